@@ -1,0 +1,8 @@
+namespace Kestrune.Engine.Input;
+
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+    Middle,
+}

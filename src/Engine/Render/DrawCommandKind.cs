@@ -1,0 +1,8 @@
+namespace Kestrune.Engine.Render;
+
+public enum DrawCommandKind
+{
+    Clear,
+    FillRect,
+    Text,
+}

@@ -1,0 +1,22 @@
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// Where frames are shown: a desktop window, or nothing at all when headless. The frame loop
+/// presents one draw list per frame and asks the display whether the user wants to quit.
+/// </summary>
+public interface IDisplay : IDisposable
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    bool CloseRequested { get; }
+
+    /// <summary>Measures text as this display would draw it, in pixels.</summary>
+    System.Numerics.Vector2 MeasureText(string text, float fontSize);
+
+    void Present(DrawList frame);
+
+    /// <summary>Writes the last presented frame as a PNG file; false when the display cannot.</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// A display with no window: it keeps a copy of the last presented frame so tests can read
+/// what would have been drawn, and measures text with a fixed advance per character.
+/// </summary>
+public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
+{
+    private readonly List<DrawCommand> _lastFrame = new();
+
+    public int Width { get; set; } = width;
+
+    public int Height { get; set; } = height;
+
+    public bool CloseRequested { get; set; }
+
+    public int PresentedFrames { get; private set; }
+
+    public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;
+
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    public void Present(DrawList frame)
+    {
+        _lastFrame.Clear();
+        foreach (var command in frame.Commands)
+        {
+            _lastFrame.Add(command);
+        }
+        PresentedFrames++;
+    }
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Dispose()
+    {
+    }
+}
