@@ -1,8 +1,8 @@
 namespace Kestrune.Core.Services;
 
 /// <summary>
-/// A plain service with one typed dependency. Each dependency's notices arrive as the callbacks of its
-/// type parameter; the first type parameter whose slot type matches exactly wins.
+/// A plain service with one typed dependency, whose notices arrive as the typed callbacks when the
+/// notifying slot's service type is exactly <typeparamref name="T1"/>.
 /// </summary>
 public abstract class Service<T1> : ServiceImpl, IService<T1>
     where T1 : class, IServiceBase
