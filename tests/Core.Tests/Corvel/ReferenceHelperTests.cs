@@ -6,6 +6,9 @@ using Xunit;
 
 namespace Kestrune.Core.Tests.Corvel;
 
+// A Text namespace of the tests would otherwise win over the message.
+using Text = Kestrune.Corvel.Proto.L10n.Text;
+
 public class ReferenceHelperTests
 {
     public static TheoryData<TextRef?, bool> TextRefs => new()
