@@ -309,4 +309,17 @@ public class AssetServiceTests
         Assert.False(_service.GetAssetRaw(32UL, out OtherSampleAsset? _));
         Assert.Equal(5, handle!.Data!.Value);
     }
+
+    [Fact]
+    public void DestroyLeavesAFixedSizeListAsItWas()
+    {
+        SampleAsset[] fixedSize = [Sample(40)];
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(fixedSize);
+
+        _service.OnDestroyService();
+
+        Assert.Single(fixedSize);
+        Assert.Empty(sampleSet.GetAllWrappers());
+        Assert.False(_service.GetAssetRaw(40UL, out SampleAsset? _));
+    }
 }
