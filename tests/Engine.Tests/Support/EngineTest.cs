@@ -1,3 +1,4 @@
+using Xunit;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -50,6 +51,13 @@ public abstract class EngineTest : IDisposable
         var probe = sceneObject.AddComponent<Probe>();
         probe.Label = label;
         return probe;
+    }
+
+    /// <summary>The result of a flow the frames have run to its end; fails when it is still pending.</summary>
+    protected static T Finished<T>(Task<T> flow)
+    {
+        Assert.True(flow.IsCompleted, "the flow is still waiting");
+        return flow.GetAwaiter().GetResult();
     }
 
     /// <summary>Where the host is now, as "frame:phase".</summary>
