@@ -167,6 +167,37 @@ public class SchemaLayoutTests
     }
 
     [Fact]
+    public void EveryGameDataIdCarriesOneGameDataMark()
+    {
+        string[] varintEnumIds =
+        [
+            "protomsg.game_data.bots.BotCustomizationProgressionData.tracking_currency_enum_id",
+            "protomsg.game_data.scripted_matches.PlayerProfileScriptedMatchData.player_profile_icon_frame_specific_enum_id",
+            "protomsg.game_data.scripted_matches.PlayerProfileScriptedMatchData.player_profile_icon_specific_enum_id",
+            "protomsg.game_data.scripted_matches.SimplifiedPlayerProfileScriptedMatchData.player_profile_icon_frame_specific_enum_id",
+            "protomsg.game_data.scripted_matches.SimplifiedPlayerProfileScriptedMatchData.player_profile_icon_specific_enum_id",
+        ];
+        var fields = CardLaneSchemaFiles.All
+            .Where(file => file.Name.StartsWith("game_data/", StringComparison.Ordinal))
+            .SelectMany(CardLaneSchemaFiles.Messages)
+            .SelectMany(message => message.Fields.InDeclarationOrder())
+            .ToArray();
+
+        Assert.All(fields, field =>
+        {
+            var options = field.GetOptions();
+            var isAssetId = options?.GetExtension(GameDataOptionsExtensions.IsAssetId) is true;
+            var isEnumId = options?.HasExtension(GameDataOptionsExtensions.EnumType) is true;
+            var isId = field.FieldType is FieldType.Fixed64 || varintEnumIds.Contains(field.FullName);
+
+            Assert.True(isId == (isAssetId ^ isEnumId), field.FullName);
+            Assert.False(options?.HasExtension(MatchCoreOptionsExtensions.IsAssetId) is true, field.FullName);
+            Assert.False(options?.HasExtension(MatchCoreOptionsExtensions.IsEnumId) is true, field.FullName);
+        });
+        Assert.Equal(varintEnumIds, fields.Where(field => field.FieldType is FieldType.UInt64).Select(field => field.FullName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void NamingConventionsHoldInEveryFile()
     {
         var messages = CardLaneSchemaFiles.All.SelectMany(CardLaneSchemaFiles.Messages).ToArray();
