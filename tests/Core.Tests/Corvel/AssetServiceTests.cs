@@ -1,0 +1,325 @@
+using Google.Protobuf;
+using Google.Protobuf.Collections;
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.Tests.Fixtures.Corvel;
+using Protomsg.Corvel;
+using Xunit;
+using static Kestrune.Core.Tests.Corvel.Assets;
+
+namespace Kestrune.Core.Tests.Corvel;
+
+public class AssetServiceTests
+{
+    private readonly LineLog _log = new();
+    private readonly OpenAssetService _service;
+
+    public AssetServiceTests() => _service = new OpenAssetService(new LogChannel("Assets", _log));
+
+    [Fact]
+    public void FindsEveryAssetByIdAndTypeAcrossSets()
+    {
+        var samples = new List<SampleAsset> { Sample(1), Sample(2) };
+        var others = new List<OtherSampleAsset> { Other(3) };
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
+        _service.Register(others);
+
+        Assert.True(_service.GetAssetRaw(2UL, out SampleAsset? found));
+        Assert.Same(samples[1], found);
+        Assert.True(_service.GetAssetRaw(3UL, out OtherSampleAsset? other));
+        Assert.Same(others[0], other);
+        Assert.True(sampleSet.GetRaw(1UL, out SampleAsset? fromSet));
+        Assert.Same(samples[0], fromSet);
+        Assert.Same(samples, sampleSet.GetAllRaw());
+    }
+
+    [Fact]
+    public void MissingOrMistypedIdsAnswerFalseWithNothing()
+    {
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(new List<SampleAsset> { Sample(1) });
+
+        Assert.False(_service.GetAssetRaw(1UL, out OtherSampleAsset? mistyped));
+        Assert.Null(mistyped);
+        Assert.False(_service.GetAssetRaw(9UL, out SampleAsset? missing));
+        Assert.Null(missing);
+        Assert.False(_service.GetAssetWrapper(9UL, out IAssetWrapper? wrapper));
+        Assert.Null(wrapper);
+        Assert.False(_service.GetAssetWrapper(1UL, out GenericAssetWrapper<OtherSampleAsset>? mistypedWrapper));
+        Assert.Null(mistypedWrapper);
+        Assert.False(sampleSet.GetRaw(9UL, out _));
+        Assert.False(sampleSet.GetHeader(9UL, out AssetHeader? header));
+        Assert.Null(header);
+    }
+
+    [Fact]
+    public void TypedReferencesFindTheirAssets()
+    {
+        var samples = new List<SampleAsset> { Sample(4, "Ember") };
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
+        var reference = new AssetId<GenericAssetWrapper<SampleAsset>, SampleAsset>(4UL);
+
+        Assert.True(_service.GetAssetRaw(reference, out SampleAsset? asset));
+        Assert.Same(samples[0], asset);
+        Assert.True(_service.GetAssetWrapper(reference, out GenericAssetWrapper<SampleAsset>? typed));
+        Assert.Same(sampleSet.GetAllWrappers()[0], typed);
+        Assert.True(sampleSet.GetWrapper(reference, out _));
+        Assert.True(sampleSet.GetRaw(reference, out _));
+        Assert.Equal("Ember [4]", _service.GetPrintableName(reference));
+    }
+
+    [Fact]
+    public void NamesFallBackToTheDecimalIdWhenNotRegistered()
+    {
+        _service.Register(new List<SampleAsset> { Sample(5, "Ember") });
+
+        Assert.Equal(("Ember [5]", "Ember", "Ember"), (_service.GetPrintableName(5UL), _service.GetDebugName(5UL), _service.GetAnalyticsName(5UL)));
+        Assert.Equal(("77", "77", "77"), (_service.GetPrintableName(77UL), _service.GetDebugName(77UL), _service.GetAnalyticsName(77UL)));
+    }
+
+    [Fact]
+    public void WrapperExposesItsMessageHeaderAndNames()
+    {
+        SampleAsset asset = Sample(6, "Ember");
+        IAssetWrapper wrapper = _service.Register(new List<SampleAsset> { asset }).GetAllWrappersUntyped()[0];
+
+        Assert.Same(asset, wrapper.RawData);
+        Assert.Same(asset.Header, wrapper.Header);
+        Assert.Equal((RawAssetId)6UL, wrapper.RawId);
+        Assert.Equal("content/samples/Ember.asset", ((GenericAssetWrapper<SampleAsset>)wrapper).FullDebugPath);
+        Assert.Equal("Ember [6]", wrapper.PrintableName);
+    }
+
+    [Fact]
+    public void RegisteringTheSameSetTwiceKeepsTheFirstAssets()
+    {
+        var assetSet = new GenericAssetSet<SampleAsset>();
+        var first = new List<SampleAsset> { Sample(1) };
+        _service.Register(assetSet, first);
+        _service.Register(assetSet, new List<SampleAsset> { Sample(2) });
+
+        Assert.Same(first, assetSet.GetAllRaw());
+        Assert.False(_service.GetAssetRaw(2UL, out SampleAsset? _));
+    }
+
+    [Fact]
+    public void RepeatedIdInOneSetIsListedTwiceAndFoundAsTheLaterAsset()
+    {
+        var samples = new List<SampleAsset> { Sample(7, "first"), Sample(7, "second") };
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
+
+        Assert.Equal(2, sampleSet.GetAllRaw().Count);
+        Assert.Equal(2, sampleSet.GetAllWrappers().Count);
+        Assert.True(sampleSet.GetRaw(7UL, out SampleAsset? fromSet));
+        Assert.Same(samples[1], fromSet);
+        Assert.True(sampleSet.GetWrapper(7UL, out GenericAssetWrapper<SampleAsset>? wrapper));
+        Assert.Same(samples[1], wrapper.Data);
+        Assert.True(_service.GetAssetRaw(7UL, out SampleAsset? fromService));
+        Assert.Same(samples[1], fromService);
+    }
+
+    [Fact]
+    public void SameIdInTwoSetsIsFoundInEachSetAndServiceWideAsTheLaterSet()
+    {
+        var samples = new List<SampleAsset> { Sample(8) };
+        var others = new List<OtherSampleAsset> { Other(8) };
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
+        GenericAssetSet<OtherSampleAsset> otherSet = _service.Register(others);
+
+        Assert.True(sampleSet.GetRaw(8UL, out SampleAsset? sample));
+        Assert.Same(samples[0], sample);
+        Assert.True(otherSet.GetRaw(8UL, out OtherSampleAsset? other));
+        Assert.Same(others[0], other);
+        Assert.False(_service.GetAssetRaw(8UL, out SampleAsset? _));
+        Assert.True(_service.GetAssetRaw(8UL, out OtherSampleAsset? serviceWide));
+        Assert.Same(others[0], serviceWide);
+    }
+
+    [Fact]
+    public void AssetOfIdZeroIsRegisteredUnderTheInvalidId()
+    {
+        var samples = new List<SampleAsset> { Sample(0) };
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
+
+        Assert.True(_service.GetAssetRaw(RawAssetId.Invalid, out SampleAsset? asset));
+        Assert.Same(samples[0], asset);
+        Assert.True(sampleSet.GetHeader(RawAssetId.Invalid, out AssetHeader? header));
+        Assert.True(header.Id == 0);
+    }
+
+    [Fact]
+    public void HeaderPackedInAnyOrGivenAsBytesIsAccepted()
+    {
+        var header = new AssetHeader { Id = 10, Source = "a/Packed.asset" };
+        var packed = new List<AnyHeaderAsset> { new() { Header = Any.Pack(header) } };
+        var bytes = new List<BytesHeaderAsset> { new() { Header = new AssetHeader { Id = 11 }.ToByteString() } };
+        _service.Register(packed);
+        _service.Register(bytes);
+
+        Assert.True(_service.GetAssetWrapper(10UL, out IAssetWrapper? fromAny));
+        Assert.Equal(header, fromAny.Header);
+        Assert.Equal("Packed", fromAny.DebugName);
+        Assert.True(_service.GetAssetRaw(11UL, out BytesHeaderAsset? fromBytes));
+        Assert.Same(bytes[0], fromBytes);
+    }
+
+    private const string NotAHeader = "Asset type kestrune.tests.corvel.{0} has field type kestrune.tests.corvel.{0}.header instead of a header at field number 1";
+
+    public static TheoryData<Action<OpenAssetService>, string> BrokenHeaders => new()
+    {
+        { s => s.Register(new List<AnyHeaderAsset> { new() { Header = Any.Pack(new Timestamp()) } }), string.Format(NotAHeader, "AnyHeaderAsset") },
+        { s => s.Register(new List<AnyHeaderAsset> { new() }), string.Format(NotAHeader, "AnyHeaderAsset") },
+        { s => s.Register(new List<SampleAsset> { new() }), string.Format(NotAHeader, "SampleAsset") },
+        { s => s.Register(new List<TextFieldOneAsset> { new() { Header = "h" } }), string.Format(NotAHeader, "TextFieldOneAsset") },
+        { s => s.Register(new List<NoFieldOneAsset> { new() }), "Asset type kestrune.tests.corvel.NoFieldOneAsset does not have an asset header at field number 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenHeaders))]
+    public void AssetWithoutAUsableHeaderFailsItsSetsRegistration(Action<OpenAssetService> register, string message)
+    {
+        InvalidDataException error = Assert.Throws<InvalidDataException>(() => register(_service));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void HeaderBytesThatDoNotParseFailWithTheParserError()
+    {
+        var assetSet = new GenericAssetSet<BytesHeaderAsset>();
+        var good = new BytesHeaderAsset { Header = new AssetHeader { Id = 1 }.ToByteString() };
+        var bad = new BytesHeaderAsset { Header = ByteString.CopyFrom(0x0A, 0x05, 0x01) };
+
+        Assert.Throws<InvalidProtocolBufferException>(() => _service.Register(assetSet, new List<BytesHeaderAsset> { good, bad }));
+        Assert.Single(assetSet.GetAllWrappers());
+        Assert.False(_service.GetAssetWrapper(1UL, out IAssetWrapper? _));
+    }
+
+    [Fact]
+    public void FailedSetKeepsItsEarlierWrappersButIndexesNothingServiceWide()
+    {
+        var assetSet = new GenericAssetSet<SampleAsset>();
+
+        Assert.Throws<InvalidDataException>(() => _service.Register(assetSet, new List<SampleAsset> { Sample(1), new() }));
+        Assert.Single(assetSet.GetAllWrappers());
+        Assert.False(_service.GetAssetWrapper(1UL, out IAssetWrapper? _));
+
+        // It stays registered: a second registration of the same set object changes nothing.
+        _service.Register(assetSet, new List<SampleAsset> { Sample(2) });
+        Assert.False(_service.GetAssetWrapper(2UL, out IAssetWrapper? _));
+    }
+
+    [Fact]
+    public void SettingsSetHandsOutItsSingleAsset()
+    {
+        var settings = new List<SampleAsset> { Sample(20, "Settings") };
+
+        GenericSettingsAsset<SampleAsset>? handle = _service.RegisterSettings(settings);
+
+        Assert.NotNull(handle);
+        Assert.Same(settings[0], handle.Data);
+        Assert.Same(settings[0], handle.Wrapper!.Data);
+        SampleAsset? viaConversion = handle;
+        Assert.Same(settings[0], viaConversion);
+        Assert.True(_service.GetAssetRaw(20UL, out SampleAsset? _));
+    }
+
+    [Fact]
+    public void SettingsHandleOverACallerMadeSetResolvesAgainstThatSet()
+    {
+        var assetSet = new GenericAssetSet<SampleAsset>();
+        var settings = new List<SampleAsset> { Sample(21) };
+
+        SettingsAsset<GenericAssetWrapper<SampleAsset>, SampleAsset>? handle = _service.RegisterSettings(assetSet, settings);
+
+        Assert.Same(assetSet.GetAllWrappers()[0], handle!.Wrapper);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void SettingsListOfAnotherSizeIsLoggedAndRegistersNothing(int count)
+    {
+        var slot = new ServiceDefinition<OpenAssetService>();
+        slot.SetService(_service, new LogChannel("World", _log));
+        _log.Lines.Clear();
+        var settings = Enumerable.Range(1, count).Select(i => Sample((ulong)i)).ToList();
+
+        Assert.Null(_service.RegisterSettings(settings));
+        Assert.Null(_service.RegisterSettings(new GenericAssetSet<SampleAsset>(), settings));
+
+        string line = $"Error World: Settings asset list kestrune.tests.corvel.SampleAsset did not contain exactly 1 element, but {count}!";
+        Assert.Equal([line, line], _log.Lines);
+        Assert.False(_service.GetAssetWrapper(1UL, out IAssetWrapper? _));
+    }
+
+    [Fact]
+    public void SettingsAssetWithItsHeaderPackedInAnyIsRefused()
+    {
+        var settings = new List<AnyHeaderAsset> { new() { Header = Any.Pack(new AssetHeader { Id = 22 }) } };
+
+        Assert.Throws<InvalidDataException>(() => _service.RegisterSettings(settings));
+        Assert.False(_service.GetAssetWrapper(22UL, out IAssetWrapper? _));
+    }
+
+    [Fact]
+    public void ServiceDoesNotReportReadyByItself()
+    {
+        var slot = new ServiceDefinition<OpenAssetService>();
+        slot.SetService(_service, new LogChannel("World", _log));
+
+        Assert.True(slot.IsInitialized());
+        Assert.False(slot.IsReady());
+    }
+
+    [Fact]
+    public void ToolsBuildTheirCachesWhenRegisteredAndAreDestroyedWithTheService()
+    {
+        var journal = new List<string>();
+        GenericAssetSet<SampleAsset> samples = _service.Register(new List<SampleAsset> { Sample(1), Sample(2) });
+        var tool = new CountingTool(samples, journal);
+
+        _service.RegisterTools(tool);
+        _service.OnDestroyService();
+
+        Assert.True(tool.SawLogger);
+        Assert.Equal(["tool cached 2", "tool destroyed"], journal);
+        Assert.False(tool.ReadsSamples);
+    }
+
+    [Fact]
+    public void DestroyEmptiesTheRegisteredListsAndForgetsEveryAsset()
+    {
+        var configuration = new RepeatedField<SampleAsset> { Sample(30), Sample(31) };
+        var settings = new List<OtherSampleAsset> { Other(32, value: 5) };
+        var slot = new ServiceDefinition<OpenAssetService>();
+        slot.SetService(_service, new LogChannel("World", _log));
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(configuration);
+        GenericSettingsAsset<OtherSampleAsset>? handle = _service.RegisterSettings(settings);
+
+        slot.DestroyService();
+
+        Assert.Empty(configuration);
+        Assert.Empty(settings);
+        Assert.Empty(sampleSet.GetAllWrappers());
+        Assert.False(sampleSet.GetRaw(30UL, out _));
+        Assert.False(_service.GetAssetWrapper(30UL, out IAssetWrapper? _));
+        Assert.False(_service.GetAssetRaw(32UL, out OtherSampleAsset? _));
+        Assert.Equal(5, handle!.Data!.Value);
+    }
+
+    [Fact]
+    public void DestroyLeavesAFixedSizeListAsItWas()
+    {
+        SampleAsset[] fixedSize = [Sample(40)];
+        GenericAssetSet<SampleAsset> sampleSet = _service.Register(fixedSize);
+
+        _service.OnDestroyService();
+
+        Assert.Single(fixedSize);
+        Assert.Empty(sampleSet.GetAllWrappers());
+        Assert.False(_service.GetAssetRaw(40UL, out SampleAsset? _));
+    }
+}

@@ -1,0 +1,70 @@
+using Kestrune.Core.Corvel.Enums;
+using Kestrune.Core.Corvel.Ids;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Corvel;
+
+public class EnumRefTests
+{
+    private static readonly EnumRef? None = null;
+    private static readonly EnumRef? AlsoNone = null;
+
+    [Fact]
+    public void HoldsItsValueFromConstruction()
+    {
+        var card = new EnumRef(7UL);
+
+        Assert.Equal((EnumId)7UL, card.CurrentValue);
+        Assert.True(card.IsValid);
+        Assert.True(new EnumRef().IsInvalid);
+        Assert.Equal(7UL, (ulong)card);
+        Assert.Equal((EnumId)7UL, (EnumId)card);
+        Assert.Equal("Enum Value Id '7'", card.ToString());
+        Assert.Equal(7UL.GetHashCode(), card.GetHashCode());
+    }
+
+    [Fact]
+    public void EqualityBetweenReferencesIsFalseWheneverOneIsNull()
+    {
+        var seven = new EnumRef(7UL);
+
+        Assert.True(seven == new EnumRef(7UL));
+        Assert.False(seven == new EnumRef(8UL));
+        Assert.False(seven == None);
+        Assert.False(None == seven);
+        Assert.False(None == AlsoNone);
+        Assert.True(seven != new EnumRef(8UL));
+        Assert.False(seven != new EnumRef(7UL));
+        Assert.True(seven != None);
+        Assert.False(None != seven);
+        Assert.False(None != AlsoNone);
+    }
+
+    [Fact]
+    public void EqualityWithRawValuesIsFalseForANullReference()
+    {
+        var seven = new EnumRef(7UL);
+
+        Assert.True(seven == 7UL && 7UL == seven);
+        Assert.True(seven != 8UL && 8UL != seven);
+        Assert.False(None == 7UL || 7UL == None);
+        Assert.False(None != 7UL || 7UL != None);
+    }
+
+    public static TheoryData<object?, bool> Comparands => new()
+    {
+        { new EnumRef(7UL), true },
+        { (EnumId)7UL, true },
+        { 7UL, true },
+        { 7L, false },
+        { new EnumRef(8UL), false },
+        { null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Comparands))]
+    public void UntypedEqualityAcceptsReferencesIdsAndRawValues(object? other, bool expected)
+    {
+        Assert.Equal(expected, new EnumRef(7UL).Equals(other));
+    }
+}

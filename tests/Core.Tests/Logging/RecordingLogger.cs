@@ -1,0 +1,17 @@
+using Kestrune.Core.Logging;
+using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
+
+namespace Kestrune.Core.Tests.Logging;
+
+/// <summary>Keeps every formatted line with its level; the frame number is set by the test.</summary>
+internal sealed class RecordingLogger : SimpleLogger
+{
+    public uint Frame { get; set; }
+
+    public List<(Verbosity Level, string Line)> Lines { get; } = [];
+
+    protected override void Output(Verbosity channelVerbosity, string formattedMessage) =>
+        Lines.Add((channelVerbosity, formattedMessage));
+
+    protected override uint GetFrameNum() => Frame;
+}

@@ -1,0 +1,34 @@
+using Xunit;
+using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
+
+namespace Kestrune.Core.Tests.Logging;
+
+public sealed class SimpleLoggerTests
+{
+    [Theory]
+    [InlineData(12u, "Init", "Init service X", "12 // Init // Init service X")]
+    [InlineData(0u, "World", null, "0 // World // ")]
+    [InlineData(uint.MaxValue, "", "m", "4294967295 //  // m")]
+    public void FormatsFrameChannelAndMessage(uint frame, string channel, string? message, string expected)
+    {
+        var logger = new RecordingLogger { Frame = frame };
+
+        logger.Log(Verbosity.Warning, channel, message);
+
+        Assert.Equal((Verbosity.Warning, expected), Assert.Single(logger.Lines));
+    }
+
+    [Fact]
+    public void UsesTheMessageObjectsTextFormAndStartsEachLineAfresh()
+    {
+        var logger = new RecordingLogger { Frame = 7 };
+
+        logger.Log(Verbosity.Msg, "Game", new Uri("https://example.test/a"));
+        logger.Frame = 8;
+        logger.Log(Verbosity.Error, "Game", 42);
+
+        Assert.Equal(
+            ["7 // Game // https://example.test/a", "8 // Game // 42"],
+            logger.Lines.Select(l => l.Line));
+    }
+}

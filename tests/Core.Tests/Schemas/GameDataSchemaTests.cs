@@ -1,0 +1,122 @@
+using Google.Protobuf;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.TickTimer;
+using Protomsg.GameData.Triggerables;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Schemas;
+
+public class GameDataSchemaTests
+{
+    [Fact]
+    public void AssetIdsAreFixed64WhileEnumerationIdsAreVarints()
+    {
+        Assert.Equal(new byte[] { 9, 5, 0, 0, 0, 0, 0, 0, 0 }, new AssetListEntry { AssetId = 5 }.ToByteArray());
+        Assert.Equal(new byte[] { 8, 5 }, new EnumIdListEntry { EnumId = 5 }.ToByteArray());
+    }
+
+    [Fact]
+    public void EnumerationIdAboveTheSignedRangeTakesTenBytesAndReadsBackUnchanged()
+    {
+        var entry = new EnumIdListEntry { EnumId = (1UL << 63) + 1 };
+        byte[] bytes = entry.ToByteArray();
+
+        Assert.Equal(11, bytes.Length);
+        Assert.Equal((1UL << 63) + 1, EnumIdListEntry.Parser.ParseFrom(bytes).EnumId);
+    }
+
+    [Fact]
+    public void AssetListEntriesAreFieldThreeAndAFieldTwoIsKeptAsUnknown()
+    {
+        var list = new AssetListData
+        {
+            Header = new AssetHeader { Id = 1 },
+            Entries = { new AssetListEntry { AssetId = 2, RelativeWeight = 0.5f } },
+        };
+        byte[] known = list.ToByteArray();
+        Assert.Equal(["1:LengthDelimited", "3:LengthDelimited"], Wire.Tags(known));
+
+        byte[] withFieldTwo = [.. known, .. Wire.Encode(output =>
+        {
+            output.WriteTag(2, WireFormat.WireType.LengthDelimited);
+            output.WriteBytes(new AssetListEntry { AssetId = 3 }.ToByteString());
+        })];
+        AssetListData parsed = AssetListData.Parser.ParseFrom(withFieldTwo);
+
+        Assert.Single(parsed.Entries);
+        Assert.Equal(Wire.Fields(withFieldTwo), Wire.Fields(parsed.ToByteArray()));
+    }
+
+    [Fact]
+    public void EnumerationIdListKeepsEntriesInFieldTwo()
+    {
+        var list = new EnumIdListData { Header = new AssetHeader { Id = 1 }, Entries = { new EnumIdListEntry { EnumId = 4 } } };
+
+        Assert.Equal(["1:LengthDelimited", "2:LengthDelimited"], Wire.Tags(list.ToByteArray()));
+    }
+
+    [Fact]
+    public void EnumerationKindsSkipTheReservedGachaPackNumber()
+    {
+        Google.Protobuf.Reflection.EnumDescriptor kinds = EnumsReflection.Descriptor.FindTypeByName<Google.Protobuf.Reflection.EnumDescriptor>("TavroEnumType");
+
+        Assert.Null(kinds.FindValueByNumber(4));
+        Assert.Null(kinds.FindValueByName("TAVRO_ENUM_TYPE_GACHA_PACK"));
+        Assert.Equal(Enumerable.Range(0, 14).Where(n => n != 4), kinds.Values.Select(v => v.Number));
+        Assert.Equal(13, (int)TavroEnumType.Rarity);
+    }
+
+    [Fact]
+    public void ZoneCarriesItsTheaterDataWithReservedFieldTwo()
+    {
+        var zone = new ZoneData
+        {
+            Header = new AssetHeader { Id = 8 },
+            TheaterData = new TheaterZoneData
+            {
+                DisplayName = new TextRef { TableId = 1, KeyId = 2 },
+                AmbienceSfx = new AudioRef { EventName = "amb_forest" },
+                Scene = new SceneRef { Address = "scenes/forest" },
+            },
+        };
+
+        Assert.Equal(["1:LengthDelimited", "3:LengthDelimited", "4:LengthDelimited"], Wire.Tags(zone.TheaterData.ToByteArray()));
+        Assert.Null(TheaterZoneData.Descriptor.FindFieldByNumber(2));
+        Assert.Equal(zone, ZoneData.Parser.ParseFrom(zone.ToByteArray()));
+    }
+
+    [Fact]
+    public void RuleNumbersPutWeeklyAtThreeAndDayOfMonthAtTwo()
+    {
+        Assert.Equal(3, (int)TickTimerData.Types.Rule.Weekly);
+        Assert.Equal(2, (int)TickTimerData.Types.Rule.DayOfMonth);
+        Assert.Equal(new byte[] { 40, 3 }, new TickTimerData { Rule = TickTimerData.Types.Rule.Weekly }.ToByteArray());
+    }
+
+    [Fact]
+    public void TickTimerFieldsHaveTheirNumbersAndDefaultsWriteNothing()
+    {
+        var timer = new TickTimerData { TickDuration = 60, Clock = Clock.Server, Rule = TickTimerData.Types.Rule.Daily };
+
+        Assert.Equal(["2:Varint", "4:Varint", "5:Varint"], Wire.Tags(timer.ToByteArray()));
+        Assert.Empty(new TickTimerData().ToByteArray());
+    }
+
+    [Fact]
+    public void EmptyTriggerablesWriteNothingButKeepFieldsFromOutsideTheSchema()
+    {
+        byte[] outside = Wire.Encode(output =>
+        {
+            output.WriteTag(2, WireFormat.WireType.Varint);
+            output.WriteInt32(1);
+            output.WriteTag(1, WireFormat.WireType.LengthDelimited);
+            output.WriteString("later field");
+        });
+
+        Assert.Empty(new TriggerableData().ToByteArray());
+        Assert.Empty(new TriggerableActionData().ToByteArray());
+        Assert.Equal(Wire.Fields(outside), Wire.Fields(TriggerableData.Parser.ParseFrom(outside).ToByteArray()));
+        Assert.Equal(Wire.Fields(outside), Wire.Fields(TriggerableActionData.Parser.ParseFrom(outside).ToByteArray()));
+    }
+}

@@ -1,0 +1,122 @@
+using Kestrune.Core.Services;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Services;
+
+public sealed class ServiceBaseTests
+{
+    private readonly List<string> _journal = [];
+
+    [Fact]
+    public void TypedDispatchCallsEachDependencysCallbackInDeclarationOrder()
+    {
+        var alpha = new ServiceDefinition<Alpha>();
+        var beta = new ServiceDefinition<Beta>();
+        var pair = new ServiceDefinition<Pair<Alpha, Beta>, Alpha, Beta>();
+        alpha.SetService(new Alpha(_journal, readyAtInit: true), null);
+        beta.SetService(new Beta(_journal, readyAtInit: true), null);
+        _journal.Clear();
+
+        pair.SetService(new Pair<Alpha, Beta>("P", _journal), alpha, beta);
+        beta.DestroyService();
+
+        Assert.Equal(["P init", "P ready 1 Alpha", "P ready 2 Beta", "P all ready", "P gone 2 Beta", "Beta destroy"], _journal);
+    }
+
+    [Fact]
+    public void FirstOfTwoEqualTypeParametersTakesEveryNotice()
+    {
+        var alpha = new ServiceDefinition<Alpha>();
+        var pair = new ServiceDefinition<Pair<Alpha, Alpha>, Alpha, Alpha>();
+        var alphaService = new Alpha(_journal);
+        alpha.SetService(alphaService, null);
+        pair.SetService(new Pair<Alpha, Alpha>("P", _journal), alpha, alpha);
+        _journal.Clear();
+
+        alphaService.BecomeReady();
+        alpha.DestroyService();
+
+        Assert.Equal(
+            ["P ready 1 Alpha", "P ready 1 Alpha", "P all ready", "P gone 1 Alpha", "P gone 1 Alpha", "Alpha destroy"],
+            _journal);
+    }
+
+    [Fact]
+    public void NoticeForASlotOfAnotherTypeOrForNothingTriggersNoCallback()
+    {
+        var gamma = new ServiceDefinition<Gamma>();
+        gamma.SetService(new Gamma(_journal, readyAtInit: true), null);
+        var pair = new Pair<Alpha, Beta>("P", _journal);
+        _journal.Clear();
+
+        pair.SetDependencyInternal(gamma, true);
+        pair.SetDependencyInternal(gamma, false);
+        pair.SetDependencyInternal(null, true);
+
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void KnownServicesHoldTheOwnSlotThenDependenciesInDeclarationOrderUntilTeardown()
+    {
+        var first = new ServiceDefinition<Alpha>();
+        var second = new ServiceDefinition<Alpha>();
+        var pair = new ServiceDefinition<Pair<Alpha, Alpha>, Alpha, Alpha>();
+        var pairService = new Pair<Alpha, Alpha>("P", _journal);
+
+        pair.SetService(pairService, second, first);
+        var known = pairService.GetKnownServices();
+
+        Assert.Same(pair, known.GetRef<Pair<Alpha, Alpha>>());
+        Assert.Same(second, known.GetRef<Alpha>());
+
+        pair.DestroyService();
+
+        Assert.Null(known.GetRef<Alpha>());
+        Assert.Null(known.GetRef<Pair<Alpha, Alpha>>());
+    }
+
+    [Fact]
+    public void CollectionServiceSeesItsOwnSlotFirstThenTheGivenCollection()
+    {
+        var laterAlpha = new ServiceDefinition<Alpha>();
+        var alpha = new ServiceDefinition<Alpha>();
+        var slot = new ServiceDefinitionByCollection<Collector>();
+        var strayCollectorSlot = new ServiceDefinitionByCollection<Collector>();
+        var service = new Collector();
+
+        slot.SetService(service, null, new ServiceCollection(strayCollectorSlot, alpha, laterAlpha));
+
+        Assert.Same(slot, service.FirstCollectorRef);
+        Assert.Same(alpha, service.AlphaRef);
+        Assert.True(slot.IsReady());
+    }
+
+    [Fact]
+    public void RequiredLookupThatFailsInInitPropagatesOutOfRegistration()
+    {
+        var slot = new ServiceDefinitionByCollection<Collector>();
+
+        Assert.Throws<ServiceDependencyException>(
+            () => slot.SetService(new Collector(requireGamma: true), null, new ServiceCollection()));
+    }
+
+    [Fact]
+    public void ReadinessOfTheServiceFollowsItsSlotAndSignallingUnregisteredFails()
+    {
+        var slot = new ServiceDefinition<Alpha>();
+        var alpha = new Alpha(_journal);
+
+        Assert.False(alpha.IsServiceReady());
+        var error = Assert.Throws<InvalidOperationException>(alpha.BecomeReady);
+        Assert.Contains("Kestrune.Core.Tests.Services.Alpha", error.Message, StringComparison.Ordinal);
+
+        slot.SetService(alpha, null);
+        Assert.False(alpha.IsServiceReady());
+        alpha.BecomeReady();
+        Assert.True(alpha.IsServiceReady());
+
+        slot.DestroyService();
+        Assert.False(alpha.IsServiceReady());
+    }
+}
