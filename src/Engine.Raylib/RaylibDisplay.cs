@@ -37,6 +37,13 @@ public sealed class RaylibDisplay : IDisplay
             throw new WindowUnavailableException("A window is already open; raylib supports one at a time.");
         }
 
+        if (X11DisplayCheck.FindProblem() is { } problem)
+        {
+            Interlocked.Exchange(ref s_windowOpen, 0);
+            throw new WindowUnavailableException(
+                $"Could not open a window: {problem}. Without a display, run under xvfb-run (or use --headless).");
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
@@ -59,6 +66,10 @@ public sealed class RaylibDisplay : IDisplay
     public int Height => GetScreenHeight();
 
     public bool CloseRequested => WindowShouldClose();
+
+    public bool IsMinimized => IsWindowMinimized();
+
+    public bool IsFocused => IsWindowFocused();
 
     public Vector2 MeasureText(string text, float fontSize)
     {

@@ -40,7 +40,7 @@ public static class SystemFontLocator
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            problem = $"fc-match is not available ({e.Message})";
+            problem = $"fc-match could not be run: {e.Message}";
             return null;
         }
 
