@@ -70,7 +70,16 @@ public static class GameApp
         {
             host.Log.Write(LogKind.Warning, warning);
         }
-        var prefs = Prefs.Open(dataFolder, warning => host.Log.Write(LogKind.Warning, warning));
+        Prefs prefs;
+        try
+        {
+            prefs = Prefs.Open(dataFolder, warning => host.Log.Write(LogKind.Warning, warning));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
+            return ExitFailure;
+        }
         BuildFirstScreen(display, prefs);
 
         RunLoop(host, options.Frames);

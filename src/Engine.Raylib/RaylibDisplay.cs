@@ -41,7 +41,7 @@ public sealed class RaylibDisplay : IDisplay
         {
             Interlocked.Exchange(ref s_windowOpen, 0);
             throw new WindowUnavailableException(
-                $"Could not open a window: {problem}. Without a display, run under xvfb-run (or use --headless).");
+                $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,7 +51,7 @@ public sealed class RaylibDisplay : IDisplay
         {
             Interlocked.Exchange(ref s_windowOpen, 0);
             throw new WindowUnavailableException(
-                "Could not open a window. Is a display available (DISPLAY set)? Without one, run under xvfb-run.");
+                "Could not open a window: the display refused it (is OpenGL installed?).");
         }
         // Escape is the back key here, not a way to close the window.
         SetExitKey(KeyboardKey.Null);

@@ -29,11 +29,14 @@ public sealed class AppSmokeTests : IDisposable
     }
 
     [Fact]
-    public void The_game_runs_headless_without_a_window()
+    public void The_game_runs_headless_without_a_window_and_saves_the_preferences_when_it_quits()
     {
-        var result = AppProcess.Run("--headless", "--frames", "5", "--data-dir", Path.Combine(_folder, "data"));
+        var data = Path.Combine(_folder, "data");
+
+        var result = AppProcess.Run("--headless", "--frames", "5", "--data-dir", data);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were not written on quit");
     }
 
     [Theory]
