@@ -11,6 +11,8 @@ namespace Kestrune.Engine.Tasks;
 public sealed class FrameScheduler
 {
     private readonly EngineHost _host;
+
+    // Indexed by FramePhase; the PreRender slots stay empty (that step drains nothing).
     private readonly Queue<WorkItem>[] _queues = [new(), new(), new(), new(), new()];
     private readonly List<FrameWait>[] _waits = [new(), new(), new(), new(), new()];
     private readonly Stack<FrameWait> _spareWaits = new();
@@ -231,7 +233,7 @@ public sealed class FrameScheduler
     private FrameWait Register(FrameWaitKind kind, FramePhase phase, int frame, CancellationToken cancellationToken)
     {
         var wait = _spareWaits.Count > 0 ? _spareWaits.Pop() : new FrameWait(this);
-        wait.SetUp(kind, phase, frame, cancellationToken);
+        wait.SetUp(kind, frame, cancellationToken);
         _waits[(int)phase].Add(wait);
         return wait;
     }

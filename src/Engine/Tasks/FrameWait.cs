@@ -34,8 +34,6 @@ internal sealed class FrameWait : IValueTaskSource
 
     public FrameWaitKind Kind { get; private set; }
 
-    public FramePhase Phase { get; private set; }
-
     /// <summary>The frame a wait is due in, or the first frame a delay or condition is checked in.</summary>
     public int Frame { get; private set; }
 
@@ -53,10 +51,9 @@ internal sealed class FrameWait : IValueTaskSource
 
     public ValueTask AsValueTask() => new(this, _version);
 
-    public void SetUp(FrameWaitKind kind, FramePhase phase, int frame, CancellationToken token)
+    public void SetUp(FrameWaitKind kind, int frame, CancellationToken token)
     {
         Kind = kind;
-        Phase = phase;
         Frame = frame;
         Token = token;
     }

@@ -53,7 +53,7 @@ public sealed partial class ObjectWorld
             {
                 var behaviour = (Behaviour)component;
                 // A hook earlier in this pass may have made the object active again.
-                if (behaviour.IsActiveAndEnabled && !behaviour.SceneObject.IsActiveInHierarchy)
+                if (behaviour.IsActiveAndEnabled && !behaviour.SceneObject.ActiveInHierarchy)
                 {
                     Disable(behaviour);
                 }
@@ -188,11 +188,11 @@ public sealed partial class ObjectWorld
     }
 
     private static bool CanRunHooks(Behaviour behaviour) =>
-        behaviour.IsAlive && !behaviour.IsDestroying && behaviour.SceneObject.IsActiveInHierarchy;
+        behaviour.IsAlive && !behaviour.IsDestroying && behaviour.SceneObject.ActiveInHierarchy;
 
     private static void CollectActivated(SceneObject sceneObject, List<Component> behaviours)
     {
-        sceneObject.IsActiveInHierarchy = true;
+        sceneObject.ActiveInHierarchy = true;
         foreach (var component in sceneObject.Components)
         {
             if (component is Behaviour)
@@ -213,11 +213,11 @@ public sealed partial class ObjectWorld
 
     private static void CollectDeactivated(SceneObject sceneObject, List<Component> behaviours)
     {
-        if (!sceneObject.IsActiveInHierarchy)
+        if (!sceneObject.ActiveInHierarchy)
         {
             return;
         }
-        sceneObject.IsActiveInHierarchy = false;
+        sceneObject.ActiveInHierarchy = false;
         foreach (var component in sceneObject.Components)
         {
             if (component is Behaviour { IsActiveAndEnabled: true })

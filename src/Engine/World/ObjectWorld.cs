@@ -89,7 +89,7 @@ public sealed partial class ObjectWorld
 
     private void DrawTree(SceneObject sceneObject, DrawList list)
     {
-        if (!sceneObject.IsActiveInHierarchy)
+        if (!sceneObject.ActiveInHierarchy)
         {
             return;
         }

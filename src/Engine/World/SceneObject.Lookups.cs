@@ -34,7 +34,7 @@ public sealed partial class SceneObject
     /// <summary>Depth first, this object first, children in sibling order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !IsActiveInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
         {
             return null;
         }
@@ -69,7 +69,7 @@ public sealed partial class SceneObject
         for (var transform = Transform; transform is not null; transform = transform.Parent)
         {
             var sceneObject = transform.SceneObject;
-            if (!includeInactive && !sceneObject.IsActiveInHierarchy)
+            if (!includeInactive && !sceneObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -95,7 +95,7 @@ public sealed partial class SceneObject
 
     internal void AppendComponentsInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
-        if (!includeInactive && !IsActiveInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
         {
             return;
         }

@@ -28,12 +28,12 @@ public sealed partial class SceneObject : EngineObject
         {
             RootScene = _world.ActiveScene;
             RootScene.Roots.Add(this);
-            IsActiveInHierarchy = true;
+            ActiveInHierarchy = true;
             return;
         }
         _world.CheckUsableParent(parent);
         parent.AddChild(Transform);
-        IsActiveInHierarchy = parent.SceneObject.IsActiveInHierarchy;
+        ActiveInHierarchy = parent.SceneObject.ActiveInHierarchy;
         if (parent.SceneObject.IsDestroying)
         {
             _world.MarkDestroying(this);
@@ -55,7 +55,7 @@ public sealed partial class SceneObject : EngineObject
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy => IsActiveInHierarchy;
+    public bool ActiveInHierarchy { get; internal set; }
 
     public int Layer
     {
@@ -84,8 +84,6 @@ public sealed partial class SceneObject : EngineObject
 
     internal List<Component> Components { get; } = new(2);
 
-    internal bool IsActiveInHierarchy { get; set; }
-
     /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
     internal Scene? RootScene { get; set; }
 
@@ -105,7 +103,7 @@ public sealed partial class SceneObject : EngineObject
         }
         ActiveSelf = active;
         var parent = Transform.Parent;
-        if (parent is not null && !parent.SceneObject.IsActiveInHierarchy)
+        if (parent is not null && !parent.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -172,7 +170,7 @@ public sealed partial class SceneObject : EngineObject
         {
             component.IsDestroying = true;
         }
-        if (component is Behaviour behaviour && IsActiveInHierarchy)
+        if (component is Behaviour behaviour && ActiveInHierarchy)
         {
             _world.ActivateAdded(behaviour);
         }

@@ -158,7 +158,7 @@ public class Transform : Component
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
-        bool wasActive = sceneObject.IsActiveInHierarchy;
+        bool wasActive = sceneObject.ActiveInHierarchy;
         var scene = sceneObject.Scene;
 
         if (_parent is null)
@@ -199,7 +199,7 @@ public class Transform : Component
         {
             world.MarkDestroying(sceneObject);
         }
-        bool isActive = sceneObject.ActiveSelf && (parent is null || parent.SceneObject.IsActiveInHierarchy);
+        bool isActive = sceneObject.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
         if (isActive != wasActive)
         {
             if (isActive)

@@ -1,6 +1,7 @@
 using Kestrune.Engine.Loop;
-using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Loop;
@@ -31,10 +32,10 @@ public sealed class CallbackGuardTests : EngineTest
     [Fact]
     public void A_throwing_continuation_or_drawable_does_not_stop_the_frame()
     {
-        Make("Painter").AddComponent<DrawingProbe>().AtFrame = p => p.Enabled = true;
+        Make("Painter").AddComponent<DrawingProbe>();
         Host.Tasks.Context.Post(_ => throw new FormatException("posted"), null);
         Host.Tasks.Context.Post(_ => Note("second post"), null);
-        var bad = new Kestrune.Engine.World.SceneObject("Bad").AddComponent<ThrowingDrawable>();
+        var bad = Make("Bad").AddComponent<ThrowingDrawable>();
 
         RunFrames();
 
@@ -52,8 +53,8 @@ public sealed class CallbackGuardTests : EngineTest
         Assert.Equal(1, Host.Time.FrameCount);
     }
 
-    private sealed class ThrowingDrawable : Kestrune.Engine.World.Behaviour, Kestrune.Engine.Render.IDrawable
+    private sealed class ThrowingDrawable : Behaviour, IDrawable
     {
-        public void Draw(Kestrune.Engine.Render.DrawList list) => throw new NotSupportedException("cannot draw");
+        public void Draw(DrawList list) => throw new NotSupportedException("cannot draw");
     }
 }

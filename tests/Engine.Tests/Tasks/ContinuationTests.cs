@@ -1,6 +1,8 @@
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Tasks;
@@ -83,15 +85,15 @@ public sealed class ContinuationTests : EngineTest
             Post("update drain");
             await Frames.EndOfFrame();
             Post("end drain");
-            Kestrune.Engine.World.EngineObject.Destroy(dying.SceneObject);
+            EngineObject.Destroy(dying.SceneObject);
         }
     }
 
-    private sealed class PostingDrawable : Kestrune.Engine.World.Behaviour, Kestrune.Engine.Render.IDrawable
+    private sealed class PostingDrawable : Behaviour, IDrawable
     {
         public Action? Post { get; set; }
 
-        public void Draw(Kestrune.Engine.Render.DrawList list)
+        public void Draw(DrawList list)
         {
             Post?.Invoke();
             Post = null;
