@@ -1,6 +1,8 @@
 using Kestrune.App.Device;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Core.Logging;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
@@ -66,6 +68,7 @@ public static class GameApp
 
         IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        EngineLogLines.Sink = new EngineLogSink(host.Log);
         foreach (var warning in warnings)
         {
             host.Log.Write(LogKind.Warning, warning);
