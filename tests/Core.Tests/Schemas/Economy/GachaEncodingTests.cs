@@ -119,10 +119,11 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void PoolAndPackIdsAreMarkedAsAssetIds()
+    public void OnlyThePoolIdCarriesTheAssetIdMark()
     {
         Assert.True(PoolDraw.Descriptor.FindFieldByName("pool_id").GetOptions().GetExtension(GameDataOptionsExtensions.IsAssetId));
-        Assert.True(Bonanza.Descriptor.FindFieldByName("gacha_pack_asset_ids").GetOptions().GetExtension(GameDataOptionsExtensions.IsAssetId));
+        Assert.Null(Bonanza.Descriptor.FindFieldByName("gacha_pack_asset_ids").GetOptions());
+        Assert.Null(DeckGacha.Descriptor.FindFieldByName("deck_asset_id").GetOptions());
     }
 
     [Fact]
