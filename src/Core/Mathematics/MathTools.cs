@@ -19,10 +19,10 @@ public static class MathTools
     public static readonly Vector2 PosPos = new(1f, 1f);
     public static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    /// <summary>The lower bound wins when the bounds cross.</summary>
+    /// <summary>The lower bound is tested first.</summary>
     public static float Clamp(float v, float min, float max) => v <= min ? min : v >= max ? max : v;
 
-    /// <summary>The lower bound wins when the bounds cross.</summary>
+    /// <summary>The lower bound is tested first.</summary>
     public static int Clamp(int v, int min, int max) => v <= min ? min : v >= max ? max : v;
 
     /// <summary>Counter-clockwise rotation.</summary>

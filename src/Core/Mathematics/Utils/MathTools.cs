@@ -52,7 +52,8 @@ public static class MathTools
         if (Approximately(module, max - min))
             return moved;
         float repetition = MathF.Floor((angle - (min + max) / 2f) / module + 0.5f) * module;
-        return global::MathTools.Clamp(moved, repetition + min, repetition + max);
+        // Crossed bounds give the lower one.
+        return MathF.Max(repetition + min, MathF.Min(moved, repetition + max));
     }
 
     private static bool Approximately(float a, float b) =>
