@@ -15,6 +15,10 @@ public static class Snappy
     // only while the output has that much room left: the elements that follow overwrite those bytes.
     private const int WideCopy = 16;
 
+    // The longest copy an element can make, and the longest literal the fast path copies whole.
+    private const int MaxCopyLength = 64;
+    private const int FastLiteral = 64;
+
     /// <summary>
     /// Decodes the block that starts at <paramref name="srcOff"/>; bytes after the block's last element
     /// are ignored. The output is allocated once, at the declared length, before anything is decoded.
@@ -30,7 +34,7 @@ public static class Snappy
         if (declared > MaxDecompressedLength)
             throw new InvalidDataException($"unsupported size of decompressed data ({declared} > {MaxDecompressedLength})");
 
-        var output = new byte[declared];
+        var output = GC.AllocateUninitializedArray<byte>((int)declared);
         if (declared != 0)
             DecodeElements(src, srcOff + prefixLength, srcOff + srcLen, output);
         return output;
@@ -44,9 +48,18 @@ public static class Snappy
         ref byte destination = ref MemoryMarshal.GetArrayDataReference(output);
         int srcLimit = src.Length;
         int outLength = output.Length;
+        // Far enough from both ends that no element can reach past either: the elements there need no
+        // checks but the copy offset's.
+        int fastSrcEnd = Math.Min(srcEnd, srcLimit - (FastLiteral + 1));
+        int fastOutEnd = outLength - (MaxCopyLength + WideCopy);
         int d = 0;
         while (d < outLength)
         {
+            if (p < fastSrcEnd && d < fastOutEnd)
+                DecodeUncheckedElements(ref source, ref destination, ref p, ref d, fastSrcEnd, fastOutEnd);
+            if (d >= outLength)
+                break;
+
             if (p >= srcEnd)
                 ThrowReadPastEnd(p, srcEnd);
             uint tag = Unsafe.Add(ref source, p);
@@ -76,12 +89,7 @@ public static class Snappy
                 if (literalLength > srcLimit - p)
                     ThrowElementPastSource(p, srcLimit);
                 int length = (int)literalLength;
-                ref byte to = ref Unsafe.Add(ref destination, d);
-                ref byte from = ref Unsafe.Add(ref source, p);
-                if (length <= WideCopy && outLength - d >= WideCopy && srcLimit - p >= WideCopy)
-                    Copy16(ref to, ref from);
-                else
-                    Unsafe.CopyBlockUnaligned(ref to, ref from, (uint)length);
+                Unsafe.CopyBlockUnaligned(ref Unsafe.Add(ref destination, d), ref Unsafe.Add(ref source, p), (uint)length);
                 p += length;
                 d += length;
                 continue;
@@ -118,54 +126,154 @@ public static class Snappy
                 ThrowCopyOffset(offset, d);
             if (copyLength > outLength - d)
                 ThrowPastDeclaredLength(copyLength, d, outLength);
-            CopyFromOutput(ref Unsafe.Add(ref destination, d), (int)offset, copyLength, outLength - d);
+            ref byte copyTo = ref Unsafe.Add(ref destination, d);
+            if (outLength - d >= copyLength + WideCopy - 1)
+            {
+                WideCopyFromOutput(ref copyTo, (int)offset, copyLength);
+            }
+            else
+            {
+                // Near the end of the output: no room to write past the copy.
+                for (int k = 0; k < copyLength; k++)
+                    Unsafe.Add(ref copyTo, k) = Unsafe.Add(ref copyTo, k - (int)offset);
+            }
             d += copyLength;
         }
     }
 
     /// <summary>
-    /// Copies <paramref name="length"/> bytes from <paramref name="offset"/> bytes back. The result is that
-    /// of a byte-by-byte forward copy, so an offset below the length repeats the last offset bytes.
+    /// Decodes elements while the read position is below <paramref name="fastSrcEnd"/> and the write
+    /// position below <paramref name="fastOutEnd"/>, where no element can reach past the source array or
+    /// the output; stops early at a literal with extra length bytes.
+    /// </summary>
+    private static void DecodeUncheckedElements(
+        ref byte source, ref byte destination, ref int position, ref int written, int fastSrcEnd, int fastOutEnd)
+    {
+        ref ushort copyTags = ref MemoryMarshal.GetArrayDataReference(CopyTags);
+        nint p = position;
+        nint d = written;
+        nint srcEnd = fastSrcEnd;
+        nint outEnd = fastOutEnd;
+        while (p < srcEnd && d < outEnd)
+        {
+            uint tag = Unsafe.Add(ref source, p);
+            if ((tag & 3) != 0)
+            {
+                uint entry = Unsafe.Add(ref copyTags, (nint)tag);
+                // 1, 2 or 4 offset bytes for kinds 1, 2 and 3, from the tag alone: the next element's
+                // position then does not wait for the table.
+                int offsetBytes = (int)((0x04020100u >> (int)((tag & 3) * 8)) & 0xFF);
+                uint offset = (entry & 0x700)
+                    | (ReadUInt32LittleEndian(ref Unsafe.Add(ref source, p + 1)) & (uint.MaxValue >> (32 - 8 * offsetBytes)));
+                if (offset - 1 >= (nuint)d)
+                    ThrowCopyOffset(offset, (int)d);
+                int length = (int)(entry & 0xFF);
+                WideCopyFromOutput(ref Unsafe.Add(ref destination, d), (int)offset, length);
+                p += 1 + offsetBytes;
+                d += length;
+            }
+            else if (tag < 60 << 2)
+            {
+                nint length = (nint)(tag >> 2) + 1;
+                ref byte to = ref Unsafe.Add(ref destination, d);
+                ref byte from = ref Unsafe.Add(ref source, p + 1);
+                Copy16(ref to, ref from);
+                if (length > WideCopy)
+                    Copy48(ref Unsafe.Add(ref to, WideCopy), ref Unsafe.Add(ref from, WideCopy));
+                p += 1 + length;
+                d += length;
+            }
+            else
+            {
+                break;
+            }
+        }
+        position = (int)p;
+        written = (int)d;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="length"/> bytes (at most 64) from <paramref name="offset"/> bytes back, with
+    /// the result of a byte-by-byte forward copy: an offset below the length repeats the last offset
+    /// bytes. Writes up to WideCopy - 1 bytes past the copy.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void CopyFromOutput(ref byte to, int offset, int length, int room)
+    private static void WideCopyFromOutput(ref byte to, int offset, int length)
     {
-        if (room < length + WideCopy - 1)
-        {
-            // Near the end of the output: no room to write past the copy.
-            for (int k = 0; k < length; k++)
-                Unsafe.Add(ref to, k) = Unsafe.Add(ref to, k - offset);
-            return;
-        }
         if (offset >= WideCopy)
         {
-            for (int k = 0; k < length; k += WideCopy)
+            // Each 16 bytes read lie wholly before the 16 bytes written.
+            Copy16(ref to, ref Unsafe.Add(ref to, -offset));
+            for (int k = WideCopy; k < length; k += WideCopy)
                 Copy16(ref Unsafe.Add(ref to, k), ref Unsafe.Add(ref to, k - offset));
             return;
         }
-        if (offset == 1)
+        // A repeating pattern shorter than 16 bytes: spread its bytes over a vector, then rotate the
+        // vector by the pattern's phase for each further 16 bytes. Bytes read past the pattern are ignored.
+        ref byte masks = ref MemoryMarshal.GetArrayDataReference(PatternMasks);
+        Vector128<byte> pattern = Vector128.ShuffleNative(
+            Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref to, -offset)),
+            Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref masks, offset * 2 * WideCopy)));
+        Vector128<byte> rotation = Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref masks, (offset * 2 + 1) * WideCopy));
+        for (int k = 0; k < length; k += WideCopy)
         {
-            Unsafe.InitBlockUnaligned(ref to, Unsafe.Add(ref to, -1), (uint)length);
-            return;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, k), pattern);
+            pattern = Vector128.ShuffleNative(pattern, rotation);
         }
-        // A short repeating pattern: copy it whole, doubling its period each time, until wide copies
-        // no longer read bytes they are about to write. Every period is a multiple of the offset.
-        ref byte pattern = ref Unsafe.Add(ref to, -offset);
-        int written = 0;
-        int period = offset;
-        while (period < WideCopy && written < length)
+    }
+
+    // For each offset below 16: the shuffle that repeats the pattern (i mod offset), then the one that
+    // moves it on by 16 bytes ((i + 16) mod offset over a vector that already holds the pattern).
+    private static readonly byte[] PatternMasks = BuildPatternMasks();
+
+    // For each copy tag: length in bits 0-7, the offset's high bits (one-byte-offset copies) in bits
+    // 8-10, the number of offset bytes in bits 11-13.
+    private static readonly ushort[] CopyTags = BuildCopyTags();
+
+    private static byte[] BuildPatternMasks()
+    {
+        var masks = new byte[WideCopy * 2 * WideCopy];
+        for (int offset = 1; offset < WideCopy; offset++)
         {
-            Unsafe.CopyBlockUnaligned(ref Unsafe.Add(ref to, written), ref pattern, (uint)period);
-            written += period;
-            period += period;
+            for (int i = 0; i < WideCopy; i++)
+            {
+                masks[offset * 2 * WideCopy + i] = (byte)(i % offset);
+                masks[(offset * 2 + 1) * WideCopy + i] = (byte)((i + WideCopy) % offset);
+            }
         }
-        for (; written < length; written += WideCopy)
-            Copy16(ref Unsafe.Add(ref to, written), ref Unsafe.Add(ref to, written - period));
+        return masks;
+    }
+
+    private static ushort[] BuildCopyTags()
+    {
+        var tags = new ushort[256];
+        for (int tag = 0; tag < 256; tag++)
+        {
+            tags[tag] = (tag & 3) switch
+            {
+                1 => (ushort)((((tag >> 2) & 7) + 4) | ((tag >> 5) << 8) | (1 << 11)),
+                2 => (ushort)(((tag >> 2) + 1) | (2 << 11)),
+                3 => (ushort)(((tag >> 2) + 1) | (4 << 11)),
+                _ => 0,
+            };
+        }
+        return tags;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Copy16(ref byte to, ref byte from) =>
         Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<Vector128<byte>>(ref from));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Copy48(ref byte to, ref byte from)
+    {
+        Vector128<byte> first = Unsafe.ReadUnaligned<Vector128<byte>>(ref from);
+        Vector128<byte> second = Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref from, WideCopy));
+        Vector128<byte> third = Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref from, 2 * WideCopy));
+        Unsafe.WriteUnaligned(ref to, first);
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, WideCopy), second);
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, 2 * WideCopy), third);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ushort ReadUInt16LittleEndian(ref byte at)
