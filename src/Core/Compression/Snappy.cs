@@ -11,11 +11,12 @@ public static class Snappy
 {
     public const int MaxDecompressedLength = 64 * 1024 * 1024;
 
-    // Copies move this many bytes at a time and may write up to WideCopy - 1 bytes past their end, but
-    // only while the output has that much room left: the elements that follow overwrite those bytes.
+    // Elements are moved this many bytes at a time and may write past their end, but only where the
+    // output has room: the elements that follow overwrite those bytes.
     private const int WideCopy = 16;
 
-    // The longest copy an element can make, and the longest literal the fast path copies whole.
+    // The longest copy an element can make, and how many source bytes the unchecked path reads for a
+    // literal without extra length bytes.
     private const int MaxCopyLength = 64;
     private const int FastLiteral = 64;
 
@@ -34,6 +35,8 @@ public static class Snappy
         if (declared > MaxDecompressedLength)
             throw new InvalidDataException($"unsupported size of decompressed data ({declared} > {MaxDecompressedLength})");
 
+        // Not zeroed: decoding writes every byte in order before the array is handed out, and a failed
+        // decode hands out nothing.
         var output = GC.AllocateUninitializedArray<byte>((int)declared);
         if (declared != 0)
             DecodeElements(src, srcOff + prefixLength, srcOff + srcLen, output);
@@ -144,7 +147,9 @@ public static class Snappy
     /// <summary>
     /// Decodes elements while the read position is below <paramref name="fastSrcEnd"/> and the write
     /// position below <paramref name="fastOutEnd"/>, where no element can reach past the source array or
-    /// the output; stops early at a literal with extra length bytes.
+    /// the output; leaves literals with extra length bytes and four-byte-offset copies to the checked
+    /// path. Each element's next position comes from its tag by arithmetic, so the loop waits on no
+    /// table lookup between elements.
     /// </summary>
     private static void DecodeUncheckedElements(
         ref byte source, ref byte destination, ref int position, ref int written, int fastSrcEnd, int fastOutEnd)
@@ -157,19 +162,21 @@ public static class Snappy
         while (p < srcEnd && d < outEnd)
         {
             uint tag = Unsafe.Add(ref source, p);
-            if ((tag & 3) != 0)
+            nint kind = (nint)(tag & 3);
+            if (kind != 0)
             {
+                // Four-byte offsets only reach back past 64 KiB, which compressors working in 64 KiB
+                // fragments never do: they take the checked path.
+                if (kind == 3)
+                    break;
                 uint entry = Unsafe.Add(ref copyTags, (nint)tag);
-                // 1, 2 or 4 offset bytes for kinds 1, 2 and 3, from the tag alone: the next element's
-                // position then does not wait for the table.
-                int offsetBytes = (int)((0x04020100u >> (int)((tag & 3) * 8)) & 0xFF);
                 uint offset = (entry & 0x700)
-                    | (ReadUInt32LittleEndian(ref Unsafe.Add(ref source, p + 1)) & (uint.MaxValue >> (32 - 8 * offsetBytes)));
+                    | (ReadUInt16LittleEndian(ref Unsafe.Add(ref source, p + 1)) & ((1u << (int)(kind * 8)) - 1));
                 if (offset - 1 >= (nuint)d)
                     ThrowCopyOffset(offset, (int)d);
                 int length = (int)(entry & 0xFF);
                 WideCopyFromOutput(ref Unsafe.Add(ref destination, d), (int)offset, length);
-                p += 1 + offsetBytes;
+                p += 1 + kind;
                 d += length;
             }
             else if (tag < 60 << 2)
@@ -226,8 +233,8 @@ public static class Snappy
     // moves it on by 16 bytes ((i + 16) mod offset over a vector that already holds the pattern).
     private static readonly byte[] PatternMasks = BuildPatternMasks();
 
-    // For each copy tag: length in bits 0-7, the offset's high bits (one-byte-offset copies) in bits
-    // 8-10, the number of offset bytes in bits 11-13.
+    // For each tag of a copy with a one- or two-byte offset: its length in bits 0-7, and for one-byte
+    // offsets the offset's high bits in bits 8-10.
     private static readonly ushort[] CopyTags = BuildCopyTags();
 
     private static byte[] BuildPatternMasks()
@@ -251,9 +258,8 @@ public static class Snappy
         {
             tags[tag] = (tag & 3) switch
             {
-                1 => (ushort)((((tag >> 2) & 7) + 4) | ((tag >> 5) << 8) | (1 << 11)),
-                2 => (ushort)(((tag >> 2) + 1) | (2 << 11)),
-                3 => (ushort)(((tag >> 2) + 1) | (4 << 11)),
+                1 => (ushort)((((tag >> 2) & 7) + 4) | ((tag >> 5) << 8)),
+                2 => (ushort)((tag >> 2) + 1),
                 _ => 0,
             };
         }
