@@ -22,8 +22,18 @@ public class AStarBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _grid = Layout == "Walls" ? BenchGrid.Walls(Size) : BenchGrid.Scattered(Size, 0.25, seed: 3);
         _finder = new AStarPathfinder<GridSpaceCell>(BenchGrid.Manhattan, 16);
+        _grid = BenchGrid.Walls(Size);
+        // A quarter of the cells blocked can cut the corners apart: take the first seed that does not.
+        for (int seed = 1; Layout == "Scattered"; seed++)
+        {
+            _grid = BenchGrid.Scattered(Size, 0.25, seed);
+            if (_finder.PerformPathfinding(_grid, Start, Goal, false, null, out List<GridSpaceCell>? path))
+            {
+                _finder.ReturnPath(path);
+                break;
+            }
+        }
         Console.WriteLine($"// {Layout}: path of {Search()} cells");
     }
 
