@@ -66,14 +66,20 @@ public sealed class WorldCacheFileTests : IDisposable
         Assert.Empty(_logger.Lines);
     }
 
-    [Fact]
-    public void A_cache_that_does_not_inflate_is_reported_and_counts_as_none()
+    public static TheoryData<string, byte[]> BrokenCaches => new()
+    {
+        { "block type 3 does not exist", [0xFF, 0xFF, 0xFF, 0xFF] },
+        { "cut before its final block", WorldBytes.Deflate(WorldBytes.WithCards(1, 2, 3, 4, 5, 6, 7, 8).ToByteArray())[..12] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCaches))]
+    public void A_cache_that_does_not_inflate_is_reported_and_counts_as_none(string why, byte[] content)
     {
         Directory.CreateDirectory(_folder);
-        // Block type 3 does not exist in DEFLATE.
-        File.WriteAllBytes(_cache.FilePath, [0xFF, 0xFF, 0xFF, 0xFF]);
+        File.WriteAllBytes(_cache.FilePath, content);
 
-        Assert.Null(_cache.ReadInflated());
+        Assert.True(_cache.ReadInflated() is null, why);
 
         var (level, line) = Assert.Single(_logger.Lines);
         Assert.Equal(Verbosity.Warning, level);
