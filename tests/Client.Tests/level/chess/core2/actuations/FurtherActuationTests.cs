@@ -75,6 +75,20 @@ public class FurtherActuationTests
         Assert.False(_fixture.Combat.SideEffects.IsImmobilized(_pushed));
     }
 
+    [Theory]
+    [InlineData(2f, 0.5f, 1f)]
+    [InlineData(2f, 0f, 1f)]
+    [InlineData(-2f, 0f, -1f)]
+    [InlineData(0f, 3f, 0f)]
+    public void ThePowerCurveScalesASideEffectsTimeButNeverToZero(float time, float multiplier, float duration)
+    {
+        var fixture = new CombatFixture(new ChessCombatConfig { PowerCurve = _ => multiplier });
+        var apply = new ApplySideEffect { Time = time, PowerCurve = new SideEffectPowerCurve { ApplyToTime = true } };
+
+        Assert.Equal(duration, StatusActuations.Duration(apply, ActuationSource.ForCharacter(_source, 0, null), fixture.Combat));
+        Assert.Equal(time, StatusActuations.Duration(apply, ActuationSource.ForPlayer(Side.A), fixture.Combat));
+    }
+
     [Fact]
     public void CombatEntitiesAreMadePerSeparateTarget()
     {

@@ -57,5 +57,20 @@ public class AimRangeTests
         Assert.False(AimRanges.IsInRange(Distance(100), null, null, Source));
     }
 
+    [Theory]
+    [InlineData(8, 2)]
+    [InlineData(9, 3)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void CombatPositionsAreSearchedWithinTheRootOfADistanceMaximum(int limit, int radius) =>
+        Assert.Equal(radius, AimRanges.CombatSearchRadius(Distance(limit)));
+
+    [Fact]
+    public void WithoutADistanceMaximumTheWholeGridIsSearched()
+    {
+        Assert.Null(AimRanges.CombatSearchRadius(null));
+        Assert.Null(AimRanges.CombatSearchRadius(new AimRange { NoLimit = true }));
+    }
+
     private static AimRange Distance(int limit) => new() { CellDistanceSquared = limit };
 }
