@@ -63,7 +63,7 @@ public abstract class Component : EngineObject
     /// hooks run: carry over state that fields do not hold. <paramref name="map"/> pairs the
     /// source subtree with the clone.
     /// </summary>
-    protected internal virtual void OnCloned(Content.CloneMap map)
+    protected virtual void OnCloned(Content.CloneMap map)
     {
     }
 
