@@ -7,6 +7,8 @@ internal sealed class InstantiateLoad(
     ContentCatalog catalog, AssetHandle<SceneObject> handle, ContentEntry? entry, ContentLoadException? failure,
     Transform? parent, bool keepWorld) : PendingLoad, IHandleSource
 {
+    private SceneObject? _instance;
+
     public float Progress => catalog.FractionOf(this);
 
     public void CompleteNow() => Settle();
@@ -19,13 +21,9 @@ internal sealed class InstantiateLoad(
             handle.Fail(new OperationCanceledException($"The instantiation of \"{handle.Address}\" was released before it completed."));
             return;
         }
-        if (handle.Status == OperationStatus.Succeeded)
+        if (EngineObject.Alive(_instance))
         {
-            var instance = handle.Result;
-            if (EngineObject.Alive(instance))
-            {
-                EngineObject.Destroy(instance);
-            }
+            EngineObject.Destroy(_instance);
         }
     }
 
@@ -39,7 +37,8 @@ internal sealed class InstantiateLoad(
         ContentCatalog.Retain(entry);
         try
         {
-            handle.Succeed(MakeInstance());
+            _instance = MakeInstance();
+            handle.Succeed(_instance);
         }
         catch (ContentLoadException e)
         {
