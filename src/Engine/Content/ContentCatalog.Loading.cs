@@ -11,6 +11,7 @@ public sealed partial class ContentCatalog
     /// </summary>
     public AssetHandle<T> Load<T>(string address) where T : class
     {
+        ArgumentNullException.ThrowIfNull(address);
         CheckMainThread();
         var handle = new AssetHandle<T>(_host, address);
         var load = new AssetLoad<T>(this, handle, Resolve(address, out var failure), failure);
@@ -26,6 +27,7 @@ public sealed partial class ContentCatalog
     /// </summary>
     public AssetHandle<SceneObject> Instantiate(string address, Transform? parent = null, bool keepWorld = false)
     {
+        ArgumentNullException.ThrowIfNull(address);
         CheckMainThread();
         var handle = new AssetHandle<SceneObject>(_host, address);
         var load = new InstantiateLoad(this, handle, Resolve(address, out var failure), failure, parent, keepWorld);
@@ -45,6 +47,7 @@ public sealed partial class ContentCatalog
     /// </summary>
     public T? LoadResource<T>(string path) where T : class
     {
+        ArgumentNullException.ThrowIfNull(path);
         CheckMainThread();
         ContentKeys.Check(path, nameof(path));
         var entry = Find(path);

@@ -95,8 +95,14 @@ internal sealed class FieldCopier(CloneMap map)
         {
             throw new NotSupportedException($"Cloning cannot copy {_where}: only one-dimensional arrays are copied.");
         }
-        var copy = Array.CreateInstance(source.GetType().GetElementType()!, source.Length);
+        var elementType = source.GetType().GetElementType()!;
+        var copy = Array.CreateInstance(elementType, source.Length);
         map.CopiedValues.Add(source, copy);
+        if (elementType.IsPrimitive || elementType.IsEnum || elementType == typeof(string))
+        {
+            Array.Copy(source, copy, source.Length);
+            return copy;
+        }
         for (int i = 0; i < source.Length; i++)
         {
             copy.SetValue(CopyValue(source.GetValue(i)), i);

@@ -46,6 +46,7 @@ public sealed class SceneManager
     /// </summary>
     public SceneLoad Load(string addressOrPath, LoadMode mode = LoadMode.Single, bool activateOnLoad = true, int priority = 100)
     {
+        ArgumentNullException.ThrowIfNull(addressOrPath);
         _host.Content.CheckMainThread();
         var load = new SceneLoad(_host, this, addressOrPath, mode, activateOnLoad, priority);
         var entry = _host.Content.Resolve(addressOrPath, out var failure);
@@ -81,6 +82,7 @@ public sealed class SceneManager
     public bool SetActive(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        _host.Content.CheckMainThread();
         if (scene.IsPersistent || !scene.IsLoaded || scene.IsDormant)
         {
             return false;
