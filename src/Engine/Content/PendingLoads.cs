@@ -14,8 +14,6 @@ internal sealed class PendingLoads
     private readonly List<PendingLoad> _due = new();
     private long _nextOrder;
 
-    public int Count => _pending.Count;
-
     public void Add(PendingLoad load, int frameNow, int latency)
     {
         load.RequestFrame = frameNow;
