@@ -11,22 +11,26 @@ public sealed class AnimationSteadyStateTests : EngineTest
     [Fact]
     public void Animators_switching_states_and_events_raised_every_frame_allocate_nothing()
     {
+        var runs = new List<Counting>();
         for (int i = 0; i < 10; i++)
         {
             var puppet = new SceneObject("Puppet " + i);
             var animator = puppet.AddComponent<StateAnimator>();
             animator.AddState("Idle", 0.5f).AddBehaviour(new Counting());
-            animator.AddState("Run", 0.3f).AddBehaviour(new Counting());
+            runs.Add(new Counting());
+            animator.AddState("Run", 0.3f).AddBehaviour(runs[^1]);
             animator.AddParameter("blend", AnimatorParameterKind.Float);
             puppet.AddComponent<Director>().Animator = animator;
         }
         RunFrames(100);
+        int entered = runs[0].Entered;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         RunFrames(200);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.True(runs[0].Entered > entered, "the animators kept switching states");
         Assert.Empty(Logged);
     }
 
