@@ -1,0 +1,259 @@
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Loop;
+
+/// <summary>
+/// Owns one running engine: its clocks, log, objects, frame waits, input and display. Each
+/// <see cref="RunFrame"/> runs one frame in the order documented in docs/engine.md. The host made
+/// last is <see cref="Current"/> for the code that creates it (and for everything that code starts).
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static readonly AsyncLocal<EngineHost?> s_current = new();
+
+    private readonly IInputSource? _input;
+    private readonly EventHandler<UnobservedTaskExceptionEventArgs> _onUnobservedTaskException;
+    private readonly object _appEventsLock = new();
+    private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
+    private int _mainThreadId = Environment.CurrentManagedThreadId;
+    private bool _quit;
+    private bool _disposed;
+
+    public EngineHost(IDisplay display, IInputSource? input = null)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+        Display = display;
+        _input = input;
+        Log = new EngineLog();
+        World = new ObjectWorld(Log);
+        Tasks = new FrameScheduler(this);
+        _onUnobservedTaskException = OnUnobservedTaskException;
+        TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
+        s_current.Value = this;
+    }
+
+    /// <summary>The host game code runs under; set by the constructor and by <see cref="MakeCurrent"/>.</summary>
+    public static EngineHost? Current => s_current.Value;
+
+    public IDisplay Display { get; }
+
+    /// <summary>This frame's input, sampled at frame begin.</summary>
+    public InputFrame Input { get; } = new();
+
+    public EngineTime Time { get; } = new();
+
+    public EngineLog Log { get; }
+
+    public ObjectWorld World { get; }
+
+    public FrameScheduler Tasks { get; }
+
+    /// <summary>What the pre-render step recorded for the display this frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The phase running now; null between frames and in the steps that are not phases.</summary>
+    public FramePhase? Phase => Step switch
+    {
+        FrameStep.EarlyUpdate => FramePhase.EarlyUpdate,
+        FrameStep.Update => FramePhase.Update,
+        FrameStep.LateUpdate => FramePhase.LateUpdate,
+        FrameStep.PreRender => FramePhase.PreRender,
+        FrameStep.EndOfFrame => FramePhase.EndOfFrame,
+        _ => null,
+    };
+
+    public bool QuitRequested => _quit || Display.CloseRequested;
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    internal FrameStep Step { get; private set; }
+
+    internal bool InFrame => Step != FrameStep.Idle;
+
+    internal bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);
+
+    internal static EngineHost RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No engine host is current: create an EngineHost first.");
+
+    public void MakeCurrent() => s_current.Value = this;
+
+    /// <summary>Asks the application to end; the loop's owner reads <see cref="QuitRequested"/>.</summary>
+    public void Quit() => _quit = true;
+
+    /// <summary>
+    /// The application was paused (true) or resumed (false). The pause hooks of active, enabled
+    /// behaviours run at once on the main thread; a call from another thread is applied at the next
+    /// frame begin. Reporting the state the application is already in does nothing.
+    /// </summary>
+    public void SetPaused(bool paused) => ApplyAppEvent(isPause: true, paused);
+
+    /// <summary>The window gained (true) or lost (false) focus; hooks run as for <see cref="SetPaused"/>.</summary>
+    public void SetFocused(bool focused) => ApplyAppEvent(isPause: false, focused);
+
+    /// <summary>Runs one frame. <paramref name="realDeltaSeconds"/> is the real time since the previous frame.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!(realDeltaSeconds >= 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds), realDeltaSeconds, "The real frame time is at least 0.");
+        }
+        if (InFrame)
+        {
+            throw new InvalidOperationException("A frame is already running: RunFrame cannot be called from inside a frame.");
+        }
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Tasks.Context);
+        Volatile.Write(ref _mainThreadId, Environment.CurrentManagedThreadId);
+        try
+        {
+            Step = FrameStep.Begin;
+            Time.BeginFrame(realDeltaSeconds);
+            Log.BeginFrame(Time.FrameCount, _mainThreadId);
+            SampleInput();
+            Tasks.BeginFrame();
+            ApplyAppEventsFromOtherThreads();
+
+            Step = FrameStep.EarlyUpdate;
+            Tasks.RunPhase(FramePhase.EarlyUpdate);
+
+            Step = FrameStep.StartPass;
+            World.RunStartPass();
+
+            Step = FrameStep.Update;
+            World.RunFramePass();
+            Tasks.RunPhase(FramePhase.Update);
+
+            Step = FrameStep.LateUpdate;
+            World.RunLateFramePass();
+            Tasks.RunPhase(FramePhase.LateUpdate);
+
+            Step = FrameStep.DestroyFlush;
+            World.FlushDestroys();
+
+            Step = FrameStep.PreRender;
+            Render();
+
+            Step = FrameStep.EndOfFrame;
+            Tasks.RunPhase(FramePhase.EndOfFrame);
+
+            Step = FrameStep.FinalFlush;
+            World.FlushDestroys();
+        }
+        finally
+        {
+            Step = FrameStep.Idle;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Destroys every object (their hooks run), then disposes the display.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        TaskScheduler.UnobservedTaskException -= _onUnobservedTaskException;
+        try
+        {
+            World.DestroyEverything();
+        }
+        finally
+        {
+            Display.Dispose();
+            if (s_current.Value == this)
+            {
+                s_current.Value = null;
+            }
+        }
+    }
+
+    private void SampleInput()
+    {
+        if (_input is null)
+        {
+            return;
+        }
+        try
+        {
+            _input.Sample(Input);
+        }
+        catch (Exception e)
+        {
+            Log.WriteException(e);
+        }
+    }
+
+    private void Render()
+    {
+        DrawList.Reset();
+        World.Draw(DrawList);
+        try
+        {
+            Display.Present(DrawList);
+        }
+        catch (Exception e)
+        {
+            Log.WriteException(e);
+        }
+    }
+
+    private void ApplyAppEvent(bool isPause, bool value)
+    {
+        if (!IsMainThread)
+        {
+            lock (_appEventsLock)
+            {
+                _appEventsFromOtherThreads.Add((isPause, value));
+            }
+            return;
+        }
+        if (isPause)
+        {
+            if (IsPaused != value)
+            {
+                IsPaused = value;
+                World.RaiseAppPause(value);
+            }
+        }
+        else if (HasFocus != value)
+        {
+            HasFocus = value;
+            World.RaiseAppFocus(value);
+        }
+    }
+
+    private void ApplyAppEventsFromOtherThreads()
+    {
+        (bool IsPause, bool Value)[] events;
+        lock (_appEventsLock)
+        {
+            if (_appEventsFromOtherThreads.Count == 0)
+            {
+                return;
+            }
+            events = _appEventsFromOtherThreads.ToArray();
+            _appEventsFromOtherThreads.Clear();
+        }
+        foreach (var (isPause, value) in events)
+        {
+            ApplyAppEvent(isPause, value);
+        }
+    }
+
+    private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        e.SetObserved();
+        foreach (var failure in e.Exception.InnerExceptions)
+        {
+            Tasks.ReportUnobserved(failure);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Kestrune.Engine.Loop;
+
+/// <summary>
+/// The clocks of the frame loop. Every value except <see cref="RealtimeSinceStartup"/> is fixed at
+/// frame begin and stays the same for the whole frame.
+/// </summary>
+public sealed class EngineTime
+{
+    private readonly Stopwatch _startup = Stopwatch.StartNew();
+    private float _timeScale = 1f;
+    private float _maximumDeltaTime = 1f / 3f;
+
+    /// <summary>1 during the first frame, then one more per frame; 0 before the first frame.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Game time in seconds: the sum of <see cref="DeltaTime"/>.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Seconds of frame time unaffected by the time scale; 0 during the first frame.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>This frame's step of game time: <see cref="UnscaledDeltaTime"/> times <see cref="TimeScale"/>.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>The real frame time clamped to <see cref="MaximumDeltaTime"/>; 0 in the first frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Wall-clock seconds since the host was created, read live.</summary>
+    public double RealtimeSinceStartup => _startup.Elapsed.TotalSeconds;
+
+    /// <summary>Factor of game time against real time; a change takes effect at the next frame begin.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of at least 0.");
+            }
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>
+    /// The longest real frame time the clocks accept (default 1/3 s): a longer hitch slows the game
+    /// down instead of making it jump.
+    /// </summary>
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum delta time must be a finite number above 0.");
+            }
+            _maximumDeltaTime = value;
+        }
+    }
+
+    internal void BeginFrame(float realDeltaSeconds)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = FrameCount == 1 ? 0f : MathF.Min(realDeltaSeconds, _maximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        UnscaledTime += UnscaledDeltaTime;
+        Time += DeltaTime;
+    }
+}

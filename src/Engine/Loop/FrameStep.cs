@@ -1,0 +1,16 @@
+namespace Kestrune.Engine.Loop;
+
+/// <summary>Where the host is inside <see cref="EngineHost.RunFrame"/>, finer than <see cref="FramePhase"/>.</summary>
+internal enum FrameStep
+{
+    Idle,
+    Begin,
+    EarlyUpdate,
+    StartPass,
+    Update,
+    LateUpdate,
+    DestroyFlush,
+    PreRender,
+    EndOfFrame,
+    FinalFlush,
+}

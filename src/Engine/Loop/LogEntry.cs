@@ -1,0 +1,14 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Loop;
+
+/// <summary>One line of the engine log, as delivered to <see cref="EngineLog.MessageReceived"/>.</summary>
+/// <param name="Frame">The frame count at the moment the entry was written.</param>
+/// <param name="Exception">The exception of an exception entry; absent for the other kinds.</param>
+public readonly record struct LogEntry(
+    LogKind Kind,
+    string Text,
+    string StackTrace,
+    Exception? Exception,
+    EngineObject? Context,
+    int Frame);

@@ -1,0 +1,10 @@
+namespace Kestrune.Engine.Loop;
+
+public enum LogKind
+{
+    Log,
+    Warning,
+    Error,
+    Assert,
+    Exception,
+}

@@ -1,0 +1,298 @@
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Engine.Tasks;
+
+/// <summary>
+/// Resumes awaiting code inside the frame loop: one continuation queue and one list of frame waits
+/// for each of <see cref="FramePhase.EarlyUpdate"/>, <see cref="FramePhase.Update"/>,
+/// <see cref="FramePhase.LateUpdate"/> and <see cref="FramePhase.EndOfFrame"/>. No thread pool
+/// and no timer is involved: everything runs on the main thread when the loop drains a phase.
+/// </summary>
+public sealed class FrameScheduler
+{
+    private readonly EngineHost _host;
+
+    // Indexed by FramePhase; the PreRender slots stay empty (that step drains nothing).
+    private readonly Queue<WorkItem>[] _queues = [new(), new(), new(), new(), new()];
+    private readonly List<FrameWait>[] _waits = [new(), new(), new(), new(), new()];
+    private readonly Stack<FrameWait> _spareWaits = new();
+    private readonly object _otherThreadsLock = new();
+    private List<WorkItem> _postedFromOtherThreads = new();
+    private List<WorkItem> _postedSwap = new();
+    private readonly List<Exception> _failuresFromOtherThreads = new();
+    private int _otherThreadsPending;
+
+    internal FrameScheduler(EngineHost host)
+    {
+        _host = host;
+        Context = new FrameSynchronizationContext(this);
+    }
+
+    /// <summary>The context installed on the main thread while a frame runs.</summary>
+    public FrameSynchronizationContext Context { get; }
+
+    /// <summary>
+    /// Raised on the main thread for a failure nobody awaited: a forgotten task that faulted, or a
+    /// faulted task the runtime collected unobserved. The engine log receives an exception entry first.
+    /// </summary>
+    public event Action<Exception>? UnobservedFailure;
+
+    /// <summary>The next occurrence of <paramref name="phase"/> strictly after now (this frame's, when it is still ahead).</summary>
+    public ValueTask Next(FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default)
+    {
+        CheckCall(phase);
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return ValueTask.FromCanceled(cancellationToken);
+        }
+        return Register(FrameWaitKind.Frame, phase, NextFrameOf(phase), cancellationToken).AsValueTask();
+    }
+
+    /// <summary><paramref name="phase"/> of the frame <paramref name="frames"/> frames after this one; 0 is <see cref="Next"/>.</summary>
+    public ValueTask Skip(int frames, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        if (frames == 0)
+        {
+            return Next(phase, cancellationToken);
+        }
+        CheckCall(phase);
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return ValueTask.FromCanceled(cancellationToken);
+        }
+        return Register(FrameWaitKind.Frame, phase, _host.Time.FrameCount + frames, cancellationToken).AsValueTask();
+    }
+
+    /// <summary>
+    /// Counts the chosen clock's delta from the frame after this call on, and resumes in
+    /// <paramref name="phase"/> of the first frame where the sum reaches <paramref name="seconds"/>.
+    /// A scaled delay does not advance while the time scale is 0.
+    /// </summary>
+    public ValueTask Delay(double seconds, TimeKind kind = TimeKind.Scaled, FramePhase phase = FramePhase.Update,
+        CancellationToken cancellationToken = default)
+    {
+        if (!(seconds >= 0d) || double.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite number of seconds, at least 0.");
+        }
+        CheckCall(phase);
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return ValueTask.FromCanceled(cancellationToken);
+        }
+        var wait = Register(FrameWaitKind.Delay, phase, _host.Time.FrameCount + 1, cancellationToken);
+        wait.SetUpDelay(kind, seconds, _host.Time.RealtimeSinceStartup);
+        return wait.AsValueTask();
+    }
+
+    /// <summary>The end-of-frame phase of this frame, or of the next one when it has begun.</summary>
+    public ValueTask EndOfFrame(CancellationToken cancellationToken = default) => Next(FramePhase.EndOfFrame, cancellationToken);
+
+    /// <summary>Tests at once (true: completes synchronously), then once per frame in <paramref name="phase"/>.</summary>
+    public ValueTask Until(Func<bool> condition, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
+        WaitForCondition(condition, awaitedValue: true, phase, cancellationToken);
+
+    /// <summary>Waits while the condition holds: tests at once, then once per frame in <paramref name="phase"/>.</summary>
+    public ValueTask While(Func<bool> condition, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
+        WaitForCondition(condition, awaitedValue: false, phase, cancellationToken);
+
+    /// <summary>Writes the failure to the engine log and raises <see cref="UnobservedFailure"/>, on the main thread.</summary>
+    public void ReportUnobserved(Exception failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        if (!_host.IsMainThread)
+        {
+            lock (_otherThreadsLock)
+            {
+                _failuresFromOtherThreads.Add(failure);
+                _otherThreadsPending++;
+            }
+            return;
+        }
+        _host.Log.WriteException(failure);
+        try
+        {
+            UnobservedFailure?.Invoke(failure);
+        }
+        catch (Exception e)
+        {
+            _host.Log.WriteException(e);
+        }
+    }
+
+    internal bool IsOnMainThread => _host.IsMainThread;
+
+    internal void Observe(Task task)
+    {
+        if (!task.IsFaulted)
+        {
+            return;
+        }
+        foreach (var failure in task.Exception!.InnerExceptions)
+        {
+            ReportUnobserved(failure);
+        }
+    }
+
+    internal void Post(SendOrPostCallback callback, object? state)
+    {
+        if (_host.IsMainThread)
+        {
+            _queues[(int)QueuePhaseFor(_host.Step)].Enqueue(new WorkItem(callback, state));
+            return;
+        }
+        lock (_otherThreadsLock)
+        {
+            _postedFromOtherThreads.Add(new WorkItem(callback, state));
+            _otherThreadsPending++;
+        }
+    }
+
+    /// <summary>Frame begin: failures reported on other threads reach the log and the event now.</summary>
+    internal void BeginFrame()
+    {
+        if (Volatile.Read(ref _otherThreadsPending) == 0)
+        {
+            return;
+        }
+        Exception[] failures;
+        lock (_otherThreadsLock)
+        {
+            failures = _failuresFromOtherThreads.ToArray();
+            _otherThreadsPending -= failures.Length;
+            _failuresFromOtherThreads.Clear();
+        }
+        foreach (var failure in failures)
+        {
+            ReportUnobserved(failure);
+        }
+    }
+
+    /// <summary>Drains a phase: posts from other threads, then the waits that are due, then the queue until it is empty.</summary>
+    internal void RunPhase(FramePhase phase)
+    {
+        var queue = _queues[(int)phase];
+        TakePostsFromOtherThreads(queue);
+        EnqueueDueWaits(_waits[(int)phase], queue);
+        while (queue.TryDequeue(out var item))
+        {
+            try
+            {
+                item.Run();
+            }
+            catch (Exception e)
+            {
+                _host.Log.WriteException(e);
+            }
+        }
+    }
+
+    internal void Return(FrameWait wait) => _spareWaits.Push(wait);
+
+    private static FramePhase QueuePhaseFor(FrameStep step) => step switch
+    {
+        FrameStep.StartPass or FrameStep.Update => FramePhase.Update,
+        FrameStep.LateUpdate => FramePhase.LateUpdate,
+        FrameStep.DestroyFlush or FrameStep.PreRender or FrameStep.EndOfFrame => FramePhase.EndOfFrame,
+        _ => FramePhase.EarlyUpdate,
+    };
+
+    private static FrameStep StepOf(FramePhase phase) => phase switch
+    {
+        FramePhase.EarlyUpdate => FrameStep.EarlyUpdate,
+        FramePhase.Update => FrameStep.Update,
+        FramePhase.LateUpdate => FrameStep.LateUpdate,
+        _ => FrameStep.EndOfFrame,
+    };
+
+    private ValueTask WaitForCondition(Func<bool> condition, bool awaitedValue, FramePhase phase, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        CheckCall(phase);
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return ValueTask.FromCanceled(cancellationToken);
+        }
+        if (condition() == awaitedValue)
+        {
+            return ValueTask.CompletedTask;
+        }
+        var wait = Register(FrameWaitKind.Condition, phase, NextFrameOf(phase), cancellationToken);
+        wait.SetUpCondition(condition, awaitedValue);
+        return wait.AsValueTask();
+    }
+
+    private int NextFrameOf(FramePhase phase)
+    {
+        int frame = _host.Time.FrameCount;
+        bool stillAhead = _host.InFrame && _host.Step < StepOf(phase);
+        return stillAhead ? frame : frame + 1;
+    }
+
+    private FrameWait Register(FrameWaitKind kind, FramePhase phase, int frame, CancellationToken cancellationToken)
+    {
+        var wait = _spareWaits.Count > 0 ? _spareWaits.Pop() : new FrameWait(this);
+        wait.SetUp(kind, frame, cancellationToken);
+        _waits[(int)phase].Add(wait);
+        return wait;
+    }
+
+    private void CheckCall(FramePhase phase)
+    {
+        if (phase is not (FramePhase.EarlyUpdate or FramePhase.Update or FramePhase.LateUpdate or FramePhase.EndOfFrame))
+        {
+            throw new ArgumentOutOfRangeException(nameof(phase), phase, "Waits resume in EarlyUpdate, Update, LateUpdate or EndOfFrame.");
+        }
+        if (!_host.IsMainThread)
+        {
+            throw new InvalidOperationException("Frame waits are made on the main thread.");
+        }
+    }
+
+    private void EnqueueDueWaits(List<FrameWait> waits, Queue<WorkItem> queue)
+    {
+        var time = _host.Time;
+        int checkedCount = waits.Count;
+        int kept = 0;
+        for (int i = 0; i < checkedCount; i++)
+        {
+            var wait = waits[i];
+            if (wait.CheckDue(time))
+            {
+                queue.Enqueue(new WorkItem(wait));
+            }
+            else
+            {
+                waits[kept++] = wait;
+            }
+        }
+        // A condition may itself have registered waits while being tested.
+        for (int i = checkedCount; i < waits.Count; i++)
+        {
+            waits[kept++] = waits[i];
+        }
+        waits.RemoveRange(kept, waits.Count - kept);
+    }
+
+    private void TakePostsFromOtherThreads(Queue<WorkItem> queue)
+    {
+        if (Volatile.Read(ref _otherThreadsPending) == 0)
+        {
+            return;
+        }
+        List<WorkItem> posted;
+        lock (_otherThreadsLock)
+        {
+            posted = _postedFromOtherThreads;
+            _postedFromOtherThreads = _postedSwap;
+            _postedSwap = posted;
+            _otherThreadsPending -= posted.Count;
+        }
+        foreach (var item in posted)
+        {
+            queue.Enqueue(item);
+        }
+        posted.Clear();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kestrune.Engine.World;
+
+/// <summary>
+/// Anything the engine can destroy: scene objects and their components. An object stays alive,
+/// and is still found by lookups, until the destroy flush that follows <see cref="Destroy"/>.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int s_lastInstanceId;
+
+    private protected EngineObject()
+    {
+        InstanceId = Interlocked.Increment(ref s_lastInstanceId);
+    }
+
+    /// <summary>Unique in the process and never reused.</summary>
+    public int InstanceId { get; }
+
+    public abstract string Name { get; set; }
+
+    /// <summary>False once the object's destruction has run.</summary>
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>True from the <see cref="Destroy"/> call on; the object is still alive until the flush.</summary>
+    public bool IsDestroying { get; internal set; }
+
+    /// <summary>Set while the object's own destruction runs, so that it is not destroyed twice.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
+    /// <summary>Destroys the object at the next destroy flush of the frame loop, with its hooks.</summary>
+    public static void Destroy(EngineObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsAlive && !target.IsDestroying)
+        {
+            target.OwningWorld.RequestDestroy(target);
+        }
+    }
+
+    /// <summary>Destroys the object at once, with its hooks; the caller continues with a dead object.</summary>
+    public static void DestroyNow(EngineObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsAlive)
+        {
+            target.OwningWorld.DestroyImmediately(target);
+        }
+    }
+
+    /// <summary>Null-safe liveness: false for null, for a dead object, and for a component whose scene object is dead.</summary>
+    public static bool Alive([NotNullWhen(true)] EngineObject? target) => target is not null && target.IsLive;
+
+    private protected virtual bool IsLive => IsAlive;
+
+    internal abstract ObjectWorld OwningWorld { get; }
+
+    internal void MarkDead() => IsAlive = false;
+
+    public override string ToString() => Name;
+}

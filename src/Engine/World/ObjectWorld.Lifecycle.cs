@@ -1,0 +1,327 @@
+namespace Kestrune.Engine.World;
+
+public sealed partial class ObjectWorld
+{
+    private readonly List<Behaviour?> _startQueue = new();
+    private readonly BehaviourList _framePass = new();
+    private readonly BehaviourList _lateFramePass = new();
+    private readonly BehaviourList _pauseListeners = new();
+    private readonly BehaviourList _focusListeners = new();
+    private bool _inStartPass;
+
+    /// <summary>Behaviours that take part in the per-frame pass (tests read it to see idle ones cost nothing).</summary>
+    internal int FramePassCount => _framePass.Count;
+
+    /// <summary>
+    /// The subtree of <paramref name="root"/> has become active in the hierarchy: every pending
+    /// creation hook runs first, depth first, then every enable hook in the same order.
+    /// </summary>
+    internal void Activate(SceneObject root)
+    {
+        var behaviours = RentList();
+        try
+        {
+            CollectActivated(root, behaviours);
+            foreach (var component in behaviours)
+            {
+                var behaviour = (Behaviour)component;
+                if (!behaviour.IsCreated && CanRunHooks(behaviour))
+                {
+                    behaviour.IsCreated = true;
+                    behaviour.RunCreated();
+                }
+            }
+            foreach (var component in behaviours)
+            {
+                TryEnable((Behaviour)component);
+            }
+        }
+        finally
+        {
+            ReturnList(behaviours);
+        }
+    }
+
+    /// <summary>The subtree of <paramref name="root"/> has become inactive: disable hooks, depth first.</summary>
+    internal void Deactivate(SceneObject root)
+    {
+        var behaviours = RentList();
+        try
+        {
+            CollectDeactivated(root, behaviours);
+            foreach (var component in behaviours)
+            {
+                var behaviour = (Behaviour)component;
+                // A hook earlier in this pass may have made the object active again.
+                if (behaviour.IsActiveAndEnabled && !behaviour.SceneObject.ActiveInHierarchy)
+                {
+                    Disable(behaviour);
+                }
+            }
+        }
+        finally
+        {
+            ReturnList(behaviours);
+        }
+    }
+
+    /// <summary>A behaviour was added to an object that is active in the hierarchy.</summary>
+    internal void ActivateAdded(Behaviour behaviour)
+    {
+        if (!CanRunHooks(behaviour))
+        {
+            return;
+        }
+        behaviour.IsCreated = true;
+        behaviour.RunCreated();
+        TryEnable(behaviour);
+    }
+
+    internal void OnEnabledChanged(Behaviour behaviour)
+    {
+        if (behaviour.Enabled)
+        {
+            TryEnable(behaviour);
+        }
+        else if (behaviour.IsActiveAndEnabled)
+        {
+            Disable(behaviour);
+        }
+    }
+
+    /// <summary>Step 3 of the frame: starts every behaviour that became active and enabled since the last pass.</summary>
+    internal void RunStartPass()
+    {
+        _inStartPass = true;
+        try
+        {
+            // Behaviours enabled by a start hook join the queue and start in this same pass.
+            for (int i = 0; i < _startQueue.Count; i++)
+            {
+                var behaviour = _startQueue[i];
+                if (behaviour is null)
+                {
+                    continue;
+                }
+                _startQueue[i] = null;
+                if (behaviour.IsStarted || !behaviour.IsActiveAndEnabled || behaviour.IsDestroying)
+                {
+                    continue;
+                }
+                behaviour.IsStarted = true;
+                behaviour.RunStarted();
+                if (behaviour.IsActiveAndEnabled && !behaviour.IsDestroying)
+                {
+                    JoinFramePasses(behaviour);
+                }
+            }
+        }
+        finally
+        {
+            _startQueue.Clear();
+            _inStartPass = false;
+        }
+    }
+
+    internal void RunFramePass() => RunPass(_framePass, late: false);
+
+    internal void RunLateFramePass() => RunPass(_lateFramePass, late: true);
+
+    internal void RaiseAppPause(bool paused)
+    {
+        _pauseListeners.BeginPass();
+        try
+        {
+            for (int i = 0; i < _pauseListeners.Count; i++)
+            {
+                _pauseListeners[i]?.RunAppPause(paused);
+            }
+        }
+        finally
+        {
+            _pauseListeners.EndPass();
+        }
+    }
+
+    internal void RaiseAppFocus(bool focused)
+    {
+        _focusListeners.BeginPass();
+        try
+        {
+            for (int i = 0; i < _focusListeners.Count; i++)
+            {
+                _focusListeners[i]?.RunAppFocus(focused);
+            }
+        }
+        finally
+        {
+            _focusListeners.EndPass();
+        }
+    }
+
+    private static void RunPass(BehaviourList pass, bool late)
+    {
+        pass.BeginPass();
+        try
+        {
+            for (int i = 0; i < pass.Count; i++)
+            {
+                var behaviour = pass[i];
+                if (behaviour is null || behaviour.IsDestroying)
+                {
+                    continue;
+                }
+                if (late)
+                {
+                    behaviour.RunLateFrame();
+                }
+                else
+                {
+                    behaviour.RunFrame();
+                }
+            }
+        }
+        finally
+        {
+            pass.EndPass();
+        }
+    }
+
+    private static bool CanRunHooks(Behaviour behaviour) =>
+        behaviour.IsAlive && !behaviour.IsDestroying && behaviour.SceneObject.ActiveInHierarchy;
+
+    private static void CollectActivated(SceneObject sceneObject, List<Component> behaviours)
+    {
+        sceneObject.ActiveInHierarchy = true;
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is Behaviour)
+            {
+                behaviours.Add(component);
+            }
+        }
+        var transform = sceneObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf)
+            {
+                CollectActivated(child, behaviours);
+            }
+        }
+    }
+
+    private static void CollectDeactivated(SceneObject sceneObject, List<Component> behaviours)
+    {
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        sceneObject.ActiveInHierarchy = false;
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is Behaviour { IsActiveAndEnabled: true })
+            {
+                behaviours.Add(component);
+            }
+        }
+        var transform = sceneObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            CollectDeactivated(transform.GetChild(i).SceneObject, behaviours);
+        }
+    }
+
+    private void TryEnable(Behaviour behaviour)
+    {
+        if (behaviour.IsCreated && behaviour.Enabled && !behaviour.IsActiveAndEnabled && CanRunHooks(behaviour))
+        {
+            behaviour.IsActiveAndEnabled = true;
+            Register(behaviour);
+            behaviour.RunEnabled();
+        }
+    }
+
+    private void Disable(Behaviour behaviour)
+    {
+        behaviour.IsActiveAndEnabled = false;
+        Unregister(behaviour);
+        behaviour.RunDisabled();
+    }
+
+    private void Register(Behaviour behaviour)
+    {
+        if ((behaviour.Hooks & BehaviourHooks.AppPause) != 0)
+        {
+            _pauseListeners.Add(behaviour);
+        }
+        if ((behaviour.Hooks & BehaviourHooks.AppFocus) != 0)
+        {
+            _focusListeners.Add(behaviour);
+        }
+        if (behaviour.IsStarted)
+        {
+            JoinFramePasses(behaviour);
+        }
+        else
+        {
+            _startQueue.Add(behaviour);
+        }
+    }
+
+    private void Unregister(Behaviour behaviour)
+    {
+        if ((behaviour.Hooks & BehaviourHooks.AppPause) != 0)
+        {
+            _pauseListeners.Remove(behaviour);
+        }
+        if ((behaviour.Hooks & BehaviourHooks.AppFocus) != 0)
+        {
+            _focusListeners.Remove(behaviour);
+        }
+        if (behaviour.InFramePasses)
+        {
+            behaviour.InFramePasses = false;
+            if ((behaviour.Hooks & BehaviourHooks.Frame) != 0)
+            {
+                _framePass.Remove(behaviour);
+            }
+            if ((behaviour.Hooks & BehaviourHooks.LateFrame) != 0)
+            {
+                _lateFramePass.Remove(behaviour);
+            }
+            return;
+        }
+        int queued = _startQueue.IndexOf(behaviour);
+        if (queued < 0)
+        {
+            return;
+        }
+        if (_inStartPass)
+        {
+            _startQueue[queued] = null;
+        }
+        else
+        {
+            _startQueue.RemoveAt(queued);
+        }
+    }
+
+    private void JoinFramePasses(Behaviour behaviour)
+    {
+        if (behaviour.InFramePasses)
+        {
+            return;
+        }
+        behaviour.InFramePasses = true;
+        behaviour.ListOrder = behaviour.UpdateOrder;
+        if ((behaviour.Hooks & BehaviourHooks.Frame) != 0)
+        {
+            _framePass.Add(behaviour);
+        }
+        if ((behaviour.Hooks & BehaviourHooks.LateFrame) != 0)
+        {
+            _lateFramePass.Add(behaviour);
+        }
+    }
+}

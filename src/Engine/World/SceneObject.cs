@@ -1,0 +1,179 @@
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Engine.World;
+
+/// <summary>
+/// An object of the scene: a name, a transform, an active flag, a layer, a tag and an ordered list
+/// of components (the transform first). Created without a parent it becomes the last root of the
+/// active scene.
+/// </summary>
+public sealed partial class SceneObject : EngineObject
+{
+    private readonly ObjectWorld _world;
+    private string _name;
+    private int _layer;
+    private string _tag = "Untagged";
+
+    public SceneObject(string name = "SceneObject", Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var host = EngineHost.Current
+            ?? throw new InvalidOperationException("No engine host is current: create an EngineHost before scene objects.");
+        _world = host.World;
+        _name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        Components.Add(Transform);
+        if (parent is null)
+        {
+            RootScene = _world.ActiveScene;
+            RootScene.Roots.Add(this);
+            ActiveInHierarchy = true;
+            return;
+        }
+        _world.CheckUsableParent(parent);
+        parent.AddChild(Transform);
+        ActiveInHierarchy = parent.SceneObject.ActiveInHierarchy;
+        if (parent.SceneObject.IsDestroying)
+        {
+            _world.MarkDestroying(this);
+        }
+    }
+
+    public override string Name
+    {
+        get => _name;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _name = value;
+        }
+    }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy { get; internal set; }
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            Layers.CheckLayer(value);
+            _layer = value;
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _tag = value;
+        }
+    }
+
+    /// <summary>The scene of the object's root.</summary>
+    public Scene Scene => Transform.Root.SceneObject.RootScene!;
+
+    public bool IsPersistent => Scene.IsPersistent;
+
+    internal List<Component> Components { get; } = new(2);
+
+    /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
+    internal Scene? RootScene { get; set; }
+
+    internal override ObjectWorld OwningWorld => _world;
+
+    /// <summary>
+    /// Activates or deactivates the object. Becoming active in the hierarchy runs the creation and
+    /// enable hooks of the subtree; becoming inactive runs its disable hooks. Asking for the state
+    /// the object is already in does nothing.
+    /// </summary>
+    public void SetActive(bool active)
+    {
+        ThrowIfDead();
+        if (ActiveSelf == active)
+        {
+            return;
+        }
+        ActiveSelf = active;
+        var parent = Transform.Parent;
+        if (parent is not null && !parent.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (active)
+        {
+            _world.Activate(this);
+        }
+        else
+        {
+            _world.Deactivate(this);
+        }
+    }
+
+    /// <summary>Moves this root object into the persistent scene, which scene changes keep.</summary>
+    public void MakePersistent()
+    {
+        ThrowIfDead();
+        if (Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"Only a root object can be made persistent; \"{Name}\" has a parent.");
+        }
+        var persistent = _world.PersistentScene;
+        if (RootScene == persistent)
+        {
+            return;
+        }
+        RootScene!.Roots.Remove(this);
+        RootScene = persistent;
+        persistent.Roots.Add(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponentCore(new T());
+
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        }
+        return AddComponentCore((Component)Activator.CreateInstance(type)!);
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    internal void ThrowIfDead()
+    {
+        if (!IsAlive)
+        {
+            throw new InvalidOperationException($"The scene object \"{Name}\" has been destroyed.");
+        }
+    }
+
+    private Component AddComponentCore(Component component)
+    {
+        ThrowIfDead();
+        if (component is Transform)
+        {
+            throw new InvalidOperationException("A scene object has exactly one transform, made with it.");
+        }
+        component.Attach(this);
+        Components.Add(component);
+        if (IsDestroying)
+        {
+            component.IsDestroying = true;
+        }
+        if (component is Behaviour behaviour && ActiveInHierarchy)
+        {
+            _world.ActivateAdded(behaviour);
+        }
+        return component;
+    }
+}

@@ -1,0 +1,83 @@
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Loop;
+
+public sealed class EngineHostTests : EngineTest
+{
+    [Fact]
+    public void Pause_and_focus_reach_active_enabled_behaviours_once_per_change()
+    {
+        AddProbe(Make("On"));
+        AddProbe(Make("Off")).Enabled = false;
+        AddProbe(Make("Hidden", active: false));
+        Journal.Clear();
+
+        Host.SetPaused(true);
+        Host.SetPaused(true);
+        Host.SetFocused(false);
+        Host.SetPaused(false);
+        Assert.Equal("On.Paused, On.Unfocused, On.Resumed", Journaled);
+
+        Journal.Clear();
+        var other = new Thread(() => Host.SetPaused(true));
+        other.Start();
+        other.Join();
+        Assert.Empty(Journal);
+        RunFrames();
+        Assert.StartsWith("On.Paused, ", Journaled);
+        Assert.True(Host.IsPaused);
+        Assert.False(Host.HasFocus);
+    }
+
+    [Fact]
+    public void Quit_is_requested_by_the_game_or_by_the_display()
+    {
+        Assert.False(Host.QuitRequested);
+        Host.Quit();
+        Assert.True(Host.QuitRequested);
+
+        var display = new NullDisplay();
+        using var other = new EngineHost(display);
+        Assert.False(other.QuitRequested);
+        display.CloseRequested = true;
+        Assert.True(other.QuitRequested);
+    }
+
+    [Fact]
+    public void The_newest_host_is_current_until_disposed_and_scene_objects_need_one()
+    {
+        Assert.Same(Host, EngineHost.Current);
+        var other = new EngineHost(new NullDisplay());
+        Assert.Same(other, EngineHost.Current);
+        Assert.Same(other.World.ActiveScene, new SceneObject("In other").Scene);
+        other.Dispose();
+        Assert.Null(EngineHost.Current);
+        Assert.Throws<InvalidOperationException>(() => new SceneObject("Nowhere"));
+        Host.MakeCurrent();
+        Assert.Same(Host.World.ActiveScene, new SceneObject("Back").Scene);
+    }
+
+    [Fact]
+    public void Disposing_destroys_every_object_with_its_hooks()
+    {
+        var display = new NullDisplay();
+        var host = new EngineHost(display);
+        host.Log.WriteToConsole = false;
+        var kept = new SceneObject("Kept");
+        kept.AddComponent<Probe>();
+        kept.MakePersistent();
+        new SceneObject("Plain").AddComponent<Probe>();
+        Journal.Clear();
+
+        host.Dispose();
+
+        Assert.Equal("Plain.Disabled, Plain.Destroyed, Kept.Disabled, Kept.Destroyed", Journaled);
+        Assert.False(kept.IsAlive);
+        Assert.Throws<ObjectDisposedException>(() => host.RunFrame(Sixtieth));
+        Host.MakeCurrent();
+    }
+}

@@ -1,0 +1,125 @@
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Tests.Support;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Tasks;
+
+public sealed class FrameWaitTests : EngineTest
+{
+    [Theory]
+    [InlineData(FramePhase.EarlyUpdate, "Next", FramePhase.EarlyUpdate, 0, "+1:EarlyUpdate")]
+    [InlineData(FramePhase.EarlyUpdate, "Next", FramePhase.Update, 0, "+0:Update")]
+    [InlineData(FramePhase.EarlyUpdate, "Skip", FramePhase.Update, 1, "+1:Update")]
+    [InlineData(FramePhase.EarlyUpdate, "Next", FramePhase.EndOfFrame, 0, "+0:EndOfFrame")]
+    [InlineData(FramePhase.Update, "Next", FramePhase.Update, 0, "+1:Update")]
+    [InlineData(FramePhase.Update, "Skip", FramePhase.Update, 1, "+1:Update")]
+    [InlineData(FramePhase.Update, "Next", FramePhase.LateUpdate, 0, "+0:LateUpdate")]
+    [InlineData(FramePhase.Update, "Next", FramePhase.EarlyUpdate, 0, "+1:EarlyUpdate")]
+    [InlineData(FramePhase.LateUpdate, "Next", FramePhase.Update, 0, "+1:Update")]
+    [InlineData(FramePhase.LateUpdate, "Next", FramePhase.EndOfFrame, 0, "+0:EndOfFrame")]
+    [InlineData(FramePhase.LateUpdate, "Skip", FramePhase.LateUpdate, 2, "+2:LateUpdate")]
+    [InlineData(FramePhase.EndOfFrame, "Next", FramePhase.EarlyUpdate, 0, "+1:EarlyUpdate")]
+    [InlineData(FramePhase.EndOfFrame, "Next", FramePhase.EndOfFrame, 0, "+1:EndOfFrame")]
+    [InlineData(FramePhase.EndOfFrame, "Skip", FramePhase.Update, 0, "+1:Update")]
+    public void Frame_waits_resume_in_the_documented_frame_and_phase(FramePhase from, string wait, FramePhase phase, int frames, string expected)
+    {
+        var result = Measure(from, () => wait == "Next" ? Frames.Next(phase) : Frames.Skip(frames, phase));
+        RunFrames(5);
+        Assert.Equal(expected, Finished(result));
+    }
+
+    [Theory]
+    [InlineData(1.6, TimeKind.Scaled, 1f, 0.5f, "+4:Update")]
+    [InlineData(1.6, TimeKind.Scaled, 2f, 0.5f, "+2:Update")]
+    [InlineData(0.0, TimeKind.Scaled, 1f, 0.5f, "+1:Update")]
+    [InlineData(0.5, TimeKind.Scaled, 0f, 0.25f, "pending")]
+    [InlineData(0.5, TimeKind.Unscaled, 0f, 0.25f, "+2:Update")]
+    [InlineData(0.0, TimeKind.Realtime, 1f, 0.5f, "+1:Update")]
+    public void Delays_count_the_chosen_clock_from_the_next_frame(double seconds, TimeKind kind, float scale, float delta, string expected)
+    {
+        Host.Time.TimeScale = scale;
+        Host.Time.MaximumDeltaTime = 1f;
+        var result = Measure(FramePhase.Update, () => Frames.Delay(seconds, kind));
+        RunFrames(10, delta);
+        Assert.Equal(expected, result.IsCompleted ? Finished(result) : "pending");
+    }
+
+    [Fact]
+    public void Waits_called_from_behaviour_hooks_count_the_hook_as_their_step()
+    {
+        var probe = AddProbe(Make("A"));
+        var seen = new List<string>();
+        probe.AtStarted = _ => Resume(Frames.Next(FramePhase.Update), "from start");
+        probe.AtFrame = p =>
+        {
+            p.AtFrame = null;
+            Resume(Frames.Next(FramePhase.Update), "from frame");
+            Resume(Frames.Next(FramePhase.LateUpdate), "late from frame");
+        };
+        RunFrames(3);
+        Assert.Equal(["from start 1:Update", "late from frame 1:LateUpdate", "from frame 2:Update"], seen);
+
+        async void Resume(ValueTask wait, string label)
+        {
+            await wait;
+            seen.Add($"{label} {Now}");
+        }
+    }
+
+    [Fact]
+    public void Conditions_are_tested_at_once_then_once_per_frame_in_their_phase()
+    {
+        bool open = false;
+        var tests = 0;
+        var opener = AddProbe(Make("Opener"));
+        opener.AtFrame = _ => open = Host.Time.FrameCount == 3;
+        var immediate = Measure(FramePhase.EarlyUpdate, () => Frames.Until(() => true));
+        var until = Measure(FramePhase.EarlyUpdate, () => Frames.Until(() => { tests++; return open; }));
+        var whileClosed = Measure(FramePhase.EarlyUpdate, () => Frames.While(() => !open, FramePhase.LateUpdate));
+
+        RunFrames(5);
+
+        Assert.Equal("+0:EarlyUpdate", Finished(immediate));
+        Assert.Equal("+2:Update", Finished(until));
+        Assert.Equal("+2:LateUpdate", Finished(whileClosed));
+        Assert.Equal(4, tests);
+    }
+
+    [Fact]
+    public void Joins_resume_when_all_or_the_first_have_completed()
+    {
+        var all = Measure(FramePhase.Update, async () => await Frames.WhenAll(Frames.Skip(1).AsTask(), Frames.Skip(3).AsTask()));
+        var any = Measure(FramePhase.Update, async () =>
+        {
+            int first = await Frames.WhenAny(Frames.Skip(3).AsTask(), Frames.Skip(2).AsTask());
+            Assert.Equal(1, first);
+        });
+        RunFrames(6);
+        Assert.Equal("+3:Update", Finished(all));
+        Assert.Equal("+2:Update", Finished(any));
+    }
+
+    [Fact]
+    public void Bad_waits_are_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Frames.Next(FramePhase.PreRender));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Frames.Skip(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Frames.Delay(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Frames.Delay(double.NaN));
+        Exception? offThread = null;
+        var other = new Thread(() => offThread = Record.Exception(() => Host.Tasks.Next()));
+        other.Start();
+        other.Join();
+        Assert.IsType<InvalidOperationException>(offThread);
+    }
+
+    /// <summary>Enters <paramref name="from"/> in frame 1, waits, and tells how many frames later and in which phase it resumed.</summary>
+    private async Task<string> Measure(FramePhase from, Func<ValueTask> wait)
+    {
+        await Frames.Next(from);
+        int start = Host.Time.FrameCount;
+        await wait();
+        return $"+{Host.Time.FrameCount - start}:{Host.Phase}";
+    }
+}

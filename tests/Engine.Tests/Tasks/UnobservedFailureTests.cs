@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Tests.Support;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Tasks;
+
+public sealed class UnobservedFailureTests : EngineTest
+{
+    [Fact]
+    public void A_forgotten_task_that_fails_gives_one_exception_entry_in_the_frame_it_fails()
+    {
+        var reported = new List<Exception>();
+        Host.Tasks.UnobservedFailure += reported.Add;
+        FailLater().Forget();
+        CancelLater().Forget();
+
+        RunFrames(5);
+
+        var entry = Assert.Single(Logged);
+        Assert.Equal(LogKind.Exception, entry.Kind);
+        Assert.IsType<InvalidOperationException>(entry.Exception);
+        Assert.Equal("InvalidOperationException: late failure", entry.Text);
+        Assert.Contains(nameof(FailLater), entry.StackTrace);
+        Assert.Equal(2, entry.Frame);
+        Assert.Same(entry.Exception, Assert.Single(reported));
+
+        static async Task FailLater()
+        {
+            await Frames.Skip(2);
+            throw new InvalidOperationException("late failure");
+        }
+
+        static async Task CancelLater()
+        {
+            await Frames.Skip(1, FramePhase.Update, new CancellationTokenSource(0).Token);
+        }
+    }
+
+    [Fact]
+    public void A_failure_reported_on_another_thread_reaches_the_log_at_the_next_frame_begin()
+    {
+        RunFrames();
+        var worker = new Thread(() => Task.FromException(new TimeoutException("worker")).Forget());
+        worker.Start();
+        worker.Join();
+        Assert.Empty(Logged);
+        RunFrames();
+        Assert.IsType<TimeoutException>(Assert.Single(Logged).Exception);
+        Assert.Equal(2, Logged[0].Frame);
+    }
+}
+
+/// <summary>Collected tasks are reported to every live host, so this runs alone.</summary>
+[Collection(nameof(RuntimeUnobservedTaskTests))]
+[CollectionDefinition(nameof(RuntimeUnobservedTaskTests), DisableParallelization = true)]
+public sealed class RuntimeUnobservedTaskTests : EngineTest
+{
+    [Fact]
+    public void A_faulted_task_collected_unobserved_reaches_the_log_on_the_main_thread()
+    {
+        LeaveFaultedTask();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        RunFrames();
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Exception is ArithmeticException { Message: "never observed" });
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LeaveFaultedTask()
+    {
+        var source = new TaskCompletionSource();
+        source.SetException(new ArithmeticException("never observed"));
+    }
+}

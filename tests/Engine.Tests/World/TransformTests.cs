@@ -1,0 +1,127 @@
+using System.Numerics;
+using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.World;
+
+public sealed class TransformTests : EngineTest
+{
+    private static readonly Quaternion s_quarterTurnZ = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+    [Fact]
+    public void World_placement_composes_scale_then_rotation_then_translation_up_the_chain()
+    {
+        var parent = Make("Parent").Transform;
+        parent.LocalPosition = new Vector3(10f, 0f, 0f);
+        parent.LocalRotation = s_quarterTurnZ;
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = Make("Child", parent.SceneObject).Transform;
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        child.LocalScale = new Vector3(3f, 1f, 1f);
+
+        AssertNear(new Vector3(10f, 2f, 0f), child.Position);
+        AssertNear(s_quarterTurnZ, child.Rotation);
+        AssertNear(new Vector3(6f, 2f, 2f), child.LossyScale);
+        AssertNear(new Vector3(10f, 2f + 6f, 0f), child.TransformPoint(new Vector3(1f, 0f, 0f)));
+        AssertNear(new Vector3(0f, 1f, 0f), child.TransformDirection(Vector3.UnitX));
+        AssertNear(new Vector3(0f, 6f, 0f), child.TransformVector(Vector3.UnitX));
+
+        var point = new Vector3(-4f, 7f, 3f);
+        AssertNear(point, child.TransformPoint(child.InverseTransformPoint(point)));
+        AssertNear(point, child.InverseTransformDirection(child.TransformDirection(point)));
+        AssertNear(point, child.InverseTransformVector(child.TransformVector(point)));
+
+        parent.LocalPosition = Vector3.Zero;
+        AssertNear(new Vector3(0f, 2f, 0f), child.Position);
+        child.Position = new Vector3(5f, 5f, 5f);
+        AssertNear(new Vector3(5f, 5f, 5f), child.Position);
+        child.Rotation = Quaternion.Identity;
+        AssertNear(Quaternion.Identity, child.Rotation);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_world_placement_or_local_values_as_asked()
+    {
+        var parent = Make("Parent").Transform;
+        parent.LocalPosition = new Vector3(0f, 5f, 0f);
+        parent.LocalRotation = s_quarterTurnZ;
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var kept = Make("Kept").Transform;
+        kept.LocalPosition = new Vector3(1f, 1f, 1f);
+        var local = Make("Local").Transform;
+        local.LocalPosition = new Vector3(1f, 1f, 1f);
+
+        kept.SetParent(parent);
+        local.SetParent(parent, keepWorldPlacement: false);
+
+        AssertNear(new Vector3(1f, 1f, 1f), kept.Position);
+        AssertNear(Quaternion.Identity, kept.Rotation);
+        AssertNear(Vector3.One, kept.LossyScale);
+        AssertNear(new Vector3(1f, 1f, 1f), local.LocalPosition);
+        AssertNear(parent.TransformPoint(new Vector3(1f, 1f, 1f)), local.Position);
+
+        kept.SetParent(null);
+        AssertNear(new Vector3(1f, 1f, 1f), kept.LocalPosition);
+        Assert.Equal("Parent, Kept", RootNames());
+    }
+
+    [Fact]
+    public void Children_and_roots_keep_sibling_order()
+    {
+        var parent = Make("P");
+        var a = Make("A", parent).Transform;
+        var b = Make("B", parent).Transform;
+        var c = Make("C", parent).Transform;
+        c.SetAsFirstSibling();
+        a.SetAsLastSibling();
+        Assert.Equal("C, B, A", ChildNames(parent.Transform));
+        b.SiblingIndex = 99;
+        Assert.Equal("C, A, B", ChildNames(parent.Transform));
+        Assert.Equal(2, b.SiblingIndex);
+
+        var other = Make("Other").Transform;
+        other.SetAsFirstSibling();
+        Assert.Equal("Other, P", RootNames());
+        a.SetParent(other);
+        Assert.Equal("C, B", ChildNames(parent.Transform));
+        Assert.Same(other, a.Parent);
+    }
+
+    [Fact]
+    public void A_cycle_or_a_dead_parent_is_refused()
+    {
+        var parent = Make("P");
+        var child = Make("C", parent);
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(parent.Transform));
+        var dead = Make("Dead");
+        EngineObject.DestroyNow(dead);
+        Assert.Throws<InvalidOperationException>(() => child.Transform.SetParent(dead.Transform));
+        Assert.Throws<InvalidOperationException>(() => new SceneObject("Orphan", dead.Transform));
+        Assert.Same(parent.Transform, child.Transform.Parent);
+    }
+
+    [Fact]
+    public void Descendants_are_found_by_name_depth_first_including_inactive_ones()
+    {
+        var root = Make("Root");
+        var first = Make("First", root, active: false);
+        var deep = Make("Target", first);
+        Make("Target", root);
+        Assert.Same(deep.Transform, root.Transform.FindDescendant("Target"));
+        Assert.Null(root.Transform.FindDescendant("Root"));
+        Assert.Null(root.Transform.FindDescendant("target"));
+    }
+
+    private string RootNames() => string.Join(", ", Host.World.ActiveScene.RootObjects.Select(o => o.Name));
+
+    private static string ChildNames(Transform parent) =>
+        string.Join(", ", Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.Name));
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static void AssertNear(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-5f, $"expected {expected}, got {actual}");
+}
