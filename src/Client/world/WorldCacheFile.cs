@@ -1,3 +1,5 @@
+using ICSharpCode.SharpZipLib;
+using Kestrune.Core.Compression;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Device;
 
@@ -46,9 +48,9 @@ public sealed class WorldCacheFile
 
         try
         {
-            return RawInflate.Inflate(deflated);
+            return CompressionTools.Inflate(deflated);
         }
-        catch (InvalidDataException e)
+        catch (SharpZipBaseException e)
         {
             LogReadFailure(e);
             return null;

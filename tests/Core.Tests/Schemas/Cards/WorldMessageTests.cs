@@ -129,5 +129,10 @@ public class WorldMessageTests
         Assert.Equal(FieldType.Message, field.FieldType);
         Assert.Equal(elementType, field.MessageType.FullName);
         Assert.Null(field.GetOptions());
+
+        // Every element is a root asset: the asset sets read its id from the header at field 1.
+        var header = field.MessageType.FindFieldByNumber(1);
+        Assert.Equal("header", header?.Name);
+        Assert.Equal(AssetHeader.Descriptor, header!.MessageType);
     }
 }
