@@ -34,6 +34,12 @@ public static class DirectBuy
         double price;
         if (upper == tiers.Amounts.Count)
         {
+            // A zero tier amount breaks the data's rule of positive amounts and gives no proportion to follow.
+            if (lowerAmount == 0)
+            {
+                return null;
+            }
+
             price = Math.Round(missing / (double)lowerAmount * lowerCost, MidpointRounding.ToEven);
         }
         else

@@ -42,6 +42,7 @@ public class DirectBuyTests
         { "no tiers", new CurrencyData(), 5 },
         { "no amounts", Currency([], [5]), 5 },
         { "fewer costs than amounts", Currency([10, 100], [5]), 5 },
+        { "zero as the last tier amount", Currency([0], [5]), 5 },
     };
 
     [Theory]
