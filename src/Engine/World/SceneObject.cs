@@ -15,13 +15,19 @@ public sealed partial class SceneObject : EngineObject
     private string _tag = "Untagged";
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
+        : this(name, parent, new Transform())
+    {
+    }
+
+    /// <summary>Makes an object with a given kind of transform (a UI rectangle, for one).</summary>
+    internal SceneObject(string name, Transform? parent, Transform transform)
     {
         ArgumentNullException.ThrowIfNull(name);
         var host = EngineHost.Current
             ?? throw new InvalidOperationException("No engine host is current: create an EngineHost before scene objects.");
         _world = host.World;
         _name = name;
-        Transform = new Transform();
+        Transform = transform;
         Transform.Attach(this);
         Components.Add(Transform);
         if (parent is null)
