@@ -17,6 +17,12 @@ namespace Kestrune.Engine.UiInput;
 /// </summary>
 public sealed class EventHub
 {
+    private static readonly (int Id, PointerButton Button)[] s_otherButtons =
+    [
+        (PointerEvent.MouseSecondaryId, PointerButton.Secondary),
+        (PointerEvent.MouseMiddleId, PointerButton.Middle),
+    ];
+
     private readonly EngineHost _host;
     private readonly List<PointerEvent> _pointers = new();
     private readonly Stack<PointerEvent> _spare = new();
@@ -278,9 +284,17 @@ public sealed class EventHub
         }
     }
 
+    /// <summary>Exits everything hovered, the entered object first, then up its chain.</summary>
     private static void ExitAll(PointerEvent pointer)
     {
         var hovered = pointer.HoveredList;
+        for (var t = EngineObject.Alive(pointer.Enter) ? pointer.Enter.Transform : null; t is not null; t = t.Parent)
+        {
+            if (hovered.Remove(t.SceneObject))
+            {
+                UiEvents.Execute<IPointerExit>(t.SceneObject, pointer, static (handler, e) => handler.OnPointerExit(e));
+            }
+        }
         for (int i = 0; i < hovered.Count; i++)
         {
             UiEvents.Execute<IPointerExit>(hovered[i], pointer, static (handler, e) => handler.OnPointerExit(e));
@@ -386,12 +400,6 @@ public sealed class EventHub
 
     /// <summary>Input positions are display pixels (y down); pointer events use screen pixels (y up).</summary>
     private Vector2 ToScreen(Vector2 display) => new(display.X, _host.Display.Height - display.Y);
-
-    private static readonly (int Id, PointerButton Button)[] s_otherButtons =
-    [
-        (PointerEvent.MouseSecondaryId, PointerButton.Secondary),
-        (PointerEvent.MouseMiddleId, PointerButton.Middle),
-    ];
 
     private readonly struct TouchOrder : IComparer<TouchPoint>
     {
