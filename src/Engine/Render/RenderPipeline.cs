@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -136,7 +137,7 @@ public sealed class RenderPipeline
             float distance = space == RenderSpace.World ? camera!.WorldToCamera(item.SortPosition).Z : 0f;
             _scratch.Add(new SortEntry(item, item.SortingOrder, distance, entry.HierarchyIndex));
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scratch).Sort(default(SortEntryOrder));
+        CollectionsMarshal.AsSpan(_scratch).Sort(default(SortEntryOrder));
         foreach (var entry in _scratch)
         {
             _steps.Add(new RenderStep(entry.Item, camera));

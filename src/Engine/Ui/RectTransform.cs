@@ -160,7 +160,8 @@ public sealed class RectTransform : Transform
         _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = sizeDelta;
-        _anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y);
+        ComputeRect(out _, out _anchorReference);
+        OnLocalPositionWritten();
         Resolve();
     }
 

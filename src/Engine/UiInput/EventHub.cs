@@ -86,13 +86,13 @@ public sealed class EventHub
     /// <summary>The UI input step of the frame.</summary>
     internal void Dispatch()
     {
+        _host.Ui.ResolveCanvases();
         if (!Enabled)
         {
             return;
         }
         try
         {
-            _host.Ui.ResolveCanvases();
             _host.Rendering.Order();
             foreach (var pointer in _pointers)
             {
@@ -111,6 +111,7 @@ public sealed class EventHub
     {
         if (!input.HasPointer)
         {
+            ForgetMouse();
             return;
         }
         var screen = ToScreen(input.PointerPosition);
@@ -157,6 +158,26 @@ public sealed class EventHub
             }
             // The finger lifted where it last was.
             Process(pointer, held: false, FirstHit(pointer), hovers: true);
+            ExitAll(pointer);
+            _pointers.RemoveAt(i--);
+            _spare.Push(pointer);
+        }
+    }
+
+    /// <summary>
+    /// The mouse is gone (the source reports none): its pressed buttons are let go over nothing, so
+    /// their press and drag targets hear of it but nothing is clicked or dropped on.
+    /// </summary>
+    private void ForgetMouse()
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            var pointer = _pointers[i];
+            if (pointer.IsTouch)
+            {
+                continue;
+            }
+            Process(pointer, held: false, default, hovers: false);
             ExitAll(pointer);
             _pointers.RemoveAt(i--);
             _spare.Push(pointer);

@@ -4,6 +4,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Ui;
@@ -92,6 +93,26 @@ public sealed class TextBlockTests : UiTest
         Assert.Equal(0, allocated);
         Assert.Equal("1575881", Display.LastFrame.First(command => command.Kind == DrawCommandKind.TextRun).Chars.ToString());
         Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void World_text_is_drawn_by_the_camera_around_its_origin_in_world_units()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var label = new SceneObject("Label").AddComponent<WorldText>();
+        label.Transform.Position = new Vector3(1f, 0f, 0f);
+        label.FontSize = 0.5f;
+        label.Text = "ab";
+
+        RunFrames();
+
+        var run = Display.LastFrame.Single(command => command.Kind == DrawCommandKind.TextRun);
+        Assert.Equal("ab", run.Chars.ToString());
+        AssertNear(new Vector2(475f, 275f), run.Position);
+        Assert.Equal(50f, run.FontSize, 3);
     }
 
     private TextBlock MakeText(string content, Vector2 size)

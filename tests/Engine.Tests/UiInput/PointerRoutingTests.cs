@@ -25,6 +25,8 @@ public sealed class PointerRoutingTests : UiTest
     [InlineData("drag", "button", "press L, move +4, move +8, release R",
         "Left.PotentialDrag, Left.DragBegin, Left.Drag 8,0, Left.Drag 188,0, Left.DragEnd")]
     [InlineData("none", "button", "press L, move R, release", "")]
+    [InlineData("draggable", "none", "press L, move +20, gone",
+        "Left.Down, Left.PotentialDrag, Left.DragBegin, Left.Drag 20,0, Left.Up, Left.DragEnd")]
     public void Presses_drags_and_releases_reach_the_handlers_the_routing_rules_name(string left, string right, string script, string expected)
     {
         var canvas = MakeCanvas("Canvas");
@@ -201,7 +203,7 @@ public sealed class PointerRoutingTests : UiTest
         Assert.Empty(Host.UiInput.Pointers);
     }
 
-    /// <summary>Runs one frame per step: "press X", "move X", "release [X]"; X is L, R, +dx or x,y.</summary>
+    /// <summary>Runs one frame per step: "press X", "move X", "release [X]", "gone" (no mouse); X is L, R, +dx or x,y.</summary>
     private void Play(string script)
     {
         foreach (var step in script.Split(", "))
@@ -217,6 +219,7 @@ public sealed class PointerRoutingTests : UiTest
                     var point => new Vector2(float.Parse(point.Split(',')[0]), float.Parse(point.Split(',')[1])),
                 };
             }
+            Pointer.Present = words[0] != "gone";
             Pointer.Held = words[0] switch
             {
                 "press" => true,
