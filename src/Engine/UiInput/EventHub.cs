@@ -177,6 +177,7 @@ public sealed class EventHub
             {
                 continue;
             }
+            pointer.Delta = Vector2.Zero;
             Process(pointer, held: false, default, hovers: false);
             ExitAll(pointer);
             _pointers.RemoveAt(i--);
