@@ -156,7 +156,8 @@ public sealed class EventHub
             {
                 continue;
             }
-            // The finger lifted where it last was.
+            // The finger lifted where it last was, without moving again.
+            pointer.Delta = Vector2.Zero;
             Process(pointer, held: false, FirstHit(pointer), hovers: true);
             ExitAll(pointer);
             _pointers.RemoveAt(i--);

@@ -192,12 +192,13 @@ public sealed class PointerRoutingTests : UiTest
         Pointer.Touch(1, s_right);
         RunFrames();
         Pointer.Lift(1);
+        Pointer.Touch(0, s_left + new Vector2(25f, 0f));
         RunFrames();
         Pointer.Lift(0);
         RunFrames();
 
         Assert.Equal(
-            "Left.Down#0, Left.PotentialDrag#0, Left.DragBegin#0, Left.Drag 20,0#0, Right.Down#1, Right.Up#1, Right.Click#1, "
+            "Left.Down#0, Left.PotentialDrag#0, Left.DragBegin#0, Left.Drag 20,0#0, Right.Down#1, Left.Drag 5,0#0, Right.Up#1, Right.Click#1, "
             + "Left.Up#0, Left.Click dragging#0, Left.DragEnd#0",
             Journaled);
         Assert.Empty(Host.UiInput.Pointers);
