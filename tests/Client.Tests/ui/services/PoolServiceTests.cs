@@ -1,0 +1,246 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Scenes;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Services;
+
+public sealed class PoolServiceTests : PoolFixture
+{
+    [Theory]
+    [InlineData(-1, 5)]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    public void PreloadLoadsInTheBackgroundThenMakesTheCount(int minCount, int made)
+    {
+        Pools.Preload(CardGuid, minCount, null);
+        var pool = Pools.GetSceneObjectPool(CardGuid)!;
+        Assert.False(pool.IsAssetPreloaded);
+        Assert.False(Pools.IsPreloadingDone);
+
+        RunFrames(1);
+
+        Assert.True(pool.IsAssetPreloaded);
+        Assert.True(Pools.IsPreloadingDone);
+        Assert.Equal(made, pool.CountInactive);
+        Assert.Equal(made, Pools.Stats.ByGuid[CardGuid].Size);
+        Assert.Equal($"CardView [{CardGuid}]", pool.SceneObject.Name);
+        Assert.Same(Pools.ScenePoolTransform, pool.Transform.Parent);
+    }
+
+    [Fact]
+    public void EveryPreloadAddsItsOwnCount()
+    {
+        Pools.Preload(CardGuid, 3, Pools.GlobalPoolTransform);
+        Pools.Preload(CardGuid, 3, null);
+        RunFrames(1);
+
+        var pool = Pools.GetSceneObjectPool(CardGuid)!;
+        Assert.Equal(6, pool.CountInactive);
+        Assert.Equal(6, Pools.Stats.ByGuid[CardGuid].Size);
+        Assert.Same(Pools.GlobalPoolTransform, pool.Transform.Parent);
+    }
+
+    [Fact]
+    public void AnEmptyPoolMakesAnInstanceOnDemandAndHandsReturnedOnesOutLastInFirstOut()
+    {
+        var services = new ServiceCollection();
+        var first = Pools.GetInstance(CardAddress, services)!;
+        var second = Pools.GetInstance(new AssetReference(CardGuid), services)!;
+
+        var stats = Pools.Stats.ByGuid[CardGuid];
+        Assert.Equal(2, stats.Extension);
+        Assert.Equal(2, stats.ExtensionElapsedMilliseconds.Count);
+        Assert.Equal(2, stats.MaxUsage);
+        Assert.False(first.ActiveSelf);
+        var probes = new List<ServiceProbe>();
+        first.GetComponentsInChildren(probes, includeInactive: true);
+        Assert.All(probes, probe => Assert.Same(services, Assert.Single(probe.Received)));
+
+        Pools.ReleaseInstance(first);
+        Pools.ReleaseInstance(second);
+        Assert.Same(second, Pools.GetInstance(CardGuid, null));
+        Assert.Same(first, Pools.GetInstance(CardGuid, services));
+        Assert.Equal(2, probes[0].Received.Count);
+        Assert.Single(Pools.Stats.ByGuid);
+        Assert.Equal(2, Pools.GetSceneObjectPool(CardAddress)!.CountActive);
+    }
+
+    [Fact]
+    public void ReleasingPutsTheInstanceAwayUnlessItIsKeptAsItIs()
+    {
+        var parent = new SceneObject("Screen").Transform;
+        var kept = Pools.GetInstance(CardGuid, parent, null)!;
+        var putAway = Pools.GetInstance<ServiceProbe>(new PrefabRef { Address = CardAddress }, parent, null)!.SceneObject;
+        Assert.Same(parent, kept.Transform.Parent);
+        kept.SetActive(true);
+        putAway.SetActive(true);
+
+        Pools.ReleaseInstance(kept, keepAsItIs: true);
+        Pools.ReleaseInstance(putAway.GetComponent<ServiceProbe>());
+
+        var pool = Pools.GetSceneObjectPool(CardGuid)!;
+        Assert.True(kept.ActiveSelf);
+        Assert.Same(parent, kept.Transform.Parent);
+        Assert.False(putAway.ActiveSelf);
+        Assert.Same(pool.Transform, putAway.Transform.Parent);
+        Pools.GetInstance(CardGuid, null);
+        Assert.Same(kept, Pools.GetInstance(CardGuid, null));
+        Assert.True(kept.ActiveSelf);
+    }
+
+    [Fact]
+    public void ObjectsNoPoolMadeAreDestroyedAndListsReleaseOnlyObjectsAndBehaviours()
+    {
+        var stranger = new SceneObject("Stranger");
+        var pooled = Pools.GetInstance(CardGuid, null)!;
+        var pooledProbe = Pools.GetInstance<ServiceProbe>(CardGuid, null)!;
+        var transformOnly = Pools.GetInstance(CardGuid, null)!;
+        var items = new List<object?> { null, pooled, "text", pooledProbe, transformOnly.Transform, stranger };
+
+        Pools.ReleaseInstance(null);
+        Pools.ReleaseAllInstances(items);
+
+        Assert.Equal(6, items.Count);
+        Assert.True(stranger.IsDestroying);
+        Assert.Equal(2, Pools.GetSceneObjectPool(CardGuid)!.CountInactive);
+        Assert.False(transformOnly.IsDestroying);
+    }
+
+    [Fact]
+    public void AFailedTemplateIsLoggedCountsAsDoneAndFailsInstanceCreationWithTheEnginesError()
+    {
+        Host.Content.Latency = 1;
+        Pools.Preload(MissingAddress, 2, null);
+        RunFrames(1);
+        Assert.False(Pools.IsPreloadingDone);
+
+        RunFrames(1);
+
+        var pool = Pools.GetSceneObjectPool(MissingAddress)!;
+        Assert.True(Pools.IsPreloadingDone);
+        Assert.Equal(0, pool.CountAll);
+        Assert.Contains($"Pooling :: Failed to load {MissingAddress}: {typeof(ContentLoadException).FullName}: No content is registered under the address \"{MissingAddress}\".", Texts);
+        var error = Assert.Throws<ContentLoadException>(() => Pools.GetInstance(MissingAddress, null));
+        Assert.Equal(MissingAddress, error.Address);
+        Assert.Equal(0, pool.CountAll);
+        Assert.Equal(2, Texts.Count(text => text.StartsWith("Pooling :: Failed to load", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARetriedLoadKeepsPreloadingUnfinishedWhileItRuns()
+    {
+        Pools.Preload(MissingAddress, 1, null);
+        RunFrames(1);
+        Assert.True(Pools.IsPreloadingDone);
+
+        Host.Content.AddTemplate(MissingAddress, () => new SceneObject("LateArrival"));
+        Pools.Preload(MissingAddress, 1, null);
+        Assert.False(Pools.IsPreloadingDone);
+        RunFrames(1);
+
+        Assert.True(Pools.GetSceneObjectPool(MissingAddress)!.IsAssetPreloaded);
+        Assert.Equal(1, Pools.GetSceneObjectPool(MissingAddress)!.CountInactive);
+    }
+
+    [Fact]
+    public void ADestroyedPoolIsFoundUntilTheFlushThenItsKeyIsFreeAndItsInstancesAreDestroyedOnRelease()
+    {
+        var handedOut = Pools.GetInstance(CardGuid, null)!;
+        var old = Pools.GetSceneObjectPool(CardGuid)!;
+
+        Pools.DestroyPools([CardAddress]);
+        Assert.Same(old, Pools.GetSceneObjectPool(CardGuid));
+        RunFrames(1);
+
+        Assert.Null(Pools.GetSceneObjectPool(CardGuid));
+        Assert.Null(Pools.GetSceneObjectPoolByInstanceId(handedOut.InstanceId));
+        Pools.ReleaseInstance(handedOut);
+        Assert.True(handedOut.IsDestroying);
+        Assert.NotSame(old, Pools.GetOrCreateSceneObjectPool(CardGuid, null));
+    }
+
+    [Fact]
+    public void APoolDestroyedWhileLoadingMakesNothingAndReleasesTheTemplateOnCompletion()
+    {
+        Host.Content.Latency = 1;
+        Pools.Preload(CardGuid, 2, null);
+        Pools.DestroyPool(CardGuid);
+        RunFrames(2);
+
+        Assert.Equal(
+            [
+                $"SceneObjectPool({CardGuid}) Clear called while asset is still loading. Scheduling ReleaseAsset on completion.",
+                $"SceneObjectPool({CardGuid}) was destroyed before asset load completed.",
+                $"SceneObjectPool({CardGuid}) Completed, releasing...",
+            ],
+            Texts.Where(text => text.StartsWith("SceneObjectPool(", StringComparison.Ordinal)));
+        Assert.Null(Pools.GetSceneObjectPool(CardGuid));
+    }
+
+    [Fact]
+    public void ScenePoolsFollowTheActiveSceneExceptInit()
+    {
+        Host.Content.AddScene("Scenes/Init", _ => { });
+        Host.Content.AddScene("Scenes/Menu", _ => { });
+        var first = Pools.ScenePoolTransform;
+
+        Host.Scenes.Load("Scenes/Init", LoadMode.Additive, activateOnLoad: true);
+        RunFrames(1);
+        Host.Scenes.SetActive(Host.Scenes.LoadedScenes.Single(scene => scene.Name == "Init"));
+        Assert.Same(first, Pools.ScenePoolTransform);
+
+        Host.Scenes.Load("Scenes/Menu");
+        RunFrames(2);
+
+        var fresh = Pools.ScenePoolTransform;
+        Assert.NotSame(first, fresh);
+        Assert.Equal("Menu", fresh.SceneObject.Scene.Name);
+        var prefabPool = Pools.GetOrCreateSceneObjectPool(new PrefabRef { Address = CardGuid }, Pools.GlobalPoolTransform);
+        Assert.Same(fresh, prefabPool.Transform.Parent);
+    }
+
+    [Fact]
+    public void ASceneControllerPreloadsItsListsOnceUnderItself()
+    {
+        var controller = new SceneObject("MenuPools").AddComponent<PoolSceneController>();
+        controller.Enabled = false;
+        controller.PreloadAssets =
+        [
+            new PreloadedAssetsConfig(new PreloadedAssetsConfig.PreloadAsset(new AssetReference(CardAddress), 2)),
+            new PreloadedAssetsConfig(new PreloadedAssetsConfig.PreloadAsset(new AssetReference(CardGuid), 1)),
+        ];
+
+        Pools.Preload(controller);
+        Pools.Preload(controller);
+        RunFrames(1);
+
+        var pool = Pools.GetSceneObjectPool(CardGuid)!;
+        Assert.Same(controller.Transform, pool.Transform.Parent);
+        Assert.Equal(3, pool.CountInactive);
+        Assert.True(controller.Enabled);
+        Assert.Contains(Texts, text => text.EndsWith("Pools // PreloadPoolsForScene MenuPools preloading...", StringComparison.Ordinal));
+        var warning = Assert.Single(Logged, entry => entry.Text.EndsWith("PreloadPoolsForScene MenuPools preload already started", StringComparison.Ordinal));
+        Assert.Equal(LogKind.Warning, warning.Kind);
+    }
+
+    [Fact]
+    public void TearingTheServiceDownDestroysTheGlobalPools()
+    {
+        Pools.Preload(CardGuid, 1, Pools.GlobalPoolTransform);
+        RunFrames(1);
+        var root = Pools.GlobalPoolTransform!.Parent!.SceneObject;
+        Assert.True(root.IsPersistent);
+
+        Slot.DestroyService();
+        RunFrames(1);
+
+        Assert.False(EngineObject.Alive(root));
+        Assert.Null(Pools.GetSceneObjectPool(CardGuid));
+    }
+}
