@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+using Kestrune.Client.Core.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -24,10 +26,26 @@ public sealed class CanvasPool : IDisposable
     private SceneObject? _canvasPrefab;
     private ICanvasCameraSetter? _cameraSetter;
     private Canvas? _firstFixedCanvas;
+    private AssetHandle<Template>? _canvasPrefabLoad;
 
     public CanvasPool(Transform? parent, ICanvasCameraSetter cameraSetter, SceneObject canvasPrefab)
     {
         Setup(parent, cameraSetter, canvasPrefab);
+    }
+
+    /// <summary>Loads the canvas template at once (blocking); a template that cannot be loaded throws the content system's error.</summary>
+    public CanvasPool(Transform? parent, ICanvasCameraSetter cameraSetter, AssetReference canvasPrefabRef)
+    {
+        ArgumentNullException.ThrowIfNull(canvasPrefabRef);
+        _canvasPrefabLoad = _host.Content.Load<Template>(canvasPrefabRef.RuntimeKey);
+        var template = _canvasPrefabLoad.WaitForCompletion();
+        if (template is null)
+        {
+            var error = _canvasPrefabLoad.Error!;
+            _canvasPrefabLoad.Release();
+            ExceptionDispatchInfo.Throw(error);
+        }
+        Setup(parent, cameraSetter, template.Root);
     }
 
     public void Setup(Transform? parent, ICanvasCameraSetter cameraSetter, SceneObject canvasPrefab)
@@ -114,7 +132,7 @@ public sealed class CanvasPool : IDisposable
     /// <summary>The camera of the first shared canvas declared; null without one.</summary>
     public Camera? GetCamera() => _firstFixedCanvas?.WorldCamera;
 
-    /// <summary>Destroys every shared canvas and every canvas waiting to be reused.</summary>
+    /// <summary>Destroys every shared canvas and every canvas waiting to be reused, and gives back a template it loaded.</summary>
     public void Dispose()
     {
         foreach (var canvas in _fixedCanvases.Values)
@@ -127,6 +145,10 @@ public sealed class CanvasPool : IDisposable
         while (_dynamicCanvases.TryPop(out var canvas))
         {
             DestroyCanvasObject(canvas);
+        }
+        if (_canvasPrefabLoad is { IsValid: true })
+        {
+            _canvasPrefabLoad.Release();
         }
     }
 

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Services;
+
+/// <summary>The spinner made from its placeholder template through a component reference, as the App makes it.</summary>
+public sealed class BusySpinnerTests : HeadlessHost
+{
+    private const float Step = 0.05f;
+
+    private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
+    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
+    private readonly BusySpinner _spinner;
+    private readonly CanvasGroup _group;
+
+    public BusySpinnerTests()
+    {
+        UiPlaceholderContent.Register(Host, new ContentGuids(Host.Content));
+        var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
+        var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
+        Step1();
+        var channel = new LogChannel("Ui", new EngineLogger(Host.Log));
+        _cameraSlot.SetService(camera.Result!, channel);
+        _spinnerSlot.SetService(spinner.Result!, channel, _cameraSlot);
+        _spinner = spinner.Result!;
+        _group = _spinner.VisibilityRoot!.SceneObject.GetComponent<CanvasGroup>()!;
+        Step1();
+    }
+
+    private Canvas SpinnerCanvas => _spinner.GetComponent<Canvas>()!;
+
+    [Fact]
+    public void ItSitsOnTheUiCameraAndHidesWithoutRequests()
+    {
+        Assert.True(_spinnerSlot.IsReady());
+        Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, SpinnerCanvas.RenderMode);
+        Assert.Same(_cameraSlot.Get()!.Camera, SpinnerCanvas.WorldCamera);
+        Assert.Equal((int)UiSortingOrder.BusySpinner, SpinnerCanvas.SortingOrder);
+        Assert.False(_spinner.SceneObject.ActiveSelf);
+        Assert.False(_spinner.Showing);
+    }
+
+    [Theory]
+    [InlineData(false, 6, 0f)]
+    [InlineData(false, 17, 0.4f)]
+    [InlineData(false, 19, 0.746f)]
+    [InlineData(false, 40, 0.8f)]
+    [InlineData(true, 2, 0.4f)]
+    [InlineData(true, 12, 0.8f)]
+    public void TheSpinnerFadesInAfterItsGracePeriodOnUnscaledTime(bool immediately, int frames, float alpha)
+    {
+        Host.Time.TimeScale = 0f;
+        _spinner.Show("server_call", immediately);
+
+        Steps(frames);
+
+        Assert.True(_spinner.FocusStealer!.SceneObject.ActiveSelf);
+        Assert.True(_spinner.VisibilityRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(alpha, _group.Alpha, 0.01f);
+    }
+
+    [Fact]
+    public void ShownAndHiddenInOneFrameBlocksInputBrieflyAndNeverShows()
+    {
+        _spinner.Show("focus_panel");
+        Assert.True(_spinner.SceneObject.ActiveSelf);
+        Assert.True(_spinner.FocusStealer!.SceneObject.ActiveSelf);
+        _spinner.Hide("focus_panel");
+        Assert.False(_spinner.FocusStealer.SceneObject.ActiveSelf);
+
+        Step1();
+
+        Assert.False(_spinner.SceneObject.ActiveSelf);
+        Assert.False(_spinner.VisibilityRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, _group.Alpha);
+    }
+
+    [Fact]
+    public void LaterRequestsNeitherRestartTheFadeNorLowerIt()
+    {
+        _spinner.Show("loading_panel");
+        Steps(20);
+        float before = _group.Alpha;
+        _spinner.Show("focus_panel", immediately: true);
+        _spinner.Show("loading_panel");
+        _spinner.Hide("loading_panel");
+        _spinner.Hide("never_shown");
+        Step1();
+
+        Assert.True(_spinner.Showing);
+        Assert.True(_group.Alpha > before);
+        _spinner.Hide("focus_panel");
+        Step1();
+        Assert.False(_spinner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void RequestsWithoutVisualsBlockInputInvisiblyUntilAVisibleOneJoins()
+    {
+        _spinner.Show("purchase", immediately: true, showVisuals: false);
+        Steps(30);
+        Assert.Equal(0f, _group.Alpha);
+        Assert.True(_spinner.FocusStealer!.SceneObject.ActiveSelf);
+
+        _spinner.Show("sign_in");
+        Step1();
+        Assert.Equal(0.8f, _group.Alpha, 0.01f);
+
+        _spinner.Hide("sign_in");
+        Step1();
+        Assert.Equal(0f, _group.Alpha);
+        Assert.True(_spinner.Showing);
+    }
+
+    [Fact]
+    public void SystemRequestsLiftTheOverlayUntilTheLastOneIsWithdrawn()
+    {
+        _spinner.Show("system_call", asSystem: true);
+        _spinner.Show("panel");
+        Assert.Equal((int)UiSortingOrder.SystemBusySpinner, SpinnerCanvas.SortingOrder);
+        _spinner.Hide("panel");
+        Assert.Equal((int)UiSortingOrder.SystemBusySpinner, SpinnerCanvas.SortingOrder);
+        _spinner.Hide("system_call");
+        Assert.Equal((int)UiSortingOrder.BusySpinner, SpinnerCanvas.SortingOrder);
+    }
+
+    [Fact]
+    public void AScopeHoldsItsRequestAndIsHarmlessOnceTheSpinnerIsGone()
+    {
+        var scope = _spinner.ShowScoped("AsyncModalLoad");
+        Assert.True(_spinner.Showing);
+        scope.Dispose();
+        Assert.False(_spinner.Showing);
+
+        var late = _spinner.ShowScoped("AsyncModalLoad");
+        EngineObject.Destroy(_spinner.SceneObject);
+        Step1();
+        late.Dispose();
+        _spinner.Hide("AsyncModalLoad");
+        Assert.False(_spinnerSlot.IsRefValid());
+    }
+
+    [Fact]
+    public void TheRingTurnsBackwardsAndTheGlowPulsesWithinItsRange()
+    {
+        _spinner.Show("server_call");
+        float smallest = 1f;
+        float largest = 0f;
+        var scales = new List<float>();
+        for (int i = 0; i < 80; i++)
+        {
+            Step1();
+            float scale = _spinner.CobWeb!.Transform.LocalScale.X;
+            scales.Add(scale);
+            smallest = MathF.Min(smallest, scale);
+            largest = MathF.Max(largest, scale);
+        }
+
+        Assert.InRange(smallest, 0.85f, 0.86f);
+        Assert.InRange(largest, 0.99f, 1f);
+        // One period is 1 / 0.3 s: the pulse after it matches the pulse before it.
+        int period = (int)MathF.Round(1f / 0.3f / Step);
+        Assert.Equal(scales[5], scales[5 + period], 0.02f);
+        float turned = 2f * MathF.Acos(Math.Clamp(_spinner.SpinnerImage!.Transform.LocalRotation.W, -1f, 1f)) * (180f / MathF.PI);
+        Assert.Equal(80 * Step * 30f, turned, 0.5f);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitX, _spinner.SpinnerImage.Transform.LocalRotation), Vector3.UnitY) < 0f);
+    }
+
+    private void Step1() => Host.RunFrame(Step);
+
+    private void Steps(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step1();
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Services;
+
+public sealed class CanvasPoolTests : HeadlessHost
+{
+    private readonly UiCameraService _cameraService;
+    private readonly CountingSetter _setter;
+    private readonly CanvasPool _pool;
+    private readonly Transform _parent;
+
+    public CanvasPoolTests()
+    {
+        _parent = new SceneObject("FloatingTexts").Transform;
+        var cameraObject = new SceneObject("UiCamera");
+        _cameraService = cameraObject.AddComponent<UiCameraService>();
+        _cameraService.Camera = cameraObject.AddComponent<Camera>();
+        _cameraService.Camera.ClearMode = CameraClear.Nothing;
+        _setter = new CountingSetter(_cameraService);
+        _pool = new CanvasPool(_parent, _setter, PooledCanvasTemplate.Build());
+    }
+
+    [Fact]
+    public void AFixedCanvasIsSharedAndStaysEnabledWhileAnyoneHoldsIt()
+    {
+        _pool.AddFixedCanvas(250, planeDistance: 80f);
+        _pool.AddFixedCanvas(250, planeDistance: 30f);
+        Assert.Equal(1, _parent.ChildCount);
+        var canvas = _parent.GetChild(0).SceneObject.GetComponent<Canvas>()!;
+        Assert.Equal("PooledCanvas", canvas.Name);
+        Assert.False(canvas.Enabled);
+        Assert.Equal(80f, canvas.PlaneDistance);
+
+        Assert.Same(canvas, _pool.GetCanvas(250));
+        Assert.Same(canvas, _pool.GetCanvas(250));
+        _pool.ReturnCanvas(canvas);
+        Assert.True(canvas.Enabled);
+        _pool.ReturnCanvas(canvas);
+        Assert.False(canvas.Enabled);
+        _pool.ReturnCanvas(canvas);
+        Assert.Same(canvas, _pool.GetCanvas(250));
+        Assert.True(canvas.Enabled);
+        Assert.Same(_cameraService.Camera, _pool.GetCamera());
+    }
+
+    [Fact]
+    public void DynamicCanvasesAreRecycledAndReSortedOnlyWhenTheOrderChanges()
+    {
+        Assert.Null(_pool.GetCamera());
+        var canvas = _pool.GetCanvas(700);
+        Assert.Contains(Logged, entry => entry.Text == "Creating pooled canvas");
+        Assert.True(canvas.Enabled);
+        Assert.Equal(700, canvas.SortingOrder);
+        Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, canvas.RenderMode);
+        Assert.Same(_cameraService.Camera, canvas.WorldCamera);
+
+        _pool.ReturnCanvas(canvas);
+        Assert.False(canvas.Enabled);
+        int calls = _setter.Calls;
+        Assert.Same(canvas, _pool.GetCanvas(700));
+        Assert.Equal(calls, _setter.Calls);
+        _pool.ReturnCanvas(canvas);
+        Assert.Same(canvas, _pool.GetCanvas(900));
+        Assert.Equal(900, canvas.SortingOrder);
+        Assert.Single(Logged, entry => entry.Text == "Creating pooled canvas");
+    }
+
+    [Fact]
+    public void CanvasesDrawInTheirSortOrdersWhateverOrderTheyWereTakenIn()
+    {
+        _pool.AddFixedCanvas((int)UiSortingOrder.FloatingTextAboveModals);
+        var orders = new[] { UiSortingOrder.FloatingTextAboveModals, UiSortingOrder.TouchPingCanvas, UiSortingOrder.FloatingTextNormal, UiSortingOrder.BusySpinner };
+        foreach (var order in orders)
+        {
+            var canvas = _pool.GetCanvas((int)order);
+            var image = RectTransform.Create("Marker", canvas.RectTransform).SceneObject.AddComponent<Image>();
+            image.Color = new Color((int)order / 32767f, 0f, 0f);
+        }
+
+        RunFrames(1);
+
+        var drawn = new List<float>();
+        foreach (var command in Host.DrawList.Commands)
+        {
+            if (command.Kind == DrawCommandKind.Quad)
+            {
+                drawn.Add(command.Color.R * 32767f);
+            }
+        }
+        Assert.Equal([250f, 1000f, 9900f, 32767f], drawn.Select(value => MathF.Round(value)));
+    }
+
+    [Fact]
+    public void SettingOnlyTheCameraKeepsTheSortOrderAndNoneIsIgnored()
+    {
+        var canvas = RectTransform.Create("Screen").SceneObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 42;
+        _cameraService.SetCanvasCamera(canvas);
+        _cameraService.SetCanvasCamera(null);
+        _cameraService.SetCanvasCamera(null, UiSortingOrder.StartScreen);
+        _pool.ReturnCanvas(null);
+
+        Assert.Equal(42, canvas.SortingOrder);
+        Assert.Same(_cameraService.Camera, canvas.WorldCamera);
+    }
+
+    [Fact]
+    public void APoolFromAReferenceLoadsItsTemplateAtOnceAndDisposeDestroysItsCanvases()
+    {
+        Host.Content.AddTemplate(UiPlaceholderContent.PooledCanvasAddress, PooledCanvasTemplate.Build);
+        var pool = new CanvasPool(_parent, _setter, new AssetReference(UiPlaceholderContent.PooledCanvasAddress));
+        pool.AddFixedCanvas(300);
+        var held = pool.GetCanvas(300);
+        var recycled = pool.GetCanvas(301);
+        pool.ReturnCanvas(recycled);
+
+        pool.Dispose();
+        RunFrames(1);
+
+        Assert.False(EngineObject.Alive(held));
+        Assert.False(EngineObject.Alive(recycled));
+        var error = Assert.Throws<ContentLoadException>(() => new CanvasPool(_parent, _setter, new AssetReference("UI/Missing")));
+        Assert.Equal("UI/Missing", error.Address);
+    }
+
+    private sealed class CountingSetter(UiCameraService service) : ICanvasCameraSetter
+    {
+        public int Calls { get; private set; }
+
+        public void SetCanvasCamera(Canvas? canvas, UiSortingOrder order) => SetCanvasCamera(canvas, (int)order);
+
+        public void SetCanvasCamera(Canvas? canvas, int order)
+        {
+            Calls++;
+            service.SetCanvasCamera(canvas, order);
+        }
+    }
+}
