@@ -1,4 +1,5 @@
 using Kestrune.Engine.Input;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
@@ -30,6 +31,7 @@ public sealed class EngineHost : IDisposable
         Log = new EngineLog();
         World = new ObjectWorld(Log);
         Tasks = new FrameScheduler(this);
+        Tweens = new TweenRunner(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -50,6 +52,8 @@ public sealed class EngineHost : IDisposable
     public ObjectWorld World { get; }
 
     public FrameScheduler Tasks { get; }
+
+    public TweenRunner Tweens { get; }
 
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
@@ -128,6 +132,8 @@ public sealed class EngineHost : IDisposable
             Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);
+            Tweens.Step();
+            Tasks.DrainAgain(FramePhase.Update);
 
             Step = FrameStep.LateUpdate;
             World.RunLateFramePass();

@@ -175,6 +175,23 @@ public sealed class FrameScheduler
         var queue = _queues[(int)phase];
         TakePostsFromOtherThreads(queue);
         EnqueueDueWaits(_waits[(int)phase], queue);
+        Drain(queue);
+    }
+
+    /// <summary>
+    /// Drains a phase again after a later step of it (the tween step): posts, then the queue until it
+    /// is empty. Frame waits are checked once per phase, by <see cref="RunPhase"/>, so delays count
+    /// each frame once.
+    /// </summary>
+    internal void DrainAgain(FramePhase phase)
+    {
+        var queue = _queues[(int)phase];
+        TakePostsFromOtherThreads(queue);
+        Drain(queue);
+    }
+
+    private void Drain(Queue<WorkItem> queue)
+    {
         while (queue.TryDequeue(out var item))
         {
             try
