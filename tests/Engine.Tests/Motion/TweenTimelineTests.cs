@@ -18,6 +18,7 @@ public sealed class TweenTimelineTests : MotionTest
     [InlineData("restart, 2 loops", 0.25f, 8, "0, 0.25, 0.5, 0.75, 0, 0.25, 0.5, 0.75, 1")]
     [InlineData("incremental, 3 loops", 0.5f, 6, "0, 0.5, 1, 1.5, 2, 2.5, 3")]
     [InlineData("from tween", 0.25f, 4, "1, 1.5, 2, 2.5, 3")]
+    [InlineData("speed-based, 2 units a second", 0.25f, 3, "3, 2.5, 2, 2")]
     [InlineData("zero duration", 0.25f, 2, "0, t.Started, t.Loop, t.Completed, t.Killed, 1, 1")]
     [InlineData("negative duration", 0.25f, 2, "0, t.Started, t.Loop, t.Completed, t.Killed, 1, 1")]
     [InlineData("sequence with a leading interval and an inserted parallel tween", 0.25f, 6,
@@ -66,6 +67,10 @@ public sealed class TweenTimelineTests : MotionTest
             case "from tween":
                 Value = 3f;
                 TweenValue(1f, 1f).From();
+                return () => Text(Value);
+            case "speed-based, 2 units a second":
+                Value = 3f;
+                TweenValue(2f, 2f).SpeedBased = true;
                 return () => Text(Value);
             case "zero duration":
                 Watch(TweenValue(1f, 0f));
