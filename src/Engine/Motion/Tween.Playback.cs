@@ -9,6 +9,7 @@ public abstract partial class Tween
     private bool _started;
     private bool _complete;
     private bool _playing = true;
+    private bool _rewound;
     // Bumped by every control call, so that a move interrupted by one of its own callbacks stops there.
     private int _generation;
     private List<TweenCompletion>? _completions;
@@ -68,12 +69,13 @@ public abstract partial class Tween
         RequireTopLevel();
         _generation++;
         _playing = false;
-        _time = includeDelay ? 0d : _delay;
-        _complete = false;
-        CompletedLoops = 0;
         if (_started)
         {
-            RewindState();
+            RewindTo(includeDelay ? 0d : _delay);
+        }
+        else
+        {
+            _time = includeDelay ? 0d : _delay;
         }
     }
 
@@ -198,9 +200,9 @@ public abstract partial class Tween
         {
             _time = 0d;
         }
-        else if (_time > 0d)
+        else if (!_rewound)
         {
-            SetPlayTime(0d, silent);
+            RewindTo(0d);
         }
     }
 
@@ -230,6 +232,17 @@ public abstract partial class Tween
 
     private double Played(double time) => Math.Max(0d, time - _delay);
 
+    // Back to the start state of a started tween; the next move plays from there even when it does
+    // not advance (a zero-length tween completes again, a sequence fires its callbacks at 0 again).
+    private void RewindTo(double time)
+    {
+        _time = time;
+        _complete = false;
+        CompletedLoops = 0;
+        RewindState();
+        _rewound = true;
+    }
+
     private void SetPlayTime(double time, bool silent)
     {
         if (!_started)
@@ -254,7 +267,7 @@ public abstract partial class Tween
         double from = Played(_time);
         _time = Math.Min(time, _delay + FullLength);
         double to = Played(_time);
-        if (to != from || (LoopLength <= 0f && !_complete))
+        if (to != from || _rewound)
         {
             MoveElapsed(from, to, silent);
         }
@@ -262,6 +275,7 @@ public abstract partial class Tween
 
     private void MoveElapsed(double from, double to, bool silent)
     {
+        _rewound = false;
         int generation = _generation;
         double length = LoopLength;
         if (length <= 0d)

@@ -26,6 +26,7 @@ public sealed class TweenTimelineTests : MotionTest
     [InlineData("sequence, yoyo, 2 loops", 0.25f, 8,
         "0/0, s.Started, 0.5/0, 1/0, 1/0.5, s.Loop, 1/1, 1/0.5, 1/0, 0.5/0, s.Loop, s.Completed, s.Killed, 0/0")]
     [InlineData("sequence, restart, 2 loops", 0.25f, 4, "0/0, 0.5/0, 1/0, 1/0.5, 0/0")]
+    [InlineData("nested sequence, restart, 2 loops", 0.25f, 4, "0/0, inner callback, 0/0, 0/0, inner callback, 0/0, 1/0")]
     [InlineData("time scale 0: scaled and unscaled", 0.25f, 2, "0/0, 0/0.25, 0/0.5")]
     public void Plays_frame_by_frame(string setUp, float delta, int frames, string expected)
     {
@@ -91,6 +92,12 @@ public sealed class TweenTimelineTests : MotionTest
             case "sequence, restart, 2 loops":
                 Loop(new Sequence().Append(TweenX(1f, 0.5f)).Append(TweenY(1f, 0.5f)), 2, LoopKind.Restart);
                 return XY;
+            case "nested sequence, restart, 2 loops":
+            {
+                var inner = new Sequence().AppendCallback(() => Note("inner callback")).Append(TweenX(1f, 0.25f));
+                Loop(new Sequence().AppendInterval(0.25f).Append(inner), 2, LoopKind.Restart);
+                return XY;
+            }
             case "time scale 0: scaled and unscaled":
                 Host.Time.TimeScale = 0f;
                 TweenX(1f, 1f);
