@@ -30,8 +30,8 @@ public sealed class EngineHost : IDisposable
         _input = input;
         Log = new EngineLog();
         World = new ObjectWorld(Log);
-        Tasks = new FrameScheduler(this);
         Tweens = new TweenRunner(this);
+        Tasks = new FrameScheduler(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
