@@ -179,9 +179,8 @@ public sealed class FrameScheduler
     }
 
     /// <summary>
-    /// Drains a phase again after a later step of it (the tween step): posts, then the queue until it
-    /// is empty. Frame waits are checked once per phase, by <see cref="RunPhase"/>, so delays count
-    /// each frame once.
+    /// Drains the phase's queue once more, after a step that runs inside the phase (animation):
+    /// what that step posted runs now. Frame waits are not tested again; they were due at the first drain.
     /// </summary>
     internal void DrainAgain(FramePhase phase)
     {
