@@ -1,5 +1,9 @@
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Input;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
@@ -28,8 +32,11 @@ public sealed class EngineHost : IDisposable
         Display = display;
         _input = input;
         Log = new EngineLog();
-        World = new ObjectWorld(Log);
+        World = new ObjectWorld(this);
         Tasks = new FrameScheduler(this);
+        Content = new ContentCatalog(this);
+        Scenes = new SceneManager(this);
+        Animation = new AnimationStep(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -50,6 +57,14 @@ public sealed class EngineHost : IDisposable
     public ObjectWorld World { get; }
 
     public FrameScheduler Tasks { get; }
+
+    /// <summary>Templates, assets, files and scenes by key, and their loads.</summary>
+    public ContentCatalog Content { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The engine's random generator.</summary>
+    public EngineRandom Random { get; } = new();
 
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
@@ -72,6 +87,8 @@ public sealed class EngineHost : IDisposable
     public bool HasFocus { get; private set; } = true;
 
     internal FrameStep Step { get; private set; }
+
+    internal AnimationStep Animation { get; }
 
     internal bool InFrame => Step != FrameStep.Idle;
 
@@ -118,6 +135,7 @@ public sealed class EngineHost : IDisposable
             SampleInput();
             Tasks.BeginFrame();
             ApplyAppEventsFromOtherThreads();
+            Content.BeginFrame();
 
             Step = FrameStep.EarlyUpdate;
             Tasks.RunPhase(FramePhase.EarlyUpdate);
@@ -128,6 +146,8 @@ public sealed class EngineHost : IDisposable
             Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);
+            Animation.Evaluate();
+            Tasks.DrainAgain(FramePhase.Update);
 
             Step = FrameStep.LateUpdate;
             World.RunLateFramePass();
@@ -144,6 +164,9 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.FinalFlush;
             World.FlushDestroys();
+
+            Step = FrameStep.SceneActivation;
+            Scenes.ApplyRequested();
         }
         finally
         {

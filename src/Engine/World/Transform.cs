@@ -123,6 +123,14 @@ public class Transform : Component
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
+    internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkWorldDirty();
+    }
+
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -199,7 +207,7 @@ public class Transform : Component
         {
             world.MarkDestroying(sceneObject);
         }
-        bool isActive = sceneObject.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        bool isActive = sceneObject.ActiveSelf && (parent is null ? !scene.IsDormant : parent.SceneObject.ActiveInHierarchy);
         if (isActive != wasActive)
         {
             if (isActive)

@@ -51,4 +51,30 @@ public static class AimRanges
 
     public static bool IsInRange(this AimRules rules, in AimSource source, in Aim aim) =>
         IsInRange(rules.MaxRange, rules.MinRange, source.Cell, aim.AimCell);
+
+    /// <summary>
+    /// How many cells along x and y around the aim cell a combat-position search covers: ⌊√L⌋ for a distance
+    /// maximum, null (the whole grid) otherwise.
+    /// </summary>
+    public static int? CombatSearchRadius(AimRange? maxRange)
+    {
+        if (maxRange?.RangeCase != AimRange.RangeOneofCase.CellDistanceSquared)
+        {
+            return null;
+        }
+
+        int limit = Math.Max(0, maxRange.CellDistanceSquared);
+        int radius = (int)Math.Sqrt(limit);
+        while ((long)radius * radius > limit)
+        {
+            radius--;
+        }
+
+        while ((long)(radius + 1) * (radius + 1) <= limit)
+        {
+            radius++;
+        }
+
+        return radius;
+    }
 }
