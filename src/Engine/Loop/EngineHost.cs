@@ -5,6 +5,8 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Loop;
@@ -37,6 +39,9 @@ public sealed class EngineHost : IDisposable
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
         Animation = new AnimationStep(this);
+        Rendering = new RenderPipeline(this);
+        Ui = new UiSystem(this);
+        UiInput = new EventHub(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -68,6 +73,15 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>The cameras and the order of the frame's drawing.</summary>
+    public RenderPipeline Rendering { get; }
+
+    /// <summary>Canvases, layout and the UI rebuild step.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Pointer events for the UI, dispatched after the start pass.</summary>
+    public EventHub UiInput { get; }
 
     /// <summary>The phase running now; null between frames and in the steps that are not phases.</summary>
     public FramePhase? Phase => Step switch
@@ -142,6 +156,8 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.StartPass;
             World.RunStartPass();
+            // UI input runs under the start pass's step: what its handlers post runs in the Update drain.
+            UiInput.Dispatch();
 
             Step = FrameStep.Update;
             World.RunFramePass();
@@ -204,6 +220,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        Input.ClearTouches();
         try
         {
             _input.Sample(Input);
@@ -216,8 +233,10 @@ public sealed class EngineHost : IDisposable
 
     private void Render()
     {
+        Ui.PrepareForRender();
         DrawList.Reset();
         World.Draw(DrawList);
+        Rendering.Record();
         try
         {
             Display.Present(DrawList);
