@@ -1,1 +1,1 @@
-return 0;
+return Kestrune.App.GameApp.Run(args);

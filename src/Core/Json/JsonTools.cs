@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.Core.Logging;
 
 /// <summary>Loads protobuf messages from hand-edited JSON (comments, trailing commas, unknown fields) and
 /// turns a failed load into a report naming the file and line.</summary>
@@ -61,7 +62,8 @@ public static class JsonTools
     public static string HandleJsonDeserializationException(string name, string source, Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
-        ParseJsonDeserializationException(source, out int lineNumber, out _);
+        ParseJsonDeserializationException(source, out int lineNumber, out string surroundingText);
+        EngineLogLines.Info($"Error in json\n'{name}':{lineNumber}\n{e.Message}\nSurrounding lines:\n{surroundingText}");
         return $"Error in json '{name}' around line {lineNumber}";
     }
 }

@@ -1,3 +1,5 @@
+using Kestrune.Core.Logging;
+
 /// <summary>Paths relative to a root directory, matched case-insensitively with "/" as separator.</summary>
 public static class PathTools
 {
@@ -12,6 +14,7 @@ public static class PathTools
         string fullRoot = Normalise(root);
         if (!IsUnder(fullPath, fullRoot))
         {
+            EngineLogLines.Warning($"Can't generate relative path of {fullPath} from {fullRoot}");
             return path;
         }
 

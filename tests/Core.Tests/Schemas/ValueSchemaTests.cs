@@ -6,8 +6,9 @@ using Xunit;
 
 namespace Kestrune.Core.Tests.Schemas;
 
-// A Text namespace of the tests and the engine-free tri-state Bool3 would otherwise win over the messages.
+// A Text namespace of the tests and the engine-free Bool3 and FloatRange would otherwise win over the messages.
 using Bool3 = Kestrune.Corvel.Proto.Math.Bool3;
+using FloatRange = Kestrune.Corvel.Proto.Math.FloatRange;
 using Text = Kestrune.Corvel.Proto.L10n.Text;
 
 public class ValueSchemaTests

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Kestrune.App;
+
+/// <summary>
+/// Measures the real time between frames and holds the loop to a target rate, so neither the
+/// window nor a headless run spins a processor core flat out.
+/// </summary>
+public sealed class FramePacer(double framesPerSecond)
+{
+    private readonly long _interval = (long)(Stopwatch.Frequency / framesPerSecond);
+    private long _frameStart = -1;
+
+    /// <summary>Marks the start of a frame; returns the real seconds since the previous one (0 for the first).</summary>
+    public float BeginFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var delta = _frameStart < 0 ? 0f : (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+        _frameStart = now;
+        return delta;
+    }
+
+    /// <summary>Sleeps for what is left of the current frame's time slot.</summary>
+    public void WaitForNextFrame()
+    {
+        var remaining = _frameStart + _interval - Stopwatch.GetTimestamp();
+        if (remaining > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds((double)remaining / Stopwatch.Frequency));
+        }
+    }
+}

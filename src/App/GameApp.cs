@@ -1,0 +1,166 @@
+using Kestrune.App.Device;
+using Kestrune.App.Options;
+using Kestrune.App.Screens;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Core.Logging;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Raylib;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App;
+
+/// <summary>Builds the engine and its services from the command line, then runs the frame loop.</summary>
+public static class GameApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    private const int WindowWidth = 1280;
+    private const int WindowHeight = 720;
+    private const double FramesPerSecond = 60;
+
+    public static int Run(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptionsParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(AppOptionsParser.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptionsParser.Usage);
+            return ExitOk;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataFolder);
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return ExitFailure;
+        }
+
+        var warnings = new List<string>();
+        IDisplay display;
+        try
+        {
+            display = options.Headless ? new NullDisplay() : new RaylibDisplay(ProductInfo.Name, WindowWidth, WindowHeight, warnings.Add);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitFailure;
+        }
+
+        IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        using var host = new EngineHost(display, input);
+        EngineLogLines.Sink = new EngineLogSink(host.Log);
+        foreach (var warning in warnings)
+        {
+            host.Log.Write(LogKind.Warning, warning);
+        }
+        Prefs prefs;
+        try
+        {
+            prefs = Prefs.Open(dataFolder, warning => host.Log.Write(LogKind.Warning, warning));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
+            return ExitFailure;
+        }
+        BuildFirstScreen(display, prefs);
+
+        RunLoop(host, options.Frames);
+
+        var exitCode = ExitOk;
+        if (!TrySavePrefs(prefs))
+        {
+            exitCode = ExitFailure;
+        }
+        if (options.ScreenshotPath is { } shot && !display.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to \"{shot}\".");
+            exitCode = ExitFailure;
+        }
+        return exitCode;
+    }
+
+    private static void BuildFirstScreen(IDisplay display, Prefs prefs)
+    {
+        var services = new SceneObject("AppServices");
+        services.MakePersistent();
+        services.AddComponent<PrefsAutoSave>().Prefs = prefs;
+
+        var title = new SceneObject("TitleScreen");
+        title.AddComponent<TitleScreen>().Display = display;
+    }
+
+    private static void RunLoop(EngineHost host, int? frameLimit)
+    {
+        var interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // Ctrl+C ends the loop normally, so preferences are still saved on the way out.
+            e.Cancel = true;
+            Volatile.Write(ref interrupted, true);
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var pacer = new FramePacer(FramesPerSecond);
+            while (!host.QuitRequested && !Volatile.Read(ref interrupted))
+            {
+                ReportWindowState(host);
+                host.RunFrame(pacer.BeginFrame());
+                if (host.Time.FrameCount >= frameLimit)
+                {
+                    break;
+                }
+                pacer.WaitForNextFrame();
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    // A minimised window counts as a paused application, as a backgrounded app does on a phone.
+    private static void ReportWindowState(EngineHost host)
+    {
+        if (host.Display is RaylibDisplay window)
+        {
+            host.SetPaused(window.IsMinimized);
+            host.SetFocused(window.IsFocused);
+        }
+    }
+
+    private static bool TrySavePrefs(Prefs prefs)
+    {
+        try
+        {
+            prefs.Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The preferences could not be saved to \"{prefs.FilePath}\": {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Kestrune.App.Options;
+
+/// <summary>What the command line asked for.</summary>
+/// <param name="Frames">Quit after this many frames; null runs until the window is closed.</param>
+/// <param name="ScreenshotPath">Where to save the last frame as PNG, or null.</param>
+/// <param name="DataFolder">The persistent data folder given on the command line, or null.</param>
+/// <param name="Headless">Run the frame loop with no window.</param>
+/// <param name="ShowHelp">Print the usage and exit.</param>
+public sealed record AppOptions(
+    int? Frames = null,
+    string? ScreenshotPath = null,
+    string? DataFolder = null,
+    bool Headless = false,
+    bool ShowHelp = false);

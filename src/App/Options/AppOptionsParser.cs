@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Kestrune.App.Options;
+
+public static class AppOptionsParser
+{
+    public const string Usage = """
+        Usage: Kestrune [options]
+          --frames N         quit after N frames (N >= 1)
+          --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --data-dir DIR     keep saved data and preferences in DIR
+                             (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
+          --headless         run without a window
+          --help             show this text
+        """;
+
+    /// <exception cref="UsageException">An option is unknown, repeated, or has a missing or bad value.</exception>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name))
+            {
+                throw new UsageException($"{name} is given more than once.");
+            }
+            options = name switch
+            {
+                "--frames" => options with { Frames = ParseFrameCount(ValueOf(args, ref i)) },
+                "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
+                "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
+                "--headless" => options with { Headless = true },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new UsageException($"Unknown option \"{name}\"."),
+            };
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            throw new UsageException("--screenshot needs a window and cannot be used with --headless.");
+        }
+        return options;
+    }
+
+    private static string ValueOf(IReadOnlyList<string> args, ref int index)
+    {
+        var name = args[index];
+        if (index + 1 >= args.Count || args[index + 1].Length == 0 || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"{name} needs a value.");
+        }
+        return args[++index];
+    }
+
+    private static int ParseFrameCount(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
+            ? frames
+            : throw new UsageException($"--frames needs a whole number of at least 1, not \"{text}\".");
+}

@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using Kestrune.Core.Corvel;
+using Kestrune.Core.Logging;
+using Protomsg.GameData.Cards;
+
+namespace Simulation.Utils;
+
+/// <summary>
+/// How a card's power and power level follow from its data. The card screens and the card-lane engine
+/// both read power through here, so the two never disagree. Power levels count from 1; star levels from 0.
+/// </summary>
+public static class CardUtils
+{
+    // Curves already reported as empty, by instance: the world keeps its messages for the whole run.
+    private static readonly ConditionalWeakTable<CardPowerCurve, object> ReportedEmptyCurves = new();
+
+    /// <summary>
+    /// The additional power of <paramref name="curve"/> at <paramref name="powerLevel"/>: 0 without a curve
+    /// or with its definition unset; else the entry at power level − 1, clamped into the list. A curve
+    /// whose list is empty adds 0 and is reported once.
+    /// </summary>
+    public static int EvaluatePowerCurve(CardPowerCurve? curve, int powerLevel, string? ownerName = null)
+    {
+        if (curve is null || curve.PowerCurveDefinitionCase != CardPowerCurve.PowerCurveDefinitionOneofCase.PowerCurvePerLevel)
+        {
+            return 0;
+        }
+
+        var powerPerLevel = curve.PowerCurvePerLevel.PowerPerLevel;
+        if (powerPerLevel.Count == 0)
+        {
+            ReportEmpty(curve, ownerName);
+            return 0;
+        }
+
+        return powerPerLevel[Math.Clamp(powerLevel - 1, 0, powerPerLevel.Count - 1)];
+    }
+
+    /// <summary>The card's power curve at a power level; 0 for a missing card.</summary>
+    public static int GetAdditionalCardPowerAtPowerLevel(CardData? card, int powerLevel) =>
+        card is null ? 0 : EvaluatePowerCurve(card.PowerCurve, powerLevel, DebugName(card));
+
+    /// <summary>
+    /// The card's power curve at the power level that belongs to a star level on its power track; 0 for
+    /// a missing card.
+    /// </summary>
+    public static int GetAdditionalCardPowerAtStarLevel(CardData? card, CardUpgradeTrackData? powerTrack, int starLevel) =>
+        card is null ? 0 : GetAdditionalCardPowerAtPowerLevel(card, GetPowerLevelForStarLevel(powerTrack, starLevel));
+
+    /// <summary>
+    /// The power level that belongs to a star level: 1 for a star level of 0 or less or without a track;
+    /// else i + 1 for the first step i whose reward reaches that star level; the number of steps when none does.
+    /// </summary>
+    public static int GetPowerLevelForStarLevel(CardUpgradeTrackData? powerTrack, int starLevel)
+    {
+        if (starLevel <= 0 || powerTrack is null)
+        {
+            return 1;
+        }
+
+        var levels = powerTrack.Levels;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var reward = levels[i].Reward;
+            if (reward is not null && reward.ReachStarLevel >= starLevel)
+            {
+                return i + 1;
+            }
+        }
+
+        return levels.Count;
+    }
+
+    /// <summary>
+    /// A card's power at a star level and a power level: the power of its rules at that star level (0 when
+    /// it has none) plus its power curve at the power level.
+    /// </summary>
+    public static int GetCardPower(CardData? card, int starLevel, int powerLevel)
+    {
+        var basePower = card.GetSimulationData(starLevel)?.Power ?? 0;
+        return basePower + GetAdditionalCardPowerAtPowerLevel(card, powerLevel);
+    }
+
+    /// <summary>The id of the card's power track: its own, or the game settings' default when it names none.</summary>
+    public static ulong GetPowerUpgradeTrackId(CardData card, ulong defaultPowerTrackId)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return card.PowerUpgradeTrackId != CorvelTools.InvalidRawAssetId ? card.PowerUpgradeTrackId : defaultPowerTrackId;
+    }
+
+    private static string? DebugName(CardData card) => card.Header is null ? null : card.Header.GetDebugName();
+
+    private static void ReportEmpty(CardPowerCurve curve, string? ownerName)
+    {
+        if (!ReportedEmptyCurves.TryAdd(curve, curve))
+        {
+            return;
+        }
+
+        var owner = string.IsNullOrEmpty(ownerName) ? "a card" : ownerName;
+        EngineLogLines.Warning($"The power curve of {owner} has no power per level; it adds no power.");
+    }
+}

@@ -1,0 +1,16 @@
+using Protomsg.GameData.Chess;
+
+namespace Kestrune.Client.Level.Chess.Content.Characters;
+
+public static class StarLevels
+{
+    /// <summary>
+    /// The entry of a star level: clamped into the list, so a level past the end uses the last entry and a
+    /// negative one the first. Null when the list is empty. Card screens ask for star level 0.
+    /// </summary>
+    public static StarLevel? At(ChessCharacterSimulation? simulation, int starLevel)
+    {
+        int count = simulation?.StarLevels.Count ?? 0;
+        return count == 0 ? null : simulation!.StarLevels[Math.Clamp(starLevel, 0, count - 1)];
+    }
+}

@@ -1,0 +1,31 @@
+using Kestrune.Client.Level.Chess.Core2.Cards;
+using Protomsg.GameData.Chess;
+
+namespace Kestrune.Client.Level.Chess.Content.Levels;
+
+/// <summary>The levels of a level slot's character.</summary>
+public static class LevelCharacterLevels
+{
+    /// <summary>
+    /// Written levels are read crosswise with the difficulty added to the power level; the player's current
+    /// levels of the character's card are taken as they are, without the difficulty (all 0 when the player
+    /// has no state for the card); with neither member every level is 0.
+    /// </summary>
+    /// <param name="starLevelCount">How many star-level entries the character has; the star level is clamped into them.</param>
+    public static ReadCardLevels ForSlot(LevelCharacter character, uint difficultyLevel, int starLevelCount, Func<ulong, PlayerCardLevels?> playerLevelsOfCard)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        ArgumentNullException.ThrowIfNull(playerLevelsOfCard);
+        switch (character.LevelsCase)
+        {
+            case LevelCharacter.LevelsOneofCase.SpecifiedLevels:
+                return CardLevelReading.Read(character.SpecifiedLevels, difficultyLevel, starLevelCount);
+            case LevelCharacter.LevelsOneofCase.UseLevelsInPlayerProfile:
+                PlayerCardLevels own = playerLevelsOfCard(character.CardId) ?? default;
+                int lastStar = Math.Max(0, starLevelCount - 1);
+                return new ReadCardLevels(own.Power, own.Visual, (int)Math.Min(own.Star, (uint)lastStar), own.Fanciness);
+            default:
+                return default;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Protomsg.Core2.Cards;
+
+namespace Kestrune.Client.Level.Chess.Core2.Cards;
+
+public static class CardLevelReading
+{
+    /// <summary>
+    /// Reads fixed levels. <c>star_level</c> and <c>fanciness_level</c> are taken crosswise: field 3 feeds the
+    /// fanciness level and field 4 the star level, whose index is clamped into the character's star-level list.
+    /// </summary>
+    /// <param name="difficultyLevel">The running battle's difficulty level; 0 without a battle configuration.</param>
+    /// <param name="starLevelCount">How many star-level entries the character has.</param>
+    public static ReadCardLevels Read(CardLevels levels, uint difficultyLevel, int starLevelCount)
+    {
+        int lastIndex = Math.Max(0, starLevelCount - 1);
+        int starIndex = (int)Math.Min(levels.FancinessLevel, (uint)lastIndex);
+        return new ReadCardLevels(
+            unchecked(levels.PowerLevel + difficultyLevel),
+            levels.VisualLevel,
+            starIndex,
+            levels.StarLevel);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Kestrune.Client.Level.Chess.Core2.Targeting;
+
+public enum TargetKind
+{
+    None,
+    Targetless,
+    Character,
+    Characters,
+    Cell,
+    Cells,
+    CellWithFourConnectedDirection,
+    CellWithEightConnectedDirection,
+}

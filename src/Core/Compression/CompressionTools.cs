@@ -1,0 +1,38 @@
+using ICSharpCode.SharpZipLib;
+using ICSharpCode.SharpZipLib.Zip.Compression;
+
+namespace Kestrune.Core.Compression;
+
+/// <summary>Raw DEFLATE (no zlib or gzip wrapper), as the cached and downloaded game configuration use.</summary>
+public static class CompressionTools
+{
+    private const int ChunkSize = 64 * 1024;
+
+    /// <summary>
+    /// Decodes a whole raw DEFLATE stream. A stream that ends before its final block fails: the base
+    /// library's deflate stream would hand back the partial output silently, which is why a decoder that
+    /// reports completion is used here.
+    /// </summary>
+    public static byte[] Inflate(byte[] compressed)
+    {
+        ArgumentNullException.ThrowIfNull(compressed);
+        var inflater = new Inflater(noHeader: true);
+        inflater.SetInput(compressed);
+        using var output = new MemoryStream();
+        var chunk = new byte[ChunkSize];
+        while (true)
+        {
+            int produced = inflater.Inflate(chunk);
+            if (produced > 0)
+            {
+                output.Write(chunk, 0, produced);
+                continue;
+            }
+            if (inflater.IsFinished)
+                return output.ToArray();
+            // No output, not finished: the decoder wants bytes that the stream does not have.
+            throw new UnexpectedEndOfStreamException(
+                $"deflate stream ends before its final block ({compressed.Length} bytes read, {inflater.TotalOut} decoded)");
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Kestrune.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kestrune.Engine.Raylib;
+
+/// <summary>The window's mouse as the pointer and Escape as the back key.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    // Taking the display makes sure the window (and so raylib's input state) exists first.
+    public RaylibInputSource(RaylibDisplay display) => ArgumentNullException.ThrowIfNull(display);
+
+    public void Sample(InputFrame into)
+    {
+        into.HasPointer = true;
+        into.PointerPosition = GetMousePosition();
+        into.SetHeld(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left));
+        into.SetHeld(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right));
+        into.SetHeld(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
+        into.Scroll = GetMouseWheelMoveV();
+        into.BackPressed = IsKeyPressed(KeyboardKey.Escape);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kestrune.Engine.Device;
+
+internal enum PrefKind
+{
+    Int,
+    Float,
+    String,
+}

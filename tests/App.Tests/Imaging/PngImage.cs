@@ -1,0 +1,153 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Kestrune.App.Tests.Imaging;
+
+/// <summary>
+/// A decoded PNG of the kind the game's screenshots are: 8-bit RGB or RGBA, not interlaced.
+/// Pixels are stored row by row, <see cref="Channels"/> bytes each.
+/// </summary>
+public sealed class PngImage
+{
+    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private PngImage(int width, int height, int channels, byte[] pixels)
+    {
+        Width = width;
+        Height = height;
+        Channels = channels;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int Channels { get; }
+
+    public byte[] Pixels { get; }
+
+    /// <summary>The pixel at (x, y) as 0xRRGGBBAA (alpha 0xFF for RGB images).</summary>
+    public uint PixelAt(int x, int y)
+    {
+        var i = (y * Width + x) * Channels;
+        var alpha = Channels == 4 ? Pixels[i + 3] : (byte)0xFF;
+        return (uint)(Pixels[i] << 24 | Pixels[i + 1] << 16 | Pixels[i + 2] << 8 | alpha);
+    }
+
+    /// <exception cref="InvalidDataException">Not a PNG, or a kind this decoder does not read.</exception>
+    public static PngImage Decode(byte[] file)
+    {
+        if (file.Length < Signature.Length || !file.AsSpan(0, Signature.Length).SequenceEqual(Signature))
+        {
+            throw new InvalidDataException("not a PNG file");
+        }
+
+        int width = 0, height = 0, channels = 0;
+        using var compressed = new MemoryStream();
+        var offset = Signature.Length;
+        while (true)
+        {
+            if (offset + 8 > file.Length)
+            {
+                throw new InvalidDataException("the file ends before its IEND chunk");
+            }
+            var length = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(offset)));
+            var type = Encoding.ASCII.GetString(file, offset + 4, 4);
+            if (offset + 12 + length > file.Length)
+            {
+                throw new InvalidDataException($"chunk {type} runs past the end of the file");
+            }
+            var data = file.AsSpan(offset + 8, length);
+            offset += 12 + length; // length, type, data, CRC
+            switch (type)
+            {
+                case "IHDR":
+                    (width, height, channels) = ReadHeader(data);
+                    break;
+                case "IDAT":
+                    compressed.Write(data);
+                    break;
+                case "IEND":
+                    if (channels == 0)
+                    {
+                        throw new InvalidDataException("no IHDR chunk");
+                    }
+                    return new PngImage(width, height, channels, Unfilter(Inflate(compressed), width, height, channels));
+            }
+        }
+    }
+
+    private static (int Width, int Height, int Channels) ReadHeader(ReadOnlySpan<byte> header)
+    {
+        var width = checked((int)BinaryPrimitives.ReadUInt32BigEndian(header));
+        var height = checked((int)BinaryPrimitives.ReadUInt32BigEndian(header[4..]));
+        var (bitDepth, colourType, interlace) = (header[8], header[9], header[12]);
+        if (bitDepth != 8 || interlace != 0)
+        {
+            throw new InvalidDataException($"only 8-bit non-interlaced images are read (depth {bitDepth}, interlace {interlace})");
+        }
+        var channels = colourType switch
+        {
+            2 => 3,
+            6 => 4,
+            _ => throw new InvalidDataException($"only RGB and RGBA images are read (colour type {colourType})"),
+        };
+        return (width, height, channels);
+    }
+
+    private static byte[] Inflate(MemoryStream compressed)
+    {
+        compressed.Position = 0;
+        using var zlib = new ZLibStream(compressed, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        zlib.CopyTo(raw);
+        return raw.ToArray();
+    }
+
+    // Each row is one filter-type byte followed by the row's bytes, each predicted from its left,
+    // upper and upper-left neighbours.
+    private static byte[] Unfilter(byte[] raw, int width, int height, int channels)
+    {
+        var stride = width * channels;
+        if (raw.Length != height * (stride + 1))
+        {
+            throw new InvalidDataException($"expected {height * (stride + 1)} bytes of image data, found {raw.Length}");
+        }
+        var pixels = new byte[height * stride];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = raw[y * (stride + 1)];
+            var source = raw.AsSpan(y * (stride + 1) + 1, stride);
+            var row = pixels.AsSpan(y * stride, stride);
+            var above = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : new byte[stride];
+            for (var i = 0; i < stride; i++)
+            {
+                int left = i >= channels ? row[i - channels] : 0;
+                int up = above[i];
+                int upLeft = i >= channels ? above[i - channels] : 0;
+                var prediction = filter switch
+                {
+                    0 => 0,
+                    1 => left,
+                    2 => up,
+                    3 => (left + up) / 2,
+                    4 => Paeth(left, up, upLeft),
+                    _ => throw new InvalidDataException($"unknown filter type {filter} in row {y}"),
+                };
+                row[i] = (byte)(source[i] + prediction);
+            }
+        }
+        return pixels;
+    }
+
+    private static int Paeth(int left, int up, int upLeft)
+    {
+        var estimate = left + up - upLeft;
+        var toLeft = Math.Abs(estimate - left);
+        var toUp = Math.Abs(estimate - up);
+        var toUpLeft = Math.Abs(estimate - upLeft);
+        return toLeft <= toUp && toLeft <= toUpLeft ? left : toUp <= toUpLeft ? up : upLeft;
+    }
+}

@@ -1,0 +1,43 @@
+using Kestrune.App.Options;
+using Xunit;
+
+namespace Kestrune.App.Tests.Options;
+
+public sealed class AppOptionsParserTests
+{
+    [Fact]
+    public void No_options_run_the_window_until_it_is_closed()
+    {
+        Assert.Equal(new AppOptions(), AppOptionsParser.Parse([]));
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_any_order()
+    {
+        var options = AppOptionsParser.Parse(["--data-dir", "some dir", "--screenshot", "out/shot.png", "--frames", "120"]);
+
+        Assert.Equal(new AppOptions(Frames: 120, ScreenshotPath: "out/shot.png", DataFolder: "some dir"), options);
+        Assert.True(AppOptionsParser.Parse(["--headless", "--frames", "3"]).Headless);
+        Assert.True(AppOptionsParser.Parse(["--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("Unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("Unknown option \"shot.png\"", "shot.png")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number of at least 1, not \"0\"", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not \"-5\"", "--frames", "-5")]
+    [InlineData("--frames needs a whole number of at least 1, not \"12x\"", "--frames", "12x")]
+    [InlineData("--frames needs a whole number of at least 1, not \"99999999999\"", "--frames", "99999999999")]
+    [InlineData("--screenshot needs a value", "--screenshot", "")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(args));
+
+        Assert.StartsWith(reason, error.Message);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Kestrune.App.Tests.Running;
+
+/// <summary>Starts the built game as its own process and collects what it printed.</summary>
+public static class AppProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(params string[] args)
+    {
+        // The game is built next to the tests (a project reference); run it with the same dotnet.
+        var app = Path.Combine(AppContext.BaseDirectory, "Kestrune.dll");
+        Assert.True(File.Exists(app), $"The game was not built next to the tests: {app} is missing.");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(app);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"The game did not exit within {Timeout.TotalSeconds} s.\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Fails the calling test with a clear message when there is no display to open a window on.</summary>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.Fail("This test opens a real window and there is no display (DISPLAY is not set). "
+                + "Run the tests under Xvfb: xvfb-run -a dotnet test Kestrune.sln");
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Kestrune.App.Tests.Imaging;
+using Xunit;
+
+namespace Kestrune.App.Tests.Running;
+
+public sealed class AppSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrune-app-test-" + Guid.NewGuid().ToString("N"));
+
+    public AppSmokeTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_game_opens_its_window_draws_frames_and_saves_a_screenshot_of_the_last_one()
+    {
+        AppProcess.RequireDisplay();
+        var shot = Path.Combine(_folder, "shot.png");
+        var data = Path.Combine(_folder, "data");
+
+        var result = AppProcess.Run("--frames", "10", "--screenshot", shot, "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(CountColours(image) > 1, "the screenshot is one flat colour");
+        Assert.True(Directory.Exists(data), "the data folder was not created");
+    }
+
+    [Fact]
+    public void The_game_runs_headless_without_a_window_and_saves_the_preferences_when_it_quits()
+    {
+        var data = Path.Combine(_folder, "data");
+
+        var result = AppProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were not written on quit");
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "zero")]
+    public void A_bad_command_line_prints_the_usage_and_exits_with_an_error(params string[] args)
+    {
+        var result = AppProcess.Run(args);
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("Usage: Kestrune [options]", result.Errors);
+    }
+
+    private static int CountColours(PngImage image)
+    {
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                colours.Add(image.PixelAt(x, y));
+            }
+        }
+        return colours.Count;
+    }
+}

@@ -1,0 +1,33 @@
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+
+namespace Kestrune.Client.Tests.Core;
+
+/// <summary>A headless engine host for one test, keeping every log entry it delivers.</summary>
+public abstract class HeadlessHost : IDisposable
+{
+    protected HeadlessHost()
+    {
+        Host = new EngineHost(new NullDisplay());
+        Host.Log.WriteToConsole = false;
+        Host.Log.MessageReceived += Logged.Add;
+    }
+
+    protected EngineHost Host { get; }
+
+    protected List<LogEntry> Logged { get; } = [];
+
+    protected void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,86 @@
+using Kestrune.Client.Economy;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Economy;
+
+public class CostChecksTests
+{
+    private const ulong Gold = 1;
+    private const ulong Gems = 2;
+    private const ulong Knight = 10;
+
+    private static readonly Dictionary<ulong, long> Balances = new() { [Gold] = 100, [Gems] = -5 };
+    private static readonly Dictionary<ulong, long> Copies = new() { [Knight] = 3 };
+
+    private static long BalanceOf(ulong id) => Balances.GetValueOrDefault(id);
+
+    private static long CopiesOf(ulong id) => Copies.GetValueOrDefault(id);
+
+    private static Cost Price(uint gold, uint gems = 0, uint knights = 0)
+    {
+        var cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Gold, Amount = gold } } };
+        if (gems > 0)
+        {
+            cost.Currencies.Add(new CurrencyTransaction { CurrencyEnumId = Gems, Amount = gems });
+        }
+
+        if (knights > 0)
+        {
+            cost.Cards.Add(new CardTransaction { CardEnumId = Knight, Amount = knights });
+        }
+
+        return cost;
+    }
+
+    [Fact]
+    public void NoCostAndAnEmptyCostAreFreeAndLackNothing()
+    {
+        Assert.True(CostChecks.IsAffordable(null, BalanceOf));
+        Assert.True(CostChecks.IsAffordable(new Cost(), BalanceOf));
+        Assert.Equal(new Cost(), CostChecks.Shortfall(null, BalanceOf, CopiesOf));
+        Assert.Equal(new Cost(), CostChecks.Shortfall(new Cost(), BalanceOf, CopiesOf));
+    }
+
+    [Theory]
+    [InlineData(100u, true)]
+    [InlineData(101u, false)]
+    public void AffordabilityComparesEachCurrencyWithItsBalance(uint gold, bool affordable)
+    {
+        Assert.Equal(affordable, CostChecks.IsAffordable(Price(gold), BalanceOf));
+    }
+
+    [Fact]
+    public void CardEntriesDoNotDecideLocalAffordability()
+    {
+        Assert.True(CostChecks.IsAffordable(Price(10, knights: 50), BalanceOf));
+    }
+
+    [Fact]
+    public void ShortfallListsOnlyTheMissingDifferenceOfEachEntry()
+    {
+        Cost missing = CostChecks.Shortfall(Price(150, gems: 10, knights: 5), BalanceOf, CopiesOf);
+
+        Assert.Equal(
+            new Cost
+            {
+                Currencies =
+                {
+                    new CurrencyTransaction { CurrencyEnumId = Gold, Amount = 50 },
+                    new CurrencyTransaction { CurrencyEnumId = Gems, Amount = 15 },
+                },
+                Cards = { new CardTransaction { CardEnumId = Knight, Amount = 2 } },
+            },
+            missing);
+        Assert.Empty(CostChecks.Shortfall(Price(100, knights: 3), BalanceOf, CopiesOf).Currencies);
+    }
+
+    [Fact]
+    public void ShortfallOfACurrencyWithoutABalanceIsTheWholeAmount()
+    {
+        var cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 99, Amount = uint.MaxValue } } };
+
+        Assert.Equal(uint.MaxValue, CostChecks.Shortfall(cost, BalanceOf, CopiesOf).Currencies.Single().Amount);
+        Assert.Equal(uint.MaxValue, CostChecks.Shortfall(cost, _ => -1, CopiesOf).Currencies.Single().Amount);
+    }
+}

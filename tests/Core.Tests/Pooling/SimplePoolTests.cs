@@ -1,0 +1,49 @@
+using Source.Utils.NoEngine.Pooling;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Pooling;
+
+public class SimplePoolTests
+{
+    [Fact]
+    public void FactoryRunsForTheInitialItemsAndWhenEmpty()
+    {
+        int made = 0;
+        var pool = new SimplePool<object>(() => { made++; return new object(); }, null, 0);
+        Assert.Equal(0, made);
+        pool.Take();
+        Assert.Equal(1, made);
+
+        var filled = new SimplePool<object>(() => { made++; return new object(); }, null, 2);
+        Assert.Equal(3, made);
+        filled.Take();
+        filled.Take();
+        Assert.Equal(3, made);
+    }
+
+    [Fact]
+    public void ReturnedItemsComeBackCleanedLastInFirstOut()
+    {
+        var pool = new SimplePool<List<int>>(() => [], list => list.Clear(), 0);
+        List<int> first = [1];
+        List<int> second = [2];
+        pool.Return(first);
+        pool.Return(second);
+        Assert.Same(second, pool.Take());
+        Assert.Same(first, pool.Take());
+        Assert.Empty(first);
+    }
+
+    [Fact]
+    public void GetAllListsOnlyIdleItems()
+    {
+        var pool = new SimplePool<object>(() => new object(), null, 3);
+        Assert.Equal(3, pool.GetAll().Count());
+        object taken = pool.Take();
+        pool.Take();
+        pool.Take();
+        Assert.Empty(pool.GetAll());
+        pool.Return(taken);
+        Assert.Equal([taken], pool.GetAll());
+    }
+}

@@ -1,0 +1,99 @@
+using Google.Protobuf.Reflection;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Schemas.Chess;
+
+public class ContentLayoutTests
+{
+    public static TheoryData<string, MessageDescriptor, int[]> DeclarationOrders() => new()
+    {
+        { "stats", CharacterStats.Descriptor, [5, 1, 2, 3, 4] },
+        { "motion", Motion.Descriptor, [7, 8, 3, 4, 6] },
+        { "special ability", SpecialAbilityData.Descriptor, [1, 4, 2, 3] },
+        { "ability theater", SpecialAbilityTheater.Descriptor, [1, 2, 4, 5, 6] },
+        { "level", ChessLevel.Descriptor, [1, 2, 3, 4, 5, 7, 8, 6] },
+        { "level simulation", ChessLevelSimulation.Descriptor, [4, 3, 7, 6, 8] },
+        { "slot", Slot.Descriptor, [1, 2, 12] },
+        { "level character", LevelCharacter.Descriptor, [1, 2, 11, 12, 13, 14, 15, 3, 16, 17] },
+        { "triggerable entry", ChessTriggerableAndActionsData.Descriptor, [3, 2] },
+        { "condition", ChessTriggerableData.Descriptor, [1, 2, 3, 4, 6, 8, 9, 10, 11] },
+        { "synchro channel", SynchroChannelConfig.Descriptor, [1, 10, 11, 12] },
+        { "combat entity", CombatEntityData.Descriptor, [1, 2, 3, 4, 11, 12, 13] },
+        { "hazard", HazardData.Descriptor, [1, 4, 2, 3] },
+        { "match rules simulation", MatchRulesSimulation.Descriptor, [1, 2, 3, 4, 5, 6, 7, 8, 9] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeclarationOrders))]
+    public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
+    {
+        Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
+    }
+
+    public static TheoryData<MessageDescriptor, int[], string[]> Reservations() => new()
+    {
+        { Motion.Descriptor, [1, 2, 5], ["movement_speed", "turn_rate", "time_to_move_1_cell"] },
+        { SpecialAbilityTheater.Descriptor, [3], ["levels"] },
+        { ChessEncounter.Descriptor, [3], ["disable_placement_phase"] },
+        { ChessLevelSimulation.Descriptor, [1, 2, 5], ["grid_width", "grid_height", "triggerables"] },
+        { TheaterZoneData.Descriptor, [2], [] },
+        { ChessTriggerableDataOnDiedData.Descriptor, [1, 3], ["position", "tag"] },
+        { ChessTriggerableDataOnAllDiedData.Descriptor, [], [] },
+        { ChessTriggerableDataHealthThresholdFixedData.Descriptor, [1, 3], ["position", "tag"] },
+        { ChessTriggerableDataHealthThresholdPercentageData.Descriptor, [1, 3], ["position", "tag"] },
+        { ChessTriggerableAndActionsData.Descriptor, [1], ["triggerable_data"] },
+        { ChessTriggerableData.Descriptor, [5, 7], ["action_data", "action_datas"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reservations))]
+    public void RetiredNumbersAndNamesStayReserved(MessageDescriptor message, int[] numbers, string[] names)
+    {
+        DescriptorProto proto = message.ToProto();
+
+        Assert.Equal(numbers, proto.ReservedRange.SelectMany(r => Enumerable.Range(r.Start, r.End - r.Start)));
+        Assert.Equal(names, proto.ReservedName);
+    }
+
+    [Fact]
+    public void TriggerablesFileDeclaresThirteenMessagesInItsOrderAndNoEnumeration()
+    {
+        Assert.Equal(
+            [
+                "ChessTriggerableDataORData", "ChessTriggerableDataANDData", "ChessTriggerableDataOnDiedData",
+                "ChessTriggerableGraphData", "ChessTriggerableDataOnAllDiedData", "ChessTriggerableDataHealthThresholdFixedData",
+                "ChessTriggerableDataHealthThresholdPercentageData", "ChessSpawnActionData", "ChessTriggerableAndActionsData",
+                "ChessTriggerableDataData", "ChessTriggerableData", "ChessTriggerableActionData", "LevelCharacter",
+            ],
+            ChessTriggerablesReflection.Descriptor.MessageTypes.Select(m => m.Name));
+        Assert.Empty(ChessTriggerablesReflection.Descriptor.EnumTypes);
+        Assert.Equal("core2/chess_core/space/grid_space_cell.proto", ChessTriggerablesReflection.Descriptor.Dependencies[0].Name);
+    }
+
+    [Fact]
+    public void ChessZoneTheaterIsItsOwnMessageBesideTheGeneralOne()
+    {
+        Assert.Equal("protomsg.game_data.chess.TheaterZoneData", TheaterZoneData.Descriptor.FullName);
+        Assert.Equal("protomsg.game_data.TheaterZoneData", Protomsg.GameData.TheaterZoneData.Descriptor.FullName);
+        Assert.NotNull(TheaterZoneData.Descriptor.FindFieldByNumber(5));
+        Assert.Null(Protomsg.GameData.TheaterZoneData.Descriptor.FindFieldByNumber(5));
+    }
+
+    public static TheoryData<EnumDescriptor, int> Enumerations() => new()
+    {
+        { CameraProfileIdReflection.Descriptor.EnumTypes.Single(), 8 },
+        { ChessSpectacleTriggerReflection.Descriptor.EnumTypes.Single(), 3 },
+        { CombatEntityDataReflection.Descriptor.EnumTypes.Single(), 4 },
+        { MatchRulesSimulationReflection.Descriptor.EnumTypes.Single(), 2 },
+        { HazardTheater.Descriptor.EnumTypes.Single(), 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Enumerations))]
+    public void EnumerationsRunWithoutGapsFromUnspecified(EnumDescriptor enumeration, int last)
+    {
+        Assert.Equal(Enumerable.Range(0, last + 1), enumeration.Values.Select(v => v.Number));
+        Assert.EndsWith("_UNSPECIFIED", enumeration.Values[0].Name);
+    }
+}

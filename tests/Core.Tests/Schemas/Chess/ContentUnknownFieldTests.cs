@@ -1,0 +1,60 @@
+using Google.Protobuf;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Schemas.Chess;
+
+public class ContentUnknownFieldTests
+{
+    public static TheoryData<string, MessageParser> Parsers() => new()
+    {
+        { nameof(ChessCharacterData), ChessCharacterData.Parser },
+        { nameof(Motion), Motion.Parser },
+        { nameof(SpecialAbilityData), SpecialAbilityData.Parser },
+        { nameof(SpellData), SpellData.Parser },
+        { nameof(ChessLevel), ChessLevel.Parser },
+        { nameof(ChessLevelSimulation), ChessLevelSimulation.Parser },
+        { nameof(ChessZoneData), ChessZoneData.Parser },
+        { nameof(ChessSpectacleTrigger), ChessSpectacleTrigger.Parser },
+        { nameof(SynchroConfig), SynchroConfig.Parser },
+        { nameof(ChessTriggerableDataData), ChessTriggerableDataData.Parser },
+        { nameof(LevelCharacter), LevelCharacter.Parser },
+        { nameof(CombatEntityData), CombatEntityData.Parser },
+        { nameof(HazardData), HazardData.Parser },
+        { nameof(MatchRulesData), MatchRulesData.Parser },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parsers))]
+    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
+    {
+        byte[] outside = Wire.Encode(output =>
+        {
+            output.WriteTag(99, WireFormat.WireType.Varint);
+            output.WriteUInt64(300);
+            output.WriteTag(1000, WireFormat.WireType.LengthDelimited);
+            output.WriteString("later");
+            output.WriteTag(50, WireFormat.WireType.Fixed32);
+            output.WriteFixed32(7);
+        });
+
+        IMessage parsed = parser.ParseFrom(outside);
+
+        Assert.True(parsed.CalculateSize() > 0, name);
+        Assert.Equal(Wire.Fields(outside), Wire.Fields(parsed.ToByteArray()));
+    }
+
+    [Fact]
+    public void ReservedNumberOfAMotionIsKeptAsUnknown()
+    {
+        byte[] oldSpeed = Wire.Encode(output =>
+        {
+            output.WriteTag(1, WireFormat.WireType.Fixed32);
+            output.WriteFloat(2f);
+        });
+        Motion parsed = Motion.Parser.ParseFrom(oldSpeed);
+
+        Assert.Equal(new Motion().CalculateSize() + oldSpeed.Length, parsed.CalculateSize());
+        Assert.Equal(oldSpeed, parsed.ToByteArray());
+    }
+}

@@ -1,0 +1,43 @@
+using Google.Protobuf;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Schemas.Economy;
+
+public class EconomyUnknownFieldTests
+{
+    public static TheoryData<string, MessageParser> Parsers() => new()
+    {
+        { nameof(Bonanza), Bonanza.Parser },
+        { nameof(Gacha), Gacha.Parser },
+        { nameof(CardGacha), CardGacha.Parser },
+        { nameof(PoolDraw), PoolDraw.Parser },
+        { nameof(PoolNewCardAlgorithm), PoolNewCardAlgorithm.Parser },
+        { nameof(Cost), Cost.Parser },
+        { nameof(CardTransaction), CardTransaction.Parser },
+        { nameof(Reward), Reward.Parser },
+        { nameof(RewardMultiplierState), RewardMultiplierState.Parser },
+        { nameof(RewardMultiplier), RewardMultiplier.Parser },
+    };
+
+    // Number 16 is reserved in a gacha: it comes back as an unknown field like any other.
+    [Theory]
+    [MemberData(nameof(Parsers))]
+    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
+    {
+        byte[] outside = Wire.Encode(output =>
+        {
+            output.WriteTag(16, WireFormat.WireType.Varint);
+            output.WriteUInt64(300);
+            output.WriteTag(1000, WireFormat.WireType.Fixed32);
+            output.WriteFixed32(5);
+            output.WriteTag(99, WireFormat.WireType.LengthDelimited);
+            output.WriteString("later");
+        });
+
+        IMessage parsed = parser.ParseFrom(outside);
+
+        Assert.True(parsed.CalculateSize() > 0, name);
+        Assert.Equal(Wire.Fields(outside), Wire.Fields(parsed.ToByteArray()));
+    }
+}
