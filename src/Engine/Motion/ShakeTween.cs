@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Kern;
 
 namespace Kestrune.Engine.Motion;
 
@@ -9,9 +10,9 @@ namespace Kestrune.Engine.Motion;
 /// </summary>
 public sealed class ShakeTween : OffsetTween
 {
-    private readonly Random _random;
+    private readonly EngineRandom _random;
 
-    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 strength, float duration, Random random)
+    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 strength, float duration, EngineRandom random)
         : base(getter, setter, strength, duration)
     {
         _random = random;
@@ -44,14 +45,14 @@ public sealed class ShakeTween : OffsetTween
         return path;
     }
 
-    private float RandomAngle(float maxDegrees) => (float)((_random.NextDouble() * 2d - 1d) * maxDegrees * Math.PI / 180d);
+    private float RandomAngle(float maxDegrees) => _random.Range(-maxDegrees, maxDegrees) * (MathF.PI / 180f);
 
     private static Vector3 InPlane(float radians) => new(MathF.Cos(radians), MathF.Sin(radians), 0f);
 
     private Vector3 RandomDirection()
     {
-        float z = (float)(_random.NextDouble() * 2d - 1d);
-        float angle = (float)(_random.NextDouble() * 2d * Math.PI);
+        float z = _random.Range(-1f, 1f);
+        float angle = _random.Range(0f, 2f * MathF.PI);
         float r = MathF.Sqrt(1f - z * z);
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }

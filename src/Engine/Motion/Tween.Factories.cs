@@ -29,7 +29,5 @@ public abstract partial class Tween
 
     public static ShakeTween Shake(Func<Vector3> getter, Action<Vector3> setter, Vector3 strength, float duration,
         int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        new(getter, setter, strength, duration, EngineRandom) { Vibrato = vibrato, Randomness = randomness, FadeOut = fadeOut };
-
-    private static Random EngineRandom => Loop.EngineHost.RequireCurrent().Tweens.Random;
+        new(getter, setter, strength, duration, Loop.EngineHost.RequireCurrent().Random) { Vibrato = vibrato, Randomness = randomness, FadeOut = fadeOut };
 }

@@ -53,8 +53,6 @@ public sealed class TweenRunner
         }
     }
 
-    internal Random Random { get; } = new();
-
     internal bool IsOnMainThread => _host.IsMainThread;
 
     /// <summary>Kills every alive top-level tween, completing them first when asked; gives how many were killed.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Motion;
@@ -22,6 +23,9 @@ public sealed class TweenAllocationTests : MotionTest
                 .AppendInterval(0.1f)
                 .AppendCallback(static () => { });
             Endless(sequence, LoopKind.Yoyo);
+            var rect = RectTransform.Create("Panel " + i);
+            Endless(rect.TweenAnchoredPosition(new Vector2(i, 5f), 0.6f), LoopKind.Yoyo);
+            Endless(rect.SceneObject.AddComponent<Image>().TweenFade(0f, 0.9f), LoopKind.Yoyo);
         }
         RunFrames(100);
 
@@ -30,7 +34,7 @@ public sealed class TweenAllocationTests : MotionTest
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(50, Tweens.PlayingCount);
+        Assert.Equal(70, Tweens.PlayingCount);
         Assert.Empty(Logged);
     }
 
