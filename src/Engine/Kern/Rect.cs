@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kestrune.Engine.Kern;
 
-/// <summary>A float rectangle: the minimum corner (<see cref="X"/>, <see cref="Y"/>) and a size.</summary>
+/// <summary>
+/// An axis-aligned rectangle from its minimum corner (<see cref="X"/>, <see cref="Y"/>) with a width
+/// and a height. Which way y points is the caller's space: y up in UI and screen space, y down in
+/// display pixels.
+/// </summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public static readonly Rect Zero = new(0f, 0f, 0f, 0f);
@@ -24,20 +28,27 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public Vector2 Size => new(Width, Height);
 
-    public Vector2 Min => new(XMin, YMin);
+    public Vector2 Min => new(X, Y);
 
-    public Vector2 Max => new(XMax, YMax);
+    public Vector2 Max => new(X + Width, Y + Height);
 
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
-    /// <summary>The rectangle between two corners, the first the minimum.</summary>
-    public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
-    /// <summary>True from the minimum corner (included) to the maximum corner (excluded).</summary>
-    public bool Contains(Vector2 point) => point.X >= XMin && point.X < XMax && point.Y >= YMin && point.Y < YMax;
+    /// <summary>True when the point lies inside or on the edge (hit tests take the edge).</summary>
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= XMax && point.Y >= Y && point.Y <= YMax;
 
     /// <summary>True when the two rectangles share an area.</summary>
     public bool Overlaps(Rect other) => other.XMax > XMin && other.XMin < XMax && other.YMax > YMin && other.YMin < YMax;
+
+    /// <summary>The overlap of both rectangles; empty (zero size) when they do not overlap.</summary>
+    public Rect Intersect(Rect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return FromMinMax(min, max);
+    }
 
     public override string ToString() => $"(x:{X}, y:{Y}, width:{Width}, height:{Height})";
 }

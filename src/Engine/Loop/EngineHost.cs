@@ -2,9 +2,12 @@ using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Loop;
@@ -33,10 +36,14 @@ public sealed class EngineHost : IDisposable
         _input = input;
         Log = new EngineLog();
         World = new ObjectWorld(this);
+        Tweens = new TweenRunner(this);
         Tasks = new FrameScheduler(this);
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
         Animation = new AnimationStep(this);
+        Rendering = new RenderPipeline(this);
+        Ui = new UiSystem(this);
+        UiInput = new EventHub(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -58,6 +65,8 @@ public sealed class EngineHost : IDisposable
 
     public FrameScheduler Tasks { get; }
 
+    public TweenRunner Tweens { get; }
+
     /// <summary>Templates, assets, files and scenes by key, and their loads.</summary>
     public ContentCatalog Content { get; }
 
@@ -68,6 +77,15 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>The cameras and the order of the frame's drawing.</summary>
+    public RenderPipeline Rendering { get; }
+
+    /// <summary>Canvases, layout and the UI rebuild step.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Pointer events for the UI, dispatched after the start pass.</summary>
+    public EventHub UiInput { get; }
 
     /// <summary>The phase running now; null between frames and in the steps that are not phases.</summary>
     public FramePhase? Phase => Step switch
@@ -142,10 +160,14 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.StartPass;
             World.RunStartPass();
+            // UI input runs under the start pass's step: what its handlers post runs in the Update drain.
+            UiInput.Dispatch();
 
             Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);
+            Tweens.Step();
+            Tasks.DrainAgain(FramePhase.Update);
             Animation.Evaluate();
             Tasks.DrainAgain(FramePhase.Update);
 
@@ -204,6 +226,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        Input.ClearTouches();
         try
         {
             _input.Sample(Input);
@@ -216,8 +239,10 @@ public sealed class EngineHost : IDisposable
 
     private void Render()
     {
+        Ui.PrepareForRender();
         DrawList.Reset();
         World.Draw(DrawList);
+        Rendering.Record();
         try
         {
             Display.Present(DrawList);

@@ -158,7 +158,7 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    private static ObjectWorld CurrentWorld() =>
+    internal static ObjectWorld CurrentWorld() =>
         (EngineHost.Current
             ?? throw new InvalidOperationException("No engine host is current: create an EngineHost before scene objects.")).World;
 

@@ -46,6 +46,7 @@ public class Transform : Component
         {
             _localPosition = value;
             MarkWorldDirty();
+            OnLocalPositionWritten();
         }
     }
 
@@ -136,6 +137,7 @@ public class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         MarkWorldDirty();
+        OnLocalPositionWritten();
     }
 
     /// <summary>
@@ -202,6 +204,7 @@ public class Transform : Component
             _localScale = worldScale;
         }
         MarkWorldDirty();
+        OnParentChanged();
 
         if (parent is not null && parent.SceneObject.IsDestroying)
         {
@@ -261,6 +264,16 @@ public class Transform : Component
             }
         }
         return null;
+    }
+
+    /// <summary>Lets a derived transform (a UI rectangle) follow writes of the local position.</summary>
+    private protected virtual void OnLocalPositionWritten()
+    {
+    }
+
+    /// <summary>Lets a derived transform re-resolve itself against its new parent.</summary>
+    private protected virtual void OnParentChanged()
+    {
     }
 
     internal void AddChild(Transform child)

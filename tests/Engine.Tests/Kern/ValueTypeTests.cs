@@ -18,10 +18,20 @@ public sealed class ValueTypeTests
     [InlineData(5, 4, false)]
     [InlineData(1, 6, false)]
     [InlineData(4, 7, true)]
-    public void Rectangles_hold_their_minimum_edge_but_not_their_maximum(int x, int y, bool inside)
+    public void Integer_rectangles_hold_their_minimum_edge_but_not_their_maximum(int x, int y, bool inside)
     {
         var cells = new RectInt(2, 3, 3, 5);
         Assert.Equal(inside, cells.Contains(new Vector2Int(x, y)));
-        Assert.Equal(inside, Rect.MinMax(2f, 3f, 5f, 8f).Contains(new System.Numerics.Vector2(x, y)));
+    }
+
+    [Theory]
+    [InlineData(2f, 3f, true)]
+    [InlineData(5f, 8f, true)]
+    [InlineData(5.01f, 4f, false)]
+    [InlineData(1.99f, 6f, false)]
+    public void Float_rectangles_take_both_edges_for_hit_tests(float x, float y, bool inside)
+    {
+        var area = Rect.FromMinMax(new System.Numerics.Vector2(2f, 3f), new System.Numerics.Vector2(5f, 8f));
+        Assert.Equal(inside, area.Contains(new System.Numerics.Vector2(x, y)));
     }
 }
