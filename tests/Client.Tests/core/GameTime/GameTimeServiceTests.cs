@@ -141,6 +141,22 @@ public sealed class GameTimeServiceTests : HeadlessHost
         Assert.Equal(1f, Scale);
     }
 
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0.5f, float.NaN)]
+    public void ScalesAndDurationsTheEngineCannotRunAreRefusedUnrecorded(float timeScale, float duration)
+    {
+        var service = new TestGameTimeService();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => service.SetTimeScale(TestRequester.Five, timeScale, duration));
+
+        Assert.False(service.HasRequester(TestRequester.Five));
+        service.SetTimeScale(TestRequester.Nine, 0.5f, 0f);
+        Assert.Equal(0.5f, Scale);
+    }
+
     [Fact]
     public void ClearDropsEveryRequest()
     {
