@@ -1,0 +1,11 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Core.Properties;
+
+/// <summary>An entry of an enumeration map: the number of the enumeration value it stands for. Subclasses add
+/// the mapped data.</summary>
+[Authored]
+public class EnumObjectProperty
+{
+    public int lookup;
+}

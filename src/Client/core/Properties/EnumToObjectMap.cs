@@ -1,0 +1,33 @@
+using Kestrune.Core.Enums;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Core.Properties;
+
+/// <summary>An authored list mapping enumeration values to entries; the first entry of a value wins.</summary>
+[Authored]
+public class EnumToObjectMap<TEnum, TValue>
+    where TEnum : struct, Enum
+    where TValue : EnumObjectProperty
+{
+    public List<TValue> valueList = new();
+
+    /// <summary>The first entry for <paramref name="e"/>; null when none. The zero value is never mapped.</summary>
+    public TValue? FindValue(TEnum e)
+    {
+        int number = e.ToInt();
+        if (number == 0)
+        {
+            return null;
+        }
+
+        foreach (var entry in valueList)
+        {
+            if (entry.lookup == number)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+}
