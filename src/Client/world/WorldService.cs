@@ -87,7 +87,8 @@ public sealed partial class WorldService : AssetService
             throw new ArgumentException("A client or a simulation world is needed.", nameof(client));
         }
 
-        // Every set of the subset is present below whichever world was given, so the tools always get their sets.
+        // Currencies, combos and asset lists belong to the subset, so whichever world is given registers them and
+        // the tools below always get their sets.
         RegisterEnums(client?.TavroEnums ?? simulation?.TavroEnums);
         Cards = Register(client?.Cards ?? simulation?.Cards);
         CardActivations = Register(client?.CardActivations);
