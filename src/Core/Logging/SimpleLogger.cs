@@ -24,15 +24,15 @@ public abstract class SimpleLogger : ISimpleLogger
 
     private string FormatMessage(string channelName, object? msg)
     {
+        // Cleared first: a message whose text form throws must not leave its prefix to the next line.
         // Append(uint) formats in place, so the frame number costs no temporary string.
         _stringBuilder
+            .Clear()
             .Append(GetFrameNum())
             .Append(Separator)
             .Append(channelName)
             .Append(Separator)
             .Append(msg);
-        var line = _stringBuilder.ToString();
-        _stringBuilder.Clear();
-        return line;
+        return _stringBuilder.ToString();
     }
 }

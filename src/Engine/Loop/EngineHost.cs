@@ -2,6 +2,7 @@ using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
@@ -35,6 +36,7 @@ public sealed class EngineHost : IDisposable
         _input = input;
         Log = new EngineLog();
         World = new ObjectWorld(this);
+        Tweens = new TweenRunner(this);
         Tasks = new FrameScheduler(this);
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
@@ -62,6 +64,8 @@ public sealed class EngineHost : IDisposable
     public ObjectWorld World { get; }
 
     public FrameScheduler Tasks { get; }
+
+    public TweenRunner Tweens { get; }
 
     /// <summary>Templates, assets, files and scenes by key, and their loads.</summary>
     public ContentCatalog Content { get; }
@@ -162,6 +166,8 @@ public sealed class EngineHost : IDisposable
             Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);
+            Tweens.Step();
+            Tasks.DrainAgain(FramePhase.Update);
             Animation.Evaluate();
             Tasks.DrainAgain(FramePhase.Update);
 

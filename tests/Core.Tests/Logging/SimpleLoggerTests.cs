@@ -31,4 +31,20 @@ public sealed class SimpleLoggerTests
             ["7 // Game // https://example.test/a", "8 // Game // 42"],
             logger.Lines.Select(l => l.Line));
     }
+
+    [Fact]
+    public void AMessageWhoseTextFormFailsLeavesTheNextLineWhole()
+    {
+        var logger = new RecordingLogger { Frame = 1 };
+
+        Assert.Throws<InvalidOperationException>(() => logger.Log(Verbosity.Msg, "Game", new FailingText()));
+        logger.Log(Verbosity.Msg, "Game", "ok");
+
+        Assert.Equal((Verbosity.Msg, "1 // Game // ok"), Assert.Single(logger.Lines));
+    }
+
+    private sealed class FailingText
+    {
+        public override string ToString() => throw new InvalidOperationException("no text form");
+    }
 }

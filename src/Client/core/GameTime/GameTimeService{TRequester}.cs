@@ -45,9 +45,16 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
         SetTimeScale(FromSystemRequester(id), timeScale, 0f);
 
     /// <summary>Files or replaces the requester's request, then applies the winner (faded over
-    /// <paramref name="interpolateDuration"/> seconds of unscaled time when positive).</summary>
+    /// <paramref name="interpolateDuration"/> seconds of unscaled time when positive). A scale the engine
+    /// cannot run at is refused before anything is recorded.</summary>
     public void SetTimeScale(TRequester id, float timeScale, float interpolateDuration)
     {
+        if (!(timeScale >= 0f) || float.IsInfinity(timeScale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeScale), timeScale, "A time scale is a finite number of at least 0.");
+        }
+
+        CheckDuration(interpolateDuration);
         _gate.Open(id, timeScale);
         PropagateTimeScale(interpolateDuration);
     }
@@ -55,6 +62,7 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
     /// <summary>Withdraws the requester's request, then applies the winner of those left.</summary>
     public void CancelTimeScale(TRequester id, float interpolateDuration)
     {
+        CheckDuration(interpolateDuration);
         _gate.Close(id);
         PropagateTimeScale(interpolateDuration);
     }
@@ -127,6 +135,14 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
         _fadeStartValue = _time.TimeScale;
         _fadeEndValue = target;
         _isFading = true;
+    }
+
+    private static void CheckDuration(float interpolateDuration)
+    {
+        if (float.IsNaN(interpolateDuration))
+        {
+            throw new ArgumentOutOfRangeException(nameof(interpolateDuration), interpolateDuration, "A fade's duration is a number of seconds.");
+        }
     }
 
     private void StopFade(float value)

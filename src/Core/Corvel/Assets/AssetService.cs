@@ -13,8 +13,8 @@ namespace Kestrune.Core.Corvel.Assets;
 /// </summary>
 public class AssetService : Service
 {
-    /// <summary>The answer of change tracking when nothing changed.</summary>
-    public static readonly IReadOnlyList<RawAssetId> EmptyIntList = Array.Empty<RawAssetId>();
+    /// <summary>The answer of change tracking when nothing changed: the sets' own shared list.</summary>
+    public static readonly IReadOnlyList<RawAssetId> EmptyIntList = AssetSetBase.EmptyIntList;
 
     private readonly List<AssetSetBase> _assetSets = new(100);
     private readonly List<AssetTools> _tools = new(20);
@@ -58,11 +58,7 @@ public class AssetService : Service
 
     public bool GetAssetRaw<TWrapper, TRaw>(AssetId<TWrapper, TRaw> id, [NotNullWhen(true)] out TRaw? asset)
         where TWrapper : class, IAssetWrapper
-        where TRaw : class, IMessage<TRaw>
-    {
-        ArgumentNullException.ThrowIfNull(id);
-        return GetAssetRaw(id.RawAssetId, out asset);
-    }
+        where TRaw : class, IMessage<TRaw> => GetAssetRaw(RawIdOf(id), out asset);
 
     public bool GetAssetWrapper(RawAssetId id, [NotNullWhen(true)] out IAssetWrapper? wrapper) =>
         _untypedWrappersById.TryGetValue(id, out wrapper);
@@ -76,19 +72,11 @@ public class AssetService : Service
 
     public bool GetAssetWrapper<TWrapper, TRaw>(AssetId<TWrapper, TRaw> id, [NotNullWhen(true)] out IAssetWrapper? wrapper)
         where TWrapper : class, IAssetWrapper
-        where TRaw : class, IMessage<TRaw>
-    {
-        ArgumentNullException.ThrowIfNull(id);
-        return GetAssetWrapper(id.RawAssetId, out wrapper);
-    }
+        where TRaw : class, IMessage<TRaw> => GetAssetWrapper(RawIdOf(id), out wrapper);
 
     public bool GetAssetWrapper<TWrapper, TRaw>(AssetId<TWrapper, TRaw> id, [NotNullWhen(true)] out TWrapper? wrapper)
         where TWrapper : class, IAssetWrapper
-        where TRaw : class, IMessage<TRaw>
-    {
-        ArgumentNullException.ThrowIfNull(id);
-        return GetAssetWrapper(id.RawAssetId, out wrapper);
-    }
+        where TRaw : class, IMessage<TRaw> => GetAssetWrapper(RawIdOf(id), out wrapper);
 
     /// <summary>The asset's printable name, or the id's decimal text when it is not registered.</summary>
     public string GetPrintableName(RawAssetId id) =>

@@ -100,10 +100,10 @@ public class WorldMessageTests
     [Fact]
     public void KindsThisClientDoesNotKnowKeepTheirContent()
     {
-        // Field 13 (game settings) and a number past every known kind, from a newer server.
+        // Two numbers past every known kind, from a newer server.
         byte[] unknown = Wire.Encode(output =>
         {
-            output.WriteTag(13, WireFormat.WireType.LengthDelimited);
+            output.WriteTag(201, WireFormat.WireType.LengthDelimited);
             output.WriteBytes(ByteString.CopyFrom(0x0A, 0x00));
             output.WriteTag(200, WireFormat.WireType.LengthDelimited);
             output.WriteBytes(ByteString.CopyFrom(0x01, 0x02, 0x03));

@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.Core.Tests.Schemas.Settings;
 using Protomsg.GameData.Chess;
 using Xunit;
 
@@ -28,15 +29,7 @@ public class ContentUnknownFieldTests
     [MemberData(nameof(Parsers))]
     public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
     {
-        byte[] outside = Wire.Encode(output =>
-        {
-            output.WriteTag(99, WireFormat.WireType.Varint);
-            output.WriteUInt64(300);
-            output.WriteTag(1000, WireFormat.WireType.LengthDelimited);
-            output.WriteString("later");
-            output.WriteTag(50, WireFormat.WireType.Fixed32);
-            output.WriteFixed32(7);
-        });
+        byte[] outside = SchemaFiles.Outside();
 
         IMessage parsed = parser.ParseFrom(outside);
 

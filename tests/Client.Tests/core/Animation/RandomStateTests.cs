@@ -1,0 +1,91 @@
+using Kestrune.Client.Core.Animation;
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Animator;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Core.Animation;
+
+public sealed class RandomStateTests : HeadlessHost
+{
+    private readonly StateAnimator _animator;
+
+    public RandomStateTests()
+    {
+        _animator = new SceneObject("Character").AddComponent<StateAnimator>();
+    }
+
+    [Fact]
+    public void EnteringTheStatePlaysANamedStatePickedByTheEngine()
+    {
+        var random = new RandomAnimationBehaviour { statesNames = ["IdleA", "IdleB"] };
+        _animator.AddState("Pick", 1f).AddBehaviour(random);
+        _animator.AddState("IdleA", 1f);
+        _animator.AddState("IdleB", 1f);
+        Host.Random.Script(1f);
+
+        RunFrames(1);
+
+        Assert.True(_animator.GetCurrentState().IsName("IdleB"));
+        Assert.False(_animator.IsInTransition());
+    }
+
+    [Fact]
+    public void AnEmptyNameListIsReportedAndTheStateStays()
+    {
+        _animator.AddState("Pick", 1f).AddBehaviour(new RandomAnimationBehaviour());
+
+        RunFrames(1);
+
+        Assert.True(_animator.GetCurrentState().IsName("Pick"));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Exception is InvalidOperationException);
+    }
+
+    [Fact]
+    public void EnteringTheStateCrossFadesToThePickUntilTheFadeLeavesIt()
+    {
+        var random = new AnimatorRandomBehaviour { crossfadeTime = 0.5f, statesNames = [StateAnimator.Hash("Wave")] };
+        var pick = _animator.AddState("Pick", 1f).AddBehaviour(random);
+        _animator.AddState("Wave", 1f);
+
+        RunFrames(1);
+
+        Assert.True(_animator.IsInTransition());
+        Assert.True(_animator.GetNextState().IsName("Wave"));
+        Assert.True(random.isCrossFading);
+        Assert.Equal(pick.ShortHash, random.isCrossFadingFromThis);
+
+        // Half the one-second state is 30 frames of 1/60 s.
+        RunFrames(31);
+
+        Assert.True(_animator.GetCurrentState().IsName("Wave"));
+        Assert.False(_animator.IsInTransition());
+        Assert.False(random.isCrossFading);
+        Assert.Equal(-1, random.isCrossFadingFromThis);
+    }
+
+    [Fact]
+    public void PickingTheEnteredStateItselfDoesNothing()
+    {
+        var random = new AnimatorRandomBehaviour { statesNames = [StateAnimator.Hash("Pick")] };
+        _animator.AddState("Pick", 1f).AddBehaviour(random);
+        _animator.AddState("Wave", 1f);
+
+        RunFrames(3);
+
+        Assert.True(_animator.GetCurrentState().IsName("Pick"));
+        Assert.False(_animator.IsInTransition());
+        Assert.False(random.isCrossFading);
+    }
+
+    [Fact]
+    public void AnEmptyHashListFailsWithTheListsRangeError()
+    {
+        _animator.AddState("Pick", 1f).AddBehaviour(new AnimatorRandomBehaviour());
+
+        RunFrames(1);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Exception is ArgumentOutOfRangeException);
+    }
+}

@@ -1,0 +1,110 @@
+using Kestrune.Core.Mathematics;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Core.Animation;
+
+public sealed class TimelineAnimTests : HeadlessHost
+{
+    [Theory]
+    [InlineData(0.5f, 5f)]
+    [InlineData(1f, 10f)]
+    [InlineData(1.5f, 10f)]
+    [InlineData(-1f, 0f)]
+    public void PlainSegmentsInterpolateLinearly(float timer, float expected)
+    {
+        var anim = new TimelineAnim(null, loop: false);
+        anim.AddKey(0, 0f, 0f);
+        anim.AddKey(0, 1f, 10f);
+
+        anim.Start(timer);
+
+        Assert.Equal(expected, anim.GetValue(0));
+    }
+
+    [Fact]
+    public void ARemapShapesTheSegmentEndingAtItsKeyAndLandsOnTheKey()
+    {
+        var anim = new TimelineAnim(null, loop: true);
+        anim.AddKey(0, 0f, 0f);
+        anim.AddKey(0, 0.5f, 90f, Easing.BounceEaseout);
+
+        anim.Start(0.5f);
+        Assert.Equal(90f, anim.GetValue(0));
+        anim.Start(0.125f);
+        Assert.Equal(90f * Easing.BounceEaseout(0.25f), anim.GetValue(0), 4);
+    }
+
+    [Fact]
+    public void ASingleKeyHoldsItsValueAndUnknownTimelinesFail()
+    {
+        var anim = new TimelineAnim(null, loop: false);
+        anim.AddKey(3, 0.4f, 7f);
+        anim.AddKey(4, 2f, 1f);
+
+        anim.Start(0f);
+        Assert.Equal(7f, anim.GetValue(3));
+        anim.Start(1.5f);
+        Assert.Equal(7f, anim.GetValue(3));
+        Assert.Throws<KeyNotFoundException>(() => anim.GetValue(5));
+    }
+
+    [Fact]
+    public void WithoutLoopTheAnimatorStopsOnTheEndAfterCompletingThatUpdate()
+    {
+        int calls = 0;
+        var anim = new TimelineAnim(_ => calls++, loop: false);
+        anim.AddKey(0, 0f, 0f);
+        anim.AddKey(0, 1f, 10f);
+        UseFrameTime(0.7f);
+
+        anim.Start(0f);
+        anim.Update();
+        anim.Update();
+        anim.Update();
+
+        Assert.Equal(1f, anim.Timer);
+        Assert.False(anim.IsAnimating);
+        Assert.Equal(10f, anim.GetValue(0));
+        Assert.Equal(3, calls);
+    }
+
+    [Fact]
+    public void ALoopWrapsOnceAndHoldsTheOldSegmentUntilTheFirstKeyIsPassed()
+    {
+        var anim = new TimelineAnim(null, loop: true);
+        anim.AddKey(0, 0.2f, 0f);
+        anim.AddKey(0, 0.6f, 10f);
+        anim.AddKey(1, 1f, 0f);
+        UseFrameTime(0.3f);
+
+        anim.Start(0.8f);
+        anim.Update();
+
+        Assert.Equal(0.1f, anim.Timer, 5);
+        Assert.True(anim.IsAnimating);
+        Assert.Equal(10f, anim.GetValue(0));
+        anim.Update();
+        Assert.Equal(5f, anim.GetValue(0), 4);
+    }
+
+    [Fact]
+    public void NothingMovesUntilStarted()
+    {
+        int calls = 0;
+        var anim = new TimelineAnim(_ => calls++, loop: true);
+        anim.AddKey(0, 1f, 1f);
+        UseFrameTime(0.3f);
+
+        anim.Update();
+
+        Assert.Equal(0f, anim.Timer);
+        Assert.Equal(0, calls);
+    }
+
+    private void UseFrameTime(float seconds)
+    {
+        Host.Time.MaximumDeltaTime = 1f;
+        Host.RunFrame(seconds);
+        Host.RunFrame(seconds);
+    }
+}

@@ -1,0 +1,92 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Core.Content;
+
+public interface IPanel;
+
+public sealed class Panel : Behaviour, IPanel;
+
+public sealed class Sheet : Asset;
+
+public sealed class ComponentReferenceTests : HeadlessHost
+{
+    public ComponentReferenceTests()
+    {
+        Host.Content.AddTemplate("5f1c-panel", () =>
+        {
+            var root = new SceneObject("PanelRoot");
+            root.AddComponent<Panel>();
+            return root;
+        });
+        Host.Content.AddTemplate("5f1c-bare", () => new SceneObject("Bare"));
+    }
+
+    [Fact]
+    public void TheResultIsTheComponentOnTheNewInstance()
+    {
+        var parent = new SceneObject("Canvas");
+        var byClass = new ComponentReference<Panel>("5f1c-panel").InstantiateAsync(parent.Transform);
+        var byInterface = new ComponentReference<IPanel>("5f1c-panel").InstantiateAsync();
+
+        RunFrames(1);
+
+        Assert.Equal(OperationStatus.Succeeded, byClass.Status);
+        var panel = byClass.Result!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.Same(parent.Transform, panel.Transform.Parent);
+        Assert.NotSame(panel, byInterface.Result);
+        Assert.IsType<Panel>(byInterface.Result);
+    }
+
+    [Fact]
+    public void ReleasingTheOperationDestroysTheInstance()
+    {
+        var handle = new ComponentReference<Panel>("5f1c-panel").InstantiateAsync();
+        RunFrames(1);
+        var instance = handle.Result!.SceneObject;
+
+        handle.Release();
+        RunFrames(1);
+
+        Assert.False(EngineObject.Alive(instance));
+    }
+
+    [Fact]
+    public void ATemplateWithoutTheComponentSucceedsEmpty()
+    {
+        var handle = new ComponentReference<Panel>("5f1c-bare").InstantiateAsync();
+
+        RunFrames(1);
+
+        Assert.Equal(OperationStatus.Succeeded, handle.Status);
+        Assert.Null(handle.Result);
+    }
+
+    [Fact]
+    public void AFailedInstantiationFailsTheOperation()
+    {
+        var handle = new ComponentReference<Panel>("no-such-guid").InstantiateAsync();
+
+        RunFrames(1);
+
+        Assert.Equal(OperationStatus.Failed, handle.Status);
+        Assert.IsType<ContentLoadException>(handle.Error);
+    }
+
+    [Fact]
+    public void OnlySceneObjectsCarryingTheComponentValidate()
+    {
+        var reference = new ComponentReference<IPanel>("5f1c-panel");
+        var withPanel = new SceneObject("WithPanel");
+        withPanel.AddComponent<Panel>();
+
+        Assert.True(reference.ValidateAsset(withPanel));
+        Assert.False(reference.ValidateAsset(new SceneObject("Plain")));
+        Assert.False(reference.ValidateAsset(new Sheet()));
+        Assert.False(reference.ValidateAsset(withPanel.GetComponent<Panel>()));
+        Assert.False(reference.ValidateAsset("Assets/Panels/Panel.prefab"));
+    }
+}

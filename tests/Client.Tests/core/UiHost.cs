@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+
+namespace Kestrune.Client.Tests.Core;
+
+/// <summary>A headless host with an 800 x 600 display and scripted input, and a builder for overlay canvases.</summary>
+public abstract class UiHost : IDisposable
+{
+    protected UiHost()
+    {
+        Display = new NullDisplay(800, 600);
+        Input = new ScriptedInputSource();
+        Host = new EngineHost(Display, Input);
+        Host.Log.WriteToConsole = false;
+        Host.Log.MessageReceived += Logged.Add;
+    }
+
+    protected NullDisplay Display { get; }
+
+    protected ScriptedInputSource Input { get; }
+
+    protected EngineHost Host { get; }
+
+    protected List<LogEntry> Logged { get; } = [];
+
+    protected void RunFrames(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    protected static Canvas MakeCanvas(string name, float scaleFactor = 1f, RectTransform? parent = null)
+    {
+        var rect = RectTransform.Create(name, parent);
+        var canvas = rect.SceneObject.AddComponent<Canvas>();
+        canvas.ScaleFactor = scaleFactor;
+        return canvas;
+    }
+
+    protected static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        Xunit.Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

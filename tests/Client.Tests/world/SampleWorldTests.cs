@@ -1,0 +1,281 @@
+using Google.Protobuf;
+using Kestrune.Client.Level.Chess.Content.Levels;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Characters;
+using Protomsg.Core2.ChessCore.Time;
+using Protomsg.GameData;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Chess;
+using Protomsg.Worldpb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.World;
+
+/// <summary>The sample game configuration: it loads, travels the login's road, registers and is whole.</summary>
+[Collection(GameConfigHelperCollection.Name)]
+public sealed class SampleWorldTests : IDisposable
+{
+    private static readonly ClientGameData Sample = WorldJson.LoadFolder(SampleWorldFolder.Path);
+
+    // The asset type each enumeration kind with assets stands for.
+    private static readonly Dictionary<TavroEnumType, string> AssetTypeOfKind = new()
+    {
+        [TavroEnumType.Card] = "protomsg.game_data.cards.CardData",
+        [TavroEnumType.Currency] = "protomsg.game_data.currency.CurrencyData",
+        [TavroEnumType.PlayerIcon] = "protomsg.game_data.player_icons.PlayerIconData",
+        [TavroEnumType.PlayerIconFrame] = "protomsg.game_data.player_icon_frames.PlayerIconFrameData",
+        [TavroEnumType.EmoteImage] = "protomsg.game_data.emotes.EmoteImageData",
+        [TavroEnumType.EmoteText] = "protomsg.game_data.emotes.EmoteTextData",
+        [TavroEnumType.CardBackside] = "protomsg.game_data.card_backsides.CardBacksideData",
+        [TavroEnumType.Album] = "protomsg.game_data.albums.AlbumData",
+        [TavroEnumType.RingJourneyZone] = "protomsg.game_data.ring_journey.RingJourneyZoneData",
+        [TavroEnumType.Rarity] = "protomsg.game_data.rarities.RarityData",
+    };
+
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kestrune-sample-" + Guid.NewGuid().ToString("N"));
+    private readonly WorldServiceHarness _harness = new();
+
+    public SampleWorldTests() => GameConfigHelper.Init();
+
+    public void Dispose()
+    {
+        GameConfigHelper.Init();
+        if (Directory.Exists(_dataFolder))
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_file_names_only_fields_of_the_schema()
+    {
+        // The loader skips unknown names, so a misspelt field would vanish silently: read each file strictly too.
+        var strict = new JsonParser(JsonParser.Settings.Default);
+        foreach (string file in Directory.GetFiles(SampleWorldFolder.Path, WorldJson.FilePattern))
+        {
+            string json = JsonTools.StripComments(JsonTools.StripTrailingCommas(File.ReadAllText(file)));
+            var world = strict.Parse<ClientGameData>(json);
+            Assert.NotEqual(new ClientGameData(), world);
+        }
+    }
+
+    [Fact]
+    public void The_sample_travels_the_login_road_as_world_bin_and_registers()
+    {
+        var cache = new WorldCacheFile(_dataFolder, new LogChannel("Login", _harness.Log));
+        cache.WriteDeflated(WorldDeflater.Deflate(Sample));
+
+        GameConfigHelper.SetGameDataBytesFromServer(cache.ReadInflated()!);
+        _harness.Service.SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
+
+        Assert.True(_harness.Slot.IsReady());
+        Assert.Empty(_harness.Log.Errors);
+        Assert.Equal(Sample, GameConfigHelper.GetGameData());
+        Assert.Equal(Sample.GameSettings[0], _harness.Service.GameSettings);
+    }
+
+    [Fact]
+    public void Every_reference_by_asset_id_or_enumeration_value_resolves()
+    {
+        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+        (List<FoundReference> references, List<string> unclassified) = WorldReferences.Collect(Sample);
+
+        Assert.Empty(unclassified);
+        Assert.Empty(references.Where(found => !Resolves(found)).Select(found => $"{found.Field} = {found.Id}"));
+
+        // The reference fields the sample uses, marked by the schema or listed as unmarked.
+        Assert.Equal(
+            [
+                "kestrune.corvel.EnumValue.asset_id",
+                "protomsg.core2.chess_core.actuations.CreateCombatEntity.combat_entity_id",
+                "protomsg.core2.chess_core.aiming.AimPreviewLayer.combat_entity_targeted_area",
+                "protomsg.game_data.AssetListEntry.asset_id",
+                "protomsg.game_data.battle_mode.BattleModeData.Chess.level_id",
+                "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
+                "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",
+                "protomsg.game_data.cards.CardComboData.input_card_ids",
+                "protomsg.game_data.cards.CardComboData.output_card_id",
+                "protomsg.game_data.cards.CardData.rarity_enum_id",
+                "protomsg.game_data.cards.ChessData.chess_character_id",
+                "protomsg.game_data.cards.ChessData.special_ability_ids",
+                "protomsg.game_data.cards.TheaterCardData.simulation_card_id",
+                "protomsg.game_data.chess.ChessLevel.zone_data",
+                "protomsg.game_data.chess.LevelCharacter.card_id",
+                "protomsg.game_data.chess.LevelCharacter.chess_character_id",
+                "protomsg.game_data.chess.SpecialAbilitySimulation.card_id",
+                "protomsg.game_data.collection.CardCollection.cards",
+                "protomsg.game_data.currency.CurrencyData.DirectBuyTiers.cost_currency",
+                "protomsg.game_data.decks.BaseDeckData.card_backside_enum_id",
+                "protomsg.game_data.decks.BaseDeckData.card_enum_ids",
+                "protomsg.game_data.economy.CardGacha.specified_card_enum_id",
+                "protomsg.game_data.economy.CurrencyGacha.currency_enum_id",
+                "protomsg.game_data.economy.CurrencyTransaction.currency_enum_id",
+                "protomsg.game_data.economy.PlayerIconGacha.specified_player_icon_enum_id",
+                "protomsg.game_data.features.FeaturesConfig.features",
+                "protomsg.game_data.game_settings.GameSettings.card_collection",
+                "protomsg.game_data.game_settings.GameSettings.cards_system_settings_asset",
+                "protomsg.game_data.game_settings.GameSettings.combo_cards_list_asset",
+                "protomsg.game_data.game_settings.GameSettings.default_card_power_upgrade_track",
+                "protomsg.game_data.game_settings.GameSettings.features_config_asset",
+                "protomsg.game_data.game_settings.GameSettings.player_profile_settings_asset",
+                "protomsg.game_data.game_settings.GameSettings.quests_config_asset",
+                "protomsg.game_data.game_settings.GameSettings.season_pass_config_asset",
+                "protomsg.game_data.game_settings.GameSettings.theater_config_asset",
+                "protomsg.game_data.game_settings.GameSettings.user_deck_rules_asset",
+                "protomsg.game_data.quests.QuestData.chained_quest_id",
+                "protomsg.game_data.quests.QuestGroupData.intro_ordered_quest_list_asset_id",
+                "protomsg.game_data.quests.QuestGroupQuestAssetListEntry.asset_id",
+                "protomsg.game_data.quests.QuestGroupTotalizerConfig.totalizer_id",
+                "protomsg.game_data.quests.QuestsConfig.main_quest_group_v2",
+                "protomsg.game_data.rarities.RarityData.card_activation_asset",
+                "protomsg.game_data.season_pass.SeasonPassConfig.beginner_asset",
+                "protomsg.game_data.season_pass.SeasonPassConfig.recurring_asset",
+                "protomsg.game_data.season_pass.SeasonPassData.tracking_currency_enum_id",
+                "protomsg.game_data.season_pass.SeasonPassTrack.shop_product_id",
+                "protomsg.game_data.shop.StoreSectionData.StoreSectionProductList.product_ids",
+            ],
+            references.Select(found => found.Field).Distinct().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_sample_holds_one_of_each_setting_and_the_economy_and_progression_kinds()
+    {
+        Assert.Single(Sample.GameSettings);
+        Assert.All(
+            new IMessage[] { Sample.Cards[0], Sample.Decks[0], Sample.Currencies[0], Sample.Shops[0], Sample.ShopProducts[0], Sample.SeasonPasses[0], Sample.Quests[0] },
+            Assert.NotNull);
+        Assert.True(Sample.Cards.Count >= 4);
+        Assert.All(Sample.Cards, card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
+    }
+
+    [Fact]
+    public void The_battle_mode_names_a_chess_level_whose_slots_all_start_active()
+    {
+        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+        BattleModeData mode = Assert.Single(_harness.Service.BattleModes!.GetAllRaw(), m => m.ModeCase == BattleModeData.ModeOneofCase.Chess);
+        Assert.True(_harness.Service.GetAssetRaw(mode.Chess.LevelId, out ChessLevel? level));
+
+        Assert.Equal(ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards, ChessLevels.DeckChoiceOf(level));
+        Assert.True(ChessLevels.StartsActive(0));
+        ChessLevelSimulation board = Assert.Single(level.Encounters).Simulation;
+        Assert.Contains(board.LevelSlots, slot => slot.Slot.Side == Protomsg.Core2.ChessCore.Teams.Side.A);
+        Assert.Contains(board.LevelSlots, slot => slot.Slot.Side == Protomsg.Core2.ChessCore.Teams.Side.B);
+        foreach (LevelSlot slot in board.LevelSlots)
+        {
+            Assert.True(ChessLevels.MakesSlotCharacter(slot, ChessLevels.DeckChoiceOf(level)));
+            LevelCharacterSource source = LevelCharacterSources.ForSlot(slot.CharacterInSlot, CardChessData) ?? throw new Xunit.Sdk.XunitException("a slot names no character");
+            Assert.True(_harness.Service.ChessCharacters!.GetRaw(source.ChessCharacterId, out ChessCharacterData? _));
+            Assert.InRange(slot.Slot.Position.GridCell.X, 0, board.GridSize.X - 1);
+            Assert.InRange(slot.Slot.Position.GridCell.Y, 0, board.GridSize.Y - 1);
+        }
+    }
+
+    [Fact]
+    public void The_battle_rules_have_a_movement_clock_a_cell_size_energy_and_card_rules()
+    {
+        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+        BattleModeData mode = _harness.Service.BattleModes!.GetAllRaw().Single(m => m.ModeCase == BattleModeData.ModeOneofCase.Chess);
+        Assert.True(_harness.Service.GetAssetRaw(mode.Chess.MatchRulesId, out Protomsg.GameData.Chess.MatchRulesData? rules));
+        MatchRulesSimulation simulation = rules.Simulation;
+
+        SynchroChannelConfig movement = Assert.Single(simulation.SynchroConfig.Channels, channel => channel.Type == SynchroType.Movement);
+        Assert.Equal(SynchroChannelConfig.PeriodOneofCase.AbsolutePeriod, movement.PeriodCase);
+        Assert.True(movement.AbsolutePeriod.Period > 0f);
+        Assert.True(simulation.GridRules.GridCellWorldSpaceSize.X > 0f && simulation.GridRules.GridCellWorldSpaceSize.Y > 0f);
+        Assert.True(simulation.EnergyPool.EnergyMax > 0 && simulation.EnergyPool.EnergyFillPerSecond > 0f);
+        Assert.True(simulation.CardRules.MaxPlayerHandSize > 0);
+        Assert.True(simulation.Motion.DefaultTimeToMoveOneCell > 0f);
+    }
+
+    [Fact]
+    public void Every_ability_aims_with_assist_waits_a_cooldown_and_acts_at_a_set_time()
+    {
+        IEnumerable<Ability> abilities = Sample.ChessCharacters
+            .SelectMany(character => character.Simulation.StarLevels)
+            .SelectMany(star => star.Abilities.Abilities)
+            .Concat(Sample.ChessSpecialAbility.Select(special => special.Simulation.Ability));
+
+        Assert.All(abilities, ability =>
+        {
+            Assert.True(ability.CooldownTime > 0f);
+            Assert.Equal(AbilityTiming.TimingOneofCase.AtTime, ability.ActuateAtTime.TimingCase);
+            Assert.True(ability.ActuateAtTime.AtTime > 0f);
+            Assert.NotEqual(Protomsg.Core2.ChessCore.Targeting.TargetingType.Unspecified, ability.TargetingRules.TargetingType);
+            switch (ability.AimRules.AimType)
+            {
+                case AimType.AtCharacter:
+                    Assert.NotEmpty(ability.AimAssist.CharacterAimAssist.SortLevels);
+                    Assert.True(ability.AimRules.CharacterFilter.MustBeAlive);
+                    break;
+                case AimType.AtGridPosition:
+                    Assert.NotEmpty(ability.AimAssist.GridPositionAimAssist.SortLevels);
+                    break;
+                default:
+                    Assert.Fail($"aim type {ability.AimRules.AimType} finds no target by itself");
+                    break;
+            }
+        });
+    }
+
+    [Fact]
+    public void The_tools_read_the_sample_combo_and_healing_field()
+    {
+        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+
+        Assert.Equal(1171ul, _harness.Service.CardComboTools!.GetComboDataForInputCard(11)!.Header.Id);
+        Assert.True(_harness.Service.ChessCombatEntities!.GetRaw(1251, out CombatEntityData? rain));
+        Assert.True(_harness.Service.ChessCombatEntityTools!.TryGetMainActuationsFromCombatEntity(rain, null, out _, out ActuationMetaData timing));
+        Assert.Equal(new ActuationMetaData(true, 4, 3.5f), timing);
+        Assert.NotNull(_harness.Service.PlayerProfileSettings);
+        Assert.NotNull(_harness.Service.TheaterConfig);
+        Assert.NotNull(_harness.Service.FeaturesConfig);
+    }
+
+    [Fact]
+    public void A_malformed_file_is_reported_with_its_name_and_line()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => WorldJson.Load("broken.json", "{\n  \"cards\": [\n    { \"header\": { \"id\": 1 }\n  ]\n}\n"));
+
+        Assert.StartsWith("Error in json 'broken.json' around line ", error.Message);
+    }
+
+    private bool Resolves(FoundReference found)
+    {
+        if (found.Reference.IsAssetId)
+        {
+            return _harness.Service.GetAssetWrapper(found.Id, out IAssetWrapper? _);
+        }
+
+        return ResolvesValue(found.Reference.EnumType, found.Id);
+    }
+
+    private CardChessLink? CardChessData(ulong cardEnumId) =>
+        _harness.Service.GetCard(cardEnumId, out CardData? card) && card.ChessData is { } chess
+            ? new CardChessLink(chess.ChessCharacterId, chess.SpecialAbilityIds.FirstOrDefault())
+            : null;
+
+    /// <summary>A value resolves when its kind lists it and, for kinds with assets, its asset is registered as that kind's type.</summary>
+    private bool ResolvesValue(TavroEnumType kind, EnumId value)
+    {
+        var enums = _harness.Service.TavroEnums!;
+        if (kind == TavroEnumType.Unspecified)
+        {
+            return Enum.GetValues<TavroEnumType>().Any(any => enums.GetEnumValueName(any, value, out _));
+        }
+
+        if (!enums.GetEnumValueName(kind, value, out _))
+        {
+            return false;
+        }
+
+        return !AssetTypeOfKind.TryGetValue(kind, out string? assetType)
+            || (_harness.Service.GetEnumAssetMapping(kind, value, out RawAssetId id)
+                && _harness.Service.GetAssetWrapper(id, out IAssetWrapper? wrapper)
+                && wrapper.RawData.Descriptor.FullName == assetType);
+    }
+}
