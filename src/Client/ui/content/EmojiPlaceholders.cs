@@ -59,7 +59,7 @@ public static class EmojiPlaceholders
             }
             else
             {
-                DrawFace(sheet, left, top, ColourOf(i));
+                DrawFace(sheet, left, top, PlaceholderColours.OfIndex(i));
             }
             var sprite = new Sprite(name, sheet, new Rect(left, top, Cell, Cell), new Vector2(0.5f, 0.5f));
             asset.Add(name, sprite, name.Contains('-') ? 0 : int.Parse(name, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
@@ -69,13 +69,6 @@ public static class EmojiPlaceholders
     }
 
     private static int RegionalIndicator(char letter) => 0x1F1E6 + (char.ToUpperInvariant(letter) - 'A');
-
-    /// <summary>Distinct hues, spread by the golden angle.</summary>
-    private static Color ColourOf(int index)
-    {
-        float hue = index * 0.618034f % 1f;
-        return FromHsv(hue, 0.65f, 0.95f);
-    }
 
     private static void DrawFace(Texture2D sheet, int left, int top, Color colour)
     {
@@ -99,8 +92,8 @@ public static class EmojiPlaceholders
     {
         int first = int.Parse(name.AsSpan(0, 5), NumberStyles.HexNumber, CultureInfo.InvariantCulture) - 0x1F1E6;
         int second = int.Parse(name.AsSpan(6, 5), NumberStyles.HexNumber, CultureInfo.InvariantCulture) - 0x1F1E6;
-        var outerBands = FromHsv(first / 26f, 0.75f, 0.85f);
-        var middleBand = FromHsv((second / 26f + 0.5f) % 1f, 0.35f, 1f);
+        var outerBands = PlaceholderColours.FromHsv(first / 26f, 0.75f, 0.85f);
+        var middleBand = PlaceholderColours.FromHsv((second / 26f + 0.5f) % 1f, 0.35f, 1f);
         const int Margin = 5;
         for (int y = 0; y < Cell; y++)
         {
@@ -112,24 +105,5 @@ public static class EmojiPlaceholders
                 sheet.SetPixel(left + x, top + y, pixel);
             }
         }
-    }
-
-    private static Color FromHsv(float hue, float saturation, float value)
-    {
-        float h = hue * 6f;
-        int sector = (int)MathF.Floor(h) % 6;
-        float f = h - MathF.Floor(h);
-        float p = value * (1f - saturation);
-        float q = value * (1f - saturation * f);
-        float t = value * (1f - saturation * (1f - f));
-        return sector switch
-        {
-            0 => new Color(value, t, p),
-            1 => new Color(q, value, p),
-            2 => new Color(p, value, t),
-            3 => new Color(p, q, value),
-            4 => new Color(t, p, value),
-            _ => new Color(value, p, q),
-        };
     }
 }

@@ -21,7 +21,7 @@ public static class UiPlaceholderContent
     public const string SpinnerGlowSpriteAddress = "Sprites/UI/SpinnerGlow";
     public const string EmojiSheetAddress = "Sprites/Emoji/EmojiSheet";
 
-    private const string DefaultSpriteAssetName = "Default Sprite Asset";
+    internal const string DefaultSpriteAssetName = "Default Sprite Asset";
 
     public static void Register(EngineHost host, ContentGuids guids)
     {
