@@ -1,6 +1,12 @@
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Input;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Loop;
@@ -28,8 +34,14 @@ public sealed class EngineHost : IDisposable
         Display = display;
         _input = input;
         Log = new EngineLog();
-        World = new ObjectWorld(Log);
+        World = new ObjectWorld(this);
         Tasks = new FrameScheduler(this);
+        Content = new ContentCatalog(this);
+        Scenes = new SceneManager(this);
+        Animation = new AnimationStep(this);
+        Rendering = new RenderPipeline(this);
+        Ui = new UiSystem(this);
+        UiInput = new EventHub(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -51,8 +63,25 @@ public sealed class EngineHost : IDisposable
 
     public FrameScheduler Tasks { get; }
 
+    /// <summary>Templates, assets, files and scenes by key, and their loads.</summary>
+    public ContentCatalog Content { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The engine's random generator.</summary>
+    public EngineRandom Random { get; } = new();
+
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>The cameras and the order of the frame's drawing.</summary>
+    public RenderPipeline Rendering { get; }
+
+    /// <summary>Canvases, layout and the UI rebuild step.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Pointer events for the UI, dispatched after the start pass.</summary>
+    public EventHub UiInput { get; }
 
     /// <summary>The phase running now; null between frames and in the steps that are not phases.</summary>
     public FramePhase? Phase => Step switch
@@ -72,6 +101,8 @@ public sealed class EngineHost : IDisposable
     public bool HasFocus { get; private set; } = true;
 
     internal FrameStep Step { get; private set; }
+
+    internal AnimationStep Animation { get; }
 
     internal bool InFrame => Step != FrameStep.Idle;
 
@@ -118,16 +149,21 @@ public sealed class EngineHost : IDisposable
             SampleInput();
             Tasks.BeginFrame();
             ApplyAppEventsFromOtherThreads();
+            Content.BeginFrame();
 
             Step = FrameStep.EarlyUpdate;
             Tasks.RunPhase(FramePhase.EarlyUpdate);
 
             Step = FrameStep.StartPass;
             World.RunStartPass();
+            // UI input runs under the start pass's step: what its handlers post runs in the Update drain.
+            UiInput.Dispatch();
 
             Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);
+            Animation.Evaluate();
+            Tasks.DrainAgain(FramePhase.Update);
 
             Step = FrameStep.LateUpdate;
             World.RunLateFramePass();
@@ -144,6 +180,9 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.FinalFlush;
             World.FlushDestroys();
+
+            Step = FrameStep.SceneActivation;
+            Scenes.ApplyRequested();
         }
         finally
         {
@@ -181,6 +220,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        Input.ClearTouches();
         try
         {
             _input.Sample(Input);
@@ -193,8 +233,10 @@ public sealed class EngineHost : IDisposable
 
     private void Render()
     {
+        Ui.PrepareForRender();
         DrawList.Reset();
         World.Draw(DrawList);
+        Rendering.Record();
         try
         {
             Display.Present(DrawList);

@@ -13,4 +13,5 @@ internal enum FrameStep
     PreRender,
     EndOfFrame,
     FinalFlush,
+    SceneActivation,
 }

@@ -3,11 +3,39 @@ using Kestrune.Engine.Kern;
 
 namespace Kestrune.Engine.Render;
 
-/// <summary>One recorded drawing step. Positions and sizes are in screen pixels, origin top left.</summary>
+/// <summary>
+/// One recorded drawing step. Positions and sizes are in display pixels, origin top left, y down.
+/// Which members matter depends on <see cref="Kind"/> (see <see cref="DrawCommandKind"/>).
+/// </summary>
 public readonly record struct DrawCommand(
     DrawCommandKind Kind,
     Vector2 Position,
     Vector2 Size,
     Color Color,
     string? Text,
-    float FontSize);
+    float FontSize)
+{
+    /// <summary>Degrees, clockwise on the display, about the quad's centre.</summary>
+    public float Rotation { get; init; }
+
+    public Texture2D? Texture { get; init; }
+
+    /// <summary>The texture region in pixels, origin top left.</summary>
+    public Rect Source { get; init; }
+
+    /// <summary>Sliced quads: the source's unstretched border in pixels (left, bottom, right, top).</summary>
+    public Vector4 SourceBorder { get; init; }
+
+    /// <summary>Sliced quads: the border's size on the display in pixels (left, bottom, right, top).</summary>
+    public Vector4 Border { get; init; }
+
+    /// <summary>Text runs: the characters, a slice of a buffer the text component reuses.</summary>
+    public ReadOnlyMemory<char> Chars { get; init; }
+
+    public FontAsset? Font { get; init; }
+
+    public bool Bold { get; init; }
+
+    /// <summary>Clip commands: how many clips are in force after this one.</summary>
+    public int ClipDepth { get; init; }
+}

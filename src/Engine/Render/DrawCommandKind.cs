@@ -2,7 +2,37 @@ namespace Kestrune.Engine.Render;
 
 public enum DrawCommandKind
 {
+    /// <summary>Fills the whole display (inside the clip, when one is set) with <see cref="DrawCommand.Color"/>.</summary>
     Clear,
+
+    /// <summary>An axis-aligned rectangle from its top left <see cref="DrawCommand.Position"/>.</summary>
     FillRect,
+
+    /// <summary>A string from its top left <see cref="DrawCommand.Position"/>, in the display's own font.</summary>
     Text,
+
+    /// <summary>
+    /// A rectangle centred on <see cref="DrawCommand.Position"/>, turned by <see cref="DrawCommand.Rotation"/>;
+    /// solid colour without a texture, else the texture's <see cref="DrawCommand.Source"/> region tinted.
+    /// </summary>
+    Quad,
+
+    /// <summary>
+    /// A textured quad drawn in nine slices: the source border pixels map onto the destination
+    /// <see cref="DrawCommand.Border"/> unstretched in one direction, the centre stretches.
+    /// <see cref="NineSlice.Split"/> turns it into plain quads.
+    /// </summary>
+    SlicedQuad,
+
+    /// <summary>
+    /// <see cref="DrawCommand.Chars"/> on one line from the top left <see cref="DrawCommand.Position"/>,
+    /// in <see cref="DrawCommand.Font"/> at <see cref="DrawCommand.FontSize"/> pixels.
+    /// </summary>
+    TextRun,
+
+    /// <summary>From here on, draw only inside the rectangle (already intersected with the enclosing clip).</summary>
+    PushClip,
+
+    /// <summary>Back to the enclosing clip: the rectangle when <see cref="DrawCommand.ClipDepth"/> is above 0, else none.</summary>
+    PopClip,
 }

@@ -4,18 +4,27 @@ using Kestrune.Engine.Kern;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// The drawing of one frame, recorded in order and handed to the display. The buffer is reused
-/// from frame to frame, so recording allocates nothing once it has grown to the frame's size.
+/// The drawing of one frame, recorded in order and handed to the display. The buffers are reused
+/// from frame to frame, so recording allocates nothing once they have grown to the frame's size.
 /// </summary>
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[64];
+    private Rect[] _clips = new Rect[8];
+    private int _clipDepth;
 
     public int Count { get; private set; }
 
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
-    public void Reset() => Count = 0;
+    /// <summary>The clip in force, in display pixels; null when drawing is not clipped.</summary>
+    public Rect? CurrentClip => _clipDepth > 0 ? _clips[_clipDepth - 1] : null;
+
+    public void Reset()
+    {
+        Count = 0;
+        _clipDepth = 0;
+    }
 
     public void Clear(Color color) => Add(new DrawCommand(DrawCommandKind.Clear, default, default, color, null, 0f));
 
@@ -24,6 +33,57 @@ public sealed class DrawList
 
     public void Text(string text, Vector2 position, float fontSize, Color color) =>
         Add(new DrawCommand(DrawCommandKind.Text, position, default, color, text, fontSize));
+
+    /// <summary>A solid (no texture) or textured quad centred on <paramref name="center"/>.</summary>
+    public void Quad(Vector2 center, Vector2 size, float rotation, Color color, Texture2D? texture = null, Rect source = default) =>
+        Add(new DrawCommand(DrawCommandKind.Quad, center, size, color, null, 0f)
+        {
+            Rotation = rotation,
+            Texture = texture,
+            Source = source,
+        });
+
+    public void SlicedQuad(
+        Vector2 center, Vector2 size, float rotation, Color color, Texture2D texture, Rect source, Vector4 sourceBorder, Vector4 border) =>
+        Add(new DrawCommand(DrawCommandKind.SlicedQuad, center, size, color, null, 0f)
+        {
+            Rotation = rotation,
+            Texture = texture,
+            Source = source,
+            SourceBorder = sourceBorder,
+            Border = border,
+        });
+
+    public void TextRun(ReadOnlyMemory<char> chars, Vector2 position, FontAsset font, float fontSize, Color color, bool bold) =>
+        Add(new DrawCommand(DrawCommandKind.TextRun, position, default, color, null, fontSize)
+        {
+            Chars = chars,
+            Font = font,
+            Bold = bold,
+        });
+
+    /// <summary>Clips what follows to <paramref name="rect"/> within the clip already in force.</summary>
+    public void PushClip(Rect rect)
+    {
+        var clip = CurrentClip is { } outer ? outer.Intersect(rect) : rect;
+        if (_clipDepth == _clips.Length)
+        {
+            Array.Resize(ref _clips, _clips.Length * 2);
+        }
+        _clips[_clipDepth++] = clip;
+        Add(new DrawCommand(DrawCommandKind.PushClip, clip.Min, clip.Size, default, null, 0f) { ClipDepth = _clipDepth });
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0)
+        {
+            throw new InvalidOperationException("No clip is in force to pop.");
+        }
+        _clipDepth--;
+        var restored = CurrentClip ?? default;
+        Add(new DrawCommand(DrawCommandKind.PopClip, restored.Min, restored.Size, default, null, 0f) { ClipDepth = _clipDepth });
+    }
 
     private void Add(in DrawCommand command)
     {

@@ -12,6 +12,12 @@ public interface IDisplay : IDisposable
 
     bool CloseRequested { get; }
 
+    /// <summary>
+    /// The font text components use when they name none; its metrics must match how the display
+    /// draws text runs. Displays without fonts of their own measure with a fixed advance.
+    /// </summary>
+    FontAsset DefaultFont => FixedAdvanceFont.Shared;
+
     /// <summary>Measures text as this display would draw it, in pixels.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
 

@@ -175,6 +175,22 @@ public sealed class FrameScheduler
         var queue = _queues[(int)phase];
         TakePostsFromOtherThreads(queue);
         EnqueueDueWaits(_waits[(int)phase], queue);
+        Drain(queue);
+    }
+
+    /// <summary>
+    /// Drains the phase's queue once more, after a step that runs inside the phase (animation):
+    /// what that step posted runs now. Frame waits are not tested again; they were due at the first drain.
+    /// </summary>
+    internal void DrainAgain(FramePhase phase)
+    {
+        var queue = _queues[(int)phase];
+        TakePostsFromOtherThreads(queue);
+        Drain(queue);
+    }
+
+    private void Drain(Queue<WorkItem> queue)
+    {
         while (queue.TryDequeue(out var item))
         {
             try

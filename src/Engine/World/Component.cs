@@ -58,6 +58,21 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>
+    /// On a fresh clone, after every authored field of the whole clone was copied and before its
+    /// hooks run: carry over state that fields do not hold. <paramref name="map"/> pairs the
+    /// source subtree with the clone.
+    /// </summary>
+    protected virtual void OnCloned(Content.CloneMap map)
+    {
+    }
+
+    internal void RunCloned(Content.CloneMap map)
+    {
+        try { OnCloned(map); }
+        catch (Exception e) { OwningWorld.ReportException(e, this); }
+    }
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     internal void CancelDestroyToken()

@@ -3,8 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 namespace Kestrune.Engine.World;
 
 /// <summary>
-/// Anything the engine can destroy: scene objects and their components. An object stays alive,
-/// and is still found by lookups, until the destroy flush that follows <see cref="Destroy"/>.
+/// Anything the engine can destroy: scene objects, their components and assets. An object stays
+/// alive, and is still found by lookups, until the destroy flush that follows <see cref="Destroy"/>.
 /// </summary>
 public abstract class EngineObject
 {
@@ -35,7 +35,7 @@ public abstract class EngineObject
         ArgumentNullException.ThrowIfNull(target);
         if (target.IsAlive && !target.IsDestroying)
         {
-            target.OwningWorld.RequestDestroy(target);
+            target.QueueDestroy();
         }
     }
 
@@ -45,7 +45,7 @@ public abstract class EngineObject
         ArgumentNullException.ThrowIfNull(target);
         if (target.IsAlive)
         {
-            target.OwningWorld.DestroyImmediately(target);
+            target.DestroyAtOnce();
         }
     }
 
@@ -55,6 +55,10 @@ public abstract class EngineObject
     private protected virtual bool IsLive => IsAlive;
 
     internal abstract ObjectWorld OwningWorld { get; }
+
+    internal virtual void QueueDestroy() => OwningWorld.RequestDestroy(this);
+
+    internal virtual void DestroyAtOnce() => OwningWorld.DestroyImmediately(this);
 
     internal void MarkDead() => IsAlive = false;
 

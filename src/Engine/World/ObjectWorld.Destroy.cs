@@ -48,11 +48,13 @@ public sealed partial class ObjectWorld
             var target = _destroyQueue[i];
             if (target.IsAlive && !target.IsBeingDestroyed)
             {
-                DestroyImmediately(target);
+                target.DestroyAtOnce();
             }
         }
         _destroyQueue.Clear();
     }
+
+    internal void QueueAssetDestroy(Asset asset) => _destroyQueue.Add(asset);
 
     internal void DestroyImmediately(EngineObject target)
     {
@@ -73,19 +75,40 @@ public sealed partial class ObjectWorld
         }
     }
 
-    /// <summary>Destroys every object of both scenes at once, with their hooks.</summary>
+    /// <summary>Destroys every object of the loaded scenes and the persistent scene at once, with their hooks.</summary>
     internal void DestroyEverything()
     {
-        var roots = new List<SceneObject>(ActiveScene.Roots);
-        roots.AddRange(PersistentScene.Roots);
-        foreach (var root in roots)
+        foreach (var scene in _loadedScenes.ToArray())
         {
-            if (root.IsAlive)
-            {
-                DestroyImmediately(root);
-            }
+            DestroyRootsOf(scene);
         }
+        DestroyRootsOf(PersistentScene);
         FlushDestroys();
+    }
+
+    /// <summary>
+    /// Destroys every root of the scene at once, with their hooks, including roots that those hooks
+    /// create in the scene meanwhile.
+    /// </summary>
+    internal void DestroyRootsOf(Scene scene)
+    {
+        while (true)
+        {
+            SceneObject? next = null;
+            foreach (var root in scene.Roots)
+            {
+                if (root.IsAlive && !root.IsBeingDestroyed)
+                {
+                    next = root;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return;
+            }
+            DestroyImmediately(next);
+        }
     }
 
     /// <summary>

@@ -22,23 +22,53 @@ public sealed partial class ObjectWorld
         try
         {
             CollectActivated(root, behaviours);
-            foreach (var component in behaviours)
-            {
-                var behaviour = (Behaviour)component;
-                if (!behaviour.IsCreated && CanRunHooks(behaviour))
-                {
-                    behaviour.IsCreated = true;
-                    behaviour.RunCreated();
-                }
-            }
-            foreach (var component in behaviours)
-            {
-                TryEnable((Behaviour)component);
-            }
+            RunActivationPasses(behaviours);
         }
         finally
         {
             ReturnList(behaviours);
+        }
+    }
+
+    /// <summary>
+    /// A dormant scene came alive: the two passes of <see cref="Activate"/> run once over all its
+    /// active roots together, in root order, so every creation hook of the scene runs before the
+    /// first enable hook.
+    /// </summary>
+    internal void ActivateRoots(IReadOnlyList<SceneObject> roots)
+    {
+        var behaviours = RentList();
+        try
+        {
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].ActiveSelf && roots[i].IsAlive)
+                {
+                    CollectActivated(roots[i], behaviours);
+                }
+            }
+            RunActivationPasses(behaviours);
+        }
+        finally
+        {
+            ReturnList(behaviours);
+        }
+    }
+
+    private void RunActivationPasses(List<Component> behaviours)
+    {
+        foreach (var component in behaviours)
+        {
+            var behaviour = (Behaviour)component;
+            if (!behaviour.IsCreated && CanRunHooks(behaviour))
+            {
+                behaviour.IsCreated = true;
+                behaviour.RunCreated();
+            }
+        }
+        foreach (var component in behaviours)
+        {
+            TryEnable((Behaviour)component);
         }
     }
 

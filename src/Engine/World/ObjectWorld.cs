@@ -4,38 +4,123 @@ using Kestrune.Engine.Render;
 namespace Kestrune.Engine.World;
 
 /// <summary>
-/// All scene objects of one host: the active and the persistent scene, the lists the frame passes
-/// walk, and the lifecycle rules that move behaviours through their hooks.
+/// All scene objects of one host: the loaded scenes and the persistent scene, the lists the frame
+/// passes walk, and the lifecycle rules that move behaviours through their hooks.
 /// </summary>
 public sealed partial class ObjectWorld
 {
     private readonly EngineLog _log;
     private readonly Stack<List<Component>> _spareLists = new();
+    private readonly List<Scene> _loadedScenes = new();
 
-    internal ObjectWorld(EngineLog log)
+    // The active scene, the other loaded scenes in load order, then the persistent scene: the order
+    // of world-wide lookups and of drawing. Rebuilt when scenes change, never per frame.
+    private readonly List<Scene> _liveScenes = new();
+
+    internal ObjectWorld(EngineHost host)
     {
-        _log = log;
+        Host = host;
+        _log = host.Log;
         ActiveScene = new Scene("Main", isPersistent: false);
         PersistentScene = new Scene("Persistent", isPersistent: true);
+        _loadedScenes.Add(ActiveScene);
+        RebuildLiveScenes();
     }
 
     /// <summary>The scene that objects created without a parent join.</summary>
-    public Scene ActiveScene { get; }
+    public Scene ActiveScene { get; private set; }
 
     /// <summary>The scene of objects that survive scene changes.</summary>
     public Scene PersistentScene { get; }
 
-    /// <summary>The first component of type T in the scenes, depth first over the roots in scene order.</summary>
-    public T? FindFirst<T>(bool includeInactive = false) where T : class =>
-        FindFirstIn<T>(ActiveScene, includeInactive) ?? FindFirstIn<T>(PersistentScene, includeInactive);
+    /// <summary>The loaded scenes in the order they were loaded; the persistent scene is not among them.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loadedScenes;
 
-    /// <summary>Clears <paramref name="into"/> and fills it with every component of type T in the scenes.</summary>
+    internal EngineHost Host { get; }
+
+    /// <summary>While a scene or a template is being built, objects made without a parent land in it.</summary>
+    internal Scene? BuildTarget { get; set; }
+
+    /// <summary>Where an object made now without a parent becomes a root.</summary>
+    internal Scene RootTarget => BuildTarget ?? ActiveScene;
+
+    /// <summary>The first component of type T in the live scenes (see <see cref="LoadedScenes"/>), depth first over the roots in scene order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _liveScenes.Count; i++)
+        {
+            var found = FindFirstIn<T>(_liveScenes[i], includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Clears <paramref name="into"/> and fills it with every component of type T in the live scenes.</summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        AppendAll(ActiveScene, into, includeInactive);
-        AppendAll(PersistentScene, into, includeInactive);
+        for (int i = 0; i < _liveScenes.Count; i++)
+        {
+            AppendAll(_liveScenes[i], into, includeInactive);
+        }
+    }
+
+    internal void SetActiveScene(Scene scene)
+    {
+        ActiveScene = scene;
+        RebuildLiveScenes();
+    }
+
+    /// <summary>The scene joins the loaded ones; it stays dormant until <see cref="Wake"/>.</summary>
+    internal void AddLoadedScene(Scene scene)
+    {
+        scene.IsLoaded = true;
+        _loadedScenes.Add(scene);
+        RebuildLiveScenes();
+    }
+
+    /// <summary>A dormant scene comes alive: the creation and enable passes run over its roots in root order.</summary>
+    internal void Wake(Scene scene)
+    {
+        scene.IsDormant = false;
+        ActivateRoots(scene.Roots.ToArray());
+    }
+
+    internal void RemoveLoadedScene(Scene scene)
+    {
+        scene.IsLoaded = false;
+        _loadedScenes.Remove(scene);
+        RebuildLiveScenes();
+    }
+
+    /// <summary>
+    /// Makes a root object a root of <paramref name="scene"/> (the last one); when that changes
+    /// whether it is active in the hierarchy, its hooks run as for <see cref="SceneObject.SetActive"/>.
+    /// </summary>
+    internal void MoveRootToScene(SceneObject root, Scene scene)
+    {
+        var from = root.RootScene!;
+        if (from == scene)
+        {
+            return;
+        }
+        bool wasActive = root.ActiveInHierarchy;
+        from.Roots.Remove(root);
+        root.RootScene = scene;
+        scene.Roots.Add(root);
+        bool isActive = root.ActiveSelf && !scene.IsDormant;
+        if (isActive && !wasActive)
+        {
+            Activate(root);
+        }
+        else if (wasActive && !isActive)
+        {
+            Deactivate(root);
+        }
     }
 
     internal void ReportException(Exception exception, EngineObject? context) => _log.WriteException(exception, context);
@@ -53,8 +138,10 @@ public sealed partial class ObjectWorld
 
     internal void Draw(DrawList list)
     {
-        DrawRoots(ActiveScene.Roots, list);
-        DrawRoots(PersistentScene.Roots, list);
+        for (int i = 0; i < _liveScenes.Count; i++)
+        {
+            DrawRoots(_liveScenes[i].Roots, list);
+        }
     }
 
     private static T? FindFirstIn<T>(Scene scene, bool includeInactive) where T : class
@@ -113,6 +200,20 @@ public sealed partial class ObjectWorld
         {
             DrawTree(transform.GetChild(i).SceneObject, list);
         }
+    }
+
+    private void RebuildLiveScenes()
+    {
+        _liveScenes.Clear();
+        _liveScenes.Add(ActiveScene);
+        foreach (var scene in _loadedScenes)
+        {
+            if (scene != ActiveScene)
+            {
+                _liveScenes.Add(scene);
+            }
+        }
+        _liveScenes.Add(PersistentScene);
     }
 
     private List<Component> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();

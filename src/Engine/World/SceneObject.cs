@@ -15,20 +15,28 @@ public sealed partial class SceneObject : EngineObject
     private string _tag = "Untagged";
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
+        : this(CurrentWorld(), name, new Transform(), parent)
+    {
+    }
+
+    /// <summary>
+    /// Makes an object whose transform is <paramref name="transform"/> (a fresh one, of any
+    /// transform kind). Without a parent it becomes the last root of the world's root target: the
+    /// active scene, or the scene or template being built.
+    /// </summary>
+    internal SceneObject(ObjectWorld world, string name, Transform transform, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var host = EngineHost.Current
-            ?? throw new InvalidOperationException("No engine host is current: create an EngineHost before scene objects.");
-        _world = host.World;
+        _world = world;
         _name = name;
-        Transform = new Transform();
+        Transform = transform;
         Transform.Attach(this);
         Components.Add(Transform);
         if (parent is null)
         {
-            RootScene = _world.ActiveScene;
+            RootScene = _world.RootTarget;
             RootScene.Roots.Add(this);
-            ActiveInHierarchy = true;
+            ActiveInHierarchy = !RootScene.IsDormant;
             return;
         }
         _world.CheckUsableParent(parent);
@@ -103,7 +111,7 @@ public sealed partial class SceneObject : EngineObject
         }
         ActiveSelf = active;
         var parent = Transform.Parent;
-        if (parent is not null && !parent.SceneObject.ActiveInHierarchy)
+        if (parent is not null ? !parent.SceneObject.ActiveInHierarchy : RootScene!.IsDormant)
         {
             return;
         }
@@ -125,14 +133,7 @@ public sealed partial class SceneObject : EngineObject
         {
             throw new InvalidOperationException($"Only a root object can be made persistent; \"{Name}\" has a parent.");
         }
-        var persistent = _world.PersistentScene;
-        if (RootScene == persistent)
-        {
-            return;
-        }
-        RootScene!.Roots.Remove(this);
-        RootScene = persistent;
-        persistent.Roots.Add(this);
+        _world.MoveRootToScene(this, _world.PersistentScene);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentCore(new T());
@@ -157,7 +158,11 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    private Component AddComponentCore(Component component)
+    internal static ObjectWorld CurrentWorld() =>
+        (EngineHost.Current
+            ?? throw new InvalidOperationException("No engine host is current: create an EngineHost before scene objects.")).World;
+
+    internal Component AddComponentCore(Component component)
     {
         ThrowIfDead();
         if (component is Transform)

@@ -46,6 +46,7 @@ public class Transform : Component
         {
             _localPosition = value;
             MarkWorldDirty();
+            OnLocalPositionWritten();
         }
     }
 
@@ -123,11 +124,20 @@ public class Transform : Component
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
+    internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkWorldDirty();
+    }
+
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
         _localRotation = rotation;
         MarkWorldDirty();
+        OnLocalPositionWritten();
     }
 
     /// <summary>
@@ -194,12 +204,13 @@ public class Transform : Component
             _localScale = worldScale;
         }
         MarkWorldDirty();
+        OnParentChanged();
 
         if (parent is not null && parent.SceneObject.IsDestroying)
         {
             world.MarkDestroying(sceneObject);
         }
-        bool isActive = sceneObject.ActiveSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        bool isActive = sceneObject.ActiveSelf && (parent is null ? !scene.IsDormant : parent.SceneObject.ActiveInHierarchy);
         if (isActive != wasActive)
         {
             if (isActive)
@@ -253,6 +264,16 @@ public class Transform : Component
             }
         }
         return null;
+    }
+
+    /// <summary>Lets a derived transform (a UI rectangle) follow writes of the local position.</summary>
+    private protected virtual void OnLocalPositionWritten()
+    {
+    }
+
+    /// <summary>Lets a derived transform re-resolve itself against its new parent.</summary>
+    private protected virtual void OnParentChanged()
+    {
     }
 
     internal void AddChild(Transform child)

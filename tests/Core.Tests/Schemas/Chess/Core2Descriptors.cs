@@ -10,6 +10,8 @@ internal static class Core2Descriptors
     public static readonly IReadOnlyList<FileDescriptor> Files = typeof(Core2OptionsReflection).Assembly.GetTypes()
         .Where(t => t.Namespace?.StartsWith("Protomsg.Core2", StringComparison.Ordinal) == true && t.Name.EndsWith("Reflection", StringComparison.Ordinal))
         .Select(t => (FileDescriptor)t.GetProperty("Descriptor", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!)
+        // The Brawl schemas share the core2 package root but are not part of the Chess model.
+        .Where(f => !f.Name.StartsWith("core2/brawl_core/", StringComparison.Ordinal))
         .ToList();
 
     public static FileDescriptor File(string name) => Files.Single(f => f.Name == name);

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Protomsg.Corvel;
+using Protomsg.GameData.Currency;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Shop;
+
+namespace Kestrune.Client.Economy;
+
+/// <summary>
+/// What a shop tile shows of a catalogue product besides its price: count, title and stock. Price, stock
+/// bought and the buy button come from the shop state.
+/// </summary>
+public static class ShopTiles
+{
+    /// <summary>
+    /// The count beside the product's picture: a single fixed currency amount of its first gacha, else for a
+    /// real-money product the first item amount that the platform catalogue lists for it (empty when it lists
+    /// none). Null when the product has no picture: the tile then shows its reward items instead.
+    /// </summary>
+    public static string? CountText(ShopProductData product, Func<string, long?> firstCatalogueItemAmount)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(firstCatalogueItemAmount);
+        if (product.Icon is null)
+        {
+            return null;
+        }
+
+        CurrencyGacha? single = SingleFixedCurrency(product.Bonanza);
+        if (single is not null)
+        {
+            return single.FixedAmount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (product.CostCase == ShopProductData.CostOneofCase.CostOsprinVp)
+        {
+            return firstCatalogueItemAmount(product.CostOsprinVp)?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+
+        return string.Empty;
+    }
+
+    /// <summary>
+    /// The product's title; else the name of its only gacha pack; else the title of the currency of its single
+    /// fixed currency amount; else none.
+    /// </summary>
+    public static TextRef? Title(ShopProductData product, Func<ulong, GachaPackData?> packById, Func<ulong, CurrencyData?> currencyByEnumId)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(packById);
+        ArgumentNullException.ThrowIfNull(currencyByEnumId);
+        if (product.Title is not null)
+        {
+            return product.Title;
+        }
+
+        Bonanza? bonanza = product.Bonanza;
+        if (bonanza is not null && bonanza.GachaPackAssetIds.Count == 1)
+        {
+            TextRef? packName = packById(bonanza.GachaPackAssetIds[0])?.Visualization?.DisplayName;
+            if (packName is not null)
+            {
+                return packName;
+            }
+        }
+
+        CurrencyGacha? single = SingleFixedCurrency(bonanza);
+        return single is null ? null : currencyByEnumId(single.CurrencyEnumId)?.Title;
+    }
+
+    /// <summary>"remaining/limit" for a product with a stock limit; null (hidden) without one.</summary>
+    public static string? StockText(ShopProductData product, uint stockPurchased)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        uint limit = product.MaxProductStock;
+        if (limit == 0)
+        {
+            return null;
+        }
+
+        uint remaining = limit - Math.Min(limit, stockPurchased);
+        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", remaining, limit);
+    }
+
+    private static CurrencyGacha? SingleFixedCurrency(Bonanza? bonanza)
+    {
+        if (bonanza is null || bonanza.Gachas.Count == 0 || bonanza.Gachas[0].Currencies.Count != 1)
+        {
+            return null;
+        }
+
+        CurrencyGacha currency = bonanza.Gachas[0].Currencies[0];
+        return currency.FixedAmount != 0 ? currency : null;
+    }
+}

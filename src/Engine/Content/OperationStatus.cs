@@ -1,0 +1,8 @@
+namespace Kestrune.Engine.Content;
+
+public enum OperationStatus
+{
+    Pending,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,40 @@
+namespace Kestrune.Engine.Events;
+
+/// <summary>An event with one argument, with authored and code-added listeners (see <see cref="EngineEventBase{TListener}"/>).</summary>
+public sealed class EngineEvent<T> : EngineEventBase<Action<T>>
+{
+    /// <summary>Authors a listener: <paramref name="call"/> receives <paramref name="target"/> (or its clone) and the argument.</summary>
+    public void AddPersistentListener<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : class
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        AddPersistent(target, new Action<object, T>((t, argument) => call((TTarget)t, argument)));
+    }
+
+    /// <summary>Calls the live authored listeners, then the live code-added ones, each in the order added.</summary>
+    public void Invoke(T argument)
+    {
+        foreach (var persistent in Persistent)
+        {
+            if (persistent.IsLive)
+            {
+                ((Action<object, T>)persistent.Call)(persistent.Target, argument);
+            }
+        }
+        bool sawDead = false;
+        foreach (var listener in Listeners)
+        {
+            if (Liveness.CanInvoke(listener))
+            {
+                listener(argument);
+            }
+            else
+            {
+                sawDead = true;
+            }
+        }
+        if (sawDead)
+        {
+            DropDeadListeners();
+        }
+    }
+}

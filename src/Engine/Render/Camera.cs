@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// Looks along its transform's +z axis (x right, y up) and draws what its culling mask lets through
+/// into its viewport, in order of <see cref="Depth"/>. Screen space is in pixels with the origin at
+/// the bottom left and y up; a screen point's z is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
+    public const string MainTag = "MainCamera";
+
+    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private float _fieldOfView = 60f;
+    private float _orthographicSize = 5f;
+    private float _near = 0.3f;
+    private float _far = 1000f;
+    private float? _aspect;
+    private Rect _viewport = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The first enabled camera tagged <see cref="MainTag"/>, in enable order; null when none.</summary>
+    public static Camera? Main => EngineHost.RequireCurrent().Rendering.MainCamera;
+
+    /// <summary>The enabled cameras of the current host, in enable order.</summary>
+    public static IReadOnlyList<Camera> All => EngineHost.RequireCurrent().Rendering.Cameras;
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>The vertical field of view in degrees, above 0 and below 180.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = value > 0f && value < 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies between 0 and 180 degrees.");
+    }
+
+    /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The orthographic size is positive.");
+    }
+
+    public float NearClip
+    {
+        get => _near;
+        set => _near = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The near clip distance is positive.");
+    }
+
+    public float FarClip
+    {
+        get => _far;
+        set => _far = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The far clip distance is positive.");
+    }
+
+    /// <summary>Width over height; the viewport's own unless set. <see cref="ResetAspect"/> forgets a set value.</summary>
+    public float Aspect
+    {
+        get
+        {
+            if (_aspect is { } aspect)
+            {
+                return aspect;
+            }
+            var pixels = PixelRect;
+            return pixels.Height > 0f ? pixels.Width / pixels.Height : 1f;
+        }
+        set => _aspect = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The aspect ratio is positive.");
+    }
+
+    /// <summary>The part of the display drawn into, normalised: (0, 0, 1, 1) is all of it.</summary>
+    public Rect ViewportRect
+    {
+        get => _viewport;
+        set => _viewport = value;
+    }
+
+    /// <summary>Cameras draw in ascending depth (ties in enable order); the last drawn is on top.</summary>
+    public float Depth { get; set; }
+
+    public CameraClear ClearMode { get; set; } = CameraClear.SolidColor;
+
+    public Color Background { get; set; } = Color.Black;
+
+    /// <summary>Bit mask of the layers drawn; all layers by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The viewport in screen pixels (origin bottom left).</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            float width = _host.Display.Width;
+            float height = _host.Display.Height;
+            return new Rect(_viewport.X * width, _viewport.Y * height, _viewport.Width * width, _viewport.Height * height);
+        }
+    }
+
+    public Vector3 Forward => Transform.TransformDirection(Vector3.UnitZ);
+
+    public void ResetAspect() => _aspect = null;
+
+    /// <summary>Whether the camera draws objects of that layer.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Camera space: x right, y up, z the distance in front of the camera (scale ignored).</summary>
+    public Vector3 WorldToCamera(Vector3 world) =>
+        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+
+    public Vector3 CameraToWorld(Vector3 local) => Transform.Position + Vector3.Transform(local, Transform.Rotation);
+
+    /// <summary>Viewport space: (0, 0) bottom left to (1, 1) top right of the viewport; z as in camera space.</summary>
+    public Vector3 WorldToViewport(Vector3 world)
+    {
+        var local = WorldToCamera(world);
+        var half = HalfExtentAt(local.Z);
+        return new Vector3(0.5f + local.X / (2f * half.X), 0.5f + local.Y / (2f * half.Y), local.Z);
+    }
+
+    public Vector3 ViewportToWorld(Vector3 viewport)
+    {
+        var half = HalfExtentAt(viewport.Z);
+        return CameraToWorld(new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z));
+    }
+
+    public Vector3 WorldToScreen(Vector3 world) => ViewportToScreen(WorldToViewport(world));
+
+    public Vector3 ScreenToWorld(Vector3 screen) => ViewportToWorld(ScreenToViewport(screen));
+
+    public Vector3 ScreenToViewport(Vector3 screen)
+    {
+        var pixels = PixelRect;
+        return new Vector3((screen.X - pixels.X) / pixels.Width, (screen.Y - pixels.Y) / pixels.Height, screen.Z);
+    }
+
+    public Vector3 ViewportToScreen(Vector3 viewport)
+    {
+        var pixels = PixelRect;
+        return new Vector3(pixels.X + viewport.X * pixels.Width, pixels.Y + viewport.Y * pixels.Height, viewport.Z);
+    }
+
+    /// <summary>The ray from the near plane through the screen point (pixels, origin bottom left).</summary>
+    public Ray RayThroughScreen(Vector2 screen)
+    {
+        var viewport = ScreenToViewport(new Vector3(screen, 0f));
+        return RayThroughViewport(new Vector2(viewport.X, viewport.Y));
+    }
+
+    public Ray RayThroughViewport(Vector2 viewport)
+    {
+        var origin = ViewportToWorld(new Vector3(viewport, _near));
+        var direction = Orthographic ? Forward : Vector3.Normalize(origin - Transform.Position);
+        return new Ray(origin, direction);
+    }
+
+    protected override void OnEnabled() => _host.Rendering.Add(this);
+
+    protected override void OnDisabled() => _host.Rendering.Remove(this);
+
+    /// <summary>Half the view's width and height at distance <paramref name="z"/> in front of the camera.</summary>
+    private Vector2 HalfExtentAt(float z)
+    {
+        float halfHeight = Orthographic ? _orthographicSize : z * MathF.Tan(_fieldOfView * (MathF.PI / 360f));
+        return new Vector2(halfHeight * Aspect, halfHeight);
+    }
+}

@@ -1,0 +1,91 @@
+using Kestrune.Engine.Kern;
+
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// An image held in memory: RGBA bytes, 4 per pixel, rows from the top. Generated placeholders and
+/// loaded images alike. A display uploads it on first use and again whenever <see cref="Version"/>
+/// has moved on, so call <see cref="Apply"/> after changing pixels.
+/// </summary>
+public sealed class Texture2D
+{
+    private static int s_lastId;
+
+    public Texture2D(string name, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        Id = Interlocked.Increment(ref s_lastId);
+    }
+
+    /// <summary>Unique in the process; displays key their uploaded copies by it.</summary>
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA, 4 bytes per pixel, row 0 at the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Raised by <see cref="Apply"/>: the pixels changed since the display last uploaded them.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A texture of one colour, the usual placeholder until art exists.</summary>
+    public static Texture2D Filled(string name, int width, int height, Color color)
+    {
+        var texture = new Texture2D(name, width, height);
+        texture.Fill(color);
+        return texture;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int at = IndexOf(x, y);
+        return new Color(Pixels[at] / 255f, Pixels[at + 1] / 255f, Pixels[at + 2] / 255f, Pixels[at + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        int at = IndexOf(x, y);
+        Pixels[at] = ToByte(color.R);
+        Pixels[at + 1] = ToByte(color.G);
+        Pixels[at + 2] = ToByte(color.B);
+        Pixels[at + 3] = ToByte(color.A);
+    }
+
+    public void Fill(Color color)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                SetPixel(x, y, color);
+            }
+        }
+        Apply();
+    }
+
+    /// <summary>Marks the pixels as changed, so the display uploads them again.</summary>
+    public void Apply() => Version++;
+
+    private int IndexOf(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) lies outside the {Width} x {Height} texture \"{Name}\".");
+        }
+        return (y * Width + x) * 4;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    public override string ToString() => Name;
+}

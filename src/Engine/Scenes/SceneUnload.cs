@@ -1,0 +1,53 @@
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Scenes;
+
+/// <summary>An unload of a loaded scene: applied at the end of the frame (step 9), or at once between frames.</summary>
+public sealed class SceneUnload : ContentOperation<Scene>
+{
+    private Action<SceneUnload>? _completed;
+
+    internal SceneUnload(EngineHost host, Scene scene)
+        : base(host)
+    {
+        Scene = scene;
+    }
+
+    public Scene Scene { get; }
+
+    public override float Progress => IsDone ? 1f : 0f;
+
+    /// <summary>Raised once, on the main thread, when the scene is unloaded (or the unload failed).</summary>
+    public event Action<SceneUnload> Completed
+    {
+        add
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (IsDone)
+            {
+                RunHandler(value, this);
+            }
+            else
+            {
+                _completed += value;
+            }
+        }
+        remove => _completed -= value;
+    }
+
+    private protected override void RaiseCompleted()
+    {
+        var handlers = _completed;
+        _completed = null;
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            RunHandler((Action<SceneUnload>)handler, this);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kestrune.Engine.Ui;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,145 @@
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Ui;
+
+/// <summary>
+/// Walks a canvas's tree in drawing order (each object's graphics in component order, then its
+/// children), carrying canvas-group alpha and blocking and the clip rectangles, for drawing and for
+/// pointer raycasts alike, so both see the same order. Nested canvases that override sorting are left
+/// to their own walk; disabled nested canvases hide their subtree.
+/// </summary>
+internal sealed class CanvasWalker
+{
+    private readonly DrawVisitor _drawVisitor = new();
+    private RenderContext? _projection;
+
+    /// <summary>Draws the canvas's tree through the context's camera.</summary>
+    public void Draw(Canvas canvas, RenderContext context)
+    {
+        _drawVisitor.Context = context;
+        Walk(canvas, context, _drawVisitor);
+        _drawVisitor.Context = null;
+    }
+
+    /// <summary>
+    /// Visits the canvas's graphics in drawing order. Clips are projected through
+    /// <paramref name="projection"/>'s camera.
+    /// </summary>
+    public void Walk(Canvas canvas, RenderContext projection, CanvasVisitor visitor)
+    {
+        _projection = projection;
+        try
+        {
+            StartState(canvas.Transform, out float alpha, out bool blocks, out var clip);
+            WalkNode(canvas.SceneObject, isWalkRoot: true, alpha, blocks, clip, visitor);
+        }
+        finally
+        {
+            _projection = null;
+        }
+    }
+
+    /// <summary>What the groups and clips above the walk's root contribute (they may lie in an enclosing canvas).</summary>
+    private void StartState(Transform root, out float alpha, out bool blocks, out Rect? clip)
+    {
+        alpha = 1f;
+        blocks = true;
+        clip = null;
+        bool groupsDone = false;
+        for (var transform = root.Parent; transform is not null; transform = transform.Parent)
+        {
+            var components = transform.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case CanvasGroup { IsActiveAndEnabled: true } group when !groupsDone:
+                        alpha *= group.Alpha;
+                        blocks &= group.BlocksRaycasts;
+                        groupsDone = group.IgnoreParentGroups;
+                        break;
+                    case RectClip { IsActiveAndEnabled: true } when transform is RectTransform clipRect:
+                        var own = ClipRect(clipRect);
+                        clip = clip is { } outer ? outer.Intersect(own) : own;
+                        break;
+                }
+            }
+        }
+    }
+
+    private void WalkNode(SceneObject node, bool isWalkRoot, float alpha, bool blocks, Rect? clip, CanvasVisitor visitor)
+    {
+        if (!node.ActiveInHierarchy
+            || (!isWalkRoot && node.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)))
+        {
+            return;
+        }
+        var components = node.Components;
+        bool clipped = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+                case RectClip { IsActiveAndEnabled: true } when node.Transform is RectTransform clipRect && !clipped:
+                    var own = ClipRect(clipRect);
+                    clip = clip is { } outer ? outer.Intersect(own) : own;
+                    visitor.PushClip(own);
+                    clipped = true;
+                    break;
+            }
+        }
+        if (node.Transform is RectTransform)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+                {
+                    visitor.Visit(graphic, alpha, blocks, clip);
+                }
+            }
+        }
+        var transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            WalkNode(transform.GetChild(i).SceneObject, isWalkRoot: false, alpha, blocks, clip, visitor);
+        }
+        if (clipped)
+        {
+            visitor.PopClip();
+        }
+    }
+
+    private Rect ClipRect(RectTransform rect) =>
+        _projection!.TryProjectBounds(rect, rect.Rect, out var display) ? display : default;
+
+    private sealed class DrawVisitor : CanvasVisitor
+    {
+        public RenderContext? Context { get; set; }
+
+        public override void Visit(Graphic graphic, float alpha, bool blocksRaycasts, Rect? clip)
+        {
+            if (alpha <= 0f)
+            {
+                return;
+            }
+            try
+            {
+                graphic.Record(Context!, alpha);
+            }
+            catch (Exception e)
+            {
+                graphic.SceneObject.OwningWorld.ReportException(e, graphic);
+            }
+        }
+
+        public override void PushClip(Rect display) => Context!.List.PushClip(display);
+
+        public override void PopClip() => Context!.List.PopClip();
+    }
+}

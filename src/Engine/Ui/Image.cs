@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Layout;
+
+namespace Kestrune.Engine.Ui;
+
+/// <summary>
+/// Fills its rectangle with <see cref="Graphic.Color"/>, or with a sprite tinted by it. A sliced
+/// image keeps the sprite's border at the sprite's size in canvas units (pixels × reference pixels
+/// per unit ÷ the sprite's pixels per unit), shrinking it only where the rectangle is too small.
+/// Its preferred layout size is the sprite's size in canvas units.
+/// </summary>
+public sealed class Image : Graphic, ILayoutElement
+{
+    public Sprite? Sprite { get; set; }
+
+    public ImageKind Kind { get; set; } = ImageKind.Simple;
+
+    float ILayoutElement.MinWidth => -1f;
+
+    float ILayoutElement.PreferredWidth => Sprite is null ? -1f : SpriteSize.X;
+
+    float ILayoutElement.FlexibleWidth => -1f;
+
+    float ILayoutElement.MinHeight => -1f;
+
+    float ILayoutElement.PreferredHeight => Sprite is null ? -1f : SpriteSize.Y;
+
+    float ILayoutElement.FlexibleHeight => -1f;
+
+    int ILayoutElement.LayoutPriority => 0;
+
+    private float CanvasUnitsPerSpritePixel => Sprite is null ? 1f : (Canvas?.ReferencePixelsPerUnit ?? 100f) / Sprite.PixelsPerUnit;
+
+    private Vector2 SpriteSize => Sprite!.Rect.Size * CanvasUnitsPerSpritePixel;
+
+    protected internal override void Record(RenderContext context, float alpha)
+    {
+        var color = Color.WithAlpha(Color.A * alpha);
+        if (color.A <= 0f)
+        {
+            return;
+        }
+        var rect = RectTransform.Rect;
+        var sprite = Sprite;
+        if (sprite is null || Kind == ImageKind.Simple || sprite.Border == Vector4.Zero)
+        {
+            context.DrawRect(Transform, rect, color, sprite);
+            return;
+        }
+        if (!context.TryProjectRect(Transform, rect, out var center, out var size, out float rotation))
+        {
+            return;
+        }
+        // Display pixels per rectangle unit along each axis, to bring the border onto the display.
+        float perUnitX = rect.Width > 0f ? size.X / rect.Width : 0f;
+        float perUnitY = rect.Height > 0f ? size.Y / rect.Height : 0f;
+        float units = CanvasUnitsPerSpritePixel;
+        var border = sprite.Border;
+        var onDisplay = new Vector4(border.X * units * perUnitX, border.Y * units * perUnitY, border.Z * units * perUnitX, border.W * units * perUnitY);
+        context.List.SlicedQuad(center, size, rotation, color, sprite.Texture, sprite.Rect, border, NineSlice.FitBorder(onDisplay, size));
+    }
+}

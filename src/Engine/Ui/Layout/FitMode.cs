@@ -1,0 +1,8 @@
+namespace Kestrune.Engine.Ui.Layout;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,23 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Ui.Layout;
+
+/// <summary>Overrides the sizes the other components of its object ask for (priority 1; −1 leaves a size to them), or takes the object out of layout.</summary>
+public sealed class LayoutElement : Behaviour, ILayoutElement, ILayoutIgnorer
+{
+    public bool IgnoreLayout { get; set; }
+
+    public float MinWidth { get; set; } = -1f;
+
+    public float PreferredWidth { get; set; } = -1f;
+
+    public float FlexibleWidth { get; set; } = -1f;
+
+    public float MinHeight { get; set; } = -1f;
+
+    public float PreferredHeight { get; set; } = -1f;
+
+    public float FlexibleHeight { get; set; } = -1f;
+
+    public int LayoutPriority { get; set; } = 1;
+}

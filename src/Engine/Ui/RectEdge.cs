@@ -1,0 +1,9 @@
+namespace Kestrune.Engine.Ui;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,141 @@
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Layout;
+
+namespace Kestrune.Engine.Ui.Text;
+
+/// <summary>
+/// Rich text on a canvas, laid out in its rectangle: wrapped at its width unless
+/// <see cref="WordWrap"/> is off, and placed by <see cref="Alignment"/> (text that does not fit
+/// overflows the rectangle). <see cref="FontSize"/> is in canvas units. Tag colours replace the
+/// colour, keeping the component's alpha. The layout is rebuilt in the UI rebuild step after a change;
+/// as a layout element it asks for its unwrapped width and its height at the current width.
+/// </summary>
+public sealed class TextBlock : Graphic, ILayoutElement
+{
+    private readonly TextContent _content = new();
+    private FontAsset? _font;
+    private float _fontSize = 36f;
+    private Alignment _alignment = Alignment.UpperLeft;
+    private bool _wordWrap = true;
+
+    /// <summary>The text as set; reading it after <see cref="SetText"/> makes the string once.</summary>
+    public string Text
+    {
+        get => _content.Text;
+        set
+        {
+            _content.Text = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>The font; null uses the display's default font.</summary>
+    public FontAsset? Font
+    {
+        get => _font;
+        set
+        {
+            _font = value;
+            SetDirty();
+        }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            _fontSize = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A font size is 0 or more.");
+            SetDirty();
+        }
+    }
+
+    public bool RichText
+    {
+        get => _content.RichText;
+        set
+        {
+            _content.RichText = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>Where sprite tags look first; null starts at the host's default asset.</summary>
+    public SpriteAsset? SpriteAsset
+    {
+        get => _content.SpriteAsset;
+        set
+        {
+            _content.SpriteAsset = value;
+            SetDirty();
+        }
+    }
+
+    public Alignment Alignment
+    {
+        get => _alignment;
+        set
+        {
+            _alignment = value;
+            SetDirty();
+        }
+    }
+
+    public bool WordWrap
+    {
+        get => _wordWrap;
+        set
+        {
+            _wordWrap = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>Called with every new text before it is laid out.</summary>
+    public ITextPreprocessor? Preprocessor
+    {
+        get => _content.Preprocessor;
+        set
+        {
+            _content.Preprocessor = value;
+            SetDirty();
+        }
+    }
+
+    public float PreferredWidth => _content.PreferredWidth(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize);
+
+    public float PreferredHeight => CurrentLayout().Height;
+
+    float ILayoutElement.MinWidth => -1f;
+
+    float ILayoutElement.FlexibleWidth => -1f;
+
+    float ILayoutElement.MinHeight => -1f;
+
+    float ILayoutElement.FlexibleHeight => -1f;
+
+    int ILayoutElement.LayoutPriority => 0;
+
+    private FontAsset EffectiveFont => _font ?? Host.Display.DefaultFont;
+
+    /// <summary>Copies the characters (no string is made) and shows them from the next rebuild.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        _content.SetText(text);
+        SetDirty();
+    }
+
+    /// <summary>Parses and lays out the text now.</summary>
+    public void ForceRebuild() => CurrentLayout();
+
+    protected override void Rebuild() => CurrentLayout();
+
+    protected internal override void Record(RenderContext context, float alpha)
+    {
+        var layout = CurrentLayout();
+        _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, Color, alpha);
+    }
+
+    private TextLayout CurrentLayout() =>
+        _content.Layout(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize, RectTransform.Rect.Width, _wordWrap);
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Ui.Text;
+
+/// <summary>
+/// The text of a text component and what it caches: the source (a string, or characters copied into
+/// a reused buffer), the parse (rerun for every new text, after the pre-processor) and the layouts
+/// (rerun when the parse, font, size or width changes). Setting text from characters and drawing it
+/// allocate nothing once the buffers have grown.
+/// </summary>
+internal sealed class TextContent
+{
+    private readonly ParsedText _parsed = new();
+    private readonly TextLayout _layout = new();
+    private char[] _chars = new char[32];
+    private int _length;
+    private string? _string = "";
+    private int _sourceVersion;
+    private int _settingsVersion;
+    private int _parsedSource = -1;
+    private int _parsedSettings = -1;
+    private SpriteAsset? _parsedDefault;
+    private int _parseStamp;
+    private LayoutKey _layoutKey;
+    private LayoutKey _measuredKey;
+    private float _measuredWidth;
+    private bool _rich = true;
+    private SpriteAsset? _sprites;
+    private ITextPreprocessor? _preprocessor;
+
+    public string Text
+    {
+        get => _string ??= new string(_chars, 0, _length);
+        set
+        {
+            _string = value ?? "";
+            _sourceVersion++;
+        }
+    }
+
+    public bool RichText
+    {
+        get => _rich;
+        set => SetSetting(ref _rich, value);
+    }
+
+    public SpriteAsset? SpriteAsset
+    {
+        get => _sprites;
+        set => SetSetting(ref _sprites, value);
+    }
+
+    public ITextPreprocessor? Preprocessor
+    {
+        get => _preprocessor;
+        set => SetSetting(ref _preprocessor, value);
+    }
+
+    public ParsedText Parsed => _parsed;
+
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.Length > _chars.Length)
+        {
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        }
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _string = null;
+        _sourceVersion++;
+    }
+
+    /// <summary>Parses the text again when it is new or a setting changed; the pre-processor sees it first.</summary>
+    public void EnsureParsed(SpriteAsset? defaultAsset)
+    {
+        if (_parsedSource == _sourceVersion && _parsedSettings == _settingsVersion && _parsedDefault == defaultAsset)
+        {
+            return;
+        }
+        _parsedSource = _sourceVersion;
+        _parsedSettings = _settingsVersion;
+        _parsedDefault = defaultAsset;
+        _parseStamp++;
+        ReadOnlySpan<char> source = _string is not null ? _string : _chars.AsSpan(0, _length);
+        if (_preprocessor is not null)
+        {
+            source = _preprocessor.PreprocessText(Text) ?? "";
+        }
+        RichTextParser.Parse(source, _rich, _sprites, defaultAsset, _parsed);
+    }
+
+    /// <summary>The layout at that width (infinite: no wrapping), parsed first when needed.</summary>
+    public TextLayout Layout(SpriteAsset? defaultAsset, FontAsset font, float size, float width, bool wrap)
+    {
+        EnsureParsed(defaultAsset);
+        if (!wrap)
+        {
+            width = float.PositiveInfinity;
+        }
+        var key = new LayoutKey(_parseStamp, font, size, width);
+        if (key != _layoutKey)
+        {
+            _layoutKey = key;
+            _layout.Run(_parsed, font, size, width, wrap);
+        }
+        return _layout;
+    }
+
+    /// <summary>The width of the widest line without wrapping.</summary>
+    public float PreferredWidth(SpriteAsset? defaultAsset, FontAsset font, float size)
+    {
+        EnsureParsed(defaultAsset);
+        var key = new LayoutKey(_parseStamp, font, size, float.PositiveInfinity);
+        if (key != _measuredKey)
+        {
+            _measuredKey = key;
+            _measuredWidth = TextLayout.MeasureWidth(_parsed, font, size);
+        }
+        return _measuredWidth;
+    }
+
+    /// <summary>Draws the laid-out text into <paramref name="box"/> (local units of the transform).</summary>
+    public void Record(RenderContext context, Transform transform, Rect box, Alignment alignment, TextLayout layout, FontAsset font, Color color, float alpha)
+    {
+        if (layout.LineCount == 0
+            || !context.TryWorldToDisplay(transform.TransformPoint(Vector3.Zero), out var origin)
+            || !context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitY), out var up))
+        {
+            return;
+        }
+        float pixelsPerUnit = (up - origin).Length();
+        var elements = _parsed.Elements;
+        float lineTop = box.YMax - (box.Height - layout.Height) * alignment.FromTop();
+        foreach (ref readonly var line in layout.Lines)
+        {
+            float lineX = box.X + (box.Width - line.Width) * alignment.Horizontal();
+            float baseline = lineTop - line.Ascent;
+            int runStart = -1;
+            for (int i = line.First; i <= line.End; i++)
+            {
+                bool continues = i < line.End && elements[i].Kind == TextElementKind.Glyph
+                    && runStart >= 0 && SameStyle(elements[runStart], elements[i]);
+                if (runStart >= 0 && !continues)
+                {
+                    DrawRun(context, transform, runStart, i, lineX, baseline, font, color, alpha, pixelsPerUnit);
+                    runStart = -1;
+                }
+                if (i == line.End)
+                {
+                    break;
+                }
+                ref var element = ref elements[i];
+                if (element.Kind == TextElementKind.Glyph)
+                {
+                    if (runStart < 0)
+                    {
+                        runStart = i;
+                    }
+                }
+                else if (element.Kind == TextElementKind.Sprite)
+                {
+                    float height = element.Size * font.LineHeight;
+                    float top = baseline + element.Size * font.Ascent;
+                    var local = new Rect(lineX + element.X, top - height, element.Advance, height);
+                    context.DrawRect(transform, local, Color.White.WithAlpha(ColorOf(element, color).A * alpha), element.Sprite);
+                }
+            }
+            lineTop -= line.Height;
+        }
+    }
+
+    private void DrawRun(RenderContext context, Transform transform, int first, int end, float lineX, float baseline, FontAsset font, Color color, float alpha, float pixelsPerUnit)
+    {
+        ref var head = ref _parsed.Elements[first];
+        ref var last = ref _parsed.Elements[end - 1];
+        var style = ColorOf(head, color);
+        style = style.WithAlpha(style.A * alpha);
+        if (style.A <= 0f)
+        {
+            return;
+        }
+        var topLeft = new Vector3(lineX + head.X, baseline + head.Size * font.Ascent, 0f);
+        if (!context.TryWorldToDisplay(transform.TransformPoint(topLeft), out var position))
+        {
+            return;
+        }
+        var chars = _parsed.Visible.AsMemory(head.Start, last.Start + last.Length - head.Start);
+        context.List.TextRun(chars, position, font, head.Size * pixelsPerUnit, style, head.Bold);
+    }
+
+    private static Color ColorOf(in TextElement element, Color color) =>
+        element.HasColor ? element.Color.WithAlpha(element.Color.A * color.A) : color;
+
+    private static bool SameStyle(in TextElement a, in TextElement b) =>
+        a.HasColor == b.HasColor && a.Color == b.Color && a.Size == b.Size && a.Bold == b.Bold;
+
+    private void SetSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        _settingsVersion++;
+    }
+
+    private readonly record struct LayoutKey(int ParseStamp, FontAsset? Font, float Size, float Width);
+}

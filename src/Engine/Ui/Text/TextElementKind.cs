@@ -1,0 +1,8 @@
+namespace Kestrune.Engine.Ui.Text;
+
+internal enum TextElementKind : byte
+{
+    Glyph,
+    Sprite,
+    LineBreak,
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.UiInput;
+
+/// <summary>
+/// Finds the graphics of the canvas on its object under a pointer, topmost first. Without an
+/// active, enabled raycaster a canvas is not hit at all; a nested canvas that overrides sorting needs
+/// its own. A graphic is hit when it is a raycast target, every canvas group above it blocks
+/// raycasts, the clips above it contain the point and its rectangle, less its raycast padding,
+/// contains it. Derive and override <see cref="Raycast"/> to filter what the engine found.
+/// </summary>
+public class GraphicRaycaster : Behaviour
+{
+    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    private readonly HitVisitor _visitor = new();
+
+    public Canvas? Canvas => GetComponent<Canvas>();
+
+    /// <summary>Appends the canvas's graphics under the pointer to <paramref name="into"/>, topmost first.</summary>
+    public virtual void Raycast(PointerEvent pointer, List<RaycastResult> into)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        ArgumentNullException.ThrowIfNull(into);
+        if (Canvas is not { IsActiveAndEnabled: true } canvas)
+        {
+            return;
+        }
+        int first = into.Count;
+        var camera = canvas.EventCamera;
+        _visitor.Begin(this, canvas, camera, pointer.Position, new Vector2(pointer.Position.X, _host.Display.Height - pointer.Position.Y), into);
+        try
+        {
+            _host.Ui.Walker.Walk(canvas, _host.UiInput.Projection(camera), _visitor);
+        }
+        finally
+        {
+            _visitor.End();
+        }
+        into.Reverse(first, into.Count - first);
+    }
+
+    private sealed class HitVisitor : CanvasVisitor
+    {
+        private GraphicRaycaster? _raycaster;
+        private Canvas? _canvas;
+        private Camera? _camera;
+        private Vector2 _screen;
+        private Vector2 _display;
+        private List<RaycastResult>? _into;
+
+        public void Begin(GraphicRaycaster raycaster, Canvas canvas, Camera? camera, Vector2 screen, Vector2 display, List<RaycastResult> into)
+        {
+            _raycaster = raycaster;
+            _canvas = canvas;
+            _camera = camera;
+            _screen = screen;
+            _display = display;
+            _into = into;
+        }
+
+        public void End()
+        {
+            _raycaster = null;
+            _canvas = null;
+            _camera = null;
+            _into = null;
+        }
+
+        public override void Visit(Graphic graphic, float alpha, bool blocksRaycasts, Rect? clip)
+        {
+            if (!blocksRaycasts || !graphic.RaycastTarget || (clip is { } area && !area.Contains(_display)))
+            {
+                return;
+            }
+            var rect = graphic.RectTransform;
+            if (!UiSpace.Hit(rect, _screen, _camera, out var world, out float distance))
+            {
+                return;
+            }
+            var local = rect.InverseTransformPoint(world);
+            if (!UiSpace.Shrink(rect.Rect, graphic.RaycastPadding).Contains(new Vector2(local.X, local.Y)))
+            {
+                return;
+            }
+            _into!.Add(new RaycastResult(graphic.SceneObject, graphic, _canvas, _raycaster, _camera, distance, _screen, world));
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Kestrune.Client.Data.Assets;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Data.Assets;
+
+public sealed class AssetWatcherTests : HeadlessHost, IDisposable
+{
+    private static readonly TimeSpan NoticeTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly TempFolder _content = new();
+    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
+
+    public AssetWatcherTests() => Directory.CreateDirectory(Path.Combine(_content.Path, "cards"));
+
+    [Fact]
+    public void ChangedAssetFileIsReportedInTheFrameLoopByItsSlashedPathWithoutExtension()
+    {
+        var reports = new List<(string Path, int Thread, bool InFrame)>();
+        using var watcher = new AssetWatcher(_content.Path, path =>
+            reports.Add((path, Environment.CurrentManagedThreadId, Host.Phase is not null)));
+
+        _content.Write("cards/notes.txt", "not an asset");
+        _content.Write("cards/knight.json", "{}");
+        RunFramesUntil(() => reports.Count > 0);
+
+        Assert.All(reports, report => Assert.Equal(("cards/knight", _mainThreadId, true), report));
+    }
+
+    [Fact]
+    public void RenameReportsTheAssetFileItConcerns()
+    {
+        string oldAsset = _content.Write("cards/knight.json", "{}");
+        string plainFile = _content.Write("cards/queen.txt", "{}");
+        var reports = new List<string>();
+        using var watcher = new AssetWatcher(_content.Path, reports.Add);
+
+        File.Move(oldAsset, Path.Combine(_content.Path, "cards/knight.bak"));
+        File.Move(plainFile, Path.Combine(_content.Path, "cards/queen.json"));
+        RunFramesUntil(() => reports.Distinct().Count() >= 2);
+
+        Assert.Equal(["cards/knight", "cards/queen"], reports.Distinct().Order());
+    }
+
+    [Fact]
+    public void NoCallbackAfterDisposeEvenForNoticesQueuedBefore()
+    {
+        var disposedReports = new List<string>();
+        var controlReports = new List<string>();
+        var disposed = new AssetWatcher(_content.Path, disposedReports.Add);
+        using var control = new AssetWatcher(_content.Path, controlReports.Add);
+
+        _content.Write("cards/knight.json", "{}");
+        Thread.Sleep(500);
+        Assert.Empty(disposedReports);
+        disposed.Dispose();
+        disposed.Dispose();
+        RunFramesUntil(() => controlReports.Count > 0);
+        _content.Write("cards/queen.json", "{}");
+        RunFramesUntil(() => controlReports.Contains("cards/queen"));
+
+        Assert.Empty(disposedReports);
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Exception);
+    }
+
+    [Fact]
+    public void FailingCallbackIsLoggedAndLaterNoticesStillArrive()
+    {
+        var reports = new List<string>();
+        using var watcher = new AssetWatcher(_content.Path, path =>
+        {
+            reports.Add(path);
+            throw new InvalidOperationException($"cannot reload {path}");
+        });
+
+        _content.Write("cards/knight.json", "{}");
+        _content.Write("cards/queen.json", "{}");
+        RunFramesUntil(() => reports.Contains("cards/knight") && reports.Contains("cards/queen"));
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Text.Contains("cannot reload cards/queen", StringComparison.Ordinal));
+    }
+
+    private void RunFramesUntil(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < NoticeTimeout, "the watcher reported nothing in time");
+            Thread.Sleep(10);
+            RunFrames(1);
+        }
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        _content.Dispose();
+    }
+}

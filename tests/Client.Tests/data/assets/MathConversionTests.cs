@@ -1,0 +1,84 @@
+using System.Numerics;
+using Google.Protobuf;
+using Kestrune.Corvel.Proto.Extensions.Math;
+using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.Kern;
+using Xunit;
+using EngineRectInt = Kestrune.Engine.Kern.RectInt;
+using ProtoColor = Kestrune.Corvel.Proto.Math.Color;
+
+namespace Kestrune.Client.Tests.Data.Assets;
+
+public class MathConversionTests
+{
+    [Fact]
+    public void VectorsRoundTripUnchangedAndWidenIntoThePlaneZeroIn3D()
+    {
+        var odd = new Vector2(float.NaN, float.NegativeInfinity);
+        var vector3 = new Vector3(-0.25f, 1e30f, float.Epsilon);
+        var grid = new Vector2Int(int.MinValue, int.MaxValue);
+
+        Assert.Equal(odd, odd.ToVec2().ToVector2());
+        Assert.Equal(vector3, vector3.ToVec3().ToVector3());
+        Assert.Equal(grid, grid.ToVec2Int().ToVector2Int());
+        Assert.Equal(new Vector3(1.5f, -2f, 0f), Vec2Extensions.Create(1.5f, -2f).ToVector3());
+        Assert.Equal(new Vector3Int(3, 4, 0), Vec2IntExtensions.Create(3, 4).ToVector3Int());
+        Assert.Equal(new Vector3(1, 2, 3), Vec3Extensions.Create(1, 2, 3).ToVector3());
+    }
+
+    [Theory]
+    [InlineData(1, 2, 30, 40)]
+    [InlineData(-5, 7, -3, -8)]
+    public void RectanglesRoundTripAlsoWithNegativeSizes(int x, int y, int width, int height)
+    {
+        var rect = new EngineRectInt(x, y, width, height);
+
+        Kestrune.Corvel.Proto.Math.RectInt message = rect.ToProtoRectInt();
+
+        Assert.Equal((x, y, width, height), (message.X, message.Y, message.Width, message.Height));
+        Assert.Equal(rect, message.ToEngineRectInt());
+        Assert.Equal(rect, RectIntExtensions.Create(x, y, width, height).ToEngineRectInt());
+    }
+
+    [Fact]
+    public void ColourChannelsWrapToTheirLowEightBitsAndRoundTrip()
+    {
+        var wide = new ProtoColor { R = 256, G = 300, B = 255, A = 0 };
+        var colour = new Color32(12, 34, 56, 78);
+
+        Assert.Equal(new Color32(0, 44, 255, 0), wide.ToColor32());
+        Assert.Equal(new ProtoColor { R = 12, G = 34, B = 56, A = 78 }, colour.ToProto());
+        Assert.Equal(colour, colour.ToProto().ToColor32());
+    }
+
+    [Fact]
+    public void RangesKeepTheirBoundsUnordered()
+    {
+        Assert.Equal(new Kestrune.Corvel.Proto.Math.FloatRange { Min = 5, Max = 1 }, new Vector2(5, 1).ToFloatRange());
+        Assert.Equal(new IntRange { Min = 9, Max = -2 }, new Vector2Int(9, -2).ToIntRange());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    public void TriStateCarriesItsUnderlyingIntegerAndFalseWritesNothing(int state, int encodedLength)
+    {
+        Kestrune.Corvel.Proto.Math.Bool3 message = new SerializableBool3(state).ToProto();
+
+        Assert.Equal(state, message.Value);
+        Assert.Equal(encodedLength, message.ToByteArray().Length);
+    }
+
+    [Fact]
+    public void AbsentMessagesAreRejected()
+    {
+        Assert.Throws<ArgumentNullException>(() => ((Vec2)null!).ToVector2());
+        Assert.Throws<ArgumentNullException>(() => ((Vec2)null!).ToVector3());
+        Assert.Throws<ArgumentNullException>(() => ((Vec2Int)null!).ToVector2Int());
+        Assert.Throws<ArgumentNullException>(() => ((Vec2Int)null!).ToVector3Int());
+        Assert.Throws<ArgumentNullException>(() => ((Vec3)null!).ToVector3());
+        Assert.Throws<ArgumentNullException>(() => ((Kestrune.Corvel.Proto.Math.RectInt)null!).ToEngineRectInt());
+        Assert.Throws<ArgumentNullException>(() => ((ProtoColor)null!).ToColor32());
+    }
+}

@@ -1,0 +1,69 @@
+using Kestrune.Client.Progression;
+using Kestrune.Corvel.Proto.Math;
+using Protomsg.GameData.Totalizer;
+using Xunit;
+using Checkpoint = Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint;
+
+namespace Kestrune.Client.Tests.Progression;
+
+public class TotalizerPlacementTests
+{
+    // Listed out of order on purpose: the views go by value.
+    private static readonly TotalizerData Track = new()
+    {
+        Checkpoints = { new Checkpoint { Points = 50 }, new Checkpoint { Points = 10 }, new Checkpoint { Points = 100 }, new Checkpoint { Points = 30 } },
+    };
+
+    [Theory]
+    [InlineData(10L, 0.1f)]
+    [InlineData(100L, 1f)]
+    public void BarPlacesACheckpointByItsShareOfTheLargestThreshold(long threshold, float position)
+    {
+        Assert.Equal(position, TotalizerPlacement.BarPosition(Track, Track.Checkpoints.Single(c => c.Points == threshold)));
+        Assert.Equal(0f, TotalizerPlacement.BarPosition(new TotalizerData(), new Checkpoint { Points = 0 }));
+    }
+
+    [Theory]
+    [InlineData(0L, 10L)]
+    [InlineData(10L, 30L)]
+    [InlineData(31L, 50L)]
+    [InlineData(100L, -1L)]
+    public void NextGoalIsTheSmallestThresholdAboveTheHighestPoints(long highest, long next)
+    {
+        Assert.Equal(next, TotalizerPlacement.NextGoal(Track, highest)?.Points ?? -1);
+    }
+
+    [Theory]
+    [InlineData(new long[] { }, 40L, 10L, 0L, 10L)]
+    [InlineData(new long[] { 10, 30 }, 40L, 50L, 30L, 40L)]
+    [InlineData(new long[] { 10, 50 }, 20L, 30L, 10L, 20L)]
+    [InlineData(new long[] { 10, 30, 50, 100 }, 120L, 100L, 50L, 100L)]
+    public void SingleViewShowsTheFirstUncollectedCheckpointOrTheLast(long[] collected, long points, long shown, long barStart, long shownPoints)
+    {
+        SingleCheckpointView view = TotalizerPlacement.SingleView(Track, collected.Contains, points)!;
+
+        Assert.Equal((shown, barStart, shownPoints), (view.Checkpoint.Points, view.BarStart, view.ShownPoints));
+        Assert.Null(TotalizerPlacement.SingleView(new TotalizerData(), _ => false, 0));
+    }
+
+    [Theory]
+    [InlineData(true, 104L, 30L)]
+    [InlineData(false, 100L, 29L)]
+    public void StampTrackPutsACheckpointOnTheStampOfItsThreshold(bool stampPerCheckpoint, long stamps, long index)
+    {
+        Assert.Equal(stamps, TotalizerPlacement.StampCount(Track, stampPerCheckpoint));
+        Assert.Equal(index, TotalizerPlacement.StampIndex(new Checkpoint { Points = 30 }, stampPerCheckpoint));
+    }
+
+    [Theory]
+    [InlineData(true, 2f, 2f, 100f)]
+    [InlineData(true, 0.5f, 0.5f, -50f)]
+    [InlineData(false, 2f, 1f, 0f)]
+    public void RewardPictureScalesAndRisesWithItsScale(bool hasValue, float value, float scale, float raise)
+    {
+        var checkpoint = new Checkpoint { Scale = new NullableFloat { HasValue = hasValue, Value = value } };
+
+        Assert.Equal((scale, raise), TotalizerPlacement.RewardScale(checkpoint));
+        Assert.Equal((1f, 0f), TotalizerPlacement.RewardScale(new Checkpoint()));
+    }
+}

@@ -1,0 +1,202 @@
+using Google.Protobuf.Reflection;
+using Kestrune.Core.Tests.Schemas.Settings;
+using Protomsg.Core2.BrawlCore.Actuations;
+using Protomsg.Core2.BrawlCore.Aiming;
+using Protomsg.Core2.BrawlCore.Characters;
+using Protomsg.Core2.BrawlCore.Modifiers;
+using Protomsg.Core2.BrawlCore.Space;
+using Protomsg.Core2.BrawlCore.Targeting;
+using Protomsg.Core2.BrawlCore.Teams;
+using Protomsg.Core2.BrawlCore.Vfx;
+using Protomsg.GameData.Brawl;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Schemas.Brawl;
+
+public class BrawlLayoutTests
+{
+    public static IReadOnlyList<FileDescriptor> Files { get; } =
+    [
+        SideReflection.Descriptor, FieldPositionReflection.Descriptor, VfxEndTypeReflection.Descriptor,
+        TargetingFilterReflection.Descriptor, TargetingRulesReflection.Descriptor,
+        BrawlModifierTypeReflection.Descriptor, ModifierConditionReflection.Descriptor, ModifierReflection.Descriptor,
+        CharacterPoseReflection.Descriptor, AbilityReflection.Descriptor, AbilitySetReflection.Descriptor,
+        AimFilterReflection.Descriptor, AimRulesReflection.Descriptor, AimAssistReflection.Descriptor,
+        ActuationReflection.Descriptor,
+        BrawlCharacterDataReflection.Descriptor, BrawlCharacterSimulationReflection.Descriptor, BrawlCharacterTheaterReflection.Descriptor,
+        BrawlLevelReflection.Descriptor, BrawlEncounterReflection.Descriptor, BrawlLevelSimulationReflection.Descriptor,
+        BrawlLevelTheaterReflection.Descriptor, BrawlZoneDataReflection.Descriptor,
+        MatchRulesReflection.Descriptor, MatchRulesSimulationReflection.Descriptor, MatchRulesTheaterReflection.Descriptor,
+        SpecialAbilityReflection.Descriptor,
+    ];
+
+    private const string Core = "core2/brawl_core/";
+    private const string Data = "game_data/brawl/";
+    private const string Header = "kestrune/corvel/header.proto";
+    private const string Refs = "kestrune/corvel/resource_ref.proto";
+    private const string Options = "game_data/game_data_options.proto";
+
+    public static TheoryData<string, string, string[], string[]> FileLayouts() => new()
+    {
+        { Core + "teams/side.proto", "protomsg.core2.brawl_core.teams", [], ["Side"] },
+        { Core + "space/field_position.proto", "protomsg.core2.brawl_core.space", ["utils/math.proto"], ["FieldPosition"] },
+        { Core + "vfx/vfx_end_type.proto", "protomsg.core2.brawl_core.vfx", [], ["VfxEndType"] },
+        { Core + "targeting/targeting_filter.proto", "protomsg.core2.brawl_core.targeting", [], ["CharacterTargetingFilter", "FieldPositionTargetingFilter", "FieldSlotTargetingFilter"] },
+        { Core + "targeting/targeting_rules.proto", "protomsg.core2.brawl_core.targeting", [Core + "targeting/targeting_filter.proto"], ["TargetingRules", "TargetingType"] },
+        { Core + "modifiers/brawl_modifier_type.proto", "protomsg.core2.brawl_core.modifiers", [], ["BrawlModifierType"] },
+        { Core + "modifiers/modifier_condition.proto", "protomsg.core2.brawl_core.modifiers", [], ["ModifierCondition"] },
+        { Core + "modifiers/modifier.proto", "protomsg.core2.brawl_core.modifiers", [Core + "modifiers/brawl_modifier_type.proto", Core + "modifiers/modifier_condition.proto"], ["Modifier", "IntValueModification", "FloatValueModification"] },
+        { Core + "characters/character_pose.proto", "protomsg.core2.brawl_core.characters", [], ["LogicalPose", "PhysicalPose"] },
+        {
+            Core + "characters/ability.proto", "protomsg.core2.brawl_core.characters",
+            [Core + "aiming/aim_rules.proto", Core + "aiming/aim_assist.proto", Core + "characters/character_pose.proto", Core + "targeting/targeting_rules.proto", Core + "actuations/actuation.proto", Refs, Core + "vfx/vfx_end_type.proto"],
+            ["Ability", "AbilityTiming", "AbilityVfx", "AbilityVfxLifetime", "AbilityVfxPosition", "AbilityVfxMovement"]
+        },
+        { Core + "characters/ability_set.proto", "protomsg.core2.brawl_core.characters", [Core + "characters/ability.proto"], ["AbilitySet", "AbilitySelection"] },
+        { Core + "aiming/aim_filter.proto", "protomsg.core2.brawl_core.aiming", [], ["CharacterAimFilter", "FieldPositionAimFilter", "FieldSlotAimFilter"] },
+        { Core + "aiming/aim_rules.proto", "protomsg.core2.brawl_core.aiming", [Core + "aiming/aim_filter.proto"], ["AimRules", "AimType"] },
+        { Core + "aiming/aim_assist.proto", "protomsg.core2.brawl_core.aiming", [], ["AimAssist", "CharacterAimAssist", "CharacterPriorityLevel", "FieldPositionAimAssist", "CharacterPriorityType"] },
+        { Core + "actuations/actuation.proto", "protomsg.core2.brawl_core.actuations", [Core + "modifiers/modifier.proto"], ["ActuationChain", "ActuationChainEntry", "Actuation", "DealDamage", "DamagePowerCurve", "ApplyModifier", "ModifierPowerCurve"] },
+        { Data + "brawl_character_data.proto", "protomsg.game_data.brawl", [Header, Data + "brawl_character_simulation.proto", Data + "brawl_character_theater.proto"], ["BrawlCharacterData"] },
+        { Data + "brawl_character_simulation.proto", "protomsg.game_data.brawl", [Core + "characters/ability_set.proto"], ["BrawlCharacterSimulation", "StarLevel", "CharacterStats", "Motion"] },
+        { Data + "brawl_character_theater.proto", "protomsg.game_data.brawl", [Refs], ["BrawlCharacterTheater"] },
+        { Data + "brawl_level.proto", "protomsg.game_data.brawl", [Data + "brawl_encounter.proto", Header, Options], ["BrawlLevel"] },
+        { Data + "brawl_encounter.proto", "protomsg.game_data.brawl", [Data + "brawl_level_simulation.proto", Data + "brawl_level_theater.proto"], ["BrawlEncounter"] },
+        { Data + "brawl_level_simulation.proto", "protomsg.game_data.brawl", [Core + "space/field_position.proto", Core + "teams/side.proto", Options, "core2/cards/card_levels.proto"], ["BrawlLevelSimulation", "LevelSlot", "LevelCharacter", "Slot"] },
+        { Data + "brawl_level_theater.proto", "protomsg.game_data.brawl", [], ["BrawlLevelTheater"] },
+        { Data + "brawl_zone_data.proto", "protomsg.game_data.brawl", [Header, Refs, "utils/math.proto"], ["BrawlZoneData", "EncounterData", "TheaterZoneData"] },
+        { Data + "match_rules.proto", "protomsg.game_data.brawl", [Header, Data + "match_rules_simulation.proto", Data + "match_rules_theater.proto"], ["MatchRulesData"] },
+        { Data + "match_rules_simulation.proto", "protomsg.game_data.brawl", [], ["MatchRulesSimulation", "CharacterMotion", "EnergyPool", "CardRules", "DeckFillMethod"] },
+        { Data + "match_rules_theater.proto", "protomsg.game_data.brawl", [], ["MatchRulesTheater"] },
+        { Data + "special_ability.proto", "protomsg.game_data.brawl", [Header, Refs, Core + "characters/ability.proto"], ["SpecialAbilityData", "SpecialAbilityTheater", "SpecialAbilitySimulation"] },
+    };
+
+    // Messages come before enumerations in every file, so one list gives the order of both.
+    [Theory]
+    [MemberData(nameof(FileLayouts))]
+    public void EachFileHasItsPathPackageImportsAndTypes(string path, string package, string[] imports, string[] types)
+    {
+        FileDescriptor file = Files.Single(f => f.Name == path);
+
+        Assert.Equal(package, file.Package);
+        Assert.Equal(imports, file.Dependencies.Select(d => d.Name));
+        Assert.Equal(types, file.MessageTypes.Select(m => m.Name).Concat(file.EnumTypes.Select(e => e.Name)));
+    }
+
+    [Fact]
+    public void TheFiveRootAssetsCarryTheirHeaderAtOne()
+    {
+        MessageDescriptor[] roots = [BrawlCharacterData.Descriptor, SpecialAbilityData.Descriptor, BrawlLevel.Descriptor, BrawlZoneData.Descriptor, MatchRulesData.Descriptor];
+
+        Assert.All(roots, root => Assert.Equal("kestrune.corvel.AssetHeader", root.FindFieldByNumber(1).MessageType.FullName));
+        Assert.Equal(["header", "simulation", "theater"], BrawlCharacterData.Descriptor.Fields.InFieldNumberOrder().Select(f => f.Name));
+        Assert.Equal(["header", "simulation", "theater"], MatchRulesData.Descriptor.Fields.InFieldNumberOrder().Select(f => f.Name));
+        Assert.Equal(["header", "theater", "simulation"], SpecialAbilityData.Descriptor.Fields.InFieldNumberOrder().Select(f => f.Name));
+    }
+
+    public static TheoryData<string, MessageDescriptor, int[]> DeclarationOrders() => new()
+    {
+        { "stats", CharacterStats.Descriptor, [5, 1, 2, 3, 4] },
+        { "level character", LevelCharacter.Descriptor, [1, 2, 11, 12, 3] },
+        { "modifier", Modifier.Descriptor, [1, 2, 3, 11, 12] },
+        { "damage", DealDamage.Descriptor, [1, 2, 11, 12, 13] },
+        { "motion", Protomsg.GameData.Brawl.Motion.Descriptor, [1, 3] },
+        { "zone presentation", TheaterZoneData.Descriptor, [1, 3, 4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeclarationOrders))]
+    public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
+    {
+        Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
+    }
+
+    [Fact]
+    public void OnlyTheMotionAndTheZonePresentationReserveNumbers()
+    {
+        var reserved = new Dictionary<string, (int[] Numbers, string[] Names)>
+        {
+            ["protomsg.game_data.brawl.Motion"] = ([2], ["movement_speed"]),
+            ["protomsg.game_data.brawl.TheaterZoneData"] = ([2], []),
+        };
+
+        foreach (MessageDescriptor message in SchemaFiles.Messages(Files))
+        {
+            DescriptorProto proto = message.ToProto();
+            (int[] numbers, string[] names) = reserved.GetValueOrDefault(message.FullName, ([], []));
+
+            Assert.Equal(numbers, proto.ReservedRange.SelectMany(r => Enumerable.Range(r.Start, r.End - r.Start)));
+            Assert.Equal(names, proto.ReservedName);
+        }
+    }
+
+    [Fact]
+    public void OnlyTheLevelsMarkTheirReferences()
+    {
+        Assert.Equal(
+            [
+                "BrawlLevel.zone_data is_asset_id=True",
+                "LevelCharacter.brawl_character_id is_asset_id=True",
+                "LevelCharacter.card_id enum_type=1",
+                "LevelCharacter.special_ability_override_id is_asset_id=True",
+            ],
+            SchemaFiles.MarkedFields(Files));
+        Assert.All(
+            new[] { 1, 2, 3 }.Select(LevelCharacter.Descriptor.FindFieldByNumber).Append(BrawlLevel.Descriptor.FindFieldByNumber(3)),
+            id => Assert.Equal(FieldType.Fixed64, id.FieldType));
+    }
+
+    [Fact]
+    public void OneofsAreRealAndHoldExactlyTheirMembers()
+    {
+        string[] oneofs = [.. SchemaFiles.Messages(Files).SelectMany(m => m.Oneofs).Select(o => $"{o.ContainingType.Name}.{o.Name}: {string.Join(" ", o.Fields.Select(f => f.FieldNumber))}")];
+
+        Assert.Equal(
+            [
+                "Modifier.value_modification: 11 12",
+                "IntValueModification.value: 1",
+                "FloatValueModification.value: 1",
+                "AbilityTiming.timing: 1 2 3",
+                "Actuation.actuation_effect: 1 2 3",
+                "DealDamage.damage: 1 2",
+                "LevelCharacter.levels: 11 12",
+            ],
+            oneofs);
+        Assert.DoesNotContain(SchemaFiles.Messages(Files).SelectMany(m => m.Oneofs), o => o.IsSynthetic);
+    }
+
+    public static TheoryData<EnumDescriptor, string[]> Enumerations() => new()
+    {
+        { SideReflection.Descriptor.EnumTypes[0], ["SIDE_UNSPECIFIED", "SIDE_A", "SIDE_B"] },
+        { VfxEndTypeReflection.Descriptor.EnumTypes[0], ["VFX_END_TYPE_UNSPECIFIED", "VFX_END_TYPE_RUN_TO_END", "VFX_END_TYPE_STOP_IMMEDIATELY"] },
+        {
+            TargetingRulesReflection.Descriptor.EnumTypes[0],
+            ["TARGETING_TYPE_UNSPECIFIED", "TARGETING_TYPE_NONE", "TARGETING_TYPE_TARGETLESS", "TARGETING_TYPE_AIM_POSITION", "TARGETING_TYPE_AIM_CHARACTER", "TARGETING_TYPE_AIM_SLOT", "TARGETING_TYPE_ALL_CHARACTERS"]
+        },
+        {
+            BrawlModifierTypeReflection.Descriptor.EnumTypes[0],
+            ["BRAWL_MODIFIER_TYPE_UNSPECIFIED", "BRAWL_MODIFIER_TYPE_ATTACK", "BRAWL_MODIFIER_TYPE_DEFENSE", "BRAWL_MODIFIER_TYPE_DAMAGE_RESISTANCE", "BRAWL_MODIFIER_TYPE_BASE_DAMAGE", "BRAWL_MODIFIER_TYPE_CRIT_CHANCE", "BRAWL_MODIFIER_TYPE_CRIT_DAMAGE"]
+        },
+        { CharacterPoseReflection.Descriptor.EnumTypes[0], ["LOGICAL_POSE_UNSPECIFIED", "LOGICAL_POSE_IDLE", "LOGICAL_POSE_SPAWN", "LOGICAL_POSE_ATTACK", "LOGICAL_POSE_TAUNT", "LOGICAL_POSE_VICTORY", "LOGICAL_POSE_RUN"] },
+        { CharacterPoseReflection.Descriptor.EnumTypes[1], ["PHYSICAL_POSE_UNSPECIFIED", "PHYSICAL_POSE_IDLE", "PHYSICAL_POSE_SPAWN", "PHYSICAL_POSE_ATTACK", "PHYSICAL_POSE_TAUNT", "PHYSICAL_POSE_VICTORY", "PHYSICAL_POSE_RUN"] },
+        { AbilityReflection.Descriptor.EnumTypes[0], ["ABILITY_VFX_LIFETIME_UNSPECIFIED", "ABILITY_VFX_LIFETIME_FIRE_AND_FORGET", "ABILITY_VFX_LIFETIME_ENDS_WITH_ABILITY"] },
+        {
+            AbilityReflection.Descriptor.EnumTypes[1],
+            ["ABILITY_VFX_POSITION_UNSPECIFIED", "ABILITY_VFX_POSITION_SOURCE_CHARACTER", "ABILITY_VFX_POSITION_SOURCE_CHARACTER_SLOT", "ABILITY_VFX_POSITION_TARGET", "ABILITY_VFX_POSITION_AIM"]
+        },
+        { AbilityReflection.Descriptor.EnumTypes[2], ["ABILITY_VFX_MOVEMENT_UNSPECIFIED", "ABILITY_VFX_MOVEMENT_NONE", "ABILITY_VFX_MOVEMENT_FOLLOW"] },
+        { AbilitySelection.Descriptor.EnumTypes[0], ["SELECTION_TYPE_UNSPECIFIED", "SELECTION_TYPE_RANDOM", "SELECTION_TYPE_CYCLE"] },
+        { AimRulesReflection.Descriptor.EnumTypes[0], ["AIM_TYPE_UNSPECIFIED", "AIM_TYPE_AIMLESS", "AIM_TYPE_AT_CHARACTER", "AIM_TYPE_AT_FIELD_POSITION", "AIM_TYPE_AT_FIELD_SLOT"] },
+        { AimAssistReflection.Descriptor.EnumTypes[0], ["CHARACTER_PRIORITY_TYPE_UNSPECIFIED", "CHARACTER_PRIORITY_TYPE_CLOSEST"] },
+        { ApplyModifier.Descriptor.EnumTypes[0], ["MODIFIER_TARGET_TYPE_UNSPECIFIED", "MODIFIER_TARGET_TYPE_TARGET_CHARACTERS"] },
+        { MatchRulesSimulationReflection.Descriptor.EnumTypes[0], ["DECK_FILL_METHOD_UNSPECIFIED", "DECK_FILL_METHOD_KEEP_ORDER", "DECK_FILL_METHOD_SHUFFLED"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Enumerations))]
+    public void EnumerationsNumberTheirValuesFromZero(EnumDescriptor enumeration, string[] names)
+    {
+        Assert.Equal(names, enumeration.Values.Select(v => v.Name));
+        Assert.Equal(Enumerable.Range(0, names.Length), enumeration.Values.Select(v => v.Number));
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Events;
+using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Content;
+
+public sealed class CloningTests : EngineTest
+{
+    [Fact]
+    public void References_into_the_subtree_follow_the_copy_and_outside_references_stay()
+    {
+        var outside = Make("Outside");
+        var template = Template.Create("Panel", () =>
+        {
+            var root = new SceneObject("Root");
+            var hand = new SceneObject("Hand", root.Transform);
+            var linker = root.AddComponent<Linker>();
+            linker.Child = hand.Transform;
+            linker.Outside = outside;
+            linker.Items.AddRange([hand.Transform, outside.Transform]);
+            linker.Data.Target = hand.Transform;
+            linker.Data.Numbers.Add(3);
+            linker.SameData = linker.Data;
+            return root;
+        });
+        var source = template.Root.GetComponent<Linker>()!;
+
+        var copy = template.Instantiate().GetComponent<Linker>()!;
+
+        var copiedHand = copy.Transform.GetChild(0);
+        Assert.NotSame(source.Child, copiedHand);
+        Assert.Same(copiedHand, copy.Child);
+        Assert.Same(outside, copy.Outside);
+        Assert.Equal<Transform>([copiedHand, outside.Transform], copy.Items);
+        Assert.NotSame(source.Data, copy.Data);
+        Assert.Same(copiedHand, copy.Data.Target);
+        Assert.Same(copy.Data, copy.SameData);
+        Assert.NotSame(source.Data.Numbers, copy.Data.Numbers);
+        Assert.Equal([3], copy.Data.Numbers);
+        Assert.NotEqual(source.InstanceId, copy.InstanceId);
+        Assert.NotEqual(source.SceneObject.InstanceId, copy.SceneObject.InstanceId);
+    }
+
+    [Fact]
+    public void Authored_state_is_copied_and_run_time_state_is_not()
+    {
+        var source = Make("Live");
+        source.Layer = 5;
+        source.Tag = "Card";
+        Make("Hidden", source, active: false);
+        var linker = source.AddComponent<Linker>();
+        linker.Remember(secret: 7, hidden: 8);
+        linker.RunTime = 9;
+        linker.Callback = () => { };
+        linker.Enabled = false;
+        linker.Clicked.AddPersistentListener(linker, static l => l.Remember(secret: 1, hidden: 0));
+        linker.Clicked.AddListener(() => Note("code listener"));
+
+        var copy = Cloning.Clone(linker);
+
+        Assert.Equal((7, 0, 0), (copy.Secret, copy.Hidden, copy.RunTime));
+        Assert.Null(copy.Callback);
+        Assert.False(copy.Enabled);
+        Assert.Equal((5, "Card", false), (copy.SceneObject.Layer, copy.SceneObject.Tag, copy.Transform.GetChild(0).SceneObject.ActiveSelf));
+        Assert.Equal((1, 0), (copy.Clicked.PersistentListenerCount, copy.Clicked.ListenerCount));
+        Assert.Same(copy, copy.Clicked.GetPersistentTarget(0));
+        copy.Clicked.Invoke();
+        Assert.Equal((1, 7), (copy.Secret, linker.Secret));
+        Assert.Empty(Journal);
+    }
+
+    [Fact]
+    public void A_clone_is_created_and_enabled_as_it_is_placed_and_an_inactive_part_stays_silent()
+    {
+        var template = Template.Create("Unit", () =>
+        {
+            var root = new SceneObject("Root");
+            root.AddComponent<ClonedProbe>();
+            Make("Kid", root).AddComponent<ClonedProbe>();
+            Make("Off", root, active: false).AddComponent<ClonedProbe>();
+            return root;
+        });
+        var closed = Make("Closed", active: false);
+        Assert.Empty(Journal);
+
+        template.Instantiate(Make("Open").Transform);
+        Note("|");
+        var waiting = template.Instantiate(closed.Transform);
+        Note("|");
+        closed.SetActive(true);
+
+        Assert.Equal(
+            "Root.Cloned from Root, Kid.Cloned from Kid, Off.Cloned from Off, Root.Created, Kid.Created, Root.Enabled, Kid.Enabled, |, "
+            + "Root.Cloned from Root, Kid.Cloned from Kid, Off.Cloned from Off, |, Root.Created, Kid.Created, Root.Enabled, Kid.Enabled",
+            Journaled);
+        Assert.False(waiting.Transform.GetChild(1).SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false, true, 1f, 5f)]
+    [InlineData(true, true, 11f, 0f)]
+    [InlineData(false, false, 1f, 0f)]
+    [InlineData(true, false, 11f, 0f)]
+    public void A_clone_keeps_the_local_or_the_world_placement(bool keepWorld, bool withParent, float x, float y)
+    {
+        var holder = Make("Holder");
+        holder.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        var source = Make("Source", holder);
+        source.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var target = Make("Target");
+        target.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+
+        var copy = Cloning.Clone(source, withParent ? target.Transform : null, keepWorld);
+
+        Assert.Equal(new Vector3(x, y, 0f), copy.Transform.Position);
+        Assert.Same(withParent ? target.Transform : null, copy.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_field_that_cannot_be_copied_is_refused_and_leaves_nothing_behind()
+    {
+        var source = Make("Source");
+        source.AddComponent<Tally>();
+        int roots = Host.World.ActiveScene.RootObjects.Count;
+
+        var error = Assert.Throws<NotSupportedException>(() => Cloning.Clone(source));
+
+        Assert.Contains("Tally.Counts", error.Message, StringComparison.Ordinal);
+        Assert.Equal(roots, Host.World.ActiveScene.RootObjects.Count);
+    }
+
+    [Authored]
+    private sealed class Payload
+    {
+        public Transform? Target;
+        public List<int> Numbers = new();
+    }
+
+    private sealed class Linker : Behaviour
+    {
+        public Transform? Child;
+        public SceneObject? Outside;
+        public List<Transform> Items = new();
+        public Payload Data = new();
+        public Payload? SameData;
+        public EngineEvent Clicked = new();
+        public Action? Callback;
+        [NotCloned] public int RunTime;
+        [Authored] private int _secret;
+        private int _hidden;
+
+        public int Secret => _secret;
+
+        public int Hidden => _hidden;
+
+        public void Remember(int secret, int hidden) => (_secret, _hidden) = (secret, hidden);
+    }
+
+    private sealed class Tally : Behaviour
+    {
+        public Dictionary<string, int> Counts = new();
+    }
+
+    private sealed class ClonedProbe : Probe
+    {
+        protected override void OnCloned(CloneMap map) => Note("Cloned from " + map.OriginalOf(this).SceneObject.Name);
+    }
+}

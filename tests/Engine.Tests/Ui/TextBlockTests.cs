@@ -1,0 +1,143 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Ui;
+
+public sealed class TextBlockTests : UiTest
+{
+    [Theory]
+    [InlineData(Alignment.UpperLeft, "aaa @ 0,500; bbb @ 0,520")]
+    [InlineData(Alignment.MiddleCenter, "aaa @ 10,530; bbb @ 10,550")]
+    [InlineData(Alignment.LowerRight, "aaa @ 20,560; bbb @ 20,580")]
+    public void Wraps_after_the_last_fitting_space_and_aligns_each_line_in_the_rectangle(Alignment alignment, string expected)
+    {
+        var text = MakeText("aaa bbb", new Vector2(50f, 100f));
+        text.Alignment = alignment;
+
+        RunFrames();
+
+        Assert.Equal(expected, Runs());
+        Assert.All(Display.LastFrame, run => Assert.Equal(20f, run.FontSize));
+        Assert.Equal(70f, text.PreferredWidth);
+        Assert.Equal(40f, text.PreferredHeight);
+    }
+
+    [Fact]
+    public void Styled_parts_and_sprites_draw_as_separate_runs_on_one_baseline()
+    {
+        var emoji = new SpriteAsset("Emoji");
+        emoji.Add("flag", Sprite.Whole("flag", Texture2D.Filled("flag", 4, 4, Color.White)));
+        Host.Ui.DefaultSpriteAsset = emoji;
+        var text = MakeText("a<color=#FF0000>bc</color><sprite name=flag><size=40>d", new Vector2(400f, 100f));
+        text.Color = new Color(1f, 1f, 1f, 0.5f);
+
+        RunFrames();
+
+        var frame = Display.LastFrame;
+        // The larger "d" sets the line's ascent; the smaller runs sit lower, on the same baseline.
+        Assert.Equal("a @ 0,516; bc @ 10,516; d @ 50,500", Runs());
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), frame[1].Color);
+        Assert.Equal(DrawCommandKind.Quad, frame[2].Kind);
+        AssertNear(new Vector2(40f, 526f), frame[2].Position);
+        AssertNear(new Vector2(20f, 20f), frame[2].Size);
+        Assert.Equal(40f, frame[3].FontSize);
+    }
+
+    [Fact]
+    public void The_preprocessor_sees_every_new_text_once_before_layout()
+    {
+        var text = MakeText("abc", new Vector2(400f, 100f));
+        var shouting = new Shouting();
+        text.Preprocessor = shouting;
+        RunFrames();
+        text.Text = "abc";
+        text.FontSize = 30f;
+        RunFrames();
+        text.SetText("xyz".AsSpan());
+        RunFrames(2);
+
+        Assert.Equal(["abc", "abc", "xyz"], shouting.Seen);
+        Assert.Equal("XYZ @ 0,500", Runs());
+    }
+
+    [Fact]
+    public void Setting_text_from_characters_each_frame_allocates_nothing_once_warm()
+    {
+        var text = MakeText("", new Vector2(400f, 100f));
+        text.SceneObject.AddComponent<EventTrigger>().Add(EventKind.PointerEnter, _ => { });
+        MakeImage("Badge", text, Vector2.Zero, new Vector2(10f, 10f));
+        Pointer.Position = new Vector2(5f, 595f);
+        var buffer = new char[16];
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Pointer.Position = new Vector2(5f + (i % 7), 595f);
+                (i * 7919).TryFormat(buffer, out int written);
+                text.SetText(buffer.AsSpan(0, written));
+                RunFrames();
+            }
+        }
+        Frames(200);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("1575881", Display.LastFrame.First(command => command.Kind == DrawCommandKind.TextRun).Chars.ToString());
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void World_text_is_drawn_by_the_camera_around_its_origin_in_world_units()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var label = new SceneObject("Label").AddComponent<WorldText>();
+        label.Transform.Position = new Vector3(1f, 0f, 0f);
+        label.FontSize = 0.5f;
+        label.Text = "ab";
+
+        RunFrames();
+
+        var run = Display.LastFrame.Single(command => command.Kind == DrawCommandKind.TextRun);
+        Assert.Equal("ab", run.Chars.ToString());
+        AssertNear(new Vector2(475f, 275f), run.Position);
+        Assert.Equal(50f, run.FontSize, 3);
+    }
+
+    private TextBlock MakeText(string content, Vector2 size)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var text = MakeBox("Text", canvas, Vector2.Zero, size).SceneObject.AddComponent<TextBlock>();
+        // The box's top edge sits at y = size.Y, so lines start at display y = 600 - size.Y.
+        text.RectTransform.AnchoredPosition = new Vector2(0f, 100f - size.Y);
+        text.FontSize = 20f;
+        text.Text = content;
+        return text;
+    }
+
+    private string Runs() => string.Join("; ", Display.LastFrame
+        .Where(command => command.Kind == DrawCommandKind.TextRun)
+        .Select(command => $"{command.Chars.ToString().TrimEnd()} @ {command.Position.X},{command.Position.Y}"));
+
+    private sealed class Shouting : ITextPreprocessor
+    {
+        public List<string> Seen { get; } = new();
+
+        public string PreprocessText(string text)
+        {
+            Seen.Add(text);
+            return text.ToUpperInvariant();
+        }
+    }
+}
