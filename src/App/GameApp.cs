@@ -1,13 +1,17 @@
+using Kestrune.App.Content;
 using Kestrune.App.Device;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Startup;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.App;
@@ -83,7 +87,7 @@ public static class GameApp
             Console.Error.WriteLine($"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
             return ExitFailure;
         }
-        BuildFirstScreen(display, prefs);
+        BuildFirstScreen(host, prefs);
 
         RunLoop(host, options.Frames);
 
@@ -100,14 +104,38 @@ public static class GameApp
         return exitCode;
     }
 
-    private static void BuildFirstScreen(IDisplay display, Prefs prefs)
+    private static void BuildFirstScreen(EngineHost host, Prefs prefs)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        var title = new SceneObject("TitleScreen");
-        title.AddComponent<TitleScreen>().Display = display;
+        var contentFolder = ContentFolder.Find();
+        var ui = UiServices.Create(host, services.Transform, contentFolder);
+        var localization = LoadLocalization(host, contentFolder);
+
+        // Built inactive, so that the screen's services are in place when it is created.
+        var title = RectTransform.Create("TitleScreen");
+        title.SceneObject.SetActive(false);
+        var screen = title.SceneObject.AddComponent<TitleScreen>();
+        screen.Services = ui;
+        screen.Localization = localization;
+        title.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The string tables and the start-up locale; without a localization folder texts stay empty.</summary>
+    private static LocalizationSystem? LoadLocalization(EngineHost host, string? contentFolder)
+    {
+        var folder = contentFolder is null ? null : Path.Combine(contentFolder, "localization");
+        if (folder is null || !Directory.Exists(folder))
+        {
+            host.Log.Write(LogKind.Warning, "No localization folder was found: texts stay empty.");
+            return null;
+        }
+        var localization = LocalizationSystem.Load(folder);
+        localization.SelectStartupLocale();
+        LocalizationStartup.InstallFormattingKeys();
+        return localization;
     }
 
     private static void RunLoop(EngineHost host, int? frameLimit)

@@ -1,0 +1,77 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Screens;
+
+/// <summary>
+/// The UI services the first screen stands on, made as the game manager will make them once the boot
+/// flow exists: the content catalog filled with the UI's placeholders and those of the sample game data,
+/// the pool service, and the UI camera and the busy spinner made from their templates and registered.
+/// </summary>
+public sealed class UiServices
+{
+    private const string SampleWorldFolder = "world";
+
+    private UiServices(ServiceDefinition<PoolService> pools, ServiceDefinition<UiCameraService> uiCamera, ServiceDefinition<BusySpinner, UiCameraService> busySpinner)
+    {
+        Pools = pools;
+        UiCamera = uiCamera;
+        BusySpinner = busySpinner;
+    }
+
+    public ServiceDefinition<PoolService> Pools { get; }
+
+    public ServiceDefinition<UiCameraService> UiCamera { get; }
+
+    public ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; }
+
+    /// <summary>Builds the services under <paramref name="servicesRoot"/> (a persistent object); <paramref name="contentFolder"/> may be missing.</summary>
+    public static UiServices Create(EngineHost host, Transform servicesRoot, string? contentFolder)
+    {
+        var logger = new EngineLogger(host.Log);
+        var guids = new ContentGuids(host.Content);
+        host.Content.ContentFolder = contentFolder;
+        UiPlaceholderContent.Register(host, guids);
+        RegisterSampleDataPlaceholders(host, contentFolder);
+
+        var pools = new ServiceDefinition<PoolService>();
+        pools.SetService(new PoolService(guids), new LogChannel("Pools", logger));
+
+        var uiCamera = new ServiceDefinition<UiCameraService>();
+        var camera = Instantiate(new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid), servicesRoot);
+        uiCamera.SetService(camera, new LogChannel("UiCamera", logger));
+
+        var busySpinner = new ServiceDefinition<BusySpinner, UiCameraService>();
+        var spinner = Instantiate(new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerGuid), servicesRoot);
+        busySpinner.SetService(spinner, new LogChannel("BusySpinner", logger), uiCamera);
+        return new UiServices(pools, uiCamera, busySpinner);
+    }
+
+    /// <summary>Until the server sends game data, the sample configuration is what names the content.</summary>
+    private static void RegisterSampleDataPlaceholders(EngineHost host, string? contentFolder)
+    {
+        var world = contentFolder is null ? null : Path.Combine(contentFolder, SampleWorldFolder);
+        if (world is null || !Directory.Exists(world))
+        {
+            host.Log.Write(LogKind.Warning, "No sample game data was found: its content addresses stay unregistered.");
+            return;
+        }
+        GameDataPlaceholders.Register(host, ContentAddressScan.Collect(WorldJson.LoadFolder(world)));
+    }
+
+    private static T Instantiate<T>(ComponentReference<T> reference, Transform parent) where T : class
+    {
+        var handle = reference.InstantiateAsync(parent);
+        return handle.WaitForCompletion()
+            ?? throw new InvalidOperationException($"The template \"{reference}\" did not give a {typeof(T).Name}.", handle.Error);
+    }
+}
