@@ -38,6 +38,9 @@ public sealed partial class ObjectWorld
 
     internal EngineHost Host { get; }
 
+    /// <summary>The active scene, the other loaded scenes in load order, then the persistent scene: the order world-wide walks take.</summary>
+    internal IReadOnlyList<Scene> LiveScenes => _liveScenes;
+
     /// <summary>While a scene or a template is being built, objects made without a parent land in it.</summary>
     internal Scene? BuildTarget { get; set; }
 
