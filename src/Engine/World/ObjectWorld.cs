@@ -115,15 +115,7 @@ public sealed partial class ObjectWorld
         from.Roots.Remove(root);
         root.RootScene = scene;
         scene.Roots.Add(root);
-        bool isActive = root.ActiveSelf && !scene.IsDormant;
-        if (isActive && !wasActive)
-        {
-            Activate(root);
-        }
-        else if (wasActive && !isActive)
-        {
-            Deactivate(root);
-        }
+        UpdateActivation(root, wasActive);
     }
 
     internal void ReportException(Exception exception, EngineObject? context) => _log.WriteException(exception, context);
