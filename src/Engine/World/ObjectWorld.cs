@@ -50,12 +50,15 @@ public sealed partial class ObjectWorld
     /// <summary>The first component of type T in the live scenes (see <see cref="LoadedScenes"/>), depth first over the roots in scene order.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        for (int i = 0; i < _liveScenes.Count; i++)
+        foreach (var scene in _liveScenes)
         {
-            var found = FindFirstIn<T>(_liveScenes[i], includeInactive);
-            if (found is not null)
+            foreach (var root in scene.Roots)
             {
-                return found;
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
         return null;
@@ -66,9 +69,12 @@ public sealed partial class ObjectWorld
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        for (int i = 0; i < _liveScenes.Count; i++)
+        foreach (var scene in _liveScenes)
         {
-            AppendAll(_liveScenes[i], into, includeInactive);
+            foreach (var root in scene.Roots)
+            {
+                root.AppendComponentsInChildren(into, includeInactive);
+            }
         }
     }
 
@@ -136,28 +142,6 @@ public sealed partial class ObjectWorld
         for (int i = 0; i < _liveScenes.Count; i++)
         {
             DrawRoots(_liveScenes[i].Roots, list);
-        }
-    }
-
-    private static T? FindFirstIn<T>(Scene scene, bool includeInactive) where T : class
-    {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = roots[i].GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private static void AppendAll<T>(Scene scene, List<T> into, bool includeInactive) where T : class
-    {
-        foreach (var root in scene.Roots)
-        {
-            root.AppendComponentsInChildren(into, includeInactive);
         }
     }
 
