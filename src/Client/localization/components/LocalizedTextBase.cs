@@ -1,0 +1,304 @@
+using System.Text;
+using Cysharp.Text;
+using Kestrune.Client.Localization.Emoji;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Localization.Rtl;
+using Kestrune.Client.Localization.Tables;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using ProtoText = Kestrune.Corvel.Proto.L10n.Text;
+using Protomsg.Corvel;
+
+namespace Kestrune.Client.Localization.Components;
+
+/// <summary>
+/// What the two localized text components share: binding to a <see cref="LocalizedKey"/>, a
+/// non-localized mode for literal and allocation-free numeric text, and the pre-processor that puts
+/// emoji sprites in and lays right-to-left text out. The engine's text component on the same object
+/// draws the text. A bound key is resolved when the component is first enabled, and when code applies
+/// one; the component does not follow locale changes (changing the language restarts the game).
+/// </summary>
+public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocalizedRichText
+{
+    private const int RtlBuilderCapacity = 2048;
+
+    private LocalizedKey? _localizedKey;
+    private bool _setTextBeforeEnabled;
+    private bool _rtlSupport;
+    private StringBuilder? _finalRtlText;
+    private char[] _chars = new char[64];
+
+    /// <summary>The bound key; setting it binds a key the way a scene does, without applying it.</summary>
+    public LocalizedKey? StringReference
+    {
+        get => _localizedKey;
+        set => _localizedKey = value;
+    }
+
+    /// <summary>Replace emoji sequences with sprite tags (set with the scene, before the component is created).</summary>
+    public bool EmojiSupport { get; set; }
+
+    /// <summary>Lay right-to-left text out whatever the locale (set with the scene, before the component is created).</summary>
+    public bool ForceRtlSupport { get; set; }
+
+    /// <summary>The component shows literal text and never resolves its key on its own.</summary>
+    public bool UseAsNonLocalizedText { get; set; }
+
+    /// <summary>Whether the last text laid out was right-to-left.</summary>
+    public bool IsRightToLeftText { get; private set; }
+
+    /// <summary>Whether right-to-left layout is on: forced, or the selected locale's script is right-to-left.</summary>
+    public bool RtlSupport => _rtlSupport;
+
+    protected abstract string CurrentText { get; set; }
+
+    protected abstract bool RichTextEnabled { get; }
+
+    protected abstract SpriteAsset? TextSpriteAsset { get; }
+
+    protected abstract ITextPreprocessor? TextPreprocessor { get; set; }
+
+    public void SetLocalizationReference(LocalizedKey? localizedReference, object?[]? arguments)
+    {
+        _localizedKey = localizedReference;
+        Apply(localizedReference, arguments);
+    }
+
+    public void SetLocalizationReference(TableReference table, TableEntryReference entry, object?[]? arguments)
+    {
+        var key = new LocalizedKey(table, entry, arguments);
+        _localizedKey = key;
+        Apply(key, key.Arguments);
+    }
+
+    public void SetLocalization(ProtoText? text)
+    {
+        LocalizedKey? key = text;
+        _localizedKey = key;
+        Apply(key, key?.Arguments);
+    }
+
+    public void SetLocalizationTextRef(TextRef? textRef) => SetLocalizationTextRef(textRef, []);
+
+    public void SetLocalizationTextRef(TextRef? textRef, object?[]? arguments)
+    {
+        var key = LocalizedKey.FromTextRef(textRef);
+        _localizedKey = key;
+        Apply(key, arguments);
+    }
+
+    /// <summary>Shows the bound key again with these arguments; null changes nothing.</summary>
+    public void SetArguments(object?[]? arguments)
+    {
+        if (arguments is not null)
+        {
+            Apply(_localizedKey, arguments);
+        }
+    }
+
+    public void SetNonLocalizedText(string text)
+    {
+        UseAsNonLocalizedText = true;
+        CurrentText = text;
+    }
+
+    /// <summary>Shows the builder's characters, copied without making a string.</summary>
+    public void SetNonLocalizedText(StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        UseAsNonLocalizedText = true;
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        }
+
+        text.CopyTo(0, _chars, text.Length);
+        SetDisplayedChars(_chars.AsSpan(0, text.Length));
+    }
+
+    public void SetNonLocalizedText(char[] chars, int numChars)
+    {
+        ArgumentNullException.ThrowIfNull(chars);
+        UseAsNonLocalizedText = true;
+        SetDisplayedChars(chars.AsSpan(0, numChars));
+    }
+
+    /// <summary>Shows the value's text, formatted into the component's buffer without an intermediate string.</summary>
+    public void SetNonLocalizedText<T>(T value)
+    {
+        var text = ZString.CreateStringBuilder(notNested: true);
+        try
+        {
+            text.Append(value);
+            SetNonLocalizedChars(text.AsSpan());
+        }
+        finally
+        {
+            text.Dispose();
+        }
+    }
+
+    public void SetNonLocalizedTextFormat<T1>(string format, T1 arg1)
+    {
+        var text = ZString.CreateStringBuilder(notNested: true);
+        try
+        {
+            text.AppendFormat(format, arg1);
+            SetNonLocalizedChars(text.AsSpan());
+        }
+        finally
+        {
+            text.Dispose();
+        }
+    }
+
+    public void SetNonLocalizedTextFormat<T1, T2>(string format, T1 arg1, T2 arg2)
+    {
+        var text = ZString.CreateStringBuilder(notNested: true);
+        try
+        {
+            text.AppendFormat(format, arg1, arg2);
+            SetNonLocalizedChars(text.AsSpan());
+        }
+        finally
+        {
+            text.Dispose();
+        }
+    }
+
+    public void SetNonLocalizedTextFormat<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3)
+    {
+        var text = ZString.CreateStringBuilder(notNested: true);
+        try
+        {
+            text.AppendFormat(format, arg1, arg2, arg3);
+            SetNonLocalizedChars(text.AsSpan());
+        }
+        finally
+        {
+            text.Dispose();
+        }
+    }
+
+    public void SetNonLocalizedTextFormat<T1, T2, T3, T4>(string format, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
+    {
+        var text = ZString.CreateStringBuilder(notNested: true);
+        try
+        {
+            text.AppendFormat(format, arg1, arg2, arg3, arg4);
+            SetNonLocalizedChars(text.AsSpan());
+        }
+        finally
+        {
+            text.Dispose();
+        }
+    }
+
+    public void SetNonLocalizedTextFormat<T1, T2, T3, T4, T5>(string format, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
+    {
+        var text = ZString.CreateStringBuilder(notNested: true);
+        try
+        {
+            text.AppendFormat(format, arg1, arg2, arg3, arg4, arg5);
+            SetNonLocalizedChars(text.AsSpan());
+        }
+        finally
+        {
+            text.Dispose();
+        }
+    }
+
+    /// <summary>Called by the text component with every new text before layout.</summary>
+    public virtual string PreprocessText(string text)
+    {
+        if (EmojiSupport && RichTextEnabled)
+        {
+            RichTextEmojiSearchEngine.ParseEmojiCharSequence(TextSpriteAsset, ref text);
+        }
+
+        var rightToLeft = !string.IsNullOrEmpty(text) && _rtlSupport && RtlText.ContainsRtl(text);
+        if (rightToLeft)
+        {
+            text = GetRTLFixedText(text);
+        }
+
+        IsRightToLeftText = rightToLeft;
+        return text;
+    }
+
+    /// <summary>Installs the component as its text's pre-processor when emoji or right-to-left support needs it.</summary>
+    protected virtual void InitTextPreProcessor()
+    {
+        if ((EmojiSupport || _rtlSupport) && !ReferenceEquals(TextPreprocessor, this))
+        {
+            TextPreprocessor = this;
+        }
+    }
+
+    /// <summary>What applying a null key does.</summary>
+    protected abstract void ApplyNullKey();
+
+    protected abstract void SetDisplayedChars(ReadOnlySpan<char> text);
+
+    protected override void OnCreated()
+    {
+        _rtlSupport = ForceRtlSupport
+            || (LocalizationSystem.Current?.SelectedLocale?.Culture?.TextInfo.IsRightToLeft ?? false);
+        InitTextPreProcessor();
+    }
+
+    protected override void OnEnabled()
+    {
+        InitTextPreProcessor();
+        if (_localizedKey is { IsValid: true } key)
+        {
+            if (!UseAsNonLocalizedText && !_setTextBeforeEnabled)
+            {
+                Apply(key, key.Arguments);
+            }
+
+            return;
+        }
+
+        // No key to show: the text as it stands passes the pre-processor.
+        UseAsNonLocalizedText = true;
+        CurrentText = CurrentText;
+    }
+
+    private void Apply(LocalizedKey? key, object?[]? arguments)
+    {
+        if (key is null)
+        {
+            ApplyNullKey();
+            return;
+        }
+
+        UseAsNonLocalizedText = false;
+        _setTextBeforeEnabled = true;
+        CurrentText = key.GetLocalizedString(arguments);
+    }
+
+    private void SetNonLocalizedChars(ReadOnlySpan<char> text)
+    {
+        UseAsNonLocalizedText = true;
+        SetDisplayedChars(text);
+    }
+
+    private string GetRTLFixedText(string text)
+    {
+        if (text.Length == 0)
+        {
+            return text;
+        }
+
+        var builder = _finalRtlText ??= new StringBuilder(RtlBuilderCapacity);
+        builder.Clear();
+        RtlText.Fix(text, builder, fixTags: true);
+        for (int i = 0, j = builder.Length - 1; i < j; i++, j--)
+        {
+            (builder[i], builder[j]) = (builder[j], builder[i]);
+        }
+
+        return builder.ToString();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kestrune.Client.Localization.Tables;
+
+public enum EntryReferenceKind
+{
+    Unset,
+    Id,
+    Key,
+}

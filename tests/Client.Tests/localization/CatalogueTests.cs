@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Text.Json;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Localization;
+
+public sealed class CatalogueTests : LocalizationTest
+{
+    private static readonly List<(string Name, LocalizedKey Key)> Constants = typeof(LocalizationEntries)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.FieldType == typeof(LocalizedKey))
+        .Select(f => (f.Name, (LocalizedKey)f.GetValue(null)!))
+        .ToList();
+
+    [Fact]
+    public void CatalogueHoldsExactlyTheEntriesOfTheGeneratingTables()
+    {
+        var fromTables = new List<(string, string, long)>();
+        foreach (var path in Directory.GetFiles(Path.Combine(ContentFolder, "tables"), "*.json"))
+        {
+            using var file = JsonDocument.Parse(File.ReadAllText(path));
+            if (!file.RootElement.GetProperty("generateConstants").GetBoolean())
+            {
+                continue;
+            }
+
+            var collection = file.RootElement.GetProperty("collection").GetString()!;
+            fromTables.AddRange(file.RootElement.GetProperty("entries").EnumerateArray()
+                .Select(e => (e.GetProperty("key").GetString()!, collection, e.GetProperty("id").GetInt64())));
+        }
+
+        var fromCatalogue = Constants.Select(c => (c.Name, c.Key.TableReference.CollectionName!, c.Key.TableEntryReference.Id));
+        Assert.Equal(fromTables.Order(), fromCatalogue.Order());
+    }
+
+    [Fact]
+    public void EveryConstantHasAnEnglishText()
+    {
+        Assert.All(Constants, c =>
+        {
+            Assert.True(System.Database.GetCollection(c.Key.TableReference)!.TryGetEntry(c.Key.TableEntryReference, out var entry));
+            Assert.True(entry.Texts.ContainsKey("en"), c.Name);
+        });
+        Assert.Equal(467, Constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
+        Assert.Equal(74, Constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
+    }
+
+    [Fact]
+    public void ConstantsAreDeclaredGeneralFirstWithTheKnownIds()
+    {
+        Assert.Equal(("CARD_TITLE", 992074360950784L), (Constants[0].Name, Constants[0].Key.TableEntryReference.Id));
+        Assert.Equal(("ESTIMATED_TIME_LEFT", 109146975495151616L), (Constants[^1].Name, Constants[^1].Key.TableEntryReference.Id));
+        Assert.Equal(123517027010732032L, LocalizationEntries.SHORT_FORMAT_K.TableEntryReference.Id);
+        Assert.Equal(222491852424527872L, LocalizationEntries.DAYS.TableEntryReference.Id);
+        Assert.Equal(["ContentTexts", "GeneralTexts", "SystemTexts"], LocalizationEntries.PreloadTables.Select(t => t.CollectionName));
+        Assert.All(Constants, c => Assert.Null(c.Key.Arguments));
+    }
+
+    [Theory]
+    [InlineData("STOP_AMBIENCE", "stop_ambience")]
+    [InlineData("CHA_UXA_ATTACK_SPECIAL_HIT", "cha_uxa_attack_special_hit")]
+    [InlineData("AMB_SCREEN_GACHA_STOP", "amb_screen_gacha_STOP")]
+    [InlineData("AMB_SCREEN_VERSUS_STOP", "amb_screen_versus_STOP")]
+    [InlineData("UI_SCREEN_GACHA_PACK_OPEN_LOOP_STOP", "ui_screen_gacha_pack_open_loop_STOP")]
+    [InlineData("UI_SCREEN_GACHA_CARD_SPECIAL_LOOP_STOP", "ui_screen_gacha_card_special_loop_STOP")]
+    [InlineData("AMB_ZONE_CLOUDSPIRE_ONESHOT", "amb_zone_cloudspire_oneshot")]
+    public void AudioEventNamesAreTheirConstantsInLowerCase(string constant, string expected)
+    {
+        Assert.Equal(expected, typeof(AudioEvents).GetField(constant)!.GetValue(null));
+        Assert.Equal(186, typeof(AudioEvents).GetFields(BindingFlags.Public | BindingFlags.Static).Length);
+    }
+}

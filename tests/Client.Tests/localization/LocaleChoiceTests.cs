@@ -1,0 +1,94 @@
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Locales;
+using Kestrune.Client.Localization.Tables;
+using Kestrune.Client.Tests.Core;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Localization;
+
+public sealed class LocaleChoiceTests : HeadlessHost
+{
+    private static readonly CustomLocaleMetadata Ready = new() { IsReadyToPublish = true };
+    private static readonly CustomLocaleMetadata NotReady = new() { IsReadyToPublish = false };
+
+    private readonly AvailableLocales _locales = new(
+    [
+        new Locale("en", "English", metadata: [Ready]),
+        new Locale("pt-PT", "Portuguese", metadata: [Ready]),
+        new Locale("pt-BR", "Portuguese (Brazil)", metadata: [Ready]),
+        new Locale("zh-TW", "Chinese (Traditional)", metadata: [Ready]),
+        new Locale("zh-CN", "Chinese (Simplified)", metadata: [Ready]),
+        new Locale("de", "German", metadata: [NotReady]),
+        new Locale("fr", "French"),
+    ], "en");
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "zh-TW")]
+    [InlineData(SystemLanguage.Chinese, "zh-TW")]
+    [InlineData(SystemLanguage.ChineseTraditional, "zh-TW")]
+    [InlineData(SystemLanguage.Portuguese, "pt-BR")]
+    [InlineData(SystemLanguage.English, "en")]
+    [InlineData(SystemLanguage.German, null)]
+    [InlineData(SystemLanguage.French, null)]
+    [InlineData(SystemLanguage.Japanese, null)]
+    public void SystemLanguageChoosesAReadyLocale(SystemLanguage language, string? expected)
+    {
+        var chosen = new DeviceInLanguage(language).GetStartupLocale(_locales);
+
+        Assert.Equal(expected, chosen?.Identifier);
+        Assert.Equal($"[Localization] Detected system language : {language}", Logged[0].Text);
+        Assert.StartsWith("[Localization] Selected game language : ", Logged[1].Text);
+    }
+
+    [Fact]
+    public void UnknownLanguageLogsOnlyTheDetection()
+    {
+        Assert.Null(new DeviceInLanguage(SystemLanguage.Unknown).GetStartupLocale(_locales));
+        Assert.Equal(["[Localization] Detected system language : Unknown"], Logged.Select(e => e.Text));
+    }
+
+    [Fact]
+    public void WithoutAnAnswerTheProjectDefaultIsSelected()
+    {
+        var system = new LocalizationSystem(_locales, new StringDatabase("unused", _locales.DefaultLocale));
+        system.StartupSelectors.Clear();
+        system.StartupSelectors.Add(new DeviceInLanguage(SystemLanguage.German));
+
+        Assert.Equal("en", system.SelectStartupLocale().Identifier);
+        Assert.Same(_locales.DefaultLocale, system.SelectedLocale);
+    }
+
+    [Theory]
+    [InlineData("pt-BR", false, "português (Brasil)")]
+    [InlineData("xx-nowhere", false, "Nowhere (xx-nowhere)")]
+    [InlineData("en", true, "Nowhere (en)")]
+    public void DisplayNameIsTheNativeNameOfTheCulture(string code, bool pseudo, string expected)
+    {
+        Assert.Equal(expected, new Locale(code, "Nowhere", pseudo).DisplayName());
+    }
+
+    [Theory]
+    [InlineData("zh-Hant-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("pt-PT", SystemLanguage.Portuguese)]
+    [InlineData("nn-NO", SystemLanguage.Norwegian)]
+    [InlineData("", SystemLanguage.Unknown)]
+    public void CulturesMapToSystemLanguages(string culture, SystemLanguage expected)
+    {
+        Assert.Equal(expected, SystemLanguages.FromCulture(System.Globalization.CultureInfo.GetCultureInfo(culture)));
+    }
+
+    [Fact]
+    public void ContentLocalesAreReadWithTheirMarks()
+    {
+        var locales = AvailableLocales.Read(Path.Combine(LocalizationTest.ContentFolder, "locales.json"));
+
+        Assert.Equal("en", locales.DefaultLocale.Identifier);
+        Assert.All(locales.Locales, l => Assert.True(l.GetMetadata<CustomLocaleMetadata>()?.IsReadyToPublish));
+    }
+
+    private sealed class DeviceInLanguage(SystemLanguage language) : CustomSystemLocaleSelector
+    {
+        public override SystemLanguage GetApplicationSystemLanguage() => language;
+    }
+}

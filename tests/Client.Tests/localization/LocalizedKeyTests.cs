@@ -1,0 +1,177 @@
+using Xunit;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Localization.Locales;
+using Kestrune.Client.Localization.Tables;
+using Kestrune.Corvel.Proto.L10n;
+using Protomsg.Corvel;
+
+namespace Kestrune.Client.Tests.Localization;
+
+public sealed class LocalizedKeyTests : LocalizationTest
+{
+    [Theory]
+    [InlineData(0L, "Hello", true, "Hello")]
+    [InlineData(-5L, "Hello", true, "Hello")]
+    [InlineData(0L, "", false, "")]
+    [InlineData(-1L, "", false, "")]
+    public void TextRefWithoutEntryIdIsRawTextOrNothing(long keyId, string raw, bool valid, string expected)
+    {
+        var key = new LocalizedKey(new TextRef { TableId = 2, KeyId = keyId, RawText = raw });
+
+        Assert.Equal(valid, key.IsValid);
+        Assert.Equal(StringDatabase.DefaultTable, key.TableReference);
+        Assert.Equal(expected, key.GetLocalizedString());
+        if (valid)
+        {
+            Assert.Equal("raw:" + raw, key.TableEntryReference.Key);
+            Assert.Empty(Warnings);
+        }
+        else
+        {
+            Assert.Equal(new[] { "Invalid LocalizedKey GeneralTexts / (no entry)" }, Warnings);
+        }
+    }
+
+    [Fact]
+    public void RawTextsGoThroughTheFormatter()
+    {
+        Assert.Equal("5", new LocalizedKey("{0}").GetLocalizedString([5]));
+        Assert.Equal("5 of 7", new LocalizedKey("{0} of {1}").CopyWithArguments([5, 7]).GetLocalizedString());
+    }
+
+    [Theory]
+    [InlineData("Win {0 now")]
+    [InlineData("Sale } today")]
+    [InlineData("Score: {0} {1}")]
+    [InlineData("{}")]
+    public void RawTextThatIsNoValidFormatIsShownUnformattedWithAWarning(string raw)
+    {
+        var key = new LocalizedKey(new TextRef { RawText = raw }, [5]);
+
+        Assert.Equal(raw, key.GetLocalizedString());
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void EmptyKeyLogsItsTextForm()
+    {
+        Assert.Equal("", new LocalizedKey().GetLocalizedString());
+        Assert.Equal(new[] { "Invalid LocalizedKey (no table) / (no entry)" }, Warnings);
+    }
+
+    [Fact]
+    public void TableIdNamesTheCollectionThatCarriesIt()
+    {
+        var id = LocalizationEntries.ESTIMATED_TIME_LEFT.TableEntryReference.Id;
+
+        var key = new LocalizedKey(new TextRef { TableId = 2, KeyId = id });
+
+        Assert.Equal(new TableReference("SystemTexts"), key.TableReference);
+        Assert.Equal("Estimated time left: 5m", key.GetLocalizedString(["5m"]));
+    }
+
+    [Fact]
+    public void UnknownTableIdKeepsTheDefaultTableAndTheScanFillsTheCache()
+    {
+        var first = new LocalizedKey(new TextRef { TableId = 99, KeyId = 12345 });
+        var second = new LocalizedKey(new TextRef { TableId = 99, KeyId = 678 });
+
+        Assert.Equal(StringDatabase.DefaultTable, first.TableReference);
+        Assert.Equal(new TableEntryReference(12345L), first.TableEntryReference);
+        Assert.Equal(StringDatabase.DefaultTable, second.TableReference);
+        Assert.Equal([1, 2, 3], System.Database.TableIdCache.Keys.Order());
+        Assert.Equal(new TableReference("ContentTexts"), System.Database.TableIdCache[3]);
+    }
+
+    [Fact]
+    public void TextWithNamedArgumentsUsesOnlyThemAsOneMap()
+    {
+        var text = new Text { Ref = new Ref { Raw = "{0} beat {opponent}" } };
+        text.Args.Add(new Arg { String = "ignored" });
+        text.NamedArgs.Add("opponent", new Arg { Int = 7 });
+
+        LocalizedKey key = text!;
+
+        var map = Assert.IsType<Dictionary<string, object?>>(Assert.Single(key.Arguments!));
+        Assert.Equal(7L, map["opponent"]);
+        Assert.Equal("Beat 7", new LocalizedKey("Beat {opponent}").GetLocalizedString(key.Arguments));
+    }
+
+    [Fact]
+    public void TextArgumentsAreConvertedAndNestedTextsResolvedAtOnce()
+    {
+        var cardId = LocalizationEntries.CARD_TITLE.TableEntryReference.Id;
+        var text = new Text { Ref = new Ref { Raw = "{0}|{1}|{2}|{3}|{4}" } };
+        text.Args.Add(new Arg { String = "s" });
+        text.Args.Add(new Arg { Int = 3 });
+        text.Args.Add(new Arg { Float = 1.5 });
+        text.Args.Add(new Arg { Ref = new Ref { Id = new Ref.Types.ID { Table = 1, Entry = (ulong)cardId } } });
+        text.Args.Add(new Arg { Text = new Text { Ref = new Ref { Raw = "n{0}" }, Args = { new Arg { Int = 9 } } } });
+
+        Assert.Equal("s|3|1.5|Card|n9", new LocalizedKey(text).GetLocalizedString());
+    }
+
+    [Fact]
+    public void ExplicitArgumentsReplaceTheKeysOwn()
+    {
+        var key = LocalizationEntries.CARD_LEVEL.CopyWithArguments([3]);
+
+        Assert.Equal("Level 3", key.GetLocalizedString());
+        Assert.Equal("Level 4", key.GetLocalizedString([4]));
+        Assert.Null(key.CopyWithArguments(null).Arguments);
+        Assert.Null(LocalizationEntries.CARD_LEVEL.Arguments);
+    }
+
+    [Fact]
+    public void NullSourcesGiveEmptyKeysOrNull()
+    {
+        Assert.Null(LocalizedKey.FromTextRef(null));
+        Assert.Null(LocalizedKey.FromTextRef(null, [1]));
+        Assert.Null((LocalizedKey?)(Text?)null);
+        Assert.False(new LocalizedKey((TextRef?)null, [1]).IsValid);
+        Assert.Null(new LocalizedKey((TextRef?)null, [1]).Arguments);
+        Assert.False(new LocalizedKey(new Ref()).IsValid);
+        Assert.False(new LocalizedKey(new Text()).IsValid);
+    }
+
+    [Fact]
+    public void MissingTranslationShowsTheDefaultLocalesText()
+    {
+        System.SelectedLocale = System.Locales.GetLocale("pt-BR");
+
+        Assert.Equal("Carta", LocalizationEntries.CARD_TITLE.GetLocalizedString());
+        Assert.Equal("Lobby", LocalizationEntries.LOBBY_MENU_TITLE.GetLocalizedString());
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void MissingEntryOrCollectionGivesEmptyTextWithAWarning()
+    {
+        Assert.Equal("", new LocalizedKey(new TableReference("GeneralTexts"), new TableEntryReference(1L)).GetLocalizedString());
+        Assert.Equal("", new LocalizedKey(new TableReference("NoSuchTexts"), new TableEntryReference(1L)).GetLocalizedString());
+        Assert.Equal("", new LocalizedKey(new TableReference("../locales"), new TableEntryReference(1L)).GetLocalizedString());
+        Assert.Equal(3, Warnings.Count());
+    }
+
+    [Fact]
+    public void MissingArgumentOfATableTextNeverThrows()
+    {
+        Assert.Equal("Level {0}", LocalizationEntries.CARD_LEVEL.GetLocalizedString());
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void UpperCasingFollowsTheSelectedLocalesCulture()
+    {
+        var locales = new AvailableLocales([new Locale("en"), new Locale("tr")], "en");
+        var system = new LocalizationSystem(locales, new StringDatabase(Path.Combine(ContentFolder, "tables"), locales.DefaultLocale));
+        var key = new LocalizedKey("istanbul");
+
+        system.SelectedLocale = locales.GetLocale("en");
+        Assert.Equal("ISTANBUL", key.GetLocalizedStringUpper());
+        system.SelectedLocale = locales.GetLocale("tr");
+        Assert.Equal("İSTANBUL", key.GetLocalizedStringUpper());
+    }
+}

@@ -1,0 +1,207 @@
+using System.Text;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Localization;
+
+public sealed class LocalizedTextTests : LocalizationTest
+{
+    private readonly Canvas _canvas;
+
+    public LocalizedTextTests() => _canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+
+    /// <summary>A label made the way a scene makes one: inactive, tuned, then activated unless asked not to.</summary>
+    private T Label<T>(Action<T>? tune = null, bool activate = true) where T : LocalizedTextBase, new()
+    {
+        var rect = RectTransform.Create("Label", _canvas.Transform);
+        rect.SceneObject.SetActive(false);
+        var label = rect.SceneObject.AddComponent<T>();
+        tune?.Invoke(label);
+        if (activate)
+        {
+            rect.SceneObject.SetActive(true);
+        }
+
+        return label;
+    }
+
+    [Fact]
+    public void SceneKeyIsShownWithItsArgumentsWhenFirstEnabled()
+    {
+        var label = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_LEVEL.CopyWithArguments([3]));
+
+        Assert.Equal("Level 3", label.TextComponent.Text);
+        Assert.False(label.UseAsNonLocalizedText);
+    }
+
+    [Fact]
+    public void KeyAppliedBeforeTheFirstEnableIsNotResolvedAgain()
+    {
+        var label = Label<LocalizedUiText>(l => l.SetLocalizationReference(LocalizationEntries.CARD_TITLE, null), activate: false);
+        System.SelectedLocale = System.Locales.GetLocale("pt-BR");
+
+        label.SceneObject.SetActive(true);
+
+        Assert.Equal("Card", label.TextComponent.Text);
+    }
+
+    [Fact]
+    public void WithoutAKeyTheSceneTextPassesThePreprocessor()
+    {
+        Host.Ui.DefaultSpriteAsset = Flags();
+        var label = Label<LocalizedUiText>(l =>
+        {
+            l.EmojiSupport = true;
+            l.TextComponent.Text = "hi \U0001F1EB\U0001F1F7";
+        });
+
+        Assert.True(label.UseAsNonLocalizedText);
+        Assert.Same(label, label.TextComponent.Preprocessor);
+        Assert.Equal("hi <sprite name=\"1f1eb-1f1f7\">", label.PreprocessText(label.TextComponent.Text));
+    }
+
+    [Fact]
+    public void LiteralTextSurvivesReenablingAndAKeyReplacesIt()
+    {
+        var label = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
+        label.SetNonLocalizedText("42");
+        label.Enabled = false;
+        label.Enabled = true;
+        Assert.Equal("42", label.TextComponent.Text);
+
+        label.SetLocalizationReference(LocalizationEntries.CARD_LEVEL, [7]);
+
+        Assert.False(label.UseAsNonLocalizedText);
+        Assert.Equal("Level 7", label.TextComponent.Text);
+    }
+
+    [Fact]
+    public void SetArgumentsRendersTheStoredKeyAgain()
+    {
+        var label = Label<LocalizedUiText>();
+        label.SetLocalizationReference("GeneralTexts", LocalizationEntries.DAY_NR.TableEntryReference, [1]);
+
+        label.SetArguments(null);
+        Assert.Equal("Day 1", label.TextComponent.Text);
+        label.SetArguments([2]);
+        Assert.Equal("Day 2", label.TextComponent.Text);
+    }
+
+    [Fact]
+    public void NullTextRefClearsUiTextButLeavesWorldText()
+    {
+        var ui = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
+        var world = Label<LocalizedWorldText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
+
+        ui.SetLocalizationTextRef(null);
+        world.SetLocalizationTextRef(null);
+
+        Assert.Equal(("", true, null), (ui.TextComponent.Text, ui.UseAsNonLocalizedText, ui.StringReference));
+        Assert.Equal(("Card", false, null), (world.TextComponent.Text, world.UseAsNonLocalizedText, world.StringReference));
+    }
+
+    [Fact]
+    public void LocalizedTextMessageBringsItsArguments()
+    {
+        var text = new Kestrune.Corvel.Proto.L10n.Text { Ref = new() { Raw = "{0} cards" } };
+        text.Args.Add(new Kestrune.Corvel.Proto.L10n.Arg { Int = 12 });
+        var label = Label<LocalizedWorldText>();
+
+        label.SetLocalization(text);
+
+        Assert.Equal("12 cards", label.TextComponent.Text);
+    }
+
+    [Theory]
+    [InlineData("abc (x)", "abc (x)", false)]
+    [InlineData("שלום עולם", "םלוע םולש", true)]
+    [InlineData("אבג abc 12 דה", "הד abc 12 גבא", true)]
+    [InlineData("(אב)", "(בא)", true)]
+    [InlineData("<b>אב</b>ג", "ג<b>בא</b>", true)]
+    [InlineData("אב\nגד", "בא\nדג", true)]
+    public void RightToLeftTextIsLaidOutForDisplay(string text, string expected, bool rightToLeft)
+    {
+        var label = Label<LocalizedUiText>(l => l.ForceRtlSupport = true);
+
+        Assert.Equal(expected, label.PreprocessText(text));
+        Assert.Equal(rightToLeft, label.IsRightToLeftText);
+    }
+
+    [Fact]
+    public void RightToLeftFollowsTheLocaleUnlessForced()
+    {
+        Assert.False(Label<LocalizedUiText>().RtlSupport);
+        Assert.Null(Label<LocalizedUiText>().TextComponent.Preprocessor);
+        Assert.True(Label<LocalizedUiText>(l => l.ForceRtlSupport = true).RtlSupport);
+    }
+
+    [Fact]
+    public void EmojiNeedRichText()
+    {
+        var label = Label<LocalizedUiText>(l =>
+        {
+            l.EmojiSupport = true;
+            l.TextComponent.RichText = false;
+            l.TextComponent.SpriteAsset = Flags();
+        });
+
+        Assert.Equal("\U0001F1EB\U0001F1F7", label.PreprocessText("\U0001F1EB\U0001F1F7"));
+    }
+
+    [Fact]
+    public void LiteralForms()
+    {
+        var label = Label<LocalizedUiText>();
+
+        label.SetNonLocalizedText(new StringBuilder("from a builder"));
+        Assert.Equal("from a builder", label.TextComponent.Text);
+        label.SetNonLocalizedText("abcdef".ToCharArray(), 3);
+        Assert.Equal("abc", label.TextComponent.Text);
+        label.SetNonLocalizedTextFormat("{0}/{1}", 3, 10);
+        Assert.Equal("3/10", label.TextComponent.Text);
+        label.SetNonLocalizedText(7u);
+        Assert.Equal("7", label.TextComponent.Text);
+        label.SetNonLocalizedTextFormat("{0}-{1}-{2}-{3}-{4}", 1, 2.5, "c", 'd', 5L);
+        Assert.Equal("1-2.5-c-d-5", label.TextComponent.Text);
+        Assert.True(label.UseAsNonLocalizedText);
+    }
+
+    [Fact]
+    public void LiteralAndNumericTextAllocateNothingOnceWarm()
+    {
+        var label = Label<LocalizedUiText>();
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                label.SetNonLocalizedText(i * 7919);
+                RunFrames(1);
+                label.SetNonLocalizedTextFormat("{0}/{1}", i, 200);
+                RunFrames(1);
+                label.SetNonLocalizedText("literal");
+                RunFrames(1);
+            }
+        }
+
+        Frames(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(Logged);
+    }
+
+    private static SpriteAsset Flags()
+    {
+        var asset = new SpriteAsset("flags");
+        asset.Add("1f1eb-1f1f7", Sprite.Whole("flag", Texture2D.Filled("flag", 1, 1, Color.White)));
+        return asset;
+    }
+}

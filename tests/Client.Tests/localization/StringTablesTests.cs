@@ -1,0 +1,53 @@
+using Kestrune.Client.Localization.Locales;
+using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Localization.Tables;
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Localization;
+
+public sealed class StringTablesTests : LocalizationTest
+{
+    [Fact]
+    public async Task StartupPreloadsGeneralAndContentTexts()
+    {
+        await LocalizationStartup.StartPreloadingTables(System);
+
+        Assert.True(System.Database.IsLoaded("GeneralTexts"));
+        Assert.True(System.Database.IsLoaded("ContentTexts"));
+        Assert.False(System.Database.IsLoaded("SystemTexts"));
+    }
+
+    [Theory]
+    [InlineData("{ \"collection\": \"Broken\", \"tableId\": 9, \"generateConstants\": false, \"entries\": [ { \"key\": \"A\", \"id\": 0, \"text\": {} } ] }")]
+    [InlineData("{ \"collection\": \"Broken\", \"tableId\": 9, \"generateConstants\": false, \"entries\": [ { \"key\": \"A\", \"id\": 1, \"text\": {} }, { \"key\": \"B\", \"id\": 1, \"text\": {} } ] }")]
+    [InlineData("{ \"collection\": \"Other\", \"tableId\": 9, \"generateConstants\": false, \"entries\": [] }")]
+    [InlineData("{ \"collection\": \"Broken\", \"entries\": [] }")]
+    [InlineData("not json")]
+    public void UnreadableCollectionIsRefusedWholeAndLoggedOnce(string content)
+    {
+        var folder = Directory.CreateTempSubdirectory("kestrune-tables-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "Broken.json"), content);
+            var database = new StringDatabase(folder.FullName, new Locale("en"));
+
+            Assert.Equal("", database.GetLocalizedString("Broken", 1L, new Locale("en"), null));
+            Assert.Equal("", database.GetLocalizedString("Broken", 1L, new Locale("en"), null));
+            Assert.False(database.TryGetAllTables(new Locale("en"), out _));
+            Assert.Single(Logged, e => e.Kind == LogKind.Error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EntriesResolveByKeyStringToo()
+    {
+        Assert.Equal("Mossvale", System.GetLocalizedString("ContentTexts", "ZONE_MOSSVALE_NAME", null));
+        System.SelectedLocale = System.Locales.GetLocale("pt-BR");
+        Assert.Equal("Vale do Musgo", System.GetLocalizedString("ContentTexts", "ZONE_MOSSVALE_NAME", null));
+    }
+}
