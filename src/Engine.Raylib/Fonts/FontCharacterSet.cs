@@ -12,11 +12,21 @@ internal static class FontCharacterSet
     private static readonly (int First, int Last)[] Ranges =
     [
         (0x0020, 0x007E), // Basic Latin
-        (0x00A0, 0x024F), // Latin-1 Supplement, Latin Extended-A and -B
-        (0x0370, 0x03FF), // Greek
-        (0x0400, 0x04FF), // Cyrillic
-        (0x1E00, 0x1EFF), // Latin Extended Additional (Vietnamese)
-        (0x2010, 0x205E), // General Punctuation: dashes, quotes, bullets, ellipsis
+        (0x00A0, 0x017F), // Latin-1 Supplement, Latin Extended-A
+        (0x0192, 0x0192), // Florin sign
+        (0x01A0, 0x01A1), // Vietnamese O with horn
+        (0x01AF, 0x01B0), // Vietnamese U with horn
+        (0x0218, 0x021B), // Romanian S and T with comma
+        (0x02C6, 0x02C7), // Circumflex and caron
+        (0x02D8, 0x02DD), // Breve, dot, ring, ogonek, tilde, double acute
+        (0x0384, 0x03CE), // Greek
+        (0x0400, 0x0482), // Cyrillic, leaving out its combining marks
+        (0x048A, 0x04FF), // Cyrillic Supplement letters
+        (0x1E80, 0x1E85), // Welsh W with accents
+        (0x1E9E, 0x1E9E), // Capital sharp S
+        (0x1EA0, 0x1EF9), // Vietnamese
+        (0x2010, 0x2027), // Dashes, quotes, bullets, ellipsis
+        (0x2030, 0x203A), // Per mille, primes, angle quotes
         (0x20A0, 0x20C0), // Currency symbols
         (0x2116, 0x2116), // Numero sign
         (0x2122, 0x2122), // Trade mark
