@@ -47,21 +47,24 @@ public sealed class RaylibDisplay : IDisplay
             throw new WindowUnavailableException("A window is already open; raylib supports one at a time.");
         }
 
-        if (X11DisplayCheck.FindProblem() is { } problem)
+        using (var displayCheck = X11DisplayCheck.Run(out var problem))
         {
-            Interlocked.Exchange(ref s_windowOpen, 0);
-            throw new WindowUnavailableException(
-                $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
-        }
+            if (problem is not null)
+            {
+                Interlocked.Exchange(ref s_windowOpen, 0);
+                throw new WindowUnavailableException(
+                    $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
+            }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
-        {
-            Interlocked.Exchange(ref s_windowOpen, 0);
-            throw new WindowUnavailableException(
-                "Could not open a window: the display refused it (is OpenGL installed?).");
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(width, height, title);
+            if (!IsWindowReady())
+            {
+                Interlocked.Exchange(ref s_windowOpen, 0);
+                throw new WindowUnavailableException(
+                    "Could not open a window: the display refused it (is OpenGL installed?).");
+            }
         }
         // Escape is the back key here, not a way to close the window.
         SetExitKey(KeyboardKey.Null);

@@ -53,6 +53,12 @@ public sealed class RaylibDisplayTests
         heading.FontSize = 48f;
         heading.Text = "HHH";
 
+        // Measured with another font, the glyphs keep that font's advances (half an em each here).
+        var fixedAdvance = scene.Box("Fixed advance", new Rect(420f, 115f, 200f, 60f)).SceneObject.AddComponent<TextBlock>();
+        fixedAdvance.Font = FixedAdvanceFont.Shared;
+        fixedAdvance.FontSize = 48f;
+        fixedAdvance.Text = "HHH";
+
         scene.RunFrames(3);
         var shot = scene.Screenshot();
 
@@ -87,12 +93,16 @@ public sealed class RaylibDisplayTests
 
         // Capitals stand on the baseline the font reports and end where its advances say.
         var font = scene.Display.DefaultFont;
-        var ink = InkBounds(shot, new Rect(400f, 30f, 240f, 100f));
+        var ink = InkBounds(shot, new Rect(400f, 30f, 240f, 80f));
         var baseline = 50f + 48f * font.Ascent;
         Assert.InRange(ink.YMax, baseline - 1.5f, baseline + 1.5f);
         var end = 420f + 3f * 48f * font.Advance('H');
         Assert.InRange(ink.XMax, end - 0.25f * 48f, end + 1f);
         Assert.InRange(ink.XMin, 420f, 420f + 0.25f * 48f);
+        var lastGlyph = 420f + 2f * 24f;
+        var fixedInk = InkBounds(shot, new Rect(400f, 110f, 240f, 60f));
+        Assert.InRange(fixedInk.XMax, lastGlyph + 0.25f * 48f, lastGlyph + 48f * font.Advance('H'));
+        Assert.InRange(fixedInk.YMax, 115f + 48f * 0.8f - 1.5f, 115f + 48f * 0.8f + 1.5f);
     }
 
     [Fact]
