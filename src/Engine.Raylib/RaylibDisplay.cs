@@ -1,4 +1,8 @@
 using System.Numerics;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Raylib.Drawing;
+using Kestrune.Engine.Raylib.Fonts;
+using Kestrune.Engine.Raylib.Textures;
 using Kestrune.Engine.Render;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -13,51 +17,62 @@ namespace Kestrune.Engine.Raylib;
 /// </summary>
 public sealed class RaylibDisplay : IDisplay
 {
-    // Glyphs are rasterised once at this size and scaled (with mipmaps) to the sizes asked for.
-    private const int FontBaseSize = 64;
+    // Textures the game has let go of are looked for this often (in presented frames).
+    private const int FramesBetweenTextureSweeps = 600;
 
     private static int s_windowOpen;
 
+    private readonly Action<string> _warn;
     private readonly Utf8Text _utf8 = new();
-    private readonly Font _font;
-    private readonly bool _ownsFont;
-    private readonly float _spacingPerSize;
+    private readonly WindowFont _font;
+    private readonly TextureCache _textures;
+    private readonly CommandPainter _painter;
     private RenderTexture2D _frame;
+    private int _framesUntilTextureSweep = FramesBetweenTextureSweeps;
     private bool _hasFrame;
     private bool _disposed;
 
     /// <param name="title">The window title.</param>
     /// <param name="width">Initial width of the window in pixels.</param>
     /// <param name="height">Initial height of the window in pixels.</param>
-    /// <param name="warn">Receives problems that do not stop the window, such as a missing font.</param>
+    /// <param name="warn">
+    /// Receives problems that do not stop the window, such as a missing font. Problems met while a
+    /// frame is drawn go to the running host's log instead, when there is one.
+    /// </param>
     public RaylibDisplay(string title, int width, int height, Action<string> warn)
     {
+        ArgumentNullException.ThrowIfNull(warn);
         if (Interlocked.Exchange(ref s_windowOpen, 1) == 1)
         {
             throw new WindowUnavailableException("A window is already open; raylib supports one at a time.");
         }
 
-        if (X11DisplayCheck.FindProblem() is { } problem)
+        using (var displayCheck = X11DisplayCheck.Run(out var problem))
         {
-            Interlocked.Exchange(ref s_windowOpen, 0);
-            throw new WindowUnavailableException(
-                $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
-        }
+            if (problem is not null)
+            {
+                Interlocked.Exchange(ref s_windowOpen, 0);
+                throw new WindowUnavailableException(
+                    $"Could not open a window: {problem}. Without a display, run under xvfb-run.");
+            }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
-        {
-            Interlocked.Exchange(ref s_windowOpen, 0);
-            throw new WindowUnavailableException(
-                "Could not open a window: the display refused it (is OpenGL installed?).");
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(width, height, title);
+            if (!IsWindowReady())
+            {
+                Interlocked.Exchange(ref s_windowOpen, 0);
+                throw new WindowUnavailableException(
+                    "Could not open a window: the display refused it (is OpenGL installed?).");
+            }
         }
         // Escape is the back key here, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
 
-        (_font, _ownsFont) = LoadTextFont(warn);
-        _spacingPerSize = _ownsFont ? 0f : 0.1f;
+        _warn = warn;
+        _font = WindowFont.Load(warn);
+        _textures = new TextureCache(ReportDuringFrame);
+        _painter = new CommandPainter(_font.Font, _textures);
         _frame = LoadRenderTexture(GetScreenWidth(), GetScreenHeight());
     }
 
@@ -71,13 +86,17 @@ public sealed class RaylibDisplay : IDisplay
 
     public bool IsFocused => IsWindowFocused();
 
+    /// <summary>The window's font, measured in ems exactly as it draws text runs.</summary>
+    public FontAsset DefaultFont => _font.Font;
+
     public Vector2 MeasureText(string text, float fontSize)
     {
+        var font = _font.Font;
         unsafe
         {
             fixed (byte* bytes = _utf8.Encode(text))
             {
-                return MeasureTextEx(_font, (sbyte*)bytes, fontSize, fontSize * _spacingPerSize);
+                return MeasureTextEx(font.Native, (sbyte*)bytes, fontSize, fontSize * font.SpacingPerSize);
             }
         }
     }
@@ -94,8 +113,9 @@ public sealed class RaylibDisplay : IDisplay
         BeginBlendMode(BlendMode.CustomSeparate);
         foreach (ref readonly var command in frame.Commands)
         {
-            Draw(command);
+            _painter.Draw(command);
         }
+        _painter.EndClip();
         EndBlendMode();
         EndTextureMode();
 
@@ -106,6 +126,12 @@ public sealed class RaylibDisplay : IDisplay
         DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
         EndDrawing();
         _hasFrame = true;
+
+        if (--_framesUntilTextureSweep == 0)
+        {
+            _framesUntilTextureSweep = FramesBetweenTextureSweeps;
+            _textures.ReleaseCollected();
+        }
     }
 
     public bool SaveScreenshot(string path)
@@ -134,39 +160,10 @@ public sealed class RaylibDisplay : IDisplay
         }
         _disposed = true;
         UnloadRenderTexture(_frame);
-        if (_ownsFont)
-        {
-            UnloadFont(_font);
-        }
+        _textures.Dispose();
+        _font.Dispose();
         CloseWindow();
         Interlocked.Exchange(ref s_windowOpen, 0);
-    }
-
-    private void Draw(in DrawCommand command)
-    {
-        switch (command.Kind)
-        {
-            case DrawCommandKind.Clear:
-                ClearBackground(command.Color.ToRaylib());
-                break;
-            case DrawCommandKind.FillRect:
-                DrawRectangleV(command.Position, command.Size, command.Color.ToRaylib());
-                break;
-            case DrawCommandKind.Text when command.Text is not null:
-                DrawText(command.Text, command.Position, command.FontSize, command.Color.ToRaylib());
-                break;
-        }
-    }
-
-    private void DrawText(string text, Vector2 position, float fontSize, Color color)
-    {
-        unsafe
-        {
-            fixed (byte* bytes = _utf8.Encode(text))
-            {
-                DrawTextEx(_font, (sbyte*)bytes, position, fontSize, fontSize * _spacingPerSize, color);
-            }
-        }
     }
 
     private void EnsureFrameTargetMatchesWindow()
@@ -182,39 +179,15 @@ public sealed class RaylibDisplay : IDisplay
         _hasFrame = false;
     }
 
-    private static (Font Font, bool Owned) LoadTextFont(Action<string> warn)
+    private void ReportDuringFrame(string problem)
     {
-        var path = SystemFontLocator.FindSans(out var problem);
-        if (path is null)
+        if (EngineHost.Current is { } host)
         {
-            warn($"No system font found ({problem}); text uses raylib's built-in font.");
-            return (GetFontDefault(), false);
+            host.Log.Write(LogKind.Warning, problem);
         }
-
-        var codepoints = LatinCodepoints();
-        var font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
+        else
         {
-            warn($"The font \"{path}\" could not be loaded; text uses raylib's built-in font.");
-            return (GetFontDefault(), false);
+            _warn(problem);
         }
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
-    }
-
-    // Basic Latin and Latin-1 Supplement: enough for the game's own texts so far.
-    private static int[] LatinCodepoints()
-    {
-        var codepoints = new List<int>();
-        for (var c = 0x20; c <= 0x7E; c++)
-        {
-            codepoints.Add(c);
-        }
-        for (var c = 0xA0; c <= 0xFF; c++)
-        {
-            codepoints.Add(c);
-        }
-        return codepoints.ToArray();
     }
 }

@@ -4,7 +4,10 @@ using static Raylib_cs.Raylib;
 
 namespace Kestrune.Engine.Raylib;
 
-/// <summary>The window's mouse as the pointer and Escape as the back key.</summary>
+/// <summary>
+/// The window's mouse as the pointer and Escape as the back key. No touches are reported: on the
+/// desktop raylib's touch points only mirror the mouse, which the engine already has as its pointer.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     // Taking the display makes sure the window (and so raylib's input state) exists first.

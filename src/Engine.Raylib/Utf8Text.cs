@@ -8,7 +8,7 @@ internal sealed class Utf8Text
     private byte[] _bytes = new byte[256];
 
     /// <summary>Encodes <paramref name="text"/> and returns the buffer, valid until the next call.</summary>
-    public byte[] Encode(string text)
+    public byte[] Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _bytes.Length)

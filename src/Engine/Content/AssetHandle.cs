@@ -31,18 +31,7 @@ public sealed class AssetHandle<T> : ContentOperation<T>
     /// <summary>Raised once, on the main thread, when the handle completes; a handler added later runs at once.</summary>
     public event Action<AssetHandle<T>> Completed
     {
-        add
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (IsDone)
-            {
-                RunHandler(value, this);
-            }
-            else
-            {
-                _completed += value;
-            }
-        }
+        add => AddCompletedHandler(ref _completed, value, this);
         remove => _completed -= value;
     }
 
@@ -88,19 +77,7 @@ public sealed class AssetHandle<T> : ContentOperation<T>
         return chained;
     }
 
-    private protected override void RaiseCompleted()
-    {
-        var handlers = _completed;
-        _completed = null;
-        if (handlers is null)
-        {
-            return;
-        }
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            RunHandler((Action<AssetHandle<T>>)handler, this);
-        }
-    }
+    private protected override void RaiseCompleted() => RaiseCompletedHandlers(ref _completed, this);
 
     private protected override void CheckReadable() => ThrowIfReleased();
 

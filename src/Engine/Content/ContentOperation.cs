@@ -76,8 +76,36 @@ public abstract class ContentOperation<T>
     {
     }
 
-    /// <summary>Runs a completion handler inside the engine's guard; one added to a finished operation runs at once.</summary>
-    private protected void RunHandler<TOperation>(Action<TOperation> handler, TOperation operation)
+    /// <summary>Adds a handler of the subclass's typed completion event; one added to a finished operation runs at once.</summary>
+    private protected void AddCompletedHandler<TOperation>(ref Action<TOperation>? handlers, Action<TOperation> handler, TOperation operation)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (IsDone)
+        {
+            RunHandler(handler, operation);
+        }
+        else
+        {
+            handlers += handler;
+        }
+    }
+
+    /// <summary>Raises the typed completion event once: each handler guarded, the list then forgotten.</summary>
+    private protected void RaiseCompletedHandlers<TOperation>(ref Action<TOperation>? handlers, TOperation operation)
+    {
+        var raised = handlers;
+        handlers = null;
+        if (raised is null)
+        {
+            return;
+        }
+        foreach (var handler in raised.GetInvocationList())
+        {
+            RunHandler((Action<TOperation>)handler, operation);
+        }
+    }
+
+    private void RunHandler<TOperation>(Action<TOperation> handler, TOperation operation)
     {
         try
         {

@@ -1,4 +1,4 @@
-using Kestrune.Engine.World;
+using Kestrune.Engine.Events;
 
 namespace Kestrune.Engine.Motion;
 
@@ -23,8 +23,7 @@ public abstract partial class Tween
 
     private bool IsEndless => _loops < 0 && LoopLength > 0f;
 
-    private protected bool LinkLost =>
-        (Link is not null && !EngineObject.Alive(Link)) || (Target is EngineObject target && !EngineObject.Alive(target));
+    private protected bool LinkLost => !Liveness.IsLiveTarget(Link) || !Liveness.IsLiveTarget(Target);
 
     /// <summary>Plays from where the tween stands. No effect on a killed or completed tween.</summary>
     public Tween Play()

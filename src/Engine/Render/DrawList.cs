@@ -34,13 +34,16 @@ public sealed class DrawList
     public void Text(string text, Vector2 position, float fontSize, Color color) =>
         Add(new DrawCommand(DrawCommandKind.Text, position, default, color, text, fontSize));
 
-    /// <summary>A solid (no texture) or textured quad centred on <paramref name="center"/>.</summary>
-    public void Quad(Vector2 center, Vector2 size, float rotation, Color color, Texture2D? texture = null, Rect source = default) =>
+    /// <summary>
+    /// A solid (no texture) or textured quad centred on <paramref name="center"/>. A textured quad
+    /// without a source region shows the whole texture.
+    /// </summary>
+    public void Quad(Vector2 center, Vector2 size, float rotation, Color color, Texture2D? texture = null, Rect? source = null) =>
         Add(new DrawCommand(DrawCommandKind.Quad, center, size, color, null, 0f)
         {
             Rotation = rotation,
             Texture = texture,
-            Source = source,
+            Source = source ?? (texture is null ? default : new Rect(0f, 0f, texture.Width, texture.Height)),
         });
 
     public void SlicedQuad(

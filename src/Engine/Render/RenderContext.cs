@@ -88,6 +88,6 @@ public sealed class RenderContext
         {
             return;
         }
-        List.Quad(center, size, rotation, color, sprite?.Texture, sprite?.Rect ?? default);
+        List.Quad(center, size, rotation, color, sprite?.Texture, sprite?.Rect);
     }
 }

@@ -148,15 +148,14 @@ public sealed class RenderPipeline
     {
         _items.Clear();
         int index = 0;
-        CollectRoots(_host.World.ActiveScene.Roots, ref index);
-        CollectRoots(_host.World.PersistentScene.Roots, ref index);
-    }
-
-    private void CollectRoots(List<SceneObject> roots, ref int index)
-    {
-        for (int i = 0; i < roots.Count; i++)
+        var scenes = _host.World.LiveScenes;
+        for (int s = 0; s < scenes.Count; s++)
         {
-            CollectTree(roots[i], ref index);
+            var roots = scenes[s].Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                CollectTree(roots[i], ref index);
+            }
         }
     }
 

@@ -43,18 +43,7 @@ public sealed class SceneLoad : ContentOperation<Scene>
     /// <summary>Raised once, on the main thread, when the scene is active (or the load failed); a handler added later runs at once.</summary>
     public event Action<SceneLoad> Completed
     {
-        add
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (IsDone)
-            {
-                RunHandler(value, this);
-            }
-            else
-            {
-                _completed += value;
-            }
-        }
+        add => AddCompletedHandler(ref _completed, value, this);
         remove => _completed -= value;
     }
 
@@ -77,17 +66,5 @@ public sealed class SceneLoad : ContentOperation<Scene>
         }
     }
 
-    private protected override void RaiseCompleted()
-    {
-        var handlers = _completed;
-        _completed = null;
-        if (handlers is null)
-        {
-            return;
-        }
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            RunHandler((Action<SceneLoad>)handler, this);
-        }
-    }
+    private protected override void RaiseCompleted() => RaiseCompletedHandlers(ref _completed, this);
 }

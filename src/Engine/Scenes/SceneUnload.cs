@@ -22,32 +22,9 @@ public sealed class SceneUnload : ContentOperation<Scene>
     /// <summary>Raised once, on the main thread, when the scene is unloaded (or the unload failed).</summary>
     public event Action<SceneUnload> Completed
     {
-        add
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (IsDone)
-            {
-                RunHandler(value, this);
-            }
-            else
-            {
-                _completed += value;
-            }
-        }
+        add => AddCompletedHandler(ref _completed, value, this);
         remove => _completed -= value;
     }
 
-    private protected override void RaiseCompleted()
-    {
-        var handlers = _completed;
-        _completed = null;
-        if (handlers is null)
-        {
-            return;
-        }
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            RunHandler((Action<SceneUnload>)handler, this);
-        }
-    }
+    private protected override void RaiseCompleted() => RaiseCompletedHandlers(ref _completed, this);
 }

@@ -179,7 +179,7 @@ public sealed class FrameScheduler
     }
 
     /// <summary>
-    /// Drains the phase's queue once more, after a step that runs inside the phase (animation):
+    /// Drains the phase's queue once more, after a step that runs inside the phase (tweens, animation):
     /// what that step posted runs now. Frame waits are not tested again; they were due at the first drain.
     /// </summary>
     internal void DrainAgain(FramePhase phase)

@@ -32,10 +32,11 @@ public class GraphicRaycaster : Behaviour
         }
         int first = into.Count;
         var camera = canvas.EventCamera;
-        _visitor.Begin(this, canvas, camera, pointer.Position, new Vector2(pointer.Position.X, _host.Display.Height - pointer.Position.Y), into);
+        var projection = _host.UiInput.Projection(camera);
+        _visitor.Begin(this, canvas, camera, pointer.Position, projection.ScreenToDisplay(pointer.Position), into);
         try
         {
-            _host.Ui.Walker.Walk(canvas, _host.UiInput.Projection(camera), _visitor);
+            _host.Ui.Walker.Walk(canvas, projection, _visitor);
         }
         finally
         {

@@ -13,6 +13,27 @@ public sealed partial class ObjectWorld
     internal int FramePassCount => _framePass.Count;
 
     /// <summary>
+    /// After the object's own flag or its place changed: runs the hooks of <see cref="Activate"/> or
+    /// <see cref="Deactivate"/> when that changed whether it is active in the hierarchy.
+    /// </summary>
+    internal void UpdateActivation(SceneObject sceneObject, bool wasActive)
+    {
+        bool isActive = sceneObject.ActiveSelf && sceneObject.IsPlacedActive;
+        if (isActive == wasActive)
+        {
+            return;
+        }
+        if (isActive)
+        {
+            Activate(sceneObject);
+        }
+        else
+        {
+            Deactivate(sceneObject);
+        }
+    }
+
+    /// <summary>
     /// The subtree of <paramref name="root"/> has become active in the hierarchy: every pending
     /// creation hook runs first, depth first, then every enable hook in the same order.
     /// </summary>

@@ -38,6 +38,9 @@ public sealed partial class ObjectWorld
 
     internal EngineHost Host { get; }
 
+    /// <summary>The active scene, the other loaded scenes in load order, then the persistent scene: the order world-wide walks take.</summary>
+    internal IReadOnlyList<Scene> LiveScenes => _liveScenes;
+
     /// <summary>While a scene or a template is being built, objects made without a parent land in it.</summary>
     internal Scene? BuildTarget { get; set; }
 
@@ -47,12 +50,15 @@ public sealed partial class ObjectWorld
     /// <summary>The first component of type T in the live scenes (see <see cref="LoadedScenes"/>), depth first over the roots in scene order.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        for (int i = 0; i < _liveScenes.Count; i++)
+        foreach (var scene in _liveScenes)
         {
-            var found = FindFirstIn<T>(_liveScenes[i], includeInactive);
-            if (found is not null)
+            foreach (var root in scene.Roots)
             {
-                return found;
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
         return null;
@@ -63,9 +69,12 @@ public sealed partial class ObjectWorld
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        for (int i = 0; i < _liveScenes.Count; i++)
+        foreach (var scene in _liveScenes)
         {
-            AppendAll(_liveScenes[i], into, includeInactive);
+            foreach (var root in scene.Roots)
+            {
+                root.AppendComponentsInChildren(into, includeInactive);
+            }
         }
     }
 
@@ -112,15 +121,7 @@ public sealed partial class ObjectWorld
         from.Roots.Remove(root);
         root.RootScene = scene;
         scene.Roots.Add(root);
-        bool isActive = root.ActiveSelf && !scene.IsDormant;
-        if (isActive && !wasActive)
-        {
-            Activate(root);
-        }
-        else if (wasActive && !isActive)
-        {
-            Deactivate(root);
-        }
+        UpdateActivation(root, wasActive);
     }
 
     internal void ReportException(Exception exception, EngineObject? context) => _log.WriteException(exception, context);
@@ -141,28 +142,6 @@ public sealed partial class ObjectWorld
         for (int i = 0; i < _liveScenes.Count; i++)
         {
             DrawRoots(_liveScenes[i].Roots, list);
-        }
-    }
-
-    private static T? FindFirstIn<T>(Scene scene, bool includeInactive) where T : class
-    {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = roots[i].GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private static void AppendAll<T>(Scene scene, List<T> into, bool includeInactive) where T : class
-    {
-        foreach (var root in scene.Roots)
-        {
-            root.AppendComponentsInChildren(into, includeInactive);
         }
     }
 

@@ -36,12 +36,12 @@ public sealed partial class SceneObject : EngineObject
         {
             RootScene = _world.RootTarget;
             RootScene.Roots.Add(this);
-            ActiveInHierarchy = !RootScene.IsDormant;
+            ActiveInHierarchy = IsPlacedActive;
             return;
         }
         _world.CheckUsableParent(parent);
         parent.AddChild(Transform);
-        ActiveInHierarchy = parent.SceneObject.ActiveInHierarchy;
+        ActiveInHierarchy = IsPlacedActive;
         if (parent.SceneObject.IsDestroying)
         {
             _world.MarkDestroying(this);
@@ -95,6 +95,9 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
     internal Scene? RootScene { get; set; }
 
+    /// <summary>Whether what holds the object (its parent, or its scene as a root) is live: then the object is active in the hierarchy when it is active itself.</summary>
+    internal bool IsPlacedActive => Transform.Parent is { } parent ? parent.SceneObject.ActiveInHierarchy : !RootScene!.IsDormant;
+
     internal override ObjectWorld OwningWorld => _world;
 
     /// <summary>
@@ -109,20 +112,9 @@ public sealed partial class SceneObject : EngineObject
         {
             return;
         }
+        bool wasActive = ActiveInHierarchy;
         ActiveSelf = active;
-        var parent = Transform.Parent;
-        if (parent is not null ? !parent.SceneObject.ActiveInHierarchy : RootScene!.IsDormant)
-        {
-            return;
-        }
-        if (active)
-        {
-            _world.Activate(this);
-        }
-        else
-        {
-            _world.Deactivate(this);
-        }
+        _world.UpdateActivation(this, wasActive);
     }
 
     /// <summary>Moves this root object into the persistent scene, which scene changes keep.</summary>

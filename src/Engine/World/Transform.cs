@@ -210,18 +210,7 @@ public class Transform : Component
         {
             world.MarkDestroying(sceneObject);
         }
-        bool isActive = sceneObject.ActiveSelf && (parent is null ? !scene.IsDormant : parent.SceneObject.ActiveInHierarchy);
-        if (isActive != wasActive)
-        {
-            if (isActive)
-            {
-                world.Activate(sceneObject);
-            }
-            else
-            {
-                world.Deactivate(sceneObject);
-            }
-        }
+        world.UpdateActivation(sceneObject, wasActive);
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tests.Ui;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -49,6 +50,24 @@ public sealed class DrawOrderTests : UiTest
 
         Assert.Equal(
             "clear, far, near, near too, near, order 1",
+            string.Join(", ", Display.LastFrame.Select(command => _names[command.Color])));
+    }
+
+    [Fact]
+    public void Ties_draw_in_world_order_the_active_scene_then_additive_scenes_then_the_persistent_one()
+    {
+        Host.Content.AddScene("Scenes/Extra", _ => MakeCanvas("Additive").SceneObject.AddComponent<Image>().Color = Named("additive", 0.2f));
+        var kept = MakeCanvas("Kept").SceneObject;
+        kept.AddComponent<Image>().Color = Named("persistent", 0.3f);
+        kept.MakePersistent();
+        MakeCanvas("Active").SceneObject.AddComponent<Image>().Color = Named("active", 0.1f);
+
+        Host.Scenes.Load("Scenes/Extra", LoadMode.Additive);
+        RunFrames(2);
+
+        Assert.Equal(2, Host.Scenes.LoadedScenes.Count);
+        Assert.Equal(
+            "active, additive, persistent",
             string.Join(", ", Display.LastFrame.Select(command => _names[command.Color])));
     }
 

@@ -59,8 +59,6 @@ internal sealed class TextContent
         set => SetSetting(ref _preprocessor, value);
     }
 
-    public ParsedText Parsed => _parsed;
-
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.Length > _chars.Length)

@@ -3,6 +3,7 @@ using Google.Protobuf;
 using Kestrune.Corvel.Proto.Extensions.Math;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Kern;
+using Kestrune.Utils.Runtime.SerializableNullables;
 using Xunit;
 using EngineRectInt = Kestrune.Engine.Kern.RectInt;
 using ProtoColor = Kestrune.Corvel.Proto.Math.Color;
@@ -68,6 +69,46 @@ public class MathConversionTests
 
         Assert.Equal(state, message.Value);
         Assert.Equal(encodedLength, message.ToByteArray().Length);
+    }
+
+    [Fact]
+    public void ScalarNullablesAlwaysGiveAMessageAndAHeldZeroWritesTheFlagAlone()
+    {
+        NullableFloat empty = new SerializableNullable<float>().ToProto();
+        NullableFloat zero = new SerializableNullable<float>(true, 0f).ToProto();
+        NullableUInt64 large = new SerializableNullable<ulong>(true, ulong.MaxValue).ToProto();
+
+        Assert.False(empty.HasValue);
+        Assert.Empty(empty.ToByteArray());
+        Assert.True(zero.HasValue);
+        Assert.Equal(new byte[] { 0x08, 0x01 }, zero.ToByteArray());
+        Assert.Equal(ulong.MaxValue, large.Value);
+    }
+
+    [Fact]
+    public void AStoredValueWithoutItsFlagIsNotCarried()
+    {
+        NullableInt32 message = new SerializableNullable<int>(false, 7).ToProto();
+
+        Assert.False(message.HasValue);
+        Assert.Equal(0, message.Value);
+    }
+
+    [Fact]
+    public void VectorNullablesGiveNoMessageWhenEmpty()
+    {
+        Assert.Null(new SerializableNullable<Vector2>().ToProto());
+        Assert.Null(new SerializableNullable<Vector2Int>().ToProto());
+        Assert.Null(new SerializableNullable<Vector3>().ToProto());
+        Assert.Equal(new Vec2Int { X = 3, Y = -4 }, new SerializableNullable<Vector2Int>(true, new Vector2Int(3, -4)).ToProto());
+        Assert.Equal(new Vec3 { X = 1, Y = 2, Z = 3 }, new SerializableNullable<Vector3>(true, new Vector3(1, 2, 3)).ToProto());
+    }
+
+    [Fact]
+    public void AnAbsentNullableIsRejected()
+    {
+        Assert.Throws<ArgumentNullException>(() => ((SerializableNullable<float>)null!).ToProto());
+        Assert.Throws<ArgumentNullException>(() => ((SerializableNullable<Vector2>)null!).ToProto());
     }
 
     [Fact]

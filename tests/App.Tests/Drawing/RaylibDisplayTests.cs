@@ -1,0 +1,255 @@
+using System.Numerics;
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>
+/// The raylib window drawing what the engine records: each test opens the real window in this
+/// process (one at a time: raylib has one window), plays frames through the engine host and reads
+/// the pixels back from a screenshot.
+/// </summary>
+public sealed class RaylibDisplayTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    private static readonly Color Dark = new(0.1f, 0.1f, 0.1f);
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Green = new(0f, 1f, 0f);
+    private static readonly Color Blue = new(0f, 0f, 1f);
+    private static readonly Color Yellow = new(1f, 1f, 0f);
+    private static readonly Color Magenta = new(1f, 0f, 1f);
+    private static readonly Color Orange = new(1f, 0.5f, 0f);
+    private static readonly Color Cyan = new(0f, 1f, 1f);
+
+    [Fact]
+    public void A_canvas_shows_its_images_sliced_frame_rotated_quad_and_clipped_text_where_the_engine_placed_them()
+    {
+        using var scene = new WindowScene(Width, Height);
+        new SceneObject("Backdrop").AddComponent<Backdrop>().Bar = new BarQuad(new Vector2(500f, 220f), new Vector2(160f, 16f), 30f, Green);
+
+        // The sprite is the left half of its sheet: four coloured quadrants; the right half is magenta.
+        var sheet = QuadrantSheet();
+        scene.Image("Quadrants", new Rect(20f, 40f, 120f, 120f), new Sprite("quadrants", sheet, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f)));
+
+        // A 12-pixel frame with a 4-pixel orange border: at 50 pixels per unit the border is 8 display pixels.
+        var frame = scene.Image("Frame", new Rect(200f, 40f, 200f, 120f), FrameSprite(50f));
+        frame.Kind = ImageKind.Sliced;
+
+        // The clip shows only the top left of a text box that runs on to the right and below it.
+        var clip = scene.Box("Clip", new Rect(20f, 280f, 300f, 60f));
+        clip.SceneObject.AddComponent<RectClip>();
+        var clipped = scene.Box("Clipped", new Rect(20f, 280f, 600f, 160f), clip).SceneObject.AddComponent<TextBlock>();
+        clipped.FontSize = 40f;
+        clipped.Text = "Kestrune clips the line of text running on past the edge, and the next line too";
+
+        var heading = scene.Box("Heading", new Rect(420f, 50f, 200f, 60f)).SceneObject.AddComponent<TextBlock>();
+        heading.FontSize = 48f;
+        heading.Text = "HHH";
+
+        // Measured with another font, the glyphs keep that font's advances (half an em each here).
+        var fixedAdvance = scene.Box("Fixed advance", new Rect(420f, 115f, 200f, 60f)).SceneObject.AddComponent<TextBlock>();
+        fixedAdvance.Font = FixedAdvanceFont.Shared;
+        fixedAdvance.FontSize = 48f;
+        fixedAdvance.Text = "HHH";
+
+        scene.RunFrames(3);
+        var shot = scene.Screenshot();
+
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        Assert.Empty(scene.Logged);
+
+        // The sprite's region, upright: texture row 0 at the top, no magenta from outside the region.
+        AssertColour(shot, 50, 70, Red);
+        AssertColour(shot, 110, 70, Green);
+        AssertColour(shot, 50, 130, Blue);
+        AssertColour(shot, 110, 130, Yellow);
+
+        // The border keeps its 8 pixels on every side; the centre stretches over the rest.
+        AssertColour(shot, 203, 100, Orange);
+        AssertColour(shot, 396, 100, Orange);
+        AssertColour(shot, 300, 43, Orange);
+        AssertColour(shot, 300, 156, Orange);
+        AssertColour(shot, 203, 43, Orange);
+        AssertColour(shot, 230, 100, Cyan);
+        AssertColour(shot, 300, 100, Cyan);
+
+        // Clockwise on the display: the bar's right end goes down.
+        AssertColour(shot, 552, 250, Green);
+        AssertColour(shot, 448, 190, Green);
+        AssertColour(shot, 552, 190, Dark);
+
+        // Text only inside the clip (which a flipped scissor would put at rows 20 to 80, where nothing is).
+        Assert.True(CountInk(shot, new Rect(20f, 280f, 300f, 60f)) > 500, "the clipped text does not show inside its clip");
+        Assert.Equal(0, CountInk(shot, new Rect(322f, 270f, Width - 322f, Height - 270f)));
+        Assert.Equal(0, CountInk(shot, new Rect(0f, 342f, 322f, Height - 342f)));
+        Assert.Equal(0, CountInk(shot, new Rect(0f, 0f, Width, 40f)));
+
+        // Capitals stand on the baseline the font reports and end where its advances say.
+        var font = scene.Display.DefaultFont;
+        var ink = InkBounds(shot, new Rect(400f, 30f, 240f, 80f));
+        var baseline = 50f + 48f * font.Ascent;
+        Assert.InRange(ink.YMax, baseline - 1.5f, baseline + 1.5f);
+        var end = 420f + 3f * 48f * font.Advance('H');
+        Assert.InRange(ink.XMax, end - 0.25f * 48f, end + 1f);
+        Assert.InRange(ink.XMin, 420f, 420f + 0.25f * 48f);
+        var lastGlyph = 420f + 2f * 24f;
+        var fixedInk = InkBounds(shot, new Rect(400f, 110f, 240f, 60f));
+        Assert.InRange(fixedInk.XMax, lastGlyph + 0.25f * 48f, lastGlyph + 48f * font.Advance('H'));
+        Assert.InRange(fixedInk.YMax, 115f + 48f * 0.8f - 1.5f, 115f + 48f * 0.8f + 1.5f);
+    }
+
+    [Fact]
+    public void The_default_font_measures_in_ems_what_raylib_measures_for_the_same_text()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var font = scene.Display.DefaultFont;
+
+        Assert.InRange(font.Ascent, 0.5f, 1f);
+        Assert.True(font.LineHeight >= 1f, $"line height {font.LineHeight}");
+        Assert.Empty(scene.Warnings);
+        // Latin-1 letters, punctuation outside Latin-1, a lone surrogate and a script the font set leaves out.
+        foreach (var text in new[] { "Kestrune", "Zoë, São Paulo — 12,50 €", "Ωμέγα Щит", "\ud800 漢字" })
+        {
+            const float size = 37f;
+            var measured = scene.Display.MeasureText(text, size).X;
+            var advances = 0f;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                advances += font.Advance(rune.Value == 0xFFFD ? 0xD800 : rune.Value) * size;
+            }
+            Assert.True(Math.Abs(measured - advances) < 0.01f, $"\"{text}\": raylib measures {measured}, the font's advances add up to {advances}");
+        }
+    }
+
+    [Fact]
+    public void Frames_allocate_nothing_once_warm_and_a_texture_whose_pixels_change_is_shown_anew()
+    {
+        using var scene = new WindowScene(Width, Height);
+        new SceneObject("Backdrop").AddComponent<Backdrop>();
+        var sheet = QuadrantSheet();
+        scene.Image("Quadrants", new Rect(20f, 40f, 120f, 120f), new Sprite("quadrants", sheet, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f)));
+        scene.Image("Frame", new Rect(200f, 40f, 200f, 120f), FrameSprite(50f)).Kind = ImageKind.Sliced;
+        var clip = scene.Box("Clip", new Rect(20f, 280f, 300f, 60f));
+        clip.SceneObject.AddComponent<RectClip>();
+        var text = scene.Box("Text", new Rect(20f, 280f, 600f, 160f), clip).SceneObject.AddComponent<TextBlock>();
+        text.Text = "<b>Bold</b> and plain text, clipped";
+
+        scene.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        sheet.Fill(Magenta);
+        scene.RunFrames(1);
+        var shot = scene.Screenshot();
+        AssertColour(shot, 50, 70, Magenta);
+        AssertColour(shot, 110, 130, Magenta);
+        Assert.Empty(scene.Logged);
+    }
+
+    private static Texture2D QuadrantSheet()
+    {
+        var sheet = new Texture2D("sheet", 8, 4);
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                var colour = x >= 4 ? Magenta : (x < 2, y < 2) switch
+                {
+                    (true, true) => Red,
+                    (false, true) => Green,
+                    (true, false) => Blue,
+                    _ => Yellow,
+                };
+                sheet.SetPixel(x, y, colour);
+            }
+        }
+        sheet.Apply();
+        return sheet;
+    }
+
+    private static Sprite FrameSprite(float pixelsPerUnit)
+    {
+        var texture = Texture2D.Filled("frame", 12, 12, Orange);
+        for (var y = 4; y < 8; y++)
+        {
+            for (var x = 4; x < 8; x++)
+            {
+                texture.SetPixel(x, y, Cyan);
+            }
+        }
+        texture.Apply();
+        return new Sprite("frame", texture, new Rect(0f, 0f, 12f, 12f), new Vector2(0.5f, 0.5f), pixelsPerUnit, new Vector4(4f));
+    }
+
+    private static void AssertColour(PngImage shot, int x, int y, Color expected, int tolerance = 24)
+    {
+        var pixel = shot.PixelAt(x, y);
+        var actual = ((int)(pixel >> 24), (int)(pixel >> 16 & 0xFF), (int)(pixel >> 8 & 0xFF));
+        var wanted = ((int)MathF.Round(expected.R * 255f), (int)MathF.Round(expected.G * 255f), (int)MathF.Round(expected.B * 255f));
+        var close = Math.Abs(actual.Item1 - wanted.Item1) <= tolerance
+            && Math.Abs(actual.Item2 - wanted.Item2) <= tolerance
+            && Math.Abs(actual.Item3 - wanted.Item3) <= tolerance;
+        Assert.True(close, $"pixel ({x}, {y}) is {actual}, expected about {wanted}");
+    }
+
+    // Text is drawn white: ink is a pixel much brighter than the backdrop in every channel.
+    private static bool IsInk(uint pixel) => (pixel >> 24) > 128 && (pixel >> 16 & 0xFF) > 128 && (pixel >> 8 & 0xFF) > 128;
+
+    private static int CountInk(PngImage shot, Rect area)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                count += IsInk(shot.PixelAt(x, y)) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The pixel edges around the ink in <paramref name="area"/> (XMax and YMax one past the last inked pixel).</summary>
+    private static Rect InkBounds(PngImage shot, Rect area)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                if (IsInk(shot.PixelAt(x, y)))
+                {
+                    (left, top) = (Math.Min(left, x), Math.Min(top, y));
+                    (right, bottom) = (Math.Max(right, x + 1), Math.Max(bottom, y + 1));
+                }
+            }
+        }
+        Assert.True(left != int.MaxValue, $"no ink in {area}");
+        return Rect.FromMinMax(new Vector2(left, top), new Vector2(right, bottom));
+    }
+
+    private readonly record struct BarQuad(Vector2 Center, Vector2 Size, float Rotation, Color Color);
+
+    /// <summary>Clears the frame under everything and draws an optional solid quad straight into the draw list.</summary>
+    private sealed class Backdrop : Behaviour, IDrawable
+    {
+        public BarQuad? Bar { get; set; }
+
+        public void Draw(DrawList list)
+        {
+            list.Clear(Dark);
+            if (Bar is { } bar)
+            {
+                list.Quad(bar.Center, bar.Size, bar.Rotation, bar.Color);
+            }
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kestrune.App.Tests.Imaging;
+using Kestrune.App.Tests.Running;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Raylib;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>
+/// A real window driven by the engine's own frame loop in this process, with builders for an overlay
+/// canvas laid out in display pixels (origin top left, y down) and a way to read back what it showed.
+/// </summary>
+public sealed class WindowScene : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrune-window-test-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<Transform, Vector2> _topLefts = new();
+    private int _shots;
+
+    public WindowScene(int width, int height)
+    {
+        AppProcess.RequireDisplay();
+        Directory.CreateDirectory(_folder);
+        Display = new RaylibDisplay("Kestrune window test", width, height, Warnings.Add);
+        Host = new EngineHost(Display);
+        Host.Log.WriteToConsole = false;
+        Host.Log.MessageReceived += entry => Logged.Add(entry);
+        Canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+    }
+
+    public RaylibDisplay Display { get; }
+
+    public EngineHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public List<string> Warnings { get; } = new();
+
+    public List<LogEntry> Logged { get; } = new();
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    /// <summary>A rectangle under <paramref name="parent"/> covering <paramref name="displayRect"/> (display pixels).</summary>
+    public RectTransform Box(string name, Rect displayRect, Component? parent = null)
+    {
+        var parentRect = (RectTransform)(parent ?? Canvas).Transform;
+        var rect = RectTransform.Create(name, parentRect);
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = displayRect.Size;
+        // Anchored at the parent's top left: y runs up from there, display y runs down.
+        var parentTopLeft = _topLefts.GetValueOrDefault(parentRect);
+        rect.AnchoredPosition = new Vector2(displayRect.X - parentTopLeft.X, parentTopLeft.Y - displayRect.Y);
+        _topLefts[rect] = displayRect.Position;
+        return rect;
+    }
+
+    public Image Image(string name, Rect displayRect, Sprite? sprite = null, Component? parent = null)
+    {
+        var image = Box(name, displayRect, parent).SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        return image;
+    }
+
+    /// <summary>Saves the last presented frame and decodes it.</summary>
+    public PngImage Screenshot()
+    {
+        var path = Path.Combine(_folder, $"frame-{++_shots}.png");
+        Assert.True(Display.SaveScreenshot(path), "the display wrote no screenshot");
+        return PngImage.Decode(File.ReadAllBytes(path));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
