@@ -176,6 +176,19 @@ public sealed class BusySpinnerTests : HeadlessHost
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitX, _spinner.SpinnerImage.Transform.LocalRotation), Vector3.UnitY) < 0f);
     }
 
+    [Fact]
+    public void AShowingSpinnerAllocatesNothingFromFrameToFrame()
+    {
+        _spinner.Show("server_call", immediately: true);
+        Steps(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private void Step1() => Host.RunFrame(Step);
 
     private void Steps(int count)

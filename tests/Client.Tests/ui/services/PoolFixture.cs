@@ -44,10 +44,16 @@ public abstract class PoolFixture : HeadlessHost
     }
 }
 
-/// <summary>Counts the collections it was handed.</summary>
+/// <summary>Counts the collections it was handed and keeps the last.</summary>
 public sealed class ServiceProbe : Behaviour, IServiceUser
 {
-    public List<ServiceCollection> Received { get; } = [];
+    public int Received { get; private set; }
 
-    public void ProvideServicesUsing(ServiceCollection sc) => Received.Add(sc);
+    public ServiceCollection? Last { get; private set; }
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        Received++;
+        Last = sc;
+    }
 }

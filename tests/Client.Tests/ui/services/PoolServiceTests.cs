@@ -60,13 +60,13 @@ public sealed class PoolServiceTests : PoolFixture
         Assert.False(first.ActiveSelf);
         var probes = new List<ServiceProbe>();
         first.GetComponentsInChildren(probes, includeInactive: true);
-        Assert.All(probes, probe => Assert.Same(services, Assert.Single(probe.Received)));
+        Assert.All(probes, probe => Assert.Equal((1, services), (probe.Received, probe.Last)));
 
         Pools.ReleaseInstance(first);
         Pools.ReleaseInstance(second);
         Assert.Same(second, Pools.GetInstance(CardGuid, null));
         Assert.Same(first, Pools.GetInstance(CardGuid, services));
-        Assert.Equal(2, probes[0].Received.Count);
+        Assert.Equal(2, probes[0].Received);
         Assert.Single(Pools.Stats.ByGuid);
         Assert.Equal(2, Pools.GetSceneObjectPool(CardAddress)!.CountActive);
     }
@@ -227,6 +227,26 @@ public sealed class PoolServiceTests : PoolFixture
         Assert.Contains(Texts, text => text.EndsWith("Pools // PreloadPoolsForScene MenuPools preloading...", StringComparison.Ordinal));
         var warning = Assert.Single(Logged, entry => entry.Text.EndsWith("PreloadPoolsForScene MenuPools preload already started", StringComparison.Ordinal));
         Assert.Equal(LogKind.Warning, warning.Kind);
+    }
+
+    [Fact]
+    public void TakingAndReturningPooledInstancesAllocatesNothing()
+    {
+        var services = new ServiceCollection();
+        var reference = new AssetReference(CardAddress);
+        for (int i = 0; i < 10; i++)
+        {
+            Pools.ReleaseInstance(Pools.GetInstance(reference, services));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Pools.ReleaseInstance(Pools.GetInstance(reference, services));
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
