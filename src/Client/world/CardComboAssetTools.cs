@@ -28,6 +28,7 @@ public sealed class CardComboAssetTools : AssetTools
     public override void OnCacheAssetTools()
     {
         _combosByInputCard.Clear();
+        _combosByOutputCard.Clear();
         if (!_assetLists.GetRaw(_gameSettings.ComboCardsListAsset, out AssetListData? comboList))
         {
             return;

@@ -50,6 +50,21 @@ public sealed class CardComboAssetToolsTests
         Assert.Empty(harness.Log.Errors);
     }
 
+    [Fact]
+    public void Rebuilding_the_caches_keeps_nothing_of_the_previous_build()
+    {
+        var harness = Register([Combo(601, Sprite, Fox, Turtle)], listed: [601]);
+        var tools = harness.Service.CardComboTools!;
+
+        tools.OnCacheAssetTools();
+        Assert.Equal([601ul], tools.GetCombosForInputCard(Fox)!.Select(Id));
+
+        harness.Service.GameSettings.ComboCardsListAsset = 0;
+        tools.OnCacheAssetTools();
+        Assert.Null(tools.GetCombosForInputCard(Fox));
+        Assert.Null(tools.GetComboDataForOutputCard(Sprite));
+    }
+
     private static WorldServiceHarness Register(CardComboData[] combos, ulong[]? listed)
     {
         var world = TestWorlds.WithSettingsOnly();

@@ -11,32 +11,17 @@ public static class CardDataExtensions
     /// The card's rules at a star level: none for a missing card or an empty list; else the entry at the
     /// star level clamped into the list.
     /// </summary>
-    public static SimulationCardData? GetSimulationData(this CardData? card, int starLevel)
-    {
-        if (card is null || card.StarSimulationData.Count == 0)
-        {
-            return null;
-        }
-
-        var rules = card.StarSimulationData;
-        return rules[Math.Clamp(starLevel, 0, rules.Count - 1)];
-    }
+    public static SimulationCardData? GetSimulationData(this CardData? card, int starLevel) =>
+        StarLevelEntries.At(card?.StarSimulationData, starLevel);
 
     /// <summary>
     /// The ability text at a star level: the entry at the star level clamped into the list, when it holds a
     /// custom text; none otherwise, and none at every star level for an empty list.
     /// </summary>
-    public static TextRef? GetStarAbilityText(this TheaterCardData? theater, int starLevel)
-    {
-        if (theater is null || theater.StarAbilityTexts.Count == 0)
-        {
-            return null;
-        }
-
-        var texts = theater.StarAbilityTexts;
-        var entry = texts[Math.Clamp(starLevel, 0, texts.Count - 1)];
-        return entry.TypeCase == StarAbilityText.TypeOneofCase.CustomText ? entry.CustomText : null;
-    }
+    public static TextRef? GetStarAbilityText(this TheaterCardData? theater, int starLevel) =>
+        StarLevelEntries.At(theater?.StarAbilityTexts, starLevel) is { TypeCase: StarAbilityText.TypeOneofCase.CustomText } entry
+            ? entry.CustomText
+            : null;
 
     /// <summary>The chains that are present, in trigger order: on reveal first, on knock-out last.</summary>
     public static IEnumerable<ActuationChain> GetAllAbilities(this SimulationCardData rules)

@@ -25,24 +25,7 @@ public static class EventExtensions
     /// Removes the dead entries from the field itself and returns what is left (null when nothing is), for the
     /// caller to invoke right away.
     /// </summary>
-    public static T? CleanBeforeInvoke<T>(ref T? field) where T : Delegate
-    {
-        var original = field;
-        if (original is null)
-        {
-            return null;
-        }
-
-        foreach (var entry in Delegate.EnumerateInvocationList(original))
-        {
-            if (!IsSafeToInvokeDelegate(entry))
-            {
-                field = (T?)Delegate.Remove(field, entry);
-            }
-        }
-
-        return field;
-    }
+    public static T? CleanBeforeInvoke<T>(ref T? field) where T : Delegate => field = WithoutDeadEntries(field);
 
     private static T? WithoutDeadEntries<T>(T? callback) where T : Delegate
     {

@@ -1,4 +1,5 @@
 using Protomsg.GameData.Chess;
+using Simulation.Utils;
 
 namespace Kestrune.Client.Level.Chess.Content.Characters;
 
@@ -8,9 +9,6 @@ public static class StarLevels
     /// The entry of a star level: clamped into the list, so a level past the end uses the last entry and a
     /// negative one the first. Null when the list is empty. Card screens ask for star level 0.
     /// </summary>
-    public static StarLevel? At(ChessCharacterSimulation? simulation, int starLevel)
-    {
-        int count = simulation?.StarLevels.Count ?? 0;
-        return count == 0 ? null : simulation!.StarLevels[Math.Clamp(starLevel, 0, count - 1)];
-    }
+    public static StarLevel? At(ChessCharacterSimulation? simulation, int starLevel) =>
+        StarLevelEntries.At(simulation?.StarLevels, starLevel);
 }

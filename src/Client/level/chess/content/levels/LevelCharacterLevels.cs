@@ -22,8 +22,7 @@ public static class LevelCharacterLevels
                 return CardLevelReading.Read(character.SpecifiedLevels, difficultyLevel, starLevelCount);
             case LevelCharacter.LevelsOneofCase.UseLevelsInPlayerProfile:
                 PlayerCardLevels own = playerLevelsOfCard(character.CardId) ?? default;
-                int lastStar = Math.Max(0, starLevelCount - 1);
-                return new ReadCardLevels(own.Power, own.Visual, (int)Math.Min(own.Star, (uint)lastStar), own.Fanciness);
+                return new ReadCardLevels(own.Power, own.Visual, CardLevelReading.StarLevelIndex(own.Star, starLevelCount), own.Fanciness);
             default:
                 return default;
         }

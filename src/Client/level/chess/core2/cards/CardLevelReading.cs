@@ -10,14 +10,14 @@ public static class CardLevelReading
     /// </summary>
     /// <param name="difficultyLevel">The running battle's difficulty level; 0 without a battle configuration.</param>
     /// <param name="starLevelCount">How many star-level entries the character has.</param>
-    public static ReadCardLevels Read(CardLevels levels, uint difficultyLevel, int starLevelCount)
-    {
-        int lastIndex = Math.Max(0, starLevelCount - 1);
-        int starIndex = (int)Math.Min(levels.FancinessLevel, (uint)lastIndex);
-        return new ReadCardLevels(
+    public static ReadCardLevels Read(CardLevels levels, uint difficultyLevel, int starLevelCount) =>
+        new(
             unchecked(levels.PowerLevel + difficultyLevel),
             levels.VisualLevel,
-            starIndex,
+            StarLevelIndex(levels.FancinessLevel, starLevelCount),
             levels.StarLevel);
-    }
+
+    /// <summary>A star level as an index into the character's star-level entries: clamped to the last one (0 without entries).</summary>
+    public static int StarLevelIndex(uint starLevel, int starLevelCount) =>
+        (int)Math.Min(starLevel, (uint)Math.Max(0, starLevelCount - 1));
 }

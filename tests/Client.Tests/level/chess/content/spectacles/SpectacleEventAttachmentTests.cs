@@ -1,5 +1,5 @@
 using Kestrune.Client.Level.Chess.Content.Spectacles;
-using Kestrune.Client.Tests.Level.Chess.Content.Support;
+using Kestrune.Client.Tests.Level.Chess.Core2.Support;
 using Protomsg.GameData.Chess;
 using Xunit;
 using Label = Protomsg.GameData.Chess.SpectacleEventType;
@@ -43,7 +43,7 @@ public class SpectacleEventAttachmentTests
                 "Couldn't find a spectacle event for payload so it won't be triggered! (trigger type 'Outro', payload type 'None')",
                 "Couldn't find a spectacle event for payload so it won't be triggered! (trigger type 'Intro', payload type 'DialogueId')",
             ],
-            _logger.Lines.Select(l => l.Text));
+            _logger.Lines.Select(l => l.Message));
     }
 
     [Fact]
