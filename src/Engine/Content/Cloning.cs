@@ -1,3 +1,4 @@
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
@@ -117,6 +118,11 @@ public static class Cloning
         if (parent is not null)
         {
             transform.SetParent(parent, keepWorldPlacement: keepWorld);
+            if (!keepWorld && transform is RectTransform rect && source.Transform is RectTransform authored)
+            {
+                // A UI rectangle's local values are its anchored ones: it sits where its anchors put it in the new parent.
+                rect.AnchoredPosition = authored.AnchoredPosition;
+            }
         }
         else
         {

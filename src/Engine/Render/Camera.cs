@@ -16,12 +16,12 @@ public sealed class Camera : Behaviour
     public const string MainTag = "MainCamera";
 
     private readonly EngineHost _host = EngineHost.RequireCurrent();
-    private float _fieldOfView = 60f;
-    private float _orthographicSize = 5f;
-    private float _near = 0.3f;
-    private float _far = 1000f;
-    private float? _aspect;
-    private Rect _viewport = new(0f, 0f, 1f, 1f);
+    [Authored] private float _fieldOfView = 60f;
+    [Authored] private float _orthographicSize = 5f;
+    [Authored] private float _near = 0.3f;
+    [Authored] private float _far = 1000f;
+    [Authored] private float? _aspect;
+    [Authored] private Rect _viewport = new(0f, 0f, 1f, 1f);
 
     /// <summary>The first enabled camera tagged <see cref="MainTag"/>, in enable order; null when none.</summary>
     public static Camera? Main => EngineHost.RequireCurrent().Rendering.MainCamera;
@@ -29,6 +29,7 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras of the current host, in enable order.</summary>
     public static IReadOnlyList<Camera> All => EngineHost.RequireCurrent().Rendering.Cameras;
 
+    [field: Authored]
     public bool Orthographic { get; set; }
 
     /// <summary>The vertical field of view in degrees, above 0 and below 180.</summary>
@@ -80,13 +81,17 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Cameras draw in ascending depth (ties in enable order); the last drawn is on top.</summary>
+    [field: Authored]
     public float Depth { get; set; }
 
+    [field: Authored]
     public CameraClear ClearMode { get; set; } = CameraClear.SolidColor;
 
+    [field: Authored]
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>Bit mask of the layers drawn; all layers by default.</summary>
+    [field: Authored]
     public int CullingMask { get; set; } = -1;
 
     /// <summary>The viewport in screen pixels (origin bottom left).</summary>

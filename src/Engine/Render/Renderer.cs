@@ -9,6 +9,7 @@ namespace Kestrune.Engine.Render;
 /// </summary>
 public abstract class Renderer : Behaviour, IRenderItem
 {
+    [field: Authored]
     public int SortingOrder { get; set; }
 
     bool IRenderItem.IsDrawnAlone => IsActiveAndEnabled;

@@ -18,12 +18,14 @@ namespace Kestrune.Engine.Ui;
 public sealed class Canvas : Behaviour, IRenderItem
 {
     private readonly EngineHost _host = EngineHost.RequireCurrent();
-    private float _scaleFactor = 1f;
-    private float _planeDistance = 100f;
+    [Authored] private float _scaleFactor = 1f;
+    [Authored] private float _planeDistance = 100f;
 
+    [field: Authored]
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a camera canvas; for a world canvas, the camera pointer events are seen through (default: the main camera).</summary>
+    [field: Authored]
     public Camera? WorldCamera { get; set; }
 
     public float PlaneDistance
@@ -32,12 +34,15 @@ public sealed class Canvas : Behaviour, IRenderItem
         set => _planeDistance = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The plane distance is positive.");
     }
 
+    [field: Authored]
     public int SortingOrder { get; set; }
 
     /// <summary>For a nested canvas: order it on its own by <see cref="SortingOrder"/> instead of inside its parent.</summary>
+    [field: Authored]
     public bool OverrideSorting { get; set; }
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels per unit of this value.</summary>
+    [field: Authored]
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
     /// <summary>Pixels per canvas unit. A root canvas's own (a <see cref="UiScaler"/> on it sets it); a nested canvas has its root's.</summary>

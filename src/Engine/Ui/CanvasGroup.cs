@@ -9,7 +9,7 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
+    [Authored] private float _alpha = 1f;
 
     public float Alpha
     {
@@ -17,10 +17,13 @@ public sealed class CanvasGroup : Behaviour
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    [field: Authored]
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Kept for the game's own controls; raycasting does not read it.</summary>
+    [field: Authored]
     public bool Interactable { get; set; } = true;
 
+    [field: Authored]
     public bool IgnoreParentGroups { get; set; }
 }

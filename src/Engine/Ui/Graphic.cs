@@ -21,11 +21,14 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
         Host = EngineHost.RequireCurrent();
     }
 
+    [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    [field: Authored]
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Left, bottom, right, top, in the rectangle's units; positive values shrink the hit area.</summary>
+    [field: Authored]
     public Vector4 RaycastPadding { get; set; }
 
     public RectTransform RectTransform => Transform as RectTransform

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Ui;
 
@@ -12,8 +13,10 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement
 {
+    [field: Authored]
     public Sprite? Sprite { get; set; }
 
+    [field: Authored]
     public ImageKind Kind { get; set; } = ImageKind.Simple;
 
     float ILayoutElement.MinWidth => -1f;

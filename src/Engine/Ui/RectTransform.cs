@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
@@ -15,11 +16,11 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    private Vector2 _anchorMin = new(0.5f, 0.5f);
-    private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Vector2 _anchoredPosition;
-    private Vector2 _sizeDelta = new(100f, 100f);
-    private Vector2 _pivot = new(0.5f, 0.5f);
+    [Authored] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [Authored] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [Authored] private Vector2 _anchoredPosition;
+    [Authored] private Vector2 _sizeDelta = new(100f, 100f);
+    [Authored] private Vector2 _pivot = new(0.5f, 0.5f);
     private Rect _rect;
     private Vector2 _anchorReference;
     private bool _placing;
@@ -164,6 +165,9 @@ public sealed class RectTransform : Transform
         OnLocalPositionWritten();
         Resolve();
     }
+
+    /// <summary>The copied anchors, pivot, size delta and anchored position resolve into the clone's rectangle.</summary>
+    protected override void OnCloned(CloneMap map) => Resolve();
 
     private protected override void OnLocalPositionWritten()
     {

@@ -10,9 +10,10 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public sealed class UiScaler : Behaviour
 {
-    private float _scaleFactor = 1f;
-    private float _match;
+    [Authored] private float _scaleFactor = 1f;
+    [Authored] private float _match;
 
+    [field: Authored]
     public UiScaleMode Mode { get; set; } = UiScaleMode.ConstantPixelSize;
 
     public float ScaleFactor
@@ -21,6 +22,7 @@ public sealed class UiScaler : Behaviour
         set => _scaleFactor = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor is positive.");
     }
 
+    [field: Authored]
     public Vector2 ReferenceResolution { get; set; } = new(800f, 600f);
 
     /// <summary>0 matches the width, 1 the height, values between blend.</summary>

@@ -11,14 +11,25 @@ public sealed class EventTrigger : Behaviour,
     IPointerEnter, IPointerExit, IPointerDown, IPointerUp, IPointerClick,
     IPotentialDrag, IDragBegin, IDrag, IDragEnd, IDrop, IScroll
 {
+    [field: Authored]
     public List<EventTriggerEntry> Triggers { get; } = new();
 
-    /// <summary>Appends a new entry of that kind with one listener (also when an entry of the kind exists).</summary>
+    /// <summary>Appends a new entry of that kind with one code listener (also when an entry of the kind exists); a clone does not take the listener over.</summary>
     public EventTriggerEntry Add(EventKind kind, Action<PointerEvent> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         var entry = new EventTriggerEntry(kind);
-        entry.Callbacks.Add(listener);
+        entry.Callbacks.AddListener(listener);
+        Triggers.Add(entry);
+        return entry;
+    }
+
+    /// <summary>Appends a new entry of that kind with one authored listener: a clone calls the clone of <paramref name="target"/> when it lies in the cloned subtree.</summary>
+    public EventTriggerEntry Add<TTarget>(EventKind kind, TTarget target, Action<TTarget, PointerEvent> call) where TTarget : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var entry = new EventTriggerEntry(kind);
+        entry.Callbacks.AddPersistentListener(target, call);
         Triggers.Add(entry);
         return entry;
     }
@@ -50,20 +61,9 @@ public sealed class EventTrigger : Behaviour,
         for (int i = 0; i < Triggers.Count; i++)
         {
             var entry = Triggers[i];
-            if (entry.Kind != kind)
+            if (entry.Kind == kind)
             {
-                continue;
-            }
-            for (int j = 0; j < entry.Callbacks.Count; j++)
-            {
-                try
-                {
-                    entry.Callbacks[j](pointer);
-                }
-                catch (Exception e)
-                {
-                    SceneObject.OwningWorld.ReportException(e, this);
-                }
+                entry.Callbacks.InvokeGuarded(pointer, this);
             }
         }
     }

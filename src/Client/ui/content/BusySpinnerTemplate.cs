@@ -39,7 +39,7 @@ public static class BusySpinnerTemplate
         spinner.VisibilityRoot = visibilityRoot;
         spinner.CobWeb = cobWeb;
         spinner.SpinnerImage = spinnerImage.SceneObject;
-        RestyleOnClone.Apply(root.SceneObject, Style);
+        Style(root.SceneObject);
         return root.SceneObject;
     }
 

@@ -66,7 +66,7 @@ public static class GameDataPlaceholders
         var root = RectTransform.Create(LastSegment(address));
         root.SceneObject.AddComponent<Image>();
         RectTransform.Create("Label", root).SceneObject.AddComponent<TextBlock>();
-        RestyleOnClone.Apply(root.SceneObject, instance => Style(instance, address));
+        Style(root.SceneObject, address);
         return root.SceneObject;
     }
 

@@ -14,7 +14,7 @@ public static class UiCameraTemplate
         var root = new SceneObject("UiCamera");
         var camera = root.AddComponent<Camera>();
         root.AddComponent<UiCameraService>().Camera = camera;
-        RestyleOnClone.Apply(root, Style);
+        Style(root);
         return root;
     }
 

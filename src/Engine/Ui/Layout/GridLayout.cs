@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Ui.Layout;
 
@@ -10,12 +11,15 @@ namespace Kestrune.Engine.Ui.Layout;
 /// </summary>
 public sealed class GridLayout : LayoutGroup
 {
-    private int _constraintCount = 2;
+    [Authored] private int _constraintCount = 2;
 
+    [field: Authored]
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 
+    [field: Authored]
     public Vector2 Spacing { get; set; }
 
+    [field: Authored]
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
 
     public int ConstraintCount

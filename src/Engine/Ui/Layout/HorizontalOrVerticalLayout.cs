@@ -1,3 +1,5 @@
+using Kestrune.Engine.World;
+
 namespace Kestrune.Engine.Ui.Layout;
 
 /// <summary>
@@ -16,14 +18,19 @@ public abstract class HorizontalOrVerticalLayout : LayoutGroup
         _vertical = vertical;
     }
 
+    [field: Authored]
     public float Spacing { get; set; }
 
+    [field: Authored]
     public bool ControlChildWidth { get; set; } = true;
 
+    [field: Authored]
     public bool ControlChildHeight { get; set; } = true;
 
+    [field: Authored]
     public bool ChildForceExpandWidth { get; set; } = true;
 
+    [field: Authored]
     public bool ChildForceExpandHeight { get; set; } = true;
 
     protected internal override void CalculateLayout(Axis axis)

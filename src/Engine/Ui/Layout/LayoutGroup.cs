@@ -16,8 +16,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private readonly float[] _preferred = new float[2];
     private readonly float[] _flexible = new float[2];
 
+    [field: Authored]
     public Padding Padding { get; set; }
 
+    [field: Authored]
     public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
 
     public float MinWidth => _min[0];

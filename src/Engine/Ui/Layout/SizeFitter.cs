@@ -11,8 +11,10 @@ public sealed class SizeFitter : Behaviour, ILayoutController
 {
     private readonly EngineHost _host = EngineHost.RequireCurrent();
 
+    [field: Authored]
     public FitMode Horizontal { get; set; } = FitMode.Unconstrained;
 
+    [field: Authored]
     public FitMode Vertical { get; set; } = FitMode.Unconstrained;
 
     void ILayoutController.SetLayout(Axis axis)

@@ -1,5 +1,6 @@
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Ui.Text;
 
@@ -12,11 +13,11 @@ namespace Kestrune.Engine.Ui.Text;
 /// </summary>
 public sealed class TextBlock : Graphic, ILayoutElement
 {
-    private readonly TextContent _content = new();
-    private FontAsset? _font;
-    private float _fontSize = 36f;
-    private Alignment _alignment = Alignment.UpperLeft;
-    private bool _wordWrap = true;
+    [Authored] private readonly TextContent _content = new();
+    [Authored] private FontAsset? _font;
+    [Authored] private float _fontSize = 36f;
+    [Authored] private Alignment _alignment = Alignment.UpperLeft;
+    [Authored] private bool _wordWrap = true;
 
     /// <summary>The text as set; reading it after <see cref="SetText"/> makes the string once.</summary>
     public string Text

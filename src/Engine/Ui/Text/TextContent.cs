@@ -11,13 +11,14 @@ namespace Kestrune.Engine.Ui.Text;
 /// (rerun when the parse, font, size or width changes). Setting text from characters and drawing it
 /// allocate nothing once the buffers have grown.
 /// </summary>
+[Authored]
 internal sealed class TextContent
 {
     private readonly ParsedText _parsed = new();
     private readonly TextLayout _layout = new();
-    private char[] _chars = new char[32];
-    private int _length;
-    private string? _string = "";
+    [Authored] private char[] _chars = new char[32];
+    [Authored] private int _length;
+    [Authored] private string? _string = "";
     private int _sourceVersion;
     private int _settingsVersion;
     private int _parsedSource = -1;
@@ -27,9 +28,9 @@ internal sealed class TextContent
     private LayoutKey _layoutKey;
     private LayoutKey _measuredKey;
     private float _measuredWidth;
-    private bool _rich = true;
-    private SpriteAsset? _sprites;
-    private ITextPreprocessor? _preprocessor;
+    [Authored] private bool _rich = true;
+    [Authored] private SpriteAsset? _sprites;
+    [Authored] private ITextPreprocessor? _preprocessor;
 
     public string Text
     {

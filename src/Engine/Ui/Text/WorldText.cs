@@ -1,6 +1,7 @@
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Ui.Text;
 
@@ -12,8 +13,8 @@ namespace Kestrune.Engine.Ui.Text;
 public sealed class WorldText : Renderer
 {
     private readonly EngineHost _host = EngineHost.RequireCurrent();
-    private readonly TextContent _content = new();
-    private float _fontSize = 1f;
+    [Authored] private readonly TextContent _content = new();
+    [Authored] private float _fontSize = 1f;
 
     public string Text
     {
@@ -21,8 +22,10 @@ public sealed class WorldText : Renderer
         set => _content.Text = value;
     }
 
+    [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    [field: Authored]
     public FontAsset? Font { get; set; }
 
     public float FontSize
@@ -43,8 +46,10 @@ public sealed class WorldText : Renderer
         set => _content.SpriteAsset = value;
     }
 
+    [field: Authored]
     public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
 
+    [field: Authored]
     public bool WordWrap { get; set; } = true;
 
     public ITextPreprocessor? Preprocessor
