@@ -72,7 +72,7 @@ public sealed class RaylibDisplay : IDisplay
         _warn = warn;
         _font = WindowFont.Load(warn);
         _textures = new TextureCache(ReportDuringFrame);
-        _painter = new CommandPainter(_font.Font, _textures);
+        _painter = new CommandPainter(_font.Font, _textures, _utf8);
         _frame = LoadRenderTexture(GetScreenWidth(), GetScreenHeight());
     }
 

@@ -20,14 +20,16 @@ internal sealed class CommandPainter
 
     private readonly RaylibFont _font;
     private readonly TextureCache _textures;
-    private readonly Utf8Text _utf8 = new();
+    private readonly Utf8Text _utf8;
     private readonly DrawCommand[] _slices = new DrawCommand[NineSlice.MaxPieces];
     private bool _clipping;
 
-    public CommandPainter(RaylibFont font, TextureCache textures)
+    /// <param name="utf8">The window's text buffer, shared with its text measuring (both run on the main thread).</param>
+    public CommandPainter(RaylibFont font, TextureCache textures, Utf8Text utf8)
     {
         _font = font;
         _textures = textures;
+        _utf8 = utf8;
     }
 
     public void Draw(in DrawCommand command)

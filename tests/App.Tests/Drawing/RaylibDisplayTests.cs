@@ -34,17 +34,8 @@ public sealed class RaylibDisplayTests
         using var scene = new WindowScene(Width, Height);
         new SceneObject("Backdrop").AddComponent<Backdrop>().Bar = new BarQuad(new Vector2(500f, 220f), new Vector2(160f, 16f), 30f, Green);
 
-        // The sprite is the left half of its sheet: four coloured quadrants; the right half is magenta.
-        var sheet = QuadrantSheet();
-        scene.Image("Quadrants", new Rect(20f, 40f, 120f, 120f), new Sprite("quadrants", sheet, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f)));
-
-        // A 12-pixel frame with a 4-pixel orange border: at 50 pixels per unit the border is 8 display pixels.
-        var frame = scene.Image("Frame", new Rect(200f, 40f, 200f, 120f), FrameSprite(50f));
-        frame.Kind = ImageKind.Sliced;
-
+        var (_, clip) = ImagesAndClip(scene);
         // The clip shows only the top left of a text box that runs on to the right and below it.
-        var clip = scene.Box("Clip", new Rect(20f, 280f, 300f, 60f));
-        clip.SceneObject.AddComponent<RectClip>();
         var clipped = scene.Box("Clipped", new Rect(20f, 280f, 600f, 160f), clip).SceneObject.AddComponent<TextBlock>();
         clipped.FontSize = 40f;
         clipped.Text = "Kestrune clips the line of text running on past the edge, and the next line too";
@@ -133,11 +124,7 @@ public sealed class RaylibDisplayTests
     {
         using var scene = new WindowScene(Width, Height);
         new SceneObject("Backdrop").AddComponent<Backdrop>();
-        var sheet = QuadrantSheet();
-        scene.Image("Quadrants", new Rect(20f, 40f, 120f, 120f), new Sprite("quadrants", sheet, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f)));
-        scene.Image("Frame", new Rect(200f, 40f, 200f, 120f), FrameSprite(50f)).Kind = ImageKind.Sliced;
-        var clip = scene.Box("Clip", new Rect(20f, 280f, 300f, 60f));
-        clip.SceneObject.AddComponent<RectClip>();
+        var (sheet, clip) = ImagesAndClip(scene);
         var text = scene.Box("Text", new Rect(20f, 280f, 600f, 160f), clip).SceneObject.AddComponent<TextBlock>();
         text.Text = "<b>Bold</b> and plain text, clipped";
 
@@ -153,6 +140,24 @@ public sealed class RaylibDisplayTests
         AssertColour(shot, 50, 70, Magenta);
         AssertColour(shot, 110, 130, Magenta);
         Assert.Empty(scene.Logged);
+    }
+
+    /// <summary>
+    /// The quadrant sprite at (20, 40) and the sliced frame at (200, 40), each 120 pixels high, and an
+    /// empty clip over (20, 280) to (320, 340); gives the quadrants' sheet and the clip.
+    /// </summary>
+    private static (Texture2D Sheet, RectTransform Clip) ImagesAndClip(WindowScene scene)
+    {
+        // The sprite is the left half of its sheet: four coloured quadrants; the right half is magenta.
+        var sheet = QuadrantSheet();
+        scene.Image("Quadrants", new Rect(20f, 40f, 120f, 120f), new Sprite("quadrants", sheet, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f)));
+
+        // A 12-pixel frame with a 4-pixel orange border: at 50 pixels per unit the border is 8 display pixels.
+        scene.Image("Frame", new Rect(200f, 40f, 200f, 120f), FrameSprite(50f)).Kind = ImageKind.Sliced;
+
+        var clip = scene.Box("Clip", new Rect(20f, 280f, 300f, 60f));
+        clip.SceneObject.AddComponent<RectClip>();
+        return (sheet, clip);
     }
 
     private static Texture2D QuadrantSheet()

@@ -44,6 +44,29 @@ public sealed class StringTablesTests : LocalizationTest
     }
 
     [Fact]
+    public async Task CollectionThePreloadCouldNotReadIsNotReadAgainOnFirstUse()
+    {
+        var folder = Directory.CreateTempSubdirectory("kestrune-tables-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "Broken.json"), "not json");
+            var database = new StringDatabase(folder.FullName, new Locale("en"));
+
+            await database.PreloadTablesAsync(["Broken"]);
+            await database.PreloadTablesAsync(["Broken"]);
+            Assert.Equal("", database.GetLocalizedString("Broken", 1L, new Locale("en"), null));
+            RunFrames(1);
+
+            Assert.False(database.IsLoaded("Broken"));
+            Assert.Single(Logged, e => e.Kind == LogKind.Error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void EntriesResolveByKeyStringToo()
     {
         Assert.Equal("Mossvale", System.GetLocalizedString("ContentTexts", "ZONE_MOSSVALE_NAME", null));

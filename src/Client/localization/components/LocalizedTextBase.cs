@@ -106,106 +106,62 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
     public void SetNonLocalizedText(StringBuilder text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        UseAsNonLocalizedText = true;
         if (_chars.Length < text.Length)
         {
             _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
         }
 
         text.CopyTo(0, _chars, text.Length);
-        SetDisplayedChars(_chars.AsSpan(0, text.Length));
+        SetNonLocalizedChars(_chars.AsSpan(0, text.Length));
     }
 
     public void SetNonLocalizedText(char[] chars, int numChars)
     {
         ArgumentNullException.ThrowIfNull(chars);
-        UseAsNonLocalizedText = true;
-        SetDisplayedChars(chars.AsSpan(0, numChars));
+        SetNonLocalizedChars(chars.AsSpan(0, numChars));
     }
 
-    /// <summary>Shows the value's text, formatted into the component's buffer without an intermediate string.</summary>
+    /// <summary>Shows the value's text, formatted into a pooled buffer without an intermediate string.</summary>
     public void SetNonLocalizedText<T>(T value)
     {
-        var text = ZString.CreateStringBuilder(notNested: true);
-        try
-        {
-            text.Append(value);
-            SetNonLocalizedChars(text.AsSpan());
-        }
-        finally
-        {
-            text.Dispose();
-        }
+        using var text = ZString.CreateStringBuilder(notNested: true);
+        text.Append(value);
+        SetNonLocalizedChars(text.AsSpan());
     }
 
     public void SetNonLocalizedTextFormat<T1>(string format, T1 arg1)
     {
-        var text = ZString.CreateStringBuilder(notNested: true);
-        try
-        {
-            text.AppendFormat(format, arg1);
-            SetNonLocalizedChars(text.AsSpan());
-        }
-        finally
-        {
-            text.Dispose();
-        }
+        using var text = ZString.CreateStringBuilder(notNested: true);
+        text.AppendFormat(format, arg1);
+        SetNonLocalizedChars(text.AsSpan());
     }
 
     public void SetNonLocalizedTextFormat<T1, T2>(string format, T1 arg1, T2 arg2)
     {
-        var text = ZString.CreateStringBuilder(notNested: true);
-        try
-        {
-            text.AppendFormat(format, arg1, arg2);
-            SetNonLocalizedChars(text.AsSpan());
-        }
-        finally
-        {
-            text.Dispose();
-        }
+        using var text = ZString.CreateStringBuilder(notNested: true);
+        text.AppendFormat(format, arg1, arg2);
+        SetNonLocalizedChars(text.AsSpan());
     }
 
     public void SetNonLocalizedTextFormat<T1, T2, T3>(string format, T1 arg1, T2 arg2, T3 arg3)
     {
-        var text = ZString.CreateStringBuilder(notNested: true);
-        try
-        {
-            text.AppendFormat(format, arg1, arg2, arg3);
-            SetNonLocalizedChars(text.AsSpan());
-        }
-        finally
-        {
-            text.Dispose();
-        }
+        using var text = ZString.CreateStringBuilder(notNested: true);
+        text.AppendFormat(format, arg1, arg2, arg3);
+        SetNonLocalizedChars(text.AsSpan());
     }
 
     public void SetNonLocalizedTextFormat<T1, T2, T3, T4>(string format, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        var text = ZString.CreateStringBuilder(notNested: true);
-        try
-        {
-            text.AppendFormat(format, arg1, arg2, arg3, arg4);
-            SetNonLocalizedChars(text.AsSpan());
-        }
-        finally
-        {
-            text.Dispose();
-        }
+        using var text = ZString.CreateStringBuilder(notNested: true);
+        text.AppendFormat(format, arg1, arg2, arg3, arg4);
+        SetNonLocalizedChars(text.AsSpan());
     }
 
     public void SetNonLocalizedTextFormat<T1, T2, T3, T4, T5>(string format, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
     {
-        var text = ZString.CreateStringBuilder(notNested: true);
-        try
-        {
-            text.AppendFormat(format, arg1, arg2, arg3, arg4, arg5);
-            SetNonLocalizedChars(text.AsSpan());
-        }
-        finally
-        {
-            text.Dispose();
-        }
+        using var text = ZString.CreateStringBuilder(notNested: true);
+        text.AppendFormat(format, arg1, arg2, arg3, arg4, arg5);
+        SetNonLocalizedChars(text.AsSpan());
     }
 
     /// <summary>Called by the text component with every new text before layout.</summary>
@@ -286,11 +242,6 @@ public abstract class LocalizedTextBase : Behaviour, ITextPreprocessor, ILocaliz
 
     private string GetRTLFixedText(string text)
     {
-        if (text.Length == 0)
-        {
-            return text;
-        }
-
         var builder = _finalRtlText ??= new StringBuilder(RtlBuilderCapacity);
         builder.Clear();
         RtlText.Fix(text, builder, fixTags: true);

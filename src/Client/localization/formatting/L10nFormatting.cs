@@ -32,8 +32,6 @@ public static partial class L10nFormatting
     public static LocalizedKey? HOUR_MINUTES_SECONDS;
     public static LocalizedKey? HOUR_MINUTES_SECONDS_NUMBERS_ONLY;
 
-    private static TimeSpan s_duration;
-
     /// <summary>
     /// <paramref name="i"/> divided by the largest power of ten whose limit (the power times
     /// <paramref name="threshold"/>) its magnitude reaches, formatted with <paramref name="formatString"/>
@@ -69,8 +67,8 @@ public static partial class L10nFormatting
     public static LocalizedKey? GetLocalizedTimeFormat2(long seconds, TimeArgs args, bool numbersOnly)
     {
         ArgumentNullException.ThrowIfNull(args);
-        s_duration = TimeSpan.FromSeconds((double)seconds);
-        var (days, hours, minutes, secs) = (s_duration.Days, s_duration.Hours, s_duration.Minutes, s_duration.Seconds);
+        var duration = TimeSpan.FromSeconds((double)seconds);
+        var (days, hours, minutes, secs) = (duration.Days, duration.Hours, duration.Minutes, duration.Seconds);
         if (days >= 1)
         {
             if (numbersOnly)
@@ -121,22 +119,22 @@ public static partial class L10nFormatting
     public static LocalizedKey? GetLocalizedTimeFormatNoSeconds(long seconds, TimeArgs args, bool numbersOnly)
     {
         ArgumentNullException.ThrowIfNull(args);
-        s_duration = TimeSpan.FromSeconds((double)seconds);
-        if (s_duration.Days >= 1)
+        var duration = TimeSpan.FromSeconds((double)seconds);
+        if (duration.Days >= 1)
         {
-            args.SetArgs(s_duration.Days, 0, 0, 0, 0, 0);
+            args.SetArgs(duration.Days, 0, 0, 0, 0, 0);
             return numbersOnly ? DAYS_NUMBERS_ONLY : DAYS;
         }
 
-        if (s_duration.Hours >= 1)
+        if (duration.Hours >= 1)
         {
-            args.SetArgs(s_duration.Hours, 0, 0, 0, 0, 0);
+            args.SetArgs(duration.Hours, 0, 0, 0, 0, 0);
             return numbersOnly ? HOURS_NUMBERS_ONLY : HOURS;
         }
 
-        if (s_duration.Minutes >= 1)
+        if (duration.Minutes >= 1)
         {
-            args.SetArgs(s_duration.Minutes, 0, 0, 0, 0, 0);
+            args.SetArgs(duration.Minutes, 0, 0, 0, 0, 0);
         }
         else
         {
@@ -150,8 +148,8 @@ public static partial class L10nFormatting
     public static LocalizedKey? GetLocalizedTimeFormat3(long seconds, TimeArgs args, bool numbersOnly)
     {
         ArgumentNullException.ThrowIfNull(args);
-        s_duration = TimeSpan.FromSeconds((double)seconds);
-        var (days, hours, minutes, secs) = (s_duration.Days, s_duration.Hours, s_duration.Minutes, s_duration.Seconds);
+        var duration = TimeSpan.FromSeconds((double)seconds);
+        var (days, hours, minutes, secs) = (duration.Days, duration.Hours, duration.Minutes, duration.Seconds);
         if (numbersOnly)
         {
             args.SetArgs(days, hours, minutes, 0, 2, 2);

@@ -38,23 +38,20 @@ public sealed partial class StringDatabase
 
     /// <summary>
     /// Reads the collections in the background and makes them available when the task completes
-    /// (resuming on the caller's context). A collection that cannot be read is logged and left out.
+    /// (resuming on the caller's context). A collection that cannot be read is logged once and left out.
     /// </summary>
     public async Task PreloadTablesAsync(IEnumerable<TableReference> tables, CancellationToken cancellationToken = default)
     {
         foreach (var table in tables)
         {
-            if (IsLoaded(table) || !TryGetPath(table, out var path))
+            if (IsLoaded(table) || !TryGetPath(table, out var path) || _unreadable.Contains(table.CollectionName!))
             {
                 continue;
             }
 
             var name = table.CollectionName!;
             var read = await Task.Run(() => TryRead(path, name), cancellationToken).ConfigureAwait(true);
-            if (read is not null)
-            {
-                _collections.TryAdd(name, read);
-            }
+            Keep(name, read);
         }
     }
 
@@ -133,14 +130,7 @@ public sealed partial class StringDatabase
         }
 
         collection = TryRead(path, name);
-        if (collection is null)
-        {
-            // Logged once; later lookups of the collection fail quietly.
-            _unreadable.Add(name);
-            return null;
-        }
-
-        _collections.Add(name, collection);
+        Keep(name, collection);
         return collection;
     }
 
@@ -159,6 +149,19 @@ public sealed partial class StringDatabase
 
         path = Path.Combine(_folder, name + ".json");
         return File.Exists(path);
+    }
+
+    /// <summary>Makes a collection that was read available; one that could not be read is logged once, and later uses fail quietly.</summary>
+    private void Keep(string name, StringTableCollection? read)
+    {
+        if (read is null)
+        {
+            _unreadable.Add(name);
+        }
+        else
+        {
+            _collections.TryAdd(name, read);
+        }
     }
 
     private static StringTableCollection? TryRead(string path, string name)
