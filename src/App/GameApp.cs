@@ -124,7 +124,7 @@ public static class GameApp
     }
 
     /// <summary>The string tables and the start-up locale; without a localization folder texts stay empty.</summary>
-    private static LocalizationSystem? LoadLocalization(EngineHost host, string? contentFolder)
+    internal static LocalizationSystem? LoadLocalization(EngineHost host, string? contentFolder)
     {
         var folder = contentFolder is null ? null : Path.Combine(contentFolder, "localization");
         if (folder is null || !Directory.Exists(folder))
@@ -132,7 +132,17 @@ public static class GameApp
             host.Log.Write(LogKind.Warning, "No localization folder was found: texts stay empty.");
             return null;
         }
-        var localization = LocalizationSystem.Load(folder);
+        LocalizationSystem localization;
+        try
+        {
+            localization = LocalizationSystem.Load(folder);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // A damaged locales file leaves the screen without texts rather than stopping the game.
+            host.Log.Write(LogKind.Warning, $"The localization in \"{folder}\" cannot be read: texts stay empty. {e.Message}");
+            return null;
+        }
         localization.SelectStartupLocale();
         LocalizationStartup.InstallFormattingKeys();
         return localization;
