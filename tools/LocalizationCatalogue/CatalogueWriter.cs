@@ -34,11 +34,17 @@ public static class CatalogueWriter
         }
 
         text.Append("    };\n");
+        // Constants of all collections share one class, so a key may stand in only one of them.
+        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var collection in collections.Where(c => c.GenerateConstants))
         {
             text.Append('\n');
             foreach (var (key, id) in collection.Entries)
             {
+                if (!owners.TryAdd(key, collection.Name))
+                {
+                    throw new CatalogueException($"the key {key} stands in both {owners[key]} and {collection.Name}");
+                }
                 text.Append("    public static readonly LocalizedKey ").Append(key)
                     .Append(" = new(new TableReference(\"").Append(collection.Name)
                     .Append("\"), new TableEntryReference(").Append(id).Append("L));\n");
