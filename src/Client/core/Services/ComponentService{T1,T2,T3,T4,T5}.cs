@@ -15,72 +15,39 @@ public abstract class ComponentService<T1, T2, T3, T4, T5> : ComponentServiceImp
 {
     public sealed override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
     {
-        if (serviceRef is ServiceRef<T1> ref1)
+        // The first case whose slot type matches wins, also when two type parameters are one type.
+        switch (serviceRef)
         {
-            if (newReady)
-            {
+            case ServiceRef<T1> ref1 when newReady:
                 OnDependencyReady(ref1);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T1> ref1:
                 OnDependencyDestroyed(ref1);
-            }
-
-            return;
-        }
-
-        if (serviceRef is ServiceRef<T2> ref2)
-        {
-            if (newReady)
-            {
+                break;
+            case ServiceRef<T2> ref2 when newReady:
                 OnDependencyReady(ref2);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T2> ref2:
                 OnDependencyDestroyed(ref2);
-            }
-
-            return;
-        }
-
-        if (serviceRef is ServiceRef<T3> ref3)
-        {
-            if (newReady)
-            {
+                break;
+            case ServiceRef<T3> ref3 when newReady:
                 OnDependencyReady(ref3);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T3> ref3:
                 OnDependencyDestroyed(ref3);
-            }
-
-            return;
-        }
-
-        if (serviceRef is ServiceRef<T4> ref4)
-        {
-            if (newReady)
-            {
+                break;
+            case ServiceRef<T4> ref4 when newReady:
                 OnDependencyReady(ref4);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T4> ref4:
                 OnDependencyDestroyed(ref4);
-            }
-
-            return;
-        }
-
-        if (serviceRef is ServiceRef<T5> ref5)
-        {
-            if (newReady)
-            {
+                break;
+            case ServiceRef<T5> ref5 when newReady:
                 OnDependencyReady(ref5);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T5> ref5:
                 OnDependencyDestroyed(ref5);
-            }
+                break;
         }
     }
 

@@ -12,30 +12,21 @@ public abstract class ComponentService<T1, T2> : ComponentServiceImpl, IService<
 {
     public sealed override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
     {
-        if (serviceRef is ServiceRef<T1> ref1)
+        // The first case whose slot type matches wins, also when two type parameters are one type.
+        switch (serviceRef)
         {
-            if (newReady)
-            {
+            case ServiceRef<T1> ref1 when newReady:
                 OnDependencyReady(ref1);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T1> ref1:
                 OnDependencyDestroyed(ref1);
-            }
-
-            return;
-        }
-
-        if (serviceRef is ServiceRef<T2> ref2)
-        {
-            if (newReady)
-            {
+                break;
+            case ServiceRef<T2> ref2 when newReady:
                 OnDependencyReady(ref2);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T2> ref2:
                 OnDependencyDestroyed(ref2);
-            }
+                break;
         }
     }
 

@@ -11,16 +11,15 @@ public abstract class ComponentService<T1> : ComponentServiceImpl, IService<T1>
 {
     public sealed override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
     {
-        if (serviceRef is ServiceRef<T1> ref1)
+        // The first case whose slot type matches wins, also when two type parameters are one type.
+        switch (serviceRef)
         {
-            if (newReady)
-            {
+            case ServiceRef<T1> ref1 when newReady:
                 OnDependencyReady(ref1);
-            }
-            else
-            {
+                break;
+            case ServiceRef<T1> ref1:
                 OnDependencyDestroyed(ref1);
-            }
+                break;
         }
     }
 
