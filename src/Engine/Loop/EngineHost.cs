@@ -112,7 +112,8 @@ public sealed class EngineHost : IDisposable
 
     internal bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);
 
-    internal static EngineHost RequireCurrent() =>
+    /// <summary>The current host; code that works on the running engine fails clearly without one.</summary>
+    public static EngineHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No engine host is current: create an EngineHost first.");
 
     public void MakeCurrent() => s_current.Value = this;

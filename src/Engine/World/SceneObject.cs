@@ -150,9 +150,7 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    internal static ObjectWorld CurrentWorld() =>
-        (EngineHost.Current
-            ?? throw new InvalidOperationException("No engine host is current: create an EngineHost before scene objects.")).World;
+    internal static ObjectWorld CurrentWorld() => EngineHost.RequireCurrent().World;
 
     internal Component AddComponentCore(Component component)
     {

@@ -1,5 +1,5 @@
-using Kestrune.Client.Core.Hosting;
 using Kestrune.Core.Mathematics;
+using Kestrune.Engine.Loop;
 
 /// <summary>
 /// Numbered float timelines of keys, played by one shared timer that the owner advances once per frame with
@@ -89,7 +89,7 @@ public sealed class TimelineAnim
             return;
         }
 
-        _timer += CurrentHost.Require("A timeline animator").Time.DeltaTime;
+        _timer += EngineHost.RequireCurrent().Time.DeltaTime;
         if (_timer > _totalTime)
         {
             if (_loop)

@@ -1,4 +1,4 @@
-using Kestrune.Client.Core.Hosting;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
 namespace Utils;
@@ -50,5 +50,5 @@ public sealed class EngineFrameHooks : Behaviour
 
     protected override void OnDisabled() => _onDisable?.Invoke();
 
-    private static float UnscaledDeltaTime => CurrentHost.Require("The frame hooks").Time.UnscaledDeltaTime;
+    private static float UnscaledDeltaTime => EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
 }

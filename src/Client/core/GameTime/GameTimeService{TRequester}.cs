@@ -1,5 +1,4 @@
 using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Core.Hosting;
 using Kestrune.Engine.Loop;
 using Kestrune.Utils.Runtime;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
@@ -32,7 +31,7 @@ public abstract class GameTimeService<TRequester> : Service<DebugInputManager, D
     /// <summary>Works on the clock of the host that is current now; resets the engine's time scale to 1.</summary>
     protected GameTimeService()
     {
-        _time = CurrentHost.Require("The game-time service").Time;
+        _time = EngineHost.RequireCurrent().Time;
         _gate = new OperatorPriorityGate<TRequester, float>(1f);
         _time.TimeScale = 1f;
         _fadeEndValue = 1f;

@@ -18,7 +18,7 @@ public sealed class CanvasPool : IDisposable
 {
     private const string CanvasName = "PooledCanvas";
 
-    private readonly EngineHost _host = CurrentHost.Require();
+    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private Transform? _parent;
     private Stack<Canvas> _dynamicCanvases = new(3);
     private Dictionary<int, Canvas> _fixedCanvases = new();

@@ -79,7 +79,7 @@ public sealed class PoolService : Service
 
     public override void OnInitService()
     {
-        _host = CurrentHost.Require();
+        _host = EngineHost.RequireCurrent();
         _host.Scenes.ActiveChanged += OnChangedActiveScene;
         Stats.Reset();
         var root = new SceneObject(RootName);

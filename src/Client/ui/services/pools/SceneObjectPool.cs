@@ -81,7 +81,7 @@ public sealed class SceneObjectPool : Component
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(onCreateInstance);
         ArgumentNullException.ThrowIfNull(onDestroyPool);
-        _host = CurrentHost.Require();
+        _host = EngineHost.RequireCurrent();
         _assetReference = reference;
         _assetGuid = guid;
         _stats = stats;

@@ -29,7 +29,7 @@ public sealed class BusySpinner : ComponentService<UiCameraService>
 
     private static readonly MathTools.EaseFn s_fadeEase = Easing.CubicEaseInOut;
 
-    private readonly EngineHost _host = CurrentHost.Require();
+    private readonly EngineHost _host = EngineHost.RequireCurrent();
     private readonly List<string> _busySpinnerRequests = new();
     private readonly List<string> _wantsToHideVisuals = new();
     private readonly List<string> _systemBusySpinnerRequests = new();
