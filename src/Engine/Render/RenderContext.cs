@@ -42,11 +42,20 @@ public sealed class RenderContext
     /// The display rectangle a local rectangle of <paramref name="transform"/> covers: its centre,
     /// size and clockwise rotation in degrees. False when a corner is behind the camera.
     /// </summary>
-    public bool TryProjectRect(Transform transform, Rect local, out Vector2 center, out Vector2 size, out float rotation)
+    public bool TryProjectRect(Transform transform, Rect local, out Vector2 center, out Vector2 size, out float rotation) =>
+        TryProjectRect(transform, local, out center, out size, out rotation, out _);
+
+    /// <summary>
+    /// As above; <paramref name="mirrored"/> is true when the rectangle shows its back (a negative
+    /// scale on one axis): the rotation is then that of the unmirrored rectangle, and what it shows
+    /// must be flipped horizontally to look right.
+    /// </summary>
+    public bool TryProjectRect(Transform transform, Rect local, out Vector2 center, out Vector2 size, out float rotation, out bool mirrored)
     {
         center = default;
         size = default;
         rotation = 0f;
+        mirrored = false;
         if (!TryWorldToDisplay(transform.TransformPoint(new Vector3(local.X, local.Y, 0f)), out var bottomLeft)
             || !TryWorldToDisplay(transform.TransformPoint(new Vector3(local.X, local.YMax, 0f)), out var topLeft)
             || !TryWorldToDisplay(transform.TransformPoint(new Vector3(local.XMax, local.YMax, 0f)), out var topRight))
@@ -54,8 +63,16 @@ public sealed class RenderContext
             return false;
         }
         var across = topRight - topLeft;
+        var up = topLeft - bottomLeft;
+        // In display pixels (y down) an unmirrored rectangle turns clockwise from its up edge to its
+        // across edge; the opposite turn is a mirror image, drawn as its twin flipped.
+        mirrored = across.X * up.Y - across.Y * up.X > 0f;
+        if (mirrored)
+        {
+            across = -across;
+        }
         center = (bottomLeft + topRight) / 2f;
-        size = new Vector2(across.Length(), (topLeft - bottomLeft).Length());
+        size = new Vector2(across.Length(), up.Length());
         rotation = size.X > 0f ? MathF.Atan2(across.Y, across.X) * (180f / MathF.PI) : 0f;
         return true;
     }
@@ -84,10 +101,16 @@ public sealed class RenderContext
     /// <summary>Draws a sprite (or, without one, a solid colour) over a local rectangle of the transform.</summary>
     public void DrawRect(Transform transform, Rect local, Color color, Sprite? sprite)
     {
-        if (color.A <= 0f || !TryProjectRect(transform, local, out var center, out var size, out float rotation))
+        if (color.A <= 0f || !TryProjectRect(transform, local, out var center, out var size, out float rotation, out bool mirrored))
         {
             return;
         }
-        List.Quad(center, size, rotation, color, sprite?.Texture, sprite?.Rect);
+        Rect? source = sprite?.Rect;
+        if (mirrored && source is { } region)
+        {
+            // A negative source width shows the region flipped horizontally.
+            source = region with { Width = -region.Width };
+        }
+        List.Quad(center, size, rotation, color, sprite?.Texture, source);
     }
 }

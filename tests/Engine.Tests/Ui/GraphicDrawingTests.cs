@@ -36,6 +36,26 @@ public sealed class GraphicDrawingTests : UiTest
         Assert.Equal(0.5f, frame[1].Color.A, 4);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, false, 0f)]
+    [InlineData(-1f, 1f, true, 0f)]
+    [InlineData(1f, -1f, true, 180f)]
+    [InlineData(-1f, -1f, false, 180f)]
+    public void A_mirrored_image_shows_its_sprite_flipped_rather_than_turned(float scaleX, float scaleY, bool flipped, float rotation)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var icon = MakeImage("Icon", canvas, Vector2.Zero, new Vector2(16f, 16f));
+        icon.Sprite = new Sprite("icon", s_sheet, new Rect(32f, 0f, 16f, 16f), new Vector2(0.5f, 0.5f));
+        icon.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+
+        RunFrames();
+
+        var quad = Assert.Single(Display.LastFrame);
+        Assert.Equal(new Rect(32f, 0f, flipped ? -16f : 16f, 16f), quad.Source);
+        Assert.Equal(rotation, MathF.Abs(quad.Rotation), 3);
+        AssertNear(new Vector2(16f, 16f), quad.Size);
+    }
+
     [Fact]
     public void A_sliced_image_keeps_its_border_at_sprite_size_and_splits_into_nine_quads()
     {
