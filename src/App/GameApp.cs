@@ -104,7 +104,7 @@ public static class GameApp
         return exitCode;
     }
 
-    private static void BuildFirstScreen(EngineHost host, Prefs prefs)
+    internal static void BuildFirstScreen(EngineHost host, Prefs prefs)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();

@@ -137,7 +137,7 @@ public sealed class RenderPipeline
             float distance = space == RenderSpace.World ? camera!.WorldToCamera(item.SortPosition).Z : 0f;
             _scratch.Add(new SortEntry(item, item.SortingOrder, distance, entry.HierarchyIndex));
         }
-        CollectionsMarshal.AsSpan(_scratch).Sort(default(SortEntryOrder));
+        CollectionsMarshal.AsSpan(_scratch).Sort(s_sortEntryOrder);
         foreach (var entry in _scratch)
         {
             _steps.Add(new RenderStep(entry.Item, camera));
@@ -184,17 +184,18 @@ public sealed class RenderPipeline
 
     private readonly record struct SortEntry(IRenderItem Item, int SortingOrder, float Distance, int HierarchyIndex);
 
-    private readonly struct SortEntryOrder : IComparer<SortEntry>
+    // A span sort with a comparer object wraps it in a new delegate on every call; one cached
+    // delegate keeps the per-frame sort allocation-free.
+    private static readonly Comparison<SortEntry> s_sortEntryOrder = CompareSortEntries;
+
+    private static int CompareSortEntries(SortEntry a, SortEntry b)
     {
-        public int Compare(SortEntry a, SortEntry b)
+        int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
         {
-            int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (byOrder != 0)
-            {
-                return byOrder;
-            }
-            int byDistance = b.Distance.CompareTo(a.Distance);
-            return byDistance != 0 ? byDistance : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+            return byOrder;
         }
+        int byDistance = b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 }

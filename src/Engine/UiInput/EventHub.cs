@@ -142,7 +142,7 @@ public sealed class EventHub
     {
         _touches.Clear();
         _touches.AddRange(input.Touches);
-        CollectionsMarshal.AsSpan(_touches).Sort(default(TouchOrder));
+        CollectionsMarshal.AsSpan(_touches).Sort(s_touchOrder);
         foreach (var touch in _touches)
         {
             var pointer = Pointer(touch.Id, PointerButton.Primary);
@@ -424,8 +424,6 @@ public sealed class EventHub
     /// <summary>Input positions are display pixels (y down); pointer events use screen pixels (y up).</summary>
     private Vector2 ToScreen(Vector2 display) => new(display.X, _host.Display.Height - display.Y);
 
-    private readonly struct TouchOrder : IComparer<TouchPoint>
-    {
-        public int Compare(TouchPoint a, TouchPoint b) => a.Id.CompareTo(b.Id);
-    }
+    // Cached, so that sorting the frame's touches allocates no delegate.
+    private static readonly Comparison<TouchPoint> s_touchOrder = static (a, b) => a.Id.CompareTo(b.Id);
 }

@@ -72,6 +72,8 @@ public sealed class TextBlockTests : UiTest
         var text = MakeText("", new Vector2(400f, 100f));
         text.SceneObject.AddComponent<EventTrigger>().Add(EventKind.PointerEnter, _ => { });
         MakeImage("Badge", text, Vector2.Zero, new Vector2(10f, 10f));
+        // A second canvas, so that the frame's draw order is really sorted.
+        MakeImage("Other", MakeCanvas("Other canvas", 5), new Vector2(300f, 300f), new Vector2(10f, 10f));
         Pointer.Position = new Vector2(5f, 595f);
         var buffer = new char[16];
         void Frames(int count)
