@@ -17,6 +17,20 @@ internal static class Wire
     }
 
     /// <summary>
+    /// Three fields a newer writer might send: a varint at <paramref name="varintNumber"/>, a fixed32 at 1000
+    /// and a string at 99.
+    /// </summary>
+    public static byte[] NewerWriterFields(int varintNumber) => Encode(output =>
+    {
+        output.WriteTag(varintNumber, WireFormat.WireType.Varint);
+        output.WriteUInt64(300);
+        output.WriteTag(1000, WireFormat.WireType.Fixed32);
+        output.WriteFixed32(5);
+        output.WriteTag(99, WireFormat.WireType.LengthDelimited);
+        output.WriteString("later");
+    });
+
+    /// <summary>
     /// The top-level fields of an encoding as "number:wire type:payload", ordered by field number only, so two
     /// encodings that carry the same content in another field order compare equal.
     /// </summary>

@@ -25,15 +25,7 @@ public class EconomyUnknownFieldTests
     [MemberData(nameof(Parsers))]
     public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
     {
-        byte[] outside = Wire.Encode(output =>
-        {
-            output.WriteTag(16, WireFormat.WireType.Varint);
-            output.WriteUInt64(300);
-            output.WriteTag(1000, WireFormat.WireType.Fixed32);
-            output.WriteFixed32(5);
-            output.WriteTag(99, WireFormat.WireType.LengthDelimited);
-            output.WriteString("later");
-        });
+        byte[] outside = Wire.NewerWriterFields(16);
 
         IMessage parsed = parser.ParseFrom(outside);
 

@@ -37,15 +37,7 @@ public class RewardDataUnknownFieldTests
     [MemberData(nameof(Parsers))]
     public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
     {
-        byte[] outside = Wire.Encode(output =>
-        {
-            output.WriteTag(500, WireFormat.WireType.Varint);
-            output.WriteUInt64(300);
-            output.WriteTag(1000, WireFormat.WireType.Fixed32);
-            output.WriteFixed32(5);
-            output.WriteTag(99, WireFormat.WireType.LengthDelimited);
-            output.WriteString("later");
-        });
+        byte[] outside = Wire.NewerWriterFields(500);
 
         IMessage parsed = parser.ParseFrom(outside);
 
