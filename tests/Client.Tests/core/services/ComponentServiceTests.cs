@@ -3,7 +3,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Core;
+namespace Kestrune.Client.Tests.Core.Services;
 
 public sealed class ComponentServiceTests : HeadlessHost
 {

@@ -3,7 +3,7 @@ using Kestrune.Engine.Loop;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
-namespace Kestrune.Client.Tests.Core;
+namespace Kestrune.Client.Tests.Core.Logging;
 
 public sealed class EngineLoggerTests : HeadlessHost
 {
