@@ -1,4 +1,4 @@
-using Kestrune.Client.Tests.Cards;
+using Kestrune.Client.Tests.Core.Logging;
 using Kestrune.Core.Attributes;
 using Kestrune.Core.Logging;
 using Xunit;

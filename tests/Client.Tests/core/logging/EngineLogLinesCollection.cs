@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Kestrune.Client.Tests.Cards;
+namespace Kestrune.Client.Tests.Core.Logging;
 
 // The engine-free log sink is process-wide: tests that catch its lines run one at a time.
 [CollectionDefinition(Name, DisableParallelization = true)]

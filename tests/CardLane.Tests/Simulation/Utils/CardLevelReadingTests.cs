@@ -3,9 +3,9 @@ using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Actuations;
 using Simulation.Utils;
 using Xunit;
-using static Kestrune.Client.Tests.Cards.CardDataBuilder;
+using static Kestrune.CardLane.Tests.Simulation.Utils.CardDataBuilder;
 
-namespace Kestrune.Client.Tests.Cards;
+namespace Kestrune.CardLane.Tests.Simulation.Utils;
 
 public class CardLevelReadingTests
 {

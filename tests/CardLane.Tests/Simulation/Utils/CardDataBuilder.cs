@@ -1,7 +1,7 @@
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Tests.Cards;
+namespace Kestrune.CardLane.Tests.Simulation.Utils;
 
 /// <summary>Small cards and tracks for the level and power readings.</summary>
 internal static class CardDataBuilder

@@ -2,10 +2,10 @@ using Kestrune.Core.Logging;
 using Protomsg.GameData.Cards;
 using Simulation.Utils;
 using Xunit;
-using static Kestrune.Client.Tests.Cards.CardDataBuilder;
+using static Kestrune.CardLane.Tests.Simulation.Utils.CardDataBuilder;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
-namespace Kestrune.Client.Tests.Cards;
+namespace Kestrune.CardLane.Tests.Simulation.Utils;
 
 [Collection(EngineLogLinesCollection.Name)]
 public sealed class PowerCurveTests : IDisposable
