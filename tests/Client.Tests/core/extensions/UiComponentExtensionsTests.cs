@@ -51,6 +51,37 @@ public sealed class UiComponentExtensionsTests : UiHost
     }
 
     [Fact]
+    public void BuilderTextsSetOnHostsOfSeveralThreadsAtOnceStayTheirOwn()
+    {
+        const int threads = 4;
+        const int rounds = 20_000;
+        var mixed = new int[threads];
+        var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(index => new Thread(() =>
+        {
+            using var host = new Kestrune.Engine.Loop.EngineHost(new NullDisplay());
+            host.Log.WriteToConsole = false;
+            var text = RectTransform.Create("Label").SceneObject.AddComponent<TextBlock>();
+            var builder = new StringBuilder(new string((char)('a' + index), 48));
+            var expected = builder.ToString();
+            start.SignalAndWait();
+            for (int round = 0; round < rounds; round++)
+            {
+                text.SetText(ReadOnlyString.CreateRef(builder));
+                if (text.Text != expected)
+                {
+                    mixed[index]++;
+                }
+            }
+        })).ToList();
+
+        workers.ForEach(worker => worker.Start());
+        workers.ForEach(worker => worker.Join());
+
+        Assert.All(mixed, count => Assert.Equal(0, count));
+    }
+
+    [Fact]
     public void OffsetMinTweenMovesOnlyYAndTargetsTheRectangle()
     {
         var rect = RectTransform.Create("Sheet");

@@ -7,8 +7,9 @@ namespace Utils.Extensions;
 public static class RichTextExtensions
 {
     // A builder's text passes through here on its way into a component, which copies it into its own
-    // buffer; shared by all calls, main thread only.
-    private static char[] s_builderText = new char[64];
+    // buffer. One per thread: hosts on other threads (parallel tests, loaders) must not share it.
+    [ThreadStatic]
+    private static char[]? t_builderText;
 
     /// <summary>Puts the viewed text into the component without making a string; an empty view sets "".</summary>
     public static void SetText(this TextBlock text, ReadOnlyString value) => text.SetText(Chars(value));
@@ -28,12 +29,13 @@ public static class RichTextExtensions
     private static ReadOnlySpan<char> BuilderChars(StringBuilder builder)
     {
         int length = builder.Length;
-        if (s_builderText.Length < length)
+        var buffer = t_builderText ??= new char[64];
+        if (buffer.Length < length)
         {
-            s_builderText = new char[Math.Max(length, s_builderText.Length * 2)];
+            buffer = t_builderText = new char[Math.Max(length, buffer.Length * 2)];
         }
 
-        builder.CopyTo(0, s_builderText, length);
-        return s_builderText.AsSpan(0, length);
+        builder.CopyTo(0, buffer, length);
+        return buffer.AsSpan(0, length);
     }
 }
