@@ -8,12 +8,16 @@ public static class CompressionTools
 {
     private const int ChunkSize = 64 * 1024;
 
+    /// <summary>The most a world may inflate to; a stream that claims more is damaged or hostile.</summary>
+    public const int MaxInflatedBytes = 256 * 1024 * 1024;
+
     /// <summary>
     /// Decodes a whole raw DEFLATE stream. A stream that ends before its final block fails: the base
     /// library's deflate stream would hand back the partial output silently, which is why a decoder that
-    /// reports completion is used here.
+    /// reports completion is used here. Output beyond <paramref name="maxBytes"/> fails with
+    /// <see cref="InvalidDataException"/> before it is held in memory.
     /// </summary>
-    public static byte[] Inflate(byte[] compressed)
+    public static byte[] Inflate(byte[] compressed, int maxBytes = MaxInflatedBytes)
     {
         ArgumentNullException.ThrowIfNull(compressed);
         var inflater = new Inflater(noHeader: true);
@@ -25,6 +29,10 @@ public static class CompressionTools
             int produced = inflater.Inflate(chunk);
             if (produced > 0)
             {
+                if (output.Length + produced > maxBytes)
+                {
+                    throw new InvalidDataException($"deflate stream inflates to more than {maxBytes} bytes");
+                }
                 output.Write(chunk, 0, produced);
                 continue;
             }
