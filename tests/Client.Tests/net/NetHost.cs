@@ -111,6 +111,9 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
         return task;
     }
 
+    /// <summary>As <see cref="Run{T}"/>, for a call that must succeed: its result.</summary>
+    protected T Complete<T>(Func<Task<T>> start) => Run(start).GetAwaiter().GetResult();
+
     protected Task Run(Func<Task> start) => Run(async () =>
     {
         await start();
