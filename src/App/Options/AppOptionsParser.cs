@@ -10,6 +10,7 @@ public static class AppOptionsParser
           --screenshot FILE  save the last frame as a PNG file (needs a window)
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
+          --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
           --headless         run without a window
           --help             show this text
         """;
@@ -31,6 +32,7 @@ public static class AppOptionsParser
                 "--frames" => options with { Frames = ParseFrameCount(ValueOf(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
+                "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
