@@ -11,6 +11,7 @@ public static class AppOptionsParser
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --headless         run without a window
+          --verbose          show every log line on the console (the log file in the data folder has them all)
           --help             show this text
         """;
 
@@ -32,6 +33,7 @@ public static class AppOptionsParser
                 "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
