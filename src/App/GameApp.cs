@@ -50,11 +50,19 @@ public static class GameApp
         try
         {
             dataFolder = DataFolder.Resolve(options.DataFolder);
-            Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return ExitFailure;
+        }
+        try
+        {
+            DataFolder.EnsureWritable(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be written: {e.Message}");
             return ExitFailure;
         }
 

@@ -7,7 +7,7 @@ public static class AppOptionsParser
     public const string Usage = """
         Usage: Kestrune [options]
           --frames N         quit after N frames (N >= 1)
-          --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --screenshot FILE  save the last frame as a PNG file (FILE ends in .png; needs a window)
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --headless         run without a window
@@ -39,6 +39,10 @@ public static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new UsageException("--screenshot needs a window and cannot be used with --headless.");
+        }
+        if (options.ScreenshotPath is { } screenshot)
+        {
+            ScreenshotFile.Check(screenshot);
         }
         return options;
     }
