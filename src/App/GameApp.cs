@@ -101,6 +101,7 @@ public static class GameApp
             host.Log.Write(LogKind.Error, $"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
             return ExitFailure;
         }
+        host.Prefs = prefs;
         BuildFirstScreen(host, prefs);
 
         RunLoop(host, options.Frames);
