@@ -95,6 +95,7 @@ public static class GameApp
             Console.Error.WriteLine($"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
             return ExitFailure;
         }
+        host.Prefs = prefs;
         BuildFirstScreen(host, prefs);
 
         RunLoop(host, options.Frames);

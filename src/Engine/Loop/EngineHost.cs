@@ -1,5 +1,6 @@
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
@@ -27,6 +28,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
     private int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quit;
+    private Prefs? _prefs;
     private bool _disposed;
 
     public EngineHost(IDisplay display, IInputSource? input = null)
@@ -53,6 +55,16 @@ public sealed class EngineHost : IDisposable
     public static EngineHost? Current => s_current.Value;
 
     public IDisplay Display { get; }
+
+    /// <summary>
+    /// The player's preferences: the App gives the prefs file of its data folder; a host nobody gave
+    /// one to makes a temporary one on first use, so tests never write the player's own.
+    /// </summary>
+    public Prefs Prefs
+    {
+        get => _prefs ??= Prefs.Temporary();
+        set => _prefs = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>This frame's input, sampled at frame begin.</summary>
     public InputFrame Input { get; } = new();
