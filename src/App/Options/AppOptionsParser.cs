@@ -7,11 +7,12 @@ public static class AppOptionsParser
     public const string Usage = """
         Usage: Kestrune [options]
           --frames N         quit after N frames (N >= 1)
-          --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --screenshot FILE  save the last frame as a PNG file (FILE ends in .png; needs a window)
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
           --headless         run without a window
+          --verbose          show every log line on the console (the log file in the data folder has them all)
           --help             show this text
         """;
 
@@ -34,6 +35,7 @@ public static class AppOptionsParser
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
@@ -41,6 +43,10 @@ public static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new UsageException("--screenshot needs a window and cannot be used with --headless.");
+        }
+        if (options.ScreenshotPath is { } screenshot)
+        {
+            ScreenshotFile.Check(screenshot);
         }
         return options;
     }
