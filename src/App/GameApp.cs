@@ -27,6 +27,9 @@ public static class GameApp
     private const int WindowHeight = 720;
     private const double FramesPerSecond = 60;
 
+    /// <summary>The whole log of the latest run, in the data folder.</summary>
+    public const string LogFileName = "kestrune.log";
+
     public static int Run(string[] args)
     {
         AppOptions options;
@@ -50,11 +53,19 @@ public static class GameApp
         try
         {
             dataFolder = DataFolder.Resolve(options.DataFolder);
-            Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return ExitFailure;
+        }
+        try
+        {
+            DataFolder.EnsureWritable(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be written: {e.Message}");
             return ExitFailure;
         }
 
@@ -72,6 +83,9 @@ public static class GameApp
 
         IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        host.Log.ConsoleLeastKind = options.Verbose ? LogKind.Log : LogKind.Warning;
+        using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
+        host.Log.FileOutput = logFile;
         EngineLogLines.Sink = new EngineLogSink(host.Log);
         foreach (var warning in warnings)
         {
@@ -84,21 +98,22 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
+            host.Log.Write(LogKind.Error, $"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
             return ExitFailure;
         }
+        host.Prefs = prefs;
         BuildFirstScreen(host, prefs);
 
         RunLoop(host, options.Frames);
 
         var exitCode = ExitOk;
-        if (!TrySavePrefs(prefs))
+        if (!TrySavePrefs(prefs, host.Log))
         {
             exitCode = ExitFailure;
         }
         if (options.ScreenshotPath is { } shot && !display.SaveScreenshot(shot))
         {
-            Console.Error.WriteLine($"The screenshot could not be written to \"{shot}\".");
+            host.Log.Write(LogKind.Error, $"The screenshot could not be written to \"{shot}\".");
             exitCode = ExitFailure;
         }
         return exitCode;
@@ -148,6 +163,19 @@ public static class GameApp
         return localization;
     }
 
+    private static LogFile? OpenLogFile(string path)
+    {
+        try
+        {
+            return LogFile.Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file \"{path}\" cannot be written, so the log goes to the console only: {e.Message}");
+            return null;
+        }
+    }
+
     private static void RunLoop(EngineHost host, int? frameLimit)
     {
         var interrupted = false;
@@ -188,7 +216,7 @@ public static class GameApp
         }
     }
 
-    private static bool TrySavePrefs(Prefs prefs)
+    private static bool TrySavePrefs(Prefs prefs, EngineLog log)
     {
         try
         {
@@ -197,7 +225,7 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The preferences could not be saved to \"{prefs.FilePath}\": {e.Message}");
+            log.Write(LogKind.Error, $"The preferences could not be saved to \"{prefs.FilePath}\": {e.Message}");
             return false;
         }
     }

@@ -136,7 +136,8 @@ public sealed class RaylibDisplay : IDisplay
 
     public bool SaveScreenshot(string path)
     {
-        if (!_hasFrame)
+        // The image writer picks its format from the name; only PNG is promised.
+        if (!_hasFrame || !Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
         {
             return false;
         }

@@ -6,9 +6,11 @@ namespace Kestrune.App.Options;
 /// <param name="DataFolder">The persistent data folder given on the command line, or null.</param>
 /// <param name="Headless">Run the frame loop with no window.</param>
 /// <param name="ShowHelp">Print the usage and exit.</param>
+/// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
     string? DataFolder = null,
     bool Headless = false,
-    bool ShowHelp = false);
+    bool ShowHelp = false,
+    bool Verbose = false);

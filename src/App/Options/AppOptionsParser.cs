@@ -7,10 +7,11 @@ public static class AppOptionsParser
     public const string Usage = """
         Usage: Kestrune [options]
           --frames N         quit after N frames (N >= 1)
-          --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --screenshot FILE  save the last frame as a PNG file (FILE ends in .png; needs a window)
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --headless         run without a window
+          --verbose          show every log line on the console (the log file in the data folder has them all)
           --help             show this text
         """;
 
@@ -32,6 +33,7 @@ public static class AppOptionsParser
                 "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
@@ -39,6 +41,10 @@ public static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new UsageException("--screenshot needs a window and cannot be used with --headless.");
+        }
+        if (options.ScreenshotPath is { } screenshot)
+        {
+            ScreenshotFile.Check(screenshot);
         }
         return options;
     }

@@ -7,7 +7,8 @@ namespace Kestrune.Engine.Device;
 /// </summary>
 public static class AtomicFile
 {
-    public static string TemporaryPathFor(string path) => path + ".tmp";
+    /// <summary>The ending of every temporary file; a crash while writing can leave one behind.</summary>
+    public const string TemporaryExtension = ".tmp";
 
     public static void Write(string path, Action<Stream> write)
     {
@@ -17,10 +18,12 @@ public static class AtomicFile
             Directory.CreateDirectory(folder);
         }
 
-        var temporary = TemporaryPathFor(path);
+        // A name of its own per write: two writers of one file (two game instances on one data
+        // folder) must never write into, rename or delete each other's temporary file.
+        var temporary = $"{path}.{Guid.NewGuid():N}{TemporaryExtension}";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);

@@ -31,6 +31,31 @@ public static class DataFolder
     /// <summary>Resolves against the real process environment.</summary>
     public static string Resolve(string? commandLineFolder) => Resolve(commandLineFolder, Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// Creates the folder if needed and proves it can be written by creating, writing and deleting a
+    /// probe file in it, so that a session never runs on defaults it cannot save.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be created or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static void EnsureWritable(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var probe = Path.Combine(folder, $".write-probe-{Guid.NewGuid():N}{AtomicFile.TemporaryExtension}");
+        try
+        {
+            using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write("probe"u8);
+            stream.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            if (File.Exists(probe))
+            {
+                File.Delete(probe);
+            }
+        }
+    }
+
     private static string UserDataDirectory(Func<string, string?> getEnvironmentVariable)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())

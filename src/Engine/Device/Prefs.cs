@@ -10,6 +10,9 @@ public sealed class Prefs
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>How many damaged preference files are kept aside; older ones are deleted.</summary>
+    public const int DamagedFilesKept = 3;
+
     private readonly Dictionary<string, PrefValue> _entries;
 
     private Prefs(string filePath, Dictionary<string, PrefValue> entries)
@@ -22,8 +25,8 @@ public sealed class Prefs
 
     /// <summary>
     /// Loads the preferences stored in <paramref name="dataFolder"/>, or starts empty when there are
-    /// none. A file that cannot be read as preferences is moved aside (to "prefs.json.bad") rather
-    /// than overwritten by the next save, and reported through <paramref name="warn"/>.
+    /// none. A file that cannot be read as preferences is moved aside rather than overwritten by the
+    /// next save, and reported through <paramref name="warn"/> (see <see cref="DamagedFiles"/>).
     /// </summary>
     public static Prefs Open(string dataFolder, Action<string> warn)
     {
@@ -38,11 +41,20 @@ public sealed class Prefs
         }
         catch (FormatException e)
         {
-            var aside = path + ".bad";
-            File.Move(path, aside, overwrite: true);
+            var aside = DamagedFiles.MoveAside(path, DamagedFilesKept);
             warn($"The preferences file \"{path}\" is damaged ({e.Message}); it was moved to \"{aside}\" and preferences start empty.");
             return new Prefs(path, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
         }
+    }
+
+    /// <summary>
+    /// Empty preferences kept in a new folder of the system's temporary directory: what a host uses when
+    /// nobody gave it the player's own file (tests, tools), so nothing touches the real preferences.
+    /// </summary>
+    public static Prefs Temporary()
+    {
+        var folder = Directory.CreateTempSubdirectory("kestrune-prefs-");
+        return new Prefs(Path.Combine(folder.FullName, FileName), new Dictionary<string, PrefValue>(StringComparer.Ordinal));
     }
 
     public int GetInt(string key, int fallback = 0) =>

@@ -14,11 +14,12 @@ public sealed class AppOptionsParserTests
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
-        var options = AppOptionsParser.Parse(["--data-dir", "some dir", "--screenshot", "out/shot.png", "--frames", "120"]);
+        var options = AppOptionsParser.Parse(["--data-dir", "some dir", "--screenshot", "shot.png", "--frames", "120"]);
 
-        Assert.Equal(new AppOptions(Frames: 120, ScreenshotPath: "out/shot.png", DataFolder: "some dir"), options);
+        Assert.Equal(new AppOptions(Frames: 120, ScreenshotPath: "shot.png", DataFolder: "some dir"), options);
         Assert.True(AppOptionsParser.Parse(["--headless", "--frames", "3"]).Headless);
         Assert.True(AppOptionsParser.Parse(["--help"]).ShowHelp);
+        Assert.True(AppOptionsParser.Parse(["--verbose"]).Verbose);
     }
 
     [Theory]
@@ -39,5 +40,26 @@ public sealed class AppOptionsParserTests
         var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(args));
 
         Assert.StartsWith(reason, error.Message);
+    }
+
+    [Theory]
+    [InlineData("PNG files only", "shot.bmp")]
+    [InlineData("PNG files only", "shot")]
+    [InlineData("names the folder", "{folder}")]
+    [InlineData("does not exist", "{folder}/no such folder/shot.png")]
+    public void A_screenshot_path_that_cannot_take_a_png_file_is_refused_at_start(string reason, string path)
+    {
+        var folder = Directory.CreateTempSubdirectory("kestrune-shot-").FullName;
+        try
+        {
+            var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(["--screenshot", path.Replace("{folder}", folder)]));
+
+            Assert.Contains(reason, error.Message);
+            Assert.Equal(folder + "/SHOT.PNG", AppOptionsParser.Parse(["--screenshot", folder + "/SHOT.PNG"]).ScreenshotPath);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
     }
 }

@@ -39,15 +39,54 @@ public sealed class AppSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were not written on quit");
     }
 
+    [Fact]
+    public void The_console_shows_only_warnings_and_errors_unless_verbose_and_the_log_file_has_every_line()
+    {
+        var data = Path.Combine(_folder, "data");
+        const string serviceChatter = "Init service ";
+
+        var quiet = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data);
+        var log = File.ReadAllText(Path.Combine(data, GameApp.LogFileName));
+        var verbose = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data, "--verbose");
+
+        Assert.Equal((0, 0), (quiet.ExitCode, verbose.ExitCode));
+        Assert.DoesNotContain(serviceChatter, quiet.Output + quiet.Errors);
+        Assert.Contains(serviceChatter, log);
+        Assert.Contains("[Localization] Detected system language", log);
+        Assert.Contains(serviceChatter, verbose.Output);
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "zero")]
+    [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--screenshot", "no such folder/shot.png")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_an_error(params string[] args)
     {
         var result = AppProcess.Run(args);
 
-        Assert.NotEqual(0, result.ExitCode);
+        Assert.Equal(2, result.ExitCode);
         Assert.Contains("Usage: Kestrune [options]", result.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_stops_the_game_before_its_first_frame_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        // sysfs takes no new files from anyone, root included, whatever the permission bits say.
+        const string unwritable = "/sys";
+        var shot = Path.Combine(_folder, "shot.png");
+
+        var result = AppProcess.Run("--frames", "5", "--data-dir", unwritable, "--screenshot", shot);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The data folder \"{unwritable}\" cannot be written: ", line);
+        Assert.Equal("", result.Output);
+        Assert.False(File.Exists(shot), "a frame was drawn and saved");
     }
 
     private static int CountColours(PngImage image)

@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using Kestrune.Client.Level.Chess.Content.Levels;
+using Kestrune.Chess.Content.Levels;
 using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;

@@ -48,6 +48,10 @@ public sealed class Beta(List<string> journal, bool readyAtInit = false) : LeafP
 
 public sealed class Gamma(List<string> journal, bool readyAtInit = false) : LeafProbe(journal, readyAtInit);
 
+public sealed class Delta(List<string> journal, bool readyAtInit = false) : LeafProbe(journal, readyAtInit);
+
+public sealed class Epsilon(List<string> journal, bool readyAtInit = false) : LeafProbe(journal, readyAtInit);
+
 /// <summary>A service with one typed dependency.</summary>
 public class Follower<T1>(string label, List<string> journal) : Service<T1>, IProbe
     where T1 : class, IServiceBase
@@ -106,4 +110,42 @@ public sealed class Pair<T1, T2>(string label, List<string> journal) : Service<T
 
     protected override void OnDependencyDestroyed(ServiceRef<T2> dependency) =>
         journal.Add($"{label} gone 2 {ProbeNames.Of(dependency)}");
+}
+
+/// <summary>A service with five typed dependencies; callbacks name the type parameter's position.</summary>
+public sealed class Quintet<T1, T2, T3, T4, T5>(string label, List<string> journal) : Service<T1, T2, T3, T4, T5>, IProbe
+    where T1 : class, IServiceBase
+    where T2 : class, IServiceBase
+    where T3 : class, IServiceBase
+    where T4 : class, IServiceBase
+    where T5 : class, IServiceBase
+{
+    public string Label => label;
+
+    public override void OnInitService(ServiceRef<T1> t1, ServiceRef<T2> t2, ServiceRef<T3> t3, ServiceRef<T4> t4, ServiceRef<T5> t5) =>
+        journal.Add($"{label} init");
+
+    public override void OnDestroyService() => journal.Add($"{label} destroy");
+
+    protected override void OnDependencyReady(ServiceRef<T1> dependency) => Note("ready 1", dependency);
+
+    protected override void OnDependencyReady(ServiceRef<T2> dependency) => Note("ready 2", dependency);
+
+    protected override void OnDependencyReady(ServiceRef<T3> dependency) => Note("ready 3", dependency);
+
+    protected override void OnDependencyReady(ServiceRef<T4> dependency) => Note("ready 4", dependency);
+
+    protected override void OnDependencyReady(ServiceRef<T5> dependency) => Note("ready 5", dependency);
+
+    protected override void OnDependencyDestroyed(ServiceRef<T1> dependency) => Note("gone 1", dependency);
+
+    protected override void OnDependencyDestroyed(ServiceRef<T2> dependency) => Note("gone 2", dependency);
+
+    protected override void OnDependencyDestroyed(ServiceRef<T3> dependency) => Note("gone 3", dependency);
+
+    protected override void OnDependencyDestroyed(ServiceRef<T4> dependency) => Note("gone 4", dependency);
+
+    protected override void OnDependencyDestroyed(ServiceRef<T5> dependency) => Note("gone 5", dependency);
+
+    private void Note(string what, IServiceRef dependency) => journal.Add($"{label} {what} {ProbeNames.Of(dependency)}");
 }

@@ -24,6 +24,44 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
+    public void EachOfFiveTypeParametersTakesTheNoticesOfItsOwnSlotAndTheFirstOfEqualOnesWins()
+    {
+        var alpha = Slot(new Alpha(_journal, readyAtInit: true));
+        var beta = Slot(new Beta(_journal, readyAtInit: true));
+        var gamma = Slot(new Gamma(_journal, readyAtInit: true));
+        var delta = Slot(new Delta(_journal, readyAtInit: true));
+        var epsilon = Slot(new Epsilon(_journal, readyAtInit: true));
+        var distinct = new Quintet<Alpha, Beta, Gamma, Delta, Epsilon>("Q", _journal);
+        var repeated = new Quintet<Alpha, Beta, Gamma, Beta, Epsilon>("R", _journal);
+        _journal.Clear();
+
+        foreach (IServiceRef slot in new IServiceRef[] { alpha, beta, gamma, delta, epsilon })
+        {
+            distinct.SetDependencyInternal(slot, true);
+            distinct.SetDependencyInternal(slot, false);
+        }
+
+        repeated.SetDependencyInternal(beta, true);
+        repeated.SetDependencyInternal(beta, false);
+        repeated.SetDependencyInternal(delta, true);
+
+        Assert.Equal(
+        [
+            "Q ready 1 Alpha", "Q gone 1 Alpha", "Q ready 2 Beta", "Q gone 2 Beta", "Q ready 3 Gamma", "Q gone 3 Gamma",
+            "Q ready 4 Delta", "Q gone 4 Delta", "Q ready 5 Epsilon", "Q gone 5 Epsilon",
+            "R ready 2 Beta", "R gone 2 Beta",
+        ], _journal);
+    }
+
+    private static ServiceDefinition<T> Slot<T>(T service)
+        where T : class, IService
+    {
+        var slot = new ServiceDefinition<T>();
+        slot.SetService(service, null);
+        return slot;
+    }
+
+    [Fact]
     public void FirstOfTwoEqualTypeParametersTakesEveryNotice()
     {
         var alpha = new ServiceDefinition<Alpha>();

@@ -23,7 +23,7 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal("disk full", failure.Message);
         Assert.Equal("old content", File.ReadAllText(path));
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(path)));
+        Assert.Equal([path], Directory.GetFiles(_folder.Path));
     }
 
     [Fact]
@@ -35,6 +35,25 @@ public sealed class AtomicFileTests : IDisposable
         AtomicFile.Write(path, stream => stream.Write("new"u8));
 
         Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_folder.Path));
+    }
+
+    [Fact]
+    public async Task Two_writers_of_one_file_at_once_both_complete_without_touching_each_others_temporary_file()
+    {
+        var path = Path.Combine(_folder.Path, "prefs.json");
+        using var bothWriting = new Barrier(2);
+        string[] contents = ["first writer's content", "second writer's content, longer"];
+
+        var writers = contents.Select(content => Task.Run(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(content));
+            // Both temporary files exist at this point; neither writer may disturb the other's.
+            bothWriting.SignalAndWait(TimeSpan.FromSeconds(10));
+        }))).ToArray();
+        await Task.WhenAll(writers);
+
+        Assert.Contains(File.ReadAllText(path), contents);
         Assert.Equal([path], Directory.GetFiles(_folder.Path));
     }
 }

@@ -43,4 +43,32 @@ public sealed class DataFolderTests
 
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "some", "dir"), resolved);
     }
+
+    [Fact]
+    public void A_writable_folder_is_created_and_left_as_it_was_after_the_probe()
+    {
+        using var temporary = new TemporaryFolder();
+        var folder = Path.Combine(temporary.Path, "not", "yet");
+
+        DataFolder.EnsureWritable(folder);
+        DataFolder.EnsureWritable(folder);
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_reported_at_once()
+    {
+        using var temporary = new TemporaryFolder();
+        var blocker = Path.Combine(temporary.Path, "a file");
+        File.WriteAllText(blocker, "");
+
+        Assert.ThrowsAny<IOException>(() => DataFolder.EnsureWritable(Path.Combine(blocker, "data")));
+        if (OperatingSystem.IsLinux())
+        {
+            // It exists, and no one may create files in it, not even root (which ignores permission bits).
+            var error = Record.Exception(() => DataFolder.EnsureWritable("/sys"));
+            Assert.True(error is IOException or UnauthorizedAccessException, $"unexpected: {error}");
+        }
+    }
 }

@@ -80,7 +80,8 @@ public sealed class PrefsTests : IDisposable
         prefs.Save();
         var path = Path.Combine(_folder.Path, Prefs.FileName);
         // What a crash while writing leaves behind: a partial temporary file beside the real one.
-        File.WriteAllText(AtomicFile.TemporaryPathFor(path), "{\"int\":{\"lev");
+        var leftover = path + ".interrupted" + AtomicFile.TemporaryExtension;
+        File.WriteAllText(leftover, "{\"int\":{\"lev");
 
         var reopened = Open();
         Assert.Equal(3, reopened.GetInt("level"));
@@ -88,7 +89,7 @@ public sealed class PrefsTests : IDisposable
         reopened.SetInt("level", 4);
         reopened.Save();
         Assert.Equal(4, Open().GetInt("level"));
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(path)));
+        Assert.Equal([path, leftover], Directory.GetFiles(_folder.Path).Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -105,9 +106,29 @@ public sealed class PrefsTests : IDisposable
         var prefs = Open();
 
         Assert.False(prefs.HasKey("a"));
-        Assert.Single(_warnings);
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        var aside = Assert.Single(DamagedFiles.Of(path));
+        Assert.Contains(aside, Assert.Single(_warnings));
+        Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void Each_damaged_file_is_kept_apart_and_only_the_newest_few_stay()
+    {
+        var path = Path.Combine(_folder.Path, Prefs.FileName);
+        // Left by an earlier version of the game: not a timestamped copy, so it is never pruned.
+        File.WriteAllText(path + ".bad", "older");
+        var damaged = Enumerable.Range(1, Prefs.DamagedFilesKept + 2).Select(i => $"damaged {i}").ToArray();
+
+        foreach (var content in damaged)
+        {
+            File.WriteAllText(path, content);
+            Open();
+        }
+
+        Assert.Equal(damaged[^Prefs.DamagedFilesKept..], DamagedFiles.Of(path).Select(File.ReadAllText));
+        Assert.Equal("older", File.ReadAllText(path + ".bad"));
+        Assert.Equal(damaged.Length, _warnings.Count);
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+namespace Kestrune.Chess.Content.Triggerables;
+
+internal sealed class MatchBeginCondition : TriggerCondition
+{
+    public override bool IsSatisfied(IReadOnlyList<IWatchedCharacter> characters) => true;
+}

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+using Protomsg.Core2.ChessCore.Characters;
+
+namespace Kestrune.Chess.Core2.Abilities;
+
+/// <summary>One character's seconds left per ability definition, keyed by the loaded message's identity.</summary>
+public sealed class AbilityCooldowns
+{
+    /// <summary>Longest idle wait the combat behaviour queues before deciding again.</summary>
+    public const float MaxIdleWait = 0.5f;
+
+    private readonly Dictionary<Ability, float> _remaining = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Actuation sets the ability's cooldown to its <c>cooldown_time</c>.</summary>
+    public void Start(Ability ability) => _remaining[ability] = ability.CooldownTime;
+
+    /// <summary>Seconds left; 0 or below means ready.</summary>
+    public float Remaining(Ability ability) => _remaining.GetValueOrDefault(ability);
+
+    /// <summary>The idle wait before the combat behaviour may trigger the ability; 0 when it is ready.</summary>
+    public float IdleWaitBefore(Ability ability)
+    {
+        float remaining = Remaining(ability);
+        return remaining > 0f ? MathF.Min(remaining, MaxIdleWait) : 0f;
+    }
+
+    /// <summary>Every cooldown loses the step; values may go below 0.</summary>
+    public void Tick(float step)
+    {
+        // Writing through a value reference leaves the dictionary's enumeration valid and allocates nothing.
+        foreach (Ability ability in _remaining.Keys)
+        {
+            CollectionsMarshal.GetValueRefOrNullRef(_remaining, ability) -= step;
+        }
+    }
+}

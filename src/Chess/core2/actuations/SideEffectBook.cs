@@ -1,0 +1,100 @@
+using Kestrune.Chess.Core2.Board;
+using Protomsg.Corvel;
+using Protomsg.Core2.ChessCore.Combat;
+
+namespace Kestrune.Chess.Core2.Actuations;
+
+/// <summary>
+/// The timed side effects of every character. Applications never replace one another: each lasts on its own,
+/// and a character's conditions are the union of the bits of its entries.
+/// </summary>
+public sealed class SideEffectBook
+{
+    private readonly Dictionary<IChessCharacter, List<Entry>> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="immobilizedIcon">The match rules' icon for an immobilization applied without its own icon.</param>
+    public SideEffectBook(SpriteRef? immobilizedIcon)
+    {
+        ImmobilizedIcon = immobilizedIcon;
+    }
+
+    public SpriteRef? ImmobilizedIcon { get; }
+
+    /// <summary>The condition bit of a side effect (1 shifted left by its value); none for the unspecified one.</summary>
+    public static ulong Bit(SideEffect effect) =>
+        effect > SideEffect.Unspecified && (int)effect < 64 ? 1UL << (int)effect : 0UL;
+
+    public void Add(IChessCharacter character, SideEffect effect, float duration, SpriteRef? icon)
+    {
+        if (!_entries.TryGetValue(character, out List<Entry>? list))
+        {
+            list = [];
+            _entries[character] = list;
+        }
+
+        list.Add(new Entry(effect, duration, icon));
+    }
+
+    /// <summary>The union of the condition bits of the character's entries.</summary>
+    public ulong Conditions(IChessCharacter character)
+    {
+        ulong bits = 0;
+        if (_entries.TryGetValue(character, out List<Entry>? list))
+        {
+            foreach (Entry entry in list)
+            {
+                bits |= Bit(entry.Effect);
+            }
+        }
+
+        return bits;
+    }
+
+    public bool IsImmobilized(IChessCharacter character) => (Conditions(character) & Bit(SideEffect.Immobilized)) != 0;
+
+    /// <summary>Every entry loses the step; entries at or below 0 are removed.</summary>
+    public void Tick(float step)
+    {
+        foreach (List<Entry> list in _entries.Values)
+        {
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                list[i].Remaining -= step;
+                if (list[i].Remaining <= 0f)
+                {
+                    list.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    /// <summary>Adds each entry's icon (the match rules' icon for an immobilization without one); equal sprites count once.</summary>
+    public void CollectStateIcons(IChessCharacter character, ISet<SpriteRef> icons)
+    {
+        if (!_entries.TryGetValue(character, out List<Entry>? list))
+        {
+            return;
+        }
+
+        foreach (Entry entry in list)
+        {
+            SpriteRef? icon = entry.Icon ?? (entry.Effect == SideEffect.Immobilized ? ImmobilizedIcon : null);
+            if (icon is not null)
+            {
+                icons.Add(icon);
+            }
+        }
+    }
+
+    /// <summary>A character that leaves the level takes its entries with it.</summary>
+    public void Forget(IChessCharacter character) => _entries.Remove(character);
+
+    private sealed class Entry(SideEffect effect, float remaining, SpriteRef? icon)
+    {
+        public SideEffect Effect { get; } = effect;
+
+        public float Remaining { get; set; } = remaining;
+
+        public SpriteRef? Icon { get; } = icon;
+    }
+}

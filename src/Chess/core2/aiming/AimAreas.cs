@@ -1,0 +1,34 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Protomsg.Core2.ChessCore.Aiming;
+
+namespace Kestrune.Chess.Core2.Aiming;
+
+public static class AimAreas
+{
+    /// <summary>
+    /// The grid space an aim area yields for a source, or null when it yields none: no area, no member set,
+    /// an area relative to a source without a cell, or an area that is not usable. Every user treats null as
+    /// no area restriction.
+    /// </summary>
+    public static ResolvedArea? Resolve(AimArea? area, in AimSource source)
+    {
+        if (area is null)
+        {
+            return null;
+        }
+
+        GridCell? cell = source.Cell;
+        ResolvedArea? resolved = area.AreaCase switch
+        {
+            AimArea.AreaOneofCase.AreaRelativeToSource when cell is { } anchor =>
+                AreaResolver.Resolve(area.AreaRelativeToSource, anchor),
+            AimArea.AreaOneofCase.AbsoluteArea => AreaResolver.Resolve(area.AbsoluteArea),
+            AimArea.AreaOneofCase.CompoundAreaRelativeToSource when cell is { } anchor =>
+                AreaResolver.Resolve(area.CompoundAreaRelativeToSource, anchor),
+            AimArea.AreaOneofCase.CompoundAbsoluteArea => AreaResolver.Resolve(area.CompoundAbsoluteArea),
+            _ => null,
+        };
+        return resolved is { IsUsable: true } ? resolved : null;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Protomsg.Core2.ChessCore.Characters;
+using Protomsg.Core2.ChessCore.Teams;
+using Utils.Extensions;
+
+namespace Kestrune.Chess.Core2.Characters;
+
+/// <summary>
+/// One character's flourish state for a battle: the shared cooldown, and per entry (keyed by the loaded message's
+/// identity) its play count and its probability-fail cooldown.
+/// </summary>
+public sealed class FlourishBook
+{
+    /// <summary>Seconds after any flourish during which entries that respect cooldowns cannot play.</summary>
+    public const float SharedCooldown = 2f;
+
+    /// <summary>Seconds an entry is not tried again after its probability draw failed.</summary>
+    public const float ProbabilityFailCooldown = 1f;
+
+    private readonly Dictionary<CharacterFlourishEntry, int> _plays = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CharacterFlourishEntry, float> _failCooldowns = new(ReferenceEqualityComparer.Instance);
+
+    public float SharedCooldownLeft { get; private set; }
+
+    public int Plays(CharacterFlourishEntry entry) => _plays.GetValueOrDefault(entry);
+
+    /// <summary>
+    /// The first entry that can play in <paramref name="context"/>, or null. Entries without a context or action
+    /// never play.
+    /// </summary>
+    public CharacterFlourishEntry? Pick(IReadOnlyList<CharacterFlourishEntry> entries, FlourishContextType context, Random random)
+    {
+        foreach (CharacterFlourishEntry entry in entries)
+        {
+            if (entry.Context is null || entry.Action is null || entry.Context.Type != context)
+            {
+                continue;
+            }
+
+            if ((entry.RespectsCooldowns && SharedCooldownLeft > 0f) || _failCooldowns.GetValueOrDefault(entry) > 0f)
+            {
+                continue;
+            }
+
+            if (entry.TriggerProbability < 1f && random.NextFloat() > entry.TriggerProbability)
+            {
+                _failCooldowns[entry] = ProbabilityFailCooldown;
+                continue;
+            }
+
+            if (entry.MaxTriggers <= 0 || Plays(entry) < entry.MaxTriggers)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Counts the play, draws its delay, works out its facing and starts the shared cooldown.</summary>
+    public FlourishPlay Play(CharacterFlourishEntry entry, Random random, Side side, Vector2 position, Vector2? pointOfInterest)
+    {
+        _plays[entry] = Plays(entry) + 1;
+        SharedCooldownLeft = SharedCooldown;
+        CharacterFlourishAction action = entry.Action;
+        float delay = random.NextFloat(action.InitialDelayMin, action.InitialDelayMax);
+        return new FlourishPlay(
+            delay, FlourishFacing.Direction(action.Facing, side, position, pointOfInterest), action.Pose, action.MinPoseTime);
+    }
+
+    /// <summary>The shared and probability-fail cooldowns lose the step, not below 0.</summary>
+    public void Tick(float step)
+    {
+        SharedCooldownLeft = MathF.Max(0f, SharedCooldownLeft - step);
+        foreach (CharacterFlourishEntry entry in _failCooldowns.Keys)
+        {
+            ref float left = ref CollectionsMarshal.GetValueRefOrNullRef(_failCooldowns, entry);
+            left = MathF.Max(0f, left - step);
+        }
+    }
+}

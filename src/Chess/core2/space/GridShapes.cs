@@ -1,0 +1,86 @@
+using Protomsg.Core2.ChessCore.Space;
+
+namespace Kestrune.Chess.Core2.Space;
+
+/// <summary>Which cells of a shape's box belong to it, in shape space ((0, 0) is the south-west corner).</summary>
+public static class GridShapes
+{
+    public static bool Contains(ShapeType type, int width, int height, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= width || y >= height)
+        {
+            return false;
+        }
+
+        switch (type)
+        {
+            case ShapeType.Rectangle:
+                return true;
+            case ShapeType.Ellipse:
+                return InEllipse(width, height, x, y);
+            case ShapeType.Cross:
+                return OnCentreColumn(width, x) || OnCentreRow(height, y);
+            case ShapeType.HollowCross:
+                return OnCentreColumn(width, x) != OnCentreRow(height, y);
+            case ShapeType.Octagram:
+                return OnCentreColumn(width, x) || OnCentreRow(height, y) || OnDiagonal(width, height, x, y);
+            case ShapeType.HollowOctagram:
+                bool column = OnCentreColumn(width, x);
+                bool row = OnCentreRow(height, y);
+                return !(column && row) && (column || row || OnDiagonal(width, height, x, y));
+            default:
+                // Unspecified, the unused number 6 and unknown numbers hold no cell.
+                return false;
+        }
+    }
+
+    public static bool Contains(GridShape shape, int x, int y) => Contains(shape.Type, shape.Width, shape.Height, x, y);
+
+    /// <summary>The shape's cells row by row, y ascending, x ascending within a row.</summary>
+    public static List<GridCell> Cells(ShapeType type, int width, int height)
+    {
+        var cells = new List<GridCell>();
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (Contains(type, width, height, x, y))
+                {
+                    cells.Add(new GridCell(x, y));
+                }
+            }
+        }
+
+        return cells;
+    }
+
+    private static bool InEllipse(int width, int height, int x, int y)
+    {
+        if (width % 2 == 1 && height % 2 == 1)
+        {
+            int a = (width - 1) / 2;
+            int b = (height - 1) / 2;
+            int u = b * (x - a);
+            int v = a * (y - b);
+            int r = a * b;
+            return (u * u) + (v * v) <= r * r;
+        }
+
+        // A 0/0 here (a one-cell-wide box) gives NaN, and NaN holds no cell.
+        float cx = (width - 1) / 2f;
+        float cy = (height - 1) / 2f;
+        float nx = (x - cx) / cx;
+        float ny = (y - cy) / cy;
+        return (nx * nx) + (ny * ny) <= 1f;
+    }
+
+    private static bool OnCentreColumn(int width, int x) => OnCentreLine(width, x);
+
+    private static bool OnCentreRow(int height, int y) => OnCentreLine(height, y);
+
+    private static bool OnCentreLine(int size, int coordinate) =>
+        size % 2 == 1 ? coordinate == size / 2 : coordinate == size / 2 || coordinate == (size / 2) - 1;
+
+    private static bool OnDiagonal(int width, int height, int x, int y) =>
+        Math.Min(x, width - 1 - x) == Math.Min(y, height - 1 - y);
+}

@@ -1,0 +1,168 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.CombatEntities;
+using Kestrune.Chess.Core2.Space;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Targeting;
+
+namespace Kestrune.Chess.Core2.Targeting;
+
+/// <summary>
+/// Turns an aim and a source into a target by a <see cref="TargetingRules"/>. It never fails loudly: every case
+/// it cannot serve gives <see cref="Target.None"/>.
+/// </summary>
+public sealed class TargetFinder
+{
+    /// <summary>The dash that the dash prediction traces: three cells, eight directions.</summary>
+    public const int PredictedDashPathLength = 3;
+
+    private readonly IChessBoard _board;
+    private readonly Random _random;
+
+    public TargetFinder(IChessBoard board, Random random)
+    {
+        _board = board ?? throw new ArgumentNullException(nameof(board));
+        _random = random ?? throw new ArgumentNullException(nameof(random));
+    }
+
+    public Target Find(TargetingRules rules, in Aim aim, in AimSource source)
+    {
+        switch (rules.TargetingType)
+        {
+            case TargetingType.Targetless:
+                return Target.Targetless;
+            case TargetingType.AimPosition:
+                return AimPosition(rules, aim, source);
+            case TargetingType.AimCharacter:
+                return aim.Kind == AimKind.Character && rules.CharacterFilter.Passes(aim.Character!, source)
+                    ? Target.OfCharacter(aim.Character!)
+                    : Target.None;
+            case TargetingType.AllCharacters:
+                return Target.OfCharacters(Candidates(rules.CharacterFilter, source, area: null));
+            case TargetingType.CharactersWithinArea:
+                ResolvedArea? area = TargetingAreas.Resolve(rules.TargetingArea, aim, source);
+                return area is { IsUsable: true }
+                    ? Target.OfCharacters(Candidates(rules.CharacterFilter, source, area))
+                    : Target.None;
+            case TargetingType.Self:
+                return source.ActingCharacter is { } self ? Target.OfCharacter(self) : Target.None;
+            case TargetingType.SelfPosition:
+                return source.Cell is { } cell ? Target.OfCell(cell) : Target.None;
+            case TargetingType.NRandomCharacters:
+                return RandomCharacters(rules, source);
+            case TargetingType.SelfPositionWithDirection:
+                return SelfPositionWithDirection(aim, source);
+            default:
+                // Unspecified, none, and numbers this client does not know.
+                return Target.None;
+        }
+    }
+
+    /// <summary>
+    /// The living and active enemies that a three-cell, eight-direction dash from the source towards
+    /// <paramref name="cell"/> would pass, stopping before a permanent obstacle and after the end cell.
+    /// </summary>
+    public List<IChessCharacter> PredictDashHits(IChessCharacter dasher, GridCell cell)
+    {
+        var hits = new List<IChessCharacter>();
+        AimSource source = AimSource.ForCharacter(dasher);
+        DashPath path = DashPlanner.Plan(
+            dasher.SourceCell, cell, PredictedDashPathLength, GridConnectedness.EightConnected, dasher, _board);
+        for (int k = 1; k <= path.StepCount; k++)
+        {
+            GridCell onPath = path.Start + (path.Step * k);
+            if (_board.HasPermanentCollision(onPath, dasher))
+            {
+                break;
+            }
+
+            foreach (IChessCharacter character in _board.Characters)
+            {
+                if (character.IsLivingAndActive() && source.IsEnemy(character) && character.NearestCell == onPath)
+                {
+                    hits.Add(character);
+                }
+            }
+        }
+
+        return hits;
+    }
+
+    private Target AimPosition(TargetingRules rules, in Aim aim, in AimSource source)
+    {
+        if (aim.Kind == AimKind.Character)
+        {
+            return Target.OfCell(aim.Character!.NearestCell);
+        }
+
+        if (aim.Kind != AimKind.Cell)
+        {
+            return Target.None;
+        }
+
+        // A prediction for a source that is not a character does not occur in valid data; it predicts nothing.
+        if (rules.TargetingPredictionType == TargetingPredictionType.VelinDash && source.ActingCharacter is { } dasher)
+        {
+            List<IChessCharacter> hits = PredictDashHits(dasher, aim.Cell);
+            return Target.OfCell(aim.Cell, hits.Count > 0 ? hits : null);
+        }
+
+        return Target.OfCell(aim.Cell);
+    }
+
+    private List<IChessCharacter> Candidates(CharacterTargetingFilter? filter, in AimSource source, ResolvedArea? area)
+    {
+        var candidates = new List<IChessCharacter>();
+        foreach (IChessCharacter character in _board.Characters)
+        {
+            if (character.IsLivingAndActive()
+                && filter.Passes(character, source)
+                && (area is null || area.Contains(character.NearestCell)))
+            {
+                candidates.Add(character);
+            }
+        }
+
+        return candidates;
+    }
+
+    private Target RandomCharacters(TargetingRules rules, in AimSource source)
+    {
+        List<IChessCharacter> candidates = Candidates(rules.CharacterFilter, source, area: null);
+        if (candidates.Count == 0)
+        {
+            return Target.None;
+        }
+
+        // A negative count does not occur in valid data; it keeps none, as 0 does.
+        int keep = Math.Max(0, rules.NumberToTarget);
+        if (candidates.Count > keep)
+        {
+            for (int i = candidates.Count - 1; i >= 1; i--)
+            {
+                int j = _random.Next(i + 1);
+                (candidates[i], candidates[j]) = (candidates[j], candidates[i]);
+            }
+
+            candidates.RemoveRange(0, candidates.Count - keep);
+        }
+
+        return Target.OfCharacters(candidates);
+    }
+
+    private static Target SelfPositionWithDirection(in Aim aim, in AimSource source)
+    {
+        if (source.Cell is not { } cell)
+        {
+            return Target.None;
+        }
+
+        return aim.Kind switch
+        {
+            AimKind.FourConnectedDirection => Target.OfCellWithDirection(cell, aim.FourDirection),
+            AimKind.EightConnectedDirection when aim.AsFourConnected != FourConnectedDirection.Unspecified =>
+                Target.OfCellWithDirection(cell, aim.AsFourConnected),
+            AimKind.EightConnectedDirection => Target.OfCellWithDirection(cell, aim.EightDirection),
+            _ => Target.OfCell(cell),
+        };
+    }
+}

@@ -1,0 +1,61 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Vfx;
+
+namespace Kestrune.Chess.Core2.Vfx;
+
+/// <summary>The aim directions a visual-effect entry is limited to.</summary>
+public static class VfxDirections
+{
+    /// <summary>
+    /// The entry's four- and eight-connected directions: the aim's when it is known and has one, else the
+    /// target's, else unspecified.
+    /// </summary>
+    public static (FourConnectedDirection Four, EightConnectedDirection Eight) Of(Aim? aim, Target? target)
+    {
+        FourConnectedDirection four = aim?.AsFourConnected ?? FourConnectedDirection.Unspecified;
+        if (four == FourConnectedDirection.Unspecified && target is not null)
+        {
+            four = target.Kind switch
+            {
+                TargetKind.CellWithFourConnectedDirection => target.FourDirection,
+                TargetKind.CellWithEightConnectedDirection => GridDirections.ToFour(target.EightDirection),
+                _ => FourConnectedDirection.Unspecified,
+            };
+        }
+
+        EightConnectedDirection eight = aim?.AsEightConnected ?? EightConnectedDirection.Unspecified;
+        if (eight == EightConnectedDirection.Unspecified && target is not null)
+        {
+            eight = target.Kind switch
+            {
+                TargetKind.CellWithEightConnectedDirection => target.EightDirection,
+                TargetKind.CellWithFourConnectedDirection => GridDirections.ToEight(target.FourDirection),
+                _ => EightConnectedDirection.Unspecified,
+            };
+        }
+
+        return (four, eight);
+    }
+
+    /// <summary>
+    /// Whether the entry may play: a non-empty four-connected list decides alone, else a non-empty eight-connected
+    /// list; unspecified is compared like any other value.
+    /// </summary>
+    public static bool Allow(VfxConditions? conditions, FourConnectedDirection four, EightConnectedDirection eight)
+    {
+        if (conditions is null)
+        {
+            return true;
+        }
+
+        if (conditions.AllowedFourConnectedDirections.Count > 0)
+        {
+            return conditions.AllowedFourConnectedDirections.Contains(four);
+        }
+
+        return conditions.AllowedEightConnectedDirections.Count == 0 || conditions.AllowedEightConnectedDirections.Contains(eight);
+    }
+}

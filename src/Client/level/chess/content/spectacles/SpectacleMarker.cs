@@ -1,6 +1,0 @@
-using Protomsg.GameData.Chess;
-
-namespace Kestrune.Client.Level.Chess.Content.Spectacles;
-
-/// <summary>A labelled marker of a spectacle's timelines, at its time on its timeline.</summary>
-public readonly record struct SpectacleMarker(SpectacleEventType Label, double Time);

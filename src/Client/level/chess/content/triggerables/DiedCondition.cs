@@ -1,6 +1,0 @@
-namespace Kestrune.Client.Level.Chess.Content.Triggerables;
-
-internal sealed class DiedCondition(IReadOnlyList<ulong> tags) : WatchedCharacterCondition(tags)
-{
-    protected override bool Holds(IWatchedCharacter watched) => WatchedCharacters.IsDead(watched);
-}

@@ -1,9 +1,0 @@
-namespace Kestrune.Client.Level.Chess.Content.Triggerables;
-
-internal sealed class HealthAtOrBelowCondition(IReadOnlyList<ulong> tags, long threshold) : WatchedCharacterCondition(tags)
-{
-    // Only the low 32 bits of the authored value count, read as signed.
-    private readonly int _threshold = unchecked((int)threshold);
-
-    protected override bool Holds(IWatchedCharacter watched) => watched.RemainingHealth <= _threshold;
-}

@@ -1,6 +1,0 @@
-namespace Kestrune.Client.Level.Chess.Content.Triggerables;
-
-internal sealed class MatchBeginCondition : TriggerCondition
-{
-    public override bool IsSatisfied(IReadOnlyList<IWatchedCharacter> characters) => true;
-}

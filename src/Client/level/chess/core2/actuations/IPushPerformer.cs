@@ -1,9 +1,0 @@
-using Kestrune.Client.Level.Chess.Core2.Board;
-
-namespace Kestrune.Client.Level.Chess.Core2.Actuations;
-
-/// <summary>The battle's pushed act: it moves the character along the plan at the forced priority.</summary>
-public interface IPushPerformer
-{
-    void StartPushedAct(IChessCharacter character, PushPlan plan);
-}

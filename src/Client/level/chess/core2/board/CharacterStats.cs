@@ -1,4 +1,0 @@
-namespace Kestrune.Client.Level.Chess.Core2.Board;
-
-/// <summary>A character's combat stats before modifiers.</summary>
-public readonly record struct CharacterStats(int Attack, int Defense, int DamageResistance);

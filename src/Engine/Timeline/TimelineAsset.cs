@@ -1,0 +1,57 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Timeline;
+
+/// <summary>
+/// A timeline: tracks of clips. Its length is the end of its last clip. Shared by every director
+/// that plays it; what differs per director (bindings, time) lives on the director.
+/// </summary>
+public sealed class TimelineAsset : Asset
+{
+    private readonly List<TrackAsset> _tracks = new();
+
+    public IReadOnlyList<TrackAsset> Tracks => _tracks;
+
+    /// <summary>Seconds: the latest clip end over all tracks, muted ones included.</summary>
+    public double Duration
+    {
+        get
+        {
+            double end = 0;
+            // By index: the clip list is read through an interface, whose enumerator would be boxed every frame.
+            foreach (var track in _tracks)
+            {
+                var clips = track.Clips;
+                for (int i = 0; i < clips.Count; i++)
+                {
+                    end = Math.Max(end, clips[i].End);
+                }
+            }
+            return end;
+        }
+    }
+
+    public int OutputCount => _tracks.Count;
+
+    /// <summary>The output of the track at that index.</summary>
+    public TimelineOutput GetOutput(int index) => new(_tracks[index].Name, _tracks[index]);
+
+    public T AddTrack<T>(string name) where T : TrackAsset, new()
+    {
+        var track = new T { Name = name };
+        AddTrack(track);
+        return track;
+    }
+
+    public void AddTrack(TrackAsset track)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        if (track.Timeline is not null)
+        {
+            throw new InvalidOperationException($"The track \"{track.Name}\" belongs to a timeline already.");
+        }
+        track.Timeline = this;
+        _tracks.Add(track);
+        track.OnEnabled();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Kestrune.Engine.Timeline;
+
+/// <summary>
+/// A row of clips with one output, named by <see cref="Name"/> (its stream name), bound per director
+/// to an object. A muted track plays nothing. Subclasses (tracks for one kind of clip) may react to
+/// being enabled, which happens when the track joins a timeline.
+/// </summary>
+public class TrackAsset
+{
+    private readonly List<TimelineClip> _clips = new();
+
+    public string Name { get; set; } = "Track";
+
+    public bool Muted { get; set; }
+
+    public TimelineAsset? Timeline { get; internal set; }
+
+    /// <summary>The kind of object the track expects as its binding (null: anything or nothing).</summary>
+    public virtual Type? BindingType => null;
+
+    public IReadOnlyList<TimelineClip> Clips => _clips;
+
+    public TimelineClip AddClip(ClipAsset asset, double start, double duration)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var clip = new TimelineClip(this, asset, start, duration);
+        _clips.Add(clip);
+        return clip;
+    }
+
+    /// <summary>Called when the track joins a timeline.</summary>
+    protected internal virtual void OnEnabled()
+    {
+    }
+}

@@ -1,0 +1,10 @@
+using Xunit;
+
+namespace Kestrune.CardLane.Tests;
+
+// The engine-free log sink is process-wide: tests that catch its lines run one at a time.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EngineLogLinesCollection
+{
+    public const string Name = "Engine log lines";
+}

@@ -1,0 +1,44 @@
+using Kestrune.Chess.Content.Hazards;
+using Kestrune.Chess.Core2.Space;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+using Xunit;
+using Selection = Protomsg.GameData.Chess.HazardTheater.Types.VisualSelection;
+
+namespace Kestrune.Chess.Tests.Content.Hazards;
+
+public class HazardTests
+{
+    [Fact]
+    public void HazardCoversTheRectangleNorthEastOfItsCell()
+    {
+        Assert.Equal(
+            [new(4, 1), new(5, 1), new(4, 2), new(5, 2), new(4, 3), new(5, 3)],
+            HazardCells.Covered(new GridCell(4, 1), new HazardSimulation { CellWidth = 2, CellHeight = 3 }));
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(2, 0)]
+    [InlineData(-1, -1)]
+    public void EmptyExtentCoversNothing(int width, int height)
+    {
+        Assert.Empty(HazardCells.Covered(new GridCell(0, 0), new HazardSimulation { CellWidth = width, CellHeight = height }));
+    }
+
+    [Fact]
+    public void VisualIsChosenByTheSelection()
+    {
+        PrefabRef rock = new() { Address = "rock" };
+        PrefabRef tree = new() { Address = "tree" };
+        var random = new Random(1);
+
+        Assert.Same(rock, HazardVisuals.Choose(new HazardTheater { Prefabs = { rock, tree }, PrefabSelection = Selection.First }, random));
+        Assert.Null(HazardVisuals.Choose(new HazardTheater { Prefabs = { rock }, PrefabSelection = Selection.Unspecified }, random));
+        Assert.Null(HazardVisuals.Choose(new HazardTheater { PrefabSelection = Selection.First }, random));
+        Assert.Same(tree, HazardVisuals.Choose(new HazardTheater { Prefabs = { tree }, PrefabSelection = Selection.Random }, random));
+
+        var both = new HazardTheater { Prefabs = { rock, tree }, PrefabSelection = Selection.Random };
+        Assert.Equal(2, Enumerable.Range(0, 50).Select(_ => HazardVisuals.Choose(both, random)!.Address).Distinct().Count());
+    }
+}

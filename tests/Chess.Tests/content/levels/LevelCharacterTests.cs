@@ -1,0 +1,97 @@
+using Kestrune.Chess.Content.Levels;
+using Kestrune.Chess.Core2.Cards;
+using Protomsg.Core2.Cards;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Content.Levels;
+
+public class LevelCharacterTests
+{
+    private const ulong Card = 50;
+
+    [Theory]
+    [InlineData(0.5f, 7, 4)]
+    [InlineData(0.5f, 5, 2)]
+    [InlineData(0f, 7, 1)]
+    [InlineData(1.5f, 7, 7)]
+    [InlineData(float.NaN, 7, 1)]
+    public void FractionOverrideRoundsHalvesToEvenWithinOneAndTheMaximum(float fraction, int max, int expected)
+    {
+        Assert.Equal(expected, LevelCharacterHealth.Starting(new LevelCharacter { HealthOverridePercentage = fraction }, max));
+    }
+
+    [Theory]
+    [InlineData(0L, 20, 1)]
+    [InlineData(25L, 20, 20)]
+    [InlineData((1L << 32) + 10, 20, 10)]
+    [InlineData(-5L, 20, 1)]
+    public void FixedOverrideReadsTheLowThirtyTwoBitsWithinOneAndTheMaximum(long health, int max, int expected)
+    {
+        Assert.Equal(expected, LevelCharacterHealth.Starting(new LevelCharacter { HealthOverrideFixed = health }, max));
+    }
+
+    [Fact]
+    public void WithoutAnOverrideOrWithMaxHealthChosenTheCharacterStartsFull()
+    {
+        Assert.Equal(9, LevelCharacterHealth.Starting(new LevelCharacter(), 9));
+        Assert.Equal(9, LevelCharacterHealth.Starting(new LevelCharacter { UseCharacterMaxHealth = false }, 9));
+        Assert.Equal(1, LevelCharacterHealth.Starting(new LevelCharacter(), 0));
+    }
+
+    [Fact]
+    public void SlotLevelsAreWrittenCrosswiseOwnOrZero()
+    {
+        var written = new LevelCharacter { SpecifiedLevels = new CardLevels { PowerLevel = 2, StarLevel = 2, FancinessLevel = 0, VisualLevel = 1 } };
+        var own = new LevelCharacter { CardId = Card, UseLevelsInPlayerProfile = false };
+        PlayerCardLevels? Profile(ulong card) => card == Card ? new PlayerCardLevels(Power: 3, Star: 1, Visual: 4, Fanciness: 2) : null;
+
+        Assert.Equal(new ReadCardLevels(6, 1, 0, 2), LevelCharacterLevels.ForSlot(written, 4, 3, Profile));
+        Assert.Equal(new ReadCardLevels(3, 4, 1, 2), LevelCharacterLevels.ForSlot(own, 4, 3, Profile));
+        Assert.Equal(default, LevelCharacterLevels.ForSlot(new LevelCharacter { UseLevelsInPlayerProfile = true }, 4, 3, Profile));
+        Assert.Equal(default, LevelCharacterLevels.ForSlot(new LevelCharacter { CardId = Card }, 4, 3, Profile));
+    }
+
+    [Fact]
+    public void OwnStarLevelIsClampedIntoTheCharactersEntries()
+    {
+        var own = new LevelCharacter { CardId = Card, UseLevelsInPlayerProfile = true };
+
+        Assert.Equal(2, LevelCharacterLevels.ForSlot(own, 0, 3, _ => new PlayerCardLevels(1, 9, 0, 0)).StarLevelIndex);
+    }
+
+    private static CardChessLink? CardData(ulong card) => card switch
+    {
+        Card => new CardChessLink(ChessCharacterId: 500, FirstSpecialAbilityId: 600),
+        51 => new CardChessLink(ChessCharacterId: 0, FirstSpecialAbilityId: 601),
+        _ => null,
+    };
+
+    public static TheoryData<LevelCharacter, LevelCharacterSource?> SlotSources() => new()
+    {
+        { new LevelCharacter { ChessCharacterId = 1, CardId = Card }, new LevelCharacterSource(1, 0) },
+        { new LevelCharacter { ChessCharacterId = 1, SpecialAbilityOverrideId = 9 }, new LevelCharacterSource(1, 9) },
+        { new LevelCharacter { CardId = Card }, new LevelCharacterSource(500, 600) },
+        { new LevelCharacter { CardId = Card, SpecialAbilityOverrideId = 9 }, new LevelCharacterSource(500, 9) },
+        { new LevelCharacter { CardId = 51 }, null },
+        { new LevelCharacter { CardId = 99 }, null },
+        { new LevelCharacter(), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlotSources))]
+    public void SlotPrefersItsOwnChessCharacterOverTheCards(LevelCharacter character, LevelCharacterSource? expected)
+    {
+        Assert.Equal(expected, LevelCharacterSources.ForSlot(character, CardData));
+    }
+
+    [Theory]
+    [InlineData(1UL, Card, 500UL)]
+    [InlineData(1UL, 51UL, 1UL)]
+    [InlineData(1UL, 99UL, 1UL)]
+    [InlineData(1UL, 0UL, 1UL)]
+    public void SpawnTakesTheCardsChessCharacterWhenItHasOne(ulong written, ulong card, ulong expected)
+    {
+        Assert.Equal(expected, LevelCharacterSources.ChessCharacterForSpawn(new LevelCharacter { ChessCharacterId = written, CardId = card }, CardData));
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Kestrune.Chess.Content.MatchRules;
+using Kestrune.Chess.Core2.Space;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Content.MatchRules;
+
+public class GridPlacementTests
+{
+    private static readonly GridPlacement Grid = new(5, 3, new Vector2(2, 1));
+
+    [Fact]
+    public void CellsAreCentredAroundTheGridOrigin()
+    {
+        Assert.Equal(new Vector3(-4, 0, -1), Grid.CellCentre(new GridCell(0, 0)));
+        Assert.Equal(new Vector3(4, 0, 1), Grid.CellCentre(new GridCell(4, 2)));
+        Assert.Equal(new Vector2(10, 3), Grid.Size);
+    }
+
+    [Theory]
+    [InlineData(-4.9f, -1.4f, 0, 0)]
+    [InlineData(4.9f, 1.4f, 4, 2)]
+    [InlineData(-5.1f, 0f, -1, 1)]
+    [InlineData(0f, 0f, 2, 1)]
+    public void PointsMapBackToTheCellUnderThem(float x, float z, int cellX, int cellY)
+    {
+        Assert.Equal(new GridCell(cellX, cellY), Grid.CellAt(new Vector3(x, 7f, z)));
+    }
+
+    [Fact]
+    public void CellWithoutAPositiveSizeIsRefused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GridPlacement(5, 3, new Vector2(0, 1)));
+    }
+}

@@ -1,0 +1,66 @@
+using Kestrune.Chess.Content.Spectacles;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.GameData.Chess;
+using Xunit;
+using Label = Protomsg.GameData.Chess.SpectacleEventType;
+
+namespace Kestrune.Chess.Tests.Content.Spectacles;
+
+public class SpectacleEventAttachmentTests
+{
+    private readonly RecordingLogger _logger = new();
+
+    private static SpectacleEvent Event(Label label, ulong dialogue) => new() { EventType = label, DialogueId = dialogue };
+
+    [Fact]
+    public void EventsTakeTheEarliestFreeMarkerOfTheirLabel()
+    {
+        SpectacleMarker[] markers = [new(Label.Intro, 1.0), new(Label.Outro, 0.1), new(Label.Intro, 0.5)];
+        SpectacleEvent a = Event(Label.Intro, 10);
+        SpectacleEvent b = Event(Label.Intro, 11);
+
+        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([a, b], markers, _logger.Channel());
+
+        Assert.NotNull(payloads);
+        Assert.Same(b, payloads[0]);
+        Assert.Null(payloads[1]);
+        Assert.Same(a, payloads[2]);
+        Assert.Empty(_logger.Lines);
+    }
+
+    [Fact]
+    public void EventWithoutAFreeMarkerIsLeftOutWithOneWarningAndTheRestAttached()
+    {
+        SpectacleMarker[] markers = [new(Label.Intro, 0.2), new(Label.Intro, 0.4)];
+        SpectacleEvent outro = new() { EventType = Label.Outro };
+        SpectacleEvent third = Event(Label.Intro, 3);
+
+        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 1), outro, Event(Label.Intro, 2), third], markers, _logger.Channel());
+
+        Assert.Equal([1UL, 2UL], payloads!.Select(p => p!.DialogueId));
+        Assert.Equal(
+            [
+                "Couldn't find a spectacle event for payload so it won't be triggered! (trigger type 'Outro', payload type 'None')",
+                "Couldn't find a spectacle event for payload so it won't be triggered! (trigger type 'Intro', payload type 'DialogueId')",
+            ],
+            _logger.Lines.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void NoEventsLeaveTheMarkersAlone()
+    {
+        Assert.Null(SpectacleEventAttachment.Attach([], [new(Label.Intro, 0)], _logger.Channel()));
+    }
+
+    [Fact]
+    public void OnlyANonZeroDialogueOpens()
+    {
+        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 0)], [new(Label.Intro, 0)], _logger.Channel());
+
+        Assert.NotNull(payloads![0]);
+        Assert.Null(SpectacleEventAttachment.DialogueToOpen(payloads[0]));
+        Assert.Null(SpectacleEventAttachment.DialogueToOpen(new SpectacleEvent()));
+        Assert.Null(SpectacleEventAttachment.DialogueToOpen(null));
+        Assert.Equal(4UL, SpectacleEventAttachment.DialogueToOpen(Event(Label.Outro, 4)));
+    }
+}

@@ -1,0 +1,156 @@
+using Kestrune.Chess.Content.Triggerables;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Content.Triggerables;
+
+public class TriggerConditionTests
+{
+    private const ulong Boss = 7;
+    private const ulong Guard = 8;
+
+    private static TriggerCondition Build(ChessTriggerableData data) =>
+        TriggerConditions.Build(data) ?? throw new InvalidOperationException("No condition was built.");
+
+    private static ChessTriggerableData Died(params ulong[] tags) => new() { OnDied = new ChessTriggerableDataOnDiedData { Tags = { tags } } };
+
+    private static ChessTriggerableData AllDied(params ulong[] tags) => new() { OnAllDied = new ChessTriggerableDataOnAllDiedData { Tags = { tags } } };
+
+    private static ChessTriggerableData AtOrBelow(long threshold) =>
+        new() { HealthThresholdFixed = new ChessTriggerableDataHealthThresholdFixedData { Threshold = threshold, Tags = { Boss } } };
+
+    [Fact]
+    public void MatchBeginHeldFalseStillFires()
+    {
+        Assert.True(Build(new ChessTriggerableData { OnMatchBegin = false }).IsSatisfied([]));
+    }
+
+    [Fact]
+    public void KindsThatBuildNothingGiveNoCondition()
+    {
+        Assert.Null(TriggerConditions.Build(null));
+        Assert.Null(TriggerConditions.Build(new ChessTriggerableData()));
+        Assert.Null(TriggerConditions.Build(new ChessTriggerableData { GraphData = new ChessTriggerableGraphData { GraphAssetId = 3 } }));
+    }
+
+    [Fact]
+    public void DiedWatchesOnlyTheFirstMatchWhileAllDiedWaitsForEvery()
+    {
+        var first = new WatchedCharacter(10, Boss);
+        var second = new WatchedCharacter(10, Boss, Guard);
+        WatchedCharacter[] characters = [first, second];
+        TriggerCondition died = Build(Died(Boss));
+        TriggerCondition allDied = Build(AllDied(Boss));
+
+        second.RemainingHealth = 0;
+        Assert.False(died.IsSatisfied(characters));
+
+        first.RemainingHealth = 0;
+        second.RemainingHealth = 5;
+        Assert.True(died.IsSatisfied(characters));
+        Assert.False(allDied.IsSatisfied(characters));
+
+        second.RemainingHealth = -3;
+        Assert.True(allDied.IsSatisfied(characters));
+    }
+
+    [Fact]
+    public void WatchedCharacterIsKeptUntilItLeavesTheBattle()
+    {
+        var later = new WatchedCharacter(0, Boss) { IsActive = false };
+        var alive = new WatchedCharacter(10, Boss);
+        TriggerCondition died = Build(Died(Boss));
+
+        Assert.False(died.IsSatisfied([later, alive]));
+
+        later.IsActive = true;
+        Assert.False(died.IsSatisfied([later, alive]));
+
+        alive.IsRemoved = true;
+        Assert.True(died.IsSatisfied([later, alive]));
+    }
+
+    [Fact]
+    public void AllDiedIgnoresCharactersOfEncountersNotBegun()
+    {
+        var waiting = new WatchedCharacter(0, Guard) { IsActive = false };
+        TriggerCondition allDied = Build(AllDied(Guard));
+
+        Assert.False(allDied.IsSatisfied([waiting]));
+
+        waiting.IsActive = true;
+        Assert.True(allDied.IsSatisfied([waiting]));
+    }
+
+    [Fact]
+    public void EmptyTagsWatchTheFirstActiveCharacter()
+    {
+        var inactive = new WatchedCharacter(0) { IsActive = false };
+        var first = new WatchedCharacter(0, Guard);
+
+        Assert.True(Build(Died()).IsSatisfied([inactive, first, new WatchedCharacter(5)]));
+    }
+
+    [Theory]
+    [InlineData(100L, 100, true)]
+    [InlineData(100L, 101, false)]
+    [InlineData(0L, 0, true)]
+    [InlineData(0L, 1, false)]
+    [InlineData((1L << 32) + 100, 100, true)]
+    [InlineData((1L << 32) + 100, 101, false)]
+    [InlineData((1L << 32) - 1, -1, true)]
+    [InlineData((1L << 32) - 1, 0, false)]
+    public void FixedThresholdIsInclusiveAndReadsTheLowThirtyTwoBits(long threshold, int health, bool fires)
+    {
+        var boss = new WatchedCharacter(200, Boss) { RemainingHealth = health };
+
+        Assert.Equal(fires, Build(AtOrBelow(threshold)).IsSatisfied([boss]));
+    }
+
+    [Theory]
+    [InlineData(50, false)]
+    [InlineData(49, true)]
+    [InlineData(0, true)]
+    public void FractionThresholdIsStrict(int health, bool fires)
+    {
+        var data = new ChessTriggerableData
+        {
+            HealthThresholdPercentage = new ChessTriggerableDataHealthThresholdPercentageData { Threshold = 0.5f, Tags = { Boss } },
+        };
+        var healthy = new WatchedCharacter(100, Boss);
+        var hurt = new WatchedCharacter(100, Boss) { RemainingHealth = health };
+
+        Assert.Equal(fires, Build(data).IsSatisfied([healthy, hurt]));
+    }
+
+    [Fact]
+    public void EmptyAndHoldsWhileEmptyOrNeverDoes()
+    {
+        Assert.True(Build(new ChessTriggerableData { AndDatas = new ChessTriggerableDataANDData() }).IsSatisfied([]));
+        Assert.False(Build(new ChessTriggerableData { OrDatas = new ChessTriggerableDataORData() }).IsSatisfied([]));
+    }
+
+    [Fact]
+    public void AndStopsAtItsFirstUnsatisfiedMember()
+    {
+        var guard = new WatchedCharacter(10, Guard);
+        var boss = new WatchedCharacter(10, Boss);
+        TriggerCondition both = Build(new ChessTriggerableData { AndDatas = new ChessTriggerableDataANDData { TriggerableDatas = { Died(Guard), Died(Boss) } } });
+
+        Assert.False(both.IsSatisfied([guard, boss]));
+
+        // Had the second member been asked, it would watch the living boss; asked only now, it picks the dead one ahead of it.
+        guard.RemainingHealth = 0;
+        Assert.True(both.IsSatisfied([new WatchedCharacter(0, Boss), guard, boss]));
+    }
+
+    [Fact]
+    public void MemberThatBuildsNoConditionNeverHolds()
+    {
+        var graph = new ChessTriggerableData { GraphData = new ChessTriggerableGraphData() };
+        var begin = new ChessTriggerableData { OnMatchBegin = true };
+
+        Assert.False(Build(new ChessTriggerableData { AndDatas = new ChessTriggerableDataANDData { TriggerableDatas = { begin, graph } } }).IsSatisfied([]));
+        Assert.True(Build(new ChessTriggerableData { OrDatas = new ChessTriggerableDataORData { TriggerableDatas = { graph, begin } } }).IsSatisfied([]));
+    }
+}

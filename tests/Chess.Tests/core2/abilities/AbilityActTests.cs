@@ -1,0 +1,177 @@
+using Kestrune.Chess.Core2.Abilities;
+using Kestrune.Chess.Core2.Characters;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.CharacterEnums;
+using Protomsg.Core2.ChessCore.Characters;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Abilities;
+
+public class AbilityActTests
+{
+    private static readonly AbilityActConditions Fine = new(AimValid: true, MustStayInRange: false, AimInRange: true);
+    private static readonly CharacterPoseTimes Times = new(RegularClash: 0.4f, RegularLock: 0.2f, SpecialClash: 0.9f, SpecialLock: 0.6f);
+
+    private readonly RecordingLogger _logger = new();
+
+    [Theory]
+    [InlineData(null, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    public void TheActuationMomentIsItsTimeOrTheStart(float? atTime, float moment)
+    {
+        AbilityTiming? timing = atTime is { } t ? new AbilityTiming { AtTime = t } : null;
+
+        Assert.Equal(moment, AbilityTimingRules.MomentOf(timing, PhysicalPose.Attack, Times, _logger.Channel()));
+        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtAbilityStart = false }, PhysicalPose.Attack, Times, _logger.Channel()));
+    }
+
+    [Fact]
+    public void TheClashMarkerFollowsThePhysicalPoseAndTheLockTheLogicalOne()
+    {
+        PhysicalPose remapped = PoseRules.ToPhysical(LogicalPose.Attack, [(LogicalPose.Attack, PhysicalPose.Special)]);
+        var atClash = new AbilityTiming { AtClashMarker = false };
+
+        Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, Times, _logger.Channel()));
+        Assert.Equal(0.2f, AbilityTimingRules.LockTime(LogicalPose.Attack, Times));
+        Assert.Equal(0f, AbilityTimingRules.LockTime(LogicalPose.Taunt, Times));
+        Assert.Empty(_logger.Lines);
+    }
+
+    [Fact]
+    public void AClashMarkerOnAnotherPoseIsZeroWithAnEmptyWarning()
+    {
+        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtClashMarker = true }, PhysicalPose.Taunt, Times, _logger.Channel()));
+        Assert.Equal(string.Empty, Assert.Single(_logger.Lines).Message);
+    }
+
+    [Fact]
+    public void TheFirstTickAlreadyAdvancesTheClock()
+    {
+        var act = new AbilityActClock(new Ability(), poseDuration: 0f, actuationTime: 0.5f, lockTime: 0f);
+        int actuations = 0;
+
+        act.Tick(0.25f, Fine, () => actuations++);
+        Assert.False(act.Actuated);
+        act.Tick(0.25f, Fine, () => actuations++);
+        act.Tick(0.25f, Fine, () => actuations++);
+
+        Assert.Equal(1, actuations);
+        Assert.True(act.IsDone(awaitsCombatEntities: false));
+    }
+
+    [Fact]
+    public void WithoutWaitingForThePoseTheActEndsAtActuationUnlessEntitiesAreAwaited()
+    {
+        var act = new AbilityActClock(new Ability { WaitForPose = false }, poseDuration: 1.5f, actuationTime: 0.2f, lockTime: 0f);
+        act.Tick(0.2f, Fine, () => { });
+
+        Assert.True(act.IsDone(awaitsCombatEntities: false));
+        Assert.False(act.IsDone(awaitsCombatEntities: true));
+
+        var waiting = new AbilityActClock(new Ability { WaitForPose = true }, poseDuration: 1.5f, actuationTime: 0.2f, lockTime: 0f);
+        waiting.Tick(0.2f, Fine, () => { });
+        Assert.False(waiting.IsDone(awaitsCombatEntities: false));
+    }
+
+    [Fact]
+    public void AKillSignalBeforeActuationWaitsForItWhenOnlyKilledOnceActuated()
+    {
+        var act = new AbilityActClock(
+            new Ability { KillBehavior = AbilityKillBehavior.OnlyKilledOnceActuated, WaitForPose = true }, poseDuration: 1f, actuationTime: 0.3f, lockTime: 0f);
+        act.Tick(0.1f, Fine, () => { });
+        act.KillSignal = true;
+        act.Tick(0.1f, Fine, () => { });
+        act.Tick(0.1f, Fine, () => { });
+        Assert.True(act.Actuated);
+        Assert.False(act.Cancelled);
+
+        act.Tick(0.1f, Fine, () => { });
+        Assert.True(act.Cancelled);
+    }
+
+    [Theory]
+    [InlineData(AbilityKillBehavior.Unspecified, 0.1f, true)]
+    [InlineData(AbilityKillBehavior.CanNeverBeKilled, 0.1f, false)]
+    [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.1f, true)]
+    [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.3f, false)]
+    [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.6f, true)]
+    public void KillBehaviourDecidesWhenASignalCancels(AbilityKillBehavior behavior, float signalAt, bool cancelledThen)
+    {
+        var act = new AbilityActClock(new Ability { KillBehavior = behavior, WaitForPose = true }, poseDuration: 2f, actuationTime: 0.5f, lockTime: 0.2f);
+        for (float clock = 0.1f; clock < signalAt; clock += 0.1f)
+        {
+            act.Tick(0.1f, Fine, () => { });
+        }
+
+        act.KillSignal = true;
+        act.Tick(0.1f, Fine, () => { });
+
+        Assert.Equal(cancelledThen, act.Cancelled);
+    }
+
+    [Fact]
+    public void LosingTheAimOrItsRangeBeforeActuationCancels()
+    {
+        var lost = new AbilityActClock(new Ability(), 0f, actuationTime: 1f, lockTime: 0f);
+        lost.Tick(0.1f, Fine with { AimValid = false }, () => { });
+        Assert.True(lost.Cancelled);
+
+        var outOfRange = new AbilityActClock(new Ability(), 0f, actuationTime: 1f, lockTime: 0f);
+        outOfRange.Tick(0.1f, Fine with { AimInRange = false }, () => { });
+        Assert.False(outOfRange.Cancelled);
+        outOfRange.Tick(0.1f, Fine with { MustStayInRange = true, AimInRange = false }, () => { });
+        Assert.True(outOfRange.Cancelled);
+        Assert.True(outOfRange.IsDone(awaitsCombatEntities: true));
+    }
+
+    [Fact]
+    public void ACooldownIsWaitedOutInIdleStepsOfAtMostHalfASecond()
+    {
+        var ability = new Ability { CooldownTime = 1.2f };
+        var cooldowns = new AbilityCooldowns();
+        cooldowns.Start(ability);
+        var waits = new List<float>();
+
+        for (float wait = cooldowns.IdleWaitBefore(ability); wait > 0f; wait = cooldowns.IdleWaitBefore(ability))
+        {
+            waits.Add(wait);
+            cooldowns.Tick(wait);
+        }
+
+        Assert.Equal(3, waits.Count);
+        Assert.Equal([0.5f, 0.5f], waits.Take(2));
+        Assert.Equal(0.2f, waits[2], 4);
+        Assert.Equal(0f, cooldowns.IdleWaitBefore(new Ability { CooldownTime = 1.2f }));
+    }
+
+    [Theory]
+    [InlineData(1, 15, 0)]
+    [InlineData(0, 15, 0)]
+    [InlineData(3, 15, 30)]
+    [InlineData(4, -5, -15)]
+    public void SkillLevelsAboveOneAddTheirPoints(int level, int points, int change) =>
+        Assert.Equal(change, SkillRules.PercentageChange(level, new SkillCurve { LinearPercentagePointsIncrease = points }));
+
+    [Fact]
+    public void ASkillCurveWithoutMemberAddsNothing()
+    {
+        Assert.Equal(0, SkillRules.PercentageChange(5, new SkillCurve()));
+        Assert.Equal(0, SkillRules.PercentageChange(5, null));
+    }
+
+    [Fact]
+    public void AbilitySetsGiveTheFirstOrARandomEntry()
+    {
+        var set = new AbilitySet { Abilities = { new Ability(), new Ability(), new Ability() } };
+
+        Assert.Same(set.Abilities[0], AbilitySelectionRules.Choose(set, new Random(1)));
+        set.Selection = new AbilitySelection { SelectionType = AbilitySelection.Types.SelectionType.Cycle };
+        Assert.Same(set.Abilities[0], AbilitySelectionRules.Choose(set, new Random(1)));
+
+        set.Selection.SelectionType = AbilitySelection.Types.SelectionType.Random;
+        var random = new Random(4);
+        var chosen = Enumerable.Range(0, 30).Select(_ => AbilitySelectionRules.Choose(set, random)).Distinct(ReferenceEqualityComparer.Instance).Count();
+        Assert.Equal(3, chosen);
+        Assert.Null(AbilitySelectionRules.Choose(new AbilitySet(), random));
+    }
+}

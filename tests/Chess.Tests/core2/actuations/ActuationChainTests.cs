@@ -1,0 +1,142 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Modifiers;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+using TargetType = Protomsg.Core2.ChessCore.Actuations.ApplyModifier.Types.ModifierTargetType;
+
+namespace Kestrune.Chess.Tests.Core2.Actuations;
+
+public class ActuationChainTests
+{
+    private readonly CombatFixture _fixture = new();
+    private readonly FakeCharacter _target;
+
+    public ActuationChainTests()
+    {
+        _target = _fixture.Add(new FakeCharacter(Side.B, health: 10));
+    }
+
+    private static ActuationSource Player => ActuationSource.ForPlayer(Side.A);
+
+    [Fact]
+    public void AnEmptyOrAbsentChainOnAValidTargetSucceeds()
+    {
+        Assert.Equal(ActuationOutcome.Success, Run(new ActuationChain(), Target.OfCharacter(_target)));
+        Assert.Equal(ActuationOutcome.Success, _fixture.Chains.Run(null, Target.Targetless, Aim.Aimless, Player));
+    }
+
+    [Fact]
+    public void AnInvalidTargetRunsNothingAndFails()
+    {
+        _target.IsActive = false;
+
+        Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.OfCharacter(_target)));
+        Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.None));
+        Assert.Equal(10, _target.RemainingHealth);
+    }
+
+    [Fact]
+    public void ADamageThatFailsOnItsOnlyCharacterMakesTheChainMixed()
+    {
+        _target.IsMortal = false;
+
+        ActuationOutcome outcome = Run(Chain(Damage(3)), Target.OfCharacter(_target));
+
+        Assert.Equal(ActuationOutcome.Mixed, outcome);
+        Assert.False(ActuationOutcomes.IsRefunded(ActuationRefundBehavior.RefundIfTotalFailure, outcome));
+        Assert.True(ActuationOutcomes.IsRefunded(ActuationRefundBehavior.RefundIfAnyFailures, outcome));
+    }
+
+    [Fact]
+    public void AChainWhoseEveryEntryFailedIsMixed()
+    {
+        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(new Actuation(), new Actuation()), Target.Targetless));
+        Assert.Equal(ActuationOutcome.Mixed, Run(new ActuationChain { Entries = { new ActuationChainEntry() } }, Target.Targetless));
+    }
+
+    [Fact]
+    public void KillingTheOnlyTargetSkipsTheRestAndKeepsTheOutcome()
+    {
+        Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
+
+        Assert.Equal(ActuationOutcome.Success, Run(Chain(Damage(50), modifier), Target.OfCharacter(_target)));
+        Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
+    }
+
+    [Fact]
+    public void SeveralCharactersKeepTheChainGoingWhileOneLives()
+    {
+        FakeCharacter sturdy = _fixture.Add(new FakeCharacter(Side.B, health: 100));
+        var target = Target.OfCharacters([_target, sturdy]);
+
+        ActuationOutcome outcome = Run(Chain(Damage(50), Damage(5)), target);
+
+        Assert.Equal(ActuationOutcome.Mixed, outcome);
+        Assert.Equal(45, sturdy.RemainingHealth);
+    }
+
+    [Fact]
+    public void DoNothingSucceedsWhateverItsValue()
+    {
+        Assert.Equal(ActuationOutcome.Success, Run(Chain(new Actuation { DoNothing = false }), Target.Targetless));
+    }
+
+    [Fact]
+    public void CharacterEffectsFailOnCellsAndWithCombatOff()
+    {
+        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.OfCell(default)));
+
+        _fixture.Board.IsCombatEnabled = false;
+        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.OfCharacter(_target)));
+        Assert.Equal(10, _target.RemainingHealth);
+    }
+
+    [Fact]
+    public void ModifiersFailOnEveryTargetWithoutATargetType()
+    {
+        Actuation unspecified = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
+
+        Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(unspecified, Target.OfCharacter(_target), Aim.Aimless, Player));
+        Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
+    }
+
+    [Fact]
+    public void ModifiersOnAListAreMixedWhenSomeFailAndFailWhenAllFailUnlikeDamage()
+    {
+        FakeCharacter deadA = _fixture.Add(new FakeCharacter(Side.B) { RemainingHealth = 0 });
+        FakeCharacter deadB = _fixture.Add(new FakeCharacter(Side.B) { RemainingHealth = 0 });
+        Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
+        Actuation damage = Damage(1);
+
+        Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(modifier, Target.OfCharacters([deadA, _target, deadB]), Aim.Aimless, Player));
+        Assert.Single(_fixture.Modifiers.ModifiersOf(_target));
+
+        _target.IsMortal = false;
+        var fails = Target.OfCharacters([_target, _target]);
+        Actuation untargeted = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
+        Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(untargeted, fails, Aim.Aimless, Player));
+        Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(damage, fails, Aim.Aimless, Player));
+    }
+
+    [Theory]
+    [InlineData(ActuationRefundBehavior.Unspecified, ActuationOutcome.Failure, false)]
+    [InlineData(ActuationRefundBehavior.NoRefunds, ActuationOutcome.Failure, false)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Failure, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Mixed, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Success, false)]
+    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationOutcome.Failure, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationOutcome.Mixed, false)]
+    public void RefundFollowsTheOutcome(ActuationRefundBehavior behavior, ActuationOutcome outcome, bool refunded) =>
+        Assert.Equal(refunded, ActuationOutcomes.IsRefunded(behavior, outcome));
+
+    private ActuationOutcome Run(ActuationChain chain, Target target) => _fixture.Chains.Run(chain, target, Aim.Aimless, Player);
+
+    private static Actuation Damage(int value) => new() { DealDamage = new DealDamage { DamageValue = value } };
+
+    private static ActuationChain Chain(params Actuation[] actuations) =>
+        new() { Entries = { actuations.Select(a => new ActuationChainEntry { Actuation = a }) } };
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Corvel;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Combat;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Utils;
+using Xunit;
+using Behavior = Protomsg.Core2.ChessCore.Actuations.Push.Types.TargetCellOccupiedBehavior;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Kestrune.Chess.Tests.Core2.Actuations;
+
+public class FurtherActuationTests
+{
+    private readonly CombatFixture _fixture = new();
+    private readonly FakeCharacter _pushed;
+    private readonly FakeCharacter _source;
+
+    public FurtherActuationTests()
+    {
+        _pushed = _fixture.Add(new FakeCharacter(Side.B, 3, 2));
+        _source = _fixture.Add(new FakeCharacter(Side.A, 1, 2));
+    }
+
+    private ActuationSource Source => ActuationSource.ForCharacter(_source, 0, null);
+
+    [Fact]
+    public void SideEffectApplicationsLastIndependently()
+    {
+        var immobilize = new ApplySideEffect { SideEffect = SideEffect.Immobilized, Time = 2f };
+        SideEffectBook book = _fixture.Combat.SideEffects;
+
+        StatusActuations.ApplySideEffect(immobilize, _pushed, Source, _fixture.Combat);
+        book.Tick(1f);
+        StatusActuations.ApplySideEffect(immobilize, _pushed, Source, _fixture.Combat);
+        book.Tick(1.5f);
+        Assert.True(book.IsImmobilized(_pushed));
+
+        book.Tick(0.5f);
+        Assert.False(book.IsImmobilized(_pushed));
+    }
+
+    [Fact]
+    public void AnUnspecifiedSideEffectOnlyShowsItsIconWhileAnImmobilizationFallsBackToTheRulesIcon()
+    {
+        SideEffectBook book = _fixture.Combat.SideEffects;
+        StatusActuations.ApplySideEffect(
+            new ApplySideEffect { Time = 1f, SideEffectIcon = new SpriteRef { Address = "icons/mark" } }, _pushed, Source, _fixture.Combat);
+        StatusActuations.ApplySideEffect(new ApplySideEffect { SideEffect = SideEffect.Immobilized, Time = 1f }, _source, Source, _fixture.Combat);
+        var pushedIcons = new HashSet<SpriteRef>();
+        var sourceIcons = new HashSet<SpriteRef>();
+
+        book.CollectStateIcons(_pushed, pushedIcons);
+        book.CollectStateIcons(_source, sourceIcons);
+
+        Assert.Equal(0UL, book.Conditions(_pushed));
+        Assert.Equal("icons/mark", Assert.Single(pushedIcons).Address);
+        Assert.Equal("icons/immobilized", Assert.Single(sourceIcons).Address);
+        Assert.Equal(2UL, SideEffectBook.Bit(SideEffect.Immobilized));
+    }
+
+    [Fact]
+    public void AZeroDurationHoldsUntilTheNextTick()
+    {
+        StatusActuations.ApplySideEffect(new ApplySideEffect { SideEffect = SideEffect.Immobilized }, _pushed, Source, _fixture.Combat);
+        Assert.True(_fixture.Combat.SideEffects.IsImmobilized(_pushed));
+
+        _fixture.Combat.SideEffects.Tick(1f / 35);
+        Assert.False(_fixture.Combat.SideEffects.IsImmobilized(_pushed));
+    }
+
+    [Theory]
+    [InlineData(2f, 0.5f, 1f)]
+    [InlineData(2f, 0f, 1f)]
+    [InlineData(-2f, 0f, -1f)]
+    [InlineData(0f, 3f, 0f)]
+    public void ThePowerCurveScalesASideEffectsTimeButNeverToZero(float time, float multiplier, float duration)
+    {
+        var fixture = new CombatFixture(new ChessCombatConfig { PowerCurve = _ => multiplier });
+        var apply = new ApplySideEffect { Time = time, PowerCurve = new SideEffectPowerCurve { ApplyToTime = true } };
+
+        Assert.Equal(duration, StatusActuations.Duration(apply, ActuationSource.ForCharacter(_source, 0, null), fixture.Combat));
+        Assert.Equal(time, StatusActuations.Duration(apply, ActuationSource.ForPlayer(Side.A), fixture.Combat));
+    }
+
+    [Fact]
+    public void CombatEntitiesAreMadePerSeparateTarget()
+    {
+        var create = new CreateCombatEntity { CombatEntityId = 7, WaitForCompletion = true };
+        var act = new AwaitingAct();
+        var source = ActuationSource.ForCharacter(_source, 0, null, act);
+        FakeCharacter third = _fixture.Add(new FakeCharacter(Side.B, 6, 6));
+
+        Assert.Equal(ActuationOutcome.Success, CombatEntityCreation.Apply(create, Target.Targetless, Aim.Aimless, source, _fixture.Combat));
+        Assert.Empty(_fixture.Spawned);
+
+        var three = Target.OfCharacters([_pushed, _source, third]);
+        Assert.Equal(ActuationOutcome.Success, CombatEntityCreation.Apply(create, three, Aim.Aimless, source, _fixture.Combat));
+        Assert.Equal([_pushed, _source, third], _fixture.Spawned.Select(s => s.Target.Character));
+        Assert.Equal(_fixture.Spawned.Select(s => s.EntityId), act.Awaited);
+    }
+
+    [Fact]
+    public void EntitiesCreatedInsideAnEntityAreAwaitedByTheNewestOne()
+    {
+        var act = new AwaitingAct();
+        var entity = new AwaitingAct();
+        ActuationSource chained = ActuationSource.ForCharacter(_source, 0, null, act).ChainedInto(entity);
+
+        CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = 7, WaitForCompletion = true }, Target.OfCell(default), Aim.Aimless, chained, _fixture.Combat);
+
+        Assert.Empty(act.Awaited);
+        Assert.Single(entity.Awaited);
+        Assert.Null(ActuationSource.ForPlayer(Side.A).Runner);
+    }
+
+    [Theory]
+    [InlineData(0UL)]
+    [InlineData(8UL)]
+    public void AMissingAssetFails(ulong assetId) =>
+        Assert.Equal(ActuationOutcome.Failure, CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = assetId }, Target.Targetless, Aim.Aimless, Source, _fixture.Combat));
+
+    [Theory]
+    [InlineData(1f, 0f, 5, 2)]
+    [InlineData(0.70710677f, 0.70710677f, 4, 3)]
+    public void DirectionalPushDropsTheFractions(float x, float y, int cellX, int cellY)
+    {
+        _pushed.PositionOverride = new Vector2(3.5f, 2.5f);
+        var hazard = ActuationSource.ForHazard(AimSource.ForHazard(new object(), default, new Vector2(3.5f, 2.5f) - new Vector2(x, y)));
+
+        PushPlan? plan = PushRules.Plan(AwayPush(2f), _pushed, hazard, _fixture.Combat);
+
+        Assert.Equal(new GridCell(cellX, cellY), plan!.Value.Destination);
+    }
+
+    [Fact]
+    public void APushTowardsTheEdgeStopsOnTheLastCell()
+    {
+        PushPlan? plan = PushRules.Plan(AwayPush(20f), _pushed, Source, _fixture.Combat);
+
+        Assert.Equal(new GridCell(7, 2), plan!.Value.Destination);
+    }
+
+    [Theory]
+    [InlineData(Behavior.Unspecified, false)]
+    [InlineData(Behavior.ActuationFails, false)]
+    [InlineData(Behavior.PushAnyway, true)]
+    public void AnOccupiedDestinationFailsUnlessPushedAnyway(Behavior behavior, bool pushed)
+    {
+        _fixture.Board.Walls.Add(new GridCell(5, 5));
+        Push push = CellPush(5, 5);
+        push.IfTargetCellOccupied = behavior;
+
+        Assert.Equal(pushed ? ActuationOutcome.Success : ActuationOutcome.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
+        Assert.Equal(pushed, _fixture.Pushes.Count == 1);
+    }
+
+    [Fact]
+    public void ASafeCellSearchTakesTheNearestFreeCell()
+    {
+        _fixture.Board.Walls.UnionWith([new GridCell(5, 5), new GridCell(5, 4)]);
+        Push push = CellPush(5, 5);
+        push.IfTargetCellOccupied = Behavior.SearchForSafeCell;
+
+        Assert.Equal(new GridCell(4, 5), PushRules.Plan(push, _pushed, Source, _fixture.Combat)!.Value.Destination);
+    }
+
+    [Fact]
+    public void APlayerCannotPushAwayFromItselfButCanPushToACell()
+    {
+        var player = ActuationSource.ForPlayer(Side.A);
+
+        Assert.Equal(ActuationOutcome.Failure, PushRules.Apply(AwayPush(2f), _pushed, player, _fixture.Combat));
+        Assert.Equal(ActuationOutcome.Success, PushRules.Apply(CellPush(0, 0), _pushed, player, _fixture.Combat));
+    }
+
+    [Fact]
+    public void PushDurationComesFromItsTimeRule()
+    {
+        Push bySpeed = CellPush(3, 4);
+        bySpeed.ConstantSpeed = 4f;
+        Push instant = CellPush(3, 4);
+        instant.Instant = false;
+
+        Assert.Equal(0.5f, PushRules.Plan(bySpeed, _pushed, Source, _fixture.Combat)!.Value.Duration);
+        Assert.Equal(0f, PushRules.Plan(instant, _pushed, Source, _fixture.Combat)!.Value.Duration);
+        Assert.Equal(0f, PushRules.Plan(CellPush(3, 4), _pushed, Source, _fixture.Combat)!.Value.Duration);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    public void APushThatCannotMoveFailsWithAWarning(float speed)
+    {
+        Push push = CellPush(3, 4);
+        push.ConstantSpeed = speed;
+
+        Assert.Equal(ActuationOutcome.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
+        Assert.Empty(_fixture.Pushes);
+        Assert.Equal($"Push with constant speed {speed} fails: the speed must be above 0", Assert.Single(_fixture.Logger.Lines).Message);
+    }
+
+    [Fact]
+    public void FacingTurnsFromThePushDirectionAndAShortPushFacesNowhere()
+    {
+        Push turned = CellPush(5, 2);
+        turned.PushDirectionOffset = 90f;
+        Push kept = CellPush(5, 2);
+        kept.LeaveAsIs = false;
+        Push shortPush = CellPush(3, 2);
+        shortPush.PushDirectionOffset = 0f;
+
+        Vector2 facing = PushRules.Plan(turned, _pushed, Source, _fixture.Combat)!.Value.Facing!.Value;
+        Assert.Equal(0f, facing.X, 5);
+        Assert.Equal(1f, facing.Y, 5);
+        Assert.Null(PushRules.Plan(kept, _pushed, Source, _fixture.Combat)!.Value.Facing);
+        Assert.Equal(Vector2.Zero, PushRules.Plan(shortPush, _pushed, Source, _fixture.Combat)!.Value.Facing);
+        Assert.Equal(Vector2.Zero, PushRules.Plan(CellPush(5, 2), _pushed, Source, _fixture.Combat)!.Value.Facing);
+    }
+
+    [Fact]
+    public void PushingOntoTheCurrentCellCanBeRefused()
+    {
+        Push push = CellPush(3, 2);
+        push.FailIfPushToCurrentCell = true;
+
+        Assert.Null(PushRules.Plan(push, _pushed, Source, _fixture.Combat));
+    }
+
+    private static Push AwayPush(float distance) => new()
+    {
+        DirectionalPush = new DirectionalPush { Direction = DirectionalPush.Types.PushDirection.AwayFromSource, Distance = distance },
+    };
+
+    private static Push CellPush(int x, int y) => new() { CellToPushTo = new GridSpaceCell { GridCell = new Vector2Int { X = x, Y = y } } };
+
+    private sealed class AwaitingAct : IEntityAwaiter
+    {
+        public List<ulong> Awaited { get; } = [];
+
+        public void Await(ulong combatEntityId) => Awaited.Add(combatEntityId);
+    }
+}

@@ -1,0 +1,58 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Characters;
+using Protomsg.Core2.ChessCore.Modifiers;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Actuations;
+
+public class HealingRulesTests
+{
+    private readonly CombatFixture _fixture = new();
+
+    [Fact]
+    public void APercentOfASmallMaximumNeverHealsNothing()
+    {
+        FakeCharacter target = _fixture.Add(new FakeCharacter(Side.A, health: 4) { RemainingHealth = 2 });
+
+        var (outcome, healed) = HealingRules.Apply(new ApplyHealing { PercentHealthToRegain = 10 }, target, ActuationSource.ForPlayer(Side.A), _fixture.Combat);
+
+        Assert.Equal((ActuationOutcome.Success, 1, 3), (outcome, healed, target.RemainingHealth));
+    }
+
+    [Fact]
+    public void HealingStopsAtTheMaximum()
+    {
+        FakeCharacter target = _fixture.Add(new FakeCharacter(Side.A, health: 50) { RemainingHealth = 45 });
+
+        HealingRules.Apply(new ApplyHealing { HealthToRegain = 20 }, target, ActuationSource.ForPlayer(Side.A), _fixture.Combat);
+
+        Assert.Equal(50, target.RemainingHealth);
+    }
+
+    [Fact]
+    public void TheSkillCurveRaisesPercentagesAndTheTargetsModifiersHaveTheLastWord()
+    {
+        FakeCharacter healer = _fixture.Add(new FakeCharacter(Side.A) { Attack = 10 });
+        FakeCharacter target = _fixture.Add(new FakeCharacter(Side.A, health: 1000) { RemainingHealth = 1 });
+        _fixture.Modifiers.Apply(
+            new Modifier { ModifierType = ChessModifierType.AppliedHealing, IntValueModification = new IntValueModification { PercentAddition = -50 } }, target, null);
+        var healing = new ApplyHealing { AttackMultiplier = 100, SkillCurve = new HealingSkillCurve { ApplyToHealing = true } };
+
+        var (_, healed) = HealingRules.Apply(healing, target, ActuationSource.ForCharacter(healer, 2, new SkillCurve { LinearPercentagePointsIncrease = 100 }), _fixture.Combat);
+
+        Assert.Equal(10, healed);
+    }
+
+    [Fact]
+    public void ADeadOrMissingCharacterIsNotHealed()
+    {
+        FakeCharacter dead = _fixture.Add(new FakeCharacter(Side.A) { RemainingHealth = 0 });
+
+        Assert.Equal(ActuationOutcome.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, dead, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
+        Assert.Equal(ActuationOutcome.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, null, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
+        Assert.Equal(0, dead.RemainingHealth);
+    }
+}

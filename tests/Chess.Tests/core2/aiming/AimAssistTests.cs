@@ -1,0 +1,181 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Space;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Targeting;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Aiming;
+
+public class AimAssistTests
+{
+    private static readonly AimRules AtCharacter = new() { AimType = AimType.AtCharacter };
+
+    private readonly FakeBoard _board = new();
+    private readonly AutoAim _auto;
+    private readonly FakeCharacter _hero;
+
+    public AimAssistTests()
+    {
+        _auto = new AutoAim(_board, new TargetFinder(_board, new Random(1)));
+        _hero = _board.Add(new FakeCharacter(Side.A, 0, 0));
+    }
+
+    [Fact]
+    public void EqualHealthIsFinalSoDistanceIsNeverConsulted()
+    {
+        FakeCharacter far = _board.Add(new FakeCharacter(Side.B, 5, 0, health: 10));
+        _board.Add(new FakeCharacter(Side.B, 1, 0, health: 10));
+
+        Assert.Same(far, Choose(Levels((CharacterPriorityType.LowestHealth, false), (CharacterPriorityType.Closest, false))));
+    }
+
+    [Fact]
+    public void EqualDistancePassesToTheHealthLevel()
+    {
+        _board.Add(new FakeCharacter(Side.B, 2, 0, health: 10));
+        FakeCharacter weaker = _board.Add(new FakeCharacter(Side.B, 0, 2, health: 4));
+
+        Assert.Same(weaker, Choose(Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestHealth, false))));
+    }
+
+    [Fact]
+    public void ReversedClosestPrefersTheFarthest()
+    {
+        _board.Add(new FakeCharacter(Side.B, 1, 0));
+        FakeCharacter far = _board.Add(new FakeCharacter(Side.B, 6, 0));
+
+        Assert.Same(far, Choose(Levels((CharacterPriorityType.Closest, true))));
+    }
+
+    [Fact]
+    public void WithoutASourceCellLevelsAreSkippedAndTheFirstCandidateWins()
+    {
+        FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 50));
+        _board.Add(new FakeCharacter(Side.B, 1, 0, health: 5));
+
+        Aim? aim = _auto.Resolve(AtCharacter, Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestPercentageHealth, false)),
+            null, AimSource.ForPlayer(Side.B), AimSpaceRequest.RangesApplied);
+
+        Assert.Same(_hero, aim!.Value.Character);
+        Assert.Same(first, Choose(Levels((CharacterPriorityType.MostTargets, false), (CharacterPriorityType.LowestHealth, false)), skipHero: true));
+    }
+
+    [Fact]
+    public void HighestMaximumHealthComesFirst()
+    {
+        _board.Add(new FakeCharacter(Side.B, 1, 0, health: 20));
+        FakeCharacter big = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 90));
+
+        Assert.Same(big, Choose(Levels((CharacterPriorityType.HighestMaxHealth, false))));
+    }
+
+    [Fact]
+    public void WithoutACharacterAssistNoCharacterIsChosenAndTheTargetListKeepsCandidateOrder()
+    {
+        FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 6, 0));
+        FakeCharacter second = _board.Add(new FakeCharacter(Side.B, 1, 0));
+        var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
+        AimSource hero = AimSource.ForCharacter(_hero);
+
+        Assert.Null(_auto.Resolve(rules, new AimAssist(), null, hero, AimSpaceRequest.RangesApplied));
+        Assert.Equal([first, second], _auto.PrioritisedAims(rules, new AimAssist(), hero).Select(a => a.Character));
+        Assert.Equal([second, first], _auto.PrioritisedAims(rules, Levels((CharacterPriorityType.Closest, false)), hero).Select(a => a.Character));
+    }
+
+    [Fact]
+    public void ACellAimWithoutGridAssistYieldsNoAim() =>
+        Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, new AimAssist(), null, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied));
+
+    [Fact]
+    public void MostTargetsCellsThenCloserToTheOpposingSide()
+    {
+        _board.Add(new FakeCharacter(Side.B, 7, 7));
+        var targeting = new TargetingRules
+        {
+            TargetingType = TargetingType.CharactersWithinArea,
+            TargetingArea = new TargetingArea { AreaRelativeToAimPosition = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1) },
+        };
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargetsThenToClosest } } } };
+
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, assist, targeting, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied);
+
+        // Two cells hold one character each; the enemy's cell is nearest to side B.
+        Assert.Equal(new GridCell(7, 7), aim!.Value.Cell);
+    }
+
+    [Fact]
+    public void ADirectionAssistWithoutMostTargetsChoosesEast()
+    {
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.Closest } } } };
+
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, null, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied);
+
+        Assert.Equal(FourConnectedDirection.East, aim!.Value.FourDirection);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DirectionsHittingAsManyFollowTheFacingWithOrWithoutReversed(bool reversed)
+    {
+        _hero.Cell = new GridCell(4, 4);
+        _hero.Facing = new Vector2(0, -1);
+        var targeting = new TargetingRules
+        {
+            TargetingType = TargetingType.CharactersWithinArea,
+            TargetingArea = new TargetingArea { AreaRelativeToSourceRotatedInAimDirection = AheadOneCell() },
+        };
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargets, Reversed = reversed } } } };
+        _board.Add(new FakeCharacter(Side.B, 4, 5));
+        _board.Add(new FakeCharacter(Side.B, 4, 3));
+        if (reversed)
+        {
+            _board.Add(new FakeCharacter(Side.B, 5, 4));
+            _board.Add(new FakeCharacter(Side.B, 3, 4));
+        }
+
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, targeting, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied);
+
+        Assert.Equal(FourConnectedDirection.South, aim!.Value.FourDirection);
+    }
+
+    [Fact]
+    public void NoDirectionWhenTheBestHitsNobody()
+    {
+        var targeting = new TargetingRules
+        {
+            TargetingType = TargetingType.CharactersWithinArea,
+            TargetingArea = new TargetingArea { AreaRelativeToSourceRotatedInAimDirection = AheadOneCell() },
+        };
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargets } } } };
+
+        Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, targeting, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied));
+    }
+
+    private static RelativeArea AheadOneCell()
+    {
+        RelativeArea ahead = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1);
+        ahead.CellSpaceOffset.Y = 1;
+        return ahead;
+    }
+
+    private static AimAssist Levels(params (CharacterPriorityType Type, bool Reversed)[] levels)
+    {
+        var assist = new CharacterAimAssist();
+        assist.SortLevels.AddRange(levels.Select(l => new CharacterPriorityLevel { Type = l.Type, Reversed = l.Reversed }));
+        return new AimAssist { CharacterAimAssist = assist };
+    }
+
+    private IChessCharacter? Choose(AimAssist assist, bool skipHero = true)
+    {
+        var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustNotBeSelf = skipHero } };
+        return _auto.Resolve(rules, assist, null, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied)?.Character;
+    }
+}

@@ -1,0 +1,126 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Space;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Utils;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Aiming;
+
+public class AimRulesTests
+{
+    private readonly FakeBoard _board = new(4, 4);
+    private readonly AimSpaces _spaces;
+    private readonly AutoAim _auto;
+    private readonly FakeCharacter _hero;
+    private readonly FakeCharacter _near;
+    private readonly FakeCharacter _far;
+
+    public AimRulesTests()
+    {
+        _spaces = new AimSpaces(_board);
+        _auto = new AutoAim(_board, new TargetFinder(_board, new Random(1)));
+        _hero = _board.Add(new FakeCharacter(Side.A, 0, 0));
+        _near = _board.Add(new FakeCharacter(Side.B, 1, 1));
+        _far = _board.Add(new FakeCharacter(Side.B, 3, 3));
+    }
+
+    private AimSource Hero => AimSource.ForCharacter(_hero);
+
+    [Fact]
+    public void CharacterAimSpaceAppliesFilterRangeFindabilityAndArea()
+    {
+        var rules = new AimRules
+        {
+            AimType = AimType.AtCharacter,
+            CharacterFilter = new CharacterAimFilter { MustBeEnemy = true },
+            MaxRange = new AimRange { CellDistanceSquared = 2 },
+        };
+
+        Assert.Equal([_near], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.RangesApplied));
+        Assert.Equal([_near, _far], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.TargetFinding));
+
+        _board.Unfindable.Add(_near);
+        Assert.Equal([_far], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.TargetFinding));
+
+        rules.PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = AreaResolverTests.Relative(ShapeType.Rectangle, 2, 2) } };
+        Assert.Empty(_spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.TargetFinding));
+    }
+
+    [Fact]
+    public void AMovingSourceMeasuresFromTheCellItMovesTo()
+    {
+        var rules = new AimRules { AimType = AimType.AtCharacter, MaxRange = new AimRange { CellDistanceSquared = 2 } };
+        _hero.MovingTo = new GridCell(2, 2);
+
+        Assert.Equal([_near, _far], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.RangesApplied));
+    }
+
+    [Theory]
+    [InlineData(AimSourceKind.Player)]
+    [InlineData(AimSourceKind.Hazard)]
+    public void OnlyACharacterCanAimAtItself(AimSourceKind kind)
+    {
+        AimSource source = kind == AimSourceKind.Player ? AimSource.ForPlayer(Side.A) : AimSource.ForHazard(new object(), default, default);
+        var rules = new AimRules { AimType = AimType.AtSelf };
+
+        Assert.Empty(_spaces.Build(rules, source, AimSpaceRequest.RangesApplied));
+        Assert.Null(_auto.Resolve(rules, new AimAssist(), null, source, AimSpaceRequest.RangesApplied));
+        Assert.False(rules.IsValidFor(Aim.AtCharacter(_hero), source, _board));
+        Assert.True(rules.IsValidFor(Aim.AtCharacter(_hero), Hero, _board));
+        Assert.False(rules.IsValidFor(Aim.AtCharacter(_near), Hero, _board));
+    }
+
+    [Fact]
+    public void ValidationMatchesTheAimsKindAndChecksNoRange()
+    {
+        var cells = new AimRules { AimType = AimType.AtGridPosition, MaxRange = new AimRange { CellDistanceSquared = 1 } };
+
+        Assert.True(cells.IsValidFor(Aim.AtCell(new GridCell(3, 3)), Hero, _board));
+        Assert.False(cells.IsValidFor(Aim.AtCharacter(_far), Hero, _board));
+        Assert.False(new AimRules().IsValidFor(Aim.Aimless, Hero, _board));
+        Assert.True(new AimRules { AimType = AimType.Aimless }.IsValidFor(Aim.Aimless, Hero, _board));
+        Assert.False(new AimRules { AimType = AimType.InFourConnectedDirection }.IsValidFor(Aim.InDirection(FourConnectedDirection.Unspecified), Hero, _board));
+    }
+
+    [Fact]
+    public void PermanentlyOccupiedCellsAndCellsOffTheGridNeverPass()
+    {
+        var filter = new GridPositionAimFilter
+        {
+            MustNotBePermanentlyOccupied = true,
+            AimArea = new AimArea { AreaRelativeToSource = new RelativeArea { CellSpaceOffset = new Vector2Int { X = -2 }, Shape = new GridShape { Type = ShapeType.Rectangle, Width = 5, Height = 1 } } },
+        };
+        _board.Walls.Add(new GridCell(1, 0));
+
+        var passing = _board.Grid.Cells().Concat([new GridCell(-1, 0), new GridCell(-2, 0)]).Where(c => filter.Passes(c, Hero, _board));
+
+        Assert.Equal([new GridCell(0, 0), new GridCell(2, 0)], passing);
+    }
+
+    [Fact]
+    public void AnAimAreaThatYieldsNoGridSpaceRestrictsNothing()
+    {
+        var rules = new AimRules
+        {
+            AimType = AimType.AtGridPosition,
+            PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1) } },
+        };
+
+        Assert.Single(_spaces.Build(rules, Hero, AimSpaceRequest.RangesApplied));
+        Assert.Equal(16, _spaces.Build(rules, AimSource.ForPlayer(Side.A), AimSpaceRequest.RangesApplied).Count);
+    }
+
+    [Fact]
+    public void AutomaticCellsAreGridCellsInRowOrderThatPassFilterAndRange()
+    {
+        var rules = new AimRules { AimType = AimType.AtGridPosition, MinRange = new AimRange { CellDistanceSquared = 9 } };
+
+        Assert.Equal([new(3, 0), new(3, 1), new(3, 2), new(0, 3), new(1, 3), new(2, 3), new(3, 3)], _spaces.CellCandidates(rules, Hero));
+    }
+}

@@ -1,0 +1,58 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Cards;
+using Protomsg.Core2.Cards;
+using Protomsg.Core2.ChessCore.Cards;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Cards;
+
+public class CardRulesTests
+{
+    private static readonly CardLevels Fixed = new() { PowerLevel = 2, VisualLevel = 0, StarLevel = 1, FancinessLevel = 3 };
+
+    [Theory]
+    [InlineData(4u, 5, 6u, 3)]
+    [InlineData(4u, 2, 6u, 1)]
+    [InlineData(0u, 5, 2u, 3)]
+    public void StarAndFancinessLevelsAreReadCrosswise(uint difficulty, int starLevels, uint power, int starIndex)
+    {
+        ReadCardLevels levels = CardLevelReading.Read(Fixed, difficulty, starLevels);
+
+        Assert.Equal(new ReadCardLevels(power, 0, starIndex, 1), levels);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void PowerLevelsBelowTwoCountAsOne(int level, int effective) => Assert.Equal(effective, PowerLevels.Effective(level));
+
+    [Fact]
+    public void SidesAreEnemiesWhenTheyDifferAndSideZeroFiltersNothing()
+    {
+        Assert.True(Sides.AreEnemies(Side.A, Side.B));
+        Assert.False(Sides.AreEnemies(Side.B, Side.B));
+        Assert.True(Sides.PassesSideFilter(Side.Unspecified, Side.A) && Sides.PassesSideFilter(Side.Unspecified, Side.B));
+        Assert.False(Sides.PassesSideFilter(Side.A, Side.B));
+    }
+
+    [Theory]
+    [InlineData(new CardSource[0], "d1 m1 b1 d2 m2")]
+    [InlineData(new[] { CardSource.MatchRules, CardSource.InitialDeck }, "m1 m2 d1 d2 b1")]
+    [InlineData(new[] { CardSource.BoostCard }, "b1 d1 m1 d2 m2")]
+    [InlineData(new[] { CardSource.InitialDeck, CardSource.MatchRules, CardSource.InitialDeck }, "d1 d2 m1 m2 b1")]
+    public void ListedSourcesGoOnTopInListOrder(CardSource[] sources, string order)
+    {
+        var deck = new List<string> { "d1", "m1", "b1", "d2", "m2" };
+
+        DeckFillOrder.Apply(deck, sources, card => card[0] switch
+        {
+            'd' => CardSource.InitialDeck,
+            'm' => CardSource.MatchRules,
+            _ => CardSource.BoostCard,
+        });
+
+        Assert.Equal(order, string.Join(' ', deck));
+    }
+}

@@ -1,0 +1,135 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.CombatEntities;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.CombatEntities;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Targeting;
+using Protomsg.Core2.ChessCore.Teams;
+using Kestrune.Core.Logging;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.CombatEntities;
+
+public class DashTests
+{
+    private readonly FakeBoard _board = new();
+    private readonly RecordingLogger _logger = new();
+    private readonly FakeCharacter _dasher;
+
+    public DashTests()
+    {
+        _dasher = _board.Add(new FakeCharacter(Side.A, 3, 5));
+    }
+
+    [Theory]
+    [InlineData(GridConnectedness.EightConnected, EightConnectedDirection.NorthEast)]
+    [InlineData(GridConnectedness.FourConnected, EightConnectedDirection.East)]
+    [InlineData(GridConnectedness.Unspecified, EightConnectedDirection.North)]
+    public void TheDirectionIsTheBestAlignedCandidate(GridConnectedness connectedness, EightConnectedDirection direction) =>
+        Assert.Equal(direction, DashPlanner.ChooseDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
+
+    [Fact]
+    public void AWallEndsTheDashBeforeIt()
+    {
+        _board.Walls.Add(new GridCell(3, 3));
+
+        DashPath path = DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, _dasher, _board);
+
+        Assert.Equal((EightConnectedDirection.South, new GridCell(3, 4), new GridCell(3, 4)), (path.Direction, path.End, path.Landing));
+    }
+
+    [Fact]
+    public void ACharacterOnTheLastFreeCellIsJumpedOverWhenTheCellBeyondIsFree()
+    {
+        _board.Add(new FakeCharacter(Side.B, 3, 2));
+
+        DashPath path = DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, _dasher, _board);
+
+        Assert.Equal(new GridCell(3, 1), path.End);
+
+        _board.Walls.Add(new GridCell(3, 1));
+        Assert.Equal(new GridCell(3, 2), DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, _dasher, _board).End);
+    }
+
+    [Fact]
+    public void ACharacterOnThePathIsHitOnceHoweverLongTheDashStaysOnItsCell()
+    {
+        FakeCharacter enemy = _board.Add(new FakeCharacter(Side.B, 3, 4));
+        DashRun run = Start(new VelinDashEntity { Speed = 1f, PathLength = 3, PossibleDirections = GridConnectedness.FourConnected, TargetingFilter = new CharacterTargetingFilter { MustBeEnemy = true } }, new GridCell(3, 0))!;
+        var hits = new List<object>();
+
+        for (float runtime = 0f; runtime <= run.Duration; runtime += 0.1f)
+        {
+            GridCell cell = run.CurrentCell(run.Progress(runtime));
+            hits.AddRange(run.TakeHits(cell, _board.Characters));
+        }
+
+        Assert.Equal(3f, run.Duration);
+        Assert.Equal([enemy], hits);
+    }
+
+    [Fact]
+    public void ADashThatEndsWhereItStartsIsCompleteAtOnceAndHitsItsOwnCell()
+    {
+        _board.Walls.Add(new GridCell(3, 6));
+        DashRun run = Start(new VelinDashEntity { Speed = 2f, PathLength = 2, PossibleDirections = GridConnectedness.FourConnected }, new GridCell(3, 7))!;
+
+        Assert.Equal(1f, run.Progress(0f));
+        Assert.Equal([_dasher], run.TakeHits(run.CurrentCell(1f), _board.Characters));
+    }
+
+    [Fact]
+    public void ABlockedLandingStepsBackThenSearches()
+    {
+        DashRun run = Start(new VelinDashEntity { Speed = 1f, PathLength = 2, PossibleDirections = GridConnectedness.FourConnected }, new GridCell(5, 5))!;
+        Assert.Equal(new GridCell(5, 5), run.LandingCell(_board, _ => null));
+
+        _board.Add(new FakeCharacter(Side.B, 5, 5));
+        Assert.Equal(new GridCell(4, 5), run.LandingCell(_board, _ => null));
+
+        _board.Add(new FakeCharacter(Side.B, 4, 5));
+        Assert.Equal(new GridCell(6, 6), run.LandingCell(_board, _ => new GridCell(6, 6)));
+        Assert.Equal(new GridCell(5, 5), run.LandingCell(_board, _ => null));
+    }
+
+    [Fact]
+    public void TheDashMaterialisesOverAFifthOfASecond()
+    {
+        Assert.Equal(0f, DashRun.Materialisation(0f));
+        Assert.Equal(0.5f, DashRun.Materialisation(0.1f), 5);
+        Assert.Equal(1f, DashRun.Materialisation(1f));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void ADashThatCannotMoveIsRefusedWithAWarning(float speed)
+    {
+        var dash = new VelinDashEntity { Speed = speed, PathLength = 2 };
+
+        Assert.False(DashRun.CanCreate(dash, 12, _logger.Channel()));
+        Assert.Null(Start(dash, new GridCell(5, 5)));
+        Assert.All(_logger.Lines, line => Assert.Equal("CombatEntity 12 encountered error: 'Speed must be above 0'", line.Message));
+        Assert.True(DashRun.CanCreate(new VelinDashEntity { Speed = 0.1f }, 12, _logger.Channel()));
+    }
+
+    [Fact]
+    public void ADashNeedsACharacterACellAndData()
+    {
+        var dash = new VelinDashEntity { Speed = 1f };
+        LogChannel channel = _logger.Channel();
+
+        Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForPlayer(Side.A), Target.OfCell(default), _board, channel));
+        Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.OfCharacter(_dasher), _board, channel));
+        Assert.Null(DashRun.TryStart(null, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.OfCell(default), _board, channel));
+
+        Assert.Equal(
+            ["CombatEntity 4 encountered error: 'Expected source character'", "CombatEntity 4 encountered error: 'Expected single cell target'", "CombatEntity 4 encountered error: 'Data is missing'"],
+            _logger.Lines.Select(l => l.Message));
+    }
+
+    private DashRun? Start(VelinDashEntity dash, GridCell target) =>
+        DashRun.TryStart(dash, 12, ActuationSource.ForCharacter(_dasher, 0, null), Target.OfCell(target), _board, _logger.Channel());
+}

@@ -1,0 +1,73 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Hazards;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Hazards;
+using Protomsg.Core2.ChessCore.Targeting;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Hazards;
+
+public class HazardBattleStartTests
+{
+    private readonly CombatFixture _fixture = new();
+    private readonly HazardBattleStart _start;
+    private readonly AimSource _hazard = AimSource.ForHazard(new object(), new GridCell(4, 4), new GridCell(4, 4).Centre);
+    private readonly FakeCharacter _victim;
+
+    public HazardBattleStartTests()
+    {
+        var targets = new TargetFinder(_fixture.Board, new Random(1));
+        _start = new HazardBattleStart(new AutoAim(_fixture.Board, targets), targets, _fixture.Chains);
+        _victim = _fixture.Add(new FakeCharacter(Side.A, 1, 1, health: 50) { Attack = 30 });
+    }
+
+    [Fact]
+    public void OnlyEntriesTriggeredByBattleStartRunEvenWhenTheirFlagIsFalse()
+    {
+        HazardActuation untriggered = Entry(new DealDamage { DamageValue = 10 });
+        untriggered.ClearTrigger();
+        HazardActuation triggered = Entry(new DealDamage { DamageValue = 10 });
+
+        int ran = _start.Run(new HazardFunctionality { Actuations = { untriggered, triggered } }, _hazard);
+
+        Assert.Equal(1, ran);
+        Assert.Equal(40, _victim.RemainingHealth);
+    }
+
+    [Fact]
+    public void AHazardHasNoAttackToMultiply()
+    {
+        _start.Run(new HazardFunctionality { Actuations = { Entry(new DealDamage { AttackMultiplier = 200 }) } }, _hazard);
+
+        Assert.Equal(50, _victim.RemainingHealth);
+    }
+
+    [Fact]
+    public void AnEntryWhoseAimFindsNothingRunsNoActuation()
+    {
+        HazardActuation entry = Entry(new DealDamage { DamageValue = 10 });
+        entry.AimRules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
+        entry.AimAssist = new AimAssist { CharacterAimAssist = new CharacterAimAssist() };
+
+        Assert.Equal(0, _start.Run(new HazardFunctionality { Actuations = { entry } }, _hazard));
+        Assert.Equal(50, _victim.RemainingHealth);
+    }
+
+    [Fact]
+    public void AHazardWithoutActuationsDoesNothing() =>
+        Assert.Equal(0, _start.Run(new HazardFunctionality { BlocksPathing = false }, _hazard));
+
+    private static HazardActuation Entry(DealDamage damage) => new()
+    {
+        OnBattleStart = false,
+        AimRules = new AimRules { AimType = AimType.Aimless },
+        TargetingRules = new TargetingRules { TargetingType = TargetingType.AllCharacters },
+        Actuations = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { DealDamage = damage } } } },
+    };
+}

@@ -1,0 +1,110 @@
+using Kestrune.Chess.Core2.Space;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Utils;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Space;
+
+public class AreaResolverTests
+{
+    private static readonly GridCell Pivot = new(4, 4);
+
+    [Theory]
+    [InlineData(GridAlignedRotation._0, new[] { 4, 4, 4, 5, 4, 6 })]
+    [InlineData(GridAlignedRotation._270Ccw, new[] { 4, 4, 5, 4, 6, 4 })]
+    [InlineData(GridAlignedRotation._90Ccw, new[] { 2, 4, 3, 4, 4, 4 })]
+    [InlineData(GridAlignedRotation._180, new[] { 4, 2, 4, 3, 4, 4 })]
+    public void ColumnAreaTurnsAboutItsReferenceCell(GridAlignedRotation rotation, int[] coordinates)
+    {
+        ShapeArea area = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 1, 3), Pivot)!;
+
+        ResolvedArea rotated = area.Rotated(Pivot, rotation);
+
+        Assert.Equal(Cells(coordinates), rotated.Cells.OrderBy(c => c.X).ThenBy(c => c.Y));
+        Assert.All(rotated.Cells, cell => Assert.True(rotated.Contains(cell)));
+    }
+
+    [Theory]
+    [InlineData(ShapeType.Rectangle, 2, 3)]
+    [InlineData(ShapeType.Ellipse, 5, 3)]
+    [InlineData(ShapeType.Ellipse, 4, 6)]
+    [InlineData(ShapeType.Cross, 4, 3)]
+    [InlineData(ShapeType.HollowCross, 5, 2)]
+    [InlineData(ShapeType.Octagram, 5, 3)]
+    [InlineData(ShapeType.HollowOctagram, 4, 7)]
+    public void RotatingTheShapeGivesTheRotatedCells(ShapeType type, int width, int height)
+    {
+        var area = new ShapeArea(type, width, height, new GridCell(1, -2));
+        var pivot = new GridCell(3, 1);
+
+        foreach (GridAlignedRotation rotation in Enum.GetValues<GridAlignedRotation>())
+        {
+            var expected = area.Cells.Select(c => GridRotations.RotateAbout(c, pivot, rotation)).ToHashSet();
+            ResolvedArea rotated = area.Rotated(pivot, rotation);
+
+            Assert.IsType<ShapeArea>(rotated);
+            Assert.True(expected.SetEquals(rotated.Cells), $"{type} {width}x{height} {rotation}");
+        }
+    }
+
+    [Fact]
+    public void OffsetMovesTheShapesCornerFromTheReferenceCell()
+    {
+        RelativeArea centred = Relative(ShapeType.Rectangle, 3, 3);
+        centred.CellSpaceOffset = new Vector2Int { X = -1, Y = -1 };
+
+        ShapeArea area = AreaResolver.Resolve(centred, Pivot)!;
+
+        Assert.Equal(new GridCell(3, 3), area.Anchor);
+        Assert.True(area.Contains(Pivot));
+        Assert.False(area.Contains(new GridCell(6, 4)));
+    }
+
+    [Fact]
+    public void AnUnsetDefinitionIsNoAreaWhileAZeroWidthShapeIsAnEmptyUsableOne()
+    {
+        Assert.Null(AreaResolver.Resolve(new RelativeArea(), Pivot));
+        Assert.Null(AreaResolver.Resolve(new AbsoluteArea()));
+        Assert.Null(AreaResolver.Resolve(new AbsoluteArea { AnchoredRelativeArea = new AnchoredRelativeArea { RelativeArea = new RelativeArea() } }));
+
+        ShapeArea empty = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 0, 3), Pivot)!;
+        Assert.True(empty.IsUsable);
+        Assert.Empty(empty.Cells);
+        Assert.False(AreaResolver.Resolve(Relative(ShapeType.Unspecified, 3, 3), Pivot)!.IsUsable);
+    }
+
+    [Fact]
+    public void AbsoluteAreaLaysItsRelativeAreaAgainstItsAnchor()
+    {
+        var absolute = new AbsoluteArea
+        {
+            AnchoredRelativeArea = new AnchoredRelativeArea
+            {
+                RelativeArea = Relative(ShapeType.Rectangle, 1, 1),
+                Anchor = new GridSpaceCell { GridCell = new Vector2Int { X = 6, Y = 2 } },
+            },
+        };
+
+        Assert.Equal([new GridCell(6, 2)], AreaResolver.Resolve(absolute)!.Cells);
+    }
+
+    [Fact]
+    public void CompoundAreasListSharedCellsOnceAndNeedACellToBeUsable()
+    {
+        var compound = new CompoundRelativeArea { Areas = { Relative(ShapeType.Rectangle, 2, 1), Relative(ShapeType.Rectangle, 1, 2), new RelativeArea() } };
+
+        CompoundArea area = AreaResolver.Resolve(compound, Pivot);
+
+        Assert.Equal([new(4, 4), new(5, 4), new(4, 5)], area.Cells);
+        Assert.Equal(new GridRect(Pivot, 2, 2), area.BoundingBox);
+        Assert.False(AreaResolver.Resolve(new CompoundRelativeArea(), Pivot).IsUsable);
+        Assert.False(AreaResolver.Resolve(new CompoundAbsoluteArea { Areas = { new AbsoluteArea() } }).IsUsable);
+        Assert.Null(AreaResolver.Resolve(new CompoundAbsoluteArea()).BoundingBox);
+    }
+
+    internal static RelativeArea Relative(ShapeType type, int width, int height) =>
+        new() { CellSpaceOffset = new Vector2Int(), Shape = new GridShape { Type = type, Width = width, Height = height } };
+
+    private static IEnumerable<GridCell> Cells(int[] coordinates) =>
+        coordinates.Chunk(2).Select(pair => new GridCell(pair[0], pair[1]));
+}

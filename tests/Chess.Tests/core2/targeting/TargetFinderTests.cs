@@ -1,0 +1,194 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Space;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Targeting;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Targeting;
+
+public class TargetFinderTests
+{
+    private readonly FakeBoard _board = new();
+    private readonly TargetFinder _finder;
+    private readonly FakeCharacter _hero;
+    private readonly FakeCharacter _ally;
+    private readonly FakeCharacter _enemy;
+
+    public TargetFinderTests()
+    {
+        _finder = new TargetFinder(_board, new Random(3));
+        _hero = _board.Add(new FakeCharacter(Side.A, 2, 2));
+        _ally = _board.Add(new FakeCharacter(Side.A, 3, 2));
+        _enemy = _board.Add(new FakeCharacter(Side.B, 2, 5));
+    }
+
+    private AimSource Hero => AimSource.ForCharacter(_hero);
+
+    [Theory]
+    [InlineData(TargetingType.Unspecified)]
+    [InlineData(TargetingType.None)]
+    [InlineData((TargetingType)77)]
+    public void TypesWithoutATargetNeverGiveOne(TargetingType type)
+    {
+        Target target = _finder.Find(new TargetingRules { TargetingType = type }, Aim.AtCharacter(_enemy), Hero);
+
+        Assert.Equal(TargetKind.None, target.Kind);
+        Assert.False(target.IsValid);
+    }
+
+    [Fact]
+    public void TargetlessIsValidEvenForAnAimlessPlayer()
+    {
+        Target target = _finder.Find(Rules(TargetingType.Targetless), Aim.Aimless, AimSource.ForPlayer(Side.A));
+
+        Assert.True(target.IsValid);
+        Assert.Empty(target.Characters);
+    }
+
+    [Fact]
+    public void AimCharacterNeedsACharacterAimThatPassesTheFilter()
+    {
+        TargetingRules enemiesOnly = Rules(TargetingType.AimCharacter, new CharacterTargetingFilter { MustBeEnemy = true });
+
+        Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtCell(_enemy.Cell), Hero).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtCharacter(_ally), Hero).Kind);
+        Assert.Same(_enemy, _finder.Find(enemiesOnly, Aim.AtCharacter(_enemy), Hero).Character);
+    }
+
+    [Fact]
+    public void AimPositionAtACharacterTargetsItsNearestCell()
+    {
+        Target target = _finder.Find(Rules(TargetingType.AimPosition), Aim.AtCharacter(_enemy), Hero);
+
+        Assert.Equal(TargetKind.Cell, target.Kind);
+        Assert.Equal(_enemy.Cell, target.Cell);
+        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.AimPosition), Aim.Aimless, Hero).Kind);
+    }
+
+    [Fact]
+    public void PlayersAndHazardsHaveNoSelfAndPlayersNoSelfCell()
+    {
+        AimSource hazard = AimSource.ForHazard(new object(), new GridCell(1, 1), new GridCell(1, 1).Centre);
+
+        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, AimSource.ForPlayer(Side.A)).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, hazard).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, AimSource.ForPlayer(Side.A)).Kind);
+        Assert.Equal(new GridCell(1, 1), _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, hazard).Cell);
+        Assert.Same(_hero, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, Hero).Character);
+    }
+
+    [Fact]
+    public void ForAHazardNobodyIsAnEnemyAndEverybodyIsFriendly()
+    {
+        AimSource hazard = AimSource.ForHazard(new object(), default, default);
+
+        Target enemies = _finder.Find(Rules(TargetingType.AllCharacters, new CharacterTargetingFilter { MustBeEnemy = true }), Aim.Aimless, hazard);
+        Target friends = _finder.Find(Rules(TargetingType.AllCharacters, new CharacterTargetingFilter { MustBeFriendly = true }), Aim.Aimless, hazard);
+
+        Assert.Empty(enemies.Characters);
+        Assert.False(enemies.IsValid);
+        Assert.Equal(3, friends.Characters.Count);
+    }
+
+    [Theory]
+    [InlineData(5, 2, 2)]
+    [InlineData(1, 3, 1)]
+    [InlineData(5, 0, 0)]
+    public void RandomCharactersKeepAtMostTheNumberAsked(int candidates, int numberToTarget, int kept)
+    {
+        var board = new FakeBoard();
+        var pool = Enumerable.Range(0, candidates).Select(i => board.Add(new FakeCharacter(Side.B, i, 0))).ToList();
+        var rules = new TargetingRules { TargetingType = TargetingType.NRandomCharacters, NumberToTarget = numberToTarget };
+
+        Target target = new TargetFinder(board, new Random(9)).Find(rules, Aim.Aimless, AimSource.ForPlayer(Side.A));
+
+        Assert.Equal(TargetKind.Characters, target.Kind);
+        Assert.Equal(kept, target.Characters.Distinct().Count());
+        Assert.All(target.Characters, c => Assert.Contains(c, pool));
+        Assert.Equal(kept > 0, target.IsValid);
+    }
+
+    [Fact]
+    public void AreaTargetingNeedsAValidAimEvenForAFixedArea()
+    {
+        var rules = Rules(TargetingType.CharactersWithinArea);
+        rules.TargetingArea = new TargetingArea
+        {
+            AbsoluteArea = new AbsoluteArea
+            {
+                AnchoredRelativeArea = new AnchoredRelativeArea
+                {
+                    RelativeArea = AreaResolverTests.Relative(ShapeType.Rectangle, 8, 8),
+                    Anchor = new GridSpaceCell(),
+                },
+            },
+        };
+        Assert.Equal(3, _finder.Find(rules, Aim.AtCharacter(_enemy), Hero).Characters.Count);
+
+        _enemy.RemainingHealth = 0;
+
+        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.AtCharacter(_enemy), Hero).Kind);
+    }
+
+    [Fact]
+    public void AreaAuthoredFacingNorthTurnsToTheAimDirection()
+    {
+        // Two cells straight ahead of a source facing north.
+        RelativeArea ahead = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 2);
+        ahead.CellSpaceOffset.Y = 1;
+        var rules = Rules(TargetingType.CharactersWithinArea);
+        rules.TargetingArea = new TargetingArea { AreaRelativeToSourceRotatedInAimDirection = ahead };
+
+        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.InDirection(EightConnectedDirection.NorthEast), Hero).Kind);
+        Assert.Equal([_ally], _finder.Find(rules, Aim.InDirection(FourConnectedDirection.East), Hero).Characters);
+        Assert.Equal([_ally], _finder.Find(rules, Aim.InDirection(EightConnectedDirection.East), Hero).Characters);
+        Assert.Empty(_finder.Find(rules, Aim.InDirection(FourConnectedDirection.North), Hero).Characters);
+        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.AtCell(new GridCell(3, 2)), Hero).Kind);
+    }
+
+    [Fact]
+    public void SelfPositionWithDirectionKeepsDiagonalsAndConvertsOrthogonals()
+    {
+        TargetingRules rules = Rules(TargetingType.SelfPositionWithDirection);
+
+        Target southWest = _finder.Find(rules, Aim.InDirection(EightConnectedDirection.SouthWest), Hero);
+        Target west = _finder.Find(rules, Aim.InDirection(EightConnectedDirection.West), Hero);
+        Target bare = _finder.Find(rules, Aim.AtCell(new GridCell(6, 6)), Hero);
+
+        Assert.Equal((TargetKind.CellWithEightConnectedDirection, EightConnectedDirection.SouthWest), (southWest.Kind, southWest.EightDirection));
+        Assert.Equal((TargetKind.CellWithFourConnectedDirection, FourConnectedDirection.West), (west.Kind, west.FourDirection));
+        Assert.Equal((TargetKind.Cell, _hero.Cell), (bare.Kind, bare.Cell));
+    }
+
+    [Fact]
+    public void DashPredictionCarriesTheEnemiesOnThePathButTargetsTheCell()
+    {
+        _enemy.Cell = new GridCell(6, 6);
+        FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 2, 3));
+        FakeCharacter second = _board.Add(new FakeCharacter(Side.B, 2, 4));
+        var rules = new TargetingRules { TargetingType = TargetingType.AimPosition, TargetingPredictionType = TargetingPredictionType.VelinDash };
+
+        Target target = _finder.Find(rules, Aim.AtCell(new GridCell(2, 7)), Hero);
+
+        Assert.Equal((TargetKind.Cell, new GridCell(2, 7)), (target.Kind, target.Cell));
+        Assert.Equal([first, second], target.PredictedCharacters);
+        Assert.Equal(2, target.PredictedTargetCount);
+        Assert.Equal([target], target.Separate());
+    }
+
+    [Fact]
+    public void DashPredictionStopsBeforeAWall()
+    {
+        _board.Walls.Add(new GridCell(2, 4));
+        var rules = new TargetingRules { TargetingType = TargetingType.AimPosition, TargetingPredictionType = TargetingPredictionType.VelinDash };
+
+        Assert.Empty(_finder.Find(rules, Aim.AtCell(new GridCell(2, 7)), Hero).PredictedCharacters);
+    }
+
+    private static TargetingRules Rules(TargetingType type, CharacterTargetingFilter? filter = null) =>
+        new() { TargetingType = type, CharacterFilter = filter };
+}

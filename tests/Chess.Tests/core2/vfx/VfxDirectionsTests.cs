@@ -1,0 +1,62 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Core2.Vfx;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Vfx;
+using Xunit;
+
+namespace Kestrune.Chess.Tests.Core2.Vfx;
+
+public class VfxDirectionsTests
+{
+    private static readonly VfxConditions East = new() { AllowedFourConnectedDirections = { FourConnectedDirection.East } };
+
+    [Fact]
+    public void AFourConnectedListAdmitsOrthogonalAimsOfEitherKind()
+    {
+        Assert.True(Allows(East, Aim.InDirection(FourConnectedDirection.East), null));
+        Assert.True(Allows(East, Aim.InDirection(EightConnectedDirection.East), null));
+        Assert.False(Allows(East, Aim.InDirection(EightConnectedDirection.NorthEast), null));
+    }
+
+    [Fact]
+    public void ACharacterAimTakesTheTargetsDirection()
+    {
+        Aim atCharacter = Aim.AtCharacter(new FakeCharacter(Side.B));
+
+        Assert.False(Allows(East, atCharacter, Target.OfCell(default)));
+        Assert.True(Allows(East, atCharacter, Target.OfCellWithDirection(default, FourConnectedDirection.East)));
+        Assert.True(Allows(East, atCharacter, Target.OfCellWithDirection(default, EightConnectedDirection.East)));
+    }
+
+    [Fact]
+    public void OnlyTheFourConnectedListIsCheckedWhenBothAreSet()
+    {
+        var both = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.North }, AllowedEightConnectedDirections = { EightConnectedDirection.East } };
+
+        Assert.True(Allows(both, Aim.InDirection(FourConnectedDirection.North), null));
+        Assert.False(Allows(both, Aim.InDirection(FourConnectedDirection.East), null));
+        Assert.True(Allows(new VfxConditions { AllowedEightConnectedDirections = { EightConnectedDirection.East } }, Aim.InDirection(FourConnectedDirection.East), null));
+    }
+
+    [Fact]
+    public void ListingUnspecifiedAdmitsOnlyEntriesWithoutADirection()
+    {
+        var none = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.Unspecified } };
+
+        Assert.True(Allows(none, Aim.AtCell(default), Target.OfCell(default)));
+        Assert.True(Allows(none, null, null));
+        Assert.False(Allows(none, Aim.InDirection(FourConnectedDirection.West), null));
+        Assert.True(Allows(null, Aim.InDirection(FourConnectedDirection.West), null));
+        Assert.True(Allows(new VfxConditions(), Aim.InDirection(FourConnectedDirection.West), null));
+    }
+
+    private static bool Allows(VfxConditions? conditions, Aim? aim, Target? target)
+    {
+        (FourConnectedDirection four, EightConnectedDirection eight) = VfxDirections.Of(aim, target);
+        return VfxDirections.Allow(conditions, four, eight);
+    }
+}

@@ -1,0 +1,42 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Engine.Loop;
+using Xunit;
+using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
+
+namespace Kestrune.Client.Tests.Core.Logging;
+
+public sealed class EngineLoggerTests : HeadlessHost
+{
+    [Theory]
+    [InlineData(Verbosity.Error, LogKind.Error)]
+    [InlineData(Verbosity.Warning, LogKind.Warning)]
+    [InlineData(Verbosity.Msg, LogKind.Log)]
+    [InlineData(Verbosity.Spam, LogKind.Log)]
+    public void WritesEachLevelAsItsKindStampedWithTheEngineFrame(Verbosity level, LogKind kind)
+    {
+        RunFrames(3);
+
+        new EngineLogger(Host.Log).Log(level, "Init", "Init service X");
+
+        var entry = Assert.Single(Logged);
+        Assert.Equal((kind, "3 // Init // Init service X"), (entry.Kind, entry.Text));
+    }
+
+    [Fact]
+    public void FatalErrorBecomesAnExceptionEntryWithoutBeingThrown()
+    {
+        new EngineLogger(Host.Log).Log(Verbosity.FatalError, "Boot", "no world");
+
+        var entry = Assert.Single(Logged);
+        Assert.Equal(LogKind.Exception, entry.Kind);
+        Assert.Equal("0 // Boot // no world", entry.Exception?.Message);
+    }
+
+    [Fact]
+    public void OffWritesNothing()
+    {
+        new EngineLogger(Host.Log).Log(Verbosity.Off, "Boot", "silent");
+
+        Assert.Empty(Logged);
+    }
+}

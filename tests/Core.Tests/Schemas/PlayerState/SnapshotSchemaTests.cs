@@ -1,0 +1,111 @@
+using Google.Protobuf;
+using Protomsg.Game.Attributionpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Player;
+using Xunit;
+
+namespace Kestrune.Core.Tests.Schemas.PlayerState;
+
+/// <summary>What the snapshot service and the state caches rely on in the player-state schemas.</summary>
+public class SnapshotSchemaTests
+{
+    private static readonly string[] CaseNames =
+    {
+        "None", "Inbox", "Currency", "Profile", "ProfileCustomizations", "LoginGift", "Economy", "Cards", "RingJourney",
+        "Deck", "Totalizer", "Quests", "Dialogue", "BattleMode", "SeasonPass", "Globe", "Shop", "Features", "Requirement",
+        "TreasureHunt", "Calendar", "Reminders", "Notification", "Collect", "Collection", "Attribution", "BattleEvent",
+        "Surveys", "Landing", "Guide", "Abtest", "Campaign",
+    };
+
+    [Fact]
+    public void FragmentKindsCarryTheirFieldNumbersAndCaseNames()
+    {
+        var cases = Enum.GetValues<SnapshotFragment.FragmentOneofCase>();
+
+        Assert.Equal(CaseNames, cases.Select(kind => kind.ToString()));
+        int[] expected = Enumerable.Range(0, 33).Where(number => number != 9).ToArray();
+        Assert.Equal(expected, cases.Select(kind => (int)kind));
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(33)]
+    public void AFragmentWithOnlyAnUnknownMemberHasNoKind(int number)
+    {
+        byte[] data = Wire.Encode(output =>
+        {
+            output.WriteTag(number, WireFormat.WireType.LengthDelimited);
+            output.WriteLength(0);
+        });
+
+        var fragment = SnapshotFragment.Parser.ParseFrom(data);
+
+        Assert.Equal(SnapshotFragment.FragmentOneofCase.None, fragment.FragmentCase);
+        Assert.Equal(data, fragment.ToByteArray());
+    }
+
+    [Fact]
+    public void CollectParsesLikeNotification()
+    {
+        var notification = new Protomsg.Game.Notificationpb.Snapshot { AskForPermission = true };
+        var fragment = SnapshotFragment.Parser.ParseFrom(new SnapshotFragment { Collect = notification }.ToByteArray());
+
+        Assert.Equal(SnapshotFragment.FragmentOneofCase.Collect, fragment.FragmentCase);
+        Assert.True(fragment.Collect.AskForPermission);
+    }
+
+    [Fact]
+    public void ClipboardKeepsTheReservedFtueClipboardAsAnUnknownField()
+    {
+        byte[] data = Wire.Encode(output =>
+        {
+            output.WriteTag(18, WireFormat.WireType.LengthDelimited);
+            output.WriteLength(0);
+        });
+
+        Assert.Equal(data, SnapshotClipboard.Parser.ParseFrom(data).ToByteArray());
+    }
+
+    [Fact]
+    public void ClipboardHasFiftyNineFieldsWithRemindersUsingTheRequirementClipboard()
+    {
+        var fields = SnapshotClipboard.Descriptor.Fields.InFieldNumberOrder();
+
+        Assert.Equal(59, fields.Count);
+        Assert.Equal("protomsg.game.requirementpb.SnapshotClipboard",
+            SnapshotClipboard.Descriptor.FindFieldByName("reminders_clipboard").MessageType.FullName);
+        Assert.DoesNotContain(fields, field => field.FieldNumber == 18);
+    }
+
+    [Theory]
+    [InlineData(AttributionEvent.FtueStep10, "completed_ftue_step_10")]
+    [InlineData(AttributionEvent.PlayerLevel2, "reached_player_level_2")]
+    [InlineData(AttributionEvent.Unspecified, null)]
+    public void AttributionEventsCarryTheirReportedName(AttributionEvent value, string? name)
+    {
+        var option = AttributionEventReflection.Descriptor.EnumTypes[0].FindValueByNumber((int)value).GetOptions();
+
+        Assert.Equal(name, option?.HasExtension(AttributionOptionsExtensions.EventName) == true
+            ? option.GetExtension(AttributionOptionsExtensions.EventName)
+            : null);
+    }
+
+    [Fact]
+    public void PlatformConfigVariablesUseTheirDottedJsonNames()
+    {
+        string json = JsonFormatter.Default.Format(new OsprinConfigVariables { KsEnv = "a", BuildLabels = "b" });
+
+        Assert.Contains("\"app.ks_env\"", json);
+        Assert.Contains("\"app.build_labels\"", json);
+    }
+
+    [Fact]
+    public void PerformanceReportSendsRenderScaleUnderItsOwnJsonName()
+    {
+        var fields = Protomsg.GameData.Clientperformancepb.ClientPerformance.Descriptor.Fields.InFieldNumberOrder();
+
+        Assert.Equal(50, fields.Count);
+        Assert.Equal("prefRenderScale", fields.Single(field => field.FieldNumber == 50).JsonName);
+        Assert.DoesNotContain(fields, field => field.FieldNumber == 32);
+    }
+}
