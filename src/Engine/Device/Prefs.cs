@@ -47,6 +47,16 @@ public sealed class Prefs
         }
     }
 
+    /// <summary>
+    /// Empty preferences kept in a new folder of the system's temporary directory: what a host uses when
+    /// nobody gave it the player's own file (tests, tools), so nothing touches the real preferences.
+    /// </summary>
+    public static Prefs Temporary()
+    {
+        var folder = Directory.CreateTempSubdirectory("kestrune-prefs-");
+        return new Prefs(Path.Combine(folder.FullName, FileName), new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+    }
+
     public int GetInt(string key, int fallback = 0) =>
         Find(key, PrefKind.Int) is { } value ? value.Int : fallback;
 

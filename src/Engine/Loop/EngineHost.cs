@@ -1,8 +1,10 @@
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
@@ -27,6 +29,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
     private int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quit;
+    private Prefs? _prefs;
     private bool _disposed;
 
     public EngineHost(IDisplay display, IInputSource? input = null)
@@ -41,6 +44,7 @@ public sealed class EngineHost : IDisposable
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
         Animation = new AnimationStep(this);
+        Particles = new ParticleStep(this);
         Rendering = new RenderPipeline(this);
         Ui = new UiSystem(this);
         UiInput = new EventHub(this);
@@ -53,6 +57,16 @@ public sealed class EngineHost : IDisposable
     public static EngineHost? Current => s_current.Value;
 
     public IDisplay Display { get; }
+
+    /// <summary>
+    /// The player's preferences: the App gives the prefs file of its data folder; a host nobody gave
+    /// one to makes a temporary one on first use, so tests never write the player's own.
+    /// </summary>
+    public Prefs Prefs
+    {
+        get => _prefs ??= Prefs.Temporary();
+        set => _prefs = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>This frame's input, sampled at frame begin.</summary>
     public InputFrame Input { get; } = new();
@@ -107,6 +121,8 @@ public sealed class EngineHost : IDisposable
     internal FrameStep Step { get; private set; }
 
     internal AnimationStep Animation { get; }
+
+    internal ParticleStep Particles { get; }
 
     internal bool InFrame => Step != FrameStep.Idle;
 
@@ -171,6 +187,7 @@ public sealed class EngineHost : IDisposable
             Tasks.DrainAgain(FramePhase.Update);
             Animation.Evaluate();
             Tasks.DrainAgain(FramePhase.Update);
+            Particles.Simulate();
 
             Step = FrameStep.LateUpdate;
             World.RunLateFramePass();

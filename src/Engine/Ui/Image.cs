@@ -11,13 +11,28 @@ namespace Kestrune.Engine.Ui;
 /// per unit ÷ the sprite's pixels per unit), shrinking it only where the rectangle is too small.
 /// Its preferred layout size is the sprite's size in canvas units.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement
 {
     [field: Authored]
     public Sprite? Sprite { get; set; }
 
     [field: Authored]
     public ImageKind Kind { get; set; } = ImageKind.Simple;
+
+    /// <summary>
+    /// Sizes the rectangle to the sprite's own size in canvas units (its pixels × reference pixels per
+    /// unit ÷ the sprite's pixels per unit), collapsing the anchors onto their minimum; nothing without a sprite.
+    /// </summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is null)
+        {
+            return;
+        }
+        var rect = RectTransform;
+        rect.AnchorMax = rect.AnchorMin;
+        rect.SizeDelta = SpriteSize;
+    }
 
     float ILayoutElement.MinWidth => -1f;
 
@@ -37,7 +52,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     private Vector2 SpriteSize => Sprite!.Rect.Size * CanvasUnitsPerSpritePixel;
 
-    protected internal override void Record(RenderContext context, float alpha)
+    protected internal sealed override void Record(RenderContext context, float alpha)
     {
         var color = Color.WithAlpha(Color.A * alpha);
         if (color.A <= 0f)

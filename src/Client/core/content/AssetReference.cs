@@ -18,6 +18,9 @@ public class AssetReference
     /// <summary>The catalog key, as given; an unregistered or refused key fails the operations it starts.</summary>
     public string RuntimeKey { get; }
 
+    /// <summary>Whether a key is set at all; an unregistered key still counts as set.</summary>
+    public bool RuntimeKeyIsValid() => RuntimeKey.Length > 0;
+
     /// <summary>Starts the instantiation of the referenced template under <paramref name="parent"/>.</summary>
     public AssetHandle<SceneObject> InstantiateAsync(Transform? parent = null, bool instantiateInWorldSpace = false) =>
         Assets.Instantiate(RuntimeKey, parent, instantiateInWorldSpace);

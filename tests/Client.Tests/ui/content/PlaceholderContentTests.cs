@@ -1,7 +1,6 @@
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
-using Kestrune.Client.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
@@ -14,7 +13,7 @@ namespace Kestrune.Client.Tests.Ui.Content;
 
 public sealed class PlaceholderContentTests : HeadlessHost
 {
-    private readonly ContentAddresses _sample = ContentAddressScan.Collect(WorldJson.LoadFolder(SampleWorldFolder.Path));
+    private readonly ContentAddresses _sample = SampleWorldFolder.Compiled.Addresses;
 
     public PlaceholderContentTests()
     {
@@ -50,6 +49,23 @@ public sealed class PlaceholderContentTests : HeadlessHost
         var tile = instances[_sample.Templates.ToList().IndexOf("shop/product_tile")].Result!;
         Assert.Equal("product_tile", tile.Transform.FindDescendant("Label")!.SceneObject.GetComponent<TextBlock>()!.Text);
         Assert.Equal(240f, ((RectTransform)tile.Transform).Rect.Width);
+    }
+
+    [Fact]
+    public void AddressesTheCatalogRefusesStayUnregisteredAndTheirLoadsFailWithTheRefusal()
+    {
+        var addresses = new ContentAddresses();
+        addresses.Templates.Add("shop/../../outside");
+        addresses.Sprites.Add("/etc/image");
+        addresses.Scenes.Add("scenes\\meadow");
+
+        GameDataPlaceholders.Register(Host, addresses);
+        var template = Host.Content.Instantiate("shop/../../outside");
+        var sprite = Host.Content.Load<Sprite>("/etc/image");
+        RunFrames(1);
+
+        Assert.All(new[] { template.Error, sprite.Error }, error => Assert.Contains("is refused", Assert.IsType<ContentLoadException>(error).Message));
+        Assert.False(Host.Content.Contains("scenes\\meadow"));
     }
 
     [Theory]

@@ -1,0 +1,62 @@
+using Kestrune.Client.Audio;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Tests.Audio;
+
+/// <summary>
+/// An active player for tests: it records every call and answers each post with a result whose actions
+/// launch the playbacks <see cref="PlaybacksPerPost"/> asks for (none by default), so a test can end them.
+/// Install it with <see cref="Install"/> on the current host.
+/// </summary>
+internal sealed class RecordingAudioPlayer : IActivePlayer
+{
+    public List<(string Name, SceneObject? Tracked, float? Delay, float? Fade)> Posts { get; } = [];
+
+    public List<PostResult> Results { get; } = [];
+
+    public List<string> Calls { get; } = [];
+
+    /// <summary>Playbacks launched per posted action; one action per post.</summary>
+    public int PlaybacksPerPost { get; set; }
+
+    public static RecordingAudioPlayer Install()
+    {
+        var player = new RecordingAudioPlayer();
+        Kestrune.Client.Audio.Core.SetActivePlayer(player);
+        return player;
+    }
+
+    public PostResult PostEvent(string eventName, SceneObject? trackedObject, float? delayInSeconds, float? fadeDurationOverride)
+    {
+        Posts.Add((eventName, trackedObject, delayInSeconds, fadeDurationOverride));
+        var result = new PostResult();
+        var action = result.AddAction();
+        for (int i = 0; i < PlaybacksPerPost; i++)
+        {
+            action.Launch();
+        }
+        Results.Add(result);
+        return result;
+    }
+
+    /// <summary>Ends every playback of a post, as the player does when the sounds finish.</summary>
+    public static void EndAll(PostResult result)
+    {
+        foreach (var action in result.PostedActions)
+        {
+            foreach (var playback in action.LaunchedPlaybackInstances)
+            {
+                action.End(playback);
+            }
+        }
+    }
+
+    public void MuteMusic(bool mute) => Calls.Add($"music {mute}");
+
+    public void MuteSfx(bool mute) => Calls.Add($"sfx {mute}");
+
+    public void MuteAmbience(bool mute) => Calls.Add($"ambience {mute}");
+
+    public void SetRealtimeParameterInput(string parameterName, float inputValue, float transitionSeconds) =>
+        Calls.Add($"rtpc {parameterName} {inputValue} {transitionSeconds}");
+}
