@@ -15,7 +15,7 @@ public class InflateCapTests
     [Fact]
     public void OutputUpToTheCapInflatesAndOneByteMoreFails()
     {
-        byte[] compressed = CompressionToolsTests.Deflate(new byte[100_000]);
+        byte[] compressed = DecoderFuzz.Deflate(new byte[100_000]);
 
         Assert.Equal(100_000, CompressionTools.Inflate(compressed, maxBytes: 100_000).Length);
         Assert.Throws<InvalidDataException>(() => CompressionTools.Inflate(compressed, maxBytes: 99_999));
