@@ -69,6 +69,17 @@ public static class GameApp
             return ExitFailure;
         }
 
+        string contentFolder;
+        try
+        {
+            contentFolder = ContentFolder.Resolve(options.ContentFolder);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitFailure;
+        }
+
         var warnings = new List<string>();
         IDisplay display;
         try
@@ -102,7 +113,7 @@ public static class GameApp
             return ExitFailure;
         }
         host.Prefs = prefs;
-        BuildFirstScreen(host, prefs);
+        BuildFirstScreen(host, prefs, contentFolder);
 
         RunLoop(host, options.Frames);
 
@@ -119,13 +130,12 @@ public static class GameApp
         return exitCode;
     }
 
-    internal static void BuildFirstScreen(EngineHost host, Prefs prefs)
+    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        var contentFolder = ContentFolder.Find();
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
 
