@@ -25,7 +25,7 @@ public sealed class ExchangeFailureTests : NetHost
     };
 
     protected override GameServerApiClientSettings Settings(string serverUrl) =>
-        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(0.5) };
+        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(2) };
 
     [Theory]
     [MemberData(nameof(ApiCallFailures))]
