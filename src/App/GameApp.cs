@@ -27,6 +27,9 @@ public static class GameApp
     private const int WindowHeight = 720;
     private const double FramesPerSecond = 60;
 
+    /// <summary>The whole log of the latest run, in the data folder.</summary>
+    public const string LogFileName = "kestrune.log";
+
     public static int Run(string[] args)
     {
         AppOptions options;
@@ -66,6 +69,17 @@ public static class GameApp
             return ExitFailure;
         }
 
+        string contentFolder;
+        try
+        {
+            contentFolder = ContentFolder.Resolve(options.ContentFolder);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitFailure;
+        }
+
         var warnings = new List<string>();
         IDisplay display;
         try
@@ -80,6 +94,9 @@ public static class GameApp
 
         IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        host.Log.ConsoleLeastKind = options.Verbose ? LogKind.Log : LogKind.Warning;
+        using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
+        host.Log.FileOutput = logFile;
         EngineLogLines.Sink = new EngineLogSink(host.Log);
         foreach (var warning in warnings)
         {
@@ -92,34 +109,33 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
+            host.Log.Write(LogKind.Error, $"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
             return ExitFailure;
         }
         host.Prefs = prefs;
-        BuildFirstScreen(host, prefs);
+        BuildFirstScreen(host, prefs, contentFolder);
 
         RunLoop(host, options.Frames);
 
         var exitCode = ExitOk;
-        if (!TrySavePrefs(prefs))
+        if (!TrySavePrefs(prefs, host.Log))
         {
             exitCode = ExitFailure;
         }
         if (options.ScreenshotPath is { } shot && !display.SaveScreenshot(shot))
         {
-            Console.Error.WriteLine($"The screenshot could not be written to \"{shot}\".");
+            host.Log.Write(LogKind.Error, $"The screenshot could not be written to \"{shot}\".");
             exitCode = ExitFailure;
         }
         return exitCode;
     }
 
-    internal static void BuildFirstScreen(EngineHost host, Prefs prefs)
+    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        var contentFolder = ContentFolder.Find();
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
 
@@ -155,6 +171,19 @@ public static class GameApp
         localization.SelectStartupLocale();
         LocalizationStartup.InstallFormattingKeys();
         return localization;
+    }
+
+    private static LogFile? OpenLogFile(string path)
+    {
+        try
+        {
+            return LogFile.Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file \"{path}\" cannot be written, so the log goes to the console only: {e.Message}");
+            return null;
+        }
     }
 
     private static void RunLoop(EngineHost host, int? frameLimit)
@@ -197,7 +226,7 @@ public static class GameApp
         }
     }
 
-    private static bool TrySavePrefs(Prefs prefs)
+    private static bool TrySavePrefs(Prefs prefs, EngineLog log)
     {
         try
         {
@@ -206,7 +235,7 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The preferences could not be saved to \"{prefs.FilePath}\": {e.Message}");
+            log.Write(LogKind.Error, $"The preferences could not be saved to \"{prefs.FilePath}\": {e.Message}");
             return false;
         }
     }

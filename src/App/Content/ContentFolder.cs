@@ -1,25 +1,29 @@
 namespace Kestrune.App.Content;
 
-/// <summary>Finds the game's content folder: the nearest "content" folder above the program, else above the working folder.</summary>
+/// <summary>
+/// Finds the game's content: the folder given with --content-dir, else the "content" folder next to the
+/// program, where the build and publish put it. No other folder is searched, so a stray "content" folder
+/// above the install or the working folder is never picked up.
+/// </summary>
 public static class ContentFolder
 {
-    private const string FolderName = "content";
+    public const string FolderName = "content";
 
-    public static string? Find()
+    /// <summary>The full path of the content folder.</summary>
+    /// <exception cref="DirectoryNotFoundException">There is none; the message names where it looked.</exception>
+    public static string Resolve(string? commandLineFolder)
     {
-        return Above(AppContext.BaseDirectory) ?? Above(Directory.GetCurrentDirectory());
-    }
-
-    private static string? Above(string start)
-    {
-        for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
+        if (commandLineFolder is not null)
         {
-            var candidate = Path.Combine(folder.FullName, FolderName);
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
+            var given = Path.GetFullPath(commandLineFolder);
+            return Directory.Exists(given)
+                ? given
+                : throw new DirectoryNotFoundException($"The content folder \"{given}\" given with --content-dir does not exist.");
         }
-        return null;
+        var besideProgram = Path.Combine(AppContext.BaseDirectory, FolderName);
+        return Directory.Exists(besideProgram)
+            ? besideProgram
+            : throw new DirectoryNotFoundException(
+                $"No game content was found: there is no folder \"{besideProgram}\" next to the program. Give one with --content-dir DIR.");
     }
 }

@@ -4,11 +4,15 @@ namespace Kestrune.App.Options;
 /// <param name="Frames">Quit after this many frames; null runs until the window is closed.</param>
 /// <param name="ScreenshotPath">Where to save the last frame as PNG, or null.</param>
 /// <param name="DataFolder">The persistent data folder given on the command line, or null.</param>
+/// <param name="ContentFolder">The content folder given on the command line, or null.</param>
 /// <param name="Headless">Run the frame loop with no window.</param>
 /// <param name="ShowHelp">Print the usage and exit.</param>
+/// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
     string? DataFolder = null,
+    string? ContentFolder = null,
     bool Headless = false,
-    bool ShowHelp = false);
+    bool ShowHelp = false,
+    bool Verbose = false);

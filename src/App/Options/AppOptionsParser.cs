@@ -10,7 +10,9 @@ public static class AppOptionsParser
           --screenshot FILE  save the last frame as a PNG file (FILE ends in .png; needs a window)
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
+          --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
           --headless         run without a window
+          --verbose          show every log line on the console (the log file in the data folder has them all)
           --help             show this text
         """;
 
@@ -31,7 +33,9 @@ public static class AppOptionsParser
                 "--frames" => options with { Frames = ParseFrameCount(ValueOf(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
+                "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };

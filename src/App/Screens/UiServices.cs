@@ -4,7 +4,6 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
@@ -34,8 +33,8 @@ public sealed class UiServices
 
     public ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; }
 
-    /// <summary>Builds the services under <paramref name="servicesRoot"/> (a persistent object); <paramref name="contentFolder"/> may be missing.</summary>
-    public static UiServices Create(EngineHost host, Transform servicesRoot, string? contentFolder)
+    /// <summary>Builds the services under <paramref name="servicesRoot"/> (a persistent object).</summary>
+    public static UiServices Create(EngineHost host, Transform servicesRoot, string contentFolder)
     {
         var logger = new EngineLogger(host.Log);
         var guids = new ContentGuids(host.Content);
@@ -56,16 +55,30 @@ public sealed class UiServices
         return new UiServices(pools, uiCamera, busySpinner);
     }
 
-    /// <summary>Until the server sends game data, the sample configuration is what names the content.</summary>
-    private static void RegisterSampleDataPlaceholders(EngineHost host, string? contentFolder)
+    /// <summary>
+    /// Until the server sends game data, the sample configuration is what names the content: its addresses
+    /// were listed when it was compiled at build time. A missing or damaged list leaves them unregistered,
+    /// which the first screen does not need.
+    /// </summary>
+    private static void RegisterSampleDataPlaceholders(EngineHost host, string contentFolder)
     {
-        var world = contentFolder is null ? null : Path.Combine(contentFolder, SampleWorldFolder);
-        if (world is null || !Directory.Exists(world))
+        var list = Path.Combine(contentFolder, SampleWorldFolder, ContentAddressList.FileName);
+        if (!File.Exists(list))
         {
-            host.Log.Write(LogKind.Warning, "No sample game data was found: its content addresses stay unregistered.");
+            host.Log.Write(LogKind.Warning, $"No compiled game data was found at \"{list}\": its content addresses stay unregistered.");
             return;
         }
-        GameDataPlaceholders.Register(host, ContentAddressScan.Collect(WorldJson.LoadFolder(world)));
+        ContentAddresses addresses;
+        try
+        {
+            addresses = ContentAddressList.Read(list);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            host.Log.Write(LogKind.Warning, $"The game data's content addresses cannot be read: they stay unregistered. {e.Message}");
+            return;
+        }
+        GameDataPlaceholders.Register(host, addresses);
     }
 
     private static T Instantiate<T>(ComponentReference<T> reference, Transform parent) where T : class

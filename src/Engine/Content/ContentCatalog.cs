@@ -54,6 +54,9 @@ public sealed partial class ContentCatalog
 
     public bool Contains(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Why <paramref name="key"/> would be refused as a key, or null when it is acceptable.</summary>
+    public static string? RefusalOf(string? key) => ContentKeys.Refusal(key);
+
     /// <summary>
     /// A template built by code: <paramref name="build"/> makes the template's root (objects made
     /// without a parent while it runs stay dormant, outside every scene) and returns it.

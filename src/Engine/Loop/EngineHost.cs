@@ -4,6 +4,7 @@ using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
@@ -43,6 +44,7 @@ public sealed class EngineHost : IDisposable
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
         Animation = new AnimationStep(this);
+        Particles = new ParticleStep(this);
         Rendering = new RenderPipeline(this);
         Ui = new UiSystem(this);
         UiInput = new EventHub(this);
@@ -120,6 +122,8 @@ public sealed class EngineHost : IDisposable
 
     internal AnimationStep Animation { get; }
 
+    internal ParticleStep Particles { get; }
+
     internal bool InFrame => Step != FrameStep.Idle;
 
     internal bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);
@@ -183,6 +187,7 @@ public sealed class EngineHost : IDisposable
             Tasks.DrainAgain(FramePhase.Update);
             Animation.Evaluate();
             Tasks.DrainAgain(FramePhase.Update);
+            Particles.Simulate();
 
             Step = FrameStep.LateUpdate;
             World.RunLateFramePass();

@@ -6,7 +6,8 @@ namespace Kestrune.Engine.Loop;
 /// <summary>
 /// The engine's log. Any thread may write to it; <see cref="MessageReceived"/> is raised only on the
 /// main thread, in the order entries were written there. An entry written on another thread waits in
-/// a queue until the next frame begin. Every entry is echoed to the console when it is written.
+/// a queue until the next frame begin. Every entry is written to the log file, if there is one, and
+/// echoed to the console when it is written (the console may take only the more severe kinds).
 /// </summary>
 public sealed class EngineLog
 {
@@ -51,6 +52,12 @@ public sealed class EngineLog
 
     public bool WriteToConsole { get; set; } = true;
 
+    /// <summary>The least severe kind echoed to the console; the log file and the handlers get every kind.</summary>
+    public LogKind ConsoleLeastKind { get; set; } = LogKind.Log;
+
+    /// <summary>Where every entry is also written, from the writing thread; null for no file.</summary>
+    public LogFile? FileOutput { get; set; }
+
     public void Write(LogKind kind, string text, EngineObject? context = null, string? stackTrace = null)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -79,7 +86,8 @@ public sealed class EngineLog
 
     private void Add(in LogEntry entry)
     {
-        if (WriteToConsole)
+        FileOutput?.Write(entry);
+        if (WriteToConsole && entry.Kind >= ConsoleLeastKind)
         {
             Echo(entry);
         }

@@ -14,11 +14,12 @@ public sealed class AppOptionsParserTests
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
-        var options = AppOptionsParser.Parse(["--data-dir", "some dir", "--screenshot", "shot.png", "--frames", "120"]);
+        var options = AppOptionsParser.Parse(["--data-dir", "some dir", "--screenshot", "shot.png", "--content-dir", "game", "--frames", "120"]);
 
-        Assert.Equal(new AppOptions(Frames: 120, ScreenshotPath: "shot.png", DataFolder: "some dir"), options);
+        Assert.Equal(new AppOptions(Frames: 120, ScreenshotPath: "shot.png", DataFolder: "some dir", ContentFolder: "game"), options);
         Assert.True(AppOptionsParser.Parse(["--headless", "--frames", "3"]).Headless);
         Assert.True(AppOptionsParser.Parse(["--help"]).ShowHelp);
+        Assert.True(AppOptionsParser.Parse(["--verbose"]).Verbose);
     }
 
     [Theory]

@@ -10,16 +10,20 @@ public static class AppProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(params string[] args)
+    // The game is built next to the tests (a project reference); run it with the same dotnet.
+    public static Result Run(params string[] args) => RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), args);
+
+    /// <summary>Runs the game installed in <paramref name="appFolder"/> with <paramref name="workingFolder"/> as its working folder.</summary>
+    public static Result RunIn(string appFolder, string workingFolder, params string[] args)
     {
-        // The game is built next to the tests (a project reference); run it with the same dotnet.
-        var app = Path.Combine(AppContext.BaseDirectory, "Kestrune.dll");
-        Assert.True(File.Exists(app), $"The game was not built next to the tests: {app} is missing.");
+        var app = Path.Combine(appFolder, "Kestrune.dll");
+        Assert.True(File.Exists(app), $"The game is not in {appFolder}: {app} is missing.");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingFolder,
         };
         start.ArgumentList.Add(app);
         foreach (var arg in args)

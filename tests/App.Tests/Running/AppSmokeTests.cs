@@ -39,6 +39,23 @@ public sealed class AppSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were not written on quit");
     }
 
+    [Fact]
+    public void The_console_shows_only_warnings_and_errors_unless_verbose_and_the_log_file_has_every_line()
+    {
+        var data = Path.Combine(_folder, "data");
+        const string serviceChatter = "Init service ";
+
+        var quiet = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data);
+        var log = File.ReadAllText(Path.Combine(data, GameApp.LogFileName));
+        var verbose = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data, "--verbose");
+
+        Assert.Equal((0, 0), (quiet.ExitCode, verbose.ExitCode));
+        Assert.DoesNotContain(serviceChatter, quiet.Output + quiet.Errors);
+        Assert.Contains(serviceChatter, log);
+        Assert.Contains("[Localization] Detected system language", log);
+        Assert.Contains(serviceChatter, verbose.Output);
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "zero")]

@@ -1,4 +1,5 @@
 using Kestrune.App;
+using Kestrune.App.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -26,7 +27,7 @@ public sealed class StartScreenFrameTests : IDisposable
                 exceptions++;
             }
         };
-        GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }));
+        GameApp.BuildFirstScreen(host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null));
         for (int i = 0; i < 120; i++)
         {
             host.RunFrame(1f / 60f);

@@ -1,9 +1,16 @@
+using Kestrune.Tools.WorldCompiler;
+
 namespace Kestrune.Client.Tests.World;
 
-/// <summary>The sample game configuration under the repository's content folder.</summary>
+/// <summary>The sample game configuration under the repository's content folder, and the world it compiles to.</summary>
 internal static class SampleWorldFolder
 {
     public static string Path { get; } = Find();
+
+    private static readonly Lazy<CompiledWorld> CompiledSample = new(() => WorldSourceFolder.Compile(Path));
+
+    /// <summary>The sample compiled as the build compiles it: read strictly and checked whole.</summary>
+    public static CompiledWorld Compiled => CompiledSample.Value;
 
     private static string Find()
     {

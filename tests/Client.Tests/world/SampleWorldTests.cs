@@ -20,22 +20,7 @@ namespace Kestrune.Client.Tests.World;
 [Collection(GameConfigHelperCollection.Name)]
 public sealed class SampleWorldTests : IDisposable
 {
-    private static readonly ClientGameData Sample = WorldJson.LoadFolder(SampleWorldFolder.Path);
-
-    // The asset type each enumeration kind with assets stands for.
-    private static readonly Dictionary<TavroEnumType, string> AssetTypeOfKind = new()
-    {
-        [TavroEnumType.Card] = "protomsg.game_data.cards.CardData",
-        [TavroEnumType.Currency] = "protomsg.game_data.currency.CurrencyData",
-        [TavroEnumType.PlayerIcon] = "protomsg.game_data.player_icons.PlayerIconData",
-        [TavroEnumType.PlayerIconFrame] = "protomsg.game_data.player_icon_frames.PlayerIconFrameData",
-        [TavroEnumType.EmoteImage] = "protomsg.game_data.emotes.EmoteImageData",
-        [TavroEnumType.EmoteText] = "protomsg.game_data.emotes.EmoteTextData",
-        [TavroEnumType.CardBackside] = "protomsg.game_data.card_backsides.CardBacksideData",
-        [TavroEnumType.Album] = "protomsg.game_data.albums.AlbumData",
-        [TavroEnumType.RingJourneyZone] = "protomsg.game_data.ring_journey.RingJourneyZoneData",
-        [TavroEnumType.Rarity] = "protomsg.game_data.rarities.RarityData",
-    };
+    private static readonly ClientGameData Sample = SampleWorldFolder.Compiled.World;
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kestrune-sample-" + Guid.NewGuid().ToString("N"));
     private readonly WorldServiceHarness _harness = new();
@@ -52,19 +37,6 @@ public sealed class SampleWorldTests : IDisposable
     }
 
     [Fact]
-    public void Every_file_names_only_fields_of_the_schema()
-    {
-        // The loader skips unknown names, so a misspelt field would vanish silently: read each file strictly too.
-        var strict = new JsonParser(JsonParser.Settings.Default);
-        foreach (string file in Directory.GetFiles(SampleWorldFolder.Path, WorldJson.FilePattern))
-        {
-            string json = JsonTools.StripComments(JsonTools.StripTrailingCommas(File.ReadAllText(file)));
-            var world = strict.Parse<ClientGameData>(json);
-            Assert.NotEqual(new ClientGameData(), world);
-        }
-    }
-
-    [Fact]
     public void The_sample_travels_the_login_road_as_world_bin_and_registers()
     {
         var cache = new WorldCacheFile(_dataFolder, new LogChannel("Login", _harness.Log));
@@ -77,69 +49,6 @@ public sealed class SampleWorldTests : IDisposable
         Assert.Empty(_harness.Log.Errors);
         Assert.Equal(Sample, GameConfigHelper.GetGameData());
         Assert.Equal(Sample.GameSettings[0], _harness.Service.GameSettings);
-    }
-
-    [Fact]
-    public void Every_reference_by_asset_id_or_enumeration_value_resolves()
-    {
-        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
-        (List<FoundReference> references, List<string> unclassified) = WorldReferences.Collect(Sample);
-
-        Assert.Empty(unclassified);
-        Assert.Empty(references.Where(found => !Resolves(found)).Select(found => $"{found.Field} = {found.Id}"));
-
-        // The reference fields the sample uses, marked by the schema or listed as unmarked.
-        Assert.Equal(
-            [
-                "kestrune.corvel.EnumValue.asset_id",
-                "protomsg.core2.chess_core.actuations.CreateCombatEntity.combat_entity_id",
-                "protomsg.core2.chess_core.aiming.AimPreviewLayer.combat_entity_targeted_area",
-                "protomsg.game_data.AssetListEntry.asset_id",
-                "protomsg.game_data.battle_mode.BattleModeData.Chess.level_id",
-                "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
-                "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",
-                "protomsg.game_data.cards.CardComboData.input_card_ids",
-                "protomsg.game_data.cards.CardComboData.output_card_id",
-                "protomsg.game_data.cards.CardData.rarity_enum_id",
-                "protomsg.game_data.cards.ChessData.chess_character_id",
-                "protomsg.game_data.cards.ChessData.special_ability_ids",
-                "protomsg.game_data.cards.TheaterCardData.simulation_card_id",
-                "protomsg.game_data.chess.ChessLevel.zone_data",
-                "protomsg.game_data.chess.LevelCharacter.card_id",
-                "protomsg.game_data.chess.LevelCharacter.chess_character_id",
-                "protomsg.game_data.chess.SpecialAbilitySimulation.card_id",
-                "protomsg.game_data.collection.CardCollection.cards",
-                "protomsg.game_data.currency.CurrencyData.DirectBuyTiers.cost_currency",
-                "protomsg.game_data.decks.BaseDeckData.card_backside_enum_id",
-                "protomsg.game_data.decks.BaseDeckData.card_enum_ids",
-                "protomsg.game_data.economy.CardGacha.specified_card_enum_id",
-                "protomsg.game_data.economy.CurrencyGacha.currency_enum_id",
-                "protomsg.game_data.economy.CurrencyTransaction.currency_enum_id",
-                "protomsg.game_data.economy.PlayerIconGacha.specified_player_icon_enum_id",
-                "protomsg.game_data.features.FeaturesConfig.features",
-                "protomsg.game_data.game_settings.GameSettings.card_collection",
-                "protomsg.game_data.game_settings.GameSettings.cards_system_settings_asset",
-                "protomsg.game_data.game_settings.GameSettings.combo_cards_list_asset",
-                "protomsg.game_data.game_settings.GameSettings.default_card_power_upgrade_track",
-                "protomsg.game_data.game_settings.GameSettings.features_config_asset",
-                "protomsg.game_data.game_settings.GameSettings.player_profile_settings_asset",
-                "protomsg.game_data.game_settings.GameSettings.quests_config_asset",
-                "protomsg.game_data.game_settings.GameSettings.season_pass_config_asset",
-                "protomsg.game_data.game_settings.GameSettings.theater_config_asset",
-                "protomsg.game_data.game_settings.GameSettings.user_deck_rules_asset",
-                "protomsg.game_data.quests.QuestData.chained_quest_id",
-                "protomsg.game_data.quests.QuestGroupData.intro_ordered_quest_list_asset_id",
-                "protomsg.game_data.quests.QuestGroupQuestAssetListEntry.asset_id",
-                "protomsg.game_data.quests.QuestGroupTotalizerConfig.totalizer_id",
-                "protomsg.game_data.quests.QuestsConfig.main_quest_group_v2",
-                "protomsg.game_data.rarities.RarityData.card_activation_asset",
-                "protomsg.game_data.season_pass.SeasonPassConfig.beginner_asset",
-                "protomsg.game_data.season_pass.SeasonPassConfig.recurring_asset",
-                "protomsg.game_data.season_pass.SeasonPassData.tracking_currency_enum_id",
-                "protomsg.game_data.season_pass.SeasonPassTrack.shop_product_id",
-                "protomsg.game_data.shop.StoreSectionData.StoreSectionProductList.product_ids",
-            ],
-            references.Select(found => found.Field).Distinct().Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -236,46 +145,8 @@ public sealed class SampleWorldTests : IDisposable
         Assert.NotNull(_harness.Service.FeaturesConfig);
     }
 
-    [Fact]
-    public void A_malformed_file_is_reported_with_its_name_and_line()
-    {
-        var error = Assert.Throws<InvalidDataException>(() => WorldJson.Load("broken.json", "{\n  \"cards\": [\n    { \"header\": { \"id\": 1 }\n  ]\n}\n"));
-
-        Assert.StartsWith("Error in json 'broken.json' around line ", error.Message);
-    }
-
-    private bool Resolves(FoundReference found)
-    {
-        if (found.Reference.IsAssetId)
-        {
-            return _harness.Service.GetAssetWrapper(found.Id, out IAssetWrapper? _);
-        }
-
-        return ResolvesValue(found.Reference.EnumType, found.Id);
-    }
-
     private CardChessLink? CardChessData(ulong cardEnumId) =>
         _harness.Service.GetCard(cardEnumId, out CardData? card) && card.ChessData is { } chess
             ? new CardChessLink(chess.ChessCharacterId, chess.SpecialAbilityIds.FirstOrDefault())
             : null;
-
-    /// <summary>A value resolves when its kind lists it and, for kinds with assets, its asset is registered as that kind's type.</summary>
-    private bool ResolvesValue(TavroEnumType kind, EnumId value)
-    {
-        var enums = _harness.Service.TavroEnums!;
-        if (kind == TavroEnumType.Unspecified)
-        {
-            return Enum.GetValues<TavroEnumType>().Any(any => enums.GetEnumValueName(any, value, out _));
-        }
-
-        if (!enums.GetEnumValueName(kind, value, out _))
-        {
-            return false;
-        }
-
-        return !AssetTypeOfKind.TryGetValue(kind, out string? assetType)
-            || (_harness.Service.GetEnumAssetMapping(kind, value, out RawAssetId id)
-                && _harness.Service.GetAssetWrapper(id, out IAssetWrapper? wrapper)
-                && wrapper.RawData.Descriptor.FullName == assetType);
-    }
 }

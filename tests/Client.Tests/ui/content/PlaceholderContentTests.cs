@@ -1,7 +1,6 @@
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
-using Kestrune.Client.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
@@ -14,7 +13,7 @@ namespace Kestrune.Client.Tests.Ui.Content;
 
 public sealed class PlaceholderContentTests : HeadlessHost
 {
-    private readonly ContentAddresses _sample = ContentAddressScan.Collect(WorldJson.LoadFolder(SampleWorldFolder.Path));
+    private readonly ContentAddresses _sample = SampleWorldFolder.Compiled.Addresses;
 
     public PlaceholderContentTests()
     {

@@ -1,0 +1,58 @@
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Particles;
+
+/// <summary>
+/// A system's cycle and the values each new particle starts with. The start values are evaluated at
+/// the cycle's share played (time ÷ <see cref="Duration"/>) with a blend drawn per particle.
+/// </summary>
+[Authored]
+public sealed class MainModule
+{
+    private float _duration = 5f;
+    private int _maxParticles = 1000;
+
+    /// <summary>Seconds of one cycle (above 0).</summary>
+    public float Duration
+    {
+        get => _duration;
+        set => _duration = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A cycle lasts more than 0 seconds.");
+    }
+
+    /// <summary>Repeat the cycle; otherwise emission ends after one cycle.</summary>
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Start playing when the system becomes active and enabled.</summary>
+    public bool PlayOnAwake { get; set; } = true;
+
+    public MinMaxCurve StartLifetime { get; set; } = 5f;
+
+    /// <summary>Units per second along the shape's emission direction.</summary>
+    public MinMaxCurve StartSpeed { get; set; } = 5f;
+
+    public MinMaxCurve StartSize { get; set; } = 1f;
+
+    /// <summary>Use <see cref="StartSizeX"/> and <see cref="StartSizeY"/> instead of <see cref="StartSize"/>.</summary>
+    public bool StartSize3D { get; set; }
+
+    public MinMaxCurve StartSizeX { get; set; } = 1f;
+
+    public MinMaxCurve StartSizeY { get; set; } = 1f;
+
+    /// <summary>Degrees.</summary>
+    public MinMaxCurve StartRotation { get; set; } = 0f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+
+    public ParticleScalingMode ScalingMode { get; set; } = ParticleScalingMode.Local;
+
+    /// <summary>Live particles at most; emission beyond it is dropped.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set => _maxParticles = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The particle limit is 0 or more.");
+    }
+}

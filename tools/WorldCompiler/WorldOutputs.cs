@@ -1,0 +1,31 @@
+using Google.Protobuf;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.World;
+
+namespace Kestrune.Tools.WorldCompiler;
+
+/// <summary>What the build keeps of a compiled world, in one folder: the serialised world, its raw-deflated
+/// form as a server sends it and "world.bin" keeps it, and the content addresses it names.</summary>
+public static class WorldOutputs
+{
+    public const string SerialisedFileName = "world.pb";
+
+    public static void Write(CompiledWorld compiled, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(compiled);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Directory.CreateDirectory(folder);
+        WriteIfChanged(Path.Combine(folder, SerialisedFileName), compiled.World.ToByteArray());
+        WriteIfChanged(Path.Combine(folder, WorldCacheFile.FileName), WorldDeflater.Deflate(compiled.World));
+        WriteIfChanged(Path.Combine(folder, ContentAddressList.FileName), ContentAddressList.Write(compiled.Addresses));
+    }
+
+    // An unchanged file keeps its time, so the build does not copy it again.
+    private static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+    }
+}
