@@ -84,6 +84,20 @@ public sealed class RaylibDisplay : IDisplay
 
     public bool IsMinimized => IsWindowMinimized();
 
+    /// <summary>A desktop window has no unsafe edges: the whole window.</summary>
+    public Kestrune.Engine.Kern.Rect SafeArea => new(0f, 0f, Width, Height);
+
+    /// <summary>The density of the monitor the window is on, from its size in pixels and millimetres; 0 when the monitor does not tell its size.</summary>
+    public float Dpi
+    {
+        get
+        {
+            int monitor = GetCurrentMonitor();
+            int millimetres = GetMonitorPhysicalWidth(monitor);
+            return millimetres > 0 ? GetMonitorWidth(monitor) * 25.4f / millimetres : 0f;
+        }
+    }
+
     public bool IsFocused => IsWindowFocused();
 
     /// <summary>The window's font, measured in ems exactly as it draws text runs.</summary>

@@ -13,6 +13,15 @@ public interface IDisplay : IDisposable
     bool CloseRequested { get; }
 
     /// <summary>
+    /// The part of the screen free of notches and rounded corners, in screen pixels (origin bottom
+    /// left, y up). A desktop window is safe throughout.
+    /// </summary>
+    Kern.Rect SafeArea => new(0f, 0f, Width, Height);
+
+    /// <summary>The screen's density in dots per inch; 0 when unknown.</summary>
+    float Dpi => 0f;
+
+    /// <summary>
     /// The font text components use when they name none; its metrics must match how the display
     /// draws text runs. Displays without fonts of their own measure with a fixed advance.
     /// </summary>

@@ -16,6 +16,14 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>The safe area a test sets; null: the whole screen.</summary>
+    public Kern.Rect? SafeAreaOverride { get; set; }
+
+    public Kern.Rect SafeArea => SafeAreaOverride ?? new Kern.Rect(0f, 0f, Width, Height);
+
+    /// <summary>Settable by tests; 0 (unknown) by default.</summary>
+    public float Dpi { get; set; }
+
     public int PresentedFrames { get; private set; }
 
     public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;

@@ -1,0 +1,20 @@
+namespace Kestrune.Client.Ui.Widgets.Lists;
+
+/// <summary>The decimal names of item indexes, made once per index, so naming a recycled view allocates nothing.</summary>
+internal static class IndexNames
+{
+    private static string[] s_names = [];
+
+    public static string Of(int index)
+    {
+        if (index < 0)
+        {
+            return index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (index >= s_names.Length)
+        {
+            Array.Resize(ref s_names, Math.Max(index + 1, s_names.Length * 2));
+        }
+        return s_names[index] ??= index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
