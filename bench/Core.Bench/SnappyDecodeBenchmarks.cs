@@ -5,7 +5,7 @@ using PeerSnappy = Snappier.Snappy;
 
 namespace Kestrune.Core.Bench;
 
-/// <summary>Our block decoder against Snappier on the same blocks, which Snappier compressed.</summary>
+/// <summary>Our block decoder against Snappier on the same blocks, which Snappier compressed, for each kind of data.</summary>
 [MemoryDiagnoser]
 [Config(typeof(Throughput))]
 public class SnappyDecodeBenchmarks
@@ -15,14 +15,17 @@ public class SnappyDecodeBenchmarks
     [Params(1, 10)]
     public int SizeMiB { get; set; }
 
+    [Params(SnappyCorpus.GameData, SnappyCorpus.LongCopies, SnappyCorpus.Literals)]
+    public string Corpus { get; set; } = SnappyCorpus.GameData;
+
     [GlobalSetup]
     public void Setup()
     {
-        byte[] original = ProtobufLikeData.Generate(SizeMiB << 20, seed: 42);
+        byte[] original = SnappyCorpus.Generate(Corpus, SizeMiB << 20, seed: 42);
         _compressed = PeerSnappy.CompressToArray(original);
         if (!OwnSnappy.Decompress(_compressed, 0, _compressed.Length).AsSpan().SequenceEqual(original))
             throw new InvalidOperationException("the block did not decode to its original");
-        Console.WriteLine($"// {SizeMiB} MiB compressed to {_compressed.Length} bytes ({100.0 * _compressed.Length / original.Length:F1} %)");
+        Console.WriteLine($"// {SizeMiB} MiB of {Corpus} compressed to {_compressed.Length} bytes ({100.0 * _compressed.Length / original.Length:F1} %)");
     }
 
     [Benchmark(Baseline = true)]

@@ -11,7 +11,8 @@ public static class CompressionTools
     /// <summary>
     /// Decodes a whole raw DEFLATE stream. A stream that ends before its final block fails: the base
     /// library's deflate stream would hand back the partial output silently, which is why a decoder that
-    /// reports completion is used here.
+    /// reports completion is used here. Corrupt or truncated data fails with the decoder's
+    /// <see cref="SharpZipBaseException"/>.
     /// </summary>
     public static byte[] Inflate(byte[] compressed)
     {
@@ -22,7 +23,7 @@ public static class CompressionTools
         var chunk = new byte[ChunkSize];
         while (true)
         {
-            int produced = inflater.Inflate(chunk);
+            int produced = InflateChunk(inflater, chunk);
             if (produced > 0)
             {
                 output.Write(chunk, 0, produced);
@@ -33,6 +34,21 @@ public static class CompressionTools
             // No output, not finished: the decoder wants bytes that the stream does not have.
             throw new UnexpectedEndOfStreamException(
                 $"deflate stream ends before its final block ({compressed.Length} bytes read, {inflater.TotalOut} decoded)");
+        }
+    }
+
+    private static int InflateChunk(Inflater inflater, byte[] chunk)
+    {
+        try
+        {
+            return inflater.Inflate(chunk);
+        }
+        catch (Exception e) when (e is IndexOutOfRangeException or OverflowException)
+        {
+            // The decoder builds Huffman tables from code lengths the stream declares without checking
+            // that they form a valid code; a corrupt table surfaces as these instead of its own error.
+            throw new StreamDecodingException(
+                $"corrupt deflate stream: invalid Huffman code lengths at input byte {inflater.TotalIn}", e);
         }
     }
 }

@@ -23,6 +23,8 @@ public static class Snappy
     /// <summary>
     /// Decodes the block that starts at <paramref name="srcOff"/>; bytes after the block's last element
     /// are ignored. The output is allocated once, at the declared length, before anything is decoded.
+    /// A malformed block (the bytes come from the network) fails with <see cref="InvalidDataException"/>,
+    /// so a caller can tell bad input from a fault of its own; a range outside the array is an argument error.
     /// </summary>
     public static byte[] Decompress(byte[] src, int srcOff, int srcLen)
     {
@@ -301,13 +303,13 @@ public static class Snappy
 
     [DoesNotReturn]
     private static void ThrowElementPastSource(int position, int sourceLength) =>
-        throw new IndexOutOfRangeException($"element at {position} runs past the end of the source ({sourceLength} bytes)");
+        throw new InvalidDataException($"element at {position} runs past the end of the source ({sourceLength} bytes)");
 
     [DoesNotReturn]
     private static void ThrowPastDeclaredLength(long length, int position, int declared) =>
-        throw new IndexOutOfRangeException($"element of {length} bytes at output {position} runs past the declared length {declared}");
+        throw new InvalidDataException($"element of {length} bytes at output {position} runs past the declared length {declared}");
 
     [DoesNotReturn]
     private static void ThrowCopyOffset(uint offset, int position) =>
-        throw new IndexOutOfRangeException($"copy offset {offset} is out of range at output position {position}");
+        throw new InvalidDataException($"copy offset {offset} is out of range at output position {position}");
 }

@@ -68,7 +68,7 @@ public static class Cloning
         var sourceTransform = source.Transform;
         var transform = sourceTransform.GetType() == typeof(Transform)
             ? new Transform()
-            : (Transform)Activator.CreateInstance(sourceTransform.GetType(), nonPublic: true)!;
+            : (Transform)CopyRecipe.For(sourceTransform.GetType()).Create();
         var clone = new SceneObject(world, source.Name, transform, cloneParent?.Transform);
         map.Add(source, clone);
         map.Add(sourceTransform, transform);
@@ -78,7 +78,7 @@ public static class Cloning
         var components = source.Components;
         for (int i = 1; i < components.Count; i++)
         {
-            var copy = (Component)Activator.CreateInstance(components[i].GetType(), nonPublic: true)!;
+            var copy = (Component)CopyRecipe.For(components[i].GetType()).Create();
             clone.AddComponentCore(copy);
             map.Add(components[i], copy);
         }

@@ -1,40 +1,57 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
 
 /// <summary>
-/// Copies authored fields from a source object to its clone. A field is authored when it is public
-/// or marked <see cref="AuthoredAttribute"/>, and not marked <see cref="NotClonedAttribute"/>;
+/// Copies authored fields from a source object to its clone, for one clone. A field is authored when
+/// it is public or marked <see cref="AuthoredAttribute"/>, and not marked <see cref="NotClonedAttribute"/>;
 /// delegate fields (event subscriptions) only when marked. Values are copied as follows: engine
 /// objects of the cloned subtree become their copies, other engine objects stay; arrays, lists and
 /// instances of <see cref="AuthoredAttribute"/> classes are copied deeply (shared ones stay shared);
 /// structs are copied with the same rules for their fields; every other object is kept as a
 /// reference, except other framework collections, which are refused rather than shared.
+/// The per-type work is compiled once (<see cref="CopyRecipe"/>); the methods below are what the
+/// compiled copies call for values that are not copied as they are.
 /// </summary>
 internal sealed class FieldCopier(CloneMap map)
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_authoredFields = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]?> s_structFields = new();
-    private static readonly HashSet<Type> s_engineBases =
-        [typeof(object), typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(Asset)];
-
-    private string _where = "";
+    // The field being copied, named only when a copy is refused.
+    private FieldInfo? _where;
 
     /// <summary>Copies the authored fields declared below the engine's own base classes.</summary>
-    public void CopyAuthoredFields(object source, object target)
+    public void CopyAuthoredFields(object source, object target) => CopyRecipe.For(source.GetType()).CopyFields(source, target, this);
+
+    internal void At(FieldInfo field) => _where = field;
+
+    internal T? ResolveValue<T>(T? value) where T : EngineObject => value is null ? null : map.Resolve(value);
+
+    internal T CopyStruct<T>(T value) => StructCopy<T>.Copy(this, value);
+
+    internal T? CopyDynamic<T>(T? value) where T : class => (T?)CopyValue(value);
+
+    internal T[]? CopyArray<T>(T[]? source)
     {
-        foreach (var field in AuthoredFieldsOf(source.GetType()))
+        if (source is null)
         {
-            _where = $"{field.DeclaringType!.Name}.{field.Name}";
-            field.SetValue(target, CopyValue(field.GetValue(source)));
+            return null;
         }
+        // A covariant array (a string[] in an object[] field) is copied as what it is.
+        return source.GetType() == typeof(T[]) ? CopyExactArray(source) : (T[]?)CopyValue(source);
     }
 
-    private object? CopyValue(object? value)
+    internal List<T>? CopyList<T>(List<T>? source)
+    {
+        if (source is null)
+        {
+            return null;
+        }
+        // A class derived from a list is not a list to copy: it is kept as a reference, as any other object.
+        return source.GetType() == typeof(List<T>) ? CopyExactList(source) : (List<T>?)CopyValue(source);
+    }
+
+    /// <summary>A value whose type is known only at run time (a field of an interface or object type).</summary>
+    internal object? CopyValue(object? value)
     {
         switch (value)
         {
@@ -45,129 +62,70 @@ internal sealed class FieldCopier(CloneMap map)
             case string or Delegate or MemberInfo:
                 return value;
         }
-        var type = value.GetType();
-        if (type.IsValueType)
-        {
-            return CopyStruct(value, type);
-        }
-        if (map.CopiedValues.TryGetValue(value, out var copied))
-        {
-            return copied;
-        }
-        if (value is Array array)
-        {
-            return CopyArray(array);
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return CopyList((IList)value, type);
-        }
-        if (type.IsDefined(typeof(AuthoredAttribute), inherit: true))
-        {
-            return CopyAuthoredObject(value, type);
-        }
-        if (value is IEnumerable && type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
-        {
-            throw new NotSupportedException(
-                $"Cloning cannot copy {_where}, a {type.Name}: use a list or an array, or mark the field [NotCloned].");
-        }
-        return value;
+        return ObjectCopy.For(value.GetType())(this, value);
     }
 
-    private object CopyStruct(object boxed, Type type)
+    internal T[] CopyExactArray<T>(T[] source)
     {
-        var fields = s_structFields.GetOrAdd(type, ReferenceFieldsOfStruct);
-        if (fields is null)
+        // Nothing in an empty array to copy or to change.
+        if (source.Length == 0)
         {
-            return boxed;
+            return source;
         }
-        // GetValue handed out a boxed copy: change the copy in place.
-        foreach (var field in fields)
+        if (map.CopiedValues.TryGetValue(source, out var copied))
         {
-            field.SetValue(boxed, CopyValue(field.GetValue(boxed)));
+            return (T[])copied;
         }
-        return boxed;
-    }
-
-    private Array CopyArray(Array source)
-    {
-        if (source.Rank != 1)
-        {
-            throw new NotSupportedException($"Cloning cannot copy {_where}: only one-dimensional arrays are copied.");
-        }
-        var elementType = source.GetType().GetElementType()!;
-        var copy = Array.CreateInstance(elementType, source.Length);
+        var copy = new T[source.Length];
         map.CopiedValues.Add(source, copy);
-        if (elementType.IsPrimitive || elementType.IsEnum || elementType == typeof(string))
+        var copyElement = ElementCopy<T>.Copy;
+        if (copyElement is null)
         {
-            Array.Copy(source, copy, source.Length);
+            source.AsSpan().CopyTo(copy);
             return copy;
         }
         for (int i = 0; i < source.Length; i++)
         {
-            copy.SetValue(CopyValue(source.GetValue(i)), i);
+            copy[i] = copyElement(this, source[i]);
         }
         return copy;
     }
 
-    private IList CopyList(IList source, Type type)
+    internal List<T> CopyExactList<T>(List<T> source)
     {
-        var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-        map.CopiedValues.Add(source, copy);
-        foreach (var item in source)
+        if (map.CopiedValues.TryGetValue(source, out var copied))
         {
-            copy.Add(CopyValue(item));
+            return (List<T>)copied;
+        }
+        var copy = new List<T>(source.Count);
+        map.CopiedValues.Add(source, copy);
+        var copyElement = ElementCopy<T>.Copy;
+        if (copyElement is null)
+        {
+            copy.AddRange(source);
+            return copy;
+        }
+        for (int i = 0; i < source.Count; i++)
+        {
+            copy.Add(copyElement(this, source[i]));
         }
         return copy;
     }
 
-    private object CopyAuthoredObject(object source, Type type)
+    internal object CopyAuthoredObject(object source, CopyRecipe recipe)
     {
-        var copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
-            ? Activator.CreateInstance(type, nonPublic: true)!
-            : RuntimeHelpers.GetUninitializedObject(type);
+        if (map.CopiedValues.TryGetValue(source, out var copied))
+        {
+            return copied;
+        }
+        var copy = recipe.CreateAuthored();
         map.CopiedValues.Add(source, copy);
         var where = _where;
-        CopyAuthoredFields(source, copy);
+        recipe.CopyFields(source, copy, this);
         _where = where;
         return copy;
     }
 
-    private static FieldInfo[] AuthoredFieldsOf(Type type) => s_authoredFields.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var level = t; level is not null && !s_engineBases.Contains(level); level = level.BaseType)
-        {
-            foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (IsAuthored(field))
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-        return fields.ToArray();
-    });
-
-    private static bool IsAuthored(FieldInfo field)
-    {
-        if (field.IsDefined(typeof(NotClonedAttribute)))
-        {
-            return false;
-        }
-        bool marked = field.IsDefined(typeof(AuthoredAttribute));
-        return typeof(Delegate).IsAssignableFrom(field.FieldType) ? marked : marked || field.IsPublic;
-    }
-
-    /// <summary>The fields of a struct that may hold references (null when it holds plain data only).</summary>
-    private static FieldInfo[]? ReferenceFieldsOfStruct(Type type)
-    {
-        if (type.IsPrimitive || type.IsEnum)
-        {
-            return null;
-        }
-        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        var holding = Array.FindAll(fields, static f => !f.FieldType.IsValueType || s_structFields.GetOrAdd(f.FieldType, ReferenceFieldsOfStruct) is not null);
-        return holding.Length == 0 ? null : holding;
-    }
+    internal NotSupportedException Refusal(string problem) =>
+        new($"Cloning cannot copy {(_where is null ? "a field" : $"{_where.DeclaringType!.Name}.{_where.Name}")}{problem}");
 }

@@ -1,5 +1,4 @@
 using Xunit;
-using System.IO.Compression;
 using ICSharpCode.SharpZipLib;
 using Kestrune.Core.Compression;
 
@@ -35,20 +34,7 @@ public class CompressionToolsTests
         Assert.ThrowsAny<SharpZipBaseException>(() => CompressionTools.Inflate([0x07, 0x00]));
     }
 
-    internal static byte[] Deflate(byte[] data)
-    {
-        using var buffer = new MemoryStream();
-        using (var deflate = new DeflateStream(buffer, CompressionLevel.Optimal))
-            deflate.Write(data);
-        return buffer.ToArray();
-    }
+    private static byte[] Deflate(byte[] data) => DecoderFuzz.Deflate(data);
 
-    internal static byte[] SampleData(int length)
-    {
-        var random = new Random(7);
-        var data = new byte[length];
-        for (int i = 0; i < length; i++)
-            data[i] = (byte)(random.Next(3) == 0 ? random.Next(256) : 'a' + i % 7);
-        return data;
-    }
+    private static byte[] SampleData(int length) => DecoderFuzz.SampleData(length, seed: 7);
 }

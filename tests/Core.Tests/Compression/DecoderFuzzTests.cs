@@ -1,95 +1,63 @@
 using Xunit;
-using ICSharpCode.SharpZipLib;
-using Kestrune.Core.Compression;
 
 namespace Kestrune.Core.Tests.Compression;
 
-/// <summary>Random and mutated input: each decoder either decodes or throws its documented errors.</summary>
+/// <summary>
+/// Random and mutated input: each decoder decodes as the plain decoder does or fails with its own error
+/// type, never with an index, null or overflow exception. tools/DecoderFuzz runs the same rounds longer.
+/// </summary>
 public class DecoderFuzzTests
 {
     private const int Rounds = 3000;
 
-    [Fact]
-    public void SnappyAgreesWithThePlainDecoderOrFails()
+    public static TheoryData<string> Decoders => new(["snappy", "inflate", "varint"]);
+
+    [Theory]
+    [MemberData(nameof(Decoders))]
+    public void MalformedInputFailsOnlyWithTheDecodersOwnError(string decoder)
     {
         var random = new Random(99);
-        for (int round = 0; round < Rounds; round++)
+        Action<Random> round = decoder switch
         {
-            byte[] input = round % 4 == 0 ? RandomBytes(random, random.Next(0, 64)) : Mutate(random, SnappyBlocks.Random(random, random.Next(1, 3000)).Block);
-            byte[]? expected = SnappyBlocks.DecodeSlowly(input);
+            "snappy" => DecoderFuzz.SnappyRound,
+            "inflate" => DecoderFuzz.InflateRound,
+            _ => DecoderFuzz.VarintRound,
+        };
+        for (int i = 0; i < Rounds; i++)
+            round(random);
+    }
+
+    [Theory]
+    [MemberData(nameof(SnappyFamilies))]
+    public void SnappyEdgeCasesDecodeAsWrittenOrAreRefused(string family)
+    {
+        foreach (var edge in SnappyEdgeCases.Family(family))
+        {
+            // The builder's output is the oracle; the plain decoder used by the fuzz rounds must agree with it.
+            Assert.True(Same(edge.Expected, SnappyBlocks.DecodeSlowly(edge.Source, edge.Offset, edge.Length)), $"plain decoder: {edge.Name}");
             try
             {
-                byte[] actual = Snappy.Decompress(input, 0, input.Length);
-                Assert.NotNull(expected);
-                Assert.Equal(expected, actual);
+                DecoderFuzz.CheckSnappy(edge.Source, edge.Offset, edge.Length);
             }
-            catch (Exception error) when (error is InvalidDataException or IndexOutOfRangeException)
+            catch (DecoderFault fault)
             {
-                Assert.Null(expected);
+                Assert.Fail($"{edge.Name}: {fault.Message[..Math.Min(fault.Message.Length, 300)]}");
             }
         }
     }
 
-    [Fact]
-    public void InflateDecodesOrFailsWithTheDecodersError()
+    public static TheoryData<string> SnappyFamilies => new(SnappyEdgeCases.Families);
+
+    [Theory]
+    // Code lengths that form no valid Huffman code: the decoder's table builder indexes past its table...
+    [InlineData("250C94CC")]
+    // ...or overflows.
+    [InlineData("757C75BC57C513364883345CBAB94897ED7437229D12B33B3B43774A5F3B11149090461AC3A44B4A4A691010E94EE99286F733B3E77B2FFCDEF7FD6B3F1BB3BB67CF")]
+    public void InflateReportsInvalidCodeTablesAsItsOwnError(string hex)
     {
-        var random = new Random(5);
-        byte[] valid = CompressionToolsTests.Deflate(CompressionToolsTests.SampleData(4000));
-        for (int round = 0; round < Rounds; round++)
-        {
-            byte[] input = round % 4 == 0 ? RandomBytes(random, random.Next(0, 64)) : Mutate(random, valid);
-            try
-            {
-                CompressionTools.Inflate(input);
-            }
-            catch (Exception error) when (error is SharpZipBaseException or IndexOutOfRangeException)
-            {
-                // The decoder's own errors; it reports some corrupt code tables as an index error.
-            }
-        }
+        DecoderFuzz.CheckInflate(Convert.FromHexString(hex));
     }
 
-    [Fact]
-    public void VarintsDecodeOrFailWithAnIndexError()
-    {
-        var random = new Random(11);
-        for (int round = 0; round < Rounds; round++)
-        {
-            byte[] input = RandomBytes(random, random.Next(1, 12));
-            int offset = random.Next(-1, input.Length + 1);
-            try
-            {
-                (uint _, int bytesRead) = StreamHelpers.ReadVarUInt(input, offset);
-                Assert.InRange(bytesRead, 1, input.Length - offset);
-                Assert.True(input[offset + bytesRead - 1] < 0x80);
-            }
-            catch (IndexOutOfRangeException)
-            {
-                Assert.True(offset < 0 || offset >= input.Length || input[offset..].All(b => b >= 0x80));
-            }
-        }
-    }
-
-    private static byte[] RandomBytes(Random random, int length)
-    {
-        var bytes = new byte[length];
-        random.NextBytes(bytes);
-        return bytes;
-    }
-
-    private static byte[] Mutate(Random random, byte[] original)
-    {
-        byte[] bytes = (byte[])original.Clone();
-        switch (random.Next(3))
-        {
-            case 0:
-                for (int i = random.Next(1, 4); i > 0 && bytes.Length > 0; i--)
-                    bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
-                return bytes;
-            case 1:
-                return bytes[..random.Next(bytes.Length + 1)];
-            default:
-                return [.. bytes, .. RandomBytes(random, random.Next(1, 8))];
-        }
-    }
+    private static bool Same(byte[]? expected, byte[]? actual) =>
+        expected is null ? actual is null : actual is not null && expected.AsSpan().SequenceEqual(actual);
 }

@@ -35,9 +35,16 @@ internal static class SnappyBlocks
     }
 
     /// <summary>The plain decoder: null where the block is invalid.</summary>
-    public static byte[]? DecodeSlowly(byte[] src)
+    public static byte[]? DecodeSlowly(byte[] src) => DecodeSlowly(src, 0, src.Length);
+
+    /// <summary>
+    /// The plain decoder of the block at <paramref name="srcOff"/>: only an element's start is held to the
+    /// range's end; the bytes it reads may lie anywhere in the array. Null where the block is invalid.
+    /// </summary>
+    public static byte[]? DecodeSlowly(byte[] src, int srcOff, int srcLen)
     {
-        int p = 0;
+        int p = srcOff;
+        int end = srcOff + srcLen;
         uint declared = 0;
         for (int shift = 0; ; shift += 7)
         {
@@ -54,7 +61,7 @@ internal static class SnappyBlocks
         long d = 0;
         while (d < declared)
         {
-            if (p >= src.Length)
+            if (p >= end)
                 return null;
             int tag = src[p];
             long length;

@@ -72,10 +72,10 @@ public class SnappyTests
     [InlineData("05 00 61 02 01")] // two-byte offset cut off
     [InlineData("05 F0")] // extra literal length byte missing
     [InlineData("80 80")] // length varint cut off
-    public void MalformedBlocksFailWithAnOutOfRangeError(string block)
+    public void MalformedBlocksFailAsInvalidData(string block)
     {
         byte[] src = Hex(block);
-        Assert.Throws<IndexOutOfRangeException>(() => Snappy.Decompress(src, 0, src.Length));
+        Assert.Throws<InvalidDataException>(() => Snappy.Decompress(src, 0, src.Length));
     }
 
     [Fact]
@@ -83,8 +83,8 @@ public class SnappyTests
     {
         byte[] zero = Hex("05 00 61 01 00");
         byte[] beforeStart = Hex("05 00 61 01 02");
-        var zeroError = Assert.Throws<IndexOutOfRangeException>(() => Snappy.Decompress(zero, 0, zero.Length));
-        var beforeError = Assert.Throws<IndexOutOfRangeException>(() => Snappy.Decompress(beforeStart, 0, beforeStart.Length));
+        var zeroError = Assert.Throws<InvalidDataException>(() => Snappy.Decompress(zero, 0, zero.Length));
+        var beforeError = Assert.Throws<InvalidDataException>(() => Snappy.Decompress(beforeStart, 0, beforeStart.Length));
         Assert.Equal(beforeError.Message.Replace("offset 2", "offset 0"), zeroError.Message);
     }
 

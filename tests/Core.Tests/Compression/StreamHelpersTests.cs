@@ -20,9 +20,16 @@ public class StreamHelpersTests
     [Theory]
     [InlineData("80 80", 0)]
     [InlineData("05", 1)]
-    [InlineData("05", -1)]
-    public void RunningPastTheArrayFails(string bytes, int offset)
+    public void RunningPastTheEndIsInvalidData(string bytes, int offset)
     {
-        Assert.Throws<IndexOutOfRangeException>(() => StreamHelpers.ReadVarUInt(SnappyTests.Hex(bytes), offset));
+        Assert.Throws<InvalidDataException>(() => StreamHelpers.ReadVarUInt(SnappyTests.Hex(bytes), offset));
+    }
+
+    [Theory]
+    [InlineData("05", -1)]
+    [InlineData("05", 2)]
+    public void AnOffsetOutsideTheArrayIsAnArgumentError(string bytes, int offset)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => StreamHelpers.ReadVarUInt(SnappyTests.Hex(bytes), offset));
     }
 }

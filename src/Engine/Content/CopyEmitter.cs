@@ -1,0 +1,151 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Content;
+
+/// <summary>
+/// Compiles the copy of a type's authored fields, and of a struct's reference fields, into IL once:
+/// each field is read and written directly, values copied as they are need no call, and the others
+/// call the <see cref="FieldCopier"/> method for their declared type, so nothing is boxed.
+/// </summary>
+internal static class CopyEmitter
+{
+    private static readonly MethodInfo s_at = Method(nameof(FieldCopier.At));
+    private static readonly MethodInfo s_copyValue = Method(nameof(FieldCopier.CopyValue));
+
+    /// <summary>How a value of a declared type is copied: null when it is kept as it is.</summary>
+    private sealed record ValueCopy(MethodInfo Method, bool MayRefuse, bool CastBack);
+
+    public static Action<object, object, FieldCopier>? EmitFieldsCopy(Type type, FieldInfo[] fields)
+    {
+        if (fields.Length == 0)
+        {
+            return null;
+        }
+        var method = new DynamicMethod($"CopyAuthoredFields<{type.Name}>", null,
+            [typeof(FieldInfo[]), typeof(object), typeof(object), typeof(FieldCopier)], typeof(CopyEmitter).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var source = il.DeclareLocal(type);
+        var target = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_2);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, target);
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            var copy = CopyOf(field.FieldType);
+            if (copy is { MayRefuse: true })
+            {
+                // Only the field's place is noted; its name is formatted if the copy is refused.
+                il.Emit(OpCodes.Ldarg_3);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Ldc_I4, i);
+                il.Emit(OpCodes.Ldelem_Ref);
+                il.Emit(OpCodes.Call, s_at);
+            }
+            il.Emit(OpCodes.Ldloc, target);
+            if (copy is not null)
+            {
+                il.Emit(OpCodes.Ldarg_3);
+            }
+            il.Emit(OpCodes.Ldloc, source);
+            il.Emit(OpCodes.Ldfld, field);
+            EmitCopy(il, copy, field.FieldType);
+            il.Emit(OpCodes.Stfld, field);
+        }
+        il.Emit(OpCodes.Ret);
+        return (Action<object, object, FieldCopier>)method.CreateDelegate(typeof(Action<object, object, FieldCopier>), fields);
+    }
+
+    public static Func<FieldCopier, T, T> EmitStructCopy<T>()
+    {
+        var fields = StructFields.HoldingReferences(typeof(T)) ?? [];
+        var method = new DynamicMethod($"CopyStruct<{typeof(T).Name}>", typeof(T),
+            [typeof(FieldCopier), typeof(T)], typeof(CopyEmitter).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var field in fields)
+        {
+            var copy = CopyOf(field.FieldType);
+            if (copy is null)
+            {
+                continue;
+            }
+            // The struct is a copy already (passed by value): its fields are changed in place, read-only ones too.
+            il.Emit(OpCodes.Ldarga_S, (byte)1);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldarga_S, (byte)1);
+            il.Emit(OpCodes.Ldfld, field);
+            EmitCopy(il, copy, field.FieldType);
+            il.Emit(OpCodes.Stfld, field);
+        }
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<FieldCopier, T, T>>();
+    }
+
+    public static Func<FieldCopier, T, T>? ElementCopyFor<T>()
+    {
+        var copy = CopyOf(typeof(T));
+        if (copy is null)
+        {
+            return null;
+        }
+        var method = copy.CastBack ? Method(nameof(FieldCopier.CopyDynamic)).MakeGenericMethod(typeof(T)) : copy.Method;
+        return method.CreateDelegate<Func<FieldCopier, T, T>>();
+    }
+
+    /// <summary>Pointers and by-reference types cannot be type arguments: arrays of them are not copied element-wise.</summary>
+    public static bool CanBeTypeArgument(Type type) => !type.IsPointer && !type.IsByRef && !type.IsFunctionPointer && !type.IsByRefLike;
+
+    private static ValueCopy? CopyOf(Type type)
+    {
+        if (IsKeptAsIs(type))
+        {
+            return null;
+        }
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            return new ValueCopy(Generic(nameof(FieldCopier.ResolveValue), type), MayRefuse: false, CastBack: false);
+        }
+        if (type.IsValueType)
+        {
+            return new ValueCopy(Generic(nameof(FieldCopier.CopyStruct), type), MayRefuse: true, CastBack: false);
+        }
+        if (type.IsSZArray && CanBeTypeArgument(type.GetElementType()!))
+        {
+            return new ValueCopy(Generic(nameof(FieldCopier.CopyArray), type.GetElementType()!), MayRefuse: true, CastBack: false);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return new ValueCopy(Generic(nameof(FieldCopier.CopyList), type.GetGenericArguments()[0]), MayRefuse: true, CastBack: false);
+        }
+        return new ValueCopy(s_copyValue, MayRefuse: true, CastBack: true);
+    }
+
+    private static bool IsKeptAsIs(Type type) =>
+        type.IsPointer || type.IsFunctionPointer || type == typeof(string)
+        || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)
+        || (type.IsValueType && StructFields.HoldingReferences(type) is null);
+
+    private static void EmitCopy(ILGenerator il, ValueCopy? copy, Type type)
+    {
+        if (copy is null)
+        {
+            return;
+        }
+        il.Emit(OpCodes.Call, copy.Method);
+        if (copy.CastBack)
+        {
+            il.Emit(OpCodes.Castclass, type);
+        }
+    }
+
+    private static MethodInfo Generic(string name, Type argument) => Method(name).MakeGenericMethod(argument);
+
+    private static MethodInfo Method(string name) =>
+        typeof(FieldCopier).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+}

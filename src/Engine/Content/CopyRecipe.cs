@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Content;
+
+/// <summary>
+/// What cloning needs of one type, worked out on first use and kept: how to make an instance, and
+/// the compiled copy of its authored fields.
+/// </summary>
+internal sealed class CopyRecipe
+{
+    private static readonly ConcurrentDictionary<Type, CopyRecipe> s_byType = new();
+    private static readonly HashSet<Type> s_engineBases =
+        [typeof(object), typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(Asset)];
+
+    private readonly Type _type;
+    private readonly Func<object>? _construct;
+    private readonly Action<object, object, FieldCopier>? _copyFields;
+
+    private CopyRecipe(Type type)
+    {
+        _type = type;
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        _construct = constructor is null || type.IsAbstract ? null : EmitConstruct(constructor);
+        _copyFields = CopyEmitter.EmitFieldsCopy(type, AuthoredFieldsOf(type));
+    }
+
+    public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
+
+    /// <summary>A new component or transform of the type, by its parameterless constructor.</summary>
+    public object Create() => _construct is not null ? _construct() : Activator.CreateInstance(_type, nonPublic: true)!;
+
+    /// <summary>A new instance of an authored class: by its parameterless constructor, or uninitialized without one.</summary>
+    public object CreateAuthored() => _construct is not null ? _construct() : RuntimeHelpers.GetUninitializedObject(_type);
+
+    public void CopyFields(object source, object target, FieldCopier copier) => _copyFields?.Invoke(source, target, copier);
+
+    private static Func<object> EmitConstruct(ConstructorInfo constructor)
+    {
+        var method = new DynamicMethod($"Create<{constructor.DeclaringType!.Name}>", typeof(object), Type.EmptyTypes, typeof(CopyRecipe).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, constructor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object>>();
+    }
+
+    private static FieldInfo[] AuthoredFieldsOf(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var level = type; level is not null && !s_engineBases.Contains(level); level = level.BaseType)
+        {
+            foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsAuthored(field))
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+        return fields.ToArray();
+    }
+
+    private static bool IsAuthored(FieldInfo field)
+    {
+        if (field.IsDefined(typeof(NotClonedAttribute)))
+        {
+            return false;
+        }
+        bool marked = field.IsDefined(typeof(AuthoredAttribute));
+        return typeof(Delegate).IsAssignableFrom(field.FieldType) ? marked : marked || field.IsPublic;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Content;
+
+/// <summary>How a value is copied when only its run-time type tells what it is, chosen once per type.</summary>
+internal static class ObjectCopy
+{
+    private static readonly ConcurrentDictionary<Type, Func<FieldCopier, object, object>> s_byType = new();
+    private static readonly Func<FieldCopier, object, object> s_keep = static (_, value) => value;
+
+    public static Func<FieldCopier, object, object> For(Type type) => s_byType.GetOrAdd(type, Choose);
+
+    private static Func<FieldCopier, object, object> Choose(Type type)
+    {
+        if (type.IsValueType)
+        {
+            // A struct boxed in an object field: the copy is a new box, the source's stays as it was.
+            return StructFields.HoldingReferences(type) is null ? s_keep : Generic(nameof(CopyBoxedStruct), type);
+        }
+        if (type.IsArray)
+        {
+            var element = type.GetElementType()!;
+            return type.IsSZArray && CopyEmitter.CanBeTypeArgument(element)
+                ? Generic(nameof(CopyArray), element)
+                : static (copier, _) => throw copier.Refusal(": only one-dimensional arrays are copied.");
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return Generic(nameof(CopyList), type.GetGenericArguments()[0]);
+        }
+        if (type.IsDefined(typeof(AuthoredAttribute), inherit: true))
+        {
+            var recipe = CopyRecipe.For(type);
+            return (copier, value) => copier.CopyAuthoredObject(value, recipe);
+        }
+        if (typeof(IEnumerable).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
+        {
+            string problem = $", a {type.Name}: use a list or an array, or mark the field [NotCloned].";
+            return (copier, _) => throw copier.Refusal(problem);
+        }
+        return s_keep;
+    }
+
+    private static Func<FieldCopier, object, object> Generic(string name, Type argument) =>
+        typeof(ObjectCopy).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(argument)
+            .CreateDelegate<Func<FieldCopier, object, object>>();
+
+    private static object CopyBoxedStruct<T>(FieldCopier copier, object boxed) => StructCopy<T>.Copy(copier, (T)boxed)!;
+
+    private static object CopyArray<T>(FieldCopier copier, object array) => copier.CopyExactArray((T[])array);
+
+    private static object CopyList<T>(FieldCopier copier, object list) => copier.CopyExactList((List<T>)list);
+}

@@ -1,0 +1,23 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Kestrune.Engine.Content;
+
+/// <summary>The fields of a struct that may hold references: null for plain data, which is copied as it is.</summary>
+internal static class StructFields
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]?> s_holding = new();
+
+    public static FieldInfo[]? HoldingReferences(Type type) => s_holding.GetOrAdd(type, Find);
+
+    private static FieldInfo[]? Find(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer)
+        {
+            return null;
+        }
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var holding = Array.FindAll(fields, static f => !f.FieldType.IsValueType || HoldingReferences(f.FieldType) is not null);
+        return holding.Length == 0 ? null : holding;
+    }
+}

@@ -1,0 +1,162 @@
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Content;
+
+/// <summary>Each kind of field the compiled copies treat apart, with a reference into the subtree to show it is remapped.</summary>
+public sealed class ClonedFieldKindsTests : EngineTest
+{
+    [Fact]
+    public void Every_kind_of_field_is_copied_with_its_references_remapped()
+    {
+        var root = Make("Root");
+        var hand = Make("Hand", root).Transform;
+        var outside = Make("Outside").Transform;
+        var kinds = root.AddComponent<Kinds>();
+        kinds.Fill(hand, outside);
+
+        var copy = Cloning.Clone(kinds);
+
+        var copiedHand = copy.Transform.GetChild(0);
+        Assert.Same(copiedHand, copy.Pair.Target);
+        Assert.Equal(("pair", 3), (copy.Pair.Label, copy.Pair.Count));
+        Assert.Same(copiedHand, copy.Frozen.Target);
+        Assert.Same(copiedHand, copy.Maybe!.Value.Target);
+        Assert.Same(copiedHand, copy.ReadOnlyHolder.Target);
+        Assert.NotSame(kinds.ReadOnlyHolder, copy.ReadOnlyHolder);
+        Assert.Equal<Transform?>([copiedHand, outside], copy.Pairs.Select(p => p.Target));
+        Assert.Equal<Transform?>([outside, copiedHand], copy.PairList.Select(p => p.Target));
+        Assert.Equal([1.5f, 2.5f], copy.Plain);
+        Assert.NotSame(kinds.Plain, copy.Plain);
+        // An array seen through a field of a wider element type keeps its own type.
+        var covariant = Assert.IsType<Transform[]>(copy.Covariant);
+        Assert.Same(copiedHand, covariant[0]);
+        var asInterface = Assert.IsType<List<Transform>>(copy.AsInterface);
+        Assert.Same(copiedHand, asInterface[0]);
+        Assert.NotSame(kinds.AsInterface, copy.AsInterface);
+        // A class derived from a list is an object like any other: kept.
+        Assert.Same(kinds.Derived, copy.Derived);
+        Assert.Same(kinds.Shared, copy.Shared);
+        Assert.Same(copiedHand, Assert.IsType<Holder>(copy.Boxed).Target);
+    }
+
+    [Fact]
+    public void A_struct_boxed_in_an_object_field_is_copied_into_a_new_box_and_the_source_keeps_its_own()
+    {
+        var root = Make("Root");
+        var hand = Make("Hand", root).Transform;
+        var kinds = root.AddComponent<Kinds>();
+        kinds.Boxed = new Pair { Target = hand, Label = "boxed" };
+
+        var copy = Cloning.Clone(kinds);
+
+        Assert.Same(hand, ((Pair)kinds.Boxed).Target);
+        Assert.Same(copy.Transform.GetChild(0), ((Pair)copy.Boxed!).Target);
+        Assert.NotSame(kinds.Boxed, copy.Boxed);
+    }
+
+    [Theory]
+    [InlineData("grid", "Refused.Grid: only one-dimensional arrays are copied.")]
+    [InlineData("set in an object field", "Refused.Anything, a HashSet`1: use a list or an array")]
+    [InlineData("set in a struct", "Refused.Wrapped, a HashSet`1")]
+    [InlineData("set in an authored object", "Inner.Names, a HashSet`1")]
+    [InlineData("set in a list element", "Refused.Items, a HashSet`1")]
+    public void A_refused_field_is_named_where_it_is_found(string where, string message)
+    {
+        var refused = Make("Source").AddComponent<Refused>();
+        switch (where)
+        {
+            case "grid":
+                refused.Grid = new int[2, 2];
+                break;
+            case "set in an object field":
+                refused.Anything = new HashSet<int>();
+                break;
+            case "set in a struct":
+                refused.Wrapped = new Wrapper { Inside = new HashSet<string>() };
+                break;
+            case "set in an authored object":
+                refused.Inner = new Inner { Names = new HashSet<string>() };
+                break;
+            default:
+                refused.Items.Add(new Inner());
+                refused.Items.Add(new HashSet<string>());
+                break;
+        }
+
+        var error = Assert.Throws<NotSupportedException>(() => Cloning.Clone(refused));
+
+        Assert.StartsWith("Cloning cannot copy " + message, error.Message, StringComparison.Ordinal);
+    }
+
+    private struct Pair
+    {
+        public Transform? Target;
+        public string Label;
+        public int Count;
+    }
+
+    private readonly record struct Frozen(Transform? Target, int Number);
+
+    private struct Wrapper
+    {
+        public object? Inside;
+    }
+
+    [Authored]
+    private sealed class Holder
+    {
+        public Transform? Target;
+    }
+
+    [Authored]
+    private sealed class Inner
+    {
+        public object? Names;
+    }
+
+    private sealed class DerivedList : List<int>;
+
+    private sealed class Kinds : Behaviour
+    {
+        public Pair Pair;
+        public Frozen Frozen;
+        public Pair? Maybe;
+        [Authored] private readonly Holder _readOnlyHolder = new();
+        public Pair[] Pairs = [];
+        public List<Pair> PairList = new();
+        public float[] Plain = [];
+        public object[] Covariant = [];
+        public IList<Transform> AsInterface = new List<Transform>();
+        public DerivedList Derived = new();
+        public object Shared = new();
+        public object? Boxed;
+
+        public Holder ReadOnlyHolder => _readOnlyHolder;
+
+        public void Fill(Transform hand, Transform outside)
+        {
+            Pair = new Pair { Target = hand, Label = "pair", Count = 3 };
+            Frozen = new Frozen(hand, 4);
+            Maybe = new Pair { Target = hand };
+            _readOnlyHolder.Target = hand;
+            Pairs = [new Pair { Target = hand }, new Pair { Target = outside }];
+            PairList = [new Pair { Target = outside }, new Pair { Target = hand }];
+            Plain = [1.5f, 2.5f];
+            Covariant = new Transform[] { hand };
+            AsInterface = new List<Transform> { hand };
+            Boxed = new Holder { Target = hand };
+        }
+    }
+
+    private sealed class Refused : Behaviour
+    {
+        public int[,]? Grid;
+        public object? Anything;
+        public Wrapper Wrapped;
+        public Inner? Inner;
+        public List<object> Items = new();
+    }
+}
