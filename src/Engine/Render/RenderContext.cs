@@ -99,18 +99,21 @@ public sealed class RenderContext
     }
 
     /// <summary>Draws a sprite (or, without one, a solid colour) over a local rectangle of the transform.</summary>
-    public void DrawRect(Transform transform, Rect local, Color color, Sprite? sprite)
+    public void DrawRect(Transform transform, Rect local, Color color, Sprite? sprite) =>
+        DrawRect(transform, local, color, sprite?.Texture, sprite?.Rect ?? default);
+
+    /// <summary>Draws the <paramref name="source"/> region of a texture (or, without one, a solid colour) over a local rectangle of the transform.</summary>
+    public void DrawRect(Transform transform, Rect local, Color color, Texture2D? texture, Rect source)
     {
         if (color.A <= 0f || !TryProjectRect(transform, local, out var center, out var size, out float rotation, out bool mirrored))
         {
             return;
         }
-        Rect? source = sprite?.Rect;
-        if (mirrored && source is { } region)
+        if (mirrored && texture is not null)
         {
             // A negative source width shows the region flipped horizontally.
-            source = region with { Width = -region.Width };
+            source = source with { Width = -source.Width };
         }
-        List.Quad(center, size, rotation, color, sprite?.Texture, source);
+        List.Quad(center, size, rotation, color, texture, texture is null ? null : source);
     }
 }

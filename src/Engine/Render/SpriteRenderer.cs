@@ -1,9 +1,13 @@
+using System.Numerics;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Render;
 
-/// <summary>Draws a sprite in the world, sized by its pixels per unit and placed by its pivot, tinted by <see cref="Color"/>.</summary>
+/// <summary>
+/// Draws a sprite in the world, placed by its pivot and tinted by <see cref="Color"/>: at its own world
+/// size (pixels ÷ pixels per unit), or, sliced or tiled (<see cref="DrawMode"/>), over <see cref="Size"/>.
+/// </summary>
 public sealed class SpriteRenderer : Renderer
 {
     [field: Authored]
@@ -12,14 +16,69 @@ public sealed class SpriteRenderer : Renderer
     [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    [field: Authored]
+    public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
+
+    /// <summary>World units covered by sliced and tiled drawing.</summary>
+    [field: Authored]
+    public Vector2 Size { get; set; } = Vector2.One;
+
     protected override void Record(RenderContext context)
     {
         if (Sprite is not { } sprite)
         {
             return;
         }
-        var size = sprite.WorldSize;
+        var size = DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : Size;
         var local = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
-        context.DrawRect(Transform, local, Color, sprite);
+        switch (DrawMode)
+        {
+            case SpriteDrawMode.Sliced when sprite.Border != Vector4.Zero:
+                RecordSliced(context, sprite, local);
+                break;
+            case SpriteDrawMode.Tiled:
+                RecordTiled(context, sprite, local);
+                break;
+            default:
+                context.DrawRect(Transform, local, Color, sprite);
+                break;
+        }
+    }
+
+    private void RecordSliced(RenderContext context, Sprite sprite, Rect local)
+    {
+        if (Color.A <= 0f || !context.TryProjectRect(Transform, local, out var center, out var size, out float rotation))
+        {
+            return;
+        }
+        // Display pixels per world unit along each axis bring the border's world size onto the display.
+        float perUnitX = local.Width > 0f ? size.X / local.Width : 0f;
+        float perUnitY = local.Height > 0f ? size.Y / local.Height : 0f;
+        var border = sprite.Border / sprite.PixelsPerUnit;
+        var onDisplay = new Vector4(border.X * perUnitX, border.Y * perUnitY, border.Z * perUnitX, border.W * perUnitY);
+        context.List.SlicedQuad(center, size, rotation, Color, sprite.Texture, sprite.Rect, sprite.Border, NineSlice.FitBorder(onDisplay, size));
+    }
+
+    private void RecordTiled(RenderContext context, Sprite sprite, Rect local)
+    {
+        var tile = sprite.WorldSize;
+        if (local.Width <= 0f || local.Height <= 0f)
+        {
+            return;
+        }
+        var region = sprite.Rect;
+        for (float y = 0f; y < local.Height; y += tile.Y)
+        {
+            float height = MathF.Min(tile.Y, local.Height - y);
+            float shownY = height / tile.Y;
+            for (float x = 0f; x < local.Width; x += tile.X)
+            {
+                float width = MathF.Min(tile.X, local.Width - x);
+                float shownX = width / tile.X;
+                // A cut tile shows the sprite's left and bottom part (texture rows run from the top).
+                var source = new Rect(region.X, region.Y + region.Height * (1f - shownY), region.Width * shownX, region.Height * shownY);
+                context.DrawRect(Transform, new Rect(local.X + x, local.Y + y, width, height), Color, sprite.Texture, source);
+            }
+        }
     }
 }
