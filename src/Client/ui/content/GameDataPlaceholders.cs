@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -29,21 +30,21 @@ public static class GameDataPlaceholders
         var catalog = host.Content;
         foreach (var address in addresses.Templates)
         {
-            if (!catalog.Contains(address))
+            if (IsNew(catalog, address))
             {
                 catalog.AddTemplate(address, () => BuildTemplate(address));
             }
         }
         foreach (var address in addresses.Sprites)
         {
-            if (!catalog.Contains(address))
+            if (IsNew(catalog, address))
             {
                 catalog.AddAsset(address, () => MakeSprite(address, SpriteSize));
             }
         }
         foreach (var address in addresses.Scenes)
         {
-            if (!catalog.Contains(address))
+            if (IsNew(catalog, address))
             {
                 catalog.AddScene(address, _ => new SceneObject(LastSegment(address)));
             }
@@ -59,6 +60,10 @@ public static class GameDataPlaceholders
             defaultAsset.Fallbacks.Add(glyphs);
         }
     }
+
+    // Data names addresses from outside: one the catalog refuses stays unregistered, so that loading it
+    // fails with the catalog's refusal instead of registration stopping here.
+    private static bool IsNew(ContentCatalog catalog, string address) => ContentCatalog.RefusalOf(address) is null && !catalog.Contains(address);
 
     /// <summary>A coloured panel labelled with the address's last segment.</summary>
     private static SceneObject BuildTemplate(string address)

@@ -51,6 +51,23 @@ public sealed class PlaceholderContentTests : HeadlessHost
         Assert.Equal(240f, ((RectTransform)tile.Transform).Rect.Width);
     }
 
+    [Fact]
+    public void AddressesTheCatalogRefusesStayUnregisteredAndTheirLoadsFailWithTheRefusal()
+    {
+        var addresses = new ContentAddresses();
+        addresses.Templates.Add("shop/../../outside");
+        addresses.Sprites.Add("/etc/image");
+        addresses.Scenes.Add("scenes\\meadow");
+
+        GameDataPlaceholders.Register(Host, addresses);
+        var template = Host.Content.Instantiate("shop/../../outside");
+        var sprite = Host.Content.Load<Sprite>("/etc/image");
+        RunFrames(1);
+
+        Assert.All(new[] { template.Error, sprite.Error }, error => Assert.Contains("is refused", Assert.IsType<ContentLoadException>(error).Message));
+        Assert.False(Host.Content.Contains("scenes\\meadow"));
+    }
+
     [Theory]
     [InlineData("1f1e7-1f1f7")]
     [InlineData("1f600")]
