@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Kestrune.Tools.LocalizationCatalogue;
@@ -52,6 +53,58 @@ public static class CatalogueWriter
         }
 
         text.Append("}\n");
+        WriteEntryNames(text, collections);
         return text.ToString();
+    }
+
+    /// <summary>A C# string literal of <paramref name="value"/>: keys of collections without constants may hold any character.</summary>
+    public static string Literal(string value)
+    {
+        var literal = new StringBuilder(value.Length + 2).Append('"');
+        foreach (var c in value)
+        {
+            if (c is '"' or '\\')
+            {
+                literal.Append('\\').Append(c);
+            }
+            else if (c < ' ' || c > '~')
+            {
+                literal.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                literal.Append(c);
+            }
+        }
+
+        return literal.Append('"').ToString();
+    }
+
+    // Every entry of every collection by id, so that messages can name an entry instead of showing its id.
+    private static void WriteEntryNames(StringBuilder text, IReadOnlyList<CollectionFile> collections)
+    {
+        var entries = collections
+            .SelectMany(c => c.Entries.Select(e => (e.Id, Collection: c.Name, e.Key)))
+            .OrderBy(e => e.Id)
+            .ThenBy(e => e.Collection, StringComparer.Ordinal)
+            .ToList();
+        text.Append("\ninternal static partial class LocalizationEntryNames\n{\n");
+        WriteArray(text, "long[] s_ids", entries.Select(e => e.Id.ToString(CultureInfo.InvariantCulture) + "L"));
+        text.Append('\n');
+        WriteArray(text, "string[] s_collections", entries.Select(e => Literal(e.Collection)));
+        text.Append('\n');
+        WriteArray(text, "string[] s_keys", entries.Select(e => Literal(e.Key)));
+        text.Append("}\n");
+    }
+
+    private static void WriteArray(StringBuilder text, string declaration, IEnumerable<string> items)
+    {
+        text.Append("    private static readonly ").Append(declaration).Append(" =\n    [\n");
+        foreach (var item in items)
+        {
+            text.Append("        ").Append(item).Append(",\n");
+        }
+
+        text.Append("    ];\n");
     }
 }

@@ -48,6 +48,15 @@ public abstract class TweenClipBehaviour<TTarget> : ClipBehaviour where TTarget 
         }
     }
 
+    /// <summary><see cref="Reset"/> for a track's binding: the target itself, or a scene object or component holding it.</summary>
+    public void ResetBinding(object? binding)
+    {
+        if (Resolve(binding) is { } target)
+        {
+            Reset(target);
+        }
+    }
+
     public sealed override void ProcessFrame(in ClipFrame frame, object? binding)
     {
         var target = Resolve(binding);

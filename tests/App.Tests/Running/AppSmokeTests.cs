@@ -18,13 +18,16 @@ public sealed class AppSmokeTests : IDisposable
         var shot = Path.Combine(_folder, "shot.png");
         var data = Path.Combine(_folder, "data");
 
-        var result = AppProcess.Run("--frames", "10", "--screenshot", shot, "--data-dir", data);
+        var result = AppProcess.Run("--frames", "60", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(CountColours(image) > 1, "the screenshot is one flat colour");
+        // The start screen's four lines of text, in the bands the screen lays them out in, and nothing between.
+        Assert.All(new[] { ("title", 110, 180), ("welcome", 225, 250), ("loading", 490, 518), ("locales", 638, 660) }, band =>
+            Assert.True(InkBetween(image, band.Item2, band.Item3) > 200, $"no {band.Item1} text was drawn"));
+        Assert.Equal(0, InkBetween(image, 550, 620));
         Assert.True(Directory.Exists(data), "the data folder was not created");
     }
 
@@ -89,16 +92,22 @@ public sealed class AppSmokeTests : IDisposable
         Assert.False(File.Exists(shot), "a frame was drawn and saved");
     }
 
-    private static int CountColours(PngImage image)
+    // Pixels of the rows from top to bottom that stand out from the background (top left corner).
+    private static int InkBetween(PngImage image, int top, int bottom)
     {
-        var colours = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y++)
+        var background = image.PixelAt(0, 0);
+        var ink = 0;
+        for (var y = top; y < bottom; y++)
         {
             for (var x = 0; x < image.Width; x++)
             {
-                colours.Add(image.PixelAt(x, y));
+                var pixel = image.PixelAt(x, y);
+                if (Enumerable.Range(1, 3).Any(channel => Math.Abs((int)(pixel >> (channel * 8) & 0xFF) - (int)(background >> (channel * 8) & 0xFF)) > 48))
+                {
+                    ink++;
+                }
             }
         }
-        return colours.Count;
+        return ink;
     }
 }

@@ -25,4 +25,13 @@ public class CatalogueWriterTests
 
         Assert.Contains("public static readonly LocalizedKey OK", CatalogueWriter.Write([general, content]), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("GAME_TITLE", "\"GAME_TITLE\"")]
+    [InlineData("say \"hi\" \\ now", "\"say \\\"hi\\\" \\\\ now\"")]
+    [InlineData("Vale\ndo Musgo é", "\"Vale\\u000ado Musgo \\u00e9\"")]
+    public void Key_names_of_any_collection_become_valid_string_literals(string key, string literal)
+    {
+        Assert.Equal(literal, CatalogueWriter.Literal(key));
+    }
 }

@@ -73,4 +73,15 @@ public sealed class StringTablesTests : LocalizationTest
         System.SelectedLocale = System.Locales.GetLocale("pt-BR");
         Assert.Equal("Vale do Musgo", System.GetLocalizedString("ContentTexts", "ZONE_MOSSVALE_NAME", null));
     }
+
+    [Theory]
+    [InlineData("GeneralTexts", 57807702084674880L, "No entry id 57807702084674880 (\"GAME_TITLE\" of \"ContentTexts\") in the string table collection \"GeneralTexts\"")]
+    [InlineData("GeneralTexts", 42L, "No entry id 42 in the string table collection \"GeneralTexts\"")]
+    [InlineData("NoSuchTexts", 530289491732034912L, "No string table collection \"NoSuchTexts\" to look up entry id 530289491732034912 (\"WELCOME_BODY\" of \"GeneralTexts\") in")]
+    public void AMissingTextIsReportedByTheNamesTheTablesGiveIt(string collection, long id, string warning)
+    {
+        Assert.Equal("", System.GetLocalizedString(collection, id, null));
+
+        Assert.StartsWith(warning, Assert.Single(Warnings));
+    }
 }

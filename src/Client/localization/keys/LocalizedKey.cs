@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Localization.Tables;
 using Kestrune.Corvel.Proto.L10n;
@@ -163,7 +164,7 @@ public class LocalizedKey
 
         if (LocalizationSystem.Current is not { } system)
         {
-            L10nLog.Warning($"No string tables to look up {this} in");
+            L10nLog.Warning($"No string tables are loaded to look up {LocalizationEntryNames.Describe(_tableReference, _keyReference)} in \"{_tableReference}\": the text stays empty.");
             return "";
         }
 

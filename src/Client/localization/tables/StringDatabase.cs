@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Localization.Locales;
 
@@ -91,13 +92,13 @@ public sealed partial class StringDatabase
         var collection = GetCollection(table);
         if (collection is null)
         {
-            L10nLog.Warning($"No string table collection \"{table}\" for entry {entry}");
+            L10nLog.Warning($"No string table collection \"{table}\" to look up {LocalizationEntryNames.Describe(table, entry)} in: the text stays empty.");
             return "";
         }
 
         if (!collection.TryGetEntry(entry, out var found))
         {
-            L10nLog.Warning($"No entry {entry} in the string table collection \"{table}\"");
+            L10nLog.Warning($"No {LocalizationEntryNames.Describe(table, entry)} in the string table collection \"{table}\": the text stays empty.");
             return "";
         }
 

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Kestrune.App.Content;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui.Text;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>
+/// The start screen built as the game builds it, on a headless display, and what a player would read
+/// on it: the texts of the last frame, line by line from the top, with emoji written as characters.
+/// </summary>
+public sealed class StartScreenRun : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-data-").FullName;
+    private readonly SpriteAsset _emoji;
+
+    public StartScreenRun(string? contentFolder = null)
+    {
+        Host = new EngineHost(Display);
+        Host.Log.WriteToConsole = false;
+        Host.Log.MessageReceived += Logged.Add;
+        GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder ?? ContentFolder.Resolve(null));
+        _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
+    }
+
+    public NullDisplay Display { get; } = new();
+
+    public EngineHost Host { get; }
+
+    public List<LogEntry> Logged { get; } = [];
+
+    public IEnumerable<string> Warnings => Logged.Where(e => e.Kind == LogKind.Warning).Select(e => e.Text);
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    /// <summary>Plays frames until the screen shows <paramref name="lines"/> lines of text (the tables are read in the background), or a few seconds pass.</summary>
+    public void RunUntilLinesShown(int lines)
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+        while (ReadLines().Count < lines && clock.Elapsed < TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>The last frame's texts: runs and emoji sharing a top edge make one line, read left to right.</summary>
+    public IReadOnlyList<string> ReadLines()
+    {
+        var pieces = new List<(float Top, float Left, string Text)>();
+        foreach (var command in Display.LastFrame)
+        {
+            if (command.Kind == DrawCommandKind.TextRun && command.Chars.Length > 0)
+            {
+                pieces.Add((command.Position.Y, command.Position.X, command.Chars.ToString()));
+            }
+            else if (command.Kind == DrawCommandKind.Quad && EmojiAt(command) is { } emoji)
+            {
+                pieces.Add((command.Position.Y - command.Size.Y / 2f, command.Position.X - command.Size.X / 2f, emoji));
+            }
+        }
+        return pieces
+            .GroupBy(p => MathF.Round(p.Top))
+            .OrderBy(line => line.Key)
+            .Select(line => string.Concat(line.OrderBy(p => p.Left).Select(p => p.Text)))
+            .ToList();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    // An emoji is drawn as its sprite from the sheet; its name lists its code points ("1f1e7-1f1f7").
+    private string? EmojiAt(DrawCommand quad)
+    {
+        if (quad.Texture is null)
+        {
+            return null;
+        }
+        var glyph = _emoji.Glyphs.FirstOrDefault(g => g.Sprite.Texture == quad.Texture && g.Sprite.Rect == quad.Source);
+        if (glyph is null)
+        {
+            return null;
+        }
+        var text = new StringBuilder();
+        foreach (var codePoint in glyph.Name.Split('-'))
+        {
+            text.Append(char.ConvertFromUtf32(int.Parse(codePoint, NumberStyles.HexNumber, CultureInfo.InvariantCulture)));
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Kestrune.App.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+public sealed class StartScreenTests
+{
+    private const string Title = "Velin Tavro";
+    private const string Locales = "\U0001F1FA\U0001F1F8 English     \U0001F1E7\U0001F1F7 português (Brasil)";
+
+    [Theory]
+    [InlineData("en-US", "Welcome to Velin Tavro! Build your deck and win battles.", "Loading...")]
+    [InlineData("", "Welcome to Velin Tavro! Build your deck and win battles.", "Loading...")]
+    [InlineData("pt-BR", "Boas-vindas a Velin Tavro! Monte seu baralho e vença batalhas.", "Carregando...")]
+    public void The_start_screen_shows_the_title_welcome_loading_line_and_locales_in_the_players_language(
+        string culture, string welcome, string loading)
+    {
+        var previous = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var run = new StartScreenRun();
+            run.RunUntilLinesShown(4);
+
+            Assert.Equal([Title, welcome, loading, Locales], run.ReadLines());
+            Assert.DoesNotContain(run.Logged, entry => entry.Kind >= LogKind.Warning);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = previous;
+        }
+    }
+
+    [Fact]
+    public void A_damaged_locales_file_leaves_only_the_spinner_and_warnings_that_name_the_missing_texts()
+    {
+        var content = Directory.CreateTempSubdirectory("kestrune-content-").FullName;
+        try
+        {
+            CopyFolder(ContentFolder.Resolve(null), content);
+            File.WriteAllText(Path.Combine(content, "localization", "locales.json"), "{ not json");
+            using var run = new StartScreenRun(content);
+            run.RunFrames(30);
+
+            Assert.Empty(run.ReadLines());
+            Assert.Contains(run.Display.LastFrame, command => command.Texture?.Name == "SpinnerRing");
+            Assert.Contains(run.Warnings, text => text.Contains("locales.json", StringComparison.Ordinal));
+            foreach (var missing in new[] { "\"GAME_TITLE\" of \"ContentTexts\"", "\"WELCOME_BODY\"", "\"LOADING\"" })
+            {
+                Assert.Contains(run.Warnings, text => text.Contains(missing, StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_start_screen_runs_its_frames_without_allocating_once_its_texts_are_shown()
+    {
+        using var run = new StartScreenRun();
+        run.RunUntilLinesShown(4);
+        run.RunFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, run.ReadLines().Count);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
