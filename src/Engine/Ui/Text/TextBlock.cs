@@ -134,7 +134,7 @@ public sealed class TextBlock : Graphic, ILayoutElement
     protected internal override void Record(RenderContext context, float alpha)
     {
         var layout = CurrentLayout();
-        _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, Color, alpha);
+        _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
     }
 
     private TextLayout CurrentLayout() =>
