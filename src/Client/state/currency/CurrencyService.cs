@@ -173,5 +173,6 @@ public sealed class CurrencyService : Service<PlayerStateService, WorldService, 
     private CurrencyEntry? Entry(ulong currency) => _wallet?.Currencies.FirstOrDefault(entry => entry.CurrencyEnumId == currency);
 
     private CurrencyData? CurrencyData(ulong currency) =>
-        _world?.Get() is { } world && world.GetAssetRaw<CurrencyData>(TavroEnumType.Currency, currency, out var data) ? data : null;
+        _world?.Get() is { } world && world.GetEnumAssetMapping(TavroEnumType.Currency, currency, out var assetId)
+            && world.GetAssetRaw<CurrencyData>(assetId, out var data) ? data : null;
 }
