@@ -132,7 +132,8 @@ public class LevelScene2 : Behaviour, IServiceUser
 
         _controllerSlot.SetService(new LevelScene2Controller(this), _log);
         SetLevelState(LevelState.Initializing);
-        _levelServices = new ServiceCollection(_sceneServices, _levelCameraSlot, _panelSlot, _dialogue, _registryService);
+        _levelServices = new ServiceCollection(_levelCameraSlot, _panelSlot, _dialogue, _registryService);
+        _levelServices.CombineWith(_sceneServices);
         if (LevelCamera is not null)
         {
             _levelCameraSlot.SetService(LevelCamera, new LogChannel("LevelCamera", _logger), _levelServices);
@@ -344,7 +345,16 @@ public class LevelScene2 : Behaviour, IServiceUser
         _log.Msg("Load level executor");
         var phase = _levelPhaseSequence!.CurrentPhase;
         string guid = string.IsNullOrEmpty(phase.LevelExecutor) ? FallbackExecutorGuid : phase.LevelExecutor;
-        var executor = _pool?.Get()?.GetInstance<LevelExecutor>(guid, ExecutorRoot, _levelServices);
+        LevelExecutor? executor;
+        try
+        {
+            executor = _pool?.Get()?.GetInstance<LevelExecutor>(guid, ExecutorRoot, _levelServices);
+        }
+        catch (Kestrune.Engine.Content.ContentLoadException)
+        {
+            executor = null;
+        }
+
         if (executor is null)
         {
             return new LevelPreparationResult("level executor creation failed");
