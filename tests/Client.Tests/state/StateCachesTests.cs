@@ -57,7 +57,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<ProfileCustomizationsService> _customizations = new();
     private readonly ServiceDefinition<RequirementService> _requirement = new();
     private readonly ServiceDefinition<ReminderService, WorldService> _reminders = new();
-    private readonly ServiceDefinition<DialogueService> _dialogues = new();
+    private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
     private readonly ServiceDefinition<TavroPanelService> _panels = new();
     private readonly ServiceDefinitionByCollection<GuideService> _guide = new();
     private readonly ServiceDefinitionByCollection<AbTestService> _abTest = new();
@@ -90,7 +90,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _customizations.SetService(new ProfileCustomizationsService(), channel);
         _requirement.SetService(new RequirementService(), channel);
         _reminders.SetService(new ReminderService(), channel, _world);
-        _dialogues.SetService(new DialogueService(), channel);
+        _dialogues.SetService(new DialogueService(), channel, new ServiceCollection());
         _panels.SetService(new TavroPanelService(), channel);
         var known = new ServiceCollection(_dialogues, _panels, _world, _gameSettings, _battleModes, _campaign, _funnel);
         _guide.SetService(new GuideService(), channel, known);
@@ -253,7 +253,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
         guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
 
-        Assert.Equal(new[] { (77ul, true, -1), (77ul, true, -1) }, _dialogues.Get()!.Opened);
+        Assert.Equal(new[] { (77ul, true, -1), (77ul, true, -1) }, _dialogues.Get()!.OpenedSequences);
     }
 
     [Fact]
