@@ -1,3 +1,4 @@
+using Kestrune.App.Tests.Drawing;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.App.Tests.Running;
 using Kestrune.Engine.Kern;
@@ -8,6 +9,7 @@ using Xunit;
 
 namespace Kestrune.App.Tests.Screens;
 
+[Collection(WindowCollection.Name)]
 public sealed class EffectSectionsTests
 {
     [Fact]
