@@ -408,6 +408,8 @@ public sealed class AudioEmitter : Behaviour, IAudioBufferHook
         }
     }
 
+    protected override void OnLateFrame() => AfterFrame();
+
     protected override void OnDisabled() => ChangeState(EmitterInput.Stop, 0f);
 
     protected override void OnDestroyed() => ChangeState(EmitterInput.Stop, 0f);
