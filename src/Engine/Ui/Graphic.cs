@@ -24,6 +24,10 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The material the graphic is drawn with (shared with other graphics); null: plain colour.</summary>
+    [field: Authored]
+    public Material? Material { get; set; }
+
     [field: Authored]
     public bool RaycastTarget { get; set; } = true;
 
@@ -51,6 +55,9 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     }
 
     private protected EngineHost Host { get; }
+
+    /// <summary>The colour as drawn: <see cref="Color"/> through the material, when there is one.</summary>
+    protected Color DrawnColor => Material is { } material ? material.Apply(Color) : Color;
 
     /// <summary>Asks for <see cref="Rebuild"/> in the coming UI rebuild step.</summary>
     public void SetDirty()

@@ -54,7 +54,8 @@ public class Image : Graphic, ILayoutElement
 
     protected internal sealed override void Record(RenderContext context, float alpha)
     {
-        var color = Color.WithAlpha(Color.A * alpha);
+        var drawn = DrawnColor;
+        var color = drawn.WithAlpha(drawn.A * alpha);
         if (color.A <= 0f)
         {
             return;

@@ -23,6 +23,8 @@ public sealed class EventHub
         (PointerEvent.MouseMiddleId, PointerButton.Middle),
     ];
 
+    private const int MouseTouchId = 0;
+
     private readonly EngineHost _host;
     private readonly List<PointerEvent> _pointers = new();
     private readonly Stack<PointerEvent> _spare = new();
@@ -48,6 +50,32 @@ public sealed class EventHub
     {
         get => _dragThreshold;
         set => _dragThreshold = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The drag threshold is 0 or more pixels.");
+    }
+
+    /// <summary>
+    /// Mouse as touch: the mouse's primary button is touch 0 (pressed, dragged and released like a
+    /// finger, hovering nothing while up); the wheel still scrolls what is under the mouse, and the
+    /// other buttons stay mouse buttons. A real touch 0 wins over the mouse's.
+    /// </summary>
+    public bool MouseAsTouch { get; set; }
+
+    /// <summary>Whether a press of that pointer began in this frame's input step.</summary>
+    public bool PressedThisFrame(int pointerId) => GetPointer(pointerId)?.PressedThisFrame == true;
+
+    /// <summary>Whether any pointer's press began in this frame's input step.</summary>
+    public bool AnyPressedThisFrame
+    {
+        get
+        {
+            foreach (var pointer in _pointers)
+            {
+                if (pointer.PressedThisFrame)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>The pointers known now, mouse buttons first, then touches by ascending id.</summary>
@@ -87,6 +115,10 @@ public sealed class EventHub
     internal void Dispatch()
     {
         _host.Ui.ResolveCanvases();
+        foreach (var pointer in _pointers)
+        {
+            pointer.PressedThisFrame = false;
+        }
         if (!Enabled)
         {
             return;
@@ -118,7 +150,8 @@ public sealed class EventHub
         var primary = Pointer(PointerEvent.MouseId, PointerButton.Primary);
         Move(primary, screen);
         var hit = FirstHit(primary);
-        Process(primary, input.IsHeld(PointerButton.Primary), hit, hovers: true);
+        // As a touch, the primary button is reported with the touches; the mouse pointer only aims the wheel.
+        Process(primary, !MouseAsTouch && input.IsHeld(PointerButton.Primary), hit, hovers: !MouseAsTouch);
         var scroll = input.Scroll;
         primary.ScrollDelta = scroll;
         if (scroll != Vector2.Zero)
@@ -138,10 +171,26 @@ public sealed class EventHub
         }
     }
 
+    private bool HasTouch(int id)
+    {
+        foreach (var touch in _touches)
+        {
+            if (touch.Id == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void DispatchTouches(InputFrame input)
     {
         _touches.Clear();
         _touches.AddRange(input.Touches);
+        if (MouseAsTouch && input.HasPointer && input.IsHeld(PointerButton.Primary) && !HasTouch(MouseTouchId))
+        {
+            _touches.Add(new TouchPoint(MouseTouchId, input.PointerPosition));
+        }
         CollectionsMarshal.AsSpan(_touches).Sort(s_touchOrder);
         foreach (var touch in _touches)
         {
@@ -191,6 +240,7 @@ public sealed class EventHub
         pointer.SeenThisFrame = true;
         pointer.CurrentHit = hit;
         bool pressed = held && !pointer.IsPressed;
+        pointer.PressedThisFrame = pressed;
         bool released = !held && pointer.IsPressed;
         if (hovers && (!pointer.IsTouch || held || released))
         {

@@ -44,6 +44,9 @@ public sealed class PointerEvent
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True in the frame whose input step saw this pointer's press begin.</summary>
+    public bool PressedThisFrame { get; internal set; }
+
     /// <summary>True from the begin-drag until the release (the click after a drag still sees it).</summary>
     public bool Dragging { get; internal set; }
 

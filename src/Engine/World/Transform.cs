@@ -80,6 +80,20 @@ public class Transform : Component
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>The local rotation as Euler angles in degrees (about z, then x, then y; read back in [0, 360)).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Motion.EulerAngles.FromRotation(LocalRotation);
+        set => LocalRotation = Motion.EulerAngles.ToRotation(value);
+    }
+
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Motion.EulerAngles.FromRotation(Rotation);
+        set => Rotation = Motion.EulerAngles.ToRotation(value);
+    }
+
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;

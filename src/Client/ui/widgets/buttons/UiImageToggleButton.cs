@@ -1,0 +1,16 @@
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.Buttons;
+
+/// <summary>A toggle button that shows its state as sprite 1 (on) or 0 (off) of an image host.</summary>
+public sealed class UiImageToggleButton : UiToggleableButton
+{
+    /// <summary>Required; the template provides it.</summary>
+    [Authored]
+    public ImageHost? imageHost;
+
+    protected override void SetToggleStateInternal(bool value) =>
+        (imageHost ?? throw new InvalidOperationException($"The toggle button \"{Name}\" has no image host."))
+            .SelectSpriteByIndex(value ? 1 : 0, setNativeSize: false, setPivot: false);
+}

@@ -1,0 +1,8 @@
+using Kestrune.Client.Ui.Services.Sprites;
+
+namespace Kestrune.Client.Ui.Widgets.Decorators;
+
+public sealed class ImageSpriteHostDecorator : Decorator<ImageHost, int>
+{
+    protected override void Apply(ImageHost target, int value) => target.SelectSpriteByIndex(value, setNativeSize: false, setPivot: false);
+}
