@@ -4,7 +4,7 @@ using Kestrune.Client.Audio.Nodes;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
-using State = Kestrune.Client.Audio.Core.SoundBankState;
+using BankState = Kestrune.Client.Audio.Core.SoundBankState;
 using Loading = Kestrune.Client.Audio.Core.SoundBankLoading;
 
 namespace Kestrune.Client.Audio.Banks;
@@ -20,7 +20,7 @@ public sealed class SoundBankManager
     public const string DownloadableSoundBankPrefix = "Audio/Soundbanks/";
 
     private readonly Dictionary<string, AudioContent> _loadedAudioContent = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, State> _soundBankStates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BankState> _soundBankStates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClipHandle> _audioHandles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _bankReferenceCounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, double> _bankTimeoutStarted = new(StringComparer.Ordinal);
@@ -48,39 +48,39 @@ public sealed class SoundBankManager
 
     public IReadOnlyDictionary<string, AudioClipHandle> GetAudioHandles() => _audioHandles;
 
-    public static State GetBankState(string bank) => Instance?.GetState(bank) ?? State.Unknown;
+    public static BankState GetBankState(string bank) => Instance?.GetState(bank) ?? BankState.Unknown;
 
-    public static bool IsSoundBankLoaded(string bank) => GetBankState(bank) is State.LocalLoaded or State.RemoteLoaded;
+    public static bool IsSoundBankLoaded(string bank) => GetBankState(bank) is BankState.LocalLoaded or BankState.RemoteLoaded;
 
     public static int GetBankReferenceCount(string bank) => Instance?._bankReferenceCounts.GetValueOrDefault(bank) ?? 0;
 
-    public State GetState(string bank)
+    public BankState GetState(string bank)
     {
         UpdateSoundBankStates();
-        return _soundBankStates.GetValueOrDefault(bank, State.Unknown);
+        return _soundBankStates.GetValueOrDefault(bank, BankState.Unknown);
     }
 
     public int ReferenceCountOf(string bank) => _bankReferenceCounts.GetValueOrDefault(bank);
 
-    public State LoadSoundBank(string? bank, Loading mode)
+    public BankState LoadSoundBank(string? bank, Loading mode)
     {
         if (string.IsNullOrEmpty(bank))
         {
             Logger.logger.Error(new LogInfo(InfoType.SoundBankNotFound) { Description = string.Empty, SoundBankName = string.Empty });
-            return State.SoundBankNotFound;
+            return BankState.SoundBankNotFound;
         }
         var state = GetState(bank);
-        if (state is State.Searching or State.LocalLoading or State.RemoteSearching or State.RemoteDownloading)
+        if (state is BankState.Searching or BankState.LocalLoading or BankState.RemoteSearching or BankState.RemoteDownloading)
         {
             Logger.logger.Debug(new LogInfo(InfoType.SoundBankAlreadyLoading) { Description = bank, SoundBankName = bank });
             return state;
         }
-        if (state is State.LocalLoaded or State.RemoteLoaded)
+        if (state is BankState.LocalLoaded or BankState.RemoteLoaded)
         {
             Logger.logger.Debug(new LogInfo(InfoType.SoundBankAlreadyLoaded) { Description = bank, SoundBankName = bank });
             return state;
         }
-        _soundBankStates[bank] = State.Searching;
+        _soundBankStates[bank] = BankState.Searching;
         KeepActive(bank);
         LoadBankTask(bank, mode).Forget();
         UpdateSoundBankStates();
@@ -91,12 +91,12 @@ public sealed class SoundBankManager
     /// Loads a bank. A failure inside ends the load as failed (remote) or not found (local) with a
     /// record, instead of leaving the bank loading for the rest of the run; a later request retries.
     /// </summary>
-    public async Task<State> LoadBankTask(string bank, Loading mode)
+    public async Task<BankState> LoadBankTask(string bank, Loading mode)
     {
         var remote = false;
         try
         {
-            EnqueueStateChange(bank, State.LocalLoading, null);
+            EnqueueStateChange(bank, BankState.LocalLoading, null);
             SoundBank? found;
             if (mode == Loading.Asynchronous)
             {
@@ -108,24 +108,24 @@ public sealed class SoundBankManager
             }
             if (found is not null)
             {
-                return EnqueueStateChange(bank, State.LocalLoaded, found);
+                return EnqueueStateChange(bank, BankState.LocalLoaded, found);
             }
             if (mode == Loading.Synchronous)
             {
-                return EnqueueStateChange(bank, State.SoundBankNotFound, null);
+                return EnqueueStateChange(bank, BankState.SoundBankNotFound, null);
             }
             remote = true;
-            EnqueueStateChange(bank, State.RemoteSearching, null);
+            EnqueueStateChange(bank, BankState.RemoteSearching, null);
             await Frames.Next();
             Logger.logger.Debug(new LogInfo(InfoType.SoundBankAlreadyDownloaded) { Description = bank, SoundBankName = bank });
-            EnqueueStateChange(bank, State.RemoteDownloading, null);
+            EnqueueStateChange(bank, BankState.RemoteDownloading, null);
             var downloaded = await LoadAsync<SoundBank>(DownloadableSoundBankPrefix + bank);
-            return EnqueueStateChange(bank, downloaded is not null ? State.RemoteLoaded : State.DownloadingFailed, downloaded);
+            return EnqueueStateChange(bank, downloaded is not null ? BankState.RemoteLoaded : BankState.DownloadingFailed, downloaded);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Logger.logger.Error(new LogInfo(InfoType.SoundBankLoadingFailed) { Description = e.Message, SoundBankName = bank });
-            return EnqueueStateChange(bank, remote ? State.DownloadingFailed : State.SoundBankNotFound, null);
+            return EnqueueStateChange(bank, remote ? BankState.DownloadingFailed : BankState.SoundBankNotFound, null);
         }
     }
 
@@ -143,16 +143,16 @@ public sealed class SoundBankManager
         Logger.logger.Info(new LogInfo(InfoType.SoundBankUnloading) { Description = bank, SoundBankName = bank });
         EnqueueStateChange(bank, state switch
         {
-            State.LocalLoaded => State.LocalUnloaded,
-            State.RemoteLoaded => State.RemoteUnloaded,
-            _ => State.Unknown,
+            BankState.LocalLoaded => BankState.LocalUnloaded,
+            BankState.RemoteLoaded => BankState.RemoteUnloaded,
+            _ => BankState.Unknown,
         }, null);
         UpdateSoundBankStates();
     }
 
     public void KeepActive(string bank) => _bankTimeoutStarted[bank] = Clock.Now();
 
-    public State EnqueueStateChange(string bank, State state, SoundBank? soundBank)
+    public BankState EnqueueStateChange(string bank, BankState state, SoundBank? soundBank)
     {
         _asyncSoundBankStateChanges.Enqueue(new SoundBankStateChange(bank, state, soundBank));
         return state;
@@ -166,28 +166,28 @@ public sealed class SoundBankManager
             _soundBankStates[bank] = change.NewState;
             switch (change.NewState)
             {
-                case State.LocalLoaded:
+                case BankState.LocalLoaded:
                     UpdateLoadedSoundBank(change);
                     Logger.logger.Debug(new LogInfo(InfoType.LocalSoundBankLoaded) { Description = bank, SoundBankName = bank });
                     Logger.logger.Info(new LogInfo(InfoType.SoundBankLoaded) { Description = bank, SoundBankName = bank });
                     break;
-                case State.RemoteLoaded:
+                case BankState.RemoteLoaded:
                     UpdateLoadedSoundBank(change);
                     Logger.logger.Debug(new LogInfo(InfoType.RemoteSoundBankLoaded) { Description = bank, SoundBankName = bank });
                     Logger.logger.Info(new LogInfo(InfoType.SoundBankLoaded) { Description = bank, SoundBankName = bank });
                     break;
-                case State.LocalUnloaded:
+                case BankState.LocalUnloaded:
                     Logger.logger.Debug(new LogInfo(InfoType.LocalSoundBankUnloaded) { Description = bank, SoundBankName = bank });
                     Logger.logger.Info(new LogInfo(InfoType.SoundBankUnloaded) { Description = bank, SoundBankName = bank });
                     break;
-                case State.RemoteUnloaded:
+                case BankState.RemoteUnloaded:
                     Logger.logger.Debug(new LogInfo(InfoType.RemoteSoundBankUnloaded) { Description = bank, SoundBankName = bank });
                     Logger.logger.Info(new LogInfo(InfoType.SoundBankUnloaded) { Description = bank, SoundBankName = bank });
                     break;
-                case State.DownloadingFailed:
+                case BankState.DownloadingFailed:
                     Logger.logger.Error(new LogInfo(InfoType.SoundBankDownloadingFailed) { Description = bank, SoundBankName = bank });
                     break;
-                case State.SoundBankNotFound:
+                case BankState.SoundBankNotFound:
                     Logger.logger.Error(new LogInfo(InfoType.SoundBankNotFound) { Description = bank, SoundBankName = bank });
                     break;
             }
@@ -215,7 +215,7 @@ public sealed class SoundBankManager
         var bank = Hierarchy.GetAudioContentSoundBankName(_hierarchy(), clipKey);
         _bankReferenceCounts.TryAdd(bank, 0);
         var state = LoadSoundBank(bank, Loading.WaitIfLocal);
-        if (state is State.LocalLoaded or State.RemoteLoaded)
+        if (state is BankState.LocalLoaded or BankState.RemoteLoaded)
         {
             var handle = new AudioClipHandle(clipKey, bank);
             _audioHandles[clipKey] = handle;
@@ -288,11 +288,11 @@ public sealed class SoundBankManager
                 continue;
             }
             double timeout;
-            if (state == State.LocalLoaded && LocalBankAutoUnload)
+            if (state == BankState.LocalLoaded && LocalBankAutoUnload)
             {
                 timeout = LocalBankAutoUnloadingSeconds;
             }
-            else if (state == State.RemoteLoaded && RemoteBankAutoUnload)
+            else if (state == BankState.RemoteLoaded && RemoteBankAutoUnload)
             {
                 timeout = RemoteBankAutoUnloadingSeconds;
             }
