@@ -101,13 +101,13 @@ public sealed partial class GameService
                 throw new CallRefusal(Code.ConflictingLogin, "the player logged in again elsewhere");
             }
             ulong sequence = envelope.Common.SequenceNumber;
-            if (sequence != 0 && sequence == session.LastSequenceNumber)
+            if (sequence != 0 && sequence == session.LastSequenceNumber && !session.LastReply.IsEmpty)
             {
                 return session.LastReply.ToByteArray();
             }
-            if (sequence != 0 && sequence < session.LastSequenceNumber)
+            if (sequence != 0 && sequence <= session.LastSequenceNumber)
             {
-                throw new CallRefusal(Code.SequenceOutOfSync, $"sequence number {sequence} is below the last one, {session.LastSequenceNumber}");
+                throw new CallRefusal(Code.SequenceOutOfSync, $"sequence number {sequence} is not above the last one, {session.LastSequenceNumber}");
             }
 
             var context = new CallContext(envelope, player, sessionKey, NowUnixSeconds);
@@ -157,12 +157,8 @@ public sealed partial class GameService
                 AllowCheats = false,
             };
             byte[] reply = Success(response, SnapshotBuilder.Login(player, sessionKey));
-            var session = new SessionRecord
-            {
-                Player = ByteString.CopyFrom(playerKey),
-                LastSequenceNumber = envelope.Common.SequenceNumber,
-                LastReply = ByteString.CopyFrom(reply),
-            };
+            // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
+            var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
             _store.Commit(playerKey, player, [new(sessionKey, session)]);
             return reply;
         }
