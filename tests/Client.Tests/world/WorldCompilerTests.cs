@@ -39,6 +39,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.AssetListEntry.asset_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.level_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
+                "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",
                 "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",
                 "protomsg.game_data.cards.CardComboData.input_card_ids",
                 "protomsg.game_data.cards.CardComboData.output_card_id",
