@@ -1,4 +1,4 @@
-namespace Kestrune.Tools.WorldCompiler;
+namespace Kestrune.Core.WorldSources;
 
 /// <summary>
 /// One fault of the world's sources: the file, the line and column (0 when unknown), the field's path

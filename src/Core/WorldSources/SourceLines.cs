@@ -1,7 +1,7 @@
-namespace Kestrune.Tools.WorldCompiler;
+namespace Kestrune.Core.WorldSources;
 
 /// <summary>Turns a byte offset of a UTF-8 text into its line and column, both counted from 1.</summary>
-internal sealed class SourceLines
+public sealed class SourceLines
 {
     private readonly List<int> _lineStarts = [0];
 

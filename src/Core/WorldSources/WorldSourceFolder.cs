@@ -1,20 +1,20 @@
-using Kestrune.Client.Ui.Content;
 using Protomsg.Worldpb;
 
-namespace Kestrune.Tools.WorldCompiler;
+namespace Kestrune.Core.WorldSources;
 
 /// <summary>
 /// The world's sources: a folder of JSON files, each a world holding some of the kinds. The files merge in
-/// ordinal name order, so lists of one kind spread over several files are joined in that order.
+/// ordinal name order, so lists of one kind spread over several files are joined in that order. This is the
+/// one strict reading of the sources; the build's compiler and the game server both load the world through it.
 /// </summary>
 public static class WorldSourceFolder
 {
     public const string FilePattern = "*.json";
 
-    /// <summary>Reads every file of <paramref name="folder"/> strictly and checks the world they make.</summary>
+    /// <summary>Reads every file of <paramref name="folder"/> strictly and merges them into one world.</summary>
     /// <exception cref="WorldContentException">The sources have faults; every fault found is listed, each with its place.</exception>
     /// <exception cref="IOException">A file cannot be read.</exception>
-    public static CompiledWorld Compile(string folder)
+    public static WorldSources Read(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         if (!Directory.Exists(folder))
@@ -46,12 +46,6 @@ public static class WorldSourceFolder
         {
             throw new WorldContentException(errors);
         }
-
-        var (checkErrors, references) = WorldChecks.Run(folder, world, values);
-        if (checkErrors.Count > 0)
-        {
-            throw new WorldContentException(checkErrors);
-        }
-        return new CompiledWorld(world, ContentAddressScan.Collect(world), references);
+        return new WorldSources(world, values);
     }
 }

@@ -5,7 +5,7 @@ using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Protomsg.Worldpb;
 
-namespace Kestrune.Tools.WorldCompiler;
+namespace Kestrune.Core.WorldSources;
 
 /// <summary>
 /// Reads one world file strictly. The text may hold comments and trailing commas, as hand-written files
@@ -13,7 +13,7 @@ namespace Kestrune.Tools.WorldCompiler;
 /// set once. The JSON is walked beside the schema so that each fault is reported with its line and
 /// field; the protobuf parser then reads the file, strictly too, for whatever the walk does not judge.
 /// </summary>
-internal sealed class WorldSourceFile
+public sealed class WorldSourceFile
 {
     // Larger whole numbers lose digits in a JSON number: such ids must be written as strings.
     private const double LargestExactWhole = 9007199254740992d;

@@ -1,4 +1,4 @@
-namespace Kestrune.Tools.WorldCompiler;
+namespace Kestrune.Core.WorldSources;
 
 /// <summary>The world's sources cannot become a world; <see cref="Errors"/> lists every fault found.</summary>
 public sealed class WorldContentException(IReadOnlyList<WorldError> errors)
