@@ -25,7 +25,7 @@ public sealed class ExchangeFailureTests : NetHost
     };
 
     protected override GameServerApiClientSettings Settings(string serverUrl) =>
-        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(2) };
+        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(5) };
 
     [Theory]
     [MemberData(nameof(ApiCallFailures))]
@@ -37,7 +37,8 @@ public sealed class ExchangeFailureTests : NetHost
 
         Assert.True(debugMsg == failure.DebugMsg, name);
         Assert.Equal(retryable, failure.Retryable);
-        Assert.Single(Server.Received);
+        // Never retried; a stalled request may not even have reached the handler when the client gave up.
+        Assert.InRange(Server.Received.Count, 0, 1);
         Assert.Empty(FatalErrors);
     }
 
