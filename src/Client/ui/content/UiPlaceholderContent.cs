@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -38,6 +39,9 @@ public static class UiPlaceholderContent
         guids.Add(BusySpinnerAddress, BusySpinnerGuid);
         catalog.AddTemplate(PooledCanvasAddress, PooledCanvasTemplate.Build);
         guids.Add(PooledCanvasAddress, PooledCanvasGuid);
+        ModalPlaceholders.Register(catalog);
+        TopBarPlaceholders.Register(catalog);
+        ModalConfigurationFiles.Register<ModalsConstants.ModalId>(catalog);
 
         var emoji = catalog.LoadResource<SpriteAsset>(EmojiSheetAddress)!;
         var defaultAsset = host.Ui.DefaultSpriteAsset ??= new SpriteAsset(DefaultSpriteAssetName);
