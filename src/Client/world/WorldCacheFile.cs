@@ -50,7 +50,7 @@ public sealed class WorldCacheFile
         {
             return CompressionTools.Inflate(deflated);
         }
-        catch (SharpZipBaseException e)
+        catch (Exception e) when (e is SharpZipBaseException or InvalidDataException)
         {
             LogReadFailure(e);
             return null;

@@ -45,6 +45,9 @@ public sealed partial class WorldService : AssetService
     public GameSettingsData GameSettings =>
         _gameSettings?.Data ?? throw new InvalidOperationException("No game settings are registered: the world must hold exactly one.");
 
+    /// <summary>The world's one game settings asset, or null before a world with one is registered.</summary>
+    public GameSettingsData? GameSettingsOrNull => _gameSettings?.Data;
+
     /// <summary>The profile settings the game settings name; null when that id names no such asset.</summary>
     /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
     public PlayerProfileSettings? PlayerProfileSettings => AssetOrNull<PlayerProfileSettings>(GameSettings.PlayerProfileSettingsAsset);

@@ -8,13 +8,17 @@ public static class CompressionTools
 {
     private const int ChunkSize = 64 * 1024;
 
+    /// <summary>The most a world may inflate to; a stream that claims more is damaged or hostile.</summary>
+    public const int MaxInflatedBytes = 256 * 1024 * 1024;
+
     /// <summary>
     /// Decodes a whole raw DEFLATE stream. A stream that ends before its final block fails: the base
     /// library's deflate stream would hand back the partial output silently, which is why a decoder that
     /// reports completion is used here. Corrupt or truncated data fails with the decoder's
-    /// <see cref="SharpZipBaseException"/>.
+    /// <see cref="SharpZipBaseException"/>; output beyond <paramref name="maxBytes"/> fails with
+    /// <see cref="InvalidDataException"/> before it is held in memory.
     /// </summary>
-    public static byte[] Inflate(byte[] compressed)
+    public static byte[] Inflate(byte[] compressed, int maxBytes = MaxInflatedBytes)
     {
         ArgumentNullException.ThrowIfNull(compressed);
         var inflater = new Inflater(noHeader: true);
@@ -26,6 +30,10 @@ public static class CompressionTools
             int produced = InflateChunk(inflater, chunk);
             if (produced > 0)
             {
+                if (output.Length + produced > maxBytes)
+                {
+                    throw new InvalidDataException($"deflate stream inflates to more than {maxBytes} bytes");
+                }
                 output.Write(chunk, 0, produced);
                 continue;
             }

@@ -37,7 +37,7 @@ public static class Cloning
         {
             world.CheckUsableParent(parent);
         }
-        var map = new CloneMap(source);
+        var map = new CloneMap(source, CountEntries(source));
         var scratch = new Scene("Clone", isPersistent: false, isDormant: true);
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
@@ -87,6 +87,18 @@ public static class Cloning
             CopyTree(world, sourceTransform.GetChild(i).SceneObject, clone, map);
         }
         return clone;
+    }
+
+    /// <summary>The objects and components of the subtree: what the clone map will hold.</summary>
+    private static int CountEntries(SceneObject sceneObject)
+    {
+        int count = 1 + sceneObject.Components.Count;
+        var transform = sceneObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            count += CountEntries(transform.GetChild(i).SceneObject);
+        }
+        return count;
     }
 
     private static void CopyState(CloneMap map)

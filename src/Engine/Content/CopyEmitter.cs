@@ -54,7 +54,17 @@ internal static class CopyEmitter
             }
             il.Emit(OpCodes.Ldloc, source);
             il.Emit(OpCodes.Ldfld, field);
-            EmitCopy(il, copy, field.FieldType);
+            if (IsOwnedAuthoredObject(field))
+            {
+                // The clone's constructor made this object: the source's is copied into it.
+                il.Emit(OpCodes.Ldloc, target);
+                il.Emit(OpCodes.Ldfld, field);
+                il.Emit(OpCodes.Call, Generic(nameof(FieldCopier.CopyIntoOwn), field.FieldType));
+            }
+            else
+            {
+                EmitCopy(il, copy, field.FieldType);
+            }
             il.Emit(OpCodes.Stfld, field);
         }
         il.Emit(OpCodes.Ret);
@@ -125,6 +135,11 @@ internal static class CopyEmitter
         }
         return new ValueCopy(s_copyValue, MayRefuse: true, CastBack: true);
     }
+
+    /// <summary>A read-only field of a sealed authored class: only the constructor gives it its object.</summary>
+    private static bool IsOwnedAuthoredObject(FieldInfo field) =>
+        field.IsInitOnly && field.FieldType is { IsClass: true, IsSealed: true, IsArray: false }
+        && field.FieldType.IsDefined(typeof(AuthoredAttribute), inherit: true);
 
     private static bool IsKeptAsIs(Type type) =>
         type.IsPointer || type.IsFunctionPointer || type == typeof(string)

@@ -112,6 +112,24 @@ internal sealed class FieldCopier(CloneMap map)
         return copy;
     }
 
+    /// <summary>
+    /// The copy of an authored object held in a read-only field: written into <paramref name="own"/>,
+    /// the object the clone's constructor made, so that the clone keeps it (and whatever the
+    /// constructor tied to it). An object already copied stays shared, as everywhere.
+    /// </summary>
+    internal T? CopyIntoOwn<T>(T? source, T? own) where T : class
+    {
+        if (source is null || own is null || map.CopiedValues.ContainsKey(source))
+        {
+            return CopyDynamic(source);
+        }
+        map.CopiedValues.Add(source, own);
+        var where = _where;
+        CopyRecipe.For(typeof(T)).CopyFields(source, own, this);
+        _where = where;
+        return own;
+    }
+
     internal object CopyAuthoredObject(object source, CopyRecipe recipe)
     {
         if (map.CopiedValues.TryGetValue(source, out var copied))

@@ -23,14 +23,35 @@ public sealed class SpriteRenderer : Renderer
     [field: Authored]
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// The world box around the drawn rectangle (flat along the object's z before rotation); a
+    /// renderer without a sprite is a point box at its position.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Sprite is not { } sprite)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var local = LocalRect(sprite);
+            var matrix = Transform.LocalToWorld;
+            var first = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), matrix);
+            var box = new Bounds(first, Vector3.Zero);
+            box = box.Encapsulate(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), matrix));
+            box = box.Encapsulate(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), matrix));
+            return box.Encapsulate(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), matrix));
+        }
+    }
+
     protected override void Record(RenderContext context)
     {
         if (Sprite is not { } sprite)
         {
             return;
         }
-        var size = DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : Size;
-        var local = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+        var local = LocalRect(sprite);
         switch (DrawMode)
         {
             case SpriteDrawMode.Sliced when sprite.Border != Vector4.Zero:
@@ -43,6 +64,12 @@ public sealed class SpriteRenderer : Renderer
                 context.DrawRect(Transform, local, Color, sprite);
                 break;
         }
+    }
+
+    private Rect LocalRect(Sprite sprite)
+    {
+        var size = DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : Size;
+        return new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
     }
 
     private void RecordSliced(RenderContext context, Sprite sprite, Rect local)

@@ -53,6 +53,9 @@ public abstract class Behaviour : Component
     /// <summary>The <see cref="UpdateOrder"/> read when the behaviour joined the lists.</summary>
     internal int ListOrder { get; set; }
 
+    /// <summary>Where the behaviour waits in the world's start queue; -1 when it does not.</summary>
+    internal int StartSlot { get; set; } = -1;
+
     private ObjectWorld? OwningWorldIfAttached => IsAttached ? OwningWorld : null;
 
     /// <summary>Once, the first time the scene object is active in the hierarchy.</summary>

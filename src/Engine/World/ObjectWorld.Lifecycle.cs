@@ -7,7 +7,6 @@ public sealed partial class ObjectWorld
     private readonly BehaviourList _lateFramePass = new();
     private readonly BehaviourList _pauseListeners = new();
     private readonly BehaviourList _focusListeners = new();
-    private bool _inStartPass;
 
     /// <summary>Behaviours that take part in the per-frame pass (tests read it to see idle ones cost nothing).</summary>
     internal int FramePassCount => _framePass.Count;
@@ -143,7 +142,6 @@ public sealed partial class ObjectWorld
     /// <summary>Step 3 of the frame: starts every behaviour that became active and enabled since the last pass.</summary>
     internal void RunStartPass()
     {
-        _inStartPass = true;
         try
         {
             // Behaviours enabled by a start hook join the queue and start in this same pass.
@@ -155,6 +153,7 @@ public sealed partial class ObjectWorld
                     continue;
                 }
                 _startQueue[i] = null;
+                behaviour.StartSlot = -1;
                 if (behaviour.IsStarted || !behaviour.IsActiveAndEnabled || behaviour.IsDestroying)
                 {
                     continue;
@@ -169,8 +168,15 @@ public sealed partial class ObjectWorld
         }
         finally
         {
+            // Left by a failed pass: no longer queued.
+            foreach (var behaviour in _startQueue)
+            {
+                if (behaviour is not null)
+                {
+                    behaviour.StartSlot = -1;
+                }
+            }
             _startQueue.Clear();
-            _inStartPass = false;
         }
     }
 
@@ -316,6 +322,7 @@ public sealed partial class ObjectWorld
         }
         else
         {
+            behaviour.StartSlot = _startQueue.Count;
             _startQueue.Add(behaviour);
         }
     }
@@ -343,18 +350,12 @@ public sealed partial class ObjectWorld
             }
             return;
         }
-        int queued = _startQueue.IndexOf(behaviour);
-        if (queued < 0)
+        // A hole, which the start pass skips: finding the behaviour takes no search, so disabling
+        // many objects that have not started yet costs no more than the objects.
+        if (behaviour.StartSlot >= 0)
         {
-            return;
-        }
-        if (_inStartPass)
-        {
-            _startQueue[queued] = null;
-        }
-        else
-        {
-            _startQueue.RemoveAt(queued);
+            _startQueue[behaviour.StartSlot] = null;
+            behaviour.StartSlot = -1;
         }
     }
 

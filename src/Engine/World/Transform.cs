@@ -5,11 +5,15 @@ namespace Kestrune.Engine.World;
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent, and
 /// the ordered children. World values are derived; the world matrix is cached until the object
-/// or one of its ancestors moves.
+/// or one of its ancestors moves. Each child knows its place among its siblings, so taking one out
+/// is O(1): it leaves a hole, closed with the others in one sweep when the children are next read.
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    private readonly List<Transform?> _children = new();
+    private int _childHoles;
+    // The index in the parent's children (holes included).
+    private int _slot;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -37,7 +41,7 @@ public class Transform : Component
         }
     }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => Children.Count;
 
     public Vector3 LocalPosition
     {
@@ -76,6 +80,20 @@ public class Transform : Component
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>The local rotation as Euler angles in degrees (about z, then x, then y; read back in [0, 360)).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Motion.EulerAngles.FromRotation(LocalRotation);
+        set => LocalRotation = Motion.EulerAngles.ToRotation(value);
+    }
+
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Motion.EulerAngles.FromRotation(Rotation);
+        set => Rotation = Motion.EulerAngles.ToRotation(value);
+    }
+
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
@@ -104,12 +122,20 @@ public class Transform : Component
     /// <summary>The index among the parent's children, or among the scene's roots for a root.</summary>
     public int SiblingIndex
     {
-        get => _parent is not null ? _parent._children.IndexOf(this) : SceneObject.RootScene!.Roots.IndexOf(SceneObject);
+        get
+        {
+            if (_parent is null)
+            {
+                return SceneObject.RootScene!.Roots.IndexOf(SceneObject);
+            }
+            _parent.CloseChildHoles();
+            return _slot;
+        }
         set
         {
             if (_parent is not null)
             {
-                MoveWithin(_parent._children, this, value);
+                _parent.MoveChild(this, value);
             }
             else
             {
@@ -118,7 +144,17 @@ public class Transform : Component
         }
     }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Children[index]!;
+
+    /// <summary>The children without holes.</summary>
+    private List<Transform?> Children
+    {
+        get
+        {
+            CloseChildHoles();
+            return _children;
+        }
+    }
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
@@ -165,9 +201,10 @@ public class Transform : Component
                 }
             }
         }
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        // The world values are needed only to keep them.
+        var worldPosition = keepWorldPlacement ? Position : default;
+        var worldRotation = keepWorldPlacement ? Rotation : default;
+        var worldScale = keepWorldPlacement ? LossyScale : default;
         bool wasActive = sceneObject.ActiveInHierarchy;
         var scene = sceneObject.Scene;
 
@@ -178,7 +215,7 @@ public class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
             _parent = null;
         }
         if (parent is null)
@@ -240,9 +277,9 @@ public class Transform : Component
     public Transform? FindDescendant(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        foreach (var child in _children)
+        foreach (var child in Children)
         {
-            if (child.SceneObject.Name == name)
+            if (child!.SceneObject.Name == name)
             {
                 return child;
             }
@@ -268,7 +305,56 @@ public class Transform : Component
     internal void AddChild(Transform child)
     {
         child._parent = this;
+        child._slot = _children.Count;
         _children.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (child._slot < _children.Count - 1)
+        {
+            _children[child._slot] = null;
+            _childHoles++;
+            return;
+        }
+        // The last child: no hole. Holes it leaves at the end go too.
+        _children.RemoveAt(child._slot);
+        while (_children.Count > 0 && _children[^1] is null)
+        {
+            _children.RemoveAt(_children.Count - 1);
+            _childHoles--;
+        }
+    }
+
+    private void CloseChildHoles()
+    {
+        if (_childHoles == 0)
+        {
+            return;
+        }
+        int kept = 0;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i] is { } child)
+            {
+                child._slot = kept;
+                _children[kept++] = child;
+            }
+        }
+        _children.RemoveRange(kept, _children.Count - kept);
+        _childHoles = 0;
+    }
+
+    private void MoveChild(Transform child, int index)
+    {
+        CloseChildHoles();
+        _children.RemoveAt(child._slot);
+        index = Math.Clamp(index, 0, _children.Count);
+        _children.Insert(index, child);
+        for (int i = Math.Min(index, child._slot); i < _children.Count; i++)
+        {
+            _children[i]!._slot = i;
+        }
     }
 
     /// <summary>Takes a dying root out of its parent's children (or its scene's roots); it keeps its scene.</summary>
@@ -281,7 +367,7 @@ public class Transform : Component
             scene.Roots.Remove(sceneObject);
             return;
         }
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent = null;
         sceneObject.RootScene = scene;
     }
@@ -301,7 +387,7 @@ public class Transform : Component
         _worldDirty = true;
         foreach (var child in _children)
         {
-            child.MarkWorldDirty();
+            child?.MarkWorldDirty();
         }
     }
 

@@ -57,6 +57,23 @@ public sealed class ClonedFieldKindsTests : EngineTest
         Assert.NotSame(kinds.Boxed, copy.Boxed);
     }
 
+    [Fact]
+    public void An_authored_object_in_a_read_only_field_is_copied_into_the_one_the_clones_constructor_made()
+    {
+        var root = Make("Root");
+        var hand = Make("Hand", root).Transform;
+        var owner = root.AddComponent<Owner>();
+        owner.Part.Target = hand;
+        owner.Part.Label = "part";
+
+        var copy = Cloning.Clone(owner);
+
+        Assert.Same(copy, copy.Part.MadeFor);
+        Assert.Equal("part", copy.Part.Label);
+        Assert.Same(copy.Transform.GetChild(0), copy.Part.Target);
+        Assert.Same(hand, owner.Part.Target);
+    }
+
     [Theory]
     [InlineData("grid", "Refused.Grid: only one-dimensional arrays are copied.")]
     [InlineData("set in an object field", "Refused.Anything, a HashSet`1: use a list or an array")]
@@ -115,6 +132,25 @@ public sealed class ClonedFieldKindsTests : EngineTest
     private sealed class Inner
     {
         public object? Names;
+    }
+
+    [Authored]
+    private sealed class OwnedPart
+    {
+        [NotCloned] public Owner? MadeFor;
+        public Transform? Target;
+        public string Label = "";
+    }
+
+    private sealed class Owner : Behaviour
+    {
+        public Owner()
+        {
+            // The constructor ties its part to itself; a clone keeps the tie.
+            Part.MadeFor = this;
+        }
+
+        public readonly OwnedPart Part = new();
     }
 
     private sealed class DerivedList : List<int>;

@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Bench;
+
+/// <summary>
+/// An instance of a template (a clone of its tree) against building the same tree in code, under a
+/// live canvas or object, so that both run the same creation and enable hooks. Each iteration's trees
+/// are destroyed after it, outside the measurement.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(512)]
+public class CloneBenchmarks
+{
+    private EngineHost _host = null!;
+    private Template _panel = null!;
+    private Template _unit = null!;
+    private Transform _canvas = null!;
+    private Transform _stage = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new EngineHost(new NullDisplay(800, 600));
+        _host.Log.WriteToConsole = false;
+        _panel = Template.Create("Panel", () => BenchTrees.Panel(null));
+        _unit = Template.Create("Unit", () => BenchTrees.Unit(null));
+    }
+
+    [IterationSetup]
+    public void MakeParents()
+    {
+        _host.MakeCurrent();
+        var canvas = RectTransform.Create("Canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        _canvas = canvas;
+        _stage = new SceneObject("Stage").Transform;
+    }
+
+    [IterationCleanup]
+    public void DestroyTrees()
+    {
+        EngineObject.DestroyNow(_canvas.SceneObject);
+        EngineObject.DestroyNow(_stage.SceneObject);
+        _host.RunFrame(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public SceneObject ClonePanel() => _panel.Instantiate(_canvas);
+
+    [Benchmark]
+    public SceneObject BuildPanel() => BenchTrees.Panel(_canvas);
+
+    [Benchmark]
+    public SceneObject CloneUnit() => _unit.Instantiate(_stage);
+
+    [Benchmark]
+    public SceneObject BuildUnit() => BenchTrees.Unit(_stage);
+}

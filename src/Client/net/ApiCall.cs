@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using Google.Protobuf;
+using Kestrune.Engine.Loop;
+using Protomsg.Gameserver.Api;
+
+namespace Kestrune.Client.Net;
+
+/// <summary>
+/// One exchange with the game server: it writes the request envelope, runs one HTTP POST and reads the reply,
+/// or fails with one of the two exception types whose retryable flags the caller decides on. No state of its
+/// own; the caller fills the common request completely. Its lines go to the engine log.
+/// </summary>
+public static partial class ApiCall
+{
+    /// <summary>The HTTP layer's own text for an expired time-out; such a failure is retryable.</summary>
+    public const string RequestTimeoutText = "Request timeout";
+
+    private static readonly MediaTypeHeaderValue OctetStream = new("application/octet-stream");
+
+    public static async Task<ResponseWrapper<T>> Post<T>(HttpClient http, string url, CommonRequest commonRequest, IMessage request,
+        CancellationToken cancellationToken)
+        where T : IMessage<T>, new()
+    {
+        ArgumentNullException.ThrowIfNull(http);
+        ArgumentNullException.ThrowIfNull(commonRequest);
+        ArgumentNullException.ThrowIfNull(request);
+        Uri target = GameServerUrlPolicy.RequireSendable(url);
+
+        byte[] body = Envelope.BuildRequestBody(commonRequest, request);
+        Log(LogKind.Log, url + ": sending web request");
+
+        byte[]? reply;
+        int status;
+        using (var message = new HttpRequestMessage(HttpMethod.Post, target))
+        {
+            message.Content = new ByteArrayContent(body);
+            message.Content.Headers.ContentType = OctetStream;
+            try
+            {
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead, cancellationToken);
+                status = (int)response.StatusCode;
+                if (status >= 400)
+                {
+                    throw TransferFailure(url, TransferResult.ProtocolError, status, response.ReasonPhrase ?? "");
+                }
+                reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+            }
+            catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+            {
+                throw;
+            }
+            catch (OperationCanceledException)
+            {
+                // The caller's token was not cancelled, so the client's own time-out fired.
+                throw TransferFailure(url, TransferResult.ConnectionError, 0, RequestTimeoutText);
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException)
+            {
+                throw TransferFailure(url, TransferResult.ConnectionError, 0, e.Message);
+            }
+        }
+
+        if (status != 200)
+        {
+            throw new ApiCallException(string.Format(CultureInfo.InvariantCulture, "got unexpected responseCode: {0}", status), false);
+        }
+        if (reply is null || reply.Length == 0)
+        {
+            throw new ApiCallException("no response data", false);
+        }
+
+        switch (reply[0])
+        {
+            case Envelope.SuccessFormat:
+                var wrapper = Envelope.ReadSuccess<T>(reply);
+                Log(LogKind.Log, url + ": done.");
+                return wrapper;
+            case Envelope.ErrorFormat:
+                var error = Envelope.ReadError(reply);
+                Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: FAILED:{1} ({2}): {3}",
+                    url, ErrorResponseException.CodeName(error.Code), error.RequestId, ErrorResponseException.DevMessage(error)));
+                throw new ErrorResponseException(error);
+            default:
+                throw new ApiCallException(string.Format(CultureInfo.InvariantCulture, "got unexpected response format: {0}", reply[0]), false);
+        }
+    }
+
+    /// <summary>Logs a failed transfer and turns it into the call's error, retryable by the transfer rule.</summary>
+    private static ApiCallException TransferFailure(string url, TransferResult result, int status, string errorText)
+    {
+        Log(LogKind.Log, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
+            url, result, status, errorText));
+        bool retryable = result == TransferResult.ConnectionError || status == 504 || status == 0 || errorText == RequestTimeoutText;
+        return new ApiCallException(string.Format(CultureInfo.InvariantCulture, "http call failed: {0}, {1}", status, result), retryable);
+    }
+
+    private static void Log(LogKind kind, string text) => EngineHost.Current?.Log.Write(kind, text);
+}

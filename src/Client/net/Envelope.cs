@@ -1,0 +1,55 @@
+using Google.Protobuf;
+using Kestrune.Core.Compression;
+using Protomsg.Gameserver.Api;
+
+namespace Kestrune.Client.Net;
+
+/// <summary>
+/// The game server's framing: a request body is the varint 1, the varint length of the common request, the
+/// common request and the request message; a reply body is one format byte and a Snappy block.
+/// </summary>
+internal static class Envelope
+{
+    public const byte SuccessFormat = (byte)RpcFormat.SnappyTwoProtos;
+    public const byte ErrorFormat = (byte)RpcFormat.SnappyErrorProto;
+
+    /// <summary>One buffer of exactly the body's size, written once.</summary>
+    public static byte[] BuildRequestBody(CommonRequest commonRequest, IMessage request)
+    {
+        int commonSize = commonRequest.CalculateSize();
+        int requestSize = request.CalculateSize();
+        var body = new byte[1 + CodedOutputStream.ComputeLengthSize(commonSize) + commonSize + requestSize];
+        var output = new CodedOutputStream(body);
+        output.WriteRawTag(1);
+        output.WriteLength(commonSize);
+        commonRequest.WriteTo(output);
+        request.WriteTo(output);
+        output.CheckNoSpaceLeft();
+        return body;
+    }
+
+    /// <summary>
+    /// A success block: the common response with its varint length in front, then the typed response up to the
+    /// end. A length that reaches past the block is the protobuf library's truncation error.
+    /// </summary>
+    public static ApiCall.ResponseWrapper<T> ReadSuccess<T>(byte[] reply)
+        where T : IMessage<T>, new()
+    {
+        byte[] block = Snappy.Decompress(reply, 1, reply.Length - 1);
+        var response = new T();
+        var commonResponse = new CommonResponse();
+        var input = new CodedInputStream(block);
+        input.ReadMessage(commonResponse);
+        int rest = (int)input.Position;
+        response.MergeFrom(block.AsSpan(rest));
+        return new ApiCall.ResponseWrapper<T>(response, commonResponse);
+    }
+
+    public static ErrorResponse ReadError(byte[] reply)
+    {
+        byte[] block = Snappy.Decompress(reply, 1, reply.Length - 1);
+        var errorResponse = new ErrorResponse();
+        errorResponse.MergeFrom(block);
+        return errorResponse;
+    }
+}

@@ -1,0 +1,163 @@
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Gameserver.Api;
+using Protomsg.Game.Snapshotapi;
+
+namespace Kestrune.Client.Net;
+
+/// <summary>
+/// The client's one connection to the game server. Queued calls run one at a time in queueing order, numbered
+/// when queued; each gets the session cookie, the platform token when it changed and the injected envelope data,
+/// is retried while it fails retryably, and hands its reply's snapshot, server time and analytics values on before
+/// its caller resumes. Calls that fail for good go to <see cref="OnFatalNetworkError"/>. Main thread only.
+/// </summary>
+public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>
+{
+    private static int s_fatalNetworkErrorCount;
+
+    private readonly GameServerApiClientSettings _settings;
+    private readonly HttpClient _http;
+    private readonly LogChannel _apiLog;
+    private readonly CancellationTokenSource _shutdownCts = new();
+    private readonly Queue<QueueEntry> _postQueue = new();
+    private ulong _nextSequenceNumber = 1;
+    private QueueEntry? _runningPost;
+    private string? _sessionCookie;
+    private string? _lastOsprinAccessToken;
+    private string? _overrideGameServerUrl;
+    private ServiceRef<SnapshotService>? _snapshotService;
+    private ServiceRef<PlayerStateService>? _playerStateService;
+    private ServiceRef<TavroOsprinService>? _osprinService;
+    private ServiceRef<TavroAnalyticsService>? _analyticsService;
+
+    public GameServerApiClient(ISimpleLogger logger, GameServerApiClientSettings? settings = null)
+    {
+        _settings = settings ?? new GameServerApiClientSettings();
+        _http = GameServerHttp.Create(_settings.RequestTimeout);
+        _apiLog = new LogChannel("API", logger);
+    }
+
+    /// <summary>(request, token, options) to the update reply: how the snapshot service asks for a snapshot.</summary>
+    public delegate Task<UpdateSnapshotResponse> UpdateSnapshotFn(UpdateSnapshotRequest request, CancellationToken cancellationToken, Opts? options);
+
+    /// <summary>The options of a call that gives none.</summary>
+    public static Opts DefaultOpts { get; } = new();
+
+    /// <summary>
+    /// How many calls have failed for good in this process. It survives restarts (each builds a new client), so a
+    /// restart hook can stop restarting into a server that keeps refusing.
+    /// </summary>
+    public static int FatalNetworkErrorCount => Volatile.Read(ref s_fatalNetworkErrorCount);
+
+    /// <summary>The token of calls whose caller gives none; the retry dialog is tied to it.</summary>
+    public CancellationToken DefaultCancellationToken { get; set; }
+
+    /// <summary>Asked when a call failed for good and wants a restart: true keeps the client serving.</summary>
+    public Func<Exception, bool>? OnFatalNetworkError { get; set; }
+
+    /// <summary>Run on the envelope of each queued call before it is sent.</summary>
+    public Action<CommonRequest>? InjectDataToCommonRequest { get; set; }
+
+    /// <summary>A developer delay around each attempt, half before and half after.</summary>
+    public TimeSpan DevSimulateLag { get; set; }
+
+    /// <summary>
+    /// The base address a login redirect moved the client to. Only an absolute https address, or http to this
+    /// machine, is taken, and never one that leaves https for http; any other is refused with an error and the
+    /// base address stays, so the session never travels in clear.
+    /// </summary>
+    public string? OverrideGameServerUrl
+    {
+        get => _overrideGameServerUrl;
+        set
+        {
+            if (!string.IsNullOrEmpty(value) && GameServerUrlPolicy.RedirectRefusal(GameServerUrl, value) is { } refusal)
+            {
+                _apiLog.Error($"Refused game-server address {value}: {refusal}");
+                return;
+            }
+            _overrideGameServerUrl = value;
+        }
+    }
+
+    public string DefaultGameServerUrl => KestruneBuildInfo.DefaultGameServerURL ?? _settings.DevelopmentServerUrl;
+
+    public string GameServerUrl => string.IsNullOrEmpty(_overrideGameServerUrl) ? DefaultGameServerUrl : _overrideGameServerUrl;
+
+    public bool GameServerUrlFromRedirection => !string.IsNullOrEmpty(_overrideGameServerUrl);
+
+    public bool IsAuthenticated => !string.IsNullOrWhiteSpace(_sessionCookie);
+
+    /// <summary>True while a queued call runs or waits.</summary>
+    public bool HasRunningRequest => _runningPost is not null || _postQueue.Count > 0;
+
+    public override void OnInitService(ServiceRef<SnapshotService> snapshotService, ServiceRef<PlayerStateService> playerStateService,
+        ServiceRef<TavroOsprinService> osprinService, ServiceRef<TavroAnalyticsService> analyticsService)
+    {
+        _snapshotService = snapshotService;
+        _playerStateService = playerStateService;
+        _osprinService = osprinService;
+        _analyticsService = analyticsService;
+    }
+
+    /// <summary>Marks the client ready; the boot flow calls it once the token and the fatal hook are set.</summary>
+    public new void SignalReady() => base.SignalReady();
+
+    public override void OnDestroyService()
+    {
+        _apiLog.Msg("OnDestroyService: canceling all requests");
+        ShutDown();
+        _http.Dispose();
+    }
+
+    /// <summary>Hands a reply's snapshot to the snapshot service, when there is both.</summary>
+    public void ProcessSnapshotFromCommonResponse(CommonResponse? commonResponse)
+    {
+        if (commonResponse?.Snapshot is { } snapshot && _snapshotService?.Get() is { } snapshots)
+        {
+            snapshots.OnReceiveSnapshot(snapshot, commonResponse.ServerTimePosix);
+        }
+    }
+
+    /// <summary>A call failed for good: the hook decides whether the client keeps serving.</summary>
+    public void CallOnFatalNetworkError(Exception failure)
+    {
+        Interlocked.Increment(ref s_fatalNetworkErrorCount);
+        _runningPost = null;
+        bool keepServing;
+        if (OnFatalNetworkError is null)
+        {
+            _apiLog.Error("OnFatalNetworkError is not set, answering false for: " + failure.Message);
+            keepServing = false;
+        }
+        else
+        {
+            keepServing = OnFatalNetworkError(failure);
+        }
+        if (keepServing)
+        {
+            return;
+        }
+        _apiLog.Warning("OnFatalNetworkError returned false, canceling all pending requests");
+        ShutDown();
+    }
+
+    /// <summary>For tests: a fresh process count.</summary>
+    internal static void ResetFatalNetworkErrorCount() => Volatile.Write(ref s_fatalNetworkErrorCount, 0);
+
+    protected override void OnDependencyReady(ServiceRef<SnapshotService> dependency) =>
+        dependency.Get()?.SetUpdateSnapshotFn(UpdateSnapshot);
+
+    // Final: every call in flight is cancelled, and calls still queued are dropped with a cancellation.
+    private void ShutDown()
+    {
+        _shutdownCts.Cancel();
+        while (_postQueue.TryDequeue(out var entry))
+        {
+            entry.Drop();
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Kestrune.Client.Net;
+
+/// <summary>What a build or a test may set on the game-server client.</summary>
+public sealed record GameServerApiClientSettings
+{
+    /// <summary>The server of a build that names none; the local game server by default.</summary>
+    public string DevelopmentServerUrl { get; init; } = "http://127.0.0.1:7010";
+
+    /// <summary>The time-out of one whole transfer.</summary>
+    public TimeSpan RequestTimeout { get; init; } = GameServerHttp.DefaultTimeout;
+}

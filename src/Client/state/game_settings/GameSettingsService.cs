@@ -1,0 +1,47 @@
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Decks;
+using Protomsg.GameData.SeasonPass;
+using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
+
+namespace Kestrune.Client.State.GameSettings;
+
+/// <summary>Values of the current world's game settings; each answers its empty value without a world.</summary>
+public sealed class GameSettingsService : Service<WorldService>
+{
+    private ServiceRef<WorldService>? _world;
+
+    public int GetDeckNumCards() => DeckRules()?.NumCards ?? 0;
+
+    public int GetDeckNameMinCharacters() => DeckRules()?.NameMinCharacters ?? 0;
+
+    public int GetDeckNameMaxCharacters() => DeckRules()?.NameMaxCharacters ?? 0;
+
+    public SeasonPassConfig? GetSeasonPassConfig() => Asset<SeasonPassConfig>(Settings()?.SeasonPassConfigAsset ?? 0);
+
+    /// <summary>The battle-mode slot the campaign plays in; 0 without game settings.</summary>
+    public ulong GetCampaignDefaultSlot() => Settings()?.CampaignSlotId ?? 0;
+
+    public override void OnInitService(ServiceRef<WorldService> world) => _world = world;
+
+    public override void OnAllDependenciesReady() => SignalReady();
+
+    public override void OnDestroyService()
+    {
+    }
+
+    private UserDeckRules? DeckRules() => Asset<UserDeckRules>(Settings()?.UserDeckRulesAsset ?? 0);
+
+    private GameSettingsData? Settings()
+    {
+        return _world?.Get()?.GameSettingsOrNull;
+    }
+
+    private T? Asset<T>(ulong id)
+        where T : class, Google.Protobuf.IMessage<T>
+    {
+        var world = _world?.Get();
+        return id != 0 && world is not null && world.GetAssetRaw<T>((RawAssetId)id, out var asset) ? asset : null;
+    }
+}

@@ -1,0 +1,36 @@
+using Google.Protobuf;
+using Kestrune.Core.Services;
+using Protomsg.Game.Snapshotpb;
+
+namespace Kestrune.Client.State.Snapshots;
+
+/// <summary>A cache that keeps the last message of its kind, the object itself, not a copy.</summary>
+public abstract class GenericSnapshotCache<T> : Service, ISnapshotCache
+    where T : class, IMessage<T>
+{
+    private Func<SnapshotFragment, T?>? _fragmentExtractor;
+
+    protected GenericSnapshotCache(Func<SnapshotFragment, T?> fragmentExtractor)
+    {
+        _fragmentExtractor = fragmentExtractor;
+    }
+
+    /// <summary>Null until the first fragment of the kind.</summary>
+    public T? LastReceivedSnapshot { get; private set; }
+
+    public virtual void CacheSnapshotFragment(SnapshotFragment fragment)
+    {
+        if (_fragmentExtractor is not null)
+        {
+            LastReceivedSnapshot = _fragmentExtractor(fragment);
+        }
+    }
+
+    public override void OnInitService() => SignalReady();
+
+    public override void OnDestroyService()
+    {
+        _fragmentExtractor = null;
+        LastReceivedSnapshot = null;
+    }
+}

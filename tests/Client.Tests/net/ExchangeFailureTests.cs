@@ -1,0 +1,134 @@
+using System.Net;
+using System.Net.Sockets;
+using Kestrune.Client.Net;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Net;
+
+/// <summary>What a caller gets for each way an exchange can fail, with retries off so one attempt is seen.</summary>
+public sealed class ExchangeFailureTests : NetHost
+{
+    private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
+
+    public static TheoryData<string, ScriptedReply, string, bool> ApiCallFailures => new()
+    {
+        { "reset", new ScriptedReply.Reset(), "http call failed: 0, ConnectionError", true },
+        { "stall past the time-out", new ScriptedReply.Stall(TimeSpan.FromSeconds(10)), "http call failed: 0, ConnectionError", true },
+        { "500", new ScriptedReply.Status(500), "http call failed: 500, ProtocolError", false },
+        { "503", new ScriptedReply.Status(503), "http call failed: 503, ProtocolError", false },
+        { "504", new ScriptedReply.Status(504), "http call failed: 504, ProtocolError", true },
+        { "302 is not followed", new ScriptedReply.Status(302, Location: "/api/elsewhere"), "got unexpected responseCode: 302", false },
+        { "empty 200", new ScriptedReply.Raw([]), "no response data", false },
+        { "format 3", new ScriptedReply.Raw([3, 0]), "got unexpected response format: 3", false },
+    };
+
+    protected override GameServerApiClientSettings Settings(string serverUrl) =>
+        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(2) };
+
+    [Theory]
+    [MemberData(nameof(ApiCallFailures))]
+    public void FailureReachesTheCallerWithItsRetryableFlag(string name, ScriptedReply reply, string debugMsg, bool retryable)
+    {
+        Server.Script("/api/ping", reply);
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
+
+        Assert.True(debugMsg == failure.DebugMsg, name);
+        Assert.Equal(retryable, failure.Retryable);
+        Assert.Single(Server.Received);
+        Assert.Empty(FatalErrors);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsARetryableConnectionError()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        Client.OverrideGameServerUrl = $"http://127.0.0.1:{closedPort}";
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
+
+        Assert.Equal("http call failed: 0, ConnectionError", failure.DebugMsg);
+        Assert.True(failure.Retryable);
+        Assert.Contains(LogTexts, line => line.Contains(": failed. result=ConnectionError, responseCode=0, exception=", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnErrorReplyCarriesTheServersRetryableFlag(bool retryable)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Error(new ErrorResponse
+        {
+            Code = ErrorResponse.Types.Code.SequenceOutOfSync,
+            Retryable = retryable,
+            RequestId = "req-9",
+        }));
+
+        var failure = Assert.IsType<ApiCall.ErrorResponseException>(Run(() => Ping(Once)).Exception!.InnerException);
+
+        Assert.Equal(retryable, failure.ErrorResponse.Retryable);
+        Assert.Equal($"SequenceOutOfSync\n\n{(retryable ? "(Retryable)" : "")}", failure.Message);
+        Assert.Contains(LogTexts, line => line.EndsWith("/api/ping: FAILED:SequenceOutOfSync (req-9): ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATruncatedSnappyBlockIsNeitherRetriedNorFatal(bool restartOnFailure)
+    {
+        byte[] whole = ScriptedGameServer.SuccessBody(new PingResponse(), new CommonResponse { ServerTimePosix = 1_000_000 });
+        Server.Script("/api/ping", new ScriptedReply.Raw(whole[..^2]));
+
+        var task = Run(() => Ping(new GameServerApiClient.Opts { RestartGameOnFailure = restartOnFailure }));
+
+        Assert.True(task.IsFaulted);
+        Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
+        Assert.Single(Server.Received);
+        Assert.Empty(FatalErrors);
+    }
+
+    [Fact]
+    public void AReplyOfOnlyTheFormatByteFailsInTheDecompressor()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Raw([1]));
+
+        var task = Run(() => Ping(Once));
+
+        Assert.True(task.IsFaulted);
+        Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
+    }
+
+    [Fact]
+    public void ANonRetryableFailureWithRestartRunsTheFatalHookAndTheCallerGetsACancellation()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Raw([]));
+
+        var task = Run(() => Ping(null));
+
+        Assert.True(task.IsCanceled);
+        var fatal = Assert.IsType<ApiCall.ApiCallException>(Assert.Single(FatalErrors));
+        Assert.Equal("no response data", fatal.DebugMsg);
+        Assert.Equal(1, GameServerApiClient.FatalNetworkErrorCount);
+    }
+
+    [Fact]
+    public void TheRequestIsAnOctetStreamPostOfTheEnvelope()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+
+        Run(() => Ping(Once));
+
+        var call = Assert.Single(Server.Received);
+        Assert.Equal("application/octet-stream", call.ContentType);
+        Assert.Equal(1ul, call.Common.SequenceNumber);
+        Assert.DoesNotContain("Cookie", call.HeaderNames);
+    }
+
+    private Task<(PingResponse, CommonResponse)> Ping(GameServerApiClient.Opts? options) =>
+        Client.Post<PingResponse>("/api/ping", new PingRequest(), default, options);
+}

@@ -1,0 +1,99 @@
+using Google.Protobuf;
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.World;
+using Kestrune.Core.Compression;
+using Kestrune.Core.Logging;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Player.Gameresult;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Net;
+
+/// <summary>A session against the scripted server: login with the world, then a battle's start and end.</summary>
+[Collection(GameConfigHelperCollection.Name)]
+public sealed class LoginFlowTests : NetHost, IDisposable
+{
+    private const string Cookie = "COOKIE-7f3e-secret";
+    private const ulong ServerTime = 1_800_000_000;
+
+    [Fact]
+    public void ALoggedInClientSendsItsCookieAndStartsAndEndsABattle()
+    {
+        byte[] deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());
+        Server.Script("/api/login", new ScriptedReply.Success(
+            new LoginResponse { SessionCookieKey = Cookie, DeflatedWorld = ByteString.CopyFrom(deflatedWorld), UtcOffset = 3600 },
+            new CommonResponse { ServerTimePosix = ServerTime, Snapshot = LoginSnapshot() }));
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(
+            new StartBattleModeResponse { Status = StartBattleModeResponse.Types.Status.Success, BattleId = "b-1" }));
+        Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Success(
+            new EndBattleModeResponse { ResolvedGameResult = new ResolvedGameResult() }));
+
+        var login = Complete(() => Client.Login(new LoginRequest { OsprinAccessTokenLegacy = "guest:" + DeviceId },
+            default, new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false }));
+        Assert.Equal(0u, SnapshotSlot.Get()!.GetSnapshotFragmentGeneration(SnapshotFragment.FragmentOneofCase.Features));
+        InstallWorldAsTheLoginTaskDoes(login.Response, login.CommonResponse);
+
+        var start = Complete(() => Client.StartBattleMode(new StartBattleModeRequest()));
+        var end = Complete(() => Client.Post<EndBattleModeResponse>(GameServerApiClient.EndBattleModeAPIPath,
+            new EndBattleModeRequest { BattleId = start.BattleId, PlayerGameResultFromLocalMatch = new PlayerGameResult { BattleId = start.BattleId } },
+            default, null, new CommonRequest { RewardTicket = 3 }));
+
+        Assert.True(Client.IsAuthenticated);
+        Assert.NotNull(end.Response.ResolvedGameResult);
+        var calls = Server.Received;
+        Assert.Equal(new[] { "", Cookie, Cookie }, calls.Select(call => call.Common.SessionCookieKey));
+        Assert.Equal("b-1", EndBattleModeRequest.Parser.ParseFrom(calls[2].RequestBytes).BattleId);
+        Assert.Equal(3u, calls[2].Common.RewardTicket);
+        Assert.True(GameConfigHelper.HasGameData);
+        Assert.True(WorldSlot.IsReady());
+        Assert.Equal(deflatedWorld, File.ReadAllBytes(Path.Combine(DataFolder, WorldCacheFile.FileName)));
+        Assert.Equal(1u, SnapshotSlot.Get()!.GetSnapshotFragmentGeneration(SnapshotFragment.FragmentOneofCase.Features));
+        Assert.InRange(PlayerStateSlot.Get()!.ServerTimeRaw - (long)ServerTime, 0, 5);
+    }
+
+    [Fact]
+    public void NoLogLineCarriesTheCookieOrTheToken()
+    {
+        Server.Script("/api/login", new ScriptedReply.Success(new LoginResponse { SessionCookieKey = Cookie }));
+        Server.Script("/api/ping", new ScriptedReply.Status(500));
+        LogChannel.GlobalVerbosity = ISimpleLogger.Verbosity.Spam;
+
+        Run(() => Client.Login(new LoginRequest()));
+        Run(() => Client.Ping(new PingRequest(), default, new GameServerApiClient.Opts { RestartGameOnFailure = false }));
+
+        Assert.Equal(Cookie, Server.Received[1].Common.SessionCookieKey);
+        Assert.Equal("guest:" + DeviceId, Server.Received[0].Common.OsprinAccessToken);
+        Assert.NotEmpty(Logged);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains(Cookie, StringComparison.Ordinal)
+            || entry.Text.Contains(DeviceId, StringComparison.Ordinal));
+    }
+
+    void IDisposable.Dispose()
+    {
+        GameConfigHelper.Init();
+        Dispose();
+    }
+
+    private static Snapshot LoginSnapshot() => new()
+    {
+        Fragments = { new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 0b110 } } },
+        NextDueAt = new Timestamp { Seconds = (long)ServerTime + 600 },
+    };
+
+    // The login task's order: the world first, then the snapshot, then the player facts.
+    private void InstallWorldAsTheLoginTaskDoes(LoginResponse reply, CommonResponse common)
+    {
+        byte[] inflated = CompressionTools.Inflate(reply.DeflatedWorld.ToByteArray());
+        GameConfigHelper.SetGameDataBytesFromServer(inflated);
+        WorldSlot.Get()!.SetGameConfiguration(inflated);
+        new WorldCacheFile(DataFolder, new LogChannel("World", Logger)).WriteDeflated(reply.DeflatedWorld.ToByteArray());
+        Client.ProcessSnapshotFromCommonResponse(common);
+        PlayerStateSlot.Get()!.OnPlayerInit(reply.UtcOffset, reply.ServerVersion, reply.WorldTag, reply.AllowCheats, reply.CrashLoggingId,
+            reply.Dev, reply.SessionCookieLifetimeDuration, reply.AppConfigClient);
+    }
+}

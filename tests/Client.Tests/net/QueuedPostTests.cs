@@ -1,0 +1,186 @@
+using Kestrune.Client.Net;
+using Kestrune.Engine.Loop;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Net;
+
+/// <summary>The queue's numbering and order, the retries with their back-off, and what the caller receives.</summary>
+public sealed class QueuedPostTests : NetHost
+{
+    [Fact]
+    public void ThreeCallsAreNumberedInQueueingOrderAndSentOneAfterAnother()
+    {
+        Server.Script("/api/a", new ScriptedReply.Status(504), new ScriptedReply.Success(new PingResponse()));
+        Server.Script("/api/b", new ScriptedReply.Success(new PingResponse()));
+        Server.Script("/api/c", new ScriptedReply.Success(new PingResponse()));
+
+        Run(() => Task.WhenAll(Ping("/api/a"), Ping("/api/b"), Ping("/api/c")));
+
+        var calls = Server.Received;
+        Assert.Equal(new[] { "/api/a", "/api/a", "/api/b", "/api/c" }, calls.Select(call => call.Path));
+        Assert.Equal(new ulong[] { 1, 1, 2, 3 }, calls.Select(call => call.Common.SequenceNumber));
+        Assert.Contains(LogTexts, line => line.EndsWith("PopNextTask: ignored, post /api/a is already running", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoFailuresThenSuccessSendThreeIdenticalBodies()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Status(504), new ScriptedReply.Reset(), new ScriptedReply.Success(new PingResponse()));
+        var common = new CommonRequest { RewardTicket = 7 };
+
+        var reply = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, null, common));
+
+        Assert.True(reply.IsCompletedSuccessfully);
+        var bodies = Server.Received.Select(call => Convert.ToHexString(call.Body)).ToList();
+        Assert.Equal(3, bodies.Count);
+        Assert.Single(bodies.Distinct());
+        Assert.Equal(7u, Server.Received[0].Common.RewardTicket);
+    }
+
+    [Fact]
+    public void BackOffCountsUnscaledTimeSoAPausedGameStillRetries()
+    {
+        Host.Time.TimeScale = 0;
+        Server.Script("/api/ping", new ScriptedReply.Status(504), new ScriptedReply.Status(504), new ScriptedReply.Success(new PingResponse()));
+
+        Run(() => Ping("/api/ping"));
+
+        var failures = FramesOf(": failed with ApiCallException: http call failed: 504, ProtocolError");
+        var sends = FramesOf("/api/ping: sending web request");
+        Assert.Equal(3, sends.Count);
+        Assert.InRange(FrameTimes[sends[1]] - FrameTimes[failures[0]], 0.1 - 1e-6, 0.1 + 2 * FrameStep);
+        Assert.InRange(FrameTimes[sends[2]] - FrameTimes[failures[1]], 0.4 - 1e-6, 0.4 + 2 * FrameStep);
+    }
+
+    [Fact]
+    public void AfterTenSecondsTheRetryDialogDecidesAndRestartRunsTheFatalPathOnce()
+    {
+        var asked = new List<string>();
+        Kestrune.Client.Platform.OsprinNativeDialogsWrapper.Confirm = (title, _, _, _, _) =>
+        {
+            asked.Add(title);
+            return Task.FromResult(asked.Count < 2);
+        };
+        try
+        {
+            Server.Script("/api/ping", new ScriptedReply.Status(504));
+
+            var task = Run(() => Ping("/api/ping"));
+
+            Assert.True(task.IsCanceled);
+            Assert.Equal(2, asked.Count);
+            Assert.Single(FatalErrors);
+            double firstSend = FrameTimes[FramesOf("sending web request")[0]];
+            double firstDialogSend = FrameTimes[FramesOf("sending web request")[^1]];
+            Assert.True(firstDialogSend - firstSend >= 10, "the dialog came before ten seconds of retries");
+        }
+        finally
+        {
+            Kestrune.Client.Platform.OsprinNativeDialogsWrapper.Confirm = null;
+        }
+    }
+
+    [Fact]
+    public void WithoutADialogTheRetryPromptAnswersRestartWithAWarning()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Status(504));
+
+        var task = Run(() => Ping("/api/ping", new GameServerApiClient.Opts { RestartGameOnFailure = false }));
+
+        Assert.Equal("http call failed: 504, ProtocolError", Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException).DebugMsg);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("no confirm dialog", StringComparison.Ordinal));
+        Assert.Empty(FatalErrors);
+    }
+
+    [Fact]
+    public void TheTokenIsSentOnlyWhenItDiffersFromTheLastSuccessfulPosts()
+    {
+        Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
+        Server.Script("/api/bad", new ScriptedReply.Status(500));
+        var noRestart = new GameServerApiClient.Opts { RestartGameOnFailure = false };
+
+        Run(async () =>
+        {
+            await Assert.ThrowsAsync<ApiCall.ApiCallException>(() => Ping("/api/bad", noRestart));
+            await Ping("/api/ok");
+            return await Ping("/api/ok");
+        });
+
+        var tokens = Server.Received.Select(call => call.Common.OsprinAccessToken).ToList();
+        Assert.Equal(new[] { "guest:" + DeviceId, "guest:" + DeviceId, "" }, tokens);
+    }
+
+    [Fact]
+    public void ACallCancelledInTheQueueFailsWithACancellationBeforeItIsSent()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+
+        var task = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), cancel.Token));
+
+        Assert.True(task.IsCanceled);
+        Assert.Empty(Server.Received);
+        Assert.Contains(LogTexts, line => line.Contains("Post: failed /api/ping: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void CallsDroppedByTheFatalPathAndCallsQueuedAfterItEndWithACancellation()
+    {
+        Server.Script("/api/bad", new ScriptedReply.Status(500));
+        Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
+        Task? waiting = null;
+        Task? late = null;
+
+        var failing = Run(() =>
+        {
+            var first = Ping("/api/bad");
+            waiting = Ping("/api/ok");
+            return first;
+        });
+        late = Ping("/api/ok");
+        StepUntil(() => waiting!.IsCompleted && late.IsCompleted);
+
+        Assert.True(failing.IsCanceled);
+        Assert.True(waiting!.IsCanceled);
+        Assert.True(late.IsCanceled);
+        Assert.DoesNotContain(Server.Received, call => call.Path == "/api/ok");
+        Assert.Contains(LogTexts, line => line.EndsWith("OnFatalNetworkError returned false, canceling all pending requests", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryFatalFailureCountsForTheWholeProcessAndAnUnsetHookAnswersFalse()
+    {
+        Client.OnFatalNetworkError = null;
+        Server.Script("/api/bad", new ScriptedReply.Status(500));
+
+        Run(() => Ping("/api/bad"));
+
+        Assert.Equal(1, GameServerApiClient.FatalNetworkErrorCount);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("OnFatalNetworkError is not set", StringComparison.Ordinal));
+        Assert.True(Ping("/api/ok").IsCanceled);
+    }
+
+    [Fact]
+    public void DirectCallsCarryNoNumberNoTokenAndNoHandOver()
+    {
+        Server.Script("/api/hello", new ScriptedReply.Success(new Services.Gameserver.Api.Hello.HelloResponse(),
+            new CommonResponse { ServerTimePosix = 1 }));
+        long before = PlayerStateSlot.Get()!.ServerTimeRaw;
+
+        Run(() => Client.Hello(new Services.Gameserver.Api.Hello.HelloRequest()));
+
+        var call = Assert.Single(Server.Received);
+        Assert.Equal(0ul, call.Common.SequenceNumber);
+        Assert.Equal("", call.Common.OsprinAccessToken);
+        Assert.InRange(PlayerStateSlot.Get()!.ServerTimeRaw - before, 0, 5);
+    }
+
+    private List<int> FramesOf(string text) =>
+        Logged.Where(entry => entry.Text.Contains(text, StringComparison.Ordinal)).Select(entry => entry.Frame).ToList();
+
+    private Task<(PingResponse, CommonResponse)> Ping(string path, GameServerApiClient.Opts? options = null) =>
+        Client.Post<PingResponse>(path, new PingRequest(), default, options);
+}

@@ -1,0 +1,99 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Kestrune.Client.Net;
+using Kestrune.Engine.Loop;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Net;
+
+/// <summary>Nothing of the session goes where it could be read on the way: redirects, certificates and plain http.</summary>
+public sealed class TransportSafetyTests : NetHost
+{
+    private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
+
+    [Theory]
+    [InlineData("http://game.example.com")]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/")]
+    public void AnOverrideThatWouldCarryTheSessionInClearIsRefusedAndTheBaseStays(string url)
+    {
+        string before = Client.GameServerUrl;
+
+        Client.OverrideGameServerUrl = url;
+
+        Assert.Equal(before, Client.GameServerUrl);
+        Assert.False(Client.GameServerUrlFromRedirection);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("Refused game-server address", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnHttpsOverrideIsNeverMovedBackToHttp()
+    {
+        Client.OverrideGameServerUrl = "https://game.example.com";
+        Client.OverrideGameServerUrl = "http://127.0.0.1:7010";
+
+        Assert.Equal("https://game.example.com", Client.GameServerUrl);
+        Assert.True(Client.GameServerUrlFromRedirection);
+    }
+
+    [Fact]
+    public void AnAcceptedOverrideMarksEveryCallAsRedirectedAndLosesTrailingSlashes()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        Client.OverrideGameServerUrl = Server.BaseUrl + "//";
+
+        Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, Once));
+
+        var call = Assert.Single(Server.Received);
+        Assert.True(call.Common.IsRedirect);
+        Assert.Equal("/api/ping", call.Path);
+    }
+
+    [Fact]
+    public async Task ASelfSignedCertificateIsRefusedBeforeTheHandlerIsReached()
+    {
+        using var certificate = SelfSignedLoopbackCertificate();
+        await using var tlsServer = await ScriptedGameServer.StartAsync(certificate);
+        tlsServer.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        Client.OverrideGameServerUrl = tlsServer.BaseUrl;
+        Assert.StartsWith("https://", Client.GameServerUrl, StringComparison.Ordinal);
+
+        var task = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, Once));
+
+        Assert.Equal("http call failed: 0, ConnectionError", Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException).DebugMsg);
+        Assert.Empty(tlsServer.Received);
+    }
+
+    private static X509Certificate2 SelfSignedLoopbackCertificate()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=localhost", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        names.AddDnsName("localhost");
+        request.CertificateExtensions.Add(names.Build());
+        using var created = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddHours(1));
+        return X509CertificateLoader.LoadPkcs12(created.Export(X509ContentType.Pfx), null);
+    }
+}
+
+/// <summary>A build whose server address is plain http to another machine.</summary>
+public sealed class PlainHttpRefusalTests : NetHost
+{
+    protected override GameServerApiClientSettings Settings(string serverUrl) =>
+        base.Settings(serverUrl) with { DevelopmentServerUrl = "http://192.0.2.10:7010" };
+
+    [Fact]
+    public void PlainHttpToAnotherMachineIsRefusedBeforeSendingAndNotRetried()
+    {
+        var task = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default,
+            new GameServerApiClient.Opts { RestartGameOnFailure = false }));
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException);
+        Assert.False(failure.Retryable);
+        Assert.StartsWith("refused to send to http://192.0.2.10:7010/api/ping", failure.DebugMsg, StringComparison.Ordinal);
+        Assert.DoesNotContain(LogTexts, line => line.Contains("sending web request", StringComparison.Ordinal));
+    }
+}

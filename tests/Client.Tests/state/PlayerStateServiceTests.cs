@@ -1,0 +1,77 @@
+using Kestrune.Client.State.PlayerState;
+using Xunit;
+
+namespace Kestrune.Client.Tests.State;
+
+/// <summary>The server clock offset and the player's time zone.</summary>
+public class PlayerStateServiceTests
+{
+    private static readonly DateTimeOffset Device = new(2026, 1, 5, 9, 3, 7, TimeSpan.Zero);
+
+    private readonly ManualClock _clock = new(Device);
+
+    [Fact]
+    public void BeforeAnyReplyTheServerTimeIsTheDeviceClock()
+    {
+        var state = new PlayerStateService(_clock);
+
+        Assert.Equal(Device.ToUnixTimeSeconds(), state.ServerTimeRaw);
+        Assert.Equal(Device.ToUnixTimeSeconds() + 10, state.ServerTimeClientAhead);
+        Assert.Equal("UTC+00:00", state.GetPlayerTimeZoneOffsetString());
+        Assert.Equal("05-Jan-2026 09:03:07", state.GetServerTimeString());
+    }
+
+    [Fact]
+    public void AReplyMovesTheClockAndTheDeviceClockCarriesItOn()
+    {
+        var state = new PlayerStateService(_clock);
+
+        state.UpdateServerTime(Device.ToUnixTimeSeconds() - 100);
+        _clock.Now = Device.AddSeconds(30);
+
+        Assert.Equal(Device.ToUnixTimeSeconds() - 70, state.ServerTimeRaw);
+    }
+
+    [Fact]
+    public void AReplyWithoutServerTimeKeepsTheOffset()
+    {
+        var state = new PlayerStateService(_clock);
+        state.UpdateServerTime(Device.ToUnixTimeSeconds() - 100);
+
+        state.UpdateServerTime(0);
+
+        Assert.Equal(Device.ToUnixTimeSeconds() - 100, state.ServerTimeRaw);
+    }
+
+    [Theory]
+    [InlineData(19_800, "UTC+05:30")]
+    [InlineData(-12_600, "UTC-03:30")]
+    public void TheLoginsOffsetGivesThePlayerZone(int utcOffset, string text)
+    {
+        var state = new PlayerStateService(_clock);
+
+        state.OnPlayerInit(utcOffset, "1.0", "tag", false, "crash", null, 0, null);
+
+        Assert.Equal(text, state.GetPlayerTimeZoneOffsetString());
+        Assert.Equal(utcOffset, state.ServerPlayerTimeRaw - state.ServerTimeRaw);
+        Assert.True(state.IsLoggedIn);
+        Assert.Null(state.AppConfigClient);
+    }
+
+    [Fact]
+    public void AnOffsetThatIsNotWholeMinutesFailsTheLoginRecord()
+    {
+        var state = new PlayerStateService(_clock);
+
+        Assert.ThrowsAny<ArgumentException>(() => state.OnPlayerInit(61, "1.0", "tag", false, "crash", null, 0, null));
+        Assert.False(state.IsLoggedIn);
+        Assert.Equal("crash", state.CrashLoggingId);
+    }
+
+    private sealed class ManualClock(DateTimeOffset now) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = now;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

@@ -1,0 +1,186 @@
+using Google.Protobuf;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Device;
+using Protomsg.GameData.Cards;
+using Xunit;
+using Dev = Protomsg.SaveGame.SaveGame.Types.Dev;
+using SaveGame = Protomsg.SaveGame.SaveGame;
+using ToggleOption = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
+
+namespace Kestrune.Client.Tests.State;
+
+/// <summary>"save.bin" on disk: defaults, damaged and unwritable files, the clearing operations.</summary>
+public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-save-").FullName;
+    private readonly RecordingLog _log = new();
+
+    private string SavePath => SaveGameService.PathIn(_folder);
+
+    [Fact]
+    public void AFirstStartWritesTheDefaults()
+    {
+        var service = Start();
+
+        var saved = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath));
+        Assert.Equal(service.Load(), saved);
+        Assert.Equal(CardsSortType.Cost, saved.CardsSortType);
+        Assert.Equal(new[] { ToggleOption.On, ToggleOption.On, ToggleOption.On }, new[] { saved.CameraShake, saved.Haptics, saved.InGameEmote });
+        Assert.Equal(ToggleOption.Unspecified, saved.CollectionShowUnowned);
+        Assert.Equal(Protomsg.Utils.QualityLevel.Unspecified, saved.QualityLevel);
+        Assert.True(saved.Dev.ShowLanePowerIndicators);
+        Assert.Equal(Dev.Types.ShowFieldCardSlotIndicators.OnlyWhenDraggingCard, saved.Dev.ShowFieldCardSlotIndicators);
+        Assert.Equal(Dev.Types.EmbeddedSimulation.Off, saved.Dev.ForceEmbeddedSimulation);
+        Assert.Equal(Dev.Types.EmbeddedSimulation.Off, saved.Dev.MatchSetup.MatchEmbeddedSimulation);
+        Assert.Equal(-1, saved.Dev.ReplaySettings.PlayFromTurnNumber);
+        Assert.Equal(0ul, saved.PlayerLocalChanges.PlayerProfile.PlayerIconEnumId);
+        Assert.Empty(saved.PlayerLocalChanges.DecksInventory.Decks);
+        Assert.Empty(TemporaryFiles());
+    }
+
+    [Fact]
+    public void StoredValuesSurviveAndOnlyUnsetOnesGetDefaults()
+    {
+        Write(new SaveGame { Haptics = ToggleOption.Off, Dev = new Dev { ShowLanePowerIndicators = false } });
+
+        var loaded = Start().Load();
+
+        Assert.Equal(ToggleOption.Off, loaded.Haptics);
+        Assert.Equal(ToggleOption.On, loaded.CameraShake);
+        Assert.False(loaded.Dev.ShowLanePowerIndicators);
+    }
+
+    [Fact]
+    public void ADamagedFileIsKeptAsideAndWhatParsedIsRewritten()
+    {
+        byte[] damaged = [.. new SaveGame { LastKnownCustomerId = "player-1" }.ToByteArray(), 0x0A, 0x7F];
+        File.WriteAllBytes(SavePath, damaged);
+
+        var loaded = Start().Load();
+
+        Assert.Equal("player-1", loaded.LastKnownCustomerId);
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath + SaveGameService.DamagedCopyExtension));
+        Assert.Equal(loaded, SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)));
+        Assert.Single(_log.Lines, line => line.StartsWith("Unable to load save game: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenKeepsTheSaveInMemoryAndTheStartGoesOn()
+    {
+        // A folder where the file should be: the rename fails whoever runs the test, as a read-only or full disk would.
+        Directory.CreateDirectory(SavePath);
+
+        var service = Start();
+
+        Assert.Equal(CardsSortType.Cost, service.Load().CardsSortType);
+        Assert.Contains(_log.Lines, line => line.StartsWith("Unable to write save game, keeping it in memory", StringComparison.Ordinal));
+        Assert.Empty(TemporaryFiles());
+    }
+
+    [Fact]
+    public void SaveReplacesTheFileThroughATemporaryOneAsTheWorldCacheDoes()
+    {
+        var service = Start();
+        service.Load().CardsSortType = CardsSortType.Power;
+
+        service.Save();
+
+        Assert.Equal(CardsSortType.Power, SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)).CardsSortType);
+        Assert.Empty(TemporaryFiles());
+        Assert.Contains("Finished writing save game", _log.Lines);
+    }
+
+    [Fact]
+    public void ClearKeepsOnlyTheQualityLevel()
+    {
+        var service = Start();
+        service.Load().QualityLevel = Protomsg.Utils.QualityLevel.Low;
+        service.Load().LastKnownCustomerId = "player-1";
+        service.Load().Haptics = ToggleOption.Off;
+
+        service.Clear();
+
+        var cleared = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath));
+        Assert.Equal(Protomsg.Utils.QualityLevel.Low, cleared.QualityLevel);
+        Assert.Equal("", cleared.LastKnownCustomerId);
+        Assert.Equal(ToggleOption.On, cleared.Haptics);
+    }
+
+    [Fact]
+    public void ClearDevRefillsTheCreationDefaults()
+    {
+        var service = Start();
+        service.Load().Dev.ShowLanePowerIndicators = false;
+        service.Load().Dev.OsprinRefreshTokens["env"] = "t";
+
+        service.ClearDev();
+
+        Assert.True(service.Load().Dev.ShowLanePowerIndicators);
+        Assert.Empty(service.Load().Dev.OsprinRefreshTokens);
+    }
+
+    [Fact]
+    public void ANewCustomerDropsTheUnconfirmedEditsAndTheIdIsWrittenWithTheNextSave()
+    {
+        var service = Start();
+        service.Load().LastKnownCustomerId = "old";
+        service.Load().PlayerLocalChanges.PlayerProfile.PlayerIconEnumId = 5;
+        service.Load().PlayerLocalChanges.DecksInventory.Decks[2] = new SaveGame.Types.PlayerLocalChanges.Types.DeckData { Id = 2 };
+
+        service.SetLastKnownCustomerId("new");
+
+        var written = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath));
+        Assert.Equal("old", written.LastKnownCustomerId);
+        Assert.Equal(0ul, written.PlayerLocalChanges.PlayerProfile.PlayerIconEnumId);
+        Assert.Empty(written.PlayerLocalChanges.DecksInventory.Decks);
+        Assert.Equal("new", service.Load().LastKnownCustomerId);
+    }
+
+    [Fact]
+    public void TwoLoadsHandOutTheSameMessage()
+    {
+        var service = Start();
+
+        Assert.Same(service.Load(), service.Load());
+    }
+
+    [Theory]
+    [InlineData(ToggleOption.Unspecified, false, ToggleOption.On)]
+    [InlineData(ToggleOption.Off, false, ToggleOption.On)]
+    [InlineData(ToggleOption.On, true, ToggleOption.Off)]
+    public void TogglesReadAndInvertAsThreeValues(ToggleOption option, bool isOn, ToggleOption inverted)
+    {
+        Assert.Equal(isOn, option.IsOn());
+        Assert.Equal(inverted, option.Invert());
+    }
+
+    [Fact]
+    public void TheProtoIsReadWithoutAServiceAndAnUnreadableOneIsNone()
+    {
+        Assert.Equal(new SaveGame(), SaveGameService.LoadSaveGameProto(_folder));
+        File.WriteAllBytes(SavePath, [0x0A, 0x7F]);
+
+        Assert.Null(SaveGameService.LoadSaveGameProto(_folder));
+    }
+
+    void IDisposable.Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        Dispose();
+    }
+
+    private SaveGameService Start()
+    {
+        var slot = new ServiceDefinitionByCollection<SaveGameService>();
+        slot.SetService(new SaveGameService(_folder), new LogChannel("SaveGame", _log), new ServiceCollection());
+        Assert.True(slot.IsReady());
+        return slot.Get()!;
+    }
+
+    private void Write(SaveGame saveGame) => File.WriteAllBytes(SavePath, saveGame.ToByteArray());
+
+    private string[] TemporaryFiles() => Directory.GetFiles(_folder, "*" + AtomicFile.TemporaryExtension);
+}

@@ -1,0 +1,208 @@
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotapi;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
+
+namespace Kestrune.Client.Tests.State;
+
+/// <summary>Fragments to caches, generations and watchers, and the update schedule with its budget.</summary>
+public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
+{
+    private const ulong ServerTime = 1_000_000;
+
+    private readonly RecordingLog _log = new();
+    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
+    private readonly WorldServiceDefinition _world = new();
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-snapshots-").FullName;
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _slot = new();
+    private readonly List<UpdateSnapshotRequest> _updates = [];
+    private TaskCompletionSource<UpdateSnapshotResponse>? _pendingUpdate;
+
+    public SnapshotServiceTests()
+    {
+        var channel = new LogChannel("Init", _log);
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _world.SetService(new WorldService(channel), channel);
+        _world.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(Kestrune.Client.Tests.World.TestWorlds.WithSettingsOnly()));
+        _gameSettings.SetService(new GameSettingsService(), channel, _world);
+        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
+        _slot.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, _world);
+        Service.SetUpdateSnapshotFn(Update);
+    }
+
+    private SnapshotService Service => _slot.Get()!;
+
+    void IDisposable.Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        Dispose();
+    }
+
+    [Fact]
+    public void EachFragmentReachesTheCacheOfItsKindInListOrder()
+    {
+        Assert.True(_slot.IsReady());
+        var features = new RecordingCache();
+        Service.RegisterSnapshotCache(Kind.Features, features);
+        var first = Fragment(1);
+        var second = Fragment(2);
+
+        Service.OnReceiveSnapshot(new Snapshot { Fragments = { first, new SnapshotFragment(), second } }, ServerTime);
+
+        Assert.Equal(new[] { first, second }, features.Received);
+        Assert.Equal(2u, Service.GetSnapshotFragmentGeneration(Kind.Features));
+        Assert.Equal(0u, Service.GetSnapshotFragmentGeneration(Kind.None));
+        Assert.Contains("Received a snapshot with the following fragments:\nFeatures\nNone\nFeatures", _log.Lines);
+    }
+
+    [Fact]
+    public void AKindWithoutACacheIsCountedAndReported()
+    {
+        Service.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Collect = new() } } }, ServerTime);
+
+        Assert.Equal(1u, Service.GetSnapshotFragmentGeneration(Kind.Collect));
+        Assert.Contains("There is no snapshot cache set up to receive fragment type 'Collect'", _log.Lines);
+    }
+
+    [Fact]
+    public void AWatcherReportsEachChangeOnceAndWaitsOutItsMutes()
+    {
+        var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency);
+        Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1), Fragment(2) } }, ServerTime);
+
+        Assert.True(watcher.Poll());
+        Assert.False(watcher.Poll());
+
+        watcher.Mute("flow-a");
+        watcher.Mute("flow-b");
+        Service.OnSpoofSnapshot(Kind.Currency);
+        watcher.Unmute("flow-a");
+        Assert.False(watcher.Poll());
+        watcher.Unmute("flow-b");
+        Assert.True(watcher.Poll());
+    }
+
+    [Fact]
+    public void ANewWatcherSeesOnlyLaterChanges()
+    {
+        Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1) } }, ServerTime);
+
+        Assert.False(new SnapshotWatcher(_slot, Kind.Features).Poll());
+    }
+
+    [Fact]
+    public void PollAllocatesNothing()
+    {
+        var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency, Kind.Inbox);
+        watcher.Poll();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            watcher.Poll();
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void ADueTimeIsRequestedWhenItsRealTimeHasComeAndTheBudgetAllows()
+    {
+        RunFrames(120);
+        Service.OnReceiveSnapshot(Due(ServerTime + 2), ServerTime);
+
+        StepSeconds(1.9);
+        Assert.Empty(_updates);
+        StepSeconds(0.2);
+        Assert.Single(_updates);
+    }
+
+    [Fact]
+    public void OnlyOneUpdateIsOutstandingAndTheBudgetLimitsARun()
+    {
+        Service.OnReceiveSnapshot(Due(ServerTime), ServerTime);
+        StepSeconds(0.5);
+        Assert.Empty(_updates);
+
+        StepSeconds(0.6);
+        Assert.Single(_updates);
+        StepSeconds(3.5);
+        Assert.Single(_updates);
+
+        for (var i = 0; i < 3; i++)
+        {
+            _pendingUpdate!.SetResult(new UpdateSnapshotResponse());
+            RunFrames(1);
+        }
+        Assert.Equal(4, _updates.Count);
+        _pendingUpdate!.SetResult(new UpdateSnapshotResponse());
+        RunFrames(1);
+        Assert.Equal(4, _updates.Count);
+    }
+
+    [Fact]
+    public void ADueTimeBeforeTheServerTimeIsReportedAndNeverRequested()
+    {
+        Service.OnReceiveSnapshot(new Snapshot
+        {
+            NextDueAt = new Timestamp { Seconds = (long)ServerTime - 1 },
+            Dev = new Dev { DueReason = "quests" },
+        }, ServerTime);
+
+        StepSeconds(30);
+
+        Assert.Empty(_updates);
+        Assert.Contains(_log.Lines, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
+            + "Reason for the snapshot being due is 'quests'Due time was ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASnapshotWithoutADueTimeCancelsTheSchedule()
+    {
+        Service.OnReceiveSnapshot(Due(ServerTime + 1), ServerTime);
+        Service.OnReceiveSnapshot(new Snapshot(), ServerTime);
+
+        StepSeconds(5);
+
+        Assert.Empty(_updates);
+    }
+
+    private static SnapshotFragment Fragment(ulong mask) => new() { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = mask } };
+
+    private static Snapshot Due(ulong seconds) => new() { NextDueAt = new Timestamp { Seconds = (long)seconds } };
+
+    private void StepSeconds(double seconds)
+    {
+        for (var i = 0; i < Math.Round(seconds * 60); i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    private Task<UpdateSnapshotResponse> Update(UpdateSnapshotRequest request, CancellationToken token, GameServerApiClient.Opts? options)
+    {
+        _updates.Add(request);
+        _pendingUpdate = new TaskCompletionSource<UpdateSnapshotResponse>();
+        return _pendingUpdate.Task;
+    }
+
+    private sealed class RecordingCache : ISnapshotCache
+    {
+        public List<SnapshotFragment> Received { get; } = [];
+
+        public void CacheSnapshotFragment(SnapshotFragment fragment) => Received.Add(fragment);
+    }
+}
