@@ -2,6 +2,7 @@ using Kestrune.App.Content;
 using Kestrune.App.Device;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Gallery;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
@@ -113,7 +114,8 @@ public static class GameApp
             return ExitFailure;
         }
         host.Prefs = prefs;
-        BuildFirstScreen(host, prefs, contentFolder);
+        host.UiInput.MouseAsTouch = true;
+        BuildFirstScreen(host, prefs, contentFolder, options.Scene);
 
         RunLoop(host, options.Frames);
 
@@ -130,7 +132,7 @@ public static class GameApp
         return exitCode;
     }
 
-    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder)
+    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
@@ -138,6 +140,11 @@ public static class GameApp
 
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
+        if (scene == AppOptions.Scenes.Widgets)
+        {
+            WidgetGallery.Build(ui, localization);
+            return;
+        }
 
         // Built inactive, so that the screen's services are in place when it is created.
         var title = RectTransform.Create("TitleScreen");

@@ -12,6 +12,7 @@ public static class AppOptionsParser
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
           --headless         run without a window
+          --scene NAME       the first scene: start (the start screen, default) or widgets (the widget gallery)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --help             show this text
         """;
@@ -35,6 +36,7 @@ public static class AppOptionsParser
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
@@ -60,6 +62,11 @@ public static class AppOptionsParser
         }
         return args[++index];
     }
+
+    private static string ParseScene(string name) =>
+        name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets
+            ? name
+            : throw new UsageException($"--scene takes start or widgets, not \"{name}\".");
 
     private static int ParseFrameCount(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1

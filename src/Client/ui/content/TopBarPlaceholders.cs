@@ -76,6 +76,7 @@ public static class TopBarPlaceholders
         line.SizeDelta = new Vector2(0f, LineHeight);
         var row = line.SceneObject.AddComponent<HorizontalLayout>();
         row.Spacing = 16f;
+        row.Padding = new Padding(16f, 16f, 6f, 6f);
         row.ChildAlignment = Alignment.MiddleRight;
         row.ControlChildWidth = false;
         row.ControlChildHeight = false;

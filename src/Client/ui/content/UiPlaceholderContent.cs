@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -21,6 +22,7 @@ public static class UiPlaceholderContent
     public const string SpinnerRingSpriteAddress = "Sprites/UI/SpinnerRing";
     public const string SpinnerGlowSpriteAddress = "Sprites/UI/SpinnerGlow";
     public const string EmojiSheetAddress = "Sprites/Emoji/EmojiSheet";
+    public const string AudioServicePreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
 
     internal const string DefaultSpriteAssetName = "Default Sprite Asset";
 
@@ -39,8 +41,10 @@ public static class UiPlaceholderContent
         guids.Add(BusySpinnerAddress, BusySpinnerGuid);
         catalog.AddTemplate(PooledCanvasAddress, PooledCanvasTemplate.Build);
         guids.Add(PooledCanvasAddress, PooledCanvasGuid);
+        catalog.AddAsset(AudioServicePreferencesAddress, () => new AudioServicePreferences());
         ModalPlaceholders.Register(catalog);
         TopBarPlaceholders.Register(catalog);
+        WidgetPlaceholders.Register(catalog);
         ModalConfigurationFiles.Register<ModalsConstants.ModalId>(catalog);
 
         var emoji = catalog.LoadResource<SpriteAsset>(EmojiSheetAddress)!;

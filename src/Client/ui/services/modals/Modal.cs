@@ -78,6 +78,7 @@ public class Modal : Behaviour, IModal, IServiceUser
     private bool _closeButtonWasActive;
     private GraphicRaycaster? _raycaster;
     private Canvas? _canvas;
+    private bool _loadingSetUp;
     private bool _isLoadingSetupCompleted;
     private bool _isLoadingCompleted;
     private ServiceCollection _knownServices = new();
@@ -409,7 +410,17 @@ public class Modal : Behaviour, IModal, IServiceUser
         }
         _closeButtonDisabled = !_closeButtonWasActive && CloseButton is not null;
         _rememberedFadeOutAlpha = FadeOutImage?.Color.A ?? -1f;
-        SetUpLoading();
+    }
+
+    protected override void OnEnabled()
+    {
+        // Once, at the first enable: every child's creation hook has run by then, so the image loaders
+        // below have started their loads and report themselves as loading.
+        if (!_loadingSetUp)
+        {
+            _loadingSetUp = true;
+            SetUpLoading();
+        }
     }
 
     protected override void OnStarted()

@@ -242,6 +242,8 @@ public class UIModalService<TModalId> : Service<UiCameraService, BusySpinner, To
     public virtual void OnModalLoadingDoneCallback(IModal modal)
     {
         ArgumentNullException.ThrowIfNull(modal);
+        // The backdrop comes from its pool inactive and shows with its modal.
+        modal.FadeOutCanvas?.SceneObject.SetActive(true);
         modal.SceneObject.SetActive(true);
         _busySpinner?.Get()?.Hide(AsyncModalLoadRequest);
         if (modal.IsFullScreenModal)
