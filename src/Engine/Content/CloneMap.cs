@@ -1,24 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
 
 /// <summary>
 /// What a clone was made from: every object and component of the source subtree paired with its
-/// copy. Components read it in <see cref="Component.OnCloned"/> to carry over state that fields do not.
+/// copy. Components read it in <see cref="Component.OnCloned"/> to carry over state that fields do
+/// not; it answers only until the clone is placed, and its tables are then reused by the next clone.
 /// </summary>
 public sealed class CloneMap
 {
-    private readonly Dictionary<EngineObject, EngineObject> _clones;
+    private CloneTables? _tables;
     // Made on the first question: most clones never ask it.
     private Dictionary<EngineObject, EngineObject>? _originals;
-    private Dictionary<object, object>? _copiedValues;
 
-    /// <summary>A map sized for <paramref name="entries"/> objects and components, so that it does not grow while it fills.</summary>
-    internal CloneMap(SceneObject sourceRoot, int entries)
+    internal CloneMap(SceneObject sourceRoot)
     {
         SourceRoot = sourceRoot;
-        _clones = new(entries, ReferenceEqualityComparer.Instance);
-        Components = new(entries);
+        _tables = CloneTables.Rent();
     }
 
     public SceneObject SourceRoot { get; }
@@ -26,15 +25,21 @@ public sealed class CloneMap
     public SceneObject CloneRoot { get; internal set; } = null!;
 
     /// <summary>Authored objects already copied, so that shared ones stay shared and cycles end.</summary>
-    internal Dictionary<object, object> CopiedValues => _copiedValues ??= new(ReferenceEqualityComparer.Instance);
+    internal Dictionary<object, object> CopiedValues => Tables.CopiedValues;
+
+    /// <summary>Source and copy of every component, in the source's depth-first order.</summary>
+    internal List<(Component Original, Component Clone)> Components => Tables.Components;
+
+    private CloneTables Tables =>
+        _tables ?? throw new InvalidOperationException("A clone map answers only while its clone is made (in OnCloned).");
 
     /// <summary>The copy of an object of the source subtree; any other object is returned as it is.</summary>
     public T Resolve<T>(T original) where T : EngineObject =>
-        _clones.TryGetValue(original, out var clone) ? (T)clone : original;
+        Tables.Clones.TryGetValue(original, out var clone) ? (T)clone : original;
 
-    public bool TryGetClone<T>(T original, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? clone) where T : EngineObject
+    public bool TryGetClone<T>(T original, [NotNullWhen(true)] out T? clone) where T : EngineObject
     {
-        if (_clones.TryGetValue(original, out var found))
+        if (Tables.Clones.TryGetValue(original, out var found))
         {
             clone = (T)found;
             return true;
@@ -49,15 +54,22 @@ public sealed class CloneMap
             ? (T)original
             : throw new ArgumentException($"\"{clone.Name}\" is not part of this clone.", nameof(clone));
 
-    /// <summary>Source and copy of every component, in the source's depth-first order.</summary>
-    internal List<(Component Original, Component Clone)> Components { get; }
-
     internal void Add(EngineObject original, EngineObject clone)
     {
-        _clones.Add(original, clone);
+        Tables.Clones.Add(original, clone);
         if (original is Component component)
         {
-            Components.Add((component, (Component)clone));
+            Tables.Components.Add((component, (Component)clone));
+        }
+    }
+
+    /// <summary>The clone is made: the tables go back for the next clone, and the map stops answering.</summary>
+    internal void Close()
+    {
+        if (_tables is { } tables)
+        {
+            _tables = null;
+            CloneTables.Return(tables);
         }
     }
 
@@ -65,8 +77,9 @@ public sealed class CloneMap
     {
         if (_originals is null)
         {
-            _originals = new(_clones.Count, ReferenceEqualityComparer.Instance);
-            foreach (var (original, clone) in _clones)
+            var clones = Tables.Clones;
+            _originals = new(clones.Count, ReferenceEqualityComparer.Instance);
+            foreach (var (original, clone) in clones)
             {
                 _originals.Add(clone, original);
             }

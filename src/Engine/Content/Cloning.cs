@@ -19,16 +19,30 @@ public static class Cloning
     /// source's local values apply under the new parent.
     /// </summary>
     public static SceneObject Clone(SceneObject source, Transform? parent = null, bool keepWorld = false) =>
-        CloneWithMap(source, parent, keepWorld).CloneRoot;
+        CloneWithMap(source, parent, keepWorld, null).Root;
 
     /// <summary>Clones the component's scene object (see <see cref="Clone(SceneObject, Transform?, bool)"/>) and returns the copy of the component.</summary>
     public static T Clone<T>(T component, Transform? parent = null, bool keepWorld = false) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
-        return CloneWithMap(component.SceneObject, parent, keepWorld).Resolve(component);
+        return (T)CloneWithMap(component.SceneObject, parent, keepWorld, component).Copy!;
     }
 
-    private static CloneMap CloneWithMap(SceneObject source, Transform? parent, bool keepWorld)
+    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, Transform? parent, bool keepWorld, Component? wanted)
+    {
+        var map = new CloneMap(source);
+        try
+        {
+            var root = CloneInto(map, source, parent, keepWorld);
+            return (root, wanted is null ? null : map.Resolve(wanted));
+        }
+        finally
+        {
+            map.Close();
+        }
+    }
+
+    private static SceneObject CloneInto(CloneMap map, SceneObject source, Transform? parent, bool keepWorld)
     {
         ArgumentNullException.ThrowIfNull(source);
         source.ThrowIfDead();
@@ -37,8 +51,7 @@ public static class Cloning
         {
             world.CheckUsableParent(parent);
         }
-        var map = new CloneMap(source, CountEntries(source));
-        var scratch = new Scene("Clone", isPersistent: false, isDormant: true);
+        var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
         try
@@ -60,7 +73,7 @@ public static class Cloning
             clone.RunCloned(map);
         }
         Place(world, map.CloneRoot, source, parent, keepWorld);
-        return map;
+        return map.CloneRoot;
     }
 
     private static SceneObject CopyTree(ObjectWorld world, SceneObject source, SceneObject? cloneParent, CloneMap map)
@@ -87,18 +100,6 @@ public static class Cloning
             CopyTree(world, sourceTransform.GetChild(i).SceneObject, clone, map);
         }
         return clone;
-    }
-
-    /// <summary>The objects and components of the subtree: what the clone map will hold.</summary>
-    private static int CountEntries(SceneObject sceneObject)
-    {
-        int count = 1 + sceneObject.Components.Count;
-        var transform = sceneObject.Transform;
-        for (int i = 0; i < transform.ChildCount; i++)
-        {
-            count += CountEntries(transform.GetChild(i).SceneObject);
-        }
-        return count;
     }
 
     private static void CopyState(CloneMap map)

@@ -183,6 +183,9 @@ public abstract partial class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>Whether a sequence plays this tween (its own control calls are then refused).</summary>
+    public bool IsInSequence => Parent is not null;
+
     internal int CreatedInFrame { get; }
 
     internal bool HasStarted => _started;

@@ -6,12 +6,14 @@ namespace Kestrune.Engine.Particles;
 [Authored]
 public sealed class EmissionModule
 {
-    private ParticleBurst[] _bursts = [];
-    private int _burstCount;
+    [Authored] private ParticleBurst[] _bursts = [];
+    [Authored] private int _burstCount;
 
+    [field: Authored]
     public bool Enabled { get; set; } = true;
 
     /// <summary>Particles per second, evaluated at the cycle's share played.</summary>
+    [field: Authored]
     public MinMaxCurve RateOverTime { get; set; } = 10f;
 
     public int BurstCount => _burstCount;

@@ -10,8 +10,8 @@ namespace Kestrune.Engine.Particles;
 [Authored]
 public sealed class MainModule
 {
-    private float _duration = 5f;
-    private int _maxParticles = 1000;
+    [Authored] private float _duration = 5f;
+    [Authored] private int _maxParticles = 1000;
 
     /// <summary>Seconds of one cycle (above 0).</summary>
     public float Duration
@@ -21,32 +21,44 @@ public sealed class MainModule
     }
 
     /// <summary>Repeat the cycle; otherwise emission ends after one cycle.</summary>
+    [field: Authored]
     public bool Looping { get; set; } = true;
 
     /// <summary>Start playing when the system becomes active and enabled.</summary>
+    [field: Authored]
     public bool PlayOnAwake { get; set; } = true;
 
+    [field: Authored]
     public MinMaxCurve StartLifetime { get; set; } = 5f;
 
     /// <summary>Units per second along the shape's emission direction.</summary>
+    [field: Authored]
     public MinMaxCurve StartSpeed { get; set; } = 5f;
 
+    [field: Authored]
     public MinMaxCurve StartSize { get; set; } = 1f;
 
     /// <summary>Use <see cref="StartSizeX"/> and <see cref="StartSizeY"/> instead of <see cref="StartSize"/>.</summary>
+    [field: Authored]
     public bool StartSize3D { get; set; }
 
+    [field: Authored]
     public MinMaxCurve StartSizeX { get; set; } = 1f;
 
+    [field: Authored]
     public MinMaxCurve StartSizeY { get; set; } = 1f;
 
     /// <summary>Degrees.</summary>
+    [field: Authored]
     public MinMaxCurve StartRotation { get; set; } = 0f;
 
+    [field: Authored]
     public Color StartColor { get; set; } = Color.White;
 
+    [field: Authored]
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
+    [field: Authored]
     public ParticleScalingMode ScalingMode { get; set; } = ParticleScalingMode.Local;
 
     /// <summary>Live particles at most; emission beyond it is dropped.</summary>

@@ -10,9 +10,10 @@ namespace Kestrune.Engine.Particles;
 [Authored]
 public sealed class TextureSheetAnimationModule
 {
-    private readonly List<Sprite> _sprites = new();
-    private int _cycleCount = 1;
+    [Authored] private readonly List<Sprite> _sprites = new();
+    [Authored] private int _cycleCount = 1;
 
+    [field: Authored]
     public bool Enabled { get; set; }
 
     public int SpriteCount => _sprites.Count;

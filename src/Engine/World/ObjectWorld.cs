@@ -16,6 +16,7 @@ public sealed partial class ObjectWorld
     // The active scene, the other loaded scenes in load order, then the persistent scene: the order
     // of world-wide lookups and of drawing. Rebuilt when scenes change, never per frame.
     private readonly List<Scene> _liveScenes = new();
+    private Scene? _cloneScene;
 
     internal ObjectWorld(EngineHost host)
     {
@@ -46,6 +47,16 @@ public sealed partial class ObjectWorld
 
     /// <summary>Where an object made now without a parent becomes a root.</summary>
     internal Scene RootTarget => BuildTarget ?? ActiveScene;
+
+    /// <summary>
+    /// A dormant scene to build a clone in: the world's own when it is empty, a new one when a clone
+    /// is being made inside another.
+    /// </summary>
+    internal Scene RentCloneScene()
+    {
+        _cloneScene ??= new Scene("Clone", isPersistent: false, isDormant: true);
+        return _cloneScene.Roots.Count == 0 ? _cloneScene : new Scene("Clone", isPersistent: false, isDormant: true);
+    }
 
     /// <summary>The first component of type T in the live scenes (see <see cref="LoadedScenes"/>), depth first over the roots in scene order.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class

@@ -68,8 +68,9 @@ internal static class DecoderFuzz
         {
             CompressionTools.Inflate(input);
         }
-        catch (SharpZipBaseException)
+        catch (Exception e) when (e is SharpZipBaseException or InvalidDataException)
         {
+            // The decoder's errors, and the size cap's.
         }
         catch (Exception e)
         {

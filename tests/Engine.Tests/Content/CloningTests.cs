@@ -132,6 +132,43 @@ public sealed class CloningTests : EngineTest
         Assert.Equal(roots, Host.World.ActiveScene.RootObjects.Count);
     }
 
+    [Fact]
+    public void A_clone_made_inside_another_clones_hook_leaves_the_outer_clone_whole_and_a_map_answers_only_during_its_clone()
+    {
+        var other = Make("Other");
+        Make("OtherChild", other);
+        var source = Make("Source");
+        var hand = Make("Hand", source).Transform;
+        var nester = source.AddComponent<Nester>();
+        nester.Hand = hand;
+        nester.ToCloneInside = other;
+
+        var copy = Cloning.Clone(nester);
+
+        Assert.Same(copy.Transform.GetChild(0), copy.Hand);
+        Assert.Same(copy.Transform.GetChild(0), copy.HandSeenAfterInnerClone);
+        Assert.Equal("OtherChild", copy.InnerCopy!.Transform.GetChild(0).SceneObject.Name);
+        Assert.NotSame(other, copy.InnerCopy);
+        var error = Assert.Throws<InvalidOperationException>(() => copy.KeptMap!.Resolve(hand));
+        Assert.Contains("only while its clone is made", error.Message, StringComparison.Ordinal);
+    }
+
+    private sealed class Nester : Behaviour
+    {
+        public Transform? Hand;
+        public SceneObject? ToCloneInside;
+        [NotCloned] public SceneObject? InnerCopy;
+        [NotCloned] public Transform? HandSeenAfterInnerClone;
+        [NotCloned] public CloneMap? KeptMap;
+
+        protected override void OnCloned(CloneMap map)
+        {
+            InnerCopy = Cloning.Clone(ToCloneInside!);
+            HandSeenAfterInnerClone = map.Resolve(map.OriginalOf(this).Hand!);
+            KeptMap = map;
+        }
+    }
+
     [Authored]
     private sealed class Payload
     {

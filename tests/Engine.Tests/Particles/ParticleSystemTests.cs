@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Tests.Ui;
 using Kestrune.Engine.World;
@@ -202,6 +204,32 @@ public sealed class ParticleSystemTests : UiTest
         Assert.True(child.IsPlaying);
         parent.Stop();
         Assert.False(child.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clone_keeps_every_module_setting()
+    {
+        var system = MakeSystem(lifetime: 2f, speed: 3f, duration: 0.5f, rate: 0f);
+        system.Main.Looping = false;
+        system.Main.MaxParticles = 7;
+        system.Main.SimulationSpace = ParticleSimulationSpace.World;
+        system.Emission.SetBursts([new ParticleBurst(0.1f, 4, 2, 0.2f)]);
+        system.Shape.ShapeType = ParticleShapeType.Box;
+        system.Shape.Scale = new Vector3(1f, 2f, 3f);
+        var sprite = Sprite.Whole("spark", Texture2D.Filled("spark", 2, 2, Color.White));
+        system.TextureSheetAnimation.Enabled = true;
+        system.TextureSheetAnimation.AddSprite(sprite);
+
+        var copy = Cloning.Clone(system);
+
+        Assert.NotSame(system.Main, copy.Main);
+        Assert.Equal((0.5f, false, false, 7, ParticleSimulationSpace.World), (copy.Main.Duration, copy.Main.Looping, copy.Main.PlayOnAwake, copy.Main.MaxParticles, copy.Main.SimulationSpace));
+        Assert.Equal(2f, copy.Main.StartLifetime.Evaluate(0f));
+        Assert.Equal(0f, copy.Emission.RateOverTime.Evaluate(0f));
+        Assert.Equal(new ParticleBurst(0.1f, 4, 2, 0.2f), Assert.Single(Enumerable.Range(0, copy.Emission.BurstCount).Select(copy.Emission.GetBurst)));
+        Assert.Equal((ParticleShapeType.Box, new Vector3(1f, 2f, 3f)), (copy.Shape.ShapeType, copy.Shape.Scale));
+        Assert.True(copy.TextureSheetAnimation.Enabled);
+        Assert.Same(sprite, copy.TextureSheetAnimation.GetSprite(0));
     }
 
     [Theory]

@@ -117,6 +117,35 @@ public sealed class TextBlockTests : UiTest
         Assert.Equal(50f, run.FontSize, 3);
     }
 
+    [Fact]
+    public void The_pre_render_hook_scales_moves_and_hides_characters_and_runs_again_on_force_rebuild()
+    {
+        var text = MakeText("ab c", new Vector2(400f, 100f));
+        int calls = 0;
+        float bigScale = 2f;
+        text.PreRenderGeometry += geometry =>
+        {
+            calls++;
+            Assert.Equal(4, geometry.CharacterCount);
+            Assert.False(geometry[2].IsVisible);
+            geometry[1].Scale = bigScale;
+            geometry[3].Scale = 0f;
+            geometry[0].Offset = new Vector2(0f, 5f);
+        };
+
+        RunFrames();
+
+        // "b" is a 10 x 20 box: twice as big about its centre, its top left moves 5 left and 10 up.
+        Assert.Equal("a @ 0,495; b @ 5,490", Runs());
+        Assert.Equal(new[] { 20f, 40f }, Display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.FontSize));
+        int before = calls;
+        bigScale = 1f;
+        text.ForceRebuild();
+        RunFrames();
+        Assert.Equal(before + 1, calls);
+        Assert.Equal("a @ 0,495; b @ 10,500", Runs());
+    }
+
     private TextBlock MakeText(string content, Vector2 size)
     {
         var canvas = MakeCanvas("Canvas");

@@ -18,6 +18,9 @@ public sealed class TextBlock : Graphic, ILayoutElement
     [Authored] private float _fontSize = 36f;
     [Authored] private Alignment _alignment = Alignment.UpperLeft;
     [Authored] private bool _wordWrap = true;
+    private readonly TextGeometry _geometry = new();
+    private int _geometryVersion = -1;
+    private Kern.Rect _geometryRect;
 
     /// <summary>The text as set; reading it after <see cref="SetText"/> makes the string once.</summary>
     public string Text
@@ -126,15 +129,52 @@ public sealed class TextBlock : Graphic, ILayoutElement
         SetDirty();
     }
 
-    /// <summary>Parses and lays out the text now.</summary>
-    public void ForceRebuild() => CurrentLayout();
+    /// <summary>
+    /// Called with the characters after every rebuild of the text's geometry (and every
+    /// <see cref="ForceRebuild"/>): a handler may move, scale or hide characters before they are drawn.
+    /// </summary>
+    public event Action<TextGeometry>? PreRenderGeometry;
 
-    protected override void Rebuild() => CurrentLayout();
+    /// <summary>The characters as last built (and changed by the pre-render hook).</summary>
+    public TextGeometry Geometry => _geometry;
+
+    /// <summary>Parses and lays out the text now, and builds its characters again (the pre-render hook runs).</summary>
+    public void ForceRebuild() => BuildGeometry(CurrentLayout());
+
+    protected override void Rebuild() => BuildGeometry(CurrentLayout());
 
     protected internal override void Record(RenderContext context, float alpha)
     {
         var layout = CurrentLayout();
-        _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
+        if (PreRenderGeometry is null)
+        {
+            _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
+            return;
+        }
+        if (_geometryVersion != _content.LayoutVersion || _geometryRect != RectTransform.Rect)
+        {
+            BuildGeometry(layout);
+        }
+        if (_geometry.IsModified)
+        {
+            _content.RecordCharacters(context, Transform, _geometry, EffectiveFont, DrawnColor, alpha);
+        }
+        else
+        {
+            _content.Record(context, Transform, RectTransform.Rect, _alignment, layout, EffectiveFont, DrawnColor, alpha);
+        }
+    }
+
+    private void BuildGeometry(TextLayout layout)
+    {
+        if (PreRenderGeometry is not { } hook)
+        {
+            return;
+        }
+        _content.FillGeometry(_geometry, RectTransform.Rect, _alignment, layout, EffectiveFont);
+        _geometryVersion = _content.LayoutVersion;
+        _geometryRect = RectTransform.Rect;
+        hook(_geometry);
     }
 
     private TextLayout CurrentLayout() =>

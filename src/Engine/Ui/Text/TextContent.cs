@@ -104,6 +104,7 @@ internal sealed class TextContent
         {
             _layoutKey = key;
             _layout.Run(_parsed, font, size, width, wrap);
+            LayoutVersion++;
         }
         return _layout;
     }
@@ -119,6 +120,73 @@ internal sealed class TextContent
             _measuredWidth = TextLayout.MeasureWidth(_parsed, font, size);
         }
         return _measuredWidth;
+    }
+
+    /// <summary>Fills <paramref name="geometry"/> with every element's laid-out box in <paramref name="box"/>, at scale 1 and no offset.</summary>
+    public void FillGeometry(TextGeometry geometry, Rect box, Alignment alignment, TextLayout layout, FontAsset font)
+    {
+        var elements = _parsed.Elements;
+        geometry.Reset(_parsed.Count);
+        for (int i = 0; i < _parsed.Count; i++)
+        {
+            geometry.Raw(i) = new TextCharacter { CodePoint = elements[i].CodePoint, Scale = 1f };
+        }
+        float lineTop = box.YMax - (box.Height - layout.Height) * alignment.FromTop();
+        foreach (ref readonly var line in layout.Lines)
+        {
+            float lineX = box.X + (box.Width - line.Width) * alignment.Horizontal();
+            float baseline = lineTop - line.Ascent;
+            for (int i = line.First; i < line.End; i++)
+            {
+                ref readonly var element = ref elements[i];
+                ref var character = ref geometry.Raw(i);
+                float top = baseline + element.Size * font.Ascent;
+                float left = lineX + element.X;
+                character.Min = new Vector2(left, top - element.Size * font.LineHeight);
+                character.Max = new Vector2(left + element.Advance, top);
+                character.IsVisible = element.Kind == TextElementKind.Sprite
+                    || element.Kind == TextElementKind.Glyph && !TextLayout.IsSpace(element);
+            }
+            lineTop -= line.Height;
+        }
+    }
+
+    /// <summary>Draws each character on its own, as the pre-render hook placed and scaled it.</summary>
+    public void RecordCharacters(RenderContext context, Transform transform, TextGeometry geometry, FontAsset font, Color color, float alpha)
+    {
+        if (!context.TryWorldToDisplay(transform.TransformPoint(Vector3.Zero), out var origin)
+            || !context.TryWorldToDisplay(transform.TransformPoint(Vector3.UnitY), out var up))
+        {
+            return;
+        }
+        float pixelsPerUnit = (up - origin).Length();
+        var elements = _parsed.Elements;
+        int count = Math.Min(geometry.CharacterCount, _parsed.Count);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var character = ref geometry.Raw(i);
+            if (!character.IsVisible || character.Scale <= 0f)
+            {
+                continue;
+            }
+            ref readonly var element = ref elements[i];
+            var half = (character.Max - character.Min) * (0.5f * character.Scale);
+            var centre = character.Center + character.Offset;
+            var style = ColorOf(element, color);
+            if (element.Kind == TextElementKind.Sprite)
+            {
+                var local = new Rect(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f);
+                context.DrawRect(transform, local, Color.White.WithAlpha(style.A * alpha), element.Sprite);
+                continue;
+            }
+            style = style.WithAlpha(style.A * alpha);
+            if (style.A <= 0f || !context.TryWorldToDisplay(transform.TransformPoint(new Vector3(centre.X - half.X, centre.Y + half.Y, 0f)), out var position))
+            {
+                continue;
+            }
+            var chars = _parsed.Visible.AsMemory(element.Start, element.Length);
+            context.List.TextRun(chars, position, font, element.Size * character.Scale * pixelsPerUnit, style, element.Bold);
+        }
     }
 
     /// <summary>Draws the laid-out text into <paramref name="box"/> (local units of the transform).</summary>
@@ -205,6 +273,9 @@ internal sealed class TextContent
         field = value;
         _settingsVersion++;
     }
+
+    /// <summary>Changes whenever the text is laid out anew.</summary>
+    public int LayoutVersion { get; private set; }
 
     private readonly record struct LayoutKey(int ParseStamp, FontAsset? Font, float Size, float Width);
 }

@@ -120,6 +120,12 @@ public partial class RootVfx : Behaviour
     /// <summary>The collected children, in hierarchy order; empty before the first collection.</summary>
     public IReadOnlyList<ScriptedVfx> VfxChildren => (IReadOnlyList<ScriptedVfx>?)_vfxChildren ?? [];
 
+    /// <summary>
+    /// After the children's frame hooks: a child that reports the last of its particles this frame (the
+    /// attractor's arrivals) does so before the root sees that nothing plays and stops it.
+    /// </summary>
+    public override int UpdateOrder => 1;
+
     public bool IsPlaying() => _state != State.Stopped;
 
     public bool ShouldUpdate() => _state is State.Start or State.Normal or State.End;

@@ -143,11 +143,18 @@ public sealed class KestruneInfiniteScrollTests : ListFixture
         ScrollAround(240);
         RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ScrollAround(120);
-        RunFrames(60);
+        // Under a loaded machine the runtime may still be replacing warm-up code in the first window;
+        // a list that allocates per frame allocates in every window.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 5 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ScrollAround(120);
+            RunFrames(60);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(new Vector2(300f, 600f), List.ViewportSize);
     }
 

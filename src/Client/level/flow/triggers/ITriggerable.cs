@@ -1,0 +1,7 @@
+namespace Kestrune.Client.Level.Flow.Triggers;
+
+/// <summary>A condition of a level trigger.</summary>
+public interface ITriggerable
+{
+    bool ShouldTrigger();
+}

@@ -1,0 +1,349 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Presentation.Audio;
+using Kestrune.Client.Level.Presentation.Cameras;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Level.Registry.Modifiers;
+using Kestrune.Client.Level.Registry.Queries;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Player.Gameresult;
+using Simulation.Simulationmsg.MatchResult;
+using IQueryable = Kestrune.Client.Level.Registry.Queries.IQueryable;
+
+namespace Kestrune.Client.Level.Registry;
+
+/// <summary>
+/// The one place inside a running level that knows every level object. Registering an object hands it
+/// the level's services, queues it for ticking and makes it findable; the registry also instantiates
+/// level objects and sends the battle-end request. Each level kind derives its own.
+/// </summary>
+public abstract class LevelRegistryBase : ComponentServiceByCollection
+{
+    private const string ResultAlreadyReceived = "Not sending battle end api call as the result has already been received";
+
+    private readonly TavroTickManager _tickManager;
+    private QueryManagerBase? _queryManagerBase;
+    private readonly List<IDebugResettable> _debugResettables = [];
+    private readonly HashSet<object> _objectsSeen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _componentScratch = [];
+    private readonly LogChannel _levelSceneLog;
+    private bool _battleEndApiCallFinished;
+    private ResolvedGameResult? _resolvedGameResult;
+    private bool _battleEndApiCallSucceeded;
+    private bool _resultsPanelClosed;
+    private ServiceRef<PoolService>? _poolService;
+    private ServiceRef<WorldService>? _worldService;
+    private IServiceRef<LevelCamera>? _levelCamera;
+    private IServiceRef<IBattleService>? _battleService;
+
+    protected LevelRegistryBase()
+    {
+        var host = EngineHost.RequireCurrent();
+        var logger = new EngineLogger(host.Log);
+        _tickManager = new TavroTickManager(new EngineFrameClock(host.Time), new LogChannel("Tick", logger));
+        _levelSceneLog = new LogChannel("LevelScene", logger);
+    }
+
+    public TavroTickManager TickManager => _tickManager;
+
+    public QueryManagerBase? QueriesBase => _queryManagerBase;
+
+    /// <summary>The random source of the level's own timers (the query trims); the battle hands in its seeded generator.</summary>
+    public Random LevelRandom { get; set; } = new();
+
+    public abstract ZoneEntryPointBase? ZoneEntryPointBase { get; }
+
+    public abstract CameraManagerBase? CameraManagerBase { get; }
+
+    public abstract PhaseManagerBase? PhaseManagerBase { get; }
+
+    public abstract AudioTriggersBase? AudioTriggersBase { get; }
+
+    public abstract LevelRegistryHooksBase? LevelRegistryHooksBase { get; }
+
+    public abstract LevelUiBase? LevelUiBase { get; }
+
+    public abstract ModifiersManagerBase? ModifiersManagerBase { get; }
+
+    public abstract MatchStatsBase? MatchStatsBase { get; }
+
+    public ResolvedGameResult? ResolvedGameResult => _resolvedGameResult;
+
+    public bool BattleEndApiCallFinished => _battleEndApiCallFinished;
+
+    public bool IsResolvedGameResultValid => _resolvedGameResult is not null && _battleEndApiCallSucceeded && _battleEndApiCallFinished;
+
+    public bool ResultsPanelClosed => _resultsPanelClosed;
+
+    protected PoolService? PoolService => _poolService?.Get();
+
+    protected WorldService? WorldService => _worldService?.Get();
+
+    protected LevelCamera? LevelCamera => _levelCamera?.Get();
+
+    public void SetResultsPanelClosed() => _resultsPanelClosed = true;
+
+    public override void OnInitService()
+    {
+        var services = GetKnownServices();
+        services.FulfillService(ref _poolService);
+        services.FulfillService(ref _worldService);
+        services.FulfillService(ref _levelCamera);
+        services.FulfillService(ref _battleService);
+        _queryManagerBase = CreateQueryManager();
+        RegisterObject(_queryManagerBase);
+    }
+
+    public override void OnDestroyService()
+    {
+        _objectsSeen.Clear();
+        _debugResettables.Clear();
+        _queryManagerBase?.Clear();
+    }
+
+    /// <summary>A scene object's components (those on active objects, depth first) one by one; any other object by itself.</summary>
+    public void RegisterObject(object obj)
+    {
+        if (obj is SceneObject sceneObject)
+        {
+            foreach (var component in ComponentsOf(sceneObject))
+            {
+                RegisterOne(component);
+            }
+
+            return;
+        }
+
+        RegisterOne(obj);
+    }
+
+    public void DeregisterObject(object obj)
+    {
+        if (obj is SceneObject sceneObject)
+        {
+            foreach (var component in ComponentsOf(sceneObject))
+            {
+                DeregisterOne(component);
+            }
+
+            return;
+        }
+
+        DeregisterOne(obj);
+    }
+
+    /// <summary>Whether the registry holds the object as registered.</summary>
+    public bool Holds(object obj) => _objectsSeen.Contains(obj);
+
+    /// <summary>A new instance of the template under the parent.</summary>
+    public SceneObject InstantiateFromPool(SceneObject template, Transform? parent, bool registerImmediately)
+    {
+        var instance = Cloning.Clone(template, parent);
+        if (registerImmediately)
+        {
+            RegisterObject(instance);
+        }
+
+        return instance;
+    }
+
+    /// <summary>A new instance of the template's scene object; returns its component of the template's type.</summary>
+    public T InstantiateFromPool<T>(T template, Transform? parent, bool registerImmediately)
+        where T : Component
+    {
+        var instance = Cloning.Clone(template, parent);
+        if (registerImmediately)
+        {
+            RegisterObject(instance.SceneObject);
+        }
+
+        return instance;
+    }
+
+    /// <summary>An instance from the pool service for the template's asset identifier, registered as its scene object; none when the template cannot be loaded.</summary>
+    public SceneObject? InstantiateFromPool(string assetGuid, Transform? parent, bool registerImmediately)
+    {
+        var instance = PoolService?.GetInstance(assetGuid, parent, GetKnownServices());
+        if (instance is not null && registerImmediately)
+        {
+            RegisterObject(instance);
+        }
+
+        return instance;
+    }
+
+    /// <summary>Destroys the scene object when it exists; callers deregister first.</summary>
+    public void DestroyPooledObject(SceneObject? sceneObject)
+    {
+        if (EngineObject.Alive(sceneObject))
+        {
+            EngineObject.Destroy(sceneObject!);
+        }
+    }
+
+    /// <summary>Stores the result and whether the call succeeded, and marks the end call finished.</summary>
+    public void SetResolvedGameResult(ResolvedGameResult? result, bool succeeded)
+    {
+        _resolvedGameResult = result;
+        _battleEndApiCallSucceeded = succeeded;
+        _battleEndApiCallFinished = true;
+    }
+
+    /// <summary>
+    /// Sends the battle-end request unless a valid result is already held. A failed request calls
+    /// nothing back, so the state stays unchanged and a later request is sent again.
+    /// </summary>
+    public void SendMatchEndApiCall(
+        SimulationPlayerMatchResult.Types.Outcome outcome,
+        SimulationPlayerMatchLoot? matchLoot,
+        SimulationPlayerMatchStats? matchStats,
+        RewardStatsResult? rewardStats)
+    {
+        if (IsResolvedGameResultValid)
+        {
+            _levelSceneLog.Warning(ResultAlreadyReceived);
+            return;
+        }
+
+        if (_battleService?.Get() is not { } battle)
+        {
+            return;
+        }
+
+        var result = BuildGameResult(battle, outcome, matchLoot, matchStats, rewardStats);
+        battle.HandleEndRequest(result, (resolved, _) => SetResolvedGameResult(resolved, resolved is not null));
+    }
+
+    /// <summary>The end request's record: version 1, UTC POSIX seconds, the running battle's id, the outcome, a reach-the-end win.</summary>
+    public static PlayerGameResult BuildGameResult(
+        IBattleService battle,
+        SimulationPlayerMatchResult.Types.Outcome outcome,
+        SimulationPlayerMatchLoot? matchLoot,
+        SimulationPlayerMatchStats? matchStats,
+        RewardStatsResult? rewardStats)
+    {
+        var result = new PlayerGameResult
+        {
+            Version = PlayerGameResult.Types.Version.Current,
+            Timestamp = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            BattleId = battle.RunningBattleConfiguration?.BattleId ?? string.Empty,
+            SimulationMatchResult = new SimulationPlayerMatchResult
+            {
+                Outcome = outcome,
+                WinType = SimulationPlayerMatchResult.Types.MatchWinType.ReachEndZone,
+                MatchLoot = matchLoot ?? new SimulationPlayerMatchLoot(),
+                MatchStats = matchStats ?? new SimulationPlayerMatchStats(),
+            },
+        };
+        if (rewardStats is not null)
+        {
+            result.RewardStatsResult = rewardStats;
+        }
+
+        return result;
+    }
+
+    /// <summary>Calls the developer reset of every resettable, in registration order.</summary>
+    public void OnDebugReset()
+    {
+        for (int i = 0; i < _debugResettables.Count; i++)
+        {
+            _debugResettables[i].DebugReset();
+        }
+    }
+
+    /// <summary>The kind keeps its single level objects here and answers whether it kept the object.</summary>
+    protected virtual bool CacheObject(object obj) => false;
+
+    /// <summary>The kind's extra roles; answers whether one applied.</summary>
+    protected virtual bool RegisterAdditional(object obj) => false;
+
+    protected virtual void DeregisterAdditional(object obj)
+    {
+    }
+
+    protected virtual QueryManagerBase CreateQueryManager() => new SimpleQueryManager(LevelRandom);
+
+    private void RegisterOne(object obj)
+    {
+        if (_objectsSeen.Contains(obj))
+        {
+            return;
+        }
+
+        bool held = CacheObject(obj);
+        if (obj is IServiceUser user)
+        {
+            user.ProvideServicesUsing(GetKnownServices());
+            held = true;
+        }
+
+        if (obj is ITickComponent tickComponent)
+        {
+            _tickManager.RegisterTickable(tickComponent, tickComponent.TickCategory);
+            held = true;
+        }
+
+        if (obj is IDebugResettable resettable)
+        {
+            _debugResettables.Add(resettable);
+            held = true;
+        }
+
+        if (obj is IQueryable queryable && _queryManagerBase is { } queries)
+        {
+            queries.Register(queryable);
+            held = true;
+        }
+
+        held |= RegisterAdditional(obj);
+        if (held)
+        {
+            _objectsSeen.Add(obj);
+        }
+    }
+
+    private void DeregisterOne(object obj)
+    {
+        if (!_objectsSeen.Contains(obj))
+        {
+            return;
+        }
+
+        if (obj is ITickComponent tickComponent)
+        {
+            _tickManager.DeregisterTickable(tickComponent);
+        }
+
+        if (obj is IDebugResettable resettable)
+        {
+            _debugResettables.Remove(resettable);
+        }
+
+        if (obj is IQueryable queryable)
+        {
+            _queryManagerBase?.Deregister(queryable);
+        }
+
+        DeregisterAdditional(obj);
+        _objectsSeen.Remove(obj);
+    }
+
+    // A copy, because registration hooks may add components while the list is walked.
+    private Component[] ComponentsOf(SceneObject sceneObject)
+    {
+        sceneObject.GetComponentsInChildren(_componentScratch, includeInactive: false);
+        var components = _componentScratch.ToArray();
+        _componentScratch.Clear();
+        return components;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kestrune.Client.Ui.Services.Tweens;
+
+public enum AvailableEaseTypes
+{
+    AnimationCurve = 0,
+    BuiltInEase = 1,
+}
