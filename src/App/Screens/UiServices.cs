@@ -11,6 +11,7 @@ using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -76,14 +77,22 @@ public sealed class UiServices
         LayerTable.Define();
         var topBar = Instantiate(new ComponentReference<TopBarService>(TopBarPlaceholders.TopBarAddress), servicesRoot);
         ui.TopBar.SetService(topBar, new LogChannel("TopBar", logger), new ServiceCollection(uiCamera, pools));
-        ui.Modals.SetService(new UIModalService<ModalId>(), new LogChannel("Modals", logger), uiCamera, busySpinner, ui.TopBar, pools);
+        try
+        {
+            ui.Modals.SetService(new UIModalService<ModalId>(), new LogChannel("Modals", logger), uiCamera, busySpinner, ui.TopBar, pools);
+        }
+        catch (ContentLoadException e)
+        {
+            // Screens go on without dialogs rather than the game stopping at its first screen.
+            host.Log.Write(LogKind.Error, $"The modal service could not start: {e.Message}");
+        }
         ui.Audio.SetService(new GameAudioService(CancellationToken.None, new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress)), new LogChannel("Audio", logger));
         ui.Sprites.SetService(new SpriteLoaderService(), new LogChannel("Sprites", logger));
         foreach (var slot in new IServiceRef[] { pools, uiCamera, busySpinner, ui.TopBar, ui.Modals, ui.Audio, ui.Sprites })
         {
             ui.Collection.RegisterService(slot);
         }
-        ui.Modals.Get()!.GetKnownServices().CombineWith(ui.Collection);
+        ui.Modals.Get()?.GetKnownServices().CombineWith(ui.Collection);
         return ui;
     }
 

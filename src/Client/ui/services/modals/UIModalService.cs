@@ -58,11 +58,11 @@ public class UIModalService<TModalId> : Service<UiCameraService, BusySpinner, To
         _topBar = t3;
         _pool = t4;
         _uiCameraSetter = t1.Get();
+        _preferences = LoadConfiguration<ModalsPreferences>(ModalConfigurationFiles.ModalsPreferencesPath);
+        _modalMapping = LoadConfiguration<ModalMappingConfiguration<TModalId>>(ModalConfigurationFiles.ModalMappingConfigurationPath);
         var root = new SceneObject(ModalsRootName);
         root.MakePersistent();
         _modalsRoot = root.Transform;
-        _preferences = LoadConfiguration<ModalsPreferences>(ModalConfigurationFiles.ModalsPreferencesPath);
-        _modalMapping = LoadConfiguration<ModalMappingConfiguration<TModalId>>(ModalConfigurationFiles.ModalMappingConfigurationPath);
         _pool.Get()?.Preload(_preferences.FadeOutCanvasPrefab, InitialFadeoutPoolSize, _modalsRoot);
         SignalReady();
     }
