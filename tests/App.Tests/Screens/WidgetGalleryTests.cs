@@ -89,7 +89,8 @@ public sealed class WidgetGalleryTests : IDisposable
         RunUntil(() => Gallery.Sections.Count == WidgetGallery.SectionTypes.Count && Texts().Contains("Tap me"));
 
         var texts = Texts();
-        Assert.Superset(new HashSet<string> { "Widget gallery", "Buttons", "Tabs with badges", "Top bar", "Modal", "Tap me", "Toggle", "Hold", "Play", "Cards", "Shop", "3", "Page 1", "12,450", "18/20", "Open modal" }, texts);
+        Assert.Superset(new HashSet<string> { "Widget gallery", "Buttons", "Tabs with badges", "Top bar", "Modal", "Tap me", "Toggle", "Hold", "Play", "Cards", "Shop", "3", "Page 1", "12,450", "18/20", "Open modal", "Progress", "Stamps: 1 of 6" }, texts);
+        Assert.Contains(texts, text => text.EndsWith(" / 100", StringComparison.Ordinal));
 
         RunUntil(() => Section<ModalSection>().Current is { IsInputEnabled: true });
         Assert.Contains("A modal dialog", Texts());

@@ -31,6 +31,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         typeof(TabsSection),
         typeof(TopBarSection),
         typeof(ModalSection),
+        typeof(ProgressSection),
     ];
 
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);

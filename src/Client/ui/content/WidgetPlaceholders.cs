@@ -1,8 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -16,7 +18,8 @@ namespace Kestrune.Client.Ui.Content;
 /// <summary>
 /// Placeholder templates of the reusable widgets, drawn from shapes and colours: a text button, a toggle
 /// button that shows its state through a decorator group, a multi-tap button, a tab button with its
-/// selected and unselected looks and a badge. Labels are localized texts their users set.
+/// selected and unselected looks and a badge, a progress bar with a tracker and a label, and a stamp
+/// track made of stamps joined by connectors. Labels are localized texts their users set.
 /// </summary>
 public static class WidgetPlaceholders
 {
@@ -24,6 +27,14 @@ public static class WidgetPlaceholders
     public const string ToggleButtonAddress = "UI/Widgets/ToggleButton";
     public const string MultiTapButtonAddress = "UI/Widgets/MultiTapButton";
     public const string TabButtonAddress = "UI/Widgets/TabButton";
+    public const string ProgressBarAddress = "UI/Widgets/ProgressBar";
+    public const string StampAddress = "UI/Widgets/Stamp";
+    public const string StampTrackAddress = "UI/Widgets/StampTrack";
+
+    /// <summary>The progress bar's length and height, and the dead space kept at each end of its fill.</summary>
+    public static readonly Vector2 ProgressBarSize = new(260f, 30f);
+    public const float ProgressDeadSpace = 8f;
+    public const float StampSize = 40f;
 
     public const string LabelName = "Label";
     public const string VisualName = "Visual";
@@ -45,6 +56,9 @@ public static class WidgetPlaceholders
         catalog.AddTemplate(ToggleButtonAddress, BuildToggleButton);
         catalog.AddTemplate(MultiTapButtonAddress, BuildMultiTapButton);
         catalog.AddTemplate(TabButtonAddress, BuildTabButton);
+        catalog.AddTemplate(ProgressBarAddress, BuildProgressBar);
+        catalog.AddTemplate(StampAddress, BuildStamp);
+        catalog.AddTemplate(StampTrackAddress, () => BuildStampTrack(stampReference: new ComponentReference<Stamp>(StampAddress)));
     }
 
     public static SceneObject BuildTextButton()
@@ -101,6 +115,83 @@ public static class WidgetPlaceholders
         tab.button = button;
         tab.newBadge = Badge(root);
         label.TextComponent.Color = TextColour;
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildProgressBar()
+    {
+        var root = RectTransform.Create("ProgressBar");
+        root.SizeDelta = ProgressBarSize;
+        root.SceneObject.AddComponent<Image>().Color = TabOff;
+        var bar = root.SceneObject.AddComponent<UIProgressBar>();
+        // Authored as a fill grows: anchored to the left edge, pivot on it, 3 units in from every side.
+        var overlay = RectTransform.Create("Fill", root);
+        overlay.AnchorMin = Vector2.Zero;
+        overlay.AnchorMax = new Vector2(0f, 1f);
+        overlay.Pivot = new Vector2(0f, 0.5f);
+        overlay.SizeDelta = new Vector2(ProgressBarSize.X - 6f, -6f);
+        overlay.AnchoredPosition = new Vector2(3f, 0f);
+        overlay.SceneObject.AddComponent<Image>().Color = OnColour;
+        var tracker = RectTransform.Create("Tracker", root);
+        tracker.AnchorMin = tracker.AnchorMax = new Vector2(0f, 0.5f);
+        tracker.SizeDelta = new Vector2(6f, ProgressBarSize.Y + 10f);
+        tracker.SceneObject.AddComponent<Image>().Color = TabOn;
+        var label = Label(root, TextColour);
+        label.TextComponent.FontSize = 20f;
+        bar.Tracks.Add(new UIProgressBar.Track
+        {
+            _overlay = overlay,
+            _spriteDeadSpaceWhenNearlyEmpty = ProgressDeadSpace,
+            _spriteDeadSpaceWhenNearlyFull = ProgressDeadSpace,
+            trackerTransform = tracker,
+            _label = label,
+            _labelFormat = "{0} / {1}",
+        });
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildStamp()
+    {
+        var root = RectTransform.Create("Stamp");
+        root.SizeDelta = new Vector2(StampSize, StampSize);
+        var disc = root.SceneObject.AddComponent<Image>();
+        disc.Sprite = Sprite.Whole("StampDisc", Tinted(PlaceholderShapes.SoftDisc("StampDisc", 48), Color.White));
+        var mark = RectTransform.Create("Completed", root);
+        UiRects.Stretch(mark);
+        mark.OffsetMin = new Vector2(4f, 4f);
+        mark.OffsetMax = new Vector2(-4f, -4f);
+        var markImage = mark.SceneObject.AddComponent<Image>();
+        markImage.Sprite = Sprite.Whole("StampMark", PlaceholderShapes.Ring("StampMark", 48, 6f, 40f));
+        markImage.Color = TabOn;
+        var stamp = root.SceneObject.AddComponent<Stamp>();
+        stamp.numberText = Label(root, TextColour);
+        stamp.numberText.TextComponent.FontSize = 20f;
+        stamp.completionStamp = markImage;
+        stamp.decorators.items =
+        [
+            new ImageColoringDecorator { Target = disc, values = [OffColour, OffColour, OnColour] },
+            new SceneObjectActivateDecorator { Target = mark.SceneObject, values = [false, false, true] },
+        ];
+        return root.SceneObject;
+    }
+
+    /// <summary>A dynamic stamp track whose stamps step right, and up and down in turn, from the left edge.</summary>
+    public static SceneObject BuildStampTrack(ComponentReference<Stamp> stampReference)
+    {
+        var root = RectTransform.Create("StampTrack");
+        root.SizeDelta = new Vector2(280f, 70f);
+        var track = root.SceneObject.AddComponent<DynamicStampTrack>();
+        var first = RectTransform.Create("First", root);
+        first.AnchoredPosition = new Vector2(-115f, 0f);
+        var connector = RectTransform.Create("Connector", root);
+        connector.SizeDelta = new Vector2(10f, 6f);
+        connector.SceneObject.AddComponent<Image>();
+        connector.SceneObject.SetActive(false);
+        track.stampPrefabRef = stampReference;
+        track.connector = connector;
+        track.firstItemPosition = first;
+        track.stampSize = StampSize;
+        track.offsetsPattern = [new Vector2(46f, 12f), new Vector2(46f, -12f)];
         return root.SceneObject;
     }
 
