@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Ui.Services.Pools;
@@ -33,7 +34,7 @@ internal sealed class LevelServices
 
     public FakeBattleService Battle { get; } = new();
 
-    public BattleServiceDefinition<FakeBattleService> BattleSlot { get; } = new();
+    public ServiceDefinitionAs<IBattleService, FakeBattleService> BattleSlot { get; } = new();
 
     public LevelCamera Camera { get; }
 

@@ -1,0 +1,63 @@
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Dialogue;
+
+/// <summary>
+/// The dialogue service as a level uses it: one pause controller that text boxes pause through, the
+/// gameplay camera of the dialogue overlay, and cancelling running dialogues.
+/// </summary>
+public class DialogueService : ServiceByCollection
+{
+    private IPauseController? _pauseController;
+    private uint _lastTicket;
+
+    /// <summary>What a text box pauses and unpauses through.</summary>
+    public interface IPauseController
+    {
+        void SetPauseState(TextBoxData.Types.PauseOption option);
+
+        void ClearPauseState(TextBoxData.Types.PauseOption option);
+    }
+
+    public IPauseController? PauseController => _pauseController;
+
+    public ICanvasCameraSetter? GamePlayCamera { get; private set; }
+
+    public void SetPauseController(IPauseController controller) => _pauseController = controller;
+
+    /// <summary>Forgets the pause controller when it is the given one.</summary>
+    public void ClearPauseController(IPauseController controller)
+    {
+        if (ReferenceEquals(_pauseController, controller))
+        {
+            _pauseController = null;
+        }
+    }
+
+    public void SetGamePlayCamera(ICanvasCameraSetter? camera) => GamePlayCamera = camera;
+
+    /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
+    public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];
+
+    /// <summary>Records the sequence and hands out its ticket; showing it comes with the dialogue screens.</summary>
+    public virtual DialogueTicket OpenDialogueSequence(ulong dialogueSequenceAssetId, bool syncWithServer, int startStep, Action? onComplete)
+    {
+        OpenedSequences.Add((dialogueSequenceAssetId, syncWithServer, startStep));
+        return new DialogueTicket(++_lastTicket);
+    }
+
+    /// <summary>Dismisses a running dialogue's text box and finishes its sequence.</summary>
+    public virtual void CancelRunningDialogue(DialogueTicket ticket)
+    {
+    }
+
+    public virtual void CancelAllRunningDialogues()
+    {
+    }
+
+    public override void OnInitService() => SignalReady();
+
+    public override void OnDestroyService() => _pauseController = null;
+}

@@ -1,0 +1,11 @@
+namespace Kestrune.Client.Flows.Loading;
+
+/// <summary>Which loading screen to show.</summary>
+public sealed record LoadingScreenConfig(LoadingScreenType ScreenType);
+
+/// <summary>The kinds of loading screen.</summary>
+public enum LoadingScreenType
+{
+    Unspecified = 0,
+    Plain = 1,
+}

@@ -1,0 +1,519 @@
+using System.Globalization;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Level.Flow.Executor;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Presentation.Cameras;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Scenes;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
+using Protomsg.Player.Gameresult;
+using Protomsg.Utils;
+using Simulation.Simulationmsg.MatchResult;
+using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
+
+namespace Kestrune.Client.Level.Flow.LevelScene;
+
+/// <summary>
+/// The root of the level scene: it wires the level's services, loads each phase's executor and zone
+/// scene in turn, drives the level once per rendered frame, and when the phases are done returns the
+/// player to the menu or to a retry.
+/// </summary>
+public class LevelScene2 : Behaviour, IServiceUser
+{
+    /// <summary>The executor template used by a phase that names none.</summary>
+    public const string FallbackExecutorGuid = "25ddf5b2cc88ca046adbe55ee17899a2";
+
+    public const int EvaluatePerformanceAtFrame = 100;
+
+    private const float SlowFrameSeconds = 0.05f;
+    private const int SlowFramesForLowestQuality = 91;
+
+    private readonly ServiceDefinitionByCollection<LevelExecutor> _executor = new();
+    private readonly ServiceDefinitionByCollection<LevelCamera> _levelCameraSlot = new();
+    private readonly ServiceDefinitionByCollection<LevelPanelService> _panelSlot = new();
+    private readonly LevelRegistryDefinition _registryService = new();
+    private readonly ServiceDefinition<LevelScene2Controller> _controllerSlot = new();
+    private readonly CancellationTokenSource _menuLoadCancelToken = new();
+    private readonly CancellationTokenSource _resourceLoadingCancelToken;
+    private ServiceCollection _levelServices = new();
+    private ServiceCollection _sceneServices = new();
+    private LevelPhaseSequence? _levelPhaseSequence;
+    private Scene? _zoneScene;
+    private InitCompleteResult _initCompleteResult;
+    private bool _initialized;
+    private bool _triggeredMenuLoad;
+    private int _frameCount;
+    private int _slowFrameCount;
+    private LogChannel _log;
+    private LogChannel? _registryLog;
+    private EngineLogger _logger;
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<DialogueService>? _dialogue;
+    private ServiceRef<SaveGameService>? _saveGame;
+    private ServiceRef<PoolService>? _pool;
+    private IServiceRef<IBattleService>? _battle;
+    private IServiceRef<ILoadingScreenService>? _loadingScreens;
+    private IServiceRef<IGameManager>? _gameManager;
+    private IServiceRef<IQualityService>? _quality;
+
+    public LevelScene2()
+    {
+        _resourceLoadingCancelToken = CancellationTokenSource.CreateLinkedTokenSource(_menuLoadCancelToken.Token, DestroyToken);
+        _logger = new EngineLogger(EngineHost.RequireCurrent().Log);
+        _log = new LogChannel("LevelScene", _logger);
+    }
+
+    /// <summary>The level camera of the scene.</summary>
+    [field: Authored]
+    public LevelCamera? LevelCamera { get; set; }
+
+    /// <summary>The level's own panel service.</summary>
+    [field: Authored]
+    public LevelPanelService? LevelPanelService { get; set; }
+
+    /// <summary>The parent of executors.</summary>
+    [field: Authored]
+    public Transform? ExecutorRoot { get; set; }
+
+    public LevelState SystemState { get; private set; } = LevelState.Invalid;
+
+    public ServiceDefinitionByCollection<LevelExecutor> ExecutorSlot => _executor;
+
+    public LevelRegistryDefinition RegistrySlot => _registryService;
+
+    public ServiceDefinitionByCollection<LevelPanelService> PanelSlot => _panelSlot;
+
+    public ServiceDefinition<LevelScene2Controller> ControllerSlot => _controllerSlot;
+
+    public bool IsAsyncInitASuccess => _initCompleteResult == InitCompleteResult.Ready;
+
+    public bool AllowCheatsByGameState => _initialized && !_triggeredMenuLoad && SystemState == LevelState.Running;
+
+    /// <summary>Whether the client holds a game configuration.</summary>
+    protected virtual bool HasGameConfiguration => GameConfigHelper.HasGameData;
+
+    private LevelRegistryBase? Registry => _registryService.IsReady() ? _registryService.Get() : null;
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        _sceneServices = sc;
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _dialogue);
+        sc.FulfillService(ref _saveGame);
+        sc.FulfillService(ref _pool);
+        sc.FulfillService(ref _battle);
+        sc.FulfillService(ref _loadingScreens);
+        sc.FulfillService(ref _gameManager);
+        sc.FulfillService(ref _quality);
+    }
+
+    public void InitScene()
+    {
+        _initCompleteResult = InitCompleteResult.NotReady;
+        _logger = new EngineLogger(EngineHost.RequireCurrent().Log);
+        if (!HasGameConfiguration)
+        {
+            Fail("game configuration is null");
+            return;
+        }
+
+        _controllerSlot.SetService(new LevelScene2Controller(this), _log);
+        SetLevelState(LevelState.Initializing);
+        _levelServices = new ServiceCollection(_levelCameraSlot, _panelSlot, _dialogue, _registryService);
+        _levelServices.CombineWith(_sceneServices);
+        if (LevelCamera is not null)
+        {
+            _levelCameraSlot.SetService(LevelCamera, new LogChannel("LevelCamera", _logger), _levelServices);
+        }
+
+        if (LevelPanelService is not null)
+        {
+            _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", _logger), _levelServices);
+            LevelPanelService.Setup();
+            LevelPanelService.GetOpenPanel(LevelPanelService.PANEL_ID_LEVEL)?.SetEndLevelCallback(static () => { });
+        }
+
+        var setup = _battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.GetLevelPhaseSequenceSetup(_world?.Get());
+        if (setup is null || !setup.IsValid)
+        {
+            Fail("no level phases found in possibly non existing level config");
+            return;
+        }
+
+        _levelPhaseSequence = new LevelPhaseSequence(setup);
+        LevelCamera?.ConfigureUICamera();
+        _registryLog = new LogChannel("LevelRegistry", _logger);
+        _levelPhaseSequence.Reset();
+        var executorResult = LoadLevelExecutor();
+        if (!executorResult.LoadSucceeded)
+        {
+            Fail(executorResult.DevMessage);
+            return;
+        }
+
+        ContinueWithPreparation(LoadZoneSceneAndPrepare(_resourceLoadingCancelToken.Token));
+        _initialized = true;
+    }
+
+    public InitCompleteResult IsAsyncInitComplete()
+    {
+        if (_initCompleteResult == InitCompleteResult.Failed)
+        {
+            return InitCompleteResult.Failed;
+        }
+
+        if (!_initialized || !_executor.IsReady())
+        {
+            return InitCompleteResult.NotReady;
+        }
+
+        return _initCompleteResult;
+    }
+
+    public void StartScene()
+    {
+    }
+
+    public void SetLevelState(LevelState state)
+    {
+        if (state == SystemState)
+        {
+            _log.Error(string.Format(CultureInfo.InvariantCulture, "Current level state requested again {0}", state));
+            return;
+        }
+
+        _log.Msg(string.Format(CultureInfo.InvariantCulture, "Setting level state {0} -> {1}", SystemState, state));
+        SystemState = state;
+        if (_registryService.Get() is { } registry)
+        {
+            registry.PhaseManagerBase?.OnEnterLevelState(state);
+        }
+    }
+
+    /// <summary>Sends a won match with the registry's reward statistics.</summary>
+    public void TriggerMatchEndApiCall() =>
+        SendMatchEndApiCall(SimulationPlayerMatchResult.Types.Outcome.Won, null, null, Registry?.MatchStatsBase?.GenerateStatsResult(), null);
+
+    public void SendMatchEndApiCall(
+        SimulationPlayerMatchResult.Types.Outcome outcome,
+        SimulationPlayerMatchLoot? loot,
+        SimulationPlayerMatchStats? stats,
+        RewardStatsResult? rewardStats,
+        Action? callback)
+    {
+        if (!_initialized || _triggeredMenuLoad)
+        {
+            _log.Warning("Not sending battle end api call as the level has already triggered end (or not initialized)");
+            return;
+        }
+
+        if (Registry is { IsResolvedGameResultValid: true })
+        {
+            _log.Warning("Not sending battle end api call as the result has already been received");
+            return;
+        }
+
+        if (_battle?.Get() is not { } battle)
+        {
+            return;
+        }
+
+        var result = LevelRegistryBase.BuildGameResult(battle, outcome, loot, stats, rewardStats);
+        battle.HandleEndRequest(result, (resolved, _) =>
+        {
+            if (Registry is { } registry)
+            {
+                registry.SetResolvedGameResult(resolved, resolved is not null);
+            }
+            else
+            {
+                _log.Msg("Ignoring game result as the level registry service has been destroyed");
+            }
+
+            try
+            {
+                callback?.Invoke();
+            }
+            catch (Exception exception)
+            {
+                _log.Error(exception);
+            }
+        });
+    }
+
+    /// <summary>The tick manager's step and tickable counts of this frame; both 0 without a ready registry.</summary>
+    public void CollectPerfStatsForTickManager(out int steps, out int tickables)
+    {
+        var registry = Registry;
+        steps = registry?.TickManager.GetNumberOfStepsThisFrame() ?? 0;
+        tickables = registry?.TickManager.GetNumberOfTickablesThisFrame() ?? 0;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_initialized || _triggeredMenuLoad)
+        {
+            return;
+        }
+
+        if (_panelSlot.IsReady())
+        {
+            _panelSlot.Get()!.Tick(EngineHost.RequireCurrent().Time.DeltaTime);
+        }
+
+        if (SystemState == LevelState.Return)
+        {
+            ReturnFromLevel();
+            return;
+        }
+
+        if (_initCompleteResult != InitCompleteResult.Ready)
+        {
+            return;
+        }
+
+        if (_executor.IsReady() && Registry is { } registry)
+        {
+            var phases = registry.PhaseManagerBase;
+            phases?.Update();
+            _executor.Get()!.DoTicking();
+            if (phases is { ExecutorReadyToEnd: true } && SystemState == LevelState.Running)
+            {
+                AdvanceLevelPhase(reloadSamePhase: false, _resourceLoadingCancelToken.Token).Forget();
+            }
+        }
+
+        EvaluateFramePerformance();
+    }
+
+    protected override void OnDestroyed()
+    {
+        LevelCamera?.RevertUICamera();
+        _executor.DestroyService();
+        _levelCameraSlot.DestroyService();
+        _registryService.DestroyService();
+        _panelSlot.DestroyService();
+        _controllerSlot.DestroyService();
+        _dialogue?.Get()?.CancelAllRunningDialogues();
+        _menuLoadCancelToken.Cancel();
+        _resourceLoadingCancelToken.Dispose();
+        _menuLoadCancelToken.Dispose();
+    }
+
+    private void Fail(string message)
+    {
+        _log.Error(message);
+        _initCompleteResult = InitCompleteResult.Failed;
+    }
+
+    private void ReturnFromLevel()
+    {
+        var configuration = _battle?.Get()?.RunningBattleConfiguration;
+        if (configuration is { InGameDialogueTicket.IsValid: true })
+        {
+            _dialogue?.Get()?.CancelRunningDialogue(configuration.InGameDialogueTicket);
+        }
+
+        _menuLoadCancelToken.Cancel();
+        if (configuration is { TryAgain: true })
+        {
+            _gameManager?.Get()?.TryAgainBattle();
+        }
+        else
+        {
+            _gameManager?.Get()?.GoToMainMenu(comingFromLevel: true);
+        }
+
+        _triggeredMenuLoad = true;
+    }
+
+    private LevelPreparationResult LoadLevelExecutor()
+    {
+        _log.Msg("Load level executor");
+        var phase = _levelPhaseSequence!.CurrentPhase;
+        string guid = string.IsNullOrEmpty(phase.LevelExecutor) ? FallbackExecutorGuid : phase.LevelExecutor;
+        LevelExecutor? executor;
+        try
+        {
+            executor = _pool?.Get()?.GetInstance<LevelExecutor>(guid, ExecutorRoot, _levelServices);
+        }
+        catch (Kestrune.Engine.Content.ContentLoadException)
+        {
+            executor = null;
+        }
+
+        if (executor is null)
+        {
+            return new LevelPreparationResult("level executor creation failed");
+        }
+
+        _executor.SetService(executor, new LogChannel("Level", _logger, Verbosity.Spam), _levelServices);
+        _registryService.DestroyService();
+        if (executor.RegistryServiceInstance is { } registry)
+        {
+            _registryService.SetService(registry, _registryLog, _levelServices);
+        }
+
+        executor.SetCheats(_saveGame?.Get()?.Load().Dev);
+        executor.SceneObject.SetActive(true);
+        return LevelPreparationResult.Success;
+    }
+
+    private async Task<LevelPreparationResult> LoadZoneSceneAndPrepare(CancellationToken token)
+    {
+        _log.Msg("Loading zone scene");
+        var phase = _levelPhaseSequence!.CurrentPhase;
+        var host = EngineHost.RequireCurrent();
+        var load = host.Scenes.Load(phase.ZoneScene, LoadMode.Additive, activateOnLoad: true, priority: 100);
+        try
+        {
+            await load;
+        }
+        catch (Kestrune.Engine.Content.ContentLoadException)
+        {
+            // Reported below as the failed load.
+        }
+
+        token.ThrowIfCancellationRequested();
+        if (load.Status != Kestrune.Engine.Content.OperationStatus.Succeeded || load.Scene is null)
+        {
+            return new LevelPreparationResult("zone scene load failed");
+        }
+
+        host.Scenes.SetActive(load.Scene);
+        _zoneScene = load.Scene;
+        _log.Msg("Preparing executor after scene load");
+        var result = await _executor.Get()!.PrepareLevel(token, load.Scene, phase.LevelAssetId);
+        _log.Msg(string.Format(CultureInfo.InvariantCulture, "Level Executor Prepare Level result: success={0}, msg={1}", result.LoadSucceeded, result.DevMessage));
+        return result;
+    }
+
+    // A faulted preparation fails the start-up too, so the scene loader stops waiting; a cancelled one
+    // means the level is being left and changes nothing.
+    private void ContinueWithPreparation(Task<LevelPreparationResult> preparation)
+    {
+        Continue().Forget();
+
+        async Task Continue()
+        {
+            LevelPreparationResult result;
+            try
+            {
+                result = await preparation;
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (Exception exception)
+            {
+                result = new LevelPreparationResult(exception.Message);
+            }
+
+            if (!result.LoadSucceeded)
+            {
+                _log.Error(result.DevMessage);
+            }
+
+            _initCompleteResult = result.LoadSucceeded ? InitCompleteResult.Ready : InitCompleteResult.Failed;
+            SetLevelState(LevelState.Running);
+        }
+    }
+
+    private async Task AdvanceLevelPhase(bool reloadSamePhase, CancellationToken token)
+    {
+        _log.Msg("About to advance level phase");
+        SetLevelState(LevelState.Initializing);
+        var screens = _loadingScreens?.Get();
+        if (screens is { AnyScreensShowing: false })
+        {
+            await screens.ShowScreenAsync(new LoadingScreenConfig(LoadingScreenType.Plain), token);
+        }
+
+        _log.Msg("Destroying executor");
+        var executorObject = _executor.Get()?.SceneObject;
+        _executor.DestroyService();
+        token.ThrowIfCancellationRequested();
+        if (executorObject is not null)
+        {
+            EngineObject.Destroy(executorObject);
+        }
+
+        _log.Msg("Unloading zone scene");
+        if (_zoneScene is { IsLoaded: true } zone)
+        {
+            await EngineHost.RequireCurrent().Scenes.Unload(zone);
+            token.ThrowIfCancellationRequested();
+        }
+
+        if (!reloadSamePhase && !_levelPhaseSequence!.Advance())
+        {
+            _log.Msg("level phase sequence done");
+            SetLevelState(LevelState.Return);
+            return;
+        }
+
+        var executorResult = LoadLevelExecutor();
+        if (!executorResult.LoadSucceeded)
+        {
+            _log.Error(executorResult.DevMessage);
+            SetLevelState(LevelState.Return);
+            return;
+        }
+
+        var result = await LoadZoneSceneAndPrepare(token);
+        if (!result.LoadSucceeded)
+        {
+            _log.Error(result.DevMessage);
+            SetLevelState(LevelState.Return);
+            return;
+        }
+
+        _log.Msg("Done advancing level phase");
+        SetLevelState(LevelState.Running);
+        if (screens is not null)
+        {
+            await screens.HideScreenAsync(token);
+        }
+    }
+
+    private void EvaluateFramePerformance()
+    {
+        var saveGame = _saveGame?.Get();
+        if (saveGame is null || saveGame.Load().QualityLevel != QualityLevel.Unspecified
+            || _frameCount >= EvaluatePerformanceAtFrame || _loadingScreens?.Get()?.AnyScreensShowing == true)
+        {
+            return;
+        }
+
+        _frameCount++;
+        if (EngineHost.RequireCurrent().Time.UnscaledDeltaTime > SlowFrameSeconds)
+        {
+            _slowFrameCount++;
+        }
+
+        if (_frameCount == EvaluatePerformanceAtFrame)
+        {
+            _log.Msg(string.Format(CultureInfo.InvariantCulture, "Slow frames: ({0}/{1})", _slowFrameCount, _frameCount));
+            if (_slowFrameCount >= SlowFramesForLowestQuality)
+            {
+                saveGame.Load().QualityLevel = QualityLevel.Lowest;
+                saveGame.Save();
+                _quality?.Get()?.SetQualityLevel(QualityLevel.Lowest);
+            }
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Kestrune.Client.Level.Flow.Executor;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Xunit;
+using PauseOption = Protomsg.GameData.Dialogue.TextBoxData.Types.PauseOption;
+using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+
+namespace Kestrune.Client.Tests.Level.Flow.Executor;
+
+public sealed class LevelExecutorPauseTests : HeadlessHost
+{
+    private readonly LevelFixture _fixture;
+    private readonly FixtureExecutor _executor;
+
+    public LevelExecutorPauseTests()
+    {
+        _fixture = new LevelFixture(Host, Directory.CreateTempSubdirectory("executor").FullName);
+        var root = FixtureExecutor.Build("executor");
+        _executor = root.GetComponent<FixtureExecutor>()!;
+        var registrySlot = new LevelRegistryDefinition();
+        var services = new ServiceCollection(registrySlot, new ServiceDefinitionByCollection<Kestrune.Client.Level.Presentation.Ui.LevelPanelService>());
+        services.CombineWith(_fixture.Collection);
+        new ServiceDefinitionByCollection<Kestrune.Client.Level.Flow.Executor.LevelExecutor>().SetService(_executor, null, services);
+        registrySlot.SetService(_executor.RegistryServiceInstance!, null, services);
+    }
+
+    [Fact]
+    public void Executor_becomes_the_dialogue_pause_controller_and_lets_go_at_its_end()
+    {
+        Assert.Same(_executor, _fixture.Dialogue.PauseController);
+        _executor.OnDestroyService();
+        Assert.Null(_fixture.Dialogue.PauseController);
+    }
+
+    [Fact]
+    public void Hard_pause_blocks_and_clearing_it_leaves_the_soft_pause_in_force()
+    {
+        _executor.SetPauseState(PauseOption.Soft);
+        _executor.SetPauseState(PauseOption.Hard);
+        Assert.Equal(TickMode.BlockTicking, _executor.CalculatePauseMode());
+
+        _executor.ClearPauseState(PauseOption.Hard);
+        Assert.Equal(TickMode.AllowTicking, _executor.CalculatePauseMode());
+        Assert.True(_fixture.GameTime.HasRequester(Requester.DialogueSoftPause));
+        RunFrames(1);
+        Assert.Equal(0.25f, Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(Requester.GamePaused, TickMode.BlockTicking)]
+    [InlineData(Requester.SettingsMenu, TickMode.BlockTicking)]
+    [InlineData(Requester.DebugPanel, TickMode.BlockTicking)]
+    [InlineData(Requester.ExceptionHandlerWindow, TickMode.BlockTicking)]
+    [InlineData(Requester.Spectacle, TickMode.AllowTicking)]
+    public void Pause_mode_follows_the_blocking_requesters(Requester requester, TickMode mode)
+    {
+        _fixture.GameTime.SetTimeScale(requester, 1f, 0f);
+
+        Assert.Equal(mode, _executor.CalculatePauseMode());
+    }
+
+    [Fact]
+    public void Unknown_pause_option_throws_naming_option()
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => _executor.SetPauseState(PauseOption.Unspecified));
+        Assert.Equal("option", error.ParamName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _executor.ClearPauseState((PauseOption)7));
+    }
+
+    [Fact]
+    public void No_frame_begins_before_the_preparation_has_finished()
+    {
+        var probe = new StepCounter();
+        _executor.RegistryServiceInstance!.RegisterObject(probe);
+        RunFrames(1);
+        _executor.DoTicking();
+        Assert.Equal(0, probe.Steps);
+
+        _ = _executor.PrepareLevel(CancellationToken.None, null, 1);
+        RunFrames(1);
+        _executor.DoTicking();
+        Assert.Equal(1, probe.Steps);
+    }
+
+    private sealed class StepCounter : TickComponent
+    {
+        public int Steps { get; private set; }
+
+        public override TickCategory TickCategory => TickCategory.LevelSystems;
+
+        protected override Dependencies Dependencies => Dependencies.WaitForAll;
+
+        public override void Tick(Dt dt) => Steps++;
+    }
+}

@@ -1,0 +1,213 @@
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Level.Flow.Executor;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Level.Registry;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Utils;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
+
+namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
+
+/// <summary>The application services of a level scene, filled with doubles that record what they are asked.</summary>
+internal sealed class LevelFixture
+{
+    public LevelFixture(EngineHost host, string dataFolder)
+    {
+        Services = new LevelServices();
+        var channel = Services.Log.Channel("Test");
+        DialogueSlot.SetService(Dialogue, channel, new ServiceCollection());
+        SaveGameSlot.SetService(new SaveGameService(dataFolder), channel, new ServiceCollection());
+        LoadingSlot.SetService(Loading, channel);
+        GameManagerSlot.SetService(GameManager, channel);
+        QualitySlot.SetService(Quality, channel);
+        GameTime = new TavroGameTimeService();
+        GameTimeSlot.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        Collection = new ServiceCollection(
+            Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameManagerSlot, QualitySlot, GameTimeSlot);
+        Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", EngineConfiguration = Engine };
+        host.Content.AddTemplate("exec-a", () => FixtureExecutor.Build("exec-a"));
+        host.Content.AddTemplate("exec-b", () => FixtureExecutor.Build("exec-b"));
+        host.Content.AddScene("Zones/A", _ => new SceneObject("zone a"));
+        host.Content.AddScene("Zones/B", _ => new SceneObject("zone b"));
+    }
+
+    public LevelServices Services { get; }
+
+    public DialogueService Dialogue { get; } = new();
+
+    public ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+
+    public ServiceDefinitionByCollection<SaveGameService> SaveGameSlot { get; } = new();
+
+    public FakeLoadingScreens Loading { get; } = new();
+
+    public ServiceDefinitionAs<ILoadingScreenService, FakeLoadingScreens> LoadingSlot { get; } = new();
+
+    public FakeGameManager GameManager { get; } = new();
+
+    public ServiceDefinitionAs<IGameManager, FakeGameManager> GameManagerSlot { get; } = new();
+
+    public FakeQuality Quality { get; } = new();
+
+    public ServiceDefinitionAs<IQualityService, FakeQuality> QualitySlot { get; } = new();
+
+    public TavroGameTimeService GameTime { get; }
+
+    public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTimeSlot { get; } = new();
+
+    public FixtureEngineConfiguration Engine { get; } = new();
+
+    public ServiceCollection Collection { get; }
+}
+
+/// <summary>An engine configuration whose phases the test sets.</summary>
+internal sealed class FixtureEngineConfiguration : IEngineConfiguration
+{
+    public LevelPhaseSequenceSetup Setup { get; } = new();
+
+    public ulong DifficultyLevel => 1;
+
+    public LevelPhaseSequenceSetup GetLevelPhaseSequenceSetup(WorldService? world) => Setup;
+}
+
+/// <summary>A level executor with its registry on the same object; its phase manager ends the phase after a few steps.</summary>
+internal sealed class FixtureExecutor : LevelExecutor
+{
+    public static readonly List<string> Journal = [];
+
+    [field: Authored]
+    public string Label { get; set; } = string.Empty;
+
+    [field: Authored]
+    public int StepsToEnd { get; set; } = 3;
+
+    public FixturePhaseManager? Phases { get; private set; }
+
+    public override LevelRegistryBase? RegistryServiceInstance => SceneObject.GetComponent<TestRegistry>();
+
+    public static SceneObject Build(string label)
+    {
+        var root = new SceneObject(label);
+        root.AddComponent<TestRegistry>();
+        root.AddComponent<FixtureExecutor>().Label = label;
+        return root;
+    }
+
+    public override Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Kestrune.Engine.World.Scene? levelScene, ulong levelAssetId)
+    {
+        Phases = new FixturePhaseManager(StepsToEnd);
+        LevelRegistry!.RegisterObject(Phases);
+        return base.PrepareLevel(token, levelScene, levelAssetId);
+    }
+
+    public override void DoTicking() => TickFrame([TickCategory.LevelSystems]);
+}
+
+/// <summary>Counts its steps and marks the executor ready to end after the given number.</summary>
+internal sealed class FixturePhaseManager(int stepsToEnd) : PhaseManagerBase
+{
+    public int Steps { get; private set; }
+
+    public List<Kestrune.Client.Level.Flow.LevelState> States { get; } = [];
+
+    public override void Tick(Dt dt)
+    {
+        Steps++;
+        if (Steps == stepsToEnd)
+        {
+            SetExecutorReadyToEnd("fixture done");
+        }
+    }
+
+    public override void OnEnterLevelState(Kestrune.Client.Level.Flow.LevelState state) => States.Add(state);
+}
+
+internal sealed class FakeLoadingScreens : ServiceImpl, IService, ILoadingScreenService
+{
+    public List<string> Calls { get; } = [];
+
+    public bool AnyScreensShowing { get; set; }
+
+    public Task ShowScreenAsync(LoadingScreenConfig config, CancellationToken token)
+    {
+        Calls.Add($"show {config.ScreenType}");
+        AnyScreensShowing = true;
+        return Task.CompletedTask;
+    }
+
+    public Task HideScreenAsync(CancellationToken token)
+    {
+        Calls.Add("hide");
+        AnyScreensShowing = false;
+        return Task.CompletedTask;
+    }
+
+    public void OnInitService() => SignalReady();
+
+    public override void OnDestroyService()
+    {
+    }
+
+    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
+    {
+    }
+
+    public override void OnAllDependenciesReady()
+    {
+    }
+}
+
+internal sealed class FakeGameManager : ServiceImpl, IService, IGameManager
+{
+    public List<string> Calls { get; } = [];
+
+    public void GoToMainMenu(bool comingFromLevel) => Calls.Add($"menu {comingFromLevel}");
+
+    public void TryAgainBattle() => Calls.Add("retry");
+
+    public void OnInitService() => SignalReady();
+
+    public override void OnDestroyService()
+    {
+    }
+
+    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
+    {
+    }
+
+    public override void OnAllDependenciesReady()
+    {
+    }
+}
+
+internal sealed class FakeQuality : ServiceImpl, IService, IQualityService
+{
+    public List<QualityLevel> Applied { get; } = [];
+
+    public void SetQualityLevel(QualityLevel level) => Applied.Add(level);
+
+    public void OnInitService() => SignalReady();
+
+    public override void OnDestroyService()
+    {
+    }
+
+    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
+    {
+    }
+
+    public override void OnAllDependenciesReady()
+    {
+    }
+}

@@ -1,0 +1,155 @@
+using Kestrune.Client.Level.Flow;
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
+
+public sealed class LevelScene2Tests : HeadlessHost
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("level-scene").FullName;
+    private readonly LevelFixture _fixture;
+    private readonly FixtureScene _scene;
+
+    public LevelScene2Tests()
+    {
+        _fixture = new LevelFixture(Host, _dataFolder);
+        var root = new SceneObject("level scene");
+        _scene = root.AddComponent<FixtureScene>();
+        _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
+        _scene.ProvideServicesUsing(_fixture.Collection);
+    }
+
+    [Theory]
+    [InlineData(false, "menu True")]
+    [InlineData(true, "retry")]
+    public void Two_phase_level_runs_advances_and_returns_to_the_menu_or_a_retry(bool tryAgain, string expected)
+    {
+        _fixture.Services.Battle.RunningBattleConfiguration = new() { BattleId = "b", EngineConfiguration = _fixture.Engine, TryAgain = tryAgain };
+        AddPhase("Zones/A", "exec-a");
+        AddPhase("Zones/B", "exec-b");
+        Start();
+
+        RunUntil(() => _scene.IsAsyncInitComplete() != InitCompleteResult.NotReady);
+        Assert.Equal(InitCompleteResult.Ready, _scene.IsAsyncInitComplete());
+        Assert.Equal(LevelState.Running, _scene.SystemState);
+        var first = (FixtureExecutor)_scene.ExecutorSlot.Get()!;
+        Assert.Equal("exec-a", first.Label);
+
+        RunUntil(() => _scene.ExecutorSlot.Get() is FixtureExecutor { Label: "exec-b", FinishedLevelPreparations: true } && _scene.SystemState == LevelState.Running);
+        Assert.Equal(3, first.Phases!.Steps);
+        Assert.Equal(["show Plain", "hide"], _fixture.Loading.Calls);
+        Assert.Empty(_fixture.GameManager.Calls);
+
+        RunUntil(() => _fixture.GameManager.Calls.Count > 0);
+        Assert.Equal(LevelState.Return, _scene.SystemState);
+        Assert.Equal([expected], _fixture.GameManager.Calls);
+        RunFrames(3);
+        Assert.Single(_fixture.GameManager.Calls);
+    }
+
+    [Fact]
+    public void Phase_manager_hears_the_level_states_while_its_registry_lives()
+    {
+        AddPhase("Zones/A", "exec-a");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+        var phases = ((FixtureExecutor)_scene.ExecutorSlot.Get()!).Phases!;
+        RunUntil(() => _scene.SystemState == LevelState.Return);
+
+        Assert.Equal([LevelState.Running, LevelState.Initializing], phases.States);
+    }
+
+    [Fact]
+    public void Missing_game_configuration_fails_the_start()
+    {
+        _scene.HasConfiguration = false;
+        Start();
+
+        Assert.Equal(InitCompleteResult.Failed, _scene.IsAsyncInitComplete());
+        AssertLogged("game configuration is null");
+    }
+
+    [Fact]
+    public void Level_without_phases_fails_the_start()
+    {
+        Start();
+
+        Assert.Equal(InitCompleteResult.Failed, _scene.IsAsyncInitComplete());
+        AssertLogged("no level phases found in possibly non existing level config");
+    }
+
+    [Fact]
+    public void Missing_executor_template_fails_the_start()
+    {
+        AddPhase("Zones/A", "exec-missing");
+        Start();
+
+        Assert.Equal(InitCompleteResult.Failed, _scene.IsAsyncInitComplete());
+        AssertLogged("level executor creation failed");
+    }
+
+    [Fact]
+    public void Phase_without_an_executor_takes_the_fallback_template()
+    {
+        Host.Content.AddTemplate(LevelScene2.FallbackExecutorGuid, () => FixtureExecutor.Build("fallback"));
+        AddPhase("Zones/A", string.Empty);
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() != InitCompleteResult.NotReady);
+
+        Assert.Equal("fallback", ((FixtureExecutor)_scene.ExecutorSlot.Get()!).Label);
+    }
+
+    [Fact]
+    public void Failed_zone_scene_load_fails_the_start_and_still_runs_the_level_state()
+    {
+        AddPhase("Zones/Missing", "exec-a");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() != InitCompleteResult.NotReady);
+
+        Assert.Equal(InitCompleteResult.Failed, _scene.IsAsyncInitComplete());
+        Assert.Equal(LevelState.Running, _scene.SystemState);
+        AssertLogged("zone scene load failed");
+    }
+
+    [Fact]
+    public void Setting_the_current_state_again_is_refused_with_an_error()
+    {
+        _scene.SetLevelState(LevelState.Running);
+        _scene.SetLevelState(LevelState.Running);
+
+        AssertLogged("Current level state requested again Running");
+    }
+
+    private void AddPhase(string zone, string executor) =>
+        _fixture.Engine.Setup.LevelPhases.Add(new LevelPhase(zone, executor, (ulong)_fixture.Engine.Setup.LevelPhases.Count + 1));
+
+    // Started as the scene loader would, from the frame loop: continuations resume in the host's frames.
+    private void Start()
+    {
+        RunFrames(1);
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        _scene.InitScene();
+    }
+
+    private void RunUntil(Func<bool> condition)
+    {
+        for (int frame = 0; frame < 60 && !condition(); frame++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.True(condition(), "the condition did not come true within 60 frames");
+    }
+
+    private void AssertLogged(string text) => Assert.Contains(Logged, entry => entry.Text.Contains(text, StringComparison.Ordinal));
+
+    private sealed class FixtureScene : LevelScene2
+    {
+        public bool HasConfiguration { get; set; } = true;
+
+        protected override bool HasGameConfiguration => HasConfiguration;
+    }
+}
