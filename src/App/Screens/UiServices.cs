@@ -2,7 +2,6 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Core.Layers;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Pools;
@@ -23,7 +22,7 @@ namespace Kestrune.App.Screens;
 /// The UI services the first screen stands on, made as the game manager will make them once the boot
 /// flow exists: the content catalog filled with the UI's placeholders and those of the sample game data,
 /// the pool service, the UI camera, the busy spinner and the top bar made from their templates and
-/// registered, the modal service, the audio service and the sprite loader, and one collection of them all.
+/// registered, the modal service and the sprite loader, and one collection of them all.
 /// </summary>
 public sealed class UiServices
 {
@@ -39,8 +38,6 @@ public sealed class UiServices
     public ServiceDefinitionByCollection<TopBarService> TopBar { get; } = new();
 
     public ServiceDefinition<UIModalService<ModalId>, UiCameraService, BusySpinner, TopBarService, PoolService> Modals { get; } = new();
-
-    public ServiceDefinition<GameAudioService> Audio { get; } = new();
 
     public ServiceDefinition<SpriteLoaderService> Sprites { get; } = new();
 
@@ -86,9 +83,8 @@ public sealed class UiServices
             // Screens go on without dialogs rather than the game stopping at its first screen.
             host.Log.Write(LogKind.Error, $"The modal service could not start: {e.Message}");
         }
-        ui.Audio.SetService(new GameAudioService(CancellationToken.None, new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress)), new LogChannel("Audio", logger));
         ui.Sprites.SetService(new SpriteLoaderService(), new LogChannel("Sprites", logger));
-        foreach (var slot in new IServiceRef[] { pools, uiCamera, busySpinner, ui.TopBar, ui.Modals, ui.Audio, ui.Sprites })
+        foreach (var slot in new IServiceRef[] { pools, uiCamera, busySpinner, ui.TopBar, ui.Modals, ui.Sprites })
         {
             ui.Collection.RegisterService(slot);
         }
