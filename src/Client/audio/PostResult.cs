@@ -1,6 +1,6 @@
 namespace Kestrune.Client.Audio;
 
-/// <summary>The handle of one event post: the actions it posted and, through them, their playbacks.</summary>
+/// <summary>The handle of one event post: one posted action per node action the event executed.</summary>
 public sealed class PostResult
 {
     private readonly List<PostedAction> _postedActions = new();
@@ -12,34 +12,36 @@ public sealed class PostResult
     /// <summary>The result of a post that posted nothing: no actions, ended from the start. Shared, so it never gains an action.</summary>
     internal static PostResult Empty { get; } = new();
 
-    public IReadOnlyList<PostedAction> PostedActions => _postedActions;
+    public List<PostedAction> PostedActions => _postedActions;
 
-    /// <summary>True when no posted action has playback left (at once for a post that launched nothing).</summary>
-    public bool HasEnded
+    public bool HasPlayback
     {
         get
         {
             for (int i = 0; i < _postedActions.Count; i++)
             {
-                if (_postedActions[i].HasPlaybackLeft)
+                if (_postedActions[i].HasPlayback)
                 {
-                    return false;
+                    return true;
                 }
             }
-            return true;
+            return false;
         }
     }
 
-    /// <summary>Stops every posted action, each with its own fade-out.</summary>
+    /// <summary>True when no posted action has playback left (also while a start waits for its delay).</summary>
+    public bool HasEnded => !HasPlayback;
+
+    /// <summary>Stops every posted action; each playback fades out by its own node's fade-out.</summary>
     public void StopAllPlayback()
     {
         for (int i = 0; i < _postedActions.Count; i++)
         {
-            _postedActions[i].Stop();
+            _postedActions[i].StopAllPlayback(null);
         }
     }
 
-    /// <summary>A new list of every playback launched by all posted actions.</summary>
+    /// <summary>A new list of every playback launched by all posted actions, each in start order.</summary>
     public List<PlaybackInstance> GetLaunchedPlaybackInstances()
     {
         var all = new List<PlaybackInstance>();
@@ -50,14 +52,12 @@ public sealed class PostResult
         return all;
     }
 
-    internal PostedAction AddAction()
+    internal void Add(PostedAction action)
     {
         if (ReferenceEquals(this, Empty))
         {
             throw new InvalidOperationException("The empty post result never gains an action.");
         }
-        var action = new PostedAction();
         _postedActions.Add(action);
-        return action;
     }
 }

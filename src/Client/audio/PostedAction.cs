@@ -1,56 +1,86 @@
+using Kestrune.Client.Audio.Nodes;
+using Kestrune.Engine.World;
+
 namespace Kestrune.Client.Audio;
 
 /// <summary>
-/// One action of a posted event, with the playbacks it launched. Callers follow its playbacks through
-/// <see cref="OnPlaybackStarted"/> and <see cref="OnPlaybackEnded"/>; the player launches and ends them.
+/// One node action executed by a post, with the playbacks it launched. Once stopped or refused it is
+/// cancelled for good: nothing pending (a delayed start, the next of a sequence, a loop) starts.
 /// </summary>
 public sealed class PostedAction
 {
     private readonly List<PlaybackInstance> _launched = new();
-    private int _playing;
+    // Nothing lets a caller attach inputs to a post yet, so the map stays absent.
+    private readonly Dictionary<string, float>? _realtimeParameterInputs = null;
 
-    internal PostedAction()
+    internal PostedAction(NodeAction? executedNodeAction, SceneObject? trackedSceneObject)
     {
+        ExecutedNodeAction = executedNodeAction;
+        TrackedSceneObject = trackedSceneObject;
     }
 
-    /// <summary>Raised with each playback the action launches after the post returned.</summary>
+    /// <summary>Raised with each playback the action starts.</summary>
     public event Action<PlaybackInstance>? OnPlaybackStarted;
 
-    /// <summary>Raised with each playback of the action that ended.</summary>
+    /// <summary>Raised with each playback of the action that stopped.</summary>
     public event Action<PlaybackInstance>? OnPlaybackEnded;
 
-    /// <summary>Every playback the action launched, playing or ended, in launch order.</summary>
-    public IReadOnlyList<PlaybackInstance> LaunchedPlaybackInstances => _launched;
+    public NodeAction? ExecutedNodeAction { get; }
 
-    /// <summary>True while one of its playbacks still plays.</summary>
-    public bool HasPlaybackLeft => _playing > 0;
+    public SceneObject? TrackedSceneObject { get; }
 
-    /// <summary>Stops every playback of the action. Without a player to fade them, they end at once.</summary>
-    public void Stop()
+    /// <summary>Every playback the action started, in start order.</summary>
+    public List<PlaybackInstance> LaunchedPlaybackInstances => _launched;
+
+    public double PostPlayActionTime { get; internal set; }
+
+    public bool IsCancelled { get; private set; }
+
+    public bool HasPlayback
+    {
+        get
+        {
+            for (int i = 0; i < _launched.Count; i++)
+            {
+                if (_launched[i].HasPlayback)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    public bool HasRealtimeParameterInputs => _realtimeParameterInputs is not null;
+
+    public bool HasSomeOtherPlayback(PlaybackInstance thisPlaybackInstance)
     {
         for (int i = 0; i < _launched.Count; i++)
         {
-            End(_launched[i]);
+            if (!ReferenceEquals(_launched[i], thisPlaybackInstance) && _launched[i].HasPlayback)
+            {
+                return true;
+            }
         }
+        return false;
     }
 
-    internal PlaybackInstance Launch()
+    public void StopAllPlayback(float? fadeDurationOverride)
     {
-        var playback = new PlaybackInstance();
-        _launched.Add(playback);
-        _playing++;
-        OnPlaybackStarted?.Invoke(playback);
-        return playback;
-    }
-
-    internal void End(PlaybackInstance playback)
-    {
-        if (!playback.IsPlaying || !_launched.Contains(playback))
+        IsCancelled = true;
+        foreach (var instance in _launched.ToArray())
         {
-            return;
+            instance.Stop(fadeDurationOverride);
         }
-        playback.IsPlaying = false;
-        _playing--;
-        OnPlaybackEnded?.Invoke(playback);
     }
+
+    public void CancelPendingPlayback() => IsCancelled = true;
+
+    public Dictionary<string, float> GetRealtimeParameterInputs() => _realtimeParameterInputs ?? new Dictionary<string, float>();
+
+    internal void AddLaunched(PlaybackInstance instance) => _launched.Add(instance);
+
+    internal void RaiseStarted(PlaybackInstance instance) => OnPlaybackStarted?.Invoke(instance);
+
+    internal void RaiseEnded(PlaybackInstance instance) => OnPlaybackEnded?.Invoke(instance);
 }

@@ -11,6 +11,7 @@ namespace Kestrune.Client.Dialogue;
 public class DialogueService : ServiceByCollection
 {
     private IPauseController? _pauseController;
+    private uint _lastTicket;
 
     /// <summary>What a text box pauses and unpauses through.</summary>
     public interface IPauseController
@@ -36,6 +37,16 @@ public class DialogueService : ServiceByCollection
     }
 
     public void SetGamePlayCamera(ICanvasCameraSetter? camera) => GamePlayCamera = camera;
+
+    /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
+    public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];
+
+    /// <summary>Records the sequence and hands out its ticket; showing it comes with the dialogue screens.</summary>
+    public virtual DialogueTicket OpenDialogueSequence(ulong dialogueSequenceAssetId, bool syncWithServer, int startStep, Action? onComplete)
+    {
+        OpenedSequences.Add((dialogueSequenceAssetId, syncWithServer, startStep));
+        return new DialogueTicket(++_lastTicket);
+    }
 
     /// <summary>Dismisses a running dialogue's text box and finishes its sequence.</summary>
     public virtual void CancelRunningDialogue(DialogueTicket ticket)

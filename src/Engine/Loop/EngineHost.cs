@@ -1,4 +1,5 @@
 using Kestrune.Engine.Anim;
+using Kestrune.Engine.Audio;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
@@ -48,6 +49,7 @@ public sealed class EngineHost : IDisposable
         Rendering = new RenderPipeline(this);
         Ui = new UiSystem(this);
         UiInput = new EventHub(this);
+        Audio = new AudioSystem(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -100,6 +102,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Pointer events for the UI, dispatched after the start pass.</summary>
     public EventHub UiInput { get; }
+
+    /// <summary>The mixer and its output; sources publish to it at the end of each frame.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The phase running now; null between frames and in the steps that are not phases.</summary>
     public FramePhase? Phase => Step switch
@@ -207,6 +212,9 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.SceneActivation;
             Scenes.ApplyRequested();
+
+            Step = FrameStep.Audio;
+            Audio.EndFrame();
         }
         finally
         {
@@ -230,6 +238,7 @@ public sealed class EngineHost : IDisposable
         }
         finally
         {
+            Audio.Dispose();
             Display.Dispose();
             if (s_current.Value == this)
             {

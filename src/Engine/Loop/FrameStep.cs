@@ -14,4 +14,5 @@ internal enum FrameStep
     EndOfFrame,
     FinalFlush,
     SceneActivation,
+    Audio,
 }

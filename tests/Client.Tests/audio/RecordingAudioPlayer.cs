@@ -30,10 +30,11 @@ internal sealed class RecordingAudioPlayer : IActivePlayer
     {
         Posts.Add((eventName, trackedObject, delayInSeconds, fadeDurationOverride));
         var result = new PostResult();
-        var action = result.AddAction();
+        var action = new PostedAction(null, trackedObject);
+        result.Add(action);
         for (int i = 0; i < PlaybacksPerPost; i++)
         {
-            action.Launch();
+            action.AddLaunched(new RecordedPlayback(action, eventName));
         }
         Results.Add(result);
         return result;
@@ -46,7 +47,7 @@ internal sealed class RecordingAudioPlayer : IActivePlayer
         {
             foreach (var playback in action.LaunchedPlaybackInstances)
             {
-                action.End(playback);
+                ((RecordedPlayback)playback).End();
             }
         }
     }
@@ -59,4 +60,21 @@ internal sealed class RecordingAudioPlayer : IActivePlayer
 
     public void SetRealtimeParameterInput(string parameterName, float inputValue, float transitionSeconds) =>
         Calls.Add($"rtpc {parameterName} {inputValue} {transitionSeconds}");
+}
+
+/// <summary>A playback without an emitter: it plays until ended or until its posted action is stopped.</summary>
+internal sealed class RecordedPlayback : PlaybackInstance
+{
+    private readonly PostedAction _action;
+    private bool _ended;
+
+    public RecordedPlayback(PostedAction action, string eventName)
+        : base(null, null, null, eventName, string.Empty, action.TrackedSceneObject)
+    {
+        _action = action;
+    }
+
+    public override bool HasPlayback => !_ended && !_action.IsCancelled;
+
+    public void End() => _ended = true;
 }

@@ -179,7 +179,7 @@ public sealed class AudioServiceTests : AudioFixture
     }
 
     [Fact]
-    public void Without_a_player_a_post_answers_with_an_ended_empty_result()
+    public void A_post_of_an_unknown_event_answers_with_an_ended_empty_result()
     {
         AudioCore.SetActivePlayer(null);
         var result = AudioCore.PostEvent("anything");
@@ -192,7 +192,7 @@ public sealed class AudioServiceTests : AudioFixture
     [Fact]
     public void Posting_and_upkeep_allocate_nothing_once_warm()
     {
-        AudioCore.SetActivePlayer(null);
+        AudioCore.SetActivePlayer(new SilentAudioPlayer());
         var service = Start();
         for (int i = 0; i < 20; i++)
         {

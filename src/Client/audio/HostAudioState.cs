@@ -1,0 +1,34 @@
+using Kestrune.Client.Audio.Nodes;
+using Kestrune.Client.Audio.Playback;
+
+namespace Kestrune.Client.Audio;
+
+/// <summary>
+/// What the audio library keeps per engine host (the library's static state), so hosts running side
+/// by side in tests never share a manager, mute flags or emitters.
+/// </summary>
+internal sealed class HostAudioState
+{
+    public AudioManager? Manager { get; set; }
+
+    /// <summary>A player put in place of the manager's (tests record calls this way).</summary>
+    public IActivePlayer? PlayerOverride { get; set; }
+
+    public bool MuteStatesLoaded { get; set; }
+
+    public bool MusicMuted { get; set; }
+
+    public bool SfxMuted { get; set; }
+
+    public bool AmbienceMuted { get; set; }
+
+    public int MaxEmitterCount { get; set; }
+
+    public bool ApplicationPaused { get; set; }
+
+    public string? AudioCoreSettingsName { get; set; }
+
+    public List<AudioEmitter> ActiveEmitters { get; } = new();
+
+    public List<AudioNode> NodesWithChangingParameterModifiers { get; } = new();
+}

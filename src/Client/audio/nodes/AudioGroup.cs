@@ -1,0 +1,135 @@
+using Kestrune.Client.Audio.Logging;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Audio.Nodes;
+
+/// <summary>
+/// One authored branch of the node tree, loaded from resources by name; its nodes may name further
+/// groups to graft below them, so the master group pulls in the whole tree.
+/// </summary>
+public sealed class AudioGroup : Asset
+{
+    public const string AudioGroupResourcesSubFolder = "Audio/AudioGroups";
+
+    private List<AudioNode> _branchNodes = new();
+
+    public AudioGroup(string name = "AudioGroup")
+    {
+        Name = name;
+    }
+
+    public bool IsEmpty => _branchNodes.Count == 0;
+
+    public bool IsMasterBranch => _branchNodes.Count > 0 && _branchNodes[0].Category == AudioCategory.Master;
+
+    public bool HasParentGUID => _branchNodes.Count > 0 && _branchNodes[0].HasParentGUID;
+
+    public IReadOnlyList<AudioNode> GetBranchNodes() => _branchNodes;
+
+    public void AddNode(AudioNode node) => _branchNodes.Add(node);
+
+    public void SetBranchNodes(List<AudioNode> nodes) => _branchNodes = nodes;
+
+    public bool TryGetParentGUID(out string guid)
+    {
+        guid = HasParentGUID ? _branchNodes[0].ParentGUID : string.Empty;
+        return HasParentGUID;
+    }
+
+    /// <summary>
+    /// The group's nodes with its nested groups grafted below the nodes naming them, sorted by
+    /// nesting level, parent and sibling index. A group reached again within one load (a group naming
+    /// itself, directly or through others) grafts nothing and is reported as not found, instead of
+    /// recursing until the process dies.
+    /// </summary>
+    public static List<AudioNode> LoadNodes(string groupName) => LoadNodes(groupName, new HashSet<string>(StringComparer.Ordinal));
+
+    public static Hierarchy LoadNodeHierarchy(string groupName)
+    {
+        var hierarchy = new Hierarchy();
+        var nodes = LoadNodes(groupName);
+        var root = nodes.Find(static n => n.NestingLevel == 0);
+        hierarchy.SetNodes(root, nodes);
+        return hierarchy;
+    }
+
+    public static Hierarchy LoadHierarchy(string groupName)
+    {
+        var hierarchy = LoadNodeHierarchy(groupName);
+        hierarchy.ForceUpdateHierarchy();
+        return hierarchy;
+    }
+
+    private static List<AudioNode> LoadNodes(string groupName, HashSet<string> loading)
+    {
+        var group = loading.Add(groupName) ? Find(groupName) : null;
+        if (group is null)
+        {
+            Logger.logger.Warning(new LogInfo(InfoType.FailedToFindAudioGroup) { AudioGroupName = groupName });
+            return new List<AudioNode>();
+        }
+        var result = new List<AudioNode>();
+        foreach (var node in group._branchNodes)
+        {
+            result.Add(node);
+            foreach (var nested in node.AudioGroups)
+            {
+                var grafted = LoadNodes(nested, loading);
+                if (grafted.Count > 0)
+                {
+                    grafted[0].SetParent(node);
+                    result.AddRange(grafted);
+                }
+            }
+        }
+        var byGuid = new Dictionary<string, AudioNode>(StringComparer.Ordinal);
+        foreach (var node in group._branchNodes)
+        {
+            byGuid.TryAdd(node.NodeGUID, node);
+        }
+        foreach (var node in group._branchNodes)
+        {
+            if (node.Parent is null)
+            {
+                if (byGuid.TryGetValue(node.ParentGUID, out var parent) && !ReferenceEquals(parent, node))
+                {
+                    node.SetParent(parent);
+                }
+                if (node.Parent is null)
+                {
+                    node.NestingLevel = 0;
+                }
+            }
+        }
+        foreach (var node in group._branchNodes)
+        {
+            if (node.Parent is not null)
+            {
+                node.NestingLevel = node.Parent.NestingLevel + 1;
+            }
+        }
+        return result
+            .Select((node, index) => (node, index))
+            .OrderBy(static p => p.node.NestingLevel)
+            .ThenBy(static p => p.node.ParentGUID, StringComparer.Ordinal)
+            .ThenBy(static p => p.node.SiblingIndex)
+            .ThenBy(static p => p.index)
+            .Select(static p => p.node)
+            .ToList();
+    }
+
+    private static AudioGroup? Find(string groupName)
+    {
+        try
+        {
+            return Assets.LoadResource<AudioGroup>(AudioGroupResourcesSubFolder + "/" + groupName);
+        }
+        catch (Exception e) when (e is ContentLoadException or ArgumentException)
+        {
+            // An asset file that does not parse counts as missing; the reason is logged with its name.
+            Logger.logger.Warning("The audio group \"" + groupName + "\" could not be loaded: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Core.Extensions;
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Client.State.Currency;
+
+/// <summary>The product's floating texts: toasts in the middle of the screen, damage numbers and level-up texts.</summary>
+public sealed class TavroFloatingTextService : FloatingTextService
+{
+    public const string FeatureLockToastId = "lock";
+    public const string DecksFullToastId = "decks-full";
+    public const string GoodieInfoToastId = "goodie-info";
+    public const string RingJourneyToastId = "rj-toast";
+    public const string ShopProductToastId = "prdct";
+    public const string InGameFeatureDisabledToastId = "ig-ftr-disabled";
+    public const string FeedbackToastId = "fb-toast";
+
+    public const string ToastPreset = "toast_normal";
+    public const string IncrementPreset = "level_up_stat";
+    public const string LevelUpCardPreset = "level_up_card";
+
+    public FloatingText? ShowToastText(LocalizedKey key, params object?[] arguments) =>
+        ShowText(ToastPreset, OnCanvas(ScreenCentre()), key, (FloatingTextSettings.PresetOverride?)null, null, arguments);
+
+    /// <summary>A toast with the same id replaces the running one.</summary>
+    public FloatingText? ShowToastText(string id, LocalizedKey key, params object?[] arguments) =>
+        ShowText(ToastPreset, OnCanvas(ScreenCentre()), key, id, null, null, arguments);
+
+    public FloatingText? ShowDamageText(int value, string presetId, Vector2 screenPosition) =>
+        ShowText(presetId, OnCanvas(screenPosition), value.ToString(System.Globalization.CultureInfo.CurrentCulture));
+
+    public FloatingText? ShowIncrementText(string text, Vector2 screenPosition) => ShowText(IncrementPreset, OnCanvas(screenPosition), text);
+
+    public FloatingText? ShowLevelUpCardText(string text, Vector2 screenPosition) => ShowText(LevelUpCardPreset, OnCanvas(screenPosition), text);
+
+    private static Vector2 ScreenCentre()
+    {
+        var display = EngineHost.RequireCurrent().Display;
+        return new Vector2(display.Width / 2f, display.Height / 2f);
+    }
+
+    private Vector2 OnCanvas(Vector2 screen)
+    {
+        if (DefaultCanvas is null)
+        {
+            return screen;
+        }
+        var point = DefaultCanvas.ScreenToCanvasPosition(screen);
+        return new Vector2(point.X, point.Y);
+    }
+}

@@ -1,0 +1,65 @@
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Features;
+
+namespace Kestrune.Client.State.Features;
+
+/// <summary>Which game features the server has unlocked, and the locked feature's toast.</summary>
+public sealed class FeaturesService : Service<PlayerStateService, WorldService, TavroFloatingTextService>, ISnapshotCache
+{
+    private Protomsg.Game.Featurespb.Snapshot? _lastReceivedSnapshot;
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<TavroFloatingTextService>? _floatingText;
+
+    /// <summary>Feature 0 is no feature and always unlocked; any other is its bit of the last mask.</summary>
+    public bool HasUnlockedFeature(FeatureId feature) =>
+        feature == FeatureId.Unspecified || ((_lastReceivedSnapshot?.FeaturesMask ?? 0) >> ((int)feature % 64) & 1) == 1;
+
+    /// <summary>No feature is ever reported disabled.</summary>
+    public bool IsFeatureDisabled(FeatureId feature) => false;
+
+    public bool IsFeatureUnlockedAndEnabled(FeatureId feature) => HasUnlockedFeature(feature) && !IsFeatureDisabled(feature);
+
+    /// <summary>A locked feature with a definition shows its locked text as a toast.</summary>
+    public bool IsFeatureUnlockedAndEnabledWithToastText(FeatureId feature, string toastId)
+    {
+        if (IsFeatureUnlockedAndEnabled(feature))
+        {
+            return true;
+        }
+        if (GetFeatureData(feature) is { } definition && definition.LockedText is { } lockedText)
+        {
+            _floatingText?.Get()?.ShowToastText(toastId, new LocalizedKey(lockedText));
+        }
+        return false;
+    }
+
+    public FeatureDefinitionData? GetFeatureData(FeatureId feature)
+    {
+        var world = _world?.Get();
+        if (feature == FeatureId.Unspecified || world?.GameSettingsOrNull is null || world.FeaturesConfig is not { } config
+            || !config.Features.TryGetValue((uint)feature, out ulong definitionId))
+        {
+            return null;
+        }
+        return world.Features is { } definitions && definitions.GetRaw((RawAssetId)definitionId, out var definition) ? definition : null;
+    }
+
+    public void CacheSnapshotFragment(SnapshotFragment fragment) => _lastReceivedSnapshot = fragment.Features;
+
+    public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world,
+        ServiceRef<TavroFloatingTextService> floatingText)
+    {
+        _world = world;
+        _floatingText = floatingText;
+        SignalReady();
+    }
+
+    public override void OnDestroyService() => _lastReceivedSnapshot = null;
+}

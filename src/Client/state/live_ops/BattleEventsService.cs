@@ -1,0 +1,61 @@
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.Game.Battleeventpb;
+using Protomsg.Game.Snapshotpb;
+
+namespace Kestrune.Client.State.LiveOps;
+
+/// <summary>Battle events bound to battle-mode slots, with their quest-group badges.</summary>
+public sealed class BattleEventsService : Service<PlayerStateService, WorldService, QuestsService, TotalizerService>, ISnapshotCache
+{
+    private ServiceRef<QuestsService>? _quests;
+    private ServiceRef<TotalizerService>? _totalizers;
+
+    public BattleEventSnapshot? LastSnapshot { get; private set; }
+
+    /// <summary>The event asset of the first instance, in arrival order, bound to the slot; 0 when none is.</summary>
+    public ulong GetBattleEventAssetId(ulong battleModeSlotId) =>
+        LastSnapshot?.EventInstances.FirstOrDefault(entry => entry.Value.BattleModeSlotId == battleModeSlotId).Value?.Common?.AssetId ?? 0;
+
+    public BattleEventInstanceSnapshot? GetBattleEventInstanceSnapshot(string eventId) =>
+        LastSnapshot?.EventInstances.GetValueOrDefault(eventId);
+
+    /// <summary>The event's quest group badge plus its daily and weekly totalizers' badges.</summary>
+    public int GetBadgeCount(string eventId)
+    {
+        if (QuestGroupOf(eventId) is not { } group)
+        {
+            return 0;
+        }
+        var totalizers = _totalizers?.Get();
+        int daily = group.DailyTotalizerUid != 0 ? totalizers?.GetBadgeCount(group.DailyTotalizerUid) ?? 0 : 0;
+        int weekly = group.WeeklyTotalizerUid != 0 ? totalizers?.GetBadgeCount(group.WeeklyTotalizerUid) ?? 0 : 0;
+        return daily + weekly + group.BadgeCount;
+    }
+
+    /// <summary>Every instance's sum, each looked up by its own event id rather than its key.</summary>
+    public int GetBadgeCount() => LastSnapshot?.EventInstances.Sum(entry => GetBadgeCount(entry.Value.Common?.EventId ?? "")) ?? 0;
+
+    public int GetInfoBadgeCount(string eventId) => QuestGroupOf(eventId)?.InfoBadgeCount ?? 0;
+
+    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastSnapshot = fragment.BattleEvent;
+
+    public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world,
+        ServiceRef<QuestsService> quests, ServiceRef<TotalizerService> totalizers)
+    {
+        _quests = quests;
+        _totalizers = totalizers;
+        SignalReady();
+    }
+
+    public override void OnDestroyService()
+    {
+    }
+
+    private Protomsg.Game.Questspb.QuestGroupSnapshot? QuestGroupOf(string eventId) =>
+        GetBattleEventInstanceSnapshot(eventId) is { } instance
+            ? _quests?.Get()?.GetQuestGroupSnapshot(instance.Common?.QuestGroupUid ?? 0)
+            : null;
+}

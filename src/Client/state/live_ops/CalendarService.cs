@@ -1,0 +1,32 @@
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.Game.Calendarpb;
+using Protomsg.Game.Snapshotpb;
+
+namespace Kestrune.Client.State.LiveOps;
+
+/// <summary>Keeps the latest calendar fragment, always with a developer event block.</summary>
+public sealed class CalendarService : Service<PlayerStateService, WorldService>, ISnapshotCache
+{
+    private CalendarSnapshot _fragmentCalendar = new() { DebugEvents = new Events() };
+
+    public CalendarSnapshot FragmentCalendar => _fragmentCalendar;
+
+    public void CacheSnapshotFragment(SnapshotFragment fragment)
+    {
+        _fragmentCalendar = fragment.Calendar;
+        _fragmentCalendar.DebugEvents ??= new Events();
+    }
+
+    public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world)
+    {
+        _fragmentCalendar = new CalendarSnapshot { DebugEvents = new Events() };
+        SignalReady();
+    }
+
+    public override void OnDestroyService()
+    {
+    }
+}

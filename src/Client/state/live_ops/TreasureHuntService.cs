@@ -1,0 +1,25 @@
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.Treasurehuntpb;
+
+namespace Kestrune.Client.State.LiveOps;
+
+/// <summary>The treasure-hunt events of the last fragment.</summary>
+public sealed class TreasureHuntService : Service<PlayerStateService, WorldService>, ISnapshotCache
+{
+    private Protomsg.Game.Treasurehuntpb.Snapshot? _lastReceivedSnapshot;
+
+    public TreasureHuntEventSnapshot? GetEventSnapshot(string eventId) =>
+        _lastReceivedSnapshot?.TreasureHuntEvents.GetValueOrDefault(eventId);
+
+    public void CacheSnapshotFragment(SnapshotFragment fragment) => _lastReceivedSnapshot = fragment.TreasureHunt;
+
+    public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world)
+    {
+    }
+
+    public override void OnDestroyService() => _lastReceivedSnapshot = null;
+}

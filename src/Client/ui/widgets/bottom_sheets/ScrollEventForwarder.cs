@@ -1,0 +1,16 @@
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.BottomSheets;
+
+/// <summary>Hands its drags to a <see cref="BottomSheetUi"/>.</summary>
+public sealed class ScrollEventForwarder : Behaviour, IDragBegin, IDrag, IDragEnd
+{
+    public BottomSheetUi? bottomSheet;
+
+    public void OnDragBegin(PointerEvent pointer) => bottomSheet?.OnDragBegin(pointer);
+
+    public void OnDrag(PointerEvent pointer) => bottomSheet?.OnDrag(pointer);
+
+    public void OnDragEnd(PointerEvent pointer) => bottomSheet?.OnDragEnd(pointer);
+}

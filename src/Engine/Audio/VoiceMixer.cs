@@ -1,0 +1,314 @@
+using System.Numerics;
+using Kestrune.Engine.Audio.Filters;
+
+namespace Kestrune.Engine.Audio;
+
+/// <summary>
+/// The mixer proper, run on the mixer thread (the output's callback thread; the main thread for the
+/// null output). It reads each voice's latest parameters, renders the audible ones (by priority, up
+/// to the real-voice count) with pitch, pan, filters, the buffer hook, group gain and distance
+/// attenuation, advances the others silently, and sums into 48 kHz stereo. It allocates nothing and
+/// takes no lock.
+/// </summary>
+internal sealed class VoiceMixer
+{
+    public const int MaxChunkFrames = 4096;
+
+    private readonly VoiceSlot[] _slots;
+    private readonly MixVoice[] _voices;
+    private readonly float[] _scratch = new float[MaxChunkFrames * 2];
+    private readonly int[] _candidates;
+    private readonly float[] _candidateGains;
+    private readonly TripleBuffer<ListenerParams> _listener;
+    private readonly int _rate;
+    private long _framesMixed;
+    private int _realVoices;
+    private int _slotHighWater;
+
+    public VoiceMixer(VoiceSlot[] slots, TripleBuffer<ListenerParams> listener, int rate, int realVoices)
+    {
+        _slots = slots;
+        _voices = new MixVoice[slots.Length];
+        _candidates = new int[slots.Length];
+        _candidateGains = new float[slots.Length];
+        _listener = listener;
+        _rate = rate;
+        _realVoices = realVoices;
+    }
+
+    /// <summary>Frames mixed since start; the DSP clock is this over the rate.</summary>
+    public long FramesMixed => Volatile.Read(ref _framesMixed);
+
+    public int RealVoices
+    {
+        get => Volatile.Read(ref _realVoices);
+        set => Volatile.Write(ref _realVoices, value);
+    }
+
+    /// <summary>One past the highest slot index the main thread has used.</summary>
+    public int SlotHighWater
+    {
+        get => Volatile.Read(ref _slotHighWater);
+        set => Volatile.Write(ref _slotHighWater, value);
+    }
+
+    /// <summary>Number of voices rendered in the last buffer (the rest were virtual).</summary>
+    public int LastRealCount { get; private set; }
+
+    /// <summary>Mixes <paramref name="output"/>.Length / 2 stereo frames into <paramref name="output"/> (overwritten).</summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        for (int start = 0; start < output.Length; start += MaxChunkFrames * 2)
+        {
+            var chunk = output.Slice(start, Math.Min(MaxChunkFrames * 2, output.Length - start));
+            MixChunk(chunk);
+        }
+    }
+
+    private void MixChunk(Span<float> output)
+    {
+        var frames = output.Length / 2;
+        _listener.Acquire();
+        ref readonly var listener = ref _listener.Front;
+        var count = 0;
+        var high = Math.Min(SlotHighWater, _slots.Length);
+        for (int i = 0; i < high; i++)
+        {
+            var slot = _slots[i];
+            slot.Params.Acquire();
+            ref var p = ref slot.Params.Front;
+            ref var voice = ref _voices[i];
+            if (p.PlayToken != voice.Token)
+            {
+                voice.Token = p.PlayToken;
+                voice.Position = p.StartFrame;
+                voice.Ended = false;
+                voice.LowPass.Reset();
+                voice.HighPass.Reset();
+            }
+            if (p.State != VoiceState.Playing || p.Clip is null || voice.Ended)
+            {
+                continue;
+            }
+            voice.Attenuation = Attenuation(in p, in listener, out voice.SpatialPan);
+            _candidates[count] = i;
+            _candidateGains[count] = p.Mute ? 0f : p.Volume * voice.Attenuation;
+            count++;
+        }
+        SortByAudibility(count);
+        var real = Math.Min(count, RealVoices);
+        LastRealCount = real;
+        for (int c = 0; c < count; c++)
+        {
+            var index = _candidates[c];
+            ref var p = ref _slots[index].Params.Front;
+            ref var voice = ref _voices[index];
+            if (c < real)
+            {
+                Render(ref voice, in p, output, frames);
+            }
+            else
+            {
+                Advance(ref voice, in p, frames);
+            }
+            if (voice.Ended)
+            {
+                _slots[index].ReportEnded(voice.Token);
+            }
+            _slots[index].ReportPosition(voice.Token, voice.Position);
+        }
+        Volatile.Write(ref _framesMixed, _framesMixed + frames);
+    }
+
+    // Priority first (0 is the most important), then loudness; insertion sort, no allocation.
+    private void SortByAudibility(int count)
+    {
+        if (count <= RealVoices)
+        {
+            return;
+        }
+        for (int i = 1; i < count; i++)
+        {
+            var index = _candidates[i];
+            var gain = _candidateGains[i];
+            var priority = _slots[index].Params.Front.Priority;
+            var j = i - 1;
+            while (j >= 0 && Before(priority, gain, _slots[_candidates[j]].Params.Front.Priority, _candidateGains[j]))
+            {
+                _candidates[j + 1] = _candidates[j];
+                _candidateGains[j + 1] = _candidateGains[j];
+                j--;
+            }
+            _candidates[j + 1] = index;
+            _candidateGains[j + 1] = gain;
+        }
+    }
+
+    private static bool Before(int priority, float gain, int otherPriority, float otherGain) =>
+        priority < otherPriority || (priority == otherPriority && gain > otherGain);
+
+    private double Step(in VoiceParams p) => Math.Max(0f, p.Pitch) * (double)p.Clip!.Frequency / _rate;
+
+    private void Advance(ref MixVoice voice, in VoiceParams p, int frames)
+    {
+        var clipFrames = p.Clip!.FrameCount;
+        voice.Position += Step(in p) * frames;
+        if (voice.Position >= clipFrames)
+        {
+            if (p.Loop && clipFrames > 0)
+            {
+                voice.Position %= clipFrames;
+            }
+            else
+            {
+                voice.Position = clipFrames;
+                voice.Ended = true;
+            }
+        }
+    }
+
+    private void Render(ref MixVoice voice, in VoiceParams p, Span<float> output, int frames)
+    {
+        var clip = p.Clip!;
+        var samples = clip.Samples;
+        var channels = clip.Channels;
+        var clipFrames = clip.FrameCount;
+        var step = Step(in p);
+        var buffer = _scratch.AsSpan(0, frames * 2);
+        var position = voice.Position;
+        var gain = p.Mute ? 0f : p.Volume;
+        var pan = Math.Clamp(p.Pan, -1f, 1f);
+        var left = gain * (pan > 0f ? 1f - pan : 1f);
+        var right = gain * (pan < 0f ? 1f + pan : 1f);
+        int f = 0;
+        for (; f < frames; f++)
+        {
+            if (position >= clipFrames)
+            {
+                if (p.Loop && clipFrames > 0)
+                {
+                    position %= clipFrames;
+                }
+                else
+                {
+                    voice.Ended = true;
+                    break;
+                }
+            }
+            var i0 = (int)position;
+            var fraction = (float)(position - i0);
+            var i1 = i0 + 1;
+            if (i1 >= clipFrames)
+            {
+                i1 = p.Loop ? 0 : i0;
+            }
+            float l, r;
+            if (channels == 1)
+            {
+                l = samples[i0] + (samples[i1] - samples[i0]) * fraction;
+                r = l;
+            }
+            else
+            {
+                l = samples[i0 * 2] + (samples[i1 * 2] - samples[i0 * 2]) * fraction;
+                r = samples[i0 * 2 + 1] + (samples[i1 * 2 + 1] - samples[i0 * 2 + 1]) * fraction;
+            }
+            buffer[f * 2] = l * left;
+            buffer[f * 2 + 1] = r * right;
+            position += step;
+        }
+        if (f < frames)
+        {
+            buffer[(f * 2)..].Clear();
+        }
+        voice.Position = position >= clipFrames && !p.Loop ? clipFrames : position;
+        if (voice.Position >= clipFrames && !p.Loop)
+        {
+            voice.Ended = true;
+        }
+
+        if (!p.BypassEffects)
+        {
+            if (p.LowPass.On)
+            {
+                voice.LowPass.Process(buffer, in p.LowPass, highPass: false, _rate);
+            }
+            if (p.HighPass.On)
+            {
+                voice.HighPass.Process(buffer, in p.HighPass, highPass: true, _rate);
+            }
+            p.Echo.Line?.Process(buffer, in p.Echo);
+            if (p.Distortion >= 0f)
+            {
+                Distort(buffer, p.Distortion);
+            }
+            p.Reverb.Tank?.Process(buffer, in p.Reverb);
+            p.Chorus.Line?.Process(buffer, in p.Chorus);
+        }
+        p.Hook?.OnAudioBuffer(buffer, 2);
+
+        var busGain = (p.Group?.ChainGain() ?? 1f) * voice.Attenuation;
+        var spatialLeft = busGain * (voice.SpatialPan > 0f ? 1f - voice.SpatialPan : 1f);
+        var spatialRight = busGain * (voice.SpatialPan < 0f ? 1f + voice.SpatialPan : 1f);
+        for (int i = 0; i < buffer.Length; i += 2)
+        {
+            output[i] += buffer[i] * spatialLeft;
+            output[i + 1] += buffer[i + 1] * spatialRight;
+        }
+    }
+
+    private static void Distort(Span<float> buffer, float level)
+    {
+        var k = 2f * Math.Min(level, 0.999f) / (1f - Math.Min(level, 0.999f));
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            var x = buffer[i];
+            buffer[i] = (1f + k) * x / (1f + k * MathF.Abs(x));
+        }
+    }
+
+    private static float Attenuation(in VoiceParams p, in ListenerParams listener, out float spatialPan)
+    {
+        spatialPan = 0f;
+        var blend = Math.Clamp(p.SpatialBlend, 0f, 1f);
+        if (blend <= 0f || !listener.Present)
+        {
+            return 1f;
+        }
+        var offset = p.Position - listener.Position;
+        var distance = offset.Length();
+        float gain;
+        var min = Math.Max(p.MinDistance, 1e-4f);
+        var max = Math.Max(p.MaxDistance, min);
+        switch (p.Rolloff)
+        {
+            case AudioRolloffMode.Linear:
+                gain = distance <= min ? 1f : distance >= max ? 0f : 1f - (distance - min) / (max - min);
+                break;
+            case AudioRolloffMode.Custom when p.RolloffCurve is not null:
+                gain = Math.Clamp(p.RolloffCurve.Evaluate(Math.Min(distance, max) / max), 0f, 1f);
+                break;
+            default:
+                gain = min / Math.Clamp(distance, min, max);
+                break;
+        }
+        if (distance > 1e-4f)
+        {
+            var local = Vector3.Transform(offset, Quaternion.Conjugate(listener.Rotation));
+            spatialPan = Math.Clamp(local.X / distance, -1f, 1f) * blend;
+        }
+        return 1f + (gain - 1f) * blend;
+    }
+
+    private struct MixVoice
+    {
+        public int Token;
+        public double Position;
+        public bool Ended;
+        public float Attenuation;
+        public float SpatialPan;
+        public Biquad LowPass;
+        public Biquad HighPass;
+    }
+}

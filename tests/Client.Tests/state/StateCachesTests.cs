@@ -1,0 +1,319 @@
+using Google.Protobuf;
+using Kestrune.Client.Boot;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.State.AbTest;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.Ftue;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.Guide;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.Reminders;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.Surveys;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.Totalizerpb;
+using Protomsg.GameData.Features;
+using Protomsg.GameData.Guide;
+using Protomsg.GameData.Reminders;
+using Protomsg.Player;
+using Xunit;
+using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
+using static Kestrune.Client.Tests.State.LoginSnapshotFixture;
+
+namespace Kestrune.Client.Tests.State;
+
+/// <summary>Every cache registered as the game manager registers them, fed from one login snapshot.</summary>
+public sealed class StateCachesTests : HeadlessHost, IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-state-").FullName;
+    private readonly RecordingLog _log = new();
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly WorldServiceDefinition _world = new();
+    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
+    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
+    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
+    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
+    private readonly ServiceDefinition<SeasonPassService> _seasonPass = new();
+    private readonly ServiceDefinition<TreasureHuntService, PlayerStateService, WorldService> _treasureHunt = new();
+    private readonly ServiceDefinition<CalendarService, PlayerStateService, WorldService> _calendar = new();
+    private readonly ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService> _battleEvents = new();
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new();
+    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
+    private readonly ServiceDefinition<ProfileCustomizationsService> _customizations = new();
+    private readonly ServiceDefinition<RequirementService> _requirement = new();
+    private readonly ServiceDefinition<ReminderService, WorldService> _reminders = new();
+    private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
+    private readonly ServiceDefinition<TavroPanelService> _panels = new();
+    private readonly ServiceDefinitionByCollection<GuideService> _guide = new();
+    private readonly ServiceDefinitionByCollection<AbTestService> _abTest = new();
+    private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
+    private readonly ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService> _surveys = new();
+    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> _campaign = new();
+    private readonly ServiceDefinition<OnboardingFunnelService> _funnel = new();
+    private readonly ServiceDefinitionByCollection<FtueService> _ftue = new();
+    private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
+    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
+    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
+
+    public StateCachesTests()
+    {
+        var channel = new LogChannel("State", _log);
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _world.SetService(new WorldService(channel), channel);
+        _world.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
+        _gameSettings.SetService(new GameSettingsService(), channel, _world);
+        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
+        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, _world);
+        _totalizers.SetService(new TotalizerService(), channel);
+        _quests.SetService(new QuestsService(), channel, _totalizers, _world);
+        _seasonPass.SetService(new SeasonPassService(), channel);
+        _treasureHunt.SetService(new TreasureHuntService(), channel, _playerState, _world);
+        _calendar.SetService(new CalendarService(), channel, _playerState, _world);
+        _battleEvents.SetService(new BattleEventsService(), channel, _playerState, _world, _quests, _totalizers);
+        _battleModes.SetService(new BattleModeService(), channel, _world, _battleEvents);
+        _profile.SetService(new ProfileService(), channel, _saveGame, _world);
+        _customizations.SetService(new ProfileCustomizationsService(), channel);
+        _requirement.SetService(new RequirementService(), channel);
+        _reminders.SetService(new ReminderService(), channel, _world);
+        _dialogues.SetService(new DialogueService(), channel, new ServiceCollection());
+        _panels.SetService(new TavroPanelService(), channel);
+        var known = new ServiceCollection(_dialogues, _panels, _world, _gameSettings, _battleModes, _campaign, _funnel);
+        _guide.SetService(new GuideService(), channel, known);
+        _abTest.SetService(new AbTestService(), channel, known);
+        _osprin.SetService(new TavroOsprinService("device"), channel);
+        _surveys.SetService(new SurveysService(), null, _osprin, _world, _playerState);
+        _campaign.SetService(new CampaignService(), channel, _battleModes, _gameSettings, _world);
+        _funnel.SetService(new OnboardingFunnelService(), channel);
+        _ftue.SetService(new FtueService(), channel, known);
+        _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
+        _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
+
+        var snapshots = _snapshots.Get()!;
+        snapshots.RegisterSnapshotCache(Kind.Currency, _currency.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Profile, _profile.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.ProfileCustomizations, _customizations.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Totalizer, _totalizers.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Quests, _quests.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.BattleMode, _battleModes.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.SeasonPass, _seasonPass.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Features, _features.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Requirement, _requirement.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.TreasureHunt, _treasureHunt.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Calendar, _calendar.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Reminders, _reminders.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.BattleEvent, _battleEvents.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Surveys, _surveys.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Guide, _guide.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Abtest, _abTest.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Campaign, _campaign.Get()!);
+    }
+
+    [Fact]
+    public void BeforeTheFirstSnapshotEveryQueryAnswersItsEmptyResult()
+    {
+        Assert.Equal(0, _quests.Get()!.GetMissionsBadgeCount());
+        Assert.Null(_battleModes.Get()!.GetSlotFlowPointer(CampaignSlot));
+        Assert.False(_battleModes.Get()!.BattleModeForcesPlayerDeck(CampaignSlot, out _));
+        Assert.Equal(SnapshotEntry.Types.CheckpointState.Unspecified, _totalizers.Get()!.GetCheckpointState(11, 50));
+        Assert.Equal(0, _currency.Get()!.GetCurrencyBalance(CurrencyService.EnergyEnumId));
+        Assert.Equal(1f, _currency.Get()!.GetTotalCurrencyRewardMultiplier(CurrencyService.EnergyEnumId));
+        Assert.Equal(0, _profile.Get()!.GetBadgeCount());
+        Assert.NotNull(_calendar.Get()!.FragmentCalendar.DebugEvents);
+        Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Unspecified));
+        Assert.False(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
+        Assert.Equal(0ul, slot);
+    }
+
+    [Fact]
+    public void LiveOpsCachesAnswerFromTheLoginSnapshot()
+    {
+        Receive();
+        var quests = _quests.Get()!;
+        var totalizers = _totalizers.Get()!;
+
+        Assert.Null(totalizers.GetSnapshotByUid(13));
+        Assert.Equal(SnapshotEntry.Types.CheckpointState.ReadyToCollect, totalizers.GetCheckpointState(11, 50));
+        Assert.Equal(SnapshotEntry.Types.CheckpointState.Unspecified, totalizers.GetCheckpointState(11, 51));
+        Assert.Equal(1 + 2 + 3, quests.GetMissionsBadgeCount());
+        Assert.Equal(1.5f, quests.GetQuestProgressFillAmount(quests.GetQuestProgressInQuestGroup(MainQuestGroup, QuestId)));
+        Assert.Equal(6, _battleEvents.Get()!.GetBadgeCount("ev"));
+        Assert.Equal(6, _battleEvents.Get()!.GetBadgeCount());
+        Assert.Equal(4, _battleEvents.Get()!.GetInfoBadgeCount("ev"));
+        Assert.Equal(6u, _seasonPass.Get()!.GetBadgeCountForSlot(2));
+        Assert.NotNull(_treasureHunt.Get()!.GetEventSnapshot("th"));
+        Assert.NotNull(_calendar.Get()!.FragmentCalendar.DebugEvents);
+    }
+
+    [Fact]
+    public void ATotalizerFragmentIsAChangeSet()
+    {
+        Receive();
+        var totalizers = _totalizers.Get()!;
+
+        totalizers.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new() { Deleted = { 11 } } });
+
+        Assert.Null(totalizers.GetSnapshotByUid(11));
+        Assert.Equal(3, totalizers.GetBadgeCount(12));
+    }
+
+    [Fact]
+    public void ForcedDecksComeFromTheSlotsModeOverTheEventAndAMissingDeckForcesNone()
+    {
+        Receive();
+        var battleModes = _battleModes.Get()!;
+
+        Assert.True(battleModes.BattleModeForcesPlayerDeck(CampaignSlot, out var modeDeck));
+        Assert.Equal(DeckOfMode, modeDeck!.Deck.Header.Id);
+        Assert.False(battleModes.BattleModeForcesPlayerDeck(EventSlot, out var none));
+        Assert.Null(none);
+        Assert.Equal(200ul, battleModes.GetBattleModeAssetId(battleModes.GetSlotFlowPointer(CampaignSlot)));
+        battleModes.GetSlotFlowPointer(CampaignSlot)!.StepId = 99;
+        Assert.Equal(5ul, battleModes.GetSlotFlowPointer(CampaignSlot)!.StepId);
+    }
+
+    [Fact]
+    public void TheCampaignStepSendsThePlayerStraightIntoAMatchOnTheCampaignSlot()
+    {
+        Receive();
+
+        Assert.True(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
+        Assert.Equal(CampaignSlot, slot);
+        Assert.Equal(Flow, _ftue.Get()!.GetDefaultBattleSlotPointer()!.FlowAssetId);
+        Assert.True(_ftue.Get()!.ReevaluateOnboardingFunnelState(out string reason));
+        Assert.Equal("Ready to switch on", reason);
+    }
+
+    [Fact]
+    public void ProfileMultipliersFollowTheTicketAndTheBadgeFollowsTheLevelUp()
+    {
+        Receive();
+        var profile = _profile.Get()!;
+
+        Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId));
+        Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, ticket: 6));
+        Assert.Equal(1f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, StoredTicket));
+        Assert.Equal(3f, profile.GetCardMultiplier(default, StoredTicket));
+        Assert.True(profile.TryGetPlayerLevelForMultipliers(StoredTicket, out uint level));
+        Assert.Equal(9u, level);
+        Assert.Equal(1, profile.GetBadgeCount());
+        Assert.Equal(1ul, profile.GetRewardForNextLevel(1)!.GachaPackAssetIds[0]);
+        Assert.Null(profile.GetRewardForNextLevel(0));
+        Assert.Null(profile.GetRewardForNextLevel(3));
+        Assert.Equal(new ulong[] { 3, 4 }, _customizations.Get()!.LastReceivedSnapshot!.PlayerIconEnumIds);
+    }
+
+    [Fact]
+    public void TogglingAnActionSwitchesItsReminderTypesExplicitlyAndTheRecordTravelsBack()
+    {
+        Receive();
+        var reminders = _reminders.Get()!;
+
+        reminders.ToggleDisableForActionType(ActionType.TurnEnd);
+        reminders.IncrementShowCounterForReminderType(ReminderType.Energy);
+        reminders.IncrementShowCounterForReminderType(ReminderType.Energy);
+
+        var energy = reminders.GetReminderProgressForReminderType(ReminderType.Energy);
+        Assert.True(energy.Disabled && energy.DidExplicitToggle);
+        Assert.Equal(2, energy.ShownCounter);
+        Assert.True(reminders.GetReminderProgressForReminderType(ReminderType.Dash).Disabled);
+        Assert.Same(reminders.GetReminderSystemProgress(), reminders.GetReminderSystemProgressChangesForServerSync());
+        Assert.Equal(3, reminders.GetReminderSystemProgressChangesForServerSync()!.GlobalStats.MatchesPlayed);
+        Assert.False(reminders.GetReminderProgressForActionType(ActionType.Unspecified).Disabled);
+        Assert.DoesNotContain((int)ActionType.Unspecified, reminders.GetReminderSystemProgress()!.ActionsProgress.Keys);
+
+        reminders.ToggleDisableForActionType(ActionType.TurnEnd);
+        Assert.False(reminders.GetReminderProgressForReminderType(ReminderType.Dash).Disabled);
+    }
+
+    [Fact]
+    public void GuidesFallBackToTheLocationAndTheLaterDialogueWins()
+    {
+        Receive();
+        var guide = _guide.Get()!;
+
+        Assert.Equal(2, guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, Campaign))!.Count);
+        Assert.Single(guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, 12345))!);
+        Assert.Null(guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.DeckBuilder, 0)));
+
+        guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
+        guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
+
+        Assert.Equal(new[] { (77ul, true, -1), (77ul, true, -1) }, _dialogues.Get()!.OpenedSequences);
+    }
+
+    [Fact]
+    public void FeaturesSurveysAndTheAbTestAnswerFromTheSnapshot()
+    {
+        Receive();
+
+        Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.CardsPanel));
+        Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.ShopPanel));
+        Assert.False(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Inbox));
+        Assert.Equal("Shop locked", _features.Get()!.GetFeatureData(FeatureId.ShopPanel)!.LockedText.RawText);
+        Assert.False(_features.Get()!.IsFeatureUnlockedAndEnabledWithToastText(FeatureId.Inbox, TavroFloatingTextService.FeatureLockToastId));
+        Assert.Equal(DialogueOfTest, _abTest.Get()!.GetBattleModeInGameDialogueOverride(200, 5));
+        Assert.Equal(5ul, _abTest.Get()!.GetBattleModeInGameDialogueOverride(202, 5));
+        Assert.False(_surveys.Get()!.WillShowSurvey());
+    }
+
+    [Fact]
+    public void ASurveyNeedsTheLoginSwitchAndIsNeverOfferedTwice()
+    {
+        Receive();
+        _playerState.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
+            new AppConfigurationClient { InGameSurvey = new() { ShowIntroSurvey = true } });
+
+        // The desktop platform gives no survey consent, so even an allowed survey is not shown.
+        Assert.False(_surveys.Get()!.CanShowSurvey(IntroSurvey));
+        Assert.False(_surveys.Get()!.CanShowSurvey(0));
+    }
+
+    [Fact]
+    public void EnergyRefillsOneIntervalPerFrameAndAZeroIntervalNeverRefills()
+    {
+        Receive();
+        var currency = _currency.Get()!;
+        var watcher = new SnapshotWatcher(_snapshots, Kind.Currency);
+        long nextTick = currency.GetCurrencyTickTimerSnapshot(CurrencyService.EnergyEnumId)!.NextTickAt;
+
+        RunFrames(3);
+
+        Assert.Equal(10, currency.GetCurrencyBalance(CurrencyService.EnergyEnumId));
+        Assert.Equal(nextTick + 60, currency.GetCurrencyTickTimerSnapshot(CurrencyService.EnergyEnumId)!.NextTickAt);
+        Assert.True(watcher.Poll());
+        Assert.False(watcher.Poll());
+        Assert.Equal(10, currency.GetCurrencyRegenCap(CurrencyService.EnergyEnumId));
+        Assert.Equal(int.MaxValue, currency.GetCurrencyRegenCap(12345));
+
+        for (var i = 0; i < 5; i++)
+        {
+            currency.UpdateTimedCurrency(NoIntervalCurrency);
+        }
+        Assert.Equal(1, currency.GetCurrencyBalance(NoIntervalCurrency));
+        Assert.Single(_log.Entries, entry => entry.Line.Contains("refill interval of 0 s", StringComparison.Ordinal));
+    }
+
+    void IDisposable.Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        Dispose();
+    }
+
+    private void Receive() =>
+        _snapshots.Get()!.OnReceiveSnapshot(LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ServerTime);
+}
