@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Engine.Kern;
-using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Motion.Smoothers;
 
@@ -45,8 +44,5 @@ public sealed class PerlinPerturbationGenerator
     /// <summary>A noise sample as an acceleration: 0.5 gives 0, and samples beyond [0, 1] are clamped first.</summary>
     internal float Scale(float noise) => _config.Magnitude * (2f * Math.Clamp(noise, 0f, 1f) - 1f);
 
-    // The host's generator, so that tests can script the draws; code running without a host
-    // (headless rules) draws from the process's shared generator.
-    private static float Draw(float min, float max) =>
-        EngineHost.Current is { } host ? host.Random.Range(min, max) : min + (max - min) * Random.Shared.NextSingle();
+    private static float Draw(float min, float max) => MotionRandom.Range(min, max);
 }
