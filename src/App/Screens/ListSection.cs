@@ -63,7 +63,8 @@ public sealed class ListSection : GallerySectionBase
     protected override void OnFrame()
     {
         var list = List;
-        if (list?.ScrollRect is not { } view || view.IsDragging || HoldStarters)
+        // The glide is no starter: it goes on while starters are held, so held frames still scroll.
+        if (list?.ScrollRect is not { } view || view.IsDragging)
         {
             return;
         }

@@ -34,6 +34,32 @@ public sealed class ListSectionsTests
     }
 
     [Fact]
+    public void Held_frames_of_the_scrolling_list_and_the_resting_counter_timer_sheet_goodies_and_cards_allocate_nothing()
+    {
+        var display = new NullDisplay(1280, 720);
+        using var scene = new ListSectionsScene(display);
+        RunSeconds(scene, 3.5f);
+        foreach (var section in scene.Sections)
+        {
+            section.HoldStarters = true;
+        }
+        scene.RunFrames(240);
+
+        // Up to three windows: on a loaded machine the runtime may still be replacing warm-up code in the
+        // first; what allocates per frame allocates in every window.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.RunFrames(240);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.List.List!.ScrollPosition > 0f);
+    }
+
+    [Fact]
     public void Under_a_window_the_sections_show_their_coloured_pieces()
     {
         AppProcess.RequireDisplay();
