@@ -1,5 +1,6 @@
 using Kestrune.App.Content;
 using Kestrune.App.Device;
+using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.Client.Core.Logging;
@@ -13,6 +14,7 @@ using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Server.Hosting;
 
 namespace Kestrune.App;
 
@@ -113,9 +115,26 @@ public static class GameApp
             return ExitFailure;
         }
         host.Prefs = prefs;
-        BuildFirstScreen(host, prefs, contentFolder);
 
-        RunLoop(host, options.Frames);
+        GameServerSelection gameServer;
+        try
+        {
+            gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
+        }
+        catch (ServerStartException e)
+        {
+            host.Log.Write(LogKind.Error, $"The game server cannot start: {e.Message}");
+            return ExitFailure;
+        }
+        try
+        {
+            BuildFirstScreen(host, prefs, contentFolder);
+            RunLoop(host, options.Frames);
+        }
+        finally
+        {
+            gameServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
 
         var exitCode = ExitOk;
         if (!TrySavePrefs(prefs, host.Log))

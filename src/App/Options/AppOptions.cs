@@ -8,6 +8,7 @@ namespace Kestrune.App.Options;
 /// <param name="Headless">Run the frame loop with no window.</param>
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
+/// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -15,4 +16,5 @@ public sealed record AppOptions(
     string? ContentFolder = null,
     bool Headless = false,
     bool ShowHelp = false,
-    bool Verbose = false);
+    bool Verbose = false,
+    string? ServerUrl = null);
