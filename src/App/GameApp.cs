@@ -164,7 +164,7 @@ public static class GameApp
         var localization = LoadLocalization(host, contentFolder);
         if (scene == AppOptions.Scenes.Widgets)
         {
-            WidgetGallery.Build(ui, localization);
+            WidgetGallery.Build(ui, localization, EffectServices.Create(host, services.Transform, ui.UiCamera, ui.Pools));
             return;
         }
 

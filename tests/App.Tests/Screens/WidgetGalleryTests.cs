@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Options;
+using Kestrune.App.Screens;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Gallery.Sections;
 using Kestrune.App.Tests.Imaging;
@@ -120,6 +121,28 @@ public sealed class WidgetGalleryTests : IDisposable
         RunUntil(() => Section<ModalSection>().Current is { IsInputEnabled: true });
         Tap(Section<ModalSection>().Current!.CloseButton!);
         RunUntil(() => Section<ModalSection>().Current?.ModalService is null);
+    }
+
+    [Fact]
+    public void The_page_buttons_show_the_lists_and_then_the_effects_with_their_services()
+    {
+        Gallery.Context!.StartersHeld = true;
+        RunUntil(() => Gallery.PageButtons.Count == 3 && Texts().Contains("Lists"));
+        Assert.Superset(new HashSet<string> { "Widgets", "Lists", "Effects" }, Texts());
+
+        Tap(Gallery.PageButtons[1]);
+        RunUntil(() => Gallery.Page == 1 && Texts().Contains("Rolling counter"));
+        Assert.DoesNotContain("Tap me", Texts());
+        Assert.Contains(Texts(), text => text.StartsWith("  Row ", StringComparison.Ordinal));
+
+        Tap(Gallery.PageButtons[2]);
+        RunUntil(() => Gallery.Page == 2 && Texts().Contains("Particles"));
+        var doobers = Gallery.PageSections.OfType<DoobersSection>().Single();
+        RunUntil(() => doobers.Arrived > 0);
+        Assert.DoesNotContain("Rolling counter", Texts());
+
+        Tap(Gallery.PageButtons[0]);
+        RunUntil(() => Gallery.Page == 0 && Texts().Contains("Tap me"));
     }
 
     [Fact]

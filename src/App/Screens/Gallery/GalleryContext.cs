@@ -8,14 +8,18 @@ namespace Kestrune.App.Screens.Gallery;
 /// <summary>What the gallery's sections share: the UI services and a way to take widgets from their templates.</summary>
 public sealed class GalleryContext
 {
-    public GalleryContext(UiServices services, LocalizationSystem? localization)
+    public GalleryContext(UiServices services, LocalizationSystem? localization, EffectServices? effects = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         Services = services;
         Localization = localization;
+        Effects = effects;
     }
 
     public UiServices Services { get; }
+
+    /// <summary>The doober and floating text services the effect page flies and shows with; without them those sections stay still.</summary>
+    public EffectServices? Effects { get; }
 
     public LocalizationSystem? Localization { get; }
 

@@ -2,9 +2,12 @@ using System.Numerics;
 using Kestrune.App.Screens.Gallery.Sections;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Localization.Tables;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
@@ -16,8 +19,9 @@ using Kestrune.Engine.World;
 namespace Kestrune.App.Screens.Gallery;
 
 /// <summary>
-/// The widget gallery (<c>--scene widgets</c>): one screen showing every family of UI widgets at work,
-/// each in a cell of its own, under the top bar. The cells are built once the gallery's texts are read.
+/// The widget gallery (<c>--scene widgets</c>): every family of UI widgets at work, under the top bar, on
+/// three pages chosen by the buttons beside the title: the widgets' cells (buttons, tabs, top bar, modal,
+/// progress), then lists and timers, then effects. The pages are built once the gallery's texts are read.
 /// </summary>
 public sealed class WidgetGallery : Behaviour, IDrawable
 {
@@ -39,22 +43,39 @@ public sealed class WidgetGallery : Behaviour, IDrawable
     private static readonly Color Background = new(0.06f, 0.07f, 0.11f);
     private static readonly Color CellColour = new(0.11f, 0.13f, 0.19f);
 
+    private static readonly Vector2 PageButtonSize = new(170f, 40f);
+
     private readonly List<GallerySection> _sections = new();
+    private readonly List<GallerySectionBase> _pageSections = new();
     private RectTransform? _grid;
+    private RectTransform? _listsPage;
+    private RectTransform? _effectsPage;
+    private RectTransform? _canvasRect;
 
     public GalleryContext? Context { get; set; }
 
     public IReadOnlyList<GallerySection> Sections => _sections;
 
+    /// <summary>The sections of the lists and effects pages.</summary>
+    public IReadOnlyList<GallerySectionBase> PageSections => _pageSections;
+
+    /// <summary>The page shown: 0 the widgets' cells, 1 lists and timers, 2 effects.</summary>
+    public int Page { get; private set; }
+
+    /// <summary>The buttons that choose the pages, in page order, once the pages are built.</summary>
+    public IReadOnlyList<UITextButton> PageButtons => _pageButtons;
+
+    private readonly List<UITextButton> _pageButtons = new();
+
     public static IReadOnlyList<Type> SectionTypes => s_sections;
 
     /// <summary>Makes the gallery as the first screen.</summary>
-    public static WidgetGallery Build(UiServices services, LocalizationSystem? localization)
+    public static WidgetGallery Build(UiServices services, LocalizationSystem? localization, EffectServices? effects = null)
     {
         var rect = RectTransform.Create("WidgetGallery");
         rect.SceneObject.SetActive(false);
         var gallery = rect.SceneObject.AddComponent<WidgetGallery>();
-        gallery.Context = new GalleryContext(services, localization);
+        gallery.Context = new GalleryContext(services, localization, effects);
         rect.SceneObject.SetActive(true);
         return gallery;
     }
@@ -64,6 +85,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
     protected override void OnCreated()
     {
         var canvasRect = RectTransform.Create("GalleryCanvas", Transform);
+        _canvasRect = canvasRect;
         var canvas = canvasRect.SceneObject.AddComponent<Canvas>();
         canvasRect.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = canvasRect.SceneObject.AddComponent<UiScaler>();
@@ -75,10 +97,9 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         ((RectTransform)GalleryText.Add(canvasRect, "Title", new Vector2(0f, 1f), new Vector2(420f, 48f), 34f, LocalizationEntries.GALLERY_TITLE)
             .Transform).AnchoredPosition = new Vector2(226f, -TopMargin - 12f);
 
-        _grid = RectTransform.Create("Grid", canvasRect);
-        UiRects.Stretch(_grid);
-        _grid.OffsetMax = new Vector2(0f, -TopMargin - 40f);
-        _grid.OffsetMin = new Vector2(16f, 8f);
+        _grid = PageRect("Grid", canvasRect);
+        _listsPage = PageRect("ListsPage", canvasRect);
+        _effectsPage = PageRect("EffectsPage", canvasRect);
         var grid = _grid.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(12f, 12f);
@@ -98,6 +119,49 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         {
             _sections.Add(AddCell(type));
         }
+        if (Context is not { } context)
+        {
+            return;
+        }
+        // The other pages stay inactive until chosen, so their sections are created when first shown.
+        _listsPage!.SceneObject.SetActive(false);
+        _effectsPage!.SceneObject.SetActive(false);
+        _pageSections.AddRange(GalleryPages.BuildListsPage(_listsPage, context));
+        _pageSections.AddRange(GalleryPages.BuildEffectsPage(_effectsPage, context));
+        AddPageButton(0, LocalizationEntries.GALLERY_PAGE_WIDGETS);
+        AddPageButton(1, LocalizationEntries.GALLERY_PAGE_LISTS);
+        AddPageButton(2, LocalizationEntries.GALLERY_PAGE_EFFECTS);
+    }
+
+    /// <summary>Shows one page (0 to 2) and hides the others.</summary>
+    public void ShowPage(int page)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(page);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(page, 2);
+        Page = page;
+        _grid?.SceneObject.SetActive(page == 0);
+        _listsPage?.SceneObject.SetActive(page == 1);
+        _effectsPage?.SceneObject.SetActive(page == 2);
+    }
+
+    private static RectTransform PageRect(string name, RectTransform canvasRect)
+    {
+        var page = RectTransform.Create(name, canvasRect);
+        UiRects.Stretch(page);
+        page.OffsetMax = new Vector2(0f, -TopMargin - 40f);
+        page.OffsetMin = new Vector2(16f, 8f);
+        return page;
+    }
+
+    private void AddPageButton(int page, LocalizedKey label)
+    {
+        var button = Context!.Take<UITextButton>(WidgetPlaceholders.TextButtonAddress, _canvasRect!);
+        var rect = (RectTransform)button.Transform;
+        UiRects.Place(rect, new Vector2(1f, 1f), PageButtonSize);
+        rect.AnchoredPosition = new Vector2(-110f - (2 - page) * (PageButtonSize.X + 10f), -TopMargin - 14f);
+        button.Transform.FindDescendant(WidgetPlaceholders.LabelName)?.SceneObject.GetComponent<LocalizedUiText>()?.SetLocalizationReference(label, null);
+        button.OnClick.AddListener(() => ShowPage(page));
+        _pageButtons.Add(button);
     }
 
     private GallerySection AddCell(Type type)
