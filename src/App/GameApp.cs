@@ -3,6 +3,7 @@ using Kestrune.App.Device;
 using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Gallery;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
@@ -115,6 +116,7 @@ public static class GameApp
             return ExitFailure;
         }
         host.Prefs = prefs;
+        host.UiInput.MouseAsTouch = true;
 
         GameServerSelection gameServer;
         try
@@ -128,7 +130,7 @@ public static class GameApp
         }
         try
         {
-            BuildFirstScreen(host, prefs, contentFolder);
+            BuildFirstScreen(host, prefs, contentFolder, options.Scene);
             RunLoop(host, options.Frames);
         }
         finally
@@ -149,7 +151,7 @@ public static class GameApp
         return exitCode;
     }
 
-    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder)
+    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
@@ -157,6 +159,11 @@ public static class GameApp
 
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
+        if (scene == AppOptions.Scenes.Widgets)
+        {
+            WidgetGallery.Build(ui, localization);
+            return;
+        }
 
         // Built inactive, so that the screen's services are in place when it is created.
         var title = RectTransform.Create("TitleScreen");

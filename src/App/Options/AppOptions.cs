@@ -9,6 +9,7 @@ namespace Kestrune.App.Options;
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen) or <see cref="Scenes.Widgets"/> (the widget gallery).</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -17,4 +18,13 @@ public sealed record AppOptions(
     bool Headless = false,
     bool ShowHelp = false,
     bool Verbose = false,
-    string? ServerUrl = null);
+    string? ServerUrl = null,
+    string Scene = AppOptions.Scenes.Start)
+{
+    /// <summary>The names <c>--scene</c> takes.</summary>
+    public static class Scenes
+    {
+        public const string Start = "start";
+        public const string Widgets = "widgets";
+    }
+}

@@ -14,6 +14,7 @@ public static class AppOptionsParser
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
           --headless         run without a window
+          --scene NAME       the first scene: start (the start screen, default) or widgets (the widget gallery)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -44,6 +45,7 @@ public static class AppOptionsParser
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--server" => options with { ServerUrl = ValueOf(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
@@ -78,6 +80,11 @@ public static class AppOptionsParser
         }
         return args[++index];
     }
+
+    private static string ParseScene(string name) =>
+        name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets
+            ? name
+            : throw new UsageException($"--scene takes start or widgets, not \"{name}\".");
 
     private static int ParseFrameCount(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1

@@ -20,6 +20,8 @@ public sealed class AppOptionsParserTests
         Assert.True(AppOptionsParser.Parse(["--headless", "--frames", "3"]).Headless);
         Assert.True(AppOptionsParser.Parse(["--help"]).ShowHelp);
         Assert.True(AppOptionsParser.Parse(["--verbose"]).Verbose);
+        Assert.Equal(AppOptions.Scenes.Widgets, AppOptionsParser.Parse(["--scene", "widgets"]).Scene);
+        Assert.Equal(AppOptions.Scenes.Start, AppOptionsParser.Parse(["--scene", "start"]).Scene);
     }
 
     [Theory]
@@ -35,6 +37,8 @@ public sealed class AppOptionsParserTests
     [InlineData("--data-dir needs a value", "--data-dir")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--scene takes start or widgets, not \"menu\"", "--scene", "menu")]
+    [InlineData("--scene needs a value", "--scene")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(args));
