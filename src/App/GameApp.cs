@@ -118,10 +118,13 @@ public static class GameApp
         host.Prefs = prefs;
         host.UiInput.MouseAsTouch = true;
 
-        GameServerSelection gameServer;
+        GameServerSelection? gameServer = null;
         try
         {
-            gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
+            if (options.TalksToGameServer)
+            {
+                gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
+            }
         }
         catch (ServerStartException e)
         {
@@ -135,7 +138,7 @@ public static class GameApp
         }
         finally
         {
-            gameServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            gameServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
 
         var exitCode = ExitOk;

@@ -21,6 +21,9 @@ public sealed record AppOptions(
     string? ServerUrl = null,
     string Scene = AppOptions.Scenes.Start)
 {
+    /// <summary>Only the game itself needs a game server; the demo scenes run without one.</summary>
+    public bool TalksToGameServer => Scene == Scenes.Start;
+
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes
     {
