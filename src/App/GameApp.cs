@@ -2,14 +2,18 @@ using Kestrune.App.Content;
 using Kestrune.App.Device;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Sound;
+using Kestrune.Client.Audio.Placeholders;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Core.Logging;
+using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
+using Kestrune.Engine.Raylib.Audio;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -113,7 +117,11 @@ public static class GameApp
             return ExitFailure;
         }
         host.Prefs = prefs;
-        BuildFirstScreen(host, prefs, contentFolder);
+        if (!StartAudio(host, display, dataFolder, options.AudioCapturePath))
+        {
+            return ExitFailure;
+        }
+        BuildFirstScreen(host, prefs, contentFolder, options.Scene);
 
         RunLoop(host, options.Frames);
 
@@ -130,7 +138,7 @@ public static class GameApp
         return exitCode;
     }
 
-    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder)
+    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
@@ -138,6 +146,11 @@ public static class GameApp
 
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
+        if (scene == AppOptions.Scenes.Sound)
+        {
+            SoundScene.Build();
+            return;
+        }
 
         // Built inactive, so that the screen's services are in place when it is created.
         var title = RectTransform.Create("TitleScreen");
@@ -146,6 +159,40 @@ public static class GameApp
         screen.Services = ui;
         screen.Localization = localization;
         title.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The sound card in a window (the null output, which behaves alike, when there is none, and always
+    /// without a window), the capture file when asked, and the placeholder audio content.
+    /// </summary>
+    internal static bool StartAudio(EngineHost host, IDisplay display, string dataFolder, string? capturePath)
+    {
+        if (display is RaylibDisplay && RaylibAudioOutput.TryOpen(warning => host.Log.Write(LogKind.Warning, warning)) is { } device)
+        {
+            host.Audio.Output = device;
+        }
+        if (capturePath is not null)
+        {
+            try
+            {
+                host.Audio.Capture = AudioCapture.Start(capturePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                host.Log.Write(LogKind.Error, $"The audio capture \"{capturePath}\" cannot be written: {e.Message}");
+                return false;
+            }
+        }
+        try
+        {
+            PlaceholderAudioContent.Install(host.Content, dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs on without sound rather than stop.
+            host.Log.Write(LogKind.Warning, $"The placeholder sounds cannot be written to \"{dataFolder}\": the game runs without them. {e.Message}");
+        }
+        return true;
     }
 
     /// <summary>The string tables and the start-up locale; without a localization folder texts stay empty.</summary>

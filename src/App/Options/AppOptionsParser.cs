@@ -11,7 +11,9 @@ public static class AppOptionsParser
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
+          --audio-capture FILE  also write the game's sound to a 16-bit WAV file (FILE ends in .wav)
           --headless         run without a window
+          --scene NAME       the first scene: start (the start screen, default) or sound (the sound scene)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --help             show this text
         """;
@@ -34,7 +36,9 @@ public static class AppOptionsParser
                 "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
+                "--audio-capture" => options with { AudioCapturePath = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
+                "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
@@ -48,6 +52,10 @@ public static class AppOptionsParser
         {
             ScreenshotFile.Check(screenshot);
         }
+        if (options.AudioCapturePath is { } capture)
+        {
+            AudioCaptureFile.Check(capture);
+        }
         return options;
     }
 
@@ -60,6 +68,11 @@ public static class AppOptionsParser
         }
         return args[++index];
     }
+
+    private static string ParseScene(string name) =>
+        name is AppOptions.Scenes.Start or AppOptions.Scenes.Sound
+            ? name
+            : throw new UsageException($"--scene takes start or sound, not \"{name}\".");
 
     private static int ParseFrameCount(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
