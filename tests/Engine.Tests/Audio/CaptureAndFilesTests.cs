@@ -92,5 +92,51 @@ public sealed class CaptureAndFilesTests : AudioHost
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Two_hundred_voices_with_filters_and_hooks_mix_1024_frame_buffers_without_allocating()
+    {
+        Audio.RealVoices = 200;
+        var clip = Sine(330f, 0.25f);
+        for (int i = 0; i < 200; i++)
+        {
+            var source = Source(clip, s => { s.Loop = true; s.Pitch = 0.5f + i % 11 * 0.1f; s.PanStereo = i % 5 * 0.5f - 1f; s.Volume = 0.3f; });
+            if (i % 4 == 0)
+            {
+                source.SceneObject.AddComponent<AudioLowPassFilter>();
+            }
+            if (i % 5 == 1)
+            {
+                source.SceneObject.AddComponent<ScalingHook>();
+            }
+            source.Play();
+        }
+        Audio.Sync();
+        var buffer = new float[1024 * 2];
+        for (int i = 0; i < 10; i++)
+        {
+            Audio.MixInto(buffer);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Audio.MixInto(buffer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, Audio.LastRealVoiceCount);
+    }
+
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
+
+    private sealed class ScalingHook : Kestrune.Engine.World.Behaviour, IAudioBufferHook
+    {
+        public void OnAudioBuffer(Span<float> data, int channels)
+        {
+            for (int i = 0; i < data.Length; i++)
+            {
+                data[i] *= 0.9f;
+            }
+        }
+    }
 }
