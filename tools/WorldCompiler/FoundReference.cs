@@ -1,3 +1,5 @@
+using Kestrune.Core.WorldSources;
+
 namespace Kestrune.Tools.WorldCompiler;
 
 /// <summary>One non-zero reference in the world's sources: the field's full name, what it refers to, the id and its place.</summary>

@@ -1,3 +1,4 @@
+using Kestrune.Core.WorldSources;
 using Kestrune.Tools.WorldCompiler;
 
 // Compiles the sample world from its JSON sources; run by the game's build, which fails on any fault printed.
@@ -9,7 +10,7 @@ if (args.Length != 2)
 
 try
 {
-    WorldOutputs.Write(WorldSourceFolder.Compile(args[0]), args[1]);
+    WorldOutputs.Write(WorldCompilation.Compile(args[0]), args[1]);
     return 0;
 }
 catch (WorldContentException e)

@@ -8,7 +8,7 @@ namespace Kestrune.Engine.Kern;
 /// with one key, that key's value everywhere. Authored data: a clone of its holder gets its own copy.
 /// </summary>
 [Authored]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : IEquatable<AnimationCurve>
 {
     [Authored]
     private Keyframe[] _keys;
@@ -72,6 +72,29 @@ public sealed class AnimationCurve
         _keys = Sorted(keys);
         return true;
     }
+
+    /// <summary>A curve of its own with the same keys and wrap modes.</summary>
+    public AnimationCurve Copy() => new(_keys) { PreWrapMode = PreWrapMode, PostWrapMode = PostWrapMode };
+
+    /// <summary>Takes the keys and wrap modes of <paramref name="other"/>; later changes to either stay apart.</summary>
+    public void CopyFrom(AnimationCurve other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        _keys = (Keyframe[])other._keys.Clone();
+        PreWrapMode = other.PreWrapMode;
+        PostWrapMode = other.PostWrapMode;
+    }
+
+    /// <summary>Equal curves have the same keys in the same order and the same wrap modes.</summary>
+    public bool Equals(AnimationCurve? other) =>
+        other is not null && (ReferenceEquals(this, other) ||
+            (PreWrapMode == other.PreWrapMode && PostWrapMode == other.PostWrapMode && _keys.AsSpan().SequenceEqual(other._keys)));
+
+    public override bool Equals(object? obj) => Equals(obj as AnimationCurve);
+
+    // Curves change after they are made, so the hash is the key count and wrap modes only: a curve
+    // kept in a hashed set still finds itself after a key moves, as long as the count stays.
+    public override int GetHashCode() => HashCode.Combine(_keys.Length, PreWrapMode, PostWrapMode);
 
     /// <summary>The curve's value at a time. Allocates nothing.</summary>
     public float Evaluate(float time)

@@ -7,11 +7,12 @@ namespace Kestrune.Engine.Motion;
 /// counter-clockwise about its axis looking down the axis towards the origin (the order of
 /// <see cref="Quaternion.CreateFromYawPitchRoll"/>, with yaw y, pitch x and roll z).
 /// </summary>
-internal static class EulerAngles
+public static class EulerAngles
 {
     private const float ToRadians = MathF.PI / 180f;
     private const float ToDegrees = 180f / MathF.PI;
 
+    /// <summary>The rotation with these Euler angles in degrees.</summary>
     public static Quaternion ToRotation(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * ToRadians, degrees.X * ToRadians, degrees.Z * ToRadians);
 

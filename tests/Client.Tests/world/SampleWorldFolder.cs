@@ -1,3 +1,4 @@
+using Kestrune.Core.WorldSources;
 using Kestrune.Tools.WorldCompiler;
 
 namespace Kestrune.Client.Tests.World;
@@ -7,7 +8,7 @@ internal static class SampleWorldFolder
 {
     public static string Path { get; } = Find();
 
-    private static readonly Lazy<CompiledWorld> CompiledSample = new(() => WorldSourceFolder.Compile(Path));
+    private static readonly Lazy<CompiledWorld> CompiledSample = new(() => WorldCompilation.Compile(Path));
 
     /// <summary>The sample compiled as the build compiles it: read strictly and checked whole.</summary>
     public static CompiledWorld Compiled => CompiledSample.Value;

@@ -3,6 +3,7 @@ using Google.Protobuf;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
+using Kestrune.Core.WorldSources;
 using Kestrune.Tools.WorldCompiler;
 using Protomsg.Worldpb;
 using Xunit;
@@ -27,7 +28,7 @@ public sealed class WorldCompilerTests : IDisposable
     [Fact]
     public void The_sample_compiles_and_every_kind_of_reference_it_uses_is_checked()
     {
-        CompiledWorld compiled = WorldSourceFolder.Compile(_folder);
+        CompiledWorld compiled = WorldCompilation.Compile(_folder);
 
         Assert.Equal(ContentAddressScan.Collect(compiled.World).Templates, compiled.Addresses.Templates);
         Assert.Equal(
@@ -38,6 +39,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.AssetListEntry.asset_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.level_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
+                "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",
                 "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",
                 "protomsg.game_data.cards.CardComboData.input_card_ids",
                 "protomsg.game_data.cards.CardComboData.output_card_id",
@@ -99,7 +101,7 @@ public sealed class WorldCompilerTests : IDisposable
     {
         int line = PutFault(file, find, replace);
 
-        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldSourceFolder.Compile(_folder)).Errors);
+        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldCompilation.Compile(_folder)).Errors);
 
         Assert.Equal((Path.Combine(_folder, file), line, field), (error.File, error.Line, error.Field));
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
@@ -114,7 +116,7 @@ public sealed class WorldCompilerTests : IDisposable
         string path = Path.Combine(_folder, "cards.json");
         File.WriteAllText(path, File.ReadAllText(path)[..length]);
 
-        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldSourceFolder.Compile(_folder)).Errors);
+        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldCompilation.Compile(_folder)).Errors);
 
         Assert.Equal(path, error.File);
         Assert.Matches("^malformed JSON|^the file holds no JSON", error.Message);
@@ -126,7 +128,7 @@ public sealed class WorldCompilerTests : IDisposable
         PutFault("cards.json", "\"id\": 1012", "\"id\": \"abc\"");
         PutFault("shop.json", "\"header\": {", "\"headr\": {");
 
-        var errors = Assert.Throws<WorldContentException>(() => WorldSourceFolder.Compile(_folder)).Errors;
+        var errors = Assert.Throws<WorldContentException>(() => WorldCompilation.Compile(_folder)).Errors;
 
         Assert.Equal(["cards.json", "shop.json"], errors.Select(error => Path.GetFileName(error.File)));
     }
@@ -138,7 +140,7 @@ public sealed class WorldCompilerTests : IDisposable
             { "game_settings": [ { "header": { "id": 7, "state": "ASSET_STATE_TYPE_ACTIVE" } } ] }
             """);
 
-        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldSourceFolder.Compile(_folder)).Errors);
+        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldCompilation.Compile(_folder)).Errors);
 
         Assert.Equal((_folder, 0), (error.File, error.Line));
         Assert.StartsWith("the world does not register", error.Message, StringComparison.Ordinal);
@@ -148,7 +150,7 @@ public sealed class WorldCompilerTests : IDisposable
     public void The_outputs_are_the_world_its_raw_deflated_form_and_its_addresses()
     {
         string output = Path.Combine(_folder, "out");
-        CompiledWorld compiled = WorldSourceFolder.Compile(_folder);
+        CompiledWorld compiled = WorldCompilation.Compile(_folder);
 
         WorldOutputs.Write(compiled, output);
 

@@ -23,6 +23,11 @@ public readonly record struct GridCell(int X, int Y)
 
     public static GridCell From(GridSpaceCell? cell) => From(cell?.GridCell);
 
+    /// <summary>The same cell as the board's cell value; no allocation.</summary>
+    public Kestrune.Core.PathFinding.GridSpaceCell ToGridSpaceCell() => new(X, Y);
+
+    public static GridCell From(Kestrune.Core.PathFinding.GridSpaceCell cell) => new(cell.X, cell.Y);
+
     public static GridCell operator +(GridCell a, GridCell b) => new(unchecked(a.X + b.X), unchecked(a.Y + b.Y));
 
     public static GridCell operator -(GridCell a, GridCell b) => new(unchecked(a.X - b.X), unchecked(a.Y - b.Y));

@@ -1,0 +1,86 @@
+using Kestrune.Client.Level.Tick;
+using Kestrune.Core.PathFinding;
+
+namespace Kestrune.Client.Level.Chess.Board.Occupancy;
+
+/// <summary>One occupier per cell; a second is refused unless it forces. The stored entry's equality decides.</summary>
+public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeout)
+    where T : IOccupier<T>
+{
+    private readonly Dictionary<GridSpaceCell, SingleOccupancyEntry<T>> _map = [];
+    private readonly List<GridSpaceCell> _tempCells = [];
+
+    public override void Tick(Dt dt)
+    {
+        _tempCells.Clear();
+        foreach (var cell in _map.Keys)
+        {
+            _tempCells.Add(cell);
+        }
+
+        foreach (var cell in _tempCells)
+        {
+            var entry = _map[cell];
+            _map[cell] = entry.WithAge(entry.Age + dt.Fixed);
+        }
+
+        _tempCells.Clear();
+        if (!(Timeout > 0f))
+        {
+            return;
+        }
+
+        foreach (var (cell, entry) in _map)
+        {
+            if (entry.Age >= Timeout)
+            {
+                _tempCells.Add(cell);
+            }
+        }
+
+        foreach (var cell in _tempCells)
+        {
+            _map.Remove(cell);
+        }
+
+        _tempCells.Clear();
+    }
+
+    public override bool Occupy(GridSpaceCell cell, T source, bool force)
+    {
+        if (!force && _map.TryGetValue(cell, out var entry) && !entry.Source.Matches(source))
+        {
+            return false;
+        }
+
+        _map[cell] = new SingleOccupancyEntry<T>(source);
+        return true;
+    }
+
+    public override bool Remove(GridSpaceCell cell, T source) =>
+        _map.TryGetValue(cell, out var entry) && entry.Source.Matches(source) && _map.Remove(cell);
+
+    public override bool IsOccupied(GridSpaceCell cell, T ignoreSource) =>
+        _map.TryGetValue(cell, out var entry) && !entry.Source.Matches(ignoreSource);
+
+    public override bool IsOccupiedBy(GridSpaceCell cell, T source) =>
+        _map.TryGetValue(cell, out var entry) && entry.Source.Matches(source);
+
+    public override bool TryGetOccupier(GridSpaceCell cell, out T occupier)
+    {
+        if (_map.TryGetValue(cell, out var entry))
+        {
+            occupier = entry.Source;
+            return true;
+        }
+
+        occupier = default!;
+        return false;
+    }
+
+    public override void Clear()
+    {
+        _map.Clear();
+        _tempCells.Clear();
+    }
+}

@@ -1,0 +1,96 @@
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Space;
+using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+using Source.Utils.NoEngine.Pooling;
+
+namespace Kestrune.Client.Level.Chess.Board.Space;
+
+/// <summary>The union of spaces; its cell set comes from one shared pool and goes back on disposal.</summary>
+public sealed class CompoundGridSpace : IGridSpace
+{
+    private static readonly SimplePool<HashSet<GridSpaceCell>> HashSetPool = new(() => [], set => set.Clear(), 1);
+
+    private readonly List<GridSpaceCell> _scratch = [];
+    private HashSet<GridSpaceCell>? _cells;
+
+    public CompoundGridSpace(params IGridSpace[] spaces)
+    {
+        _cells = HashSetPool.Take();
+        foreach (var space in spaces)
+        {
+            AddCells(space);
+        }
+    }
+
+    public bool Valid => _cells is { Count: > 0 };
+
+    public void Add(IGridSpace space)
+    {
+        _cells ??= HashSetPool.Take();
+        AddCells(space);
+    }
+
+    public bool Contains(GridSpaceCell cell) => _cells is not null && _cells.Contains(cell);
+
+    public bool Contains(IGridSpace other)
+    {
+        if (_cells is null)
+        {
+            return false;
+        }
+
+        _scratch.Clear();
+        other.GetCells(_scratch);
+        bool all = true;
+        foreach (var cell in _scratch)
+        {
+            all &= _cells.Contains(cell);
+        }
+
+        _scratch.Clear();
+        return all;
+    }
+
+    public void GetCells(List<GridSpaceCell> result)
+    {
+        if (_cells is not null)
+        {
+            result.AddRange(_cells);
+        }
+    }
+
+    public IGridSpace Rotate(GridAlignedRotation by, GridSpaceCell about)
+    {
+        var rotated = new CompoundGridSpace();
+        if (_cells is not { Count: > 0 })
+        {
+            rotated.Dispose();
+            return rotated;
+        }
+
+        foreach (var cell in _cells)
+        {
+            using var turned = new SingleCellSpace(cell).Rotate(by, about);
+            rotated.Add(turned);
+        }
+
+        return rotated;
+    }
+
+    public void Dispose()
+    {
+        if (_cells is not null)
+        {
+            HashSetPool.Return(_cells);
+            _cells = null;
+        }
+    }
+
+    private void AddCells(IGridSpace space)
+    {
+        _scratch.Clear();
+        space.GetCells(_scratch);
+        _cells!.UnionWith(_scratch);
+        _scratch.Clear();
+    }
+}

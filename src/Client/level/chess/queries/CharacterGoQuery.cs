@@ -1,0 +1,91 @@
+using Kestrune.Client.Level.Chess.Board.Space;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Registry.Queries;
+using Protomsg.Core2.ChessCore.Teams;
+
+namespace Kestrune.Client.Level.Chess.Queries;
+
+/// <summary>A pooled query over the level's characters.</summary>
+public sealed class CharacterGoQuery(IQueryRegistry source, IQueryManager<CharacterGoQuery>? manager)
+    : TypedQuery<CharacterGo, CharacterGoFilter, CharacterGoQuery>(source, manager)
+{
+    /// <summary>Sets the side (unspecified removes it); marks only for a side.</summary>
+    public CharacterGoQuery OnSide(Side side)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        AcceptFilter.Side = side;
+        return side == Side.Unspecified ? this : Conditioned();
+    }
+
+    public CharacterGoQuery WithTags(params ulong[] tags)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        (AcceptFilter.Tags ??= []).AddRange(tags);
+        return Conditioned();
+    }
+
+    /// <summary>The filter owns the space; a second space joins the first in a compound.</summary>
+    public CharacterGoQuery WithinSpace(IGridSpace space)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        AcceptFilter.WithinSpace = AcceptFilter.WithinSpace is { Valid: true } own ? new CompoundGridSpace(own, space) : space;
+        return Conditioned();
+    }
+
+    /// <summary>Stores any index; only an index of 0 or more counts as a condition by itself.</summary>
+    public CharacterGoQuery StartsAtEncounterIndex(int encounterIndex)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        AcceptFilter.StartsAtEncounterIndex = encounterIndex;
+        return encounterIndex >= 0 ? Conditioned() : this;
+    }
+
+    public CharacterGoQuery IsNotOneOf(HashSet<CharacterGo> characters)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        if (RejectFilter.OneOf is { } own)
+        {
+            own.UnionWith(characters);
+        }
+        else
+        {
+            RejectFilter.OneOf = characters;
+        }
+
+        return characters.Count > 0 ? Conditioned() : this;
+    }
+
+    public CharacterGoQuery IsFromCard(ulong fromCard)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        AcceptFilter.FromCard = fromCard;
+        return fromCard != 0 ? Conditioned() : this;
+    }
+
+    protected override QuerySource<CharacterGo> GetObjectsFromSource(IQueryRegistry source) =>
+        source is QueryRegistry chess ? new QuerySource<CharacterGo>(chess.GetCharacterGos()) : ExtractFromSource<CharacterGo>(source);
+}

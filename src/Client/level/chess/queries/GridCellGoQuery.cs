@@ -1,0 +1,46 @@
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Registry.Queries;
+using Protomsg.Core2.ChessCore.Teams;
+
+namespace Kestrune.Client.Level.Chess.Queries;
+
+/// <summary>The conditions of a grid-cell query: the cells' initial side.</summary>
+public sealed class GridCellGoFilter : BinaryFilter<GridCellGo>
+{
+    public Side Side { get; set; }
+
+    public override bool CheckAccept(GridCellGo q) => Side == Side.Unspecified || q.InitialAllegiance == Side;
+
+    public override bool CheckReject(GridCellGo q) => Side != Side.Unspecified && q.InitialAllegiance == Side;
+
+    public override BinaryFilter<GridCellGo> Combine(BinaryFilter<GridCellGo> a, bool isAcceptFilter)
+    {
+        if (a is GridCellGoFilter { Side: not Side.Unspecified } other)
+        {
+            Side = other.Side;
+        }
+
+        return this;
+    }
+
+    public override void TypedReset() => Side = Side.Unspecified;
+}
+
+/// <summary>A pooled query over the grid cell objects.</summary>
+public sealed class GridCellGoQuery(IQueryRegistry source, IQueryManager<GridCellGoQuery>? manager)
+    : TypedQuery<GridCellGo, GridCellGoFilter, GridCellGoQuery>(source, manager)
+{
+    public GridCellGoQuery OnSide(Side side)
+    {
+        if (RefuseWhenWriteProtected())
+        {
+            return this;
+        }
+
+        AcceptFilter.Side = side;
+        return side == Side.Unspecified ? this : Conditioned();
+    }
+
+    protected override QuerySource<GridCellGo> GetObjectsFromSource(IQueryRegistry source) =>
+        source is QueryRegistry chess ? new QuerySource<GridCellGo>(chess.GetGridCellGos()) : ExtractFromSource<GridCellGo>(source);
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using static Kestrune.Client.Motion.Smoothers.EulerAngleMath;
+
+namespace Kestrune.Client.Motion.Smoothers;
+
+/// <summary>
+/// The rotation constant-speed smoother over an element-wise 3D one: the direction comes from the
+/// short-way offset, the stop from the raw angles, so across the seam an angle that does not land on
+/// its target exactly steps back and forth across it.
+/// </summary>
+public sealed class ElementWiseEulerAngleCsc : EulerAnglesCsc
+{
+    public void Setup(ConstantSpeedConfig config, Quaternion? min, Quaternion? max, Quaternion initialValue)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var inner = new ElementWiseVector3Csc();
+        inner.SetCustomOffsetFunc(ShortestOffset);
+        inner.Setup(config, Euler(min), Euler(max), Euler(initialValue));
+        InnerAngles = inner;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using static Kestrune.Client.Motion.Smoothers.EulerAngleMath;
+
+namespace Kestrune.Client.Motion.Smoothers;
+
+/// <summary>The rotation lag over an element-wise 3D lag, measuring offsets the short way round.</summary>
+public sealed class ElementWiseEulerAngleFol : EulerAnglesFol
+{
+    public void Setup(FolConfig config, Quaternion? min, Quaternion? max, Quaternion initialValue, Vector3 initialSpeed)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var inner = new ElementWiseVector3Fol();
+        inner.SetCustomOffsetFunc(ShortestOffset);
+        // The lag has no vector-level limits.
+        inner.SetCustomDynamicLimitsFunc(static (value, _, _) => value);
+        inner.Setup(config, Euler(min), Euler(max), Euler(initialValue), initialSpeed);
+        InnerAngles = inner;
+    }
+}

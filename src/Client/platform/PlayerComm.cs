@@ -1,0 +1,64 @@
+namespace Kestrune.Client.Platform;
+
+/// <summary>
+/// The platform SDK's player-communication feeds. A desktop build has no back end: <see cref="Backend"/> starts
+/// empty, and a sync makes whatever it holds the feeds' messages.
+/// </summary>
+public sealed partial class PlayerComm
+{
+    private readonly Dictionary<string, List<Message>> _synced = [];
+
+    public PlayerComm(object session, IReadOnlyList<string> feedNames, int maxMessagesPerFeed)
+    {
+        Session = session;
+        FeedNames = feedNames.ToArray();
+        MaxMessagesPerFeed = maxMessagesPerFeed;
+    }
+
+    public object Session { get; }
+
+    public IReadOnlyList<string> FeedNames { get; }
+
+    public int MaxMessagesPerFeed { get; }
+
+    /// <summary>What the platform's back end holds per feed; a desktop build holds nothing.</summary>
+    public Dictionary<string, List<Message>> Backend { get; } = [];
+
+    /// <summary>Whether the next sync succeeds.</summary>
+    public bool BackendReachable { get; set; } = true;
+
+    public Task<OperationResult> SyncAsync(CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        if (!BackendReachable)
+        {
+            return Task.FromResult(new OperationResult(false));
+        }
+        _synced.Clear();
+        foreach (string feed in FeedNames)
+        {
+            if (Backend.TryGetValue(feed, out var messages))
+            {
+                _synced[feed] = messages.Take(MaxMessagesPerFeed).ToList();
+            }
+        }
+        return Task.FromResult(new OperationResult(true));
+    }
+
+    /// <summary>The feed's messages of the last sync, or none for a feed it does not know.</summary>
+    public IReadOnlyCollection<Message>? GetFeedMessages(string feedName) => _synced.GetValueOrDefault(feedName);
+
+    public Task<OperationResult> LoadMessageAssetsAsync(Message message, CancellationToken cancellationToken) =>
+        Task.FromResult(new OperationResult(true));
+
+    /// <summary>A desktop build cannot show a survey.</summary>
+    public Task<Result> LoadAndShowSurveyAsync(Message message, string contentElementName, Action? onCompleted) =>
+        Task.FromResult(new Result(false, 1, "surveys are not available on this platform"));
+
+    public Task<OperationResult> ReportSurveyOpenedEventAsync(Message message, string contentElementName, CancellationToken cancellationToken) =>
+        Task.FromResult(new OperationResult(true));
+
+    public sealed record OperationResult(bool IsSuccessful);
+
+    public sealed record Result(bool Success, int Error, string Message);
+}

@@ -1,0 +1,64 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.Goodies;
+
+/// <summary>Shows items in bags arranged by a light grid, laid out on the set-up frame and the four after it.</summary>
+public sealed class SmorgasbordGridLayout : SmorgasbordLayoutBase
+{
+    private const int LayoutFrames = 5;
+
+    public CheapGridLayout? grid;
+
+    public ComponentReference<GoodieBag>? goodieBagPrefab;
+
+    private int _frame = int.MinValue / 2;
+
+    public GoodieBag? AddGoodieBag()
+    {
+        var service = _goodies?.Get();
+        if (service?.CreateGoodieBag(goodieBagPrefab, KnownServices) is not { } bagObject || bagObject.GetComponent<GoodieBag>() is not { } bag)
+        {
+            return null;
+        }
+        bag.Clear();
+        bag.Transform.SetParent((grid is not null ? grid.Transform : Transform), keepWorldPlacement: false);
+        _goodieBags.Add(bag);
+        return bag;
+    }
+
+    public override void Setup(IEnumerable<IGoodieContent> contentsToShow, IGoodieConfigCollection? config, IGoodieProceduralOptions? proceduralOptions) =>
+        Setup(contentsToShow.Select(content => (content, proceduralOptions)), config);
+
+    /// <summary>One bag per item; an item for which no bag comes is skipped.</summary>
+    public override void Setup(IEnumerable<(IGoodieContent Content, IGoodieProceduralOptions? Options)> contentAndProceduralOptions, IGoodieConfigCollection? config)
+    {
+        foreach (var (content, options) in contentAndProceduralOptions)
+        {
+            AddGoodieBag()?.Setup(content, config, options);
+        }
+        _frame = EngineHost.RequireCurrent().Time.FrameCount;
+        grid?.PerformLayout();
+    }
+
+    public override void Clear()
+    {
+        var service = _goodies?.Get();
+        foreach (var bag in _goodieBags)
+        {
+            bag.Clear();
+            service?.ReleaseGoodieBag(bag.SceneObject);
+        }
+        _goodieBags.Clear();
+    }
+
+    protected override void OnFrame()
+    {
+        if (EngineHost.RequireCurrent().Time.FrameCount < _frame + LayoutFrames)
+        {
+            grid?.PerformLayout();
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Kestrune.Server.Protocol;
+using Kestrune.Server.Storage;
+using Protomsg.Game.Snapshotpb;
+
+namespace Kestrune.Server.Game;
+
+/// <summary>One authenticated call while it runs: its envelope, its player (changed in place) and its session.</summary>
+public sealed class CallContext(RequestEnvelope envelope, PlayerRecord player, byte[] sessionKey, long nowUnixSeconds)
+{
+    public RequestEnvelope Envelope { get; } = envelope;
+
+    public PlayerRecord Player { get; } = player;
+
+    public byte[] SessionKey { get; } = sessionKey;
+
+    public long NowUnixSeconds { get; } = nowUnixSeconds;
+
+    /// <summary>The reply's snapshot, when the call sends one.</summary>
+    public Snapshot? Snapshot { get; set; }
+}

@@ -1,0 +1,193 @@
+using Google.Protobuf;
+using Kestrune.Server.Protocol;
+using Kestrune.Server.Storage;
+using Protomsg.Corvel;
+using Protomsg.Game.Battleplacementpb;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Ftuepb;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Economy;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.BattlePlacement;
+using Protomsg.Player.Gameresult;
+using Simulation.Simulationmsg.MatchResult;
+using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
+using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
+using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBattleModeResponse.Types.Status;
+
+namespace Kestrune.Server.Game;
+
+public sealed partial class GameService
+{
+    private IMessage StartBattleMode(CallContext call)
+    {
+        var request = call.Envelope.Read(StartBattleModeRequest.Parser);
+        var player = call.Player;
+        // Only the mode is taken from a direct start; its data and the cheat options are a developer's, not a player's.
+        ulong slot = request.RequestTypeCase == StartBattleModeRequest.RequestTypeOneofCase.Slot ? request.Slot.SlotId : 0;
+        var mode = request.RequestTypeCase == StartBattleModeRequest.RequestTypeOneofCase.Dev ? _world.BattleMode(request.Dev.BattleModeAssetId) : null;
+        if (mode is null || mode.Header?.State != AssetHeader.Types.AssetStateType.Active)
+        {
+            return new StartBattleModeResponse { Status = StartStatus.NotActive };
+        }
+        var cost = mode.Cost?.Currencies ?? [];
+        if (cost.Any(price => player.Balances.GetValueOrDefault(price.CurrencyEnumId) < price.Amount))
+        {
+            return new StartBattleModeResponse { Status = StartStatus.CannotAfford };
+        }
+        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.Deck);
+        if (DeckCheck.HasUnknownCards(_world, player, player.Deck))
+        {
+            validation.Success = false;
+        }
+        if (!validation.Success)
+        {
+            return new StartBattleModeResponse { Status = StartStatus.InvalidDeck, UserDeckRulesAsset = mode.UserDeckRulesAsset, DeckValidationResult = validation };
+        }
+
+        foreach (var price in cost)
+        {
+            player.Balances[price.CurrencyEnumId] = player.Balances.GetValueOrDefault(price.CurrencyEnumId) - price.Amount;
+        }
+        // A battle left open (the app was closed mid-battle) is replaced: a player fights one battle at a time.
+        player.OpenBattle = new OpenBattle { BattleId = "battle-" + _ids.NewId(8), BattleModeAssetId = mode.Header.Id };
+        var reply = new StartBattleModeResponse
+        {
+            Status = StartStatus.Success,
+            BattleId = player.OpenBattle.BattleId,
+            BattleModeAssetId = mode.Header.Id,
+            UserDeckRulesAsset = mode.UserDeckRulesAsset,
+            DeckValidationResult = validation,
+            InGameDialogueSequence = mode.InGameDialogueSequence,
+        };
+        if (mode.ModeCase == BattleModeData.ModeOneofCase.Chess)
+        {
+            reply.DifficultyLevel = mode.Chess.DifficultyLevel;
+            var layout = new StartBattleModeResponse.Types.Chess.Types.ResolvedBattlePlacementLayout();
+            if (player.Placements.TryGetValue(slot, out var saved))
+            {
+                layout.CharactersPlacement.AddRange(saved.CharactersPlacement);
+            }
+            reply.Chess = new StartBattleModeResponse.Types.Chess
+            {
+                MatchConfig = new StartBattleModeResponse.Types.Chess.Types.MatchConfiguration { LevelAssetId = mode.Chess.LevelId, MatchRulesId = mode.Chess.MatchRulesId },
+                PlacementLayout = layout,
+                PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.Deck } },
+            };
+        }
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
+        return reply;
+    }
+
+    private IMessage SaveDeckAndPlacement(CallContext call)
+    {
+        var request = call.Envelope.Read(SaveDeckAndPlacementInBattleModeRequest.Parser);
+        var mode = RequireOpenBattle(call.Player, request.BattleId);
+        if (request.SaveDeck is { } save)
+        {
+            var cards = save.Cards.ToList();
+            if (DeckCheck.HasUnknownCards(_world, call.Player, cards))
+            {
+                return new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.InvalidCards };
+            }
+            var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), cards);
+            if (!validation.Success)
+            {
+                return new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.FailedBattleModeValidation, DeckValidationResult = validation };
+            }
+            call.Player.Deck.Clear();
+            call.Player.Deck.AddRange(cards);
+        }
+        if (request.SaveBattlePlacementLayout is { } layout)
+        {
+            StoreLayout(call.Player, layout.SlotId, layout.GridSize, layout.CharactersPlacement);
+        }
+        return new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success, DeckValidationResult = new() { Success = true } };
+    }
+
+    private static IMessage SaveLayout(CallContext call)
+    {
+        var request = call.Envelope.Read(SaveBattlePlacementLayoutRequest.Parser);
+        StoreLayout(call.Player, request.SlotId, request.GridSize, request.CharactersPlacement);
+        return new SaveBattlePlacementLayoutResponse();
+    }
+
+    private IMessage EndBattleMode(CallContext call)
+    {
+        var request = call.Envelope.Read(EndBattleModeRequest.Parser);
+        var player = call.Player;
+        var mode = RequireOpenBattle(player, request.BattleId);
+        // Ended once: a later end of the same battle finds it closed (a retry of this call gets this reply again).
+        player.OpenBattle = null;
+
+        var result = request.PlayerGameResultFromLocalMatch;
+        var outcome = result?.SimulationMatchResult?.Outcome ?? SimulationPlayerMatchResult.Types.Outcome.Unspecified;
+        int knockouts = result?.RewardStatsResult?.Knockouts ?? 0;
+        var applied = new AppliedRewardSet();
+        if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && Grant(mode, MatchOutcome.Won) is { } reward)
+        {
+            foreach (var currency in reward.Currencies)
+            {
+                player.Balances[currency.CurrencyEnumId] = player.Balances.GetValueOrDefault(currency.CurrencyEnumId) + currency.Amount;
+            }
+            uint ticket = call.Envelope.Common.RewardTicket;
+            player.PendingRewards.Add(new PendingReward { Session = ByteString.CopyFrom(call.SessionKey), RewardTicket = ticket, Reward = reward });
+            applied.Rewards.Add(new AppliedReward { Reward = reward.Clone(), RewardTicket = ticket });
+        }
+        if (request.RemindersProgressClient is { } reminders)
+        {
+            player.Reminders = reminders.Clone();
+        }
+        call.Snapshot = SnapshotBuilder.Of(
+            SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player));
+        return new EndBattleModeResponse
+        {
+            ResolvedGameResult = new ResolvedGameResult
+            {
+                ResolvedRank = new ResolvedRank { Rank = RankAfter(knockouts) },
+                AppliedRewards = applied,
+                RewardStatsResult = result?.RewardStatsResult?.Clone(),
+            },
+            TrainerSummaryAssetId = mode.TrainerSummaryAsset,
+        };
+    }
+
+    // S for a battle without knockouts, a grade less for each, never below D.
+    private static ScoreRank RankAfter(int knockouts) => (ScoreRank)Math.Max((int)ScoreRank.D, (int)ScoreRank.S - Math.Max(0, knockouts));
+
+    /// <summary>The currencies the mode's battle rewards give for <paramref name="outcome"/>, or null for none.</summary>
+    private Reward? Grant(BattleModeData mode, MatchOutcome outcome)
+    {
+        if (_world.BattleRewards(mode.BattleRewardsId) is not { } rewards)
+        {
+            return null;
+        }
+        var reward = new Reward();
+        foreach (var battleReward in rewards.Rewards.Where(r => r.ApplyOnlyOnOutcomes.Count == 0 || r.ApplyOnlyOnOutcomes.Contains(outcome)))
+        {
+            foreach (var currency in battleReward.Bonanza?.Gachas.SelectMany(gacha => gacha.Currencies) ?? [])
+            {
+                // A range pays its least: the local server draws nothing at random.
+                uint amount = currency.AmountCase == CurrencyGacha.AmountOneofCase.FixedAmount ? currency.FixedAmount : currency.Range?.Min ?? 0;
+                if (amount > 0)
+                {
+                    reward.Currencies.Add(new CurrencyTransaction { CurrencyEnumId = currency.CurrencyEnumId, Amount = amount });
+                }
+            }
+        }
+        return reward.Currencies.Count > 0 ? reward : null;
+    }
+
+    private BattleModeData RequireOpenBattle(PlayerRecord player, string battleId)
+    {
+        if (player.OpenBattle is not { } battle || battle.BattleId != battleId || battleId.Length == 0)
+        {
+            throw new CallRefusal(Code.Unknown, $"the player has no open battle \"{battleId}\"");
+        }
+        return _world.BattleMode(battle.BattleModeAssetId)
+            ?? throw new CallRefusal(Code.InternalError, $"the battle's mode {battle.BattleModeAssetId} is no longer in the world");
+    }
+
+    private static void StoreLayout(PlayerRecord player, ulong slot, Protomsg.Utils.Vector2Int? gridSize, IEnumerable<CharacterPlacement> placements) =>
+        player.Placements[slot] = new PlacementLayout { SlotId = slot, GridSize = gridSize?.Clone(), CharactersPlacement = { placements } };
+}

@@ -1,0 +1,222 @@
+using System.Text;
+using Google.Protobuf;
+using Kestrune.Server.Protocol;
+using Kestrune.Server.Storage;
+using Protomsg.Game.Snapshotapi;
+using Protomsg.Game.Surveysapi;
+using Protomsg.GameData;
+using Protomsg.Gameserver.Api.Dialogue;
+using Protomsg.Gameserver.Api.Economy;
+using Protomsg.Gameserver.Api.Notification;
+using Protomsg.Gameserver.Api.Profile;
+using Services.Gameserver.Api.Dev;
+using Services.Gameserver.Api.Login;
+using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
+
+namespace Kestrune.Server.Game;
+
+public sealed partial class GameService
+{
+    public const string PerfFileName = "perf.jsonl";
+
+    private static readonly JsonFormatter PerfJson = new(JsonFormatter.Settings.Default);
+
+    private readonly object _perfGate = new();
+
+    private Dictionary<string, Func<CallContext, IMessage>> Handlers() => new(StringComparer.Ordinal)
+    {
+        ["/api/ping"] = _ => new PingResponse(),
+        ["/api/snapshot/update"] = UpdateSnapshot,
+        ["/api/perf-metrics"] = PerfMetrics,
+        ["/api/battle-mode/start"] = StartBattleMode,
+        ["/api/battle-mode/save-deck-and-placement"] = SaveDeckAndPlacement,
+        ["/api/battle-placement/save-layout"] = SaveLayout,
+        ["/api/battle-mode/end"] = EndBattleMode,
+        ["/api/economy/consume-reward"] = ConsumeReward,
+        ["/api/profile/set-display-name"] = SetDisplayName,
+        ["/api/profile/set-player-icon"] = SetPlayerIcon,
+        ["/api/profile/set-active-emotes"] = SetActiveEmotes,
+        ["/api/dialogue/complete"] = CompleteDialogue,
+        ["/api/notification/asked-for-pre-permission"] = AskedForPrePermission,
+        ["/api/surveys/consume-survey"] = ConsumeSurvey,
+    };
+
+    // No timer of the local server has run out before its next call; the update still always carries a snapshot.
+    private static IMessage UpdateSnapshot(CallContext call)
+    {
+        call.Envelope.Read(UpdateSnapshotRequest.Parser);
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey));
+        return new UpdateSnapshotResponse();
+    }
+
+    private IMessage PerfMetrics(CallContext call)
+    {
+        var request = call.Envelope.Read(ClientPerformanceMetricsReq.Parser);
+        if (_dataFolder is null)
+        {
+            _log.Info("A performance report arrived; the server has no folder to keep it in.");
+            return new ClientPerformanceMetricsResp();
+        }
+        string line = PerfJson.Format(request.Perf ?? new()) + "\n";
+        lock (_perfGate)
+        {
+            File.AppendAllText(Path.Combine(_dataFolder, PerfFileName), line, Encoding.UTF8);
+        }
+        return new ClientPerformanceMetricsResp();
+    }
+
+    private static IMessage ConsumeReward(CallContext call)
+    {
+        var request = call.Envelope.Read(ConsumeRewardRequest.Parser);
+        var session = ByteString.CopyFrom(call.SessionKey);
+        // -1 stands for every pending reward of the player; a ticket means nothing outside its session.
+        var consumed = request.RewardTicket == -1
+            ? call.Player.PendingRewards.ToList()
+            : call.Player.PendingRewards.Where(pending => pending.Session == session && pending.RewardTicket == (uint)request.RewardTicket).ToList();
+        foreach (var pending in consumed)
+        {
+            call.Player.PendingRewards.Remove(pending);
+        }
+        return new ConsumeRewardResponse();
+    }
+
+    private IMessage SetDisplayName(CallContext call)
+    {
+        var request = call.Envelope.Read(SetDisplayNameRequest.Parser);
+        var limits = _world.ProfileSettings?.NameSettings?.NameCharacterLimits;
+        int min = Math.Max(1, limits?.Min ?? 1);
+        int max = limits is { Max: > 0 } ? limits.Max : 32;
+        string name = request.NewDisplayName.Trim();
+        if (name.Length < min || name.Length > max || name.Any(char.IsControl))
+        {
+            throw new CallRefusal(Code.Unknown, $"a display name has {min} to {max} characters and no control characters");
+        }
+        call.Player.DisplayName = name;
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        return new SetDisplayNameResponse();
+    }
+
+    private static IMessage SetPlayerIcon(CallContext call)
+    {
+        var request = call.Envelope.Read(SetPlayerIconRequest.Parser);
+        ApplyIcon(call.Player, request.PlayerIconEnumId, request.PlayerIconFrameEnumId, out string? refusal);
+        if (refusal is not null)
+        {
+            throw new CallRefusal(Code.Unknown, refusal);
+        }
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        return new SetPlayerIconResponse();
+    }
+
+    // An icon must be one the player owns; a frame of 0 takes the frame off.
+    private static void ApplyIcon(PlayerRecord player, ulong icon, ulong frame, out string? refusal)
+    {
+        if (icon != 0 && !player.OwnedPlayerIcons.Contains(icon))
+        {
+            refusal = $"the player owns no icon {icon}";
+            return;
+        }
+        if (frame != 0 && !player.OwnedPlayerIconFrames.Contains(frame))
+        {
+            refusal = $"the player owns no icon frame {frame}";
+            return;
+        }
+        refusal = null;
+        if (icon != 0)
+        {
+            player.PlayerIconEnumId = icon;
+        }
+        player.PlayerIconFrameEnumId = frame;
+    }
+
+    private IMessage SetActiveEmotes(CallContext call)
+    {
+        var request = call.Envelope.Read(SetActiveEmotesRequest.Parser);
+        var settings = _world.ProfileSettings?.EmoteSettings;
+        if (request.EmoteImageEnumIds.Any(id => !call.Player.OwnedEmoteImages.Contains(id))
+            || request.EmoteTextEnumIds.Any(id => !call.Player.OwnedEmoteTexts.Contains(id)))
+        {
+            throw new CallRefusal(Code.Unknown, "an emote the player does not own cannot be made active");
+        }
+        if (request.EmoteImageEnumIds.Count > (settings?.ActiveImageEmotesMaxCount ?? 0)
+            || request.EmoteTextEnumIds.Count > (settings?.ActiveTextEmotesMaxCount ?? 0))
+        {
+            throw new CallRefusal(Code.Unknown, "more active emotes than the profile settings allow");
+        }
+        call.Player.ActiveEmoteImageEnumIds.Clear();
+        call.Player.ActiveEmoteImageEnumIds.AddRange(request.EmoteImageEnumIds);
+        call.Player.ActiveEmoteTextEnumIds.Clear();
+        call.Player.ActiveEmoteTextEnumIds.AddRange(request.EmoteTextEnumIds);
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        return new SetActiveEmotesResponse();
+    }
+
+    // The request names no dialogue: only a single active one can be the one meant.
+    private IMessage CompleteDialogue(CallContext call)
+    {
+        call.Envelope.Read(CompleteDialogueSequenceRequest.Parser);
+        if (call.Player.ActiveDialogues.Count == 1)
+        {
+            call.Player.ActiveDialogues.Clear();
+        }
+        else
+        {
+            _log.Info($"dialogue/complete: {call.Player.ActiveDialogues.Count} dialogues are active, so none is completed.");
+        }
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Dialogue(call.Player));
+        return new CompleteDialogueSequenceResponse();
+    }
+
+    private static IMessage AskedForPrePermission(CallContext call)
+    {
+        var request = call.Envelope.Read(AskedForPrePermissionRequest.Parser);
+        call.Player.AskedForPrePermission = true;
+        call.Player.PrePermissionAllowed = request.Allowed;
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Notification(call.Player));
+        return new AskedForPrePermissionResponse();
+    }
+
+    private static IMessage ConsumeSurvey(CallContext call)
+    {
+        var request = call.Envelope.Read(ConsumeSurveyRequest.Parser);
+        if (call.Player.SurveysToShow.Remove(request.SurveyAssetId) && !call.Player.Surveys.Contains(request.SurveyAssetId))
+        {
+            call.Player.Surveys.Add(request.SurveyAssetId);
+        }
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Surveys(call.Player));
+        return new ConsumeSurveyResponse();
+    }
+
+    // Edits made offline follow the rules of the calls that would have made them online; one that breaks them is dropped.
+    private void ApplyLocalChanges(PlayerRecord player, LoginRequest.Types.PlayerLocalChanges changes)
+    {
+        if (changes.PlayerProfile is { } profile)
+        {
+            ApplyIcon(player, profile.PlayerIconEnumId, profile.HasPlayerIconFrameEnumId ? profile.PlayerIconFrameEnumId : player.PlayerIconFrameEnumId, out string? refusal);
+            if (refusal is not null)
+            {
+                _log.Info($"An offline profile change was dropped: {refusal}.");
+            }
+        }
+        if (changes.DecksInventory is not { } inventory)
+        {
+            return;
+        }
+        foreach (var deck in inventory.Decks.OrderBy(entry => entry.Key).Select(entry => entry.Value).Where(deck => !deck.SentDeleteRequest))
+        {
+            var cards = deck.Cards.ToList();
+            if (DeckCheck.HasUnknownCards(_world, player, cards) || !DeckCheck.Validate(null, cards).Success
+                || (deck.CardBacksideEnumId != 0 && !player.OwnedCardBacksides.Contains(deck.CardBacksideEnumId)))
+            {
+                _log.Info($"An offline edit of deck {deck.Id} was dropped: its cards or back are not the player's.");
+                continue;
+            }
+            player.Deck.Clear();
+            player.Deck.AddRange(cards);
+            if (deck.CardBacksideEnumId != 0)
+            {
+                player.CardBacksideEnumId = deck.CardBacksideEnumId;
+            }
+        }
+    }
+}

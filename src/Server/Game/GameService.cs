@@ -1,0 +1,180 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+using Google.Protobuf;
+using Kestrune.Server.Protocol;
+using Kestrune.Server.Storage;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Hello;
+using Services.Gameserver.Api.Login;
+using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
+
+namespace Kestrune.Server.Game;
+
+/// <summary>
+/// Answers the calls, apart from HTTP: reads the envelope, finds the session, replays a repeated sequence number's
+/// stored reply, runs the path's handler on the player under the player's lock and commits the change with the
+/// reply before returning it. A refused call gets an error reply and stores nothing, so its retry runs again.
+/// </summary>
+public sealed partial class GameService
+{
+    public const string HelloPath = "/api/hello";
+    public const string LoginPath = "/api/login";
+
+    /// <summary>The players of tokens that are not guest tokens share this one.</summary>
+    public const string SharedPlayerToken = "local-default";
+
+    private const string GuestTokenPrefix = "guest:";
+
+    private readonly GameWorld _world;
+    private readonly NewPlayerTemplate _template;
+    private readonly PlayerStore _store;
+    private readonly TimeProvider _clock;
+    private readonly IIdGenerator _ids;
+    private readonly IServerLog _log;
+    private readonly string? _dataFolder;
+    private readonly ConcurrentDictionary<string, object> _playerLocks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<CallContext, IMessage>> _handlers;
+
+    public GameService(GameWorld world, NewPlayerTemplate template, PlayerStore store, TimeProvider clock, IIdGenerator ids, IServerLog log, string? dataFolder)
+    {
+        _world = world;
+        _template = template;
+        _store = store;
+        _clock = clock;
+        _ids = ids;
+        _log = log;
+        _dataFolder = dataFolder;
+        _handlers = Handlers();
+    }
+
+    /// <summary>Answers one request body sent to <paramref name="path"/>.</summary>
+    public CallReply Handle(string path, byte[] body)
+    {
+        ulong sequence = 0;
+        try
+        {
+            var envelope = RequestEnvelope.Parse(body);
+            sequence = envelope.Common.SequenceNumber;
+            return path switch
+            {
+                HelloPath => new CallReply(Success(Hello(), null), sequence),
+                LoginPath => new CallReply(Login(envelope), sequence),
+                _ when _handlers.TryGetValue(path, out var handler) => new CallReply(Authenticated(path, envelope, handler), sequence),
+                _ => throw new CallRefusal(Code.Unknown, $"no handler for {path}"),
+            };
+        }
+        catch (CallRefusal refusal)
+        {
+            _log.Warning($"{path}: refused {refusal.Code}: {refusal.Message}");
+            return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
+        }
+    }
+
+    /// <summary>The SHA-256 by which a token or a cookie is stored: its text is never kept.</summary>
+    public static byte[] KeyOf(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
+
+    private static HelloResponse Hello() => new()
+    {
+        RecommendedQualityLevel = Protomsg.Utils.QualityLevel.High,
+        SendAllPerformanceReportsToAnalytics = false,
+        SendAllPerformanceReportsToGameserver = false,
+    };
+
+    private byte[] Authenticated(string path, RequestEnvelope envelope, Func<CallContext, IMessage> handler)
+    {
+        string cookie = envelope.Common.SessionCookieKey;
+        byte[] sessionKey = KeyOf(cookie);
+        var session = cookie.Length == 0 ? null : _store.LoadSession(sessionKey);
+        if (session is null)
+        {
+            throw new CallRefusal(Code.NotAuthenticated, "the session is unknown");
+        }
+        lock (PlayerLock(session.Player.ToByteArray()))
+        {
+            // Read again under the lock: a first attempt of the same call may have finished meanwhile.
+            session = _store.LoadSession(sessionKey)!;
+            var player = _store.LoadPlayer(session.Player.ToByteArray())
+                ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
+            if (!player.ActiveSession.Span.SequenceEqual(sessionKey))
+            {
+                throw new CallRefusal(Code.ConflictingLogin, "the player logged in again elsewhere");
+            }
+            ulong sequence = envelope.Common.SequenceNumber;
+            if (sequence != 0 && sequence == session.LastSequenceNumber && !session.LastReply.IsEmpty)
+            {
+                return session.LastReply.ToByteArray();
+            }
+            if (sequence != 0 && sequence <= session.LastSequenceNumber)
+            {
+                throw new CallRefusal(Code.SequenceOutOfSync, $"sequence number {sequence} is not above the last one, {session.LastSequenceNumber}");
+            }
+
+            var context = new CallContext(envelope, player, sessionKey, NowUnixSeconds);
+            var response = handler(context);
+            player.NewPlayer = false;
+            byte[] reply = Success(response, context.Snapshot);
+            if (sequence != 0)
+            {
+                session.LastSequenceNumber = sequence;
+                session.LastReply = ByteString.CopyFrom(reply);
+            }
+            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)]);
+            return reply;
+        }
+    }
+
+    private byte[] Login(RequestEnvelope envelope)
+    {
+        var request = envelope.Read(LoginRequest.Parser);
+        string token = request.OsprinAccessTokenLegacy.Length > 0 ? request.OsprinAccessTokenLegacy : envelope.Common.OsprinAccessToken;
+        if (!token.StartsWith(GuestTokenPrefix, StringComparison.Ordinal) || token.Length == GuestTokenPrefix.Length)
+        {
+            _log.Warning($"A login without a guest token plays as the shared player \"{SharedPlayerToken}\".");
+            token = SharedPlayerToken;
+        }
+        byte[] playerKey = KeyOf(token);
+        lock (PlayerLock(playerKey))
+        {
+            var player = _store.LoadPlayer(playerKey) ?? _template.Create(_ids.NewId(3));
+            string cookie = _ids.NewId(32);
+            byte[] sessionKey = KeyOf(cookie);
+            player.ActiveSession = ByteString.CopyFrom(sessionKey);
+            if (request.PlayerLocalChanges is { } changes)
+            {
+                ApplyLocalChanges(player, changes);
+            }
+
+            var response = new LoginResponse
+            {
+                SessionCookieKey = cookie,
+                DeflatedWorld = request.HasCurrentWorldDigest && request.CurrentWorldDigest.Span.SequenceEqual(_world.Digest)
+                    ? ByteString.Empty
+                    : ByteString.CopyFrom(_world.DeflatedBytes),
+                UtcOffset = ValidUtcOffset(request),
+                ServerVersion = "local",
+                NewPlayer = player.NewPlayer,
+                AllowCheats = false,
+            };
+            byte[] reply = Success(response, SnapshotBuilder.Login(player, sessionKey));
+            // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
+            var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
+            _store.Commit(playerKey, player, [new(sessionKey, session)]);
+            return reply;
+        }
+    }
+
+    // Whole minutes within 14 hours of UTC, as time zones are; anything else is taken as UTC.
+    private static int ValidUtcOffset(LoginRequest request) =>
+        request.HasUtcOffset && request.UtcOffset % 60 == 0 && Math.Abs((long)request.UtcOffset) <= 14 * 3600 ? request.UtcOffset : 0;
+
+    private byte[] Success(IMessage response, Protomsg.Game.Snapshotpb.Snapshot? snapshot)
+    {
+        var common = new CommonResponse { ServerTimePosix = (ulong)NowUnixSeconds, Snapshot = snapshot };
+        return ReplyFrames.Success(common, response);
+    }
+
+    private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();
+
+    private object PlayerLock(byte[] playerKey) => _playerLocks.GetOrAdd(Convert.ToHexString(playerKey), _ => new object());
+}

@@ -1,0 +1,214 @@
+using System.Net;
+using System.Net.Sockets;
+using Kestrune.Core.WorldSources;
+using Kestrune.Server.Game;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Testing;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Kestrune.Server.Hosting;
+
+/// <summary>
+/// The game server on this machine: Kestrel bound to the loopback addresses only, one route "POST /api/{**path}",
+/// answered by <see cref="GameService"/>. Started in-process by the App and the tests, or by the executable.
+/// </summary>
+public sealed class LocalGameServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly PlayerStore _store;
+    private readonly ExchangeRecorder? _recorder;
+    private bool _stopped;
+
+    private LocalGameServer(WebApplication app, int port, GameService game, PlayerStore store, ExchangeRecorder? recorder)
+    {
+        _app = app;
+        Port = port;
+        Game = game;
+        _store = store;
+        _recorder = recorder;
+    }
+
+    public int Port { get; }
+
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+
+    public GameService Game { get; }
+
+    /// <summary>Loads the world and the new-player template, opens the store and binds.</summary>
+    /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
+    public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
+    {
+        var (world, template) = LoadContent(options.ContentFolder);
+        PlayerStore store;
+        try
+        {
+            store = options.DataFolder is { } folder ? PlayerStore.Open(folder) : PlayerStore.OpenInMemory();
+        }
+        catch (StoreException e)
+        {
+            throw new ServerStartException(e.Message, e);
+        }
+        ExchangeRecorder? recorder = null;
+        try
+        {
+            if (options.RecordFile is { } recordFile)
+            {
+                recorder = new ExchangeRecorder(recordFile);
+                log.Warning($"Recording every exchange, session cookies and tokens included, to \"{recordFile}\".");
+            }
+            if (options.Faults is not null)
+            {
+                log.Warning("A fault plan is active: some calls fail on purpose.");
+            }
+            var game = new GameService(world, template, store, options.Clock, options.Ids, log, options.DataFolder);
+            var (app, port) = await BindAsync(options, game, recorder, log);
+            log.Info($"Local game server listening on http://127.0.0.1:{port}");
+            return new LocalGameServer(app, port, game, store, recorder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            recorder?.Dispose();
+            store.Dispose();
+            throw new ServerStartException(e.Message, e);
+        }
+        catch
+        {
+            recorder?.Dispose();
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Stops taking calls, lets running ones end within <paramref name="timeout"/>, then closes the store.</summary>
+    public async Task StopAsync(TimeSpan timeout)
+    {
+        if (_stopped)
+        {
+            return;
+        }
+        _stopped = true;
+        using var deadline = new CancellationTokenSource(timeout);
+        try
+        {
+            await _app.StopAsync(deadline.Token);
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+            _recorder?.Dispose();
+            _store.Dispose();
+        }
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync(TimeSpan.FromSeconds(5)));
+
+    private static (GameWorld, NewPlayerTemplate) LoadContent(string contentFolder)
+    {
+        try
+        {
+            var world = GameWorld.Load(contentFolder);
+            return (world, NewPlayerTemplate.Load(contentFolder, world));
+        }
+        catch (WorldContentException e)
+        {
+            throw new ServerStartException($"The world cannot be loaded:{Environment.NewLine}{e.Message}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ServerStartException(e.Message, e);
+        }
+    }
+
+    private static async Task<(WebApplication, int)> BindAsync(LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder, IServerLog log)
+    {
+        bool ipv6 = LoopbackV6Available();
+        if (!ipv6)
+        {
+            log.Warning("This machine has no IPv6 loopback: the game server listens on 127.0.0.1 only.");
+        }
+        const int freePortTries = 5;
+        int port = options.Port;
+        for (int attempt = 1; ; attempt++)
+        {
+            bool free = port == 0;
+            int chosen = free ? FreePort() : port;
+            var app = Build(options, game, recorder, chosen, ipv6);
+            try
+            {
+                await app.StartAsync();
+                return (app, chosen);
+            }
+            catch (IOException e) when (e.InnerException is AddressInUseException)
+            {
+                await app.DisposeAsync();
+                if (free && attempt < freePortTries)
+                {
+                    continue;
+                }
+                if (!free && options.FallBackToFreePort)
+                {
+                    log.Info($"Port {port} is taken: the game server takes a free one.");
+                    port = 0;
+                    continue;
+                }
+                throw new ServerStartException($"The game server cannot listen on port {chosen}: it is taken.", e);
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                throw;
+            }
+        }
+    }
+
+    private static WebApplication Build(LocalGameServerOptions options, GameService game, ExchangeRecorder? recorder, int port, bool ipv6)
+    {
+        // The empty builder reads no configuration: URL settings of the environment cannot add an address.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = RequestGate.MaxBodyBytes;
+            kestrel.Listen(IPAddress.Loopback, port);
+            if (ipv6)
+            {
+                kestrel.Listen(IPAddress.IPv6Loopback, port);
+            }
+        });
+        builder.Services.AddRoutingCore();
+        var app = builder.Build();
+        var gate = new RequestGate(game, options.Faults, recorder, options.Clock);
+        app.Use(RequestGate.RefuseForeignHosts);
+        app.MapPost("/api/{**path}", gate.HandleAsync);
+        return app;
+    }
+
+    private static int FreePort()
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    private static bool LoopbackV6Available()
+    {
+        if (!Socket.OSSupportsIPv6)
+        {
+            return false;
+        }
+        try
+        {
+            using var socket = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(IPAddress.IPv6Loopback, 0));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Kestrune.Server.Game;
+using Kestrune.Server.Testing;
+
+namespace Kestrune.Server.Hosting;
+
+/// <summary>How a local game server is started.</summary>
+public sealed record LocalGameServerOptions
+{
+    public const int DefaultPort = 7010;
+
+    /// <summary>The loopback port; 0 takes a free one.</summary>
+    public int Port { get; init; } = DefaultPort;
+
+    /// <summary>When <see cref="Port"/> is taken, take a free one instead of failing.</summary>
+    public bool FallBackToFreePort { get; init; }
+
+    /// <summary>The folder of "players.db" and "perf.jsonl"; null keeps the players in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The content folder, holding world/ and server/.</summary>
+    public required string ContentFolder { get; init; }
+
+    /// <summary>Where the recorder writes every exchange; null records nothing.</summary>
+    public string? RecordFile { get; init; }
+
+    public FaultPlan? Faults { get; init; }
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    public IIdGenerator Ids { get; init; } = new SecureIdGenerator();
+}

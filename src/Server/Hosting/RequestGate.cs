@@ -1,0 +1,147 @@
+using Google.Protobuf;
+using Kestrune.Server.Game;
+using Kestrune.Server.Protocol;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Testing;
+using Microsoft.AspNetCore.Http;
+using Protomsg.Gameserver.Api;
+
+namespace Kestrune.Server.Hosting;
+
+/// <summary>
+/// What stands between Kestrel and the game: the Host and content-type rules, the body limit, the planned faults
+/// and the recorder. Everything the route receives is answered with HTTP 200 and a framed reply.
+/// </summary>
+internal sealed class RequestGate(GameService game, FaultPlan? faults, ExchangeRecorder? recorder, TimeProvider clock)
+{
+    public const int MaxBodyBytes = 1024 * 1024;
+
+    private const string OctetStream = "application/octet-stream";
+
+    private static readonly string[] LoopbackHosts = ["127.0.0.1", "[::1]", "localhost"];
+
+    /// <summary>A page of another site can make a browser call here by a name that points to this machine: refused.</summary>
+    public static Task RefuseForeignHosts(HttpContext context, RequestDelegate next)
+    {
+        string host = context.Request.Host.Host;
+        if (!LoopbackHosts.Contains(host, StringComparer.OrdinalIgnoreCase))
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return Task.CompletedTask;
+        }
+        return next(context);
+    }
+
+    public async Task HandleAsync(HttpContext context)
+    {
+        string path = context.Request.Path.Value ?? "";
+        if (context.Request.ContentLength > MaxBodyBytes)
+        {
+            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+        byte[] body;
+        try
+        {
+            body = await ReadBodyAsync(context.Request, context.RequestAborted);
+        }
+        catch (BadHttpRequestException e)
+        {
+            context.Response.StatusCode = e.StatusCode;
+            return;
+        }
+
+        var fault = faults?.Next(path);
+        if (fault is { Kind: FaultKind.Stall })
+        {
+            await Task.Delay(TimeSpan.FromSeconds(fault.StallSeconds), context.RequestAborted);
+        }
+        else if (fault is not null && fault.Kind != FaultKind.ResetAfterCommit)
+        {
+            await PlayAsync(context, fault);
+            return;
+        }
+
+        CallReply reply = IsOctetStream(context.Request.ContentType)
+            ? game.Handle(path, body)
+            : new CallReply(ReplyFrames.Error(new ErrorResponse
+            {
+                Code = ErrorResponse.Types.Code.Unknown,
+                Dev = new ErrorResponse.Types.Dev { Message = $"the body must be sent as {OctetStream}" },
+            }), 0);
+        recorder?.Record(new ExchangeRecord
+        {
+            TimeUnixMs = clock.GetUtcNow().ToUnixTimeMilliseconds(),
+            Path = path,
+            SequenceNumber = reply.SequenceNumber,
+            HttpStatus = StatusCodes.Status200OK,
+            Request = ByteString.CopyFrom(body),
+            Reply = ByteString.CopyFrom(reply.Body),
+        });
+        if (fault is { Kind: FaultKind.ResetAfterCommit })
+        {
+            context.Abort();
+            return;
+        }
+        await WriteAsync(context, reply.Body);
+    }
+
+    private static async Task PlayAsync(HttpContext context, PlannedFault fault)
+    {
+        switch (fault.Kind)
+        {
+            case FaultKind.Status500:
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                break;
+            case FaultKind.Status503:
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                break;
+            case FaultKind.Status504:
+                context.Response.StatusCode = StatusCodes.Status504GatewayTimeout;
+                break;
+            case FaultKind.Reset:
+                context.Abort();
+                break;
+            case FaultKind.EmptyBody:
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                break;
+            case FaultKind.Format3:
+                await WriteAsync(context, ReplyFrames.Frame((byte)RpcFormat.SimpleProto, [0x08, 0x01]));
+                break;
+            case FaultKind.TruncatedSnappy:
+                byte[] whole = ReplyFrames.Success(new CommonResponse { ServerTimePosix = 1 }, new CommonResponse { ServerTimePosix = 2 });
+                await WriteAsync(context, whole.AsSpan(0, whole.Length - 2).ToArray());
+                break;
+            case FaultKind.GarbageProtobuf:
+                await WriteAsync(context, ReplyFrames.Frame(ReplyFrames.SuccessFormat, [0x02, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF]));
+                break;
+            case FaultKind.ErrorResponse:
+                await WriteAsync(context, ReplyFrames.Error(new ErrorResponse
+                {
+                    Code = fault.ErrorCode,
+                    Retryable = fault.Retryable,
+                    Dev = new ErrorResponse.Types.Dev { Message = "a planned fault" },
+                }));
+                break;
+        }
+    }
+
+    private static bool IsOctetStream(string? contentType) =>
+        contentType is not null
+        && string.Equals(contentType.Split(';', 2)[0].Trim(), OctetStream, StringComparison.OrdinalIgnoreCase);
+
+    private static async Task<byte[]> ReadBodyAsync(HttpRequest request, CancellationToken cancellation)
+    {
+        using var buffer = new MemoryStream(request.ContentLength is { } length ? (int)length : 256);
+        await request.Body.CopyToAsync(buffer, cancellation);
+        return buffer.ToArray();
+    }
+
+    private static Task WriteAsync(HttpContext context, byte[] body)
+    {
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = OctetStream;
+        context.Response.ContentLength = body.Length;
+        return context.Response.Body.WriteAsync(body).AsTask();
+    }
+}

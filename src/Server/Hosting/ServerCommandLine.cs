@@ -1,0 +1,66 @@
+using System.Globalization;
+using Kestrune.Server.Testing;
+
+namespace Kestrune.Server.Hosting;
+
+/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE].</summary>
+public static class ServerCommandLine
+{
+    public const string Usage = """
+        Usage: Kestrune.Server [options]
+          --port N         listen on loopback port N (default 7010; 0 takes a free one)
+          --data DIR       keep players.db and perf.jsonl in DIR
+                           (default: "server" in $KESTRUNE_DATA_DIR, else in the user's data folder under Kestrune/)
+          --content DIR    read world/ and server/ from DIR (default: the content folder next to the program)
+          --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
+          --faults FILE    play the faults listed in FILE (a test aid)
+        """;
+
+    /// <exception cref="ArgumentException">An option is unknown, repeated or lacks its value; the message says which.</exception>
+    /// <exception cref="InvalidDataException">The fault file cannot be read.</exception>
+    public static LocalGameServerOptions Parse(IReadOnlyList<string> args)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is not ("--port" or "--data" or "--content" or "--record" or "--faults"))
+            {
+                throw new ArgumentException($"Unknown option \"{name}\".");
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            {
+                throw new ArgumentException($"{name} needs a value.");
+            }
+            if (!values.TryAdd(name, args[++i]))
+            {
+                throw new ArgumentException($"{name} is given more than once.");
+            }
+        }
+        int port = LocalGameServerOptions.DefaultPort;
+        if (values.TryGetValue("--port", out string? portText)
+            && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535))
+        {
+            throw new ArgumentException($"--port needs a port number from 0 to 65535, not \"{portText}\".");
+        }
+        return new LocalGameServerOptions
+        {
+            Port = port,
+            DataFolder = Path.GetFullPath(values.GetValueOrDefault("--data") ?? DefaultDataFolder()),
+            ContentFolder = Path.GetFullPath(values.GetValueOrDefault("--content") ?? Path.Combine(AppContext.BaseDirectory, "content")),
+            RecordFile = values.GetValueOrDefault("--record"),
+            Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
+        };
+    }
+
+    // Where the App keeps its embedded server's players, so both run on the same players.
+    private static string DefaultDataFolder()
+    {
+        string? dataRoot = Environment.GetEnvironmentVariable("KESTRUNE_DATA_DIR");
+        if (string.IsNullOrEmpty(dataRoot))
+        {
+            dataRoot = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Kestrune");
+        }
+        return Path.Combine(dataRoot, "server");
+    }
+}

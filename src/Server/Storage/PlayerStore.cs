@@ -1,0 +1,207 @@
+using Google.Protobuf;
+using Microsoft.Data.Sqlite;
+
+namespace Kestrune.Server.Storage;
+
+/// <summary>
+/// Players and sessions in one SQLite database. One call's state change, its session's sequence number and its
+/// stored reply are written in one transaction, committed before the reply leaves, so a crash never splits them.
+/// Rows hold server records (protobuf) keyed by SHA-256 digests: no token or cookie text is stored. All access
+/// goes through one connection, one transaction at a time.
+/// </summary>
+public sealed class PlayerStore : IDisposable
+{
+    public const string FileName = "players.db";
+
+    /// <summary>The layout this server writes (<c>user_version</c>); a newer database is left alone.</summary>
+    public const long SchemaVersion = 1;
+
+    private readonly SqliteConnection _connection;
+    private readonly object _gate = new();
+    private readonly SqliteCommand _loadPlayer;
+    private readonly SqliteCommand _loadSession;
+    private readonly SqliteCommand _savePlayer;
+    private readonly SqliteCommand _saveSession;
+
+    private PlayerStore(SqliteConnection connection, string? filePath)
+    {
+        _connection = connection;
+        FilePath = filePath;
+        _loadPlayer = Command("SELECT record FROM players WHERE key = $key");
+        _loadSession = Command("SELECT record FROM sessions WHERE key = $key");
+        _savePlayer = Command("INSERT INTO players (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
+        _saveSession = Command("INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
+    }
+
+    /// <summary>The database file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Opens or creates "players.db" in <paramref name="folder"/> (created too, readable by its owner only).</summary>
+    /// <exception cref="StoreException">The file is unreadable, not this server's, or of a newer layout.</exception>
+    public static PlayerStore Open(string folder)
+    {
+        string path = Path.GetFullPath(Path.Combine(folder, FileName));
+        try
+        {
+            CreateOwnerOnly(folder, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreException($"The player database \"{path}\" cannot be created: {e.Message}", e);
+        }
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+        }.ToString());
+        return OpenOn(connection, path);
+    }
+
+    /// <summary>A store that lives as long as this object: the same code on an in-memory database.</summary>
+    public static PlayerStore OpenInMemory() =>
+        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null);
+
+    public PlayerRecord? LoadPlayer(byte[] key) => Load(_loadPlayer, key, PlayerRecord.Parser);
+
+    public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser);
+
+    /// <summary>Writes a call's changes in one transaction and returns once it is committed.</summary>
+    public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            if (playerKey is not null && player is not null)
+            {
+                Write(_savePlayer, transaction, playerKey, player);
+            }
+            foreach (var (key, session) in sessions)
+            {
+                Write(_saveSession, transaction, key, session);
+            }
+            transaction.Commit();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            foreach (var command in new[] { _loadPlayer, _loadSession, _savePlayer, _saveSession })
+            {
+                command.Dispose();
+            }
+            _connection.Dispose();
+        }
+    }
+
+    private static PlayerStore OpenOn(SqliteConnection connection, string? path)
+    {
+        string name = path ?? "the in-memory player database";
+        try
+        {
+            connection.Open();
+            Prepare(connection, name, onFile: path is not null);
+            return new PlayerStore(connection, path);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreException($"The player database \"{name}\" cannot be read: {e.Message}", e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    // Checks before writing anything: a newer or foreign database is reported and stays untouched.
+    private static void Prepare(SqliteConnection connection, string name, bool onFile)
+    {
+        long version = Scalar(connection, "PRAGMA user_version");
+        if (version > SchemaVersion)
+        {
+            throw new StoreException($"The player database \"{name}\" was written by a newer server (layout {version}; this server knows {SchemaVersion}).");
+        }
+        if (version == 0 && Scalar(connection, "SELECT count(*) FROM sqlite_master") > 0)
+        {
+            throw new StoreException($"The player database \"{name}\" holds tables of another program.");
+        }
+        if (onFile)
+        {
+            Execute(connection, "PRAGMA journal_mode = WAL");
+        }
+        Execute(connection, "PRAGMA synchronous = FULL");
+        if (version == 0)
+        {
+            using var transaction = connection.BeginTransaction();
+            Execute(connection, "CREATE TABLE players (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
+            Execute(connection, "CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
+            Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+            transaction.Commit();
+        }
+    }
+
+    private static void CreateOwnerOnly(string folder, string path)
+    {
+        Directory.CreateDirectory(folder);
+        if (File.Exists(path))
+        {
+            return;
+        }
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        new FileStream(path, options).Dispose();
+    }
+
+    private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser) where T : class, IMessage<T>
+    {
+        lock (_gate)
+        {
+            command.Transaction = null;
+            command.Parameters["$key"].Value = key;
+            return command.ExecuteScalar() is byte[] bytes ? parser.ParseFrom(bytes) : null;
+        }
+    }
+
+    private static void Write(SqliteCommand command, SqliteTransaction transaction, byte[] key, IMessage record)
+    {
+        command.Transaction = transaction;
+        command.Parameters["$key"].Value = key;
+        command.Parameters["$record"].Value = record.ToByteArray();
+        command.ExecuteNonQuery();
+        command.Transaction = null;
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.Add("$key", SqliteType.Blob);
+        if (sql.Contains("$record", StringComparison.Ordinal))
+        {
+            command.Parameters.Add("$record", SqliteType.Blob);
+        }
+        return command;
+    }
+
+    private static long Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+}

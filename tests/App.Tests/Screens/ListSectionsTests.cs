@@ -1,0 +1,100 @@
+using Kestrune.App.Tests.Drawing;
+using Kestrune.App.Tests.Imaging;
+using Kestrune.App.Tests.Running;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Raylib;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+[Collection(WindowCollection.Name)]
+public sealed class ListSectionsTests
+{
+    [Fact]
+    public void The_sections_draw_rows_a_rolling_total_a_countdown_cards_and_rewards()
+    {
+        var display = new NullDisplay(1280, 720);
+        using var scene = new ListSectionsScene(display);
+
+        RunSeconds(scene, 2.5f);
+
+        var texts = Texts(display);
+        Assert.Contains(texts, text => text.StartsWith("  Row ", StringComparison.Ordinal));
+        Assert.InRange(scene.List.List!.Count, 3, 20);
+        Assert.True(scene.Counter.Counter!.DisplayedValue > 0, "the counter did not roll");
+        Assert.Contains(scene.Counter.Counter.DisplayedValue.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
+        Assert.True(scene.Timer.Timer!.IsInCountdown);
+        Assert.Contains(texts, text => text is "3" or "4" or "5");
+        Assert.Contains("A", texts);
+        Assert.Contains("x40", texts);
+        Assert.Equal(8, scene.Goodies.Smorgasbord!.Layout!.GoodieBags.Count);
+        Assert.Contains("Rolling counter", texts);
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void Held_frames_of_the_scrolling_list_and_the_resting_counter_timer_sheet_goodies_and_cards_allocate_nothing()
+    {
+        var display = new NullDisplay(1280, 720);
+        using var scene = new ListSectionsScene(display);
+        RunSeconds(scene, 3.5f);
+        foreach (var section in scene.Sections)
+        {
+            section.HoldStarters = true;
+        }
+        scene.RunFrames(240);
+
+        // Up to three windows: on a loaded machine the runtime may still be replacing warm-up code in the
+        // first; what allocates per frame allocates in every window.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.RunFrames(240);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.List.List!.ScrollPosition > 0f);
+    }
+
+    [Fact]
+    public void Under_a_window_the_sections_show_their_coloured_pieces()
+    {
+        AppProcess.RequireDisplay();
+        using var display = new RaylibDisplay("Kestrune list sections", 1280, 720, _ => { });
+        using var scene = new ListSectionsScene(display);
+
+        RunSeconds(scene, 3.2f);
+
+        string path = Path.Combine(Path.GetTempPath(), "kestrune-list-sections.png");
+        Assert.True(display.SaveScreenshot(path));
+        var shot = PngImage.Decode(File.ReadAllBytes(path));
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < shot.Height; y += 3)
+        {
+            for (int x = 0; x < shot.Width; x += 3)
+            {
+                colours.Add(shot.PixelAt(x, y));
+            }
+        }
+        Assert.True(colours.Count > 40, $"the frame is flat: {colours.Count} colours");
+    }
+
+    private static List<string> Texts(NullDisplay display) =>
+        display.LastFrame.Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()).ToList();
+
+    private static void RunSeconds(ListSectionsScene scene, float seconds)
+    {
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            scene.RunFrames(1);
+            if (frame % 20 == 0)
+            {
+                // The string tables load in the background.
+                Thread.Sleep(1);
+            }
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Board.Synchro;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Chess;
+using OccupancyModule = Kestrune.Client.Level.Chess.Board.Occupancy.Occupancy;
+
+namespace Kestrune.Client.Tests.Level.Chess;
+
+/// <summary>
+/// The sample level's first encounter as a board: its grid with one cell object per cell, each cell's
+/// initial side taken from the level slot on it, and one character per slot standing on its cell.
+/// </summary>
+internal sealed class ChessBoardFixture
+{
+    public ChessBoardFixture(SynchroConfig? synchro = null)
+    {
+        Services = new LevelServices();
+        Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
+        Registry.LevelRandom = new Random(5);
+        new LevelRegistryDefinition().SetService(Registry, Services.Log.Channel("LevelRegistry"), Services.Collection);
+        Registry.GameplayFlags.SynchroEnabled = true;
+        Registry.MatchRules = new MatchRulesData { Simulation = new MatchRulesSimulation { SynchroConfig = synchro ?? new SynchroConfig() } };
+        var (width, height, slots) = ReadSampleLevel();
+        Grid = new SceneObject("grid").AddComponent<GridGo>();
+        Grid.CellSpaceRect = new RectInt(0, 0, width, height);
+        Registry.CurrentEncounterGrid = Grid;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var cell = new SceneObject($"cell {x},{y}", Grid.Transform).AddComponent<GridCellGo>();
+                cell.EncounterGridCell = new EncounterGridCell(new GridSpaceCell(x, y), 0);
+                cell.InitialAllegiance = slots.TryGetValue(new GridSpaceCell(x, y), out var side) ? side : Side.Unspecified;
+                Registry.RegisterObject(cell);
+                Cells.Add(cell);
+            }
+        }
+
+        foreach (var (cell, side) in slots)
+        {
+            AddCharacter(cell, side);
+        }
+
+        Occupancy = new OccupancyModule();
+        Registry.RegisterObject(Occupancy);
+        Synchro = new Synchro(() => Registry.MatchRules?.Simulation?.SynchroConfig, () => Registry.GameplayFlags.SynchroEnabled);
+        Registry.RegisterObject(Synchro);
+        Registry.TickManager.RegisterSortOrder(Kestrune.Client.Level.Tick.TickCategory.Characters, ChessTicker.CompareTickablesCharacters, true);
+    }
+
+    public LevelServices Services { get; }
+
+    public LevelRegistry Registry { get; }
+
+    public GridGo Grid { get; }
+
+    public List<GridCellGo> Cells { get; } = [];
+
+    public List<CharacterGo> Characters { get; } = [];
+
+    public OccupancyModule Occupancy { get; }
+
+    public Synchro Synchro { get; }
+
+    public CharacterGo AddCharacter(GridSpaceCell cell, Side side, bool register = true)
+    {
+        var character = new SceneObject($"character {cell}").AddComponent<CharacterGo>();
+        character.Id = Registry.CreateCharacterId();
+        character.State.Allegiance = side;
+        character.State.IsActive = true;
+        character.State.RemainingHealth = 100;
+        character.State.Position.StandOn(cell);
+        if (register)
+        {
+            Registry.RegisterObject(character);
+        }
+
+        Characters.Add(character);
+        return character;
+    }
+
+    private static (int Width, int Height, Dictionary<GridSpaceCell, Side> Slots) ReadSampleLevel()
+    {
+        var path = Path.Combine(FindContentFolder(), "world", "chess_level.json");
+        using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var simulation = document.RootElement.GetProperty("chess_levels")[0].GetProperty("encounters")[0].GetProperty("simulation");
+        var size = simulation.GetProperty("grid_size");
+        var slots = new Dictionary<GridSpaceCell, Side>();
+        foreach (var entry in simulation.GetProperty("level_slots").EnumerateArray())
+        {
+            var slot = entry.GetProperty("slot");
+            var position = slot.GetProperty("position").GetProperty("grid_cell");
+            int x = position.TryGetProperty("x", out var px) ? px.GetInt32() : 0;
+            int y = position.TryGetProperty("y", out var py) ? py.GetInt32() : 0;
+            slots[new GridSpaceCell(x, y)] = slot.GetProperty("side").GetString() == "SIDE_A" ? Side.A : Side.B;
+        }
+
+        return (size.GetProperty("x").GetInt32(), size.GetProperty("y").GetInt32(), slots);
+    }
+
+    private static string FindContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "world", "chess_level.json")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
+    }
+}

@@ -1,0 +1,81 @@
+using Kestrune.Client.Level.Chess.Board.Space;
+using Protomsg.Core2.ChessCore.Space;
+using Xunit;
+using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+
+namespace Kestrune.Client.Tests.Level.Chess.Board;
+
+public sealed class GridSpaceTests
+{
+    [Fact]
+    public void Cell_prints_in_brackets_and_hashes_with_the_two_primes()
+    {
+        var cell = new GridSpaceCell(3, -2);
+
+        Assert.Equal("[3,-2]", cell.ToString());
+        Assert.Equal(unchecked((3 * 73856093) ^ (-2 * 83492791)), cell.GetHashCode());
+        Assert.Equal(new GridSpaceCell(0, 0), GridSpaceCell.Zero);
+        Assert.Equal(new GridSpaceCell(2, 1), GridSpaceCell.Lerp(GridSpaceCell.Zero, new GridSpaceCell(5, 3), 0.5f));
+    }
+
+    [Theory]
+    [InlineData(ShapeType.Ellipse, 3, 3, 5)]
+    [InlineData(ShapeType.Ellipse, 5, 5, 13)]
+    [InlineData(ShapeType.Ellipse, 4, 4, 4)]
+    [InlineData(ShapeType.Ellipse, 1, 4, 0)]
+    [InlineData(ShapeType.HollowCross, 5, 5, 8)]
+    [InlineData(ShapeType.Cross, 4, 4, 12)]
+    [InlineData(ShapeType.Octagram, 5, 5, 17)]
+    [InlineData(ShapeType.HollowOctagram, 4, 4, 12)]
+    public void Anchored_shapes_hold_the_rules_cells(ShapeType type, int width, int height, int count)
+    {
+        var cells = new List<GridSpaceCell>();
+        new AnchoredGridShape(type, width, height, new GridSpaceCell(10, 10)).GetCells(cells);
+
+        Assert.Equal(count, cells.Count);
+    }
+
+    [Fact]
+    public void Quarter_turn_of_a_three_by_two_rectangle_is_two_by_three_anchored_back_at_its_corner()
+    {
+        var turned = (AnchoredGridShape)new AnchoredGridShape(ShapeType.Rectangle, 3, 2, GridSpaceCell.Zero).Rotate(GridAlignedRotation._90Ccw, GridSpaceCell.Zero);
+
+        Assert.Equal((2, 3, new GridSpaceCell(-1, 0)), (turned.Width, turned.Height, turned.Anchor));
+    }
+
+    [Fact]
+    public void Square_edge_runs_clockwise_from_the_top_left_corner()
+    {
+        var ring = new List<GridSpaceCell>();
+        GridUtils.GetCellsOnSquareEdge(GridSpaceCell.Zero, 1, ring);
+        Assert.Equal(
+            [new(-1, 1), new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0)],
+            ring);
+
+        GridUtils.GetCellsOnSquareEdge(GridSpaceCell.Zero, 0, ring);
+        Assert.Equal([GridSpaceCell.Zero], ring);
+    }
+
+    [Fact]
+    public void Compound_of_nothing_is_not_valid_yet_contains_any_space_without_cells()
+    {
+        using var empty = new CompoundGridSpace();
+        using var none = new CompoundGridSpace();
+        Assert.False(empty.Valid);
+        Assert.True(empty.Contains(none));
+
+        using var both = new CompoundGridSpace(new SingleCellSpace(new GridSpaceCell(1, 1)), new AnchoredGridShape(ShapeType.Rectangle, 2, 1, new GridSpaceCell(4, 4)));
+        Assert.True(both.Contains(new GridSpaceCell(5, 4)));
+        Assert.True(both.Contains(new GridSpaceCell(1, 1)));
+        Assert.False(both.Contains(new GridSpaceCell(2, 2)));
+    }
+
+    [Fact]
+    public void Single_cell_does_not_contain_a_one_cell_shape_at_its_place()
+    {
+        var cell = new SingleCellSpace(new GridSpaceCell(2, 2));
+
+        Assert.False(cell.Contains(new AnchoredGridShape(ShapeType.Rectangle, 1, 1, new GridSpaceCell(2, 2))));
+        Assert.True(cell.Contains(new SingleCellSpace(new GridSpaceCell(2, 2))));
+    }
+}

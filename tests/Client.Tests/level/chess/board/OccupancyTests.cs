@@ -1,0 +1,178 @@
+using Kestrune.Client.Level.Chess.Board.Occupancy;
+using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Board;
+
+public sealed class OccupancyTests : HeadlessHost
+{
+    private readonly ChessBoardFixture _board;
+    private readonly Occupancy _occupancy;
+
+    public OccupancyTests()
+    {
+        _board = new ChessBoardFixture();
+        _occupancy = _board.Occupancy;
+    }
+
+    [Fact]
+    public void Ring_search_lets_an_outer_edge_middle_beat_an_inner_corner()
+    {
+        _board.Grid.CellSpaceRect = new RectInt(0, 0, 12, 12);
+        BlockAllBut(new GridSpaceCell(8, 8), new GridSpaceCell(9, 5));
+
+        Assert.True(_occupancy.SearchForUnoccupiedCell(new GridSpaceCell(5, 5), OccupancyMask.PermanentCollision, OccupancySource.None, out var best));
+        Assert.Equal(new GridSpaceCell(9, 5), best);
+    }
+
+    [Fact]
+    public void Ring_search_keeps_the_first_of_two_equally_near_cells()
+    {
+        _board.Grid.CellSpaceRect = new RectInt(0, 0, 12, 12);
+        BlockAllBut(new GridSpaceCell(8, 5), new GridSpaceCell(5, 8));
+
+        _occupancy.SearchForUnoccupiedCell(new GridSpaceCell(5, 5), OccupancyMask.PermanentCollision, OccupancySource.None, out var best);
+        Assert.Equal(new GridSpaceCell(5, 8), best);
+    }
+
+    [Fact]
+    public void Ring_search_on_a_free_cell_answers_at_once_and_on_a_blocked_one_cell_grid_fails()
+    {
+        Assert.True(_occupancy.SearchForUnoccupiedCell(new GridSpaceCell(2, 2), OccupancyMask.Everything, OccupancySource.None, out var free));
+        Assert.Equal(new GridSpaceCell(2, 2), free);
+
+        _board.Grid.CellSpaceRect = new RectInt(0, 0, 1, 1);
+        _occupancy.SetPermanentCollision(GridSpaceCell.Zero, OccupancySource.FromHazard(new HazardId(1)));
+        Assert.False(_occupancy.SearchForUnoccupiedCell(GridSpaceCell.Zero, OccupancyMask.PermanentCollision, OccupancySource.None, out var best));
+        Assert.Equal(GridSpaceCell.Zero, best);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 8)]
+    [InlineData(-0.5f, 12)]
+    [InlineData(2.0f, 5)]
+    [InlineData(-3.0f, 15)]
+    [InlineData(float.NaN, 10)]
+    public void Traversal_costs_follow_the_evaluation(float evaluation, int cost)
+    {
+        Assert.Equal(cost, Occupancy.TraversalCost(GridSpaceCell.Zero, new GridSpaceCell(1, 0), new FixedEvaluator(evaluation), true));
+        Assert.Equal(10, Occupancy.TraversalCost(GridSpaceCell.Zero, new GridSpaceCell(1, 0), null, true));
+    }
+
+    [Theory]
+    [InlineData(true, "E W N S")]
+    [InlineData(false, "N S E W")]
+    public void Neighbours_try_the_dominant_axis_first_on_the_forward_pass(bool forward, string order)
+    {
+        _board.Grid.CellSpaceRect = new RectInt(0, 0, 12, 12);
+        var linked = new List<(GridSpaceCell node, int cost)>();
+        _occupancy.GetLinkedNodes(new GridSpaceCell(5, 5), false, forward, GridSpaceCell.Zero, new GridSpaceCell(9, 2), null, linked);
+
+        Assert.Equal(order, string.Join(" ", linked.Select(l => Name(new GridSpaceCell(l.node.X - 5, l.node.Y - 5)))));
+    }
+
+    [Fact]
+    public void Own_long_term_entry_does_not_block_its_owner_but_blocks_the_empty_source()
+    {
+        var me = OccupancySource.FromCharacter(_board.Characters[0].Id);
+        var cell = new GridSpaceCell(2, 2);
+        _occupancy.SetLongTermCharacterOccupancy(cell, me);
+
+        Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.BlocksCharacterPosition, me));
+        Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.BlocksCharacterPosition, OccupancySource.None));
+        Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.BlocksCharacterPosition, OccupancySource.FromCharacter(_board.Characters[1].Id)));
+    }
+
+    [Fact]
+    public void Two_short_term_entries_block_every_asker_and_cells_off_the_grid_are_blocked()
+    {
+        var a = OccupancySource.FromCharacter(_board.Characters[0].Id);
+        var b = OccupancySource.FromCharacter(_board.Characters[1].Id);
+        var cell = new GridSpaceCell(3, 3);
+        _occupancy.SetShortTermCharacterOccupancy(cell, a);
+        Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.ShortTermCharacterOccupancy, a));
+        _occupancy.SetShortTermCharacterOccupancy(cell, b);
+
+        Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.ShortTermCharacterOccupancy, a));
+        Assert.True(_occupancy.CellIsOccupied(new GridSpaceCell(6, 0), OccupancyMask.None, a));
+    }
+
+    [Fact]
+    public void Combat_positions_block_only_the_same_side()
+    {
+        var sideA = _board.Characters.First(c => c.State.Allegiance == Side.A);
+        var otherA = _board.Characters.Last(c => c.State.Allegiance == Side.A);
+        var sideB = _board.Characters.First(c => c.State.Allegiance == Side.B);
+        var cell = new GridSpaceCell(3, 3);
+        Assert.True(_occupancy.BookCombatPosition(cell, OccupancySource.FromCharacter(sideA.Id)));
+
+        Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.CombatPosition, OccupancySource.FromCharacter(otherA.Id)));
+        Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.CombatPosition, OccupancySource.FromCharacter(sideB.Id)));
+        Assert.False(_occupancy.BookCombatPosition(cell, OccupancySource.FromCharacter(new CharacterId(999))));
+    }
+
+    [Fact]
+    public void Medium_term_entry_expires_once_its_age_reaches_the_timeout()
+    {
+        var me = OccupancySource.FromCharacter(_board.Characters[0].Id);
+        var cell = new GridSpaceCell(4, 4);
+        _occupancy.SetMediumTermCharacterOccupancy(cell, me);
+        var dt = new Dt { Fixed = 0.25f };
+        for (int i = 0; i < 3; i++)
+        {
+            _occupancy.Tick(dt);
+        }
+
+        Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.MediumTermCharacterOccupancy, OccupancySource.None));
+        _occupancy.Tick(dt);
+        Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.MediumTermCharacterOccupancy, OccupancySource.None));
+    }
+
+    [Fact]
+    public void Booking_without_force_on_a_taken_cell_fails_yet_counts_as_booked()
+    {
+        var a = OccupancySource.FromCharacter(_board.Characters[0].Id);
+        var b = OccupancySource.FromCharacter(_board.Characters[1].Id);
+        var cell = new GridSpaceCell(0, 5);
+
+        Assert.True(_occupancy.BookMoveTarget(cell, a, false));
+        Assert.False(_occupancy.BookMoveTarget(cell, b, false));
+        Assert.True(_occupancy.BookMoveTarget(cell, b, true));
+        Assert.True(_occupancy.HasBookedMoveTarget(cell, b));
+    }
+
+    private static string Name(GridSpaceCell delta) => (delta.X, delta.Y) switch
+    {
+        (1, 0) => "E",
+        (-1, 0) => "W",
+        (0, 1) => "N",
+        (0, -1) => "S",
+        _ => "?",
+    };
+
+    private void BlockAllBut(params GridSpaceCell[] free)
+    {
+        var blocker = OccupancySource.FromHazard(new HazardId(7));
+        for (int x = 0; x < 12; x++)
+        {
+            for (int y = 0; y < 12; y++)
+            {
+                var cell = new GridSpaceCell(x, y);
+                if (!free.Contains(cell))
+                {
+                    _occupancy.SetPermanentCollision(cell, blocker);
+                }
+            }
+        }
+    }
+
+    private sealed class FixedEvaluator(float value) : Source.Utils.NoEngine.Pathfinding.ISpatialEvaluator<GridSpaceCell>
+    {
+        public float Evaluate(GridSpaceCell node) => value;
+    }
+}

@@ -1,0 +1,146 @@
+using Kestrune.Client.Level.Chess.Board.Synchro;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Time;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Board;
+
+public sealed class SynchroTests : HeadlessHost
+{
+    private readonly Dt _dt = new() { Fixed = 1f / 35f };
+
+    [Fact]
+    public void Period_half_a_second_with_first_chime_at_a_tenth_chimes_first_on_step_four_then_every_17_or_18()
+    {
+        var synchro = Clock(Movement(0.5f, 0.1f));
+        var chimes = StepsThatChime(synchro, SynchroType.Movement, 60);
+
+        Assert.Equal(4, chimes[0]);
+        Assert.All(chimes.Zip(chimes.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 17, 18));
+    }
+
+    [Fact]
+    public void Aligned_channel_chimes_on_the_first_leader_chime_then_every_third()
+    {
+        var pulse = new SynchroChannelConfig
+        {
+            Type = SynchroType.Pulse,
+            AlignedToChannel = new SynchroChannelAlignment { AlignedTo = SynchroType.Movement, SynchroRate = 3, InitialChimeCount = 2 },
+        };
+        var synchro = Clock(pulse, Movement(0.1f, 0.1f));
+        var movement = new List<int>();
+        var aligned = new List<int>();
+        for (int step = 1; step <= 60; step++)
+        {
+            synchro.Tick(_dt);
+            if (synchro.SynchroIsChiming(SynchroType.Movement))
+            {
+                movement.Add(step);
+            }
+
+            if (synchro.SynchroIsChiming(SynchroType.Pulse))
+            {
+                aligned.Add(step);
+            }
+        }
+
+        Assert.Equal([movement[0], movement[3], movement[6], movement[9]], aligned.Take(4));
+    }
+
+    [Fact]
+    public void Movement_cycle_plans_on_the_chime_submits_five_and_moves_six_steps_later()
+    {
+        var synchro = Clock(Movement(1f, 0.01f));
+        synchro.Tick(_dt);
+        Assert.True(synchro.ShouldCalculateNextStep());
+        for (int i = 0; i < 5; i++)
+        {
+            synchro.Tick(_dt);
+        }
+
+        Assert.True(synchro.ShouldSubmitMovementTargets());
+        synchro.Tick(_dt);
+        Assert.True(synchro.ShouldCarryOutMovement());
+        Assert.True(synchro.ShouldGainMovementPoints(1));
+    }
+
+    [Fact]
+    public void Without_a_movement_channel_every_movement_query_is_false_and_a_disabled_clock_keeps_its_state()
+    {
+        var synchro = Clock();
+        synchro.Tick(_dt);
+        Assert.Equal(-1, synchro.TicksSinceSynchroChimed(SynchroType.Movement));
+        Assert.False(synchro.ShouldSubmitMovementTargets() || synchro.ShouldCarryOutMovement() || synchro.ShouldCalculateNextStep());
+
+        bool enabled = true;
+        var paused = new Synchro(() => new SynchroConfig { Channels = { Movement(0.5f, 0.01f) } }, () => enabled);
+        paused.Init();
+        paused.Tick(_dt);
+        enabled = false;
+        paused.Tick(_dt);
+        Assert.True(paused.SynchroIsChiming(SynchroType.Movement));
+    }
+
+    [Fact]
+    public void Characters_tick_side_a_from_the_top_row_side_b_from_the_bottom_and_others_last()
+    {
+        var board = new ChessBoardFixture();
+        var order = new List<string>();
+        var other = new Probe(order);
+        board.Registry.TickManager.RegisterTickable(other, TickCategory.Characters);
+        var rows = board.Characters.ToDictionary(c => c, c => $"{c.State.Allegiance}{c.State.Position.GetNearestCell().Y}");
+        var sorted = board.Characters.Order(Comparer<Kestrune.Client.Level.Chess.Characters.CharacterGo>.Create(ChessTicker.CompareTickables_Characters)).Select(c => rows[c]);
+
+        Assert.Equal(["A1", "A1", "A0", "B4", "B4"], sorted);
+        Assert.True(ChessTicker.CompareTickables_Characters(board.Characters[0], other) < 0);
+        Assert.True(ChessTicker.CompareTickables_Characters(other, board.Characters[0]) > 0);
+        Assert.Equal(0, ChessTicker.CompareTickables_Characters(other, null));
+    }
+
+    private static SynchroChannelConfig Movement(float period, float first) => new()
+    {
+        Type = SynchroType.Movement,
+        AbsolutePeriod = new SynchroChannelAbsolutePeriod { Period = period, TimeToFirstChime = first },
+    };
+
+    private static Synchro Clock(params SynchroChannelConfig[] channels)
+    {
+        var config = new SynchroConfig();
+        config.Channels.AddRange(channels);
+        var synchro = new Synchro(() => config, () => true);
+        synchro.Init();
+        return synchro;
+    }
+
+    private List<int> StepsThatChime(Synchro synchro, SynchroType type, int steps)
+    {
+        var chimes = new List<int>();
+        for (int step = 1; step <= steps; step++)
+        {
+            synchro.Tick(_dt);
+            if (synchro.SynchroIsChiming(type))
+            {
+                chimes.Add(step);
+            }
+        }
+
+        return chimes;
+    }
+
+    private sealed class Probe(List<string> order) : ITickable
+    {
+        public void Init()
+        {
+        }
+
+        public void Tick(Dt dt) => order.Add("probe");
+
+        public bool ShouldTick() => true;
+
+        public bool DependenciesReady() => true;
+    }
+}

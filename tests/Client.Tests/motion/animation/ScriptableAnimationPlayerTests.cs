@@ -1,0 +1,351 @@
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Ui.Services.Sequences;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Xunit;
+using static Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer;
+using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
+
+namespace Kestrune.Client.Tests.Motion.Animation;
+
+public sealed class ScriptableAnimationPlayerTests : HeadlessHost
+{
+    private readonly List<string> _journal = [];
+    private readonly ScriptableAnimationProgram _program;
+    private readonly SceneObject _owner;
+
+    // The host exists only once the base constructor has run.
+    public ScriptableAnimationPlayerTests()
+    {
+        _program = new ScriptableAnimationProgram { Name = "Pulse" };
+        _owner = new SceneObject("Owner");
+    }
+
+    private RecordingScript Add(string label, ValidRootStates states, float duration = 0f, Action<RecordingScript>? change = null)
+    {
+        var script = new RecordingScript(label, _journal) { ValidStates = states, AuthoredDuration = duration };
+        change?.Invoke(script);
+        _program.Parts.Add(script);
+        return script;
+    }
+
+    private ScriptableAnimationPlayer Player()
+    {
+        var player = _owner.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = _program;
+        player.OnBeforeSerialize();
+        return player;
+    }
+
+    private List<string> Hooks(string label) => _journal.Where(line => line.StartsWith(label + ".", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void ARequestBeforeInitialisationIsCarriedOutByIt()
+    {
+        Add("m", ValidRootStates.Middle, 1f);
+        var player = Player();
+
+        player.RunOrRestart();
+        player.StopImmediately();
+        Assert.False(player.IsPlaying);
+        player.Initialize();
+
+        Assert.Equal(RuntimeState.Starting, player.CurrentState);
+        Assert.True(player.IsPlaying);
+        Assert.Equal("Pulse", player.DebugName);
+    }
+
+    [Fact]
+    public void AProgramWithoutPartsRunsItsThreePhasesOnePerTickWithoutPlaying()
+    {
+        var player = Player();
+        player.Initialize();
+        player.Run();
+
+        var states = new List<RuntimeState>();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.False(player.IsPlaying);
+            player.Tick(0.1f);
+            states.Add(player.CurrentState);
+        }
+
+        Assert.Equal([RuntimeState.PlayingMiddle, RuntimeState.Ending, RuntimeState.None], states);
+    }
+
+    [Fact]
+    public void PhasesStartStopAndRestoreTheirScriptsInOrder()
+    {
+        Add("s", ValidRootStates.Start, 0.1f);
+        Add("c", ValidRootStates.StartMiddle, 0.1f);
+        Add("e", ValidRootStates.End, 0.1f, s => s.StateAtEnd = StateAtEndType.EndState);
+        var player = Player();
+        player.Initialize();
+        Assert.Equal(["s.Capture", "c.Capture", "e.Capture"], _journal);
+        _journal.Clear();
+
+        player.Run();
+        for (int i = 0; i < 12 && player.IsPlaying; i++)
+        {
+            player.Tick(0.05f);
+        }
+
+        Assert.Equal(RuntimeState.None, player.CurrentState);
+        Assert.Equal(["s.StartState", "s.WillStart(False)", "s.Start", "s.Stop(False)", "s.Initial(False)"], Hooks("s"));
+        // Valid in two phases: started once, stopped once when the middle ends.
+        Assert.Equal(["c.StartState", "c.WillStart(False)", "c.Start", "c.Stop(False)", "c.Initial(False)"], Hooks("c"));
+        Assert.Equal(["e.StartState", "e.WillStart(False)", "e.Start", "e.Stop(False)", "e.EndState"], Hooks("e"));
+    }
+
+    [Fact]
+    public void ADelayedScriptStartsOnceItsDelayHasPassed()
+    {
+        var script = Add("m", ValidRootStates.Middle, 1f, s => s.FixedDelay = 0.5f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        player.Tick(0.1f);
+        Assert.Contains("m.WillStart(True)", _journal);
+
+        for (int i = 0; i < 4; i++)
+        {
+            player.Tick(0.1f);
+        }
+        Assert.DoesNotContain("m.Start", _journal);
+        player.Tick(0.1f);
+        Assert.Contains("m.Start", _journal);
+        Assert.Equal(0.1f, ((RecordingScript.Runtime)player.Runtimes![0]).NormalizedTimes.Single(), 4);
+    }
+
+    [Fact]
+    public void CyclesPlayTheMiddleThatManyTimesWithPausesBetween()
+    {
+        _program.Cycles = 3;
+        _program.FixedDelayBetweenCycles = 0.2f;
+        Add("m", ValidRootStates.Middle, 0.1f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+
+        var seen = new List<RuntimeState>();
+        for (int i = 0; i < 40 && player.IsPlaying; i++)
+        {
+            player.Tick(0.05f);
+            if (seen.Count == 0 || seen[^1] != player.CurrentState)
+            {
+                seen.Add(player.CurrentState);
+            }
+        }
+
+        Assert.Equal(3, Hooks("m").Count(line => line == "m.WillStart(False)"));
+        Assert.Equal(2, seen.Count(state => state == RuntimeState.WaitForNextCycle));
+        Assert.Equal(RuntimeState.None, seen[^1]);
+    }
+
+    [Fact]
+    public void TimeScaleSpeedsUpEveryScript()
+    {
+        _program.TimeScale = 2f;
+        var script = Add("m", ValidRootStates.Middle, 1f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        player.Tick(0.1f);
+        player.Tick(0.1f);
+
+        // The middle starts in the first tick and takes that tick's time at once: 2 × (0.1 + 0.1).
+        Assert.Equal(0.4f, ((RecordingScript.Runtime)player.Runtimes![0]).NormalizedTimes[^1], 4);
+    }
+
+    [Fact]
+    public void StopImmediatelyFromStartingRunsEveryPhaseInOneCallWithoutStartingAnything()
+    {
+        Add("s", ValidRootStates.Start, 1f);
+        Add("m", ValidRootStates.Middle, 1f);
+        Add("e", ValidRootStates.End, 1f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        _journal.Clear();
+
+        player.StopImmediately();
+
+        Assert.Equal(RuntimeState.None, player.CurrentState);
+        Assert.Equal(["s.Stop(False)", "m.StartState", "m.WillStart(False)", "m.Stop(False)", "e.StartState", "e.WillStart(False)",
+            "e.Stop(False)", "s.Initial(False)", "m.Initial(False)", "e.Initial(False)"], _journal);
+    }
+
+    [Fact]
+    public void RunOrRestartWhilePlayingStopsWithRestartingAndKeepsAPendingStop()
+    {
+        Add("m", ValidRootStates.Middle, 1f);
+        _program.Cycles = 0;
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        player.Tick(0.1f);
+        player.StopAfterCycle();
+        player.Run();
+        Assert.DoesNotContain("m.Stop(True)", _journal);
+
+        player.RunOrRestart();
+        Assert.Contains("m.Stop(True)", _journal);
+        Assert.Equal(RuntimeState.Starting, player.CurrentState);
+        for (int i = 0; i < 30 && player.IsPlaying; i++)
+        {
+            player.Tick(0.1f);
+        }
+
+        // Endless cycles, but the stop asked for before the restart still ends the program after one.
+        Assert.Equal(RuntimeState.None, player.CurrentState);
+    }
+
+    [Fact]
+    public void RunToEndDuringThePauseBetweenCyclesStopsWithoutAnEndPhase()
+    {
+        _program.Cycles = 2;
+        _program.FixedDelayBetweenCycles = 5f;
+        Add("m", ValidRootStates.Middle, 0.1f);
+        Add("e", ValidRootStates.End, 0.1f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        while (player.CurrentState != RuntimeState.WaitForNextCycle)
+        {
+            player.Tick(0.1f);
+        }
+
+        player.RunToEnd();
+
+        Assert.Equal(RuntimeState.None, player.CurrentState);
+        Assert.DoesNotContain("e.WillStart(False)", _journal);
+    }
+
+    [Theory]
+    [InlineData(RunToEndModeType.StopWhenOthersStop, 3, 0)]
+    [InlineData(RunToEndModeType.FinishCurrentLoopThenStop, 4, 1)]
+    [InlineData(RunToEndModeType.FinishAllLoopsThenStop, 3, 0)]
+    public void AnEndlessLoopCarriedIntoTheEndFinishesByItsMode(RunToEndModeType mode, int ticksToNone, int loops)
+    {
+        Add("m", ValidRootStates.MiddleEnd, 0.5f, s =>
+        {
+            s.Looping = true;
+            s.AuthoredLoops = 0;
+            s.RunToEndMode = mode;
+        });
+        Add("e", ValidRootStates.End, 0.2f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        player.Tick(0.1f);
+        player.Tick(0.1f);
+        Assert.Equal(RuntimeState.PlayingMiddle, player.CurrentState);
+
+        player.RunToEnd();
+        int ticks = 0;
+        while (player.IsPlaying && ticks < 20)
+        {
+            player.Tick(0.1f);
+            ticks++;
+        }
+
+        Assert.Equal(ticksToNone, ticks);
+        Assert.Equal(loops, Hooks("m").Count(line => line == "m.Loop"));
+    }
+
+    [Fact]
+    public void AnInstancedScriptAnimatesCopiesOfItsBindingThatClearDestroys()
+    {
+        var target = new SceneObject("Star", _owner.Transform);
+        Add("i", ValidRootStates.Middle, 1f, s =>
+        {
+            s.DesiredInstances = 3;
+            s.PerInstanceFixedDelay = 0.25f;
+        });
+        var player = Player();
+        player.Instances![0]!.Binding = target.Transform;
+        player.Initialize();
+        player.Run();
+        player.Tick(0f);
+
+        var runtimes = player.Runtimes!;
+        Assert.Equal([0f, -0.25f, -0.5f], runtimes.Select(r => r.RunningTime));
+        Assert.Equal(3, _owner.Transform.ChildCount);
+        var copy = runtimes[2].Binding!.SceneObject;
+        Assert.NotSame(target, copy);
+
+        player.Clear(destroying: false);
+        RunFrames(1);
+        Assert.False(EngineObject.Alive(copy));
+        Assert.True(EngineObject.Alive(target));
+    }
+
+    [Theory]
+    [InlineData(false, "Instanced scriptable animation on Owner without a binding object at step 0")]
+    [InlineData(true, "Instanced scriptable animation on Owner requires a different binding object at step 0")]
+    public void AnInstancedScriptWithoutAUsableBindingIsSkippedWithAWarning(bool bindOwner, string warning)
+    {
+        Add("i", ValidRootStates.Middle, 1f, s => s.DesiredInstances = 2);
+        Add("m", ValidRootStates.Middle, 1f);
+        var player = Player();
+        player.Instances![0]!.Binding = bindOwner ? _owner.Transform : null;
+
+        player.Initialize();
+
+        Assert.Single(player.Runtimes!);
+        var entry = Assert.Single(Logged, e => e.Kind == LogKind.Warning);
+        Assert.Equal(warning, entry.Text);
+    }
+
+    [Fact]
+    public void TheFrameLoopTicksAPlayerThatPlaysWhenEnabled()
+    {
+        Add("m", ValidRootStates.Middle, 0.05f);
+        _owner.SetActive(false);
+        var player = Player();
+        player.PlayAutomatically = PlayAutomaticallyWhen.Enabled;
+        _owner.SetActive(true);
+
+        RunFrames(8);
+
+        Assert.Contains("m.Start", _journal);
+        Assert.Equal(RuntimeState.None, player.CurrentState);
+        _journal.Clear();
+        _owner.SetActive(false);
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void ScriptsNameThemselvesAfterTheirKind()
+    {
+        var script = new RecordingScript("x", _journal);
+        script.OnEditorValidate();
+        Assert.Equal("Recording", script.Name);
+
+        script.DurationValueType = SliderFieldUtilities.ValueType.RandomBetweenTwoValues;
+        script.AuthoredDuration = 1f;
+        Host.Random.Script(1f);
+        Assert.Equal(1.5f, script.GenerateDuration());
+    }
+
+    [Fact]
+    public void ACanvasSequenceRunsThePlayerMovesItToTheEndAndStopsWhenItStopsPlaying()
+    {
+        Add("m", ValidRootStates.Middle, 10f);
+        Add("e", ValidRootStates.End, 0.05f);
+        var player = Player();
+        var sequence = _owner.AddComponent<ScriptableCanvasSequence>();
+        RunFrames(1);
+
+        sequence.Play();
+        RunFrames(2);
+        Assert.Equal(RuntimeState.PlayingMiddle, player.CurrentState);
+        sequence.SignalNext();
+        Assert.Equal(RuntimeState.Ending, player.CurrentState);
+        RunFrames(6);
+
+        Assert.Equal(CanvasSequence.State.Stopped, sequence.CurrentState);
+        Assert.True(_owner.ActiveSelf);
+    }
+}

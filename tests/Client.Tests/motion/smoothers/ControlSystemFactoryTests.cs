@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Smoothers;
+using Kestrune.Client.Tests.Core.Logging;
+using Kestrune.Core.Logging;
+using Xunit;
+using static Kestrune.Client.Tests.Motion.Smoothers.Smoothers;
+using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
+
+namespace Kestrune.Client.Tests.Motion.Smoothers;
+
+[Collection(EngineLogLinesCollection.Name)]
+public sealed class ControlSystemFactoryTests : IDisposable
+{
+    private readonly IEngineLogSink _previousSink = EngineLogLines.Sink;
+    private readonly LineCatcher _lines = new();
+
+    public ControlSystemFactoryTests() => EngineLogLines.Sink = _lines;
+
+    public void Dispose() => EngineLogLines.Sink = _previousSink;
+
+    [Fact]
+    public void SnapToIgnoresTheParcelAndFollowsEveryTargetAtOnce()
+    {
+        var snap = Float(new ControlSystemConfig(), value: 3f, min: 10f, max: 20f);
+        Assert.Equal(0f, snap.Value);
+
+        snap.SetTarget(5f);
+        snap.Advance(1f);
+
+        Assert.Equal((5f, 5f), (snap.Value, snap.Target));
+        Assert.IsType<FloatSnapTo>(snap);
+        Assert.Equal(Quaternion.Identity, IControlSystem.Create(new QuaternionControlSystemSetupParcel { Config = new ControlSystemConfig() }).Value);
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Fact]
+    public void EachKindAndValueTypeGetsItsClass()
+    {
+        Assert.IsType<FloatDho>(Float(Oscillator(1f, 1f)));
+        Assert.IsType<FloatFol>(Float(Lag(1f)));
+        Assert.IsType<FloatCsc>(Float(ConstantSpeed(1f)));
+        Assert.IsType<ElementWiseVector2Dho>(Planar(Oscillator(1f, 1f)));
+        Assert.IsType<ElementWiseVector3Fol>(IControlSystem.Create(new Vector3ControlSystemSetupParcel { Config = Lag(1f) }));
+        Assert.IsType<ElementWiseEulerAngleCsc>(Rotation(ConstantSpeed(1f), Vector3.Zero));
+    }
+
+    public static TheoryData<string, ControlSystemConfig> Unknown => new()
+    {
+        { "7", new ControlSystemConfig { Type = (ControlSystemType)7 } },
+        { "Dho", Oscillator(1f, 1f, dho => dho.Dynamics.CalibrationType = (DhoCalibrationType)9) },
+        { "Fol", WithLagCalibration(Lag(1f), (FolCalibrationType)4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unknown))]
+    public void AKindOrCalibrationOutsideTheEnumerationLogsAndPassesThrough(string shown, ControlSystemConfig config)
+    {
+        var smoother = Float(config, value: 2f);
+
+        Assert.IsType<PassThroughControlSystem<float>>(smoother);
+        Assert.Equal((Verbosity.Error, $"Could not create control system of type {shown}"), Assert.Single(_lines.Lines));
+        smoother.SetTarget(9f);
+        Assert.Equal(9f, smoother.Value);
+        smoother.Reset();
+        Assert.Equal(0f, smoother.Value);
+    }
+
+    private static ControlSystemConfig WithLagCalibration(ControlSystemConfig config, FolCalibrationType type)
+    {
+        config.FieldsFol.Dynamics.CalibrationType = type;
+        return config;
+    }
+
+    private sealed class LineCatcher : IEngineLogSink
+    {
+        public List<(Verbosity, string)> Lines { get; } = [];
+
+        public void Write(Verbosity level, string text) => Lines.Add((level, text));
+    }
+}

@@ -1,0 +1,144 @@
+using Kestrune.Client.Motion.Smoothers;
+using Xunit;
+using static Kestrune.Client.Tests.Motion.Smoothers.Smoothers;
+
+namespace Kestrune.Client.Tests.Motion.Smoothers;
+
+public sealed class FloatDhoTests
+{
+    [Fact]
+    public void StepsTheWorkedExample()
+    {
+        var config = new ControlSystemConfig { Type = ControlSystemType.Dho };
+        config.FieldsDho.Dynamics.CalibrationType = DhoCalibrationType.OmegaNZeta;
+        config.FieldsDho.Dynamics.FieldsOmegaNZeta.NaturalFrequency = 10f;
+        config.FieldsDho.Dynamics.FieldsOmegaNZeta.DampingRatio = 1f;
+        var smoother = Float(config);
+        smoother.SetTarget(1f);
+
+        var expected = new[] { (0f, 0f, 100f), (0f, 1f, 80f), (0.01f, 1.8f, 63f), (0.028f, 2.43f, 48.6f) };
+        foreach (var (value, velocity, acceleration) in expected)
+        {
+            smoother.Advance(0.01f);
+            Assert.Equal(value, smoother.Value, 5);
+            Assert.Equal(velocity, Rate(smoother), 4);
+            Assert.Equal(acceleration, Acceleration(smoother), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(DhoCalibrationType.TsZeta, 1f, 1f, 9f, 6f)]
+    [InlineData(DhoCalibrationType.TnZeta, 1f, 0.5f, 39.47842f, 6.2831855f)]
+    public void CalibrationsGiveTheirTerms(DhoCalibrationType type, float time, float zeta, float k, float c)
+    {
+        var dynamics = new DhoDynamicsConfig { CalibrationType = type };
+        dynamics.FieldsTsZeta.SettleTime = time;
+        dynamics.FieldsTsZeta.DampingRatio = zeta;
+        dynamics.FieldsTnZeta.NaturalPeriod = time;
+        dynamics.FieldsTnZeta.DampingRatio = zeta;
+
+        IDhoTypeConfig terms = dynamics.GetConfig()!;
+        Assert.Equal(k, terms.LinearTerm, 4);
+        Assert.Equal(c, terms.FirstDerivativeTerm, 5);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    public void AStepWithoutTimeChangesNothing(float deltaTime)
+    {
+        var smoother = Float(Oscillator(100f, 20f), value: 0.5f, velocity: 1f);
+        smoother.SetTarget(2f);
+
+        smoother.Advance(deltaTime);
+
+        Assert.Equal((0.5f, 1f, 0f), (smoother.Value, Rate(smoother), Acceleration(smoother)));
+    }
+
+    // No spring: the value coasts at velocity −4 or −50 into the lower bound within one 0.1 s step.
+    [Theory]
+    [InlineData(DhoEndStopType.Bounce, -4f, 0f, 2f)]
+    [InlineData(DhoEndStopType.WrapAround, -50f, 360f, -50f)]
+    [InlineData(DhoEndStopType.DeadStop, -4f, 0f, 0f)]
+    [InlineData(DhoEndStopType.OnlyLimitPosition, -4f, 0f, -4f)]
+    [InlineData((DhoEndStopType)8, -4f, 0f, -4f)]
+    public void EndStopsActWhenTheRangeIsHit(DhoEndStopType type, float velocity, float value, float velocityAfter)
+    {
+        var config = Oscillator(0f, 0f, dho =>
+        {
+            dho.EndStops.EndStopType = type;
+            dho.EndStops.BounceConfig.CoefficientOfRestitution = 0.5f;
+        });
+        var smoother = Float(config, velocity: velocity, min: 0f, max: 360f);
+
+        smoother.Advance(0.1f);
+
+        Assert.Equal((value, velocityAfter), (smoother.Value, Rate(smoother)));
+    }
+
+    [Fact]
+    public void ADeadStopIsPulledBackTowardTheTarget()
+    {
+        var config = Oscillator(10f, 0f, dho => dho.EndStops.EndStopType = DhoEndStopType.DeadStop);
+        var smoother = Float(config, value: 0.9f, velocity: 5f, max: 1f);
+        smoother.SetTarget(0.5f);
+
+        smoother.Advance(0.1f);
+
+        Assert.Equal((1f, 0f), (smoother.Value, Rate(smoother)));
+        Assert.True(Acceleration(smoother) < 0f);
+    }
+
+    [Fact]
+    public void OffsetLimitsClampAroundTheTargetAndTakeTheSpeedAway()
+    {
+        var config = Oscillator(0f, 0f, dho =>
+        {
+            dho.DynamicLimits!.OffsetXLimits = new FloatRangeLimit { Enabled = true, Min = -1f, Max = 1f };
+        });
+        var smoother = Float(config, value: 0.5f, velocity: 10f);
+        smoother.SetTarget(0f, limitToRange: false);
+
+        smoother.Advance(0.1f);
+
+        Assert.Equal(1f, smoother.Value);
+        Assert.Equal(10f - 0.5f / 0.1f, Rate(smoother), 4);
+    }
+
+    [Fact]
+    public void ACustomDynamicLimitReplacesTheClampAndTheVelocityCorrection()
+    {
+        var config = Oscillator(0f, 0f, dho =>
+        {
+            dho.DynamicLimits!.OffsetXLimits = new FloatRangeLimit { Enabled = true, Min = -1f, Max = 1f };
+        });
+        var smoother = (FloatDho)Float(config, value: 0.5f, velocity: 10f);
+        var seen = new List<(float, float, float)>();
+        smoother.SetCustomDynamicLimitsFunc((value, target, dt) =>
+        {
+            seen.Add((value, target, dt));
+            return 7f;
+        });
+
+        smoother.Advance(0.1f);
+
+        Assert.Equal((1.5f, 0.5f, 0.1f), Assert.Single(seen));
+        Assert.Equal((7f, 10f), (smoother.Value, smoother.Velocity));
+    }
+
+    [Fact]
+    public void AZeroCalibrationEndsSittingOnTheTarget()
+    {
+        var config = new ControlSystemConfig { Type = ControlSystemType.Dho };
+        config.FieldsDho.Dynamics.FieldsTsZeta.DampingRatio = 0f;
+        var smoother = Float(config, value: 3f);
+        smoother.SetTarget(1f);
+
+        for (int i = 0; i < 4; i++)
+        {
+            smoother.Advance(0.1f);
+        }
+
+        Assert.Equal(1f, smoother.Value);
+    }
+}

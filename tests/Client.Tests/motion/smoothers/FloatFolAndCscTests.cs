@@ -1,0 +1,78 @@
+using Kestrune.Client.Motion.Smoothers;
+using Xunit;
+using static Kestrune.Client.Tests.Motion.Smoothers.Smoothers;
+
+namespace Kestrune.Client.Tests.Motion.Smoothers;
+
+public sealed class FloatFolAndCscTests
+{
+    [Fact]
+    public void TheLagMovesWithTheVelocityOfThePreviousStep()
+    {
+        var lag = Float(Lag(0.5f));
+        lag.SetTarget(1f);
+
+        lag.Advance(0.1f);
+        Assert.Equal((0f, 4.66f), (lag.Value, Rate(lag)));
+        lag.Advance(0.1f);
+        Assert.Equal(0.466f, lag.Value, 5);
+        Assert.Equal(2.48844f, Rate(lag), 4);
+        Assert.Equal(0f, Acceleration(lag));
+    }
+
+    [Fact]
+    public void ALagStepOfNoTimeRecomputesTheVelocityAndANegativeOneMovesAway()
+    {
+        var lag = Float(Lag(1f), value: 0f);
+        lag.SetTarget(1f);
+
+        lag.Advance(0f);
+        Assert.Equal((0f, 2.33f), (lag.Value, Rate(lag)));
+        lag.Advance(-0.1f);
+        Assert.Equal(-0.233f, lag.Value, 5);
+    }
+
+    [Fact]
+    public void ConstantSpeedStopsOnTheTargetKeepingTheChosenRateForTheClampedStep()
+    {
+        var csc = Float(ConstantSpeed(4f));
+        csc.SetTarget(1f);
+
+        var seen = new List<(float, float)>();
+        for (int i = 0; i < 4; i++)
+        {
+            csc.Advance(0.1f);
+            seen.Add((MathF.Round(csc.Value, 5), Rate(csc)));
+        }
+
+        Assert.Equal([(0.4f, 4f), (0.8f, 4f), (1f, 4f), (1f, 0f)], seen);
+        Assert.Equal(0f, Acceleration(csc));
+    }
+
+    [Fact]
+    public void ConstantSpeedComesDownOntoATargetBelow()
+    {
+        var csc = Float(ConstantSpeed(4f), value: 1f);
+        csc.SetTarget(0.1f);
+
+        for (int i = 0; i < 5; i++)
+        {
+            csc.Advance(0.1f);
+        }
+
+        Assert.Equal(0.1f, csc.Value);
+    }
+
+    [Fact]
+    public void AConstantSpeedOffsetThatPointsUpwardsRunsPastATargetBelow()
+    {
+        var csc = (FloatCsc)Float(ConstantSpeed(1f), value: 2f);
+        csc.SetTarget(1f);
+        csc.SetCustomOffsetFunc((_, _) => -1f);
+
+        csc.Advance(1f);
+        csc.Advance(1f);
+
+        Assert.Equal(4f, csc.Value);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Smoothers;
+using Kestrune.Engine.Motion;
+using Xunit;
+using static Kestrune.Client.Tests.Motion.Smoothers.Smoothers;
+
+namespace Kestrune.Client.Tests.Motion.Smoothers;
+
+public sealed class RotationSmootherTests
+{
+    [Theory]
+    [InlineData(10f, 350f, 20f)]
+    [InlineData(350f, 10f, -20f)]
+    [InlineData(190f, 10f, -180f)]
+    [InlineData(10f, 190f, 180f)]
+    public void OffsetsAreMeasuredTheShortWay(float value, float target, float offset) =>
+        Assert.Equal(offset, EulerAngleMath.ShortestOffset(value, target));
+
+    [Fact]
+    public void ConstantSpeedAcrossTheSeamStepsBackAndForthOverATargetItMisses()
+    {
+        var smoother = Rotation(ConstantSpeed(30f), new Vector3(0f, 350f, 0f));
+        smoother.SetTarget(Degrees(new Vector3(0f, 10f, 0f)));
+
+        var headings = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            smoother.Advance(0.1f);
+            headings.Add(MathF.Round(EulerAngles.FromRotation(smoother.Value).Y, 2));
+        }
+
+        Assert.Equal([353f, 356f, 359f, 2f, 5f, 8f, 11f, 8f, 11f, 8f], headings);
+    }
+
+    [Fact]
+    public void TheLagRisesThroughTheSeamOntoTheTarget()
+    {
+        var smoother = Rotation(Lag(0.5f), new Vector3(0f, 350f, 0f));
+        smoother.SetTarget(Degrees(new Vector3(0f, 10f, 0f)));
+
+        smoother.Advance(0.05f);
+        smoother.Advance(0.05f);
+        float early = EulerAngles.FromRotation(smoother.Value).Y;
+        for (int i = 0; i < 200; i++)
+        {
+            smoother.Advance(0.05f);
+        }
+
+        Assert.InRange(early, 350.5f, 360f);
+        Assert.Equal(10f, EulerAngles.FromRotation(smoother.Value).Y, 2);
+    }
+
+    [Theory]
+    [InlineData(350f, 350f)]
+    [InlineData(300f, -20f)]
+    public void AngularLimitsActOnWrappedOffsets(float heading, float limited)
+    {
+        var config = Oscillator(1f, 1f, dho => dho.DynamicLimits!.OffsetYLimits = new FloatRangeLimit { Enabled = true, Min = -30f, Max = 30f });
+        var smoother = new ElementWiseEulerAngleDho();
+        smoother.Setup(config.FieldsDho, null, null, Quaternion.Identity, Vector3.Zero, Vector3.Zero);
+
+        var result = smoother.AngularDynamicLimits(new Vector3(0f, heading, 0f), new Vector3(0f, 10f, 0f), 0.1f);
+
+        Assert.Equal(limited, result.Y, 4);
+    }
+
+    [Fact]
+    public void ResetAtValueRestsAtTheRotationWithoutRates()
+    {
+        var smoother = IControlSystem.Create(new QuaternionControlSystemSetupParcel
+        {
+            Config = Oscillator(4f, 1f), InitialVelocity = new Vector3(1f, 2f, 3f),
+        });
+        Assert.Equal(new Vector3(1f, 2f, 3f), smoother.GetVelocityAsVector3());
+        var rotation = Degrees(new Vector3(20f, 75f, 10f));
+
+        smoother.ResetAtValue(rotation);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, smoother.Value)) > 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, smoother.Target)) > 0.99999f);
+        Assert.Equal(Vector3.Zero, smoother.GetVelocityAsVector3());
+        Assert.Equal(Vector3.Zero, ((IControlSystem<Quaternion>)new EulerAngleSnapTo()).GetVelocityAsVector3());
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Smoothers;
+using Xunit;
+using static Kestrune.Client.Tests.Motion.Smoothers.Smoothers;
+
+namespace Kestrune.Client.Tests.Motion.Smoothers;
+
+public sealed class VectorSmootherTests
+{
+    // No spring and no damping: from the origin at this velocity, one 0.1 s step ends at (3, 4).
+    [Theory]
+    [InlineData(2.5f, 1.5f, 2f)]
+    [InlineData(5f, 3f, 4f)]
+    public void TheDistanceLimitCutsTheOffsetAndTheVelocityTakesItUp(float max, float x, float y)
+    {
+        var config = Oscillator(0f, 0f, dho => dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = max });
+        var smoother = IControlSystem.Create(new Vector2ControlSystemSetupParcel { Config = config, InitialVelocity = new Vector2(30f, 40f) });
+
+        smoother.Advance(0.1f);
+
+        AssertNear(new Vector2(x, y), smoother.Value);
+        var velocity = ((IHigherOrderedControlSystem<Vector2>)smoother).Velocity;
+        AssertNear(new Vector2(30f + (x - 3f) / 0.1f, 40f + (y - 4f) / 0.1f), velocity, 1e-3f);
+    }
+
+    [Fact]
+    public void AStepOfNoTimeLeavesAVectorOscillatorAsItWas()
+    {
+        var config = Oscillator(1f, 1f, dho => dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = 1f });
+        var smoother = IControlSystem.Create(new Vector2ControlSystemSetupParcel { Config = config, InitialVelocity = new Vector2(1f, 1f) });
+
+        smoother.Advance(0f);
+
+        Assert.Equal(new Vector2(1f, 1f), ((IHigherOrderedControlSystem<Vector2>)smoother).Velocity);
+    }
+
+    [Fact]
+    public void ConstantSpeedRunsEachAxisOnItsOwn()
+    {
+        var smoother = Planar(ConstantSpeed(1f));
+        smoother.SetTarget(new Vector2(1f, 3f));
+
+        smoother.Advance(1f);
+        Assert.Equal(MathF.Sqrt(2f), smoother.Value.Length(), 5);
+        smoother.Advance(1f);
+        smoother.Advance(1f);
+        Assert.Equal(new Vector2(1f, 3f), smoother.Value);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1f, 0f)]
+    [InlineData(true, false, 5f, 0f)]
+    public void ResetAtValueLimitsEachAxisToItsBounds(bool withMin, bool withMax, float x, float y)
+    {
+        var smoother = Planar(Lag(1f), min: withMin ? Vector2.Zero : null, max: withMax ? Vector2.One : null);
+
+        smoother.ResetAtValue(new Vector2(5f, -3f));
+
+        Assert.Equal(new Vector2(x, y), smoother.Value);
+        Assert.Equal(new Vector2(x, y), smoother.Target);
+        Assert.Equal(Vector2.Zero, ((IHigherOrderedControlSystem<Vector2>)smoother).Velocity);
+    }
+
+    [Fact]
+    public void EveryOscillatorAxisGetsItsOwnPerturbationChannel()
+    {
+        var config = Oscillator(0f, 0f, dho =>
+        {
+            dho.Perturbation.Y.PerturbationType = DhoPerturbationType.PerlinAcceleration;
+            dho.Perturbation.Y.PerlinAccelerationConfig.Magnitude = 5f;
+            dho.Perturbation.Y.PerlinAccelerationConfig.Speed = 1f;
+        });
+        var smoother = IControlSystem.Create(new Vector3ControlSystemSetupParcel { Config = config });
+
+        for (int i = 0; i < 20; i++)
+        {
+            smoother.Advance(0.1f);
+        }
+
+        Assert.Equal(0f, smoother.Value.X);
+        Assert.Equal(0f, smoother.Value.Z);
+        Assert.NotEqual(0f, smoother.Value.Y);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-5f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,162 @@
+using Google.Protobuf;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.Inbox;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Game.Inboxpb;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+using Feed = Kestrune.Client.Platform.PlayerComm;
+
+namespace Kestrune.Client.Tests.State;
+
+/// <summary>The inbox fragment with the platform's feeds: parsing, syncs, the dirty flag and the pop-up.</summary>
+public sealed class InboxServiceTests : HeadlessHost, IDisposable
+{
+    private const ulong InboxBit = 1ul << 11;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-inbox-").FullName;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly WorldServiceDefinition _world = new();
+    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
+    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
+    private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
+    private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService> _floatingText = new();
+    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
+    private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _slot = new();
+
+    public InboxServiceTests()
+    {
+        var channel = new LogChannel("Player", new RecordingLog());
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _world.SetService(new WorldService(channel), channel);
+        _gameSettings.SetService(new GameSettingsService(), channel, _world);
+        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
+        _playerState.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
+        _osprin.SetService(new TavroOsprinService("device"), channel);
+        _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
+        _slot.SetService(new InboxService(CancellationToken.None), channel, _playerState, _osprin, _features, _world);
+        Inbox.SetPrefix("");
+        Inbox.RefreshRateInSeconds = 0;
+        Unlock(InboxBit);
+    }
+
+    private InboxService Inbox => _slot.Get()!;
+
+    private Feed Platform => Inbox.GetPlayercomm();
+
+    [Fact]
+    public void FeedTextsAreKeptPerLocaleAndFallBackToEnglish()
+    {
+        Platform.Backend["Production"] = [Message("m1",
+            new Feed.TextContentElement("title:FR", "Bonjour"),
+            new Feed.TextContentElement("Title", "Hello"),
+            new Feed.TextContentElement("body", new string('b', 1500)),
+            new Feed.TextContentElement("summary:de", new string('s', 501)))];
+
+        Receive(Osprin(1, "m1"));
+        var parsed = Inbox.GetInboxServiceMessage("m1");
+
+        Assert.Equal("Bonjour", parsed.GetTitle("FR"));
+        Assert.Equal("Hello", parsed.GetTitle("de"));
+        Assert.Equal(1500, parsed.GetBody("en").Length);
+        Assert.Equal("", parsed.GetSummary("de"));
+        Assert.Equal("", Inbox.GetInboxServiceMessage("unknown").GetTitle("en"));
+    }
+
+    [Fact]
+    public void ASuccessfulSyncReplacesWhatEarlierSyncsParsed()
+    {
+        Platform.Backend["Production"] = [Message("m1", new Feed.TextContentElement("title", "first"))];
+        Receive(Osprin(1, "m1"));
+        Assert.Equal("first", Inbox.GetInboxServiceMessage("m1").GetTitle("en"));
+
+        Platform.Backend["Production"] = [Message("m1", new Feed.TextContentElement("title", "second"))];
+        Receive(Osprin(1, "m1"));
+
+        Assert.Equal("second", Inbox.GetInboxServiceMessage("m1").GetTitle("en"));
+    }
+
+    [Fact]
+    public void AServerMessageOrAFeedMessageOutsideTheSurveyFeedMakesTheInboxDirty()
+    {
+        // Each fragment clears the flag; the feed sync that ends after it sets the flag again.
+        Platform.Backend["Surveys"] = [Message("s1")];
+        Receive(Osprin(1, "s1"));
+        Sync();
+        Assert.False(Inbox.IsDirty);
+
+        Platform.Backend["Production"] = [Message("p1")];
+        Platform.Backend.Remove("Surveys");
+        Receive(Osprin(1, "p1"));
+        Sync();
+        Assert.True(Inbox.IsDirty);
+
+        Inbox.MarkClean();
+        Receive(new InboxMessage { Id = 2, Type = InboxMessage.Types.Type.GenericMessage });
+        Assert.False(Inbox.IsDirty);
+        Sync();
+        Assert.True(Inbox.IsDirty);
+    }
+
+    [Fact]
+    public void TheLastUnreadPopupWaitsUntilTheInboxIsUnlocked()
+    {
+        Unlock(0);
+        Receive(Popup(3), Popup(4), new InboxMessage { Id = 5, Popup = true, ReadState = InboxMessage.Types.ReadState.Read });
+        Receive();
+
+        Assert.Equal(0, Inbox.GetAndConsumePopupIndex());
+        Unlock(InboxBit);
+        Assert.Equal(4, Inbox.GetAndConsumePopupIndex());
+        Assert.Equal(0, Inbox.GetAndConsumePopupIndex());
+    }
+
+    [Fact]
+    public void FeedsAreSyncedAtMostOncePerInterval()
+    {
+        Inbox.RefreshRateInSeconds = 600;
+        Platform.Backend["Production"] = [Message("m1")];
+
+        Receive();
+        Platform.Backend["Production"] = [Message("m2")];
+        Receive();
+
+        Assert.NotNull(Inbox.GetFeedMessage("m1"));
+        Assert.Null(Inbox.GetFeedMessage("m2"));
+        Assert.False(Inbox.CanUpdateMessages());
+    }
+
+    void IDisposable.Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        Dispose();
+    }
+
+    private void Sync() => Assert.True(Inbox.UpdateMessages(CancellationToken.None).IsCompletedSuccessfully);
+
+    private void Unlock(ulong mask) =>
+        _features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = mask } });
+
+    private void Receive(params InboxMessage[] messages) =>
+        Inbox.CacheSnapshotFragment(new SnapshotFragment { Inbox = new InboxSnapshot { Messages = { messages } } });
+
+    private static InboxMessage Osprin(long id, string feedId) => new()
+    {
+        Id = id,
+        Type = InboxMessage.Types.Type.OsprinMessage,
+        Internal = new InboxMessage.Types.Internal { Info = feedId },
+    };
+
+    private static InboxMessage Popup(long id) => new() { Id = id, Popup = true, ReadState = InboxMessage.Types.ReadState.Unread };
+
+    private static Feed.Message Message(string id, params Feed.ContentElement[] elements) => new("name-" + id, id, [.. elements]);
+}

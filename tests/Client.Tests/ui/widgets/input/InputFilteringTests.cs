@@ -1,0 +1,126 @@
+using System.Numerics;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.Input;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.Input;
+
+// The raycaster's restriction is process-wide: these tests must not run beside each other.
+[Collection(nameof(InputFilteringTests))]
+public sealed class InputFilteringTests : UiHost
+{
+    public InputFilteringTests()
+    {
+        KestruneGraphicRaycaster.AllowAllTargets();
+        KestruneGraphicRaycaster.AllowedTargets.Clear();
+        KestruneGraphicRaycaster.PermanentlyAllowedTargets.Clear();
+    }
+
+    [Theory]
+    [InlineData("none", "", "")]
+    [InlineData("panel", "", "Inside")]
+    [InlineData("none", "Outside", "Outside")]
+    [InlineData("all", "", "Inside, Outside")]
+    public void A_restriction_lets_only_allowed_objects_and_their_insides_be_hit(string allowed, string permanent, string expected)
+    {
+        var canvasRect = RectTransform.Create("Canvas");
+        canvasRect.SceneObject.AddComponent<Canvas>();
+        canvasRect.SceneObject.AddComponent<KestruneGraphicRaycaster>();
+        var panel = RectTransform.Create("Panel", canvasRect);
+        panel.SizeDelta = new Vector2(400f, 400f);
+        var inside = MakeImage("Inside", panel, new Vector2(-100f, 0f));
+        var outside = MakeImage("Outside", canvasRect, new Vector2(300f, 0f));
+        if (permanent.Length > 0)
+        {
+            KestruneGraphicRaycaster.AddAllowTargetPermanently(outside.SceneObject);
+        }
+        if (allowed != "all")
+        {
+            KestruneGraphicRaycaster.BlockAllTargets();
+        }
+        if (allowed == "panel")
+        {
+            KestruneGraphicRaycaster.AllowTarget(panel.SceneObject);
+        }
+
+        var hit = new List<string>();
+        foreach (var x in new[] { 300f, 700f })
+        {
+            Input.MoveTo(new Vector2(x, 300f)).NextFrame();
+            RunFrames(1);
+            if (Host.UiInput.GetPointer(PointerEvent.MouseId)?.CurrentHit is { IsValid: true } result)
+            {
+                hit.Add(result.Object!.Name);
+            }
+        }
+
+        Assert.Equal(expected, string.Join(", ", hit));
+    }
+
+    [Theory]
+    [InlineData(10f, 480f, 30f)]
+    [InlineData(10f, 120f, 10f)]
+    [InlineData(10f, 0f, 10f)]
+    [InlineData(10f, 3e9f, 10f)]
+    public void The_drag_threshold_grows_with_the_density_but_never_shrinks(float threshold, float dpi, float expected)
+    {
+        Assert.Equal(expected, DragThresholdCorrector.Corrected(threshold, dpi));
+    }
+
+    [Fact]
+    public void The_corrector_sets_the_hosts_threshold_from_the_display()
+    {
+        Display.Dpi = 320f;
+        Host.UiInput.DragThreshold = 10f;
+
+        new Kestrune.Engine.World.SceneObject("Corrector").AddComponent<DragThresholdCorrector>();
+
+        Assert.Equal(20f, Host.UiInput.DragThreshold);
+    }
+
+    [Fact]
+    public void A_touch_that_is_not_down_is_not_over_the_ui()
+    {
+        var module = new Kestrune.Engine.World.SceneObject("Input").AddComponent<KestruneUIInputModule>();
+        RunFrames(1);
+
+        Assert.False(module.IsPointerOverSceneObject(3));
+    }
+
+    [Fact]
+    public void A_press_anywhere_raises_the_tap_once_and_the_catcher_fades_out_and_hides()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var root = RectTransform.Create("Catcher", canvas.RectTransform);
+        var hint = RectTransform.Create("Hint", root).SceneObject.AddComponent<LocalizedUiText>();
+        var catcher = root.SceneObject.AddComponent<UITapAnywhere>();
+        catcher.Text = hint;
+        catcher.DelayToShowText = 1f;
+        int taps = 0;
+        catcher.OnTap += () => taps++;
+        Assert.False(root.SceneObject.ActiveSelf);
+
+        catcher.ShowAndActivate();
+        RunFrames(5);
+        Assert.True(catcher.IsActive);
+        Input.MoveTo(new Vector2(10f, 10f)).NextFrame().Press().NextFrame().Release().NextFrame().Press().NextFrame();
+        RunFrames(4);
+        Assert.Equal(1, taps);
+        Assert.False(catcher.IsActive);
+        RunFrames(20);
+
+        Assert.False(root.SceneObject.ActiveSelf);
+        Assert.Equal(0f, hint.TextComponent.Color.A);
+    }
+
+    private static Image MakeImage(string name, RectTransform parent, Vector2 position)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SizeDelta = new Vector2(100f, 100f);
+        rect.AnchoredPosition = position;
+        return rect.SceneObject.AddComponent<Image>();
+    }
+}

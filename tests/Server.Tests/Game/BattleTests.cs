@@ -1,0 +1,195 @@
+using Kestrune.Server.Tests.Support;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.Economy;
+using Protomsg.Player.Gameresult;
+using Simulation.Simulationmsg.MatchResult;
+using Xunit;
+using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBattleModeResponse.Types.Status;
+using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
+
+namespace Kestrune.Server.Tests.Game;
+
+public sealed class BattleTests : IDisposable
+{
+    public const ulong Gold = 21;
+    private const long StartingGold = 500;
+
+    private readonly ServerFixture _server = new();
+
+    public static StartBattleModeRequest StartMeadow() =>
+        new() { Dev = new StartBattleModeRequest.Types.DevArgs { BattleModeAssetId = 2001 } };
+
+    public static EndBattleModeRequest End(string battleId, SimulationPlayerMatchResult.Types.Outcome outcome, int knockouts = 0) => new()
+    {
+        BattleId = battleId,
+        PlayerGameResultFromLocalMatch = new PlayerGameResult
+        {
+            BattleId = battleId,
+            SimulationMatchResult = new SimulationPlayerMatchResult { Outcome = outcome },
+            RewardStatsResult = new RewardStatsResult { Knockouts = knockouts },
+        },
+    };
+
+    [Fact]
+    public void AStartedBattleIsTheModesLevelRulesAndTheSelectedDeck()
+    {
+        var session = _server.Login();
+        var start = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
+
+        Assert.Equal(StartStatus.Success, start.Status);
+        Assert.Equal(1801ul, start.Chess.MatchConfig.LevelAssetId);
+        Assert.Equal(1901ul, start.Chess.MatchConfig.MatchRulesId);
+        Assert.Equal(new ulong[] { 11, 12, 13, 14 }, start.Chess.PlayerDeck.CardIds);
+        Assert.Equal(2001ul, start.BattleModeAssetId);
+        Assert.NotEmpty(start.BattleId);
+    }
+
+    [Theory]
+    [InlineData(0ul, false)]
+    [InlineData(9999ul, false)]
+    [InlineData(0ul, true)]
+    public void AModeTheWorldDoesNotHoldIsNotActive(ulong modeId, bool bySlot)
+    {
+        var session = _server.Login();
+        var request = bySlot
+            ? new StartBattleModeRequest { Slot = new StartBattleModeRequest.Types.SlotArgs { SlotId = 5 } }
+            : modeId == 0 ? new StartBattleModeRequest() : new StartBattleModeRequest { Dev = new() { BattleModeAssetId = modeId } };
+        var start = session.Call("/api/battle-mode/start", request).As(StartBattleModeResponse.Parser);
+        Assert.Equal(StartStatus.NotActive, start.Status);
+    }
+
+    [Fact]
+    public void AWinPaysFiftyGoldOnceUnderItsTicketAndTheRankDropsPerKnockout()
+    {
+        var session = _server.Login();
+        string battle = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
+        var endReply = session.Call("/api/battle-mode/end", End(battle, SimulationPlayerMatchResult.Types.Outcome.Won, knockouts: 2), rewardTicket: 7);
+        var end = endReply.As(EndBattleModeResponse.Parser);
+
+        var reward = Assert.Single(end.ResolvedGameResult.AppliedRewards.Rewards);
+        Assert.Equal(7u, reward.RewardTicket);
+        Assert.Equal(50u, Assert.Single(reward.Reward.Currencies).Amount);
+        Assert.Equal(Protomsg.Game.Ftuepb.ScoreRank.B, end.ResolvedGameResult.ResolvedRank.Rank);
+        Assert.Equal(StartingGold + 50, GoldIn(endReply.Common!.Snapshot));
+        Assert.Equal(7u, Assert.Single(EconomyIn(endReply.Common.Snapshot).AppliedRewards.Rewards).RewardTicket);
+
+        // The battle is over: a second end (a new call, not a retry) is refused and pays nothing.
+        var again = session.Call("/api/battle-mode/end", End(battle, SimulationPlayerMatchResult.Types.Outcome.Won), rewardTicket: 8);
+        Assert.Equal(ErrorResponse.Types.Code.Unknown, again.Error!.Code);
+        var update = session.Call("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest());
+        Assert.Equal(StartingGold + 50, GoldIn(update.Common!.Snapshot));
+        // Sent once to this session: the update does not send the reward again.
+        Assert.Empty(EconomyIn(update.Common.Snapshot).AppliedRewards.Rewards);
+    }
+
+    [Fact]
+    public void ALossPaysNothingAndABattleEndsOnlyForItsPlayer()
+    {
+        var mine = _server.Login("device-1");
+        var theirs = _server.Login("device-2");
+        string battle = mine.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
+
+        Assert.NotNull(theirs.Call("/api/battle-mode/end", End(battle, SimulationPlayerMatchResult.Types.Outcome.Won)).Error);
+        var lost = mine.Call("/api/battle-mode/end", End(battle, SimulationPlayerMatchResult.Types.Outcome.Lost));
+        Assert.Empty(lost.As(EndBattleModeResponse.Parser).ResolvedGameResult.AppliedRewards.Rewards);
+        Assert.Equal(StartingGold, GoldIn(lost.Common!.Snapshot));
+    }
+
+    [Fact]
+    public void PendingRewardsReturnAtLoginUntilConsumedAndTicketsBelongToTheirSession()
+    {
+        var first = _server.Login();
+        string battle = first.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
+        first.Call("/api/battle-mode/end", End(battle, SimulationPlayerMatchResult.Types.Outcome.Won), rewardTicket: 3);
+
+        var second = _server.Login();
+        var atLogin = Assert.Single(EconomyIn(second.LoginReply.Common!.Snapshot).AppliedRewards.Rewards);
+        Assert.Equal(0u, atLogin.RewardTicket);
+        // Ticket 3 was the first session's: in this session it consumes nothing.
+        second.Call("/api/economy/consume-reward", new ConsumeRewardRequest { RewardTicket = 3 });
+        Assert.Single(EconomyIn(_server.Login().LoginReply.Common!.Snapshot).AppliedRewards.Rewards);
+
+        var third = _server.Login();
+        third.Call("/api/economy/consume-reward", new ConsumeRewardRequest { RewardTicket = -1 });
+        Assert.Empty(EconomyIn(_server.Login().LoginReply.Common!.Snapshot).AppliedRewards.Rewards);
+    }
+
+    [Theory]
+    [InlineData(new ulong[] { 11, 12, 13 }, SaveStatus.FailedBattleModeValidation)]
+    [InlineData(new ulong[] { 11, 12, 13, 99 }, SaveStatus.InvalidCards)]
+    [InlineData(new ulong[] { 14, 13, 12, 11 }, SaveStatus.Success)]
+    public void ASavedDeckIsCheckedAndOnlyAValidOneIsKept(ulong[] cards, SaveStatus expected)
+    {
+        var session = _server.Login();
+        string battle = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
+        var save = session.Call("/api/battle-mode/save-deck-and-placement", new SaveDeckAndPlacementInBattleModeRequest
+        {
+            BattleId = battle,
+            SaveDeck = new SaveDeck { Cards = { cards } },
+        }).As(SaveDeckAndPlacementInBattleModeResponse.Parser);
+        Assert.Equal(expected, save.Status);
+
+        var next = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
+        Assert.Equal(expected == SaveStatus.Success ? cards : new ulong[] { 11, 12, 13, 14 }, next.Chess.PlayerDeck.CardIds);
+    }
+
+    [Fact]
+    public void ASavedLayoutComesBackWithTheNextStart()
+    {
+        var session = _server.Login();
+        session.Call("/api/battle-placement/save-layout", new Protomsg.Gameserver.Api.BattlePlacement.SaveBattlePlacementLayoutRequest
+        {
+            SlotId = 0,
+            CharactersPlacement = { new Protomsg.Game.Battleplacementpb.CharacterPlacement() },
+        });
+        var start = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
+        Assert.Single(start.Chess.PlacementLayout.CharactersPlacement);
+    }
+
+    [Fact]
+    public void AModeThePlayerCannotAffordOrWhoseDeckRulesTheDeckBreaksDoesNotStart()
+    {
+        var costly = ServerFixture.World.Data.Clone();
+        costly.BattleModes.Single(mode => mode.Header.Id == 2001).Cost = new Protomsg.GameData.Economy.Cost
+        {
+            Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = Gold, Amount = 501 } },
+        };
+        using (var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(costly)))
+        {
+            var start = server.Login().Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
+            Assert.Equal(StartStatus.CannotAfford, start.Status);
+        }
+
+        var stricter = ServerFixture.World.Data.Clone();
+        stricter.UserDeckRules.Single(rules => rules.Header.Id == 1311).NumCards = 5;
+        using (var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(stricter)))
+        {
+            var start = server.Login().Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
+            Assert.Equal(StartStatus.InvalidDeck, start.Status);
+            Assert.Equal(5, Assert.Single(start.DeckValidationResult.Errors).ExpectedNumCardsInDeck);
+        }
+    }
+
+    [Fact]
+    public void AStartChargesTheModesCost()
+    {
+        var cheap = ServerFixture.World.Data.Clone();
+        cheap.BattleModes.Single(mode => mode.Header.Id == 2001).Cost = new Protomsg.GameData.Economy.Cost
+        {
+            Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = Gold, Amount = 30 } },
+        };
+        using var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(cheap));
+        var reply = server.Login().Call("/api/battle-mode/start", StartMeadow());
+        Assert.Equal(StartingGold - 30, GoldIn(reply.Common!.Snapshot));
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    public static long GoldIn(Snapshot snapshot) =>
+        snapshot.Fragments.Single(fragment => fragment.Currency is not null).Currency.Entries.Single(entry => entry.CurrencyEnumId == Gold).Balance;
+
+    private static EconomySnapshot EconomyIn(Snapshot snapshot) => snapshot.Fragments.Single(fragment => fragment.Economy is not null).Economy;
+}

@@ -1,0 +1,73 @@
+using Kestrune.Server.Tests.Support;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.BattleMode;
+using Services.Gameserver.Api.Login;
+using Simulation.Simulationmsg.MatchResult;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Game;
+
+/// <summary>A retried call is applied once: its number brings back the stored reply.</summary>
+public sealed class DeduplicationTests : IDisposable
+{
+    private readonly ServerFixture _server = new();
+
+    [Fact]
+    public void ARetryGetsTheStoredReplyByteForByteAndIsAppliedOnce()
+    {
+        var session = _server.Login();
+        string battle = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 1).As(StartBattleModeResponse.Parser).BattleId;
+        var end = BattleTests.End(battle, SimulationPlayerMatchResult.Types.Outcome.Won);
+
+        var first = session.CallNumbered("/api/battle-mode/end", end, 2, rewardTicket: 4);
+        _server.Clock.Now = _server.Clock.Now.AddMinutes(1);
+        var retry = session.CallNumbered("/api/battle-mode/end", end, 2, rewardTicket: 4);
+
+        Assert.Equal(first.Body, retry.Body);
+        var later = session.CallNumbered("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest(), 5);
+        Assert.Equal(550, BattleTests.GoldIn(later.Common!.Snapshot));
+    }
+
+    [Fact]
+    public void ANumberBelowTheLastIsOutOfSyncAndZeroIsNeverTakenForARetry()
+    {
+        var session = _server.Login();
+        session.CallNumbered("/api/ping", new PingRequest(), 3);
+        Assert.Equal(ErrorResponse.Types.Code.SequenceOutOfSync, session.CallNumbered("/api/ping", new PingRequest(), 2).Error!.Code);
+
+        _server.Clock.Now = _server.Clock.Now.AddSeconds(5);
+        var direct = session.CallNumbered("/api/ping", new PingRequest(), 0);
+        _server.Clock.Now = _server.Clock.Now.AddSeconds(5);
+        var directAgain = session.CallNumbered("/api/ping", new PingRequest(), 0);
+        Assert.NotEqual(direct.Body, directAgain.Body);
+        Assert.Null(session.CallNumbered("/api/ping", new PingRequest(), 9).Error);
+    }
+
+    [Fact]
+    public void ARefusedCallStoresNothingSoItsRetryRunsAgain()
+    {
+        var session = _server.Login();
+        // No battle is open: refused, and the number is not taken.
+        var refused = session.CallNumbered("/api/battle-mode/end", BattleTests.End("none", SimulationPlayerMatchResult.Types.Outcome.Won), 1);
+        Assert.Equal(2, refused.Format);
+        var retried = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 1);
+        Assert.Equal(StartBattleModeResponse.Types.Status.Success, retried.As(StartBattleModeResponse.Parser).Status);
+    }
+
+    [Fact]
+    public void ARetryArrivingDuringItsFirstAttemptWaitsAndGetsThatReply()
+    {
+        var session = _server.Login();
+        string battle = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 1).As(StartBattleModeResponse.Parser).BattleId;
+        var end = BattleTests.End(battle, SimulationPlayerMatchResult.Types.Outcome.Won);
+        var replies = Enumerable.Range(0, 8).AsParallel().WithDegreeOfParallelism(8)
+            .Select(_ => session.CallNumbered("/api/battle-mode/end", end, 2, rewardTicket: 1).Body)
+            .ToList();
+        Assert.All(replies, reply => Assert.Equal(replies[0], reply));
+        Assert.Equal(1, new Reply(replies[0]).Format);
+        var later = session.CallNumbered("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest(), 3);
+        Assert.Equal(550, BattleTests.GoldIn(later.Common!.Snapshot));
+    }
+
+    public void Dispose() => _server.Dispose();
+}

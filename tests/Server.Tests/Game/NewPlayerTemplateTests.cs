@@ -1,0 +1,65 @@
+using Kestrune.Server.Game;
+using Kestrune.Server.Hosting;
+using Kestrune.Server.Tests.Support;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Game;
+
+public sealed class NewPlayerTemplateTests : IDisposable
+{
+    private readonly string _content = Directory.CreateTempSubdirectory("kestrune-content-").FullName;
+
+    public NewPlayerTemplateTests()
+    {
+        foreach (string file in Directory.GetFiles(ServerFixture.ContentFolder, "*.json", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(_content, Path.GetRelativePath(ServerFixture.ContentFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private string TemplatePath => Path.Combine(_content, NewPlayerTemplate.RelativePath);
+
+    [Theory]
+    [InlineData("\"deck\": [11, 12, 13, 14]", "\"deck\": [11, 12, 13, 77]", "77")]
+    [InlineData("\"player_icons\": [41]", "\"player_icons\": [42]", "42")]
+    [InlineData("\"balances\": { \"21\": 500", "\"balances\": { \"29\": 500", "29")]
+    [InlineData("\"FEATURE_ID_SHOP_PANEL\"", "\"FEATURE_ID_NOTHING\"", "FEATURE_ID_NOTHING")]
+    [InlineData("\"name_prefix\": \"Player\"", "\"name_prefix\": \"Player\", \"gems\": 5", "gems")]
+    public async Task AnIdTheWorldLacksStopsTheStartNamingFileAndId(string from, string to, string named)
+    {
+        string text = File.ReadAllText(TemplatePath);
+        Assert.Contains(from, text);
+        File.WriteAllText(TemplatePath, text.Replace(from, to));
+        var e = await Assert.ThrowsAsync<ServerStartException>(() =>
+            LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, new RecordingLog()));
+        Assert.Contains(TemplatePath, e.Message);
+        Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public async Task ABrokenWorldStopsTheStartNamingTheFile()
+    {
+        string level = Path.Combine(_content, "world", "chess_level.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"battle_rewards_id\"", "\"battle_reward_idd\""));
+        var e = await Assert.ThrowsAsync<ServerStartException>(() =>
+            LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, new RecordingLog()));
+        Assert.Contains(level, e.Message);
+    }
+
+    [Fact]
+    public async Task ATakenPortStopsTheStartUnlessAFreeOneMayBeTaken()
+    {
+        var log = new RecordingLog();
+        await using var first = await LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, log);
+        var e = await Assert.ThrowsAsync<ServerStartException>(() =>
+            LocalGameServer.StartAsync(new LocalGameServerOptions { Port = first.Port, ContentFolder = _content }, log));
+        Assert.Contains(first.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), e.Message);
+        await using var second = await LocalGameServer.StartAsync(
+            new LocalGameServerOptions { Port = first.Port, FallBackToFreePort = true, ContentFolder = _content }, log);
+        Assert.NotEqual(first.Port, second.Port);
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+}

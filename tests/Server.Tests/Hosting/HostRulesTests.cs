@@ -1,0 +1,110 @@
+using System.Net;
+using System.Net.Sockets;
+using Kestrune.Server.Tests.Support;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Hello;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Hosting;
+
+public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
+{
+    private static readonly byte[] EmptyEnvelope = [0x01, 0x00];
+
+    private readonly HttpServerFixture _server;
+
+    public HostRulesTests(HttpServerFixture server) => _server = server;
+
+    [Fact]
+    public async Task AnUnknownPathIsAnsweredWithHttp200AndAnErrorReply()
+    {
+        var response = await _server.PostAsync("/api/shop/nothing", EmptyEnvelope);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        var reply = new Reply(await response.Content.ReadAsByteArrayAsync());
+        Assert.Equal(ErrorResponse.Types.Code.Unknown, reply.Error!.Code);
+        Assert.False(reply.Error.Retryable);
+        Assert.Equal("no handler for /api/shop/nothing", reply.Error.Dev.Message);
+    }
+
+    [Fact]
+    public async Task HelloNeedsNoSessionAndRecommendsHighQuality()
+    {
+        var response = await _server.PostAsync("/api/hello", Envelopes.Body(new CommonRequest(), new HelloRequest { DeviceModel = "x" }));
+        var hello = new Reply(await response.Content.ReadAsByteArrayAsync()).As(HelloResponse.Parser);
+        Assert.Equal(Protomsg.Utils.QualityLevel.High, hello.RecommendedQualityLevel);
+        Assert.True(hello.HasSendAllPerformanceReportsToGameserver);
+        Assert.False(hello.SendAllPerformanceReportsToGameserver);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { }, "empty")]
+    [InlineData(new byte[] { 0x02, 0x00 }, "leading value 2")]
+    [InlineData(new byte[] { 0x01, 0x05, 0x08 }, "length past the end")]
+    [InlineData(new byte[] { 0x01, 0x02, 0xFF, 0xFF }, "broken common request")]
+    public async Task ABodyThatIsNoEnvelopeIsRefusedAsUnknown(byte[] body, string why)
+    {
+        var reply = new Reply(await (await _server.PostAsync("/api/hello", body)).Content.ReadAsByteArrayAsync());
+        Assert.True(reply.Error?.Code == ErrorResponse.Types.Code.Unknown, why);
+    }
+
+    [Theory]
+    [InlineData("text/plain", null, HttpStatusCode.OK, true)]
+    [InlineData(null, null, HttpStatusCode.OK, true)]
+    [InlineData("application/octet-stream", "evil.example", HttpStatusCode.BadRequest, false)]
+    [InlineData("application/octet-stream", "127.0.0.1.evil.example", HttpStatusCode.BadRequest, false)]
+    [InlineData("application/octet-stream", "localhost", HttpStatusCode.OK, false)]
+    [InlineData("application/octet-stream", "[::1]", HttpStatusCode.OK, false)]
+    public async Task OnlyLoopbackHostsAndOctetStreamBodiesAreServed(string? contentType, string? host, HttpStatusCode status, bool refused)
+    {
+        var response = await _server.PostAsync("/api/hello", Envelopes.Body(new CommonRequest(), new HelloRequest()), contentType, host);
+        Assert.Equal(status, response.StatusCode);
+        if (status == HttpStatusCode.OK)
+        {
+            var reply = new Reply(await response.Content.ReadAsByteArrayAsync());
+            Assert.Equal(refused, reply.Error is not null);
+        }
+    }
+
+    [Fact]
+    public async Task OtherMethodsPathsAndOversizedBodiesAreRefusedByTheHost()
+    {
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, (await _server.Http.GetAsync(_server.Server.BaseUrl + "/api/hello")).StatusCode);
+        var preflight = new HttpRequestMessage(HttpMethod.Options, _server.Server.BaseUrl + "/api/hello");
+        preflight.Headers.Add("Origin", "http://evil.example");
+        preflight.Headers.Add("Access-Control-Request-Method", "POST");
+        var preflightResponse = await _server.Http.SendAsync(preflight);
+        Assert.False(preflightResponse.Headers.Contains("Access-Control-Allow-Origin"));
+        Assert.Equal(HttpStatusCode.NotFound, (await _server.PostAsync("/other", EmptyEnvelope)).StatusCode);
+        // The client waits for the server's word before sending, so the refusal is read rather than a broken pipe.
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await SendAsync(new ByteArrayContent(new byte[1024 * 1024 + 1]), chunked: false)).StatusCode);
+        // Without a length up front the limit still holds while the body streams in.
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await SendAsync(new StreamContent(new MemoryStream(new byte[1024 * 1024 + 512])), chunked: true)).StatusCode);
+    }
+
+    private async Task<HttpResponseMessage> SendAsync(HttpContent content, bool chunked)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, _server.Server.BaseUrl + "/api/hello") { Content = content };
+        request.Headers.ExpectContinue = true;
+        request.Headers.TransferEncodingChunked = chunked;
+        content.Headers.ContentType = new("application/octet-stream");
+        return await _server.Http.SendAsync(request);
+    }
+
+    [Fact]
+    public void TheServerListensOnLoopbackOnly()
+    {
+        foreach (var address in Dns.GetHostAddresses(Dns.GetHostName()).Where(address => !IPAddress.IsLoopback(address)))
+        {
+            using var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            Assert.ThrowsAny<SocketException>(() => socket.Connect(address, _server.Server.Port));
+        }
+        using var v4 = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        v4.Connect(IPAddress.Loopback, _server.Server.Port);
+        if (Socket.OSSupportsIPv6)
+        {
+            using var v6 = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp);
+            v6.Connect(IPAddress.IPv6Loopback, _server.Server.Port);
+        }
+        Assert.Contains(_server.Log.Lines, line => line == $"info: Local game server listening on http://127.0.0.1:{_server.Server.Port}");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Tests.Game;
+using Kestrune.Server.Tests.Support;
+using Microsoft.Data.Sqlite;
+using Protomsg.Gameserver.Api.BattleMode;
+using Services.Gameserver.Api.Login;
+using Simulation.Simulationmsg.MatchResult;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Storage;
+
+public sealed class PlayerStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-store-").FullName;
+
+    private string DatabasePath => Path.Combine(_folder, PlayerStore.FileName);
+
+    [Fact]
+    public void ARestartOnTheSameFileKeepsPlayersSessionsAndStoredReplies()
+    {
+        Session session;
+        Reply end;
+        using (var server = new ServerFixture(_folder))
+        {
+            session = server.Login();
+            session.CallNumbered("/api/ping", new PingRequest(), 1);
+            string battle = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 2).As(StartBattleModeResponse.Parser).BattleId;
+            end = session.CallNumbered("/api/battle-mode/end", BattleTests.End(battle, SimulationPlayerMatchResult.Types.Outcome.Won), 3, rewardTicket: 2);
+        }
+
+        using var restarted = new ServerFixture(_folder, seed: 99);
+        var resumed = new Session(restarted, session.LoginReply, session.Login);
+        Assert.Equal(end.Body, resumed.CallNumbered("/api/battle-mode/end", BattleTests.End("x", SimulationPlayerMatchResult.Types.Outcome.Won), 3, rewardTicket: 2).Body);
+        var update = resumed.CallNumbered("/api/snapshot/update", new Protomsg.Game.Snapshotapi.UpdateSnapshotRequest(), 4);
+        Assert.Equal(550, BattleTests.GoldIn(update.Common!.Snapshot));
+        Assert.False(restarted.Login().Login.NewPlayer);
+    }
+
+    [Fact]
+    public void TheFileIsTheOwnersOnlyAndHoldsNeitherCookieNorToken()
+    {
+        string cookie;
+        using (var server = new ServerFixture(_folder))
+        {
+            cookie = server.Login("secret-device").Cookie;
+        }
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DatabasePath));
+        }
+        byte[] everything = Directory.GetFiles(_folder).SelectMany(File.ReadAllBytes).ToArray();
+        foreach (string secret in new[] { cookie, "guest:secret-device" })
+        {
+            Assert.True(everything.AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)) < 0, $"the store holds \"{secret}\"");
+        }
+    }
+
+    [Fact]
+    public void ANewerDatabaseStopsTheStartAndIsLeftUntouched()
+    {
+        using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE future (x); PRAGMA user_version = 2";
+            command.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(DatabasePath);
+        var e = Assert.Throws<StoreException>(() => PlayerStore.Open(_folder));
+        Assert.Contains(DatabasePath, e.Message);
+        Assert.Contains("newer", e.Message);
+        Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+    }
+
+    [Theory]
+    [InlineData("this is not a database, only some text that is long enough to be read as a header of one")]
+    [InlineData("")]
+    public void AnUnreadableDatabaseStopsTheStartAndIsLeftUntouched(string content)
+    {
+        if (content.Length == 0)
+        {
+            // A database of another program: tables, but no layout of this server.
+            using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE other (x)";
+            command.ExecuteNonQuery();
+        }
+        else
+        {
+            File.WriteAllText(DatabasePath, content);
+        }
+        byte[] before = File.ReadAllBytes(DatabasePath);
+        var e = Assert.Throws<StoreException>(() => PlayerStore.Open(_folder));
+        Assert.Contains(DatabasePath, e.Message);
+        Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+}

@@ -1,0 +1,57 @@
+using Google.Protobuf;
+using Kestrune.Server.Game;
+using Kestrune.Server.Storage;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+
+namespace Kestrune.Server.Tests.Support;
+
+/// <summary>
+/// The game service on the shipped content and an in-memory store (or a file), without HTTP: a fixed clock and
+/// seeded ids, so every reply is the same on every run.
+/// </summary>
+public sealed class ServerFixture : IDisposable
+{
+    public const long StartTime = 1_800_000_000;
+
+    public static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.Load(ContentFolder));
+
+    public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null)
+    {
+        DataFolder = dataFolder;
+        Store = dataFolder is null ? PlayerStore.OpenInMemory() : PlayerStore.Open(dataFolder);
+        world ??= World;
+        Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), Store, Clock, new SeededIdGenerator(seed), Log, dataFolder);
+    }
+
+    public static GameWorld World => SharedWorld.Value;
+
+    public string? DataFolder { get; }
+
+    public FixedClock Clock { get; } = new(DateTimeOffset.FromUnixTimeSeconds(StartTime));
+
+    public RecordingLog Log { get; } = new();
+
+    public PlayerStore Store { get; }
+
+    public GameService Service { get; }
+
+    public Reply Call(string path, IMessage request, CommonRequest? common = null) =>
+        new(Service.Handle(path, Envelopes.Body(common ?? new CommonRequest(), request)).Body);
+
+    /// <summary>Logs in with the guest token of <paramref name="device"/>; a session of it follows.</summary>
+    public Session Login(string device = "device-1", LoginRequest? request = null)
+    {
+        request ??= new LoginRequest();
+        if (request.OsprinAccessTokenLegacy.Length == 0)
+        {
+            request.OsprinAccessTokenLegacy = "guest:" + device;
+        }
+        var reply = Call(GameService.LoginPath, request);
+        return new Session(this, reply, reply.As(LoginResponse.Parser));
+    }
+
+    public void Dispose() => Store.Dispose();
+}

@@ -1,0 +1,87 @@
+using System.Net;
+using Kestrune.Server.Testing;
+using Kestrune.Server.Tests.Support;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Hello;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Testing;
+
+public sealed class FaultPlanTests
+{
+    private static byte[] Hello => Envelopes.Body(new CommonRequest(), new HelloRequest());
+
+    [Theory]
+    [InlineData(FaultKind.Status500, 500)]
+    [InlineData(FaultKind.Status503, 503)]
+    [InlineData(FaultKind.Status504, 504)]
+    [InlineData(FaultKind.EmptyBody, 200)]
+    public async Task AStatusFaultAnswersThatStatusOnceThenTheCallIsServed(FaultKind kind, int status)
+    {
+        await using var server = await Start(new PlannedFault("/api/hello", 1, kind));
+        var faulted = await server.PostAsync("/api/hello", Hello);
+        Assert.Equal(status, (int)faulted.StatusCode);
+        Assert.Empty(await faulted.Content.ReadAsByteArrayAsync());
+        var served = await server.PostAsync("/api/hello", Hello);
+        Assert.Equal(1, (await served.Content.ReadAsByteArrayAsync())[0]);
+    }
+
+    [Theory]
+    [InlineData(FaultKind.Format3)]
+    [InlineData(FaultKind.TruncatedSnappy)]
+    [InlineData(FaultKind.GarbageProtobuf)]
+    public async Task ABrokenReplyFaultSendsABodyTheClientCannotRead(FaultKind kind)
+    {
+        await using var server = await Start(new PlannedFault("/api/hello", 1, kind));
+        byte[] body = await (await server.PostAsync("/api/hello", Hello)).Content.ReadAsByteArrayAsync();
+        Assert.NotEmpty(body);
+        Assert.ThrowsAny<Exception>(() => new Reply(body).As(HelloResponse.Parser));
+    }
+
+    [Fact]
+    public async Task AChosenErrorReplyAndAResetAreWhatTheyAre()
+    {
+        await using var server = await Start(
+            new PlannedFault("/api/hello", 1, FaultKind.ErrorResponse, ErrorCode: ErrorResponse.Types.Code.WorldMissing, Retryable: true),
+            new PlannedFault("/api/hello", 2, FaultKind.Reset),
+            new PlannedFault("/api/hello", 3, FaultKind.Stall, StallSeconds: 0.3));
+        var error = new Reply(await (await server.PostAsync("/api/hello", Hello)).Content.ReadAsByteArrayAsync()).Error!;
+        Assert.Equal(ErrorResponse.Types.Code.WorldMissing, error.Code);
+        Assert.True(error.Retryable);
+        await Assert.ThrowsAsync<HttpRequestException>(() => server.PostAsync("/api/hello", Hello));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(HttpStatusCode.OK, (await server.PostAsync("/api/hello", Hello)).StatusCode);
+        Assert.True(watch.Elapsed >= TimeSpan.FromSeconds(0.25));
+    }
+
+    [Fact]
+    public void AFaultFileListsFaultsByPathAndAttempt()
+    {
+        string file = Path.GetTempFileName();
+        File.WriteAllText(file, """
+            // the second ping times out
+            [ { "path": "/api/ping", "attempt": 2, "kind": "stall", "stall_seconds": 70 },
+              { "path": "/api/login", "attempt": 1, "kind": "error_response", "error_code": "internal_error", "retryable": true }, ]
+            """);
+        var plan = FaultPlan.Load(file);
+        File.Delete(file);
+        Assert.Null(plan.Next("/api/ping"));
+        Assert.Equal(new PlannedFault("/api/ping", 2, FaultKind.Stall, 70), plan.Next("/api/ping"));
+        Assert.True(plan.Next("/api/login")!.Retryable);
+        Assert.Null(plan.Next("/api/login"));
+    }
+
+    private static async Task<AsyncServer> Start(params PlannedFault[] faults)
+    {
+        var fixture = new HttpServerFixture(new FaultPlan(faults));
+        await fixture.InitializeAsync();
+        return new AsyncServer(fixture);
+    }
+
+    private sealed class AsyncServer(HttpServerFixture fixture) : IAsyncDisposable
+    {
+        public Task<HttpResponseMessage> PostAsync(string path, byte[] body) => fixture.PostAsync(path, body);
+
+        public ValueTask DisposeAsync() => new(fixture.DisposeAsync());
+    }
+}

@@ -1,8 +1,0 @@
-namespace Kestrune.Tools.WorldCompiler;
-
-/// <summary>The world's sources cannot become a world; <see cref="Errors"/> lists every fault found.</summary>
-public sealed class WorldContentException(IReadOnlyList<WorldError> errors)
-    : Exception(string.Join(Environment.NewLine, errors))
-{
-    public IReadOnlyList<WorldError> Errors { get; } = errors;
-}
