@@ -1,5 +1,6 @@
 using Kestrune.App.Content;
 using Kestrune.App.Device;
+using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Sound;
@@ -17,6 +18,7 @@ using Kestrune.Engine.Raylib.Audio;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Server.Hosting;
 
 namespace Kestrune.App;
 
@@ -121,9 +123,26 @@ public static class GameApp
         {
             return ExitFailure;
         }
-        BuildFirstScreen(host, prefs, contentFolder, options.Scene);
 
-        RunLoop(host, options.Frames);
+        GameServerSelection gameServer;
+        try
+        {
+            gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
+        }
+        catch (ServerStartException e)
+        {
+            host.Log.Write(LogKind.Error, $"The game server cannot start: {e.Message}");
+            return ExitFailure;
+        }
+        try
+        {
+            BuildFirstScreen(host, prefs, contentFolder, options.Scene);
+            RunLoop(host, options.Frames);
+        }
+        finally
+        {
+            gameServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
 
         var exitCode = ExitOk;
         if (!TrySavePrefs(prefs, host.Log))

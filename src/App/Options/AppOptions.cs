@@ -10,6 +10,7 @@ namespace Kestrune.App.Options;
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen) or <see cref="Scenes.Sound"/> (the sound scene).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
+/// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -19,7 +20,8 @@ public sealed record AppOptions(
     bool ShowHelp = false,
     bool Verbose = false,
     string Scene = AppOptions.Scenes.Start,
-    string? AudioCapturePath = null)
+    string? AudioCapturePath = null,
+    string? ServerUrl = null)
 {
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes

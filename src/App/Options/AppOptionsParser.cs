@@ -1,4 +1,6 @@
 using System.Globalization;
+using Kestrune.App.GameServer;
+using Kestrune.Client.Net;
 
 namespace Kestrune.App.Options;
 
@@ -15,11 +17,18 @@ public static class AppOptionsParser
           --headless         run without a window
           --scene NAME       the first scene: start (the start screen, default) or sound (the sound scene)
           --verbose          show every log line on the console (the log file in the data folder has them all)
+          --server URL       use the game server at URL (https, or http to this machine)
+                             (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
           --help             show this text
         """;
 
     /// <exception cref="UsageException">An option is unknown, repeated, or has a missing or bad value.</exception>
-    public static AppOptions Parse(IReadOnlyList<string> args)
+    public static AppOptions Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
+
+    /// <param name="args">The command line.</param>
+    /// <param name="getEnvironmentVariable">Reads an environment variable (null when unset).</param>
+    /// <exception cref="UsageException">An option is unknown, repeated, or has a missing or bad value.</exception>
+    public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable)
     {
         var options = new AppOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -40,6 +49,7 @@ public static class AppOptionsParser
                 "--headless" => options with { Headless = true },
                 "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
+                "--server" => options with { ServerUrl = ValueOf(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
@@ -56,8 +66,16 @@ public static class AppOptionsParser
         {
             AudioCaptureFile.Check(capture);
         }
-        return options;
+        return options with { ServerUrl = CheckServer(options.ServerUrl ?? NonEmpty(getEnvironmentVariable(GameServerSelection.EnvironmentVariable))) };
     }
+
+    // The session cookie travels to this address: only https, or plain http that stays on this machine.
+    private static string? CheckServer(string? url) =>
+        url is not null && GameServerUrlPolicy.Refusal(url) is { } refusal
+            ? throw new UsageException($"The game server \"{url}\" cannot be used: {refusal}.")
+            : url;
+
+    private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     private static string ValueOf(IReadOnlyList<string> args, ref int index)
     {

@@ -17,8 +17,14 @@ public sealed record LocalGameServerOptions
     /// <summary>The folder of "players.db" and "perf.jsonl"; null keeps the players in memory.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>The content folder, holding world/ and server/.</summary>
+    /// <summary>The folder next to the program that holds the server's content, copied there by the build.</summary>
+    public const string BundledContentFolderName = "server-content";
+
+    /// <summary>The content folder, holding world/ (the world's JSON sources) and server/.</summary>
     public required string ContentFolder { get; init; }
+
+    /// <summary>The content the build put next to the program.</summary>
+    public static string BundledContentFolder => Path.Combine(AppContext.BaseDirectory, BundledContentFolderName);
 
     /// <summary>Where the recorder writes every exchange; null records nothing.</summary>
     public string? RecordFile { get; init; }

@@ -11,7 +11,8 @@ public static class ServerCommandLine
           --port N         listen on loopback port N (default 7010; 0 takes a free one)
           --data DIR       keep players.db and perf.jsonl in DIR
                            (default: "server" in $KESTRUNE_DATA_DIR, else in the user's data folder under Kestrune/)
-          --content DIR    read world/ and server/ from DIR (default: the content folder next to the program)
+          --content DIR    read world/ and server/ from DIR (default: the server-content folder next to the program,
+                           which the build fills from the repository's content/world and content/server)
           --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
           --faults FILE    play the faults listed in FILE (a test aid)
         """;
@@ -47,7 +48,7 @@ public static class ServerCommandLine
         {
             Port = port,
             DataFolder = Path.GetFullPath(values.GetValueOrDefault("--data") ?? DefaultDataFolder()),
-            ContentFolder = Path.GetFullPath(values.GetValueOrDefault("--content") ?? Path.Combine(AppContext.BaseDirectory, "content")),
+            ContentFolder = Path.GetFullPath(values.GetValueOrDefault("--content") ?? LocalGameServerOptions.BundledContentFolder),
             RecordFile = values.GetValueOrDefault("--record"),
             Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
         };

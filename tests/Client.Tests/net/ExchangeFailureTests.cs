@@ -24,9 +24,6 @@ public sealed class ExchangeFailureTests : NetHost
         { "format 3", new ScriptedReply.Raw([3, 0]), "got unexpected response format: 3", false },
     };
 
-    protected override GameServerApiClientSettings Settings(string serverUrl) =>
-        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(2) };
-
     [Theory]
     [MemberData(nameof(ApiCallFailures))]
     public void FailureReachesTheCallerWithItsRetryableFlag(string name, ScriptedReply reply, string debugMsg, bool retryable)

@@ -14,7 +14,7 @@ public sealed class ServerFixture : IDisposable
 {
     public const long StartTime = 1_800_000_000;
 
-    public static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string ContentFolder = Kestrune.Server.Hosting.LocalGameServerOptions.BundledContentFolder;
 
     private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.Load(ContentFolder));
 

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.World;
+using Kestrune.Core.Compression;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Kestrune.Server.Game;
+using Kestrune.Server.Hosting;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.App.Tests.GameServer;
+
+/// <summary>
+/// The game's own game-server client, with the services it hands replies to, in a headless frame loop against
+/// a real local server. Frames advance in real time while a call is awaited, as in the game.
+/// </summary>
+public sealed class ClientAgainstServer : IAsyncDisposable
+{
+    public const string DeviceId = "e2e-device";
+
+    private readonly EngineHost _host = new(new NullDisplay());
+    private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
+    private readonly ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> _clientSlot = new();
+
+    private ClientAgainstServer(LocalGameServer server, TimeSpan requestTimeout)
+    {
+        Server = server;
+        _host.Log.WriteToConsole = false;
+        var logger = new EngineLogger(_host.Log);
+        var channel = new LogChannel("Test", logger);
+        var saveGames = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGames.SetService(new SaveGameService(_clientFolder), channel, new ServiceCollection());
+        WorldSlot.SetService(new WorldService(channel), channel);
+        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
+        settings.SetService(new GameSettingsService(), channel, WorldSlot);
+        PlayerStateSlot.SetService(new PlayerStateService(), channel, saveGames, WorldSlot, settings);
+        SnapshotSlot.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, PlayerStateSlot, WorldSlot);
+        var osprin = new ServiceDefinition<TavroOsprinService>();
+        osprin.SetService(new TavroOsprinService(DeviceId), channel);
+        var analytics = new ServiceDefinition<TavroAnalyticsService, SaveGameService>();
+        analytics.SetService(new TavroAnalyticsService(), channel, saveGames);
+        var client = new GameServerApiClient(logger, new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout });
+        _clientSlot.SetService(client, channel, SnapshotSlot, PlayerStateSlot, osprin, analytics);
+        client.OnFatalNetworkError = failure =>
+        {
+            FatalErrors.Add(failure);
+            return true;
+        };
+        client.SignalReady();
+    }
+
+    public LocalGameServer Server { get; private set; }
+
+    public GameServerApiClient Client => _clientSlot.Get()!;
+
+    public WorldServiceDefinition WorldSlot { get; } = new();
+
+    public ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot { get; } = new();
+
+    public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> SnapshotSlot { get; } = new();
+
+    public List<Exception> FatalErrors { get; } = [];
+
+    /// <summary>A client of a new server (port 0) with the given options; an in-memory store unless a folder is given.</summary>
+    /// <remarks>Not async: the engine host it creates is the caller's current host only when made in the caller's flow.</remarks>
+    public static ClientAgainstServer Start(LocalGameServerOptions? options = null, TimeSpan? requestTimeout = null)
+    {
+        var server = LocalGameServer.StartAsync(options ?? Options(), new NullServerLog()).GetAwaiter().GetResult();
+        return new ClientAgainstServer(server, requestTimeout ?? TimeSpan.FromSeconds(10));
+    }
+
+    public static LocalGameServerOptions Options(int seed = 3) => new()
+    {
+        Port = 0,
+        ContentFolder = LocalGameServerOptions.BundledContentFolder,
+        Clock = new StoppedClock(),
+        Ids = new SeededIdGenerator(seed),
+    };
+
+    /// <summary>Stops the server and starts another on the same port with <paramref name="options"/>.</summary>
+    public async Task RestartServerAsync(LocalGameServerOptions options)
+    {
+        int port = Server.Port;
+        await Server.StopAsync(TimeSpan.FromSeconds(5));
+        Server = await LocalGameServer.StartAsync(options with { Port = port }, new NullServerLog());
+    }
+
+    /// <summary>Logs in as the game's login task does: the world first, then the snapshot, then the player facts.</summary>
+    public LoginResponse LogIn(byte[]? worldDigest = null)
+    {
+        var request = new LoginRequest { OsprinAccessTokenLegacy = TavroOsprinService.GuestTokenPrefix + DeviceId, UtcOffset = 3600 };
+        if (worldDigest is not null)
+        {
+            request.CurrentWorldDigest = Google.Protobuf.ByteString.CopyFrom(worldDigest);
+        }
+        var (reply, common) = Complete(() => Client.Login(request, default, new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false }));
+        if (!reply.DeflatedWorld.IsEmpty)
+        {
+            byte[] inflated = CompressionTools.Inflate(reply.DeflatedWorld.ToByteArray());
+            GameConfigHelper.SetGameDataBytesFromServer(inflated);
+            WorldSlot.Get()!.SetGameConfiguration(inflated);
+        }
+        Client.ProcessSnapshotFromCommonResponse(common);
+        PlayerStateSlot.Get()!.OnPlayerInit(reply.UtcOffset, reply.ServerVersion, reply.WorldTag, reply.AllowCheats, reply.CrashLoggingId,
+            reply.Dev, reply.SessionCookieLifetimeDuration, reply.AppConfigClient);
+        return reply;
+    }
+
+    /// <summary>Starts <paramref name="start"/> inside a frame and steps frames until its task has ended.</summary>
+    public Task<T> Run<T>(Func<Task<T>> start, double wallSeconds = 60)
+    {
+        Task<T>? task = null;
+        _host.Tasks.Context.Post(_ => task = start(), null);
+        var watch = Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
+        while (task is null || !task.IsCompleted)
+        {
+            // Frames advance by the real time passed, so the client's retry window is measured as in the game.
+            Thread.Sleep(1);
+            var now = watch.Elapsed;
+            _host.RunFrame((float)(now - last).TotalSeconds);
+            last = now;
+            Assert.True(now.TotalSeconds < wallSeconds, "the call did not end");
+        }
+        return task;
+    }
+
+    public T Complete<T>(Func<Task<T>> start) => Run(start).GetAwaiter().GetResult();
+
+    public async ValueTask DisposeAsync()
+    {
+        _clientSlot.DestroyService();
+        _host.Dispose();
+        await Server.StopAsync(TimeSpan.FromSeconds(5));
+        GameConfigHelper.Init();
+        Directory.Delete(_clientFolder, recursive: true);
+    }
+
+    private sealed class NullServerLog : IServerLog
+    {
+        public void Info(string message) { }
+
+        public void Warning(string message) { }
+
+        public void Error(string message) { }
+    }
+
+    /// <summary>The server's clock stands still, so two runs answer alike.</summary>
+    private sealed class StoppedClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using Google.Protobuf;
+using Kestrune.Core.Compression;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Hello;
+using Xunit;
+
+namespace Kestrune.App.Tests.GameServer;
+
+/// <summary>The App as its own process starts its embedded server before the first frame and stops it after the loop.</summary>
+[Collection(GameServerCollection.Name)]
+public sealed partial class EmbeddedServerTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-embedded-").FullName;
+
+    [Fact]
+    public async Task AHeadlessRunAnswersAHelloWhileItRunsAndStopsTheServerAtTheEnd()
+    {
+        using var app = Start("--headless", "--frames", "300", "--data-dir", _data, "--verbose");
+        string url = await UrlOf(app);
+
+        using var http = new HttpClient();
+        var content = new ByteArrayContent([0x01, 0x00, .. new HelloRequest { DeviceModel = "test" }.ToByteArray()]);
+        content.Headers.ContentType = new("application/octet-stream");
+        byte[] reply = await (await http.PostAsync(url + "/api/hello", content)).Content.ReadAsByteArrayAsync();
+        Assert.Equal(1, reply[0]);
+        var block = Snappy.Decompress(reply, 1, reply.Length - 1);
+        var input = new CodedInputStream(block);
+        input.ReadMessage(new CommonResponse());
+        Assert.Equal(Protomsg.Utils.QualityLevel.High, HelloResponse.Parser.ParseFrom(block.AsSpan((int)input.Position)).RecommendedQualityLevel);
+
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)), "the App did not end");
+        Assert.Equal(0, app.ExitCode);
+        Assert.True(File.Exists(Path.Combine(_data, "server", "players.db")));
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        Assert.ThrowsAny<SocketException>(() => socket.Connect("127.0.0.1", new Uri(url).Port));
+    }
+
+    [Fact]
+    public void AServerThatCannotStartEndsTheRunWithCode1NamingTheFile()
+    {
+        string folder = Path.Combine(_data, "server");
+        Directory.CreateDirectory(folder);
+        string database = Path.Combine(folder, "players.db");
+        File.WriteAllText(database, "this file is no database at all, and it is long enough to have a header");
+
+        using var app = Start("--headless", "--frames", "5", "--data-dir", _data);
+        string errors = app.StandardError.ReadToEnd() + app.StandardOutput.ReadToEnd();
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(1, app.ExitCode);
+        Assert.Contains(database, errors);
+    }
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private static Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kestrune.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        // A server named in the environment would replace the embedded one.
+        start.Environment.Remove("KESTRUNE_GAME_SERVER");
+        return Process.Start(start)!;
+    }
+
+    private static async Task<string> UrlOf(Process app)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        while (await app.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+        {
+            if (EmbeddedLine().Match(line) is { Success: true } match)
+            {
+                // Keep reading, so the App never blocks on a full output pipe.
+                _ = app.StandardOutput.ReadToEndAsync();
+                _ = app.StandardError.ReadToEndAsync();
+                return match.Groups[1].Value;
+            }
+        }
+        Assert.Fail("The App never said where its game server is.\n" + await app.StandardError.ReadToEndAsync());
+        return "";
+    }
+
+    [GeneratedRegex(@"Game server: embedded at (http://127\.0\.0\.1:\d+)")]
+    private static partial Regex EmbeddedLine();
+}

@@ -1,0 +1,35 @@
+using Kestrune.App.GameServer;
+using Kestrune.App.Options;
+using Xunit;
+
+namespace Kestrune.App.Tests.Options;
+
+public sealed class ServerOptionTests
+{
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("https://play.example/", null, "https://play.example/")]
+    [InlineData("http://127.0.0.1:7010", null, "http://127.0.0.1:7010")]
+    [InlineData("http://[::1]:9000", "https://other.example", "http://[::1]:9000")]
+    [InlineData(null, "http://localhost:8000", "http://localhost:8000")]
+    [InlineData(null, "", null)]
+    public void TheServerComesFromTheCommandLineElseTheEnvironment(string? option, string? environment, string? expected)
+    {
+        string[] args = option is null ? [] : ["--server", option];
+        var options = AppOptionsParser.Parse(args, name => name == GameServerSelection.EnvironmentVariable ? environment : null);
+        Assert.Equal(expected, options.ServerUrl);
+    }
+
+    [Theory]
+    [InlineData("http://play.example", null)]
+    [InlineData("ftp://127.0.0.1", null)]
+    [InlineData("not a url", null)]
+    [InlineData(null, "http://192.168.1.4:7010")]
+    public void AServerThatWouldCarryTheSessionInClearIsAUsageError(string? option, string? environment)
+    {
+        string[] args = option is null ? [] : ["--server", option];
+        var error = Assert.Throws<UsageException>(() =>
+            AppOptionsParser.Parse(args, name => name == GameServerSelection.EnvironmentVariable ? environment : null));
+        Assert.Contains(option ?? environment!, error.Message);
+    }
+}
