@@ -84,6 +84,22 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>
+    /// Emits <paramref name="count"/> particles at once with the start values at the cycle's share
+    /// played, whether the system plays or not (it then only ages them); never beyond
+    /// <see cref="MainModule.MaxParticles"/>.
+    /// </summary>
+    public void Emit(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var random = OwningWorld.Host.Random;
+        float fraction = Main.Duration > 0f ? Math.Clamp(_time / Main.Duration, 0f, 1f) : 0f;
+        for (int i = 0; i < count && _count < Main.MaxParticles; i++)
+        {
+            EmitOne(fraction, random);
+        }
+    }
+
     /// <summary>Removes every live particle.</summary>
     public void Clear(bool withChildren = true)
     {

@@ -12,7 +12,7 @@ public sealed class TimelineAsset : Asset
 
     public IReadOnlyList<TrackAsset> Tracks => _tracks;
 
-    /// <summary>Seconds: the latest clip end over all tracks, muted ones included.</summary>
+    /// <summary>Seconds: the latest clip end or marker over all tracks, muted ones included.</summary>
     public double Duration
     {
         get
@@ -25,6 +25,10 @@ public sealed class TimelineAsset : Asset
                 for (int i = 0; i < clips.Count; i++)
                 {
                     end = Math.Max(end, clips[i].End);
+                }
+                if (track is MarkerTrack { Markers: { Count: > 0 } markers })
+                {
+                    end = Math.Max(end, markers[markers.Count - 1].Time);
                 }
             }
             return end;

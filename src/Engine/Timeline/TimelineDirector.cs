@@ -12,9 +12,11 @@ namespace Kestrune.Engine.Timeline;
 public sealed class TimelineDirector : Behaviour
 {
     private readonly List<GraphClip> _graph = new();
+    private readonly List<INotificationReceiver> _receivers = new();
     private bool _graphBuilt;
     private bool _graphStarted;
     private double _time;
+    private bool _notifyFromStart;
 
     [field: Authored]
     public TimelineAsset? Asset { get; set; }
@@ -36,6 +38,18 @@ public sealed class TimelineDirector : Behaviour
     /// <summary>Raised when the director stops: at the end (wrap mode <see cref="DirectorWrapMode.None"/>) or by <see cref="Stop"/>.</summary>
     [field: Authored]
     public EngineEvent<TimelineDirector> Stopped { get; } = new();
+
+    /// <summary>Raised by <see cref="Pause"/> when the director was playing.</summary>
+    [field: Authored]
+    public EngineEvent<TimelineDirector> Paused { get; } = new();
+
+    /// <summary>Raised when the play position reaches the end of a timeline that does not loop (before a <see cref="DirectorWrapMode.None"/> director stops).</summary>
+    [field: Authored]
+    public EngineEvent<TimelineDirector> GraphDone { get; } = new();
+
+    /// <summary>Where a new graph's play position starts, in seconds (clamped to the timeline).</summary>
+    [field: Authored]
+    public double InitialTime { get; set; }
 
     public PlayState State { get; private set; }
 
@@ -67,6 +81,7 @@ public sealed class TimelineDirector : Behaviour
         if (!_graphBuilt)
         {
             BuildGraph();
+            _time = double.IsFinite(InitialTime) ? Math.Clamp(InitialTime, 0, Math.Max(0, Duration)) : 0;
         }
         if (!_graphStarted)
         {
@@ -91,6 +106,7 @@ public sealed class TimelineDirector : Behaviour
         {
             Deactivate(_graph[i], frame);
         }
+        Paused.Invoke(this);
     }
 
     /// <summary>Stops: every clip is paused and told the graph stops, the graph is destroyed, the time goes back to 0, then <see cref="Stopped"/> is raised. Nothing when no graph exists.</summary>
@@ -191,38 +207,95 @@ public sealed class TimelineDirector : Behaviour
         }
     }
 
-    /// <summary>Moves the time by a step and processes the clips; at the end stops, holds or loops.</summary>
+    /// <summary>
+    /// Moves the time by a step, processes the clips and notifies the markers passed; at the end
+    /// stops, holds or loops.
+    /// </summary>
     internal void Advance(float delta)
     {
         double duration = Duration;
+        double previous = _time;
         double next = _time + delta;
         if (next < duration || duration <= 0 && WrapMode == DirectorWrapMode.Hold)
         {
             _time = Math.Min(next, Math.Max(0, duration));
             Process(delta);
+            Notify(previous, _time);
             return;
         }
+        bool wasDone = previous >= duration && WrapMode != DirectorWrapMode.Loop;
         switch (WrapMode)
         {
             case DirectorWrapMode.Hold:
                 _time = duration;
                 Process(delta);
+                Notify(previous, duration);
+                if (!wasDone && _graphBuilt)
+                {
+                    GraphDone.Invoke(this);
+                }
                 break;
             case DirectorWrapMode.Loop when duration > 0:
                 _time = duration;
                 Process(delta);
+                Notify(previous, duration);
                 if (_graphBuilt && State == PlayState.Playing)
                 {
                     _time = next % duration;
+                    _notifyFromStart = true;
                     Process(0f);
+                    Notify(0, _time);
                 }
                 break;
             default:
                 _time = duration;
                 Process(delta);
+                Notify(previous, duration);
+                if (_graphBuilt)
+                {
+                    GraphDone.Invoke(this);
+                }
                 Stop();
                 break;
         }
+    }
+
+    // Markers in (from, to] are passed; a marker at the very start of a play or loop is passed too.
+    private void Notify(double from, double to)
+    {
+        bool fromStart = _notifyFromStart;
+        _notifyFromStart = false;
+        if (!_graphBuilt || Asset is null || to < from)
+        {
+            return;
+        }
+        var tracks = Asset.Tracks;
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            if (tracks[t] is not MarkerTrack { Muted: false } track)
+            {
+                continue;
+            }
+            var markers = track.Markers;
+            for (int m = 0; m < markers.Count; m++)
+            {
+                var marker = markers[m];
+                if ((marker.Time > from || fromStart && marker.Time == from) && marker.Time <= to)
+                {
+                    SendToReceivers(marker);
+                }
+            }
+        }
+    }
+
+    private void SendToReceivers(Marker marker)
+    {
+        SceneObject.GetComponents(_receivers);
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            _receivers[i].OnNotify(this, marker);
+        }
+        _receivers.Clear();
     }
 
     private void Process(float delta)
@@ -290,6 +363,7 @@ public sealed class TimelineDirector : Behaviour
         }
         _graphBuilt = true;
         _graphStarted = false;
+        _notifyFromStart = true;
     }
 
     private void DestroyGraph()

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Motion.Smoothers;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+using static Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer;
+using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
+
+namespace Kestrune.Motion.Bench;
+
+/// <summary>
+/// A headless scene of animation players, smoothers and directors with markers, as the frame
+/// benchmark and the frame allocation test of the client tests run it (they compile this file in).
+/// </summary>
+public sealed class MotionFrameScene : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public MotionFrameScene(int players = 500, int smoothers = 1_000, int directors = 100)
+    {
+        Host = new EngineHost(new NullDisplay());
+        Host.Log.WriteToConsole = false;
+        var root = new SceneObject("Motion");
+        var program = new ScriptableAnimationProgram { Name = "Pulse", Cycles = 0, FixedDelayBetweenCycles = 0.05f };
+        program.Parts.Add(new WobbleScript { ValidStates = ValidRootStates.Start, Seconds = 0.1f });
+        program.Parts.Add(new WobbleScript { ValidStates = ValidRootStates.Middle, Seconds = 0.3f, Looping = true, LoopCount = 2 });
+        program.Parts.Add(new WobbleScript { ValidStates = ValidRootStates.End, Seconds = 0.1f, StateAtEnd = StateAtEndType.EndState });
+        for (int i = 0; i < players; i++)
+        {
+            var target = new SceneObject($"Player {i}", root.Transform);
+            var player = target.AddComponent<ScriptableAnimationPlayer>();
+            player.Program = program;
+            player.OnBeforeSerialize();
+            player.PlayAutomatically = PlayAutomaticallyWhen.Enabled;
+            target.SetActive(false);
+            target.SetActive(true);
+            Players.Add(player);
+        }
+        var follower = new SceneObject("Smoothers", root.Transform).AddComponent<SmootherSwarm>();
+        follower.Build(smoothers);
+        var timeline = new TimelineAsset { Name = "Beats" };
+        var markers = timeline.AddTrack<MarkerTrack>("Beats");
+        for (int m = 0; m < 4; m++)
+        {
+            markers.AddMarker(0.25 * (m + 1), "beat");
+        }
+        for (int i = 0; i < directors; i++)
+        {
+            var owner = new SceneObject($"Director {i}", root.Transform);
+            Receivers.Add(owner.AddComponent<BeatCounter>());
+            var director = owner.AddComponent<TimelineDirector>();
+            director.Asset = timeline;
+            director.WrapMode = DirectorWrapMode.Loop;
+            director.PlayOnAwake = true;
+        }
+        Smoothers = follower;
+    }
+
+    public EngineHost Host { get; }
+
+    public SmootherSwarm Smoothers { get; }
+
+    public List<BeatCounter> Receivers { get; } = [];
+
+    public List<ScriptableAnimationPlayer> Players { get; } = [];
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.RunFrame(FrameSeconds);
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>Counts the markers its director passes.</summary>
+    public sealed class BeatCounter : Behaviour, INotificationReceiver
+    {
+        public int Beats { get; private set; }
+
+        public void OnNotify(TimelineDirector director, Marker marker) => Beats++;
+    }
+
+    /// <summary>Float, vector and rotation smoothers chasing targets that move every frame.</summary>
+    public sealed class SmootherSwarm : Behaviour
+    {
+        private readonly List<IControlSystem<float>> _floats = [];
+        private readonly List<IControlSystem<Vector3>> _vectors = [];
+        private readonly List<IControlSystem<Quaternion>> _rotations = [];
+        private float _clock;
+
+        public float Checksum { get; private set; }
+
+        public void Build(int count)
+        {
+            var dho = new ControlSystemConfig { Type = ControlSystemType.Dho };
+            dho.FieldsDho.Dynamics.FieldsTsZeta.SettleTime = 0.5f;
+            dho.FieldsDho.Dynamics.FieldsTsZeta.DampingRatio = 0.7f;
+            dho.FieldsDho.Perturbation.X.PerturbationType = DhoPerturbationType.PerlinAcceleration;
+            dho.FieldsDho.Perturbation.X.PerlinAccelerationConfig.Speed = 1f;
+            dho.FieldsDho.Perturbation.X.PerlinAccelerationConfig.Magnitude = 0.5f;
+            var fol = new ControlSystemConfig { Type = ControlSystemType.Fol };
+            fol.FieldsFol.Dynamics.FieldsRiseTime.RiseTime = 0.3f;
+            var csc = new ControlSystemConfig { Type = ControlSystemType.ConstantSpeed };
+            csc.FieldsConstantSpeed.Speed = 90f;
+            for (int i = 0; i < count; i++)
+            {
+                switch (i % 3)
+                {
+                    case 0:
+                        _floats.Add(IControlSystem.Create(new FloatControlSystemSetupParcel { Config = dho }));
+                        break;
+                    case 1:
+                        _vectors.Add(IControlSystem.Create(new Vector3ControlSystemSetupParcel { Config = fol }));
+                        break;
+                    default:
+                        _rotations.Add(IControlSystem.Create(new QuaternionControlSystemSetupParcel { Config = csc }));
+                        break;
+                }
+            }
+        }
+
+        protected override void OnFrame()
+        {
+            float dt = EngineHost.RequireCurrent().Time.DeltaTime;
+            _clock += dt;
+            float wave = MathF.Sin(_clock * 3f);
+            float sum = 0f;
+            for (int i = 0; i < _floats.Count; i++)
+            {
+                _floats[i].SetTarget(wave * i);
+                _floats[i].Advance(dt);
+                sum += _floats[i].Value;
+            }
+            var point = new Vector3(wave, 1f - wave, 2f * wave);
+            for (int i = 0; i < _vectors.Count; i++)
+            {
+                _vectors[i].SetTarget(point);
+                _vectors[i].Advance(dt);
+                sum += _vectors[i].Value.X;
+            }
+            var heading = Quaternion.CreateFromYawPitchRoll(wave * 3f, 0f, 0f);
+            for (int i = 0; i < _rotations.Count; i++)
+            {
+                _rotations[i].SetTarget(heading);
+                _rotations[i].Advance(dt);
+                sum += _rotations[i].Value.W;
+            }
+            Checksum = sum;
+        }
+    }
+
+    /// <summary>Wobbles its binding's scale along its run: a script kind of this scene only.</summary>
+    public sealed class WobbleScript : ScriptableAnimationScript
+    {
+        public float Seconds { get; set; } = 0.2f;
+
+        public bool Looping { get; set; }
+
+        public int LoopCount { get; set; } = 1;
+
+        public override int Loops => LoopCount;
+
+        public override int LoopsRandomAddition => 0;
+
+        public override bool SupportsLooping => Looping;
+
+        public override float Duration => Seconds;
+
+        public override float DurationRandomOffset => 0f;
+
+        public override ScriptableAnimationRuntime InstantiateRuntime(ScriptInstanceData data) => new Runtime(this, data);
+
+        private sealed class Runtime(WobbleScript script, ScriptInstanceData data) : ScriptableAnimationRuntime(script, data)
+        {
+            private Vector3 _initial = Vector3.One;
+
+            public override Transform? Binding => Data.Binding;
+
+            public override void CaptureInitialState() => _initial = Binding?.LocalScale ?? Vector3.One;
+
+            public override void ApplyInitialState(bool cleanup) => SetScale(_initial);
+
+            public override void ApplyStartState() => SetScale(_initial);
+
+            public override void ApplyEndState() => SetScale(_initial * 1.1f);
+
+            public override void OnWillStart(bool delayed)
+            {
+            }
+
+            public override void OnStart()
+            {
+            }
+
+            public override void OnTick(float deltaTime, float normalizedTime, float runningTime) =>
+                SetScale(_initial * (1f + 0.1f * MathF.Sin(normalizedTime * MathF.PI)));
+
+            public override void OnStop(bool restarting)
+            {
+            }
+
+            public override void Dispose()
+            {
+            }
+
+            private void SetScale(Vector3 scale)
+            {
+                if (Binding is { } binding)
+                {
+                    binding.LocalScale = scale;
+                }
+            }
+        }
+    }
+}

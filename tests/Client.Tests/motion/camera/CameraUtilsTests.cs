@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Camera;
+using Kestrune.Corvel.Proto.Math;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Motion.Camera;
+
+public sealed class CameraUtilsTests
+{
+    private const float Fov = MathF.PI / 3f;
+
+    [Fact]
+    public void NoPointsGiveTheOrigin()
+    {
+        CameraUtils.CalculatePositionForGroupFraming(out var position, [], 1f, Quaternion.Identity, Fov, 1.5f, 0.1f, 0.1f, 0f, 0f);
+        Assert.Equal(Vector3.Zero, position);
+    }
+
+    [Fact]
+    public void OnePointIsFramedStraightOnFromTheLargerMargin()
+    {
+        CameraUtils.CalculatePositionForGroupFraming(out var position, [Vector3.Zero], 2f, Quaternion.Identity, Fov, 2f, 0f, 0f, 0f, 0f);
+
+        double tanV = Math.Tan(Fov / 2f);
+        double kH = 2 / Math.Sin(Math.Sin(Math.Atan(tanV * 2)));
+        double kV = 2 / Math.Sin(Math.Sin(Math.Atan(tanV)));
+        Assert.Equal(0f, position.X, 5);
+        Assert.Equal(0f, position.Y, 5);
+        Assert.Equal(-Math.Max(kH, kV), position.Z, 4);
+    }
+
+    [Fact]
+    public void EveryFramedSphereFitsTheFreeAreaAndALeftBorderMovesTheCameraLeft()
+    {
+        Vector3[] points = [new(-3f, 0f, 10f), new(4f, 1f, 12f), new(0f, -2f, 8f)];
+        const float radius = 0.5f;
+        CameraUtils.CalculatePositionForGroupFraming(out var even, points, radius, Quaternion.Identity, Fov, 1.5f, 0.1f, 0.1f, 0f, 0f);
+        CameraUtils.CalculatePositionForGroupFraming(out var left, points, radius, Quaternion.Identity, Fov, 1.5f, 0.3f, 0.1f, 0f, 0f);
+
+        float tanV = MathF.Tan(Fov / 2f);
+        float eH = 0.8f * tanV * 1.5f;
+        foreach (var p in points)
+        {
+            Assert.True(MathF.Abs(p.X - even.X) <= (p.Z - even.Z) * eH + 1e-3f, $"{p} is outside the free width from {even}");
+            Assert.True(MathF.Abs(p.Y - even.Y) <= (p.Z - even.Z) * tanV + 1e-3f, $"{p} is outside the height from {even}");
+        }
+        Assert.True(left.X < even.X);
+    }
+
+    [Fact]
+    public void ARotatedCameraFramesTheGroupAlongItsOwnAxis()
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Vector3[] points = [Vector3.Transform(new Vector3(0f, 0f, 10f), turn)];
+        CameraUtils.CalculatePositionForGroupFraming(out var straight, [new Vector3(0f, 0f, 10f)], 1f, Quaternion.Identity, Fov, 1f, 0f, 0f, 0f, 0f);
+        CameraUtils.CalculatePositionForGroupFraming(out var turned, points, 1f, turn, Fov, 1f, 0f, 0f, 0f, 0f);
+
+        Assert.True(Vector3.Distance(Vector3.Transform(straight, turn), turned) < 1e-3f);
+    }
+
+    [Fact]
+    public void PlaneRotationsAndMathConversions()
+    {
+        var rotated = GeometryUtils.RotateInXYPlane(Vector2.UnitX, 90f);
+        Assert.Equal(0f, rotated.X, 5);
+        Assert.Equal(1f, rotated.Y, 5);
+        Assert.Equal(rotated, GeometryUtils.RotateVectorInXYPlane(Vector2.UnitX, 90f));
+        Assert.Equal(new Vector3(1f, 2f, 3f), new Vec3 { X = 1f, Y = 2f, Z = 3f }.ToRuntime());
+        Assert.Equal(new Kestrune.Engine.Kern.Vector2Int(4, -5), new Vec2Int { X = 4, Y = -5 }.ToRuntime());
+    }
+}
