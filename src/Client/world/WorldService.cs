@@ -243,6 +243,7 @@ public sealed partial class WorldService : AssetService
         return tools;
     }
 
-    private T? AssetOrNull<T>(RawAssetId id)
+    /// <summary>The asset of the id and type, or null (id 0 included).</summary>
+    public T? AssetOrNull<T>(RawAssetId id)
         where T : class, IMessage<T> => GetAssetRaw(id, out T? asset) ? asset : null;
 }

@@ -24,6 +24,9 @@ public sealed class ExchangeFailureTests : NetHost
         { "format 3", new ScriptedReply.Raw([3, 0]), "got unexpected response format: 3", false },
     };
 
+    protected override GameServerApiClientSettings Settings(string serverUrl) =>
+        base.Settings(serverUrl) with { RequestTimeout = TimeSpan.FromSeconds(5) };
+
     [Theory]
     [MemberData(nameof(ApiCallFailures))]
     public void FailureReachesTheCallerWithItsRetryableFlag(string name, ScriptedReply reply, string debugMsg, bool retryable)
@@ -34,7 +37,8 @@ public sealed class ExchangeFailureTests : NetHost
 
         Assert.True(debugMsg == failure.DebugMsg, name);
         Assert.Equal(retryable, failure.Retryable);
-        Assert.Single(Server.Received);
+        // Never retried; a stalled request may not even have reached the handler when the client gave up.
+        Assert.InRange(Server.Received.Count, 0, 1);
         Assert.Empty(FatalErrors);
     }
 

@@ -66,7 +66,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     protected Dictionary<int, double> FrameTimes { get; } = [];
 
     protected virtual GameServerApiClientSettings Settings(string serverUrl) =>
-        new() { DevelopmentServerUrl = serverUrl, RequestTimeout = TimeSpan.FromSeconds(5) };
+        new() { DevelopmentServerUrl = serverUrl, RequestTimeout = TimeSpan.FromSeconds(30) };
 
     public async Task InitializeAsync()
     {

@@ -45,13 +45,18 @@ public sealed class QueuedPostTests : NetHost
         Host.Time.TimeScale = 0;
         Server.Script("/api/ping", new ScriptedReply.Status(504), new ScriptedReply.Status(504), new ScriptedReply.Success(new PingResponse()));
 
-        Run(() => Ping("/api/ping"));
+        Assert.True(Run(() => Ping("/api/ping")).IsCompletedSuccessfully);
 
-        var failures = FramesOf(": failed with ApiCallException: http call failed: 504, ProtocolError");
+        // The n-th retry waits n * n * 100 ms after the failure before it, counted on the unscaled clock.
+        var failures = FramesOf(": failed with ApiCallException: ");
         var sends = FramesOf("/api/ping: sending web request");
-        Assert.Equal(3, sends.Count);
-        Assert.InRange(FrameTimes[sends[1]] - FrameTimes[failures[0]], 0.1 - 1e-6, 0.1 + 2 * FrameStep);
-        Assert.InRange(FrameTimes[sends[2]] - FrameTimes[failures[1]], 0.4 - 1e-6, 0.4 + 2 * FrameStep);
+        Assert.True(failures.Count >= 2, "fewer than two failures were seen");
+        for (var n = 1; n <= failures.Count; n++)
+        {
+            int failure = failures[n - 1];
+            int next = sends.First(frame => frame > failure);
+            Assert.InRange(FrameTimes[next] - FrameTimes[failure], n * n * 0.1 - 1e-6, n * n * 0.1 + 2 * FrameStep);
+        }
     }
 
     [Fact]

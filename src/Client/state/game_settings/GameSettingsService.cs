@@ -39,9 +39,5 @@ public sealed class GameSettingsService : Service<WorldService>
     }
 
     private T? Asset<T>(ulong id)
-        where T : class, Google.Protobuf.IMessage<T>
-    {
-        var world = _world?.Get();
-        return id != 0 && world is not null && world.GetAssetRaw<T>((RawAssetId)id, out var asset) ? asset : null;
-    }
+        where T : class, Google.Protobuf.IMessage<T> => _world?.Get()?.AssetOrNull<T>(id);
 }

@@ -69,6 +69,5 @@ public sealed class BattleModeService : Service<WorldService, BattleEventsServic
     }
 
     private T? Asset<T>(ulong id)
-        where T : class, Google.Protobuf.IMessage<T> =>
-        id != 0 && _world?.Get() is { } world && world.GetAssetRaw<T>((RawAssetId)id, out var asset) ? asset : null;
+        where T : class, Google.Protobuf.IMessage<T> => _world?.Get()?.AssetOrNull<T>(id);
 }

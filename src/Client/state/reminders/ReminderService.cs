@@ -118,6 +118,5 @@ public sealed class ReminderService : Service<WorldService>, ISnapshotCache
     private ReminderSystemConfig? ConfigInForce() => Asset<ReminderSystemConfig>(_worldService?.Get()?.GameSettingsOrNull?.RemindersConfigAsset ?? 0);
 
     private T? Asset<T>(ulong id)
-        where T : class, Google.Protobuf.IMessage<T> =>
-        id != 0 && _worldService?.Get() is { } world && world.GetAssetRaw<T>((RawAssetId)id, out var asset) ? asset : null;
+        where T : class, Google.Protobuf.IMessage<T> => _worldService?.Get()?.AssetOrNull<T>(id);
 }

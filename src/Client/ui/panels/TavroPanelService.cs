@@ -8,6 +8,8 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public sealed class TavroPanelService : Service
 {
+    private TaskCompletionSource<object?>? _pendingResult;
+
     /// <summary>Every open and close request: panel id and its context (null for a close).</summary>
     public List<(int PanelId, object? Context)> Requests { get; } = [];
 
@@ -25,6 +27,23 @@ public sealed class TavroPanelService : Service
     }
 
     public void RegisterPanelContext(int panelId, object context) => RegisteredContexts.Add((panelId, context));
+
+    /// <summary>Opens the panel with its context; completes with the result it closes with (<see cref="CloseCurrentPanel"/>).</summary>
+    public Task<object?> OpenPanelWithResultAsync(int panelId, object? context, CancellationToken cancellationToken)
+    {
+        TryOpenPanel(panelId, context);
+        _pendingResult = new TaskCompletionSource<object?>();
+        cancellationToken.Register(() => _pendingResult?.TrySetCanceled(cancellationToken));
+        return _pendingResult.Task;
+    }
+
+    /// <summary>Closes the current panel with a result for whoever waits on it.</summary>
+    public void CloseCurrentPanel(object? result)
+    {
+        TriggerCloseCurrentPanel();
+        _pendingResult?.TrySetResult(result);
+        _pendingResult = null;
+    }
 
     public void TriggerCloseCurrentPanel()
     {

@@ -75,18 +75,24 @@ public sealed class BackstagePreparationsTests : HeadlessHost
 
     // Started as a frame hook would be: continuations resume in the host's frames, not on the runner's
     // threads; a first frame makes this thread the host's main thread.
-    private Task Wait(CancellationToken token, SceneObject[] roots)
-    {
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        RunFrames(1);
-        return _preparations.WaitForAll(token, roots);
-    }
+    private Task Wait(CancellationToken token, SceneObject[] roots) => InFrameContext(() => _preparations.WaitForAll(token, roots));
 
-    private Task Wait(CancellationToken token, Scene scene)
+    private Task Wait(CancellationToken token, Scene scene) => InFrameContext(() => _preparations.WaitForAll(token, scene));
+
+    // The awaits inside capture the host's context; the runner's thread gets its own back at once.
+    private Task InFrameContext(Func<Task> start)
     {
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
         RunFrames(1);
-        return _preparations.WaitForAll(token, scene);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     private sealed class Preparable : Behaviour, IBackstagePreparable

@@ -130,8 +130,16 @@ public sealed class LevelScene2Tests : HeadlessHost
     private void Start()
     {
         RunFrames(1);
+        var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        _scene.InitScene();
+        try
+        {
+            _scene.InitScene();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     private void RunUntil(Func<bool> condition)

@@ -8,7 +8,9 @@ namespace Kestrune.Client.Level.Chess.Board.Space;
 /// <summary>The union of spaces; its cell set comes from one shared pool and goes back on disposal.</summary>
 public sealed class CompoundGridSpace : IGridSpace
 {
-    private static readonly SimplePool<HashSet<GridSpaceCell>> HashSetPool = new(() => [], set => set.Clear(), 1);
+    // One pool per thread: a level lives on its engine's main thread, and hosts of parallel runs stay apart.
+    [ThreadStatic]
+    private static SimplePool<HashSet<GridSpaceCell>>? _hashSetPool;
 
     private readonly List<GridSpaceCell> _scratch = [];
     private HashSet<GridSpaceCell>? _cells;
@@ -23,6 +25,8 @@ public sealed class CompoundGridSpace : IGridSpace
     }
 
     public bool Valid => _cells is { Count: > 0 };
+
+    private static SimplePool<HashSet<GridSpaceCell>> HashSetPool => _hashSetPool ??= new(() => [], set => set.Clear(), 1);
 
     public void Add(IGridSpace space)
     {

@@ -1,0 +1,68 @@
+using Kestrune.Chess.Core2;
+using Kestrune.Client.Flows.GlobalAssets;
+using Protomsg.GameData.Chess;
+
+namespace Kestrune.Client.Level.Chess.Combat;
+
+/// <summary>The pure combat formulas: the one rounding rule of combat numbers, power curves and a character's stats.</summary>
+public static class CombatMathUtils
+{
+    /// <summary>stat × multiplier; an exact 0 from a non-zero stat becomes ±1 unless zero is allowed.</summary>
+    public static float MultiplyStat(float stat, float multiplier, bool allowedToBeZero)
+    {
+        float product = stat * multiplier;
+        return product == 0f && !allowedToBeZero && stat != 0f ? MathF.Sign(stat) : product;
+    }
+
+    /// <summary>stat × multiplier rounded halves to even, saturating; a non-zero stat never rounds to 0 unless allowed.</summary>
+    public static int MultiplyStat(int stat, float multiplier, bool allowedToBeZero) =>
+        allowedToBeZero ? CombatMath.Scale(stat, multiplier) : CombatMath.ScaleNeverZero(stat, multiplier);
+
+    /// <summary>Exponential (1 + p)^(L − 1), linear 1 + p(L − 1), else 1; p is the percentage over 100.</summary>
+    public static float CalculatePowerCurveMultiplier(int powerLevel, PowerCurveConfig? curve)
+    {
+        if (curve is null)
+        {
+            return 1f;
+        }
+
+        float p = curve.PercentageIncreasePerLevel / 100f;
+        return curve.Type switch
+        {
+            PowerCurveType.Exponential => MathF.Pow(1f + p, powerLevel - 1),
+            PowerCurveType.Linear => 1f + (p * (powerLevel - 1)),
+            _ => 1f,
+        };
+    }
+
+    public static float CalculatePowerCurveMultiplier(CardLevels levels, PowerCurveConfig? curve) =>
+        CalculatePowerCurveMultiplier(Math.Max(1, levels.PowerLevel), curve);
+
+    /// <summary>The star-level row's value (clamped row index), curved by the power level when asked.</summary>
+    public static BaseStatResult CalculateStat(ChessCharacterData data, CharacterStat stat, CardLevels levels, CombatMathConfig config, bool applyPowerCurves)
+    {
+        var rows = data.Simulation?.StarLevels;
+        if (rows is null || rows.Count == 0)
+        {
+            return BaseStatResult.Zero;
+        }
+
+        var stats = rows[Math.Clamp(levels.StarLevel, 0, rows.Count - 1)].Stats;
+        int value = stats is null ? 0 : stat switch
+        {
+            CharacterStat.Health => stats.Health,
+            CharacterStat.Attack => stats.Attack,
+            CharacterStat.Defense => stats.Defense,
+            CharacterStat.DamageResistance => stats.DamageResistance,
+            CharacterStat.ArbitraryPowerStat => stats.ArbitraryPowerStat,
+            _ => 0,
+        };
+        if (!applyPowerCurves)
+        {
+            return new BaseStatResult(value, value);
+        }
+
+        var curve = stat == CharacterStat.ArbitraryPowerStat ? config.PowerCurveForArbitraryPowerStat : config.PowerCurves;
+        return new BaseStatResult(MultiplyStat(value, CalculatePowerCurveMultiplier(Math.Max(1, levels.PowerLevel), curve), false), value);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Chess;
+
+namespace Kestrune.Client.Level.Chess.Services;
+
+/// <summary>The Chess stats of cards and characters at given levels, and the world size of a grid cell.</summary>
+public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAssetsService>
+{
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<GlobalAssetsService>? _globalAssets;
+
+    public void OnInitService(ServiceRef<WorldService> t1, ServiceRef<GlobalAssetsService> t2)
+    {
+        _world = t1;
+        _globalAssets = t2;
+    }
+
+    public override void OnAllDependenciesReady() => SignalReady();
+
+    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
+    {
+    }
+
+    public override void OnDestroyService()
+    {
+    }
+
+    /// <summary>The stat of the card's chess character; zero without the card, its chess data or a valid character id.</summary>
+    public BaseStatResult GetCardChessStat(ulong cardId, CharacterStat stat, CardLevels levels, bool applyPowerCurves)
+    {
+        if (_world?.Get() is not { } world || !world.GetAssetRaw<CardData>(cardId, out var card) || card?.ChessData is not { ChessCharacterId: not 0 } chess)
+        {
+            return BaseStatResult.Zero;
+        }
+
+        return GetCharacterChessStat(chess.ChessCharacterId, stat, levels, applyPowerCurves);
+    }
+
+    /// <summary>The stat of a chess character at the levels; zero when the asset is missing.</summary>
+    public BaseStatResult GetCharacterChessStat(ulong chessCharacterId, CharacterStat stat, CardLevels levels, bool applyPowerCurves)
+    {
+        if (_world?.Get() is not { } world || !world.GetAssetRaw<ChessCharacterData>(chessCharacterId, out var data) || data is null)
+        {
+            return BaseStatResult.Zero;
+        }
+
+        return CombatMathUtils.CalculateStat(data, stat, levels, _globalAssets?.Get()?.CombatMathConfig ?? new CombatMathConfig(), applyPowerCurves);
+    }
+
+    /// <summary>The curved stat at <paramref name="toLevel"/> minus that at <paramref name="fromLevel"/>.</summary>
+    public int GetCardChessStatDelta(ulong cardId, CharacterStat stat, CardLevels fromLevel, CardLevels toLevel) =>
+        GetCardChessStat(cardId, stat, toLevel, true).FinalStat - GetCardChessStat(cardId, stat, fromLevel, true).FinalStat;
+
+    public static Vector2 GetGridCellWorldSpaceSize(MatchRulesData matchRules)
+    {
+        var size = matchRules.Simulation?.GridRules?.GridCellWorldSpaceSize;
+        return size is null ? Vector2.Zero : new Vector2(size.X, size.Y);
+    }
+}

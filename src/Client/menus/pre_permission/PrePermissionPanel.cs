@@ -1,0 +1,11 @@
+using Kestrune.Client.Localization.Keys;
+
+namespace Kestrune.Client.Menus.PrePermission;
+
+/// <summary>The notification pre-permission panel's context and result.</summary>
+public static class PrePermissionPanel
+{
+    public sealed record Context(LocalizedKey Title, LocalizedKey? Message, LocalizedKey OkButton, LocalizedKey CancelButton);
+
+    public sealed record Result(bool Approved);
+}

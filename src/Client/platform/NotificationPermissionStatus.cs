@@ -1,0 +1,8 @@
+namespace Kestrune.Client.Platform;
+
+public enum NotificationPermissionStatus
+{
+    Pending,
+    Granted,
+    Denied,
+}

@@ -1,0 +1,83 @@
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Services;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.Services;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Services;
+
+public sealed class ChessServiceTests
+{
+    private const ulong Golem = 5001;
+    private const ulong GolemCard = 77;
+    private const ulong CardWithoutChess = 78;
+
+    private readonly ChessService _service = new();
+    private readonly GlobalAssetsService _globalAssets = new();
+
+    public ChessServiceTests()
+    {
+        var world = TestWorlds.WithSettingsOnly();
+        var golem = new ChessCharacterData { Header = new AssetHeader { Id = Golem }, Simulation = new ChessCharacterSimulation() };
+        golem.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Health = 100, Attack = 10, ArbitraryPowerStat = 3 } });
+        golem.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Health = 150, Attack = 15 } });
+        world.ChessCharacters.Add(golem);
+        world.Cards.Add(new CardData { Header = new AssetHeader { Id = GolemCard }, ChessData = new ChessData { ChessCharacterId = Golem } });
+        world.Cards.Add(new CardData { Header = new AssetHeader { Id = CardWithoutChess } });
+        var harness = new WorldServiceHarness();
+        harness.Service.SetGameConfigurationInternal(world, null);
+        _globalAssets.CombatMathConfig.PowerCurves = new PowerCurveConfig { Type = PowerCurveType.Linear, PercentageIncreasePerLevel = 10 };
+        _globalAssets.CombatMathConfig.PowerCurveForArbitraryPowerStat = new PowerCurveConfig { Type = PowerCurveType.Exponential, PercentageIncreasePerLevel = 100 };
+        var assetsSlot = new ServiceDefinition<GlobalAssetsService>();
+        assetsSlot.SetService(_globalAssets, null);
+        new ServiceDefinition<ChessService, Kestrune.Client.World.WorldService, GlobalAssetsService>().SetService(_service, null, harness.Slot, assetsSlot);
+    }
+
+    [Theory]
+    [InlineData(CharacterStat.Health, 0, 1, true, 100, 100)]
+    [InlineData(CharacterStat.Health, 0, 3, true, 120, 100)]
+    [InlineData(CharacterStat.Health, 0, 3, false, 100, 100)]
+    [InlineData(CharacterStat.Attack, 5, 1, true, 15, 15)]
+    [InlineData(CharacterStat.Attack, -1, 2, true, 11, 10)]
+    [InlineData(CharacterStat.ArbitraryPowerStat, 0, 3, true, 12, 3)]
+    [InlineData(CharacterStat.Unspecified, 0, 1, true, 0, 0)]
+    public void Character_stat_reads_the_clamped_star_row_and_curves_it(CharacterStat stat, int star, int power, bool curves, int final, int data)
+    {
+        var result = _service.GetCharacterChessStat(Golem, stat, new CardLevels(power, star, 0, 0), curves);
+
+        Assert.Equal(new BaseStatResult(final, data), result);
+    }
+
+    [Fact]
+    public void Cards_without_chess_data_and_missing_characters_give_zero()
+    {
+        Assert.Equal(BaseStatResult.Zero, _service.GetCardChessStat(CardWithoutChess, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true));
+        Assert.Equal(BaseStatResult.Zero, _service.GetCharacterChessStat(9999, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true));
+        Assert.Equal(100, _service.GetCardChessStat(GolemCard, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true).FinalStat);
+    }
+
+    [Fact]
+    public void Stat_delta_between_equal_levels_is_zero_and_always_curved()
+    {
+        var level = new CardLevels(4, 0, 0, 0);
+        Assert.Equal(0, _service.GetCardChessStatDelta(GolemCard, CharacterStat.Health, level, level));
+        Assert.Equal(20, _service.GetCardChessStatDelta(GolemCard, CharacterStat.Health, new CardLevels(1, 0, 0, 0), new CardLevels(3, 0, 0, 0)));
+    }
+
+    [Theory]
+    [InlineData(5, 0.5f, false, 2)]
+    [InlineData(7, 0.5f, false, 4)]
+    [InlineData(-5, 0.5f, false, -2)]
+    [InlineData(1, 0.1f, false, 1)]
+    [InlineData(-1, 0.1f, false, -1)]
+    [InlineData(1, 0.1f, true, 0)]
+    [InlineData(2_000_000_000, 2f, false, int.MaxValue)]
+    public void Multiply_stat_rounds_halves_to_even_and_never_to_zero_unless_allowed(int stat, float multiplier, bool zeroAllowed, int expected)
+    {
+        Assert.Equal(expected, CombatMathUtils.MultiplyStat(stat, multiplier, zeroAllowed));
+    }
+}

@@ -1,0 +1,119 @@
+using Kestrune.Client.Menus.PrePermission;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Notifications;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Corvel;
+using Protomsg.Game.Notificationpb;
+using SnapshotFragment = Protomsg.Game.Snapshotpb.SnapshotFragment;
+using Xunit;
+
+namespace Kestrune.Client.Tests.State;
+
+/// <summary>The permission asked once per run, and notifications scheduled on pause, soonest first.</summary>
+public sealed class NotificationServiceTests : HeadlessHost
+{
+    private readonly DesktopNotificationDevice _device = new();
+    private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
+    private readonly ServiceDefinition<TavroPanelService> _panels = new();
+    private readonly ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> _client = new();
+    private readonly ServiceDefinitionByCollection<NotificationService> _slot = new();
+
+    public NotificationServiceTests()
+    {
+        string shipped = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "NotificationPreferences.json");
+        Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(shipped));
+        var channel = new LogChannel("Notification", new RecordingLog());
+        _osprin.SetService(new TavroOsprinService("device"), channel);
+        _panels.SetService(new TavroPanelService(), channel);
+        _slot.SetService(new NotificationService(_device), channel, new ServiceCollection(_osprin, _panels, _client));
+    }
+
+    private NotificationService Service => _slot.Get()!;
+
+    [Fact]
+    public void TheShippedSettingsAreLoadedAndTheDeviceStartsClear()
+    {
+        Assert.Equal("default", _device.ChannelId);
+        Assert.Equal("Default Game Channel", Service.Preferences!.Channels.Single().Name);
+        Assert.Equal(LocalNotificationSettings.OperatingMode.NoQueue, Service.Preferences.Mode);
+    }
+
+    [Fact]
+    public void ARequestFromLoginIsMadeOnceWhenTheBootFlowAllowsIt()
+    {
+        Receive(new Snapshot { AskForPermission = true });
+        RunFrames(60);
+        Assert.Equal(0, _device.PermissionRequests);
+
+        Service.UnblockAskForPermission(CancellationToken.None);
+        Receive(new Snapshot { AskForPermission = true });
+        Receive(new Snapshot());
+        Receive(new Snapshot { AskForPermission = true });
+        RunFrames(60);
+
+        Assert.Equal(1, _device.PermissionRequests);
+    }
+
+    [Fact]
+    public void DecliningThePrePermissionPanelMakesNoSystemRequest()
+    {
+        Service.UnblockAskForPermission(CancellationToken.None);
+        Receive(new Snapshot { AskForPermission = true, UsePrePermission = true });
+        RunFrames(60);
+
+        Assert.Equal(44, _panels.Get()!.CurrentPanelId);
+        Assert.IsType<PrePermissionPanel.Context>(_panels.Get()!.Requests[0].Context);
+        _panels.Get()!.CloseCurrentPanel(new PrePermissionPanel.Result(false));
+        RunFrames(2);
+
+        Assert.Equal(0, _device.PermissionRequests);
+        Service.ScheduleSnapshotsNotifications();
+        Assert.Empty(_device.Scheduled);
+    }
+
+    [Fact]
+    public void NotificationsAreScheduledSoonestFirstAndTooSoonOnesAreSkipped()
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Service.UnblockAskForPermission(CancellationToken.None);
+        Receive(new Snapshot
+        {
+            AskForPermission = true,
+            ScheduledNotification =
+            {
+                new Notification { UtcTime = now + 7200, Title = new TextRef { RawText = "later" } },
+                new Notification { UtcTime = now + 3600, Body = new TextRef { RawText = "soon" } },
+                new Notification { UtcTime = now + 3 },
+            },
+        });
+        RunFrames(60);
+
+        Service.ScheduleSnapshotsNotifications();
+
+        Assert.Equal(new[] { (null, "soon", 2), ("later", (string?)null, 3) },
+            _device.Scheduled.Select(entry => (entry.Title, entry.Body, entry.Badge)));
+        Service.OnApplicationFocus(true);
+        Assert.Empty(_device.Scheduled);
+    }
+
+    private void Receive(Snapshot snapshot) => Service.CacheSnapshotFragment(new SnapshotFragment { Notification = snapshot });
+
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            string candidate = Path.Combine(folder.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "LocalConfigs")))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("content/LocalConfigs");
+    }
+}
