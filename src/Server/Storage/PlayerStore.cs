@@ -6,8 +6,8 @@ namespace Kestrune.Server.Storage;
 /// <summary>
 /// Players and sessions in one SQLite database. One call's state change, its session's sequence number and its
 /// stored reply are written in one transaction, committed before the reply leaves, so a crash never splits them.
-/// Rows hold server records (protobuf) keyed by SHA-256 digests: no token or cookie text is stored. All access
-/// goes through one connection, one transaction at a time.
+/// Rows hold server records (protobuf) keyed by SHA-256 digests: no token or cookie text is stored. Writes go
+/// through one connection, one transaction at a time; on a file, reads have a connection of their own.
 /// </summary>
 public sealed class PlayerStore : IDisposable
 {
@@ -17,20 +17,39 @@ public sealed class PlayerStore : IDisposable
     public const long SchemaVersion = 1;
 
     private readonly SqliteConnection _connection;
+
+    // On a file, reads use a connection of their own: the log lets them run while a commit syncs.
+    private readonly SqliteConnection _reader;
+    private readonly object _readGate;
     private readonly object _gate = new();
+    private readonly List<PendingChange> _waiting = [];
     private readonly SqliteCommand _loadPlayer;
     private readonly SqliteCommand _loadSession;
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
 
-    private PlayerStore(SqliteConnection connection, string? filePath)
+    private PlayerStore(SqliteConnection connection, SqliteConnection reader, string? filePath)
     {
         _connection = connection;
+        _reader = reader;
+        _readGate = ReferenceEquals(reader, connection) ? _gate : new object();
         FilePath = filePath;
-        _loadPlayer = Command("SELECT record FROM players WHERE key = $key");
-        _loadSession = Command("SELECT record FROM sessions WHERE key = $key");
-        _savePlayer = Command("INSERT INTO players (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
-        _saveSession = Command("INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
+        _loadPlayer = Command(reader, "SELECT record FROM players WHERE key = $key");
+        _loadSession = Command(reader, "SELECT record FROM sessions WHERE key = $key");
+        _savePlayer = Command(connection, "INSERT INTO players (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
+        _saveSession = Command(connection, "INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
+    }
+
+    /// <summary>One call's rows, serialised, waiting for the transaction that writes them.</summary>
+    private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions)
+    {
+        public (byte[] Key, byte[] Record)? Player { get; } = player;
+
+        public List<(byte[] Key, byte[] Record)> Sessions { get; } = sessions;
+
+        public volatile bool Written;
+
+        public Exception? Failure;
     }
 
     /// <summary>The database file, or null for an in-memory store.</summary>
@@ -49,38 +68,79 @@ public sealed class PlayerStore : IDisposable
         {
             throw new StoreException($"The player database \"{path}\" cannot be created: {e.Message}", e);
         }
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWrite,
-            Pooling = false,
-        }.ToString());
-        return OpenOn(connection, path);
+        string connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
+        return OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString));
     }
 
     /// <summary>A store that lives as long as this object: the same code on an in-memory database.</summary>
     public static PlayerStore OpenInMemory() =>
-        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null);
+        OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null, null);
 
     public PlayerRecord? LoadPlayer(byte[] key) => Load(_loadPlayer, key, PlayerRecord.Parser);
 
     public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser);
 
-    /// <summary>Writes a call's changes in one transaction and returns once it is committed.</summary>
+    /// <summary>
+    /// Writes a call's changes and returns once they are committed. Calls that arrive while a commit is being
+    /// synced to disk wait and are committed together in the next transaction (each call's rows whole), so the
+    /// disk's sync rate bounds the transactions, not the calls.
+    /// </summary>
+    /// <exception cref="SqliteException">The transaction that held the changes failed; nothing of it was written.</exception>
     public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions)
     {
+        var change = new PendingChange(playerKey is not null && player is not null ? (playerKey, player.ToByteArray()) : null,
+            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))]);
+        lock (_waiting)
+        {
+            _waiting.Add(change);
+        }
         lock (_gate)
         {
-            using var transaction = _connection.BeginTransaction();
-            if (playerKey is not null && player is not null)
+            if (!change.Written)
             {
-                Write(_savePlayer, transaction, playerKey, player);
+                WriteWaiting();
             }
-            foreach (var (key, session) in sessions)
+        }
+        if (change.Failure is { } failure)
+        {
+            throw failure;
+        }
+    }
+
+    private void WriteWaiting()
+    {
+        List<PendingChange> batch;
+        lock (_waiting)
+        {
+            batch = [.. _waiting];
+            _waiting.Clear();
+        }
+        try
+        {
+            using var transaction = _connection.BeginTransaction();
+            foreach (var change in batch)
             {
-                Write(_saveSession, transaction, key, session);
+                if (change.Player is var (key, record))
+                {
+                    Write(_savePlayer, transaction, key, record);
+                }
+                foreach (var (sessionKey, session) in change.Sessions)
+                {
+                    Write(_saveSession, transaction, sessionKey, session);
+                }
             }
             transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            foreach (var change in batch)
+            {
+                change.Failure = e;
+            }
+        }
+        foreach (var change in batch)
+        {
+            change.Written = true;
         }
     }
 
@@ -92,26 +152,44 @@ public sealed class PlayerStore : IDisposable
             {
                 command.Dispose();
             }
+            if (!ReferenceEquals(_reader, _connection))
+            {
+                _reader.Dispose();
+            }
             _connection.Dispose();
         }
     }
 
-    private static PlayerStore OpenOn(SqliteConnection connection, string? path)
+    private static PlayerStore OpenOn(SqliteConnection connection, string? path, Func<SqliteConnection>? newReader)
     {
         string name = path ?? "the in-memory player database";
+        SqliteConnection? reader = null;
         try
         {
             connection.Open();
             Prepare(connection, name, onFile: path is not null);
-            return new PlayerStore(connection, path);
+            reader = newReader?.Invoke() ?? connection;
+            if (!ReferenceEquals(reader, connection))
+            {
+                reader.Open();
+            }
+            return new PlayerStore(connection, reader, path);
         }
         catch (SqliteException e)
         {
+            if (!ReferenceEquals(reader, connection))
+            {
+                reader?.Dispose();
+            }
             connection.Dispose();
             throw new StoreException($"The player database \"{name}\" cannot be read: {e.Message}", e);
         }
         catch
         {
+            if (!ReferenceEquals(reader, connection))
+            {
+                reader?.Dispose();
+            }
             connection.Dispose();
             throw;
         }
@@ -161,26 +239,24 @@ public sealed class PlayerStore : IDisposable
 
     private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser) where T : class, IMessage<T>
     {
-        lock (_gate)
+        lock (_readGate)
         {
-            command.Transaction = null;
             command.Parameters["$key"].Value = key;
             return command.ExecuteScalar() is byte[] bytes ? parser.ParseFrom(bytes) : null;
         }
     }
 
-    private static void Write(SqliteCommand command, SqliteTransaction transaction, byte[] key, IMessage record)
+    private static void Write(SqliteCommand command, SqliteTransaction transaction, byte[] key, byte[] record)
     {
         command.Transaction = transaction;
         command.Parameters["$key"].Value = key;
-        command.Parameters["$record"].Value = record.ToByteArray();
+        command.Parameters["$record"].Value = record;
         command.ExecuteNonQuery();
-        command.Transaction = null;
     }
 
-    private SqliteCommand Command(string sql)
+    private static SqliteCommand Command(SqliteConnection connection, string sql)
     {
-        var command = _connection.CreateCommand();
+        var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Parameters.Add("$key", SqliteType.Blob);
         if (sql.Contains("$record", StringComparison.Ordinal))

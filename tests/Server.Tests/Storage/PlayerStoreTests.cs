@@ -38,6 +38,22 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
+    public void CallsCommittedTogetherAreEachKeptWhole()
+    {
+        var devices = Enumerable.Range(0, 24).Select(i => "device-" + i).ToList();
+        using (var server = new ServerFixture(_folder))
+        {
+            devices.AsParallel().WithDegreeOfParallelism(12).ForAll(device =>
+            {
+                var session = server.Login(device);
+                Assert.Null(session.Call("/api/ping", new PingRequest()).Error);
+            });
+        }
+        using var restarted = new ServerFixture(_folder);
+        Assert.All(devices, device => Assert.False(restarted.Login(device).Login.NewPlayer));
+    }
+
+    [Fact]
     public void TheFileIsTheOwnersOnlyAndHoldsNeitherCookieNorToken()
     {
         string cookie;
