@@ -5,6 +5,7 @@ using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
+using Kestrune.App.Screens.Gallery;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
@@ -119,6 +120,7 @@ public static class GameApp
             return ExitFailure;
         }
         host.Prefs = prefs;
+        host.UiInput.MouseAsTouch = true;
         if (!StartAudio(host, display, dataFolder, options.AudioCapturePath))
         {
             return ExitFailure;
@@ -165,6 +167,11 @@ public static class GameApp
 
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
+        if (scene == AppOptions.Scenes.Widgets)
+        {
+            WidgetGallery.Build(ui, localization);
+            return;
+        }
         if (scene == AppOptions.Scenes.Sound)
         {
             SoundScene.Build();

@@ -38,6 +38,7 @@ try
 }
 catch (OperationCanceledException)
 {
+    // Ctrl+C: the server stops below.
 }
 await server.StopAsync(TimeSpan.FromSeconds(5));
 return 0;

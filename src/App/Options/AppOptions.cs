@@ -8,9 +8,9 @@ namespace Kestrune.App.Options;
 /// <param name="Headless">Run the frame loop with no window.</param>
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
-/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen) or <see cref="Scenes.Sound"/> (the sound scene).</param>
-/// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen), <see cref="Scenes.Widgets"/> (the widget gallery) or <see cref="Scenes.Sound"/> (the sound scene).</param>
+/// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -19,14 +19,15 @@ public sealed record AppOptions(
     bool Headless = false,
     bool ShowHelp = false,
     bool Verbose = false,
+    string? ServerUrl = null,
     string Scene = AppOptions.Scenes.Start,
-    string? AudioCapturePath = null,
-    string? ServerUrl = null)
+    string? AudioCapturePath = null)
 {
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes
     {
         public const string Start = "start";
+        public const string Widgets = "widgets";
         public const string Sound = "sound";
     }
 }

@@ -62,7 +62,7 @@ internal sealed class RecordingAudioPlayer : IActivePlayer
         Calls.Add($"rtpc {parameterName} {inputValue} {transitionSeconds}");
 }
 
-/// <summary>A playback without an emitter: it plays until ended or until its posted action is stopped.</summary>
+/// <summary>A playback without an emitter: it plays until ended (which its action's listeners hear of) or until its posted action is stopped.</summary>
 internal sealed class RecordedPlayback : PlaybackInstance
 {
     private readonly PostedAction _action;
@@ -76,5 +76,23 @@ internal sealed class RecordedPlayback : PlaybackInstance
 
     public override bool HasPlayback => !_ended && !_action.IsCancelled;
 
-    public void End() => _ended = true;
+    /// <summary>A playback that starts now on <paramref name="action"/>, as a player starts a later one (the next of a sequence, say).</summary>
+    public static RecordedPlayback Launch(PostedAction action)
+    {
+        var playback = new RecordedPlayback(action, "late");
+        action.AddLaunched(playback);
+        action.RaiseStarted(playback);
+        return playback;
+    }
+
+    /// <summary>Ends the playback and tells its action's listeners, as the player does.</summary>
+    public void End()
+    {
+        if (_ended)
+        {
+            return;
+        }
+        _ended = true;
+        _action.RaiseEnded(this);
+    }
 }

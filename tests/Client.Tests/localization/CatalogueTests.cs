@@ -51,10 +51,13 @@ public sealed class CatalogueTests : LocalizationTest
     public void ConstantsAreDeclaredGeneralFirstWithTheKnownIds()
     {
         Assert.Equal(("CARD_TITLE", 992074360950784L), (Constants[0].Name, Constants[0].Key.TableEntryReference.Id));
-        Assert.Equal(("ESTIMATED_TIME_LEFT", 109146975495151616L), (Constants[^1].Name, Constants[^1].Key.TableEntryReference.Id));
+        var lastSystem = Constants.Last(c => c.Key.TableReference.CollectionName == "SystemTexts");
+        Assert.Equal(("ESTIMATED_TIME_LEFT", 109146975495151616L), (lastSystem.Name, lastSystem.Key.TableEntryReference.Id));
+        // The widget gallery's own texts come after the game's (their table id is 4).
+        Assert.Equal("GalleryTexts", Constants[^1].Key.TableReference.CollectionName);
         Assert.Equal(123517027010732032L, LocalizationEntries.SHORT_FORMAT_K.TableEntryReference.Id);
         Assert.Equal(222491852424527872L, LocalizationEntries.DAYS.TableEntryReference.Id);
-        Assert.Equal(["ContentTexts", "GeneralTexts", "SystemTexts"], LocalizationEntries.PreloadTables.Select(t => t.CollectionName));
+        Assert.Equal(["ContentTexts", "GalleryTexts", "GeneralTexts", "SystemTexts"], LocalizationEntries.PreloadTables.Select(t => t.CollectionName));
         Assert.All(Constants, c => Assert.Null(c.Key.Arguments));
     }
 

@@ -81,7 +81,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
         Assert.Equal(StringDatabase.DefaultTable, first.TableReference);
         Assert.Equal(new TableEntryReference(12345L), first.TableEntryReference);
         Assert.Equal(StringDatabase.DefaultTable, second.TableReference);
-        Assert.Equal([1, 2, 3], System.Database.TableIdCache.Keys.Order());
+        Assert.Equal([1, 2, 3, 4], System.Database.TableIdCache.Keys.Order());
         Assert.Equal(new TableReference("ContentTexts"), System.Database.TableIdCache[3]);
     }
 

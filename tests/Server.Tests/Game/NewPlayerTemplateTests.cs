@@ -61,5 +61,34 @@ public sealed class NewPlayerTemplateTests : IDisposable
         Assert.NotEqual(first.Port, second.Port);
     }
 
+    [Fact]
+    public async Task AddressesOfTheEnvironmentAreIgnored()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Any, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        string[] names = ["ASPNETCORE_URLS", "DOTNET_URLS", "ASPNETCORE_HTTP_PORTS"];
+        var before = names.ToDictionary(name => name, Environment.GetEnvironmentVariable);
+        try
+        {
+            foreach (string name in names)
+            {
+                Environment.SetEnvironmentVariable(name, name.EndsWith("PORTS") ? port.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"http://0.0.0.0:{port}");
+            }
+            await using var server = await LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, new RecordingLog());
+            using var client = new System.Net.Sockets.TcpClient();
+            Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => client.Connect(System.Net.IPAddress.Loopback, port));
+            Assert.NotEqual(port, server.Port);
+        }
+        finally
+        {
+            foreach (var (name, value) in before)
+            {
+                Environment.SetEnvironmentVariable(name, value);
+            }
+        }
+    }
+
     public void Dispose() => Directory.Delete(_content, recursive: true);
 }

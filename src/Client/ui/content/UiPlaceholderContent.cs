@@ -1,3 +1,5 @@
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -20,6 +22,7 @@ public static class UiPlaceholderContent
     public const string SpinnerRingSpriteAddress = "Sprites/UI/SpinnerRing";
     public const string SpinnerGlowSpriteAddress = "Sprites/UI/SpinnerGlow";
     public const string EmojiSheetAddress = "Sprites/Emoji/EmojiSheet";
+    public const string AudioServicePreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
 
     internal const string DefaultSpriteAssetName = "Default Sprite Asset";
 
@@ -38,6 +41,11 @@ public static class UiPlaceholderContent
         guids.Add(BusySpinnerAddress, BusySpinnerGuid);
         catalog.AddTemplate(PooledCanvasAddress, PooledCanvasTemplate.Build);
         guids.Add(PooledCanvasAddress, PooledCanvasGuid);
+        catalog.AddAsset(AudioServicePreferencesAddress, () => new AudioServicePreferences());
+        ModalPlaceholders.Register(catalog);
+        TopBarPlaceholders.Register(catalog);
+        WidgetPlaceholders.Register(catalog);
+        ModalConfigurationFiles.Register<ModalsConstants.ModalId>(catalog);
 
         var emoji = catalog.LoadResource<SpriteAsset>(EmojiSheetAddress)!;
         var defaultAsset = host.Ui.DefaultSpriteAsset ??= new SpriteAsset(DefaultSpriteAssetName);

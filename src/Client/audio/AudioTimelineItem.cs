@@ -1,0 +1,170 @@
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Engine.Timeline;
+
+namespace Kestrune.Client.Audio;
+
+/// <summary>
+/// The behaviour of an audio clip: the first playing frame posts the event, and the clip's weight is
+/// the volume of what it launched. At the clip's end (or the graph's stop) an item that is not
+/// <see cref="Immortal"/> stops its sound; an immortal one lets it finish by itself. Derived items
+/// hear of the post, the end and the moment every playback has stopped.
+/// </summary>
+public class AudioTimelineItem : ClipBehaviour
+{
+    public AudioEventRef AudioEvent = new();
+
+    public bool Immortal = true;
+
+    private bool _playing;
+    private PostResult? _posted;
+    private float _envelopeVolume;
+    private int _runningActions;
+    private Action<PlaybackInstance>? _onStarted;
+    private Action<PlaybackInstance>? _onEnded;
+
+    /// <summary>Playbacks of the post still running, as the item counts them.</summary>
+    public int RunningPlaybacks => _runningActions;
+
+    public float EnvelopeVolume => _envelopeVolume;
+
+    public bool IsPlaying => _playing;
+
+    public PostResult? Posted => _posted;
+
+    public override void ProcessFrame(in ClipFrame frame, object? binding)
+    {
+        if (!_playing)
+        {
+            if (frame.EffectivePlayState != PlayState.Playing)
+            {
+                return;
+            }
+            _playing = true;
+            OnPostingAudioEvent();
+            Post();
+            ApplyVolume(frame.EffectiveWeight);
+            return;
+        }
+        if (frame.EffectivePlayState == PlayState.Playing && _envelopeVolume != frame.EffectiveWeight)
+        {
+            ApplyVolume(frame.EffectiveWeight);
+        }
+    }
+
+    public override void OnBehaviourPause(in ClipFrame frame)
+    {
+        if (!_playing)
+        {
+            return;
+        }
+        // Paused past the clip's end is its end; any other pause ends it only when the whole timeline is done.
+        if ((frame.EffectivePlayState == PlayState.Paused && Time + frame.DeltaTime > Duration) || Director.IsDone)
+        {
+            EndItem();
+        }
+    }
+
+    public override void OnGraphStop()
+    {
+        if (_playing)
+        {
+            EndItem();
+        }
+    }
+
+    public override void OnDestroy() => ClearPosted();
+
+    /// <summary>A fresh copy for one graph: the authored fields, none of the running state.</summary>
+    internal AudioTimelineItem CopyForGraph()
+    {
+        var copy = (AudioTimelineItem)MemberwiseClone();
+        copy._playing = false;
+        copy._posted = null;
+        copy._envelopeVolume = 0f;
+        copy._runningActions = 0;
+        copy._onStarted = null;
+        copy._onEnded = null;
+        copy.ClearPosted();
+        return copy;
+    }
+
+    protected virtual void OnPostingAudioEvent()
+    {
+    }
+
+    protected virtual void OnPlayableEndReached()
+    {
+    }
+
+    protected virtual void OnAllPlaybackStopped()
+    {
+    }
+
+    private void Post()
+    {
+        _posted = Core.PostEvent(AudioEvent.eventName);
+        // Count what the post launched, then follow what starts and ends from here on.
+        _runningActions = 0;
+        _onStarted ??= _ => _runningActions++;
+        _onEnded ??= OnPlaybackEnded;
+        foreach (var action in _posted.PostedActions)
+        {
+            foreach (var playback in action.LaunchedPlaybackInstances)
+            {
+                if (playback.IsPlaying)
+                {
+                    _runningActions++;
+                }
+            }
+            action.OnPlaybackStarted += _onStarted;
+            action.OnPlaybackEnded += _onEnded;
+        }
+    }
+
+    private void OnPlaybackEnded(PlaybackInstance playback)
+    {
+        if (_runningActions <= 0)
+        {
+            return;
+        }
+        _runningActions--;
+        if (_runningActions == 0)
+        {
+            OnAllPlaybackStopped();
+        }
+    }
+
+    private void ApplyVolume(float volume)
+    {
+        _envelopeVolume = volume;
+        if (_posted is null)
+        {
+            return;
+        }
+        foreach (var action in _posted.PostedActions)
+        {
+            foreach (var playback in action.LaunchedPlaybackInstances)
+            {
+                playback.SetVolume(volume);
+            }
+        }
+    }
+
+    private void EndItem()
+    {
+        _playing = false;
+        OnPlayableEndReached();
+        ClearPosted();
+    }
+
+    private void ClearPosted()
+    {
+        if (Immortal)
+        {
+            return;
+        }
+        _posted?.StopAllPlayback();
+        _posted = null;
+        _envelopeVolume = 0f;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Kestrune.Client.Core.Layers;
+
+/// <summary>The game's one table of object layers, defined once at start; later features add theirs here.</summary>
+public static class LayerTable
+{
+    public const int Ui = 5;
+    public const string UiName = "UI";
+
+    /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
+    public static void Define() => Kestrune.Engine.World.Layers.Define(Ui, UiName);
+}

@@ -1,0 +1,17 @@
+using Kestrune.Client.Ui.Services.Sprites;
+
+namespace Kestrune.Client.Ui.Services.Modals;
+
+/// <summary>One image loader a modal waits for before it shows.</summary>
+public sealed class AsyncImageLoaderStatus
+{
+    public AsyncImageLoaderStatus(AsyncImageLoader asyncImageLoader, bool loadingCompleted)
+    {
+        this.asyncImageLoader = asyncImageLoader;
+        this.loadingCompleted = loadingCompleted;
+    }
+
+    public AsyncImageLoader asyncImageLoader;
+
+    public bool loadingCompleted;
+}

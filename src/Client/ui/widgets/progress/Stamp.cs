@@ -1,0 +1,33 @@
+using System.Numerics;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.Progress;
+
+/// <summary>A stamp: its number, its look per state (decorators) and a completion mark tilted by its own angle.</summary>
+public sealed class Stamp : Behaviour, IStamp
+{
+    [Authored]
+    public LocalizedUiText? numberText;
+
+    [Authored]
+    public Image? completionStamp;
+
+    [Authored]
+    public DecoratorsGroup decorators = new();
+
+    public void ProvideServicesUsing(ServiceCollection sc) => decorators.ProvideServicesUsing(sc);
+
+    public void Setup(int number, StampState state, bool skipStateTransitions, float angle)
+    {
+        numberText?.SetNonLocalizedText(number);
+        decorators.SetState((int)state, skipStateTransitions);
+        if (completionStamp is not null)
+        {
+            completionStamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
+        }
+    }
+}

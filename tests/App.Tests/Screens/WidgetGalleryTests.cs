@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kestrune.App.Content;
+using Kestrune.App.Options;
+using Kestrune.App.Screens.Gallery;
+using Kestrune.App.Screens.Gallery.Sections;
+using Kestrune.App.Tests.Imaging;
+using Kestrune.App.Tests.Running;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+public sealed class WidgetGalleryTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-gallery-").FullName;
+    private readonly NullDisplay _display = new(1280, 720);
+    private readonly ScriptedInputSource _input = new();
+    private readonly EngineHost _host;
+
+    public WidgetGalleryTests()
+    {
+        _host = new EngineHost(_display, _input);
+        _host.Log.WriteToConsole = false;
+        _host.UiInput.MouseAsTouch = true;
+        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Widgets);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private WidgetGallery Gallery => _host.World.FindFirst<WidgetGallery>()!;
+
+    private T Section<T>() where T : GallerySection => Gallery.Sections.OfType<T>().Single();
+
+    private void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+    }
+
+    private void RunUntil(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "the gallery did not get there in time");
+    }
+
+    private HashSet<string> Texts()
+    {
+        var texts = new HashSet<string>();
+        foreach (var command in _display.LastFrame)
+        {
+            if (command.Kind == DrawCommandKind.TextRun && command.Chars.Length > 0)
+            {
+                texts.Add(command.Chars.ToString());
+            }
+        }
+        return texts;
+    }
+
+    /// <summary>Taps the middle of a component's rectangle, as the window's mouse does with mouse-as-touch.</summary>
+    private void Tap(Component component)
+    {
+        var rect = (Kestrune.Engine.Ui.RectTransform)component.Transform;
+        var canvas = rect.SceneObject.GetComponentInParent<Kestrune.Engine.Ui.Canvas>()!;
+        var world = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        var screen = canvas.RootCanvas.EventCamera?.WorldToScreen(world) ?? world;
+        _input.MoveTo(new Vector2(screen.X, 720f - screen.Y)).Press().NextFrame().Release().NextFrame();
+        RunFrames(3);
+    }
+
+    [Fact]
+    public void The_gallery_draws_its_sections_the_top_bar_and_then_a_modal_that_the_back_key_closes()
+    {
+        RunUntil(() => Gallery.Sections.Count == WidgetGallery.SectionTypes.Count && Texts().Contains("Tap me"));
+
+        var texts = Texts();
+        Assert.Superset(new HashSet<string> { "Widget gallery", "Buttons", "Tabs with badges", "Top bar", "Modal", "Tap me", "Toggle", "Hold", "Play", "Cards", "Shop", "3", "Page 1", "12,450", "18/20", "Open modal", "Progress", "Stamps: 1 of 6" }, texts);
+        Assert.Contains(texts, text => text.EndsWith(" / 100", StringComparison.Ordinal));
+
+        RunUntil(() => Section<ModalSection>().Current is { IsInputEnabled: true });
+        Assert.Contains("A modal dialog", Texts());
+        Assert.Contains("Got it", Texts());
+
+        _input.PressBack().NextFrame();
+        RunUntil(() => Section<ModalSection>().Current?.ModalService is null);
+        RunFrames(2);
+        Assert.DoesNotContain("A modal dialog", Texts());
+    }
+
+    [Fact]
+    public void Buttons_and_tabs_of_the_gallery_answer_taps()
+    {
+        Gallery.Context!.StartersHeld = true;
+        RunUntil(() => Gallery.Sections.Count == WidgetGallery.SectionTypes.Count && Texts().Contains("Tap me"));
+        var buttons = Section<ButtonsSection>();
+
+        Tap(buttons.Standard!);
+        RunUntil(() => Texts().Contains("Clicked 1"));
+        Tap(buttons.Toggle!);
+        RunUntil(() => Texts().Contains("Toggle: on"));
+        Tap(Section<TabsSection>().Bar!.GetTabButton(TabsSection.GalleryTab.Shop)!);
+        RunUntil(() => Texts().Contains("Page 3"));
+
+        Tap(Section<ModalSection>().OpenButton!);
+        RunUntil(() => Section<ModalSection>().Current is { IsInputEnabled: true });
+        Tap(Section<ModalSection>().Current!.CloseButton!);
+        RunUntil(() => Section<ModalSection>().Current?.ModalService is null);
+    }
+
+    [Fact]
+    public void Under_a_window_the_gallery_shows_its_open_modal_over_the_dimmed_screen()
+    {
+        AppProcess.RequireDisplay();
+        var shot = Path.Combine(_data, "gallery.png");
+
+        var result = AppProcess.Run("--scene", "widgets", "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(_data, "run"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        // The modal's light frame in the middle, its button's blue, and the backdrop's dark veil at a corner.
+        var frame = image.PixelAt(640, 192);
+        Assert.True(Channel(frame, 2) > 200 && Channel(frame, 3) > 200, $"no modal frame at the middle: {frame:X8}");
+        Assert.True(Distinct(image) > 30, "the screenshot is flat");
+        // A cell of the gallery beside the modal: blue 48 of 255 undimmed.
+        Assert.True(Channel(image.PixelAt(20, 200), 1) < 30, "the backdrop does not dim the screen");
+    }
+
+    private static int Channel(uint pixel, int channel) => (int)(pixel >> (channel * 8) & 0xFF);
+
+    private static int Distinct(PngImage image)
+    {
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < image.Height; y += 8)
+        {
+            for (int x = 0; x < image.Width; x += 8)
+            {
+                colours.Add(image.PixelAt(x, y));
+            }
+        }
+        return colours.Count;
+    }
+}
