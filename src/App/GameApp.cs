@@ -126,10 +126,13 @@ public static class GameApp
             return ExitFailure;
         }
 
-        GameServerSelection gameServer;
+        GameServerSelection? gameServer = null;
         try
         {
-            gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
+            if (options.TalksToGameServer)
+            {
+                gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
+            }
         }
         catch (ServerStartException e)
         {
@@ -143,7 +146,7 @@ public static class GameApp
         }
         finally
         {
-            gameServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            gameServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
 
         var exitCode = ExitOk;

@@ -23,6 +23,9 @@ public sealed record AppOptions(
     string Scene = AppOptions.Scenes.Start,
     string? AudioCapturePath = null)
 {
+    /// <summary>Only the game itself needs a game server; the demo scenes run without one.</summary>
+    public bool TalksToGameServer => Scene == Scenes.Start;
+
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes
     {

@@ -53,6 +53,17 @@ public sealed partial class EmbeddedServerTests : IDisposable
         Assert.Contains(database, errors);
     }
 
+    [Fact]
+    public void TheWidgetGalleryStartsNoServer()
+    {
+        using var app = Start("--headless", "--frames", "5", "--scene", "widgets", "--data-dir", _data, "--verbose");
+        string output = app.StandardOutput.ReadToEnd() + app.StandardError.ReadToEnd();
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(0, app.ExitCode);
+        Assert.DoesNotMatch(EmbeddedLine(), output);
+        Assert.False(Directory.Exists(Path.Combine(_data, "server")));
+    }
+
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     private static Process Start(params string[] args)

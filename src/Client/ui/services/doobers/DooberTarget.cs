@@ -20,7 +20,7 @@ public class DooberTarget : Behaviour, IServiceUser
     private int _totalValueOfArrivedDoobers;
     private int _numExpectedDoobers;
     private bool _changed;
-    private ServiceRef<AudioService>? _audioService;
+    private AudioServiceSlot? _audioService;
 
     public int TotalValueOfArrivedDoobers => _totalValueOfArrivedDoobers;
 
@@ -28,7 +28,7 @@ public class DooberTarget : Behaviour, IServiceUser
     public bool HaveAllArrived => _totalValueOfArrivedDoobers >= _numExpectedDoobers;
 
     /// <summary>Takes the audio service; a collection without one throws the registry's dependency error.</summary>
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _audioService, throwOnMissing: true);
+    public void ProvideServicesUsing(ServiceCollection sc) => _audioService = AudioServiceSlot.From(sc);
 
     public void BookDoobers(int dooberCount) => _numExpectedDoobers += dooberCount;
 

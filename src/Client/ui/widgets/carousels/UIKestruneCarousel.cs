@@ -21,7 +21,7 @@ public class UIKestruneCarousel : CarouselBase, IServiceUser
     public AudioEventRef? changeFocusSfx;
 
     private readonly List<Slide> _slides = new();
-    private ServiceRef<AudioService>? _audio;
+    private AudioServiceSlot? _audio;
     private int? _slideSize;
 
     /// <summary>A slide: its scene object and its page behaviour, or none.</summary>
@@ -40,7 +40,7 @@ public class UIKestruneCarousel : CarouselBase, IServiceUser
 
     protected override float FocusClockDelta => EngineHost.RequireCurrent().Time.DeltaTime;
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _audio, throwOnMissing: true);
+    public void ProvideServicesUsing(ServiceCollection sc) => _audio = AudioServiceSlot.From(sc);
 
     public void Init(SceneObject? defaultSlide, int? slideSize = null)
     {

@@ -81,5 +81,18 @@ public sealed class DooberTargetTests : AudioFixture
         Assert.Throws<ServiceDependencyException>(() => bare.ProvideServicesUsing(new ServiceCollection()));
     }
 
+    [Fact]
+    public void The_games_own_audio_service_slot_serves_as_the_audio_service()
+    {
+        Start();
+        var target = new SceneObject("Game counter").AddComponent<DooberTarget>();
+        target.ProvideServicesUsing(new ServiceCollection(Slot));
+        target.dooberArriveSfx = "coin";
+
+        target.OnDooberArrived(1);
+
+        Assert.Equal("coin", Assert.Single(Player.Posts).Name);
+    }
+
     private static RecordingSequence Sequence(string name) => new SceneObject(name).AddComponent<RecordingSequence>();
 }

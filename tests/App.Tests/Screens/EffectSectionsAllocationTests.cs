@@ -1,0 +1,27 @@
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+public sealed class EffectSectionsAllocationTests
+{
+    [Fact]
+    public void Warm_frames_of_the_effect_sections_allocate_nothing_once_their_starters_are_held()
+    {
+        using var scene = new EffectSectionsScene(new NullDisplay(1280, 720));
+        // Two rounds of every starter grow the pools, the particle buffers and the text buffers.
+        scene.RunFrames(60 * 7);
+        foreach (var section in scene.Sections)
+        {
+            section.HoldStarters = true;
+        }
+        // What was started lands and fades; the looping effects and the carousel go on.
+        scene.RunFrames(60 * 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.RunFrames(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
