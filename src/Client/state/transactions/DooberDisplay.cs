@@ -1,0 +1,7 @@
+using static Kestrune.Client.State.Transactions.TransactionService;
+
+namespace Kestrune.Client.State.Transactions;
+
+/// <summary>One flight of currency icons; <see cref="Amount"/> is what the counters move by.</summary>
+public readonly record struct DooberDisplay(
+    ulong Currency, int Amount, int DooberCount, TransactionEndpoint? Sender, TransactionEndpoint Receiver, TransactionDirection Direction);
