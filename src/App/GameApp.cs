@@ -3,15 +3,19 @@ using Kestrune.App.Device;
 using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Sound;
+using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Core.Logging;
+using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
+using Kestrune.Engine.Raylib.Audio;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -117,6 +121,10 @@ public static class GameApp
         }
         host.Prefs = prefs;
         host.UiInput.MouseAsTouch = true;
+        if (!StartAudio(host, display, dataFolder, options.AudioCapturePath))
+        {
+            return ExitFailure;
+        }
 
         GameServerSelection? gameServer = null;
         try
@@ -167,6 +175,11 @@ public static class GameApp
             WidgetGallery.Build(ui, localization, EffectServices.Create(host, services.Transform, ui.UiCamera, ui.Pools));
             return;
         }
+        if (scene == AppOptions.Scenes.Sound)
+        {
+            SoundScene.Build();
+            return;
+        }
 
         // Built inactive, so that the screen's services are in place when it is created.
         var title = RectTransform.Create("TitleScreen");
@@ -175,6 +188,40 @@ public static class GameApp
         screen.Services = ui;
         screen.Localization = localization;
         title.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The sound card in a window (the null output, which behaves alike, when there is none, and always
+    /// without a window), the capture file when asked, and the placeholder audio content.
+    /// </summary>
+    internal static bool StartAudio(EngineHost host, IDisplay display, string dataFolder, string? capturePath)
+    {
+        if (display is RaylibDisplay && RaylibAudioOutput.TryOpen(warning => host.Log.Write(LogKind.Warning, warning)) is { } device)
+        {
+            host.Audio.Output = device;
+        }
+        if (capturePath is not null)
+        {
+            try
+            {
+                host.Audio.Capture = AudioCapture.Start(capturePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                host.Log.Write(LogKind.Error, $"The audio capture \"{capturePath}\" cannot be written: {e.Message}");
+                return false;
+            }
+        }
+        try
+        {
+            PlaceholderAudioContent.Install(host.Content, dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs on without sound rather than stop.
+            host.Log.Write(LogKind.Warning, $"The placeholder sounds cannot be written to \"{dataFolder}\": the game runs without them. {e.Message}");
+        }
+        return true;
     }
 
     /// <summary>The string tables and the start-up locale; without a localization folder texts stay empty.</summary>

@@ -9,7 +9,8 @@ namespace Kestrune.App.Options;
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
-/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen) or <see cref="Scenes.Widgets"/> (the widget gallery).</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen), <see cref="Scenes.Widgets"/> (the widget gallery) or <see cref="Scenes.Sound"/> (the sound scene).</param>
+/// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -19,7 +20,8 @@ public sealed record AppOptions(
     bool ShowHelp = false,
     bool Verbose = false,
     string? ServerUrl = null,
-    string Scene = AppOptions.Scenes.Start)
+    string Scene = AppOptions.Scenes.Start,
+    string? AudioCapturePath = null)
 {
     /// <summary>Only the game itself needs a game server; the demo scenes run without one.</summary>
     public bool TalksToGameServer => Scene == Scenes.Start;
@@ -29,5 +31,6 @@ public sealed record AppOptions(
     {
         public const string Start = "start";
         public const string Widgets = "widgets";
+        public const string Sound = "sound";
     }
 }

@@ -13,8 +13,10 @@ public static class AppOptionsParser
           --data-dir DIR     keep saved data and preferences in DIR
                              (default: $KESTRUNE_DATA_DIR, else the user's data folder under Kestrune/)
           --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
+          --audio-capture FILE  also write the game's sound to a 16-bit WAV file (FILE ends in .wav)
           --headless         run without a window
-          --scene NAME       the first scene: start (the start screen, default) or widgets (the widget gallery)
+          --scene NAME       the first scene: start (the start screen, default), widgets (the widget gallery)
+                             or sound (the sound scene)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -44,6 +46,7 @@ public static class AppOptionsParser
                 "--screenshot" => options with { ScreenshotPath = ValueOf(args, ref i) },
                 "--data-dir" => options with { DataFolder = ValueOf(args, ref i) },
                 "--content-dir" => options with { ContentFolder = ValueOf(args, ref i) },
+                "--audio-capture" => options with { AudioCapturePath = ValueOf(args, ref i) },
                 "--headless" => options with { Headless = true },
                 "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
@@ -59,6 +62,10 @@ public static class AppOptionsParser
         if (options.ScreenshotPath is { } screenshot)
         {
             ScreenshotFile.Check(screenshot);
+        }
+        if (options.AudioCapturePath is { } capture)
+        {
+            AudioCaptureFile.Check(capture);
         }
         return options with { ServerUrl = CheckServer(options.ServerUrl ?? NonEmpty(getEnvironmentVariable(GameServerSelection.EnvironmentVariable))) };
     }
@@ -82,9 +89,9 @@ public static class AppOptionsParser
     }
 
     private static string ParseScene(string name) =>
-        name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets
+        name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound
             ? name
-            : throw new UsageException($"--scene takes start or widgets, not \"{name}\".");
+            : throw new UsageException($"--scene takes start, widgets or sound, not \"{name}\".");
 
     private static int ParseFrameCount(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1

@@ -37,8 +37,9 @@ public sealed class AppOptionsParserTests
     [InlineData("--data-dir needs a value", "--data-dir")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
-    [InlineData("--scene takes start or widgets, not \"menu\"", "--scene", "menu")]
+    [InlineData("--scene takes start, widgets or sound, not \"menu\"", "--scene", "menu")]
     [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--audio-capture needs a value", "--audio-capture")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(args));
@@ -60,6 +61,28 @@ public sealed class AppOptionsParserTests
 
             Assert.Contains(reason, error.Message);
             Assert.Equal(folder + "/SHOT.PNG", AppOptionsParser.Parse(["--screenshot", folder + "/SHOT.PNG"]).ScreenshotPath);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData("WAV files only", "mix.mp3")]
+    [InlineData("names the folder", "{folder}")]
+    [InlineData("does not exist", "{folder}/no such folder/mix.wav")]
+    public void An_audio_capture_path_that_cannot_take_a_wav_file_is_refused_at_start(string reason, string path)
+    {
+        var folder = Directory.CreateTempSubdirectory("kestrune-capture-").FullName;
+        try
+        {
+            var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(["--audio-capture", path.Replace("{folder}", folder)]));
+
+            Assert.StartsWith("--audio-capture", error.Message);
+            Assert.Contains(reason, error.Message);
+            var options = AppOptionsParser.Parse(["--headless", "--scene", "sound", "--audio-capture", folder + "/MIX.WAV"]);
+            Assert.Equal(new AppOptions(Headless: true, Scene: AppOptions.Scenes.Sound, AudioCapturePath: folder + "/MIX.WAV"), options);
         }
         finally
         {

@@ -64,6 +64,7 @@ public sealed class AppSmokeTests : IDisposable
     [InlineData("--frames", "zero")]
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--screenshot", "no such folder/shot.png")]
+    [InlineData("--audio-capture", "no such folder/mix.wav")]
     [InlineData("--scene", "menu")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_an_error(params string[] args)
     {

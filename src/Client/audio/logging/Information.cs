@@ -1,25 +1,39 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using Kestrune.Engine.Loop;
 using Kestrune.Client.Audio.Nodes;
 
 namespace Kestrune.Client.Audio.Logging;
 
 /// <summary>
-/// The run's summary of audio records by kind. The table is thread-safe; one record's contents are
+/// The run's summary of audio records by kind (a run is an engine host's; reports from a thread
+/// without a host count in the process's own). The table is thread-safe; one record's contents are
 /// changed under that record's lock, since reports arrive from any thread.
 /// </summary>
 public sealed class Information
 {
+    private static readonly ConditionalWeakTable<EngineHost, Information> s_hostInstances = new();
     private static Information? s_instance;
 
     private readonly ConcurrentDictionary<InfoType, Record> _infoTypeRecords = new();
     private double _lastModifiedTime;
 
-    public static Information Instance => LazyInitializer.EnsureInitialized(ref s_instance);
+    public static Information Instance => EngineHost.Current is { } host ? s_hostInstances.GetOrCreateValue(host) : LazyInitializer.EnsureInitialized(ref s_instance);
 
     public double LastModifiedTime => Volatile.Read(ref _lastModifiedTime);
 
     /// <summary>Forgets the summary; run at start-up, before any scene loads.</summary>
-    public static void InitializeStaticFieldsThatNeedToBeResetOnEveryLaunch() => Volatile.Write(ref s_instance, null);
+    public static void InitializeStaticFieldsThatNeedToBeResetOnEveryLaunch()
+    {
+        Volatile.Write(ref s_instance, null);
+        if (EngineHost.Current is { } host)
+        {
+            s_hostInstances.Remove(host);
+        }
+    }
+
+    /// <summary>Every record stored so far, by kind.</summary>
+    public static IReadOnlyDictionary<InfoType, Record> Records => Instance._infoTypeRecords;
 
     public static Record GetRecord(InfoType type) => Instance._infoTypeRecords.GetOrAdd(type, static t => new Record(t));
 
@@ -46,7 +60,8 @@ public sealed class Information
             record.Count++;
             record.Sum += info.GetNumericalValue();
         }
-        Volatile.Write(ref Instance._lastModifiedTime, info.Timestamp);
+        var instance = Instance;
+        Volatile.Write(ref instance._lastModifiedTime, info.Timestamp);
     }
 
     private static void Count(Dictionary<string, int> counts, string? key)

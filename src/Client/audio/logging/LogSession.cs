@@ -1,10 +1,17 @@
+using System.Runtime.CompilerServices;
+using Kestrune.Engine.Loop;
+
 namespace Kestrune.Client.Audio.Logging;
 
-/// <summary>One run's record list; the process keeps every session, the last one active.</summary>
+/// <summary>
+/// One run's record list; every session is kept, the last one active. A run is an engine host's
+/// (the game has one; tests run several side by side); reports from a thread without a host go to
+/// the process's own list.
+/// </summary>
 public sealed class LogSession
 {
-    private static readonly List<LogSession> s_logSessions = new();
-    private static readonly object s_lock = new();
+    private static readonly ConditionalWeakTable<EngineHost, List<LogSession>> s_hostSessions = new();
+    private static readonly List<LogSession> s_processSessions = new();
 
     private LogSession(LogSessionType type, int number)
     {
@@ -42,16 +49,17 @@ public sealed class LogSession
     public static LogSession CreateNewLogSession(LogSessionType type)
     {
         LogSession session;
-        lock (s_lock)
+        var sessions = Sessions;
+        lock (sessions)
         {
-            if (s_logSessions.Count > 0)
+            if (sessions.Count > 0)
             {
-                var last = s_logSessions[^1];
+                var last = sessions[^1];
                 last.Ended = true;
                 last.EndDateTime = DateTime.Now;
             }
-            session = new LogSession(type, 1 + s_logSessions.Count(s => s.SessionType == type));
-            s_logSessions.Add(session);
+            session = new LogSession(type, 1 + sessions.Count(s => s.SessionType == type));
+            sessions.Add(session);
         }
         OnLogSessionChanged?.Invoke();
         return session;
@@ -59,13 +67,16 @@ public sealed class LogSession
 
     public static LogSession GetOrCreateNewActiveLogSession()
     {
-        lock (s_lock)
+        var sessions = Sessions;
+        lock (sessions)
         {
-            if (s_logSessions.Count > 0 && s_logSessions[^1].SessionType == LogSessionType.Play)
+            if (sessions.Count > 0 && sessions[^1].SessionType == LogSessionType.Play)
             {
-                return s_logSessions[^1];
+                return sessions[^1];
             }
         }
         return CreateNewLogSession(LogSessionType.Play);
     }
+
+    private static List<LogSession> Sessions => EngineHost.Current is { } host ? s_hostSessions.GetOrCreateValue(host) : s_processSessions;
 }

@@ -68,7 +68,7 @@ public static class PlaceholderClipSynth
             var step = 2.0 * Math.PI * cycles / length;
             for (int i = 0; i < length; i++)
             {
-                samples[i] += 0.16f * (float)Math.Sin(step * i);
+                samples[i] += 0.07f * (float)Math.Sin(step * i);
             }
         }
         var wobbleCycles = 1 + (int)((hash >> 4) % 3);

@@ -1,0 +1,115 @@
+using Kestrune.Client.Audio.Banks;
+using Kestrune.Client.Audio.Logging;
+using Kestrune.Client.Audio.Nodes;
+using Kestrune.Client.Audio.Parameters;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Audio;
+using Xunit;
+using Clock = Kestrune.Client.Audio.Nodes.Clock;
+using BankState = Kestrune.Client.Audio.Core.SoundBankState;
+using Loading = Kestrune.Client.Audio.Core.SoundBankLoading;
+
+namespace Kestrune.Client.Tests.Audio.Banks;
+
+public sealed class SoundBankManagerTests : HeadlessHost
+{
+    private readonly Hierarchy _hierarchy = new();
+    private readonly SoundBankManager _banks;
+    private int _makerCalls;
+
+    public SoundBankManagerTests()
+    {
+        _banks = new SoundBankManager(() => _hierarchy);
+        Host.Content.AddAsset(SoundBankManager.LocalSoundBankPrefix + "Local", () => new SoundBank("Local", [new AudioContent("blip", AudioClip.Create("blip", new float[100], 1, 48000))]));
+        Host.Content.AddAsset<SoundBank>(SoundBankManager.LocalSoundBankPrefix + "Broken", () => ++_makerCalls == 1 ? throw new IOException("disk said no") : new SoundBank("Broken", []));
+        var root = Tree.Node("root");
+        root.SetParameterValueAndEnable(StringParameter.SoundBankName, "Local", runtimeOnly: false);
+        var leaf = Tree.Node("leaf", root, clip: "blip");
+        _hierarchy.SetNodes(root, [root, leaf]);
+        Host.RunFrame(0f);
+    }
+
+    [Fact]
+    public void A_local_bank_asked_for_with_wait_if_local_is_loaded_at_once_and_its_clips_are_playable()
+    {
+        Assert.Equal(BankState.LocalLoaded, _banks.LoadSoundBank("Local", Loading.WaitIfLocal));
+
+        var handle = _banks.GetAudioHandle("blip");
+        Assert.NotNull(handle);
+        Assert.NotNull(_banks.GetAudioContent("blip")!.AudioClip);
+        Assert.Equal(1, _banks.ReferenceCountOf("Local"));
+        Assert.Equal(BankState.LocalLoaded, _banks.LoadSoundBank("Local", Loading.WaitIfLocal));
+    }
+
+    [Fact]
+    public void A_bank_that_exists_nowhere_is_not_found_with_synchronous_loading_and_logged_once()
+    {
+        Assert.Equal(BankState.SoundBankNotFound, _banks.LoadSoundBank("Nowhere", Loading.Synchronous));
+
+        Assert.Single(Entries(), r => r.InfoType == InfoType.SoundBankNotFound && r.SoundBankName == "Nowhere");
+    }
+
+    [Fact]
+    public void A_load_that_throws_ends_as_not_found_with_a_record_and_a_later_request_retries()
+    {
+        Assert.Equal(BankState.SoundBankNotFound, _banks.LoadSoundBank("Broken", Loading.WaitIfLocal));
+        Assert.Contains(Entries(), r => r.InfoType == InfoType.SoundBankLoadingFailed && r.SoundBankName == "Broken");
+
+        Assert.Equal(BankState.LocalLoaded, _banks.LoadSoundBank("Broken", Loading.WaitIfLocal));
+        Assert.Equal(2, _makerCalls);
+    }
+
+    [Fact]
+    public void A_clip_key_without_a_bank_gets_no_handle()
+    {
+        Assert.Null(_banks.GetAudioHandle("unregistered"));
+
+        Assert.Contains(Entries(), r => r.InfoType == InfoType.NoSoundBankForAudioClip && r.AudioClipKey == "unregistered");
+    }
+
+    [Fact]
+    public void An_idle_handle_is_dropped_by_the_first_sweep_a_lifetime_after_its_release()
+    {
+        var handle = _banks.GetAudioHandle("blip")!;
+        handle.IncreaseReferenceCount();
+        _banks.ReleaseAudioHandleReference("blip");
+        var released = Clock.Now();
+
+        while (Clock.Now() < released + 4.9)
+        {
+            Host.RunFrame(0.1f);
+            _banks.Update();
+        }
+        Assert.Single(_banks.GetAudioHandles());
+        while (Clock.Now() < released + 10.2)
+        {
+            Host.RunFrame(0.1f);
+            _banks.Update();
+        }
+        Assert.Empty(_banks.GetAudioHandles());
+        Assert.Equal(0, _banks.ReferenceCountOf("Local"));
+    }
+
+    [Fact]
+    public void With_auto_unload_a_bank_without_handles_goes_after_its_timeout()
+    {
+        _banks.LocalBankAutoUnload = true;
+        _banks.LoadSoundBank("Local", Loading.WaitIfLocal);
+
+        for (int i = 0; i < 70; i++)
+        {
+            Host.RunFrame(0.33f);
+            _banks.Update();
+        }
+
+        Assert.Equal(BankState.LocalUnloaded, _banks.GetState("Local"));
+        Assert.Null(_banks.GetAudioContent("blip"));
+    }
+
+    private static List<LogInfo> Entries()
+    {
+        Logger.AudioLogger.LogLevel = LogLevel.Debug;
+        Logger.AudioLogger.ProcessQueuedLogEntries();
+        return Logger.AudioLogger.LogEntries.ToList();
+    }
+}

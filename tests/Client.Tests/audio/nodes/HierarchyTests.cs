@@ -1,0 +1,112 @@
+using Kestrune.Client.Audio.Logging;
+using Kestrune.Client.Audio.Nodes;
+using Kestrune.Client.Audio.Parameters;
+using Kestrune.Client.Tests.Core;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Audio.Nodes;
+
+public sealed class HierarchyTests : HeadlessHost
+{
+    public HierarchyTests()
+    {
+        Logger.AudioLogger.LogLevel = LogLevel.Debug;
+    }
+
+    [Fact]
+    public void An_event_answers_with_every_node_carrying_it_in_attach_order_and_an_empty_name_is_never_found()
+    {
+        var root = Tree.Node("root");
+        var a = Tree.Node("a", root, sibling: 2);
+        var b = Tree.Node("b", root, sibling: 1);
+        a.On("hit");
+        b.On("hit");
+        b.On(string.Empty);
+        var hierarchy = new Hierarchy();
+        hierarchy.SetNodes(root, [root, a, b]);
+
+        Assert.Equal(["a", "b"], hierarchy.GetNodesForEventName("hit").Select(n => n.Name));
+        Assert.Empty(hierarchy.GetNodesForEventName(string.Empty));
+        Assert.Equal(["b", "a"], root.Children.Select(n => n.Name));
+        Assert.Same(b, b.NodeActions[1].Node);
+    }
+
+    [Fact]
+    public void Attaching_gives_a_node_a_guid_and_moving_it_to_another_hierarchy_registers_it_there_only()
+    {
+        var node = new AudioNode();
+        node.On("tap");
+        var first = new Hierarchy();
+        var second = new Hierarchy();
+
+        node.AttachToHierarchy(first);
+        Assert.Equal(36, node.NodeGUID.Length);
+        node.AttachToHierarchy(first);
+        node.AttachToHierarchy(second);
+
+        Assert.Empty(Hierarchy.GetNodeActionsForAudioEvent(first, "tap"));
+        Assert.Single(Hierarchy.GetNodeActionsForAudioEvent(second, "tap"));
+    }
+
+    [Fact]
+    public void A_clip_key_registered_twice_by_one_node_is_logged_once()
+    {
+        var node = Tree.Node("leaf", clip: "clip_once");
+        var hierarchy = new Hierarchy();
+        hierarchy.SetNodes(node, [node]);
+        hierarchy.RegisterNodeAudioClip("clip_once", node);
+
+        Logger.AudioLogger.ProcessQueuedLogEntries();
+        Assert.Single(Logger.AudioLogger.LogEntries, r => r.InfoType == InfoType.AudioClipRegistered && r.AudioClipKey == "clip_once");
+    }
+
+    [Fact]
+    public void Taking_one_node_off_a_shared_clip_key_keeps_the_bank_for_the_nodes_still_carrying_it()
+    {
+        var root = Tree.Node("root");
+        root.SetParameterValueAndEnable(StringParameter.SoundBankName, "Shared", runtimeOnly: false);
+        var a = Tree.Node("a", root, clip: "shared_clip");
+        var b = Tree.Node("b", root, clip: "shared_clip");
+        var hierarchy = new Hierarchy();
+        hierarchy.SetNodes(root, [root, a, b]);
+
+        hierarchy.RemoveNode(a);
+        Assert.Equal("Shared", Hierarchy.GetAudioContentSoundBankName(hierarchy, "shared_clip"));
+        hierarchy.RemoveNode(b);
+        Assert.Equal(string.Empty, Hierarchy.GetAudioContentSoundBankName(hierarchy, "shared_clip"));
+    }
+
+    [Fact]
+    public void An_update_of_an_empty_hierarchy_names_no_root()
+    {
+        new Hierarchy().ForceUpdateHierarchy();
+
+        Logger.AudioLogger.ProcessQueuedLogEntries();
+        Assert.Contains(Logger.AudioLogger.LogEntries, r => r.InfoType == InfoType.HierarchyUpdated && r.Description == "\"<empty>\", 0 nodes, 0 events");
+    }
+
+    [Fact]
+    public void Branch_switches_take_nodes_in_and_out_by_group_state_and_label()
+    {
+        var root = Tree.Node("root");
+        var toggled = Tree.Node("toggled", root);
+        var labelled = Tree.Node("labelled", root);
+        var hierarchy = Kestrune.Client.Audio.AudioManager.ActiveAudioPlayer.Hierarchy;
+        hierarchy.SetNodes(root, [root, toggled, labelled]);
+        toggled.BranchSwitch = new BranchSwitch(toggled);
+        toggled.BranchSwitch.AttachToHierarchy();
+        toggled.BranchSwitch.IsTogglable = true;
+        toggled.BranchSwitch.SwitchGroup = "Night";
+        labelled.BranchSwitch = new BranchSwitch(labelled);
+        labelled.BranchSwitch.SwitchGroup = "Zone";
+
+        Assert.False(toggled.IsAttached);
+        Assert.True(labelled.IsAttached);
+        hierarchy.BranchSwitches.SetSwitchState("Night", true);
+        hierarchy.BranchSwitches.SetSwitchLabel("Zone", "harbor");
+        Assert.True(toggled.IsAttached);
+        Assert.False(labelled.IsAttached);
+        Assert.Equal(["Night", "Zone"], hierarchy.BranchSwitches.GetBranchSwitchGroups());
+        Assert.True(new BranchSwitch(root).IsActive());
+    }
+}

@@ -1,0 +1,160 @@
+using Kestrune.Client.Audio;
+using Kestrune.Client.Audio.Logging;
+using Kestrune.Client.Audio.Nodes;
+using Kestrune.Client.Audio.Parameters;
+using Kestrune.Client.Audio.Playback;
+using Xunit;
+using AudioCore = Kestrune.Client.Audio.Core;
+
+namespace Kestrune.Client.Tests.Audio.Playback;
+
+public sealed class EmitterTests : AudioTreeHost
+{
+    private readonly AudioNode _leaf;
+
+    public EmitterTests()
+        : base("a_long", "a")
+    {
+        var sfx = Add(Tree.Node("Sfx", Root, AudioCategory.Sfx));
+        _leaf = Add(Tree.Node("a_long", sfx, clip: "a_long"));
+        _leaf.On("loop");
+        Add(Tree.Node("a", sfx, clip: "a")).On("short");
+        Install();
+        Frame();
+    }
+
+    [Fact]
+    public void A_fade_in_starts_silent_and_reaches_the_volume_after_its_dsp_time()
+    {
+        var emitter = Start(fadeIn: 0.5f);
+
+        Assert.Equal(EmitterState.FadingToPlay, emitter.State);
+        Assert.Equal(0f, emitter.Source!.Volume);
+        Frames(15);
+        Assert.InRange(emitter.Source.Volume, 0.3f, 0.7f);
+        Frames(20);
+        Assert.Equal(EmitterState.Playing, emitter.State);
+        Assert.Equal(1f, emitter.Source.Volume);
+        Assert.Contains(Records(InfoType.AudioEmitterFadeInCompleted), r => r.Node == _leaf);
+    }
+
+    [Fact]
+    public void A_stop_during_a_fade_in_fades_out_from_where_the_fade_in_was()
+    {
+        var emitter = Start(fadeIn: 1f);
+        Frames(24);
+        var reached = emitter.Fade.Factor;
+
+        emitter.Stop(1f);
+
+        Assert.InRange(reached, 0.3f, 0.5f);
+        Assert.Equal(reached, emitter.Fade.Factor, 3);
+        Assert.Equal(EmitterState.FadingToStop, emitter.State);
+    }
+
+    [Fact]
+    public void An_immediate_stop_during_a_fade_out_stops_at_once_and_tells_once()
+    {
+        var emitter = Start();
+        var stops = 0;
+        emitter.OnPlaybackStopped.Add(_ => stops++);
+        emitter.Stop(1f);
+        emitter.Stop(0f);
+
+        Assert.Equal(EmitterState.Stopped, emitter.State);
+        Assert.Equal(1, stops);
+    }
+
+    [Fact]
+    public void A_play_now_after_a_completed_fade_out_plays_at_full_level()
+    {
+        var emitter = Start();
+        emitter.Pause(0.1f);
+        Frames(10);
+        Assert.Equal(EmitterState.Paused, emitter.State);
+
+        emitter.Play(0f);
+
+        Assert.Equal(EmitterState.Playing, emitter.State);
+        Assert.Equal(1f, emitter.Source!.Volume);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_completes_before_it_stops_and_fade_completed_while_playing_is_refused()
+    {
+        var order = new List<string>();
+        AudioCore.PostEvent("short");
+        var emitter = AudioPlayer.ActiveEmitters[^1];
+        emitter.OnPlaybackCompleted.Add(_ => order.Add("completed"));
+        emitter.OnPlaybackStopped.Add(_ => order.Add("stopped"));
+
+        var error = Assert.Throws<NotSupportedException>(() => emitter.ChangeState(EmitterInput.FadeCompleted, 0f));
+        Assert.Equal("Playing has no transition on FadeCompleted", error.Message);
+        Frames(12);
+        Assert.Equal(["completed", "stopped"], order);
+    }
+
+    [Fact]
+    public void A_smooth_fade_scales_the_samples_on_the_mixer_thread()
+    {
+        _leaf.Set(_leaf.SmoothFading, true);
+        var emitter = Start(fadeIn: 1f);
+
+        Assert.True(emitter.SmoothFading);
+        Assert.Equal(1f, emitter.Source!.Volume);
+        var early = MixLevel();
+        Frames(40);
+        var late = MixLevel();
+        Assert.True(late > early * 2, $"{early} then {late}");
+    }
+
+    [Fact]
+    public void A_recycled_emitter_has_a_new_id_no_callbacks_no_target_and_its_filters_off()
+    {
+        _leaf.Set(_leaf.LowPassFilter, true);
+        var result = AudioCore.PostEvent("loop");
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        var instance = result.GetLaunchedPlaybackInstances().Single();
+        var id = emitter.PlaybackGuid;
+        Assert.True(emitter.GetComponent<Kestrune.Engine.Audio.Filters.AudioLowPassFilter>()!.Enabled);
+
+        result.StopAllPlayback();
+        Frames(2);
+
+        Assert.NotEqual(id, emitter.PlaybackGuid);
+        Assert.Empty(emitter.OnPlaybackStopped);
+        Assert.Null(emitter.TrackedSceneObject);
+        Assert.False(emitter.GetComponent<Kestrune.Engine.Audio.Filters.AudioLowPassFilter>()!.Enabled);
+        Assert.Null(instance.Emitter);
+        instance.SetVolume(0.1f);
+        Assert.False(instance.HasPlayback);
+    }
+
+    [Fact]
+    public void Setting_a_playbacks_volume_reaches_its_source_and_an_echo_takes_milliseconds()
+    {
+        _leaf.Set(_leaf.EchoFilter, true).Set(FloatParameter.EchoDelay, 0.25f);
+        var result = AudioCore.PostEvent("loop");
+        var instance = result.GetLaunchedPlaybackInstances().Single();
+
+        instance.SetVolume(0.5f);
+
+        Assert.Equal(0.5f, instance.Emitter!.Source!.Volume);
+        Assert.Equal(1f, _leaf.Volume.Value);
+        Assert.Equal(250f, instance.Emitter.GetComponent<Kestrune.Engine.Audio.Filters.AudioEchoFilter>()!.Delay);
+    }
+
+    private AudioEmitter Start(float fadeIn = 0f)
+    {
+        AudioCore.PostEvent("loop", fadeDurationOverride: fadeIn);
+        return AudioPlayer.ActiveEmitters.Single();
+    }
+
+    private float MixLevel()
+    {
+        Host.Audio.Sync();
+        var buffer = new float[2048];
+        Host.Audio.MixInto(buffer);
+        return buffer.Max(MathF.Abs);
+    }
+}
