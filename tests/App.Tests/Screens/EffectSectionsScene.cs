@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Gallery;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Engine.Kern;
@@ -46,11 +47,12 @@ public sealed class EffectSectionsScene : IDisposable
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         ui.UiCamera.Get()!.SetCanvasCamera(canvas, UiSortingOrder.SceneRoot);
 
-        Particles = Section<ParticlesSection>(root, new Rect(0f, 0.5f, 0.34f, 0.5f));
-        Sprites = Section<SpriteEffectsSection>(root, new Rect(0.34f, 0.5f, 0.33f, 0.5f));
-        Carousel = Section<CarouselSection>(root, new Rect(0.67f, 0.5f, 0.33f, 0.5f));
-        Doobers = Section<DoobersSection>(root, new Rect(0f, 0f, 0.5f, 0.5f), s => s.Doobers = Effects.Doobers.Get());
-        Texts = Section<FloatingTextsSection>(root, new Rect(0.5f, 0f, 0.5f, 0.5f), s => s.FloatingTexts = Effects.FloatingTexts.Get());
+        var sections = GalleryPages.BuildEffectsPage(root, new GalleryContext(ui, localization, Effects));
+        Particles = sections.OfType<ParticlesSection>().Single();
+        Sprites = sections.OfType<SpriteEffectsSection>().Single();
+        Carousel = sections.OfType<CarouselSection>().Single();
+        Doobers = sections.OfType<DoobersSection>().Single();
+        Texts = sections.OfType<FloatingTextsSection>().Single();
     }
 
     public EngineHost Host { get; }
@@ -80,19 +82,6 @@ public sealed class EffectSectionsScene : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    private static T Section<T>(RectTransform root, Rect cell, Action<T>? configure = null) where T : GallerySectionBase, new()
-    {
-        var rect = RectTransform.Create(typeof(T).Name, root);
-        rect.AnchorMin = cell.Min;
-        rect.AnchorMax = cell.Max;
-        rect.SizeDelta = new Vector2(-16f, -16f);
-        rect.SceneObject.SetActive(false);
-        var section = rect.SceneObject.AddComponent<T>();
-        configure?.Invoke(section);
-        rect.SceneObject.SetActive(true);
-        return section;
-    }
 
     private sealed class BackdropDrawer : Behaviour, IDrawable
     {

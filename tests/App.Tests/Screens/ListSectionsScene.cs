@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Gallery;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Engine.Kern;
@@ -44,12 +45,13 @@ public sealed class ListSectionsScene : IDisposable
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         ui.UiCamera.Get()!.SetCanvasCamera(canvas, UiSortingOrder.SceneRoot);
 
-        List = Section<ListSection>(root, new Rect(0f, 0.5f, 0.34f, 0.5f), s => s.Pools = ui.Pools);
-        Counter = Section<CounterSection>(root, new Rect(0.34f, 0.5f, 0.33f, 0.5f));
-        Timer = Section<TimerSection>(root, new Rect(0.67f, 0.5f, 0.33f, 0.5f));
-        Sheet = Section<BottomSheetSection>(root, new Rect(0f, 0f, 0.34f, 0.5f));
-        Goodies = Section<GoodieSection>(root, new Rect(0.34f, 0f, 0.33f, 0.5f), s => s.Pools = ui.Pools);
-        Cards = Section<DragDropSection>(root, new Rect(0.67f, 0f, 0.33f, 0.5f));
+        var sections = GalleryPages.BuildListsPage(root, new GalleryContext(ui, localization));
+        List = sections.OfType<ListSection>().Single();
+        Counter = sections.OfType<CounterSection>().Single();
+        Timer = sections.OfType<TimerSection>().Single();
+        Sheet = sections.OfType<BottomSheetSection>().Single();
+        Goodies = sections.OfType<GoodieSection>().Single();
+        Cards = sections.OfType<DragDropSection>().Single();
     }
 
     public EngineHost Host { get; }
@@ -79,19 +81,6 @@ public sealed class ListSectionsScene : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    private static T Section<T>(RectTransform root, Rect cell, Action<T>? configure = null) where T : GallerySectionBase, new()
-    {
-        var rect = RectTransform.Create(typeof(T).Name, root);
-        rect.AnchorMin = cell.Min;
-        rect.AnchorMax = cell.Max;
-        rect.SizeDelta = new Vector2(-16f, -16f);
-        rect.SceneObject.SetActive(false);
-        var section = rect.SceneObject.AddComponent<T>();
-        configure?.Invoke(section);
-        rect.SceneObject.SetActive(true);
-        return section;
-    }
 
     private sealed class BackdropDrawer : Behaviour, IDrawable
     {
