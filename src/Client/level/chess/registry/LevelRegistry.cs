@@ -19,7 +19,7 @@ namespace Kestrune.Client.Level.Chess.Registry;
 /// The Chess level's registry: its query manager, the single Chess modules it keeps as they register, and
 /// the level-local id counters.
 /// </summary>
-public class LevelRegistry : LevelRegistryBase
+public partial class LevelRegistry : LevelRegistryBase
 {
     private ulong _nextPlayerId = 1;
     private ulong _nextCardId = 1;
@@ -41,21 +41,11 @@ public class LevelRegistry : LevelRegistryBase
 
     public GameplayFlags GameplayFlags { get; } = new();
 
-    public override ZoneEntryPointBase? ZoneEntryPointBase => null;
-
     public override CameraManagerBase? CameraManagerBase => null;
 
     public override PhaseManagerBase? PhaseManagerBase => _phases;
 
-    public override AudioTriggersBase? AudioTriggersBase => null;
-
-    public override LevelRegistryHooksBase? LevelRegistryHooksBase => null;
-
-    public override LevelUiBase? LevelUiBase => null;
-
     public override ModifiersManagerBase? ModifiersManagerBase => null;
-
-    public override MatchStatsBase? MatchStatsBase => null;
 
     public PlayerId CreatePlayerId() => new(_nextPlayerId++);
 
@@ -78,6 +68,11 @@ public class LevelRegistry : LevelRegistryBase
 
     protected override bool CacheObject(object obj)
     {
+        if (CacheFlowObject(obj))
+        {
+            return true;
+        }
+
         switch (obj)
         {
             case OccupancyModule occupancy:
