@@ -1,4 +1,5 @@
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry.Queries;
@@ -51,21 +52,28 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
     /// <summary>Shows how far the local player's energy covers the cost; nothing without visuals.</summary>
     public void UpdateAffordability()
     {
-        if (CardVisual is not { } visual || LevelRegistry is not { } registry || ChessLevelObjects.LocalPlayer(registry) is not { } local)
+        if (CardVisual is not { } visual || ChessRegistry is not { } registry || ChessLevelObjects.LocalPlayer(registry) is not { } local)
         {
             return;
         }
 
+        var options = CurrentDisplayOptions;
         float progress = 1f;
-        if (TryGetEnergyCost(out int cost) && cost > 0)
+        if (!options.HideAffordabilityProgress && TryGetEnergyCost(out int cost) && cost > 0)
         {
             progress = local.EnergyPool.GetChargedProgress(cost);
         }
 
-        visual.SetProgress(progress, progress < 1f);
+        bool darken = options.WhenToDarkenBackground switch
+        {
+            CardBackgroundDarkening.WhenUnaffordable => progress < 1f,
+            CardBackgroundDarkening.Always => true,
+            _ => false,
+        };
+        visual.SetProgress(progress, darken);
     }
 
     public void ShowCrosshairVisuals(bool show) => CardVisual?.ShowCrosshairVisuals(show);
 
-    protected void ReportActivation() => LevelRegistry?.MatchStats?.OnCardActivated(this);
+    protected void ReportActivation() => ChessRegistry?.MatchStats?.OnCardActivated(this);
 }

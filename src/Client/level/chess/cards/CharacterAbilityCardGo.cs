@@ -109,5 +109,5 @@ public sealed class CharacterAbilityCardGo : ActivatableCardGo
     }
 
     private CharacterGo? SourceCharacter() =>
-        _state is { } state ? LevelRegistry?.Queries?.ResolveCharacterGo(state.SourceCharacterId) : null;
+        _state is { } state ? ChessRegistry?.Queries?.ResolveCharacterGo(state.SourceCharacterId) : null;
 }

@@ -69,7 +69,7 @@ public sealed class SpellCardGo : ActivatableCardGo
 
     public override bool TryGetAimSource(out AimSource source)
     {
-        if (_state is { } state && LevelRegistry is { } registry && ChessLevelObjects.PlayerOfSide(registry, state.Allegiance) is { } player)
+        if (_state is { } state && ChessRegistry is { } registry && ChessLevelObjects.PlayerOfSide(registry, state.Allegiance) is { } player)
         {
             source = AimSource.ForPlayer(player.Side);
             return true;
