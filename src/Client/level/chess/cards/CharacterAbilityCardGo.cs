@@ -105,6 +105,7 @@ public sealed class CharacterAbilityCardGo : ActivatableCardGo
 
     public override void Activate(Aim aim, AimSource source, uint activationTicket)
     {
+        (source.Character as CharacterGo)?.TriggerUserInputSpecialAbility(Ability, Id, aim, activationTicket, _state!.SkillLevel, _state.SkillCurve);
         ReportActivation();
     }
 

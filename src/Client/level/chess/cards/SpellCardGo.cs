@@ -105,6 +105,7 @@ public sealed class SpellCardGo : ActivatableCardGo
 
     public override void Activate(Aim aim, AimSource source, uint activationTicket)
     {
+        ChessRegistry?.Spells?.TriggerSpell(Simulation, _state!.Allegiance, Id, aim, activationTicket);
         ReportActivation();
     }
 }

@@ -1,4 +1,6 @@
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Hazards;
+using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Backstage;
 using Kestrune.Client.Level.Registry;
@@ -24,8 +26,22 @@ public sealed class Hazards : TickComponentMb, IBackstagePreparable
 
     public override TickCategory TickCategory => TickCategory.Traps;
 
-    /// <summary>The battle-start rules hazards fire through; set once the combat modules exist.</summary>
-    public HazardBattleStart? BattleStartRules { get; set; }
+    private HazardBattleStart? _battleStartRules;
+
+    /// <summary>The battle-start rules hazards fire through, over the battle's combat modules; none before they exist.</summary>
+    public HazardBattleStart? BattleStartRules
+    {
+        get
+        {
+            if (_battleStartRules is null && Registry is { Aiming: { } aiming, CombatRules: { } combat } registry)
+            {
+                _battleStartRules = new HazardBattleStart(
+                    aiming.AutoAim, new TargetFinder(combat.Board, registry.LevelRandom), new ActuationChainRunner(combat));
+            }
+
+            return _battleStartRules;
+        }
+    }
 
     public IReadOnlyList<ulong> ZoneSpecificHazardIds => _zoneSpecificHazardIds;
 

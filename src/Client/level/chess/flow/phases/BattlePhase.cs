@@ -41,6 +41,15 @@ public sealed class BattlePhase : ChessPhaseStateBase
                 hazard.SetupForEncounter();
             }
         }
+
+        if (registry.Queries is { } queries)
+        {
+            using var living = CharacterGoQueryRecipes.LivingAndActive(queries.QueryCharacterGos());
+            foreach (var character in living.Iterate())
+            {
+                character.State.Biasing.ForceRecalculate(character);
+            }
+        }
     }
 
     public override ChessGamePhase Tick(Dt dt)
@@ -106,8 +115,8 @@ public sealed class BattlePhase : ChessPhaseStateBase
             enemiesAlive = enemies.Any();
         }
 
-        bool spawnsQueued = QueuedSpawns() > 0;
-        if (spawnsQueued || (heroesAlive && enemiesAlive))
+        // The unit spawner puts spawned characters straight into the battle and queues none.
+        if (heroesAlive && enemiesAlive)
         {
             return false;
         }
@@ -121,6 +130,4 @@ public sealed class BattlePhase : ChessPhaseStateBase
 
         return true;
     }
-
-    private int QueuedSpawns() => 0;
 }

@@ -28,7 +28,8 @@ public sealed class BattleToBattleSequencePhase : ChessPhaseStateBase
         using var starting = queries.QueryCharacterGos().StartsAtEncounterIndex(encounters.CurrentEncounterIndex);
         foreach (var character in starting.Iterate())
         {
-            character.State.IsActive = true;
+            character.State.SetActive(true);
+            character.EnsureReflectsSimulationState(Characters.CharacterVisualsMask.Everything, animateChanges: false);
         }
     }
 }

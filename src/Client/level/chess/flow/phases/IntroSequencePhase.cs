@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Tick;
 using Protomsg.Core2.ChessCore.Teams;
@@ -37,8 +38,10 @@ public sealed class IntroSequencePhase : ChessPhaseStateBase
                     }
 
                     var cell = entry.Position?.GridCell;
-                    character.State.Position.StandOn(new Kestrune.Core.PathFinding.GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0));
-                    character.State.IsActive = true;
+                    var at = new Kestrune.Core.PathFinding.GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0);
+                    character.State.SetPosition(CharacterPosition.AtCell(at, Protomsg.Core2.ChessCore.Space.EightConnectedDirection.North), character);
+                    character.State.SetActive(true);
+                    character.EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
                     break;
                 }
             }

@@ -14,6 +14,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
 
@@ -186,7 +187,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
 
         foreach (var character in characters)
         {
-            character.State.Position.StandOn(cell.EncounterGridCell.GridSpaceCell);
+            PutAt(character, cell.EncounterGridCell.GridSpaceCell);
         }
     }
 
@@ -205,12 +206,12 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
             {
                 if (other.State.Position.GetNearestCell() == target)
                 {
-                    other.State.Position.StandOn(oldCell);
+                    PutAt(other, oldCell);
                 }
             }
         }
 
-        character.State.Position.StandOn(target);
+        PutAt(character, target);
         _baseChessController?.RefreshCharacterPlacement();
     }
 
@@ -255,7 +256,10 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
     }
 
     private static bool IsAimValidForRules(LevelRegistry registry, AimRules rules, in Aim aim, in AimSource source) =>
-        registry is not null && rules is not null && aim.IsValid && source.Kind >= 0;
+        registry.Aiming?.IsAimValidForRules(aim, source, rules) == true;
+
+    private static void PutAt(CharacterGo character, GridSpaceCell cell) =>
+        character.State.SetPosition(CharacterPosition.AtCell(cell, EightConnectedDirection.North), character);
 
     // Refund-if-total-failure gives back only a failure; refund-if-any-failures also a mixed result.
     private static bool IsRefunded(ActivatableCardGo card, ActuationOutcome result)

@@ -118,7 +118,7 @@ public sealed class MatchStats : MatchStatsBase
             Update(hero.Id, stats => stats with
             {
                 RemainingHealthOnMatchEnd = hero.State.RemainingHealth,
-                MaxHealthOnMatchEnd = hero.State.RemainingHealth,
+                MaxHealthOnMatchEnd = hero.State.Health.MaxHealth,
             });
         }
     }
