@@ -21,8 +21,9 @@ public abstract class Renderer : Behaviour, IRenderItem
     /// <summary>While set, no camera draws the renderer; command lists still can.</summary>
     public bool ForceRenderingOff { get; set; }
 
+    /// <summary>Whether the renderer casts shadows; kept for a shadow pass, which the displays do not draw.</summary>
     [field: Authored]
-    public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
+    public bool CastShadows { get; set; } = true;
 
     /// <summary>The number of material slots.</summary>
     public int MaterialCount => _sharedMaterials.Length;
