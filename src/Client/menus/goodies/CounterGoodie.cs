@@ -64,8 +64,19 @@ public abstract class CounterGoodie : GoodieBase
         }
     }
 
-    /// <summary>Counts from the shown value to <paramref name="value"/>; the shown value while resting changes nothing.</summary>
-    public void CountToNewValue(long value) => _counter?.CountToTarget(value);
+    /// <summary>
+    /// Counts from the shown value to <paramref name="value"/>; the shown value while resting changes nothing, and
+    /// so does the target of the running count: owners tell their value every frame, and restarting the count each
+    /// time would never let it arrive.
+    /// </summary>
+    public void CountToNewValue(long value)
+    {
+        if (_counter is null || (_counter.IsCounting && _counter.TargetValue == value))
+        {
+            return;
+        }
+        _counter.CountToTarget(value);
+    }
 
     /// <summary>Ends a running count at its target at once.</summary>
     public void JumpToTargetValue()
