@@ -122,6 +122,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
 
         Assert.Equal([gems.TransactionEndpoint!, coins.TransactionEndpoint!, _offScreen], all);
         Assert.Equal([coins.TransactionEndpoint!], visible);
+        Assert.True(gems.TransactionEndpoint!.ShowsPlayerCurrency(Gems, anyCurrencyIsOk: false));
     }
 
     [Fact]
@@ -232,7 +233,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
         item.Counter = Counter<CurrencyCounterGoodie>(rect);
         item.GoodieConfig = config;
         item.TransactionEndpoint = rect.SceneObject.AddComponent<TransactionEndpoint>();
-        item.TransactionEndpoint.Setup(EndpointType.PlayerBalance, currency);
+        item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(currency);
         return rect.SceneObject;
     }
 
