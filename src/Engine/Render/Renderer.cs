@@ -12,6 +12,10 @@ public abstract class Renderer : Behaviour, IRenderItem
     [field: Authored]
     public int SortingOrder { get; set; }
 
+    /// <summary>Whether the renderer casts shadows; kept for a shadow pass, which the displays do not draw yet.</summary>
+    [field: Authored]
+    public bool CastShadows { get; set; } = true;
+
     bool IRenderItem.IsDrawnAlone => IsActiveAndEnabled;
 
     RenderSpace IRenderItem.Space => RenderSpace.World;
