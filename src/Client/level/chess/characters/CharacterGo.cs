@@ -28,7 +28,9 @@ namespace Kestrune.Client.Level.Chess.Characters;
 /// point for acting on the character (damage, healing, a played ability, turning). The rules see it as
 /// their <see cref="IChessCharacter"/>.
 /// </summary>
-public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queries.IQueryable<CharacterGo>, IEquatable<CharacterGo>, IChessCharacter
+public class CharacterGo
+    : TickComponentMb, Kestrune.Client.Level.Registry.Queries.IQueryable<CharacterGo>, IEquatable<CharacterGo>, IChessCharacter,
+    Kestrune.Core.Modifiers.IModifiable<Kestrune.Chess.Core2.Modifiers.ActiveModifier>
 {
     public const float MAX_FACING_ANGLE_ERROR = 5.0f;
 
@@ -325,6 +327,11 @@ public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queri
             brain!.OnCombatPositionStolen(this);
         }
     }
+
+    /// <summary>A character carries exactly the modifiers bound to itself.</summary>
+    public bool CheckAccept(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => ReferenceEquals(modifier.Carrier, this);
+
+    public bool TryConsumeModifier(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => false;
 
     public bool Equals(CharacterGo? other) => other is not null && other.Id == Id;
 

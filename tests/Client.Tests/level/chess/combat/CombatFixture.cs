@@ -101,7 +101,6 @@ internal sealed class CombatFixture
         });
         Registry.RegisterObject(character);
         character.LateSetup();
-        Registry.ChessModifiers!.RegisterCharacter(character);
         return character;
     }
 
