@@ -140,6 +140,7 @@ public class LevelRegistry : LevelRegistryBase
         if (obj is Characters.CharacterGo character)
         {
             ChessModifiers?.UnregisterCharacter(character);
+            character.OnRemovedFromLevel();
         }
     }
 
