@@ -82,11 +82,15 @@ internal sealed class ChessBoardFixture
     public CharacterGo AddCharacter(GridSpaceCell cell, Side side, bool register = true)
     {
         var character = new SceneObject($"character {cell}").AddComponent<CharacterGo>();
-        character.Id = Registry.CreateCharacterId();
-        character.State.Allegiance = side;
-        character.State.IsActive = true;
-        character.State.RemainingHealth = 100;
-        character.State.Position.StandOn(cell);
+        character.Setup(new CharacterSetupParcel
+        {
+            Id = Registry.CreateCharacterId(),
+            Allegiance = side,
+            StartsActive = true,
+            MaxHealth = 100,
+            Health = 100,
+            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
+        });
         if (register)
         {
             Registry.RegisterObject(character);
