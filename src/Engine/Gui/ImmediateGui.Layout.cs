@@ -145,10 +145,10 @@ public sealed partial class ImmediateGui
     /// A text. <paramref name="width"/> fixes its width, <paramref name="minWidth"/> widens a shorter
     /// text; without either, a label takes its text's width in a row and the column's width in a column.
     /// </summary>
-    public void Label(string text, float width = 0f, float minWidth = 0f, string? tooltip = null, GuiTextStyle? style = null)
+    public void Label(string text, float width = 0f, float minWidth = 0f, string? tooltip = null, GuiTextStyle? style = null, float height = 0f)
     {
         var textStyle = style ?? GuiTextStyle.Default;
-        var rect = Place(text, textStyle.FontSize, width, minWidth);
+        var rect = Place(text, textStyle.FontSize, width, minWidth, height);
         if (!Visible(rect))
         {
             return;
@@ -165,9 +165,9 @@ public sealed partial class ImmediateGui
     }
 
     /// <summary>A button with a centred text; true in the pass the pointer goes up over it after going down over it.</summary>
-    public bool Button(string text, float width = 0f, float minWidth = 0f, string? tooltip = null)
+    public bool Button(string text, float width = 0f, float minWidth = 0f, string? tooltip = null, float height = 0f)
     {
-        var rect = Place(text, DefaultFontSize, width, minWidth);
+        var rect = Place(text, DefaultFontSize, width, minWidth, height);
         if (!Visible(rect))
         {
             return false;
