@@ -18,8 +18,8 @@ namespace Kestrune.Engine.Gui;
 /// </summary>
 public sealed partial class ImmediateGui
 {
-    public const float DefaultFontSize = 12f;
-    public const float LineHeight = 18f;
+    public const float DefaultFontSize = 14f;
+    public const float LineHeight = 20f;
     public const float Spacing = 2f;
     public const float TextPadding = 4f;
     public const float ScrollBarWidth = 8f;

@@ -50,12 +50,12 @@ public sealed class ImmediateGuiTests : IDisposable
         var drawn = Gui.Drawn;
         Assert.Equal(["Title", "Group", "OK", "x", "After"], drawn.Select(e => e.Text));
         Assert.Equal([GuiElementKind.Label, GuiElementKind.Label, GuiElementKind.Button, GuiElementKind.Box, GuiElementKind.Label], drawn.Select(e => e.Kind));
-        Assert.Equal(new Rect(0f, 0f, 800f, 18f), drawn[0].Rect);
-        Assert.Equal(new Rect(0f, 20f, 170f, 18f), drawn[1].Rect);
-        // "OK" is two characters of 0.5 em at 12 units, plus the padding on both sides.
-        Assert.Equal(new Rect(172f, 20f, 20f, 18f), drawn[2].Rect);
-        Assert.Equal(new Rect(204f, 20f, 30f, 18f), drawn[3].Rect);
-        Assert.Equal(40f, drawn[4].Rect.Y);
+        Assert.Equal(new Rect(0f, 0f, 800f, 20f), drawn[0].Rect);
+        Assert.Equal(new Rect(0f, 22f, 170f, 20f), drawn[1].Rect);
+        // "OK" is two characters of 0.5 em at 14 units, plus the padding on both sides.
+        Assert.Equal(new Rect(172f, 22f, 22f, 20f), drawn[2].Rect);
+        Assert.Equal(new Rect(206f, 22f, 30f, 20f), drawn[3].Rect);
+        Assert.Equal(44f, drawn[4].Rect.Y);
         Assert.Equal(new Color(1f, 0f, 0f), drawn[2].TextColor);
         var texts = _display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString()).ToList();
         Assert.Equal(["Title", "Group", "OK", "x", "After"], texts);
@@ -133,11 +133,11 @@ public sealed class ImmediateGuiTests : IDisposable
         Frame();
         Frame();
         Assert.Equal(40f, position.Y);
-        Assert.Equal("row 2", Gui.Drawn[0].Text);
+        Assert.Equal("row 1", Gui.Drawn[0].Text);
 
         _input.Scroll(new Vector2(0f, -100f)).NextFrame();
         Frame();
-        Assert.Equal(20 * 20f - 2f - 100f, position.Y);
+        Assert.Equal(20 * 22f - 2f - 100f, position.Y);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class ImmediateGuiTests : IDisposable
 
         Assert.Equal(new Vector2(400f, 300f), screen);
         Assert.Equal(new Rect(0f, 0f, 200f, 40f), Gui.Drawn[0].Rect);
-        Assert.Equal(24f, _display.LastFrame.Single(c => c.Kind == DrawCommandKind.TextRun).FontSize);
+        Assert.Equal(28f, _display.LastFrame.Single(c => c.Kind == DrawCommandKind.TextRun).FontSize);
     }
 
     [Fact]
