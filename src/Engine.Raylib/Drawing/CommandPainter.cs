@@ -90,7 +90,11 @@ internal sealed class CommandPainter
             DrawRectanglePro(destination, origin, quad.Rotation, tint);
             return;
         }
-        var texture = _textures.Get(quad.Texture);
+        if (quad.Texture is not Render.Texture2D image)
+        {
+            return;
+        }
+        var texture = _textures.Get(image);
         if (texture.Id == 0)
         {
             return;

@@ -8,6 +8,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
@@ -48,6 +49,7 @@ public sealed class EngineHost : IDisposable
         Animation = new AnimationStep(this);
         Particles = new ParticleStep(this);
         Rendering = new RenderPipeline(this);
+        Rig = new CameraRig(this);
         Ui = new UiSystem(this);
         UiInput = new EventHub(this);
         Audio = new AudioSystem(this);
@@ -98,6 +100,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The cameras and the order of the frame's drawing.</summary>
     public RenderPipeline Rendering { get; }
+
+    /// <summary>Virtual cameras, camera brains, blend overrides and impulses.</summary>
+    public CameraRig Rig { get; }
 
     /// <summary>Canvases, layout and the UI rebuild step.</summary>
     public UiSystem Ui { get; }
@@ -202,6 +207,7 @@ public sealed class EngineHost : IDisposable
             Step = FrameStep.LateUpdate;
             World.RunLateFramePass();
             Tasks.RunPhase(FramePhase.LateUpdate);
+            Rig.Step();
 
             Step = FrameStep.DestroyFlush;
             World.FlushDestroys();

@@ -61,6 +61,10 @@ public sealed class MainModule
     [field: Authored]
     public ParticleScalingMode ScalingMode { get; set; } = ParticleScalingMode.Local;
 
+    /// <summary>What the system does while nothing shows it.</summary>
+    [field: Authored]
+    public ParticleCullingMode CullingMode { get; set; } = ParticleCullingMode.Automatic;
+
     /// <summary>Live particles at most; emission beyond it is dropped.</summary>
     public int MaxParticles
     {

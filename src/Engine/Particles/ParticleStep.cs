@@ -5,7 +5,7 @@ namespace Kestrune.Engine.Particles;
 
 /// <summary>
 /// The particle step of a frame (Update, after the animation step): every active, enabled particle
-/// system is simulated by the frame's scaled delta, in the order the systems were enabled.
+/// system is simulated by the frame's scaled delta (unless culled), in the order the systems were enabled.
 /// </summary>
 internal sealed class ParticleStep(EngineHost host)
 {
@@ -33,7 +33,7 @@ internal sealed class ParticleStep(EngineHost host)
                 }
                 try
                 {
-                    system.Simulate(delta, host.Random);
+                    system.Step(delta, host.Random);
                 }
                 catch (Exception e)
                 {

@@ -14,6 +14,34 @@ public sealed partial class ParticleSystem
     /// stretch of the rate belongs to exactly one step (the stretch from the step's start, included, to
     /// its end, excluded).
     /// </summary>
+    /// <summary>Whether nothing shows the system: its renderer is disabled or forced off and no UI particle draws it.</summary>
+    public bool IsCulled =>
+        UiDrawers == 0 && GetComponent<ParticleSystemRenderer>() is { } renderer && (!renderer.IsActiveAndEnabled || renderer.ForceRenderingOff);
+
+    /// <summary>The particle step: simulates unless culled (by <see cref="MainModule.CullingMode"/>).</summary>
+    internal void Step(float delta, EngineRandom random)
+    {
+        var mode = Main.CullingMode;
+        if (mode != ParticleCullingMode.AlwaysSimulate && IsCulled)
+        {
+            switch (mode)
+            {
+                case ParticleCullingMode.PauseAndCatchup:
+                    _missedTime += delta;
+                    return;
+                case ParticleCullingMode.Pause:
+                case ParticleCullingMode.Automatic when Main.Looping:
+                    return;
+            }
+        }
+        if (_missedTime > 0f)
+        {
+            delta += _missedTime;
+            _missedTime = 0f;
+        }
+        Simulate(delta, random);
+    }
+
     internal void Simulate(float delta, EngineRandom random)
     {
         AgeParticles(delta);

@@ -22,6 +22,7 @@ public sealed partial class ParticleSystem : Behaviour
     private uint _emitted;
     private List<ParticleSystem>? _children;
     private int[] _burstCyclesDone = [];
+    private float _missedTime;
 
     [field: Authored]
     public MainModule Main { get; private set; } = new();

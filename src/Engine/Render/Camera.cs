@@ -22,6 +22,7 @@ public sealed class Camera : Behaviour
     [Authored] private float _far = 1000f;
     [Authored] private float? _aspect;
     [Authored] private Rect _viewport = new(0f, 0f, 1f, 1f);
+    private Matrix4x4? _projection;
 
     /// <summary>The first enabled camera tagged <see cref="MainTag"/>, in enable order; null when none.</summary>
     public static Camera? Main => EngineHost.RequireCurrent().Rendering.MainCamera;
@@ -94,13 +95,46 @@ public sealed class Camera : Behaviour
     [field: Authored]
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>The viewport in screen pixels (origin bottom left).</summary>
+    /// <summary>
+    /// Draws into this texture instead of the display: before the cameras of the display, by depth,
+    /// the viewport then being a part of the texture. Null: the display.
+    /// </summary>
+    [field: Authored]
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Kept for the render pipeline's shadow passes; the engine draws no shadows.</summary>
+    [field: Authored]
+    public bool RenderShadows { get; set; } = true;
+
+    /// <summary>Which of the pipeline's renderers draws this camera (−1: its default); kept, every camera draws alike.</summary>
+    [field: Authored]
+    public int RendererIndex { get; set; } = -1;
+
+    /// <summary>
+    /// To clip space (−1 … 1 on each axis) from the space of <see cref="WorldToCameraMatrix"/>, in
+    /// System.Numerics' row-vector form (a point is multiplied from the left; the translation sits in
+    /// M41 … M43): the lens's perspective or orthographic projection unless set. A projection that is
+    /// set replaces the lens in every conversion until <see cref="ResetProjectionMatrix"/>.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get => _projection ?? LensProjection();
+        set => _projection = value;
+    }
+
+    /// <summary>World to the camera's view space as projection matrices expect it: x right, y up, in front is −z (row-vector form).</summary>
+    public Matrix4x4 WorldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-Transform.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation))
+        * Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>The viewport in target pixels (origin bottom left): of the display, or of <see cref="TargetTexture"/>.</summary>
     public Rect PixelRect
     {
         get
         {
-            float width = _host.Display.Width;
-            float height = _host.Display.Height;
+            float width = TargetTexture?.Width ?? _host.Display.Width;
+            float height = TargetTexture?.Height ?? _host.Display.Height;
             return new Rect(_viewport.X * width, _viewport.Y * height, _viewport.Width * width, _viewport.Height * height);
         }
     }
@@ -108,6 +142,8 @@ public sealed class Camera : Behaviour
     public Vector3 Forward => Transform.TransformDirection(Vector3.UnitZ);
 
     public void ResetAspect() => _aspect = null;
+
+    public void ResetProjectionMatrix() => _projection = null;
 
     /// <summary>Whether the camera draws objects of that layer.</summary>
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
@@ -122,12 +158,31 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewport(Vector3 world)
     {
         var local = WorldToCamera(world);
+        if (_projection is { } projection)
+        {
+            var clip = Vector4.Transform(new Vector4(local.X, local.Y, -local.Z, 1f), projection);
+            return MathF.Abs(clip.W) < 1e-12f
+                ? new Vector3(0.5f, 0.5f, local.Z)
+                : new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, local.Z);
+        }
         var half = HalfExtentAt(local.Z);
         return new Vector3(0.5f + local.X / (2f * half.X), 0.5f + local.Y / (2f * half.Y), local.Z);
     }
 
     public Vector3 ViewportToWorld(Vector3 viewport)
     {
+        if (_projection is { } projection && Matrix4x4.Invert(projection, out var unproject))
+        {
+            // The view-space point on the ray through the viewport point, at the asked distance.
+            var ndc = new Vector2(viewport.X * 2f - 1f, viewport.Y * 2f - 1f);
+            var near = Vector4.Transform(new Vector4(ndc, -1f, 1f), unproject);
+            var far = Vector4.Transform(new Vector4(ndc, 1f, 1f), unproject);
+            var a = new Vector3(near.X, near.Y, near.Z) / near.W;
+            var b = new Vector3(far.X, far.Y, far.Z) / far.W;
+            float t = MathF.Abs(b.Z - a.Z) < 1e-12f ? 0f : (-viewport.Z - a.Z) / (b.Z - a.Z);
+            var view = a + (b - a) * t;
+            return CameraToWorld(new Vector3(view.X, view.Y, -view.Z));
+        }
         var half = HalfExtentAt(viewport.Z);
         return CameraToWorld(new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z));
     }
@@ -165,6 +220,29 @@ public sealed class Camera : Behaviour
     protected override void OnEnabled() => _host.Rendering.Add(this);
 
     protected override void OnDisabled() => _host.Rendering.Remove(this);
+
+    private Matrix4x4 LensProjection()
+    {
+        float near = _near;
+        float far = _far;
+        if (Orthographic)
+        {
+            float top = _orthographicSize;
+            float right = top * Aspect;
+            // Column-vector m00 = 1/r, m11 = 1/t, m22 = −2/(f−n), m23 = −(f+n)/(f−n), transposed.
+            return new Matrix4x4(
+                1f / right, 0f, 0f, 0f,
+                0f, 1f / top, 0f, 0f,
+                0f, 0f, -2f / (far - near), 0f,
+                0f, 0f, -(far + near) / (far - near), 1f);
+        }
+        float f = 1f / MathF.Tan(_fieldOfView * (MathF.PI / 360f));
+        return new Matrix4x4(
+            f / Aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (near - far), -1f,
+            0f, 0f, 2f * far * near / (near - far), 0f);
+    }
 
     /// <summary>Half the view's width and height at distance <paramref name="z"/> in front of the camera.</summary>
     private Vector2 HalfExtentAt(float z)

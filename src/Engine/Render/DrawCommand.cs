@@ -18,7 +18,10 @@ public readonly record struct DrawCommand(
     /// <summary>Degrees, clockwise on the display, about the quad's centre.</summary>
     public float Rotation { get; init; }
 
-    public Texture2D? Texture { get; init; }
+    public Texture? Texture { get; init; }
+
+    /// <summary>The material drawn with, when the drawing names one; the window shades with its shader.</summary>
+    public Material? Material { get; init; }
 
     /// <summary>The texture region in pixels, origin top left.</summary>
     public Rect Source { get; init; }
@@ -38,4 +41,13 @@ public readonly record struct DrawCommand(
 
     /// <summary>Clip commands: how many clips are in force after this one.</summary>
     public int ClipDepth { get; init; }
+
+    /// <summary>Meshes: the projected vertices, a slice of a buffer the draw list reuses.</summary>
+    public ReadOnlyMemory<MeshPoint> Points { get; init; }
+
+    /// <summary>Meshes: three indices into <see cref="Points"/> per triangle, drawn in order.</summary>
+    public ReadOnlyMemory<int> Indices { get; init; }
+
+    /// <summary>Property values of this draw over its material's (a property block's), a slice the draw list reuses.</summary>
+    public ReadOnlyMemory<ShaderValue> ShaderValues { get; init; }
 }

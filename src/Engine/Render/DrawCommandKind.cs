@@ -30,6 +30,14 @@ public enum DrawCommandKind
     /// </summary>
     TextRun,
 
+    /// <summary>
+    /// Triangles: <see cref="DrawCommand.Indices"/> into <see cref="DrawCommand.Points"/>, in order
+    /// (later ones over earlier ones), with <see cref="DrawCommand.Texture"/> tinted by
+    /// <see cref="DrawCommand.Color"/>, or solid without a texture. <see cref="DrawCommand.Position"/> and
+    /// <see cref="DrawCommand.Size"/> are the top left and size of the box around the points.
+    /// </summary>
+    Mesh,
+
     /// <summary>From here on, draw only inside the rectangle (already intersected with the enclosing clip).</summary>
     PushClip,
 

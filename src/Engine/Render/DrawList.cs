@@ -12,6 +12,12 @@ public sealed class DrawList
     private DrawCommand[] _commands = new DrawCommand[64];
     private Rect[] _clips = new Rect[8];
     private int _clipDepth;
+    private MeshPoint[] _points = new MeshPoint[64];
+    private int[] _indices = new int[96];
+    private ShaderValue[] _values = new ShaderValue[8];
+    private int _pointCount;
+    private int _indexCount;
+    private int _valueCount;
 
     public int Count { get; private set; }
 
@@ -24,6 +30,9 @@ public sealed class DrawList
     {
         Count = 0;
         _clipDepth = 0;
+        _pointCount = 0;
+        _indexCount = 0;
+        _valueCount = 0;
     }
 
     public void Clear(Color color) => Add(new DrawCommand(DrawCommandKind.Clear, default, default, color, null, 0f));
@@ -38,16 +47,45 @@ public sealed class DrawList
     /// A solid (no texture) or textured quad centred on <paramref name="center"/>. A textured quad
     /// without a source region shows the whole texture.
     /// </summary>
-    public void Quad(Vector2 center, Vector2 size, float rotation, Color color, Texture2D? texture = null, Rect? source = null) =>
+    public void Quad(Vector2 center, Vector2 size, float rotation, Color color, Texture? texture = null, Rect? source = null, Material? material = null) =>
         Add(new DrawCommand(DrawCommandKind.Quad, center, size, color, null, 0f)
         {
             Rotation = rotation,
             Texture = texture,
             Source = source ?? (texture is null ? default : new Rect(0f, 0f, texture.Width, texture.Height)),
+            Material = material,
         });
 
+    /// <summary>
+    /// Triangles over <paramref name="points"/> (display pixels), copied into the list's buffers; the
+    /// values are a draw's own property values over the material's (none: empty).
+    /// </summary>
+    public void Mesh(
+        ReadOnlySpan<MeshPoint> points, ReadOnlySpan<int> indices, Color color, Texture? texture, Material? material, ReadOnlySpan<ShaderValue> values = default)
+    {
+        if (indices.IsEmpty || points.IsEmpty)
+        {
+            return;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (ref readonly var point in points)
+        {
+            min = Vector2.Min(min, point.Position);
+            max = Vector2.Max(max, point.Position);
+        }
+        Add(new DrawCommand(DrawCommandKind.Mesh, min, max - min, color, null, 0f)
+        {
+            Texture = texture,
+            Material = material,
+            Points = Append(ref _points, ref _pointCount, points),
+            Indices = Append(ref _indices, ref _indexCount, indices),
+            ShaderValues = values.IsEmpty ? default : Append(ref _values, ref _valueCount, values),
+        });
+    }
+
     public void SlicedQuad(
-        Vector2 center, Vector2 size, float rotation, Color color, Texture2D texture, Rect source, Vector4 sourceBorder, Vector4 border) =>
+        Vector2 center, Vector2 size, float rotation, Color color, Texture texture, Rect source, Vector4 sourceBorder, Vector4 border, Material? material = null) =>
         Add(new DrawCommand(DrawCommandKind.SlicedQuad, center, size, color, null, 0f)
         {
             Rotation = rotation,
@@ -55,6 +93,7 @@ public sealed class DrawList
             Source = source,
             SourceBorder = sourceBorder,
             Border = border,
+            Material = material,
         });
 
     public void TextRun(ReadOnlyMemory<char> chars, Vector2 position, FontAsset font, float fontSize, Color color, bool bold) =>
@@ -86,6 +125,20 @@ public sealed class DrawList
         _clipDepth--;
         var restored = CurrentClip ?? default;
         Add(new DrawCommand(DrawCommandKind.PopClip, restored.Min, restored.Size, default, null, 0f) { ClipDepth = _clipDepth });
+    }
+
+    // A grown buffer leaves the slices recorded so far on the old one, which stays valid.
+    private static ReadOnlyMemory<T> Append<T>(ref T[] buffer, ref int used, ReadOnlySpan<T> items)
+    {
+        if (used + items.Length > buffer.Length)
+        {
+            buffer = new T[Math.Max(buffer.Length * 2, used + items.Length)];
+            used = 0;
+        }
+        items.CopyTo(buffer.AsSpan(used));
+        var slice = new ReadOnlyMemory<T>(buffer, used, items.Length);
+        used += items.Length;
+        return slice;
     }
 
     private void Add(in DrawCommand command)

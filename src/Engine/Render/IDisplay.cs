@@ -27,6 +27,9 @@ public interface IDisplay : IDisposable
     /// </summary>
     FontAsset DefaultFont => FixedAdvanceFont.Shared;
 
+    /// <summary>Whether render textures of the format can be drawn into here; 8-bit RGBA always can.</summary>
+    bool SupportsRenderTextureFormat(RenderTextureFormat format) => format == RenderTextureFormat.Rgba8;
+
     /// <summary>Measures text as this display would draw it, in pixels.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
 

@@ -1,12 +1,37 @@
+using Kestrune.Engine.World;
+
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// A renderer for a mesh. There are no meshes in the engine yet, so it draws nothing; particle
-/// systems already use it as an emitter shape (its position).
+/// Draws <see cref="Mesh"/> placed by its transform: sub-mesh i with material slot i (the last slot
+/// for sub-meshes past the slots; white and untextured without any), triangles in index order, every
+/// triangle with a corner behind the camera left out. Particle systems also use it as an emitter shape.
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    [field: Authored]
+    public Mesh? Mesh { get; set; }
+
     protected override void Record(RenderContext context)
     {
+        if (Mesh is not { } mesh || !EngineObject.Alive(mesh))
+        {
+            return;
+        }
+        var matrix = Transform.LocalToWorld;
+        for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
+        {
+            var material = MaterialCount == 0 ? null : GetSharedMaterial(Math.Min(subMesh, MaterialCount - 1));
+            context.DrawMesh(mesh, matrix, subMesh, material);
+        }
+    }
+
+    /// <summary>Draws one sub-mesh with a given material, as a command list asks.</summary>
+    internal void RecordSubMesh(RenderContext context, int subMesh, Material? material)
+    {
+        if (Mesh is { } mesh && EngineObject.Alive(mesh))
+        {
+            context.DrawMesh(mesh, Transform.LocalToWorld, subMesh, material);
+        }
     }
 }

@@ -52,6 +52,7 @@ public static class NineSlice
                     Rotation = sliced.Rotation,
                     Texture = sliced.Texture,
                     Source = region,
+                    Material = sliced.Material,
                 };
             }
         }

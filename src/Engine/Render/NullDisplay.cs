@@ -24,6 +24,12 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
     /// <summary>Settable by tests; 0 (unknown) by default.</summary>
     public float Dpi { get; set; }
 
+    /// <summary>Whether half-float render textures count as supported; false by default, settable by tests.</summary>
+    public bool SupportsHalfFloatTextures { get; set; }
+
+    public bool SupportsRenderTextureFormat(RenderTextureFormat format) =>
+        format == RenderTextureFormat.Rgba8 || (format == RenderTextureFormat.RgbaHalf && SupportsHalfFloatTextures);
+
     public int PresentedFrames { get; private set; }
 
     public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;

@@ -5,37 +5,169 @@ using Kestrune.Engine.World;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// What a component drawing itself needs: the draw list and the projection from world space to
-/// display pixels, through the camera drawing now (none for the overlay, whose world space is
-/// screen space).
+/// What a component drawing itself needs: the draw list of the target drawn into (the display, or a
+/// render texture) and the projection from world space to its pixels: through the camera drawing now
+/// (none for the overlay, whose world space is screen space), or through the view and projection
+/// matrices of a command list.
 /// </summary>
 public sealed class RenderContext
 {
     private readonly IDisplay _display;
+    private readonly DrawList _displayList;
+    private RenderTexture? _target;
+    private bool _byMatrices;
+    private Matrix4x4 _view;
+    private Matrix4x4 _viewProjection;
+    private MeshPoint[] _points = new MeshPoint[64];
+    private bool[] _inFront = new bool[64];
+    private int[] _indices = new int[96];
 
     internal RenderContext(DrawList list, IDisplay display)
     {
+        _displayList = list;
         List = list;
         _display = display;
     }
 
-    public DrawList List { get; }
+    /// <summary>The list of the target drawn into now.</summary>
+    public DrawList List { get; private set; }
 
-    /// <summary>The camera drawing now; null while drawing the overlay.</summary>
+    /// <summary>The camera drawing now (for a command list: the current camera, if any); null while drawing the overlay.</summary>
     public Camera? Camera { get; internal set; }
 
+    /// <summary>The render texture drawn into now; null for the display.</summary>
+    public RenderTexture? Target => _target;
+
+    /// <summary>A material every draw uses instead of its own while a command list draws a renderer with one.</summary>
+    public Material? MaterialOverride { get; internal set; }
+
+    /// <summary>The height of the target in pixels.</summary>
+    public int TargetHeight => _target?.Height ?? _display.Height;
+
+    /// <summary>The width of the target in pixels.</summary>
+    public int TargetWidth => _target?.Width ?? _display.Width;
+
     /// <summary>World to screen pixels (origin bottom left); z is the distance in front of the camera (0 for the overlay).</summary>
-    public Vector3 WorldToScreen(Vector3 world) => Camera?.WorldToScreen(world) ?? new Vector3(world.X, world.Y, 0f);
+    public Vector3 WorldToScreen(Vector3 world)
+    {
+        if (!_byMatrices)
+        {
+            return Camera?.WorldToScreen(world) ?? new Vector3(world.X, world.Y, 0f);
+        }
+        var clip = Vector4.Transform(new Vector4(world, 1f), _viewProjection);
+        float depth = -Vector3.Transform(world, _view).Z;
+        if (MathF.Abs(clip.W) < 1e-12f)
+        {
+            return new Vector3(0f, 0f, depth);
+        }
+        return new Vector3((clip.X / clip.W * 0.5f + 0.5f) * TargetWidth, (clip.Y / clip.W * 0.5f + 0.5f) * TargetHeight, depth);
+    }
 
     /// <summary>Screen pixels (y up) to display pixels (y down).</summary>
-    public Vector2 ScreenToDisplay(Vector2 screen) => new(screen.X, _display.Height - screen.Y);
+    public Vector2 ScreenToDisplay(Vector2 screen) => new(screen.X, TargetHeight - screen.Y);
 
     /// <summary>World to display pixels; false for a point on or behind the camera's near plane.</summary>
     public bool TryWorldToDisplay(Vector3 world, out Vector2 display)
     {
         var screen = WorldToScreen(world);
         display = ScreenToDisplay(new Vector2(screen.X, screen.Y));
+        if (_byMatrices)
+        {
+            return Vector4.Transform(new Vector4(world, 1f), _viewProjection).W > 1e-6f;
+        }
         return Camera is null || screen.Z >= Camera.NearClip;
+    }
+
+    /// <summary>
+    /// Draws one sub-mesh of <paramref name="mesh"/> placed by <paramref name="localToWorld"/>: its
+    /// triangles with every corner in front of the camera, with the material's main texture tinted by
+    /// its colour (white and untextured without a material), <paramref name="values"/> over the material's.
+    /// </summary>
+    public void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, int subMesh, Material? material, ReadOnlySpan<ShaderValue> values = default)
+    {
+        material = MaterialOverride ?? material;
+        if (subMesh >= mesh.SubMeshCount)
+        {
+            return;
+        }
+        var triangles = mesh.GetTriangles(subMesh);
+        if (triangles.IsEmpty)
+        {
+            return;
+        }
+        var vertices = mesh.Vertices;
+        var uv = mesh.Uv;
+        if (_points.Length < vertices.Length)
+        {
+            _points = new MeshPoint[Math.Max(vertices.Length, _points.Length * 2)];
+            _inFront = new bool[_points.Length];
+        }
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var world = Vector3.Transform(vertices[i], localToWorld);
+            _inFront[i] = TryWorldToDisplay(world, out var display);
+            _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, WorldToScreen(world).Z);
+        }
+        if (_indices.Length < triangles.Length)
+        {
+            _indices = new int[Math.Max(triangles.Length, _indices.Length * 2)];
+        }
+        int kept = 0;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t];
+            int b = triangles[t + 1];
+            int c = triangles[t + 2];
+            if (_inFront[a] && _inFront[b] && _inFront[c])
+            {
+                _indices[kept++] = a;
+                _indices[kept++] = b;
+                _indices[kept++] = c;
+            }
+        }
+        if (kept == 0)
+        {
+            return;
+        }
+        var color = material?.Color ?? Color.White;
+        var texture = material?.MainTexture;
+        foreach (ref readonly var value in values)
+        {
+            if (value.PropertyId == Material.MainTexId && value.Kind == ShaderValueKind.Texture)
+            {
+                texture = value.Texture;
+            }
+            else if (value.PropertyId == Material.ColorId && value.Kind == ShaderValueKind.Color)
+            {
+                color = value.Color;
+            }
+        }
+        List.Mesh(_points.AsSpan(0, vertices.Length), _indices.AsSpan(0, kept), color, texture, material, values);
+    }
+
+    /// <summary>Draws into a render texture (null: the display) from now on.</summary>
+    internal void SetTarget(RenderTexture? target, DrawList list)
+    {
+        _target = target;
+        List = list;
+    }
+
+    /// <summary>Back to the display, through a camera (or the overlay).</summary>
+    internal void Reset(Camera? camera)
+    {
+        _target = null;
+        List = _displayList;
+        _byMatrices = false;
+        Camera = camera;
+        MaterialOverride = null;
+    }
+
+    /// <summary>Projects through a view matrix (in front is −z) and a projection matrix to clip space (−1 … 1), row-vector form.</summary>
+    internal void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        _byMatrices = true;
+        _view = view;
+        _viewProjection = view * projection;
     }
 
     /// <summary>
@@ -99,11 +231,11 @@ public sealed class RenderContext
     }
 
     /// <summary>Draws a sprite (or, without one, a solid colour) over a local rectangle of the transform.</summary>
-    public void DrawRect(Transform transform, Rect local, Color color, Sprite? sprite) =>
-        DrawRect(transform, local, color, sprite?.Texture, sprite?.Rect ?? default);
+    public void DrawRect(Transform transform, Rect local, Color color, Sprite? sprite, Material? material = null) =>
+        DrawRect(transform, local, color, sprite?.Texture, sprite?.Rect ?? default, material);
 
     /// <summary>Draws the <paramref name="source"/> region of a texture (or, without one, a solid colour) over a local rectangle of the transform.</summary>
-    public void DrawRect(Transform transform, Rect local, Color color, Texture2D? texture, Rect source)
+    public void DrawRect(Transform transform, Rect local, Color color, Texture? texture, Rect source, Material? material = null)
     {
         if (color.A <= 0f || !TryProjectRect(transform, local, out var center, out var size, out float rotation, out bool mirrored))
         {
@@ -114,6 +246,6 @@ public sealed class RenderContext
             // A negative source width shows the region flipped horizontally.
             source = source with { Width = -source.Width };
         }
-        List.Quad(center, size, rotation, color, texture, texture is null ? null : source);
+        List.Quad(center, size, rotation, color, texture, texture is null ? null : source, MaterialOverride ?? material);
     }
 }

@@ -10,7 +10,8 @@ namespace Kestrune.Engine.Render;
 /// clearing its viewport, then drawing the world renderers and world-space canvases it culls in
 /// (ascending sorting order, farthest first, then hierarchy order), then the canvases placed in front
 /// of it (ascending sorting order, then hierarchy order); after every camera, the overlay canvases
-/// in the same order. Pointer raycasts walk the same order backwards, so what is drawn on top is hit first.
+/// in the same order. Cameras that draw into a render texture come first. Pointer raycasts walk the
+/// same order backwards, so what is drawn on top is hit first.
 /// </summary>
 public sealed class RenderPipeline
 {
@@ -21,12 +22,25 @@ public sealed class RenderPipeline
     private readonly List<SortEntry> _scratch = new();
     private readonly List<RenderStep> _steps = new();
     private readonly RenderContext _context;
+    private readonly RenderContext _listContext;
+    private ShaderValue[] _blockValues = new ShaderValue[8];
 
     internal RenderPipeline(EngineHost host)
     {
         _host = host;
         _context = new RenderContext(host.DrawList, host.Display);
+        _listContext = new RenderContext(host.DrawList, host.Display);
+        Quality = new QualitySettings(host);
     }
+
+    /// <summary>The graphics quality level and its pipeline settings.</summary>
+    public QualitySettings Quality { get; }
+
+    /// <summary>
+    /// The camera whose drawing is current: the one drawing now while the pipeline records, else the
+    /// one code set (a command list's drawing faces it); null when none.
+    /// </summary>
+    public Camera? CurrentCamera { get; set; }
 
     /// <summary>The enabled cameras, in enable order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -63,7 +77,7 @@ public sealed class RenderPipeline
         foreach (var camera in _cameras)
         {
             int at = _byDepth.Count;
-            while (at > 0 && _byDepth[at - 1].Depth > camera.Depth)
+            while (at > 0 && DrawsAfter(_byDepth[at - 1], camera))
             {
                 at--;
             }
@@ -71,10 +85,7 @@ public sealed class RenderPipeline
         }
         foreach (var camera in _byDepth)
         {
-            if (camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox)
-            {
-                _steps.Add(new RenderStep(null, camera));
-            }
+            _steps.Add(new RenderStep(null, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox));
             AddSorted(camera, RenderSpace.World);
             AddSorted(camera, RenderSpace.CameraScreen);
         }
@@ -85,14 +96,17 @@ public sealed class RenderPipeline
     internal void Record()
     {
         Order();
-        var list = _host.DrawList;
+        var previousCurrent = CurrentCamera;
         foreach (var step in _steps)
         {
-            _context.Camera = step.Camera;
             if (step.Item is null)
             {
-                ClearViewport(step.Camera!, list);
+                BeginCamera(step.Camera!, step.Clears);
                 continue;
+            }
+            if (step.Camera is null && _context.Camera is not null)
+            {
+                _context.Reset(null);
             }
             try
             {
@@ -103,18 +117,139 @@ public sealed class RenderPipeline
                 _host.Log.WriteException(e, step.Item as EngineObject);
             }
         }
-        _context.Camera = null;
+        _context.Reset(null);
+        CurrentCamera = previousCurrent;
     }
 
-    private void ClearViewport(Camera camera, DrawList list)
+    /// <summary>
+    /// Runs a command list now: its drawing lands in the render textures it names (nothing is drawn
+    /// before it names one), projected through its matrices, facing <see cref="CurrentCamera"/>.
+    /// </summary>
+    public void Execute(CommandList commands)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        // A list may run from a renderer's own drawing, so the context in use is put back afterwards.
+        var context = _listContext;
+        context.Reset(CurrentCamera);
+        bool hasTarget = false;
+        try
+        {
+            foreach (var step in commands.Steps)
+            {
+                switch (step.Kind)
+                {
+                    case CommandList.StepKind.SetTarget:
+                        context.SetTarget(step.Target, step.Target!.BeginDrawing(clear: false));
+                        hasTarget = true;
+                        break;
+                    case CommandList.StepKind.Clear when hasTarget && step.ClearColor:
+                        context.SetTarget(context.Target, context.Target!.BeginDrawing(clear: true));
+                        context.List.Clear(step.Color);
+                        break;
+                    case CommandList.StepKind.SetMatrices:
+                        context.SetMatrices(step.View, step.Projection);
+                        break;
+                    case CommandList.StepKind.DrawMesh when hasTarget:
+                        DrawMeshStep(context, step);
+                        break;
+                    case CommandList.StepKind.DrawRenderer when hasTarget:
+                        DrawRendererStep(context, step);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            context.Reset(null);
+        }
+    }
+
+    private void DrawMeshStep(RenderContext context, in CommandList.Step step)
+    {
+        if (!EngineObject.Alive(step.Mesh))
+        {
+            return;
+        }
+        var values = step.Properties is { Values.Count: > 0 } block ? Snapshot(block) : default;
+        context.DrawMesh(step.Mesh, step.Matrix, step.SubMesh, step.Material, values);
+    }
+
+    private void DrawRendererStep(RenderContext context, in CommandList.Step step)
+    {
+        if (!EngineObject.Alive(step.Renderer))
+        {
+            return;
+        }
+        try
+        {
+            if (step.Renderer is MeshRenderer meshRenderer)
+            {
+                meshRenderer.RecordSubMesh(context, step.SubMesh, step.Material);
+                return;
+            }
+            context.MaterialOverride = step.Material;
+            step.Renderer.RecordFor(context);
+        }
+        catch (Exception e)
+        {
+            _host.Log.WriteException(e, step.Renderer);
+        }
+        finally
+        {
+            context.MaterialOverride = null;
+        }
+    }
+
+    private ReadOnlySpan<ShaderValue> Snapshot(MaterialPropertyBlock block)
+    {
+        var values = block.Values;
+        if (_blockValues.Length < values.Count)
+        {
+            _blockValues = new ShaderValue[Math.Max(values.Count, _blockValues.Length * 2)];
+        }
+        for (int i = 0; i < values.Count; i++)
+        {
+            _blockValues[i] = values[i];
+        }
+        return _blockValues.AsSpan(0, values.Count);
+    }
+
+    private void BeginCamera(Camera camera, bool clears)
+    {
+        _context.Reset(camera);
+        CurrentCamera = camera;
+        if (camera.TargetTexture is { } texture)
+        {
+            // A camera's picture of a texture is its own: it starts the content afresh, clearing or not.
+            _context.SetTarget(texture, texture.BeginDrawing(clear: true));
+        }
+        if (clears)
+        {
+            ClearViewport(camera, _context.List, _context.TargetWidth, _context.TargetHeight);
+        }
+    }
+
+    private static void ClearViewport(Camera camera, DrawList list, int width, int height)
     {
         var pixels = camera.PixelRect;
-        if (pixels.X <= 0f && pixels.Y <= 0f && pixels.XMax >= _host.Display.Width && pixels.YMax >= _host.Display.Height)
+        if (pixels.X <= 0f && pixels.Y <= 0f && pixels.XMax >= width && pixels.YMax >= height)
         {
             list.Clear(camera.Background);
             return;
         }
-        list.FillRect(new Vector2(pixels.X, _host.Display.Height - pixels.YMax), pixels.Size, camera.Background);
+        list.FillRect(new Vector2(pixels.X, height - pixels.YMax), pixels.Size, camera.Background);
+    }
+
+    // Cameras drawing into textures go first, so their pictures are ready for the display's cameras.
+    private static bool DrawsAfter(Camera placed, Camera camera)
+    {
+        bool placedToTexture = placed.TargetTexture is not null;
+        bool cameraToTexture = camera.TargetTexture is not null;
+        if (placedToTexture != cameraToTexture)
+        {
+            return cameraToTexture;
+        }
+        return placed.Depth > camera.Depth;
     }
 
     private void AddSorted(Camera? camera, RenderSpace space)
@@ -134,8 +269,12 @@ public sealed class RenderPipeline
             {
                 continue;
             }
-            float distance = space == RenderSpace.World ? camera!.WorldToCamera(item.SortPosition).Z : 0f;
-            _scratch.Add(new SortEntry(item, item.SortingOrder, distance, entry.HierarchyIndex));
+            var group = entry.Group;
+            var position = group is null ? item.SortPosition : group.Transform.Position;
+            float distance = space == RenderSpace.World ? camera!.WorldToCamera(position).Z : 0f;
+            _scratch.Add(group is null
+                ? new SortEntry(item, item.SortingOrder, distance, entry.HierarchyIndex, 0, entry.HierarchyIndex)
+                : new SortEntry(item, group.SortingOrder, distance, entry.GroupIndex, item.SortingOrder, entry.HierarchyIndex));
         }
         CollectionsMarshal.AsSpan(_scratch).Sort(s_sortEntryOrder);
         foreach (var entry in _scratch)
@@ -154,35 +293,44 @@ public sealed class RenderPipeline
             var roots = scenes[s].Roots;
             for (int i = 0; i < roots.Count; i++)
             {
-                CollectTree(roots[i], ref index);
+                CollectTree(roots[i], null, 0, ref index);
             }
         }
     }
 
-    private void CollectTree(SceneObject sceneObject, ref int index)
+    private void CollectTree(SceneObject sceneObject, SortingGroup? group, int groupIndex, ref int index)
     {
         if (!sceneObject.ActiveInHierarchy)
         {
             return;
+        }
+        if (group is null && sceneObject.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } own)
+        {
+            group = own;
+            groupIndex = index;
         }
         var components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is IRenderItem { IsDrawnAlone: true } item)
             {
-                _items.Add(new ItemEntry(item, index++));
+                _items.Add(new ItemEntry(item, index++, group, groupIndex));
             }
         }
         var transform = sceneObject.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            CollectTree(transform.GetChild(i).SceneObject, ref index);
+            CollectTree(transform.GetChild(i).SceneObject, group, groupIndex, ref index);
         }
     }
 
-    private readonly record struct ItemEntry(IRenderItem Item, int HierarchyIndex);
+    private readonly record struct ItemEntry(IRenderItem Item, int HierarchyIndex, SortingGroup? Group, int GroupIndex);
 
-    private readonly record struct SortEntry(IRenderItem Item, int SortingOrder, float Distance, int HierarchyIndex);
+    /// <summary>
+    /// Where an item sorts: by order, distance and place (its group's, when it is in one), then by
+    /// its own order and place inside the group (for an item alone: its order and place again).
+    /// </summary>
+    private readonly record struct SortEntry(IRenderItem Item, int SortingOrder, float Distance, int Place, int InnerOrder, int HierarchyIndex);
 
     // A span sort with a comparer object wraps it in a new delegate on every call; one cached
     // delegate keeps the per-frame sort allocation-free.
@@ -196,6 +344,16 @@ public sealed class RenderPipeline
             return byOrder;
         }
         int byDistance = b.Distance.CompareTo(a.Distance);
-        return byDistance != 0 ? byDistance : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+        if (byDistance != 0)
+        {
+            return byDistance;
+        }
+        int byPlace = a.Place.CompareTo(b.Place);
+        if (byPlace != 0)
+        {
+            return byPlace;
+        }
+        int byInnerOrder = a.InnerOrder.CompareTo(b.InnerOrder);
+        return byInnerOrder != 0 ? byInnerOrder : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 }

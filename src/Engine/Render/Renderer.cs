@@ -5,14 +5,91 @@ namespace Kestrune.Engine.Render;
 
 /// <summary>
 /// Something drawn in the world by every camera whose culling mask takes its layer. Within a camera,
-/// renderers draw by ascending <see cref="SortingOrder"/>, then farthest first, then in hierarchy order.
+/// renderers draw by ascending <see cref="SortingOrder"/>, then farthest first, then in hierarchy order;
+/// a <see cref="SortingGroup"/> above them draws its renderers together at its own place. A renderer
+/// holds its materials, one per slot: shared ones (assets several renderers draw with) or its own
+/// instances (<see cref="Material"/>, <see cref="Materials"/>: copies made on first request).
 /// </summary>
 public abstract class Renderer : Behaviour, IRenderItem
 {
+    [Authored] private Material?[] _sharedMaterials = [];
+    private Material?[] _instances = [];
+
     [field: Authored]
     public int SortingOrder { get; set; }
 
-    bool IRenderItem.IsDrawnAlone => IsActiveAndEnabled;
+    /// <summary>While set, no camera draws the renderer; command lists still can.</summary>
+    public bool ForceRenderingOff { get; set; }
+
+    /// <summary>Whether the renderer casts shadows; kept for a shadow pass, which the displays do not draw.</summary>
+    [field: Authored]
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>The number of material slots.</summary>
+    public int MaterialCount => _sharedMaterials.Length;
+
+    /// <summary>The material of slot 0; setting it makes one slot when there is none.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (_sharedMaterials.Length == 0)
+            {
+                _sharedMaterials = new Material?[1];
+            }
+            _sharedMaterials[0] = value;
+        }
+    }
+
+    /// <summary>A copy of the slots (allocates: read it once, not every frame).</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_sharedMaterials.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _sharedMaterials = (Material?[])value.Clone();
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own instance of slot 0's material: made on first request as a copy named
+    /// "… (Instance)" and put in the slot, so shared materials stay untouched. Null without a material.
+    /// Setting it sets slot 0.
+    /// </summary>
+    public Material? Material
+    {
+        get => _sharedMaterials.Length > 0 ? InstanceAt(0) : null;
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>The instances of every slot (made as <see cref="Material"/> makes them); setting it sets the slots.</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            var instances = new Material?[_sharedMaterials.Length];
+            for (int i = 0; i < instances.Length; i++)
+            {
+                instances[i] = InstanceAt(i);
+            }
+            return instances;
+        }
+        set => SharedMaterials = value;
+    }
+
+    public Material? GetSharedMaterial(int slot) => (uint)slot < (uint)_sharedMaterials.Length ? _sharedMaterials[slot] : null;
+
+    /// <summary>Adds the slots' materials to <paramref name="into"/> (empty slots as null) without allocating.</summary>
+    public void GetSharedMaterials(List<Material?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        into.AddRange(_sharedMaterials);
+    }
+
+    bool IRenderItem.IsDrawnAlone => IsActiveAndEnabled && !ForceRenderingOff;
 
     RenderSpace IRenderItem.Space => RenderSpace.World;
 
@@ -26,4 +103,28 @@ public abstract class Renderer : Behaviour, IRenderItem
 
     /// <summary>Records this renderer's drawing through the camera of <paramref name="context"/>.</summary>
     protected abstract void Record(RenderContext context);
+
+    /// <summary>Records the renderer as a command list asks: with its own settings, whatever its flags.</summary>
+    internal void RecordFor(RenderContext context) => Record(context);
+
+    private Material? InstanceAt(int slot)
+    {
+        var shared = _sharedMaterials[slot];
+        if (shared is null)
+        {
+            return null;
+        }
+        if (_instances.Length < _sharedMaterials.Length)
+        {
+            Array.Resize(ref _instances, _sharedMaterials.Length);
+        }
+        if (ReferenceEquals(_instances[slot], shared) && EngineObject.Alive(shared))
+        {
+            return shared;
+        }
+        var instance = new Material(shared) { Name = shared.Name + " (Instance)" };
+        _instances[slot] = instance;
+        _sharedMaterials[slot] = instance;
+        return instance;
+    }
 }

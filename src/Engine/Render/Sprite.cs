@@ -57,5 +57,41 @@ public sealed class Sprite
     /// <summary>The size in world units: the region's pixels divided by <see cref="PixelsPerUnit"/>.</summary>
     public Vector2 WorldSize => Rect.Size / PixelsPerUnit;
 
+    /// <summary>
+    /// The sprite's outline as mesh vertices in world units around its pivot: bottom left, top left,
+    /// top right, bottom right (the whole region: sprites are not trimmed to their pixels).
+    /// </summary>
+    public ReadOnlySpan<Vector2> Vertices => _vertices ??= MakeVertices();
+
+    /// <summary>Texture coordinates of <see cref="Vertices"/>, normalised, (0, 0) at the texture's bottom left.</summary>
+    public ReadOnlySpan<Vector2> Uv => _uv ??= MakeUv();
+
+    /// <summary>Two triangles over <see cref="Vertices"/>: 0, 1, 2 and 2, 3, 0.</summary>
+    public ReadOnlySpan<ushort> Triangles => s_triangles;
+
+    private static readonly ushort[] s_triangles = [0, 1, 2, 2, 3, 0];
+    private Vector2[]? _vertices;
+    private Vector2[]? _uv;
+
+    private Vector2[] MakeVertices()
+    {
+        var size = WorldSize;
+        var min = -Pivot * size;
+        var max = min + size;
+        return [min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y)];
+    }
+
+    private Vector2[] MakeUv()
+    {
+        float width = Texture.Width;
+        float height = Texture.Height;
+        float left = Rect.X / width;
+        float right = Rect.XMax / width;
+        // Pixel rows run from the top; texture coordinates from the bottom.
+        float bottom = 1f - Rect.YMax / height;
+        float top = 1f - Rect.Y / height;
+        return [new Vector2(left, bottom), new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom)];
+    }
+
     public override string ToString() => Name;
 }

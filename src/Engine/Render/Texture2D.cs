@@ -7,30 +7,21 @@ namespace Kestrune.Engine.Render;
 /// loaded images alike. A display uploads it on first use and again whenever <see cref="Version"/>
 /// has moved on, so call <see cref="Apply"/> after changing pixels.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
-    private static int s_lastId;
-
     public Texture2D(string name, int width, int height)
+        : base(name)
     {
-        ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Name = name;
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];
-        Id = Interlocked.Increment(ref s_lastId);
     }
 
-    /// <summary>Unique in the process; displays key their uploaded copies by it.</summary>
-    public int Id { get; }
+    public override int Width { get; }
 
-    public string Name { get; }
-
-    public int Width { get; }
-
-    public int Height { get; }
+    public override int Height { get; }
 
     /// <summary>RGBA, 4 bytes per pixel, row 0 at the top.</summary>
     public byte[] Pixels { get; }
@@ -86,6 +77,4 @@ public sealed class Texture2D
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
-
-    public override string ToString() => Name;
 }

@@ -11,6 +11,11 @@ internal abstract class CanvasVisitor
     /// <param name="clip">The display rectangle the clips above it leave, or null.</param>
     public abstract void Visit(Graphic graphic, float alpha, bool blocksRaycasts, Rect? clip);
 
+    /// <summary>An active, enabled canvas renderer, after the graphics of its object; raycasts pass it by.</summary>
+    public virtual void VisitCanvasRenderer(CanvasRenderer canvasRenderer, float alpha)
+    {
+    }
+
     public virtual void PushClip(Rect display)
     {
     }

@@ -104,6 +104,13 @@ internal sealed class CanvasWalker
                 }
             }
         }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasRenderer { IsActiveAndEnabled: true } canvasRenderer)
+            {
+                visitor.VisitCanvasRenderer(canvasRenderer, alpha);
+            }
+        }
         var transform = node.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
@@ -135,6 +142,22 @@ internal sealed class CanvasWalker
             catch (Exception e)
             {
                 graphic.SceneObject.OwningWorld.ReportException(e, graphic);
+            }
+        }
+
+        public override void VisitCanvasRenderer(CanvasRenderer canvasRenderer, float alpha)
+        {
+            if (alpha <= 0f)
+            {
+                return;
+            }
+            try
+            {
+                canvasRenderer.Record(Context!, alpha);
+            }
+            catch (Exception e)
+            {
+                canvasRenderer.SceneObject.OwningWorld.ReportException(e, canvasRenderer);
             }
         }
 

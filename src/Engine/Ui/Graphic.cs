@@ -14,7 +14,10 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public abstract class Graphic : Behaviour, IRectDimensionsListener
 {
+    [Authored] private Material? _material;
+    private Material? _materialForRendering;
     private bool _queued;
+    private bool _materialDirty = true;
 
     protected Graphic()
     {
@@ -24,9 +27,32 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     [field: Authored]
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>The material the graphic is drawn with (shared with other graphics); null: plain colour.</summary>
-    [field: Authored]
-    public Material? Material { get; set; }
+    /// <summary>The material the graphic is drawn with (shared with other graphics); null: the UI's default material.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            SetMaterialDirty();
+        }
+    }
+
+    /// <summary>
+    /// What the graphic draws with: <see cref="Material"/> (or the UI's default material) passed
+    /// through the material modifiers on its object, as of the last rebuild.
+    /// </summary>
+    public Material MaterialForRendering
+    {
+        get
+        {
+            if (_materialDirty || _materialForRendering is null)
+            {
+                RebuildMaterial();
+            }
+            return _materialForRendering!;
+        }
+    }
 
     [field: Authored]
     public bool RaycastTarget { get; set; } = true;
@@ -56,8 +82,25 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
 
     private protected EngineHost Host { get; }
 
-    /// <summary>The colour as drawn: <see cref="Color"/> through the material, when there is one.</summary>
-    protected Color DrawnColor => Material is { } material ? material.Apply(Color) : Color;
+    /// <summary>The colour as drawn: <see cref="Color"/> through the rendering material's tint.</summary>
+    protected Color DrawnColor => MaterialForRendering.Apply(Color);
+
+    /// <summary>The rendering material to name in draw commands: none when it is the UI's default one.</summary>
+    protected Material? DrawnMaterial
+    {
+        get
+        {
+            var material = MaterialForRendering;
+            return ReferenceEquals(material, Host.Ui.DefaultMaterial) ? null : material;
+        }
+    }
+
+    /// <summary>Asks for the rendering material to be rebuilt (its modifiers asked again) in the coming UI rebuild step.</summary>
+    public void SetMaterialDirty()
+    {
+        _materialDirty = true;
+        SetDirty();
+    }
 
     /// <summary>Asks for <see cref="Rebuild"/> in the coming UI rebuild step.</summary>
     public void SetDirty()
@@ -80,14 +123,40 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     {
     }
 
-    protected override void OnEnabled() => SetDirty();
+    protected override void OnEnabled() => SetMaterialDirty();
 
     internal void RunRebuild()
     {
         _queued = false;
         if (IsActiveAndEnabled)
         {
+            if (_materialDirty)
+            {
+                RebuildMaterial();
+            }
             Rebuild();
         }
+    }
+
+    private void RebuildMaterial()
+    {
+        _materialDirty = false;
+        var material = EngineObject.Alive(_material) ? _material : Host.Ui.DefaultMaterial;
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMaterialModifier modifier && (components[i] is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+            {
+                try
+                {
+                    material = modifier.GetModifiedMaterial(material) ?? material;
+                }
+                catch (Exception e)
+                {
+                    Host.Log.WriteException(e, components[i]);
+                }
+            }
+        }
+        _materialForRendering = material;
     }
 }

@@ -64,7 +64,7 @@ public class Image : Graphic, ILayoutElement
         var sprite = Sprite;
         if (sprite is null || Kind == ImageKind.Simple || sprite.Border == Vector4.Zero)
         {
-            context.DrawRect(Transform, rect, color, sprite);
+            context.DrawRect(Transform, rect, color, sprite, DrawnMaterial);
             return;
         }
         if (!context.TryProjectRect(Transform, rect, out var center, out var size, out float rotation))
@@ -77,6 +77,6 @@ public class Image : Graphic, ILayoutElement
         float units = CanvasUnitsPerSpritePixel;
         var border = sprite.Border;
         var onDisplay = new Vector4(border.X * units * perUnitX, border.Y * units * perUnitY, border.Z * units * perUnitX, border.W * units * perUnitY);
-        context.List.SlicedQuad(center, size, rotation, color, sprite.Texture, sprite.Rect, border, NineSlice.FitBorder(onDisplay, size));
+        context.List.SlicedQuad(center, size, rotation, color, sprite.Texture, sprite.Rect, border, NineSlice.FitBorder(onDisplay, size), DrawnMaterial);
     }
 }

@@ -1,4 +1,5 @@
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -21,6 +22,7 @@ public sealed class UiSystem
     private List<Graphic> _rebuilding = new();
     private readonly List<Action> _willRender = new();
     private readonly Action<Exception, EngineObject?> _report;
+    private Material? _defaultMaterial;
 
     internal UiSystem(EngineHost host)
     {
@@ -34,6 +36,9 @@ public sealed class UiSystem
         add => _willRender.Add(value);
         remove => _willRender.Remove(value);
     }
+
+    /// <summary>What graphics without a material of their own draw with: shader "UI/Default", no tint. Leave it unchanged.</summary>
+    public Material DefaultMaterial => _defaultMaterial ??= new Material(Shader.Find("UI/Default")) { Name = "Default UI Material" };
 
     /// <summary>The sprite asset texts search last (and use when they name none).</summary>
     public SpriteAsset? DefaultSpriteAsset { get; set; }

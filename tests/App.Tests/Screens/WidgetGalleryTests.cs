@@ -76,12 +76,18 @@ public sealed class WidgetGalleryTests : IDisposable
     /// <summary>Taps the middle of a component's rectangle, as the window's mouse does with mouse-as-touch.</summary>
     private void Tap(Component component)
     {
+        _input.MoveTo(ScreenPointOf(component)).Press().NextFrame().Release().NextFrame();
+        RunFrames(3);
+    }
+
+    /// <summary>The window point (origin top left) over the middle of a component's rectangle.</summary>
+    private static Vector2 ScreenPointOf(Component component)
+    {
         var rect = (Kestrune.Engine.Ui.RectTransform)component.Transform;
         var canvas = rect.SceneObject.GetComponentInParent<Kestrune.Engine.Ui.Canvas>()!;
         var world = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
         var screen = canvas.RootCanvas.EventCamera?.WorldToScreen(world) ?? world;
-        _input.MoveTo(new Vector2(screen.X, 720f - screen.Y)).Press().NextFrame().Release().NextFrame();
-        RunFrames(3);
+        return new Vector2(screen.X, 720f - screen.Y);
     }
 
     [Fact]
@@ -143,6 +149,56 @@ public sealed class WidgetGalleryTests : IDisposable
 
         Tap(Gallery.PageButtons[0]);
         RunUntil(() => Gallery.Page == 0 && Texts().Contains("Tap me"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Held_warm_frames_of_the_lists_and_effects_pages_allocate_nothing(int page)
+    {
+        RunUntil(() => Gallery.Sections.Count == WidgetGallery.SectionTypes.Count && Texts().Contains("Tap me"));
+        Gallery.ShowPage(page);
+        // A round of every starter grows the pools, particle buffers and text buffers; then what was
+        // started lands and fades while the looping pieces (list, carousel, particles) go on.
+        RunFrames(60 * 7);
+        Gallery.Context!.StartersHeld = true;
+        foreach (var section in Gallery.PageSections)
+        {
+            section.HoldStarters = true;
+        }
+        RunFrames(60 * 4);
+
+        Assert.Equal(0, AllocatedOver(240));
+    }
+
+    [Fact]
+    public void Held_warm_frames_of_the_widgets_page_allocate_nothing_with_a_button_held_down_and_with_the_modal_open()
+    {
+        Gallery.Context!.StartersHeld = true;
+        RunUntil(() => Gallery.Sections.Count == WidgetGallery.SectionTypes.Count && Texts().Contains("Tap me"));
+        RunFrames(60 * 3);
+        var button = Section<ButtonsSection>().Standard!;
+        _input.MoveTo(ScreenPointOf(button)).Press().NextFrame();
+        RunFrames(60);
+        Assert.True(button.IsDown);
+
+        Assert.Equal(0, AllocatedOver(240));
+
+        _input.Release().NextFrame();
+        RunFrames(2);
+        Section<ModalSection>().Open();
+        RunUntil(() => Section<ModalSection>().Current is { IsInputEnabled: true });
+        RunFrames(60 * 2);
+
+        Assert.Equal(0, AllocatedOver(240));
+        Assert.Contains("A modal dialog", Texts());
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Level.Presentation.Cameras;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -16,17 +17,22 @@ internal sealed class LevelServices
     {
         var channel = Log.Channel("Test");
         Pool.SetService(new PoolService(), channel);
+        FancyCardsSlot.SetService(FancyCards, channel, Pool);
         World = new WorldService(channel);
         WorldSlot.SetService(World, channel);
         BattleSlot.SetService(Battle, channel);
         Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
         CameraSlot.SetService(Camera, channel, new ServiceCollection());
-        Collection = new ServiceCollection(Pool, WorldSlot, CameraSlot, BattleSlot);
+        Collection = new ServiceCollection(Pool, WorldSlot, CameraSlot, BattleSlot, FancyCardsSlot);
     }
 
     public LevelLog Log { get; } = new();
 
     public ServiceDefinition<PoolService> Pool { get; } = new();
+
+    public ServiceDefinition<ZizazEdedoService, PoolService> FancyCardsSlot { get; } = new();
+
+    public ZizazEdedoService FancyCards { get; } = new();
 
     public WorldServiceDefinition WorldSlot { get; } = new();
 

@@ -53,14 +53,15 @@ public static class DamageRules
 
         int finalDamage = normalPart + criticalPart;
         target.RemainingHealth = Math.Clamp(target.RemainingHealth - finalDamage, 0, target.MaxHealth);
+        System.Numerics.Vector2 direction = HitDirections.Direction(damage.ShowDamageComingFrom, source, aim, target);
         if (finalDamage > 0 && target.IsAlive())
         {
-            System.Numerics.Vector2 direction = HitDirections.Direction(damage.ShowDamageComingFrom, source, aim, target);
             combat.Presentation.PlayHitEffect(target, target.GridPosition - direction);
         }
 
-        combat.Presentation.RecordDamage(source, target, finalDamage);
-        return new DamageResult(ActuationOutcome.Success, baseDamage, critical, finalDamage);
+        var result = new DamageResult(ActuationOutcome.Success, baseDamage, critical, finalDamage);
+        combat.Presentation.RecordDamage(source, target, result, direction);
+        return result;
     }
 
     /// <summary>The base damage: the amount after skill curve, power curve and the attacker's base-damage modifiers.</summary>

@@ -11,7 +11,8 @@ public interface IActuationPresentation
 
     void PlayHealingEffect(IChessCharacter target);
 
-    void RecordDamage(ActuationSource source, IChessCharacter target, int damage);
+    /// <summary>A hit landed (also a killing one); <paramref name="direction"/> is the grid direction it travelled.</summary>
+    void RecordDamage(ActuationSource source, IChessCharacter target, DamageResult result, Vector2 direction);
 
     /// <summary>The character's state icons changed (a modifier or side effect was put on it).</summary>
     void RefreshStateIcons(IChessCharacter character);

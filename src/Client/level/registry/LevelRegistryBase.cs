@@ -1,6 +1,9 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Cards;
+using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Cards.Visuals;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Audio;
 using Kestrune.Client.Level.Presentation.Cameras;
@@ -8,6 +11,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -15,6 +19,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Protomsg.Corvel;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
 using IQueryable = Kestrune.Client.Level.Registry.Queries.IQueryable;
@@ -44,6 +49,8 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     private ServiceRef<WorldService>? _worldService;
     private IServiceRef<LevelCamera>? _levelCamera;
     private IServiceRef<IBattleService>? _battleService;
+    private ServiceRef<ZizazEdedoService>? _fancyCards;
+    private CardOrphanage? _cardOrphanage;
 
     protected LevelRegistryBase()
     {
@@ -90,6 +97,9 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
     protected LevelCamera? LevelCamera => _levelCamera?.Get();
 
+    /// <summary>Where cards in no slot are parked: the registered card orphanage, else the registry itself.</summary>
+    public Transform CardOrphanageTransform => _cardOrphanage is { } orphanage && EngineObject.Alive(orphanage) ? orphanage.Transform : Transform;
+
     public void SetResultsPanelClosed() => _resultsPanelClosed = true;
 
     public override void OnInitService()
@@ -99,6 +109,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
         services.FulfillService(ref _worldService);
         services.FulfillService(ref _levelCamera);
         services.FulfillService(ref _battleService);
+        services.FulfillService(ref _fancyCards);
         _queryManagerBase = CreateQueryManager();
         RegisterObject(_queryManagerBase);
     }
@@ -179,6 +190,87 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
         }
 
         return instance;
+    }
+
+    /// <summary>A new card from the hooks' card template under the registry; none when the hooks have no template or it is not a <typeparamref name="T"/>.</summary>
+    public T? InstantiateCard<T>(bool registerImmediately)
+        where T : LevelCardGo
+    {
+        if (LevelRegistryHooksBase?.Cards.CardPrefab is not { } template)
+        {
+            return null;
+        }
+
+        var instance = InstantiateFromPool(template, Transform, registerImmediately);
+        return instance.GetComponent<T>();
+    }
+
+    /// <summary>
+    /// Builds a card's visuals, the first kind that can be made: a rich card for a template reference,
+    /// a simple card for layout data, a sprite for a sprite reference.
+    /// </summary>
+    public bool InstantiateCardVisuals(
+        PrefabRef? fancyCardPrefab,
+        uint fancinessLevel,
+        ulong simpleCardAssetId,
+        SpriteRef? cardSprite,
+        CardHooks hooks,
+        Transform? parent,
+        out CardVisualsBase? cardVisuals)
+    {
+        ArgumentNullException.ThrowIfNull(hooks);
+        cardVisuals = null;
+        if (!string.IsNullOrEmpty(fancyCardPrefab?.Address) && hooks.FancyCardVisuals is { } fancyTemplate)
+        {
+            var visuals = InstantiateFromPool(fancyTemplate, parent, registerImmediately: true).GetComponent<FancyCardVisuals>();
+            if (visuals is null || _fancyCards?.Get()?.GetFancyCardInstance(fancyCardPrefab) is not { } fancyCard)
+            {
+                return false;
+            }
+
+            fancyCard.Transform.SetParent(parent, keepWorldPlacement: false);
+            fancyCard.ProvideServicesUsing(GetKnownServices());
+            fancyCard.ResetEverything();
+            fancyCard.Transform.LocalScale = System.Numerics.Vector3.One;
+            fancyCard.Camera = LevelCamera?.Camera;
+            fancyCard.SortingOrder = 0;
+            fancyCard.ProjectSprite = true;
+            visuals.Setup(fancyCard, fancinessLevel);
+            fancyCard.SceneObject.SetActive(true);
+            cardVisuals = visuals;
+            return true;
+        }
+
+        if (simpleCardAssetId != 0
+            && hooks.SimpleCardVisuals is { } simpleTemplate
+            && WorldService?.simpleCardDatas is { } layouts
+            && layouts.GetRaw((Kestrune.Core.Corvel.Ids.RawAssetId)simpleCardAssetId, out var layout))
+        {
+            var visuals = InstantiateFromPool(simpleTemplate, parent, registerImmediately: true).GetComponent<SimpleCardVisuals>();
+            if (visuals is null)
+            {
+                return false;
+            }
+
+            visuals.Setup(SimpleCard.Create(layout));
+            cardVisuals = visuals;
+            return true;
+        }
+
+        if (cardSprite is not null && hooks.CardSpriteVisuals is { } spriteTemplate)
+        {
+            var visuals = InstantiateFromPool(spriteTemplate, parent, registerImmediately: true).GetComponent<CardSpriteVisuals>();
+            if (visuals is null)
+            {
+                return false;
+            }
+
+            visuals.Setup(cardSprite);
+            cardVisuals = visuals;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Destroys the scene object when it exists; callers deregister first.</summary>
@@ -302,6 +394,12 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
         if (obj is IQueryable queryable && _queryManagerBase is { } queries)
         {
             queries.Register(queryable);
+            held = true;
+        }
+
+        if (obj is CardOrphanage orphanage)
+        {
+            _cardOrphanage = orphanage;
             held = true;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
@@ -12,9 +13,20 @@ public sealed class TransactionEndpoint : Component
 {
     public const uint INVALID_SPOOF_TICKET = 0;
 
+    [Authored]
+    private EndpointType type;
+
+    [Authored]
+    private CurrencyEnumRef assignedCurrency = new();
+
+    [Authored]
+    private bool isCardBalance;
+
     private readonly Dictionary<uint, int> _spoofedOffsets = [];
     private uint _nextSpoofTicket = INVALID_SPOOF_TICKET + 1;
     private Canvas? _canvas;
+    private ulong _currency;
+    private bool _currencyTaken;
 
     public enum EndpointType
     {
@@ -22,19 +34,42 @@ public sealed class TransactionEndpoint : Component
         Interaction = 1,
     }
 
-    public EndpointType Type { get; private set; }
+    public EndpointType Type => type;
 
-    /// <summary>The invalid value 0 accepts any currency.</summary>
-    public ulong Currency { get; private set; }
+    /// <summary>The authored currency, which the endpoint takes as its own on first use.</summary>
+    public CurrencyEnumRef AssignedCurrency
+    {
+        get => assignedCurrency;
+        set => assignedCurrency = value;
+    }
 
-    public bool IsCardBalance { get; set; }
+    /// <summary>The effective currency; the invalid value 0 accepts any currency.</summary>
+    public ulong Currency
+    {
+        get
+        {
+            if (!_currencyTaken)
+            {
+                _currency = assignedCurrency.CurrentValue;
+                _currencyTaken = true;
+            }
+            return _currency;
+        }
+    }
+
+    public bool IsCardBalance
+    {
+        get => isCardBalance;
+        set => isCardBalance = value;
+    }
 
     public bool IsSpoofing => _spoofedOffsets.Count > 0;
 
     public void Setup(EndpointType type, ulong currency)
     {
-        Type = type;
-        Currency = currency;
+        this.type = type;
+        _currency = currency;
+        _currencyTaken = true;
     }
 
     public bool ShowsPlayerCurrency(ulong currency, bool anyCurrencyIsOk) => Type == EndpointType.PlayerBalance && Matches(currency, anyCurrencyIsOk);

@@ -1,25 +1,26 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.World;
-using Kestrune.Core.Logging;
+using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
-using Protomsg.GameData.Economy;
-using Protomsg.Gameserver.Api.Economy;
 
 namespace Kestrune.Client.State.Transactions;
 
 /// <summary>
 /// Hands out reward tickets, presents what the server granted under each (flying icons, the reward-sequence
-/// screen) and tells the server it was shown.
+/// screen) and tells the server it was shown. Main thread only.
 /// </summary>
 public sealed partial class TransactionService : ServiceByCollection, ISnapshotCache
 {
@@ -33,11 +34,14 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
     private readonly List<AppliedReward> _appliedRewards = [];
     private readonly Dictionary<(int BaseValue, float Multiplier), int> _precomputedMultipliedValues = [];
     private uint _nextRewardTicket = INVALID_REWARD_TICKET + 1;
+    private ServiceRef<GlobalAudioEvents>? _globalAudioEvents;
     private ServiceRef<DooberService>? _doobers;
     private ServiceRef<WorldService>? _world;
     private ServiceRef<CurrencyService>? _currencies;
     private ServiceRef<SpriteLoaderService>? _spriteLoader;
     private ServiceRef<TavroPanelService>? _panels;
+    private ServiceRef<TavroTopBarService>? _topBar;
+    private ServiceRef<CardsService>? _cardService;
     private ServiceRef<GameServerApiClient>? _apiClient;
 
     /// <summary>Entries of real parcels by ticket, and of spoof parcels in submission order.</summary>
@@ -50,11 +54,15 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
     public override void OnInitService()
     {
         var known = GetKnownServices();
+        known.FulfillService(ref _globalAudioEvents);
         known.FulfillService(ref _doobers);
         known.FulfillService(ref _world);
         known.FulfillService(ref _currencies);
         known.FulfillService(ref _spriteLoader);
         known.FulfillService(ref _panels);
+        known.FulfillService(ref _topBar);
+        known.FulfillService(ref _cardService);
+        // The consume call goes out through the game-server client when there is one.
         known.FulfillService(ref _apiClient, throwOnMissing: false);
         SignalReady();
     }
@@ -138,43 +146,6 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
         return true;
     }
 
-    public bool GetPrecomputedMultipliedValue(int baseValue, float multiplier, out int value) =>
-        _precomputedMultipliedValues.TryGetValue((baseValue, multiplier), out value);
-
-    public int ApplyRewardMultiplier(int baseAmount, float multiplier)
-    {
-        if (GetPrecomputedMultipliedValue(baseAmount, multiplier, out var value))
-        {
-            return value;
-        }
-        var product = MathF.Max(0, baseAmount * multiplier);
-        return (int)MathF.Round(product, MidpointRounding.ToEven);
-    }
-
-    /// <summary>Every currency of the cost is covered; cards are not checked; no cost is affordable.</summary>
-    public bool CanAfford(Cost? cost)
-    {
-        var currencies = _currencies?.Get();
-        foreach (var line in cost?.Currencies ?? [])
-        {
-            if ((currencies?.GetCurrencyBalance(line.CurrencyEnumId) ?? 0) < line.Amount)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>Tells the server the ticket's rewards were shown; errors are the posting's business.</summary>
-    public void ConsumeAppliedRewardsWithTicketOnServer(int ticket, CancellationToken cancellationToken)
-    {
-        if (_apiClient?.Get() is not { } api)
-        {
-            return;
-        }
-        _ = api.Post<ConsumeRewardResponse>(ConsumeRewardPath, new ConsumeRewardRequest { RewardTicket = ticket }, cancellationToken);
-    }
-
     private bool InitializeEntry(TransactionEntry entry)
     {
         if (!entry.HasAnyValidReward)
@@ -241,9 +212,23 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
                 entry.AddDoobers(flight);
                 continue;
             }
-            flight.SetDoobersArrivedCallback(() => TryEndEntry(entry));
+            var receiveSfx = data.DooberReceiveSfx;
+            flight.SetDoobersArrivedCallback(() =>
+            {
+                TryEndEntry(entry);
+                PlayDooberSound(receiveSfx);
+            });
             flight.StartEndpointSpoofing();
+            PlayDooberSound(data.DooberSpawnSfx);
             entry.AddDoobers(flight);
+        }
+    }
+
+    private void PlayDooberSound(Protomsg.Corvel.AudioRef? sound)
+    {
+        if (!sound.IsEmpty() && _globalAudioEvents?.IsReady() == true)
+        {
+            _globalAudioEvents.Get()!.DooberTriggered(sound!);
         }
     }
 }

@@ -1,10 +1,14 @@
+using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Ui.Panels;
 
 /// <summary>
 /// The product's panel service as its slot: which panel is open, and requests to open and close panels, recorded
-/// in order. A request opens the panel at once and a close request closes it.
+/// in order. A request opens the panel at once and a close request closes it; while <see cref="IsSwitchingPanel"/>
+/// is set an opening is refused, as it is while a real panel switch is under way.
 /// </summary>
 public sealed class TavroPanelService : Service
 {
@@ -19,9 +23,22 @@ public sealed class TavroPanelService : Service
     /// <summary>One-shot contexts registered for a panel id, oldest first.</summary>
     public List<(int PanelId, object Context)> RegisteredContexts { get; } = [];
 
+    /// <summary>A panel switch is under way: openings are refused and waits on an open panel go on.</summary>
+    public bool IsSwitchingPanel { get; set; }
+
+    /// <summary>The current game panel, whose transaction endpoints screens hand on; none when no panel shows.</summary>
+    public ITransactionEndpointCollection? CurrentPanel { get; set; }
+
+    public ITransactionEndpointCollection? GetCurrentPanel() => CurrentPanelId == 0 ? null : CurrentPanel;
+
+    /// <summary>Starts opening the panel without waiting; refused (false) while a switch is under way.</summary>
     public bool TryOpenPanel(int panelId, object? context)
     {
         Requests.Add((panelId, context));
+        if (IsSwitchingPanel)
+        {
+            return false;
+        }
         CurrentPanelId = panelId;
         return true;
     }
@@ -50,6 +67,10 @@ public sealed class TavroPanelService : Service
         Requests.Add((CurrentPanelId, null));
         CurrentPanelId = 0;
     }
+
+    /// <summary>Completes, checked once per frame, when the panel is not the current one and no switch is under way.</summary>
+    public ValueTask WaitWhilePanelIsOpen(int panelId, CancellationToken cancellationToken) =>
+        Frames.While(() => CurrentPanelId == panelId || IsSwitchingPanel, FramePhase.Update, cancellationToken);
 
     public override void OnInitService() => SignalReady();
 

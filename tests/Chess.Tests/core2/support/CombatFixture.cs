@@ -52,7 +52,7 @@ internal sealed class CombatFixture : IActuationPresentation, ICombatEntitySpawn
     {
     }
 
-    public void RecordDamage(ActuationSource source, IChessCharacter target, int damage)
+    public void RecordDamage(ActuationSource source, IChessCharacter target, DamageResult result, Vector2 direction)
     {
     }
 

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
@@ -24,7 +25,9 @@ internal sealed class ChessBoardFixture
         Services = new LevelServices();
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(5);
-        new LevelRegistryDefinition().SetService(Registry, Services.Log.Channel("LevelRegistry"), Services.Collection);
+        var registrySlot = new LevelRegistryDefinition();
+        LevelCollection = new ServiceCollection(Services.Collection, registrySlot);
+        registrySlot.SetService(Registry, Services.Log.Channel("LevelRegistry"), LevelCollection);
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.MatchRules = new MatchRulesData { Simulation = new MatchRulesSimulation { SynchroConfig = synchro ?? new SynchroConfig() } };
         var (width, height, slots) = ReadSampleLevel();
@@ -36,8 +39,12 @@ internal sealed class ChessBoardFixture
             for (int x = 0; x < width; x++)
             {
                 var cell = new SceneObject($"cell {x},{y}", Grid.Transform).AddComponent<GridCellGo>();
-                cell.EncounterGridCell = new EncounterGridCell(new GridSpaceCell(x, y), 0);
-                cell.InitialAllegiance = slots.TryGetValue(new GridSpaceCell(x, y), out var side) ? side : Side.Unspecified;
+                cell.Setup(new GridCellSetupParcel
+                {
+                    GridSpaceCell = new GridSpaceCell(x, y),
+                    EncounterIndex = 0,
+                    InitialAllegiance = slots.TryGetValue(new GridSpaceCell(x, y), out var side) ? side : Side.Unspecified,
+                });
                 Registry.RegisterObject(cell);
                 Cells.Add(cell);
             }
@@ -57,6 +64,9 @@ internal sealed class ChessBoardFixture
 
     public LevelServices Services { get; }
 
+    /// <summary>The level's services: the application's and the registry's own slot.</summary>
+    public ServiceCollection LevelCollection { get; }
+
     public LevelRegistry Registry { get; }
 
     public GridGo Grid { get; }
@@ -72,11 +82,15 @@ internal sealed class ChessBoardFixture
     public CharacterGo AddCharacter(GridSpaceCell cell, Side side, bool register = true)
     {
         var character = new SceneObject($"character {cell}").AddComponent<CharacterGo>();
-        character.Id = Registry.CreateCharacterId();
-        character.State.Allegiance = side;
-        character.State.IsActive = true;
-        character.State.RemainingHealth = 100;
-        character.State.Position.StandOn(cell);
+        character.Setup(new CharacterSetupParcel
+        {
+            Id = Registry.CreateCharacterId(),
+            Allegiance = side,
+            StartsActive = true,
+            MaxHealth = 100,
+            Health = 100,
+            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
+        });
         if (register)
         {
             Registry.RegisterObject(character);

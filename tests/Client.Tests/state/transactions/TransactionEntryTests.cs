@@ -56,8 +56,13 @@ public sealed class TransactionEntryTests : HeadlessHost
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
-        world.Currencies.Add(Currency(1, Behavior.Automatic, max: 100, perDoober: 10));
-        world.Currencies.Add(Currency(2, Behavior.Automatic, max: 0, perDoober: 10));
+        var coins = Currency(1, Behavior.Automatic, max: 100, perDoober: 10);
+        coins.DooberSpawnSfx = new AudioRef { EventName = "coin_spawn" };
+        coins.DooberReceiveSfx = new AudioRef { EventName = "coin_land" };
+        world.Currencies.Add(coins);
+        var gems = Currency(2, Behavior.Automatic, max: 0, perDoober: 10);
+        gems.DirectBuyTiers = new CurrencyData.Types.DirectBuyTiers { Amounts = { 10 }, Costs = { 5 }, CostCurrency = Coins };
+        world.Currencies.Add(gems);
         world.Currencies.Add(Currency(3, Behavior.Forced, max: 0, perDoober: 10));
         world.Currencies.Add(Currency(4, Behavior.Unspecified, max: 0, perDoober: 10));
         world.TavroEnums.Add(new EnumDefinition

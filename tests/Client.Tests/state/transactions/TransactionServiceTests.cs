@@ -14,7 +14,10 @@ using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Client.Economy;
+using Protomsg.Game.Currencypb;
 using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
@@ -23,31 +26,8 @@ using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.Endp
 namespace Kestrune.Client.Tests.State.Transactions;
 
 /// <summary>Tickets, submission, the economy fragment and what becomes of flights that never start.</summary>
-public sealed class TransactionServiceTests : HeadlessHost
+public sealed class TransactionServiceTests : TransactionFixture
 {
-    private readonly RecordingLog _log = new();
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
-    private readonly ServiceDefinition<DooberService, UiCameraService, PoolService> _doobers = new();
-    private readonly ServiceDefinition<SpriteLoaderService> _sprites = new();
-    private readonly ServiceDefinition<TavroPanelService> _panels = new();
-    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
-
-    public TransactionServiceTests()
-    {
-        var channel = new LogChannel("Transactions", _log);
-        _world.SetService(new WorldService(channel), channel);
-        _world.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
-        _currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
-            _world, new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        // The doober slot is never filled: the service is not ready, so every flight gets the invalid ticket.
-        _sprites.SetService(new SpriteLoaderService(), channel);
-        _panels.SetService(new TavroPanelService(), channel);
-        _transactions.SetService(new TransactionService(), channel, new ServiceCollection(_doobers, _world, _currency, _sprites, _panels));
-    }
-
-    private TransactionService Service => _transactions.Get()!;
-
     [Fact]
     public void TicketsStartAtOneAndGrowByOne()
     {
@@ -60,6 +40,7 @@ public sealed class TransactionServiceTests : HeadlessHost
         var balance = Endpoint(EndpointType.PlayerBalance, Coins);
         var button = Endpoint(EndpointType.Interaction, Coins);
         var ticket = Service.TakeRewardTicket();
+        Doobers.RefuseFlights = true;
 
         Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [balance, button]);
 
@@ -79,7 +60,7 @@ public sealed class TransactionServiceTests : HeadlessHost
 
         Assert.Same(first, Service.Entries[ticket]);
         Assert.Equal(TransactionEntry.EntryState.WaitingForApiResponse, first.State);
-        Assert.Contains(_log.Lines, line => line.Contains($"can not submit transaction parcel, entry with ticket {ticket} already exist!", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines, line => line.Contains($"can not submit transaction parcel, entry with ticket {ticket} already exist!", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -87,10 +68,10 @@ public sealed class TransactionServiceTests : HeadlessHost
     {
         var expected = RewardOf((Coins, 1)) with { GachaPackAssetId = 5 };
         Service.SubmitExpectedTransaction(TransactionParcel.CreateSpoof(TransactionDisplayOptions.NoDoobersDisallowed, expected), []);
-        Assert.Empty(_panels.Get()!.Requests);
+        Assert.Empty(Panels.Requests);
 
         Service.SubmitExpectedTransaction(TransactionParcel.Create(Service.TakeRewardTicket(), TransactionDisplayOptions.NoDoobersDisallowed, expected), []);
-        Assert.Equal(TransactionService.RewardSequencePanelId, Assert.Single(_panels.Get()!.Requests).PanelId);
+        Assert.Equal(TransactionService.RewardSequencePanelId, Assert.Single(Panels.Requests).PanelId);
     }
 
     [Fact]
@@ -111,4 +92,45 @@ public sealed class TransactionServiceTests : HeadlessHost
         Assert.Equal(7u, Assert.Single(Service.ConsumeAppliedRewardsWithTicket(7)).RewardTicket);
         Assert.Equal(8u, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
     }
+
+    [Theory]
+    [InlineData(GachaMultiplierType.Unspecified, RewardMultiplierApplication.Unspecified, true)]
+    [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.Unspecified, false)]
+    [InlineData(GachaMultiplierType.UseMultipliers, RewardMultiplierApplication.RespectData, true)]
+    [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.RespectData, false)]
+    [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.ForceUseMultipliers, true)]
+    [InlineData(GachaMultiplierType.UseMultipliers, RewardMultiplierApplication.ForceDontUseMultipliers, false)]
+    [InlineData(GachaMultiplierType.NoMultipliers, (RewardMultiplierApplication)9, true)]
+    public void TheApplicationOverridesTheDataOrDefersToIt(GachaMultiplierType data, RewardMultiplierApplication application, bool applies)
+    {
+        Assert.Equal(applies, TransactionService.ShouldApplyRewardMultiplier(data, application));
+    }
+
+    [Fact]
+    public void MissingResourcesArePricedPerCurrencyAndMissingCardsCannotBeBought()
+    {
+        CurrencySlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Currency = new CurrencySnapshot { Entries =
+        {
+            new CurrencySnapshotEntry { CurrencyEnumId = Coins, Balance = 40 },
+            new CurrencySnapshotEntry { CurrencyEnumId = Gems, Balance = 5 },
+        } } });
+        var gemsShort = new Cost { Currencies = { Line(Coins, 40), Line(Gems, 25) } };
+        var (missing, price, canBuy) = Service.GetMissingResources(gemsShort);
+        Assert.Equal([(Gems, 20u)], missing.Currencies.Select(line => (line.CurrencyEnumId, line.Amount)));
+        Assert.Equal([(Coins, 10u)], price.Currencies.Select(line => (line.CurrencyEnumId, line.Amount)));
+        Assert.True(canBuy);
+        Assert.False(Service.CanAfford(gemsShort));
+
+        var withCards = new Cost { Currencies = { Line(Coins, 45), Line(Gems, 25) }, Cards = { new CardTransaction { CardEnumId = 9, Amount = 2 } } };
+        (missing, price, canBuy) = Service.GetMissingResources(withCards);
+        Assert.Equal([(9ul, 2u)], missing.Cards.Select(line => (line.CardEnumId, line.Amount)));
+        Assert.Single(price.Currencies);
+        Assert.False(canBuy);
+        Assert.True(Service.CanAfford(new Cost { Cards = { withCards.Cards } }));
+
+        (missing, price, canBuy) = Service.GetMissingResources(null);
+        Assert.True(missing.Currencies.Count + missing.Cards.Count + price.Currencies.Count == 0 && canBuy);
+    }
+
+    private static CurrencyTransaction Line(ulong currency, uint amount) => new() { CurrencyEnumId = currency, Amount = amount };
 }

@@ -1,23 +1,360 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Characters.Brains;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Characters;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Chess;
+using CoreCell = Kestrune.Chess.Core2.Space.GridCell;
 
 namespace Kestrune.Client.Level.Chess.Characters;
 
-/// <summary>A character's scene object as the board sees it: its id, card, tags and logical state.</summary>
-public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queries.IQueryable<CharacterGo>
+/// <summary>
+/// A Chess character's scene object: holds its logical state, connects it to the puppet, and is the entry
+/// point for acting on the character (damage, healing, a played ability, turning). The rules see it as
+/// their <see cref="IChessCharacter"/>.
+/// </summary>
+public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queries.IQueryable<CharacterGo>, IEquatable<CharacterGo>, IChessCharacter
 {
+    public const float MAX_FACING_ANGLE_ERROR = 5.0f;
+
+    private readonly List<ulong> _tags = [];
+    private readonly HashSet<SpriteRef> _stateIcons = [];
+    private IServiceRef<LevelRegistryBase>? _registry;
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<GlobalAssetsService>? _globalAssets;
+    private Puppeteer? _puppeteer;
+    private bool _shouldShowHealthBar;
+    private string? _debugName;
+
     public CharacterId Id { get; set; }
 
     /// <summary>The card it was made from; 0 for none.</summary>
     public ulong CardId { get; set; }
 
-    public List<ulong>? Tags { get; set; }
+    public List<ulong> Tags => _tags;
 
     public CharacterState State { get; } = new();
+
+    public ChessCharacterData? CharacterData { get; private set; }
+
+    public CardData? CardData { get; private set; }
+
+    public PrefabRef? AbilitySpectacle { get; private set; }
+
+    public Side Side => State.Allegiance;
+
+    /// <summary>The puppet driver on the character's object; added when the template has none.</summary>
+    public Puppeteer Puppeteer => _puppeteer ??= SceneObject.GetOrAddComponent<Puppeteer>();
+
+    /// <summary>Whether the health bar would show now (sticky once a side-B character was hurt).</summary>
+    public bool HealthBarShown { get; private set; }
 
     public override TickCategory TickCategory => TickCategory.Characters;
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
-    public bool Equals(CharacterGo? other) => ReferenceEquals(this, other);
+    internal LevelRegistry? LevelRegistry => _registry?.Get<LevelRegistry>();
+
+    // What the rules read.
+    bool IChessCharacter.IsActive => State.IsActive;
+
+    bool IChessCharacter.IsMortal => State.Mortal;
+
+    int IChessCharacter.RemainingHealth
+    {
+        get => State.RemainingHealth;
+        set => State.RemainingHealth = value;
+    }
+
+    int IChessCharacter.MaxHealth => State.Health.MaxHealth;
+
+    Kestrune.Chess.Core2.Board.CharacterStats IChessCharacter.Stats => LevelRegistry?.CombatMath?.StatsOf(this) ?? default;
+
+    int IChessCharacter.InitialAttack => State.InitialStats.Attack;
+
+    int IChessCharacter.InitialMaxHealth => State.InitialStats.MaxHealth;
+
+    int IChessCharacter.PowerLevel => State.Levels.PowerLevel;
+
+    CoreCell IChessCharacter.NearestCell => CoreCell.From(State.Position.GetNearestCell());
+
+    CoreCell IChessCharacter.SourceCell => CoreCell.From(State.Position.GetFinalCell());
+
+    Vector2 IChessCharacter.GridPosition => State.Position.GetGridSpacePosition();
+
+    Vector2 IChessCharacter.Facing => State.Position.Facing;
+
+    public void Setup(CharacterSetupParcel parcel)
+    {
+        _tags.Clear();
+        State.Setup(parcel, this);
+        Id = parcel.Id;
+        CardId = parcel.CardId;
+        if (parcel.Tags is not null)
+        {
+            _tags.AddRange(parcel.Tags);
+        }
+
+        AbilitySpectacle = parcel.AbilitySpectacleOverride;
+        _debugName = null;
+    }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
+        State.ProvideServicesUsing(sc);
+    }
+
+    /// <summary>Looks up its assets, gathers its tags, sets up the puppet and records the initial stats.</summary>
+    public void LateSetup()
+    {
+        var world = _world?.Get();
+        CharacterData = world?.AssetOrNull<ChessCharacterData>(State.ChessCharacterId);
+        CardData = CardId != 0 && world is not null && world.GetCard(CardId, out var card) ? card : null;
+        State.LateSetup(this, CharacterData, State.Position.Facing);
+        if (CharacterData?.Simulation is { } simulation)
+        {
+            _tags.AddRange(simulation.Tags);
+        }
+
+        if (CardData is not null)
+        {
+            _tags.AddRange(CardData.Tags);
+            if (!_tags.Contains(CardId))
+            {
+                _tags.Add(CardId);
+            }
+        }
+
+        var template = CharacterData?.Theater?.CardDashDirector ?? CardData?.TheaterData?.CardDashDirector;
+        Puppeteer.Setup(LevelRegistry?.PuppetTimings.Find(template?.Address), CharacterData?.Theater);
+        Puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, ShouldBeVisible());
+        Puppeteer.SetVisibility(Puppeteer.VisibilityOperator.PreInit, false);
+        State.SetInitialStats(CalculateInitialStats());
+        EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        if (Puppeteer.HasVisibilityOperator(Puppeteer.VisibilityOperator.PreInit, out _))
+        {
+            Puppeteer.ClearVisibilityOperator(Puppeteer.VisibilityOperator.PreInit);
+            EnsureHealthBarReflectsSimulationState(animate: false);
+        }
+
+        State.Init(this, LevelRegistry?.LevelRandom ?? Random.Shared);
+    }
+
+    public override void Tick(Dt dt)
+    {
+        base.Tick(dt);
+        State.Tick(dt, this);
+        bool sideEffectChanges = State.SideEffects.ConsumeChangesToShow();
+        bool modifierChanges = LevelRegistry?.ChessModifiers?.ConsumeChanges(this) == true;
+        if (sideEffectChanges || modifierChanges)
+        {
+            EnsureStateIconsReflectsSimulationState();
+        }
+
+        var registry = LevelRegistry;
+        bool lowLife = State.Allegiance == Side.A && registry?.GameplayFlags.CombatEnabled == true
+            && State.Health.ValueNormalized < (registry.TheaterSettings.CharacterLowLifeOutlineLifeThreshold);
+        if (lowLife != Puppeteer.ShowingLowLife)
+        {
+            Puppeteer.ShowLowLife(lowLife);
+        }
+    }
+
+    public CharacterInitialStats CalculateInitialStats()
+    {
+        var math = LevelRegistry?.CombatMath;
+        return math is null
+            ? new CharacterInitialStats(0, 0, State.Health.MaxHealth)
+            : new CharacterInitialStats(math.CalculateAttack(this), math.CalculateDefense(this), State.Health.MaxHealth);
+    }
+
+    public void EnsureReflectsSimulationState(CharacterVisualsMask mask, bool animateChanges)
+    {
+        if ((mask & CharacterVisualsMask.Position) != 0 && LevelRegistry?.CurrentEncounterGrid is { } grid)
+        {
+            Transform.Position = grid.ToWorld(State.Position.GetGridSpacePosition());
+        }
+
+        if ((mask & CharacterVisualsMask.Visibility) != 0)
+        {
+            Puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, ShouldBeVisible());
+        }
+
+        if ((mask & CharacterVisualsMask.Facing) != 0)
+        {
+            State.Turns?.TurnTo(State.Position.Facing);
+        }
+
+        if ((mask & CharacterVisualsMask.HealthBar) != 0)
+        {
+            EnsureHealthBarReflectsSimulationState(animateChanges);
+        }
+
+        if ((mask & CharacterVisualsMask.StateIcons) != 0)
+        {
+            EnsureStateIconsReflectsSimulationState();
+        }
+    }
+
+    public void EnsureHealthBarReflectsSimulationState(bool animate)
+    {
+        _shouldShowHealthBar |= State.Allegiance == Side.A || State.Health.MissingHealth > 0;
+        bool canShow = (LevelRegistry?.GameplayFlags.HealthBarsEnabled ?? true) && !State.Health.Dead && State.IsActive;
+        HealthBarShown = canShow && _shouldShowHealthBar;
+    }
+
+    public void EnsureStateIconsReflectsSimulationState()
+    {
+        _stateIcons.Clear();
+        LevelRegistry?.ChessModifiers?.CollectStateIcons(this, _stateIcons);
+        State.SideEffects.CollectStateIcons(this, _stateIcons);
+    }
+
+    public IReadOnlySet<SpriteRef> StateIcons => _stateIcons;
+
+    public void DealDamage(in DamageParcel parcel)
+    {
+        State.DealDamage(parcel);
+        EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
+    }
+
+    public void ApplyHealing(in HealingParcel parcel)
+    {
+        State.ApplyHealing(parcel);
+        EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
+    }
+
+    /// <summary>A played ability card: queued acts below user input go, the character turns to the aim and performs the ability.</summary>
+    public void TriggerUserInputSpecialAbility(
+        Protomsg.Core2.ChessCore.Characters.Ability? ability, ulong cardId, in Aim aim, uint cardActivationTicket, int skillLevel, SkillCurve? skillCurve)
+    {
+        var nervous = State.NervousSystem;
+        nervous.ClearActsUpToPriority(ActPriorityLevel.UserInputAct, canKillRunningAct: false, this);
+        TryTriggerTurnTowards(aim, ActPriority.UserInputActPriority);
+        nervous.RunAct(
+            ActId.TriggerAbility,
+            new TriggerAbilityActParams(ability, aim, new CardId(cardId), AbilitySpectacle, cardActivationTicket, skillLevel, skillCurve),
+            ActPriority.UserInputActPriority,
+            this);
+    }
+
+    public bool TryTriggerTurnTowards(in Aim aim, ActPriority priority)
+    {
+        switch (aim.Kind)
+        {
+            case AimKind.FourConnectedDirection:
+                return TryTriggerTurn(GridDirections.UnitVector(GridDirections.ToEight(aim.FourDirection)), priority);
+            case AimKind.EightConnectedDirection:
+                return TryTriggerTurn(GridDirections.UnitVector(aim.EightDirection), priority);
+            default:
+                if (aim.Character is { } target)
+                {
+                    return TryTriggerTurnTowards(target.GridPosition, priority);
+                }
+
+                return aim.AimCell is { } cell && TryTriggerTurnTowards(cell.Centre, priority);
+        }
+    }
+
+    public bool TryTriggerTurnTowards(Vector2 gridSpacePosition, ActPriority priority)
+    {
+        Vector2 delta = gridSpacePosition - State.Position.GetGridSpacePosition();
+        return delta.Length() >= 0.5f && TryTriggerTurn(Vector2.Normalize(delta), priority);
+    }
+
+    public bool TryTriggerTurn(Vector2 facing, ActPriority priority)
+    {
+        if (!TurnIsNecessary(facing))
+        {
+            return false;
+        }
+
+        State.NervousSystem.RunAct(ActId.Turn, new TurnActParams(facing), priority, this);
+        return true;
+    }
+
+    public bool TurnIsNecessary(Vector2 facing)
+    {
+        Vector2 current = State.Position.Facing;
+        float lengths = facing.LengthSquared() * current.LengthSquared();
+        if (lengths < 1e-30f)
+        {
+            return false;
+        }
+
+        float cos = Math.Clamp(Vector2.Dot(facing, current) / MathF.Sqrt(lengths), -1f, 1f);
+        return MathF.Acos(cos) * 57.29578f > MAX_FACING_ANGLE_ERROR;
+    }
+
+    public void OnSpecialAbilityActuated(ulong cardId, Kestrune.Chess.Core2.Actuations.ActuationOutcome result, uint ticket) =>
+        LevelRegistry?.CombatEvents.CardActivated(State.Allegiance, cardId, result, ticket);
+
+    public void OnSpecialAbilityEnded(ulong cardId, uint ticket) => LevelRegistry?.CombatEvents.CardActivationEnded(State.Allegiance, cardId, ticket);
+
+    public void OnSpecialAbilityStoppedBeforeStarted(ulong cardId, uint ticket) =>
+        LevelRegistry?.CombatEvents.CardActivationStopped(State.Allegiance, cardId, ticket);
+
+    public void NotifyOnCombatPositionStolen()
+    {
+        if (State.NervousSystem.IsRunningBrain<MoveToCombatPositionBrain>(BrainId.MoveToCombatPosition, out var brain))
+        {
+            brain!.OnCombatPositionStolen(this);
+        }
+    }
+
+    public bool Equals(CharacterGo? other) => other is not null && other.Id == Id;
+
+    public override bool Equals(object? obj) => obj is CharacterGo other && Equals(other);
+
+    public override int GetHashCode() => Id.GetHashCode();
+
+    public override string ToString()
+    {
+        if (_debugName is null)
+        {
+            string name = CardData?.TheaterData?.Title?.RawText is { Length: > 0 } title ? title
+                : CharacterData?.Header?.Source is { Length: > 0 } source ? TrimSource(source)
+                : "<unknown>";
+            _debugName = string.Format(CultureInfo.InvariantCulture, "{0} C{1}", name, Id.Value);
+        }
+
+        return _debugName;
+    }
+
+    private static string TrimSource(string source)
+    {
+        string tail = source[(source.LastIndexOf('/') + 1)..];
+        int dot = tail.LastIndexOf('.');
+        return dot >= 0 ? tail[..dot] : tail;
+    }
+
+    private bool ShouldBeVisible()
+    {
+        bool dying = State.Health.Dead && State.NervousSystem.CurrentAct is DeathAct { Dying: true };
+        return State.IsActive && (State.Health.Alive || dying);
+    }
 }

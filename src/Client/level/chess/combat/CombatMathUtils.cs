@@ -16,7 +16,7 @@ public static class CombatMathUtils
 
     /// <summary>stat × multiplier rounded halves to even, saturating; a non-zero stat never rounds to 0 unless allowed.</summary>
     public static int MultiplyStat(int stat, float multiplier, bool allowedToBeZero) =>
-        allowedToBeZero ? CombatMath.Scale(stat, multiplier) : CombatMath.ScaleNeverZero(stat, multiplier);
+        allowedToBeZero ? Kestrune.Chess.Core2.CombatMath.Scale(stat, multiplier) : Kestrune.Chess.Core2.CombatMath.ScaleNeverZero(stat, multiplier);
 
     /// <summary>Exponential (1 + p)^(L − 1), linear 1 + p(L − 1), else 1; p is the percentage over 100.</summary>
     public static float CalculatePowerCurveMultiplier(int powerLevel, PowerCurveConfig? curve)

@@ -4,26 +4,38 @@ using Protomsg.Core2.ChessCore.Teams;
 
 namespace Kestrune.Client.Level.Chess.Queries;
 
-/// <summary>The conditions of a grid-cell query: the cells' initial side.</summary>
+/// <summary>The conditions of a grid-cell query: a card on it, the cell's initial side.</summary>
 public sealed class GridCellGoFilter : BinaryFilter<GridCellGo>
 {
-    public Side Side { get; set; }
+    public bool CardAssigned;
 
-    public override bool CheckAccept(GridCellGo q) => Side == Side.Unspecified || q.InitialAllegiance == Side;
+    public Side Side;
 
-    public override bool CheckReject(GridCellGo q) => Side != Side.Unspecified && q.InitialAllegiance == Side;
+    public override bool CheckAccept(GridCellGo q) =>
+        (!CardAssigned || q.HasCard()) && (Side == Side.Unspecified || q.State.InitialAllegiance == Side);
+
+    public override bool CheckReject(GridCellGo q) =>
+        (CardAssigned && q.HasCard()) || (Side != Side.Unspecified && q.State.InitialAllegiance == Side);
 
     public override BinaryFilter<GridCellGo> Combine(BinaryFilter<GridCellGo> a, bool isAcceptFilter)
     {
-        if (a is GridCellGoFilter { Side: not Side.Unspecified } other)
+        if (a is GridCellGoFilter other)
         {
-            Side = other.Side;
+            CardAssigned |= other.CardAssigned;
+            if (other.Side != Side.Unspecified)
+            {
+                Side = other.Side;
+            }
         }
 
         return this;
     }
 
-    public override void TypedReset() => Side = Side.Unspecified;
+    public override void TypedReset()
+    {
+        CardAssigned = false;
+        Side = Side.Unspecified;
+    }
 }
 
 /// <summary>A pooled query over the grid cell objects.</summary>

@@ -1,5 +1,13 @@
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.Level.Chess.Board.Synchro;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Combat.Actuation;
+using Kestrune.Client.Level.Chess.Combat.Aiming;
+using Kestrune.Client.Level.Chess.Combat.Modifiers;
+using Kestrune.Client.Level.Chess.Combat.Movement;
+using Kestrune.Client.Level.Chess.Combat.Summoning;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Queries;
@@ -10,6 +18,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;
+using Kestrune.Client.World;
 using Protomsg.GameData.Chess;
 using OccupancyModule = Kestrune.Client.Level.Chess.Board.Occupancy.Occupancy;
 
@@ -41,6 +50,44 @@ public class LevelRegistry : LevelRegistryBase
 
     public GameplayFlags GameplayFlags { get; } = new();
 
+    // The per-level Chess modules of characters and combat, kept as they register.
+    public Aiming? Aiming { get; private set; }
+
+    public Targeting? Targeting { get; private set; }
+
+    public RangeFinder? RangeFinder { get; private set; }
+
+    public CombatPositioning? CombatPositioning { get; private set; }
+
+    public CombatDirector? CombatDirector { get; private set; }
+
+    public Actuator? Actuator { get; private set; }
+
+    public CombatMath? CombatMath { get; private set; }
+
+    public Spells? Spells { get; private set; }
+
+    public Pathfinding? Pathfinding { get; private set; }
+
+    public Summoner? Summoner { get; private set; }
+
+    public ChessModifiersManager? ChessModifiers { get; private set; }
+
+    /// <summary>The combat rules' services (board view, modifiers, seeded generator); present once the actuator is registered.</summary>
+    public ChessCombat? CombatRules => Actuator is { HasCombat: true } actuator ? actuator.Combat : null;
+
+    /// <summary>The link from characters and combat to players, statistics, phases and UI.</summary>
+    public ChessCombatEvents CombatEvents { get; } = new();
+
+    public ChessCombatSettings CombatSettings { get; set; } = new();
+
+    public PuppetTimingTable PuppetTimings { get; set; } = PuppetTimingTable.Empty;
+
+    /// <summary>The theater settings the characters read (the low-life outline).</summary>
+    public ChessCombatSettings TheaterSettings => CombatSettings;
+
+    public WorldService? World => WorldService;
+
     public override ZoneEntryPointBase? ZoneEntryPointBase => null;
 
     public override CameraManagerBase? CameraManagerBase => null;
@@ -53,7 +100,7 @@ public class LevelRegistry : LevelRegistryBase
 
     public override LevelUiBase? LevelUiBase => null;
 
-    public override ModifiersManagerBase? ModifiersManagerBase => null;
+    public override ModifiersManagerBase? ModifiersManagerBase => ChessModifiers;
 
     public override MatchStatsBase? MatchStatsBase => null;
 
@@ -88,6 +135,39 @@ public class LevelRegistry : LevelRegistryBase
                 return true;
             case PhaseManagerBase phases:
                 _phases = phases;
+                return true;
+            case Aiming aiming:
+                Aiming = aiming;
+                return true;
+            case Targeting targeting:
+                Targeting = targeting;
+                return true;
+            case RangeFinder rangeFinder:
+                RangeFinder = rangeFinder;
+                return true;
+            case CombatPositioning positioning:
+                CombatPositioning = positioning;
+                return true;
+            case CombatDirector director:
+                CombatDirector = director;
+                return true;
+            case Actuator actuator:
+                Actuator = actuator;
+                return true;
+            case CombatMath combatMath:
+                CombatMath = combatMath;
+                return true;
+            case Spells spells:
+                Spells = spells;
+                return true;
+            case Pathfinding pathfinding:
+                Pathfinding = pathfinding;
+                return true;
+            case Summoner summoner:
+                Summoner = summoner;
+                return true;
+            case ChessModifiersManager modifiers:
+                ChessModifiers = modifiers;
                 return true;
             default:
                 return false;

@@ -103,7 +103,7 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
     /// Plays one flight and gives its ticket, or <see cref="INVALID_TICKET"/> when nothing plays: the
     /// service is not ready, the flight has no doober to show, or no valid template is set.
     /// </summary>
-    public uint PlayEffect(DooberConfig config, Action? firstObjectArrivedCallback, Action? onEveryArriveCallback)
+    public virtual uint PlayEffect(DooberConfig config, Action? firstObjectArrivedCallback, Action? onEveryArriveCallback)
     {
         ArgumentNullException.ThrowIfNull(config);
         if (!IsServiceReady())

@@ -5,6 +5,15 @@ internal static class IndexNames
 {
     private static string[] s_names = [];
 
+    /// <summary>Makes the names of indexes 0 to count - 1 now, so a list scrolling to a row it never showed allocates nothing.</summary>
+    public static void Reserve(int count)
+    {
+        for (int index = count - 1; index >= 0; index--)
+        {
+            _ = Of(index);
+        }
+    }
+
     public static string Of(int index)
     {
         if (index < 0)

@@ -86,6 +86,7 @@ public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : Compo
     {
         ReleaseAll();
         LayOut(count);
+        IndexNames.Reserve(count);
         _initalized = true;
         _forcedUpdateFrame = EngineHost.RequireCurrent().Time.FrameCount + ForcedFrames;
     }

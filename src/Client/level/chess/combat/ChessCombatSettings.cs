@@ -1,0 +1,47 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Client.Flows.GlobalAssets;
+
+namespace Kestrune.Client.Level.Chess.Combat;
+
+/// <summary>
+/// The global tuning the battle's characters and combat read: combat arithmetic, critical hits, the turn
+/// rate and the low-life outline. Loaded from content/LocalConfigs/Chess/combat_settings.json.
+/// </summary>
+public sealed class ChessCombatSettings
+{
+    public const string FileName = "combat_settings.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public CombatMathConfig CombatMath { get; set; } = new() { DamageResistanceCap = 100 };
+
+    public bool CritsEnabled { get; set; } = true;
+
+    public CriticalHitMode CritMode { get; set; } = CriticalHitMode.Deterministic;
+
+    /// <summary>Degrees a second a character's model turns (times its turn-rate multiplier).</summary>
+    public float TurnRateDegreesPerSecond { get; set; } = 720f;
+
+    /// <summary>Normalised health below which a side-A character's outline flashes.</summary>
+    public float CharacterLowLifeOutlineLifeThreshold { get; set; } = 0.3f;
+
+    public static ChessCombatSettings Load(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ChessCombatSettings>(File.ReadAllText(path), Options) ?? new ChessCombatSettings();
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"combat settings '{path}' are not valid: {e.Message}", e);
+        }
+    }
+}

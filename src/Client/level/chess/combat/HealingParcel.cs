@@ -1,0 +1,4 @@
+namespace Kestrune.Client.Level.Chess.Combat;
+
+/// <summary>One heal as applied to a character.</summary>
+public readonly record struct HealingParcel(int FinalTotalHealing);

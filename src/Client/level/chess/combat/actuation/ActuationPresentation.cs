@@ -1,0 +1,33 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Characters;
+
+namespace Kestrune.Client.Level.Chess.Combat.Actuation;
+
+/// <summary>Hands what the combat rules did to the characters' state, visuals and the battle's statistics.</summary>
+public sealed class ActuationPresentation(ChessCombatEvents events, Func<Modifiers.ChessModifiersManager?> modifiers) : IActuationPresentation
+{
+    public void PlayHitEffect(IChessCharacter target, Vector2 from)
+    {
+    }
+
+    public void PlayHealingEffect(IChessCharacter target)
+    {
+    }
+
+    public void RecordDamage(ActuationSource source, IChessCharacter target, DamageResult result, Vector2 direction)
+    {
+        if (target is not CharacterGo character)
+        {
+            return;
+        }
+
+        var parcel = new DamageParcel(result.BaseDamage, result.Critical, result.FinalDamage, direction);
+        character.State.RecordDamage(parcel);
+        character.EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
+        events.DamageDealt(character, parcel, source);
+    }
+
+    public void RefreshStateIcons(IChessCharacter character) => modifiers()?.MarkChanged(character);
+}

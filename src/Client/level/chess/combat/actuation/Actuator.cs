@@ -1,0 +1,54 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Combat.Entities;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Actuations;
+
+namespace Kestrune.Client.Level.Chess.Combat.Actuation;
+
+/// <summary>
+/// Runs actuation chains on targets through the combat rules, and owns the battle's rule services: the
+/// board view, the modifiers, the side effects, the spawner, the pusher and the battle's seeded generator.
+/// </summary>
+public sealed class Actuator : ChessModuleBase
+{
+    private ChessCombat? _combat;
+    private ActuationChainRunner? _runner;
+
+    public Actuator(LogChannel log)
+    {
+        Log = log;
+    }
+
+    public LogChannel Log { get; }
+
+    /// <summary>The rule services; present once the actuator is registered.</summary>
+    public ChessCombat Combat => _combat ?? throw new InvalidOperationException("the actuator is not registered");
+
+    public bool HasCombat => _combat is not null;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        var registry = Registry;
+        var settings = registry.CombatSettings;
+        var config = new ChessCombatConfig
+        {
+            CriticalHitsEnabled = settings.CritsEnabled,
+            CriticalHitMode = settings.CritMode,
+            DamageResistanceCap = settings.CombatMath.DamageResistanceCap,
+            PowerCurve = level => CombatMathUtils.CalculatePowerCurveMultiplier(level, settings.CombatMath.PowerCurves),
+        };
+        var modifiers = registry.ChessModifiers ?? throw new InvalidOperationException("the modifiers manager registers before the actuator");
+        _combat = new ChessCombat(
+            new ChessBoardView(registry), modifiers.Rules, config, registry.LevelRandom, Log,
+            new ActuationPresentation(registry.CombatEvents, () => registry.ChessModifiers), new SideEffectBook(null),
+            new CombatEntitySpawner(registry), new PushPerformer());
+        _runner = new ActuationChainRunner(_combat);
+    }
+
+    public ActuationOutcome Actuate(ActuationChain? chain, ActuationSource source, in Aim aim, Target target) =>
+        _runner is null ? ActuationOutcome.Failure : _runner.Run(chain, target, aim, source);
+}

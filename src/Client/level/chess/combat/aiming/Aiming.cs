@@ -1,0 +1,36 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
+using RulesTargetFinder = Kestrune.Chess.Core2.Targeting.TargetFinder;
+
+namespace Kestrune.Client.Level.Chess.Combat.Aiming;
+
+/// <summary>Resolves aims for the battle: the aim the rules and the aim assist choose.</summary>
+public sealed class Aiming : ChessModuleBase
+{
+    private AutoAim? _autoAim;
+
+    public AutoAim AutoAim => _autoAim ??= new AutoAim(Registry.CombatRules!.Board, new RulesTargetFinder(Registry.CombatRules!.Board, Registry.LevelRandom));
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        _autoAim = null;
+    }
+
+    /// <summary>The aim of the rules and aim assist; the invalid aim when none results.</summary>
+    public Aim ResolveAimImmediate(AimRules? rules, AimAssist? assist, TargetingRules? targeting, in AimSource source, bool ignoreRangeChecks, bool enforceTargetFindability)
+    {
+        if (rules is null || Registry.CombatRules is null)
+        {
+            return default;
+        }
+
+        return AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? default;
+    }
+
+    public bool IsAimValidForRules(in Aim aim, in AimSource source, AimRules? rules) =>
+        rules is not null && Registry.CombatRules is { } combat && rules.IsValidFor(aim, source, combat.Board);
+}

@@ -1,0 +1,28 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Level.Chess.Characters;
+using Protomsg.Core2.ChessCore.Aiming;
+
+namespace Kestrune.Client.Level.Chess.Combat.Aiming;
+
+/// <summary>Whether an aim lies within an ability's ranges, optionally looking one step ahead.</summary>
+public sealed class RangeFinder : ChessModuleBase
+{
+    public bool AimIsInRange(AimRules? rules, in Aim aim, in AimSource source, bool lookahead)
+    {
+        if (rules is null)
+        {
+            return false;
+        }
+
+        GridCell? sourceCell = source.Cell;
+        if (lookahead && source.ActingCharacter is CharacterGo character)
+        {
+            sourceCell = GridCell.From(character.State.GetLookaheadCell());
+        }
+
+        GridCell? aimCell = aim.Character is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.AimCell;
+        return AimRanges.IsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
+    }
+}

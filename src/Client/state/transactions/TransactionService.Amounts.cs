@@ -1,0 +1,61 @@
+using Kestrune.Client.Economy;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData.Economy;
+
+namespace Kestrune.Client.State.Transactions;
+
+public sealed partial class TransactionService
+{
+    public bool GetPrecomputedMultipliedValue(int baseValue, float multiplier, out int value) =>
+        _precomputedMultipliedValues.TryGetValue((baseValue, multiplier), out value);
+
+    /// <summary>The server's value for the exact pair, else the product (never below 0) rounded half to even.</summary>
+    public int ApplyRewardMultiplier(int baseAmount, float multiplier)
+    {
+        if (GetPrecomputedMultipliedValue(baseAmount, multiplier, out var value))
+        {
+            return value;
+        }
+        var product = MathF.Max(0, baseAmount * multiplier);
+        return (int)MathF.Round(product, MidpointRounding.ToEven);
+    }
+
+    public static bool ShouldApplyRewardMultiplier(GachaMultiplierType data, RewardMultiplierApplication application) => application switch
+    {
+        RewardMultiplierApplication.Unspecified or RewardMultiplierApplication.RespectData => data != GachaMultiplierType.NoMultipliers,
+        RewardMultiplierApplication.ForceDontUseMultipliers => false,
+        _ => true,
+    };
+
+    /// <summary>Every currency of the cost is covered; cards are not checked; no cost is affordable.</summary>
+    public bool CanAfford(Cost? cost)
+    {
+        var currencies = _currencies?.Get();
+        foreach (var line in cost?.Currencies ?? [])
+        {
+            if ((currencies?.GetCurrencyBalance(line.CurrencyEnumId) ?? 0) < line.Amount)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// What the player lacks of the cost, the price of the missing currencies (one line per short currency) and
+    /// whether all of it can be bought: a currency without a direct-buy price, or any missing card, cannot.
+    /// </summary>
+    public (Cost Missing, Cost PriceOfMissing, bool CanBuyAllMissing) GetMissingResources(Cost? cost)
+    {
+        var currencies = _currencies!.Get()!;
+        var cards = _cardService!.Get()!;
+        var missing = CostChecks.Shortfall(cost, currencies.GetCurrencyBalance, card => cards.GetCardAmount(new CardEnum(card)));
+        var price = new Cost();
+        var canBuy = missing.Cards.Count == 0;
+        foreach (var line in missing.Currencies)
+        {
+            canBuy &= currencies.CalcCostOfMissingAmount(line.CurrencyEnumId, line.Amount, price);
+        }
+        return (missing, price, canBuy);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// Triangles over shared vertices, in the local space of whatever draws them: positions, one set of
+/// texture coordinates (0, 0 at the texture's bottom left) and one or more sub-meshes of triangle
+/// indices, each drawn with its own material. The buffers are kept and reused, so a mesh rebuilt every
+/// frame at a steady size allocates nothing.
+/// </summary>
+public sealed class Mesh : Asset
+{
+    private Vector3[] _vertices = [];
+    private Vector2[] _uv = [];
+    private int[][] _triangles = [[]];
+    private int[] _triangleCounts = [0];
+    private int _vertexCount;
+    private int _uvCount;
+
+    public Mesh(string name = "Mesh")
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Name = name;
+    }
+
+    public int VertexCount => _vertexCount;
+
+    public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
+
+    /// <summary>Texture coordinates per vertex; a vertex without one samples (0, 0).</summary>
+    public ReadOnlySpan<Vector2> Uv => _uv.AsSpan(0, _uvCount);
+
+    /// <summary>At least 1; fewer drops the sub-meshes past the count.</summary>
+    public int SubMeshCount
+    {
+        get => _triangleCounts.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            int old = _triangleCounts.Length;
+            if (value == old)
+            {
+                return;
+            }
+            Array.Resize(ref _triangles, value);
+            Array.Resize(ref _triangleCounts, value);
+            for (int i = old; i < value; i++)
+            {
+                _triangles[i] = [];
+            }
+            Version++;
+        }
+    }
+
+    /// <summary>The box around the vertices as of the last <see cref="RecalculateBounds"/>.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Moves on with every change.</summary>
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<int> GetTriangles(int subMesh)
+    {
+        CheckSubMesh(subMesh);
+        return _triangles[subMesh].AsSpan(0, _triangleCounts[subMesh]);
+    }
+
+    /// <summary>Sets the positions; triangles naming vertices past the new count are dropped.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        Grow(ref _vertices, vertices.Length);
+        vertices.CopyTo(_vertices);
+        _vertexCount = vertices.Length;
+        for (int i = 0; i < _triangleCounts.Length; i++)
+        {
+            if (!IndicesFit(GetTriangles(i), _vertexCount))
+            {
+                _triangleCounts[i] = 0;
+            }
+        }
+        Version++;
+    }
+
+    public void SetUVs(ReadOnlySpan<Vector2> uv)
+    {
+        Grow(ref _uv, uv.Length);
+        uv.CopyTo(_uv);
+        _uvCount = uv.Length;
+        Version++;
+    }
+
+    /// <summary>Sets a sub-mesh's triangles: three vertex indices each, all below <see cref="VertexCount"/>.</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh = 0)
+    {
+        CheckSubMesh(subMesh);
+        CheckTriangles(triangles.Length);
+        if (!IndicesFit(triangles, _vertexCount))
+        {
+            throw new ArgumentOutOfRangeException(nameof(triangles), $"The mesh \"{Name}\" has {_vertexCount} vertices: a triangle names one it does not have.");
+        }
+        Grow(ref _triangles[subMesh], triangles.Length);
+        triangles.CopyTo(_triangles[subMesh]);
+        _triangleCounts[subMesh] = triangles.Length;
+        Version++;
+    }
+
+    /// <inheritdoc cref="SetTriangles(ReadOnlySpan{int}, int)"/>
+    public void SetTriangles(ReadOnlySpan<ushort> triangles, int subMesh = 0)
+    {
+        CheckSubMesh(subMesh);
+        CheckTriangles(triangles.Length);
+        Grow(ref _triangles[subMesh], triangles.Length);
+        var into = _triangles[subMesh];
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            if (triangles[i] >= _vertexCount)
+            {
+                throw new ArgumentOutOfRangeException(nameof(triangles), $"The mesh \"{Name}\" has {_vertexCount} vertices: a triangle names one it does not have.");
+            }
+            into[i] = triangles[i];
+        }
+        _triangleCounts[subMesh] = triangles.Length;
+        Version++;
+    }
+
+    /// <summary>Empties the vertices, coordinates and every sub-mesh (their number stays).</summary>
+    public void Clear()
+    {
+        _vertexCount = 0;
+        _uvCount = 0;
+        Array.Clear(_triangleCounts);
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertexCount == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        var min = _vertices[0];
+        var max = min;
+        for (int i = 1; i < _vertexCount; i++)
+        {
+            min = Vector3.Min(min, _vertices[i]);
+            max = Vector3.Max(max, _vertices[i]);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    private void CheckSubMesh(int subMesh)
+    {
+        if ((uint)subMesh >= (uint)_triangleCounts.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"The mesh \"{Name}\" has {_triangleCounts.Length} sub-meshes.");
+        }
+    }
+
+    private void CheckTriangles(int length)
+    {
+        if (length % 3 != 0)
+        {
+            throw new ArgumentException($"Triangles come in threes of indices; {length} is not a whole number of them.", "triangles");
+        }
+    }
+
+    private static bool IndicesFit(ReadOnlySpan<int> indices, int vertexCount)
+    {
+        foreach (int index in indices)
+        {
+            if ((uint)index >= (uint)vertexCount)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static void Grow<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length)
+        {
+            buffer = new T[Math.Max(length, buffer.Length * 2)];
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// A named way of shading, shared by every material that uses it. The engine only carries the name:
+/// a window draws the shaders it knows by name and treats any other as its plain textured drawing.
+/// Shader property names are turned into process-wide ids once (<see cref="PropertyToId"/>) so that
+/// materials are read and written by number.
+/// </summary>
+public sealed class Shader
+{
+    private static readonly ConcurrentDictionary<string, Shader> s_shaders = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, int> s_propertyIds = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<int, string> s_propertyNames = new();
+    private static readonly object s_idLock = new();
+    private static int s_lastPropertyId;
+
+    private Shader(string name) => Name = name;
+
+    /// <summary>The shader of plain drawing: the main texture tinted by the colour.</summary>
+    public static Shader Default { get; } = Find("Default");
+
+    public string Name { get; }
+
+    /// <summary>The shader of that name, the same object for every call with the name.</summary>
+    public static Shader Find(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        return s_shaders.GetOrAdd(name, static n => new Shader(n));
+    }
+
+    /// <summary>The id of a shader property name; the same for the whole process, never 0.</summary>
+    public static int PropertyToId(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (s_propertyIds.TryGetValue(name, out int id))
+        {
+            return id;
+        }
+        lock (s_idLock)
+        {
+            if (!s_propertyIds.TryGetValue(name, out id))
+            {
+                id = ++s_lastPropertyId;
+                s_propertyNames[id] = name;
+                s_propertyIds[name] = id;
+            }
+            return id;
+        }
+    }
+
+    /// <summary>The name an id was made from; null for an id no name gave.</summary>
+    public static string? PropertyName(int id) => s_propertyNames.TryGetValue(id, out var name) ? name : null;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cards;
+using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Cards.Visuals;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Xunit;
+using static Kestrune.Client.Tests.Level.Cards.LevelCardFixture;
+
+namespace Kestrune.Client.Tests.Level.Cards;
+
+public sealed class LevelCardTests : HeadlessHost
+{
+    private readonly LevelCardFixture _level;
+
+    public LevelCardTests() => _level = new LevelCardFixture();
+
+    [Fact]
+    public void Display_options_pack_the_progress_flag_low_and_the_darkening_high_in_eight_bytes()
+    {
+        Assert.Equal(8, System.Runtime.CompilerServices.Unsafe.SizeOf<CardDisplayOptions>());
+        var options = new SerializableCardDisplayOptions { hideAffordabilityProgress = true, whenToDarkenBackground = CardBackgroundDarkening.Never }.ToRuntime();
+        ulong raw = System.Runtime.CompilerServices.Unsafe.As<CardDisplayOptions, ulong>(ref options);
+        Assert.Equal(1UL | (2UL << 32), raw);
+        Assert.Equal(default, CardDisplayOptions.Default);
+    }
+
+    [Fact]
+    public void Attached_visuals_sit_under_the_card_and_take_its_layer_then_its_slot_sorting_order()
+    {
+        var slot = _level.Slot<CardSlotSingle>();
+        slot.SceneObject.AddComponent<SortingGroup>().SortingOrder = 7;
+        var card = _level.Card();
+        card.SceneObject.Layer = 5;
+        Assert.True(slot.AssignCard(card));
+        var visuals = new SceneObject("visuals").AddComponent<RecordingVisuals>();
+        visuals.Transform.LocalPosition = new Vector3(3, 2, 1);
+
+        card.AttachCardVisuals(visuals);
+
+        Assert.Same(card.Transform, visuals.Transform.Parent);
+        Assert.Equal(Vector3.Zero, visuals.Transform.LocalPosition);
+        Assert.Equal(1, card.VisualsAttachedCalls);
+        Assert.Equal(["attached", "layer 5", "order 7"], visuals.Calls);
+        Assert.Same(visuals, card.CardVisuals);
+    }
+
+    [Fact]
+    public void Visuals_of_a_card_in_no_grouped_slot_keep_their_sorting_order()
+    {
+        var card = _level.Card();
+        var visuals = new SceneObject("visuals").AddComponent<RecordingVisuals>();
+        card.AttachCardVisuals(visuals);
+        Assert.DoesNotContain(visuals.Calls, call => call.StartsWith("order", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_detached_card_parks_under_the_orphanage_with_default_options_whatever_its_slot_showed()
+    {
+        var slot = _level.Slot<CardSlotSingle>();
+        slot.CardDisplayOptions = new SerializableCardDisplayOptions { hideAffordabilityProgress = true, whenToDarkenBackground = CardBackgroundDarkening.Always };
+        var card = _level.Card();
+
+        slot.AssignCard(card);
+        Assert.Same(slot.Transform, card.Transform.Parent);
+        Assert.Equal(new CardDisplayOptions(true, CardBackgroundDarkening.Always), card.CurrentDisplayOptions);
+
+        card.Transform.LocalPosition = new Vector3(1, 1, 1);
+        Assert.True(slot.UnassignCard(card));
+        Assert.Same(_level.Orphanage.Transform, card.Transform.Parent);
+        Assert.Equal(Vector3.Zero, card.Transform.LocalPosition);
+        Assert.Equal(CardDisplayOptions.Default, card.CurrentDisplayOptions);
+        Assert.Equal([new CardDisplayOptions(true, CardBackgroundDarkening.Always), CardDisplayOptions.Default], card.OptionsSet);
+    }
+
+    [Fact]
+    public void The_orphanage_is_the_registry_itself_until_one_registers()
+    {
+        var bare = new LevelCardFixture();
+        Assert.Same(bare.Orphanage.Transform, bare.Registry.CardOrphanageTransform);
+        var later = new SceneObject("second orphanage").AddComponent<CardOrphanage>();
+        bare.Registry.RegisterObject(later);
+        Assert.Same(later.Transform, bare.Registry.CardOrphanageTransform);
+    }
+
+    [Fact]
+    public void Sprite_visuals_load_a_reference_only_with_a_loader_and_change_nothing_otherwise()
+    {
+        var visuals = new SceneObject("sprite visuals").AddComponent<CardSpriteVisuals>();
+        var front = new SceneObject("front", visuals.Transform).AddComponent<SpriteRenderer>();
+        visuals.FrontRenderer = front;
+
+        visuals.Setup((SpriteRef?)null);
+        visuals.Setup(new SpriteRef { Address = "cards/front" });
+        Assert.True(front.Enabled);
+
+        var sprite = Sprite.Whole("front", Texture2D.Filled("front", 4, 4, Kestrune.Engine.Kern.Color.White));
+        visuals.Setup(sprite);
+        Assert.Same(sprite, front.Sprite);
+        Assert.True(front.Enabled);
+    }
+
+    [Fact]
+    public void Fancy_visuals_set_nothing_before_setup_then_copy_five_upgrades_with_shadows_off()
+    {
+        var visuals = new SceneObject("fancy visuals").AddComponent<FancyCardVisuals>();
+        visuals.SetLayer(3);
+        visuals.SetSortingOrder(4);
+
+        var fancy = new SceneObject("fancy").AddComponent<FancyCard>();
+        fancy.CastShadows = true;
+        visuals.Setup(fancy, fancinessLevel: 2);
+        Assert.False(fancy.CastShadows);
+        Assert.True(fancy.EnableFrameBreak && fancy.EnableShiningLogo && fancy.EnableShiningFrame && fancy.EnableAnimation);
+        Assert.False(fancy.EnableEffects);
+
+        visuals.SetLayer(3);
+        visuals.SetSortingOrder(4);
+        Assert.Equal(3, fancy.Layer);
+        Assert.Equal(4, fancy.SortingOrder);
+    }
+
+    [Fact]
+    public void Simple_visuals_lay_the_card_flat_at_a_two_hundredth_scale()
+    {
+        var visuals = new SceneObject("simple visuals").AddComponent<SimpleCardVisuals>();
+        var card = new SceneObject("simple").AddComponent<SimpleCard>();
+        visuals.Setup(card);
+        Assert.Same(visuals.Transform, card.Transform.Parent);
+        Assert.Equal(new Vector3(0.005f), card.Transform.LocalScale);
+        var up = Vector3.Transform(Vector3.UnitZ, card.Transform.LocalRotation);
+        Assert.Equal(0f, up.X, 4);
+        Assert.Equal(1f, MathF.Abs(up.Y), 4);
+    }
+}

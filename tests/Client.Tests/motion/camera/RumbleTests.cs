@@ -1,0 +1,143 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Camera;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Motion.Camera;
+
+public sealed class RumbleTests : HeadlessHost
+{
+    public RumbleTests() => Host.RunFrame(0f);
+
+    private static RumbleConfig Rumble(float displacement, float rotation = 0f, float duration = 1f) => new()
+    {
+        Duration = duration,
+        CameraDisplacement = new Vector3(displacement),
+        CameraRotation = new Vector3(rotation),
+    };
+
+    /// <summary>Frames of at most 0.1 s (longer ones are clamped by the host), the accumulator updated after each.</summary>
+    private void Advance(RumbleAccumulator accumulator, float seconds)
+    {
+        for (; seconds > 1e-6f; seconds -= 0.1f)
+        {
+            Host.RunFrame(MathF.Min(seconds, 0.1f));
+            accumulator.Update();
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.2f, true)]
+    public void AWeakerRumbleReplacesTheActiveOneOnlyInItsLastQuarterSecond(float left, bool replaced)
+    {
+        var strong = Rumble(2f);
+        var weak = Rumble(1f, duration: 3f);
+        var accumulator = new RumbleAccumulator(null, null);
+        accumulator.AddRumble(strong);
+        Advance(accumulator, 1f - left);
+
+        accumulator.AddRumble(weak);
+
+        Assert.Same(replaced ? weak : strong, accumulator.CurrentRumble);
+        Assert.Equal(replaced ? 3f : left, accumulator.RemainingSeconds, 4);
+    }
+
+    [Theory]
+    [InlineData(3f, 0f, true)]
+    [InlineData(2f, 5f, true)]
+    [InlineData(2f, 1f, false)]
+    public void AStrongerRumbleReplacesTheActiveOneAtAnyTime(float displacement, float rotation, bool replaced)
+    {
+        var active = Rumble(2f, 1f);
+        var request = Rumble(displacement, rotation);
+        var accumulator = new RumbleAccumulator(null, null);
+        accumulator.AddRumble(active);
+        Advance(accumulator, 0.1f);
+
+        accumulator.AddRumble(request);
+
+        Assert.Same(replaced ? request : active, accumulator.CurrentRumble);
+    }
+
+    [Fact]
+    public void ARequestWithoutAConfigurationPlaysTheDefaultOrNothing()
+    {
+        var fallback = Rumble(1f);
+        var withDefault = new RumbleAccumulator(fallback, null);
+        withDefault.AddRumble();
+        Assert.Same(fallback, withDefault.CurrentRumble);
+
+        var without = new RumbleAccumulator(null, null);
+        without.AddRumble();
+        Assert.Null(without.CurrentRumble);
+        Assert.False(without.CalculateCameraShake(out _, out _));
+    }
+
+    [Fact]
+    public void OnGameTimeAStoppedClockFreezesTheShake()
+    {
+        var rumble = Rumble(1f, 10f);
+        rumble.UseUnscaledTime = false;
+        var accumulator = new RumbleAccumulator(null, null);
+        accumulator.AddRumble(rumble);
+        Advance(accumulator, 0.1f);
+        Assert.True(accumulator.CalculateCameraShake(out var before, out _));
+
+        Host.Time.TimeScale = 0f;
+        Advance(accumulator, 0.3f);
+
+        Assert.False(accumulator.CalculateCameraShake(out var frozen, out _));
+        Assert.Equal(before, frozen);
+        Assert.Equal(0.9f, accumulator.RemainingSeconds, 4);
+    }
+
+    [Fact]
+    public void AShakeStaysInsideItsAmplitudesAndReportsItsReturnToRestOnce()
+    {
+        var rumble = Rumble(0.5f, 4f, duration: 0.5f);
+        var accumulator = new RumbleAccumulator(null, null);
+        accumulator.AddRumble(rumble);
+        var moved = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            Advance(accumulator, 0.04f);
+            if (accumulator.CalculateCameraShake(out var d, out var r))
+            {
+                moved++;
+            }
+            Assert.InRange(MathF.Abs(d.X), 0f, 0.5f);
+            Assert.InRange(MathF.Abs(d.Y), 0f, 0.5f);
+            Assert.True(2f * MathF.Acos(Math.Min(1f, MathF.Abs(r.W))) * 180f / MathF.PI <= 4f * MathF.Sqrt(3f) + 0.01f);
+        }
+        Assert.True(moved >= 8);
+
+        accumulator.Clear();
+        Assert.True(accumulator.CalculateCameraShake(out var rest, out var level));
+        Assert.Equal(Vector3.Zero, rest);
+        Assert.Equal(Quaternion.Identity, level);
+        Advance(accumulator, 0.04f);
+        Assert.Null(accumulator.CurrentRumble);
+        Assert.False(accumulator.CalculateCameraShake(out _, out _));
+    }
+
+    [Fact]
+    public void TheCameraManPutsTheShakeOnItsTargetsLocalPose()
+    {
+        var rig = new SceneObject("Rig");
+        var shaken = new SceneObject("Shaken", rig.Transform);
+        var man = rig.AddComponent<FumblingCameraMan>();
+        man.TargetObject = shaken.Transform;
+        man.Tweaks = Rumble(1f, 5f, duration: 0.5f);
+        man.RumbleAccumulator.AddRumble();
+
+        RunFrames(3);
+        Assert.NotEqual(Vector3.Zero, shaken.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, rig.Transform.LocalPosition);
+
+        RunFrames(40);
+        Assert.Equal(Vector3.Zero, shaken.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, shaken.Transform.LocalRotation);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Motion.Effects;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Particles;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Motion.Effects;
+
+public sealed class EffectServiceAndUiParticleTests : PoolFixture
+{
+    private const string EffectAddress = "Vfx/Spark";
+    private const string EffectGuid = "a1b2c3d4e5f60718293a4b5c6d7e8f90";
+
+    private readonly GenericVfxService _service;
+    private readonly Transform _worldParent;
+
+    public EffectServiceAndUiParticleTests()
+    {
+        Host.Content.AddTemplate(EffectAddress, static () =>
+        {
+            var root = new SceneObject("Spark");
+            root.AddComponent<RootVfx>();
+            new SceneObject("Glow", root.Transform);
+            return root;
+        });
+        Guids.Add(EffectAddress, EffectGuid);
+        _worldParent = new SceneObject("World effects").Transform;
+        _service = new SceneObject("Effects").AddComponent<GenericVfxService>();
+        _service.VfxParent = _worldParent;
+        _service.DefaultVfxLayer = 5;
+        var slot = new ServiceDefinition<GenericVfxService, PoolService>();
+        slot.SetService(_service, new LogChannel("Effects", new EngineLogger(Host.Log)), Slot);
+    }
+
+    [Fact]
+    public void MissingReferencesSpawnNothingAndTouchNoPool()
+    {
+        Assert.Null(_service.SpawnVfx((ComponentReference<RootVfx>?)null));
+        Assert.Null(_service.SpawnCanvasVfx(new ComponentReference<RootVfx>("")));
+        Assert.Null(_service.SpawnVfx(new VfxRef()));
+        Assert.Null(_service.SpawnVfx(new VfxRef { Prefab = new PrefabRef() }));
+        Assert.Empty(Pools.Stats.ByGuid);
+    }
+
+    [Fact]
+    public void ASpawnedEffectComesDisabledOnTheLayerAndGoesBackToItsPoolOnceWhenItStops()
+    {
+        var effect = _service.SpawnVfx(new ComponentReference<RootVfx>(EffectAddress))!;
+
+        Assert.Same(_worldParent, effect.Transform.Parent);
+        Assert.False(effect.SceneObject.ActiveSelf);
+        Assert.False(effect.IsPlaying());
+        Assert.All(new[] { effect.SceneObject, effect.Transform.GetChild(0).SceneObject }, o => Assert.Equal(5, o.Layer));
+
+        effect.SceneObject.SetActive(true);
+        effect.Play();
+        effect.Stop();
+
+        Assert.Null(effect.EffectStoppedCallback);
+        Assert.NotSame(_worldParent, effect.Transform.Parent);
+
+        var again = _service.SpawnVfx(new VfxRef { Prefab = new PrefabRef { Address = EffectAddress } })!;
+        Assert.Same(effect, again);
+        Assert.Single(again.EffectStoppedCallback!.GetInvocationList());
+    }
+
+    [Theory]
+    [InlineData(false, 30f, 10f)]
+    [InlineData(true, 10f, 10f)]
+    public void TheScalerTakesTheRectangleInTheParentsWorldUnits(bool preserveAspect, float x, float y)
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2f);
+        var rect = RectTransform.Create("Particles", parent.Transform);
+        var ownObject = rect.SceneObject;
+        rect.SizeDelta = new Vector2(300f, 100f);
+        var scaler = RectTransform.Create("Content", rect);
+        scaler.SizeDelta = new Vector2(40f, 40f);
+        var particle = ownObject.AddComponent<KestruneUiParticle>();
+        particle.PreserveAspect = preserveAspect;
+        particle.ScalerTransform = scaler;
+
+        particle.UpdateTransformScale();
+
+        Assert.Equal(new Vector3(x, y, 0.05f), scaler.LocalScale);
+        Assert.Equal(Vector2.Zero, scaler.SizeDelta);
+        Assert.Equal(new Vector2(0.5f, 0.5f), scaler.AnchorMin);
+        Assert.Equal(Vector3.Zero, scaler.LocalPosition);
+    }
+}

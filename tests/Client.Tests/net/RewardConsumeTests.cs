@@ -1,0 +1,134 @@
+using Google.Protobuf;
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Boot;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.State.Transactions;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.World;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.Economy;
+using Xunit;
+using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
+
+namespace Kestrune.Client.Tests.Net;
+
+/// <summary>
+/// Rewards granted in a reply's economy fragment reach the transaction service as the economy cache, and the
+/// acknowledgements it sends reach the server: by ticket after a show, with -1 for leftovers.
+/// </summary>
+public sealed class RewardConsumeTests : NetHost
+{
+    private const string Call = GameServerApiClient.EndBattleModeAPIPath;
+
+    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
+    private readonly ServiceDefinition<TavroPanelService> _panels = new();
+
+    private TransactionService Transactions => _transactions.Get()!;
+
+    [Fact]
+    public void AShownRewardIsConsumedUnderTheTicketItsCallCarried()
+    {
+        StartTransactions();
+        var ticket = Transactions.TakeRewardTicket();
+        Server.Script(Call, Granting(new AppliedReward { RewardTicket = ticket, Reward = RewardOf((Gems, 2)).Reward }));
+        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Transactions.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Unknown), []);
+
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest(), default, null, new CommonRequest { RewardTicket = ticket }));
+        Assert.Single(Transactions.PendingAppliedRewards);
+        var show = Run(() => ShowThenClose(ticket));
+        StepUntil(() => Server.Received.Any(call => call.Path == TransactionService.ConsumeRewardPath));
+
+        Assert.True(show.IsCompletedSuccessfully);
+        var consume = Server.Received.Single(call => call.Path == TransactionService.ConsumeRewardPath);
+        Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(consume.RequestBytes).RewardTicket);
+        Assert.Equal(0u, consume.Common.RewardTicket);
+        Assert.Empty(Transactions.PendingAppliedRewards);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, false)]
+    public void LeftoversAreConsumedWithMinusOneWhenNoneIsLeftOrWhenForced(bool accept, bool force, bool forceNot, bool sent)
+    {
+        StartTransactions();
+        Server.Script(Call, Granting(new AppliedReward { Reward = RewardOf((Gems, 2)).Reward }), new ScriptedReply.Success(new EndBattleModeResponse()));
+        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
+
+        var leftovers = Run(() => Transactions.TryConsumeAnyLeftRewardsWithoutTickets(force, default, _ => accept, forceNot));
+        StepUntil(() => Transactions.Entries.Count == 0);
+        // A later call behind the queue shows that nothing was queued before it.
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
+
+        Assert.True(leftovers.IsCompletedSuccessfully);
+        var consumes = Server.Received.Where(call => call.Path == TransactionService.ConsumeRewardPath).ToList();
+        Assert.Equal(sent, consumes.Count == 1);
+        Assert.All(consumes, call => Assert.Equal(TransactionService.ConsumeAllTicket, ConsumeRewardRequest.Parser.ParseFrom(call.RequestBytes).RewardTicket));
+        Assert.Equal(accept ? 0 : 1, Transactions.PendingAppliedRewards.Count);
+    }
+
+    private async Task<bool> ShowThenClose(uint ticket)
+    {
+        var show = Transactions.TryShowRewardsAsync(ticket, default, consumeRewardOnServer: true);
+        Assert.Equal(TransactionService.RewardSequencePanelId, _panels.Get()!.CurrentPanelId);
+        _panels.Get()!.TriggerCloseCurrentPanel();
+        await show;
+        return true;
+    }
+
+    private static ScriptedReply Granting(AppliedReward reward) => new ScriptedReply.Success(new EndBattleModeResponse(), new CommonResponse
+    {
+        Snapshot = new Snapshot
+        {
+            Fragments = { new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } } },
+            NextDueAt = new Timestamp { Seconds = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 3600 },
+        },
+    });
+
+    /// <summary>The service over the client's world and the recording stand-ins, registered as the economy cache.</summary>
+    private void StartTransactions()
+    {
+        var channel = new LogChannel("Transactions", Logger);
+        WorldSlot.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
+        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
+        currency.SetService(new CurrencyService(), channel, PlayerStateSlot, WorldSlot, SnapshotSlot);
+        var cameras = new ServiceDefinition<UiCameraService>();
+        var pools = new ServiceDefinition<PoolService>();
+        var doobers = new ServiceDefinition<DooberService, UiCameraService, PoolService>();
+        doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
+        var sprites = new ServiceDefinition<SpriteLoaderService>();
+        sprites.SetService(new SpriteLoaderService(), channel);
+        _panels.SetService(new TavroPanelService(), channel);
+        var audio = new ServiceDefinitionByCollection<GlobalAudioEvents>();
+        audio.SetService(new GlobalAudioEvents(), channel, new ServiceCollection());
+        var topBar = new TavroTopBarServiceDefinition();
+        topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
+        // Leftovers fly to the bar's off-screen endpoint, so they need no screen to close.
+        topBar.Get()!.OffScreenEndpoint = Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0);
+        var cards = new ServiceDefinition<CardsService>();
+        cards.SetService(new CardsService(), channel);
+        _transactions.SetService(new TransactionService(), channel,
+            new ServiceCollection(audio, doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot));
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Economy, Transactions);
+    }
+}

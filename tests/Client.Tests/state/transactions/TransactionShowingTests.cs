@@ -1,0 +1,225 @@
+using System.Numerics;
+using Kestrune.Client.Boot;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Services.Canvases;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Economy;
+using Xunit;
+using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
+using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+using EntryState = Kestrune.Client.State.Transactions.TransactionEntry.EntryState;
+
+namespace Kestrune.Client.Tests.State.Transactions;
+
+/// <summary>Flights starting and landing, and the show operations against the reward-sequence screen.</summary>
+public sealed class TransactionShowingTests : TransactionFixture
+{
+    private const int Sequence = TransactionService.RewardSequencePanelId;
+
+    private readonly TransactionEndpoint _balance;
+    private readonly TransactionEndpoint _button;
+
+    public TransactionShowingTests()
+    {
+        _balance = Endpoint(EndpointType.PlayerBalance, 0);
+        _button = Endpoint(EndpointType.Interaction, 0);
+    }
+
+    [Fact]
+    public void AFlightHoldsItsOffsetsWhileInTheAirAndItsEntryEndsWhenItLands()
+    {
+        _balance.Transform.Position = new Vector3(1, 2, 0);
+        _button.Transform.Position = new Vector3(5, 6, 0);
+        var ticket = Service.TakeRewardTicket();
+
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance], _button);
+
+        var flight = Assert.Single(Doobers.Flights);
+        Assert.Equal((3, TransactionService.MAX_DOOBERS_PER_CURRENCY_TRANSACTION, UiSortingOrder.DoobersAboveModals),
+            (flight.Config.Amount, flight.Config.MaxObjectCount, flight.Config.CanvasSortOrder));
+        Assert.Equal((new Vector3(5, 6, 0), new Vector3(1, 2, 0)), (flight.Config.Source, flight.Config.Target));
+        Assert.False(flight.Config.UseScreenSpace);
+        Assert.Equal((-30, 0), (_button.GetSpoofedOffset(), _balance.GetSpoofedOffset()));
+        Assert.True(_balance.IsSpoofing);
+        Assert.Equal(EntryState.Running, Service.Entries[ticket].State);
+        Assert.Equal(["coin_spawn"], Audio.DooberSounds);
+
+        RunFrames(2);
+
+        Assert.True(flight.Landed);
+        Assert.False(Service.Entries.ContainsKey(ticket));
+        Assert.False(_balance.IsSpoofing || _button.IsSpoofing);
+        Assert.Equal(["coin_spawn", "coin_land"], Audio.DooberSounds);
+    }
+
+    [Fact]
+    public void AnEntryThatLandedBeforeItsShowLeavesTheRewardsPendingForTheLeftovers()
+    {
+        var ticket = Service.TakeRewardTicket();
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
+        RunFrames(2);
+        Receive(Granted(ticket, (Coins, 30)));
+
+        var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
+
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Contains($"entry with ticket {ticket} doesnt exist!", Log.Lines);
+        Assert.Equal(ticket, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
+    }
+
+    [Fact]
+    public void RewardsGoToTheOpenSequenceAndForcedFlightsStartOnceItHasClosed()
+    {
+        var ticket = Service.TakeRewardTicket();
+        var expected = RewardOf((Forced, 5)) with { GachaPackAssetId = 77 };
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, expected), [_balance, _button]);
+        Assert.Equal(Sequence, Panels.CurrentPanelId);
+        Assert.IsType<ExpectedRewardsContext>(Assert.Single(Panels.Requests).Context);
+        var first = Granted(ticket, (Coins, 1));
+        var second = Granted(ticket, (Gems, 2));
+        Receive(first, Granted(ticket + 1, (Coins, 3)), second);
+
+        var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: false));
+        RunFrames(3);
+
+        var (panelId, context) = Assert.Single(Panels.RegisteredContexts);
+        Assert.Equal(Sequence, panelId);
+        Assert.Equal([first, second], ((AppliedRewardContext)context).AppliedRewards);
+        Assert.False(show.IsCompleted);
+        Assert.Empty(Doobers.Flights);
+
+        Panels.TriggerCloseCurrentPanel();
+        RunFrames(1);
+
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Equal(Forced, Assert.Single(Service.Entries[ticket].DooberEntries).DooberDisplay.Currency);
+        RunFrames(2);
+        Assert.False(Service.Entries.ContainsKey(ticket));
+        Assert.Equal(ticket + 1, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
+    }
+
+    [Fact]
+    public void ASequenceNotYetOpenIsOpenedWithTheRewardsAndAnEmptyOneIsClosedWithAWarning()
+    {
+        var unknown = Service.TakeRewardTicket();
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(unknown, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Unknown), []);
+        Assert.Equal(EntryState.WaitingForApiResponse, Service.Entries[unknown].State);
+        Assert.Equal(0, Panels.CurrentPanelId);
+        Receive(Granted(unknown, (Coins, 1)));
+
+        Start(() => Service.TryShowRewardsAsync(unknown, CancellationToken.None, consumeRewardOnServer: false));
+
+        Assert.Contains($"Showing rewards for transaction ticket {unknown} but the modal isn't open yet, opening it now - entry state was WaitingForApiResponse", Log.Lines);
+        Assert.IsType<AppliedRewardContext>(Assert.Single(Panels.Requests).Context);
+        Assert.Equal(EntryState.Running, Service.Entries[unknown].State);
+        Panels.TriggerCloseCurrentPanel();
+        RunFrames(1);
+        Assert.Empty(Service.Entries);
+
+        var pack = Service.TakeRewardTicket();
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(pack, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Forced, 5)) with { GachaPackAssetId = 77 }), [_balance, _button]);
+        var show = Start(() => Service.TryShowRewardsAsync(pack, CancellationToken.None, consumeRewardOnServer: false));
+
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Contains($"There turned out to be no rewards for transaction ticket {pack} but we already opened the modal - hide it quick! Entry state was Running", Log.Lines);
+        Assert.Equal(0, Panels.CurrentPanelId);
+        Assert.Single(Doobers.Flights);
+        RunFrames(2);
+        Assert.Empty(Service.Entries);
+    }
+
+    [Fact]
+    public void ACancelledShowKeepsTheEntryFiresNothingAndDoesNotPutTheRewardsBack()
+    {
+        var ticket = Service.TakeRewardTicket();
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Forced, 5)) with { GachaPackAssetId = 77 }), [_balance, _button]);
+        Receive(Granted(ticket, (Coins, 1)));
+        using var cancel = new CancellationTokenSource();
+
+        var show = Start(() => Service.TryShowRewardsAsync(ticket, cancel.Token, consumeRewardOnServer: false));
+        cancel.Cancel();
+        RunFrames(2);
+
+        Assert.True(show.IsCanceled);
+        Assert.Empty(Service.PendingAppliedRewards);
+        Assert.Empty(Doobers.Flights);
+        Assert.True(Service.Entries.ContainsKey(ticket));
+    }
+
+    [Fact]
+    public void AFailedCallClosesTheSequenceAndEndsTheEntryButLeavesFlightsAlone()
+    {
+        var pack = Service.TakeRewardTicket();
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(pack, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(77)), []);
+        var flights = Service.TakeRewardTicket();
+        Doobers.HoldFlights = true;
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(flights, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
+
+        var failed = Start(() => Service.TryShowErrorAsync(pack, CancellationToken.None));
+        var flown = Start(() => Service.TryShowErrorAsync(flights, CancellationToken.None));
+
+        Assert.True(failed.IsCompletedSuccessfully && flown.IsCompletedSuccessfully);
+        Assert.Equal(0, Panels.CurrentPanelId);
+        Assert.Equal([flights], Service.Entries.Keys);
+        Assert.True(_balance.IsSpoofing);
+    }
+
+    [Fact]
+    public void LeftoversRejectedByThePredicateLoseTheirTicketAndShowNothing()
+    {
+        Receive(Granted(7, (Coins, 30)));
+
+        var show = Start(() => Service.TryShowRewardsAsyncWithoutTicket(CancellationToken.None, _ => false));
+
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Equal(0u, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
+        Assert.Empty(Service.Entries);
+        Assert.Empty(Doobers.Flights);
+        Assert.Equal(2u, Service.TakeRewardTicket());
+    }
+
+    [Fact]
+    public void LeftoversFlyToThePanelAndTheTopBarUnderANewTicket()
+    {
+        var panelBalance = Endpoint(EndpointType.PlayerBalance, Coins);
+        TopBar.OffScreenEndpoint = _balance;
+        Panels.CurrentPanel = new EndpointPanel(panelBalance);
+        Panels.TryOpenPanel(5, null);
+        Receive(Granted(7, (Coins, 30)), Granted(8, (Gems, 4)));
+        Assert.True(Service.AnyRewardToConsume(null));
+        Assert.False(Service.AnyRewardToConsume(reward => reward.RewardTicket == 9));
+
+        var show = Start(() => Service.TryShowRewardsAsyncWithoutTicket(CancellationToken.None, IsCoins));
+
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Equal([1u], Service.Entries.Keys);
+        var display = Assert.Single(Service.Entries[1].DooberEntries).DooberDisplay;
+        Assert.Same(panelBalance, display.Receiver);
+        Assert.Equal(0u, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
+        Assert.False(Service.AnyRewardToConsume(IsCoins));
+    }
+
+    [Fact]
+    public void TheOnboardingPackIsFoundAmongThePendingRewards()
+    {
+        Assert.False(Service.IsOnboardingGachaPackInAppliedReward());
+        Receive(new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = 5 } });
+        Assert.False(Service.IsOnboardingGachaPackInAppliedReward());
+        Receive(new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = TransactionService.OnboardingGachaPackAssetId } });
+        Assert.True(Service.IsOnboardingGachaPackInAppliedReward());
+    }
+
+    private static bool IsCoins(AppliedReward reward) => reward.Reward.Currencies[0].CurrencyEnumId == Coins;
+
+    private static AppliedReward Granted(uint ticket, params (ulong Currency, uint Amount)[] lines) =>
+        new() { RewardTicket = ticket, Reward = RewardOf(lines).Reward };
+
+    private void Receive(params AppliedReward[] rewards) =>
+        Service.CacheSnapshotFragment(new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { rewards } } } });
+
+    private sealed class EndpointPanel(TransactionEndpoint endpoint) : ITransactionEndpointCollection
+    {
+        public void GetAllTransactionEndpoints(List<TransactionEndpoint> items, bool onlyVisible) => items.Add(endpoint);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Tests.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Render;
+
+public sealed class MeshDrawingTests : UiTest
+{
+    private static readonly Texture2D s_sheet = Texture2D.Filled("sheet", 8, 8, Color.White);
+
+    [Fact]
+    public void A_mesh_is_drawn_as_projected_triangles_with_its_materials_texture_and_colour()
+    {
+        MakeCamera();
+        var material = new Material(Shader.Find("Test/Unlit")) { Color = new Color(1f, 0.5f, 0.25f, 1f), MainTexture = s_sheet };
+        var renderer = MakeQuad("Quad", new Vector3(10f, 20f, 0f), material);
+
+        RunFrames();
+
+        var mesh = Assert.Single(Display.LastFrame, command => command.Kind == DrawCommandKind.Mesh);
+        Assert.Same(material, mesh.Material);
+        Assert.Same(s_sheet, mesh.Texture);
+        Assert.Equal(material.Color, mesh.Color);
+        // A 1 x 1 quad at (10, 20), pivot at its bottom left, through a camera of 1 pixel per unit centred on 400, 300.
+        Assert.Equal(new[] { new Vector2(410f, 280f), new Vector2(410f, 279f), new Vector2(411f, 279f), new Vector2(411f, 280f) },
+            mesh.Points.ToArray().Select(point => Rounded(point.Position)));
+        Assert.Equal(new[] { 0, 1, 2, 2, 3, 0 }, mesh.Indices.ToArray());
+        Assert.Equal(new Vector2(0f, 1f), mesh.Points.Span[1].Uv);
+        Assert.Equal(new Vector2(410f, 279f), Rounded(mesh.Position));
+        Assert.NotNull(renderer);
+    }
+
+    [Fact]
+    public void Each_sub_mesh_draws_with_its_slot_and_the_last_slot_serves_the_rest()
+    {
+        MakeCamera();
+        var first = new Material("First", Color.White);
+        var second = new Material("Second", Color.White);
+        var renderer = MakeQuad("Quad", Vector3.Zero, first);
+        renderer.Mesh!.SubMeshCount = 3;
+        renderer.Mesh.SetTriangles(new[] { 0, 1, 2 }, 1);
+        renderer.Mesh.SetTriangles(new[] { 2, 3, 0 }, 2);
+        renderer.SharedMaterials = [first, second];
+
+        RunFrames();
+
+        var drawn = Display.LastFrame.Where(command => command.Kind == DrawCommandKind.Mesh).ToArray();
+        Assert.Equal(new[] { "First", "Second", "Second" }, drawn.Select(command => command.Material!.Name));
+        Assert.Equal(new[] { 6, 3, 3 }, drawn.Select(command => command.Indices.Length));
+    }
+
+    [Fact]
+    public void Triangles_with_a_corner_behind_a_perspective_camera_are_left_out()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClear.Nothing;
+        var mesh = new Mesh("Strip");
+        // The first triangle lies in front of the camera, the second reaches behind it.
+        mesh.SetVertices(new[] { new Vector3(0f, 0f, 5f), new Vector3(1f, 0f, 5f), new Vector3(0f, 1f, 5f), new Vector3(0f, 0f, -5f) });
+        mesh.SetTriangles(new[] { 0, 1, 2, 1, 2, 3 });
+        new SceneObject("Strip").AddComponent<MeshRenderer>().Mesh = mesh;
+
+        RunFrames();
+
+        var drawn = Assert.Single(Display.LastFrame, command => command.Kind == DrawCommandKind.Mesh);
+        Assert.Equal(new[] { 0, 1, 2 }, drawn.Indices.ToArray());
+    }
+
+    [Fact]
+    public void Meshes_take_their_place_in_the_drawing_order_of_renderers()
+    {
+        MakeCamera();
+        var near = MakeQuad("Near", new Vector3(0f, 0f, -1f), null);
+        var far = MakeQuad("Far", new Vector3(0f, 0f, 5f), null);
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Whole("s", s_sheet);
+        sprite.SortingOrder = -1;
+
+        RunFrames();
+
+        Assert.Equal(new[] { DrawCommandKind.Quad, DrawCommandKind.Mesh, DrawCommandKind.Mesh }, Display.LastFrame.Select(command => command.Kind));
+        Assert.True(Display.LastFrame[1].Points.Span[0].Depth > Display.LastFrame[2].Points.Span[0].Depth, "farthest first");
+        Assert.NotNull(near);
+        Assert.NotNull(far);
+    }
+
+    [Fact]
+    public void Mesh_buffers_refuse_triangles_they_cannot_draw()
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY });
+
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles(new[] { 0, 1 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles(new[] { 0, 1, 3 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(1));
+        mesh.SetTriangles(new[] { 0, 1, 2 });
+        mesh.SetVertices(new[] { Vector3.Zero, Vector3.UnitX });
+        Assert.True(mesh.GetTriangles(0).IsEmpty);
+        mesh.SetVertices(new[] { new Vector3(-1f, 2f, 0f), new Vector3(3f, -4f, 1f) });
+        mesh.RecalculateBounds();
+        Assert.Equal(Bounds.FromMinMax(new Vector3(-1f, -4f, 0f), new Vector3(3f, 2f, 1f)), mesh.Bounds);
+    }
+
+    internal static Vector2 Rounded(Vector2 value) => new(MathF.Round(value.X, 3), MathF.Round(value.Y, 3));
+
+    private static void MakeCamera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 300f;
+        camera.ClearMode = CameraClear.Nothing;
+    }
+
+    internal static Mesh UnitQuad(string name)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices(new[] { Vector3.Zero, new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, 0f, 0f) });
+        mesh.SetUVs(new[] { Vector2.Zero, new Vector2(0f, 1f), Vector2.One, new Vector2(1f, 0f) });
+        mesh.SetTriangles(new[] { 0, 1, 2, 2, 3, 0 });
+        return mesh;
+    }
+
+    private static MeshRenderer MakeQuad(string name, Vector3 position, Material? material)
+    {
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.Transform.Position = position;
+        renderer.Mesh = UnitQuad(name);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}
