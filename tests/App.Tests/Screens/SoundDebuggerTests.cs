@@ -13,6 +13,7 @@ using Xunit;
 
 namespace Kestrune.App.Tests.Screens;
 
+[Collection(WindowCollection.Name)]
 public sealed class SoundDebuggerTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-sound-debugger-").FullName;
