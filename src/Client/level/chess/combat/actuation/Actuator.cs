@@ -29,6 +29,9 @@ public sealed class Actuator : ChessModuleBase
 
     public bool HasCombat => _combat is not null;
 
+    /// <summary>The combat entities in play, by id.</summary>
+    public CombatEntityTracker Entities { get; } = new();
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
