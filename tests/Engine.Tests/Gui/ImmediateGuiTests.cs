@@ -5,6 +5,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Engine.Tests.Gui;
@@ -244,13 +245,15 @@ public sealed class ImmediateGuiTests : IDisposable
             Frame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.During(() =>
         {
-            Frame();
-        }
+            for (int i = 0; i < 200; i++)
+            {
+                Frame();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Contains(Gui.Drawn, e => e.Kind == GuiElementKind.Tooltip);
     }
 
