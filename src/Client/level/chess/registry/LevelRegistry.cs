@@ -113,16 +113,29 @@ public partial class LevelRegistry : LevelRegistryBase
 
     protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom);
 
-    // Characters carry modifiers: they join and leave the modifiers manager with the registry.
+    // Characters carry modifiers: they join and leave the modifiers manager with the registry, and a
+    // character also joins the match statistics.
     protected override bool RegisterAdditional(object obj)
     {
-        if (obj is Characters.CharacterGo character && ChessModifiers is { } modifiers)
+        if (obj is not Characters.CharacterGo character)
         {
-            modifiers.RegisterCharacter(character);
-            return true;
+            return false;
         }
 
-        return false;
+        bool held = false;
+        if (ChessModifiers is { } modifiers)
+        {
+            modifiers.RegisterCharacter(character);
+            held = true;
+        }
+
+        if (_matchStats is { } stats)
+        {
+            stats.RegisterCharacter(character);
+            held = true;
+        }
+
+        return held;
     }
 
     protected override void DeregisterAdditional(object obj)
