@@ -113,8 +113,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
     protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom);
 
-    // Characters carry modifiers: they join and leave the modifiers manager with the registry, and a
-    // character also joins the match statistics.
+    // Characters carry modifiers: they join and leave the modifiers manager with the registry.
     protected override bool RegisterAdditional(object obj)
     {
         if (obj is not Characters.CharacterGo character)
@@ -122,20 +121,9 @@ public partial class LevelRegistry : LevelRegistryBase
             return false;
         }
 
-        bool held = false;
-        if (ChessModifiers is { } modifiers)
-        {
-            modifiers.RegisterCharacter(character);
-            held = true;
-        }
-
-        if (_matchStats is { } stats)
-        {
-            stats.RegisterCharacter(character);
-            held = true;
-        }
-
-        return held;
+        ChessModifiers?.RegisterCharacter(character);
+        MatchStats?.RegisterCharacter(character);
+        return ChessModifiers is not null || MatchStats is not null;
     }
 
     protected override void DeregisterAdditional(object obj)
