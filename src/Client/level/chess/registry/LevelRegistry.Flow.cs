@@ -161,15 +161,27 @@ public partial class LevelRegistry
         }
     }
 
-    /// <summary>A registered character joins the match statistics.</summary>
+    /// <summary>A registered character joins the modifiers manager (it carries modifiers) and the match statistics.</summary>
     protected override bool RegisterAdditional(object obj)
     {
-        if (obj is Characters.CharacterGo character && _matchStats is { } stats)
+        if (obj is not Characters.CharacterGo character)
         {
-            stats.RegisterCharacter(character);
-            return true;
+            return false;
         }
 
-        return false;
+        bool held = false;
+        if (ChessModifiers is { } modifiers)
+        {
+            modifiers.RegisterCharacter(character);
+            held = true;
+        }
+
+        if (_matchStats is { } stats)
+        {
+            stats.RegisterCharacter(character);
+            held = true;
+        }
+
+        return held;
     }
 }

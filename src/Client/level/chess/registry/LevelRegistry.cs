@@ -113,18 +113,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
     protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom);
 
-    // Characters carry modifiers: they join and leave the modifiers manager with the registry.
-    protected override bool RegisterAdditional(object obj)
-    {
-        if (obj is Characters.CharacterGo character && ChessModifiers is { } modifiers)
-        {
-            modifiers.RegisterCharacter(character);
-            return true;
-        }
-
-        return false;
-    }
-
+    // Characters carry modifiers: they leave the modifiers manager with the registry (they join in RegisterAdditional).
     protected override void DeregisterAdditional(object obj)
     {
         if (obj is Characters.CharacterGo character)
