@@ -160,28 +160,4 @@ public partial class LevelRegistry
                 return false;
         }
     }
-
-    /// <summary>A registered character joins the modifiers manager (it carries modifiers) and the match statistics.</summary>
-    protected override bool RegisterAdditional(object obj)
-    {
-        if (obj is not Characters.CharacterGo character)
-        {
-            return false;
-        }
-
-        bool held = false;
-        if (ChessModifiers is { } modifiers)
-        {
-            modifiers.RegisterCharacter(character);
-            held = true;
-        }
-
-        if (_matchStats is { } stats)
-        {
-            stats.RegisterCharacter(character);
-            held = true;
-        }
-
-        return held;
-    }
 }

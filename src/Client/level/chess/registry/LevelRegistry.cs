@@ -113,7 +113,19 @@ public partial class LevelRegistry : LevelRegistryBase
 
     protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom);
 
-    // Characters carry modifiers: they leave the modifiers manager with the registry (they join in RegisterAdditional).
+    // Characters carry modifiers: they join and leave the modifiers manager with the registry.
+    protected override bool RegisterAdditional(object obj)
+    {
+        if (obj is not Characters.CharacterGo character)
+        {
+            return false;
+        }
+
+        ChessModifiers?.RegisterCharacter(character);
+        MatchStats?.RegisterCharacter(character);
+        return ChessModifiers is not null || MatchStats is not null;
+    }
+
     protected override void DeregisterAdditional(object obj)
     {
         if (obj is Characters.CharacterGo character)
