@@ -6,6 +6,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Drawing;
 
@@ -130,9 +131,7 @@ public sealed class RaylibDisplayTests
         text.Text = "<b>Bold</b> and plain text, clipped";
 
         scene.RunFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => scene.RunFrames(120));
         Assert.Equal(0, allocated);
 
         sheet.Fill(Magenta);

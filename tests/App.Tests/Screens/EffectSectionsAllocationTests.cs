@@ -1,5 +1,6 @@
 using Kestrune.Engine.Render;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Screens;
 
@@ -18,9 +19,7 @@ public sealed class EffectSectionsAllocationTests
         // What was started lands and fades; the looping effects and the carousel go on.
         scene.RunFrames(60 * 4);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.RunFrames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => scene.RunFrames(240));
 
         Assert.Equal(0, allocated);
     }

@@ -5,6 +5,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Screens;
 
@@ -45,15 +46,7 @@ public sealed class ListSectionsTests
         }
         scene.RunFrames(240);
 
-        // Up to three windows: on a loaded machine the runtime may still be replacing warm-up code in the
-        // first; what allocates per frame allocates in every window.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3 && allocated != 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.RunFrames(240);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        long allocated = Allocations.During(() => scene.RunFrames(240));
 
         Assert.Equal(0, allocated);
         Assert.True(scene.List.List!.ScrollPosition > 0f);

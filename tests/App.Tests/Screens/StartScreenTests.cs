@@ -3,6 +3,7 @@ using Kestrune.App.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Screens;
 
@@ -66,9 +67,7 @@ public sealed class StartScreenTests
         run.RunUntilLinesShown(4);
         run.RunFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => run.RunFrames(120));
 
         Assert.Equal(4, run.ReadLines().Count);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);

@@ -13,6 +13,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Screens;
 
@@ -194,12 +195,7 @@ public sealed class WidgetGalleryTests : IDisposable
         Assert.Contains("A modal dialog", Texts());
     }
 
-    private long AllocatedOver(int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long AllocatedOver(int frames) => Allocations.During(() => RunFrames(frames));
 
     [Fact]
     public void Under_a_window_the_gallery_shows_its_open_modal_over_the_dimmed_screen()

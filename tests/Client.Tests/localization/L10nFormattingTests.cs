@@ -4,6 +4,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Localization.Startup;
 using Xunit;
 using TimeArgs = Kestrune.Client.Localization.Formatting.L10nFormatting.TimeArgs;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Localization;
 
@@ -144,13 +145,15 @@ public sealed class L10nFormattingTests : LocalizationTest
         var args = new TimeArgs();
         Tick(args, 5000);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var s = 4000; s > 0; s--)
+        var allocated = Allocations.During(() =>
         {
-            Tick(args, s);
-        }
+            for (var s = 4000; s > 0; s--)
+            {
+                Tick(args, s);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
 
         static void Tick(TimeArgs args, long seconds)
         {

@@ -8,6 +8,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Localization;
 
@@ -191,10 +192,9 @@ public sealed class LocalizedTextTests : LocalizationTest
         }
 
         Frames(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
+        var allocated = Allocations.During(() => Frames(200));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Empty(Logged);
     }
 

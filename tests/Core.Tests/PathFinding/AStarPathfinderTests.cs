@@ -1,6 +1,7 @@
 using Kestrune.Core.PathFinding;
 using Source.Utils.NoEngine.Pathfinding;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Core.Tests.PathFinding;
 
@@ -118,10 +119,12 @@ public class AStarPathfinderTests
         Search(finder, space);
         Search(finder, space);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-            Search(finder, space);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 10; i++)
+                Search(finder, space);
+        });
+        Assert.Equal(0, allocated);
     }
 
     private static void Search(AStarPathfinder<GridSpaceCell> finder, GridSpace space)

@@ -1,6 +1,7 @@
 using System.Text;
 using Kestrune.Utils.Runtime;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Core.Tests.Text;
 
@@ -78,12 +79,15 @@ public class ReadOnlyStringTests
         var copy = ReadOnlyString.Copy(text);
         var builderView = ReadOnlyString.CreateRef(new StringBuilder(text));
         ReadOnlyString.CreateRef(text).Compare(builderView);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool equal = false;
 
-        var view = ReadOnlyString.CreateRef(text);
-        bool equal = view.Compare(copy) && builderView.Compare(view) && view.Count == 5 && view[0] == 'h';
+        long allocated = Allocations.During(() =>
+        {
+            var view = ReadOnlyString.CreateRef(text);
+            equal = view.Compare(copy) && builderView.Compare(view) && view.Count == 5 && view[0] == 'h';
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         Assert.True(equal);
     }
 

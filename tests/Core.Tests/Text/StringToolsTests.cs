@@ -2,6 +2,7 @@ using System.Text;
 using Kestrune.Core.Text;
 using Kestrune.Utils.Runtime;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Core.Tests.Text;
 
@@ -63,13 +64,16 @@ public class StringToolsTests
     {
         var sb = new StringBuilder(64);
         sb.AppendNoAlloc(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
 
-        sb.AppendNoAlloc(-42);
-        sb.Append(' ');
-        sb.AppendNoAlloc(long.MaxValue);
+        long allocated = Allocations.During(() =>
+        {
+            sb.Length = 1;
+            sb.AppendNoAlloc(-42);
+            sb.Append(' ');
+            sb.AppendNoAlloc(long.MaxValue);
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         Assert.Equal("0-42 9223372036854775807", sb.ToString());
         var (buffer, length) = StringTools.IntegerToSharedCharArray(77);
         Assert.Equal("77", new string(buffer, 0, length));

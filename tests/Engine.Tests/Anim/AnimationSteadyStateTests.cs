@@ -3,6 +3,7 @@ using Kestrune.Engine.Events;
 using Kestrune.Engine.Tests.Support;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Anim;
 
@@ -25,9 +26,7 @@ public sealed class AnimationSteadyStateTests : EngineTest
         RunFrames(100);
         int entered = runs[0].Entered;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(200));
 
         Assert.Equal(0, allocated);
         Assert.True(runs[0].Entered > entered, "the animators kept switching states");

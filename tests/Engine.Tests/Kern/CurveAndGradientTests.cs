@@ -1,5 +1,6 @@
 using Kestrune.Engine.Kern;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Kern;
 
@@ -97,13 +98,15 @@ public sealed class CurveAndGradientTests
         float sink = 0f;
         sink += curve.Evaluate(0.1f) + gradient.Evaluate(0.1f).R;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = Allocations.During(() =>
         {
-            sink += curve.Evaluate(i / 1000f) + gradient.Evaluate(i / 1000f).R;
-        }
+            for (int i = 0; i < 1000; i++)
+            {
+                sink += curve.Evaluate(i / 1000f) + gradient.Evaluate(i / 1000f).R;
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(sink > 0f);
     }
 }

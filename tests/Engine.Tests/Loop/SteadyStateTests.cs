@@ -6,6 +6,7 @@ using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Tests.Support;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Loop;
 
@@ -25,9 +26,7 @@ public sealed class SteadyStateTests : EngineTest
         Loop(stop.Token).Forget();
         RunFrames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(200));
 
         Assert.Equal(0, allocated);
         Assert.Empty(Logged);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Motion;
 
@@ -29,9 +30,7 @@ public sealed class TweenAllocationTests : MotionTest
         }
         RunFrames(100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(200));
 
         Assert.Equal(0, allocated);
         Assert.Equal(70, Tweens.PlayingCount);

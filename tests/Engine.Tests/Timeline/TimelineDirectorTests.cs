@@ -7,6 +7,7 @@ using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Timeline;
 
@@ -166,10 +167,9 @@ public sealed class TimelineDirectorTests : EngineTest
         director.Play();
         RunFrames(100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(200);
+        long allocated = Allocations.During(() => RunFrames(200));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(PlayState.Playing, director.State);
     }
 

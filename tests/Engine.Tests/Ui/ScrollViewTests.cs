@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Ui;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Ui;
 
@@ -119,11 +120,13 @@ public sealed class ScrollViewTests : UiTest
         _view.Velocity = new Vector2(0f, 3000f);
         RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _view.Velocity = new Vector2(0f, -800f);
-        RunFrames(200);
+        long allocated = Allocations.During(() =>
+        {
+            _view.Velocity = new Vector2(0f, -800f);
+            RunFrames(200);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Empty(Logged);
     }
 

@@ -6,6 +6,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Ui;
 
@@ -88,9 +89,7 @@ public sealed class TextBlockTests : UiTest
         }
         Frames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Frames(200));
 
         Assert.Equal(0, allocated);
         Assert.Equal("1575881", Display.LastFrame.First(command => command.Kind == DrawCommandKind.TextRun).Chars.ToString());

@@ -14,6 +14,9 @@ public sealed class AbilityCooldowns
     /// <summary>Actuation sets the ability's cooldown to its <c>cooldown_time</c>.</summary>
     public void Start(Ability ability) => _remaining[ability] = ability.CooldownTime;
 
+    /// <summary>Seconds left of an ability used at least once (0 or below means ready); false for one never used.</summary>
+    public bool TryGetRemaining(Ability ability, out float remaining) => _remaining.TryGetValue(ability, out remaining);
+
     /// <summary>Seconds left; 0 or below means ready.</summary>
     public float Remaining(Ability ability) => _remaining.GetValueOrDefault(ability);
 

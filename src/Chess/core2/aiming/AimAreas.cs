@@ -31,4 +31,25 @@ public static class AimAreas
         };
         return resolved is { IsUsable: true } ? resolved : null;
     }
+
+    /// <summary>What <see cref="Resolve"/>'s area would say of <paramref name="cell"/>, without building it.</summary>
+    public static AreaTest Test(AimArea? area, in AimSource source, GridCell cell)
+    {
+        if (area is null)
+        {
+            return AreaTest.NoArea;
+        }
+
+        GridCell? sourceCell = source.Cell;
+        return area.AreaCase switch
+        {
+            AimArea.AreaOneofCase.AreaRelativeToSource when sourceCell is { } anchor =>
+                AreaResolver.Test(area.AreaRelativeToSource, anchor, cell),
+            AimArea.AreaOneofCase.AbsoluteArea => AreaResolver.Test(area.AbsoluteArea, cell),
+            AimArea.AreaOneofCase.CompoundAreaRelativeToSource when sourceCell is { } anchor =>
+                AreaResolver.Test(area.CompoundAreaRelativeToSource, anchor, cell),
+            AimArea.AreaOneofCase.CompoundAbsoluteArea => AreaResolver.Test(area.CompoundAbsoluteArea, cell),
+            _ => AreaTest.NoArea,
+        };
+    }
 }

@@ -33,7 +33,7 @@ public static class AimFilters
             return true;
         }
 
-        if (AimAreas.Resolve(filter.AimArea, source) is { } area && !area.Contains(cell))
+        if (AimAreas.Test(filter.AimArea, source, cell) == AreaTest.Outside)
         {
             return false;
         }

@@ -1,15 +1,20 @@
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Core.Modifiers;
+using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Modifiers;
 
 namespace Kestrune.Chess.Core2.Modifiers;
 
 /// <summary>One application of a modifier definition to one character; runtime only, never serialised.</summary>
-public sealed class ActiveModifier
+public sealed class ActiveModifier : IModifier<ChessModifierType>
 {
+    private readonly ModifiersManager _values;
+
     internal ActiveModifier(
-        Modifier definition, IChessCharacter carrier, IChessCharacter? sourceCharacter, uint ticket,
+        ModifiersManager values, Modifier definition, IChessCharacter carrier, IChessCharacter? sourceCharacter, uint ticket,
         float valueMultiplier, float lifetimeMultiplier, int percentageChange)
     {
+        _values = values;
         Definition = definition;
         Carrier = carrier;
         SourceCharacter = sourceCharacter;
@@ -36,9 +41,6 @@ public sealed class ActiveModifier
 
     public int PercentageChange { get; }
 
-    /// <summary>Seconds of unpaused level time since application.</summary>
-    public float Elapsed { get; internal set; }
-
     /// <summary>The lifetime scaled by its multiplier when both are above 0; 0 or less means until the level ends.</summary>
     public float EffectiveLifetime
     {
@@ -49,5 +51,25 @@ public sealed class ActiveModifier
         }
     }
 
-    public bool HasExpired => EffectiveLifetime > 0f && Elapsed >= EffectiveLifetime;
+    /// <summary>Set while its resolved value is worked out: it then takes no part in any fold (that would come back to itself).</summary>
+    public bool IsBeingResolved { get; internal set; }
+
+    uint IModifier.ModifierTicket => Ticket;
+
+    float IModifier.Lifetime => EffectiveLifetime;
+
+    bool IModifier.IsConsumable => false;
+
+    bool IModifier.CanBeStacked => Definition.CanBeStacked;
+
+    int IModifier<ChessModifierType>.ModifierTypeAsInt => (int)Definition.ModifierType;
+
+    int IModifier.ResolveValue(int defaultValue) => _values.ResultOn(this, defaultValue);
+
+    // Chess folds only integer values; a float fold leaves its value.
+    float IModifier.ResolveValue(float defaultValue) => defaultValue;
+
+    SpriteRef? IModifier.GetIcon() => Definition.StateIcon is { Address.Length: > 0 } icon ? icon : null;
+
+    bool IModifier.EquivalentTo(IModifier other) => other is ActiveModifier active && ReferenceEquals(active.Definition, Definition);
 }

@@ -1,53 +1,86 @@
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Core.Logging;
+using Kestrune.Core.Modifiers;
 using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Modifiers;
 
 namespace Kestrune.Chess.Core2.Modifiers;
 
 /// <summary>
-/// Holds the level's active modifiers and folds a character's modifiers of one type over a value. Main thread
+/// The Chess rules of modifier values over the level's modifier book: applications bound to one character,
+/// the integer folding, values resolved from the source character, and the guard that keeps a resolved
+/// value from coming back to its own modifier. The book keeps tickets, lifetimes and stacking. Main thread
 /// only, inside the level's tick.
 /// </summary>
 public sealed class ModifiersManager
 {
+    /// <summary>The book's suspension test for Chess modifiers: one whose resolved value is being worked out.</summary>
+    public static readonly Func<ActiveModifier, bool> IsSuspended = static modifier => modifier.IsBeingResolved;
+
+    private static readonly Func<bool> Counting = static () => true;
+    private static readonly Func<bool> Paused = static () => false;
+
     private readonly LogChannel _log;
-    private readonly List<ActiveModifier> _all = [];
-    private readonly Dictionary<IChessCharacter, List<ActiveModifier>> _byCarrier = new(ReferenceEqualityComparer.Instance);
-
-    // Modifiers whose resolved addition is being worked out right now. A resolved addition that reads the
-    // current attack can come back to its own modifier; leaving those out cuts the cycle.
-    private readonly HashSet<ActiveModifier> _resolving = new(ReferenceEqualityComparer.Instance);
-
-    // One non-stacking record per nested evaluation, reused between evaluations.
-    private readonly Stack<HashSet<Modifier>> _freeRecords = new();
-    private uint _lastTicket;
+    private readonly ModifierBook<ActiveModifier, ChessModifierType> _book;
+    private readonly Dictionary<IChessCharacter, IModifiable<ActiveModifier>> _carriers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ActiveModifier> _leaving = [];
 
     public ModifiersManager(LogChannel log)
+        : this(log, null)
+    {
+    }
+
+    /// <param name="book">The level's book (a ticked manager's); a book of its own when none is given. It must suspend by <see cref="IsSuspended"/>.</param>
+    public ModifiersManager(LogChannel log, ModifierBook<ActiveModifier, ChessModifierType>? book)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        _book = book ?? new ModifierBook<ActiveModifier, ChessModifierType>(null, IsSuspended);
+        _book.Expired += modifier => ModifierRemoved?.Invoke(modifier.Carrier);
     }
 
     /// <summary>Raised for a carrier when one of its modifiers ran out (its state icons refresh on its next tick).</summary>
     public event Action<IChessCharacter>? ModifierRemoved;
 
+    public ModifierBook<ActiveModifier, ChessModifierType> Book => _book;
+
     /// <summary>A character joins the level: it takes every active modifier bound to itself.</summary>
     public void Register(IChessCharacter character)
     {
-        if (!_byCarrier.ContainsKey(character))
+        if (_carriers.ContainsKey(character))
         {
-            _byCarrier[character] = _all.Where(m => ReferenceEquals(m.Carrier, character)).ToList();
+            return;
         }
+
+        var carrier = character as IModifiable<ActiveModifier> ?? new Carrier(character);
+        _carriers.Add(character, carrier);
+        _book.RegisterObject(carrier);
     }
 
     /// <summary>A character leaves the level, together with its modifiers.</summary>
     public void Unregister(IChessCharacter character)
     {
-        _byCarrier.Remove(character);
-        _all.RemoveAll(m => ReferenceEquals(m.Carrier, character));
+        if (_carriers.Remove(character, out var carrier))
+        {
+            _book.UnregisterObject(carrier);
+        }
+
+        foreach (var modifier in _book.ActiveModifiers)
+        {
+            if (ReferenceEquals(modifier.Carrier, character))
+            {
+                _leaving.Add(modifier);
+            }
+        }
+
+        foreach (var modifier in _leaving)
+        {
+            _book.RemoveModifier(modifier);
+        }
+
+        _leaving.Clear();
     }
 
-    public bool IsRegistered(IChessCharacter character) => _byCarrier.ContainsKey(character);
+    public bool IsRegistered(IChessCharacter character) => _carriers.ContainsKey(character);
 
     /// <summary>Creates one application of <paramref name="definition"/>, bound to <paramref name="carrier"/>.</summary>
     public ActiveModifier Apply(
@@ -57,103 +90,39 @@ public sealed class ModifiersManager
         ArgumentNullException.ThrowIfNull(definition);
         ArgumentNullException.ThrowIfNull(carrier);
         var modifier = new ActiveModifier(
-            definition, carrier, sourceCharacter, ++_lastTicket, valueMultiplier, lifetimeMultiplier, percentageChange);
-        _all.Add(modifier);
-        if (_byCarrier.TryGetValue(carrier, out List<ActiveModifier>? list))
-        {
-            list.Add(modifier);
-        }
-
+            this, definition, carrier, sourceCharacter, _book.TakeModifierTicket(), valueMultiplier, lifetimeMultiplier, percentageChange);
+        _book.AddModifier(modifier);
         return modifier;
     }
 
     /// <summary>The carrier's active modifiers in application order.</summary>
     public IReadOnlyList<ActiveModifier> ModifiersOf(IChessCharacter carrier) =>
-        _byCarrier.TryGetValue(carrier, out List<ActiveModifier>? list) ? list : [];
+        _carriers.TryGetValue(carrier, out var entry) ? _book.ModifiersOf(entry) : [];
 
     /// <summary>
     /// The value of <paramref name="type"/> for <paramref name="carrier"/>, given its value before modifiers.
     /// The caller applies its own clamps.
     /// </summary>
-    public int Evaluate(ChessModifierType type, IChessCharacter carrier, int valueBefore)
-    {
-        if (!_byCarrier.TryGetValue(carrier, out List<ActiveModifier>? modifiers))
-        {
-            return valueBefore;
-        }
-
-        HashSet<Modifier> applied = _freeRecords.Count > 0 ? _freeRecords.Pop() : new HashSet<Modifier>(ReferenceEqualityComparer.Instance);
-        try
-        {
-            int value = valueBefore;
-            for (int i = 0; i < modifiers.Count; i++)
-            {
-                ActiveModifier modifier = modifiers[i];
-                if (modifier.Definition.ModifierType != type || _resolving.Contains(modifier))
-                {
-                    continue;
-                }
-
-                if (!modifier.Definition.CanBeStacked && !applied.Add(modifier.Definition))
-                {
-                    continue;
-                }
-
-                value = ResultOn(modifier, value);
-            }
-
-            return value;
-        }
-        finally
-        {
-            applied.Clear();
-            _freeRecords.Push(applied);
-        }
-    }
+    public int Evaluate(ChessModifierType type, IChessCharacter carrier, int valueBefore) =>
+        _carriers.TryGetValue(carrier, out var entry) ? _book.GetIntValue(entry, (int)type, valueBefore) : valueBefore;
 
     /// <summary>The character's attack with its attack modifiers.</summary>
     public int CurrentAttack(IChessCharacter character) => Evaluate(ChessModifierType.Attack, character, character.Stats.Attack);
 
     /// <summary>Advances every modifier's lifetime, newest first, and removes those that ran out. Paused time does not count.</summary>
-    public void Tick(float step, bool paused)
-    {
-        if (paused)
-        {
-            return;
-        }
-
-        for (int i = _all.Count - 1; i >= 0; i--)
-        {
-            ActiveModifier modifier = _all[i];
-            modifier.Elapsed += step;
-            if (!modifier.HasExpired)
-            {
-                continue;
-            }
-
-            _all.RemoveAt(i);
-            if (_byCarrier.TryGetValue(modifier.Carrier, out List<ActiveModifier>? list))
-            {
-                list.Remove(modifier);
-            }
-
-            ModifierRemoved?.Invoke(modifier.Carrier);
-        }
-    }
+    public void Tick(float step, bool paused) => _book.AdvanceLifetimes(step, paused ? Paused : Counting);
 
     /// <summary>Adds the carrier's modifier icons (non-empty addresses) to <paramref name="icons"/>; equal sprites count once.</summary>
     public void CollectStateIcons(IChessCharacter carrier, ISet<SpriteRef> icons)
     {
-        foreach (ActiveModifier modifier in ModifiersOf(carrier))
+        if (_carriers.TryGetValue(carrier, out var entry))
         {
-            if (modifier.Definition.StateIcon is { Address.Length: > 0 } icon)
-            {
-                icons.Add(icon);
-            }
+            _book.CollectStateIcons(entry, icons);
         }
     }
 
-    private int ResultOn(ActiveModifier modifier, int value)
+    /// <summary>One modifier's effect on an integer value folded so far.</summary>
+    internal int ResultOn(ActiveModifier modifier, int value)
     {
         IntValueModification? modification = modifier.Definition.IntValueModification;
         switch (modification?.ValueCase)
@@ -187,7 +156,7 @@ public sealed class ModifiersManager
         }
 
         int stat;
-        _resolving.Add(modifier);
+        modifier.IsBeingResolved = true;
         try
         {
             stat = resolved.Value switch
@@ -200,10 +169,18 @@ public sealed class ModifiersManager
         }
         finally
         {
-            _resolving.Remove(modifier);
+            modifier.IsBeingResolved = false;
         }
 
         int percentage = resolved.PercentageMultiplier < 1 ? 100 : resolved.PercentageMultiplier;
         return CombatMath.ScaleNeverZero(stat, (percentage + modifier.PercentageChange) / 100f);
+    }
+
+    /// <summary>A character as the book's carrier: it accepts the modifiers bound to it.</summary>
+    private sealed class Carrier(IChessCharacter character) : IModifiable<ActiveModifier>
+    {
+        public bool CheckAccept(ActiveModifier modifier) => ReferenceEquals(modifier.Carrier, character);
+
+        public bool TryConsumeModifier(ActiveModifier modifier) => false;
     }
 }

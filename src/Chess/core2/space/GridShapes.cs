@@ -36,6 +36,23 @@ public static class GridShapes
 
     public static bool Contains(GridShape shape, int x, int y) => Contains(shape.Type, shape.Width, shape.Height, x, y);
 
+    /// <summary>Whether the shape holds at least one cell, found without listing them.</summary>
+    public static bool HasAnyCell(ShapeType type, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (Contains(type, width, height, x, y))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The shape's cells row by row, y ascending, x ascending within a row.</summary>
     public static List<GridCell> Cells(ShapeType type, int width, int height)
     {

@@ -24,7 +24,7 @@ public sealed class ShapeArea : ResolvedArea
     public GridCell Anchor { get; }
 
     /// <summary>Usable whenever the shape type is set, even with no cells (a zero width, say).</summary>
-    public override bool IsUsable => Type != ShapeType.Unspecified;
+    public override bool IsUsable => IsUsableShape(Type);
 
     public override IReadOnlyList<GridCell> Cells => _cells ??= LayCells();
 
@@ -49,6 +49,8 @@ public sealed class ShapeArea : ResolvedArea
             ? new ShapeArea(Type, Height, Width, anchor)
             : new ShapeArea(Type, Width, Height, anchor);
     }
+
+    internal static bool IsUsableShape(ShapeType type) => type != ShapeType.Unspecified;
 
     private List<GridCell> LayCells()
     {

@@ -102,6 +102,65 @@ public class AreaResolverTests
         Assert.Null(AreaResolver.Resolve(new CompoundAbsoluteArea()).BoundingBox);
     }
 
+    public static TheoryData<string> AreaKinds() => ["shape", "unspecified shape", "empty shape", "absolute", "compound", "empty compound", "compound absolute"];
+
+    [Theory]
+    [MemberData(nameof(AreaKinds))]
+    public void TestingACellAnswersAsTheResolvedAreaAndAllocatesNothing(string kind)
+    {
+        RelativeArea ellipse = Relative(ShapeType.Ellipse, 5, 3);
+        ellipse.CellSpaceOffset = new Vector2Int { X = -2, Y = -1 };
+        var absolute = new AbsoluteArea { AnchoredRelativeArea = new AnchoredRelativeArea { Anchor = new GridSpaceCell { GridCell = new Vector2Int { X = 1, Y = 6 } }, RelativeArea = Relative(ShapeType.Cross, 3, 3) } };
+        Func<GridCell, ResolvedArea?> resolve;
+        Func<GridCell, AreaTest> test;
+        switch (kind)
+        {
+            case "shape":
+                (resolve, test) = (_ => AreaResolver.Resolve(ellipse, Pivot), cell => AreaResolver.Test(ellipse, Pivot, cell));
+                break;
+            case "unspecified shape":
+                RelativeArea unspecified = Relative(ShapeType.Unspecified, 3, 3);
+                (resolve, test) = (_ => AreaResolver.Resolve(unspecified, Pivot), cell => AreaResolver.Test(unspecified, Pivot, cell));
+                break;
+            case "empty shape":
+                RelativeArea empty = Relative(ShapeType.Rectangle, 0, 2);
+                (resolve, test) = (_ => AreaResolver.Resolve(empty, Pivot), cell => AreaResolver.Test(empty, Pivot, cell));
+                break;
+            case "absolute":
+                (resolve, test) = (_ => AreaResolver.Resolve(absolute), cell => AreaResolver.Test(absolute, cell));
+                break;
+            case "compound":
+                var compound = new CompoundRelativeArea { Areas = { ellipse, Relative(ShapeType.HollowCross, 4, 5), new RelativeArea() } };
+                (resolve, test) = (_ => AreaResolver.Resolve(compound, Pivot), cell => AreaResolver.Test(compound, Pivot, cell));
+                break;
+            case "empty compound":
+                var nothing = new CompoundRelativeArea { Areas = { Relative(ShapeType.Rectangle, 0, 4), new RelativeArea() } };
+                (resolve, test) = (_ => AreaResolver.Resolve(nothing, Pivot), cell => AreaResolver.Test(nothing, Pivot, cell));
+                break;
+            default:
+                var compoundAbsolute = new CompoundAbsoluteArea { Areas = { absolute, new AbsoluteArea() } };
+                (resolve, test) = (_ => AreaResolver.Resolve(compoundAbsolute), cell => AreaResolver.Test(compoundAbsolute, cell));
+                break;
+        }
+
+        for (int x = -1; x < 10; x++)
+        {
+            for (int y = -1; y < 10; y++)
+            {
+                var cell = new GridCell(x, y);
+                ResolvedArea? area = resolve(cell);
+                AreaTest expected = area is not { IsUsable: true } ? AreaTest.NoArea : area.Contains(cell) ? AreaTest.Inside : AreaTest.Outside;
+                Assert.Equal(expected, test(cell));
+            }
+        }
+
+        test(Pivot);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        test(Pivot);
+        test(new GridCell(9, 9));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     internal static RelativeArea Relative(ShapeType type, int width, int height) =>
         new() { CellSpaceOffset = new Vector2Int(), Shape = new GridShape { Type = type, Width = width, Height = height } };
 

@@ -10,6 +10,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Services;
 
@@ -182,9 +183,7 @@ public sealed class BusySpinnerTests : HeadlessHost
         _spinner.Show("server_call", immediately: true);
         Steps(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Steps(200));
 
         Assert.Equal(0, allocated);
     }

@@ -7,6 +7,7 @@ using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Services;
 
@@ -239,12 +240,13 @@ public sealed class PoolServiceTests : PoolFixture
             Pools.ReleaseInstance(Pools.GetInstance(reference, services));
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.During(() =>
         {
-            Pools.ReleaseInstance(Pools.GetInstance(reference, services));
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                Pools.ReleaseInstance(Pools.GetInstance(reference, services));
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

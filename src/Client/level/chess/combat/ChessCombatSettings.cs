@@ -30,6 +30,9 @@ public sealed class ChessCombatSettings
     /// <summary>Degrees a second a character's model turns (times its turn-rate multiplier).</summary>
     public float TurnRateDegreesPerSecond { get; set; } = 720f;
 
+    /// <summary>How a step is timed and shown (the movement timing tweaks).</summary>
+    public ChessMovementTiming MovementTiming { get; set; } = new();
+
     /// <summary>Normalised health below which a side-A character's outline flashes.</summary>
     public float CharacterLowLifeOutlineLifeThreshold { get; set; } = 0.3f;
 

@@ -1,9 +1,20 @@
+using Kestrune.Client.Level.Chess.Characters;
+using Protomsg.Core2.ChessCore.Characters;
+
 namespace Kestrune.Client.Level.Chess.Combat;
 
-/// <summary>Gives abilities their green light, one activation at a time where the battle asks for it.</summary>
+/// <summary>Where every ability announces itself before it starts; it hands out tickets and always agrees.</summary>
 public sealed class CombatDirector : ChessModuleBase
 {
-    private uint _lastTicket;
+    public const uint INVALID_TICKET = 0;
 
-    public uint TakeActivationTicket() => ++_lastTicket;
+    private uint _nextTicket = 1;
+
+    public bool SignalIntentToPerformAbility(CharacterGo character, Ability? ability, out uint ticket)
+    {
+        ticket = _nextTicket++;
+        return true;
+    }
+
+    public bool CanPerformAbility(uint ticket) => true;
 }

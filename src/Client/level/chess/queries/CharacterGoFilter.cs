@@ -1,13 +1,33 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Board.Space;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 
 namespace Kestrune.Client.Level.Chess.Queries;
 
-/// <summary>The conditions of a character query; an unset field is no condition. Tests run in field order.</summary>
-public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
+/// <summary>
+/// The conditions of a character query; an unset field is no condition. Conditions are tested in field order
+/// (state and identity before aim, targeting, range, cell filter and area); the aim-related ones are the
+/// Chess rules' own tests, measured from <see cref="AimSource"/>.
+/// </summary>
+public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
 {
+    private const int ConditionCount = 17;
+
+    private IServiceRef<LevelRegistryBase>? _registry;
+    private ChessBoardView? _board;
+    private LevelRegistry? _boardRegistry;
+
     public bool Alive { get; set; }
 
     public bool CompletelyDead { get; set; }
@@ -20,6 +40,19 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
 
     public List<ulong>? Tags { get; set; }
 
+    public CharacterAimFilter? AimFilter { get; set; }
+
+    public CharacterTargetingFilter? TargetingFilter { get; set; }
+
+    public AimRange? WithinMaxRange { get; set; }
+
+    public AimRange? WithinMinRange { get; set; }
+
+    public GridPositionAimFilter? PositionAimFilter { get; set; }
+
+    /// <summary>Where the aim-related conditions are measured from; none until one of them is set.</summary>
+    public AimSource? AimSource { get; set; }
+
     /// <summary>Owned by the filter: released with it.</summary>
     public IGridSpace? WithinSpace { get; set; }
 
@@ -29,38 +62,36 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
 
     public bool TargetFindable { get; set; }
 
+    public ulong CanUseSpecialAbilityId { get; set; }
+
     public bool FromDeck { get; set; }
+
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
 
     public override bool CheckAccept(CharacterGo q)
     {
-        var state = q.State;
-        return (!Alive || state.IsAlive)
-            && (!CompletelyDead || state.IsCompletelyDead)
-            && (!Active || state.IsActive)
-            && (Side == Side.Unspecified || state.Allegiance == Side)
-            && (FromCard == 0 || q.CardId == FromCard)
-            && (Tags is null || HasAllTags(q))
-            && (WithinSpace is null || WithinSpace.Contains(state.Position.GetNearestCell()))
-            && (StartsAtEncounterIndex is not { } index || state.StartsAtEncounterIndex == index)
-            && (OneOf is null || OneOf.Contains(q))
-            && (!TargetFindable || state.TargetFindable)
-            && (!FromDeck || state.FromDeck);
+        for (int condition = 0; condition < ConditionCount; condition++)
+        {
+            if (Test(condition, q) == Outcome.Fails)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public override bool CheckReject(CharacterGo q)
     {
-        var state = q.State;
-        return (Alive && state.IsAlive)
-            || (CompletelyDead && state.IsCompletelyDead)
-            || (Active && state.IsActive)
-            || (Side != Side.Unspecified && state.Allegiance == Side)
-            || (FromCard != 0 && q.CardId == FromCard)
-            || (Tags is not null && HasAllTags(q))
-            || (WithinSpace is not null && WithinSpace.Contains(state.Position.GetNearestCell()))
-            || (StartsAtEncounterIndex is { } index && state.StartsAtEncounterIndex == index)
-            || (OneOf is not null && OneOf.Contains(q))
-            || (TargetFindable && state.TargetFindable)
-            || (FromDeck && state.FromDeck);
+        for (int condition = 0; condition < ConditionCount; condition++)
+        {
+            if (Test(condition, q) == Outcome.Holds)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public override BinaryFilter<CharacterGo> Combine(BinaryFilter<CharacterGo> a, bool isAcceptFilter)
@@ -81,6 +112,31 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
         if (other.FromCard != 0)
         {
             FromCard = other.FromCard;
+        }
+
+        if (other.AimFilter is not null)
+        {
+            (AimFilter, AimSource) = (other.AimFilter, other.AimSource);
+        }
+
+        if (other.TargetingFilter is not null)
+        {
+            (TargetingFilter, AimSource) = (other.TargetingFilter, other.AimSource);
+        }
+
+        if (other.WithinMaxRange is not null)
+        {
+            (WithinMaxRange, AimSource) = (other.WithinMaxRange, other.AimSource);
+        }
+
+        if (other.WithinMinRange is not null)
+        {
+            (WithinMinRange, AimSource) = (other.WithinMinRange, other.AimSource);
+        }
+
+        if (other.PositionAimFilter is not null)
+        {
+            (PositionAimFilter, AimSource) = (other.PositionAimFilter, other.AimSource);
         }
 
         if (other.WithinSpace is { Valid: true } space)
@@ -111,6 +167,11 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
         }
 
         TargetFindable |= other.TargetFindable;
+        if (other.CanUseSpecialAbilityId != 0)
+        {
+            CanUseSpecialAbilityId = other.CanUseSpecialAbilityId;
+        }
+
         FromDeck |= other.FromDeck;
         return this;
     }
@@ -132,10 +193,93 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
         Side = Side.Unspecified;
         FromCard = 0;
         Tags = null;
+        AimFilter = null;
+        TargetingFilter = null;
+        WithinMaxRange = null;
+        WithinMinRange = null;
+        PositionAimFilter = null;
+        AimSource = null;
         StartsAtEncounterIndex = null;
         OneOf = null;
         TargetFindable = false;
+        CanUseSpecialAbilityId = 0;
         FromDeck = false;
+    }
+
+    private Outcome Test(int condition, CharacterGo q)
+    {
+        var state = q.State;
+        return condition switch
+        {
+            0 => !Alive ? Outcome.Unset : Of(state.IsAlive),
+            1 => !CompletelyDead ? Outcome.Unset : Of(state.IsCompletelyDead),
+            2 => !Active ? Outcome.Unset : Of(state.IsActive),
+            3 => Side == Side.Unspecified ? Outcome.Unset : Of(state.Allegiance == Side),
+            4 => FromCard == 0 ? Outcome.Unset : Of(q.CardId == FromCard),
+            5 => Tags is null ? Outcome.Unset : Of(HasAllTags(q)),
+            6 => AimFilter is null ? Outcome.Unset : Of(AimSource is { } aimSource && AimFilter.Passes(q, aimSource)),
+            7 => TargetingFilter is null ? Outcome.Unset : Of(AimSource is { } targetSource && TargetingFilter.Passes(q, targetSource)),
+            8 => WithinMaxRange is null ? Outcome.Unset : Of(AimSource is { } maxSource && AimRanges.IsInRange(WithinMaxRange, null, maxSource.Cell, NearestCell(q))),
+            9 => WithinMinRange is null ? Outcome.Unset : Of(AimSource is { } minSource && AimRanges.IsInRange(null, WithinMinRange, minSource.Cell, NearestCell(q))),
+            10 => PositionAimFilter is null ? Outcome.Unset : Of(PositionPasses(q)),
+            11 => WithinSpace is null ? Outcome.Unset : Of(WithinSpace.Contains(state.Position.GetNearestCell())),
+            12 => StartsAtEncounterIndex is not { } index ? Outcome.Unset : Of(state.StartsAtEncounterIndex == index),
+            13 => OneOf is null ? Outcome.Unset : Of(OneOf.Contains(q)),
+            14 => !TargetFindable ? Outcome.Unset : Of(state.TargetFindable),
+            15 => CanUseSpecialAbilityId == 0 ? Outcome.Unset : Of(CanUseSpecialAbility(q)),
+            _ => !FromDeck ? Outcome.Unset : Of(state.FromDeck),
+        };
+    }
+
+    private static Outcome Of(bool holds) => holds ? Outcome.Holds : Outcome.Fails;
+
+    private static GridCell NearestCell(CharacterGo q) => GridCell.From(q.State.Position.GetNearestCell());
+
+    private bool PositionPasses(CharacterGo q)
+    {
+        if (AimSource is not { } source || Board() is not { } board)
+        {
+            return false;
+        }
+
+        return PositionAimFilter.Passes(NearestCell(q), source, board);
+    }
+
+    // The board view follows the registry the services name; it is made once per registry.
+    private ChessBoardView? Board()
+    {
+        if (_registry?.Get() is not LevelRegistry registry)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(registry, _boardRegistry))
+        {
+            _board = new ChessBoardView(registry);
+            _boardRegistry = registry;
+        }
+
+        return _board;
+    }
+
+    private bool CanUseSpecialAbility(CharacterGo q)
+    {
+        var ids = q.CardData?.ChessData?.SpecialAbilityIds;
+        if (ids is null)
+        {
+            return false;
+        }
+
+        // Indexed: the field's enumerator would be boxed.
+        for (int i = 0; i < ids.Count; i++)
+        {
+            if (ids[i] == CanUseSpecialAbilityId)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool HasAllTags(CharacterGo q)
@@ -154,5 +298,12 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>
         }
 
         return true;
+    }
+
+    private enum Outcome
+    {
+        Unset,
+        Holds,
+        Fails,
     }
 }

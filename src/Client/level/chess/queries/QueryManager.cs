@@ -46,7 +46,13 @@ public sealed class QueryManager : QueryManagerBase, IQueryManager<CharacterGoQu
         OpponentPlayerId = opponentPlayerId;
     }
 
-    public CharacterGoQuery QueryCharacterGos() => _characterGoQueryPool.Take();
+    /// <summary>A pooled character query that reaches the level's services, also when the pool made it late.</summary>
+    public CharacterGoQuery QueryCharacterGos()
+    {
+        var query = _characterGoQueryPool.Take();
+        query.ProvideServicesUsing(_services);
+        return query;
+    }
 
     public GridCellGoQuery QueryGridCellGos() => _gridCellGoQueryPool.Take();
 

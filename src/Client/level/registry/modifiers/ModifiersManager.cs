@@ -1,38 +1,44 @@
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Modifiers;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
 
 namespace Kestrune.Client.Level.Registry.Modifiers;
 
 /// <summary>
-/// The modifiers in force in a level: tickets, lifetimes, which registered objects each affects,
-/// stacking during value resolution, and a change flag per object. Values fold in ticket order, so
-/// only tickets decide, not the order of addition. Main thread only.
+/// The level's modifiers manager: the ticked holder of the level's modifier book (tickets, lifetimes,
+/// stacking, change flags), which also hands each new modifier the level's services. Main thread only.
 /// </summary>
 public class ModifiersManager<TModifier, TModifierType> : ModifiersManagerBase
     where TModifier : class, IModifier<TModifierType>
     where TModifierType : struct, Enum
 {
-    private readonly List<TModifier> _activeModifiers = [];
-    private readonly List<float> _lifetimes = [];
-    private readonly List<TModifier> _reusableAppliedModifiers = [];
-    private readonly Dictionary<IModifiable<TModifier>, ModifiableState> _activeModifiersMap = new(ReferenceEqualityComparer.Instance);
-    private readonly Comparison<TModifier> _compare;
-    private uint _nextModifierTicket = 1;
+    private readonly ModifierBook<TModifier, TModifierType> _book;
+    private readonly Func<bool> _shouldTickModifierTimers;
 
     public ModifiersManager()
+        : this(null)
     {
-        _compare = CompareModifiers;
+    }
+
+    /// <param name="isSuspended">Modifiers left out of every fold while it answers true.</param>
+    protected ModifiersManager(Func<TModifier, bool>? isSuspended)
+    {
+        _book = new ModifierBook<TModifier, TModifierType>(CompareModifiers, isSuspended);
+        _shouldTickModifierTimers = ShouldTickModifierTimers;
     }
 
     public override TickCategory TickCategory => TickCategory.Modifiers;
 
-    protected override Dependencies Dependencies => Dependencies.WaitForAll;
+    /// <summary>The one record of the modifiers in force; a level kind's value rules read it.</summary>
+    public ModifierBook<TModifier, TModifierType> Book => _book;
 
     /// <summary>The modifiers in force, in the order they were added.</summary>
-    public IReadOnlyList<TModifier> ActiveModifiers => _activeModifiers;
+    public IReadOnlyList<TModifier> ActiveModifiers => _book.ActiveModifiers;
 
-    public uint TakeModifierTicket() => _nextModifierTicket++;
+    protected override Dependencies Dependencies => Dependencies.WaitForAll;
+
+    public uint TakeModifierTicket() => _book.TakeModifierTicket();
 
     public void AddModifier(TModifier modifier)
     {
@@ -41,137 +47,25 @@ public class ModifiersManager<TModifier, TModifierType> : ModifiersManagerBase
             user.ProvideServicesUsing(KnownServices);
         }
 
-        foreach (var (modifiable, state) in _activeModifiersMap)
-        {
-            if (!modifiable.CheckAccept(modifier))
-            {
-                continue;
-            }
-
-            if (modifier.IsConsumable)
-            {
-                modifiable.TryConsumeModifier(modifier);
-            }
-            else
-            {
-                state.ActiveModifiers.Add(modifier);
-                StableSort(state.ActiveModifiers);
-                state.ChangesToConsume = true;
-            }
-        }
-
-        if (!modifier.IsConsumable)
-        {
-            _activeModifiers.Add(modifier);
-            _lifetimes.Add(0f);
-        }
+        _book.AddModifier(modifier);
     }
 
     /// <summary>Removes a modifier in force; one not in force is an out-of-range error before anything changes.</summary>
-    public void RemoveModifier(TModifier modifier)
-    {
-        int index = _activeModifiers.IndexOf(modifier);
-        ArgumentOutOfRangeException.ThrowIfNegative(index, nameof(modifier));
-        _lifetimes.RemoveAt(index);
-        _activeModifiers.RemoveAt(index);
-        foreach (var state in _activeModifiersMap.Values)
-        {
-            state.ActiveModifiers.Remove(modifier);
-            state.ChangesToConsume = true;
-        }
-    }
+    public void RemoveModifier(TModifier modifier) => _book.RemoveModifier(modifier);
 
-    public void RegisterObject(IModifiable<TModifier> obj)
-    {
-        if (_activeModifiersMap.ContainsKey(obj))
-        {
-            return;
-        }
+    public void RegisterObject(IModifiable<TModifier> obj) => _book.RegisterObject(obj);
 
-        var state = new ModifiableState();
-        foreach (var modifier in _activeModifiers)
-        {
-            if (obj.CheckAccept(modifier))
-            {
-                state.ActiveModifiers.Add(modifier);
-            }
-        }
+    public void UnregisterObject(IModifiable<TModifier> obj) => _book.UnregisterObject(obj);
 
-        StableSort(state.ActiveModifiers);
-        state.ChangesToConsume = true;
-        _activeModifiersMap.Add(obj, state);
-    }
+    public int GetIntValue(IModifiable<TModifier> obj, int typeEnumAsInt, int defaultValue) => _book.GetIntValue(obj, typeEnumAsInt, defaultValue);
 
-    public void UnregisterObject(IModifiable<TModifier> obj) => _activeModifiersMap.Remove(obj);
-
-    public int GetIntValue(IModifiable<TModifier> obj, int typeEnumAsInt, int defaultValue)
-    {
-        _reusableAppliedModifiers.Clear();
-        int value = defaultValue;
-        if (_activeModifiersMap.TryGetValue(obj, out var state))
-        {
-            foreach (var modifier in state.ActiveModifiers)
-            {
-                if (Applies(modifier, typeEnumAsInt))
-                {
-                    value = modifier.ResolveValue(value);
-                    _reusableAppliedModifiers.Add(modifier);
-                }
-            }
-        }
-
-        _reusableAppliedModifiers.Clear();
-        return value;
-    }
-
-    public float GetFloatValue(IModifiable<TModifier> obj, int typeEnumAsInt, float defaultValue)
-    {
-        _reusableAppliedModifiers.Clear();
-        float value = defaultValue;
-        if (_activeModifiersMap.TryGetValue(obj, out var state))
-        {
-            foreach (var modifier in state.ActiveModifiers)
-            {
-                if (Applies(modifier, typeEnumAsInt))
-                {
-                    value = modifier.ResolveValue(value);
-                    _reusableAppliedModifiers.Add(modifier);
-                }
-            }
-        }
-
-        _reusableAppliedModifiers.Clear();
-        return value;
-    }
+    public float GetFloatValue(IModifiable<TModifier> obj, int typeEnumAsInt, float defaultValue) => _book.GetFloatValue(obj, typeEnumAsInt, defaultValue);
 
     /// <summary>Adds the icons of the object's modifiers to <paramref name="result"/>, which is not cleared first.</summary>
-    public void CollectStateIcons(IModifiable<TModifier> obj, ISet<SpriteRef> result)
-    {
-        if (!_activeModifiersMap.TryGetValue(obj, out var state))
-        {
-            return;
-        }
-
-        foreach (var modifier in state.ActiveModifiers)
-        {
-            if (modifier.GetIcon() is { } icon)
-            {
-                result.Add(icon);
-            }
-        }
-    }
+    public void CollectStateIcons(IModifiable<TModifier> obj, ISet<SpriteRef> result) => _book.CollectStateIcons(obj, result);
 
     /// <summary>True once per change of the object's modifiers; clears the flag.</summary>
-    public bool ConsumeChanges(IModifiable<TModifier> applyingTo)
-    {
-        if (!_activeModifiersMap.TryGetValue(applyingTo, out var state) || !state.ChangesToConsume)
-        {
-            return false;
-        }
-
-        state.ChangesToConsume = false;
-        return true;
-    }
+    public bool ConsumeChanges(IModifiable<TModifier> applyingTo) => _book.ConsumeChanges(applyingTo);
 
     public virtual int CompareModifiers(TModifier x, TModifier y) => x.ModifierTicket.CompareTo(y.ModifierTicket);
 
@@ -180,65 +74,6 @@ public class ModifiersManager<TModifier, TModifierType> : ModifiersManagerBase
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
-        for (int i = _activeModifiers.Count - 1; i >= 0; i--)
-        {
-            if (ShouldTickModifierTimers())
-            {
-                _lifetimes[i] += dt.Fixed;
-            }
-
-            var modifier = _activeModifiers[i];
-            if (modifier.Lifetime > 0f && _lifetimes[i] >= modifier.Lifetime)
-            {
-                RemoveModifier(modifier);
-            }
-        }
-    }
-
-    private bool Applies(TModifier modifier, int typeEnumAsInt)
-    {
-        if (modifier.ModifierTypeAsInt != typeEnumAsInt)
-        {
-            return false;
-        }
-
-        if (modifier.CanBeStacked)
-        {
-            return true;
-        }
-
-        foreach (var applied in _reusableAppliedModifiers)
-        {
-            if (applied.EquivalentTo(modifier))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // Insertion sort keeps equal tickets in their order and allocates nothing.
-    private void StableSort(List<TModifier> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && _compare(list[j], item) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
-        }
-    }
-
-    private sealed class ModifiableState
-    {
-        public List<TModifier> ActiveModifiers { get; } = [];
-
-        public bool ChangesToConsume { get; set; }
+        _book.AdvanceLifetimes(dt.Fixed, _shouldTickModifierTimers);
     }
 }

@@ -37,6 +37,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
             board.AddCharacter(new GridSpaceCell(i, 3), i % 2 == 0 ? Side.A : Side.B);
         }
 
+        Assert.Equal((36, 10), (board.Cells.Count, board.Characters.Count));
         var area = new AnchoredGridShape(ShapeType.Rectangle, 6, 4, new GridSpaceCell(0, 0));
         var querier = new QueryingTickable(board.Registry.Queries!, area);
         board.Registry.RegisterObject(querier);

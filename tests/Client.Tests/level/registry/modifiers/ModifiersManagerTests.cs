@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Registry.Modifiers;
+using Kestrune.Core.Modifiers;
 using Kestrune.Client.Level.Tick;
 using Protomsg.Corvel;
 using Xunit;

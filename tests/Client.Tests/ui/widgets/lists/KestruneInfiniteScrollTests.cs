@@ -3,6 +3,7 @@ using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Lists;
 
@@ -143,16 +144,11 @@ public sealed class KestruneInfiniteScrollTests : ListFixture
         ScrollAround(240);
         RunFrames(60);
 
-        // Under a loaded machine the runtime may still be replacing warm-up code in the first window;
-        // a list that allocates per frame allocates in every window.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 5 && allocated != 0; window++)
+        long allocated = Allocations.During(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             ScrollAround(120);
             RunFrames(60);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(new Vector2(300f, 600f), List.ViewportSize);

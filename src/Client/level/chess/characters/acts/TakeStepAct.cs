@@ -1,10 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.CharacterEnums;
+using Protomsg.Core2.ChessCore.Time;
+
 namespace Kestrune.Client.Level.Chess.Characters.Acts;
 
+/// <summary>
+/// The character's own step to a neighbouring cell, timed from the distance and its move speed; an abort in
+/// the first half walks it back at 1.5 times the speed. It always ends standing on the step's cell.
+/// </summary>
 public sealed class TakeStepAct : ActBase<TakeStepActParams>
 {
+    private const float AbortedClockSpeed = 1.5f;
+
+    private float _duration;
+    private float _despawnTime;
+    private float _respawnTime;
+    private GridSpaceCell _startCell;
+    private bool _aborted;
+    private float _effectiveRuntime;
+    private bool _triggeredDamageEffect;
+
     public override ActId Id => ActId.TakeStep;
 
-    public bool Aborted { get; private set; }
+    public GridSpaceCell TargetCell => Params.StepToCell;
 
-    protected override bool IsDoneInternal(CharacterGo self) => true;
+    public bool Aborted => _aborted;
+
+    public float Duration => _duration;
+
+    public float EffectiveTimeBeforeEnd => _duration - _effectiveRuntime;
+
+    private ChessMovementTiming Tweaks => LevelRegistryOrNull?.CombatSettings.MovementTiming ?? DefaultTweaks;
+
+    private static ChessMovementTiming DefaultTweaks { get; } = new();
+
+    private float TimeAfterStartToStartMovement => Tweaks.CharacterMovementStartsAtTimeFraction * _duration;
+
+    private float TimeBeforeEndToStopMovement => (1f - Tweaks.CharacterMovementEndsAtTimeFraction) * _duration;
+
+    private float TimeToMove => _duration - TimeAfterStartToStartMovement - TimeBeforeEndToStopMovement;
+
+    public void Abort() => _aborted = true;
+
+    public override string GetDebugString(bool runningAct) => _aborted ? base.GetDebugString(runningAct) + " [ABORTED]" : base.GetDebugString(runningAct);
+
+    protected override void SetupInternal(CharacterGo self)
+    {
+        _aborted = false;
+        _startCell = self.State.Position.GetNearestCell();
+        float defaultTime = LevelRegistryOrNull?.MatchRules?.Simulation?.Motion?.DefaultTimeToMoveOneCell ?? 0f;
+        float m = self.CharacterData?.Simulation?.Motion?.CellMoveSpeedMultiplier ?? 0f;
+        float dx = Params.StepToCell.X - _startCell.X;
+        float dy = Params.StepToCell.Y - _startCell.Y;
+        _duration = MathF.Sqrt((dx * dx) + (dy * dy)) * (defaultTime / (m > 0f ? m : 1f));
+        _effectiveRuntime = 0f;
+        _triggeredDamageEffect = false;
+        _despawnTime = Tweaks.CharacterDespawnTimeFraction * _duration;
+        _respawnTime = Tweaks.CharacterRespawnTimeFraction * _duration;
+    }
+
+    protected override bool OnIntendToStartInternal(CharacterGo self) =>
+        LevelRegistryOrNull?.Synchro is not { } synchro
+        || !synchro.TryGetTotalChimeCount(SynchroType.Movement, out int chimes)
+        || chimes == Params.TotalMoveChimes;
+
+    protected override void StartInternal(CharacterGo self) => self.Puppeteer.PlayPose(LogicalPose.Idle, allowRestarts: false);
+
+    protected override void TickInternal(Dt dt, CharacterGo self)
+    {
+        _effectiveRuntime += _aborted ? -AbortedClockSpeed * dt.Fixed : dt.Fixed;
+        float r = _effectiveRuntime;
+        var tweaks = Tweaks;
+        var puppeteer = self.Puppeteer;
+        if (tweaks.DespawnRespawnCharacter)
+        {
+            float f = -1f;
+            bool fading = false;
+            if (r <= _despawnTime)
+            {
+                f = _despawnTime > 0f ? r / _despawnTime : 1f;
+                fading = true;
+            }
+            else if (_duration - r <= _respawnTime)
+            {
+                f = _respawnTime > 0f ? (_duration - r) / _respawnTime : 1f;
+                fading = true;
+            }
+
+            if (fading)
+            {
+                puppeteer.SetMaterializeFraction(Puppeteer.MaterializerOperator.MovementEffect, f < 0f ? 1f : 1f - MathF.Min(f, 1f));
+                puppeteer.SetVisibility(Puppeteer.VisibilityOperator.Movement, true);
+                puppeteer.PlayPose(LogicalPose.Idle, allowRestarts: false);
+            }
+            else
+            {
+                puppeteer.SetMaterializeFraction(Puppeteer.MaterializerOperator.MovementEffect, 1f);
+                puppeteer.SetVisibility(Puppeteer.VisibilityOperator.Movement, false);
+            }
+        }
+        else
+        {
+            puppeteer.ClearVisibilityOperator(Puppeteer.VisibilityOperator.Movement);
+        }
+
+        Vector2 facing = new(Params.StepToCell.X - _startCell.X, Params.StepToCell.Y - _startCell.Y);
+        if (r <= _despawnTime)
+        {
+            self.State.SetPosition(CharacterPosition.AtCell(_startCell, facing), self);
+        }
+        else if (_duration - r <= _respawnTime)
+        {
+            self.State.SetPosition(CharacterPosition.AtCell(Params.StepToCell, facing), self);
+        }
+        else
+        {
+            float p = TimeToMove > 0f ? (r - TimeAfterStartToStartMovement) / TimeToMove : 1f;
+            self.State.SetPosition(
+                _aborted ? CharacterPosition.BetweenCells(Params.StepToCell, _startCell, 1f - p) : CharacterPosition.BetweenCells(_startCell, Params.StepToCell, p),
+                self);
+        }
+
+        if (!_triggeredDamageEffect && r >= TimeAfterStartToStartMovement)
+        {
+            _triggeredDamageEffect = true;
+        }
+    }
+
+    protected override bool IsDoneInternal(CharacterGo self) =>
+        KillSignal || (_aborted ? _effectiveRuntime <= 0f : _effectiveRuntime >= _duration);
+
+    protected override void InterruptInternal(CharacterGo self)
+    {
+        if (!_aborted && Runtime < 0.5f * _duration)
+        {
+            _aborted = true;
+        }
+    }
+
+    protected override void OnEndInternal(CharacterGo self)
+    {
+        self.Puppeteer.ClearVisibilityOperator(Puppeteer.VisibilityOperator.Movement);
+        self.Puppeteer.ClearMaterializeOperator(Puppeteer.MaterializerOperator.MovementEffect);
+        // Keep as the Parts write it: even an aborted step ends on its target cell (get-to-safety repairs it).
+        var facing = new Vector2(Params.StepToCell.X - _startCell.X, Params.StepToCell.Y - _startCell.Y);
+        self.State.SetPosition(CharacterPosition.AtCell(Params.StepToCell, facing), self);
+    }
+
+    protected override void ResetWorkingValues()
+    {
+        _duration = 0f;
+        _despawnTime = 0f;
+        _respawnTime = 0f;
+        _aborted = false;
+        _effectiveRuntime = 0f;
+        _triggeredDamageEffect = false;
+        _startCell = new GridSpaceCell(-1, -1);
+    }
 }

@@ -1,8 +1,193 @@
+using System.Globalization;
+using Kestrune.Chess.Core2.Abilities;
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Tick;
+using Protomsg.Core2.ChessCore.Teams;
+
 namespace Kestrune.Client.Level.Chess.Characters.Acts;
 
-public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>
+/// <summary>
+/// Performs one ability: plays its pose, actuates its chain at the actuation time, locks, and waits for its
+/// pose and the combat entities it spawned. A card ability tells its card of the result, its end, or that it
+/// never started.
+/// </summary>
+public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntityAwaiter
 {
+    private readonly List<ulong> _waitingForCombatEntities = [];
+    private readonly Action _actuate;
+    private AbilityActClock? _clock;
+    private bool _receivedGreenLightFromDirector;
+    private uint _combatDirectorTicket;
+    private bool _notifiedCancel;
+    private CharacterGo? _self;
+
+    public TriggerAbilityAct()
+    {
+        _actuate = Actuate;
+    }
+
     public override ActId Id => ActId.TriggerAbility;
 
-    protected override bool IsDoneInternal(CharacterGo self) => true;
+    public bool Actuated => _clock?.Actuated == true;
+
+    public bool Cancelled => _clock?.Cancelled == true;
+
+    public bool Locked => _clock?.Locked == true;
+
+    public float ActuationTime => _clock?.ActuationTime ?? 0f;
+
+    public IReadOnlyList<ulong> WaitingForCombatEntities => _waitingForCombatEntities;
+
+    public void Await(ulong combatEntityId) => _waitingForCombatEntities.Add(combatEntityId);
+
+    public override string GetDebugString(bool runningAct) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} lvl. {1}", base.GetDebugString(runningAct), Params.SkillLevel);
+
+    protected override void SetupInternal(CharacterGo self)
+    {
+        _self = self;
+        _waitingForCombatEntities.Clear();
+        _receivedGreenLightFromDirector = false;
+        _notifiedCancel = false;
+        var ability = Params.Ability;
+        if (ability is null)
+        {
+            _clock = null;
+            return;
+        }
+
+        var puppeteer = self.Puppeteer;
+        var times = new CharacterPoseTimes(
+            puppeteer.CalculateAttackClashMarkerTime(), puppeteer.CalculateAttackLockMarkerTime(),
+            puppeteer.CalculateSpecialClashMarkerTime(), puppeteer.CalculateSpecialLockMarkerTime());
+        var physical = puppeteer.GetPhysicalPose(ability.Pose);
+        var log = LevelRegistryOrNull?.Actuator?.Log;
+        float actuationTime = log is not null ? AbilityTimingRules.MomentOf(ability.ActuateAtTime, physical, times, log)
+            : ability.ActuateAtTime?.TimingCase == Protomsg.Core2.ChessCore.Characters.AbilityTiming.TimingOneofCase.AtTime ? ability.ActuateAtTime.AtTime : 0f;
+        _clock = new AbilityActClock(ability, puppeteer.CalculatePoseDuration(physical), actuationTime, AbilityTimingRules.LockTime(ability.Pose, times));
+    }
+
+    protected override bool OnIntendToStartInternal(CharacterGo self)
+    {
+        var director = LevelRegistryOrNull?.CombatDirector;
+        _receivedGreenLightFromDirector = director is null || director.SignalIntentToPerformAbility(self, Params.Ability, out _combatDirectorTicket);
+        return true;
+    }
+
+    protected override bool CanStartInternal(CharacterGo self)
+    {
+        if (!_receivedGreenLightFromDirector)
+        {
+            _receivedGreenLightFromDirector = LevelRegistryOrNull?.CombatDirector?.CanPerformAbility(_combatDirectorTicket) ?? true;
+        }
+
+        return _receivedGreenLightFromDirector;
+    }
+
+    protected override void StartInternal(CharacterGo self)
+    {
+        if (Params.Ability is { } ability)
+        {
+            self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
+        }
+    }
+
+    protected override void TickInternal(Dt dt, CharacterGo self)
+    {
+        if (_clock is null)
+        {
+            return;
+        }
+
+        _clock.KillSignal = KillSignal;
+        var conditions = new AbilityActConditions(
+            AimValid: Params.Aim.IsValid,
+            MustStayInRange: Params.SpecialAbilityCardIdSource == CardId.Invalid && self.State.Allegiance != Side.A,
+            AimInRange: LevelRegistryOrNull?.RangeFinder?.AimIsInRange(Params.Ability!.AimRules, Params.Aim, AimSource.ForCharacter(self), lookahead: false) ?? true);
+        _clock.Tick(dt.Fixed, conditions, _actuate);
+        if (_clock.Cancelled && !_notifiedCancel)
+        {
+            // A kill accepted after actuation tells the card a second time, with a failure.
+            _notifiedCancel = true;
+            NotifyActuated(self, ActuationOutcome.Failure);
+        }
+
+        PruneFinishedEntities();
+    }
+
+    protected override bool IsDoneInternal(CharacterGo self) => _clock is null || _clock.IsDone(_waitingForCombatEntities.Count > 0);
+
+    protected override void OnEndInternal(CharacterGo self)
+    {
+        if (_clock is { Cancelled: false, Actuated: false })
+        {
+            Actuate();
+        }
+
+        if (Params.SpecialAbilityCardIdSource != CardId.Invalid)
+        {
+            self.OnSpecialAbilityEnded(Params.SpecialAbilityCardIdSource.Value, Params.CardActivationTicket);
+        }
+    }
+
+    protected override void OnStopBeforeStartedInternal(CharacterGo self)
+    {
+        if (Params.SpecialAbilityCardIdSource != CardId.Invalid)
+        {
+            self.OnSpecialAbilityStoppedBeforeStarted(Params.SpecialAbilityCardIdSource.Value, Params.CardActivationTicket);
+        }
+    }
+
+    protected override void ResetWorkingValues()
+    {
+        _clock = null;
+        _waitingForCombatEntities.Clear();
+        _receivedGreenLightFromDirector = false;
+        _combatDirectorTicket = 0;
+        _notifiedCancel = false;
+        _self = null;
+    }
+
+    private void Actuate()
+    {
+        var self = _self!;
+        var ability = Params.Ability!;
+        var registry = LevelRegistryOrNull;
+        var outcome = ActuationOutcome.Failure;
+        var source = AimSource.ForCharacter(self);
+        if (registry?.Targeting is { } targeting && registry.Actuator is { } actuator)
+        {
+            var target = targeting.PerformTargeting(Params.Aim, source, ability.TargetingRules);
+            if (target.IsValid)
+            {
+                var actuationSource = ActuationSource.ForCharacter(self, Params.SkillLevel, Params.SkillCurve, this);
+                outcome = actuator.Actuate(ability.Actuations, actuationSource, Params.Aim, target);
+            }
+        }
+
+        self.State.Cooldowns.OnAbilityUsed(ability);
+        NotifyActuated(self, outcome);
+    }
+
+    private void NotifyActuated(CharacterGo self, ActuationOutcome outcome)
+    {
+        if (Params.SpecialAbilityCardIdSource != CardId.Invalid)
+        {
+            self.OnSpecialAbilityActuated(Params.SpecialAbilityCardIdSource.Value, outcome, Params.CardActivationTicket);
+        }
+    }
+
+    private void PruneFinishedEntities()
+    {
+        var entities = LevelRegistryOrNull?.Actuator?.Entities;
+        for (int i = _waitingForCombatEntities.Count - 1; i >= 0; i--)
+        {
+            if (entities?.IsActive(_waitingForCombatEntities[i]) != true)
+            {
+                _waitingForCombatEntities.RemoveAt(i);
+            }
+        }
+    }
 }

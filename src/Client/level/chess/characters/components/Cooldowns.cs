@@ -4,19 +4,15 @@ using Protomsg.Core2.ChessCore.Characters;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
-/// <summary>The character's ability cooldowns.</summary>
+/// <summary>The character's ability cooldowns: set at actuation, counting down every step, below 0 too.</summary>
 public sealed class Cooldowns : CharacterComponentBase
 {
     private readonly AbilityCooldowns _cooldowns = new();
 
-    public void StartCooldown(Ability ability) => _cooldowns.Start(ability);
+    public void OnAbilityUsed(Ability ability) => _cooldowns.Start(ability);
 
-    /// <summary>The remaining cooldown of an ability that is cooling down.</summary>
-    public bool TryGetAbilityCooldown(Ability ability, out float remaining)
-    {
-        remaining = _cooldowns.Remaining(ability);
-        return remaining > 0f;
-    }
+    /// <summary>The remaining seconds of an ability used at least once; 0 or less means it is ready.</summary>
+    public bool TryGetAbilityCooldown(Ability ability, out float remaining) => _cooldowns.TryGetRemaining(ability, out remaining);
 
     public override void Tick(Dt dt, CharacterGo character)
     {

@@ -3,23 +3,74 @@ using Kestrune.Client.Level.Tick;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
-/// <summary>The character's prioritised aims for its next ability, refreshed by sweeps.</summary>
+/// <summary>
+/// The character's aimable candidates for its target-finding ability, best first: swept once a second (or on
+/// request) and pruned of invalid aims every tick in between, while battle logic runs.
+/// </summary>
 public sealed class TargetFinder : CharacterComponentBase
 {
+    public const float TIME_BETWEEN_SWEEPS = 1.0f;
+
+    private static readonly Predicate<Aim> IsInvalidAim = IsInvalid;
+
     private readonly List<Aim> _prioritizedAims = [];
-    private bool _sweepRequested = true;
+    private float _timeSinceLastSweep;
+    private bool _sweepRequested;
 
     public IReadOnlyList<Aim> PrioritizedAims => _prioritizedAims;
 
     public Aim CurrentBestAim => _prioritizedAims.Count > 0 ? _prioritizedAims[0] : default;
 
+    public bool HasAim => _prioritizedAims.Count > 0;
+
     public bool SweepRequested => _sweepRequested;
 
+    public override void Init(CharacterGo character)
+    {
+        base.Init(character);
+        _sweepRequested = true;
+    }
+
     public void RequestSweep() => _sweepRequested = true;
+
+    public void ClearCurrentAims(string debugReason) => _prioritizedAims.Clear();
 
     public override void Tick(Dt dt, CharacterGo character)
     {
         base.Tick(dt, character);
-        _sweepRequested = false;
+        if (Registry is not { } registry || !registry.GameplayFlags.CharacterBattleLogicEnabled)
+        {
+            return;
+        }
+
+        _prioritizedAims.RemoveAll(IsInvalidAim);
+        _timeSinceLastSweep += dt.Fixed;
+        if (_timeSinceLastSweep >= TIME_BETWEEN_SWEEPS)
+        {
+            _sweepRequested = true;
+        }
+
+        if (_sweepRequested)
+        {
+            PerformSweepImmediate(character);
+        }
     }
+
+    public void PerformSweepImmediate(CharacterGo character)
+    {
+        _sweepRequested = false;
+        _timeSinceLastSweep = 0f;
+        _prioritizedAims.Clear();
+        if (character.State.Abilities is not { } abilities || !abilities.TryGetAimRulesForTargetFinding(out var rules, out var assist) || rules is null)
+        {
+            return;
+        }
+
+        if (Registry?.Aiming is { } aiming && Registry.CombatRules is not null)
+        {
+            _prioritizedAims.AddRange(aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.ForCharacter(character)));
+        }
+    }
+
+    private static bool IsInvalid(Aim aim) => !aim.IsValid || (aim.Character is CharacterGo target && !target.State.TargetFindable);
 }

@@ -29,6 +29,9 @@ public sealed class Actuator : ChessModuleBase
 
     public bool HasCombat => _combat is not null;
 
+    /// <summary>The combat entities in play, by id.</summary>
+    public CombatEntityTracker Entities { get; } = new();
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -44,7 +47,7 @@ public sealed class Actuator : ChessModuleBase
         var modifiers = registry.ChessModifiers ?? throw new InvalidOperationException("the modifiers manager registers before the actuator");
         _combat = new ChessCombat(
             new ChessBoardView(registry), modifiers.Rules, config, registry.LevelRandom, Log,
-            new ActuationPresentation(registry.CombatEvents, () => registry.ChessModifiers), new SideEffectBook(null),
+            new ActuationPresentation(registry.CombatEvents), new SideEffectBook(null),
             new CombatEntitySpawner(registry), new PushPerformer());
         _runner = new ActuationChainRunner(_combat);
     }

@@ -6,7 +6,7 @@ using Protomsg.Core2.ChessCore.Aiming;
 
 namespace Kestrune.Client.Level.Chess.Combat.Aiming;
 
-/// <summary>Whether an aim lies within an ability's ranges, optionally looking one step ahead.</summary>
+/// <summary>Whether an aim lies within an ability's ranges, optionally at the aimed character's next cell.</summary>
 public sealed class RangeFinder : ChessModuleBase
 {
     public bool AimIsInRange(AimRules? rules, in Aim aim, in AimSource source, bool lookahead)
@@ -16,12 +16,8 @@ public sealed class RangeFinder : ChessModuleBase
             return false;
         }
 
+        // Looking ahead reads where an aimed character is about to be, not where the source is.
         GridCell? sourceCell = source.Cell;
-        if (lookahead && source.ActingCharacter is CharacterGo character)
-        {
-            sourceCell = GridCell.From(character.State.GetLookaheadCell());
-        }
-
         GridCell? aimCell = aim.Character is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.AimCell;
         return AimRanges.IsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
     }

@@ -7,7 +7,7 @@ using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat.Entities;
 
-/// <summary>Finds combat entity assets and makes the entity of an asset's kind.</summary>
+/// <summary>Finds combat entity assets and puts the entity of an asset's kind into the level.</summary>
 public static class CombatEntityFactory
 {
     public static CombatEntityData? FindAsset(LevelRegistry registry, ulong assetId) => registry.World?.AssetOrNull<CombatEntityData>(assetId);
@@ -16,6 +16,25 @@ public static class CombatEntityFactory
         LevelRegistry registry, ulong assetId, ActuationSource source, in Aim aim, Target target, Vector2? startPosition, out ulong entityId)
     {
         entityId = 0;
-        return false;
+        var data = FindAsset(registry, assetId);
+        CombatEntity? entity = data?.CombatEntityTypeCase switch
+        {
+            CombatEntityData.CombatEntityTypeOneofCase.VelinDash => new VelinDash(),
+            CombatEntityData.CombatEntityTypeOneofCase.Delay => new Delay(),
+            CombatEntityData.CombatEntityTypeOneofCase.Repeater => new Repeater(),
+            _ => null,
+        };
+        if (entity is null || registry.Actuator is not { } actuator)
+        {
+            return false;
+        }
+
+        var id = registry.CreateCombatEntityId();
+        entity.Setup(new CombatEntitySetupParcel(id, data!, source, target, startPosition ?? Vector2.Zero));
+        registry.RegisterObject(entity);
+        entity.LateSetup();
+        actuator.Entities.Add(entity);
+        entityId = id.Value;
+        return true;
     }
 }

@@ -1,11 +1,109 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Level.Chess.Board.Space;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Source.Utils.NoEngine.Pathfinding;
+using Source.Utils.NoEngine.Pooling;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 
 namespace Kestrune.Client.Level.Chess.Combat.Movement;
 
-/// <summary>A* paths over the running encounter's cells for the characters.</summary>
+/// <summary>A* paths over the running encounter's cells, turned into turns and moves; step lists are pooled.</summary>
 public sealed class Pathfinding : TickComponent
 {
+    public const int ESTIMATED_MAX_PATH_LENGTH = 16;
+
+    private readonly AStarPathfinder<GridSpaceCell> _pathfinder = new(GridUtils.ManhattanDistance, ESTIMATED_MAX_PATH_LENGTH);
+    private readonly SimplePool<List<PathStep>> _stepListPool = new(() => new List<PathStep>(ESTIMATED_MAX_PATH_LENGTH), list => list.Clear(), 8);
+    private IServiceRef<LevelRegistryBase>? _registry;
+
     public override TickCategory TickCategory => TickCategory.Pathfinding;
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _registry);
+    }
+
+    public bool RequestPathfindingImmediate(in PathfindingRequest request, out Path path)
+    {
+        path = Path.Invalid;
+        var occupancy = _registry?.Get<LevelRegistry>()?.Occupancy;
+        var state = request.Source.State;
+        var start = state.Position.GetFinalCell();
+        if (occupancy is null || !_pathfinder.PerformPathfinding(occupancy, start, request.Target, request.IgnoreTraversability, request.CellEvaluator, out var cells))
+        {
+            return false;
+        }
+
+        var steps = _stepListPool.Take();
+        BuildSteps(cells, state.GetFinalFacing(), request.ExcludeTurns, steps);
+        _pathfinder.ReturnPath(cells);
+        if (steps.Count == 0)
+        {
+            _stepListPool.Return(steps);
+            return false;
+        }
+
+        path = new Path(steps);
+        return true;
+    }
+
+    public void ReturnPathResources(Path path)
+    {
+        if (path.Steps is { } steps)
+        {
+            _stepListPool.Return(steps);
+        }
+    }
+
+    private static void BuildSteps(List<GridSpaceCell> cells, Vector2 facing, bool excludeTurns, List<PathStep> steps)
+    {
+        if (cells.Count < 2)
+        {
+            return;
+        }
+
+        if (!excludeTurns)
+        {
+            var first = DirectionBetween(cells[0], cells[1]);
+            Vector2 delta = GridDirections.UnitVector(first);
+            float lengths = facing.LengthSquared() * delta.LengthSquared();
+            if (lengths >= 1e-30f)
+            {
+                float cos = Math.Clamp(Vector2.Dot(facing, delta) / MathF.Sqrt(lengths), -1f, 1f);
+                if (MathF.Acos(cos) * 57.29578f > 5f)
+                {
+                    steps.Add(PathStep.Turn(first));
+                }
+            }
+        }
+
+        EightConnectedDirection previous = default;
+        for (int i = 0; i < cells.Count - 1; i++)
+        {
+            var direction = DirectionBetween(cells[i], cells[i + 1]);
+            if (!excludeTurns && i > 0 && direction != previous)
+            {
+                steps.Add(PathStep.Turn(direction));
+            }
+
+            steps.Add(PathStep.TakeStep(direction));
+            previous = direction;
+        }
+    }
+
+    private static EightConnectedDirection DirectionBetween(GridSpaceCell from, GridSpaceCell to) => (to.X - from.X, to.Y - from.Y) switch
+    {
+        (0, > 0) => EightConnectedDirection.North,
+        (> 0, 0) => EightConnectedDirection.East,
+        (0, < 0) => EightConnectedDirection.South,
+        _ => EightConnectedDirection.West,
+    };
 }

@@ -1,6 +1,6 @@
 using Protomsg.Corvel;
 
-namespace Kestrune.Client.Level.Registry.Modifiers;
+namespace Kestrune.Core.Modifiers;
 
 /// <summary>A modifier as the level's modifiers manager sees it.</summary>
 public interface IModifier

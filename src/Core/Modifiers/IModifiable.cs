@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Registry.Modifiers;
+namespace Kestrune.Core.Modifiers;
 
 /// <summary>A level object that modifiers can affect.</summary>
 public interface IModifiable<in TModifier>

@@ -1,0 +1,10 @@
+namespace Kestrune.Chess.Core2.Space;
+
+/// <summary>What an area message says of one cell, found without building the area.</summary>
+public enum AreaTest
+{
+    /// <summary>The message yields no usable area: it restricts nothing.</summary>
+    NoArea = 0,
+    Outside = 1,
+    Inside = 2,
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.CombatEntities;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Level.Chess.Board.Occupancy;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Chess.Core2.Targeting;
+using CharacterOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterTargetFindableOperator;
+
+namespace Kestrune.Client.Level.Chess.Combat.Entities;
+
+/// <summary>
+/// Carries its source character in a straight line towards the aimed cell, hits each eligible character on
+/// the cells it crosses once, then lets it reappear on a free cell at the end.
+/// </summary>
+public sealed class VelinDash : CombatEntity
+{
+    private DashRun? _run;
+    private CharacterPosition _startPosition;
+    private float _respawnTimer;
+    private bool _triggeredRespawn;
+    private bool _respawnComplete;
+
+    public CharacterGo? SourceCharacter => Source?.Character as CharacterGo;
+
+    public DashRun? Run => _run;
+
+    public bool RespawnComplete => _respawnComplete;
+
+    public override void Init()
+    {
+        base.Init();
+        var registry = Registry;
+        if (registry?.CombatRules is not { } rules || SourceCharacter is not { } dasher)
+        {
+            Error(CombatEntityErrors.ExpectedSourceCharacter);
+            return;
+        }
+
+        _run = DashRun.TryStart(Data?.VelinDash, EntityId, Source!, Target, rules.Board, rules.Log);
+        if (_run is null)
+        {
+            Error(Target.Kind != TargetKind.Cell ? CombatEntityErrors.ExpectedSingleCellTarget : CombatEntityErrors.DataIsMissing);
+            return;
+        }
+
+        _startPosition = dasher.State.Position;
+        _respawnTimer = 0f;
+        _triggeredRespawn = false;
+        _respawnComplete = false;
+        dasher.State.SetFacing(GridDirections.UnitVector(_run.Path.Direction), dasher);
+        dasher.State.SetTargetFindable(CharacterOperator.CombatEntity, false);
+        dasher.State.SetMortal(CharacterState.CharacterMortalOperator.CombatEntity, false);
+        dasher.State.SetRemoteControlled(CharacterState.CharacterRemoteControlOperator.CombatEntity);
+    }
+
+    public override void Tick(Dt dt)
+    {
+        base.Tick(dt);
+        if (!IsActive || _run is null || SourceCharacter is not { } dasher || Registry is not { } registry)
+        {
+            return;
+        }
+
+        var end = _run.Path.End.ToGridSpaceCell();
+        registry.Occupancy?.BookMoveTarget(end, OccupancySource.FromCharacter(dasher.Id), force: false);
+        float progress = _run.Progress(Runtime);
+        if (!_triggeredRespawn)
+        {
+            dasher.State.SetPosition(CharacterPosition.BetweenCells(_run.Path.Start.ToGridSpaceCell(), end, dasher.State.Position.Facing, progress), dasher);
+            HitCharactersOn(_run.CurrentCell(progress), registry);
+            if (progress >= 1f)
+            {
+                TriggerRespawn(dasher, registry);
+            }
+
+            return;
+        }
+
+        if (_respawnComplete)
+        {
+            return;
+        }
+
+        _respawnTimer += dt.Fixed;
+        dasher.Puppeteer.SetMaterializeFraction(Puppeteer.MaterializerOperator.MovementEffect, DashRun.Materialisation(_respawnTimer));
+        if (_respawnTimer >= DashRun.MaterialisationTime)
+        {
+            dasher.Puppeteer.ClearMaterializeOperator(Puppeteer.MaterializerOperator.MovementEffect);
+            _respawnComplete = true;
+            Complete();
+        }
+    }
+
+    protected override void OnEnd()
+    {
+        if (SourceCharacter is { } dasher)
+        {
+            dasher.State.ClearTargetFindable(CharacterOperator.CombatEntity);
+            dasher.State.ClearMortal(CharacterState.CharacterMortalOperator.CombatEntity);
+            dasher.State.ClearRemoteControlled(CharacterState.CharacterRemoteControlOperator.CombatEntity);
+        }
+
+        base.OnEnd();
+    }
+
+    private void HitCharactersOn(GridCell cell, Registry.LevelRegistry registry)
+    {
+        if (registry.Actuator is not { } actuator || registry.CombatRules is not { } rules)
+        {
+            return;
+        }
+
+        var source = GetActuationSource();
+        foreach (var hit in _run!.TakeHits(cell, rules.Board.Characters))
+        {
+            actuator.Actuate(_run.Data.Actuations, source, Aim.AtCharacter(hit), Kestrune.Chess.Core2.Targeting.Target.OfCharacter(hit));
+        }
+    }
+
+    private void TriggerRespawn(CharacterGo dasher, Registry.LevelRegistry registry)
+    {
+        var rules = registry.CombatRules!;
+        var landing = _run!.LandingCell(rules.Board, around =>
+            registry.Occupancy is { } occupancy
+            && occupancy.SearchForUnoccupiedCell(around.ToGridSpaceCell(), OccupancyMask.BlocksCharacterPositionLenient, OccupancySource.FromCharacter(dasher.Id), out var free)
+                ? GridCell.From(free)
+                : null);
+        var back = GridDirections.UnitVector(_run.Path.Direction) * -1f;
+        dasher.State.SetPosition(CharacterPosition.AtCell(landing.ToGridSpaceCell(), back), dasher);
+        dasher.State.TargetFinder.ClearCurrentAims("repositioned for Velin Dash");
+        dasher.State.TargetFinder.PerformSweepImmediate(dasher);
+        var nearest = dasher.State.Position.GetNearestCell();
+        foreach (var aim in dasher.State.TargetFinder.PrioritizedAims)
+        {
+            if (aim.AimCell is { } cell && cell.DistanceSquaredTo(GridCell.From(nearest)) <= DashRun.FaceAimWithinDistanceSquared)
+            {
+                Vector2 delta = cell.Centre - dasher.State.Position.GetGridSpacePosition();
+                if (delta.LengthSquared() > 0f)
+                {
+                    dasher.State.SetPosition(CharacterPosition.AtCell(nearest, Vector2.Normalize(delta)), dasher);
+                }
+
+                break;
+            }
+        }
+
+        dasher.Puppeteer.PlayPose(Protomsg.Core2.ChessCore.CharacterEnums.LogicalPose.Idle, allowRestarts: true);
+        dasher.Puppeteer.SetMaterializeFraction(Puppeteer.MaterializerOperator.MovementEffect, 0f);
+        _respawnTimer = 0f;
+        _triggeredRespawn = true;
+    }
+}

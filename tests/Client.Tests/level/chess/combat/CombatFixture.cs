@@ -1,0 +1,127 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Board.Synchro;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Combat.Actuation;
+using Kestrune.Client.Level.Chess.Combat.Aiming;
+using Kestrune.Client.Level.Chess.Combat.Modifiers;
+using Kestrune.Client.Level.Chess.Combat.Movement;
+using Kestrune.Client.Level.Chess.Combat.Summoning;
+using Kestrune.Client.Level.Flow.Triggers;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Time;
+using Protomsg.GameData.Chess;
+using Protomsg.Worldpb;
+using OccupancyModule = Kestrune.Client.Level.Chess.Board.Occupancy.Occupancy;
+
+namespace Kestrune.Client.Tests.Level.Chess.Combat;
+
+/// <summary>
+/// A 6 × 6 battle board with every characters-and-combat module registered, combat and battle logic on, a
+/// movement beat every 0.3 s and a seeded generator; characters are added with their data in the world.
+/// </summary>
+internal sealed class CombatFixture
+{
+    private static readonly TickCategory[] ChessOrder =
+    [
+        TickCategory.Synchronization, TickCategory.Modifiers, TickCategory.PlayerSimulation, TickCategory.Player,
+        TickCategory.FieldSimulation, TickCategory.Occupancy, TickCategory.Pathfinding, TickCategory.Combat,
+        TickCategory.CombatEntities, TickCategory.CharacterSimulation, TickCategory.Characters, TickCategory.CharacterRendering,
+        TickCategory.Cards, TickCategory.CardSlots, TickCategory.Zone, TickCategory.Traps, TickCategory.Triggerables,
+        TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
+    ];
+
+    public CombatFixture(ClientGameData world, int seed = 7)
+    {
+        Services = new LevelServices();
+        Services.World.SetGameConfigurationInternal(world, null);
+        Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
+        Registry.LevelRandom = new Random(seed);
+        new LevelRegistryDefinition().SetService(Registry, Services.Log.Channel("LevelRegistry"), Services.Collection);
+        Registry.GameplayFlags.SynchroEnabled = true;
+        Registry.GameplayFlags.CombatEnabled = true;
+        Registry.GameplayFlags.CharacterBattleLogicEnabled = true;
+        Registry.GameplayFlags.MovementEnabled = true;
+        var synchro = new SynchroConfig
+        {
+            Channels = { new SynchroChannelConfig { Type = SynchroType.Movement, AbsolutePeriod = new() { Period = 0.3f, TimeToFirstChime = 0.01f } } },
+        };
+        Registry.MatchRules = new MatchRulesData
+        {
+            Simulation = new MatchRulesSimulation { SynchroConfig = synchro, Motion = new CharacterMotion { DefaultTimeToMoveOneCell = 0.2f } },
+        };
+        Grid = new SceneObject("grid").AddComponent<GridGo>();
+        Grid.CellSpaceRect = new RectInt(0, 0, 6, 6);
+        Registry.CurrentEncounterGrid = Grid;
+        Registry.RegisterObject(new OccupancyModule());
+        Registry.RegisterObject(new Synchro(() => Registry.MatchRules?.Simulation?.SynchroConfig, () => Registry.GameplayFlags.SynchroEnabled));
+        var log = Services.Log.Channel("Chess");
+        Registry.RegisterObject(new ChessModifiersManager(log));
+        Registry.RegisterObject(new Actuator(log));
+        Registry.RegisterObject(new Aiming());
+        Registry.RegisterObject(new Targeting());
+        Registry.RegisterObject(new RangeFinder());
+        Registry.RegisterObject(new CombatPositioning());
+        Registry.RegisterObject(new CombatDirector());
+        Registry.RegisterObject(new CombatMath());
+        Registry.RegisterObject(new Spells());
+        Registry.RegisterObject(new Pathfinding());
+        Registry.RegisterObject(new Summoner());
+        Registry.RegisterObject(Triggers);
+        Registry.TickManager.RegisterSortOrder(TickCategory.Characters, ChessTicker.CompareTickablesCharacters, true);
+        Registry.CombatEvents.Hooks = Hooks;
+    }
+
+    public LevelServices Services { get; }
+
+    public LevelRegistry Registry { get; }
+
+    public GridGo Grid { get; }
+
+    public RecordingHooks Hooks { get; } = new();
+
+    public TriggerManager Triggers { get; } = new();
+
+    public CharacterGo AddCharacter(GridSpaceCell cell, Side side, ulong chessCharacterId, int health = 100, List<ulong>? tags = null) =>
+        CharacterFactory.Instantiate(Registry, new CharacterSetupParcel
+        {
+            Id = Registry.CreateCharacterId(),
+            ChessCharacterId = chessCharacterId,
+            Allegiance = side,
+            Levels = new CardLevels(1, 0, 0, 0),
+            StartsActive = true,
+            MaxHealth = health,
+            Health = health,
+            Position = CharacterPosition.AtCell(cell, side == Side.A ? Vector2.UnitY : -Vector2.UnitY),
+            Tags = tags,
+        });
+
+    /// <summary>One step of 1/35 s through the Chess categories.</summary>
+    public void Step(EngineHost host, int count = 1)
+    {
+        var ticks = Registry.TickManager;
+        for (int i = 0; i < count; i++)
+        {
+            host.RunFrame(1f / 35f);
+            ticks.BeginFrame(TickMode.AllowTicking);
+            while (ticks.DoStep())
+            {
+                foreach (var category in ChessOrder)
+                {
+                    ticks.Tick(category);
+                }
+            }
+
+            ticks.EndFrame();
+        }
+    }
+}

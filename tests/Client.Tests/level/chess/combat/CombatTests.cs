@@ -1,0 +1,133 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Characters.Brains;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Modifiers;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Combat;
+
+public sealed class CombatTests : HeadlessHost
+{
+    [Fact]
+    public void Damage_100_with_a_50_percent_crit_against_defense_30_and_resistance_25_takes_90()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var attacker = fixture.AddCharacter(new GridSpaceCell(0, 0), Side.A, CombatData.Biter);
+        var target = fixture.AddCharacter(new GridSpaceCell(0, 1), Side.B, CombatData.Dummy, health: 1000);
+        var chain = CombatData.Chain(new Actuation
+        {
+            DealDamage = new DealDamage { DamageValue = 100, CriticalHitChance = 100, CriticalDamageMultiplier = 50 },
+        });
+
+        var outcome = fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(attacker, 0, null), Aim.AtCharacter(target), Target.OfCharacter(target));
+
+        Assert.Equal(ActuationOutcome.Success, outcome);
+        Assert.Equal(910, target.State.RemainingHealth);
+        var (hit, parcel) = Assert.Single(fixture.Hooks.Damage);
+        Assert.Same(target, hit);
+        Assert.Equal((90, true), (parcel.FinalTotalDamage, parcel.Critical));
+        Assert.Equal(parcel, target.State.LastDamageParcel);
+    }
+
+    [Theory]
+    [InlineData(true, 20)]
+    [InlineData(false, 22)]
+    public void Attack_modifiers_fold_in_the_order_applied(bool percentFirst, int attack)
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 0, resistance: 0, null)));
+        var character = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9100);
+        var percent = new Modifier { ModifierType = ChessModifierType.Attack, IntValueModification = new IntValueModification { PercentAddition = 50 } };
+        var plus = new Modifier { ModifierType = ChessModifierType.Attack, IntValueModification = new IntValueModification { Addition = 5 } };
+        var rules = fixture.Registry.ChessModifiers!.Rules;
+
+        rules.Apply(percentFirst ? percent : plus, character, null);
+        rules.Apply(percentFirst ? plus : percent, character, null);
+
+        Assert.Equal(attack, fixture.Registry.CombatMath!.CalculateAttack(character));
+    }
+
+    [Fact]
+    public void Two_characters_buffing_each_other_with_their_current_attack_resolve_without_recursing()
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 0, resistance: 0, null)));
+        var a = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, 9100);
+        var b = fixture.AddCharacter(new GridSpaceCell(2, 1), Side.A, 9100);
+        var fromSource = new Modifier
+        {
+            ModifierType = ChessModifierType.Attack,
+            CanBeStacked = true,
+            IntValueModification = new IntValueModification
+            {
+                ResolvedAddition = new ResolvedIntValue { Source = ChessModifierResolvedSource.ActuationSource, Value = ChessModifierResolvedIntValue.CurrentAttack },
+            },
+        };
+        var rules = fixture.Registry.ChessModifiers!.Rules;
+        rules.Apply(fromSource, a, b);
+        rules.Apply(fromSource, b, a);
+
+        // a = 10 + b's attack, where b = 10 + a's attack with a's own modifier left out (10): 20, so a is 30.
+        Assert.Equal(30, fixture.Registry.CombatMath!.CalculateAttack(a));
+        Assert.Equal(30, fixture.Registry.CombatMath.CalculateAttack(b));
+    }
+
+    [Fact]
+    public void Modifier_lifetimes_count_only_while_the_level_lets_them()
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 0, resistance: 0, null)));
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, 9100);
+        var buff = new Modifier { ModifierType = ChessModifierType.Attack, LifetimeSeconds = 1f, IntValueModification = new IntValueModification { Addition = 5 } };
+        fixture.Registry.ChessModifiers!.Rules.Apply(buff, character, null);
+
+        fixture.Registry.GameplayFlags.ModifiersCountDown = false;
+        fixture.Step(Host, 50);
+        Assert.Equal(15, fixture.Registry.CombatMath!.CalculateAttack(character));
+
+        fixture.Registry.GameplayFlags.ModifiersCountDown = true;
+        fixture.Step(Host, 36);
+        Assert.Equal(10, fixture.Registry.CombatMath.CalculateAttack(character));
+    }
+
+    [Fact]
+    public void Neighbours_fight_until_one_dies_and_the_battle_hears_of_the_death_once()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 50);
+
+        fixture.Step(Host, 35);
+        Assert.Equal(BrainId.Combat, biter.State.NervousSystem.CurrentBrainId);
+        Assert.Equal(30, victim.State.RemainingHealth);
+
+        fixture.Step(Host, 35 * 3);
+        Assert.Equal(0, victim.State.RemainingHealth);
+        Assert.True(victim.State.NervousSystem.IsRunningAct(ActId.Death));
+        Assert.True(victim.State.IsCompletelyDead);
+        Assert.Equal([victim], fixture.Hooks.Deaths);
+        Assert.Equal(3, fixture.Hooks.Damage.Count);
+        Assert.NotEqual(BrainId.Combat, biter.State.NervousSystem.CurrentBrainId);
+    }
+
+    [Fact]
+    public void A_character_out_of_range_walks_up_on_the_movement_beats_and_then_fights()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 0), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 5), Side.B, CombatData.Softie, health: 1000);
+
+        fixture.Step(Host, 10);
+        Assert.Equal(BrainId.MoveToCombatPosition, biter.State.NervousSystem.CurrentBrainId);
+
+        fixture.Step(Host, 35 * 6);
+        var cell = biter.State.Position.GetNearestCell();
+        Assert.True(GridUtilsDistance(cell, new GridSpaceCell(2, 5)) <= 2, $"still at {cell}");
+        Assert.True(victim.State.RemainingHealth < 1000);
+    }
+
+    private static int GridUtilsDistance(GridSpaceCell a, GridSpaceCell b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y));
+}

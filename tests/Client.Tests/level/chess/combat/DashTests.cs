@@ -1,0 +1,60 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.CombatEntities;
+using Protomsg.Core2.ChessCore.Targeting;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Combat;
+
+public sealed class DashTests : HeadlessHost
+{
+    private const ulong DashAsset = 9500;
+
+    [Fact]
+    public void A_dash_carries_its_character_past_an_enemy_hitting_it_once_and_lands_free()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DashAsset },
+            VelinDash = new VelinDashEntity
+            {
+                Speed = 10f,
+                PathLength = 4,
+                PossibleDirections = Protomsg.Core2.ChessCore.Space.GridConnectedness.FourConnected,
+                TargetingFilter = new CharacterTargetingFilter { MustBeEnemy = true, MustBeAlive = true },
+                Actuations = CombatData.Chain(new Actuation { DealDamage = new DealDamage { DamageValue = 10 } }),
+            },
+        });
+        var fixture = new CombatFixture(world);
+        var dasher = fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, CombatData.Softie);
+        var enemy = fixture.AddCharacter(new GridSpaceCell(1, 2), Side.B, CombatData.Softie);
+        fixture.Step(Host, 2);
+        var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DashAsset } });
+
+        var outcome = fixture.Registry.Actuator!.Actuate(
+            chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtCell(new GridCell(1, 5)), Target.OfCell(new GridCell(1, 5)));
+        Assert.Equal(ActuationOutcome.Success, outcome);
+        Assert.Equal(1, fixture.Registry.Actuator.Entities.Count);
+        fixture.Step(Host, 2);
+        Assert.False(dasher.State.TargetFindable);
+        Assert.False(dasher.State.Mortal);
+
+        fixture.Step(Host, 35);
+
+        Assert.Equal(90, enemy.State.RemainingHealth);
+        Assert.Equal(new GridSpaceCell(1, 4), dasher.State.Position.GetNearestCell());
+        Assert.Equal(0, fixture.Registry.Actuator.Entities.Count);
+        Assert.True(dasher.State.TargetFindable);
+        Assert.True(dasher.State.Mortal);
+        Assert.False(dasher.State.IsBeingRemoteControlled);
+    }
+}
