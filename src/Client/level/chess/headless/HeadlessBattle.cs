@@ -8,6 +8,7 @@ using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Flows.Loading;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;
+using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
@@ -294,6 +295,8 @@ public sealed class HeadlessBattle : IDisposable
         var sprite = new SceneObject("card sprite").AddComponent<CardSpriteVisuals>().SceneObject;
         executor.LevelRegistryHooks = new LevelRegistryHooks
         {
+            Grid = new SceneObject("grid").AddComponent<GridGo>(),
+            GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
             LevelUiPrefab = new SceneObject("chess ui").AddComponent<HeadlessChessUi>(),
             Hazard = hazard,
             CharacterAbilityCards = new() { CardPrefab = abilityCard, CardSpriteVisuals = sprite },

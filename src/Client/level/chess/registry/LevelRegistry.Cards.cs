@@ -1,14 +1,11 @@
 using Kestrune.Chess.Content.Cards;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Cards.Visuals;
-using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Core.Corvel;
-using Kestrune.Core.PathFinding;
 using Kestrune.Core.Logging;
-using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
@@ -17,7 +14,7 @@ using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Registry;
 
-/// <summary>The registry's factories of the battle's grids, ability and spell cards, and the deck the level uses.</summary>
+/// <summary>The registry's factories of the battle's ability and spell cards, and the deck the level uses.</summary>
 public partial class LevelRegistry
 {
     private const string UnlinkedAbilityCard = "Tried to create ability card '";
@@ -25,41 +22,6 @@ public partial class LevelRegistry
     private LogChannel? _cardsLog;
 
     private LogChannel CardsLog => _cardsLog ??= new LogChannel("LevelRegistry", new EngineLogger(EngineHost.RequireCurrent().Log));
-
-    /// <summary>An encounter's grid with one cell object per cell, each cell's first side taken from the encounter's slots.</summary>
-    public GridGo InstantiateGrid(GridSetupParcel parcel)
-    {
-        var grid = LevelRegistryHooks?.Grid is { } template
-            ? InstantiateFromPool(template, Transform, false)
-            : new SceneObject($"grid {parcel.EncounterIndex}", Transform).AddComponent<GridGo>();
-        grid.SceneObject.SetActive(true);
-        var size = parcel.Data?.GridSize;
-        grid.CellSpaceRect = new RectInt(0, 0, size?.X ?? 0, size?.Y ?? 0);
-        grid.CellWorldSize = MatchRules is { } rules ? Services.ChessService.GetGridCellWorldSpaceSize(rules) : System.Numerics.Vector2.One;
-        grid.EncounterIndex = parcel.EncounterIndex;
-        grid.Transform.Position = parcel.WorldSpacePosition;
-        RegisterObject(grid);
-        var owners = parcel.Data is { } data ? new Kestrune.Chess.Content.Levels.EncounterCellOwners(data) : null;
-        for (int y = 0; y < grid.CellSpaceRect.Height; y++)
-        {
-            for (int x = 0; x < grid.CellSpaceRect.Width; x++)
-            {
-                var cell = LevelRegistryHooks?.GridCell is { } cellTemplate
-                    ? InstantiateFromPool(cellTemplate, grid.Transform, false)
-                    : new SceneObject($"cell {x},{y}", grid.Transform).AddComponent<GridCellGo>();
-                cell.SceneObject.SetActive(true);
-                cell.Setup(new GridCellSetupParcel
-                {
-                    GridSpaceCell = new GridSpaceCell(x, y),
-                    EncounterIndex = parcel.EncounterIndex,
-                    InitialAllegiance = owners?.OwnerOf(new Kestrune.Chess.Core2.Space.GridCell(x, y)) ?? Side.Unspecified,
-                });
-                RegisterObject(cell);
-            }
-        }
-
-        return grid;
-    }
 
     public CharacterAbilityCardGo? InstantiateCharacterAbilityCardGo(CharacterAbilityCardSetupParcel parcel)
     {

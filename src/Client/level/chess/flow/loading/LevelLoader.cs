@@ -78,10 +78,14 @@ public sealed class LevelLoader : IServiceUser
         {
             var encounter = level.Encounters[i];
             var grid = registry.InstantiateGrid(new GridSetupParcel { Data = encounter.Simulation, EncounterIndex = i, WorldSpacePosition = GridPosition(zone, i) });
-            grid.SceneObject.SetActive(i == 0);
             if (i == 0)
             {
+                grid?.FadeIn(immediate: true);
                 registry.CurrentEncounterGrid = grid;
+            }
+            else
+            {
+                grid?.FadeOut(immediate: true);
             }
 
             if (encounter.Simulation is not { } simulation)
