@@ -77,18 +77,19 @@ public abstract partial class PanelController
 
         _currentStackId = newStackId;
         var previous = oldStack.Count > 0 ? oldStack.Last : null;
-        PanelBase next;
+        PanelBase? next = null;
         bool opensDefault = false;
         if (newStack.Count > 0)
         {
             next = newStack.Last;
         }
-        else
+        else if (newStack.DefaultPanel != InvalidPanelId)
         {
             next = await GetOrLoadPanel(newStack.DefaultPanel, cancellationToken);
             newStack.Push(next);
             opensDefault = true;
         }
+        // An empty stack without a default panel is shown empty: there is nothing to load.
         SetPanelSortOrder(next, newStack);
         await OnStackChanging(newStackId, invokeStackChanged, cancellationToken);
         if (IsTransitionVisible(transition))
@@ -120,7 +121,7 @@ public abstract partial class PanelController
             {
                 continue;
             }
-            if (opensDefault && panel.PanelId == next.PanelId)
+            if (opensDefault && panel.PanelId == next!.PanelId)
             {
                 await panel.Open(cancellationToken);
             }
@@ -142,12 +143,15 @@ public abstract partial class PanelController
             }
         }
 
-        if (next.CanvasGroup is { } nextGroup)
+        if (next is not null)
         {
-            nextGroup.BlocksRaycasts = true;
+            if (next.CanvasGroup is { } nextGroup)
+            {
+                nextGroup.BlocksRaycasts = true;
+            }
+            SetPanelVisibility(next, newStack);
         }
-        SetPanelVisibility(next, newStack);
-        await OnCurrentPanelChanged(previous?.PanelId ?? InvalidPanelId, next.PanelId, cancellationToken);
+        await OnCurrentPanelChanged(previous?.PanelId ?? InvalidPanelId, next?.PanelId ?? InvalidPanelId, cancellationToken);
         if (IsTransitionVisible(transition))
         {
             TriggerTransitionAnimation(transition).Forget();
