@@ -8,7 +8,7 @@ namespace Kestrune.Client.Ui.Game;
 /// The game's audio service: it reports ready only once the master sound bank was asked for and the base's
 /// start-up finished, so no sound starts before the bank is there.
 /// </summary>
-public sealed class TavroAudioService(CancellationToken cancellationToken, AssetReference preferencesRef)
+public class TavroAudioService(CancellationToken cancellationToken, AssetReference preferencesRef)
     : AudioService(cancellationToken, preferencesRef)
 {
     public const string MasterBank = "MASTER";
