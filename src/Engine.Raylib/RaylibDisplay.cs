@@ -26,7 +26,10 @@ public sealed class RaylibDisplay : IDisplay
     private readonly Utf8Text _utf8 = new();
     private readonly WindowFont _font;
     private readonly TextureCache _textures;
+    private readonly RenderTargets _targets = new();
+    private readonly ShaderLibrary _shaders;
     private readonly CommandPainter _painter;
+    private int _presented;
     private RenderTexture2D _frame;
     private int _framesUntilTextureSweep = FramesBetweenTextureSweeps;
     private bool _hasFrame;
@@ -72,7 +75,10 @@ public sealed class RaylibDisplay : IDisplay
         _warn = warn;
         _font = WindowFont.Load(warn);
         _textures = new TextureCache(ReportDuringFrame);
-        _painter = new CommandPainter(_font.Font, _textures, _utf8);
+        _shaders = new ShaderLibrary(ReportDuringFrame);
+        _painter = new CommandPainter(_font.Font, _textures, _targets, _shaders, _utf8);
+        // Meshes come as the engine projected them, in either winding: nothing is culled.
+        Rlgl.DisableBackfaceCulling();
         _frame = LoadRenderTexture(GetScreenWidth(), GetScreenHeight());
     }
 
@@ -118,6 +124,7 @@ public sealed class RaylibDisplay : IDisplay
     public void Present(DrawList frame)
     {
         EnsureFrameTargetMatchesWindow();
+        _painter.PrepareTargets(frame.Commands, ++_presented);
 
         BeginTextureMode(_frame);
         // Blend colour as usual but keep the target's alpha opaque under translucent drawing, so the
@@ -145,6 +152,7 @@ public sealed class RaylibDisplay : IDisplay
         {
             _framesUntilTextureSweep = FramesBetweenTextureSweeps;
             _textures.ReleaseCollected();
+            _targets.ReleaseCollected();
         }
     }
 
@@ -212,6 +220,8 @@ public sealed class RaylibDisplay : IDisplay
         _disposed = true;
         UnloadRenderTexture(_frame);
         _textures.Dispose();
+        _targets.Dispose();
+        _shaders.Dispose();
         _font.Dispose();
         CloseWindow();
         Interlocked.Exchange(ref s_windowOpen, 0);

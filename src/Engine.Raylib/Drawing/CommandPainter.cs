@@ -3,6 +3,7 @@ using System.Text;
 using Kestrune.Engine.Raylib.Fonts;
 using Kestrune.Engine.Raylib.Textures;
 using Kestrune.Engine.Render;
+using RenderTexture = Kestrune.Engine.Render.RenderTexture;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,28 +12,68 @@ namespace Kestrune.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws the engine's draw commands with raylib into the target that is current (between
 /// <c>BeginTextureMode</c> and <c>EndTextureMode</c>). Display pixels, origin top left, y down, are
-/// raylib's own coordinates there, so positions pass through unchanged.
+/// raylib's own coordinates there, so positions pass through unchanged. Meshes are drawn as the
+/// triangles the engine projected, in order; a command whose material's shader the window knows is
+/// drawn through that shader. Render textures are drawn into their own targets first
+/// (<see cref="PrepareTargets"/>), then sampled like any texture.
 /// </summary>
 internal sealed class CommandPainter
 {
     // Bold is the regular glyphs drawn a second time this far to the right, per pixel of size (at least a pixel).
     private const float BoldOffsetPerSize = 1f / 32f;
 
+    // A render texture showing a render texture showing... is drawn this many levels deep at most.
+    private const int MaxTargetNesting = 8;
+
+    // Triangles handed to the batch at once, well inside its vertex buffer.
+    private const int TrianglesPerBatch = 512;
+
     private readonly RaylibFont _font;
     private readonly TextureCache _textures;
+    private readonly RenderTargets _targets;
+    private readonly ShaderLibrary _shaders;
     private readonly Utf8Text _utf8;
     private readonly DrawCommand[] _slices = new DrawCommand[NineSlice.MaxPieces];
     private bool _clipping;
+    private int _frame;
 
     /// <param name="utf8">The window's text buffer, shared with its text measuring (both run on the main thread).</param>
-    public CommandPainter(RaylibFont font, TextureCache textures, Utf8Text utf8)
+    public CommandPainter(RaylibFont font, TextureCache textures, RenderTargets targets, ShaderLibrary shaders, Utf8Text utf8)
     {
         _font = font;
         _textures = textures;
+        _targets = targets;
+        _shaders = shaders;
         _utf8 = utf8;
     }
 
+    /// <summary>
+    /// Before a frame is drawn (outside any target): draws every render texture the commands sample,
+    /// and those these sample, into their targets, each once per frame.
+    /// </summary>
+    public void PrepareTargets(ReadOnlySpan<DrawCommand> commands, int frame)
+    {
+        _frame = frame;
+        PrepareNested(commands, depth: 0);
+    }
+
     public void Draw(in DrawCommand command)
+    {
+        bool shaded = BeginMaterial(command);
+        try
+        {
+            DrawPlain(command);
+        }
+        finally
+        {
+            if (shaded)
+            {
+                EndShaderMode();
+            }
+        }
+    }
+
+    private void DrawPlain(in DrawCommand command)
     {
         switch (command.Kind)
         {
@@ -57,6 +98,9 @@ internal sealed class CommandPainter
                 break;
             case DrawCommandKind.TextRun:
                 DrawRun(command);
+                break;
+            case DrawCommandKind.Mesh:
+                DrawMesh(command);
                 break;
             case DrawCommandKind.PushClip:
                 Clip(command.Position, command.Size);
@@ -90,17 +134,126 @@ internal sealed class CommandPainter
             DrawRectanglePro(destination, origin, quad.Rotation, tint);
             return;
         }
-        if (quad.Texture is not Render.Texture2D image)
-        {
-            return;
-        }
-        var texture = _textures.Get(image);
-        if (texture.Id == 0)
+        if (!TryResolve(quad.Texture, out var texture, out bool bottomUp))
         {
             return;
         }
         var source = quad.Source;
-        DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), destination, origin, quad.Rotation, tint);
+        // A target's rows run from the bottom: the region is found from there and drawn flipped upright.
+        var region = bottomUp
+            ? new Rectangle(source.X, texture.Height - source.Y - source.Height, source.Width, -source.Height)
+            : new Rectangle(source.X, source.Y, source.Width, source.Height);
+        DrawTexturePro(texture, region, destination, origin, quad.Rotation, tint);
+    }
+
+    private void DrawMesh(in DrawCommand mesh)
+    {
+        uint textureId = Rlgl.GetTextureIdDefault();
+        bool bottomUp = false;
+        if (mesh.Texture is not null)
+        {
+            if (!TryResolve(mesh.Texture, out var texture, out bottomUp))
+            {
+                return;
+            }
+            textureId = texture.Id;
+        }
+        var color = mesh.Color.ToRaylib();
+        var points = mesh.Points.Span;
+        var indices = mesh.Indices.Span;
+        for (int start = 0; start < indices.Length; start += TrianglesPerBatch * 3)
+        {
+            int end = Math.Min(indices.Length, start + TrianglesPerBatch * 3);
+            // Each triangle goes as a quad whose last corner repeats: the batch keeps a texture only
+            // across draws of its own mode, and the 2D drawing around meshes is quads.
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (int i = start; i + 2 < end; i += 3)
+            {
+                Corner(points[indices[i]], bottomUp);
+                Corner(points[indices[i + 1]], bottomUp);
+                Corner(points[indices[i + 2]], bottomUp);
+                Corner(points[indices[i + 2]], bottomUp);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Corner(in MeshPoint point, bool bottomUp)
+    {
+        // Mesh coordinates run from the bottom; an image's rows from the top, a target's from the bottom.
+        Rlgl.TexCoord2f(point.Uv.X, bottomUp ? point.Uv.Y : 1f - point.Uv.Y);
+        Rlgl.Vertex2f(point.Position.X, point.Position.Y);
+    }
+
+    private bool TryResolve(Render.Texture texture, out Raylib_cs.Texture2D gpu, out bool bottomUp)
+    {
+        switch (texture)
+        {
+            case Render.Texture2D image:
+                gpu = _textures.Get(image);
+                bottomUp = false;
+                return gpu.Id != 0;
+            case RenderTexture target:
+                gpu = _targets.Get(target, out _).Texture;
+                bottomUp = true;
+                return gpu.Id != 0;
+            default:
+                gpu = default;
+                bottomUp = false;
+                return false;
+        }
+    }
+
+    private bool BeginMaterial(in DrawCommand command)
+    {
+        if (command.Material is not { } material || _shaders.For(material) is not { } variant)
+        {
+            return false;
+        }
+        BeginShaderMode(variant.Gpu);
+        variant.Apply(material, command.ShaderValues.Span);
+        return true;
+    }
+
+    private void PrepareNested(ReadOnlySpan<DrawCommand> commands, int depth)
+    {
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Texture is RenderTexture target)
+            {
+                DrawTarget(target, depth);
+            }
+        }
+    }
+
+    private void DrawTarget(RenderTexture texture, int depth)
+    {
+        var gpu = _targets.Get(texture, out int drawnInFrame);
+        if (drawnInFrame == _frame || depth >= MaxTargetNesting)
+        {
+            return;
+        }
+        // Marked first, so a texture that shows itself is not drawn again inside its own drawing.
+        _targets.MarkDrawn(texture, _frame);
+        var commands = texture.Commands;
+        PrepareNested(commands, depth + 1);
+        BeginTextureMode(gpu);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual; alpha accumulates coverage, so the texture is see-through where nothing was drawn.
+        Rlgl.SetBlendFactorsSeparate(
+            Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (ref readonly var command in commands)
+        {
+            Draw(command);
+        }
+        EndClip();
+        EndBlendMode();
+        EndTextureMode();
     }
 
     private void DrawRun(in DrawCommand run)

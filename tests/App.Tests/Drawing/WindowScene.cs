@@ -81,6 +81,9 @@ public sealed class WindowScene : IDisposable
         return PngImage.Decode(File.ReadAllBytes(path));
     }
 
+    /// <summary>The file of the last <see cref="Screenshot"/>, to keep a copy for a person to look at.</summary>
+    public byte[] LastScreenshotBytes() => File.ReadAllBytes(Path.Combine(_folder, $"frame-{_shots}.png"));
+
     public void Dispose()
     {
         Host.Dispose();

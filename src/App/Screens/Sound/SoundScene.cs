@@ -1,10 +1,12 @@
 using System.Numerics;
+using Kestrune.Client.Audio.Debugger;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using AudioCore = Kestrune.Client.Audio.Core;
 
@@ -13,14 +15,16 @@ namespace Kestrune.App.Screens.Sound;
 /// <summary>
 /// The sound scene (--scene sound): the meta music and the menu ambience play from the start; buttons
 /// post an interface click and a hit, and mute or unmute music, effects and ambience (the mute flags
-/// live in the player preferences, so they outlast the run). The lower half is kept for the motion
-/// kit's part of the scene: shapes following the pointer, pulsing widgets and camera shake.
+/// live in the player preferences, so they outlast the run). The lower half is the motion kit's part
+/// (<see cref="SoundSceneMotion"/>): shapes following the pointer, pulsing widgets and camera shake.
 /// </summary>
 public sealed class SoundScene : Behaviour, IDrawable
 {
     public const string ClickEvent = "ui_gen_button_select";
     public const string HitEvent = "cha_gen_hit_cha";
 
+    // The debugger's layout is made for a phone's density (its default factor 3); a desktop window shows it at half that.
+    private const float DebuggerScale = 1.5f;
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     private static readonly Color Background = new(0.07f, 0.08f, 0.1f);
     private static readonly Color ButtonColour = new(0.22f, 0.32f, 0.46f);
@@ -38,6 +42,9 @@ public sealed class SoundScene : Behaviour, IDrawable
     /// <summary>The place the motion kit's shapes, pulses and camera shake go.</summary>
     public RectTransform? MotionArea { get; private set; }
 
+    /// <summary>The motion kit's part of the scene, on <see cref="MotionArea"/>.</summary>
+    public SoundSceneMotion? Motion { get; private set; }
+
     public void Draw(DrawList list) => list.Clear(Background);
 
     /// <summary>Builds the scene on a new root object.</summary>
@@ -51,6 +58,7 @@ public sealed class SoundScene : Behaviour, IDrawable
     {
         _canvas = RectTransform.Create("SoundCanvas", Transform);
         _canvas.SceneObject.AddComponent<Canvas>();
+        _canvas.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = _canvas.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
@@ -63,17 +71,11 @@ public sealed class SoundScene : Behaviour, IDrawable
         AddButton("Music", "Mute music", new Vector2(0.26f, 0.56f), () => AudioCore.MuteMusic(!AudioCore.IsMusicMuted));
         AddButton("Effects", "Mute effects", new Vector2(0.5f, 0.56f), () => AudioCore.MuteSfx(!AudioCore.IsSfxMuted));
         AddButton("Ambience", "Mute ambience", new Vector2(0.74f, 0.56f), () => AudioCore.MuteAmbience(!AudioCore.IsAmbienceMuted));
+        AddButton("Debugger", "Audio debugger", new Vector2(0.88f, 0.92f), () => RuntimeDebugger.ShowWindow().ScalingFactor = DebuggerScale);
 
         MotionArea = RectTransform.Create("MotionArea", _canvas);
         UiRects.Place(MotionArea, new Vector2(0.5f, 0.25f), new Vector2(1200f, 380f));
-        var motionNote = RectTransform.Create("MotionNote", MotionArea);
-        UiRects.Place(motionNote, new Vector2(0.5f, 0.5f), new Vector2(1100f, 40f));
-        var note = motionNote.SceneObject.AddComponent<TextBlock>();
-        note.Text = "Smoothers, pulses and camera shake come here.";
-        note.FontSize = 22f;
-        note.Color = NoteColour;
-        note.Alignment = Alignment.MiddleCenter;
-        note.RaycastTarget = false;
+        Motion = MotionArea.SceneObject.AddComponent<SoundSceneMotion>();
     }
 
     protected override void OnStarted()
