@@ -54,7 +54,7 @@ public sealed class HeadlessBattle : IDisposable
     private readonly EngineHost _host;
     private readonly WorldService _world;
     private readonly StandInBattleService _battle;
-    private readonly TavroPanelService _panels = new();
+    private readonly HeadlessPanelService _panels;
     private readonly ScriptedChessController? _script;
     private readonly HeadlessLevelScene _scene;
     private readonly ChessCombatSettings _combatSettings;
@@ -87,6 +87,7 @@ public sealed class HeadlessBattle : IDisposable
         var log = new LogChannel("Headless", new EngineLogger(_host.Log));
         _world = new WorldService(log);
         _battle = new StandInBattleService(_world);
+        _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
         if (options.CardPlays)
         {
             _script = new ScriptedChessController();
@@ -315,8 +316,9 @@ public sealed class HeadlessBattle : IDisposable
         world.SetService(_world, log);
         var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();
         battle.SetService(_battle, log);
-        var panels = new ServiceDefinition<TavroPanelService>();
-        panels.SetService(_panels, log);
+        var panels = new ServiceDefinitionByCollection<TavroPanelService>();
+        panels.SetService(_panels, log, new ServiceCollection());
+        _panels.Setup();
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
         dialogue.SetService(new DialogueService(), log, new ServiceCollection());
         var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
