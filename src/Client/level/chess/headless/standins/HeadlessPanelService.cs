@@ -21,6 +21,9 @@ public sealed class HeadlessPanelService : TavroPanelService
     {
     }
 
+    /// <summary>No controller, canvas or top bar to start.</summary>
+    public override bool MaybeInit(InitDependencies dependency) => true;
+
     public override bool TryOpenPanel(PanelId panelId, IPanelContext? context, Transition transition = Transition.Unspecified)
     {
         Opened.Add(((int)panelId, context));
