@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
@@ -16,10 +17,7 @@ public sealed class RenderToTextureTests : HeadlessHost
 
     public RenderToTextureTests()
     {
-        if (Layers.NameToLayer(RenderToTexture.RenderTextureLayerName) < 0)
-        {
-            Layers.Define(30, RenderToTexture.RenderTextureLayerName);
-        }
+        LayerTable.Define();
         var cameraObject = new SceneObject("Main") { Tag = Kestrune.Engine.Render.Camera.MainTag };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         _camera = cameraObject.AddComponent<Kestrune.Engine.Render.Camera>();
