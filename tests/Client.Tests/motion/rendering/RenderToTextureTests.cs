@@ -6,6 +6,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Motion.Rendering;
@@ -63,6 +64,24 @@ public sealed class RenderToTextureTests : HeadlessHost
         Assert.False(_art.ForceRenderingOff);
         Assert.Null(Card.ActiveRenderTexture);
         Assert.Null(Card.Transform.FindDescendant("RenderToTexture:Render:Card"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASteadyRenderAllocatesNothingPerFrame(bool commandList)
+    {
+        var mask = new SceneObject("Mask", Card.Transform).AddComponent<SpriteMask>();
+        mask.Sprite = _art.Sprite;
+        Card.UseCommandBuffers = commandList;
+        Card.ProjectSprite = true;
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(30);
+
+        long allocated = Allocations.During(() => RunFrames(60));
+
+        Assert.Equal(0, allocated);
+        Card.ReleaseRenderResources(resetLayer: true);
     }
 
     [Theory]
