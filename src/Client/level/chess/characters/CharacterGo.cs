@@ -28,7 +28,9 @@ namespace Kestrune.Client.Level.Chess.Characters;
 /// point for acting on the character (damage, healing, a played ability, turning). The rules see it as
 /// their <see cref="IChessCharacter"/>.
 /// </summary>
-public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queries.IQueryable<CharacterGo>, IEquatable<CharacterGo>, IChessCharacter
+public class CharacterGo
+    : TickComponentMb, Kestrune.Client.Level.Registry.Queries.IQueryable<CharacterGo>, IEquatable<CharacterGo>, IChessCharacter,
+    Kestrune.Core.Modifiers.IModifiable<Kestrune.Chess.Core2.Modifiers.ActiveModifier>, Kestrune.Chess.Content.Triggerables.IWatchedCharacter
 {
     public const float MAX_FACING_ANGLE_ERROR = 5.0f;
 
@@ -69,6 +71,18 @@ public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queri
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     internal LevelRegistry? LevelRegistry => _registry?.Get<LevelRegistry>();
+
+    /// <summary>True once the character has been taken out of the level.</summary>
+    public bool IsRemoved { get; private set; }
+
+    // What the level's script conditions read.
+    bool Kestrune.Chess.Content.Triggerables.IWatchedCharacter.IsActive => State.IsActive;
+
+    int Kestrune.Chess.Content.Triggerables.IWatchedCharacter.RemainingHealth => State.RemainingHealth;
+
+    int Kestrune.Chess.Content.Triggerables.IWatchedCharacter.MaxHealth => State.Health.MaxHealth;
+
+    IReadOnlyList<ulong> Kestrune.Chess.Content.Triggerables.IWatchedCharacter.Tags => _tags;
 
     // What the rules read.
     bool IChessCharacter.IsActive => State.IsActive;
@@ -325,6 +339,14 @@ public class CharacterGo : TickComponentMb, Kestrune.Client.Level.Registry.Queri
             brain!.OnCombatPositionStolen(this);
         }
     }
+
+    /// <summary>The registry took it out of the level: script conditions stop watching it.</summary>
+    public void OnRemovedFromLevel() => IsRemoved = true;
+
+    /// <summary>A character carries exactly the modifiers bound to itself.</summary>
+    public bool CheckAccept(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => ReferenceEquals(modifier.Carrier, this);
+
+    public bool TryConsumeModifier(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => false;
 
     public bool Equals(CharacterGo? other) => other is not null && other.Id == Id;
 

@@ -1,17 +1,31 @@
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 
-/// <summary>Plays spell cards: the spell's actuation chain with its player as the source.</summary>
+/// <summary>Plays spell cards: the spell's chain with its player as the source; the players of its side hear the result either way.</summary>
 public sealed class Spells : ChessModuleBase
 {
     public ActuationOutcome TriggerSpell(SpellSimulation? spell, Side side, ulong cardId, in Aim aim, uint activationTicket)
     {
+        var registry = Registry;
         var outcome = ActuationOutcome.Failure;
-        Registry.CombatEvents.CardActivated(side, cardId, outcome, activationTicket);
+        var source = AimSource.ForPlayer(side);
+        if (spell is not null && aim.IsValid && registry.Aiming?.IsAimValidForRules(aim, source, spell.AimRules) == true
+            && registry.Targeting is { } targeting && registry.Actuator is { } actuator)
+        {
+            Target target = targeting.PerformTargeting(aim, source, spell.TargetingRules);
+            if (target.IsValid)
+            {
+                outcome = actuator.Actuate(spell.Actuations, ActuationSource.ForPlayer(side), aim, target);
+            }
+        }
+
+        registry.CombatEvents.CardActivated(side, cardId, outcome, activationTicket);
+        registry.CombatEvents.CardActivationEnded(side, cardId, activationTicket);
         return outcome;
     }
 }

@@ -123,6 +123,27 @@ public class LevelRegistry : LevelRegistryBase
 
     protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom);
 
+    // Characters carry modifiers: they join and leave the modifiers manager with the registry.
+    protected override bool RegisterAdditional(object obj)
+    {
+        if (obj is Characters.CharacterGo character && ChessModifiers is { } modifiers)
+        {
+            modifiers.RegisterCharacter(character);
+            return true;
+        }
+
+        return false;
+    }
+
+    protected override void DeregisterAdditional(object obj)
+    {
+        if (obj is Characters.CharacterGo character)
+        {
+            ChessModifiers?.UnregisterCharacter(character);
+            character.OnRemovedFromLevel();
+        }
+    }
+
     protected override bool CacheObject(object obj)
     {
         switch (obj)

@@ -7,6 +7,8 @@ using Kestrune.Client.Level.Chess.Combat.Actuation;
 using Kestrune.Client.Level.Chess.Combat.Aiming;
 using Kestrune.Client.Level.Chess.Combat.Modifiers;
 using Kestrune.Client.Level.Chess.Combat.Movement;
+using Kestrune.Client.Level.Chess.Combat.Summoning;
+using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
@@ -73,6 +75,8 @@ internal sealed class CombatFixture
         Registry.RegisterObject(new CombatMath());
         Registry.RegisterObject(new Spells());
         Registry.RegisterObject(new Pathfinding());
+        Registry.RegisterObject(new Summoner());
+        Registry.RegisterObject(Triggers);
         Registry.TickManager.RegisterSortOrder(TickCategory.Characters, ChessTicker.CompareTickablesCharacters, true);
         Registry.CombatEvents.Hooks = Hooks;
     }
@@ -85,10 +89,10 @@ internal sealed class CombatFixture
 
     public RecordingHooks Hooks { get; } = new();
 
-    public CharacterGo AddCharacter(GridSpaceCell cell, Side side, ulong chessCharacterId, int health = 100)
-    {
-        var character = new SceneObject($"character {cell}").AddComponent<CharacterGo>();
-        character.Setup(new CharacterSetupParcel
+    public TriggerManager Triggers { get; } = new();
+
+    public CharacterGo AddCharacter(GridSpaceCell cell, Side side, ulong chessCharacterId, int health = 100, List<ulong>? tags = null) =>
+        CharacterFactory.Instantiate(Registry, new CharacterSetupParcel
         {
             Id = Registry.CreateCharacterId(),
             ChessCharacterId = chessCharacterId,
@@ -98,12 +102,8 @@ internal sealed class CombatFixture
             MaxHealth = health,
             Health = health,
             Position = CharacterPosition.AtCell(cell, side == Side.A ? Vector2.UnitY : -Vector2.UnitY),
+            Tags = tags,
         });
-        Registry.RegisterObject(character);
-        character.LateSetup();
-        Registry.ChessModifiers!.RegisterCharacter(character);
-        return character;
-    }
 
     /// <summary>One step of 1/35 s through the Chess categories.</summary>
     public void Step(EngineHost host, int count = 1)

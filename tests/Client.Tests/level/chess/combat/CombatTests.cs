@@ -53,6 +53,47 @@ public sealed class CombatTests : HeadlessHost
     }
 
     [Fact]
+    public void Two_characters_buffing_each_other_with_their_current_attack_resolve_without_recursing()
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 0, resistance: 0, null)));
+        var a = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, 9100);
+        var b = fixture.AddCharacter(new GridSpaceCell(2, 1), Side.A, 9100);
+        var fromSource = new Modifier
+        {
+            ModifierType = ChessModifierType.Attack,
+            CanBeStacked = true,
+            IntValueModification = new IntValueModification
+            {
+                ResolvedAddition = new ResolvedIntValue { Source = ChessModifierResolvedSource.ActuationSource, Value = ChessModifierResolvedIntValue.CurrentAttack },
+            },
+        };
+        var rules = fixture.Registry.ChessModifiers!.Rules;
+        rules.Apply(fromSource, a, b);
+        rules.Apply(fromSource, b, a);
+
+        // a = 10 + b's attack, where b = 10 + a's attack with a's own modifier left out (10): 20, so a is 30.
+        Assert.Equal(30, fixture.Registry.CombatMath!.CalculateAttack(a));
+        Assert.Equal(30, fixture.Registry.CombatMath.CalculateAttack(b));
+    }
+
+    [Fact]
+    public void Modifier_lifetimes_count_only_while_the_level_lets_them()
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 0, resistance: 0, null)));
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, 9100);
+        var buff = new Modifier { ModifierType = ChessModifierType.Attack, LifetimeSeconds = 1f, IntValueModification = new IntValueModification { Addition = 5 } };
+        fixture.Registry.ChessModifiers!.Rules.Apply(buff, character, null);
+
+        fixture.Registry.GameplayFlags.ModifiersCountDown = false;
+        fixture.Step(Host, 50);
+        Assert.Equal(15, fixture.Registry.CombatMath!.CalculateAttack(character));
+
+        fixture.Registry.GameplayFlags.ModifiersCountDown = true;
+        fixture.Step(Host, 36);
+        Assert.Equal(10, fixture.Registry.CombatMath.CalculateAttack(character));
+    }
+
+    [Fact]
     public void Neighbours_fight_until_one_dies_and_the_battle_hears_of_the_death_once()
     {
         var fixture = new CombatFixture(CombatData.World());

@@ -11,6 +11,8 @@ public sealed class TargetFinder : CharacterComponentBase
 {
     public const float TIME_BETWEEN_SWEEPS = 1.0f;
 
+    private static readonly Predicate<Aim> IsInvalidAim = IsInvalid;
+
     private readonly List<Aim> _prioritizedAims = [];
     private float _timeSinceLastSweep;
     private bool _sweepRequested;
@@ -41,7 +43,7 @@ public sealed class TargetFinder : CharacterComponentBase
             return;
         }
 
-        _prioritizedAims.RemoveAll(IsInvalid);
+        _prioritizedAims.RemoveAll(IsInvalidAim);
         _timeSinceLastSweep += dt.Fixed;
         if (_timeSinceLastSweep >= TIME_BETWEEN_SWEEPS)
         {

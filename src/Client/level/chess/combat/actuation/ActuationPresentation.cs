@@ -6,7 +6,7 @@ using Kestrune.Client.Level.Chess.Characters;
 namespace Kestrune.Client.Level.Chess.Combat.Actuation;
 
 /// <summary>Hands what the combat rules did to the characters' state, visuals and the battle's statistics.</summary>
-public sealed class ActuationPresentation(ChessCombatEvents events, Func<Modifiers.ChessModifiersManager?> modifiers) : IActuationPresentation
+public sealed class ActuationPresentation(ChessCombatEvents events) : IActuationPresentation
 {
     public void PlayHitEffect(IChessCharacter target, Vector2 from)
     {
@@ -29,5 +29,8 @@ public sealed class ActuationPresentation(ChessCombatEvents events, Func<Modifie
         events.DamageDealt(character, parcel, source);
     }
 
-    public void RefreshStateIcons(IChessCharacter character) => modifiers()?.MarkChanged(character);
+    // Modifier changes flag themselves in the modifiers' book and side effects in the character's component.
+    public void RefreshStateIcons(IChessCharacter character)
+    {
+    }
 }

@@ -1,46 +1,47 @@
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Modifiers;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
-using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Modifiers;
 using Kestrune.Core.Logging;
-using Protomsg.Corvel;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Modifiers;
 using RulesModifiers = Kestrune.Chess.Core2.Modifiers.ModifiersManager;
 
 namespace Kestrune.Client.Level.Chess.Combat.Modifiers;
 
-/// <summary>The Chess level's modifiers: applications per character, their lifetimes and the folded values.</summary>
-public sealed class ChessModifiersManager : ModifiersManagerBase
+/// <summary>
+/// The Chess level's modifiers: the level's generic manager (tickets, lifetimes, stacking, change flags) with
+/// the Chess rules of values over its book (integer folding, values resolved from the source character, and
+/// the guard that leaves a modifier out of its own resolution). Lifetimes count while the level's flag says so.
+/// </summary>
+public sealed class ChessModifiersManager : ModifiersManager<ActiveModifier, ChessModifierType>
 {
-    private readonly HashSet<IChessCharacter> _changed = new(ReferenceEqualityComparer.Instance);
+    private IServiceRef<LevelRegistryBase>? _registry;
 
     public ChessModifiersManager(LogChannel log)
+        : base(RulesModifiers.IsSuspended)
     {
-        Rules = new RulesModifiers(log);
-        Rules.ModifierRemoved += character => _changed.Add(character);
+        Rules = new RulesModifiers(log, Book);
     }
 
+    /// <summary>The Chess value rules over this manager's book; the combat rules evaluate through it.</summary>
     public RulesModifiers Rules { get; }
 
-    public override TickCategory TickCategory => TickCategory.Modifiers;
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+    }
 
-    protected override Dependencies Dependencies => Dependencies.WaitForAll;
-
-    /// <summary>Whether modifiers count down (the level's flag); paused time does not count.</summary>
-    public Func<bool> CountsDown { get; set; } = () => true;
+    public override bool ShouldTickModifierTimers() => _registry?.Get<LevelRegistry>()?.GameplayFlags.ModifiersCountDown ?? true;
 
     public void RegisterCharacter(IChessCharacter character) => Rules.Register(character);
 
     public void UnregisterCharacter(IChessCharacter character) => Rules.Unregister(character);
 
-    public void MarkChanged(IChessCharacter character) => _changed.Add(character);
+    public bool ConsumeChanges(IChessCharacter character) => character is IModifiable<ActiveModifier> modifiable && ConsumeChanges(modifiable);
 
-    /// <summary>True once per change of the character's modifiers; clears the flag.</summary>
-    public bool ConsumeChanges(IChessCharacter character) => _changed.Remove(character);
-
-    public void CollectStateIcons(IChessCharacter character, ISet<SpriteRef> icons) => Rules.CollectStateIcons(character, icons);
-
-    public override void Tick(Dt dt)
-    {
-        base.Tick(dt);
-        Rules.Tick(dt.Fixed, paused: !CountsDown());
-    }
+    public void CollectStateIcons(IChessCharacter character, ISet<Protomsg.Corvel.SpriteRef> icons) => Rules.CollectStateIcons(character, icons);
 }

@@ -1,0 +1,48 @@
+using Kestrune.Chess.Core2.Cards;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Chess.Combat.Summoning;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.Triggers;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Chess;
+
+namespace Kestrune.Client.Level.Chess.Combat.Triggers;
+
+/// <summary>The level-triggered spawn: a character of the data's card or asset, at the battle's difficulty, through the summoner.</summary>
+public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionBase, IServiceUser
+{
+    private IServiceRef<LevelRegistryBase>? _registry;
+    private IServiceRef<IBattleService>? _battle;
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        sc.FulfillService(ref _registry);
+        sc.FulfillService(ref _battle, throwOnMissing: false);
+    }
+
+    public override void Trigger()
+    {
+        var registry = _registry?.Get<LevelRegistry>();
+        var character = data.Character;
+        if (registry?.Summoner is { } summoner && character is not null)
+        {
+            ulong chessCharacterId = character.ChessCharacterId;
+            if (character.CardId != 0 && registry.World is { } world && world.GetCard(character.CardId, out var card) && card.ChessData is { } chess)
+            {
+                chessCharacterId = chess.ChessCharacterId;
+            }
+
+            uint difficulty = (uint)(_battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.DifficultyLevel ?? 0);
+            int starLevels = registry.World?.AssetOrNull<ChessCharacterData>(chessCharacterId)?.Simulation?.StarLevels.Count ?? 0;
+            var read = CardLevelReading.Read(character.SpecifiedLevels ?? new Protomsg.Core2.Cards.CardLevels(), difficulty, starLevels);
+            var levels = new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
+            summoner.SpawnUnit(new SpawnUnitParcel(
+                chessCharacterId, levels, character.CardId, data.Side, new GridSpaceCell(data.Position?.X ?? 0, data.Position?.Y ?? 0), true,
+                data.PlayTaunt, character.Tags.Count > 0 ? [.. character.Tags] : null, data.Delay, null));
+        }
+
+        _phase = ActionPhase.Done;
+    }
+}

@@ -1,0 +1,100 @@
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Combat.Triggers;
+using Kestrune.Client.Level.Flow.Triggers;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
+using Kestrune.Corvel.Proto.Math;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Combat;
+
+public sealed class TriggerSpawnTests : HeadlessHost
+{
+    private const ulong BossTag = 4242;
+    private const ulong DiedCondition = 9700;
+
+    [Fact]
+    public void A_tagged_death_spawns_the_reinforcement_half_a_second_later_on_the_free_cell_nearest_the_wanted_one()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var boss = fixture.AddCharacter(new GridSpaceCell(3, 5), Side.B, CombatData.Softie, health: 10, tags: [BossTag]);
+        fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        var conditions = new Dictionary<ulong, ChessTriggerableDataData>
+        {
+            [DiedCondition] = new() { Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData { Tags = { BossTag } } } },
+        };
+        var entry = new ChessTriggerableAndActionsData
+        {
+            TriggerableAssetId = DiedCondition,
+            ActionDatas =
+            {
+                new ChessTriggerableActionData
+                {
+                    SpawnAction = new ChessSpawnActionData
+                    {
+                        Position = new Vec2Int { X = 3, Y = 4 },
+                        Character = new LevelCharacter { ChessCharacterId = CombatData.Biter, SpecifiedLevels = new() { PowerLevel = 1 } },
+                        Side = Side.B,
+                        Delay = 0.5f,
+                    },
+                },
+            },
+        };
+        var triggerable = ChessTriggers.CreateTriggerable(entry, id => conditions.GetValueOrDefault(id));
+        fixture.Triggers.AddTriggers(triggerable!, [ChessTriggers.CreateAction(entry.ActionDatas[0])!]);
+
+        fixture.Step(Host, 5);
+        Assert.Equal(0, fixture.Registry.Summoner!.GetQueuedSpawnUnitCount());
+        boss.State.RemainingHealth = 0;
+        fixture.Step(Host);
+        Assert.Equal(1, fixture.Registry.Summoner.GetQueuedSpawnUnitCount());
+        Assert.Equal(0, fixture.Triggers.PendingCount);
+
+        fixture.Step(Host, 17);
+        Assert.Empty(Spawned(fixture));
+        fixture.Step(Host);
+        var spawned = Spawned(fixture);
+        Assert.Single(spawned);
+        var unit = spawned[0];
+        Assert.Equal(Side.B, unit.Side);
+        Assert.NotEqual(new GridSpaceCell(3, 4), unit.State.Position.GetNearestCell());
+        Assert.Equal(1, GridDistance(unit.State.Position.GetNearestCell(), new GridSpaceCell(3, 4)));
+        Assert.Equal(-1f, unit.State.Position.Facing.Y);
+        Assert.Equal(100, unit.State.Health.MaxHealth);
+        Assert.True(unit.State.NervousSystem.IsRunningAct(ActId.Spawning));
+    }
+
+    [Fact]
+    public void A_died_condition_without_a_matching_character_never_holds()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.AddCharacter(new GridSpaceCell(1, 1), Side.B, CombatData.Softie, health: 0);
+        var condition = new ChessTriggerableDataData { Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData { Tags = { BossTag } } } };
+        var triggerable = ChessTriggers.CreateTriggerable(new ChessTriggerableAndActionsData { TriggerableAssetId = 1 }, _ => condition)!;
+        fixture.Registry.RegisterObject(triggerable);
+
+        Assert.False(triggerable.ShouldTrigger());
+        Assert.Null(ChessTriggers.CreateTriggerable(new ChessTriggerableAndActionsData(), _ => condition));
+    }
+
+    private static List<CharacterGo> Spawned(CombatFixture fixture)
+    {
+        var result = new List<CharacterGo>();
+        var slots = fixture.Registry.Queries!.ChessQueryRegistry.GetCharacterGos();
+        for (int i = 0; i < slots.SlotCount; i++)
+        {
+            if (slots.SlotAt(i) is { } character && character.State.ChessCharacterId == CombatData.Biter)
+            {
+                result.Add(character);
+            }
+        }
+
+        return result;
+    }
+
+    private static int GridDistance(GridSpaceCell a, GridSpaceCell b) => Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y);
+}
