@@ -5,6 +5,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using AudioCore = Kestrune.Client.Audio.Core;
 
@@ -13,8 +14,8 @@ namespace Kestrune.App.Screens.Sound;
 /// <summary>
 /// The sound scene (--scene sound): the meta music and the menu ambience play from the start; buttons
 /// post an interface click and a hit, and mute or unmute music, effects and ambience (the mute flags
-/// live in the player preferences, so they outlast the run). The lower half is kept for the motion
-/// kit's part of the scene: shapes following the pointer, pulsing widgets and camera shake.
+/// live in the player preferences, so they outlast the run). The lower half is the motion kit's part
+/// (<see cref="SoundSceneMotion"/>): shapes following the pointer, pulsing widgets and camera shake.
 /// </summary>
 public sealed class SoundScene : Behaviour, IDrawable
 {
@@ -38,6 +39,9 @@ public sealed class SoundScene : Behaviour, IDrawable
     /// <summary>The place the motion kit's shapes, pulses and camera shake go.</summary>
     public RectTransform? MotionArea { get; private set; }
 
+    /// <summary>The motion kit's part of the scene, on <see cref="MotionArea"/>.</summary>
+    public SoundSceneMotion? Motion { get; private set; }
+
     public void Draw(DrawList list) => list.Clear(Background);
 
     /// <summary>Builds the scene on a new root object.</summary>
@@ -51,6 +55,7 @@ public sealed class SoundScene : Behaviour, IDrawable
     {
         _canvas = RectTransform.Create("SoundCanvas", Transform);
         _canvas.SceneObject.AddComponent<Canvas>();
+        _canvas.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = _canvas.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
@@ -66,14 +71,7 @@ public sealed class SoundScene : Behaviour, IDrawable
 
         MotionArea = RectTransform.Create("MotionArea", _canvas);
         UiRects.Place(MotionArea, new Vector2(0.5f, 0.25f), new Vector2(1200f, 380f));
-        var motionNote = RectTransform.Create("MotionNote", MotionArea);
-        UiRects.Place(motionNote, new Vector2(0.5f, 0.5f), new Vector2(1100f, 40f));
-        var note = motionNote.SceneObject.AddComponent<TextBlock>();
-        note.Text = "Smoothers, pulses and camera shake come here.";
-        note.FontSize = 22f;
-        note.Color = NoteColour;
-        note.Alignment = Alignment.MiddleCenter;
-        note.RaycastTarget = false;
+        Motion = MotionArea.SceneObject.AddComponent<SoundSceneMotion>();
     }
 
     protected override void OnStarted()

@@ -1,0 +1,132 @@
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Motion.Animation.Materials;
+using Kestrune.Client.Motion.Animation.Values;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
+
+namespace Kestrune.Client.Tests.Motion.Animation.Materials;
+
+public sealed class AnimatableMaterialTests : HeadlessHost
+{
+    private static readonly int Glow = Shader.PropertyToId("_Glow");
+    private static readonly int Rim = Shader.PropertyToId("_RimColor");
+
+    /// <summary>Counts the pushes the overrides ask for.</summary>
+    private sealed class RecordingMaterial : AnimatableMaterial
+    {
+        public int Propagated { get; private set; }
+
+        public override void PropagateValues() => Propagated++;
+    }
+
+    [Fact]
+    public void SmallChangesAreNotWorthAPushAndZeroRemovesTheOverride()
+    {
+        var overrides = new SceneObject("Card").AddComponent<RecordingMaterial>();
+        overrides.SetFloat(Glow, 0f);
+        Assert.Equal(0, overrides.Propagated);
+
+        overrides.SetFloat(Glow, 0.5f);
+        overrides.SetFloat(Glow, 0.5009f);
+        Assert.Equal((1, 0.5f), (overrides.Propagated, overrides.GetFloat(Glow)));
+
+        overrides.SetFloat(Rim, 0f);
+        overrides.SetFloat(Glow, 0f);
+        Assert.Equal((3, 0f), (overrides.Propagated, overrides.GetFloat(Glow)));
+
+        overrides.SetColor(Rim, new Color(1f, 0f, 0f));
+        overrides.SetColor(Rim, new Color(1f, 0.000001f, 0f));
+        overrides.SetColor(Rim, new Color(1f, 0.5f, 0f));
+        Assert.Equal((5, new Color(1f, 0.5f, 0f)), (overrides.Propagated, overrides.GetColor(Rim)));
+        Assert.Equal(Color.White, overrides.GetColor(Glow));
+    }
+
+    [Fact]
+    public void AGraphicGetsACopyWithTheOverridesOnlyOnceItHasOne()
+    {
+        var shared = new Material(Shader.Default) { Name = "Frame" };
+        shared.SetFloat(Glow, 0.25f);
+        var owner = RectTransform.Create("Frame").SceneObject;
+        var image = owner.AddComponent<Image>();
+        image.Material = shared;
+        var overrides = owner.AddComponent<AnimatableGraphicMaterial>();
+
+        Assert.Same(shared, image.MaterialForRendering);
+        Assert.Null(overrides.ModifiedMaterial);
+        Assert.Equal(0.25f, overrides.RetrieveCurrentFloat(Glow));
+
+        overrides.SetFloat(Glow, 0.75f);
+        var drawn = image.MaterialForRendering;
+        Assert.NotSame(shared, drawn);
+        Assert.Same(overrides.ModifiedMaterial, drawn);
+        Assert.Equal(0.75f, drawn.GetFloat(Glow));
+        Assert.Equal(0.25f, shared.GetFloat(Glow));
+
+        overrides.Dispose();
+        Assert.Null(overrides.ModifiedMaterial);
+        image.SetMaterialDirty();
+        Assert.Equal(0.75f, image.MaterialForRendering.GetFloat(Glow));
+    }
+
+    [Fact]
+    public void ARendererIsWrittenThroughItsOwnInstanceWhoseColoursReadWhite()
+    {
+        var shared = new Material(Shader.Default) { Name = "Body" };
+        shared.SetFloat(Glow, 0.3f);
+        shared.SetColor(Rim, new Color(0f, 0f, 1f));
+        var body = new SceneObject("Body");
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = shared;
+        var overrides = body.AddComponent<AnimatableRendererMaterial>();
+
+        Assert.Equal(0.3f, overrides.RetrieveCurrentFloat(Glow));
+        Assert.Equal(Color.White, overrides.RetrieveCurrentColor(Rim));
+        overrides.SetFloat(Glow, 0.9f);
+        var instance = overrides.GetMaterial()!;
+        Assert.NotSame(shared, instance);
+        Assert.Equal(0.9f, instance.GetFloat(Glow));
+        Assert.Equal(0.3f, shared.GetFloat(Glow));
+
+        EngineObject.Destroy(overrides);
+        RunFrames(1);
+        Assert.True(EngineObject.Alive(shared));
+        Assert.True(EngineObject.Alive(renderer.SharedMaterial));
+    }
+
+    [Fact]
+    public void MaterialAndEffectStepsAnimateTheirPropertiesAndDisposingReleasesTheCopy()
+    {
+        var owner = RectTransform.Create("Card").SceneObject;
+        var image = owner.AddComponent<Image>();
+        var overrides = owner.AddComponent<AnimatableGraphicMaterial>();
+        var effect = owner.AddComponent<UiColorEffect>();
+        var glow = new MaterialFloatScript { TargetValue = 1f, DurationSeconds = 1f, StateAtEnd = StateAtEndType.Nothing };
+        glow.ShaderProperty.PropertyName = "_Glow";
+        var filter = new UiEffectColorFilterScript { TargetValue = 0.8f, DurationSeconds = 1f, StateAtEnd = StateAtEndType.Nothing };
+        var program = new ScriptableAnimationProgram();
+        program.Parts.Add(glow);
+        program.Parts.Add(filter);
+        var player = owner.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        player.Initialize();
+        player.Run();
+
+        player.Tick(0.5f);
+
+        Assert.Equal(0.5f, overrides.GetFloat(Glow), 4);
+        Assert.Equal(0.4f, effect.ColorIntensity, 4);
+        Assert.Equal(0.5f, image.MaterialForRendering.GetFloat(Glow), 4);
+        var copy = overrides.ModifiedMaterial!;
+
+        player.Clear(destroying: false);
+        RunFrames(1);
+        Assert.False(EngineObject.Alive(copy));
+        Assert.Null(overrides.ModifiedMaterial);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Camera;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Motion.Camera;
+
+public sealed class BlendOverrideAndPupilTests : HeadlessHost
+{
+    private static readonly CameraBlendDefinition Default = new(CameraBlendStyle.EaseInOut, 1f);
+
+    private static VirtualCamera Camera(string name) => new SceneObject(name).AddComponent<VirtualCamera>();
+
+    [Theory]
+    [InlineData(3f, -1f, -1f, 1f, 2f)]
+    [InlineData(-1f, -1f, -1f, 2f, 2f)]
+    [InlineData(-1f, 3f, -1f, -1f, 1f)]
+    [InlineData(0f, 2f, -1f, -1f, 0f)]
+    [InlineData(3f, 5f, 4f, 1f, 2f)]
+    public void ABlendLastsTheMeanOfTheSidesThatHaveAnOverride(float fromOut, float fromIn, float toOut, float toIn, float seconds)
+    {
+        var overrider = new SceneObject("Overrider").AddComponent<CameraBlendOverrider>();
+        var from = Camera("From");
+        var to = Camera("To");
+        overrider.AddBlendOverrideDurations(from, fromIn, fromOut);
+        overrider.AddBlendOverrideDurations(to, toIn, toOut);
+
+        var blend = overrider.GetBlendOverride(from, to, Default, null!);
+
+        Assert.Equal(new CameraBlendDefinition(CameraBlendStyle.EaseInOut, seconds), blend);
+    }
+
+    [Fact]
+    public void BothDurationsNegativeRemoveTheEntryAndTheRigAsksOnlyAnEnabledOverrider()
+    {
+        var overrider = new SceneObject("Overrider").AddComponent<CameraBlendOverrider>();
+        var from = Camera("From");
+        var to = Camera("To");
+        overrider.AddBlendOverrideDurations(to, 2f, 3f);
+        overrider.AddBlendOverrideDurations(to, -1f, -1f);
+        Assert.Equal(Default, overrider.GetBlendOverride(from, to, Default, null!));
+
+        Assert.Same(overrider, CameraBlendOverrider.Instance);
+        Assert.NotNull(Host.Rig.BlendOverride);
+        overrider.AddBlendOverrideDurations(to, 0.5f, -1f);
+        Assert.Equal(0.5f, Host.Rig.BlendOverride!(from, to, Default, null!).Time);
+
+        CameraBlendOverride other = (_, _, blend, _) => blend;
+        overrider.Enabled = false;
+        Assert.Null(Host.Rig.BlendOverride);
+        Host.Rig.BlendOverride = other;
+        overrider.Enabled = true;
+        overrider.Enabled = false;
+        Assert.Null(Host.Rig.BlendOverride);
+        Host.Rig.BlendOverride = other;
+        overrider.SceneObject.SetActive(false);
+        Assert.Same(other, Host.Rig.BlendOverride);
+    }
+
+    [Theory]
+    [InlineData(0f, 3f, 0f, 0f, 0f)]
+    [InlineData(2f, 0f, 0f, 0f, 90f / 33f)]
+    [InlineData(0f, 1f, 1f, -45f / 33f, 0f)]
+    public void EachPupilTakesTheTurnFromTheHeadsUpAxisToItsTarget(float x, float y, float z, float placementX, float placementY)
+    {
+        var shared = new Material(Shader.Default) { Name = "Eyes" };
+        shared.SetVector(PupilLookAt.PupilPlacementL, Vector4.Zero);
+        var face = new SceneObject("Face");
+        var renderer = face.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = shared;
+        var head = new SceneObject("Head", face.Transform);
+        head.Transform.Position = new Vector3(0f, 1f, 0f);
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(x, y + 1f, z);
+        var eyes = face.AddComponent<PupilLookAt>();
+        eyes.PupilsRenderer = renderer;
+        eyes.Head = head.Transform;
+        eyes.LookAtPointL = target.Transform;
+
+        RunFrames(2);
+
+        var placement = eyes.PupilMaterial!.GetVector(PupilLookAt.PupilPlacementL);
+        Assert.Equal(placementX, placement.X, 4);
+        Assert.Equal(placementY, placement.Y, 4);
+        Assert.NotSame(shared, eyes.PupilMaterial);
+        Assert.Equal(Vector4.Zero, shared.GetVector(PupilLookAt.PupilPlacementL));
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Camera;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Rig;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Motion.Camera;
+
+public sealed class CameraImpulseEffectTests : HeadlessHost
+{
+    private ScriptedVfxCameraImpulse Effect(float delay)
+    {
+        var effect = new SceneObject("Impulse").AddComponent<ScriptedVfxCameraImpulse>();
+        effect.Transform.Position = new Vector3(2f, 0f, 0f);
+        effect.Delay = delay;
+        effect.DefaultVelocity = new Vector3(0f, 0f, 3f);
+        effect.ImpulseDefinition = new ImpulseDefinition { SustainTime = 5f };
+        RunFrames(1);
+        return effect;
+    }
+
+    [Fact]
+    public void WithoutADelayTheImpulseFiresAtOncePointingDown()
+    {
+        var effect = Effect(0f);
+        effect.Play();
+
+        var fired = Assert.Single(Host.Rig.Impulses.Events);
+        Assert.Equal(new Vector3(0f, -1f, 0f), fired.Velocity);
+        Assert.Equal(new Vector3(2f, 0f, 0f), fired.Position);
+        Assert.True(effect.IsPlaying());
+    }
+
+    [Fact]
+    public void AfterItsDelayTheImpulseFiresOnceWithTheDefaultVelocity()
+    {
+        var effect = Effect(0.5f);
+        effect.Play();
+        RunFrames(20);
+        Assert.Empty(Host.Rig.Impulses.Events);
+        Assert.False(effect.IsPlaying());
+
+        RunFrames(20);
+        var fired = Assert.Single(Host.Rig.Impulses.Events);
+        Assert.Equal(new Vector3(0f, 0f, 3f), fired.Velocity);
+        RunFrames(20);
+        Assert.Single(Host.Rig.Impulses.Events);
+    }
+
+    [Fact]
+    public void StoppingDuringTheDelayFiresNothingAndStoppingAfterEndsTheImpulseAtOnce()
+    {
+        var waiting = Effect(0.5f);
+        waiting.Play();
+        RunFrames(10);
+        waiting.Stop();
+        RunFrames(40);
+        Assert.Empty(Host.Rig.Impulses.Events);
+
+        var firing = Effect(0f);
+        firing.Play();
+        var fired = firing.ImpulseEvent!;
+        RunFrames(5);
+        firing.Stop();
+        Assert.Null(firing.ImpulseEvent);
+        Assert.Equal(Host.Rig.Impulses.CurrentTime, fired.EndTime, 4);
+
+        var decaying = Effect(0f);
+        decaying.Play();
+        var decay = decaying.ImpulseEvent!;
+        RunFrames(5);
+        decaying.RunToEnd(default, 1f);
+        Assert.Equal(Host.Rig.Impulses.CurrentTime + decay.Definition.DecayTime, decay.EndTime, 4);
+    }
+}
