@@ -14,8 +14,8 @@ public static class LevelCharacterHealth
             // The product is formed in single precision, then rounded halves to even.
             LevelCharacter.HealthOverrideOneofCase.HealthOverridePercentage => FractionOf(character.HealthOverridePercentage, maxHealth),
 
-            // Only the low 32 bits of the authored value count, read as signed.
-            LevelCharacter.HealthOverrideOneofCase.HealthOverrideFixed => unchecked((int)character.HealthOverrideFixed),
+            // The whole 64-bit value is clamped; cutting it to 32 bits first would turn 2^32 into 0.
+            LevelCharacter.HealthOverrideOneofCase.HealthOverrideFixed => character.HealthOverrideFixed,
             _ => maxHealth,
         };
 

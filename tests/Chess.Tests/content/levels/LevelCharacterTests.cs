@@ -24,9 +24,11 @@ public class LevelCharacterTests
     [Theory]
     [InlineData(0L, 20, 1)]
     [InlineData(25L, 20, 20)]
-    [InlineData((1L << 32) + 10, 20, 10)]
+    [InlineData(1L << 32, 20, 20)]
+    [InlineData((1L << 32) + 10, 20, 20)]
     [InlineData(-5L, 20, 1)]
-    public void FixedOverrideReadsTheLowThirtyTwoBitsWithinOneAndTheMaximum(long health, int max, int expected)
+    [InlineData(long.MinValue, 20, 1)]
+    public void FixedOverrideIsClampedWholeWithinOneAndTheMaximum(long health, int max, int expected)
     {
         Assert.Equal(expected, LevelCharacterHealth.Starting(new LevelCharacter { HealthOverrideFixed = health }, max));
     }

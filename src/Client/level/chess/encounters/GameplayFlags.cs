@@ -5,6 +5,9 @@ public sealed class GameplayFlags
 {
     public bool CombatEnabled { get; set; }
 
+    /// <summary>Whether the players' energy fills.</summary>
+    public bool EnergyChargeEnabled { get; set; }
+
     public bool CharacterBattleLogicEnabled { get; set; }
 
     public bool MovementEnabled { get; set; }

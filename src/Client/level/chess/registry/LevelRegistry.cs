@@ -28,7 +28,7 @@ namespace Kestrune.Client.Level.Chess.Registry;
 /// The Chess level's registry: its query manager, the single Chess modules it keeps as they register, and
 /// the level-local id counters.
 /// </summary>
-public class LevelRegistry : LevelRegistryBase
+public partial class LevelRegistry : LevelRegistryBase
 {
     private ulong _nextPlayerId = 1;
     private ulong _nextCardId = 1;
@@ -88,21 +88,11 @@ public class LevelRegistry : LevelRegistryBase
 
     public WorldService? World => WorldService;
 
-    public override ZoneEntryPointBase? ZoneEntryPointBase => null;
-
     public override CameraManagerBase? CameraManagerBase => null;
 
     public override PhaseManagerBase? PhaseManagerBase => _phases;
 
-    public override AudioTriggersBase? AudioTriggersBase => null;
-
-    public override LevelRegistryHooksBase? LevelRegistryHooksBase => null;
-
-    public override LevelUiBase? LevelUiBase => null;
-
     public override ModifiersManagerBase? ModifiersManagerBase => ChessModifiers;
-
-    public override MatchStatsBase? MatchStatsBase => null;
 
     public PlayerId CreatePlayerId() => new(_nextPlayerId++);
 
@@ -146,6 +136,11 @@ public class LevelRegistry : LevelRegistryBase
 
     protected override bool CacheObject(object obj)
     {
+        if (CacheFlowObject(obj))
+        {
+            return true;
+        }
+
         switch (obj)
         {
             case OccupancyModule occupancy:

@@ -53,4 +53,19 @@ public class GridGo : Behaviour
         CellWorldSize.X * (gridSpacePosition.X - (CellSpaceRect.Width / 2f)),
         0f,
         CellWorldSize.Y * (gridSpacePosition.Y - (CellSpaceRect.Height / 2f)));
+
+    /// <summary>Switches the ticket's confirmation effect to its failure timeline; quietly nothing when the ticket shows none.</summary>
+    public virtual void PlayAbilityFailed(uint ticket)
+    {
+    }
+
+    /// <summary>Takes away the ticket's confirmation effect; quietly nothing when the ticket shows none.</summary>
+    public virtual void CancelAbilityConfirmation(uint ticket)
+    {
+    }
+
+    /// <summary>Hides the ticket's ability outline; quietly nothing when the ticket shows none.</summary>
+    public virtual void HideAbilityOutline(uint ticket)
+    {
+    }
 }

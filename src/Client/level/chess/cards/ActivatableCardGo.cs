@@ -1,0 +1,79 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Cards;
+using Kestrune.Client.Level.Chess.Flow;
+using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Registry.Queries;
+using Kestrune.Client.Level.Tick;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
+
+namespace Kestrune.Client.Level.Chess.Cards;
+
+/// <summary>
+/// A card that can be played: an ability card or a spell card. Whether it can be played is worked out each
+/// time from its data, its character and the energy available; it carries no cooldown of its own.
+/// </summary>
+public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Registry.Queries.IQueryable<ActivatableCardGo>
+{
+    public bool Equals(ActivatableCardGo? other) => other is not null && other.Id == Id;
+
+    public abstract bool IsValid();
+
+    public abstract bool CanTrigger();
+
+    public abstract bool TryGetSourceAssetId(out ulong assetId);
+
+    public abstract bool TryGetSourceCharacterId(out CharacterId characterId);
+
+    public abstract bool TryGetEnergyCost(out int cost);
+
+    public abstract bool TryGetRefundBehavior(out ActuationRefundBehavior behaviour);
+
+    public abstract bool TryGetAimSource(out AimSource source);
+
+    public abstract bool TryGetAimAssist(out AimAssist? assist);
+
+    public abstract bool TryGetAimRules(out AimRules? rules);
+
+    public abstract bool TryGetAimPreview(out AimPreview? preview);
+
+    public abstract bool TryGetTargetingRules(out TargetingRules? rules);
+
+    /// <summary>Starts the card's ability or spell; the player controller has checked everything before.</summary>
+    public abstract void Activate(Aim aim, AimSource source, uint activationTicket);
+
+    public override void Tick(Dt dt)
+    {
+        base.Tick(dt);
+        UpdateAffordability();
+    }
+
+    /// <summary>Shows how far the local player's energy covers the cost; nothing without visuals.</summary>
+    public void UpdateAffordability()
+    {
+        if (CardVisual is not { } visual || ChessRegistry is not { } registry || ChessLevelObjects.LocalPlayer(registry) is not { } local)
+        {
+            return;
+        }
+
+        var options = CurrentDisplayOptions;
+        float progress = 1f;
+        if (!options.HideAffordabilityProgress && TryGetEnergyCost(out int cost) && cost > 0)
+        {
+            progress = local.EnergyPool.GetChargedProgress(cost);
+        }
+
+        bool darken = options.WhenToDarkenBackground switch
+        {
+            CardBackgroundDarkening.WhenUnaffordable => progress < 1f,
+            CardBackgroundDarkening.Always => true,
+            _ => false,
+        };
+        visual.SetProgress(progress, darken);
+    }
+
+    public void ShowCrosshairVisuals(bool show) => CardVisual?.ShowCrosshairVisuals(show);
+
+    protected void ReportActivation() => ChessRegistry?.MatchStats?.OnCardActivated(this);
+}

@@ -1,0 +1,8 @@
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Ids;
+using Protomsg.Core2.ChessCore.Teams;
+
+namespace Kestrune.Client.Level.Chess.Cards;
+
+/// <summary>What a character card is set up with.</summary>
+public sealed record CharacterCardSetupParcel(CardId Id, CardSource Source, ulong CardEnumId, CardLevels Levels, Side Allegiance, CharacterId AttachedCharacterId);

@@ -1,0 +1,57 @@
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+
+namespace Kestrune.Client.Level.Chess.Flow.Phases;
+
+/// <summary>The common base of the battle's phase states: the level's services and the phase's own clocks.</summary>
+public abstract class ChessPhaseStateBase : PhaseStateBase<ChessGamePhase>
+{
+    private IServiceRef<LevelRegistryBase>? _registry;
+    private IServiceRef<IBattleService>? _battleService;
+    private IServiceRef<ILevelSceneController>? _levelSceneController;
+    private ServiceRef<WorldService>? _world;
+
+    protected LevelRegistryBase? RegistryBase => _registry?.Get();
+
+    protected LevelRegistry? LevelRegistry => _registry?.Get() as LevelRegistry;
+
+    protected IBattleService? BattleService => _battleService?.Get();
+
+    protected ILevelSceneController? LevelSceneController => _levelSceneController?.Get();
+
+    protected WorldService? World => _world?.Get();
+
+    protected PhaseManager? Phases => RegistryBase?.PhaseManagerBase as PhaseManager;
+
+    public override void OnEnterPhase()
+    {
+    }
+
+    public override void OnExitPhase()
+    {
+    }
+
+    public override ChessGamePhase Tick(Dt dt) => GetPhaseType();
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _battleService, throwOnMissing: false);
+        sc.FulfillService(ref _levelSceneController, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+    }
+
+    /// <summary>Simulated seconds in this phase while it is the current one, else 0.</summary>
+    public float CalculateRuntime() =>
+        Phases is { } phases && phases.CurrentGamePhase == GetPhaseType() ? phases.TimeInCurrentGamePhase : 0f;
+
+    /// <summary>Unscaled real seconds in this phase while it is the current one, else 0.</summary>
+    public float CalculateRealRuntime() =>
+        Phases is { } phases && phases.CurrentGamePhase == GetPhaseType() ? phases.RealTimeInCurrentGamePhase : 0f;
+}

@@ -1,0 +1,87 @@
+using Kestrune.Client.Level.Tick;
+
+namespace Kestrune.Client.Level.Chess.Flow.Players;
+
+/// <summary>
+/// A player's energy: it fills at a constant rate per simulated second up to a maximum; a played card's cost
+/// is set aside when the play is carried out and spent or given back when the activation settles.
+/// </summary>
+public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
+{
+    private float _currentValue;
+    private float _maxValue;
+    private float _fillPerSecond;
+    private int _reservedAmount;
+
+    /// <summary>The cost of the card being aimed with, for the energy bar; 0 for none.</summary>
+    public int ConsumptionPreviewValue { get; private set; }
+
+    /// <summary>An amount just spent, shown once by the energy bar.</summary>
+    public int ConsumedValue { get; private set; }
+
+    /// <summary>The available energy: what is in the pool minus what is set aside.</summary>
+    public float CurrentValue => _currentValue - _reservedAmount;
+
+    public float MaxValue => _maxValue;
+
+    public int ReservedAmount => _reservedAmount;
+
+    public void LateSetup(int maximum, float fillPerSecond)
+    {
+        _currentValue = 0f;
+        _maxValue = maximum;
+        _fillPerSecond = fillPerSecond;
+    }
+
+    public void Tick(Dt dt) => TryFill(dt);
+
+    public void TryFill(Dt dt)
+    {
+        if (Registry?.GameplayFlags is { EnergyChargeEnabled: true })
+        {
+            AddEnergy(_fillPerSecond * dt.Fixed);
+        }
+    }
+
+    /// <summary>Adds energy up to the maximum. The window's interaction controller nudges the full hand; a headless battle has none.</summary>
+    public void AddEnergy(float amount) => _currentValue = Math.Min(_currentValue + amount, _maxValue);
+
+    public bool CanAfford(int amount) => CurrentValue >= amount;
+
+    public float GetChargedProgress(float target) => CurrentValue / target;
+
+    public void SetConsumptionPreviewValue(int amount) => ConsumptionPreviewValue = amount;
+
+    /// <summary>Stores the amount for the bar to show the spend, then forgets it.</summary>
+    public void SetAndResetConsumedValue(int amount)
+    {
+        ConsumedValue = amount;
+        ConsumedValue = 0;
+    }
+
+    /// <summary>Sets the amount aside when it is available; never more than the pool's whole part.</summary>
+    public bool Reserve(int amount)
+    {
+        if (CurrentValue < amount)
+        {
+            return false;
+        }
+
+        _reservedAmount = Math.Min(_reservedAmount + amount, (int)_currentValue);
+        return true;
+    }
+
+    public bool ConsumeFromReserved(int amount)
+    {
+        if (_reservedAmount < amount)
+        {
+            return false;
+        }
+
+        _reservedAmount = Math.Max(0, _reservedAmount - amount);
+        _currentValue = Math.Max(0f, _currentValue - amount);
+        return true;
+    }
+
+    public void ClearReserve(int amount) => _reservedAmount = Math.Max(0, _reservedAmount - amount);
+}

@@ -1,0 +1,290 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Chess.Queries;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.World;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Aiming;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
+
+namespace Kestrune.Client.Level.Chess.Flow.Players;
+
+/// <summary>
+/// Where a player's input becomes battle state: on the player's step it carries out the signals its chess
+/// controller set (placing characters, playing cards with their energy set aside) and settles a play's
+/// energy when the activation reports back. Each activation ticket is settled once: a later report for it
+/// (an ability killed after it actuated reports again) leaves the energy alone.
+/// </summary>
+public sealed class PlayerController(Player self) : PlayerComponentBase(self)
+{
+    private const string ToastId = "error";
+    private const float WiggleFrequency = 10f;
+
+    private readonly Dictionary<uint, int> _unsettledCosts = new(8);
+    private IChessController? _baseChessController;
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<TavroFloatingTextService>? _floatingText;
+    private bool _characterPlacementEnabled;
+    private bool _battleEnabled;
+    private bool _characterPlacementEnded;
+
+    public bool CharacterPlacementEnded => _characterPlacementEnded;
+
+    public IChessController? ChessController => _baseChessController;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _floatingText, throwOnMissing: false);
+    }
+
+    public void SetChessController(IChessController? controller) => _baseChessController = controller;
+
+    public void SetupCharacterPlacement()
+    {
+        _characterPlacementEnded = false;
+        _characterPlacementEnabled = true;
+        _baseChessController?.SetupCharacterPlacement();
+    }
+
+    public void ClearCharacterPlacement()
+    {
+        _characterPlacementEnabled = false;
+        _baseChessController?.ClearCharacterPlacement();
+    }
+
+    public void RefreshCharacterPlacement() => _baseChessController?.RefreshCharacterPlacement();
+
+    public void EndCharacterPlacement()
+    {
+        if (IsCharacterPlacementValid())
+        {
+            _characterPlacementEnded = true;
+        }
+    }
+
+    public void ResetEndCharacterPlacement() => _characterPlacementEnded = false;
+
+    public void SetupBattle()
+    {
+        _battleEnabled = true;
+        _baseChessController?.SetupBattle();
+    }
+
+    public void ClearBattle()
+    {
+        _battleEnabled = false;
+        _baseChessController?.ClearBattle();
+    }
+
+    public void Tick(Dt dt)
+    {
+        if (_baseChessController is not { } controller)
+        {
+            return;
+        }
+
+        if (_characterPlacementEnabled)
+        {
+            PlacementStep(controller);
+        }
+        else if (_battleEnabled && controller.ActivateCardSignal is { IsSet: true } signal)
+        {
+            TriggerPlayCardBattle(signal.Card!, signal.Aim, signal.CardActivationTicket);
+            signal.Reset();
+        }
+    }
+
+    public void OnCharacterDeath(CharacterId id)
+    {
+        if (Registry?.Queries?.ResolveCharacterGo(id) is { } character && character.State.Allegiance == Self.Side)
+        {
+            _baseChessController?.OnCharacterDeath(id);
+        }
+    }
+
+    /// <summary>An activation actuated: its cost is given back below the card's refund threshold, else spent.</summary>
+    public void OnCardActivated(CardId cardId, ActuationOutcome result, uint ticket)
+    {
+        if (Registry is not { } registry || ChessLevelObjects.ResolveCard(registry, cardId) is not ActivatableCardGo card)
+        {
+            return;
+        }
+
+        if (_unsettledCosts.Remove(ticket, out int cost))
+        {
+            if (IsRefunded(card, result))
+            {
+                Refund(card, cost);
+            }
+            else if (cost > 0)
+            {
+                Self.EnergyPool.ConsumeFromReserved(cost);
+            }
+        }
+
+        _baseChessController?.RefreshBattle();
+    }
+
+    /// <summary>An ability that stopped before it started: its cost is given back and the ticket's outline hidden.</summary>
+    public void OnCardActivationStopped(CardId cardId, uint ticket)
+    {
+        if (Registry is not { } registry || ChessLevelObjects.ResolveCard(registry, cardId) is not ActivatableCardGo card)
+        {
+            return;
+        }
+
+        if (_unsettledCosts.Remove(ticket, out int cost))
+        {
+            Refund(card, cost);
+        }
+
+        _baseChessController?.RefreshBattle();
+        registry.CurrentEncounterGrid?.HideAbilityOutline(ticket);
+    }
+
+    public void OnCardActivationEnded(CardId cardId, uint ticket) => Registry?.CurrentEncounterGrid?.HideAbilityOutline(ticket);
+
+    private bool IsCharacterPlacementValid() => Registry is not null;
+
+    private void PlacementStep(IChessController controller)
+    {
+        if (controller.ResetMoveSwappedCharactersSignal is { IsSet: true } reset)
+        {
+            TriggerMoveSwappedCharacters(reset.Characters!, reset.ToGridCell!);
+            reset.Reset();
+        }
+
+        if (controller.MoveSwappedCharactersSignal is { IsSet: true } move)
+        {
+            TriggerMoveSwappedCharacters(move.Characters!, move.ToGridCell!);
+            move.Reset();
+        }
+
+        if (controller.PlaceCharacterSignal is { IsSet: true } place)
+        {
+            TriggerPlaceCharacter(place.Character!, place.ToGridCell!);
+            place.Reset();
+        }
+    }
+
+    private void TriggerMoveSwappedCharacters(List<CharacterGo> characters, GridCellGo cell)
+    {
+        if (Registry is null || characters.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var character in characters)
+        {
+            PutAt(character, cell.EncounterGridCell.GridSpaceCell);
+        }
+    }
+
+    private void TriggerPlaceCharacter(CharacterGo character, GridCellGo cell)
+    {
+        if (Registry is not { Queries: { } queries })
+        {
+            return;
+        }
+
+        GridSpaceCell oldCell = character.State.Position.GetNearestCell();
+        GridSpaceCell target = cell.EncounterGridCell.GridSpaceCell;
+        using (var onTarget = CharacterGoQueryRecipes.LivingAndActive(queries.QueryCharacterGos()).OnSide(Self.Side))
+        {
+            foreach (var other in onTarget.Iterate())
+            {
+                if (other.State.Position.GetNearestCell() == target)
+                {
+                    PutAt(other, oldCell);
+                }
+            }
+        }
+
+        PutAt(character, target);
+        _baseChessController?.RefreshCharacterPlacement();
+    }
+
+    private void TriggerPlayCardBattle(ActivatableCardGo card, Aim? aim, uint ticket)
+    {
+        if (Registry is not { } registry)
+        {
+            return;
+        }
+
+        var grid = registry.CurrentEncounterGrid;
+        if (!card.IsValid() || !card.CanTrigger() || !card.TryGetAimSource(out AimSource source) || !card.TryGetAimRules(out var rules) || rules is null)
+        {
+            // An unplayable card drops the signal; its ticket's confirmation and outline go with it.
+            grid?.CancelAbilityConfirmation(ticket);
+            grid?.HideAbilityOutline(ticket);
+            return;
+        }
+
+        if (aim is not { IsValid: true } accepted || !IsAimValidForRules(registry, rules, accepted, source))
+        {
+            _baseChessController?.RefreshBattle();
+            grid?.PlayAbilityFailed(ticket);
+            grid?.HideAbilityOutline(ticket);
+            return;
+        }
+
+        bool hasCost = card.TryGetEnergyCost(out int cost);
+        if (hasCost && !Self.EnergyPool.Reserve(cost))
+        {
+            _floatingText?.Get()?.ShowToastText(ToastId, LocalizationEntries.ABILITY_NOT_ENOUGH_ENERGY);
+            _baseChessController?.RefreshBattle();
+            grid?.CancelAbilityConfirmation(ticket);
+            grid?.HideAbilityOutline(ticket);
+            return;
+        }
+
+        _unsettledCosts[ticket] = hasCost ? cost : 0;
+        Self.PlayerCards.PlayCard(card.Id);
+        card.Activate(accepted, source, ticket);
+        card.CardVisual?.SetHighlight(true);
+    }
+
+    private static bool IsAimValidForRules(LevelRegistry registry, AimRules rules, in Aim aim, in AimSource source) =>
+        registry.Aiming?.IsAimValidForRules(aim, source, rules) == true;
+
+    private static void PutAt(CharacterGo character, GridSpaceCell cell) =>
+        character.State.SetPosition(CharacterPosition.AtCell(cell, EightConnectedDirection.North), character);
+
+    // Refund-if-total-failure gives back only a failure; refund-if-any-failures also a mixed result.
+    private static bool IsRefunded(ActivatableCardGo card, ActuationOutcome result)
+    {
+        card.TryGetRefundBehavior(out var behaviour);
+        return behaviour switch
+        {
+            ActuationRefundBehavior.RefundIfTotalFailure => result == ActuationOutcome.Failure,
+            ActuationRefundBehavior.RefundIfAnyFailures => result is ActuationOutcome.Failure or ActuationOutcome.Mixed,
+            _ => false,
+        };
+    }
+
+    private void Refund(ActivatableCardGo card, int cost)
+    {
+        if (Self.PlayerCards.PlayerHandElement?.HoldsCard(card.Id) == true)
+        {
+            card.SetActive(true);
+        }
+
+        if (cost > 0)
+        {
+            Self.EnergyPool.ClearReserve(cost);
+        }
+
+        Self.EnergyPool.SetAndResetConsumedValue(-1);
+    }
+}

@@ -1,0 +1,27 @@
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Registry;
+
+namespace Kestrune.Client.Level.Chess.Registry;
+
+/// <summary>The templates the Chess registry makes the battle's objects from.</summary>
+public class LevelRegistryHooks : LevelRegistryHooksBase
+{
+    public FieldGo? Field { get; set; }
+
+    public GridGo? Grid { get; set; }
+
+    public GridCellGo? GridCell { get; set; }
+
+    public CharacterGo? Character { get; set; }
+
+    public HazardGo? Hazard { get; set; }
+
+    public CardHooks CharacterCards { get; set; } = new();
+
+    public CardHooks CharacterAbilityCards { get; set; } = new();
+
+    public CardHooks SpellCards { get; set; } = new();
+}

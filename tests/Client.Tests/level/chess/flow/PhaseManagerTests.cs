@@ -1,0 +1,109 @@
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Flow;
+using Kestrune.Client.Tests.Core;
+using Protomsg.GameData.Chess;
+using Xunit;
+using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+
+namespace Kestrune.Client.Tests.Level.Chess.Flow;
+
+public sealed class PhaseManagerTests : HeadlessHost
+{
+    [Fact]
+    public void Placement_enabled_runs_intro_placement_then_into_the_battle_telling_the_hud_each_phase()
+    {
+        var level = new ChessLevel { Encounters = { new ChessEncounter { Simulation = new ChessLevelSimulation() } } };
+        var flow = new FlowFixture(level: level);
+        flow.Phases.OnEnterLevelState(LevelState.Running);
+        flow.TickPhases(34);
+        Assert.Equal(ChessGamePhase.IntroSequence, flow.Phases.CurrentGamePhase);
+        flow.TickPhases(2);
+        Assert.Equal(ChessGamePhase.CharacterPlacement, flow.Phases.CurrentGamePhase);
+
+        flow.TickPhases(3);
+        Assert.Equal(ChessGamePhase.CharacterPlacement, flow.Phases.CurrentGamePhase);
+        flow.Local.PlayerController.EndCharacterPlacement();
+        flow.TickPhases(4);
+
+        Assert.Equal(
+            [ChessGamePhase.IntroSequence, ChessGamePhase.CharacterPlacement, ChessGamePhase.PlacementToBattleSequence, ChessGamePhase.BattleStart, ChessGamePhase.Battle],
+            flow.Ui.Phases.Take(5));
+    }
+
+    [Theory]
+    [InlineData(false, ChessGamePhase.PreBattleSequence)]
+    [InlineData(true, ChessGamePhase.PlacementToBattleSequence)]
+    public void Placement_disabled_waits_for_the_start_button_unless_a_dialogue_holds_a_soft_pause(bool dialogue, ChessGamePhase after)
+    {
+        var flow = new FlowFixture();
+        if (dialogue)
+        {
+            flow.Phases.SetPauseState(Requester.DialogueSoftPause, PauseState.SoftPause);
+        }
+
+        flow.Phases.OnEnterLevelState(LevelState.Running);
+        flow.TickPhases(36);
+
+        Assert.Equal(after, flow.Phases.CurrentGamePhase);
+        flow.TickPhases(100);
+        Assert.Equal(after == ChessGamePhase.PreBattleSequence ? after : ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+    }
+
+    [Fact]
+    public void Setting_the_current_phase_again_needs_force_which_restarts_its_clock()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.OnEnterLevelState(LevelState.Running);
+        flow.TickPhases(10);
+
+        Assert.False(flow.Phases.SetPhaseState(ChessGamePhase.IntroSequence, false));
+        Assert.True(flow.Phases.TimeInCurrentGamePhase > 0.25f);
+        Assert.True(flow.Phases.SetPhaseState(ChessGamePhase.IntroSequence, true));
+        Assert.Equal(0f, flow.Phases.TimeInCurrentGamePhase);
+    }
+
+    [Fact]
+    public void The_higher_requester_decides_the_pause_state_and_only_a_change_resets_the_pause_clock()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPauseState(Requester.DialogueSoftPause, PauseState.SoftPause);
+        flow.Phases.SetPauseState(Requester.GamePaused, PauseState.HardPause);
+        Assert.Equal(PauseState.SoftPause, flow.Phases.PauseState);
+
+        flow.TickPhases(3);
+        flow.Phases.ClearPauseState(Requester.Spectacle);
+        Assert.True(flow.Phases.TimeInCurrentPauseState > 0f);
+
+        flow.Phases.ClearPauseState(Requester.DialogueSoftPause);
+        Assert.Equal(PauseState.HardPause, flow.Phases.PauseState);
+        Assert.Equal(0f, flow.Phases.TimeInCurrentPauseState);
+    }
+
+    [Fact]
+    public void Soft_pause_in_battle_keeps_combat_on_but_stops_energy_movement_and_the_battle_clock()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        var flags = flow.Registry.GameplayFlags;
+        Assert.True(flags.EnergyChargeEnabled && flags.MovementEnabled && flags.CharacterBattleLogicEnabled);
+
+        flow.Phases.SetPauseState(Requester.DialogueSoftPause, PauseState.SoftPause);
+
+        Assert.True(flags.CombatEnabled);
+        Assert.False(flags.EnergyChargeEnabled || flags.MovementEnabled || flags.SynchroEnabled || flags.ModifiersCountDown);
+    }
+
+    [Fact]
+    public void Post_result_ends_the_level_after_half_a_simulated_second()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPhaseState(ChessGamePhase.PostResultSequence, false);
+        // The state reads the clock before the step adds to it: 18 steps show 17/35 s, the 19th 18/35 s.
+        flow.TickPhases(18);
+        Assert.False(flow.Phases.ExecutorReadyToEnd);
+        flow.TickPhases(1);
+
+        Assert.True(flow.Phases.ExecutorReadyToEnd);
+        Assert.Equal(ChessGamePhase.Invalid, flow.Phases.CurrentGamePhase);
+    }
+}
