@@ -101,6 +101,10 @@ public static class GameApp
 
         IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        if (display is RaylibDisplay)
+        {
+            host.Gui.Clipboard = new RaylibClipboard();
+        }
         host.Log.ConsoleLeastKind = options.Verbose ? LogKind.Log : LogKind.Warning;
         using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
         host.Log.FileOutput = logFile;

@@ -139,6 +139,12 @@ public sealed class AudioManager : Behaviour
 
     public static void UnloadSoundBank(string bank) => ActiveAudioPlayer.SoundBankManager.UnloadSoundBank(bank);
 
+    public static void LoadAudioBundle(AudioBundle bundle) => ActiveAudioPlayer.LoadAudioBundle(bundle);
+
+    public static void UnloadAudioBundle(AudioBundle bundle) => ActiveAudioPlayer.UnloadAudioBundle(bundle);
+
+    public static bool IsAudioBundleLoaded(AudioBundle bundle) => ActiveAudioPlayer.IsAudioBundleLoaded(bundle);
+
     protected override void OnFrame()
     {
         var state = HostAudio;

@@ -30,5 +30,15 @@ internal sealed class HostAudioState
 
     public List<AudioEmitter> ActiveEmitters { get; } = new();
 
+    /// <summary>Where the audio analytics' events go; null until the analytics starts or a service installs one.</summary>
+    public Action<string, Dictionary<string, string>>? PostAnalyticsEvent { get; set; }
+
+    /// <summary>The open audio debugger window, if any.</summary>
+    public Debugger.RuntimeDebugger? Debugger { get; set; }
+
+    public string GameContext { get; set; } = Analytics.MenuContext;
+
+    public string PreviousGameContext { get; set; } = Analytics.MenuContext;
+
     public List<AudioNode> NodesWithChangingParameterModifiers { get; } = new();
 }

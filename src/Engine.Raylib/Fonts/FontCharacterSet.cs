@@ -32,6 +32,7 @@ internal static class FontCharacterSet
         (0x2122, 0x2122), // Trade mark
         (0x2190, 0x2195), // Arrows
         (0x2212, 0x2212), // Minus sign
+        (0x25B2, 0x25BC), // Triangles (fold controls)
         (0x2605, 0x2606), // Stars
         (0x2660, 0x2667), // Card suits
         (0x2713, 0x2718), // Check marks and crosses

@@ -24,7 +24,11 @@ public sealed partial class ContentCatalog
     internal ContentCatalog(EngineHost host)
     {
         _host = host;
+        Downloads = new DownloadableContent(host, this);
     }
+
+    /// <summary>The content fetched on demand rather than shipped (its keys are its own).</summary>
+    public DownloadableContent Downloads { get; }
 
     /// <summary>Every key that resolves, aliases included.</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;

@@ -1,5 +1,6 @@
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Audio;
+using Kestrune.Engine.Gui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
@@ -52,6 +53,7 @@ public sealed class EngineHost : IDisposable
         Ui = new UiSystem(this);
         UiInput = new EventHub(this);
         Audio = new AudioSystem(this);
+        Gui = new ImmediateGui(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         s_current.Value = this;
@@ -110,6 +112,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The mixer and its output; sources publish to it at the end of each frame.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The immediate-mode GUI, drawn over everything in the pre-render step.</summary>
+    public ImmediateGui Gui { get; }
 
     /// <summary>The phase running now; null between frames and in the steps that are not phases.</summary>
     public FramePhase? Phase => Step switch
@@ -276,6 +281,7 @@ public sealed class EngineHost : IDisposable
         DrawList.Reset();
         World.Draw(DrawList);
         Rendering.Record();
+        Gui.RunPass(DrawList);
         try
         {
             Display.Present(DrawList);

@@ -5,6 +5,7 @@ using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Playback;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Audio;
+using Kestrune.Engine.Input;
 
 namespace Kestrune.Client.Tests.Audio;
 
@@ -20,6 +21,12 @@ public abstract class AudioTreeHost : HeadlessHost
     private readonly List<AudioNode> _nodes = new();
 
     protected AudioTreeHost(params string[] clipKeys)
+        : this(null, clipKeys)
+    {
+    }
+
+    protected AudioTreeHost(IInputSource? input, params string[] clipKeys)
+        : base(input)
     {
         ((NullAudioOutput)Host.Audio.Output).PumpWithFrames = false;
         Host.Content.AddAsset(SoundBankManager.LocalSoundBankPrefix + Bank, () => new SoundBank(Bank, clipKeys.Select(Content)));

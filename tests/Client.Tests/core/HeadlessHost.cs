@@ -1,3 +1,4 @@
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 
@@ -6,9 +7,9 @@ namespace Kestrune.Client.Tests.Core;
 /// <summary>A headless engine host for one test, keeping every log entry it delivers.</summary>
 public abstract class HeadlessHost : IDisposable
 {
-    protected HeadlessHost()
+    protected HeadlessHost(IInputSource? input = null)
     {
-        Host = new EngineHost(new NullDisplay());
+        Host = new EngineHost(new NullDisplay(), input);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }

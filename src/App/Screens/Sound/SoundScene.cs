@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Audio.Debugger;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
@@ -22,6 +23,8 @@ public sealed class SoundScene : Behaviour, IDrawable
     public const string ClickEvent = "ui_gen_button_select";
     public const string HitEvent = "cha_gen_hit_cha";
 
+    // The debugger's layout is made for a phone's density (its default factor 3); a desktop window shows it at half that.
+    private const float DebuggerScale = 1.5f;
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     private static readonly Color Background = new(0.07f, 0.08f, 0.1f);
     private static readonly Color ButtonColour = new(0.22f, 0.32f, 0.46f);
@@ -68,6 +71,7 @@ public sealed class SoundScene : Behaviour, IDrawable
         AddButton("Music", "Mute music", new Vector2(0.26f, 0.56f), () => AudioCore.MuteMusic(!AudioCore.IsMusicMuted));
         AddButton("Effects", "Mute effects", new Vector2(0.5f, 0.56f), () => AudioCore.MuteSfx(!AudioCore.IsSfxMuted));
         AddButton("Ambience", "Mute ambience", new Vector2(0.74f, 0.56f), () => AudioCore.MuteAmbience(!AudioCore.IsAmbienceMuted));
+        AddButton("Debugger", "Audio debugger", new Vector2(0.88f, 0.92f), () => RuntimeDebugger.ShowWindow().ScalingFactor = DebuggerScale);
 
         MotionArea = RectTransform.Create("MotionArea", _canvas);
         UiRects.Place(MotionArea, new Vector2(0.5f, 0.25f), new Vector2(1200f, 380f));

@@ -24,6 +24,7 @@ public sealed class SoundBankManager
     private readonly Dictionary<string, AudioClipHandle> _audioHandles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _bankReferenceCounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, double> _bankTimeoutStarted = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioBundle> _audioBundles = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<SoundBankStateChange> _asyncSoundBankStateChanges = new();
     private readonly Func<Hierarchy?> _hierarchy;
     private double _nextInactiveAudioHandleCheck = 1;
@@ -97,6 +98,10 @@ public sealed class SoundBankManager
         try
         {
             EnqueueStateChange(bank, BankState.LocalLoading, null);
+            if (_audioBundles.TryGetValue(bank, out var bundle))
+            {
+                return EnqueueStateChange(bank, BankState.LocalLoaded, null, bundle);
+            }
             SoundBank? found;
             if (mode == Loading.Asynchronous)
             {
@@ -116,11 +121,27 @@ public sealed class SoundBankManager
             }
             remote = true;
             EnqueueStateChange(bank, BankState.RemoteSearching, null);
+            var key = DownloadableSoundBankPrefix + bank;
             await Frames.Next();
-            Logger.logger.Debug(new LogInfo(InfoType.SoundBankAlreadyDownloaded) { Description = bank, SoundBankName = bank });
+            var downloads = EngineHost.RequireCurrent().Content.Downloads;
+            var size = downloads.GetDownloadSize(key);
+            await Frames.Until(() => size.IsDone);
+            if (size.Status != OperationStatus.Succeeded || size.Result <= 0)
+            {
+                Logger.logger.Debug(new LogInfo(InfoType.SoundBankAlreadyDownloaded) { Description = bank, SoundBankName = bank });
+            }
+            else
+            {
+                var download = downloads.Download(key);
+                await Frames.Until(() => download.IsDone);
+                Logger.logger.Info(new LogInfo(InfoType.SoundBankDownloaded) { Description = bank, SoundBankName = bank, Number = download.DownloadedBytes });
+            }
+            var load = downloads.Load<SoundBank>(key);
             EnqueueStateChange(bank, BankState.RemoteDownloading, null);
-            var downloaded = await LoadAsync<SoundBank>(DownloadableSoundBankPrefix + bank);
-            return EnqueueStateChange(bank, downloaded is not null ? BankState.RemoteLoaded : BankState.DownloadingFailed, downloaded);
+            await Frames.Until(() => load.IsDone);
+            return load.Status == OperationStatus.Succeeded
+                ? EnqueueStateChange(bank, BankState.RemoteLoaded, load.Result)
+                : EnqueueStateChange(bank, BankState.DownloadingFailed, null);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -152,10 +173,17 @@ public sealed class SoundBankManager
 
     public void KeepActive(string bank) => _bankTimeoutStarted[bank] = Clock.Now();
 
-    public BankState EnqueueStateChange(string bank, BankState state, SoundBank? soundBank)
+    public BankState EnqueueStateChange(string bank, BankState state, SoundBank? soundBank, AudioBundle? audioBundle = null)
     {
-        _asyncSoundBankStateChanges.Enqueue(new SoundBankStateChange(bank, state, soundBank));
+        _asyncSoundBankStateChanges.Enqueue(new SoundBankStateChange(bank, state, soundBank, audioBundle));
         return state;
+    }
+
+    /// <summary>Lets a loaded bundle serve as the bank <paramref name="name"/> (replacing an earlier one).</summary>
+    public void RegisterAudioBundle(string name, AudioBundle bundle)
+    {
+        _audioBundles[name] = bundle;
+        Logger.logger.Info(string.Format("AudioBundle {0} registered with {1} AudioClips as {2} in SoundBankManager.", bundle.Name, bundle.AudioContents.Count, name));
     }
 
     public void UpdateSoundBankStates()
@@ -314,6 +342,7 @@ public sealed class SoundBankManager
         }
     }
 
+    /// <summary>A local resource, asked for asynchronously and checked every frame until done.</summary>
     private static async Task<T?> LoadAsync<T>(string key) where T : class
     {
         var content = EngineHost.RequireCurrent().Content;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using Kestrune.Engine.Loop;
 using System.Text;
 
 namespace Kestrune.Client.Audio.Logging;
@@ -10,6 +12,7 @@ namespace Kestrune.Client.Audio.Logging;
 public static class Logger
 {
     private static EngineConsoleLogger s_console = new("Audio");
+    private static readonly ConditionalWeakTable<EngineHost, AudioSummaryLogger> s_hostSummaries = new();
     private static AudioSummaryLogger s_summary = new();
 
 #pragma warning disable IDE1006 // the combined logger is named as the library's components know it
@@ -20,7 +23,8 @@ public static class Logger
 
     public static EngineConsoleLogger ConsoleLogger => s_console;
 
-    public static AudioSummaryLogger SummaryLogger => s_summary;
+    /// <summary>The summary sink of the current engine host (its level is the host's own), or the process's without one.</summary>
+    public static AudioSummaryLogger SummaryLogger => EngineHost.Current is { } host ? s_hostSummaries.GetOrCreateValue(host) : s_summary;
 
     /// <summary>Run at the earliest start-up stage: a note in the active session, then fresh console and summary sinks.</summary>
     public static void ResetLoggers()
@@ -28,6 +32,10 @@ public static class Logger
         ((ILogger)AudioLogger).Info("Audio loggers reset at start-up, before the first scene", source: "Logger");
         s_console = new EngineConsoleLogger("Audio");
         s_summary = new AudioSummaryLogger();
+        if (EngineHost.Current is { } host)
+        {
+            s_hostSummaries.AddOrUpdate(host, new AudioSummaryLogger());
+        }
     }
 
     public static string SourceFilePath(string path) => path;
@@ -76,7 +84,7 @@ public static class Logger
         {
             s_console.Log(level, message, info, source);
             AudioLogger.Log(level, message, info, source);
-            s_summary.Log(level, message, info, source);
+            SummaryLogger.Log(level, message, info, source);
         }
     }
 }

@@ -91,6 +91,25 @@ public sealed partial class AudioNode
 
     public BranchSwitch? BranchSwitch { get; set; }
 
+    /// <summary>The bundle this node was grafted from, if any.</summary>
+    public AudioBundle? SourceAudioBundle { get; private set; }
+
+    /// <summary>This node's bundle, else the nearest ancestor's; null when none.</summary>
+    public AudioBundle? CombinedSourceAudioBundle
+    {
+        get
+        {
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (node.SourceAudioBundle is not null)
+                {
+                    return node.SourceAudioBundle;
+                }
+            }
+            return null;
+        }
+    }
+
     /// <summary>The scene component showing this node, if any.</summary>
     public AudioNodeComponent? Inspector { get; set; }
 
@@ -125,6 +144,8 @@ public sealed partial class AudioNode
     public IAudioParameter GetParameter(ParameterKind kind) => _parameters[(int)kind];
 
     public void SetParentGUID(string guid) => ParentGUID = guid ?? string.Empty;
+
+    public void MarkSourceAudioBundle(AudioBundle? bundle) => SourceAudioBundle = bundle;
 
     public void AddAudioGroup(string groupName) => _audioGroups.Add(groupName);
 

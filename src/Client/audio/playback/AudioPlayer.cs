@@ -71,6 +71,12 @@ public sealed partial class AudioPlayer : IActivePlayer
         SetHierarchy(AudioGroup.LoadHierarchy(groupName));
     }
 
+    public void LoadAudioBundle(AudioBundle bundle) => bundle.LoadInto(this);
+
+    public void UnloadAudioBundle(AudioBundle bundle) => bundle.UnloadFrom(this);
+
+    public bool IsAudioBundleLoaded(AudioBundle bundle) => bundle.IsLoadedIn(this);
+
     public void SetHierarchy(Hierarchy hierarchy)
     {
         Hierarchy = hierarchy;

@@ -21,11 +21,14 @@ public sealed class SoundBankManagerTests : HeadlessHost
     {
         _banks = new SoundBankManager(() => _hierarchy);
         Host.Content.AddAsset(SoundBankManager.LocalSoundBankPrefix + "Local", () => new SoundBank("Local", [new AudioContent("blip", AudioClip.Create("blip", new float[100], 1, 48000))]));
+        Host.Content.Downloads.Add(SoundBankManager.DownloadableSoundBankPrefix + "Remote", 2_048, () => new SoundBank("Remote", [new AudioContent("far", AudioClip.Create("far", new float[100], 1, 48000))]));
+        Host.Content.Downloads.Add(SoundBankManager.DownloadableSoundBankPrefix + "Cached", 0, () => new SoundBank("Cached", []));
         Host.Content.AddAsset<SoundBank>(SoundBankManager.LocalSoundBankPrefix + "Broken", () => ++_makerCalls == 1 ? throw new IOException("disk said no") : new SoundBank("Broken", []));
         var root = Tree.Node("root");
         root.SetParameterValueAndEnable(StringParameter.SoundBankName, "Local", runtimeOnly: false);
         var leaf = Tree.Node("leaf", root, clip: "blip");
         _hierarchy.SetNodes(root, [root, leaf]);
+        Logger.AudioLogger.LogLevel = LogLevel.Debug;
         Host.RunFrame(0f);
     }
 
@@ -104,6 +107,76 @@ public sealed class SoundBankManagerTests : HeadlessHost
 
         Assert.Equal(BankState.LocalUnloaded, _banks.GetState("Local"));
         Assert.Null(_banks.GetAudioContent("blip"));
+    }
+
+    [Theory]
+    [InlineData(Loading.Asynchronous)]
+    [InlineData(Loading.WaitIfLocal)]
+    public void A_bank_only_in_the_downloadable_content_is_downloaded_then_loaded_a_few_frames_later(Loading mode)
+    {
+        Assert.Equal(BankState.RemoteSearching, _banks.LoadSoundBank("Remote", mode));
+        RunFrames(8);
+
+        Assert.Equal(BankState.RemoteLoaded, _banks.GetState("Remote"));
+        Assert.NotNull(_banks.GetAudioContent("far"));
+        Assert.Equal(2_048, Assert.Single(Entries(), r => r.InfoType == InfoType.SoundBankDownloaded).Number);
+        Assert.Equal(["size Audio/Soundbanks/Remote", "download Audio/Soundbanks/Remote", "load Audio/Soundbanks/Remote"], Host.Content.Downloads.Requests);
+    }
+
+    [Fact]
+    public void A_remote_bank_already_on_the_device_is_loaded_without_a_download()
+    {
+        _banks.LoadSoundBank("Cached", Loading.WaitIfLocal);
+        RunFrames(8);
+
+        Assert.Equal(BankState.RemoteLoaded, _banks.GetState("Cached"));
+        Assert.Contains(Entries(), r => r.InfoType == InfoType.SoundBankAlreadyDownloaded && r.SoundBankName == "Cached");
+        Assert.DoesNotContain(Host.Content.Downloads.Requests, r => r.StartsWith("download", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_download_ends_as_downloading_failed_logged_once_and_a_later_request_retries()
+    {
+        Host.Content.Downloads.FailDownloads(SoundBankManager.DownloadableSoundBankPrefix + "Remote", "no network");
+        _banks.LoadSoundBank("Remote", Loading.WaitIfLocal);
+        RunFrames(8);
+
+        Assert.Equal(BankState.DownloadingFailed, _banks.GetState("Remote"));
+        Assert.Single(Entries(), r => r.InfoType == InfoType.SoundBankDownloadingFailed && r.SoundBankName == "Remote");
+
+        Host.Content.Downloads.FailDownloads(SoundBankManager.DownloadableSoundBankPrefix + "Remote", null);
+        _banks.LoadSoundBank("Remote", Loading.WaitIfLocal);
+        RunFrames(8);
+        Assert.Equal(BankState.RemoteLoaded, _banks.GetState("Remote"));
+    }
+
+    [Fact]
+    public void A_remote_load_that_throws_ends_as_downloading_failed_with_a_record_and_a_later_request_retries()
+    {
+        var key = SoundBankManager.DownloadableSoundBankPrefix + "Remote";
+        Host.Content.Downloads.ThrowOnRequest(key, new IOException("socket closed"));
+        _banks.LoadSoundBank("Remote", Loading.WaitIfLocal);
+        RunFrames(4);
+
+        Assert.Equal(BankState.DownloadingFailed, _banks.GetState("Remote"));
+        Assert.Contains(Entries(), r => r.InfoType == InfoType.SoundBankLoadingFailed && r.SoundBankName == "Remote" && r.Description == "socket closed");
+
+        Host.Content.Downloads.ThrowOnRequest(key, null);
+        _banks.LoadSoundBank("Remote", Loading.WaitIfLocal);
+        RunFrames(8);
+        Assert.Equal(BankState.RemoteLoaded, _banks.GetState("Remote"));
+    }
+
+    [Fact]
+    public void A_registered_bundle_is_a_loaded_bank_without_any_resource_lookup()
+    {
+        var bundle = new AudioBundle("Extra");
+        bundle.Load("guid-root", [], [new AudioContent("extra", AudioClip.Create("extra", new float[10], 1, 48000))]);
+        _banks.RegisterAudioBundle("AudioBundle_x", bundle);
+
+        Assert.Equal(BankState.LocalLoaded, _banks.LoadSoundBank("AudioBundle_x", Loading.Asynchronous));
+        Assert.Equal("AudioBundle_x", _banks.GetAudioContent("extra")!.LoadedSoundBankName);
+        Assert.Empty(Host.Content.Downloads.Requests);
     }
 
     private static List<LogInfo> Entries()

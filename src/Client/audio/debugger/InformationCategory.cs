@@ -1,0 +1,8 @@
+namespace Kestrune.Client.Audio.Debugger;
+
+public enum InformationCategory
+{
+    Neutral = 0,
+    Warning = 1,
+    Error = 2,
+}

@@ -1,0 +1,10 @@
+namespace Kestrune.Engine.Gui;
+
+public enum GuiElementKind
+{
+    Label,
+    Button,
+    Box,
+    Tooltip,
+    ScrollBar,
+}
