@@ -43,14 +43,27 @@ public sealed class TransactionShowingTests : TransactionFixture
         Assert.Equal((-30, 0), (_button.GetSpoofedOffset(), _balance.GetSpoofedOffset()));
         Assert.True(_balance.IsSpoofing);
         Assert.Equal(EntryState.Running, Service.Entries[ticket].State);
-        Assert.Equal(["coin_spawn"], Audio.DooberSounds);
+        Assert.Equal(["coin_spawn"], PostedSounds);
 
         RunFrames(2);
 
         Assert.True(flight.Landed);
         Assert.False(Service.Entries.ContainsKey(ticket));
         Assert.False(_balance.IsSpoofing || _button.IsSpoofing);
-        Assert.Equal(["coin_spawn", "coin_land"], Audio.DooberSounds);
+        Assert.Equal(["coin_spawn", "coin_land"], PostedSounds);
+    }
+
+    [Fact]
+    public void ASpoofParcelFliesWithoutTheSequenceAndLeavesWhenItLands()
+    {
+        Service.SubmitExpectedTransaction(TransactionParcel.CreateSpoof(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
+
+        Assert.Single(Service.SpoofedEntries);
+        Assert.Single(Doobers.Flights);
+        Assert.Empty(Panels.Requests);
+        RunFrames(2);
+        Assert.Empty(Service.SpoofedEntries);
+        Assert.False(_balance.IsSpoofing);
     }
 
     [Fact]
@@ -130,6 +143,29 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
+    public void AnOpeningRefusedDuringAPanelSwitchHappensWhenTheRewardsAreShownAndTheWaitOutlastsTheSwitch()
+    {
+        var ticket = Service.TakeRewardTicket();
+        Panels.IsSwitchingPanel = true;
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(77)), []);
+        Assert.Equal(0, Panels.CurrentPanelId);
+        Receive(Granted(ticket, (Coins, 1)));
+        Panels.IsSwitchingPanel = false;
+
+        var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: false));
+        Assert.Equal(Sequence, Panels.CurrentPanelId);
+        Panels.IsSwitchingPanel = true;
+        Panels.TriggerCloseCurrentPanel();
+        RunFrames(3);
+        Assert.False(show.IsCompleted);
+
+        Panels.IsSwitchingPanel = false;
+        RunFrames(1);
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Empty(Service.Entries);
+    }
+
+    [Fact]
     public void ACancelledShowKeepsTheEntryFiresNothingAndDoesNotPutTheRewardsBack()
     {
         var ticket = Service.TakeRewardTicket();
@@ -184,8 +220,10 @@ public sealed class TransactionShowingTests : TransactionFixture
     {
         var panelBalance = Endpoint(EndpointType.PlayerBalance, Coins);
         TopBar.OffScreenEndpoint = _balance;
-        Panels.CurrentPanel = new EndpointPanel(panelBalance);
-        Panels.TryOpenPanel(5, null);
+        var panel = new Kestrune.Engine.World.SceneObject("Panel").AddComponent<EndpointPanel>();
+        panel.TransactionEndpoints.Add(panelBalance);
+        Panels.CurrentPanel = panel;
+        Panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)5, null);
         Receive(Granted(7, (Coins, 30)), Granted(8, (Gems, 4)));
         Assert.True(Service.AnyRewardToConsume(null));
         Assert.False(Service.AnyRewardToConsume(reward => reward.RewardTicket == 9));
@@ -218,8 +256,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     private void Receive(params AppliedReward[] rewards) =>
         Service.CacheSnapshotFragment(new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { rewards } } } });
 
-    private sealed class EndpointPanel(TransactionEndpoint endpoint) : ITransactionEndpointCollection
+    public sealed class EndpointPanel : Kestrune.Client.Ui.Panels.TavroPanelBase
     {
-        public void GetAllTransactionEndpoints(List<TransactionEndpoint> items, bool onlyVisible) => items.Add(endpoint);
     }
 }

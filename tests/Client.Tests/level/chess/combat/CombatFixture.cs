@@ -40,12 +40,13 @@ internal sealed class CombatFixture
         TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
     ];
 
-    public CombatFixture(ClientGameData world, int seed = 7)
+    public CombatFixture(ClientGameData world, int seed = 7, ChessCombatSettings? settings = null)
     {
         Services = new LevelServices();
         Services.World.SetGameConfigurationInternal(world, null);
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(seed);
+        Registry.CombatSettings = settings ?? new ChessCombatSettings();
         new LevelRegistryDefinition().SetService(Registry, Services.Log.Channel("LevelRegistry"), Services.Collection);
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.GameplayFlags.CombatEnabled = true;
@@ -60,7 +61,7 @@ internal sealed class CombatFixture
             Simulation = new MatchRulesSimulation { SynchroConfig = synchro, Motion = new CharacterMotion { DefaultTimeToMoveOneCell = 0.2f } },
         };
         Grid = new SceneObject("grid").AddComponent<GridGo>();
-        Grid.CellSpaceRect = new RectInt(0, 0, 6, 6);
+        Grid.Setup(ChessBoardFixture.SizedGrid(6, 6));
         Registry.CurrentEncounterGrid = Grid;
         Registry.RegisterObject(new OccupancyModule());
         Registry.RegisterObject(new Synchro(() => Registry.MatchRules?.Simulation?.SynchroConfig, () => Registry.GameplayFlags.SynchroEnabled));
