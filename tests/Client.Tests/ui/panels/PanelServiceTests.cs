@@ -97,7 +97,6 @@ public sealed class PanelServiceTests : GamePanelFixture
     public void TheDialogueOpenHookIgnoresUnspecifiedAndOpensAnythingElse()
     {
         Register();
-        Run(() => Task.Run(() => 0));
         var hook = DialogueSlot.Get()!.TriggerOpenPanel!;
         Run(async () => { await hook(PanelId.Unspecified, CancellationToken.None); return 0; });
         Assert.Equal(Kestrune.Client.Ui.Panels.PanelController.InvalidPanelId, Service.CurrentPanelId);
