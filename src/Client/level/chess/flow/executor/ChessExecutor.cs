@@ -193,7 +193,7 @@ public sealed class ChessExecutor : LevelExecutor
             registry.RegisterObject(cameras);
         }
 
-        registry.RegisterObject(new SceneObject("audio triggers", Transform).AddComponent<AudioTriggers>());
+        registry.RegisterObject(new AudioTriggers());
         registry.RegisterObject(new PhaseManager());
         registry.RegisterObject(new ChessModifiersManager(log));
         registry.RegisterObject(new EncounterManager());
