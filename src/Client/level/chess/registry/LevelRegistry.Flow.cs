@@ -160,16 +160,4 @@ public partial class LevelRegistry
                 return false;
         }
     }
-
-    /// <summary>A registered character joins the match statistics.</summary>
-    protected override bool RegisterAdditional(object obj)
-    {
-        if (obj is Characters.CharacterGo character && _matchStats is { } stats)
-        {
-            stats.RegisterCharacter(character);
-            return true;
-        }
-
-        return false;
-    }
 }

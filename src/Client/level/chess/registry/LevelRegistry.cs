@@ -116,13 +116,14 @@ public partial class LevelRegistry : LevelRegistryBase
     // Characters carry modifiers: they join and leave the modifiers manager with the registry.
     protected override bool RegisterAdditional(object obj)
     {
-        if (obj is Characters.CharacterGo character && ChessModifiers is { } modifiers)
+        if (obj is not Characters.CharacterGo character)
         {
-            modifiers.RegisterCharacter(character);
-            return true;
+            return false;
         }
 
-        return false;
+        ChessModifiers?.RegisterCharacter(character);
+        MatchStats?.RegisterCharacter(character);
+        return ChessModifiers is not null || MatchStats is not null;
     }
 
     protected override void DeregisterAdditional(object obj)
