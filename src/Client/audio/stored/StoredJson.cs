@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Kestrune.Client.Audio.Assets;
+namespace Kestrune.Client.Audio.Stored;
 
 /// <summary>
 /// One JSON object of a stored audio asset, read field by field: each field is taken once (under its

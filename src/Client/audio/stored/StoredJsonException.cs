@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Audio.Assets;
+namespace Kestrune.Client.Audio.Stored;
 
 /// <summary>A stored audio asset that does not read: the path of the field at fault and why.</summary>
 public sealed class StoredJsonException(string path, string reason) : Exception(path + ": " + reason)

@@ -6,7 +6,7 @@ using Kestrune.Client.Audio.Parameters;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Kern;
 
-namespace Kestrune.Client.Audio.Assets;
+namespace Kestrune.Client.Audio.Stored;
 
 /// <summary>
 /// Reads the stored JSON form of the audio assets: audio groups (<c>_branchNodes</c>), audio bundles

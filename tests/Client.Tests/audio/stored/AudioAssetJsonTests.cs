@@ -1,5 +1,5 @@
 using Kestrune.Client.Audio;
-using Kestrune.Client.Audio.Assets;
+using Kestrune.Client.Audio.Stored;
 using Kestrune.Client.Audio.Banks;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
@@ -12,7 +12,7 @@ using AudioCore = Kestrune.Client.Audio.Core;
 using BankState = Kestrune.Client.Audio.Core.SoundBankState;
 using Loading = Kestrune.Client.Audio.Core.SoundBankLoading;
 
-namespace Kestrune.Client.Tests.Audio.Assets;
+namespace Kestrune.Client.Tests.Audio.Stored;
 
 public sealed class AudioAssetJsonTests : HeadlessHost
 {
@@ -104,7 +104,7 @@ public sealed class AudioAssetJsonTests : HeadlessHost
 
         Assert.Equal(["beep", "old"], bank.AudioContents.Select(c => c.AudioClipKey));
         Assert.Equal(["g1", "g2"], bank.AudioContents.Select(c => c.AudioClipAssetGuid));
-        Assert.All(bank.AudioContents, c => Assert.Equal(4_800, c.AudioClip!.Frames));
+        Assert.All(bank.AudioContents, c => Assert.Equal(4_800, c.AudioClip!.FrameCount));
         Assert.Equal(("Extras", "sfx", "X"), (bundle.Name, bundle.ParentGUID, bundle.Nodes[0].Name));
         Assert.Same(bundle, bundle.Nodes[0].SourceAudioBundle);
         Assert.True(bundle.TryGetAudioClip("x", out var clip) && clip is not null);

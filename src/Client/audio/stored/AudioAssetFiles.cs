@@ -2,7 +2,7 @@ using Kestrune.Client.Audio.Banks;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Engine.Content;
 
-namespace Kestrune.Client.Audio.Assets;
+namespace Kestrune.Client.Audio.Stored;
 
 /// <summary>Lets a catalog read stored audio assets from JSON files of its content folder.</summary>
 public static class AudioAssetFiles
