@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Motion.Animation.Values;
 using Kestrune.Client.Motion.Smoothers;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
@@ -24,12 +26,18 @@ public sealed class MotionFrameScene : IDisposable
         Host.Log.WriteToConsole = false;
         var root = new SceneObject("Motion");
         var program = new ScriptableAnimationProgram { Name = "Pulse", Cycles = 0, FixedDelayBetweenCycles = 0.05f };
-        program.Parts.Add(new WobbleScript { ValidStates = ValidRootStates.Start, Seconds = 0.1f });
-        program.Parts.Add(new WobbleScript { ValidStates = ValidRootStates.Middle, Seconds = 0.3f, Looping = true, LoopCount = 2 });
-        program.Parts.Add(new WobbleScript { ValidStates = ValidRootStates.End, Seconds = 0.1f, StateAtEnd = StateAtEndType.EndState });
+        program.Parts.Add(new UniformScaleScript { ValidStates = ValidRootStates.Start, DurationSeconds = 0.1f, TargetValue = 1.1f });
+        program.Parts.Add(new RotationScript
+        {
+            ValidStates = ValidRootStates.Middle, DurationSeconds = 0.3f, LoopCount = 2,
+            TargetValue = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f), RandomAdditionTargetValue = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f),
+        });
+        program.Parts.Add(new TranslationScript { ValidStates = ValidRootStates.End, DurationSeconds = 0.1f, TargetValue = Vector3.UnitY, StateAtEnd = StateAtEndType.EndState });
+        program.Parts.Add(new ImageColorScript { ValidStates = ValidRootStates.StartMiddle, DurationSeconds = 0.4f, Space = ColorScript.ColorSpace.HSV, TargetValue = new Color(1f, 0.5f, 0f) });
         for (int i = 0; i < players; i++)
         {
             var target = new SceneObject($"Player {i}", root.Transform);
+            target.AddComponent<SpriteRenderer>();
             var player = target.AddComponent<ScriptableAnimationPlayer>();
             player.Program = program;
             player.OnBeforeSerialize();
@@ -150,70 +158,6 @@ public sealed class MotionFrameScene : IDisposable
                 sum += _rotations[i].Value.W;
             }
             Checksum = sum;
-        }
-    }
-
-    /// <summary>Wobbles its binding's scale along its run: a script kind of this scene only.</summary>
-    public sealed class WobbleScript : ScriptableAnimationScript
-    {
-        public float Seconds { get; set; } = 0.2f;
-
-        public bool Looping { get; set; }
-
-        public int LoopCount { get; set; } = 1;
-
-        public override int Loops => LoopCount;
-
-        public override int LoopsRandomAddition => 0;
-
-        public override bool SupportsLooping => Looping;
-
-        public override float Duration => Seconds;
-
-        public override float DurationRandomOffset => 0f;
-
-        public override ScriptableAnimationRuntime InstantiateRuntime(ScriptInstanceData data) => new Runtime(this, data);
-
-        private sealed class Runtime(WobbleScript script, ScriptInstanceData data) : ScriptableAnimationRuntime(script, data)
-        {
-            private Vector3 _initial = Vector3.One;
-
-            public override Transform? Binding => Data.Binding;
-
-            public override void CaptureInitialState() => _initial = Binding?.LocalScale ?? Vector3.One;
-
-            public override void ApplyInitialState(bool cleanup) => SetScale(_initial);
-
-            public override void ApplyStartState() => SetScale(_initial);
-
-            public override void ApplyEndState() => SetScale(_initial * 1.1f);
-
-            public override void OnWillStart(bool delayed)
-            {
-            }
-
-            public override void OnStart()
-            {
-            }
-
-            public override void OnTick(float deltaTime, float normalizedTime, float runningTime) =>
-                SetScale(_initial * (1f + 0.1f * MathF.Sin(normalizedTime * MathF.PI)));
-
-            public override void OnStop(bool restarting)
-            {
-            }
-
-            public override void Dispose()
-            {
-            }
-
-            private void SetScale(Vector3 scale)
-            {
-                if (Binding is { } binding)
-                {
-                    binding.LocalScale = scale;
-                }
-            }
         }
     }
 }

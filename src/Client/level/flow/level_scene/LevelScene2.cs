@@ -8,6 +8,7 @@ using Kestrune.Client.Flows.Loading;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Cameras;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.State.SaveGames;
@@ -42,6 +43,7 @@ public class LevelScene2 : Behaviour, IServiceUser
     private const int SlowFramesForLowestQuality = 91;
 
     private readonly ServiceDefinitionByCollection<LevelExecutor> _executor = new();
+    private readonly ServiceDefinition<LevelVfxService, PoolService> _levelVfxSlot = new();
     private readonly ServiceDefinitionByCollection<LevelCamera> _levelCameraSlot = new();
     private readonly ServiceDefinitionByCollection<LevelPanelService> _panelSlot = new();
     private readonly LevelRegistryDefinition _registryService = new();
@@ -75,6 +77,10 @@ public class LevelScene2 : Behaviour, IServiceUser
         _logger = new EngineLogger(EngineHost.RequireCurrent().Log);
         _log = new LogChannel("LevelScene", _logger);
     }
+
+    /// <summary>The level's effect service component.</summary>
+    [field: Authored]
+    public LevelVfxService? LevelVfxService { get; set; }
 
     /// <summary>The level camera of the scene.</summary>
     [field: Authored]
@@ -132,11 +138,17 @@ public class LevelScene2 : Behaviour, IServiceUser
 
         _controllerSlot.SetService(new LevelScene2Controller(this), _log);
         SetLevelState(LevelState.Initializing);
-        _levelServices = new ServiceCollection(_levelCameraSlot, _panelSlot, _dialogue, _registryService);
+        _levelServices = new ServiceCollection(_levelVfxSlot, _levelCameraSlot, _panelSlot, _dialogue, _registryService);
         _levelServices.CombineWith(_sceneServices);
+        if (LevelVfxService is not null && _pool is not null)
+        {
+            _levelVfxSlot.SetService(LevelVfxService, new LogChannel("VfxService", _logger), _pool);
+        }
+
         if (LevelCamera is not null)
         {
             _levelCameraSlot.SetService(LevelCamera, new LogChannel("LevelCamera", _logger), _levelServices);
+            _dialogue?.Get()?.SetGamePlayCamera(LevelCamera);
         }
 
         if (LevelPanelService is not null)
@@ -302,6 +314,7 @@ public class LevelScene2 : Behaviour, IServiceUser
     protected override void OnDestroyed()
     {
         LevelCamera?.RevertUICamera();
+        _levelVfxSlot.DestroyService();
         _executor.DestroyService();
         _levelCameraSlot.DestroyService();
         _registryService.DestroyService();

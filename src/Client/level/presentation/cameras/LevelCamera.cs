@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Presentation.Cameras;
@@ -10,8 +11,11 @@ namespace Kestrune.Client.Level.Presentation.Cameras;
 /// The level's camera service: the root the level kinds move, and the link to the UI camera that
 /// renders the level.
 /// </summary>
-public class LevelCamera : ComponentServiceByCollection
+public class LevelCamera : ComponentServiceByCollection, ICanvasCameraSetter
 {
+    /// <summary>The render layer of canvases the level draws among its world objects.</summary>
+    public const string InGameUiLayerName = "InGameUi";
+
     private ServiceRef<UiCameraService>? _uiCameraService;
 
     /// <summary>The root the level kinds move; the service's own transform when none is set.</summary>
@@ -46,5 +50,44 @@ public class LevelCamera : ComponentServiceByCollection
         {
             camera.ClearMode = CameraClear.SolidColor;
         }
+    }
+
+    public virtual void SetCanvasCamera(Canvas? canvas, UiSortingOrder order)
+    {
+        if (canvas is null)
+        {
+            return;
+        }
+
+        SetCanvasCamera(canvas);
+        canvas.SortingOrder = (int)order;
+    }
+
+    /// <summary>As with a sorting order, and the canvas moves to the in-game UI layer (when the game named one).</summary>
+    public virtual void SetCanvasCamera(Canvas? canvas, int order)
+    {
+        if (canvas is null)
+        {
+            return;
+        }
+
+        SetCanvasCamera(canvas);
+        canvas.SortingOrder = order;
+        if (Layers.NameToLayer(InGameUiLayerName) is var layer and >= 0)
+        {
+            canvas.SceneObject.Layer = layer;
+        }
+    }
+
+    /// <summary>The canvas draws in the UI camera's space; with the camera unresolved it still changes mode.</summary>
+    public virtual void SetCanvasCamera(Canvas? canvas)
+    {
+        if (canvas is null)
+        {
+            return;
+        }
+
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = Camera;
     }
 }

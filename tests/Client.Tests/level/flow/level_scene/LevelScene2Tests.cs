@@ -3,6 +3,8 @@ using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
+using Kestrune.Client.Level.Presentation.Cameras;
+using Kestrune.Client.Level.Presentation.Effects;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
@@ -48,6 +50,19 @@ public sealed class LevelScene2Tests : HeadlessHost
         Assert.Equal([expected], _fixture.GameManager.Calls);
         RunFrames(3);
         Assert.Single(_fixture.GameManager.Calls);
+    }
+
+    [Fact]
+    public void The_scene_starts_its_effect_service_and_gives_the_dialogues_its_camera()
+    {
+        var root = _scene.Transform;
+        _scene.LevelVfxService = new SceneObject("level vfx", root).AddComponent<LevelVfxService>();
+        _scene.LevelCamera = new SceneObject("level camera", root).AddComponent<LevelCamera>();
+        AddPhase("Zones/A", "exec-a");
+        Start();
+
+        Assert.True(_scene.LevelVfxService.IsServiceReady());
+        Assert.Same(_scene.LevelCamera, _fixture.Dialogue.GamePlayCamera);
     }
 
     [Fact]

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Motion.Rendering;
+
+public sealed partial class RenderToTexture
+{
+    private const int CanvasImageMaxWidth = 512;
+    private const float CanvasImageCameraDistance = 5000f;
+
+    // Near 0.1 and far 10000 worked out in 32-bit floats.
+    private const float CanvasImageDepthScale = -0.00020000199f;
+    private const float CanvasImageDepthOffset = -1.0000199f;
+
+    private void RenderCanvasImage()
+    {
+        if (!_parentCanvasIsEnabled)
+        {
+            ReleaseRenderResources(resetLayer: false);
+            return;
+        }
+        var image = _targetCanvasImage;
+        if (!EngineObject.Alive(image) || !EngineObject.Alive(image.RectTransform))
+        {
+            return;
+        }
+        image.RectTransform.GetWorldCorners(s_rectCorners);
+        // Corners: bottom left, top left, top right, bottom right. An overlay canvas lies in screen space already.
+        var eventCamera = image.Canvas?.EventCamera ?? (image.Canvas is null ? ViewCamera : null);
+        float left = eventCamera is null ? s_rectCorners[0].X : eventCamera.WorldToScreen(s_rectCorners[0]).X;
+        float right = eventCamera is null ? s_rectCorners[3].X : eventCamera.WorldToScreen(s_rectCorners[3]).X;
+        var rect = CanvasImageRect;
+        int width = (int)MathF.Ceiling(Math.Clamp(right - left, 16f, CanvasImageMaxWidth));
+        if (rect.Width <= 0f || rect.Height <= 0f || width < 1)
+        {
+            return;
+        }
+        int height = (int)MathF.Ceiling(rect.Height * width / rect.Width);
+        if (height < 1)
+        {
+            return;
+        }
+        if (_cmdBuffer is null)
+        {
+            if (DefaultLayer >= 0)
+            {
+                Kestrune.Utils.Runtime.Extensions.SceneObjectExtensions.SetLayerRecursively(SceneObject, DefaultLayer);
+            }
+            CollectRenderNodes();
+            _cmdBuffer = new Kestrune.Engine.Render.CommandList("RenderToTexture_" + SceneObject.Name);
+            if (!EngineObject.Alive(_overrideMaskMaterial))
+            {
+                _overrideMaskMaterial = new Kestrune.Engine.Render.Material(Kestrune.Engine.Render.Shader.Find(MaskOverrideShaderName)) { Name = "RenderToTexture:MaskOverride" };
+            }
+        }
+        var texture = EnsureRenderTexture(width, height, exact: true);
+
+        var list = _cmdBuffer;
+        list.Clear();
+        list.SetRenderTarget(texture);
+        list.ClearRenderTarget(clearDepth: true, clearColor: true, Color.Clear);
+        var forward = Transform.TransformDirection(Vector3.UnitZ);
+        var centre = Transform.TransformPoint(new Vector3(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f, 0f));
+        var cameraWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(centre - forward * CanvasImageCameraDistance);
+        Matrix4x4.Invert(cameraWorld, out var toCamera);
+        var viewMatrix = toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var scale = Transform.LossyScale;
+        var projection = default(Matrix4x4);
+        projection.M11 = 2f / (rect.Width * scale.X);
+        projection.M22 = 2f / (rect.Height * scale.Y);
+        projection.M33 = CanvasImageDepthScale;
+        projection.M43 = CanvasImageDepthOffset;
+        projection.M44 = 1f;
+        list.SetViewProjectionMatrices(viewMatrix, projection);
+        RecordNodes(list);
+        EngineHost.RequireCurrent().Rendering.Execute(list);
+
+        // A newly given image shows the placeholder for the frame it was given and the next.
+        if (EngineHost.RequireCurrent().Time.FrameCount > _lastTargetRawImageSetFrame + 1)
+        {
+            image.Texture = texture;
+        }
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Motion.Rendering;
+
+public sealed class RenderToTextureTests : HeadlessHost
+{
+    private readonly Kestrune.Engine.Render.Camera _camera;
+    private readonly SpriteRenderer _art;
+
+    public RenderToTextureTests()
+    {
+        if (Layers.NameToLayer(RenderToTexture.RenderTextureLayerName) < 0)
+        {
+            Layers.Define(30, RenderToTexture.RenderTextureLayerName);
+        }
+        var cameraObject = new SceneObject("Main") { Tag = Kestrune.Engine.Render.Camera.MainTag };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        _camera = cameraObject.AddComponent<Kestrune.Engine.Render.Camera>();
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = 360f;
+        Card = new SceneObject("Card").AddComponent<RenderToTexture>();
+        Card.Bounds = new Bounds(Vector3.Zero, new Vector3(50f, 75f, 1f));
+        _art = new SceneObject("Art", Card.Transform).AddComponent<SpriteRenderer>();
+        _art.Sprite = Sprite.Whole("Art", Texture2D.Filled("Art", 10, 15, new Color(1f, 0f, 0f)), pixelsPerUnit: 0.1f);
+    }
+
+    private RenderToTexture Card { get; }
+
+    [Fact]
+    public void InNormalModeNothingIsOwnedAndTheContentDrawsAsItIs()
+    {
+        RunFrames(2);
+
+        Assert.Null(Card.ActiveRenderTexture);
+        Assert.Empty(Card.RenderNodes);
+        Assert.False(_art.ForceRenderingOff);
+        Assert.Null(Card.GetComponent<CanvasRenderer>());
+        Assert.Equal(1, Card.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void ASpriteRenderDrawsTheContentIntoTheTextureAndShowsItOnAQuad()
+    {
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(2);
+
+        var texture = Card.ActiveRenderTexture!;
+        // On a 720-pixel screen, the card's 100 × 150 pixels render at twice that.
+        Assert.Equal((200, 300), (texture.Width, texture.Height));
+        Assert.True(_art.ForceRenderingOff);
+        Assert.Contains(texture.Commands.ToArray(), c => ReferenceEquals(c.Texture, _art.Sprite!.Texture));
+        var quad = Card.Transform.FindDescendant("RenderToTexture:Render:Card")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Same(texture, quad.Material!.MainTexture);
+        Assert.True(quad.Material.Shader.Name == RenderToTexture.DisplayShaderName && quad.Material.RenderQueue == 3000);
+
+        Card.RenderMode = RenderToTexture.Mode.Normal;
+        RunFrames(1);
+        Assert.False(_art.ForceRenderingOff);
+        Assert.Null(Card.ActiveRenderTexture);
+        Assert.Null(Card.Transform.FindDescendant("RenderToTexture:Render:Card"));
+    }
+
+    [Theory]
+    [InlineData(1080, 240, 270)]
+    [InlineData(2160, 120, 135)]
+    public void TallScreensRenderAtHalfTheDoubledSize(int screenHeight, int width, int height)
+    {
+        // One world unit is one pixel on either screen, so the card covers 120 × 135 pixels on both.
+        ((NullDisplay)Host.Display).Height = screenHeight;
+        ((NullDisplay)Host.Display).Width = screenHeight * 16 / 9;
+        _camera.OrthographicSize = screenHeight / 2f;
+        Card.Bounds = new Bounds(Vector3.Zero, new Vector3(60f, 67.5f, 1f));
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+
+        RunFrames(2);
+
+        Assert.Equal((width, height), (Card.ActiveRenderTexture!.Width, Card.ActiveRenderTexture.Height));
+    }
+
+    [Theory]
+    [InlineData(150, 75, 200, 100)]
+    [InlineData(220, 110, 200, 100)]
+    [InlineData(149, 100, 149, 100)]
+    [InlineData(221, 100, 221, 100)]
+    public void TheTextureIsResizedOnlyOutsideItsBand(int requestedWidth, int requestedHeight, int width, int height)
+    {
+        var first = Card.EnsureRenderTexture(200, 100, exact: false);
+
+        var texture = Card.EnsureRenderTexture(requestedWidth, requestedHeight, exact: false);
+
+        Assert.Same(first, texture);
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+    }
+
+    [Fact]
+    public void SmallOrTransparentContentIsRaisedToSixteenOrHidden()
+    {
+        Card.Bounds = new Bounds(Vector3.Zero, new Vector3(2f, 3f, 1f));
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(2);
+        Assert.Equal((16, 16), (Card.ActiveRenderTexture!.Width, Card.ActiveRenderTexture.Height));
+
+        Card.Color = new Color(1f, 1f, 1f, 0.005f);
+        RunFrames(1);
+        Assert.Null(Card.ActiveRenderTexture);
+        Assert.False(Card.Transform.FindDescendant("RenderToTexture:Render:Card")!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void DrawingSettingsRebuildTheMaterialAndTheHorizontalLevelWins()
+    {
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(2);
+        var texture = Card.ActiveRenderTexture;
+
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        Card.ProjectSprite = false;
+        Assert.Same(texture, Card.ActiveRenderTexture);
+
+        Card.Greyscale = false;
+        Assert.Null(Card.ActiveRenderTexture);
+
+        Card.Greyscale = true;
+        Card.HorizontalGreyscaleLevel = 0.25f;
+        RunFrames(1);
+        var material = Card.Transform.FindDescendant("RenderToTexture:Render:Card")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(["HORIZONTALGREYSCALE"], material.Keywords);
+        Assert.Equal(0.75f, material.GetFloat("_horizontalGreyscale"));
+    }
+
+    [Fact]
+    public void TheModeChoosesTheLayerAndTheSurface()
+    {
+        int renderLayer = Layers.NameToLayer(RenderToTexture.RenderTextureLayerName);
+        var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        Card.Transform.SetParent(canvas.Transform);
+
+        Card.RenderMode = RenderToTexture.Mode.Canvas;
+        Assert.Equal(renderLayer, Card.DefaultLayer);
+        RunFrames(1);
+        var surface = Card.GetComponent<CanvasRenderer>()!;
+        Assert.Same(Card.ActiveRenderTexture, surface.Texture);
+        Assert.Equal(renderLayer, _art.SceneObject.Layer);
+
+        canvas.Enabled = false;
+        RunFrames(1);
+        Assert.Null(Card.ActiveRenderTexture);
+        Assert.Equal(renderLayer, _art.SceneObject.Layer);
+
+        canvas.Enabled = true;
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        Assert.Equal(0, Card.DefaultLayer);
+        Assert.Equal(0, _art.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void ACanvasImageIsAtMost512WideAndShowsThePlaceholderForTwoFrames()
+    {
+        var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        var imageRect = RectTransform.Create("Image", canvas.RectTransform);
+        imageRect.SizeDelta = new Vector2(1000f, 300f);
+        var image = imageRect.SceneObject.AddComponent<RawImage>();
+        Card.RenderMode = RenderToTexture.Mode.CanvasImage;
+
+        Card.TargetCanvasImage = image;
+        Assert.Same(RenderToTexture.Placeholder, image.Texture);
+        RunFrames(1);
+        Assert.Same(RenderToTexture.Placeholder, image.Texture);
+        RunFrames(1);
+
+        var texture = Card.ActiveRenderTexture!;
+        Assert.Equal((512, 768), (texture.Width, texture.Height));
+        Assert.Same(texture, image.Texture);
+    }
+
+    [Fact]
+    public void PastSixtyFourCameraPathInstancesShareTheLastSlotAndFreeNoOther()
+    {
+        Card.SceneObject.SetActive(false);
+        var cards = new List<RenderToTexture>();
+        for (int i = 0; i < 66; i++)
+        {
+            var card = new SceneObject("Card " + i).AddComponent<RenderToTexture>();
+            card.UseCommandBuffers = false;
+            card.RenderMode = RenderToTexture.Mode.Sprite;
+            cards.Add(card);
+        }
+        try
+        {
+            RunFrames(1);
+            Assert.Equal(Enumerable.Range(0, 64).Concat([64, 64]), cards.Select(c => c.SpriteRenderIndex));
+            Assert.Equal(0UL, RenderToTexture.FreeSlotMask);
+
+            cards[65].ReleaseRenderResources(resetLayer: true);
+            Assert.Equal(0UL, RenderToTexture.FreeSlotMask);
+            cards[3].ReleaseRenderResources(resetLayer: true);
+            Assert.Equal(1UL << 3, RenderToTexture.FreeSlotMask);
+        }
+        finally
+        {
+            foreach (var card in cards)
+            {
+                card.ReleaseRenderResources(resetLayer: true);
+            }
+        }
+        Assert.Equal(ulong.MaxValue, RenderToTexture.FreeSlotMask);
+    }
+
+    [Fact]
+    public void AProjectedSpriteLiesOnTheCardsPlane()
+    {
+        _camera.Orthographic = false;
+        _camera.FieldOfView = 60f;
+        _camera.Transform.Position = new Vector3(0f, 0f, -400f);
+        Card.ProjectSprite = true;
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(2);
+        var mesh = Card.Transform.FindDescendant("RenderToTexture:Render:Card")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(4, mesh.VertexCount);
+        Assert.All(mesh.Vertices.ToArray(), v => Assert.Equal(0f, v.Z, 3));
+        Assert.Equal(6, mesh.GetTriangles(0).Length);
+    }
+
+    [Fact]
+    public void ClippingKeepsTheSideTheNormalPointsAwayFrom()
+    {
+        var square = new List<Vector3> { new(-1f, -1f, 0f), new(-1f, 1f, 0f), new(1f, 1f, 0f), new(1f, -1f, 0f) };
+        var uvs = new List<Vector2> { new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f) };
+        var outVertices = new List<Vector3>();
+        var outUvs = new List<Vector2>();
+
+        RenderToTexture.ClipPolygon(new Plane(Vector3.UnitX, 0f), square, uvs, outVertices, outUvs);
+
+        Assert.Equal([new(0f, -1f, 0f), new(-1f, -1f, 0f), new(-1f, 1f, 0f), new(0f, 1f, 0f)], outVertices);
+        Assert.Equal([new(0.5f, 0f), new(0f, 0f), new(0f, 1f), new(0.5f, 1f)], outUvs);
+
+        RenderToTexture.ClipPolygon(new Plane(Vector3.UnitX, 5f), square, uvs, outVertices, outUvs);
+        Assert.Empty(outVertices);
+    }
+}
