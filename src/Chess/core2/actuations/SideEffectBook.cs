@@ -68,6 +68,45 @@ public sealed class SideEffectBook
         }
     }
 
+    /// <summary>The character's entries lose the step; those at or below 0 are removed. True when any was removed.</summary>
+    public bool Tick(IChessCharacter character, float step)
+    {
+        if (!_entries.TryGetValue(character, out List<Entry>? list))
+        {
+            return false;
+        }
+
+        int before = list.Count;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            list[i].Remaining -= step;
+            if (list[i].Remaining <= 0f)
+            {
+                list.RemoveAt(i);
+            }
+        }
+
+        return list.Count != before;
+    }
+
+    /// <summary>The longest time left of the effect's entries on the character; 0 without one.</summary>
+    public float RemainingTime(IChessCharacter character, SideEffect effect)
+    {
+        float longest = 0f;
+        if (_entries.TryGetValue(character, out List<Entry>? list))
+        {
+            foreach (Entry entry in list)
+            {
+                if (entry.Effect == effect)
+                {
+                    longest = MathF.Max(longest, entry.Remaining);
+                }
+            }
+        }
+
+        return longest;
+    }
+
     /// <summary>Adds each entry's icon (the match rules' icon for an immobilization without one); equal sprites count once.</summary>
     public void CollectStateIcons(IChessCharacter character, ISet<SpriteRef> icons)
     {

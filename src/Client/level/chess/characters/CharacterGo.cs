@@ -143,7 +143,7 @@ public class CharacterGo
         var world = _world?.Get();
         CharacterData = world?.AssetOrNull<ChessCharacterData>(State.ChessCharacterId);
         CardData = CardId != 0 && world is not null && world.GetCard(CardId, out var card) ? card : null;
-        State.LateSetup(this, CharacterData, State.Position.Facing);
+        State.LateSetup(this, CharacterData);
         if (CharacterData?.Simulation is { } simulation)
         {
             _tags.AddRange(simulation.Tags);

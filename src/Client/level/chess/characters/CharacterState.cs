@@ -181,14 +181,14 @@ public sealed class CharacterState : IServiceUser
         }
     }
 
-    public void LateSetup(CharacterGo character, ChessCharacterData? data, Vector2 initialFacing)
+    public void LateSetup(CharacterGo character, ChessCharacterData? data)
     {
         CharacterData = data;
         var starLevel = SimulationExtensions.GetStarLevelData(data?.Simulation, Levels.StarLevel);
         Biasing.Setup(starLevel?.PositionBiasing);
         MovementBank.Setup(data?.Simulation?.Motion);
         Flourishes.Setup(data?.Simulation?.ExtraFlourishes, Allegiance);
-        Turns = new TurnComponent(initialFacing);
+        Turns = new TurnComponent(_position, _registry?.CombatSettings.TurnControl);
         if (_services is not null)
         {
             Turns.ProvideServicesUsing(_services);
@@ -215,7 +215,7 @@ public sealed class CharacterState : IServiceUser
         SideEffects.Init(character);
         Biasing.Init(character);
         MovementBank.Init(character);
-        Turns ??= new TurnComponent(_position.Facing);
+        Turns ??= new TurnComponent(_position, _registry?.CombatSettings.TurnControl);
         Turns.Init(character);
         Vfx.Init(character);
         Sfx.Init(character);

@@ -27,8 +27,8 @@ public sealed class ChessCombatSettings
 
     public CriticalHitMode CritMode { get; set; } = CriticalHitMode.Deterministic;
 
-    /// <summary>Degrees a second a character's model turns (times its turn-rate multiplier).</summary>
-    public float TurnRateDegreesPerSecond { get; set; } = 720f;
+    /// <summary>How a character's model turns (the movement timing's turn control); snapping unless configured.</summary>
+    public Motion.Smoothers.ControlSystemConfig TurnControl { get; set; } = new();
 
     /// <summary>How a step is timed and shown (the movement timing tweaks).</summary>
     public ChessMovementTiming MovementTiming { get; set; } = new();

@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Biasing;
 using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -127,6 +128,37 @@ public sealed class CombatTests : HeadlessHost
         var cell = biter.State.Position.GetNearestCell();
         Assert.True(GridUtilsDistance(cell, new GridSpaceCell(2, 5)) <= 2, $"still at {cell}");
         Assert.True(victim.State.RemainingHealth < 1000);
+    }
+
+    [Fact]
+    public void A_fighter_nudges_sideways_onto_a_neighbour_its_biasing_likes_clearly_better()
+    {
+        var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Simulation.StarLevels[0].PositionBiasing = new PositionBiasing
+        {
+            Layers =
+            {
+                new BiasingLayer
+                {
+                    Bias = BiasingDirection.Positive,
+                    CharacterProximity = new CharacterProximityBiasingLayer
+                    {
+                        CharacterFilter = new Protomsg.Core2.ChessCore.Aiming.CharacterAimFilter { MustBeEnemy = true, MustBeAlive = true },
+                        MaxRange = new Protomsg.Core2.ChessCore.Aiming.AimRange { CellDistanceSquared = 2 },
+                        CharacterMetric = CharacterMetric.Count,
+                    },
+                },
+            },
+        };
+        var fixture = new CombatFixture(CombatData.World(data));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
+        fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
+        fixture.AddCharacter(new GridSpaceCell(4, 2), Side.B, CombatData.Softie, health: 1000);
+
+        fixture.Step(Host, 35 * 3);
+
+        Assert.Equal(new GridSpaceCell(3, 2), fighter.State.Position.GetNearestCell());
+        Assert.Equal(1f, fighter.State.Biasing.Evaluate(new GridSpaceCell(3, 2)));
     }
 
     private static int GridUtilsDistance(GridSpaceCell a, GridSpaceCell b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y));

@@ -1,4 +1,9 @@
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Board.Occupancy;
+using Kestrune.Client.Level.Chess.Board.Space;
+using Kestrune.Core.PathFinding;
+using FourConnectedDirection = Protomsg.Core2.ChessCore.Space.FourConnectedDirection;
+using Protomsg.Core2.ChessCore.Time;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Tick;
@@ -14,14 +19,24 @@ public sealed class CombatBrain : BrainBase
 
     public override BrainId Id => BrainId.Combat;
 
+    // How much better a neighbour's bias must be for a sideways nudge.
+    private const float NudgeThreshold = 0.25f;
+
+    private static readonly FourConnectedDirection[] NudgeOrder =
+        [FourConnectedDirection.North, FourConnectedDirection.East, FourConnectedDirection.South, FourConnectedDirection.West];
+
+    private GridSpaceCell? _nudgeMovementCell;
+
     public override void WakeUp(CharacterGo self) =>
         self.State.NervousSystem.ClearActsUpToPriority(ActPriorityLevel.AutomatedAct, canKillRunningAct: false, self);
+
+    public override void GoToSleep(CharacterGo self) => ClearNudgeMovementBooking(self);
 
     public override void Tick(Dt dt, CharacterGo self)
     {
         var state = self.State;
         var nervous = state.NervousSystem;
-        if (nervous.RunningAnyActs)
+        if (CheckForNudgeMovements(self) || nervous.RunningAnyActs)
         {
             return;
         }
@@ -50,6 +65,94 @@ public sealed class CombatBrain : BrainBase
             new TriggerAbilityActParams(ability, aim, CardId.Invalid, null, 0, 0, null),
             ActPriority.AutomatedActPriority,
             self);
+    }
+
+    private bool CanPerformNudgeMovement(CharacterGo self)
+    {
+        var nervous = self.State.NervousSystem;
+        return self.State.CanMove && !nervous.IsRunningAct(ActId.TriggerAbility) && !nervous.IsRunningAct(ActId.TakeStep) && !nervous.IsRunningAct(ActId.Turn);
+    }
+
+    private bool CheckForNudgeMovements(CharacterGo self)
+    {
+        var registry = Registry;
+        if (!CanPerformNudgeMovement(self) || registry?.Synchro is not { } synchro || registry.Occupancy is not { } occupancy)
+        {
+            ClearNudgeMovementBooking(self);
+            return false;
+        }
+
+        var source = OccupancySource.FromCharacter(self.Id);
+        if (synchro.ShouldSubmitMovementTargets() && TryFindNudgeMovementTarget(self, out var target) && occupancy.BookMoveTarget(target, source, force: false))
+        {
+            _nudgeMovementCell = target;
+        }
+
+        if (!synchro.ShouldCarryOutMovement())
+        {
+            return false;
+        }
+
+        if (_nudgeMovementCell is { } cell && occupancy.HasBookedMoveTarget(cell, source)
+            && synchro.TryGetTotalChimeCount(SynchroType.Movement, out int chimes)
+            && !occupancy.CellIsOccupied(cell, OccupancyMask.BlocksCharacterPosition, source))
+        {
+            self.TryTriggerTurnTowards(cell.GridSpacePositionOfCellCenter, ActPriority.AutomatedActPriority);
+            self.State.NervousSystem.RunAct(ActId.TakeStep, new TakeStepActParams(cell, chimes), ActPriority.MovementActPriority, self);
+            return true;
+        }
+
+        ClearNudgeMovementBooking(self);
+        return false;
+    }
+
+    private void ClearNudgeMovementBooking(CharacterGo self)
+    {
+        if (_nudgeMovementCell is { } cell)
+        {
+            Registry?.Occupancy?.RemoveMoveTargetBooking(cell, OccupancySource.FromCharacter(self.Id));
+            _nudgeMovementCell = null;
+        }
+    }
+
+    private bool TryFindNudgeMovementTarget(CharacterGo self, out GridSpaceCell target)
+    {
+        target = GridSpaceCell.Zero;
+        var registry = Registry;
+        var ability = self.State.Abilities?.GetNextAbility();
+        if (registry?.CurrentEncounterGrid is not { } grid || registry.Occupancy is not { } occupancy || registry.RangeFinder is not { } range || ability is null)
+        {
+            return false;
+        }
+
+        var biasing = self.State.Biasing;
+        var current = self.State.Position.GetNearestCell();
+        float currentBias = biasing.Evaluate(current);
+        var source = OccupancySource.FromCharacter(self.Id);
+        const OccupancyMask anyBooking = OccupancyMask.PermanentCollision | OccupancyMask.ShortTermCharacterOccupancy
+            | OccupancyMask.MediumTermCharacterOccupancy | OccupancyMask.LongTermCharacterOccupancy | OccupancyMask.MoveTarget;
+        bool found = false;
+        float best = float.MinValue;
+        foreach (var direction in NudgeOrder)
+        {
+            var neighbour = GridUtils.Step(current, direction);
+            if (!grid.CellIsWithinExtents(neighbour) || occupancy.CellIsOccupied(neighbour, anyBooking, source))
+            {
+                continue;
+            }
+
+            float bias = biasing.Evaluate(neighbour);
+            if (bias < currentBias + NudgeThreshold || (found && bias <= best) || !TryFindAimInRange(self, ability.AimRules, range, out _))
+            {
+                continue;
+            }
+
+            best = bias;
+            target = neighbour;
+            found = true;
+        }
+
+        return found;
     }
 
     private static bool TryFindAimInRange(CharacterGo self, Protomsg.Core2.ChessCore.Aiming.AimRules? rules, Combat.Aiming.RangeFinder rangeFinder, out Aim aim)

@@ -35,7 +35,7 @@ public sealed class IntermissionBrain : BrainBase
 
         var registry = Registry;
         if (registry?.CombatEvents.WinnerSide is { } winner && winner != Side.Unspecified && winner == state.Allegiance
-            && state.Flourishes.CheckFlourishes(FlourishContextType.Victory, ActPriority.FlourishActPriority, self))
+            && state.Flourishes.CheckForFlourishes(self, FlourishContextType.Victory, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true))
         {
             return;
         }
@@ -43,7 +43,7 @@ public sealed class IntermissionBrain : BrainBase
         int phase = registry?.CombatEvents.CurrentGamePhase ?? 0;
         if (phase is CharacterPlacementPhase or PreBattleSequencePhase)
         {
-            state.Flourishes.CheckFlourishes(FlourishContextType.PlacementPhase, ActPriority.FlourishActPriority, self);
+            state.Flourishes.CheckForFlourishes(self, FlourishContextType.PlacementPhase, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true);
         }
     }
 }

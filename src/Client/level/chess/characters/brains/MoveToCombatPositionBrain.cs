@@ -164,7 +164,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
 
         if (!acted)
         {
-            if (!(carry && stuck && state.Flourishes.CheckFlourishes(FlourishContextType.StuckInTraffic, ActPriority.FlourishActPriority, self)))
+            if (!(carry && stuck && state.Flourishes.CheckForFlourishes(self, FlourishContextType.StuckInTraffic, _lastTarget, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true)))
             {
                 self.Puppeteer.PlayPose(LogicalPose.Idle, allowRestarts: false);
             }

@@ -1,21 +1,82 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Tick;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
-/// <summary>The character's flourishes: poses played in a context, by chance.</summary>
+/// <summary>
+/// The character's flourishes: a pause, a turn and an emote played in a situation (placement, stuck in
+/// traffic, victory, spawn), by chance, with per-entry limits and a shared cooldown.
+/// </summary>
 public sealed class FlourishComponent : CharacterComponentBase
 {
-    private IReadOnlyList<CharacterFlourishEntry> _extraFlourishes = [];
+    private readonly List<CharacterFlourishEntry> _data = [];
+    private readonly FlourishBook _book = new();
     private Side _allegiance;
 
+    public IReadOnlyList<CharacterFlourishEntry> Entries => _data;
+
+    public FlourishBook Book => _book;
+
+    /// <summary>The character's own flourishes, then its side's defaults from the match rules.</summary>
     public void Setup(IReadOnlyList<CharacterFlourishEntry>? extraFlourishes, Side allegiance)
     {
-        _extraFlourishes = extraFlourishes ?? [];
         _allegiance = allegiance;
+        _data.Clear();
+        if (extraFlourishes is not null)
+        {
+            _data.AddRange(extraFlourishes);
+        }
+
+        var rules = Registry?.MatchRules?.Simulation;
+        if (rules is not null)
+        {
+            _data.AddRange(allegiance switch
+            {
+                Side.A => rules.HeroDefaultFlourishes,
+                Side.B => rules.EnemyDefaultFlourishes,
+                _ => [],
+            });
+        }
     }
 
-    /// <summary>Plays a flourish of the context when one is due; whether one was played.</summary>
-    public bool CheckFlourishes(FlourishContextType context, ActPriority priority, CharacterGo character) => false;
+    public override void Tick(Dt dt, CharacterGo character)
+    {
+        base.Tick(dt, character);
+        _book.Tick(dt.Fixed);
+    }
+
+    /// <summary>Plays the first entry of the situation that can play; whether one was played.</summary>
+    public bool CheckForFlourishes(CharacterGo character, FlourishContextType context, CharacterGo? target, ActPriority priority, bool mustNotBeRunningAnyActs)
+    {
+        var nervous = character.State.NervousSystem;
+        if ((mustNotBeRunningAnyActs && nervous.RunningAnyActs) || Registry is not { } registry)
+        {
+            return false;
+        }
+
+        var random = registry.LevelRandom;
+        if (_book.Pick(_data, context, random) is not { } entry)
+        {
+            return false;
+        }
+
+        Vector2? pointOfInterest = context == FlourishContextType.StuckInTraffic && target is not null ? target.State.Position.GetGridSpacePosition() : null;
+        var play = _book.Play(entry, random, _allegiance, character.State.Position.GetGridSpacePosition(), pointOfInterest);
+        if (play.Delay > 0f)
+        {
+            nervous.RunAct(ActId.Idle, new IdleActParams(play.Delay), priority, character);
+        }
+
+        if (play.Facing is { } facing)
+        {
+            character.TryTriggerTurn(facing, priority);
+        }
+
+        nervous.RunAct(ActId.Emote, new EmoteActParams(play.Pose, play.MinPoseTime), priority, character);
+        return true;
+    }
 }

@@ -53,6 +53,9 @@ public sealed class Puppeteer : TickComponentMb
 
     public bool ShowingLowLife { get; private set; }
 
+    /// <summary>The grid-space facing the model shows.</summary>
+    public Vector2 Facing { get; private set; } = Vector2.UnitY;
+
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     /// <summary>Takes the puppet's timings (none leaves every time at 0) and the theater data's pose remaps.</summary>
@@ -90,6 +93,8 @@ public sealed class Puppeteer : TickComponentMb
     public void SetVisualRootOffset(Vector3 offset) => VisualRootOffset = offset;
 
     public void ShowLowLife(bool show) => ShowingLowLife = show;
+
+    public void SetFacing(Vector2 facing) => Facing = facing;
 
     public void PlayDespawn()
     {

@@ -94,7 +94,7 @@ public sealed class Summoner : TickComponent
         character.State.NervousSystem.RunAct(ActId.Spawning, default(SpawningActParams), ActPriority.SystemActPriority, character);
         if (parcel.CanPlayTauntAnimation)
         {
-            character.State.Flourishes.CheckFlourishes(FlourishContextType.Spawn, ActPriority.AutomatedActPriority, character);
+            character.State.Flourishes.CheckForFlourishes(character, FlourishContextType.Spawn, null, ActPriority.AutomatedActPriority, mustNotBeRunningAnyActs: false);
         }
 
         return character;

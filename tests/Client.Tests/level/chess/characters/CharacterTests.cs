@@ -1,0 +1,124 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Components;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+using CharacterOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterTargetFindableOperator;
+using MortalOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterMortalOperator;
+
+namespace Kestrune.Client.Tests.Level.Chess.Characters;
+
+public sealed class CharacterTests : HeadlessHost
+{
+    [Theory]
+    [InlineData(0f, 1f, false)]
+    [InlineData(4f, 1f, false)]
+    [InlineData(6f, 1f, true)]
+    [InlineData(90f, 1f, true)]
+    [InlineData(0f, 0f, false)]
+    public void A_turn_is_needed_beyond_five_degrees_and_never_towards_nothing(float degrees, float length, bool needed)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var character = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        float radians = degrees * MathF.PI / 180f;
+
+        Assert.Equal(needed, character.TurnIsNecessary(new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * length));
+    }
+
+    [Fact]
+    public void A_side_B_health_bar_appears_at_the_first_hurt_and_stays_when_healed()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.Registry.GameplayFlags.HealthBarsEnabled = true;
+        var hero = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        var enemy = fixture.AddCharacter(new GridSpaceCell(1, 4), Side.B, CombatData.Softie);
+        fixture.Step(Host);
+        Assert.True(hero.HealthBarShown);
+        Assert.False(enemy.HealthBarShown);
+
+        enemy.DealDamage(new DamageParcel(10, false, 10, Vector2.Zero));
+        Assert.True(enemy.HealthBarShown);
+        enemy.ApplyHealing(new HealingParcel(50));
+        Assert.Equal(100, enemy.State.RemainingHealth);
+        Assert.True(enemy.HealthBarShown);
+    }
+
+    [Fact]
+    public void The_highest_operator_decides_findability_and_clearing_every_request_restores_the_defaults()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var state = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie).State;
+        Assert.True(state.TargetFindable && state.Mortal);
+
+        state.SetTargetFindable(CharacterOperator.CombatEntity, false);
+        state.SetMortal(MortalOperator.CombatEntity, false);
+        Assert.False(state.TargetFindable || state.Mortal);
+        state.SetTargetFindable(CharacterOperator.Debug, true);
+        Assert.True(state.TargetFindable);
+
+        state.ClearTargetFindable(CharacterOperator.CombatEntity);
+        state.ClearTargetFindable(CharacterOperator.Debug);
+        state.ClearMortal(MortalOperator.CombatEntity);
+        Assert.True(state.TargetFindable && state.Mortal);
+    }
+
+    [Fact]
+    public void A_dead_character_is_dying_until_its_death_act_runs_and_then_follows_it()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.B, CombatData.Softie);
+        character.State.RemainingHealth = 0;
+        Assert.True(character.State.IsDying);
+        Assert.False(character.State.IsCompletelyDead);
+
+        fixture.Step(Host, 3);
+
+        Assert.True(character.State.IsCompletelyDead);
+        Assert.False(character.State.IsDying);
+        Assert.False(character.Puppeteer.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 90f)]
+    [InlineData(0f, -1f, -90f)]
+    [InlineData(-1f, 0f, 180f)]
+    [InlineData(0f, 0f, 0f)]
+    public void Facings_turn_into_rotations_about_the_vertical_axis_and_back(float x, float y, float degrees)
+    {
+        var rotation = TurnComponent.FromFacing(new Vector2(x, y));
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, expected)) > 0.9999f);
+        var back = TurnComponent.ToFacing(rotation);
+        var unit = x == 0f && y == 0f ? Vector2.UnitX : Vector2.Normalize(new Vector2(x, y));
+        Assert.True(Vector2.Distance(unit, back) < 1e-4f, $"{back}");
+    }
+
+    [Theory]
+    [InlineData(CharacterPositionType.AtCell, 0.5f, 2.5f, 3.5f)]
+    [InlineData(CharacterPositionType.BetweenCells, 1.7f, 2.5f, 5.5f)]
+    [InlineData(CharacterPositionType.BetweenCells, -0.3f, 2.5f, 3.5f)]
+    [InlineData(CharacterPositionType.FreeForm, 0.5f, 0f, 0f)]
+    public void Grid_positions_clamp_the_progress_and_free_forms_sit_at_the_origin(CharacterPositionType type, float fraction, float x, float y)
+    {
+        var from = new GridSpaceCell(2, 3);
+        var to = new GridSpaceCell(2, 5);
+        var position = type switch
+        {
+            CharacterPositionType.AtCell => CharacterPosition.AtCell(from, Vector2.Zero),
+            CharacterPositionType.BetweenCells => CharacterPosition.BetweenCells(from, to, fraction),
+            _ => CharacterPosition.FreeForm(new Vector3(4, 5, 6), Protomsg.Core2.ChessCore.Space.EightConnectedDirection.East),
+        };
+
+        Assert.Equal(new Vector2(x, y), position.GetGridSpacePosition());
+        Assert.Equal(1f, position.Facing.Length(), 4);
+        if (type == CharacterPositionType.AtCell)
+        {
+            Assert.Equal(Vector2.UnitY, position.Facing);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Motion.Smoothers;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Combat;
+
+/// <summary>The battle's tuning files as the characters and combat read them.</summary>
+public sealed class ContentTablesTests
+{
+    private static readonly string Folder = Path.Combine(ContentFolder(), "LocalConfigs", "Chess");
+
+    [Fact]
+    public void Every_sample_puppet_has_its_timings_with_markers_inside_their_poses()
+    {
+        var table = PuppetTimingTable.Load(Path.Combine(Folder, PuppetTimingTable.FileName));
+
+        foreach (var name in new[] { "ember_fox", "tide_turtle", "stone_golem", "meadow_sprite" })
+        {
+            var timings = table.Find($"characters/{name}/puppet");
+            Assert.NotNull(timings);
+            Assert.InRange(timings.RegularClash, timings.RegularLock, timings.PerformingRegularAbility);
+            Assert.InRange(timings.SpecialClash, timings.SpecialLock, timings.PerformingSpecialAbility);
+            Assert.InRange(timings.KnockoutMove, 0.01f, timings.BeingKnockedOut);
+            Assert.True(timings.Spawning > 0f && timings.Despawning > 0f);
+        }
+
+        Assert.Null(table.Find("characters/nobody/puppet"));
+    }
+
+    [Fact]
+    public void The_combat_settings_give_the_arithmetic_crits_turning_and_steps()
+    {
+        var settings = ChessCombatSettings.Load(Path.Combine(Folder, ChessCombatSettings.FileName));
+
+        Assert.Equal(80, settings.CombatMath.DamageResistanceCap);
+        Assert.Equal(PowerCurveType.Exponential, settings.CombatMath.PowerCurves.Type);
+        Assert.Equal(10f, settings.CombatMath.PowerCurves.PercentageIncreasePerLevel);
+        Assert.Equal(PowerCurveType.Linear, settings.CombatMath.PowerCurveForArbitraryPowerStat.Type);
+        Assert.True(settings.CritsEnabled);
+        Assert.Equal(CriticalHitMode.Deterministic, settings.CritMode);
+        Assert.Equal(ControlSystemType.SnapToTarget, settings.TurnControl.Type);
+        Assert.InRange(settings.MovementTiming.CharacterMovementStartsAtTimeFraction, 0f, settings.MovementTiming.CharacterMovementEndsAtTimeFraction);
+        Assert.InRange(settings.CharacterLowLifeOutlineLifeThreshold, 0.01f, 1f);
+    }
+
+    [Fact]
+    public void A_broken_timing_file_is_an_error_naming_it()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"timings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, "{ \"characters/x/puppet\": { \"spawning\": \"soon\" } }");
+        try
+        {
+            var error = Assert.Throws<InvalidDataException>(() => PuppetTimingTable.Load(path));
+            Assert.Contains(path, error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "LocalConfigs", "Chess")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository's content folder was not found above the test output.");
+    }
+}
