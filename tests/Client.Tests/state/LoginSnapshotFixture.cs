@@ -1,5 +1,8 @@
 using Timestamp = Google.Protobuf.WellKnownTypes.Timestamp;
 using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Transactions;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Economypb;
 using Protomsg.Corvel;
 using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Battlemodepb;
@@ -45,6 +48,7 @@ internal static class LoginSnapshotFixture
     public const ulong IntroSurvey = 410;
     public const uint StoredTicket = 5;
     public const ulong NoIntervalCurrency = 0xB0;
+    public const ulong LoginCard = 0xCA;
 
     public static ClientGameData World()
     {
@@ -263,6 +267,18 @@ internal static class LoginSnapshotFixture
             new SnapshotFragment { SeasonPass = new() { Slots = { [2] = new() { RewardsToCollectCount = 6 } } } },
             new SnapshotFragment { TreasureHunt = new() { TreasureHuntEvents = { ["th"] = new() } } },
             new SnapshotFragment { Calendar = new() },
+            new SnapshotFragment
+            {
+                Economy = new EconomySnapshot
+                {
+                    AppliedRewards = new AppliedRewardSet
+                    {
+                        Rewards = { new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = TransactionService.OnboardingGachaPackAssetId } } },
+                    },
+                    PrecomputedMultipliers = { new PrecomputedMultiplier { BaseValue = 3, Multiplier = 1.5f, MultipliedValue = 5 } },
+                },
+            },
+            new SnapshotFragment { Cards = new CardsSnapshot { Cards = { [LoginCard] = new CardSnapshotState() } } },
         },
     };
 

@@ -2,6 +2,7 @@ using Google.Protobuf;
 using Kestrune.Client.Boot;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
@@ -15,11 +16,16 @@ using Kestrune.Client.State.Reminders;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Surveys;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -69,6 +75,8 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
+    private readonly ServiceDefinition<CardsService> _cards = new();
+    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
 
     public StateCachesTests()
     {
@@ -102,15 +110,22 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _ftue.SetService(new FtueService(), channel, known);
         _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
         _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
+        _cards.SetService(new CardsService(), channel);
+        // The presentation services stay empty slots: caching the economy fragment uses none of them.
+        _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), _world, _currency, new ServiceDefinition<SpriteLoaderService>(),
+            _panels, new TavroTopBarServiceDefinition(), _cards));
 
         var snapshots = _snapshots.Get()!;
         snapshots.RegisterSnapshotCache(Kind.Currency, _currency.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Economy, _transactions.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Profile, _profile.Get()!);
         snapshots.RegisterSnapshotCache(Kind.ProfileCustomizations, _customizations.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Totalizer, _totalizers.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Quests, _quests.Get()!);
         snapshots.RegisterSnapshotCache(Kind.BattleMode, _battleModes.Get()!);
         snapshots.RegisterSnapshotCache(Kind.SeasonPass, _seasonPass.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Cards, _cards.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Features, _features.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Requirement, _requirement.Get()!);
         snapshots.RegisterSnapshotCache(Kind.TreasureHunt, _treasureHunt.Get()!);
@@ -137,6 +152,20 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Unspecified));
         Assert.False(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
         Assert.Equal(0ul, slot);
+        Assert.False(_transactions.Get()!.AnyRewardToConsume(null));
+        Assert.Empty(_cards.Get()!.CardStates);
+    }
+
+    [Fact]
+    public void TheLoginRewardsWaitForTheLeftoversPathAndTheCardsAreKept()
+    {
+        Receive();
+        var transactions = _transactions.Get()!;
+
+        Assert.True(transactions.IsOnboardingGachaPackInAppliedReward());
+        Assert.Equal(0u, Assert.Single(transactions.PendingAppliedRewards).RewardTicket);
+        Assert.Equal(5, transactions.ApplyRewardMultiplier(3, 1.5f));
+        Assert.True(_cards.Get()!.CardStates.ContainsKey(LoginCard));
     }
 
     [Fact]

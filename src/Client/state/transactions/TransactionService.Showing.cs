@@ -1,5 +1,7 @@
+using Google.Protobuf;
 using Kestrune.Client.Boot;
 using Kestrune.Client.Net;
+using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Economy;
@@ -156,7 +158,7 @@ public sealed partial class TransactionService
         {
             return;
         }
-        _ = ConsumeOnServerAsync(api, ticket, cancellationToken);
+        ConsumeOnServerAsync(api, ticket, cancellationToken).Forget();
     }
 
     private async Task ConsumeOnServerAsync(GameServerApiClient api, int ticket, CancellationToken cancellationToken)
@@ -170,7 +172,7 @@ public sealed partial class TransactionService
         catch (OperationCanceledException)
         {
         }
-        catch (Exception e) when (e is ApiCall.ApiCallException or ApiCall.ErrorResponseException)
+        catch (Exception e) when (e is ApiCall.ApiCallException or ApiCall.ErrorResponseException or InvalidProtocolBufferException)
         {
             // The retries and the fatal path have run inside the post; a failure only costs the acknowledgement.
             _logger?.Warning($"consume-reward for ticket {ticket} failed: {e.Message}");

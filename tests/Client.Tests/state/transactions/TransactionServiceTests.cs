@@ -1,24 +1,11 @@
-using Google.Protobuf;
-using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Doobers;
-using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Sprites;
-using Kestrune.Client.World;
-using Kestrune.Core.Logging;
-using Kestrune.Core.Services;
 using Kestrune.Client.Economy;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Core.Services;
 using Protomsg.Game.Currencypb;
 using Protomsg.Game.Economypb;
-using Protomsg.GameData.Economy;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Economy;
 using Xunit;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
 using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
@@ -133,4 +120,13 @@ public sealed class TransactionServiceTests : TransactionFixture
     }
 
     private static CurrencyTransaction Line(ulong currency, uint amount) => new() { CurrencyEnumId = currency, Amount = amount };
+
+    [Fact]
+    public void AMissingCollaboratorStopsTheStartWithTheDependencyError()
+    {
+        var slot = new ServiceDefinitionByCollection<TransactionService>();
+        var error = Assert.Throws<ServiceDependencyException>(() => slot.SetService(new TransactionService(), null,
+            new ServiceCollection(new ServiceDefinitionByCollection<Kestrune.Client.Ui.Game.GlobalAudioEvents>(), WorldSlot)));
+        Assert.Contains(typeof(DooberService).FullName!, error.Message, StringComparison.Ordinal);
+    }
 }

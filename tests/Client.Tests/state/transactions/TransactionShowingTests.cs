@@ -54,6 +54,19 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
+    public void ASpoofParcelFliesWithoutTheSequenceAndLeavesWhenItLands()
+    {
+        Service.SubmitExpectedTransaction(TransactionParcel.CreateSpoof(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
+
+        Assert.Single(Service.SpoofedEntries);
+        Assert.Single(Doobers.Flights);
+        Assert.Empty(Panels.Requests);
+        RunFrames(2);
+        Assert.Empty(Service.SpoofedEntries);
+        Assert.False(_balance.IsSpoofing);
+    }
+
+    [Fact]
     public void AnEntryThatLandedBeforeItsShowLeavesTheRewardsPendingForTheLeftovers()
     {
         var ticket = Service.TakeRewardTicket();

@@ -1,0 +1,170 @@
+using Google.Protobuf;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Kestrune.App.Tests.Imaging;
+using Protomsg.Corvel;
+using Protomsg.Game.Currencypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+using Protomsg.Worldpb;
+using Xunit;
+using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>A currency item of the game top bar in the real window: its counter shows the balance and counts to a landed reward.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class CurrencyTopBarItemWindowTests : IDisposable
+{
+    private const ulong Coins = 0xC1;
+    private static readonly Rect Amount = new(90f, 28f, 180f, 48f);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-top-bar-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void TheCounterShowsTheBalanceAndCountsToTheLandedReward()
+    {
+        using var scene = new WindowScene(320, 104);
+        var snapshots = StartServices(scene, out var services);
+        var pill = scene.Image("Coins", new Rect(16f, 16f, 288f, 72f));
+        pill.Color = new Color(0.12f, 0.14f, 0.22f);
+        var item = pill.SceneObject.AddComponent<CurrencyTopBarItem>();
+        item.Currency = new CurrencyEnumRef(Coins);
+        item.GoodieConfig = new CurrencyConfig();
+        item.TransactionEndpoint = pill.SceneObject.AddComponent<TransactionEndpoint>();
+        item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(Coins);
+        var number = scene.Box("Amount", Amount, pill).SceneObject.AddComponent<TextBlock>();
+        number.FontSize = 40f;
+        number.Color = new Color(0.95f, 0.95f, 0.97f);
+        item.Counter = number.SceneObject.AddComponent<CurrencyCounterGoodie>();
+        item.Counter.Number = number;
+        Receive(snapshots, 100);
+        item.ProvideServicesUsing(services);
+        item.Setup("coins", null);
+        item.SetIsShown(true);
+
+        scene.RunFrames(3);
+        var before = scene.Screenshot();
+        var flight = new TransactionDooberEntry(new DooberDisplay(Coins, 50, 5, null, item.TransactionEndpoint, TransactionService.TransactionDirection.Reward));
+        flight.StartEndpointSpoofing();
+        flight.OnFirstDooberArrived();
+        scene.RunFrames(60);
+        var after = scene.Screenshot();
+
+        Assert.Equal("150", number.Text);
+        Assert.True(BrightPixels(before) > 50, "the balance was not drawn");
+        Assert.True(BrightPixels(after) > 50, "the new balance was not drawn");
+        Assert.True(ChangedPixels(before, after) > 50, "the number drawn did not change");
+    }
+
+    private static int ChangedPixels(PngImage first, PngImage second)
+    {
+        var count = 0;
+        ForEachAmountPixel((x, y) => count += first.PixelAt(x, y) != second.PixelAt(x, y) ? 1 : 0);
+        return count;
+    }
+
+    private static int BrightPixels(PngImage shot)
+    {
+        var count = 0;
+        ForEachAmountPixel((x, y) => count += (shot.PixelAt(x, y) >> 24) > 0xC0 ? 1 : 0);
+        return count;
+    }
+
+    private static void ForEachAmountPixel(Action<int, int> visit)
+    {
+        for (var y = (int)Amount.Y; y < (int)(Amount.Y + Amount.Height); y++)
+        {
+            for (var x = (int)Amount.X; x < (int)(Amount.X + Amount.Width); x++)
+            {
+                visit(x, y);
+            }
+        }
+    }
+
+    private SnapshotService StartServices(WindowScene scene, out ServiceCollection services)
+    {
+        var channel = new LogChannel("State", new EngineLogger(scene.Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        world.Get()!.SetGameConfiguration(World().ToByteArray());
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
+        gameSettings.SetService(new GameSettingsService(), channel, world);
+        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
+        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
+        var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
+        snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, playerState, world);
+        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
+        currency.SetService(new CurrencyService(), channel, playerState, world, snapshots);
+        snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, currency.Get()!);
+        var pools = new ServiceDefinition<PoolService>();
+        var goodies = new ServiceDefinition<GoodieService, PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
+        var cards = new ServiceDefinition<CardsService>();
+        cards.SetService(new CardsService(), channel);
+        services = new ServiceCollection(snapshots, currency, goodies, cards);
+        return snapshots.Get()!;
+    }
+
+    private static void Receive(SnapshotService snapshots, long coins) => snapshots.OnReceiveSnapshot(new Snapshot
+    {
+        Fragments = { new SnapshotFragment { Currency = new CurrencySnapshot { Entries = { new CurrencySnapshotEntry { CurrencyEnumId = Coins, Balance = coins } } } } },
+    }, 1_800_000_000);
+
+    private static ClientGameData World()
+    {
+        var world = new ClientGameData();
+        world.GameSettings.Add(new GameSettingsData { Header = new AssetHeader { Id = 60 } });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 } });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 50 },
+            EnumType = (int)TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = Coins, Name = "Coins", AssetId = 1 } },
+        });
+        return world;
+    }
+
+    private sealed class CurrencyConfig : GoodieConfigCollectionBase
+    {
+        public override IGoodieConfigCollection? FallbackConfig => null;
+
+        public override bool GetConfig(IGoodieContent content, out IGoodieConfig? config)
+        {
+            config = new Config();
+            return content.GetContentType().Equals(GoodieContentType.Currency);
+        }
+
+        public override IEnumerable<IGoodieConfig> GetAllConfigs() => [new Config()];
+
+        private sealed class Config : IGoodieConfig
+        {
+            public AssetReference GetPrefab() => new("");
+
+            public IGoodieOptions? GetOptions() => null;
+        }
+    }
+}
