@@ -31,23 +31,27 @@ internal sealed class ChessBoardFixture
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.MatchRules = new MatchRulesData { Simulation = new MatchRulesSimulation { SynchroConfig = synchro ?? new SynchroConfig() } };
         var (width, height, slots) = ReadSampleLevel();
-        Grid = new SceneObject("grid").AddComponent<GridGo>();
-        Grid.CellSpaceRect = new RectInt(0, 0, width, height);
-        Registry.CurrentEncounterGrid = Grid;
-        for (int y = 0; y < height; y++)
+        var templates = new SceneObject("templates");
+        templates.SetActive(false);
+        Registry.RegisterObject(new LevelRegistryHooks
         {
-            for (int x = 0; x < width; x++)
+            Grid = new SceneObject("grid", templates.Transform).AddComponent<GridGo>(),
+            GridCell = new SceneObject("cell", templates.Transform).AddComponent<GridCellGo>(),
+        });
+        var data = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = width, Y = height } };
+        foreach (var (cell, side) in slots)
+        {
+            data.LevelSlots.Add(new LevelSlot
             {
-                var cell = new SceneObject($"cell {x},{y}", Grid.Transform).AddComponent<GridCellGo>();
-                cell.Setup(new GridCellSetupParcel
-                {
-                    GridSpaceCell = new GridSpaceCell(x, y),
-                    EncounterIndex = 0,
-                    InitialAllegiance = slots.TryGetValue(new GridSpaceCell(x, y), out var side) ? side : Side.Unspecified,
-                });
-                Registry.RegisterObject(cell);
-                Cells.Add(cell);
-            }
+                Slot = new Slot { Position = new Protomsg.Core2.ChessCore.Space.GridSpaceCell { GridCell = new Protomsg.Utils.Vector2Int { X = cell.X, Y = cell.Y } }, Side = side },
+            });
+        }
+
+        Grid = Registry.InstantiateGrid(new GridSetupParcel { Data = data })!;
+        Registry.CurrentEncounterGrid = Grid;
+        foreach (var cell in Grid.GetAllGridCells())
+        {
+            Cells.Add(Registry.Queries!.ResolveGridCellGo(new EncounterGridCell(cell, 0))!);
         }
 
         foreach (var (cell, side) in slots)
@@ -78,6 +82,10 @@ internal sealed class ChessBoardFixture
     public OccupancyModule Occupancy { get; }
 
     public Synchro Synchro { get; }
+
+    /// <summary>A grid set-up of the given size with no level slots.</summary>
+    public static GridSetupParcel SizedGrid(int width, int height) =>
+        new() { Data = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = width, Y = height } } };
 
     public CharacterGo AddCharacter(GridSpaceCell cell, Side side, bool register = true)
     {

@@ -1,7 +1,10 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Registry;
 
 namespace Kestrune.Client.Level.Chess.Registry;
@@ -24,4 +27,10 @@ public class LevelRegistryHooks : LevelRegistryHooksBase
     public CardHooks CharacterAbilityCards { get; set; } = new();
 
     public CardHooks SpellCards { get; set; } = new();
+
+    /// <summary>The pooled effect that confirms an ability where its card was released.</summary>
+    public ComponentReference<AbilityConfirmationEffect>? AbilityConfirmationEffect { get; set; }
+
+    /// <summary>The pooled outline around the cells an ability will affect.</summary>
+    public ComponentReference<TileOutlineEffect>? GridCellOutlineEffect { get; set; }
 }

@@ -23,7 +23,7 @@ public sealed class OccupancyTests : HeadlessHost
     [Fact]
     public void Ring_search_lets_an_outer_edge_middle_beat_an_inner_corner()
     {
-        _board.Grid.CellSpaceRect = new RectInt(0, 0, 12, 12);
+        _board.Grid.Setup(ChessBoardFixture.SizedGrid(12, 12));
         BlockAllBut(new GridSpaceCell(8, 8), new GridSpaceCell(9, 5));
 
         Assert.True(_occupancy.SearchForUnoccupiedCell(new GridSpaceCell(5, 5), OccupancyMask.PermanentCollision, OccupancySource.None, out var best));
@@ -33,7 +33,7 @@ public sealed class OccupancyTests : HeadlessHost
     [Fact]
     public void Ring_search_keeps_the_first_of_two_equally_near_cells()
     {
-        _board.Grid.CellSpaceRect = new RectInt(0, 0, 12, 12);
+        _board.Grid.Setup(ChessBoardFixture.SizedGrid(12, 12));
         BlockAllBut(new GridSpaceCell(8, 5), new GridSpaceCell(5, 8));
 
         _occupancy.SearchForUnoccupiedCell(new GridSpaceCell(5, 5), OccupancyMask.PermanentCollision, OccupancySource.None, out var best);
@@ -46,7 +46,7 @@ public sealed class OccupancyTests : HeadlessHost
         Assert.True(_occupancy.SearchForUnoccupiedCell(new GridSpaceCell(2, 2), OccupancyMask.Everything, OccupancySource.None, out var free));
         Assert.Equal(new GridSpaceCell(2, 2), free);
 
-        _board.Grid.CellSpaceRect = new RectInt(0, 0, 1, 1);
+        _board.Grid.Setup(ChessBoardFixture.SizedGrid(1, 1));
         _occupancy.SetPermanentCollision(GridSpaceCell.Zero, OccupancySource.FromHazard(new HazardId(1)));
         Assert.False(_occupancy.SearchForUnoccupiedCell(GridSpaceCell.Zero, OccupancyMask.PermanentCollision, OccupancySource.None, out var best));
         Assert.Equal(GridSpaceCell.Zero, best);
@@ -69,7 +69,7 @@ public sealed class OccupancyTests : HeadlessHost
     [InlineData(false, "N S E W")]
     public void Neighbours_try_the_dominant_axis_first_on_the_forward_pass(bool forward, string order)
     {
-        _board.Grid.CellSpaceRect = new RectInt(0, 0, 12, 12);
+        _board.Grid.Setup(ChessBoardFixture.SizedGrid(12, 12));
         var linked = new List<(GridSpaceCell node, int cost)>();
         _occupancy.GetLinkedNodes(new GridSpaceCell(5, 5), false, forward, GridSpaceCell.Zero, new GridSpaceCell(9, 2), null, linked);
 

@@ -60,7 +60,7 @@ internal sealed class CombatFixture
             Simulation = new MatchRulesSimulation { SynchroConfig = synchro, Motion = new CharacterMotion { DefaultTimeToMoveOneCell = 0.2f } },
         };
         Grid = new SceneObject("grid").AddComponent<GridGo>();
-        Grid.CellSpaceRect = new RectInt(0, 0, 6, 6);
+        Grid.Setup(ChessBoardFixture.SizedGrid(6, 6));
         Registry.CurrentEncounterGrid = Grid;
         Registry.RegisterObject(new OccupancyModule());
         Registry.RegisterObject(new Synchro(() => Registry.MatchRules?.Simulation?.SynchroConfig, () => Registry.GameplayFlags.SynchroEnabled));
