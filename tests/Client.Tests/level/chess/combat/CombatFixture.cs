@@ -40,12 +40,13 @@ internal sealed class CombatFixture
         TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
     ];
 
-    public CombatFixture(ClientGameData world, int seed = 7)
+    public CombatFixture(ClientGameData world, int seed = 7, ChessCombatSettings? settings = null)
     {
         Services = new LevelServices();
         Services.World.SetGameConfigurationInternal(world, null);
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(seed);
+        Registry.CombatSettings = settings ?? new ChessCombatSettings();
         new LevelRegistryDefinition().SetService(Registry, Services.Log.Channel("LevelRegistry"), Services.Collection);
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.GameplayFlags.CombatEnabled = true;

@@ -31,6 +31,9 @@ public sealed class Aiming : ChessModuleBase
         return AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? default;
     }
 
+    public Aim ResolveAimImmediate(in AimRequest request) =>
+        ResolveAimImmediate(request.Rules, request.AimAssist, request.TargetingRules, request.Source, request.IgnoreRangeChecks, request.EnforceTargetFindability);
+
     public bool IsAimValidForRules(in Aim aim, in AimSource source, AimRules? rules) =>
         rules is not null && Registry.CombatRules is { } combat && rules.IsValidFor(aim, source, combat.Board);
 }

@@ -10,6 +10,8 @@ public sealed class Targeting : ChessModuleBase
 {
     private RulesTargetFinder? _finder;
 
+    public Target PerformTargeting(in TargetingRequest request) => PerformTargeting(request.Aim, request.AimSource, request.Rules);
+
     public Target PerformTargeting(in Aim aim, in AimSource source, TargetingRules? rules)
     {
         if (rules is null || Registry.CombatRules is not { } combat)
