@@ -143,6 +143,29 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
+    public void AnOpeningRefusedDuringAPanelSwitchHappensWhenTheRewardsAreShownAndTheWaitOutlastsTheSwitch()
+    {
+        var ticket = Service.TakeRewardTicket();
+        Panels.IsSwitchingPanel = true;
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(77)), []);
+        Assert.Equal(0, Panels.CurrentPanelId);
+        Receive(Granted(ticket, (Coins, 1)));
+        Panels.IsSwitchingPanel = false;
+
+        var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: false));
+        Assert.Equal(Sequence, Panels.CurrentPanelId);
+        Panels.IsSwitchingPanel = true;
+        Panels.TriggerCloseCurrentPanel();
+        RunFrames(3);
+        Assert.False(show.IsCompleted);
+
+        Panels.IsSwitchingPanel = false;
+        RunFrames(1);
+        Assert.True(show.IsCompletedSuccessfully);
+        Assert.Empty(Service.Entries);
+    }
+
+    [Fact]
     public void ACancelledShowKeepsTheEntryFiresNothingAndDoesNotPutTheRewardsBack()
     {
         var ticket = Service.TakeRewardTicket();
