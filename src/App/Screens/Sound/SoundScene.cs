@@ -34,6 +34,7 @@ public sealed class SoundScene : Behaviour, IDrawable
 
     private readonly Dictionary<string, SoundSceneButton> _buttons = new(StringComparer.Ordinal);
     private RectTransform? _canvas;
+    private GraphicRaycaster? _raycaster;
     private TextBlock? _status;
     private int _shownMutes = -1;
 
@@ -58,7 +59,7 @@ public sealed class SoundScene : Behaviour, IDrawable
     {
         _canvas = RectTransform.Create("SoundCanvas", Transform);
         _canvas.SceneObject.AddComponent<Canvas>();
-        _canvas.SceneObject.AddComponent<GraphicRaycaster>();
+        _raycaster = _canvas.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = _canvas.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
@@ -85,7 +86,12 @@ public sealed class SoundScene : Behaviour, IDrawable
         Refresh();
     }
 
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        // The open audio debugger covers the scene: taps on it must not reach the buttons underneath.
+        _raycaster!.Enabled = RuntimeDebugger.Current is null;
+        Refresh();
+    }
 
     private void Refresh()
     {
