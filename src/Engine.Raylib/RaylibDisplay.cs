@@ -175,6 +175,42 @@ public sealed class RaylibDisplay : IDisplay
         }
     }
 
+    public bool CopyFrameTo(Kestrune.Engine.Render.Texture2D target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!_hasFrame)
+        {
+            return false;
+        }
+        var image = LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int width = Math.Min(image.Width, target.Width);
+            int height = Math.Min(image.Height, target.Height);
+            unsafe
+            {
+                var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+                var pixels = target.Pixels;
+                for (int y = 0; y < height; y++)
+                {
+                    source.Slice(y * image.Width * 4, width * 4).CopyTo(pixels.AsSpan(y * target.Width * 4, width * 4));
+                    for (int x = 0; x < width; x++)
+                    {
+                        pixels[(y * target.Width + x) * 4 + 3] = 255;
+                    }
+                }
+            }
+            target.Apply();
+            return true;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)

@@ -38,6 +38,18 @@ public class DialogueService : ServiceByCollection
 
     public void SetGamePlayCamera(ICanvasCameraSetter? camera) => GamePlayCamera = camera;
 
+    /// <summary>Set by the panel service of the current screen context: hands a dialogue step's panel context over.</summary>
+    public Action<PanelContext>? TriggerPanelContextRegister { get; set; }
+
+    /// <summary>Set by the panel service: opens a screen for a dialogue step.</summary>
+    public Func<PanelId, CancellationToken, Task>? TriggerOpenPanel { get; set; }
+
+    /// <summary>Set by the panel service: the screen now shown.</summary>
+    public Func<PanelId>? GetCurrentPanelId { get; set; }
+
+    /// <summary>Set by the main menu: the bottom tab button a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuBottomTabUi, Engine.World.SceneObject?>? GetMenuBottomTabUiFunc { get; set; }
+
     /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
     public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];
 

@@ -1,5 +1,7 @@
 using Google.Protobuf;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Loop;
 using Kestrune.Core.Services;
 using Protomsg.Gameserver.Api;
 
@@ -23,6 +25,9 @@ public sealed class TavroAnalyticsService : Service<SaveGameService>
 
     /// <summary>Events logged so far: name and the message that carried the parameters.</summary>
     public List<(string Name, IMessage Parameters)> LoggedEvents { get; } = [];
+
+    /// <summary>Screen-opened events so far, with their parameter maps.</summary>
+    public List<(string Name, Dictionary<string, object> Parameters)> ScreenEvents { get; } = [];
 
     /// <summary>Post-install event names reported so far.</summary>
     public List<string> PostInstallEvents { get; } = [];
@@ -51,6 +56,15 @@ public sealed class TavroAnalyticsService : Service<SaveGameService>
     }
 
     public void LogAnalyticsEvent(string name, IMessage parameters) => LoggedEvents.Add((name, parameters));
+
+    /// <summary>"screen_opened" with the screen's class name, and what the screen adds to the parameters.</summary>
+    public void ScreenOpened(string screenClassName, TavroPanelBase? panel)
+    {
+        var parameters = new Dictionary<string, object> { ["screen_class_name"] = screenClassName };
+        panel?.OnSendScreenOpenedAnalyticsEvent(ref parameters);
+        ScreenEvents.Add(("screen_opened", parameters));
+        EngineHost.Current?.Log.Write(LogKind.Log, $"analytics event screen_opened {screenClassName}");
+    }
 
     /// <summary>Records the event; true, as the report is taken.</summary>
     public bool LogPostInstallEvent(string name)

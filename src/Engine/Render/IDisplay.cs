@@ -37,4 +37,11 @@ public interface IDisplay : IDisposable
 
     /// <summary>Writes the last presented frame as a PNG file; false when the display cannot.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>
+    /// Copies the last presented frame into the texture (row 0 at the top, opaque), over the part both
+    /// share from the top left, and applies it; false, leaving the texture as it was, when there is no
+    /// frame to copy. Read it at the end of a frame to get that frame.
+    /// </summary>
+    bool CopyFrameTo(Texture2D target) => false;
 }

@@ -9,6 +9,7 @@ namespace Kestrune.Engine.Render;
 public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
 {
     private readonly List<DrawCommand> _lastFrame = new();
+    private Kern.Color _lastClear = new(0f, 0f, 0f);
 
     public int Width { get; set; } = width;
 
@@ -39,14 +40,31 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
     public void Present(DrawList frame)
     {
         _lastFrame.Clear();
+        _lastClear = new Kern.Color(0f, 0f, 0f);
         foreach (var command in frame.Commands)
         {
             _lastFrame.Add(command);
+            if (command.Kind == DrawCommandKind.Clear)
+            {
+                _lastClear = command.Color;
+            }
         }
         PresentedFrames++;
     }
 
     public bool SaveScreenshot(string path) => false;
+
+    /// <summary>Nothing is rasterised here: a frame reads back as its clear colour (black when it cleared nothing).</summary>
+    public bool CopyFrameTo(Texture2D target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (PresentedFrames == 0)
+        {
+            return false;
+        }
+        target.Fill(_lastClear.WithAlpha(1f));
+        return true;
+    }
 
     public void Dispose()
     {

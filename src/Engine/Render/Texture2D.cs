@@ -14,17 +14,20 @@ public sealed class Texture2D : Texture
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         Pixels = new byte[width * height * 4];
     }
 
-    public override int Width { get; }
+    private int _width;
+    private int _height;
 
-    public override int Height { get; }
+    public override int Width => _width;
 
-    /// <summary>RGBA, 4 bytes per pixel, row 0 at the top.</summary>
-    public byte[] Pixels { get; }
+    public override int Height => _height;
+
+    /// <summary>RGBA, 4 bytes per pixel, row 0 at the top; a new array after <see cref="Resize"/>.</summary>
+    public byte[] Pixels { get; private set; }
 
     /// <summary>Raised by <see cref="Apply"/>: the pixels changed since the display last uploaded them.</summary>
     public int Version { get; private set; }
@@ -62,6 +65,16 @@ public sealed class Texture2D : Texture
             }
         }
         Apply();
+    }
+
+    /// <summary>Gives the texture a new size with cleared (transparent black) pixels; call <see cref="Apply"/> after.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        _width = width;
+        _height = height;
+        Pixels = new byte[width * height * 4];
     }
 
     /// <summary>Marks the pixels as changed, so the display uploads them again.</summary>

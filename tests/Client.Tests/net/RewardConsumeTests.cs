@@ -8,6 +8,7 @@ using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -38,7 +39,9 @@ public sealed class RewardConsumeTests : NetHost
     private const string Call = GameServerApiClient.EndBattleModeAPIPath;
 
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
-    private readonly ServiceDefinition<TavroPanelService> _panels = new();
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+
+    private RecordingPanelService Recorded => (RecordingPanelService)_panels.Get()!;
 
     private TransactionService Transactions => _transactions.Get()!;
 
@@ -90,8 +93,8 @@ public sealed class RewardConsumeTests : NetHost
     private async Task<bool> ShowThenClose(uint ticket)
     {
         var show = Transactions.TryShowRewardsAsync(ticket, default, consumeRewardOnServer: true);
-        Assert.Equal(TransactionService.RewardSequencePanelId, _panels.Get()!.CurrentPanelId);
-        _panels.Get()!.TriggerCloseCurrentPanel();
+        Assert.Equal(TransactionService.RewardSequencePanelId, Recorded.CurrentPanelId);
+        Recorded.TriggerCloseCurrentPanel();
         await show;
         return true;
     }
@@ -118,9 +121,8 @@ public sealed class RewardConsumeTests : NetHost
         doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
         var sprites = new ServiceDefinition<SpriteLoaderService>();
         sprites.SetService(new SpriteLoaderService(), channel);
-        _panels.SetService(new TavroPanelService(), channel);
-        var audio = new ServiceDefinitionByCollection<GlobalAudioEvents>();
-        audio.SetService(new GlobalAudioEvents(), channel, new ServiceCollection());
+        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
+        var audio = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start(channel).Slot;
         var topBar = new TavroTopBarServiceDefinition();
         topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
         // Leftovers fly to the bar's off-screen endpoint, so they need no screen to close.

@@ -5,7 +5,9 @@ using Kestrune.Client.State.Notifications;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
@@ -20,7 +22,9 @@ public sealed class NotificationServiceTests : HeadlessHost
 {
     private readonly DesktopNotificationDevice _device = new();
     private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
-    private readonly ServiceDefinition<TavroPanelService> _panels = new();
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+
+    private RecordingPanelService Recorded => (RecordingPanelService)_panels.Get()!;
     private readonly ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> _client = new();
     private readonly ServiceDefinitionByCollection<NotificationService> _slot = new();
 
@@ -30,7 +34,7 @@ public sealed class NotificationServiceTests : HeadlessHost
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(shipped));
         var channel = new LogChannel("Notification", new RecordingLog());
         _osprin.SetService(new TavroOsprinService("device"), channel);
-        _panels.SetService(new TavroPanelService(), channel);
+        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         _slot.SetService(new NotificationService(_device), channel, new ServiceCollection(_osprin, _panels, _client));
     }
 
@@ -67,9 +71,9 @@ public sealed class NotificationServiceTests : HeadlessHost
         Receive(new Snapshot { AskForPermission = true, UsePrePermission = true });
         RunFrames(60);
 
-        Assert.Equal(44, _panels.Get()!.CurrentPanelId);
-        Assert.IsType<PrePermissionPanel.Context>(_panels.Get()!.Requests[0].Context);
-        _panels.Get()!.CloseCurrentPanel(new PrePermissionPanel.Result(false));
+        Assert.Equal(44, Recorded.CurrentPanelId);
+        Assert.IsType<PrePermissionPanel.Context>(Recorded.Requests[0].Context);
+        Recorded.CloseCurrentPanel(new PrePermissionPanel.Result(false));
         RunFrames(2);
 
         Assert.Equal(0, _device.PermissionRequests);

@@ -20,6 +20,7 @@ using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -64,7 +65,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<RequirementService> _requirement = new();
     private readonly ServiceDefinition<ReminderService, WorldService> _reminders = new();
     private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
-    private readonly ServiceDefinition<TavroPanelService> _panels = new();
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
     private readonly ServiceDefinitionByCollection<GuideService> _guide = new();
     private readonly ServiceDefinitionByCollection<AbTestService> _abTest = new();
     private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
@@ -99,7 +100,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _requirement.SetService(new RequirementService(), channel);
         _reminders.SetService(new ReminderService(), channel, _world);
         _dialogues.SetService(new DialogueService(), channel, new ServiceCollection());
-        _panels.SetService(new TavroPanelService(), channel);
+        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         var known = new ServiceCollection(_dialogues, _panels, _world, _gameSettings, _battleModes, _campaign, _funnel);
         _guide.SetService(new GuideService(), channel, known);
         _abTest.SetService(new AbTestService(), channel, known);

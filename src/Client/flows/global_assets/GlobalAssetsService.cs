@@ -7,6 +7,9 @@ public class GlobalAssetsService : ServiceImpl, IService
 {
     public CombatMathConfig CombatMathConfig { get; set; } = new();
 
+    /// <summary>The one configuration of the game's panels: templates by panel id and their sort-order range.</summary>
+    public Kestrune.Client.Ui.Panels.TavroPanelConfiguration? panelConfiguration;
+
     public void OnInitService() => SignalReady();
 
     public override void OnDestroyService()

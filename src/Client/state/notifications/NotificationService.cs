@@ -95,8 +95,8 @@ public sealed class NotificationService : ServiceByCollection, ISnapshotCache
             LocalizedKey.FromTextRef(snapshot.PrePermissionMessage),
             LocalizationEntries.YES,
             LocalizationEntries.NOT_NOW);
-        var result = await panels.OpenPanelWithResultAsync((int)PanelId.PrePermission, context, cancellationToken);
-        bool approved = result is PrePermissionPanel.Result { Approved: true };
+        var result = await panels.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, context, cancellationToken);
+        bool approved = result is { Approved: true };
         if (_apiClient?.Get() is { } api)
         {
             _ = api.AskedForPrePermission(new AskedForPrePermissionRequest { Allowed = approved }, cancellationToken);

@@ -44,12 +44,12 @@ public sealed partial class TransactionService
             var context = new AppliedRewardContext(rewards);
             if (panels.CurrentPanelId == RewardSequencePanelId)
             {
-                panels.RegisterPanelContext(RewardSequencePanelId, context);
+                panels.RegisterPanelContext((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, context);
             }
             else
             {
                 _logger?.Msg($"Showing rewards for transaction ticket {ticket} but the modal isn't open yet, opening it now - entry state was {entry.State}");
-                panels.TryOpenPanel(RewardSequencePanelId, context);
+                panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, context);
                 entry.SetState(TransactionEntry.EntryState.Running);
             }
         }

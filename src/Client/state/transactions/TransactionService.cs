@@ -158,7 +158,7 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
         }
         if (entry.ShowRewardSequence && !entry.TransactionParcel.IsSpoof)
         {
-            _panels?.Get()?.TryOpenPanel(RewardSequencePanelId, new ExpectedRewardsContext(entry.TransactionParcel.ExpectedTransaction));
+            _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, new ExpectedRewardsContext(entry.TransactionParcel.ExpectedTransaction));
         }
         entry.SetState(entry.PotentiallyShowRewardSequence ? TransactionEntry.EntryState.WaitingForApiResponse : TransactionEntry.EntryState.Running);
         return true;

@@ -1,80 +1,240 @@
-using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Utils.Runtime;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Loop;
-using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using DeveloperInput = Kestrune.Core.DebugInput.Manager;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
 namespace Kestrune.Client.Ui.Panels;
 
 /// <summary>
-/// The product's panel service as its slot: which panel is open, and requests to open and close panels, recorded
-/// in order. A request opens the panel at once and a close request closes it; while <see cref="IsSwitchingPanel"/>
-/// is set an opening is refused, as it is while a real panel switch is under way.
+/// The panel service of one screen context: it owns that context's controller, starts it once both start-up
+/// steps happened (registration and the scene's <see cref="Setup"/>), connects the dialogue service to the
+/// panels, and offers the panel operations the rest of the game calls.
 /// </summary>
-public sealed class TavroPanelService : Service
+public abstract class TavroPanelService : ComponentServiceByCollection
 {
-    private TaskCompletionSource<object?>? _pendingResult;
+    public const float RootCanvasPlaneDistance = 100f;
 
-    /// <summary>Every open and close request: panel id and its context (null for a close).</summary>
-    public List<(int PanelId, object? Context)> Requests { get; } = [];
+    [Authored] protected Canvas? rootCanvas;
+    [Authored] protected Camera? camera;
 
-    /// <summary>The current panel's id; 0 when none is open.</summary>
-    public int CurrentPanelId { get; private set; }
+    private readonly UnionGate<InitDependencies> _initDependencyTracker = new();
+    private IServiceRef<DeveloperInput>? _developerInput;
+    private IServiceRef<UiCameraService>? _uiCamera;
+    private IServiceRef<TavroTopBarService>? _topBar;
+    private IServiceRef<DialogueService>? _dialogue;
 
-    /// <summary>One-shot contexts registered for a panel id, oldest first.</summary>
-    public List<(int PanelId, object Context)> RegisteredContexts { get; } = [];
-
-    /// <summary>A panel switch is under way: openings are refused and waits on an open panel go on.</summary>
-    public bool IsSwitchingPanel { get; set; }
-
-    /// <summary>The current game panel, whose transaction endpoints screens hand on; none when no panel shows.</summary>
-    public ITransactionEndpointCollection? CurrentPanel { get; set; }
-
-    public ITransactionEndpointCollection? GetCurrentPanel() => CurrentPanelId == 0 ? null : CurrentPanel;
-
-    /// <summary>Starts opening the panel without waiting; refused (false) while a switch is under way.</summary>
-    public bool TryOpenPanel(int panelId, object? context)
+    public enum InitDependencies
     {
-        Requests.Add((panelId, context));
-        if (IsSwitchingPanel)
-        {
-            return false;
-        }
-        CurrentPanelId = panelId;
-        return true;
+        ServiceInit = 0,
+        Setup = 1,
     }
 
-    public void RegisterPanelContext(int panelId, object context) => RegisteredContexts.Add((panelId, context));
-
-    /// <summary>Opens the panel with its context; completes with the result it closes with (<see cref="CloseCurrentPanel"/>).</summary>
-    public Task<object?> OpenPanelWithResultAsync(int panelId, object? context, CancellationToken cancellationToken)
+    public Canvas? RootCanvas
     {
-        TryOpenPanel(panelId, context);
-        _pendingResult = new TaskCompletionSource<object?>();
-        cancellationToken.Register(() => _pendingResult?.TrySetCanceled(cancellationToken));
-        return _pendingResult.Task;
+        get => rootCanvas;
+        set => rootCanvas = value;
     }
 
-    /// <summary>Closes the current panel with a result for whoever waits on it.</summary>
-    public void CloseCurrentPanel(object? result)
+    public Camera? Camera
     {
-        TriggerCloseCurrentPanel();
-        _pendingResult?.TrySetResult(result);
-        _pendingResult = null;
+        get => camera;
+        set => camera = value;
     }
 
-    public void TriggerCloseCurrentPanel()
+    public abstract TavroPanelController? PanelController { get; }
+
+    protected IServiceRef<DialogueService>? DialogueRef => _dialogue;
+
+    public virtual int CurrentPanelId => PanelController?.CurrentPanel ?? Panels.PanelController.InvalidPanelId;
+
+    public virtual bool IsAnyPanelOpen => PanelController?.IsAnyPanelOpen ?? false;
+
+    public override void OnInitService()
     {
-        Requests.Add((CurrentPanelId, null));
-        CurrentPanelId = 0;
+        MaybeInit(InitDependencies.ServiceInit);
+        PanelController?.SetLogger(GetLogger());
     }
-
-    /// <summary>Completes, checked once per frame, when the panel is not the current one and no switch is under way.</summary>
-    public ValueTask WaitWhilePanelIsOpen(int panelId, CancellationToken cancellationToken) =>
-        Frames.While(() => CurrentPanelId == panelId || IsSwitchingPanel, FramePhase.Update, cancellationToken);
-
-    public override void OnInitService() => SignalReady();
 
     public override void OnDestroyService()
     {
+        if (PanelController is { } controller)
+        {
+            controller.StackChanging -= StackControllerOnStackChanging;
+        }
+        if (_dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetMenuBottomTabUiFunc = null;
+            dialogue.TriggerPanelContextRegister = null;
+            dialogue.GetCurrentPanelId = null;
+        }
+        _topBar?.Get()?.Reset();
     }
+
+    /// <summary>The second start-up step, called by the scene after it registered the service.</summary>
+    public virtual void Setup()
+    {
+        MaybeInit(InitDependencies.Setup);
+        if (_dialogue?.Get() is { } dialogue)
+        {
+            dialogue.TriggerPanelContextRegister = OnPanelContextRegister;
+            dialogue.TriggerOpenPanel = TriggerOpenPanel;
+            dialogue.GetCurrentPanelId = () => (PanelId)(PanelController?.CurrentPanel ?? 0);
+        }
+        SignalReady();
+    }
+
+    /// <summary>A dialogue step's panel context; nothing here.</summary>
+    public virtual void OnPanelContextRegister(PanelContext context)
+    {
+    }
+
+    /// <summary>Starts the controller once both steps happened; false until then.</summary>
+    public virtual bool MaybeInit(InitDependencies dependency)
+    {
+        _initDependencyTracker.Open(dependency);
+        if (!_initDependencyTracker.Value)
+        {
+            return false;
+        }
+        var known = GetKnownServices();
+        known.FulfillService(ref _developerInput, true);
+        known.FulfillService(ref _uiCamera, true);
+        known.FulfillService(ref _topBar, true);
+        known.FulfillService(ref _dialogue, true);
+        if (rootCanvas is not null)
+        {
+            if (camera is not null)
+            {
+                rootCanvas.WorldCamera = camera;
+            }
+            else
+            {
+                _uiCamera?.Get()?.SetCanvasCamera(rootCanvas, UiSortingOrder.SceneRoot);
+            }
+            rootCanvas.PlaneDistance = RootCanvasPlaneDistance;
+        }
+        var controller = PanelController;
+        if (controller is null)
+        {
+            return true;
+        }
+        controller.ProvideServicesUsing(known);
+        controller.StackChanging += StackControllerOnStackChanging;
+        if (_topBar?.Get() is { } topBar)
+        {
+            // Not kept: this entry stays at the bottom of the top bar's stack until the bar is reset.
+            int ticket = 0;
+            topBar.PushLayoutConfig(true, topBar.DefaultLayoutConfig, 0, ref ticket);
+        }
+        controller.Initialize();
+        return true;
+    }
+
+    public abstract void StackControllerOnStackChanging(int nextStackId);
+
+    public virtual void RegisterPanelContext(PanelId panelId, IPanelContext context) =>
+        PanelController?.RegisterPanelContext((int)panelId, context);
+
+    /// <summary>Starts opening only while no navigation runs; whether it started.</summary>
+    public virtual bool TryOpenPanel(PanelId panelId, IPanelContext? context, Transition transition = Transition.Unspecified)
+    {
+        if (PanelController is not { IsSwitchCompleted: true } controller)
+        {
+            return false;
+        }
+        controller.TriggerOpenPanel(panelId, context, transition);
+        return true;
+    }
+
+    public virtual bool TryOpenPanel(IPanelBookmark bookmark, Transition transition = Transition.Unspecified)
+    {
+        if (PanelController is not { IsSwitchCompleted: true } controller)
+        {
+            return false;
+        }
+        controller.TriggerOpenBookmark(bookmark, transition);
+        return true;
+    }
+
+    /// <summary>Null at once while the service is not ready; otherwise the controller's open.</summary>
+    public virtual async Task<PanelBase?> OpenPanelAsync(PanelId panelId, IPanelContext? context, CancellationToken cancellationToken,
+        Transition transition = Transition.Unspecified)
+    {
+        if (!IsServiceReady() || PanelController is not { } controller)
+        {
+            return null;
+        }
+        return await controller.OpenPanelAsync(panelId, context, cancellationToken, transition);
+    }
+
+    public Task<IPanelResult?> OpenPanelWithResultAsync(PanelId panelId, IPanelContext? context, CancellationToken cancellationToken,
+        Transition transition = Transition.Unspecified) =>
+        OpenPanelWithResultAsync<IPanelResult>(panelId, context, cancellationToken, transition);
+
+    /// <summary>
+    /// Opens the panel with a new result promise and completes, once the panel has closed, with the result it
+    /// handed back as a <typeparamref name="T"/> (the default for any other result). The default at once while
+    /// the service is not ready.
+    /// </summary>
+    public virtual async Task<T?> OpenPanelWithResultAsync<T>(PanelId panelId, IPanelContext? context, CancellationToken cancellationToken,
+        Transition transition = Transition.Unspecified)
+    {
+        if (!IsServiceReady() || PanelController is not { } controller)
+        {
+            return default;
+        }
+        var panel = await controller.OpenPanelAsync(panelId, context, cancellationToken, transition)
+            ?? throw new PanelException($"Error opening panel {panelId} for a result: nothing was opened");
+        var promise = new TaskCompletionSource<IPanelResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        panel.SetResultPromise(promise);
+        IPanelResult result;
+        // The registration goes when the wait ends, so it keeps neither the panel nor the promise alive.
+        using (cancellationToken.Register(() => promise.TrySetCanceled(cancellationToken)))
+        {
+            result = await promise.Task;
+        }
+        await WaitWhilePanelIsOpen(panel, cancellationToken);
+        return result is T typed ? typed : default;
+    }
+
+    public virtual Task<PanelBase?> CloseCurrentPanelAsync(CancellationToken cancellationToken, Transition transition = Transition.Unspecified) =>
+        PanelController?.CloseCurrentPanelAsync(cancellationToken, transition) ?? Task.FromResult<PanelBase?>(null);
+
+    public virtual void TriggerCloseCurrentPanel(Transition transition = Transition.Unspecified) =>
+        PanelController?.TriggerCloseCurrentPanel(transition);
+
+    /// <summary>The dialogue service's open hook: nothing for <see cref="PanelId.Unspecified"/>.</summary>
+    public async Task TriggerOpenPanel(PanelId panelId, CancellationToken cancellationToken)
+    {
+        if (panelId == PanelId.Unspecified)
+        {
+            return;
+        }
+        await OpenPanelAsync(panelId, null, cancellationToken, Transition.Unspecified);
+    }
+
+    /// <summary>Called by the scene every frame; nothing to do here.</summary>
+    public virtual void Tick(float deltaTime)
+    {
+    }
+
+    public virtual bool IsPanelInCurrentStack(int panelId) => PanelController?.IsPanelInCurrentStack(panelId) ?? false;
+
+    public virtual TavroPanelBase? GetOpenPanel(int panelId) => PanelController?.GetLastOpenPanelInCurrentStack(panelId) as TavroPanelBase;
+
+    public virtual TavroPanelBase? GetCurrentPanel() => PanelController?.GetCurrentTavroPanel();
+
+    public virtual ValueTask WaitWhilePanelIsOpen(int panelId, CancellationToken cancellationToken) =>
+        PanelController?.WaitWhilePanelIsOpen(panelId, cancellationToken) ?? ValueTask.CompletedTask;
+
+    public virtual ValueTask WaitWhilePanelIsOpen(PanelBase panel, CancellationToken cancellationToken) =>
+        PanelController?.WaitWhilePanelIsOpen(panel, cancellationToken) ?? ValueTask.CompletedTask;
 }

@@ -9,6 +9,8 @@ using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -31,8 +33,8 @@ public abstract class TransactionFixture : HeadlessHost
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
     private readonly ServiceDefinition<DooberService, UiCameraService, PoolService> _doobers = new();
     private readonly ServiceDefinition<SpriteLoaderService> _sprites = new();
-    private readonly ServiceDefinition<TavroPanelService> _panels = new();
-    private readonly ServiceDefinitionByCollection<GlobalAudioEvents> _audio = new();
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+    private readonly SoundFacade _sounds;
     private readonly TavroTopBarServiceDefinition _topBar = new();
     private readonly ServiceDefinition<CardsService> _cards = new();
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
@@ -48,12 +50,12 @@ public abstract class TransactionFixture : HeadlessHost
         var pools = new ServiceDefinition<PoolService>();
         _doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
         _sprites.SetService(new SpriteLoaderService(), channel);
-        _panels.SetService(new TavroPanelService(), channel);
-        _audio.SetService(new GlobalAudioEvents(), channel, new ServiceCollection());
+        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
+        _sounds = SoundFacade.Start(channel);
         _topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
         _cards.SetService(new CardsService(), channel);
         _transactions.SetService(new TransactionService(), channel,
-            new ServiceCollection(_audio, _doobers, _world, _currency, _sprites, _panels, _topBar, _cards));
+            new ServiceCollection(_sounds.Slot, _doobers, _world, _currency, _sprites, _panels, _topBar, _cards));
     }
 
     protected RecordingLog Log { get; } = new();
@@ -62,9 +64,12 @@ public abstract class TransactionFixture : HeadlessHost
 
     protected RecordingDooberService Doobers => (RecordingDooberService)_doobers.Get()!;
 
-    protected TavroPanelService Panels => _panels.Get()!;
+    protected RecordingPanelService Panels => (RecordingPanelService)_panels.Get()!;
 
-    protected GlobalAudioEvents Audio => _audio.Get()!;
+    protected GlobalAudioEvents Audio => _sounds.Facade;
+
+    /// <summary>The sound events posted through the facade, in order.</summary>
+    protected IEnumerable<string> PostedSounds => _sounds.Posted;
 
     protected TavroTopBarService TopBar => _topBar.Get()!;
 

@@ -43,14 +43,14 @@ public sealed class TransactionShowingTests : TransactionFixture
         Assert.Equal((-30, 0), (_button.GetSpoofedOffset(), _balance.GetSpoofedOffset()));
         Assert.True(_balance.IsSpoofing);
         Assert.Equal(EntryState.Running, Service.Entries[ticket].State);
-        Assert.Equal(["coin_spawn"], Audio.DooberSounds);
+        Assert.Equal(["coin_spawn"], PostedSounds);
 
         RunFrames(2);
 
         Assert.True(flight.Landed);
         Assert.False(Service.Entries.ContainsKey(ticket));
         Assert.False(_balance.IsSpoofing || _button.IsSpoofing);
-        Assert.Equal(["coin_spawn", "coin_land"], Audio.DooberSounds);
+        Assert.Equal(["coin_spawn", "coin_land"], PostedSounds);
     }
 
     [Fact]
@@ -220,8 +220,10 @@ public sealed class TransactionShowingTests : TransactionFixture
     {
         var panelBalance = Endpoint(EndpointType.PlayerBalance, Coins);
         TopBar.OffScreenEndpoint = _balance;
-        Panels.CurrentPanel = new EndpointPanel(panelBalance);
-        Panels.TryOpenPanel(5, null);
+        var panel = new Kestrune.Engine.World.SceneObject("Panel").AddComponent<EndpointPanel>();
+        panel.TransactionEndpoints.Add(panelBalance);
+        Panels.CurrentPanel = panel;
+        Panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)5, null);
         Receive(Granted(7, (Coins, 30)), Granted(8, (Gems, 4)));
         Assert.True(Service.AnyRewardToConsume(null));
         Assert.False(Service.AnyRewardToConsume(reward => reward.RewardTicket == 9));
@@ -254,8 +256,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     private void Receive(params AppliedReward[] rewards) =>
         Service.CacheSnapshotFragment(new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { rewards } } } });
 
-    private sealed class EndpointPanel(TransactionEndpoint endpoint) : ITransactionEndpointCollection
+    public sealed class EndpointPanel : Kestrune.Client.Ui.Panels.TavroPanelBase
     {
-        public void GetAllTransactionEndpoints(List<TransactionEndpoint> items, bool onlyVisible) => items.Add(endpoint);
     }
 }

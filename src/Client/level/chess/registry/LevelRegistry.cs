@@ -111,7 +111,7 @@ public partial class LevelRegistry : LevelRegistryBase
         SignalReady();
     }
 
-    protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom);
+    protected override QueryManagerBase CreateQueryManager() => new QueryManager(LevelRandom, GetLogger());
 
     // Characters carry modifiers: they join and leave the modifiers manager with the registry.
     protected override bool RegisterAdditional(object obj)

@@ -3,7 +3,7 @@ using Kestrune.Core.Properties;
 namespace Kestrune.Client.Ui.Services.Modals;
 
 /// <summary>Which template each modal id opens.</summary>
-public sealed class ModalMappingConfiguration<TModalId>
+public class ModalMappingConfiguration<TModalId>
     where TModalId : struct, Enum
 {
     public EnumToObjectMap<TModalId, ModalMappingEntry> Modals { get; } = new();

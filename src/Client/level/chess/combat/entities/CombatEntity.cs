@@ -14,7 +14,7 @@ namespace Kestrune.Client.Level.Chess.Combat.Entities;
 /// A short-lived level object an actuation creates: it acts over time on its own, can make its creator wait
 /// for it, and leaves the level once done.
 /// </summary>
-public abstract class CombatEntity : TickComponent, IEntityAwaiter
+public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntity
 {
     private readonly List<ulong> _waitingForCombatEntities = [];
     private IServiceRef<LevelRegistryBase>? _registry;
@@ -115,6 +115,13 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter
 
     /// <summary>Done and ended: the level may drop it (no effect is left playing without a window).</summary>
     public bool ReadyToDestroy() => IsDone() && HasEnded;
+
+    /// <summary>The level dropped it from its combat entities; nothing is left to release headless.</summary>
+    public virtual void OnDestroy()
+    {
+    }
+
+    public bool Equals(ICombatEntity? other) => other is not null && other.Id == Id;
 
     public virtual bool IsDone() => (_complete && _waitingForCombatEntities.Count == 0) || _encounteredError;
 

@@ -69,10 +69,10 @@ public sealed class ResultPhase : ChessPhaseStateBase
     {
         var context = new MatchResultContext(
             RegistryBase?.ResolvedGameResult, BattleModeChessCase, LevelRegistry?.LevelUi is not { WhiteScreenDisabler.Value: true });
-        _panels?.Get()?.TryOpenPanel(PANEL_ID_MATCH_RESULT, context);
+        _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)PANEL_ID_MATCH_RESULT, context);
     }
 
-    public void ShowMatchLost() => _panels?.Get()?.TryOpenPanel(PANEL_ID_MATCH_LOST, null);
+    public void ShowMatchLost() => _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)PANEL_ID_MATCH_LOST, null);
 
     // The chess case of the battle-mode data.
     private const int BattleModeChessCase = 107;

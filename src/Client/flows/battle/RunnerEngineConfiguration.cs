@@ -1,0 +1,12 @@
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.World;
+
+namespace Kestrune.Client.Flows.Battle;
+
+/// <summary>The engine configuration of a runner battle.</summary>
+public abstract class RunnerEngineConfiguration : IEngineConfiguration
+{
+    public abstract ulong DifficultyLevel { get; }
+
+    public abstract LevelPhaseSequenceSetup? GetLevelPhaseSequenceSetup(WorldService? world);
+}

@@ -1,0 +1,11 @@
+using Kestrune.Core.Properties;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Panels;
+
+/// <summary>One panel id (its <see cref="EnumObjectProperty.lookup"/>) and its template.</summary>
+[Authored]
+public sealed class PanelMappingEntry : EnumObjectProperty
+{
+    public PanelAssetReference? panelAsset;
+}

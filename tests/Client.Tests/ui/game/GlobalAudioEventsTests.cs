@@ -1,0 +1,205 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Runner;
+using Kestrune.Client.Tests.Audio;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Engine.Loop;
+using Protomsg.Corvel;
+using Xunit;
+using Music = Kestrune.Client.Ui.Game.GlobalAudioEvents.PanelCustomMusic;
+
+namespace Kestrune.Client.Tests.Ui.Game;
+
+/// <summary>The sound facade's posts, as a recording player hears them, and the sounds it keeps.</summary>
+public sealed class GlobalAudioEventsTests : HeadlessHost
+{
+    private readonly SoundFacade _sounds;
+
+    public GlobalAudioEventsTests()
+    {
+        _sounds = SoundFacade.Start(Channel());
+        _sounds.Player.PlaybacksPerPost = 1;
+    }
+
+    private GlobalAudioEvents Facade => _sounds.Facade;
+
+    private RecordingAudioPlayer Player => _sounds.Player;
+
+    [Theory]
+    [InlineData(ButtonSfx.Sfx.Select, "ui_gen_button_select")]
+    [InlineData(ButtonSfx.Sfx.Tab, "ui_gen_button_select")]
+    [InlineData(ButtonSfx.Sfx.Back, "ui_gen_button_back")]
+    [InlineData(ButtonSfx.Sfx.Invalid, "ui_gen_button_invalid")]
+    [InlineData(ButtonSfx.Sfx.Continue, "ui_gen_button_continue")]
+    [InlineData(ButtonSfx.Sfx.Play, "ui_gen_button_play")]
+    [InlineData(ButtonSfx.Sfx.Custom, "my_custom_click")]
+    [InlineData(ButtonSfx.Sfx.None, null)]
+    [InlineData((ButtonSfx.Sfx)42, null)]
+    public void AButtonSoundPostsItsEventOrNothing(ButtonSfx.Sfx sfx, string? expected)
+    {
+        Facade.ButtonClickTriggered(new ButtonSfx(sfx) { customEventRef = new("my_custom_click") });
+        Assert.Equal(expected is null ? [] : [expected], _sounds.Posted);
+    }
+
+    [Theory]
+    [InlineData(EnemyDamage.DamageType.Laser, "gp_runner_impact_laser")]
+    [InlineData(EnemyDamage.DamageType.Generic, "gp_runner_impact_gen")]
+    [InlineData((EnemyDamage.DamageType)7, null)]
+    public void ARunnerImpactSoundsByItsDamageType(EnemyDamage.DamageType damage, string? expected)
+    {
+        Facade.RunnerPlayerImpact(damage);
+        Assert.Equal(expected is null ? [] : [expected], _sounds.Posted);
+    }
+
+    [Fact]
+    public void TheTypewriterLoopStartsOnceStopsAndStartsAgainWhenTheAudioServiceDroppedIt()
+    {
+        Facade.TypewriterStopped();
+        Facade.TypewriterStarted();
+        Facade.TypewriterStarted();
+        Assert.Equal(["ui_gen_text_type"], _sounds.Posted);
+
+        Facade.TypewriterStopped();
+        Assert.True(Player.Results[0].PostedActions[0].IsCancelled);
+        Facade.TypewriterStarted();
+        Assert.Equal(2, _sounds.Posted.Count());
+
+        // The loop ends by itself and the audio service lets its ticket go: the facade starts it again.
+        RecordingAudioPlayer.EndAll(Player.Results[1]);
+        _sounds.Audio.Tick(0f);
+        Facade.TypewriterStarted();
+        Assert.Equal(3, _sounds.Posted.Count());
+    }
+
+    [Fact]
+    public void AZoneAmbienceStopsTheCompanionOneShotItKeptBefore()
+    {
+        Facade.PlayZoneAmbience(new AudioRef { EventName = "amb_zone_a" });
+        Facade.PlayZoneAmbience(new AudioRef { EventName = "amb_zone_b" });
+
+        Assert.Equal(["amb_zone_a", "amb_zone_a_oneshot", "amb_zone_b", "amb_zone_b_oneshot"], _sounds.Posted);
+        Assert.True(Player.Results[1].PostedActions[0].IsCancelled);
+        Assert.False(Player.Results[3].PostedActions[0].IsCancelled);
+
+        Facade.StopZoneAmbience();
+        Assert.True(Player.Results[3].PostedActions[0].IsCancelled);
+    }
+
+    [Fact]
+    public void GoingToALevelSceneChangesTheMusicUnlessItIsARunnerBattle()
+    {
+        Facade.GoToLevelSceneTriggered(new BattleConfiguration { EngineConfiguration = new Runner() });
+        Facade.GoToLevelSceneTriggered(null);
+        Assert.Empty(_sounds.Posted);
+
+        Facade.GoToLevelSceneTriggered(new BattleConfiguration());
+        Assert.Equal(["stop_ambience", "stop_music", "stop_ambience", "mus_song_core_default", "amb_zone_mossvale"], _sounds.Posted);
+    }
+
+    [Fact]
+    public void TheMetaMusicStartsOnceWhileItRunsAndGoingToTheMenuRestartsItAndItsAmbience()
+    {
+        Facade.GoToMenuSceneTriggered();
+        Facade.PlayPanelCustomMusic(Music.None);
+        Facade.PlayMetaAmbience();
+        Assert.Equal(["stop_ambience", "stop_music", "stop_ambience", "mus_song_meta_default", "amb_meta_default"], _sounds.Posted);
+
+        Facade.GoToMenuSceneTriggered();
+        Assert.Equal(2, _sounds.Posted.Count(name => name == "mus_song_meta_default"));
+        Assert.Equal(2, _sounds.Posted.Count(name => name == "amb_meta_default"));
+        Assert.True(Player.Results[4].PostedActions[0].IsCancelled);
+    }
+
+    [Fact]
+    public void RewardSequenceMusicStopsTheAmbienceAndItsStopDoesNotRestartIt()
+    {
+        Facade.PlayMetaAmbience();
+        Facade.PlayPanelCustomMusic(Music.RewardSequenceMusic);
+        Facade.StopPanelCustomMusic(Music.RewardSequenceMusic);
+        Facade.StopPanelCustomMusic(Music.None);
+
+        Assert.Equal(["amb_meta_default", "stop_ambience", "ui_screen_gacha_transition_in", "amb_screen_gacha",
+            "ui_screen_gacha_transition_out", "amb_screen_gacha_STOP"], _sounds.Posted);
+        Assert.True(Player.Results[0].PostedActions[0].IsCancelled);
+    }
+
+    [Fact]
+    public void TheRunnerWindLoopIsKeptUntilStoppedAndItsSpeedIsARealtimeParameter()
+    {
+        Facade.RunnerStopDynamicWindLoop();
+        Facade.RunnerStartDynamicWindLoop();
+        Facade.RunnerStartDynamicWindLoop();
+        Facade.RunnerUpdateDynamicWindLoop(3.5f);
+        Facade.StopMusicAndAmbience();
+
+        Assert.Equal(1, _sounds.Posted.Count(name => name == "gp_runner_wind_hard_loop"));
+        Assert.True(Player.Results[0].PostedActions[0].IsCancelled);
+        Assert.Contains("rtpc RunnerSpeed 3.5 0", Player.Calls);
+    }
+
+    [Fact]
+    public void BeforeTheAudioServiceIsReadyEverySoundIsSilentAndKeepsNoTicket()
+    {
+        using var quiet = new QuietHost();
+        quiet.Facade.TypewriterStarted();
+        quiet.Facade.GoToMenuSceneTriggered();
+        Assert.Empty(quiet.Posted);
+    }
+
+    [Fact]
+    public void AMasterBankThatDidNotLoadIsLoggedOnceAndTheServiceStillBecomesReady()
+    {
+        var slot = new TavroAudioServiceDefinition();
+        var audio = new TavroAudioService(CancellationToken.None, new Kestrune.Client.Core.Content.AssetReference(SoundFacade.PreferencesAddress));
+        slot.SetService(audio, Channel());
+        var preload = Start(audio.PreloadSoundbanks);
+        for (int i = 0; i < 30 && !preload.IsCompleted; i++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.True(preload.IsCompletedSuccessfully);
+        Assert.True(slot.IsReady());
+        var error = Assert.Single(Logged, entry => entry.Kind == LogKind.Error);
+        Assert.Contains("MASTER", error.Text);
+    }
+
+    private LogChannel Channel() => new("Audio", new EngineLogger(Host.Log));
+
+    private T Start<T>(Func<T> start)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private sealed class Runner : RunnerEngineConfiguration
+    {
+        public override ulong DifficultyLevel => 0;
+
+        public override LevelPhaseSequenceSetup? GetLevelPhaseSequenceSetup(WorldService? world) => null;
+    }
+
+    private sealed class QuietHost : HeadlessHost
+    {
+        private readonly SoundFacade _sounds;
+
+        public QuietHost() => _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)), audioReady: false);
+
+        public GlobalAudioEvents Facade => _sounds.Facade;
+
+        public IEnumerable<string> Posted => _sounds.Posted;
+    }
+}

@@ -1,0 +1,60 @@
+using Kestrune.Client.Audio;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Tests.Audio;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Client.Tests.Ui.Game;
+
+/// <summary>
+/// The sound facade over a ready game audio service whose posts reach a recording player, on the current host.
+/// </summary>
+internal sealed class SoundFacade
+{
+    public const string PreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
+
+    private SoundFacade(RecordingAudioPlayer player) => Player = player;
+
+    public RecordingAudioPlayer Player { get; }
+
+    public TavroAudioServiceDefinition AudioSlot { get; } = new();
+
+    public ServiceDefinitionByCollection<GlobalAudioEvents> Slot { get; } = new();
+
+    public GlobalAudioEvents Facade => Slot.Get()!;
+
+    public TavroAudioService Audio => AudioSlot.Get()!;
+
+    /// <summary>The event names posted so far, in order.</summary>
+    public IEnumerable<string> Posted => Player.Posts.Select(post => post.Name);
+
+    public static SoundFacade Start(LogChannel channel, bool audioReady = true)
+    {
+        var host = EngineHost.RequireCurrent();
+        if (!host.Content.Contains(PreferencesAddress))
+        {
+            host.Content.AddAsset(PreferencesAddress, () => new AudioServicePreferences());
+        }
+        var sounds = new SoundFacade(RecordingAudioPlayer.Install());
+        _ = AudioManager.Instance;
+        sounds.AudioSlot.SetService(new ReadyAudioService(audioReady), channel);
+        sounds.Slot.SetService(new GlobalAudioEvents(), channel, new ServiceCollection(sounds.AudioSlot));
+        return sounds;
+    }
+
+    /// <summary>Ready at registration, as after the master bank loaded; or never, as before.</summary>
+    private sealed class ReadyAudioService(bool ready) : TavroAudioService(CancellationToken.None, new AssetReference(PreferencesAddress))
+    {
+        public override void OnInitService()
+        {
+            base.OnInitService();
+            if (ready)
+            {
+                SignalReady();
+            }
+        }
+    }
+}

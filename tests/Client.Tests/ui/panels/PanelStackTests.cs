@@ -1,0 +1,158 @@
+using Kestrune.Client.Ui.Panels;
+using Xunit;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Tests.Ui.Panels;
+
+/// <summary>Changing the current stack and opening bookmarks.</summary>
+public sealed class PanelStackTests : PanelFixture
+{
+    [Fact]
+    public void ChangingToTheCurrentStackGivesItsTopAndChangesNoState()
+    {
+        var top = Open(1);
+        Journal.Clear();
+
+        Assert.Same(top, ChangeStack(1));
+
+        Assert.Equal(["navigation completed"], Journal.Entries);
+    }
+
+    [Fact]
+    public void ChangingToAnEmptyStackOpensItsDefaultPanelAndPutsTheOldStackToSleep()
+    {
+        var play = Open(1);
+        Journal.Clear();
+
+        var shop = ChangeStack(2, invokeStackChanged: true)!;
+
+        Assert.Equal(2, shop.PanelId);
+        Assert.Equal(SleepStateType.Sleeping, play.SleepState);
+        Assert.False(play.Canvas!.Enabled);
+        Assert.Equal(["2:CreateAndLoad", "stack changing 2 True", "1:InitiateSleep", "1:PutToSleep", "2:InitiateOpen", "2:Opened", "changed 1 -> 2", "navigation completed"], Journal.Entries);
+        Assert.Equal(2, Controller.CurrentStack);
+    }
+
+    [Fact]
+    public void AStackLeftUnderASeeThroughTopComesBackWithItsTopAwakeAndThePanelBeneathSnoozedAndShown()
+    {
+        var bottom = Open(1);
+        var top = Open(2);
+        ChangeStack(2);
+        Assert.Equal(SleepStateType.Sleeping, bottom.SleepState);
+        Assert.Equal(SleepStateType.Sleeping, top.SleepState);
+        Journal.Clear();
+
+        ChangeStack(1);
+
+        Assert.Equal(SleepStateType.Awake, top.SleepState);
+        Assert.Equal(SleepStateType.Snoozing, bottom.SleepState);
+        Assert.True(bottom.Canvas!.Enabled);
+        Assert.Equal(["2:InitiateWakeup", "2:WokenUp", "1:InitiateSnooze", "1:PutToSnooze"], Journal.Of(1).Concat(Journal.Of(2)).Where(e => !e.Contains("Sleep")).OrderBy(e => e.StartsWith("1:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARefusedChangeOfStackKeepsTheCurrentStackAndItsPanelsAwake()
+    {
+        var play = Open(1);
+        Controller.Refused.Add(2);
+        Journal.Clear();
+
+        Assert.Null(ChangeStack(2));
+
+        Assert.Equal(1, Controller.CurrentStack);
+        Assert.Equal(SleepStateType.Awake, play.SleepState);
+        Assert.Equal(["navigation completed"], Journal.Entries);
+        Controller.Refused.Clear();
+        Assert.Equal(2, ChangeStack(2)!.PanelId);
+        Assert.Equal(SleepStateType.Sleeping, play.SleepState);
+    }
+
+    [Fact]
+    public void ABookmarkWithoutAPanelRegistersItsContextForTheStacksDefaultChangesStackAndOpensNothingMore()
+    {
+        Open(1);
+        var context = new Ctx();
+        Journal.Clear();
+
+        var shown = Run(() => Controller.OpenBookmarkAsync(new Bookmark(2, 0, context), CancellationToken.None, Transition.Instant))!;
+
+        Assert.Equal(2, shown.PanelId);
+        Assert.Equal([2], StackIds(2));
+        Assert.Contains("stack changing 2 True", Journal.Entries);
+        Assert.Same(context, shown.ConsumePanelContext());
+    }
+
+    [Fact]
+    public void ABookmarkOnTheCurrentStackClosesItOpensItsPanelStackAndThenTheTarget()
+    {
+        Open(1);
+        Open(3);
+
+        var target = Run(() => Controller.OpenBookmarkAsync(new Bookmark(0, 5, null, 7, 9), CancellationToken.None, Transition.Instant))!;
+
+        Assert.Equal(5, target.PanelId);
+        Assert.Equal([7, 9, 5], StackIds(1));
+    }
+
+    [Fact]
+    public void ClearingAllStacksLeavesEveryStackItsBottomPanel()
+    {
+        Open(1);
+        Open(3);
+        Open(5);
+        ChangeStack(2);
+        Open(4);
+
+        Run(() => Controller.OpenBookmarkAsync(new Bookmark(1, 0, null) { ClearAllStacks = true }, CancellationToken.None, Transition.Instant));
+
+        Assert.Equal([1], StackIds(1));
+        Assert.Equal([2], StackIds(2));
+        Assert.Equal(1, Controller.CurrentStack);
+    }
+
+    [Fact]
+    public void ARefusedBookmarkTargetChangesNothingAndRegistersNoContext()
+    {
+        Open(1);
+        Controller.Refused.Add(5);
+        Assert.Null(Run(() => Controller.OpenBookmarkAsync(new Bookmark(0, 5, new Ctx()), CancellationToken.None, Transition.Instant)));
+        Assert.Null(Controller.ConsumePanelContext(5));
+        Assert.Equal([1], StackIds(1));
+    }
+
+    [Fact]
+    public void EmptyingAMissingStackFailsWithItsId()
+    {
+        var failure = Assert.Throws<PanelNavigationException>(() =>
+            Run(() => Controller.OpenBookmarkAsync(new Bookmark(6, 5, null), CancellationToken.None, Transition.Instant)));
+        Assert.Equal("Unable to find stack with ID 6", failure.Message);
+        Assert.True(Controller.IsSwitchCompleted);
+    }
+
+    [Fact]
+    public void AnEmptyStackWithoutADefaultPanelIsShownEmpty()
+    {
+        var play = Open(1);
+        Assert.Null(ChangeStack(3));
+        Assert.Equal(3, Controller.CurrentStack);
+        Assert.Equal(SleepStateType.Sleeping, play.SleepState);
+        Assert.Equal(PanelController.InvalidPanelId, Controller.CurrentPanel);
+    }
+
+    private sealed class Ctx : IPanelContext;
+
+    private sealed class Bookmark(int stackId, int panelId, IPanelContext? context, params int[] panelStack) : IPanelBookmark
+    {
+        public int StackId => stackId;
+
+        public int PanelId => panelId;
+
+        public IPanelContext? Context => context;
+
+        public bool ClearAllStacks { get; init; }
+
+        public IEnumerable<int> PanelStack() => panelStack;
+    }
+}

@@ -1,0 +1,137 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Tests.Ui.Panels;
+
+/// <summary>The backdrop of see-through panels and the still of the screen a fading navigation shows.</summary>
+public sealed class PanelTransitionTests : PanelFixture
+{
+    [Fact]
+    public void OnlySeeThroughPanelsGetABackdropAndTheirOwnTemplateWinsOverTheControllers()
+    {
+        Open(1);
+        Assert.Null(Controller.CurrentPanelBase!.Backdrop);
+
+        var plain = Open(2);
+        Assert.Equal("DefaultBackdrop", plain.Backdrop!.Name);
+        Assert.Contains(plain.Backdrop, plain.PanelsExtras);
+        Assert.True(plain.Backdrop.fadeCanvas!.Enabled);
+        Assert.Equal(1f, plain.Backdrop.fadeCanvasGroup!.Alpha);
+
+        var own = NextPooled(4);
+        own.CustomFadeOutCanvas = new ComponentReference<FadeOutCanvas>(CustomBackdropAddress);
+        own.showBackdrop = false;
+        var custom = Open(4);
+        Assert.Same(own, custom);
+        Assert.Equal("CustomBackdrop", custom.Backdrop!.Name);
+        Assert.Equal(0f, custom.Backdrop.fadeCanvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void ASnoozedPanelKeepsItsBackdropASleepingOneHidesItAndWakingShowsItAgain()
+    {
+        Open(1);
+        var panel = Open(2);
+        var backdrop = panel.Backdrop!;
+
+        Open(4);
+        Assert.True(backdrop.SceneObject.ActiveSelf);
+        ChangeStack(2);
+        Assert.False(backdrop.SceneObject.ActiveSelf);
+        ChangeStack(1);
+        Close();
+        Assert.True(backdrop.SceneObject.ActiveSelf);
+        Assert.Same(backdrop, panel.Backdrop);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void ATapOnTheBackdropClosesThePanelOnlyWhenItAllowsIt(bool tapOutsideToClose, int panelsLeft)
+    {
+        Open(1);
+        var panel = (TestPanel)Open(2);
+        panel.TapOutsideToClose = tapOutsideToClose;
+
+        Input.MoveTo(new System.Numerics.Vector2(5f, 5f)).NextFrame().Press().NextFrame().Release().NextFrame();
+        RunFrames(4);
+
+        Assert.Equal(panelsLeft, Controller.GetStack(1)!.Count);
+    }
+
+    [Fact]
+    public void ClosingHidesTheBackdropAndItSortsOneBelowItsPanelAfterEveryMove()
+    {
+        Open(1);
+        var panel = Open(2);
+        var backdrop = panel.Backdrop!;
+        Open(4);
+        Assert.Equal(panel.Canvas!.SortingOrder - 1, backdrop.fadeCanvas!.SortingOrder);
+        Close();
+        Close();
+        Assert.False(backdrop.fadeCanvas!.Enabled);
+    }
+
+    [Fact]
+    public void AFadingNavigationShowsTheScreenStillAndFadesItAwayWhileInstantOnesLeaveItAlone()
+    {
+        var image = TransitionImage();
+        Open(1);
+        Assert.False(image.SceneObject.ActiveSelf);
+
+        Open(3, transition: Transition.Fade);
+        var texture = Assert.IsType<Kestrune.Engine.Render.Texture2D>(image.Texture);
+        Assert.Equal(PanelController.TransitionTextureName, texture.Name);
+        Assert.Equal((800, 600), (texture.Width, texture.Height));
+        Assert.True(image.SceneObject.ActiveSelf);
+        RunFrames(20);
+        Assert.Equal(0f, image.Color.A, 3);
+        Assert.False(image.SceneObject.ActiveSelf);
+
+        Close(Transition.Fade);
+        Assert.Same(texture, image.Texture);
+        RunFrames(20);
+        Close(Transition.Instant);
+        Assert.False(image.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStillIsResizedWhenTheScreenSizeChanged()
+    {
+        var image = TransitionImage();
+        Open(1, transition: Transition.Fade);
+        var texture = (Kestrune.Engine.Render.Texture2D)image.Texture!;
+        Display.Width = 640;
+        Open(3, transition: Transition.Fade);
+        Assert.Same(texture, image.Texture);
+        Assert.Equal((640, 600), (texture.Width, texture.Height));
+    }
+
+    [Fact]
+    public void TheHeadlessStillIsTheFramesClearColour()
+    {
+        var image = TransitionImage();
+        var camera = new SceneObject("Camera").AddComponent<Kestrune.Engine.Render.Camera>();
+        camera.Background = new Color(0.2f, 0.4f, 0.6f);
+        RunFrames();
+        Open(1, transition: Transition.Fade);
+        var pixel = ((Kestrune.Engine.Render.Texture2D)image.Texture!).GetPixel(10, 10);
+        Assert.Equal(0.4f, pixel.G, 2);
+        Assert.Equal(1f, pixel.A);
+    }
+
+    private RawImage TransitionImage()
+    {
+        var rect = RectTransform.Create("Transition", Controller.Transform.Parent as RectTransform);
+        Kestrune.Client.Ui.Content.UiRects.Stretch(rect);
+        var image = rect.SceneObject.AddComponent<RawImage>();
+        rect.SceneObject.SetActive(false);
+        Controller.LoadingSceneScreenShotRaw = image;
+        return image;
+    }
+}
