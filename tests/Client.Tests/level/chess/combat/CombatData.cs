@@ -18,6 +18,9 @@ internal static class CombatData
     public const ulong Dummy = 9002;
     public const ulong Softie = 9003;
 
+    /// <summary>The puppet template every fixture character uses; the fixture's timing table holds it.</summary>
+    public const string Puppet = "test/puppet";
+
     public static ClientGameData World(params ChessCharacterData[] extra)
     {
         var world = TestWorlds.WithSettingsOnly();
@@ -38,6 +41,7 @@ internal static class CombatData
         {
             Header = new AssetHeader { Id = id, Source = $"chess/characters/c{id}.asset" },
             Simulation = new ChessCharacterSimulation { Motion = new Protomsg.GameData.Chess.Motion { MovementPointsPerMoveSynchro = 1, GainMovementPointsEveryNMoveSynchros = 1 } },
+            Theater = new ChessCharacterTheater { CardDashDirector = new PrefabRef { Address = Puppet } },
         };
         var level = new StarLevel { Stats = new CharacterStats { Health = 100, Attack = attack, Defense = defense, DamageResistance = resistance } };
         if (ability is not null)

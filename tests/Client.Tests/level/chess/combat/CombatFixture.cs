@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Actuation;
 using Kestrune.Client.Level.Chess.Combat.Aiming;
@@ -47,6 +48,11 @@ internal sealed class CombatFixture
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(seed);
         Registry.CombatSettings = settings ?? new ChessCombatSettings();
+        Registry.PuppetTimings = new PuppetTimingTable(new Dictionary<string, PuppetTimings>
+        {
+            // Attacks last longer than the bite's 0.3 s actuation; spawning and dying take no time.
+            [CombatData.Puppet] = new() { PerformingRegularAbility = 0.5f, RegularLock = 0.1f, RegularClash = 0.3f },
+        });
         new LevelRegistryDefinition().SetService(Registry, Services.Log.Channel("LevelRegistry"), Services.Collection);
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.GameplayFlags.CombatEnabled = true;

@@ -1,4 +1,9 @@
+using System.Globalization;
 using System.Numerics;
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Core.Logging;
+using Kestrune.Engine.Loop;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Utils.Runtime;
 using Protomsg.Core2.ChessCore.CharacterEnums;
@@ -18,6 +23,7 @@ public sealed class Puppeteer : TickComponentMb
     private readonly Dictionary<LogicalPose, PhysicalPose> _poseRemaps = [];
     private PuppetTimings? _puppet;
     private float _timeInCurrentPose;
+    private LogChannel? _log;
 
     public enum VisibilityOperator
     {
@@ -52,6 +58,25 @@ public sealed class Puppeteer : TickComponentMb
     public Vector3 VisualRootOffset { get; private set; }
 
     public bool ShowingLowLife { get; private set; }
+
+    public bool ShowingCanAimAt { get; private set; }
+
+    public bool ShowingAimAt { get; private set; }
+
+    public bool ShowingIsTarget { get; private set; }
+
+    public bool ShowingInvalid { get; private set; }
+
+    /// <summary>Whether the ghost copy of the puppet shows, and where.</summary>
+    public bool GhostShown { get; private set; }
+
+    public Vector3 GhostPosition { get; private set; }
+
+    public LogChannel Log
+    {
+        get => _log ??= new LogChannel("Puppeteer", new EngineLogger(EngineHost.RequireCurrent().Log));
+        set => _log = value;
+    }
 
     /// <summary>The grid-space facing the model shows.</summary>
     public Vector2 Facing { get; private set; } = Vector2.UnitY;
@@ -95,6 +120,46 @@ public sealed class Puppeteer : TickComponentMb
     public void ShowLowLife(bool show) => ShowingLowLife = show;
 
     public void SetFacing(Vector2 facing) => Facing = facing;
+
+    /// <summary>Sets the outline flag of an aim highlight type; other types are refused with a warning.</summary>
+    public void ShowBattleHighlight(AimHighlightType highlightType, bool show)
+    {
+        switch (highlightType)
+        {
+            case AimHighlightType.CanAimAt:
+                ShowingCanAimAt = show;
+                break;
+            case AimHighlightType.AimingAt:
+                ShowingAimAt = show;
+                break;
+            case AimHighlightType.Targeting:
+                ShowingIsTarget = show;
+                break;
+            case AimHighlightType.Invalid:
+                ShowingInvalid = show;
+                break;
+            default:
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Unsupported character highlight type '{0}'", highlightType));
+                break;
+        }
+    }
+
+    /// <summary>Clears the can-aim-at, aim-at and is-target outlines; the invalid one stays.</summary>
+    public void HideAllVisuals()
+    {
+        ShowingCanAimAt = false;
+        ShowingAimAt = false;
+        ShowingIsTarget = false;
+    }
+
+    public void SwitchToGhost(bool enable, Vector3 worldPosition)
+    {
+        GhostShown = enable;
+        if (enable)
+        {
+            GhostPosition = worldPosition;
+        }
+    }
 
     public void PlayDespawn()
     {

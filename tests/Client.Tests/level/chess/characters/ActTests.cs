@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Characters;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Time;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Characters;
+
+public sealed class ActTests : HeadlessHost
+{
+    [Fact]
+    public void A_card_ability_killed_before_it_actuates_still_actuates_then_reports_a_failure_and_its_end()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var ability = CombatData.BiteAbility();
+        ability.KillBehavior = AbilityKillBehavior.OnlyKilledOnceActuated;
+        ability.WaitForPose = true;
+
+        biter.TriggerUserInputSpecialAbility(ability, 31, Aim.AtCharacter(victim), 5, 1, null);
+        fixture.Step(Host, 3);
+        var act = (TriggerAbilityAct)biter.State.NervousSystem.CurrentAct!;
+        biter.State.NervousSystem.KillAct(act, biter);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(["activated 31 Success 5", "activated 31 Failure 5", "ended 31 5"], fixture.Hooks.Calls);
+        Assert.Equal(80, victim.State.RemainingHealth);
+        Assert.True(biter.State.Cooldowns.TryGetAbilityCooldown(ability, out _));
+    }
+
+    [Fact]
+    public void A_card_ability_dropped_before_it_starts_only_says_so()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+
+        var act = biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(CombatData.BiteAbility(), Aim.AtCharacter(victim), new(31), null, 6, 1, null),
+            ActPriority.AutomatedActPriority, biter);
+        biter.State.NervousSystem.KillAct(act, biter);
+        fixture.Step(Host);
+
+        Assert.Equal(["stopped 31 6"], fixture.Hooks.Calls);
+        Assert.False(biter.State.NervousSystem.RunningAnyActs);
+    }
+
+    [Fact]
+    public void A_step_interrupted_in_its_first_half_walks_back_and_still_ends_on_its_target_cell()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        Assert.True(fixture.Registry.Synchro!.TryGetTotalChimeCount(SynchroType.Movement, out int chimes));
+
+        var step = (TakeStepAct)walker.State.NervousSystem.RunAct(
+            ActId.TakeStep, new TakeStepActParams(new GridSpaceCell(2, 3), chimes), ActPriority.MovementActPriority, walker);
+        fixture.Step(Host, 2);
+        Assert.Equal(ActState.Running, step.State);
+        Assert.Equal(0.2f, step.Duration, 4);
+        float forward = walker.State.Position.GetGridSpacePosition().Y;
+        step.Interrupt(walker);
+        Assert.True(step.Aborted);
+        fixture.Step(Host);
+        Assert.True(walker.State.Position.GetGridSpacePosition().Y < forward);
+        Assert.Equal(-Vector2.UnitY, walker.State.Position.Facing);
+
+        fixture.Step(Host, 5);
+
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+        Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
+        Assert.Equal(new GridSpaceCell(2, 3), walker.State.Position.GetNearestCell());
+    }
+}
