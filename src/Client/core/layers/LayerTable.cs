@@ -6,6 +6,14 @@ public static class LayerTable
     public const int Ui = 5;
     public const string UiName = "UI";
 
+    /// <summary>Where render-to-texture content draws when a camera of its own renders it.</summary>
+    public const int RenderTexture = 8;
+    public const string RenderTextureName = "ZizazEdedo:RenderTexture";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
-    public static void Define() => Kestrune.Engine.World.Layers.Define(Ui, UiName);
+    public static void Define()
+    {
+        Kestrune.Engine.World.Layers.Define(Ui, UiName);
+        Kestrune.Engine.World.Layers.Define(RenderTexture, RenderTextureName);
+    }
 }

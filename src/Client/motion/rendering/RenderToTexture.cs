@@ -16,7 +16,7 @@ namespace Kestrune.Client.Motion.Rendering;
 /// </summary>
 public sealed partial class RenderToTexture : Behaviour
 {
-    public const string RenderTextureLayerName = "ZizazEdedo:RenderTexture";
+    public const string RenderTextureLayerName = Kestrune.Client.Core.Layers.LayerTable.RenderTextureName;
     public const string DisplayShaderName = "Unlit/FancyCardAsSpriteShader";
     public const string MaskOverrideShaderName = "Hidden/RenderToTexture/SpriteMaskOverride";
 

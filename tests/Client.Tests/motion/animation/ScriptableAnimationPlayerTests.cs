@@ -144,6 +144,29 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
+    public void ThePauseBetweenCyclesTicksEveryRuntimeWhateverItsPhases()
+    {
+        _program.Cycles = 2;
+        _program.FixedDelayBetweenCycles = 0.5f;
+        Add("m", ValidRootStates.Middle, 0.1f);
+        var end = Add("e", ValidRootStates.End, 0.2f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        while (player.CurrentState != RuntimeState.WaitForNextCycle)
+        {
+            player.Tick(0.05f);
+        }
+        player.Tick(0.05f);
+
+        // Never started since initialisation, the end-only script starts and ticks in the pause, its start state not applied.
+        Assert.Contains("e.Start", Hooks("e"));
+        Assert.DoesNotContain("e.StartState", Hooks("e"));
+        Assert.True(((RecordingScript.Runtime)player.Runtimes![1]).NormalizedTimes.Count >= 2);
+        Assert.Equal(RuntimeState.WaitForNextCycle, player.CurrentState);
+    }
+
+    [Fact]
     public void TimeScaleSpeedsUpEveryScript()
     {
         _program.TimeScale = 2f;

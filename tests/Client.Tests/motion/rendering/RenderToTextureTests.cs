@@ -1,10 +1,12 @@
 using System.Numerics;
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Motion.Rendering;
@@ -16,10 +18,7 @@ public sealed class RenderToTextureTests : HeadlessHost
 
     public RenderToTextureTests()
     {
-        if (Layers.NameToLayer(RenderToTexture.RenderTextureLayerName) < 0)
-        {
-            Layers.Define(30, RenderToTexture.RenderTextureLayerName);
-        }
+        LayerTable.Define();
         var cameraObject = new SceneObject("Main") { Tag = Kestrune.Engine.Render.Camera.MainTag };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         _camera = cameraObject.AddComponent<Kestrune.Engine.Render.Camera>();
@@ -65,6 +64,24 @@ public sealed class RenderToTextureTests : HeadlessHost
         Assert.False(_art.ForceRenderingOff);
         Assert.Null(Card.ActiveRenderTexture);
         Assert.Null(Card.Transform.FindDescendant("RenderToTexture:Render:Card"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASteadyRenderAllocatesNothingPerFrame(bool commandList)
+    {
+        var mask = new SceneObject("Mask", Card.Transform).AddComponent<SpriteMask>();
+        mask.Sprite = _art.Sprite;
+        Card.UseCommandBuffers = commandList;
+        Card.ProjectSprite = true;
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(30);
+
+        long allocated = Allocations.During(() => RunFrames(60));
+
+        Assert.Equal(0, allocated);
+        Card.ReleaseRenderResources(resetLayer: true);
     }
 
     [Theory]
