@@ -55,6 +55,10 @@ public static class GameApp
             Console.WriteLine(AppOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.BattleHeadlessSeed is { } seed)
+        {
+            return HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
+        }
 
         string dataFolder;
         try

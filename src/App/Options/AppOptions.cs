@@ -11,6 +11,7 @@ namespace Kestrune.App.Options;
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
 /// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen), <see cref="Scenes.Widgets"/> (the widget gallery) or <see cref="Scenes.Sound"/> (the sound scene).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
+/// <param name="BattleHeadlessSeed">Run the sample Chess battle headless with this seed and exit; null for a normal run.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -21,7 +22,8 @@ public sealed record AppOptions(
     bool Verbose = false,
     string? ServerUrl = null,
     string Scene = AppOptions.Scenes.Start,
-    string? AudioCapturePath = null)
+    string? AudioCapturePath = null,
+    int? BattleHeadlessSeed = null)
 {
     /// <summary>Only the game itself needs a game server; the demo scenes run without one.</summary>
     public bool TalksToGameServer => Scene == Scenes.Start;

@@ -20,6 +20,9 @@ public static class AppOptionsParser
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
+          --battle-headless SEED  run the sample Chess battle with SEED (a whole number) without a window,
+                             a game server or writing to the data folder, print its result and exit
+                             (0 decided, 3 undecided at the step cap); not with --screenshot or --frames
           --help             show this text
         """;
 
@@ -51,6 +54,7 @@ public static class AppOptionsParser
                 "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--server" => options with { ServerUrl = ValueOf(args, ref i) },
+                "--battle-headless" => options with { BattleHeadlessSeed = ParseSeed(ValueOf(args, ref i)) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
@@ -58,6 +62,10 @@ public static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new UsageException("--screenshot needs a window and cannot be used with --headless.");
+        }
+        if (options.BattleHeadlessSeed is not null && (options.ScreenshotPath is not null || options.Frames is not null))
+        {
+            throw new UsageException("--battle-headless runs the battle to its end without a window: no --screenshot or --frames with it.");
         }
         if (options.ScreenshotPath is { } screenshot)
         {
@@ -92,6 +100,11 @@ public static class AppOptionsParser
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound
             ? name
             : throw new UsageException($"--scene takes start, widgets or sound, not \"{name}\".");
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new UsageException($"--battle-headless needs a whole-number seed, not \"{text}\".");
 
     private static int ParseFrameCount(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1

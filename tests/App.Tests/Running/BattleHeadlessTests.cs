@@ -1,0 +1,46 @@
+using System.Text.RegularExpressions;
+using Kestrune.App.Options;
+using Xunit;
+
+namespace Kestrune.App.Tests.Running;
+
+public sealed class BattleHeadlessTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("battle-headless").FullName;
+
+    [Fact]
+    public void The_sample_battle_prints_its_result_and_speed_and_writes_nothing_to_the_data_folder()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        var result = AppProcess.Run("--battle-headless", "7", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Matches(
+            new Regex(@"^battle result: WON after \d+\.\d\d s \(\d+ steps\), heroes alive \d/3, enemies defeated 2/2, energy spent \d+, hash [0-9a-f]{16}$"),
+            lines[0]);
+        Assert.Matches(new Regex(@"^speed: \d+x real time$"), lines[1]);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data));
+    }
+
+    [Theory]
+    [InlineData("--battle-headless needs a value", "--battle-headless")]
+    [InlineData("--battle-headless needs a whole-number seed, not \"seven\"", "--battle-headless", "seven")]
+    [InlineData("no --screenshot or --frames with it", "--battle-headless", "7", "--frames", "10")]
+    [InlineData("no --screenshot or --frames with it", "--screenshot", "a.png", "--battle-headless", "7")]
+    public void A_missing_or_bad_seed_or_a_window_option_is_a_usage_error(string message, params string[] args)
+    {
+        var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(args));
+        Assert.Contains(message, error.Message);
+        Assert.Equal(-3, AppOptionsParser.Parse(["--battle-headless", "-3"]).BattleHeadlessSeed);
+    }
+
+    [Fact]
+    public void A_usage_error_exits_with_two()
+    {
+        Assert.Equal(GameApp.ExitUsage, AppProcess.Run("--battle-headless", "x").ExitCode);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
