@@ -1,0 +1,27 @@
+using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Tools.WorldCompiler;
+using Protomsg.Worldpb;
+
+namespace Kestrune.Client.Bench;
+
+/// <summary>The repository's sample world, compiled as the build compiles it, and its Chess tuning files.</summary>
+internal static class SampleBattleContent
+{
+    private static readonly Lazy<(ClientGameData World, string ChessConfig)> Content = new(Load);
+
+    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(Content.Value.World, Content.Value.ChessConfig, options);
+
+    private static (ClientGameData, string) Load()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            string content = Path.Combine(folder.FullName, "content");
+            if (Directory.Exists(Path.Combine(content, "world")) && Directory.Exists(Path.Combine(content, "LocalConfigs", "Chess")))
+            {
+                return (WorldCompilation.Compile(Path.Combine(content, "world")).World, Path.Combine(content, "LocalConfigs", "Chess"));
+            }
+        }
+
+        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
+    }
+}
