@@ -113,61 +113,11 @@ public sealed class ModifierBook<TModifier, TModifierType>
         _activeModifiersMap.TryGetValue(obj, out var state) ? state.ActiveModifiers : None;
 
     /// <summary>The value of a modifier type for the object: each applying modifier in fold order resolves the value so far.</summary>
-    public int GetIntValue(IModifiable<TModifier> obj, int typeEnumAsInt, int defaultValue)
-    {
-        if (!_activeModifiersMap.TryGetValue(obj, out var state))
-        {
-            return defaultValue;
-        }
+    public int GetIntValue(IModifiable<TModifier> obj, int typeEnumAsInt, int defaultValue) =>
+        Fold(obj, typeEnumAsInt, defaultValue, static (modifier, value) => modifier.ResolveValue(value));
 
-        var applied = TakeAppliedRecord();
-        try
-        {
-            int value = defaultValue;
-            foreach (var modifier in state.ActiveModifiers)
-            {
-                if (Applies(modifier, typeEnumAsInt, applied))
-                {
-                    value = modifier.ResolveValue(value);
-                    applied.Add(modifier);
-                }
-            }
-
-            return value;
-        }
-        finally
-        {
-            ReturnAppliedRecord(applied);
-        }
-    }
-
-    public float GetFloatValue(IModifiable<TModifier> obj, int typeEnumAsInt, float defaultValue)
-    {
-        if (!_activeModifiersMap.TryGetValue(obj, out var state))
-        {
-            return defaultValue;
-        }
-
-        var applied = TakeAppliedRecord();
-        try
-        {
-            float value = defaultValue;
-            foreach (var modifier in state.ActiveModifiers)
-            {
-                if (Applies(modifier, typeEnumAsInt, applied))
-                {
-                    value = modifier.ResolveValue(value);
-                    applied.Add(modifier);
-                }
-            }
-
-            return value;
-        }
-        finally
-        {
-            ReturnAppliedRecord(applied);
-        }
-    }
+    public float GetFloatValue(IModifiable<TModifier> obj, int typeEnumAsInt, float defaultValue) =>
+        Fold(obj, typeEnumAsInt, defaultValue, static (modifier, value) => modifier.ResolveValue(value));
 
     /// <summary>Adds the icons of the object's modifiers to <paramref name="result"/>, which is not cleared first.</summary>
     public void CollectStateIcons(IModifiable<TModifier> obj, ISet<SpriteRef> result)
@@ -238,6 +188,34 @@ public sealed class ModifierBook<TModifier, TModifierType>
         {
             state.ActiveModifiers.Remove(modifier);
             state.ChangesToConsume = true;
+        }
+    }
+
+    private TValue Fold<TValue>(IModifiable<TModifier> obj, int typeEnumAsInt, TValue defaultValue, Func<TModifier, TValue, TValue> resolve)
+    {
+        if (!_activeModifiersMap.TryGetValue(obj, out var state))
+        {
+            return defaultValue;
+        }
+
+        var applied = TakeAppliedRecord();
+        try
+        {
+            TValue value = defaultValue;
+            foreach (var modifier in state.ActiveModifiers)
+            {
+                if (Applies(modifier, typeEnumAsInt, applied))
+                {
+                    value = resolve(modifier, value);
+                    applied.Add(modifier);
+                }
+            }
+
+            return value;
+        }
+        finally
+        {
+            ReturnAppliedRecord(applied);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Level.Chess.Queries;
 
 /// <summary>A pooled query over the level's characters.</summary>
 public sealed class CharacterGoQuery(IQueryRegistry source, IQueryManager<CharacterGoQuery>? manager)
-    : TypedQuery<CharacterGo, CharacterGoFilter, CharacterGoQuery>(source, manager), IServiceUser
+    : ChessQuery<CharacterGo, CharacterGoFilter, CharacterGoQuery>(source, manager), IServiceUser
 {
     /// <summary>Both filters reach the level registry through the services; the manager hands them in at every take.</summary>
     public void ProvideServicesUsing(ServiceCollection sc)
@@ -164,6 +164,5 @@ public sealed class CharacterGoQuery(IQueryRegistry source, IQueryManager<Charac
         return Conditioned();
     }
 
-    protected override QuerySource<CharacterGo> GetObjectsFromSource(IQueryRegistry source) =>
-        source is QueryRegistry chess ? new QuerySource<CharacterGo>(chess.GetCharacterGos()) : ExtractFromSource<CharacterGo>(source);
+    protected override IQuerySlots<CharacterGo> KindIn(QueryRegistry registry) => registry.GetCharacterGos();
 }

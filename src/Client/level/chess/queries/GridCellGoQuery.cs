@@ -40,7 +40,7 @@ public sealed class GridCellGoFilter : BinaryFilter<GridCellGo>
 
 /// <summary>A pooled query over the grid cell objects.</summary>
 public sealed class GridCellGoQuery(IQueryRegistry source, IQueryManager<GridCellGoQuery>? manager)
-    : TypedQuery<GridCellGo, GridCellGoFilter, GridCellGoQuery>(source, manager)
+    : ChessQuery<GridCellGo, GridCellGoFilter, GridCellGoQuery>(source, manager)
 {
     public GridCellGoQuery OnSide(Side side)
     {
@@ -53,6 +53,5 @@ public sealed class GridCellGoQuery(IQueryRegistry source, IQueryManager<GridCel
         return side == Side.Unspecified ? this : Conditioned();
     }
 
-    protected override QuerySource<GridCellGo> GetObjectsFromSource(IQueryRegistry source) =>
-        source is QueryRegistry chess ? new QuerySource<GridCellGo>(chess.GetGridCellGos()) : ExtractFromSource<GridCellGo>(source);
+    protected override IQuerySlots<GridCellGo> KindIn(QueryRegistry registry) => registry.GetGridCellGos();
 }
