@@ -37,26 +37,26 @@ public sealed class Camera : Behaviour
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = value > 0f && value < 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies between 0 and 180 degrees.");
+        set => _fieldOfView = LensChecks.FieldOfView(value);
     }
 
     /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
     public float OrthographicSize
     {
         get => _orthographicSize;
-        set => _orthographicSize = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The orthographic size is positive.");
+        set => _orthographicSize = LensChecks.OrthographicSize(value);
     }
 
     public float NearClip
     {
         get => _near;
-        set => _near = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The near clip distance is positive.");
+        set => _near = LensChecks.NearClip(value);
     }
 
     public float FarClip
     {
         get => _far;
-        set => _far = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The far clip distance is positive.");
+        set => _far = LensChecks.FarClip(value);
     }
 
     /// <summary>Width over height; the viewport's own unless set. <see cref="ResetAspect"/> forgets a set value.</summary>

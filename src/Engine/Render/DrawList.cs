@@ -96,12 +96,13 @@ public sealed class DrawList
             Material = material,
         });
 
-    public void TextRun(ReadOnlyMemory<char> chars, Vector2 position, FontAsset font, float fontSize, Color color, bool bold) =>
+    public void TextRun(ReadOnlyMemory<char> chars, Vector2 position, FontAsset font, float fontSize, Color color, bool bold, Material? material = null) =>
         Add(new DrawCommand(DrawCommandKind.TextRun, position, default, color, null, fontSize)
         {
             Chars = chars,
             Font = font,
             Bold = bold,
+            Material = material,
         });
 
     /// <summary>Clips what follows to <paramref name="rect"/> within the clip already in force.</summary>

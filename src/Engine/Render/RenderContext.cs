@@ -38,7 +38,10 @@ public sealed class RenderContext
     /// <summary>The render texture drawn into now; null for the display.</summary>
     public RenderTexture? Target => _target;
 
-    /// <summary>A material every draw uses instead of its own while a command list draws a renderer with one.</summary>
+    /// <summary>
+    /// A material every draw uses instead of its own: while a command list draws a renderer with one,
+    /// and while a text draws (its rendering material, which its runs then name).
+    /// </summary>
     public Material? MaterialOverride { get; internal set; }
 
     /// <summary>The height of the target in pixels.</summary>

@@ -107,6 +107,7 @@ public sealed class RenderPipeline
             if (step.Camera is null && _context.Camera is not null)
             {
                 _context.Reset(null);
+                CurrentCamera = null;
             }
             try
             {
@@ -128,7 +129,7 @@ public sealed class RenderPipeline
     public void Execute(CommandList commands)
     {
         ArgumentNullException.ThrowIfNull(commands);
-        // A list may run from a renderer's own drawing, so the context in use is put back afterwards.
+        // Lists draw through a context of their own, so one may also run from a renderer's drawing.
         var context = _listContext;
         context.Reset(CurrentCamera);
         bool hasTarget = false;

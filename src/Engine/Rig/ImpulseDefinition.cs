@@ -13,19 +13,26 @@ namespace Kestrune.Engine.Rig;
 [Authored]
 public sealed class ImpulseDefinition
 {
+    [field: Authored]
     public float AmplitudeGain { get; set; } = 1f;
 
     /// <summary>The noise runs at 10 cycles a second times this.</summary>
+    [field: Authored]
     public float FrequencyGain { get; set; } = 1f;
 
+    [field: Authored]
     public float AttackTime { get; set; }
 
+    [field: Authored]
     public float SustainTime { get; set; } = 0.2f;
 
+    [field: Authored]
     public float DecayTime { get; set; } = 0.7f;
 
+    [field: Authored]
     public float ImpactRadius { get; set; } = 100f;
 
+    [field: Authored]
     public float DissipationDistance { get; set; } = 1000f;
 
     /// <summary>Fires an impulse of this definition at <paramref name="position"/> on the current host's rig, from its current time.</summary>

@@ -1,4 +1,5 @@
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Rig;
@@ -23,25 +24,25 @@ public sealed class VirtualCamera : Behaviour
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = value > 0f && value < 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies between 0 and 180 degrees.");
+        set => _fieldOfView = LensChecks.FieldOfView(value);
     }
 
     public float OrthographicSize
     {
         get => _orthographicSize;
-        set => _orthographicSize = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The orthographic size is positive.");
+        set => _orthographicSize = LensChecks.OrthographicSize(value);
     }
 
     public float NearClip
     {
         get => _near;
-        set => _near = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The near clip distance is positive.");
+        set => _near = LensChecks.NearClip(value);
     }
 
     public float FarClip
     {
         get => _far;
-        set => _far = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The far clip distance is positive.");
+        set => _far = LensChecks.FarClip(value);
     }
 
     /// <summary>Order of enabling, for priority ties.</summary>

@@ -72,6 +72,18 @@ public sealed class ImpulseTests : UiTest
     }
 
     [Fact]
+    public void A_cloned_component_keeps_its_impulse_definitions_settings_in_a_copy_of_its_own()
+    {
+        var holder = new SceneObject("Effect").AddComponent<ImpulseHolder>();
+        holder.Definition = new ImpulseDefinition { AmplitudeGain = 3f, SustainTime = 2f, ImpactRadius = 7f };
+
+        var copy = Kestrune.Engine.Content.Cloning.Clone(holder.SceneObject).GetComponent<ImpulseHolder>()!;
+
+        Assert.NotSame(holder.Definition, copy.Definition);
+        Assert.Equal((3f, 2f, 7f), (copy.Definition!.AmplitudeGain, copy.Definition.SustainTime, copy.Definition.ImpactRadius));
+    }
+
+    [Fact]
     public void The_impulse_clock_follows_scaled_time_unless_told_otherwise()
     {
         RunFrames();
@@ -82,5 +94,11 @@ public sealed class ImpulseTests : UiTest
         Host.Rig.Impulses.IgnoreTimeScale = true;
         RunFrames(10);
         Assert.Equal(10f / 60f, Host.Rig.Impulses.CurrentTime, 4);
+    }
+
+    private sealed class ImpulseHolder : Behaviour
+    {
+        [field: Authored]
+        public ImpulseDefinition? Definition { get; set; }
     }
 }

@@ -73,6 +73,14 @@ public sealed class UiMaterialTests : UiTest
         RunFrames();
         Assert.Same(material, Display.LastFrame[0].Material);
         Assert.Equal(0.25f, material.GetFloat(UiColorEffect.ColorIntensityId));
+
+        var text = RectTransform.Create("Label", canvas.RectTransform).SceneObject.AddComponent<Kestrune.Engine.Ui.Text.TextBlock>();
+        text.Text = "Hi";
+        var textEffect = text.SceneObject.AddComponent<UiColorEffect>();
+        textEffect.ColorIntensity = 0.5f;
+        RunFrames();
+        var run = Assert.Single(Display.LastFrame, command => command.Kind == DrawCommandKind.TextRun);
+        Assert.Equal(UiColorEffect.ShaderName, run.Material!.Shader.Name);
     }
 
     [Fact]

@@ -145,6 +145,21 @@ public sealed class TextBlock : Graphic, ILayoutElement
 
     protected internal override void Record(RenderContext context, float alpha)
     {
+        // Runs and inline sprites name the rendering material, so a window can shade the text with it.
+        var previous = context.MaterialOverride;
+        context.MaterialOverride = previous ?? DrawnMaterial;
+        try
+        {
+            RecordText(context, alpha);
+        }
+        finally
+        {
+            context.MaterialOverride = previous;
+        }
+    }
+
+    private void RecordText(RenderContext context, float alpha)
+    {
         var layout = CurrentLayout();
         if (PreRenderGeometry is null)
         {

@@ -185,7 +185,7 @@ internal sealed class TextContent
                 continue;
             }
             var chars = _parsed.Visible.AsMemory(element.Start, element.Length);
-            context.List.TextRun(chars, position, font, element.Size * character.Scale * pixelsPerUnit, style, element.Bold);
+            context.List.TextRun(chars, position, font, element.Size * character.Scale * pixelsPerUnit, style, element.Bold, context.MaterialOverride);
         }
     }
 
@@ -255,7 +255,7 @@ internal sealed class TextContent
             return;
         }
         var chars = _parsed.Visible.AsMemory(head.Start, last.Start + last.Length - head.Start);
-        context.List.TextRun(chars, position, font, head.Size * pixelsPerUnit, style, head.Bold);
+        context.List.TextRun(chars, position, font, head.Size * pixelsPerUnit, style, head.Bold, context.MaterialOverride);
     }
 
     private static Color ColorOf(in TextElement element, Color color) =>
