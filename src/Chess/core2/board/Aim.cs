@@ -15,6 +15,9 @@ public readonly struct Aim
         EightDirection = eight;
     }
 
+    /// <summary>The invalid aim (also the default value).</summary>
+    public static Aim None => default;
+
     public static Aim Aimless => new(AimKind.Aimless, null, default, default, default);
 
     public AimKind Kind { get; }

@@ -161,5 +161,20 @@ public sealed class CombatTests : HeadlessHost
         Assert.Equal(1f, fighter.State.Biasing.Evaluate(new GridSpaceCell(3, 2)));
     }
 
+    [Fact]
+    public void An_aim_resolution_that_finds_nothing_gives_the_invalid_aim()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var lonely = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var bite = CombatData.BiteAbility();
+
+        var aim = fixture.Registry.Aiming!.ResolveAimImmediate(
+            new Kestrune.Client.Level.Chess.Combat.Aiming.AimRequest(AimSource.ForCharacter(lonely), bite.AimRules, bite.TargetingRules, bite.AimAssist, false, true));
+
+        Assert.Equal(AimKind.None, aim.Kind);
+        Assert.False(aim.IsValid);
+        Assert.False(fixture.Registry.Aiming!.IsAimValidForRules(aim, AimSource.ForCharacter(lonely), bite.AimRules));
+    }
+
     private static int GridUtilsDistance(GridSpaceCell a, GridSpaceCell b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y));
 }

@@ -168,7 +168,7 @@ public sealed class CombatBrain : BrainBase
             }
         }
 
-        aim = default;
+        aim = Aim.None;
         return false;
     }
 }

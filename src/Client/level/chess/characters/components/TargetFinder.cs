@@ -19,7 +19,7 @@ public sealed class TargetFinder : CharacterComponentBase
 
     public IReadOnlyList<Aim> PrioritizedAims => _prioritizedAims;
 
-    public Aim CurrentBestAim => _prioritizedAims.Count > 0 ? _prioritizedAims[0] : default;
+    public Aim CurrentBestAim => _prioritizedAims.Count > 0 ? _prioritizedAims[0] : Aim.None;
 
     public bool HasAim => _prioritizedAims.Count > 0;
 

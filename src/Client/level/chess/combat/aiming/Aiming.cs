@@ -25,10 +25,10 @@ public sealed class Aiming : ChessModuleBase
     {
         if (rules is null || Registry.CombatRules is null)
         {
-            return default;
+            return Aim.None;
         }
 
-        return AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? default;
+        return AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? Aim.None;
     }
 
     public Aim ResolveAimImmediate(in AimRequest request) =>
