@@ -1,17 +1,19 @@
+using System.Collections.Concurrent;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform;
 
 /// <summary>
 /// The crash reporter's custom keys as a desktop build keeps them: in memory, each change also written to the
-/// engine log. Main thread only.
+/// engine log.
 /// </summary>
 public static class CrashlyticsWrapper
 {
     public const string CurrentPanelKey = "current_panel_id";
     public const string CurrentModalKey = "current_modal_id";
 
-    private static readonly Dictionary<string, string> s_keys = new();
+    // Process-wide, as the crash reporter's keys are; hosts running side by side in tests may write at once.
+    private static readonly ConcurrentDictionary<string, string> s_keys = new();
 
     public static IReadOnlyDictionary<string, string> Keys => s_keys;
 

@@ -86,10 +86,14 @@ public abstract class TavroPanelService : ComponentServiceByCollection
         {
             dialogue.TriggerPanelContextRegister = OnPanelContextRegister;
             dialogue.TriggerOpenPanel = TriggerOpenPanel;
-            dialogue.GetCurrentPanelId = () => (PanelId)(PanelController?.CurrentPanel ?? 0);
+            dialogue.GetCurrentPanelId = CurrentDialoguePanelId;
         }
         SignalReady();
     }
+
+    /// <summary>The screen now shown, for dialogue steps; none is <see cref="PanelId.Unspecified"/>.</summary>
+    private PanelId CurrentDialoguePanelId() =>
+        PanelController is { CurrentPanel: var id } && id != Panels.PanelController.InvalidPanelId ? (PanelId)id : PanelId.Unspecified;
 
     /// <summary>A dialogue step's panel context; nothing here.</summary>
     public virtual void OnPanelContextRegister(PanelContext context)

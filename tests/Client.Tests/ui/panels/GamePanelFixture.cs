@@ -1,0 +1,218 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.Guide;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
+
+namespace Kestrune.Client.Tests.Ui.Panels;
+
+/// <summary>
+/// The game's panel service and controller over the UI services, the game top bar, the sound facade and the
+/// game's other panel services; panels 1 and 3 are opaque, 2 and 4 see-through, and the footer template has one
+/// button. <see cref="Register"/> does what the scene does; the service is ready after <see cref="Setup"/>.
+/// </summary>
+public abstract class GamePanelFixture : UiStackFixture
+{
+    protected const string FooterAddress = "Test/GamePanels/Footer";
+
+    private readonly ServiceCollection _services;
+
+    protected GamePanelFixture()
+    {
+        for (int id = 1; id <= 4; id++)
+        {
+            int panelId = id;
+            Host.Content.AddTemplate(Address(id), () => BuildPanel(panelId % 2 == 0 ? HierarchyBehaviourType.SeeThrough : HierarchyBehaviourType.Opaque));
+        }
+        Host.Content.AddTemplate(FooterAddress, BuildFooter);
+
+        var bar = RectTransform.Create("GameTopBar");
+        var barCanvas = bar.SceneObject.AddComponent<Canvas>();
+        var topBar = bar.SceneObject.AddComponent<TavroTopBarService>();
+        topBar.DefaultLayoutConfig = new TopBarLayoutConfig();
+        topBar.RootCanvas = barCanvas;
+        topBar.Root = RectTransform.Create("Root", bar);
+        var line = RectTransform.Create("Line", bar);
+        line.SceneObject.SetActive(false);
+        topBar.LineTemplate = line;
+        GameTopBarSlot.SetService(topBar, Channel("TopBar"), new ServiceCollection(CameraSlot, PoolSlot));
+
+        Sounds = SoundFacade.Start(Channel("Audio"));
+        Sounds.Player.PlaybacksPerPost = 1;
+        ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
+        DebuggerSlot.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
+        DialogueSlot.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
+        AnalyticsSlot.SetService(new TavroAnalyticsService(), Channel("Analytics"), new ServiceDefinitionByCollection<SaveGameService>());
+        GameTimeSlot.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        DeveloperInputSlot.SetService(new DebugInputManager(), Channel("DebugInput"), new ServiceDefinition<DebugDrawService>());
+        var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
+        for (int id = 1; id <= 4; id++)
+        {
+            configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = id, panelAsset = new PanelAssetReference(Address(id)) });
+        }
+        var globalAssets = new GlobalAssetsService { panelConfiguration = configuration };
+        GlobalAssetsSlot.SetService(globalAssets, Channel("GlobalAssets"));
+
+        _services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
+            AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
+            DeveloperInputSlot);
+
+        var root = RectTransform.Create("PanelService");
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        Service = root.SceneObject.AddComponent<TestGamePanelService>();
+        Service.RootCanvas = canvas;
+        var panels = RectTransform.Create("Panels", root);
+        UiRects.Stretch(panels);
+        Controller = panels.SceneObject.AddComponent<TestGameController>();
+        Controller.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(FooterAddress);
+        Service.Controller = Controller;
+    }
+
+    protected PanelJournal Journal { get; } = new();
+
+    internal SoundFacade Sounds { get; }
+
+    protected TestGamePanelService Service { get; }
+
+    protected TestGameController Controller { get; }
+
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot { get; } = new();
+
+    protected TavroTopBarServiceDefinition GameTopBarSlot { get; } = new();
+
+    protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<TavroDebuggerService> DebuggerSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
+
+    protected ServiceDefinition<TavroAnalyticsService, SaveGameService> AnalyticsSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<GuideService> GuideSlot { get; } = new();
+
+    protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot { get; } = new();
+
+    protected GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTimeSlot { get; } = new();
+
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new();
+
+    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot { get; } = new();
+
+    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot { get; } = new();
+
+    protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot { get; } = new();
+
+    protected TavroTopBarService GameTopBar => GameTopBarSlot.Get()!;
+
+    protected static string Address(int panelId) => $"Test/GamePanels/{panelId}";
+
+    /// <summary>Registers the service in its slot and runs the scene's second step, as a scene does.</summary>
+    protected void Register(bool setup = true)
+    {
+        PanelsSlot.SetService(Service, Channel("Panels"), _services);
+        if (setup)
+        {
+            Service.Setup();
+        }
+    }
+
+    protected T Start<T>(Func<T> start)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    protected T Run<T>(Func<Task<T>> start)
+    {
+        var task = Start(start);
+        for (int i = 0; i < 200 && !task.IsCompleted; i++)
+        {
+            RunFrames();
+        }
+        Xunit.Assert.True(task.IsCompleted, "the navigation did not end");
+        return task.GetAwaiter().GetResult();
+    }
+
+    protected TestGamePanel Open(int panelId, PanelController.Transition transition = PanelController.Transition.Instant) =>
+        (TestGamePanel)(Run(() => Controller.OpenPanelAsync(panelId, null, CancellationToken.None, transition))
+            ?? throw new InvalidOperationException($"panel {panelId} did not open"));
+
+    protected PanelBase? Close() => Run(() => Controller.CloseCurrentPanelAsync(CancellationToken.None, PanelController.Transition.Instant));
+
+    /// <summary>The instance the next opening of the panel takes from its pool, to tune before it opens.</summary>
+    protected TestGamePanel NextPooled(int panelId)
+    {
+        var pool = PoolSlot.Get()!;
+        var panel = pool.GetInstance<TestGamePanel>(new PanelAssetReference(Address(panelId)), null)!;
+        pool.ReleaseInstance(panel.SceneObject, keepAsItIs: true);
+        return panel;
+    }
+
+    private SceneObject BuildPanel(HierarchyBehaviourType kind)
+    {
+        var root = RectTransform.Create("GamePanel");
+        UiRects.Stretch(root);
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        var panel = root.SceneObject.AddComponent<TestGamePanel>();
+        panel.SetHierarchyBehaviour(kind);
+        panel.journal = Journal;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildFooter()
+    {
+        var root = RectTransform.Create("Footer");
+        root.AnchorMin = new System.Numerics.Vector2(0f, 0f);
+        root.AnchorMax = new System.Numerics.Vector2(1f, 0f);
+        root.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        root.OffsetMin = System.Numerics.Vector2.Zero;
+        root.OffsetMax = System.Numerics.Vector2.Zero;
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var footer = root.SceneObject.AddComponent<DynamicFooter>();
+        footer.minHeight = 80f;
+        footer.minHeightInSafeArea = 60f;
+        var button = RectTransform.Create("Close", root);
+        UiRects.Stretch(button);
+        button.SceneObject.AddComponent<Image>();
+        button.SceneObject.AddComponent<UIGenericButton>();
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,166 @@
+using Kestrune.Client.Platform;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Tests.Ui.Panels;
+
+/// <summary>What a game panel's state changes do to the top bar, footer, music, game time, analytics and crash keys.</summary>
+public sealed class GamePanelTests : GamePanelFixture
+{
+    public GamePanelTests() => Register();
+
+    [Fact]
+    public void StartUpTakesBothStepsOpensNothingAndLeavesTheDefaultEntryAtTheBottomOfTheTopBar()
+    {
+        Assert.True(PanelsSlot.IsReady());
+        Assert.Equal(0, GameTopBar.GetCurrentInStack().SortOrder);
+        Assert.Same(GameTopBar.DefaultLayoutConfig, GameTopBar.GetCurrentInStack().layout);
+        Assert.NotNull(DialogueSlot.Get()!.TriggerOpenPanel);
+        Assert.Equal(PanelId.Unspecified, DialogueSlot.Get()!.GetCurrentPanelId!());
+    }
+
+    [Fact]
+    public void AnOpaquePanelPushesTheDefaultLayoutAboveItsCanvasAndASeeThroughOneCopiesTheEntryBelow()
+    {
+        var layout = new TopBarLayoutConfig();
+        NextPooled(1).SetTopBarLayout(layout);
+        var opaque = Open(1);
+        Assert.Same(layout, GameTopBar.GetCurrentInStack().layout);
+        Assert.Equal(opaque.Canvas!.SortingOrder + 1, GameTopBar.GetCurrentInStack().SortOrder);
+
+        var seeThrough = Open(2);
+        Assert.NotEqual(0, seeThrough.TopBarTicket);
+        Assert.Same(layout, GameTopBar.GetCurrentInStack().layout);
+        Assert.Equal(opaque.Canvas.SortingOrder + 1, GameTopBar.GetCurrentInStack().SortOrder);
+
+        Close();
+        Assert.Equal(0, seeThrough.TopBarTicket);
+        Assert.Same(layout, GameTopBar.GetCurrentInStack().layout);
+        var third = Open(3);
+        Assert.Equal(0, opaque.TopBarTicket);
+        Assert.Same(GameTopBar.DefaultLayoutConfig, GameTopBar.GetCurrentInStack().layout);
+        Assert.Equal(third.Canvas!.SortingOrder + 1, GameTopBar.GetCurrentInStack().SortOrder);
+    }
+
+    [Fact]
+    public void APauseRequesterStopsGameTimeFromOpeningUntilClosingThroughSleep()
+    {
+        NextPooled(1).Requester = Requester.SettingsMenu;
+        Open(1);
+        var time = GameTimeSlot.Get()!;
+        Assert.True(time.HasRequester(Requester.SettingsMenu));
+        Open(3);
+        Assert.True(time.HasRequester(Requester.SettingsMenu));
+        Close();
+        Close();
+        Assert.False(time.HasRequester(Requester.SettingsMenu));
+    }
+
+    [Fact]
+    public void OpeningSendsTheScreenEventAndTheCrashKeyWhileWakingFromSnoozeSendsOnlyTheKey()
+    {
+        var analytics = AnalyticsSlot.Get()!;
+        Open(1);
+        var (name, parameters) = Assert.Single(analytics.ScreenEvents);
+        Assert.Equal("screen_opened", name);
+        Assert.Equal(nameof(TestGamePanel), parameters["screen_class_name"]);
+        Assert.Equal(1, parameters["panel_id"]);
+        Assert.Equal(nameof(TestGamePanel), CrashlyticsWrapper.Keys[CrashlyticsWrapper.CurrentPanelKey]);
+
+        Open(2);
+        Journal.Clear();
+        Close();
+        Assert.Equal(2, analytics.ScreenEvents.Count);
+        Assert.Contains("1:register", Journal.Entries);
+        Assert.Equal(nameof(TestGamePanel), CrashlyticsWrapper.Keys[CrashlyticsWrapper.CurrentPanelKey]);
+
+        Logged.Clear();
+        Open(3);
+        Assert.Equal(["crash report key current_panel_id = none", "crash report key current_panel_id = TestGamePanel"],
+            Logged.Select(entry => entry.Text).Where(text => text.StartsWith("crash report key", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void PanelMusicPlaysWhileShownAndItsOpeningSoundOnlyWhenOpenedOrWoken()
+    {
+        var panel = NextPooled(2);
+        panel.CustomAudio.Enabled = true;
+        panel.CustomAudio.CustomMusic = GlobalAudioEvents.PanelCustomMusic.RewardSequenceMusic;
+        panel.CustomAudio.CustomSfx = "ui_reward_open";
+        Open(1);
+        Open(2);
+        Assert.Equal(["ui_screen_gacha_transition_in", "amb_screen_gacha", "ui_reward_open"], Sounds.Posted.Skip(1).Where(n => n != "stop_ambience"));
+
+        Close();
+        Assert.Equal(["ui_screen_gacha_transition_out", "amb_screen_gacha_STOP"], Sounds.Posted.TakeLast(2));
+    }
+
+    [Fact]
+    public void TheSimpleFooterGivesTheBackButtonThatClosesThePanelAndAPooledPanelTakesANewFooterNextTime()
+    {
+        var panel = NextPooled(3);
+        panel.FooterConfig.style = Footer.Style.SimpleCloseButton;
+        Open(1);
+        Open(3);
+        var footer = panel.FooterObject!;
+        Assert.Same(footer.GetComponentInChildren<ButtonBase>(false), panel.NavigateBackButton);
+        Assert.Contains(footer.GetComponent<DynamicFooter>()!, panel.PanelsExtras.OfType<DynamicFooter>());
+        Assert.Equal(panel.Canvas!.SortingOrder + 7 - 1, footer.GetComponent<Kestrune.Engine.Ui.Canvas>()!.SortingOrder);
+
+        Start(() => { panel.NavigateBackButton!.OnClick.Invoke(); return 0; });
+        RunFrames(3);
+        Assert.Equal(1, Controller.CurrentPanel);
+        Assert.Null(panel.FooterObject);
+
+        var again = Open(3);
+        Assert.Same(panel, again);
+        Assert.NotNull(again.FooterObject);
+    }
+
+    [Fact]
+    public void EveryPanelReceivesTheFooterTemplateAndTheConfigurationsRange()
+    {
+        var panel = Open(1);
+        Assert.Equal(7, panel.PanelOptions!.SortOrderRange);
+        Assert.Equal(9, Open(3).Canvas!.SortingOrder);
+    }
+
+    [Fact]
+    public void EndpointsAreTheTemplatesWhetherOrNotOnlyVisibleOnesAreAsked()
+    {
+        var panel = Open(1);
+        var endpoint = new SceneObject("Endpoint").AddComponent<Kestrune.Client.State.Transactions.TransactionEndpoint>();
+        panel.TransactionEndpoints.Add(endpoint);
+        var found = new List<Kestrune.Client.State.Transactions.TransactionEndpoint>();
+        panel.GetAllTransactionEndpoints(found, onlyVisible: true);
+        Assert.Equal([endpoint], found);
+        Assert.Same(panel, Service.GetCurrentPanel());
+    }
+
+    [Fact]
+    public void AStackChangeRaisesTheEventOnlyWhenAsked()
+    {
+        Open(1);
+        Run(() => Controller.ChangeStackAsync(2, false, CancellationToken.None, Transition.Instant));
+        Run(() => Controller.ChangeStackAsync(1, true, CancellationToken.None, Transition.Instant));
+        Assert.Equal([1], Service.StackChanges);
+    }
+
+    [Fact]
+    public void DestroyingTheServiceClearsTheDialogueHooksAndResetsTheTopBar()
+    {
+        Open(1);
+        PanelsSlot.DestroyService();
+        Assert.Null(DialogueSlot.Get()!.GetCurrentPanelId);
+        Assert.Null(DialogueSlot.Get()!.TriggerPanelContextRegister);
+        Assert.Null(GameTopBar.GetCurrentInStack().layout);
+    }
+}

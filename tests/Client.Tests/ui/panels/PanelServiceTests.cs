@@ -1,0 +1,133 @@
+using Kestrune.Client.Platform;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Ui;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Tests.Ui.Panels;
+
+/// <summary>The panel service's two start-up steps, its typed results, bookmarks and dialogue hook, the modal report and the footer's height.</summary>
+public sealed class PanelServiceTests : GamePanelFixture
+{
+    [Fact]
+    public void RegistrationAloneStartsNothingAndTheServiceIsReadyOnlyAfterSetup()
+    {
+        Register(setup: false);
+        Assert.False(PanelsSlot.IsReady());
+        Assert.Null(Controller.GetStack(1));
+        Assert.Null(Run(() => Service.OpenPanelWithResultAsync(PanelId.Play, null, CancellationToken.None)));
+        Assert.Null(Run(() => Service.OpenPanelAsync(PanelId.Play, null, CancellationToken.None)));
+
+        Service.Setup();
+        Assert.True(PanelsSlot.IsReady());
+        Assert.NotNull(Controller.GetStack(1));
+        Assert.Equal(100f, Service.RootCanvas!.PlaneDistance);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATypedResultIsHandedOverOnlyAfterThePanelHasClosed(bool typedAsEmpty)
+    {
+        Register();
+        Run(() => Controller.OpenPanelAsync(1, null, CancellationToken.None, Transition.Instant));
+        NextPooled(3).ResultOnClose = typedAsEmpty ? IPanelResult.Empty : new Answer(7);
+
+        var waiting = Start(() => Service.OpenPanelWithResultAsync<Answer>(PanelId.Cards, null, CancellationToken.None));
+        RunFrames(3);
+        Assert.False(waiting.IsCompleted);
+        Start(() => { Service.TriggerCloseCurrentPanel(); return 0; });
+        for (int i = 0; i < 20 && !waiting.IsCompleted; i++)
+        {
+            RunFrames();
+        }
+
+        Assert.True(waiting.IsCompletedSuccessfully);
+        Assert.Equal(typedAsEmpty ? null : new Answer(7), Run(() => waiting));
+        Assert.Equal(1, Service.CurrentPanelId);
+        Assert.True(Controller.IsSwitchCompleted);
+    }
+
+    [Fact]
+    public void TheUntypedFormHandsBackTheSharedEmptyResult()
+    {
+        Register();
+        NextPooled(3).ResultOnClose = IPanelResult.Empty;
+        var waiting = Start(() => Service.OpenPanelWithResultAsync(PanelId.Cards, null, CancellationToken.None));
+        RunFrames(2);
+        Start(() => { Service.TriggerCloseCurrentPanel(); return 0; });
+        Assert.Same(IPanelResult.Empty, Run(() => waiting));
+    }
+
+    [Fact]
+    public void CancellingBeforeTheResultEndsTheWaitAsCancelledAndALaterCancelReachesNothing()
+    {
+        Register();
+        using var cancel = new CancellationTokenSource();
+        var waiting = Start(() => Service.OpenPanelWithResultAsync(PanelId.Cards, null, cancel.Token));
+        RunFrames(2);
+        cancel.Cancel();
+        RunFrames(2);
+        Assert.True(waiting.IsCanceled);
+
+        using var second = new CancellationTokenSource();
+        NextPooled(3).ResultOnClose = IPanelResult.Empty;
+        var answered = Start(() => Service.OpenPanelWithResultAsync(PanelId.Cards, null, second.Token));
+        RunFrames(2);
+        Start(() => { Service.TriggerCloseCurrentPanel(); return 0; });
+        Assert.Same(IPanelResult.Empty, Run(() => answered));
+        second.Cancel();
+        RunFrames(2);
+        Assert.True(answered.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void BookmarksBuiltFromAStackOrAPanelNameOnlyThatAndHaveNoPanelStack()
+    {
+        var byStack = new TavroBookmark(2, null, clearAllStacks: true);
+        var byPanel = new TavroBookmark(PanelId.Shop, null, clearAllStacks: false);
+        Assert.Equal((2, 0, true), (byStack.StackId, byStack.PanelId, byStack.ClearAllStacks));
+        Assert.Equal((0, 2, false), (byPanel.StackId, byPanel.PanelId, byPanel.ClearAllStacks));
+        Assert.Empty(byStack.PanelStack());
+        Assert.Empty(byPanel.PanelStack());
+    }
+
+    [Fact]
+    public void TheDialogueOpenHookIgnoresUnspecifiedAndOpensAnythingElse()
+    {
+        Register();
+        var hook = DialogueSlot.Get()!.TriggerOpenPanel!;
+        Run(async () => { await hook(PanelId.Unspecified, CancellationToken.None); return 0; });
+        Assert.Equal(Kestrune.Client.Ui.Panels.PanelController.InvalidPanelId, Service.CurrentPanelId);
+        Run(async () => { await hook(PanelId.Cards, CancellationToken.None); return 0; });
+        Assert.Equal(3, Service.CurrentPanelId);
+        Assert.Equal(PanelId.Cards, DialogueSlot.Get()!.GetCurrentPanelId!());
+    }
+
+    [Fact]
+    public void WithNoModalOpenTheModalServiceReportsNone()
+    {
+        Logged.Clear();
+        ModalsSlot.Get()!.ReportCurrentModal();
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("current opened modal none", StringComparison.Ordinal));
+        Assert.Equal("none", CrashlyticsWrapper.Keys[CrashlyticsWrapper.CurrentModalKey]);
+    }
+
+    [Theory]
+    [InlineData(0f, 80f)]
+    [InlineData(40f, 100f)]
+    [InlineData(10f, 80f)]
+    public void TheFooterIsAtLeastItsHeightAndClearsTheUnsafeStrip(float unsafeBottom, float height)
+    {
+        Display.SafeAreaOverride = new Kestrune.Engine.Kern.Rect(0f, unsafeBottom, 800f, 600f - unsafeBottom);
+        var canvas = MakeCanvas("FooterCanvas");
+        var footer = Kestrune.Engine.Content.Assets.Instantiate<DynamicFooter>(FooterAddress, canvas.Transform).WaitForCompletion()!;
+        RunFrames();
+        footer.PerformLayout();
+        Assert.Equal(height, ((RectTransform)footer.Transform).Rect.Height, 3);
+        Assert.Equal(height - unsafeBottom, footer.ScreenSizeInSafeArea, 3);
+    }
+
+    private sealed record Answer(int Value) : IPanelResult;
+}

@@ -1,0 +1,33 @@
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Tests.Ui.Panels;
+
+/// <summary>A game panel whose pause requester a test sets; it journals its UI-element hooks and hands back a result on close.</summary>
+public sealed class TestGamePanel : TavroPanelBase
+{
+    [Authored] public PanelJournal? journal;
+
+    public TavroGameTimeService.Requester Requester { get; set; }
+
+    /// <summary>Completes the result promise in the close step, as panels opened for a result do.</summary>
+    public IPanelResult? ResultOnClose { get; set; }
+
+    public override TavroGameTimeService.Requester PauseGameRequester => Requester;
+
+    public override void RegisterUiElements() => journal?.Add($"{PanelId}:register");
+
+    public override void ClearUiElements() => journal?.Add($"{PanelId}:clear");
+
+    public override Task InitiateClose(CancellationToken cancellationToken)
+    {
+        if (ResultOnClose is not null)
+        {
+            ResultPromise?.TrySetResult(ResultOnClose);
+        }
+        return Task.CompletedTask;
+    }
+
+    public override void OnSendScreenOpenedAnalyticsEvent(ref Dictionary<string, object> parameters) => parameters["panel_id"] = PanelId;
+}
