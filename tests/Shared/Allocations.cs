@@ -14,7 +14,7 @@ public static class Allocations
 {
     public const int Attempts = 10;
 
-    private const long RegionBudget = 64L * 1024 * 1024;
+    private const long RegionBudget = 128L * 1024 * 1024;
 
     private static readonly Lock s_oneAtATime = new();
 

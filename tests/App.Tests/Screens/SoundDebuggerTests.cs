@@ -30,6 +30,11 @@ public sealed class SoundDebuggerTests : IDisposable
         RunFrames(host, 2);
         var scene = host.World.FindFirst<SoundScene>(includeInactive: false)!;
         Assert.Contains("Audio debugger", Texts(display));
+        // The Click button's centre: a tap there reaches it while no debugger covers it.
+        var clickCentre = new Vector2(0.38f * 1280f, 0.3f * 720f);
+        input.MoveTo(clickCentre).Press().NextFrame().Release().NextFrame();
+        RunFrames(host, 3);
+        Assert.Equal(1, scene.Buttons["Click"].Clicks);
 
         scene.Buttons["Debugger"].OnPointerClick(null!);
         RunFrames(host, 2);
@@ -38,13 +43,12 @@ public sealed class SoundDebuggerTests : IDisposable
         Assert.NotNull(RuntimeDebugger.Current);
         Assert.Contains("Runtime Debugger", drawn);
         Assert.Contains("Engine Audio", drawn);
-        Assert.Contains(drawn, t => t.StartsWith("Real voices: 64, virtual voices max: 512 (AudioCore max voices: 4", StringComparison.Ordinal));
+        Assert.Contains(drawn, t => t.StartsWith("Real voices: 64, virtual voices max: 512 (AudioCore max voices: 5, current: ", StringComparison.Ordinal));
         Assert.Contains("Summary Records", Texts(display));
 
-        // The Click button's centre, under the debugger's backdrop.
-        input.MoveTo(new Vector2(0.38f * 1280f, 0.3f * 720f)).Press().NextFrame().Release().NextFrame();
+        input.MoveTo(clickCentre).Press().NextFrame().Release().NextFrame();
         RunFrames(host, 3);
-        Assert.Equal(0, scene.Buttons["Click"].Clicks);
+        Assert.Equal(1, scene.Buttons["Click"].Clicks);
 
         var close = host.Gui.Drawn.Single(e => e.Kind == GuiElementKind.Button && e.Text == "Close");
         input.MoveTo(close.Rect.Center).Press().NextFrame().Release().NextFrame();

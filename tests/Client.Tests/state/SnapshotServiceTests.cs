@@ -13,6 +13,7 @@ using Protomsg.Game.Snapshotapi;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
 using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.State;
 
@@ -109,13 +110,15 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency, Kind.Inbox);
         watcher.Poll();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        long allocated = Allocations.During(() =>
         {
-            watcher.Poll();
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                watcher.Poll();
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Kestrune.Engine.Tests.Ui;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Render;
 
@@ -19,9 +20,7 @@ public sealed class RenderSteadyStateTests : UiTest
         Host.Ui.WillRender += scene.RenderOffscreen;
         RunFrames(400);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => RunFrames(300));
 
         Assert.Equal(0, allocated);
         Assert.Empty(Logged);

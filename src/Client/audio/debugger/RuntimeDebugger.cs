@@ -4,6 +4,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Audio.Debugger;
@@ -48,6 +49,8 @@ public sealed class RuntimeDebugger : Behaviour, IGuiClient
         var canvas = window.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = SortingOrder;
+        // The backdrop takes the pointer, so nothing under the window is pressed through it.
+        window.AddComponent<GraphicRaycaster>();
         window.AddComponent<CanvasGroup>().Alpha = 1f;
         var layout = RectTransform.Create("Layout Group", rect).SceneObject.AddComponent<VerticalLayout>();
         layout.ChildAlignment = Alignment.MiddleCenter;

@@ -61,6 +61,9 @@ public sealed class ParameterModifier
 
     public IReadOnlyList<SwitchState> SwitchStates => _switchStates;
 
+    /// <summary>Replaces the state pairs (stored data is read this way).</summary>
+    public void LoadSwitchStates(List<SwitchState> states) => _switchStates = states;
+
     public FloatParameter ParameterToModify => _parameterToModify;
 
     public float CurrentInputValue => _currentInputValue;

@@ -124,6 +124,28 @@ public sealed class LevelCardTests : HeadlessHost
     }
 
     [Fact]
+    public void Card_visuals_fall_back_from_a_rich_card_the_service_cannot_give_to_a_sprite()
+    {
+        var templates = new SceneObject("templates");
+        templates.SetActive(false);
+        var hooks = new Kestrune.Client.Level.Registry.CardHooks
+        {
+            FancyCardVisuals = new SceneObject("fancy visuals", templates.Transform).AddComponent<FancyCardVisuals>().SceneObject,
+            CardSpriteVisuals = new SceneObject("sprite visuals", templates.Transform).AddComponent<CardSpriteVisuals>().SceneObject,
+        };
+        var parent = new SceneObject("card").Transform;
+        Host.Content.AddTemplate("cards/no rich card", () => new SceneObject("plain"));
+
+        Assert.False(_level.Registry.InstantiateCardVisuals(new PrefabRef { Address = "cards/no rich card" }, 1, 0, new SpriteRef { Address = "s" }, hooks, parent, out var none));
+        Assert.Null(none);
+        Assert.True(_level.Registry.InstantiateCardVisuals(null, 1, 42, new SpriteRef { Address = "s" }, hooks, parent, out var sprite));
+        Assert.IsType<CardSpriteVisuals>(sprite);
+        Assert.Same(parent, sprite!.Transform.Parent);
+        Assert.True(_level.Registry.Holds(sprite));
+        Assert.False(_level.Registry.InstantiateCardVisuals(null, 1, 0, null, hooks, parent, out _));
+    }
+
+    [Fact]
     public void Simple_visuals_lay_the_card_flat_at_a_two_hundredth_scale()
     {
         var visuals = new SceneObject("simple visuals").AddComponent<SimpleCardVisuals>();
