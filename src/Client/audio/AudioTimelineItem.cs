@@ -1,3 +1,4 @@
+using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.Timeline;
 
@@ -40,6 +41,7 @@ public class AudioTimelineItem : ClipBehaviour
                 return;
             }
             _playing = true;
+            Logger.logger.Debug(new LogInfo(InfoType.AudioTimelineItemStarted) { AudioEventName = AudioEvent.eventName });
             OnPostingAudioEvent();
             Post();
             ApplyVolume(frame.EffectiveWeight);
@@ -64,13 +66,7 @@ public class AudioTimelineItem : ClipBehaviour
         }
     }
 
-    public override void OnGraphStop()
-    {
-        if (_playing)
-        {
-            EndItem();
-        }
-    }
+    public override void OnGraphStop() => EndItem();
 
     public override void OnDestroy() => ClearPosted();
 
@@ -130,6 +126,7 @@ public class AudioTimelineItem : ClipBehaviour
         _runningActions--;
         if (_runningActions == 0)
         {
+            Logger.logger.Debug(new LogInfo(InfoType.AudioTimelinePlaybackStopped) { AudioEventName = AudioEvent.eventName });
             OnAllPlaybackStopped();
         }
     }
@@ -152,12 +149,18 @@ public class AudioTimelineItem : ClipBehaviour
 
     private void EndItem()
     {
+        if (!_playing)
+        {
+            return;
+        }
         _playing = false;
+        Logger.logger.Debug(new LogInfo(InfoType.AudioTimelineItemEnded) { AudioEventName = AudioEvent.eventName });
         OnPlayableEndReached();
         ClearPosted();
     }
 
-    private void ClearPosted()
+    /// <summary>Forgets the post; unless immortal, its playbacks are stopped first, each with its own fade-out.</summary>
+    public void ClearPosted()
     {
         if (Immortal)
         {

@@ -7,5 +7,9 @@ public sealed class AudioTimelineTrack : TrackAsset
 {
     public const string TrackName = "Audio Events";
 
-    protected override void OnEnabled() => Name = TrackName;
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Name = TrackName;
+    }
 }

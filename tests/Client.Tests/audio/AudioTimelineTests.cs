@@ -1,12 +1,13 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Playback;
-using Kestrune.Client.Audio.Timeline;
+using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Audio.Timeline;
+namespace Kestrune.Client.Tests.Audio;
 
 public sealed class AudioTimelineTests : AudioTreeHost
 {
@@ -77,7 +78,7 @@ public sealed class AudioTimelineTests : AudioTreeHost
     {
         var timeline = new TimelineAsset();
         var track = timeline.AddTrack<AudioTimelineTrack>("audio");
-        var clip = track.AddClip(new AudioTimelineAsset { Item = new AudioTimelineItem { AudioEvent = eventName, Immortal = immortal } }, 0, duration);
+        var clip = track.AddClip(new AudioTimelineAsset { Item = new AudioTimelineItem { AudioEvent = new AudioEventRef(eventName), Immortal = immortal } }, 0, duration);
         clip.EaseInDuration = easeIn;
         var director = new SceneObject("director").AddComponent<TimelineDirector>();
         director.Asset = timeline;

@@ -1,0 +1,87 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Formatting;
+using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.ClockTimers;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Protomsg.Game.TickTimer;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.ClockTimers;
+
+/// <summary>The countdown: when it writes its text, when it hides, and the server-timer form.</summary>
+public sealed class ClockTimerTests : UiHost
+{
+    private readonly ClockTimer _timer;
+    private readonly LocalizedUiText _text;
+
+    public ClockTimerTests()
+    {
+        LocalizationStartup.InstallFormattingKeys();
+        var canvas = MakeCanvas("Canvas");
+        var root = RectTransform.Create("Timer", canvas.RectTransform);
+        var label = RectTransform.Create("Label", root);
+        _text = label.SceneObject.AddComponent<LocalizedUiText>();
+        root.SceneObject.SetActive(false);
+        _timer = root.SceneObject.AddComponent<ClockTimer>();
+        _timer._timerText = label.SceneObject.GetComponent<TextBlock>();
+        _timer._style = new ClockTimerStyle();
+        root.SceneObject.SetActive(true);
+        _timer.ProvideServicesUsing(new ServiceCollection(new ServiceDefinition<PoolService>(),
+            new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, Kestrune.Client.World.WorldService, Kestrune.Client.State.GameSettings.GameSettingsService>()));
+        _timer.Setup(null);
+    }
+
+    [Fact]
+    public void TheSameValueIsNotWrittenTwiceAndANewOneIs()
+    {
+        _timer.UpdateTimer(125);
+        Assert.Same(L10nFormatting.MINUTES_SECONDS, _text.StringReference);
+        _text.StringReference = null;
+
+        _timer.UpdateTimer(125);
+        Assert.Null(_text.StringReference);
+        _timer.UpdateTimer(124);
+        Assert.NotNull(_text.StringReference);
+        Assert.Equal(124, _timer.TimeLeft);
+    }
+
+    [Fact]
+    public void HoursStyleWritesNothingUnderAnHourAtFirstAndOneHourAt7199Seconds()
+    {
+        _timer.Setup(new ClockTimerStyle { TimeUnits = ETimeStyle.HOURS });
+        _timer.UpdateTimer(3599);
+        Assert.Null(_text.StringReference);
+        _timer.UpdateTimer(7199);
+        Assert.Same(L10nFormatting.HOURS, _text.StringReference);
+    }
+
+    [Fact]
+    public void WithAutoHideTheTimerHidesOnceAtTheLastSecondAndAnEndedTimeReadsMinusOne()
+    {
+        _timer.AutoHideAfterFinnish = true;
+        _timer.UpdateTimer(3);
+        _timer.UpdateTimer(2);
+        _timer.UpdateTimer(1);
+        Assert.False(_timer.Visible);
+        RunFrames(30);
+        Assert.False(_timer.SceneObject.ActiveSelf);
+
+        _timer.UpdateTimer(0);
+        Assert.Equal(-1, _timer.TimeLeft);
+        Assert.False(_timer.Visible);
+    }
+
+    [Fact]
+    public void AServerTimerWithoutAReadyPlayerStateHidesTheWidget()
+    {
+        _timer.UpdateTimer(new TickTimerSnapshot { NextTickAt = long.MaxValue / 2 }, useCycle: false);
+        Assert.False(_timer.SceneObject.ActiveSelf);
+        _timer.UpdateTimer(null, useCycle: true);
+        Assert.False(_timer.SceneObject.ActiveSelf);
+    }
+}
