@@ -115,8 +115,8 @@ public sealed class BattlePhase : ChessPhaseStateBase
             enemiesAlive = enemies.Any();
         }
 
-        // The unit spawner puts spawned characters straight into the battle and queues none.
-        if (heroesAlive && enemiesAlive)
+        bool spawnsQueued = registry.Summoner?.GetQueuedSpawnUnitCount() > 0;
+        if (spawnsQueued || (heroesAlive && enemiesAlive))
         {
             return false;
         }

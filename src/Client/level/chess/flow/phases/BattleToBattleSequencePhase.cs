@@ -18,10 +18,10 @@ public sealed class BattleToBattleSequencePhase : ChessPhaseStateBase
             return;
         }
 
-        registry.GetEncounterGrid(encounters.PreviousEncounterIndex)?.SceneObject.SetActive(false);
+        registry.GetEncounterGrid(encounters.PreviousEncounterIndex)?.FadeOut(immediate: true);
         if (registry.GetEncounterGrid(encounters.CurrentEncounterIndex) is { } grid)
         {
-            grid.SceneObject.SetActive(true);
+            grid.FadeIn(immediate: true);
             registry.CurrentEncounterGrid = grid;
         }
 

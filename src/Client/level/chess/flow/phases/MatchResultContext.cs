@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Panels;
 using Protomsg.Player.Gameresult;
 
 namespace Kestrune.Client.Level.Chess.Flow.Phases;

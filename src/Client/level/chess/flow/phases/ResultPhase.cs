@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Level.Chess.Flow.Phases;
 

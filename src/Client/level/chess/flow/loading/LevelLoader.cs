@@ -1,0 +1,197 @@
+using System.Numerics;
+using Kestrune.Chess.Content.Levels;
+using Kestrune.Chess.Core2.Cards;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Encounters;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Chess;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
+
+namespace Kestrune.Client.Level.Chess.Flow.Loading;
+
+/// <summary>
+/// Turns one Chess level's game data into the battle's objects: the field, a grid per encounter, the
+/// level's characters with their ability cards, the hazards of the slots; then hands the level to the
+/// encounter manager.
+/// </summary>
+public sealed class LevelLoader : IServiceUser
+{
+    private readonly LogChannel _log = new("LevelLoader", new EngineLogger(EngineHost.RequireCurrent().Log));
+    private IServiceRef<LevelRegistryBase>? _registry;
+    private ServiceRef<WorldService>? _world;
+    private IServiceRef<IBattleService>? _battle;
+
+    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
+
+    private WorldService? World => _world?.Get();
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _battle, throwOnMissing: false);
+    }
+
+    public ChessLevel? LoadLevelData(ulong levelAssetId) => Load<ChessLevel>(levelAssetId, "failed to load level asset id: ");
+
+    public ChessZoneData? LoadZoneData(ulong zoneAssetId) => Load<ChessZoneData>(zoneAssetId, "failed to load zone asset id: ");
+
+    /// <summary>Builds the level; false (with the error logged) when its level or zone record is missing.</summary>
+    public Task<bool> LoadLevel(CancellationToken token, ulong levelAssetId)
+    {
+        var registry = Registry;
+        if (registry is null || LoadLevelData(levelAssetId) is not { } level)
+        {
+            return Task.FromResult(false);
+        }
+
+        registry.RegisterObject(level);
+        if (LoadZoneData(level.ZoneData) is not { } zone)
+        {
+            return Task.FromResult(false);
+        }
+
+        var field = registry.LevelRegistryHooks?.Field is { } fieldTemplate
+            ? registry.InstantiateFromPool(fieldTemplate, registry.Transform, false)
+            : new Kestrune.Engine.World.SceneObject("field", registry.Transform).AddComponent<FieldGo>();
+        field.SceneObject.SetActive(true);
+        field.Transform.LocalPosition = Vector3.Zero;
+        field.Transform.LocalRotation = Quaternion.Identity;
+        registry.RegisterObject(field);
+        token.ThrowIfCancellationRequested();
+        registry.Hazards?.RegisterZoneData(zone);
+        bool useLevelCards = level.Deck?.DeckCase == ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards;
+        for (int i = 0; i < level.Encounters.Count; i++)
+        {
+            var encounter = level.Encounters[i];
+            var grid = registry.InstantiateGrid(new GridSetupParcel { Data = encounter.Simulation, EncounterIndex = i, WorldSpacePosition = GridPosition(zone, i) });
+            if (i == 0)
+            {
+                grid?.FadeIn(immediate: true);
+                registry.CurrentEncounterGrid = grid;
+            }
+            else
+            {
+                grid?.FadeOut(immediate: true);
+            }
+
+            if (encounter.Simulation is not { } simulation)
+            {
+                continue;
+            }
+
+            uint battleModeLevel = (uint)(_battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.DifficultyLevel ?? 0);
+            foreach (var slot in simulation.LevelSlots)
+            {
+                if (slot.CharacterInSlot is { } levelCharacter && (useLevelCards || slot.Slot?.Side != Side.A))
+                {
+                    CreateSlotCharacter(registry, slot, levelCharacter, i, battleModeLevel);
+                    token.ThrowIfCancellationRequested();
+                }
+
+                if (slot.Slot?.HazardCase == Slot.HazardOneofCase.SpecificHazardId)
+                {
+                    registry.Hazards?.RegisterLevelHazardData(slot, i);
+                }
+            }
+        }
+
+        registry.Encounters?.SetLevelData(level, JumpToEncounterRequest.Invalid);
+        return Task.FromResult(true);
+    }
+
+    /// <summary>Written levels crosswise with the battle's difficulty added to the power; the player's own levels are not kept headless.</summary>
+    public static CardLevels GetCharacterLevels(LevelCharacter character, uint battleModeLevel)
+    {
+        if (character.LevelsCase != LevelCharacter.LevelsOneofCase.SpecifiedLevels)
+        {
+            return default;
+        }
+
+        var read = CardLevelReading.Read(character.SpecifiedLevels, battleModeLevel, int.MaxValue);
+        return new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
+    }
+
+    public static int GetCharacterHealth(LevelCharacter character, int maxHealth) => LevelCharacterHealth.Starting(character, maxHealth);
+
+    private static Vector3 GridPosition(ChessZoneData zone, int encounterIndex)
+    {
+        if (zone.EncounterDatas.Count == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        var position = zone.EncounterDatas[Math.Min(encounterIndex, zone.EncounterDatas.Count - 1)].Position;
+        return position is null ? Vector3.Zero : new Vector3(position.X, position.Y, position.Z);
+    }
+
+    private void CreateSlotCharacter(LevelRegistry registry, LevelSlot slot, LevelCharacter levelCharacter, int encounterIndex, uint battleModeLevel)
+    {
+        if (LevelCharacterSources.ForSlot(levelCharacter, CardLink) is not { } source)
+        {
+            return;
+        }
+
+        var side = slot.Slot?.Side ?? Side.Unspecified;
+        var levels = GetCharacterLevels(levelCharacter, battleModeLevel);
+        int maxHealth = registry.CombatMath?.CalculateHealth(source.ChessCharacterId, levels).FinalStat ?? 1;
+        var cell = slot.Slot?.Position?.GridCell;
+        var character = CharacterFactory.Instantiate(registry, new CharacterSetupParcel
+        {
+            Id = registry.CreateCharacterId(),
+            ChessCharacterId = source.ChessCharacterId,
+            CardId = levelCharacter.CardId,
+            Allegiance = side,
+            Levels = levels,
+            MaxHealth = maxHealth,
+            Health = GetCharacterHealth(levelCharacter, maxHealth),
+            Position = CharacterPosition.AtCell(new GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0), side == Side.A ? EightConnectedDirection.North : EightConnectedDirection.South),
+            StartsAtEncounterIndex = encounterIndex,
+            StartsActive = encounterIndex == 0,
+            Tags = levelCharacter.Tags.Count > 0 ? [.. levelCharacter.Tags] : null,
+            AbilitySpectacleOverride = levelCharacter.SpecialAbilitySpectacleOverride,
+        });
+        if (source.SpecialAbilityId != 0)
+        {
+            int skill = Kestrune.Chess.Content.Cards.SpecialAbilitySkill.LevelFor(source.SpecialAbilityId, id => World?.AssetOrNull<SpecialAbilityData>(id), _ => null, 1);
+            var card = registry.InstantiateCharacterAbilityCardGo(
+                new CharacterAbilityCardSetupParcel(registry.CreateCardId(), CardSource.Invalid, source.SpecialAbilityId, character.Id, side, skill));
+            card?.SetActive(false);
+        }
+
+        if (side == Side.B)
+        {
+            registry.MatchStats?.IncreaseEnemyCount(1);
+        }
+    }
+
+    private CardChessLink? CardLink(ulong cardEnumId) =>
+        World is { } world && world.GetCard(cardEnumId, out CardData? card) && card.ChessData is { } chess
+            ? new CardChessLink(chess.ChessCharacterId, chess.SpecialAbilityIds.Count > 0 ? chess.SpecialAbilityIds[0] : 0)
+            : null;
+
+    private T? Load<T>(ulong id, string error)
+        where T : class, Google.Protobuf.IMessage<T>
+    {
+        var asset = World?.AssetOrNull<T>(id);
+        if (asset is null)
+        {
+            _log.Error(error + ((Kestrune.Core.Corvel.Ids.RawAssetId)id).ToString());
+        }
+
+        return asset;
+    }
+}

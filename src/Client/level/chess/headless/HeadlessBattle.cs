@@ -1,0 +1,337 @@
+using System.Diagnostics;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Cards.Visuals;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Flow;
+using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Headless.Standins;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Worldpb;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
+
+namespace Kestrune.Client.Level.Chess.Headless;
+
+/// <summary>
+/// One Chess battle run without a window, a server or a data folder: the sample battle mode started through
+/// the battle-service stand-in, the level scene driven one 1/35 s frame at a time, the local player's part
+/// played by script (it ends placement, presses start, plays cards and closes the result screen). It stops
+/// when the level may end, or undecided at the step cap.
+/// </summary>
+public sealed class HeadlessBattle : IDisposable
+{
+    public const float FrameSeconds = 1f / 35f;
+    private const float StartButtonDelay = 0.25f;
+    private const string ExecutorTemplate = "chess/executor";
+
+    private readonly HeadlessBattleOptions _options;
+    private readonly EngineHost _host;
+    private readonly WorldService _world;
+    private readonly StandInBattleService _battle;
+    private readonly HeadlessPanelService _panels;
+    private readonly ScriptedChessController? _script;
+    private readonly HeadlessLevelScene _scene;
+    private readonly ChessCombatSettings _combatSettings;
+    private readonly PuppetTimingTable _puppetTimings;
+    private readonly List<IServiceRef> _slots = [];
+    private string? _lastError;
+    private LevelRegistry? _registry;
+    private HeadlessBattleResult? _final;
+    private int _steps;
+    private float _startPressedAt = -1f;
+
+    /// <param name="world">The game configuration the battle reads.</param>
+    /// <param name="chessConfigFolder">The folder of the Chess tuning files (content/LocalConfigs/Chess).</param>
+    public HeadlessBattle(ClientGameData world, string chessConfigFolder, HeadlessBattleOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _combatSettings = ChessCombatSettings.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName));
+        _puppetTimings = PuppetTimingTable.Load(Path.Combine(chessConfigFolder, PuppetTimingTable.FileName));
+        _host = new EngineHost(new NullDisplay());
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += entry =>
+        {
+            if (entry.Kind is LogKind.Error or LogKind.Exception)
+            {
+                _lastError = entry.Text;
+            }
+        };
+        _host.Random.Seed(options.Seed);
+        var log = new LogChannel("Headless", new EngineLogger(_host.Log));
+        _world = new WorldService(log);
+        _battle = new StandInBattleService(_world);
+        _panels = new SceneObject("panels").AddComponent<HeadlessPanelService>();
+        if (options.CardPlays)
+        {
+            _script = new ScriptedChessController();
+        }
+
+        RegisterContent();
+        var services = BuildServices(log);
+        _world.SetGameConfigurationInternal(world, null);
+        var root = new SceneObject("level scene");
+        _scene = root.AddComponent<HeadlessLevelScene>();
+        _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
+        var panelService = new SceneObject("level panels", root.Transform).AddComponent<LevelPanelService>();
+        panelService.OpenLevelPanel(new SceneObject("level panel", root.Transform).AddComponent<LevelPanel>());
+        _scene.LevelPanelService = panelService;
+        _scene.ProvideServicesUsing(services);
+    }
+
+    public int Steps => _steps;
+
+    /// <summary>Wall seconds of the ticking frames, loading excluded.</summary>
+    public double TickingWallSeconds { get; private set; }
+
+    public double PrepareSeconds { get; private set; }
+
+    /// <summary>The battle's registry while the level lives; the level ends right after the battle does.</summary>
+    public LevelRegistry? Registry => _final is null ? _registry : null;
+
+    public PhaseManager? Phases => Registry?.Phases;
+
+    public EngineHost Host => _host;
+
+    /// <summary>Starts the battle mode and prepares the level; false (with the level scene's error logged) when it fails.</summary>
+    public bool Prepare()
+    {
+        var watch = Stopwatch.StartNew();
+        if (_battle.StartBattleMode(_options.BattleModeId, []) is null)
+        {
+            return false;
+        }
+
+        _scene.InitScene();
+        for (int frame = 0; frame < 1000 && _scene.IsAsyncInitComplete() == InitCompleteResult.NotReady; frame++)
+        {
+            _host.RunFrame(FrameSeconds);
+        }
+
+        PrepareSeconds = watch.Elapsed.TotalSeconds;
+        if (_scene.IsAsyncInitComplete() != InitCompleteResult.Ready)
+        {
+            return false;
+        }
+
+        _scene.StartScene();
+        _registry = _scene.RegistrySlot.Get() as LevelRegistry;
+        if (_registry?.LevelUi is HeadlessChessUi ui)
+        {
+            // The last phase change ends the level in the same frame, so the result is taken as it happens.
+            ui.PhaseShown = phase =>
+            {
+                if (phase == ChessGamePhase.Invalid && _registry.Phases?.ExecutorReadyToEnd == true)
+                {
+                    _final = Snapshot(_steps + 1);
+                }
+            };
+        }
+
+        return _registry is not null;
+    }
+
+    /// <summary>One frame of one step with the local player's part; false once the battle is over or capped.</summary>
+    public bool Step()
+    {
+        if (IsOver)
+        {
+            return false;
+        }
+
+        PlayLocalPart();
+        long start = Stopwatch.GetTimestamp();
+        _host.RunFrame(FrameSeconds);
+        TickingWallSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+        _steps++;
+        return !IsOver;
+    }
+
+    /// <summary>Runs to the end; <paramref name="everyStep"/> hears each step's count.</summary>
+    public HeadlessBattleResult Run(Action<int>? everyStep = null)
+    {
+        if (_registry is null && !Prepare())
+        {
+            throw new InvalidOperationException("The headless battle could not be prepared: " + LastError());
+        }
+
+        while (Step())
+        {
+            everyStep?.Invoke(_steps);
+        }
+
+        return Result();
+    }
+
+    public HeadlessBattleResult Result() => _final ?? Snapshot(_steps);
+
+    private HeadlessBattleResult Snapshot(int steps)
+    {
+        var registry = _registry!;
+        var stats = registry.MatchStats!;
+        bool decided = registry.Phases?.ExecutorReadyToEnd == true;
+        var outcome = !decided ? BattleOutcome.Undecided : stats.Winner == Side.A ? BattleOutcome.Won : BattleOutcome.Lost;
+        return new HeadlessBattleResult(
+            outcome,
+            decided ? stats.Winner : Side.Unspecified,
+            _battle.EndRequests.Count > 0 ? _battle.EndRequests[^1].RewardStatsResult : null,
+            steps * FrameSeconds,
+            steps,
+            BattleHash.Of(registry),
+            stats.AliveHeroesCount,
+            CountHeroes(registry),
+            stats.TotalEnemiesDefeated,
+            stats.TotalEnemiesCount,
+            stats.TotalEnergySpent,
+            TickingWallSeconds,
+            PrepareSeconds);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private bool IsOver => _final is not null || _steps >= _options.StepCap;
+
+    private string LastError() => _lastError ?? "unknown";
+
+    private static int CountHeroes(LevelRegistry registry)
+    {
+        int count = 0;
+        using var heroes = registry.Queries!.QueryCharacterGos().OnSide(Side.A);
+        foreach (var hero in heroes.Iterate())
+        {
+            if (hero.State.IsActive || !hero.State.IsAlive)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private void PlayLocalPart()
+    {
+        if (Registry is not { Phases: { } phases } registry || ChessLevelObjects.LocalPlayer(registry) is not { } local)
+        {
+            return;
+        }
+
+        switch (phases.CurrentGamePhase)
+        {
+            case ChessGamePhase.CharacterPlacement when !local.PlayerController.CharacterPlacementEnded:
+                local.PlayerController.EndCharacterPlacement();
+                break;
+            case ChessGamePhase.PreBattleSequence:
+                if (_startPressedAt < 0f)
+                {
+                    _startPressedAt = phases.RealTimeInCurrentGamePhase;
+                }
+                else if (phases.RealTimeInCurrentGamePhase - _startPressedAt >= StartButtonDelay)
+                {
+                    phases.SetPhaseState(ChessGamePhase.BattleStart, false);
+                }
+
+                break;
+            case ChessGamePhase.Battle:
+                _script?.TrySignalPlay(registry, local, registry.MatchStats?.TimePassed ?? 0f);
+                break;
+            case ChessGamePhase.Result when _panels.CurrentPanelId is ResultPhase.PANEL_ID_MATCH_RESULT or ResultPhase.PANEL_ID_MATCH_LOST:
+                registry.SetResultsPanelClosed();
+                break;
+        }
+    }
+
+    private void RegisterContent()
+    {
+        var catalog = _host.Content;
+        var settings = _combatSettings;
+        var timings = _puppetTimings;
+        int seed = _options.Seed;
+        var script = _script;
+        catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings, script));
+        catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
+        ChessZoneContent.Register(catalog);
+    }
+
+    private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings, ScriptedChessController? script)
+    {
+        var root = new SceneObject("chess executor");
+        var registry = root.AddComponent<LevelRegistry>();
+        registry.CombatSettings = settings;
+        registry.PuppetTimings = timings;
+        root.AddComponent<Hazards>();
+        root.AddComponent<CardOrphanage>();
+        var executor = root.AddComponent<ChessExecutor>();
+        executor.RandomSeed = seed;
+        executor.LocalChessController = script;
+        var hazard = new SceneObject("hazard").AddComponent<HazardGo>();
+        hazard.VisualRoot = new SceneObject("visuals", hazard.Transform).Transform;
+        var abilityCard = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject;
+        var spellCard = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject;
+        var sprite = new SceneObject("card sprite").AddComponent<CardSpriteVisuals>().SceneObject;
+        executor.LevelRegistryHooks = new LevelRegistryHooks
+        {
+            Grid = new SceneObject("grid").AddComponent<GridGo>(),
+            GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
+            LevelUiPrefab = new SceneObject("chess ui").AddComponent<HeadlessChessUi>(),
+            Hazard = hazard,
+            CharacterAbilityCards = new() { CardPrefab = abilityCard, CardSpriteVisuals = sprite },
+            SpellCards = new() { CardPrefab = spellCard },
+        };
+        return root;
+    }
+
+    private ServiceCollection BuildServices(LogChannel log)
+    {
+        var pool = new ServiceDefinition<PoolService>();
+        pool.SetService(new PoolService(), log);
+        var fancyCards = new ServiceDefinition<ZizazEdedoService, PoolService>();
+        fancyCards.SetService(new ZizazEdedoService(), log, pool);
+        var world = new WorldServiceDefinition();
+        world.SetService(_world, log);
+        var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();
+        battle.SetService(_battle, log);
+        var panels = new ServiceDefinitionByCollection<TavroPanelService>();
+        panels.SetService(_panels, log, new ServiceCollection());
+        _panels.Setup();
+        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
+        dialogue.SetService(new DialogueService(), log, new ServiceCollection());
+        var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
+        loading.SetService(new NoLoadingScreens(), log);
+        var gameManager = new ServiceDefinitionAs<IGameManager, HeadlessGameManager>();
+        gameManager.SetService(new HeadlessGameManager(), log);
+        var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();
+        quality.SetService(new FixedQuality(), log);
+        var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
+        gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+
+        // No save game: the level's save-game slot stays empty, so nothing is read from or written to a data folder.
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        return new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, gameManager, quality, gameTime, saveGame);
+    }
+}

@@ -1,0 +1,12 @@
+using Kestrune.Client.Flows;
+using Protomsg.Utils;
+
+namespace Kestrune.Client.Level.Chess.Headless.Standins;
+
+/// <summary>Graphics quality of a battle without a window: nothing to apply.</summary>
+public sealed class FixedQuality : StandInService, IQualityService
+{
+    public void SetQualityLevel(QualityLevel level)
+    {
+    }
+}

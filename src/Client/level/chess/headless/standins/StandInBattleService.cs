@@ -1,0 +1,54 @@
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.World;
+using Protomsg.GameData.BattleMode;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Player.Gameresult;
+using BattleModeChess = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Chess;
+
+namespace Kestrune.Client.Level.Chess.Headless.Standins;
+
+/// <summary>
+/// Starts a Chess battle mode by id as a server would (its level and match rules, no placement layout, the
+/// player's deck) and answers the end request at once, on the caller's thread, with the reported statistics.
+/// </summary>
+public sealed class StandInBattleService(WorldService world) : StandInService, IBattleService
+{
+    public BattleConfiguration? RunningBattleConfiguration { get; private set; }
+
+    public List<PlayerGameResult> EndRequests { get; } = [];
+
+    /// <summary>The reply for a battle mode with a Chess part; none for an unknown or non-Chess mode.</summary>
+    public StartBattleModeResponse? StartBattleMode(ulong battleModeId, IEnumerable<ulong> playerDeck)
+    {
+        if (world.AssetOrNull<BattleModeData>(battleModeId) is not { Chess: { } chess } mode)
+        {
+            return null;
+        }
+
+        var response = new StartBattleModeResponse
+        {
+            Status = StartBattleModeResponse.Types.Status.Success,
+            BattleId = "headless-" + battleModeId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            BattleModeAssetId = battleModeId,
+            DifficultyLevel = chess.DifficultyLevel,
+            Chess = new BattleModeChess
+            {
+                MatchConfig = new BattleModeChess.Types.MatchConfiguration { LevelAssetId = chess.LevelId, MatchRulesId = chess.MatchRulesId },
+                PlayerDeck = new BattleModeChess.Types.PlayerDeck { CardIds = { playerDeck } },
+            },
+        };
+        RunningBattleConfiguration = new BattleConfiguration
+        {
+            BattleId = response.BattleId,
+            BattleModeAssetId = mode.Header?.Id ?? battleModeId,
+            EngineConfiguration = ChessEngineConfiguration.FromResponse(response),
+        };
+        return response;
+    }
+
+    public void HandleEndRequest(PlayerGameResult result, Action<ResolvedGameResult?, ulong> onResolved)
+    {
+        EndRequests.Add(result);
+        onResolved(new ResolvedGameResult { SimulationMatchResult = result.SimulationMatchResult, RewardStatsResult = result.RewardStatsResult }, 0);
+    }
+}

@@ -1,0 +1,75 @@
+using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Tests.World;
+using Protomsg.Core2.ChessCore.Characters;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Headless;
+
+public sealed class HeadlessBattleTests
+{
+    [Fact]
+    public void One_seed_gives_one_battle_hash_by_hash_to_the_same_result_and_winner()
+    {
+        var first = RunRecordingHashes(11, out var firstHashes);
+        var second = RunRecordingHashes(11, out var secondHashes);
+
+        Assert.NotEqual(BattleOutcome.Undecided, first.Outcome);
+        Assert.True(firstHashes.Count > 10);
+        Assert.Equal(firstHashes, secondHashes);
+        Assert.Equal(first.RewardStats, second.RewardStats);
+        Assert.Equal(first.Winner, second.Winner);
+        Assert.Equal(first.Hash, second.Hash);
+    }
+
+    [Fact]
+    public void The_sample_battle_is_won_with_cards_played_and_reported_once()
+    {
+        using var battle = SampleBattle.Create(new HeadlessBattleOptions(7));
+        var result = battle.Run();
+
+        Assert.Equal(BattleOutcome.Won, result.Outcome);
+        Assert.Equal(Side.A, result.Winner);
+        Assert.Equal((2, 2), (result.EnemiesDefeated, result.Enemies));
+        Assert.True(result.EnergySpent > 0);
+        Assert.Equal(result.EnergySpent, result.RewardStats!.TotalEnergySpent);
+        Assert.InRange(result.RewardStats.TimePassed, 1000, (int)(result.BattleSeconds * 1000));
+    }
+
+    [Fact]
+    public void Sides_that_cannot_hurt_each_other_stop_undecided_at_the_step_cap()
+    {
+        var world = SampleWorldFolder.Compiled.World.Clone();
+        foreach (var character in world.ChessCharacters)
+        {
+            foreach (var star in character.Simulation.StarLevels)
+            {
+                star.Abilities = new AbilitySet();
+            }
+        }
+
+        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false, StepCap: 700));
+        var result = battle.Run();
+
+        Assert.Equal(BattleOutcome.Undecided, result.Outcome);
+        Assert.Equal(700, result.Steps);
+        Assert.Null(result.RewardStats);
+        Assert.Equal(0, result.EnemiesDefeated);
+    }
+
+    private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)
+    {
+        var recorded = new List<ulong>();
+        using var battle = SampleBattle.Create(new HeadlessBattleOptions(seed));
+        Assert.True(battle.Prepare());
+        var result = battle.Run(step =>
+        {
+            if (step % 35 == 0 && battle.Registry is { } registry)
+            {
+                recorded.Add(BattleHash.Of(registry));
+            }
+        });
+        hashes = recorded;
+        return result;
+    }
+}
