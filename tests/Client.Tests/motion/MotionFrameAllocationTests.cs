@@ -1,4 +1,5 @@
 using Kestrune.Motion.Bench;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Motion;
@@ -11,21 +12,9 @@ public sealed class MotionFrameAllocationTests
         using var scene = new MotionFrameScene();
         scene.RunFrames(240);
 
-        // A window of frames, repeated a few times: code the runtime is still recompiling on a busy
-        // machine may allocate in one window, never in all of them.
-        var windows = new List<long>();
-        for (int w = 0; w < 5; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.RunFrames(120);
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            if (windows[^1] == 0)
-            {
-                break;
-            }
-        }
+        long allocated = Allocations.During(() => scene.RunFrames(120));
 
-        Assert.True(windows[^1] == 0, $"bytes per 120-frame window: {string.Join(", ", windows)}");
+        Assert.Equal(0, allocated);
         Assert.All(scene.Receivers, receiver => Assert.True(receiver.Beats > 20));
         Assert.True(float.IsFinite(scene.Smoothers.Checksum));
         var states = new HashSet<Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer.RuntimeState>();

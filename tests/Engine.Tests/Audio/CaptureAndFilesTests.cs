@@ -2,6 +2,7 @@ using Kestrune.Engine.Audio;
 using Kestrune.Engine.Audio.Filters;
 using NAudio.Wave;
 using Xunit;
+using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests.Audio;
 
@@ -83,13 +84,15 @@ public sealed class CaptureAndFilesTests : AudioHost
             Host.RunFrame(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        var allocated = Allocations.During(() =>
         {
-            Host.RunFrame(1f / 60f);
-        }
+            for (int i = 0; i < 200; i++)
+            {
+                Host.RunFrame(1f / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -117,13 +120,15 @@ public sealed class CaptureAndFilesTests : AudioHost
             Audio.MixInto(buffer);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        var allocated = Allocations.During(() =>
         {
-            Audio.MixInto(buffer);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                Audio.MixInto(buffer);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(200, Audio.LastRealVoiceCount);
     }
 

@@ -40,6 +40,12 @@ public sealed partial class RenderToTexture
             DestroyIfAlive(_renderSprite.SceneObject);
             _renderSprite = null;
         }
+        if (EngineObject.Alive(_canvasRenderer))
+        {
+            // It would go on drawing the mesh and material destroyed below.
+            _canvasRenderer.Clear();
+            _canvasRenderer.SetMaterial(null, null);
+        }
         DestroyIfAlive(_material);
         _material = null;
         DestroyIfAlive(_renderTexture);

@@ -169,6 +169,7 @@ public sealed class RenderToTextureTests : HeadlessHost
         canvas.Enabled = false;
         RunFrames(1);
         Assert.Null(Card.ActiveRenderTexture);
+        Assert.Null(surface.Mesh);
         Assert.Equal(renderLayer, _art.SceneObject.Layer);
 
         canvas.Enabled = true;

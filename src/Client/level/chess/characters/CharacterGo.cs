@@ -36,6 +36,7 @@ public class CharacterGo
 
     private readonly List<ulong> _tags = [];
     private readonly HashSet<SpriteRef> _stateIcons = [];
+    private readonly System.Text.StringBuilder _debugStringBuilder = new();
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<WorldService>? _world;
     private ServiceRef<GlobalAssetsService>? _globalAssets;
@@ -365,6 +366,73 @@ public class CharacterGo
         }
 
         return _debugName;
+    }
+
+    /// <summary>A multi-line text for a debug overlay: levels, health, gates, changed stats, side effects, target, brain, acts, bookings.</summary>
+    public string GetDebugString()
+    {
+        var text = _debugStringBuilder;
+        var state = State;
+        text.Clear();
+        text.Append(SceneObject.Name).Append('\n');
+        text.Append(state.Levels).Append('\n');
+        text.Append("Health: ").Append(state.Health.GetDebugString()).Append('\n');
+        if (!state.Mortal)
+        {
+            text.Append("Immortal\n");
+        }
+
+        if (!state.TargetFindable)
+        {
+            text.Append("Hidden from target finders\n");
+        }
+
+        AddStatDebugString(CharacterStat.Attack, text, addIfUnchanged: false, positiveIsGood: true);
+        AddStatDebugString(CharacterStat.Defense, text, addIfUnchanged: false, positiveIsGood: true);
+        AddStatDebugString(CharacterStat.DamageResistance, text, addIfUnchanged: false, positiveIsGood: true);
+        if (state.SideEffects.HasSideEffect(Protomsg.Core2.ChessCore.Combat.SideEffect.Immobilized))
+        {
+            float remaining = state.SideEffects.GetRemainingSideEffectTime(this, Protomsg.Core2.ChessCore.Combat.SideEffect.Immobilized);
+            text.Append("<color=#ff0000>Immobilized (").Append(remaining.ToString("0.0", CultureInfo.InvariantCulture)).Append("s)</color>\n");
+        }
+
+        var best = state.TargetFinder.CurrentBestAim;
+        text.Append("Current Target: ").Append(best.IsValid ? (object?)best.Character ?? best.Kind : "<none>").Append('\n');
+        text.Append("Brain: ").Append(state.NervousSystem.CurrentBrain?.GetDebugString() ?? "<none>").Append('\n');
+        text.Append("Acts: ").Append(state.NervousSystem.GetDebugString()).Append('\n');
+        text.Append("Occupancy: ").Append(state.Occupancy.GetDebugString());
+        string result = text.ToString();
+        text.Clear();
+        return result;
+    }
+
+    /// <summary>A stat's line when it differs from its value before modifiers (or always when asked), coloured by whether the change is good.</summary>
+    public void AddStatDebugString(CharacterStat stat, System.Text.StringBuilder text, bool addIfUnchanged, bool positiveIsGood)
+    {
+        var math = LevelRegistry?.CombatMath;
+        var before = math?.StatsOf(this) ?? default;
+        (string name, int baseValue, int finalValue) = stat switch
+        {
+            CharacterStat.Health => ("Max health", State.InitialStats.MaxHealth, State.Health.MaxHealth),
+            CharacterStat.Attack => ("Attack", before.Attack, math?.CalculateAttack(this) ?? 0),
+            CharacterStat.Defense => ("Defense", before.Defense, math?.CalculateDefense(this) ?? 0),
+            CharacterStat.DamageResistance => ("Damage resistance", before.DamageResistance, math?.CalculateDamageResistance(this) ?? 0),
+            _ => ("<unknown stat>", 0, 0),
+        };
+        int difference = finalValue - baseValue;
+        if (difference == 0)
+        {
+            if (addIfUnchanged)
+            {
+                text.Append(name).Append(" +0\n");
+            }
+
+            return;
+        }
+
+        bool good = (difference > 0) == positiveIsGood;
+        text.Append(good ? "<color=#00ff00>" : "<color=#ff0000>").Append(name).Append(' ')
+            .Append(difference >= 0 ? "+" : string.Empty).Append(difference.ToString(CultureInfo.InvariantCulture)).Append("</color>\n");
     }
 
     private static string TrimSource(string source)

@@ -82,6 +82,38 @@ public sealed class CharacterTests : HeadlessHost
         Assert.False(character.Puppeteer.IsVisible);
     }
 
+    [Fact]
+    public void The_debug_text_shows_changed_stats_coloured_by_their_worth_and_the_gates_that_stand()
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 4, resistance: 0, null)));
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, 9100);
+        var rules = fixture.Registry.ChessModifiers!.Rules;
+        rules.Apply(new Protomsg.Core2.ChessCore.Modifiers.Modifier
+        {
+            ModifierType = Protomsg.Core2.ChessCore.Modifiers.ChessModifierType.Attack,
+            IntValueModification = new Protomsg.Core2.ChessCore.Modifiers.IntValueModification { Addition = 5 },
+        }, character, null);
+        rules.Apply(new Protomsg.Core2.ChessCore.Modifiers.Modifier
+        {
+            ModifierType = Protomsg.Core2.ChessCore.Modifiers.ChessModifierType.Defense,
+            IntValueModification = new Protomsg.Core2.ChessCore.Modifiers.IntValueModification { Addition = -3 },
+        }, character, null);
+        character.State.SetMortal(MortalOperator.Debug, false);
+        fixture.Step(Host, 2);
+
+        string text = character.GetDebugString();
+
+        Assert.Contains("Health: 100/100", text);
+        Assert.Contains("Immortal", text);
+        Assert.DoesNotContain("Hidden from target finders", text);
+        Assert.Contains("<color=#00ff00>Attack +5</color>", text);
+        Assert.Contains("<color=#ff0000>Defense -3</color>", text);
+        Assert.DoesNotContain("Damage resistance", text);
+        Assert.Contains("Brain: MoveToCombatPosition (Searching)", text);
+        Assert.Contains("Current Target: <none>", text);
+        Assert.Contains("Occupancy: medium-term", text);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 90f)]
     [InlineData(0f, -1f, -90f)]

@@ -4,6 +4,7 @@ using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.World;
 using Xunit;
 using AudioCore = Kestrune.Client.Audio.Core;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Services.Audio;
 
@@ -200,12 +201,14 @@ public sealed class AudioServiceTests : AudioFixture
             service.Tick(0f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.During(() =>
         {
-            service.PostEvent("ui_click");
-            service.Tick(0f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                service.PostEvent("ui_click");
+                service.Tick(0f);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,0 +1,32 @@
+using Kestrune.Client.Boot.ConfirmBox;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Game;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Game;
+
+/// <summary>The two ways an error box is described.</summary>
+public sealed class ErrorContextTests
+{
+    private static readonly LocalizedKey Title = new LocalizedKey("Oops");
+    private static readonly LocalizedKey Body = new LocalizedKey("Something failed");
+
+    [Fact]
+    public void TheShortFormHasNoButtonAndHidesTheCloseButton()
+    {
+        var context = new ErrorContext(Title, Body, "dev");
+        Assert.Null(context.ConfirmButton);
+        Assert.True(context.HideCloseButton);
+        Assert.Equal("dev", context.DevErrorMsg);
+    }
+
+    [Fact]
+    public void TheFullFormHasANeutralConfirmButtonAndTheSupportDetails()
+    {
+        var button = new LocalizedKey("OK");
+        var context = new ErrorContext(Title, Body, button, "req-1", "E42", "dev");
+        Assert.Equal(new ConfirmBoxPanel.ButtonConfig(button, ConfirmBoxPanel.ButtonStyle.Neutral), context.ConfirmButton);
+        Assert.True(context.HideCloseButton);
+        Assert.Equal(("req-1", "E42", "dev"), (context.RequestId, context.ErrorCode, context.DevErrorMsg));
+    }
+}
