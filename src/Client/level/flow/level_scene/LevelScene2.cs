@@ -55,6 +55,7 @@ public class LevelScene2 : Behaviour, IServiceUser
     private LevelPhaseSequence? _levelPhaseSequence;
     private Scene? _zoneScene;
     private InitCompleteResult _initCompleteResult;
+    private LevelPreparationResult? _finishedPreparation;
     private bool _initialized;
     private bool _triggeredMenuLoad;
     private int _frameCount;
@@ -129,6 +130,7 @@ public class LevelScene2 : Behaviour, IServiceUser
     public void InitScene()
     {
         _initCompleteResult = InitCompleteResult.NotReady;
+        _finishedPreparation = null;
         _logger = new EngineLogger(EngineHost.RequireCurrent().Log);
         if (!HasGameConfiguration)
         {
@@ -276,6 +278,7 @@ public class LevelScene2 : Behaviour, IServiceUser
 
     protected override void OnFrame()
     {
+        ApplyFinishedPreparation();
         if (!_initialized || _triggeredMenuLoad)
         {
             return;
@@ -441,9 +444,22 @@ public class LevelScene2 : Behaviour, IServiceUser
                 _log.Error(result.DevMessage);
             }
 
-            _initCompleteResult = result.LoadSucceeded ? InitCompleteResult.Ready : InitCompleteResult.Failed;
-            SetLevelState(LevelState.Running);
+            _finishedPreparation = result;
         }
+    }
+
+    // The preparation ends wherever its last load resumes, early or late in a frame; the level starts
+    // running at the top of the scene's next frame update, so its first tick never depends on that.
+    private void ApplyFinishedPreparation()
+    {
+        if (_finishedPreparation is not { } result)
+        {
+            return;
+        }
+
+        _finishedPreparation = null;
+        _initCompleteResult = result.LoadSucceeded ? InitCompleteResult.Ready : InitCompleteResult.Failed;
+        SetLevelState(LevelState.Running);
     }
 
     private async Task AdvanceLevelPhase(bool reloadSamePhase, CancellationToken token)
