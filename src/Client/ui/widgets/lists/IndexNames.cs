@@ -1,9 +1,13 @@
 namespace Kestrune.Client.Ui.Widgets.Lists;
 
-/// <summary>The decimal names of item indexes, made once per index, so naming a recycled view allocates nothing.</summary>
+/// <summary>
+/// The decimal names of item indexes, made once per index, so naming a recycled view allocates nothing.
+/// One table per thread: each engine host runs its frames on its own thread.
+/// </summary>
 internal static class IndexNames
 {
-    private static string[] s_names = [];
+    [ThreadStatic]
+    private static string[]? t_names;
 
     /// <summary>Makes the names of indexes 0 to count - 1 now, so a list scrolling to a row it never showed allocates nothing.</summary>
     public static void Reserve(int count)
@@ -20,10 +24,12 @@ internal static class IndexNames
         {
             return index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (index >= s_names.Length)
+        var names = t_names ??= [];
+        if (index >= names.Length)
         {
-            Array.Resize(ref s_names, Math.Max(index + 1, s_names.Length * 2));
+            Array.Resize(ref names, Math.Max(index + 1, names.Length * 2));
+            t_names = names;
         }
-        return s_names[index] ??= index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names[index] ??= index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
