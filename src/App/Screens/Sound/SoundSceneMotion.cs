@@ -69,9 +69,10 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         _cameraMan.Tweaks = ClickRumble();
 
         AddLabel(ShakenView, "Hint", "Move the pointer here; click to shake the view", new Vector2(0f, 160f), new Vector2(900f, 30f), 20f);
-        AddFollower("oscillator", new Color(0.95f, 0.55f, 0.3f), OscillatorConfig(), new Vector2(-300f, 50f));
-        AddFollower("lag", new Color(0.4f, 0.85f, 0.55f), LagConfig(), new Vector2(0f, 50f));
-        AddFollower("constant speed", new Color(0.75f, 0.5f, 0.95f), ConstantSpeedConfig(), new Vector2(300f, 50f));
+        // Resting under the pointer the discs lie on each other, so each label sits on its own side.
+        AddFollower("oscillator", new Color(0.95f, 0.55f, 0.3f), OscillatorConfig(), new Vector2(-300f, 50f), new Vector2(0f, 44f));
+        AddFollower("lag", new Color(0.4f, 0.85f, 0.55f), LagConfig(), new Vector2(0f, 50f), new Vector2(0f, -44f));
+        AddFollower("constant speed", new Color(0.75f, 0.5f, 0.95f), ConstantSpeedConfig(), new Vector2(300f, 50f), new Vector2(110f, 0f));
 
         AddPulse("scale", -400f, new UniformScaleScript
         {
@@ -123,7 +124,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         }
     }
 
-    private void AddFollower(string name, Color colour, ControlSystemConfig config, Vector2 start)
+    private void AddFollower(string name, Color colour, ControlSystemConfig config, Vector2 start, Vector2 labelOffset)
     {
         var disc = RectTransform.Create("Disc " + name, ShakenView);
         UiRects.Place(disc, new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
@@ -131,7 +132,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         image.Sprite = GallerySprites.Spark;
         image.Color = colour;
         image.RaycastTarget = false;
-        AddLabel(disc, "Label", name, new Vector2(0f, -44f), new Vector2(200f, 26f), 18f);
+        AddLabel(disc, "Label", name, labelOffset, new Vector2(160f, 26f), 18f);
         var smoother = IControlSystem.Create(new Vector2ControlSystemSetupParcel { Config = config, InitialValue = start });
         smoother.SetTarget(start);
         disc.AnchoredPosition = start;
