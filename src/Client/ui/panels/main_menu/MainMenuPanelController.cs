@@ -75,6 +75,8 @@ public class MainMenuPanelController : TavroPanelController
         AddStack((int)MajorPageTabs.Play, (int)PanelId.Play);
         AddStack((int)MajorPageTabs.Cards, (int)PanelId.Collection);
         AddStack((int)MajorPageTabs.Shop, (int)PanelId.Shop);
+        // The bar is measured where the UI camera sees it, so the canvases are placed first.
+        Canvas.ForceUpdateAll();
         MeasureBottomBar();
         if (majorPageTabNavigation is { } bar)
         {

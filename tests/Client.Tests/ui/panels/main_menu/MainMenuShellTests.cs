@@ -53,6 +53,31 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
+    public void ABookmarkToTheShopWhileTheShopStackHoldsAShopHandsTheSectionToTheShopItOpensNotToTheOneItCloses()
+    {
+        Start(() =>
+        {
+            Menu.TriggerChangeStack(MajorPageTabs.Shop, invokeStackChanged: false);
+            return 0;
+        });
+        Settle();
+        Start(() =>
+        {
+            Menu.TriggerChangeStack(MajorPageTabs.Play, invokeStackChanged: false);
+            return 0;
+        });
+        Settle();
+
+        Start(() => Ui.TryOpenPanel(Bookmarks.FreeOnShopPanel));
+        Settle();
+
+        Assert.Equal((int)PanelId.Shop, Menu.CurrentPanel);
+        Assert.Equal(1, Menu.GetStack((int)MajorPageTabs.Shop)!.Count);
+        var section = Assert.IsType<ShopPanelContext>(Assert.Single(Current.Contexts));
+        Assert.Equal(ShopPanelSections.Free, section.Section);
+    }
+
+    [Fact]
     public void ChoosingTheCardsTabOpensTheCollectionWithTheCardsSoundAndNoStackChangingEvent()
     {
         Start(() =>
