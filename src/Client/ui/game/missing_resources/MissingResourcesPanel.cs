@@ -10,6 +10,8 @@ using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.ZSafeInvoke;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData;
@@ -63,7 +65,7 @@ public sealed class MissingResourcesPanel : TavroPanelBase
         }
         else
         {
-            ClosePanel();
+            CloseWhenOpenedAsync().Forget();
         }
     }
 
@@ -83,6 +85,20 @@ public sealed class MissingResourcesPanel : TavroPanelBase
     {
         base.OnCreated();
         buyButton?.OnClick.AddListener(OnBuyClicked);
+    }
+
+    // A close asked for while the opening still runs would be dropped like any navigation started during
+    // another, so the panel waits for its own opening to end first.
+    private async Task CloseWhenOpenedAsync()
+    {
+        if (PanelNavigator is PanelController controller)
+        {
+            await Frames.While(() => !controller.IsSwitchCompleted, FramePhase.Update, GetCancellationOnDestroy());
+        }
+        if (IsAwakeState)
+        {
+            ClosePanel();
+        }
     }
 
     private void Setup()
