@@ -27,6 +27,10 @@ public abstract class Renderer : Behaviour, IRenderItem
     [field: Authored]
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Whether shadows fall on the renderer; kept like <see cref="CastShadows"/>.</summary>
+    [field: Authored]
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>The number of material slots.</summary>
     public int MaterialCount => _sharedMaterials.Length;
 
