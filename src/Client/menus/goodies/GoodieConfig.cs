@@ -4,22 +4,14 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Goodies;
 
-/// <summary>One entry of a goodie configuration: the kind it serves, the view to make and its display options.</summary>
-[Authored]
+/// <summary>How one configured kind of goodie is shown: the visual's template and its authored options.</summary>
 public sealed class GoodieConfig : IGoodieConfig
 {
-    public string Name = "";
+    [Authored] public GoodieConfigContentType contentType;
+    [Authored] public AssetReference prefab = new("");
+    [Authored] public IGoodieOptions? options;
 
-    public GoodieConfigContentType appliesTo = new();
-
-    /// <summary>An empty key means no view.</summary>
-    public AssetReference viewTemplate = new("");
-
-    public IGoodieOptions? options;
-
-    public AssetReference GetPrefab() => viewTemplate;
+    public AssetReference GetPrefab() => prefab;
 
     public IGoodieOptions? GetOptions() => options;
-
-    public bool AppliesTo(IGoodieContent content) => content.GetContentType().Equals(appliesTo.ToRuntimeType());
 }

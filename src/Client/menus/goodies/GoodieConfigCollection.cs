@@ -3,29 +3,27 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Goodies;
 
-/// <summary>
-/// A screen's goodie configuration: entries by goodie kind (the first that applies wins), the collection to ask
-/// next, and how the screen shows gacha packs.
-/// </summary>
+/// <summary>The game's goodie configuration asset: one config per kind, a fallback collection, and how its users expand goodies.</summary>
 public sealed class GoodieConfigCollection : GoodieConfigCollectionBase
 {
+    [Authored] public List<GoodieConfig> configs = new();
     [Authored] public GoodieConfigCollectionBase? fallbackConfig;
-
-    [Authored] public GoodieExpansionOptions expansionOptions = new();
-
-    [Authored] public GoodieConfig[] configs = [];
+    [Authored] public GoodieExpansionOptions expansionOptions;
 
     public GoodieExpansionOptions ExpansionOptions => expansionOptions;
 
     public override IGoodieConfigCollection? FallbackConfig => fallbackConfig;
 
+    /// <summary>The first config of the item's kind.</summary>
     public override bool GetConfig(IGoodieContent content, out IGoodieConfig? config)
     {
-        foreach (var entry in configs)
+        ArgumentNullException.ThrowIfNull(content);
+        var kind = content.GetContentType();
+        foreach (var candidate in configs)
         {
-            if (entry.AppliesTo(content))
+            if (candidate.contentType.ToRuntimeType().Equals(kind))
             {
-                config = entry;
+                config = candidate;
                 return true;
             }
         }

@@ -1,12 +1,23 @@
-using Kestrune.Engine.World;
-
 namespace Kestrune.Client.Menus.Goodies;
 
-/// <summary>The goodie kind a configuration entry serves, as authored.</summary>
-[Authored]
-public sealed class GoodieConfigContentType
+/// <summary>A goodie kind as configuration assets name it; the numbers are those of the runtime kinds.</summary>
+public enum GoodieConfigContentType
 {
-    public ContentType contentType;
-
-    public GoodieContentType ToRuntimeType() => new(contentType);
+    Card = ContentType.Card,
+    CardRange = ContentType.CardRange,
+    Currency = ContentType.Currency,
+    CurrencyRange = ContentType.CurrencyRange,
+    GachaPack = ContentType.GachaPack,
+    PlayerIcon = ContentType.PlayerIcon,
+    PlayerIconFrame = ContentType.PlayerIconFrame,
+    CardUnlock = ContentType.CardUnlock,
+    EmoteImage = ContentType.EmoteImage,
+    EmoteText = ContentType.EmoteText,
+    CardType = ContentType.CardType,
+    RandomUnlockedCards = ContentType.RandomUnlockedCards,
+    CurrencyType = ContentType.CurrencyType,
+    RandomizedContent = ContentType.RandomizedContent,
+    CardBackside = ContentType.CardBackside,
+    Features = ContentType.Features,
+    Deck = ContentType.Deck,
 }

@@ -1,4 +1,3 @@
-using Kestrune.Client.Core.Services;
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
@@ -8,8 +7,11 @@ using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.Goodies;
 
-/// <summary>The game's goodie service: it expands rewards into goodies with the world, profile and transaction services it holds.</summary>
-public class TavroGoodieService : ComponentServiceByCollection
+/// <summary>
+/// The game's goodie helpers that need the player's state: reward sets turned into goodie contents with the
+/// service's own world, profile and transaction references. Without a profile no multiplier applies.
+/// </summary>
+public sealed class TavroGoodieService : ServiceByCollection
 {
     private ServiceRef<WorldService>? _world;
     private ServiceRef<ProfileService>? _profile;
@@ -18,9 +20,9 @@ public class TavroGoodieService : ComponentServiceByCollection
     public override void OnInitService()
     {
         var known = GetKnownServices();
-        _world = known.GetRef<WorldService>();
-        _profile = known.GetRef<ProfileService>();
-        _transactions = known.GetRef<TransactionService>();
+        known.FulfillService(ref _world, throwOnMissing: false);
+        known.FulfillService(ref _profile, throwOnMissing: false);
+        known.FulfillService(ref _transactions, throwOnMissing: false);
         SignalReady();
     }
 
@@ -28,8 +30,8 @@ public class TavroGoodieService : ComponentServiceByCollection
     {
     }
 
-    /// <summary>The reward's goodies, expanded lazily with this service's references.</summary>
-    public IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza bonanza, GoodieExpansionOptions expansionOptions,
+    public IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions expansionOptions,
         RewardMultiplierApplication multiplierApplication, uint multiplierTicket) =>
-        GoodieContent.CreateFromData_Bonanza(bonanza, expansionOptions, _world, _profile, _transactions, multiplierApplication, multiplierTicket);
+        GoodieContent.CreateFromData_Bonanza(bonanza, expansionOptions, _world?.Get(), _profile?.Get(), _transactions?.Get(),
+            multiplierApplication, multiplierTicket);
 }

@@ -51,7 +51,7 @@ public sealed class MultiRewardCheckpoint : Checkpoint
         var options = goodieConfig?.ExpansionOptions ?? GoodieExpansionOptions.NeverExpand;
         var contents = Reward is null
             ? []
-            : GoodieContent.CreateFromData_Bonanza(Reward, options, World, Profile, Transactions, RewardMultiplierApplication.RespectData, RewardMultiplierTicket);
+            : GoodieContent.CreateFromData_Bonanza(Reward, options, World?.Get(), Profile?.Get(), Transactions?.Get(), RewardMultiplierApplication.RespectData, RewardMultiplierTicket);
         var (count, first) = CountUpToTwo(contents);
         bool single = count == 1
             && ((_renderStyle == CheckPointRewardRenderStyle.PacksSingle && first.ContentType == GoodieContentType.GachaPack)

@@ -56,19 +56,12 @@ public static class TotalizerPlaceholders
     }
 
     /// <summary>The goodie configuration of the checkpoints: currencies as their amount; packs stay closed.</summary>
-    public static GoodieConfigCollection RewardConfig() => new()
+    public static GoodieConfigCollection RewardConfig()
     {
-        Name = "TotalizerRewards",
-        configs =
-        [
-            new GoodieConfig
-            {
-                Name = "Currency",
-                appliesTo = new GoodieConfigContentType { contentType = ContentType.Currency },
-                viewTemplate = new AssetReference(RewardGoodieAddress),
-            },
-        ],
-    };
+        var config = new GoodieConfigCollection { Name = "TotalizerRewards" };
+        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new AssetReference(RewardGoodieAddress) });
+        return config;
+    }
 
     public static SceneObject BuildRewardGoodie()
     {

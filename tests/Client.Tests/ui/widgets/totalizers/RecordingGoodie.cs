@@ -22,15 +22,12 @@ public sealed class RecordingGoodie : GoodieBase
             return root.SceneObject;
         });
 
-    public static GoodieConfigCollection Config(GachaPackExpansionType expansion = GachaPackExpansionType.Never) => new()
+    public static GoodieConfigCollection Config()
     {
-        expansionOptions = new GoodieExpansionOptions(expansion),
-        configs = [.. Enum.GetValues<ContentType>().Select(kind => new GoodieConfig
-        {
-            appliesTo = new GoodieConfigContentType { contentType = kind },
-            viewTemplate = new AssetReference(Address),
-        })],
-    };
+        var config = new GoodieConfigCollection();
+        config.configs.AddRange(Enum.GetValues<GoodieConfigContentType>().Select(kind => new GoodieConfig { contentType = kind, prefab = new AssetReference(Address) }));
+        return config;
+    }
 
     public override void Setup(IGoodieContent content, IGoodieOptions? options, IGoodieProceduralOptions? proceduralOptions) =>
         Content = content as GoodieContent?;

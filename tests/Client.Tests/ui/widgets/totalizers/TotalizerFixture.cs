@@ -60,7 +60,7 @@ public abstract class TotalizerFixture : WidgetHost
         ProfileSlot.SetService(new ProfileService(), channel, SaveGameSlot, WorldSlot);
         Panels = new SceneObject("Panels").AddComponent<InspectionRecordingPanelService>();
         PanelSlot.SetService(Panels, channel, new ServiceCollection());
-        TavroGoodieSlot.SetService(new SceneObject("TavroGoodies").AddComponent<TavroGoodieService>(), channel,
+        TavroGoodieSlot.SetService(new TavroGoodieService(), channel,
             new ServiceCollection(WorldSlot, ProfileSlot, TransactionSlot));
         foreach (var slot in new IServiceRef[] { PoolSlot, WorldSlot, TotalizerSlot, DooberSlot, GoodieSlot, TavroGoodieSlot, ProfileSlot, TransactionSlot, PanelSlot, PlayerStateSlot })
         {
