@@ -63,7 +63,7 @@ public sealed class FancyCardMipMapLoader : Behaviour
     protected override void OnCreated()
     {
         s_instance = this;
-        RunFrames(DestroyToken).Forget();
+        RunFrames().Forget();
     }
 
     protected override void OnDestroyed()
@@ -83,20 +83,25 @@ public sealed class FancyCardMipMapLoader : Behaviour
         _textureMipmapLevels.Clear();
     }
 
-    private async ValueTask RunFrames(CancellationToken token)
+    // A loader made during a frame (on its first request) hands that frame's requests over at its end.
+    // The loop checks its own life instead of awaiting with the destroy token: a token registration
+    // per wait would allocate every frame.
+    private async ValueTask RunFrames()
     {
-        try
+        while (EngineObject.Alive(this))
         {
-            while (!token.IsCancellationRequested)
+            await Frames.Next(FramePhase.EndOfFrame);
+            if (!EngineObject.Alive(this))
             {
-                await Frames.Next(FramePhase.EarlyUpdate, token);
-                StartOfFrame();
-                await Frames.Next(FramePhase.EndOfFrame, token);
-                EndOfFrame();
+                return;
             }
-        }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
-        {
+            EndOfFrame();
+            await Frames.Next(FramePhase.EarlyUpdate);
+            if (!EngineObject.Alive(this))
+            {
+                return;
+            }
+            StartOfFrame();
         }
     }
 
