@@ -11,6 +11,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
@@ -47,6 +48,7 @@ public sealed class EngineHost : IDisposable
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
         Animation = new AnimationStep(this);
+        TimelineAnimation = new TimelineAnimationStep(this);
         Particles = new ParticleStep(this);
         Rendering = new RenderPipeline(this);
         Rig = new CameraRig(this);
@@ -63,6 +65,15 @@ public sealed class EngineHost : IDisposable
     public static EngineHost? Current => s_current.Value;
 
     public IDisplay Display { get; }
+
+    /// <summary>The platform the application runs on, as the display reports it.</summary>
+    public RuntimePlatform Platform => Display.Platform;
+
+    /// <summary>
+    /// The frame rate the application aims at; −1 (the default) leaves it to the platform. The host
+    /// does not pace frames itself: the owner of the loop reads this.
+    /// </summary>
+    public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>
     /// The player's preferences: the App gives the prefs file of its data folder; a host nobody gave
@@ -137,6 +148,8 @@ public sealed class EngineHost : IDisposable
 
     internal AnimationStep Animation { get; }
 
+    internal TimelineAnimationStep TimelineAnimation { get; }
+
     internal ParticleStep Particles { get; }
 
     internal bool InFrame => Step != FrameStep.Idle;
@@ -201,6 +214,7 @@ public sealed class EngineHost : IDisposable
             Tweens.Step();
             Tasks.DrainAgain(FramePhase.Update);
             Animation.Evaluate();
+            TimelineAnimation.Apply();
             Tasks.DrainAgain(FramePhase.Update);
             Particles.Simulate();
 
