@@ -124,6 +124,7 @@ public sealed class RaylibDisplay : IDisplay
     public void Present(DrawList frame)
     {
         EnsureFrameTargetMatchesWindow();
+        _painter.BeginFrame(_frame);
         _painter.PrepareTargets(frame.Commands, ++_presented);
 
         BeginTextureMode(_frame);

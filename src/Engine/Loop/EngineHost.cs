@@ -11,6 +11,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
@@ -47,6 +48,7 @@ public sealed class EngineHost : IDisposable
         Content = new ContentCatalog(this);
         Scenes = new SceneManager(this);
         Animation = new AnimationStep(this);
+        TimelineAnimation = new TimelineAnimationStep(this);
         Particles = new ParticleStep(this);
         Rendering = new RenderPipeline(this);
         Rig = new CameraRig(this);
@@ -137,6 +139,8 @@ public sealed class EngineHost : IDisposable
 
     internal AnimationStep Animation { get; }
 
+    internal TimelineAnimationStep TimelineAnimation { get; }
+
     internal ParticleStep Particles { get; }
 
     internal bool InFrame => Step != FrameStep.Idle;
@@ -201,6 +205,7 @@ public sealed class EngineHost : IDisposable
             Tweens.Step();
             Tasks.DrainAgain(FramePhase.Update);
             Animation.Evaluate();
+            TimelineAnimation.Apply();
             Tasks.DrainAgain(FramePhase.Update);
             Particles.Simulate();
 

@@ -99,6 +99,29 @@ public sealed class Material : Asset
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
+    /// <summary>Switches a keyword of this material's shader on or off; one of another shader, or undeclared, changes nothing.</summary>
+    public void SetKeyword(in LocalKeyword keyword, bool on)
+    {
+        if (!keyword.IsValid || !ReferenceEquals(keyword.Shader, Shader))
+        {
+            return;
+        }
+        if (on)
+        {
+            EnableKeyword(keyword.Name);
+        }
+        else
+        {
+            DisableKeyword(keyword.Name);
+        }
+    }
+
+    public void EnableKeyword(in LocalKeyword keyword) => SetKeyword(keyword, true);
+
+    public void DisableKeyword(in LocalKeyword keyword) => SetKeyword(keyword, false);
+
+    public bool IsKeywordEnabled(in LocalKeyword keyword) => keyword.IsValid && _keywords.Contains(keyword.Name);
+
     /// <summary>Whether the material holds a value for the property (set on it or copied into it).</summary>
     public bool HasProperty(int id) => _properties.HasProperty(id);
 

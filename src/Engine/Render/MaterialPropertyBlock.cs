@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrune.Engine.Kern;
 
 namespace Kestrune.Engine.Render;
@@ -16,6 +17,9 @@ public sealed class MaterialPropertyBlock
 
     /// <summary>The values in the order their properties were first set.</summary>
     public IReadOnlyList<ShaderValue> Values => _values;
+
+    /// <summary>The values as a span, for a draw that copies them (valid until the next change).</summary>
+    internal ReadOnlySpan<ShaderValue> ValueSpan => CollectionsMarshal.AsSpan(_values);
 
     /// <summary>Moves on with every change.</summary>
     public int Version { get; private set; }

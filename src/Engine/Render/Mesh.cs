@@ -14,6 +14,8 @@ public sealed class Mesh : Asset
 {
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];
+    private Color[] _colors = [];
+    private int _colorCount;
     private int[][] _triangles = [[]];
     private int[] _triangleCounts = [0];
     private int _vertexCount;
@@ -31,6 +33,9 @@ public sealed class Mesh : Asset
 
     /// <summary>Texture coordinates per vertex; a vertex without one samples (0, 0).</summary>
     public ReadOnlySpan<Vector2> Uv => _uv.AsSpan(0, _uvCount);
+
+    /// <summary>Colours per vertex, kept for shaders that read them; drawing tints by the material's colour.</summary>
+    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
 
     /// <summary>At least 1; fewer drops the sub-meshes past the count.</summary>
     public int SubMeshCount
@@ -90,6 +95,14 @@ public sealed class Mesh : Asset
         Version++;
     }
 
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        Grow(ref _colors, colors.Length);
+        colors.CopyTo(_colors);
+        _colorCount = colors.Length;
+        Version++;
+    }
+
     /// <summary>Sets a sub-mesh's triangles: three vertex indices each, all below <see cref="VertexCount"/>.</summary>
     public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh = 0)
     {
@@ -124,11 +137,12 @@ public sealed class Mesh : Asset
         Version++;
     }
 
-    /// <summary>Empties the vertices, coordinates and every sub-mesh (their number stays).</summary>
+    /// <summary>Empties the vertices, coordinates, colours and every sub-mesh (their number stays).</summary>
     public void Clear()
     {
         _vertexCount = 0;
         _uvCount = 0;
+        _colorCount = 0;
         Array.Clear(_triangleCounts);
         Version++;
     }

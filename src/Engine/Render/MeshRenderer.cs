@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Renderer
         for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
         {
             var material = MaterialCount == 0 ? null : GetSharedMaterial(Math.Min(subMesh, MaterialCount - 1));
-            context.DrawMesh(mesh, matrix, subMesh, material);
+            context.DrawMesh(mesh, matrix, subMesh, material, PropertyValues);
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class MeshRenderer : Renderer
     {
         if (Mesh is { } mesh && EngineObject.Alive(mesh))
         {
-            context.DrawMesh(mesh, Transform.LocalToWorld, subMesh, material);
+            context.DrawMesh(mesh, Transform.LocalToWorld, subMesh, material, PropertyValues);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Render;
@@ -14,6 +15,7 @@ public abstract class Renderer : Behaviour, IRenderItem
 {
     [Authored] private Material?[] _sharedMaterials = [];
     private Material?[] _instances = [];
+    private MaterialPropertyBlock? _propertyBlock;
 
     [field: Authored]
     public int SortingOrder { get; set; }
@@ -24,6 +26,10 @@ public abstract class Renderer : Behaviour, IRenderItem
     /// <summary>Whether the renderer casts shadows; kept for a shadow pass, which the displays do not draw.</summary>
     [field: Authored]
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether shadows fall on the renderer; kept like <see cref="CastShadows"/>.</summary>
+    [field: Authored]
+    public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The number of material slots.</summary>
     public int MaterialCount => _sharedMaterials.Length;
@@ -79,6 +85,53 @@ public abstract class Renderer : Behaviour, IRenderItem
         set => SharedMaterials = value;
     }
 
+    /// <summary>Whether the renderer draws with a property block's values over its materials'.</summary>
+    public bool HasPropertyBlock => _propertyBlock is { Values.Count: > 0 };
+
+    /// <summary>
+    /// Copies the values of <paramref name="block"/> into the renderer, which draws them over its
+    /// materials' from now on (null or an empty block: none). The block stays the caller's, so one
+    /// block can be filled and handed to renderer after renderer; after the first copy, handing the
+    /// same properties again allocates nothing.
+    /// </summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null || block.Values.Count == 0)
+        {
+            _propertyBlock?.Clear();
+            return;
+        }
+        (_propertyBlock ??= new MaterialPropertyBlock()).CopyFrom(block);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the renderer's property values (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (_propertyBlock is null)
+        {
+            into.Clear();
+        }
+        else if (!ReferenceEquals(into, _propertyBlock))
+        {
+            into.CopyFrom(_propertyBlock);
+        }
+    }
+
+    /// <summary>The property values drawn over the materials' (empty without a block).</summary>
+    protected ReadOnlySpan<ShaderValue> PropertyValues => _propertyBlock is null ? default : _propertyBlock.ValueSpan;
+
+    /// <summary>The block's "_Color" times <paramref name="color"/>; the colour itself without one.</summary>
+    protected Color TintedByBlock(Color color)
+    {
+        if (_propertyBlock is null || !_propertyBlock.TryGet(Material.ColorId, out var value) || value.Kind != ShaderValueKind.Color)
+        {
+            return color;
+        }
+        var tint = value.Color;
+        return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+    }
+
     public Material? GetSharedMaterial(int slot) => (uint)slot < (uint)_sharedMaterials.Length ? _sharedMaterials[slot] : null;
 
     /// <summary>Adds the slots' materials to <paramref name="into"/> (empty slots as null) without allocating.</summary>
@@ -98,6 +151,8 @@ public abstract class Renderer : Behaviour, IRenderItem
     int IRenderItem.Layer => SceneObject.Layer;
 
     Vector3 IRenderItem.SortPosition => Transform.Position;
+
+    int IRenderItem.RenderQueue => SharedMaterial?.RenderQueue ?? Material.DefaultRenderQueue;
 
     void IRenderItem.Record(RenderContext context) => Record(context);
 

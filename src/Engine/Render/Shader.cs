@@ -16,12 +16,50 @@ public sealed class Shader
     private static readonly object s_idLock = new();
     private static int s_lastPropertyId;
 
+    private readonly List<string> _keywords = new();
+
     private Shader(string name) => Name = name;
 
     /// <summary>The shader of plain drawing: the main texture tinted by the colour.</summary>
     public static Shader Default { get; } = Find("Default");
 
     public string Name { get; }
+
+    /// <summary>The keywords the shader declares, in the order declared.</summary>
+    public IReadOnlyList<string> Keywords
+    {
+        get
+        {
+            lock (_keywords)
+            {
+                return _keywords.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Declares keywords of the shader (a name declared twice counts once); materials switch them through <see cref="LocalKeyword"/>.</summary>
+    public void DeclareKeywords(params ReadOnlySpan<string> names)
+    {
+        lock (_keywords)
+        {
+            foreach (var name in names)
+            {
+                ArgumentException.ThrowIfNullOrEmpty(name);
+                if (!_keywords.Contains(name))
+                {
+                    _keywords.Add(name);
+                }
+            }
+        }
+    }
+
+    public bool DeclaresKeyword(string name)
+    {
+        lock (_keywords)
+        {
+            return _keywords.Contains(name);
+        }
+    }
 
     /// <summary>The shader of that name, the same object for every call with the name.</summary>
     public static Shader Find(string name)

@@ -7,6 +7,7 @@ namespace Kestrune.Engine.Render;
 /// <summary>
 /// Draws a sprite in the world, placed by its pivot and tinted by <see cref="Color"/>: at its own world
 /// size (pixels ÷ pixels per unit), or, sliced or tiled (<see cref="DrawMode"/>), over <see cref="Size"/>.
+/// A property block's "_Color" tints it further.
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
@@ -52,16 +53,17 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
         var local = LocalRect(sprite);
+        var color = TintedByBlock(Color);
         switch (DrawMode)
         {
             case SpriteDrawMode.Sliced when sprite.Border != Vector4.Zero:
-                RecordSliced(context, sprite, local);
+                RecordSliced(context, sprite, local, color);
                 break;
             case SpriteDrawMode.Tiled:
-                RecordTiled(context, sprite, local);
+                RecordTiled(context, sprite, local, color);
                 break;
             default:
-                context.DrawRect(Transform, local, Color, sprite);
+                context.DrawRect(Transform, local, color, sprite);
                 break;
         }
     }
@@ -72,9 +74,9 @@ public sealed class SpriteRenderer : Renderer
         return new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
     }
 
-    private void RecordSliced(RenderContext context, Sprite sprite, Rect local)
+    private void RecordSliced(RenderContext context, Sprite sprite, Rect local, Color color)
     {
-        if (Color.A <= 0f || !context.TryProjectRect(Transform, local, out var center, out var size, out float rotation))
+        if (color.A <= 0f || !context.TryProjectRect(Transform, local, out var center, out var size, out float rotation))
         {
             return;
         }
@@ -83,10 +85,10 @@ public sealed class SpriteRenderer : Renderer
         float perUnitY = local.Height > 0f ? size.Y / local.Height : 0f;
         var border = sprite.Border / sprite.PixelsPerUnit;
         var onDisplay = new Vector4(border.X * perUnitX, border.Y * perUnitY, border.Z * perUnitX, border.W * perUnitY);
-        context.List.SlicedQuad(center, size, rotation, Color, sprite.Texture, sprite.Rect, sprite.Border, NineSlice.FitBorder(onDisplay, size));
+        context.List.SlicedQuad(center, size, rotation, color, sprite.Texture, sprite.Rect, sprite.Border, NineSlice.FitBorder(onDisplay, size));
     }
 
-    private void RecordTiled(RenderContext context, Sprite sprite, Rect local)
+    private void RecordTiled(RenderContext context, Sprite sprite, Rect local, Color color)
     {
         var tile = sprite.WorldSize;
         if (local.Width <= 0f || local.Height <= 0f)
@@ -104,7 +106,7 @@ public sealed class SpriteRenderer : Renderer
                 float shownX = width / tile.X;
                 // A cut tile shows the sprite's left and bottom part (texture rows run from the top).
                 var source = new Rect(region.X, region.Y + region.Height * (1f - shownY), region.Width * shownX, region.Height * shownY);
-                context.DrawRect(Transform, new Rect(local.X + x, local.Y + y, width, height), Color, sprite.Texture, source);
+                context.DrawRect(Transform, new Rect(local.X + x, local.Y + y, width, height), color, sprite.Texture, source);
             }
         }
     }

@@ -7,7 +7,7 @@ namespace Kestrune.Engine.Render;
 /// loaded images alike. A display uploads it on first use and again whenever <see cref="Version"/>
 /// has moved on, so call <see cref="Apply"/> after changing pixels.
 /// </summary>
-public sealed class Texture2D : Texture
+public sealed partial class Texture2D : Texture
 {
     public Texture2D(string name, int width, int height)
         : base(name)

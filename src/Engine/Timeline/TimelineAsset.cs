@@ -12,12 +12,15 @@ public sealed class TimelineAsset : Asset
 
     public IReadOnlyList<TrackAsset> Tracks => _tracks;
 
+    /// <summary>The timeline's own marker track (not one of <see cref="Tracks"/>), null until made.</summary>
+    public MarkerTrack? MarkerTrack { get; private set; }
+
     /// <summary>Seconds: the latest clip end or marker over all tracks, muted ones included.</summary>
     public double Duration
     {
         get
         {
-            double end = 0;
+            double end = MarkerTrack is { Markers: { Count: > 0 } own } ? own[own.Count - 1].Time : 0;
             // By index: the clip list is read through an interface, whose enumerator would be boxed every frame.
             foreach (var track in _tracks)
             {
@@ -33,6 +36,17 @@ public sealed class TimelineAsset : Asset
             }
             return end;
         }
+    }
+
+    /// <summary>The timeline's own marker track, made on first call.</summary>
+    public MarkerTrack CreateMarkerTrack()
+    {
+        if (MarkerTrack is null)
+        {
+            MarkerTrack = new MarkerTrack { Name = "Markers", Timeline = this };
+            MarkerTrack.OnEnabled();
+        }
+        return MarkerTrack;
     }
 
     public int OutputCount => _tracks.Count;

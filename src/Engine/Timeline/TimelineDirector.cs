@@ -12,6 +12,8 @@ namespace Kestrune.Engine.Timeline;
 public sealed class TimelineDirector : Behaviour
 {
     private readonly List<GraphClip> _graph = new();
+    private readonly List<GraphMixer> _mixers = new();
+    private TimelineGraph? _handle;
     private readonly List<INotificationReceiver> _receivers = new();
     private bool _graphBuilt;
     private bool _graphStarted;
@@ -64,6 +66,9 @@ public sealed class TimelineDirector : Behaviour
 
     public bool IsGraphBuilt => _graphBuilt;
 
+    /// <summary>The playback graph while one exists (from the first play or evaluation until the stop), else null.</summary>
+    public TimelineGraph? Graph => _graphBuilt ? _handle : null;
+
     /// <summary>True when the play position is at the end of a timeline that does not loop.</summary>
     public bool IsDone => _graphBuilt && WrapMode != DirectorWrapMode.Loop && _time >= Duration;
 
@@ -78,17 +83,17 @@ public sealed class TimelineDirector : Behaviour
         {
             return;
         }
-        if (!_graphBuilt)
-        {
-            BuildGraph();
-            _time = double.IsFinite(InitialTime) ? Math.Clamp(InitialTime, 0, Math.Max(0, Duration)) : 0;
-        }
+        BuildGraphAtInitialTime();
         if (!_graphStarted)
         {
             _graphStarted = true;
             foreach (var entry in _graph)
             {
                 entry.Behaviour.OnGraphStart();
+            }
+            foreach (var entry in _mixers)
+            {
+                entry.Mixer.OnGraphStart();
             }
         }
         State = PlayState.Playing;
@@ -143,13 +148,19 @@ public sealed class TimelineDirector : Behaviour
         }
     }
 
-    /// <summary>Processes the clips at the current time without advancing it.</summary>
+    /// <summary>
+    /// Processes the clips at the current time without advancing it (building the graph first when there
+    /// is none), and writes the animation outputs' values at once.
+    /// </summary>
     public void Evaluate()
     {
-        if (_graphBuilt)
+        if (Asset is null)
         {
-            Process(0f);
+            return;
         }
+        BuildGraphAtInitialTime();
+        Process(0f);
+        EngineHost.RequireCurrent().TimelineAnimation.Apply();
     }
 
     public void SetBinding(TrackAsset track, EngineObject? target)
@@ -195,7 +206,7 @@ public sealed class TimelineDirector : Behaviour
         }
         var time = EngineHost.RequireCurrent().Time;
         float delta = Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
-        Advance(delta);
+        Advance(delta * _handle!.Speed);
     }
 
     protected override void OnDestroyed()
@@ -253,6 +264,8 @@ public sealed class TimelineDirector : Behaviour
                 Notify(previous, duration);
                 if (_graphBuilt)
                 {
+                    // The end's values are written before the graph (and its outputs) goes.
+                    EngineHost.RequireCurrent().TimelineAnimation.Apply();
                     GraphDone.Invoke(this);
                 }
                 Stop();
@@ -269,21 +282,27 @@ public sealed class TimelineDirector : Behaviour
         {
             return;
         }
+        NotifyTrack(Asset.MarkerTrack, from, to, fromStart);
         var tracks = Asset.Tracks;
-        for (int t = 0; t < tracks.Count; t++)
+        for (int t = 0; _graphBuilt && t < tracks.Count; t++)
         {
-            if (tracks[t] is not MarkerTrack { Muted: false } track)
+            NotifyTrack(tracks[t] as MarkerTrack, from, to, fromStart);
+        }
+    }
+
+    private void NotifyTrack(MarkerTrack? track, double from, double to, bool fromStart)
+    {
+        if (track is null || track.Muted)
+        {
+            return;
+        }
+        var markers = track.Markers;
+        for (int m = 0; m < markers.Count; m++)
+        {
+            var marker = markers[m];
+            if ((marker.Time > from || fromStart && marker.Time == from) && marker.Time <= to)
             {
-                continue;
-            }
-            var markers = track.Markers;
-            for (int m = 0; m < markers.Count; m++)
-            {
-                var marker = markers[m];
-                if ((marker.Time > from || fromStart && marker.Time == from) && marker.Time <= to)
-                {
-                    SendToReceivers(marker);
-                }
+                SendToReceivers(marker);
             }
         }
     }
@@ -331,6 +350,21 @@ public sealed class TimelineDirector : Behaviour
                 Deactivate(entry, new ClipFrame(PlayState.Paused, 0f, delta));
             }
         }
+        if (!_graphBuilt)
+        {
+            return;
+        }
+        _handle!.Sample(_time, Duration);
+        for (int m = 0; _graphBuilt && m < _mixers.Count; m++)
+        {
+            var mixer = _mixers[m].Mixer;
+            for (int input = 0; input < mixer.InputCount; input++)
+            {
+                var behaviour = mixer.GetInput(input);
+                mixer.SetWeight(input, behaviour.IsActive ? behaviour.Clip.WeightAt(behaviour.Time) : 0f);
+            }
+            mixer.ProcessFrame(new ClipFrame(State, 1f, delta), BindingOf(_mixers[m].Track));
+        }
     }
 
     private object? BindingOf(TrackAsset track) => GetBinding(track);
@@ -344,21 +378,54 @@ public sealed class TimelineDirector : Behaviour
         }
     }
 
+    private void BuildGraphAtInitialTime()
+    {
+        if (!_graphBuilt)
+        {
+            BuildGraph();
+            _time = double.IsFinite(InitialTime) ? Math.Clamp(InitialTime, 0, Math.Max(0, Duration)) : 0;
+        }
+    }
+
     private void BuildGraph()
     {
         _graph.Clear();
+        _mixers.Clear();
+        _handle = new TimelineGraph(this, EngineHost.RequireCurrent().TimelineAnimation);
         foreach (var track in Asset!.Tracks)
         {
             if (track.Muted)
             {
                 continue;
             }
+            int first = _graph.Count;
             foreach (var clip in track.Clips)
             {
                 var behaviour = clip.Asset.CreateBehaviour(this);
                 behaviour.Director = this;
                 behaviour.Clip = clip;
                 _graph.Add(new GraphClip(track, clip, behaviour));
+            }
+            if (track is AnimationTrack animation)
+            {
+                _handle.CreateAnimationOutput(track.Name, BindingOf(track) switch
+                {
+                    SceneObject bound => bound,
+                    Component component => component.SceneObject,
+                    _ => null,
+                }).SetSource(animation);
+            }
+            if (track.CreateMixer(this) is { } mixer)
+            {
+                var inputs = new ClipBehaviour[_graph.Count - first];
+                for (int i = 0; i < inputs.Length; i++)
+                {
+                    inputs[i] = _graph[first + i].Behaviour;
+                }
+                mixer.Director = this;
+                mixer.Track = track;
+                mixer.SetInputs(inputs);
+                _mixers.Add(new GraphMixer(track, mixer));
             }
         }
         _graphBuilt = true;
@@ -380,14 +447,29 @@ public sealed class TimelineDirector : Behaviour
                 entry.Behaviour.OnGraphStop();
             }
         }
+        if (_graphStarted)
+        {
+            foreach (var entry in _mixers)
+            {
+                entry.Mixer.OnGraphStop();
+            }
+        }
         foreach (var entry in _graph)
         {
             entry.Behaviour.OnDestroy();
         }
+        foreach (var entry in _mixers)
+        {
+            entry.Mixer.OnDestroy();
+        }
         _graph.Clear();
+        _mixers.Clear();
+        _handle?.Destroy();
         _graphBuilt = false;
         _graphStarted = false;
     }
 
     private readonly record struct GraphClip(TrackAsset Track, TimelineClip Clip, ClipBehaviour Behaviour);
+
+    private readonly record struct GraphMixer(TrackAsset Track, TrackMixer Mixer);
 }

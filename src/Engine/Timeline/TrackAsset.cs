@@ -28,6 +28,12 @@ public class TrackAsset
         return clip;
     }
 
+    /// <summary>
+    /// The mixer of this track in a director's graph (made at every graph build, with one input per clip);
+    /// null by default: the track has none.
+    /// </summary>
+    public virtual TrackMixer? CreateMixer(TimelineDirector director) => null;
+
     /// <summary>Called when the track joins a timeline.</summary>
     protected internal virtual void OnEnabled()
     {

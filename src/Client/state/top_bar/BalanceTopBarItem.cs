@@ -95,7 +95,7 @@ public abstract class BalanceTopBarItem<TContext, TCounter> : TopBarItemBase<TCo
         var content = GoodieContent.Create_Currency(currency.CurrentValue, LastSnapshotValue);
         if (counter is not null && _goodies?.Get() is { } goodies && goodies.GetConfig(content, goodieConfig, out var config))
         {
-            counter.Setup(content, config?.GetOptions(), GoodieProceduralOptions.Default);
+            counter.Setup(content, config?.GetOptions(), GoodieProceduralOptions.None);
         }
         _watcher = new SnapshotWatcher(_snapshots!, WatchedKind);
     }

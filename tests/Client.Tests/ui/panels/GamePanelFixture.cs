@@ -97,6 +97,11 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected PanelJournal Journal { get; } = new();
 
+    /// <summary>What the panel service hands its panels; a test adds the services its panels take before <see cref="Register"/>.</summary>
+    protected ServiceCollection KnownServices => _services;
+
+    protected TavroPanelConfiguration PanelConfiguration => GlobalAssetsSlot.Get()!.panelConfiguration!;
+
     internal SoundFacade Sounds { get; }
 
     protected TestGamePanelService Service { get; }

@@ -4,7 +4,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Ui.Widgets.Buttons;
 
 /// <summary>The standard button with an image loaded in the background.</summary>
-public sealed class UIAsyncImageButton : UIGenericButton
+public class UIAsyncImageButton : UIGenericButton
 {
     [Authored]
     private AsyncImageLoader? _asyncImage;

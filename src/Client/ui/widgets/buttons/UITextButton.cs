@@ -4,7 +4,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Ui.Widgets.Buttons;
 
 /// <summary>The standard button with a localized label.</summary>
-public sealed class UITextButton : UIGenericButton
+public class UITextButton : UIGenericButton
 {
     [Authored]
     private LocalizedUiText? _text;

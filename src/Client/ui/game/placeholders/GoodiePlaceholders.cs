@@ -1,0 +1,54 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Game.Placeholders;
+
+/// <summary>
+/// Stand-in goodie visuals until art exists: a currency or a card is a coloured tile with its count, made through
+/// the goodie service from the configuration <see cref="Register"/> returns.
+/// </summary>
+public static class GoodiePlaceholders
+{
+    public const string CurrencyAddress = "UI/Goodies/CurrencyCounter";
+    public const string CardAddress = "UI/Goodies/CardCounter";
+
+    private static readonly Vector2 TileSize = new(120f, 120f);
+
+    /// <summary>Registers the tiles once per catalog and gives a configuration showing currencies and cards with them.</summary>
+    public static GoodieConfigCollection Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.Contains(CurrencyAddress))
+        {
+            catalog.AddTemplate(CurrencyAddress, () => BuildTile<CurrencyCounterGoodie>("CurrencyCounter", new Color(0.96f, 0.78f, 0.25f)));
+            catalog.AddTemplate(CardAddress, () => BuildTile<CardCounterGoodie>("CardCounter", new Color(0.55f, 0.45f, 0.90f)));
+        }
+        var config = new GoodieConfigCollection();
+        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new AssetReference(CurrencyAddress) });
+        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Card, prefab = new AssetReference(CardAddress) });
+        return config;
+    }
+
+    private static SceneObject BuildTile<T>(string name, Color colour) where T : CounterGoodie, new()
+    {
+        var root = RectTransform.Create(name);
+        root.SizeDelta = TileSize;
+        root.SceneObject.AddComponent<Image>().Color = colour;
+        var numberRect = RectTransform.Create("Number", root);
+        UiRects.Stretch(numberRect);
+        var number = numberRect.SceneObject.AddComponent<TextBlock>();
+        number.FontSize = 34f;
+        number.Color = new Color(0.08f, 0.08f, 0.1f);
+        number.Alignment = Alignment.MiddleCenter;
+        number.RaycastTarget = false;
+        root.SceneObject.AddComponent<T>().Number = number;
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,24 @@
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.CostButtons;
+
+/// <summary>A text button that also shows a row of goodies.</summary>
+public class GoodieTextButton : UITextButton
+{
+    [Authored] public GoodieSmorgasbord? smorgasbord;
+    [Authored] public GoodieConfigCollection? config;
+
+    private ServiceRef<GoodieService>? _goodies;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _goodies);
+    }
+
+    public void Clear() => smorgasbord?.Clear();
+}

@@ -1,0 +1,140 @@
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Engine.Timeline;
+
+/// <summary>
+/// The timeline part of the frame's animation step: blends what every valid animation output sampled,
+/// writes the floats, then tells the written components that listen. Nothing is allocated per frame once
+/// the outputs have resolved their floats.
+/// </summary>
+internal sealed class TimelineAnimationStep(EngineHost host)
+{
+    private readonly List<AnimationOutput> _outputs = new();
+    private readonly List<AnimationOutput> _sorted = new();
+    private readonly List<AnimatedSlot> _slots = new();
+    private readonly List<AnimatedComponent> _components = new();
+    private readonly Dictionary<(object, AnimatedProperty), AnimatedSlot> _slotsByKey = new();
+    private readonly Dictionary<object, AnimatedComponent> _componentsByObject = new(ReferenceEqualityComparer.Instance);
+    private long _sequence;
+
+    internal long NextSequence() => ++_sequence;
+
+    public void Add(AnimationOutput output) => _outputs.Add(output);
+
+    public void Remove(AnimationOutput output) => _outputs.Remove(output);
+
+    public AnimatedSlot Acquire(object component, AnimatedProperty property)
+    {
+        if (!_slotsByKey.TryGetValue((component, property), out var slot))
+        {
+            if (!_componentsByObject.TryGetValue(component, out var owner))
+            {
+                owner = new AnimatedComponent(component);
+                _componentsByObject.Add(component, owner);
+                _components.Add(owner);
+            }
+            slot = new AnimatedSlot(component, property, owner, property.Get(component));
+            owner.Slots++;
+            _slotsByKey.Add((component, property), slot);
+            _slots.Add(slot);
+        }
+        slot.Users++;
+        return slot;
+    }
+
+    public void Release(AnimatedSlot slot)
+    {
+        if (--slot.Users > 0)
+        {
+            return;
+        }
+        _slotsByKey.Remove((slot.Component, slot.Property));
+        _slots.Remove(slot);
+        if (--slot.Owner.Slots == 0)
+        {
+            _componentsByObject.Remove(slot.Owner.Component);
+            _components.Remove(slot.Owner);
+        }
+    }
+
+    /// <summary>Blends and writes every driven float, then raises the receivers' hooks.</summary>
+    public void Apply()
+    {
+        if (_outputs.Count == 0)
+        {
+            return;
+        }
+        SortOutputs();
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            _slots[i].Touched = false;
+        }
+        for (int o = 0; o < _sorted.Count; o++)
+        {
+            var output = _sorted[o];
+            float weight = Math.Clamp(output.Weight, 0f, 1f);
+            for (int d = 0; d < output.DrivenCount; d++)
+            {
+                var driven = output.GetDriven(d);
+                if (driven.TotalWeight <= 0f)
+                {
+                    continue;
+                }
+                var slot = driven.Slot;
+                float sample = driven.WeightedSum / driven.TotalWeight;
+                float amount = weight * Math.Min(1f, driven.TotalWeight);
+                float from = slot.Touched ? slot.Value : slot.Rest;
+                slot.Value = from + (sample - from) * amount;
+                slot.Touched = true;
+            }
+        }
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            if (slot.Touched && slot.Owner.IsAlive)
+            {
+                slot.Property.Set(slot.Component, slot.Value);
+                slot.Owner.Written = true;
+            }
+        }
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var owner = _components[i];
+            if (!owner.Written)
+            {
+                continue;
+            }
+            owner.Written = false;
+            if (owner.Receiver is { } receiver)
+            {
+                try
+                {
+                    receiver.OnAnimatedValuesApplied();
+                }
+                catch (Exception failure)
+                {
+                    host.Log.WriteException(failure, owner.Component as World.EngineObject);
+                }
+            }
+        }
+    }
+
+    // Ascending sort order, ties in the order the outputs were made; insertion sort into a reused list.
+    private void SortOutputs()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            var output = _outputs[i];
+            int at = _sorted.Count;
+            while (at > 0 && Before(output, _sorted[at - 1]))
+            {
+                at--;
+            }
+            _sorted.Insert(at, output);
+        }
+    }
+
+    private static bool Before(AnimationOutput a, AnimationOutput b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Sequence < b.Sequence;
+}

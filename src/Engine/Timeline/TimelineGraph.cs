@@ -1,0 +1,79 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Timeline;
+
+/// <summary>
+/// A director's playback graph: exists from the first play or evaluation until the director stops (or
+/// is destroyed), after which it is no longer <see cref="IsValid"/>. It holds the animation outputs of
+/// the timeline's animation tracks (in track order) and the speed of its root, which scales the
+/// director's time step.
+/// </summary>
+public sealed class TimelineGraph
+{
+    private readonly List<AnimationOutput> _outputs = new();
+    private readonly TimelineAnimationStep _step;
+    private float _speed = 1f;
+
+    internal TimelineGraph(TimelineDirector director, TimelineAnimationStep step)
+    {
+        Director = director;
+        _step = step;
+    }
+
+    public TimelineDirector Director { get; }
+
+    public bool IsValid { get; private set; } = true;
+
+    public int AnimationOutputCount => _outputs.Count;
+
+    public AnimationOutput GetAnimationOutput(int index) => _outputs[index];
+
+    /// <summary>The root's speed: the director's time advances by the frame's step times this (finite, at least 0).</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A graph's speed is finite and at least 0.");
+    }
+
+    /// <summary>Plays the director of this graph (nothing once the graph is gone).</summary>
+    public void Play()
+    {
+        if (IsValid)
+        {
+            Director.Play();
+        }
+    }
+
+    /// <summary>A new animation output on this graph for a target, fed by no track until <see cref="AnimationOutput.SetSource"/>.</summary>
+    public AnimationOutput CreateAnimationOutput(string name, SceneObject? target)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!IsValid)
+        {
+            throw new InvalidOperationException("The graph was destroyed.");
+        }
+        var output = new AnimationOutput(this, name, target, _step);
+        _outputs.Add(output);
+        _step.Add(output);
+        return output;
+    }
+
+    internal void Sample(double time, double duration)
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            _outputs[i].Sample(time, duration);
+        }
+    }
+
+    internal void Destroy()
+    {
+        IsValid = false;
+        foreach (var output in _outputs)
+        {
+            output.Invalidate();
+            _step.Remove(output);
+        }
+        _outputs.Clear();
+    }
+}

@@ -1,0 +1,92 @@
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.World;
+using Protomsg.Game.Economypb;
+using Xunit;
+using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.CostButtons;
+
+public sealed class CostTextButtonTests : CostButtonFixture
+{
+    private readonly RecordingLayout _row;
+    private readonly CostTextButton _button;
+
+    public CostTextButtonTests()
+    {
+        var rowObject = new SceneObject("Row");
+        _row = rowObject.AddComponent<RecordingLayout>();
+        var smorgasbord = rowObject.AddComponent<GoodieSmorgasbord>();
+        smorgasbord.customLayout = _row;
+        _button = MakeButton<CostTextButton>(b => b.smorgasbord = smorgasbord);
+    }
+
+    [Fact]
+    public void Each_goodie_is_marked_by_the_servers_judgement_and_the_button_takes_the_whole_price()
+    {
+        var state = new CostState
+        {
+            Cost = WithCards(Price((Gold, 10), (Gems, 3)), (Knight, 1)),
+            CanAffordWholeCost = false,
+            CanAffordCardsPartOfCost = true,
+            CurrencyEnumIdsCanAfford = { Gems },
+        };
+
+        _button.SetCost(state);
+
+        Assert.Equal(["currency 11 x10 unaffordable", "currency 12 x3", "card 31 x1"], _row.Shown);
+        Assert.False(_button.Interactable);
+        Assert.True(_button.IsDimmed);
+        Assert.False(_button.CanAfford);
+    }
+
+    [Fact]
+    public void Without_a_state_every_goodie_follows_the_callers_answer_and_configured_kinds_are_left_out()
+    {
+        _button.dontShowTheseContents.Add(GoodieConfigContentType.Card);
+
+        _button.SetCost(WithCards(Price((Gold, 10)), (Knight, 1)), canAfford: true);
+        Assert.Equal(["currency 11 x10"], _row.Shown);
+        Assert.True(_button.Interactable);
+
+        _button.SetCost(Price((Gems, 2)), canAfford: false);
+        Assert.Equal(["currency 12 x2 unaffordable"], _row.Shown);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    public void No_price_shows_an_empty_row_and_blocks_the_button_unless_its_owner_drives_that(bool ownerDrives, bool interactable, bool dimmed)
+    {
+        _button.interactableControlDisabled = ownerDrives;
+
+        _button.SetCost((CostState?)null);
+
+        Assert.Empty(_row.Shown);
+        Assert.Null(_button.Cost);
+        Assert.Equal((interactable, dimmed), (_button.Interactable, _button.IsDimmed));
+    }
+
+    /// <summary>A row that keeps what it was last asked to show.</summary>
+    public sealed class RecordingLayout : SmorgasbordLayoutBase
+    {
+        public List<string> Shown { get; } = [];
+
+        public override void Setup(IEnumerable<IGoodieContent> contentsToShow, IGoodieConfigCollection? config, IGoodieProceduralOptions? proceduralOptions) =>
+            Setup(contentsToShow.Select(content => (content, proceduralOptions)), config);
+
+        public override void Setup(IEnumerable<(IGoodieContent Content, IGoodieProceduralOptions? Options)> contentAndProceduralOptions, IGoodieConfigCollection? config)
+        {
+            foreach (var (content, options) in contentAndProceduralOptions)
+            {
+                var goodie = (GoodieContent)content;
+                var name = goodie.ContentType == GoodieContentType.Card ? $"card {goodie.CardEnumId}" : $"currency {goodie.CurrencyEnumId}";
+                var mark = options is GoodieProceduralOptions { IsUnaffordable: true } ? " unaffordable" : "";
+                Shown.Add($"{name} x{goodie.Number}{mark}");
+            }
+        }
+
+        public override void Clear() => Shown.Clear();
+    }
+}

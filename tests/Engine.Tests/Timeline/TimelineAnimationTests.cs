@@ -1,0 +1,223 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Tests.Support;
+using Kestrune.Engine.Timeline;
+using PlayState = Kestrune.Engine.Timeline.PlayState;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Timeline;
+
+public sealed class TimelineAnimationTests : EngineTest
+{
+    private const float Tenth = 0.1f;
+
+    [Fact]
+    public void A_track_drives_a_private_field_of_a_child_and_a_transform_axis_then_tells_the_component_once_per_pass()
+    {
+        var model = Make("Model");
+        var body = Make("Body", model);
+        var gauge = body.AddComponent<Gauge>();
+        var clip = new CurveClip()
+            .Add<Gauge>("Body", "_amount", AnimationCurve.Linear(0, 0, 1, 1))
+            .Add<Transform>("", "LocalPosition.y", AnimationCurve.Linear(0, 2, 1, 4));
+        var director = MakeDirector(model, clip, 1.0);
+
+        director.Play();
+        RunFrames(1, Tenth); // the first frame has no delta
+        RunFrames(3, Tenth);
+
+        Assert.Equal(0.3f, gauge.Amount, 4);
+        Assert.Equal(2.6f, model.Transform.LocalPosition.Y, 4);
+        Assert.Equal(4, gauge.Applied);
+    }
+
+    [Theory]
+    [InlineData(99, 100, 0.25f, 0.25f)] // the higher order moves the lower one's 0 a quarter of the way to its 1
+    [InlineData(100, 99, 0.25f, 0f)] // the weighted one lies under: the weight-1 output covers it
+    public void Outputs_on_one_float_blend_in_sort_order_by_weight(int fromOrder, int toOrder, float toWeight, float expected)
+    {
+        var model = Make("Model");
+        var gauge = model.AddComponent<Gauge>();
+        var from = MakeDirector(model, new CurveClip().Add<Gauge>("", "_amount", AnimationCurve.Constant(0, 1, 0)), 1.0);
+        var to = MakeDirector(model, new CurveClip().Add<Gauge>("", "_amount", AnimationCurve.Constant(0, 1, 1)), 1.0);
+        from.Evaluate();
+        to.Evaluate();
+        from.Graph!.GetAnimationOutput(0).SortOrder = fromOrder;
+        var target = to.Graph!.GetAnimationOutput(0);
+        target.SortOrder = toOrder;
+        target.Weight = toWeight;
+
+        RunFrames(1, Tenth);
+
+        Assert.Equal(expected, gauge.Amount, 4);
+    }
+
+    [Fact]
+    public void A_new_output_fed_by_the_track_replaces_a_detached_one_and_a_stop_leaves_the_last_value()
+    {
+        var model = Make("Model");
+        var gauge = model.AddComponent<Gauge>();
+        var director = MakeDirector(model, new CurveClip().Add<Gauge>("", "_amount", AnimationCurve.Linear(0, 0, 1, 1)), 1.0);
+        director.Play();
+        RunFrames(6, Tenth);
+        var graph = director.Graph!;
+        var old = graph.GetAnimationOutput(0);
+        var source = old.Source;
+        old.Detach();
+        graph.CreateAnimationOutput("NewOutput", model).SetSource(source);
+        RunFrames(1, Tenth);
+        Assert.Equal(0.6f, gauge.Amount, 4);
+
+        director.Stop();
+        RunFrames(2, Tenth);
+
+        Assert.False(graph.IsValid);
+        Assert.Null(director.Graph);
+        Assert.Equal(0.6f, gauge.Amount, 4);
+    }
+
+    [Fact]
+    public void The_root_speed_scales_the_step_evaluate_builds_and_writes_at_once_and_the_end_is_written_before_the_stop()
+    {
+        var model = Make("Model");
+        var gauge = model.AddComponent<Gauge>();
+        var director = MakeDirector(model, new CurveClip().Add<Gauge>("", "_amount", AnimationCurve.Linear(0, 0, 1, 1)), 1.0);
+        director.InitialTime = 0.5;
+
+        director.Evaluate();
+        Assert.Equal(0.5f, gauge.Amount, 4);
+        Assert.Equal(PlayState.Paused, director.State);
+
+        director.Play();
+        Assert.Throws<ArgumentOutOfRangeException>(() => director.Graph!.Speed = -1f);
+        director.Graph!.Speed = 2f;
+        RunFrames(1, Tenth);
+        RunFrames(2, Tenth);
+        Assert.Equal(0.9, director.Time, 5);
+        RunFrames(1, Tenth);
+
+        Assert.Null(director.Graph);
+        Assert.Equal(1f, gauge.Amount, 4);
+    }
+
+    [Fact]
+    public void A_custom_track_mixer_hears_the_graph_start_and_its_inputs_weights_with_the_binding()
+    {
+        var owner = Make("Director");
+        var bound = Make("Missile");
+        var timeline = new TimelineAsset();
+        var track = timeline.AddTrack<MixedTrack>("Mixed");
+        track.Journal = Journal;
+        track.AddClip(new SilentClip(), 0, 0.2).EaseInDuration = 0.2;
+        track.AddClip(new SilentClip(), 0.3, 0.2);
+        var director = owner.AddComponent<TimelineDirector>();
+        director.Asset = timeline;
+        director.SetBinding(track, bound);
+
+        director.Play();
+        RunFrames(1, Tenth);
+        RunFrames(5, Tenth);
+
+        Assert.Equal(
+            "start, 0.00/0.00 Missile, 0.50/0.00 Missile, 0.00/0.00 Missile, 0.00/1.00 Missile, 0.00/1.00 Missile, 0.00/1.00 Missile, stop, destroy",
+            Journaled);
+    }
+
+    [Fact]
+    public void The_timelines_own_marker_track_counts_to_its_length_and_its_markers_reach_receivers_by_kind()
+    {
+        var owner = Make("Director");
+        var timeline = new TimelineAsset();
+        var own = timeline.CreateMarkerTrack();
+        own.AddMarker(new KindMarker { Time = 0.25, Name = "kind" });
+        own.AddMarker(0.1, "plain");
+        var director = owner.AddComponent<TimelineDirector>();
+        director.Asset = timeline;
+        owner.AddComponent<KindListener>().Journal = Journal;
+
+        director.Play();
+        RunFrames(1, Tenth);
+        RunFrames(4, Tenth);
+
+        Assert.Same(own, timeline.CreateMarkerTrack());
+        Assert.Equal(0.25, timeline.Duration, 6);
+        Assert.Equal("Marker, KindMarker", Journaled);
+    }
+
+    [Fact]
+    public void A_looping_animated_director_allocates_nothing_per_frame()
+    {
+        var model = Make("Model");
+        var gauge = model.AddComponent<Gauge>();
+        var director = MakeDirector(model, new CurveClip()
+            .Add<Gauge>("", "_amount", AnimationCurve.EaseInOut(0, 0, 1, 1))
+            .Add<Transform>("", "LocalEulerAngles.y", AnimationCurve.Linear(0, 0, 1, 90)), 1.0);
+        director.WrapMode = DirectorWrapMode.Loop;
+        director.Play();
+        RunFrames(30, Tenth);
+
+        long bytes = Allocations.During(() => RunFrames(120, Tenth));
+
+        Assert.Equal(0, bytes);
+        Assert.True(gauge.Applied > 100);
+    }
+
+    private TimelineDirector MakeDirector(SceneObject model, CurveClip clip, double duration)
+    {
+        var timeline = new TimelineAsset();
+        var track = timeline.AddTrack<AnimationTrack>("Animation");
+        track.AddClip(clip, 0, duration);
+        var director = Make("Director " + model.Transform.ChildCount).AddComponent<TimelineDirector>();
+        director.Asset = timeline;
+        director.SetBinding(track, model);
+        return director;
+    }
+
+    private sealed class Gauge : Behaviour, IAnimatedValuesReceiver
+    {
+        private float _amount = -1f;
+
+        public float Amount => _amount;
+
+        public int Applied { get; private set; }
+
+        public void OnAnimatedValuesApplied() => Applied++;
+    }
+
+    private sealed class SilentClip : ClipAsset
+    {
+        public override ClipBehaviour CreateBehaviour(TimelineDirector director) => new Silent();
+
+        private sealed class Silent : ClipBehaviour;
+    }
+
+    private sealed class MixedTrack : TrackAsset
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public override TrackMixer CreateMixer(TimelineDirector director) => new Mixer(Journal);
+    }
+
+    private sealed class Mixer(List<string> journal) : TrackMixer
+    {
+        public override void OnGraphStart() => journal.Add("start");
+
+        public override void ProcessFrame(in ClipFrame frame, object? binding) =>
+            journal.Add($"{GetInputWeight(0):0.00}/{GetInputWeight(1):0.00} {(binding as SceneObject)?.Name}");
+
+        public override void OnGraphStop() => journal.Add("stop");
+
+        public override void OnDestroy() => journal.Add("destroy");
+    }
+
+    private sealed class KindMarker : Marker;
+
+    private sealed class KindListener : Behaviour, INotificationReceiver
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public void OnNotify(TimelineDirector director, Marker marker) => Journal.Add(marker is KindMarker ? nameof(KindMarker) : nameof(Marker));
+    }
+}
