@@ -3,6 +3,7 @@ using Kestrune.App.Device;
 using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
@@ -186,6 +187,12 @@ public static class GameApp
         if (scene == AppOptions.Scenes.Sound)
         {
             SoundScene.Build();
+            return;
+        }
+        if (scene == AppOptions.Scenes.Panels)
+        {
+            // The demo keeps its save data beside the preferences, in the data folder.
+            PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
             return;
         }
 
