@@ -106,6 +106,7 @@ public static class GameApp
 
         IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        host.TargetFrameRate = (int)FramesPerSecond;
         if (display is RaylibDisplay)
         {
             host.Gui.Clipboard = new RaylibClipboard();
@@ -289,7 +290,7 @@ public static class GameApp
         Console.CancelKeyPress += onCancel;
         try
         {
-            var pacer = new FramePacer(FramesPerSecond);
+            var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
             while (!host.QuitRequested && !Volatile.Read(ref interrupted))
             {
                 ReportWindowState(host);
