@@ -59,6 +59,7 @@ public sealed class UiServices
         var guids = new ContentGuids(host.Content);
         host.Content.ContentFolder = contentFolder;
         UiPlaceholderContent.Register(host, guids);
+        UpgradeEffectTemplate.Register(host, guids);
         RegisterSampleDataPlaceholders(host, contentFolder);
 
         var pools = new ServiceDefinition<PoolService>();
