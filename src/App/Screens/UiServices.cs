@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Presentation.Placeholders;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Pools;
@@ -60,6 +61,7 @@ public sealed class UiServices
         host.Content.ContentFolder = contentFolder;
         UiPlaceholderContent.Register(host, guids);
         UpgradeEffectTemplate.Register(host, guids);
+        FancyCardContent.Register(host);
         RegisterSampleDataPlaceholders(host, contentFolder);
 
         var pools = new ServiceDefinition<PoolService>();
