@@ -17,7 +17,8 @@ public sealed class TextInputField : Behaviour, IPointerDown
     private const float CaretBlinkSeconds = 0.5f;
     private const char Caret = '|';
 
-    private string _text = "";
+    [Authored] private string _text = "";
+    [Authored] private int _characterLimit;
     private char[] _shown = new char[32];
     private bool _focused;
     private int _pressedFrame = -1;
@@ -42,10 +43,10 @@ public sealed class TextInputField : Behaviour, IPointerDown
     /// <summary>The most UTF-16 characters the text holds; 0 for no limit. A longer text is cut, never inside a surrogate pair.</summary>
     public int CharacterLimit
     {
-        get => field;
+        get => _characterLimit;
         set
         {
-            field = Math.Max(0, value);
+            _characterLimit = Math.Max(0, value);
             Set(_text, notify: true);
         }
     }

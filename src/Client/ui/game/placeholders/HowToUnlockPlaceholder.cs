@@ -53,7 +53,7 @@ public static class HowToUnlockPlaceholder
         panel.goodieConfig = goodieConfig;
 
         var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.5f, 0.1f), new Vector2(220f, 64f), PanelParts.ButtonColour);
-        back.Text!.StringReference = LocalizationEntries.BACK;
+        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
         panel.NavigateBackButton = back;
         return root.SceneObject;
     }
