@@ -64,8 +64,9 @@ public static class GoodiePlaceholders
 
     private static SceneObject BuildTile<T>(string name, Color colour) where T : CounterGoodie, new()
     {
+        // The goodie service zeroes a goodie's size delta: stretched, the tile fills its bag.
         var root = RectTransform.Create(name);
-        root.SizeDelta = TileSize;
+        UiRects.Stretch(root);
         root.SceneObject.AddComponent<Image>().Color = colour;
         var numberRect = RectTransform.Create("Number", root);
         UiRects.Stretch(numberRect);

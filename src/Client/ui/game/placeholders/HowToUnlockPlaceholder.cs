@@ -55,6 +55,7 @@ public static class HowToUnlockPlaceholder
         var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.5f, 0.1f), new Vector2(220f, 64f), PanelParts.ButtonColour);
         back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
         panel.NavigateBackButton = back;
+        root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 }

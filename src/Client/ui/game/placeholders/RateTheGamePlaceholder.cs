@@ -30,10 +30,13 @@ public static class RateTheGamePlaceholder
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var full = Sprite.Whole("StarFull", Star("StarFull", 48, StarGold));
-        var empty = Sprite.Whole("StarEmpty", Star("StarEmpty", 48, StarEmpty));
+        var (full, empty) = StarSprites();
         catalog.AddTemplate(Address, () => Build(full, empty));
     }
+
+    /// <summary>A gold and a grey star, made once per catalog and shared by every instance.</summary>
+    public static (Sprite Full, Sprite Empty) StarSprites() =>
+        (Sprite.Whole("StarFull", Star("StarFull", 48, StarGold)), Sprite.Whole("StarEmpty", Star("StarEmpty", 48, StarEmpty)));
 
     public static SceneObject Build(Sprite fullStar, Sprite emptyStar)
     {
@@ -43,6 +46,7 @@ public static class RateTheGamePlaceholder
         // The views show when the panel has what they need: an opening without a rating configuration shows neither.
         panel.rateComponent.SceneObject.SetActive(false);
         panel.internalFeedbackComponent.SceneObject.SetActive(false);
+        root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
@@ -105,7 +109,7 @@ public static class RateTheGamePlaceholder
 
         var frame = PanelParts.FramedBox(view, "Frame", new Vector2(0.5f, 0.5f), new Vector2(640f, 420f));
         feedback.frame = frame;
-        PanelParts.Text(frame, "Info", new Vector2(0.5f, 0.85f), new Vector2(600f, 60f), 26f).SetLocalizationReference(LocalizationEntries.GIVE_FEEDBACK_INFO, null);
+        PanelParts.Text(frame, "Info", new Vector2(0.46f, 0.85f), new Vector2(520f, 60f), 26f).SetLocalizationReference(LocalizationEntries.GIVE_FEEDBACK_INFO, null);
 
         var fieldRect = RectTransform.Create("Input", frame);
         UiRects.Place(fieldRect, new Vector2(0.5f, 0.52f), new Vector2(580f, 160f));
@@ -144,7 +148,8 @@ public static class RateTheGamePlaceholder
         for (int i = 0; i < 10; i++)
         {
             float radius = (i % 2 == 0 ? 0.48f : 0.2f) * size;
-            float angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            // Texture rows run from the top, so the first point is drawn upwards at -90 degrees.
+            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
             points[i] = new Vector2(centre + radius * MathF.Cos(angle), centre + radius * MathF.Sin(angle));
         }
         for (int y = 0; y < size; y++)
