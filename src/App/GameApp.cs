@@ -3,6 +3,7 @@ using Kestrune.App.Device;
 using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
@@ -105,6 +106,7 @@ public static class GameApp
 
         IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
+        host.TargetFrameRate = (int)FramesPerSecond;
         if (display is RaylibDisplay)
         {
             host.Gui.Clipboard = new RaylibClipboard();
@@ -186,6 +188,12 @@ public static class GameApp
         if (scene == AppOptions.Scenes.Sound)
         {
             SoundScene.Build();
+            return;
+        }
+        if (scene == AppOptions.Scenes.Panels)
+        {
+            // The demo keeps its save data beside the preferences, in the data folder.
+            PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
             return;
         }
 
@@ -282,7 +290,7 @@ public static class GameApp
         Console.CancelKeyPress += onCancel;
         try
         {
-            var pacer = new FramePacer(FramesPerSecond);
+            var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
             while (!host.QuitRequested && !Volatile.Read(ref interrupted))
             {
                 ReportWindowState(host);

@@ -106,6 +106,18 @@ public sealed class RaylibDisplay : IDisplay
 
     public bool IsFocused => IsWindowFocused();
 
+    /// <summary>The window draws through OpenGL 3.3 core.</summary>
+    public GraphicsDeviceType GraphicsDevice => GraphicsDeviceType.OpenGLCore;
+
+    /// <summary>The window compiles its shaders' variants, on first use or ahead of it.</summary>
+    public bool CompilesShaders => true;
+
+    public bool WarmUpShader(Kestrune.Engine.Render.Shader shader, IReadOnlyList<string> keywords)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        return _shaders.WarmUp(shader.Name, keywords);
+    }
+
     /// <summary>The window's font, measured in ems exactly as it draws text runs.</summary>
     public FontAsset DefaultFont => _font.Font;
 
@@ -124,6 +136,7 @@ public sealed class RaylibDisplay : IDisplay
     public void Present(DrawList frame)
     {
         EnsureFrameTargetMatchesWindow();
+        _painter.BeginFrame(_frame);
         _painter.PrepareTargets(frame.Commands, ++_presented);
 
         BeginTextureMode(_frame);

@@ -1,7 +1,10 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Presentation.Placeholders;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Pools;
@@ -57,6 +60,7 @@ public sealed class UiServices
         var guids = new ContentGuids(host.Content);
         host.Content.ContentFolder = contentFolder;
         UiPlaceholderContent.Register(host, guids);
+        FancyCardContent.Register(host);
         RegisterSampleDataPlaceholders(host, contentFolder);
 
         var pools = new ServiceDefinition<PoolService>();
@@ -115,7 +119,23 @@ public sealed class UiServices
             host.Log.Write(LogKind.Warning, $"The game data's content addresses cannot be read: they stay unregistered. {e.Message}");
             return;
         }
+        RegisterPuppetTemplates(host, contentFolder, addresses);
         GameDataPlaceholders.Register(host, addresses);
+    }
+
+    // Puppet templates first: the generic placeholders then leave their addresses alone. Without the
+    // battle's timing table the puppets stay generic placeholders.
+    private static void RegisterPuppetTemplates(EngineHost host, string contentFolder, ContentAddresses addresses)
+    {
+        var path = Path.Combine(contentFolder, "LocalConfigs", "Chess", PuppetTimingTable.FileName);
+        try
+        {
+            PuppetTemplates.Register(host, PuppetTimingTable.Load(path), addresses.Templates);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            host.Log.Write(LogKind.Warning, $"The puppet timings at \"{path}\" cannot be read: the puppets stay placeholders. {e.Message}");
+        }
     }
 
     private static T Instantiate<T>(ComponentReference<T> reference, Transform parent) where T : class

@@ -34,8 +34,10 @@ internal sealed class CommandPainter
     private readonly ShaderLibrary _shaders;
     private readonly Utf8Text _utf8;
     private readonly DrawCommand[] _slices = new DrawCommand[NineSlice.MaxPieces];
+    private readonly Dictionary<int, Raylib_cs.Texture2D> _globals = new();
     private bool _clipping;
     private int _frame;
+    private RenderTexture2D _target;
 
     /// <param name="utf8">The window's text buffer, shared with its text measuring (both run on the main thread).</param>
     public CommandPainter(RaylibFont font, TextureCache textures, RenderTargets targets, ShaderLibrary shaders, Utf8Text utf8)
@@ -55,6 +57,13 @@ internal sealed class CommandPainter
     {
         _frame = frame;
         PrepareNested(commands, depth: 0);
+    }
+
+    /// <summary>The target the frame's commands are drawn into (between its texture-mode calls); copies read it.</summary>
+    public void BeginFrame(RenderTexture2D target)
+    {
+        _target = target;
+        _globals.Clear();
     }
 
     public void Draw(in DrawCommand command)
@@ -110,6 +119,12 @@ internal sealed class CommandPainter
                 break;
             case DrawCommandKind.PopClip:
                 EndClip();
+                break;
+            case DrawCommandKind.CopyTarget when command.Texture is RenderTexture copy:
+                CopyTarget(command, copy);
+                break;
+            case DrawCommandKind.GlobalTexture:
+                BindGlobal(command);
                 break;
         }
     }
@@ -210,20 +225,77 @@ internal sealed class CommandPainter
 
     private bool BeginMaterial(in DrawCommand command)
     {
-        if (command.Material is not { } material || _shaders.For(material) is not { } variant)
+        // A copy's material shades the copy itself (see CopyTarget).
+        if (command.Kind == DrawCommandKind.CopyTarget || (command.Shader ?? command.Material?.Shader) is not { } shader
+            || _shaders.For(shader, command.Material) is not { } variant)
         {
             return false;
         }
         BeginShaderMode(variant.Gpu);
-        variant.Apply(material, command.ShaderValues.Span);
+        variant.Apply(command.Material, command.ShaderValues.Span, new Vector4(_target.Texture.Width, _target.Texture.Height, 0f, 0f), _globals);
         return true;
+    }
+
+    // The picture drawn into the current target so far, scaled into the copy's own target (through the
+    // copy material's shader, when the window knows it); drawing then goes on where it was.
+    private void CopyTarget(in DrawCommand command, RenderTexture copy)
+    {
+        EndClip();
+        var destination = _targets.Get(copy, out _);
+        _targets.MarkDrawn(copy, _frame);
+        var source = _target.Texture;
+        EndTextureMode();
+        SetTextureFilter(source, command.Filter == Render.FilterMode.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        BeginTextureMode(destination);
+        ClearBackground(new Color(0, 0, 0, 0));
+        BeginBlendMode(BlendMode.Alpha);
+        var variant = command.Material is { } material ? _shaders.For(material.Shader, material) : null;
+        if (variant is not null)
+        {
+            BeginShaderMode(variant.Gpu);
+            variant.Apply(command.Material, default, new Vector4(source.Width, source.Height, 0f, 0f), _globals);
+        }
+        // Targets are stored bottom-up: the negative height keeps the copy the same way up as its source.
+        DrawTexturePro(
+            source, new Rectangle(0, 0, source.Width, -source.Height),
+            new Rectangle(0, 0, destination.Texture.Width, destination.Texture.Height), Vector2.Zero, 0f, Color.White);
+        if (variant is not null)
+        {
+            EndShaderMode();
+        }
+        EndBlendMode();
+        EndTextureMode();
+        SetTextureFilter(source, TextureFilter.Point);
+        BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(
+            Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void BindGlobal(in DrawCommand command)
+    {
+        if (command.Texture is null)
+        {
+            _globals.Remove(command.PropertyId);
+            return;
+        }
+        if (TryResolve(command.Texture, out var texture, out _))
+        {
+            _globals[command.PropertyId] = texture;
+        }
     }
 
     private void PrepareNested(ReadOnlySpan<DrawCommand> commands, int depth)
     {
         foreach (ref readonly var command in commands)
         {
-            if (command.Texture is RenderTexture target)
+            if (command.Kind == DrawCommandKind.CopyTarget && command.Texture is RenderTexture copy)
+            {
+                // A copy's pixels come from its target at that point of the drawing, not from its commands.
+                _targets.Get(copy, out _);
+                _targets.MarkDrawn(copy, _frame);
+            }
+            else if (command.Texture is RenderTexture target)
             {
                 DrawTarget(target, depth);
             }
@@ -241,6 +313,8 @@ internal sealed class CommandPainter
         _targets.MarkDrawn(texture, _frame);
         var commands = texture.Commands;
         PrepareNested(commands, depth + 1);
+        var outer = _target;
+        _target = gpu;
         BeginTextureMode(gpu);
         ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual; alpha accumulates coverage, so the texture is see-through where nothing was drawn.
@@ -254,6 +328,7 @@ internal sealed class CommandPainter
         EndClip();
         EndBlendMode();
         EndTextureMode();
+        _target = outer;
     }
 
     private void DrawRun(in DrawCommand run)

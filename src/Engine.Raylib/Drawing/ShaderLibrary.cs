@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -22,29 +23,44 @@ internal sealed class ShaderLibrary : IDisposable
         ["Unlit/FancyCardAsSpriteShader"] = "CardAsSprite.fs",
         ["Hidden/RenderToTexture/SpriteMaskOverride"] = "SpriteMaskOverride.fs",
         ["UI/ColorFilter"] = "ColorFilter.fs",
+        [Kestrune.Engine.Render.Passes.RenderFeatures.SamplingShaderName] = "Sampling.fs",
+        ["Effects/Glass"] = "Glass.fs",
+        ["Effects/SpeedBlur"] = "SpeedBlur.fs",
+        ["Effects/SpeedBlurWithStreaks"] = "SpeedBlurWithStreaks.fs",
     };
 
     private readonly Action<string> _warn;
     private readonly Dictionary<string, Variant?> _variants = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, MaterialEntry> _byMaterial = new();
+    private readonly Dictionary<(int Material, EngineShader Shader), MaterialEntry> _byMaterial = new();
 
     public ShaderLibrary(Action<string> warn) => _warn = warn;
 
-    /// <summary>The compiled variant for the material's shader and keywords; null when the window does not know the shader or it did not compile.</summary>
-    public Variant? For(EngineMaterial material)
+    /// <summary>
+    /// The compiled variant of <paramref name="shader"/> for the material's keywords (none without a
+    /// material); null when the window does not know the shader or it did not compile.
+    /// </summary>
+    public Variant? For(EngineShader shader, EngineMaterial? material)
     {
-        if (!s_files.ContainsKey(material.Shader.Name))
+        if (!s_files.ContainsKey(shader.Name))
         {
             return null;
         }
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_byMaterial, material.InstanceId, out bool exists);
-        if (exists && entry.KeywordsVersion == material.KeywordsVersion && ReferenceEquals(entry.Shader, material.Shader))
+        if (material is null)
+        {
+            return Compiled(shader.Name, []);
+        }
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_byMaterial, (material.InstanceId, shader), out bool exists);
+        if (exists && entry.KeywordsVersion == material.KeywordsVersion)
         {
             return entry.Variant;
         }
-        entry = new MaterialEntry(material.KeywordsVersion, material.Shader, Compiled(material));
+        entry = new MaterialEntry(material.KeywordsVersion, Compiled(shader.Name, material.Keywords));
         return entry.Variant;
     }
+
+    /// <summary>Compiles the shader's variant for the keywords now, unless done; false when the window does not know the shader or it did not compile.</summary>
+    public bool WarmUp(string shaderName, IEnumerable<string> keywords) =>
+        s_files.ContainsKey(shaderName) && Compiled(shaderName, keywords) is not null;
 
     public void Dispose()
     {
@@ -59,10 +75,10 @@ internal sealed class ShaderLibrary : IDisposable
         _byMaterial.Clear();
     }
 
-    private Variant? Compiled(EngineMaterial material)
+    private Variant? Compiled(string shaderName, IEnumerable<string> keywordSet)
     {
-        var keywords = material.Keywords.OrderBy(keyword => keyword, StringComparer.Ordinal).ToArray();
-        string key = material.Shader.Name + "|" + string.Join("|", keywords);
+        var keywords = keywordSet.Distinct(StringComparer.Ordinal).OrderBy(keyword => keyword, StringComparer.Ordinal).ToArray();
+        string key = shaderName + "|" + string.Join("|", keywords);
         if (_variants.TryGetValue(key, out var known))
         {
             return known;
@@ -72,7 +88,7 @@ internal sealed class ShaderLibrary : IDisposable
         {
             source.Append("#define ").Append(keyword).Append('\n');
         }
-        source.Append(ReadSource(s_files[material.Shader.Name]));
+        source.Append(ReadSource(s_files[shaderName]));
         source.Append('\0');
         var bytes = Encoding.UTF8.GetBytes(source.ToString());
         Raylib_cs.Shader gpu;
@@ -87,7 +103,7 @@ internal sealed class ShaderLibrary : IDisposable
         Variant? variant = IsShaderValid(gpu) ? new Variant(gpu) : null;
         if (variant is null)
         {
-            _warn($"The shader \"{material.Shader.Name}\" did not compile for the keywords [{string.Join(", ", keywords)}]; what uses it is drawn plainly.");
+            _warn($"The shader \"{shaderName}\" did not compile for the keywords [{string.Join(", ", keywords)}]; what uses it is drawn plainly.");
         }
         _variants[key] = variant;
         return variant;
@@ -101,26 +117,47 @@ internal sealed class ShaderLibrary : IDisposable
         return reader.ReadToEnd();
     }
 
-    private readonly record struct MaterialEntry(int KeywordsVersion, EngineShader Shader, Variant? Variant);
+    private readonly record struct MaterialEntry(int KeywordsVersion, Variant? Variant);
 
     /// <summary>One compiled shader and the locations of the properties it was asked for.</summary>
     internal sealed class Variant(Raylib_cs.Shader gpu)
     {
+        private static readonly int s_screenParamsId = EngineShader.PropertyToId("_ScreenParams");
+
         private readonly Dictionary<int, int> _locations = new();
 
         public Raylib_cs.Shader Gpu { get; } = gpu;
 
-        /// <summary>Sets the material's values, then the draw's own over them (textures other than the main one are not bound).</summary>
-        public void Apply(EngineMaterial material, ReadOnlySpan<ShaderValue> overrides)
+        /// <summary>
+        /// Sets the material's values (none without one), then the draw's own over them; the main
+        /// texture is the draw's, other textures come from the global textures bound so far.
+        /// </summary>
+        public void Apply(EngineMaterial? material, ReadOnlySpan<ShaderValue> overrides, Vector4 screen, Dictionary<int, Raylib_cs.Texture2D> globals)
         {
-            var values = material.Values;
-            for (int i = 0; i < values.Count; i++)
+            if (material is not null)
             {
-                Set(values[i]);
+                var values = material.Values;
+                for (int i = 0; i < values.Count; i++)
+                {
+                    Set(values[i]);
+                }
             }
             foreach (ref readonly var value in overrides)
             {
                 Set(value);
+            }
+            int screenAt = Location(s_screenParamsId);
+            if (screenAt >= 0)
+            {
+                SetShaderValue(Gpu, screenAt, screen, ShaderUniformDataType.Vec4);
+            }
+            foreach (var (id, texture) in globals)
+            {
+                int location = Location(id);
+                if (location >= 0)
+                {
+                    SetShaderValueTexture(Gpu, location, texture);
+                }
             }
         }
 

@@ -66,6 +66,15 @@ public sealed class EngineHost : IDisposable
 
     public IDisplay Display { get; }
 
+    /// <summary>The platform the application runs on, as the display reports it.</summary>
+    public RuntimePlatform Platform => Display.Platform;
+
+    /// <summary>
+    /// The frame rate the application aims at; −1 (the default) leaves it to the platform. The host
+    /// does not pace frames itself: the owner of the loop reads this.
+    /// </summary>
+    public int TargetFrameRate { get; set; } = -1;
+
     /// <summary>
     /// The player's preferences: the App gives the prefs file of its data folder; a host nobody gave
     /// one to makes a temporary one on first use, so tests never write the player's own.

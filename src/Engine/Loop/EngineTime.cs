@@ -11,6 +11,7 @@ public sealed class EngineTime
     private readonly Stopwatch _startup = Stopwatch.StartNew();
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 1f / 3f;
+    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>1 during the first frame, then one more per frame; 0 before the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -58,6 +59,23 @@ public sealed class EngineTime
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum delta time must be a finite number above 0.");
             }
             _maximumDeltaTime = value;
+        }
+    }
+
+    /// <summary>
+    /// The length of one fixed step in seconds (default 0.02): the delta of code that advances in equal steps
+    /// whatever the frame rate. Read live; the loop itself runs no fixed steps.
+    /// </summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a finite number of seconds above 0.");
+            }
+            _fixedDeltaTime = value;
         }
     }
 

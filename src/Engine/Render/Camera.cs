@@ -95,6 +95,10 @@ public sealed class Camera : Behaviour
     [field: Authored]
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>What the camera is for; renderer features may add passes for game cameras only.</summary>
+    [field: Authored]
+    public CameraType CameraType { get; set; } = CameraType.Game;
+
     /// <summary>
     /// Draws into this texture instead of the display: before the cameras of the display, by depth,
     /// the viewport then being a part of the texture. Null: the display.

@@ -23,6 +23,18 @@ public readonly record struct DrawCommand(
     /// <summary>The material drawn with, when the drawing names one; the window shades with its shader.</summary>
     public Material? Material { get; init; }
 
+    /// <summary>A shader in place of the material's (its values kept), when a renderer list drew with one.</summary>
+    public Shader? Shader { get; init; }
+
+    /// <summary>Copies and full-screen quads: how the source is sampled.</summary>
+    public FilterMode Filter { get; init; }
+
+    /// <summary>Copies: the pass of the copy material's shader (kept for the shader).</summary>
+    public int ShaderPass { get; init; }
+
+    /// <summary>Global textures: the shader property they are bound to.</summary>
+    public int PropertyId { get; init; }
+
     /// <summary>The texture region in pixels, origin top left.</summary>
     public Rect Source { get; init; }
 

@@ -43,4 +43,17 @@ public enum DrawCommandKind
 
     /// <summary>Back to the enclosing clip: the rectangle when <see cref="DrawCommand.ClipDepth"/> is above 0, else none.</summary>
     PopClip,
+
+    /// <summary>
+    /// Copies the target's picture drawn so far into the render texture <see cref="DrawCommand.Texture"/>
+    /// (scaled to its size, with <see cref="DrawCommand.Filter"/>, through <see cref="DrawCommand.Material"/>'s
+    /// shader when it names one). That texture's own commands are then empty: its pixels are the copy.
+    /// </summary>
+    CopyTarget,
+
+    /// <summary>
+    /// From here on, shaders read <see cref="DrawCommand.Texture"/> as their texture of the property
+    /// <see cref="DrawCommand.PropertyId"/>.
+    /// </summary>
+    GlobalTexture,
 }

@@ -26,8 +26,15 @@ public sealed class DrawList
     /// <summary>The clip in force, in display pixels; null when drawing is not clipped.</summary>
     public Rect? CurrentClip => _clipDepth > 0 ? _clips[_clipDepth - 1] : null;
 
+    /// <summary>
+    /// While set, every drawing command recorded names this shader in place of its material's
+    /// (a renderer list drawing with an override shader).
+    /// </summary>
+    public Shader? ShaderOverride { get; set; }
+
     public void Reset()
     {
+        ShaderOverride = null;
         Count = 0;
         _clipDepth = 0;
         _pointCount = 0;
@@ -105,6 +112,30 @@ public sealed class DrawList
             Material = material,
         });
 
+    /// <summary>Copies the picture drawn so far into <paramref name="destination"/> (see <see cref="DrawCommandKind.CopyTarget"/>).</summary>
+    public void CopyTarget(RenderTexture destination, Material? material, int shaderPass, FilterMode filter) =>
+        Add(new DrawCommand(DrawCommandKind.CopyTarget, default, new Vector2(destination.Width, destination.Height), Color.White, null, 0f)
+        {
+            Texture = destination,
+            Material = material,
+            ShaderPass = shaderPass,
+            Filter = filter,
+        });
+
+    /// <summary>Binds a global shader texture from here on (see <see cref="DrawCommandKind.GlobalTexture"/>).</summary>
+    public void GlobalTexture(int propertyId, Texture? texture) =>
+        Add(new DrawCommand(DrawCommandKind.GlobalTexture, default, default, Color.White, null, 0f) { Texture = texture, PropertyId = propertyId });
+
+    /// <summary>A quad over the whole target of <paramref name="size"/> showing the texture's region, through the material's shader.</summary>
+    public void FullScreen(Vector2 size, Texture texture, Rect source, Material? material, FilterMode filter) =>
+        Add(new DrawCommand(DrawCommandKind.Quad, size / 2f, size, Color.White, null, 0f)
+        {
+            Texture = texture,
+            Source = source,
+            Material = material,
+            Filter = filter,
+        });
+
     /// <summary>Clips what follows to <paramref name="rect"/> within the clip already in force.</summary>
     public void PushClip(Rect rect)
     {
@@ -148,6 +179,8 @@ public sealed class DrawList
         {
             Array.Resize(ref _commands, _commands.Length * 2);
         }
-        _commands[Count++] = command;
+        _commands[Count++] = ShaderOverride is null || command.Kind is not (DrawCommandKind.Quad or DrawCommandKind.SlicedQuad or DrawCommandKind.TextRun or DrawCommandKind.Mesh)
+            ? command
+            : command with { Shader = ShaderOverride };
     }
 }

@@ -30,6 +30,18 @@ public interface IDisplay : IDisposable
     /// <summary>Whether render textures of the format can be drawn into here; 8-bit RGBA always can.</summary>
     bool SupportsRenderTextureFormat(RenderTextureFormat format) => format == RenderTextureFormat.Rgba8;
 
+    /// <summary>The platform the display runs on.</summary>
+    RuntimePlatform Platform => RuntimePlatforms.Current;
+
+    /// <summary>The graphics interface the display draws with; <see cref="GraphicsDeviceType.Null"/> without one.</summary>
+    GraphicsDeviceType GraphicsDevice => GraphicsDeviceType.Null;
+
+    /// <summary>Whether the display compiles shader variants ahead of use; without it every graphics-state collection is warm.</summary>
+    bool CompilesShaders => false;
+
+    /// <summary>Compiles a shader's variant for the keywords now (on the main thread); false when the display cannot shade with it.</summary>
+    bool WarmUpShader(Shader shader, IReadOnlyList<string> keywords) => false;
+
     /// <summary>Measures text as this display would draw it, in pixels.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
 

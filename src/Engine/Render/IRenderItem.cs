@@ -17,6 +17,9 @@ internal interface IRenderItem
 
     int Layer { get; }
 
+    /// <summary>The render queue renderer lists filter and sort by: transparent unless the item says otherwise.</summary>
+    int RenderQueue => 3000;
+
     /// <summary>The world position distance sorting uses.</summary>
     Vector3 SortPosition { get; }
 

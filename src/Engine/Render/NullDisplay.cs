@@ -25,6 +25,24 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
     /// <summary>Settable by tests; 0 (unknown) by default.</summary>
     public float Dpi { get; set; }
 
+    /// <summary>The platform reported; the running one unless a test sets another.</summary>
+    public RuntimePlatform Platform { get; set; } = RuntimePlatforms.Current;
+
+    /// <summary>The graphics interface reported: none unless a test sets one.</summary>
+    public GraphicsDeviceType GraphicsDevice { get; set; } = GraphicsDeviceType.Null;
+
+    /// <summary>Whether it acts as a display that compiles shaders (a test sets it); it then records each variant asked for.</summary>
+    public bool CompilesShaders { get; set; }
+
+    /// <summary>The variants warmed up so far (shader name and keywords joined by spaces), in order.</summary>
+    public List<string> WarmedShaders { get; } = new();
+
+    public bool WarmUpShader(Shader shader, IReadOnlyList<string> keywords)
+    {
+        WarmedShaders.Add(keywords.Count == 0 ? shader.Name : shader.Name + " " + string.Join(' ', keywords));
+        return true;
+    }
+
     /// <summary>Whether half-float render textures count as supported; false by default, settable by tests.</summary>
     public bool SupportsHalfFloatTextures { get; set; }
 

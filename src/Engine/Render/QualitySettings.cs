@@ -24,6 +24,12 @@ public sealed class QualitySettings
 
     public int Level => _level;
 
+    /// <summary>The levels' names, by level (none until the game names them).</summary>
+    public IReadOnlyList<string> Names { get; set; } = [];
+
+    /// <summary>The name of the current level; "" when it has none.</summary>
+    public string LevelName => _level < Names.Count ? Names[_level] : "";
+
     /// <summary>Whether the active level's pipeline renders in high dynamic range.</summary>
     public bool Hdr { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render.Passes;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Render;
@@ -23,7 +24,11 @@ public sealed class RenderPipeline
     private readonly List<RenderStep> _steps = new();
     private readonly RenderContext _context;
     private readonly RenderContext _listContext;
+    private readonly CameraPasses _cameraPasses = new();
+    private readonly List<ListEntry> _listScratch = new();
     private ShaderValue[] _blockValues = new ShaderValue[8];
+    private Camera? _passCamera;
+    private int _nextPass;
 
     internal RenderPipeline(EngineHost host)
     {
@@ -31,7 +36,15 @@ public sealed class RenderPipeline
         _context = new RenderContext(host.DrawList, host.Display);
         _listContext = new RenderContext(host.DrawList, host.Display);
         Quality = new QualitySettings(host);
+        Features = new RenderFeatures();
+        Graph = new RenderGraph(host, this, _context, Features);
     }
+
+    /// <summary>The renderer's features, asked for passes for every camera every frame.</summary>
+    public RenderFeatures Features { get; }
+
+    /// <summary>The render graph of the last recorded frame: its passes and what they ran.</summary>
+    public RenderGraph Graph { get; }
 
     /// <summary>The graphics quality level and its pipeline settings.</summary>
     public QualitySettings Quality { get; }
@@ -96,16 +109,20 @@ public sealed class RenderPipeline
     internal void Record()
     {
         Order();
+        Graph.BeginFrame();
         var previousCurrent = CurrentCamera;
         foreach (var step in _steps)
         {
             if (step.Item is null)
             {
+                FinishCameraPasses();
                 BeginCamera(step.Camera!, step.Clears);
+                BeginCameraPasses(step.Camera!);
                 continue;
             }
             if (step.Camera is null && _context.Camera is not null)
             {
+                FinishCameraPasses();
                 _context.Reset(null);
                 CurrentCamera = null;
             }
@@ -118,8 +135,116 @@ public sealed class RenderPipeline
                 _host.Log.WriteException(e, step.Item as EngineObject);
             }
         }
+        FinishCameraPasses();
         _context.Reset(null);
         CurrentCamera = previousCurrent;
+    }
+
+    // Features enqueue their passes once the camera's clear is down; the early ones run at once.
+    private void BeginCameraPasses(Camera camera)
+    {
+        _passCamera = camera;
+        _nextPass = 0;
+        _cameraPasses.Begin(camera);
+        var features = Features.All;
+        for (int i = 0; i < features.Count; i++)
+        {
+            if (!features[i].IsActive)
+            {
+                continue;
+            }
+            try
+            {
+                features[i].AddRenderPasses(_cameraPasses);
+            }
+            catch (Exception e)
+            {
+                _host.Log.WriteException(e);
+            }
+        }
+        var queue = _cameraPasses.Passes;
+        // A stable insertion sort by injection point: ties keep their enqueue order.
+        for (int i = 1; i < queue.Count; i++)
+        {
+            var pass = queue[i];
+            int at = i;
+            while (at > 0 && queue[at - 1].Event > pass.Event)
+            {
+                queue[at] = queue[at - 1];
+                at--;
+            }
+            queue[at] = pass;
+        }
+        if (queue.Count > 0)
+        {
+            Graph.BeginCamera(camera, _context.TargetWidth, _context.TargetHeight);
+        }
+        RunPasses(late: false);
+    }
+
+    private void FinishCameraPasses()
+    {
+        if (_passCamera is null)
+        {
+            return;
+        }
+        RunPasses(late: true);
+        _passCamera = null;
+    }
+
+    private void RunPasses(bool late)
+    {
+        var queue = _cameraPasses.Passes;
+        while (_nextPass < queue.Count && (late || queue[_nextPass].Event < RenderPassEvent.BeforeRenderingOpaques))
+        {
+            Graph.RecordAndRun(queue[_nextPass++]);
+        }
+    }
+
+    /// <summary>
+    /// Fills a renderer list: the camera's visible world objects (active, enabled, not forced off, on a
+    /// layer the camera takes) that pass the filter, sorted as the description asks.
+    /// </summary>
+    internal void FillRendererList(Camera camera, RendererListDesc desc, List<Component> into)
+    {
+        into.Clear();
+        _listScratch.Clear();
+        foreach (var entry in _items)
+        {
+            var item = entry.Item;
+            if (item.Space != RenderSpace.World || !camera.Draws(item.Layer) || !desc.Filter.Takes(item.Layer, item.RenderQueue))
+            {
+                continue;
+            }
+            float distance = camera.WorldToCamera(item.SortPosition).Z;
+            _listScratch.Add(new ListEntry(item, item.SortingOrder, item.RenderQueue, distance, entry.HierarchyIndex));
+        }
+        CollectionsMarshal.AsSpan(_listScratch).Sort(desc.Sort == SortingCriteria.CommonOpaque ? s_frontToBack : s_backToFront);
+        foreach (var entry in _listScratch)
+        {
+            into.Add((Component)entry.Item);
+        }
+    }
+
+    private readonly record struct ListEntry(IRenderItem Item, int SortingOrder, int Queue, float Distance, int HierarchyIndex);
+
+    private static readonly Comparison<ListEntry> s_frontToBack = (a, b) => CompareListEntries(a, b, nearFirst: true);
+    private static readonly Comparison<ListEntry> s_backToFront = (a, b) => CompareListEntries(a, b, nearFirst: false);
+
+    private static int CompareListEntries(in ListEntry a, in ListEntry b, bool nearFirst)
+    {
+        int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+        int byQueue = a.Queue.CompareTo(b.Queue);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+        int byDistance = nearFirst ? a.Distance.CompareTo(b.Distance) : b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 
     /// <summary>
@@ -261,8 +386,8 @@ public sealed class RenderPipeline
             var item = entry.Item;
             bool belongs = space switch
             {
-                RenderSpace.World => item.Space == RenderSpace.World && camera!.Draws(item.Layer),
-                RenderSpace.CameraScreen => item.Space == RenderSpace.CameraScreen && item.TargetCamera == camera && camera!.Draws(item.Layer),
+                RenderSpace.World => item.Space == RenderSpace.World && camera!.Draws(item.Layer) && Features.DrawsByDefault(item.Layer),
+                RenderSpace.CameraScreen => item.Space == RenderSpace.CameraScreen && item.TargetCamera == camera && camera!.Draws(item.Layer) && Features.DrawsByDefault(item.Layer),
                 _ => item.Space == RenderSpace.Overlay
                     || (item.Space == RenderSpace.CameraScreen && item.TargetCamera is not { IsActiveAndEnabled: true }),
             };

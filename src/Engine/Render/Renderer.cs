@@ -152,6 +152,8 @@ public abstract class Renderer : Behaviour, IRenderItem
 
     Vector3 IRenderItem.SortPosition => Transform.Position;
 
+    int IRenderItem.RenderQueue => SharedMaterial?.RenderQueue ?? Material.DefaultRenderQueue;
+
     void IRenderItem.Record(RenderContext context) => Record(context);
 
     /// <summary>Records this renderer's drawing through the camera of <paramref name="context"/>.</summary>

@@ -20,6 +20,10 @@ public sealed class SpriteRenderer : Renderer
     [field: Authored]
     public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
 
+    /// <summary>How the sprite meets sprite masks (kept: the displays draw no stencil).</summary>
+    [field: Authored]
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
     /// <summary>World units covered by sliced and tiled drawing.</summary>
     [field: Authored]
     public Vector2 Size { get; set; } = Vector2.One;

@@ -17,7 +17,7 @@ internal sealed class LevelServices
     {
         var channel = Log.Channel("Test");
         Pool.SetService(new PoolService(), channel);
-        FancyCardsSlot.SetService(FancyCards, channel, Pool);
+        FancyCardsSlot.SetService(FancyCards, channel, new ServiceCollection(Pool));
         World = new WorldService(channel);
         WorldSlot.SetService(World, channel);
         BattleSlot.SetService(Battle, channel);
@@ -30,9 +30,9 @@ internal sealed class LevelServices
 
     public ServiceDefinition<PoolService> Pool { get; } = new();
 
-    public ServiceDefinition<ZizazEdedoService, PoolService> FancyCardsSlot { get; } = new();
+    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCardsSlot { get; } = new();
 
-    public ZizazEdedoService FancyCards { get; } = new();
+    public ZizazEdedoService FancyCards { get; } = new(new CancellationTokenSource());
 
     public WorldServiceDefinition WorldSlot { get; } = new();
 

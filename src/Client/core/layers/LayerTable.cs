@@ -10,10 +10,15 @@ public static class LayerTable
     public const int RenderTexture = 8;
     public const string RenderTextureName = "ZizazEdedo:RenderTexture";
 
+    /// <summary>Where character models draw while they show an outline.</summary>
+    public const int Outline = 9;
+    public const string OutlineName = "Outline";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
     {
         Kestrune.Engine.World.Layers.Define(Ui, UiName);
         Kestrune.Engine.World.Layers.Define(RenderTexture, RenderTextureName);
+        Kestrune.Engine.World.Layers.Define(Outline, OutlineName);
     }
 }

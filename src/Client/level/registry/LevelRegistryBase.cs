@@ -252,7 +252,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
                 return false;
             }
 
-            visuals.Setup(SimpleCard.Create(layout));
+            visuals.Setup(SimpleCard.New(layout, debugRendering: false, asyncLoading: false));
             cardVisuals = visuals;
             return true;
         }

@@ -1,30 +1,173 @@
+using System.Globalization;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
 using Protomsg.Corvel;
 
 namespace Kestrune.Client.Presentation.Cards;
 
-/// <summary>The rich-card service, as far as the levels use it: pooled rich-card instances by template.</summary>
-public class ZizazEdedoService : Service<PoolService>
+/// <summary>
+/// Hands out fancy cards: pooled instances of a card's fancy-card template, or, for a card with only a
+/// plain sprite, the placeholder template card showing that sprite. Its start-up preloads the templates
+/// its configuration names and learns the placeholder template's address.
+/// </summary>
+public class ZizazEdedoService : ServiceByCollection
 {
-    private ServiceRef<PoolService>? _pool;
+    public const int PreloadCount = 5;
+    public const string NonFancySpriteName = "NonFancySprite";
+    public const string MissingNonFancySprite = "Could not find NonFancySprite renderer on template card";
+    public const string PreloadFailed = "FancyCardPreload failed to load";
 
-    public override void OnInitService(ServiceRef<PoolService> t1)
+    private readonly CancellationTokenSource _cts;
+    private readonly HashSet<string> _preloadedFancyCardGuids = new(StringComparer.Ordinal);
+    private ServiceRef<PoolService>? _pooling;
+    private string _templateCardAddress = "";
+
+    public ZizazEdedoService(CancellationTokenSource cts)
     {
-        _pool = t1;
-        SignalReady();
+        ArgumentNullException.ThrowIfNull(cts);
+        _cts = cts;
     }
 
-    public override void OnDestroyService() => _pool = null;
+    /// <summary>The source the game manager gave the service at construction.</summary>
+    public CancellationTokenSource CancellationSource => _cts;
 
-    /// <summary>A pooled instance of the template; none for an empty reference or a template that yields no rich card.</summary>
+    /// <summary>The placeholder template card's address; empty until the preload configuration was read.</summary>
+    public string TemplateCardAddress => _templateCardAddress;
+
+    public IReadOnlyCollection<string> PreloadedFancyCardGuids => _preloadedFancyCardGuids;
+
+    public override void OnInitService() => GetKnownServices().FulfillService(ref _pooling);
+
+    public override void OnDestroyService()
+    {
+    }
+
+    /// <summary>Loads the preload configuration, fills the pool from it, and signals ready (after a failure too).</summary>
+    public void StartPreload(CancellationToken token) => Preload(token).Forget();
+
+    /// <summary>An instance of the template from the pool; none for a blank reference, without a pool, or when the instance has no fancy card.</summary>
     public virtual FancyCard? GetFancyCardInstance(PrefabRef? fancyCardPrefab)
     {
-        if (fancyCardPrefab is null || string.IsNullOrEmpty(fancyCardPrefab.Address))
+        if (fancyCardPrefab is null || string.IsNullOrWhiteSpace(fancyCardPrefab.Address) || _pooling?.Get() is not { } pool)
         {
             return null;
         }
+        return pool.GetInstance(fancyCardPrefab, services: null)?.GetComponent<FancyCard>();
+    }
 
-        return _pool?.Get()?.GetInstance(fancyCardPrefab, services: null)?.GetComponent<FancyCard>();
+    /// <summary>
+    /// The pooled instance of the template when it names one; otherwise, for a sprite with an address,
+    /// the placeholder card showing it; otherwise none.
+    /// </summary>
+    public SceneObject? GetFancyCardInstanceOrPlaceholderSprite(PrefabRef? fancyCardPrefab, SpriteRef? sprite)
+    {
+        if (fancyCardPrefab is not null && !string.IsNullOrWhiteSpace(fancyCardPrefab.Address))
+        {
+            return _pooling?.Get()?.GetInstance(fancyCardPrefab, services: null);
+        }
+        if (sprite is not null && !string.IsNullOrEmpty(sprite.Address))
+        {
+            return GeneratePlaceholder(sprite.Address);
+        }
+        return null;
+    }
+
+    private SceneObject? GeneratePlaceholder(string spriteAddress)
+    {
+        _logger?.Msg("Generate placeholder fancy card instance for " + spriteAddress);
+        if (_templateCardAddress.Length == 0 || _pooling?.Get() is not { } pool)
+        {
+            return null;
+        }
+        var instance = pool.GetInstance(_templateCardAddress, services: null);
+        if (instance is null)
+        {
+            return null;
+        }
+        if (FindNonFancySprite(instance.Transform) is not { } loader)
+        {
+            // The instance goes back before the failure, so the pool does not lose it.
+            pool.ReleaseInstance(instance);
+            throw new InvalidOperationException(MissingNonFancySprite);
+        }
+        loader.ImageToLoad = new AssetReference(spriteAddress);
+        return instance;
+    }
+
+    private static AsyncWorldSpriteLoader? FindNonFancySprite(Transform node)
+    {
+        if (node.SceneObject.Name == NonFancySpriteName && node.SceneObject.GetComponent<AsyncWorldSpriteLoader>() is { } loader)
+        {
+            return loader;
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            if (FindNonFancySprite(node.GetChild(i)) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private async ValueTask Preload(CancellationToken token)
+    {
+        var host = EngineHost.RequireCurrent();
+        try
+        {
+            var handle = Assets.Load<FancyCardPreload>(FancyCardPreload.Address);
+            FancyCardPreload? preload;
+            try
+            {
+                preload = await handle;
+            }
+            catch (ContentLoadException)
+            {
+                preload = null;
+            }
+            if (preload is null)
+            {
+                _logger?.Error(PreloadFailed);
+                if (handle.IsValid)
+                {
+                    handle.Release();
+                }
+                return;
+            }
+            _templateCardAddress = preload.TemplateCard.RuntimeKey;
+            var pool = _pooling?.Get();
+            for (int i = 0; i < preload.PreloadTemplates.Count; i++)
+            {
+                var template = preload.PreloadTemplates[i];
+                if (!template.RuntimeKeyIsValid())
+                {
+                    _logger?.Error($"FancyCardPreload entry {i} has no address");
+                }
+                else if (pool is not null)
+                {
+                    pool.Preload(template, PreloadCount, pool.GlobalPoolTransform);
+                    _preloadedFancyCardGuids.Add(template.RuntimeKey);
+                }
+                if (i % 2 == 1)
+                {
+                    await Frames.Next(FramePhase.Update, token);
+                }
+            }
+            handle.Release();
+            _logger?.Msg(string.Format(CultureInfo.InvariantCulture, "FinishPreload {0}", host.Time.RealtimeSinceStartup));
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+        }
+        finally
+        {
+            SignalReady();
+        }
     }
 }

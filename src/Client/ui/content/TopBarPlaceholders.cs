@@ -47,7 +47,11 @@ public static class TopBarPlaceholders
         }
     }
 
-    public static SceneObject BuildTopBar()
+    public static SceneObject BuildTopBar() => BuildTopBar<TopBarService>();
+
+    /// <summary>The bar with the given top-bar service (the framework's, or a game's derived from it).</summary>
+    public static SceneObject BuildTopBar<TService>()
+        where TService : TopBarService, new()
     {
         var rootRect = RectTransform.Create("TopBar");
         rootRect.SceneObject.AddComponent<Canvas>();
@@ -57,7 +61,7 @@ public static class TopBarPlaceholders
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 0.5f;
-        var service = rootRect.SceneObject.AddComponent<TopBarService>();
+        var service = rootRect.SceneObject.AddComponent<TService>();
 
         var root = RectTransform.Create("Root", rootRect);
         root.AnchorMin = new Vector2(0f, 1f);

@@ -174,8 +174,10 @@ public abstract partial class PanelController
             }
         }
 
+        // A bookmark naming its panel hands the context over just before that panel opens, so that a panel woken or
+        // closed on the way (the stack's old top) cannot take it.
         int target = TargetPanelOf(bookmark);
-        if (bookmark.Context is not null && target != 0)
+        if (bookmark.Context is not null && target != 0 && bookmark.PanelId == 0)
         {
             RegisterPanelContext(target, bookmark.Context);
         }
@@ -205,6 +207,7 @@ public abstract partial class PanelController
         {
             await FocusOnInternal(_currentStackId, panelId, cancellationToken, openDefaultPanelOnLastClosed: false, Transition.Instant);
         }
+        RegisterPanelContext(bookmark.PanelId, bookmark.Context);
         var last = await FocusOnInternal(_currentStackId, bookmark.PanelId, cancellationToken, openDefaultPanelOnLastClosed: false, Transition.Instant);
         if (visible)
         {

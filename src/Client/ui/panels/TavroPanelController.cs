@@ -128,5 +128,5 @@ public abstract class TavroPanelController : PanelController
 
     public TavroPanelBase? GetCurrentTavroPanel() => CurrentPanelBase as TavroPanelBase;
 
-    private TavroPanelConfiguration? Configuration => _globalAssets?.Get()?.panelConfiguration;
+    protected TavroPanelConfiguration? Configuration => _globalAssets?.Get()?.panelConfiguration;
 }

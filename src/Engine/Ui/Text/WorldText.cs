@@ -25,6 +25,10 @@ public sealed class WorldText : Renderer
     [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour of the text's outline, kept for a text shader that draws one (the displays draw none).</summary>
+    [field: Authored]
+    public Color32 OutlineColor { get; set; } = new(0, 0, 0, 255);
+
     [field: Authored]
     public FontAsset? Font { get; set; }
 

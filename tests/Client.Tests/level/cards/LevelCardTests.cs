@@ -111,9 +111,9 @@ public sealed class LevelCardTests : HeadlessHost
         visuals.SetSortingOrder(4);
 
         var fancy = new SceneObject("fancy").AddComponent<FancyCard>();
-        fancy.CastShadows = true;
+        fancy.EnableShadows = true;
         visuals.Setup(fancy, fancinessLevel: 2);
-        Assert.False(fancy.CastShadows);
+        Assert.False(fancy.EnableShadows);
         Assert.True(fancy.EnableFrameBreak && fancy.EnableShiningLogo && fancy.EnableShiningFrame && fancy.EnableAnimation);
         Assert.False(fancy.EnableEffects);
 

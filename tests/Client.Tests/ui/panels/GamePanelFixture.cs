@@ -42,7 +42,6 @@ public abstract class GamePanelFixture : UiStackFixture
 {
     protected const string FooterAddress = "Test/GamePanels/Footer";
 
-    private readonly ServiceCollection _services;
 
     protected GamePanelFixture()
     {
@@ -80,7 +79,7 @@ public abstract class GamePanelFixture : UiStackFixture
         var globalAssets = new GlobalAssetsService { panelConfiguration = configuration };
         GlobalAssetsSlot.SetService(globalAssets, Channel("GlobalAssets"));
 
-        _services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
+        Services = new ServiceCollection(PoolSlot, CameraSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot, DialogueSlot,
             AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, FeaturesSlot, ApiClientSlot, GlobalAssetsSlot,
             DeveloperInputSlot);
 
@@ -95,10 +94,13 @@ public abstract class GamePanelFixture : UiStackFixture
         Service.Controller = Controller;
     }
 
+    /// <summary>The collection the panel service is registered with.</summary>
+    protected ServiceCollection Services { get; }
+
     protected PanelJournal Journal { get; } = new();
 
     /// <summary>What the panel service hands its panels; a test adds the services its panels take before <see cref="Register"/>.</summary>
-    protected ServiceCollection KnownServices => _services;
+    protected ServiceCollection KnownServices => Services;
 
     protected TavroPanelConfiguration PanelConfiguration => GlobalAssetsSlot.Get()!.panelConfiguration!;
 
@@ -141,7 +143,7 @@ public abstract class GamePanelFixture : UiStackFixture
     /// <summary>Registers the service in its slot and runs the scene's second step, as a scene does.</summary>
     protected void Register(bool setup = true)
     {
-        PanelsSlot.SetService(Service, Channel("Panels"), _services);
+        PanelsSlot.SetService(Service, Channel("Panels"), Services);
         if (setup)
         {
             Service.Setup();

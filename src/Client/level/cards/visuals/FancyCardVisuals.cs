@@ -15,7 +15,7 @@ public class FancyCardVisuals : CardVisualsBase
     public void Setup(FancyCard fancyCard, uint fancinessLevel)
     {
         _fancyCard = fancyCard;
-        fancyCard.CastShadows = false;
+        fancyCard.EnableShadows = false;
         var options = FancyCardOptions.Create(fancinessLevel, true);
         fancyCard.EnableAnimation = options.EnableAnimation;
         fancyCard.EnableEffects = options.EnableEffects;
@@ -28,7 +28,7 @@ public class FancyCardVisuals : CardVisualsBase
     {
         if (_fancyCard is not null)
         {
-            _fancyCard.CastShadows = enable;
+            _fancyCard.EnableShadows = enable;
         }
     }
 

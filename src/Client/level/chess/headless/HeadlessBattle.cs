@@ -310,8 +310,8 @@ public sealed class HeadlessBattle : IDisposable
     {
         var pool = new ServiceDefinition<PoolService>();
         pool.SetService(new PoolService(), log);
-        var fancyCards = new ServiceDefinition<ZizazEdedoService, PoolService>();
-        fancyCards.SetService(new ZizazEdedoService(), log, pool);
+        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
+        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
         var world = new WorldServiceDefinition();
         world.SetService(_world, log);
         var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();

@@ -200,7 +200,7 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
     public bool IsAnyEffectActive() => _activeEffects.Count > 0;
 
     /// <summary>Stops the ticket's entry and forgets it. <paramref name="complete"/> is accepted and has no effect.</summary>
-    public void CancelEffect(uint effectTicket, bool complete)
+    public virtual void CancelEffect(uint effectTicket, bool complete)
     {
         if (effectTicket == INVALID_TICKET || !_activeEffects.TryGetValue(effectTicket, out var entry))
         {

@@ -8,7 +8,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Ui.Widgets.Progress;
 
 /// <summary>A stamp: its number, its look per state (decorators) and a completion mark tilted by its own angle.</summary>
-public sealed class Stamp : Behaviour, IStamp
+public class Stamp : Behaviour, IStamp
 {
     [Authored]
     public LocalizedUiText? numberText;

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kestrune.Client.Boot;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Screens.Panels;
+
+/// <summary>
+/// The panel demo (--scene panels): the main menu's shell over the sample world, with its Play, Shop and Cards stacks,
+/// the bottom tab bar and the top bar with the currency items. Escape is the back key: an open modal takes it
+/// itself; otherwise the current panel closes.
+/// </summary>
+public sealed class PanelsDemo : Behaviour
+{
+    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    public PanelsDemoServices? Services { get; private set; }
+
+    public MainMenuScene? Scene { get; private set; }
+
+    public MainMenuPanelController? Menu { get; private set; }
+
+    public MainMenuPageTabController? TabBar { get; private set; }
+
+    /// <summary>Builds the demo on a new root; the scene is loaded at once.</summary>
+    public static PanelsDemo Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(ui);
+        var root = new SceneObject("PanelsDemo");
+        var demo = root.AddComponent<PanelsDemo>();
+        var configuration = PanelsDemoTemplates.Register(host.Content);
+        demo.Services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
+        demo.BuildScene();
+        demo.Scene!.InitScene();
+        demo.Scene.StartScene();
+        return demo;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!EngineHost.RequireCurrent().Input.BackPressed || !Ruzizo.Panels.IsReady())
+        {
+            return;
+        }
+        // A modal takes the back key in its own frame, while it may.
+        if (Ruzizo.Modals.Get()?.GetTopModal(includeSystem: true) is not null)
+        {
+            return;
+        }
+        Ruzizo.Panels.Get()?.GetCurrentPanel()?.ClosePanel();
+    }
+
+    private void BuildScene()
+    {
+        var sceneRoot = RectTransform.Create("MainMenuScene", Transform);
+        sceneRoot.SceneObject.SetActive(false);
+        Scene = sceneRoot.SceneObject.AddComponent<MainMenuScene>();
+        var uiRect = RectTransform.Create("MainMenuUi", sceneRoot);
+        var canvas = uiRect.SceneObject.AddComponent<Canvas>();
+        uiRect.SceneObject.AddComponent<GraphicRaycaster>();
+        var scaler = uiRect.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+        var ui = uiRect.SceneObject.AddComponent<MainMenuUi>();
+        ui.RootCanvas = canvas;
+        var panels = RectTransform.Create("Panels", uiRect);
+        UiRects.Stretch(panels);
+        TabBar = PanelsDemoTemplates.BuildTabBar(uiRect);
+        Menu = panels.SceneObject.AddComponent<MainMenuPanelController>();
+        Menu.MajorPageTabNavigation = TabBar;
+        Menu.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(PanelsDemoTemplates.FooterAddress);
+        ui.MenuController = Menu;
+        Scene.MainMenuUi = ui;
+        Scene.SceneServices = Services!.Collection;
+        sceneRoot.SceneObject.SetActive(true);
+    }
+}

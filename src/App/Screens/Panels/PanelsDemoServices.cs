@@ -1,0 +1,163 @@
+using Google.Protobuf;
+using Kestrune.Client.Audio;
+using Kestrune.Client.Boot;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.Guide;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Worldpb;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
+
+namespace Kestrune.App.Screens.Panels;
+
+/// <summary>
+/// The services the panel demo's main menu stands on, made as the game manager will make them: the state services
+/// over the sample world (fed <see cref="DemoLoginSnapshot"/> until the boot flow signs in), the game top bar, the
+/// game's modal service, the sound facade over the game audio service, and the game panel layer's neighbours.
+/// Services the demo does not use (the game-server client, features, guide, floating texts) have empty slots.
+/// </summary>
+public sealed class PanelsDemoServices
+{
+    public const string AudioPreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";
+    private const string CompiledWorldFile = "world.pb";
+
+    private PanelsDemoServices()
+    {
+    }
+
+    public WorldServiceDefinition World { get; } = new();
+
+    public ServiceDefinitionByCollection<SaveGameService> SaveGame { get; } = new();
+
+    public ServiceDefinition<GameSettingsService, WorldService> GameSettings { get; } = new();
+
+    public ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerState { get; } = new();
+
+    public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> Snapshots { get; } = new();
+
+    public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> Currency { get; } = new();
+
+    public ServiceDefinition<CardsService> Cards { get; } = new();
+
+    public ServiceDefinition<TotalizerService> Totalizers { get; } = new();
+
+    public ServiceDefinition<GoodieService, PoolService> Goodies { get; } = new();
+
+    public TavroTopBarServiceDefinition TopBar { get; } = new();
+
+    public TavroAudioServiceDefinition Audio { get; } = new();
+
+    public ServiceDefinitionByCollection<GlobalAudioEvents> Sounds { get; } = new();
+
+    public ServiceDefinitionByCollection<TavroDebuggerService> Debugger { get; } = new();
+
+    public ServiceDefinitionByCollection<DialogueService> Dialogue { get; } = new();
+
+    public ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+
+    public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTime { get; } = new();
+
+    public ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInput { get; } = new();
+
+    public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+
+    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClient { get; } = new();
+
+    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new();
+
+    public ServiceDefinitionByCollection<GuideService> Guide { get; } = new();
+
+    public ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingText { get; } = new();
+
+    /// <summary>Every slot, with the UI services' and the panel slot.</summary>
+    public ServiceCollection Collection { get; } = new();
+
+    /// <summary>Builds the services; the top bar comes from <paramref name="topBarAddress"/> under <paramref name="root"/>.</summary>
+    public static PanelsDemoServices Create(EngineHost host, UiServices ui, Transform root, string contentFolder, string dataFolder,
+        TavroPanelConfiguration panels, string topBarAddress)
+    {
+        var services = new PanelsDemoServices();
+        var logger = new EngineLogger(host.Log);
+        LogChannel Channel(string name) => new(name, logger);
+
+        services.World.SetService(new WorldService(Channel("World")), Channel("World"));
+        services.World.Get()!.SetGameConfiguration(File.ReadAllBytes(Path.Combine(contentFolder, "world", CompiledWorldFile)));
+        services.SaveGame.SetService(new SaveGameService(dataFolder), Channel("SaveGame"), new ServiceCollection());
+        services.GameSettings.SetService(new GameSettingsService(), Channel("GameSettings"), services.World);
+        services.PlayerState.SetService(new PlayerStateService(), Channel("PlayerState"), services.SaveGame, services.World, services.GameSettings);
+        var snapshots = new SceneObject("Snapshots", root).AddComponent<SnapshotService>();
+        services.Snapshots.SetService(snapshots, Channel("Snapshots"), services.PlayerState, services.World);
+        services.Currency.SetService(new CurrencyService(), Channel("Currency"), services.PlayerState, services.World, services.Snapshots);
+        services.Cards.SetService(new CardsService(), Channel("Cards"));
+        services.Totalizers.SetService(new TotalizerService(), Channel("Totalizer"));
+        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, services.Currency.Get()!);
+        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, services.Cards.Get()!);
+        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, services.Totalizers.Get()!);
+        services.Goodies.SetService(new SceneObject("Goodies", root).AddComponent<GoodieService>(), Channel("Goodies"), ui.Pools);
+
+        if (!host.Content.Contains(AudioPreferencesAddress))
+        {
+            host.Content.AddAsset(AudioPreferencesAddress, () => new AudioServicePreferences());
+        }
+        _ = AudioManager.Instance;
+        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferencesAddress));
+        services.Audio.SetService(audio, Channel("Audio"));
+        audio.PreloadSoundbanks().Forget();
+        services.Sounds.SetService(new GlobalAudioEvents(), Channel("Sounds"), new ServiceCollection(services.Audio));
+        services.Debugger.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
+        services.Dialogue.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
+        services.Analytics.SetService(new TavroAnalyticsService(), Channel("Analytics"), services.SaveGame);
+        var debugDraw = new ServiceDefinition<DebugDrawService>();
+        services.DeveloperInput.SetService(new DebugInputManager(), Channel("DebugInput"), debugDraw);
+        services.GameTime.SetService(new TavroGameTimeService(), services.DeveloperInput, debugDraw);
+        services.GlobalAssets.SetService(new GlobalAssetsService { panelConfiguration = panels }, Channel("GlobalAssets"));
+
+        foreach (var slot in new IServiceRef[]
+        {
+            services.World, services.SaveGame, services.GameSettings, services.PlayerState, services.Snapshots, services.Currency,
+            services.Cards, services.Totalizers, services.Goodies, services.TopBar, services.Audio, services.Sounds, services.Debugger,
+            services.Dialogue, services.Analytics, services.GameTime, services.DeveloperInput, services.GlobalAssets, services.ApiClient,
+            services.Features, services.Guide, services.FloatingText, Ruzizo.Modals, Ruzizo.Panels,
+        })
+        {
+            services.Collection.RegisterService(slot);
+        }
+        services.Collection.CombineWith(ui.Collection);
+
+        var topBar = new ComponentReference<TavroTopBarService>(topBarAddress).InstantiateAsync(root).WaitForCompletion()
+            ?? throw new InvalidOperationException($"The template \"{topBarAddress}\" gave no game top bar.");
+        services.TopBar.SetService(topBar, Channel("TopBar"), services.Collection);
+        Ruzizo.Modals.SetService(new TavroUIModalService(), Channel("Modals"), ui.UiCamera, ui.BusySpinner, ui.TopBar, ui.Pools);
+        Ruzizo.Modals.Get()!.GetKnownServices().CombineWith(services.Collection);
+
+        snapshots.OnReceiveSnapshot(DemoLoginSnapshot.Create(), DemoLoginSnapshot.ServerTime);
+        return services;
+    }
+}

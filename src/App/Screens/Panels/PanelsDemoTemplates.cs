@@ -1,0 +1,226 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Client.Ui.Widgets.Tabs;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Features;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+
+namespace Kestrune.App.Screens.Panels;
+
+/// <summary>
+/// The panel demo's templates, drawn from shapes and colours: the game top bar with the gold and gems items, the
+/// Play screen, placeholder Shop, Collection and Cards screens, the close-button footer, and the bottom tab bar.
+/// </summary>
+public static class PanelsDemoTemplates
+{
+    public const string TopBarAddress = "Demo/Panels/TopBar";
+    public const string GoldItemAddress = "Demo/Panels/TopBar/Gold";
+    public const string GemsItemAddress = "Demo/Panels/TopBar/Gems";
+    public const string FooterAddress = "Demo/Panels/Footer";
+    public const string ContentName = "Content";
+    public const float TabBarHeight = 96f;
+
+    private static readonly Color Pill = new(0.12f, 0.14f, 0.22f);
+    private static readonly Color BarColour = new(0.08f, 0.09f, 0.14f);
+    private static readonly Color TabOn = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color TabOff = new(0.22f, 0.25f, 0.35f);
+
+    private static readonly (PanelId Id, string Title, Color Colour)[] s_placeholders =
+    [
+        (PanelId.Shop, "Shop", new Color(0.20f, 0.13f, 0.22f)),
+        (PanelId.Collection, "Collection", new Color(0.12f, 0.20f, 0.17f)),
+        (PanelId.Cards, "Cards", new Color(0.13f, 0.17f, 0.24f)),
+    ];
+
+    public static string ScreenAddress(PanelId id) => $"Demo/Panels/Screens/{id}";
+
+    /// <summary>Registers the templates; the configuration maps the demo's screens and opens Play first.</summary>
+    public static TavroPanelConfiguration Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(TopBarAddress, BuildTopBar);
+        catalog.AddTemplate(GoldItemAddress, () => BuildCurrencyItem("Gold", DemoLoginSnapshot.Gold, new Color(0.98f, 0.80f, 0.25f)));
+        catalog.AddTemplate(GemsItemAddress, () => BuildCurrencyItem("Gems", DemoLoginSnapshot.Gems, new Color(0.45f, 0.85f, 0.95f)));
+        catalog.AddTemplate(FooterAddress, BuildFooter);
+        var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
+        Map(catalog, configuration, PanelId.Play, BuildPlayScreen);
+        foreach (var (id, title, colour) in s_placeholders)
+        {
+            Map(catalog, configuration, id, () => BuildPlaceholderScreen(title, colour));
+        }
+        return configuration;
+    }
+
+    /// <summary>Adds a screen template under its panel id.</summary>
+    public static void Map(ContentCatalog catalog, TavroPanelConfiguration configuration, PanelId id, Func<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        catalog.AddTemplate(ScreenAddress(id), build);
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(ScreenAddress(id)) });
+    }
+
+    /// <summary>The bottom tab bar, one main-menu tab button per stack, under <paramref name="parent"/>.</summary>
+    public static MainMenuPageTabController BuildTabBar(RectTransform parent)
+    {
+        var rect = RectTransform.Create("TabBar", parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(0f, TabBarHeight);
+        var canvas = rect.SceneObject.AddComponent<Canvas>();
+        rect.SceneObject.AddComponent<GraphicRaycaster>();
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        rect.SceneObject.AddComponent<Image>().Color = BarColour;
+        var bar = rect.SceneObject.AddComponent<MainMenuPageTabController>();
+        bar.Canvas = canvas;
+        bar.CanvasGroup = group;
+        bar.UnselectedHeightFraction = 0.85f;
+        bar.SelectedWidthFraction = 0.4f;
+        AddTab(bar, rect, MajorPageTabs.Shop, "Shop", FeatureId.ShopPanel);
+        AddTab(bar, rect, MajorPageTabs.Play, "Play", FeatureId.Unspecified);
+        AddTab(bar, rect, MajorPageTabs.Cards, "Cards", FeatureId.Collection);
+        return bar;
+    }
+
+    private static void AddTab(MainMenuPageTabController bar, RectTransform parent, MajorPageTabs tab, string label, FeatureId feature)
+    {
+        var root = RectTransform.Create(label + "Tab", parent);
+        root.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var on = RectTransform.Create("On", root);
+        UiRects.Stretch(on);
+        on.SceneObject.AddComponent<Image>().Color = TabOn;
+        var off = RectTransform.Create("Off", root);
+        UiRects.Stretch(off);
+        off.SceneObject.AddComponent<Image>().Color = TabOff;
+        DemoParts.Label(root, "Label", label, 30f, DemoParts.TextColour).Color = new Color(0.1f, 0.1f, 0.12f);
+        var button = root.SceneObject.AddComponent<MainMenuTabButton>();
+        button.FeatureId = feature;
+        button.ToggleGroupOn = on.SceneObject;
+        button.ToggleGroupOff = off.SceneObject;
+        button.DimIfNotInteractable = false;
+        var tabButton = root.SceneObject.AddComponent<TabButton>();
+        tabButton.button = button;
+        bar.AddTabButton(tab, tabButton);
+    }
+
+    private static SceneObject BuildTopBar()
+    {
+        var root = TopBarPlaceholders.BuildTopBar<TavroTopBarService>();
+        var topBar = root.GetComponent<TavroTopBarService>()!;
+        var line = new Line();
+        line.Rows.Add(new PrefabTopBarElement { id = "gold", PrefabRef = new PrefabRef { Address = GoldItemAddress } });
+        line.Rows.Add(new PrefabTopBarElement { id = "gems", PrefabRef = new PrefabRef { Address = GemsItemAddress } });
+        topBar.DefaultLayoutConfig = new TopBarLayoutConfig { LayoutConfig = [line] };
+        return root;
+    }
+
+    private static SceneObject BuildCurrencyItem(string name, ulong currency, Color colour)
+    {
+        var rect = RectTransform.Create(name);
+        rect.SizeDelta = new Vector2(200f, 44f);
+        rect.SceneObject.AddComponent<Image>().Color = Pill;
+        var button = rect.SceneObject.AddComponent<UIGenericButton>();
+        var icon = RectTransform.Create("Icon", rect);
+        icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
+        icon.SizeDelta = new Vector2(36f, 36f);
+        icon.AnchoredPosition = new Vector2(24f, 0f);
+        var iconImage = icon.SceneObject.AddComponent<Image>();
+        iconImage.Sprite = Sprite.Whole(name, PlaceholderShapes.SoftDisc(name, 36));
+        iconImage.Color = colour;
+        iconImage.RaycastTarget = false;
+        var amount = RectTransform.Create("Amount", rect);
+        UiRects.Stretch(amount);
+        amount.OffsetMin = new Vector2(52f, 0f);
+        var number = amount.SceneObject.AddComponent<TextBlock>();
+        number.FontSize = 26f;
+        number.Color = DemoParts.TextColour;
+        number.Alignment = Alignment.MiddleLeft;
+        number.RaycastTarget = false;
+        var counter = amount.SceneObject.AddComponent<CurrencyCounterGoodie>();
+        counter.Number = number;
+        var item = rect.SceneObject.AddComponent<MainMenuCurrencyTopBarItem>();
+        item.Currency = new CurrencyEnumRef(currency);
+        item.Button = button;
+        item.Counter = counter;
+        item.GoodieConfig = new DemoCurrencyGoodies();
+        item.GoToShopSectionOnClick = currency == DemoLoginSnapshot.Gems ? Kestrune.Client.Menus.Shop.ShopPanelSections.Gems : Kestrune.Client.Menus.Shop.ShopPanelSections.Gold;
+        item.TransactionEndpoint = rect.SceneObject.AddComponent<TransactionEndpoint>();
+        item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(currency);
+        return rect.SceneObject;
+    }
+
+    private static (RectTransform Root, RectTransform Content, T Screen) Screen<T>(string name, Color background, HierarchyBehaviourType kind, Footer.Style footer)
+        where T : TavroPanelBase, new()
+    {
+        var root = RectTransform.Create(name);
+        UiRects.Stretch(root);
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent<Image>().Color = background;
+        var screen = root.SceneObject.AddComponent<T>();
+        screen.SetHierarchyBehaviour(kind);
+        screen.FooterConfig.style = footer;
+        var content = RectTransform.Create(ContentName, root);
+        UiRects.Stretch(content);
+        screen.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
+        return (root, content, screen);
+    }
+
+    private static SceneObject BuildPlaceholderScreen(string title, Color colour)
+    {
+        var (root, content, screen) = Screen<DemoMenuScreen>(title + "Screen", colour, HierarchyBehaviourType.Opaque, Footer.Style.MainNavigationBar);
+        DemoParts.Label(content, "Title", title, new Vector2(0.5f, 0.62f), new Vector2(800f, 90f), 64f, DemoParts.TextColour);
+        screen.ContextText = DemoParts.Label(content, "Context", string.Empty, new Vector2(0.5f, 0.48f), new Vector2(800f, 50f), 30f, DemoParts.NoteColour);
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildPlayScreen()
+    {
+        var (root, content, screen) = Screen<DemoPlayScreen>("PlayScreen", new Color(0.10f, 0.12f, 0.19f), HierarchyBehaviourType.Opaque, Footer.Style.MainNavigationBar);
+        DemoParts.Label(content, "Title", "Play", new Vector2(0.12f, 0.86f), new Vector2(260f, 70f), 54f, DemoParts.TextColour);
+        screen.HowToUnlockButton = DemoParts.Button(content, "HowToUnlock", "How to unlock", new Vector2(0.86f, 0.74f), new Vector2(280f, 64f));
+        screen.RateButton = DemoParts.Button(content, "Rate", "Rate the game", new Vector2(0.86f, 0.60f), new Vector2(280f, 64f));
+        screen.UnmappedButton = DemoParts.Button(content, "Unmapped", "Unmapped panel", new Vector2(0.86f, 0.46f), new Vector2(280f, 64f));
+        screen.GemsButton = DemoParts.Button(content, "Gems", "Gems in the shop", new Vector2(0.86f, 0.32f), new Vector2(280f, 64f));
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildFooter()
+    {
+        var root = RectTransform.Create("Footer");
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = new Vector2(1f, 0f);
+        root.Pivot = new Vector2(0.5f, 0f);
+        root.OffsetMin = Vector2.Zero;
+        root.OffsetMax = Vector2.Zero;
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<Image>().Color = BarColour;
+        var footer = root.SceneObject.AddComponent<DynamicFooter>();
+        footer.minHeight = 80f;
+        footer.minHeightInSafeArea = 60f;
+        DemoParts.Button(root, "Close", "Close", new Vector2(0.5f, 0.5f), new Vector2(240f, 56f));
+        return root.SceneObject;
+    }
+}

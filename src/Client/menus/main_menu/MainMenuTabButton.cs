@@ -1,0 +1,17 @@
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Features;
+
+namespace Kestrune.Client.Menus.MainMenu;
+
+/// <summary>A button of the menu's bottom tab bar; its tab can only be chosen while its feature is unlocked.</summary>
+public sealed class MainMenuTabButton : UIGenericButton
+{
+    [Authored] private FeatureId featureId;
+
+    public FeatureId FeatureId
+    {
+        get => featureId;
+        set => featureId = value;
+    }
+}

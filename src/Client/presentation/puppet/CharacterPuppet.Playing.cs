@@ -1,0 +1,405 @@
+using System.Numerics;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Timeline;
+
+namespace Kestrune.Client.Presentation.Puppet;
+
+public sealed partial class CharacterPuppet
+{
+    private const float OneshotBlend = 0.25f;
+
+    private PuppetSequence? _runningAnimRoutine;
+    private Vector3 _clashPosition;
+
+    /// <summary>The sequence the puppet holds (a finished one stays until the next reset or restart).</summary>
+    public PuppetSequence? RunningSequence => _runningAnimRoutine;
+
+    public void PlaySpawnAndIdle() => Restart(CharacterAnimationState.Spawning, PlaySpawnAndIdleAsync);
+
+    public void PlayIdle(bool randomizeStartTime, bool useUnscaleTime)
+    {
+        _currentState = CharacterAnimationState.Idling;
+        Reset();
+        if (_cachedMaterializer is { } materializer)
+        {
+            materializer.verticalMaterialize = 1f;
+        }
+        if (_idleDirector is not { } idle)
+        {
+            return;
+        }
+        if (randomizeStartTime)
+        {
+            idle.InitialTime = Random.Range(0f, (float)idle.Duration);
+        }
+        idle.Unscaled = useUnscaleTime;
+        idle.Play();
+    }
+
+    public void PlayTaunt(bool returnToIdle) => PlayOneshot(_tauntDirector, CharacterAnimationState.Taunting, returnToIdle);
+
+    public void PlayRegularAbility(bool returnToIdle) => PlayOneshot(_regularAbilityDirector.Director, CharacterAnimationState.PerformingRegularAbility, returnToIdle);
+
+    public void PlaySpecialAbility(bool returnToIdle) => PlayOneshot(_specialAbilityDirector.Director, CharacterAnimationState.PerformingSpecialAbility, returnToIdle);
+
+    /// <summary>One dash: <see cref="CharacterAnimationState.DashingAndLeaving"/>, <see cref="CharacterAnimationState.DashingAndLosing"/> or <see cref="CharacterAnimationState.DashingAndWinning"/>.</summary>
+    public void PlayDash(CharacterAnimationState anim)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        StopRunningSequence();
+        _runningAnimRoutine = StartSequence(sequence => PlayDashAsync(sequence, anim));
+    }
+
+    /// <summary>The leave-zone timeline, then the callback; without the timeline the callback still comes, after an error.</summary>
+    public void PlayLeaveZone(Action? callbackOnFinish)
+    {
+        StopRunningSequence();
+        _runningAnimRoutine = null;
+        if (_leaveZoneDirector is null)
+        {
+            EngineHost.RequireCurrent().Log.Write(LogKind.Error, "PlayLeaveZone: no director configured", SceneObject);
+            callbackOnFinish?.Invoke();
+            return;
+        }
+        _currentState = CharacterAnimationState.DashingAndLeaving;
+        _runningAnimRoutine = StartSequence(sequence => PlayLeaveZoneAsync(sequence, callbackOnFinish));
+    }
+
+    /// <summary>Jumps (or teleports, without a jump timeline) to a world position; the jump is not recorded as the running sequence.</summary>
+    public void PlayJump(Vector3 targetPositions)
+    {
+        StopRunningSequence();
+        _currentState = CharacterAnimationState.Jumping;
+        if (_jumpDirector is not null)
+        {
+            StartSequence(sequence => PlayJumpAsync(sequence, targetPositions));
+        }
+        else
+        {
+            StartSequence(sequence => PlayTeleportJumpAsync(sequence, targetPositions));
+        }
+    }
+
+    public void PlayVictoryAndIdle(bool playIdle) => Restart(CharacterAnimationState.VictoryPosing, sequence => PlayVictoryAndIdleAsync(sequence, playIdle));
+
+    public bool PlayKnockOut()
+    {
+        if (_knockOutDirector is null)
+        {
+            return false;
+        }
+        Restart(CharacterAnimationState.BeingKnockedOut, PlayKnockOutAsync);
+        return true;
+    }
+
+    /// <summary>Dissolves the model, then calls back; false when the object is inactive or has no materializer.</summary>
+    public bool PlayDespawn(Action? callbackOnFinish)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        if (_currentState == CharacterAnimationState.Despawning)
+        {
+            return true;
+        }
+        Reset();
+        StopRunningSequence();
+        if (_cachedMaterializer is null)
+        {
+            return false;
+        }
+        _currentState = CharacterAnimationState.Despawning;
+        _runningAnimRoutine = StartSequence(sequence => PlayDespawnAsync(sequence, callbackOnFinish));
+        return true;
+    }
+
+    public void PlayRun()
+    {
+        _currentState = CharacterAnimationState.Running;
+        Reset();
+        if (_runDirector is { } run)
+        {
+            run.InitialTime = Random.Range(0f, (float)run.Duration);
+            run.Play();
+        }
+    }
+
+    /// <summary>Sets the speed of the run timeline's graph (rebuilt first while paused).</summary>
+    public void SetRunPlaybackSpeed(float speedMultiplier)
+    {
+        if (_runDirector is not { } run)
+        {
+            return;
+        }
+        if (run.State == PlayState.Paused)
+        {
+            run.RebuildGraph();
+        }
+        if (run.Graph is { } graph)
+        {
+            graph.Speed = speedMultiplier;
+        }
+    }
+
+    /// <summary>Does nothing: an ability's speed does not change its timeline.</summary>
+    public void SetCurrentDirectorPlaybackSpeed(float speedMultiplier)
+    {
+    }
+
+    private void PlayOneshot(TimelineDirector? director, CharacterAnimationState state, bool returnToIdle)
+    {
+        if (director is null)
+        {
+            return;
+        }
+        Reset();
+        _currentState = state;
+        if (returnToIdle)
+        {
+            _runningAnimRoutine = StartSequence(sequence => PlayDirectorOneshotAsync(sequence, director, CharacterAnimationState.Idling, OneshotBlend));
+        }
+        else
+        {
+            director.Play();
+        }
+    }
+
+    private void Restart(CharacterAnimationState state, Func<PuppetSequence, ValueTask> body)
+    {
+        Reset();
+        StopRunningSequence();
+        _currentState = state;
+        _runningAnimRoutine = StartSequence(body);
+    }
+
+    private PuppetSequence StartSequence(Func<PuppetSequence, ValueTask> body) => PuppetSequence.Start(DestroyToken, body);
+
+    private void StopRunningSequence() => _runningAnimRoutine?.Stop();
+
+    private void ClearHandle(PuppetSequence sequence)
+    {
+        if (ReferenceEquals(_runningAnimRoutine, sequence))
+        {
+            _runningAnimRoutine = null;
+        }
+    }
+
+    private static FrameScheduler Tasks => EngineHost.RequireCurrent().Tasks;
+
+    private static float DeltaTime => EngineHost.RequireCurrent().Time.DeltaTime;
+
+    private static Kestrune.Engine.Kern.EngineRandom Random => EngineHost.RequireCurrent().Random;
+
+    private static ValueTask OneFrame(PuppetSequence sequence) => Tasks.Skip(1, FramePhase.Update, sequence.Token);
+
+    private static ValueTask Seconds(double seconds, PuppetSequence sequence) => Tasks.Delay(seconds, TimeKind.Scaled, FramePhase.Update, sequence.Token);
+
+    private async ValueTask PlaySpawnAndIdleAsync(PuppetSequence sequence)
+    {
+        _currentState = CharacterAnimationState.Spawning;
+        var spawn = _spawnDirector!;
+        spawn.Play();
+        spawn.Evaluate();
+        await Seconds(spawn.Duration, sequence);
+        SetHoloCardMarkerState(HoloCardMarkerState.Remove);
+        spawn.Stop();
+        _idleDirector?.Play();
+        _currentState = CharacterAnimationState.Idling;
+    }
+
+    private async ValueTask PlayDashAsync(PuppetSequence sequence, CharacterAnimationState anim)
+    {
+        var type = anim switch
+        {
+            CharacterAnimationState.DashingAndWinning => DirectorType.DashAndWin,
+            CharacterAnimationState.DashingAndLosing => DirectorType.DashAndLose,
+            CharacterAnimationState.DashingAndLeaving => DirectorType.DashAndLeave,
+            _ => throw new ArgumentOutOfRangeException(nameof(anim), anim, "A dash is leaving, losing or winning."),
+        };
+        var dash = DirectorOf(type)!;
+        _spawnDirector?.Stop();
+        _idleDirector?.Stop();
+        _currentState = anim;
+        dash.Play();
+        switch (anim)
+        {
+            case CharacterAnimationState.DashingAndWinning:
+                await Seconds(dash.Duration, sequence);
+                dash.Stop();
+                _idleDirector?.Play();
+                _currentState = CharacterAnimationState.Idling;
+                ClearHandle(sequence);
+                return;
+            case CharacterAnimationState.DashingAndLeaving:
+                await Seconds(TimeOf(_dashAndLeaveMarker) ?? 0f, sequence);
+                if (_dashAndLeaveTransform is null)
+                {
+                    _currentState = CharacterAnimationState.Disappeared;
+                    ClearHandle(sequence);
+                    return;
+                }
+                await MoveWhilePlaying(sequence, _dashAndLeaveSpeed, forward: true);
+                return;
+            default:
+                await Seconds(TimeOf(_dashLoseAndMoveMarker) ?? 0f, sequence);
+                if (_dashAndLoseTransform is null)
+                {
+                    _currentState = CharacterAnimationState.Disappeared;
+                    ClearHandle(sequence);
+                    return;
+                }
+                await MoveWhilePlaying(sequence, _dashAndLoseSpeed, forward: false);
+                return;
+        }
+    }
+
+    // Runs until the sequence is stopped; the late step applies the offsets while the dash plays.
+    private async ValueTask MoveWhilePlaying(PuppetSequence sequence, Kestrune.Engine.Kern.AnimationCurve speed, bool forward)
+    {
+        float t = 0f;
+        while (true)
+        {
+            float delta = DeltaTime;
+            float step = speed.Evaluate(t) * delta;
+            if (forward)
+            {
+                _dashAndLeaveOffset += step;
+            }
+            else
+            {
+                _dashAndLoseOffset -= step;
+            }
+            t += delta;
+            await OneFrame(sequence);
+        }
+    }
+
+    private async ValueTask PlayLeaveZoneAsync(PuppetSequence sequence, Action? callbackOnFinish)
+    {
+        _currentState = CharacterAnimationState.DashingAndLeaving;
+        _dashAndLeaveDirector?.Stop();
+        var leave = _leaveZoneDirector!;
+        leave.Play();
+        await Seconds(leave.Duration, sequence);
+        _currentState = CharacterAnimationState.Disappeared;
+        callbackOnFinish?.Invoke();
+        ClearHandle(sequence);
+    }
+
+    private async ValueTask PlayDirectorOneshotAsync(PuppetSequence sequence, TimelineDirector director, CharacterAnimationState nextState, float blendDuration)
+    {
+        var idle = _idleDirector!;
+        DirectorBlend.BlendToDirector(idle, director, blendDuration, false, DestroyToken).Forget();
+        await OneFrame(sequence);
+        await Seconds(director.Duration - 2 * blendDuration, sequence);
+        DirectorBlend.BlendToDirector(director, idle, blendDuration, true, DestroyToken).Forget();
+        await OneFrame(sequence);
+        if (nextState != CharacterAnimationState.Unknown)
+        {
+            _currentState = nextState;
+        }
+    }
+
+    private async ValueTask PlayVictoryAndIdleAsync(PuppetSequence sequence, bool playIdle)
+    {
+        _currentState = CharacterAnimationState.VictoryPosing;
+        var victory = _victoryDirector;
+        if (victory is not null)
+        {
+            victory.Play();
+            victory.Evaluate();
+        }
+        if (!playIdle)
+        {
+            await OneFrame(sequence);
+        }
+        await Seconds(victory?.Duration ?? 0, sequence);
+        victory?.Stop();
+        (_victoryIdleDirector ?? _idleDirector)?.Play();
+        _currentState = CharacterAnimationState.Victoryidle;
+    }
+
+    private async ValueTask PlayKnockOutAsync(PuppetSequence sequence)
+    {
+        _currentState = CharacterAnimationState.BeingKnockedOut;
+        var knockOut = _knockOutDirector!;
+        knockOut.Play();
+        await Seconds(knockOut.Duration, sequence);
+        _currentState = CharacterAnimationState.Disappeared;
+    }
+
+    private async ValueTask PlayDespawnAsync(PuppetSequence sequence, Action? callbackOnFinish)
+    {
+        _currentState = CharacterAnimationState.Despawning;
+        SetHoloCardMarkerState(HoloCardMarkerState.FadeOut);
+        var materializer = _cachedMaterializer!;
+        materializer.verticalMaterialize = 1f;
+        while (materializer.verticalMaterialize > 0f)
+        {
+            materializer.verticalMaterialize = Math.Clamp(materializer.verticalMaterialize - DeltaTime / _materializeTimeOnHide, 0f, 1f);
+            await Tasks.EndOfFrame(sequence.Token);
+        }
+        _currentState = CharacterAnimationState.HiddenInCard;
+        callbackOnFinish?.Invoke();
+    }
+
+    private async ValueTask PlayJumpAsync(PuppetSequence sequence, Vector3 target)
+    {
+        _currentState = CharacterAnimationState.Jumping;
+        _idleDirector?.Stop();
+        _spawnDirector?.Stop();
+        var jump = _jumpDirector!;
+        jump.Play();
+        _clashPointMovement = 0f;
+        var start = Transform.Position;
+        double length = jump.Duration;
+        double t = 0;
+        while (t < length)
+        {
+            Transform.Position = start + (target - start) * Math.Clamp(_clashPointMovement, 0f, 1f);
+            await OneFrame(sequence);
+            t += DeltaTime;
+        }
+        Transform.Position = target;
+        jump.Stop();
+        _idleDirector?.Play();
+        _currentState = CharacterAnimationState.Idling;
+    }
+
+    private async ValueTask PlayTeleportJumpAsync(PuppetSequence sequence, Vector3 target)
+    {
+        _currentState = CharacterAnimationState.Jumping;
+        float t = 0f;
+        do
+        {
+            WriteMaterialize(1f - t);
+            await OneFrame(sequence);
+            t += 2f * DeltaTime;
+        }
+        while (t < 1f);
+        Transform.Position = target;
+        t = 0f;
+        do
+        {
+            WriteMaterialize(t);
+            await OneFrame(sequence);
+            t += 2f * DeltaTime;
+        }
+        while (t < 1f);
+        _currentState = CharacterAnimationState.Idling;
+        WriteMaterialize(1.1f);
+    }
+
+    private void WriteMaterialize(float value)
+    {
+        if (_cachedMaterializer is { } materializer)
+        {
+            materializer.verticalMaterialize = value;
+        }
+    }
+}

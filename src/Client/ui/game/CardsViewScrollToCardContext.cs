@@ -1,0 +1,14 @@
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Corvel.Ids;
+
+namespace Kestrune.Client.Ui.Game;
+
+/// <summary>Asks the cards view to scroll so that the card is in view, moved by the offset.</summary>
+public sealed class CardsViewScrollToCardContext(CardEnum card, float offset) : IPanelContext
+{
+    public CardEnum Card { get; } = card;
+
+    public float Offset { get; } = offset;
+
+    public override string ToString() => $"CardsViewScrollToCardContext({Card}, {Offset})";
+}

@@ -1,0 +1,13 @@
+namespace Kestrune.Client.Ui.Panels.MainMenu;
+
+public static class MainMenuConstants
+{
+    /// <summary>The menu's stacks, one per tab of the bottom bar.</summary>
+    public enum MajorPageTabs
+    {
+        None = 0,
+        Play = 1,
+        Shop = 2,
+        Cards = 3,
+    }
+}

@@ -1,0 +1,36 @@
+using Kestrune.Client.Ui.Game;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Ui.Panels.MainMenu;
+
+/// <summary>The main menu's panel service; a dialogue step that focuses a card hands the collection its scroll target.</summary>
+public class MainMenuUi : TavroPanelService
+{
+    [Authored] private MainMenuPanelController? panelController;
+
+    public override TavroPanelController? PanelController => panelController;
+
+    public MainMenuPanelController? MenuController
+    {
+        get => panelController;
+        set => panelController = value;
+    }
+
+    public override void OnPanelContextRegister(PanelContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        base.OnPanelContextRegister(context);
+        if (context.ContextCase == PanelContext.ContextOneofCase.CardsPanelFocusOnCardInList)
+        {
+            var focus = context.CardsPanelFocusOnCardInList;
+            RegisterPanelContext(PanelId.Collection, new CardsViewScrollToCardContext(new CardEnum(focus.CardEnumId), focus.Offset));
+        }
+    }
+
+    /// <summary>The menu's changes of stack need nothing of the service.</summary>
+    public override void StackControllerOnStackChanging(int nextStackId)
+    {
+    }
+}

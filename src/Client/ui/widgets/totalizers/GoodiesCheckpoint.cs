@@ -1,0 +1,20 @@
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.Totalizers;
+
+/// <summary>
+/// A checkpoint authored with a goodie grid beside its bag. It shows the reward's first goodie in the bag, as
+/// the bag kind does, so a track that uses it is set up whole.
+/// </summary>
+public sealed class GoodiesCheckpoint : Checkpoint
+{
+    [Authored] public GoodieSmorgasbord? goodieSmorgasbrod;
+    [Authored] public GoodieBag? goodieBag;
+    [Authored] public GoodieConfigCollection? goodieConfig;
+    [Authored] public CheapGridLayout? goodiesGrid;
+
+    protected override void SetupInternal() => ShowFirstGoodie(goodieBag, goodieConfig, ExpandReward(goodieConfig));
+}

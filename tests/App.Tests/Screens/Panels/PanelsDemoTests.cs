@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kestrune.App.Content;
+using Kestrune.App.Options;
+using Kestrune.App.Screens.Panels;
+using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Utils.Runtime.Extensions;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+
+namespace Kestrune.App.Tests.Screens.Panels;
+
+/// <summary>The panel demo driven headless by scripted input: tabs, a bookmark, the currency item and the back key.</summary>
+[Collection(PanelsDemoCollection.Name)]
+public sealed class PanelsDemoTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-panels-").FullName;
+    private readonly NullDisplay _display = new(1280, 720);
+    private readonly ScriptedInputSource _input = new();
+    private readonly List<LogEntry> _log = [];
+    private readonly EngineHost _host;
+
+    public PanelsDemoTests()
+    {
+        _host = new EngineHost(_display, _input);
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += _log.Add;
+        _host.UiInput.MouseAsTouch = true;
+        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
+        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Panels);
+        RunUntil(() => Menu.IsSwitchCompleted && Menu.IsAnyPanelOpen);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private PanelsDemo Demo => _host.World.FindFirst<PanelsDemo>()!;
+
+    private MainMenuPanelController Menu => Demo.Menu!;
+
+    [Fact]
+    public void TheMenuOpensOnPlayWithTheTopAndTabBarsAndTheRootScreenKeepsTheBarClear()
+    {
+        Assert.Equal(MajorPageTabs.Play, Menu.CurrentStackId);
+        Assert.Equal((int)PanelId.Play, Menu.CurrentPanel);
+        Assert.Equal(MajorPageTabs.Play, Demo.TabBar!.CurrentTab);
+        Assert.Equal(PanelsDemoTemplates.TabBarHeight, Menu.BottomBarHeight, 0.01f);
+        var content = Menu.CurrentPanelBase!.GetComponentInChildren<SafeArea>()!;
+        Assert.Equal(PanelsDemoTemplates.TabBarHeight, content.CurrentArea.Y, 0.01f);
+        var texts = Texts().ToList();
+        Assert.Contains("Play", texts);
+        Assert.Contains("1,250", texts);
+        Assert.Contains("40", texts);
+        Assert.Contains("Shop", texts);
+        Assert.Contains("Cards", texts);
+        Assert.Contains("Gems in the shop", texts);
+    }
+
+    [Fact]
+    public void ScriptedInputThroughTheTabsABookmarkTheCurrencyItemAndTheBackKeyLogsNoErrorOrException()
+    {
+        Click(TabOf(MajorPageTabs.Shop));
+        AssertShowing(MajorPageTabs.Shop, PanelId.Shop, "Shop");
+
+        Click(TabOf(MajorPageTabs.Cards));
+        AssertShowing(MajorPageTabs.Cards, PanelId.Collection, "Collection");
+
+        Click(TabOf(MajorPageTabs.Play));
+        AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
+
+        Click(PlayButton("Gems"));
+        AssertShowing(MajorPageTabs.Shop, PanelId.Shop, "Section: Gems");
+
+        Click(TabOf(MajorPageTabs.Play));
+        Click(CurrencyItem(DemoLoginSnapshot.Gold));
+        AssertShowing(MajorPageTabs.Shop, PanelId.Shop, "Section: Gold");
+        var shop = Menu.CurrentPanelBase;
+
+        // On the shop the currency item does nothing.
+        Click(CurrencyItem(DemoLoginSnapshot.Gems));
+        Assert.Same(shop, Menu.CurrentPanelBase);
+        Assert.Contains("Section: Gold", Texts());
+
+        // Back on a stack's only screen loads its default panel afresh.
+        _input.PressBack().NextFrame();
+        RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanelBase != shop);
+        Assert.Equal((int)PanelId.Shop, Menu.CurrentPanel);
+        Assert.DoesNotContain("Section: Gold", Texts());
+
+        Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
+    }
+
+    private void AssertShowing(MajorPageTabs stack, PanelId panel, string text)
+    {
+        Assert.Equal(stack, Menu.CurrentStackId);
+        Assert.Equal((int)panel, Menu.CurrentPanel);
+        Assert.Equal(stack, Demo.TabBar!.CurrentTab);
+        Assert.Contains(text, Texts());
+    }
+
+    private RectTransform TabOf(MajorPageTabs tab) => (RectTransform)Demo.TabBar!.GetTabButton(tab)!.Transform;
+
+    private RectTransform PlayButton(string name)
+    {
+        var buttons = new List<UIGenericButton>();
+        Menu.CurrentPanelBase!.GetComponentsInChildren(buttons, includeInactive: false);
+        return (RectTransform)buttons.First(button => button.SceneObject.Name == name).Transform;
+    }
+
+    private RectTransform CurrencyItem(ulong currency)
+    {
+        var items = new List<MainMenuCurrencyTopBarItem>();
+        _host.World.FindAll(items, includeInactive: false);
+        return (RectTransform)items.First(item => item.Currency.CurrentValue == currency).Transform;
+    }
+
+    /// <summary>A tap in the middle of the rectangle as the UI camera shows it, then frames until the navigation it started ends.</summary>
+    private void Click(RectTransform target)
+    {
+        var camera = _host.World.FindFirst<UiCameraService>()!.Camera!;
+        var box = target.GetScreenAABox(camera);
+        var point = new Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f));
+        _input.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
+        RunFrames(4);
+        RunUntil(() => Menu.IsSwitchCompleted);
+    }
+
+    private IEnumerable<string> Texts() => _display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString());
+
+    private void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+    }
+
+    private void RunUntil(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            RunFrames(1);
+        }
+        RunFrames(2);
+    }
+}

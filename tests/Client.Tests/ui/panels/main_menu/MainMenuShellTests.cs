@@ -1,0 +1,170 @@
+using Kestrune.Client.Boot;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels.MainMenu;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+
+namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
+
+/// <summary>The main menu's stacks, tab bar, bookmarks, tab sounds, tutorial lookups and safe-area insets.</summary>
+[Collection(CrashReportKeysCollection.Name)]
+public sealed class MainMenuShellTests : MainMenuFixture
+{
+    private const string ShopSound = "ui_meta_shop_open";
+    private const string CardsSound = "ui_meta_deck_open";
+
+    private readonly List<int> _stackChanges = [];
+
+    public MainMenuShellTests()
+    {
+        Load();
+        Menu.StackChanging += _stackChanges.Add;
+    }
+
+    [Fact]
+    public void LoadingRegistersTheServiceAndOpensTheDefaultPanelOnPlayWithTheBarOnPlayAndItsHeightKeptClear()
+    {
+        Assert.True(Ruzizo.Panels.IsReady());
+        Assert.Same(Ui, Ruzizo.Panels.Get());
+        Assert.Equal(MajorPageTabs.Play, Menu.CurrentStackId);
+        Assert.Equal((int)PanelId.Play, Menu.CurrentPanel);
+        Assert.Equal(MajorPageTabs.Play, Bar.CurrentTab);
+        Assert.True(Bar.Canvas!.OverrideSorting);
+        Assert.True(Menu.BottomBarHeight > 0f, "the bar was not measured");
+        Assert.Equal((0f, Menu.BottomBarHeight), LastInset(Current));
+    }
+
+    [Fact]
+    public void TheGemsBookmarkChangesToTheShopMovesTheBarPlaysTheShopSoundRaisesTheChangeAndHandsTheShopItsSection()
+    {
+        Start(() => Ui.TryOpenPanel(Bookmarks.GemsOnShopPanel));
+        Settle();
+
+        Assert.Equal(MajorPageTabs.Shop, Menu.CurrentStackId);
+        Assert.Equal((int)PanelId.Shop, Menu.CurrentPanel);
+        Assert.Equal(MajorPageTabs.Shop, Bar.CurrentTab);
+        Assert.Contains(ShopSound, Sounds.Posted);
+        Assert.Equal([(int)MajorPageTabs.Shop], _stackChanges);
+        var section = Assert.IsType<ShopPanelContext>(Assert.Single(Current.Contexts));
+        Assert.Equal(ShopPanelSections.Gems, section.Section);
+        Assert.Equal((0f, Menu.BottomBarHeight), LastInset(Current));
+    }
+
+    [Fact]
+    public void ABookmarkToTheShopWhileTheShopStackHoldsAShopHandsTheSectionToTheShopItOpensNotToTheOneItCloses()
+    {
+        Start(() =>
+        {
+            Menu.TriggerChangeStack(MajorPageTabs.Shop, invokeStackChanged: false);
+            return 0;
+        });
+        Settle();
+        Start(() =>
+        {
+            Menu.TriggerChangeStack(MajorPageTabs.Play, invokeStackChanged: false);
+            return 0;
+        });
+        Settle();
+
+        Start(() => Ui.TryOpenPanel(Bookmarks.FreeOnShopPanel));
+        Settle();
+
+        Assert.Equal((int)PanelId.Shop, Menu.CurrentPanel);
+        Assert.Equal(1, Menu.GetStack((int)MajorPageTabs.Shop)!.Count);
+        var section = Assert.IsType<ShopPanelContext>(Assert.Single(Current.Contexts));
+        Assert.Equal(ShopPanelSections.Free, section.Section);
+    }
+
+    [Fact]
+    public void ChoosingTheCardsTabOpensTheCollectionWithTheCardsSoundAndNoStackChangingEvent()
+    {
+        Start(() =>
+        {
+            Bar.GetTabButton(MajorPageTabs.Cards)!.Button!.OnClick.Invoke();
+            return 0;
+        });
+        Settle();
+
+        Assert.Equal(MajorPageTabs.Cards, Menu.CurrentStackId);
+        Assert.Equal((int)PanelId.Collection, Menu.CurrentPanel);
+        Assert.Equal(MajorPageTabs.Cards, Bar.CurrentTab);
+        Assert.Contains(CardsSound, Sounds.Posted);
+        Assert.DoesNotContain(ShopSound, Sounds.Posted);
+        Assert.Empty(_stackChanges);
+        Assert.Equal((0f, Menu.BottomBarHeight), LastInset(Current));
+    }
+
+    [Fact]
+    public void ThePlayStackPlaysNoSoundAndACodeChangeOfStackMovesTheBar()
+    {
+        Start(() =>
+        {
+            Menu.TriggerChangeStack(MajorPageTabs.Shop, invokeStackChanged: true);
+            return 0;
+        });
+        Settle();
+        int posted = Sounds.Posted.Count();
+        Start(() =>
+        {
+            Menu.TriggerChangeStack(MajorPageTabs.Play, invokeStackChanged: false);
+            return 0;
+        });
+        Settle();
+
+        Assert.Equal(MajorPageTabs.Play, Bar.CurrentTab);
+        Assert.Equal(posted, Sounds.Posted.Count());
+        Assert.Equal([(int)MajorPageTabs.Shop], _stackChanges);
+    }
+
+    [Fact]
+    public void TheTutorialFindsATabButtonOnlyWhileTheRootScreenIsAlone()
+    {
+        var dialogue = DialogueSlot.Get()!;
+        var shop = new TargetElement.Types.MenuBottomTabUi { Tab = TargetElement.Types.MenuTab.Shop };
+        Assert.Same(Bar.GetTabButton(MajorPageTabs.Shop)!.Button!.SceneObject, dialogue.GetMenuBottomTabUiFunc!(shop));
+        Assert.Null(dialogue.GetMenuBottomTabUiFunc(new TargetElement.Types.MenuBottomTabUi()));
+
+        var root = Current;
+        Start(() => Ui.TryOpenPanel(PanelId.Info, null));
+        Settle();
+
+        Assert.Equal((int)PanelId.Info, Menu.CurrentPanel);
+        Assert.Null(dialogue.GetMenuBottomTabUiFunc(shop));
+        // A panel other than the three root screens keeps the inset its footer gave it.
+        Assert.DoesNotContain(Current.GetComponent<RecordingSafeArea>()!.Insets, inset => inset.Bottom == Menu.BottomBarHeight);
+        Assert.NotSame(root, Current);
+    }
+
+    [Fact]
+    public void ADialogueFocusOnACardRegistersAScrollContextForTheCollectionOnly()
+    {
+        Ui.OnPanelContextRegister(new PanelContext());
+        Ui.OnPanelContextRegister(new PanelContext { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 0xCA, Offset = 12.5f } });
+
+        var context = Assert.IsType<CardsViewScrollToCardContext>(Menu.ConsumePanelContext((int)PanelId.Collection));
+        Assert.Equal(0xCAUL, (ulong)context.Card.Id);
+        Assert.Equal(12.5f, context.Offset);
+        Assert.Null(Menu.ConsumePanelContext((int)PanelId.Collection));
+    }
+
+    [Fact]
+    public void TheBookmarkTextNamesStackPanelAndContext()
+    {
+        Assert.Equal("StackId: Shop, PanelId: Shop, Context: ShopPanelContext(Gold)", Bookmarks.GoldOnShopPanel.ToString());
+        Assert.Equal("StackId: Play, PanelId: Unspecified, Context: ", Bookmarks.SwitchToPlayPanel.ToString());
+        Assert.Equal([5, 6], new MainMenuBookMark(PanelId.Info, null, [5, 6]).PanelStack());
+        Assert.Empty(Bookmarks.PlayPanel.PanelStack());
+    }
+
+    [Fact]
+    public void DestroyingTheSceneEmptiesThePanelSlot()
+    {
+        Kestrune.Engine.World.EngineObject.Destroy(Scene.SceneObject);
+        RunFrames();
+
+        Assert.False(Ruzizo.Panels.IsRefValid());
+        Assert.Null(DialogueSlot.Get()!.GetMenuBottomTabUiFunc);
+    }
+}

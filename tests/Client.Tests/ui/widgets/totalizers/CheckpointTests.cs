@@ -1,0 +1,222 @@
+using System.Numerics;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Ui.Widgets.Totalizers;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Economy;
+using Xunit;
+using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.Totalizers;
+
+/// <summary>Checkpoint widgets: what a set-up shows, states, taps, and the reward displays of each kind.</summary>
+public sealed class CheckpointTests : TotalizerFixture
+{
+    private static readonly Vector2 Centre = new(400f, 300f);
+
+    public CheckpointTests()
+    {
+        RecordingGoodie.Register(Host.Content);
+        SetAsset(Stop(10));
+    }
+
+    [Theory]
+    [InlineData(CheckpointState.Unspecified, false)]
+    [InlineData(CheckpointState.Collected, false)]
+    [InlineData(CheckpointState.ReadyToCollect, true)]
+    [InlineData(CheckpointState.Locked, false)]
+    public void OnlyAReadyCheckpointHandsItselfToTheCollectActionWhenTapped(CheckpointState state, bool collects)
+    {
+        var checkpoint = PlacedCheckpoint(Stop(10));
+        var collected = new List<ICheckpoint>();
+        checkpoint.Setup(Stop(10), 0, LocalizationEntries.EMPTY, collected.Add);
+        checkpoint.UpdateState(state);
+
+        Tap(Centre);
+
+        Assert.Equal(collects ? [checkpoint] : [], collected);
+        Assert.Equal(state == CheckpointState.ReadyToCollect, checkpoint.CanCollect);
+        Assert.Equal(state == CheckpointState.Collected, checkpoint.Collected);
+    }
+
+    [Fact]
+    public void ASecondSetupReplacesTheCollectActionAndEverythingShown()
+    {
+        var checkpoint = PlacedCheckpoint(Stop(10));
+        var first = new List<ICheckpoint>();
+        var second = new List<ICheckpoint>();
+        checkpoint.Setup(Stop(10, Currency(Gold, 25)), 3, LocalizationEntries.EMPTY, first.Add);
+        checkpoint.Setup(Stop(40, Currency(Gems, 2)), 4, LocalizationEntries.EMPTY, second.Add);
+        checkpoint.UpdateState(CheckpointState.ReadyToCollect);
+
+        Tap(Centre);
+
+        Assert.Empty(first);
+        Assert.Single(second);
+        Assert.Equal((40L, 4u, "40"), (checkpoint.Points, checkpoint.RewardMultiplierTicket, checkpoint.pointsRequirementText!.Text));
+        Assert.Equal(GoodieContent.Create_Currency(Gems, 2), Shown(checkpoint.goodieBag!));
+    }
+
+    [Fact]
+    public void TheBagShowsTheRewardsFirstGoodieOnly()
+    {
+        var checkpoint = MakeCheckpoint();
+        var reward = Currency(Gold, 25);
+        reward.Gachas[0].Currencies.Add(new CurrencyGacha { CurrencyEnumId = Gems, FixedAmount = 2 });
+
+        checkpoint.Setup(Stop(10, reward), 0, LocalizationEntries.EMPTY, null);
+
+        var bag = checkpoint.goodieBag!;
+        Assert.True(bag.SceneObject.ActiveSelf);
+        Assert.Equal(25, ((CurrencyCounterGoodie)bag.Goodie!).DisplayedValue);
+        Assert.Equal(1, bag.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void TheStateIsTheDecoratorsStateIndex()
+    {
+        var checkpoint = MakeCheckpoint();
+        checkpoint.Setup(Stop(10), 0, LocalizationEntries.EMPTY, null);
+
+        checkpoint.UpdateState(CheckpointState.Locked);
+        var disc = checkpoint.SceneObject.GetComponent<Image>()!;
+        Assert.Equal((3, TotalizerPlaceholders.StateColours[3]), (checkpoint.decorators.State, disc.Color));
+
+        checkpoint.UpdateState(CheckpointState.Collected);
+        Assert.Equal((1, TotalizerPlaceholders.StateColours[1]), (checkpoint.decorators.State, disc.Color));
+    }
+
+    [Fact]
+    public void ANormalizedPositionAnchorsTheCheckpointAtThatFractionOfItsParentsWidth()
+    {
+        var checkpoint = MakeCheckpoint();
+        var rect = (RectTransform)checkpoint.Transform;
+        rect.AnchoredPosition = new Vector2(30f, 12f);
+
+        checkpoint.SetNormalizedPosition(0.25f);
+
+        Assert.Equal((0.25f, 0.25f, 0f, 12f), (rect.AnchorMin.X, rect.AnchorMax.X, rect.AnchoredPosition.X, rect.AnchoredPosition.Y));
+    }
+
+    [Fact]
+    public void AGoodiesCheckpointSetsUpAndShowsTheFirstGoodieInItsBag()
+    {
+        var root = RectTransform.Create("Goodies", Canvas.RectTransform);
+        var bagRect = RectTransform.Create("Bag", root);
+        var checkpoint = root.SceneObject.AddComponent<GoodiesCheckpoint>();
+        checkpoint.goodieBag = bagRect.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieBag>();
+        checkpoint.goodieConfig = RecordingGoodie.Config();
+        checkpoint.ProvideServicesUsing(Services);
+        checkpoint.goodieBag.ProvideServicesUsing(Services);
+
+        checkpoint.Setup(Stop(20, Currency(Gems, 4)), 0, LocalizationEntries.EMPTY, null);
+
+        Assert.Equal(GoodieContent.Create_Currency(Gems, 4), Shown(checkpoint.goodieBag));
+    }
+
+    [Theory]
+    [InlineData(true, CheckPointRewardRenderStyle.PacksSingle, true)]
+    [InlineData(true, CheckPointRewardRenderStyle.AllSingle, true)]
+    [InlineData(true, CheckPointRewardRenderStyle.Default, false)]
+    [InlineData(false, CheckPointRewardRenderStyle.PacksSingle, false)]
+    [InlineData(false, CheckPointRewardRenderStyle.AllSingle, true)]
+    [InlineData(false, CheckPointRewardRenderStyle.Default, false)]
+    public void AMultiRewardCheckpointShowsItsOneGoodieOnlyWhenItsStyleAsks(bool pack, CheckPointRewardRenderStyle style, bool inBag)
+    {
+        var checkpoint = MultiReward(style);
+
+        checkpoint.Setup(Stop(10, pack ? Pack(PackId) : Currency(Gold, 5)), 0, LocalizationEntries.EMPTY, null);
+
+        Assert.Equal((inBag, !inBag), (checkpoint.goodieBag!.SceneObject.ActiveSelf, checkpoint.defaultImage!.ActiveSelf));
+    }
+
+    [Fact]
+    public void AMultiRewardCheckpointWithTwoGoodiesShowsItsDefaultPicture()
+    {
+        var checkpoint = MultiReward(CheckPointRewardRenderStyle.AllSingle);
+        var reward = Currency(Gold, 5);
+        reward.GachaPackAssetIds.Add(PackId);
+
+        checkpoint.Setup(Stop(10, reward), 0, LocalizationEntries.EMPTY, null);
+
+        Assert.True(checkpoint.defaultImage!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1.5f, 50f)]
+    [InlineData(null, 1f, 0f)]
+    public void TheAssetsScaleEnlargesAndRaisesTheRewardPicture(float? scale, float expectedScale, float raised)
+    {
+        var checkpoint = MultiReward(CheckPointRewardRenderStyle.Default);
+        var root = checkpoint.defaultImage!.Transform.Parent!;
+
+        checkpoint.Setup(Stop(10, scale: scale), 0, LocalizationEntries.EMPTY, null);
+
+        Assert.Equal(Vector3.One * expectedScale, root.LocalScale);
+        Assert.Equal(new Vector3(4f, 6f + raised, 0f), root.LocalPosition);
+    }
+
+    [Fact]
+    public void TappingALockedMultiRewardCheckpointOpensTheRewardInspectionAndAReadyOneCollects()
+    {
+        var checkpoint = MultiReward(CheckPointRewardRenderStyle.Default);
+        var reward = Currency(Gold, 5);
+        var collected = new List<ICheckpoint>();
+        checkpoint.Setup(Stop(10, reward), 9, LocalizationEntries.EMPTY, collected.Add);
+        checkpoint.UpdateState(CheckpointState.Locked);
+
+        Tap(Centre);
+
+        var (panel, context, transition) = Assert.Single(Panels.Opened);
+        var inspected = Assert.IsType<BonanzaPanelContext>(context);
+        Assert.Equal((PanelId.InspectReward, Transition.Unspecified), (panel, transition));
+        Assert.Equal((GoodieExpansionOptions.NeverExpand, Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0u),
+            (inspected.ExpansionOptions, inspected.MultiplierApplication, inspected.MultiplierTicket));
+        Assert.Same(checkpoint.Reward, inspected.Bonanza);
+        Assert.Empty(collected);
+
+        checkpoint.UpdateState(CheckpointState.ReadyToCollect);
+        Tap(Centre);
+        checkpoint.UpdateState(CheckpointState.Collected);
+        Tap(Centre);
+        Assert.Single(collected);
+        Assert.Single(Panels.Opened);
+    }
+
+    private GoodieBagCheckpoint PlacedCheckpoint(Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint stop)
+    {
+        var checkpoint = MakeCheckpoint();
+        checkpoint.goodieConfig = RecordingGoodie.Config();
+        var rect = (RectTransform)checkpoint.Transform;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = Centre;
+        checkpoint.Setup(stop, 0, LocalizationEntries.EMPTY, null);
+        RunFrames(1);
+        return checkpoint;
+    }
+
+    /// <summary>A multi-reward checkpoint at the centre whose picture sits under a scale root at (4, 6).</summary>
+    private MultiRewardCheckpoint MultiReward(CheckPointRewardRenderStyle style)
+    {
+        var checkpoint = Make<MultiRewardCheckpoint>(Centre, (widget, visual) =>
+        {
+            var scaleRoot = RectTransform.Create("ScaleRoot", (RectTransform)widget.Transform);
+            scaleRoot.LocalPosition = new Vector3(4f, 6f, 0f);
+            widget.defaultImage = RectTransform.Create("Default", scaleRoot).SceneObject;
+            var bag = RectTransform.Create("Bag", scaleRoot);
+            widget.goodieBag = bag.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieBag>();
+            widget.goodieConfig = RecordingGoodie.Config();
+            widget._renderStyle = style;
+            widget.button = visual.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton>();
+        });
+        checkpoint.goodieBag!.ProvideServicesUsing(Services);
+        checkpoint.button!.ProvideServicesUsing(Services);
+        RunFrames(1);
+        return checkpoint;
+    }
+
+    private static GoodieContent? Shown(Kestrune.Client.Ui.Widgets.Goodies.GoodieBag bag) => (bag.Goodie as RecordingGoodie)?.Content;
+}
