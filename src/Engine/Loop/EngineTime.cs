@@ -8,6 +8,7 @@ namespace Kestrune.Engine.Loop;
 /// </summary>
 public sealed class EngineTime
 {
+    private double _levelLoadedAt;
     private readonly Stopwatch _startup = Stopwatch.StartNew();
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 1f / 3f;
@@ -30,6 +31,9 @@ public sealed class EngineTime
 
     /// <summary>Wall-clock seconds since the host was created, read live.</summary>
     public double RealtimeSinceStartup => _startup.Elapsed.TotalSeconds;
+
+    /// <summary>Scaled seconds since the last scene loaded in single mode became active (since start before that).</summary>
+    public double TimeSinceLevelLoad => Time - _levelLoadedAt;
 
     /// <summary>Factor of game time against real time; a change takes effect at the next frame begin.</summary>
     public float TimeScale
@@ -78,6 +82,8 @@ public sealed class EngineTime
             _fixedDeltaTime = value;
         }
     }
+
+    internal void MarkLevelLoaded() => _levelLoadedAt = Time;
 
     internal void BeginFrame(float realDeltaSeconds)
     {
