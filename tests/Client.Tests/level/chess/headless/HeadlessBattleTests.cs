@@ -37,6 +37,17 @@ public sealed class HeadlessBattleTests
     }
 
     [Fact]
+    public void A_battle_lost_by_the_last_heros_fall_reports_every_hero_knocked_out()
+    {
+        using var battle = SampleBattle.Create(new HeadlessBattleOptions(7, CardPlays: false));
+        var result = battle.Run();
+
+        Assert.Equal(BattleOutcome.Lost, result.Outcome);
+        Assert.Equal((0, 3), (result.HeroesAlive, result.Heroes));
+        Assert.Equal(3, result.RewardStats!.Knockouts);
+    }
+
+    [Fact]
     public void Sides_that_cannot_hurt_each_other_stop_undecided_at_the_step_cap()
     {
         var world = SampleWorldFolder.Compiled.World.Clone();
