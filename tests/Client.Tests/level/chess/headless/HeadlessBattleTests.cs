@@ -68,6 +68,38 @@ public sealed class HeadlessBattleTests
         Assert.Equal(0, result.EnemiesDefeated);
     }
 
+    [Theory]
+    [InlineData("level", "failed to load level asset id: 1801", "unable to create level")]
+    [InlineData("zone", "failed to load zone asset id: 1701", "unable to create level")]
+    [InlineData("match rules", null, "invalid match rules asset")]
+    public void A_battle_whose_records_are_missing_is_not_prepared_and_says_why(string missing, string? loaderError, string preparationError)
+    {
+        var world = SampleWorldFolder.Compiled.World.Clone();
+        switch (missing)
+        {
+            case "level":
+                world.ChessLevels.Clear();
+                break;
+            case "zone":
+                world.ChessZones.Clear();
+                break;
+            default:
+                world.ChessMatchRules.Clear();
+                break;
+        }
+
+        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
+        var log = new List<string>();
+        battle.Host.Log.MessageReceived += entry => log.Add(entry.Text);
+
+        Assert.False(battle.Prepare());
+        Assert.Contains(log, text => text.EndsWith("msg=" + preparationError, StringComparison.Ordinal));
+        if (loaderError is not null)
+        {
+            Assert.Contains(log, text => text.EndsWith(loaderError, StringComparison.Ordinal));
+        }
+    }
+
     private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)
     {
         var recorded = new List<ulong>();
