@@ -11,6 +11,7 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
@@ -119,6 +120,8 @@ public sealed class UiServices
             host.Log.Write(LogKind.Warning, $"The game data's content addresses cannot be read: they stay unregistered. {e.Message}");
             return;
         }
+        // Cost texts show cards by this glyph, which no game data names.
+        addresses.TextGlyphs.Add(RichTextCostButton.CardsSpriteName);
         RegisterPuppetTemplates(host, contentFolder, addresses);
         GameDataPlaceholders.Register(host, addresses);
     }

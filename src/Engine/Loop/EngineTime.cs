@@ -8,9 +8,11 @@ namespace Kestrune.Engine.Loop;
 /// </summary>
 public sealed class EngineTime
 {
+    private double _levelLoadedAt;
     private readonly Stopwatch _startup = Stopwatch.StartNew();
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 1f / 3f;
+    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>1 during the first frame, then one more per frame; 0 before the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -29,6 +31,9 @@ public sealed class EngineTime
 
     /// <summary>Wall-clock seconds since the host was created, read live.</summary>
     public double RealtimeSinceStartup => _startup.Elapsed.TotalSeconds;
+
+    /// <summary>Scaled seconds since the last scene loaded in single mode became active (since start before that).</summary>
+    public double TimeSinceLevelLoad => Time - _levelLoadedAt;
 
     /// <summary>Factor of game time against real time; a change takes effect at the next frame begin.</summary>
     public float TimeScale
@@ -60,6 +65,25 @@ public sealed class EngineTime
             _maximumDeltaTime = value;
         }
     }
+
+    /// <summary>
+    /// The length of one fixed step in seconds (default 0.02): the delta of code that advances in equal steps
+    /// whatever the frame rate. Read live; the loop itself runs no fixed steps.
+    /// </summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a finite number of seconds above 0.");
+            }
+            _fixedDeltaTime = value;
+        }
+    }
+
+    internal void MarkLevelLoaded() => _levelLoadedAt = Time;
 
     internal void BeginFrame(float realDeltaSeconds)
     {

@@ -179,6 +179,7 @@ public sealed class SceneManager
             // created with it.
             _world.AddLoadedScene(scene);
             _world.SetActiveScene(scene);
+            _host.Time.MarkLevelLoaded();
             foreach (var old in replaced)
             {
                 Raise(Unloaded, old);

@@ -60,6 +60,10 @@ public sealed class TimeTests : EngineTest
         Assert.Throws<ArgumentOutOfRangeException>(() => Host.RunFrame(float.NaN));
         Assert.Throws<ArgumentOutOfRangeException>(() => Host.Time.TimeScale = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => Host.Time.MaximumDeltaTime = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Host.Time.FixedDeltaTime = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Host.Time.FixedDeltaTime = float.PositiveInfinity);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Host.Time.FixedDeltaTime = float.NaN);
+        Assert.Equal(0.02f, Host.Time.FixedDeltaTime);
         Assert.Equal(0, Host.Time.FrameCount);
     }
 

@@ -8,7 +8,7 @@ namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
 /// Stand-in for the login answer until the boot flow signs in: a fixed player state for the panel demo (balances of
-/// the sample currencies and an entry of the sample daily totalizer), taken at the current time.
+/// the sample currencies and the sample daily totalizer at 12 of 20 points, its first checkpoint ready), taken at the current time.
 /// </summary>
 public static class DemoLoginSnapshot
 {
@@ -16,6 +16,8 @@ public static class DemoLoginSnapshot
     public const ulong Gems = 22;
     public const ulong PassPoints = 23;
     public const ulong DailyTotalizer = 1621;
+    public const ulong DailyTotalizerUid = 1;
+    public const long TotalizerPoints = 12;
 
     public const long GoldBalance = 1250;
     public const long GemsBalance = 40;
@@ -53,7 +55,15 @@ public static class DemoLoginSnapshot
                         {
                             new TotalizerEntry
                             {
-                                Uid = DailyTotalizer,
+                                Uid = DailyTotalizerUid,
+                                AssetId = DailyTotalizer,
+                                Points = TotalizerPoints,
+                                HighestPointsReached = TotalizerPoints,
+                                CheckpointsState =
+                                {
+                                    [10] = TotalizerEntry.Types.CheckpointState.ReadyToCollect,
+                                    [20] = TotalizerEntry.Types.CheckpointState.Locked,
+                                },
                                 Timer = new TickTimerSnapshot { NextTickAt = now + Day - now % Day, NextCycleAt = now + Day - now % Day },
                             },
                         },

@@ -1,14 +1,19 @@
+using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Widgets.Totalizers;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
-/// The demo's Play screen: the widgets of the panel kit, and buttons that open the how-to-unlock and rate panels,
-/// a panel id no template is mapped to, and the shop at its gems section through a bookmark.
+/// The demo's Play screen: the sample daily totalizer as a progress bar with its checkpoints and reset clock, a cost
+/// button over a price the player cannot pay (a tap opens the missing-resources panel), and buttons that open the
+/// how-to-unlock and rate panels, a panel id no template is mapped to, and the shop at its gems section.
 /// </summary>
 public sealed class DemoPlayScreen : MenuPanelBase
 {
@@ -19,6 +24,10 @@ public sealed class DemoPlayScreen : MenuPanelBase
     [Authored] private ButtonBase? rateButton;
     [Authored] private ButtonBase? unmappedButton;
     [Authored] private ButtonBase? gemsButton;
+    [Authored] private ProgressBarTotalizer? totalizer;
+    [Authored] private RichTextCostButton? costButton;
+
+    private IServiceRef<CurrencyService>? _currencies;
 
     public ButtonBase? HowToUnlockButton
     {
@@ -42,6 +51,40 @@ public sealed class DemoPlayScreen : MenuPanelBase
     {
         get => gemsButton;
         set => gemsButton = value;
+    }
+
+    public ProgressBarTotalizer? Totalizer
+    {
+        get => totalizer;
+        set => totalizer = value;
+    }
+
+    public RichTextCostButton? CostButton
+    {
+        get => costButton;
+        set => costButton = value;
+    }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _currencies);
+        totalizer?.ProvideServicesUsing(sc);
+        costButton?.ProvideServicesUsing(sc);
+    }
+
+    public override Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        totalizer?.Setup(DemoLoginSnapshot.DailyTotalizerUid, null);
+        costButton?.SetCost(DemoCosts.UpgradeState(_currencies?.Get()));
+        return Task.CompletedTask;
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        totalizer?.Tick();
     }
 
     protected override void OnCreated()

@@ -5,6 +5,8 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Game.MissingResources;
+using Protomsg.GameData.Dialogue;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
@@ -14,12 +16,19 @@ namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
 /// The panel demo (--scene panels): the main menu's shell over the sample world, with its Play, Shop and Cards stacks,
-/// the bottom tab bar and the top bar with the currency items. Escape is the back key: an open modal takes it
+/// the bottom tab bar and the top bar with the currency items. A second after the start the missing-resources panel
+/// opens over the Play screen, for the price of its cost button. Escape is the back key: an open modal takes it
 /// itself; otherwise the current panel closes.
 /// </summary>
 public sealed class PanelsDemo : Behaviour
 {
+    /// <summary>Seconds after the start at which the missing-resources panel opens over the Play screen.</summary>
+    public const float MissingResourcesDelay = 1f;
+
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    private float _sinceStart;
+    private bool _missingResourcesShown;
 
     public PanelsDemoServices? Services { get; private set; }
 
@@ -46,7 +55,13 @@ public sealed class PanelsDemo : Behaviour
 
     protected override void OnFrame()
     {
-        if (!EngineHost.RequireCurrent().Input.BackPressed || !Ruzizo.Panels.IsReady())
+        var host = EngineHost.RequireCurrent();
+        if (!Ruzizo.Panels.IsReady())
+        {
+            return;
+        }
+        ShowMissingResourcesOnce(host.Time.UnscaledDeltaTime);
+        if (!host.Input.BackPressed)
         {
             return;
         }
@@ -56,6 +71,18 @@ public sealed class PanelsDemo : Behaviour
             return;
         }
         Ruzizo.Panels.Get()?.GetCurrentPanel()?.ClosePanel();
+    }
+
+    private void ShowMissingResourcesOnce(float deltaTime)
+    {
+        _sinceStart += deltaTime;
+        if (_missingResourcesShown || _sinceStart < MissingResourcesDelay || Ruzizo.Panels.Get() is not { } panels
+            || panels.CurrentPanelId != (int)PanelId.Play)
+        {
+            return;
+        }
+        // Asked again next frame while another navigation runs.
+        _missingResourcesShown = panels.TryOpenPanel(PanelId.MissingResources, new MissingResourcesPanel.Context(DemoCosts.Upgrade(), null));
     }
 
     private void BuildScene()
@@ -78,6 +105,7 @@ public sealed class PanelsDemo : Behaviour
         Menu = panels.SceneObject.AddComponent<MainMenuPanelController>();
         Menu.MajorPageTabNavigation = TabBar;
         Menu.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(PanelsDemoTemplates.FooterAddress);
+        Menu.FadeOutCanvasRef = new ComponentReference<FadeOutCanvas>(PanelsDemoTemplates.BackdropAddress);
         ui.MenuController = Menu;
         Scene.MainMenuUi = ui;
         Scene.SceneServices = Services!.Collection;

@@ -8,6 +8,7 @@ using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Flows.GlobalAssets;
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.Currency;
@@ -16,13 +17,16 @@ using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.World;
@@ -41,7 +45,8 @@ namespace Kestrune.App.Screens.Panels;
 /// The services the panel demo's main menu stands on, made as the game manager will make them: the state services
 /// over the sample world (fed <see cref="DemoLoginSnapshot"/> until the boot flow signs in), the game top bar, the
 /// game's modal service, the sound facade over the game audio service, and the game panel layer's neighbours.
-/// Services the demo does not use (the game-server client, features, guide, floating texts) have empty slots.
+/// Services the demo does not use (the game-server client, features, guide, floating texts, flying icons, the
+/// profile) have empty slots.
 /// </summary>
 public sealed class PanelsDemoServices
 {
@@ -69,6 +74,14 @@ public sealed class PanelsDemoServices
     public ServiceDefinition<TotalizerService> Totalizers { get; } = new();
 
     public ServiceDefinition<GoodieService, PoolService> Goodies { get; } = new();
+
+    public ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
+
+    public ServiceDefinitionByCollection<TavroGoodieService> TavroGoodies { get; } = new();
+
+    public ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers { get; } = new();
+
+    public ServiceDefinition<ProfileService, SaveGameService, WorldService> Profile { get; } = new();
 
     public TavroTopBarServiceDefinition TopBar { get; } = new();
 
@@ -144,7 +157,8 @@ public sealed class PanelsDemoServices
             services.World, services.SaveGame, services.GameSettings, services.PlayerState, services.Snapshots, services.Currency,
             services.Cards, services.Totalizers, services.Goodies, services.TopBar, services.Audio, services.Sounds, services.Debugger,
             services.Dialogue, services.Analytics, services.GameTime, services.DeveloperInput, services.GlobalAssets, services.ApiClient,
-            services.Features, services.Guide, services.FloatingText, Ruzizo.Modals, Ruzizo.Panels,
+            services.Features, services.Guide, services.FloatingText, services.Transactions, services.TavroGoodies, services.Doobers,
+            services.Profile, Ruzizo.Modals, Ruzizo.Panels,
         })
         {
             services.Collection.RegisterService(slot);
@@ -154,6 +168,8 @@ public sealed class PanelsDemoServices
         var topBar = new ComponentReference<TavroTopBarService>(topBarAddress).InstantiateAsync(root).WaitForCompletion()
             ?? throw new InvalidOperationException($"The template \"{topBarAddress}\" gave no game top bar.");
         services.TopBar.SetService(topBar, Channel("TopBar"), services.Collection);
+        services.Transactions.SetService(new TransactionService(), Channel("Transactions"), services.Collection);
+        services.TavroGoodies.SetService(new TavroGoodieService(), Channel("Goodies"), services.Collection);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Channel("Modals"), ui.UiCamera, ui.BusySpinner, ui.TopBar, ui.Pools);
         Ruzizo.Modals.Get()!.GetKnownServices().CombineWith(services.Collection);
 

@@ -5,6 +5,10 @@ using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Game.MissingResources;
+using Kestrune.Client.Ui.Game.Placeholders;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -28,7 +32,8 @@ namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
 /// The panel demo's templates, drawn from shapes and colours: the game top bar with the gold and gems items, the
-/// Play screen, placeholder Shop, Collection and Cards screens, the close-button footer, and the bottom tab bar.
+/// Play screen, placeholder Shop, Collection and Cards screens, the missing-resources panel, the close-button footer,
+/// the backdrop of see-through panels, and the bottom tab bar.
 /// </summary>
 public static class PanelsDemoTemplates
 {
@@ -36,11 +41,13 @@ public static class PanelsDemoTemplates
     public const string GoldItemAddress = "Demo/Panels/TopBar/Gold";
     public const string GemsItemAddress = "Demo/Panels/TopBar/Gems";
     public const string FooterAddress = "Demo/Panels/Footer";
+    public const string BackdropAddress = "Demo/Panels/Backdrop";
     public const string ContentName = "Content";
     public const float TabBarHeight = 96f;
 
     private static readonly Color Pill = new(0.12f, 0.14f, 0.22f);
     private static readonly Color BarColour = new(0.08f, 0.09f, 0.14f);
+    private static readonly Color BackdropColour = new(0f, 0f, 0f, 0.6f);
     private static readonly Color TabOn = new(0.95f, 0.86f, 0.62f);
     private static readonly Color TabOff = new(0.22f, 0.25f, 0.35f);
 
@@ -61,7 +68,17 @@ public static class PanelsDemoTemplates
         catalog.AddTemplate(GoldItemAddress, () => BuildCurrencyItem("Gold", DemoLoginSnapshot.Gold, new Color(0.98f, 0.80f, 0.25f)));
         catalog.AddTemplate(GemsItemAddress, () => BuildCurrencyItem("Gems", DemoLoginSnapshot.Gems, new Color(0.45f, 0.85f, 0.95f)));
         catalog.AddTemplate(FooterAddress, BuildFooter);
+        catalog.AddTemplate(BackdropAddress, BuildBackdrop);
+        TotalizerPlaceholders.Register(catalog);
+        var goodies = GoodiePlaceholders.Register(catalog);
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
+        // Over the screen that asked for it, with the backdrop that a tap outside closes it by.
+        Map(catalog, configuration, PanelId.MissingResources, () =>
+        {
+            var root = MissingResourcesPlaceholder.Build(goodies);
+            root.GetComponent<MissingResourcesPanel>()!.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
+            return root;
+        });
         Map(catalog, configuration, PanelId.Play, BuildPlayScreen);
         foreach (var (id, title, colour) in s_placeholders)
         {
@@ -203,6 +220,32 @@ public static class PanelsDemoTemplates
         screen.RateButton = DemoParts.Button(content, "Rate", "Rate the game", new Vector2(0.86f, 0.60f), new Vector2(280f, 64f));
         screen.UnmappedButton = DemoParts.Button(content, "Unmapped", "Unmapped panel", new Vector2(0.86f, 0.46f), new Vector2(280f, 64f));
         screen.GemsButton = DemoParts.Button(content, "Gems", "Gems in the shop", new Vector2(0.86f, 0.32f), new Vector2(280f, 64f));
+
+        var track = RectTransform.Create("Totalizer", content);
+        UiRects.Place(track, new Vector2(0.36f, 0.74f), new Vector2(560f, 110f));
+        screen.Totalizer = new ComponentReference<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress)
+            .InstantiateAsync(track).WaitForCompletion();
+        var cost = PanelParts.Button<RichTextCostButton>(content, "Cost", new Vector2(0.36f, 0.50f), new Vector2(300f, 84f), PanelParts.BuyColour, 26f);
+        cost.allowDirectBuy = true;
+        var caption = (RectTransform)cost.Text!.Transform;
+        UiRects.Place(caption, new Vector2(0.5f, 0.72f), new Vector2(280f, 36f));
+        cost.costText = PanelParts.Text((RectTransform)caption.Parent!, "CostText", new Vector2(0.5f, 0.3f), new Vector2(280f, 40f), 26f);
+        screen.CostButton = cost;
+        return root.SceneObject;
+    }
+
+    /// <summary>The dimming layer under a see-through panel; a tap on it closes the panel.</summary>
+    private static SceneObject BuildBackdrop()
+    {
+        var root = RectTransform.Create("Backdrop");
+        UiRects.Stretch(root);
+        var backdrop = root.SceneObject.AddComponent<FadeOutCanvas>();
+        backdrop.fadeCanvas = root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        backdrop.fadeCanvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
+        var veil = RectTransform.Create("Veil", root);
+        UiRects.Stretch(veil);
+        veil.SceneObject.AddComponent<Image>().Color = BackdropColour;
         return root.SceneObject;
     }
 

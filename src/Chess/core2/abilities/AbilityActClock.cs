@@ -4,31 +4,26 @@ namespace Kestrune.Chess.Core2.Abilities;
 
 /// <summary>
 /// The timing half of an ability act: its clock, kill behaviour, cancellation, actuation moment and lock. The
-/// flags only ever go from false to true within one act.
+/// flags only ever go from false to true within one act; <see cref="Restart"/> begins the next act on the same clock.
 /// </summary>
 public sealed class AbilityActClock
 {
-    private readonly AbilityKillBehavior _killBehavior;
-    private readonly bool _waitForPose;
+    private AbilityKillBehavior _killBehavior;
+    private bool _waitForPose;
 
     /// <param name="poseDuration">The physical pose's animation length (0 for open-ended poses).</param>
     /// <param name="actuationTime">Seconds from the act's start at which the ability actuates.</param>
     /// <param name="lockTime">Seconds from the act's start at which the act locks.</param>
     public AbilityActClock(Ability ability, float poseDuration, float actuationTime, float lockTime)
     {
-        ArgumentNullException.ThrowIfNull(ability);
-        _killBehavior = ability.KillBehavior;
-        _waitForPose = ability.WaitForPose;
-        PoseDuration = poseDuration;
-        ActuationTime = actuationTime;
-        LockTime = lockTime;
+        Restart(ability, poseDuration, actuationTime, lockTime);
     }
 
-    public float PoseDuration { get; }
+    public float PoseDuration { get; private set; }
 
-    public float ActuationTime { get; }
+    public float ActuationTime { get; private set; }
 
-    public float LockTime { get; }
+    public float LockTime { get; private set; }
 
     public float Clock { get; private set; }
 
@@ -40,6 +35,22 @@ public sealed class AbilityActClock
 
     /// <summary>Set by a higher-priority act that displaces this one; it stands until the act ends.</summary>
     public bool KillSignal { get; set; }
+
+    /// <summary>Sets the clock up for a new act, as a new clock would be: at 0, with every flag down.</summary>
+    public void Restart(Ability ability, float poseDuration, float actuationTime, float lockTime)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        _killBehavior = ability.KillBehavior;
+        _waitForPose = ability.WaitForPose;
+        PoseDuration = poseDuration;
+        ActuationTime = actuationTime;
+        LockTime = lockTime;
+        Clock = 0f;
+        Locked = false;
+        Actuated = false;
+        Cancelled = false;
+        KillSignal = false;
+    }
 
     /// <summary>
     /// One tick of the act: the clock advances, a standing kill signal or a lost aim may cancel, and at the

@@ -34,9 +34,10 @@ public sealed class ActuationChainRunner
             return outcome;
         }
 
-        foreach (ActuationChainEntry entry in chain.Entries)
+        // Indexed: a field's enumerator would be allocated for every chain run.
+        for (int i = 0; i < chain.Entries.Count; i++)
         {
-            outcome = outcome.Combine(Apply(entry.Actuation, target, aim, source));
+            outcome = outcome.Combine(Apply(chain.Entries[i].Actuation, target, aim, source));
             if (!target.IsValid)
             {
                 break;
@@ -49,21 +50,17 @@ public sealed class ActuationChainRunner
     /// <summary>One actuation on the target; an absent actuation or one without a member fails.</summary>
     public ActuationOutcome Apply(Actuation? actuation, Target target, in Aim aim, ActuationSource source)
     {
-        Aim aimed = aim;
         switch (actuation?.ActuationEffectCase)
         {
             case Actuation.ActuationEffectOneofCase.DoNothing:
                 return ActuationOutcome.Success;
             case Actuation.ActuationEffectOneofCase.DealDamage:
-                return PerCharacter(target, character => DamageRules.Apply(actuation.DealDamage, character, source, aimed, _combat).Outcome, failsWhenAllFail: false);
             case Actuation.ActuationEffectOneofCase.ApplyHealing:
-                return PerCharacter(target, character => HealingRules.Apply(actuation.ApplyHealing, character, source, _combat).Outcome, failsWhenAllFail: false);
             case Actuation.ActuationEffectOneofCase.Push:
-                return PerCharacter(target, character => PushRules.Apply(actuation.Push, character, source, _combat), failsWhenAllFail: false);
+                return PerCharacter(actuation, target, aim, source, failsWhenAllFail: false);
             case Actuation.ActuationEffectOneofCase.ApplyModifier:
-                return PerCharacter(target, character => StatusActuations.ApplyModifier(actuation.ApplyModifier, character, source, _combat), failsWhenAllFail: true);
             case Actuation.ActuationEffectOneofCase.ApplySideEffect:
-                return PerCharacter(target, character => StatusActuations.ApplySideEffect(actuation.ApplySideEffect, character, source, _combat), failsWhenAllFail: true);
+                return PerCharacter(actuation, target, aim, source, failsWhenAllFail: true);
             case Actuation.ActuationEffectOneofCase.CreateCombatEntity:
                 return CombatEntityCreation.Apply(actuation.CreateCombatEntity, target, aim, source, _combat);
             default:
@@ -71,7 +68,7 @@ public sealed class ActuationChainRunner
         }
     }
 
-    private ActuationOutcome PerCharacter(Target target, Func<IChessCharacter, ActuationOutcome> effect, bool failsWhenAllFail)
+    private ActuationOutcome PerCharacter(Actuation actuation, Target target, in Aim aim, ActuationSource source, bool failsWhenAllFail)
     {
         if (!_combat.Board.IsCombatEnabled || !target.IsValid)
         {
@@ -81,13 +78,14 @@ public sealed class ActuationChainRunner
         switch (target.Kind)
         {
             case TargetKind.Character:
-                return effect(target.Character!);
+                return ApplyTo(actuation, target.Character!, aim, source);
             case TargetKind.Characters:
                 ActuationOutcome outcome = ActuationOutcome.Success;
                 bool allFailed = true;
-                foreach (IChessCharacter character in target.Characters)
+                IReadOnlyList<IChessCharacter> characters = target.Characters;
+                for (int i = 0; i < characters.Count; i++)
                 {
-                    ActuationOutcome one = effect(character);
+                    ActuationOutcome one = ApplyTo(actuation, characters[i], aim, source);
                     allFailed &= one == ActuationOutcome.Failure;
                     outcome = outcome.Combine(one);
                 }
@@ -97,4 +95,16 @@ public sealed class ActuationChainRunner
                 return ActuationOutcome.Failure;
         }
     }
+
+    // A switch rather than an effect delegate: a delegate capturing the actuation would be allocated per use.
+    private ActuationOutcome ApplyTo(Actuation actuation, IChessCharacter character, in Aim aim, ActuationSource source) =>
+        actuation.ActuationEffectCase switch
+        {
+            Actuation.ActuationEffectOneofCase.DealDamage => DamageRules.Apply(actuation.DealDamage, character, source, aim, _combat).Outcome,
+            Actuation.ActuationEffectOneofCase.ApplyHealing => HealingRules.Apply(actuation.ApplyHealing, character, source, _combat).Outcome,
+            Actuation.ActuationEffectOneofCase.Push => PushRules.Apply(actuation.Push, character, source, _combat),
+            Actuation.ActuationEffectOneofCase.ApplyModifier => StatusActuations.ApplyModifier(actuation.ApplyModifier, character, source, _combat),
+            Actuation.ActuationEffectOneofCase.ApplySideEffect => StatusActuations.ApplySideEffect(actuation.ApplySideEffect, character, source, _combat),
+            _ => ActuationOutcome.Failure,
+        };
 }

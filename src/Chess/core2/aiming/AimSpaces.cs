@@ -6,7 +6,10 @@ using Protomsg.Core2.ChessCore.Space;
 
 namespace Kestrune.Chess.Core2.Aiming;
 
-/// <summary>What can be aimed at now by a source, and the candidates of an automatic aim.</summary>
+/// <summary>
+/// What can be aimed at now by a source, and the candidates of an automatic aim. Each query fills a list the
+/// caller owns (cleared first), so a battle that keeps its lists asks again without allocating.
+/// </summary>
 public sealed class AimSpaces
 {
     /// <summary>Candidate order of automatic four-connected direction aims.</summary>
@@ -22,21 +25,48 @@ public sealed class AimSpaces
         _board = board ?? throw new ArgumentNullException(nameof(board));
     }
 
-    /// <summary>The aim space, unsorted.</summary>
-    public List<Aim> Build(AimRules rules, in AimSource source, AimSpaceRequest request)
+    /// <summary>The aim space, unsorted, into <paramref name="aims"/>.</summary>
+    public void Build(AimRules rules, in AimSource source, AimSpaceRequest request, List<Aim> aims)
     {
-        var aims = new List<Aim>();
+        ArgumentNullException.ThrowIfNull(aims);
+        aims.Clear();
         switch (rules.AimType)
         {
             case AimType.Aimless:
                 aims.Add(Aim.Aimless);
                 break;
             case AimType.AtCharacter:
-                aims.AddRange(CharacterCandidates(rules, source, request).Select(Aim.AtCharacter));
+                IReadOnlyList<IChessCharacter> characters = _board.Characters;
+                for (int i = 0; i < characters.Count; i++)
+                {
+                    if (IsCharacterCandidate(rules, source, request, characters[i]))
+                    {
+                        aims.Add(Aim.AtCharacter(characters[i]));
+                    }
+                }
+
                 break;
             case AimType.AtGridPosition:
-                IEnumerable<GridCell> cells = AimAreas.Resolve(rules.PositionFilter?.AimArea, source)?.Cells ?? _board.Grid.Cells();
-                aims.AddRange(cells.Select(Aim.AtCell));
+                if (AimAreas.Resolve(rules.PositionFilter?.AimArea, source) is { } area)
+                {
+                    IReadOnlyList<GridCell> cells = area.Cells;
+                    for (int i = 0; i < cells.Count; i++)
+                    {
+                        aims.Add(Aim.AtCell(cells[i]));
+                    }
+                }
+                else
+                {
+                    GridRect grid = _board.Grid;
+                    for (int y = 0; y < grid.Height; y++)
+                    {
+                        for (int x = 0; x < grid.Width; x++)
+                        {
+                            aims.Add(Aim.AtCell(new GridCell(grid.Min.X + x, grid.Min.Y + y)));
+                        }
+                    }
+                }
+
                 break;
             case AimType.AtSelf:
                 if (source.ActingCharacter is { } self)
@@ -46,52 +76,66 @@ public sealed class AimSpaces
 
                 break;
             case AimType.InFourConnectedDirection:
-                aims.AddRange(GridDirections.Four.Select(Aim.InDirection));
+                foreach (FourConnectedDirection direction in GridDirections.Four)
+                {
+                    aims.Add(Aim.InDirection(direction));
+                }
+
                 break;
             case AimType.InEightConnectedDirection:
-                aims.AddRange(GridDirections.Eight.Select(Aim.InDirection));
+                foreach (EightConnectedDirection direction in GridDirections.Eight)
+                {
+                    aims.Add(Aim.InDirection(direction));
+                }
+
                 break;
         }
-
-        return aims;
     }
 
     /// <summary>
-    /// The living and active characters that pass the character filter, are in range unless ranges are
-    /// ignored, can be found when that is required, and stand in the position filter's aim area.
+    /// Into <paramref name="candidates"/>: the living and active characters that pass the character filter, are
+    /// in range unless ranges are ignored, can be found when that is required, and stand in the position
+    /// filter's aim area.
     /// </summary>
-    public List<IChessCharacter> CharacterCandidates(AimRules rules, in AimSource source, AimSpaceRequest request)
+    public void CharacterCandidates(AimRules rules, in AimSource source, AimSpaceRequest request, List<IChessCharacter> candidates)
     {
-        var candidates = new List<IChessCharacter>();
-        ResolvedArea? area = AimAreas.Resolve(rules.PositionFilter?.AimArea, source);
-        foreach (IChessCharacter character in _board.Characters)
+        ArgumentNullException.ThrowIfNull(candidates);
+        candidates.Clear();
+        IReadOnlyList<IChessCharacter> characters = _board.Characters;
+        for (int i = 0; i < characters.Count; i++)
         {
-            if (character.IsLivingAndActive()
-                && rules.CharacterFilter.Passes(character, source)
-                && (request.IgnoreRanges || AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, character.NearestCell))
-                && (!request.RequireFindable || _board.CanBeFoundAsTarget(character))
-                && (area is null || area.Contains(character.NearestCell)))
+            if (IsCharacterCandidate(rules, source, request, characters[i]))
             {
-                candidates.Add(character);
+                candidates.Add(characters[i]);
             }
         }
-
-        return candidates;
     }
 
-    /// <summary>Every grid cell, row by row, that passes the position filter and is in range.</summary>
-    public List<GridCell> CellCandidates(AimRules rules, in AimSource source)
+    /// <summary>Into <paramref name="cells"/>: every grid cell, row by row, that passes the position filter and is in range.</summary>
+    public void CellCandidates(AimRules rules, in AimSource source, List<GridCell> cells)
     {
-        var cells = new List<GridCell>();
-        foreach (GridCell cell in _board.Grid.Cells())
+        ArgumentNullException.ThrowIfNull(cells);
+        cells.Clear();
+        GridRect grid = _board.Grid;
+        for (int y = 0; y < grid.Height; y++)
         {
-            if (rules.PositionFilter.Passes(cell, source, _board)
-                && AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
+            for (int x = 0; x < grid.Width; x++)
             {
-                cells.Add(cell);
+                var cell = new GridCell(grid.Min.X + x, grid.Min.Y + y);
+                if (rules.PositionFilter.Passes(cell, source, _board)
+                    && AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
+                {
+                    cells.Add(cell);
+                }
             }
         }
-
-        return cells;
     }
+
+    // The area is tested cell by cell rather than resolved: an area that yields no grid space restricts nothing.
+    private bool IsCharacterCandidate(AimRules rules, in AimSource source, AimSpaceRequest request, IChessCharacter character) =>
+        character.IsLivingAndActive()
+        && rules.CharacterFilter.Passes(character, source)
+        && (request.IgnoreRanges || AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, character.NearestCell))
+        && (!request.RequireFindable || _board.CanBeFoundAsTarget(character))
+        && AimAreas.Test(rules.PositionFilter?.AimArea, source, character.NearestCell) != AreaTest.Outside;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Google.Protobuf.Collections;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
@@ -12,13 +13,18 @@ namespace Kestrune.Chess.Core2.Aiming;
 /// <summary>
 /// Picks one aim without a player's drag (a hazard's actuation, a double-tapped card), and orders a character's
 /// target list. An absent <see cref="AimAssist"/> reads as one without members: no character or cell is chosen,
-/// and a direction aim takes east.
+/// and a direction aim takes east. Its candidate lists are kept between calls, so asking again allocates
+/// nothing in the aiming itself.
 /// </summary>
 public sealed class AutoAim
 {
     private readonly IChessBoard _board;
     private readonly AimSpaces _spaces;
     private readonly TargetFinder _targets;
+    private readonly List<IChessCharacter> _characters = [];
+    private readonly List<GridCell> _cells = [];
+    private readonly List<CellCandidate> _cellCandidates = [];
+    private readonly List<DirectionCandidate> _directions = [];
 
     public AutoAim(IChessBoard board, TargetFinder targets)
     {
@@ -52,53 +58,60 @@ public sealed class AutoAim
     }
 
     /// <summary>
-    /// A character's prioritised aims for its next ability: its aim space with ranges ignored and findability
-    /// required, sorted by the character aim assist when there is one (candidate order otherwise).
+    /// Into <paramref name="aims"/> (cleared first): a character's prioritised aims for its next ability, its aim
+    /// space with ranges ignored and findability required, sorted by the character aim assist when there is one
+    /// (candidate order otherwise).
     /// </summary>
-    public List<Aim> PrioritisedAims(AimRules rules, AimAssist? assist, in AimSource source)
+    public void PrioritisedAims(AimRules rules, AimAssist? assist, in AimSource source, List<Aim> aims)
     {
-        List<Aim> aims = _spaces.Build(rules, source, AimSpaceRequest.TargetFinding);
+        _spaces.Build(rules, source, AimSpaceRequest.TargetFinding, aims);
         if (rules.AimType == AimType.AtCharacter && assist?.CharacterAimAssist is { } order)
         {
-            AimSource from = source;
-            StableSort.Sort(aims, (a, b) => CharacterAimOrder.Compare(order.SortLevels, from, a.Character!, b.Character!));
+            StableSort.Sort(aims, new AimedCharacterOrder(order.SortLevels, source));
         }
-
-        return aims;
     }
 
-    private Aim? ChooseCharacter(AimRules rules, CharacterAimAssist? assist, AimSource source, AimSpaceRequest request)
+    private Aim? ChooseCharacter(AimRules rules, CharacterAimAssist? assist, in AimSource source, AimSpaceRequest request)
     {
-        List<IChessCharacter> candidates = _spaces.CharacterCandidates(rules, source, request);
-        if (assist is null || candidates.Count == 0)
+        _spaces.CharacterCandidates(rules, source, request, _characters);
+        if (assist is null || _characters.Count == 0)
         {
+            _characters.Clear();
             return null;
         }
 
-        StableSort.Sort(candidates, (a, b) => CharacterAimOrder.Compare(assist.SortLevels, source, a, b));
-        return Aim.AtCharacter(candidates[0]);
+        StableSort.Sort(_characters, new CharacterOrder(assist.SortLevels, source));
+        IChessCharacter best = _characters[0];
+        _characters.Clear();
+        return Aim.AtCharacter(best);
     }
 
-    private Aim? ChooseCell(AimRules rules, GridPositionAimAssist? assist, TargetingRules? targeting, AimSource source)
+    private Aim? ChooseCell(AimRules rules, GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
     {
-        List<GridCell> cells = _spaces.CellCandidates(rules, source);
-        if (assist is null || cells.Count == 0)
+        _spaces.CellCandidates(rules, source, _cells);
+        if (assist is null || _cells.Count == 0)
         {
+            _cells.Clear();
             return null;
         }
 
         Side opposing = OpposingSide(source);
-        var candidates = cells
-            .Select(cell => new CellCandidate(cell, CountTargets(targeting, Aim.AtCell(cell), source), DistanceToSide(cell, opposing)))
-            .ToList();
-        GridCell? sourceCell = source.Cell;
-        StableSort.Sort(candidates, (a, b) => GridAimOrder.Compare(assist.SortLevels, sourceCell, a, b));
-        return Aim.AtCell(candidates[0].Cell);
+        _cellCandidates.Clear();
+        foreach (GridCell cell in _cells)
+        {
+            _cellCandidates.Add(new CellCandidate(cell, CountTargets(targeting, Aim.AtCell(cell), source), DistanceToSide(cell, opposing)));
+        }
+
+        StableSort.Sort(_cellCandidates, new CellOrder(assist.SortLevels, source.Cell));
+        GridCell best = _cellCandidates[0].Cell;
+        _cells.Clear();
+        _cellCandidates.Clear();
+        return Aim.AtCell(best);
     }
 
-    private Aim? ChooseDirection(GridPositionAimAssist? assist, TargetingRules? targeting, AimSource source)
+    private Aim? ChooseDirection(GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
     {
-        GridePriorityLevel? level = assist?.SortLevels.FirstOrDefault(l => l.Type == GridPriorityType.MostTargets);
+        GridePriorityLevel? level = FirstMostTargetsLevel(assist);
         if (level is null)
         {
             return Aim.InDirection(FourConnectedDirection.East);
@@ -106,17 +119,36 @@ public sealed class AutoAim
 
         // The facing tie-break assumes a character source; other sources have no facing and tie evenly.
         Vector2 facing = source.Character?.Facing ?? Vector2.Zero;
-        var candidates = AimSpaces.AutomaticDirectionOrder
-            .Select(direction => (Direction: direction, Count: CountTargets(targeting, Aim.InDirection(direction), source),
-                Facing: Vector2.Dot(facing, GridDirections.UnitVector(direction))))
-            .ToList();
-        bool reversed = level.Reversed;
-        StableSort.Sort(candidates, (a, b) =>
+        _directions.Clear();
+        foreach (FourConnectedDirection direction in AimSpaces.AutomaticDirectionOrder)
         {
-            int byCount = AimOrder.Apply(b.Count.CompareTo(a.Count), reversed);
-            return byCount != 0 ? byCount : b.Facing.CompareTo(a.Facing);
-        });
-        return candidates[0].Count == 0 ? null : Aim.InDirection(candidates[0].Direction);
+            _directions.Add(new DirectionCandidate(
+                direction, CountTargets(targeting, Aim.InDirection(direction), source), Vector2.Dot(facing, GridDirections.UnitVector(direction))));
+        }
+
+        StableSort.Sort(_directions, new DirectionOrder(level.Reversed));
+        DirectionCandidate best = _directions[0];
+        _directions.Clear();
+        return best.Count == 0 ? null : Aim.InDirection(best.Direction);
+    }
+
+    private static GridePriorityLevel? FirstMostTargetsLevel(GridPositionAimAssist? assist)
+    {
+        if (assist is null)
+        {
+            return null;
+        }
+
+        // Indexed: a field's enumerator would be boxed.
+        for (int i = 0; i < assist.SortLevels.Count; i++)
+        {
+            if (assist.SortLevels[i].Type == GridPriorityType.MostTargets)
+            {
+                return assist.SortLevels[i];
+            }
+        }
+
+        return null;
     }
 
     private int CountTargets(TargetingRules? targeting, in Aim aim, in AimSource source) =>
@@ -129,14 +161,41 @@ public sealed class AutoAim
     private long DistanceToSide(GridCell cell, Side side)
     {
         long best = long.MaxValue;
-        foreach (IChessCharacter character in _board.Characters)
+        IReadOnlyList<IChessCharacter> characters = _board.Characters;
+        for (int i = 0; i < characters.Count; i++)
         {
-            if (character.Side == side && character.IsLivingAndActive())
+            if (characters[i].Side == side && characters[i].IsLivingAndActive())
             {
-                best = Math.Min(best, cell.ManhattanDistanceTo(character.NearestCell));
+                best = Math.Min(best, cell.ManhattanDistanceTo(characters[i].NearestCell));
             }
         }
 
         return best;
+    }
+
+    private readonly record struct DirectionCandidate(FourConnectedDirection Direction, int Count, float Facing);
+
+    private readonly struct AimedCharacterOrder(RepeatedField<CharacterPriorityLevel> levels, AimSource source) : IComparer<Aim>
+    {
+        public int Compare(Aim a, Aim b) => CharacterAimOrder.Compare(levels, source, a.Character!, b.Character!);
+    }
+
+    private readonly struct CharacterOrder(RepeatedField<CharacterPriorityLevel> levels, AimSource source) : IComparer<IChessCharacter>
+    {
+        public int Compare(IChessCharacter? a, IChessCharacter? b) => CharacterAimOrder.Compare(levels, source, a!, b!);
+    }
+
+    private readonly struct CellOrder(RepeatedField<GridePriorityLevel> levels, GridCell? sourceCell) : IComparer<CellCandidate>
+    {
+        public int Compare(CellCandidate a, CellCandidate b) => GridAimOrder.Compare(levels, sourceCell, a, b);
+    }
+
+    private readonly struct DirectionOrder(bool reversed) : IComparer<DirectionCandidate>
+    {
+        public int Compare(DirectionCandidate a, DirectionCandidate b)
+        {
+            int byCount = AimOrder.Apply(b.Count.CompareTo(a.Count), reversed);
+            return byCount != 0 ? byCount : b.Facing.CompareTo(a.Facing);
+        }
     }
 }

@@ -9,8 +9,10 @@ public static class CharacterAimOrder
 {
     public static int Compare(RepeatedField<CharacterPriorityLevel> levels, in AimSource source, IChessCharacter a, IChessCharacter b)
     {
-        foreach (CharacterPriorityLevel level in levels)
+        // Indexed: a field's enumerator would be allocated on every comparison.
+        for (int i = 0; i < levels.Count; i++)
         {
+            CharacterPriorityLevel level = levels[i];
             if (level.Type != CharacterPriorityType.MostTargets && source.Cell is null)
             {
                 continue;

@@ -13,8 +13,10 @@ public static class GridAimOrder
 {
     public static int Compare(RepeatedField<GridePriorityLevel> levels, GridCell? sourceCell, in CellCandidate a, in CellCandidate b)
     {
-        foreach (GridePriorityLevel level in levels)
+        // Indexed: a field's enumerator would be allocated on every comparison.
+        for (int i = 0; i < levels.Count; i++)
         {
+            GridePriorityLevel level = levels[i];
             switch (level.Type)
             {
                 case GridPriorityType.Closest:

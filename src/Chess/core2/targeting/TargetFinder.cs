@@ -17,6 +17,8 @@ public sealed class TargetFinder
 
     private readonly IChessBoard _board;
     private readonly Random _random;
+    // A target is immutable, so each character's one-character target is made once and handed out again.
+    private readonly Dictionary<IChessCharacter, Target> _characterTargets = new(ReferenceEqualityComparer.Instance);
 
     public TargetFinder(IChessBoard board, Random random)
     {
@@ -34,7 +36,7 @@ public sealed class TargetFinder
                 return AimPosition(rules, aim, source);
             case TargetingType.AimCharacter:
                 return aim.Kind == AimKind.Character && rules.CharacterFilter.Passes(aim.Character!, source)
-                    ? Target.OfCharacter(aim.Character!)
+                    ? TargetOf(aim.Character!)
                     : Target.None;
             case TargetingType.AllCharacters:
                 return Target.OfCharacters(Candidates(rules.CharacterFilter, source, area: null));
@@ -44,7 +46,7 @@ public sealed class TargetFinder
                     ? Target.OfCharacters(Candidates(rules.CharacterFilter, source, area))
                     : Target.None;
             case TargetingType.Self:
-                return source.ActingCharacter is { } self ? Target.OfCharacter(self) : Target.None;
+                return source.ActingCharacter is { } self ? TargetOf(self) : Target.None;
             case TargetingType.SelfPosition:
                 return source.Cell is { } cell ? Target.OfCell(cell) : Target.None;
             case TargetingType.NRandomCharacters:
@@ -75,8 +77,10 @@ public sealed class TargetFinder
                 break;
             }
 
-            foreach (IChessCharacter character in _board.Characters)
+            IReadOnlyList<IChessCharacter> characters = _board.Characters;
+            for (int i = 0; i < characters.Count; i++)
             {
+                IChessCharacter character = characters[i];
                 if (character.IsLivingAndActive() && source.IsEnemy(character) && character.NearestCell == onPath)
                 {
                     hits.Add(character);
@@ -85,6 +89,31 @@ public sealed class TargetFinder
         }
 
         return hits;
+    }
+
+    private Target TargetOf(IChessCharacter character)
+    {
+        if (!_characterTargets.TryGetValue(character, out Target? target))
+        {
+            // A miss makes the targets of every character on the board at once: after the first, only a
+            // character that joins the battle later makes one.
+            IReadOnlyList<IChessCharacter> characters = _board.Characters;
+            for (int i = 0; i < characters.Count; i++)
+            {
+                if (!_characterTargets.ContainsKey(characters[i]))
+                {
+                    _characterTargets.Add(characters[i], Target.OfCharacter(characters[i]));
+                }
+            }
+
+            if (!_characterTargets.TryGetValue(character, out target))
+            {
+                target = Target.OfCharacter(character);
+                _characterTargets.Add(character, target);
+            }
+        }
+
+        return target;
     }
 
     private Target AimPosition(TargetingRules rules, in Aim aim, in AimSource source)
@@ -112,8 +141,10 @@ public sealed class TargetFinder
     private List<IChessCharacter> Candidates(CharacterTargetingFilter? filter, in AimSource source, ResolvedArea? area)
     {
         var candidates = new List<IChessCharacter>();
-        foreach (IChessCharacter character in _board.Characters)
+        IReadOnlyList<IChessCharacter> characters = _board.Characters;
+        for (int i = 0; i < characters.Count; i++)
         {
+            IChessCharacter character = characters[i];
             if (character.IsLivingAndActive()
                 && filter.Passes(character, source)
                 && (area is null || area.Contains(character.NearestCell)))

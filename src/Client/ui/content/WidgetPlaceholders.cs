@@ -224,7 +224,8 @@ public static class WidgetPlaceholders
         return badge;
     }
 
-    private static Texture2D Tinted(Texture2D texture, Color colour)
+    /// <summary>The texture recoloured in place, keeping each pixel's alpha.</summary>
+    public static Texture2D Tinted(Texture2D texture, Color colour)
     {
         for (int y = 0; y < texture.Height; y++)
         {

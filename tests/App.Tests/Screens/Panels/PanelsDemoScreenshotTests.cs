@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Panels;
 
-/// <summary>The panel demo in its window: a screenshot of the menu with its top bar, Play screen and tab bar.</summary>
+/// <summary>The panel demo in its window: the missing-resources panel over the dimmed Play screen, top bar and tab bar.</summary>
 public sealed class PanelsDemoScreenshotTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-panels-shot-").FullName;
@@ -12,7 +12,7 @@ public sealed class PanelsDemoScreenshotTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_panel_demo_draws_the_top_bar_the_play_screen_and_the_tab_bar()
+    public void The_panel_demo_shows_the_missing_resources_panel_over_the_dimmed_play_screen_with_top_and_tab_bars()
     {
         AppProcess.RequireDisplay();
         var shot = Path.Combine(_folder, "panels.png");
@@ -23,9 +23,13 @@ public sealed class PanelsDemoScreenshotTests : IDisposable
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(Colours(image, 0, 720) > 20, "the frame is flat");
-        // The gold and gems pills at the top right, the selected Play tab in the middle of the bottom bar.
+        // The panel's light frame at full strength in the middle; the selected Play tab and the gold pill of the top
+        // bar behind the backdrop, still there but dimmed.
+        Assert.True(Near(image.PixelAt(361, 360), 242, 219, 158), $"no panel frame: {image.PixelAt(361, 360):X8}");
+        Assert.True(Near(image.PixelAt(640, 700), 97, 88, 63), $"the selected tab is not dimmed: {image.PixelAt(640, 700):X8}");
+        Assert.True(Near(image.PixelAt(1000, 28), 12, 14, 22), $"the gold pill is not dimmed: {image.PixelAt(1000, 28):X8}");
         Assert.True(Colours(image, 4, 52) > 8, "no top bar items were drawn");
-        Assert.True(Bright(image, 630, 715, 400, 880) > 1000, "the selected tab was not drawn");
+        Assert.True(Colours(image, 100, 600) > 12, "the Play screen is not seen behind the backdrop");
     }
 
     private static int Colours(PngImage image, int top, int bottom)
@@ -41,16 +45,6 @@ public sealed class PanelsDemoScreenshotTests : IDisposable
         return seen.Count;
     }
 
-    private static int Bright(PngImage image, int top, int bottom, int left, int right)
-    {
-        int count = 0;
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = left; x < right; x++)
-            {
-                count += (image.PixelAt(x, y) >> 24) > 0xC0 ? 1 : 0;
-            }
-        }
-        return count;
-    }
+    private static bool Near(uint pixel, int red, int green, int blue) =>
+        Math.Abs((int)(pixel >> 24) - red) <= 12 && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= 12 && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= 12;
 }

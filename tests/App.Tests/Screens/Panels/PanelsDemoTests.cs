@@ -3,6 +3,7 @@ using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.Panels;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -71,33 +72,43 @@ public sealed class PanelsDemoTests : IDisposable
     [Fact]
     public void ScriptedInputThroughTheTabsABookmarkTheCurrencyItemAndTheBackKeyLogsNoErrorOrException()
     {
+        // A second in, the missing-resources panel opens over Play with its backdrop; a tap beside it closes it.
+        RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
+        var missing = (TavroPanelBase)Menu.CurrentPanelBase!;
+        Assert.True(_host.Time.UnscaledTime >= PanelsDemo.MissingResourcesDelay);
+        Assert.Equal([(int)PanelId.Play, (int)PanelId.MissingResources], StackIds(MajorPageTabs.Play));
+        Assert.True(missing.Backdrop!.SceneObject.ActiveInHierarchy, "the backdrop is not shown");
+        Assert.Contains("2 cards missing", Texts());
+        ClickAt(new Vector2(150f, 400f));
+        AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
+
         Click(TabOf(MajorPageTabs.Shop));
         AssertShowing(MajorPageTabs.Shop, PanelId.Shop, "Shop");
-
         Click(TabOf(MajorPageTabs.Cards));
         AssertShowing(MajorPageTabs.Cards, PanelId.Collection, "Collection");
-
         Click(TabOf(MajorPageTabs.Play));
         AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
 
-        Click(PlayButton("Gems"));
+        Click(PlayPart("Gems"));
         AssertShowing(MajorPageTabs.Shop, PanelId.Shop, "Section: Gems");
 
         Click(TabOf(MajorPageTabs.Play));
         Click(CurrencyItem(DemoLoginSnapshot.Gold));
         AssertShowing(MajorPageTabs.Shop, PanelId.Shop, "Section: Gold");
         var shop = Menu.CurrentPanelBase;
-
         // On the shop the currency item does nothing.
         Click(CurrencyItem(DemoLoginSnapshot.Gems));
         Assert.Same(shop, Menu.CurrentPanelBase);
         Assert.Contains("Section: Gold", Texts());
 
-        // Back on a stack's only screen loads its default panel afresh.
+        // The cost button asks for more than the wallet holds: the missing-resources panel; the back key closes it.
+        Click(TabOf(MajorPageTabs.Play));
+        Click(PlayPart("Cost"));
+        Assert.Equal((int)PanelId.MissingResources, Menu.CurrentPanel);
         _input.PressBack().NextFrame();
-        RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanelBase != shop);
-        Assert.Equal((int)PanelId.Shop, Menu.CurrentPanel);
-        Assert.DoesNotContain("Section: Gold", Texts());
+        RunFrames(2);
+        RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
+        AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
 
         Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
     }
@@ -112,11 +123,17 @@ public sealed class PanelsDemoTests : IDisposable
 
     private RectTransform TabOf(MajorPageTabs tab) => (RectTransform)Demo.TabBar!.GetTabButton(tab)!.Transform;
 
-    private RectTransform PlayButton(string name)
+    private RectTransform PlayPart(string name)
     {
-        var buttons = new List<UIGenericButton>();
+        var buttons = new List<ButtonBase>();
         Menu.CurrentPanelBase!.GetComponentsInChildren(buttons, includeInactive: false);
         return (RectTransform)buttons.First(button => button.SceneObject.Name == name).Transform;
+    }
+
+    private List<int> StackIds(MajorPageTabs stack)
+    {
+        var panels = Menu.GetStack((int)stack)!;
+        return Enumerable.Range(0, panels.Count).Select(i => panels.GetAt(i).PanelId).ToList();
     }
 
     private RectTransform CurrencyItem(ulong currency)
@@ -131,7 +148,12 @@ public sealed class PanelsDemoTests : IDisposable
     {
         var camera = _host.World.FindFirst<UiCameraService>()!.Camera!;
         var box = target.GetScreenAABox(camera);
-        var point = new Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f));
+        ClickAt(new Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f)));
+    }
+
+    /// <summary>A tap at a display point (y down), then frames until the navigation it started ends.</summary>
+    private void ClickAt(Vector2 point)
+    {
         _input.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
         RunFrames(4);
         RunUntil(() => Menu.IsSwitchCompleted);

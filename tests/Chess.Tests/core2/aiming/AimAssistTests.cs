@@ -5,6 +5,7 @@ using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -85,8 +86,40 @@ public class AimAssistTests
         AimSource hero = AimSource.ForCharacter(_hero);
 
         Assert.Null(_auto.Resolve(rules, new AimAssist(), null, hero, AimSpaceRequest.RangesApplied));
-        Assert.Equal([first, second], _auto.PrioritisedAims(rules, new AimAssist(), hero).Select(a => a.Character));
-        Assert.Equal([second, first], _auto.PrioritisedAims(rules, Levels((CharacterPriorityType.Closest, false)), hero).Select(a => a.Character));
+        Assert.Equal([first, second], Prioritised(rules, new AimAssist(), hero).Select(a => a.Character));
+        Assert.Equal([second, first], Prioritised(rules, Levels((CharacterPriorityType.Closest, false)), hero).Select(a => a.Character));
+    }
+
+    [Fact]
+    public void AskingAgainIntoAKeptListGivesTheSameOrderAndAllocatesNothing()
+    {
+        FakeCharacter far = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 10));
+        FakeCharacter tie = _board.Add(new FakeCharacter(Side.B, 3, 0, health: 10));
+        FakeCharacter near = _board.Add(new FakeCharacter(Side.B, 1, 0, health: 10));
+        FakeCharacter weak = _board.Add(new FakeCharacter(Side.B, 0, 3, health: 2));
+        var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
+        AimAssist assist = Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestHealth, false));
+        AimSource hero = AimSource.ForCharacter(_hero);
+        var aims = new List<Aim> { Aim.AtCharacter(_hero) };
+        _auto.PrioritisedAims(rules, assist, hero, aims);
+        Aim? chosen = _auto.Resolve(rules, assist, null, hero, AimSpaceRequest.TargetFinding);
+
+        long allocated = Allocations.During(() =>
+        {
+            _auto.PrioritisedAims(rules, assist, hero, aims);
+            chosen = _auto.Resolve(rules, assist, null, hero, AimSpaceRequest.TargetFinding);
+        });
+
+        Assert.Equal([near, weak, tie, far], aims.Select(a => a.Character));
+        Assert.Same(near, chosen!.Value.Character);
+        Assert.Equal(0, allocated);
+    }
+
+    private List<Aim> Prioritised(AimRules rules, AimAssist assist, AimSource source)
+    {
+        var aims = new List<Aim>();
+        _auto.PrioritisedAims(rules, assist, source, aims);
+        return aims;
     }
 
     [Fact]

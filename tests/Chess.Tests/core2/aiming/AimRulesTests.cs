@@ -32,6 +32,27 @@ public class AimRulesTests
 
     private AimSource Hero => AimSource.ForCharacter(_hero);
 
+    private List<IChessCharacter> Candidates(AimRules rules, AimSource source, AimSpaceRequest request)
+    {
+        var candidates = new List<IChessCharacter>();
+        _spaces.CharacterCandidates(rules, source, request, candidates);
+        return candidates;
+    }
+
+    private List<Aim> Space(AimRules rules, AimSource source)
+    {
+        var aims = new List<Aim>();
+        _spaces.Build(rules, source, AimSpaceRequest.RangesApplied, aims);
+        return aims;
+    }
+
+    private List<GridCell> Cells(AimRules rules, AimSource source)
+    {
+        var cells = new List<GridCell>();
+        _spaces.CellCandidates(rules, source, cells);
+        return cells;
+    }
+
     [Fact]
     public void CharacterAimSpaceAppliesFilterRangeFindabilityAndArea()
     {
@@ -42,14 +63,14 @@ public class AimRulesTests
             MaxRange = new AimRange { CellDistanceSquared = 2 },
         };
 
-        Assert.Equal([_near], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.RangesApplied));
-        Assert.Equal([_near, _far], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.TargetFinding));
+        Assert.Equal([_near], Candidates(rules, Hero, AimSpaceRequest.RangesApplied));
+        Assert.Equal([_near, _far], Candidates(rules, Hero, AimSpaceRequest.TargetFinding));
 
         _board.Unfindable.Add(_near);
-        Assert.Equal([_far], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.TargetFinding));
+        Assert.Equal([_far], Candidates(rules, Hero, AimSpaceRequest.TargetFinding));
 
         rules.PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = AreaResolverTests.Relative(ShapeType.Rectangle, 2, 2) } };
-        Assert.Empty(_spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.TargetFinding));
+        Assert.Empty(Candidates(rules, Hero, AimSpaceRequest.TargetFinding));
     }
 
     [Fact]
@@ -58,7 +79,7 @@ public class AimRulesTests
         var rules = new AimRules { AimType = AimType.AtCharacter, MaxRange = new AimRange { CellDistanceSquared = 2 } };
         _hero.MovingTo = new GridCell(2, 2);
 
-        Assert.Equal([_near, _far], _spaces.CharacterCandidates(rules, Hero, AimSpaceRequest.RangesApplied));
+        Assert.Equal([_near, _far], Candidates(rules, Hero, AimSpaceRequest.RangesApplied));
     }
 
     [Theory]
@@ -69,7 +90,7 @@ public class AimRulesTests
         AimSource source = kind == AimSourceKind.Player ? AimSource.ForPlayer(Side.A) : AimSource.ForHazard(new object(), default, default);
         var rules = new AimRules { AimType = AimType.AtSelf };
 
-        Assert.Empty(_spaces.Build(rules, source, AimSpaceRequest.RangesApplied));
+        Assert.Empty(Space(rules, source));
         Assert.Null(_auto.Resolve(rules, new AimAssist(), null, source, AimSpaceRequest.RangesApplied));
         Assert.False(rules.IsValidFor(Aim.AtCharacter(_hero), source, _board));
         Assert.True(rules.IsValidFor(Aim.AtCharacter(_hero), Hero, _board));
@@ -112,8 +133,8 @@ public class AimRulesTests
             PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1) } },
         };
 
-        Assert.Single(_spaces.Build(rules, Hero, AimSpaceRequest.RangesApplied));
-        Assert.Equal(16, _spaces.Build(rules, AimSource.ForPlayer(Side.A), AimSpaceRequest.RangesApplied).Count);
+        Assert.Single(Space(rules, Hero));
+        Assert.Equal(16, Space(rules, AimSource.ForPlayer(Side.A)).Count);
     }
 
     [Fact]
@@ -121,6 +142,6 @@ public class AimRulesTests
     {
         var rules = new AimRules { AimType = AimType.AtGridPosition, MinRange = new AimRange { CellDistanceSquared = 9 } };
 
-        Assert.Equal([new(3, 0), new(3, 1), new(3, 2), new(0, 3), new(1, 3), new(2, 3), new(3, 3)], _spaces.CellCandidates(rules, Hero));
+        Assert.Equal([new(3, 0), new(3, 1), new(3, 2), new(0, 3), new(1, 3), new(2, 3), new(3, 3)], Cells(rules, Hero));
     }
 }

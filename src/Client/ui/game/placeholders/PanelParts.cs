@@ -11,7 +11,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Ui.Game.Placeholders;
 
 /// <summary>The shapes the placeholder panels are built from: a full-screen panel root, framed boxes, texts and buttons.</summary>
-internal static class PanelParts
+public static class PanelParts
 {
     public static readonly Color Box = new(0.16f, 0.18f, 0.26f);
     public static readonly Color Frame = new(0.95f, 0.86f, 0.62f);

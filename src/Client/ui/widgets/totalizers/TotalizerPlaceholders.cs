@@ -68,7 +68,9 @@ public static class TotalizerPlaceholders
         var root = RectTransform.Create("RewardGoodie");
         root.SizeDelta = new Vector2(CheckpointSize, CheckpointSize);
         var goodie = root.SceneObject.AddComponent<CurrencyCounterGoodie>();
+        // The goodie service sizes a goodie's root to nothing in its bag, so the amount keeps a size of its own.
         goodie.Number = Text(root, "Amount", 20f);
+        UiRects.Place((RectTransform)goodie.Number.Transform, new Vector2(0.5f, 0.5f), new Vector2(CheckpointSize, 26f));
         return root.SceneObject;
     }
 

@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
 
 namespace Kestrune.Client.Level.Chess.Board.Occupancy;
 
@@ -10,6 +11,8 @@ public sealed class MultiOccupancyMap<T>(float timeout, LogChannel? log = null) 
 {
     private const string PartialReturnWarning =
         "Trying to get a single occupier with TryGetOccupier from a multi-occupier map, causing only a partial return. Consider calling TryGetOccupiers";
+
+    private const int InitialOccupiersPerCell = 4;
 
     private readonly Dictionary<GridSpaceCell, List<SingleOccupancyEntry<T>>> _map = [];
     private readonly List<GridSpaceCell> _tempCells = [];
@@ -40,7 +43,7 @@ public sealed class MultiOccupancyMap<T>(float timeout, LogChannel? log = null) 
     {
         if (!_map.TryGetValue(cell, out var list))
         {
-            list = [];
+            list = new List<SingleOccupancyEntry<T>>(InitialOccupiersPerCell);
             _map.Add(cell, list);
         }
 
@@ -98,6 +101,22 @@ public sealed class MultiOccupancyMap<T>(float timeout, LogChannel? log = null) 
         }
 
         _tempCells.Clear();
+    }
+
+    public override void Reserve(RectInt cells)
+    {
+        _map.EnsureCapacity(Math.Max(0, cells.Width) * Math.Max(0, cells.Height));
+        for (int y = cells.Y; y < cells.Y + cells.Height; y++)
+        {
+            for (int x = cells.X; x < cells.X + cells.Width; x++)
+            {
+                var cell = new GridSpaceCell(x, y);
+                if (!_map.ContainsKey(cell))
+                {
+                    _map.Add(cell, new List<SingleOccupancyEntry<T>>(InitialOccupiersPerCell));
+                }
+            }
+        }
     }
 
     private static bool RemoveFrom(List<SingleOccupancyEntry<T>> list, T source)

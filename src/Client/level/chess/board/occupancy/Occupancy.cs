@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Space;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Queries;
@@ -48,6 +49,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     private readonly Queue<CharacterGo> _tempCharacters = new();
     private readonly List<GridSpaceCell> _tempCells = [];
     private IServiceRef<LevelRegistryBase>? _registry;
+    private GridGo? _reservedFor;
 
     public Occupancy()
     {
@@ -72,6 +74,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
+        ReserveForCurrentGrid();
         _permanentCollision.Tick(dt);
         _shortTermCharacterOccupancy.Tick(dt);
         _mediumTermCharacterOccupancy.Tick(dt);
@@ -96,6 +99,27 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
         else if (synchro.ShouldCarryOutMovement())
         {
             ResolveUnbookedCharacters();
+        }
+    }
+
+    /// <summary>Room for every cell of a newly current encounter grid, made once, so the fight's bookings allocate nothing.</summary>
+    private void ReserveForCurrentGrid()
+    {
+        if (Registry?.CurrentEncounterGrid is not { } grid || ReferenceEquals(grid, _reservedFor))
+        {
+            return;
+        }
+
+        _reservedFor = grid;
+        var cells = grid.CellSpaceRect;
+        _permanentCollision.Reserve(cells);
+        _shortTermCharacterOccupancy.Reserve(cells);
+        _mediumTermCharacterOccupancy.Reserve(cells);
+        _longTermCharacterOccupancy.Reserve(cells);
+        _moveTargetBookings.Reserve(cells);
+        foreach (var map in _combatPositionBookings.Values)
+        {
+            map.Reserve(cells);
         }
     }
 

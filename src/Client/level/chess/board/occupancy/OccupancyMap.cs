@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
 
 namespace Kestrune.Client.Level.Chess.Board.Occupancy;
 
@@ -22,4 +23,7 @@ public abstract class OccupancyMap<T>(float timeout)
     public abstract bool TryGetOccupier(GridSpaceCell cell, out T occupier);
 
     public abstract void Clear();
+
+    /// <summary>Makes room for every cell of <paramref name="cells"/> up front, so bookings there allocate nothing.</summary>
+    public abstract void Reserve(RectInt cells);
 }

@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
 
 namespace Kestrune.Client.Level.Chess.Board.Occupancy;
 
@@ -82,5 +83,12 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
     {
         _map.Clear();
         _tempCells.Clear();
+    }
+
+    public override void Reserve(RectInt cells)
+    {
+        int count = Math.Max(0, cells.Width) * Math.Max(0, cells.Height);
+        _map.EnsureCapacity(count);
+        _tempCells.EnsureCapacity(count);
     }
 }

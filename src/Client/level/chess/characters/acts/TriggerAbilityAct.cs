@@ -18,6 +18,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     private readonly List<ulong> _waitingForCombatEntities = [];
     private readonly Action _actuate;
     private AbilityActClock? _clock;
+    // Kept across pooled uses: the clock restarts and the source is remade only when what it says changes.
+    private AbilityActClock? _reusableClock;
+    private ActuationSource? _actuationSource;
     private bool _receivedGreenLightFromDirector;
     private uint _combatDirectorTicket;
     private bool _notifiedCancel;
@@ -66,7 +69,18 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var log = LevelRegistryOrNull?.Actuator?.Log;
         float actuationTime = log is not null ? AbilityTimingRules.MomentOf(ability.ActuateAtTime, physical, times, log)
             : ability.ActuateAtTime?.TimingCase == Protomsg.Core2.ChessCore.Characters.AbilityTiming.TimingOneofCase.AtTime ? ability.ActuateAtTime.AtTime : 0f;
-        _clock = new AbilityActClock(ability, puppeteer.CalculatePoseDuration(physical), actuationTime, AbilityTimingRules.LockTime(ability.Pose, times));
+        float poseDuration = puppeteer.CalculatePoseDuration(physical);
+        float lockTime = AbilityTimingRules.LockTime(ability.Pose, times);
+        if (_reusableClock is null)
+        {
+            _reusableClock = new AbilityActClock(ability, poseDuration, actuationTime, lockTime);
+        }
+        else
+        {
+            _reusableClock.Restart(ability, poseDuration, actuationTime, lockTime);
+        }
+
+        _clock = _reusableClock;
     }
 
     protected override bool OnIntendToStartInternal(CharacterGo self)
@@ -162,13 +176,23 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             var target = targeting.PerformTargeting(Params.Aim, source, ability.TargetingRules);
             if (target.IsValid)
             {
-                var actuationSource = ActuationSource.ForCharacter(self, Params.SkillLevel, Params.SkillCurve, this);
-                outcome = actuator.Actuate(ability.Actuations, actuationSource, Params.Aim, target);
+                outcome = actuator.Actuate(ability.Actuations, ActuationSourceFor(self), Params.Aim, target);
             }
         }
 
         self.State.Cooldowns.OnAbilityUsed(ability);
         NotifyActuated(self, outcome);
+    }
+
+    private ActuationSource ActuationSourceFor(CharacterGo self)
+    {
+        if (_actuationSource is not { } kept || !ReferenceEquals(kept.Character, self) || kept.SkillLevel != Params.SkillLevel
+            || !ReferenceEquals(kept.SkillCurve, Params.SkillCurve))
+        {
+            _actuationSource = ActuationSource.ForCharacter(self, Params.SkillLevel, Params.SkillCurve, this);
+        }
+
+        return _actuationSource;
     }
 
     private void NotifyActuated(CharacterGo self, ActuationOutcome outcome)

@@ -21,7 +21,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
     private CharacterGo? _lastTarget;
     private GridSpaceCell? _lastTargetPosition;
     private Path _path = Path.Invalid;
-    private PathFollower? _pathFollower;
+    private readonly PathFollower _pathFollower = new();
     private SearchState _state;
     private GridSpaceCell? _cellToMoveTo;
 
@@ -74,7 +74,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         var registry = Registry;
         var synchro = registry?.Synchro;
         var occupancy = registry?.Occupancy;
-        if (!TargetIsStillValid() || synchro is null || occupancy is null || _pathFollower is null)
+        if (!TargetIsStillValid() || synchro is null || occupancy is null || !_pathFollower.IsFollowing)
         {
             Reset(self);
             return;
@@ -200,7 +200,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         _lastTargetPosition = GridSpaceCell.Zero;
         Registry?.Pathfinding?.ReturnPathResources(_path);
         _path = Path.Invalid;
-        _pathFollower = null;
+        _pathFollower.Stop();
     }
 
     private bool SearchForPathToTarget(CharacterGo self)
@@ -209,7 +209,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         var pathfinding = registry?.Pathfinding;
         pathfinding?.ReturnPathResources(_path);
         _path = Path.Invalid;
-        _pathFollower = null;
+        _pathFollower.Stop();
         _lastTarget = null;
         var ability = self.State.Abilities?.GetNextAbility();
         if (registry?.CombatPositioning is not { } positioning || pathfinding is null || ability is null)
@@ -253,7 +253,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
     private void Follow(Path path, CharacterGo? target)
     {
         _path = path;
-        _pathFollower = new PathFollower(path.Steps!);
+        _pathFollower.Follow(path.Steps!);
         _lastTarget = target;
     }
 }

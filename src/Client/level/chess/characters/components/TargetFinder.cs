@@ -68,7 +68,7 @@ public sealed class TargetFinder : CharacterComponentBase
 
         if (Registry?.Aiming is { } aiming && Registry.CombatRules is not null)
         {
-            _prioritizedAims.AddRange(aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.ForCharacter(character)));
+            aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.ForCharacter(character), _prioritizedAims);
         }
     }
 

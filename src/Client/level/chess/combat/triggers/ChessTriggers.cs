@@ -15,8 +15,12 @@ public static class ChessTriggers
             return null;
         }
 
-        return TriggerConditions.Build(findCondition(entry.TriggerableAssetId)?.Data) is { } condition ? new ChessTriggerable(condition) : null;
+        return CreateTriggerable(findCondition(entry.TriggerableAssetId)?.Data);
     }
+
+    /// <summary>The condition of a trigger choice; none for a graph or an unset choice.</summary>
+    public static ChessTriggerable? CreateTriggerable(ChessTriggerableData? data) =>
+        TriggerConditions.Build(data) is { } condition ? new ChessTriggerable(condition) : null;
 
     /// <summary>A spawn or spectacle action; none for any other case.</summary>
     public static TriggerActionBase? CreateAction(ChessTriggerableActionData data) => data.ActionDataCase switch

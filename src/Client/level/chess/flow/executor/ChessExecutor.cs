@@ -54,6 +54,7 @@ public sealed class ChessExecutor : LevelExecutor
         TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
     ];
 
+    private readonly ServiceDefinitionByCollection<DialogueServiceChessLink> _dialogueServiceChessLink = new();
     private ChessEngineConfiguration? _engineConfiguration;
 
     [field: Authored]
@@ -81,6 +82,12 @@ public sealed class ChessExecutor : LevelExecutor
     }
 
     private LevelRegistry? Chess => LevelRegistry as LevelRegistry;
+
+    public override void OnDestroyService()
+    {
+        base.OnDestroyService();
+        _dialogueServiceChessLink.DestroyService();
+    }
 
     public override async Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
     {
@@ -155,6 +162,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         SetupSceneObjects(token, registry);
+        _dialogueServiceChessLink.SetService(new DialogueServiceChessLink(), GetLogger(), GetKnownServices());
         return await base.PrepareLevel(token, levelScene, levelAssetId);
     }
 

@@ -7,8 +7,10 @@ using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Combat.Triggers;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -24,8 +26,8 @@ namespace Kestrune.Client.Level.Chess.Flow.Loading;
 
 /// <summary>
 /// Turns one Chess level's game data into the battle's objects: the field, a grid per encounter, the
-/// level's characters with their ability cards, the hazards of the slots; then hands the level to the
-/// encounter manager.
+/// level's characters with their ability cards, the hazards of the slots and the encounters' triggers with
+/// their actions; then hands the level to the encounter manager.
 /// </summary>
 public sealed class LevelLoader : IServiceUser
 {
@@ -107,6 +109,11 @@ public sealed class LevelLoader : IServiceUser
                     registry.Hazards?.RegisterLevelHazardData(slot, i);
                 }
             }
+
+            foreach (var entry in simulation.TriggerablesAndActions)
+            {
+                AddTrigger(registry, entry);
+            }
         }
 
         registry.Encounters?.SetLevelData(level, JumpToEncounterRequest.Invalid);
@@ -126,6 +133,9 @@ public sealed class LevelLoader : IServiceUser
     }
 
     public static int GetCharacterHealth(LevelCharacter character, int maxHealth) => LevelCharacterHealth.Starting(character, maxHealth);
+
+    /// <summary>The condition of a trigger choice; none for a graph or an unset choice, whose entry is then dropped.</summary>
+    public static ChessTriggerable? GetTrigger(ChessTriggerableData? data) => ChessTriggers.CreateTriggerable(data);
 
     private static Vector3 GridPosition(ChessZoneData zone, int encounterIndex)
     {
@@ -176,6 +186,31 @@ public sealed class LevelLoader : IServiceUser
         {
             registry.MatchStats?.IncreaseEnemyCount(1);
         }
+    }
+
+    /// <summary>
+    /// The entry's actions with its condition go to the trigger manager, each spawn action counting one enemy;
+    /// an entry whose condition asset is missing or builds no condition is dropped.
+    /// </summary>
+    private void AddTrigger(LevelRegistry registry, ChessTriggerableAndActionsData entry)
+    {
+        var actions = new List<ITriggerableAction>(entry.ActionDatas.Count);
+        foreach (var data in entry.ActionDatas)
+        {
+            if (ChessTriggers.CreateAction(data) is { } action)
+            {
+                actions.Add(action);
+            }
+        }
+
+        if (entry.TriggerableAssetId == 0 || World?.AssetOrNull<ChessTriggerableDataData>(entry.TriggerableAssetId) is not { } asset
+            || GetTrigger(asset.Data) is not { } trigger)
+        {
+            return;
+        }
+
+        registry.MatchStats?.IncreaseEnemyCount(actions.Count(action => action is ChessSpawnAction));
+        registry.TriggerManager?.AddTriggers(trigger, actions);
     }
 
     private CardChessLink? CardLink(ulong cardEnumId) =>

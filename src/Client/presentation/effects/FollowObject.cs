@@ -1,0 +1,36 @@
+using System.Numerics;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Presentation.Effects;
+
+/// <summary>Copies another object's world placement (with offsets) in the late phase of every frame.</summary>
+public sealed class FollowObject : Behaviour
+{
+    public SceneObject? objectToFollow;
+    public bool followPosition = true;
+    public bool followRotation = true;
+
+    /// <summary>World units.</summary>
+    public Vector3 positionOffset;
+
+    /// <summary>Euler angles in degrees.</summary>
+    public Vector3 rotationOffset;
+
+    protected override void OnLateFrame()
+    {
+        if (!EngineObject.Alive(objectToFollow))
+        {
+            return;
+        }
+        var followed = objectToFollow.Transform;
+        if (followPosition)
+        {
+            Transform.Position = followed.Position + positionOffset;
+        }
+        if (followRotation)
+        {
+            Transform.Rotation = followed.Rotation * EulerAngles.ToRotation(rotationOffset);
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Ui.Widgets.Oscillators;
+
+/// <summary>A target's own wobble: whether it has one, and whether it blends in by itself.</summary>
+[Authored]
+public sealed class RandomOscillatorTargetConfig
+{
+    public bool enabled;
+    public bool playOnAwake;
+    public RandomOscillatorConfig? config;
+}

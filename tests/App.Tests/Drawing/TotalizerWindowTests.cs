@@ -1,0 +1,171 @@
+using System.Numerics;
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
+using Kestrune.Client.Ui.Widgets.Totalizers;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.Totalizerpb;
+using Protomsg.GameData;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.PlayerIcons;
+using Protomsg.GameData.Totalizer;
+using Protomsg.Worldpb;
+using Xunit;
+using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
+using TotalizerSnapshot = Protomsg.Game.Totalizerpb.Snapshot;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>The totalizer bar with its checkpoints, and the player icon with its level badge, in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TotalizerWindowTests
+{
+    private const int Width = 640;
+    private const int Height = 240;
+
+    [Fact]
+    public void TheBarFillsToThePointsWithItsCheckpointsInTheirStatesBesideTheIconAndBadge()
+    {
+        using var scene = new WindowScene(Width, Height);
+        scene.Host.Content.AddAsset("quests/daily_points", () => Kestrune.Engine.Render.Sprite.Whole("Points",
+            WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Points", 64), new Color(0.35f, 0.85f, 0.95f))));
+        scene.Host.Content.AddAsset("player_icons/fox", () => Kestrune.Engine.Render.Sprite.Whole("Fox",
+            WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Fox", 64), new Color(0.95f, 0.50f, 0.20f))));
+        TotalizerPlaceholders.Register(scene.Host.Content);
+        PlayerIconPlaceholders.Register(scene.Host.Content);
+        var services = StartServices(scene);
+        scene.Image("Backdrop", new Rect(0f, 0f, Width, Height)).Color = new Color(0.10f, 0.11f, 0.16f);
+
+        var bar = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, scene.Box("BarSlot", new Rect(150f, 40f, 480f, 120f))).WaitForCompletion()!;
+        Centre(bar.Transform);
+        bar.ProvideServicesUsing(services);
+        bar.Setup(1, null);
+        var icon = Assets.Instantiate<PlayerIcon>(PlayerIconPlaceholders.PlayerIconAddress, scene.Box("IconSlot", new Rect(24f, 52f, 96f, 96f))).WaitForCompletion()!;
+        Centre(icon.Transform);
+        icon.ProvideServicesUsing(services);
+        icon.Setup((EnumId)41ul, EnumId.Invalid);
+        var badge = Assets.Instantiate<PlayerLevelBadge>(PlayerIconPlaceholders.LevelBadgeAddress, scene.Box("BadgeSlot", new Rect(92f, 124f, 38f, 38f))).WaitForCompletion()!;
+        Centre(badge.Transform);
+        badge.ProvideServicesUsing(services);
+        badge.Setup(null, null);
+
+        scene.RunFrames(30);
+        var shot = scene.Screenshot();
+        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_TOTALIZER_SCREENSHOT") is { Length: > 0 } keep)
+        {
+            File.WriteAllBytes(keep, scene.LastScreenshotBytes());
+        }
+
+        Assert.Empty(scene.Warnings);
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Kestrune.Engine.Loop.LogKind.Error or Kestrune.Engine.Loop.LogKind.Exception);
+        Assert.Equal("7", badge.levelText!.TextComponent.Text);
+        Assert.Equal("12 / 20", bar._progressBar!.Tracks[0]._label!.TextComponent.Text);
+        // The ready checkpoint at 10 points is drawn in its ready colour, the locked one at 20 in its locked colour.
+        Assert.True(Count(shot, TotalizerPlaceholders.StateColours[2]) > 40, "the ready checkpoint was not drawn");
+        Assert.True(Count(shot, TotalizerPlaceholders.StateColours[3]) > 40, "the locked checkpoint was not drawn");
+        Assert.True(Count(shot, new Color(0.95f, 0.50f, 0.20f)) > 500, "the player's icon was not drawn");
+    }
+
+    private static void Centre(Transform transform)
+    {
+        var rect = (RectTransform)transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static int Count(PngImage shot, Color colour)
+    {
+        var want = (Color32)colour;
+        int count = 0;
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                uint pixel = shot.PixelAt(x, y);
+                if (Math.Abs((int)(pixel >> 24) - want.R) <= 6 && Math.Abs((int)((pixel >> 16) & 0xFF) - want.G) <= 6 && Math.Abs((int)((pixel >> 8) & 0xFF) - want.B) <= 6)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    private static ServiceCollection StartServices(WindowScene scene)
+    {
+        var channel = new LogChannel("Totalizer", new EngineLogger(scene.Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        world.Get()!.SetGameConfigurationInternal(World(), null);
+        var pools = new ServiceDefinition<PoolService>();
+        pools.SetService(new PoolService(), channel);
+        var totalizers = new ServiceDefinition<TotalizerService>();
+        totalizers.SetService(new TotalizerService(), channel);
+        var entry = new SnapshotEntry { Uid = 1, AssetId = 1621, Points = 8, HighestPointsReached = 12 };
+        entry.CheckpointsState[10] = CheckpointState.ReadyToCollect;
+        entry.CheckpointsState[20] = CheckpointState.Locked;
+        totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new TotalizerSnapshot { Updated = { entry } } });
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        var profile = new ServiceDefinition<ProfileService, SaveGameService, WorldService>();
+        profile.SetService(new ProfileService(), channel, saveGame, world);
+        profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 7 } } });
+        var goodies = new ServiceDefinition<GoodieService, PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
+        var transactions = new ServiceDefinitionByCollection<TransactionService>();
+        var tavroGoodies = new ServiceDefinitionByCollection<TavroGoodieService>();
+        tavroGoodies.SetService(new TavroGoodieService(), channel, new ServiceCollection(world, profile, transactions));
+        return new ServiceCollection(world, pools, totalizers, profile, goodies, tavroGoodies, transactions,
+            new ServiceDefinition<DooberService, UiCameraService, PoolService>(),
+            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>());
+    }
+
+    /// <summary>The sample world's daily totalizer and fox icon.</summary>
+    private static ClientGameData World()
+    {
+        var world = new ClientGameData();
+        world.GameSettings.Add(new GameSettingsData { Header = new AssetHeader { Id = 60 } });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 903 },
+            EnumType = (int)TavroEnumType.PlayerIcon,
+            Entries = { new EnumValue { Id = 41, Name = "FoxIcon", AssetId = 1041 } },
+        });
+        world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "player_icons/fox" } });
+        var totalizer = new TotalizerData
+        {
+            Header = new AssetHeader { Id = 1621 },
+            PointsText = new TextRef { RawText = "Daily points" },
+            SymbolImage = new SpriteRef { Address = "quests/daily_points" },
+        };
+        totalizer.Checkpoints.Add(new TotalizerData.Types.Checkpoint { Points = 10, Reward = Currency(21, 25) });
+        totalizer.Checkpoints.Add(new TotalizerData.Types.Checkpoint { Points = 20, Reward = Currency(22, 2) });
+        world.Totalizers.Add(totalizer);
+        return world;
+    }
+
+    private static Bonanza Currency(ulong currency, uint amount) =>
+        new() { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = currency, FixedAmount = amount } } } } };
+}

@@ -1,0 +1,166 @@
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Encounters;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Chess.Flow.Stats;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Flow.Triggers;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.Services;
+using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+using Protomsg.Worldpb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Flow;
+
+public sealed class LevelLoaderTests : HeadlessHost
+{
+    private const ulong Level = 1801;
+    private const ulong Zone = 2801;
+    private const ulong DiedCondition = 3801;
+    private const ulong GraphCondition = 3802;
+    private const ulong MissingCondition = 3899;
+
+    private readonly LevelServices _services;
+    private readonly ServiceCollection _levelServices;
+    private readonly LevelRegistry _registry;
+    private readonly MatchStats _stats = new();
+    private readonly TriggerManager _triggers = new();
+    private readonly ClientGameData _world = TestWorlds.WithSettingsOnly();
+    private readonly List<string> _errors = [];
+
+    public LevelLoaderTests()
+    {
+        _services = new LevelServices();
+        _registry = new SceneObject("registry").AddComponent<LevelRegistry>();
+        var slot = new LevelRegistryDefinition();
+        _levelServices = new ServiceCollection(_services.Collection, slot);
+        slot.SetService(_registry, _services.Log.Channel("LevelRegistry"), _levelServices);
+        var templates = new SceneObject("templates");
+        templates.SetActive(false);
+        _registry.RegisterObject(new LevelRegistryHooks
+        {
+            Grid = new SceneObject("grid", templates.Transform).AddComponent<GridGo>(),
+            GridCell = new SceneObject("cell", templates.Transform).AddComponent<GridCellGo>(),
+        });
+        _registry.RegisterObject(_stats);
+        _registry.RegisterObject(new EncounterManager());
+        _registry.RegisterObject(_triggers);
+        _world.ChessTriggerableDataDatas.Add(new ChessTriggerableDataData
+        {
+            Header = new AssetHeader { Id = DiedCondition },
+            Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData { Tags = { 7 } } },
+        });
+        _world.ChessTriggerableDataDatas.Add(new ChessTriggerableDataData
+        {
+            Header = new AssetHeader { Id = GraphCondition },
+            Data = new ChessTriggerableData { GraphData = new ChessTriggerableGraphData() },
+        });
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Kind == LogKind.Error)
+            {
+                _errors.Add(entry.Text);
+            }
+        };
+    }
+
+    [Fact]
+    public void Only_entries_whose_condition_builds_are_kept_and_each_of_their_spawn_actions_counts_one_enemy()
+    {
+        var simulation = new ChessLevelSimulation
+        {
+            GridSize = new Vec2Int { X = 4, Y = 4 },
+            TriggerablesAndActions =
+            {
+                Entry(DiedCondition, Spawn(Side.B), Spawn(Side.A), Spectacle()),
+                Entry(DiedCondition),
+                Entry(GraphCondition, Spawn(Side.B)),
+                Entry(MissingCondition, Spawn(Side.B)),
+                Entry(0, Spawn(Side.B)),
+            },
+        };
+        AddLevel(zonePositions: 1, simulation);
+        int enemiesBefore = _stats.TotalEnemiesCount;
+
+        Assert.True(Load());
+
+        Assert.Equal(2, _triggers.PendingCount);
+        Assert.Equal(2, _stats.TotalEnemiesCount - enemiesBefore);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void Encounters_beyond_the_zones_positions_stand_at_its_last_position_and_only_the_first_grid_shows()
+    {
+        AddLevel(zonePositions: 2, Grid(), Grid(), Grid());
+
+        Assert.True(Load());
+
+        var grids = Enumerable.Range(0, 3).Select(i => _registry.GetEncounterGrid(i)!).ToList();
+        Assert.NotEqual(grids[0].Transform.Position, grids[1].Transform.Position);
+        Assert.Equal(grids[1].Transform.Position, grids[2].Transform.Position);
+        Assert.Equal([1f, 0f, 0f], grids.Select(grid => grid.FadeValue));
+        Assert.Same(grids[0], _registry.CurrentEncounterGrid);
+    }
+
+    [Theory]
+    [InlineData(true, "failed to load level asset id: ")]
+    [InlineData(false, "failed to load zone asset id: ")]
+    public void A_missing_level_or_zone_record_fails_the_load_with_its_error(bool levelMissing, string error)
+    {
+        if (!levelMissing)
+        {
+            _world.ChessLevels.Add(new ChessLevel { Header = new AssetHeader { Id = Level }, ZoneData = Zone, Encounters = { new ChessEncounter { Simulation = Grid() } } });
+        }
+
+        Assert.False(Load());
+
+        Assert.Single(_errors);
+        Assert.Contains(error, _errors[0]);
+    }
+
+    private static ChessLevelSimulation Grid() => new() { GridSize = new Vec2Int { X = 3, Y = 3 } };
+
+    private static ChessTriggerableAndActionsData Entry(ulong condition, params ChessTriggerableActionData[] actions) =>
+        new() { TriggerableAssetId = condition, ActionDatas = { actions } };
+
+    private static ChessTriggerableActionData Spawn(Side side) => new()
+    {
+        SpawnAction = new ChessSpawnActionData { Position = new Vec2Int { X = 1, Y = 1 }, Character = new LevelCharacter { ChessCharacterId = 5 }, Side = side },
+    };
+
+    private static ChessTriggerableActionData Spectacle() => new() { Spectacle = new ChessSpectacleTrigger() };
+
+    private void AddLevel(int zonePositions, params ChessLevelSimulation[] encounters)
+    {
+        var level = new ChessLevel { Header = new AssetHeader { Id = Level }, ZoneData = Zone };
+        foreach (var simulation in encounters)
+        {
+            level.Encounters.Add(new ChessEncounter { Simulation = simulation });
+        }
+
+        var zone = new ChessZoneData { Header = new AssetHeader { Id = Zone } };
+        for (int i = 0; i < zonePositions; i++)
+        {
+            zone.EncounterDatas.Add(new EncounterData { Position = new Protomsg.Utils.Vector3 { X = 20f * i } });
+        }
+
+        _world.ChessLevels.Add(level);
+        _world.ChessZones.Add(zone);
+    }
+
+    private bool Load()
+    {
+        _services.World.SetGameConfigurationInternal(_world, null);
+        var loader = new LevelLoader();
+        loader.ProvideServicesUsing(_levelServices);
+        return loader.LoadLevel(CancellationToken.None, Level).GetAwaiter().GetResult();
+    }
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.Oscillators;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Testing;
+using Xunit;
+using TimeType = Kestrune.Client.Ui.Widgets.Oscillators.RandomOscillator.TimeType;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.Oscillators;
+
+/// <summary>The idle wobble: weight blending, channel bounds, scale mapping, flourishes, seeds, clocks and the target component.</summary>
+public sealed class RandomOscillatorTests : UiHost
+{
+    // The host's first frame advances no clock; every later one by a sixtieth of a second.
+    public RandomOscillatorTests() => RunFrames(1);
+
+    [Fact]
+    public void AtWeightZeroOnlyFlourishChannelsThatDoNotBlendMove()
+    {
+        var config = Wobble();
+        config.flourishes =
+        [
+            new OscillatorFlourishConfig
+            {
+                minTimeSinceLastOccurence = 5f, maxTimeSinceLastOccurence = 5f, duration = 1f,
+                x = new OscillatorFlourishChannelConfig { enabled = true, value = 3f, curve = AnimationCurve.Constant(0f, 1f, 0.5f) },
+                y = new OscillatorFlourishChannelConfig { enabled = true, value = 3f, canBeBlended = true, curve = AnimationCurve.Constant(0f, 1f, 0.5f) },
+            },
+        ];
+        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 3.3f);
+
+        Step(oscillator, 30);
+
+        Assert.Equal(new Vector3(1.5f, 0f, 0f), oscillator.Position);
+        Assert.Equal(Quaternion.Identity, oscillator.Rotation);
+        Assert.Equal(Vector3.One, oscillator.Scale);
+    }
+
+    [Fact]
+    public void BlendingInFromHalfTakesHalfTheDefaultTimeAndAtFullWeightNone()
+    {
+        var oscillator = new RandomOscillator(Wobble(blendIn: 2f), TimeType.ScaledTime, 1f);
+        oscillator.SetWeight(0.5f, 0f);
+
+        oscillator.BlendIn();
+        Step(oscillator, 30);
+        Assert.Equal(0.75f, oscillator.Weight, 3);
+        Step(oscillator, 31);
+        Assert.Equal(1f, oscillator.Weight);
+
+        oscillator.BlendIn();
+        Assert.Equal(1f, oscillator.Weight);
+        // From full weight the whole default time: half a second in, a quarter of the way down.
+        oscillator.BlendOut();
+        Step(oscillator, 30);
+        Assert.Equal(0.75f, oscillator.Weight, 3);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0f, 0.4f)]
+    [InlineData(0.4f, -1f, 0.4f)]
+    [InlineData(1.7f, 0f, 1f)]
+    [InlineData(-0.3f, 0f, 0f)]
+    public void AWeightWithoutABlendTimeIsSetAtOnceAndClamped(float weight, float time, float expected)
+    {
+        var oscillator = new RandomOscillator(Wobble(), TimeType.ScaledTime, 1f);
+
+        oscillator.SetWeight(weight, time);
+
+        Assert.Equal(expected, oscillator.Weight);
+    }
+
+    [Fact]
+    public void ABlendInCurveShapesTheWayUp()
+    {
+        var config = Wobble(blendIn: 1f);
+        config.blendInCurve = AnimationCurve.Constant(0f, 1f, 0.2f);
+        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 1f);
+
+        oscillator.BlendIn();
+        Step(oscillator, 40);
+
+        Assert.Equal(0.2f, oscillator.Weight, 4);
+    }
+
+    [Fact]
+    public void ChannelsStayWithinTheirAmplitudeTimesTheWeight()
+    {
+        var config = Wobble();
+        config.x = Channel(4f, 3f);
+        config.zRotation = Channel(20f, 2f);
+        var oscillator = new RandomOscillator(config, TimeType.ScaledTime);
+        oscillator.SetWeight(0.5f, 0f);
+        float widest = 0f;
+
+        for (int i = 0; i < 600; i++)
+        {
+            Step(oscillator, 1);
+            widest = MathF.Max(widest, MathF.Abs(oscillator.Position.X));
+            Assert.InRange(oscillator.Position.X, -2f, 2f);
+            Assert.InRange(Kestrune.Engine.Motion.EulerAngles.FromRotation(oscillator.Rotation).Z is var z && z > 180f ? z - 360f : z, -10.01f, 10.01f);
+        }
+        Assert.True(widest > 0.2f, "the channel did not move");
+    }
+
+    [Theory]
+    [InlineData(1f, 2f)]
+    [InlineData(-1f, 0.5f)]
+    public void AUniformScaleOutputOfPlusOneDoublesAndMinusOneHalves(float sign, float factor)
+    {
+        // Seeded channels share one path, so the x channel (amplitude 1) reads the noise the scale channel follows.
+        var probe = Wobble();
+        probe.x = Channel(1f, 1.5f);
+        var measured = new RandomOscillator(probe, TimeType.ScaledTime, 7.25f);
+        measured.SetWeight(1f, 0f);
+        int frames = 0;
+        while (MathF.Abs(measured.Position.X) < 0.05f && frames < 600)
+        {
+            Step(measured, 1);
+            frames++;
+        }
+        float unit = measured.Position.X;
+        Assert.True(MathF.Abs(unit) >= 0.05f, "the probe's noise stayed flat");
+
+        var config = Wobble();
+        config.xyzScale = Channel(sign / unit, 1.5f);
+        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 7.25f);
+        oscillator.SetWeight(1f, 0f);
+        Step(oscillator, frames);
+
+        Assert.Equal(factor, oscillator.Scale.X, 3);
+        Assert.Equal(factor, oscillator.Scale.Z, 3);
+    }
+
+    [Fact]
+    public void AFlourishStartedAtFullWeightRunsToItsEndAndTheNextPauseWaitsForFullWeight()
+    {
+        var config = Wobble();
+        config.flourishes =
+        [
+            new OscillatorFlourishConfig
+            {
+                minTimeSinceLastOccurence = 0.5f, maxTimeSinceLastOccurence = 0.5f, duration = 1f,
+                y = new OscillatorFlourishChannelConfig { enabled = true, value = 10f, canBeBlended = true, curve = AnimationCurve.Linear(0f, 0f, 1f, 1f) },
+            },
+        ];
+        var oscillator = new RandomOscillator(config, TimeType.ScaledTime, 2f);
+        var flourish = oscillator.Flourishes[0];
+        oscillator.SetWeight(1f, 0f);
+
+        Step(oscillator, 31);
+        Assert.True(flourish.IsPerforming);
+        Step(oscillator, 30);
+        float atFull = oscillator.Position.Y;
+        oscillator.SetWeight(0.5f, 0f);
+        Step(oscillator, 1);
+        Assert.InRange(oscillator.Position.Y, atFull * 0.5f, atFull * 0.5f + 0.2f);
+
+        Step(oscillator, 40);
+        Assert.False(flourish.IsPerforming);
+        Assert.Equal(0f, oscillator.Position.Y);
+        float pause = flourish.Countdown;
+        Step(oscillator, 60);
+        Assert.Equal(pause, flourish.Countdown);
+
+        oscillator.SetWeight(1f, 0f);
+        Step(oscillator, 10);
+        Assert.True(flourish.Countdown < pause);
+    }
+
+    [Fact]
+    public void TwoOscillatorsOfOneSeedMoveAlike()
+    {
+        var config = Wobble();
+        config.x = Channel(2f, 1f);
+        config.yRotation = Channel(15f, 0.5f);
+        config.xScale = Channel(0.3f, 2f);
+        config.flourishes =
+        [
+            new OscillatorFlourishConfig
+            {
+                minTimeSinceLastOccurence = 0.1f, maxTimeSinceLastOccurence = 0.6f, duration = 0.3f,
+                z = new OscillatorFlourishChannelConfig { enabled = true, value = 1f, curve = AnimationCurve.Linear(0f, 0f, 1f, 1f) },
+            },
+        ];
+        var first = new RandomOscillator(config, TimeType.ScaledTime, 12.5f);
+        var second = new RandomOscillator(config, TimeType.ScaledTime, 12.5f);
+        first.SetWeight(1f, 0f);
+        second.SetWeight(1f, 0f);
+
+        for (int i = 0; i < 200; i++)
+        {
+            Step(first, 1, run: false);
+            second.Update();
+            RunFrames(1);
+            Assert.Equal((first.Position, first.Rotation, first.Scale), (second.Position, second.Rotation, second.Scale));
+            Assert.Equal(first.Flourishes[0].IsPerforming, second.Flourishes[0].IsPerforming);
+        }
+    }
+
+    [Theory]
+    [InlineData(TimeType.ScaledTime, 0f)]
+    [InlineData(TimeType.UnscaledTime, 5f / 60f)]
+    [InlineData(TimeType.FixedTime, 0.5f)]
+    public void EachUpdateAdvancesByItsClocksStep(TimeType timeType, float weight)
+    {
+        Host.Time.TimeScale = 0f;
+        Host.Time.FixedDeltaTime = 0.1f;
+        RunFrames(2);
+        var oscillator = new RandomOscillator(Wobble(blendIn: 1f), timeType, 1f);
+
+        oscillator.BlendIn();
+        Step(oscillator, 5);
+
+        Assert.Equal(weight, oscillator.Weight, 4);
+    }
+
+    [Fact]
+    public void UpdatingAndReadingTheValuesAllocatesNothing()
+    {
+        var config = Wobble(blendIn: 1f);
+        config.x = Channel(1f, 1f);
+        config.xRotation = Channel(10f, 1f);
+        config.xyzScale = Channel(0.2f, 1f);
+        config.flourishes = [new OscillatorFlourishConfig { duration = 0.2f, maxTimeSinceLastOccurence = 0.3f, zRotation = new OscillatorFlourishChannelConfig { enabled = true, value = 5f } }];
+        var oscillator = new RandomOscillator(config, TimeType.UnscaledTime);
+        var target = new Kestrune.Engine.World.SceneObject("Target").Transform;
+        oscillator.BlendIn();
+        Step(oscillator, 2);
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                oscillator.Update();
+                oscillator.ApplyToTransform(target);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ATargetPlaysItsOwnConfigFromItsFirstFrameAndReplacesItsTransformOutright()
+    {
+        var (target, rect) = MakeTarget(playOnAwake: true);
+        Assert.Null(target.Oscillator);
+
+        RunFrames(40);
+
+        Assert.NotNull(target.Oscillator);
+        Assert.Equal(1f, target.Oscillator!.Weight);
+        Assert.Equal(new Vector2(target.Oscillator.Position.X, target.Oscillator.Position.Y), rect.AnchoredPosition);
+        Assert.Equal(target.Oscillator.Scale, rect.LocalScale);
+    }
+
+    [Fact]
+    public void ACustomConfigStartsStillAndResettingWithoutPlayOnAwakeRestoresTheTransform()
+    {
+        var (target, rect) = MakeTarget(playOnAwake: false);
+        RunFrames(1);
+        var custom = Wobble(blendIn: 0.1f);
+        custom.x = Channel(30f, 2f);
+
+        target.SetConfig(custom, 4f);
+        Assert.True(target.UsingCustomConfig);
+        Assert.Equal(0f, target.Oscillator!.Weight);
+        target.BlendIn();
+        RunFrames(30);
+        Assert.NotEqual(new Vector2(40f, 25f), rect.AnchoredPosition);
+
+        target.SetConfig(null);
+
+        Assert.False(target.UsingCustomConfig);
+        Assert.Equal(0f, target.Oscillator!.Weight);
+        Assert.Equal((new Vector2(40f, 25f), new Vector3(2f, 2f, 1f), Quaternion.Identity), (rect.AnchoredPosition, rect.LocalScale, rect.LocalRotation));
+    }
+
+    private (RandomOscillatorTarget Target, RectTransform Rect) MakeTarget(bool playOnAwake)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var rect = RectTransform.Create("Pack", canvas.RectTransform);
+        rect.SceneObject.SetActive(false);
+        rect.AnchoredPosition = new Vector2(40f, 25f);
+        rect.LocalScale = new Vector3(2f, 2f, 1f);
+        var target = rect.SceneObject.AddComponent<RandomOscillatorTarget>();
+        var own = Wobble(blendIn: 0.5f);
+        own.y = Channel(8f, 1f);
+        own.xyzScale = Channel(0.1f, 1f);
+        target.setAConfig = new RandomOscillatorTargetConfig { enabled = true, playOnAwake = playOnAwake, config = own };
+        rect.SceneObject.SetActive(true);
+        return (target, rect);
+    }
+
+    private void Step(RandomOscillator oscillator, int frames, bool run = true)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (run)
+            {
+                RunFrames(1);
+            }
+            oscillator.Update();
+        }
+    }
+
+    private static RandomOscillatorConfig Wobble(float blendIn = 1f) =>
+        new() { defaultBlendInTime = blendIn, defaultBlendOutTime = blendIn };
+
+    private static RandomOscillatorChannelConfig Channel(float amplitude, float speed) => new() { enabled = true, amplitude = amplitude, speed = speed };
+}

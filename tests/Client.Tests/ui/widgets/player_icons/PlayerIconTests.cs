@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Ui;
+using Protomsg.Corvel;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData;
+using Protomsg.GameData.PlayerIconFrames;
+using Protomsg.GameData.PlayerIcons;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.PlayerIcons;
+
+/// <summary>The player icon's pictures and defaults, its click callback, and the level badge's text.</summary>
+public sealed class PlayerIconTests : WidgetHost
+{
+    private const ulong Fox = 41;
+    private const ulong GoldFrame = 51;
+    private const ulong Unmapped = 49;
+    private static readonly Vector2 Centre = new(400f, 300f);
+
+    private readonly WorldServiceDefinition _world = new();
+    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
+
+    public PlayerIconTests()
+    {
+        PlayerIconPlaceholders.Register(Host.Content);
+        Host.Content.AddAsset("player_icons/fox", () => Kestrune.Engine.Render.Sprite.Whole("Fox", Kestrune.Engine.Render.Texture2D.Filled("Fox", 4, 4, Kestrune.Engine.Kern.Color.White)));
+        Host.Content.AddAsset("player_icon_frames/gold", () => Kestrune.Engine.Render.Sprite.Whole("Gold", Kestrune.Engine.Render.Texture2D.Filled("Gold", 4, 4, Kestrune.Engine.Kern.Color.White)));
+        var channel = new LogChannel("Icons", new EngineLogger(Host.Log));
+        _world.SetService(new WorldService(channel), channel);
+        var world = TestWorlds.WithSettingsOnly();
+        world.TavroEnums.Add(Enumeration(903, TavroEnumType.PlayerIcon, (Fox, 1041), (Unmapped, 5555)));
+        world.TavroEnums.Add(Enumeration(904, TavroEnumType.PlayerIconFrame, (GoldFrame, 1051)));
+        world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "player_icons/fox" } });
+        world.PlayerIconFrames.Add(new PlayerIconFrameData { Header = new AssetHeader { Id = 1051 }, Image = new SpriteRef { Address = "player_icon_frames/gold" } });
+        _world.Get()!.SetGameConfigurationInternal(world, null);
+        _profile.SetService(new ProfileService(), channel, new ServiceDefinitionByCollection<SaveGameService>(), _world);
+        Services.RegisterService(_world);
+        Services.RegisterService(_profile);
+    }
+
+    [Fact]
+    public void SetupLoadsTheItemsPicturesAndDefaultsWhereAnItemHasNone()
+    {
+        var icon = MakeIcon();
+
+        icon.Setup((EnumId)Fox, (EnumId)GoldFrame);
+        Assert.Equal(("player_icons/fox", "player_icon_frames/gold"), (icon.iconImage!.LastRequestedAddress, icon.frameImage!.LastRequestedAddress));
+        Assert.Equal((new PlayerIconEnum(Fox), new PlayerIconFrameEnum(GoldFrame)), (icon.CurrentIconId, icon.CurrentIconFrameId));
+
+        // An id the enumeration maps to no asset counts as a valid id: it becomes current, and the default is shown.
+        icon.Setup((EnumId)Unmapped, EnumId.Invalid);
+        Assert.Equal((PlayerIconPlaceholders.DefaultIconAddress, PlayerIconPlaceholders.DefaultFrameAddress),
+            (icon.iconImage.LastRequestedAddress, icon.frameImage.LastRequestedAddress));
+        Assert.Equal((new PlayerIconEnum(Unmapped), new PlayerIconFrameEnum(GoldFrame)), (icon.CurrentIconId, icon.CurrentIconFrameId));
+    }
+
+    [Fact]
+    public void WithoutADefaultAnInvalidIdLeavesThePictureAsItWas()
+    {
+        var icon = MakeIcon();
+        icon.defaultIconImage = null;
+        icon.SetIcon((EnumId)Fox);
+
+        icon.SetIcon(EnumId.Invalid);
+
+        Assert.Equal("player_icons/fox", icon.iconImage!.LastRequestedAddress);
+        Assert.Equal(new PlayerIconEnum(Fox), icon.CurrentIconId);
+    }
+
+    [Fact]
+    public void TheIconIsClickableOnlyThroughItsCallbackAndOnlyTheLastCallbackRuns()
+    {
+        var icon = MakeIcon();
+        var clicks = new List<string>();
+        Tap(Centre);
+        Assert.False(icon.button!.Interactable);
+
+        icon.SetCallback(() => clicks.Add("first"));
+        icon.SetCallback(() => clicks.Add("second"));
+        Tap(Centre);
+
+        Assert.Equal(["second"], clicks);
+    }
+
+    [Theory]
+    [InlineData(null, null, "12")]
+    [InlineData(7u, null, "7")]
+    [InlineData(7u, "Max", "Max")]
+    [InlineData(null, "Max", "Max")]
+    public void TheBadgeShowsATextOverrideElseTheOverrideLevelElseTheProfilesLevel(uint? level, string? text, string shown)
+    {
+        _profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 12 } } });
+        var badge = MakeBadge();
+
+        badge.Setup(level, text is null ? null : new LocalizedKey(text));
+        RunFrames(1);
+
+        Assert.Equal(shown, badge.levelText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void BeforeAnyProfileTheBadgeShowsNoLevel()
+    {
+        var badge = MakeBadge();
+
+        badge.Setup(null, null);
+        RunFrames(1);
+
+        Assert.Equal("", badge.levelText!.TextComponent.Text);
+    }
+
+    private PlayerIcon MakeIcon()
+    {
+        var icon = Assets.Instantiate<PlayerIcon>(PlayerIconPlaceholders.PlayerIconAddress, Canvas.Transform).WaitForCompletion()!;
+        var rect = (RectTransform)icon.Transform;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = Centre;
+        icon.ProvideServicesUsing(Services);
+        icon.button!.ProvideServicesUsing(Services);
+        RunFrames(1);
+        return icon;
+    }
+
+    private PlayerLevelBadge MakeBadge()
+    {
+        var badge = Assets.Instantiate<PlayerLevelBadge>(PlayerIconPlaceholders.LevelBadgeAddress, Canvas.Transform).WaitForCompletion()!;
+        badge.ProvideServicesUsing(Services);
+        return badge;
+    }
+
+    private static EnumDefinition Enumeration(ulong id, TavroEnumType type, params (ulong Value, ulong Asset)[] entries)
+    {
+        var definition = new EnumDefinition { Header = new AssetHeader { Id = id }, EnumType = (int)type };
+        foreach (var (value, asset) in entries)
+        {
+            definition.Entries.Add(new EnumValue { Id = value, Name = $"V{value}", AssetId = asset });
+        }
+        return definition;
+    }
+}
