@@ -61,6 +61,7 @@ public sealed class UiServices
         var guids = new ContentGuids(host.Content);
         host.Content.ContentFolder = contentFolder;
         UiPlaceholderContent.Register(host, guids);
+        UpgradeEffectTemplate.Register(host, guids);
         FancyCardContent.Register(host);
         RegisterSampleDataPlaceholders(host, contentFolder);
 

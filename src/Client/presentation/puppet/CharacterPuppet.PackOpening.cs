@@ -138,7 +138,9 @@ public sealed partial class CharacterPuppet
         var placed = effect.Transform;
         placed.SetParent(Transform, false);
         placed.Position = start;
-        placed.LocalScale = Vector3.One * (width / Transform.LossyScale.Length());
+        // Divided by the parent's scale as a uniform factor (its length over that of (1, 1, 1)), so under an
+        // unscaled parent the effect is exactly as wide as the character.
+        placed.LocalScale = Vector3.One * (width / (Transform.LossyScale.Length() / MathF.Sqrt(3f)));
         effect.SceneObject.Layer = LayerTable.Ui;
         effect.SceneObject.SetActive(true);
         effect.Play();

@@ -296,7 +296,8 @@ public sealed partial class CharacterPuppet
         var idle = _idleDirector!;
         DirectorBlend.BlendToDirector(idle, director, blendDuration, false, DestroyToken).Forget();
         await OneFrame(sequence);
-        await Seconds(director.Duration - 2 * blendDuration, sequence);
+        // A timeline shorter than both blends starts its blend back at the next frame.
+        await Seconds(Math.Max(0, director.Duration - 2 * blendDuration), sequence);
         DirectorBlend.BlendToDirector(director, idle, blendDuration, true, DestroyToken).Forget();
         await OneFrame(sequence);
         if (nextState != CharacterAnimationState.Unknown)

@@ -1,0 +1,319 @@
+using System.Numerics;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Presentation.Puppet.Markers;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Presentation.Puppet;
+
+public sealed class CharacterPuppetPlayingTests : PuppetFixture
+{
+    // Steps that add up exactly, so waits end in the frame they should.
+    private const float Eighth = 0.125f;
+
+    [Fact]
+    public void A_taunt_blends_in_at_once_blends_back_to_idle_a_blend_before_its_end_and_then_idles()
+    {
+        var puppet = Generated();
+        var taunt = puppet._tauntDirector!;
+        var idle = puppet._idleDirector!;
+        Frames(1, Eighth);
+
+        puppet.PlayTaunt(true);
+        Assert.Equal(CharacterAnimationState.Taunting, puppet.CurrentState);
+        Assert.Equal(PlayState.Playing, taunt.State);
+        Assert.Equal(100, taunt.Graph!.GetAnimationOutput(1).SortOrder);
+        Assert.Equal(0f, taunt.Graph.GetAnimationOutput(1).Weight);
+
+        Frames(13, Eighth); // the first frame, then 1.5 s: the blend back starts
+        Assert.Equal(CharacterAnimationState.Taunting, puppet.CurrentState);
+        Assert.Equal(PlayState.Playing, idle.State);
+        Assert.Equal(1.75, idle.Time, 5);
+        Frames(1, Eighth);
+        Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);
+        Frames(3, Eighth);
+        Assert.Null(taunt.Graph);
+        Assert.True(puppet.IsPlaying); // the finished sequence's handle stays until the next reset
+    }
+
+    [Fact]
+    public void A_oneshot_shorter_than_two_blends_starts_its_blend_back_in_the_frame_after_the_wait_begins()
+    {
+        var puppet = Generated(Timings with { Taunting = 0.4f });
+        var idle = puppet._idleDirector!;
+        Frames(1, 0.1f);
+        puppet.PlayTaunt(true);
+        Frames(1, 0.1f); // the one-frame wait
+        Assert.Equal(PlayState.Paused, idle.State);
+
+        Frames(1, 0.1f);
+
+        Assert.Equal(PlayState.Playing, idle.State);
+        Frames(1, 0.1f);
+        Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);
+    }
+
+    [Fact]
+    public void Despawning_counts_the_materializer_down_from_the_frame_of_the_call_then_hides_and_calls_back_once()
+    {
+        var puppet = Generated();
+        Frames(2, Thirtieth); // the first frame has no delta
+        var values = new List<float>();
+        int called = 0;
+
+        Assert.True(puppet.PlayDespawn(() => called++));
+        values.Add(puppet.VerticalMaterializer!.verticalMaterialize);
+        Assert.True(puppet.PlayDespawn(() => called += 100));
+        for (int i = 0; i < 16 && puppet.CurrentState == CharacterAnimationState.Despawning; i++)
+        {
+            Frames(1, Thirtieth);
+            values.Add(puppet.VerticalMaterializer.verticalMaterialize);
+        }
+
+        Assert.Equal(1f - Thirtieth / 0.5f, values[0], 4);
+        Assert.All(values.Zip(values.Skip(1)).Where(pair => pair.Second > 0f), pair => Assert.Equal(Thirtieth / 0.5f, pair.First - pair.Second, 3));
+        Assert.Equal(0f, values[^1]);
+        Assert.Equal(CharacterAnimationState.HiddenInCard, puppet.CurrentState);
+        Assert.Equal(1, called);
+    }
+
+    [Fact]
+    public void A_teleport_jump_fades_out_half_a_second_moves_at_once_fades_in_and_ends_above_one()
+    {
+        var puppet = Generated();
+        puppet._jumpDirector = null;
+        Frames(1, 0.1f);
+        var target = new Vector3(4, 0, 2);
+
+        puppet.PlayJump(target);
+        Frames(4, 0.1f);
+        Assert.Equal(Vector3.Zero, puppet.Transform.Position);
+        Assert.Equal(0.2f, puppet.VerticalMaterializer!.verticalMaterialize, 4);
+        Assert.True(puppet.IsFullyOrPartiallyVisible);
+        Frames(1, 0.1f);
+        Assert.Equal(target, puppet.Transform.Position);
+        Frames(5, 0.1f);
+
+        Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);
+        Assert.Equal(1.1f, puppet.VerticalMaterializer.verticalMaterialize);
+        Assert.Null(puppet.RunningSequence); // a jump is never recorded
+    }
+
+    [Fact]
+    public void A_jump_follows_the_clash_progress_its_timeline_animates_and_lands_on_the_target()
+    {
+        var puppet = Generated();
+        Frames(1, 0.1f);
+        var target = new Vector3(0, 0, 8);
+
+        puppet.PlayJump(target);
+        Frames(5, 0.1f);
+        Assert.InRange(puppet.Transform.Position.Z, 1f, 7f);
+        Frames(5, 0.1f);
+
+        Assert.Equal(target, puppet.Transform.Position);
+        Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);
+        Assert.True(puppet.IdlePlaying);
+    }
+
+    [Fact]
+    public void Dash_and_leave_without_a_moving_part_disappears_at_the_marker_time()
+    {
+        var puppet = Bare((p, root) => p._dashAndLeaveDirector = Director(root, "Leave", 0.8, new DashAndLeaveMarker { Time = 0.25 }));
+        Frames(1, Eighth);
+
+        puppet.PlayDash(CharacterAnimationState.DashingAndLeaving);
+        Frames(1, Eighth);
+        Assert.Equal(CharacterAnimationState.DashingAndLeaving, puppet.CurrentState);
+        Frames(1, Eighth);
+
+        Assert.Equal(CharacterAnimationState.Disappeared, puppet.CurrentState);
+        Assert.Null(puppet.RunningSequence);
+    }
+
+    [Fact]
+    public void Dash_and_leave_moves_its_part_forward_at_the_default_eighty_units_a_second_while_the_dash_plays()
+    {
+        var puppet = Generated();
+        var body = puppet._dashAndLeaveTransform!;
+        Frames(1, 0.1f);
+
+        puppet.PlayDash(CharacterAnimationState.DashingAndLeaving);
+        Frames(3, 0.1f); // the marker at 0.3 s
+        float before = body.LocalPosition.Z;
+        Frames(2, 0.1f);
+
+        Assert.Equal(16f, body.LocalPosition.Z - before, 3);
+        Assert.Equal(CharacterAnimationState.DashingAndLeaving, puppet.CurrentState);
+    }
+
+    [Fact]
+    public void A_dash_of_another_state_fails_as_it_starts_and_plays_nothing()
+    {
+        var puppet = Generated();
+        Frames(1, 0.1f);
+
+        puppet.PlayDash(CharacterAnimationState.Taunting);
+        Frames(1, 0.1f);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Text.Contains("ArgumentOutOfRangeException"));
+        Assert.False(puppet.IsDashPlaying);
+    }
+
+    [Fact]
+    public void Dash_and_win_plays_its_timeline_then_idles_and_moves_the_model_towards_the_clash_point()
+    {
+        var puppet = Generated();
+        Frames(1, 0.1f);
+        puppet.SetClashPosition(new Vector3(0, 0, 10));
+
+        puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+        Frames(4, 0.1f);
+        Assert.True(puppet.IsPlayingClash);
+        Assert.True(puppet._clashTransform!.Position.Z > 1f);
+        Frames(6, 0.1f);
+
+        Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);
+        Assert.False(puppet.IsPlayingClash);
+        Assert.Equal(Vector3.Zero, puppet._clashTransform.LocalPosition); // pinned back once no clash move applies
+    }
+
+    [Fact]
+    public void Leaving_the_zone_without_a_timeline_logs_and_still_calls_back()
+    {
+        var puppet = Bare((_, _) => { });
+        int called = 0;
+
+        puppet.PlayLeaveZone(() => called++);
+
+        Assert.Equal(1, called);
+        Assert.Single(Logged, entry => entry.Kind == LogKind.Error && entry.Text == "PlayLeaveZone: no director configured");
+    }
+
+    [Fact]
+    public void Hologram_states_apply_once_in_a_row_and_a_fade_in_applies_again_after_a_fade_out()
+    {
+        var puppet = Generated();
+        var holo = new SceneObject("Holo").AddComponent<HoloCardDirector>();
+        var journal = new List<string>();
+        holo.Configure(Journalled("in", journal), Journalled("out", journal), Journalled("remove", journal));
+        puppet.AttachHoloCardDirector(holo);
+        var fadeIn = new HoloCardMarker { fade = HoloCardMarker.Fade.In };
+        var fadeOut = new HoloCardMarker { fade = HoloCardMarker.Fade.Out };
+
+        puppet.OnNotify(puppet._idleDirector!, fadeIn);
+        puppet.OnNotify(puppet._idleDirector!, fadeIn);
+        puppet.OnNotify(puppet._idleDirector!, fadeOut);
+        Assert.Equal(0f, puppet.DirectorRequestedCardAlpha);
+        puppet.OnNotify(puppet._idleDirector!, fadeIn);
+
+        Assert.Equal(["in", "out", "in"], journal);
+        Assert.Equal(HoloCardMarkerState.FadeIn, puppet.LastHoloCardMarkerState);
+        Assert.Equal(1f, puppet.DirectorRequestedCardAlpha);
+        Assert.True(puppet.IsHoloCardAnimating);
+    }
+
+    [Fact]
+    public void Timeline_markers_reach_the_puppet_through_its_directors_forwarders()
+    {
+        var puppet = Generated();
+        var holo = new SceneObject("Holo").AddComponent<HoloCardDirector>();
+        var journal = new List<string>();
+        holo.Configure(Journalled("in", journal), Journalled("out", journal), Journalled("remove", journal));
+        puppet.AttachHoloCardDirector(holo);
+        puppet._tauntDirector!.Asset!.CreateMarkerTrack().AddMarker(new HoloCardMarker { Time = 0.2, fade = HoloCardMarker.Fade.Out });
+        Frames(1, 0.1f);
+
+        puppet.PlayTaunt(false);
+        Frames(4, 0.1f);
+
+        Assert.Equal(["out"], journal);
+    }
+
+    [Fact]
+    public void The_spawn_materialises_the_model_through_its_timeline_then_removes_the_hologram_and_idles()
+    {
+        var puppet = Generated();
+        var holo = new SceneObject("Holo").AddComponent<HoloCardDirector>();
+        var journal = new List<string>();
+        holo.Configure(Journalled("in", journal), Journalled("out", journal), Journalled("remove", journal));
+        puppet.AttachHoloCardDirector(holo);
+        Frames(1, 0.1f);
+
+        puppet.PlaySpawnAndIdle();
+        Assert.Equal(0f, puppet.VerticalMaterializer!.verticalMaterialize);
+        Frames(4, 0.1f);
+        Assert.InRange(puppet.VerticalMaterializer.verticalMaterialize, 0.4f, 0.7f);
+        Frames(6, 0.1f);
+
+        Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);
+        Assert.Equal(1.1f, puppet.VerticalMaterializer.verticalMaterialize, 4);
+        Assert.Equal(["remove"], journal);
+    }
+
+    [Fact]
+    public void The_run_speed_scales_the_run_timelines_graph_and_knock_out_needs_its_timeline()
+    {
+        var puppet = Generated();
+        Frames(1, 0.1f);
+
+        puppet.PlayRun();
+        puppet.SetRunPlaybackSpeed(1.5f);
+        Assert.Equal(1.5f, puppet._runDirector!.Graph!.Speed);
+        Assert.Equal(CharacterAnimationState.Running, puppet.CurrentState);
+
+        var bare = Bare((_, _) => { });
+        Assert.False(bare.PlayKnockOut());
+        Assert.True(puppet.PlayKnockOut());
+        Frames(12, 0.1f);
+        Assert.Equal(CharacterAnimationState.Disappeared, puppet.CurrentState);
+    }
+
+    [Fact]
+    public void Four_idling_puppets_allocate_nothing_over_120_warm_frames()
+    {
+        var puppets = Enumerable.Range(0, 4).Select(i => Generated(name: $"characters/idle{i}/puppet")).ToList();
+        foreach (var puppet in puppets)
+        {
+            puppet.PlayIdle(randomizeStartTime: true, useUnscaleTime: false);
+        }
+        Frames(30, Thirtieth);
+
+        long bytes = Allocations.During(() => Frames(120, Thirtieth));
+
+        Assert.Equal(0, bytes);
+        Assert.All(puppets, puppet => Assert.True(puppet.IdlePlaying));
+    }
+
+    private static TimelineDirector Journalled(string name, List<string> journal)
+    {
+        var director = Director(new SceneObject(name), name, 0.5);
+        director.Stopped.AddListener(_ => { });
+        return new JournalledDirector(director, name, journal).Director;
+    }
+
+    private sealed class JournalledDirector
+    {
+        public JournalledDirector(TimelineDirector director, string name, List<string> journal)
+        {
+            Director = director;
+            var track = director.Asset!.AddTrack<MarkerTrack>("Journal");
+            track.AddClip(new Played(() => journal.Add(name)), 0, 0.5);
+        }
+
+        public TimelineDirector Director { get; }
+    }
+
+    private sealed class Played(Action played) : ClipAsset
+    {
+        public override ClipBehaviour CreateBehaviour(TimelineDirector director) => new Behaviour(played);
+
+        private sealed class Behaviour(Action played) : ClipBehaviour
+        {
+            public override void OnGraphStart() => played();
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Presentation.Puppet;
+
+public sealed class PuppetPartsTests : PuppetFixture
+{
+    [Fact]
+    public void A_follower_on_x_and_z_keeps_its_height_takes_the_bones_position_plus_offset_and_goes_without_its_bone()
+    {
+        var opponent = Bare((p, root) =>
+        {
+            var mesh = new SceneObject("Mesh", root.Transform).AddComponent<SkinnedMeshRenderer>();
+            mesh.RootBone = new SceneObject("Bone", root.Transform).Transform;
+            mesh.RootBone.Position = new Vector3(5, 9, 7);
+            p._skinnedMeshRenderers = [mesh];
+        });
+        var holder = new SceneObject("Follower");
+        holder.SetActive(false);
+        var follower = holder.AddComponent<FollowOpponent>();
+        follower.followAxis = FollowAxis.X | FollowAxis.Z;
+        follower.followRotation = false;
+        follower.positionOffset = new Vector3(0, 0, 1);
+        holder.Transform.Position = new Vector3(0, 2, 0);
+        holder.SetActive(true);
+        var puppet = Bare((p, _) => p._followOpponents = [follower]);
+
+        puppet.SetOpponent(opponent);
+        RunFrames(1);
+        Assert.Equal(new Vector3(5, 2, 8), holder.Transform.Position);
+
+        follower.opponentIndex = 1;
+        RunFrames(1);
+        Assert.False(holder.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hologram_director_announces_a_changed_card_alpha_once_and_stops_the_other_timelines_when_one_plays()
+    {
+        var root = new SceneObject("Holo");
+        var holo = root.AddComponent<HoloCardDirector>();
+        var toHolo = Director(root, "ToHolo", 1.0);
+        var toCard = Director(root, "ToCard", 1.0);
+        var remove = Director(root, "Remove", 1.0);
+        foreach (var director in new[] { toHolo, toCard, remove })
+        {
+            var track = director.Asset!.AddTrack<AnimationTrack>("Alpha");
+            track.AddClip(new CurveClip().Add<HoloCardDirector>("", "_cardAlpha", AnimationCurve.Constant(0, 1, 0.5f)), 0, 1);
+            director.SetBinding(track, root);
+        }
+        holo.Configure(toHolo, toCard, remove);
+        var announced = new List<float>();
+        holo.AlphaChangeEvent.AddListener(announced.Add);
+
+        holo.PlayReplaceCardWithHoloCard();
+        RunFrames(3);
+        holo.PlayRemoveHolocard();
+        RunFrames(1);
+
+        Assert.Equal([0.5f], announced);
+        Assert.Equal(0.5f, holo.CardAlpha);
+        Assert.Null(toHolo.Graph);
+        Assert.Equal(PlayState.Playing, remove.State);
+        Assert.Equal(DirectorWrapMode.None, remove.WrapMode);
+        Assert.True(holo.IsPlaying);
+    }
+
+    [Fact]
+    public void Activation_taunts_after_its_pause_and_a_cancelled_one_ends_without_the_taunt()
+    {
+        var puppet = Generated();
+        var other = Generated(name: "characters/other/puppet");
+        RunFrames(2);
+        using var cancel = new CancellationTokenSource();
+
+        var activation = puppet.PlayActivation(CancellationToken.None);
+        var cancelled = other.PlayActivation(cancel.Token);
+        RunFrames(60);
+        cancel.Cancel();
+        RunFrames(60);
+
+        Assert.True(activation.IsCompletedSuccessfully);
+        Assert.True(cancelled.IsCanceled);
+        Assert.Equal(CharacterAnimationState.Taunting, puppet.CurrentState);
+        Assert.NotEqual(CharacterAnimationState.Taunting, other.CurrentState);
+    }
+}
