@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kestrune.App.Content;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
@@ -54,12 +56,17 @@ public sealed class TotalizerWindowTests
             WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Points", 64), new Color(0.35f, 0.85f, 0.95f))));
         scene.Host.Content.AddAsset("player_icons/fox", () => Kestrune.Engine.Render.Sprite.Whole("Fox",
             WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Fox", 64), new Color(0.95f, 0.50f, 0.20f))));
+        if (GameApp.LoadLocalization(scene.Host, ContentFolder.Resolve(null)) is { } localization)
+        {
+            _ = LocalizationStartup.StartPreloadingTables(localization);
+        }
         TotalizerPlaceholders.Register(scene.Host.Content);
         PlayerIconPlaceholders.Register(scene.Host.Content);
-        var services = StartServices(scene);
+        var folder = Directory.CreateTempSubdirectory("kestrune-totalizer-window-").FullName;
+        var services = StartServices(scene, folder);
         scene.Image("Backdrop", new Rect(0f, 0f, Width, Height)).Color = new Color(0.10f, 0.11f, 0.16f);
 
-        var bar = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, scene.Box("BarSlot", new Rect(150f, 40f, 480f, 120f))).WaitForCompletion()!;
+        var bar = Assets.Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, scene.Box("BarSlot", new Rect(150f, 30f, 480f, 150f))).WaitForCompletion()!;
         Centre(bar.Transform);
         bar.ProvideServicesUsing(services);
         bar.Setup(1, null);
@@ -72,8 +79,13 @@ public sealed class TotalizerWindowTests
         badge.ProvideServicesUsing(services);
         badge.Setup(null, null);
 
-        scene.RunFrames(30);
+        for (int i = 0; i < 30; i++)
+        {
+            bar.Tick();
+            scene.RunFrames(1);
+        }
         var shot = scene.Screenshot();
+        Directory.Delete(folder, recursive: true);
         if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_TOTALIZER_SCREENSHOT") is { Length: > 0 } keep)
         {
             File.WriteAllBytes(keep, scene.LastScreenshotBytes());
@@ -82,6 +94,8 @@ public sealed class TotalizerWindowTests
         Assert.Empty(scene.Warnings);
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Kestrune.Engine.Loop.LogKind.Error or Kestrune.Engine.Loop.LogKind.Exception);
         Assert.Equal("7", badge.levelText!.TextComponent.Text);
+        Assert.True(bar.clockTimer!.SceneObject.ActiveSelf, "the reset clock is hidden");
+        Assert.Equal("1h 2m", bar.clockTimer._timerText!.Text);
         Assert.Equal("12 / 20", bar._progressBar!.Tracks[0]._label!.TextComponent.Text);
         // The ready checkpoint at 10 points is drawn in its ready colour, the locked one at 20 in its locked colour.
         Assert.True(Count(shot, TotalizerPlaceholders.StateColours[2]) > 40, "the ready checkpoint was not drawn");
@@ -114,7 +128,7 @@ public sealed class TotalizerWindowTests
         return count;
     }
 
-    private static ServiceCollection StartServices(WindowScene scene)
+    private static ServiceCollection StartServices(WindowScene scene, string folder)
     {
         var channel = new LogChannel("Totalizer", new EngineLogger(scene.Host.Log));
         var world = new WorldServiceDefinition();
@@ -129,6 +143,12 @@ public sealed class TotalizerWindowTests
         entry.CheckpointsState[20] = CheckpointState.Locked;
         totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new TotalizerSnapshot { Updated = { entry } } });
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGame.SetService(new SaveGameService(folder), channel, new ServiceCollection());
+        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
+        gameSettings.SetService(new GameSettingsService(), channel, world);
+        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
+        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
+        entry.Timer = new Protomsg.Game.TickTimer.TickTimerSnapshot { NextCycleAt = playerState.Get()!.ServerTimeRaw + 3725 };
         var profile = new ServiceDefinition<ProfileService, SaveGameService, WorldService>();
         profile.SetService(new ProfileService(), channel, saveGame, world);
         profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 7 } } });
@@ -138,8 +158,7 @@ public sealed class TotalizerWindowTests
         var tavroGoodies = new ServiceDefinitionByCollection<TavroGoodieService>();
         tavroGoodies.SetService(new TavroGoodieService(), channel, new ServiceCollection(world, profile, transactions));
         return new ServiceCollection(world, pools, totalizers, profile, goodies, tavroGoodies, transactions,
-            new ServiceDefinition<DooberService, UiCameraService, PoolService>(),
-            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>());
+            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), playerState);
     }
 
     /// <summary>The sample world's daily totalizer and fox icon.</summary>

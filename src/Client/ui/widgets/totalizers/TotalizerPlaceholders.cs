@@ -115,7 +115,7 @@ public static class TotalizerPlaceholders
     public static SceneObject BuildProgressBarTotalizer()
     {
         var root = RectTransform.Create("ProgressBarTotalizer");
-        root.SizeDelta = new Vector2(BarSize.X + 120f, 120f);
+        root.SizeDelta = new Vector2(BarSize.X + 120f, 150f);
         var widget = root.SceneObject.AddComponent<ProgressBarTotalizer>();
 
         var symbol = RectTransform.Create("Symbol", root);
@@ -147,7 +147,7 @@ public static class TotalizerPlaceholders
         widget._checkpointPrefabRef = new AssetReference(CheckpointAddress);
 
         var clock = RectTransform.Create("ResetClock", root);
-        UiRects.Place(clock, new Vector2(0.5f, 0f), new Vector2(240f, 24f), new Vector2(40f, 14f));
+        UiRects.Place(clock, new Vector2(0.5f, 0f), new Vector2(240f, 24f), new Vector2(40f, 12f));
         var clockText = clock.SceneObject.AddComponent<TextBlock>();
         clockText.FontSize = 18f;
         clockText.Alignment = Alignment.MiddleCenter;

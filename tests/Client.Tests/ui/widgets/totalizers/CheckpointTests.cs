@@ -1,6 +1,10 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Tests.Motion.Animation;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -90,6 +94,40 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
+    public void ReadyToCollectRestartsTheCanCollectAnimationEachTimeAndAnyOtherStateStopsIt()
+    {
+        var journal = new List<string>();
+        var program = new ScriptableAnimationProgram { Name = "CanCollect" };
+        program.Parts.Add(new RecordingScript("pulse", journal)
+        {
+            ValidStates = ScriptableAnimationScript.ValidRootStates.Middle,
+            AuthoredDuration = 1f,
+        });
+        var root = RectTransform.Create("Animated", Canvas.RectTransform);
+        root.SceneObject.SetActive(false);
+        var checkpoint = root.SceneObject.AddComponent<GoodieBagCheckpoint>();
+        var player = root.SceneObject.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        checkpoint.canCollectAnim = player;
+        root.SceneObject.SetActive(true);
+        checkpoint.ProvideServicesUsing(Services);
+        checkpoint.Setup(Stop(10), 0, LocalizationEntries.EMPTY, null);
+
+        checkpoint.UpdateState(CheckpointState.ReadyToCollect);
+        player.Tick(0.1f);
+        player.Tick(0.1f);
+        var running = player.CurrentState;
+        checkpoint.UpdateState(CheckpointState.ReadyToCollect);
+        var restarted = player.CurrentState;
+        checkpoint.UpdateState(CheckpointState.Collected);
+
+        Assert.Equal(ScriptableAnimationPlayer.RuntimeState.PlayingMiddle, running);
+        Assert.Equal(ScriptableAnimationPlayer.RuntimeState.Starting, restarted);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
     public void ANormalizedPositionAnchorsTheCheckpointAtThatFractionOfItsParentsWidth()
     {
         var checkpoint = MakeCheckpoint();
@@ -107,7 +145,7 @@ public sealed class CheckpointTests : TotalizerFixture
         var root = RectTransform.Create("Goodies", Canvas.RectTransform);
         var bagRect = RectTransform.Create("Bag", root);
         var checkpoint = root.SceneObject.AddComponent<GoodiesCheckpoint>();
-        checkpoint.goodieBag = bagRect.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieBag>();
+        checkpoint.goodieBag = bagRect.SceneObject.AddComponent<GoodieBag>();
         checkpoint.goodieConfig = RecordingGoodie.Config();
         checkpoint.ProvideServicesUsing(Services);
         checkpoint.goodieBag.ProvideServicesUsing(Services);
@@ -207,10 +245,10 @@ public sealed class CheckpointTests : TotalizerFixture
             scaleRoot.LocalPosition = new Vector3(4f, 6f, 0f);
             widget.defaultImage = RectTransform.Create("Default", scaleRoot).SceneObject;
             var bag = RectTransform.Create("Bag", scaleRoot);
-            widget.goodieBag = bag.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieBag>();
+            widget.goodieBag = bag.SceneObject.AddComponent<GoodieBag>();
             widget.goodieConfig = RecordingGoodie.Config();
             widget._renderStyle = style;
-            widget.button = visual.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton>();
+            widget.button = visual.SceneObject.AddComponent<UIGenericButton>();
         });
         checkpoint.goodieBag!.ProvideServicesUsing(Services);
         checkpoint.button!.ProvideServicesUsing(Services);
@@ -218,5 +256,5 @@ public sealed class CheckpointTests : TotalizerFixture
         return checkpoint;
     }
 
-    private static GoodieContent? Shown(Kestrune.Client.Ui.Widgets.Goodies.GoodieBag bag) => (bag.Goodie as RecordingGoodie)?.Content;
+    private static GoodieContent? Shown(GoodieBag bag) => (bag.Goodie as RecordingGoodie)?.Content;
 }

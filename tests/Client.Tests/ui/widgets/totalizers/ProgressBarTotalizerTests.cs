@@ -198,6 +198,27 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
+    public void ADestroyedBarGivesItsCheckpointsBackToThePoolForTheNextBar()
+    {
+        SetAsset(Stop(10), Stop(20));
+        Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
+        var first = MakeBar();
+        first.Setup(Uid, null);
+        var before = first.Checkpoints.Select(c => c.SceneObject).ToList();
+
+        Kestrune.Engine.World.EngineObject.Destroy(first.SceneObject);
+        RunFrames(1);
+        Assert.All(before, o => Assert.True(Kestrune.Engine.World.EngineObject.Alive(o), "a checkpoint died with its bar"));
+        var second = MakeBar();
+        second.Setup(Uid, null);
+
+        Assert.Equal(2, second.Checkpoints.Count);
+        Assert.All(second.Checkpoints, c => Assert.True(Kestrune.Engine.World.EngineObject.Alive(c.SceneObject)));
+        Assert.All(second.Checkpoints, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+        Assert.Equal(before.ToHashSet(), second.Checkpoints.Select(c => c.SceneObject).ToHashSet());
+    }
+
+    [Fact]
     public void GainedPointsFlyFromTheSourceToTheSymbolAndFillTheTrackWhenTheFirstIconLands()
     {
         SetAsset(Stop(10), Stop(20));
