@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Cards;
 
+[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
 public sealed class SimpleCardTests : CardFixture
 {
     public SimpleCardTests()
