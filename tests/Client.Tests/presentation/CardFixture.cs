@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Presentation.Placeholders;
 using Kestrune.Client.Tests.Core;
@@ -12,6 +13,7 @@ public abstract class CardFixture : HeadlessHost
 {
     protected CardFixture(bool registerCardContent = true)
     {
+        LayerTable.Define();
         Host.Content.ContentFolder = RepositoryContent();
         if (registerCardContent)
         {
