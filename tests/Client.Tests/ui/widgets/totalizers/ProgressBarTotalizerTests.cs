@@ -3,6 +3,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 using Xunit;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
@@ -70,6 +71,30 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         Assert.Equal(["10", "20"], goals);
         Assert.Equal(25f, bar.HighestPointsTrack!.LastValue);
         Assert.Equal("25 / 20", Label(bar));
+    }
+
+    [Fact]
+    public void TheGoalAndStateHandlersOfAFillAllocateNothingPerStep()
+    {
+        SetAsset(Stop(10), Stop(20), Stop(30));
+        Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked), (30, CheckpointState.Locked)));
+        var bar = MakeBar();
+        bar.Setup(Uid, null);
+        var track = bar.HighestPointsTrack!;
+        track.OnValueBeforeUpdate!(4.5f);
+        track.OnValueUpdated!(4.5f);
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int step = 0; step < 200; step++)
+            {
+                float value = step * 0.15f;
+                track.OnValueBeforeUpdate!(value);
+                track.OnValueUpdated!(value);
+            }
+        });
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
