@@ -1,9 +1,13 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
 using Kestrune.Testing;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Economy;
 using Xunit;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
@@ -33,6 +37,30 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         Assert.Equal((25f, 15f), (bar.HighestPointsTrack!.LastValue, bar.PointsTrack!.LastValue));
         Assert.Equal(1, bar.GetBadgeCount());
         Assert.Equal("quests/daily_points", bar._symbolImage!.LastRequestedAddress);
+    }
+
+    [Fact]
+    public void ACheckpointsRewardTakesTheMultipliersStoredUnderItsTicket()
+    {
+        SetAsset(Stop(10, Currency(Gold, 25)), Stop(20, Currency(Gold, 25)));
+        var entry = Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked));
+        entry.CheckpointsMultiplierTickets[20] = 6;
+        Publish(entry);
+        var stored = new ProfileMultiplierStorage
+        {
+            Ticket = 6,
+            Multiplier = new RewardMultiplierState { Multipliers = { new RewardMultiplier { CurrencyEnumId = Gold, Multiplier = 2f } } },
+        };
+        ProfileSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Profile = new ProfileSnapshot { StoredMultipliers = { [6] = stored } },
+        });
+        var bar = MakeBar();
+
+        bar.Setup(Uid, null);
+
+        var amounts = bar.Checkpoints.Cast<GoodieBagCheckpoint>().Select(c => ((CurrencyCounterGoodie)c.goodieBag!.Goodie!).DisplayedValue);
+        Assert.Equal([25L, 50L], amounts);
     }
 
     [Fact]
