@@ -1,3 +1,4 @@
+using System.Text;
 using Kestrune.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,8 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Kestrune.Engine.Raylib;
 
 /// <summary>
-/// The window's mouse as the pointer and Escape as the back key. No touches are reported: on the
-/// desktop raylib's touch points only mirror the mouse, which the engine already has as its pointer.
+/// The window's mouse as the pointer, Escape as the back key, and the keyboard's typed characters and
+/// backspaces (key repeats too) for text fields. No touches are reported: on the desktop raylib's touch
+/// points only mirror the mouse, which the engine already has as its pointer.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -22,5 +24,22 @@ public sealed class RaylibInputSource : IInputSource
         into.SetHeld(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
         into.Scroll = GetMouseWheelMoveV();
         into.BackPressed = IsKeyPressed(KeyboardKey.Escape);
+        Span<char> utf16 = stackalloc char[2];
+        for (int codePoint = GetCharPressed(); codePoint > 0; codePoint = GetCharPressed())
+        {
+            if (!Rune.TryCreate(codePoint, out var rune))
+            {
+                continue;
+            }
+            int length = rune.EncodeToUtf16(utf16);
+            for (int i = 0; i < length; i++)
+            {
+                into.AddTypedCharacter(utf16[i]);
+            }
+        }
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            into.Backspaces++;
+        }
     }
 }

@@ -3,15 +3,17 @@ using System.Numerics;
 namespace Kestrune.Engine.Input;
 
 /// <summary>
-/// What an input source reports for one frame: the mouse pointer, the touches
-/// and the back key. The frame loop samples it once at frame begin. Positions are display pixels,
-/// origin top left, y down (as windows report them). The touches are cleared before each sample,
-/// so a source adds every finger that is down.
+/// What an input source reports for one frame: the mouse pointer, the touches, the back key, and the
+/// characters typed and backspaces pressed. The frame loop samples it once at frame begin. Positions are
+/// display pixels, origin top left, y down (as windows report them). The touches and the typing are
+/// cleared before each sample, so a source adds every finger that is down and every key typed since.
 /// </summary>
 public sealed class InputFrame
 {
     private readonly bool[] _held = new bool[3];
     private readonly List<TouchPoint> _touches = new();
+    private char[] _typed = new char[16];
+    private int _typedCount;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -43,4 +45,25 @@ public sealed class InputFrame
     }
 
     public void ClearTouches() => _touches.Clear();
+
+    /// <summary>The characters typed since the last sample, in order (UTF-16: a character outside the basic plane is two).</summary>
+    public ReadOnlySpan<char> TypedCharacters => _typed.AsSpan(0, _typedCount);
+
+    /// <summary>Backspace presses since the last sample, key repeats included.</summary>
+    public int Backspaces { get; set; }
+
+    public void AddTypedCharacter(char character)
+    {
+        if (_typedCount == _typed.Length)
+        {
+            Array.Resize(ref _typed, _typed.Length * 2);
+        }
+        _typed[_typedCount++] = character;
+    }
+
+    public void ClearTyping()
+    {
+        _typedCount = 0;
+        Backspaces = 0;
+    }
 }

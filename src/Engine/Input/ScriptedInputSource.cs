@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Kestrune.Engine.Input;
 
 /// <summary>
-/// Input for tests: a script of frames, each holding pointer moves, presses, releases, scrolls and
-/// back presses. Every sample plays the next scripted frame; the pointer keeps its position and
-/// held buttons between frames (also once the script has run out), while scroll and back last one
-/// frame. Calls add to the frame being written; <see cref="NextFrame"/> starts the following one.
+/// Input for tests: a script of frames, each holding pointer moves, presses, releases, scrolls, back
+/// presses, typed text and backspaces. Every sample plays the next scripted frame; the pointer keeps its
+/// position and held buttons between frames (also once the script has run out), while scroll, back,
+/// typing and backspaces last one frame. Calls add to the frame being written; <see cref="NextFrame"/> starts the following one.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -36,6 +36,14 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource PressBack() => Add(p => p.BackPressed = true);
 
+    public ScriptedInputSource Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Add(p => p.Typed += text);
+    }
+
+    public ScriptedInputSource PressBackspace(int times = 1) => Add(p => p.Backspaces += times);
+
     /// <summary>Closes the frame being written; the next calls go into the frame after it.</summary>
     public ScriptedInputSource NextFrame()
     {
@@ -49,6 +57,8 @@ public sealed class ScriptedInputSource : IInputSource
     {
         _pointer.Scroll = Vector2.Zero;
         _pointer.BackPressed = false;
+        _pointer.Typed = "";
+        _pointer.Backspaces = 0;
         if (_frames.Count == 0 && _writing.Count > 0)
         {
             NextFrame();
@@ -65,6 +75,11 @@ public sealed class ScriptedInputSource : IInputSource
         into.PointerPosition = _pointer.Position;
         into.Scroll = _pointer.Scroll;
         into.BackPressed = _pointer.BackPressed;
+        foreach (char character in _pointer.Typed)
+        {
+            into.AddTypedCharacter(character);
+        }
+        into.Backspaces = _pointer.Backspaces;
         for (var button = 0; button < _pointer.Held.Length; button++)
         {
             into.SetHeld((PointerButton)button, _pointer.Held[button]);
@@ -97,6 +112,8 @@ public sealed class ScriptedInputSource : IInputSource
         public Vector2 Position;
         public Vector2 Scroll;
         public bool BackPressed;
+        public string Typed = "";
+        public int Backspaces;
         public readonly bool[] Held = new bool[3];
     }
 }

@@ -88,6 +88,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>This frame's input, sampled at frame begin.</summary>
     public InputFrame Input { get; } = new();
 
+    /// <summary>The platform's on-screen keyboard; the desktop has none, so it stays hidden with height 0.</summary>
+    public OnScreenKeyboard Keyboard { get; } = new();
+
     public EngineTime Time { get; } = new();
 
     public EngineLog Log { get; }
@@ -279,6 +282,7 @@ public sealed class EngineHost : IDisposable
             return;
         }
         Input.ClearTouches();
+        Input.ClearTyping();
         try
         {
             _input.Sample(Input);

@@ -9,6 +9,7 @@ using Protomsg.Gameserver.Api.Dialogue;
 using Protomsg.Gameserver.Api.Economy;
 using Protomsg.Gameserver.Api.Notification;
 using Protomsg.Gameserver.Api.Profile;
+using Protomsg.Gameserver.Api.Rating;
 using Services.Gameserver.Api.Dev;
 using Services.Gameserver.Api.Login;
 using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
@@ -39,6 +40,8 @@ public sealed partial class GameService
         ["/api/dialogue/complete"] = CompleteDialogue,
         ["/api/notification/asked-for-pre-permission"] = AskedForPrePermission,
         ["/api/surveys/consume-survey"] = ConsumeSurvey,
+        ["/api/rating/rate"] = Rate,
+        ["/api/rating/feedback"] = Feedback,
     };
 
     // No timer of the local server has run out before its next call; the update still always carries a snapshot.
@@ -174,6 +177,19 @@ public sealed partial class GameService
         call.Player.PrePermissionAllowed = request.Allowed;
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Notification(call.Player));
         return new AskedForPrePermissionResponse();
+    }
+
+    // The local server keeps no ratings or feedback: it only checks that the requests read.
+    private static IMessage Rate(CallContext call)
+    {
+        call.Envelope.Read(RateRequest.Parser);
+        return new RateResponse();
+    }
+
+    private static IMessage Feedback(CallContext call)
+    {
+        call.Envelope.Read(FeedbackRequest.Parser);
+        return new FeedbackResponse();
     }
 
     private static IMessage ConsumeSurvey(CallContext call)

@@ -67,6 +67,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.game_settings.GameSettings.features_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.player_profile_settings_asset",
                 "protomsg.game_data.game_settings.GameSettings.quests_config_asset",
+                "protomsg.game_data.game_settings.GameSettings.rating_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.season_pass_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.theater_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.user_deck_rules_asset",

@@ -19,6 +19,12 @@ public sealed class TestPointer(IDisplay display) : IInputSource
 
     public bool Present { get; set; } = true;
 
+    /// <summary>Characters typed before the next sample; the sample takes them.</summary>
+    public string Typed { get; set; } = "";
+
+    /// <summary>Backspaces pressed before the next sample; the sample takes them.</summary>
+    public int Backspaces { get; set; }
+
     public void Touch(int id, Vector2 position) => _touches[id] = position;
 
     public void Lift(int id) => _touches.Remove(id);
@@ -30,6 +36,13 @@ public sealed class TestPointer(IDisplay display) : IInputSource
         into.SetHeld(PointerButton.Primary, Held);
         into.SetHeld(PointerButton.Secondary, SecondaryHeld);
         into.Scroll = Scroll;
+        foreach (char character in Typed)
+        {
+            into.AddTypedCharacter(character);
+        }
+        into.Backspaces = Backspaces;
+        Typed = "";
+        Backspaces = 0;
         foreach (var (id, position) in _touches)
         {
             into.AddTouch(id, ToDisplay(position));

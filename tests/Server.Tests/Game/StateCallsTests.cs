@@ -60,6 +60,14 @@ public sealed class StateCallsTests : IDisposable
     }
 
     [Fact]
+    public void RatingsAndFeedbackAreAnsweredEmpty()
+    {
+        var session = _server.Login();
+        Assert.Null(session.Call("/api/rating/rate", new Protomsg.Gameserver.Api.Rating.RateRequest { Rating = 4 }).Error);
+        Assert.Null(session.Call("/api/rating/feedback", new Protomsg.Gameserver.Api.Rating.FeedbackRequest { Feedback = "More maps" }).Error);
+    }
+
+    [Fact]
     public void APerformanceReportBecomesALineOfPerfJsonl()
     {
         var session = _server.Login();

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -18,6 +20,7 @@ public static class GoodiePlaceholders
 {
     public const string CurrencyAddress = "UI/Goodies/CurrencyCounter";
     public const string CardAddress = "UI/Goodies/CardCounter";
+    public const string BagAddress = "UI/Goodies/Bag";
 
     private static readonly Vector2 TileSize = new(120f, 120f);
 
@@ -29,6 +32,7 @@ public static class GoodiePlaceholders
         {
             catalog.AddTemplate(CurrencyAddress, () => BuildTile<CurrencyCounterGoodie>("CurrencyCounter", new Color(0.96f, 0.78f, 0.25f)));
             catalog.AddTemplate(CardAddress, () => BuildTile<CardCounterGoodie>("CardCounter", new Color(0.55f, 0.45f, 0.90f)));
+            catalog.AddTemplate(BagAddress, BuildBag);
         }
         var config = new GoodieConfigCollection();
         config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new AssetReference(CurrencyAddress) });
@@ -36,10 +40,33 @@ public static class GoodiePlaceholders
         return config;
     }
 
+    /// <summary>A row of bags laid out by a light grid, each bag made from <see cref="BagAddress"/>.</summary>
+    public static SmorgasbordGridLayout AddRow(RectTransform parent, string name, Vector2 anchor, Vector2 size)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, anchor, size);
+        var grid = rect.SceneObject.AddComponent<CheapGridLayout>();
+        grid.cellSize = TileSize;
+        grid.cellSpacing = new Vector2(16f, 16f);
+        var row = rect.SceneObject.AddComponent<SmorgasbordGridLayout>();
+        row.grid = grid;
+        row.goodieBagPrefab = new ComponentReference<GoodieBag>(BagAddress);
+        return row;
+    }
+
+    private static SceneObject BuildBag()
+    {
+        var root = RectTransform.Create("Bag");
+        root.SizeDelta = TileSize;
+        root.SceneObject.AddComponent<GoodieBag>();
+        return root.SceneObject;
+    }
+
     private static SceneObject BuildTile<T>(string name, Color colour) where T : CounterGoodie, new()
     {
+        // The goodie service zeroes a goodie's size delta: stretched, the tile fills its bag.
         var root = RectTransform.Create(name);
-        root.SizeDelta = TileSize;
+        UiRects.Stretch(root);
         root.SceneObject.AddComponent<Image>().Color = colour;
         var numberRect = RectTransform.Create("Number", root);
         UiRects.Stretch(numberRect);

@@ -39,6 +39,7 @@ public static class MissingResourcesPlaceholder
         UiRects.Place(caption, new Vector2(0.5f, 0.72f), new Vector2(280f, 36f));
         buy.costText = PanelParts.Text((RectTransform)caption.Parent!, "Cost", new Vector2(0.5f, 0.3f), new Vector2(280f, 40f), 26f);
         panel.buyButton = buy;
+        root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 }

@@ -19,10 +19,14 @@ public static class PanelParts
     public static readonly Color BuyColour = new(0.35f, 0.70f, 0.40f);
     public static readonly Color TextColour = new(0.95f, 0.95f, 0.97f);
 
-    /// <summary>A panel over the whole screen that takes no hits itself, so taps beside its content reach the backdrop.</summary>
+    /// <summary>
+    /// A panel over the whole screen that takes no hits itself, so taps beside its content reach the backdrop. It is
+    /// built inactive, so that its components are created with their fields set: the builder activates it last.
+    /// </summary>
     public static (RectTransform Root, T Panel) PanelRoot<T>(string name) where T : Behaviour, new()
     {
         var root = RectTransform.Create(name);
+        root.SceneObject.SetActive(false);
         UiRects.Stretch(root);
         root.SceneObject.AddComponent<Canvas>();
         root.SceneObject.AddComponent<GraphicRaycaster>();

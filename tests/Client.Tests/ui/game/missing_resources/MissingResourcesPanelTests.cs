@@ -18,34 +18,19 @@ using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 namespace Kestrune.Client.Tests.Ui.Game.MissingResources;
 
 [Collection(CrashReportKeysCollection.Name)]
-public sealed class MissingResourcesPanelTests : GamePanelFixture
+public sealed class MissingResourcesPanelTests : EconomyPanelFixture
 {
     private const string GoodieAddress = "Test/Goodies/Recording";
 
-    private readonly EconomyStack _economy;
-
     public MissingResourcesPanelTests()
     {
-        _economy = new EconomyStack(Channel("Economy"), new ServiceCollection(Sounds.Slot, PanelsSlot, GameTopBarSlot));
-        var goodies = new ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>();
-        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), Channel("Goodies"), PoolSlot);
-        foreach (var slot in _economy.Slots)
-        {
-            KnownServices.RegisterService(slot);
-        }
-        KnownServices.RegisterService(goodies);
         Host.Content.AddTemplate(GoodieAddress, static () => Kestrune.Engine.Ui.RectTransform.Create("Goodie").SceneObject.AddComponent<RecordingGoodie>().SceneObject);
         var config = new GoodieConfigCollection();
         config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new(GoodieAddress) });
         config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Card, prefab = new(GoodieAddress) });
         Host.Content.AddTemplate(MissingResourcesPlaceholder.Address, () => MissingResourcesPlaceholder.Build(config));
-        PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry
-        {
-            lookup = (int)PanelId.MissingResources,
-            panelAsset = new PanelAssetReference(MissingResourcesPlaceholder.Address),
-        });
-        Register();
-        Open(1);
+        MapPanel(PanelId.MissingResources, MissingResourcesPlaceholder.Address);
+        Start();
     }
 
     [Fact]
@@ -61,7 +46,7 @@ public sealed class MissingResourcesPanelTests : GamePanelFixture
     [Fact]
     public void A_currency_that_cannot_be_bought_is_shown_with_how_to_obtain_it_and_no_offer()
     {
-        _economy.SetBalances((Gold, 0));
+        Economy.SetBalances((Gold, 0));
 
         var panel = OpenWith(Price((Dust, 5), (Gold, 100)));
 
@@ -84,7 +69,7 @@ public sealed class MissingResourcesPanelTests : GamePanelFixture
     [InlineData(60, 15, "Buy the missing cards now?")]
     public void Missing_currencies_that_can_all_be_bought_show_the_last_one_and_offer_their_price(long gold, long gems, string body)
     {
-        _economy.SetBalances((Gold, gold), (Gems, gems));
+        Economy.SetBalances((Gold, gold), (Gems, gems));
 
         var panel = OpenWith(Price((Gold, 150), (Gems, 40)));
 
@@ -100,7 +85,7 @@ public sealed class MissingResourcesPanelTests : GamePanelFixture
     [Fact]
     public void Buying_runs_the_callers_callback_then_closes_the_panel_at_once()
     {
-        _economy.SetBalances((Gold, 60), (Gems, 15));
+        Economy.SetBalances((Gold, 60), (Gems, 15));
         int bought = 0;
         var panel = OpenWith(Price((Gold, 150)), new ZSafeAction(() => bought++));
 
@@ -121,21 +106,12 @@ public sealed class MissingResourcesPanelTests : GamePanelFixture
         Assert.Equal(1, Controller.CurrentPanel);
     }
 
-    private MissingResourcesPanel OpenWith(Cost cost, ZSafeAction? buy = null)
-    {
-        var panel = Run(() => Service.OpenPanelAsync(PanelId.MissingResources, new MissingResourcesPanel.Context(cost, buy), CancellationToken.None,
-            PanelController.Transition.Instant));
-        RunFrames(1);
-        return Assert.IsType<MissingResourcesPanel>(panel);
-    }
+    private MissingResourcesPanel OpenWith(Cost cost, ZSafeAction? buy = null) =>
+        OpenPanel<MissingResourcesPanel>(PanelId.MissingResources, new MissingResourcesPanel.Context(cost, buy));
 
     private static string Body(MissingResourcesPanel panel) => panel.bodyText!.TextComponent.Text;
 
     private static string Shown(MissingResourcesPanel panel) => Assert.IsType<RecordingGoodie>(panel.goodieBag!.Goodie).Shown;
-
-    /// <summary>Every text drawn in the last frame, its runs joined by spaces.</summary>
-    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
-        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
 
     /// <summary>A goodie that keeps what it was set up with.</summary>
     public sealed class RecordingGoodie : GoodieBase

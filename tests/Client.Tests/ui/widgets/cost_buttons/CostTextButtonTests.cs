@@ -67,26 +67,4 @@ public sealed class CostTextButtonTests : CostButtonFixture
         Assert.Null(_button.Cost);
         Assert.Equal((interactable, dimmed), (_button.Interactable, _button.IsDimmed));
     }
-
-    /// <summary>A row that keeps what it was last asked to show.</summary>
-    public sealed class RecordingLayout : SmorgasbordLayoutBase
-    {
-        public List<string> Shown { get; } = [];
-
-        public override void Setup(IEnumerable<IGoodieContent> contentsToShow, IGoodieConfigCollection? config, IGoodieProceduralOptions? proceduralOptions) =>
-            Setup(contentsToShow.Select(content => (content, proceduralOptions)), config);
-
-        public override void Setup(IEnumerable<(IGoodieContent Content, IGoodieProceduralOptions? Options)> contentAndProceduralOptions, IGoodieConfigCollection? config)
-        {
-            foreach (var (content, options) in contentAndProceduralOptions)
-            {
-                var goodie = (GoodieContent)content;
-                var name = goodie.ContentType == GoodieContentType.Card ? $"card {goodie.CardEnumId}" : $"currency {goodie.CurrencyEnumId}";
-                var mark = options is GoodieProceduralOptions { IsUnaffordable: true } ? " unaffordable" : "";
-                Shown.Add($"{name} x{goodie.Number}{mark}");
-            }
-        }
-
-        public override void Clear() => Shown.Clear();
-    }
 }

@@ -1,0 +1,10 @@
+using Kestrune.Client.Ui.Panels;
+using Protomsg.GameData.Requirement;
+
+namespace Kestrune.Client.Ui.Game.HowToUnlock;
+
+/// <summary>The explanation the how-to-unlock panel shows.</summary>
+public sealed class HowToUnlockPanelContext(HowToUnlockData? howToUnlock) : IPanelContext
+{
+    public HowToUnlockData? HowToUnlockData { get; set; } = howToUnlock;
+}

@@ -1,0 +1,9 @@
+namespace Kestrune.Client.Ui.Game.RateTheGame;
+
+/// <summary>The store's in-app review prompt: request the review flow, then launch it; each step answers an error code (0 none).</summary>
+public interface IInAppReview
+{
+    Task<int> RequestReviewFlowAsync(CancellationToken cancellationToken);
+
+    Task<int> LaunchReviewFlowAsync(CancellationToken cancellationToken);
+}

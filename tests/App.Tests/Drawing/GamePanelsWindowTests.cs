@@ -1,0 +1,223 @@
+using System.Numerics;
+using Google.Protobuf;
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Game.HowToUnlock;
+using Kestrune.Client.Ui.Game.MissingResources;
+using Kestrune.Client.Ui.Game.Placeholders;
+using Kestrune.Client.Ui.Game.RateTheGame;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Currencypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Rating;
+using Protomsg.Worldpb;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>
+/// The missing-resources, rate-the-game and how-to-unlock panels' layouts in the real window, filled the way their
+/// openings fill them. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class GamePanelsWindowTests
+{
+    private const int Width = 800;
+    private const int Height = 600;
+    private const ulong Gold = 21;
+    private const ulong Gems = 22;
+    private const string BannerAddress = "unlocks/arena_banner";
+
+    [Fact]
+    public void The_missing_resources_panel_shows_the_missing_tile_its_explanation_and_the_priced_buy_button()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var services = Services(scene);
+        var panel = Place<MissingResourcesPanel>(scene, MissingResourcesPlaceholder.Build(GoodiePlaceholders.Register(scene.Host.Content)));
+        panel.buyButton!.ProvideServicesUsing(services);
+        panel.goodieBag!.ProvideServicesUsing(services);
+        panel.goodieBag.Setup(GoodieContent.Create_Currency(Gold, 150), panel.goodieConfig, GoodieProceduralOptions.None);
+        panel.bodyText!.SetLocalizationReference(LocalizationEntries.DIRECT_BUY_INFO, null);
+        panel.buyButton.Text!.SetLocalizationReference(LocalizationEntries.BUY_NOW, null);
+        panel.buyButton.SetCost(new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Gems, Amount = 15 } } }, canAfford: true);
+
+        var shot = Shoot(scene, "missing-resources");
+
+        Assert.Equal("<sprite name=\"gems_glyph\">15", panel.buyButton.costText!.TextComponent.Text);
+        Assert.True(Near(shot.PixelAt(400, 300), 0xF5C740FF), $"the gold tile is not at the centre: {shot.PixelAt(400, 300):X8}");
+        Assert.True(Distinct(shot, new Rect(250f, 450f, 300f, 40f)) > 3, "the priced button is flat");
+        AssertClean(scene);
+    }
+
+    [Fact]
+    public void The_rate_panel_shows_four_stars_with_their_next_step_and_then_the_feedback_box_with_typed_text()
+    {
+        using var scene = new WindowScene(Width, Height);
+        Services(scene);
+        var (full, empty) = RateTheGamePlaceholder.StarSprites();
+        var panel = Place<RateTheGamePanel>(scene, RateTheGamePlaceholder.Build(full, empty));
+        var rate = panel.rateComponent!;
+        rate.Setup(new RatingConfigData());
+        rate.Display(show: true, instant: true);
+        rate.starRatingSlider!.ratingSlider!.Value = 4;
+
+        var stars = Shoot(scene, "rate-stars");
+
+        Assert.Equal("Give Feedback", rate.nextActionButton!.Text!.TextComponent.Text);
+        Assert.True(Near(stars.PixelAt(480, 262), 0xFACC33FF), $"the fourth star is not gold: {stars.PixelAt(480, 262):X8}");
+        Assert.False(Near(stars.PixelAt(560, 262), 0xFACC33FF), "the fifth star is gold");
+
+        rate.Display(show: false, instant: true);
+        var feedback = panel.internalFeedbackComponent!;
+        feedback.Display(show: true, instant: true);
+        feedback.inputText!.Text = "Loved the new maps!";
+        var box = Shoot(scene, "rate-feedback");
+
+        Assert.Equal("19/250", feedback.inputCounter!.TextComponent.Text);
+        Assert.True(Distinct(box, new Rect(120f, 220f, 560f, 140f)) > 3, "the typed text is not drawn");
+        AssertClean(scene);
+    }
+
+    [Fact]
+    public void The_how_to_unlock_panel_shows_its_banner_title_text_and_rewards()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var services = Services(scene);
+        var panel = Place<HowToUnlockPanel>(scene, HowToUnlockPlaceholder.Build(GoodiePlaceholders.Register(scene.Host.Content)));
+        panel.titleText!.SetLocalizationTextRef(new TextRef { RawText = "The Arena" });
+        panel.infoText!.SetLocalizationTextRef(new TextRef { RawText = "Win three battles to unlock the arena and its rewards." });
+        panel.goodieSmorgasbord!.ProvideServicesUsing(services);
+        panel.goodieSmorgasbord.customLayout!.ProvideServicesUsing(services);
+        panel.goodieSmorgasbord.Setup([(GoodieContent.Create_Currency(Gold, 250), GoodieProceduralOptions.None),
+            (GoodieContent.Create_Currency(Gems, 10), GoodieProceduralOptions.None)], panel.goodieConfig, null);
+        panel.topBanner!.Setup(new SpriteRef { Address = BannerAddress });
+
+        var shot = Shoot(scene, "how-to-unlock", frames: 40);
+
+        Assert.NotNull(panel.topBanner.image!.Sprite);
+        Assert.Equal(2, panel.goodieSmorgasbord.customLayout.GoodieBags.Count);
+        Assert.True(Distinct(shot, new Rect(150f, 320f, 500f, 150f)) > 3, "the rewards row is flat");
+        AssertClean(scene);
+    }
+
+    private static T Place<T>(WindowScene scene, SceneObject root) where T : TavroPanelBase
+    {
+        var veil = scene.Image("Veil", new Rect(0f, 0f, Width, Height));
+        veil.Color = new Color(0.05f, 0.06f, 0.09f);
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(scene.Canvas.Transform, false);
+        UiRects.Stretch(rect);
+        return root.GetComponent<T>()!;
+    }
+
+    private static PngImage Shoot(WindowScene scene, string name, int frames = 5)
+    {
+        scene.RunFrames(frames);
+        var shot = scene.Screenshot();
+        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, name + ".png"), scene.LastScreenshotBytes());
+        }
+        return shot;
+    }
+
+    private static void AssertClean(WindowScene scene)
+    {
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
+        Assert.Empty(scene.Warnings);
+    }
+
+    // Colours read back through the window pass one round of 8-bit rounding.
+    private static bool Near(uint pixel, uint expected)
+    {
+        for (int shift = 8; shift < 32; shift += 8)
+        {
+            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static int Distinct(PngImage shot, Rect area)
+    {
+        var colours = new HashSet<uint>();
+        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
+        {
+            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
+            {
+                colours.Add(shot.PixelAt(x, y));
+            }
+        }
+        return colours.Count;
+    }
+
+    /// <summary>The sample currencies' world, wallet and goodie services, the game's texts, and placeholder glyphs and banner.</summary>
+    private static ServiceCollection Services(WindowScene scene)
+    {
+        var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var channel = new LogChannel("Panels", new EngineLogger(scene.Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        world.Get()!.SetGameConfiguration(World().ToByteArray());
+        var addresses = ContentAddressScan.Collect(World());
+        addresses.Sprites.Add(BannerAddress);
+        GameDataPlaceholders.Register(scene.Host, addresses);
+        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
+        currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
+            world, new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
+        currency.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Currency = new CurrencySnapshot { Entries = { new CurrencySnapshotEntry { CurrencyEnumId = Gems, Balance = 40 } } },
+        });
+        var cards = new ServiceDefinition<CardsService>();
+        cards.SetService(new CardsService(), channel);
+        var pools = new ServiceDefinition<PoolService>();
+        pools.SetService(new PoolService(new ContentGuids(scene.Host.Content)), channel);
+        var goodies = new ServiceDefinition<GoodieService, PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
+        return new ServiceCollection(world, currency, cards, new ServiceDefinitionByCollection<TransactionService>(),
+            new ServiceDefinitionByCollection<TavroPanelService>(), pools, goodies);
+    }
+
+    private static ClientGameData World()
+    {
+        var world = new ClientGameData();
+        world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 }, TextIconAddress = "gold_glyph" });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 2 }, TextIconAddress = "gems_glyph" });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 50 },
+            EnumType = (int)TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = Gold, Name = "Gold", AssetId = 1 }, new EnumValue { Id = Gems, Name = "Gems", AssetId = 2 } },
+        });
+        return world;
+    }
+}

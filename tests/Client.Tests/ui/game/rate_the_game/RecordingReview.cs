@@ -1,0 +1,23 @@
+using Kestrune.Client.Ui.Game.RateTheGame;
+
+namespace Kestrune.Client.Tests.Ui.Game.RateTheGame;
+
+/// <summary>A review prompt that answers the codes it is given and counts the steps it was asked for.</summary>
+internal sealed class RecordingReview(int requestCode = 0, int launchCode = 0) : IInAppReview
+{
+    public int Requests { get; private set; }
+
+    public int Launches { get; private set; }
+
+    public Task<int> RequestReviewFlowAsync(CancellationToken cancellationToken)
+    {
+        Requests++;
+        return Task.FromResult(requestCode);
+    }
+
+    public Task<int> LaunchReviewFlowAsync(CancellationToken cancellationToken)
+    {
+        Launches++;
+        return Task.FromResult(launchCode);
+    }
+}

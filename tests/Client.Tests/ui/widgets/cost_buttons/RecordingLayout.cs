@@ -1,0 +1,26 @@
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Widgets.Goodies;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.CostButtons;
+
+/// <summary>A row that keeps what it was last asked to show.</summary>
+public sealed class RecordingLayout : SmorgasbordLayoutBase
+{
+    public List<string> Shown { get; } = [];
+
+    public override void Setup(IEnumerable<IGoodieContent> contentsToShow, IGoodieConfigCollection? config, IGoodieProceduralOptions? proceduralOptions) =>
+        Setup(contentsToShow.Select(content => (content, proceduralOptions)), config);
+
+    public override void Setup(IEnumerable<(IGoodieContent Content, IGoodieProceduralOptions? Options)> contentAndProceduralOptions, IGoodieConfigCollection? config)
+    {
+        foreach (var (content, options) in contentAndProceduralOptions)
+        {
+            var goodie = (GoodieContent)content;
+            var name = goodie.ContentType == GoodieContentType.Card ? $"card {goodie.CardEnumId}" : $"currency {goodie.CurrencyEnumId}";
+            var mark = options is GoodieProceduralOptions { IsUnaffordable: true } ? " unaffordable" : "";
+            Shown.Add($"{name} x{goodie.Number}{mark}");
+        }
+    }
+
+    public override void Clear() => Shown.Clear();
+}
