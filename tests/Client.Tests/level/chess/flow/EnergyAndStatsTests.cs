@@ -74,4 +74,37 @@ public sealed class EnergyAndStatsTests : HeadlessHost
         Assert.Equal(heroes[2].State.Position.GetNearestCell().X, result.HeroPlacementStates[2].GridCellEnd.X);
         Assert.Equal(-1, result.HeroPlacementStates[0].GridCellStart.X);
     }
+
+    [Fact]
+    public void A_hero_felled_by_the_blow_that_ends_the_battle_is_a_knockout_in_the_report_and_dies_only_once()
+    {
+        var flow = new FlowFixture();
+        var stats = flow.Stats;
+        var heroes = flow.Board.Characters.Where(c => c.State.Allegiance == Side.A).ToList();
+        foreach (var hero in heroes)
+        {
+            stats.RegisterCharacter(hero);
+            hero.State.SetActive(true);
+        }
+
+        using (var placed = CharacterGoQueryRecipes.Active(flow.Registry.Queries!.QueryCharacterGos()).OnSide(Side.A))
+        {
+            stats.OnPlacementEnded(placed);
+        }
+
+        stats.OnCharacterDeath(heroes[0].Id);
+        // The last hero's health is gone, but its death act has not run yet when the match ends.
+        heroes[1].State.RemainingHealth = 0;
+        using (var active = CharacterGoQueryRecipes.Active(flow.Registry.Queries.QueryCharacterGos()).OnSide(Side.A))
+        {
+            stats.OnMatchEnded(active);
+        }
+
+        Assert.Equal(2, stats.GenerateStatsResult().Knockouts);
+        Assert.Equal(heroes.Count - 2, stats.AliveHeroesCount);
+        stats.OnCharacterDeath(heroes[1].Id);
+        stats.OnCharacterDeath(heroes[0].Id);
+        Assert.Equal(heroes.Count - 2, stats.AliveHeroesCount);
+        Assert.Equal(2, stats.GenerateStatsResult().Knockouts);
+    }
 }

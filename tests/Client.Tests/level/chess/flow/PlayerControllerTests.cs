@@ -4,6 +4,7 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Combat.Actuation;
 using Kestrune.Client.Level.Chess.Combat.Aiming;
 using Kestrune.Client.Level.Chess.Combat.Modifiers;
@@ -112,6 +113,38 @@ public sealed class PlayerControllerTests : HeadlessHost
 
         Assert.Equal((10f, 0), (Energy.CurrentValue, Energy.ReservedAmount));
         Assert.Null(Grid.AbilityOutlineOf(ticket));
+    }
+
+    [Fact]
+    public void A_hero_placed_on_a_friends_cell_swaps_places_with_it_and_one_placed_on_a_free_cell_just_moves()
+    {
+        var heroes = _flow.Board.Characters.Where(c => c.State.Allegiance == Side.A).Take(2).ToList();
+        foreach (var hero in heroes)
+        {
+            hero.State.SetActive(true);
+        }
+
+        var (first, second) = (heroes[0], heroes[1]);
+        var (firstCell, secondCell) = (CellOf(first), CellOf(second));
+        var free = _flow.Board.Cells.Select(cell => cell.EncounterGridCell.GridSpaceCell)
+            .First(cell => _flow.Board.Characters.All(character => CellOf(character) != cell));
+        _flow.Local.PlayerController.SetupCharacterPlacement();
+
+        Place(first, secondCell);
+        Assert.Equal((secondCell, firstCell), (CellOf(first), CellOf(second)));
+
+        Place(second, free);
+        Assert.Equal((secondCell, free), (CellOf(first), CellOf(second)));
+        Assert.False(_controller.PlaceCharacterSignal.IsSet);
+    }
+
+    private static GridSpaceCell CellOf(CharacterGo character) => character.State.Position.GetNearestCell();
+
+    private void Place(CharacterGo character, GridSpaceCell cell)
+    {
+        _controller.PlaceCharacterSignal.Character = character;
+        _controller.PlaceCharacterSignal.ToGridCell = _flow.Registry.Queries!.ResolveGridCellGo(new EncounterGridCell(cell, 0));
+        _flow.Local.PlayerController.Tick(_flow.Step);
     }
 
     private ScriptedCard Card(int cost, bool playable = true, ActuationRefundBehavior refund = ActuationRefundBehavior.Unspecified)

@@ -37,6 +37,17 @@ public sealed class HeadlessBattleTests
     }
 
     [Fact]
+    public void A_battle_lost_by_the_last_heros_fall_reports_every_hero_knocked_out()
+    {
+        using var battle = SampleBattle.Create(new HeadlessBattleOptions(7, CardPlays: false));
+        var result = battle.Run();
+
+        Assert.Equal(BattleOutcome.Lost, result.Outcome);
+        Assert.Equal((0, 3), (result.HeroesAlive, result.Heroes));
+        Assert.Equal(3, result.RewardStats!.Knockouts);
+    }
+
+    [Fact]
     public void Sides_that_cannot_hurt_each_other_stop_undecided_at_the_step_cap()
     {
         var world = SampleWorldFolder.Compiled.World.Clone();
@@ -55,6 +66,38 @@ public sealed class HeadlessBattleTests
         Assert.Equal(700, result.Steps);
         Assert.Null(result.RewardStats);
         Assert.Equal(0, result.EnemiesDefeated);
+    }
+
+    [Theory]
+    [InlineData("level", "failed to load level asset id: 1801", "unable to create level")]
+    [InlineData("zone", "failed to load zone asset id: 1701", "unable to create level")]
+    [InlineData("match rules", null, "invalid match rules asset")]
+    public void A_battle_whose_records_are_missing_is_not_prepared_and_says_why(string missing, string? loaderError, string preparationError)
+    {
+        var world = SampleWorldFolder.Compiled.World.Clone();
+        switch (missing)
+        {
+            case "level":
+                world.ChessLevels.Clear();
+                break;
+            case "zone":
+                world.ChessZones.Clear();
+                break;
+            default:
+                world.ChessMatchRules.Clear();
+                break;
+        }
+
+        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
+        var log = new List<string>();
+        battle.Host.Log.MessageReceived += entry => log.Add(entry.Text);
+
+        Assert.False(battle.Prepare());
+        Assert.Contains(log, text => text.EndsWith("msg=" + preparationError, StringComparison.Ordinal));
+        if (loaderError is not null)
+        {
+            Assert.Contains(log, text => text.EndsWith(loaderError, StringComparison.Ordinal));
+        }
     }
 
     private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)

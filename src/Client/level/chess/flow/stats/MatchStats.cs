@@ -85,10 +85,9 @@ public sealed class MatchStats : MatchStatsBase
 
     public void OnCharacterDeath(CharacterId id)
     {
-        if (_heroCharactersStats.TryGetValue(id, out var hero))
+        if (_heroCharactersStats.ContainsKey(id))
         {
-            _heroCharactersStats[id] = hero with { IsAlive = false };
-            _aliveHeroesCountCache--;
+            RecordHeroDeath(id);
             return;
         }
 
@@ -111,6 +110,10 @@ public sealed class MatchStats : MatchStatsBase
 
     public void OnWinnerDecided(Side side) => _winner = side;
 
+    /// <summary>
+    /// The heroes' health at the end. A hero already dead whose death act has not yet told of it (the blow
+    /// that ended the battle) counts as dead now, so the report sent at once holds every knockout.
+    /// </summary>
     public void OnMatchEnded(CharacterGoQuery heroes)
     {
         foreach (var hero in heroes.Iterate())
@@ -120,6 +123,10 @@ public sealed class MatchStats : MatchStatsBase
                 RemainingHealthOnMatchEnd = hero.State.RemainingHealth,
                 MaxHealthOnMatchEnd = hero.State.Health.MaxHealth,
             });
+            if (!hero.State.IsAlive)
+            {
+                RecordHeroDeath(hero.Id);
+            }
         }
     }
 
@@ -178,6 +185,16 @@ public sealed class MatchStats : MatchStatsBase
     {
         var cell = character.State.Position.GetNearestCell();
         return (cell.X, cell.Y);
+    }
+
+    // A hero dies once: a death already counted (at the match end) is not counted again when its act tells of it.
+    private void RecordHeroDeath(CharacterId id)
+    {
+        if (_heroCharactersStats.TryGetValue(id, out var hero) && hero.IsAlive)
+        {
+            _heroCharactersStats[id] = hero with { IsAlive = false };
+            _aliveHeroesCountCache--;
+        }
     }
 
     private void Update(CharacterId id, Func<CharacterStats, CharacterStats> change)

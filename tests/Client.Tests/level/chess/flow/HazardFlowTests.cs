@@ -1,0 +1,69 @@
+using Kestrune.Client.Level.Chess.Board.Occupancy;
+using Kestrune.Client.Level.Chess.Flow;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.World;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Hazards;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Flow;
+
+public sealed class HazardFlowTests : HeadlessHost
+{
+    private const ulong Wall = 4801;
+    private const ulong Flat = 4802;
+
+    [Fact]
+    public void At_battle_start_a_blocking_hazard_of_the_first_encounter_claims_its_cells_and_one_of_the_second_stays_hidden()
+    {
+        var flow = new FlowFixture();
+        var world = TestWorlds.WithSettingsOnly();
+        world.ChessHazards.Add(Hazard(Wall, width: 2, height: 1));
+        world.ChessHazards.Add(Hazard(Flat, width: 0, height: 3));
+        flow.Board.Services.World.SetGameConfigurationInternal(world, null);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        flow.Registry.LevelRegistryHooks!.Hazard = template;
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        flow.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Wall, 1, 2), encounterIndex: 0);
+        hazards.RegisterLevelHazardData(Slot(Flat, 4, 1), encounterIndex: 0);
+        hazards.RegisterLevelHazardData(Slot(Wall, 3, 4), encounterIndex: 1);
+
+        Assert.True(hazards.PrepareBackstage());
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+
+        var made = new List<HazardGo>();
+        foreach (var hazard in ChessLevelObjects.Hazards(flow.Registry))
+        {
+            made.Add(hazard);
+        }
+
+        Assert.Equal([true, true, false], made.Select(hazard => hazard.State!.IsActive));
+        Assert.False(made[2].VisualRoot!.SceneObject.ActiveSelf);
+        var blocked = flow.Board.Cells.Select(cell => cell.EncounterGridCell.GridSpaceCell)
+            .Where(cell => flow.Board.Occupancy.CellIsOccupied(cell, OccupancyMask.PermanentCollision, OccupancySource.None))
+            .ToHashSet();
+        Assert.Equal([new GridSpaceCell(1, 2), new GridSpaceCell(2, 2)], blocked);
+    }
+
+    private static HazardData Hazard(ulong id, int width, int height) => new()
+    {
+        Header = new AssetHeader { Id = id },
+        Simulation = new HazardSimulation { Functionality = new HazardFunctionality { BlocksPathing = true }, CellWidth = width, CellHeight = height },
+    };
+
+    private static LevelSlot Slot(ulong hazard, int x, int y) => new()
+    {
+        Slot = new Slot
+        {
+            Position = new Protomsg.Core2.ChessCore.Space.GridSpaceCell { GridCell = new Protomsg.Utils.Vector2Int { X = x, Y = y } },
+            SpecificHazardId = hazard,
+        },
+    };
+}
