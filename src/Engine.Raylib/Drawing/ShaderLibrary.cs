@@ -27,6 +27,7 @@ internal sealed class ShaderLibrary : IDisposable
         ["Effects/Glass"] = "Glass.fs",
         ["Effects/SpeedBlur"] = "SpeedBlur.fs",
         ["Effects/SpeedBlurWithStreaks"] = "SpeedBlurWithStreaks.fs",
+        ["Kestrune/Character"] = "Character.fs",
     };
 
     private readonly Action<string> _warn;

@@ -43,8 +43,8 @@ public static class PuppetShapes
         return material;
     }
 
-    /// <summary>A box from <paramref name="min"/> to <paramref name="max"/>, shaded darker towards its bottom.</summary>
-    public static Mesh Box(string name, Vector3 min, Vector3 max)
+    /// <summary>A box from <paramref name="min"/> to <paramref name="max"/>, shaded darker towards its bottom; v runs from <paramref name="vBottom"/> at its bottom to <paramref name="vTop"/> at its top (the model's height fractions).</summary>
+    public static Mesh Box(string name, Vector3 min, Vector3 max, float vBottom = 0f, float vTop = 1f)
     {
         var mesh = new Mesh(name);
         Span<Vector3> corners =
@@ -53,6 +53,13 @@ public static class PuppetShapes
             new(min.X, min.Y, max.Z), new(max.X, min.Y, max.Z), new(max.X, max.Y, max.Z), new(min.X, max.Y, max.Z),
         ];
         mesh.SetVertices(corners);
+        // The character shader reads the height from v and the side from u.
+        Span<Vector2> uv = stackalloc Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            uv[i] = new Vector2(corners[i].X <= min.X ? 0f : 1f, corners[i].Y <= min.Y ? vBottom : vTop);
+        }
+        mesh.SetUVs(uv);
         Span<Color> shades = stackalloc Color[8];
         for (int i = 0; i < 8; i++)
         {

@@ -59,13 +59,13 @@ public static class PuppetTemplates
         var model = new SceneObject("Model", root.Transform);
         var body = new SceneObject("Body", model.Transform);
         var bodyMesh = body.AddComponent<SkinnedMeshRenderer>();
-        bodyMesh.SharedMesh = PuppetShapes.Box(name + " body", new Vector3(-0.35f, 0f, -0.25f), new Vector3(0.35f, 1.1f, 0.25f));
+        bodyMesh.SharedMesh = PuppetShapes.Box(name + " body", new Vector3(-0.35f, 0f, -0.25f), new Vector3(0.35f, 1.1f, 0.25f), 0f, 1.1f / 1.6f);
         bodyMesh.SharedMaterials = [PuppetShapes.CharacterMaterial(name + " body", colour)];
         bodyMesh.RootBone = model.Transform;
         var head = new SceneObject("Head", model.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var headMesh = head.AddComponent<SkinnedMeshRenderer>();
-        headMesh.SharedMesh = PuppetShapes.Box(name + " head", new Vector3(-0.25f, 0f, -0.25f), new Vector3(0.25f, 0.5f, 0.25f));
+        headMesh.SharedMesh = PuppetShapes.Box(name + " head", new Vector3(-0.25f, 0f, -0.25f), new Vector3(0.25f, 0.5f, 0.25f), 1.1f / 1.6f, 1f);
         headMesh.SharedMaterials = [PuppetShapes.CharacterMaterial(name + " head", Lighter(colour))];
         headMesh.RootBone = head.Transform;
         var materializer = body.AddComponent<VerticalMaterializer>();
@@ -131,7 +131,8 @@ public static class PuppetTemplates
                 .Curve<CharacterPuppet>("", nameof(CharacterPuppet._clashPointMovement), Peak(timing.PerformingRegularAbility, timing.RegularClash))
                 .Marker(new LockMarker { Time = timing.RegularLock })
                 .Marker(new ClashMarker { Time = timing.RegularClash }));
-            puppet._regularAbilityDirector.moveToClashPoint = head.Transform;
+            // Parts moved to the clash point rest at their parent's origin: the per-frame step pins them there.
+            puppet._regularAbilityDirector.moveToClashPoint = model.Transform;
             puppet._regularAbilityDirector.excludeYComponent = true;
         }
         puppet._specialAbilityDirector.director = timelines.Make("SpecialAbility", timing.PerformingSpecialAbility, t => t

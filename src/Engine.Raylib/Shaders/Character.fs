@@ -1,0 +1,31 @@
+// Kestrune/Character: a character model's colour. The model's texture coordinates carry its height
+// (v, 0 at the feet and 1 at the top) and its side (u, 0 and 1 at the outer sides). _ENABLEHOLOSPAWNEFFECT
+// dissolves it above _VerticalMaterialize with a glowing edge; _FresnelColor (alpha the strength) rims its
+// sides; _ENABLEIMPACTEFFECT sends a bright band out from its middle as _ImpactTime runs from 0 to 1.
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform float _VerticalMaterialize;
+uniform vec4 _FresnelColor;
+uniform float _ImpactTime;
+out vec4 finalColor;
+
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+    // The window's texture coordinates run from the top; the model's height from its feet.
+    float height = 1.0 - fragTexCoord.y;
+#if defined(_ENABLEHOLOSPAWNEFFECT)
+    if (height > _VerticalMaterialize) { discard; }
+    float edge = smoothstep(_VerticalMaterialize - 0.1, _VerticalMaterialize, height);
+    c.rgb = mix(c.rgb, vec3(0.45, 0.95, 1.0), edge);
+#endif
+    float side = abs(fragTexCoord.x - 0.5) * 2.0;
+    c.rgb = mix(c.rgb, _FresnelColor.rgb, _FresnelColor.a * side * side);
+#if defined(_ENABLEIMPACTEFFECT)
+    float ring = 1.0 - smoothstep(0.0, 0.08, abs(abs(height - 0.5) - _ImpactTime * 0.5));
+    c.rgb += ring * (1.0 - _ImpactTime) * vec3(1.0, 0.85, 0.5);
+#endif
+    finalColor = c;
+}
