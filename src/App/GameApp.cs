@@ -3,6 +3,7 @@ using Kestrune.App.Device;
 using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
+using Kestrune.App.Screens.Cards;
 using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
@@ -188,6 +189,11 @@ public static class GameApp
         if (scene == AppOptions.Scenes.Sound)
         {
             SoundScene.Build();
+            return;
+        }
+        if (scene == AppOptions.Scenes.Cards)
+        {
+            CardsScene.Build(host, ui, contentFolder);
             return;
         }
         if (scene == AppOptions.Scenes.Panels)

@@ -16,7 +16,7 @@ public static class AppOptionsParser
           --audio-capture FILE  also write the game's sound to a 16-bit WAV file (FILE ends in .wav)
           --headless         run without a window
           --scene NAME       the first scene: start (the start screen, default), widgets (the widget gallery),
-                             sound (the sound scene) or panels (the panel demo)
+                             sound (the sound scene), panels (the panel demo) or cards (the card gallery)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -97,9 +97,9 @@ public static class AppOptionsParser
     }
 
     private static string ParseScene(string name) =>
-        name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels
+        name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
             ? name
-            : throw new UsageException($"--scene takes start, widgets, sound or panels, not \"{name}\".");
+            : throw new UsageException($"--scene takes start, widgets, sound, panels or cards, not \"{name}\".");
 
     private static int ParseSeed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

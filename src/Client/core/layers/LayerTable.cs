@@ -14,11 +14,21 @@ public static class LayerTable
     public const int Outline = 9;
     public const string OutlineName = "Outline";
 
+    /// <summary>Objects the top-drawn pass draws over everything before them (cameras leave it to that pass).</summary>
+    public const int TopDrawn = 10;
+    public const string TopDrawnName = "TopDrawn";
+
+    /// <summary>Objects the glass effect draws over a copy of the picture behind them.</summary>
+    public const int Glass = 11;
+    public const string GlassName = "Glass";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
     {
         Kestrune.Engine.World.Layers.Define(Ui, UiName);
         Kestrune.Engine.World.Layers.Define(RenderTexture, RenderTextureName);
         Kestrune.Engine.World.Layers.Define(Outline, OutlineName);
+        Kestrune.Engine.World.Layers.Define(TopDrawn, TopDrawnName);
+        Kestrune.Engine.World.Layers.Define(Glass, GlassName);
     }
 }

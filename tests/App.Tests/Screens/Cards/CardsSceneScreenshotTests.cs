@@ -1,0 +1,54 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.App.Tests.Running;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Cards;
+
+/// <summary>The card gallery in its window: coloured fancy cards, the grey one, the card back, the simple card, the puppets and the glass banner.</summary>
+public sealed class CardsSceneScreenshotTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-cards-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_gallery_shows_its_cards_puppets_and_banner()
+    {
+        AppProcess.RequireDisplay();
+        var shot = Path.Combine(_folder, "cards.png");
+
+        var result = AppProcess.Run("--scene", "cards", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(Colours(image, 0, 720) > 40, "the frame is nearly flat");
+        // The first card's orange face, the third card grey, the fourth card's purple back.
+        Assert.True(IsWarm(image.PixelAt(200, 300)), $"no orange card: {image.PixelAt(200, 300):X8}");
+        Assert.True(IsGrey(image.PixelAt(600, 300)), $"the third card is not grey: {image.PixelAt(600, 300):X8}");
+        Assert.True(IsPurple(image.PixelAt(790, 230)), $"no card back: {image.PixelAt(790, 230):X8}");
+        Assert.True(Colours(image, 520, 700) > 6, "no puppets were drawn");
+        Assert.True(Colours(image, 20, 80) > 6, "no banner or title");
+    }
+
+    private static int Colours(PngImage image, int top, int bottom)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = top; y < bottom; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                seen.Add(image.PixelAt(x, y));
+            }
+        }
+        return seen.Count;
+    }
+
+    private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
+
+    private static bool IsWarm(uint pixel) => Rgb(pixel) is var (r, g, b) && r > 150 && r > g + 40 && g > b;
+
+    private static bool IsGrey(uint pixel) => Rgb(pixel) is var (r, g, b) && r > 60 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12;
+
+    private static bool IsPurple(uint pixel) => Rgb(pixel) is var (r, g, b) && b > 150 && r > 80 && g < r;
+}
