@@ -170,7 +170,23 @@ public sealed class CurrencyService : Service<PlayerStateService, WorldService, 
         return true;
     }
 
-    private CurrencyEntry? Entry(ulong currency) => _wallet?.Currencies.FirstOrDefault(entry => entry.CurrencyEnumId == currency);
+    // A plain loop: balances are read whenever a price is written, and a query would allocate each time.
+    private CurrencyEntry? Entry(ulong currency)
+    {
+        if (_wallet is null)
+        {
+            return null;
+        }
+        var entries = _wallet.Currencies;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].CurrencyEnumId == currency)
+            {
+                return entries[i];
+            }
+        }
+        return null;
+    }
 
     private CurrencyData? CurrencyData(ulong currency) =>
         _world?.Get() is { } world && world.GetEnumAssetMapping(TavroEnumType.Currency, currency, out var assetId)

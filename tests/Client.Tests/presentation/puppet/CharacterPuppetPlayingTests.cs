@@ -273,6 +273,73 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
     }
 
     [Fact]
+    public void An_ability_moves_its_part_towards_the_clash_point_keeping_its_height_and_the_part_rests_at_its_origin_after()
+    {
+        var puppet = Generated();
+        var model = puppet._regularAbilityDirector.MoveToClashPoint!;
+        Frames(1, Eighth);
+        puppet.SetClashPosition(new Vector3(0, 0, 6));
+
+        puppet.PlayRegularAbility(false);
+        Frames(3, Eighth);
+        Assert.Equal(CharacterAnimationState.PerformingRegularAbility, puppet.CurrentState);
+        Assert.InRange(model.Position.Z, 1f, 6f);
+        Assert.Equal(0f, model.Position.Y);
+        Frames(6, Eighth);
+
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+    }
+
+    [Fact]
+    public void Victory_poses_then_holds_the_victory_idle_and_idle_can_start_anywhere_on_unscaled_time()
+    {
+        var puppet = Generated();
+        Frames(1, Eighth);
+
+        puppet.PlayVictoryAndIdle(true);
+        Assert.Equal(CharacterAnimationState.VictoryPosing, puppet.CurrentState);
+        Frames(13, Eighth);
+        Assert.Equal(CharacterAnimationState.Victoryidle, puppet.CurrentState);
+        Assert.Equal(PlayState.Playing, puppet._victoryIdleDirector!.State);
+
+        Host.Random.Script(0.5f);
+        puppet.PlayIdle(randomizeStartTime: true, useUnscaleTime: true);
+        Assert.Equal(1.0, puppet._idleDirector!.Time, 5);
+        Assert.True(puppet._idleDirector.Unscaled);
+        Assert.Equal(1f, puppet.VerticalMaterializer!.verticalMaterialize);
+        Assert.Equal(PlayState.Paused, puppet._victoryIdleDirector.State);
+    }
+
+    [Fact]
+    public void A_spawn_after_a_knock_out_puts_the_model_back_in_its_rest_pose()
+    {
+        var puppet = Generated();
+        var model = puppet._characterRoot!;
+        Frames(1, Eighth);
+        Assert.True(puppet.PlayKnockOut());
+        Frames(9, Eighth);
+        Assert.InRange(model.LocalEulerAngles.X, 45f, 91f);
+
+        puppet.PlaySpawnAndIdle();
+        Frames(2, Eighth);
+
+        Assert.InRange(model.LocalEulerAngles.X, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Blending_a_director_into_itself_warns_and_does_nothing()
+    {
+        var puppet = Generated();
+        var idle = puppet._idleDirector!;
+
+        var blend = DirectorBlend.BlendToDirector(idle, idle, 0.25f, false, CancellationToken.None);
+
+        Assert.True(blend.IsCompletedSuccessfully);
+        Assert.Null(idle.Graph);
+        Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text == "toDirector is the same as fromDirector, cannot blend to self.");
+    }
+
+    [Fact]
     public void Four_idling_puppets_allocate_nothing_over_120_warm_frames()
     {
         var puppets = Enumerable.Range(0, 4).Select(i => Generated(name: $"characters/idle{i}/puppet")).ToList();

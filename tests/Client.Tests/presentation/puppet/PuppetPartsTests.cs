@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
@@ -88,5 +89,27 @@ public sealed class PuppetPartsTests : PuppetFixture
         Assert.True(cancelled.IsCanceled);
         Assert.Equal(CharacterAnimationState.Taunting, puppet.CurrentState);
         Assert.NotEqual(CharacterAnimationState.Taunting, other.CurrentState);
+    }
+
+    [Theory]
+    [InlineData("clash_marker")]
+    [InlineData("lock_marker")]
+    [InlineData("lose_and_move_marker")]
+    [InlineData("dash_and_leave_marker")]
+    [InlineData("spawn_doober_marker")]
+    [InlineData("holocard_marker")]
+    public void Each_marker_kind_answers_the_notification_id_made_from_its_name(string name)
+    {
+        IPuppetNotification marker = name switch
+        {
+            "clash_marker" => new ClashMarker(),
+            "lock_marker" => new LockMarker(),
+            "lose_and_move_marker" => new LoseAndMoveMarker(),
+            "dash_and_leave_marker" => new DashAndLeaveMarker(),
+            "spawn_doober_marker" => new SpawnDooberMarker(),
+            _ => new HoloCardMarker(),
+        };
+
+        Assert.Equal(Shader.PropertyToId(name), marker.Id);
     }
 }

@@ -88,10 +88,10 @@ public static class PuppetTemplates
 
         var directors = new SceneObject("Directors", root.Transform).Transform;
         var timelines = new PuppetTimelines(name, root, directors, puppet);
-        puppet._spawnDirector = timelines.Make("Spawn", timing.Spawning, t => t
+        puppet._spawnDirector = timelines.Make("Spawn", timing.Spawning, t => RestPose(t, timing.Spawning, keepModelScale: true)
             .Curve<VerticalMaterializer>("Model/Body", nameof(VerticalMaterializer.verticalMaterialize), AnimationCurve.Linear(0, 0, timing.Spawning, 1.1f))
             .Curve<Transform>("Model", "LocalScale.y", AnimationCurve.EaseInOut(0, 0.6f, timing.Spawning, 1f)));
-        puppet._idleDirector = timelines.Make("Idle", IdleLength, t => t
+        puppet._idleDirector = timelines.Make("Idle", IdleLength, t => RestPose(t, IdleLength, keepModelScale: false)
             .Curve<Transform>("Model/Body", "LocalScale.y", Wave(IdleLength, 1f, 1.04f))
             .Curve<Transform>("Model/Head", "LocalPosition.y", Wave(IdleLength, 1.1f, 1.15f)));
         puppet._dashAndLeaveDirector = timelines.Make("DashAndLeave", DashAndLeaveLength, t => t
@@ -143,6 +143,19 @@ public static class PuppetTemplates
         puppet._specialAbilityDirector.moveToClashPoint = model.Transform;
         puppet._specialAbilityDirector.excludeYComponent = true;
         return root;
+    }
+
+    // Nothing is written back when a timeline stops, so a pooled puppet would keep the last pose of a taunt
+    // or a knock-out: spawn and idle hold every posed channel at its rest value.
+    private static PuppetTimelines.Authoring RestPose(PuppetTimelines.Authoring timeline, float length, bool keepModelScale)
+    {
+        timeline
+            .Curve<Transform>("Model", "LocalEulerAngles.x", AnimationCurve.Constant(0, length, 0))
+            .Curve<Transform>("Model", "LocalEulerAngles.y", AnimationCurve.Constant(0, length, 0))
+            .Curve<Transform>("Model", "LocalPosition.y", AnimationCurve.Constant(0, length, 0))
+            .Curve<Transform>("Model/Head", "LocalScale.x", AnimationCurve.Constant(0, length, 1))
+            .Curve<Transform>("Model/Head", "LocalEulerAngles.z", AnimationCurve.Constant(0, length, 0));
+        return keepModelScale ? timeline : timeline.Curve<Transform>("Model", "LocalScale.y", AnimationCurve.Constant(0, length, 1));
     }
 
     private static Color Lighter(Color colour) => new(0.5f + colour.R * 0.5f, 0.5f + colour.G * 0.5f, 0.5f + colour.B * 0.5f, colour.A);

@@ -5,6 +5,8 @@ public sealed class NoStoreReview : IInAppReview
 {
     public static readonly NoStoreReview Instance = new();
 
+    public bool IsAvailable => false;
+
     public Task<int> RequestReviewFlowAsync(CancellationToken cancellationToken) => Task.FromResult(StoreReviewApp.StoreMissing);
 
     public Task<int> LaunchReviewFlowAsync(CancellationToken cancellationToken) => Task.FromResult(StoreReviewApp.StoreMissing);

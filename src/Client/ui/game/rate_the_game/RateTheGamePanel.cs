@@ -57,7 +57,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
 
     public override async Task InitiateClose(CancellationToken cancellationToken)
     {
-        if (internalFeedbackComponent is { } feedback && feedback.SceneObject.ActiveInHierarchy && feedback.root?.SceneObject.ActiveSelf != false)
+        if (internalFeedbackComponent is { } feedback && feedback.SceneObject.ActiveInHierarchy)
         {
             await feedback.DisplayAsync(show: false, cancellationToken, instant: false);
         }

@@ -17,8 +17,17 @@ public static class StoreReviewApp
     /// <summary>True only when the prompt was shown; a failed step is logged and yields false.</summary>
     public static Task<bool> TryToOpenStoreReview(CancellationToken cancellationToken) => TryToOpenStoreReview(Review, cancellationToken);
 
-    public static async Task<bool> TryToOpenStoreReview(IInAppReview review, CancellationToken cancellationToken) =>
-        await ShowAndroidReview(review, cancellationToken) == NoError;
+    public static async Task<bool> TryToOpenStoreReview(IInAppReview review, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(review);
+        if (!review.IsAvailable)
+        {
+            // A platform without a store is not a failure: nothing opens and nothing is wrong.
+            EngineHost.Current?.Log.Write(LogKind.Log, "Store review: this platform has no store; nothing opens");
+            return false;
+        }
+        return await ShowAndroidReview(review, cancellationToken) == NoError;
+    }
 
     /// <summary>Requests the review flow, then launches it; the first error code met, else <see cref="NoError"/>.</summary>
     public static async Task<int> ShowAndroidReview(IInAppReview review, CancellationToken cancellationToken)
@@ -39,6 +48,6 @@ public static class StoreReviewApp
     }
 
     private static void LogError(int code) =>
-        EngineHost.Current?.Log.Write(Kestrune.Engine.Loop.LogKind.Error,
+        EngineHost.Current?.Log.Write(LogKind.Error,
             string.Format(CultureInfo.InvariantCulture, "Store review failed with error code {0}", code));
 }

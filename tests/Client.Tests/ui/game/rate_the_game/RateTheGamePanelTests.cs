@@ -243,9 +243,10 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_desktop_has_no_store_so_nothing_opens()
+    public async Task The_desktop_has_no_store_so_nothing_opens_and_no_error_is_logged()
     {
         Assert.False(await StoreReviewApp.TryToOpenStoreReview(NoStoreReview.Instance, CancellationToken.None));
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Error);
     }
 
     private static ClientGameData World(bool withRatings)

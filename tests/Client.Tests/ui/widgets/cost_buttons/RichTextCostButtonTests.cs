@@ -3,6 +3,7 @@ using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Testing;
 using Xunit;
 using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
@@ -40,6 +41,29 @@ public sealed class RichTextCostButtonTests : CostButtonFixture
         button.SetCost(Price((Gold, needed)), canAfford: owned >= needed);
 
         Assert.Equal(expected, button.Text!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void Writing_a_price_again_allocates_nothing_once_the_buffers_have_grown()
+    {
+        Economy.SetBalances((Gold, 1210), (Gems, 3));
+        var button = MakeButton<RichTextCostButton>(b => b.displayBalance = true);
+        var price = WithCards(Price((Gold, 1240), (Gems, 2)), (Knight, 1));
+        // Warmed within the frame: a frame's first dirty text takes an entry of the UI's rebuild list, writes never do.
+        for (int i = 0; i < 50; i++)
+        {
+            button.SetCost(price, canAfford: false);
+        }
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                button.SetCost(price, canAfford: false);
+            }
+        });
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
