@@ -31,6 +31,8 @@ public sealed class TimelineAnimationTests : EngineTest
         Assert.Equal(0.3f, gauge.Amount, 4);
         Assert.Equal(2.6f, model.Transform.LocalPosition.Y, 4);
         Assert.Equal(4, gauge.Applied);
+        Assert.Throws<ArgumentException>(() => new CurveBinding("", typeof(Gauge), "Applied", AnimationCurve.Linear(0, 0, 1, 1))); // an int
+        Assert.Throws<ArgumentException>(() => new CurveBinding("", typeof(Transform), "LocalPosition.w", AnimationCurve.Linear(0, 0, 1, 1)));
     }
 
     [Theory]

@@ -29,12 +29,12 @@ public sealed partial class CharacterPuppet
         {
             return;
         }
-        if (randomizeStartTime)
-        {
-            idle.InitialTime = Random.Range(0f, (float)idle.Duration);
-        }
         idle.Unscaled = useUnscaleTime;
         idle.Play();
+        if (randomizeStartTime)
+        {
+            idle.Time = Random.Range(0f, (float)idle.Duration);
+        }
     }
 
     public void PlayTaunt(bool returnToIdle) => PlayOneshot(_tauntDirector, CharacterAnimationState.Taunting, returnToIdle);
@@ -124,8 +124,8 @@ public sealed partial class CharacterPuppet
         Reset();
         if (_runDirector is { } run)
         {
-            run.InitialTime = Random.Range(0f, (float)run.Duration);
             run.Play();
+            run.Time = Random.Range(0f, (float)run.Duration);
         }
     }
 

@@ -355,23 +355,12 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.All(puppets, puppet => Assert.True(puppet.IdlePlaying));
     }
 
+    // A director whose graph start is journalled under its name.
     private static TimelineDirector Journalled(string name, List<string> journal)
     {
         var director = Director(new SceneObject(name), name, 0.5);
-        director.Stopped.AddListener(_ => { });
-        return new JournalledDirector(director, name, journal).Director;
-    }
-
-    private sealed class JournalledDirector
-    {
-        public JournalledDirector(TimelineDirector director, string name, List<string> journal)
-        {
-            Director = director;
-            var track = director.Asset!.AddTrack<MarkerTrack>("Journal");
-            track.AddClip(new Played(() => journal.Add(name)), 0, 0.5);
-        }
-
-        public TimelineDirector Director { get; }
+        director.Asset!.AddTrack<MarkerTrack>("Journal").AddClip(new Played(() => journal.Add(name)), 0, 0.5);
+        return director;
     }
 
     private sealed class Played(Action played) : ClipAsset
