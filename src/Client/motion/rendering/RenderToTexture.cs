@@ -185,7 +185,8 @@ public sealed partial class RenderToTexture : Behaviour
 
     protected override void OnCreated()
     {
-        if (s_renderTextureLayer == 0)
+        // Cached only once found: a component made before the start-up names the layer must not fix it at -1.
+        if (s_renderTextureLayer <= 0)
         {
             s_renderTextureLayer = Layers.NameToLayer(RenderTextureLayerName);
         }

@@ -156,7 +156,7 @@ public class ZizazEdedoService : ServiceByCollection
                 }
                 if (i % 2 == 1)
                 {
-                    await Frames.Next(FramePhase.Update, token);
+                    await Frames.Skip(1, FramePhase.Update, token);
                 }
             }
             handle.Release();

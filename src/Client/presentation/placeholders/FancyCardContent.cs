@@ -124,12 +124,12 @@ public static class FancyCardContent
 
         var effects = SpriteChild("Sparkles", front, new Vector3(180f, 300f, -70f), CardArt.Star(name + "/sparkle", new Color(1f, 1f, 0.8f, 0.8f), 32, filled: true), 90f, 40);
 
-        var starsBg = SpriteChild("StarsBg", front, new Vector3(0f, 380f, -55f), CardArt.Banner(name + "/stars_bg", new Color(0f, 0f, 0f, 0.45f), 100, 24), 460f, 25);
+        var starsBg = SpriteChild("StarsBg", front, new Vector3(30f, 390f, -55f), CardArt.Banner(name + "/stars_bg", new Color(0f, 0f, 0f, 0.45f), 100, 24), 380f, 25);
         var badges = BuildBadges(front);
 
         var back = Child("Back", root.Transform, Vector3.Zero);
         back.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var backSprite = SpriteChild("BackSprite", back, Vector3.Zero, CardArt.Frame(name + "/back", new Color(0.3f, 0.2f, 0.5f), 120, 184, 60), 600f, 0);
+        var backSprite = SpriteChild("BackSprite", back, Vector3.Zero, CardArt.Gradient(name + "/back", new Color(0.15f, 0.1f, 0.3f), new Color(0.45f, 0.3f, 0.7f), 120, 184), 600f, 0);
         var backLoader = backSprite.SceneObject.AddComponent<AsyncWorldSpriteLoader>();
 
         card._badges = badges;
@@ -178,8 +178,9 @@ public static class FancyCardContent
         badges._shieldBackground = SpriteChild("Background", shield, Vector3.Zero, CardArt.Disc("badge/shield", new Color(0.6f, 0.6f, 0.65f), new Color(0.25f, 0.25f, 0.3f), 32), 120f, 30);
         badges._shieldText = Text("Text", shield, 70f);
 
-        var stars = Child("Stars", holder, new Vector3(0f, 380f, -2f));
+        var stars = Child("Stars", holder, new Vector3(30f, 390f, -2f));
         badges._starsRoot = stars;
+        badges.starSpacingX = 100;
         badges.filledStarTemplate = new ComponentReference<SpriteRenderer>(FilledStarAddress);
         badges.emptyStarTemplate = new ComponentReference<SpriteRenderer>(EmptyStarAddress);
         badges.starStampTemplate = new ComponentReference<ZizazEdedOtarStamp>(StarStampAddress);
@@ -191,7 +192,7 @@ public static class FancyCardContent
     {
         var root = new SceneObject(name);
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = CardArt.ToSprite(CardArt.Star(name, new Color(1f, 0.85f, 0.25f), 32, filled), 110f);
+        renderer.Sprite = CardArt.ToSprite(CardArt.Star(name, new Color(1f, 0.85f, 0.25f), 32, filled), 90f);
         renderer.SortingOrder = 31;
         return root;
     }

@@ -10,6 +10,8 @@ namespace Kestrune.Client.Tests.Presentation.Cards;
 
 public sealed class CardGeometryTests : HeadlessHost
 {
+    public CardGeometryTests() => Kestrune.Client.Core.Layers.LayerTable.Define();
+
     [Theory]
     [InlineData(0.2f, 0f, -2.0271f, 0f)]
     [InlineData(0f, 0.2f, 0f, 2.0271f)]

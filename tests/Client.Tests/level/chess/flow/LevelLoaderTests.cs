@@ -1,5 +1,7 @@
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Encounters;
+using Kestrune.Client.Level.Chess.Flow;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Stats;
 using Kestrune.Client.Level.Chess.Registry;
@@ -110,6 +112,47 @@ public sealed class LevelLoaderTests : HeadlessHost
         Assert.Same(grids[0], _registry.CurrentEncounterGrid);
     }
 
+    [Fact]
+    public void Without_level_cards_the_players_slots_make_no_character_but_keep_their_hazard_and_each_enemy_counts_once()
+    {
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        _registry.LevelRegistryHooks!.Hazard = template;
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        _registry.RegisterObject(hazards);
+        _world.ChessHazards.Add(new HazardData { Header = new AssetHeader { Id = 4801 }, Simulation = new HazardSimulation() });
+        _world.ChessCharacters.Add(new ChessCharacterData { Header = new AssetHeader { Id = 5 }, Simulation = new ChessCharacterSimulation() });
+        var simulation = Grid();
+        simulation.LevelSlots.Add(CharacterSlot(Side.A, 0, 0, hazard: 4801));
+        simulation.LevelSlots.Add(CharacterSlot(Side.B, 1, 2));
+        simulation.LevelSlots.Add(CharacterSlot(Side.B, 2, 2));
+        AddLevel(zonePositions: 1, simulation);
+        _world.ChessLevels[0].Deck = new ChessLevel.Types.Deck { UsePlayerDeck = true };
+
+        Assert.True(Load());
+        Assert.True(hazards.PrepareBackstage());
+
+        var sides = new List<Side>();
+        using (var characters = _registry.Queries!.QueryCharacterGos())
+        {
+            foreach (var character in characters.Iterate())
+            {
+                sides.Add(character.State.Allegiance);
+            }
+        }
+
+        Assert.Equal([Side.B, Side.B], sides);
+
+        Assert.Equal(2, _stats.TotalEnemiesCount);
+        int madeHazards = 0;
+        foreach (var _ in ChessLevelObjects.Hazards(_registry))
+        {
+            madeHazards++;
+        }
+
+        Assert.Equal(1, madeHazards);
+    }
+
     [Theory]
     [InlineData(true, "failed to load level asset id: ")]
     [InlineData(false, "failed to load zone asset id: ")]
@@ -124,6 +167,21 @@ public sealed class LevelLoaderTests : HeadlessHost
 
         Assert.Single(_errors);
         Assert.Contains(error, _errors[0]);
+    }
+
+    private static LevelSlot CharacterSlot(Side side, int x, int y, ulong hazard = 0)
+    {
+        var slot = new LevelSlot
+        {
+            Slot = new Slot { Position = new Protomsg.Core2.ChessCore.Space.GridSpaceCell { GridCell = new Protomsg.Utils.Vector2Int { X = x, Y = y } }, Side = side },
+            CharacterInSlot = new LevelCharacter { ChessCharacterId = 5 },
+        };
+        if (hazard != 0)
+        {
+            slot.Slot.SpecificHazardId = hazard;
+        }
+
+        return slot;
     }
 
     private static ChessLevelSimulation Grid() => new() { GridSize = new Vec2Int { X = 3, Y = 3 } };

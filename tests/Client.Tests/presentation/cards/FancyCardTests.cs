@@ -1,0 +1,298 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.CharacterAnim;
+using Kestrune.Client.Presentation.Placeholders;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Presentation.Cards;
+
+[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
+public sealed class FancyCardTests : CardFixture
+{
+    private const string Fox = "cards/ember_fox/fancy_card";
+
+    [Fact]
+    public void Every_fancy_card_the_sample_world_names_has_a_template_with_its_baked_parts()
+    {
+        var world = string.Join("\n", Directory.GetFiles(Path.Combine(RepositoryContent(), "world"), "*.json").Select(File.ReadAllText));
+        var addresses = Regex.Matches(world, "\"fancy_card_prefab\"\\s*:\\s*\\{\\s*\"address\"\\s*:\\s*\"([^\"]+)\"").Select(match => match.Groups[1].Value).Distinct().ToList();
+        Assert.NotEmpty(addresses);
+
+        foreach (var address in addresses)
+        {
+            var card = Take(address);
+            Assert.NotNull(card.Badges);
+            Assert.NotNull(card.Logo);
+            Assert.NotEmpty(card._tintablePropertyBlocks);
+            Assert.NotEmpty(card._tintableSpriteRenderes);
+            Assert.Single(card._characterSkeletonAnimation);
+            Assert.Single(card._logoShineRenderers);
+            Assert.NotNull(card.GetComponent<SortingGroup>());
+            Assert.NotNull(card.GetComponent<DontMessWithTheTemplateInstance>());
+        }
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Theory]
+    [InlineData(0u)]
+    [InlineData(3u)]
+    [InlineData(uint.MaxValue)]
+    public void Options_from_a_fanciness_level_are_the_same_for_every_level(uint level)
+    {
+        Assert.Equal("FrameBreak [X], LogoShine [X], FrameShine [X], 3D [X], Anim [X], FX [ ]", FancyCardOptions.Create(level, true).ToString());
+        Assert.Equal("FrameBreak [X], LogoShine [X], FrameShine [X], 3D [X], Anim [ ], FX [ ]", FancyCardOptions.Create(level, false).ToString());
+    }
+
+    [Fact]
+    public void Options_switch_their_effects_at_once()
+    {
+        var card = Take(Fox);
+        var shine = card._shiningEnable[0].Target!;
+        var frameMaterial = card._shiningKeywords[0].Target!;
+        var unbreak = card._frameBreakingTransforms[0];
+        var part = card._characterSkeletonAnimation[0];
+
+        card.SetOptions(new FancyCardOptions(true, true, true, true, true, true));
+        Assert.True(shine.ActiveSelf);
+        Assert.True(frameMaterial.Material!.IsKeywordEnabled(FancyCardContent.FrameShineKeyword));
+        Assert.True(card._effectObjects[0].ActiveSelf);
+        Assert.Equal(Vector3.Zero, unbreak.Transform.LocalPosition);
+        Assert.False(card._frameBreakingSortingGroup!.Enabled);
+        Assert.True(part.IsPlaying);
+
+        card.SetOptions(FancyCardOptions.None);
+        Assert.False(shine.ActiveSelf);
+        Assert.False(frameMaterial.Material!.IsKeywordEnabled(FancyCardContent.FrameShineKeyword));
+        Assert.False(card._effectObjects[0].ActiveSelf);
+        Assert.Equal(new Vector3(0f, 20f, 0f), unbreak.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.85f), unbreak.Transform.LocalScale);
+        Assert.True(card._frameBreakingSortingGroup.Enabled);
+        Assert.False(part.IsPlaying);
+        Assert.Equal(0f, part.FrameTime);
+        Assert.False(card.Enable3DDepth);
+    }
+
+    [Fact]
+    public void A_reset_card_is_flat_until_options_turn_3d_on()
+    {
+        var camera = MainCamera();
+        var card = Take(Fox);
+        card.Camera = camera;
+        card.Transform.Position = new Vector3(0f, 0f, 1500f);
+
+        card.ForceUpdateZScaleAndFacing();
+        Assert.Equal(0.001f, card.ScaledZ);
+
+        card.SetOptions(FancyCardOptions.Create(0, true));
+        card.ForceUpdateZScaleAndFacing();
+        Assert.Equal(1f, card.ScaledZ);
+        Assert.Equal(Vector2.Zero, card.ShearAngles);
+        Assert.Equal(RenderToTexture.Mode.Normal, card.RenderMode);
+        Assert.Equal(new Rect(-256f, -384f, 512f, 768f), card.RenderToTexture.CanvasImageRect);
+    }
+
+    [Theory]
+    [InlineData(0.99f, false, 0f, true)]
+    [InlineData(0.98f, false, 0f, false)]
+    [InlineData(1f, true, 0f, false)]
+    [InlineData(1f, false, 0.2f, false)]
+    public void A_faded_or_greyed_card_draws_through_its_render_to_texture_with_white_layers(float alpha, bool grey, float level, bool direct)
+    {
+        var card = Take(Fox);
+        var sprite = card._tintableSpriteRenderes[0];
+        var tint = new Color(1f, 0.5f, 0.5f, 1f);
+        card.Color = tint;
+
+        card.Alpha = alpha;
+        card.GreyScale = grey;
+        card.HorizontalGreyscaleLevel = level;
+
+        var layerTint = direct ? tint with { A = alpha } : Color.White;
+        Assert.Equal(layerTint.Times(sprite.Color), sprite.Renderer!.Color);
+        var block = new MaterialPropertyBlock();
+        card._tintablePropertyBlocks[0].GetPropertyBlock(block);
+        Assert.Equal(layerTint, block.GetColor("_Color"));
+        Assert.Equal(layerTint, card.Badges!.Tint);
+        if (!direct)
+        {
+            Assert.Equal(tint with { A = alpha }, card.RenderToTexture.Color);
+        }
+    }
+
+    [Fact]
+    public void Colour_keeps_the_alpha_and_shear_angles_are_clamped()
+    {
+        var card = Take(Fox);
+
+        card.Color = new Color(1f, 1f, 1f, 0.5f);
+        Assert.Equal(1f, card.Alpha);
+        card.Alpha = 0.25f;
+        card.Color = new Color(0f, 1f, 0f, 1f);
+        Assert.Equal(new Color(0f, 1f, 0f, 0.25f), card.Color);
+
+        card.ShearAngles = new Vector2(2f, -2f);
+        Assert.Equal(new Vector2(0.7853982f, -0.7853982f), card.ShearAngles);
+        card.IsTiltingPhone = true;
+        card.IsTiltingPhone = false;
+        Assert.Equal(Vector2.Zero, card.ShearAngles);
+    }
+
+    [Fact]
+    public void The_layer_reaches_the_front_side_only_while_the_card_draws_directly()
+    {
+        var card = Take(Fox);
+        var front = card._frontsideEnable[0].Target!;
+
+        card.Layer = 5;
+        Assert.Equal(5, front.Transform.FindDescendant("Frame")!.SceneObject.Layer);
+
+        card.RenderMode = RenderToTexture.Mode.Sprite;
+        card.Layer = 7;
+        Assert.Equal(7, card.RenderToTexture.DefaultLayer);
+        Assert.Equal(5, front.Transform.FindDescendant("Frame")!.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void Shining_keyword_entries_without_a_target_or_with_an_unknown_keyword_are_reported()
+    {
+        var root = new SceneObject("Card");
+        root.SetActive(false);
+        var card = root.AddComponent<FancyCard>();
+        var renderer = new SceneObject("Frame", root.Transform).AddComponent<SpriteRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find(FancyCard.FrameShaderName));
+        renderer.SharedMaterial.EnableKeyword("FRAME_SHINE");
+        card._shiningKeywords =
+        [
+            new FancyCard.ShaderKeywords { Target = null, ShaderKeyword = "FRAME_SHINE" },
+            new FancyCard.ShaderKeywords { Target = renderer, ShaderKeyword = "NO_SUCH" },
+        ];
+
+        root.SetActive(true);
+
+        var errors = Logged.Where(entry => entry.Kind == LogKind.Error).Select(entry => entry.Text).ToList();
+        Assert.Equal(["a shiningKeywords has a null target", "a shiningKeywords has a unknown keyword: \"NO_SUCH\"\nKnown keywords for shader:FRAME_SHINE"], errors);
+    }
+
+    [Fact]
+    public void The_streamed_textures_are_found_once_and_kept()
+    {
+        var card = Take(Fox);
+        var first = card.AllTextures;
+        var later = Texture2D.Filled("later", 4, 4, Color.White);
+        new SceneObject("Later", card.Transform).AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("later", later);
+
+        Assert.Same(first, card.AllTextures);
+        Assert.DoesNotContain(later, card.AllTextures);
+        Assert.Contains(later, card.GetAllTextures(includeNonStreaming: false));
+        later.StreamingMipmaps = false;
+        Assert.DoesNotContain(later, card.GetAllTextures(includeNonStreaming: false));
+        Assert.Contains(later, card.GetAllTextures(includeNonStreaming: true));
+    }
+
+    [Fact]
+    public void In_canvas_image_mode_the_card_shows_its_front_unsheared_without_shadow_and_keeps_its_bounds()
+    {
+        MainCamera();
+        var card = Take(Fox);
+        card.Transform.Position = new Vector3(800f, 0f, 1500f);
+        card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.5f);
+        var shadow = new SceneObject("Shadow", card.Transform).AddComponent<SpriteRenderer>();
+        card._shadowCaster = shadow;
+        var image = RectTransform.Create("Image").SceneObject.AddComponent<RawImage>();
+        image.Texture = new RenderTexture(256, 256);
+        card.RenderToTexture.TargetCanvasImage = image;
+        card.RenderToTexture.Bounds = new Bounds(Vector3.One, Vector3.One);
+        card.RenderMode = RenderToTexture.Mode.CanvasImage;
+
+        RunFrames(2);
+
+        Assert.True(card._frontsideEnable[0].Target!.ActiveSelf);
+        Assert.False(card._frontsideEnable[1].Target!.ActiveSelf);
+        Assert.False(shadow.Enabled);
+        Assert.Equal(new Bounds(Vector3.One, Vector3.One), card.RenderToTexture.Bounds);
+        Assert.True(card.ShearRoot is null || card.ShearRoot.LocalRotation == Quaternion.Identity);
+    }
+
+    [Fact]
+    public void Captured_animation_times_go_by_object_name_and_carry_over_to_another_copy()
+    {
+        var first = Take(Fox);
+        var second = Take(Fox);
+        first.EnableAnimation = true;
+        second.EnableAnimation = true;
+        var extra = Cloning.Clone(first._characterSkeletonAnimation[0], first._characterRoot!.Transform);
+        first._characterSkeletonAnimation.Add(extra);
+        first._characterSkeletonAnimation[0].FrameTime = 0.4f;
+        extra.FrameTime = 0.9f;
+        var times = new Dictionary<string, float>();
+
+        first.CaptureAnimationTimes(times);
+        second.ApplyAnimationTimes(times);
+
+        Assert.Equal(0.9f, Assert.Single(times).Value);
+        Assert.Equal(0.9f, second._characterSkeletonAnimation[0].FrameTime);
+    }
+
+    [Fact]
+    public void Warm_frames_of_tilted_fancy_cards_allocate_nothing()
+    {
+        var camera = MainCamera();
+        var cards = new List<FancyCard>();
+        for (int i = 0; i < 4; i++)
+        {
+            var card = Take(FancyCardContent.Designs[i].Address);
+            card.SetOptions(FancyCardOptions.Create(0, true));
+            card.Transform.Position = new Vector3(-900f + 600f * i, 100f, 2200f);
+            card.Badges!.Power = 3;
+            card.Badges.Stars = 2;
+            card.Badges.StarSlots = 3;
+            card.Badges.StarsVisible = true;
+            cards.Add(card);
+        }
+        cards[2].RenderMode = RenderToTexture.Mode.Sprite;
+        cards[2].GreyScale = true;
+        cards[3].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        RunFrames(30);
+
+        long bytes = Allocations.During(() =>
+        {
+            for (int frame = 0; frame < 120; frame++)
+            {
+                cards[0].ShearAngles = new Vector2(MathF.Sin(frame * 0.1f) * 0.3f, 0.1f);
+                camera.Transform.Position = new Vector3(MathF.Sin(frame * 0.05f) * 200f, 0f, 0f);
+                RunFrames(1);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private FancyCard Take(string address)
+    {
+        var instance = Pool.GetInstance(address, Services)!;
+        var card = instance.GetComponent<FancyCard>()!;
+        card.ProvideServicesUsing(Services);
+        card.ResetEverything();
+        instance.SetActive(true);
+        return card;
+    }
+
+    private static Camera MainCamera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = Camera.MainTag;
+        camera.FieldOfView = 40f;
+        camera.FarClip = 100000f;
+        return camera;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.Streaming;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.SimpleCard;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Presentation.Cards;
+
+[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
+public sealed class SimpleCardTests : CardFixture
+{
+    public SimpleCardTests()
+        : base(registerCardContent: false)
+    {
+        // Sprites of 256 by 256 pixels at 100 per unit: 2.56 units a side.
+        foreach (var name in new[] { "frame", "mask", "background", "content" })
+        {
+            Host.Content.AddAsset("simple/" + name, () => Sprite.Whole(name, Texture2D.Filled(name, 256, 256, Color.White)));
+        }
+        Host.Content.AddTemplate("simple/frame_template", () =>
+        {
+            var root = new SceneObject("FrameTemplate");
+            root.AddComponent<FancyCardMipMapSetter>();
+            new SceneObject("Part", root.Transform).AddComponent<SpriteRenderer>();
+            return root;
+        });
+    }
+
+    [Fact]
+    public void A_layout_without_layers_builds_the_root_and_its_shear_chain_only()
+    {
+        var card = SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false);
+
+        Assert.Equal("Root", card.SceneObject.Name);
+        Assert.NotNull(card.GetComponent<RenderToTexture>());
+        Assert.NotNull(card.GetComponent<SortingGroup>());
+        var names = new List<string>();
+        for (var node = card.Transform; node.ChildCount > 0; node = node.GetChild(0))
+        {
+            Assert.Equal(1, node.ChildCount);
+            names.Add(node.GetChild(0).SceneObject.Name);
+        }
+        Assert.Equal(["Shear1", "Shear2", "Shear3", "Shear4"], names);
+        Assert.Same(card.ContentRoot, card.Transform.FindDescendant("Shear4"));
+    }
+
+    [Theory]
+    [InlineData(false, SpriteMaskInteraction.VisibleInsideMask, SpriteMaskInteraction.VisibleInsideMask)]
+    [InlineData(true, SpriteMaskInteraction.None, SpriteMaskInteraction.None)]
+    public void Sprite_layers_take_their_places_and_debug_rendering_ignores_the_frame_mask(bool debug, SpriteMaskInteraction background, SpriteMaskInteraction content)
+    {
+        var card = SimpleCard.New(SpriteLayout(noDepth: false), debug, asyncLoading: false);
+
+        var root = card.ContentRoot!;
+        var frame = root.FindDescendant("Frame")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        var mask = root.FindDescendant("FrameMask")!;
+        var back = root.FindDescendant("Background")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        var front = root.FindDescendant("Content")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("frame", frame.Sprite!.Name);
+        Assert.Equal(new Vector3(3f, 4f, 0f), mask.LocalPosition);
+        Assert.Equal(new Vector3(2f, 0.5f, 1f), mask.LocalScale);
+        Assert.Equal(0.1f, mask.SceneObject.GetComponent<SpriteMask>()!.AlphaCutoff);
+        // max(512 / 2.56, 768 / 2.56) = 300, times 1.15 with depth, times the layout's scale 2.
+        Assert.Equal(new Vector3(10f, -5f, 100f), back.Transform.LocalPosition);
+        Assert.Equal(690f, back.Transform.LocalScale.X, 3);
+        Assert.Equal(-1000, back.SortingOrder);
+        Assert.Equal(new Vector3(1f, 2f, 3f), front.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.5f), front.Transform.LocalScale);
+        Assert.Equal(7, front.SortingOrder);
+        Assert.Equal(background, back.MaskInteraction);
+        Assert.Equal(content, front.MaskInteraction);
+    }
+
+    [Fact]
+    public void A_background_without_depth_sits_on_the_face_without_the_extra_scale()
+    {
+        var card = SimpleCard.New(SpriteLayout(noDepth: true), debugRendering: false, asyncLoading: false);
+
+        var back = card.ContentRoot!.FindDescendant("Background")!;
+        Assert.Equal(0f, back.LocalPosition.Z);
+        Assert.Equal(600f, back.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Templates_loaded_later_take_the_remembered_layer_and_render_mode()
+    {
+        var layout = new SimpleCardData
+        {
+            FramePrefab = new SimpleCardData.Types.FramePrefab { Prefab = new PrefabRef { Address = "simple/frame_template" } },
+            ContentPrefab = new SimpleCardData.Types.ContentPrefab { Prefab = new PrefabRef { Address = "simple/frame_template" } },
+            ContentPositionX = 5f,
+            ContentScale = 2f,
+        };
+        var layered = SimpleCard.New(layout, debugRendering: false, asyncLoading: true);
+        layered.SetLayer(6);
+        var moded = SimpleCard.New(layout, debugRendering: false, asyncLoading: true);
+        moded.SetRenderMode(RenderToTexture.Mode.Sprite);
+        moded.RenderToTexture!.RenderMode = RenderToTexture.Mode.Normal;
+        Assert.Null(layered.ContentRoot!.FindDescendant("FrameTemplate"));
+
+        RunFrames(2);
+
+        var root = layered.ContentRoot!;
+        var frame = root.GetChild(0);
+        var content = root.GetChild(1);
+        Assert.Equal(6, frame.FindDescendant("Part")!.SceneObject.Layer);
+        Assert.Equal(6, layered.RenderToTexture!.DefaultLayer);
+        Assert.Equal(Vector3.Zero, frame.LocalPosition);
+        Assert.Same(layered.Transform, frame.SceneObject.GetComponent<FancyCardMipMapSetter>()!._transformToTrack);
+        Assert.Equal(new Vector3(5f, 0f, 0f), content.LocalPosition);
+        Assert.Equal(new Vector3(2f), content.LocalScale);
+        Assert.Equal(RenderToTexture.Mode.Sprite, moded.RenderToTexture.RenderMode);
+    }
+
+    [Fact]
+    public void A_layer_whose_asset_does_not_load_stays_empty_with_one_warning()
+    {
+        var layout = SpriteLayout(noDepth: false);
+        layout.BackgroundSprite.Sprite.Address = "simple/missing";
+
+        var card = SimpleCard.New(layout, debugRendering: false, asyncLoading: false);
+
+        Assert.Null(card.ContentRoot!.FindDescendant("Background")!.SceneObject.GetComponent<SpriteRenderer>()!.Sprite);
+        var warning = Assert.Single(Logged, entry => entry.Kind == LogKind.Warning);
+        Assert.Contains("simple/missing", warning.Text);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Theory]
+    [InlineData(0f, true, 0.01f, 1f)]
+    [InlineData(90f, true, 0.00001f, 0.001f)]
+    [InlineData(120f, false, 0.01f * (1f - 0.5625f), 1f - 0.5625f)]
+    public void Depth_and_side_follow_the_viewing_angle(float turnDegrees, bool contentShown, float zScale, float depth)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = Camera.MainTag;
+        var card = SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false);
+        card.Transform.Position = new Vector3(0f, 0f, 1000f);
+        card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+
+        card.UpdateTransformAndTextures();
+
+        Assert.Equal(contentShown, card.ContentRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(zScale, card.Transform.LocalScale.Z, 5);
+        Assert.Equal(CardVolume.RenderBounds(depth).Extents.Z, card.RenderToTexture!.Bounds.Extents.Z, 0.001f);
+    }
+
+    [Fact]
+    public void Destroying_the_card_releases_its_loads_and_a_late_load_is_ignored()
+    {
+        var card = SimpleCard.New(SpriteLayout(noDepth: false), debugRendering: false, asyncLoading: true);
+        SimpleCard.DestroySimpleCard(card);
+        SimpleCard.DestroySimpleCard(null);
+
+        RunFrames(3);
+
+        Assert.False(EngineObject.Alive(card));
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning);
+    }
+
+    private static SimpleCardData SpriteLayout(bool noDepth) => new()
+    {
+        FrameSprite = new SimpleCardData.Types.FrameSprite
+        {
+            Sprite = new SpriteRef { Address = "simple/frame" },
+            Mask = new SpriteRef { Address = "simple/mask" },
+            MaskPositionX = 3f,
+            MaskPositionY = 4f,
+            MaskScaleX = 2f,
+            MaskScaleY = 0.5f,
+        },
+        BackgroundSprite = new SimpleCardData.Types.BackgroundSprite { Sprite = new SpriteRef { Address = "simple/background" }, NoDepth = noDepth, Scale = 2f, OffsetX = 10f, OffsetY = -5f },
+        ContentSprite = new SimpleCardData.Types.ContentSprite { Sprite = new SpriteRef { Address = "simple/content" }, SortOrder = 7, MaskByFrame = true },
+        ContentPositionX = 1f,
+        ContentPositionY = 2f,
+        ContentPositionZ = 3f,
+        ContentScale = 0.5f,
+    };
+}
