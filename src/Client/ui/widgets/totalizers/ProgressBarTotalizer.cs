@@ -103,11 +103,14 @@ public sealed class ProgressBarTotalizer : Totalizer
         {
             long reached = (long)value;
             long best = long.MaxValue;
-            foreach (var checkpoint in Checkpoints)
+            // Indexed: these handlers run on every displayed step of a fill, and an interface foreach would allocate.
+            var shown = Checkpoints;
+            for (int i = 0; i < shown.Count; i++)
             {
-                if (checkpoint.Points > reached && checkpoint.Points < best)
+                long points = shown[i].Points;
+                if (points > reached && points < best)
                 {
-                    best = checkpoint.Points;
+                    best = points;
                 }
             }
             goal = best == long.MaxValue ? 0 : best;
@@ -119,11 +122,12 @@ public sealed class ProgressBarTotalizer : Totalizer
     private void OnHighestPointsUpdate(float value)
     {
         long reached = (long)value;
-        foreach (var checkpoint in Checkpoints)
+        var shown = Checkpoints;
+        for (int i = 0; i < shown.Count; i++)
         {
-            if (checkpoint.Points == reached)
+            if (shown[i].Points == reached)
             {
-                checkpoint.UpdateState(StateOf(checkpoint.Points));
+                shown[i].UpdateState(StateOf(reached));
             }
         }
     }

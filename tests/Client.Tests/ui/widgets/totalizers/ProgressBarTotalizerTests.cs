@@ -1,8 +1,13 @@
 using System.Numerics;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Economy;
 using Xunit;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
@@ -32,6 +37,30 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         Assert.Equal((25f, 15f), (bar.HighestPointsTrack!.LastValue, bar.PointsTrack!.LastValue));
         Assert.Equal(1, bar.GetBadgeCount());
         Assert.Equal("quests/daily_points", bar._symbolImage!.LastRequestedAddress);
+    }
+
+    [Fact]
+    public void ACheckpointsRewardTakesTheMultipliersStoredUnderItsTicket()
+    {
+        SetAsset(Stop(10, Currency(Gold, 25)), Stop(20, Currency(Gold, 25)));
+        var entry = Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked));
+        entry.CheckpointsMultiplierTickets[20] = 6;
+        Publish(entry);
+        var stored = new ProfileMultiplierStorage
+        {
+            Ticket = 6,
+            Multiplier = new RewardMultiplierState { Multipliers = { new RewardMultiplier { CurrencyEnumId = Gold, Multiplier = 2f } } },
+        };
+        ProfileSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Profile = new ProfileSnapshot { StoredMultipliers = { [6] = stored } },
+        });
+        var bar = MakeBar();
+
+        bar.Setup(Uid, null);
+
+        var amounts = bar.Checkpoints.Cast<GoodieBagCheckpoint>().Select(c => ((CurrencyCounterGoodie)c.goodieBag!.Goodie!).DisplayedValue);
+        Assert.Equal([25L, 50L], amounts);
     }
 
     [Fact]
@@ -70,6 +99,30 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         Assert.Equal(["10", "20"], goals);
         Assert.Equal(25f, bar.HighestPointsTrack!.LastValue);
         Assert.Equal("25 / 20", Label(bar));
+    }
+
+    [Fact]
+    public void TheGoalAndStateHandlersOfAFillAllocateNothingPerStep()
+    {
+        SetAsset(Stop(10), Stop(20), Stop(30));
+        Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked), (30, CheckpointState.Locked)));
+        var bar = MakeBar();
+        bar.Setup(Uid, null);
+        var track = bar.HighestPointsTrack!;
+        track.OnValueBeforeUpdate!(4.5f);
+        track.OnValueUpdated!(4.5f);
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int step = 0; step < 200; step++)
+            {
+                float value = step * 0.15f;
+                track.OnValueBeforeUpdate!(value);
+                track.OnValueUpdated!(value);
+            }
+        });
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
