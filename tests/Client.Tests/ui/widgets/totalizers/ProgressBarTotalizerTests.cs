@@ -316,6 +316,23 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
+    public void RefreshingWithFlyingIconsTakesTheCachesNewEntry()
+    {
+        SetAsset(Stop(10));
+        Publish(Entry(1, 1, (10, CheckpointState.Locked)));
+        var bar = MakeBar();
+        bar.Setup(Uid, null);
+        var next = Entry(4, 4, (10, CheckpointState.Locked));
+        Publish(next);
+
+        bar.RefreshWithDoobers(new Vector3(5f, 6f, 0f));
+
+        var (config, _, _) = Assert.Single(Doobers.Played);
+        Assert.Equal((3, new Vector3(5f, 6f, 0f)), (config.Amount, config.Source));
+        Assert.Same(next, bar.Snapshot);
+    }
+
+    [Fact]
     public void AFlightTheServiceRefusedFillsTheTrackAtOnce()
     {
         SetAsset(Stop(10));
