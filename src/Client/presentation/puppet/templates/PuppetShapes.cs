@@ -10,14 +10,15 @@ public static class PuppetShapes
     /// <summary>The placeholder character shader: dissolves by height, rims with the fresnel colour, ripples from an impact.</summary>
     public const string CharacterShaderName = "Kestrune/Character";
 
+    // Drawn in painter's order: the faces a camera in front cannot see come first, the front (-z) last.
     private static readonly int[] BoxTriangles =
     [
-        0, 1, 2, 2, 3, 0, // front (-z)
         5, 4, 7, 7, 6, 5, // back (+z)
+        4, 5, 1, 1, 0, 4, // bottom
         4, 0, 3, 3, 7, 4, // left
         1, 5, 6, 6, 2, 1, // right
         3, 2, 6, 6, 7, 3, // top
-        4, 5, 1, 1, 0, 4, // bottom
+        0, 1, 2, 2, 3, 0, // front (-z)
     ];
 
     public static Shader CharacterShader
