@@ -135,7 +135,7 @@ public partial class FancyCard : Behaviour, IServiceUser
 
     protected override void OnCreated()
     {
-        _onTintingChanged ??= UpdateTintAndRenderMode;
+        _onTintingChanged ??= OnTintingChanged;
         s_useRendererTintingChanged += _onTintingChanged;
         SceneObject.GetOrAddComponent<DontMessWithTheTemplateInstance>();
         _sortingGroup = GetComponent<SortingGroup>();
@@ -182,6 +182,17 @@ public partial class FancyCard : Behaviour, IServiceUser
                 entry.Material = null;
             }
         }
+    }
+
+    // A card whose host went away without destroying it leaves its handler behind: it drops out here.
+    private void OnTintingChanged()
+    {
+        if (!EngineObject.Alive(this))
+        {
+            s_useRendererTintingChanged -= _onTintingChanged;
+            return;
+        }
+        UpdateTintAndRenderMode();
     }
 
     private void ResolveShiningKeywords()

@@ -50,9 +50,10 @@ public sealed class FancyCardLogo : Behaviour
         root.LocalRotation = Quaternion.Identity;
         root.LocalScale = Vector3.One;
         var rtt = copy.SceneObject.GetOrAddComponent<RenderToTexture>();
+        // The mode first: switching it picks the mode's layer, and the copy keeps none of its own.
+        rtt.RenderMode = RenderToTexture.Mode.CanvasImage;
         rtt.DefaultLayer = -1;
         rtt.CanvasImageRect = new Rect(-0.5f, -0.5f / LogoAspect, 1f, 1f / LogoAspect);
-        rtt.RenderMode = RenderToTexture.Mode.CanvasImage;
         return rtt;
     }
 

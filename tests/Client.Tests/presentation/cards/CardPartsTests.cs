@@ -1,0 +1,102 @@
+using System.Numerics;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.Streaming;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Presentation.Cards;
+
+[Collection(RenderToTextureSlotsCollection.Name)]
+public sealed class CardPartsTests : CardFixture
+{
+    [Fact]
+    public void A_logo_copy_is_unit_wide_around_its_offset_at_full_resolution_in_canvas_image_mode()
+    {
+        var logo = new SceneObject("Logo").AddComponent<FancyCardLogo>();
+        logo.offset = new Vector2(40f, 10f);
+        var part = new SceneObject("Banner", logo.Transform).Transform;
+        part.LocalPosition = new Vector3(520f, 250f, 48f);
+        part.LocalScale = new Vector3(480f, 240f, 1f);
+        var parent = new SceneObject("Inspect").Transform;
+
+        var rtt = logo.InstantiateLogoRenderer(parent);
+
+        Assert.Equal("FancyCardLogo:Logo", rtt.SceneObject.Name);
+        Assert.Same(parent, rtt.Transform.Parent);
+        var copy = rtt.GetComponent<FancyCardLogo>()!;
+        Assert.Equal(0, copy.ForceMipMapLevel);
+        var copiedPart = rtt.Transform.GetChild(0);
+        Assert.Equal(new Vector3(1f, 0.5f, 0.1f), copiedPart.LocalPosition);
+        Assert.Equal(new Vector3(1f, 0.5f, 1f / 480f), copiedPart.LocalScale);
+        Assert.Equal(RenderToTexture.Mode.CanvasImage, rtt.RenderMode);
+        Assert.Equal(-1, rtt.DefaultLayer);
+        Assert.Equal(new Rect(-0.5f, -0.15625f, 1f, 0.3125f), rtt.CanvasImageRect);
+        Assert.Equal(-1, logo.ForceMipMapLevel);
+    }
+
+    [Fact]
+    public void A_logo_with_a_forced_level_asks_it_for_its_sprites_every_frame()
+    {
+        var logo = new SceneObject("Logo").AddComponent<FancyCardLogo>();
+        var texture = Texture2D.Filled("logo", 64, 64, Color.White);
+        new SceneObject("Banner", logo.Transform).AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("logo", texture);
+        logo.ForceMipMapLevel = 2;
+
+        RunFrames(2);
+
+        Assert.Equal(2, texture.RequestedMipmapLevel);
+    }
+
+    [Fact]
+    public void The_mip_setter_streams_its_textures_by_the_tracked_transform_in_the_main_view()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = Camera.MainTag;
+        camera.FieldOfView = 40f;
+        camera.FarClip = 100000f;
+        var frame = new SceneObject("Frame");
+        var texture = Texture2D.Filled("frame", 64, 64, Color.White);
+        new SceneObject("Art", frame.Transform).AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("frame", texture);
+        var setter = frame.AddComponent<FancyCardMipMapSetter>();
+        setter.CollectTextures();
+        var far = new SceneObject("Card").Transform;
+        far.Position = new Vector3(0f, 0f, 5200f);
+        frame.Transform.Position = new Vector3(0f, 0f, 1300f);
+
+        RunFrames(2);
+        Assert.Equal([texture], setter.Textures);
+        Assert.Equal(0, texture.RequestedMipmapLevel);
+
+        setter.SetTrackingTransform(far);
+        RunFrames(1);
+        Assert.Equal(2, texture.RequestedMipmapLevel);
+    }
+
+    [Fact]
+    public void Switching_renderer_tinting_off_re_evaluates_every_live_card()
+    {
+        var instance = Pool.GetInstance("cards/ember_fox/fancy_card", Services)!;
+        var card = instance.GetComponent<FancyCard>()!;
+        card.ProvideServicesUsing(Services);
+        card.ResetEverything();
+        instance.SetActive(true);
+        var tint = new Color(1f, 0.5f, 0.5f, 1f);
+        card.Color = tint;
+        Assert.Equal(tint, card.Badges!.Tint);
+
+        try
+        {
+            FancyCard.UseRendererTinting = false;
+            Assert.Equal(Color.White, card.Badges.Tint);
+            Assert.Equal(tint, card.RenderToTexture.Color);
+        }
+        finally
+        {
+            FancyCard.UseRendererTinting = true;
+        }
+        Assert.Equal(tint, card.Badges.Tint);
+    }
+}
