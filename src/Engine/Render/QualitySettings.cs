@@ -33,6 +33,9 @@ public sealed class QualitySettings
     /// <summary>Whether the active level's pipeline renders in high dynamic range.</summary>
     public bool Hdr { get; set; }
 
+    /// <summary>How far from the camera shadows are cast, in world units; the game's quality service sets it. The window draws no shadows and ignores it.</summary>
+    public float ShadowDistance { get; set; } = 50f;
+
     /// <summary>Switches to another level (0 or more); the same level changes nothing.</summary>
     public void SetLevel(int level)
     {

@@ -15,6 +15,7 @@ public static class DemoLoginSnapshot
     public const ulong Gold = 21;
     public const ulong Gems = 22;
     public const ulong PassPoints = 23;
+    public const ulong PlayerIcon = 41;
     public const ulong DailyTotalizer = 1621;
     public const ulong DailyTotalizerUid = 1;
     public const long TotalizerPoints = 12;

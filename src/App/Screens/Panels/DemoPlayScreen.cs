@@ -1,10 +1,17 @@
+using Kestrune.Client.Boot;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Client.Ui.Widgets.MatchSpinners;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Widgets.Totalizers;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
@@ -12,8 +19,10 @@ namespace Kestrune.App.Screens.Panels;
 
 /// <summary>
 /// The demo's Play screen: the sample daily totalizer as a progress bar with its checkpoints and reset clock, a cost
-/// button over a price the player cannot pay (a tap opens the missing-resources panel), and buttons that open the
-/// how-to-unlock and rate panels, a panel id no template is mapped to, and the shop at its gems section.
+/// button over a price the player cannot pay (a tap opens the missing-resources panel), the player's icon and level,
+/// a row of match spinners that spin and then stop on their options, the equipped text emotes (a tap removes one)
+/// above the board of all of them (a tap equips one), and buttons that open the how-to-unlock and rate panels, a
+/// panel id no template is mapped to, and the shop at its gems section.
 /// </summary>
 public sealed class DemoPlayScreen : MenuPanelBase
 {
@@ -27,7 +36,32 @@ public sealed class DemoPlayScreen : MenuPanelBase
     [Authored] private ProgressBarTotalizer? totalizer;
     [Authored] private RichTextCostButton? costButton;
 
+    [Authored] private PlayerIcon? playerIcon;
+    [Authored] private PlayerLevelBadge? levelBadge;
+    [Authored] private MatchSpinnersUi? spinners;
+    [Authored] private EmoteCollectionUi? emotes;
+    [Authored] private EmoteSelectorBoard? emoteBoard;
+
+    /// <summary>Seconds the spinners spin before the demo tells them the options.</summary>
+    public const float SpinSeconds = 1.5f;
+
+    public const int EmoteSlots = 3;
+    public const uint PlayerLevel = 7;
+    public static readonly ulong[] SampleEmotes = [81, 82, 83, 84];
+    public static readonly string[] SpinnerTitles = ["Rule", "Modifier", "Arena"];
+    public static readonly string[] SpinnerOptions = ["Double energy", "Fog of war", "Harbor"];
+
+    private static readonly TheaterIntroTimingAsset s_spinnerTiming = new()
+    {
+        initialDelayBeforeSpinnersStart = 0.2f,
+        minTimeSpinnersSpinningBeforeStopping = 1f,
+        timeForSpinnerToStop = 0.4f,
+        timeBetweenSpinnersStopping = 0.3f,
+    };
+
     private IServiceRef<CurrencyService>? _currencies;
+    private float _spinning;
+    private bool _spinnersTold;
 
     public ButtonBase? HowToUnlockButton
     {
@@ -65,6 +99,36 @@ public sealed class DemoPlayScreen : MenuPanelBase
         set => costButton = value;
     }
 
+    public PlayerIcon? PlayerIcon
+    {
+        get => playerIcon;
+        set => playerIcon = value;
+    }
+
+    public PlayerLevelBadge? LevelBadge
+    {
+        get => levelBadge;
+        set => levelBadge = value;
+    }
+
+    public MatchSpinnersUi? Spinners
+    {
+        get => spinners;
+        set => spinners = value;
+    }
+
+    public EmoteCollectionUi? Emotes
+    {
+        get => emotes;
+        set => emotes = value;
+    }
+
+    public EmoteSelectorBoard? EmoteBoard
+    {
+        get => emoteBoard;
+        set => emoteBoard = value;
+    }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
@@ -72,12 +136,24 @@ public sealed class DemoPlayScreen : MenuPanelBase
         sc.FulfillService(ref _currencies);
         totalizer?.ProvideServicesUsing(sc);
         costButton?.ProvideServicesUsing(sc);
+        playerIcon?.ProvideServicesUsing(sc);
+        levelBadge?.ProvideServicesUsing(sc);
+        emotes?.ProvideServicesUsing(sc);
+        emoteBoard?.ProvideServicesUsing(sc);
     }
 
     public override Task InitiateOpen(CancellationToken cancellationToken)
     {
         totalizer?.Setup(DemoLoginSnapshot.DailyTotalizerUid, null);
         costButton?.SetCost(DemoCosts.UpgradeState(_currencies?.Get()));
+        playerIcon?.Setup(new PlayerIconEnum(DemoLoginSnapshot.PlayerIcon), default);
+        levelBadge?.Setup(PlayerLevel, null);
+        spinners?.Setup(s_spinnerTiming, SpinnerTitles.Select(t => (LocalizedKey?)new LocalizedKey(t)).ToArray());
+        spinners?.StartSpinning();
+        _spinning = 0f;
+        _spinnersTold = false;
+        emotes?.Setup(EmoteSlots, [SampleEmotes[0], SampleEmotes[1]], id => emotes.UnassignEmote(id));
+        emoteBoard?.Setup([], SampleEmotes.Select(id => new EmoteTextEnum(id)).ToList());
         return Task.CompletedTask;
     }
 
@@ -85,6 +161,16 @@ public sealed class DemoPlayScreen : MenuPanelBase
     {
         base.OnFrame();
         totalizer?.Tick();
+        if (spinners is null || _spinnersTold)
+        {
+            return;
+        }
+        _spinning += EngineHost.RequireCurrent().Time.DeltaTime;
+        if (_spinning >= SpinSeconds && spinners.AllSpinnersAreSpinning)
+        {
+            spinners.StopSpinning(SpinnerOptions.Select(t => (LocalizedKey?)new LocalizedKey(t)).ToArray());
+            _spinnersTold = true;
+        }
     }
 
     protected override void OnCreated()
@@ -94,5 +180,9 @@ public sealed class DemoPlayScreen : MenuPanelBase
         rateButton?.OnClick.AddListener(() => OpenPanel(Protomsg.GameData.Dialogue.PanelId.RateTheGame, null, PanelController.Transition.Unspecified));
         unmappedButton?.OnClick.AddListener(() => OpenPanel(UnmappedPanel, null, PanelController.Transition.Unspecified));
         gemsButton?.OnClick.AddListener(() => OpenBookmark(Bookmarks.GemsOnShopPanel, PanelController.Transition.Fade));
+        if (emoteBoard is not null)
+        {
+            emoteBoard.EmoteTextSelected += id => emotes?.AssignEmote(id);
+        }
     }
 }

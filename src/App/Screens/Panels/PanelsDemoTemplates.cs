@@ -8,6 +8,9 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game.MissingResources;
 using Kestrune.Client.Ui.Game.Placeholders;
 using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Client.Ui.Widgets.MatchSpinners;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
@@ -70,6 +73,8 @@ public static class PanelsDemoTemplates
         catalog.AddTemplate(FooterAddress, BuildFooter);
         catalog.AddTemplate(BackdropAddress, BuildBackdrop);
         TotalizerPlaceholders.Register(catalog);
+        PlayerIconPlaceholders.Register(catalog);
+        DemoWidgetTemplates.Register(catalog);
         var goodies = GoodiePlaceholders.Register(catalog);
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         // Over the screen that asked for it, with the backdrop that a tap outside closes it by.
@@ -223,14 +228,36 @@ public static class PanelsDemoTemplates
 
         var track = RectTransform.Create("Totalizer", content);
         UiRects.Place(track, new Vector2(0.36f, 0.74f), new Vector2(560f, 110f));
-        screen.Totalizer = new ComponentReference<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress)
-            .InstantiateAsync(track).WaitForCompletion();
+        screen.Totalizer = Instantiate<ProgressBarTotalizer>(TotalizerPlaceholders.ProgressBarTotalizerAddress, track);
         var cost = PanelParts.Button<RichTextCostButton>(content, "Cost", new Vector2(0.36f, 0.50f), new Vector2(300f, 84f), PanelParts.BuyColour, 26f);
         cost.allowDirectBuy = true;
         var caption = (RectTransform)cost.Text!.Transform;
         UiRects.Place(caption, new Vector2(0.5f, 0.72f), new Vector2(280f, 36f));
         cost.costText = PanelParts.Text((RectTransform)caption.Parent!, "CostText", new Vector2(0.5f, 0.3f), new Vector2(280f, 40f), 26f);
         screen.CostButton = cost;
+
+        var player = RectTransform.Create("Player", content);
+        UiRects.Place(player, new Vector2(0.08f, 0.52f), new Vector2(PlayerIconPlaceholders.IconSize, PlayerIconPlaceholders.IconSize));
+        screen.PlayerIcon = Instantiate<PlayerIcon>(PlayerIconPlaceholders.PlayerIconAddress, player);
+        var badge = Instantiate<PlayerLevelBadge>(PlayerIconPlaceholders.LevelBadgeAddress, player);
+        UiRects.Place((RectTransform)badge.Transform, new Vector2(0.85f, 0.15f), new Vector2(PlayerIconPlaceholders.BadgeSize, PlayerIconPlaceholders.BadgeSize));
+        screen.LevelBadge = badge;
+
+        var spinnerRow = DemoWidgetTemplates.Row(content, "Spinners", new Vector2(0.36f, 0.30f), new Vector2(600f, 52f));
+        screen.Spinners = spinnerRow.SceneObject.AddComponent<MatchSpinnersUi>();
+        screen.Spinners.spinnerPrefab = new ComponentReference<MatchSpinner>(DemoWidgetTemplates.SpinnerAddress);
+        screen.Spinners.spinnersRoot = spinnerRow;
+
+        var equipped = DemoWidgetTemplates.Row(content, "Emotes", new Vector2(0.27f, 0.14f), new Vector2(420f, 52f));
+        screen.Emotes = equipped.SceneObject.AddComponent<EmoteCollectionUi>();
+        screen.Emotes.emoteSlotPrefab = new ComponentReference<EmoteSlot>(DemoWidgetTemplates.EmoteSlotAddress);
+        screen.Emotes.emoteSlotsHolder = equipped;
+        var board = DemoWidgetTemplates.Row(content, "EmoteBoard", new Vector2(0.66f, 0.14f), new Vector2(570f, 52f));
+        screen.EmoteBoard = board.SceneObject.AddComponent<EmoteSelectorBoard>();
+        screen.EmoteBoard.textsHolder = board;
+        var template = DemoWidgetTemplates.BuildEmoteButton(content);
+        template.SceneObject.SetActive(false);
+        screen.EmoteBoard.textTemplateButton = template;
         return root.SceneObject;
     }
 
@@ -248,6 +275,11 @@ public static class PanelsDemoTemplates
         veil.SceneObject.AddComponent<Image>().Color = BackdropColour;
         return root.SceneObject;
     }
+
+    private static T Instantiate<T>(string address, RectTransform parent)
+        where T : class =>
+        new ComponentReference<T>(address).InstantiateAsync(parent).WaitForCompletion()
+        ?? throw new InvalidOperationException($"The template \"{address}\" gave no {typeof(T).Name}.");
 
     private static SceneObject BuildFooter()
     {

@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
@@ -110,6 +111,26 @@ public sealed class PanelsDemoTests : IDisposable
         RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
         AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
 
+        Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
+    }
+
+    [Fact]
+    public void ThePlayScreensSpinnersStopOnTheirOptionsAndItsEmotesAreEquippedAndRemovedByTaps()
+    {
+        Assert.Contains("Rule", Texts());
+        RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
+        ClickAt(new Vector2(150f, 400f));
+        var play = (DemoPlayScreen)Menu.CurrentPanelBase!;
+        RunUntil(() => play.Spinners!.CurrentState == MatchSpinnersUi.State.Stopped);
+        Assert.Equal(DemoPlayScreen.SpinnerOptions, play.Spinners!.Spinners.Select(s => s.text!.TextComponent.Text));
+        Assert.Contains("Harbor", Texts());
+        Assert.Equal([81UL, 82UL], play.Emotes!.GetEmoteEnumIds().Select(id => (ulong)id));
+
+        Click((RectTransform)play.EmoteBoard!.TextButtons[2].Transform);
+        Assert.Equal([81UL, 82UL, 83UL], play.Emotes.GetEmoteEnumIds().Select(id => (ulong)id));
+        Click((RectTransform)play.Emotes.Slots[0].Transform);
+        Assert.Equal([82UL, 83UL], play.Emotes.GetEmoteEnumIds().Select(id => (ulong)id));
+        Assert.Contains("Oops", Texts());
         Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
     }
 

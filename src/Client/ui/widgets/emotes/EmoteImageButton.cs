@@ -1,0 +1,24 @@
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Engine.World;
+using Protomsg.GameData;
+using Protomsg.GameData.Emotes;
+
+namespace Kestrune.Client.Ui.Widgets.Emotes;
+
+/// <summary>An emote button showing an image emote's picture, in both its looks.</summary>
+public sealed class EmoteImageButton : EmoteButton
+{
+    [Authored] public AsyncImageLoader? normalEmoteImage;
+    [Authored] public AsyncImageLoader? disabledEmoteImage;
+
+    protected override void SetupInternal()
+    {
+        base.SetupInternal();
+        if (!EmoteEnumId.IsValid || World is not { } world || !world.GetAssetRaw(TavroEnumType.EmoteImage, EmoteEnumId, out EmoteImageData? emote))
+        {
+            return;
+        }
+        disabledEmoteImage?.LoadSpriteFromAddressable(emote.Image, useFadeIn: true, completed: null);
+        normalEmoteImage?.LoadSpriteFromAddressable(emote.Image, useFadeIn: true, completed: null);
+    }
+}

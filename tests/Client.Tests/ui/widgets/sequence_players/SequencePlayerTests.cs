@@ -1,0 +1,96 @@
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Anim;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.SequencePlayers;
+
+/// <summary>The sequence player's tickets, done answers, and the services its items take.</summary>
+public sealed class SequencePlayerTests
+{
+    private readonly SequencePlayer _player = new();
+
+    [Fact]
+    public void AFreshPlayerCallsEveryTicketDoneAndANullItemGetsTheInvalidTicketWithoutARoot()
+    {
+        Assert.True(_player.IsPlaybackItemDone(1));
+        Assert.True(_player.IsPlaybackItemDone(SequenceEntryBase.InvalidPlaybackTicket));
+        Assert.Equal(SequencePlayer.INVALID_TICKET, _player.Add(null, 0f));
+        Assert.True(_player.IsPlaybackItemDone(SequenceEntryBase.InvalidPlaybackTicket));
+    }
+
+    [Fact]
+    public void TopLevelAddsGetTicketsInOrderAndAnItemEntryIsNeverDone()
+    {
+        uint first = _player.Add(new DelayItem(1f, "wait"), 0.5f);
+        var serial = _player.Add(new SerialSequenceEntry(0f, "serial"));
+
+        Assert.Equal(1u, first);
+        Assert.Equal(2u, serial.PlaybackTicket);
+        Assert.False(_player.IsPlaybackItemDone(first));
+        Assert.True(_player.IsPlaybackItemDone(7));
+        Assert.True(_player.IsPlaybackItemDone(SequencePlayer.INVALID_TICKET));
+    }
+
+    [Fact]
+    public void ACollectionIsDoneOnlyWhileEmptyAndItsChildrenAnswerForTheirTickets()
+    {
+        var parallel = _player.Add(new ParallelSequenceEntry(0f, "parallel"));
+        var serial = _player.Add(new SerialSequenceEntry(0f, "serial"));
+        Assert.True(_player.IsPlaybackItemDone(parallel.PlaybackTicket));
+
+        var child = parallel.Add(new DelayItem(1f, null), 0f)!;
+        child.SetPlaybackTicket(40);
+
+        Assert.False(_player.IsPlaybackItemDone(parallel.PlaybackTicket));
+        Assert.True(_player.IsPlaybackItemDone(serial.PlaybackTicket));
+        Assert.False(_player.IsPlaybackItemDone(40));
+        // The root's own ticket asks the root, which holds entries.
+        Assert.False(_player.IsPlaybackItemDone(SequenceEntryBase.InvalidPlaybackTicket));
+    }
+
+    [Fact]
+    public void ItemsTakeThePlayersServicesWhenTheyJoinAndAWholeSubtreeJoinsAtOnce()
+    {
+        var services = new ServiceCollection();
+        _player.SetServices(services);
+        var top = new RecordingItem();
+        _player.Add(top, 0f);
+        var serial = new SerialSequenceEntry(0f, "late");
+        var nested = new RecordingItem();
+        serial.Add(nested, 0f);
+        Assert.Empty(nested.Received);
+
+        _player.Add(serial);
+
+        // A top-level item entry is given the player twice: by the root and by the player.
+        Assert.Equal([services, services], top.Received);
+        Assert.Equal([services, services], nested.Received);
+    }
+
+    [Fact]
+    public void ADelayWithoutANameIsCalledDelayAndItemsChainTheirBlockingFlag()
+    {
+        Assert.Equal(DelayItem.DefaultName, new DelayItem(1f, "").DebugName);
+        Assert.Equal("pause", new DelayItem(1f, "pause").DebugName);
+        var item = new DelayItem(1f, null);
+        Assert.Same(item, item.SetBlocksStateTransitions(true));
+        Assert.True(item.BlocksStateTransitions);
+    }
+
+    [Fact]
+    public void EventTimesAreFramesOverTheClipsRateAndZeroWithoutAClip()
+    {
+        var clip = new AnimationClip("pulse", 2f, static (_, _) => { }, frameRate: 60f);
+        Assert.Equal(0f, AnimationEffectInstance.CalcEventTime(new AnimationEffectEvent { Frame = 30 }, null));
+        Assert.Equal(0f, AnimationEffectInstance.CalcEventTime(null, clip));
+        Assert.Equal(0.5f, AnimationEffectInstance.CalcEventTime(new AnimationEffectEvent { Frame = 30 }, clip));
+    }
+
+    private sealed class RecordingItem : SequenceItem
+    {
+        public List<ServiceCollection> Received { get; } = [];
+
+        public override void ProvideServicesUsing(ServiceCollection sc) => Received.Add(sc);
+    }
+}

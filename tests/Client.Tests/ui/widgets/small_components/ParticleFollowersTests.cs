@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.SmallComponents;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Particles;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.SmallComponents;
+
+/// <summary>Pooled followers kept on the live particles of an effect.</summary>
+public sealed class ParticleFollowersTests : UiHost
+{
+    private const string FollowerAddress = "Test/Particles/Follower";
+
+    private readonly ServiceDefinition<PoolService> _pools = new();
+    private readonly ParticleSystem _particles;
+    private readonly ParticleFollowers<Follower> _followers;
+
+    public ParticleFollowersTests()
+    {
+        Host.Content.AddTemplate(FollowerAddress, static () =>
+        {
+            var rect = RectTransform.Create("Follower");
+            rect.SizeDelta = new Vector2(10f, 10f);
+            rect.SceneObject.AddComponent<Follower>();
+            return rect.SceneObject;
+        });
+        _pools.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        _particles = new SceneObject("Effect").AddComponent<ParticleSystem>();
+        _particles.Main.Looping = false;
+        _particles.Main.PlayOnAwake = false;
+        var owner = new SceneObject("Followers");
+        owner.SetActive(false);
+        _followers = owner.AddComponent<Follower.Followers>();
+        _followers.particlesToFollow = _particles;
+        _followers.followerPrefab = new AssetReference(FollowerAddress);
+        _followers.maxNumberFollowers = 8;
+        _followers.followUniformSize = true;
+        owner.SetActive(true);
+        _followers.ProvideServicesUsing(new ServiceCollection(_pools));
+        _followers.Setup(RectTransform.Create("Root"), null, null);
+    }
+
+    [Fact]
+    public void ThreeParticlesAfterFiveSendTwoFollowersBackToThePoolAndTheFirstThreeFollowOn()
+    {
+        Live(5);
+        RunFrames();
+        var first = _followers.Followers.ToList();
+        Assert.Equal(5, first.Count);
+
+        Live(3, offset: 100f);
+        RunFrames();
+
+        Assert.Equal(first.Take(3), _followers.Followers);
+        Assert.False(first[3].SceneObject.ActiveSelf);
+        Assert.False(first[4].SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(102f, 0f, 0f), _followers.Followers[2].Transform.LocalPosition);
+        Assert.Equal(new Vector3(2f, 2f, 2f), _followers.Followers[2].Transform.LocalScale);
+
+        _followers.CleanUp();
+        Assert.Empty(_followers.Followers);
+    }
+
+    private void Live(int count, float offset = 0f)
+    {
+        var live = new Particle[count];
+        for (int i = 0; i < count; i++)
+        {
+            live[i] = new Particle { Position = new Vector3(offset + i, 0f, 0f), StartSize = 20f, StartLifetime = 100f, RemainingLifetime = 100f };
+        }
+        _particles.SetParticles(live, count);
+    }
+
+    /// <summary>A follower, and the followers component over it.</summary>
+    public sealed class Follower : Behaviour
+    {
+        public sealed class Followers : ParticleFollowers<Follower>;
+    }
+}

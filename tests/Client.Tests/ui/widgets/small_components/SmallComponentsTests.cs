@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.SmallComponents;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.SmallComponents;
+
+/// <summary>Swipes on a 100 x 40 button of the 800 x 600 screen, and a sorting group kept above its canvas.</summary>
+public sealed class SmallComponentsTests : WidgetHost
+{
+    // A pixel of pointer movement is 1536 / 800 canvas units, so this share of the button's width or height.
+    private const float PixelsPerWidth = 100f * 800f / 1536f;
+    private const float PixelsPerHeight = 40f * 800f / 1536f;
+    private static readonly Vector2 Centre = new(400f, 300f);
+
+    [Theory]
+    [InlineData(0f, 0.15f, 12, SwipeDirectionMask.All, new[] { SwipeDirectionMask.Up })]
+    [InlineData(0f, -0.15f, 12, SwipeDirectionMask.All, new[] { SwipeDirectionMask.Down })]
+    [InlineData(0.2f, 0.2f, 12, SwipeDirectionMask.All, new[] { SwipeDirectionMask.Up, SwipeDirectionMask.Right })]
+    [InlineData(-0.2f, 0f, 12, SwipeDirectionMask.All, new[] { SwipeDirectionMask.Left })]
+    [InlineData(0f, 0.08f, 12, SwipeDirectionMask.All, new SwipeDirectionMask[0])]
+    [InlineData(0f, 0.3f, 40, SwipeDirectionMask.All, new SwipeDirectionMask[0])]
+    [InlineData(0f, 0.3f, 12, SwipeDirectionMask.Horizontal, new SwipeDirectionMask[0])]
+    public void AReleaseReportsEveryAllowedDirectionMovedFarEnoughInTime(float right, float up, int heldFrames, SwipeDirectionMask allowed, SwipeDirectionMask[] expected)
+    {
+        var swipes = new List<SwipeDirectionMask>();
+        var swipe = Make<SwipeInteraction>(Centre, (widget, _) => widget.SceneObject.AddComponent<UIGenericButton>());
+        swipe.swipeDirections = allowed;
+        swipe.OnSwipe = swipes.Add;
+
+        Press(Centre);
+        RunFrames(heldFrames - 2);
+        Input.MoveTo(OnDisplay(Centre + new Vector2(right * PixelsPerWidth, up * PixelsPerHeight))).NextFrame();
+        RunFrames(1);
+        Release();
+        RunFrames(2);
+
+        Assert.Equal(expected, swipes);
+    }
+
+    [Fact]
+    public void TheSortingGroupStaysItsStepAboveTheCanvasAsTheCanvasOrderChanges()
+    {
+        Canvas.SortingOrder = 300;
+        var rect = RectTransform.Create("Grouped", Canvas.RectTransform);
+        var group = rect.SceneObject.AddComponent<SortingGroup>();
+        rect.SceneObject.AddComponent<SortingGroupRelativeOrder>().relativeOrder = 2;
+        RunFrames();
+        Assert.Equal(302, group.SortingOrder);
+
+        Canvas.SortingOrder = 500;
+        RunFrames();
+        Assert.Equal(502, group.SortingOrder);
+    }
+
+    [Fact]
+    public void TheBackgroundSpriteIsScaledOnceToFillItsRectangle()
+    {
+        var area = RectTransform.Create("Area", Canvas.RectTransform);
+        area.SizeDelta = new Vector2(300f, 120f);
+        var host = new SceneObject("Background");
+        host.SetActive(false);
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        var background = host.AddComponent<SpriteRendererBackground>();
+        background.backgroundTransform = area;
+        background.backgroundSprite = sprite;
+        background.spriteDesignSize = new Vector2(150f, 40f);
+        host.SetActive(true);
+
+        Assert.Equal(new Vector3(2f, 3f, 1f), sprite.Transform.LocalScale);
+    }
+}

@@ -1,0 +1,68 @@
+using Kestrune.Client.Flows.Quality;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.TimelineMarkers;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Utils;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.TimelineMarkers;
+
+/// <summary>Shadow-distance overrides: the newest applies, clearing restores, and a component replaces its own.</summary>
+public sealed class ShadowDistanceOverrideTests : UiHost
+{
+    private readonly ServiceDefinition<QualityService> _slot = new();
+
+    public ShadowDistanceOverrideTests()
+    {
+        Host.Rendering.Quality.ShadowDistance = 120f;
+        _slot.SetService(new QualityService(), null);
+    }
+
+    private QualityService Quality => _slot.Get()!;
+
+    private float Applied => Host.Rendering.Quality.ShadowDistance;
+
+    [Fact]
+    public void TheNewestOverrideAppliesAndClearingFallsBackToTheNextAndThenToTheLevelsDistance()
+    {
+        int first = Quality.SetShadowDistanceOverride(40f);
+        int second = Quality.SetShadowDistanceOverride(25f);
+        Assert.Equal((1, 2, 25f), (first, second, Applied));
+
+        Quality.ClearShadowOverride(ref second);
+        Assert.Equal((0, 40f), (second, Applied));
+        int none = 0;
+        Quality.ClearShadowOverride(ref none);
+        Assert.Equal(40f, Applied);
+        Quality.ClearShadowOverride(ref first);
+        Assert.Equal(120f, Applied);
+
+        Quality.SetShadowDistanceOverride(10f);
+        Quality.SetQualityLevel(QualityLevel.High);
+        Assert.Equal(((int)QualityLevel.High, 10f), (Host.Rendering.Quality.Level, Applied));
+    }
+
+    [Fact]
+    public void AComponentRegistersOnItsServicesReplacesItsOwnOverrideWhenEnabledAgainAndClearsItWhenDisabled()
+    {
+        var component = new SceneObject("Shadows").AddComponent<ShadowDistanceOverride>();
+        component.maxShadowDistance = 30f;
+        Assert.Equal(120f, Applied);
+
+        component.ProvideServicesUsing(new ServiceCollection(_slot));
+        Assert.Equal((1, 30f), (component.Ticket, Applied));
+        component.Enabled = false;
+        Assert.Equal((0, 120f), (component.Ticket, Applied));
+        component.Enabled = true;
+        component.Enabled = false;
+        component.Enabled = true;
+        Assert.Equal((3, 30f), (component.Ticket, Applied));
+
+        int other = Quality.SetShadowDistanceOverride(60f);
+        component.Enabled = false;
+        Assert.Equal(60f, Applied);
+        Quality.ClearShadowOverride(ref other);
+        Assert.Equal(120f, Applied);
+    }
+}
