@@ -91,7 +91,7 @@ public sealed class CardColumn
         puppet.SetClashPosition(landing);
         puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
         float dash = puppet.CalculateStateDuration(CharacterAnimationState.DashingAndWinning);
-        BlurLeft = MathF.Max(0.3f, dash * 0.5f);
+        BlurLeft = MathF.Max(0.5f, dash * 0.7f);
         await Frames.Delay(dash * 0.5f, cancellationToken: token);
         puppet.VerticalMaterializer?.PlayImpactFromPosition(landing + new Vector3(0f, 0.8f, 0f));
         await Frames.Delay(dash * 0.5f, cancellationToken: token);

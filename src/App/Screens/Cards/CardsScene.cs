@@ -109,7 +109,7 @@ public sealed class CardsScene : Behaviour
             speedBlur.SetActive(active);
             if (active)
             {
-                speedBlur.SetParams(MathF.Min(0.25f, blur * 0.4f));
+                speedBlur.SetParams(MathF.Min(0.35f, blur * 0.6f));
             }
         }
         bool pressed = input.IsHeld(Engine.Input.PointerButton.Primary);

@@ -5,7 +5,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Presentation.Effects;
 
 /// <summary>
-/// Ping-pongs "_RevealAmount" of its renderer's shared material between 0 and 1 with game time, so
+/// Ping-pongs "_RevealAmount" of its renderer's shared material between 0 and 1 with the game time since start, so
 /// every renderer using that material reveals together; back to 0 when disabled.
 /// </summary>
 public sealed class SlideRevealController : Behaviour
@@ -15,14 +15,12 @@ public sealed class SlideRevealController : Behaviour
     public float revealSpeed = 0.5f;
 
     private Material? _material;
-    private double _startTime;
 
     public Material? TargetMaterial => _material;
 
     protected override void OnEnabled()
     {
         _material = GetComponent<Renderer>()?.SharedMaterial;
-        _startTime = EngineHost.RequireCurrent().Time.Time;
     }
 
     protected override void OnFrame()
@@ -31,8 +29,7 @@ public sealed class SlideRevealController : Behaviour
         {
             return;
         }
-        double since = EngineHost.RequireCurrent().Time.Time - _startTime;
-        _material.SetFloat(s_revealAmountId, PingPong((float)(since * revealSpeed)));
+        _material.SetFloat(s_revealAmountId, PingPong((float)(EngineHost.RequireCurrent().Time.Time * revealSpeed)));
     }
 
     protected override void OnDisabled()

@@ -13,9 +13,6 @@ public sealed class CameraPasses
 
     public CameraType CameraType => Camera.CameraType;
 
-    /// <summary>The passes enqueued so far, in order.</summary>
-    public IReadOnlyList<RenderPass> Queue => _queue;
-
     public void EnqueuePass(RenderPass pass)
     {
         ArgumentNullException.ThrowIfNull(pass);

@@ -92,8 +92,6 @@ public sealed class RasterPass
 
     public bool ReadsTexture(TextureHandle texture) => _reads.Contains(texture);
 
-    public bool DrawsList(RendererListHandle list) => _lists.Contains(list);
-
     internal void Begin(string name, Camera camera)
     {
         Name = name;

@@ -57,16 +57,6 @@ public sealed class RenderGraph
         return _textures[texture.Index].Desc;
     }
 
-    /// <summary>
-    /// The render texture behind a transient texture, once a pass has drawn into it (null before, and
-    /// for the camera's own targets).
-    /// </summary>
-    public RenderTexture? GetTransientTexture(TextureHandle texture)
-    {
-        CheckTexture(texture);
-        return _textures[texture.Index].Kind == GraphTextureKind.Transient ? _textures[texture.Index].Target : null;
-    }
-
     /// <summary>A texture of this frame alone, of the description's size.</summary>
     public TextureHandle CreateTexture(in TextureDesc desc)
     {
