@@ -44,7 +44,7 @@ public sealed class DemoMenuScreen : MenuPanelBase
             contextText.Text = context switch
             {
                 ShopPanelContext shop => $"Section: {shop.Section}",
-                CardsViewScrollToCardContext cards => $"Scrolled to card {(ulong)cards.Card.Id}",
+                CardsViewScrollToCardContext cards => $"Scrolled to card {(ulong)cards.CardId.Id}",
                 null => string.Empty,
                 _ => context.ToString() ?? string.Empty,
             };

@@ -4,11 +4,11 @@ using Kestrune.Core.Corvel.Ids;
 namespace Kestrune.Client.Ui.Game;
 
 /// <summary>Asks the cards view to scroll so that the card is in view, moved by the offset.</summary>
-public sealed class CardsViewScrollToCardContext(CardEnum card, float offset) : IPanelContext
+public sealed class CardsViewScrollToCardContext(CardEnum cardId, float offset) : IPanelContext
 {
-    public CardEnum Card { get; } = card;
+    public CardEnum CardId { get; } = cardId;
 
     public float Offset { get; } = offset;
 
-    public override string ToString() => $"CardsViewScrollToCardContext({Card}, {Offset})";
+    public override string ToString() => $"CardsViewScrollToCardContext({CardId}, {Offset})";
 }

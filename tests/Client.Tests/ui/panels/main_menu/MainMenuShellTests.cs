@@ -144,7 +144,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
         Ui.OnPanelContextRegister(new PanelContext { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 0xCA, Offset = 12.5f } });
 
         var context = Assert.IsType<CardsViewScrollToCardContext>(Menu.ConsumePanelContext((int)PanelId.Collection));
-        Assert.Equal(0xCAUL, (ulong)context.Card.Id);
+        Assert.Equal(0xCAUL, (ulong)context.CardId.Id);
         Assert.Equal(12.5f, context.Offset);
         Assert.Null(Menu.ConsumePanelContext((int)PanelId.Collection));
     }
