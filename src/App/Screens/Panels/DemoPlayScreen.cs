@@ -1,6 +1,8 @@
 using Kestrune.Client.Boot;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
+using Kestrune.Client.Ui.Game.HowToUnlock;
+using Kestrune.Client.World;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -59,7 +61,11 @@ public sealed class DemoPlayScreen : MenuPanelBase
         timeBetweenSpinnersStopping = 0.3f,
     };
 
+    /// <summary>The sample world's how-to-unlock explanation the demo shows.</summary>
+    public const ulong SampleHowToUnlock = 2311;
+
     private IServiceRef<CurrencyService>? _currencies;
+    private IServiceRef<WorldService>? _world;
     private float _spinning;
     private bool _spinnersTold;
 
@@ -134,6 +140,7 @@ public sealed class DemoPlayScreen : MenuPanelBase
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _currencies);
+        sc.FulfillService(ref _world);
         totalizer?.ProvideServicesUsing(sc);
         costButton?.ProvideServicesUsing(sc);
         playerIcon?.ProvideServicesUsing(sc);
@@ -173,10 +180,13 @@ public sealed class DemoPlayScreen : MenuPanelBase
         }
     }
 
+    private HowToUnlockPanelContext HowToUnlockContext() =>
+        new(_world?.Get()?.HowToUnlocks is { } all && all.GetRaw((RawAssetId)SampleHowToUnlock, out var data) ? data : null);
+
     protected override void OnCreated()
     {
         base.OnCreated();
-        howToUnlockButton?.OnClick.AddListener(() => OpenPanel(Protomsg.GameData.Dialogue.PanelId.HowToUnlock, null, PanelController.Transition.Unspecified));
+        howToUnlockButton?.OnClick.AddListener(() => OpenPanel(Protomsg.GameData.Dialogue.PanelId.HowToUnlock, HowToUnlockContext(), PanelController.Transition.Unspecified));
         rateButton?.OnClick.AddListener(() => OpenPanel(Protomsg.GameData.Dialogue.PanelId.RateTheGame, null, PanelController.Transition.Unspecified));
         unmappedButton?.OnClick.AddListener(() => OpenPanel(UnmappedPanel, null, PanelController.Transition.Unspecified));
         gemsButton?.OnClick.AddListener(() => OpenBookmark(Bookmarks.GemsOnShopPanel, PanelController.Transition.Fade));

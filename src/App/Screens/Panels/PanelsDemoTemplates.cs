@@ -77,6 +77,10 @@ public static class PanelsDemoTemplates
         DemoWidgetTemplates.Register(catalog);
         var goodies = GoodiePlaceholders.Register(catalog);
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
+        HowToUnlockPlaceholder.Register(catalog);
+        RateTheGamePlaceholder.Register(catalog);
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.HowToUnlock, panelAsset = new PanelAssetReference(HowToUnlockPlaceholder.Address) });
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.RateTheGame, panelAsset = new PanelAssetReference(RateTheGamePlaceholder.Address) });
         // Over the screen that asked for it, with the backdrop that a tap outside closes it by.
         Map(catalog, configuration, PanelId.MissingResources, () =>
         {

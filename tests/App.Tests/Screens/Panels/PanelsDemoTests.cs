@@ -134,6 +134,43 @@ public sealed class PanelsDemoTests : IDisposable
         Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
     }
 
+    [Fact]
+    public void TheHowToUnlockAndRatePanelsOpenFromPlayAndTheBackKeyClosesEach()
+    {
+        RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
+        _input.PressBack().NextFrame();
+        RunFrames(2);
+        RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
+
+        foreach (var (button, panel) in new[] { ("HowToUnlock", PanelId.HowToUnlock), ("Rate", PanelId.RateTheGame) })
+        {
+            Click(PlayPart(button));
+            Assert.Equal((int)panel, Menu.CurrentPanel);
+            _input.PressBack().NextFrame();
+            RunFrames(2);
+            RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
+            AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
+        }
+        Assert.Empty(_log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(entry => entry.Text));
+    }
+
+    [Fact]
+    public void TheUnmappedPanelFailsWithOneLogEntryAndLeavesThePlayScreenAsItWas()
+    {
+        RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
+        _input.PressBack().NextFrame();
+        RunFrames(2);
+        RunUntil(() => Menu.IsSwitchCompleted && Menu.CurrentPanel == (int)PanelId.Play);
+
+        Click(PlayPart("Unmapped"));
+        RunFrames(5);
+
+        var failure = Assert.Single(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Contains($"Error loading panel {(int)DemoPlayScreen.UnmappedPanel}: asset reference not found", failure.Text + failure.Exception?.Message);
+        Assert.True(Menu.IsSwitchCompleted);
+        AssertShowing(MajorPageTabs.Play, PanelId.Play, "Play");
+    }
+
     private void AssertShowing(MajorPageTabs stack, PanelId panel, string text)
     {
         Assert.Equal(stack, Menu.CurrentStackId);

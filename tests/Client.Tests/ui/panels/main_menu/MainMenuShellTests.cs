@@ -1,7 +1,15 @@
 using Kestrune.Client.Boot;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Features;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
@@ -97,6 +105,25 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
+    public void ALockedTabIsRefusedWithoutASoundAndOnceItsFeatureIsUnlockedItOpens()
+    {
+        FeaturesSlot.SetService(new FeaturesService(), Channel("Features"),
+            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), new WorldServiceDefinition(), FloatingTextSlot);
+        var features = FeaturesSlot.Get()!;
+        features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 0 } });
+
+        ClickTab(MajorPageTabs.Cards);
+        Assert.Equal(MajorPageTabs.Play, Menu.CurrentStackId);
+        Assert.Equal(MajorPageTabs.Play, Bar.CurrentTab);
+        Assert.DoesNotContain(CardsSound, Sounds.Posted);
+
+        features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << (int)FeatureId.Collection } });
+        ClickTab(MajorPageTabs.Cards);
+        Assert.Equal((int)PanelId.Collection, Menu.CurrentPanel);
+        Assert.Contains(CardsSound, Sounds.Posted);
+    }
+
+    [Fact]
     public void ThePlayStackPlaysNoSoundAndACodeChangeOfStackMovesTheBar()
     {
         Start(() =>
@@ -147,6 +174,16 @@ public sealed class MainMenuShellTests : MainMenuFixture
         Assert.Equal(0xCAUL, (ulong)context.CardId.Id);
         Assert.Equal(12.5f, context.Offset);
         Assert.Null(Menu.ConsumePanelContext((int)PanelId.Collection));
+    }
+
+    private void ClickTab(MajorPageTabs tab)
+    {
+        Start(() =>
+        {
+            Bar.GetTabButton(tab)!.Button!.OnClick.Invoke();
+            return 0;
+        });
+        Settle();
     }
 
     [Fact]
