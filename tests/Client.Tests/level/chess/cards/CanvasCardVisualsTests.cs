@@ -112,6 +112,27 @@ public sealed class CanvasCardVisualsTests : HeadlessHost
     }
 
     [Fact]
+    public void Updating_the_charge_every_tick_allocates_nothing_while_nothing_punches()
+    {
+        var card = SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false);
+        _visuals.Setup(card);
+        _visuals.CardRoot!.SizeDelta = new Vector2(415f, 658f);
+        _visuals.SetProgress(0.1f, darken: true);
+        _visuals.UpdateScaling();
+
+        long bytes = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                _visuals.SetProgress(i / 200f, darken: true);
+                _visuals.UpdateScaling();
+            }
+        });
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Selecting_lifts_the_card_and_lights_the_glow()
     {
         _visuals.SetHighlight(true);
