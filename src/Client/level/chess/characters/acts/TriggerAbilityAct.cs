@@ -185,9 +185,11 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             }
         }
 
-        foreach (uint ticket in VfxTriggerTickets)
+        // Index loops: the ticket list and the repeated fields hand out boxed enumerators.
+        var tickets = VfxTriggerTickets;
+        for (int i = 0; i < tickets.Count; i++)
         {
-            self.State.Vfx.InjectInfo(ticket, target);
+            self.State.Vfx.InjectInfo(tickets[i], target);
         }
 
         self.State.Cooldowns.OnAbilityUsed(ability);
@@ -196,15 +198,17 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 
     private void RegisterTriggers(CharacterGo self, Ability ability)
     {
-        foreach (var vfx in ability.Vfx)
+        for (int i = 0; i < ability.Vfx.Count; i++)
         {
+            var vfx = ability.Vfx[i];
             uint ticket = self.State.Vfx.RegisterVfxTrigger(VfxTriggerData.Ability(vfx, ability), VfxTriggerSource.FromAct(Ticket, self));
             self.State.Vfx.InjectInfo(ticket, Params.Aim);
             StoreVfxTriggerTicket(ticket);
         }
 
-        foreach (var sfx in ability.Sfx)
+        for (int i = 0; i < ability.Sfx.Count; i++)
         {
+            var sfx = ability.Sfx[i];
             StoreSfxTriggerTicket(self.State.Sfx.RegisterSfxTrigger(SfxTriggerData.Ability(sfx, ability), SfxTriggerSource.Act(Ticket)));
         }
     }

@@ -187,13 +187,15 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
         Sfx.Setup(null, this);
         if (Data is { } data)
         {
-            foreach (var vfx in data.Vfx)
+            for (int i = 0; i < data.Vfx.Count; i++)
             {
+                var vfx = data.Vfx[i];
                 Vfx.InjectInfo(Vfx.RegisterVfxTrigger(VfxTriggerData.CombatEntity(vfx, data), VfxTriggerSource.FromCombatEntity(this)), Target);
             }
 
-            foreach (var sfx in data.Sfx)
+            for (int i = 0; i < data.Sfx.Count; i++)
             {
+                var sfx = data.Sfx[i];
                 Sfx.RegisterSfxTrigger(SfxTriggerData.CombatEntity(sfx, data), SfxTriggerSource.CombatEntity());
             }
         }
