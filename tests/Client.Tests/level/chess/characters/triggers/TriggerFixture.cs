@@ -36,6 +36,7 @@ internal sealed class TriggerFixture
         var pool = new ServiceDefinition<PoolService>();
         pool.SetService(new PoolService(guids), channel);
         Effects = new SceneObject("level effects").AddComponent<LevelVfxService>();
+        Effects.VfxParent = new SceneObject("placed effects").Transform;
         var effectsSlot = new ServiceDefinition<LevelVfxService, PoolService>();
         effectsSlot.SetService(Effects, channel, pool);
         Combat = new CombatFixture(CombatData.World(), services: [Sounds.AudioSlot, effectsSlot]);
