@@ -14,7 +14,8 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd, IScroll
 {
-    private static readonly Vector3[] s_corners = new Vector3[4];
+    // Per view, not shared: engine hosts on other threads measure their own views at the same time.
+    private readonly Vector3[] _corners = new Vector3[4];
 
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
@@ -356,10 +357,10 @@ public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd
     {
         var content = Content!;
         var view = ViewRect;
-        content.GetWorldCorners(s_corners);
+        content.GetWorldCorners(_corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in s_corners)
+        foreach (var corner in _corners)
         {
             var local = view.InverseTransformPoint(corner);
             min = Vector2.Min(min, new Vector2(local.X, local.Y));

@@ -50,16 +50,14 @@ public static class RectTransformExtensions
         (new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f)),
     ];
 
-    // Scratch space of GetScreenAABox; main thread only.
-    private static readonly Vector3[] _tmpWorldCorners = new Vector3[4];
-
     /// <summary>The screen-space box around the rectangle's four world corners, projected through <paramref name="cam"/>.</summary>
     public static Rect GetScreenAABox(this RectTransform transform, Camera cam)
     {
-        transform.GetWorldCorners(_tmpWorldCorners);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        transform.GetWorldCorners(corners);
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        foreach (var corner in _tmpWorldCorners)
+        foreach (var corner in corners)
         {
             var screen = cam.WorldToScreen(corner);
             minX = MathF.Min(minX, screen.X);

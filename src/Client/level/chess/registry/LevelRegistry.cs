@@ -88,7 +88,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
     public WorldService? World => WorldService;
 
-    public override CameraManagerBase? CameraManagerBase => null;
+    public override CameraManagerBase? CameraManagerBase => CameraManager;
 
     public override PhaseManagerBase? PhaseManagerBase => _phases;
 
@@ -137,7 +137,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
     protected override bool CacheObject(object obj)
     {
-        if (CacheFlowObject(obj))
+        if (CacheFlowObject(obj) || CacheCameraObject(obj))
         {
             return true;
         }

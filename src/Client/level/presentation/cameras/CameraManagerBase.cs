@@ -17,6 +17,8 @@ public abstract class CameraManagerBase : TickComponentMb
 
     public Camera? Camera => _camera?.Get()?.Camera;
 
+    protected LevelCamera? LevelCamera => _camera?.Get();
+
     protected LevelRegistryBase? Registry => _registry?.Get();
 
     public override void ProvideServicesUsing(ServiceCollection sc)

@@ -1,7 +1,11 @@
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.Level.Presentation.Effects;
+using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
@@ -17,6 +21,29 @@ public class LevelCamera : ComponentServiceByCollection, ICanvasCameraSetter
     public const string InGameUiLayerName = "InGameUi";
 
     private ServiceRef<UiCameraService>? _uiCameraService;
+    private IControlSystem<float>? _fieldOfViewController;
+    private float _defaultFieldOfView;
+
+    /// <summary>The level's virtual camera; its lens field of view is eased here.</summary>
+    [field: Authored]
+    public VirtualCamera? LevelVirtualCamera { get; set; }
+
+    /// <summary>How field-of-view changes ease; without one they take effect at once.</summary>
+    [field: Authored]
+    public ControlSystemConfigAsset? FieldOfViewController { get; set; }
+
+    /// <summary>The range a requested field of view is limited to, in degrees.</summary>
+    [field: Authored]
+    public float MinFieldOfView { get; set; } = 1f;
+
+    [field: Authored]
+    public float MaxFieldOfView { get; set; } = 179f;
+
+    [field: Authored]
+    public SpeedEffect? SpeedEffect { get; set; }
+
+    /// <summary>The lens field of view the camera had when the level began, in degrees.</summary>
+    public float DefaultFieldOfView => _defaultFieldOfView;
 
     /// <summary>The root the level kinds move; the service's own transform when none is set.</summary>
     [field: Authored]
@@ -26,6 +53,48 @@ public class LevelCamera : ComponentServiceByCollection, ICanvasCameraSetter
     public Camera? Camera => _uiCameraService?.Get()?.Camera;
 
     public Transform GetCameraRoot() => CameraRoot ?? Transform;
+
+    /// <summary>The field of view the lens eases to, limited to the smoother's range.</summary>
+    public void SetFieldOfView(float degrees) => FieldOfViewSmoother().SetTarget(degrees);
+
+    public void SetDefaultFieldOfView() => SetFieldOfView(_defaultFieldOfView);
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        FieldOfViewSmoother();
+    }
+
+    // Unscaled time, so that a change of view still completes while the game is paused.
+    protected override void OnFrame()
+    {
+        if (LevelVirtualCamera is not { } rig || EngineHost.Current is not { } host)
+        {
+            return;
+        }
+
+        var smoother = FieldOfViewSmoother();
+        smoother.Advance(host.Time.UnscaledDeltaTime);
+        rig.FieldOfView = smoother.Value;
+    }
+
+    // Made on first use: the rig camera's lens may be set after the component is added.
+    private IControlSystem<float> FieldOfViewSmoother()
+    {
+        if (_fieldOfViewController is null)
+        {
+            _defaultFieldOfView = LevelVirtualCamera?.FieldOfView ?? Camera?.FieldOfView ?? 60f;
+            _fieldOfViewController = IControlSystem.Create(new FloatControlSystemSetupParcel
+            {
+                Config = FieldOfViewController?.Config ?? new ControlSystemConfig(),
+                Min = MinFieldOfView,
+                Max = MaxFieldOfView,
+                InitialValue = _defaultFieldOfView,
+            });
+        }
+
+        return _fieldOfViewController;
+    }
 
     public override void OnInitService()
     {

@@ -30,7 +30,8 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
     private const float SweepInterval = 1f;
 
     /// <summary>Scratch list reused by the cancel operations.</summary>
-    private static readonly List<uint> TempTickets = new(5);
+    // Per service, not shared: each engine host (one per thread) has its own doober service.
+    private readonly List<uint> _tempTickets = new(5);
 
     private static readonly SimplePool<List<uint>> s_ticketLists = new(static () => new List<uint>(), static list => list.Clear(), 0);
 
@@ -217,20 +218,20 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
         {
             return;
         }
-        TempTickets.Clear();
+        _tempTickets.Clear();
         foreach (var (ticket, entry) in _activeEffects)
         {
             if (entry.DooberTarget == forTarget)
             {
-                TempTickets.Add(ticket);
+                _tempTickets.Add(ticket);
             }
         }
-        foreach (uint ticket in TempTickets)
+        foreach (uint ticket in _tempTickets)
         {
             StopEntry(_activeEffects[ticket]);
             _activeEffects.Remove(ticket);
         }
-        TempTickets.Clear();
+        _tempTickets.Clear();
     }
 
     public void CancelAllEffects()

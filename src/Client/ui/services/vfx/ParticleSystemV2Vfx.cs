@@ -13,8 +13,6 @@ namespace Kestrune.Client.Ui.Services.Vfx;
 /// </summary>
 public sealed class ParticleSystemV2Vfx : ScriptedVfx, IRectDimensionsListener
 {
-    private static readonly Vector3[] _tmpLocalCorners = new Vector3[4];
-
     [Authored] private bool _overrideRunToEndMode;
     [Authored] private RootVfx.StopMode _overrideRunToEndModeMode;
     [Authored] private bool _overrideRunToEndDuration;
@@ -221,10 +219,11 @@ public sealed class ParticleSystemV2Vfx : ScriptedVfx, IRectDimensionsListener
     /// <summary>The axis-aligned rectangle over a rectangle transform's four local corners.</summary>
     public static Rect GetLocalAABox(RectTransform rect)
     {
-        rect.GetLocalCorners(_tmpLocalCorners);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetLocalCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in _tmpLocalCorners)
+        foreach (var corner in corners)
         {
             min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
             max = Vector2.Max(max, new Vector2(corner.X, corner.Y));

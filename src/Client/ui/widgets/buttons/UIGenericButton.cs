@@ -19,7 +19,8 @@ public class UIGenericButton : ButtonBase
     private const float ScaleFollow = 0.3f;
 
     // Main thread only, like every lookup of the engine.
-    private static readonly List<Graphic> s_graphics = new();
+    // Per button, not shared: engine hosts on other threads press their own buttons at the same time.
+    private readonly List<Graphic> _graphics = new();
 
     private readonly EngineHost _host = EngineHost.RequireCurrent();
 
@@ -319,9 +320,9 @@ public class UIGenericButton : ButtonBase
         {
             return null;
         }
-        _scaledRoot.SceneObject.GetComponents(s_graphics);
+        _scaledRoot.SceneObject.GetComponents(_graphics);
         Graphic? found = null;
-        foreach (var graphic in s_graphics)
+        foreach (var graphic in _graphics)
         {
             if (graphic.RaycastTarget)
             {
@@ -329,7 +330,7 @@ public class UIGenericButton : ButtonBase
                 break;
             }
         }
-        s_graphics.Clear();
+        _graphics.Clear();
         return found;
     }
 }

@@ -8,7 +8,6 @@ using SheetState = Kestrune.Client.Ui.Widgets.BottomSheets.BottomSheetController
 
 namespace Kestrune.Client.Tests.Ui.Widgets.BottomSheets;
 
-[Collection(Kestrune.Client.Tests.Ui.Widgets.ScrollingWidgetsCollection.Name)]
 public sealed class BottomSheetTests : UiHost
 {
     private Canvas _canvas = null!;

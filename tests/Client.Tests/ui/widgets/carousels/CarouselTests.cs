@@ -11,7 +11,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Carousels;
 
-[Collection(Kestrune.Client.Tests.Ui.Widgets.ScrollingWidgetsCollection.Name)]
 public sealed class CarouselTests : UiHost
 {
     private const string PreferencesAddress = "LocalConfigs/Services/AudioServicePreferences";

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Carousels;
 
-[Collection(Kestrune.Client.Tests.Ui.Widgets.ScrollingWidgetsCollection.Name)]
 public sealed class UICarouselTests : UiHost
 {
     public UICarouselTests()

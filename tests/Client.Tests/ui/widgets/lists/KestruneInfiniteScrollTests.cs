@@ -7,7 +7,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Lists;
 
-[Collection(Kestrune.Client.Tests.Ui.Widgets.ScrollingWidgetsCollection.Name)]
 public sealed class KestruneInfiniteScrollTests : ListFixture
 {
     [Fact]

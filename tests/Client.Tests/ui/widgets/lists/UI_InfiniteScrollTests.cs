@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Lists;
 
-[Collection(Kestrune.Client.Tests.Ui.Widgets.ScrollingWidgetsCollection.Name)]
 public sealed class UI_InfiniteScrollTests : UiHost
 {
     private RectTransform _content = null!;

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Queries;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Chess;
+
+namespace Kestrune.Client.Level.Chess.Flow.Cameras;
+
+/// <summary>The Chess battle's camera manager: it frames the current encounter's grid and its characters.</summary>
+public sealed class CameraManager : CameraManagerIntermediateBase
+{
+    [field: Authored]
+    public CameraProfilesConfiguration? CameraProfilesConfiguration { get; set; }
+
+    /// <summary>The profile mapped to the id; none for id 0 or an unmapped one.</summary>
+    public CameraProfile? GetCameraProfile(CameraProfileId id) =>
+        CameraProfilesConfiguration?.CameraProfiles.FindValue(id)?.cameraProfile;
+
+    private LevelRegistry? ChessRegistry => Registry as LevelRegistry;
+
+    protected override ChessGamePhase? CurrentGamePhase => ChessRegistry?.Phases?.CurrentGamePhase;
+
+    protected override void CollectAllGridCellPositions(List<Vector3> points)
+    {
+        if (ChessRegistry?.CurrentEncounterGrid is not { } grid)
+        {
+            return;
+        }
+
+        foreach (var cell in grid.GetAllGridCells())
+        {
+            points.Add(grid.ToWorld(cell));
+        }
+    }
+
+    protected override void CollectCanAimGridCellPositions(List<Vector3> points)
+    {
+        if (ChessRegistry is not { CurrentEncounterGrid: { } grid, Queries: { } queries })
+        {
+            return;
+        }
+
+        foreach (var cell in grid.GetAllGridCells())
+        {
+            if (queries.ResolveGridCellGo(new EncounterGridCell(cell, grid.EncounterIndex)) is { } cellGo && cellGo.CanAimAt())
+            {
+                points.Add(cellGo.Transform.Position);
+            }
+        }
+    }
+
+    protected override void CollectLivingCharacterPositions(List<Vector3> points)
+    {
+        if (ChessRegistry?.Queries is not { } queries)
+        {
+            return;
+        }
+
+        using var living = CharacterGoQueryRecipes.LivingAndActive(queries.QueryCharacterGos());
+        foreach (var character in living.Iterate())
+        {
+            points.Add(character.Transform.Position);
+        }
+    }
+}

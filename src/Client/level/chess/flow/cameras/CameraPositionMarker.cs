@@ -1,0 +1,5 @@
+namespace Kestrune.Client.Level.Chess.Flow.Cameras;
+
+public sealed class CameraPositionMarker : CameraMarker
+{
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Chess.Flow.Utils;
+
+/// <summary>
+/// Keeps an object on the camera's line of sight to a pivot, a fixed distance in front of where that
+/// line meets the ground, scaled by its depth so its size on screen stays the same, and turned with
+/// the camera. It places itself just before the canvases are drawn.
+/// </summary>
+public sealed class PositionAboveGround : Behaviour
+{
+    private const float MinDirectionLength = 0.00001f;
+
+    // The ground is the plane y = 0.
+    private static readonly Vector3 s_groundNormal = Vector3.UnitY;
+    private static readonly Quaternion s_faceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
+    private readonly Action _beforeCanvases;
+    // The host the handler was added to, so that it is removed from the same one.
+    private EngineHost? _subscribedHost;
+    private bool _startHasBeenCalled;
+
+    public PositionAboveGround()
+    {
+        _beforeCanvases = OnCanvasesAboutToRender;
+    }
+
+    /// <summary>How far in front of the ground hit the object sits, along the line of sight.</summary>
+    [field: Authored]
+    public float HeightAboveGround { get; set; }
+
+    /// <summary>Extra scale; the hand of cards rewrites it to fit its slots.</summary>
+    [field: Authored]
+    public float AdditionalScale { get; set; } = 1f;
+
+    [field: Authored]
+    public Transform? PivotWorldTransform { get; private set; }
+
+    [field: Authored]
+    public Camera? LevelCamera { get; private set; }
+
+    public void SetPivotWorldTransform(Transform? pivot) => PivotWorldTransform = pivot;
+
+    public void SetCamera(Camera? camera) => LevelCamera = camera;
+
+    public void UpdatePosition()
+    {
+        if (PivotWorldTransform is not { } pivot || LevelCamera is not { } camera)
+        {
+            return;
+        }
+
+        var viewport = camera.WorldToViewport(pivot.Position);
+        float depth = viewport.Z;
+        var position = camera.ViewportToWorld(viewport);
+        var origin = camera.Transform.Position;
+        var toPoint = position - origin;
+        var direction = toPoint.Length() <= MinDirectionLength ? Vector3.Zero : Vector3.Normalize(toPoint);
+
+        float facing = Vector3.Dot(direction, s_groundNormal);
+        if (MathF.Abs(facing) >= 8f * float.Epsilon)
+        {
+            float distance = -Vector3.Dot(origin, s_groundNormal) / facing;
+            float shortened = distance - HeightAboveGround;
+            if (distance >= 0f && shortened > camera.NearClip && shortened < camera.FarClip)
+            {
+                position = origin + direction * shortened;
+                depth = camera.WorldToViewport(position).Z;
+            }
+        }
+
+        Transform.Position = position;
+        float factor = depth * 2f * MathF.Tan(camera.FieldOfView * 0.5f * (MathF.PI / 180f)) / (2f * camera.OrthographicSize) * AdditionalScale;
+        Transform.LocalScale = new Vector3(factor);
+        Transform.Rotation = camera.Transform.Rotation * s_faceCamera;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (EngineHost.Current is { } host)
+        {
+            host.Ui.WillRender += _beforeCanvases;
+            _subscribedHost = host;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_subscribedHost is { } host)
+        {
+            host.Ui.WillRender -= _beforeCanvases;
+            _subscribedHost = null;
+        }
+
+        base.OnDisabled();
+    }
+
+    protected override void OnFrame() => _startHasBeenCalled = true;
+
+    private void OnCanvasesAboutToRender()
+    {
+        if (EngineObject.Alive(this) && _startHasBeenCalled)
+        {
+            UpdatePosition();
+        }
+    }
+}
