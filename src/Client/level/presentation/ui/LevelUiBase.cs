@@ -36,7 +36,8 @@ public abstract class LevelUiBase : Behaviour, IServiceUser
         sc.FulfillService(ref _world);
         sc.FulfillService(ref _pool);
         sc.FulfillService(ref _registry);
-        sc.FulfillService(ref _dialogue);
+        // A level may run without a dialogue service (headless battles, board fixtures).
+        sc.FulfillService(ref _dialogue, throwOnMissing: false);
     }
 
     /// <summary>Lets the dialogue point at parts of this UI.</summary>
