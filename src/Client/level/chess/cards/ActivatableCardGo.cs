@@ -1,9 +1,13 @@
+using System.Numerics;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -16,6 +20,20 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// </summary>
 public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Registry.Queries.IQueryable<ActivatableCardGo>
 {
+    private const string DeathPresetName = "CardDissolve";
+
+    [Authored]
+    private Graphic? interactionGraphic;
+
+    private readonly List<Tween> _runningTweens = [];
+
+    /// <summary>The UI graphic whose ray-cast switch decides whether touches reach the card.</summary>
+    public Graphic? InteractionGraphic
+    {
+        get => interactionGraphic;
+        set => interactionGraphic = value;
+    }
+
     public bool Equals(ActivatableCardGo? other) => other is not null && other.Id == Id;
 
     public abstract bool IsValid();
@@ -76,4 +94,50 @@ public abstract class ActivatableCardGo : ChessCardGo, Kestrune.Client.Level.Reg
     public void ShowCrosshairVisuals(bool show) => CardVisual?.ShowCrosshairVisuals(show);
 
     protected void ReportActivation() => ChessRegistry?.MatchStats?.OnCardActivated(this);
+
+    /// <summary>Lets touches reach the card or not; nothing without an interaction graphic.</summary>
+    public void EnableInteraction(bool enable)
+    {
+        if (interactionGraphic is not null)
+        {
+            interactionGraphic.RaycastTarget = enable;
+        }
+    }
+
+    /// <summary>
+    /// Shrinks the card to nothing while lifting it by 300 times its starting height scale; ends with the
+    /// lift. A cancelled play stops the lift and ends normally.
+    /// </summary>
+    public Task PlayOnPlayAnimation(float duration, CancellationToken token)
+    {
+        var placement = Transform;
+        float lift = 300f * placement.LocalScale.Y;
+        var shrink = placement.TweenScale(0f, duration);
+        shrink.Link = SceneObject;
+        var move = placement.TweenLocalMove(new Vector3(0f, lift, 0f), duration);
+        return move.AwaitCompletion(token, throwOnCancellation: false);
+    }
+
+    /// <summary>Dissolves the card through its visuals; ends at once without visuals that show state.</summary>
+    public Task PlayOnDeathAnimation(float duration, CancellationToken token) =>
+        CardVisual?.PlayUiEffectPreset(DeathPresetName, duration, token) ?? Task.CompletedTask;
+
+    /// <summary>Waits for every tween running on the card's transform now; cancelling kills them and ends normally.</summary>
+    public async Task PlayWaitForTweensAnimation(CancellationToken token)
+    {
+        Tweens.OfTarget(Transform, _runningTweens);
+        if (_runningTweens.Count == 0)
+        {
+            return;
+        }
+
+        var waits = new Task[_runningTweens.Count];
+        for (int i = 0; i < waits.Length; i++)
+        {
+            waits[i] = _runningTweens[i].AwaitCompletion(token, throwOnCancellation: false);
+        }
+
+        _runningTweens.Clear();
+        await Task.WhenAll(waits);
+    }
 }

@@ -293,7 +293,7 @@ public sealed class HeadlessBattle : IDisposable
         hazard.VisualRoot = new SceneObject("visuals", hazard.Transform).Transform;
         var abilityCard = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject;
         var spellCard = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject;
-        var sprite = new SceneObject("card sprite").AddComponent<CardSpriteVisuals>().SceneObject;
+        var sprite = new SceneObject("card sprite").AddComponent<Kestrune.Client.Level.Cards.Visuals.CardSpriteVisuals>().SceneObject;
         executor.LevelRegistryHooks = new LevelRegistryHooks
         {
             Grid = new SceneObject("grid").AddComponent<GridGo>(),

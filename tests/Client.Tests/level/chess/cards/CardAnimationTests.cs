@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cards.Visuals;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Cards;
+
+/// <summary>The windowed half of a playable card: touch switch and the play, death and wait animations.</summary>
+public sealed class CardAnimationTests : HeadlessHost
+{
+    private readonly SpellCardGo _card;
+
+    public CardAnimationTests() => _card = new SceneObject("spell card").AddComponent<SpellCardGo>();
+
+    [Fact]
+    public void Interaction_switches_the_graphics_raycast_and_is_harmless_without_one()
+    {
+        _card.EnableInteraction(false);
+        var graphic = RectTransform.Create("touch area").SceneObject.AddComponent<Image>();
+        _card.InteractionGraphic = graphic;
+
+        _card.EnableInteraction(false);
+        Assert.False(graphic.RaycastTarget);
+        _card.EnableInteraction(true);
+        Assert.True(graphic.RaycastTarget);
+    }
+
+    [Fact]
+    public async Task The_play_animation_shrinks_the_card_away_while_lifting_it_by_its_height_scale()
+    {
+        _card.Transform.LocalScale = new Vector3(1.5f);
+        _card.Transform.LocalPosition = new Vector3(7f, 0f, 2f);
+
+        var play = _card.PlayOnPlayAnimation(0.25f, CancellationToken.None);
+        RunFrames(5);
+        Assert.False(play.IsCompleted);
+        RunFrames(15);
+        await play.WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(Vector3.Zero, _card.Transform.LocalScale);
+        Assert.Equal(new Vector3(0f, 450f, 0f), _card.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public async Task A_cancelled_play_stops_the_lift_and_ends_without_failure()
+    {
+        using var cancel = new CancellationTokenSource();
+        var play = _card.PlayOnPlayAnimation(1f, cancel.Token);
+        RunFrames(5);
+
+        cancel.Cancel();
+        RunFrames(1);
+        await play.WaitAsync(TimeSpan.FromSeconds(5));
+        float liftAtCancel = _card.Transform.LocalPosition.Y;
+        RunFrames(10);
+
+        Assert.Equal(liftAtCancel, _card.Transform.LocalPosition.Y);
+        Assert.InRange(liftAtCancel, 1f, 299f);
+    }
+
+    [Fact]
+    public async Task Waiting_for_tweens_ends_at_once_without_any_and_after_the_last_with_some()
+    {
+        await _card.PlayWaitForTweensAnimation(CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(1));
+
+        _card.Transform.TweenLocalMove(new Vector3(1f, 0f, 0f), 0.1f);
+        _card.Transform.TweenScale(2f, 0.3f);
+        var wait = _card.PlayWaitForTweensAnimation(CancellationToken.None);
+        RunFrames(12);
+        Assert.False(wait.IsCompleted);
+        RunFrames(10);
+        await wait.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(new Vector3(2f), _card.Transform.LocalScale);
+    }
+
+    [Fact]
+    public async Task A_cancelled_wait_kills_the_tweens_and_ends_without_failure()
+    {
+        var move = _card.Transform.TweenLocalMove(new Vector3(10f, 0f, 0f), 1f);
+        using var cancel = new CancellationTokenSource();
+        var wait = _card.PlayWaitForTweensAnimation(cancel.Token);
+        RunFrames(3);
+
+        cancel.Cancel();
+        RunFrames(1);
+        await wait.WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.False(move.IsAlive);
+    }
+
+    [Fact]
+    public async Task The_death_animation_dissolves_through_the_visuals()
+    {
+        var visuals = new SceneObject("visuals").AddComponent<RecordingStateVisuals>();
+        _card.AttachCardVisuals(visuals);
+
+        await _card.PlayOnDeathAnimation(0.4f, CancellationToken.None);
+
+        Assert.Equal(("CardDissolve", 0.4f), Assert.Single(visuals.Presets));
+    }
+
+    /// <summary>Records the presets it is asked to play.</summary>
+    internal sealed class RecordingStateVisuals : CardVisualsBase, ICardVisualStateSetter
+    {
+        public List<(string Name, float Duration)> Presets { get; } = [];
+
+        public void SetEnergyCost(int cost)
+        {
+        }
+
+        public void ShowCrosshairVisuals(bool show)
+        {
+        }
+
+        public void SetProgress(float progress, bool darken)
+        {
+        }
+
+        public void SetHighlight(bool highlighted)
+        {
+        }
+
+        public Task PlayUiEffectPreset(string presetName, float duration, CancellationToken token)
+        {
+            Presets.Add((presetName, duration));
+            return Task.CompletedTask;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cards;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Presentation.Badges;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Tests.Presentation;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Cards;
+
+public sealed class RichCardVisualsTests : CardFixture
+{
+    private readonly FancyCardVisuals _visuals;
+    private readonly FancyCard _card;
+    private readonly FancyCardBadges _badges;
+
+    public RichCardVisualsTests()
+    {
+        _visuals = new SceneObject("rich visuals").AddComponent<FancyCardVisuals>();
+        var cardObject = new SceneObject("rich card");
+        cardObject.SetActive(false);
+        _card = cardObject.AddComponent<FancyCard>();
+        var holder = new SceneObject("badges", cardObject.Transform);
+        _badges = holder.AddComponent<FancyCardBadges>();
+        _badges._attackParent = new SceneObject("power", holder.Transform);
+        _badges._powerParent = new SceneObject("brawl power", holder.Transform);
+        _badges._shieldParent = new SceneObject("shield", holder.Transform);
+        _badges._costParent = new SceneObject("cost", holder.Transform);
+        _badges._costParent.SetActive(false);
+        _badges._costText = new SceneObject("cost text", _badges._costParent.Transform).AddComponent<WorldText>();
+        _card._badges = _badges;
+        cardObject.SetActive(true);
+        _visuals.Setup(_card, 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Attaching_keeps_only_the_cost_badge_and_lays_the_card_flat_at_its_scale(bool showCost)
+    {
+        _visuals.ShowCost = showCost;
+        _visuals.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+
+        _visuals.OnAttachedToCard(new SceneObject("level card").AddComponent<LevelCardGo>());
+
+        Assert.Equal((false, false, showCost, false), (_badges.ShieldVisible, _badges.PowerVisible, _badges.CostVisible, _badges.BrawlPowerVisible));
+        Assert.True(MathF.Abs(Quaternion.Dot(EulerAngles.ToRotation(new Vector3(90f, 180f, 180f)), _card.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(new Vector3(0.005f), _card.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_cost_goes_to_the_badge_and_the_crosshair_hides_the_card()
+    {
+        _visuals.SetEnergyCost(4);
+        Assert.Equal(4, _badges.Cost);
+
+        _visuals.ShowCrosshairVisuals(true);
+        Assert.True(_card.SceneObject.ActiveSelf);
+
+        _visuals.CrosshairHolder = new SceneObject("crosshair");
+        _visuals.ShowCrosshairVisuals(true);
+        Assert.False(_card.SceneObject.ActiveSelf);
+    }
+}
