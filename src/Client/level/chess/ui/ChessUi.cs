@@ -44,4 +44,13 @@ public class ChessUi : LevelUiBase
     }
 
     public virtual void TurnWhiteScreenOn(float duration) => WhiteScreensShown++;
+
+    // The battle's dialogue targets come with the dialogue link; until then there are none to register.
+    public override void RegisterDialogueTargetGetters()
+    {
+    }
+
+    public override void ClearDialogueTargetGetters()
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
@@ -27,6 +28,7 @@ public class LevelPanel : Behaviour
         var instance = Cloning.Clone(template, UiRoot ?? Transform);
         instance.ProvideServicesUsing(services);
         _levelUi = instance;
+        instance.RegisterDialogueTargetGetters();
         return true;
     }
 
@@ -40,8 +42,22 @@ public class LevelPanel : Behaviour
         _levelUi = null;
     }
 
+    /// <summary>The debug button that ends the level as won.</summary>
+    [field: Authored]
+    public ButtonBase? WinButton { get; set; }
+
+    /// <summary>The full-screen damage flash.</summary>
+    [field: Authored]
+    public DamageUi? DamageUi { get; set; }
+
     public void SetEndLevelCallback(Action? callback) => _endLevelCallback = callback;
 
-    /// <summary>Runs the end-level action the level scene gave.</summary>
-    public void InvokeEndLevel() => _endLevelCallback?.Invoke();
+    /// <summary>Ends the level as won through the callback the level scene gave; nothing without one.</summary>
+    public void DebugWin() => _endLevelCallback?.Invoke();
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _endLevelCallback = null;
+    }
 }

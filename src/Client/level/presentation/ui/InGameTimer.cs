@@ -1,0 +1,81 @@
+using System.Globalization;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Presentation.Ui;
+
+/// <summary>The level's clock: a time text and a hand that turns with the level time while the clock runs.</summary>
+public class InGameTimer : Behaviour
+{
+    /// <summary>Seconds of one full turn of the hand.</summary>
+    public const float SecondsPerTurn = 5f;
+
+    private ValueTween<float>? _clockHandRotationMotion;
+
+    [field: Authored]
+    public SceneObject? TimerRoot { get; set; }
+
+    [field: Authored]
+    public Transform? ClockHandRoot { get; set; }
+
+    [field: Authored]
+    public TextBlock? TimerText { get; set; }
+
+    public void Show(bool show) => TimerRoot?.SetActive(show);
+
+    /// <summary>
+    /// The hand's motion never plays by itself: the level time sets its position, so the hand stops
+    /// with the level.
+    /// </summary>
+    public void StartClockAnim()
+    {
+        if (ClockHandRoot is not { } hand)
+        {
+            return;
+        }
+
+        StopClockAnim();
+        var motion = Tween.To(() => hand.LocalEulerAngles.Z, z => hand.LocalEulerAngles = hand.LocalEulerAngles with { Z = z },
+            -360f, SecondsPerTurn);
+        motion.Ease = Ease.Linear;
+        motion.Loops = -1;
+        motion.LoopKind = LoopKind.Incremental;
+        motion.Link = hand.SceneObject;
+        motion.Pause();
+        _clockHandRotationMotion = motion;
+    }
+
+    public void StopClockAnim()
+    {
+        if (_clockHandRotationMotion is { IsAlive: true } motion)
+        {
+            motion.Kill();
+        }
+
+        _clockHandRotationMotion = null;
+    }
+
+    public void UpdateTimer(int milliseconds) => UpdateTimer(milliseconds / 1000f);
+
+    public void UpdateTimer(float seconds)
+    {
+        if (_clockHandRotationMotion is { IsAlive: true } motion)
+        {
+            motion.Seek(seconds);
+        }
+
+        if (TimerText is { } text)
+        {
+            int whole = (int)seconds;
+            int hundredths = (int)((seconds * 100f) % 100f);
+            text.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}.{2:00}", whole / 60, whole % 60, hundredths);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        StopClockAnim();
+        base.OnDestroyed();
+    }
+}
