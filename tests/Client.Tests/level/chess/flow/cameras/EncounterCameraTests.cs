@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
@@ -50,5 +52,33 @@ public sealed class EncounterCameraTests : HeadlessHost
         Assert.True(cameras.IsAnyCameraRequestCurrent());
         Assert.Same(framing, cameras.GetCameraProfile(CameraProfileId.ChessDynamicFraming));
         Assert.Null(cameras.GetCameraProfile(CameraProfileId.Unspecified));
+    }
+
+    [Fact]
+    public void A_won_match_snaps_to_the_end_camera_over_every_earlier_request()
+    {
+        var flow = new FlowFixture();
+        var end = new CameraProfile();
+        var configuration = new CameraProfilesConfiguration();
+        configuration.CameraProfiles.valueList.Add(new CameraProfileMappingEntry { lookup = (int)CameraProfileId._6, cameraProfile = end });
+        var cameras = new SceneObject("cameras").AddComponent<CameraManager>();
+        cameras.CameraProfilesConfiguration = configuration;
+        var zone = new SceneObject("zone").AddComponent<ZoneEntryPoint>();
+        zone.EndScreenCameraRoot = new SceneObject("end root").Transform;
+        zone.EndScreenCameraRoot.Position = new Vector3(10f, 0f, 0f);
+        zone.EndScreenCameraLookat = new SceneObject("end look-at").Transform;
+        flow.Registry.RegisterObject(zone);
+        flow.Registry.RegisterObject(cameras);
+        cameras.Init();
+        var result = new ResultPhase();
+        flow.Registry.RegisterObject(result);
+
+        result.ShowMatchResult();
+        cameras.Tick(flow.Step);
+
+        Assert.Same(end, cameras.CurrentCameraProfile);
+        Assert.Same(zone.EndScreenCameraRoot, cameras.CurrentProceduralOptions?.CameraPositionTarget);
+        // Snapped at once: the end root plus the profile's offsets.
+        Assert.Equal(new Vector3(10f, 2f, 2f), flow.Board.Services.Camera.GetCameraRoot().Position);
     }
 }
