@@ -1,17 +1,26 @@
+using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Presentation.Audio;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Level.Chess.Audio;
 
-/// <summary>The battle's sound triggers; the window's sound events hang here, a headless battle posts none.</summary>
+/// <summary>The battle's level-wide sounds: the hand of cards' two interface sounds. A headless battle posts none.</summary>
 public sealed class AudioTriggers : AudioTriggersBase
 {
-    /// <summary>A hand card's charge has just reached its cost; the level's generic audio settings give its sound.</summary>
-    public void OnHandCardBecomesUsable()
+    private IServiceRef<LevelRegistryBase>? _registry;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _registry);
     }
 
-    /// <summary>A hand card has been selected; the level's generic audio settings give its sound.</summary>
-    public void OnHandCardSelected()
-    {
-    }
+    /// <summary>A hand card's charge reached full.</summary>
+    public void OnHandCardBecomesUsable() => PlayAudioEvent(Settings?.HandCardBecomesUsable);
+
+    /// <summary>A hand card was highlighted.</summary>
+    public void OnHandCardSelected() => PlayAudioEvent(Settings?.HandCardSelected);
+
+    private AudioSettings? Settings => _registry?.Get<LevelRegistry>()?.LevelRegistryHooks?.GenericAudioSettings;
 }

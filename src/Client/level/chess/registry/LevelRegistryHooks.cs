@@ -1,4 +1,5 @@
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Characters;
@@ -30,6 +31,9 @@ public class LevelRegistryHooks : LevelRegistryHooksBase
 
     /// <summary>The pooled effect that confirms an ability where its card was released.</summary>
     public ComponentReference<AbilityConfirmationEffect>? AbilityConfirmationEffect { get; set; }
+
+    /// <summary>The battle's interface sounds; none configured plays none.</summary>
+    public AudioSettings? GenericAudioSettings { get; set; }
 
     /// <summary>The pooled outline around the cells an ability will affect.</summary>
     public ComponentReference<TileOutlineEffect>? GridCellOutlineEffect { get; set; }

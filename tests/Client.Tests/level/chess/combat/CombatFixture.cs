@@ -41,9 +41,15 @@ internal sealed class CombatFixture
         TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
     ];
 
-    public CombatFixture(ClientGameData world, int seed = 7, ChessCombatSettings? settings = null)
+    /// <param name="services">More services for the level's objects (an effect or audio service), given before the registry starts.</param>
+    public CombatFixture(ClientGameData world, int seed = 7, ChessCombatSettings? settings = null, IEnumerable<Kestrune.Core.Services.IServiceRef>? services = null)
     {
         Services = new LevelServices();
+        foreach (var service in services ?? [])
+        {
+            Services.Collection.RegisterService(service);
+        }
+
         Services.World.SetGameConfigurationInternal(world, null);
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(seed);

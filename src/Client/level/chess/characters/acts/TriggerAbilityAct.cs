@@ -2,8 +2,11 @@ using System.Globalization;
 using Kestrune.Chess.Core2.Abilities;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Tick;
+using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 
 namespace Kestrune.Client.Level.Chess.Characters.Acts;
@@ -105,6 +108,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         if (Params.Ability is { } ability)
         {
             self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
+            RegisterTriggers(self, ability);
         }
     }
 
@@ -171,17 +175,42 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var registry = LevelRegistryOrNull;
         var outcome = ActuationOutcome.Failure;
         var source = AimSource.ForCharacter(self);
+        var target = Target.None;
         if (registry?.Targeting is { } targeting && registry.Actuator is { } actuator)
         {
-            var target = targeting.PerformTargeting(Params.Aim, source, ability.TargetingRules);
+            target = targeting.PerformTargeting(Params.Aim, source, ability.TargetingRules);
             if (target.IsValid)
             {
                 outcome = actuator.Actuate(ability.Actuations, ActuationSourceFor(self), Params.Aim, target);
             }
         }
 
+        // Index loops: the ticket list and the repeated fields hand out boxed enumerators.
+        var tickets = VfxTriggerTickets;
+        for (int i = 0; i < tickets.Count; i++)
+        {
+            self.State.Vfx.InjectInfo(tickets[i], target);
+        }
+
         self.State.Cooldowns.OnAbilityUsed(ability);
         NotifyActuated(self, outcome);
+    }
+
+    private void RegisterTriggers(CharacterGo self, Ability ability)
+    {
+        for (int i = 0; i < ability.Vfx.Count; i++)
+        {
+            var vfx = ability.Vfx[i];
+            uint ticket = self.State.Vfx.RegisterVfxTrigger(VfxTriggerData.Ability(vfx, ability), VfxTriggerSource.FromAct(Ticket, self));
+            self.State.Vfx.InjectInfo(ticket, Params.Aim);
+            StoreVfxTriggerTicket(ticket);
+        }
+
+        for (int i = 0; i < ability.Sfx.Count; i++)
+        {
+            var sfx = ability.Sfx[i];
+            StoreSfxTriggerTicket(self.State.Sfx.RegisterSfxTrigger(SfxTriggerData.Ability(sfx, ability), SfxTriggerSource.Act(Ticket)));
+        }
     }
 
     private ActuationSource ActuationSourceFor(CharacterGo self)

@@ -1,4 +1,408 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters.Triggers;
+using Kestrune.Client.Level.Chess.Combat.Entities;
+using Kestrune.Client.Level.Presentation.Effects;
+using Kestrune.Client.Level.Tick;
+using Source.Utils.NoEngine.Pooling;
+using Kestrune.Core.Services;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Vfx;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
-/// <summary>The character's visual-effect triggers; the battle without a window shows none.</summary>
-public sealed class VfxComponent : CharacterComponentBase;
+/// <summary>
+/// Turns the effect descriptions of an owner's abilities or of a combat entity into placed effects: entries
+/// wait for their time or event, place effects through the level's effect service, move them, and end them
+/// with their source. A level without the effect service (headless) places none, yet entries run the same.
+/// </summary>
+public sealed class VfxComponent : CharacterComponentBase
+{
+    public const uint INVALID_TICKET = 0;
+
+    private readonly SimplePool<VfxTriggerEntry> _entryPool = new(static () => new VfxTriggerEntry(), static entry => entry.Reset(), 8);
+    private readonly Dictionary<uint, VfxTriggerEntry> _entries = [];
+    private readonly List<uint> _entryRemovals = [];
+    private readonly List<VfxTarget> _targets = [];
+    private ServiceRef<LevelVfxService>? _vfxService;
+    private TriggerOwner _owner;
+    private uint _nextTicket = 1;
+
+    /// <summary>Whether any entry is registered; a combat entity leaves only when nothing runs.</summary>
+    public bool AnythingRunning => _entries.Count > 0;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _vfxService, throwOnMissing: false);
+    }
+
+    public void Setup(CharacterGo? ownerCharacter, CombatEntity? ownerCombatEntity) =>
+        _owner = ownerCharacter is not null ? TriggerOwner.OwnedByCharacter(ownerCharacter) : TriggerOwner.OwnedByCombatEntity(ownerCombatEntity!);
+
+    public override void Init(CharacterGo character) => Setup(character, null);
+
+    public override void Tick(Dt dt, CharacterGo character) => Tick(dt);
+
+    public uint RegisterVfxTrigger(VfxTriggerData data, VfxTriggerSource source)
+    {
+        uint ticket = TakeTicket();
+        var entry = _entryPool.Take();
+        entry.IsDone = false;
+        entry.Data = data;
+        entry.Source = source;
+        entry.TimeSinceRegistration = 0f;
+        entry.HasTriggered = false;
+        entry.SourceStillValid = true;
+        entry.TriggersOnTimer = data.TryGetTriggerTime(_owner.CharacterGo, out float at);
+        entry.TriggersAtTime = at;
+        _entries[ticket] = entry;
+        return ticket;
+    }
+
+    public bool InjectInfo(uint ticket, Aim aim)
+    {
+        if (!_entries.TryGetValue(ticket, out var entry))
+        {
+            return false;
+        }
+
+        entry.Aim = aim;
+        entry.AimInjected = true;
+        return true;
+    }
+
+    public bool InjectInfo(uint ticket, Target target)
+    {
+        if (!_entries.TryGetValue(ticket, out var entry))
+        {
+            return false;
+        }
+
+        entry.Target = target;
+        entry.TargetInjected = true;
+        return true;
+    }
+
+    /// <summary>Offers an entity event to every entry bound to it; true when one fired.</summary>
+    public bool InjectEventInfo(VfxEventParcel parcel)
+    {
+        bool fired = false;
+        foreach (var entry in _entries.Values)
+        {
+            var bound = entry.Data.BoundEvent;
+            if (bound != CombatEntityEvent.Unspecified && bound == parcel.CombatEntityEvent && EntryCanTrigger(entry))
+            {
+                TriggerEntryOnEvent(entry, parcel);
+                fired = true;
+            }
+        }
+
+        return fired;
+    }
+
+    public void Tick(Dt dt)
+    {
+        foreach (var entry in _entries.Values)
+        {
+            TickEntry(entry, dt);
+        }
+
+        _entryRemovals.Clear();
+        foreach (var (ticket, entry) in _entries)
+        {
+            if (entry.IsDone)
+            {
+                _entryRemovals.Add(ticket);
+            }
+        }
+
+        foreach (uint ticket in _entryRemovals)
+        {
+            _entryPool.Return(_entries[ticket]);
+            _entries.Remove(ticket);
+        }
+
+        _entryRemovals.Clear();
+    }
+
+    /// <summary>Drops every entry (a destroyed combat entity); running effects are left alone.</summary>
+    public void ClearAllTriggers()
+    {
+        _entries.Clear();
+        _entryRemovals.Clear();
+    }
+
+    public uint TakeTicket() => _nextTicket++;
+
+    private void TickEntry(VfxTriggerEntry entry, Dt dt)
+    {
+        if (entry.IsDone)
+        {
+            return;
+        }
+
+        entry.TimeSinceRegistration += dt.Fixed;
+        entry.SourceStillValid = entry.SourceStillValid && SourceIsValid(entry.Source);
+        if (!entry.HasTriggered && EntryCanTrigger(entry))
+        {
+            TriggerEntry(entry);
+        }
+
+        MoveEntryVfx(entry);
+        CheckEntryVfxState(entry);
+        if (EntryIsDone(entry))
+        {
+            OnEntryDone(entry);
+            entry.IsDone = true;
+        }
+    }
+
+    // A waiting entry whose source went away can never fire: it is done too, so that it does not hold its
+    // owner (a combat entity is destroyed only once nothing runs).
+    private static bool EntryIsDone(VfxTriggerEntry entry) =>
+        (!entry.SourceStillValid && (entry.Data.TryGetEndsWithTriggerSource() || !entry.HasTriggered))
+        || (entry.HasTriggered && !entry.AnyInstanceValid());
+
+    private bool EntryCanTrigger(VfxTriggerEntry entry)
+    {
+        if (entry.IsDone || entry.HasTriggered || !entry.SourceStillValid)
+        {
+            return false;
+        }
+
+        if (entry.TriggersOnTimer && entry.TimeSinceRegistration < entry.TriggersAtTime)
+        {
+            return false;
+        }
+
+        entry.Data.TryGetVfxPositionType(out var position);
+        if ((position == VfxPosition.Aim && !entry.AimInjected) || (position == VfxPosition.Target && !entry.TargetInjected))
+        {
+            return false;
+        }
+
+        return !entry.Data.TryGetConditions(out var conditions) || EntrySatisfiesConditions(entry, conditions!);
+    }
+
+    private static bool EntrySatisfiesConditions(VfxTriggerEntry entry, VfxConditions conditions)
+    {
+        if (conditions.AllowedFourConnectedDirections.Count > 0)
+        {
+            return conditions.AllowedFourConnectedDirections.Contains(FourDirectionOf(entry));
+        }
+
+        return conditions.AllowedEightConnectedDirections.Count == 0 || conditions.AllowedEightConnectedDirections.Contains(EightDirectionOf(entry));
+    }
+
+    private static FourConnectedDirection FourDirectionOf(VfxTriggerEntry entry)
+    {
+        if (entry.AimInjected && entry.Aim.Kind == AimKind.FourConnectedDirection)
+        {
+            return entry.Aim.FourDirection;
+        }
+
+        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithFourConnectedDirection ? entry.Target.FourDirection : FourConnectedDirection.Unspecified;
+    }
+
+    private static EightConnectedDirection EightDirectionOf(VfxTriggerEntry entry)
+    {
+        if (entry.AimInjected && entry.Aim.Kind == AimKind.EightConnectedDirection)
+        {
+            return entry.Aim.EightDirection;
+        }
+
+        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithEightConnectedDirection ? entry.Target.EightDirection : EightConnectedDirection.Unspecified;
+    }
+
+    private bool SourceIsValid(in VfxTriggerSource source) => source.Type switch
+    {
+        VfxTriggerSource.SourceType.CombatEntity => _owner.CombatEntity is { IsActive: true },
+        VfxTriggerSource.SourceType.Act => _owner.CharacterGo is { } character && character.State.NervousSystem.IsRunningAct(source.ActTicket, out _),
+        _ => false,
+    };
+
+    private void TriggerEntry(VfxTriggerEntry entry)
+    {
+        entry.Data.TryGetVfxData(out var template);
+        entry.Data.TryGetVfxPositionType(out var position);
+        PlaceAt(entry, template, position, entry.TargetInjected ? entry.Target : null, entry.AimInjected ? entry.Aim : null);
+        entry.HasTriggered = true;
+    }
+
+    private void TriggerEntryOnEvent(VfxTriggerEntry entry, in VfxEventParcel parcel)
+    {
+        entry.Data.TryGetVfxData(out var template);
+        var position = entry.Data.CombatEntityVfxData?.Position ?? VfxPosition.Unspecified;
+        PlaceAt(entry, template, position, parcel.Target.IsValid ? parcel.Target : null, parcel.Aim.IsValid ? parcel.Aim : null);
+        entry.HasTriggered = true;
+    }
+
+    private void PlaceAt(VfxTriggerEntry entry, VfxRef? template, VfxPosition position, Target? target, Aim? aim)
+    {
+        if (template?.Prefab is not { Address.Length: > 0 })
+        {
+            return;
+        }
+
+        switch (position)
+        {
+            case VfxPosition.SourceCharacter when _owner.CharacterGo is { } character:
+                TriggerEntryAtTarget(entry, template, VfxTarget.AtCharacter(character));
+                break;
+            case VfxPosition.Target when target is not null:
+                VfxTargets.Collect(target, _targets);
+                foreach (var each in _targets)
+                {
+                    TriggerEntryAtTarget(entry, template, each);
+                }
+
+                _targets.Clear();
+                break;
+            case VfxPosition.Aim when aim is { } given && VfxTargets.TryOf(given, out var atAim):
+                TriggerEntryAtTarget(entry, template, atAim);
+                break;
+            case VfxPosition.SourceCombatEntity when _owner.CombatEntity is { } entity:
+                TriggerEntryAtTarget(entry, template, VfxTarget.AtCombatEntity(entity));
+                break;
+        }
+    }
+
+    private void TriggerEntryAtTarget(VfxTriggerEntry entry, VfxRef template, VfxTarget target)
+    {
+        if (!target.IsValid || _owner.IsInHeadlessMode || _vfxService?.Get() is not { } service)
+        {
+            return;
+        }
+
+        if (service.SpawnVfx(template) is not { } vfx)
+        {
+            return;
+        }
+
+        vfx.SceneObject.SetActive(true);
+        vfx.Play();
+        vfx.SetWorldPosition(target.GetWorldPosition(Registry));
+        vfx.SetDirection_XZGameplay(TryGetEntryDirection(entry));
+        entry.AddVfxInstance(new VfxInstance(vfx, target));
+    }
+
+    private Vector3 TryGetEntryDirection(VfxTriggerEntry entry)
+    {
+        var forward = new Vector3(0f, 0f, 1f);
+        if (!entry.Data.TryGetVfxRotationType(out var rotation) || rotation != VfxRotation.AimDirection || !entry.AimInjected)
+        {
+            return forward;
+        }
+
+        var aim = entry.Aim;
+        Vector2 direction;
+        if (aim.Kind == AimKind.FourConnectedDirection)
+        {
+            direction = GridDirections.UnitVector(aim.FourDirection);
+        }
+        else if (aim.Kind == AimKind.EightConnectedDirection)
+        {
+            direction = GridDirections.UnitVector(aim.EightDirection);
+        }
+        else if (AimPosition(aim) is { } aimed && SourcePosition(entry.Source) is { } from && Vector2.Distance(aimed, from) > 0.01f)
+        {
+            direction = Vector2.Normalize(aimed - from);
+        }
+        else
+        {
+            return forward;
+        }
+
+        return new Vector3(direction.X, 0f, direction.Y);
+    }
+
+    private static Vector2? AimPosition(in Aim aim) => aim.Kind switch
+    {
+        AimKind.Character => aim.Character!.GridPosition,
+        AimKind.Cell => aim.Cell.ToGridSpaceCell().GridSpacePositionOfCellCenter,
+        _ => null,
+    };
+
+    private static Vector2? SourcePosition(in VfxTriggerSource source) => source.Type switch
+    {
+        VfxTriggerSource.SourceType.Act when source.Character is { } character => character.State.Position.GetGridSpacePosition(),
+        VfxTriggerSource.SourceType.CombatEntity when source.CombatEntity is { } entity => entity.Position,
+        _ => null,
+    };
+
+    private void MoveEntryVfx(VfxTriggerEntry entry)
+    {
+        if (!entry.Data.TryGetFollowsTarget())
+        {
+            return;
+        }
+
+        if (entry.SingleVfxInstance is { Valid: true } single)
+        {
+            single.Vfx.SetWorldPosition(single.Target.GetWorldPosition(Registry));
+        }
+
+        foreach (var instance in entry.MultipleVfxInstances)
+        {
+            if (instance.Valid)
+            {
+                instance.Vfx.SetWorldPosition(instance.Target.GetWorldPosition(Registry));
+            }
+        }
+    }
+
+    private static void CheckEntryVfxState(VfxTriggerEntry entry)
+    {
+        if (entry.SingleVfxInstance is { Valid: true } single && !single.Vfx.IsPlaying())
+        {
+            single.IsDone = true;
+        }
+
+        foreach (var instance in entry.MultipleVfxInstances)
+        {
+            if (instance.Valid && !instance.Vfx.IsPlaying())
+            {
+                instance.IsDone = true;
+            }
+        }
+    }
+
+    private static void OnEntryDone(VfxTriggerEntry entry)
+    {
+        entry.Data.TryGetEndType(out var ending);
+        if (ending == VfxEndType.Unspecified)
+        {
+            return;
+        }
+
+        if (entry.SingleVfxInstance is { Valid: true } single)
+        {
+            End(single, ending);
+        }
+
+        foreach (var instance in entry.MultipleVfxInstances)
+        {
+            if (instance.Valid)
+            {
+                End(instance, ending);
+            }
+        }
+    }
+
+    private static void End(VfxInstance instance, VfxEndType ending)
+    {
+        if (ending == VfxEndType.StopImmediately)
+        {
+            instance.Vfx.Stop();
+        }
+        else
+        {
+            instance.Vfx.RunToEnd();
+        }
+    }
+}

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Components;
+using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
@@ -20,6 +24,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
     private IServiceRef<LevelRegistryBase>? _registry;
     private bool _complete;
     private bool _encounteredError;
+    private bool _left;
 
     public CombatEntityId Id { get; private set; }
 
@@ -38,6 +43,15 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
     public float Runtime { get; private set; }
 
     public Vector2 Position { get; protected set; }
+
+    /// <summary>Its own effects, placed and ended with it.</summary>
+    public VfxComponent Vfx { get; } = new();
+
+    /// <summary>Its own sounds.</summary>
+    public SfxComponent Sfx { get; } = new();
+
+    /// <summary>An entity of a headless character shows and plays nothing.</summary>
+    public bool Headless => Source?.Character is CharacterGo { State.Headless: true };
 
     public override TickCategory TickCategory => TickCategory.CombatEntities;
 
@@ -59,6 +73,8 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _registry);
+        Vfx.ProvideServicesUsing(sc);
+        Sfx.ProvideServicesUsing(sc);
     }
 
     public virtual void LateSetup() => IsActive = true;
@@ -70,11 +86,15 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
         _complete = false;
         _encounteredError = false;
         HasEnded = false;
+        _left = false;
+        RegisterTriggers();
     }
 
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
+        Vfx.Tick(dt);
+        Sfx.Tick(dt);
         if (Data?.FollowType == Protomsg.Core2.ChessCore.CombatEntities.CombatEntityFollowType.FollowTarget && Target.IsValid && Target.Character is { } followed)
         {
             Position = followed.GridPosition;
@@ -87,8 +107,12 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
             {
                 HasEnded = true;
                 OnEnd();
+            }
 
-                // Without a window no effect outlives the end, so the entity leaves the level at once.
+            // It stays, inactive, until its effects and sounds have finished.
+            if (!_left && ReadyToDestroy())
+            {
+                _left = true;
                 Registry?.Actuator?.Entities.Remove(this);
                 Registry?.DeregisterObject(this);
             }
@@ -113,12 +137,14 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
 
     public void Await(ulong combatEntityId) => _waitingForCombatEntities.Add(combatEntityId);
 
-    /// <summary>Done and ended: the level may drop it (no effect is left playing without a window).</summary>
-    public bool ReadyToDestroy() => IsDone() && HasEnded;
+    /// <summary>Done, ended, and none of its effects or sounds still running.</summary>
+    public bool ReadyToDestroy() => IsDone() && HasEnded && !Vfx.AnythingRunning && !Sfx.AnythingRunning;
 
-    /// <summary>The level dropped it from its combat entities; nothing is left to release headless.</summary>
+    /// <summary>The level dropped it from its combat entities: its trigger entries go with it.</summary>
     public virtual void OnDestroy()
     {
+        Vfx.ClearAllTriggers();
+        Sfx.ClearAllTriggers();
     }
 
     public bool Equals(ICombatEntity? other) => other is not null && other.Id == Id;
@@ -138,6 +164,44 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
 
     protected virtual void OnEnd()
     {
+        Vfx.InjectEventInfo(VfxEventParcel.CombatEntityEnd);
+        Sfx.InjectEventInfo(SfxEventParcel.CombatEntityEnd);
+    }
+
+    /// <summary>Tells its effects and sounds of one strike, before the strike is actuated.</summary>
+    protected void OnActuateOnTarget(in Aim aim, Target target)
+    {
+        Vfx.InjectEventInfo(VfxEventParcel.CombatEntityActuateOnTarget(aim, target));
+        Sfx.InjectEventInfo(SfxEventParcel.CombatEntityActuateOnTarget);
+    }
+
+    protected void OnRespawn()
+    {
+        Vfx.InjectEventInfo(VfxEventParcel.CombatEntityRespawn);
+        Sfx.InjectEventInfo(SfxEventParcel.CombatEntityRespawn);
+    }
+
+    private void RegisterTriggers()
+    {
+        Vfx.Setup(null, this);
+        Sfx.Setup(null, this);
+        if (Data is { } data)
+        {
+            for (int i = 0; i < data.Vfx.Count; i++)
+            {
+                var vfx = data.Vfx[i];
+                Vfx.InjectInfo(Vfx.RegisterVfxTrigger(VfxTriggerData.CombatEntity(vfx, data), VfxTriggerSource.FromCombatEntity(this)), Target);
+            }
+
+            for (int i = 0; i < data.Sfx.Count; i++)
+            {
+                var sfx = data.Sfx[i];
+                Sfx.RegisterSfxTrigger(SfxTriggerData.CombatEntity(sfx, data), SfxTriggerSource.CombatEntity());
+            }
+        }
+
+        Vfx.InjectEventInfo(VfxEventParcel.CombatEntityStart);
+        Sfx.InjectEventInfo(SfxEventParcel.CombatEntityStart);
     }
 
     /// <summary>Runs the chain on every aim of its target, each retargeted with the rules.</summary>
@@ -155,6 +219,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
             var found = targeting.PerformTargeting(aim, source.Origin, rules);
             if (found.IsValid)
             {
+                OnActuateOnTarget(aim, found);
                 actuator.Actuate(chain, source, aim, found);
             }
         }

@@ -116,7 +116,10 @@ public sealed class VelinDash : CombatEntity
         var source = GetActuationSource();
         foreach (var hit in _run!.TakeHits(cell, rules.Board.Characters))
         {
-            actuator.Actuate(_run.Data.Actuations, source, Aim.AtCharacter(hit), Kestrune.Chess.Core2.Targeting.Target.OfCharacter(hit));
+            var aim = Aim.AtCharacter(hit);
+            var target = Kestrune.Chess.Core2.Targeting.Target.OfCharacter(hit);
+            OnActuateOnTarget(aim, target);
+            actuator.Actuate(_run.Data.Actuations, source, aim, target);
         }
     }
 
@@ -151,5 +154,6 @@ public sealed class VelinDash : CombatEntity
         dasher.Puppeteer.SetMaterializeFraction(Puppeteer.MaterializerOperator.MovementEffect, 0f);
         _respawnTimer = 0f;
         _triggeredRespawn = true;
+        OnRespawn();
     }
 }

@@ -1,0 +1,20 @@
+using Kestrune.Client.Level.Chess.Combat.Entities;
+
+namespace Kestrune.Client.Level.Chess.Characters.Triggers;
+
+/// <summary>What an effect entry lives by: an ability act of a character, or a combat entity.</summary>
+public readonly record struct VfxTriggerSource(VfxTriggerSource.SourceType Type, uint ActTicket, CharacterGo? Character, CombatEntity? CombatEntity)
+{
+    public enum SourceType
+    {
+        None = 0,
+        Act = 1,
+        CombatEntity = 2,
+    }
+
+    public static VfxTriggerSource Invalid => default;
+
+    public static VfxTriggerSource FromAct(uint actTicket, CharacterGo character) => new(SourceType.Act, actTicket, character, null);
+
+    public static VfxTriggerSource FromCombatEntity(CombatEntity entity) => new(SourceType.CombatEntity, 0, null, entity);
+}

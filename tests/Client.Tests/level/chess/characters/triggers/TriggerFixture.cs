@@ -1,0 +1,52 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Level.Presentation.Effects;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+
+namespace Kestrune.Client.Tests.Level.Chess.Characters.Triggers;
+
+/// <summary>
+/// The combat board with the level's effect service (one endless effect template) and the game audio service
+/// posting to a recording player, both in the collection the characters are given.
+/// </summary>
+internal sealed class TriggerFixture
+{
+    public const string EffectAddress = "Vfx/Glow";
+
+    public TriggerFixture(EngineHost host)
+    {
+        var channel = new LogChannel("Triggers", new EngineLogger(host.Log));
+        Sounds = SoundFacade.Start(channel);
+        var guids = new ContentGuids(host.Content);
+        host.Content.AddTemplate(EffectAddress, static () =>
+        {
+            var root = new SceneObject("Glow");
+            root.AddComponent<RootVfx>().Playback = RootVfx.PlaybackType.Endless;
+            return root;
+        });
+        guids.Add(EffectAddress, "5e1f0a2b3c4d5e6f708192a3b4c5d6e7");
+        var pool = new ServiceDefinition<PoolService>();
+        pool.SetService(new PoolService(guids), channel);
+        Effects = new SceneObject("level effects").AddComponent<LevelVfxService>();
+        Effects.VfxParent = new SceneObject("placed effects").Transform;
+        var effectsSlot = new ServiceDefinition<LevelVfxService, PoolService>();
+        effectsSlot.SetService(Effects, channel, pool);
+        Combat = new CombatFixture(CombatData.World(), services: [Sounds.AudioSlot, effectsSlot]);
+    }
+
+    public CombatFixture Combat { get; }
+
+    public SoundFacade Sounds { get; }
+
+    public LevelVfxService Effects { get; }
+
+    public static VfxRef Effect => new() { Prefab = new PrefabRef { Address = EffectAddress } };
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Characters;
+using FourConnectedDirection = Protomsg.Core2.ChessCore.Space.FourConnectedDirection;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Vfx;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Characters.Triggers;
+
+public sealed class VfxTriggerTests : HeadlessHost
+{
+    private readonly TriggerFixture _fixture;
+    private readonly CharacterGo _biter;
+    private readonly CharacterGo _victim;
+
+    public VfxTriggerTests()
+    {
+        _fixture = new TriggerFixture(Host);
+        _biter = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        _victim = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        _fixture.Combat.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        _fixture.Combat.Step(Host, 2);
+    }
+
+    /// <summary>The effects placed and still playing, under the effect service's parent.</summary>
+    private List<RootVfx> Playing
+    {
+        get
+        {
+            var parent = _fixture.Effects.VfxParent!;
+            var playing = new List<RootVfx>();
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                if (parent.GetChild(i).GetComponent<RootVfx>() is { } effect && effect.IsPlaying())
+                {
+                    playing.Add(effect);
+                }
+            }
+
+            return playing;
+        }
+    }
+
+    [Fact]
+    public void A_target_effect_waits_for_the_actuation_then_sits_on_the_target_and_follows_it()
+    {
+        var act = Bite(new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.Target,
+            Movement = VfxMovement.Follow,
+            Lifetime = VfxLifetime.FireAndForget,
+        });
+
+        for (int i = 0; i < 20 && _victim.State.RemainingHealth == 100; i++)
+        {
+            Assert.Empty(Playing);
+            _fixture.Combat.Step(Host);
+        }
+
+        Assert.True(_victim.State.RemainingHealth < 100, $"health {_victim.State.RemainingHealth}, act {act.State}");
+        var effect = Assert.Single(Playing);
+        Assert.Equal(_victim.Transform.Position, effect.Transform.Position);
+
+        _victim.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(4, 4), -Vector2.UnitY), _victim);
+        _fixture.Combat.Step(Host);
+        Assert.Equal(_victim.Transform.Position, effect.Transform.Position);
+        Assert.True(_biter.State.Vfx.AnythingRunning);
+    }
+
+    [Theory]
+    [InlineData(VfxEndType.RunToEnd, false)]
+    [InlineData(VfxEndType.StopImmediately, false)]
+    [InlineData(VfxEndType.Unspecified, true)]
+    public void An_effect_that_ends_with_its_act_is_ended_as_its_data_says_when_the_act_ends(VfxEndType ending, bool stillPlaying)
+    {
+        var act = Bite(new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.SourceCharacter,
+            Lifetime = VfxLifetime.EndsWithTriggerSource,
+            Ending = ending,
+        });
+        _fixture.Combat.Step(Host, 2);
+        var effect = Assert.Single(Playing);
+
+        for (int i = 0; i < 60 && _biter.State.NervousSystem.CurrentAct == act; i++)
+        {
+            _fixture.Combat.Step(Host);
+        }
+
+        Assert.NotEqual(act, _biter.State.NervousSystem.CurrentAct);
+        Assert.False(_biter.State.Vfx.AnythingRunning);
+        Assert.Equal(stillPlaying, effect.IsPlaying() && effect.CurrentState != RootVfx.State.End);
+    }
+
+    [Theory]
+    [InlineData(FourConnectedDirection.North, 1)]
+    [InlineData(FourConnectedDirection.East, 0)]
+    public void Direction_conditions_let_an_effect_fire_only_for_an_allowed_aim(FourConnectedDirection aimed, int placed)
+    {
+        var vfx = new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.SourceCharacter,
+            Rotation = VfxRotation.AimDirection,
+            Conditions = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.North } },
+        };
+
+        Bite(vfx, Aim.InDirection(aimed));
+        _fixture.Combat.Step(Host, 2);
+
+        Assert.Equal(placed, Playing.Count);
+        Assert.All(Playing, effect => Assert.Equal(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, effect.Transform.Rotation), new ApproxVector()));
+    }
+
+    [Fact]
+    public void An_aim_at_a_character_gives_no_direction_so_a_direction_list_keeps_the_effect_back()
+    {
+        Bite(new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.SourceCharacter,
+            Conditions = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.North } },
+        });
+
+        _fixture.Combat.Step(Host, 2);
+
+        Assert.Empty(Playing);
+    }
+
+    // Waiting for its pose, the bite stays the current act past its actuation.
+    private TriggerAbilityAct Bite(AbilityVfx vfx, Aim? aim = null)
+    {
+        var ability = CombatData.BiteAbility();
+        ability.WaitForPose = true;
+        ability.Vfx.Add(vfx);
+        return (TriggerAbilityAct)_biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(ability, aim ?? Aim.AtCharacter(_victim), new(31), null, 6, 1, null),
+            ActPriority.AutomatedActPriority, _biter);
+    }
+
+    private sealed class ApproxVector : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-3f;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
