@@ -21,7 +21,7 @@ internal sealed class TriggerFixture
 {
     public const string EffectAddress = "Vfx/Glow";
 
-    public TriggerFixture(EngineHost host)
+    public TriggerFixture(EngineHost host, Protomsg.Worldpb.ClientGameData? world = null)
     {
         var channel = new LogChannel("Triggers", new EngineLogger(host.Log));
         Sounds = SoundFacade.Start(channel);
@@ -39,7 +39,7 @@ internal sealed class TriggerFixture
         Effects.VfxParent = new SceneObject("placed effects").Transform;
         var effectsSlot = new ServiceDefinition<LevelVfxService, PoolService>();
         effectsSlot.SetService(Effects, channel, pool);
-        Combat = new CombatFixture(CombatData.World(), services: [Sounds.AudioSlot, effectsSlot]);
+        Combat = new CombatFixture(world ?? CombatData.World(), services: [Sounds.AudioSlot, effectsSlot]);
     }
 
     public CombatFixture Combat { get; }

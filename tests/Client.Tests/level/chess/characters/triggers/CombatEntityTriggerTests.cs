@@ -1,0 +1,83 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.CombatEntities;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Vfx;
+using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Characters.Triggers;
+
+public sealed class CombatEntityTriggerTests : HeadlessHost
+{
+    private const ulong DelayAsset = 9600;
+
+    [Fact]
+    public void An_entity_sounds_its_start_at_once_and_stays_after_its_end_until_its_effect_stops()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity { MinDelay = 0.2f, MaxDelay = 0.2f },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = new CombatEntityTiming { AtTime = 0f },
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.SourceCombatEntity,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+            Sfx =
+            {
+                new CombatEntitySfx { TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.Start }, AudioToPlay = new AudioRef { EventName = "entity_start" } },
+                new CombatEntitySfx { TriggerAtTime = new CombatEntityTiming { AtTime = 5f }, AudioToPlay = new AudioRef { EventName = "never" } },
+            },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        var entities = fixture.Combat.Registry.Actuator!.Entities;
+
+        fixture.Combat.Registry.Actuator.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtCell(new GridCell(3, 3)), Target.OfCell(new GridCell(3, 3)));
+        fixture.Combat.Step(Host);
+        Assert.Equal(["entity_start"], fixture.Sounds.Posted);
+        var effect = Assert.Single(Placed(fixture));
+        Assert.Equal(fixture.Combat.Grid.ToWorld(new GridSpaceCell(3, 3)), effect.Transform.Position);
+
+        fixture.Combat.Step(Host, 20);
+        Assert.Equal(1, entities.Count);
+
+        effect.Stop();
+        fixture.Combat.Step(Host, 2);
+        Assert.Equal(0, entities.Count);
+        Assert.Equal(["entity_start"], fixture.Sounds.Posted);
+    }
+
+    private static List<RootVfx> Placed(TriggerFixture fixture)
+    {
+        var parent = fixture.Effects.VfxParent!;
+        var placed = new List<RootVfx>();
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GetComponent<RootVfx>() is { } effect && effect.IsPlaying())
+            {
+                placed.Add(effect);
+            }
+        }
+
+        return placed;
+    }
+}
