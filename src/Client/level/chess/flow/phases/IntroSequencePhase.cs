@@ -1,4 +1,6 @@
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Tick;
 using Protomsg.Core2.ChessCore.Teams;
@@ -23,6 +25,8 @@ public sealed class IntroSequencePhase : ChessPhaseStateBase
         {
             return;
         }
+
+        MoveEncounterCamera(registry);
 
         if (registry.LevelData?.Deck?.DeckCase != ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards
             && registry.ResolvedBattlePlacementLayout is { } layout)
@@ -49,6 +53,35 @@ public sealed class IntroSequencePhase : ChessPhaseStateBase
 
         using var heroes = CharacterGoQueryRecipes.Active(queries.QueryCharacterGos()).OnSide(Side.A);
         registry.MatchStats?.OnPlacementStarted(heroes);
+    }
+
+    private static void MoveEncounterCamera(LevelRegistry registry)
+    {
+        if (registry.Encounters is not { } encounters)
+        {
+            return;
+        }
+
+        var at = encounters.GetWorldPositionForCurrentEncounter();
+        var position = registry.CameraPositionMarker?.Transform;
+        var lookAt = registry.CameraLookAtMarker?.Transform;
+        if (position is not null)
+        {
+            position.Position = at;
+        }
+
+        if (lookAt is not null)
+        {
+            lookAt.Position = at;
+        }
+
+        if (registry.CameraManager is { } cameras)
+        {
+            var profile = cameras.GetCameraProfile(encounters.GetCameraProfileIdForCurrentEncounter());
+            var request = new CameraRequest(profile, new CameraProceduralOptions(position, lookAt), CameraSwitchOptions.Default,
+                CameraRequestSource.EncounterCamera);
+            cameras.SubmitCameraRequest(request, removeSameSource: true, removeDebug: true);
+        }
     }
 
     public override ChessGamePhase Tick(Dt dt)

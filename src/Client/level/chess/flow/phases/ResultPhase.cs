@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
@@ -68,6 +69,15 @@ public sealed class ResultPhase : ChessPhaseStateBase
     /// <summary>The won screen with the server's result; the end camera only where the zone has a camera manager.</summary>
     public void ShowMatchResult()
     {
+        if (LevelRegistry?.CameraManager is { } cameras)
+        {
+            var zone = LevelRegistry.ZoneEntryPoint;
+            var request = new CameraRequest(cameras.GetCameraProfile(Protomsg.GameData.Chess.CameraProfileId._6),
+                new CameraProceduralOptions(zone?.EndScreenCameraRoot, zone?.EndScreenCameraLookat),
+                new CameraSwitchOptions(InstantSnapToNewState: true, Duration: -1f), CameraRequestSource.EndLevelCamera);
+            cameras.SubmitCameraRequest(request, removeSameSource: true, removeDebug: true);
+        }
+
         var context = new MatchResultContext(
             RegistryBase?.ResolvedGameResult, BattleModeChessCase, LevelRegistry?.LevelUi is not { WhiteScreenDisabler.Value: true });
         _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)PANEL_ID_MATCH_RESULT, context);
