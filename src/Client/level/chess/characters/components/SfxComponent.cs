@@ -2,7 +2,6 @@ using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Game;
-using Source.Utils.NoEngine.Pooling;
 using Kestrune.Core.Services;
 using Protomsg.GameData.Chess;
 
@@ -16,12 +15,9 @@ public sealed class SfxComponent : CharacterComponentBase
 {
     public const uint INVALID_TICKET = 0;
 
-    private readonly SimplePool<SfxTriggerEntry> _entryPool = new(static () => new SfxTriggerEntry(), static entry => entry.Reset(), 8);
-    private readonly Dictionary<uint, SfxTriggerEntry> _entries = [];
-    private readonly List<uint> _entryRemovals = [];
+    private readonly TriggerEntryTable<SfxTriggerEntry> _entries = new();
     private ServiceRef<TavroAudioService>? _audioService;
     private TriggerOwner _owner;
-    private uint _nextTicket = 1;
 
     public bool AnythingRunning => _entries.Count > 0;
 
@@ -41,7 +37,7 @@ public sealed class SfxComponent : CharacterComponentBase
     public uint RegisterSfxTrigger(SfxTriggerData data, SfxTriggerSource source)
     {
         uint ticket = TakeTicket();
-        var entry = _entryPool.Take();
+        var entry = _entries.Add(ticket);
         entry.IsDone = false;
         entry.Data = data;
         entry.Source = source;
@@ -50,7 +46,6 @@ public sealed class SfxComponent : CharacterComponentBase
         entry.SourceStillValid = true;
         entry.TriggersOnTimer = data.TryGetTriggerTime(_owner.CharacterGo, out float at);
         entry.TriggersAtTime = at;
-        _entries[ticket] = entry;
         return ticket;
     }
 
@@ -58,7 +53,7 @@ public sealed class SfxComponent : CharacterComponentBase
     public bool InjectEventInfo(SfxEventParcel parcel)
     {
         bool fired = false;
-        foreach (var entry in _entries.Values)
+        foreach (var entry in _entries.Entries)
         {
             var bound = entry.Data.BoundEvent;
             if (bound != CombatEntityEvent.Unspecified && bound == parcel.CombatEntityEvent && EntryCanTrigger(entry))
@@ -73,36 +68,20 @@ public sealed class SfxComponent : CharacterComponentBase
 
     public void Tick(Dt dt)
     {
-        foreach (var entry in _entries.Values)
+        foreach (var entry in _entries.Entries)
         {
             TickEntry(entry, dt);
         }
 
-        _entryRemovals.Clear();
-        foreach (var (ticket, entry) in _entries)
-        {
-            if (entry.IsDone)
-            {
-                _entryRemovals.Add(ticket);
-            }
-        }
-
-        foreach (uint ticket in _entryRemovals)
-        {
-            _entryPool.Return(_entries[ticket]);
-            _entries.Remove(ticket);
-        }
-
-        _entryRemovals.Clear();
+        _entries.RemoveDone();
     }
 
     public void ClearAllTriggers()
     {
         _entries.Clear();
-        _entryRemovals.Clear();
     }
 
-    public uint TakeTicket() => _nextTicket++;
+    public uint TakeTicket() => _entries.TakeTicket();
 
     private void TickEntry(SfxTriggerEntry entry, Dt dt)
     {

@@ -6,7 +6,6 @@ using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Tick;
-using Source.Utils.NoEngine.Pooling;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Vfx;
@@ -24,13 +23,10 @@ public sealed class VfxComponent : CharacterComponentBase
 {
     public const uint INVALID_TICKET = 0;
 
-    private readonly SimplePool<VfxTriggerEntry> _entryPool = new(static () => new VfxTriggerEntry(), static entry => entry.Reset(), 8);
-    private readonly Dictionary<uint, VfxTriggerEntry> _entries = [];
-    private readonly List<uint> _entryRemovals = [];
+    private readonly TriggerEntryTable<VfxTriggerEntry> _entries = new();
     private readonly List<VfxTarget> _targets = [];
     private ServiceRef<LevelVfxService>? _vfxService;
     private TriggerOwner _owner;
-    private uint _nextTicket = 1;
 
     /// <summary>Whether any entry is registered; a combat entity leaves only when nothing runs.</summary>
     public bool AnythingRunning => _entries.Count > 0;
@@ -51,7 +47,7 @@ public sealed class VfxComponent : CharacterComponentBase
     public uint RegisterVfxTrigger(VfxTriggerData data, VfxTriggerSource source)
     {
         uint ticket = TakeTicket();
-        var entry = _entryPool.Take();
+        var entry = _entries.Add(ticket);
         entry.IsDone = false;
         entry.Data = data;
         entry.Source = source;
@@ -60,13 +56,12 @@ public sealed class VfxComponent : CharacterComponentBase
         entry.SourceStillValid = true;
         entry.TriggersOnTimer = data.TryGetTriggerTime(_owner.CharacterGo, out float at);
         entry.TriggersAtTime = at;
-        _entries[ticket] = entry;
         return ticket;
     }
 
     public bool InjectInfo(uint ticket, Aim aim)
     {
-        if (!_entries.TryGetValue(ticket, out var entry))
+        if (!_entries.TryGet(ticket, out var entry))
         {
             return false;
         }
@@ -78,7 +73,7 @@ public sealed class VfxComponent : CharacterComponentBase
 
     public bool InjectInfo(uint ticket, Target target)
     {
-        if (!_entries.TryGetValue(ticket, out var entry))
+        if (!_entries.TryGet(ticket, out var entry))
         {
             return false;
         }
@@ -92,7 +87,7 @@ public sealed class VfxComponent : CharacterComponentBase
     public bool InjectEventInfo(VfxEventParcel parcel)
     {
         bool fired = false;
-        foreach (var entry in _entries.Values)
+        foreach (var entry in _entries.Entries)
         {
             var bound = entry.Data.BoundEvent;
             if (bound != CombatEntityEvent.Unspecified && bound == parcel.CombatEntityEvent && EntryCanTrigger(entry))
@@ -107,37 +102,21 @@ public sealed class VfxComponent : CharacterComponentBase
 
     public void Tick(Dt dt)
     {
-        foreach (var entry in _entries.Values)
+        foreach (var entry in _entries.Entries)
         {
             TickEntry(entry, dt);
         }
 
-        _entryRemovals.Clear();
-        foreach (var (ticket, entry) in _entries)
-        {
-            if (entry.IsDone)
-            {
-                _entryRemovals.Add(ticket);
-            }
-        }
-
-        foreach (uint ticket in _entryRemovals)
-        {
-            _entryPool.Return(_entries[ticket]);
-            _entries.Remove(ticket);
-        }
-
-        _entryRemovals.Clear();
+        _entries.RemoveDone();
     }
 
     /// <summary>Drops every entry (a destroyed combat entity); running effects are left alone.</summary>
     public void ClearAllTriggers()
     {
         _entries.Clear();
-        _entryRemovals.Clear();
     }
 
-    public uint TakeTicket() => _nextTicket++;
+    public uint TakeTicket() => _entries.TakeTicket();
 
     private void TickEntry(VfxTriggerEntry entry, Dt dt)
     {

@@ -1,7 +1,7 @@
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>One registered sound description; pooled.</summary>
-public sealed class SfxTriggerEntry
+public sealed class SfxTriggerEntry : ITriggerEntry
 {
     public SfxTriggerData Data { get; set; }
 

@@ -4,7 +4,7 @@ using Kestrune.Chess.Core2.Targeting;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>One registered effect description and what it placed; pooled, its instance list kept across uses.</summary>
-public sealed class VfxTriggerEntry
+public sealed class VfxTriggerEntry : ITriggerEntry
 {
     public VfxTriggerData Data { get; set; }
 
