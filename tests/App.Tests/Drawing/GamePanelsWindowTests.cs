@@ -164,18 +164,8 @@ public sealed class GamePanelsWindowTests
         return true;
     }
 
-    private static int Distinct(PngImage shot, Rect area)
-    {
-        var colours = new HashSet<uint>();
-        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
-        {
-            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
-            {
-                colours.Add(shot.PixelAt(x, y));
-            }
-        }
-        return colours.Count;
-    }
+    private static int Distinct(PngImage shot, Rect area) =>
+        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
 
     /// <summary>The sample currencies' world, wallet and goodie services, the game's texts, and placeholder glyphs and banner.</summary>
     private static ServiceCollection Services(WindowScene scene)

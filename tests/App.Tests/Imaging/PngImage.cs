@@ -36,6 +36,20 @@ public sealed class PngImage
         return (uint)(Pixels[i] << 24 | Pixels[i + 1] << 16 | Pixels[i + 2] << 8 | alpha);
     }
 
+    /// <summary>How many distinct pixels the rectangle holds, sampling every <paramref name="step"/>-th row and column.</summary>
+    public int DistinctColours(int left, int top, int right, int bottom, int step = 1)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = top; y < bottom; y += step)
+        {
+            for (int x = left; x < right; x += step)
+            {
+                seen.Add(PixelAt(x, y));
+            }
+        }
+        return seen.Count;
+    }
+
     /// <exception cref="InvalidDataException">Not a PNG, or a kind this decoder does not read.</exception>
     public static PngImage Decode(byte[] file)
     {

@@ -31,18 +31,7 @@ public sealed class CardsSceneScreenshotTests : IDisposable
         Assert.True(Colours(image, 20, 80) > 6, "no banner or title");
     }
 
-    private static int Colours(PngImage image, int top, int bottom)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = top; y < bottom; y += 2)
-        {
-            for (int x = 0; x < image.Width; x += 2)
-            {
-                seen.Add(image.PixelAt(x, y));
-            }
-        }
-        return seen.Count;
-    }
+    private static int Colours(PngImage image, int top, int bottom) => image.DistinctColours(0, top, image.Width, bottom, step: 2);
 
     private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
 

@@ -32,18 +32,7 @@ public sealed class PanelsDemoScreenshotTests : IDisposable
         Assert.True(Colours(image, 100, 600) > 12, "the Play screen is not seen behind the backdrop");
     }
 
-    private static int Colours(PngImage image, int top, int bottom)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = top; y < bottom; y += 2)
-        {
-            for (int x = 0; x < image.Width; x += 2)
-            {
-                seen.Add(image.PixelAt(x, y));
-            }
-        }
-        return seen.Count;
-    }
+    private static int Colours(PngImage image, int top, int bottom) => image.DistinctColours(0, top, image.Width, bottom, step: 2);
 
     private static bool Near(uint pixel, int red, int green, int blue) =>
         Math.Abs((int)(pixel >> 24) - red) <= 12 && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= 12 && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= 12;
