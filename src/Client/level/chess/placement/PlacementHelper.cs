@@ -242,7 +242,7 @@ public sealed class PlacementHelper : IServiceUser, IDisposable
                 break;
             case SaveStatus.FailedBattleModeValidation
                 when DeckService.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments):
-                Dialogs.AlertAsync(title!, body!.CopyWithArguments(arguments), lifetime).Forget();
+                Dialogs.AlertAsync(title!, arguments is null ? body! : body!.CopyWithArguments(arguments), lifetime).Forget();
                 break;
             default:
                 Alert(LocalizationEntries.CLIENT_ERROR);
