@@ -346,6 +346,16 @@ public sealed class PlacementHelper : IServiceUser, IDisposable
         local.PlayerController.RefreshCharacterPlacement();
     }
 
+    /// <summary>The player picked up a placed character while the deck builder is open: its card leaves the deck.</summary>
+    public void TryUnassignCharacterFromChessDeck(CharacterGo character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (CanShowDeckBuilder() && character.State.CardEnumId != 0 && Registry?.LevelUi?.InGameDeckBuilder is { } builder)
+        {
+            builder.UnassignCharacterCard(character.State.CardEnumId);
+        }
+    }
+
     private Player? LocalPlayer() => Registry?.Queries?.ResolveLocalPlayer();
 
     private static EightConnectedDirection FacingOf(Side side) => side == Side.A ? EightConnectedDirection.North : EightConnectedDirection.South;
