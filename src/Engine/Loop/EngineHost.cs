@@ -8,6 +8,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
@@ -55,6 +56,7 @@ public sealed class EngineHost : IDisposable
         Ui = new UiSystem(this);
         UiInput = new EventHub(this);
         Audio = new AudioSystem(this);
+        Physics = new PhysicsWorld();
         Gui = new ImmediateGui(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
@@ -126,6 +128,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The mixer and its output; sources publish to it at the end of each frame.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The box colliders and ray casts against them.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The immediate-mode GUI, drawn over everything in the pre-render step.</summary>
     public ImmediateGui Gui { get; }

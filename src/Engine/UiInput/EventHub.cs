@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -30,6 +31,7 @@ public sealed class EventHub
     private readonly Stack<PointerEvent> _spare = new();
     private readonly List<RaycastResult> _hits = new();
     private readonly List<TouchPoint> _touches = new();
+    private readonly List<RaycastHit> _colliderHits = new();
     private readonly RenderContext _projection;
     private float _dragThreshold = 10f;
 
@@ -96,7 +98,7 @@ public sealed class EventHub
     /// <summary>Whether that pointer was over a UI graphic at the last input step.</summary>
     public bool IsPointerOverObject(int pointerId = PointerEvent.MouseId) => GetPointer(pointerId)?.CurrentHit.IsValid == true;
 
-    /// <summary>Every graphic under the pointer's position, topmost first, as the canvases stand now.</summary>
+    /// <summary>Every graphic and collider under the pointer's position, topmost first, as the canvases stand now.</summary>
     public void Raycast(PointerEvent pointer, List<RaycastResult> into)
     {
         ArgumentNullException.ThrowIfNull(pointer);
@@ -410,6 +412,11 @@ public sealed class EventHub
         for (int i = steps.Count - 1; i >= 0; i--)
         {
             var step = steps[i];
+            if (step.Item is null && step.Camera is { } viewer)
+            {
+                RaycastColliders(viewer, pointer, into);
+                continue;
+            }
             if (step.Item is Canvas canvas && step.Camera == canvas.EventCamera
                 && canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true } raycaster)
             {
@@ -423,6 +430,21 @@ public sealed class EventHub
                 }
             }
         }
+    }
+
+    // A camera's colliders lie under everything it draws after its clear, so they come after its canvases.
+    private void RaycastColliders(Camera camera, PointerEvent pointer, List<RaycastResult> into)
+    {
+        if (camera.GetComponent<PhysicsRaycaster>() is not { IsActiveAndEnabled: true } raycaster)
+        {
+            return;
+        }
+        _host.Physics.RaycastFromScreen(camera, pointer.Position, _colliderHits, raycaster.EventMask);
+        foreach (var hit in _colliderHits)
+        {
+            into.Add(new RaycastResult(hit.Collider.SceneObject, null, null, null, camera, hit.Distance, pointer.Position, hit.Point, hit.Collider));
+        }
+        _colliderHits.Clear();
     }
 
     private PointerEvent Pointer(int id, PointerButton button)

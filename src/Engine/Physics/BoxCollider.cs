@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Physics;
+
+/// <summary>
+/// A box that ray casts hit: <see cref="Center"/> and <see cref="Size"/> in the object's local space, so
+/// the box turns, moves and scales with its transform. Only an enabled collider on an active object is
+/// cast against; it is found on the object's layer. Its transform is read when a ray is cast, so a moved
+/// object is hit where it stands now.
+/// </summary>
+public sealed class BoxCollider : Behaviour
+{
+    private readonly EngineHost _host = EngineHost.RequireCurrent();
+    [Authored] private Vector3 _center;
+    [Authored] private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The centre is a finite point.");
+    }
+
+    /// <summary>The box's edges in local units; each 0 or more.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set => _size = IsFinite(value) && value.X >= 0f && value.Y >= 0f && value.Z >= 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A box's size is finite and 0 or more on each axis.");
+    }
+
+    /// <summary>
+    /// Where the ray enters the box, within <paramref name="maxDistance"/> of its origin. A ray that starts
+    /// inside the box does not hit it, and a transform scaled to nothing on an axis is never hit.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal))
+        {
+            return false;
+        }
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        var half = _size * 0.5f;
+        var min = _center - half;
+        var max = _center + half;
+        // An affine map keeps the ray's parameter, so the entry parameter is the world distance.
+        float enter = float.NegativeInfinity;
+        float exit = float.PositiveInfinity;
+        if (!Slab(origin.X, direction.X, min.X, max.X, ref enter, ref exit)
+            || !Slab(origin.Y, direction.Y, min.Y, max.Y, ref enter, ref exit)
+            || !Slab(origin.Z, direction.Z, min.Z, max.Z, ref enter, ref exit))
+        {
+            return false;
+        }
+        if (enter < 0f || enter > maxDistance)
+        {
+            return false;
+        }
+        hit = new RaycastHit(this, ray.GetPoint(enter), enter);
+        return true;
+    }
+
+    protected override void OnEnabled() => _host.Physics.Add(this);
+
+    protected override void OnDisabled() => _host.Physics.Remove(this);
+
+    private static bool Slab(float origin, float direction, float min, float max, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+        {
+            return origin >= min && origin <= max;
+        }
+        float a = (min - origin) / direction;
+        float b = (max - origin) / direction;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+        enter = MathF.Max(enter, a);
+        exit = MathF.Min(exit, b);
+        return enter <= exit;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
