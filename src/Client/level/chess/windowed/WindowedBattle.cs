@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
@@ -15,6 +14,7 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
@@ -32,18 +32,17 @@ namespace Kestrune.Client.Level.Chess.Windowed;
 /// </summary>
 public sealed class WindowedBattle : IDisposable
 {
-    /// <summary>Where the camera looks from until a camera manager frames the board: south of it and above.</summary>
-    private static readonly Vector3 DefaultCameraOffset = new(0f, 10f, -7.5f);
-    private const float DefaultFieldOfView = 45f;
+    /// <summary>What the level draws behind itself (the UI camera's clear while a level shows).</summary>
+    public static readonly Color Sky = new(0.47f, 0.66f, 0.85f);
 
     private readonly WorldService _world;
     private readonly StandInBattleService _battle;
     private readonly SceneObject _root;
     private readonly StandInLevelScene _scene;
-    private readonly LevelCamera _levelCamera;
     private readonly WindowedBattleOptions _options;
     private readonly Camera? _uiCamera;
     private readonly bool _uiCameraWasOrthographic;
+    private readonly Color _uiCameraBackground;
 
     /// <param name="world">The game configuration the battle reads.</param>
     /// <param name="applicationServices">The application's services: the pool and UI camera slots are taken from it.</param>
@@ -78,14 +77,15 @@ public sealed class WindowedBattle : IDisposable
         var panelService = new SceneObject("level panels", _root.Transform).AddComponent<LevelPanelService>();
         panelService.OpenLevelPanel(new SceneObject("level panel", _root.Transform).AddComponent<LevelPanel>());
         _scene.LevelPanelService = panelService;
-        _levelCamera = BuildLevelCamera(_root.Transform);
-        _scene.LevelCamera = _levelCamera;
+        _scene.LevelCamera = LevelCameraPlaceholder.Build(_root.Transform);
         _uiCamera = applicationServices.GetRef<UiCameraService>()?.Get()?.Camera;
         if (_uiCamera is not null)
         {
             // The UI camera draws the level here, in perspective, moved by the level camera's rig.
             _uiCameraWasOrthographic = _uiCamera.Orthographic;
+            _uiCameraBackground = _uiCamera.Background;
             _uiCamera.Orthographic = false;
+            _uiCamera.Background = Sky;
             if (_uiCamera.GetComponent<CameraBrain>() is null)
             {
                 _uiCamera.SceneObject.AddComponent<CameraBrain>();
@@ -135,19 +135,7 @@ public sealed class WindowedBattle : IDisposable
 
     public InitCompleteResult IsAsyncInitComplete() => _scene.IsAsyncInitComplete();
 
-    /// <summary>Starts the level, with the camera over the board until a camera manager takes it.</summary>
-    public void StartScene()
-    {
-        _scene.StartScene();
-        if (Registry?.CurrentEncounterGrid is { } grid)
-        {
-            var size = grid.CellSpaceRect;
-            var centre = grid.ToWorld(new Vector2(size.Width / 2f, size.Height / 2f));
-            var root = _levelCamera.GetCameraRoot();
-            root.Position = centre + DefaultCameraOffset;
-            root.Rotation = LookRotation(-DefaultCameraOffset);
-        }
-    }
+    public void StartScene() => _scene.StartScene();
 
     /// <summary>Takes the level away and gives the UI camera back its own projection.</summary>
     public void Dispose()
@@ -155,32 +143,12 @@ public sealed class WindowedBattle : IDisposable
         if (_uiCamera is not null && EngineObject.Alive(_uiCamera))
         {
             _uiCamera.Orthographic = _uiCameraWasOrthographic;
+            _uiCamera.Background = _uiCameraBackground;
         }
 
         if (EngineObject.Alive(_root))
         {
             EngineObject.Destroy(_root);
         }
-    }
-
-    private static LevelCamera BuildLevelCamera(Transform parent)
-    {
-        var root = new SceneObject("level camera", parent);
-        var levelCamera = root.AddComponent<LevelCamera>();
-        var virtualCamera = new SceneObject("level virtual camera", root.Transform).AddComponent<VirtualCamera>();
-        virtualCamera.FieldOfView = DefaultFieldOfView;
-        levelCamera.LevelVirtualCamera = virtualCamera;
-        levelCamera.CameraRoot = root.Transform;
-        return levelCamera;
-    }
-
-    // The rotation whose forward (+z) points along the direction, y staying up.
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var f = Vector3.Normalize(forward);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
-        var up = Vector3.Cross(f, right);
-        var m = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f);
-        return Quaternion.CreateFromRotationMatrix(m);
     }
 }

@@ -12,7 +12,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
 
-/// <summary>The Chess content of a battle in the window: its executor template, with the windowed pieces, and the zone scene.</summary>
+/// <summary>The Chess content of a battle in the window: its executor template, with the windowed pieces, and the zone scene with its battle cameras.</summary>
 public static class WindowedChessContent
 {
     public const string ExecutorTemplate = "chess/windowed/executor";
@@ -28,7 +28,7 @@ public static class WindowedChessContent
 
         catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings));
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
-        ChessZoneContent.Register(catalog);
+        ChessZoneContent.Register(catalog, withCameras: true);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)

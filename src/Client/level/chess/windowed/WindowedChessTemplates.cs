@@ -21,7 +21,7 @@ public static class WindowedChessTemplates
         hazard.VisualRoot = new SceneObject("visuals", hazard.Transform).Transform;
         return new LevelRegistryHooks
         {
-            Grid = new SceneObject("grid").AddComponent<GridGo>(),
+            Grid = BoardPlaceholder.Build(),
             GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
             LevelUiPrefab = new SceneObject("chess ui").AddComponent<ChessUi>(),
             Hazard = hazard,
