@@ -99,9 +99,7 @@ public sealed class HeadlessBattle : IDisposable
         var root = new SceneObject("level scene");
         _scene = root.AddComponent<StandInLevelScene>();
         _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
-        var panelService = new SceneObject("level panels", root.Transform).AddComponent<LevelPanelService>();
-        panelService.OpenLevelPanel(new SceneObject("level panel", root.Transform).AddComponent<LevelPanel>());
-        _scene.LevelPanelService = panelService;
+        _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(root.Transform);
         _scene.ProvideServicesUsing(services);
     }
 
@@ -276,6 +274,7 @@ public sealed class HeadlessBattle : IDisposable
         catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings, script));
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         ChessZoneContent.Register(catalog);
+        LevelPanelPlaceholder.Register(catalog);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings, ScriptedChessController? script)
