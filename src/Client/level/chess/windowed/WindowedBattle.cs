@@ -74,9 +74,7 @@ public sealed class WindowedBattle : IDisposable
         _scene = _root.AddComponent<StandInLevelScene>();
         _scene.ExecutorRoot = new SceneObject("executors", _root.Transform).Transform;
         _scene.LevelVfxService = new SceneObject("level effects", _root.Transform).AddComponent<LevelVfxService>();
-        var panelService = new SceneObject("level panels", _root.Transform).AddComponent<LevelPanelService>();
-        panelService.OpenLevelPanel(new SceneObject("level panel", _root.Transform).AddComponent<LevelPanel>());
-        _scene.LevelPanelService = panelService;
+        _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(_root.Transform);
         _scene.LevelCamera = LevelCameraPlaceholder.Build(_root.Transform);
         _uiCamera = applicationServices.GetRef<UiCameraService>()?.Get()?.Camera;
         if (_uiCamera is not null)

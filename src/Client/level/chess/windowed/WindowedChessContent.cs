@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
@@ -29,6 +30,7 @@ public static class WindowedChessContent
         catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings));
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         ChessZoneContent.Register(catalog, withCameras: true);
+        LevelPanelPlaceholder.Register(catalog);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)
