@@ -87,6 +87,8 @@ public sealed class ChessExecutor : LevelExecutor
     {
         base.OnDestroyService();
         _dialogueServiceChessLink.DestroyService();
+        // Placement saves still under way must not reach the level once it is gone.
+        Chess?.PlacementHelper?.Dispose();
     }
 
     public override async Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
