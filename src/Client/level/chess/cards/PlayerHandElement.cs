@@ -7,6 +7,11 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The hand of cards on screen as the battle flow calls it; the window draws it, a headless battle shows nothing.</summary>
 public class PlayerHandElement : Behaviour
 {
+    /// <summary>Binds the hand to the local player with room for <paramref name="handSize"/> cards.</summary>
+    public virtual void SetupCharacterAbilityCardElements(PlayerId localPlayer, int handSize)
+    {
+    }
+
     /// <summary>Brings the hand in line with the piles; no list asks for a full resynchronisation.</summary>
     public virtual void EnsureReflectsSimulationState(List<PlayerCards.CardMove>? moves)
     {

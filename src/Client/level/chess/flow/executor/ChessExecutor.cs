@@ -260,6 +260,12 @@ public sealed class ChessExecutor : LevelExecutor
         if (registry.LevelUi is { } ui)
         {
             ui.Setup(localId);
+            local.EnergyPool.SetEnergyPoolGo(ui.EnergyPoolUi);
+        }
+
+        if (registry.PlayerHandElement is { } hand)
+        {
+            local.PlayerCards.SetPlayerHandElementGo(hand);
         }
 
         local.EnergyPool.AddEnergy(registry.LevelData?.StartingEnergy ?? 0);
