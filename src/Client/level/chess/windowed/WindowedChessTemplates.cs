@@ -23,7 +23,7 @@ public static class WindowedChessTemplates
         {
             Grid = BoardPlaceholder.Build(),
             GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
-            LevelUiPrefab = new SceneObject("chess ui").AddComponent<ChessUi>(),
+            LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
             CharacterAbilityCards = new() { CardPrefab = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject },
             SpellCards = new() { CardPrefab = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject },
