@@ -92,6 +92,8 @@ public sealed class WindowedBattle : IDisposable
 
         _root.SetActive(true);
         _scene.ProvideServicesUsing(services);
+        // The result stand-in reports the results closed to the level's registry.
+        (panels as ResultStandInPanelService)?.Connect(new ServiceCollection(services, _scene.RegistrySlot));
     }
 
     /// <summary>Whether a battle mode of the world has a Chess part.</summary>
