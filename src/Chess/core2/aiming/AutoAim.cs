@@ -71,6 +71,32 @@ public sealed class AutoAim
         }
     }
 
+    /// <summary>
+    /// Into <paramref name="space"/> (cleared first): the aim space of <paramref name="rules"/> for the request,
+    /// sorted by the character aim assist when <paramref name="sorted"/> and there is one. An at-self space is a
+    /// character space holding the source.
+    /// </summary>
+    public void AimSpace(AimRules rules, AimAssist? assist, in AimSource source, AimSpaceRequest request, bool sorted, AimSpace space)
+    {
+        ArgumentNullException.ThrowIfNull(space);
+        space.Clear();
+        _spaces.Build(rules, source, request, space.Aims);
+        if (sorted && rules.AimType == AimType.AtCharacter && assist?.CharacterAimAssist is { } order)
+        {
+            StableSort.Sort(space.Aims, new AimedCharacterOrder(order.SortLevels, source));
+        }
+
+        space.SplitAims(rules.AimType switch
+        {
+            AimType.Aimless => AimKind.Aimless,
+            AimType.AtCharacter or AimType.AtSelf => AimKind.Character,
+            AimType.AtGridPosition => AimKind.Cell,
+            AimType.InFourConnectedDirection => AimKind.FourConnectedDirection,
+            AimType.InEightConnectedDirection => AimKind.EightConnectedDirection,
+            _ => AimKind.None,
+        });
+    }
+
     private Aim? ChooseCharacter(AimRules rules, CharacterAimAssist? assist, in AimSource source, AimSpaceRequest request)
     {
         _spaces.CharacterCandidates(rules, source, request, _characters);

@@ -19,6 +19,22 @@ public static class CameraUtils
         Quaternion camRotation, float verticalFovRad, float aspectRatio, float borderL, float borderR, float borderB, float borderT)
     {
         ArgumentNullException.ThrowIfNull(positions);
+        CalculatePositionForGroupFraming(out finalPosition, positions, new Vector3[positions.Length], radius, camRotation,
+            verticalFovRad, aspectRatio, borderL, borderR, borderB, borderT);
+    }
+
+    /// <summary>
+    /// As above, working in <paramref name="scratch"/> (at least as long as the points) instead of a buffer of
+    /// its own, so a caller that frames every frame allocates nothing.
+    /// </summary>
+    public static void CalculatePositionForGroupFraming(out Vector3 finalPosition, ReadOnlySpan<Vector3> positions, Span<Vector3> scratch,
+        float radius, Quaternion camRotation, float verticalFovRad, float aspectRatio, float borderL, float borderR, float borderB, float borderT)
+    {
+        if (scratch.Length < positions.Length)
+        {
+            throw new ArgumentException($"The scratch buffer holds {scratch.Length} points, fewer than the {positions.Length} framed.", nameof(scratch));
+        }
+
         if (positions.Length == 0)
         {
             finalPosition = Vector3.Zero;
@@ -32,7 +48,7 @@ public static class CameraUtils
         float kH = radius / (float)Math.Sin(Math.Sin(Math.Atan(eH)));
         float kV = radius / (float)Math.Sin(Math.Sin(Math.Atan(eV)));
 
-        var local = new Vector3[positions.Length];
+        var local = scratch[..positions.Length];
         // The inverse is the conjugate over the squared norm; normalised, a non-unit rotation turns without scaling.
         var rotation = Quaternion.Normalize(camRotation);
         var inverse = Quaternion.Normalize(Quaternion.Inverse(camRotation));
@@ -88,7 +104,7 @@ public static class CameraUtils
     }
 
     // The largest camera depth at which every sphere lies inside the reduced half-angles around the axis through the centre.
-    private static float Depth(Vector3[] points, Vector2 centre, float eH, float eV, float kH, float kV)
+    private static float Depth(ReadOnlySpan<Vector3> points, Vector2 centre, float eH, float eV, float kH, float kV)
     {
         float depth = float.MaxValue;
         foreach (var p in points)

@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Presentation.Effects;
@@ -31,6 +32,9 @@ public class LevelRegistryHooks : LevelRegistryHooksBase
 
     /// <summary>The pooled effect that confirms an ability where its card was released.</summary>
     public ComponentReference<AbilityConfirmationEffect>? AbilityConfirmationEffect { get; set; }
+
+    /// <summary>The pooled ghost the aim preview shows where a card play would put a character.</summary>
+    public ComponentReference<CharacterGhostGo>? CharacterGhost { get; set; }
 
     /// <summary>The battle's interface sounds; none configured plays none.</summary>
     public AudioSettings? GenericAudioSettings { get; set; }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Cysharp.Text;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -69,7 +69,10 @@ public class InGameTimer : Behaviour
         {
             int whole = (int)seconds;
             int hundredths = (int)((seconds * 100f) % 100f);
-            text.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}.{2:00}", whole / 60, whole % 60, hundredths);
+            // Formatted into a pooled buffer: the HUD updates the clock every frame.
+            using var chars = ZString.CreateStringBuilder(notNested: true);
+            chars.AppendFormat("{0:00}:{1:00}.{2:00}", whole / 60, whole % 60, hundredths);
+            text.SetText(chars.AsSpan());
         }
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Ui.Text;
@@ -52,6 +53,24 @@ public sealed class InGameTimerTests : HeadlessHost
         _timer.UpdateTimer(9f);
         Assert.Equal(stopped, _hand.LocalEulerAngles.Z);
         Assert.Equal("00:09.00", _text.Text);
+    }
+
+    [Fact]
+    public void Updating_a_running_clock_every_frame_allocates_nothing()
+    {
+        _timer.StartClockAnim();
+        _timer.UpdateTimer(0.5f);
+
+        long bytes = Allocations.During(() =>
+        {
+            for (int frame = 0; frame < 200; frame++)
+            {
+                _timer.UpdateTimer(frame / 60f);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("00:03.31", _text.Text);
     }
 
     private static float Normalised(float degrees) => ((degrees % 360f) + 360f) % 360f;

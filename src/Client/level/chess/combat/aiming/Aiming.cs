@@ -31,6 +31,23 @@ public sealed class Aiming : ChessModuleBase
         return AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? Aim.None;
     }
 
+    /// <summary>
+    /// Fills <paramref name="space"/> with what the source can aim at now (left empty, so not valid, without
+    /// rules or combat).
+    /// </summary>
+    public void ResolveAimSpaceImmediate(
+        AimRules? rules, AimAssist? assist, in AimSource source, bool sortInPriorityOrder, bool ignoreRangeChecks, bool enforceTargetFindability, AimSpace space)
+    {
+        ArgumentNullException.ThrowIfNull(space);
+        if (rules is null || Registry.CombatRules is null)
+        {
+            space.Clear();
+            return;
+        }
+
+        AutoAim.AimSpace(rules, assist, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability), sortInPriorityOrder, space);
+    }
+
     public Aim ResolveAimImmediate(in AimRequest request) =>
         ResolveAimImmediate(request.Rules, request.AimAssist, request.TargetingRules, request.Source, request.IgnoreRangeChecks, request.EnforceTargetFindability);
 

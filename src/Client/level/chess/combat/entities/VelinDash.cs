@@ -15,7 +15,7 @@ namespace Kestrune.Client.Level.Chess.Combat.Entities;
 /// Carries its source character in a straight line towards the aimed cell, hits each eligible character on
 /// the cells it crosses once, then lets it reappear on a free cell at the end.
 /// </summary>
-public sealed class VelinDash : CombatEntity
+public sealed partial class VelinDash : CombatEntity
 {
     private DashRun? _run;
     private CharacterPosition _startPosition;

@@ -27,7 +27,8 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
 
     private readonly List<CameraRequest> _cameraRequests = [];
     private readonly List<Vector3> _framingPoints = new(FramingCapacity);
-    private Vector3[] _framingBuffer = [];
+    private Vector3[] _framingBuffer = new Vector3[FramingCapacity];
+    private Vector3[] _framingScratch = new Vector3[FramingCapacity];
     private IControlSystem<Vector3>? _cameraPositionControl;
     private IControlSystem<Quaternion>? _cameraRotationControl;
     private CameraRequest? _currentCameraRequest;
@@ -399,9 +400,11 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
             return;
         }
 
-        if (_framingBuffer.Length != _framingPoints.Count)
+        int count = _framingPoints.Count;
+        if (_framingBuffer.Length < count)
         {
-            _framingBuffer = new Vector3[_framingPoints.Count];
+            _framingBuffer = new Vector3[count];
+            _framingScratch = new Vector3[count];
         }
 
         for (int i = 0; i < _framingPoints.Count; i++)
@@ -416,7 +419,7 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
         float bottom = MathF.Max(safe.Y, settings.BottomReservedSpace);
         float top = MathF.Max(1f - (safe.Y + safe.Height), settings.TopReservedSpace);
         float aspect = Camera?.Aspect ?? 16f / 9f;
-        CameraUtils.CalculatePositionForGroupFraming(out var solved, _framingBuffer, DynamicFramingObjectRadius,
+        CameraUtils.CalculatePositionForGroupFraming(out var solved, _framingBuffer.AsSpan(0, count), _framingScratch, DynamicFramingObjectRadius,
             settings.CameraRotation, settings.CameraFOV * DegreesToRadians, aspect, left, right, bottom, top);
 
         var root = LevelCamera?.GetCameraRoot();

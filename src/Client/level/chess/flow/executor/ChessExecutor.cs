@@ -196,9 +196,10 @@ public sealed class ChessExecutor : LevelExecutor
             registry.RegisterObject(hazards);
         }
 
+        // The manager's object carries the scene's camera markers, so they are registered with it.
         if (zoneEntryPoint.GetCameraManager() is { } cameras)
         {
-            registry.RegisterObject(cameras);
+            registry.RegisterObject(cameras.SceneObject);
         }
 
         registry.RegisterObject(new AudioTriggers());

@@ -25,6 +25,9 @@ public sealed class ZoneEntryPoint : ZoneEntryPointBase
     [field: Authored]
     public Transform? SpectacleRoot { get; set; }
 
-    /// <summary>The zone's camera manager; none until the battle cameras come with the window.</summary>
-    public Presentation.Cameras.CameraManagerBase? GetCameraManager() => null;
+    /// <summary>The zone's camera manager, with the camera markers under its object; headless zones have none.</summary>
+    [field: Authored]
+    public Presentation.Cameras.CameraManagerBase? CameraManager { get; set; }
+
+    public Presentation.Cameras.CameraManagerBase? GetCameraManager() => CameraManager;
 }

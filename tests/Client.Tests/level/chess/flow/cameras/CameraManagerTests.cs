@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -139,6 +140,29 @@ public sealed class CameraManagerTests : HeadlessHost
         var framed = f.Cameras.CharacterGroupFramingCameraPos;
         Assert.NotEqual(framed, f.Root.Position);
         Assert.True(Vector3.Distance(f.Root.Position, framed) < Vector3.Distance(overBoard, framed));
+    }
+
+    [Fact]
+    public void Framing_the_characters_every_tick_of_a_battle_allocates_nothing()
+    {
+        var f = new CameraFixture();
+        f.Cameras.Characters.AddRange([new Vector3(1f, 0f, 1f), new Vector3(2f, 0f, 5f), new Vector3(-3f, 0f, 2f)]);
+        f.Cameras.SubmitCameraRequest(CameraFixture.Request(EncounterCamera, profile: CameraFixture.Dynamic()), false, false);
+        f.Tick(0.1f);
+        f.Cameras.Asked.Capacity = 1000;
+        var frame = new Kestrune.Client.Level.Tick.Dt { Fixed = 1f / 60f, Unscaled = 1f / 60f, Scale = 1f };
+
+        long bytes = Allocations.During(() =>
+        {
+            f.Cameras.Asked.Clear();
+            for (int i = 0; i < 300; i++)
+            {
+                f.Cameras.Tick(frame);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.NotEqual(Vector3.Zero, f.Cameras.CharacterGroupFramingCameraPos);
     }
 
     [Fact]

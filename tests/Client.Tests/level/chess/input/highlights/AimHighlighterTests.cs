@@ -1,0 +1,291 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Board.Space;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Input.Highlights;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using Kestrune.Testing;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Targeting;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
+using Xunit;
+using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+
+namespace Kestrune.Client.Tests.Level.Chess.Input.Highlights;
+
+public sealed class AimHighlighterTests : HeadlessHost
+{
+    private static readonly AimRules EnemyCharacterRules = new()
+    {
+        AimType = AimType.AtCharacter,
+        CharacterFilter = new CharacterAimFilter { MustBeEnemy = true },
+    };
+
+    private readonly HighlightFixture _fixture;
+    private readonly CharacterGo _source;
+    private readonly CharacterGo _enemy;
+    private readonly CharacterGo _friend;
+    private readonly CharacterGo _farEnemy;
+
+    public AimHighlighterTests()
+    {
+        _fixture = new HighlightFixture(Host);
+        _source = _fixture.Add(1, 0, Side.A);
+        _enemy = _fixture.Add(2, 1, Side.B);
+        _friend = _fixture.Add(3, 1, Side.A);
+        _farEnemy = _fixture.Add(5, 5, Side.B);
+        _fixture.Combat.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        _fixture.Combat.Step(Host, 1);
+    }
+
+    private AimSource Source => AimSource.ForCharacter(_source);
+
+    [Fact]
+    public void The_bounding_box_adds_the_aim_then_the_rectangle_twice_row_by_row_then_the_enemies_inside_it()
+    {
+        var result = HighlightResult.AimingAt();
+
+        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, Source, Aim.AtCell(new GridCell(3, 2)), result);
+
+        GridSpaceCell[] rectangle = [.. Rectangle(1, 0, 3, 3)];
+        Assert.Equal([new GridSpaceCell(3, 2), .. rectangle, .. rectangle], result.IterateGridCells().ToArray());
+        Assert.Equal([_enemy], result.IterateCharacters().ToArray());
+    }
+
+    [Fact]
+    public void A_bounding_box_of_a_source_and_an_aim_in_one_cell_is_that_cell()
+    {
+        var result = HighlightResult.AimingAt();
+
+        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, Source, Aim.AtCell(new GridCell(1, 0)), result);
+
+        Assert.Equal([new GridSpaceCell(1, 0), new GridSpaceCell(1, 0), new GridSpaceCell(1, 0)], result.IterateGridCells().ToArray());
+        Assert.Empty(result.IterateCharacters().ToArray());
+    }
+
+    [Fact]
+    public void A_bounding_box_for_a_player_source_adds_only_what_the_aim_layer_adds()
+    {
+        var box = HighlightResult.AimingAt();
+        var aimOnly = HighlightResult.AimingAt();
+        var player = AimSource.ForPlayer(Side.A);
+
+        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, player, Aim.AtCharacter(_enemy), box);
+        ResolveLayer(new AimPreviewLayer { Aim = true }, player, Aim.AtCharacter(_enemy), aimOnly);
+
+        Assert.Equal(aimOnly.IterateGridCells().ToArray(), box.IterateGridCells().ToArray());
+        Assert.Equal([_enemy], box.IterateCharacters().ToArray());
+        Assert.Equal([new GridSpaceCell(2, 1)], box.IterateGridCells().ToArray());
+    }
+
+    [Theory]
+    [InlineData(AimType.AtSelf, true)]
+    [InlineData(AimType.Aimless, true)]
+    [InlineData(AimType.AtCharacter, false)]
+    public void Can_aim_at_of_at_self_and_aimless_rules_is_the_aimless_slot_and_of_character_rules_each_character_with_its_cell(
+        AimType type, bool aimlessSlot)
+    {
+        var rules = new AimRules { AimType = type, CharacterFilter = type == AimType.AtCharacter ? EnemyCharacterRules.CharacterFilter : null };
+        _fixture.Registry.Aiming!.ResolveAimSpaceImmediate(rules, null, Source, false, false, false, _fixture.Space);
+        var result = HighlightResult.CanAimAt();
+
+        _fixture.Highlighter.ResolveHighlightCanAimAt(rules, _fixture.Space, AimHighlightType.CanAimAt, result);
+
+        if (aimlessSlot)
+        {
+            Assert.Equal([_fixture.AimlessSlot], result.IterateAimlessSlots().ToArray());
+            Assert.Empty(result.IterateCharacters().ToArray());
+        }
+        else
+        {
+            Assert.Empty(result.IterateAimlessSlots().ToArray());
+            Assert.Equal([_enemy, _farEnemy], result.IterateCharacters().ToArray());
+            Assert.Equal([new GridSpaceCell(2, 1), new GridSpaceCell(5, 5)], result.IterateGridCells().ToArray());
+        }
+    }
+
+    [Fact]
+    public void An_aim_space_with_nothing_to_aim_at_adds_nothing()
+    {
+        var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeSelf = true, MustBeEnemy = true } };
+        _fixture.Registry.Aiming!.ResolveAimSpaceImmediate(rules, null, Source, false, false, false, _fixture.Space);
+        var result = HighlightResult.CanAimAt();
+
+        _fixture.Highlighter.ResolveHighlightCanAimAt(rules, _fixture.Space, AimHighlightType.CanAimAt, result);
+
+        Assert.False(_fixture.Space.IsValid);
+        Assert.Empty(result.IterateCharacters().ToArray());
+        Assert.Empty(result.IterateGridCells().ToArray());
+        Assert.Empty(result.IterateAimlessSlots().ToArray());
+    }
+
+    [Fact]
+    public void A_cell_with_its_characters_adds_each_character_but_not_the_cell_again()
+    {
+        var result = HighlightResult.Targeting();
+
+        _fixture.Highlighter.ResolveHighlightCell(
+            new GridSpaceCell(2, 1), HighlightParcel.Create_HighlightContainedCharactersNoFilters(AimHighlightType.Targeting), result);
+
+        Assert.Equal([new GridSpaceCell(2, 1)], result.IterateGridCells().ToArray());
+        Assert.Equal([_enemy], result.IterateCharacters().ToArray());
+    }
+
+    // The aim filter keeps enemies, the targeting filter friends: each applies only to its own request types.
+    [Theory]
+    [InlineData(AimHighlightType.CanAimAt, false)]
+    [InlineData(AimHighlightType.AimingAt, false)]
+    [InlineData(AimHighlightType.Targeting, true)]
+    public void Only_the_filter_of_the_request_type_applies(AimHighlightType type, bool friends)
+    {
+        var result = new HighlightResult(type);
+        using var board = new AnchoredGridShape(ShapeType.Rectangle, 6, 6, new GridSpaceCell(0, 0));
+        var parcel = HighlightParcel.Create_HighlightContainedCharacters(
+            type, Source, new CharacterAimFilter { MustBeEnemy = true }, new CharacterTargetingFilter { MustBeFriendly = true });
+
+        _fixture.Highlighter.ResolveHighlightGridArea(board, parcel, result);
+
+        CharacterGo[] expected = friends ? [_source, _friend] : [_enemy, _farEnemy];
+        Assert.Equal(expected, result.IterateCharacters().ToArray());
+        Assert.Equal(36, result.IterateGridCells().Length);
+    }
+
+    [Fact]
+    public void The_aim_position_filter_without_a_position_filter_lights_every_in_range_cell_row_by_row()
+    {
+        var rules = new AimRules { AimType = AimType.AtGridPosition, MaxRange = new AimRange { CellDistanceSquared = 1 } };
+        var result = HighlightResult.CanAimAt();
+
+        _fixture.Highlighter.ResolveHighlightAimPreviewLayer(
+            rules, null, new AimPreviewLayer { AimPositionFilter = true }, Source, _fixture.Space, Aim.None, null, AimHighlightType.CanAimAt, result);
+
+        // The source's own cell lies within no range.
+        Assert.Equal([new GridSpaceCell(0, 0), new GridSpaceCell(2, 0), new GridSpaceCell(1, 1)], result.IterateGridCells().ToArray());
+    }
+
+    [Fact]
+    public void Showing_lights_the_cells_on_the_grid_skips_one_outside_it_and_outlines_the_characters()
+    {
+        var result = HighlightResult.Targeting();
+        result.AddGridCell(new GridSpaceCell(9, 9));
+        result.AddGridCell(new GridSpaceCell(2, 1));
+        result.AddCharacter(_enemy);
+
+        _fixture.Highlighter.ShowHighlightForResult(result);
+
+        Assert.Equal([new GridSpaceCell(2, 1)], _fixture.Lit(AimHighlightType.Targeting));
+        Assert.Empty(_fixture.Lit(AimHighlightType.CanAimAt));
+        Assert.True(_enemy.Puppeteer.ShowingIsTarget);
+        Assert.False(_friend.Puppeteer.ShowingIsTarget);
+    }
+
+    [Fact]
+    public void Ghosts_of_one_model_come_from_the_reserve_first_then_the_pool_and_unused_ones_go_back_at_the_end_of_the_tick()
+    {
+        var model = new PrefabRef { Address = "test/puppet" };
+        var highlighter = _fixture.Highlighter;
+        var at = CharacterPosition.AtCell(new GridSpaceCell(4, 2), System.Numerics.Vector2.UnitY);
+
+        highlighter.ResetCharacterGhosts();
+        highlighter.ShowCharacterGhost(model, at);
+        highlighter.ShowCharacterGhost(model, at);
+        highlighter.ReleaseUnusedCharacterGhosts();
+        var first = highlighter.GhostsInUse.ToArray();
+        Assert.Equal(2, first.Distinct().Count());
+        Assert.Equal(_fixture.Combat.Grid.ToWorld(new GridSpaceCell(4, 2)), first[0].Transform.Position);
+
+        highlighter.ResetCharacterGhosts();
+        highlighter.ShowCharacterGhost(model, at);
+        highlighter.ReleaseUnusedCharacterGhosts();
+
+        var kept = Assert.Single(highlighter.GhostsInUse);
+        Assert.Contains(kept, first);
+        var released = first.Single(g => g != kept);
+        Assert.False(released.SceneObject.ActiveSelf);
+
+        highlighter.ResetCharacterGhosts();
+        highlighter.ShowCharacterGhost(model, at);
+        highlighter.ShowCharacterGhost(model, at);
+        Assert.Same(kept, highlighter.GhostsInUse[0]);
+        Assert.NotSame(kept, highlighter.GhostsInUse[1]);
+    }
+
+    [Fact]
+    public void A_dash_layer_adds_its_path_the_enemies_on_it_and_a_ghost_where_the_source_lands()
+    {
+        var preview = new VelinDashEntityPreviewParams
+        {
+            PathLength = 3,
+            PossibleDirections = GridConnectedness.FourConnected,
+            HighlightCharacters = true,
+            TargetedCharacters = new CharacterTargetingFilter { MustBeEnemy = true },
+            ShowGhostInEndPosition = true,
+        };
+        var dasher = _fixture.Add(2, 0, Side.A);
+        _fixture.Combat.Step(Host, 1);
+        var result = HighlightResult.Targeting();
+
+        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, AimSource.ForCharacter(dasher), Aim.AtCell(new GridCell(2, 5)), result);
+
+        Assert.Equal([new GridSpaceCell(2, 0), new GridSpaceCell(2, 1), new GridSpaceCell(2, 2), new GridSpaceCell(2, 3)], result.IterateGridCells().ToArray());
+        Assert.Equal([_enemy], result.IterateCharacters().ToArray());
+        var ghost = Assert.Single(result.IterateCharacterGhosts().ToArray());
+        Assert.Equal("test/puppet", ghost.DashDirectorPrefab.Address);
+    }
+
+    [Fact]
+    public void A_steady_preview_resolved_and_shown_every_frame_allocates_nothing()
+    {
+        var targeting = new TargetingRules { CharacterFilter = new CharacterTargetingFilter { MustBeEnemy = true } };
+        var layers = new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true };
+        var results = new AimAndTargetHighlightResult();
+        var model = new PrefabRef { Address = "test/puppet" };
+        var aim = Aim.AtCharacter(_enemy);
+        var target = Target.OfCharacter(_enemy);
+        void Frame()
+        {
+            var highlighter = _fixture.Highlighter;
+            highlighter.ResetCharacterGhosts();
+            results.Clear();
+            _fixture.Registry.Aiming!.ResolveAimSpaceImmediate(EnemyCharacterRules, null, Source, false, false, false, _fixture.Space);
+            highlighter.ResolveHighlightCanAimAt(EnemyCharacterRules, _fixture.Space, AimHighlightType.CanAimAt, results.CanAimAtHighlightResult);
+            highlighter.ResolveHighlightTarget(target, AimHighlightType.Targeting, results.TargetingHighlightResult);
+            highlighter.ResolveHighlightAimPreviewLayer(
+                EnemyCharacterRules, targeting, layers, Source, _fixture.Space, aim, target, AimHighlightType.AimingAt, results.AimingAtHighlightResult);
+            highlighter.ResolveHighlightCharacterGhost(model, CharacterPosition.AtCell(new GridSpaceCell(4, 4), System.Numerics.Vector2.UnitY), results.AimingAtHighlightResult);
+            highlighter.ShowHighlightForResult(results.CanAimAtHighlightResult);
+            highlighter.ShowHighlightForResult(results.AimingAtHighlightResult);
+            highlighter.ShowHighlightForResult(results.TargetingHighlightResult);
+            highlighter.ShowHighlightForResult(results.InvalidHighlightResult);
+            highlighter.ReleaseUnusedCharacterGhosts();
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, Allocations.During(Frame));
+        Assert.NotEmpty(results.AimingAtHighlightResult.IterateCharacters().ToArray());
+    }
+
+    private static IEnumerable<GridSpaceCell> Rectangle(int x, int y, int width, int height)
+    {
+        for (int j = 0; j < height; j++)
+        {
+            for (int i = 0; i < width; i++)
+            {
+                yield return new GridSpaceCell(x + i, y + j);
+            }
+        }
+    }
+
+    private void ResolveLayer(AimPreviewLayer layer, AimSource source, Aim aim, HighlightResult result) =>
+        _fixture.Highlighter.ResolveHighlightAimPreviewLayer(
+            EnemyCharacterRules, new TargetingRules(), layer, source, _fixture.Space, aim, null, result.HighlightType, result);
+}
