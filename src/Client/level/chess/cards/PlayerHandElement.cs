@@ -7,6 +7,10 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The hand of cards on screen as the battle flow calls it; the window draws it, a headless battle shows nothing.</summary>
 public class PlayerHandElement : Behaviour
 {
+    /// <summary>The row of slots the hand's activatable cards sit in; none headless.</summary>
+    [field: Authored]
+    public ActivatableCardArrangementGo? ActivatableCardsHandArrangement { get; set; }
+
     /// <summary>Brings the hand in line with the piles; no list asks for a full resynchronisation.</summary>
     public virtual void EnsureReflectsSimulationState(List<PlayerCards.CardMove>? moves)
     {

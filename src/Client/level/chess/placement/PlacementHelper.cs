@@ -4,7 +4,7 @@ namespace Kestrune.Client.Level.Chess.Placement;
 /// The placement save as the placement phase calls it. No save call is started here (the placement layout
 /// service comes with the window), so placement always ends with the save skipped.
 /// </summary>
-public sealed class PlacementHelper
+public sealed partial class PlacementHelper
 {
     public bool PlacementApiCallFinished { get; private set; }
 
