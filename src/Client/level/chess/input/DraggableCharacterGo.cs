@@ -80,6 +80,7 @@ public class DraggableCharacterGo : LevelCardGo
     protected override void OnCreated()
     {
         base.OnCreated();
+        DragItem ??= SceneObject.GetComponent<Kestrune.Client.Level.Cards.DragDrop.LevelCardGoDragItem>();
         SetupInternal();
         _boxCollider = SceneObject.GetComponent<BoxCollider>();
     }

@@ -93,7 +93,7 @@ public sealed partial class PlayerInteractionController
             return;
         }
 
-        if (on && registry.Phases?.PauseState != PauseState.Playing)
+        if (on && registry.Phases is { PauseState: not PauseState.Playing })
         {
             return;
         }
