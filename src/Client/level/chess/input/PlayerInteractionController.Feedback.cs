@@ -30,10 +30,13 @@ public sealed partial class PlayerInteractionController
 
     public bool AimModeOn => _aimModeOn;
 
+    /// <summary>Whether the last card wiggle still runs.</summary>
+    public bool IsWiggling => _currentWiggle is { IsPlaying: true };
+
     /// <summary>Wiggles every card of the hand once, unless a wiggle still runs.</summary>
     public void WiggleCards()
     {
-        if (_currentWiggle is { IsPlaying: true })
+        if (IsWiggling)
         {
             return;
         }
@@ -51,7 +54,7 @@ public sealed partial class PlayerInteractionController
     /// <summary>A short punch of the card's roll, in unscaled time so that it also runs while aim mode stops game time.</summary>
     public void WiggleCard(ActivatableCardGo? card, bool ignoreRunning, float frequency)
     {
-        if (card is null || (!ignoreRunning && _currentWiggle is { IsPlaying: true }))
+        if (card is null || (!ignoreRunning && IsWiggling))
         {
             return;
         }

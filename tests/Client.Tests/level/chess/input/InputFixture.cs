@@ -172,11 +172,10 @@ internal sealed class InputFixture
         return character;
     }
 
-    /// <summary>A hand card at the hand's slot, with a collider the finger picks it by.</summary>
+    /// <summary>A set-up card (its drag item bound) put at the hand's slot, with a collider the finger picks it by.</summary>
     public T HandCard<T>(T card)
         where T : ActivatableCardGo
     {
-        card.DragItem = card.SceneObject.GetComponent<LevelCardGoDragItem>() ?? card.SceneObject.AddComponent<LevelCardGoDragItem>();
         card.SceneObject.AddComponent<BoxCollider>();
         Registry.RegisterObject(card.SceneObject);
         card.Transform.Position = Hand.Transform.Position;
