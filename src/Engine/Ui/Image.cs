@@ -19,6 +19,10 @@ public class Image : Graphic, ILayoutElement
     [field: Authored]
     public ImageKind Kind { get; set; } = ImageKind.Simple;
 
+    /// <summary>Divides a sliced image's border size on the display: above 1 the border shrinks, below 1 it grows; not positive counts as 1.</summary>
+    [field: Authored]
+    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+
     /// <summary>
     /// Sizes the rectangle to the sprite's own size in canvas units (its pixels × reference pixels per
     /// unit ÷ the sprite's pixels per unit), collapsing the anchors onto their minimum; nothing without a sprite.
@@ -74,7 +78,7 @@ public class Image : Graphic, ILayoutElement
         // Display pixels per rectangle unit along each axis, to bring the border onto the display.
         float perUnitX = rect.Width > 0f ? size.X / rect.Width : 0f;
         float perUnitY = rect.Height > 0f ? size.Y / rect.Height : 0f;
-        float units = CanvasUnitsPerSpritePixel;
+        float units = CanvasUnitsPerSpritePixel / (PixelsPerUnitMultiplier > 0f ? PixelsPerUnitMultiplier : 1f);
         var border = sprite.Border;
         var onDisplay = new Vector4(border.X * units * perUnitX, border.Y * units * perUnitY, border.Z * units * perUnitX, border.W * units * perUnitY);
         context.List.SlicedQuad(center, size, rotation, color, sprite.Texture, sprite.Rect, border, NineSlice.FitBorder(onDisplay, size), DrawnMaterial);

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// The player's cards as the server last reported them: the cache of the cards fragment, which replaces the
 /// state of every card it names and keeps the others.
 /// </summary>
-public sealed class CardsService : Service, ISnapshotCache
+public class CardsService : Service, ISnapshotCache
 {
     private readonly Dictionary<ulong, CardSnapshotState> _cardStates = [];
 
@@ -33,4 +33,19 @@ public sealed class CardsService : Service, ISnapshotCache
     /// inventory of its own.
     /// </summary>
     public int GetCardAmount(CardEnum card) => 0;
+
+    /// <summary>Adds every card the player owns: those the cache holds a state for.</summary>
+    public virtual void GetAllOwnedCardEnumsAsUlong(List<ulong> cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        cards.AddRange(_cardStates.Keys);
+    }
+
+    public virtual bool IsCardOwned(ulong card) => _cardStates.ContainsKey(card);
+
+    /// <summary>The player's levels of the card; all 0 while the cached state carries no levels.</summary>
+    public virtual Kestrune.Client.Level.Chess.Combat.CardLevels GetCardLevels(ulong card) => default;
+
+    /// <summary>The card's power level; 0 when not owned.</summary>
+    public virtual int GetCardPowerLevel(ulong card) => IsCardOwned(card) ? GetCardLevels(card).PowerLevel : 0;
 }

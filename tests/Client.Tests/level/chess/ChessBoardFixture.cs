@@ -26,6 +26,7 @@ internal sealed class ChessBoardFixture
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(5);
         var registrySlot = new LevelRegistryDefinition();
+        RegistrySlot = registrySlot;
         LevelCollection = new ServiceCollection(Services.Collection, registrySlot);
         registrySlot.SetService(Registry, Services.Log.Channel("LevelRegistry"), LevelCollection);
         Registry.GameplayFlags.SynchroEnabled = true;
@@ -72,6 +73,8 @@ internal sealed class ChessBoardFixture
     public ServiceCollection LevelCollection { get; }
 
     public LevelRegistry Registry { get; }
+
+    public LevelRegistryDefinition RegistrySlot { get; }
 
     public GridGo Grid { get; }
 

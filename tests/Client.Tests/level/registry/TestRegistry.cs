@@ -22,7 +22,9 @@ internal sealed class TestRegistry : LevelRegistryBase
 
     public override AudioTriggersBase? AudioTriggersBase => null;
 
-    public override LevelRegistryHooksBase? LevelRegistryHooksBase => null;
+    public LevelRegistryHooksBase? Hooks { get; set; }
+
+    public override LevelRegistryHooksBase? LevelRegistryHooksBase => Hooks;
 
     public override LevelUiBase? LevelUiBase => null;
 

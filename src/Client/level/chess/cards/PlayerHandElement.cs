@@ -11,6 +11,11 @@ public class PlayerHandElement : Behaviour
     [field: Authored]
     public ActivatableCardArrangementGo? ActivatableCardsHandArrangement { get; set; }
 
+    /// <summary>Binds the hand to the local player with room for <paramref name="handSize"/> cards.</summary>
+    public virtual void SetupCharacterAbilityCardElements(PlayerId localPlayer, int handSize)
+    {
+    }
+
     /// <summary>Brings the hand in line with the piles; no list asks for a full resynchronisation.</summary>
     public virtual void EnsureReflectsSimulationState(List<PlayerCards.CardMove>? moves)
     {

@@ -103,6 +103,7 @@ public sealed partial class PlayerInteractionController
 
         _aimModeOn = on;
         registry.CameraManager?.ShowOverview(on);
+        registry.LevelUi?.EnableAimMode(on);
         SwitchToGhostInAimMode(on);
         var gameTime = _gameTime?.Get();
         if (on)

@@ -3,21 +3,13 @@ using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Services;
-using Kestrune.Client.Level.Registry;
-using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Level.Chess.Placement;
 
 /// <summary>The placement colliders the finger picks characters up by: one cell wide and deep, half a unit high.</summary>
-public sealed partial class PlacementHelper : IServiceUser
+public sealed partial class PlacementHelper
 {
     private const float ColliderHeight = 0.5f;
-
-    private IServiceRef<LevelRegistryBase>? _registry;
-
-    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
-
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
 
     public void AddPlacementColliderToCharacter(CharacterId id)
     {

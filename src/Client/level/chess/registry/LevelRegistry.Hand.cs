@@ -4,9 +4,11 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Registry;
 
-/// <summary>The registry's slots for the objects beside the board that card play uses: the aimless slot and the ghosts' root.</summary>
+/// <summary>The registry's slots for the objects beside the board that card play uses: the hand, the aimless slot and the ghosts' root.</summary>
 public partial class LevelRegistry
 {
+    public PlayerHandElement? PlayerHandElement { get; private set; }
+
     public AimlessCardSlotGo? AimlessCardSlot { get; private set; }
 
     public CharacterGhosts? CharacterGhosts { get; private set; }
@@ -18,6 +20,9 @@ public partial class LevelRegistry
     {
         switch (obj)
         {
+            case PlayerHandElement hand:
+                PlayerHandElement = hand;
+                return true;
             case AimlessCardSlotGo slot:
                 AimlessCardSlot = slot;
                 return true;

@@ -1,17 +1,53 @@
+using Cysharp.Text;
+using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Chess.Queries;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Build;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
 
 namespace Kestrune.Client.Level.Chess.Ui;
 
 /// <summary>
-/// The battle HUD as the flow calls it: set up for the local player, told of every phase and death, and
-/// holding the two gates that delay the result screen or suppress the white flash. The window draws it;
-/// headless it records what it was told and draws nothing.
+/// The battle HUD: the sliding bottom bar (hand, energy bar, end-placement button), the top area (timer and
+/// counters), the white screen, the aim-mode cancel button, knock-out feedback and the developer team icons.
+/// Every part is optional: a HUD without parts (as a headless battle has) only records what it was told.
 /// </summary>
 public class ChessUi : LevelUiBase
 {
+    public const float BottomHiddenY = -937f;
+    public const float BottomSlideSeconds = 0.25f;
+    public const float PreBattleEndDelaySeconds = 0.25f;
+
+    private IServiceRef<SaveGameService>? _saveGame;
+    private IServiceRef<LevelVfxService>? _levelVfx;
+    private int _totalCharacters;
+    private bool _bottomShown;
+    private Tween? _bottomSlide;
+    private Tween? _whiteScreenFade;
+    private Action? _endPlacement;
+    private Action? _endPreBattle;
+    private Action? _cancelAimMode;
+    private bool _battleStartRequested;
+    private int _shownAlive = -1;
+    private int _shownTotal = -1;
+    private int _shownEnemies = -1;
+
     /// <summary>Why the result screen waits.</summary>
     public enum ResultSequenceReason
     {
@@ -25,6 +61,62 @@ public class ChessUi : LevelUiBase
         MatchLost = 1,
     }
 
+    [field: Authored]
+    public EnergyPoolUi? EnergyPoolUi { get; set; }
+
+    [field: Authored]
+    public RectTransform? BottomRoot { get; set; }
+
+    /// <summary>A full-screen white layer: its alpha is the white screen's opacity.</summary>
+    [field: Authored]
+    public Graphic? WhiteScreen { get; set; }
+
+    [field: Authored]
+    public List<SceneObject> FooterObjectsToHideDuringDeckBuilder { get; set; } = [];
+
+    [field: Authored]
+    public UITextButton? EndPlacementButton { get; set; }
+
+    [field: Authored]
+    public SceneObject? TopRoot { get; set; }
+
+    [field: Authored]
+    public InGameTimer? InGameTimer { get; set; }
+
+    [field: Authored]
+    public TextBlock? CharacterCountText { get; set; }
+
+    [field: Authored]
+    public TextBlock? EnemiesCountText { get; set; }
+
+    [field: Authored]
+    public PlayerHandElement? PlayerHandElement { get; set; }
+
+    [field: Authored]
+    public SceneObject? AimlessDropSlotRoot { get; set; }
+
+    [field: Authored]
+    public ButtonBase? CancelAimModeButton { get; set; }
+
+    [field: Authored]
+    public SceneObject? SettingButton { get; set; }
+
+    [field: Authored]
+    public HoloGridDamageUi? HoloGridDamageUi { get; set; }
+
+    [field: Authored]
+    public VfxRef? KoVfxPrefab { get; set; }
+
+    /// <summary>World height of the knock-out effect.</summary>
+    [field: Authored]
+    public float KoVfxYPos { get; set; } = 1.1f;
+
+    [field: Authored]
+    public SceneObject? DebugUiRoot { get; set; }
+
+    [field: Authored]
+    public TeamCharacterIcons? TeamCharacterIcons { get; set; }
+
     public BinaryGate<ResultSequenceReason> ResultSequenceDisabler { get; } = new();
 
     public BinaryGate<WhiteScreenReason> WhiteScreenDisabler { get; } = new();
@@ -35,15 +127,183 @@ public class ChessUi : LevelUiBase
 
     public int WhiteScreensShown { get; private set; }
 
-    public virtual void Setup(PlayerId localPlayer) => LocalPlayer = localPlayer;
+    public bool BottomShown => _bottomShown;
 
-    public virtual void SetupForGamePhase(ChessGamePhase phase) => ShownPhase = phase;
+    public int TotalCharacters => _totalCharacters;
+
+    public bool ShowDebugUi => false;
+
+    /// <summary>What the aim-mode cancel button asks for: the interaction controller leaving aim mode.</summary>
+    public Action? CancelAimMode { get; set; }
+
+    /// <summary>Called by a character's knock-out, after the flash and effect; the window adds haptics here.</summary>
+    public Action? KnockOutFeedback { get; set; }
+
+    private LevelRegistry? ChessRegistry => Registry as LevelRegistry;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _saveGame, throwOnMissing: false);
+        sc.FulfillService(ref _levelVfx, throwOnMissing: false);
+        EnergyPoolUi?.ProvideServicesUsing(sc);
+        TeamCharacterIcons?.ProvideServicesUsing(sc);
+    }
+
+    public virtual void Setup(PlayerId localPlayer)
+    {
+        LocalPlayer = localPlayer;
+        EnergyPoolUi?.Setup(localPlayer);
+        int handSize = ChessRegistry?.MatchRules?.Simulation?.CardRules?.MaxPlayerHandSize ?? 0;
+        if (PlayerHandElement is { } hand)
+        {
+            hand.SetupCharacterAbilityCardElements(localPlayer, handSize);
+            hand.ShowCharacterAbilityCardElements(false);
+        }
+
+        _totalCharacters = 0;
+        if (ChessRegistry?.Queries is { } queries)
+        {
+            using CharacterGoQuery local = CharacterGoQueryRecipes.Active(queries.QueryCharacterGos()).OnSide(Side.A);
+            _totalCharacters = local.Count();
+        }
+
+        AimlessDropSlotRoot?.SetActive(false);
+        TeamCharacterIcons?.SceneObject.SetActive(false);
+    }
+
+    public virtual void SetupForGamePhase(ChessGamePhase phase)
+    {
+        ShownPhase = phase;
+        switch (phase)
+        {
+            case ChessGamePhase.CharacterPlacement:
+                EnableBottomUi(show: true, instant: false);
+                EnergyPoolUi?.SceneObject.SetActive(false);
+                _endPlacement ??= EndPlacementPhase;
+                PrepareEndPlacementButton(_endPlacement);
+                break;
+            case ChessGamePhase.PlacementToBattleSequence:
+                EnergyPoolUi?.SceneObject.SetActive(false);
+                EndPlacementButton?.SceneObject.SetActive(false);
+                ShowFooterObjects(true);
+                TeamCharacterIcons?.SceneObject.SetActive(Defines.ALLOW_CHEATS && ShowTeamIconsSetting());
+                TeamCharacterIcons?.Setup(LocalPlayer);
+                break;
+            case ChessGamePhase.Battle:
+                EnableBottomUi(show: true, instant: false);
+                EnergyPoolUi?.SceneObject.SetActive(true);
+                EndPlacementButton?.SceneObject.SetActive(false);
+                ShowFooterObjects(true);
+                InGameTimer?.StartClockAnim();
+                break;
+            case ChessGamePhase.BattleStart:
+                break;
+            case ChessGamePhase.BattleToResultSequence:
+                EnableBottomUi(show: false, instant: false);
+                HideBattleControls();
+                InGameTimer?.StopClockAnim();
+                break;
+            case ChessGamePhase.PreBattleSequence:
+                _battleStartRequested = false;
+                EnableBottomUi(show: true, instant: false);
+                _endPreBattle ??= EndPreBattlePhase;
+                PrepareEndPlacementButton(_endPreBattle);
+                ShowFooterObjects(true);
+                break;
+            default:
+                HideBattleControls();
+                break;
+        }
+
+        DebugUiRoot?.SetActive(false);
+    }
+
+    /// <summary>Slides the bottom bar in or out; a request for the state it is already in changes nothing.</summary>
+    public void EnableBottomUi(bool show, bool instant)
+    {
+        if (show == _bottomShown || BottomRoot is not { } bottom)
+        {
+            return;
+        }
+
+        _bottomShown = show;
+        _bottomSlide?.Kill();
+        _bottomSlide = null;
+        float y = show ? 0f : BottomHiddenY;
+        if (instant)
+        {
+            bottom.LocalPosition = bottom.LocalPosition with { Y = y };
+            return;
+        }
+
+        var slide = bottom.TweenLocalMove(bottom.LocalPosition with { Y = y }, BottomSlideSeconds, false);
+        slide.Ease = show ? Ease.OutBack : Ease.InBack;
+        slide.Link = bottom.SceneObject;
+        _bottomSlide = slide;
+    }
+
+    public void ShowUi(bool show, bool instant)
+    {
+        EnableBottomUi(show, instant);
+        SettingButton?.SetActive(show);
+        TopRoot?.SetActive(show);
+    }
+
+    public virtual void TurnWhiteScreenOn(float duration)
+    {
+        if (WhiteScreenDisabler.Value)
+        {
+            return;
+        }
+
+        WhiteScreensShown++;
+        FadeWhiteScreen(1f, duration);
+    }
+
+    public void TurnWhiteScreenOff(float duration) => FadeWhiteScreen(0f, duration);
 
     public virtual void OnCharacterDeath(CharacterId id)
     {
+        if (ChessRegistry?.Queries?.ResolveCharacterGo(id) is not { } character || character.State.Allegiance != Side.A)
+        {
+            return;
+        }
+
+        HoloGridDamageUi?.TriggerDamageAnim();
+        if (KoVfxPrefab is { } reference && _levelVfx?.Get()?.SpawnVfx(reference) is { } effect)
+        {
+            effect.SceneObject.SetActive(true);
+            effect.Transform.Position = character.Transform.Position with { Y = KoVfxYPos };
+            effect.Play();
+        }
+
+        KnockOutFeedback?.Invoke();
+        TeamCharacterIcons?.OnCharacterDeath(id);
     }
 
-    public virtual void TurnWhiteScreenOn(float duration) => WhiteScreensShown++;
+    public void EnableAimMode(bool enable) => CancelAimModeButton?.SceneObject.SetActive(enable);
+
+    public void EndPlacementPhase() =>
+        ChessRegistry?.Queries?.ResolvePlayer(LocalPlayer)?.PlayerController.EndCharacterPlacement();
+
+    /// <summary>
+    /// Hides the bottom bar and starts the battle a moment later. One request per pre-battle phase: a second
+    /// click while the first waits (or after the battle has begun) does nothing.
+    /// </summary>
+    public void EndPreBattlePhase()
+    {
+        if (_battleStartRequested)
+        {
+            return;
+        }
+
+        _battleStartRequested = true;
+        EndPreBattlePhaseAsync(DestroyToken).Forget();
+    }
+
+    public void ToggleShowTeamCharacterIcons() =>
+        TeamCharacterIcons?.SceneObject.SetActive(Defines.ALLOW_CHEATS && ShowTeamIconsSetting());
 
     // The battle's dialogue targets come with the dialogue link; until then there are none to register.
     public override void RegisterDialogueTargetGetters()
@@ -52,5 +312,106 @@ public class ChessUi : LevelUiBase
 
     public override void ClearDialogueTargetGetters()
     {
+    }
+
+    protected override void OnCreated()
+    {
+        if (BottomRoot is { } bottom)
+        {
+            bottom.LocalPosition = bottom.LocalPosition with { Y = BottomHiddenY };
+        }
+
+        _bottomShown = false;
+        DebugUiRoot?.SetActive(false);
+        if (CancelAimModeButton is { } cancel)
+        {
+            _cancelAimMode ??= OnCancelAimModeButtonClicked;
+            cancel.OnClick.AddListener(_cancelAimMode);
+            cancel.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroyed() => CancelAimModeButton?.OnClick.RemoveAllListeners();
+
+    /// <summary>The counters follow the match statistics every frame, rewritten only when a number changes.</summary>
+    protected override void OnFrame()
+    {
+        if (ChessRegistry?.MatchStats is not { } stats)
+        {
+            return;
+        }
+
+        InGameTimer?.UpdateTimer(stats.TimePassed);
+        int alive = stats.AliveHeroesCount;
+        if (CharacterCountText is { } characters && (alive != _shownAlive || _totalCharacters != _shownTotal))
+        {
+            _shownAlive = alive;
+            _shownTotal = _totalCharacters;
+            using var text = ZString.CreateStringBuilder(notNested: true);
+            text.Append(alive);
+            text.Append('/');
+            text.Append(_totalCharacters);
+            characters.SetText(text.AsSpan());
+        }
+
+        int enemies = stats.TotalEnemiesCount - stats.TotalEnemiesDefeated;
+        if (EnemiesCountText is { } enemyText && enemies != _shownEnemies)
+        {
+            _shownEnemies = enemies;
+            using var text = ZString.CreateStringBuilder(notNested: true);
+            text.Append(enemies);
+            enemyText.SetText(text.AsSpan());
+        }
+    }
+
+    private async ValueTask EndPreBattlePhaseAsync(CancellationToken token)
+    {
+        EnableBottomUi(show: false, instant: false);
+        await Frames.Delay(PreBattleEndDelaySeconds, cancellationToken: token);
+        ChessRegistry?.Phases?.SetPhaseState(ChessGamePhase.BattleStart, false);
+    }
+
+    private void OnCancelAimModeButtonClicked() => CancelAimMode?.Invoke();
+
+    private void PrepareEndPlacementButton(Action handler)
+    {
+        if (EndPlacementButton is not { } button)
+        {
+            return;
+        }
+
+        button.Text?.SetLocalizationReference(LocalizationEntries.BATTLE, null);
+        button.SceneObject.SetActive(true);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(handler);
+    }
+
+    private void HideBattleControls()
+    {
+        EnergyPoolUi?.SceneObject.SetActive(false);
+        EndPlacementButton?.SceneObject.SetActive(false);
+    }
+
+    private void ShowFooterObjects(bool show)
+    {
+        foreach (SceneObject footer in FooterObjectsToHideDuringDeckBuilder)
+        {
+            footer.SetActive(show);
+        }
+    }
+
+    private bool ShowTeamIconsSetting() => _saveGame?.Get()?.Load().Dev?.Chess?.ShowTeamCharacterIcons == true;
+
+    private void FadeWhiteScreen(float alpha, float duration)
+    {
+        if (WhiteScreen is not { } white)
+        {
+            return;
+        }
+
+        _whiteScreenFade?.Kill();
+        var fade = white.TweenFade(alpha, duration);
+        fade.Link = SceneObject;
+        _whiteScreenFade = fade;
     }
 }

@@ -151,9 +151,7 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
     /// <summary>Plugs the registry hooks' level UI into the open level panel.</summary>
     protected bool InstantiateUi()
     {
-        var template = LevelRegistry?.LevelRegistryHooksBase?.LevelUiPrefab;
-        var panel = _panelService?.Get()?.GetOpenPanel(LevelPanelService.PANEL_ID_LEVEL);
-        return template is not null && panel is not null && panel.PlugInLevelUi(template, GetKnownServices());
+        return _panelService?.Get()?.LevelPanel?.PlugInLevelUi() ?? false;
     }
 
     /// <summary>One step loop over the given categories, in the given order.</summary>
@@ -194,5 +192,5 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
         }
     }
 
-    private void DestroyUi() => _panelService?.Get()?.GetOpenPanel(LevelPanelService.PANEL_ID_LEVEL)?.DestroyLevelUi();
+    private void DestroyUi() => _panelService?.Get()?.LevelPanel?.DestroyLevelUi();
 }

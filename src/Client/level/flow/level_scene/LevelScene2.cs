@@ -155,9 +155,11 @@ public class LevelScene2 : Behaviour, IServiceUser
 
         if (LevelPanelService is not null)
         {
-            _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", _logger), _levelServices);
+            // A level started without the menus has none of their services: its panels see empty slots.
+            _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", _logger),
+                LevelPanelServiceSlots.AddMissingMenuSlots(_levelServices.Clone()));
             LevelPanelService.Setup();
-            LevelPanelService.GetOpenPanel(LevelPanelService.PANEL_ID_LEVEL)?.SetEndLevelCallback(static () => { });
+            LevelPanelService.LevelPanel?.SetEndLevelCallback(static () => { });
         }
 
         var setup = _battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.GetLevelPhaseSequenceSetup(_world?.Get());

@@ -1,35 +1,70 @@
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Presentation.Ui;
 
-/// <summary>The level panel (panel 50): it holds the level UI under its UI root.</summary>
-public class LevelPanel : Behaviour
+/// <summary>The level panel (panel 50): the damage flash, the debug win button, and the level UI under its UI root.</summary>
+public class LevelPanel : TavroPanelBase
 {
+    private IServiceRef<LevelRegistryBase>? _registry;
     private LevelUiBase? _levelUi;
     private Action? _endLevelCallback;
+    private Action? _debugWin;
 
     /// <summary>Where the level UI is placed; the panel's own transform when none is set.</summary>
     [field: Authored]
     public Transform? UiRoot { get; set; }
 
+    /// <summary>The debug button that ends the level as won.</summary>
+    [field: Authored]
+    public ButtonBase? WinButton { get; set; }
+
+    /// <summary>The full-screen damage flash.</summary>
+    [field: Authored]
+    public DamageUi? DamageUi { get; set; }
+
     public LevelUiBase? LevelUi => _levelUi;
 
-    /// <summary>Instantiates the level UI under the UI root and hands it the services; false when it is already plugged in.</summary>
-    public bool PlugInLevelUi(LevelUiBase template, ServiceCollection services)
+    public LevelRegistryBase? Registry => _registry?.Get();
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
-        if (_levelUi is not null)
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+    }
+
+    /// <summary>The win button is wired anew on every open; the overlay starts clear.</summary>
+    public override Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        if (WinButton is { } button)
         {
-            return false;
+            _debugWin ??= DebugWin;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(_debugWin);
         }
 
-        var instance = Cloning.Clone(template, UiRoot ?? Transform);
-        instance.ProvideServicesUsing(services);
-        _levelUi = instance;
-        instance.RegisterDialogueTargetGetters();
-        return true;
+        if (DamageUi?.DamageOverlay is { } overlay)
+        {
+            overlay.Color = new Color(1f, 1f, 1f, 0f);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Makes the registry hooks' level UI under the UI root, registered at once; whether a level UI exists.</summary>
+    public bool PlugInLevelUi()
+    {
+        if (_levelUi is null && Registry is { LevelRegistryHooksBase.LevelUiPrefab: { } template } registry)
+        {
+            _levelUi = registry.InstantiateFromPool(template, UiRoot ?? Transform, registerImmediately: true);
+            _levelUi.RegisterDialogueTargetGetters();
+        }
+
+        return _levelUi is not null;
     }
 
     public void DestroyLevelUi()
@@ -42,13 +77,9 @@ public class LevelPanel : Behaviour
         _levelUi = null;
     }
 
-    /// <summary>The debug button that ends the level as won.</summary>
-    [field: Authored]
-    public ButtonBase? WinButton { get; set; }
+    public override void RegisterUiElements() => _levelUi?.RegisterDialogueTargetGetters();
 
-    /// <summary>The full-screen damage flash.</summary>
-    [field: Authored]
-    public DamageUi? DamageUi { get; set; }
+    public override void ClearUiElements() => _levelUi?.ClearDialogueTargetGetters();
 
     public void SetEndLevelCallback(Action? callback) => _endLevelCallback = callback;
 

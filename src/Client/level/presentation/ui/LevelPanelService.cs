@@ -1,30 +1,23 @@
-using Kestrune.Client.Core.Services;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Level.Presentation.Ui;
 
-/// <summary>The level scene's own panel service: it holds the level panel (panel 50) once it is open.</summary>
-public class LevelPanelService : ComponentServiceByCollection
+/// <summary>The level scene's own panel service: one stack that opens exactly one panel, the level panel.</summary>
+public class LevelPanelService : TavroPanelService
 {
-    public const int PANEL_ID_LEVEL = 50;
+    public const int PANEL_ID_LEVEL = (int)PanelId.Level;
 
-    private LevelPanel? _levelPanel;
+    [field: Authored]
+    public LevelPanelController? LevelPanelController { get; set; }
 
-    /// <summary>The open level panel for id 50, or none.</summary>
-    public LevelPanel? GetOpenPanel(int panelId) => panelId == PANEL_ID_LEVEL ? _levelPanel : null;
+    public override TavroPanelController? PanelController => LevelPanelController;
 
-    public void OpenLevelPanel(LevelPanel panel) => _levelPanel = panel;
+    /// <summary>The open level panel, or none while it is still opening.</summary>
+    public LevelPanel? LevelPanel => GetOpenPanel(PANEL_ID_LEVEL) as LevelPanel;
 
-    /// <summary>The set-up step run right after the panel service takes the application's panel slot.</summary>
-    public virtual void Setup()
+    public override void StackControllerOnStackChanging(int nextStackId)
     {
     }
-
-    /// <summary>The per-frame tick; empty.</summary>
-    public virtual void Tick(float deltaTime)
-    {
-    }
-
-    public override void OnInitService() => SignalReady();
-
-    public override void OnDestroyService() => _levelPanel = null;
 }

@@ -69,12 +69,17 @@ public sealed class ChessExecutor : LevelExecutor
     [field: Authored]
     public IChessController? LocalChessController { get; set; }
 
-    /// <summary>The touch input of the local player, on the level's drag and drop; a scripted controller replaces it.</summary>
+    /// <summary>The touch input of the local player, on the level's drag and drop, with the HUD's aim-mode cancel button; a scripted controller replaces it.</summary>
     private static PlayerInteractionController CreateInteractionController(LevelRegistry registry)
     {
         var controller = new PlayerInteractionController();
         registry.RegisterObject(controller);
         controller.Setup(registry.DragAndDropComponent);
+        if (registry.LevelUi is { } hud)
+        {
+            hud.CancelAimMode = controller.CancelItemB;
+        }
+
         return controller;
     }
 
@@ -97,6 +102,8 @@ public sealed class ChessExecutor : LevelExecutor
     {
         base.OnDestroyService();
         _dialogueServiceChessLink.DestroyService();
+        // Placement saves still under way must not reach the level once it is gone.
+        Chess?.PlacementHelper?.Dispose();
     }
 
     public override async Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
@@ -268,6 +275,12 @@ public sealed class ChessExecutor : LevelExecutor
         if (registry.LevelUi is { } ui)
         {
             ui.Setup(localId);
+            local.EnergyPool.SetEnergyPoolGo(ui.EnergyPoolUi);
+        }
+
+        if (registry.PlayerHandElement is { } hand)
+        {
+            local.PlayerCards.SetPlayerHandElementGo(hand);
         }
 
         local.EnergyPool.AddEnergy(registry.LevelData?.StartingEnergy ?? 0);

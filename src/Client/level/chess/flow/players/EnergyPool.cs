@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Tick;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
@@ -12,6 +13,7 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
     private float _maxValue;
     private float _fillPerSecond;
     private int _reservedAmount;
+    private EnergyPoolUi? _energyPoolGo;
 
     /// <summary>The cost of the card being aimed with, for the energy bar; 0 for none.</summary>
     public int ConsumptionPreviewValue { get; private set; }
@@ -25,6 +27,11 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
     public float MaxValue => _maxValue;
 
     public int ReservedAmount => _reservedAmount;
+
+    /// <summary>The energy bar that shows this pool; only the local player has one, a headless battle none.</summary>
+    public EnergyPoolUi? EnergyPoolGo => _energyPoolGo;
+
+    public void SetEnergyPoolGo(EnergyPoolUi? ui) => _energyPoolGo = ui;
 
     public void LateSetup(int maximum, float fillPerSecond)
     {
@@ -44,19 +51,29 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
     }
 
     /// <summary>Adds energy up to the maximum. The window's interaction controller nudges the full hand; a headless battle has none.</summary>
-    public void AddEnergy(float amount) => _currentValue = Math.Min(_currentValue + amount, _maxValue);
+    public void AddEnergy(float amount)
+    {
+        _currentValue = Math.Min(_currentValue + amount, _maxValue);
+        Reflect();
+    }
 
     public bool CanAfford(int amount) => CurrentValue >= amount;
 
     public float GetChargedProgress(float target) => CurrentValue / target;
 
-    public void SetConsumptionPreviewValue(int amount) => ConsumptionPreviewValue = amount;
+    public void SetConsumptionPreviewValue(int amount)
+    {
+        ConsumptionPreviewValue = amount;
+        Reflect();
+    }
 
     /// <summary>Stores the amount for the bar to show the spend, then forgets it.</summary>
     public void SetAndResetConsumedValue(int amount)
     {
         ConsumedValue = amount;
+        Reflect();
         ConsumedValue = 0;
+        Reflect();
     }
 
     /// <summary>Sets the amount aside when it is available; never more than the pool's whole part.</summary>
@@ -68,6 +85,7 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
         }
 
         _reservedAmount = Math.Min(_reservedAmount + amount, (int)_currentValue);
+        Reflect();
         return true;
     }
 
@@ -80,8 +98,15 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
 
         _reservedAmount = Math.Max(0, _reservedAmount - amount);
         _currentValue = Math.Max(0f, _currentValue - amount);
+        Reflect();
         return true;
     }
 
-    public void ClearReserve(int amount) => _reservedAmount = Math.Max(0, _reservedAmount - amount);
+    public void ClearReserve(int amount)
+    {
+        _reservedAmount = Math.Max(0, _reservedAmount - amount);
+        Reflect();
+    }
+
+    private void Reflect() => _energyPoolGo?.EnsureReflectsSimulationState(animateChange: false);
 }

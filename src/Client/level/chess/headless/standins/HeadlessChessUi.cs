@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Chess.Ui;
 
 namespace Kestrune.Client.Level.Chess.Headless.Standins;
 
-/// <summary>The battle HUD of a headless battle: it draws nothing and tells its listener of every phase it is set up for.</summary>
+/// <summary>The battle HUD of a headless battle: a HUD without parts that tells its listener of every phase it is set up for.</summary>
 public sealed class HeadlessChessUi : ChessUi
 {
     public Action<ChessGamePhase>? PhaseShown { get; set; }

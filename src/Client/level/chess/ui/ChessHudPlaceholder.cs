@@ -1,0 +1,178 @@
+using System.Numerics;
+using Kestrune.Client.Level.Cards.DragDrop;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Progress;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Chess.Ui;
+
+/// <summary>
+/// The battle HUD's placeholder template, drawn from plain shapes: the top area with the timer and the two
+/// counters, the bottom bar with the energy bar and the end-placement button, the aimless drop area, the
+/// aim-mode cancel button and the white screen. The hand of cards is added to the bottom bar by its own builder.
+/// </summary>
+public static class ChessHudPlaceholder
+{
+    public const string Address = "Chess/Hud";
+    public const float BottomHeight = 560f;
+    public static readonly Vector2 EnergyBarSize = new(640f, 44f);
+
+    public static readonly Color OverlayColour = new(0.25f, 0.75f, 1f);
+    public static readonly Color TailColour = new(0.25f, 0.75f, 1f, 0.45f);
+    public static readonly Color PreviewColour = new(1f, 0.85f, 0.3f, 0.8f);
+    public static readonly Color ConsumedColour = new(1f, 0.35f, 0.3f, 0.8f);
+    private static readonly Color BarBack = new(0.08f, 0.1f, 0.16f, 0.9f);
+    private static readonly Color PanelColour = new(0.1f, 0.12f, 0.2f, 0.75f);
+    private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color AimlessColour = new(0.6f, 0.4f, 0.9f, 0.35f);
+
+    public static SceneObject Build()
+    {
+        var root = RectTransform.Create("ChessHud");
+        UiRects.Stretch(root);
+        var hud = root.SceneObject.AddComponent<ChessUi>();
+        BuildTop(root, hud);
+        BuildBottom(root, hud);
+        BuildAimlessArea(root, hud);
+        BuildCancelButton(root, hud);
+        var white = RectTransform.Create("WhiteScreen", root);
+        UiRects.Stretch(white);
+        var whiteImage = white.SceneObject.AddComponent<Image>();
+        whiteImage.Color = new Color(1f, 1f, 1f, 0f);
+        whiteImage.RaycastTarget = false;
+        hud.WhiteScreen = whiteImage;
+        return root.SceneObject;
+    }
+
+    private static void BuildTop(RectTransform root, ChessUi hud)
+    {
+        var top = RectTransform.Create("Top", root);
+        top.AnchorMin = new Vector2(0f, 1f);
+        top.AnchorMax = Vector2.One;
+        top.Pivot = new Vector2(0.5f, 1f);
+        top.SizeDelta = new Vector2(0f, 120f);
+        top.SceneObject.AddComponent<Image>().Color = PanelColour;
+        hud.TopRoot = top.SceneObject;
+
+        var timerRoot = RectTransform.Create("Timer", top);
+        UiRects.Place(timerRoot, new Vector2(0.5f, 0.5f), new Vector2(260f, 80f));
+        var timer = timerRoot.SceneObject.AddComponent<InGameTimer>();
+        timer.TimerRoot = timerRoot.SceneObject;
+        timer.TimerText = Text(timerRoot, "TimerText", 48f, Alignment.MiddleCenter);
+        var hand = RectTransform.Create("ClockHand", timerRoot);
+        UiRects.Place(hand, new Vector2(0f, 0.5f), new Vector2(8f, 50f), new Vector2(-20f, 0f));
+        hand.SceneObject.AddComponent<Image>().Color = TextColour;
+        timer.ClockHandRoot = hand;
+        hud.InGameTimer = timer;
+
+        var characters = RectTransform.Create("CharacterCount", top);
+        UiRects.Place(characters, new Vector2(0f, 0.5f), new Vector2(220f, 80f), new Vector2(140f, 0f));
+        hud.CharacterCountText = Text(characters, "Text", 44f, Alignment.MiddleCenter);
+        var enemies = RectTransform.Create("EnemiesCount", top);
+        UiRects.Place(enemies, new Vector2(1f, 0.5f), new Vector2(220f, 80f), new Vector2(-140f, 0f));
+        hud.EnemiesCountText = Text(enemies, "Text", 44f, Alignment.MiddleCenter);
+        var settings = RectTransform.Create("Settings", top);
+        UiRects.Place(settings, new Vector2(1f, 0.5f), new Vector2(60f, 60f), new Vector2(-40f, 0f));
+        settings.SceneObject.AddComponent<Image>().Color = TextColour;
+        hud.SettingButton = settings.SceneObject;
+    }
+
+    private static void BuildBottom(RectTransform root, ChessUi hud)
+    {
+        var bottom = RectTransform.Create("Bottom", root);
+        bottom.AnchorMin = Vector2.Zero;
+        bottom.AnchorMax = new Vector2(1f, 0f);
+        bottom.Pivot = new Vector2(0.5f, 0f);
+        bottom.SizeDelta = new Vector2(0f, BottomHeight);
+        bottom.SceneObject.AddComponent<Image>().Color = PanelColour;
+        hud.BottomRoot = bottom;
+        hud.EnergyPoolUi = BuildEnergyBar(bottom);
+
+        var button = WidgetPlaceholders.BuildTextButton();
+        var buttonRect = button.GetComponent<RectTransform>()!;
+        buttonRect.SetParent(bottom, keepWorldPlacement: false);
+        UiRects.Place(buttonRect, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 70f));
+        button.Name = "EndPlacementButton";
+        hud.EndPlacementButton = button.GetComponent<UITextButton>();
+    }
+
+    // Four tracks on one range: the fraction beyond the whole energy under the whole energy, then the aimed
+    // card's cost and the cost just spent on top.
+    private static EnergyPoolUi BuildEnergyBar(RectTransform bottom)
+    {
+        var rect = RectTransform.Create("EnergyBar", bottom);
+        UiRects.Place(rect, new Vector2(0.5f, 0f), EnergyBarSize, new Vector2(0f, 20f + (EnergyBarSize.Y / 2f)));
+        rect.SceneObject.AddComponent<Image>().Color = BarBack;
+        var bar = rect.SceneObject.AddComponent<UIProgressBar>();
+        var tail = Fill(rect, "Tail", TailColour);
+        var overlay = Fill(rect, "Overlay", OverlayColour);
+        var preview = Fill(rect, "Preview", PreviewColour);
+        var consumed = Fill(rect, "Consumed", ConsumedColour);
+        bar.Tracks.Add(new UIProgressBar.Track { _overlay = overlay.RectTransform });
+        bar.Tracks.Add(new UIProgressBar.Track { _overlay = tail.RectTransform });
+        bar.Tracks.Add(new UIProgressBar.Track { _overlay = preview.RectTransform });
+        bar.Tracks.Add(new UIProgressBar.Track { _overlay = consumed.RectTransform });
+        var ui = rect.SceneObject.AddComponent<EnergyPoolUi>();
+        ui.ProgressBar = bar;
+        ui.OverlayImage = overlay;
+        ui.OverlayTailImage = tail;
+        var icon = RectTransform.Create("EnergyIcon", rect);
+        UiRects.Place(icon, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(-44f, 0f));
+        icon.SceneObject.AddComponent<Image>().Color = OverlayColour;
+        ui.EleVfx = icon;
+        ui.CurrentValueText = Text(icon, "Value", 36f, Alignment.MiddleCenter);
+        return ui;
+    }
+
+    private static void BuildAimlessArea(RectTransform root, ChessUi hud)
+    {
+        var area = RectTransform.Create("AimlessDropArea", root);
+        UiRects.Place(area, new Vector2(0.5f, 0f), new Vector2(900f, 260f), new Vector2(0f, BottomHeight + 160f));
+        area.SceneObject.AddComponent<Image>().Color = AimlessColour;
+        var slot = area.SceneObject.AddComponent<AimlessCardSlotGo>();
+        slot.DropSlot = area.SceneObject.AddComponent<LevelCardGoDropSlot>();
+        hud.AimlessDropSlotRoot = area.SceneObject;
+    }
+
+    private static void BuildCancelButton(RectTransform root, ChessUi hud)
+    {
+        var rect = RectTransform.Create("CancelAimMode", root);
+        UiRects.Place(rect, new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-90f, BottomHeight + 90f));
+        rect.SceneObject.AddComponent<Image>().Color = ConsumedColour;
+        Text(rect, "Label", 60f, Alignment.MiddleCenter).Text = "X";
+        hud.CancelAimModeButton = rect.SceneObject.AddComponent<UIGenericButton>();
+    }
+
+    private static Image Fill(RectTransform bar, string name, Color colour)
+    {
+        // Authored as a fill grows: anchored to the left edge, pivot on it, 4 units in from every side.
+        var fill = RectTransform.Create(name, bar);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0f, 1f);
+        fill.Pivot = new Vector2(0f, 0.5f);
+        fill.SizeDelta = new Vector2(EnergyBarSize.X - 8f, -8f);
+        fill.AnchoredPosition = new Vector2(4f, 0f);
+        var image = fill.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static TextBlock Text(RectTransform parent, string name, float size, Alignment alignment)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Stretch(rect);
+        var block = rect.SceneObject.AddComponent<TextBlock>();
+        block.FontSize = size;
+        block.Color = TextColour;
+        block.Alignment = alignment;
+        block.RaycastTarget = false;
+        return block;
+    }
+}

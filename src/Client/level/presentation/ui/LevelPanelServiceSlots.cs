@@ -1,0 +1,77 @@
+using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.Guide;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Core.Services;
+using DeveloperInput = Kestrune.Core.DebugInput.Manager;
+
+namespace Kestrune.Client.Level.Presentation.Ui;
+
+/// <summary>
+/// The menu services a panel service, its controller and its panels look their slots up for. A level scene run
+/// without the menus (a battle started from the command line, a headless one) has none of them: it gets empty slots,
+/// which every panel part reads as "not there".
+/// </summary>
+public static class LevelPanelServiceSlots
+{
+    /// <summary>Appends an empty slot for each such service the collection has no slot for.</summary>
+    public static ServiceCollection AddMissingMenuSlots(ServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        AddIfMissing<PoolService>(services);
+        AddIfMissing<BusySpinner>(services);
+        AddIfMissing<TopBarService>(services);
+        AddIfMissing<TavroTopBarService>(services);
+        AddIfMissing<TavroUIModalService>(services);
+        AddIfMissing<TavroDebuggerService>(services);
+        AddIfMissing<DialogueService>(services);
+        AddIfMissing<TavroAnalyticsService>(services);
+        AddIfMissing<GlobalAudioEvents>(services);
+        AddIfMissing<GuideService>(services);
+        AddIfMissing<TavroFloatingTextService>(services);
+        AddIfMissing<TavroGameTimeService>(services);
+        AddIfMissing<FeaturesService>(services);
+        AddIfMissing<GameServerApiClient>(services);
+        AddIfMissing<GlobalAssetsService>(services);
+        AddIfMissing<UiCameraService>(services);
+        AddIfMissing<DeveloperInput>(services);
+        return services;
+    }
+
+    private static void AddIfMissing<T>(ServiceCollection services)
+        where T : class, IServiceBase
+    {
+        IServiceRef<T>? found = null;
+        if (!services.FulfillService(ref found, throwOnMissing: false))
+        {
+            services.RegisterService(new EmptySlot<T>());
+        }
+    }
+
+    private sealed class EmptySlot<T> : ServiceRef<T>
+        where T : class, IServiceBase
+    {
+        public override T? Get() => null;
+
+        public override TResult? Get<TResult>()
+            where TResult : class => null;
+
+        public override bool IsRefValid() => false;
+
+        public override bool IsInitialized() => false;
+
+        public override bool IsReady() => false;
+
+        public override IServiceBase? GetService() => null;
+    }
+}
