@@ -16,6 +16,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
@@ -82,6 +83,12 @@ public sealed class WindowedBattle : IDisposable
             if (_uiCamera.GetComponent<CameraBrain>() is null)
             {
                 _uiCamera.SceneObject.AddComponent<CameraBrain>();
+            }
+
+            // Pointers pick the characters' colliders through the camera that draws them.
+            if (_uiCamera.GetComponent<PhysicsRaycaster>() is null)
+            {
+                _uiCamera.SceneObject.AddComponent<PhysicsRaycaster>();
             }
         }
 
