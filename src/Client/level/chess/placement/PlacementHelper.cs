@@ -37,7 +37,7 @@ namespace Kestrune.Client.Level.Chess.Placement;
 /// deck) to the game server. The save calls live as long as the level: a reply that comes after the level was
 /// torn down is dropped without touching it.
 /// </summary>
-public sealed class PlacementHelper : IServiceUser, IDisposable
+public sealed partial class PlacementHelper : IServiceUser, IDisposable
 {
     private readonly Stack<GridSpaceCell> _previousUsedCellsStack = new();
     private readonly List<ulong> _ownedCards = [];
@@ -242,7 +242,7 @@ public sealed class PlacementHelper : IServiceUser, IDisposable
                 break;
             case SaveStatus.FailedBattleModeValidation
                 when DeckService.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments):
-                Dialogs.AlertAsync(title!, body!.CopyWithArguments(arguments), lifetime).Forget();
+                Dialogs.AlertAsync(title!, arguments is null ? body! : body!.CopyWithArguments(arguments), lifetime).Forget();
                 break;
             default:
                 Alert(LocalizationEntries.CLIENT_ERROR);
@@ -344,6 +344,16 @@ public sealed class PlacementHelper : IServiceUser, IDisposable
             character.EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
         }
         local.PlayerController.RefreshCharacterPlacement();
+    }
+
+    /// <summary>The player picked up a placed character while the deck builder is open: its card leaves the deck.</summary>
+    public void TryUnassignCharacterFromChessDeck(CharacterGo character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (CanShowDeckBuilder() && character.State.CardEnumId != 0 && Registry?.LevelUi?.InGameDeckBuilder is { } builder)
+        {
+            builder.UnassignCharacterCard(character.State.CardEnumId);
+        }
     }
 
     private Player? LocalPlayer() => Registry?.Queries?.ResolveLocalPlayer();
