@@ -7,6 +7,10 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// <summary>The hand of cards on screen as the battle flow calls it; the window draws it, a headless battle shows nothing.</summary>
 public class PlayerHandElement : Behaviour
 {
+    /// <summary>The row of slots the hand's activatable cards sit in; none headless.</summary>
+    [field: Authored]
+    public ActivatableCardArrangementGo? ActivatableCardsHandArrangement { get; set; }
+
     /// <summary>Binds the hand to the local player with room for <paramref name="handSize"/> cards.</summary>
     public virtual void SetupCharacterAbilityCardElements(PlayerId localPlayer, int handSize)
     {

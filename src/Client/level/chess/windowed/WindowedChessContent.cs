@@ -7,7 +7,6 @@ using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
-using Kestrune.Client.Level.Chess.Headless.Standins;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
@@ -33,7 +32,6 @@ public static class WindowedChessContent
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
-        ResultStandInPlaceholder.RegisterTemplates(catalog);
         TestSpectaclePlaceholder.Register(catalog);
     }
 

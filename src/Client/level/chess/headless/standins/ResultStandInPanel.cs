@@ -49,10 +49,8 @@ public sealed class ResultStandInPanel : TavroPanelBase
         ConnectComponents(sc);
     }
 
-    /// <summary>The level's registry and the components' services, without the menu services a game panel takes.</summary>
-    public void ConnectComponents(ServiceCollection sc)
+    private void ConnectComponents(ServiceCollection sc)
     {
-        ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _registry, throwOnMissing: false);
         Score?.ProvideServicesUsing(sc);
         Knockouts?.ProvideServicesUsing(sc);
@@ -66,7 +64,7 @@ public sealed class ResultStandInPanel : TavroPanelBase
     }
 
     /// <summary>Fills the components from the context's result (else the registry's) and starts their animations.</summary>
-    public void Show(IPanelContext? panelContext)
+    private void Show(IPanelContext? panelContext)
     {
         var registry = _registry?.Get();
         var context = panelContext as MatchResultContext;
