@@ -93,6 +93,7 @@ public static class ChessHudPlaceholder
         bottom.SceneObject.AddComponent<Image>().Color = PanelColour;
         hud.BottomRoot = bottom;
         hud.EnergyPoolUi = BuildEnergyBar(bottom);
+        hud.PlayerHandElement = ChessHandPlaceholder.AddHand(bottom);
 
         var button = WidgetPlaceholders.BuildTextButton();
         var buttonRect = button.GetComponent<RectTransform>()!;
