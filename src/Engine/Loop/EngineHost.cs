@@ -111,6 +111,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>The engine's random generator.</summary>
     public EngineRandom Random { get; } = new();
 
+    /// <summary>
+    /// A second generator for draws that change only what is shown (idle start times and the like), so that a
+    /// windowed run draws the same simulation values as a run without a window.
+    /// </summary>
+    public EngineRandom PresentationRandom { get; } = new();
+
     /// <summary>What the pre-render step recorded for the display this frame.</summary>
     public DrawList DrawList { get; } = new();
 

@@ -193,7 +193,8 @@ public sealed partial class CharacterPuppet
 
     private static float DeltaTime => EngineHost.RequireCurrent().Time.DeltaTime;
 
-    private static Kestrune.Engine.Kern.EngineRandom Random => EngineHost.RequireCurrent().Random;
+    // Never the simulation's generator: a windowed battle must draw what a headless one draws.
+    private static Kestrune.Engine.Kern.EngineRandom Random => EngineHost.RequireCurrent().PresentationRandom;
 
     private static ValueTask OneFrame(PuppetSequence sequence) => Tasks.Skip(1, FramePhase.Update, sequence.Token);
 

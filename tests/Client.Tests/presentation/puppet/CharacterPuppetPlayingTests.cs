@@ -302,7 +302,7 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.Equal(CharacterAnimationState.Victoryidle, puppet.CurrentState);
         Assert.Equal(PlayState.Playing, puppet._victoryIdleDirector!.State);
 
-        Host.Random.Script(0.5f);
+        Host.PresentationRandom.Script(0.5f);
         puppet.PlayIdle(randomizeStartTime: true, useUnscaleTime: true);
         Assert.Equal(1.0, puppet._idleDirector!.Time, 5);
         Assert.True(puppet._idleDirector.Unscaled);

@@ -35,7 +35,7 @@ public sealed class PackOpeningTests : PuppetFixture
     public void The_endless_idle_picks_a_pose_by_chance_when_the_character_is_turned_across_the_world_forward(float draw, bool taunt, string picked)
     {
         var puppet = EndlessIdle(taunt);
-        Host.Random.Script(draw);
+        Host.PresentationRandom.Script(draw);
         Turn(puppet, 20f); // from 0 degrees to -20: across the world forward
 
         Assert.Equal(CharacterAnimationState.PackOpening, puppet.CurrentState);
@@ -47,7 +47,7 @@ public sealed class PackOpeningTests : PuppetFixture
     public void A_picked_pose_starts_once_the_character_is_turned_on_to_its_start_angle_and_the_idle_stays_pack_opening()
     {
         var puppet = EndlessIdle(taunt: true);
-        Host.Random.Script(0.1f);
+        Host.PresentationRandom.Script(0.1f);
         Turn(puppet, 20f);
         Turn(puppet, 100f);
         Assert.DoesNotContain(Texts, text => text.StartsWith("PlayIdlePackOpeningAsync: playing", StringComparison.Ordinal));

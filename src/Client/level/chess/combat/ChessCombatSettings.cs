@@ -36,6 +36,9 @@ public sealed class ChessCombatSettings
     /// <summary>Normalised health below which a side-A character's outline flashes.</summary>
     public float CharacterLowLifeOutlineLifeThreshold { get; set; } = 0.3f;
 
+    /// <summary>How characters show aim highlights and low life (presentation only).</summary>
+    public Characters.Puppets.CharacterHighlightSettings Highlights { get; set; } = new();
+
     public static ChessCombatSettings Load(string path)
     {
         try

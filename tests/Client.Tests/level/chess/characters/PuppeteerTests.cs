@@ -26,7 +26,7 @@ public sealed class PuppeteerTests : HeadlessHost
     public void A_remapped_pose_plays_and_times_as_its_physical_pose_and_replays_only_when_allowed()
     {
         var theater = new ChessCharacterTheater { PoseRemaps = { new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special } } };
-        _puppeteer.Setup(Timings, theater);
+        _puppeteer.Setup(null, Timings, theater);
 
         _puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
         Assert.Equal(PhysicalPose.Special, _puppeteer.CurrentPose);
@@ -42,10 +42,69 @@ public sealed class PuppeteerTests : HeadlessHost
         Assert.Equal(0f, _puppeteer.TimeInCurrentPose);
     }
 
+    private Puppeteer WindowedPuppeteer()
+    {
+        Kestrune.Client.Core.Layers.LayerTable.Define();
+        Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", Timings));
+        var pool = new Kestrune.Core.Services.ServiceDefinition<Kestrune.Client.Ui.Services.Pools.PoolService>();
+        pool.SetService(new Kestrune.Client.Ui.Services.Pools.PoolService(), null);
+        _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(pool));
+        _puppeteer.Setup("test/windowed puppet", Timings, null);
+        RunFrames(1);
+        return _puppeteer;
+    }
+
+    private static Kestrune.Engine.Kern.Color Outline(Kestrune.Client.Presentation.Puppet.CharacterPuppet puppet)
+    {
+        var slot = puppet.VerticalMaterializer!.MaterializeMaterials[0];
+        return slot.Renderer.SceneObject.Layer == Kestrune.Client.Core.Layers.LayerTable.Outline
+            ? slot.OutlineBlock.GetColor(Kestrune.Engine.Render.Shader.PropertyToId("_OutlineColor")).WithAlpha(1f)
+            : default;
+    }
+
+    [Fact]
+    public void A_windowed_puppeteer_drives_its_puppet_and_the_ghost_keeps_the_aim_outline_through_the_steps_until_low_life_takes_over()
+    {
+        var puppeteer = WindowedPuppeteer();
+        var puppet = puppeteer.Puppet!;
+        var settings = new CharacterHighlightSettings();
+        Assert.Same(puppeteer.VisualRoot, puppet.Transform.Parent);
+        Assert.Equal(0.7f, puppeteer.CalculateAttackDuration());
+        Assert.Equal(0.35f, puppeteer.CalculateAttackClashMarkerTime());
+
+        puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, false);
+        Assert.False(puppet.SceneObject.ActiveSelf);
+        puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, true);
+        puppeteer.SetMaterializeFraction(Puppeteer.MaterializerOperator.MovementEffect, 0.25f);
+        Assert.Equal(0.25f, puppet.VerticalMaterializer!.verticalMaterialize);
+        puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
+        Assert.Equal(Kestrune.Client.Presentation.Puppet.CharacterAnimationState.PerformingRegularAbility, puppet.CurrentState);
+
+        puppeteer.SwitchToGhost(true, new System.Numerics.Vector3(3f, 0f, 1f));
+        puppeteer.ShowBattleHighlight(AimHighlightType.AimingAt, true);
+        var ghost = puppeteer.Ghost!;
+        // The ghost layer is the game's once its table names it; until then the ghost keeps the character's.
+        int ghostLayer = Kestrune.Engine.World.Layers.NameToLayer(Puppeteer.GhostLayerName);
+        Assert.Equal(ghostLayer >= 0 ? ghostLayer : puppeteer.SceneObject.Layer, ghost.SceneObject.Layer);
+        Assert.Equal(new System.Numerics.Vector3(3f, 0f, 1f), ghost.Transform.Position);
+        for (int step = 0; step < 5; step++)
+        {
+            puppeteer.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0f, Unscaled = 1f / 35f });
+        }
+
+        Assert.Equal(settings.AimAtHighlightColor, Outline(ghost));
+        puppeteer.ShowLowLife(true);
+        puppeteer.ShowBattleHighlight(AimHighlightType.Invalid, true);
+        puppeteer.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0f, Unscaled = 0.1f });
+        Assert.Equal(settings.CharacterLowLifeOutlineColor, Outline(ghost));
+        puppeteer.ShowLowLife(false);
+        Assert.Equal(settings.InvalidHighlightColor, Outline(ghost));
+    }
+
     [Fact]
     public void The_higher_visibility_operator_decides_and_an_unknown_highlight_is_refused_with_a_warning()
     {
-        _puppeteer.Setup(null, null);
+        _puppeteer.Setup(null, null, null);
         _puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, true);
         _puppeteer.SetVisibility(Puppeteer.VisibilityOperator.PreInit, false);
         Assert.False(_puppeteer.IsVisible);

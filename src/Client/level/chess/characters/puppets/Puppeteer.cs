@@ -2,9 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Core.Logging;
-using Kestrune.Engine.Loop;
+using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Presentation.Effects;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.GameData.Chess;
@@ -12,17 +19,29 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Characters.Puppets;
 
 /// <summary>
-/// Drives a character's puppet from logical poses: maps them to the character's physical poses, remembers the
-/// pose playing, and answers how long poses last and where their markers fall. The puppet here is its
-/// timing table; without one every duration and marker is 0.
+/// Drives a character's puppet from logical poses: maps them to the character's physical poses, plays them,
+/// remembers the pose playing, and answers how long poses last and where their markers fall; it also owns the
+/// puppet's visibility, dissolve, facing, aim outlines, low-life flash and ghost. Where the puppet template
+/// exists (a windowed level) the puppet is its instance; a level without templates (a headless battle) keeps
+/// the template's timing table only, which the generated templates are timed by, so both schedule alike.
 /// </summary>
 public sealed class Puppeteer : TickComponentMb
 {
+    public const string GhostLayerName = "Character.Ghost";
+
     private readonly OperatorPriorityGate<VisibilityOperator, bool> _visibilityGate = new(false);
     private readonly LowValueGate<MaterializerOperator, float> _materializerGate = new(0f);
     private readonly Dictionary<LogicalPose, PhysicalPose> _poseRemaps = [];
-    private PuppetTimings? _puppet;
+    private IServiceRef<PoolService>? _pooling;
+    private IServiceRef<Kestrune.Client.Level.Registry.LevelRegistryBase>? _registry;
+    private PuppetTimings? _timings;
+    private string? _templateAddress;
+    private ChessCharacterTheater? _data;
+    private CharacterPuppet? _puppet;
+    private CharacterPuppet? _ghost;
+    private CharacterHighlightSettings _highlights = new();
     private float _timeInCurrentPose;
+    private float _lowLifeFlashTimer;
     private LogChannel? _log;
 
     public enum VisibilityOperator
@@ -42,13 +61,37 @@ public sealed class Puppeteer : TickComponentMb
         Debug = 3,
     }
 
+    public enum FresnelColorPreset
+    {
+        Damage = 0,
+        Movement = 1,
+        Healing = 2,
+    }
+
+    /// <summary>Where the puppet is placed; made under the character when the puppet first comes.</summary>
+    [field: Authored]
+    public Transform? VisualRoot { get; set; }
+
+    /// <summary>What facing turns; the visual root when none is set.</summary>
+    [field: Authored]
+    public Transform? RotationRoot { get; set; }
+
+    [field: Authored]
+    public AnimationCurve? TurnCurve { get; set; }
+
     public override TickCategory TickCategory => TickCategory.CharacterRendering;
 
     public PhysicalPose CurrentPose { get; private set; }
 
     public float TimeInCurrentPose => _timeInCurrentPose;
 
-    public bool HasPuppet => _puppet is not null;
+    /// <summary>Whether durations come from a puppet or its timing table; without either they are 0.</summary>
+    public bool HasPuppet => _puppet is not null || _timings is not null;
+
+    /// <summary>The puppet instance shown; none in a level without puppet templates.</summary>
+    public CharacterPuppet? Puppet => _puppet;
+
+    public CharacterPuppet? Ghost => _ghost;
 
     public bool IsVisible => _visibilityGate.Value;
 
@@ -83,10 +126,22 @@ public sealed class Puppeteer : TickComponentMb
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
-    /// <summary>Takes the puppet's timings (none leaves every time at 0) and the theater data's pose remaps.</summary>
-    public void Setup(PuppetTimings? puppet, ChessCharacterTheater? theater)
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
-        _puppet = puppet;
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _pooling, throwOnMissing: false);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+    }
+
+    /// <summary>
+    /// Takes the puppet template's timings (none leaves every time at 0) and the theater data's pose remaps; where
+    /// the template itself can be instantiated the puppet is made from it under the visual root.
+    /// </summary>
+    public void Setup(string? templateAddress, PuppetTimings? timings, ChessCharacterTheater? theater)
+    {
+        _templateAddress = templateAddress;
+        _timings = timings;
+        _data = theater;
         _poseRemaps.Clear();
         if (theater is not null)
         {
@@ -96,30 +151,98 @@ public sealed class Puppeteer : TickComponentMb
             }
         }
 
+        _puppet = TakePuppet(SceneObject.Layer);
+        _puppet?.SceneObject.SetActive(true);
         SetMaterializeFraction(MaterializerOperator.DefaultValue, 1f);
+        SetupHighlights();
+    }
+
+    public void SetupHighlights()
+    {
+        if (_registry?.Get() is LevelRegistry registry)
+        {
+            _highlights = registry.TheaterSettings.Highlights;
+        }
+
+        _puppet?.VerticalMaterializer?.HideOutline();
     }
 
     public override void Tick(Dt dt)
     {
         base.Tick(dt);
         _timeInCurrentPose += dt.Fixed;
+        if (ShowingLowLife)
+        {
+            _lowLifeFlashTimer += dt.Unscaled;
+            var h = _highlights;
+            float pulse = (MathF.Sin(h.CharacterLowLifeOutlineFlashFrequency * _lowLifeFlashTimer * 2f * MathF.PI) + 1f) * 0.5f;
+            OutlinedPuppet()?.VerticalMaterializer?.ShowOutline(h.CharacterLowLifeOutlineColor,
+                h.CharacterLowLifeOutlineMinSize + pulse * (h.CharacterLowLifeOutlineMaxSize - h.CharacterLowLifeOutlineMinSize));
+        }
     }
 
-    public void SetVisibility(VisibilityOperator op, bool visible) => _visibilityGate.Open(op, visible);
+    public void SetVisibility(VisibilityOperator op, bool visible)
+    {
+        _visibilityGate.Open(op, visible);
+        ApplyVisibility();
+    }
 
-    public void ClearVisibilityOperator(VisibilityOperator op) => _visibilityGate.Close(op);
+    public void ClearVisibilityOperator(VisibilityOperator op)
+    {
+        _visibilityGate.Close(op);
+        ApplyVisibility();
+    }
 
     public bool HasVisibilityOperator(VisibilityOperator op, out bool value) => _visibilityGate.GetValueOfOperator(op, out value);
 
-    public void SetMaterializeFraction(MaterializerOperator op, float fraction) => _materializerGate.Open(op, fraction);
+    public void SetMaterializeFraction(MaterializerOperator op, float fraction)
+    {
+        _materializerGate.Open(op, fraction);
+        ApplyMaterializeFraction();
+    }
 
-    public void ClearMaterializeOperator(MaterializerOperator op) => _materializerGate.Close(op);
+    public void ClearMaterializeOperator(MaterializerOperator op)
+    {
+        _materializerGate.Close(op);
+        ApplyMaterializeFraction();
+    }
 
-    public void SetVisualRootOffset(Vector3 offset) => VisualRootOffset = offset;
+    public void SetVisualRootOffset(Vector3 offset)
+    {
+        VisualRootOffset = offset;
+        if (_puppet is not null && VisualRoot is { } root)
+        {
+            root.LocalPosition = offset;
+        }
+    }
 
-    public void ShowLowLife(bool show) => ShowingLowLife = show;
+    public void ShowLowLife(bool show)
+    {
+        ShowingLowLife = show;
+        _lowLifeFlashTimer = 0f;
+        if (!show)
+        {
+            OutlinedPuppet()?.VerticalMaterializer?.HideOutline();
+        }
 
-    public void SetFacing(Vector2 facing) => Facing = facing;
+        ApplyOutline();
+    }
+
+    public void SetFacing(Vector2 facing)
+    {
+        Facing = facing;
+        if (_puppet is not null && (RotationRoot ?? VisualRoot) is { } root && facing != Vector2.Zero)
+        {
+            root.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(facing.X, 0f, facing.Y)), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>Where the puppet's attack timeline aims.</summary>
+    public void SetAttackTargetPosition(Vector3 worldPosition) => _puppet?.SetClashPosition(worldPosition);
+
+    public Transform? GetCharacterClashPoint() => _puppet?.GetClashTransform();
+
+    public Transform? GetAnimatedCharacterRoot() => _puppet?.GetCharacterRoot();
 
     /// <summary>Sets the outline flag of an aim highlight type; other types are refused with a warning.</summary>
     public void ShowBattleHighlight(AimHighlightType highlightType, bool show)
@@ -140,8 +263,10 @@ public sealed class Puppeteer : TickComponentMb
                 break;
             default:
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "Unsupported character highlight type '{0}'", highlightType));
-                break;
+                return;
         }
+
+        ApplyOutline();
     }
 
     /// <summary>Clears the can-aim-at, aim-at and is-target outlines; the invalid one stays.</summary>
@@ -150,8 +275,13 @@ public sealed class Puppeteer : TickComponentMb
         ShowingCanAimAt = false;
         ShowingAimAt = false;
         ShowingIsTarget = false;
+        ApplyOutline();
     }
 
+    /// <summary>
+    /// Shows or hides the ghost copy; shown, it stands at the world position idling in unscaled time (aim mode
+    /// freezes game time) and carries the aim outlines in place of the puppet.
+    /// </summary>
     public void SwitchToGhost(bool enable, Vector3 worldPosition)
     {
         GhostShown = enable;
@@ -159,10 +289,40 @@ public sealed class Puppeteer : TickComponentMb
         {
             GhostPosition = worldPosition;
         }
+
+        if (_puppet is null)
+        {
+            return;
+        }
+
+        if (_ghost is null && enable)
+        {
+            int layer = Layers.NameToLayer(GhostLayerName);
+            _ghost = TakePuppet(layer >= 0 ? layer : SceneObject.Layer);
+        }
+
+        if (_ghost is not { } ghost)
+        {
+            return;
+        }
+
+        ghost.SceneObject.SetActive(enable);
+        if (enable)
+        {
+            _puppet.VerticalMaterializer?.HideOutline();
+            ghost.Transform.Position = worldPosition;
+            ghost.Transform.Rotation = _puppet.Transform.Rotation;
+            ghost.PlayIdle(randomizeStartTime: true, useUnscaleTime: true);
+            ApplyOutline();
+        }
     }
 
     public void PlayDespawn()
     {
+        if (_puppet is { SceneObject.ActiveInHierarchy: true } puppet)
+        {
+            puppet.PlayDespawn(null);
+        }
     }
 
     public PhysicalPose GetPhysicalPose(LogicalPose pose)
@@ -175,6 +335,10 @@ public sealed class Puppeteer : TickComponentMb
         return (int)pose is >= 1 and <= 8 ? (PhysicalPose)(int)pose : PhysicalPose.Unspecified;
     }
 
+    /// <summary>
+    /// Plays the pose. The pose and its time are kept whether or not the puppet shows, so a hidden puppet schedules
+    /// what a headless battle schedules.
+    /// </summary>
     public void PlayPose(LogicalPose pose, bool allowRestarts)
     {
         var physical = GetPhysicalPose(pose);
@@ -185,6 +349,10 @@ public sealed class Puppeteer : TickComponentMb
 
         CurrentPose = physical;
         _timeInCurrentPose = 0f;
+        if (_puppet is { SceneObject.ActiveInHierarchy: true } puppet)
+        {
+            Play(puppet, physical);
+        }
     }
 
     public float CalculatePoseDuration(LogicalPose pose) => CalculatePoseDuration(GetPhysicalPose(pose));
@@ -193,30 +361,152 @@ public sealed class Puppeteer : TickComponentMb
     {
         PhysicalPose.Spawn => CalculateSpawnDuration(),
         PhysicalPose.Attack => CalculateAttackDuration(),
-        PhysicalPose.Taunt => _puppet?.Taunting ?? 0f,
-        PhysicalPose.Victory => _puppet?.VictoryPosing ?? 0f,
+        PhysicalPose.Taunt => CalculateTauntDuration(),
+        PhysicalPose.Victory => CalculateVictoryDuration(),
         PhysicalPose.Special => CalculateSpecialDuration(),
-        PhysicalPose.KnockOut => _puppet?.BeingKnockedOut ?? 0f,
+        PhysicalPose.KnockOut => CalculateKnockoutDuration(),
         _ => 0f,
     };
 
     public float CalculateRemainingTimeForCurrentPose() => MathF.Max(0f, CalculatePoseDuration(CurrentPose) - _timeInCurrentPose);
 
-    public float CalculateSpawnDuration() => _puppet?.Spawning ?? 0f;
+    public float CalculateSpawnDuration() => StateDuration(CharacterAnimationState.Spawning, _timings?.Spawning);
 
-    public float CalculateAttackDuration() => _puppet is null ? 0f : _puppet.HasRegularAbility ? _puppet.PerformingRegularAbility : _puppet.DashingAndWinning;
+    public float CalculateAttackDuration() => HasRegularAbility()
+        ? StateDuration(CharacterAnimationState.PerformingRegularAbility, _timings?.PerformingRegularAbility)
+        : StateDuration(CharacterAnimationState.DashingAndWinning, _timings?.DashingAndWinning);
 
-    public float CalculateSpecialDuration() => _puppet?.PerformingSpecialAbility ?? 0f;
+    public float CalculateTauntDuration() => StateDuration(CharacterAnimationState.Taunting, _timings?.Taunting);
 
-    public float CalculateDespawnDuration() => _puppet?.Despawning ?? 0f;
+    public float CalculateVictoryDuration() => StateDuration(CharacterAnimationState.VictoryPosing, _timings?.VictoryPosing);
 
-    public float CalculateAttackLockMarkerTime() => _puppet?.RegularLock ?? 0f;
+    public float CalculateSpecialDuration() => StateDuration(CharacterAnimationState.PerformingSpecialAbility, _timings?.PerformingSpecialAbility);
 
-    public float CalculateAttackClashMarkerTime() => _puppet?.RegularClash ?? 0f;
+    public float CalculateKnockoutDuration() => StateDuration(CharacterAnimationState.BeingKnockedOut, _timings?.BeingKnockedOut);
 
-    public float CalculateSpecialLockMarkerTime() => _puppet?.SpecialLock ?? 0f;
+    public float CalculateDespawnDuration() => StateDuration(CharacterAnimationState.Despawning, _timings?.Despawning);
 
-    public float CalculateSpecialClashMarkerTime() => _puppet?.SpecialClash ?? 0f;
+    public float CalculateAttackLockMarkerTime() => _puppet?.CalculateRegularAbilityLockTime() ?? _timings?.RegularLock ?? 0f;
 
-    public float CalculateKnockoutMoveMarkerTime() => _puppet?.KnockoutMove ?? 0f;
+    public float CalculateAttackClashMarkerTime() => _puppet?.CalculateRegularAbilityClashTime() ?? _timings?.RegularClash ?? 0f;
+
+    public float CalculateSpecialLockMarkerTime() => _puppet?.CalculateSpecialLockTime() ?? _timings?.SpecialLock ?? 0f;
+
+    public float CalculateSpecialClashMarkerTime() => _puppet?.CalculateSpecialClashTime() ?? _timings?.SpecialClash ?? 0f;
+
+    public float CalculateKnockoutMoveMarkerTime() => _puppet?.CalculateKnockoutMoveTime() ?? _timings?.KnockoutMove ?? 0f;
+
+    private bool HasRegularAbility() => _puppet?.HasRegularAbility ?? _timings?.HasRegularAbility ?? false;
+
+    private float StateDuration(CharacterAnimationState state, float? tableValue) =>
+        _puppet is { } puppet ? MathF.Max(0f, puppet.CalculateStateDuration(state)) : tableValue ?? 0f;
+
+    private void Play(CharacterPuppet puppet, PhysicalPose pose)
+    {
+        switch (pose)
+        {
+            case PhysicalPose.Idle:
+                puppet.PlayIdle(randomizeStartTime: true, useUnscaleTime: false);
+                break;
+            case PhysicalPose.Spawn:
+                puppet.PlaySpawnAndIdle();
+                break;
+            case PhysicalPose.Attack when puppet.HasRegularAbility:
+                puppet.PlayRegularAbility(returnToIdle: false);
+                break;
+            case PhysicalPose.Attack:
+                puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+                break;
+            case PhysicalPose.Taunt:
+                puppet.PlayTaunt(returnToIdle: true);
+                break;
+            case PhysicalPose.Victory:
+                puppet.PlayVictoryAndIdle(playIdle: true);
+                break;
+            case PhysicalPose.Run:
+                puppet.SetRunPlaybackSpeed(_data?.RunAnimSpeed is > 0f and var speed ? speed : 1f);
+                puppet.PlayRun();
+                break;
+            case PhysicalPose.Special:
+                puppet.PlaySpecialAbility(returnToIdle: false);
+                break;
+            case PhysicalPose.KnockOut:
+                puppet.PlayKnockOut();
+                break;
+            default:
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Could not play unrecognized pose '{0}'", pose));
+                break;
+        }
+    }
+
+    // The ghost carries the outlines while it shows; low life keeps its own flash.
+    private void ApplyOutline()
+    {
+        if (ShowingLowLife || _ghost?.VerticalMaterializer is not { } ghost)
+        {
+            return;
+        }
+
+        var h = _highlights;
+        if (ShowingInvalid)
+        {
+            ghost.ShowOutline(h.InvalidHighlightColor, h.CharacterOutlineSize);
+        }
+        else if (ShowingAimAt)
+        {
+            ghost.ShowOutline(h.AimAtHighlightColor, h.CharacterOutlineSize);
+        }
+        else if (ShowingIsTarget)
+        {
+            ghost.ShowOutline(h.IsTargetHighlightColor, h.CharacterOutlineSize);
+        }
+        else if (ShowingCanAimAt)
+        {
+            ghost.ShowOutline(h.CanAimAtHighlightColor, h.CharacterOutlineSize);
+        }
+        else
+        {
+            ghost.HideOutline();
+        }
+    }
+
+    private CharacterPuppet? OutlinedPuppet() => _ghost is { SceneObject.ActiveSelf: true } ghost ? ghost : _puppet;
+
+    private void ApplyVisibility() => _puppet?.SceneObject.SetActive(_visibilityGate.Value);
+
+    private void ApplyMaterializeFraction()
+    {
+        if (_puppet?.VerticalMaterializer is { } materializer)
+        {
+            materializer.verticalMaterialize = _materializerGate.Value;
+        }
+    }
+
+    private CharacterPuppet? TakePuppet(int layer)
+    {
+        if (_templateAddress is not { Length: > 0 } address || _pooling?.Get() is not { } pool
+            || EngineHost.Current?.Content.Contains(address) != true)
+        {
+            return null;
+        }
+
+        VisualRoot ??= new SceneObject("visuals", Transform).Transform;
+        var puppet = pool.GetInstance<CharacterPuppet>(address, VisualRoot, KnownServices);
+        if (puppet is null)
+        {
+            return null;
+        }
+
+        SetLayer(puppet.Transform, layer);
+        return puppet;
+    }
+
+    private static void SetLayer(Transform transform, int layer)
+    {
+        transform.SceneObject.Layer = layer;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            SetLayer(transform.GetChild(i), layer);
+        }
+    }
 }
