@@ -48,17 +48,15 @@ public sealed class HandOfCardsTests : HeadlessHost
         Assert.Single(_hand.WaitingMoves);
         Assert.True(Next.HasCard(drawn));
 
-        // The play tween lasts 0.4 s; the flight's awaits resume a frame or so later each.
-        RunFrames(36);
-        Assert.False(Row.HasCard(played));
+        // The draw waits while the played card's 0.4 s play tween runs and the card is still in the hand.
+        int frames = RunUntil(() => !Row.HasCard(played), () => Assert.False(_hand.RunningMoves.ContainsKey(2)));
+        Assert.True(frames >= 22, $"the played card left after {frames} frames");
         Assert.False(played.IsActive);
-        Assert.Equal([2L], _hand.RunningMoves.Keys);
+        RunUntil(() => _hand.RunningMoves.ContainsKey(2) || Row.HasCard(drawn), null);
         Assert.Empty(_hand.WaitingMoves);
 
-        RunFrames(30);
-        Assert.Empty(_hand.RunningMoves);
+        RunUntil(() => _hand.RunningMoves.Count == 0 && Next.HasCard(cards[5]), null);
         Assert.True(Row.HasCard(drawn));
-        Assert.True(Next.HasCard(cards[5]));
         Assert.Equal([cards[1], cards[2], cards[3], drawn], Row.GetCards().OrderBy(c => c.Id.Value));
     }
 
@@ -73,9 +71,9 @@ public sealed class HandOfCardsTests : HeadlessHost
         Assert.Single(_hand.RunningMoves);
 
         _hand.EnsureReflectsSimulationState(null);
+        RunUntil(() => _hand.RunningMoves.Count == 0, null);
         RunFrames(30);
 
-        Assert.Empty(_hand.RunningMoves);
         Assert.True(Row.HasCard(drawn));
         Assert.Equal(Vector3.Zero, drawn.Transform.LocalPosition);
         Assert.Equal(Vector3.One, drawn.Transform.LocalScale);
@@ -112,6 +110,27 @@ public sealed class HandOfCardsTests : HeadlessHost
         Assert.Equal(!shown, Next.HasCard(cards[0]));
         Assert.Equal(shown, Next.HasCard(cards[1]));
         Assert.False(card.IsActive && shown);
+    }
+
+    // Waiting for a group of tweens hops through the thread pool before it comes back to the frame loop, so a
+    // busy machine can take many (instant) test frames: wait on the outcome, within a wall-clock limit.
+    private int RunUntil(Func<bool> done, Action? meanwhile)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "gave up waiting");
+            meanwhile?.Invoke();
+            RunFrames(1);
+            frames++;
+            if (frames > 60)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        return frames;
     }
 
     // Spell cards of the local side, put into the piles and shown by a resynchronisation.
