@@ -1,3 +1,4 @@
+using Kestrune.App.Battle;
 using Kestrune.App.Content;
 using Kestrune.App.Device;
 using Kestrune.App.GameServer;
@@ -8,6 +9,8 @@ using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
+using Kestrune.App.Scripting;
+using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
@@ -93,6 +96,25 @@ public static class GameApp
             return ExitFailure;
         }
 
+        BattleStart? battle = null;
+        InputScript? script = null;
+        try
+        {
+            battle = options.BattleModeId is { } battleModeId ? ReadBattle(contentFolder, battleModeId, options.BattleSeed) : null;
+            script = options.InputScriptPath is { } scriptPath ? ReadScript(scriptPath) : null;
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(AppOptionsParser.Usage);
+            return ExitUsage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Google.Protobuf.InvalidProtocolBufferException)
+        {
+            Console.Error.WriteLine($"The battle or the input script cannot be read: {e.Message}");
+            return ExitFailure;
+        }
+
         var warnings = new List<string>();
         IDisplay display;
         try
@@ -105,7 +127,9 @@ public static class GameApp
             return ExitFailure;
         }
 
-        IInputSource? input = display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        // A script plays the pointer in place of the mouse, through the same input path.
+        var scriptedInput = script is null ? null : new ScriptedInputSource();
+        IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
         host.TargetFrameRate = (int)FramesPerSecond;
         if (display is RaylibDisplay)
@@ -138,6 +162,7 @@ public static class GameApp
         }
 
         GameServerSelection? gameServer = null;
+        InputScriptRunner? runner = null;
         try
         {
             if (options.TalksToGameServer)
@@ -152,7 +177,8 @@ public static class GameApp
         }
         try
         {
-            BuildFirstScreen(host, prefs, contentFolder, options.Scene);
+            var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle);
+            runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
             RunLoop(host, options.Frames);
         }
         finally
@@ -161,6 +187,11 @@ public static class GameApp
         }
 
         var exitCode = ExitOk;
+        if (runner?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"The input script stopped: {failure}");
+            exitCode = ExitFailure;
+        }
         if (!TrySavePrefs(prefs, host.Log))
         {
             exitCode = ExitFailure;
@@ -173,36 +204,51 @@ public static class GameApp
         return exitCode;
     }
 
-    internal static void BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start)
+    /// <summary>What the first screen was built on: the UI services, and the battle's launcher when --battle started one.</summary>
+    internal sealed record FirstScreen(UiServices Ui, BattleLauncher? Battle);
+
+    internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start, BattleStart? battle = null)
     {
         var services = new SceneObject("AppServices");
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
+        if (battle is not null)
+        {
+            BattleScreen.RegisterContent(host, contentFolder, battle);
+        }
         var ui = UiServices.Create(host, services.Transform, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
+        if (battle is not null)
+        {
+            return new FirstScreen(ui, BattleScreen.Start(ui, battle, () => BuildStartScreen(ui, localization)));
+        }
         if (scene == AppOptions.Scenes.Widgets)
         {
             WidgetGallery.Build(ui, localization, EffectServices.Create(host, services.Transform, ui.UiCamera, ui.Pools));
-            return;
         }
-        if (scene == AppOptions.Scenes.Sound)
+        else if (scene == AppOptions.Scenes.Sound)
         {
             SoundScene.Build();
-            return;
         }
-        if (scene == AppOptions.Scenes.Cards)
+        else if (scene == AppOptions.Scenes.Cards)
         {
             CardsScene.Build(host, ui, contentFolder);
-            return;
         }
-        if (scene == AppOptions.Scenes.Panels)
+        else if (scene == AppOptions.Scenes.Panels)
         {
             // The demo keeps its save data beside the preferences, in the data folder.
             PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
-            return;
         }
+        else
+        {
+            BuildStartScreen(ui, localization);
+        }
+        return new FirstScreen(ui, null);
+    }
 
+    private static void BuildStartScreen(UiServices ui, LocalizationSystem? localization)
+    {
         // Built inactive, so that the screen's services are in place when it is created.
         var title = RectTransform.Create("TitleScreen");
         title.SceneObject.SetActive(false);
@@ -210,6 +256,41 @@ public static class GameApp
         screen.Services = ui;
         screen.Localization = localization;
         title.SceneObject.SetActive(true);
+    }
+
+    // An id that names no Chess battle mode of the sample world is a mistake on the command line.
+    private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
+    {
+        var world = SampleWorldFile.Read(contentFolder);
+        return WindowedBattle.IsChessBattleMode(world, battleModeId)
+            ? new BattleStart(world, battleModeId, seed)
+            : throw new UsageException($"--battle {battleModeId} names no Chess battle mode of the game data.");
+    }
+
+    private static InputScript ReadScript(string path)
+    {
+        try
+        {
+            return InputScript.Parse(File.ReadAllText(path));
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException($"The input script \"{path}\" cannot be played: {e.Message}.");
+        }
+    }
+
+    private static InputScriptRunner StartScript(FirstScreen first, InputScript script, ScriptedInputSource input, string? screenshotFolder)
+    {
+        var root = new SceneObject("InputScript");
+        root.MakePersistent();
+        var runner = root.AddComponent<InputScriptRunner>();
+        runner.Script = script;
+        runner.Input = input;
+        runner.ScreenshotFolder = screenshotFolder;
+        var launcher = first.Battle;
+        var uiCamera = first.Ui.UiCamera;
+        runner.Targets = new ScriptTargets(() => launcher?.Battle?.Registry, () => uiCamera.Get()?.Camera);
+        return runner;
     }
 
     /// <summary>

@@ -13,8 +13,6 @@ public static class HeadlessBattleRun
 {
     public const int ExitUndecided = 3;
 
-    private const string CompiledWorldFile = "world.pb";
-
     public static int Run(string? contentFolderOption, int seed, TextWriter output, TextWriter errors)
     {
         string contentFolder;
@@ -22,7 +20,7 @@ public static class HeadlessBattleRun
         try
         {
             contentFolder = ContentFolder.Resolve(contentFolderOption);
-            world = ClientGameData.Parser.ParseFrom(File.ReadAllBytes(Path.Combine(contentFolder, "world", CompiledWorldFile)));
+            world = SampleWorldFile.Read(contentFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Google.Protobuf.InvalidProtocolBufferException)
         {

@@ -23,6 +23,13 @@ public static class AppOptionsParser
           --battle-headless SEED  run the sample Chess battle with SEED (a whole number) without a window,
                              a game server or writing to the data folder, print its result and exit
                              (0 decided, 3 undecided at the step cap); not with --screenshot or --frames
+          --battle [ID]      start Chess battle mode ID (default 2002, the sample battle with placement) right
+                             after start-up; back to the start screen when it ends; not with --scene or
+                             --battle-headless
+          --seed N           the seed of the --battle (a whole number, default 0)
+          --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, drag, click,
+                             release, shot, quit); exit 1 when a target is missing or a wait runs out
+          --screenshot-dir DIR  save the input script's shots in DIR (a folder that exists; needs a window)
           --help             show this text
         """;
 
@@ -54,7 +61,11 @@ public static class AppOptionsParser
                 "--scene" => options with { Scene = ParseScene(ValueOf(args, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--server" => options with { ServerUrl = ValueOf(args, ref i) },
-                "--battle-headless" => options with { BattleHeadlessSeed = ParseSeed(ValueOf(args, ref i)) },
+                "--battle-headless" => options with { BattleHeadlessSeed = ParseSeed(name, ValueOf(args, ref i)) },
+                "--battle" => options with { BattleModeId = OptionalBattleModeId(args, ref i) },
+                "--seed" => options with { BattleSeed = ParseSeed(name, ValueOf(args, ref i)) },
+                "--input-script" => options with { InputScriptPath = ValueOf(args, ref i) },
+                "--screenshot-dir" => options with { ScreenshotFolder = ValueOf(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option \"{name}\"."),
             };
@@ -66,6 +77,19 @@ public static class AppOptionsParser
         if (options.BattleHeadlessSeed is not null && (options.ScreenshotPath is not null || options.Frames is not null))
         {
             throw new UsageException("--battle-headless runs the battle to its end without a window: no --screenshot or --frames with it.");
+        }
+        if (options.BattleHeadlessSeed is not null && options.InputScriptPath is not null)
+        {
+            throw new UsageException("--battle-headless plays the local player by itself: no --input-script with it.");
+        }
+        CheckBattle(options, seen);
+        if (options.ScreenshotFolder is { } shots)
+        {
+            CheckScreenshotFolder(options, shots);
+        }
+        if (options.InputScriptPath is { } script && !File.Exists(script))
+        {
+            throw new UsageException($"--input-script names \"{script}\", which is not a file.");
         }
         if (options.ScreenshotPath is { } screenshot)
         {
@@ -101,10 +125,59 @@ public static class AppOptionsParser
             ? name
             : throw new UsageException($"--scene takes start, widgets, sound, panels or cards, not \"{name}\".");
 
-    private static int ParseSeed(string text) =>
+    private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? seed
-            : throw new UsageException($"--battle-headless needs a whole-number seed, not \"{text}\".");
+            : throw new UsageException($"{name} needs a whole-number seed, not \"{text}\".");
+
+    // The battle mode id is optional: a next word that is not an option is the id.
+    private static ulong OptionalBattleModeId(IReadOnlyList<string> args, ref int index)
+    {
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return AppOptions.DefaultBattleModeId;
+        }
+        var text = args[++index];
+        return ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
+            ? id
+            : throw new UsageException($"--battle takes a battle mode id (a whole number above 0), not \"{text}\".");
+    }
+
+    private static void CheckBattle(AppOptions options, HashSet<string> seen)
+    {
+        if (options.BattleModeId is null)
+        {
+            if (seen.Contains("--seed"))
+            {
+                throw new UsageException("--seed seeds a --battle and needs one.");
+            }
+            return;
+        }
+        if (options.BattleHeadlessSeed is not null)
+        {
+            throw new UsageException("--battle and --battle-headless cannot be used together.");
+        }
+        if (seen.Contains("--scene"))
+        {
+            throw new UsageException("--battle starts the battle as the first scene: no --scene with it.");
+        }
+    }
+
+    private static void CheckScreenshotFolder(AppOptions options, string folder)
+    {
+        if (options.Headless || options.BattleHeadlessSeed is not null)
+        {
+            throw new UsageException("--screenshot-dir needs a window and cannot be used with --headless or --battle-headless.");
+        }
+        if (options.InputScriptPath is null)
+        {
+            throw new UsageException("--screenshot-dir keeps the shots of an --input-script and needs one.");
+        }
+        if (!Directory.Exists(folder))
+        {
+            throw new UsageException($"--screenshot-dir names \"{folder}\", which is not a folder that exists.");
+        }
+    }
 
     private static int ParseFrameCount(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1

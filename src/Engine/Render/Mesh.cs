@@ -5,8 +5,8 @@ using Kestrune.Engine.World;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// Triangles over shared vertices, in the local space of whatever draws them: positions, one set of
-/// texture coordinates (0, 0 at the texture's bottom left) and one or more sub-meshes of triangle
+/// Triangles over shared vertices, in the local space of whatever draws them: positions, two sets of
+/// texture coordinates (0, 0 at the texture's bottom left; drawing samples the first) and one or more sub-meshes of triangle
 /// indices, each drawn with its own material. The buffers are kept and reused, so a mesh rebuilt every
 /// frame at a steady size allocates nothing.
 /// </summary>
@@ -14,6 +14,8 @@ public sealed class Mesh : Asset
 {
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];
+    private Vector2[] _uv2 = [];
+    private int _uv2Count;
     private Color[] _colors = [];
     private int _colorCount;
     private int[][] _triangles = [[]];
@@ -33,6 +35,9 @@ public sealed class Mesh : Asset
 
     /// <summary>Texture coordinates per vertex; a vertex without one samples (0, 0).</summary>
     public ReadOnlySpan<Vector2> Uv => _uv.AsSpan(0, _uvCount);
+
+    /// <summary>The second set of texture coordinates per vertex, kept for shaders that read it; drawing samples the first.</summary>
+    public ReadOnlySpan<Vector2> Uv2 => _uv2.AsSpan(0, _uv2Count);
 
     /// <summary>Colours per vertex, kept for shaders that read them; drawing tints by the material's colour.</summary>
     public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
@@ -95,6 +100,25 @@ public sealed class Mesh : Asset
         Version++;
     }
 
+    /// <summary>Sets texture coordinate set 0 (<see cref="Uv"/>) or 1 (<see cref="Uv2"/>).</summary>
+    public void SetUVs(int channel, ReadOnlySpan<Vector2> uv)
+    {
+        switch (channel)
+        {
+            case 0:
+                SetUVs(uv);
+                break;
+            case 1:
+                Grow(ref _uv2, uv.Length);
+                uv.CopyTo(_uv2);
+                _uv2Count = uv.Length;
+                Version++;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(channel), channel, "A mesh has texture coordinate sets 0 and 1.");
+        }
+    }
+
     public void SetColors(ReadOnlySpan<Color> colors)
     {
         Grow(ref _colors, colors.Length);
@@ -142,6 +166,7 @@ public sealed class Mesh : Asset
     {
         _vertexCount = 0;
         _uvCount = 0;
+        _uv2Count = 0;
         _colorCount = 0;
         Array.Clear(_triangleCounts);
         Version++;

@@ -3,7 +3,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// Draws <see cref="Mesh"/> placed by its transform: sub-mesh i with material slot i (the last slot
+/// Draws <see cref="Mesh"/> (or its object's <see cref="MeshFilter"/> mesh) placed by its transform: sub-mesh i with material slot i (the last slot
 /// for sub-meshes past the slots; white and untextured without any), triangles in index order, every
 /// triangle with a corner behind the camera left out. Particle systems also use it as an emitter shape.
 /// </summary>
@@ -12,9 +12,12 @@ public sealed class MeshRenderer : Renderer
     [field: Authored]
     public Mesh? Mesh { get; set; }
 
+    /// <summary>What is drawn: <see cref="Mesh"/>, else the mesh of a <see cref="MeshFilter"/> beside it.</summary>
+    public Mesh? DrawnMesh => Mesh ?? GetComponent<MeshFilter>()?.Mesh;
+
     protected override void Record(RenderContext context)
     {
-        if (Mesh is not { } mesh || !EngineObject.Alive(mesh))
+        if (DrawnMesh is not { } mesh || !EngineObject.Alive(mesh))
         {
             return;
         }
@@ -29,7 +32,7 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Draws one sub-mesh with a given material, as a command list asks.</summary>
     internal void RecordSubMesh(RenderContext context, int subMesh, Material? material)
     {
-        if (Mesh is { } mesh && EngineObject.Alive(mesh))
+        if (DrawnMesh is { } mesh && EngineObject.Alive(mesh))
         {
             context.DrawMesh(mesh, Transform.LocalToWorld, subMesh, material, PropertyValues);
         }

@@ -62,12 +62,16 @@ public sealed class SampleWorldTests : IDisposable
         Assert.All(Sample.Cards, card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
     }
 
-    [Fact]
-    public void The_battle_mode_names_a_chess_level_whose_slots_all_start_active()
+    [Theory]
+    [InlineData(2001ul, true)]
+    [InlineData(2002ul, false)]
+    public void Each_battle_mode_names_a_chess_level_whose_slots_all_start_active(ulong battleModeId, bool placementDisabled)
     {
         _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
-        BattleModeData mode = Assert.Single(_harness.Service.BattleModes!.GetAllRaw(), m => m.ModeCase == BattleModeData.ModeOneofCase.Chess);
+        BattleModeData mode = Assert.Single(_harness.Service.BattleModes!.GetAllRaw(), m => m.Header.Id == battleModeId);
+        Assert.Equal(BattleModeData.ModeOneofCase.Chess, mode.ModeCase);
         Assert.True(_harness.Service.GetAssetRaw(mode.Chess.LevelId, out ChessLevel? level));
+        Assert.Equal(placementDisabled, level.DisablePlacementPhase);
 
         Assert.Equal(ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards, ChessLevels.DeckChoiceOf(level));
         Assert.True(ChessLevels.StartsActive(0));
@@ -85,10 +89,28 @@ public sealed class SampleWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_placement_copy_is_the_skirmish_with_its_placement_phase_and_nothing_else()
+    {
+        ChessLevel skirmish = Sample.ChessLevels.Single(level => level.Header.Id == 1801).Clone();
+        ChessLevel placement = Sample.ChessLevels.Single(level => level.Header.Id == 1802).Clone();
+        BattleModeData skirmishMode = Sample.BattleModes.Single(mode => mode.Header.Id == 2001).Clone();
+        BattleModeData placementMode = Sample.BattleModes.Single(mode => mode.Header.Id == 2002).Clone();
+
+        Assert.Equal(1802ul, placementMode.Chess.LevelId);
+        placement.Header = skirmish.Header;
+        placement.DisablePlacementPhase = true;
+        Assert.Equal(skirmish, placement);
+        placementMode.Header = skirmishMode.Header;
+        placementMode.Presentation = skirmishMode.Presentation;
+        placementMode.Chess.LevelId = skirmishMode.Chess.LevelId;
+        Assert.Equal(skirmishMode, placementMode);
+    }
+
+    [Fact]
     public void The_battle_rules_have_a_movement_clock_a_cell_size_energy_and_card_rules()
     {
         _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
-        BattleModeData mode = _harness.Service.BattleModes!.GetAllRaw().Single(m => m.ModeCase == BattleModeData.ModeOneofCase.Chess);
+        BattleModeData mode = _harness.Service.BattleModes!.GetAllRaw().First(m => m.ModeCase == BattleModeData.ModeOneofCase.Chess);
         Assert.True(_harness.Service.GetAssetRaw(mode.Chess.MatchRulesId, out Protomsg.GameData.Chess.MatchRulesData? rules));
         MatchRulesSimulation simulation = rules.Simulation;
 

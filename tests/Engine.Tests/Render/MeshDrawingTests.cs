@@ -53,6 +53,29 @@ public sealed class MeshDrawingTests : UiTest
     }
 
     [Fact]
+    public void A_renderer_without_a_mesh_draws_its_filters_and_a_second_coordinate_set_is_kept_until_cleared()
+    {
+        MakeCamera();
+        var mesh = new Mesh("Filtered");
+        mesh.SetVertices(new[] { Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(0f, 1f, 0f) });
+        mesh.SetUVs(1, new[] { new Vector2(3f, 4f), new Vector2(4f, 4f), new Vector2(3f, 5f) });
+        mesh.SetTriangles(new[] { 0, 1, 2 });
+        var holder = new SceneObject("Filtered");
+        holder.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = holder.AddComponent<MeshRenderer>();
+
+        RunFrames();
+
+        Assert.Same(mesh, renderer.DrawnMesh);
+        Assert.Single(Display.LastFrame, command => command.Kind == DrawCommandKind.Mesh);
+        Assert.Equal(new Vector2(4f, 4f), mesh.Uv2[1]);
+        Assert.Equal(0, mesh.Uv.Length);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetUVs(2, new[] { Vector2.Zero }));
+        mesh.Clear();
+        Assert.Equal(0, mesh.Uv2.Length);
+    }
+
+    [Fact]
     public void Triangles_with_a_corner_behind_a_perspective_camera_are_left_out()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();

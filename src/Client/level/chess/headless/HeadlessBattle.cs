@@ -56,7 +56,7 @@ public sealed class HeadlessBattle : IDisposable
     private readonly StandInBattleService _battle;
     private readonly HeadlessPanelService _panels;
     private readonly ScriptedChessController? _script;
-    private readonly HeadlessLevelScene _scene;
+    private readonly StandInLevelScene _scene;
     private readonly ChessCombatSettings _combatSettings;
     private readonly PuppetTimingTable _puppetTimings;
     private readonly List<IServiceRef> _slots = [];
@@ -94,10 +94,10 @@ public sealed class HeadlessBattle : IDisposable
         }
 
         RegisterContent();
-        var services = BuildServices(log);
+        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager());
         _world.SetGameConfigurationInternal(world, null);
         var root = new SceneObject("level scene");
-        _scene = root.AddComponent<HeadlessLevelScene>();
+        _scene = root.AddComponent<StandInLevelScene>();
         _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
         _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(root.Transform);
         _scene.ProvideServicesUsing(services);
@@ -303,34 +303,5 @@ public sealed class HeadlessBattle : IDisposable
             SpellCards = new() { CardPrefab = spellCard },
         };
         return root;
-    }
-
-    private ServiceCollection BuildServices(LogChannel log)
-    {
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(), log);
-        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
-        var world = new WorldServiceDefinition();
-        world.SetService(_world, log);
-        var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();
-        battle.SetService(_battle, log);
-        var panels = new ServiceDefinitionByCollection<TavroPanelService>();
-        panels.SetService(_panels, log, new ServiceCollection());
-        _panels.Setup();
-        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
-        dialogue.SetService(new DialogueService(), log, new ServiceCollection());
-        var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
-        loading.SetService(new NoLoadingScreens(), log);
-        var gameManager = new ServiceDefinitionAs<IGameManager, HeadlessGameManager>();
-        gameManager.SetService(new HeadlessGameManager(), log);
-        var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();
-        quality.SetService(new FixedQuality(), log);
-        var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
-        gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
-
-        // No save game: the level's save-game slot stays empty, so nothing is read from or written to a data folder.
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        return new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, gameManager, quality, gameTime, saveGame);
     }
 }

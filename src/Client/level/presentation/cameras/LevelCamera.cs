@@ -91,6 +91,9 @@ public class LevelCamera : ComponentServiceByCollection, ICanvasCameraSetter
                 Max = MaxFieldOfView,
                 InitialValue = _defaultFieldOfView,
             });
+
+            // A snap-to smoother takes no initial value from its set-up: without this it would start at 0.
+            _fieldOfViewController.SetValue(_defaultFieldOfView);
         }
 
         return _fieldOfViewController;

@@ -34,4 +34,19 @@ public sealed class LevelCameraTests : HeadlessHost
         RunFrames(120);
         Assert.Equal(50f, rig.FieldOfView, 3);
     }
+
+    [Fact]
+    public void Without_a_smoother_asset_the_lens_keeps_its_field_of_view_until_a_change_snaps_it()
+    {
+        var rig = new SceneObject("rig").AddComponent<VirtualCamera>();
+        rig.FieldOfView = 45f;
+        var camera = new SceneObject("level camera").AddComponent<LevelCamera>();
+        camera.LevelVirtualCamera = rig;
+        RunFrames(3);
+        Assert.Equal(45f, rig.FieldOfView);
+
+        camera.SetFieldOfView(60f);
+        RunFrames(1);
+        Assert.Equal(60f, rig.FieldOfView);
+    }
 }

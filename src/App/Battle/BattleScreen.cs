@@ -1,0 +1,41 @@
+using Kestrune.App.Screens;
+using Kestrune.Client.Level.Chess.Headless.Standins;
+using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Battle;
+
+/// <summary>The first screen of --battle: the battle's level, started through the battle-service stand-in.</summary>
+public static class BattleScreen
+{
+    public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
+
+    /// <summary>Registers the battle's content; it must come before the game data's placeholders take the addresses it fills.</summary>
+    public static void RegisterContent(EngineHost host, string contentFolder, BattleStart start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        WindowedBattle.RegisterContent(host, ChessConfigFolder(contentFolder), start.Seed);
+    }
+
+    /// <summary>Starts the battle's level under a persistent launcher that goes to <paramref name="startScreen"/> when the level ends.</summary>
+    public static BattleLauncher Start(UiServices ui, BattleStart start, Action startScreen)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(start);
+        var root = new SceneObject("Battle");
+        root.MakePersistent();
+        var launcher = root.AddComponent<BattleLauncher>();
+        launcher.ReturnToStartScreen = startScreen;
+        var gameManager = new StandInGameManager { Requested = _ => launcher.RequestLeave() };
+        var panels = new SceneObject("battle panels", root.Transform).AddComponent<HeadlessPanelService>();
+        var battle = new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), ui.Collection, gameManager, panels);
+        if (!launcher.Begin(battle))
+        {
+            // The id was checked against the world at start-up, so this is a wiring fault.
+            throw new InvalidOperationException($"The battle mode {start.BattleModeId} could not be started.");
+        }
+
+        return launcher;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+
+namespace Kestrune.App.Scripting;
+
+/// <summary>
+/// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>drag card I to cell X Y [hold]</c>,
+/// <c>release</c>, <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>drag NAME by DX DY</c>, <c>shot NAME</c>,
+/// <c>quit</c>. Blank lines and lines starting with # are skipped.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(IReadOnlyList<ScriptStep> steps) => Steps = steps;
+
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <exception cref="InputScriptException">A line is not a step, or a release has no held drag to end.</exception>
+    public static InputScript Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var steps = new List<ScriptStep>();
+        bool holding = false;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            var step = ParseLine(i + 1, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+            if (step.Kind == ScriptStepKind.Release && !holding)
+            {
+                throw new InputScriptException(step.Line, "release needs a held card drag before it");
+            }
+
+            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy)
+            {
+                throw new InputScriptException(step.Line, "the held drag must be released first");
+            }
+
+            holding = step.Kind == ScriptStepKind.DragCardToCell ? step.Hold : holding && step.Kind != ScriptStepKind.Release;
+            steps.Add(step);
+        }
+
+        return new InputScript(steps);
+    }
+
+    private static ScriptStep ParseLine(int line, string[] words) => words[0] switch
+    {
+        "wait" => ParseWait(line, words),
+        "drag" => ParseDrag(line, words),
+        "click" when words.Length > 1 => new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..]) },
+        "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
+        "shot" when words.Length == 2 => new ScriptStep(line, ScriptStepKind.Shot) { Name = ShotName(line, words[1]) },
+        "quit" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Quit),
+        _ => throw new InputScriptException(line, $"\"{string.Join(' ', words)}\" is not a step"),
+    };
+
+    private static ScriptStep ParseWait(int line, string[] words)
+    {
+        if (words.Length is < 3 or > 4 || words[1] != "phase")
+        {
+            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\"");
+        }
+
+        if (!Enum.TryParse(words[2], ignoreCase: false, out ChessGamePhase phase) || !Enum.IsDefined(phase) || int.TryParse(words[2], out _))
+        {
+            throw new InputScriptException(line, $"\"{words[2]}\" is not a battle phase ({string.Join(", ", Enum.GetNames<ChessGamePhase>())})");
+        }
+
+        float seconds = ScriptStep.DefaultWaitSeconds;
+        if (words.Length == 4 && (!float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0f) || float.IsInfinity(seconds)))
+        {
+            throw new InputScriptException(line, $"\"{words[3]}\" is not a number of seconds above 0");
+        }
+
+        return new ScriptStep(line, ScriptStepKind.WaitPhase) { Phase = phase, WaitSeconds = seconds };
+    }
+
+    private static ScriptStep ParseDrag(int line, string[] words)
+    {
+        // drag card I to cell X Y [hold]
+        if (words.Length is 7 or 8 && words[1] == "card" && words[3] == "to" && words[4] == "cell" && (words.Length == 7 || words[7] == "hold"))
+        {
+            return new ScriptStep(line, ScriptStepKind.DragCardToCell)
+            {
+                HandIndex = Whole(line, words[2], "hand index"),
+                ToCell = (Whole(line, words[5], "cell x"), Whole(line, words[6], "cell y")),
+                Hold = words.Length == 8,
+            };
+        }
+
+        // drag cell X Y to cell X Y
+        if (words.Length == 8 && words[1] == "cell" && words[4] == "to" && words[5] == "cell")
+        {
+            return new ScriptStep(line, ScriptStepKind.DragCellToCell)
+            {
+                FromCell = (Whole(line, words[2], "cell x"), Whole(line, words[3], "cell y")),
+                ToCell = (Whole(line, words[6], "cell x"), Whole(line, words[7], "cell y")),
+            };
+        }
+
+        // drag NAME by DX DY
+        if (words.Length >= 5 && words[^3] == "by" && words[1] is not ("card" or "cell"))
+        {
+            return new ScriptStep(line, ScriptStepKind.DragObjectBy)
+            {
+                Name = string.Join(' ', words[1..^3]),
+                By = new Vector2(Pixels(line, words[^2]), Pixels(line, words[^1])),
+            };
+        }
+
+        throw new InputScriptException(line, "a drag is \"drag card I to cell X Y [hold]\", \"drag cell X Y to cell X Y\" or \"drag NAME by DX DY\"");
+    }
+
+    private static int Whole(int line, string word, string what) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new InputScriptException(line, $"the {what} \"{word}\" is not a whole number of at least 0");
+
+    private static float Pixels(int line, string word) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
+            ? value
+            : throw new InputScriptException(line, $"\"{word}\" is not a number of pixels");
+
+    // The name becomes a file in the screenshot folder: no folders, no dots that climb out.
+    private static string ShotName(int line, string word)
+    {
+        string name = word.EndsWith(".png", StringComparison.Ordinal) ? word[..^4] : word;
+        return name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
+            ? name
+            : throw new InputScriptException(line, $"the shot name \"{word}\" may hold only letters, digits, - and _ (and end in .png)");
+    }
+}

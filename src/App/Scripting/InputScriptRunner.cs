@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Scripting;
+
+/// <summary>
+/// Plays an input script through the scripted input source, one input frame per engine frame, so its presses,
+/// drags and releases reach the game as the mouse's do. Targets are looked up again every frame (a camera may
+/// move under a drag); a click or drag waits for its target as a wait does. A missing target or a wait past
+/// its limit ends the run: <see cref="Failure"/> says why and the host is asked to quit.
+/// </summary>
+public sealed class InputScriptRunner : Behaviour
+{
+    /// <summary>Frames a drag takes from its start to its end; enough movement for the drag threshold in each.</summary>
+    public const int DragFrames = 12;
+
+    /// <summary>Frames the pointer rests on a drag's end before it is released (or held), so hovering settles.</summary>
+    public const int SettleFrames = 4;
+
+    private Vector2 _pointer;
+
+    public InputScript? Script { get; set; }
+
+    public ScriptedInputSource? Input { get; set; }
+
+    public ScriptTargets? Targets { get; set; }
+
+    /// <summary>Where shots are saved; null (no window) logs and skips them.</summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>Why the script stopped early; null while it runs or once it has ended well.</summary>
+    public string? Failure { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    public List<string> SavedShots { get; } = [];
+
+    protected override void OnStarted() => Run(DestroyToken).Forget();
+
+    private EngineHost Host => EngineHost.RequireCurrent();
+
+    private async Task Run(CancellationToken token)
+    {
+        if (Script is null || Input is null || Targets is null)
+        {
+            return;
+        }
+
+        try
+        {
+            bool quit = false;
+            foreach (var step in Script.Steps)
+            {
+                Host.Log.Write(LogKind.Log, $"Input script: line {step.Line}: {step.Kind}");
+                if (step.Kind == ScriptStepKind.Quit)
+                {
+                    quit = true;
+                    break;
+                }
+
+                await Play(step, token);
+            }
+
+            // The loop stops after the frame that asks to quit, so the script counts as ended first.
+            Finished = true;
+            if (quit)
+            {
+                Host.Quit();
+            }
+        }
+        catch (ScriptStepFailure failure)
+        {
+            Failure = failure.Message;
+            Host.Log.Write(LogKind.Error, "The input script stopped: " + failure.Message);
+            Host.Quit();
+        }
+    }
+
+    private async Task Play(ScriptStep step, CancellationToken token)
+    {
+        var targets = Targets!;
+        switch (step.Kind)
+        {
+            case ScriptStepKind.WaitPhase:
+                await WaitFor(step, $"phase {step.Phase}", () => targets.Phase == step.Phase ? Vector2.Zero : null, token);
+                break;
+            case ScriptStepKind.Click:
+                var at = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
+                await Frame(at, press: true, token: token);
+                await Frame(at, release: true, token: token);
+                await Frame(at, token: token);
+                break;
+            case ScriptStepKind.DragCardToCell:
+                await Drag(step, () => targets.HandCard(step.HandIndex), $"hand card {step.HandIndex}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
+                break;
+            case ScriptStepKind.DragCellToCell:
+                await Drag(step, () => targets.Cell(step.FromCell.X, step.FromCell.Y), $"cell {step.FromCell}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
+                break;
+            case ScriptStepKind.DragObjectBy:
+                var start = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
+                var end = start + new Vector2(step.By.X, -step.By.Y);
+                await Drag(step, () => start, step.Name, () => end, token);
+                break;
+            case ScriptStepKind.Release:
+                await Frame(_pointer, release: true, token: token);
+                await Frame(_pointer, token: token);
+                await Frame(_pointer, token: token);
+                break;
+            case ScriptStepKind.Shot:
+                await Shot(step.Name, token);
+                break;
+        }
+    }
+
+    private async Task Drag(ScriptStep step, Func<Vector2?> from, string fromName, Func<Vector2?> to, CancellationToken token)
+    {
+        var start = await WaitFor(step, fromName, from, token);
+        var end = await WaitFor(step, step.Kind == ScriptStepKind.DragObjectBy ? "the drag's end on the display" : $"cell {step.ToCell}", to, token);
+        await Frame(start, press: true, token: token);
+        for (int frame = 1; frame <= DragFrames; frame++)
+        {
+            end = to() ?? end;
+            await Frame(Vector2.Lerp(start, end, frame / (float)DragFrames), token: token);
+        }
+
+        for (int frame = 0; frame < SettleFrames; frame++)
+        {
+            end = to() ?? end;
+            await Frame(end, token: token);
+        }
+
+        if (!step.Hold)
+        {
+            await Frame(end, release: true, token: token);
+            await Frame(end, token: token);
+        }
+    }
+
+    // Writes the pointer of the next input frame and waits until the engine has played it.
+    private async Task Frame(Vector2 at, bool press = false, bool release = false, CancellationToken token = default)
+    {
+        _pointer = at;
+        Input!.MoveTo(at);
+        if (press)
+        {
+            Input.Press();
+        }
+
+        if (release)
+        {
+            Input.Release();
+        }
+
+        Input.NextFrame();
+        await Frames.Next(cancellationToken: token);
+    }
+
+    private async Task<Vector2> WaitFor(ScriptStep step, string what, Func<Vector2?> find, CancellationToken token)
+    {
+        float waited = 0f;
+        while (true)
+        {
+            if (find() is { } found)
+            {
+                return found;
+            }
+
+            if (waited >= step.WaitSeconds)
+            {
+                throw new ScriptStepFailure(string.Create(CultureInfo.InvariantCulture, $"line {step.Line}: {what} was not reached within {step.WaitSeconds:0.##} s"));
+            }
+
+            await Frames.Next(cancellationToken: token);
+            waited += Host.Time.UnscaledDeltaTime;
+        }
+    }
+
+    private async Task Shot(string name, CancellationToken token)
+    {
+        if (ScreenshotFolder is null)
+        {
+            Host.Log.Write(LogKind.Log, $"Input script: shot \"{name}\" skipped: no window to take it from.");
+            return;
+        }
+
+        // The frame is presented before its end, so this frame's picture is the one saved.
+        await Frames.EndOfFrame(token);
+        var path = Path.Combine(ScreenshotFolder, name + ".png");
+        if (!Host.Display.SaveScreenshot(path))
+        {
+            throw new ScriptStepFailure($"the shot \"{path}\" could not be written");
+        }
+
+        SavedShots.Add(path);
+        await Frames.Next(cancellationToken: token);
+    }
+
+    private sealed class ScriptStepFailure(string message) : Exception(message);
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+
+namespace Kestrune.App.Scripting;
+
+/// <summary>One line of an input script, with its line number for messages.</summary>
+public sealed record ScriptStep(int Line, ScriptStepKind Kind)
+{
+    /// <summary>How long a wait, or a click or drag waiting for its target, may take, in unscaled seconds.</summary>
+    public const float DefaultWaitSeconds = 60f;
+
+    public ChessGamePhase Phase { get; init; }
+
+    public float WaitSeconds { get; init; } = DefaultWaitSeconds;
+
+    /// <summary>The object a click or drag starts on, or the name of a screenshot.</summary>
+    public string Name { get; init; } = "";
+
+    public int HandIndex { get; init; }
+
+    public (int X, int Y) FromCell { get; init; }
+
+    public (int X, int Y) ToCell { get; init; }
+
+    /// <summary>How far a drag of an object moves, in screen pixels (x to the right, y up).</summary>
+    public Vector2 By { get; init; }
+
+    /// <summary>A card drag that stops before the release.</summary>
+    public bool Hold { get; init; }
+}

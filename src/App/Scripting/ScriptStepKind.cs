@@ -1,0 +1,14 @@
+namespace Kestrune.App.Scripting;
+
+/// <summary>What one line of an input script does.</summary>
+public enum ScriptStepKind
+{
+    WaitPhase,
+    DragCardToCell,
+    DragCellToCell,
+    Click,
+    DragObjectBy,
+    Release,
+    Shot,
+    Quit,
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Flow;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Scripting;
+
+/// <summary>
+/// Turns a script's targets into display points (pixels from the top left, as the pointer reports them):
+/// objects by name through their canvas's camera (none for an overlay) or the level camera, board cells
+/// through the level camera, hand cards as their card objects. A target that is not there, or not in front
+/// of its camera and on the display, is null.
+/// </summary>
+public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera)
+{
+    public LevelRegistry? Registry => registry();
+
+    public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
+
+    public Vector2? Object(string name) => FindActive(name) is { } found ? PointOf(found) : null;
+
+    public Vector2? Cell(int x, int y)
+    {
+        if (Registry?.CurrentEncounterGrid is not { } grid || !grid.CellIsWithinExtents(new GridSpaceCell(x, y)))
+        {
+            return null;
+        }
+
+        return OnDisplay(levelCamera(), grid.ToWorld(new GridSpaceCell(x, y)));
+    }
+
+    /// <summary>The card at a place in the local player's hand.</summary>
+    public Vector2? HandCard(int index)
+    {
+        if (Registry is not { Queries: { } queries } level || ChessLevelObjects.LocalPlayer(level) is not { } local)
+        {
+            return null;
+        }
+
+        var id = local.PlayerCards.HandPile.GetCardAt(index);
+        return id != CardId.Invalid && queries.ResolveCardGo(id) is { SceneObject: { ActiveInHierarchy: true } card } ? PointOf(card) : null;
+    }
+
+    private Vector2? PointOf(SceneObject target)
+    {
+        if (target.GetComponent<RectTransform>() is { } rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            var centre = (corners[0] + corners[2]) / 2f;
+            var camera = rect.SceneObject.GetComponentInParent<Canvas>()?.EventCamera;
+            return camera is null ? ToDisplay(new Vector2(centre.X, centre.Y)) : OnDisplay(camera, centre);
+        }
+
+        return OnDisplay(levelCamera(), target.Transform.Position);
+    }
+
+    private static Vector2? OnDisplay(Camera? camera, Vector3 world)
+    {
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreen(world);
+        return screen.Z > 0f ? ToDisplay(new Vector2(screen.X, screen.Y)) : null;
+    }
+
+    private static Vector2? ToDisplay(Vector2 screen)
+    {
+        var display = EngineHost.RequireCurrent().Display;
+        var point = new Vector2(screen.X, display.Height - screen.Y);
+        return point.X >= 0f && point.Y >= 0f && point.X < display.Width && point.Y < display.Height ? point : null;
+    }
+
+    private static SceneObject? FindActive(string name)
+    {
+        var world = EngineHost.RequireCurrent().World;
+        foreach (var scene in world.LoadedScenes)
+        {
+            if (FindIn(scene.RootObjects, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FindIn(world.PersistentScene.RootObjects, name);
+    }
+
+    private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, string name)
+    {
+        foreach (var root in roots)
+        {
+            if (Find(root.Transform, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Find(Transform transform, string name)
+    {
+        var target = transform.SceneObject;
+        if (!target.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (target.Name == name)
+        {
+            return target;
+        }
+
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            if (Find(transform.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

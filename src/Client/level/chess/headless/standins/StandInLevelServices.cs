@@ -1,0 +1,63 @@
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Flows;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
+
+namespace Kestrune.Client.Level.Chess.Headless.Standins;
+
+/// <summary>
+/// The application services a level scene started through the battle-service stand-in is handed: the given
+/// world, battle, panel and game-manager services, stand-ins for loading screens and quality, and no save game,
+/// so nothing is read from or written to a data folder.
+/// </summary>
+public static class StandInLevelServices
+{
+    /// <param name="pool">The application's pool service; null makes one of the level's own.</param>
+    public static ServiceCollection Build(
+        LogChannel log,
+        WorldService worldService,
+        StandInBattleService battleService,
+        TavroPanelService panelService,
+        StandInGameManager gameManager,
+        ServiceDefinition<PoolService>? pool = null)
+    {
+        if (pool is null)
+        {
+            pool = new ServiceDefinition<PoolService>();
+            pool.SetService(new PoolService(), log);
+        }
+
+        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
+        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
+        var world = new WorldServiceDefinition();
+        world.SetService(worldService, log);
+        var battle = new ServiceDefinitionAs<IBattleService, StandInBattleService>();
+        battle.SetService(battleService, log);
+        var panels = new ServiceDefinitionByCollection<TavroPanelService>();
+        panels.SetService(panelService, log, new ServiceCollection());
+        panelService.Setup();
+        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
+        dialogue.SetService(new DialogueService(), log, new ServiceCollection());
+        var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
+        loading.SetService(new NoLoadingScreens(), log);
+        var manager = new ServiceDefinitionAs<IGameManager, StandInGameManager>();
+        manager.SetService(gameManager, log);
+        var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();
+        quality.SetService(new FixedQuality(), log);
+        var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
+        gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        return new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame);
+    }
+}

@@ -1,0 +1,50 @@
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Flow;
+using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Chess.Windowed;
+
+/// <summary>The Chess content of a battle in the window: its executor template, with the windowed pieces, and the zone scene with its battle cameras.</summary>
+public static class WindowedChessContent
+{
+    public const string ExecutorTemplate = "chess/windowed/executor";
+
+    /// <summary>Registers the executor (seeded with <paramref name="seed"/>) under the Chess executor key, and the zone; a second call changes nothing.</summary>
+    public static void Register(ContentCatalog catalog, ChessCombatSettings settings, PuppetTimingTable timings, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (catalog.Contains(ExecutorTemplate))
+        {
+            return;
+        }
+
+        catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings));
+        catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
+        ChessZoneContent.Register(catalog, withCameras: true);
+        LevelPanelPlaceholder.Register(catalog);
+    }
+
+    private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)
+    {
+        var root = new SceneObject("chess executor");
+        var registry = root.AddComponent<LevelRegistry>();
+        registry.CombatSettings = settings;
+        registry.PuppetTimings = timings;
+        root.AddComponent<Hazards>();
+        root.AddComponent<CardOrphanage>();
+        var executor = root.AddComponent<ChessExecutor>();
+        executor.RandomSeed = seed;
+        executor.LevelRegistryHooks = WindowedChessTemplates.BuildHooks();
+        WindowedChessTemplates.AddWindowedPieces(executor);
+        return root;
+    }
+}

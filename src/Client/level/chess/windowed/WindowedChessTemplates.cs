@@ -1,0 +1,38 @@
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Level.Chess.Windowed;
+
+/// <summary>
+/// The placeholder templates a battle in the window makes its objects from: one line per template, each
+/// built by the placeholder builder of the area that owns it.
+/// </summary>
+public static class WindowedChessTemplates
+{
+    /// <summary>The registry's templates.</summary>
+    public static LevelRegistryHooks BuildHooks()
+    {
+        var hazard = new SceneObject("hazard").AddComponent<HazardGo>();
+        hazard.VisualRoot = new SceneObject("visuals", hazard.Transform).Transform;
+        return new LevelRegistryHooks
+        {
+            Grid = BoardPlaceholder.Build(),
+            GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
+            LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
+            Hazard = hazard,
+            CharacterAbilityCards = new() { CardPrefab = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject },
+            SpellCards = new() { CardPrefab = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject },
+        };
+    }
+
+    /// <summary>What the window adds to the executor's object: the local player's input and the level's presentation.</summary>
+    public static void AddWindowedPieces(ChessExecutor executor)
+    {
+        ArgumentNullException.ThrowIfNull(executor);
+    }
+}

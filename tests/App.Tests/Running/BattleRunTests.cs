@@ -1,0 +1,52 @@
+using Kestrune.App.Options;
+using Xunit;
+
+namespace Kestrune.App.Tests.Running;
+
+/// <summary>--battle without a window: the stand-in battle service starts the level and a script plays against it.</summary>
+public sealed class BattleRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-battle-run-").FullName;
+
+    [Fact]
+    public void The_placement_battle_reaches_its_placement_phase_headless()
+    {
+        var result = Run("--battle", "--input-script", Script("wait phase CharacterPlacement 30\nshot placement\nquit\n"));
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+    }
+
+    [Fact]
+    public void A_wait_past_its_limit_ends_the_run_with_one_and_says_why()
+    {
+        // The first sample battle has no placement phase to wait for.
+        var result = Run("--battle", "2001", "--seed", "7", "--input-script", Script("wait phase CharacterPlacement 3\nquit\n"));
+
+        Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
+        Assert.Contains("line 1: phase CharacterPlacement was not reached within 3 s", result.Errors);
+    }
+
+    [Fact]
+    public void An_id_naming_no_chess_battle_mode_is_a_usage_error()
+    {
+        var result = Run("--battle", "2011");
+
+        Assert.True(result.ExitCode == GameApp.ExitUsage, Describe(result));
+        Assert.Contains("--battle 2011 names no Chess battle mode of the game data.", result.Errors);
+        Assert.Contains(AppOptionsParser.Usage.Split('\n')[0], result.Errors);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private AppProcess.Result Run(params string[] args) =>
+        AppProcess.Run([.. args, "--headless", "--data-dir", Path.Combine(_folder, "data")]);
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string Describe(AppProcess.Result result) => $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}";
+}

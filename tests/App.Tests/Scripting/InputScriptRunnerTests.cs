@@ -1,0 +1,118 @@
+using System.Numerics;
+using Kestrune.App.Scripting;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.App.Tests.Scripting;
+
+/// <summary>The runner's steps reach the game as pointer events through the scripted input source, with the mouse taken as a finger.</summary>
+public sealed class InputScriptRunnerTests : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly ScriptedInputSource _input = new();
+    private readonly List<LogEntry> _logged = [];
+
+    public InputScriptRunnerTests()
+    {
+        _host = new EngineHost(new NullDisplay(640, 360), _input);
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += _logged.Add;
+        _host.UiInput.MouseAsTouch = true;
+    }
+
+    [Fact]
+    public void A_click_taps_the_named_object_and_a_drag_of_it_moves_the_pointer_by_the_given_pixels()
+    {
+        var target = Overlay("Start Button", new Vector2(100f, -50f));
+        var runner = Run("click Start Button\ndrag Start Button by 60 -30\nquit\n");
+
+        Assert.True(runner.Finished, runner.Failure);
+        Assert.True(_host.QuitRequested);
+        Assert.Equal(["click", "begin", "end"], target.Events.Where(e => e != "drag"));
+        // The object's centre in display pixels (the screen's middle, 100 right and 50 down), then 60 right and 30 down.
+        Assert.Equal(new Vector2(420f, 230f), target.FirstPress);
+        Assert.Equal(new Vector2(480f, 260f), target.DragEnd);
+    }
+
+    [Theory]
+    [InlineData("wait phase Battle 0.2", "line 1: phase Battle was not reached within 0.2 s")]
+    [InlineData("quit\n", null)]
+    public void A_wait_past_its_limit_stops_the_script_and_asks_the_game_to_quit(string script, string? failure)
+    {
+        var runner = Run(script);
+
+        Assert.Equal(failure, runner.Failure);
+        Assert.Equal(failure is null, runner.Finished);
+        Assert.True(_host.QuitRequested);
+        Assert.Equal(failure is not null, _logged.Any(entry => entry.Kind == LogKind.Error && entry.Text.Contains("The input script stopped")));
+    }
+
+    [Fact]
+    public void Without_a_window_a_shot_is_logged_and_skipped()
+    {
+        var runner = Run("shot first\nquit");
+
+        Assert.True(runner.Finished);
+        Assert.Empty(runner.SavedShots);
+        Assert.Contains(_logged, entry => entry.Text.Contains("shot \"first\" skipped"));
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private InputScriptRunner Run(string text)
+    {
+        var runner = new SceneObject("runner").AddComponent<InputScriptRunner>();
+        runner.Script = InputScript.Parse(text);
+        runner.Input = _input;
+        runner.Targets = new ScriptTargets(() => null, () => null);
+        for (int frame = 0; frame < 300 && !_host.QuitRequested; frame++)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+
+        return runner;
+    }
+
+    private static PointerRecorder Overlay(string name, Vector2 offset)
+    {
+        var root = RectTransform.Create("Canvas");
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var target = RectTransform.Create(name, root.Transform);
+        target.SizeDelta = new Vector2(80f, 40f);
+        target.AnchoredPosition = offset;
+        target.SceneObject.AddComponent<Image>();
+        return target.SceneObject.AddComponent<PointerRecorder>();
+    }
+
+    private sealed class PointerRecorder : Behaviour, IPointerDown, IPointerClick, IDragBegin, IDrag, IDragEnd
+    {
+        public List<string> Events { get; } = [];
+
+        public Vector2? DragEnd { get; private set; }
+
+        public Vector2? FirstPress { get; private set; }
+
+        public void OnPointerDown(PointerEvent pointer) => FirstPress ??= OnDisplay(pointer);
+
+        public void OnPointerClick(PointerEvent pointer) => Events.Add("click");
+
+        public void OnDragBegin(PointerEvent pointer) => Events.Add("begin");
+
+        public void OnDrag(PointerEvent pointer) => Events.Add("drag");
+
+        public void OnDragEnd(PointerEvent pointer)
+        {
+            Events.Add("end");
+            DragEnd = OnDisplay(pointer);
+        }
+
+        private static Vector2 OnDisplay(PointerEvent pointer) =>
+            new(pointer.Position.X, EngineHost.RequireCurrent().Display.Height - pointer.Position.Y);
+    }
+}

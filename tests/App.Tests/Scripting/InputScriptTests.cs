@@ -1,0 +1,70 @@
+using System.Numerics;
+using Kestrune.App.Scripting;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Xunit;
+
+namespace Kestrune.App.Tests.Scripting;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Every_step_is_read_with_its_line_and_comments_and_blank_lines_are_skipped()
+    {
+        var script = InputScript.Parse("""
+            # placement
+            wait phase CharacterPlacement
+            drag cell 1 1 to cell 3 1
+
+            click Start Button
+            wait phase Battle 12.5
+            drag card 0 to cell 4 4 hold
+            shot battle.png
+            release
+            drag Hand Card by -20 35.5
+            shot result
+            quit
+            """);
+
+        ScriptStep[] expected =
+        [
+            new(2, ScriptStepKind.WaitPhase) { Phase = ChessGamePhase.CharacterPlacement },
+            new(3, ScriptStepKind.DragCellToCell) { FromCell = (1, 1), ToCell = (3, 1) },
+            new(5, ScriptStepKind.Click) { Name = "Start Button" },
+            new(6, ScriptStepKind.WaitPhase) { Phase = ChessGamePhase.Battle, WaitSeconds = 12.5f },
+            new(7, ScriptStepKind.DragCardToCell) { HandIndex = 0, ToCell = (4, 4), Hold = true },
+            new(8, ScriptStepKind.Shot) { Name = "battle" },
+            new(9, ScriptStepKind.Release),
+            new(10, ScriptStepKind.DragObjectBy) { Name = "Hand Card", By = new Vector2(-20f, 35.5f) },
+            new(11, ScriptStepKind.Shot) { Name = "result" },
+            new(12, ScriptStepKind.Quit),
+        ];
+        Assert.Equal(expected, script.Steps);
+        Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
+    }
+
+    [Theory]
+    [InlineData("jump", "line 1: \"jump\" is not a step")]
+    [InlineData("wait 3", "line 1: a wait is")]
+    [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]
+    [InlineData("wait phase 4", "line 1: \"4\" is not a battle phase")]
+    [InlineData("wait phase Battle 0", "line 1: \"0\" is not a number of seconds above 0")]
+    [InlineData("wait phase Battle soon", "line 1: \"soon\" is not a number of seconds above 0")]
+    [InlineData("drag card -1 to cell 2 2", "line 1: the hand index \"-1\" is not a whole number")]
+    [InlineData("drag card 0 to cell 2", "line 1: a drag is")]
+    [InlineData("drag card 0 to cell 2 2 keep", "line 1: a drag is")]
+    [InlineData("drag cell 1 x to cell 2 2", "line 1: the cell y \"x\" is not a whole number")]
+    [InlineData("drag Button by 3 far", "line 1: \"far\" is not a number of pixels")]
+    [InlineData("click", "line 1: \"click\" is not a step")]
+    [InlineData("shot ../up", "line 1: the shot name \"../up\" may hold only")]
+    [InlineData("shot a b", "line 1: \"shot a b\" is not a step")]
+    [InlineData("release", "line 1: release needs a held card drag before it")]
+    [InlineData("drag card 0 to cell 1 1\nrelease", "line 2: release needs a held card drag before it")]
+    [InlineData("drag card 0 to cell 1 1 hold\nclick Start", "line 2: the held drag must be released first")]
+    [InlineData("quit now", "line 1: \"quit now\" is not a step")]
+    public void A_line_that_is_not_a_step_is_refused_with_its_number(string text, string message)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
+
+        Assert.StartsWith(message, error.Message);
+    }
+}
