@@ -242,7 +242,7 @@ public sealed class PlacementHelper : IServiceUser, IDisposable
                 break;
             case SaveStatus.FailedBattleModeValidation
                 when DeckService.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments):
-                Dialogs.AlertAsync(title!, body!.CopyWithArguments(arguments), lifetime).Forget();
+                Dialogs.AlertAsync(title!, arguments is null ? body! : body!.CopyWithArguments(arguments), lifetime).Forget();
                 break;
             default:
                 Alert(LocalizationEntries.CLIENT_ERROR);
@@ -344,6 +344,16 @@ public sealed class PlacementHelper : IServiceUser, IDisposable
             character.EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
         }
         local.PlayerController.RefreshCharacterPlacement();
+    }
+
+    /// <summary>The player picked up a placed character while the deck builder is open: its card leaves the deck.</summary>
+    public void TryUnassignCharacterFromChessDeck(CharacterGo character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (CanShowDeckBuilder() && character.State.CardEnumId != 0 && Registry?.LevelUi?.InGameDeckBuilder is { } builder)
+        {
+            builder.UnassignCharacterCard(character.State.CardEnumId);
+        }
     }
 
     private Player? LocalPlayer() => Registry?.Queries?.ResolveLocalPlayer();

@@ -117,6 +117,9 @@ public class ChessUi : LevelUiBase
     [field: Authored]
     public TeamCharacterIcons? TeamCharacterIcons { get; set; }
 
+    [field: Authored]
+    public InGameDeckBuilder? InGameDeckBuilder { get; set; }
+
     public BinaryGate<ResultSequenceReason> ResultSequenceDisabler { get; } = new();
 
     public BinaryGate<WhiteScreenReason> WhiteScreenDisabler { get; } = new();
@@ -147,6 +150,7 @@ public class ChessUi : LevelUiBase
         sc.FulfillService(ref _saveGame, throwOnMissing: false);
         sc.FulfillService(ref _levelVfx, throwOnMissing: false);
         EnergyPoolUi?.ProvideServicesUsing(sc);
+        InGameDeckBuilder?.ProvideServicesUsing(sc);
         TeamCharacterIcons?.ProvideServicesUsing(sc);
     }
 
@@ -182,10 +186,12 @@ public class ChessUi : LevelUiBase
                 EnergyPoolUi?.SceneObject.SetActive(false);
                 _endPlacement ??= EndPlacementPhase;
                 PrepareEndPlacementButton(_endPlacement);
+                ShowDeckBuilderIfAllowed();
                 break;
             case ChessGamePhase.PlacementToBattleSequence:
                 EnergyPoolUi?.SceneObject.SetActive(false);
                 EndPlacementButton?.SceneObject.SetActive(false);
+                InGameDeckBuilder?.ShowDeckBuilder(false);
                 ShowFooterObjects(true);
                 TeamCharacterIcons?.SceneObject.SetActive(Defines.ALLOW_CHEATS && ShowTeamIconsSetting());
                 TeamCharacterIcons?.Setup(LocalPlayer);
@@ -194,6 +200,7 @@ public class ChessUi : LevelUiBase
                 EnableBottomUi(show: true, instant: false);
                 EnergyPoolUi?.SceneObject.SetActive(true);
                 EndPlacementButton?.SceneObject.SetActive(false);
+                InGameDeckBuilder?.SceneObject.SetActive(false);
                 ShowFooterObjects(true);
                 InGameTimer?.StartClockAnim();
                 break;
@@ -209,6 +216,7 @@ public class ChessUi : LevelUiBase
                 EnableBottomUi(show: true, instant: false);
                 _endPreBattle ??= EndPreBattlePhase;
                 PrepareEndPlacementButton(_endPreBattle);
+                InGameDeckBuilder?.SceneObject.SetActive(false);
                 ShowFooterObjects(true);
                 break;
             default:
@@ -390,6 +398,21 @@ public class ChessUi : LevelUiBase
     {
         EnergyPoolUi?.SceneObject.SetActive(false);
         EndPlacementButton?.SceneObject.SetActive(false);
+        InGameDeckBuilder?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>During placement, when the placement helper allows it: the deck builder set up with the battle's deck rules, its sheet open, the footer hidden.</summary>
+    private void ShowDeckBuilderIfAllowed()
+    {
+        if (InGameDeckBuilder is not { } builder || ChessRegistry?.PlacementHelper is not { } placement || !placement.CanShowDeckBuilder())
+        {
+            return;
+        }
+
+        builder.SceneObject.SetActive(true);
+        builder.Setup(placement.GetUserDeckRules(), EndPlacementButton);
+        builder.ShowDeckBuilder(true);
+        ShowFooterObjects(false);
     }
 
     private void ShowFooterObjects(bool show)

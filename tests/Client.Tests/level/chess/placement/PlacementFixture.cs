@@ -1,0 +1,198 @@
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Players;
+using Kestrune.Client.Level.Chess.Ids;
+using Kestrune.Client.Level.Chess.Placement;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Level.Chess.Flow;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.PathFinding;
+using Kestrune.Client.Core.Services;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Chess;
+using Protomsg.GameData.Decks;
+using Protomsg.Worldpb;
+
+namespace Kestrune.Client.Tests.Level.Chess.Placement;
+
+/// <summary>
+/// The placement helper over the flow fixture's level, with the game-server client against the scripted server,
+/// the Cards feature, owned cards and the Chess deck as each test sets them, and alerts recorded.
+/// </summary>
+public abstract class PlacementFixture : NetHost
+{
+    public const ulong DeckRulesId = 90;
+    public const ulong SlotId = 77;
+
+    private readonly Func<LocalizedKey, LocalizedKey, CancellationToken, Task>? _previousAlert;
+
+    protected PlacementFixture()
+    {
+        _previousAlert = Dialogs.Alert;
+        Dialogs.Alert = (title, body, _) =>
+        {
+            Alerts.Add((title, body));
+            return Task.CompletedTask;
+        };
+    }
+
+    internal FlowFixture Flow { get; private set; } = null!;
+
+    protected PlacementHelper Helper { get; } = new();
+
+    protected OwnedCards Cards { get; } = new();
+
+    protected DeckService Decks { get; } = new();
+
+    protected RecordingChessController Controller { get; } = new();
+
+    protected List<(LocalizedKey Title, LocalizedKey Body)> Alerts { get; } = [];
+
+    private FeaturesService Features { get; } = new();
+
+    /// <summary>Builds the level (with <paramref name="level"/>), the services and the helper; call first in each test.</summary>
+    protected void Start(ChessLevel level, int numCards = 3, bool cardsFeature = true)
+    {
+        Flow = new FlowFixture(level: level);
+        // The local half starts empty: each test puts the characters it needs.
+        foreach (var character in Flow.Board.Characters)
+        {
+            character.State.SetActive(false);
+        }
+        var channel = new LogChannel("Placement", Logger);
+        var world = Flow.Board.Services.World;
+        world.SetGameConfigurationInternal(new ClientGameData
+        {
+            GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } },
+            UserDeckRules = { new UserDeckRules { Header = new AssetHeader { Id = DeckRulesId }, NumCards = numCards } },
+        }, null);
+        Flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", SlotId = SlotId, UserDeckRulesAssetId = DeckRulesId };
+        var features = new ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService>();
+        features.SetService(Features, channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
+            new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());
+        Features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = cardsFeature ? 1UL << 1 : 0 } });
+        var cards = new ServiceDefinitionAs<CardsService, OwnedCards>();
+        cards.SetService(Cards, channel);
+        var decks = new ServiceDefinition<DeckService>();
+        decks.SetService(Decks, channel);
+        Flow.Local.PlayerController.SetChessController(Controller);
+        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks));
+    }
+
+    /// <summary>A level with placement, one encounter of the given grid size and the given deck choice.</summary>
+    protected static ChessLevel Level(ChessLevel.Types.Deck.DeckOneofCase deck = ChessLevel.Types.Deck.DeckOneofCase.UsePlayerDeck,
+        bool disablePlacement = false, bool disableSave = false, bool disableDeckBuilder = false)
+    {
+        var level = new ChessLevel
+        {
+            DisablePlacementPhase = disablePlacement,
+            DisablePlacementSave = disableSave,
+            DisablePlacementDeckBuilder = disableDeckBuilder,
+            Deck = new ChessLevel.Types.Deck(),
+        };
+        level.Encounters.Add(new ChessEncounter { Simulation = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = 6, Y = 8 } } });
+        level.Encounters.Add(new ChessEncounter { Simulation = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = 9, Y = 9 } } });
+        switch (deck)
+        {
+            case ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards:
+                level.Deck.UseLevelCards = true;
+                break;
+            case ChessLevel.Types.Deck.DeckOneofCase.OverrideDeck:
+                level.Deck.OverrideDeck = new ChessLevel.Types.DeckOverride();
+                break;
+            default:
+                level.Deck.UsePlayerDeck = true;
+                break;
+        }
+        return level;
+    }
+
+    /// <summary>A local character made from <paramref name="card"/> at <paramref name="cell"/>.</summary>
+    internal CharacterGo CardCharacter(ulong card, GridSpaceCell cell, bool active = true)
+    {
+        var character = new SceneObject($"card {card}").AddComponent<CharacterGo>();
+        character.Setup(new CharacterSetupParcel
+        {
+            Id = Flow.Registry.CreateCharacterId(),
+            CardId = card,
+            Allegiance = Side.A,
+            StartsActive = active,
+            MaxHealth = 100,
+            Health = 100,
+            FromDeck = true,
+            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
+        });
+        Flow.Registry.RegisterObject(character);
+        return character;
+    }
+
+    protected override void DisposeMore() => Dialogs.Alert = _previousAlert;
+
+    /// <summary>The cards service with the owned cards a test sets.</summary>
+    public sealed class OwnedCards : CardsService
+    {
+        public List<ulong> Owned { get; } = [];
+
+        public override void GetAllOwnedCardEnumsAsUlong(List<ulong> cards) => cards.AddRange(Owned);
+
+        public override bool IsCardOwned(ulong card) => Owned.Contains(card);
+
+        public override CardLevels GetCardLevels(ulong card) => default;
+    }
+
+    /// <summary>A chess controller that counts the placement refreshes it is asked for.</summary>
+    public sealed class RecordingChessController : IChessController
+    {
+        public int Refreshes { get; private set; }
+
+        public MoveSwappedCharactersSignal ResetMoveSwappedCharactersSignal { get; } = new();
+
+        public MoveSwappedCharactersSignal MoveSwappedCharactersSignal { get; } = new();
+
+        public PlaceCharacterSignal PlaceCharacterSignal { get; } = new();
+
+        public ActivateCardSignal ActivateCardSignal { get; } = new();
+
+        public void SetupCharacterPlacement()
+        {
+        }
+
+        public void ClearCharacterPlacement()
+        {
+        }
+
+        public void RefreshCharacterPlacement() => Refreshes++;
+
+        public void SetupBattle()
+        {
+        }
+
+        public void ClearBattle()
+        {
+        }
+
+        public void RefreshBattle()
+        {
+        }
+
+        public void OnCharacterDeath(CharacterId id)
+        {
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Game.Deckpb;
+using Protomsg.GameData.Chess;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.BattlePlacement;
+using Xunit;
+using DeckCase = Protomsg.GameData.Chess.ChessLevel.Types.Deck.DeckOneofCase;
+using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBattleModeResponse.Types.Status;
+
+namespace Kestrune.Client.Tests.Level.Chess.Placement;
+
+public sealed class PlacementSaveTests : PlacementFixture
+{
+    private const string LayoutPath = GameServerApiClient.BattlePlacementSaveLayoutAPIPath;
+    private const string DeckPath = GameServerApiClient.SaveDeckAndPlacementInBattleModeAPIPath;
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_deck_builder_needs_more_owned_cards_than_the_deck_holds(int owned, bool shown)
+    {
+        Start(Level(), numCards: 3);
+        Cards.Owned.AddRange(Enumerable.Range(1, owned).Select(static i => (ulong)i));
+
+        Assert.Equal(shown, Helper.CanShowDeckBuilder());
+    }
+
+    [Theory]
+    [InlineData(DeckCase.UseLevelCards, false, false, true)]
+    [InlineData(DeckCase.OverrideDeck, false, false, true)]
+    [InlineData(DeckCase.UsePlayerDeck, true, false, true)]
+    [InlineData(DeckCase.UsePlayerDeck, false, false, false)]
+    public void The_deck_builder_needs_the_players_deck_its_feature_and_the_level_allowing_it(DeckCase deck, bool disabledByLevel, bool expected, bool cardsFeature)
+    {
+        Start(Level(deck, disableDeckBuilder: disabledByLevel), cardsFeature: cardsFeature);
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+
+        Assert.Equal(expected, Helper.CanShowDeckBuilder());
+    }
+
+    [Theory]
+    [InlineData(DeckCase.UsePlayerDeck, true, false, false)]
+    [InlineData(DeckCase.UseLevelCards, false, false, false)]
+    [InlineData(DeckCase.UseLevelCards, false, true, false)]
+    [InlineData(DeckCase.UsePlayerDeck, false, true, false)]
+    public void Levels_that_save_nothing_start_no_call(DeckCase deck, bool disablePlacement, bool deckBuilder, bool disableSave)
+    {
+        Start(Level(deck, disablePlacement: disablePlacement, disableSave: disableSave || (deckBuilder && deck == DeckCase.UsePlayerDeck)));
+        if (deckBuilder)
+        {
+            Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        }
+
+        bool started = false;
+        Complete(() => Task.FromResult(started = Helper.TryCallPlacementApi()));
+        StepFrames(20);
+
+        Assert.False(started);
+        Assert.Empty(Server.Received);
+        Assert.False(Helper.PlacementApiCallFinished);
+    }
+
+    [Fact]
+    public void Without_a_deck_builder_the_layout_of_the_living_local_characters_goes_out_with_the_first_encounters_grid()
+    {
+        Start(Level());
+        Server.Script(LayoutPath, new ScriptedReply.Success(new SaveBattlePlacementLayoutResponse()));
+        var placed = CardCharacter(501, new GridSpaceCell(2, 1));
+        CardCharacter(502, new GridSpaceCell(3, 1), active: false);
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+
+        Assert.False(Helper.PlacementApiCallFinishedWithError);
+        var call = Assert.Single(Server.Received);
+        Assert.Equal(LayoutPath, call.Path);
+        var request = SaveBattlePlacementLayoutRequest.Parser.ParseFrom(call.RequestBytes);
+        Assert.Equal(SlotId, request.SlotId);
+        Assert.Equal((6, 8), (request.GridSize.X, request.GridSize.Y));
+        var sent = request.CharactersPlacement.Single(static p => p.CardEnumId == 501);
+        Assert.Equal((2, 1), (sent.Position.GridCell.X, sent.Position.GridCell.Y));
+        Assert.DoesNotContain(request.CharactersPlacement, static p => p.CardEnumId == 502);
+        Assert.True(placed.State.IsActive);
+    }
+
+    [Fact]
+    public void A_changed_deck_with_the_save_disabled_goes_out_without_its_layout()
+    {
+        Start(Level(disableSave: true));
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.AddCardToChessDeck(1);
+        Decks.AddCardToChessDeck(2);
+        Decks.AddCardToChessDeck(4);
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success }));
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+
+        var request = SaveDeckAndPlacementInBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+        Assert.Equal("battle-7", request.BattleId);
+        Assert.Equal([1UL, 2UL, 4UL], request.SaveDeck.Cards);
+        Assert.Null(request.SaveBattlePlacementLayout);
+    }
+
+    [Fact]
+    public void An_unchanged_deck_with_the_save_disabled_sends_nothing()
+    {
+        Start(Level(disableSave: true));
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.SelectedDeckCardIds = [1, 2];
+        Decks.AddCardToChessDeck(2);
+        Decks.AddCardToChessDeck(1);
+
+        Assert.False(Helper.TryCallPlacementApi());
+    }
+
+    [Theory]
+    [InlineData(SaveStatus.Success)]
+    [InlineData(SaveStatus.SaveDeckNotAllowed)]
+    public void An_accepted_deck_becomes_the_players_deck_and_the_chess_deck_is_emptied(SaveStatus status)
+    {
+        Start(Level());
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.AddCardToChessDeck(4);
+        Decks.AddCardToChessDeck(5);
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = status }));
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+
+        Assert.False(Helper.PlacementApiCallFinishedWithError);
+        Assert.Equal([4UL, 5UL], Flow.Local.PlayerCards.GetPlayerDeck());
+        Assert.Equal(0, Decks.GetChessDeckCardsCount());
+        Assert.Empty(Alerts);
+        var request = SaveDeckAndPlacementInBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+        Assert.NotNull(request.SaveBattlePlacementLayout);
+    }
+
+    [Theory]
+    [InlineData(SaveStatus.InvalidCards, "SAVE_DECK_INVALID_ERROR_MESSAGE")]
+    [InlineData(SaveStatus.InvalidName, "SAVE_DECK_INVALID_NAME_ERROR_MESSAGE")]
+    [InlineData(SaveStatus.InvalidCardBackside, "SAVE_DECK_BACKSIDE_INVALID_ERROR_BODY")]
+    [InlineData(SaveStatus.Unspecified, "CLIENT_ERROR")]
+    [InlineData(SaveStatus.FailedBattleModeValidation, "CLIENT_ERROR")]
+    [InlineData((SaveStatus)42, "CLIENT_ERROR")]
+    public void A_refused_deck_shows_one_alert_and_finishes_with_an_error(SaveStatus status, string body)
+    {
+        Start(Level());
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.AddCardToChessDeck(4);
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = status }));
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+
+        Assert.True(Helper.PlacementApiCallFinishedWithError);
+        var (title, shown) = Assert.Single(Alerts);
+        Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE, title);
+        Assert.Equal(Key(body), shown);
+        Assert.Equal(1, Decks.GetChessDeckCardsCount());
+        Assert.Empty(Flow.Local.PlayerCards.GetPlayerDeck());
+    }
+
+    [Fact]
+    public void A_failed_validation_the_deck_service_can_explain_shows_its_own_title()
+    {
+        Start(Level());
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.SelectedDeckCardIds = [1];
+        Decks.AddCardToChessDeck(4);
+        var validation = new DeckValidationResult { Errors = { new DeckValidationError { ErrorType = DeckValidationError.Types.ErrorType.WrongCardNumber } } };
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse
+        {
+            Status = SaveStatus.FailedBattleModeValidation,
+            DeckValidationResult = validation,
+        }));
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+
+        var (title, body) = Assert.Single(Alerts);
+        Assert.Equal(LocalizationEntries.INCOMPLETE_DECK_TITLE, title);
+        Assert.Equal(LocalizationEntries.INCOMPLETE_DECK_DESCR, body);
+    }
+
+    [Fact]
+    public void A_save_reply_after_the_level_is_torn_down_is_dropped_without_touching_the_level()
+    {
+        Start(Level());
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.AddCardToChessDeck(4);
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success }));
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        EngineObject.Destroy(Flow.Registry.SceneObject);
+        // Long enough for the server's answer to come back had the call gone on.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 1.5)
+        {
+            Step();
+        }
+
+        Assert.False(Helper.PlacementApiCallFinished);
+        Assert.False(Helper.PlacementApiCallFinishedWithError);
+        Assert.Empty(Flow.Local.PlayerCards.GetPlayerDeck());
+        Assert.Equal(1, Decks.GetChessDeckCardsCount());
+        Assert.DoesNotContain(Logged, static entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    private void StepFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    private static Kestrune.Client.Localization.Keys.LocalizedKey Key(string name) =>
+        (Kestrune.Client.Localization.Keys.LocalizedKey)typeof(LocalizationEntries).GetField(name)!.GetValue(null)!;
+}

@@ -1,0 +1,265 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Placement;
+using Kestrune.Client.Level.Chess.Services;
+using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Flow;
+using Kestrune.Client.Tests.Level.Chess.Placement;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Logging;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Chess;
+using Protomsg.GameData.Decks;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Worldpb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Ui;
+
+/// <summary>The deck builder over a placement level: owned cards 1 to 5 (card n has power n), a deck of three, the initial deck 1, 2, 3.</summary>
+public sealed class InGameDeckBuilderTests : HeadlessHost
+{
+    private const string TextKey = "Test/FloatingText";
+    private const ulong RulesId = 90;
+    private const ulong Banned = 5;
+
+    private readonly FlowFixture _flow;
+    private readonly PlacementHelper _placement = new();
+    private readonly PlacementFixture.OwnedCards _cards = new();
+    private readonly DeckService _decks = new();
+    private readonly InGameDeckBuilder _builder;
+    private readonly UIGenericButton _endPlacement;
+    private readonly Dictionary<ulong, CharacterGo> _characters = [];
+    private readonly UserDeckRules _rules = new() { Header = new AssetHeader { Id = RulesId }, NumCards = 3, BannedCardEnumIds = { Banned } };
+
+    public InGameDeckBuilderTests()
+    {
+        var level = new ChessLevel { Deck = new ChessLevel.Types.Deck { UsePlayerDeck = true } };
+        level.Encounters.Add(new ChessEncounter { Simulation = new ChessLevelSimulation() });
+        _flow = new FlowFixture(level: level);
+        var channel = new LogChannel("DeckBuilder", new EngineLogger(Host.Log));
+        _flow.Board.Services.World.SetGameConfigurationInternal(World(), null);
+        _flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", UserDeckRulesAssetId = RulesId };
+        var collection = _flow.Board.LevelCollection;
+        var cards = new ServiceDefinitionAs<CardsService, PlacementFixture.OwnedCards>();
+        cards.SetService(_cards, channel);
+        var decks = new ServiceDefinition<DeckService>();
+        decks.SetService(_decks, channel);
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService(), channel);
+        var chess = new ServiceDefinition<ChessService, Kestrune.Client.World.WorldService, GlobalAssetsService>();
+        chess.SetService(new ChessService(), channel, _flow.Board.Services.WorldSlot, assets);
+        collection.RegisterService(cards);
+        collection.RegisterService(decks);
+        collection.RegisterService(chess);
+        collection.RegisterService(FloatingTexts(channel));
+        var features = new ServiceDefinition<FeaturesService, PlayerStateService, Kestrune.Client.World.WorldService, TavroFloatingTextService>();
+        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, Kestrune.Client.World.WorldService, GameSettingsService>(),
+            new Kestrune.Client.World.WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
+        features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << 1 } });
+        collection.RegisterService(features);
+        // The local half starts empty: the cards' own characters stand on it.
+        foreach (var character in _flow.Board.Characters)
+        {
+            character.State.SetActive(false);
+        }
+        _flow.Registry.RegisterObject(_placement);
+        // The registry hands out the collection it was registered with; the slots above came later.
+        _placement.ProvideServicesUsing(collection);
+        _cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        foreach (var (card, x) in new (ulong, int)[] { (1, 0), (2, 1), (3, 2), (4, 3), (5, 4) })
+        {
+            _characters[card] = Character(card, new GridSpaceCell(x, 0), active: card <= 3);
+        }
+        _flow.Local.PlayerCards.SetInitialDeck([1, 2, 3]);
+
+        var root = new SceneObject("deck builder");
+        _builder = root.AddComponent<InGameDeckBuilder>();
+        _builder.CardList = new SceneObject("cards", root.Transform).AddComponent<CardView>();
+        _builder.TeamPowerText = new SceneObject("power", root.Transform).AddComponent<LocalizedUiText>();
+        for (ulong card = 1; card <= 6; card++)
+        {
+            var entry = new SceneObject($"entry {card}", root.Transform).AddComponent<CardEntry>();
+            entry.CardId = card;
+            _builder.CardList.AddEntry(entry);
+        }
+        _builder.ProvideServicesUsing(collection);
+        _endPlacement = new SceneObject("end placement").AddComponent<UIGenericButton>();
+        _builder.Setup(_rules, _endPlacement);
+    }
+
+    [Fact]
+    public void Set_up_fills_the_owned_cards_by_reverse_power_and_starts_from_the_initial_deck()
+    {
+        Assert.Equal([1UL, 2UL, 3UL], _decks.GetChessDeckCardIds());
+        Assert.Equal(CardsSortType.PowerReverse, _builder.CardList!.Parcel!.StaticSortType);
+        Assert.True(_builder.CardList.Parcel.ShowGreenSelectedOverlayIfInChessDeck);
+        Assert.False(_builder.CardList.Parcel.AllowShowPower);
+        Assert.Equal(CardCollectionState.Owned, _builder.CardList.LastFill!.Value.AcceptedCollectionStates);
+        Assert.True(_builder.CardList.LastFill.Value.ScrollPositionOverride < 0f);
+        Assert.Equal(6, _builder.TeamPower);
+        Assert.Equal("6", _builder.TeamPowerText!.TextComponent.Text);
+        Assert.True(_endPlacement.Interactable);
+    }
+
+    [Fact]
+    public void A_full_deck_refuses_another_card_with_a_toast_and_removing_one_makes_the_deck_incomplete()
+    {
+        Tap(4);
+
+        Assert.Equal([1UL, 2UL, 3UL], _decks.GetChessDeckCardIds());
+        Assert.Equal(LocalizationEntries.FULL_DECK_MESSAGE, ShownToast());
+        Assert.False(_characters[4].State.IsActive);
+
+        Tap(2);
+
+        Assert.Equal([1UL, 3UL], _decks.GetChessDeckCardIds());
+        Assert.False(_endPlacement.Interactable);
+        Assert.False(_characters[2].State.IsActive);
+        Assert.False(Entry(2).GreenSelectedOverlayShown);
+        Assert.Equal(4, _builder.TeamPower);
+    }
+
+    [Fact]
+    public void A_banned_card_is_refused_with_the_same_toast()
+    {
+        Tap(3);
+        Tap(Banned);
+
+        Assert.Equal([1UL, 2UL], _decks.GetChessDeckCardIds());
+        Assert.Equal(LocalizationEntries.FULL_DECK_MESSAGE, ShownToast());
+    }
+
+    [Fact]
+    public void A_card_tapped_twice_goes_in_and_out_and_the_team_power_returns()
+    {
+        Tap(3);
+        int before = _builder.TeamPower;
+
+        Tap(4);
+        Assert.Equal([1UL, 2UL, 4UL], _decks.GetChessDeckCardIds());
+        Assert.Equal(before + 4, _builder.TeamPower);
+        Assert.True(_endPlacement.Interactable);
+        Assert.True(Entry(4).GreenSelectedOverlayShown);
+        Assert.True(_characters[4].State.IsActive);
+
+        Tap(4);
+        Assert.Equal([1UL, 2UL], _decks.GetChessDeckCardIds());
+        Assert.Equal(before, _builder.TeamPower);
+        Assert.False(_characters[4].State.IsActive);
+    }
+
+    [Fact]
+    public void An_unowned_card_does_nothing()
+    {
+        Tap(6);
+
+        Assert.Equal([1UL, 2UL, 3UL], _decks.GetChessDeckCardIds());
+        Assert.Null(ShownToast());
+    }
+
+    [Fact]
+    public void Taking_a_placed_character_off_the_grid_takes_its_card_out_of_the_deck()
+    {
+        _flow.Registry.LevelUi!.InGameDeckBuilder = _builder;
+
+        _placement.TryUnassignCharacterFromChessDeck(_characters[1]);
+
+        Assert.Equal([2UL, 3UL], _decks.GetChessDeckCardIds());
+        Assert.False(_characters[1].State.IsActive);
+        Assert.Equal(5, _builder.TeamPower);
+        Assert.False(_endPlacement.Interactable);
+    }
+
+    private void Tap(ulong card) => _builder.CardList!.ClickCard(Entry(card));
+
+    private CardEntry Entry(ulong card) => _builder.CardList!.GetCardEntryOfCard(card)!;
+
+    private Kestrune.Client.Localization.Keys.LocalizedKey? ShownToast()
+    {
+        var texts = new List<FloatingText>();
+        Host.World.FindAll(texts);
+        return texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference).SingleOrDefault();
+    }
+
+    private CharacterGo Character(ulong card, GridSpaceCell cell, bool active)
+    {
+        var character = new SceneObject($"card {card}").AddComponent<CharacterGo>();
+        character.Setup(new CharacterSetupParcel
+        {
+            Id = _flow.Registry.CreateCharacterId(),
+            CardId = card,
+            Allegiance = Side.A,
+            StartsActive = active,
+            MaxHealth = 100,
+            Health = 100,
+            FromDeck = true,
+            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
+        });
+        _flow.Registry.RegisterObject(character);
+        return character;
+    }
+
+    private ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTexts(LogChannel channel)
+    {
+        var guids = new ContentGuids(Host.Content);
+        UiPlaceholderContent.Register(Host, guids);
+        Host.Content.AddTemplate(TextKey, FloatingTextTemplates.BuildText);
+        var pool = new ServiceDefinition<PoolService>();
+        pool.SetService(new PoolService(guids), channel);
+        var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
+        RunFrames(1);
+        var cameraSlot = new ServiceDefinition<UiCameraService>();
+        cameraSlot.SetService(camera.Result!, channel);
+        var root = new SceneObject("floating texts");
+        var service = root.AddComponent<TavroFloatingTextService>();
+        var canvas = Kestrune.Engine.Ui.RectTransform.Create("canvas", root.Transform).SceneObject.AddComponent<Kestrune.Engine.Ui.Canvas>();
+        canvas.Enabled = false;
+        service.CanvasTemplate = canvas;
+        var prefab = new ComponentReference<FloatingText>(TextKey);
+        service.Settings = new FloatingTextSettings
+        {
+            Presets = { new FloatingTextSettings.Preset { Id = TavroFloatingTextService.ToastPreset, Prefab = prefab, Animation = new FloatTextAnim { Duration = 5f } } },
+        };
+        var slot = new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>();
+        slot.SetService(service, channel, cameraSlot, pool);
+        return slot;
+    }
+
+    private static ClientGameData World()
+    {
+        var world = new ClientGameData { GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } } };
+        world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = RulesId }, NumCards = 3 });
+        for (ulong card = 1; card <= 5; card++)
+        {
+            var character = new ChessCharacterData { Header = new AssetHeader { Id = 5000 + card }, Simulation = new ChessCharacterSimulation() };
+            character.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Health = 100, ArbitraryPowerStat = (int)card } });
+            world.ChessCharacters.Add(character);
+            world.Cards.Add(new CardData { Header = new AssetHeader { Id = card }, ChessData = new ChessData { ChessCharacterId = 5000 + card } });
+        }
+        return world;
+    }
+}
