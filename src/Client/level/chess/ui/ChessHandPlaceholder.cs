@@ -17,9 +17,9 @@ namespace Kestrune.Client.Level.Chess.Ui;
 public static class ChessHandPlaceholder
 {
     /// <summary>At least as many slots as the largest hand a battle allows.</summary>
-    public const int HandSlots = 6;
-    public const float SlotWidth = 150f;
-    public static readonly Vector2 CardSize = new(140f, 210f);
+    public const int HandSlots = 5;
+    public const float SlotWidth = 130f;
+    public static readonly Vector2 CardSize = new(120f, 170f);
 
     private static readonly Color SlotColour = new(1f, 1f, 1f, 0.08f);
     private static readonly Color CardColour = new(0.85f, 0.78f, 0.6f);
@@ -32,7 +32,7 @@ public static class ChessHandPlaceholder
     public static PlayerHandElement AddHand(RectTransform bottom)
     {
         var root = RectTransform.Create("Hand", bottom);
-        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2((HandSlots + 2) * SlotWidth, CardSize.Y + 40f), new Vector2(0f, 300f));
+        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2((HandSlots + 2) * SlotWidth, CardSize.Y + 40f), new Vector2(0f, 80f + ((CardSize.Y + 40f) / 2f)));
         var hand = root.SceneObject.AddComponent<PlayerHandElement>();
 
         var next = RectTransform.Create("NextCard", root);
