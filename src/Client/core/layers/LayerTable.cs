@@ -22,6 +22,14 @@ public static class LayerTable
     public const int Glass = 11;
     public const string GlassName = "Glass";
 
+    /// <summary>Where character models draw; aim mode hides it.</summary>
+    public const int Character = 12;
+    public const string CharacterName = "Character";
+
+    /// <summary>Where the ghost copies of characters draw; aim mode shows it in place of <see cref="Character"/>.</summary>
+    public const int CharacterGhost = 13;
+    public const string CharacterGhostName = "Character.Ghost";
+
     /// <summary>Names every layer of the table (again harmlessly: the names are the same each time).</summary>
     public static void Define()
     {
@@ -30,5 +38,7 @@ public static class LayerTable
         Kestrune.Engine.World.Layers.Define(Outline, OutlineName);
         Kestrune.Engine.World.Layers.Define(TopDrawn, TopDrawnName);
         Kestrune.Engine.World.Layers.Define(Glass, GlassName);
+        Kestrune.Engine.World.Layers.Define(Character, CharacterName);
+        Kestrune.Engine.World.Layers.Define(CharacterGhost, CharacterGhostName);
     }
 }

@@ -2,7 +2,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Cards.DragDrop;
 
-/// <summary>Which drop slots the level's card drags may end in.</summary>
+/// <summary>Which drop slots the level's card drags may end in, and who hears of a drop.</summary>
 public interface IDragAndDropController
 {
     void AllowAllDropSlots();
@@ -10,4 +10,8 @@ public interface IDragAndDropController
     void BlockAllDropSlots();
 
     void AllowDropSlot(SceneObject dropSlot, float proximityRadius);
+
+    void AddOnDropItemInSlotListener(Action listener);
+
+    void RemoveOnDropItemInSlotListener(Action listener);
 }

@@ -7,15 +7,23 @@ namespace Kestrune.Client.Level.Cards.DragDrop;
 
 /// <summary>
 /// The level's card drags: the pointer is projected on a horizontal plane at card height, and only the
-/// drop slots allowed (all, by default) may take a card.
+/// drop slots allowed (all, by default) may take a card. While a drag ends, the slots can read the end's
+/// pointer and its point on the plane; the point stays until the next end.
 /// </summary>
 public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardGo>, IDragAndDropController
 {
     private readonly Dictionary<SceneObject, float> _allowedDropSlots = [];
+    private readonly Dictionary<Action, OnDropItemInSlot<LevelCardGo>> _dropItemInSlotListenerWrappers = [];
     private float _cardHeightAboveGround;
     private bool _allDropSlotsAllowed = true;
 
     public float CardHeightAboveGround => _cardHeightAboveGround;
+
+    /// <summary>The pointer of the drag that is ending; none outside an end of drag.</summary>
+    public PointerEvent? CurrentEndDragEventData { get; private set; }
+
+    /// <summary>Where the last drag ended on the dragging plane.</summary>
+    public Vector3 CurrentEndDragWorldPosition { get; private set; }
 
     public void Setup(float cardHeightAboveGround)
     {
@@ -54,6 +62,26 @@ public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardG
     public float GetAllowedDropSlotProximityRadius(SceneObject dropSlot) =>
         _allowedDropSlots.TryGetValue(dropSlot, out float radius) ? radius : 0f;
 
+    /// <summary>
+    /// Calls the listener after every drop. Adding it again adds a second call and keeps only the newer
+    /// wrapper, so removing it then takes away that second call alone.
+    /// </summary>
+    public void AddOnDropItemInSlotListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        OnDropItemInSlot<LevelCardGo> wrapper = (_, _, _) => listener();
+        _dropItemInSlotListenerWrappers[listener] = wrapper;
+        ItemDroppedInSlot += wrapper;
+    }
+
+    public void RemoveOnDropItemInSlotListener(Action listener)
+    {
+        if (_dropItemInSlotListenerWrappers.Remove(listener, out var wrapper))
+        {
+            ItemDroppedInSlot -= wrapper;
+        }
+    }
+
     public Vector3 GetPointerPositionOnDraggingPlane(Vector2 screenPoint) => GetPointerPositionOnPlaneAtHeight(screenPoint, _cardHeightAboveGround);
 
     /// <summary>The pointer's ray on the horizontal plane at the height; zero without a camera, for a parallel ray, or a hit not ahead.</summary>
@@ -73,6 +101,24 @@ public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardG
 
         float distance = (planeHeight - ray.Origin.Y) / denominator;
         return distance > 0f ? ray.Origin + (ray.Direction * distance) : Vector3.Zero;
+    }
+
+    protected override void HandleEndDrag(IDragItem<LevelCardGo>? item, PointerEvent? pointer)
+    {
+        CurrentEndDragEventData = pointer;
+        if (pointer is not null)
+        {
+            CurrentEndDragWorldPosition = GetPointerPositionOnDraggingPlane(pointer.Position);
+        }
+
+        try
+        {
+            base.HandleEndDrag(item, pointer);
+        }
+        finally
+        {
+            CurrentEndDragEventData = null;
+        }
     }
 
     protected override Vector3 GetItemDragPosition(IDragItem<LevelCardGo> item, PointerEvent? pointer) =>

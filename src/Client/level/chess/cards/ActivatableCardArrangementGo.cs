@@ -127,15 +127,22 @@ public class ActivatableCardArrangementGo : CardArrangement
     public List<ActivatableCardGo> GetCards()
     {
         var cards = new List<ActivatableCardGo>(Count);
+        CollectActivatableCards(cards);
+        return cards;
+    }
+
+    /// <summary>The activatable cards the slots hold now, in slot order, into the list (cleared first).</summary>
+    public void CollectActivatableCards(List<ActivatableCardGo> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         for (int i = 0; i < Count; i++)
         {
             if (GetSlotAt(i)?.LevelCard is ActivatableCardGo card)
             {
-                cards.Add(card);
+                into.Add(card);
             }
         }
-
-        return cards;
     }
 
     private void Place(ActivatableCardGo card)

@@ -33,6 +33,12 @@ public sealed class ChessCombatSettings
     /// <summary>How a step is timed and shown (the movement timing tweaks).</summary>
     public ChessMovementTiming MovementTiming { get; set; } = new();
 
+    /// <summary>Height above the ground at which a character dragged during placement follows the finger.</summary>
+    public float CharacterHeightAboveGround { get; set; }
+
+    /// <summary>Height above the ground at which a dragged card follows the finger.</summary>
+    public float CardHeightAboveGround { get; set; }
+
     /// <summary>Normalised health below which a side-A character's outline flashes.</summary>
     public float CharacterLowLifeOutlineLifeThreshold { get; set; } = 0.3f;
 

@@ -37,7 +37,7 @@ namespace Kestrune.Client.Level.Chess.Placement;
 /// deck) to the game server. The save calls live as long as the level: a reply that comes after the level was
 /// torn down is dropped without touching it.
 /// </summary>
-public sealed class PlacementHelper : IServiceUser, IDisposable
+public sealed partial class PlacementHelper : IServiceUser, IDisposable
 {
     private readonly Stack<GridSpaceCell> _previousUsedCellsStack = new();
     private readonly List<ulong> _ownedCards = [];

@@ -1,4 +1,5 @@
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Input;
@@ -35,6 +36,9 @@ public class LevelRegistryHooks : LevelRegistryHooksBase
 
     /// <summary>The pooled ghost the aim preview shows where a card play would put a character.</summary>
     public ComponentReference<CharacterGhostGo>? CharacterGhost { get; set; }
+
+    /// <summary>The pooled copy that follows the finger while a hand card is dragged; without one the card itself moves.</summary>
+    public ComponentReference<LevelCardGoDragItem>? DraggableItem { get; set; }
 
     /// <summary>The battle's interface sounds; none configured plays none.</summary>
     public AudioSettings? GenericAudioSettings { get; set; }

@@ -20,6 +20,9 @@ public abstract class DragAndDropComponent<T> : Behaviour, IDragAndDropComponent
     public DragItemDelegate<T>? OnDragItemUnselected;
     public DragItemDelegate<T>? OnItemDoubleClicked;
 
+    /// <summary>Raised after every drop that happened, after the drop callback.</summary>
+    public event OnDropItemInSlot<T>? ItemDroppedInSlot;
+
     private readonly List<IDropSlot<T>> _registeredDropSlots = new();
     private readonly float _beginDragDirectionMultiplier = 4f;
     private readonly float _doubleClickThreshold = 0.5f;
@@ -357,6 +360,7 @@ public abstract class DragAndDropComponent<T> : Behaviour, IDragAndDropComponent
         }
         _onDragOutItemFromSlot?.Invoke(item, item.CurrentDropSlot, pointer);
         _onDropItemInSlot?.Invoke(item, slot, pointer);
+        ItemDroppedInSlot?.Invoke(item, slot, pointer);
         Forget(item);
         return DropOutcome.Dropped;
     }

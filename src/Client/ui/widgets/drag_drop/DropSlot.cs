@@ -66,11 +66,7 @@ public abstract class DropSlot<T> : Behaviour, IDropSlot<T>
         _dragOutAction = DragOutAction.None;
         _startDragAction = StartDragAction.None;
         _dragReplaceAction = DragReplaceAction.None;
-        for (int i = _registeredDragItems.Count - 1; i >= 0; i--)
-        {
-            UnregisterDragItem(_registeredDragItems[i]);
-        }
-        _registeredDragItems.Clear();
+        UnregisterAllDragItems();
         _dragAndDropComponent = null;
         _rectTransform = null;
     }
@@ -104,6 +100,14 @@ public abstract class DropSlot<T> : Behaviour, IDropSlot<T>
         if (item is not null && _registeredDragItems.Remove(item))
         {
             item.SetDragAndDropComponent(null);
+        }
+    }
+
+    public void UnregisterAllDragItems()
+    {
+        for (int i = _registeredDragItems.Count - 1; i >= 0; i--)
+        {
+            UnregisterDragItem(_registeredDragItems[i]);
         }
     }
 

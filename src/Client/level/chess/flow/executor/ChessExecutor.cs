@@ -15,6 +15,7 @@ using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Flow.Stats;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Executor;
@@ -67,6 +68,20 @@ public sealed class ChessExecutor : LevelExecutor
     /// <summary>The controller that sets the local player's signals; a script headless, none by default.</summary>
     [field: Authored]
     public IChessController? LocalChessController { get; set; }
+
+    /// <summary>The touch input of the local player, on the level's drag and drop, with the HUD's aim-mode cancel button; a scripted controller replaces it.</summary>
+    private static PlayerInteractionController CreateInteractionController(LevelRegistry registry)
+    {
+        var controller = new PlayerInteractionController();
+        registry.RegisterObject(controller);
+        controller.Setup(registry.DragAndDropComponent);
+        if (registry.LevelUi is { } hud)
+        {
+            hud.CancelAimMode = controller.CancelItemB;
+        }
+
+        return controller;
+    }
 
     /// <summary>The registry on the executor's own object.</summary>
     public override LevelRegistryBase? RegistryServiceInstance => SceneObject.GetComponent<LevelRegistry>();
@@ -269,6 +284,6 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         local.EnergyPool.AddEnergy(registry.LevelData?.StartingEnergy ?? 0);
-        local.PlayerController.SetChessController(LocalChessController);
+        local.PlayerController.SetChessController(LocalChessController ?? CreateInteractionController(registry));
     }
 }

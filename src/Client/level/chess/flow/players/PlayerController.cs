@@ -1,5 +1,7 @@
 using Kestrune.Chess.Core2.Actuations;
+using System.Numerics;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
@@ -28,6 +30,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
 {
     private const string ToastId = "error";
     private const float WiggleFrequency = 10f;
+    private const float DirectionAimMinimumOffset = 0.1f;
 
     private readonly Dictionary<uint, int> _unsettledCosts = new(8);
     private IChessController? _baseChessController;
@@ -154,6 +157,82 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
     }
 
     public void OnCardActivationEnded(CardId cardId, uint ticket) => Registry?.CurrentEncounterGrid?.HideAbilityOutline(ticket);
+
+    /// <summary>
+    /// The aim a card takes at a cell and a grid-space point, by its rules' aim type: a direction aim needs
+    /// the point more than 0.1 from its source character and takes the direction nearest to it (the earlier
+    /// one on a tie). Invalid without rules or what the type needs.
+    /// </summary>
+    public static Aim ResolveAim(ActivatableCardGo card, GridCellGo? aimedCell, Vector2 gridSpacePoint, LevelRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        ArgumentNullException.ThrowIfNull(registry);
+        if (!card.TryGetAimRules(out var rules) || rules is null)
+        {
+            return Aim.None;
+        }
+
+        var source = card.TryGetSourceCharacterId(out var id) ? registry.Queries?.ResolveCharacterGo(id) : null;
+        switch (rules.AimType)
+        {
+            case AimType.Aimless:
+                return Aim.Aimless;
+            case AimType.AtCharacter when aimedCell is not null && FirstStandingIn(registry, aimedCell.EncounterGridCell.GridSpaceCell) is { } aimed:
+                return Aim.AtCharacter(aimed);
+            case AimType.AtGridPosition when aimedCell is not null:
+                return Aim.AtCell(GridCell.From(aimedCell.EncounterGridCell.GridSpaceCell));
+            case AimType.AtSelf when source is not null:
+                return Aim.AtCharacter(source);
+            case AimType.InFourConnectedDirection when source is not null && Towards(source, gridSpacePoint) is { } offset:
+                return Aim.InDirection(Nearest(GridDirections.Four, offset, static d => GridDirections.UnitVector(d)));
+            case AimType.InEightConnectedDirection when source is not null && Towards(source, gridSpacePoint) is { } offset:
+                return Aim.InDirection(Nearest(GridDirections.Eight, offset, static d => GridDirections.UnitVector(d)));
+            default:
+                return Aim.None;
+        }
+    }
+
+    private static CharacterGo? FirstStandingIn(LevelRegistry registry, GridSpaceCell cell)
+    {
+        if (registry.Queries is not { } queries)
+        {
+            return null;
+        }
+
+        using var living = CharacterGoQueryRecipes.LivingAndActive(queries.QueryCharacterGos());
+        foreach (var character in living.Iterate())
+        {
+            if (character.State.Position.GetNearestCell() == cell)
+            {
+                return character;
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2? Towards(CharacterGo source, Vector2 point)
+    {
+        var offset = point - source.State.Position.GetGridSpacePosition();
+        return offset.Length() > DirectionAimMinimumOffset ? Vector2.Normalize(offset) : null;
+    }
+
+    private static T Nearest<T>(T[] directions, Vector2 offset, Func<T, Vector2> unit)
+    {
+        var best = directions[0];
+        float bestDot = float.NegativeInfinity;
+        foreach (var direction in directions)
+        {
+            float dot = Vector2.Dot(unit(direction), offset);
+            if (dot > bestDot)
+            {
+                best = direction;
+                bestDot = dot;
+            }
+        }
+
+        return best;
+    }
 
     private bool IsCharacterPlacementValid() => Registry is not null;
 

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Flow.Players;
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+
+namespace Kestrune.Client.Tests.Level.Chess.Input;
+
+public sealed class BattleInputTests : HeadlessHost
+{
+    private static readonly AimRules AtEnemies = new() { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
+
+    private readonly InputFixture _fixture;
+    private readonly CharacterGo _source;
+    private readonly CharacterGo _enemy;
+    private readonly ScriptedAbilityCard _card;
+
+    public BattleInputTests()
+        : this(new ScriptedInputSource())
+    {
+    }
+
+    private BattleInputTests(ScriptedInputSource input)
+        : base(input)
+    {
+        _fixture = new InputFixture(Host, input);
+        _source = _fixture.Character(2, 1);
+        _enemy = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 4), Side.B, CombatData.Softie);
+        _card = Card(AtEnemies);
+        _fixture.Local.EnergyPool.AddEnergy(10f);
+        _fixture.SetupBattle();
+    }
+
+    private Vector3 HandPoint => _fixture.Hand.Transform.Position;
+
+    private bool TimeFrozenForAim => _fixture.GameTime.HasRequester(Requester.TutorialMove);
+
+    private ScriptedAbilityCard Card(AimRules rules)
+    {
+        var card = new SceneObject("ability card").AddComponent<ScriptedAbilityCard>();
+        card.Configure(_fixture.Registry.CreateCardId(), _source, rules);
+        return _fixture.HandCard(card);
+    }
+
+    [Theory]
+    [InlineData("outside every slot", 0, false)]
+    [InlineData("inside the grid's slot where no cell lies", 0, true)]
+    [InlineData("on the enemy's cell", 1, false)]
+    public void A_released_card_plays_only_on_an_accepted_aim_and_otherwise_stays_in_the_hand(string where, int plays, bool refused)
+    {
+        var end = where switch
+        {
+            "outside every slot" => _fixture.Centre + new Vector3(0f, 0f, -7f),
+            "inside the grid's slot where no cell lies" => _fixture.Centre + new Vector3(-3.6f, 0f, 0f),
+            _ => _fixture.World(2, 4),
+        };
+
+        _fixture.Drag(release: true, HandPoint, end);
+
+        Assert.Equal(plays, _card.Activations.Count);
+        Assert.True(plays > 0 || _fixture.Local.PlayerCards.HandPile.HasCard(_card.Id));
+        Assert.Equal(refused ? [HapticsController.PresetType.Failure] : [], _fixture.Haptics.Played);
+        Assert.Equal(refused, _fixture.Controller.IsWiggling);
+        Assert.False(_fixture.Controller.AimModeOn);
+        Assert.False(TimeFrozenForAim);
+        if (plays > 0)
+        {
+            var (aim, ticket) = _card.Activations[0];
+            Assert.Same(_enemy, aim.Character);
+            Assert.Equal(1u, ticket);
+        }
+    }
+
+    [Theory]
+    [InlineData("held", true)]
+    [InlineData("held after the battle paused", false)]
+    [InlineData("paused while held, then released", false)]
+    [InlineData("cancel button while held", false)]
+    public void Aim_mode_freezes_time_and_shows_ghosts_while_held_and_always_lets_go_of_both(string how, bool aimMode)
+    {
+        if (how == "held after the battle paused")
+        {
+            _fixture.Phases.SetPauseState(Requester.GamePaused, PauseState.SoftPause);
+        }
+
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 3));
+        switch (how)
+        {
+            case "paused while held, then released":
+                _fixture.Phases.SetPauseState(Requester.GamePaused, PauseState.SoftPause);
+                _fixture.MoveOn(release: true, _fixture.Centre + new Vector3(0f, 0f, -7f));
+                break;
+            case "cancel button while held":
+                _fixture.Controller.CancelItemB();
+                break;
+        }
+
+        Assert.Equal(aimMode, _fixture.Controller.AimModeOn);
+        Assert.Equal(aimMode, TimeFrozenForAim);
+        Assert.Equal(aimMode, _enemy.Puppeteer.GhostShown);
+        Assert.Equal(how.StartsWith("held", StringComparison.Ordinal), _fixture.DragAndDrop.DraggingItem is not null);
+        Assert.Empty(_card.Activations);
+        Assert.Empty(_fixture.Haptics.Played);
+    }
+
+    [Fact]
+    public void A_first_tap_aims_by_itself_at_the_enemys_cell_and_a_second_tap_plays_the_card_there_once()
+    {
+        _fixture.Tap(HandPoint);
+        _fixture.Frame();
+
+        Assert.Empty(_fixture.Haptics.Played);
+        Assert.Same(_card.DragItem, _fixture.Controller.SelectedByTap);
+        Assert.True(_fixture.Controller.AimModeOn);
+        Assert.Equal([new GridSpaceCell(2, 4)], _fixture.Controller.IndicatorResult.AimingAtHighlightResult.IterateGridCells().ToArray());
+        Assert.True(_fixture.Cell(2, 4).BattleAimAtRenderer!.SceneObject.ActiveSelf);
+
+        _fixture.Tap(HandPoint);
+
+        Assert.Same(_enemy, Assert.Single(_card.Activations).Aim.Character);
+        Assert.Null(_fixture.Controller.SelectedByTap);
+        Assert.Null(_fixture.DragAndDrop.SelectedItem);
+        Assert.False(_fixture.Controller.AimModeOn);
+        Assert.False(TimeFrozenForAim);
+    }
+
+    [Fact]
+    public void A_tapped_card_without_anything_to_aim_at_is_refused_and_not_selected()
+    {
+        _enemy.State.IsActive = false;
+
+        _fixture.Tap(HandPoint);
+
+        Assert.Null(_fixture.Controller.SelectedByTap);
+        Assert.False(_fixture.Controller.AimModeOn);
+        Assert.Contains(HapticsController.PresetType.Failure, _fixture.Haptics.Played);
+    }
+
+    // The source stands on (2, 2); a point less than 0.1 from its centre has no direction, and a tie keeps the earlier direction.
+    [Theory]
+    [InlineData(AimType.InEightConnectedDirection, 3.5f, 2.5f, "EightConnectedDirection East")]
+    [InlineData(AimType.InEightConnectedDirection, 3.5f, 3.5f, "EightConnectedDirection NorthEast")]
+    [InlineData(AimType.InEightConnectedDirection, 1.4f, 1.6f, "EightConnectedDirection SouthWest")]
+    [InlineData(AimType.InEightConnectedDirection, 2.55f, 2.55f, "None")]
+    [InlineData(AimType.InFourConnectedDirection, 3.5f, 3.5f, "FourConnectedDirection North")]
+    [InlineData(AimType.InFourConnectedDirection, 2.5f, 0.5f, "FourConnectedDirection South")]
+    [InlineData(AimType.AtGridPosition, 0f, 0f, "None")]
+    [InlineData(AimType.AtSelf, 0f, 0f, "Character")]
+    [InlineData(AimType.Aimless, 0f, 0f, "Aimless")]
+    public void A_card_takes_the_aim_its_rules_make_of_the_point(AimType type, float x, float y, string expected)
+    {
+        _source.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(2, 2), Vector2.UnitY), _source);
+        var card = Card(new AimRules { AimType = type });
+
+        var aim = PlayerController.ResolveAim(card, null, new Vector2(x, y), _fixture.Registry);
+
+        string direction = aim.Kind switch
+        {
+            AimKind.FourConnectedDirection => $" {aim.FourDirection}",
+            AimKind.EightConnectedDirection => $" {aim.EightDirection}",
+            _ => "",
+        };
+        Assert.Equal(expected, $"{aim.Kind}{direction}");
+        if (type == AimType.AtSelf)
+        {
+            Assert.Same(_source, aim.Character);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Cards.DragDrop;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Ids;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
+using CoreCardSource = Protomsg.Core2.ChessCore.Cards.CardSource;
+
+namespace Kestrune.Client.Tests.Level.Chess.Input;
+
+/// <summary>A hand card of a character with the rules it is given; it records the aims it was activated with.</summary>
+internal sealed class ScriptedAbilityCard : ActivatableCardGo
+{
+    private CharacterGo? _source;
+    private AimRules _rules = new();
+    private int _cost;
+
+    public List<(Aim Aim, uint Ticket)> Activations { get; } = [];
+
+    public void Configure(CardId id, CharacterGo source, AimRules rules, int cost = 1)
+    {
+        DragItem ??= SceneObject.GetOrAddComponent<LevelCardGoDragItem>();
+        SetupCard(id, new CardSource(CoreCardSource.InitialDeck));
+        (_source, _rules, _cost) = (source, rules, cost);
+    }
+
+    public override bool IsValid() => true;
+
+    public override bool CanTrigger() => true;
+
+    public override bool TryGetSourceAssetId(out ulong assetId)
+    {
+        assetId = 0;
+        return false;
+    }
+
+    public override bool TryGetSourceCharacterId(out CharacterId characterId)
+    {
+        characterId = _source?.Id ?? CharacterId.Invalid;
+        return _source is not null;
+    }
+
+    public override bool TryGetEnergyCost(out int cost)
+    {
+        cost = _cost;
+        return true;
+    }
+
+    public override bool TryGetRefundBehavior(out ActuationRefundBehavior behaviour)
+    {
+        behaviour = ActuationRefundBehavior.Unspecified;
+        return false;
+    }
+
+    public override bool TryGetAimSource(out AimSource source)
+    {
+        source = _source is null ? default : AimSource.ForCharacter(_source);
+        return _source is not null;
+    }
+
+    public override bool TryGetAimAssist(out AimAssist? assist)
+    {
+        assist = new AimAssist { CharacterAimAssist = new CharacterAimAssist() };
+        return true;
+    }
+
+    public override bool TryGetAimRules(out AimRules? rules)
+    {
+        rules = _rules;
+        return true;
+    }
+
+    public override bool TryGetAimPreview(out AimPreview? preview)
+    {
+        preview = new AimPreview();
+        return true;
+    }
+
+    public override bool TryGetTargetingRules(out TargetingRules? rules)
+    {
+        rules = new TargetingRules();
+        return true;
+    }
+
+    public override void Activate(Aim aim, AimSource source, uint activationTicket) => Activations.Add((aim, activationTicket));
+
+    public override string GetDebugName() => "scripted ability card";
+}
