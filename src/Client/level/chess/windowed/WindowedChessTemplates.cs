@@ -2,6 +2,7 @@ using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Engine.World;
@@ -34,5 +35,6 @@ public static class WindowedChessTemplates
     public static void AddWindowedPieces(ChessExecutor executor)
     {
         ArgumentNullException.ThrowIfNull(executor);
+        InputPlaceholders.AddTo(executor);
     }
 }
