@@ -1,4 +1,13 @@
 using BenchmarkDotNet.Running;
+using Kestrune.Ui.Bench;
 
-// Without arguments every benchmark runs; BenchmarkDotNet's own options (--filter, --job short...) pass through.
-BenchmarkSwitcher.FromAssembly(typeof(Kestrune.Ui.Bench.GalleryFrameBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+// "probe [headless|window] [frames]" reads the battle frame directly; otherwise BenchmarkDotNet runs (without
+// arguments every benchmark; its own options, --filter, --job short..., pass through).
+if (args.Length > 0 && args[0] == "probe")
+{
+    int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600;
+    BattleFrameProbe.Run(window: args.Length > 1 && args[1] == "window", frames);
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);

@@ -28,8 +28,7 @@ public static class BattleScreen
         var launcher = root.AddComponent<BattleLauncher>();
         launcher.ReturnToStartScreen = startScreen;
         var gameManager = new StandInGameManager { Requested = _ => launcher.RequestLeave() };
-        var panels = new SceneObject("battle panels", root.Transform).AddComponent<HeadlessPanelService>();
-        var battle = new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), ui.Collection, gameManager, panels);
+        var battle = new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), ui.Collection, gameManager);
         if (!launcher.Begin(battle))
         {
             // The id was checked against the world at start-up, so this is a wiring fault.

@@ -16,6 +16,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
@@ -39,6 +40,7 @@ public sealed class WindowedBattle : IDisposable
     private readonly StandInBattleService _battle;
     private readonly SceneObject _root;
     private readonly StandInLevelScene _scene;
+    private readonly ResultPanelService _panels;
     private readonly WindowedBattleOptions _options;
     private readonly Camera? _uiCamera;
     private readonly bool _uiCameraWasOrthographic;
@@ -47,27 +49,20 @@ public sealed class WindowedBattle : IDisposable
     /// <param name="world">The game configuration the battle reads.</param>
     /// <param name="applicationServices">The application's services: the pool and UI camera slots are taken from it.</param>
     /// <param name="gameManager">Where the level goes when it is over.</param>
-    /// <param name="panels">The panel service the battle opens its result panels through.</param>
     public WindowedBattle(
         ClientGameData world,
         WindowedBattleOptions options,
         ServiceCollection applicationServices,
-        StandInGameManager gameManager,
-        TavroPanelService panels)
+        StandInGameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(applicationServices);
-
         _options = options ?? throw new ArgumentNullException(nameof(options));
         var host = EngineHost.RequireCurrent();
         host.Random.Seed(options.Seed);
         var log = new LogChannel("Battle", new EngineLogger(host.Log));
         _world = new WorldService(log);
         _battle = new StandInBattleService(_world);
-        var pool = applicationServices.GetRef<PoolService>() as ServiceDefinition<PoolService>;
-        var services = StandInLevelServices.Build(log, _world, _battle, panels, gameManager, pool);
-        services.CombineWith(applicationServices);
-        _world.SetGameConfigurationInternal(world, null);
 
         _root = new SceneObject("level scene");
         _root.SetActive(false);
@@ -76,6 +71,7 @@ public sealed class WindowedBattle : IDisposable
         _scene.LevelVfxService = new SceneObject("level effects", _root.Transform).AddComponent<LevelVfxService>();
         _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(_root.Transform);
         _scene.LevelCamera = LevelCameraPlaceholder.Build(_root.Transform);
+        _panels = ResultPanelService.Build(host.Content, _root.Transform);
         _uiCamera = applicationServices.GetRef<UiCameraService>()?.Get()?.Camera;
         if (_uiCamera is not null)
         {
@@ -88,11 +84,27 @@ public sealed class WindowedBattle : IDisposable
             {
                 _uiCamera.SceneObject.AddComponent<CameraBrain>();
             }
+
+            // Pointers pick the characters' colliders through the camera that draws them.
+            if (_uiCamera.GetComponent<PhysicsRaycaster>() is null)
+            {
+                _uiCamera.SceneObject.AddComponent<PhysicsRaycaster>();
+            }
         }
 
         _root.SetActive(true);
+        var pool = applicationServices.GetRef<PoolService>() as ServiceDefinition<PoolService>;
+        // The result panel's continue button reports to the level registry.
+        var panelServices = new ServiceCollection(_scene.RegistrySlot);
+        panelServices.CombineWith(applicationServices);
+        var services = StandInLevelServices.Build(log, _world, _battle, _panels, gameManager, pool, panelServices);
+        services.CombineWith(applicationServices);
+        _world.SetGameConfigurationInternal(world, null);
         _scene.ProvideServicesUsing(services);
     }
+
+    /// <summary>The panel service the battle's result panels open through.</summary>
+    public ResultPanelService Panels => _panels;
 
     /// <summary>Whether a battle mode of the world has a Chess part.</summary>
     public static bool IsChessBattleMode(ClientGameData world, ulong battleModeId)

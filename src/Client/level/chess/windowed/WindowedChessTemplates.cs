@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Executor;
@@ -5,6 +6,7 @@ using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
@@ -23,11 +25,16 @@ public static class WindowedChessTemplates
         return new LevelRegistryHooks
         {
             Grid = BoardPlaceholder.Build(),
-            GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
+            GridCell = GridCellPlaceholder.Build(),
+            GridCellOutlineEffect = new ComponentReference<TileOutlineEffect>(TileOutlinePlaceholder.Address),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
-            CharacterAbilityCards = new() { CardPrefab = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject },
-            SpellCards = new() { CardPrefab = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject },
+            CharacterAbilityCards = new()
+            {
+                CardPrefab = ChessHandPlaceholder.BuildCard<CharacterAbilityCardGo>("ability card"),
+                SimpleCardVisuals = ChessHandPlaceholder.BuildCanvasCardVisuals(),
+            },
+            SpellCards = new() { CardPrefab = ChessHandPlaceholder.BuildCard<SpellCardGo>("spell card") },
         };
     }
 

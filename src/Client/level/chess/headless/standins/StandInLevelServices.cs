@@ -5,6 +5,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Flows;
 using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Panels;
@@ -24,13 +25,16 @@ namespace Kestrune.Client.Level.Chess.Headless.Standins;
 public static class StandInLevelServices
 {
     /// <param name="pool">The application's pool service; null makes one of the level's own.</param>
+    /// <param name="panelServices">What the panel service finds after these services (the level registry's slot,
+    /// the application's); the menu services it looks for and nobody has are given as empty slots.</param>
     public static ServiceCollection Build(
         LogChannel log,
         WorldService worldService,
         StandInBattleService battleService,
         TavroPanelService panelService,
         StandInGameManager gameManager,
-        ServiceDefinition<PoolService>? pool = null)
+        ServiceDefinition<PoolService>? pool = null,
+        ServiceCollection? panelServices = null)
     {
         if (pool is null)
         {
@@ -46,7 +50,6 @@ public static class StandInLevelServices
         battle.SetService(battleService, log);
         var panels = new ServiceDefinitionByCollection<TavroPanelService>();
         panels.SetService(panelService, log, new ServiceCollection());
-        panelService.Setup();
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
         dialogue.SetService(new DialogueService(), log, new ServiceCollection());
         var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
@@ -58,6 +61,18 @@ public static class StandInLevelServices
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
         gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        return new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame);
+        var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame);
+
+        // The panel service starts once it can find every service, these first.
+        var known = panelService.GetKnownServices();
+        known.CombineWith(services);
+        if (panelServices is not null)
+        {
+            known.CombineWith(panelServices);
+        }
+
+        LevelPanelServiceSlots.AddMissingMenuSlots(known);
+        panelService.Setup();
+        return services;
     }
 }

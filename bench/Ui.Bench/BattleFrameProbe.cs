@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Kestrune.Ui.Bench;
+
+/// <summary>
+/// A quick reading of the battle frame without BenchmarkDotNet's runs ("probe" as the first argument): CPU time and
+/// bytes allocated on the main thread per frame over a few seconds of frames, for the display kinds asked.
+/// </summary>
+public static class BattleFrameProbe
+{
+    public static void Run(bool window, int frames)
+    {
+        using var scene = new BattleFrameScene(window);
+        scene.PlayIntoBattle(seconds: 5f);
+        for (int i = 0; i < 120; i++)
+        {
+            scene.Frame();
+        }
+
+        using var types = Environment.GetEnvironmentVariable("KESTRUNE_PROBE_TYPES") == "1" ? new AllocationTypes() : null;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        double threadBefore = ThreadCpuTime.Seconds();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Frame();
+        }
+
+        wall.Stop();
+        double thread = ThreadCpuTime.Seconds() - threadBefore;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0}: {6:F1} us main-thread CPU, {1:F1} us process CPU, {2:F1} us wall, {3:F1} B allocated per frame over {4} frames (phase {5})",
+            window ? "raylib window" : "headless display", cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
+            (double)bytes / frames, frames, scene.Phase, thread * 1e6 / frames));
+        types?.Print();
+    }
+
+    // Sampled allocation events (one about every 100 KB) by type, to find what a frame allocates.
+    private sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, int> _counts = [];
+
+        public void Print()
+        {
+            foreach (var (type, count) in _counts.OrderByDescending(pair => pair.Value))
+            {
+                Console.WriteLine($"  {count} x {type}");
+            }
+        }
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+            }
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) == true && e.Payload is { } payload)
+            {
+                int index = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+                string type = index >= 0 ? payload[index]?.ToString() ?? "?" : "?";
+                lock (_counts)
+                {
+                    _counts[type] = _counts.GetValueOrDefault(type) + 1;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using Kestrune.App;
+using Kestrune.App.Battle;
+using Kestrune.App.Content;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Raylib;
+using Kestrune.Engine.Render;
+using Protomsg.Worldpb;
+
+namespace Kestrune.Ui.Bench;
+
+/// <summary>
+/// The sample battle as --battle shows it (full presentation: puppets, HUD, hand, cameras), started on a display of
+/// the asked kind and played into its Battle phase. Every character's health is multiplied, so nobody falls and the
+/// board stays as it is for as long as a benchmark runs.
+/// </summary>
+public sealed class BattleFrameScene : IDisposable
+{
+    public const ulong BattleModeId = 2001;
+    public const int Seed = 7;
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const float FrameSeconds = 1f / 60f;
+    private const int HealthFactor = 1000;
+
+    private readonly string _data;
+    private readonly BattleLauncher _launcher;
+
+    public BattleFrameScene(bool window)
+    {
+        _data = Directory.CreateTempSubdirectory("kestrune-battle-bench-").FullName;
+        IDisplay display = window ? new RaylibDisplay("Kestrune battle bench", Width, Height, _ => { }) : new NullDisplay(Width, Height);
+        Host = new EngineHost(display);
+        Host.Log.WriteToConsole = false;
+        string content = ContentFolder.Resolve(null);
+        var first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: new BattleStart(Sturdy(SampleWorldFile.Read(content)), BattleModeId, Seed));
+        _launcher = first.Battle ?? throw new InvalidOperationException("the battle did not start");
+    }
+
+    public EngineHost Host { get; }
+
+    public LevelRegistry? Registry => _launcher.Battle?.Registry;
+
+    public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
+
+    /// <summary>Plays the level into its Battle phase (pressing start as the player would) and then on for the given seconds.</summary>
+    public void PlayIntoBattle(float seconds)
+    {
+        for (int frame = 0; frame < 60 * 60 && (Phase != ChessGamePhase.Battle || Registry!.Phases!.TimeInCurrentGamePhase < seconds); frame++)
+        {
+            if (Phase == ChessGamePhase.PreBattleSequence)
+            {
+                Registry!.Phases!.SetPhaseState(ChessGamePhase.BattleStart, false);
+            }
+
+            Frame();
+        }
+
+        if (Phase != ChessGamePhase.Battle)
+        {
+            throw new InvalidOperationException($"the battle stayed in {Phase}");
+        }
+    }
+
+    public void Frame()
+    {
+        Host.MakeCurrent();
+        Host.RunFrame(FrameSeconds);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static ClientGameData Sturdy(ClientGameData world)
+    {
+        foreach (var character in world.ChessCharacters)
+        {
+            foreach (var level in character.Simulation?.StarLevels ?? [])
+            {
+                if (level.Stats is { } stats)
+                {
+                    stats.Health *= HealthFactor;
+                }
+            }
+        }
+
+        return world;
+    }
+}
