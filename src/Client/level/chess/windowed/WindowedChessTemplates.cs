@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Presentation.Effects;
@@ -42,6 +43,7 @@ public static class WindowedChessTemplates
     public static void AddWindowedPieces(ChessExecutor executor)
     {
         ArgumentNullException.ThrowIfNull(executor);
+        InputPlaceholders.AddTo(executor);
         TestSpectaclePlaceholder.AddManager(executor.SceneObject);
     }
 }
