@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
@@ -43,5 +44,6 @@ public static class WindowedChessTemplates
     {
         ArgumentNullException.ThrowIfNull(executor);
         InputPlaceholders.AddTo(executor);
+        TestSpectaclePlaceholder.AddManager(executor.SceneObject);
     }
 }
