@@ -2,7 +2,9 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Presentation.Effects;
@@ -41,5 +43,7 @@ public static class WindowedChessTemplates
     public static void AddWindowedPieces(ChessExecutor executor)
     {
         ArgumentNullException.ThrowIfNull(executor);
+        InputPlaceholders.AddTo(executor);
+        TestSpectaclePlaceholder.AddManager(executor.SceneObject);
     }
 }
