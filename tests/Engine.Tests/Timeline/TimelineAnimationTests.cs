@@ -172,6 +172,8 @@ public sealed class TimelineAnimationTests : EngineTest
         var model = Make("Model");
         var gauge = Make("Body", Make("Arm", model)).AddComponent<Gauge>();
         var director = MakeDirector(model, new CurveClip().Add<Gauge>("Arm/Body", "_amount", AnimationCurve.Linear(0, 0, 0.3f, 1)), 0.3);
+        director.Asset!.CreateMarkerTrack().AddMarker(0.1, "Hit");
+        var heard = director.SceneObject.AddComponent<MarkerCounter>();
         var graphs = new List<TimelineGraph>();
         director.Play();
         graphs.Add(director.Graph!);
@@ -189,6 +191,7 @@ public sealed class TimelineAnimationTests : EngineTest
 
         Assert.Equal(0, bytes);
         Assert.Equal(1f, gauge.Amount, 4);
+        Assert.Equal(6, heard.Count);
         Assert.Null(director.Graph);
         Assert.False(graphs[0].IsValid);
         director.Play();
@@ -268,6 +271,13 @@ public sealed class TimelineAnimationTests : EngineTest
         public int Applied { get; private set; }
 
         public void OnAnimatedValuesApplied() => Applied++;
+    }
+
+    private sealed class MarkerCounter : Behaviour, INotificationReceiver
+    {
+        public int Count { get; private set; }
+
+        public void OnNotify(TimelineDirector director, Marker marker) => Count++;
     }
 
     private sealed class SilentClip : ClipAsset
