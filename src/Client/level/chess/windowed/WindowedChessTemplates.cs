@@ -1,5 +1,8 @@
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Registry;
@@ -25,9 +28,19 @@ public static class WindowedChessTemplates
             GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
+            Character = DraggableCharacter(),
             CharacterAbilityCards = new() { CardPrefab = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject },
             SpellCards = new() { CardPrefab = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject },
         };
+    }
+
+    // A character the finger can pick up during placement: its collider is added when placement begins.
+    private static CharacterGo DraggableCharacter()
+    {
+        var character = new SceneObject("character").AddComponent<CharacterGo>();
+        character.SceneObject.AddComponent<LevelCardGoDragItem>();
+        character.SceneObject.AddComponent<DraggableCharacterGo>().CharacterGo = character;
+        return character;
     }
 
     /// <summary>What the window adds to the executor's object: the local player's input and the level's presentation.</summary>
