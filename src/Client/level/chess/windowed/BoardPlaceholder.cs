@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -6,7 +7,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
 
-/// <summary>The generated board: a grid object whose board sprite lies flat and repeats one framed grass tile per cell.</summary>
+/// <summary>The generated board: a grid object whose board sprite lies flat and repeats one framed grass tile per cell; the board is its drop slot's bounds.</summary>
 public static class BoardPlaceholder
 {
     public const int TilePixels = 32;
@@ -23,6 +24,9 @@ public static class BoardPlaceholder
         // Flat on the ground, its face up: the board's plane is the grid's x and z.
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         grid.GridRenderer = board;
+        // A release over the board but on no cell lands here.
+        grid.DropSlot = grid.SceneObject.AddComponent<LevelCardGoDropSlot>();
+        grid.DropSlot.SlotBoundsSR = board;
         return grid;
     }
 

@@ -25,7 +25,7 @@ public static class WindowedChessTemplates
         return new LevelRegistryHooks
         {
             Grid = BoardPlaceholder.Build(),
-            GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
+            GridCell = GridCellPlaceholder.Build(),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
             Character = DraggableCharacter(),
@@ -47,5 +47,9 @@ public static class WindowedChessTemplates
     public static void AddWindowedPieces(ChessExecutor executor)
     {
         ArgumentNullException.ThrowIfNull(executor);
+
+        // The level's drag and drop, which the local player's touch input drags characters and cards on.
+        var dragAndDrop = new SceneObject("drag and drop", executor.Transform).AddComponent<LevelCardGoDragAndDropComponent>();
+        executor.TopLevelObjects.Add(dragAndDrop.SceneObject);
     }
 }
