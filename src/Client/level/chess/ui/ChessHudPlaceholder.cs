@@ -20,7 +20,7 @@ namespace Kestrune.Client.Level.Chess.Ui;
 public static class ChessHudPlaceholder
 {
     public const string Address = "Chess/Hud";
-    public const float BottomHeight = 560f;
+    public const float BottomHeight = 300f;
     public static readonly Vector2 EnergyBarSize = new(640f, 44f);
 
     public static readonly Color OverlayColour = new(0.25f, 0.75f, 1f);
@@ -85,7 +85,14 @@ public static class ChessHudPlaceholder
 
     private static void BuildBottom(RectTransform root, ChessUi hud)
     {
-        var bottom = RectTransform.Create("Bottom", root);
+        // The bar slides by its local height: it sits on a zero-height strip along the screen's bottom edge,
+        // so height 0 rests it on the edge and the hidden height puts it below the screen.
+        var edge = RectTransform.Create("BottomEdge", root);
+        edge.AnchorMin = Vector2.Zero;
+        edge.AnchorMax = new Vector2(1f, 0f);
+        edge.Pivot = new Vector2(0.5f, 0f);
+        edge.SizeDelta = Vector2.Zero;
+        var bottom = RectTransform.Create("Bottom", edge);
         bottom.AnchorMin = Vector2.Zero;
         bottom.AnchorMax = new Vector2(1f, 0f);
         bottom.Pivot = new Vector2(0.5f, 0f);
@@ -93,11 +100,12 @@ public static class ChessHudPlaceholder
         bottom.SceneObject.AddComponent<Image>().Color = PanelColour;
         hud.BottomRoot = bottom;
         hud.EnergyPoolUi = BuildEnergyBar(bottom);
+        hud.PlayerHandElement = ChessHandPlaceholder.AddHand(bottom);
 
         var button = WidgetPlaceholders.BuildTextButton();
         var buttonRect = button.GetComponent<RectTransform>()!;
         buttonRect.SetParent(bottom, keepWorldPlacement: false);
-        UiRects.Place(buttonRect, new Vector2(0.5f, 0f), new Vector2(320f, 90f), new Vector2(0f, 70f));
+        UiRects.Place(buttonRect, new Vector2(1f, 0f), new Vector2(260f, 80f), new Vector2(-160f, 60f));
         button.Name = "EndPlacementButton";
         hud.EndPlacementButton = button.GetComponent<UITextButton>();
     }
@@ -133,7 +141,7 @@ public static class ChessHudPlaceholder
     private static void BuildAimlessArea(RectTransform root, ChessUi hud)
     {
         var area = RectTransform.Create("AimlessDropArea", root);
-        UiRects.Place(area, new Vector2(0.5f, 0f), new Vector2(900f, 260f), new Vector2(0f, BottomHeight + 160f));
+        UiRects.Place(area, new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, BottomHeight + 90f));
         area.SceneObject.AddComponent<Image>().Color = AimlessColour;
         var slot = area.SceneObject.AddComponent<AimlessCardSlotGo>();
         slot.DropSlot = area.SceneObject.AddComponent<LevelCardGoDropSlot>();
@@ -143,7 +151,7 @@ public static class ChessHudPlaceholder
     private static void BuildCancelButton(RectTransform root, ChessUi hud)
     {
         var rect = RectTransform.Create("CancelAimMode", root);
-        UiRects.Place(rect, new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-90f, BottomHeight + 90f));
+        UiRects.Place(rect, new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-90f, BottomHeight + 80f));
         rect.SceneObject.AddComponent<Image>().Color = ConsumedColour;
         Text(rect, "Label", 60f, Alignment.MiddleCenter).Text = "X";
         hud.CancelAimModeButton = rect.SceneObject.AddComponent<UIGenericButton>();

@@ -29,8 +29,12 @@ public static class WindowedChessTemplates
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
             Character = DraggableCharacter(),
-            CharacterAbilityCards = new() { CardPrefab = new SceneObject("ability card").AddComponent<CharacterAbilityCardGo>().SceneObject },
-            SpellCards = new() { CardPrefab = new SceneObject("spell card").AddComponent<SpellCardGo>().SceneObject },
+            CharacterAbilityCards = new()
+            {
+                CardPrefab = ChessHandPlaceholder.BuildCard<CharacterAbilityCardGo>("ability card"),
+                SimpleCardVisuals = ChessHandPlaceholder.BuildCanvasCardVisuals(),
+            },
+            SpellCards = new() { CardPrefab = ChessHandPlaceholder.BuildCard<SpellCardGo>("spell card") },
         };
     }
 

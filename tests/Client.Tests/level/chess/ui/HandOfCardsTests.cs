@@ -1,0 +1,158 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Flow;
+using Kestrune.Engine.Ui;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+using Move = Kestrune.Client.Level.Chess.Flow.Players.PlayerCards.CardMove;
+using Pile = Kestrune.Client.Level.Chess.Flow.Players.PlayerCards.PileType;
+
+namespace Kestrune.Client.Tests.Level.Chess.Ui;
+
+public sealed class HandOfCardsTests : HeadlessHost
+{
+    private const int HandSize = 4;
+    private readonly FlowFixture _flow;
+    private readonly PlayerHandElement _hand;
+
+    public HandOfCardsTests()
+    {
+        _flow = new FlowFixture();
+        var canvas = RectTransform.Create("Screen").SceneObject.AddComponent<Canvas>();
+        _hand = ChessHandPlaceholder.AddHand(canvas.RectTransform);
+        _flow.Registry.RegisterObject(_hand.SceneObject);
+        _flow.Registry.RegisterObject(new CardsHelper());
+        _hand.SetupCharacterAbilityCardElements(_flow.Local.Id, HandSize);
+        _flow.Local.PlayerCards.SetPlayerHandElementGo(_hand);
+    }
+
+    private ActivatableCardArrangementGo Row => _hand.ActivatableCardsHandArrangement!;
+
+    private NextActivatableCardSlotGo Next => _hand.NextActivatableCardSlot!;
+
+    [Fact]
+    public void With_a_full_hand_the_draw_waits_for_the_played_card_to_leave_and_the_new_top_card_shows_after_the_last_flight()
+    {
+        var cards = Deal(hand: 4, draw: 2);
+        var played = cards[0];
+        var drawn = cards[4];
+        _ = played.PlayOnPlayAnimation(0.4f, CancellationToken.None);
+        MoveInPiles(played, Pile.Hand, Pile.Discard);
+        MoveInPiles(drawn, Pile.Draw, Pile.Hand);
+
+        _hand.EnsureReflectsSimulationState([new Move(played.Id, Pile.Hand, Pile.Discard), new Move(drawn.Id, Pile.Draw, Pile.Hand)]);
+        RunFrames(2);
+        Assert.Equal([1L], _hand.RunningMoves.Keys);
+        Assert.Single(_hand.WaitingMoves);
+        Assert.True(Next.HasCard(drawn));
+
+        // The draw waits while the played card's 0.4 s play tween runs and the card is still in the hand.
+        int frames = RunUntil(() => !Row.HasCard(played), () => Assert.False(_hand.RunningMoves.ContainsKey(2)));
+        Assert.True(frames >= 22, $"the played card left after {frames} frames");
+        Assert.False(played.IsActive);
+        RunUntil(() => _hand.RunningMoves.ContainsKey(2) || Row.HasCard(drawn), null);
+        Assert.Empty(_hand.WaitingMoves);
+
+        RunUntil(() => _hand.RunningMoves.Count == 0 && Next.HasCard(cards[5]), null);
+        Assert.True(Row.HasCard(drawn));
+        Assert.Equal([cards[1], cards[2], cards[3], drawn], Row.GetCards().OrderBy(c => c.Id.Value));
+    }
+
+    [Fact]
+    public void A_flight_cancelled_by_a_resynchronisation_leaves_the_card_seated_in_its_slot()
+    {
+        var cards = Deal(hand: 1, draw: 1);
+        var drawn = cards[1];
+        MoveInPiles(drawn, Pile.Draw, Pile.Hand);
+        _hand.EnsureReflectsSimulationState([new Move(drawn.Id, Pile.Draw, Pile.Hand)]);
+        RunFrames(5);
+        Assert.Single(_hand.RunningMoves);
+
+        _hand.EnsureReflectsSimulationState(null);
+        RunUntil(() => _hand.RunningMoves.Count == 0, null);
+        RunFrames(30);
+
+        Assert.True(Row.HasCard(drawn));
+        Assert.Equal(Vector3.Zero, drawn.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, drawn.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void An_empty_move_list_resynchronises_at_once_like_none()
+    {
+        var cards = Deal(hand: 2, draw: 1);
+        _flow.Local.PlayerCards.HandPile.RemoveCard(cards[0].Id);
+
+        _hand.EnsureReflectsSimulationState([]);
+
+        Assert.False(Row.HasCard(cards[0]));
+        Assert.True(Row.HasCard(cards[1]));
+        Assert.True(Next.HasCard(cards[2]));
+        Assert.True(Next.NextTextRoot!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_leaving_the_draw_pile_for_the_discard_is_dropped_unless_the_next_slot_shows_it(bool shown)
+    {
+        var cards = Deal(hand: 0, draw: 2);
+        var card = shown ? cards[0] : cards[1];
+        MoveInPiles(card, Pile.Draw, Pile.Discard);
+
+        _hand.EnsureReflectsSimulationState([new Move(card.Id, Pile.Draw, Pile.Discard)]);
+        RunFrames(1);
+
+        // Applied, the shown card leaves the next slot (hidden) and the slot shows the new top card.
+        Assert.Empty(_hand.WaitingMoves);
+        Assert.Equal(!shown, Next.HasCard(cards[0]));
+        Assert.Equal(shown, Next.HasCard(cards[1]));
+        Assert.False(card.IsActive && shown);
+    }
+
+    // Waiting for a group of tweens hops through the thread pool before it comes back to the frame loop, so a
+    // busy machine can take many (instant) test frames: wait on the outcome, within a wall-clock limit.
+    private int RunUntil(Func<bool> done, Action? meanwhile)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "gave up waiting");
+            meanwhile?.Invoke();
+            RunFrames(1);
+            frames++;
+            if (frames > 60)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        return frames;
+    }
+
+    // Spell cards of the local side, put into the piles and shown by a resynchronisation.
+    private List<SpellCardGo> Deal(int hand, int draw)
+    {
+        var cards = new List<SpellCardGo>();
+        var piles = _flow.Local.PlayerCards;
+        for (int i = 0; i < hand + draw; i++)
+        {
+            var card = _flow.SpellCard(Side.A);
+            cards.Add(card);
+            (i < hand ? piles.HandPile : piles.DrawPile).AddCard(card.Id);
+        }
+
+        _hand.EnsureReflectsSimulationState(null);
+        return cards;
+    }
+
+    private void MoveInPiles(SpellCardGo card, Pile from, Pile to)
+    {
+        var piles = _flow.Local.PlayerCards;
+        piles.GetPile(from)!.RemoveCard(card.Id);
+        piles.GetPile(to)?.AddCard(card.Id);
+    }
+}
