@@ -1,6 +1,4 @@
-using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Characters;
@@ -10,18 +8,9 @@ public static class CharacterFactory
 {
     public static CharacterGo Instantiate(LevelRegistry registry, CharacterSetupParcel parcel)
     {
-        // A window's characters come from the registry's template, which carries what the finger picks them up by.
-        var character = registry.LevelRegistryHooks?.Character is { } template
-            ? Cloning.Clone(template)
-            : new SceneObject("character").AddComponent<CharacterGo>();
-        character.SceneObject.Name = $"character {parcel.Id.Value}";
+        var character = new SceneObject($"character {parcel.Id.Value}").AddComponent<CharacterGo>();
         character.Setup(parcel);
         registry.RegisterObject(character);
-        if (character.GetComponent<DraggableCharacterGo>() is { } draggable)
-        {
-            registry.RegisterObject(draggable);
-        }
-
         character.LateSetup();
         return character;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -7,7 +6,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
 
-/// <summary>The generated board: a grid object whose board sprite lies flat and repeats one framed grass tile per cell; the board is its drop slot's bounds.</summary>
+/// <summary>The generated board: a grid object whose board sprite lies flat and repeats one framed grass tile per cell.</summary>
 public static class BoardPlaceholder
 {
     public const int TilePixels = 32;
@@ -21,12 +20,11 @@ public static class BoardPlaceholder
         var board = new SceneObject("board", grid.Transform).AddComponent<SpriteRenderer>();
         board.Sprite = Sprite.Whole("board tile", Tile(), pixelsPerUnit: TilePixels);
         board.DrawMode = SpriteDrawMode.Tiled;
+        // Drawn before the cell highlights and the characters, wherever they stand (drawing has no depth test).
+        board.SortingOrder = GridCellPlaceholder.BoardSortingOrder;
         // Flat on the ground, its face up: the board's plane is the grid's x and z.
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         grid.GridRenderer = board;
-        // A release over the board but on no cell lands here.
-        grid.DropSlot = grid.SceneObject.AddComponent<LevelCardGoDropSlot>();
-        grid.DropSlot.SlotBoundsSR = board;
         return grid;
     }
 

@@ -1,12 +1,13 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
-using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
-using Kestrune.Client.Level.Chess.Characters;
-using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
@@ -26,9 +27,9 @@ public static class WindowedChessTemplates
         {
             Grid = BoardPlaceholder.Build(),
             GridCell = GridCellPlaceholder.Build(),
+            GridCellOutlineEffect = new ComponentReference<TileOutlineEffect>(TileOutlinePlaceholder.Address),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
-            Character = DraggableCharacter(),
             CharacterAbilityCards = new()
             {
                 CardPrefab = ChessHandPlaceholder.BuildCard<CharacterAbilityCardGo>("ability card"),
@@ -38,22 +39,11 @@ public static class WindowedChessTemplates
         };
     }
 
-    // A character the finger can pick up during placement: its collider is added when placement begins.
-    private static CharacterGo DraggableCharacter()
-    {
-        var character = new SceneObject("character").AddComponent<CharacterGo>();
-        character.SceneObject.AddComponent<LevelCardGoDragItem>();
-        character.SceneObject.AddComponent<DraggableCharacterGo>().CharacterGo = character;
-        return character;
-    }
-
     /// <summary>What the window adds to the executor's object: the local player's input and the level's presentation.</summary>
     public static void AddWindowedPieces(ChessExecutor executor)
     {
         ArgumentNullException.ThrowIfNull(executor);
-
-        // The level's drag and drop, which the local player's touch input drags characters and cards on.
-        var dragAndDrop = new SceneObject("drag and drop", executor.Transform).AddComponent<LevelCardGoDragAndDropComponent>();
-        executor.TopLevelObjects.Add(dragAndDrop.SceneObject);
+        InputPlaceholders.AddTo(executor);
+        TestSpectaclePlaceholder.AddManager(executor.SceneObject);
     }
 }
