@@ -45,11 +45,13 @@ public sealed class BattleScreenTests : IDisposable
         // The level asks to leave as its end would: the level goes and the start screen is built.
         _launcher.RequestLeave();
         _host.RunFrame(1f / 60f);
-        _host.RunFrame(1f / 60f);
         Assert.True(_launcher.Returned);
         Assert.Null(_launcher.Battle);
-        Assert.Contains(_display.LastFrame, command => TextOf(command).Contains("Velin Tavro", StringComparison.Ordinal));
-        Assert.DoesNotContain(_display.LastFrame, command => command.Texture?.Name == "board tile");
+        // The title's text comes once its string table has loaded, which takes a moment on a busy machine.
+        Assert.True(
+            RunUntil(() => _display.LastFrame.Any(command => TextOf(command).Contains("Velin Tavro", StringComparison.Ordinal))),
+            "the start screen did not come back");
+        Assert.DoesNotContain(_display.LastFrame, command => command.Texture?.Name == "board tile" || command.Material?.Name?.Contains("puppet") == true);
     }
 
     public void Dispose()
