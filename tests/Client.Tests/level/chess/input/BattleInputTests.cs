@@ -10,6 +10,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
@@ -177,9 +178,13 @@ public sealed class BattleInputTests : HeadlessHost
         }
     }
 
-    [Fact]
-    public void Holding_a_card_in_aim_mode_resolves_its_highlights_every_frame_without_allocating()
+    [Theory]
+    [InlineData(TargetingType.Unspecified)]
+    [InlineData(TargetingType.AimCharacter)]
+    [InlineData(TargetingType.AimPosition)]
+    public void Holding_a_card_in_aim_mode_resolves_its_highlights_every_frame_without_allocating(TargetingType targeting)
     {
+        _card.Configure(_card.Id, _source, AtEnemies, targeting: new TargetingRules { TargetingType = targeting });
         _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
         _fixture.MoveOn(release: false, _fixture.World(2, 3), _fixture.World(2, 4));
         Assert.True(_fixture.Controller.AimModeOn);
@@ -193,6 +198,31 @@ public sealed class BattleInputTests : HeadlessHost
         });
 
         Assert.Equal([new GridSpaceCell(2, 4)], _fixture.Controller.IndicatorResult.AimingAtHighlightResult.IterateGridCells().ToArray());
+        Assert.Equal(
+            targeting == TargetingType.Unspecified ? [] : [new GridSpaceCell(2, 4)],
+            _fixture.Controller.IndicatorResult.TargetingHighlightResult.IterateGridCells().ToArray());
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void When_the_source_of_the_held_ability_card_dies_the_drag_ends_as_a_cancel()
+    {
+        var card = new SceneObject("held ability card").AddComponent<Kestrune.Client.Level.Cards.DragDrop.LevelCardGoDragItem>()
+            .SceneObject.AddComponent<Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardGo>();
+        card.DragItem = card.SceneObject.GetComponent<Kestrune.Client.Level.Cards.DragDrop.LevelCardGoDragItem>();
+        card.Setup(new Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardSetupParcel(
+            _fixture.Registry.CreateCardId(), new Kestrune.Client.Level.Chess.Cards.CardSource(Protomsg.Core2.ChessCore.Cards.CardSource.InitialDeck), 0, _source.Id, Side.A, 1));
+        _fixture.HandCard(card);
+        card.Transform.Position = HandPoint + new Vector3(1.5f, 0f, 0f);
+        _fixture.Controller.RefreshBattle();
+        _fixture.Drag(release: false, card.Transform.Position, _fixture.World(2, 3));
+        Assert.Same(card.DragItem, _fixture.DragAndDrop.DraggingItem);
+
+        _source.State.IsActive = false;
+        _fixture.Controller.OnCharacterDeath(_source.Id);
+
+        Assert.Null(_fixture.DragAndDrop.DraggingItem);
+        Assert.False(_fixture.Controller.AimModeOn);
+        Assert.False(TimeFrozenForAim);
     }
 }
