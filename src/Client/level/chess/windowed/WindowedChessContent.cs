@@ -1,5 +1,6 @@
 using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
@@ -33,6 +34,7 @@ public static class WindowedChessContent
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
+        CharacterGhostPlaceholder.Register(catalog);
         TileOutlinePlaceholder.Register(catalog);
         TestSpectaclePlaceholder.Register(catalog);
     }
