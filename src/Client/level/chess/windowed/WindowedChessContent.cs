@@ -1,6 +1,7 @@
 using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
@@ -31,6 +32,7 @@ public static class WindowedChessContent
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
+        CharacterWorldUiPlaceholder.Register(catalog);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)

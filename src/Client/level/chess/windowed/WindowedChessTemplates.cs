@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Registry;
@@ -23,6 +24,7 @@ public static class WindowedChessTemplates
         {
             Grid = BoardPlaceholder.Build(),
             GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
+            Character = CharacterWorldUiPlaceholder.BuildCharacter(),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
             CharacterAbilityCards = new()
