@@ -67,7 +67,7 @@ public sealed partial class PlayerInteractionController
 
         component.Clear();
         component.Setup(registry.TheaterSettings.CardHeightAboveGround);
-        component.SetCamera(LevelCamera?.Camera);
+        SetComponentCamera(component);
         component.RegisterCallbacks(OnStartDragItemB, OnDragItemB, OnCancelDropItemB, OnDropItemInSlotB, null, OnDragItemSelected, null, null, CanItemBeSelected);
         if (registry.LevelRegistryHooks?.DraggableItem is { } template && Pool?.GetInstance<LevelCardGoDragItem>(template, KnownServices) is { } copy)
         {

@@ -33,8 +33,8 @@ public sealed partial class PlayerInteractionController
 
         component.Clear();
         component.Setup(registry.TheaterSettings.CharacterHeightAboveGround);
-        component.SetCamera(LevelCamera?.Camera);
-        component.RegisterCallbacks(OnStartDragItemCp, OnDragItemCp, OnCancelDropItemCp, OnDropItemInSlotCp, null, null, null, null, null);
+        SetComponentCamera(component);
+        component.RegisterCallbacks(OnStartDragItemCp, OnDragItemCp, OnCancelDropItemCp, OnDropItemInSlotCp, null, OnDragItemSelectedCp, null, null, null);
         component.SetEnabled(true);
         var side = LocalSide;
         using (var cells = queries.QueryGridCellGos().OnSide(side))
@@ -49,6 +49,7 @@ public sealed partial class PlayerInteractionController
         {
             foreach (var character in characters.Iterate())
             {
+                EnsureDraggable(registry, character);
                 registry.PlacementHelper?.AddPlacementColliderToCharacter(character.Id);
                 registry.PlacementHelper?.EnableCharacterPlacementCollider(character.Id, true);
             }
@@ -90,6 +91,20 @@ public sealed partial class PlayerInteractionController
         {
             ShowCellsPlacementHighlight(true);
         }
+    }
+
+    // Characters are made without a template, so the ones the player may move get their drag handle here.
+    private static void EnsureDraggable(Registry.LevelRegistry registry, CharacterGo character)
+    {
+        if (character.SceneObject.GetComponent<DraggableCharacterGo>() is not null)
+        {
+            return;
+        }
+
+        character.SceneObject.GetOrAddComponent<LevelCardGoDragItem>();
+        var draggable = character.SceneObject.AddComponent<DraggableCharacterGo>();
+        draggable.CharacterGo = character;
+        registry.RegisterObject(draggable);
     }
 
     /// <summary>Only registered drag items can be picked up: exactly the local side's standing characters.</summary>
@@ -224,6 +239,15 @@ public sealed partial class PlayerInteractionController
         if (_showCellsPlacementHighlightAlways)
         {
             ShowCellsPlacementHighlight(true);
+        }
+    }
+
+    /// <summary>A tap on a placed character takes its card back out of the deck while the deck builder shows.</summary>
+    private void OnDragItemSelectedCp(IDragItem<LevelCardGo> item, PointerEvent? pointer)
+    {
+        if (Registry is { } registry && item.GetItem() is DraggableCharacterGo { CharacterGo: { } character })
+        {
+            registry.PlacementHelper?.TryUnassignCharacterFromChessDeck(character);
         }
     }
 

@@ -21,6 +21,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.UiInput;
 using Protomsg.Core2.ChessCore.Teams;
 
@@ -133,6 +134,14 @@ public sealed partial class PlayerInteractionController : TickComponent, IChessC
         {
             RefreshBattle();
         }
+    }
+
+    /// <summary>The level camera casts the finger's rays, and they hit the colliders it sees (characters picked up by theirs).</summary>
+    private void SetComponentCamera(LevelCardGoDragAndDropComponent component)
+    {
+        var camera = LevelCamera?.Camera;
+        component.SetCamera(camera);
+        camera?.SceneObject.GetOrAddComponent<PhysicsRaycaster>();
     }
 
     private static int FrameCount => EngineHost.RequireCurrent().Time.FrameCount;

@@ -20,6 +20,8 @@ public static class BoardPlaceholder
         var board = new SceneObject("board", grid.Transform).AddComponent<SpriteRenderer>();
         board.Sprite = Sprite.Whole("board tile", Tile(), pixelsPerUnit: TilePixels);
         board.DrawMode = SpriteDrawMode.Tiled;
+        // Drawn before the cell highlights and the characters, wherever they stand (drawing has no depth test).
+        board.SortingOrder = GridCellPlaceholder.BoardSortingOrder;
         // Flat on the ground, its face up: the board's plane is the grid's x and z.
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         grid.GridRenderer = board;

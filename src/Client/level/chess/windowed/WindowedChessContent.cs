@@ -8,6 +8,7 @@ using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
@@ -33,6 +34,7 @@ public static class WindowedChessContent
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
         CharacterWorldUiPlaceholder.Register(catalog);
+        TileOutlinePlaceholder.Register(catalog);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)

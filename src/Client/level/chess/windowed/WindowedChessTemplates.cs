@@ -1,10 +1,13 @@
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
+using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
@@ -23,8 +26,9 @@ public static class WindowedChessTemplates
         return new LevelRegistryHooks
         {
             Grid = BoardPlaceholder.Build(),
-            GridCell = new SceneObject("grid cell").AddComponent<GridCellGo>(),
             Character = CharacterWorldUiPlaceholder.BuildCharacter(),
+            GridCell = GridCellPlaceholder.Build(),
+            GridCellOutlineEffect = new ComponentReference<TileOutlineEffect>(TileOutlinePlaceholder.Address),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
             CharacterAbilityCards = new()
@@ -40,5 +44,6 @@ public static class WindowedChessTemplates
     public static void AddWindowedPieces(ChessExecutor executor)
     {
         ArgumentNullException.ThrowIfNull(executor);
+        InputPlaceholders.AddTo(executor);
     }
 }

@@ -176,4 +176,23 @@ public sealed class BattleInputTests : HeadlessHost
             Assert.Same(_source, aim.Character);
         }
     }
+
+    [Fact]
+    public void Holding_a_card_in_aim_mode_resolves_its_highlights_every_frame_without_allocating()
+    {
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
+        _fixture.MoveOn(release: false, _fixture.World(2, 3), _fixture.World(2, 4));
+        Assert.True(_fixture.Controller.AimModeOn);
+
+        long bytes = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                _fixture.Frame();
+            }
+        });
+
+        Assert.Equal([new GridSpaceCell(2, 4)], _fixture.Controller.IndicatorResult.AimingAtHighlightResult.IterateGridCells().ToArray());
+        Assert.Equal(0, bytes);
+    }
 }

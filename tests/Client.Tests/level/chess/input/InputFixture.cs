@@ -35,6 +35,8 @@ namespace Kestrune.Client.Tests.Level.Chess.Input;
 /// </summary>
 internal sealed class InputFixture
 {
+    private readonly Kestrune.Client.Level.Tick.Dt _step = new() { Fixed = 1f / 35f, Unscaled = 1f / 35f, Scale = 1f };
+
     public InputFixture(EngineHost host, ScriptedInputSource input)
     {
         Host = host;
@@ -255,9 +257,8 @@ internal sealed class InputFixture
     public void Frame()
     {
         Host.RunFrame(1f / 60f);
-        var step = new Kestrune.Client.Level.Tick.Dt { Fixed = 1f / 35f, Unscaled = 1f / 35f, Scale = 1f };
-        Local.PlayerController.Tick(step);
-        Controller.Tick(step);
+        Local.PlayerController.Tick(_step);
+        Controller.Tick(_step);
     }
 
     private static GridCellSpriteRenderer Renderer(GridCellGo cell, string name)

@@ -13,6 +13,10 @@ namespace Kestrune.Client.Tests.Level.Chess.Input;
 /// <summary>A hand card of a character with the rules it is given; it records the aims it was activated with.</summary>
 internal sealed class ScriptedAbilityCard : ActivatableCardGo
 {
+    private static readonly AimAssist ClosestFirst = new() { CharacterAimAssist = new CharacterAimAssist() };
+    private static readonly AimPreview DefaultPreview = new();
+    private static readonly TargetingRules AnyTarget = new();
+
     private CharacterGo? _source;
     private AimRules _rules = new();
     private int _cost;
@@ -62,7 +66,7 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetAimAssist(out AimAssist? assist)
     {
-        assist = new AimAssist { CharacterAimAssist = new CharacterAimAssist() };
+        assist = ClosestFirst;
         return true;
     }
 
@@ -74,13 +78,13 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetAimPreview(out AimPreview? preview)
     {
-        preview = new AimPreview();
+        preview = DefaultPreview;
         return true;
     }
 
     public override bool TryGetTargetingRules(out TargetingRules? rules)
     {
-        rules = new TargetingRules();
+        rules = AnyTarget;
         return true;
     }
 
