@@ -145,6 +145,8 @@ public class CharacterGo
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _globalAssets, throwOnMissing: false);
         State.ProvideServicesUsing(sc);
+        WorldUi?.ProvideServicesUsing(sc);
+        HealthBar?.ProvideServicesUsing(sc);
     }
 
     /// <summary>Looks up its assets, gathers its tags, sets up the puppet and records the initial stats.</summary>
