@@ -20,14 +20,15 @@ namespace Kestrune.Client.Tests.Level.Chess;
 /// </summary>
 internal sealed class ChessBoardFixture
 {
-    public ChessBoardFixture(SynchroConfig? synchro = null)
+    /// <param name="extraServices">Slots the level's collection holds beside the application's (the registry hands this collection out).</param>
+    public ChessBoardFixture(SynchroConfig? synchro = null, params IServiceRef[] extraServices)
     {
         Services = new LevelServices();
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(5);
         var registrySlot = new LevelRegistryDefinition();
         RegistrySlot = registrySlot;
-        LevelCollection = new ServiceCollection(Services.Collection, registrySlot);
+        LevelCollection = new ServiceCollection(Services.Collection, [.. extraServices, registrySlot]);
         registrySlot.SetService(Registry, Services.Log.Channel("LevelRegistry"), LevelCollection);
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.MatchRules = new MatchRulesData { Simulation = new MatchRulesSimulation { SynchroConfig = synchro ?? new SynchroConfig() } };

@@ -10,6 +10,7 @@ public sealed class FancyCardVisuals : FrameworkFancyCardVisuals, ICardVisualSta
 {
     public const float RichCardScale = 0.005f;
     public static readonly Vector3 RichCardEulerAngles = new(90f, 180f, 180f);
+    public static readonly Vector3 RichCardColliderSize = new(400f, 800f, 100f);
 
     [Authored] private SceneObject? crosshairHolder;
     [Authored] private bool showCost;
@@ -36,6 +37,8 @@ public sealed class FancyCardVisuals : FrameworkFancyCardVisuals, ICardVisualSta
 
         richCard.Transform.Rotation = EulerAngles.ToRotation(RichCardEulerAngles);
         richCard.Transform.LocalScale = new Vector3(RichCardScale);
+        // The finger's ray picks the card by this box, in the rich card's own units.
+        richCard.SceneObject.GetOrAddComponent<Kestrune.Engine.Physics.BoxCollider>().Size = RichCardColliderSize;
     }
 
     public void SetEnergyCost(int cost)

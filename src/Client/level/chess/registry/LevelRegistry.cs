@@ -137,7 +137,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
     protected override bool CacheObject(object obj)
     {
-        if (CacheFlowObject(obj) || CacheCameraObject(obj) || CacheHandObject(obj) || CacheInputObject(obj))
+        if (CacheFlowObject(obj) || CacheCameraObject(obj) || CacheHandObject(obj) || CacheInputObject(obj) || CacheSpectacleObject(obj))
         {
             return true;
         }

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Ui;
@@ -35,6 +36,7 @@ public static class WindowedChessContent
         LevelPanelPlaceholder.Register(catalog);
         CharacterWorldUiPlaceholder.Register(catalog);
         TileOutlinePlaceholder.Register(catalog);
+        TestSpectaclePlaceholder.Register(catalog);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)

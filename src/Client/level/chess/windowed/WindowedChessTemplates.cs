@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Flow.Executor;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
@@ -45,5 +46,6 @@ public static class WindowedChessTemplates
     {
         ArgumentNullException.ThrowIfNull(executor);
         InputPlaceholders.AddTo(executor);
+        TestSpectaclePlaceholder.AddManager(executor.SceneObject);
     }
 }

@@ -39,7 +39,7 @@ public sealed class RichCardVisualsTests : CardFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Attaching_keeps_only_the_cost_badge_and_lays_the_card_flat_at_its_scale(bool showCost)
+    public void Attaching_keeps_only_the_cost_badge_lays_the_card_flat_at_its_scale_and_gives_it_its_pick_box(bool showCost)
     {
         _visuals.ShowCost = showCost;
         _visuals.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
@@ -49,6 +49,7 @@ public sealed class RichCardVisualsTests : CardFixture
         Assert.Equal((false, false, showCost, false), (_badges.ShieldVisible, _badges.PowerVisible, _badges.CostVisible, _badges.BrawlPowerVisible));
         Assert.True(MathF.Abs(Quaternion.Dot(EulerAngles.ToRotation(new Vector3(90f, 180f, 180f)), _card.Transform.Rotation)) > 0.9999f);
         Assert.Equal(new Vector3(0.005f), _card.Transform.LocalScale);
+        Assert.Equal(new Vector3(400f, 800f, 100f), _card.SceneObject.GetComponent<Kestrune.Engine.Physics.BoxCollider>()!.Size);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Flow.Stats;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
@@ -20,9 +21,9 @@ namespace Kestrune.Client.Tests.Level.Chess.Flow;
 /// </summary>
 internal sealed class FlowFixture
 {
-    public FlowFixture(CardRules? cardRules = null, ChessLevel? level = null)
+    public FlowFixture(CardRules? cardRules = null, ChessLevel? level = null, params IServiceRef[] extraServices)
     {
-        Board = new ChessBoardFixture();
+        Board = new ChessBoardFixture(null, extraServices);
         var registry = Board.Registry;
         registry.MatchRules!.Simulation.EnergyPool = new Protomsg.GameData.Chess.EnergyPool { EnergyMax = 10, EnergyFillPerSecond = 1f };
         registry.MatchRules.Simulation.CardRules = cardRules ?? new CardRules { MaxPlayerHandSize = 4, MinPlayerDeckSize = 0 };

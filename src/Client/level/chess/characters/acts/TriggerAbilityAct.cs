@@ -20,6 +20,8 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 {
     private readonly List<ulong> _waitingForCombatEntities = [];
     private readonly Action _actuate;
+    private readonly Func<int> _predictedHits;
+    private uint _spectacleTicket;
     private AbilityActClock? _clock;
     // Kept across pooled uses: the clock restarts and the source is remade only when what it says changes.
     private AbilityActClock? _reusableClock;
@@ -32,6 +34,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     public TriggerAbilityAct()
     {
         _actuate = Actuate;
+        _predictedHits = PredictedHits;
     }
 
     public override ActId Id => ActId.TriggerAbility;
@@ -109,6 +112,8 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         {
             self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
             RegisterTriggers(self, ability);
+            _spectacleTicket = LevelRegistryOrNull?.SpectacleManager?.EvaluateAbilitySpectacle(self, Params.AbilitySpectacleOverride, ability, _predictedHits)
+                ?? Flow.Spectacles.SpectacleManager.INVALID_TICKET;
         }
     }
 
@@ -144,6 +149,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             Actuate();
         }
 
+        LevelRegistryOrNull?.SpectacleManager?.EndSpectacle(_spectacleTicket);
+        _spectacleTicket = Flow.Spectacles.SpectacleManager.INVALID_TICKET;
+
         if (Params.SpecialAbilityCardIdSource != CardId.Invalid)
         {
             self.OnSpecialAbilityEnded(Params.SpecialAbilityCardIdSource.Value, Params.CardActivationTicket);
@@ -165,8 +173,15 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         _receivedGreenLightFromDirector = false;
         _combatDirectorTicket = 0;
         _notifiedCancel = false;
+        _spectacleTicket = Flow.Spectacles.SpectacleManager.INVALID_TICKET;
         _self = null;
     }
+
+    // How many targets the ability's targeting predicts at its aim now; asked only by spectacles that need a minimum.
+    private int PredictedHits() =>
+        _self is { } self && Params.Ability is { } ability && LevelRegistryOrNull?.Targeting is { } targeting
+            ? targeting.PerformTargeting(Params.Aim, AimSource.ForCharacter(self), ability.TargetingRules).PredictedTargetCount
+            : 0;
 
     private void Actuate()
     {

@@ -1,12 +1,27 @@
+using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Triggers;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Core.Services;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat.Triggers;
 
-/// <summary>The level-triggered spectacle; a battle without a spectacle manager refuses it, and the action does not retry.</summary>
-public sealed class ChessSpectacleAction(ChessSpectacleTrigger data) : TriggerActionBase
+/// <summary>The level-triggered spectacle with its events; a battle without a spectacle manager refuses it, and the action does not retry.</summary>
+public sealed class ChessSpectacleAction(ChessSpectacleTrigger data) : TriggerActionBase, IServiceUser
 {
+    private IServiceRef<LevelRegistryBase>? _registry;
+
     public ChessSpectacleTrigger Data => data;
 
-    public override void Trigger() => _phase = ActionPhase.Done;
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _registry, throwOnMissing: false);
+    }
+
+    public override void Trigger()
+    {
+        _registry?.Get<LevelRegistry>()?.SpectacleManager?.EvaluateSpectacle(data.SpectaclePrefab, data.Events, 0, useSpectacleRoot: false);
+        _phase = ActionPhase.Done;
+    }
 }

@@ -104,6 +104,7 @@ public sealed class ChessExecutor : LevelExecutor
         _dialogueServiceChessLink.DestroyService();
         // Placement saves still under way must not reach the level once it is gone.
         Chess?.PlacementHelper?.Dispose();
+        Chess?.SpectacleManager?.Stop();
     }
 
     public override async Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
@@ -211,6 +212,12 @@ public sealed class ChessExecutor : LevelExecutor
         if (SceneObject.GetComponent<Hazards.Hazards>() is { } hazards)
         {
             registry.RegisterObject(hazards);
+        }
+
+        // Only a windowed executor carries one: headless battles play no spectacles.
+        if (SceneObject.GetComponent<Spectacles.SpectacleManager>() is { } spectacles)
+        {
+            registry.RegisterObject(spectacles);
         }
 
         // The manager's object carries the scene's camera markers, so they are registered with it.

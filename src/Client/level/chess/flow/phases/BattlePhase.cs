@@ -33,6 +33,7 @@ public sealed class BattlePhase : ChessPhaseStateBase
         }
 
         ChessLevelObjects.LocalPlayer(registry)?.PlayerCards.PlayerHandElement?.ShowCharacterAbilityCardElements(true);
+        registry.SpectacleManager?.SetDisableSpectacles(registry.Encounters?.CurrentEncounterData?.Simulation?.DisableSpectacles == true);
         registry.Occupancy?.SetupForEncounter();
         foreach (var hazard in ChessLevelObjects.Hazards(registry))
         {

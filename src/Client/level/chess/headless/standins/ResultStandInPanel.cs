@@ -46,6 +46,11 @@ public sealed class ResultStandInPanel : TavroPanelBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        ConnectComponents(sc);
+    }
+
+    private void ConnectComponents(ServiceCollection sc)
+    {
         sc.FulfillService(ref _registry, throwOnMissing: false);
         Score?.ProvideServicesUsing(sc);
         Knockouts?.ProvideServicesUsing(sc);
@@ -55,8 +60,14 @@ public sealed class ResultStandInPanel : TavroPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         await base.InitiateOpen(cancellationToken);
+        Show(ConsumePanelContext());
+    }
+
+    /// <summary>Fills the components from the context's result (else the registry's) and starts their animations.</summary>
+    private void Show(IPanelContext? panelContext)
+    {
         var registry = _registry?.Get();
-        var context = ConsumePanelContext() as MatchResultContext;
+        var context = panelContext as MatchResultContext;
         bool won = PanelId == ResultPhase.PANEL_ID_MATCH_RESULT;
         ShownResult = context?.Result ?? registry?.ResolvedGameResult;
         if (Title is not null)

@@ -37,13 +37,22 @@ public static class ResultStandInPlaceholder
     /// <summary>Adds the panel and portrait templates and maps the won and lost result panels to the panel.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
-        ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
-        catalog.AddTemplate(Address, Build);
-        catalog.AddTemplate(ProfileAddress, BuildProfile);
+        RegisterTemplates(catalog);
         foreach (var id in (ReadOnlySpan<PanelId>)[PanelId.MatchResult, PanelId.MatchLost])
         {
             configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(Address) });
+        }
+    }
+
+    /// <summary>The panel and portrait templates; a second call changes nothing.</summary>
+    public static void RegisterTemplates(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.Contains(Address))
+        {
+            catalog.AddTemplate(Address, Build);
+            catalog.AddTemplate(ProfileAddress, BuildProfile);
         }
     }
 

@@ -1,0 +1,186 @@
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Chess;
+using Xunit;
+using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+
+namespace Kestrune.Client.Tests.Level.Chess.Flow.Spectacles;
+
+public sealed class SpectacleManagerTests : SpectacleFixture
+{
+    private const string CloseUp = "test/close-up";
+    private const string WithEvents = "test/with-events";
+
+    public SpectacleManagerTests()
+    {
+        Host.Content.AddTemplate(CloseUp, () => CloseUpTemplate(runTime: 1f));
+        Host.Content.AddTemplate(WithEvents, EventTemplate);
+    }
+
+    [Fact]
+    public void The_cooldown_is_off_once_battle_time_passed_on_during_a_spectacle_and_again_only_five_seconds_after_it_last_ran()
+    {
+        Assert.False(Manager.IsOffGlobalCooldown());
+        Step();
+        Assert.True(Manager.IsOffGlobalCooldown());
+
+        uint ticket = Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, disableSpectacleLimits: false, useSpectacleRoot: false);
+        Assert.Equal(1u, ticket);
+        Step(10);
+        Assert.False(Manager.IsOffGlobalCooldown());
+        Step(40);
+        Assert.Null(Manager.CurrentSpectacle);
+        float lastRan = Manager.LastSpectacleFinish;
+
+        // Paused battle time does not count: only the statistics' clock does.
+        Step(50, battleSeconds: 0f);
+        Assert.False(Manager.IsOffGlobalCooldown());
+        Step(1, battleSeconds: lastRan + 5f - Flow.Stats.TimePassed);
+        Assert.False(Manager.IsOffGlobalCooldown());
+        Step(1, battleSeconds: 0.01f);
+        Assert.True(Manager.IsOffGlobalCooldown());
+    }
+
+    [Fact]
+    public void A_second_request_while_one_runs_is_refused_and_leaves_the_first_alone()
+    {
+        uint first = Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        var running = Manager.CurrentSpectacle!;
+
+        Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateSpectacle(Ref(CloseUp), 12, null, false, false));
+        Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateSpectacle(Ref(CloseUp), [], 0, false));
+        Assert.Same(running, Manager.CurrentSpectacle);
+        Assert.Equal(SpectacleGo.StateType.Running, running.State);
+        Assert.Equal(1u, first);
+    }
+
+    [Fact]
+    public void One_object_plays_one_spectacle_of_the_ability_form_unless_its_limits_are_lifted()
+    {
+        Assert.Equal(1u, Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false));
+        Manager.CancelCurrentSpectacle();
+
+        Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false));
+        Assert.Equal(2u, Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, disableSpectacleLimits: true, useSpectacleRoot: false));
+        Manager.CancelCurrentSpectacle();
+        Assert.Equal(3u, Manager.EvaluateSpectacle(Ref(CloseUp), 12, null, false, false));
+    }
+
+    [Fact]
+    public void Ending_an_older_ticket_leaves_the_current_spectacle_running_and_its_own_ticket_ends_it()
+    {
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        Manager.CancelCurrentSpectacle();
+        uint current = Manager.EvaluateSpectacle(Ref(CloseUp), 12, null, false, false);
+
+        Manager.EndSpectacle(current - 1);
+        Assert.Equal(SpectacleGo.StateType.Running, Manager.CurrentSpectacle!.State);
+
+        Manager.EndSpectacle(current);
+        Assert.Equal(SpectacleGo.StateType.Ending, Manager.CurrentSpectacle!.State);
+    }
+
+    [Fact]
+    public void A_spectacle_ready_to_end_and_to_stop_is_ended_stopped_and_released_in_one_tick()
+    {
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        var spectacle = (SpectacleForTutorialGo)Manager.CurrentSpectacle!;
+        Step(34);
+        Assert.NotNull(Manager.CurrentSpectacle);
+
+        Step(2);
+
+        Assert.Null(Manager.CurrentSpectacle);
+        Assert.Equal(SpectacleGo.StateType.Inactive, spectacle.State);
+        Assert.False(spectacle.SceneObject.ActiveSelf);
+        Assert.False(Flow.Registry.Holds(spectacle));
+        Assert.Equal(0f, spectacle.RunningTimeUnscaled);
+    }
+
+    [Fact]
+    public void The_close_up_slows_the_game_through_the_game_time_service_and_withdraws_at_its_stop()
+    {
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        Step(10);
+
+        Assert.True(GameTime.HasRequester(Requester.Spectacle));
+        Assert.Equal(0.2f, EngineTimeScale, 3);
+
+        Step(30);
+
+        Assert.False(GameTime.HasRequester(Requester.Spectacle));
+        Assert.Equal(1f, EngineTimeScale);
+    }
+
+    [Fact]
+    public void Events_fill_the_markers_of_their_type_in_timeline_order_and_one_without_a_free_marker_is_dropped()
+    {
+        SpectacleEvent Intro(ulong dialogue) => new() { EventType = SpectacleEventType.Intro, DialogueId = dialogue };
+
+        Manager.EvaluateSpectacle(Ref(WithEvents), [Intro(1), Intro(2), Intro(3)], 0, useSpectacleRoot: false);
+
+        var emitters = Emitters(Manager.CurrentSpectacle!);
+        Assert.Equal(2UL, emitters.Single(static e => e.Time == 0.5).LoadedPayload!.DialogueId);
+        Assert.Equal(1UL, emitters.Single(static e => e.Time == 0.2).LoadedPayload!.DialogueId);
+        Assert.False(emitters.Single(static e => e.SpectacleEventType == SpectacleEventType.Outro).HasPayload);
+        Assert.DoesNotContain(emitters, static e => e.LoadedPayload?.DialogueId == 3);
+    }
+
+    [Fact]
+    public void The_receiver_opens_only_a_loaded_dialogue_and_ignores_other_markers()
+    {
+        Manager.EvaluateSpectacle(Ref(WithEvents), [new SpectacleEvent { EventType = SpectacleEventType.Outro, DialogueId = 9 }], 0, false);
+        var spectacle = Manager.CurrentSpectacle!;
+        var receiver = spectacle.SceneObject.GetComponent<SpectacleEventReceiver>()!;
+        var director = spectacle.SceneObject.GetComponent<TimelineDirector>()!;
+        var emitters = Emitters(spectacle);
+
+        receiver.OnNotify(director, new Marker { Time = 0.1 });
+        foreach (var emitter in emitters)
+        {
+            receiver.OnNotify(director, emitter);
+        }
+        receiver.PlayPayload(new SpectacleEvent { EventType = SpectacleEventType.Intro, DialogueId = 0 });
+
+        Assert.Equal([(9UL, false, -1)], Dialogue.Opened);
+    }
+
+    [Fact]
+    public void Stopping_the_manager_cancels_the_spectacle_and_withdraws_the_spectacle_time_scale()
+    {
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        Step(5);
+
+        Manager.Stop();
+
+        Assert.Null(Manager.CurrentSpectacle);
+        Assert.False(GameTime.HasRequester(Requester.Spectacle));
+        Assert.False(Manager.IsSpectacleRunning());
+    }
+
+    private static List<SpectacleEventSignalEmitter> Emitters(SpectacleGo spectacle) =>
+        [.. spectacle.SceneObject.GetComponent<TimelineDirector>()!.Asset!.Tracks.OfType<SpectacleEventTrack>().SelectMany(static t => t.Markers).OfType<SpectacleEventSignalEmitter>()];
+
+    private static SceneObject CloseUpTemplate(float runTime)
+    {
+        var root = new SceneObject("close-up");
+        root.SetActive(false);
+        root.AddComponent<SpectacleForTutorialGo>().RunTime = runTime;
+        return root;
+    }
+
+    private static SceneObject EventTemplate()
+    {
+        var root = CloseUpTemplate(runTime: 5f);
+        var director = root.AddComponent<TimelineDirector>();
+        var timeline = new TimelineAsset();
+        var track = timeline.AddTrack<SpectacleEventTrack>("events");
+        track.AddMarker(new SpectacleEventSignalEmitter { Time = 0.5, SpectacleEventType = SpectacleEventType.Intro });
+        track.AddMarker(new SpectacleEventSignalEmitter { Time = 0.2, SpectacleEventType = SpectacleEventType.Intro });
+        track.AddMarker(new SpectacleEventSignalEmitter { Time = 0.3, SpectacleEventType = SpectacleEventType.Outro });
+        director.Asset = timeline;
+        root.AddComponent<SpectacleEventReceiver>();
+        return root;
+    }
+}
