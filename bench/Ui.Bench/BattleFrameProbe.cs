@@ -9,10 +9,15 @@ namespace Kestrune.Ui.Bench;
 /// </summary>
 public static class BattleFrameProbe
 {
-    public static void Run(bool window, int frames)
+    public static void Run(bool window, bool aimMode, int frames)
     {
         using var scene = new BattleFrameScene(window);
         scene.PlayIntoBattle(seconds: 5f);
+        if (aimMode)
+        {
+            scene.HoldCardInAimMode();
+        }
+
         for (int i = 0; i < 120; i++)
         {
             scene.Frame();
@@ -36,7 +41,7 @@ public static class BattleFrameProbe
         var cpu = process.TotalProcessorTime - cpuBefore;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: {6:F1} us main-thread CPU, {1:F1} us process CPU, {2:F1} us wall, {3:F1} B allocated per frame over {4} frames (phase {5})",
-            window ? "raylib window" : "headless display", cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
+            (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle"), cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
             (double)bytes / frames, frames, scene.Phase, thread * 1e6 / frames));
         types?.Print();
     }

@@ -1,12 +1,15 @@
 using Kestrune.App;
 using Kestrune.App.Battle;
 using Kestrune.App.Content;
+using Kestrune.App.Scripting;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using Protomsg.Worldpb;
 
 namespace Kestrune.Ui.Bench;
@@ -25,18 +28,29 @@ public sealed class BattleFrameScene : IDisposable
     public const float FrameSeconds = 1f / 60f;
     private const int HealthFactor = 1000;
 
+    /// <summary>The script that takes the first hand card and holds it over the golem at (4, 4) without letting go.</summary>
+    public const string HoldCardScript = "drag card 0 to cell 4 4 hold\n";
+
     private readonly string _data;
     private readonly BattleLauncher _launcher;
+    private readonly ScriptedInputSource _input = new();
+    private readonly Func<Camera?> _camera;
+    private readonly List<string> _log = [];
 
     public BattleFrameScene(bool window)
     {
         _data = Directory.CreateTempSubdirectory("kestrune-battle-bench-").FullName;
         IDisplay display = window ? new RaylibDisplay("Kestrune battle bench", Width, Height, _ => { }) : new NullDisplay(Width, Height);
-        Host = new EngineHost(display);
+        // The pointer is scripted, through the same input path as the mouse.
+        Host = new EngineHost(display, _input);
+        Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
+        Host.Log.MessageReceived += entry => _log.Add(entry.Text);
         string content = ContentFolder.Resolve(null);
         var first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: new BattleStart(Sturdy(SampleWorldFile.Read(content)), BattleModeId, Seed));
         _launcher = first.Battle ?? throw new InvalidOperationException("the battle did not start");
+        var uiCamera = first.Ui.UiCamera;
+        _camera = () => uiCamera.Get()?.Camera;
     }
 
     public EngineHost Host { get; }
@@ -61,6 +75,27 @@ public sealed class BattleFrameScene : IDisposable
         if (Phase != ChessGamePhase.Battle)
         {
             throw new InvalidOperationException($"the battle stayed in {Phase}");
+        }
+    }
+
+    /// <summary>Takes a card and holds it in aim mode over an enemy, so the highlights are resolved every frame.</summary>
+    public void HoldCardInAimMode()
+    {
+        var root = new SceneObject("InputScript");
+        root.MakePersistent();
+        var runner = root.AddComponent<InputScriptRunner>();
+        runner.Script = InputScript.Parse(HoldCardScript);
+        runner.Input = _input;
+        runner.Targets = new ScriptTargets(() => Registry, _camera);
+        for (int frame = 0; frame < 600 && !runner.Finished; frame++)
+        {
+            Frame();
+        }
+
+        if (runner.Failure is { } failure || Registry?.InteractionController?.AimModeOn != true)
+        {
+            var local = Kestrune.Client.Level.Chess.Flow.ChessLevelObjects.LocalPlayer(Registry!);
+            throw new InvalidOperationException($"no card is held in aim mode: {runner.Failure ?? "aim mode is off"}; hand {local?.PlayerCards.HandPile.GetCardCount()} draw {local?.PlayerCards.DrawPile.GetCardCount()} energy {local?.EnergyPool?.CurrentValue} log {string.Join(" | ", _log.TakeLast(8))}");
         }
     }
 
