@@ -50,6 +50,18 @@ public class DialogueService : ServiceByCollection
     /// <summary>Set by the main menu: the bottom tab button a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuBottomTabUi, Engine.World.SceneObject?>? GetMenuBottomTabUiFunc { get; set; }
 
+    /// <summary>Set by a Chess battle: the hand card a step points at, or null.</summary>
+    public Func<TargetElement.Types.ChessPlayerHandCard, Engine.World.SceneObject?>? GetChessPlayerHandCardFunc { get; set; }
+
+    /// <summary>Set by a Chess battle: the grid cell a step points at, or null.</summary>
+    public Func<TargetElement.Types.ChessGridSpaceCell, Engine.World.SceneObject?>? GetChessGridSpaceCellFunc { get; set; }
+
+    /// <summary>Set by a Chess battle: the character a step points at, or null.</summary>
+    public Func<TargetElement.Types.ChessCharacter, Engine.World.SceneObject?>? GetChessCharacterFunc { get; set; }
+
+    /// <summary>Set by a level: the drag and drop a guided drag is watched through, or null.</summary>
+    public Func<Level.Cards.DragDrop.IDragAndDropController?>? GetDragAndDropControllerFunc { get; set; }
+
     /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
     public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];
 

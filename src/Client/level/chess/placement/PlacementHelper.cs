@@ -295,12 +295,19 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
             local.PlayerController.RefreshCharacterPlacement();
             return;
         }
-        var character = FirstCharacterOfCard(card, livingAndActive: false) ?? InstantiateCharacterGoForCard(card);
+        var character = FirstCharacterOfCard(card, livingAndActive: false);
+        if (character is null && InstantiateCharacterGoForCard(card) is { } made)
+        {
+            character = made;
+            AddPlacementColliderToCharacter(made.Id);
+        }
         if (character is not null)
         {
             character.State.SetPosition(CharacterPosition.AtCell(chosen, FacingOf(local.Side)), character);
             character.State.SetActive(true);
             character.EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
+            // Colliders read their transform when hit, so the moved character is pickable at once.
+            EnableCharacterPlacementCollider(character.Id, true);
         }
         local.PlayerController.RefreshCharacterPlacement();
     }
@@ -342,6 +349,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
             _previousUsedCellsStack.Push(character.State.Position.GetNearestCell());
             character.State.SetActive(false);
             character.EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
+            EnableCharacterPlacementCollider(character.Id, false);
         }
         local.PlayerController.RefreshCharacterPlacement();
     }

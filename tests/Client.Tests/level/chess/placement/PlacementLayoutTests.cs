@@ -77,6 +77,21 @@ public sealed class PlacementLayoutTests : PlacementFixture
     }
 
     [Fact]
+    public void A_removed_character_cannot_be_picked_up_until_its_card_comes_back()
+    {
+        Start(Level());
+        var character = CardCharacter(501, LocalCells()[0]);
+        var draggable = character.SceneObject.AddComponent<Kestrune.Client.Level.Chess.Input.DraggableCharacterGo>();
+        Helper.AddPlacementColliderToCharacter(character.Id);
+
+        Helper.OnUnassignCardFromChessDeck(501);
+        Assert.False(draggable.Collider!.Enabled);
+
+        Helper.OnAssignCardToChessDeck(501);
+        Assert.True(draggable.Collider.Enabled);
+    }
+
+    [Fact]
     public void An_invalid_card_does_nothing()
     {
         Start(Level());

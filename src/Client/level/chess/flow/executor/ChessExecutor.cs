@@ -18,6 +18,7 @@ using Kestrune.Client.Level.Chess.Flow.Stats;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;

@@ -1,0 +1,119 @@
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Level.Cards.DragDrop;
+using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Queries;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Dialogue;
+using HandType = Protomsg.GameData.Dialogue.TargetElement.Types.ChessPlayerHandCard.HandTypeOneofCase;
+
+namespace Kestrune.Client.Level.Chess.Services;
+
+/// <summary>
+/// The battle's answers to the dialogue service's Chess targets: a card in the local player's hand (only while
+/// affordable), a grid cell of an encounter, a character of the player's team, and the level's drag and drop.
+/// Installed when the link starts at the end of the level's preparation and removed when it is destroyed.
+/// </summary>
+public sealed class DialogueServiceChessLink : ServiceByCollection
+{
+    private ServiceRef<DialogueService>? _dialogue;
+    private IServiceRef<LevelRegistryBase>? _registry;
+
+    private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
+
+    public override void OnInitService()
+    {
+        var known = GetKnownServices();
+        known.FulfillService(ref _dialogue, throwOnMissing: false);
+        known.FulfillService(ref _registry, throwOnMissing: false);
+        HookAll();
+    }
+
+    public override void OnDestroyService() => UnHookAll();
+
+    public void HookAll()
+    {
+        if (_dialogue?.Get() is not { } dialogue)
+        {
+            return;
+        }
+        dialogue.GetChessPlayerHandCardFunc = GetChessPlayerHandCardFunc;
+        dialogue.GetChessGridSpaceCellFunc = GetChessGridSpaceCellFunc;
+        dialogue.GetChessCharacterFunc = GetChessCharacterFunc;
+        dialogue.GetDragAndDropControllerFunc = GetDragAndDropController;
+    }
+
+    public void UnHookAll()
+    {
+        if (_dialogue?.Get() is not { } dialogue)
+        {
+            return;
+        }
+        dialogue.GetChessPlayerHandCardFunc = null;
+        dialogue.GetChessGridSpaceCellFunc = null;
+        dialogue.GetChessCharacterFunc = null;
+        dialogue.GetDragAndDropControllerFunc = null;
+    }
+
+    /// <summary>Spells are searched first to last (the first match wins), abilities through the whole hand (the last match wins); id 0 is any card of the kind.</summary>
+    public SceneObject? GetChessPlayerHandCardFunc(TargetElement.Types.ChessPlayerHandCard target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Registry is not { } registry || registry.PlayerHandElement?.ActivatableCardsHandArrangement is not { } hand)
+        {
+            return null;
+        }
+        ActivatableCardGo? found = null;
+        for (int i = 0; i < hand.Count; i++)
+        {
+            var card = hand.GetSlotAt(i)?.LevelCard as ActivatableCardGo;
+            switch (target.HandTypeCase)
+            {
+                case HandType.SpellCardAssetId when found is null && card is SpellCardGo spell && Matches(spell, target.SpellCardAssetId):
+                    found = spell;
+                    break;
+                case HandType.CharacterAbilityCardAssetId when card is CharacterAbilityCardGo ability && Matches(ability, target.CharacterAbilityCardAssetId):
+                    found = ability;
+                    break;
+            }
+        }
+        if (found is null || registry.Queries?.ResolveLocalPlayer() is not { } local)
+        {
+            return null;
+        }
+        found.TryGetEnergyCost(out int cost);
+        return local.EnergyPool.CanAfford(cost) ? found.SceneObject : null;
+    }
+
+    public SceneObject? GetChessGridSpaceCellFunc(TargetElement.Types.ChessGridSpaceCell target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var cell = new GridSpaceCell(target.Position?.GridCell?.X ?? 0, target.Position?.GridCell?.Y ?? 0);
+        return Registry?.Queries?.ResolveGridCellGo(new EncounterGridCell(cell, target.EncounterIndex))?.SceneObject;
+    }
+
+    /// <summary>The first active character of the player's side made from the card.</summary>
+    public SceneObject? GetChessCharacterFunc(TargetElement.Types.ChessCharacter target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Registry?.Queries is not { } queries)
+        {
+            return null;
+        }
+        using var characters = CharacterGoQueryRecipes.Active(queries.QueryCharacterGos()).OnSide(Side.A).IsFromCard(target.CharacterCardEnumId);
+        foreach (var character in characters.Iterate())
+        {
+            return character.SceneObject;
+        }
+        return null;
+    }
+
+    private IDragAndDropController? GetDragAndDropController() => Registry?.DragAndDropComponent;
+
+    private static bool Matches(ActivatableCardGo card, ulong id) => id == 0 || (card.TryGetSourceAssetId(out ulong asset) && asset == id);
+}
