@@ -195,4 +195,26 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.Equal([new GridSpaceCell(2, 4)], _fixture.Controller.IndicatorResult.AimingAtHighlightResult.IterateGridCells().ToArray());
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void When_the_source_of_the_held_ability_card_dies_the_drag_ends_as_a_cancel()
+    {
+        var card = new SceneObject("held ability card").AddComponent<Kestrune.Client.Level.Cards.DragDrop.LevelCardGoDragItem>()
+            .SceneObject.AddComponent<Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardGo>();
+        card.DragItem = card.SceneObject.GetComponent<Kestrune.Client.Level.Cards.DragDrop.LevelCardGoDragItem>();
+        card.Setup(new Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardSetupParcel(
+            _fixture.Registry.CreateCardId(), new Kestrune.Client.Level.Chess.Cards.CardSource(Protomsg.Core2.ChessCore.Cards.CardSource.InitialDeck), 0, _source.Id, Side.A, 1));
+        _fixture.HandCard(card);
+        card.Transform.Position = HandPoint + new Vector3(1.5f, 0f, 0f);
+        _fixture.Controller.RefreshBattle();
+        _fixture.Drag(release: false, card.Transform.Position, _fixture.World(2, 3));
+        Assert.Same(card.DragItem, _fixture.DragAndDrop.DraggingItem);
+
+        _source.State.IsActive = false;
+        _fixture.Controller.OnCharacterDeath(_source.Id);
+
+        Assert.Null(_fixture.DragAndDrop.DraggingItem);
+        Assert.False(_fixture.Controller.AimModeOn);
+        Assert.False(TimeFrozenForAim);
+    }
 }

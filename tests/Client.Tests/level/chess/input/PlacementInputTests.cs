@@ -103,4 +103,18 @@ public sealed class PlacementInputTests : HeadlessHost
         _fixture.Drag(release: true, At(2, 4), At(2, 2));
         Assert.Equal("2,4", CellOf(enemy));
     }
+
+    [Fact]
+    public void A_local_character_that_dies_during_placement_can_no_longer_be_picked_up()
+    {
+        Assert.Single(_fixture.Cell(3, 1).DropSlot!.GetRegisteredDragItems());
+
+        _occupant.State.IsActive = false;
+        _fixture.Controller.OnCharacterDeath(_occupant.Id);
+
+        Assert.Empty(_fixture.Cell(3, 1).DropSlot!.GetRegisteredDragItems());
+        Assert.Single(_fixture.Cell(1, 1).DropSlot!.GetRegisteredDragItems());
+        _fixture.Drag(release: true, At(3, 1), At(2, 1));
+        Assert.Equal("3,1", CellOf(_occupant));
+    }
 }
