@@ -20,6 +20,9 @@ public sealed class TargetFinder
     // A target is immutable, so each character's one-character target is made once and handed out again.
     private readonly Dictionary<IChessCharacter, Target> _characterTargets = new(ReferenceEqualityComparer.Instance);
 
+    // The same for a cell's target without predicted hits: an aim preview asks for it every frame.
+    private readonly Dictionary<GridCell, Target> _cellTargets = new();
+
     public TargetFinder(IChessBoard board, Random random)
     {
         _board = board ?? throw new ArgumentNullException(nameof(board));
@@ -48,7 +51,7 @@ public sealed class TargetFinder
             case TargetingType.Self:
                 return source.ActingCharacter is { } self ? TargetOf(self) : Target.None;
             case TargetingType.SelfPosition:
-                return source.Cell is { } cell ? Target.OfCell(cell) : Target.None;
+                return source.Cell is { } cell ? CellTargetOf(cell) : Target.None;
             case TargetingType.NRandomCharacters:
                 return RandomCharacters(rules, source);
             case TargetingType.SelfPositionWithDirection:
@@ -120,7 +123,7 @@ public sealed class TargetFinder
     {
         if (aim.Kind == AimKind.Character)
         {
-            return Target.OfCell(aim.Character!.NearestCell);
+            return CellTargetOf(aim.Character!.NearestCell);
         }
 
         if (aim.Kind != AimKind.Cell)
@@ -132,10 +135,21 @@ public sealed class TargetFinder
         if (rules.TargetingPredictionType == TargetingPredictionType.VelinDash && source.ActingCharacter is { } dasher)
         {
             List<IChessCharacter> hits = PredictDashHits(dasher, aim.Cell);
-            return Target.OfCell(aim.Cell, hits.Count > 0 ? hits : null);
+            return hits.Count > 0 ? Target.OfCell(aim.Cell, hits) : CellTargetOf(aim.Cell);
         }
 
-        return Target.OfCell(aim.Cell);
+        return CellTargetOf(aim.Cell);
+    }
+
+    private Target CellTargetOf(GridCell cell)
+    {
+        if (!_cellTargets.TryGetValue(cell, out Target? target))
+        {
+            target = Target.OfCell(cell);
+            _cellTargets.Add(cell, target);
+        }
+
+        return target;
     }
 
     private List<IChessCharacter> Candidates(CharacterTargetingFilter? filter, in AimSource source, ResolvedArea? area)

@@ -70,6 +70,19 @@ public class TargetFinderTests
     }
 
     [Fact]
+    public void ACellTargetWithoutPredictionsIsMadeOncePerCell()
+    {
+        TargetingRules position = Rules(TargetingType.AimPosition);
+
+        Target first = _finder.Find(position, Aim.AtCell(new GridCell(2, 3)), Hero);
+
+        Assert.Same(first, _finder.Find(position, Aim.AtCell(new GridCell(2, 3)), Hero));
+        Assert.NotSame(first, _finder.Find(position, Aim.AtCell(new GridCell(3, 2)), Hero));
+        Assert.Equal((TargetKind.Cell, new GridCell(2, 3)), (first.Kind, first.Cell));
+        Assert.Empty(first.PredictedCharacters);
+    }
+
+    [Fact]
     public void PlayersAndHazardsHaveNoSelfAndPlayersNoSelfCell()
     {
         AimSource hazard = AimSource.ForHazard(new object(), new GridCell(1, 1), new GridCell(1, 1).Centre);

@@ -10,6 +10,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
@@ -177,9 +178,13 @@ public sealed class BattleInputTests : HeadlessHost
         }
     }
 
-    [Fact]
-    public void Holding_a_card_in_aim_mode_resolves_its_highlights_every_frame_without_allocating()
+    [Theory]
+    [InlineData(TargetingType.Unspecified)]
+    [InlineData(TargetingType.AimCharacter)]
+    [InlineData(TargetingType.AimPosition)]
+    public void Holding_a_card_in_aim_mode_resolves_its_highlights_every_frame_without_allocating(TargetingType targeting)
     {
+        _card.Configure(_card.Id, _source, AtEnemies, targeting: new TargetingRules { TargetingType = targeting });
         _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
         _fixture.MoveOn(release: false, _fixture.World(2, 3), _fixture.World(2, 4));
         Assert.True(_fixture.Controller.AimModeOn);
@@ -193,6 +198,9 @@ public sealed class BattleInputTests : HeadlessHost
         });
 
         Assert.Equal([new GridSpaceCell(2, 4)], _fixture.Controller.IndicatorResult.AimingAtHighlightResult.IterateGridCells().ToArray());
+        Assert.Equal(
+            targeting == TargetingType.Unspecified ? [] : [new GridSpaceCell(2, 4)],
+            _fixture.Controller.IndicatorResult.TargetingHighlightResult.IterateGridCells().ToArray());
         Assert.Equal(0, bytes);
     }
 

@@ -15,16 +15,18 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 {
     private static readonly AimAssist ClosestFirst = new() { CharacterAimAssist = new CharacterAimAssist() };
     private static readonly AimPreview DefaultPreview = new();
-    private static readonly TargetingRules AnyTarget = new();
+    private static readonly TargetingRules NoTargeting = new();
 
     private CharacterGo? _source;
     private AimRules _rules = new();
     private int _cost;
+    private TargetingRules _targeting = NoTargeting;
 
     public List<(Aim Aim, uint Ticket)> Activations { get; } = [];
 
-    public void Configure(CardId id, CharacterGo source, AimRules rules, int cost = 1)
+    public void Configure(CardId id, CharacterGo source, AimRules rules, int cost = 1, TargetingRules? targeting = null)
     {
+        _targeting = targeting ?? NoTargeting;
         DragItem ??= SceneObject.GetOrAddComponent<LevelCardGoDragItem>();
         SetupCard(id, new CardSource(CoreCardSource.InitialDeck));
         (_source, _rules, _cost) = (source, rules, cost);
@@ -84,7 +86,7 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetTargetingRules(out TargetingRules? rules)
     {
-        rules = AnyTarget;
+        rules = _targeting;
         return true;
     }
 
