@@ -66,6 +66,25 @@ internal sealed class FlowFixture
 
     public Dt Step { get; } = new() { Fixed = 1f / 35f, Unscaled = 1f / 35f, Scale = 1f };
 
+    /// <summary>A registered local character made from <paramref name="card"/>, standing at <paramref name="cell"/>.</summary>
+    public CharacterGo CardCharacter(ulong card, Kestrune.Core.PathFinding.GridSpaceCell cell, bool active = true)
+    {
+        var character = new SceneObject($"card {card}").AddComponent<CharacterGo>();
+        character.Setup(new CharacterSetupParcel
+        {
+            Id = Registry.CreateCharacterId(),
+            CardId = card,
+            Allegiance = Side.A,
+            StartsActive = active,
+            MaxHealth = 100,
+            Health = 100,
+            FromDeck = true,
+            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
+        });
+        Registry.RegisterObject(character);
+        return character;
+    }
+
     /// <summary>An ability card of the character, unresolved data (cost 0), registered.</summary>
     public CharacterAbilityCardGo AbilityCard(CharacterGo character, CoreCardSource source = CoreCardSource.InitialDeck)
     {

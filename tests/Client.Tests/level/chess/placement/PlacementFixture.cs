@@ -124,23 +124,7 @@ public abstract class PlacementFixture : NetHost
     }
 
     /// <summary>A local character made from <paramref name="card"/> at <paramref name="cell"/>.</summary>
-    internal CharacterGo CardCharacter(ulong card, GridSpaceCell cell, bool active = true)
-    {
-        var character = new SceneObject($"card {card}").AddComponent<CharacterGo>();
-        character.Setup(new CharacterSetupParcel
-        {
-            Id = Flow.Registry.CreateCharacterId(),
-            CardId = card,
-            Allegiance = Side.A,
-            StartsActive = active,
-            MaxHealth = 100,
-            Health = 100,
-            FromDeck = true,
-            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
-        });
-        Flow.Registry.RegisterObject(character);
-        return character;
-    }
+    internal CharacterGo CardCharacter(ulong card, GridSpaceCell cell, bool active = true) => Flow.CardCharacter(card, cell, active);
 
     protected override void DisposeMore() => Dialogs.Alert = _previousAlert;
 

@@ -92,7 +92,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         _cards.Owned.AddRange([1, 2, 3, 4, 5]);
         foreach (var (card, x) in new (ulong, int)[] { (1, 0), (2, 1), (3, 2), (4, 3), (5, 4) })
         {
-            _characters[card] = Character(card, new GridSpaceCell(x, 0), active: card <= 3);
+            _characters[card] = _flow.CardCharacter(card, new GridSpaceCell(x, 0), active: card <= 3);
         }
         _flow.Local.PlayerCards.SetInitialDeck([1, 2, 3]);
 
@@ -203,24 +203,6 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         var texts = new List<FloatingText>();
         Host.World.FindAll(texts);
         return texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference).SingleOrDefault();
-    }
-
-    private CharacterGo Character(ulong card, GridSpaceCell cell, bool active)
-    {
-        var character = new SceneObject($"card {card}").AddComponent<CharacterGo>();
-        character.Setup(new CharacterSetupParcel
-        {
-            Id = _flow.Registry.CreateCharacterId(),
-            CardId = card,
-            Allegiance = Side.A,
-            StartsActive = active,
-            MaxHealth = 100,
-            Health = 100,
-            FromDeck = true,
-            Position = CharacterPosition.AtCell(cell, System.Numerics.Vector2.UnitY),
-        });
-        _flow.Registry.RegisterObject(character);
-        return character;
     }
 
     private ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTexts(LogChannel channel)

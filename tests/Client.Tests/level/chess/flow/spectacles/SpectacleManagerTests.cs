@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.GameData.Chess;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
@@ -144,6 +145,29 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         receiver.PlayPayload(new SpectacleEvent { EventType = SpectacleEventType.Intro, DialogueId = 0 });
 
         Assert.Equal([(9UL, false, -1)], Dialogue.Opened);
+    }
+
+    [Fact]
+    public void An_ability_plays_its_characters_own_spectacle_once_and_then_its_entries_whose_chance_comes_up_off_the_cooldown()
+    {
+        var character = Flow.Board.Characters[0];
+        var sure = new SpectacleData { Parameters = new SpectacleParameters { Chance = 1f }, SpectaclePrefab = Ref(CloseUp) };
+        var ability = new Ability { Spectacles = { new SpectacleData { Parameters = new SpectacleParameters { Chance = 0f }, SpectaclePrefab = Ref(CloseUp) }, sure } };
+
+        // At battle time 0 the cooldown is still on, so only the character's own spectacle may play.
+        Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0));
+        Assert.Equal(1u, Manager.EvaluateAbilitySpectacle(character, Ref(CloseUp), ability, static () => 0));
+        Manager.CancelCurrentSpectacle();
+        Step();
+
+        Assert.Equal(2u, Manager.EvaluateAbilitySpectacle(character, Ref(CloseUp), ability, static () => 0));
+        Manager.CancelCurrentSpectacle();
+        Assert.Equal(3u, Manager.EvaluateAbilitySpectacle(character, Ref(CloseUp), ability, static () => 0));
+        Manager.CancelCurrentSpectacle();
+        sure.Parameters.MinHits = 2;
+        ability.AimPreview = new Protomsg.Core2.ChessCore.Aiming.AimPreview { PredictedTarget = new Protomsg.Core2.ChessCore.Aiming.AimPreviewChannel() };
+        Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
+        Assert.Equal(4u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
     }
 
     [Fact]
