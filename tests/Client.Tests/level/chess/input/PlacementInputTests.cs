@@ -117,4 +117,15 @@ public sealed class PlacementInputTests : HeadlessHost
         _fixture.Drag(release: true, At(3, 1), At(2, 1));
         Assert.Equal("3,1", CellOf(_occupant));
     }
+
+    [Fact]
+    public void Two_characters_sharing_the_target_cell_are_swapped_together()
+    {
+        var second = _fixture.Character(3, 1);
+        _fixture.Local.PlayerController.RefreshCharacterPlacement();
+
+        _fixture.Drag(release: true, At(1, 1), At(3, 1));
+
+        Assert.Equal(("3,1", "1,1", "1,1"), (CellOf(_dragged), CellOf(_occupant), CellOf(second)));
+    }
 }
