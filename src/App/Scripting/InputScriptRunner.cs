@@ -21,6 +21,9 @@ public sealed class InputScriptRunner : Behaviour
     /// <summary>Frames the pointer rests on a drag's end before it is released (or held), so hovering settles.</summary>
     public const int SettleFrames = 4;
 
+    /// <summary>How far a target may move between two frames and still count as standing still, in pixels.</summary>
+    public const float SettledPixels = 0.5f;
+
     private Vector2 _pointer;
 
     public InputScript? Script { get; set; }
@@ -161,13 +164,18 @@ public sealed class InputScriptRunner : Behaviour
 
     private async Task<Vector2> WaitFor(ScriptStep step, string what, Func<Vector2?> find, CancellationToken token)
     {
+        // A target counts once it stands still: a panel sliding in or a camera gliding would move it under the press.
         float waited = 0f;
+        Vector2? last = null;
         while (true)
         {
-            if (find() is { } found)
+            var found = find();
+            if (found is { } point && last is { } before && Vector2.Distance(point, before) <= SettledPixels)
             {
-                return found;
+                return point;
             }
+
+            last = found;
 
             if (waited >= step.WaitSeconds)
             {

@@ -51,6 +51,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.chess.LevelCharacter.card_id",
                 "protomsg.game_data.chess.LevelCharacter.chess_character_id",
                 "protomsg.game_data.chess.SpecialAbilitySimulation.card_id",
+                "protomsg.game_data.chess.SpecialAbilityTheater.simple_card_asset_id",
                 "protomsg.game_data.collection.CardCollection.cards",
                 "protomsg.game_data.currency.CurrencyData.DirectBuyTiers.cost_currency",
                 "protomsg.game_data.decks.BaseDeckData.card_backside_enum_id",

@@ -19,6 +19,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
+using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Worldpb;
@@ -43,6 +44,8 @@ public sealed class WindowedBattle : IDisposable
     private readonly ResultPanelService _panels;
     private readonly WindowedBattleOptions _options;
     private readonly Camera? _uiCamera;
+    private readonly Scene _activeBefore;
+    private readonly HashSet<Scene> _loadedBefore;
     private readonly bool _uiCameraWasOrthographic;
     private readonly Color _uiCameraBackground;
 
@@ -59,6 +62,8 @@ public sealed class WindowedBattle : IDisposable
         ArgumentNullException.ThrowIfNull(applicationServices);
         _options = options ?? throw new ArgumentNullException(nameof(options));
         var host = EngineHost.RequireCurrent();
+        _activeBefore = host.Scenes.Active;
+        _loadedBefore = [.. host.Scenes.LoadedScenes];
         host.Random.Seed(options.Seed);
         var log = new LogChannel("Battle", new EngineLogger(host.Log));
         _world = new WorldService(log);
@@ -147,9 +152,23 @@ public sealed class WindowedBattle : IDisposable
 
     public void StartScene() => _scene.StartScene();
 
-    /// <summary>Takes the level away and gives the UI camera back its own projection.</summary>
+    /// <summary>
+    /// Takes the level away with the scenes it loaded (as a scene loader leaving the level would), makes the scene
+    /// active before the battle active again, and gives the UI camera back its own projection.
+    /// </summary>
     public void Dispose()
     {
+        var scenes = EngineHost.RequireCurrent().Scenes;
+        if (_activeBefore.IsLoaded)
+        {
+            scenes.SetActive(_activeBefore);
+        }
+
+        foreach (var scene in scenes.LoadedScenes.Where(scene => !_loadedBefore.Contains(scene)).ToList())
+        {
+            scenes.Unload(scene);
+        }
+
         if (_uiCamera is not null && EngineObject.Alive(_uiCamera))
         {
             _uiCamera.Orthographic = _uiCameraWasOrthographic;
