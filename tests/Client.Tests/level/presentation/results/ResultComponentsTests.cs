@@ -74,6 +74,39 @@ public sealed class ResultComponentsTests : HeadlessHost
     }
 
     [Fact]
+    public void Rings_count_up_to_those_captured_of_the_runners_total_and_jump_there_with_no_duration()
+    {
+        var services = new LevelServices();
+        var world = new Protomsg.Worldpb.ClientGameData { GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } } } };
+        world.BattleModes.Add(new Protomsg.GameData.BattleMode.BattleModeData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = 40 },
+            Runner = new Protomsg.GameData.BattleMode.BattleModeData.Types.Runner { TotalRingCount = 10 },
+        });
+        services.World.SetGameConfigurationInternal(world, null);
+        services.Battle.RunningBattleConfiguration = new Kestrune.Client.Flows.Battle.BattleConfiguration { BattleModeAssetId = 40 };
+        var rings = new SceneObject("rings").AddComponent<RingsResultUIComponent>();
+        rings.RingsText = new SceneObject("text").AddComponent<TextBlock>();
+        rings.ProvideServicesUsing(services.Collection);
+        rings.Setup(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { Rings = 7 } });
+        Assert.Equal("0", rings.RingsText.Text);
+
+        var shown = new List<string>();
+        var run = Start(() => rings.Animate(2f, CancellationToken.None));
+        for (int frame = 0; frame < 150 && !run.IsCompleted; frame++)
+        {
+            RunFrames(1);
+            shown.Add(rings.RingsText.Text);
+        }
+
+        Assert.Equal("7/10", rings.RingsText.Text);
+        Assert.Equal(["0/10", "1/10", "2/10", "3/10", "4/10", "5/10", "6/10", "7/10"], shown.Distinct());
+        rings.SetRings(3);
+        Start(() => rings.Animate(0f, CancellationToken.None)).Forget();
+        Assert.Equal("3/10", rings.RingsText.Text);
+    }
+
+    [Fact]
     public void Knock_outs_with_no_duration_show_every_character_and_the_final_count_at_once()
     {
         var (knockouts, text) = Knockouts();

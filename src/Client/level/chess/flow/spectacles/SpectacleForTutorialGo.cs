@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Presentation.Effects;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
@@ -52,7 +53,7 @@ public class SpectacleForTutorialGo : SpectacleGo
         var forward = position.TransformDirection(Vector3.UnitZ);
         var lookAt = LookAtTarget;
         lookAt.Position = position.Position + forward * LookAtDistance;
-        lookAt.Rotation = LookRotation(-forward);
+        lookAt.Rotation = Rotations.LookRotation(-forward, Vector3.UnitY);
         if (CameraManager is { } cameras)
         {
             var request = new CameraRequest(CameraProfile, new CameraProceduralOptions(position, lookAt), CameraSwitchOptions.Default, CameraRequestSource.SpectacleCamera);
@@ -71,19 +72,4 @@ public class SpectacleForTutorialGo : SpectacleGo
     public override void OnStopSpectacle() => GameTime?.CancelTimeScale(Requester.Spectacle, 0f);
 
     public override void OnReset() => _lastCameraProfileTicket = 0;
-
-    // The rotation whose forward axis (+z) points along the direction, with world up.
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var z = Vector3.Normalize(forward);
-        var x = Vector3.Cross(Vector3.UnitY, z);
-        if (x.LengthSquared() < 1e-8f)
-        {
-            x = Vector3.UnitX;
-        }
-        x = Vector3.Normalize(x);
-        var y = Vector3.Cross(z, x);
-        var basis = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
-    }
 }
