@@ -1,8 +1,5 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Characters;
-using Kestrune.Chess.Tests.Core2.Support;
-using Protomsg.Corvel;
-using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
@@ -10,7 +7,7 @@ using Xunit;
 
 namespace Kestrune.Chess.Tests.Core2.Characters;
 
-public class FlourishAndSpectacleTests
+public class FlourishTests
 {
     private readonly FlourishBook _book = new();
     private readonly Random _random = new(2);
@@ -98,60 +95,6 @@ public class FlourishAndSpectacleTests
         Assert.Null(FlourishFacing.Direction(FlourishFacingType.HomeEdge, Side.Unspecified, Vector2.Zero, null));
     }
 
-    [Fact]
-    public void ASpectacleWithoutAnAimPreviewIgnoresItsMinimumHits()
-    {
-        var director = new SpectacleDirector();
-        var ability = new Ability { Spectacles = { Spectacle("fx/a", chance: 1f, minHits: 3) } };
-
-        Assert.Equal("fx/a", director.Choose(new FakeCharacter(Side.A), ability, false, null, 0f, _random, () => throw new InvalidOperationException())?.Address);
-    }
-
-    [Fact]
-    public void MinimumHitsCountWithAPredictedTargetChannel()
-    {
-        var director = new SpectacleDirector();
-        var ability = new Ability { AimPreview = new AimPreview { PredictedTarget = new AimPreviewChannel() }, Spectacles = { Spectacle("fx/a", 1f, minHits: 3) } };
-
-        Assert.Null(director.Choose(new FakeCharacter(Side.A), ability, false, null, 0f, _random, () => 2));
-        Assert.NotNull(director.Choose(new FakeCharacter(Side.A), ability, false, null, 0f, _random, () => 3));
-    }
-
-    [Fact]
-    public void AnEntryWithNoChanceLetsTheNextOneStartAndOnlyOneRunsAtATime()
-    {
-        var director = new SpectacleDirector();
-        var ability = new Ability { Spectacles = { Spectacle("fx/never", 0f), Spectacle("fx/b", 1f) } };
-        var character = new FakeCharacter(Side.A);
-
-        Assert.Equal("fx/b", director.Choose(character, ability, false, null, 0f, _random, () => 0)?.Address);
-        Assert.Null(director.Choose(character, ability, false, null, 1f, _random, () => 0));
-
-        director.Ended(1f);
-        Assert.Null(director.Choose(character, ability, false, null, 6f, _random, () => 0));
-        ability.Spectacles[1].Parameters.IgnoreGlobalCooldown = true;
-        Assert.NotNull(director.Choose(character, ability, false, null, 6f, _random, () => 0));
-    }
-
-    [Fact]
-    public void AnOverrideSpectacleStartsOncePerCharacterAndNotAfterAnyOtherOfItsSpectacles()
-    {
-        var director = new SpectacleDirector();
-        var overrideFx = new PrefabRef { Address = "fx/override" };
-        var ability = new Ability { Spectacles = { Spectacle("fx/list", 1f) } };
-        var first = new FakeCharacter(Side.A);
-        var second = new FakeCharacter(Side.A);
-
-        Assert.Equal("fx/override", director.Choose(first, ability, true, overrideFx, 0f, _random, () => 0)?.Address);
-        director.Ended(0f);
-        Assert.Equal("fx/list", director.Choose(first, ability, true, overrideFx, 10f, _random, () => 0)?.Address);
-        director.Ended(10f);
-
-        Assert.Equal("fx/list", director.Choose(second, ability, false, overrideFx, 20f, _random, () => 0)?.Address);
-        director.Ended(20f);
-        Assert.Equal("fx/list", director.Choose(second, ability, true, overrideFx, 30f, _random, () => 0)?.Address);
-    }
-
     private void Play(CharacterFlourishEntry entry)
     {
         Assert.Same(entry, _book.Pick([entry], FlourishContextType.PlacementPhase, _random));
@@ -166,11 +109,5 @@ public class FlourishAndSpectacleTests
         MaxTriggers = maxTriggers,
         RespectsCooldowns = respectsCooldowns,
         Action = new CharacterFlourishAction { Pose = LogicalPose.Taunt },
-    };
-
-    private static SpectacleData Spectacle(string address, float chance, uint minHits = 0) => new()
-    {
-        Parameters = new SpectacleParameters { Chance = chance, MinHits = minHits },
-        SpectaclePrefab = new PrefabRef { Address = address },
     };
 }
