@@ -1,5 +1,6 @@
 using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
@@ -35,6 +36,7 @@ public static class WindowedChessContent
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
         CharacterWorldUiPlaceholder.Register(catalog);
+        CharacterGhostPlaceholder.Register(catalog);
         TileOutlinePlaceholder.Register(catalog);
         TestSpectaclePlaceholder.Register(catalog);
     }

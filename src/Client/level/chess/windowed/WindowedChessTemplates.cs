@@ -1,6 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
@@ -32,6 +33,7 @@ public static class WindowedChessTemplates
             GridCellOutlineEffect = new ComponentReference<TileOutlineEffect>(TileOutlinePlaceholder.Address),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),
             Hazard = hazard,
+            CharacterGhost = new ComponentReference<CharacterGhostGo>(CharacterGhostPlaceholder.Address),
             CharacterAbilityCards = new()
             {
                 CardPrefab = ChessHandPlaceholder.BuildCard<CharacterAbilityCardGo>("ability card"),
