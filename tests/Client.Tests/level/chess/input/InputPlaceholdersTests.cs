@@ -1,11 +1,13 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Xunit;
@@ -32,6 +34,19 @@ public sealed class InputPlaceholdersTests : HeadlessHost
         Assert.False(cell.DropSlot.SlotBoundsSR!.Enabled);
         Assert.Equal(InputPlaceholders.AbilityConfirmationAddress, hooks.AbilityConfirmationEffect!.RuntimeKey);
         Assert.True(Host.Content.Contains(InputPlaceholders.AbilityConfirmationAddress));
+    }
+
+    [Fact]
+    public void Every_windowed_hand_card_is_made_with_its_own_drag_handle_so_the_hand_can_register_it()
+    {
+        var hooks = WindowedChessTemplates.BuildHooks();
+
+        foreach (var template in new[] { hooks.CharacterAbilityCards!.CardPrefab!, hooks.SpellCards!.CardPrefab! })
+        {
+            var copy = Cloning.Clone(template).GetComponent<ActivatableCardGo>()!;
+            var handle = Assert.IsType<LevelCardGoDragItem>(copy.DragItem);
+            Assert.Same(copy.SceneObject, handle.SceneObject);
+        }
     }
 
     [Theory]
