@@ -68,7 +68,7 @@ public static class ChessHandPlaceholder
         return hand;
     }
 
-    /// <summary>A hand card (ability or spell): a rectangle that takes touches, under which its visuals are placed.</summary>
+    /// <summary>A hand card (ability or spell): a rectangle that takes touches and hands its drags to the level's drag and drop, under which its visuals are placed.</summary>
     public static SceneObject BuildCard<TCard>(string name)
         where TCard : ActivatableCardGo, new()
     {
@@ -78,6 +78,7 @@ public static class ChessHandPlaceholder
         var touch = root.SceneObject.AddComponent<Image>();
         touch.Color = Color.Clear;
         card.InteractionGraphic = touch;
+        card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
         return root.SceneObject;
     }
 
