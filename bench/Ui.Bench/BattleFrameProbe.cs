@@ -28,10 +28,16 @@ public static class BattleFrameProbe
         var cpuBefore = process.TotalProcessorTime;
         double threadBefore = ThreadCpuTime.Seconds();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var allocating = Environment.GetEnvironmentVariable("KESTRUNE_PROBE_FRAMES") == "1" ? new List<(int Frame, long Bytes)>() : null;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
+            long frameBefore = allocating is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             scene.Frame();
+            if (allocating is not null && GC.GetAllocatedBytesForCurrentThread() - frameBefore is > 0 and var frameBytes)
+            {
+                allocating.Add((i, frameBytes));
+            }
         }
 
         wall.Stop();
@@ -44,6 +50,11 @@ public static class BattleFrameProbe
             (window ? "raylib window" : "headless display") + (aimMode ? ", card held in aim mode" : ", idle"), cpu.TotalMilliseconds * 1000.0 / frames, wall.Elapsed.TotalMilliseconds * 1000.0 / frames,
             (double)bytes / frames, frames, scene.Phase, thread * 1e6 / frames));
         types?.Print();
+        if (allocating is not null)
+        {
+            // Which frames allocate, and how much: tells a per-frame leak from an occasional event.
+            Console.WriteLine($"  {allocating.Count} frames allocated: " + string.Join(", ", allocating.Take(40).Select(pair => $"#{pair.Frame} {pair.Bytes} B")));
+        }
     }
 
     // Sampled allocation events (one about every 100 KB) by type, to find what a frame allocates.

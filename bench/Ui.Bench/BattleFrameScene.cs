@@ -81,6 +81,13 @@ public sealed class BattleFrameScene : IDisposable
     /// <summary>Takes a card and holds it in aim mode over an enemy, so the highlights are resolved every frame.</summary>
     public void HoldCardInAimMode()
     {
+        // A card dearer than the energy in the pool is refused at the drag's start: wait for a full pool first.
+        var pool = Kestrune.Client.Level.Chess.Flow.ChessLevelObjects.LocalPlayer(Registry!)?.EnergyPool;
+        for (int frame = 0; frame < 60 * 30 && pool is not null && pool.CurrentValue < pool.MaxValue; frame++)
+        {
+            Frame();
+        }
+
         var root = new SceneObject("InputScript");
         root.MakePersistent();
         var runner = root.AddComponent<InputScriptRunner>();

@@ -13,9 +13,12 @@ namespace Kestrune.Engine.Timeline;
 public sealed class AnimationOutput
 {
     private readonly TimelineAnimationStep _step;
+    // The first _drivenCount entries are in use; the rest wait for the next resolution (as do the arrays below).
     private readonly List<Driven> _driven = new();
+    private int _drivenCount;
     // For each clip of the source, which entry of _driven each of its curves feeds.
     private readonly List<int[]> _curveTargets = new();
+    private int _curveTargetCount;
     private SceneObject? _resolvedFor;
     private AnimationTrack? _resolvedSource;
     private bool _resolved;
@@ -29,9 +32,21 @@ public sealed class AnimationOutput
         Sequence = step.NextSequence();
     }
 
+    /// <summary>Makes an output its graph dropped at the stop a new one of the revived graph: as if just made.</summary>
+    internal void Revive(string name, SceneObject? target)
+    {
+        Name = name;
+        Target = target;
+        Source = null;
+        IsValid = true;
+        Weight = 1f;
+        SortOrder = 0;
+        Sequence = _step.NextSequence();
+    }
+
     public TimelineGraph Graph { get; }
 
-    public string Name { get; }
+    public string Name { get; private set; }
 
     /// <summary>The scene object whose components are animated (null: none).</summary>
     public SceneObject? Target { get; private set; }
@@ -46,9 +61,9 @@ public sealed class AnimationOutput
 
     public int SortOrder { get; set; }
 
-    internal long Sequence { get; }
+    internal long Sequence { get; private set; }
 
-    internal int DrivenCount => _driven.Count;
+    internal int DrivenCount => _drivenCount;
 
     internal Driven GetDriven(int index) => _driven[index];
 
@@ -82,7 +97,7 @@ public sealed class AnimationOutput
         {
             Resolve();
         }
-        for (int i = 0; i < _driven.Count; i++)
+        for (int i = 0; i < _drivenCount; i++)
         {
             _driven[i].Reset();
         }
@@ -91,7 +106,7 @@ public sealed class AnimationOutput
             return;
         }
         var clips = Source.Clips;
-        for (int c = 0; c < clips.Count && c < _curveTargets.Count; c++)
+        for (int c = 0; c < clips.Count && c < _curveTargetCount; c++)
         {
             var clip = clips[c];
             if (clip.Asset is not CurveClip curves || time < clip.Start || time > clip.End || time == clip.End && clip.End < duration)
@@ -129,19 +144,24 @@ public sealed class AnimationOutput
         {
             return;
         }
-        foreach (var clip in Source.Clips)
+        // By index: an interface's enumerator would be boxed at every resolution.
+        var clips = Source.Clips;
+        for (int c = 0; c < clips.Count; c++)
         {
-            if (clip.Asset is not CurveClip curves)
+            int count = clips[c].Asset is CurveClip curves ? curves.Curves.Count : 0;
+            if (_curveTargetCount == _curveTargets.Count)
             {
-                _curveTargets.Add([]);
-                continue;
+                _curveTargets.Add(count == 0 ? [] : new int[count]);
             }
-            var targets = new int[curves.Curves.Count];
+            else if (_curveTargets[_curveTargetCount].Length != count)
+            {
+                _curveTargets[_curveTargetCount] = count == 0 ? [] : new int[count];
+            }
+            var targets = _curveTargets[_curveTargetCount++];
             for (int k = 0; k < targets.Length; k++)
             {
-                targets[k] = DrivenIndex(curves.Curves[k]);
+                targets[k] = DrivenIndex(((CurveClip)clips[c].Asset).Curves[k]);
             }
-            _curveTargets.Add(targets);
         }
     }
 
@@ -159,26 +179,31 @@ public sealed class AnimationOutput
             EngineHost.Current?.Log.Write(LogKind.Warning, $"Animation output \"{Name}\": {holder.Name} has no {binding.ComponentType.Name}.", Target);
             return -1;
         }
-        for (int i = 0; i < _driven.Count; i++)
+        for (int i = 0; i < _drivenCount; i++)
         {
             if (ReferenceEquals(_driven[i].Slot.Component, component) && ReferenceEquals(_driven[i].Slot.Property, binding.Property))
             {
                 return i;
             }
         }
-        _driven.Add(new Driven(_step.Acquire(component, binding.Property)));
-        return _driven.Count - 1;
+        if (_drivenCount == _driven.Count)
+        {
+            _driven.Add(new Driven());
+        }
+        _driven[_drivenCount].Use(_step.Acquire(component, binding.Property));
+        return _drivenCount++;
     }
 
     private static Transform? FindPath(Transform from, string path)
     {
         var at = from;
-        foreach (var name in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var name = path.AsSpan(range);
             Transform? next = null;
             for (int i = 0; i < at.ChildCount; i++)
             {
-                if (at.GetChild(i).Name == name)
+                if (name.SequenceEqual(at.GetChild(i).Name))
                 {
                     next = at.GetChild(i);
                     break;
@@ -193,27 +218,45 @@ public sealed class AnimationOutput
         return at;
     }
 
-    private static Component? FindComponent(SceneObject holder, Type type) => holder.Components.Find(type.IsInstanceOfType);
+    private static Component? FindComponent(SceneObject holder, Type type)
+    {
+        var components = holder.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (type.IsInstanceOfType(components[i]))
+            {
+                return components[i];
+            }
+        }
+        return null;
+    }
 
     private void Release()
     {
-        foreach (var driven in _driven)
+        for (int i = 0; i < _drivenCount; i++)
         {
-            _step.Release(driven.Slot);
+            _step.Release(_driven[i].Slot);
+            _driven[i].Use(null!);
         }
-        _driven.Clear();
-        _curveTargets.Clear();
+        _drivenCount = 0;
+        _curveTargetCount = 0;
         _resolved = false;
     }
 
     /// <summary>One float this output drives, with the weighted sum of this frame's samples.</summary>
-    internal sealed class Driven(AnimatedSlot slot)
+    internal sealed class Driven
     {
-        public AnimatedSlot Slot { get; } = slot;
+        public AnimatedSlot Slot { get; private set; } = null!;
 
         public float WeightedSum { get; private set; }
 
         public float TotalWeight { get; private set; }
+
+        public void Use(AnimatedSlot slot)
+        {
+            Slot = slot;
+            Reset();
+        }
 
         public void Reset()
         {

@@ -25,5 +25,7 @@ public sealed class CurveClip : ClipAsset
 
     public override ClipBehaviour CreateBehaviour(TimelineDirector director) => new Playing();
 
+    internal override bool BehaviourIsStateless => true;
+
     private sealed class Playing : ClipBehaviour;
 }

@@ -15,6 +15,9 @@ internal sealed class TimelineAnimationStep(EngineHost host)
     private readonly List<AnimatedComponent> _components = new();
     private readonly Dictionary<(object, AnimatedProperty), AnimatedSlot> _slotsByKey = new();
     private readonly Dictionary<object, AnimatedComponent> _componentsByObject = new(ReferenceEqualityComparer.Instance);
+    // Released slots and components wait here for the next graph that drives a float, so replays allocate nothing.
+    private readonly Stack<AnimatedSlot> _freeSlots = new();
+    private readonly Stack<AnimatedComponent> _freeComponents = new();
     private long _sequence;
 
     internal long NextSequence() => ++_sequence;
@@ -29,11 +32,11 @@ internal sealed class TimelineAnimationStep(EngineHost host)
         {
             if (!_componentsByObject.TryGetValue(component, out var owner))
             {
-                owner = new AnimatedComponent(component);
+                owner = (_freeComponents.TryPop(out var freeOwner) ? freeOwner : new AnimatedComponent()).Init(component);
                 _componentsByObject.Add(component, owner);
                 _components.Add(owner);
             }
-            slot = new AnimatedSlot(component, property, owner, property.Get(component));
+            slot = (_freeSlots.TryPop(out var freeSlot) ? freeSlot : new AnimatedSlot()).Init(component, property, owner, property.Get(component));
             owner.Slots++;
             _slotsByKey.Add((component, property), slot);
             _slots.Add(slot);
@@ -50,10 +53,15 @@ internal sealed class TimelineAnimationStep(EngineHost host)
         }
         _slotsByKey.Remove((slot.Component, slot.Property));
         _slots.Remove(slot);
-        if (--slot.Owner.Slots == 0)
+        var owner = slot.Owner;
+        slot.Clear();
+        _freeSlots.Push(slot);
+        if (--owner.Slots == 0)
         {
-            _componentsByObject.Remove(slot.Owner.Component);
-            _components.Remove(slot.Owner);
+            _componentsByObject.Remove(owner.Component);
+            _components.Remove(owner);
+            owner.Clear();
+            _freeComponents.Push(owner);
         }
     }
 

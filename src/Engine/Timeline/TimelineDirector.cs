@@ -13,7 +13,9 @@ public sealed class TimelineDirector : Behaviour
 {
     private readonly List<GraphClip> _graph = new();
     private readonly List<GraphMixer> _mixers = new();
+    // Kept after a stop: the next play of the same timeline revives it rather than building a new one.
     private TimelineGraph? _handle;
+    private TimelineAsset? _builtFrom;
     private readonly List<INotificationReceiver> _receivers = new();
     private bool _graphBuilt;
     private bool _graphStarted;
@@ -73,9 +75,9 @@ public sealed class TimelineDirector : Behaviour
     public bool IsDone => _graphBuilt && WrapMode != DirectorWrapMode.Loop && _time >= Duration;
 
     /// <summary>The behaviours of the built graph, in track and clip order (empty before a build).</summary>
-    public int BehaviourCount => _graph.Count;
+    public int BehaviourCount => _graphBuilt ? _graph.Count : 0;
 
-    public ClipBehaviour GetBehaviour(int index) => _graph[index].Behaviour;
+    public ClipBehaviour GetBehaviour(int index) => _graphBuilt ? _graph[index].Behaviour : throw new ArgumentOutOfRangeException(nameof(index), index, "The director has no graph.");
 
     public void Play()
     {
@@ -107,7 +109,7 @@ public sealed class TimelineDirector : Behaviour
         }
         State = PlayState.Paused;
         var frame = new ClipFrame(PlayState.Paused, 0f, 0f);
-        for (int i = 0; i < _graph.Count; i++)
+        for (int i = 0; _graphBuilt && i < _graph.Count; i++)
         {
             Deactivate(_graph[i], frame);
         }
@@ -140,6 +142,7 @@ public sealed class TimelineDirector : Behaviour
             State = PlayState.Paused;
             return;
         }
+        _handle = null;
         BuildGraph();
         if (playing)
         {
@@ -387,24 +390,54 @@ public sealed class TimelineDirector : Behaviour
         }
     }
 
+    // A replay of the timeline the last graph was built from, with the same tracks and clips, revives that graph:
+    // same graph and output objects, behaviours of stateless clips kept, the others made anew.
     private void BuildGraph()
     {
-        _graph.Clear();
-        _mixers.Clear();
-        _handle = new TimelineGraph(this, EngineHost.RequireCurrent().TimelineAnimation);
-        foreach (var track in Asset!.Tracks)
+        var step = EngineHost.RequireCurrent().TimelineAnimation;
+        bool revive = _handle is { IsValid: false } old && ReferenceEquals(old.Step, step) && BuiltFromSameClips();
+        if (revive)
         {
+            _handle!.Revive();
+        }
+        else
+        {
+            _graph.Clear();
+            _handle = new TimelineGraph(this, step);
+            _builtFrom = Asset;
+        }
+        _mixers.Clear();
+        // By index: the lists are read through interfaces, whose enumerators would be boxed at every build.
+        var tracks = Asset!.Tracks;
+        int entry = 0;
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            var track = tracks[t];
             if (track.Muted)
             {
                 continue;
             }
-            int first = _graph.Count;
-            foreach (var clip in track.Clips)
+            int first = entry;
+            var clips = track.Clips;
+            for (int c = 0; c < clips.Count; c++, entry++)
             {
+                var clip = clips[c];
+                if (revive && clip.Asset.BehaviourIsStateless)
+                {
+                    _graph[entry].Behaviour.Time = 0;
+                    continue;
+                }
                 var behaviour = clip.Asset.CreateBehaviour(this);
                 behaviour.Director = this;
                 behaviour.Clip = clip;
-                _graph.Add(new GraphClip(track, clip, behaviour));
+                if (revive)
+                {
+                    _graph[entry] = new GraphClip(track, clip, behaviour);
+                }
+                else
+                {
+                    _graph.Add(new GraphClip(track, clip, behaviour));
+                }
             }
             if (track is AnimationTrack animation)
             {
@@ -417,7 +450,7 @@ public sealed class TimelineDirector : Behaviour
             }
             if (track.CreateMixer(this) is { } mixer)
             {
-                var inputs = new ClipBehaviour[_graph.Count - first];
+                var inputs = new ClipBehaviour[entry - first];
                 for (int i = 0; i < inputs.Length; i++)
                 {
                     inputs[i] = _graph[first + i].Behaviour;
@@ -433,6 +466,34 @@ public sealed class TimelineDirector : Behaviour
         _notifyFromStart = true;
     }
 
+    private bool BuiltFromSameClips()
+    {
+        if (!ReferenceEquals(_builtFrom, Asset))
+        {
+            return false;
+        }
+        var tracks = Asset!.Tracks;
+        int entry = 0;
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            var track = tracks[t];
+            if (track.Muted)
+            {
+                continue;
+            }
+            var clips = track.Clips;
+            for (int c = 0; c < clips.Count; c++, entry++)
+            {
+                if (entry >= _graph.Count || !ReferenceEquals(_graph[entry].Clip, clips[c]))
+                {
+                    return false;
+                }
+            }
+        }
+        return entry == _graph.Count;
+    }
+
+    // The clip entries stay (with the graph object) for a revival; _graphBuilt says whether they are a live graph.
     private void DestroyGraph()
     {
         var frame = new ClipFrame(PlayState.Paused, 0f, 0f);
@@ -462,7 +523,6 @@ public sealed class TimelineDirector : Behaviour
         {
             entry.Mixer.OnDestroy();
         }
-        _graph.Clear();
         _mixers.Clear();
         _handle?.Destroy();
         _graphBuilt = false;

@@ -11,6 +11,8 @@ namespace Kestrune.Engine.Timeline;
 public sealed class TimelineGraph
 {
     private readonly List<AnimationOutput> _outputs = new();
+    // Outputs of an earlier life of this graph, made anew from these when the director revives it.
+    private readonly Stack<AnimationOutput> _spare = new();
     private readonly TimelineAnimationStep _step;
     private float _speed = 1f;
 
@@ -21,6 +23,8 @@ public sealed class TimelineGraph
     }
 
     public TimelineDirector Director { get; }
+
+    internal TimelineAnimationStep Step => _step;
 
     public bool IsValid { get; private set; } = true;
 
@@ -52,7 +56,16 @@ public sealed class TimelineGraph
         {
             throw new InvalidOperationException("The graph was destroyed.");
         }
-        var output = new AnimationOutput(this, name, target, _step);
+        AnimationOutput output;
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Revive(name, target);
+            output = spare;
+        }
+        else
+        {
+            output = new AnimationOutput(this, name, target, _step);
+        }
         _outputs.Add(output);
         _step.Add(output);
         return output;
@@ -69,11 +82,21 @@ public sealed class TimelineGraph
     internal void Destroy()
     {
         IsValid = false;
-        foreach (var output in _outputs)
+        // In reverse, so a revival takes them back in the order they were made.
+        for (int i = _outputs.Count - 1; i >= 0; i--)
         {
+            var output = _outputs[i];
             output.Invalidate();
             _step.Remove(output);
+            _spare.Push(output);
         }
         _outputs.Clear();
+    }
+
+    /// <summary>Makes the destroyed graph a new one for the same director: valid, speed 1, no outputs yet.</summary>
+    internal void Revive()
+    {
+        IsValid = true;
+        _speed = 1f;
     }
 }

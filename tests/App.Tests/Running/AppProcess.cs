@@ -6,15 +6,22 @@ namespace Kestrune.App.Tests.Running;
 /// <summary>Starts the built game as its own process and collects what it printed.</summary>
 public static class AppProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     // The game is built next to the tests (a project reference); run it with the same dotnet.
     public static Result Run(params string[] args) => RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), args);
 
+    /// <summary>Runs the built game, giving it up to <paramref name="timeout"/> before it is killed.</summary>
+    public static Result RunFor(TimeSpan timeout, params string[] args) =>
+        RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), timeout, args);
+
     /// <summary>Runs the game installed in <paramref name="appFolder"/> with <paramref name="workingFolder"/> as its working folder.</summary>
-    public static Result RunIn(string appFolder, string workingFolder, params string[] args)
+    public static Result RunIn(string appFolder, string workingFolder, params string[] args) =>
+        RunIn(appFolder, workingFolder, DefaultTimeout, args);
+
+    private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args)
     {
         var app = Path.Combine(appFolder, "Kestrune.dll");
         Assert.True(File.Exists(app), $"The game is not in {appFolder}: {app} is missing.");
@@ -34,11 +41,11 @@ public static class AppProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"The game did not exit within {Timeout.TotalSeconds} s.\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
+            Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }

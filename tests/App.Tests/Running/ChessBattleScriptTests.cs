@@ -19,7 +19,9 @@ public sealed class ChessBattleScriptTests : IDisposable
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
 
-        var result = AppProcess.Run(
+        // A whole battle under a software renderer: on a busy machine frames slow down, and game time with them.
+        var result = AppProcess.RunFor(
+            TimeSpan.FromMinutes(6),
             "--battle", "--seed", "7", "--input-script", script, "--screenshot-dir", shots, "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");

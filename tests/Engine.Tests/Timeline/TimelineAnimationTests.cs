@@ -166,6 +166,91 @@ public sealed class TimelineAnimationTests : EngineTest
         Assert.True(gauge.Applied > 100);
     }
 
+    [Fact]
+    public void Replaying_a_director_revives_its_graph_as_new_and_allocates_nothing_after_the_first_play()
+    {
+        var model = Make("Model");
+        var gauge = Make("Body", Make("Arm", model)).AddComponent<Gauge>();
+        var director = MakeDirector(model, new CurveClip().Add<Gauge>("Arm/Body", "_amount", AnimationCurve.Linear(0, 0, 0.3f, 1)), 0.3);
+        director.Asset!.CreateMarkerTrack().AddMarker(0.1, "Hit");
+        var heard = director.SceneObject.AddComponent<MarkerCounter>();
+        var graphs = new List<TimelineGraph>();
+        director.Play();
+        graphs.Add(director.Graph!);
+        graphs[0].Speed = 2f;
+        graphs[0].GetAnimationOutput(0).SortOrder = 5;
+        PlayBlendedToTheEnd(director, model, graphs);
+
+        long bytes = Allocations.During(() =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                PlayBlendedToTheEnd(director, model, graphs);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1f, gauge.Amount, 4);
+        Assert.Equal(6, heard.Count);
+        Assert.Null(director.Graph);
+        Assert.False(graphs[0].IsValid);
+        director.Play();
+        var revived = director.Graph!;
+        Assert.Same(graphs[0], revived);
+        Assert.Equal(1f, revived.Speed);
+        Assert.Equal(1, revived.AnimationOutputCount);
+        Assert.Equal((1f, 0, "Animation"), (revived.GetAnimationOutput(0).Weight, revived.GetAnimationOutput(0).SortOrder, revived.GetAnimationOutput(0).Name));
+        Assert.Same(model, revived.GetAnimationOutput(0).Target);
+    }
+
+    [Fact]
+    public void A_changed_timeline_or_a_rebuild_makes_a_new_graph_and_a_clip_with_state_gets_a_new_behaviour_on_replay()
+    {
+        var model = Make("Model");
+        var gauge = model.AddComponent<Gauge>();
+        var director = MakeDirector(model, new CurveClip().Add<Gauge>("", "_amount", AnimationCurve.Linear(0, 0, 1, 1)), 1.0);
+        var silent = director.Asset!.AddTrack<TrackAsset>("Silent");
+        silent.AddClip(new SilentClip(), 0, 1);
+        director.Play();
+        var first = director.Graph!;
+        var (curve, state) = (director.GetBehaviour(0), director.GetBehaviour(1));
+        director.Stop();
+        Assert.Equal(0, director.BehaviourCount);
+
+        director.Play();
+        Assert.Same(first, director.Graph);
+        Assert.Same(curve, director.GetBehaviour(0));
+        Assert.NotSame(state, director.GetBehaviour(1));
+
+        director.RebuildGraph();
+        Assert.NotSame(first, director.Graph);
+        var rebuilt = director.Graph!;
+        director.Stop();
+        silent.AddClip(new SilentClip(), 1, 1);
+        director.Play();
+        Assert.NotSame(rebuilt, director.Graph);
+        Assert.Equal(3, director.BehaviourCount);
+        RunFrames(1, Tenth);
+        RunFrames(5, Tenth);
+        Assert.Equal(0.5f, gauge.Amount, 4);
+    }
+
+    // Plays as a blend does (the track's output swapped for a new one on the same target) until the end stops it.
+    private void PlayBlendedToTheEnd(TimelineDirector director, SceneObject model, List<TimelineGraph> graphs)
+    {
+        director.Play();
+        var graph = director.Graph!;
+        if (graphs.Count == 0)
+        {
+            graphs.Add(graph);
+        }
+        var output = graph.GetAnimationOutput(0);
+        var source = output.Source;
+        output.Detach();
+        graph.CreateAnimationOutput("NewOutput", model).SetSource(source);
+        RunFrames(6, Tenth);
+    }
+
     private TimelineDirector MakeDirector(SceneObject model, CurveClip clip, double duration)
     {
         var timeline = new TimelineAsset();
@@ -186,6 +271,13 @@ public sealed class TimelineAnimationTests : EngineTest
         public int Applied { get; private set; }
 
         public void OnAnimatedValuesApplied() => Applied++;
+    }
+
+    private sealed class MarkerCounter : Behaviour, INotificationReceiver
+    {
+        public int Count { get; private set; }
+
+        public void OnNotify(TimelineDirector director, Marker marker) => Count++;
     }
 
     private sealed class SilentClip : ClipAsset

@@ -8,7 +8,12 @@ public static class CharacterFactory
 {
     public static CharacterGo Instantiate(LevelRegistry registry, CharacterSetupParcel parcel)
     {
-        var character = new SceneObject($"character {parcel.Id.Value}").AddComponent<CharacterGo>();
+        // The window's template carries the character's world UI; without one (headless) a bare object does.
+        var character = registry.LevelRegistryHooks?.Character is { } template
+            ? registry.InstantiateFromPool(template, null, false)
+            : new SceneObject("character").AddComponent<CharacterGo>();
+        character.SceneObject.Name = $"character {parcel.Id.Value}";
+        character.SceneObject.SetActive(true);
         character.Setup(parcel);
         registry.RegisterObject(character);
         character.LateSetup();

@@ -6,6 +6,7 @@ using Kestrune.Client.Flows.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Registry;
@@ -14,6 +15,7 @@ using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
@@ -66,6 +68,13 @@ public class CharacterGo
 
     /// <summary>Whether the health bar would show now (sticky once a side-B character was hurt).</summary>
     public bool HealthBarShown { get; private set; }
+
+    /// <summary>The bar over the character in the window; a headless character has none and keeps only <see cref="HealthBarShown"/>.</summary>
+    [field: Authored]
+    public CharacterHealthBar? HealthBar { get; set; }
+
+    [field: Authored]
+    public CharacterWorldUi? WorldUi { get; set; }
 
     public override TickCategory TickCategory => TickCategory.Characters;
 
@@ -136,6 +145,8 @@ public class CharacterGo
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _globalAssets, throwOnMissing: false);
         State.ProvideServicesUsing(sc);
+        WorldUi?.ProvideServicesUsing(sc);
+        HealthBar?.ProvideServicesUsing(sc);
     }
 
     /// <summary>Looks up its assets, gathers its tags, sets up the puppet and records the initial stats.</summary>
@@ -242,6 +253,36 @@ public class CharacterGo
         _shouldShowHealthBar |= State.Allegiance == Side.A || State.Health.MissingHealth > 0;
         bool canShow = (LevelRegistry?.GameplayFlags.HealthBarsEnabled ?? true) && !State.Health.Dead && State.IsActive;
         HealthBarShown = canShow && _shouldShowHealthBar;
+        if (HealthBar is not { } bar)
+        {
+            return;
+        }
+
+        bar.SceneObject.SetActive(HealthBarShown);
+        PositionHealthBar(bar);
+        bar.SetValue(State.Health.RemainingHealth, State.Health.MaxHealth, State.Allegiance == Side.A ? 0 : 1, animate);
+    }
+
+    // The bar floats at the card's badge offset (its own for each side, else the default), facing the camera's
+    // way when the world UI turns to the camera, else the character's.
+    private void PositionHealthBar(CharacterHealthBar bar)
+    {
+        if (CardData?.TheaterData is not { } theater)
+        {
+            return;
+        }
+
+        bar.SetFacing(WorldUi is { FaceCamera: true } ? Vector2.UnitY : State.Position.Facing);
+        bool local = State.Allegiance == Side.A;
+        var offset = local ? theater.BadgeOffsetAsPlayer : theater.BadgeOffsetAsOpponent;
+        float forward = offset is not null ? offset.Y : HealthBarBadge.DefaultForward;
+        float up = offset is not null ? offset.Z : HealthBarBadge.DefaultUp;
+        if (local)
+        {
+            forward -= 50f;
+        }
+
+        bar.SetPosition(new Vector3(0f, up / 200f, forward / 200f));
     }
 
     public void EnsureStateIconsReflectsSimulationState()
@@ -249,6 +290,7 @@ public class CharacterGo
         _stateIcons.Clear();
         LevelRegistry?.ChessModifiers?.CollectStateIcons(this, _stateIcons);
         State.SideEffects.CollectStateIcons(this, _stateIcons);
+        HealthBar?.SetStateIcons(_stateIcons);
     }
 
     public IReadOnlySet<SpriteRef> StateIcons => _stateIcons;

@@ -17,5 +17,6 @@ public sealed class GameplayFlags
 
     public bool ModifiersCountDown { get; set; }
 
-    public bool HealthBarsEnabled { get; set; }
+    /// <summary>Whether characters show their health bars: yes unless something (a spectacle) turns them off.</summary>
+    public bool HealthBarsEnabled { get; set; } = true;
 }

@@ -2,6 +2,7 @@ using Kestrune.Client.Flows.Battle;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
@@ -34,6 +35,7 @@ public static class WindowedChessContent
         catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
+        CharacterWorldUiPlaceholder.Register(catalog);
         CharacterGhostPlaceholder.Register(catalog);
         TileOutlinePlaceholder.Register(catalog);
         TestSpectaclePlaceholder.Register(catalog);

@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters.Ghosts;
+using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
@@ -27,6 +28,7 @@ public static class WindowedChessTemplates
         return new LevelRegistryHooks
         {
             Grid = BoardPlaceholder.Build(),
+            Character = CharacterWorldUiPlaceholder.BuildCharacter(),
             GridCell = GridCellPlaceholder.Build(),
             GridCellOutlineEffect = new ComponentReference<TileOutlineEffect>(TileOutlinePlaceholder.Address),
             LevelUiPrefab = ChessHudPlaceholder.Build().GetComponent<ChessUi>(),

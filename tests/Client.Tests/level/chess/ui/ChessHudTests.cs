@@ -9,6 +9,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 
@@ -75,6 +76,24 @@ public sealed class ChessHudTests : HeadlessHost
         Assert.Equal(2f, Track(EnergyPoolUi.PreviewTrack).LastValue);
         RunFrames(12);
         Assert.Equal("3", Bar.CurrentValueText!.Text);
+    }
+
+    [Fact]
+    public void Filling_energy_within_one_whole_number_and_drawing_the_counters_allocate_nothing()
+    {
+        _flow.Stats.IncreaseEnemyCount(2);
+        _flow.Local.EnergyPool.AddEnergy(2.1f);
+        RunFrames(30);
+        void Frame()
+        {
+            _flow.Local.EnergyPool.AddEnergy(0.001f);
+            Host.RunFrame(1f / 60f);
+        }
+
+        Frame();
+
+        Assert.Equal(0, Allocations.During(Frame));
+        Assert.Equal(2, Bar.LastFloorValue);
     }
 
     [Fact]
