@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Ui.Widgets.DragDrop;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
@@ -121,6 +122,19 @@ public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardG
         }
     }
 
-    protected override Vector3 GetItemDragPosition(IDragItem<LevelCardGo> item, PointerEvent? pointer) =>
-        pointer is null ? Vector3.Zero : GetPointerPositionOnDraggingPlane(pointer.Position);
+    /// <summary>A card on a canvas (a hand card) follows the finger on its canvas; a world card moves on the plane at card height.</summary>
+    protected override Vector3 GetItemDragPosition(IDragItem<LevelCardGo> item, PointerEvent? pointer)
+    {
+        if (pointer is null)
+        {
+            return Vector3.Zero;
+        }
+
+        if (item is DragItem<LevelCardGo> { Transform: RectTransform rect } && UiSpace.ScreenPointToWorld(rect, pointer.Position, pointer.PressCamera, out var onCanvas))
+        {
+            return onCanvas;
+        }
+
+        return GetPointerPositionOnDraggingPlane(pointer.Position);
+    }
 }

@@ -34,6 +34,8 @@ public sealed partial class PlayerInteractionController
     public const string ErrorToastId = "error";
     private const float PlayAnimationSeconds = 0.4f;
 
+    private static readonly AimPreview DefaultAimPreview = new();
+
     private readonly AimSpace _aimSpace = new();
     private readonly AimAndTargetHighlightResult _indicatorResult = new();
     private readonly AimAndTargetHighlightResult _playResult = new();
@@ -380,11 +382,14 @@ public sealed partial class PlayerInteractionController
     {
         aimedCell = null;
         var reference = _doingAimAssist ? _aimAssistEffectivePointerPosition : _lastGroundPointerPosition;
-        if (Registry is not { Aiming: { } aiming } registry || !card.TryGetAimPreview(out var preview) || preview is null
+        if (Registry is not { Aiming: { } aiming } registry || !card.TryGetAimPreview(out var preview)
             || !card.TryGetAimSource(out var source) || !card.TryGetAimRules(out var rules) || rules is null)
         {
             return;
         }
+
+        // A card whose data names no preview shows the default one: what it can aim at, what it aims at and hits.
+        preview ??= DefaultAimPreview;
 
         aiming.ResolveAimSpaceImmediate(rules, null, source, sortInPriorityOrder: false, ignoreRangeChecks: false, enforceTargetFindability: false, _aimSpace);
         if (!_aimSpace.IsValid)

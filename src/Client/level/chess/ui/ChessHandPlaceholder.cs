@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -20,6 +21,10 @@ public static class ChessHandPlaceholder
     public const int HandSlots = 5;
     public const float SlotWidth = 130f;
     public static readonly Vector2 CardSize = new(120f, 170f);
+
+    /// <summary>The cost badge's side and its number's size on screen, in pixels.</summary>
+    public const float CostBadgePixels = 40f;
+    public const float CostFontPixels = 30f;
 
     private static readonly Color SlotColour = new(1f, 1f, 1f, 0.08f);
     private static readonly Color CardColour = new(0.85f, 0.78f, 0.6f);
@@ -68,7 +73,7 @@ public static class ChessHandPlaceholder
         return hand;
     }
 
-    /// <summary>A hand card (ability or spell): a rectangle that takes touches, under which its visuals are placed.</summary>
+    /// <summary>A hand card (ability or spell): a rectangle that takes touches and hands its drags to the level's drag and drop, under which its visuals are placed.</summary>
     public static SceneObject BuildCard<TCard>(string name)
         where TCard : ActivatableCardGo, new()
     {
@@ -78,6 +83,7 @@ public static class ChessHandPlaceholder
         var touch = root.SceneObject.AddComponent<Image>();
         touch.Color = Color.Clear;
         card.InteractionGraphic = touch;
+        card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
         return root.SceneObject;
     }
 
@@ -107,13 +113,16 @@ public static class ChessHandPlaceholder
         var overlayImage = overlay.SceneObject.AddComponent<FilledImage>();
         overlayImage.RaycastTarget = false;
         visuals.ProgressOverlay = overlayImage;
-        var cost = Rect("Cost", root, new Vector2(52f, 52f), new Vector2((-CardSize.X / 2f) + 16f, (CardSize.Y / 2f) - 16f));
+        // The visuals scale the badge as they fit the card face into the card, and tint it white or grey by
+        // affordability: it is sized in face units, and its blue is its sprite's.
+        float faceUnits = 1f / FaceFit;
+        var cost = Rect("Cost", root, new Vector2(CostBadgePixels, CostBadgePixels) * faceUnits, new Vector2((-CardSize.X / 2f) + 16f, (CardSize.Y / 2f) - 16f));
         var costImage = cost.SceneObject.AddComponent<Image>();
-        costImage.Color = CostColour;
+        costImage.Sprite = Sprite.Whole("cost badge", Filled(CostColour), pixelsPerUnit: 1f);
         visuals.CostBackground = costImage;
         visuals.EnergyCostHolder = cost.SceneObject;
-        var costText = Rect("CostText", cost, new Vector2(52f, 52f), Vector2.Zero).SceneObject.AddComponent<TextBlock>();
-        costText.FontSize = 34f;
+        var costText = Rect("CostText", cost, new Vector2(CostBadgePixels, CostBadgePixels) * faceUnits, Vector2.Zero).SceneObject.AddComponent<TextBlock>();
+        costText.FontSize = CostFontPixels * faceUnits;
         costText.Color = TextColour;
         costText.Alignment = Alignment.MiddleCenter;
         costText.RaycastTarget = false;
@@ -130,6 +139,24 @@ public static class ChessHandPlaceholder
         }
 
         return root.SceneObject;
+    }
+
+    /// <summary>The scale at which the visuals fit the card face into a hand card.</summary>
+    public static float FaceFit => MathF.Min(CardSize.X / SimpleCardCanvasVisuals.CardFaceWidth, CardSize.Y / SimpleCardCanvasVisuals.CardFaceHeight);
+
+    private static Texture2D Filled(Color colour)
+    {
+        var texture = new Texture2D("cost badge", 4, 4);
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 0; x < 4; x++)
+            {
+                texture.SetPixel(x, y, colour);
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     private static RectTransform Rect(string name, RectTransform parent, Vector2 size, Vector2 offset)

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -119,6 +123,28 @@ public sealed class LevelCardDragAndDropTests : UiHost
 
         Assert.Equal("start, cancel", Journaled);
         Assert.Equal(Vector3.Zero, _card.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_hand_card_on_an_overlay_canvas_is_dragged_by_the_finger_and_follows_it_on_its_canvas()
+    {
+        var canvas = RectTransform.Create("screen").SceneObject.AddComponent<Canvas>();
+        canvas.SceneObject.AddComponent<GraphicRaycaster>();
+        var card = ChessHandPlaceholder.BuildCard<SpellCardGo>("hand card").GetComponent<SpellCardGo>()!;
+        card.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        // An overlay canvas's world space is the screen's: pixels from the bottom left.
+        card.Transform.Position = new Vector3(200f, 150f, 0f);
+        Assert.NotNull(card.DragItem);
+        card.DragItem.SetItem(card);
+        _hand.AddOriginalDragItem(card.DragItem);
+
+        Input.MoveTo(new Vector2(200f, Display.Height - 150f)).Press().NextFrame();
+        Input.MoveTo(new Vector2(300f, Display.Height - 250f)).NextFrame();
+        Input.MoveTo(new Vector2(400f, Display.Height - 350f)).NextFrame();
+        RunFrames(3);
+
+        Assert.Same(card.DragItem, _component.DraggingItem);
+        Assert.Equal("400,350,0", Round(card.Transform.Position));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Core;
@@ -171,6 +172,31 @@ public sealed class CanvasCardVisualsTests : HeadlessHost
 
         Assert.Equal(new Vector3(scale), card.Transform.LocalScale);
         Assert.Equal(new Vector3(scale), _visuals.CostBackground!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_windowed_hand_cards_cost_reads_on_screen_whether_the_card_is_usable_or_darkened()
+    {
+        var visuals = ChessHandPlaceholder.BuildCanvasCardVisuals().GetComponent<SimpleCardCanvasVisuals>()!;
+        visuals.Setup(SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false));
+        visuals.UpdateScaling();
+        visuals.SetEnergyCost(3);
+        var badge = visuals.CostBackground!;
+        var number = visuals.EnergyCostText!;
+        float scale = badge.Transform.LocalScale.X;
+
+        Assert.Equal("3", number.Text);
+        Assert.InRange(((RectTransform)badge.Transform).Rect.Width * scale, 32f, 64f);
+        Assert.InRange(number.FontSize * scale, 24f, 40f);
+        foreach (bool darken in new[] { false, true })
+        {
+            visuals.SetProgress(darken ? 0.5f : 1f, darken);
+            var pixel = badge.Sprite?.Texture.GetPixel(0, 0) ?? Color.White;
+            var drawn = new Color(pixel.R * badge.Color.R, pixel.G * badge.Color.G, pixel.B * badge.Color.B);
+            Assert.True(Luminance(number.Color) - Luminance(drawn) > 0.3f, $"badge {drawn} under a {number.Color} number (darkened: {darken})");
+        }
+
+        static float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
     }
 
     [Fact]

@@ -205,6 +205,17 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Fact]
+    public void A_held_card_whose_data_names_no_aim_preview_shows_the_default_highlights()
+    {
+        _card.Preview = null;
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
+        _fixture.Frame();
+
+        Assert.NotEmpty(_fixture.Controller.IndicatorResult.CanAimAtHighlightResult.IterateGridCells().ToArray());
+        Assert.Equal([new GridSpaceCell(2, 4)], _fixture.Controller.IndicatorResult.AimingAtHighlightResult.IterateGridCells().ToArray());
+    }
+
+    [Fact]
     public void When_the_source_of_the_held_ability_card_dies_the_drag_ends_as_a_cancel()
     {
         var card = new SceneObject("held ability card").AddComponent<Kestrune.Client.Level.Cards.DragDrop.LevelCardGoDragItem>()

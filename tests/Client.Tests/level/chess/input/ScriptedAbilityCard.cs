@@ -15,6 +15,9 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 {
     private static readonly AimAssist ClosestFirst = new() { CharacterAimAssist = new CharacterAimAssist() };
     private static readonly AimPreview DefaultPreview = new();
+
+    /// <summary>The preview the card's data names; null as for an ability whose data has none.</summary>
+    public AimPreview? Preview { get; set; } = DefaultPreview;
     private static readonly TargetingRules NoTargeting = new();
 
     private CharacterGo? _source;
@@ -80,7 +83,7 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetAimPreview(out AimPreview? preview)
     {
-        preview = DefaultPreview;
+        preview = Preview;
         return true;
     }
 

@@ -12,11 +12,14 @@ namespace Kestrune.Client.Level.Chess.Flow.Cameras;
 /// </summary>
 public static class BattleCamerasPlaceholder
 {
-    /// <summary>Share of the screen height the hand of cards covers; the framing keeps the board above it.</summary>
-    public const float HandReservedSpace = 0.28f;
+    /// <summary>
+    /// Share of the screen height the HUD's bottom bar covers (300 of the window's 720 pixels, with the hand and the
+    /// energy bar on it) and a little more for the near halves of the front cells; the framing keeps the board above it.
+    /// </summary>
+    public const float HandReservedSpace = 0.44f;
 
-    /// <summary>Share of the screen height the top of the HUD covers.</summary>
-    public const float HudReservedSpace = 0.12f;
+    /// <summary>Share of the screen height the top of the HUD covers (120 of 720 pixels).</summary>
+    public const float HudReservedSpace = 0.17f;
 
     public static CameraManager Build(Transform? parent)
     {
