@@ -1,6 +1,4 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Level.Cards;
-using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters.Ghosts;
@@ -38,21 +36,11 @@ public static class WindowedChessTemplates
             CharacterGhost = new ComponentReference<CharacterGhostGo>(CharacterGhostPlaceholder.Address),
             CharacterAbilityCards = new()
             {
-                CardPrefab = Draggable(ChessHandPlaceholder.BuildCard<CharacterAbilityCardGo>("ability card")),
+                CardPrefab = ChessHandPlaceholder.BuildCard<CharacterAbilityCardGo>("ability card"),
                 SimpleCardVisuals = ChessHandPlaceholder.BuildCanvasCardVisuals(),
             },
-            SpellCards = new() { CardPrefab = Draggable(ChessHandPlaceholder.BuildCard<SpellCardGo>("spell card")) },
+            SpellCards = new() { CardPrefab = ChessHandPlaceholder.BuildCard<SpellCardGo>("spell card") },
         };
-    }
-
-    /// <summary>
-    /// A hand card is picked up by its drag handle; without one the hand never registers the card and a press on it
-    /// starts no drag. The handle sits on the card's own touch rectangle, so the press that hits the card reaches it.
-    /// </summary>
-    private static SceneObject Draggable(SceneObject card)
-    {
-        card.GetComponent<LevelCardGo>()!.DragItem = card.AddComponent<LevelCardGoDragItem>();
-        return card;
     }
 
     /// <summary>What the window adds to the executor's object: the local player's input and the level's presentation.</summary>

@@ -46,6 +46,9 @@ public sealed class InputPlaceholdersTests : HeadlessHost
             var copy = Cloning.Clone(template).GetComponent<ActivatableCardGo>()!;
             var handle = Assert.IsType<LevelCardGoDragItem>(copy.DragItem);
             Assert.Same(copy.SceneObject, handle.SceneObject);
+            var handles = new List<LevelCardGoDragItem>();
+            copy.SceneObject.GetComponents(handles);
+            Assert.Single(handles);
         }
     }
 
