@@ -63,9 +63,11 @@ public sealed class BattleScreenTests : IDisposable
     // Texts are drawn from a string or from a span of characters.
     private static string TextOf(DrawCommand command) => command.Text ?? new string(command.Chars.Span);
 
+    // Loading finishes on the thread pool, so a busy machine needs wall time as well as frames.
     private bool RunUntil(Func<bool> condition)
     {
-        for (int frame = 0; frame < 600 && !condition(); frame++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; !condition() && (frame < 600 || watch.Elapsed < TimeSpan.FromSeconds(30)); frame++)
         {
             _host.RunFrame(1f / 60f);
         }
