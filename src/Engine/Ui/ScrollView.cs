@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Events;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
@@ -200,7 +201,7 @@ public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd
                 float o = axis == 0 ? offset.X : offset.Y;
                 if (MovementType == ScrollMovement.Elastic && o != 0f)
                 {
-                    p = SmoothDamp(p, p + o, ref v, Elasticity, deltaTime);
+                    p = Damping.SmoothDamp(p, p + o, ref v, Elasticity, deltaTime);
                     if (MathF.Abs(v) < 1f)
                     {
                         v = 0f;
@@ -416,24 +417,6 @@ public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd
 
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = (result - target) / deltaTime;
-        }
-        return result;
-    }
 
     private readonly record struct Bounds2(Vector2 MinCorner, Vector2 MaxCorner)
     {

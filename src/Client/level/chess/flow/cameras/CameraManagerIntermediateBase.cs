@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Presentation.Effects;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.World;
 
@@ -471,31 +472,11 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
         var target = _characterGroupFramingCameraPos;
         var velocity = _characterGroupFramingCameraVel;
         var next = new Vector3(
-            SmoothDamp(current.X, target.X, ref velocity.X, smoothing, unscaled),
-            SmoothDamp(current.Y, target.Y, ref velocity.Y, smoothing, unscaled),
-            SmoothDamp(current.Z, target.Z, ref velocity.Z, smoothing, unscaled));
+            Damping.SmoothDamp(current.X, target.X, ref velocity.X, smoothing, unscaled),
+            Damping.SmoothDamp(current.Y, target.Y, ref velocity.Y, smoothing, unscaled),
+            Damping.SmoothDamp(current.Z, target.Z, ref velocity.Z, smoothing, unscaled));
         _characterGroupFramingCameraVel = velocity;
         root.Position = next;
-    }
-
-    /// <summary>One critically damped step towards the target that never passes it.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if (target - current > 0f == output > target)
-        {
-            output = target;
-            velocity = deltaTime > 0f ? (output - target) / deltaTime : 0f;
-        }
-
-        return output;
     }
 
     private static Quaternion LookRotationFrom(Vector3 from, Vector3 to)

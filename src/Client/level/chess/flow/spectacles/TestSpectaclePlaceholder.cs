@@ -40,7 +40,7 @@ public static class TestSpectaclePlaceholder
         return root;
     }
 
-    /// <summary>The manager on a windowed executor's object, with the test spectacle as its developer spectacle.</summary>
+    /// <summary>The manager on a windowed executor's object; the generated close-up is what it plays for developers.</summary>
     public static SpectacleManager AddManager(SceneObject executorObject)
     {
         ArgumentNullException.ThrowIfNull(executorObject);
