@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Core.Services;
 using Protomsg.Player.Gameresult;
 

@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Cards;

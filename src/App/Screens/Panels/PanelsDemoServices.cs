@@ -1,12 +1,12 @@
 using Google.Protobuf;
 using Kestrune.Client.Audio;
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Net;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;

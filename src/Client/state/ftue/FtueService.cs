@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Battle;
 
 namespace Kestrune.Client.State.Transactions;
 

@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Net;
 using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.ConfirmBox;
+using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Keys;
 
 namespace Kestrune.Client.Ui.Game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Services.Canvases;
 using Protomsg.Game.Economypb;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Runner;
 using Kestrune.Client.Tests.Audio;

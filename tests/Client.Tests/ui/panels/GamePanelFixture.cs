@@ -2,7 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.Currency;

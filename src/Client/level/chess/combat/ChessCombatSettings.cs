@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Assets;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 

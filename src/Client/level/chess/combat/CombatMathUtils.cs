@@ -1,5 +1,5 @@
 using Kestrune.Chess.Core2;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Assets;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;

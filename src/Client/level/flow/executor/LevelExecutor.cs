@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Flow.Backstage;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;

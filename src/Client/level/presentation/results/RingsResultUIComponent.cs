@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.World;
 using Kestrune.Client.Presentation.Effects;

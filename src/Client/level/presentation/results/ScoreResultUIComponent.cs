@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Economy;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Widgets.Goodies;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kestrune.Client.Flows.Api;
+using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.Currency;

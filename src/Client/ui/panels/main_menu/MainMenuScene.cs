@@ -1,4 +1,5 @@
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Loop;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Motion.Smoothers;
 using Xunit;
 

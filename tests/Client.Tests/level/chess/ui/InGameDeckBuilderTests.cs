@@ -1,8 +1,8 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Flows.Battle;
-using Kestrune.Client.Flows.GlobalAssets;
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Services;

@@ -1,9 +1,10 @@
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Flows;
-using Kestrune.Client.Flows.Battle;
-using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;

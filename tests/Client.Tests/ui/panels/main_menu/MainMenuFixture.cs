@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.State.PlayerState;

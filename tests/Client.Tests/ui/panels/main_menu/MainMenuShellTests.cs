@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.State.Features;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows.Quality;
+using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Core.Services;

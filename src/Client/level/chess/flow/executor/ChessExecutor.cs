@@ -1,5 +1,5 @@
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Board.Synchro;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;

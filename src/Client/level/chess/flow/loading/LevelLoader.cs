@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.Chess.Content.Levels;
 using Kestrune.Chess.Core2.Cards;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Flow.Phases;

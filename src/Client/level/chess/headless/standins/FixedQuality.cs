@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows;
+using Kestrune.Client.Boot.Quality;
 using Protomsg.Utils;
 
 namespace Kestrune.Client.Level.Chess.Headless.Standins;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows.Loading;
+using Kestrune.Client.Boot.Loading;
 
 namespace Kestrune.Client.Level.Chess.Headless.Standins;
 

@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows.Battle;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Gameserver.Api.BattleMode;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Flows;
+using Kestrune.Client.Boot.Services;
 
 namespace Kestrune.Client.Level.Chess.Headless.Standins;
 

@@ -6,7 +6,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot;
+namespace Kestrune.Client.Boot.Services;
 
 /// <summary>
 /// The game's static service slots. <see cref="Panels"/> holds the panel service of the screen context now

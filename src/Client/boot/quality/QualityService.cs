@@ -3,7 +3,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Protomsg.Utils;
 
-namespace Kestrune.Client.Flows.Quality;
+namespace Kestrune.Client.Boot.Quality;
 
 /// <summary>
 /// The graphics quality of the running game: the engine's quality level, and the shadow distance, which the level

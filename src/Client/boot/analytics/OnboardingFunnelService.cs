@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot;
+namespace Kestrune.Client.Boot.Analytics;
 
 /// <summary>The onboarding funnel's switch and the values recorded while it is on.</summary>
 public sealed class OnboardingFunnelService : Service

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Flows.GlobalAssets;
+namespace Kestrune.Client.Boot.Assets;
 
 /// <summary>The global tuning of combat arithmetic; its values come with the assets.</summary>
 public sealed class CombatMathConfig

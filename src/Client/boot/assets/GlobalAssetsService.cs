@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Flows.GlobalAssets;
+namespace Kestrune.Client.Boot.Assets;
 
 /// <summary>The global tuning assets, as far as the level reads them.</summary>
 public class GlobalAssetsService : ServiceImpl, IService

@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Flows.Loading;
+namespace Kestrune.Client.Boot.Loading;
 
 /// <summary>The loading screens a level shows between its phases.</summary>
 public interface ILoadingScreenService : IServiceBase

@@ -4,7 +4,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
 using Protomsg.Gameserver.Api;
 
-namespace Kestrune.Client.Flows.Api;
+namespace Kestrune.Client.Boot.Flows.Api;
 
 /// <summary>
 /// Runs one game-server call as a step of a flow: queued through the game-server client (which retries and asks

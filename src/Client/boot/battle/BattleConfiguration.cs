@@ -1,6 +1,6 @@
 using Kestrune.Client.Dialogue;
 
-namespace Kestrune.Client.Flows.Battle;
+namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>The running battle's configuration as the level reads it.</summary>
 public sealed class BattleConfiguration

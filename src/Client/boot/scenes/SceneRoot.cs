@@ -1,7 +1,7 @@
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot;
+namespace Kestrune.Client.Boot.Scenes;
 
 /// <summary>
 /// The component at the root of a scene: the scene loader calls <see cref="InitScene"/> and then

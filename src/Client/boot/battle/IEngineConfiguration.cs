@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.World;
 
-namespace Kestrune.Client.Flows.Battle;
+namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>A level kind's engine configuration of the running battle.</summary>
 public interface IEngineConfiguration

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Flows.Loading;
+namespace Kestrune.Client.Boot.Loading;
 
 /// <summary>Which loading screen to show.</summary>
 public sealed record LoadingScreenConfig(LoadingScreenType ScreenType);

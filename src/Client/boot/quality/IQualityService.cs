@@ -1,7 +1,7 @@
 using Kestrune.Core.Services;
 using Protomsg.Utils;
 
-namespace Kestrune.Client.Flows;
+namespace Kestrune.Client.Boot.Quality;
 
 /// <summary>Applies a graphics quality level.</summary>
 public interface IQualityService : IServiceBase

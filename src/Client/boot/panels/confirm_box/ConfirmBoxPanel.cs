@@ -1,6 +1,6 @@
 using Kestrune.Client.Localization.Keys;
 
-namespace Kestrune.Client.Boot.ConfirmBox;
+namespace Kestrune.Client.Boot.Panels.ConfirmBox;
 
 /// <summary>The confirm box screen, as far as its callers describe its buttons.</summary>
 public partial class ConfirmBoxPanel

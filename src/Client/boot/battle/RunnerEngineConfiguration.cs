@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.World;
 
-namespace Kestrune.Client.Flows.Battle;
+namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>The engine configuration of a runner battle.</summary>
 public abstract class RunnerEngineConfiguration : IEngineConfiguration

@@ -1,6 +1,6 @@
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot;
+namespace Kestrune.Client.Boot.Assets;
 
 /// <summary>The timing of the versus intro's spinners, in seconds.</summary>
 [Authored]

@@ -2,7 +2,7 @@ using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.World;
 using BattleMode = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Chess;
 
-namespace Kestrune.Client.Flows.Battle;
+namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>A Chess battle's engine configuration, built from the battle-mode start reply: its level, match rules, placement and deck.</summary>
 public sealed class ChessEngineConfiguration : IEngineConfiguration

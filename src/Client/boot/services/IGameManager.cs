@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Flows;
+namespace Kestrune.Client.Boot.Services;
 
 /// <summary>What a level asks of the game manager when it is over.</summary>
 public interface IGameManager : IServiceBase

@@ -1,7 +1,7 @@
 using Kestrune.Core.Services;
 using Protomsg.Player.Gameresult;
 
-namespace Kestrune.Client.Flows.Battle;
+namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>The battle flow as a level sees it: the running battle and the end request.</summary>
 public interface IBattleService : IServiceBase
