@@ -6,7 +6,7 @@ namespace Kestrune.Client.Boot.Panels.PrePermission;
 public sealed partial class PrePermissionPanel
 {
     /// <summary>The four texts of one opening.</summary>
-    public sealed record Context(LocalizedKey Title, LocalizedKey Message, LocalizedKey OkButtonText, LocalizedKey CancelButtonText)
+    public sealed record Context(LocalizedKey Title, LocalizedKey? Message, LocalizedKey OkButtonText, LocalizedKey CancelButtonText)
         : IPanelContext;
 
     /// <summary>Whether the player agreed to be asked by the platform.</summary>

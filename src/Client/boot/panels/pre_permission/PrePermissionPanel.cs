@@ -60,7 +60,7 @@ public sealed partial class PrePermissionPanel : TavroPanelBase
         return base.InitiateOpen(cancellationToken);
     }
 
-    public void Setup(LocalizedKey title, LocalizedKey message, LocalizedKey okText, LocalizedKey cancelText)
+    public void Setup(LocalizedKey title, LocalizedKey? message, LocalizedKey okText, LocalizedKey cancelText)
     {
         this.title?.SetLocalizationReference(title, null);
         this.message?.SetLocalizationReference(message, null);
