@@ -1,6 +1,8 @@
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
@@ -73,7 +75,11 @@ public static class Ruzizo
 
     public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
 
+    public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
+
     public static ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+
+    public static ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new();
 
     public static ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; } = new();
 
@@ -192,6 +198,8 @@ public static class Ruzizo
         Osprin,
         SaveGame,
         GameServerApiClient,
+        SceneLoader,
+        LoadingScreen,
         Audio,
         SpriteLoader,
         Modals,
@@ -322,6 +330,8 @@ public static class Ruzizo
         UiCamera.DestroyService();
         Goodies.DestroyService();
         TavroGoodies.DestroyService();
+        SceneLoader.DestroyService();
+        LoadingScreen.DestroyService();
         Inbox.DestroyService();
         Surveys.DestroyService();
         Currency.DestroyService();
