@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.DebugDraw;
@@ -66,6 +67,8 @@ public static class Ruzizo
     public static TavroGameTimeServiceDefinition GameTime { get; } = new();
 
     public static ServiceDefinition<PoolService> Pooling { get; } = new();
+
+    public static ServiceDefinition<AmortizedPoolingService, PoolService> AmortizedPooling { get; } = new();
 
     public static TavroAudioServiceDefinition Audio { get; } = new();
 
@@ -206,6 +209,7 @@ public static class Ruzizo
         GlobalAssets,
         Transactions,
         Pooling,
+        AmortizedPooling,
         Inbox,
         Currency,
         Profile,
@@ -320,6 +324,7 @@ public static class Ruzizo
         Doobers.DestroyService();
         FloatingText.DestroyService();
         Dialogue.DestroyService();
+        AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
         DebugDraw.DestroyService();
