@@ -1,3 +1,5 @@
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -18,4 +20,8 @@ public static class Ruzizo
     public static ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
 
     public static ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> Modals { get; } = new();
+
+    public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
+
+    public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 }
