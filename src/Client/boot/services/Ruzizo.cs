@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
@@ -72,6 +73,8 @@ public static class Ruzizo
     public static ServiceDefinition<QualityService> Quality { get; } = new();
 
     public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
+
+    public static ServiceDefinitionAs<IGameManager, GameManager> GameManager { get; } = new();
 
     public static ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
 
@@ -187,6 +190,7 @@ public static class Ruzizo
 
     /// <summary>What every flow and most services need.</summary>
     public static ServiceCollection EssentialCollection { get; } = new(
+        GameManager,
         WorldData,
         Player,
         Osprin,
@@ -322,6 +326,7 @@ public static class Ruzizo
         UiCamera.DestroyService();
         Goodies.DestroyService();
         TavroGoodies.DestroyService();
+        GameManager.DestroyService();
         Inbox.DestroyService();
         Surveys.DestroyService();
         Currency.DestroyService();
