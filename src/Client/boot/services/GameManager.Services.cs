@@ -76,7 +76,7 @@ public sealed partial class GameManager
         Ruzizo.Audio.SetService(new TavroAudioService(token, prefs.AudioServicePreferences ?? new AssetReference("")), Log.Audio);
         Ruzizo.GlobalAudioEvents.SetService(new GlobalAudioEvents(), Log.Audio, Ruzizo.MainMenuCollection);
         Ruzizo.SpriteLoader.SetService(new SpriteLoaderService(), Log.Resources);
-        Ruzizo.Quality.SetService(new QualityService(), Log.System);
+        Ruzizo.Quality.SetService(new QualityService(), Log.System, Ruzizo.SaveGame, Ruzizo.GameServerApiClient);
 
         if (await Instantiate(prefs.BusySpinner, nameof(prefs.BusySpinner), token) is { } spinner)
         {

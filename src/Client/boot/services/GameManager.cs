@@ -96,6 +96,8 @@ public sealed partial class GameManager : Service, IGameManager
         // right after this teardown, and the component services under the root leave their slots as they go.
         root.SetActive(false);
         EngineObject.DestroyNow(root);
+        // The global assets are a plain service, not a component under the root, so they go with it here.
+        Ruzizo.GlobalAssets.DestroyService();
         foreach (var release in _templateReleases)
         {
             release();

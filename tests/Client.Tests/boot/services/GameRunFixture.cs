@@ -50,12 +50,20 @@ public abstract class GameRunFixture : UiHost, IDisposable
         EngineObject.Destroy(runner.SceneObject);
     }
 
-    /// <summary>Runs frames until the game manager is ready, failing after a bound.</summary>
-    protected void RunUntilReady(int maxFrames = 60)
+    /// <summary>
+    /// Runs frames until the game manager is ready, failing after a bound. The string tables are read off the
+    /// frame loop, so the bound is wall time as well as frames: a busy machine delays the read.
+    /// </summary>
+    protected void RunUntilReady(int minFrames = 60)
     {
-        for (var i = 0; i < maxFrames && !Ruzizo.GameManager.IsReady(); i++)
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        for (var i = 0; !Ruzizo.GameManager.IsReady() && (i < minFrames || DateTime.UtcNow < deadline); i++)
         {
             RunFrames(1);
+            if (i >= minFrames)
+            {
+                Thread.Sleep(5);
+            }
         }
         if (!Ruzizo.GameManager.IsReady())
         {
