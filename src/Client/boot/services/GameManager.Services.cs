@@ -1,7 +1,12 @@
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
@@ -73,6 +78,9 @@ public sealed partial class GameManager
         Ruzizo.DebugInput.SetService(new DebugInputManager(), Log.Init, Ruzizo.DebugDraw);
         Ruzizo.GameTime.SetService(new TavroGameTimeService(), Log.GameTime, Ruzizo.DebugInput, Ruzizo.DebugDraw);
         Ruzizo.Pooling.SetService(new PoolService(_settings.ContentGuids), Log.System);
+        Ruzizo.AmortizedPooling.SetService(new AmortizedPoolingService(), Log.System, Ruzizo.Pooling);
+        Ruzizo.SceneLoader.SetService(new SceneLoaderService(), Log.Init, Ruzizo.SpriteLoader);
+        Ruzizo.LoadingScreen.SetService(new LoadingScreenService(prefs), Log.Init, Ruzizo.EssentialCollection);
         Ruzizo.Audio.SetService(new TavroAudioService(token, prefs.AudioServicePreferences ?? new AssetReference("")), Log.Audio);
         Ruzizo.GlobalAudioEvents.SetService(new GlobalAudioEvents(), Log.Audio, Ruzizo.MainMenuCollection);
         Ruzizo.SpriteLoader.SetService(new SpriteLoaderService(), Log.Resources);
@@ -108,8 +116,11 @@ public sealed partial class GameManager
         client.OnFatalNetworkError = OnFatalNetworkError;
         client.SignalReady();
 
-        Ruzizo.Osprin.SetService(new TavroOsprinService(_settings.DeviceId), Log.Osprin);
+        var osprin = new TavroOsprinService();
+        Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
+        osprin.SetGameRestarter(Restart);
         Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.SaveGame);
+        Ruzizo.GameAccount.SetService(new GameAccountService(), Log.Osprin, Ruzizo.EssentialCollection);
         Ruzizo.Collection.SetService(new CollectionService(), Log.Player);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling);
 

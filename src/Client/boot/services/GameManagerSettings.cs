@@ -16,9 +16,6 @@ public sealed record GameManagerSettings
     /// <summary>The game server the client talks to.</summary>
     public GameServerApiClientSettings GameServer { get; init; } = new();
 
-    /// <summary>The id the platform session is made for.</summary>
-    public string DeviceId { get; init; } = "desktop";
-
     public ILocalNotificationDevice NotificationDevice { get; init; } = new DesktopNotificationDevice();
 
     /// <summary>The wall clock the time away from the app is measured by.</summary>

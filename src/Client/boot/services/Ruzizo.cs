@@ -1,6 +1,9 @@
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.DevConsole;
@@ -13,7 +16,9 @@ using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
@@ -66,6 +71,8 @@ public static class Ruzizo
 
     public static ServiceDefinition<PoolService> Pooling { get; } = new();
 
+    public static ServiceDefinition<AmortizedPoolingService, PoolService> AmortizedPooling { get; } = new();
+
     public static TavroAudioServiceDefinition Audio { get; } = new();
 
     public static ServiceDefinition<SpriteLoaderService> SpriteLoader { get; } = new();
@@ -76,7 +83,11 @@ public static class Ruzizo
 
     public static ServiceDefinitionAs<IGameManager, GameManager> GameManager { get; } = new();
 
+    public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
+
     public static ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+
+    public static ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new();
 
     public static ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; } = new();
 
@@ -102,9 +113,11 @@ public static class Ruzizo
 
     public static ServiceDefinition<CardsService> Cards { get; } = new();
 
-    public static ServiceDefinition<TavroOsprinService> Osprin { get; } = new();
+    public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
     public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+
+    public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
     public static ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers { get; } = new();
 
@@ -196,12 +209,15 @@ public static class Ruzizo
         Osprin,
         SaveGame,
         GameServerApiClient,
+        SceneLoader,
+        LoadingScreen,
         Audio,
         SpriteLoader,
         Modals,
         GlobalAssets,
         Transactions,
         Pooling,
+        AmortizedPooling,
         Inbox,
         Currency,
         Profile,
@@ -219,6 +235,7 @@ public static class Ruzizo
         Cards,
         ZizazEdedo,
         Stash,
+        GameAccount,
         Shop,
         Surveys,
         OnboardingFunnel,
@@ -316,6 +333,7 @@ public static class Ruzizo
         Doobers.DestroyService();
         FloatingText.DestroyService();
         Dialogue.DestroyService();
+        AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
         DebugDraw.DestroyService();
@@ -326,6 +344,8 @@ public static class Ruzizo
         UiCamera.DestroyService();
         Goodies.DestroyService();
         TavroGoodies.DestroyService();
+        SceneLoader.DestroyService();
+        LoadingScreen.DestroyService();
         GameManager.DestroyService();
         Inbox.DestroyService();
         Surveys.DestroyService();
@@ -357,6 +377,7 @@ public static class Ruzizo
         Notification.DestroyService();
         ZizazEdedo.DestroyService();
         Stash.DestroyService();
+        GameAccount.DestroyService();
         OnboardingFunnel.DestroyService();
         Landing.DestroyService();
         Guide.DestroyService();

@@ -2,6 +2,7 @@ using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Battle;
@@ -20,7 +21,7 @@ namespace Kestrune.Client.Level.Chess.Headless.Standins;
 
 /// <summary>
 /// The application services a level scene started through the battle-service stand-in is handed: the given
-/// world, battle, panel and game-manager services, stand-ins for loading screens and quality, and no save game,
+/// world, battle, panel and game-manager services, no loading screens, a stand-in for quality, and no save game,
 /// so nothing is read from or written to a data folder.
 /// </summary>
 public static class StandInLevelServices
@@ -28,6 +29,7 @@ public static class StandInLevelServices
     /// <param name="pool">The application's pool service; null makes one of the level's own.</param>
     /// <param name="panelServices">What the panel service finds after these services (the level registry's slot,
     /// the application's); the menu services it looks for and nobody has are given as empty slots.</param>
+    /// <param name="globalAssets">The global tuning assets (the combat math); null leaves the level its fallbacks.</param>
     public static ServiceCollection Build(
         LogChannel log,
         WorldService worldService,
@@ -35,7 +37,8 @@ public static class StandInLevelServices
         TavroPanelService panelService,
         StandInGameManager gameManager,
         ServiceDefinition<PoolService>? pool = null,
-        ServiceCollection? panelServices = null)
+        ServiceCollection? panelServices = null,
+        ServiceDefinition<GlobalAssetsService>? globalAssets = null)
     {
         if (pool is null)
         {
@@ -53,8 +56,8 @@ public static class StandInLevelServices
         panels.SetService(panelService, log, new ServiceCollection());
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
         dialogue.SetService(new DialogueService(), log, new ServiceCollection());
-        var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
-        loading.SetService(new NoLoadingScreens(), log);
+        // No loading screen ever shows without a window: the slot stays empty, which the level takes as none.
+        var loading = new ServiceDefinitionByCollection<LoadingScreenService>();
         var manager = new ServiceDefinitionAs<IGameManager, StandInGameManager>();
         manager.SetService(gameManager, log);
         var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();
@@ -62,7 +65,7 @@ public static class StandInLevelServices
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
         gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame);
+        var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame, globalAssets);
 
         // The panel service starts once it can find every service, these first.
         var known = panelService.GetKnownServices();
