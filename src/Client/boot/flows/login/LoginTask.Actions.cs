@@ -2,8 +2,8 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Utils;
 using Action = Protomsg.Utils.LoginAction.Types.Action;
@@ -74,7 +74,7 @@ public sealed partial class LoginTask
         var confirm = AsLocalizedKey(loginAction.L10NButtonText, LocalizationEntries.SYSTEM_OK);
         if (await ConfirmAsync(title, body, confirm, LocalizationEntries.CLOSE, cancellationToken) == true)
         {
-            EngineHost.Current?.Urls.Open(loginAction.Url);
+            Browser.Open(loginAction.Url);
         }
     }
 
