@@ -12,7 +12,7 @@ namespace Kestrune.Client.Boot.Loading.Placeholders;
 
 /// <summary>
 /// Placeholder templates of the loading screens, drawn from shapes and colours, with short timelines for each phase
-/// of the timeline-driven screens. <see cref="ApplyTo"/> names them in the game manager's preferences.
+/// of the timeline-driven screens (the versus ones with <see cref="VersusScreenPlaceholders"/>). <see cref="ApplyTo"/> names them in the game manager's preferences.
 /// </summary>
 public static class LoadingScreenPlaceholders
 {
@@ -41,6 +41,7 @@ public static class LoadingScreenPlaceholders
         catalog.AddTemplate(TunnelAddress, () => BuildTunnel<TunnelLoadingScreen>("Tunnel", tunnelRing, "Into the battle"));
         catalog.AddTemplate(RunnerAddress, () => BuildRunner(runnerRing));
         catalog.AddTemplate(RunnerV2Address, () => BuildRunnerV2(runnerRing));
+        VersusScreenPlaceholders.Register(catalog);
     }
 
     /// <summary>Names the placeholder templates in the preferences for every screen type they stand for.</summary>
@@ -51,6 +52,7 @@ public static class LoadingScreenPlaceholders
         preferences.MatchToMenuLoadingScreen = new ComponentReference<ILoadingScreen>(MatchToMenuAddress);
         preferences.TunnelLoadingScreen = new ComponentReference<ILoadingScreen>(TunnelAddress);
         preferences.RunnerLoadingScreen = new ComponentReference<ILoadingScreen>(RunnerAddress);
+        preferences.PlayersVersusLoadingScreen = new ComponentReference<ILoadingScreen>(VersusScreenPlaceholders.LevelVersusAddress);
     }
 
     public static SceneObject BuildPlain()

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Game.Placeholders;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Loading.Placeholders;
+
+/// <summary>
+/// The versus screen into a level as a placeholder: the local player's panel slides in from the left with the fade,
+/// the opponent's from the right once their name came, a "VS" between them that grows into the freeze, and the
+/// status, match code and cancel button below.
+/// </summary>
+public static class VersusScreenPlaceholders
+{
+    public const string LevelVersusAddress = "UI/LoadingScreens/PlayerVersusLevel";
+
+    private static readonly Color LocalColour = new(0.20f, 0.36f, 0.70f);
+    private static readonly Color OpponentColour = new(0.70f, 0.22f, 0.24f);
+    private static readonly Color VersusColour = new(0.98f, 0.86f, 0.40f);
+    private static readonly Vector2 PanelSize = new(520f, 360f);
+
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(LevelVersusAddress, BuildLevelVersus);
+    }
+
+    public static SceneObject BuildLevelVersus()
+    {
+        var root = ScreenParts.Root("PlayerVersusLevelLoadingScreenV2");
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var background = ScreenParts.FullImage(root, "Background", LoadingScreenPlaceholders.Backdrop);
+        var (localPanel, localName, localIcon) = PlayerPanel(root, "Local", LocalColour, -330f);
+        var (opponentPanel, opponentName, opponentIcon) = PlayerPanel(root, "Opponent", OpponentColour, 330f);
+        var versus = ScreenParts.Text(root, "Versus", new Vector2(0.5f, 0.58f), new Vector2(200f, 120f), 86f, "VS");
+        versus.TextComponent.Color = VersusColour;
+        var waiting = ScreenParts.Box(root, "WaitingSpinner", new Vector2(0.5f, 0.58f), new Vector2(64f, 64f), VersusColour,
+            ScreenParts.Ring("WaitingRing", Color.White));
+        var statusRoot = RectTransform.Create("StatusRoot", root);
+        UiRects.Place(statusRoot, new Vector2(0.5f, 0.2f), new Vector2(800f, 60f));
+        var status = ScreenParts.Text(statusRoot, "Status", new Vector2(0.5f, 0.5f), new Vector2(800f, 60f), 32f, string.Empty);
+        var codeRoot = RectTransform.Create("MatchCodeRoot", root);
+        UiRects.Place(codeRoot, new Vector2(0.5f, 0.11f), new Vector2(400f, 50f));
+        var code = ScreenParts.Text(codeRoot, "MatchCode", new Vector2(0.5f, 0.5f), new Vector2(400f, 50f), 28f, string.Empty);
+        var cancel = PanelParts.Button<UITextButton>(root, "Cancel", new Vector2(0.9f, 0.08f), new Vector2(180f, 64f), PanelParts.ButtonColour);
+        cancel.Text!.SetNonLocalizedText("Cancel");
+
+        var screen = root.SceneObject.AddComponent<PlayerVersusLevelLoadingScreenV2>();
+        screen.BackgroundImage = background;
+        screen.PlayerNameText = localName;
+        screen.OpponentNameText = opponentName;
+        screen.PlayerIcon = localIcon;
+        screen.OpponentIcon = opponentIcon;
+        screen.StatusText = status;
+        screen.StatusTextAnimRoot = statusRoot.SceneObject;
+        screen.MatchCodeRoot = codeRoot.SceneObject;
+        screen.MatchCodeText = code;
+        screen.CancelButton = cancel;
+        float seconds = LoadingScreenPlaceholders.PhaseSeconds;
+        screen.FadeInDirector = ScreenParts.Director(root, "FadeIn")
+            .Fade(group, 0f, 1f, seconds)
+            .Tint(background, LoadingScreenPlaceholders.Backdrop with { A = 0f }, LoadingScreenPlaceholders.Backdrop, seconds)
+            .Move(localPanel, new Vector2(-900f, 40f), new Vector2(-330f, 40f), seconds);
+        screen.WaitingForOpponentDirector = ScreenParts.Director(root, "WaitingForOpponent", DirectorWrapMode.Loop).Spin(waiting.Transform, -180f, seconds);
+        screen.AnimatingOpponentPlayerDirector = ScreenParts.Director(root, "AnimatingOpponent")
+            .Move(opponentPanel, new Vector2(900f, 40f), new Vector2(330f, 40f), seconds)
+            .Scale(waiting.Transform, Vector3.One, Vector3.Zero, seconds);
+        screen.AnimatingIntoFreezeDirector = ScreenParts.Director(root, "IntoFreeze").Scale(versus.Transform, Vector3.One, new Vector3(1.5f), seconds);
+        screen.AnimatingOutOfFreezeDirector = ScreenParts.Director(root, "OutOfFreeze").Scale(versus.Transform, new Vector3(1.5f), Vector3.One, seconds);
+        screen.WaitingForMatchStartDirector = ScreenParts.Director(root, "WaitingForMatchStart", DirectorWrapMode.Loop)
+            .Scale(versus.Transform, Vector3.One, new Vector3(1.1f), seconds);
+        screen.AnimatingFadeOutDirector = ScreenParts.Director(root, "FadeOut").Fade(group, 1f, 0f, seconds);
+        return root.SceneObject;
+    }
+
+    private static (RectTransform Panel, Localization.Components.LocalizedUiText Name, PlayerIcon Icon) PlayerPanel(
+        RectTransform root, string side, Color colour, float x)
+    {
+        var panel = ScreenParts.Box(root, side + "Panel", new Vector2(0.5f, 0.5f), PanelSize, colour);
+        var rect = (RectTransform)panel.Transform;
+        rect.AnchoredPosition = new Vector2(x, 40f);
+        var name = ScreenParts.Text(rect, side + "Name", new Vector2(0.5f, 0.18f), new Vector2(480f, 60f), 38f, string.Empty);
+        var iconObject = PlayerIconPlaceholders.BuildPlayerIcon();
+        var iconRect = (RectTransform)iconObject.Transform;
+        iconRect.SetParent(rect, keepWorldPlacement: false);
+        UiRects.Place(iconRect, new Vector2(0.5f, 0.6f), new Vector2(180f, 180f));
+        return (rect, name, iconObject.GetComponent<PlayerIcon>()!);
+    }
+}
