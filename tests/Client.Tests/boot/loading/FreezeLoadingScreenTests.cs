@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;
+using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Xunit;
@@ -149,7 +150,7 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
 
     private FreezeLoadingScreen Instantiate(string address)
     {
-        var screen = Assets.Instantiate<FreezeLoadingScreen>(address).WaitForCompletion()!;
+        var screen = EngineAssets.Instantiate<FreezeLoadingScreen>(address).WaitForCompletion()!;
         _perFrame.Clear();
         return screen;
     }

@@ -5,6 +5,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Content;
+using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
 using Xunit;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
@@ -21,7 +22,7 @@ public sealed class PlayerVersusLevelLoadingScreenV2Tests : HeadlessHost
     {
         PlayerIconPlaceholders.Register(Host.Content);
         LoadingScreenPlaceholders.Register(Host.Content);
-        _screen = Assets.Instantiate<PlayerVersusLevelLoadingScreenV2>(VersusScreenPlaceholders.LevelVersusAddress).WaitForCompletion()!;
+        _screen = EngineAssets.Instantiate<PlayerVersusLevelLoadingScreenV2>(VersusScreenPlaceholders.LevelVersusAddress).WaitForCompletion()!;
     }
 
     [Fact]

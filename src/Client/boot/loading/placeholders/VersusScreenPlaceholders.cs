@@ -1,12 +1,16 @@
 using System.Numerics;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game.Placeholders;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
@@ -20,6 +24,8 @@ namespace Kestrune.Client.Boot.Loading.Placeholders;
 public static class VersusScreenPlaceholders
 {
     public const string LevelVersusAddress = "UI/LoadingScreens/PlayerVersusLevel";
+    public const string CardLaneVersusAddress = "UI/LoadingScreens/PlayerVersus";
+    public const string SpinnerAddress = "UI/LoadingScreens/MatchSpinner";
 
     private static readonly Color LocalColour = new(0.20f, 0.36f, 0.70f);
     private static readonly Color OpponentColour = new(0.70f, 0.22f, 0.24f);
@@ -30,6 +36,73 @@ public static class VersusScreenPlaceholders
     {
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.AddTemplate(LevelVersusAddress, BuildLevelVersus);
+        catalog.AddTemplate(CardLaneVersusAddress, BuildCardLaneVersus);
+        catalog.AddTemplate(SpinnerAddress, BuildSpinner);
+    }
+
+    /// <summary>The card-lane versus screen: the names slide in from the sides, the spinners settle on zone and bonus rule.</summary>
+    public static SceneObject BuildCardLaneVersus()
+    {
+        var root = ScreenParts.Root("PlayerVersusLoadingScreen");
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        ScreenParts.FullImage(root, "Background", LoadingScreenPlaceholders.Backdrop);
+        var local = NamePanel(root, "Local", LocalColour, new Vector2(0f, 0.5f), -800f);
+        var opponent = NamePanel(root, "Opponent", OpponentColour, new Vector2(1f, 0.5f), 800f);
+        ScreenParts.Text(root, "Versus", new Vector2(0.5f, 0.62f), new Vector2(200f, 120f), 86f, "VS").TextComponent.Color = VersusColour;
+        var status = ScreenParts.Text(root, "OpponentStatus", new Vector2(0.75f, 0.45f), new Vector2(520f, 50f), 26f, string.Empty);
+        var spinner = ScreenParts.Box(root, "Spinner", new Vector2(0.75f, 0.36f), new Vector2(56f, 56f), VersusColour, ScreenParts.Ring("VersusRing", Color.White));
+        var code = ScreenParts.Text(root, "MatchCode", new Vector2(0.5f, 0.08f), new Vector2(400f, 50f), 28f, string.Empty);
+        var cancel = PanelParts.Button<UITextButton>(root, "Cancel", new Vector2(0.9f, 0.08f), new Vector2(180f, 64f), PanelParts.ButtonColour);
+        cancel.Text!.SetNonLocalizedText("Cancel");
+        var row = RectTransform.Create("Spinners", root);
+        UiRects.Place(row, new Vector2(0.5f, 0.25f), new Vector2(420f, 56f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 20f;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var spinners = row.SceneObject.AddComponent<MatchSpinnersUi>();
+        spinners.spinnerPrefab = new ComponentReference<MatchSpinner>(SpinnerAddress);
+        spinners.spinnersRoot = row;
+
+        var screen = root.SceneObject.AddComponent<PlayerVersusLoadingScreen>();
+        screen.CanvasGroup = group;
+        screen.LocalPlayerName = local;
+        screen.OpponentPlayerName = opponent;
+        screen.OpponentStatusText = status;
+        screen.SpinnerImage = spinner.SceneObject;
+        screen.MatchCodeText = code;
+        screen.CancelButton = cancel;
+        screen.MatchSpinners = spinners;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildSpinner()
+    {
+        var rect = RectTransform.Create("MatchSpinner");
+        rect.SizeDelta = new Vector2(200f, 52f);
+        rect.SceneObject.AddComponent<Image>().Color = new Color(0.16f, 0.18f, 0.26f);
+        var text = ScreenParts.Text(rect, "Text", new Vector2(0.5f, 0.5f), new Vector2(190f, 48f), 22f, string.Empty);
+        rect.SceneObject.AddComponent<MatchSpinner>().text = text;
+        return rect.SceneObject;
+    }
+
+    // A half-width panel at one side whose name text slides it into place (anchored x 0) from the given offset.
+    private static Localization.Components.LocalizedUiText NamePanel(RectTransform root, string side, Color colour, Vector2 anchor, float startX)
+    {
+        var panel = RectTransform.Create(side + "NamePanel", root);
+        panel.AnchorMin = anchor;
+        panel.AnchorMax = anchor;
+        panel.Pivot = anchor;
+        panel.SizeDelta = new Vector2(560f, 120f);
+        panel.AnchoredPosition = new Vector2(startX, 0f);
+        var image = panel.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return ScreenParts.Text(panel, side + "Name", new Vector2(0.5f, 0.5f), new Vector2(520f, 80f), 44f, string.Empty);
     }
 
     public static SceneObject BuildLevelVersus()
