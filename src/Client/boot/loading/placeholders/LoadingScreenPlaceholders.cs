@@ -124,7 +124,7 @@ public static class LoadingScreenPlaceholders
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var background = ScreenParts.FullImage(root, "Background", Backdrop);
         var rings = Rings(root, ring);
-        ScreenParts.Text(root, "Title", new Vector2(0.5f, 0.82f), new Vector2(800f, 80f), 46f, title);
+        ScreenParts.Text(root, "Title", new Vector2(0.5f, 0.9f), new Vector2(800f, 80f), 46f, title);
         var screen = root.SceneObject.AddComponent<TScreen>();
         screen.BackgroundImage = background;
         screen.FadeInDirector = ScreenParts.Director(root, "FadeIn")
@@ -141,10 +141,10 @@ public static class LoadingScreenPlaceholders
     private static Transform Rings(RectTransform root, Kestrune.Engine.Render.Sprite ring)
     {
         var holder = RectTransform.Create("Rings", root);
-        UiRects.Place(holder, new Vector2(0.5f, 0.45f), new Vector2(420f, 420f));
+        UiRects.Place(holder, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
         for (int i = 0; i < 3; i++)
         {
-            float size = 420f - i * 120f;
+            float size = 300f - i * 90f;
             ScreenParts.Box(holder, "Ring" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Color(1f, 1f, 1f, 1f - i * 0.25f), ring);
         }
 

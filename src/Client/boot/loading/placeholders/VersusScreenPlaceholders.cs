@@ -50,13 +50,13 @@ public static class VersusScreenPlaceholders
         var local = NamePanel(root, "Local", LocalColour, new Vector2(0f, 0.5f), -800f);
         var opponent = NamePanel(root, "Opponent", OpponentColour, new Vector2(1f, 0.5f), 800f);
         ScreenParts.Text(root, "Versus", new Vector2(0.5f, 0.62f), new Vector2(200f, 120f), 86f, "VS").TextComponent.Color = VersusColour;
-        var status = ScreenParts.Text(root, "OpponentStatus", new Vector2(0.75f, 0.45f), new Vector2(520f, 50f), 26f, string.Empty);
-        var spinner = ScreenParts.Box(root, "Spinner", new Vector2(0.75f, 0.36f), new Vector2(56f, 56f), VersusColour, ScreenParts.Ring("VersusRing", Color.White));
+        var status = ScreenParts.Text(root, "OpponentStatus", new Vector2(0.72f, 0.36f), new Vector2(520f, 50f), 26f, string.Empty);
+        var spinner = ScreenParts.Box(root, "Spinner", new Vector2(0.95f, 0.36f), new Vector2(56f, 56f), VersusColour, ScreenParts.Ring("VersusRing", Color.White));
         var code = ScreenParts.Text(root, "MatchCode", new Vector2(0.5f, 0.08f), new Vector2(400f, 50f), 28f, string.Empty);
         var cancel = PanelParts.Button<UITextButton>(root, "Cancel", new Vector2(0.9f, 0.08f), new Vector2(180f, 64f), PanelParts.ButtonColour);
         cancel.Text!.SetNonLocalizedText("Cancel");
         var row = RectTransform.Create("Spinners", root);
-        UiRects.Place(row, new Vector2(0.5f, 0.25f), new Vector2(420f, 56f));
+        UiRects.Place(row, new Vector2(0.5f, 0.2f), new Vector2(420f, 56f));
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 20f;
         layout.ChildAlignment = Alignment.MiddleCenter;
@@ -118,9 +118,9 @@ public static class VersusScreenPlaceholders
         versus.TextComponent.Color = VersusColour;
         var waiting = ScreenParts.Box(root, "WaitingSpinner", new Vector2(0.5f, 0.58f), new Vector2(64f, 64f), VersusColour,
             ScreenParts.Ring("WaitingRing", Color.White));
-        var statusRoot = RectTransform.Create("StatusRoot", root);
-        UiRects.Place(statusRoot, new Vector2(0.5f, 0.2f), new Vector2(800f, 60f));
-        var status = ScreenParts.Text(statusRoot, "Status", new Vector2(0.5f, 0.5f), new Vector2(800f, 60f), 32f, string.Empty);
+        var status = ScreenParts.Text(root, "Status", new Vector2(0.5f, 0.2f), new Vector2(800f, 60f), 32f, string.Empty);
+        // A marker under the status that the screen's timelines may bring in; the screen hides it on show.
+        var statusRoot = (RectTransform)ScreenParts.Box(root, "StatusMarker", new Vector2(0.5f, 0.16f), new Vector2(240f, 6f), VersusColour).Transform;
         var codeRoot = RectTransform.Create("MatchCodeRoot", root);
         UiRects.Place(codeRoot, new Vector2(0.5f, 0.11f), new Vector2(400f, 50f));
         var code = ScreenParts.Text(codeRoot, "MatchCode", new Vector2(0.5f, 0.5f), new Vector2(400f, 50f), 28f, string.Empty);
