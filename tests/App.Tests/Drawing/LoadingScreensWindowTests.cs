@@ -45,6 +45,26 @@ public sealed class LoadingScreensWindowTests
         AssertClean(scene);
     }
 
+    [Fact]
+    public void The_splash_shows_the_title_the_progress_and_the_restart_reason()
+    {
+        using var scene = Scene();
+        var screen = Instantiate<SplashLoadingScreen>(scene, SplashScreenPlaceholder.Address);
+        screen.ProvideServicesUsing(new ServiceCollection());
+        Run(scene, Start(scene, () => screen.Show(CancellationToken.None)));
+        screen.SetProgress(0.6f);
+        screen.SetMessage("Signing in");
+        screen.SetRestartReason("cookie expired");
+
+        var shot = Shoot(scene, "loading-splash");
+
+        // The bar is 640 canvas units wide at the centre, 0.625 pixels each: its fill ends 60 % along.
+        Assert.True(Near(shot.PixelAt(250, 329), 0x59BF73FF), $"the bar is not filled: {shot.PixelAt(250, 329):X8}");
+        Assert.False(Near(shot.PixelAt(560, 329), 0x59BF73FF), "the bar is filled past the progress");
+        Assert.True(Near(shot.PixelAt(200, 378), 0x73292EFF), $"no restart-reason box: {shot.PixelAt(200, 378):X8}");
+        AssertClean(scene);
+    }
+
     [Theory]
     [InlineData(LoadingScreenPlaceholders.MatchToMenuAddress, "loading-match-to-menu")]
     [InlineData(LoadingScreenPlaceholders.TunnelAddress, "loading-tunnel")]

@@ -42,6 +42,7 @@ public static class LoadingScreenPlaceholders
         catalog.AddTemplate(RunnerAddress, () => BuildRunner(runnerRing));
         catalog.AddTemplate(RunnerV2Address, () => BuildRunnerV2(runnerRing));
         VersusScreenPlaceholders.Register(catalog);
+        SplashScreenPlaceholder.Register(catalog);
     }
 
     /// <summary>Names the placeholder templates in the preferences for every screen type they stand for.</summary>
@@ -53,6 +54,7 @@ public static class LoadingScreenPlaceholders
         preferences.TunnelLoadingScreen = new ComponentReference<ILoadingScreen>(TunnelAddress);
         preferences.RunnerLoadingScreen = new ComponentReference<ILoadingScreen>(RunnerAddress);
         preferences.PlayersVersusLoadingScreen = new ComponentReference<ILoadingScreen>(VersusScreenPlaceholders.LevelVersusAddress);
+        SplashScreenPlaceholder.ApplyTo(preferences);
     }
 
     public static SceneObject BuildPlain()
