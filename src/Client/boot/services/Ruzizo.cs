@@ -4,6 +4,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
@@ -15,7 +16,9 @@ using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
@@ -78,6 +81,8 @@ public static class Ruzizo
 
     public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
 
+    public static ServiceDefinitionAs<IGameManager, GameManager> GameManager { get; } = new();
+
     public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
 
     public static ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
@@ -108,9 +113,11 @@ public static class Ruzizo
 
     public static ServiceDefinition<CardsService> Cards { get; } = new();
 
-    public static ServiceDefinition<TavroOsprinService> Osprin { get; } = new();
+    public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
     public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+
+    public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
     public static ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers { get; } = new();
 
@@ -196,6 +203,7 @@ public static class Ruzizo
 
     /// <summary>What every flow and most services need.</summary>
     public static ServiceCollection EssentialCollection { get; } = new(
+        GameManager,
         WorldData,
         Player,
         Osprin,
@@ -227,6 +235,7 @@ public static class Ruzizo
         Cards,
         ZizazEdedo,
         Stash,
+        GameAccount,
         Shop,
         Surveys,
         OnboardingFunnel,
@@ -337,6 +346,7 @@ public static class Ruzizo
         TavroGoodies.DestroyService();
         SceneLoader.DestroyService();
         LoadingScreen.DestroyService();
+        GameManager.DestroyService();
         Inbox.DestroyService();
         Surveys.DestroyService();
         Currency.DestroyService();
@@ -367,6 +377,7 @@ public static class Ruzizo
         Notification.DestroyService();
         ZizazEdedo.DestroyService();
         Stash.DestroyService();
+        GameAccount.DestroyService();
         OnboardingFunnel.DestroyService();
         Landing.DestroyService();
         Guide.DestroyService();
