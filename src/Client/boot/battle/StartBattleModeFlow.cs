@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.GameData.BattleMode;
@@ -104,7 +105,7 @@ public sealed class StartBattleModeFlow : BattleFlow
         LoadingScreen.SetPlayerName(PlayerId.Local, name);
         ulong icon = profile?.ProfileIconEnumId ?? snapshot?.PlayerIconEnumId ?? 0;
         ulong frame = profile?.ProfileIconFrameEnumId ?? snapshot?.PlayerIconFrameEnumId ?? 0;
-        LoadingScreen.SetPlayerIcon(PlayerId.Local, icon, frame);
+        LoadingScreen.SetPlayerIcon(PlayerId.Local, (EnumId)icon, (EnumId)frame);
     }
 
     public Task RunChessEngine(BattleConfiguration configuration) => Task.CompletedTask;
