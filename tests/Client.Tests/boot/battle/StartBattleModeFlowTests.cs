@@ -10,6 +10,7 @@ using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Level.Chess.Placement;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -26,6 +27,8 @@ using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.T
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The start call's answer by status: refusals end the flow cancelled, an answer without a runnable engine kicks back.</summary>
+/// <remarks>A refusal's dialog goes through the one alert hook, which other classes install.</remarks>
+[Collection(DialogsCollection.Name)]
 public sealed class StartBattleModeFlowTests : NetHost
 {
     private const ulong Mode = 2002;
