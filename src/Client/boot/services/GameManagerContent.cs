@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Currency;
@@ -53,10 +54,11 @@ public static class GameManagerContent
         catalog.AddFileReader(LocalNotificationSettings.ReadJson);
         catalog.AddFile<LocalNotificationSettings>(LocalNotificationSettings.Address, NotificationSettingsFile);
         catalog.AddAsset(GameManagerPreferences.ResourcePath, preferences ?? Preferences);
+        LoadingScreenPlaceholders.Register(catalog);
     }
 
-    /// <summary>The preferences naming the placeholders.</summary>
-    public static GameManagerPreferences Preferences() => new()
+    /// <summary>The preferences naming the placeholders, the loading screens' included.</summary>
+    public static GameManagerPreferences Preferences() => LoadingScreenPlaceholders.ApplyTo(new()
     {
         UiCameraService = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid),
         BusySpinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerGuid),
@@ -66,7 +68,7 @@ public static class GameManagerContent
         GoodieService = new ComponentReference<GoodieService>(GoodieServiceAddress),
         SnapshotService = new ComponentReference<SnapshotService>(SnapshotServiceAddress),
         AudioServicePreferences = new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress),
-    };
+    });
 
     private static SceneObject Single<T>(string name)
         where T : Component, new()
