@@ -1,3 +1,5 @@
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Players;
@@ -92,7 +94,7 @@ public abstract class PlacementFixture : NetHost
         var decks = new ServiceDefinition<DeckService>();
         decks.SetService(Decks, channel);
         Flow.Local.PlayerController.SetChessController(Controller);
-        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks));
+        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks, new ServiceDefinition<BusySpinner, UiCameraService>()));
     }
 
     /// <summary>A level with placement, one encounter of the given grid size and the given deck choice.</summary>
