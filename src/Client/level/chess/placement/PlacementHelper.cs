@@ -12,7 +12,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
-using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.World;
 using Kestrune.Core.PathFinding;
