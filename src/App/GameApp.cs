@@ -14,6 +14,7 @@ using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
@@ -156,6 +157,12 @@ public static class GameApp
         }
         host.Prefs = prefs;
         host.UiInput.MouseAsTouch = true;
+        // The platform's native dialog; headless and without a script, the console answers it.
+        SystemDialog.Install(host);
+        if (options.Headless && script is null)
+        {
+            SystemDialogConsole.Attach(host, Console.In, Console.Out);
+        }
         if (!StartAudio(host, display, dataFolder, options.AudioCapturePath))
         {
             return ExitFailure;

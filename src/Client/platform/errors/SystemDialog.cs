@@ -21,10 +21,13 @@ public sealed class SystemDialog : IGuiClient
     private const float Margin = 20f;
     private const float Padding = 18f;
     private const float ButtonHeight = 30f;
+    private const float TitleGap = 10f;
+    private const float ButtonGap = 16f;
 
     private static readonly ConditionalWeakTable<EngineHost, SystemDialog> s_byHost = new();
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color PanelTint = new(1.35f, 1.35f, 1.4f);
+    private static readonly Color PanelTint = new(1.6f, 1.6f, 1.66f);
+    private static readonly Color CancelTint = new(0.72f, 0.72f, 0.75f);
     private static readonly Color ConfirmTint = new(0.75f, 1.1f, 1.9f);
     private static readonly GuiTextStyle TitleStyle = new(TitleFontSize, Alignment.MiddleLeft);
     private static readonly GuiTextStyle BodyStyle = new(ImmediateGui.DefaultFontSize, Alignment.MiddleLeft, new Color(0.88f, 0.88f, 0.9f));
@@ -110,8 +113,10 @@ public sealed class SystemDialog : IGuiClient
         float width = MathF.Min(PanelWidth, MathF.Max(screen.X - 2f * Margin, ButtonWidth * 2f + 2f * Padding));
         float textWidth = width - 2f * Padding;
         Wrap(gui, question, textWidth);
-        float height = Padding + (TitleFontSize + 6f) + 10f
-            + question.WrappedLines.Count * (ImmediateGui.LineHeight + ImmediateGui.Spacing) + 16f + ButtonHeight + Padding;
+        // What the column below advances by: each element its height and the spacing after it, each space its units.
+        float content = TitleFontSize + 6f + ImmediateGui.Spacing + TitleGap
+            + question.WrappedLines.Count * (ImmediateGui.LineHeight + ImmediateGui.Spacing) + ButtonGap + ButtonHeight + ImmediateGui.Spacing;
+        float height = content + 2f * Padding;
         var panel = new Rect(MathF.Round((screen.X - width) / 2f), MathF.Round((screen.Y - height) / 2f), width, height);
         gui.BackgroundColor = PanelTint;
         gui.BeginArea(panel);
@@ -119,17 +124,18 @@ public sealed class SystemDialog : IGuiClient
         gui.EndArea();
 
         gui.BackgroundColor = Color.White;
-        gui.BeginArea(new Rect(panel.X + Padding, panel.Y + Padding, textWidth, height - 2f * Padding));
+        gui.BeginArea(new Rect(panel.X + Padding, panel.Y + Padding, textWidth, content));
         gui.Label(question.Title, style: TitleStyle);
-        gui.Space(10f);
+        gui.Space(TitleGap);
         foreach (var line in question.WrappedLines)
         {
             gui.Label(line, style: BodyStyle);
         }
-        gui.Space(16f);
+        gui.Space(ButtonGap);
         gui.BeginHorizontal();
         gui.FlexibleSpace();
         bool? clicked = null;
+        gui.BackgroundColor = CancelTint;
         if (question.CancelCaption is { } cancel && gui.Button(cancel, minWidth: ButtonWidth, height: ButtonHeight))
         {
             clicked = false;
