@@ -1,11 +1,16 @@
+using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Core.Logging;
-using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Boot.Flows;
 
-/// <summary>The named channels flow entry points log on, over the engine log of the current host.</summary>
+/// <summary>The channels flow entry points log on: the client's own once the log channels exist, the same names before.</summary>
 internal static class FlowChannels
 {
-    public static LogChannel Named(string name) => new(name, new EngineLogger(EngineHost.RequireCurrent().Log));
+    private static readonly LogChannel s_api = new("API", new EngineLogger());
+    private static readonly LogChannel s_transactions = new("Transactions", new EngineLogger());
+
+    public static LogChannel Api => Log.Api ?? s_api;
+
+    public static LogChannel Transactions => Log.Transactions ?? s_transactions;
 }

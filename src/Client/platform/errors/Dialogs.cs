@@ -15,7 +15,6 @@ namespace Kestrune.Client.Platform.Errors;
 /// </summary>
 public static partial class Dialogs
 {
-    private const string ChannelName = "Dialogs";
     private const float BytesPerMegabyte = 1_048_576f;
 
     private static ServiceCollection? s_serviceCollection;
@@ -57,7 +56,7 @@ public static partial class Dialogs
                 await panels.WaitWhilePanelIsOpen((int)PanelId.Confirm, ct);
                 return answer;
             }
-            ErrorsLog.Channel(ChannelName)?.Msg("Dialogs.ConfirmAsync couldn't open panel -> will open native dialog");
+            ErrorsLog.Dialogs.Msg("Dialogs.ConfirmAsync couldn't open panel -> will open native dialog");
         }
         string confirm = ctx.ConfirmButton?.Caption is { } confirmKey ? confirmKey.GetLocalizedString() : LocalizationEntries.SYSTEM_OK.GetLocalizedString();
         string cancel = ctx.CancelButton?.Caption is { } cancelKey ? cancelKey.GetLocalizedString() : LocalizationEntries.SYSTEM_CANCEL.GetLocalizedString();

@@ -1,12 +1,12 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Core.Logging;
-using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform.Errors;
 
-/// <summary>The channels of the static error and dialog helpers, over the log of the host current at the time (none without one).</summary>
+/// <summary>The channels of the static error and dialog helpers, writing to the log of the host current at each line.</summary>
 internal static class ErrorsLog
 {
-    public static LogChannel? Channel(string name) =>
-        EngineHost.Current is { } host ? new LogChannel(name, new EngineLogger(host.Log)) : null;
+    public static readonly LogChannel Dialogs = new("Dialogs", new EngineLogger());
+
+    public static readonly LogChannel ErrorBroker = new("ErrorBroker", new EngineLogger());
 }

@@ -17,8 +17,6 @@ public sealed class ApiCallTask<TResp> : FlowTaskWithResult<TResp, ApiCallTaskIn
 {
     public const string BusyRequestPrefix = "api-call";
 
-    private const string ChannelName = "API";
-
     // Every call holds its own busy request, so the first of two overlapping calls to finish cannot lift the
     // block while the other still runs.
     private static long s_nextBusyId;
@@ -30,7 +28,7 @@ public sealed class ApiCallTask<TResp> : FlowTaskWithResult<TResp, ApiCallTaskIn
         Run(services, source, input).Forget();
 
     public static Task<TResp> Run(ServiceCollection services, CancellationTokenSource? source, ApiCallTaskInput input) =>
-        Create<ApiCallTask<TResp>>(services, source, FlowChannels.Named(ChannelName)).Run(input);
+        Create<ApiCallTask<TResp>>(services, source, FlowChannels.Api).Run(input);
 
     /// <summary>Runs on a new source linked to <paramref name="cancellationToken"/> alone; the source lives as long as the token's owner.</summary>
     public static Task<TResp> Run(ServiceCollection services, CancellationToken cancellationToken, ApiCallTaskInput input) =>
