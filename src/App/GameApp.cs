@@ -15,6 +15,7 @@ using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Audio;
@@ -121,7 +122,7 @@ public static class GameApp
         IDisplay display;
         try
         {
-            display = options.Headless ? new NullDisplay() : new RaylibDisplay(ProductInfo.Name, WindowWidth, WindowHeight, warnings.Add);
+            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add);
         }
         catch (WindowUnavailableException e)
         {
@@ -230,7 +231,7 @@ public static class GameApp
         var localization = LoadLocalization(host, contentFolder);
         if (battle is not null)
         {
-            return new FirstScreen(ui, BattleScreen.Start(ui, battle, () => BuildStartScreen(ui, localization)));
+            return new FirstScreen(ui, BattleScreen.Start(ui, contentFolder, battle, () => BuildStartScreen(ui, localization)));
         }
         if (scene == AppOptions.Scenes.Widgets)
         {
