@@ -97,16 +97,20 @@ public sealed class ApiCallTaskTests : NetHost
     [Fact]
     public void Cancelling_the_callers_token_cancels_the_call_of_the_token_form()
     {
-        Server.Script("/api/ping", new ScriptedReply.Stall(TimeSpan.FromSeconds(20)), new ScriptedReply.Success(new PingResponse()));
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         using var caller = new CancellationTokenSource();
         Task<PingResponse>? reply = null;
 
-        Host.Tasks.Context.Post(_ => reply = ApiCallTask<PingResponse>.Run(Services, caller.Token, Input("/api/ping")), null);
-        StepUntil(() => Server.Received.Count > 0 || reply is { IsCompleted: true }, 10);
-        caller.Cancel();
-        StepUntil(() => reply!.IsCompleted, 10);
+        // Cancelled while the call waits in the client's queue: nothing is sent.
+        Host.Tasks.Context.Post(_ =>
+        {
+            reply = ApiCallTask<PingResponse>.Run(Services, caller.Token, Input("/api/ping"));
+            caller.Cancel();
+        }, null);
+        StepUntil(() => reply is { IsCompleted: true }, 10);
 
         Assert.True(reply!.IsCanceled);
+        Assert.Empty(Server.Received);
         Assert.False(Spinner.Showing);
     }
 
