@@ -2,6 +2,7 @@ using System.Globalization;
 using Google.Protobuf;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
@@ -82,19 +83,10 @@ public sealed partial class LoginTask
         saved.Dev ??= new SaveGame.Types.Dev();
         saved.Dev.AddressablesCatalogSubDir = subDir;
         saveGame.Save();
-        _ = OsprinNativeDialogsWrapper.ConfirmAsync("DEV:New Assets", "New assets are being tested, please restart the game to load them.",
-            "OK", "", CancellationToken);
+        _ = Dialogs.ConfirmDevAsync("DEV:New Assets", "New assets are being tested, please restart the game to load them.",
+            Dialogs.ConfirmOptions.Default with { HideCloseButton = true }, CancellationToken);
         return true;
     }
-
-    // Until the error broker exists: the failure is logged and thrown, so the task faults.
-    private InvalidOperationException Panic(string message)
-    {
-        Logger.Error(message);
-        return new InvalidOperationException(message);
-    }
-
-    private void ErrorBrokerSetPlayer(bool allowCheats) => Logger.Msg($"developer detail in errors: {allowCheats}");
 
     private void RestartGame(string reason) => Require(_gameManager).Restart(reason, delayOneFrame: false);
 }

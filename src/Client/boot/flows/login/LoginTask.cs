@@ -6,6 +6,7 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.PlayerState;
@@ -106,7 +107,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         var options = new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false };
         var (response, common) = await SendFollowingRedirects(api, request, options);
 
-        ErrorBrokerSetPlayer(response.AllowCheats);
+        ErrorBroker.SetPlayer(response.AllowCheats);
         if (SetContentCatalogSubDir(response.Dev?.ContentCatalogSubDir ?? ""))
         {
             await BlockUntilRestart();
@@ -138,7 +139,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         saveGame.ClearLocalChanges();
         if (!GameConfigHelper.HasGameData)
         {
-            throw Panic("logintask: game configuration is null");
+            ErrorBroker.Panic("logintask: game configuration is null");
         }
         Require(_world).SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
         api.ProcessSnapshotFromCommonResponse(common);

@@ -14,8 +14,12 @@ public static class BootPanelsContent
         BootstrapPanelsPlaceholder.Register(catalog);
         PrePermissionPlaceholder.Register(catalog);
         WelcomePlaceholder.Register(catalog);
+        AgeCheckPlaceholder.Register(catalog);
+        GdprConsentPlaceholder.Register(catalog);
         Map(configuration, PanelId.PrePermission, PrePermissionPlaceholder.Address);
         Map(configuration, PanelId.Welcome, WelcomePlaceholder.Address);
+        Map(configuration, PanelId.AgeCheck, AgeCheckPlaceholder.Address);
+        Map(configuration, PanelId.GdprConsents, GdprConsentPlaceholder.Address);
     }
 
     private static void Map(TavroPanelConfiguration configuration, PanelId panelId, string address)
