@@ -4,12 +4,24 @@ namespace Kestrune.App;
 
 /// <summary>
 /// Measures the real time between frames and holds the loop to a target rate, so neither the
-/// window nor a headless run spins a processor core flat out.
+/// window nor a headless run spins a processor core flat out. The rate may change between frames (the quality
+/// level sets the host's target frame rate).
 /// </summary>
 public sealed class FramePacer(double framesPerSecond)
 {
-    private readonly long _interval = (long)(Stopwatch.Frequency / framesPerSecond);
+    private long _interval = (long)(Stopwatch.Frequency / framesPerSecond);
     private long _frameStart = -1;
+
+    /// <summary>The rate from the next frame on; above 0.</summary>
+    public double FramesPerSecond
+    {
+        get => (double)Stopwatch.Frequency / _interval;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _interval = (long)(Stopwatch.Frequency / value);
+        }
+    }
 
     /// <summary>Marks the start of a frame; returns the real seconds since the previous one (0 for the first).</summary>
     public float BeginFrame()

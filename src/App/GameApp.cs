@@ -10,6 +10,7 @@ using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
@@ -132,6 +133,7 @@ public static class GameApp
         IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
         using var host = new EngineHost(display, input);
         host.TargetFrameRate = (int)FramesPerSecond;
+        QualityProfiles.Install(host.Rendering.Quality);
         if (display is RaylibDisplay)
         {
             host.Gui.Clipboard = new RaylibClipboard();
@@ -383,6 +385,7 @@ public static class GameApp
             while (!host.QuitRequested && !Volatile.Read(ref interrupted))
             {
                 ReportWindowState(host);
+                pacer.FramesPerSecond = host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond;
                 var measured = pacer.BeginFrame();
                 host.RunFrame(fixedStep ?? measured);
                 if (host.Time.FrameCount >= frameLimit)

@@ -106,6 +106,18 @@ public sealed class RaylibDisplay : IDisplay
 
     public bool IsFocused => IsWindowFocused();
 
+    public void SetVerticalSync(bool on)
+    {
+        if (on)
+        {
+            SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     /// <summary>The window draws through OpenGL 3.3 core.</summary>
     public GraphicsDeviceType GraphicsDevice => GraphicsDeviceType.OpenGLCore;
 

@@ -5,14 +5,15 @@ namespace Kestrune.Core.Logging;
 
 /// <summary>
 /// Formats every line as "frame // channel // message" and hands it to <see cref="Output"/>.
-/// A concrete logger supplies the frame number and the destination. The line builder is shared by
-/// every channel over this logger, so a logger is used from one thread only.
+/// A concrete logger supplies the frame number and the destination. Each thread has its own line
+/// builder, so one logger may serve the channels of several threads (tests run side by side).
 /// </summary>
 public abstract class SimpleLogger : ISimpleLogger
 {
     private const string Separator = " // ";
 
-    private readonly StringBuilder _stringBuilder = new(256);
+    [ThreadStatic]
+    private static StringBuilder? t_stringBuilder;
 
     public void Log(Verbosity channelVerbosity, string channelName, object? msg) =>
         Output(channelVerbosity, FormatMessage(channelName, msg));
@@ -26,13 +27,13 @@ public abstract class SimpleLogger : ISimpleLogger
     {
         // Cleared first: a message whose text form throws must not leave its prefix to the next line.
         // Append(uint) formats in place, so the frame number costs no temporary string.
-        _stringBuilder
+        (t_stringBuilder ??= new StringBuilder(256))
             .Clear()
             .Append(GetFrameNum())
             .Append(Separator)
             .Append(channelName)
             .Append(Separator)
             .Append(msg);
-        return _stringBuilder.ToString();
+        return t_stringBuilder.ToString();
     }
 }

@@ -43,6 +43,7 @@ public sealed class EngineHost : IDisposable
         Display = display;
         _input = input;
         Log = new EngineLog();
+        Urls = new UrlOpener(Log);
         World = new ObjectWorld(this);
         Tweens = new TweenRunner(this);
         Tasks = new FrameScheduler(this);
@@ -94,6 +95,9 @@ public sealed class EngineHost : IDisposable
     public OnScreenKeyboard Keyboard { get; } = new();
 
     public EngineTime Time { get; } = new();
+
+    /// <summary>Opens web pages in the system's browser (http and https only).</summary>
+    public UrlOpener Urls { get; }
 
     public EngineLog Log { get; }
 

@@ -42,6 +42,14 @@ public interface IDisplay : IDisposable
     /// <summary>Compiles a shader's variant for the keywords now (on the main thread); false when the display cannot shade with it.</summary>
     bool WarmUpShader(Shader shader, IReadOnlyList<string> keywords) => false;
 
+    /// <summary>Waits for the vertical blank when presenting, or not; a display without a screen ignores it.</summary>
+    void SetVerticalSync(bool on)
+    {
+    }
+
+    /// <summary>The graphics adapter as the display knows it; empty texts and 0 MB when it cannot tell.</summary>
+    GraphicsAdapterInfo GraphicsAdapter => GraphicsAdapterInfo.Unknown;
+
     /// <summary>Measures text as this display would draw it, in pixels.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
 

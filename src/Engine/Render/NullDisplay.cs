@@ -31,6 +31,14 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
     /// <summary>The graphics interface reported: none unless a test sets one.</summary>
     public GraphicsDeviceType GraphicsDevice { get; set; } = GraphicsDeviceType.Null;
 
+    /// <summary>The last vertical sync asked for.</summary>
+    public bool VerticalSync { get; private set; }
+
+    public void SetVerticalSync(bool on) => VerticalSync = on;
+
+    /// <summary>The adapter reported: unknown unless a test sets one.</summary>
+    public GraphicsAdapterInfo GraphicsAdapter { get; set; } = GraphicsAdapterInfo.Unknown;
+
     /// <summary>Whether it acts as a display that compiles shaders (a test sets it); it then records each variant asked for.</summary>
     public bool CompilesShaders { get; set; }
 

@@ -3,15 +3,17 @@ using Kestrune.Engine.Loop;
 namespace Kestrune.Engine.Render;
 
 /// <summary>
-/// The host's graphics quality: a level number and the render pipeline's settings of that level (so
-/// far its high-dynamic-range flag). <see cref="LevelChanged"/> tells code that caches decisions
-/// taken from them.
+/// The host's graphics quality: a level number (the index of a quality profile), the profiles' render-pipeline
+/// assets, the level-of-detail bias and the vertical sync. <see cref="LevelChanged"/> tells code that caches
+/// decisions taken from them.
 /// </summary>
 public sealed class QualitySettings
 {
     private readonly EngineHost _host;
     private readonly List<Action> _levelChanged = new();
     private int _level;
+    private float _shadowDistance = 50f;
+    private int _vSyncCount;
 
     internal QualitySettings(EngineHost host) => _host = host;
 
@@ -33,8 +35,46 @@ public sealed class QualitySettings
     /// <summary>Whether the active level's pipeline renders in high dynamic range.</summary>
     public bool Hdr { get; set; }
 
-    /// <summary>How far from the camera shadows are cast, in world units; the game's quality service sets it. The window draws no shadows and ignores it.</summary>
-    public float ShadowDistance { get; set; } = 50f;
+    /// <summary>The render-pipeline asset of each profile, by level; an entry may be null (a profile without one).</summary>
+    public IReadOnlyList<RenderPipelineAsset?> Profiles { get; set; } = [];
+
+    /// <summary>The asset of the current level's profile, or null.</summary>
+    public RenderPipelineAsset? CurrentPipeline => _level < Profiles.Count ? Profiles[_level] : null;
+
+    /// <summary>
+    /// How far from the camera shadows are cast, in world units: the current profile's asset's when there is one,
+    /// else the host's own (50 unless set). The game's quality service sets it. The window draws no shadows.
+    /// </summary>
+    public float ShadowDistance
+    {
+        get => CurrentPipeline?.ShadowDistance ?? _shadowDistance;
+        set
+        {
+            if (CurrentPipeline is { } pipeline)
+            {
+                pipeline.ShadowDistance = value;
+            }
+            else
+            {
+                _shadowDistance = value;
+            }
+        }
+    }
+
+    /// <summary>Scales the distances at which detail levels switch (1 unless set); recorded, the window draws one detail level.</summary>
+    public float LodBias { get; set; } = 1f;
+
+    /// <summary>Frames presented per vertical blank: 0 presents at once, 1 or more waits for the blank (the window syncs or not).</summary>
+    public int VSyncCount
+    {
+        get => _vSyncCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _vSyncCount = value;
+            _host.Display.SetVerticalSync(value > 0);
+        }
+    }
 
     /// <summary>Switches to another level (0 or more); the same level changes nothing.</summary>
     public void SetLevel(int level)

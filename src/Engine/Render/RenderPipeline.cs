@@ -49,6 +49,9 @@ public sealed class RenderPipeline
     /// <summary>The graphics quality level and its pipeline settings.</summary>
     public QualitySettings Quality { get; }
 
+    /// <summary>The global shader keywords and float properties.</summary>
+    public GlobalShaderState Globals { get; } = new();
+
     /// <summary>
     /// The camera whose drawing is current: the one drawing now while the pipeline records, else the
     /// one code set (a command list's drawing faces it); null when none.

@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.PrePermission;
+using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.Notifications;

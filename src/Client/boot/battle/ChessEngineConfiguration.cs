@@ -1,43 +1,42 @@
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.World;
-using BattleMode = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Chess;
+using Protomsg.Gameserver.Api.BattleMode;
+using ChessPart = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Chess;
 
 namespace Kestrune.Client.Boot.Battle;
 
-/// <summary>A Chess battle's engine configuration, built from the battle-mode start reply: its level, match rules, placement and deck.</summary>
-public sealed class ChessEngineConfiguration : IEngineConfiguration
+/// <summary>A Chess battle's engine part of the start answer: its level and match rules, placement layout and deck.</summary>
+public sealed class ChessEngineConfiguration : EngineConfiguration
 {
-    public ulong LevelAssetId { get; init; }
-
-    public ulong MatchRulesAssetId { get; init; }
-
-    public BattleMode.Types.ResolvedBattlePlacementLayout? ResolvedPlacementLayout { get; init; }
-
-    public BattleMode.Types.PlayerDeck? PlayerDeck { get; init; }
-
-    public ulong DifficultyLevel { get; init; }
-
     /// <summary>The content key of the Chess executor template.</summary>
     public const string ExecutorGuid = "1a9c7e5de9907724f86404e9ade04e11";
 
     /// <summary>The content key of the Chess zone scene.</summary>
     public const string ZoneSceneGuid = "a461552a7cc04814e95f9721e9911147";
 
-    /// <summary>Built from a battle-mode start reply's Chess part.</summary>
-    public static ChessEngineConfiguration FromResponse(Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse response) => new()
-    {
-        LevelAssetId = response.Chess?.MatchConfig?.LevelAssetId ?? 0,
-        MatchRulesAssetId = response.Chess?.MatchConfig?.MatchRulesId ?? 0,
-        ResolvedPlacementLayout = response.Chess?.PlacementLayout,
-        PlayerDeck = response.Chess?.PlayerDeck,
-        DifficultyLevel = (ulong)Math.Max(0, response.DifficultyLevel),
-    };
+    private readonly string _executorGuid;
 
-    /// <summary>One phase, not looping: the zone scene, the executor template and the level.</summary>
-    public LevelPhaseSequenceSetup? GetLevelPhaseSequenceSetup(WorldService? world)
+    public ChessEngineConfiguration(StartBattleModeResponse response)
+        : base(response)
     {
-        var setup = new LevelPhaseSequenceSetup();
-        setup.LevelPhases.Add(new LevelPhase(ZoneSceneGuid, ExecutorGuid, LevelAssetId));
-        return setup;
+        _executorGuid = ExecutorGuid;
+        MatchConfig = response.Chess?.MatchConfig ?? new ChessPart.Types.MatchConfiguration();
+        ResolvedBattlePlacementLayout = response.Chess?.PlacementLayout;
+        PlayerDeck = response.Chess?.PlayerDeck;
     }
+
+    public ChessPart.Types.MatchConfiguration MatchConfig { get; }
+
+    public ChessPart.Types.ResolvedBattlePlacementLayout? ResolvedBattlePlacementLayout { get; }
+
+    public ChessPart.Types.PlayerDeck? PlayerDeck { get; }
+
+    public ulong LevelAssetId => MatchConfig.LevelAssetId;
+
+    public ulong MatchRulesAssetId => MatchConfig.MatchRulesId;
+
+    public override string LevelControllerSceneGuid => LevelSceneGuid;
+
+    public override LevelPhaseSequenceSetup GetLevelPhaseSequenceSetup(WorldService? world) =>
+        OnePhase(ZoneSceneGuid, _executorGuid, MatchConfig.LevelAssetId);
 }

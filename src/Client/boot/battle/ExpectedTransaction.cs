@@ -8,6 +8,17 @@ public readonly record struct ExpectedTransaction
 {
     public static readonly ExpectedTransaction Unknown = default;
 
+    public ExpectedTransaction(bool isKnown, Cost? cost, Reward? reward, Gacha? gacha, ulong gachaPackAssetId, Bonanza? bonanza, AppliedRewardSet? appliedRewardSet)
+    {
+        IsKnown = isKnown;
+        Cost = cost;
+        Reward = reward;
+        Gacha = gacha;
+        GachaPackAssetId = gachaPackAssetId;
+        Bonanza = bonanza;
+        AppliedRewardSet = appliedRewardSet;
+    }
+
     public bool IsKnown { get; init; }
 
     public Cost? Cost { get; init; }

@@ -3,11 +3,15 @@ using Kestrune.Client.World;
 
 namespace Kestrune.Client.Boot.Battle;
 
-/// <summary>A level kind's engine configuration of the running battle.</summary>
+/// <summary>The engine part of a battle: the level scene it runs in and the level phases of its kind.</summary>
 public interface IEngineConfiguration
 {
-    ulong DifficultyLevel { get; }
+    /// <summary>The content key of the level scene.</summary>
+    string LevelControllerSceneGuid { get; }
 
-    /// <summary>The level's phase sequence; each kind builds one non-looping phase.</summary>
-    LevelPhaseSequenceSetup? GetLevelPhaseSequenceSetup(WorldService? world);
+    LevelPhaseSequenceSetup GetLevelPhaseSequenceSetup(WorldService? world);
+
+    long DifficultyLevel { get; }
+
+    bool IsLevelReplaying { get; }
 }

@@ -1,12 +1,32 @@
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.World;
+using Protomsg.Gameserver.Api.BattleMode;
 
 namespace Kestrune.Client.Boot.Battle;
 
-/// <summary>The engine configuration of a runner battle.</summary>
-public abstract class RunnerEngineConfiguration : IEngineConfiguration
+/// <summary>A runner battle's engine part of the start answer: the scene and the gameplay it runs.</summary>
+public sealed class RunnerEngineConfiguration : EngineConfiguration
 {
-    public abstract ulong DifficultyLevel { get; }
+    /// <summary>The content key of the runner executor template.</summary>
+    public const string ExecutorGuid = "dd2f50447bfdaaa4280f560e79f3afce";
 
-    public abstract LevelPhaseSequenceSetup? GetLevelPhaseSequenceSetup(WorldService? world);
+    private readonly string _executorGuid;
+
+    public RunnerEngineConfiguration(StartBattleModeResponse response)
+        : base(response)
+    {
+        _executorGuid = ExecutorGuid;
+        SceneGuid = response.Runner?.SceneGuid ?? string.Empty;
+        GameplayGuid = response.Runner?.GameplayGuid ?? string.Empty;
+    }
+
+    public string SceneGuid { get; }
+
+    public string GameplayGuid { get; }
+
+    public override string LevelControllerSceneGuid => LevelSceneGuid;
+
+    /// <summary>The server's scene is the zone; a runner has no level asset.</summary>
+    public override LevelPhaseSequenceSetup GetLevelPhaseSequenceSetup(WorldService? world) =>
+        OnePhase(SceneGuid, _executorGuid, 0);
 }

@@ -4,11 +4,34 @@ using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
 namespace Kestrune.Client.Core.Logging;
 
-/// <summary>Writes channel lines to the engine's log, stamped with the engine's frame number.</summary>
-public sealed class EngineLogger(EngineLog log) : SimpleLogger
+/// <summary>
+/// Writes channel lines to the engine's log, stamped with the engine's frame number. Made without a
+/// log, it writes to the log of the host current at each line (the process-wide channels outlive any
+/// one host), and to the plain engine lines while there is none.
+/// </summary>
+public sealed class EngineLogger : SimpleLogger
 {
+    private readonly EngineLog? _log;
+
+    public EngineLogger(EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+    }
+
+    /// <summary>A logger over whichever host is current when a line is written.</summary>
+    public EngineLogger()
+    {
+    }
+
     protected override void Output(Verbosity channelVerbosity, string formattedMessage)
     {
+        var log = _log ?? EngineHost.Current?.Log;
+        if (log is null)
+        {
+            EngineLogLines.Sink.Write(channelVerbosity, formattedMessage);
+            return;
+        }
         switch (channelVerbosity)
         {
             case Verbosity.FatalError:
@@ -28,5 +51,5 @@ public sealed class EngineLogger(EngineLog log) : SimpleLogger
         }
     }
 
-    protected override uint GetFrameNum() => (uint)log.FrameCount;
+    protected override uint GetFrameNum() => (uint)((_log ?? EngineHost.Current?.Log)?.FrameCount ?? 0);
 }

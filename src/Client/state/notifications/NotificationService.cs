@@ -1,6 +1,6 @@
+using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.PrePermission;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.Snapshots;

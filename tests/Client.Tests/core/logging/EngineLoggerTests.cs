@@ -1,5 +1,6 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
@@ -38,5 +39,21 @@ public sealed class EngineLoggerTests : HeadlessHost
         new EngineLogger(Host.Log).Log(Verbosity.Off, "Boot", "silent");
 
         Assert.Empty(Logged);
+    }
+    [Fact]
+    public void LoggerWithoutALogWritesToTheHostCurrentAtEachLine()
+    {
+        var logger = new EngineLogger();
+        using var other = new EngineHost(new NullDisplay());
+        other.Log.WriteToConsole = false;
+        var otherLines = new List<string>();
+        other.Log.MessageReceived += entry => otherLines.Add(entry.Text);
+
+        logger.Log(Verbosity.Msg, "Init", "to the other host");
+        Host.MakeCurrent();
+        logger.Log(Verbosity.Msg, "Init", "to this host");
+
+        Assert.Equal(["0 // Init // to the other host"], otherLines);
+        Assert.Equal("0 // Init // to this host", Assert.Single(Logged).Text);
     }
 }

@@ -1,12 +1,10 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Runner;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
@@ -93,7 +91,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     [Fact]
     public void GoingToALevelSceneChangesTheMusicUnlessItIsARunnerBattle()
     {
-        Facade.GoToLevelSceneTriggered(new BattleConfiguration { EngineConfiguration = new Runner() });
+        Facade.GoToLevelSceneTriggered(new BattleConfiguration { EngineConfiguration = new RunnerEngineConfiguration(new() { Runner = new() }) });
         Facade.GoToLevelSceneTriggered(null);
         Assert.Empty(_sounds.Posted);
 
@@ -183,13 +181,6 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
-    }
-
-    private sealed class Runner : RunnerEngineConfiguration
-    {
-        public override ulong DifficultyLevel => 0;
-
-        public override LevelPhaseSequenceSetup? GetLevelPhaseSequenceSetup(WorldService? world) => null;
     }
 
     private sealed class QuietHost : HeadlessHost

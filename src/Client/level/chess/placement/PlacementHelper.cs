@@ -164,7 +164,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
         var registry = Registry;
         var size = registry?.LevelData is { Encounters.Count: > 0 } level ? level.Encounters[0].Simulation?.GridSize : null;
         var parcel = new SavePlacementLayoutParcel(
-            _battle?.Get()?.RunningBattleConfiguration?.SlotId ?? 0,
+            _battle?.Get()?.RunningBattleConfiguration?.StartRequest.SlotId.Id ?? 0,
             new Protomsg.Utils.Vector2Int { X = size?.X ?? 0, Y = size?.Y ?? 0 });
         if (registry?.Queries is { } queries && LocalPlayer() is { } local)
         {

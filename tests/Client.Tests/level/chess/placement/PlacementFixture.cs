@@ -82,7 +82,7 @@ public abstract class PlacementFixture : NetHost
             GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } },
             UserDeckRules = { new UserDeckRules { Header = new AssetHeader { Id = DeckRulesId }, NumCards = numCards } },
         }, null);
-        Flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", SlotId = SlotId, UserDeckRulesAssetId = DeckRulesId };
+        Flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration(new BattleStartRequest { SlotId = (EnumId)SlotId }) { BattleId = "battle-7", UserDeckRulesAssetId = DeckRulesId };
         var features = new ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService>();
         features.SetService(Features, channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
             new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());

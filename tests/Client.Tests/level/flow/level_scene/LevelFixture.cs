@@ -77,7 +77,11 @@ internal sealed class FixtureEngineConfiguration : IEngineConfiguration
 {
     public LevelPhaseSequenceSetup Setup { get; } = new();
 
-    public ulong DifficultyLevel => 1;
+    public string LevelControllerSceneGuid => EngineConfiguration.LevelSceneGuid;
+
+    public long DifficultyLevel => 1;
+
+    public bool IsLevelReplaying => false;
 
     public LevelPhaseSequenceSetup GetLevelPhaseSequenceSetup(WorldService? world) => Setup;
 }

@@ -1,4 +1,10 @@
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Engine.Render;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Core.Services;
@@ -11,12 +17,12 @@ namespace Kestrune.Client.Tests.Ui.Widgets.TimelineMarkers;
 /// <summary>Shadow-distance overrides: the newest applies, clearing restores, and a component replaces its own.</summary>
 public sealed class ShadowDistanceOverrideTests : UiHost
 {
-    private readonly ServiceDefinition<QualityService> _slot = new();
+    private readonly ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> _slot = new();
 
     public ShadowDistanceOverrideTests()
     {
-        Host.Rendering.Quality.ShadowDistance = 120f;
-        _slot.SetService(new QualityService(), null);
+        Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { ShadowDistance = 120f }, new RenderPipelineAsset { ShadowDistance = 120f }];
+        _slot.SetService(new QualityService(), null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
     }
 
     private QualityService Quality => _slot.Get()!;
@@ -40,7 +46,7 @@ public sealed class ShadowDistanceOverrideTests : UiHost
 
         Quality.SetShadowDistanceOverride(10f);
         Quality.SetQualityLevel(QualityLevel.High);
-        Assert.Equal(((int)QualityLevel.High, 10f), (Host.Rendering.Quality.Level, Applied));
+        Assert.Equal((1, 10f), (Host.Rendering.Quality.Level, Applied));
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public sealed class ChessExecutor : LevelExecutor
         }
 
         registry.RegisterObject(rules);
-        if (engine.ResolvedPlacementLayout is { } layout)
+        if (engine.ResolvedBattlePlacementLayout is { } layout)
         {
             registry.RegisterObject(layout);
         }

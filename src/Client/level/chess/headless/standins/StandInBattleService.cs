@@ -20,7 +20,7 @@ public sealed class StandInBattleService(WorldService world) : StandInService, I
     /// <summary>The reply for a battle mode with a Chess part; none for an unknown or non-Chess mode.</summary>
     public StartBattleModeResponse? StartBattleMode(ulong battleModeId, IEnumerable<ulong> playerDeck)
     {
-        if (world.AssetOrNull<BattleModeData>(battleModeId) is not { Chess: { } chess } mode)
+        if (world.AssetOrNull<BattleModeData>(battleModeId) is not { Chess: { } chess })
         {
             return null;
         }
@@ -37,12 +37,9 @@ public sealed class StandInBattleService(WorldService world) : StandInService, I
                 PlayerDeck = new BattleModeChess.Types.PlayerDeck { CardIds = { playerDeck } },
             },
         };
-        RunningBattleConfiguration = new BattleConfiguration
-        {
-            BattleId = response.BattleId,
-            BattleModeAssetId = mode.Header?.Id ?? battleModeId,
-            EngineConfiguration = ChessEngineConfiguration.FromResponse(response),
-        };
+        var configuration = new BattleConfiguration();
+        configuration.SetDataFromApiResponse(response);
+        RunningBattleConfiguration = configuration;
         return response;
     }
 

@@ -1,0 +1,7 @@
+namespace Kestrune.Client.Boot.Flows;
+
+/// <summary>A flow task run without arguments.</summary>
+public interface IFlowTask : IFlowTaskBase
+{
+    Task Run();
+}

@@ -1,0 +1,74 @@
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Engine.Loop;
+using Protomsg.SaveGame;
+using ProtoPlatform = Protomsg.Utils.Platform;
+
+namespace Kestrune.Client.Boot.Flows.Login;
+
+public sealed partial class LoginTask
+{
+    public const string DefaultContentCatalogSubDir = "catalog";
+    public const string NoStoreMessage = "no store on this platform";
+    public const string ServerVersionKey = "server_version";
+    public const string WorldVersionKey = "world_version";
+    public const string CrashLoggingIdKey = "crash_logging_id";
+
+    /// <summary>The platform value of every hello and login request: a desktop build.</summary>
+    public static ProtoPlatform GetPlatform() => ProtoPlatform.Standalone;
+
+    /// <summary>The store's page of the game; a desktop build has no store, so this only says so.</summary>
+    public static void OpenStorePage() => EngineHost.Current?.Log.Write(LogKind.Log, NoStoreMessage);
+
+    /// <summary>
+    /// Where content catalogs come from: the saved developer override when the save file of
+    /// <paramref name="dataFolder"/> holds one, else "catalog". Read from the file, not the service, since content
+    /// streaming asks before the services exist.
+    /// </summary>
+    public static string ContentCatalogSubDir(string dataFolder)
+    {
+        var log = EngineHost.Current?.Log;
+        string? saved = SaveGameService.LoadSaveGameProto(dataFolder)?.Dev?.AddressablesCatalogSubDir;
+        if (string.IsNullOrWhiteSpace(saved))
+        {
+            log?.Write(LogKind.Log, $"ContentCatalogSubDir: no override saved, using \"{DefaultContentCatalogSubDir}\"");
+            return DefaultContentCatalogSubDir;
+        }
+        log?.Write(LogKind.Log, $"ContentCatalogSubDir: using the saved override \"{saved}\"");
+        return saved;
+    }
+
+    /// <summary>
+    /// Stores the server's catalog override when it differs from the saved one and asks the player to restart;
+    /// true in that case, so the login blocks until the restart.
+    /// </summary>
+    public bool SetContentCatalogSubDir(string subDir)
+    {
+        ArgumentNullException.ThrowIfNull(subDir);
+        var saveGame = Require(_saveGame);
+        var saved = saveGame.Load();
+        string current = saved.Dev?.AddressablesCatalogSubDir ?? "";
+        if (current == subDir)
+        {
+            return false;
+        }
+        EngineHost.Current?.Log.Write(LogKind.Warning, $"content catalog sub-directory changes from \"{current}\" to \"{subDir}\"");
+        saved.Dev ??= new SaveGame.Types.Dev();
+        saved.Dev.AddressablesCatalogSubDir = subDir;
+        saveGame.Save();
+        _ = OsprinNativeDialogsWrapper.ConfirmAsync("DEV:New Assets", "New assets are being tested, please restart the game to load them.",
+            "OK", "", CancellationToken);
+        return true;
+    }
+
+    // Until the error broker exists: the failure is logged and thrown, so the task faults.
+    private InvalidOperationException Panic(string message)
+    {
+        Logger.Error(message);
+        return new InvalidOperationException(message);
+    }
+
+    private void ErrorBrokerSetPlayer(bool allowCheats) => Logger.Msg($"developer detail in errors: {allowCheats}");
+
+    private void RestartGame(string reason) => Logger.Warning("restart requested: " + reason);
+}

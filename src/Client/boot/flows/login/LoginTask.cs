@@ -1,0 +1,205 @@
+using System.Security.Cryptography;
+using Google.Protobuf;
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Inbox;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.World;
+using Kestrune.Core.Compression;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Tasks;
+using Protomsg.Utils;
+using Services.Gameserver.Api.Login;
+
+namespace Kestrune.Client.Boot.Flows.Login;
+
+/// <summary>
+/// Signs the client in to the game server, brings the world up to date through the "world.bin" cache (sent as a
+/// digest, downloaded only when it changed), carries out the server's login action, and hands every result of
+/// the login to the services that hold it: the world first, then the login's snapshot, then the player.
+/// </summary>
+public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
+{
+    /// <summary>Redirects followed before the next one counts as a loop: four, so five logins in all.</summary>
+    public const int RedirectLimit = 5;
+
+    public const string RedirectionLoopMessage = "Got a server redirection loop";
+
+    private IServiceRef<TavroOsprinService>? _osprin;
+    private IServiceRef<GameServerApiClient>? _api;
+    private IServiceRef<SaveGameService>? _saveGame;
+    private IServiceRef<WorldService>? _world;
+    private IServiceRef<PlayerStateService>? _playerState;
+    private IServiceRef<TavroUIModalService>? _modals;
+    private IServiceRef<ProfileService>? _profile;
+    private IServiceRef<InboxService>? _inbox;
+    private IServiceRef<TavroPanelService>? _panels;
+
+    /// <summary>The empty outcome of a login: what it obtained lives in the services it filled.</summary>
+    public sealed class Result
+    {
+    }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _osprin, true);
+        sc.FulfillService(ref _api, true);
+        sc.FulfillService(ref _saveGame, true);
+        sc.FulfillService(ref _world, true);
+        sc.FulfillService(ref _playerState, true);
+        sc.FulfillService(ref _modals, true);
+        sc.FulfillService(ref _profile, true);
+        sc.FulfillService(ref _inbox, true);
+        sc.FulfillService(ref _panels, true);
+    }
+
+    public override async Task<Result> Run()
+    {
+        Logger.Msg("In LoginTask");
+        var osprin = Require(_osprin);
+        var api = Require(_api);
+        var saveGame = Require(_saveGame);
+
+        var localChanges = BuildPlayerLocalChanges(saveGame.Load(), saveGame);
+        // The offline edits are the only part of the request that is logged: the request also holds the token.
+        Logger.Msg($"sending login with playerLocalChanges = {(localChanges is null ? "" : JsonFormatter.Default.Format(localChanges))}");
+        var request = new LoginRequest
+        {
+            OsprinAccessTokenLegacy = osprin.AccessToken ?? "",
+            OsprinEncodedAppEnv = osprin.EncodedAppEnv ?? "",
+            UtcOffset = LocalUtcOffsetSeconds(),
+            Locale = LocalizationSystem.Current?.SelectedLocale?.Identifier ?? "",
+            Platform = GetPlatform(),
+        };
+        if (localChanges is not null)
+        {
+            request.PlayerLocalChanges = localChanges;
+        }
+
+        var cache = new WorldCacheFile(DataFolderOf(saveGame), Logger);
+        byte[]? cachedWorld = cache.ReadInflated();
+        if (cachedWorld is not null)
+        {
+            request.CurrentWorldDigest = ByteString.CopyFrom(SHA1.HashData(cachedWorld));
+        }
+
+        var options = new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false };
+        var (response, common) = await SendFollowingRedirects(api, request, options);
+
+        ErrorBrokerSetPlayer(response.AllowCheats);
+        if (SetContentCatalogSubDir(response.Dev?.ContentCatalogSubDir ?? ""))
+        {
+            await BlockUntilRestart();
+        }
+        if (response.LoginAction is { } action && await HandleLoginAction(action, CancellationToken))
+        {
+            await BlockUntilRestart();
+        }
+
+        CrashlyticsWrapper.SetCustomKey(ServerVersionKey, response.ServerVersion);
+        CrashlyticsWrapper.SetCustomKey(WorldVersionKey, response.WorldTag);
+        CrashlyticsWrapper.SetCustomKey(CrashLoggingIdKey, response.CrashLoggingId);
+        if (response.NewPlayer)
+        {
+            Logger.Msg("New player - clearing save game");
+            saveGame.Clear();
+        }
+        if (!response.AllowCheats)
+        {
+            saveGame.ClearDev();
+        }
+
+        InstallWorld(cache, cachedWorld, response.DeflatedWorld);
+        var inbox = _inbox?.Get();
+        if (response.InboxOsprinRefreshRate != 0 && inbox is not null)
+        {
+            inbox.RefreshRateInSeconds = response.InboxOsprinRefreshRate;
+        }
+        saveGame.ClearLocalChanges();
+        if (!GameConfigHelper.HasGameData)
+        {
+            throw Panic("logintask: game configuration is null");
+        }
+        Require(_world).SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
+        api.ProcessSnapshotFromCommonResponse(common);
+
+        _profile?.Get()?.SetLastAdminToolRenameMessage(response.LastAdminToolRenameMessage);
+        Require(_playerState).OnPlayerInit(response.UtcOffset, response.ServerVersion, response.WorldTag, response.AllowCheats,
+            response.CrashLoggingId, response.Dev, response.SessionCookieLifetimeDuration, response.AppConfigClient);
+        inbox?.SetPrefix(response.InboxFeedPrefix);
+        Succeeded();
+        return new Result();
+    }
+
+    private async Task<(LoginResponse Response, Protomsg.Gameserver.Api.CommonResponse Common)> SendFollowingRedirects(GameServerApiClient api,
+        LoginRequest request, GameServerApiClient.Opts options)
+    {
+        int redirects = 0;
+        while (true)
+        {
+            var (response, common) = await api.Login(request, CancellationToken, options);
+            var action = response.LoginAction;
+            Logger.Msg($"loginResp: serverVersion={response.ServerVersion}, dev={response.AllowCheats}, "
+                + $"loginAction={(action is null ? "" : JsonFormatter.Default.Format(action))}, new={response.NewPlayer}, worldTag={response.WorldTag}");
+            if (action is not { Action: LoginAction.Types.Action.Redirect } || string.IsNullOrEmpty(action.Url))
+            {
+                return (response, common);
+            }
+            Logger.Warning("redirecting to server " + action.Url);
+            // Only a redirect the client's address rule allows moves the session; any other faults the login.
+            if (GameServerUrlPolicy.RedirectRefusal(api.GameServerUrl, action.Url) is { } refusal)
+            {
+                throw new InvalidOperationException($"Refused the server redirection to {action.Url}: {refusal}");
+            }
+            api.OverrideGameServerUrl = action.Url;
+            redirects++;
+            if (redirects >= RedirectLimit)
+            {
+                return (response, common);
+            }
+        }
+    }
+
+    private void InstallWorld(WorldCacheFile cache, byte[]? cachedWorld, ByteString deflatedWorld)
+    {
+        if (deflatedWorld.IsEmpty)
+        {
+            Logger.Msg("server did not send updated world, client will use cached version");
+            if (cachedWorld is null)
+            {
+                throw new InvalidOperationException("logintask: the server sent no world and none is cached");
+            }
+            GameConfigHelper.SetGameDataBytesFromServer(cachedWorld);
+            return;
+        }
+        Logger.Msg("server send updated world");
+        byte[] deflated = deflatedWorld.ToByteArray();
+        GameConfigHelper.SetGameDataBytesFromServer(CompressionTools.Inflate(deflated));
+        cache.WriteDeflated(deflated);
+    }
+
+    // The login ends only by a restart of the game; the wait ignores cancellation on purpose.
+    private static async Task BlockUntilRestart()
+    {
+        while (true)
+        {
+            await Frames.Delay(1.0);
+        }
+    }
+
+    // Standard time, as the server keys time zones by their base offset.
+    private static int LocalUtcOffsetSeconds() => (int)TimeZoneInfo.Local.BaseUtcOffset.TotalSeconds;
+
+    private static string DataFolderOf(SaveGameService saveGame) =>
+        Path.GetDirectoryName(saveGame.Path) ?? throw new InvalidOperationException("the save game has no data folder");
+
+    private static T Require<T>(IServiceRef<T>? slot) where T : class, IServiceBase =>
+        slot?.Get() ?? throw new InvalidOperationException($"LoginTask: {typeof(T).Name} is missing");
+}

@@ -1,0 +1,7 @@
+using Kestrune.Client.State.Snapshots;
+using Protomsg.Game.Logingiftpb;
+
+namespace Kestrune.Client.State.LiveOps;
+
+/// <summary>The login gift's fragment, kept for the screens that will show it.</summary>
+public sealed class LoginGiftService() : GenericSnapshotCache<LoginGiftSnapshot>(fragment => fragment.LoginGift);

@@ -1,0 +1,37 @@
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// What every shader of the host sees: global keywords switched on by name and global float properties by property
+/// id (<see cref="Shader.PropertyToId"/>). The window shades with what it knows; these are kept for shaders and for
+/// the code and tests that read them back. Writing a float that is there allocates nothing.
+/// </summary>
+public sealed class GlobalShaderState
+{
+    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, float> _floats = new();
+
+    /// <summary>The global keywords switched on, in no particular order.</summary>
+    public IReadOnlyCollection<string> EnabledKeywords => _keywords;
+
+    public void SetKeyword(string keyword, bool enabled)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyword);
+        if (enabled)
+        {
+            _keywords.Add(keyword);
+        }
+        else
+        {
+            _keywords.Remove(keyword);
+        }
+    }
+
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    public void SetFloat(int propertyId, float value) => _floats[propertyId] = value;
+
+    public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToId(name), value);
+
+    /// <summary>The value set last; 0 for a property never set.</summary>
+    public float GetFloat(int propertyId) => _floats.GetValueOrDefault(propertyId);
+}

@@ -1,0 +1,68 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.Login;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.Inbox;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+
+namespace Kestrune.Client.Tests.Boot.Flows.Login;
+
+/// <summary>
+/// The login task's services over the scripted game server: the state services the net host wires, the profile
+/// and inbox services, and empty modal and panel slots (the login opens no panel on its main path).
+/// </summary>
+public abstract class LoginHost : NetHost
+{
+    protected ServiceDefinition<ProfileService, SaveGameService, WorldService> ProfileSlot { get; } = new();
+
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new();
+
+    protected ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> InboxSlot { get; } = new();
+
+    protected ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService> ModalsSlot { get; } = new();
+
+    protected ServiceDefinitionByCollection<TavroPanelService> PanelsSlot { get; } = new();
+
+    protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot { get; } = new();
+
+    protected string WorldBinPath => Path.Combine(DataFolder, WorldCacheFile.FileName);
+
+    protected string Token => "guest:" + DeviceId;
+
+    /// <summary>What the login task is created over.</summary>
+    protected ServiceCollection LoginServices()
+    {
+        var channel = new LogChannel("Test", Logger);
+        if (ProfileSlot.Get() is null)
+        {
+            ProfileSlot.SetService(new ProfileService(), channel, SaveGameSlot, WorldSlot);
+            FeaturesSlot.SetService(new FeaturesService(), channel, PlayerStateSlot, WorldSlot, FloatingTextSlot);
+            InboxSlot.SetService(new InboxService(CancellationToken.None), channel, PlayerStateSlot, OsprinSlot, FeaturesSlot, WorldSlot);
+        }
+        return new ServiceCollection(OsprinSlot, ClientSlot, SaveGameSlot, WorldSlot, PlayerStateSlot, ModalsSlot, ProfileSlot, InboxSlot,
+            PanelsSlot);
+    }
+
+    /// <summary>Creates a login task as the boot flow does and starts it on the frame loop; the task is handed out too.</summary>
+    protected Task<LoginTask.Result> StartLogin(out LoginTask task, CancellationTokenSource? source = null)
+    {
+        var created = FlowTaskBase.Create<LoginTask>(LoginServices(), source ?? new CancellationTokenSource(), new LogChannel("Init", Logger));
+        task = created;
+        return Run(() => created.Run());
+    }
+
+    protected LoginTask.Result Login() => StartLogin(out _).GetAwaiter().GetResult();
+}

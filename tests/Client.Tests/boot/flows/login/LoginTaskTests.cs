@@ -1,0 +1,323 @@
+using System.Security.Cryptography;
+using Google.Protobuf;
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.Login;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.World;
+using Kestrune.Engine.Loop;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.SaveGame;
+using Protomsg.Utils;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+using Xunit;
+using Action = Protomsg.Utils.LoginAction.Types.Action;
+
+namespace Kestrune.Client.Tests.Boot.Flows.Login;
+
+/// <summary>The login task against the scripted server: the world cache, redirects, login actions and what the login leaves behind.</summary>
+[Collection(GameConfigHelperCollection.Name)]
+public sealed class LoginTaskTests : LoginHost, IDisposable
+{
+    private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());
+
+    [Fact]
+    public void A_first_start_sends_no_digest_downloads_the_world_registers_it_before_the_snapshot_and_caches_it_as_received()
+    {
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), UtcOffset = 3600 }, Snapshot());
+
+        var task = Start();
+        var result = Completed(task.Run);
+
+        var request = SentLogins().Single();
+        Assert.False(request.HasCurrentWorldDigest);
+        Assert.Equal(Protomsg.Utils.Platform.Standalone, request.Platform);
+        Assert.Equal(Token, request.OsprinAccessTokenLegacy);
+        Assert.Null(request.PlayerLocalChanges);
+        Assert.Equal((int)TimeZoneInfo.Local.BaseUtcOffset.TotalSeconds, request.UtcOffset);
+        Assert.NotNull(result);
+        Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+        Assert.True(WorldSlot.Get()!.GameSettingsOrNull is not null, "the world was not registered");
+        Assert.Equal(1u, SnapshotSlot.Get()!.GetSnapshotFragmentGeneration(SnapshotFragment.FragmentOneofCase.Features));
+        Assert.True(PlayerStateSlot.Get()!.IsLoggedIn);
+        Assert.True(Said("sending login with playerLocalChanges = "), "no line on the offline edits");
+        Assert.True(Said("server send updated world"), "server send updated world");
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Warning);
+    }
+
+    [Fact]
+    public void A_second_start_with_an_unchanged_world_sends_its_digest_and_leaves_world_bin_untouched()
+    {
+        File.WriteAllBytes(WorldBinPath, _deflatedWorld);
+        var written = File.GetLastWriteTimeUtc(WorldBinPath).AddHours(-1);
+        File.SetLastWriteTimeUtc(WorldBinPath, written);
+        Script(new LoginResponse { SessionCookieKey = "c" });
+
+        Completed(Start().Run);
+
+        var request = SentLogins().Single();
+        byte[] inflated = TestWorlds.WithSettingsOnly().ToByteArray();
+        Assert.Equal(SHA1.HashData(inflated), request.CurrentWorldDigest.ToByteArray());
+        Assert.True(Said("server did not send updated world, client will use cached version"), "server did not send updated world, client will use cached version");
+        Assert.Equal(written, File.GetLastWriteTimeUtc(WorldBinPath));
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+        Assert.True(GameConfigHelper.HasGameData);
+    }
+
+    [Fact]
+    public void A_damaged_cache_warns_sends_no_digest_and_is_replaced_by_the_download()
+    {
+        File.WriteAllBytes(WorldBinPath, RandomNumberGenerator.GetBytes(300));
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        Completed(Start().Run);
+
+        Assert.False(SentLogins().Single().HasCurrentWorldDigest);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("// failed to read " + WorldBinPath + ": ", StringComparison.Ordinal));
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+    }
+
+    [Fact]
+    public void No_world_in_the_reply_and_none_cached_faults_before_anything_uses_game_data()
+    {
+        Script(new LoginResponse { SessionCookieKey = "c" });
+
+        var task = Start();
+        var run = Run(task.Run);
+
+        Assert.IsType<InvalidOperationException>(run.Exception!.InnerException);
+        Assert.Equal(FlowTaskStatus.Pending, task.Status);
+        Assert.False(PlayerStateSlot.Get()!.IsLoggedIn);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void Redirects_are_followed_four_times_and_a_fifth_is_a_loop(int redirects, bool succeeds)
+    {
+        for (int i = 0; i < redirects; i++)
+        {
+            string path = i == 0 ? "/api/login" : $"/r{i}/api/login";
+            Server.Script(path, new ScriptedReply.Success(Redirect($"{Server.BaseUrl}/r{i + 1}")));
+        }
+        Server.Script($"/r{redirects}/api/login", new ScriptedReply.Success(
+            new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) }));
+
+        var task = Start();
+        var run = Run(task.Run);
+
+        int calls = Server.Received.Count(call => call.Path.EndsWith("/api/login", StringComparison.Ordinal));
+        Assert.Equal(5, calls);
+        Assert.Equal(redirects, LogTexts.Count(text => text.Contains("// redirecting to server ", StringComparison.Ordinal)));
+        Assert.Equal($"{Server.BaseUrl}/r{redirects}", Client.OverrideGameServerUrl);
+        Assert.All(Server.Received.Skip(1), call => Assert.True(call.Common.IsRedirect));
+        if (succeeds)
+        {
+            Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
+        }
+        else
+        {
+            Assert.Equal(LoginTask.RedirectionLoopMessage, run.Exception!.InnerException!.Message);
+        }
+    }
+
+    [Fact]
+    public void A_redirect_without_an_address_is_a_loop()
+    {
+        Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = Action.Redirect } });
+
+        var run = Run(Start().Run);
+
+        Assert.Equal(LoginTask.RedirectionLoopMessage, run.Exception!.InnerException!.Message);
+        Assert.Single(SentLogins());
+    }
+
+    [Theory]
+    [InlineData("http://game.example.com")]
+    [InlineData("ftp://127.0.0.1/world")]
+    [InlineData("/relative")]
+    public void A_redirect_the_address_rule_refuses_faults_the_login_and_leaves_the_server_as_it_was(string target)
+    {
+        Script(Redirect(target));
+
+        var run = Run(Start().Run);
+
+        Assert.StartsWith("Refused the server redirection to " + target + ": ", run.Exception!.InnerException!.Message, StringComparison.Ordinal);
+        Assert.Null(Client.OverrideGameServerUrl);
+        Assert.Single(SentLogins());
+    }
+
+    [Fact]
+    public void A_new_player_clears_the_save_game_but_keeps_the_quality_level_and_world_bin()
+    {
+        File.WriteAllBytes(WorldBinPath, _deflatedWorld);
+        var save = SaveGameSlot.Get()!.Load();
+        save.QualityLevel = QualityLevel.High;
+        save.LastKnownCustomerId = "someone";
+        SaveGameSlot.Get()!.Save();
+        Script(new LoginResponse { SessionCookieKey = "c", NewPlayer = true });
+
+        Completed(Start().Run);
+
+        var after = SaveGameSlot.Get()!.Load();
+        Assert.Equal(QualityLevel.High, after.QualityLevel);
+        Assert.Equal("", after.LastKnownCustomerId);
+        Assert.True(Said("New player - clearing save game"), "New player - clearing save game");
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+    }
+
+    [Fact]
+    public void A_server_without_cheats_and_without_a_dev_block_clears_a_saved_catalog_override_and_blocks_once()
+    {
+        var save = SaveGameSlot.Get()!.Load();
+        save.Dev = new SaveGame.Types.Dev { AddressablesCatalogSubDir = "test-assets" };
+        SaveGameSlot.Get()!.Save();
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        var task = Start();
+        var run = StartOnly(task.Run);
+        StepFor(0.5);
+
+        Assert.False(run.IsCompleted, "the login went on past a new catalog folder");
+        Assert.Equal("", SaveGameSlot.Get()!.Load().Dev?.AddressablesCatalogSubDir ?? "");
+        Assert.Equal(LoginTask.DefaultContentCatalogSubDir, LoginTask.ContentCatalogSubDir(DataFolder));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("test-assets", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Offline_edits_go_up_with_only_their_valid_ids_and_are_cleared_after_the_login()
+    {
+        var save = SaveGameSlot.Get()!.Load();
+        save.PlayerLocalChanges = new SaveGame.Types.PlayerLocalChanges
+        {
+            PlayerProfile = new SaveGame.Types.PlayerLocalChanges.Types.PlayerProfile { PlayerIconFrameEnumId = 5 },
+            DecksInventory = new SaveGame.Types.PlayerLocalChanges.Types.DeckInventory(),
+        };
+        save.PlayerLocalChanges.DecksInventory.Decks[7] = new SaveGame.Types.PlayerLocalChanges.Types.DeckData
+        {
+            Id = 99, Name = "Fire", CardBacksideEnumId = 3, Cards = { 11, 12 }, SentDeleteRequest = true,
+        };
+        save.LastSessionIndex = 4;
+        SaveGameSlot.Get()!.Save();
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        Completed(Start().Run);
+
+        var sent = SentLogins().Single().PlayerLocalChanges;
+        Assert.False(sent.PlayerProfile.HasPlayerIconEnumId);
+        Assert.Equal(5ul, sent.PlayerProfile.PlayerIconFrameEnumId);
+        var deck = sent.DecksInventory.Decks[7];
+        Assert.Equal((7u, "Fire", 3ul, true), (deck.Id, deck.Name, deck.CardBacksideEnumId, deck.SentDeleteRequest));
+        Assert.Equal([11ul, 12ul], deck.Cards);
+        Assert.Equal(4, sent.SessionIndex);
+        var after = SaveGameSlot.Get()!.Load().PlayerLocalChanges;
+        Assert.Equal(0ul, after?.PlayerProfile?.PlayerIconFrameEnumId ?? 0);
+        Assert.Empty(after?.DecksInventory?.Decks ?? []);
+        Assert.Null(LoginTask.BuildPlayerLocalChanges(SaveGameSlot.Get()!.Load(), SaveGameSlot.Get()));
+    }
+
+    [Fact]
+    public void A_login_with_a_known_token_leaves_it_in_no_file_of_the_data_folder_and_no_log_line()
+    {
+        Script(new LoginResponse { SessionCookieKey = "COOKIE-secret", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        Completed(Start().Run);
+
+        Assert.NotEmpty(Logged);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains(DeviceId, StringComparison.Ordinal) || entry.Text.Contains("COOKIE-secret", StringComparison.Ordinal));
+        foreach (var file in Directory.EnumerateFiles(DataFolder, "*", SearchOption.AllDirectories))
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            Assert.False(Contains(bytes, System.Text.Encoding.UTF8.GetBytes(DeviceId)), $"{file} holds the token");
+        }
+    }
+
+    [Fact]
+    public void The_two_other_actions_that_need_nobody_continue_or_block()
+    {
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LoginAction = new LoginAction { Action = Action.ShowMsg } });
+        var shown = Start();
+        Completed(shown.Run);
+        Assert.Equal(FlowTaskStatus.Succeeded, shown.Status);
+
+        Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = Action.RequireClientUpdate } });
+        var blocked = StartOnly(Start().Run);
+        StepFor(0.5);
+        Assert.False(blocked.IsCompleted, "a required update let the login go on");
+    }
+
+    [Fact]
+    public void An_unspecified_action_faults_naming_it()
+    {
+        Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction() });
+
+        var run = Run(Start().Run);
+
+        Assert.Equal("Got unknown login action: ACTION_UNSPECIFIED", run.Exception!.InnerException!.Message);
+    }
+
+    [Fact]
+    public void The_maintenance_screen_gets_the_defaults_and_the_current_time_when_the_server_names_none()
+    {
+        var before = DateTime.Now;
+        var context = LoginTask.MaintenanceContextOf(new LoginAction { Action = Action.ShowMaintenanceMsg, Url = "https://status.example.com" });
+
+        Assert.InRange(context.Time, before, DateTime.Now);
+        Assert.Equal("https://status.example.com", context.Link);
+        Assert.Same(LocalizationEntries.MAINTENANCE_TITLE, context.Title);
+        var stamped = LoginTask.MaintenanceContextOf(new LoginAction { Timestamp = Timestamp.FromDateTime(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc)) });
+        Assert.Equal(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc), stamped.Time);
+    }
+
+    void IDisposable.Dispose()
+    {
+        GameConfigHelper.Init();
+        Dispose();
+    }
+
+    private static LoginResponse Redirect(string url) =>
+        new() { LoginAction = new LoginAction { Action = Action.Redirect, Url = url } };
+
+    private static Snapshot Snapshot() => new()
+    {
+        Fragments = { new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 0b10 } } },
+    };
+
+    private void Script(LoginResponse response, Snapshot? snapshot = null) =>
+        Server.Script("/api/login", new ScriptedReply.Success(response, new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = snapshot }));
+
+    private LoginTask Start() =>
+        FlowTaskBase.Create<LoginTask>(LoginServices(), new CancellationTokenSource(), new Kestrune.Core.Logging.LogChannel("Init", Logger));
+
+    private T Completed<T>(Func<Task<T>> run) => Complete(run);
+
+    private Task<T> StartOnly<T>(Func<Task<T>> start)
+    {
+        Task<T>? task = null;
+        Host.Tasks.Context.Post(_ => task = start(), null);
+        Step();
+        return task!;
+    }
+
+    private void StepFor(double wallSeconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < wallSeconds)
+        {
+            Step();
+        }
+    }
+
+    private List<LoginRequest> SentLogins() => Server.Received
+        .Where(call => call.Path.EndsWith("/api/login", StringComparison.Ordinal))
+        .Select(call => LoginRequest.Parser.ParseFrom(call.RequestBytes)).ToList();
+
+    private bool Said(string line) => LogTexts.Any(text => text.EndsWith("// " + line, StringComparison.Ordinal));
+
+    private static bool Contains(byte[] haystack, byte[] needle) => haystack.AsSpan().IndexOf(needle) >= 0;
+}

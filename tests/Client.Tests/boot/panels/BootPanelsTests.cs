@@ -1,0 +1,155 @@
+using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Boot.Panels.Placeholders;
+using Kestrune.Client.Boot.Panels.PrePermission;
+using Kestrune.Client.Boot.Panels.Welcome;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Surveys;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Panels;
+
+/// <summary>The pre-permission and welcome panels on the bootstrap scene's panel service.</summary>
+[Collection(CrashReportKeysCollection.Name)]
+public sealed class BootPanelsTests : BootPanelFixture
+{
+    private static readonly PrePermissionPanel.Context Question = new(new LocalizedKey("Stay in the loop?"),
+        new LocalizedKey("We only tell you when your chest is ready."), new LocalizedKey("Sure"), new LocalizedKey("Later"));
+
+    public BootPanelsTests()
+    {
+        PrePermissionPlaceholder.Register(Host.Content);
+        WelcomePlaceholder.Register(Host.Content);
+        Map(PanelId.PrePermission, PrePermissionPlaceholder.Address);
+        Map(PanelId.Welcome, WelcomePlaceholder.Address);
+        var channel = Channel("State");
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGame.SetService(new SaveGameService(Path.GetTempPath()), channel, new ServiceCollection());
+        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
+        settings.SetService(new GameSettingsService(), channel, world);
+        var player = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
+        player.SetService(new PlayerStateService(), channel, saveGame, world, settings);
+        var osprin = new ServiceDefinition<TavroOsprinService>();
+        osprin.SetService(new TavroOsprinService("device-1"), channel);
+        var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
+        surveys.SetService(new SurveysService(), channel, osprin, world, player);
+        var funnel = new ServiceDefinition<OnboardingFunnelService>();
+        funnel.SetService(new OnboardingFunnelService(), channel);
+        KnownServices.RegisterService(surveys);
+        KnownServices.RegisterService(funnel);
+        StartBoot();
+    }
+
+    [Fact]
+    public void The_boot_controller_has_one_stack_and_sorts_its_panels_from_eleven_thousand()
+    {
+        var panel = OpenOnBoot<PrePermissionPanel>(PanelId.PrePermission, Question);
+
+        Assert.Equal(BootstrapPanelController.DefaultStackId, BootController.CurrentStack);
+        Assert.Null(BootController.GetMainNavigationBar());
+        Assert.Equal(11000, panel.Canvas!.SortingOrder);
+        Assert.Same(BootService, PanelsSlot.Get());
+    }
+
+    [Theory]
+    [InlineData("ok", true)]
+    [InlineData("cancel", false)]
+    [InlineData("close", false)]
+    public void The_pre_permission_answer_is_true_only_for_ok(string how, bool approved)
+    {
+        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+            CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
+        var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
+        RunFrames(25);
+        Assert.Contains("Stay in the loop? | We only tell you when your chest is ready. | Later | Sure", Drawn());
+
+        switch (how)
+        {
+            case "ok":
+                Click(panel.okButton!);
+                break;
+            case "cancel":
+                Click(panel.cancelButton!);
+                break;
+            default:
+                BootService.TriggerCloseCurrentPanel(PanelController.Transition.Instant);
+                break;
+        }
+        StepUntil(() => result.IsCompleted);
+
+        Assert.Equal(approved, Answer(result));
+    }
+
+    [Fact]
+    public void The_pre_permission_box_slides_up_from_below_and_hands_its_answer_over_before_sliding_out()
+    {
+        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+            CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
+        var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
+        float resting = PrePermissionPlaceholder.Build().GetComponent<PrePermissionPanel>()!.root!.AnchoredPosition.Y;
+
+        Assert.InRange(panel.root!.AnchoredPosition.Y, PrePermissionPanel.HiddenY, resting - 200f);
+        RunFrames(25);
+        Assert.Equal(resting, panel.root.AnchoredPosition.Y, 2);
+
+        Click(panel.okButton!);
+        StepUntil(() => panel.root.AnchoredPosition.Y < resting - 1f);
+        StepUntil(() => result.IsCompleted);
+        Assert.True(panel.root.AnchoredPosition.Y > PrePermissionPanel.HiddenY, "the answer waited for the whole slide");
+        Assert.True(Answer(result));
+    }
+
+    [Fact]
+    public void A_second_opening_without_a_context_starts_empty_and_unapproved()
+    {
+        var first = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+            CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
+        Click(((PrePermissionPanel)BootService.GetCurrentPanel()!).okButton!);
+        StepUntil(() => first.IsCompleted && BootController.IsSwitchCompleted && !BootService.IsAnyPanelOpen);
+
+        var second = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, null,
+            CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
+        var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
+        Assert.False(panel.Approved);
+        Assert.Equal("", panel.title!.TextComponent.Text);
+        Assert.Equal("", panel.okButton!.Text!.TextComponent.Text);
+        BootService.TriggerCloseCurrentPanel(PanelController.Transition.Instant);
+        StepUntil(() => second.IsCompleted);
+        Assert.False(Answer(second));
+    }
+
+    [Fact]
+    public void The_welcome_panel_lights_its_effects_shows_the_plain_body_without_a_survey_and_turns_them_off_on_close()
+    {
+        var panel = OpenOnBoot<WelcomePanel>(PanelId.Welcome, null);
+        RunFrames(3);
+
+        Assert.True(panel.vfxRoot!.ActiveSelf);
+        Assert.Equal("Welcome to Velin Tavro! Build your deck and win battles.", panel.body!.TextComponent.Text);
+        Assert.Contains("Welcome!", Drawn());
+
+        Run(() => BootService.CloseCurrentPanelAsync(CancellationToken.None, PanelController.Transition.Instant));
+        Assert.False(panel.vfxRoot.ActiveSelf);
+    }
+
+    private static bool Answer(Task<PrePermissionPanel.Result?> result)
+    {
+        Assert.True(result.IsCompletedSuccessfully, "no answer");
+        return result.GetAwaiter().GetResult()!.Approved;
+    }
+}

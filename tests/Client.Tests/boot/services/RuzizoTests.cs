@@ -1,0 +1,63 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Services;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Services;
+
+public sealed class RuzizoTests
+{
+    public static TheoryData<string> Collections => ["MainMenu", "Level", "Debugger"];
+
+    [Theory]
+    [MemberData(nameof(Collections))]
+    public void EveryCollectionFindsTheEssentialSlotsFirst(string name)
+    {
+        var collection = Of(name);
+
+        // A lookup takes the first entry of a type: the essential entry, never a later repeat.
+        Assert.Same(Ruzizo.Cards, collection.GetRef<Kestrune.Client.Menus.Cards.CardsService>());
+        Assert.Same(Ruzizo.WorldData, collection.GetRef<WorldService>());
+        Assert.Same(Ruzizo.Panels, collection.GetRef<Kestrune.Client.Ui.Panels.TavroPanelService>());
+    }
+
+    [Fact]
+    public void NamedSlotsAnswerForTheirGeneralTypes()
+    {
+        IServiceRef<TopBarService>? topBar = null;
+        IServiceRef<AudioService>? audio = null;
+        IServiceRef<ISoundFxHandler>? sounds = null;
+        IServiceRef<AssetService>? assets = null;
+
+        Assert.True(Ruzizo.MainMenuCollection.FulfillService(ref topBar));
+        Assert.True(Ruzizo.EssentialCollection.FulfillService(ref audio));
+        Assert.True(Ruzizo.EssentialCollection.FulfillService(ref sounds));
+        Assert.True(Ruzizo.EssentialCollection.FulfillService(ref assets));
+        Assert.Same(Ruzizo.TopBar, topBar);
+        Assert.Same(Ruzizo.Audio, audio);
+        Assert.Same(Ruzizo.GlobalAudioEvents, sounds);
+        Assert.Same(Ruzizo.WorldData, assets);
+    }
+
+    [Fact]
+    public void TheTopBarIsOnlyInTheScreenCollections()
+    {
+        ServiceRef<TopBarService>? none = null;
+        IServiceRef<TopBarService>? topBar = null;
+
+        Assert.False(Ruzizo.EssentialCollection.FulfillService(ref topBar, throwOnMissing: false));
+        Assert.False(Ruzizo.DebuggerCollection.FulfillService(ref none, throwOnMissing: false));
+        Assert.True(Ruzizo.LevelCollection.FulfillService(ref topBar));
+    }
+
+    private static ServiceCollection Of(string name) => name switch
+    {
+        "MainMenu" => Ruzizo.MainMenuCollection,
+        "Level" => Ruzizo.LevelCollection,
+        _ => Ruzizo.DebuggerCollection,
+    };
+}
