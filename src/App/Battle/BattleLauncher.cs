@@ -2,6 +2,7 @@ using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.App.Battle;
 

@@ -7,6 +7,7 @@ using Kestrune.Engine.Device;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Xunit;
+using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.App.Tests.Screens;
 

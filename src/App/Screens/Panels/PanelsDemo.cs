@@ -108,7 +108,7 @@ public sealed class PanelsDemo : Behaviour
         Menu.FadeOutCanvasRef = new ComponentReference<FadeOutCanvas>(PanelsDemoTemplates.BackdropAddress);
         ui.MenuController = Menu;
         Scene.MainMenuUi = ui;
-        Scene.SceneServices = Services!.Collection;
+        Scene.ProvideServicesUsing(Services!.Collection);
         sceneRoot.SceneObject.SetActive(true);
     }
 }

@@ -1,6 +1,9 @@
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
@@ -65,6 +68,8 @@ public static class Ruzizo
 
     public static ServiceDefinition<PoolService> Pooling { get; } = new();
 
+    public static ServiceDefinition<AmortizedPoolingService, PoolService> AmortizedPooling { get; } = new();
+
     public static TavroAudioServiceDefinition Audio { get; } = new();
 
     public static ServiceDefinition<SpriteLoaderService> SpriteLoader { get; } = new();
@@ -73,7 +78,11 @@ public static class Ruzizo
 
     public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
 
+    public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
+
     public static ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+
+    public static ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new();
 
     public static ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; } = new();
 
@@ -192,12 +201,15 @@ public static class Ruzizo
         Osprin,
         SaveGame,
         GameServerApiClient,
+        SceneLoader,
+        LoadingScreen,
         Audio,
         SpriteLoader,
         Modals,
         GlobalAssets,
         Transactions,
         Pooling,
+        AmortizedPooling,
         Inbox,
         Currency,
         Profile,
@@ -312,6 +324,7 @@ public static class Ruzizo
         Doobers.DestroyService();
         FloatingText.DestroyService();
         Dialogue.DestroyService();
+        AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
         DebugDraw.DestroyService();
@@ -322,6 +335,8 @@ public static class Ruzizo
         UiCamera.DestroyService();
         Goodies.DestroyService();
         TavroGoodies.DestroyService();
+        SceneLoader.DestroyService();
+        LoadingScreen.DestroyService();
         Inbox.DestroyService();
         Surveys.DestroyService();
         Currency.DestroyService();

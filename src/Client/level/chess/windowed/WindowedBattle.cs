@@ -23,6 +23,7 @@ using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Worldpb;
+using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Level.Chess.Windowed;
 

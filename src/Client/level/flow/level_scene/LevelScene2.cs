@@ -6,6 +6,7 @@ using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Cameras;
@@ -33,7 +34,7 @@ namespace Kestrune.Client.Level.Flow.LevelScene;
 /// scene in turn, drives the level once per rendered frame, and when the phases are done returns the
 /// player to the menu or to a retry.
 /// </summary>
-public class LevelScene2 : Behaviour, IServiceUser
+public class LevelScene2 : SceneRoot
 {
     /// <summary>The executor template used by a phase that names none.</summary>
     public const string FallbackExecutorGuid = "25ddf5b2cc88ca046adbe55ee17899a2";
@@ -69,7 +70,7 @@ public class LevelScene2 : Behaviour, IServiceUser
     private ServiceRef<SaveGameService>? _saveGame;
     private ServiceRef<PoolService>? _pool;
     private IServiceRef<IBattleService>? _battle;
-    private IServiceRef<ILoadingScreenService>? _loadingScreens;
+    private ServiceRef<LoadingScreenService>? _loadingScreens;
     private IServiceRef<IGameManager>? _gameManager;
     private IServiceRef<IQualityService>? _quality;
 
@@ -115,8 +116,9 @@ public class LevelScene2 : Behaviour, IServiceUser
 
     private LevelRegistryBase? Registry => _registryService.IsReady() ? _registryService.Get() : null;
 
-    public void ProvideServicesUsing(ServiceCollection sc)
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
+        base.ProvideServicesUsing(sc);
         _sceneServices = sc;
         sc.FulfillService(ref _world);
         sc.FulfillService(ref _dialogue);
@@ -128,7 +130,7 @@ public class LevelScene2 : Behaviour, IServiceUser
         sc.FulfillService(ref _quality);
     }
 
-    public void InitScene()
+    public override void InitScene()
     {
         _initCompleteResult = InitCompleteResult.NotReady;
         _finishedPreparation = null;
@@ -185,7 +187,7 @@ public class LevelScene2 : Behaviour, IServiceUser
         _initialized = true;
     }
 
-    public InitCompleteResult IsAsyncInitComplete()
+    public override InitCompleteResult IsAsyncInitComplete()
     {
         if (_initCompleteResult == InitCompleteResult.Failed)
         {
@@ -200,7 +202,7 @@ public class LevelScene2 : Behaviour, IServiceUser
         return _initCompleteResult;
     }
 
-    public void StartScene()
+    public override void StartScene()
     {
     }
 
@@ -319,6 +321,7 @@ public class LevelScene2 : Behaviour, IServiceUser
 
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         LevelCamera?.RevertUICamera();
         _levelVfxSlot.DestroyService();
         _executor.DestroyService();
@@ -472,7 +475,7 @@ public class LevelScene2 : Behaviour, IServiceUser
         var screens = _loadingScreens?.Get();
         if (screens is { AnyScreensShowing: false })
         {
-            await screens.ShowScreenAsync(new LoadingScreenConfig(LoadingScreenType.Plain), token);
+            await screens.ShowScreenAsync(new LoadingScreenService.Config(LoadingScreenService.ScreenType.Plain), token);
         }
 
         _log.Msg("Destroying executor");

@@ -5,6 +5,9 @@ using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;
@@ -14,6 +17,7 @@ using Kestrune.Client.Tests.Level.Registry;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Utils;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
@@ -29,7 +33,13 @@ internal sealed class LevelFixture
         var channel = Services.Log.Channel("Test");
         DialogueSlot.SetService(Dialogue, channel, new ServiceCollection());
         SaveGameSlot.SetService(new SaveGameService(dataFolder), channel, new ServiceCollection());
-        LoadingSlot.SetService(Loading, channel);
+        host.Content.AddTemplate(RecordingLoadingScreen.Address, () => RecordingLoadingScreen.Build(LoadingJournal));
+        Loading = new LoadingScreenService(new GameManagerPreferences
+        {
+            PlainLoadingScreen = new ComponentReference<ILoadingScreen>(RecordingLoadingScreen.Address),
+        });
+        UiCameraSlot.SetService(new SceneObject("ui camera").AddComponent<UiCameraService>(), channel);
+        LoadingSlot.SetService(Loading, channel, new ServiceCollection(Services.Pool, UiCameraSlot));
         GameManagerSlot.SetService(GameManager, channel);
         QualitySlot.SetService(Quality, channel);
         GameTime = new TavroGameTimeService();
@@ -51,9 +61,14 @@ internal sealed class LevelFixture
 
     public ServiceDefinitionByCollection<SaveGameService> SaveGameSlot { get; } = new();
 
-    public FakeLoadingScreens Loading { get; } = new();
+    /// <summary>What the loading screens were asked, across their fresh instances.</summary>
+    public ScreenJournal LoadingJournal { get; } = new();
 
-    public ServiceDefinitionAs<ILoadingScreenService, FakeLoadingScreens> LoadingSlot { get; } = new();
+    public LoadingScreenService Loading { get; }
+
+    public ServiceDefinitionByCollection<LoadingScreenService> LoadingSlot { get; } = new();
+
+    public ServiceDefinition<UiCameraService> UiCameraSlot { get; } = new();
 
     public FakeGameManager GameManager { get; } = new();
 
@@ -138,38 +153,39 @@ internal sealed class FixturePhaseManager(int stepsToEnd) : PhaseManagerBase
     public override void OnEnterLevelState(Kestrune.Client.Level.Flow.LevelState state) => States.Add(state);
 }
 
-internal sealed class FakeLoadingScreens : ServiceImpl, IService, ILoadingScreenService
+/// <summary>Shared by every instance of a screen template: a clone keeps the reference, not a copy.</summary>
+internal sealed class ScreenJournal
 {
-    public List<string> Calls { get; } = [];
+    public List<string> Entries { get; } = [];
+}
 
-    public bool AnyScreensShowing { get; set; }
+/// <summary>A loading screen that writes its show and hide into a journal the fixture holds.</summary>
+internal sealed class RecordingLoadingScreen : LoadingScreenBase
+{
+    public const string Address = "Test/Loading/Recording";
 
-    public Task ShowScreenAsync(LoadingScreenConfig config, CancellationToken token)
+    [field: Authored]
+    public ScreenJournal? Journal { get; set; }
+
+    public static SceneObject Build(ScreenJournal journal)
     {
-        Calls.Add($"show {config.ScreenType}");
-        AnyScreensShowing = true;
+        var root = RectTransform.Create("Recording screen");
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<RecordingLoadingScreen>().Journal = journal;
+        return root.SceneObject;
+    }
+
+    public override Task Show(CancellationToken token)
+    {
+        SceneObject.SetActive(true);
+        Journal?.Entries.Add("show");
         return Task.CompletedTask;
     }
 
-    public Task HideScreenAsync(CancellationToken token)
+    public override Task Hide(CancellationToken token)
     {
-        Calls.Add("hide");
-        AnyScreensShowing = false;
+        Journal?.Entries.Add("hide");
         return Task.CompletedTask;
-    }
-
-    public void OnInitService() => SignalReady();
-
-    public override void OnDestroyService()
-    {
-    }
-
-    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
-    {
-    }
-
-    public override void OnAllDependenciesReady()
-    {
     }
 }
 

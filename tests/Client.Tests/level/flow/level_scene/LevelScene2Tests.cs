@@ -6,6 +6,7 @@ using Kestrune.Engine.World;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
 using Xunit;
+using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
 
@@ -42,7 +43,7 @@ public sealed class LevelScene2Tests : HeadlessHost
 
         RunUntil(() => _scene.ExecutorSlot.Get() is FixtureExecutor { Label: "exec-b", FinishedLevelPreparations: true } && _scene.SystemState == LevelState.Running);
         Assert.Equal(3, first.Phases!.Steps);
-        Assert.Equal(["show Plain", "hide"], _fixture.Loading.Calls);
+        Assert.Equal(["show", "hide"], _fixture.LoadingJournal.Entries);
         Assert.Empty(_fixture.GameManager.Calls);
 
         RunUntil(() => _fixture.GameManager.Calls.Count > 0);

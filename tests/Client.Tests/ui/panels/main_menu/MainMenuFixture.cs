@@ -76,7 +76,7 @@ public abstract class MainMenuFixture : GamePanelFixture
         panels.SceneObject.SetActive(true);
         Ui.MenuController = Menu;
         Scene.MainMenuUi = Ui;
-        Scene.SceneServices = Services;
+        Scene.ProvideServicesUsing(Services);
         root.SceneObject.SetActive(true);
     }
 

@@ -20,7 +20,7 @@ namespace Kestrune.Client.Level.Chess.Headless.Standins;
 
 /// <summary>
 /// The application services a level scene started through the battle-service stand-in is handed: the given
-/// world, battle, panel and game-manager services, stand-ins for loading screens and quality, and no save game,
+/// world, battle, panel and game-manager services, no loading screens, a stand-in for quality, and no save game,
 /// so nothing is read from or written to a data folder.
 /// </summary>
 public static class StandInLevelServices
@@ -53,8 +53,8 @@ public static class StandInLevelServices
         panels.SetService(panelService, log, new ServiceCollection());
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
         dialogue.SetService(new DialogueService(), log, new ServiceCollection());
-        var loading = new ServiceDefinitionAs<ILoadingScreenService, NoLoadingScreens>();
-        loading.SetService(new NoLoadingScreens(), log);
+        // No loading screen ever shows without a window: the slot stays empty, which the level takes as none.
+        var loading = new ServiceDefinitionByCollection<LoadingScreenService>();
         var manager = new ServiceDefinitionAs<IGameManager, StandInGameManager>();
         manager.SetService(gameManager, log);
         var quality = new ServiceDefinitionAs<IQualityService, FixedQuality>();

@@ -1,0 +1,9 @@
+using Kestrune.CardLane.Simulation.Match;
+
+namespace Kestrune.Client.Boot.Loading;
+
+/// <summary>A screen that shows what a card-lane match is played with.</summary>
+public interface IScreenWithMatchInfo
+{
+    void SetMatchInfo(MatchInstance match);
+}

@@ -1,0 +1,11 @@
+namespace Kestrune.Client.Boot.Loading;
+
+/// <summary>A screen that shows the two players of a match.</summary>
+public interface IScreenWithPlayersInfo
+{
+    public enum PlayerId
+    {
+        Local = 0,
+        Opponent = 1,
+    }
+}

@@ -1,0 +1,8 @@
+using Kestrune.Core.Corvel.Ids;
+
+namespace Kestrune.Client.Boot.Loading;
+
+public interface IScreenWithPlayersPortrait : IScreenWithPlayersInfo
+{
+    void SetPlayerPortrait(IScreenWithPlayersInfo.PlayerId player, EnumId icon, EnumId frame);
+}

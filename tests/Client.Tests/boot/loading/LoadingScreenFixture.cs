@@ -1,0 +1,100 @@
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Tests.Boot.Loading;
+
+/// <summary>A loading-screen service over a pool and a UI camera, with one probe screen template per screen type.</summary>
+internal sealed class LoadingScreenFixture
+{
+    public LoadingScreenFixture(EngineHost host)
+    {
+        Pool.SetService(new PoolService(), null);
+        var camera = new SceneObject("ui camera");
+        UiCamera = camera.AddComponent<UiCameraService>();
+        UiCamera.Camera = camera.AddComponent<Kestrune.Engine.Render.Camera>();
+        CameraSlot.SetService(UiCamera, null);
+        var preferences = new GameManagerPreferences
+        {
+            PlainLoadingScreen = Register(host, "Plain"),
+            SplashLoadingScreen = Register(host, "Splash"),
+            PlayersVersusLoadingScreen = Register(host, "PlayerVersus"),
+            MatchToMenuLoadingScreen = Register(host, "MatchToMenu"),
+            TunnelLoadingScreen = Register(host, "Tunnel"),
+            RunnerLoadingScreen = Register(host, "Runner"),
+        };
+        Service = new LoadingScreenService(preferences);
+        Known = new ServiceCollection(Pool, CameraSlot);
+        Slot.SetService(Service, null, Known);
+    }
+
+    public ServiceDefinition<PoolService> Pool { get; } = new();
+
+    public ServiceDefinition<UiCameraService> CameraSlot { get; } = new();
+
+    public UiCameraService UiCamera { get; }
+
+    public ServiceDefinitionByCollection<LoadingScreenService> Slot { get; } = new();
+
+    public LoadingScreenService Service { get; }
+
+    public ServiceCollection Known { get; }
+
+    public ProbeJournal Journal { get; } = new();
+
+    private ComponentReference<ILoadingScreen> Register(EngineHost host, string label)
+    {
+        string address = "Test/LoadingScreens/" + label;
+        host.Content.AddTemplate(address, () =>
+        {
+            var root = RectTransform.Create(label);
+            root.SceneObject.AddComponent<Canvas>();
+            var probe = root.SceneObject.AddComponent<ProbeScreen>();
+            probe.Label = label;
+            probe.Journal = Journal;
+            return root.SceneObject;
+        });
+        return new ComponentReference<ILoadingScreen>(address);
+    }
+}
+
+/// <summary>Shared by every probe instance (a clone keeps the reference).</summary>
+internal sealed class ProbeJournal
+{
+    public List<string> Entries { get; } = [];
+}
+
+/// <summary>A screen that writes what it is asked into the fixture's journal; its hide waits until released by the test.</summary>
+internal sealed class ProbeScreen : LoadingScreenBase, IServiceUser
+{
+    [field: Authored]
+    public string Label { get; set; } = string.Empty;
+
+    [field: Authored]
+    public ProbeJournal? Journal { get; set; }
+
+    public TaskCompletionSource? PendingHide { get; set; }
+
+    public int ServiceHandOvers { get; private set; }
+
+    public override Task Show(CancellationToken token)
+    {
+        SceneObject.SetActive(true);
+        Journal?.Entries.Add("show " + Label);
+        return Task.CompletedTask;
+    }
+
+    public override Task Hide(CancellationToken token)
+    {
+        Journal?.Entries.Add("hide " + Label);
+        return PendingHide?.Task ?? Task.CompletedTask;
+    }
+
+    public void ProvideServicesUsing(ServiceCollection sc) => ServiceHandOvers++;
+}

@@ -1,0 +1,262 @@
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Scenes;
+using Kestrune.Engine.World;
+using Xunit;
+using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+
+namespace Kestrune.Client.Tests.Boot.Scenes;
+
+public sealed class SceneLoaderServiceTests : HeadlessHost
+{
+    private readonly SceneLoaderService _loader = new();
+    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly ServiceCollection _services;
+    private readonly List<RecordingSceneRoot> _roots = [];
+
+    public SceneLoaderServiceTests()
+    {
+        var sprites = new ServiceDefinition<SpriteLoaderService>();
+        sprites.SetService(new SpriteLoaderService(), null);
+        new ServiceDefinition<SceneLoaderService, SpriteLoaderService>().SetService(_loader, sprites);
+        _pool.SetService(new PoolService(), null);
+        _services = new ServiceCollection(_pool);
+    }
+
+    [Fact]
+    public void A_loaded_scene_waits_dormant_until_activated_then_replaces_the_old_one_and_starts_its_root()
+    {
+        var old = new SceneObject("old scene object");
+        AddScene("Scenes/Next", NotReadyFrames: 3);
+
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Next", CancellationToken.None)));
+        RunFrames(3);
+        Assert.True(load.IsReadyToActivate);
+        Assert.True(EngineObject.Alive(old));
+        Assert.Empty(_roots[0].Journal);
+
+        using var caller = new CancellationTokenSource();
+        var root = (RecordingSceneRoot)Await(Start(() => _loader.ActivateScene(load, _services, caller.Token)))!;
+        Assert.Same(_roots[0], root);
+        Assert.False(EngineObject.Alive(old));
+        Assert.Equal(["services", "init"], root.Journal);
+        Assert.Same(_services, root.SceneServices);
+        Assert.Equal(InitCompleteResult.Ready, root.AsyncInitCompleteResult);
+        Assert.True(root.PolledNotReady >= 3);
+
+        // The scene's token ends with the caller's.
+        caller.Cancel();
+        Assert.True(root.CancellationToken.IsCancellationRequested);
+    }
+
+    [Fact]
+    public void The_first_root_object_carrying_a_scene_root_is_the_one_used()
+    {
+        Host.Content.AddScene("Scenes/Two", _ =>
+        {
+            new SceneObject("plain");
+            _roots.Add(new SceneObject("first").AddComponent<RecordingSceneRoot>());
+            _roots.Add(new SceneObject("second").AddComponent<RecordingSceneRoot>());
+        });
+
+        var root = LoadAndActivate("Scenes/Two");
+
+        Assert.Same(_roots[0], root);
+        Assert.Empty(_roots[1].Journal);
+    }
+
+    [Fact]
+    public void A_failed_initialisation_is_answered_not_thrown()
+    {
+        AddScene("Scenes/Broken", answer: InitCompleteResult.Failed);
+
+        var root = LoadAndActivate("Scenes/Broken");
+
+        Assert.NotNull(root);
+        Assert.False(root.DidAsyncInitCompleteSuccessfully);
+        Assert.Equal(InitCompleteResult.Failed, root.AsyncInitCompleteResult);
+    }
+
+    [Fact]
+    public void A_scene_without_a_root_activates_and_gives_null()
+    {
+        Host.Content.AddScene("Scenes/Bare", _ => new SceneObject("only object"));
+
+        Assert.Null(LoadAndActivate("Scenes/Bare"));
+        Assert.Equal("Bare", Host.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_load_that_fails_ends_with_the_content_error()
+    {
+        var load = Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Missing", CancellationToken.None));
+        RunUntil(() => load.IsCompleted);
+
+        Assert.IsType<ContentLoadException>(load.Exception!.InnerException);
+    }
+
+    [Fact]
+    public void Cancelling_while_the_scene_prepares_ends_the_wait_and_leaves_the_result_not_ready()
+    {
+        AddScene("Scenes/Slow", NotReadyFrames: 1000);
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Slow", CancellationToken.None)));
+        using var caller = new CancellationTokenSource();
+        var root = Await(Start(() => _loader.ActivateSceneWithoutWaitingForInitComplete(load, _services, caller.Token)))!;
+        Assert.Equal(["services", "init"], ((RecordingSceneRoot)root).Journal);
+
+        var wait = Start(() => _loader.WaitForSceneInitComplete(root, caller.Token));
+        RunFrames(2);
+        caller.Cancel();
+        RunUntil(() => wait.IsCompleted);
+
+        Assert.True(wait.IsCanceled);
+        Assert.Equal(InitCompleteResult.NotReady, root.AsyncInitCompleteResult);
+    }
+
+    [Fact]
+    public void Service_users_under_listed_objects_receive_the_services_inactive_ones_included()
+    {
+        ServiceUserProbe? nested = null;
+        ServiceUserProbe? top = null;
+        Host.Content.AddScene("Scenes/Users", _ =>
+        {
+            var root = new SceneObject("root").AddComponent<RecordingSceneRoot>();
+            _roots.Add(root);
+            var holder = new SceneObject("holder");
+            holder.SetActive(false);
+            top = holder.AddComponent<ServiceUserProbe>();
+            var child = new SceneObject("child", holder.Transform);
+            child.SetActive(false);
+            nested = child.AddComponent<ServiceUserProbe>();
+            root.ObjectsToProvideServices = [null, holder];
+        });
+
+        LoadAndActivate("Scenes/Users");
+
+        Assert.Same(_services, top!.Received);
+        Assert.Same(_services, nested!.Received);
+    }
+
+    [Fact]
+    public void A_collection_without_the_pool_service_is_a_wiring_error()
+    {
+        var root = new SceneObject("root").AddComponent<RecordingSceneRoot>();
+
+        Assert.Throws<ServiceDependencyException>(() => root.ProvideServicesUsing(new ServiceCollection()));
+    }
+
+    [Fact]
+    public void The_activation_waits_for_every_pool_to_have_its_template()
+    {
+        Host.Content.AddTemplate("Pooled/Thing", () => new SceneObject("thing"));
+        AddScene("Scenes/Pooled");
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Pooled", CancellationToken.None)));
+        Host.Content.Latency = 8;
+        var pooling = _pool.Get()!;
+        pooling.Preload("Pooled/Thing", 1, pooling.GlobalPoolTransform);
+
+        var activation = Start(() => _loader.ActivateScene(load, _services, CancellationToken.None));
+        RunFrames(4);
+        Assert.False(activation.IsCompleted);
+        RunUntil(() => activation.IsCompleted);
+
+        Assert.True(pooling.GetSceneObjectPool("Pooled/Thing")!.IsAssetPreloaded);
+    }
+
+    [Fact]
+    public void Reading_the_scene_token_before_activation_is_refused()
+    {
+        var root = new SceneObject("root").AddComponent<RecordingSceneRoot>();
+
+        Assert.Throws<InvalidOperationException>(() => root.CancellationToken);
+    }
+
+    private void AddScene(string path, int NotReadyFrames = 0, InitCompleteResult answer = InitCompleteResult.Ready) =>
+        Host.Content.AddScene(path, _ =>
+        {
+            var root = new SceneObject("root").AddComponent<RecordingSceneRoot>();
+            root.NotReadyFrames = NotReadyFrames;
+            root.Answer = answer;
+            _roots.Add(root);
+        });
+
+    private SceneRoot? LoadAndActivate(string path)
+    {
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad(path, CancellationToken.None)));
+        return Await(Start(() => _loader.ActivateScene(load, _services, CancellationToken.None)));
+    }
+
+    // Started under the host's context, as game code runs, so every continuation comes back to the frame loop.
+    private Task<T> Start<T>(Func<Task<T>> call)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private T Await<T>(Task<T> task)
+    {
+        RunUntil(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private void RunUntil(Func<bool> condition)
+    {
+        for (int frame = 0; frame < 200 && !condition(); frame++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.True(condition(), "the condition did not hold within 200 frames");
+    }
+
+    private sealed class RecordingSceneRoot : SceneRoot
+    {
+        public List<string> Journal { get; } = [];
+
+        public int NotReadyFrames { get; set; }
+
+        public InitCompleteResult Answer { get; set; } = InitCompleteResult.Ready;
+
+        public int PolledNotReady { get; private set; }
+
+        public override void ProvideServicesUsing(ServiceCollection sc)
+        {
+            base.ProvideServicesUsing(sc);
+            Journal.Add("services");
+        }
+
+        public override void InitScene() => Journal.Add("init");
+
+        public override void StartScene() => Journal.Add("start");
+
+        public override InitCompleteResult IsAsyncInitComplete()
+        {
+            if (PolledNotReady < NotReadyFrames)
+            {
+                PolledNotReady++;
+                return InitCompleteResult.NotReady;
+            }
+
+            return Answer;
+        }
+    }
+
+    private sealed class ServiceUserProbe : Behaviour, IServiceUser
+    {
+        public ServiceCollection? Received { get; private set; }
+
+        public void ProvideServicesUsing(ServiceCollection sc) => Received = sc;
+    }
+}
