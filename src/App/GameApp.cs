@@ -225,7 +225,7 @@ public static class GameApp
         var localization = LoadLocalization(host, contentFolder);
         if (battle is not null)
         {
-            return new FirstScreen(ui, BattleScreen.Start(ui, battle, () => BuildStartScreen(ui, localization)));
+            return new FirstScreen(ui, BattleScreen.Start(ui, contentFolder, battle, () => BuildStartScreen(ui, localization)));
         }
         if (scene == AppOptions.Scenes.Widgets)
         {

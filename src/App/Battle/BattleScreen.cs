@@ -1,6 +1,8 @@
 using Kestrune.App.Screens;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Headless.Standins;
 using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -18,17 +20,23 @@ public static class BattleScreen
         WindowedBattle.RegisterContent(host, ChessConfigFolder(contentFolder), start.Seed);
     }
 
-    /// <summary>Starts the battle's level under a persistent launcher that goes to <paramref name="startScreen"/> when the level ends.</summary>
-    public static BattleLauncher Start(UiServices ui, BattleStart start, Action startScreen)
+    /// <summary>
+    /// Starts the battle's level under a persistent launcher that goes to <paramref name="startScreen"/> when the level
+    /// ends; the level reads the content folder's global tuning assets.
+    /// </summary>
+    public static BattleLauncher Start(UiServices ui, string contentFolder, BattleStart start, Action startScreen)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(start);
+        var globalAssets = new ServiceDefinition<GlobalAssetsService>();
+        globalAssets.SetService(GlobalAssetsService.FromChessConfig(ChessConfigFolder(contentFolder)), null);
+        var services = new ServiceCollection(ui.Collection, globalAssets);
         var root = new SceneObject("Battle");
         root.MakePersistent();
         var launcher = root.AddComponent<BattleLauncher>();
         launcher.ReturnToStartScreen = startScreen;
         var gameManager = new StandInGameManager { Requested = _ => launcher.RequestLeave() };
-        var battle = new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), ui.Collection, gameManager);
+        var battle = new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), services, gameManager);
         if (!launcher.Begin(battle))
         {
             // The id was checked against the world at start-up, so this is a wiring fault.

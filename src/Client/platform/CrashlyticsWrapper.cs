@@ -11,6 +11,7 @@ public static class CrashlyticsWrapper
 {
     public const string CurrentPanelKey = "current_panel_id";
     public const string CurrentModalKey = "current_modal_id";
+    public const string LastBattleRequestKey = "last_battle_request";
 
     // Process-wide, as the crash reporter's keys are; hosts running side by side in tests may write at once.
     private static readonly ConcurrentDictionary<string, string> s_keys = new();
@@ -22,6 +23,9 @@ public static class CrashlyticsWrapper
 
     /// <summary>The top modal now shown; "none" for an empty name.</summary>
     public static void OnModalChanged(string? modalName) => SetCustomKey(CurrentModalKey, string.IsNullOrEmpty(modalName) ? "none" : modalName);
+
+    /// <summary>The text form of the last battle start request; "unknown" for none.</summary>
+    public static void OnBattleStart(string? battleRequestPrintableName) => SetCustomKey(LastBattleRequestKey, battleRequestPrintableName ?? "unknown");
 
     public static void SetCustomKey(string key, string value)
     {

@@ -1,14 +1,45 @@
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Boot.Assets;
 
-/// <summary>The global tuning assets, as far as the level reads them.</summary>
+/// <summary>
+/// The one holder of the designers' global tuning assets for the whole run: theater timing and playback, the panel
+/// configuration, external links, character UI assets, combat math, Chess movement timing and graphics tweaks.
+/// Readers take the service from their collection and read the asset they need; nothing writes them at run time.
+/// </summary>
 public class GlobalAssetsService : ServiceImpl, IService
 {
-    public CombatMathConfig CombatMathConfig { get; set; } = new();
+    public TheaterIntroTimingAsset? theaterIntroTiming;
+    public TheaterPlaybackTweakAsset? theaterPlaybackTweaks;
+    public TavroPanelConfiguration? panelConfiguration;
+    public TavroExternalLinks? externalLinks;
+    public CharacterUIAssets? characterUIAssets;
+    public CombatMathConfig combatMathConfig = new();
+    public ChessMovementTiming? chessMovementTiming;
+    public ChessGraphicsTweaks? chessGraphicsTweaks;
 
-    /// <summary>The one configuration of the game's panels: templates by panel id and their sort-order range.</summary>
-    public Kestrune.Client.Ui.Panels.TavroPanelConfiguration? panelConfiguration;
+    public TheaterIntroTimingAsset? TheaterIntroTiming => theaterIntroTiming;
+
+    public TheaterPlaybackTweakAsset? TheaterPlaybackTweaks => theaterPlaybackTweaks;
+
+    public TavroPanelConfiguration? PanelConfiguration => panelConfiguration;
+
+    public TavroExternalLinks? ExternalLinks => externalLinks;
+
+    public CharacterUIAssets? CharacterUIAssets => characterUIAssets;
+
+    public CombatMathConfig CombatMathConfig => combatMathConfig;
+
+    public ChessMovementTiming? ChessMovementTiming => chessMovementTiming;
+
+    public ChessGraphicsTweaks? ChessGraphicsTweaks => chessGraphicsTweaks;
+
+    /// <summary>The assets of the content folder's Chess configuration: the combat math of its combat settings file.</summary>
+    /// <exception cref="InvalidDataException">The file does not parse.</exception>
+    public static GlobalAssetsService FromChessConfig(string chessConfigFolder) =>
+        new() { combatMathConfig = CombatMathConfig.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName)) };
 
     public void OnInitService() => SignalReady();
 

@@ -10,4 +10,7 @@ public sealed class TheaterIntroTimingAsset
     public float minTimeSpinnersSpinningBeforeStopping;
     public float timeForSpinnerToStop;
     public float timeBetweenSpinnersStopping;
+
+    /// <summary>The versus loading screen hides only once the spinners have stood still this long.</summary>
+    public float minTimeShowingSpinnersAfterStopped;
 }

@@ -1,13 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 
 /// <summary>
-/// The global tuning the battle's characters and combat read: combat arithmetic, critical hits, the turn
-/// rate and the low-life outline. Loaded from content/LocalConfigs/Chess/combat_settings.json.
+/// The tuning the battle's characters read: the turn rate, the movement timing, drag heights and the low-life outline.
+/// Loaded from content/LocalConfigs/Chess/combat_settings.json, whose combat math the global assets hold.
 /// </summary>
 public sealed class ChessCombatSettings
 {
@@ -20,12 +18,6 @@ public sealed class ChessCombatSettings
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter() },
     };
-
-    public CombatMathConfig CombatMath { get; set; } = new() { DamageResistanceCap = 100 };
-
-    public bool CritsEnabled { get; set; } = true;
-
-    public CriticalHitMode CritMode { get; set; } = CriticalHitMode.Deterministic;
 
     /// <summary>How a character's model turns (the movement timing's turn control); snapping unless configured.</summary>
     public Motion.Smoothers.ControlSystemConfig TurnControl { get; set; } = new();

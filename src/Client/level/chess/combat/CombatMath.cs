@@ -25,7 +25,7 @@ public sealed class CombatMath : ChessModuleBase
     }
 
     public BaseStatResult Base(ChessCharacterData data, CharacterStat stat, CharacterGo character) =>
-        CombatMathUtils.CalculateStat(data, stat, character.State.Levels, Registry.CombatSettings.CombatMath, applyPowerCurves: true);
+        CombatMathUtils.CalculateStat(data, stat, character.State.Levels, Registry.CombatMathConfig, applyPowerCurves: true);
 
     /// <summary>The character's current attack after its modifiers.</summary>
     public int CalculateAttack(CharacterGo character) => Evaluate(ChessModifierType.Attack, character, StatsOf(character).Attack);
@@ -39,7 +39,7 @@ public sealed class CombatMath : ChessModuleBase
     public BaseStatResult CalculateHealth(ulong chessCharacterId, CardLevels levels)
     {
         var data = Registry.World?.AssetOrNull<ChessCharacterData>(chessCharacterId);
-        return data is null ? BaseStatResult.Zero : CombatMathUtils.CalculateStat(data, CharacterStat.Health, levels, Registry.CombatSettings.CombatMath, true);
+        return data is null ? BaseStatResult.Zero : CombatMathUtils.CalculateStat(data, CharacterStat.Health, levels, Registry.CombatMathConfig, true);
     }
 
     private int Evaluate(ChessModifierType type, CharacterGo character, int value) =>

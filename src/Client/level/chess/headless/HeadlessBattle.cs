@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
@@ -94,7 +95,9 @@ public sealed class HeadlessBattle : IDisposable
         }
 
         RegisterContent();
-        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager());
+        var globalAssets = new ServiceDefinition<GlobalAssetsService>();
+        globalAssets.SetService(GlobalAssetsService.FromChessConfig(chessConfigFolder), log);
+        var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager(), globalAssets: globalAssets);
         _world.SetGameConfigurationInternal(world, null);
         var root = new SceneObject("level scene");
         _scene = root.AddComponent<StandInLevelScene>();

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.Level.Chess.Board.Synchro;
@@ -79,7 +80,13 @@ public partial class LevelRegistry : LevelRegistryBase
     /// <summary>The link from characters and combat to players, statistics, phases and UI.</summary>
     public ChessCombatEvents CombatEvents { get; } = new();
 
+    private static readonly CombatMathConfig FallbackCombatMath = new() { DamageResistanceCap = 100, CritMath = { CritsEnabled = true } };
+    private Kestrune.Core.Services.ServiceRef<GlobalAssetsService>? _globalAssets;
+
     public ChessCombatSettings CombatSettings { get; set; } = new();
+
+    /// <summary>The game's combat math, from the global assets; a registry without them uses a 100 cap with deterministic crits.</summary>
+    public CombatMathConfig CombatMathConfig => _globalAssets?.Get()?.CombatMathConfig ?? FallbackCombatMath;
 
     public PuppetTimingTable PuppetTimings { get; set; } = PuppetTimingTable.Empty;
 
@@ -107,6 +114,7 @@ public partial class LevelRegistry : LevelRegistryBase
     public override void OnInitService()
     {
         base.OnInitService();
+        GetKnownServices().FulfillService(ref _globalAssets, throwOnMissing: false);
         Queries = (QueryManager)QueriesBase!;
         SignalReady();
     }

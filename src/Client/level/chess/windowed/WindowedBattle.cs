@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
@@ -103,7 +104,8 @@ public sealed class WindowedBattle : IDisposable
         // The result panel's continue button reports to the level registry.
         var panelServices = new ServiceCollection(_scene.RegistrySlot);
         panelServices.CombineWith(applicationServices);
-        var services = StandInLevelServices.Build(log, _world, _battle, _panels, gameManager, pool, panelServices);
+        var globalAssets = applicationServices.GetRef<GlobalAssetsService>() as ServiceDefinition<GlobalAssetsService>;
+        var services = StandInLevelServices.Build(log, _world, _battle, _panels, gameManager, pool, panelServices, globalAssets);
         services.CombineWith(applicationServices);
         _world.SetGameConfigurationInternal(world, null);
         _scene.ProvideServicesUsing(services);

@@ -34,13 +34,14 @@ public sealed class ContentTablesTests
     public void The_combat_settings_give_the_arithmetic_crits_turning_and_steps()
     {
         var settings = ChessCombatSettings.Load(Path.Combine(Folder, ChessCombatSettings.FileName));
+        var math = GlobalAssetsService.FromChessConfig(Folder).CombatMathConfig;
 
-        Assert.Equal(80, settings.CombatMath.DamageResistanceCap);
-        Assert.Equal(PowerCurveType.Exponential, settings.CombatMath.PowerCurves.Type);
-        Assert.Equal(10f, settings.CombatMath.PowerCurves.PercentageIncreasePerLevel);
-        Assert.Equal(PowerCurveType.Linear, settings.CombatMath.PowerCurveForArbitraryPowerStat.Type);
-        Assert.True(settings.CritsEnabled);
-        Assert.Equal(CriticalHitMode.Deterministic, settings.CritMode);
+        Assert.Equal(80, math.DamageResistanceCap);
+        Assert.Equal(PowerCurveType.Exponential, math.PowerCurves.Type);
+        Assert.Equal(10, math.PowerCurves.PercentageIncreasePerLevel);
+        Assert.Equal(PowerCurveType.Linear, math.PowerCurveForArbitraryPowerStat.Type);
+        Assert.True(math.CritMath.CritsEnabled);
+        Assert.Equal(CriticalHitMode.Deterministic, math.CritMath.Type);
         Assert.Equal(ControlSystemType.SnapToTarget, settings.TurnControl.Type);
         Assert.InRange(settings.MovementTiming.CharacterMovementStartsAtTimeFraction, 0f, settings.MovementTiming.CharacterMovementEndsAtTimeFraction);
         Assert.InRange(settings.CharacterLowLifeOutlineLifeThreshold, 0.01f, 1f);

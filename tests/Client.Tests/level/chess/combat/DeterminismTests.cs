@@ -1,9 +1,11 @@
 using System.Text;
 using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Core.Services;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Characters;
@@ -27,8 +29,9 @@ public sealed class DeterminismTests
     {
         using var host = new EngineHost(new NullDisplay());
         host.Log.WriteToConsole = false;
-        var settings = new ChessCombatSettings { CritMode = CriticalHitMode.TrueRandom };
-        var fixture = new CombatFixture(CombatData.World(GamblerData()), seed, settings);
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService { combatMathConfig = new() { DamageResistanceCap = 100, CritMath = { CritsEnabled = true, Type = CriticalHitMode.TrueRandom } } }, null);
+        var fixture = new CombatFixture(CombatData.World(GamblerData()), seed, services: [assets]);
         var characters = new List<CharacterGo>
         {
             fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, Gambler, health: 300),

@@ -36,13 +36,14 @@ public sealed class Actuator : ChessModuleBase
     {
         base.ProvideServicesUsing(sc);
         var registry = Registry;
-        var settings = registry.CombatSettings;
+        var math = registry.CombatMathConfig;
         var config = new ChessCombatConfig
         {
-            CriticalHitsEnabled = settings.CritsEnabled,
-            CriticalHitMode = settings.CritMode,
-            DamageResistanceCap = settings.CombatMath.DamageResistanceCap,
-            PowerCurve = level => CombatMathUtils.CalculatePowerCurveMultiplier(level, settings.CombatMath.PowerCurves),
+            CriticalHitsEnabled = math.CritMath.CritsEnabled,
+            CriticalHitMode = math.CritMath.Type,
+            ProbabilityCurve = math.CritMath.ProbabilityCurve is { } curve ? curve.Evaluate : t => t,
+            DamageResistanceCap = math.DamageResistanceCap,
+            PowerCurve = level => CombatMathUtils.CalculatePowerCurveMultiplier(level, math.PowerCurves),
         };
         var modifiers = registry.ChessModifiers ?? throw new InvalidOperationException("the modifiers manager registers before the actuator");
         _combat = new ChessCombat(

@@ -2,6 +2,7 @@ using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Battle;
@@ -28,6 +29,7 @@ public static class StandInLevelServices
     /// <param name="pool">The application's pool service; null makes one of the level's own.</param>
     /// <param name="panelServices">What the panel service finds after these services (the level registry's slot,
     /// the application's); the menu services it looks for and nobody has are given as empty slots.</param>
+    /// <param name="globalAssets">The global tuning assets (the combat math); null leaves the level its fallbacks.</param>
     public static ServiceCollection Build(
         LogChannel log,
         WorldService worldService,
@@ -35,7 +37,8 @@ public static class StandInLevelServices
         TavroPanelService panelService,
         StandInGameManager gameManager,
         ServiceDefinition<PoolService>? pool = null,
-        ServiceCollection? panelServices = null)
+        ServiceCollection? panelServices = null,
+        ServiceDefinition<GlobalAssetsService>? globalAssets = null)
     {
         if (pool is null)
         {
@@ -62,7 +65,7 @@ public static class StandInLevelServices
         var gameTime = new GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester>();
         gameTime.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame);
+        var services = new ServiceCollection(pool, fancyCards, world, battle, panels, dialogue, loading, manager, quality, gameTime, saveGame, globalAssets);
 
         // The panel service starts once it can find every service, these first.
         var known = panelService.GetKnownServices();
