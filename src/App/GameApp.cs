@@ -15,6 +15,7 @@ using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
@@ -120,7 +121,7 @@ public static class GameApp
         IDisplay display;
         try
         {
-            display = options.Headless ? new NullDisplay() : new RaylibDisplay(ProductInfo.Name, WindowWidth, WindowHeight, warnings.Add);
+            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add);
         }
         catch (WindowUnavailableException e)
         {

@@ -1,4 +1,6 @@
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Logging;

@@ -10,7 +10,11 @@ public static class AtomicFile
     /// <summary>The ending of every temporary file; a crash while writing can leave one behind.</summary>
     public const string TemporaryExtension = ".tmp";
 
-    public static void Write(string path, Action<Stream> write)
+    /// <param name="unixCreateMode">
+    /// Where the platform has Unix permissions, the mode the new file is created with (the process's umask still
+    /// applies); null for the default. A secret is never readable by others, not even for a moment.
+    /// </param>
+    public static void Write(string path, Action<Stream> write, UnixFileMode? unixCreateMode = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -23,7 +27,12 @@ public static class AtomicFile
         var temporary = $"{path}.{Guid.NewGuid():N}{TemporaryExtension}";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (unixCreateMode is { } mode && !OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = mode;
+            }
+            using (var stream = new FileStream(temporary, options))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);

@@ -2,10 +2,17 @@ using System.Diagnostics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Logging;
@@ -27,11 +34,10 @@ namespace Kestrune.App.Tests.GameServer;
 /// </summary>
 public sealed class ClientAgainstServer : IAsyncDisposable
 {
-    public const string DeviceId = "e2e-device";
-
     private readonly EngineHost _host = new(new NullDisplay());
     private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
     private readonly ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> _clientSlot = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
 
     private ClientAgainstServer(LocalGameServer server, TimeSpan requestTimeout)
     {
@@ -46,8 +52,14 @@ public sealed class ClientAgainstServer : IAsyncDisposable
         settings.SetService(new GameSettingsService(), channel, WorldSlot);
         PlayerStateSlot.SetService(new PlayerStateService(), channel, saveGames, WorldSlot, settings);
         SnapshotSlot.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, PlayerStateSlot, WorldSlot);
-        var osprin = new ServiceDefinition<TavroOsprinService>();
-        osprin.SetService(new TavroOsprinService(DeviceId), channel);
+        // A new guest, made as on a first start; the local platform answers at once.
+        var osprin = new ServiceDefinitionByCollection<TavroOsprinService>();
+        osprin.SetService(new TavroOsprinService(), channel, new ServiceCollection(saveGames,
+            new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
+            new ServiceDefinition<BusySpinner, UiCameraService>(), new ServiceDefinitionByCollection<GameAccountService>(),
+            new ServiceDefinition<TavroAnalyticsService, SaveGameService>()));
+        osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
+        _osprin = osprin;
         var analytics = new ServiceDefinition<TavroAnalyticsService, SaveGameService>();
         analytics.SetService(new TavroAnalyticsService(), channel, saveGames);
         var client = new GameServerApiClient(logger, new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout });
@@ -99,7 +111,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     /// <summary>Logs in as the game's login task does: the world first, then the snapshot, then the player facts.</summary>
     public LoginResponse LogIn(byte[]? worldDigest = null)
     {
-        var request = new LoginRequest { OsprinAccessTokenLegacy = TavroOsprinService.GuestTokenPrefix + DeviceId, UtcOffset = 3600 };
+        var request = new LoginRequest { OsprinAccessTokenLegacy = _osprin.Get()!.AccessToken, UtcOffset = 3600 };
         if (worldDigest is not null)
         {
             request.CurrentWorldDigest = Google.Protobuf.ByteString.CopyFrom(worldDigest);

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -23,7 +25,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
 {
     public const float FrameStep = 0.01f;
 
-    protected const string DeviceId = "device-1";
+    protected const string DeviceId = SignedInOsprin.DeviceId;
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-net-").FullName;
 
@@ -49,7 +51,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
 
     protected ServiceDefinition<SnapshotService, PlayerStateService, WorldService> SnapshotSlot { get; } = new();
 
-    protected ServiceDefinition<TavroOsprinService> OsprinSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroOsprinService> OsprinSlot { get; private set; } = null!;
 
     protected ServiceDefinition<TavroAnalyticsService, SaveGameService> AnalyticsSlot { get; } = new();
 
@@ -78,7 +80,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
         PlayerStateSlot.SetService(new PlayerStateService(), channel, SaveGameSlot, WorldSlot, GameSettingsSlot);
         var snapshots = new SceneObject("Snapshots").AddComponent<SnapshotService>();
         SnapshotSlot.SetService(snapshots, channel, PlayerStateSlot, WorldSlot);
-        OsprinSlot.SetService(new TavroOsprinService(DeviceId), channel);
+        OsprinSlot = SignedInOsprin.Create(SaveGameSlot, channel, DeviceId);
         AnalyticsSlot.SetService(new TavroAnalyticsService(), channel, SaveGameSlot);
         var client = new GameServerApiClient(Logger, Settings(Server.BaseUrl));
         ClientSlot.SetService(client, channel, SnapshotSlot, PlayerStateSlot, OsprinSlot, AnalyticsSlot);

@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.GameSettings;
@@ -7,6 +8,7 @@ using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -28,7 +30,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     private readonly WorldServiceDefinition _world = new();
     private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
     private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
-    private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
     private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService> _floatingText = new();
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
     private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _slot = new();
@@ -41,7 +43,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         _gameSettings.SetService(new GameSettingsService(), channel, _world);
         _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
         _playerState.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
-        _osprin.SetService(new TavroOsprinService("device"), channel);
+        _osprin = SignedInOsprin.Create(_saveGame, channel);
         _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
         _slot.SetService(new InboxService(CancellationToken.None), channel, _playerState, _osprin, _features, _world);
         Inbox.SetPrefix("");

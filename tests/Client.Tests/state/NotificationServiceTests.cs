@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
@@ -21,7 +22,7 @@ namespace Kestrune.Client.Tests.State;
 public sealed class NotificationServiceTests : HeadlessHost
 {
     private readonly DesktopNotificationDevice _device = new();
-    private readonly ServiceDefinition<TavroOsprinService> _osprin = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin = new();
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
 
     private RecordingPanelService Recorded => (RecordingPanelService)_panels.Get()!;
@@ -33,7 +34,6 @@ public sealed class NotificationServiceTests : HeadlessHost
         string shipped = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(shipped));
         var channel = new LogChannel("Notification", new RecordingLog());
-        _osprin.SetService(new TavroOsprinService("device"), channel);
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         _slot.SetService(new NotificationService(_device), channel, new ServiceCollection(_osprin, _panels, _client));
     }

@@ -11,6 +11,7 @@ using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.GameSettings;

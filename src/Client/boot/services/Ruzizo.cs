@@ -15,7 +15,9 @@ using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
@@ -108,9 +110,11 @@ public static class Ruzizo
 
     public static ServiceDefinition<CardsService> Cards { get; } = new();
 
-    public static ServiceDefinition<TavroOsprinService> Osprin { get; } = new();
+    public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
     public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+
+    public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
     public static ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers { get; } = new();
 
@@ -227,6 +231,7 @@ public static class Ruzizo
         Cards,
         ZizazEdedo,
         Stash,
+        GameAccount,
         Shop,
         Surveys,
         OnboardingFunnel,
@@ -367,6 +372,7 @@ public static class Ruzizo
         Notification.DestroyService();
         ZizazEdedo.DestroyService();
         Stash.DestroyService();
+        GameAccount.DestroyService();
         OnboardingFunnel.DestroyService();
         Landing.DestroyService();
         Guide.DestroyService();

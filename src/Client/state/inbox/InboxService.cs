@@ -1,4 +1,5 @@
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;

@@ -3,6 +3,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.References;

@@ -5,6 +5,7 @@ using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Boot.Panels.Welcome;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
@@ -40,8 +41,7 @@ public sealed class BootPanelsTests : BootPanelFixture
         settings.SetService(new GameSettingsService(), channel, world);
         var player = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
         player.SetService(new PlayerStateService(), channel, saveGame, world, settings);
-        var osprin = new ServiceDefinition<TavroOsprinService>();
-        osprin.SetService(new TavroOsprinService("device-1"), channel);
+        var osprin = new ServiceDefinitionByCollection<TavroOsprinService>();
         var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
         surveys.SetService(new SurveysService(), channel, osprin, world, player);
         var funnel = new ServiceDefinition<OnboardingFunnelService>();

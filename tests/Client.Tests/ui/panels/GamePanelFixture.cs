@@ -5,6 +5,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Guide;

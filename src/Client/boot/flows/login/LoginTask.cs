@@ -4,6 +4,7 @@ using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;

@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Inbox;

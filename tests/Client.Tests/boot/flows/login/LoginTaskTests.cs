@@ -229,10 +229,11 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         Assert.NotEmpty(Logged);
         Assert.DoesNotContain(Logged, entry => entry.Text.Contains(DeviceId, StringComparison.Ordinal) || entry.Text.Contains("COOKIE-secret", StringComparison.Ordinal));
+        // The device id itself lives in the owner-only "identity.json"; the token made of it is in no file.
         foreach (var file in Directory.EnumerateFiles(DataFolder, "*", SearchOption.AllDirectories))
         {
             byte[] bytes = File.ReadAllBytes(file);
-            Assert.False(Contains(bytes, System.Text.Encoding.UTF8.GetBytes(DeviceId)), $"{file} holds the token");
+            Assert.False(Contains(bytes, System.Text.Encoding.UTF8.GetBytes(Token)), $"{file} holds the token");
         }
     }
 

@@ -4,12 +4,15 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game.Placeholders;
 using Kestrune.Client.Ui.Game.RateTheGame;
@@ -72,8 +75,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         player.SetService(new PlayerStateService(), channel, saveGame, _world, settings);
         var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
         snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, player, _world);
-        var osprin = new ServiceDefinition<TavroOsprinService>();
-        osprin.SetService(new TavroOsprinService("device-1"), channel);
+        var osprin = SignedInOsprin.Create(saveGame, channel);
         var client = new GameServerApiClient(new EngineLogger(Host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30) });
         ApiClientSlot.SetService(client, channel, snapshots, player, osprin, AnalyticsSlot);

@@ -1,0 +1,126 @@
+using Kestrune.Client.Platform.Osprin;
+using Xunit;
+using Answer = Kestrune.Client.Platform.Osprin.Consents.Answer;
+
+namespace Kestrune.Client.Tests.Platform.Osprin;
+
+/// <summary>The four consent records in "consents.json" and the answers written back to it.</summary>
+public sealed class ConsentsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-consents-").FullName;
+    private readonly List<string> _warnings = [];
+    private readonly Session _session;
+
+    public ConsentsTests()
+    {
+        OsprinSdk.Initialize();
+        _session = new Session(new IdentitySessionParameters { StorageFolder = _folder });
+    }
+
+    private string ConsentsPath => Path.Combine(_folder, "consents.json");
+
+    public void Dispose()
+    {
+        _session.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task AFirstRunHasTheFourConsentsUnansweredAndAsksForTheAge()
+    {
+        using var consents = NewConsents();
+
+        var result = await consents.GetConsentsAsync("en", default);
+
+        Assert.True(result.IsSuccessful);
+        Assert.Equal(["tos", "agecheck", "personalised-ads-and-ua", "vendor-firebase"], result.Consents.Select(c => c.Id));
+        Assert.All(result.Consents, consent => Assert.Equal(Answer.NotAnswered, consent.Answer));
+        Assert.True(consents.ShouldPromptForAgeCheck());
+        var ageCheck = result.Consents[1];
+        Assert.All(["title", "body", "years", "answer-continue"], id => Assert.NotEmpty(ageCheck.GetSection(id)!.Text));
+        var dataSharing = result.Consents[2];
+        Assert.NotNull(dataSharing.GetSection("button-accept"));
+        Assert.NotNull(dataSharing.GetSection("button-decline"));
+    }
+
+    [Fact]
+    public async Task AnswersAndTheAgeAreWrittenBackAndReadByTheNextRun()
+    {
+        using (var consents = NewConsents())
+        {
+            var aged = await consents.SetPlayerAgeAsync(30, default);
+            Assert.Equal(Answer.Yes, aged.Consents.Single(c => c.Id == "agecheck").Answer);
+            IReadOnlyList<Consents.Consent>? answered = null;
+            consents.UpdateAnswer("personalised-ads-and-ua", 1, Answer.No, list => answered = list, (_, message) => Assert.Fail(message));
+            Assert.Equal(Answer.No, answered!.Single(c => c.Id == "personalised-ads-and-ua").Answer);
+        }
+
+        using var next = NewConsents();
+        var stored = (await next.GetConsentsAsync("en", default)).Consents;
+        Assert.False(next.ShouldPromptForAgeCheck());
+        Assert.Equal([Answer.NotAnswered, Answer.Yes, Answer.No, Answer.NotAnswered], stored.Select(c => c.Answer));
+    }
+
+    [Theory]
+    [InlineData("personalised-ads-and-ua", 2, Answer.Yes, ConsentsError.ErrorVersionMismatch)]
+    [InlineData("newsletter", 1, Answer.Yes, ConsentsError.ErrorUnknownConsent)]
+    [InlineData("vendor-firebase", 1, Answer.NotAnswered, ConsentsError.ErrorUnknownConsent)]
+    public async Task AnAnswerThatDoesNotFitIsRefusedAndNothingChanges(string id, int version, Answer answer, ConsentsError expected)
+    {
+        using var consents = NewConsents();
+        ConsentsError? error = null;
+
+        consents.UpdateAnswer(id, version, answer, _ => Assert.Fail("accepted"), (code, _) => error = code);
+
+        Assert.Equal(expected, error);
+        Assert.All((await consents.GetConsentsAsync("en", default)).Consents, c => Assert.Equal(Answer.NotAnswered, c.Answer));
+    }
+
+    [Fact]
+    public async Task AnAnswerToAnOlderWordingReadsAsObsolete()
+    {
+        File.WriteAllText(ConsentsPath, """{"consents":[{"id":"vendor-firebase","version":0,"answer":"Yes"},{"id":"tos","version":1,"answer":"Yes"}]}""");
+        using var consents = NewConsents();
+
+        var stored = (await consents.GetConsentsAsync("en", default)).Consents;
+
+        Assert.Equal(Answer.Obsolete, stored.Single(c => c.Id == "vendor-firebase").Answer);
+        Assert.Equal(Answer.Yes, stored.Single(c => c.Id == "tos").Answer);
+    }
+
+    [Fact]
+    public async Task ADamagedFileIsMovedAsideAndTheConsentsAreAskedAgain()
+    {
+        File.WriteAllText(ConsentsPath, """{"consents":[{"id":"tos","answer":"Maybe"}]}""");
+        using var consents = NewConsents();
+
+        var stored = (await consents.GetConsentsAsync("en", default)).Consents;
+
+        Assert.All(stored, c => Assert.Equal(Answer.NotAnswered, c.Answer));
+        Assert.True(File.Exists(ConsentsPath + ".bad"));
+        Assert.Single(_warnings);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public async Task AnAgeBelowOneIsRefused(int age)
+    {
+        using var consents = NewConsents();
+
+        var result = await consents.SetPlayerAgeAsync(age, default);
+
+        Assert.Equal(ConsentsError.ErrorInvalidAge, result.ErrorCode);
+        Assert.True(consents.ShouldPromptForAgeCheck());
+    }
+
+    [Fact]
+    public void NothingTracksThePlayer()
+    {
+        Assert.False(Consents.IsFeatureEligible(Consents.Fev.ATT));
+        Assert.False(TrackingAuthorization.IsAvailable);
+        Assert.False(TosDialog.IsSupported);
+    }
+
+    private Consents NewConsents() => new(_session, _warnings.Add);
+}

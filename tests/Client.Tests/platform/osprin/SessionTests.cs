@@ -1,0 +1,120 @@
+using System.Text.Json;
+using Kestrune.Client.Platform.Osprin;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Platform.Osprin;
+
+/// <summary>The guest identity on disk and the token it gives.</summary>
+public sealed class SessionTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-osprin-").FullName;
+    private readonly ManualClock _clock = new();
+    private readonly List<string> _warnings = [];
+
+    public SessionTests() => OsprinSdk.Initialize();
+
+    private string IdentityPath => Path.Combine(_folder, "identity.json");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task AFirstRunMakesAGuestThatTheNextRunRestores()
+    {
+        using var first = NewSession();
+        Assert.False(first.HasRestorableSession());
+        Assert.Null(first.GetAccessToken());
+
+        Assert.True((await first.RegisterPlayerAsync(default)).IsSuccessful);
+
+        string deviceId = JsonDocument.Parse(File.ReadAllText(IdentityPath)).RootElement.GetProperty("deviceId").GetString()!;
+        Assert.Matches("^[0-9a-f]{32}$", deviceId);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(IdentityPath));
+        }
+        Assert.Equal("guest:" + deviceId, first.GetAccessToken()!.Text);
+        var player = first.GetCurrentPlayer()!;
+        Assert.DoesNotContain(deviceId, player.PlayerId + player.CustomerId);
+        Assert.NotEqual(player.PlayerId, player.CustomerId);
+
+        using var second = NewSession();
+        Assert.True(second.HasRestorableSession());
+        Assert.True((await second.RestoreAsync(default)).IsSuccessful);
+        Assert.Equal(first.GetAccessToken()!.Text, second.GetAccessToken()!.Text);
+        Assert.Equal(player.CustomerId, second.GetCurrentPlayer()!.CustomerId);
+        Assert.Equal(player.PlayerId, second.GetCurrentPlayer()!.PlayerId);
+    }
+
+    [Fact]
+    public async Task TwoFirstRunsMakeTwoDifferentGuests()
+    {
+        using var first = NewSession();
+        await first.RegisterPlayerAsync(default);
+        string firstToken = first.GetAccessToken()!.Text;
+        first.ClearStoredSession();
+        Assert.False(File.Exists(IdentityPath));
+
+        using var second = NewSession();
+        Assert.False(second.HasRestorableSession());
+        Assert.Equal(SessionError.ErrorPlayerNotFound, (await second.RestoreAsync(default)).Failure!.Error);
+        await second.RegisterPlayerAsync(default);
+        Assert.NotEqual(firstToken, second.GetAccessToken()!.Text);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[]")]
+    [InlineData("{\"deviceId\": 5}")]
+    [InlineData("{\"deviceId\": \"0123456789ABCDEF0123456789ABCDEF\"}")]
+    [InlineData("{\"deviceId\": \"0123456789abcdef\"}")]
+    [InlineData("{}")]
+    public async Task ADamagedIdentityIsMovedAsideAndNeverWrittenOver(string damaged)
+    {
+        File.WriteAllText(IdentityPath, damaged);
+        using var session = NewSession();
+
+        Assert.False(session.HasRestorableSession());
+
+        Assert.False(File.Exists(IdentityPath));
+        Assert.Equal(damaged, File.ReadAllText(IdentityPath + ".bad"));
+        Assert.Contains(_warnings, warning => warning.Contains("identity.json.bad", StringComparison.Ordinal));
+        Assert.True((await session.RegisterPlayerAsync(default)).IsSuccessful);
+        Assert.Equal(damaged, File.ReadAllText(IdentityPath + ".bad"));
+    }
+
+    [Fact]
+    public async Task TheTokenLastsAnHourAndARefreshMovesOnlyItsExpiry()
+    {
+        using var session = NewSession();
+        await session.RegisterPlayerAsync(default);
+        var issued = session.GetAccessToken()!;
+        Assert.Equal(3600, issued.ExpiresInSeconds);
+
+        _clock.Advance(3500);
+        Assert.Equal(100, session.GetAccessToken()!.ExpiresInSeconds);
+        _clock.Advance(200);
+        Assert.Equal(0, session.GetAccessToken()!.ExpiresInSeconds);
+
+        Assert.True((await session.UpdateAccessTokenAsync(default)).IsSuccessful);
+        var renewed = session.GetAccessToken()!;
+        Assert.Equal(issued.Text, renewed.Text);
+        Assert.Equal(3600, renewed.ExpiresInSeconds);
+        Assert.Equal(0, session.GetTime());
+        Assert.DoesNotContain(issued.Text, renewed.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task AFolderThatCannotBeWrittenFailsTheRegistrationWithoutSigningIn()
+    {
+        File.WriteAllText(Path.Combine(_folder, "blocker"), "");
+        var session = new Session(new IdentitySessionParameters { StorageFolder = Path.Combine(_folder, "blocker") }, _clock, _warnings.Add);
+
+        var result = await session.RegisterPlayerAsync(default);
+
+        Assert.False(result.IsSuccessful);
+        Assert.Equal(SessionError.ErrorStorage, result.Failure!.Error);
+        Assert.Null(session.GetCurrentPlayer());
+    }
+
+    private Session NewSession() => new(new IdentitySessionParameters { StorageFolder = _folder }, _clock, _warnings.Add);
+}

@@ -1,0 +1,36 @@
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Tests.Localization;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Platform.Sdk;
+
+/// <summary>The reason and duration lines of the banned-player dialog.</summary>
+public sealed class BannedDialogTextTests : LocalizationTest
+{
+    [Theory]
+    [InlineData("cheating", "Reason: Cheating")]
+    [InlineData("HARASSMENT", "Reason: Harassment")]
+    [InlineData("spam", "Reason: Breaking the rules")]
+    [InlineData("", "Reason: Breaking the rules")]
+    public void TheReasonLineNamesTheReasonOrTheUnknownOne(string reasonCode, string line) =>
+        Assert.Equal(line, BannedDialogText.ReasonLine(reasonCode));
+
+    [Fact]
+    public void ABanUntilTheEndOfTimeIsPermanent() =>
+        Assert.Equal("This ban is permanent.", BannedDialogText.DurationLine(DateTimeOffset.MaxValue));
+
+    [Fact]
+    public void AnyOtherBanNamesItsEnd() =>
+        Assert.Equal("Banned until 05.03.2027 2:07:09 PM +01",
+            BannedDialogText.DurationLine(new DateTimeOffset(2027, 3, 5, 14, 7, 9, TimeSpan.FromHours(1))));
+
+    [Fact]
+    public void OnlyABanGetsTheDialog()
+    {
+        Assert.Null(BannedDialogText.Body(SessionResult.Success));
+        Assert.Null(BannedDialogText.Body(SessionResult.Failed(SessionError.ErrorPlayerNotFound, "x")));
+        var body = BannedDialogText.Body(SessionResult.Failed(new SessionFailure(SessionError.ErrorBanned, "x", "profanity", DateTimeOffset.MaxValue)))!;
+        Assert.Equal(["Reason: Offensive language", "This ban is permanent."], body.Arguments!);
+    }
+}

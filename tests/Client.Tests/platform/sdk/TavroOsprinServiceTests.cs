@@ -1,0 +1,159 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Xunit;
+using Answer = Kestrune.Client.Platform.Osprin.Consents.Answer;
+
+namespace Kestrune.Client.Tests.Platform.Sdk;
+
+/// <summary>Sign-in roads, readiness, the access token's renewal and the consents the service keeps.</summary>
+public sealed class TavroOsprinServiceTests : HeadlessHost
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-osprin-service-").FullName;
+    private readonly ManualClock _clock = new();
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _slot = new();
+    private readonly List<string> _restarts = [];
+    private readonly LogChannel _channel;
+
+    public TavroOsprinServiceTests()
+    {
+        _channel = new LogChannel("Osprin", new EngineLogger(Host.Log));
+        _saveGame.SetService(new SaveGameService(_folder), _channel, new ServiceCollection());
+    }
+
+    private TavroOsprinService Service => _slot.Get()!;
+
+    protected override void DisposeMore()
+    {
+        _slot.DestroyService();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task AFirstStartBecomesReadyOnlyOnceTheNewGuestIsSignedIn()
+    {
+        Start();
+        Assert.False(Service.HasRestorableSession);
+        Assert.False(_slot.IsReady());
+        Assert.Null(Service.AccessToken);
+        Assert.Equal("unknown", Service.GetCustomerId());
+
+        await Service.CreateGuestAccount(default);
+
+        Assert.True(_slot.IsReady());
+        Assert.Matches("^guest:[0-9a-f]{32}$", Service.AccessToken);
+        Assert.NotEqual("unknown", Service.GetCustomerId());
+        Assert.Equal(Service.GetCustomerId(), _saveGame.Get()!.Load().LastKnownCustomerId);
+        Assert.Equal(["tos", "agecheck", "personalised-ads-and-ua", "vendor-firebase"],
+            new[] { Service.TosConsent, Service.AgeCheckConsent, Service.GdprConsent, Service.FirebaseConsent }.Select(c => c!.Id));
+        Assert.Contains(Logged, entry => entry.Text.Contains("UpdateConsents ´vendor-firebase´ was found with answer: NotAnswered", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task TheNextStartRestoresTheSameGuest()
+    {
+        Start();
+        await Service.CreateGuestAccount(default);
+        string token = Service.AccessToken!;
+        string customerId = Service.GetCustomerId();
+        _slot.DestroyService();
+
+        Start();
+        Assert.True(Service.HasRestorableSession);
+        await Service.RestoreSession(default);
+
+        Assert.True(_slot.IsReady());
+        Assert.Equal(token, Service.AccessToken);
+        Assert.Equal(customerId, Service.GetCustomerId());
+    }
+
+    [Fact]
+    public async Task ARestoreThatFindsNoGuestClearsTheSessionAndRestarts()
+    {
+        Start();
+        await Service.CreateGuestAccount(default);
+        _slot.DestroyService();
+        Start();
+        File.Delete(Path.Combine(_folder, "identity.json"));
+
+        await Service.RestoreSession(default);
+
+        Assert.Equal(["Restore session failed"], _restarts);
+        Assert.False(_slot.IsReady());
+    }
+
+    [Theory]
+    [InlineData(3600, false)]
+    [InlineData(300, false)]
+    [InlineData(299, true)]
+    [InlineData(0, true)]
+    [InlineData(-500, true)]
+    public async Task TheTokenIsRenewedWhenLessThanFiveMinutesAreLeft(int secondsLeft, bool renewed)
+    {
+        Start();
+        await Service.CreateGuestAccount(default);
+        string issued = Service.AccessToken!;
+        _clock.Advance(3600 - secondsLeft);
+
+        string? token = await Service.GetAccessTokenAsync(default);
+
+        Assert.Equal(issued, token);
+        Assert.Equal(renewed, Logged.Any(entry => entry.Kind == LogKind.Warning && entry.Text == "Osprin access token is expiring soon, refreshing..."));
+        Assert.Equal(renewed ? 3600 : Math.Max(0, secondsLeft), Service.Session!.GetAccessToken()!.ExpiresInSeconds);
+    }
+
+    [Fact]
+    public async Task WithoutASessionThereIsNoTokenAndNoPlayer()
+    {
+        Start();
+        await Service.CreateGuestAccount(default);
+        var service = Service;
+        _slot.DestroyService();
+
+        Assert.Null(await service.GetAccessTokenAsync(default));
+        Assert.Null(service.PlayerId);
+        Assert.Null(service.AccessToken);
+        Assert.Equal("unknown", service.GetCustomerId());
+    }
+
+    [Fact]
+    public void AConsentMissingFromAListKeepsItsOldValue()
+    {
+        Start();
+        var yes = new Consents.Consent("vendor-firebase", 1, Answer.Yes, []);
+        Assert.False(Service.HasFirebaseConsent);
+
+        Service.UpdateConsents([yes]);
+        Assert.True(Service.HasFirebaseConsent);
+        Service.UpdateConsents([new Consents.Consent("tos", 1, Answer.Yes, []), null]);
+        Assert.Same(yes, Service.FirebaseConsent);
+
+        Service.UpdateConsents([yes with { Answer = Answer.No }]);
+        Assert.False(Service.HasFirebaseConsent);
+    }
+
+    [Fact]
+    public async Task AClearedSessionMakesTheNextStartSignInAnew()
+    {
+        Start();
+        await Service.CreateGuestAccount(default);
+
+        Service.ClearSession();
+
+        Assert.False(Service.HasRestorableSession);
+        Assert.False(File.Exists(Path.Combine(_folder, "identity.json")));
+    }
+
+    private void Start()
+    {
+        var service = new TavroOsprinService(_clock);
+        _slot.SetService(service, _channel, SignedInOsprin.Collaborators(_saveGame));
+        service.SetGameRestarter(_restarts.Add);
+    }
+}
