@@ -4,6 +4,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
@@ -79,6 +80,8 @@ public static class Ruzizo
     public static ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> Quality { get; } = new();
 
     public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
+
+    public static ServiceDefinitionAs<IGameManager, GameManager> GameManager { get; } = new();
 
     public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
 
@@ -200,6 +203,7 @@ public static class Ruzizo
 
     /// <summary>What every flow and most services need.</summary>
     public static ServiceCollection EssentialCollection { get; } = new(
+        GameManager,
         WorldData,
         Player,
         Osprin,
@@ -342,6 +346,7 @@ public static class Ruzizo
         TavroGoodies.DestroyService();
         SceneLoader.DestroyService();
         LoadingScreen.DestroyService();
+        GameManager.DestroyService();
         Inbox.DestroyService();
         Surveys.DestroyService();
         Currency.DestroyService();

@@ -21,10 +21,14 @@ public static class FloatingTextTemplates
     public const string ToastPreset = "toast";
     public const string IncrementPreset = "increment";
 
-    public static SceneObject BuildService(string textKey)
+    public static SceneObject BuildService(string textKey) => BuildService<FloatingTextService>(textKey);
+
+    /// <summary>The service with the given floating text service (the framework's, or a game's derived from it).</summary>
+    public static SceneObject BuildService<TService>(string textKey)
+        where TService : FloatingTextService, new()
     {
         var root = new SceneObject("FloatingTextService");
-        var service = root.AddComponent<FloatingTextService>();
+        var service = root.AddComponent<TService>();
         var canvas = RectTransform.Create("FloatingTextCanvas", root.Transform).SceneObject.AddComponent<Canvas>();
         canvas.Enabled = false;
         service.CanvasTemplate = canvas;

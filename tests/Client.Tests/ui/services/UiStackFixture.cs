@@ -69,7 +69,7 @@ public abstract class UiStackFixture : UiHost
     protected LogChannel Channel(string name) => new(name, new EngineLogger(Host.Log));
 
     /// <summary>The repository's content folder, found above the test's build output.</summary>
-    protected static string RepositoryContent()
+    internal static string RepositoryContent()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

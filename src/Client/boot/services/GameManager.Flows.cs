@@ -1,0 +1,70 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Tasks;
+
+namespace Kestrune.Client.Boot.Services;
+
+public sealed partial class GameManager
+{
+    private FlowTaskBase? _runningFlow;
+
+    /// <summary>The top-level flow started last, or null before the first.</summary>
+    public FlowTaskBase? RunningFlow => _runningFlow;
+
+    /// <summary>
+    /// Starts <typeparamref name="TFlow"/> as the one top-level flow, unless one is still running: then the request
+    /// is dropped (false), not queued.
+    /// </summary>
+    public bool RunSingleFlow<TFlow>(ServiceCollection services)
+        where TFlow : FlowTaskBase, IFlowTask, new()
+    {
+        if (IsFlowRunning())
+        {
+            return false;
+        }
+        var flow = CreateFlowTask<TFlow>(services);
+        _runningFlow = flow;
+        flow.Run().Forget();
+        return true;
+    }
+
+    /// <summary>The form of <see cref="RunSingleFlow{TFlow}(ServiceCollection)"/> whose flow takes options.</summary>
+    public bool RunSingleFlow<TFlow, TOptions>(ServiceCollection services, TOptions options)
+        where TFlow : FlowTaskBase, IFlowTask<TOptions>, new()
+    {
+        if (IsFlowRunning())
+        {
+            return false;
+        }
+        var flow = CreateFlowTask<TFlow>(services);
+        _runningFlow = flow;
+        flow.Run(options).Forget();
+        return true;
+    }
+
+    /// <summary>A flow over <paramref name="services"/> on the game manager's channel, cancelled with the root token.</summary>
+    public TFlow CreateFlowTask<TFlow>(ServiceCollection services)
+        where TFlow : FlowTaskBase, new()
+    {
+        var source = CancellationTokenSource.CreateLinkedTokenSource(RootToken);
+        return FlowTaskBase.Create<TFlow>(services, source, Log.GameManager ?? throw new InvalidOperationException("The log channels are not initialised."));
+    }
+
+    /// <summary>Starts the boot flow as the single top-level flow; the bootstrap calls it once the run is ready.</summary>
+    public void Init()
+    {
+        // The boot flow does not exist yet: the bootstrap scene's own screen stays until it does.
+    }
+
+    /// <summary>
+    /// A finished level leaves for the main menu. Until the menu flows exist, the way back is a restart, which
+    /// lands on the bootstrap scene's screen.
+    /// </summary>
+    public void GoToMainMenu(bool comingFromLevel) => Restart(comingFromLevel ? "level finished" : "back to the menu");
+
+    /// <summary>The player asked to play the level again: as for <see cref="GoToMainMenu"/> until the interlude exists.</summary>
+    public void TryAgainBattle() => Restart("try again");
+
+    private bool IsFlowRunning() => _runningFlow is { } running && !running.IsCompleted();
+}

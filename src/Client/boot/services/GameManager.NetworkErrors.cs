@@ -1,0 +1,99 @@
+using System.Text;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Protomsg.Gameserver.Api;
+
+namespace Kestrune.Client.Boot.Services;
+
+public sealed partial class GameManager
+{
+    /// <summary>From this many failed-for-good calls in the process on, an unauthenticated call no longer restarts.</summary>
+    public const int FatalErrorsBeforeRestartsStop = 3;
+
+    /// <summary>
+    /// The game-server client's hook for a call that failed for good. It never reports the failure handled: the
+    /// client then drops its pending calls. A rejected session restarts the game, but only for the first fatal
+    /// errors of the process: a server that rejects every call after the login would otherwise restart the client
+    /// for ever, so from then on the player sees the network error instead.
+    /// </summary>
+    public bool OnFatalNetworkError(Exception failure)
+    {
+        var log = _host?.Log;
+        log?.Write(LogKind.Warning, $"got fatal network error: {failure}");
+        if (FindErrorResponse(failure) is not { } response)
+        {
+            ShowFatalNetworkError("");
+            return false;
+        }
+        if (response.Dev?.Callstack is { Count: > 0 } callstack)
+        {
+            log?.Write(LogKind.Warning, "server callstack:");
+            foreach (var frame in callstack)
+            {
+                log?.Write(LogKind.Warning, $"  {frame.File}:{frame.Line}  -  {frame.Function}");
+            }
+        }
+        var devMessage = ApiCall.ErrorResponseException.DevMessage(response);
+        switch (response.Code)
+        {
+            case ErrorResponse.Types.Code.ConflictingLogin:
+                ShowFatalConflictedLoginError();
+                break;
+            case ErrorResponse.Types.Code.NotAuthenticated when GameServerApiClient.FatalNetworkErrorCount < FatalErrorsBeforeRestartsStop:
+                Restart("Not authenticated", delayOneFrame: false);
+                break;
+            default:
+                ShowFatalNetworkError(DetailText(response, devMessage));
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>"Code: …", "ReqID: …" and "Dev: …" lines for the parts the reply carries.</summary>
+    public static string DetailText(ErrorResponse response, string devMessage)
+    {
+        var text = new StringBuilder();
+        if (response.Code != ErrorResponse.Types.Code.Unspecified)
+        {
+            text.Append("Code: ").Append(ApiCall.ErrorResponseException.CodeName(response.Code)).Append('\n');
+        }
+        if (response.RequestId.Length > 0)
+        {
+            text.Append("ReqID: ").Append(response.RequestId).Append('\n');
+        }
+        if (devMessage.Length > 0)
+        {
+            text.Append("Dev: ").Append(devMessage).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private static ErrorResponse? FindErrorResponse(Exception? failure)
+    {
+        for (var e = failure; e is not null; e = e.InnerException)
+        {
+            if (e is ApiCall.ErrorResponseException withResponse)
+            {
+                return withResponse.ErrorResponse;
+            }
+        }
+        return null;
+    }
+
+    private void ShowFatalConflictedLoginError() =>
+        Dialogs.AlertAsync(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE, LocalizationEntries.CONFLICTED_LOGIN_ERROR, RootToken).Forget();
+
+    // The detail lines (code, request id, developer message) go under the body, so that a report of the dialog
+    // names the call that failed.
+    private void ShowFatalNetworkError(string detail)
+    {
+        var body = detail.Length == 0
+            ? LocalizationEntries.NETWORK_ERROR_BODY
+            : new LocalizedKey(LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString() + "\n\n" + detail.TrimEnd('\n'));
+        Dialogs.AlertAsync(LocalizationEntries.NETWORK_ERROR_TITLE, body, RootToken).Forget();
+    }
+}

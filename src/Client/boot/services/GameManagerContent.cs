@@ -1,0 +1,78 @@
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Notifications;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Services;
+
+/// <summary>
+/// The game manager's preferences asset and placeholder templates for the component services it names, until
+/// the game has drawn ones. The UI camera and the busy spinner are the UI's own placeholders, registered with
+/// the UI content. The notification settings the game ships are read from the content folder.
+/// </summary>
+public static class GameManagerContent
+{
+    public const string TopBarAddress = "Services/GameManager/TopBar";
+    public const string FloatingTextServiceAddress = "Services/GameManager/FloatingTexts";
+    public const string FloatingTextAddress = "Services/GameManager/FloatingText";
+    public const string DooberServiceAddress = "Services/GameManager/Doobers";
+    public const string DooberEffectAddress = "Services/GameManager/DooberEffect";
+    public const string DooberCoinAddress = "Services/GameManager/DooberCoin";
+    public const string GoodieServiceAddress = "Services/GameManager/Goodies";
+    public const string SnapshotServiceAddress = "Services/GameManager/Snapshots";
+
+    /// <summary>The notification service's settings in the content folder.</summary>
+    public const string NotificationSettingsFile = "LocalConfigs/Services/NotificationPreferences.json";
+
+    /// <summary>
+    /// Registers the placeholders and, at its resource path, the preferences asset naming them. The UI's placeholder
+    /// content must be registered first. <paramref name="preferences"/> replaces the asset's maker (tests name a
+    /// template that fails with it).
+    /// </summary>
+    public static void Register(ContentCatalog catalog, Func<GameManagerPreferences>? preferences = null)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
+        catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
+        catalog.AddTemplate(FloatingTextServiceAddress, () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress));
+        catalog.AddAsset(DooberCoinAddress, () => Sprite.Whole("Coin", PlaceholderShapes.SoftDisc("Coin", 48), pixelsPerUnit: 1f));
+        catalog.AddTemplate(DooberEffectAddress, () => DooberTemplates.BuildEffect(catalog.LoadResource<Sprite>(DooberCoinAddress)!));
+        catalog.AddTemplate(DooberServiceAddress, () => DooberTemplates.BuildService(DooberEffectAddress));
+        catalog.AddTemplate(GoodieServiceAddress, () => Single<GoodieService>("GoodieService"));
+        catalog.AddTemplate(SnapshotServiceAddress, () => Single<SnapshotService>("SnapshotService"));
+        catalog.AddFileReader(LocalNotificationSettings.ReadJson);
+        catalog.AddFile<LocalNotificationSettings>(LocalNotificationSettings.Address, NotificationSettingsFile);
+        catalog.AddAsset(GameManagerPreferences.ResourcePath, preferences ?? Preferences);
+    }
+
+    /// <summary>The preferences naming the placeholders.</summary>
+    public static GameManagerPreferences Preferences() => new()
+    {
+        UiCameraService = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid),
+        BusySpinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerGuid),
+        TopBarService = new ComponentReference<TavroTopBarService>(TopBarAddress),
+        FloatingTextService = new ComponentReference<TavroFloatingTextService>(FloatingTextServiceAddress),
+        DooberService = new ComponentReference<DooberService>(DooberServiceAddress),
+        GoodieService = new ComponentReference<GoodieService>(GoodieServiceAddress),
+        SnapshotService = new ComponentReference<SnapshotService>(SnapshotServiceAddress),
+        AudioServicePreferences = new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress),
+    };
+
+    private static SceneObject Single<T>(string name)
+        where T : Component, new()
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<T>();
+        return root;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Startup;
+
+/// <summary>
+/// The bootstrap scene, built by the content catalog whenever it loads: the bootstrap with its screen (a
+/// canvas group it fades out, and the line that tells of the last fatal error), and whatever the program
+/// shows until the boot flow leads on.
+/// </summary>
+public static class BootstrapScene
+{
+    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    private static readonly Color InfoColour = new(0.95f, 0.55f, 0.45f);
+
+    /// <param name="settings">What each run's game manager is made with.</param>
+    /// <param name="addScreen">Adds the program's own screen objects to the scene being built (may be null).</param>
+    public static void Register(ContentCatalog catalog, GameManagerSettings settings, Action<Scene>? addScreen = null)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(settings);
+        catalog.AddScene(GameManager.BootstrapScenePath, scene =>
+        {
+            Build(settings);
+            addScreen?.Invoke(scene);
+        });
+    }
+
+    private static void Build(GameManagerSettings settings)
+    {
+        var root = RectTransform.Create("Bootstrap");
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        var scaler = root.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        canvas.SortingOrder = short.MaxValue;
+
+        var infoRect = RectTransform.Create("SomethingWentWrongInfo", root);
+        UiRects.Place(infoRect, new Vector2(0.5f, 0.05f), new Vector2(1200f, 40f));
+        var info = infoRect.SceneObject.AddComponent<TextBlock>();
+        info.FontSize = 20f;
+        info.Color = InfoColour;
+        info.Alignment = Alignment.MiddleCenter;
+        info.RaycastTarget = false;
+
+        var bootstrap = root.SceneObject.AddComponent<Bootstrap>();
+        bootstrap.Settings = settings;
+        bootstrap.CanvasGroup = group;
+        bootstrap.SomethingWentWrongInfo = info;
+    }
+}

@@ -1,0 +1,77 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Services;
+
+[Collection(GameRunCollection.Name)]
+public sealed class CreationOrderTests : GameRunFixture
+{
+    [Fact]
+    public void EverySlotButTheScenesOwnHoldsAServiceOnceTheGameManagerIsReady()
+    {
+        StartGameManager();
+        RunUntilReady();
+
+        var empty = Slots().Where(slot => !slot.Slot.IsInitialized()).Select(slot => slot.Name);
+        Assert.Equal(["Panels", "LevelSceneController"], empty);
+    }
+
+    [Fact]
+    public void ASaveGameRegisteredBeforeTheOrderStays()
+    {
+        var early = new SaveGameService(DataFolder);
+        Ruzizo.SaveGame.SetService(early, null, new ServiceCollection());
+
+        StartGameManager();
+        RunUntilReady();
+
+        Assert.Same(early, Ruzizo.SaveGame.Get());
+    }
+
+    [Fact]
+    public void TheWaitingCachesReceiveTheirFragments()
+    {
+        StartGameManager();
+        RunUntilReady();
+
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot
+        {
+            Fragments =
+            {
+                new SnapshotFragment { LoginGift = new() },
+                new SnapshotFragment { RingJourney = new() },
+                new SnapshotFragment { Globe = new() },
+                new SnapshotFragment { Collection = new() },
+                new SnapshotFragment { Shop = new() },
+                new SnapshotFragment { Landing = new() },
+            },
+        }, 0);
+
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Error);
+        Assert.NotNull(Ruzizo.LoginGift.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.RingJourney.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Globe.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Collection.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Landing.Get()!.LastReceivedSnapshot);
+    }
+
+    [Fact]
+    public void EveryFragmentKindButCollectHasOneCacheSlot()
+    {
+        var kinds = GameManager.SnapshotCaches.Select(entry => entry.Fragment).ToList();
+
+        Assert.Equal(kinds.Distinct().Count(), kinds.Count);
+        Assert.DoesNotContain(SnapshotFragment.FragmentOneofCase.Collect, kinds);
+        Assert.DoesNotContain(SnapshotFragment.FragmentOneofCase.None, kinds);
+    }
+
+    private static IEnumerable<(string Name, IServiceRef Slot)> Slots() =>
+        typeof(Ruzizo).GetProperties()
+            .Where(property => typeof(IServiceDefinition).IsAssignableFrom(property.PropertyType))
+            .Select(property => (property.Name, (IServiceRef)property.GetValue(null)!));
+}

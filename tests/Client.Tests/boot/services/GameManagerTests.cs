@@ -1,0 +1,219 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Protomsg.Gameserver.Api;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Services;
+
+[Collection(GameRunCollection.Name)]
+public sealed class GameManagerTests : GameRunFixture
+{
+    private readonly List<string> _bootstrapLoads = [];
+    private readonly List<(LocalizedKey Title, LocalizedKey Body)> _alerts = [];
+
+    public GameManagerTests()
+    {
+        Host.Content.AddScene(GameManager.BootstrapScenePath, _ => { });
+        Host.Scenes.Loaded += scene => _bootstrapLoads.Add(scene.Path);
+        Dialogs.Alert = (title, body, _) =>
+        {
+            _alerts.Add((title, body));
+            return Task.CompletedTask;
+        };
+        GameServerApiClient.ResetFatalNetworkErrorCount();
+    }
+
+    [Fact]
+    public void RestartTwiceInAFrameReloadsTheBootstrapSceneOnceAndCancelsTheRun()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        var token = manager.RootToken;
+
+        InFrame(() =>
+        {
+            manager.Restart("first");
+            manager.Restart("second");
+        });
+        RunFrames(1);
+
+        Assert.Equal([GameManager.BootstrapScenePath], _bootstrapLoads);
+        Assert.True(token.IsCancellationRequested);
+        Assert.Equal(["first _isRestarting=False", "second _isRestarting=True"], LinesAfter("Restart reason: "));
+    }
+
+    [Fact]
+    public void ASecondTopLevelFlowIsDroppedWhileTheFirstRunsAndTheRestartCancelsIt()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        HeldFlow.Runs = 0;
+
+        Assert.True(manager.RunSingleFlow<HeldFlow>(Ruzizo.EssentialCollection));
+        var first = manager.RunningFlow!;
+        Assert.False(manager.RunSingleFlow<HeldFlow>(Ruzizo.EssentialCollection));
+        RunFrames(2);
+        Assert.Equal(1, HeldFlow.Runs);
+
+        InFrame(() => manager.Restart("test"));
+        RunFrames(2);
+
+        Assert.True(first.CancellationToken.IsCancellationRequested);
+        Assert.Equal(FlowTaskStatus.Canceled, first.Status);
+    }
+
+    [Fact]
+    public void AFinishedFlowMakesWayForTheNext()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+
+        Assert.True(manager.RunSingleFlow<FinishingFlow>(Ruzizo.EssentialCollection));
+        RunFrames(1);
+
+        Assert.True(manager.RunSingleFlow<FinishingFlow>(Ruzizo.EssentialCollection));
+    }
+
+    [Theory]
+    [InlineData(59, 0, false, false)]
+    [InlineData(60, 0, true, false)]
+    [InlineData(100_000, 0, true, false)]
+    [InlineData(61, 60, false, true)]
+    public void ResumeChecksTheLoginAfterAMinuteAwayAndRestartsPastTheCookiesLifetime(int secondsAway, long cookieLifetime, bool pings, bool restarts)
+    {
+        var clock = new ManualClock();
+        StartGameManager(clock);
+        RunUntilReady();
+        var world = new Protomsg.Worldpb.ClientGameData();
+        world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, new());
+        var player = Ruzizo.Player.Get()!;
+        Assert.True(Ruzizo.Player.IsReady());
+        player.IsLoggedIn = true;
+        player.CookieExpireTime = cookieLifetime;
+
+        Host.SetPaused(true);
+        var spinnerWhileAway = Ruzizo.BusySpinner.Get()!.Showing;
+        clock.Advance(TimeSpan.FromSeconds(secondsAway));
+        Host.SetPaused(false);
+
+        Assert.True(spinnerWhileAway);
+        Assert.Equal(pings, Logged.Any(entry => entry.Text.EndsWith("Check player login after wakeup.", StringComparison.Ordinal)));
+        Assert.Equal(restarts, Logged.Any(entry => entry.Text.EndsWith("Restart reason: cookie expired _isRestarting=False", StringComparison.Ordinal)));
+        // Only the ping keeps the spinner up, until the server answers.
+        Assert.Equal(pings, Ruzizo.BusySpinner.Get()!.Showing);
+        Assert.Contains(Logged, entry => entry.Text.EndsWith($"Got focus. Time away: {secondsAway}s, Scenes: [Main]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUnauthenticatedCallRestartsOnlyForTheFirstTwoFatalErrorsOfTheProcess()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        var client = Ruzizo.GameServerApiClient.Get()!;
+
+        client.CallOnFatalNetworkError(Failure(ErrorResponse.Types.Code.NotAuthenticated));
+        client.CallOnFatalNetworkError(Failure(ErrorResponse.Types.Code.NotAuthenticated));
+        var alertsBeforeTheThird = _alerts.Count;
+        client.CallOnFatalNetworkError(Failure(ErrorResponse.Types.Code.NotAuthenticated));
+
+        Assert.Equal(2, LinesAfter("Restart reason: Not authenticated").Count);
+        Assert.Equal(0, alertsBeforeTheThird);
+        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE, Assert.Single(_alerts).Title);
+        Assert.True(manager.RootToken.IsCancellationRequested);
+    }
+
+    [Fact]
+    public void AConflictingLoginShowsItsOwnAlertAndOtherCodesShowCodeRequestAndDeveloperMessage()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+
+        Assert.False(manager.OnFatalNetworkError(Failure(ErrorResponse.Types.Code.ConflictingLogin)));
+        Assert.False(manager.OnFatalNetworkError(new InvalidOperationException("outer", Failure(ErrorResponse.Types.Code.InternalError, "req-7", "db down"))));
+
+        Assert.Equal(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE, _alerts[0].Title);
+        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE, _alerts[1].Title);
+        Assert.EndsWith("Code: InternalError\nReqID: req-7\nDev: db down", _alerts[1].Body.GetLocalizedString(), StringComparison.Ordinal);
+        Assert.Empty(LinesAfter("Restart reason: "));
+    }
+
+    [Fact]
+    public void TearingDownEveryServiceEmptiesTheSlotsAndRemovesTheRoot()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+        var root = manager.Root!;
+
+        Ruzizo.DestroyAll();
+        Ruzizo.DestroyAll();
+
+        Assert.False(Kestrune.Engine.World.EngineObject.Alive(root));
+        Assert.True(manager.RootToken.IsCancellationRequested);
+        Assert.DoesNotContain(typeof(Ruzizo).GetProperties().Select(p => p.GetValue(null)).OfType<IServiceRef>(), slot => slot.IsRefValid());
+    }
+
+    private List<string> LinesAfter(string prefix) =>
+        Logged.Select(entry => entry.Text)
+            .Where(text => text.Contains(" // GameManager // " + prefix, StringComparison.Ordinal))
+            .Select(text => text[(text.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length)..])
+            .ToList();
+
+    private static ApiCall.ErrorResponseException Failure(ErrorResponse.Types.Code code, string requestId = "", string dev = "") =>
+        new(new ErrorResponse { Code = code, RequestId = requestId, Dev = dev.Length > 0 ? new ErrorResponse.Types.Dev { Message = dev } : null });
+
+    /// <summary>Runs until it is cancelled.</summary>
+    public sealed class HeldFlow : FlowTask
+    {
+        public static int Runs { get; set; }
+
+        public override void ProvideServicesUsing(ServiceCollection sc)
+        {
+        }
+
+        public override async Task Run()
+        {
+            Runs++;
+            try
+            {
+                await Frames.Until(() => false, cancellationToken: CancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+                Canceled();
+            }
+        }
+    }
+
+    /// <summary>Succeeds at once.</summary>
+    public sealed class FinishingFlow : FlowTask
+    {
+        public override void ProvideServicesUsing(ServiceCollection sc)
+        {
+        }
+
+        public override Task Run()
+        {
+            Succeeded();
+            return Task.CompletedTask;
+        }
+    }
+
+    private sealed class ManualClock : TimeProvider
+    {
+        private long _ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => _ticks;
+
+        public void Advance(TimeSpan by) => _ticks += by.Ticks;
+    }
+}

@@ -1,0 +1,99 @@
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Tests.Boot.Services;
+
+/// <summary>
+/// A headless host with the UI placeholders and the game manager's preferences, and a game manager registered
+/// the way the bootstrap does it. Every slot is emptied before and after.
+/// </summary>
+public abstract class GameRunFixture : UiHost, IDisposable
+{
+    protected GameRunFixture(Func<GameManagerPreferences>? preferences = null)
+    {
+        DataFolder = Directory.CreateTempSubdirectory("kestrune-run-").FullName;
+        Host.Content.ContentFolder = UiStackFixture.RepositoryContent();
+        var guids = new ContentGuids(Host.Content);
+        UiPlaceholderContent.Register(Host, guids);
+        GameManagerContent.Register(Host.Content, preferences ?? GameManagerContent.Preferences);
+        Guids = guids;
+        StaticInitialization.Init();
+        Ruzizo.DestroyAll();
+    }
+
+    protected string DataFolder { get; }
+
+    protected ContentGuids Guids { get; }
+
+    protected GameManager? Manager => Ruzizo.GameManager.Get() as GameManager;
+
+    /// <summary>Registers a game manager from inside a frame, as the bootstrap does, so its awaits resume in frames.</summary>
+    protected GameManager StartGameManager(TimeProvider? clock = null)
+    {
+        var manager = new GameManager(new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids, Clock = clock ?? TimeProvider.System });
+        InFrame(() => Ruzizo.GameManager.SetService(manager, Log.GameManager));
+        return manager;
+    }
+
+    /// <summary>Runs <paramref name="action"/> in the next frame's update.</summary>
+    protected void InFrame(Action action)
+    {
+        var runner = new SceneObject("InFrame").AddComponent<FrameAction>();
+        runner.Action = action;
+        RunFrames(1);
+        EngineObject.Destroy(runner.SceneObject);
+    }
+
+    /// <summary>
+    /// Runs frames until the game manager is ready, failing after a bound. The string tables are read off the
+    /// frame loop, so the bound is wall time as well as frames: a busy machine delays the read.
+    /// </summary>
+    protected void RunUntilReady(int minFrames = 60)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        for (var i = 0; !Ruzizo.GameManager.IsReady() && (i < minFrames || DateTime.UtcNow < deadline); i++)
+        {
+            RunFrames(1);
+            if (i >= minFrames)
+            {
+                Thread.Sleep(5);
+            }
+        }
+        if (!Ruzizo.GameManager.IsReady())
+        {
+            var errors = string.Join("\n", Logged.Where(entry => entry.Kind != LogKind.Log).Select(entry => entry.Text + "\n" + entry.StackTrace));
+            throw new Xunit.Sdk.XunitException("The game manager did not become ready:\n" + errors);
+        }
+    }
+
+    public new void Dispose()
+    {
+        Ruzizo.DestroyAll();
+        base.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed class FrameAction : Behaviour
+    {
+        public Action? Action { get; set; }
+
+        protected override void OnFrame()
+        {
+            var action = Action;
+            Action = null;
+            action?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Tests.Boot.Services;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Startup;
+
+[Collection(GameRunCollection.Name)]
+public sealed class BootstrapTests : GameRunFixture
+{
+    public BootstrapTests()
+    {
+        BootstrapScene.Register(Host.Content, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids });
+        LocalizationSystem.Load(Path.Combine(UiStackFixture.RepositoryContent(), "localization")).MakeCurrent();
+    }
+
+    [Fact]
+    public void TheBootstrapStartsAReadyGameManagerThenFadesOutAndGoes()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+        var bootstrap = Host.World.FindFirst<Bootstrap>()!;
+        var group = bootstrap.CanvasGroup!;
+
+        RunFrames(10);
+        var halfway = group.Alpha;
+        Assert.True(EngineObject.Alive(bootstrap));
+        RunFrames(20);
+
+        Assert.InRange(halfway, 0.05f, 0.95f);
+        Assert.False(EngineObject.Alive(bootstrap));
+        Assert.Contains(Logged, entry => entry.Text.Contains(" // GameManager // InitGameManager GameManager.IsReady done ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARestartTearsTheRunDownAndTheNewBootstrapBuildsAFreshOne()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+        var first = Manager!;
+        var firstRoot = first.Root!;
+
+        InFrame(() => first.Restart("test"));
+        RunFrames(2);
+        RunUntilReady();
+
+        Assert.NotSame(first, Manager);
+        Assert.False(EngineObject.Alive(firstRoot));
+        Assert.Single(Host.World.PersistentScene.RootObjects, root => root.Name.StartsWith("GameManager ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANewerBootstrapDestroysTheOlderAtOnce()
+    {
+        var older = new SceneObject("Older").AddComponent<Bootstrap>();
+        older.Settings = new GameManagerSettings { DataFolder = DataFolder };
+        RunFrames(1);
+
+        var newer = new SceneObject("Newer").AddComponent<Bootstrap>();
+
+        Assert.False(EngineObject.Alive(older));
+        Assert.True(EngineObject.Alive(newer));
+    }
+
+    [Fact]
+    public void WithoutItsScreenTheBootstrapStillStartsTheRun()
+    {
+        var bootstrap = new SceneObject("Bare").AddComponent<Bootstrap>();
+        bootstrap.Settings = new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids };
+
+        RunUntilReady();
+        RunFrames(2);
+
+        Assert.False(EngineObject.Alive(bootstrap));
+    }
+}
