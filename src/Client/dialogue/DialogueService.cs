@@ -81,6 +81,18 @@ public class DialogueService : ServiceByCollection
     {
     }
 
+    /// <summary>Whether a dialogue text box is on screen; none is until the dialogue screens exist.</summary>
+    public virtual bool IsAnyTextBoxDisplayed => false;
+
+    /// <summary>Whether a dialogue sequence runs; none does until the dialogue screens exist.</summary>
+    public virtual bool IsAnySequenceRunning => false;
+
+    /// <summary>How often the main menu let the snapshot's dialogues trigger.</summary>
+    public int SnapshotTriggerCount { get; private set; }
+
+    /// <summary>Lets automatic triggers run again and triggers the dialogues the snapshot asks for.</summary>
+    public virtual void UnblockAutoTriggerAndTriggerDialoguesFromSnapshot() => SnapshotTriggerCount++;
+
     public override void OnInitService() => SignalReady();
 
     public override void OnDestroyService() => _pauseController = null;

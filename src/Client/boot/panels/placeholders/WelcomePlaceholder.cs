@@ -33,7 +33,7 @@ public static class WelcomePlaceholder
         {
             float angle = i * MathF.Tau / SparkCount;
             var spark = RectTransform.Create($"Spark{i}", vfx);
-            UiRects.Place(spark, new Vector2(0.5f + 0.42f * MathF.Cos(angle) * 0.75f, 0.5f + 0.42f * MathF.Sin(angle)), new Vector2(18f, 18f));
+            UiRects.Place(spark, new Vector2(0.5f + 0.45f * MathF.Cos(angle), 0.5f + 0.43f * MathF.Sin(angle)), new Vector2(18f, 18f));
             var image = spark.SceneObject.AddComponent<Image>();
             image.Color = Spark;
             image.RaycastTarget = false;

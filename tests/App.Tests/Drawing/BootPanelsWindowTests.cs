@@ -1,0 +1,98 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Boot.Panels.Placeholders;
+using Kestrune.Client.Boot.Panels.PrePermission;
+using Kestrune.Client.Boot.Panels.Welcome;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>
+/// The boot's panels in the real window, filled the way their openings fill them. Set KESTRUNE_KEEP_SCREENSHOTS to
+/// a folder to keep the pictures.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BootPanelsWindowTests
+{
+    private const int Width = 800;
+    private const int Height = 600;
+
+    [Fact]
+    public void The_pre_permission_question_shows_its_box_low_on_the_screen_with_both_buttons()
+    {
+        using var scene = new WindowScene(Width, Height);
+        LoadTexts();
+        var panel = Place<PrePermissionPanel>(scene, PrePermissionPlaceholder.Build());
+        panel.Setup(LocalizationEntries.NOTIFICATION_PRE_PERMISSION_TITLE, new LocalizedKey("We tell you when your chest is ready."),
+            LocalizationEntries.YES, LocalizationEntries.NOT_NOW);
+
+        var shot = Shoot(scene, "pre-permission");
+
+        Assert.Equal("Yes", panel.okButton!.Text!.TextComponent.Text);
+        // The box sits low: its frame colour at the bottom third, the backdrop above it.
+        Assert.True(Distinct(shot, new Rect(190f, 300f, 420f, 260f)) > 4, "the box is flat");
+        Assert.True(Distinct(shot, new Rect(0f, 0f, 800f, 200f)) <= 2, "something is drawn above the box");
+        AssertClean(scene);
+    }
+
+    [Fact]
+    public void The_welcome_screen_shows_its_title_body_and_sparks()
+    {
+        using var scene = new WindowScene(Width, Height);
+        LoadTexts();
+        var panel = Place<WelcomePanel>(scene, WelcomePlaceholder.Build());
+        panel.vfxRoot!.SetActive(true);
+        panel.body!.SetLocalizationReference(LocalizationEntries.WELCOME_BODY, null);
+
+        var shot = Shoot(scene, "welcome");
+
+        Assert.Equal("Welcome to Velin Tavro! Build your deck and win battles.", panel.body.TextComponent.Text);
+        Assert.True(Distinct(shot, new Rect(260f, 170f, 280f, 60f)) > 3, "the title is not drawn");
+        Assert.True(Distinct(shot, new Rect(0f, 250f, 110f, 100f)) > 1, "the sparks at the side are not drawn");
+        AssertClean(scene);
+    }
+
+    private static void LoadTexts()
+    {
+        var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+    }
+
+    private static T Place<T>(WindowScene scene, SceneObject root) where T : TavroPanelBase
+    {
+        var veil = scene.Image("Veil", new Rect(0f, 0f, Width, Height));
+        veil.Color = new Color(0.05f, 0.06f, 0.09f);
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(scene.Canvas.Transform, false);
+        UiRects.Stretch(rect);
+        return root.GetComponent<T>()!;
+    }
+
+    private static PngImage Shoot(WindowScene scene, string name, int frames = 5)
+    {
+        scene.RunFrames(frames);
+        var shot = scene.Screenshot();
+        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, name + ".png"), scene.LastScreenshotBytes());
+        }
+        return shot;
+    }
+
+    private static int Distinct(PngImage shot, Rect area) =>
+        shot.DistinctColours((int)area.X, (int)area.Y, (int)(area.X + area.Width), (int)(area.Y + area.Height));
+
+    private static void AssertClean(WindowScene scene)
+    {
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
+        Assert.Empty(scene.Warnings);
+    }
+}

@@ -1,0 +1,147 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.MainMenu;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Menus.Inbox;
+using Kestrune.Client.Menus.Landing;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.Inbox;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Stash;
+using Kestrune.Client.State.Surveys;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Sdk;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Game.Inboxpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
+
+namespace Kestrune.Client.Tests.Boot.Flows.MainMenu;
+
+/// <summary>The main-menu entry's two halves over the state services, a recording panel service and a dialogue the test controls.</summary>
+public sealed class MainMenuFlowsTests : HeadlessHost
+{
+    private const ulong InboxBit = 1ul << 11;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-").FullName;
+    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
+    private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
+    private readonly ServiceDefinitionByCollection<StashService> _stash = new();
+    private readonly ServiceDefinitionByCollection<DialogueService> _dialogue = new();
+    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+    private readonly RecordingDialogue _dialogueService = new();
+    private readonly MenuPanels _panelService;
+    private readonly ServiceCollection _services;
+
+    public MainMenuFlowsTests()
+    {
+        var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
+        settings.SetService(new GameSettingsService(), channel, world);
+        var player = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
+        player.SetService(new PlayerStateService(), channel, saveGame, world, settings);
+        player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
+        var osprin = SignedInOsprin.Create(saveGame, channel);
+        _features.SetService(new FeaturesService(), channel, player, world, new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());
+        _inbox.SetService(new InboxService(CancellationToken.None), channel, player, osprin, _features, world);
+        _features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = InboxBit } });
+        _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<Kestrune.Client.Ui.Services.Canvases.UiCameraService>()));
+        _dialogue.SetService(_dialogueService, channel, new ServiceCollection());
+        _panelService = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<MenuPanels>();
+        _panels.SetService(_panelService, channel, new ServiceCollection());
+        var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
+        surveys.SetService(new SurveysService(), channel, osprin, world, player);
+        var landing = new ServiceDefinitionByCollection<LandingService>();
+        landing.SetService(new LandingService(), channel, new ServiceCollection());
+        _services = new ServiceCollection(new ServiceDefinitionByCollection<TransactionService>(), _dialogue, _inbox, _panels, _stash,
+            new ServiceDefinitionByCollection<LoadingScreenService>(), surveys, world, landing);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_first_half_triggers_the_snapshot_dialogues_and_reopens_the_bookmark_unless_the_menu_is_skipped(bool skip, int reopened)
+    {
+        var bookmark = new TavroBookmark(2, null, false);
+        _stash.Get()!.RegisterBookmarkForNextMainMenuEnter(bookmark);
+
+        RunFlow(new EnterMainMenuFlow.Options(true, false, skip, false));
+
+        Assert.Equal(1, _dialogueService.SnapshotTriggerCount);
+        Assert.Equal(reopened, _panelService.Bookmarks.Count);
+        Assert.Empty(_panelService.Opened);
+    }
+
+    [Fact]
+    public void The_second_half_pops_the_inbox_message_up_instantly_and_consumes_it()
+    {
+        ReceivePopup(7);
+
+        RunFlow(new EnterMainMenuFlow.Options(false, false, false, false));
+
+        var (panel, context, transition) = Assert.Single(_panelService.Opened);
+        Assert.Equal((PanelId.InboxMessage, Transition.Instant), (panel, transition));
+        Assert.Equal(7, Assert.IsType<InboxMessagePanel.InboxMessageContext>(context).MessageId);
+        Assert.Equal(0, _inbox.Get()!.GetAndConsumePopupIndex());
+        Assert.Equal(0, _dialogueService.SnapshotTriggerCount);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_dialogue_on_screen_or_a_skipped_menu_holds_the_inbox_message_back_whatever_the_caller_said(bool textBox, bool skip)
+    {
+        ReceivePopup(7);
+        _dialogueService.TextBoxShown = textBox;
+
+        RunFlow(new EnterMainMenuFlow.Options(false, false, skip, false));
+
+        Assert.Empty(_panelService.Opened);
+        Assert.Equal(7, _inbox.Get()!.GetAndConsumePopupIndex());
+    }
+
+    [Fact]
+    public void The_onboarding_flag_is_clear_after_a_run()
+    {
+        EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward = true;
+
+        RunFlow(new EnterMainMenuFlow.Options(true, false, false, false));
+
+        Assert.False(EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward);
+    }
+
+    private void ReceivePopup(long id) => _inbox.Get()!.CacheSnapshotFragment(new SnapshotFragment
+    {
+        Inbox = new InboxSnapshot { Messages = { new InboxMessage { Id = id, Popup = true, ReadState = InboxMessage.Types.ReadState.Unread } } },
+    });
+
+    private void RunFlow(EnterMainMenuFlow.Options options)
+    {
+        var flow = FlowTaskBase.Create<EnterMainMenuFlow>(_services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
+        Task? run = null;
+        Host.Tasks.Context.Post(_ => run = flow.Run(options), null);
+        for (int i = 0; i < 100 && run is not { IsCompleted: true }; i++)
+        {
+            RunFrames(1);
+        }
+        Assert.True(run!.IsCompletedSuccessfully, run.Exception?.ToString() ?? "the flow did not end");
+        Assert.Equal(FlowTaskStatus.Pending, flow.Status);
+    }
+
+    protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
+}

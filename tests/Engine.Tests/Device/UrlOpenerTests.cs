@@ -1,0 +1,47 @@
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Device;
+
+public sealed class UrlOpenerTests : IDisposable
+{
+    private readonly EngineHost _host = new(new NullDisplay(64, 64));
+    private readonly List<LogEntry> _logged = [];
+
+    public UrlOpenerTests()
+    {
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += _logged.Add;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("market://details?id=game")]
+    [InlineData("www.example.com/help")]
+    [InlineData("/help")]
+    [InlineData("")]
+    public void Anything_but_an_absolute_web_address_is_refused_with_a_warning(string url)
+    {
+        Assert.False(_host.Urls.Open(url));
+
+        Assert.Empty(_host.Urls.Opened);
+        Assert.Contains(_logged, entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("Refused to open ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy?lang=en", "https://example.com/privacy?lang=en")]
+    [InlineData("http://127.0.0.1:7010/status", "http://127.0.0.1:7010/status")]
+    [InlineData("https://example.com/a b;rm -rf ~", "https://example.com/a%20b;rm%20-rf%20~")]
+    public void Web_addresses_are_taken_as_one_escaped_address_and_nothing_starts_without_a_browser(string url, string opened)
+    {
+        Assert.True(_host.Urls.Open(url));
+
+        Assert.Equal([opened], _host.Urls.Opened);
+        Assert.False(_host.Urls.LaunchBrowser);
+        Assert.DoesNotContain(_logged, entry => entry.Kind == LogKind.Warning);
+    }
+}
