@@ -4,5 +4,5 @@ namespace Kestrune.Client.Boot.Loading;
 
 public interface IScreenWithPlayersPortrait : IScreenWithPlayersInfo
 {
-    void SetPlayerPortrait(IScreenWithPlayersInfo.PlayerId player, EnumId icon, EnumId frame);
+    void SetPlayerPortrait(IScreenWithPlayersInfo.PlayerId player, PlayerIconEnum icon, PlayerIconFrameEnum frame);
 }

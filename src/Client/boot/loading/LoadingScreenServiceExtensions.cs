@@ -16,7 +16,7 @@ public static class LoadingScreenServiceExtensions
     public static void SetPlayerName(this LoadingScreenService? service, IScreenWithPlayersInfo.PlayerId player, string name) =>
         service?.GetCurrentScreen<IScreenWithPlayersName>()?.SetPlayerName(player, name);
 
-    public static void SetPlayerIcon(this LoadingScreenService? service, IScreenWithPlayersInfo.PlayerId player, EnumId icon, EnumId frame) =>
+    public static void SetPlayerIcon(this LoadingScreenService? service, IScreenWithPlayersInfo.PlayerId player, PlayerIconEnum icon, PlayerIconFrameEnum frame) =>
         service?.GetCurrentScreen<IScreenWithPlayersPortrait>()?.SetPlayerPortrait(player, icon, frame);
 
     public static void SetProgressMessage(this LoadingScreenService? service, LocalizedKey? key) =>

@@ -1,0 +1,86 @@
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Loading;
+
+/// <summary>
+/// The screen on the way from a battle back to the menu: timelines for the fade-in, a wait that loops until the
+/// start signal, the way into and out of the frozen pose, a wait for the fade-out signal, and the fade-out.
+/// </summary>
+public sealed class MatchToMenuLoadingScreen : FreezeLoadingScreen
+{
+    [field: Authored]
+    public TimelineDirector? FadeInDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? WaitingToFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? WaitingForMenuDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? FadeOutDirector { get; set; }
+
+    /// <summary>Playback speed of the two freeze transitions.</summary>
+    [field: Authored]
+    public double Speed { get; set; } = 2.0;
+
+    /// <summary>Playback speed of the fade-in and the fade-out.</summary>
+    [field: Authored]
+    public double FadeSpeed { get; set; } = 1.5;
+
+    protected override State? NextState() => CurrentState switch
+    {
+        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingToStartSynchronousLoad,
+        State.WaitingToStartSynchronousLoad when GotSignalToStartSynchronousLoad => State.AnimatingIntoSynchronousLoad,
+        State.AnimatingIntoSynchronousLoad when ScreenDirectors.IsDone(AnimatingIntoFreezeDirector) => State.WaitingForSynchronousLoad,
+        State.WaitingForSynchronousLoad when GotSignalSynchronousLoadComplete => State.AnimatingOutOfSynchronousLoad,
+        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
+        State.WaitingToStartFadeOut when GotSignalToFadeOut => State.AnimatingFadeOut,
+        State.AnimatingFadeOut when ScreenDirectors.IsDone(FadeOutDirector) => State.Finished,
+        _ => null,
+    };
+
+    protected override void OnEnterState(State state)
+    {
+        switch (state)
+        {
+            case State.AnimatingFadeIn:
+                ScreenDirectors.PlayAt(FadeInDirector, FadeSpeed);
+                break;
+            case State.WaitingToStartSynchronousLoad:
+                ScreenDirectors.Play(WaitingToFreezeDirector);
+                break;
+            case State.AnimatingIntoSynchronousLoad:
+                ScreenDirectors.PlayAt(AnimatingIntoFreezeDirector, Speed);
+                break;
+            case State.AnimatingOutOfSynchronousLoad:
+                ScreenDirectors.PlayAt(AnimatingOutOfFreezeDirector, Speed);
+                break;
+            case State.WaitingToStartFadeOut:
+                ScreenDirectors.Play(WaitingForMenuDirector);
+                break;
+            case State.AnimatingFadeOut:
+                ScreenDirectors.PlayAt(FadeOutDirector, FadeSpeed);
+                break;
+        }
+    }
+
+    protected override void OnLeaveState(State state)
+    {
+        if (state == State.WaitingToStartSynchronousLoad)
+        {
+            ScreenDirectors.Stop(WaitingToFreezeDirector);
+        }
+        else if (state == State.WaitingToStartFadeOut)
+        {
+            ScreenDirectors.Stop(WaitingForMenuDirector);
+        }
+    }
+}

@@ -1,0 +1,307 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
+using Kestrune.Core.Build;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Loading;
+
+/// <summary>
+/// The versus screen into a level: it waits for the local player's info before it fades in, for the opponent's
+/// before it presents them, then takes part in the handshake like the tunnel. A fade-out signal skips every wait,
+/// so a hide always runs through to the end.
+/// </summary>
+public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynchronizedLoadingScreen, IScreenWithPlayersName,
+    IScreenWithPlayersPortrait, IScreenMatchConnectionStatus, IScreenCancelable, IServiceUser
+{
+    private IScreenCancelable.CancelHandler? _cancelHandlers;
+    private bool _localInfoReceived;
+    private bool _opponentInfoReceived;
+    private bool _readyToStartSynchronousLoad;
+    private bool _synchronousLoadDone;
+    private bool _startFadeOut;
+
+    public enum State
+    {
+        WaitingToStart = 0,
+        WaitingForLocalPlayerInfo = 1,
+        AnimatingFadeIn = 2,
+        WaitingForOpponentPlayerInfo = 3,
+        AnimatingOpponentPlayerInfo = 4,
+        WaitingToStartSynchronousLoad = 5,
+        AnimatingIntoSynchronousLoad = 6,
+        WaitingForSynchronousLoad = 7,
+        AnimatingOutOfSynchronousLoad = 8,
+        WaitingToStartFadeOut = 9,
+        AnimatingFadeOut = 10,
+        Finished = 11,
+    }
+
+    [field: Authored]
+    public TimelineDirector? FadeInDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? WaitingForOpponentDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingOpponentPlayerDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? WaitingForMatchStartDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingFadeOutDirector { get; set; }
+
+    [field: Authored]
+    public Image? BackgroundImage { get; set; }
+
+    [field: Authored]
+    public bool ShowDebugInfo { get; set; }
+
+    [field: Authored]
+    public LocalizedUiText? DebugText { get; set; }
+
+    [field: Authored]
+    public SceneObject? DebugSpinner { get; set; }
+
+    [field: Authored]
+    public LocalizedUiText? PlayerNameText { get; set; }
+
+    [field: Authored]
+    public LocalizedUiText? OpponentNameText { get; set; }
+
+    [field: Authored]
+    public PlayerIcon? PlayerIcon { get; set; }
+
+    [field: Authored]
+    public PlayerIcon? OpponentIcon { get; set; }
+
+    [field: Authored]
+    public LocalizedUiText? StatusText { get; set; }
+
+    [field: Authored]
+    public SceneObject? StatusTextAnimRoot { get; set; }
+
+    [field: Authored]
+    public SceneObject? MatchCodeRoot { get; set; }
+
+    [field: Authored]
+    public LocalizedUiText? MatchCodeText { get; set; }
+
+    [field: Authored]
+    public UIGenericButton? CancelButton { get; set; }
+
+    public State CurrentState { get; private set; }
+
+    public float TimeInState { get; private set; }
+
+    public override async Task Show(CancellationToken token)
+    {
+        Setup();
+        SetState(State.WaitingForLocalPlayerInfo);
+        await ScreenWaits.Until(() => CurrentState > State.AnimatingFadeIn, token);
+    }
+
+    public override async Task Hide(CancellationToken token)
+    {
+        _startFadeOut = true;
+        await ScreenWaits.Until(() => CurrentState == State.Finished, token);
+    }
+
+    public async Task WaitUntilReadyToStartSynchronousLoad(CancellationToken token)
+    {
+        _readyToStartSynchronousLoad = true;
+        await ScreenWaits.Until(() => CurrentState >= State.WaitingForSynchronousLoad, token);
+    }
+
+    public void SignalSynchronousLoadComplete() => _synchronousLoadDone = true;
+
+    public void SetPlayerName(IScreenWithPlayersInfo.PlayerId player, string name)
+    {
+        switch (player)
+        {
+            case IScreenWithPlayersInfo.PlayerId.Local:
+                PlayerNameText?.SetNonLocalizedText(name);
+                _localInfoReceived = true;
+                break;
+            case IScreenWithPlayersInfo.PlayerId.Opponent:
+                OpponentNameText?.SetNonLocalizedText(name);
+                _opponentInfoReceived = true;
+                break;
+        }
+    }
+
+    public void SetPlayerPortrait(IScreenWithPlayersInfo.PlayerId player, PlayerIconEnum icon, PlayerIconFrameEnum frame)
+    {
+        var target = player switch
+        {
+            IScreenWithPlayersInfo.PlayerId.Local => PlayerIcon,
+            IScreenWithPlayersInfo.PlayerId.Opponent => OpponentIcon,
+            _ => null,
+        };
+        if (target is null)
+        {
+            return;
+        }
+
+        target.SceneObject.SetActive(true);
+        target.Setup(icon, frame);
+    }
+
+    public void SetConnectionStatus(IScreenMatchConnectionStatus.Status status) =>
+        StatusText?.SetLocalizationReference(ConnectionStatusTexts.KeyFor(status), null);
+
+    public void SetMatchCode(string code)
+    {
+        MatchCodeRoot?.SetActive(true);
+        MatchCodeText?.SetNonLocalizedText(code);
+    }
+
+    public void RegisterCancelHandler(IScreenCancelable.CancelHandler handler)
+    {
+        CancelButton?.SceneObject.SetActive(true);
+        _cancelHandlers += handler;
+    }
+
+    public void UnregisterCancelHandler(IScreenCancelable.CancelHandler handler) => _cancelHandlers -= handler;
+
+    public void UnregisterAllCancelHandler() => _cancelHandlers = null;
+
+    /// <summary>Passes the collection on to both icons.</summary>
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        PlayerIcon?.ProvideServicesUsing(sc);
+        OpponentIcon?.ProvideServicesUsing(sc);
+    }
+
+    protected override void OnCreated() => CancelButton?.OnClick.AddListener(CallCancel);
+
+    protected override void OnDestroyed() => CancelButton?.OnClick.RemoveAllListeners();
+
+    protected override void OnFrame()
+    {
+        TimeInState += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        if (NextState() is { } next)
+        {
+            SetState(next);
+        }
+
+        if (Defines.ULMEN_DEBUG)
+        {
+            ShowDebug(ShowDebugInfo);
+        }
+    }
+
+    private void CallCancel() => _cancelHandlers?.Invoke(this);
+
+    private void Setup()
+    {
+        SceneObject.SetActive(true);
+        CurrentState = State.WaitingToStart;
+        TimeInState = 0f;
+        _readyToStartSynchronousLoad = false;
+        _synchronousLoadDone = false;
+        _localInfoReceived = false;
+        _opponentInfoReceived = false;
+        if (BackgroundImage is not null)
+        {
+            BackgroundImage.Color = BackgroundImage.Color with { A = 0f };
+        }
+
+        ShowDebug(ShowDebugInfo && Defines.ULMEN_DEBUG);
+        MatchCodeRoot?.SetActive(false);
+        CancelButton?.SceneObject.SetActive(false);
+        PlayerIcon?.SceneObject.SetActive(false);
+        OpponentIcon?.SceneObject.SetActive(false);
+        StatusTextAnimRoot?.SetActive(false);
+    }
+
+    private State? NextState() => CurrentState switch
+    {
+        State.WaitingForLocalPlayerInfo when _localInfoReceived || _startFadeOut => State.AnimatingFadeIn,
+        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingForOpponentPlayerInfo,
+        State.WaitingForOpponentPlayerInfo when _opponentInfoReceived || _startFadeOut => State.AnimatingOpponentPlayerInfo,
+        State.AnimatingOpponentPlayerInfo when ScreenDirectors.IsDone(AnimatingOpponentPlayerDirector) => State.WaitingToStartSynchronousLoad,
+        State.WaitingToStartSynchronousLoad when _readyToStartSynchronousLoad || _startFadeOut => State.AnimatingIntoSynchronousLoad,
+        State.AnimatingIntoSynchronousLoad when ScreenDirectors.IsDone(AnimatingIntoFreezeDirector) => State.WaitingForSynchronousLoad,
+        State.WaitingForSynchronousLoad when _synchronousLoadDone || _startFadeOut => State.AnimatingOutOfSynchronousLoad,
+        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
+        State.WaitingToStartFadeOut when _startFadeOut => State.AnimatingFadeOut,
+        State.AnimatingFadeOut when ScreenDirectors.IsDone(AnimatingFadeOutDirector) => State.Finished,
+        _ => null,
+    };
+
+    private void SetState(State next)
+    {
+        if (next == CurrentState)
+        {
+            return;
+        }
+
+        LeaveState(CurrentState);
+        CurrentState = next;
+        TimeInState = 0f;
+        EnterState(next);
+        if (Defines.ULMEN_DEBUG)
+        {
+            DebugText?.SetNonLocalizedText("DEBUG: " + next);
+        }
+    }
+
+    private void EnterState(State state)
+    {
+        switch (state)
+        {
+            case State.AnimatingFadeIn:
+                ScreenDirectors.Play(FadeInDirector);
+                break;
+            case State.WaitingForOpponentPlayerInfo:
+                ScreenDirectors.Play(WaitingForOpponentDirector);
+                break;
+            case State.AnimatingOpponentPlayerInfo:
+                ScreenDirectors.Play(AnimatingOpponentPlayerDirector);
+                break;
+            case State.AnimatingIntoSynchronousLoad:
+                ScreenDirectors.Play(AnimatingIntoFreezeDirector);
+                break;
+            case State.AnimatingOutOfSynchronousLoad:
+                ScreenDirectors.Play(AnimatingOutOfFreezeDirector);
+                break;
+            case State.WaitingToStartFadeOut:
+                ScreenDirectors.Play(WaitingForMatchStartDirector);
+                break;
+            case State.AnimatingFadeOut:
+                ScreenDirectors.Play(AnimatingFadeOutDirector);
+                break;
+        }
+    }
+
+    private void LeaveState(State state)
+    {
+        if (state == State.WaitingForOpponentPlayerInfo)
+        {
+            ScreenDirectors.Stop(WaitingForOpponentDirector);
+        }
+        else if (state == State.WaitingToStartFadeOut)
+        {
+            ScreenDirectors.Stop(WaitingForMatchStartDirector);
+        }
+    }
+
+    private void ShowDebug(bool show)
+    {
+        DebugText?.SceneObject.SetActive(show);
+        DebugSpinner?.SetActive(show);
+    }
+}

@@ -1,0 +1,164 @@
+using Kestrune.Engine.Particles;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Loading;
+
+/// <summary>
+/// The second runner screen: no fade-out shortcuts, so its hide finishes only after both handshake signals, and no
+/// earlier than 0.75 s after it reached the wait for the fade-out. A signpost slides in 0.4 s into the fade-in.
+/// </summary>
+public sealed class RunnerLoadingScreenV2 : FreezeLoadingScreen
+{
+    public const float SignpostingDelay = 0.4f;
+    public const float MinimumWaitBeforeFadeOut = 0.75f;
+
+    private readonly List<ParticleSystem> _particles = [];
+    private bool _fadeOutDirectorTriggered;
+
+    [field: Authored]
+    public TimelineDirector? FadeInDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? WaitingToFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? WaitingForMenuDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? FadeOutDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? SignpostingIn { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? SignpostingOut { get; set; }
+
+    [field: Authored]
+    public SceneObject? Signposting { get; set; }
+
+    [field: Authored]
+    public ParticleSystem?[] ParticleRoots { get; set; } = [];
+
+    protected override bool RepeatsSameStateChanges => true;
+
+    /// <summary>Completes at once without particle roots, otherwise once no root (with its children) has a particle left.</summary>
+    public async Task WaitForParticlesToStop(CancellationToken token)
+    {
+        while (AnyParticlesAlive())
+        {
+            await Frames.Next(cancellationToken: token);
+        }
+    }
+
+    protected override void OnCreated() => Signposting?.SetActive(false);
+
+    protected override void Setup()
+    {
+        base.Setup();
+        _fadeOutDirectorTriggered = false;
+    }
+
+    protected override State? NextState() => CurrentState switch
+    {
+        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingToStartSynchronousLoad,
+        State.WaitingToStartSynchronousLoad when GotSignalToStartSynchronousLoad => State.AnimatingIntoSynchronousLoad,
+        State.AnimatingIntoSynchronousLoad when Signposting is { ActiveSelf: true } && ScreenDirectors.IsDone(SignpostingIn) => State.WaitingForSynchronousLoad,
+        State.WaitingForSynchronousLoad when GotSignalSynchronousLoadComplete => State.AnimatingOutOfSynchronousLoad,
+        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
+        State.WaitingToStartFadeOut when GotSignalToFadeOut && TimeInState > MinimumWaitBeforeFadeOut => State.AnimatingFadeOut,
+        State.AnimatingFadeOut when _fadeOutDirectorTriggered && ScreenDirectors.IsDone(FadeOutDirector) => State.Finished,
+        _ => null,
+    };
+
+    protected override void OnEnterState(State state)
+    {
+        switch (state)
+        {
+            case State.AnimatingFadeIn:
+                ScreenDirectors.Play(FadeInDirector);
+                ShowSignpostingLater().Forget();
+                break;
+            case State.WaitingToStartSynchronousLoad:
+                ScreenDirectors.Play(WaitingToFreezeDirector);
+                break;
+            case State.AnimatingIntoSynchronousLoad:
+                ScreenDirectors.Play(AnimatingIntoFreezeDirector);
+                break;
+            case State.AnimatingOutOfSynchronousLoad:
+                ScreenDirectors.Play(AnimatingOutOfFreezeDirector);
+                break;
+            case State.WaitingToStartFadeOut:
+                ScreenDirectors.Play(WaitingForMenuDirector);
+                foreach (var root in ParticleRoots)
+                {
+                    root?.Stop(withChildren: true);
+                }
+
+                break;
+            case State.AnimatingFadeOut:
+                ScreenDirectors.Play(SignpostingOut);
+                _fadeOutDirectorTriggered = true;
+                ScreenDirectors.Play(FadeOutDirector);
+                break;
+        }
+    }
+
+    protected override void OnLeaveState(State state)
+    {
+        if (state == State.WaitingToStartSynchronousLoad)
+        {
+            ScreenDirectors.Stop(WaitingToFreezeDirector);
+        }
+        else if (state == State.WaitingToStartFadeOut)
+        {
+            ScreenDirectors.Stop(WaitingForMenuDirector);
+        }
+    }
+
+    private async Task ShowSignpostingLater()
+    {
+        try
+        {
+            await Frames.Delay(SignpostingDelay, cancellationToken: DestroyToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        Signposting?.SetActive(true);
+        ScreenDirectors.Play(SignpostingIn);
+    }
+
+    private bool AnyParticlesAlive()
+    {
+        foreach (var root in ParticleRoots)
+        {
+            if (root is null)
+            {
+                continue;
+            }
+
+            root.GetComponentsInChildren(_particles, includeInactive: false);
+            foreach (var system in _particles)
+            {
+                if (system.ParticleCount > 0)
+                {
+                    _particles.Clear();
+                    return true;
+                }
+            }
+        }
+
+        _particles.Clear();
+        return false;
+    }
+}

@@ -1,0 +1,222 @@
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Content;
+using EngineAssets = Kestrune.Engine.Content.Assets;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Xunit;
+using ScreenState = Kestrune.Client.Boot.Loading.FreezeLoadingScreen.State;
+
+namespace Kestrune.Client.Tests.Boot.Loading;
+
+/// <summary>The timeline-driven screens, as the placeholder templates build them.</summary>
+public sealed class FreezeLoadingScreenTests : HeadlessHost
+{
+    private readonly List<ScreenState> _perFrame = [];
+
+    public FreezeLoadingScreenTests()
+    {
+        LoadingScreenPlaceholders.Register(Host.Content);
+    }
+
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.MatchToMenuAddress)]
+    [InlineData(LoadingScreenPlaceholders.TunnelAddress)]
+    [InlineData(LoadingScreenPlaceholders.RunnerAddress)]
+    [InlineData(LoadingScreenPlaceholders.RunnerV2Address)]
+    public void The_handshake_walks_every_state_in_order_one_change_a_frame(string address)
+    {
+        var screen = Instantiate(address);
+
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Assert.True(screen.CurrentState > ScreenState.AnimatingFadeIn);
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        Assert.True(screen.CurrentState >= ScreenState.WaitingForSynchronousLoad);
+        RunFrames(5);
+        Assert.Equal(ScreenState.WaitingForSynchronousLoad, screen.CurrentState);
+        screen.SignalSynchronousLoadComplete();
+        Await(Start(() => screen.Hide(CancellationToken.None)));
+
+        Assert.Equal(ScreenState.Finished, screen.CurrentState);
+        Assert.True(screen.SceneObject.ActiveSelf);
+        AssertOneStepAtATime(ScreenState.AnimatingFadeIn, ScreenState.Finished);
+    }
+
+    [Fact]
+    public void A_start_signal_during_the_fade_in_is_taken_on_the_frame_after_the_fade_in_ends()
+    {
+        var screen = Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);
+
+        Start(() => screen.Show(CancellationToken.None));
+        var ready = Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None));
+        Await(ready);
+
+        int waiting = _perFrame.IndexOf(ScreenState.WaitingToStartSynchronousLoad);
+        Assert.True(waiting > 0);
+        Assert.Equal(ScreenState.AnimatingIntoSynchronousLoad, _perFrame[waiting + 1]);
+        AssertOneStepAtATime(ScreenState.AnimatingFadeIn, ScreenState.WaitingForSynchronousLoad);
+    }
+
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.MatchToMenuAddress)]
+    [InlineData(LoadingScreenPlaceholders.RunnerV2Address)]
+    public void Without_the_complete_signal_the_screen_stays_frozen_and_its_hide_never_returns(string address)
+    {
+        var screen = Instantiate(address);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+
+        var hide = Start(() => screen.Hide(CancellationToken.None));
+        RunFrames(120);
+
+        Assert.False(hide.IsCompleted);
+        Assert.Equal(ScreenState.WaitingForSynchronousLoad, screen.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.TunnelAddress)]
+    [InlineData(LoadingScreenPlaceholders.RunnerAddress)]
+    public void Hiding_the_tunnel_before_the_handshake_runs_through_the_remaining_states(string address)
+    {
+        var screen = Instantiate(address);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+
+        Await(Start(() => screen.Hide(CancellationToken.None)));
+
+        Assert.Equal(ScreenState.Finished, screen.CurrentState);
+        AssertOneStepAtATime(ScreenState.AnimatingFadeIn, ScreenState.Finished);
+    }
+
+    [Fact]
+    public void The_second_runner_fades_out_no_earlier_than_three_quarters_of_a_second_after_it_waits_for_it()
+    {
+        var screen = Instantiate(LoadingScreenPlaceholders.RunnerV2Address);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        screen.SignalSynchronousLoadComplete();
+        var hide = Start(() => screen.Hide(CancellationToken.None));
+
+        RunUntil(() => screen.CurrentState == ScreenState.WaitingToStartFadeOut);
+        int reached = _perFrame.Count;
+        RunUntil(() => screen.CurrentState == ScreenState.AnimatingFadeOut);
+        Assert.InRange(_perFrame.Count - reached, 45, 47);
+        Await(hide);
+    }
+
+    [Fact]
+    public void The_runner_shows_its_signpost_a_second_into_the_freeze()
+    {
+        var screen = (RunnerLoadingScreen)Instantiate(LoadingScreenPlaceholders.RunnerAddress);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Assert.False(screen.Signposting!.ActiveSelf);
+
+        Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None));
+        RunUntil(() => screen.CurrentState == ScreenState.AnimatingIntoSynchronousLoad);
+        RunFrames(50);
+        Assert.False(screen.Signposting.ActiveSelf);
+        RunFrames(20);
+
+        Assert.True(screen.Signposting.ActiveSelf);
+        Assert.Contains("Next stop: the battle", Drawn());
+    }
+
+    [Fact]
+    public void A_cancelled_wait_ends_with_cancellation_and_the_machine_runs_on()
+    {
+        var screen = Instantiate(LoadingScreenPlaceholders.TunnelAddress);
+        using var cancel = new CancellationTokenSource();
+        var show = Start(() => screen.Show(cancel.Token));
+        cancel.Cancel();
+        RunUntil(() => show.IsCompleted);
+
+        Assert.True(show.IsCanceled);
+        RunUntil(() => screen.CurrentState == ScreenState.WaitingToStartSynchronousLoad);
+    }
+
+    [Fact]
+    public void The_screens_draw_their_titles_while_they_show()
+    {
+        var tunnel = Instantiate(LoadingScreenPlaceholders.TunnelAddress);
+        Await(Start(() => tunnel.Show(CancellationToken.None)));
+        Assert.Contains("Into the battle", Drawn());
+        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture is not null);
+        EngineObject.DestroyNow(tunnel.SceneObject);
+
+        var menu = Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);
+        Await(Start(() => menu.Show(CancellationToken.None)));
+        Assert.Contains("Back to the menu", Drawn());
+    }
+
+    private FreezeLoadingScreen Instantiate(string address)
+    {
+        var screen = EngineAssets.Instantiate<FreezeLoadingScreen>(address).WaitForCompletion()!;
+        _perFrame.Clear();
+        return screen;
+    }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
+
+    private void AssertOneStepAtATime(ScreenState first, ScreenState last)
+    {
+        var visited = new List<ScreenState>();
+        foreach (var state in _perFrame)
+        {
+            if (visited.Count == 0 || visited[^1] != state)
+            {
+                visited.Add(state);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range((int)first, (int)last - (int)first + 1).Select(i => (ScreenState)i), visited);
+    }
+
+    private T Start<T>(Func<T> call)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void Await(Task task)
+    {
+        RunUntil(() => task.IsCompleted);
+        task.GetAwaiter().GetResult();
+    }
+
+    // Each frame's state is recorded after the frame, so the record shows one entry per rendered frame.
+    private void RunUntil(Func<bool> condition)
+    {
+        for (int frame = 0; frame < 600 && !condition(); frame++)
+        {
+            Step();
+        }
+
+        Assert.True(condition(), "the condition did not hold within 600 frames");
+    }
+
+    private new void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        Host.RunFrame(1f / 60f);
+        if (Host.World.FindFirst<FreezeLoadingScreen>(includeInactive: true) is { } screen)
+        {
+            _perFrame.Add(screen.CurrentState);
+        }
+    }
+}

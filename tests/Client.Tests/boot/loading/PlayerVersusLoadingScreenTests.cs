@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.MatchSpinners;
+using Kestrune.Client.World;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using EngineAssets = Kestrune.Engine.Content.Assets;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.BonusRules;
+using Xunit;
+using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
+
+namespace Kestrune.Client.Tests.Boot.Loading;
+
+public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
+{
+    private readonly PlayerVersusLoadingScreen _screen;
+    private readonly TheaterIntroTimingAsset _timing = new()
+    {
+        initialDelayBeforeSpinnersStart = 0.2f,
+        timeForSpinnerToStop = 0.1f,
+        timeBetweenSpinnersStopping = 0.1f,
+        minTimeShowingSpinnersAfterStopped = 0.3f,
+    };
+
+    public PlayerVersusLoadingScreenTests()
+    {
+        LoadingScreenPlaceholders.Register(Host.Content);
+        _screen = EngineAssets.Instantiate<PlayerVersusLoadingScreen>(VersusScreenPlaceholders.CardLaneVersusAddress).WaitForCompletion()!;
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService { theaterIntroTiming = _timing }, null);
+        _screen.ProvideServicesUsing(new ServiceCollection(assets, new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>()));
+    }
+
+    [Theory]
+    [InlineData(PlayerId.Local, "LocalName")]
+    [InlineData(PlayerId.Opponent, "OpponentName")]
+    [InlineData((PlayerId)5, "OpponentName")]
+    public void A_name_goes_to_its_side_and_its_panel_slides_in(PlayerId player, string textName)
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+
+        _screen.SetPlayerName(player, "Ana");
+        RunFrames(40);
+
+        var text = textName == "LocalName" ? _screen.LocalPlayerName! : _screen.OpponentPlayerName!;
+        Assert.Equal("Ana", text.TextComponent.Text);
+        Assert.Equal(0f, ((RectTransform)text.Transform.Parent!).AnchoredPosition.X, 0.01f);
+        Assert.Contains("Ana", Drawn());
+    }
+
+    [Fact]
+    public void Match_info_given_before_the_spinners_spin_stops_them_only_once_all_spin_on_the_match_choices()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        _screen.SetMatchInfo(new MatchInstance
+        {
+            Zone = new ZoneData { TheaterData = new TheaterZoneData { DisplayName = new TextRef { RawText = "Ember Docks" } } },
+            BonusRule = new BonusRuleData { Theater = new BonusRuleTheater { Title = new TextRef { RawText = "Double Rain" } } },
+        });
+
+        RunFrames(6);
+        Assert.Equal(MatchSpinnersUi.State.WaitingToStartSpinning, _screen.MatchSpinners!.CurrentState);
+        Run(() => _screen.MatchSpinners.CurrentState == MatchSpinnersUi.State.Stopped);
+
+        var drawn = Drawn();
+        Assert.Contains("Ember Docks", drawn);
+        Assert.Contains("Double Rain", drawn);
+    }
+
+    [Fact]
+    public void A_match_without_zone_or_bonus_rule_settles_on_empty_choices()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        _screen.SetMatchInfo(new MatchInstance());
+
+        Run(() => _screen.MatchSpinners!.CurrentState == MatchSpinnersUi.State.Stopped);
+
+        Assert.Equal([null, null], _screen.GetChosenOptionsForSpinners());
+    }
+
+    [Fact]
+    public void Hiding_waits_for_the_spinners_to_stand_still_then_slides_the_names_out_and_starts_the_fade()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        _screen.SetPlayerName(PlayerId.Local, "Ana");
+        _screen.SetPlayerName(PlayerId.Opponent, "Bram");
+        _screen.SetMatchInfo(new MatchInstance());
+        var hide = Start(() => _screen.Hide(CancellationToken.None));
+        Run(() => _screen.MatchSpinners!.CurrentState == MatchSpinnersUi.State.Stopped);
+        int stoppedAt = Host.Time.FrameCount;
+
+        Run(() => hide.IsCompleted);
+
+        Assert.InRange(Host.Time.FrameCount - stoppedAt, 18 + 14, 18 + 18);
+        Assert.Equal(-800f, ((RectTransform)_screen.LocalPlayerName!.Transform.Parent!).AnchoredPosition.X, 0.01f);
+        Assert.Equal(800f, ((RectTransform)_screen.OpponentPlayerName!.Transform.Parent!).AnchoredPosition.X, 0.01f);
+        Assert.Equal(1f, _screen.CanvasGroup!.Alpha);
+        RunFrames(20);
+        Assert.Equal(0f, _screen.CanvasGroup.Alpha);
+        Assert.True(_screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cancel_button_appears_with_a_handler_and_its_click_reaches_it()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        Assert.False(_screen.CancelButton!.SceneObject.ActiveSelf);
+        IScreenCancelable? cancelled = null;
+
+        _screen.RegisterCancelHandler(screen => cancelled = screen);
+        _screen.CancelButton.OnClick.Invoke();
+
+        Assert.True(_screen.CancelButton.SceneObject.ActiveSelf);
+        Assert.Same(_screen, cancelled);
+    }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
+
+    private Task Start(Func<Task> call)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void Run(Func<bool> condition)
+    {
+        for (int frame = 0; frame < 600 && !condition(); frame++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.True(condition(), "the condition did not hold within 600 frames");
+    }
+}
