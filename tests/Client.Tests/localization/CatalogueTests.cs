@@ -44,7 +44,7 @@ public sealed class CatalogueTests : LocalizationTest
             Assert.True(entry.Texts.ContainsKey("en"), c.Name);
         });
         Assert.Equal(481, Constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
-        Assert.Equal(74, Constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
+        Assert.Equal(76, Constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class CatalogueTests : LocalizationTest
     {
         Assert.Equal(("CARD_TITLE", 992074360950784L), (Constants[0].Name, Constants[0].Key.TableEntryReference.Id));
         var lastSystem = Constants.Last(c => c.Key.TableReference.CollectionName == "SystemTexts");
-        Assert.Equal(("ESTIMATED_TIME_LEFT", 109146975495151616L), (lastSystem.Name, lastSystem.Key.TableEntryReference.Id));
+        Assert.Equal(("SUPPORT_FAQ_BODY", 609360199225510262L), (lastSystem.Name, lastSystem.Key.TableEntryReference.Id));
         // The widget gallery's own texts come after the game's (their table id is 4).
         Assert.Equal("GalleryTexts", Constants[^1].Key.TableReference.CollectionName);
         Assert.Equal(123517027010732032L, LocalizationEntries.SHORT_FORMAT_K.TableEntryReference.Id);

@@ -22,6 +22,7 @@ using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
@@ -151,6 +152,7 @@ public sealed partial class GameManager
         Ruzizo.TreasureHunt.SetService(new TreasureHuntService(), Log.Events, Ruzizo.Player, Ruzizo.WorldData);
         Ruzizo.BattleEvents.SetService(new BattleEventsService(), Log.Events, Ruzizo.Player, Ruzizo.WorldData, Ruzizo.Quests, Ruzizo.Totalizer);
         Ruzizo.Reminders.SetService(new ReminderService(), Log.Reminders, Ruzizo.WorldData);
+        Ruzizo.HelpShift.SetService(new HelpShiftService(), Log.Reminders, Ruzizo.Osprin);
         Ruzizo.Stash.SetService(new StashService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel);
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);

@@ -19,6 +19,7 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
@@ -133,6 +134,8 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<HapticsService> Haptics { get; } = new();
 
+    public static ServiceDefinition<HelpShiftService, TavroOsprinService> HelpShift { get; } = new();
+
     public static ServiceDefinitionByCollection<ShopService> Shop { get; } = new();
 
     public static ServiceDefinition<CalendarService, PlayerStateService, WorldService> Calendar { get; } = new();
@@ -232,6 +235,7 @@ public static class Ruzizo
         UiCamera,
         Notification,
         Debugger,
+        HelpShift,
         Cards,
         ZizazEdedo,
         Stash,
@@ -375,6 +379,7 @@ public static class Ruzizo
         Collection.DestroyService();
         Reminders.DestroyService();
         Notification.DestroyService();
+        HelpShift.DestroyService();
         ZizazEdedo.DestroyService();
         Stash.DestroyService();
         GameAccount.DestroyService();

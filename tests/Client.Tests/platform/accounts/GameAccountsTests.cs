@@ -1,0 +1,68 @@
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Platform.Accounts;
+
+/// <summary>No sign-in network is offered on the desktop: the buttons stay inactive and the networks give no credentials.</summary>
+public sealed class GameAccountsTests : HeadlessHost
+{
+    [Theory]
+    [InlineData(NetworkProvider.ProviderGoogle)]
+    [InlineData(NetworkProvider.ProviderSignInWithApple)]
+    [InlineData(NetworkProvider.ProviderFacebook)]
+    public void EverySignInButtonStaysInactive(NetworkProvider provider)
+    {
+        var button = Button(provider);
+
+        Assert.False(button.SceneObject.ActiveSelf);
+        Assert.False(GameAccountService.IsProviderSupported(provider));
+    }
+
+    [Fact]
+    public void AButtonForAProviderWithoutANetworkOnlyWarns()
+    {
+        var button = Button(NetworkProvider.ProviderFacebook);
+        var clickable = button.button!;
+
+        button.SceneObject.SetActive(true);
+        clickable.OnClick.Invoke();
+
+        Assert.Null(GameAccountService.GetNetwork(NetworkProvider.ProviderFacebook));
+        Assert.Equal(2, Logged.Count(entry => entry.Kind == LogKind.Warning && entry.Text == "No network found for network provider ProviderFacebook"));
+    }
+
+    [Fact]
+    public async Task AskingANetworkAnywayAnswersThatItIsNotAvailable()
+    {
+        var slot = new ServiceDefinitionByCollection<GameAccountService>();
+        slot.SetService(new GameAccountService(), null,
+            new ServiceCollection(new ServiceDefinitionByCollection<TavroOsprinService>(), new ServiceDefinition<BusySpinner, UiCameraService>()));
+        Assert.True(slot.IsReady());
+
+        var result = await slot.Get()!.GetNetworkCredentialsAsync(GameAccountService.GetNetwork(NetworkProvider.ProviderSignInWithApple)!, default);
+
+        Assert.False(result.IsSuccessful);
+        Assert.Equal("not available on this platform", result.ErrorMsg);
+    }
+
+    private static NetworkSignInButton Button(NetworkProvider provider)
+    {
+        var screen = new SceneObject("Screen");
+        screen.SetActive(false);
+        var holder = new SceneObject("SignIn", screen.Transform);
+        var button = holder.AddComponent<NetworkSignInButton>();
+        button.networkProvider = provider;
+        button.button = new SceneObject("Button", holder.Transform).AddComponent<UIGenericButton>();
+        screen.SetActive(true);
+        return button;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Net;
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.SignIn;
+using Kestrune.Client.Tests.Core;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Platform.SignIn;
+
+/// <summary>
+/// The token refresh against a loopback endpoint, the refresh rule on one clock, and the sign-in's configuration.
+/// The module's state is process-wide, so these tests share one collection and start from a clean state.
+/// </summary>
+[Collection(nameof(GoogleSignInTests))]
+public sealed class GoogleSignInTests : HeadlessHost
+{
+    private readonly FakeTokenEndpoint _endpoint = new();
+    private readonly FakeSignInBridge _bridge = new();
+    private readonly ManualClock _clock = new();
+
+    public GoogleSignInTests()
+    {
+        GoogleSignIn.Reset();
+        TokensManager.Reset();
+        TokensManager.Clock = _clock;
+        TokensManager.ServerTime = () => 0;
+        GoogleSignIn.TokenEndpoint = _endpoint.Url;
+        GoogleSignIn.Bridge = _ => _bridge;
+    }
+
+    private long Now => _clock.Now.ToUnixTimeSeconds();
+
+    // As in the game: started on the frame loop, whose continuations come back to it, and frames run until it ends.
+    private Task<T> OnFrames<T>(Func<Task<T>> start)
+    {
+        Task<T>? task = null;
+        Host.Tasks.Context.Post(_ => task = start(), null);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (task is null || !task.IsCompleted)
+        {
+            Host.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+            Assert.True(watch.Elapsed.TotalSeconds < 30, "the call did not end");
+        }
+        return task;
+    }
+
+    protected override void DisposeMore()
+    {
+        _endpoint.Dispose();
+        GoogleSignIn.Reset();
+        TokensManager.Reset();
+        TokensManager.Clock = TimeProvider.System;
+        GoogleSignIn.Bridge = configuration => new DesktopSignInImpl(configuration);
+    }
+
+    [Fact]
+    public async Task ARefreshPostsAFormEncodedGrantAndKeepsWhatTheAnswerLeavesOut()
+    {
+        GoogleSignIn.Initialize("", "", "web client&id=1");
+        TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"r/1 +&x=y","id_token":"I","expires_in":100}""");
+        _endpoint.Answer = """{"access_token":"A","expires_in":3600}""";
+
+        string? token = await OnFrames(() => GoogleSignIn.GetAccessToken());
+
+        Assert.Equal("A", token);
+        Assert.Equal(Now + 3600, TokensManager.ExpirationTimestamp);
+        Assert.Equal("r/1 +&x=y", TokensManager.RefreshToken);
+        Assert.Equal("I", TokensManager.IdToken);
+        var request = Assert.Single(_endpoint.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal("application/x-www-form-urlencoded", request.ContentType);
+        var form = System.Web.HttpUtility.ParseQueryString(request.Body);
+        Assert.Equal(new string?[] { "grant_type", "client_id", "client_secret", "refresh_token" }, form.AllKeys);
+        Assert.Equal("refresh_token", form["grant_type"]);
+        Assert.Equal("web client&id=1", form["client_id"]);
+        Assert.Equal("r/1 +&x=y", form["refresh_token"]);
+        Assert.Equal(0, _bridge.SignIns);
+        RunFrames(1);
+        Assert.Contains(Logged, entry => entry.Text == "Exchanging code for tokens...");
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("\"A\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task ARefusedRefreshIsLoggedClearsTheTokensAndFallsBackToTheSignIn()
+    {
+        GoogleSignIn.Initialize("", "", "web");
+        TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","expires_in":10}""");
+        _endpoint.Status = HttpStatusCode.BadRequest;
+        _endpoint.Answer = """{"error":"invalid_grant"}""";
+
+        string? token = await OnFrames(() => GoogleSignIn.GetAccessToken());
+
+        Assert.Null(token);
+        Assert.Null(TokensManager.RefreshToken);
+        Assert.Equal(-1, TokensManager.ExpirationTimestamp);
+        Assert.Equal(1, _bridge.SignIns);
+        RunFrames(1);
+        Assert.Contains(Logged, entry => entry.Text == "HTTP: BadRequest");
+        Assert.Contains(Logged, entry => entry.Text == """{"error":"invalid_grant"}""");
+    }
+
+    [Fact]
+    public async Task AnUnreachableEndpointClearsTheTokensAndTheFailureReachesTheCaller()
+    {
+        GoogleSignIn.Initialize("", "", "web");
+        TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","expires_in":10}""");
+        _endpoint.Dispose();
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => OnFrames(() => GoogleSignIn.GetAccessToken()));
+
+        Assert.Null(TokensManager.AccessToken);
+        Assert.Equal(0, _bridge.SignIns);
+    }
+
+    [Fact]
+    public async Task WithNothingStoredTheSignInRunsAndNoTokenComesBack()
+    {
+        GoogleSignIn.Initialize("", "", "web");
+
+        Assert.Null(await OnFrames(() => GoogleSignIn.GetAccessToken()));
+
+        Assert.Equal(1, _bridge.SignIns);
+        Assert.Empty(_endpoint.Requests);
+    }
+
+    [Theory]
+    [InlineData(700, false)]
+    [InlineData(600, false)]
+    [InlineData(599, true)]
+    [InlineData(-1, true)]
+    public void ARefreshIsDueWithLessThanTenMinutesLeft(int secondsLeft, bool due)
+    {
+        TokensManager.SaveTokens("""{"expires_in":3600}""");
+        _clock.Advance(3600 - secondsLeft);
+
+        Assert.Equal(due, TokensManager.IsAccessTokenRefreshNeeded());
+    }
+
+    [Fact]
+    public void ExpiryIsStampedAndCheckedOnThePlatformsTimeWhenItIsKnown()
+    {
+        TokensManager.ServerTime = () => 1_000_000;
+        TokensManager.SaveTokens("""{"expires_in":3600}""");
+        Assert.Equal(1_003_600, TokensManager.ExpirationTimestamp);
+
+        _clock.Advance(86_400);
+        Assert.False(TokensManager.IsAccessTokenRefreshNeeded());
+        TokensManager.ServerTime = () => 1_003_100;
+        Assert.True(TokensManager.IsAccessTokenRefreshNeeded());
+    }
+
+    [Fact]
+    public void AMalformedAnswerIsLoggedAndKeepsTheStoredTokens()
+    {
+        TokensManager.SaveTokens("""{"access_token":"A"}""");
+
+        TokensManager.SaveTokens("not json");
+
+        Assert.Equal("A", TokensManager.AccessToken);
+        Assert.Contains(Logged, entry => entry.Text.StartsWith("Failed to persist tokens: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheConfigurationIsFixedOnceTheDefaultInstanceExists()
+    {
+        GoogleSignIn.Configuration = new GoogleSignInConfiguration();
+        GoogleSignIn.Configuration = new GoogleSignInConfiguration();
+        _ = GoogleSignIn.DefaultInstance;
+
+        var refused = Assert.Throws<SignInException>(() => GoogleSignIn.Configuration = new GoogleSignInConfiguration());
+
+        Assert.Equal(GoogleSignInStatusCode.DeveloperError, refused.Status);
+        Assert.Equal("DefaultInstance already created.  Cannot change configuration after creation.", refused.Message);
+    }
+
+    [Theory]
+    [InlineData(GoogleSignInStatusCode.Canceled)]
+    [InlineData(GoogleSignInStatusCode.NetworkError)]
+    public async Task ASignInWithoutAUserEndsCancelledOrWithItsStatus(GoogleSignInStatusCode status)
+    {
+        _bridge.Status = status;
+
+        var signIn = GoogleSignIn.Login();
+
+        if (status == GoogleSignInStatusCode.Canceled)
+        {
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => signIn);
+        }
+        else
+        {
+            Assert.Equal(status, (await Assert.ThrowsAsync<SignInException>(() => signIn)).Status);
+        }
+    }
+
+    [Fact]
+    public async Task AUserBecomesGoogleCredentialsForTheWebClient()
+    {
+        GoogleSignIn.Initialize("", "", "web-client");
+
+        var credentials = await GoogleSignIn.Login();
+
+        Assert.Equal(NetworkProvider.ProviderGoogle, credentials!.Provider);
+        Assert.Equal("web-client", credentials.Fields["client_id"]);
+        Assert.Equal("id-token", credentials.Fields["id_token"]);
+        Assert.Same(GoogleSignIn.DefaultInstance, GoogleAccessTokenProvider.Instance);
+    }
+
+    [Fact]
+    public async Task OnTheDesktopTheGoogleNetworkAnswersThatItIsNotAvailable()
+    {
+        GoogleSignIn.Bridge = configuration => new DesktopSignInImpl(configuration);
+        var network = new GoogleOAuthNetwork();
+
+        Assert.Null(await network.InitAsync(default));
+        var (credentials, error) = await network.GetNetworkCredentialsAsync(default);
+
+        Assert.Null(credentials);
+        Assert.Equal("not available on this platform", error);
+        Assert.False(GameAccountService.IsProviderSupported(NetworkProvider.ProviderGoogle));
+    }
+}

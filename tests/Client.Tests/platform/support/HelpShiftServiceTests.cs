@@ -1,0 +1,110 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Platform.Support;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Sdk;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Platform.Support;
+
+/// <summary>The unread count asked at most once a minute, the desk's answers, and the FAQ for the signed-in player.</summary>
+[Collection(nameof(SupportDesk))]
+public sealed class HelpShiftServiceTests : HeadlessHost
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-support-").FullName;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
+    private readonly ServiceDefinition<HelpShiftService, TavroOsprinService> _slot = new();
+    private readonly int _requestsBefore = SupportDesk.Instance.UnreadCountRequests;
+
+    public HelpShiftServiceTests()
+    {
+        var channel = new LogChannel("Support", new EngineLogger(Host.Log));
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _osprin = SignedInOsprin.Create(_saveGame, channel);
+        _slot.SetService(new HelpShiftService(), channel, _osprin);
+    }
+
+    private HelpShiftService Service => _slot.Get()!;
+
+    private int Requests => SupportDesk.Instance.UnreadCountRequests - _requestsBefore;
+
+    protected override void DisposeMore()
+    {
+        _slot.DestroyService();
+        _osprin.DestroyService();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void NoCountIsAskedDuringTheFirstMinute()
+    {
+        Assert.True(_slot.IsReady());
+        Advance(59);
+
+        Assert.Equal(0, Service.GetBadgeCount());
+        Assert.False(Service.HasNews());
+        Assert.Equal(0, Requests);
+    }
+
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(61, 2)]
+    public void CallsCloserThanAMinuteMakeOneRequest(double apart, int requests)
+    {
+        Advance(61);
+        Service.GetBadgeCount();
+        Advance(apart);
+        Service.HasNews();
+
+        Assert.Equal(requests, Requests);
+    }
+
+    [Fact]
+    public void TheDesksCountIsKeptAndAnEmptyOneLeavesIt()
+    {
+        var listener = new HelpShiftService.Listener(Service);
+
+        listener.OnEventOccurred(SupportDesk.UnreadCountEvent, new Dictionary<string, object?> { ["count"] = 3L });
+        listener.OnEventOccurred(SupportDesk.UnreadCountEvent, new Dictionary<string, object?> { ["count"] = null });
+        listener.OnEventOccurred(SupportDesk.UnreadCountEvent, null);
+        listener.OnEventOccurred("conversationEnded", null);
+
+        Assert.Equal(3, Service.GetBadgeCount());
+        Assert.True(Service.HasNews());
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("count == 0", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("invalid helpshift event data: receivedUnreadMessageCount", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("Unhandled Helpshift event: conversationEnded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheFaqIsShownForTheSignedInPlayer()
+    {
+        int shown = SupportDesk.Instance.FaqShowings;
+
+        Service.ShowFaq();
+
+        Assert.Equal(shown + 1, SupportDesk.Instance.FaqShowings);
+        Assert.Equal(_osprin.Get()!.PlayerId, SupportDesk.Instance.User["userId"]);
+    }
+
+    [Fact]
+    public void TheLocalDeskAnswersThatNothingIsUnread()
+    {
+        Advance(61);
+
+        Assert.Equal(0, Service.GetBadgeCount());
+        Assert.Equal(1, Requests);
+    }
+
+    private void Advance(double seconds)
+    {
+        for (double left = seconds; left > 0; left -= 0.25)
+        {
+            Host.RunFrame((float)Math.Min(0.25, left));
+        }
+    }
+}
