@@ -49,7 +49,7 @@ public sealed class BattleFrameScene : IDisposable
         string content = ContentFolder.Resolve(null);
         var first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: new BattleStart(Sturdy(SampleWorldFile.Read(content)), BattleModeId, Seed));
         _launcher = first.Battle ?? throw new InvalidOperationException("the battle did not start");
-        var uiCamera = first.Ui.UiCamera;
+        var uiCamera = first.UiCamera;
         _camera = () => uiCamera.Get()?.Camera;
     }
 

@@ -11,10 +11,18 @@ using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Net;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Services;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
-using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Localization.Locales;
+using Kestrune.Client.Localization.Tables;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Audio;
@@ -180,7 +188,7 @@ public static class GameApp
         }
         try
         {
-            var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle);
+            var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle, gameServer?.ClientSettings);
             runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
@@ -209,11 +217,18 @@ public static class GameApp
         return exitCode;
     }
 
-    /// <summary>What the first screen was built on: the UI services, and the battle's launcher when --battle started one.</summary>
-    internal sealed record FirstScreen(UiServices Ui, BattleLauncher? Battle);
+    /// <summary>What the first screen was built on: the UI camera, and the battle's launcher when --battle started one.</summary>
+    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, BattleLauncher? Battle);
 
-    internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start, BattleStart? battle = null)
+    /// <summary>
+    /// Registers the content and builds the first screen. Without --scene or --battle that is the game: the
+    /// bootstrap scene, whose game manager makes the services, with the start screen until the boot flow leads on.
+    /// The developer screens stand on services of their own.
+    /// </summary>
+    internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
+        BattleStart? battle = null, GameServerApiClientSettings? gameServer = null)
     {
+        StaticInitialization.Init();
         var services = new SceneObject("AppServices");
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
@@ -222,11 +237,17 @@ public static class GameApp
         {
             BattleScreen.RegisterContent(host, contentFolder, battle);
         }
-        var ui = UiServices.Create(host, services.Transform, contentFolder);
+        var guids = AppContent.Register(host, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
+        if (battle is null && scene == AppOptions.Scenes.Start)
+        {
+            StartGame(host, prefs, guids, localization, gameServer);
+            return new FirstScreen(Ruzizo.UiCamera, null);
+        }
+        var ui = UiServices.Create(host, services.Transform, guids);
         if (battle is not null)
         {
-            return new FirstScreen(ui, BattleScreen.Start(ui, contentFolder, battle, () => BuildStartScreen(ui, localization)));
+            return new FirstScreen(ui.UiCamera, BattleScreen.Start(ui, contentFolder, battle, () => BuildStartScreen(ui.UiCamera, ui.BusySpinner, localization)));
         }
         if (scene == AppOptions.Scenes.Widgets)
         {
@@ -245,20 +266,41 @@ public static class GameApp
             // The demo keeps its save data beside the preferences, in the data folder.
             PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
-        else
-        {
-            BuildStartScreen(ui, localization);
-        }
-        return new FirstScreen(ui, null);
+        return new FirstScreen(ui.UiCamera, null);
     }
 
-    private static void BuildStartScreen(UiServices ui, LocalizationSystem? localization)
+    // The bootstrap scene is loaded at every start and restart; the start screen is part of it, so a restart
+    // shows it again. The bootstrap waits for a localization system, so an empty one stands in when none loads.
+    private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer)
+    {
+        GameManagerContent.Register(host.Content);
+        (localization ?? EmptyLocalization(prefs)).MakeCurrent();
+        var settings = new GameManagerSettings
+        {
+            DataFolder = Path.GetDirectoryName(prefs.FilePath)!,
+            GameServer = gameServer ?? new GameServerApiClientSettings(),
+            ContentGuids = guids,
+        };
+        BootstrapScene.Register(host.Content, settings, _ => BuildStartScreen(Ruzizo.UiCamera, Ruzizo.BusySpinner, localization));
+        host.Scenes.Load(GameManager.BootstrapScenePath);
+    }
+
+    // No tables: every text stays empty and says so, as without any localization.
+    private static LocalizationSystem EmptyLocalization(Prefs prefs)
+    {
+        var english = new Locale("en");
+        var noTables = Path.Combine(Path.GetDirectoryName(prefs.FilePath)!, "no-string-tables");
+        return new LocalizationSystem(new AvailableLocales([english], english.Identifier), new StringDatabase(noTables, english));
+    }
+
+    private static void BuildStartScreen(IServiceRef<UiCameraService> uiCamera, IServiceRef<BusySpinner> busySpinner, LocalizationSystem? localization)
     {
         // Built inactive, so that the screen's services are in place when it is created.
         var title = RectTransform.Create("TitleScreen");
         title.SceneObject.SetActive(false);
         var screen = title.SceneObject.AddComponent<TitleScreen>();
-        screen.Services = ui;
+        screen.UiCamera = uiCamera;
+        screen.BusySpinner = busySpinner;
         screen.Localization = localization;
         title.SceneObject.SetActive(true);
     }
@@ -293,7 +335,7 @@ public static class GameApp
         runner.Input = input;
         runner.ScreenshotFolder = screenshotFolder;
         var launcher = first.Battle;
-        var uiCamera = first.Ui.UiCamera;
+        var uiCamera = first.UiCamera;
         runner.Targets = new ScriptTargets(() => launcher?.Battle?.Registry, () => uiCamera.Get()?.Camera);
         return runner;
     }
@@ -353,7 +395,6 @@ public static class GameApp
             return null;
         }
         localization.SelectStartupLocale();
-        LocalizationStartup.InstallFormattingKeys();
         return localization;
     }
 

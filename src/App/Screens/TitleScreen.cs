@@ -8,6 +8,8 @@ using Kestrune.Client.Localization.Locales;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
@@ -37,13 +39,17 @@ public sealed class TitleScreen : Behaviour, IDrawable
     private static readonly Color TitleColour = new(0.95f, 0.86f, 0.62f);
     private static readonly Color LineColour = new(0.78f, 0.81f, 0.88f);
 
+    private Canvas? _canvas;
     private LocalizedUiText? _title;
     private LocalizedUiText? _welcome;
     private LocalizedUiText? _languages;
     private LocalizedUiText? _loading;
 
-    /// <summary>The services the screen uses; set before the screen starts.</summary>
-    public UiServices? Services { get; set; }
+    /// <summary>The UI camera the screen's canvas is drawn by, once it is there; set before the screen starts.</summary>
+    public IServiceRef<UiCameraService>? UiCamera { get; set; }
+
+    /// <summary>The spinner the screen holds while it waits, once it is there; set before the screen starts.</summary>
+    public IServiceRef<BusySpinner>? BusySpinner { get; set; }
 
     /// <summary>The localization the texts resolve through; set before the screen starts.</summary>
     public LocalizationSystem? Localization { get; set; }
@@ -58,7 +64,7 @@ public sealed class TitleScreen : Behaviour, IDrawable
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
-        Services?.UiCamera.Get()?.SetCanvasCamera(canvas, UiSortingOrder.SceneRoot);
+        _canvas = canvas;
 
         _title = AddText(canvasObject, "Title", new Vector2(0.5f, 0.8f), new Vector2(1200f, 130f), 96f, TitleColour);
         _welcome = AddText(canvasObject, "Welcome", new Vector2(0.5f, 0.67f), new Vector2(1200f, 50f), 28f, LineColour);
@@ -70,7 +76,17 @@ public sealed class TitleScreen : Behaviour, IDrawable
 
     private async Task ShowAsync()
     {
-        Services?.BusySpinner.Get()?.Show(WaitRequest, immediately: true);
+        // The game's services come up while the screen is already there: the game manager makes them.
+        if (UiCamera is { } uiCamera)
+        {
+            await Frames.Until(() => uiCamera.Get() is not null, cancellationToken: DestroyToken);
+            uiCamera.Get()!.SetCanvasCamera(_canvas!, UiSortingOrder.SceneRoot);
+        }
+        if (BusySpinner is { } spinner)
+        {
+            await Frames.Until(() => spinner.Get() is not null, cancellationToken: DestroyToken);
+            spinner.Get()!.Show(WaitRequest, immediately: true);
+        }
         if (Localization is not null)
         {
             await LocalizationStartup.StartPreloadingTables(Localization, DestroyToken);

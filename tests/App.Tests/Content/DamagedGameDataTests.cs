@@ -1,3 +1,4 @@
+using Kestrune.App.Tests.Screens;
 using Kestrune.App;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Device;
@@ -8,6 +9,7 @@ using Xunit;
 namespace Kestrune.App.Tests.Content;
 
 /// <summary>A damaged compiled address list leaves the game data's placeholders out, with a warning, and the start screen still comes up.</summary>
+[Collection(GameRunCollection.Name)]
 public sealed class DamagedGameDataTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("kestrune-damaged-content-").FullName;
@@ -41,7 +43,11 @@ public sealed class DamagedGameDataTests : IDisposable
         };
 
         GameApp.BuildFirstScreen(host, Prefs.Open(Path.Combine(_root, "data"), _ => { }), content);
-        host.RunFrame(1f / 60f);
+        // The start screen comes with the bootstrap scene, built at the next frame's begin and drawn in the one after.
+        for (var i = 0; i < 3; i++)
+        {
+            host.RunFrame(1f / 60f);
+        }
 
         var warning = Assert.Single(warnings, text => text.Contains("content addresses cannot be read", StringComparison.Ordinal));
         Assert.Contains(reason, warning, StringComparison.Ordinal);

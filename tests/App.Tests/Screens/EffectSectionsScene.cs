@@ -30,7 +30,7 @@ public sealed class EffectSectionsScene : IDisposable
         string content = ContentFolder.Resolve(null);
         var services = new SceneObject("AppServices");
         services.MakePersistent();
-        var ui = UiServices.Create(Host, services.Transform, content);
+        var ui = UiServices.Create(Host, services.Transform, AppContent.Register(Host, content));
         Effects = EffectServices.Create(Host, services.Transform, ui.UiCamera, ui.Pools);
         var localization = GameApp.LoadLocalization(Host, content);
         if (localization is not null)

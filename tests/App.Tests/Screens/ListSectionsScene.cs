@@ -29,7 +29,7 @@ public sealed class ListSectionsScene : IDisposable
         string content = ContentFolder.Resolve(null);
         var services = new SceneObject("AppServices");
         services.MakePersistent();
-        var ui = UiServices.Create(Host, services.Transform, content);
+        var ui = UiServices.Create(Host, services.Transform, AppContent.Register(Host, content));
         var localization = GameApp.LoadLocalization(Host, content);
         if (localization is not null)
         {

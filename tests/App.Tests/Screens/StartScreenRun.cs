@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Kestrune.App.Content;
+using Kestrune.App.GameServer;
+using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Loop;
@@ -18,13 +20,19 @@ public sealed class StartScreenRun : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-data-").FullName;
     private readonly SpriteAsset _emoji;
+    private readonly GameServerSelection _server;
 
     public StartScreenRun(string? contentFolder = null)
     {
+        // The process's first initialisation announces the log channels; it belongs to no one run's log.
+        StaticInitialization.Init();
         Host = new EngineHost(Display);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
-        GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder ?? ContentFolder.Resolve(null));
+        GameApp.StartAudio(Host, Display, _data, capturePath: null);
+        // The game talks to its server from its first frames, as the App's embedded one.
+        _server = GameServerSelection.StartAsync(null, _data, Host.Log).GetAwaiter().GetResult();
+        GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder ?? ContentFolder.Resolve(null), gameServer: _server.ClientSettings);
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 
@@ -81,6 +89,7 @@ public sealed class StartScreenRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_data, recursive: true);
     }
 

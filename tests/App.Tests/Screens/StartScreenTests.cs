@@ -7,6 +7,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Screens;
 
+[Collection(GameRunCollection.Name)]
 public sealed class StartScreenTests
 {
     private const string Title = "Velin Tavro";

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
@@ -57,14 +58,17 @@ public sealed partial class GameManager
         // The boot flow does not exist yet: the bootstrap scene's own screen stays until it does.
     }
 
-    /// <summary>
-    /// A finished level leaves for the main menu. Until the menu flows exist, the way back is a restart, which
-    /// lands on the bootstrap scene's screen.
-    /// </summary>
-    public void GoToMainMenu(bool comingFromLevel) => Restart(comingFromLevel ? "level finished" : "back to the menu");
+    /// <summary>A finished level leaves for the main menu, as the single top-level flow.</summary>
+    public void GoToMainMenu(bool comingFromLevel) =>
+        RunSingleFlow<GoToMainMenuFlow, GoToMainMenuFlow.GoToMainMenuOpts>(Ruzizo.EssentialCollection, new(comingFromLevel));
 
-    /// <summary>The player asked to play the level again: as for <see cref="GoToMainMenu"/> until the interlude exists.</summary>
-    public void TryAgainBattle() => Restart("try again");
+    /// <summary>
+    /// The player asked to play the level again. That takes the running battle configuration of the battle
+    /// service, and there is no battle service yet, so there is none: nothing happens.
+    /// </summary>
+    public void TryAgainBattle()
+    {
+    }
 
     private bool IsFlowRunning() => _runningFlow is { } running && !running.IsCompleted();
 }

@@ -1,4 +1,6 @@
+using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Tables;
 using Kestrune.Engine.Loop;
@@ -27,6 +29,9 @@ public sealed class Bootstrap : Behaviour
 
     /// <summary>Shows the information line of the last fatal error; may be absent.</summary>
     public TextBlock? SomethingWentWrongInfo { get; set; }
+
+    /// <summary>The template of the bootstrap scene's panel service; without it the panel slot stays empty.</summary>
+    public ComponentReference<BootstrapPanelService>? PanelContainerTemplate { get; set; }
 
     /// <summary>What the game manager of this run is made with; set before the component is created.</summary>
     public GameManagerSettings? Settings { get; set; }
@@ -66,6 +71,7 @@ public sealed class Bootstrap : Behaviour
         await Frames.Until(Ruzizo.GameManager.IsReady, cancellationToken: token);
         log?.Msg(string.Format("InitGameManager GameManager.IsReady done {0}", RealTime));
 
+        await InstallPanelService(token);
         Ruzizo.GameManager.Get()!.Init();
         if (CanvasGroup is { } group)
         {
@@ -74,6 +80,23 @@ public sealed class Bootstrap : Behaviour
             await fade.AwaitCompletion(token);
         }
         Destroy(SceneObject);
+    }
+
+    // The boot's panels open on this service until a scene brings its own; a template that does not load leaves
+    // the slot empty, and the dialogs fall back to the native ones.
+    private async Task InstallPanelService(CancellationToken token)
+    {
+        if (PanelContainerTemplate is not { } template || !template.RuntimeKeyIsValid())
+        {
+            return;
+        }
+        var handle = template.InstantiateAsync(Transform.Parent);
+        await Frames.Until(() => handle.IsDone, cancellationToken: token);
+        if (handle.Result is { } panels)
+        {
+            Ruzizo.Panels.SetService(panels, Log.Panels, Ruzizo.MainMenuCollection);
+            Ruzizo.Panels.Get()?.Setup();
+        }
     }
 
     private static double RealTime => EngineHost.RequireCurrent().Time.RealtimeSinceStartup;

@@ -1,4 +1,6 @@
+using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Tests.Boot.Services;
@@ -76,5 +78,24 @@ public sealed class BootstrapTests : GameRunFixture
         RunFrames(2);
 
         Assert.False(EngineObject.Alive(bootstrap));
+    }
+
+    [Fact]
+    public void ThePanelContainerBecomesTheBootsPanelService()
+    {
+        Host.Content.AddTemplate("Test/BootstrapPanels", () =>
+        {
+            var root = new SceneObject("BootstrapPanels");
+            root.AddComponent<BootstrapPanelService>();
+            return root;
+        });
+        var withPanels = new SceneObject("WithPanels").AddComponent<Bootstrap>();
+        withPanels.Settings = new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids };
+        withPanels.PanelContainerTemplate = new ComponentReference<BootstrapPanelService>("Test/BootstrapPanels");
+        RunUntilReady();
+        RunFrames(3);
+
+        Assert.True(Ruzizo.Panels.IsReady());
+        Assert.IsType<BootstrapPanelService>(Ruzizo.Panels.Get());
     }
 }

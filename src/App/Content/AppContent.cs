@@ -1,0 +1,77 @@
+using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Presentation.Placeholders;
+using Kestrune.Client.Presentation.Puppet.Templates;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.App.Content;
+
+/// <summary>
+/// What the game's screens load, until the game has drawn content: the content folder, the UI's placeholders and
+/// those of the sample game data, and the layers.
+/// </summary>
+public static class AppContent
+{
+    private const string SampleWorldFolder = "world";
+
+    /// <summary>Registers the content in <paramref name="host"/>'s catalog; the GUID table the pool service resolves through.</summary>
+    public static ContentGuids Register(EngineHost host, string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var guids = new ContentGuids(host.Content);
+        host.Content.ContentFolder = contentFolder;
+        UiPlaceholderContent.Register(host, guids);
+        UpgradeEffectTemplate.Register(host, guids);
+        FancyCardContent.Register(host);
+        RegisterSampleDataPlaceholders(host, contentFolder);
+        LayerTable.Define();
+        return guids;
+    }
+
+    /// <summary>
+    /// Until the server sends game data, the sample configuration is what names the content: its addresses
+    /// were listed when it was compiled at build time. A missing or damaged list leaves them unregistered,
+    /// which the first screen does not need.
+    /// </summary>
+    private static void RegisterSampleDataPlaceholders(EngineHost host, string contentFolder)
+    {
+        var list = Path.Combine(contentFolder, SampleWorldFolder, ContentAddressList.FileName);
+        if (!File.Exists(list))
+        {
+            host.Log.Write(LogKind.Warning, $"No compiled game data was found at \"{list}\": its content addresses stay unregistered.");
+            return;
+        }
+        ContentAddresses addresses;
+        try
+        {
+            addresses = ContentAddressList.Read(list);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            host.Log.Write(LogKind.Warning, $"The game data's content addresses cannot be read: they stay unregistered. {e.Message}");
+            return;
+        }
+        // Cost texts show cards by this glyph, which no game data names.
+        addresses.TextGlyphs.Add(RichTextCostButton.CardsSpriteName);
+        RegisterPuppetTemplates(host, contentFolder, addresses);
+        GameDataPlaceholders.Register(host, addresses);
+    }
+
+    // Puppet templates first: the generic placeholders then leave their addresses alone. Without the
+    // battle's timing table the puppets stay generic placeholders.
+    private static void RegisterPuppetTemplates(EngineHost host, string contentFolder, ContentAddresses addresses)
+    {
+        var path = Path.Combine(contentFolder, "LocalConfigs", "Chess", PuppetTimingTable.FileName);
+        try
+        {
+            PuppetTemplates.Register(host, PuppetTimingTable.Load(path), addresses.Templates);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            host.Log.Write(LogKind.Warning, $"The puppet timings at \"{path}\" cannot be read: the puppets stay placeholders. {e.Message}");
+        }
+    }
+}
