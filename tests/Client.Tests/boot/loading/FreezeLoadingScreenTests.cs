@@ -134,18 +134,19 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
         RunUntil(() => screen.CurrentState == ScreenState.WaitingToStartSynchronousLoad);
     }
 
-    [Fact]
-    public void The_screens_draw_their_titles_while_they_show()
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.TunnelAddress, "Into the battle")]
+    [InlineData(LoadingScreenPlaceholders.RunnerAddress, "On the run")]
+    [InlineData(LoadingScreenPlaceholders.RunnerV2Address, "Next stop: the battle")]
+    [InlineData(LoadingScreenPlaceholders.MatchToMenuAddress, "Back to the menu")]
+    public void The_screens_draw_their_texts_and_shapes_while_they_show(string address, string text)
     {
-        var tunnel = Instantiate(LoadingScreenPlaceholders.TunnelAddress);
-        Await(Start(() => tunnel.Show(CancellationToken.None)));
-        Assert.Contains("Into the battle", Drawn());
-        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad && command.Texture is not null);
-        EngineObject.DestroyNow(tunnel.SceneObject);
+        var screen = Instantiate(address);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        RunFrames(30);
 
-        var menu = Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);
-        Await(Start(() => menu.Show(CancellationToken.None)));
-        Assert.Contains("Back to the menu", Drawn());
+        Assert.Contains(text, Drawn());
+        Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad);
     }
 
     private FreezeLoadingScreen Instantiate(string address)

@@ -1,8 +1,11 @@
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
+using EngineAssets = Kestrune.Engine.Content.Assets;
 
 namespace Kestrune.Client.Tests.Boot.Loading;
 
@@ -51,6 +54,20 @@ public sealed class PlainLoadingScreenTests : HeadlessHost
         RunFrames(2);
 
         Assert.True(show.IsCanceled);
+    }
+
+    [Fact]
+    public void The_placeholder_draws_its_label_over_the_backdrop_once_faded_in()
+    {
+        LoadingScreenPlaceholders.Register(Host.Content);
+        var screen = EngineAssets.Instantiate<PlainLoadingScreen>(LoadingScreenPlaceholders.PlainAddress).WaitForCompletion()!;
+
+        screen.Show(CancellationToken.None);
+        RunFrames(20);
+
+        var drawn = Host.DrawList.Commands.ToArray();
+        Assert.Contains(drawn, command => command.Kind == DrawCommandKind.TextRun && command.Chars.ToString() == "Loading");
+        Assert.Contains(drawn, command => command.Kind == DrawCommandKind.Quad && command.Color == LoadingScreenPlaceholders.Backdrop);
     }
 
     private static (PlainLoadingScreen Screen, CanvasGroup? Group) Build(bool withGroup)
