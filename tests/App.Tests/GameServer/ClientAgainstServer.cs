@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
@@ -57,6 +58,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
         osprin.SetService(new TavroOsprinService(), channel, new ServiceCollection(saveGames,
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinition<BusySpinner, UiCameraService>(), new ServiceDefinitionByCollection<GameAccountService>(),
+            new ServiceDefinitionByCollection<LoadingScreenService>(),
             new ServiceDefinition<TavroAnalyticsService, SaveGameService>()));
         osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
         _osprin = osprin;

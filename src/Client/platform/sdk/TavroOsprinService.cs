@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Accounts;
@@ -45,6 +46,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
     private ServiceRef<TavroUIModalService>? _modals;
     private ServiceRef<BusySpinner>? _busySpinner;
     private ServiceRef<GameAccountService>? _gameAccounts;
+    private ServiceRef<LoadingScreenService>? _loadingScreens;
     private ServiceRef<TavroAnalyticsService>? _analytics;
 
     /// <param name="clock">The clock of the token expiry; the system clock when null.</param>
@@ -96,6 +98,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
         known.FulfillService(ref _modals, true);
         known.FulfillService(ref _busySpinner, true);
         known.FulfillService(ref _gameAccounts, true);
+        known.FulfillService(ref _loadingScreens, true);
         known.FulfillService(ref _analytics, true);
 
         _logger?.Msg("Init called");

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Sdk;
@@ -41,5 +42,6 @@ internal static class SignedInOsprin
         new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
         new ServiceDefinition<BusySpinner, UiCameraService>(),
         new ServiceDefinitionByCollection<GameAccountService>(),
+        new ServiceDefinitionByCollection<LoadingScreenService>(),
         new ServiceDefinition<TavroAnalyticsService, SaveGameService>());
 }
