@@ -13,6 +13,8 @@ using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -288,7 +290,9 @@ public static class GameApp
             GameServer = gameServer ?? new GameServerApiClientSettings(),
             ContentGuids = guids,
         };
-        BootstrapScene.Register(host.Content, settings, _ => BuildStartScreen(Ruzizo.UiCamera, Ruzizo.BusySpinner, localization));
+        GraphicsStateCollectionsPlaceholder.Install(host.Content);
+        BootstrapScene.Register(host.Content, settings, _ => BuildStartScreen(Ruzizo.UiCamera, Ruzizo.BusySpinner, localization),
+            new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         host.Scenes.Load(GameManager.BootstrapScenePath);
     }
 

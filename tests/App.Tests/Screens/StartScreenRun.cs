@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Kestrune.App.Content;
 using Kestrune.App.GameServer;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Device;
@@ -62,6 +63,26 @@ public sealed class StartScreenRun : IDisposable
             Thread.Sleep(1);
         }
         while (ReadLines().Count < lines && clock.Elapsed < TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>
+    /// Plays frames for a second of wall time once the game manager is ready, so that what the start-up sent off
+    /// the frame loop (the hello to the server, the save game) has come back and been handled.
+    /// </summary>
+    public void RunUntilStartUpSettled()
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Ruzizo.GameManager.IsReady() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+        var settled = Stopwatch.StartNew();
+        while (settled.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            RunFrames(1);
+            Thread.Sleep(5);
+        }
     }
 
     /// <summary>The last frame's texts: runs and emoji sharing a top edge make one line, read left to right.</summary>

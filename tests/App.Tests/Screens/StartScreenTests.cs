@@ -66,6 +66,7 @@ public sealed class StartScreenTests
     {
         using var run = new StartScreenRun();
         run.RunUntilLinesShown(4);
+        run.RunUntilStartUpSettled();
         run.RunFrames(120);
 
         long allocated = Allocations.During(() => run.RunFrames(120));

@@ -33,6 +33,13 @@ public sealed class Bootstrap : Behaviour
     /// <summary>The template of the bootstrap scene's panel service; without it the panel slot stays empty.</summary>
     public ComponentReference<BootstrapPanelService>? PanelContainerTemplate { get; set; }
 
+    /// <summary>The graphics-state collection the boot flow warms up; may be absent.</summary>
+    public AssetReference? GraphicsStateCollectionsReference { get; set; }
+
+    /// <summary>The graphics-state collection of the current game's bootstrap, or null when there is none.</summary>
+    public static AssetReference? GraphicsStateCollections =>
+        EngineHost.RequireCurrent().World.FindFirst<Bootstrap>()?.GraphicsStateCollectionsReference;
+
     /// <summary>What the game manager of this run is made with; set before the component is created.</summary>
     public GameManagerSettings? Settings { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -21,18 +22,20 @@ public static class BootstrapScene
 
     /// <param name="settings">What each run's game manager is made with.</param>
     /// <param name="addScreen">Adds the program's own screen objects to the scene being built (may be null).</param>
-    public static void Register(ContentCatalog catalog, GameManagerSettings settings, Action<Scene>? addScreen = null)
+    /// <param name="graphicsStateCollections">The collection the boot flow warms up (may be null).</param>
+    public static void Register(ContentCatalog catalog, GameManagerSettings settings, Action<Scene>? addScreen = null,
+        AssetReference? graphicsStateCollections = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(settings);
         catalog.AddScene(GameManager.BootstrapScenePath, scene =>
         {
-            Build(settings);
+            Build(settings).GraphicsStateCollectionsReference = graphicsStateCollections;
             addScreen?.Invoke(scene);
         });
     }
 
-    private static void Build(GameManagerSettings settings)
+    private static Bootstrap Build(GameManagerSettings settings)
     {
         var root = RectTransform.Create("Bootstrap");
         var canvas = root.SceneObject.AddComponent<Canvas>();
@@ -54,5 +57,6 @@ public static class BootstrapScene
         bootstrap.Settings = settings;
         bootstrap.CanvasGroup = group;
         bootstrap.SomethingWentWrongInfo = info;
+        return bootstrap;
     }
 }

@@ -115,6 +115,19 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
+    public void BeforeTheRunIsReadyThePauseIsNotHandled()
+    {
+        StartGameManager();
+        Assert.False(Ruzizo.GameManager.IsReady());
+
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        RunUntilReady();
+
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Lost focus.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnUnauthenticatedCallRestartsOnlyForTheFirstTwoFatalErrorsOfTheProcess()
     {
         var manager = StartGameManager();

@@ -56,16 +56,18 @@ public sealed class BootstrapTests : GameRunFixture
     }
 
     [Fact]
-    public void ANewerBootstrapDestroysTheOlderAtOnce()
+    public void ANewerBootstrapDestroysTheOlderAtOnceAndIsTheOneTheBootFlowReads()
     {
         var older = new SceneObject("Older").AddComponent<Bootstrap>();
         older.Settings = new GameManagerSettings { DataFolder = DataFolder };
         RunFrames(1);
 
         var newer = new SceneObject("Newer").AddComponent<Bootstrap>();
+        newer.GraphicsStateCollectionsReference = new AssetReference("Rendering/Collections");
 
         Assert.False(EngineObject.Alive(older));
         Assert.True(EngineObject.Alive(newer));
+        Assert.Equal("Rendering/Collections", Bootstrap.GraphicsStateCollections?.RuntimeKey);
     }
 
     [Fact]
