@@ -1,0 +1,156 @@
+using Kestrune.Client.Boot.Panels.ConfirmBox;
+using Kestrune.Client.Boot.Panels.Info;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Panels;
+
+/// <summary>The confirm box and the info panel from their placeholder templates, opened through the game's panel controller.</summary>
+public sealed class ConfirmBoxPanelTests : GamePanelFixture
+{
+    public ConfirmBoxPanelTests()
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        ConfirmBoxPlaceholder.Register(Host.Content);
+        InfoPanelPlaceholder.Register(Host.Content);
+        PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Confirm, panelAsset = new PanelAssetReference(ConfirmBoxPlaceholder.Address) });
+        PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Info, panelAsset = new PanelAssetReference(InfoPanelPlaceholder.Address) });
+        Register();
+        Open(1);
+    }
+
+    [Fact]
+    public void A_box_with_only_a_confirm_button_hides_cancel_sizes_without_adjustment_and_a_click_answers_and_closes()
+    {
+        var answers = new List<ConfirmContext.Result>();
+        var context = new ConfirmContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR,
+            new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.SYSTEM_OK, ConfirmBoxPanel.ButtonStyle.Positive), hideCloseButton: false)
+        {
+            CallbackWithResult = answers.Add,
+        };
+
+        var box = OpenBox(context);
+
+        Assert.True(box.confirmButton!.SceneObject.ActiveSelf);
+        Assert.False(box.cancelButton!.SceneObject.ActiveSelf);
+        Assert.False(box.errorHeader!.ActiveSelf);
+        Assert.True(box.NavigateBackButton!.SceneObject.ActiveSelf);
+        Assert.Equal(box.bodyText!.TextComponent.PreferredHeight + 465f, box.panelRoot!.SizeDelta.Y, 3);
+        var drawn = Drawn();
+        Assert.Contains(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), drawn);
+        Assert.Contains(LocalizationEntries.CLIENT_ERROR.GetLocalizedString(), drawn);
+        Assert.Contains(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), drawn);
+
+        Start(() => { box.confirmButton.OnClick.Invoke(); return true; });
+        RunFrames(5);
+
+        Assert.Equal([ConfirmContext.Result.Confirm], answers);
+        Assert.NotEqual((int)PanelId.Confirm, Controller.CurrentPanel);
+        Assert.Null(box.LastContext);
+    }
+
+    [Fact]
+    public void An_error_box_without_buttons_shows_code_and_id_hides_close_ignores_taps_outside_and_sorts_on_top()
+    {
+        var box = OpenBox(new ErrorContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, "dev text"));
+        box.Release();
+        var error = new ErrorContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, "dev text");
+        box = Reopen(error, code: "E7", requestId: "req-9");
+
+        Assert.True(box.errorHeader!.ActiveSelf);
+        Assert.Equal("E7\nreq-9", box.errorIdentifierText!.TextComponent.Text);
+        Assert.False(box.devMessageText!.SceneObject.ActiveSelf);
+        Assert.Equal("dev text", box.devMessageText.TextComponent.Text);
+        Assert.False(box.confirmButton!.SceneObject.ActiveSelf);
+        Assert.False(box.NavigateBackButton!.SceneObject.ActiveSelf);
+        Assert.False(box.TapOutsideToClose);
+        Assert.Equal(box.bodyText!.TextComponent.PreferredHeight + 465f + 85f - 100f, box.panelRoot!.SizeDelta.Y, 3);
+        Assert.Equal(ConfirmBoxPanel.ErrorSortOrder, box.Canvas!.SortingOrder);
+        Assert.Equal(-85f, box.contentArea!.OffsetMax.Y);
+    }
+
+    [Fact]
+    public void The_pooled_box_lays_out_the_same_each_time_and_a_normal_box_after_an_error_closes_on_a_tap_outside_again()
+    {
+        var first = OpenBox(new ConfirmContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR));
+        float bodyBottom = ((RectTransform)first.bodyText!.Transform).OffsetMin.Y;
+        Close();
+        var error = OpenBox(new ErrorContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, ""));
+        Assert.Same(first, error);
+        Assert.False(error.TapOutsideToClose);
+        Close();
+        var again = OpenBox(new ConfirmContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR));
+
+        Assert.Equal(bodyBottom, ((RectTransform)again.bodyText!.Transform).OffsetMin.Y);
+        Assert.Equal(ConfirmBoxPlaceholder.BodyBottom - 100f, bodyBottom);
+        Assert.True(again.TapOutsideToClose);
+        Assert.False(again.errorHeader!.ActiveSelf);
+        Assert.False(again.devIdentifierText!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ConfirmBoxPanel.ButtonStyle.Neutral, ButtonSfx.Sfx.Select)]
+    [InlineData(ConfirmBoxPanel.ButtonStyle.Negative, ButtonSfx.Sfx.Back)]
+    [InlineData(ConfirmBoxPanel.ButtonStyle.NeutralYellow, ButtonSfx.Sfx.Select)]
+    public void A_style_picks_the_click_sound_and_the_sprite_of_its_index(ConfirmBoxPanel.ButtonStyle style, ButtonSfx.Sfx sound)
+    {
+        var context = new ConfirmContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR)
+        {
+            CancelButton = new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.SYSTEM_CANCEL, style),
+        };
+
+        var box = OpenBox(context);
+
+        Assert.Equal(sound, box.cancelButton!.ClickSfx.SoundFxType);
+        Assert.Same(box.buttonSprites[(int)style], box.cancelButtonImage!.Sprite);
+    }
+
+    [Fact]
+    public void The_info_panel_grows_with_its_text_and_shrinks_away_in_a_sixth_of_a_second()
+    {
+        var text = new LocalizedKey(string.Join(" ", Enumerable.Repeat("raw:a long help text that wraps over many lines", 1)) + string.Concat(Enumerable.Repeat(" and more words", 40)));
+        var panel = (InfoPanel)Run(() => Controller.OpenPanelAsync((int)PanelId.Info,
+            new InfoPanelContext(LocalizationEntries.ERROR_MENU_TITLE, text), CancellationToken.None, PanelController.Transition.Instant))!;
+        RunFrames(20);
+
+        float textHeight = panel.infoText!.TextComponent.PreferredHeight;
+        Assert.True(textHeight > 100f, "the long text did not wrap");
+        Assert.Equal(textHeight + InfoPanel.ExtraHeight, panel.panelRoot!.SizeDelta.Y, 3);
+        Assert.Equal(1f, panel.panelRoot.LocalScale.X, 3);
+
+        var closing = Start(() => panel.InitiateClose(CancellationToken.None));
+        RunFrames((int)(InfoPanel.CloseSeconds * 60f) - 2);
+        Assert.False(closing.IsCompleted);
+        RunFrames(4);
+        Assert.True(closing.IsCompletedSuccessfully);
+        Assert.Equal(0f, panel.panelRoot.LocalScale.X, 3);
+    }
+
+    private ConfirmBoxPanel OpenBox(ConfirmContext context)
+    {
+        var box = (ConfirmBoxPanel)Run(() => Controller.OpenPanelAsync((int)PanelId.Confirm, context, CancellationToken.None, PanelController.Transition.Instant))!;
+        RunFrames(2);
+        return box;
+    }
+
+    private ConfirmBoxPanel Reopen(ErrorContext error, string code, string requestId)
+    {
+        Close();
+        var context = new ErrorContext(error.Title, error.Body, LocalizationEntries.SYSTEM_OK, requestId, code, error.DevErrorMsg) { ConfirmButton = null };
+        return OpenBox(context);
+    }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
+}
