@@ -14,6 +14,7 @@ namespace Kestrune.Engine.Render;
 public sealed class SkinnedMeshRenderer : Renderer
 {
     private Bounds? _localBounds;
+    private float[] _blendShapeWeights = [];
 
     [field: Authored]
     public Mesh? SharedMesh { get; set; }
@@ -24,6 +25,23 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     [field: Authored]
     public bool UpdateWhenOffscreen { get; set; }
+
+    /// <summary>
+    /// Sets the weight (0 to 100 by convention) of the mesh's blend shape <paramref name="index"/>. The window draws
+    /// the mesh unmorphed, so weights are kept for the code and tests that read them; a weight written again allocates nothing.
+    /// </summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        if (index >= _blendShapeWeights.Length)
+        {
+            Array.Resize(ref _blendShapeWeights, index + 1);
+        }
+        _blendShapeWeights[index] = weight;
+    }
+
+    /// <summary>The weight last set; 0 for a shape never set.</summary>
+    public float GetBlendShapeWeight(int index) => (uint)index < (uint)_blendShapeWeights.Length ? _blendShapeWeights[index] : 0f;
 
     /// <summary>The box around the mesh in the root bone's space; the mesh's bounds until set.</summary>
     public Bounds LocalBounds

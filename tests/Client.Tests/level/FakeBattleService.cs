@@ -13,6 +13,16 @@ internal sealed class FakeBattleService : ServiceImpl, IService, IBattleService
 
     public void HandleEndRequest(PlayerGameResult result, Action<ResolvedGameResult?, ulong> onResolved) => EndRequests.Add((result, onResolved));
 
+    public List<BattleStartRequest> StartRequests { get; } = [];
+
+    public void HandleStartRequest(BattleStartRequest request) => StartRequests.Add(request);
+
+    public Task HandleStartRequestAsync(BattleStartRequest request)
+    {
+        HandleStartRequest(request);
+        return Task.CompletedTask;
+    }
+
     public void OnInitService() => SignalReady();
 
     public override void OnDestroyService()

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -90,6 +91,11 @@ public sealed partial class GameManager
         if (await Instantiate(prefs.BusySpinner, nameof(prefs.BusySpinner), token) is { } spinner)
         {
             Ruzizo.BusySpinner.SetService(spinner, Log.BusySpinner, Ruzizo.UiCamera);
+        }
+
+        if (await Instantiate(prefs.BattleService, nameof(prefs.BattleService), token) is BattleService battle)
+        {
+            Ruzizo.Battle.SetService(battle, Log.Init, Ruzizo.EssentialCollection);
         }
 
         // A save game that other code registered earlier stays.

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Currency;
@@ -30,6 +31,7 @@ public static class GameManagerContent
     public const string DooberCoinAddress = "Services/GameManager/DooberCoin";
     public const string GoodieServiceAddress = "Services/GameManager/Goodies";
     public const string SnapshotServiceAddress = "Services/GameManager/Snapshots";
+    public const string BattleServiceAddress = "Services/GameManager/Battle";
 
     /// <summary>The notification service's settings in the content folder.</summary>
     public const string NotificationSettingsFile = "LocalConfigs/Services/NotificationPreferences.json";
@@ -50,6 +52,7 @@ public static class GameManagerContent
         catalog.AddTemplate(DooberServiceAddress, () => DooberTemplates.BuildService(DooberEffectAddress));
         catalog.AddTemplate(GoodieServiceAddress, () => Single<GoodieService>("GoodieService"));
         catalog.AddTemplate(SnapshotServiceAddress, () => Single<SnapshotService>("SnapshotService"));
+        catalog.AddTemplate(BattleServiceAddress, () => Single<BattleService>("BattleService"));
         catalog.AddFileReader(LocalNotificationSettings.ReadJson);
         catalog.AddFile<LocalNotificationSettings>(LocalNotificationSettings.Address, NotificationSettingsFile);
         catalog.AddAsset(GameManagerPreferences.ResourcePath, preferences ?? Preferences);
@@ -65,6 +68,7 @@ public static class GameManagerContent
         DooberService = new ComponentReference<DooberService>(DooberServiceAddress),
         GoodieService = new ComponentReference<GoodieService>(GoodieServiceAddress),
         SnapshotService = new ComponentReference<SnapshotService>(SnapshotServiceAddress),
+        BattleService = new ComponentReference<IBattleService>(BattleServiceAddress),
         AudioServicePreferences = new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress),
     };
 

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -150,6 +151,8 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<GuideService> Guide { get; } = new();
 
+    public static BattleServiceDefinition Battle { get; } = new();
+
     public static LevelSceneControllerServiceDefinition LevelSceneController { get; } = new();
 
     public static ServiceDefinition<ChessService, WorldService, GlobalAssetsService> Chess { get; } = new();
@@ -245,6 +248,7 @@ public static class Ruzizo
         OnboardingFunnel,
         Landing,
         Guide,
+        Battle,
         AbTest,
         Quality,
         BattleMode,
@@ -386,6 +390,7 @@ public static class Ruzizo
         OnboardingFunnel.DestroyService();
         Landing.DestroyService();
         Guide.DestroyService();
+        Battle.DestroyService();
         LevelSceneController.DestroyService();
         Chess.DestroyService();
         AbTest.DestroyService();

@@ -34,7 +34,7 @@ namespace Kestrune.Client.Level.Flow.LevelScene;
 /// scene in turn, drives the level once per rendered frame, and when the phases are done returns the
 /// player to the menu or to a retry.
 /// </summary>
-public class LevelScene2 : SceneRoot
+public class LevelScene2 : SceneRoot, ILevelScene
 {
     /// <summary>The executor template used by a phase that names none.</summary>
     public const string FallbackExecutorGuid = "25ddf5b2cc88ca046adbe55ee17899a2";
@@ -550,5 +550,13 @@ public class LevelScene2 : SceneRoot
                 _quality?.Get()?.SetQualityLevel(QualityLevel.Lowest);
             }
         }
+    }
+
+    /// <summary>The level gives no messages for a failed preparation.</summary>
+    public bool GetErrorMessagesFromLevel(out string? developerMessage, out string? errorCode)
+    {
+        developerMessage = null;
+        errorCode = null;
+        return false;
     }
 }

@@ -43,6 +43,15 @@ public sealed class StandInBattleService(WorldService world) : StandInService, I
         return response;
     }
 
+    /// <summary>Starts the battle mode the request names, with no deck of the player's.</summary>
+    public void HandleStartRequest(BattleStartRequest request) => StartBattleMode(request.GetBattleModeAssetId(), []);
+
+    public Task HandleStartRequestAsync(BattleStartRequest request)
+    {
+        HandleStartRequest(request);
+        return Task.CompletedTask;
+    }
+
     public void HandleEndRequest(PlayerGameResult result, Action<ResolvedGameResult?, ulong> onResolved)
     {
         EndRequests.Add(result);

@@ -1,0 +1,160 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Engine;
+using Protomsg.GameData.ScriptedMatches;
+using Simulation.Simulationmsg.Config;
+using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
+
+namespace Kestrune.Client.Boot.Battle;
+
+/// <summary>
+/// One battle from the request to the running level: the start call, the engine configuration from its answer,
+/// the battle's loading screen once the menu animation is over, the in-battle dialogue, and the level scene loaded,
+/// activated and started. A refusal ends it cancelled after its dialog; an answer without an engine the client runs,
+/// or a level that fails to prepare, kicks back to the menu through a restart.
+/// </summary>
+public sealed class StartBattleModeFlow : BattleFlow
+{
+    public const string StartBattleModeFlowBusyRequest = "start-battle-mode-flow";
+    public const string UnknownStartBattleMode = "Unknown start battle mode ";
+    public const string UnknownEngineKind = "Unknown start battle mode of type: ";
+
+    public override async Task Run(BattleConfiguration arg)
+    {
+        ArgumentNullException.ThrowIfNull(arg);
+        var configuration = arg;
+        using var busy = BusySpinner?.ShowScoped(StartBattleModeFlowBusyRequest, immediately: false, showVisuals: false, asSystem: false);
+        var menuAnimation = Create<AwaitableWrapperTask>(Services);
+        var menuAnimationRun = menuAnimation.Run(configuration.StartRequest.MenuAnimTask);
+        // The start screen follows the menu animation: at once, before the start call, when there is none.
+        var startScreen = ShowStartScreenAfter(menuAnimationRun, configuration);
+
+        await DoStartBattleMode(configuration);
+        CancellationToken.ThrowIfCancellationRequested();
+        if (configuration.EngineConfiguration is null)
+        {
+            KickBackToMenuForError(UnknownStartBattleMode, string.Empty, configuration.BattleId);
+            Succeeded();
+            return;
+        }
+
+        await menuAnimation.WaitForCompletion();
+        await startScreen;
+        ulong dialogue = AbTest?.GetBattleModeInGameDialogueOverride(configuration.BattleModeAssetId, configuration.InGameDialogueSequence)
+            ?? configuration.InGameDialogueSequence;
+        if (dialogue != 0 && Dialogue is { } dialogues)
+        {
+            configuration.InGameDialogueTicket = dialogues.OpenDialogueSequence(dialogue, syncWithServer: false, startStep: -1, onComplete: null);
+        }
+
+        switch (configuration.EngineConfiguration)
+        {
+            case CcgEngineConfiguration:
+                throw new NotImplementedException("card-lane battles are not run by this client");
+            case RunnerEngineConfiguration or ChessEngineConfiguration or KingdomEngineConfiguration:
+                break;
+            default:
+                EngineHost.RequireCurrent().Log.Write(LogKind.Error, UnknownEngineKind + configuration.EngineConfiguration.GetType().FullName);
+                break;
+        }
+
+        await GoToLevelScene();
+        Succeeded();
+    }
+
+    /// <summary>The local player's profile for the loading screen when the battle is a scripted match that overrides it; else none.</summary>
+    public PlayerProfile? GetPlayerProfileOverrideFromStartRequest(BattleStartRequest request)
+    {
+        if (World is not { } world)
+        {
+            return null;
+        }
+        BattleModeData? mode = null;
+        if (request.DevArgs is { } dev)
+        {
+            mode = dev.BattleModeData.Length > 0
+                ? BattleModeData.Parser.ParseFrom(dev.BattleModeData)
+                : dev.BattleModeAssetId != 0 ? world.AssetOrNull<BattleModeData>(dev.BattleModeAssetId) : null;
+        }
+        else if (request.SlotId.IsValid && BattleMode?.GetSlotBattleMode(request.SlotId.Id) is { } slotMode and not 0)
+        {
+            mode = world.AssetOrNull<BattleModeData>(slotMode);
+        }
+        if (mode is not { ModeCase: BattleModeData.ModeOneofCase.ScriptedMatch, ScriptedMatch.ScriptedMatchAsset: not 0 } scripted
+            || world.AssetOrNull<ScriptedMatchData>(scripted.ScriptedMatch.ScriptedMatchAsset)?.PlayerProfileOverride is not { } profile)
+        {
+            return null;
+        }
+        return new PlayerProfile
+        {
+            DisplayName = profile.PlayerNameSpecific,
+            ProfileIconEnumId = profile.PlayerProfileIconSpecificEnumId,
+            ProfileIconFrameEnumId = profile.PlayerProfileIconFrameSpecificEnumId,
+        };
+    }
+
+    /// <summary>Puts the local player's name and icon on the current loading screen: the override's, else the player's own.</summary>
+    public void SetLoadingScreenLocalPlayerProfile(PlayerProfile? profile)
+    {
+        var snapshot = Profile?.LastReceivedSnapshot;
+        string name = profile is { DisplayName.Length: > 0 } ? profile.DisplayName : snapshot?.DisplayName ?? string.Empty;
+        LoadingScreen.SetPlayerName(PlayerId.Local, name);
+        ulong icon = profile?.ProfileIconEnumId ?? snapshot?.PlayerIconEnumId ?? 0;
+        ulong frame = profile?.ProfileIconFrameEnumId ?? snapshot?.PlayerIconFrameEnumId ?? 0;
+        LoadingScreen.SetPlayerIcon(PlayerId.Local, (EnumId)icon, (EnumId)frame);
+    }
+
+    public Task RunChessEngine(BattleConfiguration configuration) => Task.CompletedTask;
+
+    public Task RunRunnerEngine(BattleConfiguration configuration) => Task.CompletedTask;
+
+    public Task RunKingdomEngine(BattleConfiguration configuration) => Task.CompletedTask;
+
+    public Task RunCcgEngine(BattleConfiguration configuration) => throw new NotImplementedException("card-lane battles are not run by this client");
+
+    private async Task ShowStartScreenAfter(Task menuAnimation, BattleConfiguration configuration)
+    {
+        try
+        {
+            await menuAnimation;
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        ShowStartScreen(configuration);
+    }
+
+    private void ShowStartScreen(BattleConfiguration configuration)
+    {
+        if (configuration.CanActivateLevelScene && LoadingScreen is { } screens)
+        {
+            var type = EngineSettingsOf(configuration.GetBattleModeAssetId()) is { } settings
+                ? (LoadingScreenService.ScreenType)settings.LoadingScreenType
+                : LoadingScreenService.ScreenType.Tunnel;
+            screens.ShowScreenAsync(new LoadingScreenService.Config(type), CancellationToken).Forget();
+        }
+        SetLoadingScreenLocalPlayerProfile(GetPlayerProfileOverrideFromStartRequest(configuration.StartRequest));
+        BusySpinner?.Hide(StartBattleModeFlowBusyRequest);
+    }
+
+    // The engine settings block of the battle mode's engine: Chess battles read the battle block, runner battles the runner one.
+    private EngineSettingsData.Types.Settings? EngineSettingsOf(ulong battleModeAssetId)
+    {
+        if (World is not { } world || world.AssetOrNull<BattleModeData>(battleModeAssetId) is not { } mode
+            || world.EngineSettings?.GetAllRaw() is not { Count: > 0 } all)
+        {
+            return null;
+        }
+        return mode.BattleEngine switch
+        {
+            BattleModeData.Types.BattleEngine.Chess => all[0].Battle,
+            BattleModeData.Types.BattleEngine.Runner => all[0].Runner,
+            _ => null,
+        };
+    }
+}

@@ -1,0 +1,32 @@
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Presentation.CharacterArt;
+
+/// <summary>Publishes the unscaled time since start to every shader as "_UnscaledTime" while enabled.</summary>
+public sealed class GlobalShaderVariables : Behaviour
+{
+    private int _unscaledTimeId = -1;
+
+    /// <summary>The one live component.</summary>
+    public static GlobalShaderVariables? Instance { get; private set; }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnEnabled() => _unscaledTimeId = Shader.PropertyToId("_UnscaledTime");
+
+    protected override void OnFrame()
+    {
+        var host = EngineHost.RequireCurrent();
+        host.Rendering.Globals.SetFloat(_unscaledTimeId, (float)host.Time.UnscaledTime);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}

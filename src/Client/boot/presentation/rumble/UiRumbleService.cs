@@ -1,0 +1,36 @@
+using System.Numerics;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Presentation.Rumble;
+
+/// <summary>
+/// A rumble service that shakes a transform of its own: while camera shake is allowed, the target takes the shake's
+/// pose during a rumble and the rest pose otherwise. The target's pose is overwritten, so it serves shaking only.
+/// </summary>
+public class UiRumbleService : RumbleService
+{
+    [Authored] public Transform? autoApplyToTarget;
+
+    public override void ClearRumble()
+    {
+        base.ClearRumble();
+        autoApplyToTarget?.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!AllowCameraShake || autoApplyToTarget is not { } target)
+        {
+            return;
+        }
+        if (CalculateCameraShake(out var displacement, out var rotation))
+        {
+            target.SetLocalPositionAndRotation(displacement, rotation);
+        }
+        else
+        {
+            target.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.GameData.BattleMode;
+using Protomsg.Player.Gameresult;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Battle;
+
+/// <summary>One battle flow at a time, start or end alike; the running configuration is the last accepted request's and never cleared.</summary>
+public sealed class BattleServiceTests : HeadlessHost
+{
+    private readonly BattleStartFixture _world = new();
+    private readonly ServiceDefinition<OnboardingFunnelService> _funnel = new();
+    private readonly BattleServiceDefinition _slot = new();
+    private readonly TestBattleService _service;
+
+    public BattleServiceTests()
+    {
+        _funnel.SetService(new OnboardingFunnelService(), null);
+        _funnel.Get()!.SetBigSwitch(true, "test");
+        _service = new SceneObject("Battle").AddComponent<TestBattleService>();
+        _service.Collection = new ServiceCollection(_world.Services, _funnel);
+        _slot.SetService(_service, new LogChannel("Init", new Kestrune.Client.Tests.State.RecordingLog()), new ServiceCollection());
+    }
+
+    private BattleStartRequest Asset(ulong id) => new(_world.Services, id, blockActivatingLevel: false);
+
+    [Fact]
+    public void ASecondStartWhileTheFirstRunsIsDroppedAndLeavesTheFirstRunning()
+    {
+        _service.HandleStartRequest(Asset(BattleStartFixture.SlotMode));
+        var first = _service.RunningBattleConfiguration;
+        _service.HandleStartRequest(Asset(BattleStartFixture.FlowMode));
+
+        Assert.Single(TestBattleService.Starts);
+        Assert.Same(first, _service.RunningBattleConfiguration);
+        Assert.Equal(BattleStartFixture.SlotMode, _funnel.Get()!.Things[5]);
+        Assert.Equal("dev:" + BattleStartFixture.SlotMode, CrashlyticsWrapper.Keys[CrashlyticsWrapper.LastBattleRequestKey]);
+    }
+
+    [Fact]
+    public void AStartWhileTheEndFlowPostsIsDroppedAndAnEndWhileAStartRunsNeverCallsBack()
+    {
+        _service.HandleStartRequest(Asset(BattleStartFixture.SlotMode));
+        bool calledBack = false;
+        _service.HandleEndRequest(new PlayerGameResult(), (_, _) => calledBack = true);
+        Assert.Empty(TestBattleService.Ends);
+
+        TestBattleService.Starts[0].Finish();
+        _service.HandleEndRequest(new PlayerGameResult(), (_, _) => calledBack = true);
+        _service.HandleStartRequest(Asset(BattleStartFixture.FlowMode));
+        Assert.Single(TestBattleService.Ends);
+        Assert.Single(TestBattleService.Starts);
+        Assert.False(calledBack);
+        Assert.Equal(BattleStartFixture.SlotMode, _service.GetCurrentBattleModeAssetId());
+    }
+
+    [Fact]
+    public void TheAwaitableStartCompletesWhenTheFlowRecordsAnOutcomeAndAtOnceWhenRefused()
+    {
+        var started = _service.HandleStartRequestAsync(Asset(BattleStartFixture.SlotMode));
+        RunFrames(3);
+        Assert.False(started.IsCompleted);
+        var refused = _service.HandleStartRequestAsync(Asset(BattleStartFixture.FlowMode));
+        Assert.True(refused.IsCompleted);
+
+        TestBattleService.Starts[0].Finish();
+        RunFrames(2);
+        Assert.True(started.IsCompletedSuccessfully);
+        Assert.Equal(BattleStartFixture.SlotMode, _service.RunningBattleConfiguration!.GetBattleModeAssetId());
+    }
+
+    [Fact]
+    public void TheCurrentBattleModeIsTheServersOnceItAnswered()
+    {
+        Assert.Null(_service.GetCurrentBattleModeData());
+        _service.HandleStartRequest(new BattleStartRequest(_world.Services, (BattleModeSlotEnum)(EnumId)BattleStartFixture.Slot, false));
+        Assert.Equal(BattleStartFixture.SlotMode, _service.GetCurrentBattleModeData()!.Header.Id);
+        _service.RunningBattleConfiguration!.SetDataFromApiResponse(new() { BattleModeAssetId = BattleStartFixture.ServerMode });
+        Assert.Equal(BattleStartFixture.ServerMode, _service.GetCurrentBattleModeData()!.Header.Id);
+        Assert.Throws<NotImplementedException>(() => _service.CreateFriendlyMatch(default));
+    }
+
+    /// <summary>Runs recording flows over the fixture's services in place of the real ones.</summary>
+    private sealed class TestBattleService : BattleService
+    {
+        [ThreadStatic] private static List<RecordingStart>? s_starts;
+        [ThreadStatic] private static List<RecordingEnd>? s_ends;
+
+        public static List<RecordingStart> Starts => s_starts ??= [];
+
+        public static List<RecordingEnd> Ends => s_ends ??= [];
+
+        public ServiceCollection Collection { get; set; } = new();
+
+        protected override ServiceCollection BuildBattleCollection()
+        {
+            s_starts = [];
+            s_ends = [];
+            return Collection;
+        }
+
+        protected override bool RunStartFlow(BattleConfiguration configuration) => RunSingleFlow<RecordingStart>(configuration);
+
+        protected override void RunEndFlow(BattleConfiguration configuration, PlayerGameResult result, Action<ResolvedGameResult?, ulong>? onResolved) =>
+            RunSingleFlow<RecordingEnd, BattleConfiguration, PlayerGameResult, Action<ResolvedGameResult?, ulong>?>(configuration, result, onResolved);
+    }
+
+    private sealed class RecordingStart : FlowTask<BattleConfiguration>
+    {
+        private readonly TaskCompletionSource _done = new();
+
+        public override void ProvideServicesUsing(ServiceCollection sc)
+        {
+        }
+
+        public void Finish()
+        {
+            Succeeded();
+            _done.SetResult();
+        }
+
+        public override Task Run(BattleConfiguration arg)
+        {
+            TestBattleService.Starts.Add(this);
+            return _done.Task;
+        }
+    }
+
+    private sealed class RecordingEnd : FlowTask<BattleConfiguration, PlayerGameResult, Action<ResolvedGameResult?, ulong>?>
+    {
+        public override void ProvideServicesUsing(ServiceCollection sc)
+        {
+        }
+
+        public override Task Run(BattleConfiguration arg, PlayerGameResult arg1, Action<ResolvedGameResult?, ulong>? arg2)
+        {
+            TestBattleService.Ends.Add(this);
+            return new TaskCompletionSource().Task;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.State.Reminders;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Player.Gameresult;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Battle;
+
+/// <summary>The end flow: ticket and parcel first, then the post with the battle's id, then the level called back.</summary>
+/// <remarks>A failed post counts as a fatal network error, which the client counts process-wide.</remarks>
+[Collection(FatalErrorCountCollection.Name)]
+public sealed class EndBattleModeFlowTests : NetHost
+{
+    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
+
+    private EndBattleModeFlow Flow()
+    {
+        var channel = new LogChannel("Battle", Logger);
+        var topBar = new TavroTopBarServiceDefinition();
+        // The presentation services stay empty slots: filing the parcel uses none of them.
+        _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), WorldSlot,
+            new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinition<SpriteLoaderService>(),
+            new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinition<CardsService>(), ClientSlot));
+        var services = new ServiceCollection(ClientSlot, _transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
+            topBar, new ServiceDefinition<ReminderService, WorldService>());
+        return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);
+    }
+
+    private static BattleConfiguration Battle()
+    {
+        var configuration = new BattleConfiguration();
+        configuration.SetBattleId("battle-9");
+        return configuration;
+    }
+
+    [Fact]
+    public async Task TheResultIsPostedUnderANewTicketAndTheLevelGetsTheResolvedResult()
+    {
+        Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Success(new EndBattleModeResponse
+        {
+            ResolvedGameResult = new ResolvedGameResult { ResolvedRank = new() },
+            TrainerSummaryAssetId = 77,
+        }));
+        var configuration = Battle();
+        var flow = Flow();
+        (ResolvedGameResult? Result, ulong Trainer)? resolved = null;
+
+        await Run(() => flow.Run(configuration, new PlayerGameResult { Version = (PlayerGameResult.Types.Version)1 }, (result, trainer) => resolved = (result, trainer)));
+
+        var call = Assert.Single(Server.Received);
+        var request = EndBattleModeRequest.Parser.ParseFrom(call.RequestBytes);
+        Assert.Equal(("battle-9", 1), (request.BattleId, (int)request.PlayerGameResultFromLocalMatch.Version));
+        Assert.Equal(configuration.RewardTicket, call.Common.RewardTicket);
+        Assert.NotEqual(0u, configuration.RewardTicket);
+        Assert.True(configuration.EndRequestSent);
+        Assert.Equal(77UL, resolved!.Value.Trainer);
+        Assert.NotNull(resolved.Value.Result);
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        var entry = _transactions.Get()!.Entries[configuration.RewardTicket];
+        Assert.Equal(TransactionDisplayOptions.AllDoobersDisallowed, entry.TransactionParcel.DisplayOptions);
+        Assert.False(entry.TransactionParcel.ExpectedTransaction.IsKnown);
+    }
+
+    [Fact]
+    public async Task AFailedPostKeepsTheTicketAndSentMarkAndNeverCallsBack()
+    {
+        Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        FatalHookAnswer = false;
+        var configuration = Battle();
+        var flow = Flow();
+        bool calledBack = false;
+
+        var run = Run(() => flow.Run(configuration, new PlayerGameResult(), (_, _) => calledBack = true));
+        await Assert.ThrowsAnyAsync<Exception>(() => run);
+
+        Assert.False(calledBack);
+        Assert.True(configuration.EndRequestSent);
+        Assert.True(_transactions.Get()!.Entries.ContainsKey(configuration.RewardTicket));
+        Assert.Equal(FlowTaskStatus.Pending, flow.Status);
+    }
+}

@@ -1,0 +1,139 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.AbTest;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Level.Chess.Placement;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Client.Core.Services;
+using Protomsg.Gameserver.Api.BattleMode;
+using Xunit;
+using Response = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse;
+using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
+
+namespace Kestrune.Client.Tests.Boot.Battle;
+
+/// <summary>The start call's answer by status: refusals end the flow cancelled, an answer without a runnable engine kicks back.</summary>
+/// <remarks>A refusal's dialog goes through the one alert hook, which other classes install.</remarks>
+[Collection(DialogsCollection.Name)]
+public sealed class StartBattleModeFlowTests : NetHost
+{
+    private const ulong Mode = 2002;
+
+    private readonly ServiceDefinitionAs<IBattleService, FakeBattle> _battle = new();
+
+    private (StartBattleModeFlow Flow, BattleConfiguration Configuration, Task Run) Start()
+    {
+        var channel = new LogChannel("Battle", Logger);
+        var configuration = new BattleConfiguration(new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false));
+        _battle.SetService(new FakeBattle { RunningBattleConfiguration = configuration }, channel);
+        var services = new ServiceCollection(
+            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+            new ServiceDefinition<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
+            ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
+            new ServiceDefinition<BattleModeService, WorldService, BattleEventsService>(), OsprinSlot,
+            new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinition<DeckService>(), _battle,
+            new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>());
+        var flow = FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
+        return (flow, configuration, Run(() => flow.Run(configuration)));
+    }
+
+    [Theory]
+    [InlineData(StartStatus.InvalidDeck)]
+    [InlineData(StartStatus.NotActive)]
+    [InlineData(StartStatus.CannotAfford)]
+    [InlineData((StartStatus)7)]
+    public async Task ARefusalEndsTheFlowCancelledAndLeavesTheConfigurationUnfilled(StartStatus status)
+    {
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response { Status = status, BattleId = "refused" }));
+
+        var (flow, configuration, run) = Start();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => run);
+
+        Assert.Equal(FlowTaskStatus.Canceled, flow.Status);
+        Assert.True(flow.CancellationToken.IsCancellationRequested);
+        Assert.Null(configuration.BattleId);
+        var request = StartBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+        Assert.Equal(Mode, request.Dev.BattleModeAssetId);
+    }
+
+    [Fact]
+    public async Task AnAnswerWithoutStatusEndsCancelledWithoutCancellingTheFlowsSource()
+    {
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response()));
+
+        var (flow, _, run) = Start();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => run);
+
+        Assert.Equal(FlowTaskStatus.Canceled, flow.Status);
+        Assert.False(flow.CancellationToken.IsCancellationRequested);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ACardLaneAnswerOrOneWithoutEngineKicksBackToTheMenu(bool cardLane)
+    {
+        var response = new Response { Status = StartStatus.Success, BattleId = "battle-1", BattleModeAssetId = Mode };
+        if (cardLane)
+        {
+            response.Ccg = new();
+        }
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(response));
+
+        var (flow, configuration, run) = Start();
+        await run;
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal("battle-1", configuration.BattleId);
+        Assert.Null(configuration.EngineConfiguration);
+        Assert.Contains(Logged, entry => entry.Text.Contains("Kicking back to the main menu: Unknown start battle mode ", StringComparison.Ordinal)
+            && entry.Text.Contains("match battle-1", StringComparison.Ordinal));
+    }
+
+    private sealed class FakeBattle : ServiceImpl, IService, IBattleService
+    {
+        public BattleConfiguration? RunningBattleConfiguration { get; set; }
+
+        public void HandleEndRequest(Protomsg.Player.Gameresult.PlayerGameResult result, Action<Protomsg.Player.Gameresult.ResolvedGameResult?, ulong> onResolved)
+        {
+        }
+
+        public List<BattleStartRequest> StartRequests { get; } = [];
+
+        public void HandleStartRequest(BattleStartRequest request) => StartRequests.Add(request);
+
+        public Task HandleStartRequestAsync(BattleStartRequest request)
+        {
+            HandleStartRequest(request);
+            return Task.CompletedTask;
+        }
+
+        public void OnInitService() => SignalReady();
+
+        public override void OnDestroyService()
+        {
+        }
+
+        public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
+        {
+        }
+
+        public override void OnAllDependenciesReady()
+        {
+        }
+    }
+}

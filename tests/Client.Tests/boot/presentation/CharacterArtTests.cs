@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kestrune.Client.Boot.Presentation.CharacterArt;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Splines;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Presentation;
+
+public sealed class CharacterArtTests : HeadlessHost
+{
+    private static BlinkAnimator Eyes(out MeshRenderer renderer, out SkinnedMeshRenderer lids, out Transform bone)
+    {
+        var face = new SceneObject("Face");
+        face.SetActive(false);
+        renderer = face.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Face", Kestrune.Engine.Kern.Color.White);
+        lids = new SceneObject("Lids", face.Transform).AddComponent<SkinnedMeshRenderer>();
+        bone = new SceneObject("Lid bone", face.Transform).Transform;
+        bone.LocalPosition = new Vector3(0f, 1f, 0f);
+        var blink = face.AddComponent<BlinkAnimator>();
+        blink.OverwriteEyeLidsMeshRenderer = lids;
+        blink.blinkBone = bone;
+        blink.blinkBoneOffset = new Vector3(0f, -1f, 0f);
+        blink.EyeBlendShapes =
+        [
+            new() { leftBlendShapeIndex = 0, rightBlendShapeIndex = 3 },
+            new() { leftBlendShapeIndex = 1, rightBlendShapeIndex = 4 },
+            new() { leftBlendShapeIndex = 2, rightBlendShapeIndex = 5 },
+        ];
+        return blink;
+    }
+
+    [Fact]
+    public void HeldValuesDriveEachEyelidAndTheBoneByTheLarger()
+    {
+        var blink = Eyes(out var renderer, out _, out var bone);
+        (blink.selfUpdate, blink.useBlinkBone, blink.leftEyeValue, blink.rightEyeValue) = (false, true, 0.2f, 0.7f);
+        blink.SceneObject.SetActive(true);
+        RunFrames(1);
+
+        Assert.Equal(1f - 0.7f, bone.LocalPosition.Y, 5);
+        var material = renderer.Materials[0]!;
+        Assert.Equal((0.2f, 0.7f), (material.GetFloat(BlinkAnimator.LeftEyeValueID), material.GetFloat(BlinkAnimator.RightEyeValueID)));
+    }
+
+    [Theory]
+    [InlineData(1f / 3f, 100f, 0f, 0f)]
+    [InlineData(0.5f, 50f, 50f, 0f)]
+    [InlineData(1f, 0f, 0f, 100f)]
+    public void ThreeEyelidShapesCrossFadeOverTheClosure(float closure, float first, float second, float third)
+    {
+        var blink = Eyes(out _, out var lids, out _);
+        (blink.selfUpdate, blink.useBlendShapes, blink.useMaterial, blink.leftEyeValue) = (false, true, false, closure);
+        blink.SceneObject.SetActive(true);
+        RunFrames(1);
+
+        Assert.Equal(first, lids.GetBlendShapeWeight(0), 3);
+        Assert.Equal(second, lids.GetBlendShapeWeight(1), 3);
+        Assert.Equal(third, lids.GetBlendShapeWeight(2), 3);
+        Assert.Equal(0f, lids.GetBlendShapeWeight(5), 3);
+    }
+
+    [Fact]
+    public void ABlinkAnimatorWithoutRendererOrMaterialLogsAndRemovesItself()
+    {
+        var bare = new SceneObject("Bare").AddComponent<BlinkAnimator>();
+        var blink = Eyes(out _, out _, out _);
+        blink.materialIndex = 4;
+        blink.SceneObject.SetActive(true);
+        RunFrames(1);
+
+        Assert.False(EngineObject.Alive(bare));
+        Assert.False(EngineObject.Alive(blink));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text == "Renderer is null");
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text == "There is no material with index 4");
+    }
+
+    [Fact]
+    public void ABlinkRunsItsCurveAfterTheSpacing()
+    {
+        var blink = Eyes(out var renderer, out _, out _);
+        (blink.AnimationSpacing, blink.AnimationSpacingJitter, blink.AnimationDuration, blink.AnimationDurationJitter) = (0.5f, 0f, 0.5f, 0f);
+        blink.SceneObject.SetActive(true);
+        RunFrames(1);
+        RunFrames(45);
+        Assert.True(renderer.Materials[0]!.GetFloat(BlinkAnimator.LeftEyeValueID) > 0.5f);
+    }
+
+    [Fact]
+    public void AnEyeWithEveryAxisOffKeepsItsRestPositionThroughItsPauses()
+    {
+        var eye = new SceneObject("Eye");
+        eye.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var dart = eye.AddComponent<EyeDart>();
+        (dart.moveAlongX, dart.moveAlongY, dart.minPauseBeforeDarting, dart.maxPauseBeforeDarting) = (false, false, 0.05f, 0.05f);
+        for (int i = 0; i < 120; i++)
+        {
+            RunFrames(1);
+            Assert.Equal(new Vector3(1f, 2f, 3f), eye.Transform.LocalPosition);
+        }
+        Assert.Equal(1f, EyeDart.Smoothstep(1f));
+    }
+
+    [Fact]
+    public void TheRotatorTurnsForwardAndIgnoresReverseFlagsThen()
+    {
+        var model = new SceneObject("Model").AddComponent<ModelRotator>();
+        (model.speed, model.ForwardY, model.ReverseY) = (90f, true, true);
+        for (int i = 0; i < 60; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+        var forward = Vector3.Transform(Vector3.UnitZ, model.Transform.LocalRotation);
+        Assert.Equal(1f, forward.X, 3);
+    }
+
+    [Fact]
+    public void SpawnedObjectsTravelThePathAndAreDestroyedAfterTheirEnd()
+    {
+        var spawner = new SceneObject("Spawner");
+        var path = spawner.AddComponent<SplineContainer>();
+        path.Knots = [Vector3.Zero, new Vector3(10f, 0f, 0f)];
+        var spawn = spawner.AddComponent<SplinePathSpawner>();
+        spawn.Spawn();
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text == "Prefab or path not assigned.");
+        Assert.Empty(spawn.activeObjects);
+
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        (spawn.objectTemplate, spawn.duration, spawn.destroyDelay) = (template, 0.5f, 0.25f);
+        spawn.Spawn();
+        spawn.Spawn();
+        var first = spawn.activeObjects[0].transform;
+        Destroy(spawn.activeObjects[1].transform.SceneObject);
+        RunFrames(2);
+        Assert.Single(spawn.activeObjects);
+        RunFrames(40);
+        Assert.Equal(10f, first.Position.X, 3);
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, first.Rotation).X, 3);
+        RunFrames(30);
+        Assert.Empty(spawn.activeObjects);
+        Assert.False(EngineObject.Alive(first.SceneObject));
+    }
+
+    [Fact]
+    public void TheGlobalShaderTimeIsTheUnscaledTime()
+    {
+        var globals = new SceneObject("Globals").AddComponent<GlobalShaderVariables>();
+        Host.Time.TimeScale = 0f;
+        RunFrames(3);
+        Assert.Same(globals, GlobalShaderVariables.Instance);
+        Assert.Equal((float)Host.Time.UnscaledTime, Host.Rendering.Globals.GetFloat(Shader.PropertyToId("_UnscaledTime")));
+        Assert.True(Host.Time.UnscaledTime > 0);
+    }
+
+    private static void Destroy(EngineObject target) => EngineObject.Destroy(target);
+}

@@ -1,0 +1,68 @@
+using Kestrune.Client.Boot.Presentation.ScriptedEffects;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Presentation;
+
+/// <summary>The sound effect posts on each play, keeps the latest ticket and stops it on any end; the animation effect refuses unknown stop modes.</summary>
+public sealed class ScriptedEffectsTests : HeadlessHost
+{
+    private readonly SoundFacade _sounds;
+    private readonly AudioScriptedVfx _effect;
+
+    public ScriptedEffectsTests()
+    {
+        _sounds = SoundFacade.Start(new LogChannel("Audio", new EngineLogger(Host.Log)));
+        _sounds.Player.PlaybacksPerPost = 1;
+        _effect = new SceneObject("Sound").AddComponent<AudioScriptedVfx>();
+        _effect.audioEvent = "sfx_hit";
+        _effect.ProvideServicesUsing(new ServiceCollection(_sounds.AudioSlot));
+    }
+
+    [Fact]
+    public void PlayingTwicePostsTwoSoundsAndStoppingStopsOnlyTheSecond()
+    {
+        _effect.Play();
+        var first = _effect.Ticket;
+        _effect.Play();
+
+        Assert.Equal(["sfx_hit", "sfx_hit"], _sounds.Posted);
+        Assert.NotEqual(first, _effect.Ticket);
+        Assert.False(_effect.IsPlaying());
+        _effect.Stop();
+        Assert.False(_sounds.Player.Results[0].PostedActions[0].IsCancelled);
+        Assert.True(_sounds.Player.Results[1].PostedActions[0].IsCancelled);
+    }
+
+    [Fact]
+    public void RunningToEndStopsTheSoundAtOnceWhateverTheModeAndNoTimerEndsTheEffect()
+    {
+        _effect.Play();
+        _effect.RunToEnd(RootVfx.StopMode.LetItStopOnItsOwn, 0.01f);
+        Assert.True(_sounds.Player.Results[0].PostedActions[0].IsCancelled);
+        RunFrames(3);
+        Assert.True(_effect.IsRunningToEnd);
+    }
+
+    [Fact]
+    public void ASilentAudioServiceMakesASilentEffectAndAnUnknownStopModeIsAnError()
+    {
+        var silent = new SceneObject("Silent").AddComponent<AudioScriptedVfx>();
+        silent.audioEvent = "sfx_hit";
+        silent.ProvideServicesUsing(new ServiceCollection());
+        silent.Play();
+        silent.Stop();
+        Assert.Empty(_sounds.Posted);
+
+        var animation = new SceneObject("Animation").AddComponent<AnimationScriptedVfx>();
+        Assert.False(animation.IsPlaying());
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => animation.RunToEnd((RootVfx.StopMode)9, 1f));
+        Assert.Equal("stopMode", error.ParamName);
+    }
+}
