@@ -3,6 +3,7 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Placement;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -10,8 +11,11 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.Support;
 
-/// <summary>The unread count asked at most once a minute, the desk's answers, and the FAQ for the signed-in player.</summary>
-[Collection(nameof(SupportDesk))]
+/// <summary>
+/// The unread count asked at most once a minute, the desk's answers, and the FAQ for the signed-in player. The FAQ is an
+/// alert, so these share the alert hook's collection: no test that installs the hook runs meanwhile.
+/// </summary>
+[Collection(DialogsCollection.Name)]
 public sealed class HelpShiftServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-support-").FullName;
