@@ -24,6 +24,7 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Locales;
 using Kestrune.Client.Localization.Tables;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Device;
@@ -167,6 +168,12 @@ public static class GameApp
         }
         host.Prefs = prefs;
         host.UiInput.MouseAsTouch = true;
+        // The platform's native dialog; headless and without a script, the console answers it.
+        SystemDialog.Install(host);
+        if (options.Headless && script is null)
+        {
+            SystemDialogConsole.Attach(host, Console.In, Console.Out);
+        }
         if (!StartAudio(host, display, dataFolder, options.AudioCapturePath))
         {
             return ExitFailure;

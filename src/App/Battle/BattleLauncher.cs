@@ -1,23 +1,29 @@
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Chess.Windowed;
-using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.App.Battle;
 
 /// <summary>
-/// Plays the scene loader's part for the level scene of a battle started with --battle: it starts the level's
-/// initialisation, asks each frame whether it is complete, starts the scene once it is ready, and when the
-/// level asks to leave (or fails to load) takes the level away and goes back to the start screen.
+/// Runs the level of a battle started with --battle through the scene loader: the level scene replaces the start
+/// screen's scene, and when the level asks to leave (or fails to load) the start screen's own scene replaces the
+/// level and the start screen is built in it.
 /// </summary>
 public sealed class BattleLauncher : Behaviour
 {
+    /// <summary>The scene the level leaves to; the start screen is built in it.</summary>
+    public const string StartScenePath = "Assets/Scenes/StartScreen";
+
+    private WindowedBattle? _pending;
     private bool _leaveRequested;
+    private bool _leaving;
 
     public WindowedBattle? Battle { get; private set; }
 
-    /// <summary>The answer the level scene gave once it stopped answering not ready.</summary>
+    /// <summary>What the level scene answered once it stopped answering not ready.</summary>
     public InitCompleteResult InitResult { get; private set; }
 
     /// <summary>Builds the start screen once the level is gone.</summary>
@@ -26,12 +32,14 @@ public sealed class BattleLauncher : Behaviour
     /// <summary>The level has left and the start screen is back.</summary>
     public bool Returned { get; private set; }
 
-    /// <summary>Starts the battle's level; false when its battle mode has no Chess part.</summary>
-    public bool Begin(WindowedBattle battle)
+    public SceneLoaderService? SceneLoader { get; set; }
+
+    /// <summary>The level loads from the next frame on, inside the frame loop as every scene load runs.</summary>
+    public void Begin(WindowedBattle battle)
     {
-        Battle = battle ?? throw new ArgumentNullException(nameof(battle));
+        _pending = battle ?? throw new ArgumentNullException(nameof(battle));
+        Battle = battle;
         InitResult = InitCompleteResult.NotReady;
-        return battle.InitScene();
     }
 
     /// <summary>The level asked to go to the main menu or to try again: the start screen stands for both until menus exist.</summary>
@@ -39,40 +47,43 @@ public sealed class BattleLauncher : Behaviour
 
     protected override void OnFrame()
     {
-        if (Battle is not { } battle)
+        if (_pending is { } pending)
         {
-            return;
+            _pending = null;
+            Run(pending).Forget();
         }
 
-        if (_leaveRequested)
+        if (_leaveRequested && !_leaving && Battle is { } battle)
         {
-            Leave(battle);
-            return;
-        }
-
-        if (InitResult != InitCompleteResult.NotReady)
-        {
-            return;
-        }
-
-        InitResult = battle.IsAsyncInitComplete();
-        if (InitResult == InitCompleteResult.Ready)
-        {
-            battle.StartScene();
-        }
-        else if (InitResult == InitCompleteResult.Failed)
-        {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Error, "The battle's level could not be loaded: back to the start screen.");
-            Leave(battle);
+            _leaving = true;
+            Leave(battle).Forget();
         }
     }
 
-    private void Leave(WindowedBattle battle)
+    private async Task Run(WindowedBattle battle)
+    {
+        var loader = SceneLoader ?? throw new InvalidOperationException("The battle launcher has no scene loader.");
+        // The id was checked against the world at start-up, so a battle mode without a Chess part is a wiring fault.
+        var result = await battle.Load(loader, DestroyToken)
+            ?? throw new InvalidOperationException("The battle's battle mode could not be started.");
+        InitResult = result;
+        if (result == InitCompleteResult.Failed)
+        {
+            EngineHost.RequireCurrent().Log.Write(LogKind.Error, "The battle's level could not be loaded: back to the start screen.");
+            RequestLeave();
+        }
+    }
+
+    private async Task Leave(WindowedBattle battle)
     {
         _leaveRequested = false;
         Battle = null;
         battle.Dispose();
+        var handle = await SceneLoader!.LoadSceneWithoutActivateOnLoad(StartScenePath, DestroyToken);
+        handle.Activate();
+        await handle;
         Returned = true;
+        _leaving = false;
         ReturnToStartScreen?.Invoke();
     }
 }

@@ -1,7 +1,9 @@
 using Kestrune.App.Screens;
 using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Chess.Headless.Standins;
 using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
@@ -18,6 +20,7 @@ public static class BattleScreen
     {
         ArgumentNullException.ThrowIfNull(start);
         WindowedBattle.RegisterContent(host, ChessConfigFolder(contentFolder), start.Seed);
+        host.Content.AddScene(BattleLauncher.StartScenePath, _ => { });
     }
 
     /// <summary>
@@ -35,14 +38,11 @@ public static class BattleScreen
         root.MakePersistent();
         var launcher = root.AddComponent<BattleLauncher>();
         launcher.ReturnToStartScreen = startScreen;
+        var sceneLoader = new ServiceDefinition<SceneLoaderService, SpriteLoaderService>();
+        sceneLoader.SetService(new SceneLoaderService(), ui.Sprites);
+        launcher.SceneLoader = sceneLoader.Get();
         var gameManager = new StandInGameManager { Requested = _ => launcher.RequestLeave() };
-        var battle = new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), services, gameManager);
-        if (!launcher.Begin(battle))
-        {
-            // The id was checked against the world at start-up, so this is a wiring fault.
-            throw new InvalidOperationException($"The battle mode {start.BattleModeId} could not be started.");
-        }
-
+        launcher.Begin(new WindowedBattle(start.World, new WindowedBattleOptions(start.BattleModeId, start.Seed), services, gameManager));
         return launcher;
     }
 }

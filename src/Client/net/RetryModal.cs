@@ -1,5 +1,5 @@
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Logging;
 
 namespace Kestrune.Client.Net;
@@ -13,17 +13,16 @@ public static class RetryModal
     /// </summary>
     public static async Task<bool> Show(CancellationToken cancellationToken, LogChannel? log = null)
     {
-        var answer = OsprinNativeDialogsWrapper.ConfirmAsync(
+        if (!OsprinNativeDialogsWrapper.IsAvailable)
+        {
+            log?.Warning("RetryModal: no confirm dialog on this platform, answering Restart");
+            return false;
+        }
+        return await OsprinNativeDialogsWrapper.ConfirmAsync(
             LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(),
             LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString(),
             LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY.GetLocalizedString(),
             LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART.GetLocalizedString(),
             cancellationToken);
-        if (answer is null)
-        {
-            log?.Warning("RetryModal: no confirm dialog on this platform, answering Restart");
-            return false;
-        }
-        return await answer;
     }
 }

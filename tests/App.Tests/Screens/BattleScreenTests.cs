@@ -45,8 +45,7 @@ public sealed class BattleScreenTests : IDisposable
 
         // The level asks to leave as its end would: the level goes and the start screen is built.
         _launcher.RequestLeave();
-        _host.RunFrame(1f / 60f);
-        Assert.True(_launcher.Returned);
+        Assert.True(RunUntil(() => _launcher.Returned), "the level did not leave");
         Assert.Null(_launcher.Battle);
         // The title's text comes once its string table has loaded, which takes a moment on a busy machine.
         Assert.True(

@@ -26,6 +26,24 @@ public abstract class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> under the host's synchronisation context, as game code runs, so that what it
+    /// awaits resumes on the frame loop (a test body's own context would take the continuations elsewhere).
+    /// </summary>
+    protected T InHostContext<T>(Func<T> call)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -1,4 +1,5 @@
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Loop;
 using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
@@ -64,28 +65,22 @@ public sealed class QueuedPostTests : NetHost
     public void AfterTenSecondsTheRetryDialogDecidesAndRestartRunsTheFatalPathOnce()
     {
         var asked = new List<string>();
-        Kestrune.Client.Platform.OsprinNativeDialogsWrapper.Confirm = (title, _, _, _, _) =>
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
         {
-            asked.Add(title);
-            return Task.FromResult(asked.Count < 2);
+            asked.Add(question.Title);
+            dialog.Answer(asked.Count < 2);
         };
-        try
-        {
-            Server.Script("/api/ping", new ScriptedReply.Status(504));
+        Server.Script("/api/ping", new ScriptedReply.Status(504));
 
-            var task = Run(() => Ping("/api/ping"));
+        var task = Run(() => Ping("/api/ping"));
 
-            Assert.True(task.IsCanceled);
-            Assert.Equal(2, asked.Count);
-            Assert.Single(FatalErrors);
-            double firstSend = FrameTimes[FramesOf("sending web request")[0]];
-            double firstDialogSend = FrameTimes[FramesOf("sending web request")[^1]];
-            Assert.True(firstDialogSend - firstSend >= 10, "the dialog came before ten seconds of retries");
-        }
-        finally
-        {
-            Kestrune.Client.Platform.OsprinNativeDialogsWrapper.Confirm = null;
-        }
+        Assert.True(task.IsCanceled);
+        Assert.Equal(2, asked.Count);
+        Assert.Single(FatalErrors);
+        double firstSend = FrameTimes[FramesOf("sending web request")[0]];
+        double firstDialogSend = FrameTimes[FramesOf("sending web request")[^1]];
+        Assert.True(firstDialogSend - firstSend >= 10, "the dialog came before ten seconds of retries");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
@@ -130,7 +131,7 @@ public sealed class RewardConsumeTests : NetHost
         var cards = new ServiceDefinition<CardsService>();
         cards.SetService(new CardsService(), channel);
         _transactions.SetService(new TransactionService(), channel,
-            new ServiceCollection(audio, doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot));
+            new ServiceCollection(audio, doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot, new ServiceDefinition<BusySpinner, UiCameraService>()));
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Economy, Transactions);
     }
 }

@@ -9,6 +9,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.LiveOps;

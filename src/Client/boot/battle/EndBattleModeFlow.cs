@@ -46,7 +46,7 @@ public sealed class EndBattleModeFlow : FlowTask<BattleConfiguration, PlayerGame
         {
             ApiPath = GameServerApiClient.EndBattleModeAPIPath,
             BlockUi = false,
-            RewardTicket = ticket,
+            EconomyTransactionTicket = ticket,
             Request = new EndBattleModeRequest
             {
                 PlayerGameResultFromLocalMatch = arg1,
@@ -61,7 +61,7 @@ public sealed class EndBattleModeFlow : FlowTask<BattleConfiguration, PlayerGame
         arg.SetRewardTicket(ticket);
         arg.SetEndRequestSent(true);
 
-        var response = await ApiCallTask.Run<EndBattleModeResponse>(_services, CancellationToken, input);
+        var response = await ApiCallTask<EndBattleModeResponse>.Run(_services, CancellationToken, input);
         arg2?.Invoke(response.ResolvedGameResult, response.TrainerSummaryAssetId);
         Succeeded();
     }

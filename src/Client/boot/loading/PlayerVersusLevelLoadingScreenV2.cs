@@ -1,10 +1,8 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
-using Kestrune.Core.Build;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -16,7 +14,7 @@ namespace Kestrune.Client.Boot.Loading;
 /// before it presents them, then takes part in the handshake like the tunnel. A fade-out signal skips every wait,
 /// so a hide always runs through to the end.
 /// </summary>
-public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynchronizedLoadingScreen, IScreenWithPlayersName,
+public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<PlayerVersusLevelLoadingScreenV2.State>, ISynchronizedLoadingScreen, IScreenWithPlayersName,
     IScreenWithPlayersPortrait, IScreenMatchConnectionStatus, IScreenCancelable, IServiceUser
 {
     private IScreenCancelable.CancelHandler? _cancelHandlers;
@@ -67,15 +65,6 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
     public Image? BackgroundImage { get; set; }
 
     [field: Authored]
-    public bool ShowDebugInfo { get; set; }
-
-    [field: Authored]
-    public LocalizedUiText? DebugText { get; set; }
-
-    [field: Authored]
-    public SceneObject? DebugSpinner { get; set; }
-
-    [field: Authored]
     public LocalizedUiText? PlayerNameText { get; set; }
 
     [field: Authored]
@@ -101,10 +90,6 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
 
     [field: Authored]
     public UIGenericButton? CancelButton { get; set; }
-
-    public State CurrentState { get; private set; }
-
-    public float TimeInState { get; private set; }
 
     public override async Task Show(CancellationToken token)
     {
@@ -189,27 +174,11 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
 
     protected override void OnDestroyed() => CancelButton?.OnClick.RemoveAllListeners();
 
-    protected override void OnFrame()
-    {
-        TimeInState += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
-        if (NextState() is { } next)
-        {
-            SetState(next);
-        }
-
-        if (Defines.ULMEN_DEBUG)
-        {
-            ShowDebug(ShowDebugInfo);
-        }
-    }
-
     private void CallCancel() => _cancelHandlers?.Invoke(this);
 
-    private void Setup()
+    protected override void Setup()
     {
-        SceneObject.SetActive(true);
-        CurrentState = State.WaitingToStart;
-        TimeInState = 0f;
+        base.Setup();
         _readyToStartSynchronousLoad = false;
         _synchronousLoadDone = false;
         _localInfoReceived = false;
@@ -219,7 +188,6 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
             BackgroundImage.Color = BackgroundImage.Color with { A = 0f };
         }
 
-        ShowDebug(ShowDebugInfo && Defines.ULMEN_DEBUG);
         MatchCodeRoot?.SetActive(false);
         CancelButton?.SceneObject.SetActive(false);
         PlayerIcon?.SceneObject.SetActive(false);
@@ -227,7 +195,7 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
         StatusTextAnimRoot?.SetActive(false);
     }
 
-    private State? NextState() => CurrentState switch
+    protected override State? NextState() => CurrentState switch
     {
         State.WaitingForLocalPlayerInfo when _localInfoReceived || _startFadeOut => State.AnimatingFadeIn,
         State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingForOpponentPlayerInfo,
@@ -242,24 +210,7 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
         _ => null,
     };
 
-    private void SetState(State next)
-    {
-        if (next == CurrentState)
-        {
-            return;
-        }
-
-        LeaveState(CurrentState);
-        CurrentState = next;
-        TimeInState = 0f;
-        EnterState(next);
-        if (Defines.ULMEN_DEBUG)
-        {
-            DebugText?.SetNonLocalizedText("DEBUG: " + next);
-        }
-    }
-
-    private void EnterState(State state)
+    protected override void OnEnterState(State state)
     {
         switch (state)
         {
@@ -287,7 +238,7 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
         }
     }
 
-    private void LeaveState(State state)
+    protected override void OnLeaveState(State state)
     {
         if (state == State.WaitingForOpponentPlayerInfo)
         {
@@ -297,11 +248,5 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : LoadingScreenBase, ISynch
         {
             ScreenDirectors.Stop(WaitingForMatchStartDirector);
         }
-    }
-
-    private void ShowDebug(bool show)
-    {
-        DebugText?.SceneObject.SetActive(show);
-        DebugSpinner?.SetActive(show);
     }
 }

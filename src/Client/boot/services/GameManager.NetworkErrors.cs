@@ -3,6 +3,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
@@ -84,16 +85,9 @@ public sealed partial class GameManager
         return null;
     }
 
-    private void ShowFatalConflictedLoginError() =>
-        Dialogs.AlertAsync(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE, LocalizationEntries.CONFLICTED_LOGIN_ERROR, RootToken).Forget();
+    private void ShowFatalConflictedLoginError() => ErrorBroker.ShowFatalConflictedLoginERror(RootToken);
 
     // The detail lines (code, request id, developer message) go under the body, so that a report of the dialog
-    // names the call that failed.
-    private void ShowFatalNetworkError(string detail)
-    {
-        var body = detail.Length == 0
-            ? LocalizationEntries.NETWORK_ERROR_BODY
-            : new LocalizedKey(LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString() + "\n\n" + detail.TrimEnd('\n'));
-        Dialogs.AlertAsync(LocalizationEntries.NETWORK_ERROR_TITLE, body, RootToken).Forget();
-    }
+    // names the call that failed. The alert is the native one and takes no token: it must outlive the run.
+    private static void ShowFatalNetworkError(string detail) => ErrorBroker.ShowFatalNetworkError(detail.TrimEnd('\n'), null);
 }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Currency;
@@ -56,10 +57,11 @@ public static class GameManagerContent
         catalog.AddFileReader(LocalNotificationSettings.ReadJson);
         catalog.AddFile<LocalNotificationSettings>(LocalNotificationSettings.Address, NotificationSettingsFile);
         catalog.AddAsset(GameManagerPreferences.ResourcePath, preferences ?? Preferences);
+        LoadingScreenPlaceholders.Register(catalog);
     }
 
-    /// <summary>The preferences naming the placeholders.</summary>
-    public static GameManagerPreferences Preferences() => new()
+    /// <summary>The preferences naming the placeholders, the loading screens' included.</summary>
+    public static GameManagerPreferences Preferences() => LoadingScreenPlaceholders.ApplyTo(new()
     {
         UiCameraService = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid),
         BusySpinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerGuid),
@@ -70,7 +72,7 @@ public static class GameManagerContent
         SnapshotService = new ComponentReference<SnapshotService>(SnapshotServiceAddress),
         BattleService = new ComponentReference<IBattleService>(BattleServiceAddress),
         AudioServicePreferences = new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress),
-    };
+    });
 
     private static SceneObject Single<T>(string name)
         where T : Component, new()

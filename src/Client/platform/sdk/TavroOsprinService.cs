@@ -1,8 +1,10 @@
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
@@ -327,10 +329,10 @@ public sealed partial class TavroOsprinService : ServiceByCollection
     // The network knows nobody: offer a new player linked to it. True when one was made and linked.
     private async Task<bool> CreateAccountForNetwork(NetworkCredentials credentials, CancellationToken cancellationToken)
     {
-        var question = OsprinNativeDialogsWrapper.ConfirmAsync(LocalizationEntries.ACCOUNT_NOT_FOUND_TITLE.GetLocalizedString(),
-            LocalizationEntries.ACCOUNT_NOT_FOUND_BODY.GetLocalizedString(), LocalizationEntries.CREATE_NEW.GetLocalizedString(),
-            LocalizationEntries.SYSTEM_CANCEL.GetLocalizedString(), cancellationToken);
-        if (question is null || !await question)
+        var options = new Dialogs.ConfirmOptions(LocalizationEntries.CREATE_NEW, ConfirmBoxPanel.ButtonStyle.NeutralYellow,
+            LocalizationEntries.SYSTEM_CANCEL, ConfirmBoxPanel.ButtonStyle.Neutral, HideCloseButton: false, ForceNativeDialog: false);
+        if (await Dialogs.ConfirmAsync(LocalizationEntries.ACCOUNT_NOT_FOUND_TITLE, LocalizationEntries.ACCOUNT_NOT_FOUND_BODY, options,
+                cancellationToken) != true)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Platform.Support;

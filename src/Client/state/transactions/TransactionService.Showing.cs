@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Net;
 using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;
@@ -154,20 +155,25 @@ public sealed partial class TransactionService
     /// <summary>Tells the server the ticket's rewards were shown, without waiting; the reply is not looked at.</summary>
     public void ConsumeAppliedRewardsWithTicketOnServer(int ticket, CancellationToken cancellationToken)
     {
-        if (_apiClient?.Get() is not { } api)
+        if (_apiClient?.Get() is null)
         {
             return;
         }
-        ConsumeOnServerAsync(api, ticket, cancellationToken).Forget();
+        ConsumeOnServerAsync(ticket, cancellationToken).Forget();
     }
 
-    private async Task ConsumeOnServerAsync(GameServerApiClient api, int ticket, CancellationToken cancellationToken)
+    private async Task ConsumeOnServerAsync(int ticket, CancellationToken cancellationToken)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         try
         {
-            await api.Post<ConsumeRewardResponse>(ConsumeRewardPath, new ConsumeRewardRequest { RewardTicket = ticket }, linked.Token,
-                null, new CommonRequest { RewardTicket = INVALID_REWARD_TICKET });
+            await ApiCallTask<ConsumeRewardResponse>.Run(GetKnownServices(), linked, new ApiCallTaskInput
+            {
+                ApiPath = ConsumeRewardPath,
+                BlockUi = false,
+                Request = new ConsumeRewardRequest { RewardTicket = ticket },
+                EconomyTransactionTicket = INVALID_REWARD_TICKET,
+            });
         }
         catch (OperationCanceledException)
         {

@@ -172,19 +172,7 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
         Assert.Equal(Enumerable.Range((int)first, (int)last - (int)first + 1).Select(i => (ScreenState)i), visited);
     }
 
-    private T Start<T>(Func<T> call)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    private T Start<T>(Func<T> call) => InHostContext(call);
 
     private void Await(Task task)
     {

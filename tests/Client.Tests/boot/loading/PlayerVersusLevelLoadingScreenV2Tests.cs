@@ -131,19 +131,7 @@ public sealed class PlayerVersusLevelLoadingScreenV2Tests : HeadlessHost
     private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
         .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
 
-    private Task Start(Func<Task> call)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    private Task Start(Func<Task> call) => InHostContext(call);
 
     private void Await(Task task)
     {

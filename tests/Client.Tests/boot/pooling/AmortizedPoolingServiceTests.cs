@@ -103,19 +103,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
 
     private SceneObjectPool Pool(string key) => _pool.Get()!.GetSceneObjectPool(key)!;
 
-    private Task Start(IAmortizedPoolingPreload job, CancellationToken token = default)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        try
-        {
-            return _service.PreloadAmortized(job, token);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    private Task Start(IAmortizedPoolingPreload job, CancellationToken token = default) => InHostContext(() => _service.PreloadAmortized(job, token));
 
     private int RunUntil(Task task)
     {

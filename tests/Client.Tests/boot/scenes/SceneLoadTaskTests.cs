@@ -91,19 +91,7 @@ public sealed class SceneLoadTaskTests : HeadlessHost
         Assert.Equal("the interlude cannot start", run.Exception!.InnerException!.Message);
     }
 
-    private Task<T> Start<T>(Func<Task<T>> call)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    private Task<T> Start<T>(Func<Task<T>> call) => InHostContext(call);
 
     private Task Start(Func<Task> call) => Start(async () =>
     {

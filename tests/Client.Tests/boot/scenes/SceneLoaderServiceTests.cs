@@ -190,20 +190,7 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
         return Await(Start(() => _loader.ActivateScene(load, _services, CancellationToken.None)));
     }
 
-    // Started under the host's context, as game code runs, so every continuation comes back to the frame loop.
-    private Task<T> Start<T>(Func<Task<T>> call)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    private Task<T> Start<T>(Func<Task<T>> call) => InHostContext(call);
 
     private T Await<T>(Task<T> task)
     {

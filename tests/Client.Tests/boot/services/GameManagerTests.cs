@@ -4,6 +4,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
@@ -16,16 +17,17 @@ namespace Kestrune.Client.Tests.Boot.Services;
 public sealed class GameManagerTests : GameRunFixture
 {
     private readonly List<string> _bootstrapLoads = [];
-    private readonly List<(LocalizedKey Title, LocalizedKey Body)> _alerts = [];
+    private readonly List<(string Title, string Body)> _alerts = [];
 
     public GameManagerTests()
     {
         Host.Content.AddScene(GameManager.BootstrapScenePath, _ => { });
         Host.Scenes.Loaded += scene => _bootstrapLoads.Add(scene.Path);
-        Dialogs.Alert = (title, body, _) =>
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
         {
-            _alerts.Add((title, body));
-            return Task.CompletedTask;
+            _alerts.Add((question.Title, question.Message));
+            dialog.Answer(true);
         };
         GameServerApiClient.ResetFatalNetworkErrorCount();
     }
@@ -126,7 +128,7 @@ public sealed class GameManagerTests : GameRunFixture
 
         Assert.Equal(2, LinesAfter("Restart reason: Not authenticated").Count);
         Assert.Equal(0, alertsBeforeTheThird);
-        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE, Assert.Single(_alerts).Title);
+        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), Assert.Single(_alerts).Title);
         Assert.True(manager.RootToken.IsCancellationRequested);
     }
 
@@ -139,9 +141,9 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.False(manager.OnFatalNetworkError(Failure(ErrorResponse.Types.Code.ConflictingLogin)));
         Assert.False(manager.OnFatalNetworkError(new InvalidOperationException("outer", Failure(ErrorResponse.Types.Code.InternalError, "req-7", "db down"))));
 
-        Assert.Equal(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE, _alerts[0].Title);
-        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE, _alerts[1].Title);
-        Assert.EndsWith("Code: InternalError\nReqID: req-7\nDev: db down", _alerts[1].Body.GetLocalizedString(), StringComparison.Ordinal);
+        Assert.Equal(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE.GetLocalizedString(), _alerts[0].Title);
+        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), _alerts[1].Title);
+        Assert.EndsWith("Code: InternalError\nReqID: req-7\nDev: db down", _alerts[1].Body, StringComparison.Ordinal);
         Assert.Empty(LinesAfter("Restart reason: "));
     }
 

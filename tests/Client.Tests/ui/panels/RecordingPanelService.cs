@@ -32,6 +32,9 @@ public sealed class RecordingPanelService : TavroPanelService
 
     public override bool IsAnyPanelOpen => _currentPanelId != 0;
 
+    /// <summary>Reports ready without the scene's set-up, for code that only asks whether the panels are ready.</summary>
+    public void ReportReady() => SignalReady();
+
     public override void StackControllerOnStackChanging(int nextStackId)
     {
     }

@@ -3,15 +3,15 @@ using Google.Protobuf;
 namespace Kestrune.Client.Boot.Flows.Api;
 
 /// <summary>One game-server call of a flow: where it goes, what it sends, whether the screen waits for it, and its reward ticket.</summary>
-public sealed class ApiCallTaskInput
+public class ApiCallTaskInput
 {
-    public required string ApiPath { get; init; }
+    /// <summary>The busy spinner covers the screen (and blocks touches) until the reply is in.</summary>
+    public bool BlockUi { get; set; } = true;
 
-    public required IMessage Request { get; init; }
+    public required string ApiPath { get; set; }
 
-    /// <summary>The busy spinner covers the screen until the reply is in.</summary>
-    public bool BlockUi { get; init; } = true;
+    public required IMessage Request { get; set; }
 
-    /// <summary>The ticket the server files any reward of this call under; 0 for none.</summary>
-    public uint RewardTicket { get; init; }
+    /// <summary>The ticket the server files any reward of this call under; 0 when the call grants nothing to present.</summary>
+    public uint EconomyTransactionTicket { get; set; }
 }

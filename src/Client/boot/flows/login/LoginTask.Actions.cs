@@ -2,6 +2,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
@@ -78,13 +79,8 @@ public sealed partial class LoginTask
         }
     }
 
-    // The platform's own dialog until the game's dialog helpers take over: true for the confirm button, null when
-    // there was no dialog to show.
-    private static async Task<bool?> ConfirmAsync(LocalizedKey title, LocalizedKey body, LocalizedKey confirm, LocalizedKey? cancel,
-        CancellationToken cancellationToken)
-    {
-        var answer = OsprinNativeDialogsWrapper.ConfirmAsync(title.GetLocalizedString(), body.GetLocalizedString(), confirm.GetLocalizedString(),
-            (cancel ?? LocalizationEntries.SYSTEM_CANCEL).GetLocalizedString(), cancellationToken);
-        return answer is null ? null : await answer;
-    }
+    // The game's dialog helpers: the confirm box, or the native dialog when no panel can open. True for the confirm button.
+    private static Task<bool?> ConfirmAsync(LocalizedKey title, LocalizedKey body, LocalizedKey confirm, LocalizedKey? cancel,
+        CancellationToken cancellationToken) =>
+        Dialogs.ConfirmAsync(title, body, Dialogs.ConfirmOptions.Default with { ConfirmCaption = confirm, CancelCaption = cancel }, cancellationToken);
 }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
@@ -56,8 +57,8 @@ public sealed partial class LoginTask
         saved.Dev ??= new SaveGame.Types.Dev();
         saved.Dev.AddressablesCatalogSubDir = subDir;
         saveGame.Save();
-        _ = OsprinNativeDialogsWrapper.ConfirmAsync("DEV:New Assets", "New assets are being tested, please restart the game to load them.",
-            "OK", "", CancellationToken);
+        _ = Dialogs.ConfirmDevAsync("DEV:New Assets", "New assets are being tested, please restart the game to load them.",
+            Dialogs.ConfirmOptions.Default with { HideCloseButton = true }, CancellationToken);
         return true;
     }
 

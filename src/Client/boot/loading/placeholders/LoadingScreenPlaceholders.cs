@@ -45,8 +45,8 @@ public static class LoadingScreenPlaceholders
         SplashScreenPlaceholder.Register(catalog);
     }
 
-    /// <summary>Names the placeholder templates in the preferences for every screen type they stand for.</summary>
-    public static void ApplyTo(GameManagerPreferences preferences)
+    /// <summary>Names the placeholder templates in the preferences for every screen type they stand for; the same preferences.</summary>
+    public static GameManagerPreferences ApplyTo(GameManagerPreferences preferences)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         preferences.PlainLoadingScreen = new ComponentReference<ILoadingScreen>(PlainAddress);
@@ -55,6 +55,7 @@ public static class LoadingScreenPlaceholders
         preferences.RunnerLoadingScreen = new ComponentReference<ILoadingScreen>(RunnerAddress);
         preferences.PlayersVersusLoadingScreen = new ComponentReference<ILoadingScreen>(VersusScreenPlaceholders.LevelVersusAddress);
         SplashScreenPlaceholder.ApplyTo(preferences);
+        return preferences;
     }
 
     public static SceneObject BuildPlain()

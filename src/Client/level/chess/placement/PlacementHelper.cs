@@ -12,7 +12,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
-using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.World;
 using Kestrune.Core.PathFinding;
@@ -188,7 +188,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
         var request = new SaveBattlePlacementLayoutRequest { SlotId = parcel.SlotId, GridSize = parcel.GridSize };
         request.CharactersPlacement.AddRange(parcel.CharactersPlacement);
         var lifetime = LevelLifetime;
-        await ApiCallTask.Run<SaveBattlePlacementLayoutResponse>(_services, lifetime,
+        await ApiCallTask<SaveBattlePlacementLayoutResponse>.Run(_services, lifetime,
             new ApiCallTaskInput { ApiPath = GameServerApiClient.BattlePlacementSaveLayoutAPIPath, Request = request, BlockUi = true });
         if (lifetime.IsCancellationRequested)
         {
@@ -215,7 +215,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
             request.SaveBattlePlacementLayout.CharactersPlacement.AddRange(parcel.CharactersPlacement);
         }
         var lifetime = LevelLifetime;
-        var response = await ApiCallTask.Run<SaveDeckAndPlacementInBattleModeResponse>(_services, lifetime,
+        var response = await ApiCallTask<SaveDeckAndPlacementInBattleModeResponse>.Run(_services, lifetime,
             new ApiCallTaskInput { ApiPath = GameServerApiClient.SaveDeckAndPlacementInBattleModeAPIPath, Request = request, BlockUi = true });
         if (lifetime.IsCancellationRequested)
         {

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
@@ -29,10 +30,9 @@ using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteRes
 namespace Kestrune.Client.Level.Chess.Windowed;
 
 /// <summary>
-/// A Chess battle in the running host: the battle mode started through the battle-service stand-in, and the
-/// level scene built with the application's pool and UI camera beside the stand-in services. The caller
-/// plays the scene loader: it calls <see cref="InitScene"/>, asks <see cref="IsAsyncInitComplete"/> each frame
-/// and then calls <see cref="StartScene"/>. The level camera's rig moves the UI camera, which draws the level.
+/// A Chess battle in the running host: the battle mode started through the battle-service stand-in, and the level
+/// scene brought in by the scene loader with the application's pool and UI camera beside the stand-in services. The
+/// level scene replaces the scenes that were loaded; the level camera's rig moves the UI camera, which draws the level.
 /// </summary>
 public sealed class WindowedBattle : IDisposable
 {
@@ -41,15 +41,17 @@ public sealed class WindowedBattle : IDisposable
 
     private readonly WorldService _world;
     private readonly StandInBattleService _battle;
-    private readonly SceneObject _root;
-    private readonly StandInLevelScene _scene;
+    private readonly SceneObject _panelsRoot;
     private readonly ResultPanelService _panels;
     private readonly WindowedBattleOptions _options;
+    private readonly ServiceCollection _applicationServices;
+    private readonly StandInGameManager _gameManager;
+    private readonly LogChannel _log;
     private readonly Camera? _uiCamera;
-    private readonly Scene _activeBefore;
-    private readonly HashSet<Scene> _loadedBefore;
     private readonly bool _uiCameraWasOrthographic;
     private readonly Color _uiCameraBackground;
+    private readonly ClientGameData _gameConfiguration;
+    private StandInLevelScene? _scene;
 
     /// <param name="world">The game configuration the battle reads.</param>
     /// <param name="applicationServices">The application's services: the pool and UI camera slots are taken from it.</param>
@@ -64,21 +66,17 @@ public sealed class WindowedBattle : IDisposable
         ArgumentNullException.ThrowIfNull(applicationServices);
         _options = options ?? throw new ArgumentNullException(nameof(options));
         var host = EngineHost.RequireCurrent();
-        _activeBefore = host.Scenes.Active;
-        _loadedBefore = [.. host.Scenes.LoadedScenes];
         host.Random.Seed(options.Seed);
-        var log = new LogChannel("Battle", new EngineLogger(host.Log));
-        _world = new WorldService(log);
+        _applicationServices = applicationServices;
+        _gameManager = gameManager ?? throw new ArgumentNullException(nameof(gameManager));
+        _log = new LogChannel("Battle", new EngineLogger(host.Log));
+        _world = new WorldService(_log);
         _battle = new StandInBattleService(_world);
 
-        _root = new SceneObject("level scene");
-        _root.SetActive(false);
-        _scene = _root.AddComponent<StandInLevelScene>();
-        _scene.ExecutorRoot = new SceneObject("executors", _root.Transform).Transform;
-        _scene.LevelVfxService = new SceneObject("level effects", _root.Transform).AddComponent<LevelVfxService>();
-        _scene.LevelPanelService = LevelPanelPlaceholder.BuildService(_root.Transform);
-        _scene.LevelCamera = LevelCameraPlaceholder.Build(_root.Transform);
-        _panels = ResultPanelService.Build(host.Content, _root.Transform);
+        // The result panels outlive the scene switches of the level; the battle takes them away when it goes.
+        _panelsRoot = new SceneObject("battle result panels");
+        _panelsRoot.MakePersistent();
+        _panels = ResultPanelService.Build(host.Content, _panelsRoot.Transform);
         _uiCamera = applicationServices.GetRef<UiCameraService>()?.Get()?.Camera;
         if (_uiCamera is not null)
         {
@@ -99,16 +97,7 @@ public sealed class WindowedBattle : IDisposable
             }
         }
 
-        _root.SetActive(true);
-        var pool = applicationServices.GetRef<PoolService>() as ServiceDefinition<PoolService>;
-        // The result panel's continue button reports to the level registry.
-        var panelServices = new ServiceCollection(_scene.RegistrySlot);
-        panelServices.CombineWith(applicationServices);
-        var globalAssets = applicationServices.GetRef<GlobalAssetsService>() as ServiceDefinition<GlobalAssetsService>;
-        var services = StandInLevelServices.Build(log, _world, _battle, _panels, gameManager, pool, panelServices, globalAssets);
-        services.CombineWith(applicationServices);
-        _world.SetGameConfigurationInternal(world, null);
-        _scene.ProvideServicesUsing(services);
+        _gameConfiguration = world;
     }
 
     /// <summary>The panel service the battle's result panels open through.</summary>
@@ -121,66 +110,81 @@ public sealed class WindowedBattle : IDisposable
         return world.BattleModes.Any(mode => mode.Header?.Id == battleModeId && mode.ModeCase == BattleModeData.ModeOneofCase.Chess);
     }
 
-    /// <summary>Registers the windowed Chess content (before the game data's placeholders, which then leave its addresses alone).</summary>
+    /// <summary>
+    /// Registers the windowed Chess content and the level scene (before the game data's placeholders, which then
+    /// leave its addresses alone).
+    /// </summary>
     public static void RegisterContent(EngineHost host, string chessConfigFolder, int seed)
     {
         ArgumentNullException.ThrowIfNull(host);
         var settings = ChessCombatSettings.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName));
         var timings = PuppetTimingTable.Load(Path.Combine(chessConfigFolder, PuppetTimingTable.FileName));
         WindowedChessContent.Register(host.Content, settings, timings, seed);
+        LevelSceneBuilder.Register<StandInLevelScene>(host.Content);
     }
 
-    public LevelScene2 Scene => _scene;
+    /// <summary>The level scene's root once activated, while it lives.</summary>
+    public LevelScene2? Scene => EngineObject.Alive(_scene) ? _scene : null;
 
     public StandInBattleService BattleService => _battle;
 
     /// <summary>The battle's registry once the level is prepared, while it lives.</summary>
-    public LevelRegistry? Registry => _scene.IsAsyncInitASuccess ? _scene.RegistrySlot.Get() as LevelRegistry : null;
+    public LevelRegistry? Registry => Scene is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
 
     public ChessGamePhase CurrentPhase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
 
-    /// <summary>Starts the battle mode and the level's initialisation; false when the battle mode has no Chess part.</summary>
-    public bool InitScene()
+    /// <summary>
+    /// Loads the level scene through <paramref name="loader"/>, starts the battle mode, activates the scene with the
+    /// battle's services and starts it once its preparation succeeded; what the level answered. Null when the battle
+    /// mode has no Chess part (the loaded scene is then never activated).
+    /// </summary>
+    public async Task<InitCompleteResult?> Load(SceneLoaderService loader, CancellationToken token)
     {
+        ArgumentNullException.ThrowIfNull(loader);
+        var handle = await loader.LoadSceneWithoutActivateOnLoad(LoadLevelSceneTask.DefaultAddress, token);
+        _scene = SceneLoaderService.GetFirstSceneRoot(handle.Scene!.RootObjects) as StandInLevelScene
+            ?? throw new InvalidOperationException("The level scene carries no level scene root.");
+        var services = Services(_scene);
         if (_battle.StartBattleMode(_options.BattleModeId, []) is null)
         {
-            return false;
+            return null;
         }
 
-        _scene.InitScene();
-        return true;
+        await loader.ActivateSceneWithoutWaitingForInitComplete(handle, services, token);
+        var result = await loader.WaitForSceneInitComplete(_scene, token);
+        if (result == InitCompleteResult.Ready)
+        {
+            _scene.StartScene();
+        }
+
+        return result;
     }
 
-    public InitCompleteResult IsAsyncInitComplete() => _scene.IsAsyncInitComplete();
-
-    public void StartScene() => _scene.StartScene();
-
-    /// <summary>
-    /// Takes the level away with the scenes it loaded (as a scene loader leaving the level would), makes the scene
-    /// active before the battle active again, and gives the UI camera back its own projection.
-    /// </summary>
+    /// <summary>Takes the result panels away and gives the UI camera back its own projection; the next scene load removes the level.</summary>
     public void Dispose()
     {
-        var scenes = EngineHost.RequireCurrent().Scenes;
-        if (_activeBefore.IsLoaded)
-        {
-            scenes.SetActive(_activeBefore);
-        }
-
-        foreach (var scene in scenes.LoadedScenes.Where(scene => !_loadedBefore.Contains(scene)).ToList())
-        {
-            scenes.Unload(scene);
-        }
-
         if (_uiCamera is not null && EngineObject.Alive(_uiCamera))
         {
             _uiCamera.Orthographic = _uiCameraWasOrthographic;
             _uiCamera.Background = _uiCameraBackground;
         }
 
-        if (EngineObject.Alive(_root))
+        if (EngineObject.Alive(_panelsRoot))
         {
-            EngineObject.Destroy(_root);
+            EngineObject.Destroy(_panelsRoot);
         }
+    }
+
+    // The result panel's continue button reports to the level registry of the loaded (not yet active) scene.
+    private ServiceCollection Services(StandInLevelScene scene)
+    {
+        var pool = _applicationServices.GetRef<PoolService>() as ServiceDefinition<PoolService>;
+        var panelServices = new ServiceCollection(scene.RegistrySlot);
+        panelServices.CombineWith(_applicationServices);
+        var services = StandInLevelServices.Build(_log, _world, _battle, _panels, _gameManager, pool, panelServices);
+        services.CombineWith(_applicationServices);
+        // The world answers ready once its slot holds it, which the services above did.
+        _world.SetGameConfigurationInternal(_gameConfiguration, null);
+        return services;
     }
 }

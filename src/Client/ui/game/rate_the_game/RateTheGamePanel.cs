@@ -70,7 +70,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
     }
 
     public Task RateApi(int rating, CancellationToken cancellationToken) =>
-        ApiCallTask.Run<RateResponse>(GetKnownServices(), cancellationToken,
+        ApiCallTask<RateResponse>.Run(GetKnownServices(), cancellationToken,
             new ApiCallTaskInput { ApiPath = RateApiPath, BlockUi = true, Request = new RateRequest { Rating = rating } });
 
     public void OnNotNow() => NotNowAsync().Forget();
@@ -138,7 +138,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
 
     private async Task FeedbackAsync(string feedback)
     {
-        await ApiCallTask.Run<FeedbackResponse>(GetKnownServices(), GetCancellationOnDestroy(),
+        await ApiCallTask<FeedbackResponse>.Run(GetKnownServices(), GetCancellationOnDestroy(),
             new ApiCallTaskInput { ApiPath = FeedbackApiPath, BlockUi = true, Request = new FeedbackRequest { Feedback = feedback } });
         if (feedback.Length > 0)
         {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Localization.Catalogue;
@@ -240,11 +241,19 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     [Fact]
     public void The_two_other_actions_that_need_nobody_continue_or_block()
     {
+        var asked = new List<string>();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
+        {
+            asked.Add(question.ConfirmCaption);
+            dialog.Answer(true);
+        };
         Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
             LoginAction = new LoginAction { Action = Action.ShowMsg } });
         var shown = Start();
         Completed(shown.Run);
         Assert.Equal(FlowTaskStatus.Succeeded, shown.Status);
+        Assert.Single(asked);
 
         Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = Action.RequireClientUpdate } });
         var blocked = StartOnly(Start().Run);

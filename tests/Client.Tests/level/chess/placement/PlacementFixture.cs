@@ -1,11 +1,15 @@
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Placement;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
@@ -40,15 +44,15 @@ public abstract class PlacementFixture : NetHost
     public const ulong DeckRulesId = 90;
     public const ulong SlotId = 77;
 
-    private readonly Func<LocalizedKey, LocalizedKey, CancellationToken, Task>? _previousAlert;
-
     protected PlacementFixture()
     {
-        _previousAlert = Dialogs.Alert;
-        Dialogs.Alert = (title, body, _) =>
+        // Nothing here opens panels, so every alert comes to the native dialog: recorded in English, then closed.
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        SystemDialog.Install(Host).Asked += question =>
         {
-            Alerts.Add((title, body));
-            return Task.CompletedTask;
+            Alerts.Add((question.Title, question.Message));
+            SystemDialog.Find(Host)!.Answer(true);
         };
     }
 
@@ -62,7 +66,7 @@ public abstract class PlacementFixture : NetHost
 
     protected RecordingChessController Controller { get; } = new();
 
-    protected List<(LocalizedKey Title, LocalizedKey Body)> Alerts { get; } = [];
+    protected List<(string Title, string Body)> Alerts { get; } = [];
 
     private FeaturesService Features { get; } = new();
 
@@ -92,7 +96,7 @@ public abstract class PlacementFixture : NetHost
         var decks = new ServiceDefinition<DeckService>();
         decks.SetService(Decks, channel);
         Flow.Local.PlayerController.SetChessController(Controller);
-        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks));
+        Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks, new ServiceDefinition<BusySpinner, UiCameraService>()));
     }
 
     /// <summary>A level with placement, one encounter of the given grid size and the given deck choice.</summary>
@@ -126,7 +130,6 @@ public abstract class PlacementFixture : NetHost
     /// <summary>A local character made from <paramref name="card"/> at <paramref name="cell"/>.</summary>
     internal CharacterGo CardCharacter(ulong card, GridSpaceCell cell, bool active = true) => Flow.CardCharacter(card, cell, active);
 
-    protected override void DisposeMore() => Dialogs.Alert = _previousAlert;
 
     /// <summary>The cards service with the owned cards a test sets.</summary>
     public sealed class OwnedCards : CardsService

@@ -164,8 +164,8 @@ public sealed class PlacementSaveTests : PlacementFixture
 
         Assert.True(Helper.PlacementApiCallFinishedWithError);
         var (title, shown) = Assert.Single(Alerts);
-        Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE, title);
-        Assert.Equal(Key(body), shown);
+        Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), title);
+        Assert.Equal(Key(body).GetLocalizedString(), shown);
         Assert.Equal(1, Decks.GetChessDeckCardsCount());
         Assert.Empty(Flow.Local.PlayerCards.GetPlayerDeck());
     }
@@ -188,8 +188,8 @@ public sealed class PlacementSaveTests : PlacementFixture
         StepUntil(() => Helper.PlacementApiCallFinished);
 
         var (title, body) = Assert.Single(Alerts);
-        Assert.Equal(LocalizationEntries.INCOMPLETE_DECK_TITLE, title);
-        Assert.Equal(LocalizationEntries.INCOMPLETE_DECK_DESCR, body);
+        Assert.Equal(LocalizationEntries.INCOMPLETE_DECK_TITLE.GetLocalizedString(), title);
+        Assert.Equal(LocalizationEntries.INCOMPLETE_DECK_DESCR.GetLocalizedString(), body);
     }
 
     [Fact]

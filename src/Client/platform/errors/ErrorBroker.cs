@@ -1,0 +1,199 @@
+using System.Diagnostics.CodeAnalysis;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
+
+namespace Kestrune.Client.Platform.Errors;
+
+/// <summary>
+/// Tells the player that something went wrong: the caller names the kind of error, the broker picks the texts, the
+/// presentation (the confirm box while panels are ready, else the native alert; always native for the
+/// <c>ShowNative</c> operations and the fatal network error) and what follows the close. Without wiring every
+/// operation still works natively and nothing restarts. Main thread only.
+/// </summary>
+public static class ErrorBroker
+{
+    public const string FatalNetworkErrorReason = "fatal network error";
+
+    private static ServiceCollection? s_servicesForModals;
+    private static ServiceRef<TavroPanelService>? s_panels;
+    private static bool s_playerIsDeveloper;
+    private static Action<string>? s_gameRestarter;
+    private static DelayedError? s_lastDelayedError;
+
+    private static LogChannel Log => ErrorsLog.ErrorBroker;
+
+    private static bool PanelsReady => s_servicesForModals is not null && s_panels?.IsReady() == true;
+
+    /// <summary>Keeps the restarter and binds the collection's panel service; a collection without one throws.</summary>
+    public static void SetDeps(Action<string>? gameRestarter, ServiceCollection modalsCollection)
+    {
+        ArgumentNullException.ThrowIfNull(modalsCollection);
+        ServiceRef<TavroPanelService>? panels = null;
+        modalsCollection.FulfillService(ref panels);
+        s_gameRestarter = gameRestarter;
+        s_servicesForModals = modalsCollection;
+        s_panels = panels;
+    }
+
+    public static void ClearDeps()
+    {
+        s_gameRestarter = null;
+        s_servicesForModals = null;
+        s_panels = null;
+    }
+
+    /// <summary>A developer player gets the developer texts in the log.</summary>
+    public static void SetPlayer(bool playerIsDeveloper) => s_playerIsDeveloper = playerIsDeveloper;
+
+    /// <summary>Keeps the one error the main menu shows next; an older one still waiting is dropped with a warning.</summary>
+    public static void SetDelayedError(DelayedError error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (s_lastDelayedError is not null)
+        {
+            EngineHost.Current?.Log.Write(LogKind.Warning, "Setting new delayed error with still unresolved delayed error");
+        }
+        s_lastDelayedError = error;
+    }
+
+    /// <summary>Shows the waiting delayed error, if any, and empties the slot as the dialog opens.</summary>
+    public static Task ShowAndClearLastDelayedError(CancellationToken ct = default)
+    {
+        if (s_lastDelayedError is not { } error)
+        {
+            return Task.CompletedTask;
+        }
+        var shown = ShowFriendlyError(error.LocTitle, error.LocBody, error.APIReqId, error.MatchId, error.DevMessage, error.ErrorCode, ct);
+        s_lastDelayedError = null;
+        return shown;
+    }
+
+    public static async Task ShowFriendlyError(LocalizedKey? locTitle, LocalizedKey? locBody, LocalizedKey? locButton, string? apiReqId,
+        string? matchId, string? devMessage, string? errorCode, CancellationToken ct = default)
+    {
+        string id = string.IsNullOrEmpty(apiReqId) ? matchId ?? "" : apiReqId;
+        Log.Warning("About to show error: code=" + errorCode + ", " + id);
+        var title = locTitle ?? LocalizationEntries.ERROR_MENU_TITLE;
+        var body = locBody ?? LocalizationEntries.CLIENT_ERROR;
+        var button = locButton ?? LocalizationEntries.SYSTEM_OK;
+        if (PanelsReady)
+        {
+            await Dialogs.ConfirmAsync(new ErrorContext(title, body, button, id, errorCode, devMessage), ct);
+            return;
+        }
+        string message = body.GetLocalizedString();
+        if (!string.IsNullOrEmpty(errorCode))
+        {
+            message += "\nError: " + errorCode;
+        }
+        await OsprinNativeDialogsWrapper.AlertAsync(title.GetLocalizedString(), message, button.GetLocalizedString(), ct);
+    }
+
+    public static Task ShowFriendlyError(LocalizedKey? locTitle, LocalizedKey? locBody, string? apiReqId, string? matchId, string? devMessage,
+        string? errorCode, CancellationToken ct = default) =>
+        ShowFriendlyError(locTitle, locBody, LocalizationEntries.SYSTEM_OK, apiReqId, matchId, devMessage, errorCode, ct);
+
+    /// <summary>A message the player cannot close: it ends only when something else closes the box or the token is cancelled.</summary>
+    public static async Task ShowBlockingError(LocalizedKey? locTitle, LocalizedKey? locBody, string? devMessage, CancellationToken ct = default)
+    {
+        var title = locTitle ?? LocalizationEntries.ERROR_MENU_TITLE;
+        var body = locBody ?? LocalizationEntries.CLIENT_ERROR;
+        Log.Warning(string.Format("About to show blocking modal: {0}, {1}", title, body));
+        if (PanelsReady)
+        {
+            await Dialogs.ConfirmAsync(new ErrorContext(title, body, devMessage), ct);
+            return;
+        }
+        string titleText = title.CopyWithArguments(null).GetLocalizedString();
+        string bodyText = body.GetLocalizedString();
+        string caption = LocalizationEntries.SYSTEM_OK.GetLocalizedString();
+        while (true)
+        {
+            await OsprinNativeDialogsWrapper.AlertAsync(titleText, bodyText, caption, ct);
+        }
+    }
+
+    /// <summary>Always the native alert, then a restart: it must work before the panels exist and after they broke.</summary>
+    public static void ShowFatalNetworkError(string details, string? devMessage) => FatalNetworkErrorAsync(details, devMessage).Forget();
+
+    public static void ShowFatalConflictedLoginERror(CancellationToken ct = default) => ConflictedLoginAsync(ct).Forget();
+
+    public static Task ShowGameAccountProviderError(string? errorMsg, CancellationToken ct = default) =>
+        ShowFriendlyError(LocalizationEntries.PLATFORM_LOGIN_ERROR_TITLE, LocalizationEntries.PLATFORM_LOGIN_ERROR_MESSAGE, LocalizationEntries.SYSTEM_OK,
+            "", "", errorMsg, "", ct);
+
+    public static Task ShowAlreadyUsedAccountError(CancellationToken ct = default) =>
+        Friendly(LocalizationEntries.PLATFORM_LOGIN_CREDENTIALS_ALREAD_USED_TITLE, LocalizationEntries.ACCOUNT_LINK_ERROR_ALREADY_EXIST, ct);
+
+    public static Task ShowGenericIAPError(CancellationToken ct = default) =>
+        Friendly(LocalizationEntries.IAP_PURCHASE_FAILED_TITLE, LocalizationEntries.IAP_PURCHASE_FAILED_BODY, ct);
+
+    public static Task ShowGenericClientError(string? errorCode, string? devMessage, CancellationToken ct = default) =>
+        ShowFriendlyError(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, LocalizationEntries.SYSTEM_OK, "", "", devMessage,
+            errorCode, ct);
+
+    public static Task ShowNativeAlertL10n(LocalizedKey titleText, LocalizedKey bodyText, LocalizedKey closeText, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(titleText);
+        ArgumentNullException.ThrowIfNull(bodyText);
+        ArgumentNullException.ThrowIfNull(closeText);
+        return OsprinNativeDialogsWrapper.AlertAsync(Plain(titleText), Plain(bodyText), Plain(closeText), ct);
+    }
+
+    public static Task ShowNativeDiskFullError(CancellationToken ct = default) =>
+        ShowNativeAlertL10n(LocalizationEntries.DISK_FULL_ERROR_TITLE, LocalizationEntries.DISK_FULL_ERROR_BODY,
+            LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART, ct);
+
+    /// <summary>The one-button retry alert; the caller tries again once it is closed.</summary>
+    public static Task ShowNativeNetworkRetryError(CancellationToken ct = default) =>
+        ShowNativeAlertL10n(LocalizationEntries.NETWORK_ERROR_TITLE, LocalizationEntries.NETWORK_ERROR_BODY, LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY, ct);
+
+    public static Task ShowNativeNetworkOkError(CancellationToken ct = default) =>
+        ShowNativeAlertL10n(LocalizationEntries.NETWORK_ERROR_TITLE, LocalizationEntries.NETWORK_ERROR_BODY, LocalizationEntries.SYSTEM_OK, ct);
+
+    public static Task ShowNativeExceptionRestartError(CancellationToken ct = default) =>
+        ShowNativeAlertL10n(LocalizationEntries.EXCEPTION_ERROR_TITLE, LocalizationEntries.EXCEPTION_ERROR_BODY_RESTART,
+            LocalizationEntries.ERROR_GENERIC_RESTART, ct);
+
+    public static Task ShowNativeExceptionNoRestartError(CancellationToken ct = default) =>
+        ShowNativeAlertL10n(LocalizationEntries.EXCEPTION_ERROR_TITLE, LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART, LocalizationEntries.SYSTEM_OK, ct);
+
+    /// <summary>The last resort of a task that cannot go on: logs (the message only for developers) and throws.</summary>
+    [DoesNotReturn]
+    public static void Panic(string devMessage)
+    {
+        Log.Warning(s_playerIsDeveloper ? "~~~~~~~ Panic! " + devMessage : "~~~~~~~ Panic!");
+        throw new PanicException(devMessage);
+    }
+
+    private static Task Friendly(LocalizedKey title, LocalizedKey body, CancellationToken ct) =>
+        ShowFriendlyError(title, body, LocalizationEntries.SYSTEM_OK, "", "", "", "", ct);
+
+    private static async Task FatalNetworkErrorAsync(string details, string? devMessage)
+    {
+        if (s_playerIsDeveloper && !string.IsNullOrEmpty(devMessage))
+        {
+            Log.Warning("Fatal network error: " + devMessage);
+        }
+        await OsprinNativeDialogsWrapper.AlertAsync(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(),
+            LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString() + "\n" + details,
+            LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART.GetLocalizedString());
+        s_gameRestarter?.Invoke(FatalNetworkErrorReason);
+    }
+
+    private static async Task ConflictedLoginAsync(CancellationToken ct)
+    {
+        await ShowFriendlyError(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE, LocalizationEntries.CONFLICTED_LOGIN_ERROR, LocalizationEntries.SYSTEM_OK,
+            "", "", "", "", ct);
+        s_gameRestarter?.Invoke(FatalNetworkErrorReason);
+    }
+
+    // The native alerts show their keys without arguments.
+    private static string Plain(LocalizedKey key) => key.CopyWithArguments(null).GetLocalizedString();
+}
