@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Startup;
@@ -63,11 +64,17 @@ public sealed partial class GameManager
         RunSingleFlow<GoToMainMenuFlow, GoToMainMenuFlow.GoToMainMenuOpts>(Ruzizo.EssentialCollection, new(comingFromLevel));
 
     /// <summary>
-    /// The player asked to play the level again. That takes the running battle configuration of the battle
-    /// service, and there is no battle service yet, so there is none: nothing happens.
+    /// The player asked to play the level again: the interlude starts a copy of the running battle's request (its
+    /// services from the essential collection); without a running battle nothing happens.
     /// </summary>
     public void TryAgainBattle()
     {
+        if (Ruzizo.Battle.Get()?.RunningBattleConfiguration is not { } configuration)
+        {
+            return;
+        }
+        var request = new BattleStartRequest(Ruzizo.EssentialCollection, configuration.StartRequest);
+        RunSingleFlow<InterludeFlow, InterludeFlow.Opts>(Ruzizo.EssentialCollection, new InterludeFlow.Opts(ComingFromLevel: true, request));
     }
 
     private bool IsFlowRunning() => _runningFlow is { } running && !running.IsCompleted();

@@ -3,7 +3,6 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Tests.Level.Chess.Placement;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -11,11 +10,9 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.Support;
 
-/// <summary>
-/// The unread count asked at most once a minute, the desk's answers, and the FAQ for the signed-in player. The FAQ is an
-/// alert, so these share the alert hook's collection: no test that installs the hook runs meanwhile.
-/// </summary>
-[Collection(DialogsCollection.Name)]
+/// <summary>The unread count asked at most once a minute, the desk's answers, and the FAQ for the signed-in player.</summary>
+// The FAQ opens through the one alert hook, which the placement tests install.
+[Collection(Kestrune.Client.Tests.Level.Chess.Placement.DialogsCollection.Name)]
 public sealed class HelpShiftServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-support-").FullName;

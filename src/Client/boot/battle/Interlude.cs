@@ -1,0 +1,25 @@
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Battle;
+
+/// <summary>The interlude scene's root: its panel service is the one the client uses while the interlude is up.</summary>
+public sealed class Interlude : SceneRoot
+{
+    [Authored] public TavroPanelService? panelService;
+
+    public override void InitScene()
+    {
+        if (panelService is not null)
+        {
+            Ruzizo.Panels.SetService(panelService, Log.Panels, SceneServices);
+        }
+        Ruzizo.Panels.Get()?.Setup();
+    }
+
+    /// <summary>The interlude is only activated, never started.</summary>
+    public override void StartScene() => throw new NotImplementedException("the interlude scene is never started");
+}
