@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;
@@ -22,14 +23,8 @@ public abstract class BootPanelFixture : GamePanelFixture
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var root = RectTransform.Create("BootstrapPanels");
-        var canvas = root.SceneObject.AddComponent<Canvas>();
-        var panels = RectTransform.Create("Panels", root);
-        UiRects.Stretch(panels);
-        BootController = panels.SceneObject.AddComponent<BootstrapPanelController>();
-        BootService = root.SceneObject.AddComponent<BootstrapPanelService>();
-        BootService.RootCanvas = canvas;
-        BootService.controller = BootController;
+        BootService = BootstrapPanelsPlaceholder.Build().GetComponent<BootstrapPanelService>()!;
+        BootController = BootService.controller!;
     }
 
     protected BootstrapPanelService BootService { get; }

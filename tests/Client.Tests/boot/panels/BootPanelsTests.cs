@@ -84,7 +84,7 @@ public sealed class BootPanelsTests : BootPanelFixture
                 Click(panel.cancelButton!);
                 break;
             default:
-                BootService.TriggerCloseCurrentPanel(PanelController.Transition.Instant);
+                CloseOnFrameLoop();
                 break;
         }
         StepUntil(() => result.IsCompleted);
@@ -128,7 +128,7 @@ public sealed class BootPanelsTests : BootPanelFixture
         Assert.False(panel.Approved);
         Assert.Equal("", panel.title!.TextComponent.Text);
         Assert.Equal("", panel.okButton!.Text!.TextComponent.Text);
-        BootService.TriggerCloseCurrentPanel(PanelController.Transition.Instant);
+        CloseOnFrameLoop();
         StepUntil(() => second.IsCompleted);
         Assert.False(Answer(second));
     }
@@ -146,6 +146,13 @@ public sealed class BootPanelsTests : BootPanelFixture
         Run(() => BootService.CloseCurrentPanelAsync(CancellationToken.None, PanelController.Transition.Instant));
         Assert.False(panel.vfxRoot.ActiveSelf);
     }
+
+    // As a tap outside would: on the frame loop, so the closing navigation resumes there.
+    private void CloseOnFrameLoop() => Start(() =>
+    {
+        BootService.TriggerCloseCurrentPanel(PanelController.Transition.Instant);
+        return true;
+    });
 
     private static bool Answer(Task<PrePermissionPanel.Result?> result)
     {

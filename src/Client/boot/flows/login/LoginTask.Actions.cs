@@ -2,9 +2,9 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Utils;
 using Action = Protomsg.Utils.LoginAction.Types.Action;
@@ -43,7 +43,8 @@ public sealed partial class LoginTask
                 RestartGame("Retry Login");
                 return true;
             default:
-                throw Panic("Got unknown login action: " + ActionName(loginAction.Action));
+                ErrorBroker.Panic("Got unknown login action: " + ActionName(loginAction.Action));
+                return true;
         }
     }
 
@@ -75,7 +76,7 @@ public sealed partial class LoginTask
         var confirm = AsLocalizedKey(loginAction.L10NButtonText, LocalizationEntries.SYSTEM_OK);
         if (await ConfirmAsync(title, body, confirm, LocalizationEntries.CLOSE, cancellationToken) == true)
         {
-            EngineHost.Current?.Urls.Open(loginAction.Url);
+            Browser.Open(loginAction.Url);
         }
     }
 

@@ -1,8 +1,12 @@
+using System.Globalization;
+using Google.Protobuf;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
+using Services.Gameserver.Api.Login;
 using ProtoPlatform = Protomsg.Utils.Platform;
 
 namespace Kestrune.Client.Boot.Flows.Login;
@@ -14,6 +18,28 @@ public sealed partial class LoginTask
     public const string ServerVersionKey = "server_version";
     public const string WorldVersionKey = "world_version";
     public const string CrashLoggingIdKey = "crash_logging_id";
+
+    /// <summary>
+    /// The client's version for the hello and login requests: the first three dot-separated numbers of the build's
+    /// version, its build tag and its signature. The save game is not read.
+    /// </summary>
+    /// <exception cref="FormatException">The version text does not start with three numbers.</exception>
+    public static AppVersion GetClientVersion(SaveGame? saveGame)
+    {
+        var parts = KestruneBuildInfo.Version.Split('.');
+        if (parts.Length < 3)
+        {
+            throw new FormatException($"the build's version \"{KestruneBuildInfo.Version}\" has no major, minor and patch number");
+        }
+        return new AppVersion
+        {
+            Major = int.Parse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture),
+            Minor = int.Parse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture),
+            Patch = int.Parse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture),
+            BuildTag = KestruneBuildInfo.BuildTag,
+            Signature = ByteString.CopyFrom(KestruneBuildInfo.VersionSignature),
+        };
+    }
 
     /// <summary>The platform value of every hello and login request: a desktop build.</summary>
     public static ProtoPlatform GetPlatform() => ProtoPlatform.Standalone;
@@ -62,14 +88,5 @@ public sealed partial class LoginTask
         return true;
     }
 
-    // Until the error broker exists: the failure is logged and thrown, so the task faults.
-    private InvalidOperationException Panic(string message)
-    {
-        Logger.Error(message);
-        return new InvalidOperationException(message);
-    }
-
-    private void ErrorBrokerSetPlayer(bool allowCheats) => Logger.Msg($"developer detail in errors: {allowCheats}");
-
-    private void RestartGame(string reason) => Logger.Warning("restart requested: " + reason);
+    private void RestartGame(string reason) => Require(_gameManager).Restart(reason, delayOneFrame: false);
 }

@@ -1,9 +1,12 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
-using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.PlayerState;
@@ -41,6 +44,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
     private IServiceRef<ProfileService>? _profile;
     private IServiceRef<InboxService>? _inbox;
     private IServiceRef<TavroPanelService>? _panels;
+    private IServiceRef<LoadingScreenService>? _loadingScreen;
+    private IServiceRef<GameManager>? _gameManager;
 
     /// <summary>The empty outcome of a login: what it obtained lives in the services it filled.</summary>
     public sealed class Result
@@ -59,6 +64,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         sc.FulfillService(ref _profile, true);
         sc.FulfillService(ref _inbox, true);
         sc.FulfillService(ref _panels, true);
+        sc.FulfillService(ref _loadingScreen, true);
+        sc.FulfillService(ref _gameManager, true);
     }
 
     public override async Task<Result> Run()
@@ -67,6 +74,10 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         var osprin = Require(_osprin);
         var api = Require(_api);
         var saveGame = Require(_saveGame);
+        var loading = _loadingScreen?.Get();
+        string serverLine = ServerLine(api, osprin);
+        string customerId = osprin.GetCustomerId();
+        loading.SetMessage("\n" + customerId + "\n" + serverLine);
 
         var localChanges = BuildPlayerLocalChanges(saveGame.Load(), saveGame);
         // The offline edits are the only part of the request that is logged: the request also holds the token.
@@ -77,6 +88,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             OsprinEncodedAppEnv = osprin.EncodedAppEnv ?? "",
             UtcOffset = LocalUtcOffsetSeconds(),
             Locale = LocalizationSystem.Current?.SelectedLocale?.Identifier ?? "",
+            ClientVersion = GetClientVersion(saveGame.Load()),
+            BuildLabels = KestruneBuildInfo.GetBuildLabels(saveGame.Load().Dev?.BuildLabels),
             Platform = GetPlatform(),
         };
         if (localChanges is not null)
@@ -94,7 +107,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         var options = new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false };
         var (response, common) = await SendFollowingRedirects(api, request, options);
 
-        ErrorBrokerSetPlayer(response.AllowCheats);
+        ErrorBroker.SetPlayer(response.AllowCheats);
         if (SetContentCatalogSubDir(response.Dev?.ContentCatalogSubDir ?? ""))
         {
             await BlockUntilRestart();
@@ -126,10 +139,12 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         saveGame.ClearLocalChanges();
         if (!GameConfigHelper.HasGameData)
         {
-            throw Panic("logintask: game configuration is null");
+            ErrorBroker.Panic("logintask: game configuration is null");
         }
         Require(_world).SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
         api.ProcessSnapshotFromCommonResponse(common);
+        string displayName = _profile?.Get()?.LastReceivedSnapshot?.DisplayName is { Length: > 0 } name ? name : "?";
+        loading.SetMessage(displayName + "\n" + customerId + "\n" + ServerLine(api, osprin));
 
         _profile?.Get()?.SetLastAdminToolRenameMessage(response.LastAdminToolRenameMessage);
         Require(_playerState).OnPlayerInit(response.UtcOffset, response.ServerVersion, response.WorldTag, response.AllowCheats,
@@ -185,6 +200,10 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         GameConfigHelper.SetGameDataBytesFromServer(CompressionTools.Inflate(deflated));
         cache.WriteDeflated(deflated);
     }
+
+    // The server's name (after a redirect, the new one's) and the player's sign-in networks.
+    private static string ServerLine(GameServerApiClient api, TavroOsprinService osprin) =>
+        GameServerConfig.NameOf(api.GameServerUrl) + OsprinPlatformShortcodes.Postfix(osprin.Player?.LinkedNetworks.Keys ?? []);
 
     // The login ends only by a restart of the game; the wait ignores cancellation on purpose.
     private static async Task BlockUntilRestart()

@@ -1,9 +1,11 @@
+using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Surveys;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.State.Surveys;
@@ -92,6 +94,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
     /// <summary>The first half, under the loading screen.</summary>
     public async Task BeforeLoadingScreenIsHidden(Options options)
     {
+        await RunTask<PlayerSupportRenameCheckTask>(_services ?? throw new InvalidOperationException("EnterMainMenuFlow has no services"));
         _dialogue?.Get()?.UnblockAutoTriggerAndTriggerDialoguesFromSnapshot();
         await TryShowWelcomeScreen();
         await TryShowSurvey();
@@ -109,6 +112,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
         {
             await transactions.TryConsumeAnyLeftRewardsWithoutTickets(true, CancellationToken, null, false);
         }
+        await ErrorBroker.ShowAndClearLastDelayedError(CancellationToken);
         if (options.SkipMainMenu || options.IsAnyDialogueOpened)
         {
             return;

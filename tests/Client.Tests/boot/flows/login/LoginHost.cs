@@ -1,5 +1,7 @@
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
@@ -39,6 +41,10 @@ public abstract class LoginHost : NetHost
 
     protected ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingTextSlot { get; } = new();
 
+    protected ServiceDefinitionByCollection<LoadingScreenService> LoadingScreenSlot { get; } = new();
+
+    protected ServiceDefinition<GameManager> GameManagerSlot { get; } = new();
+
     protected string WorldBinPath => Path.Combine(DataFolder, WorldCacheFile.FileName);
 
     protected string Token => "guest:" + DeviceId;
@@ -54,7 +60,7 @@ public abstract class LoginHost : NetHost
             InboxSlot.SetService(new InboxService(CancellationToken.None), channel, PlayerStateSlot, OsprinSlot, FeaturesSlot, WorldSlot);
         }
         return new ServiceCollection(OsprinSlot, ClientSlot, SaveGameSlot, WorldSlot, PlayerStateSlot, ModalsSlot, ProfileSlot, InboxSlot,
-            PanelsSlot);
+            PanelsSlot, LoadingScreenSlot, GameManagerSlot);
     }
 
     /// <summary>Creates a login task as the boot flow does and starts it on the frame loop; the task is handed out too.</summary>

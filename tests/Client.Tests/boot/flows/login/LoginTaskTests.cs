@@ -5,6 +5,7 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
@@ -38,6 +39,10 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(Protomsg.Utils.Platform.Standalone, request.Platform);
         Assert.Equal(Token, request.OsprinAccessTokenLegacy);
         Assert.Null(request.PlayerLocalChanges);
+        var version = KestruneBuildInfo.Version.Split('.');
+        Assert.Equal(version[..3], new[] { request.ClientVersion.Major, request.ClientVersion.Minor, request.ClientVersion.Patch }.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(KestruneBuildInfo.BuildTag, request.ClientVersion.BuildTag);
+        Assert.Equal(KestruneBuildInfo.VersionSignature.ToArray(), request.ClientVersion.Signature.ToByteArray());
         Assert.Equal((int)TimeZoneInfo.Local.BaseUtcOffset.TotalSeconds, request.UtcOffset);
         Assert.NotNull(result);
         Assert.Equal(FlowTaskStatus.Succeeded, task.Status);

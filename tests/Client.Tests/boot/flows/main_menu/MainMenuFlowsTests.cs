@@ -69,7 +69,10 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         var landing = new ServiceDefinitionByCollection<LandingService>();
         landing.SetService(new LandingService(), channel, new ServiceCollection());
         _services = new ServiceCollection(new ServiceDefinitionByCollection<TransactionService>(), _dialogue, _inbox, _panels, _stash,
-            new ServiceDefinitionByCollection<LoadingScreenService>(), surveys, world, landing);
+            new ServiceDefinitionByCollection<LoadingScreenService>(), surveys, world, landing,
+            new ServiceDefinition<Kestrune.Client.Ui.Game.TavroUIModalService, Kestrune.Client.Ui.Services.Canvases.UiCameraService,
+                Kestrune.Client.Ui.Services.Spinner.BusySpinner, Kestrune.Client.Ui.Services.TopBar.TopBarService, Kestrune.Client.Ui.Services.Pools.PoolService>(),
+            new ServiceDefinition<Kestrune.Client.State.Profile.ProfileService, SaveGameService, WorldService>());
     }
 
     [Theory]

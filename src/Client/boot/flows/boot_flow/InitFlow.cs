@@ -1,0 +1,208 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows.Consent;
+using Kestrune.Client.Boot.Flows.Login;
+using Kestrune.Client.Boot.Flows.MainMenu;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.WarmUp;
+using Kestrune.Client.State.Ftue;
+using Kestrune.Client.State.Notifications;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Protomsg.GameData.Economy;
+using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
+
+namespace Kestrune.Client.Boot.Flows.BootFlow;
+
+/// <summary>
+/// The first top-level flow of every start: splash, content, the platform session, the consents, the login and
+/// the menu (or, in the first-time experience, straight into a battle). The graphics-state warm-up starts first
+/// and is awaited last; the store starts once the session is ready and is awaited after the login.
+/// </summary>
+public sealed class InitFlow : FlowTask
+{
+    public const string WarmUpWaitLine = "GraphicsStateCollections: waiting for completion ...";
+    public const string WarmUpDoneLine = "GraphicsStateCollections: waiting for completion ... done";
+
+    private ServiceCollection? _services;
+    private IServiceRef<LoadingScreenService>? _loadingScreen;
+    private IServiceRef<GlobalAudioEvents>? _globalAudio;
+    private IServiceRef<FtueService>? _ftueService;
+    private IServiceRef<GameManager>? _gameManager;
+    private IServiceRef<DialogueService>? _dialogue;
+    private IServiceRef<TavroOsprinService>? _osprin;
+    private IServiceRef<ShopService>? _shop;
+    private IServiceRef<SaveGameService>? _saveGame;
+    private IServiceRef<TransactionService>? _transaction;
+    private IServiceRef<PlayerStateService>? _player;
+    private IServiceRef<NotificationService>? _notification;
+    private IServiceRef<ZizazEdedoService>? _zizazEdedo;
+    private IServiceRef<BusySpinner>? _busySpinner;
+    private IServiceRef<TavroPanelService>? _panels;
+    private IServiceRef<TavroAudioService>? _audio;
+    private IServiceRef<IBattleService>? _battleService;
+    private int _currentInitStep;
+    private Task? _l10nPreloadTablesHandler;
+
+    /// <summary>Where the graphics-state collection the boot warms up is found.</summary>
+    public static string GraphicsStateCollectionsAddress { get; set; } = GraphicsStateCollectionsPlaceholder.Address;
+
+    /// <summary>The localization tables preloaded behind the consents and the login.</summary>
+    public static IReadOnlyList<string> PreloadedTables { get; } = ["GeneralTexts", "ContentTexts"];
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        _services = sc;
+        sc.FulfillService(ref _loadingScreen, true);
+        sc.FulfillService(ref _globalAudio, true);
+        sc.FulfillService(ref _ftueService, true);
+        sc.FulfillService(ref _gameManager, true);
+        sc.FulfillService(ref _dialogue, true);
+        sc.FulfillService(ref _osprin, true);
+        sc.FulfillService(ref _shop, true);
+        sc.FulfillService(ref _saveGame, true);
+        sc.FulfillService(ref _transaction, true);
+        sc.FulfillService(ref _player, true);
+        sc.FulfillService(ref _notification, true);
+        sc.FulfillService(ref _zizazEdedo, true);
+        sc.FulfillService(ref _busySpinner, true);
+        sc.FulfillService(ref _panels, true);
+        sc.FulfillService(ref _audio, true);
+        // Until a battle service is registered the boot ends in the menu.
+        sc.FulfillService(ref _battleService, false);
+    }
+
+    /// <summary>The bar's next value: the step counter over ten, clamped to 0..1; the counter then moves on.</summary>
+    public float GetInitProgress() => Math.Clamp(_currentInitStep++ / 10f, 0f, 1f);
+
+    public override async Task Run()
+    {
+        var services = _services ?? throw new InvalidOperationException("InitFlow has no services");
+        var token = CancellationToken;
+        var loading = _loadingScreen?.Get();
+
+        var warmUp = WarmUpGraphicsState(token);
+        _ = loading?.ShowScreenAsync(new LoadingScreenService.Config(ScreenType.Splash), token);
+        loading.SetRestartReason(GameManager.GetAndClearLastRestartDebugReason() ?? "");
+        loading.SetMessage(_saveGame?.Get()?.Load().LastKnownCustomerId ?? "");
+
+        // A desktop build carries all its content: nothing is ever left to download.
+        Logger.Msg($"InitFlow: RequiredDownloadSize = {0}");
+
+        _l10nPreloadTablesHandler = LocalizationSystem.Current is { } localization
+            ? localization.PreloadTablesAsync(PreloadedTables.Select(name => new Kestrune.Client.Localization.Tables.TableReference(name)), token)
+            : Task.CompletedTask;
+        _zizazEdedo?.Get()?.StartPreload(token);
+        var soundBanks = _audio?.Get()?.PreloadSoundbanks() ?? Task.CompletedTask;
+        ProgressStep(loading);
+
+        var osprin = _osprin?.Get() ?? throw new InvalidOperationException("InitFlow: the platform service is missing");
+        if (osprin.HasRestorableSession)
+        {
+            _ = osprin.RestoreSession(token);
+        }
+        else
+        {
+            loading.ShowSignIn();
+        }
+        await RunTask<ServiceReadyTask<TavroOsprinService>>(services);
+        token.ThrowIfCancellationRequested();
+        loading.HideSignIn();
+        loading.SetMessage(osprin.Player?.CustomerId ?? "");
+
+        var billing = _shop?.Get()?.InitializeBillingSystem(token) ?? Task.CompletedTask;
+        token.ThrowIfCancellationRequested();
+        ProgressStep(loading);
+        await soundBanks;
+
+        GraphicsStateCollections.AddSlowDownRequest();
+        await RunTask<ErasureDialogTask>(services);
+        token.ThrowIfCancellationRequested();
+        ProgressStep(loading);
+        await RunTask<TermsOfServiceDialogTask>(services);
+        ProgressStep(loading);
+        await RunTask<AgeCheckTask>(services);
+        token.ThrowIfCancellationRequested();
+        ProgressStep(loading);
+        await RunTask<DataSharingConsentFlow>(services);
+        token.ThrowIfCancellationRequested();
+        ProgressStep(loading);
+
+        GraphicsStateCollections.RemoveSlowDownRequest();
+        var login = Create<LoginTask>(services);
+        Logger.Msg("RunTask LoginTask");
+        await login.Run();
+        ProgressStep(loading);
+
+        await _l10nPreloadTablesHandler.WaitAsync(token);
+        await RunTask<ServiceReadyTask<ZizazEdedoService>>(services);
+        await billing;
+        ProgressStep(loading);
+        if (_notification?.Get() is { } notifications)
+        {
+            await notifications.UnblockAskForPermission(token);
+        }
+        var log = EngineHost.Current?.Log;
+        log?.Write(LogKind.Log, WarmUpWaitLine);
+        await warmUp;
+        log?.Write(LogKind.Log, WarmUpDoneLine);
+
+        ulong slot = 0;
+        bool straightIntoMatch = _ftueService?.Get()?.MustGoStraightIntoMatch(out slot) ?? false;
+        bool skipMainMenu = straightIntoMatch;
+        if (!straightIntoMatch)
+        {
+            _globalAudio?.Get()?.GoToMenuSceneTriggered();
+            var menu = Create<LoadMainMenuTask>(services);
+            var scene = await menu.Run();
+            ProgressStep(loading);
+            await menu.ActivateScene(scene);
+            ProgressStep(loading);
+        }
+        bool specialStraightIntoMatch = _transaction?.Get()?.AnyRewardToConsume(
+            reward => reward.HasOptionMask(GachaOptionFlag.FirstVelinCardDirectToLevel)) ?? false;
+        if (straightIntoMatch && specialStraightIntoMatch)
+        {
+            StartBattle(slot, blockActivatingLevel: true);
+            ProgressStep(loading);
+        }
+
+        await Create<EnterMainMenuFlow>(services).Run(new EnterMainMenuFlow.Options(true, false, skipMainMenu, false));
+        if (loading is not null)
+        {
+            await loading.HideScreenAsync(token);
+        }
+        loading.SetRestartReason("");
+        EnterMainMenuFlow.RunAndForget(services, CancellationSource, new EnterMainMenuFlow.Options(false, false, skipMainMenu, false));
+        Succeeded();
+
+        if (straightIntoMatch && !specialStraightIntoMatch)
+        {
+            StartBattle(slot, blockActivatingLevel: false);
+            ProgressStep(loading);
+        }
+    }
+
+    private static async Task WarmUpGraphicsState(CancellationToken token) =>
+        await GraphicsStateCollections.WarmUp(GraphicsStateCollectionsAddress, token);
+
+    private void ProgressStep(LoadingScreenService? loading) => loading.UpdateProgress(GetInitProgress());
+
+    // The battle service's start request comes with the battle service; until then the slot is only logged.
+    private void StartBattle(ulong slot, bool blockActivatingLevel) =>
+        Logger.Msg($"InitFlow: straight into the battle of slot {slot} (blocking the level: {blockActivatingLevel})");
+}

@@ -1,0 +1,46 @@
+using Kestrune.Client.Boot.Panels.ConfirmBox;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Core.Services;
+using Kestrune.Corvel.Proto.L10n;
+
+namespace Kestrune.Client.Boot.Flows.Consent;
+
+/// <summary>
+/// The message about a name change made by player support, on every main-menu entry of the run while the login's
+/// message is held; the next login replaces it.
+/// </summary>
+public sealed class PlayerSupportRenameCheckTask : FlowTask
+{
+    private ServiceCollection? _services;
+    private IServiceRef<TavroUIModalService>? _modals;
+    private IServiceRef<ProfileService>? _profile;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        _services = sc;
+        sc.FulfillService(ref _modals, true);
+        sc.FulfillService(ref _profile, true);
+    }
+
+    public override async Task Run()
+    {
+        if (_profile?.Get()?.LastAdminToolRenameMessage is not { } message)
+        {
+            Succeeded();
+            return;
+        }
+        var confirm = IsEmpty(message.ButtonText) ? LocalizationEntries.CONTINUE : new LocalizedKey(message.ButtonText);
+        var options = new Dialogs.ConfirmOptions(confirm, ConfirmBoxPanel.ButtonStyle.Neutral, null, ConfirmBoxPanel.ButtonStyle.Neutral, false, false);
+        await Dialogs.ConfirmAsync(new LocalizedKey(message.Title), new LocalizedKey(message.Message), options, CancellationToken);
+        Succeeded();
+    }
+
+    // A caption that names no text: none at all, or an empty literal.
+    private static bool IsEmpty(Text? text) =>
+        text?.Ref is not { } reference || reference.RefCase == Ref.RefOneofCase.None || (reference.RefCase == Ref.RefOneofCase.Raw && reference.Raw.Length == 0);
+}

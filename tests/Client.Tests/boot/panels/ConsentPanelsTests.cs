@@ -1,0 +1,159 @@
+using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Panels.AgeCheck;
+using Kestrune.Client.Boot.Panels.GdprConsent;
+using Kestrune.Client.Boot.Panels.Placeholders;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Platform.Sdk;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Panels;
+
+/// <summary>The age check and data-sharing consent panels on the bootstrap panel service, over a signed-in guest.</summary>
+[Collection(CrashReportKeysCollection.Name)]
+public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-consent-panels-").FullName;
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
+
+    public ConsentPanelsTests()
+    {
+        AgeCheckPlaceholder.Register(Host.Content);
+        GdprConsentPlaceholder.Register(Host.Content);
+        Map(PanelId.AgeCheck, AgeCheckPlaceholder.Address);
+        Map(PanelId.GdprConsents, GdprConsentPlaceholder.Address);
+        var channel = Channel("Osprin");
+        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
+        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _osprin = SignedInOsprin.Create(saveGame, channel);
+        var funnel = new ServiceDefinition<OnboardingFunnelService>();
+        funnel.SetService(new OnboardingFunnelService(), channel);
+        KnownServices.RegisterService(_osprin);
+        KnownServices.RegisterService(funnel);
+        StartBoot();
+    }
+
+    private TavroOsprinService Osprin => _osprin.Get()!;
+
+    [Theory]
+    [InlineData(0f, "0", false)]
+    [InlineData(1f, "1", true)]
+    [InlineData(89f, "89", true)]
+    [InlineData(90f, "90+", true)]
+    [InlineData(100f, "90+", true)]
+    public void The_age_reads_as_a_number_below_ninety_and_continuing_needs_an_age(float age, string shown, bool canContinue)
+    {
+        var (panel, _) = OpenAgeCheck();
+
+        panel.ageSlider!.Value = age;
+
+        Assert.Equal(shown, panel.ageValueLabel!.TextComponent.Text);
+        Assert.Equal(canContinue, panel.continueButton!.Interactable);
+    }
+
+    [Fact]
+    public void Continuing_sends_the_age_under_the_spinner_refreshes_the_consent_and_closes()
+    {
+        var (panel, result) = OpenAgeCheck();
+        RunFrames(5);
+        foreach (var text in new[] { "How old are you?", "Years", "Continue" })
+        {
+            Assert.Contains(text, Drawn());
+        }
+        Assert.Equal("Your age decides which features the game offers you.", panel.bodyLabel!.TextComponent.Text);
+        Assert.Equal("Continue", panel.continueButton!.Text!.TextComponent.Text);
+
+        panel.ageSlider!.Value = 34;
+        Click(panel.continueButton);
+        StepUntil(() => result.IsCompleted);
+
+        Assert.False(Osprin.Consents!.ShouldPromptForAgeCheck());
+        Assert.Equal(Consents.Answer.Yes, Osprin.AgeCheckConsent!.Answer);
+        Assert.False(SpinnerSlot.Get()!.Showing);
+        Assert.Equal("", panel.titleLabel!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_consent_without_a_decline_or_link_pages_shows_only_accept()
+    {
+        var panel = OpenGdpr();
+        panel.Setup(new Consents.Consent("personalised-ads-and-ua", 1, Consents.Answer.NotAnswered,
+            [new("title", "Share?"), new("button-accept", "Yes please"), new("button-options", "Options"), new("button-privacy", "Privacy", "privacy")]));
+
+        Assert.True(panel.acceptButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.declineButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.optionsButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.privacyButton!.SceneObject.ActiveSelf);
+        Assert.Equal("Yes please", panel.acceptButton.Text!.TextComponent.Text);
+    }
+
+    [Theory]
+    [InlineData(true, Consents.Answer.Yes)]
+    [InlineData(false, Consents.Answer.No)]
+    public void An_answer_is_stored_with_the_platform_and_the_panel_closes(bool accept, Consents.Answer stored)
+    {
+        var panel = OpenGdpr();
+        RunFrames(3);
+        Assert.Contains("Data sharing", Drawn());
+
+        Click(accept ? panel.acceptButton! : panel.declineButton!);
+        StepUntil(() => !BootService.IsAnyPanelOpen && BootController.IsSwitchCompleted);
+
+        Assert.Equal(stored, Osprin.GdprConsent!.Answer);
+        Assert.False(SpinnerSlot.Get()!.Showing);
+    }
+
+    [Fact]
+    public void A_page_opened_and_left_without_answering_reloads_the_consents_and_keeps_the_panel()
+    {
+        var panel = OpenGdpr();
+        panel.Setup(Osprin.GdprConsent! with { Sections = [.. Osprin.GdprConsent!.Sections, new("button-privacy", "Privacy", "privacy-page")] });
+
+        Click(panel.privacyButton!);
+        RunFrames(3);
+
+        Assert.Contains(Logged, entry => entry.Text.Contains("Loading consents from server #1", StringComparison.Ordinal));
+        Assert.False(SpinnerSlot.Get()!.Showing);
+        Assert.True(BootService.GetCurrentPanel() is GdprConsentPanel);
+    }
+
+    [Fact]
+    public void An_answer_given_on_the_platforms_page_closes_the_panel_when_the_game_comes_back()
+    {
+        OpenGdpr();
+        var consent = Osprin.GdprConsent!;
+        Osprin.Consents!.UpdateAnswer(consent.Id, consent.Version, Consents.Answer.No, _ => { }, (_, message) => Assert.Fail(message));
+
+        Host.SetPaused(true);
+        RunFrames(1);
+        Host.SetPaused(false);
+        StepUntil(() => !BootService.IsAnyPanelOpen && BootController.IsSwitchCompleted);
+
+        Assert.Equal(Consents.Answer.No, Osprin.GdprConsent!.Answer);
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private (AgeCheckPanel Panel, Task<IPanelResult?> Result) OpenAgeCheck()
+    {
+        var result = Start(() => BootService.OpenPanelWithResultAsync(PanelId.AgeCheck, null, CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is AgeCheckPanel && BootController.IsSwitchCompleted);
+        return ((AgeCheckPanel)BootService.GetCurrentPanel()!, result);
+    }
+
+    private GdprConsentPanel OpenGdpr()
+    {
+        Start(() => BootService.OpenPanelWithResultAsync(PanelId.GdprConsents, null, CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is GdprConsentPanel && BootController.IsSwitchCompleted);
+        return (GdprConsentPanel)BootService.GetCurrentPanel()!;
+    }
+}
