@@ -197,7 +197,9 @@ public static class GameApp
         {
             var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle, gameServer?.ClientSettings);
             runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
-            RunLoop(host, options.Frames);
+            // A script counts frames, so its run steps game time by whole frames: the same script and seed then
+            // play the same battle however fast the machine draws (a placement that lasts longer draws more).
+            RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond));
         }
         finally
         {
@@ -416,7 +418,7 @@ public static class GameApp
         }
     }
 
-    private static void RunLoop(EngineHost host, int? frameLimit)
+    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep)
     {
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -433,7 +435,8 @@ public static class GameApp
             {
                 ReportWindowState(host);
                 pacer.FramesPerSecond = host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond;
-                host.RunFrame(pacer.BeginFrame());
+                var measured = pacer.BeginFrame();
+                host.RunFrame(fixedStep ?? measured);
                 if (host.Time.FrameCount >= frameLimit)
                 {
                     break;

@@ -32,6 +32,30 @@ public static class AimAreas
         return resolved is { IsUsable: true } ? resolved : null;
     }
 
+    /// <summary>
+    /// Adds the cells of <see cref="Resolve"/>'s area in its order, without building it; whether there is one (false
+    /// exactly where Resolve gives null, and then nothing is added).
+    /// </summary>
+    public static bool TryLayCells(AimArea? area, in AimSource source, List<GridCell> into)
+    {
+        if (area is null)
+        {
+            return false;
+        }
+
+        GridCell? cell = source.Cell;
+        return area.AreaCase switch
+        {
+            AimArea.AreaOneofCase.AreaRelativeToSource when cell is { } anchor =>
+                AreaResolver.LayCells(area.AreaRelativeToSource, anchor, into),
+            AimArea.AreaOneofCase.AbsoluteArea => AreaResolver.LayCells(area.AbsoluteArea, into),
+            AimArea.AreaOneofCase.CompoundAreaRelativeToSource when cell is { } anchor =>
+                AreaResolver.LayCells(area.CompoundAreaRelativeToSource, anchor, into),
+            AimArea.AreaOneofCase.CompoundAbsoluteArea => AreaResolver.LayCells(area.CompoundAbsoluteArea, into),
+            _ => false,
+        };
+    }
+
     /// <summary>What <see cref="Resolve"/>'s area would say of <paramref name="cell"/>, without building it.</summary>
     public static AreaTest Test(AimArea? area, in AimSource source, GridCell cell)
     {

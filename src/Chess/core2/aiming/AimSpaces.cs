@@ -19,6 +19,7 @@ public sealed class AimSpaces
     ];
 
     private readonly IChessBoard _board;
+    private readonly List<GridCell> _areaCells = [];
 
     public AimSpaces(IChessBoard board)
     {
@@ -47,13 +48,15 @@ public sealed class AimSpaces
 
                 break;
             case AimType.AtGridPosition:
-                if (AimAreas.Resolve(rules.PositionFilter?.AimArea, source) is { } area)
+                _areaCells.Clear();
+                if (AimAreas.TryLayCells(rules.PositionFilter?.AimArea, source, _areaCells))
                 {
-                    IReadOnlyList<GridCell> cells = area.Cells;
-                    for (int i = 0; i < cells.Count; i++)
+                    for (int i = 0; i < _areaCells.Count; i++)
                     {
-                        aims.Add(Aim.AtCell(cells[i]));
+                        aims.Add(Aim.AtCell(_areaCells[i]));
                     }
+
+                    _areaCells.Clear();
                 }
                 else
                 {

@@ -9,26 +9,36 @@ namespace Kestrune.Chess.Core2.Space;
 /// </summary>
 public static class AreaResolver
 {
-    public static ShapeArea? Resolve(RelativeArea? area, GridCell reference)
+    public static ShapeArea? Resolve(RelativeArea? area, GridCell reference) =>
+        TryPlace(area, reference, out ShapePlacement placement) ? new ShapeArea(placement) : null;
+
+    public static ShapeArea? Resolve(AbsoluteArea? area) =>
+        TryPlace(area, out ShapePlacement placement) ? new ShapeArea(placement) : null;
+
+    /// <summary>The shape <see cref="Resolve(RelativeArea?, GridCell)"/> would lay, as a value; false where it gives null.</summary>
+    public static bool TryPlace(RelativeArea? area, GridCell reference, out ShapePlacement placement)
     {
         if (area is null || area.AreaDefinitionCase != RelativeArea.AreaDefinitionOneofCase.Shape)
         {
-            return null;
+            placement = default;
+            return false;
         }
 
         GridCell anchor = reference + GridCell.From(area.CellSpaceOffset);
-        return new ShapeArea(area.Shape.Type, area.Shape.Width, area.Shape.Height, anchor);
+        placement = new ShapePlacement(area.Shape.Type, area.Shape.Width, area.Shape.Height, anchor);
+        return true;
     }
 
-    public static ShapeArea? Resolve(AbsoluteArea? area)
+    public static bool TryPlace(AbsoluteArea? area, out ShapePlacement placement)
     {
         if (area is null || area.AreaDefinitionCase != AbsoluteArea.AreaDefinitionOneofCase.AnchoredRelativeArea)
         {
-            return null;
+            placement = default;
+            return false;
         }
 
         AnchoredRelativeArea anchored = area.AnchoredRelativeArea;
-        return Resolve(anchored.RelativeArea, GridCell.From(anchored.Anchor));
+        return TryPlace(anchored.RelativeArea, GridCell.From(anchored.Anchor), out placement);
     }
 
     /// <summary>Every member laid against <paramref name="reference"/>; members that resolve to nothing add no cells.</summary>
@@ -38,6 +48,67 @@ public static class AreaResolver
     public static CompoundArea Resolve(CompoundAbsoluteArea area) =>
         new(area.Areas.SelectMany(member => Resolve(member)?.Cells ?? []));
 
+    /// <summary>
+    /// Adds the cells of the shape <see cref="Resolve(RelativeArea?, GridCell)"/> would lay, in its order, without making
+    /// the area; whether that area would be there and usable. The <c>LayCells</c> forms are for callers that ask
+    /// every frame.
+    /// </summary>
+    public static bool LayCells(RelativeArea? area, GridCell reference, List<GridCell> into) =>
+        LayUsable(TryPlace(area, reference, out ShapePlacement placement), placement, into);
+
+    public static bool LayCells(AbsoluteArea? area, List<GridCell> into) =>
+        LayUsable(TryPlace(area, out ShapePlacement placement), placement, into);
+
+    /// <summary>The compound's cells, each once at its first place; whether it holds any (its usability).</summary>
+    public static bool LayCells(CompoundRelativeArea area, GridCell reference, List<GridCell> into)
+    {
+        int start = into.Count;
+        for (int i = 0; i < area.Areas.Count; i++)
+        {
+            if (TryPlace(area.Areas[i], reference, out ShapePlacement member))
+            {
+                LayDistinct(member, into, start);
+            }
+        }
+
+        return into.Count > start;
+    }
+
+    public static bool LayCells(CompoundAbsoluteArea area, List<GridCell> into)
+    {
+        int start = into.Count;
+        for (int i = 0; i < area.Areas.Count; i++)
+        {
+            if (TryPlace(area.Areas[i], out ShapePlacement member))
+            {
+                LayDistinct(member, into, start);
+            }
+        }
+
+        return into.Count > start;
+    }
+
+    /// <summary>
+    /// Adds a member's cells except those already listed from <paramref name="start"/> on, as a compound lists them:
+    /// the cells go on the end, then the repeated ones drop out.
+    /// </summary>
+    internal static void LayDistinct(in ShapePlacement member, List<GridCell> into, int start)
+    {
+        int memberStart = into.Count;
+        member.LayCells(into);
+        int kept = memberStart;
+        for (int i = memberStart; i < into.Count; i++)
+        {
+            GridCell cell = into[i];
+            if (!Listed(into, cell, start, kept))
+            {
+                into[kept++] = cell;
+            }
+        }
+
+        into.RemoveRange(kept, into.Count - kept);
+    }
+
     public static AreaTest Test(RelativeArea? area, GridCell reference, GridCell cell)
     {
         if (area is null || area.AreaDefinitionCase != RelativeArea.AreaDefinitionOneofCase.Shape)
@@ -45,7 +116,7 @@ public static class AreaResolver
             return AreaTest.NoArea;
         }
 
-        if (!ShapeArea.IsUsableShape(area.Shape.Type))
+        if (!ShapePlacement.IsUsableShape(area.Shape.Type))
         {
             return AreaTest.NoArea;
         }
@@ -115,5 +186,29 @@ public static class AreaResolver
     {
         GridCell local = cell - (reference + GridCell.From(shapeArea.CellSpaceOffset));
         return GridShapes.Contains(shapeArea.Shape.Type, shapeArea.Shape.Width, shapeArea.Shape.Height, local.X, local.Y);
+    }
+
+    private static bool LayUsable(bool placed, in ShapePlacement placement, List<GridCell> into)
+    {
+        if (!placed || !placement.IsUsable)
+        {
+            return false;
+        }
+
+        placement.LayCells(into);
+        return true;
+    }
+
+    private static bool Listed(List<GridCell> cells, GridCell cell, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            if (cells[i] == cell)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -57,17 +57,7 @@ public static class GridShapes
     public static List<GridCell> Cells(ShapeType type, int width, int height)
     {
         var cells = new List<GridCell>();
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                if (Contains(type, width, height, x, y))
-                {
-                    cells.Add(new GridCell(x, y));
-                }
-            }
-        }
-
+        new ShapePlacement(type, width, height, default).LayCells(cells);
         return cells;
     }
 

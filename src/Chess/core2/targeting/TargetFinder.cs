@@ -23,6 +23,11 @@ public sealed class TargetFinder
     // The same for a cell's target without predicted hits: an aim preview asks for it every frame.
     private readonly Dictionary<GridCell, Target> _cellTargets = new();
 
+    // And for a group of characters: the last group's target is handed out again while the group stays the same.
+    private readonly List<IChessCharacter> _group = [];
+    private readonly List<GridCell> _areaCells = [];
+    private Target? _lastGroup;
+
     public TargetFinder(IChessBoard board, Random random)
     {
         _board = board ?? throw new ArgumentNullException(nameof(board));
@@ -42,11 +47,11 @@ public sealed class TargetFinder
                     ? TargetOf(aim.Character!)
                     : Target.None;
             case TargetingType.AllCharacters:
-                return Target.OfCharacters(Candidates(rules.CharacterFilter, source, area: null));
+                return GroupTarget(rules.CharacterFilter, source, area: null);
             case TargetingType.CharactersWithinArea:
-                ResolvedArea? area = TargetingAreas.Resolve(rules.TargetingArea, aim, source);
-                return area is { IsUsable: true }
-                    ? Target.OfCharacters(Candidates(rules.CharacterFilter, source, area))
+                _areaCells.Clear();
+                return TargetingAreas.TryLayCells(rules.TargetingArea, aim, source, _areaCells)
+                    ? GroupTarget(rules.CharacterFilter, source, _areaCells)
                     : Target.None;
             case TargetingType.Self:
                 return source.ActingCharacter is { } self ? TargetOf(self) : Target.None;
@@ -152,9 +157,9 @@ public sealed class TargetFinder
         return target;
     }
 
-    private List<IChessCharacter> Candidates(CharacterTargetingFilter? filter, in AimSource source, ResolvedArea? area)
+    /// <summary>The living and active characters passing the filter, standing in the area's cells when there are any given.</summary>
+    private void Candidates(CharacterTargetingFilter? filter, in AimSource source, List<GridCell>? area, List<IChessCharacter> candidates)
     {
-        var candidates = new List<IChessCharacter>();
         IReadOnlyList<IChessCharacter> characters = _board.Characters;
         for (int i = 0; i < characters.Count; i++)
         {
@@ -166,13 +171,43 @@ public sealed class TargetFinder
                 candidates.Add(character);
             }
         }
+    }
 
-        return candidates;
+    private Target GroupTarget(CharacterTargetingFilter? filter, in AimSource source, List<GridCell>? area)
+    {
+        _group.Clear();
+        Candidates(filter, source, area, _group);
+        if (_lastGroup is null || !SameCharacters(_lastGroup.Characters, _group))
+        {
+            _lastGroup = Target.OfCharacters(new List<IChessCharacter>(_group));
+        }
+
+        _group.Clear();
+        return _lastGroup;
+    }
+
+    private static bool SameCharacters(IReadOnlyList<IChessCharacter> a, List<IChessCharacter> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private Target RandomCharacters(TargetingRules rules, in AimSource source)
     {
-        List<IChessCharacter> candidates = Candidates(rules.CharacterFilter, source, area: null);
+        var candidates = new List<IChessCharacter>();
+        Candidates(rules.CharacterFilter, source, area: null, candidates);
         if (candidates.Count == 0)
         {
             return Target.None;

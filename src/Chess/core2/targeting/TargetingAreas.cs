@@ -19,13 +19,9 @@ public static class TargetingAreas
         switch (area.AreaCase)
         {
             case TargetingArea.AreaOneofCase.AreaRelativeToAimPosition:
-                return aimCell is { } cell ? AreaResolver.Resolve(area.AreaRelativeToAimPosition, cell) : null;
             case TargetingArea.AreaOneofCase.AbsoluteArea:
-                return AreaResolver.Resolve(area.AbsoluteArea);
             case TargetingArea.AreaOneofCase.AreaRelativeToSourceRotatedInAimDirection:
-                return FacingAim(aim, source, out GridCell pivot, out GridAlignedRotation rotation)
-                    ? AreaResolver.Resolve(area.AreaRelativeToSourceRotatedInAimDirection, pivot)?.Rotated(pivot, rotation)
-                    : null;
+                return TryPlaceShape(area, aim, source, out ShapePlacement placement) ? new ShapeArea(placement) : null;
             case TargetingArea.AreaOneofCase.CompoundAreaRelativeToAimPosition:
                 return aimCell is { } anchor ? AreaResolver.Resolve(area.CompoundAreaRelativeToAimPosition, anchor) : null;
             case TargetingArea.AreaOneofCase.CompoundAbsoluteArea:
@@ -41,6 +37,80 @@ public static class TargetingAreas
                 return new CompoundArea(rotated);
             default:
                 return null;
+        }
+    }
+
+    /// <summary>
+    /// Adds the cells of <see cref="Resolve"/>'s area to <paramref name="into"/> in the area's order, without making
+    /// the area (an aim preview asks every frame); whether that area would be there and usable. Nothing is added
+    /// when it would not.
+    /// </summary>
+    public static bool TryLayCells(TargetingArea? area, in Aim aim, in AimSource source, List<GridCell> into)
+    {
+        if (area is null || !aim.IsValid)
+        {
+            return false;
+        }
+
+        switch (area.AreaCase)
+        {
+            case TargetingArea.AreaOneofCase.AreaRelativeToAimPosition:
+            case TargetingArea.AreaOneofCase.AbsoluteArea:
+            case TargetingArea.AreaOneofCase.AreaRelativeToSourceRotatedInAimDirection:
+                if (!TryPlaceShape(area, aim, source, out ShapePlacement placement) || !placement.IsUsable)
+                {
+                    return false;
+                }
+
+                placement.LayCells(into);
+                return true;
+            case TargetingArea.AreaOneofCase.CompoundAreaRelativeToAimPosition:
+                return aim.AimCell is { } anchor && AreaResolver.LayCells(area.CompoundAreaRelativeToAimPosition, anchor, into);
+            case TargetingArea.AreaOneofCase.CompoundAbsoluteArea:
+                return AreaResolver.LayCells(area.CompoundAbsoluteArea, into);
+            case TargetingArea.AreaOneofCase.CompoundAreaRelativeToSourceRotatedInAimDirection:
+                if (!FacingAim(aim, source, out GridCell centre, out GridAlignedRotation turn))
+                {
+                    return false;
+                }
+
+                int start = into.Count;
+                var members = area.CompoundAreaRelativeToSourceRotatedInAimDirection.Areas;
+                for (int i = 0; i < members.Count; i++)
+                {
+                    if (AreaResolver.TryPlace(members[i], centre, out ShapePlacement member))
+                    {
+                        AreaResolver.LayDistinct(member.Rotated(centre, turn), into, start);
+                    }
+                }
+
+                return into.Count > start;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The three single-shape forms, as the value the area would hold.</summary>
+    private static bool TryPlaceShape(TargetingArea area, in Aim aim, in AimSource source, out ShapePlacement placement)
+    {
+        placement = default;
+        switch (area.AreaCase)
+        {
+            case TargetingArea.AreaOneofCase.AreaRelativeToAimPosition:
+                return aim.AimCell is { } cell && AreaResolver.TryPlace(area.AreaRelativeToAimPosition, cell, out placement);
+            case TargetingArea.AreaOneofCase.AbsoluteArea:
+                return AreaResolver.TryPlace(area.AbsoluteArea, out placement);
+            case TargetingArea.AreaOneofCase.AreaRelativeToSourceRotatedInAimDirection:
+                if (!FacingAim(aim, source, out GridCell pivot, out GridAlignedRotation rotation)
+                    || !AreaResolver.TryPlace(area.AreaRelativeToSourceRotatedInAimDirection, pivot, out ShapePlacement facingNorth))
+                {
+                    return false;
+                }
+
+                placement = facingNorth.Rotated(pivot, rotation);
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -161,13 +161,18 @@ public sealed partial class CharacterPuppet
         _currentState = state;
         if (returnToIdle)
         {
-            _runningAnimRoutine = StartSequence(sequence => PlayDirectorOneshotAsync(sequence, director, CharacterAnimationState.Idling, OneshotBlend));
+            _runningAnimRoutine = StartOneshotThenIdle(director);
         }
         else
         {
             director.Play();
         }
     }
+
+    // Its own method: a lambda capturing a parameter makes its closure on entry to the method that declares it,
+    // so a one-shot without the return to idle (every attack) would pay for it too.
+    private PuppetSequence StartOneshotThenIdle(TimelineDirector director) =>
+        StartSequence(sequence => PlayDirectorOneshotAsync(sequence, director, CharacterAnimationState.Idling, OneshotBlend));
 
     private void Restart(CharacterAnimationState state, Func<PuppetSequence, ValueTask> body)
     {

@@ -355,6 +355,24 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.All(puppets, puppet => Assert.True(puppet.IdlePlaying));
     }
 
+    [Fact]
+    public void Attacking_again_with_a_played_ability_allocates_nothing_in_the_call_or_the_frames_after()
+    {
+        var puppet = Generated();
+        Frames(1, Eighth);
+        puppet.PlayRegularAbility(false);
+        Frames(12, Eighth);
+
+        long bytes = Allocations.During(() =>
+        {
+            puppet.PlayRegularAbility(false);
+            Frames(12, Eighth);
+        });
+
+        Assert.Equal(CharacterAnimationState.PerformingRegularAbility, puppet.CurrentState);
+        Assert.Equal(0, bytes);
+    }
+
     // A director whose graph start is journalled under its name.
     private static TimelineDirector Journalled(string name, List<string> journal)
     {

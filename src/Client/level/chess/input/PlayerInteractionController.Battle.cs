@@ -468,7 +468,7 @@ public sealed partial class PlayerInteractionController
         Target? target = null;
         if (aim.IsValid)
         {
-            target = registry.Targeting?.PerformTargeting(aim, source, targetingRules);
+            target = registry.Targeting?.PerformPreviewTargeting(aim, source, targetingRules);
         }
         else if (aimedSlot is not null && grid is not null && CellObject(grid.CellFromWorld(reference)) is not null)
         {
@@ -493,9 +493,11 @@ public sealed partial class PlayerInteractionController
             return;
         }
 
-        foreach (var layer in channel.AdditionalLayers)
+        // Indexed: the field's enumerator is an iterator object, made anew for every loop.
+        var layers = channel.AdditionalLayers;
+        for (int i = 0; i < layers.Count; i++)
         {
-            _aimHighlighter.ResolveHighlightAimPreviewLayer(rules, targetingRules, layer, source, _aimSpace, aim, target, type, result);
+            _aimHighlighter.ResolveHighlightAimPreviewLayer(rules, targetingRules, layers[i], source, _aimSpace, aim, target, type, result);
         }
     }
 
@@ -737,7 +739,7 @@ public sealed partial class PlayerInteractionController
             return false;
         }
 
-        var aim = aiming.ResolveAimImmediate(rules, assist, targeting, source, ignoreRangeChecks: false, enforceTargetFindability: false);
+        var aim = aiming.ResolveInputAimImmediate(rules, assist, targeting, source, ignoreRangeChecks: false, enforceTargetFindability: false);
         if (!aim.IsValid)
         {
             CancelPlay(card, ErrorToastId, LocalizationEntries.ABILITY_NO_VALID_TARGETS);

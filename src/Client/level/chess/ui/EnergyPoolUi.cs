@@ -38,6 +38,9 @@ public class EnergyPoolUi : Behaviour, IServiceUser
     private Func<float>? _readTextScale;
     private Action<float>? _writeTextScale;
     private Action? _writeWhole;
+    private Tween? _iconPop;
+    private Tween? _numberChange;
+    private Tween? _numberBounce;
     private int _pendingWhole;
 
     [field: Authored]
@@ -174,35 +177,59 @@ public class EnergyPoolUi : Behaviour, IServiceUser
     }
 
     // The icon swells and settles, the number changes a moment later while it bounces; all in unscaled time.
+    // The three pop tweens are kept (no auto-kill) and restarted for the next whole number, so filling the
+    // pool makes no new ones; one whose target went is made again. Their start values are constant (the
+    // icon starts at 1.09, the text is set to 1 first), so a restart that keeps them pops the same way.
     private void PopNumber(int whole)
     {
         _pendingWhole = whole;
         if (EleVfx is { } icon)
         {
-            _readIconPop ??= static () => 1.09f;
-            _writeIconScale ??= value => EleVfx!.LocalScale = new Vector3(value);
-            var pop = Tween.To(_readIconPop, _writeIconScale, 1f, 0.35f);
-            pop.Delay = 0.05f;
-            pop.Ease = Ease.InOutSine;
-            pop.Unscaled = true;
-            pop.Target = icon;
+            if (_iconPop is { IsAlive: true } iconPop)
+            {
+                iconPop.Restart();
+            }
+            else
+            {
+                _readIconPop ??= static () => 1.09f;
+                _writeIconScale ??= value => EleVfx!.LocalScale = new Vector3(value);
+                var pop = Tween.To(_readIconPop, _writeIconScale, 1f, 0.35f);
+                pop.Delay = 0.05f;
+                pop.Ease = Ease.InOutSine;
+                pop.Unscaled = true;
+                pop.Target = icon;
+                pop.AutoKill = false;
+                _iconPop = pop;
+            }
         }
 
         var text = CurrentValueText!;
+        text.Transform.LocalScale = Vector3.One;
+        if (_numberChange is { IsAlive: true } change && _numberBounce is { IsAlive: true } bounce)
+        {
+            change.Restart();
+            bounce.Restart();
+            return;
+        }
+
+        _numberChange?.Kill();
+        _numberBounce?.Kill();
         _writeWhole ??= WritePendingWhole;
-        var change = Tween.To(static () => 0f, static _ => { }, 1f, 0.15f);
-        change.Unscaled = true;
-        change.Target = text;
-        change.Completed += _writeWhole;
+        var newChange = Tween.To(static () => 0f, static _ => { }, 1f, 0.15f);
+        newChange.Unscaled = true;
+        newChange.Target = text;
+        newChange.AutoKill = false;
+        newChange.Completed += _writeWhole;
         _readTextScale ??= () => CurrentValueText!.Transform.LocalScale.X;
         _writeTextScale ??= value => CurrentValueText!.Transform.LocalScale = new Vector3(value);
-        text.Transform.LocalScale = Vector3.One;
-        var bounce = Tween.To(_readTextScale, _writeTextScale, 1.3f, 0.15f);
-        bounce.Loops = 2;
-        bounce.LoopKind = LoopKind.Yoyo;
-        bounce.Ease = Ease.InOutSine;
-        bounce.Unscaled = true;
-        bounce.Target = text;
+        var newBounce = Tween.To(_readTextScale, _writeTextScale, 1.3f, 0.15f);
+        newBounce.Loops = 2;
+        newBounce.LoopKind = LoopKind.Yoyo;
+        newBounce.Ease = Ease.InOutSine;
+        newBounce.Unscaled = true;
+        newBounce.Target = text;
+        newBounce.AutoKill = false;
+        (_numberChange, _numberBounce) = (newChange, newBounce);
     }
 
     private void WritePendingWhole()

@@ -205,6 +205,66 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Fact]
+    public void Holding_an_area_card_in_aim_mode_lays_its_aim_and_targeted_areas_every_frame_without_allocating()
+    {
+        // As the sample world's area cards: a cell aim within a 5 x 5 area round the source, characters hit in
+        // the 3 x 3 round the aim, the hit area shown as a preview layer.
+        var aimArea = Rectangle(-2, -2, 5, 5);
+        var rules = new AimRules { AimType = AimType.AtGridPosition, PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = aimArea } } };
+        var targeting = new TargetingRules
+        {
+            TargetingType = TargetingType.CharactersWithinArea,
+            CharacterFilter = new CharacterTargetingFilter { MustBeEnemy = true },
+            TargetingArea = new TargetingArea { AreaRelativeToAimPosition = Rectangle(-1, -1, 3, 3) },
+        };
+        _card.Configure(_card.Id, _source, rules, targeting: targeting);
+        _card.Preview = new AimPreview { PredictedTarget = new AimPreviewChannel { AdditionalLayers = { new AimPreviewLayer { TargetedArea = true } } } };
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 3));
+        _fixture.MoveOn(release: false, _fixture.World(2, 2), _fixture.World(2, 3));
+        Assert.True(_fixture.Controller.AimModeOn);
+        _fixture.Frame();
+
+        long bytes = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                _fixture.Frame();
+            }
+        });
+
+        var shown = _fixture.Controller.IndicatorResult;
+        Assert.Equal(25, shown.CanAimAtHighlightResult.IterateGridCells().ToArray().Length);
+        Assert.Equal([_enemy], shown.TargetingHighlightResult.IterateCharacters().ToArray());
+        Assert.Equal(RectangleCells(1, 2, 3, 3).ToHashSet(), shown.TargetingHighlightResult.IterateGridCells().ToArray().ToHashSet());
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Holding_a_card_that_targets_random_characters_draws_nothing_from_the_battles_seeded_stream()
+    {
+        var stream = new CountingRandom();
+        _fixture.Registry.LevelRandom = stream;
+        _fixture.Combat.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        var random = new TargetingRules
+        {
+            TargetingType = TargetingType.NRandomCharacters,
+            NumberToTarget = 1,
+            CharacterFilter = new CharacterTargetingFilter { MustBeEnemy = true },
+        };
+        _card.Configure(_card.Id, _source, AtEnemies, targeting: random);
+
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
+        for (int i = 0; i < 10; i++)
+        {
+            _fixture.Frame();
+        }
+
+        Assert.True(_fixture.Controller.AimModeOn);
+        Assert.Single(_fixture.Controller.IndicatorResult.TargetingHighlightResult.IterateCharacters().ToArray());
+        Assert.Equal(0, stream.Draws);
+    }
+
+    [Fact]
     public void A_held_card_whose_data_names_no_aim_preview_shows_the_default_highlights()
     {
         _card.Preview = null;
@@ -235,5 +295,38 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.Null(_fixture.DragAndDrop.DraggingItem);
         Assert.False(_fixture.Controller.AimModeOn);
         Assert.False(TimeFrozenForAim);
+    }
+
+    private static Protomsg.Core2.ChessCore.Space.RelativeArea Rectangle(int x, int y, int width, int height) => new()
+    {
+        CellSpaceOffset = new Protomsg.Utils.Vector2Int { X = x, Y = y },
+        Shape = new Protomsg.Core2.ChessCore.Space.GridShape { Type = Protomsg.Core2.ChessCore.Space.ShapeType.Rectangle, Width = width, Height = height },
+    };
+
+    private static IEnumerable<GridSpaceCell> RectangleCells(int x, int y, int width, int height) =>
+        Enumerable.Range(0, width * height).Select(i => new GridSpaceCell(x + (i % width), y + (i / width)));
+
+    /// <summary>A seeded generator that counts its draws.</summary>
+    private sealed class CountingRandom() : Random(1)
+    {
+        public int Draws { get; private set; }
+
+        public override int Next(int maxValue)
+        {
+            Draws++;
+            return base.Next(maxValue);
+        }
+
+        public override int Next(int minValue, int maxValue)
+        {
+            Draws++;
+            return base.Next(minValue, maxValue);
+        }
+
+        public override double NextDouble()
+        {
+            Draws++;
+            return base.NextDouble();
+        }
     }
 }

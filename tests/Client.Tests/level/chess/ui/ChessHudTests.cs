@@ -97,6 +97,28 @@ public sealed class ChessHudTests : HeadlessHost
     }
 
     [Fact]
+    public void Each_whole_number_the_pool_passes_pops_the_number_again_without_allocating()
+    {
+        _flow.Local.EnergyPool.AddEnergy(1f);
+        RunFrames(30);
+        Assert.Equal("1", Bar.CurrentValueText!.Text);
+
+        long bytes = Allocations.During(() =>
+        {
+            _flow.Local.EnergyPool.AddEnergy(1f);
+            RunFrames(5);
+            // A pop that comes while the last one runs starts it again.
+            _flow.Local.EnergyPool.AddEnergy(1f);
+            RunFrames(30);
+        });
+
+        Assert.Equal("3", Bar.CurrentValueText.Text);
+        Assert.Equal(1f, Bar.CurrentValueText.Transform.LocalScale.X, 4);
+        Assert.Equal(1f, Bar.EleVfx!.LocalScale.X, 4);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_second_start_click_of_one_pre_battle_phase_never_starts_the_battle_again()
     {
         _flow.Phases.OnEnterLevelState(LevelState.Running);

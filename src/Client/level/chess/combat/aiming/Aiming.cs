@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Presentation.Draws;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -11,25 +12,32 @@ namespace Kestrune.Client.Level.Chess.Combat.Aiming;
 public sealed class Aiming : ChessModuleBase
 {
     private AutoAim? _autoAim;
+    private AutoAim? _inputAutoAim;
 
     public AutoAim AutoAim => _autoAim ??= new AutoAim(Registry.CombatRules!.Board, new RulesTargetFinder(Registry.CombatRules!.Board, Registry.LevelRandom));
+
+    // The player's input asks the aim assist when a card is picked up; its predicted-target counts shuffle
+    // random picks on the presentation generator, so that never moves the battle's seeded stream.
+    private AutoAim InputAutoAim => _inputAutoAim ??= new AutoAim(Registry.CombatRules!.Board, new RulesTargetFinder(Registry.CombatRules!.Board, PresentationDrawnRandom.Instance));
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
         _autoAim = null;
+        _inputAutoAim = null;
     }
 
     /// <summary>The aim of the rules and aim assist; the invalid aim when none results.</summary>
-    public Aim ResolveAimImmediate(AimRules? rules, AimAssist? assist, TargetingRules? targeting, in AimSource source, bool ignoreRangeChecks, bool enforceTargetFindability)
-    {
-        if (rules is null || Registry.CombatRules is null)
-        {
-            return Aim.None;
-        }
+    public Aim ResolveAimImmediate(AimRules? rules, AimAssist? assist, TargetingRules? targeting, in AimSource source, bool ignoreRangeChecks, bool enforceTargetFindability) =>
+        rules is null || Registry.CombatRules is null
+            ? Aim.None
+            : AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? Aim.None;
 
-        return AutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? Aim.None;
-    }
+    /// <summary>The same aim for the player's input (a card picked up or tapped), drawing nothing from the battle's stream.</summary>
+    public Aim ResolveInputAimImmediate(AimRules? rules, AimAssist? assist, TargetingRules? targeting, in AimSource source, bool ignoreRangeChecks, bool enforceTargetFindability) =>
+        rules is null || Registry.CombatRules is null
+            ? Aim.None
+            : InputAutoAim.Resolve(rules, assist, targeting, source, new AimSpaceRequest(ignoreRangeChecks, enforceTargetFindability)) ?? Aim.None;
 
     /// <summary>
     /// Fills <paramref name="space"/> with what the source can aim at now (left empty, so not valid, without

@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Presentation.Draws;
 using Protomsg.Core2.ChessCore.Targeting;
 using RulesTargetFinder = Kestrune.Chess.Core2.Targeting.TargetFinder;
 
@@ -9,6 +10,7 @@ namespace Kestrune.Client.Level.Chess.Combat.Aiming;
 public sealed class Targeting : ChessModuleBase
 {
     private RulesTargetFinder? _finder;
+    private RulesTargetFinder? _previewFinder;
 
     public Target PerformTargeting(in TargetingRequest request) => PerformTargeting(request.Aim, request.AimSource, request.Rules);
 
@@ -21,5 +23,20 @@ public sealed class Targeting : ChessModuleBase
 
         _finder ??= new RulesTargetFinder(combat.Board, Registry.LevelRandom);
         return _finder.Find(rules, aim, source);
+    }
+
+    /// <summary>
+    /// The target a held card's preview shows: the same rules, but random picks come from the presentation
+    /// generator, so a preview resolved every frame never moves the battle's seeded stream.
+    /// </summary>
+    public Target PerformPreviewTargeting(in Aim aim, in AimSource source, TargetingRules? rules)
+    {
+        if (rules is null || Registry.CombatRules is not { } combat)
+        {
+            return Target.None;
+        }
+
+        _previewFinder ??= new RulesTargetFinder(combat.Board, PresentationDrawnRandom.Instance);
+        return _previewFinder.Find(rules, aim, source);
     }
 }

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Presentation.Draws;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
@@ -66,7 +67,7 @@ public sealed class HazardGo : TickComponentMb, Kestrune.Client.Level.Registry.Q
     /// <summary>Picks and shows the visual (none when no template can be had), then shows the state.</summary>
     public void LateSetup()
     {
-        if (HazardVisuals.Choose(_data.Theater, EngineDrawnRandom.Instance) is { } prefab && VisualRoot is not null)
+        if (HazardVisuals.Choose(_data.Theater, PresentationDrawnRandom.Instance) is { } prefab && VisualRoot is not null)
         {
             _visuals = _pooling?.Get()?.GetInstance(prefab.Address, VisualRoot, KnownServices);
             _visuals?.SetActive(true);

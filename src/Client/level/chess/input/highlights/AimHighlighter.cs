@@ -40,6 +40,7 @@ public sealed class AimHighlighter : IServiceUser
     private readonly BorrowedGridSpace _lentSpace = new();
     private readonly List<GridSpaceCell> _areaCells = [];
     private readonly List<GridCell> _candidateCells = [];
+    private readonly List<GridCell> _targetedCells = [];
     private ServiceCollection? _services;
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<PoolService>? _pool;
@@ -434,10 +435,13 @@ public sealed class AimHighlighter : IServiceUser
 
     private void ResolveTargetedArea(TargetingArea? area, in AimSource source, in Aim aim, AimHighlightType type, HighlightResult result)
     {
-        if (TargetingAreas.Resolve(area, aim, source) is { IsUsable: true } resolved)
+        _targetedCells.Clear();
+        if (TargetingAreas.TryLayCells(area, aim, source, _targetedCells))
         {
-            ResolveArea(_lentSpace.OfArea(resolved), HighlightParcel.Create_HighlightNothingElse(type), result);
+            ResolveArea(_lentSpace.OfCells(_targetedCells), HighlightParcel.Create_HighlightNothingElse(type), result);
         }
+
+        _targetedCells.Clear();
     }
 
     private void ResolveAimPositionFilter(AimRules rules, in AimSource source, AimHighlightType type, HighlightResult result)

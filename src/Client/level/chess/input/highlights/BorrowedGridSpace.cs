@@ -6,7 +6,7 @@ using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
 namespace Kestrune.Client.Level.Chess.Input.Highlights;
 
 /// <summary>
-/// A reusable space lent to a character query: one cell, a rectangle, or the cells of a resolved area. The
+/// A reusable space lent to a character query: one cell, a rectangle, a list of cells or another space. The
 /// query disposes what it is handed, so this one ignores disposal and the lender keeps ownership.
 /// </summary>
 internal sealed class BorrowedGridSpace : IGridSpace
@@ -16,7 +16,7 @@ internal sealed class BorrowedGridSpace : IGridSpace
         Nothing,
         Cell,
         Rectangle,
-        Area,
+        Cells,
         Space,
     }
 
@@ -24,7 +24,7 @@ internal sealed class BorrowedGridSpace : IGridSpace
     private GridSpaceCell _min;
     private int _width;
     private int _height;
-    private ResolvedArea? _area;
+    private IReadOnlyList<GridCell>? _cells;
     private IGridSpace? _space;
 
     public bool Valid => _mode != Mode.Nothing;
@@ -33,17 +33,19 @@ internal sealed class BorrowedGridSpace : IGridSpace
 
     public BorrowedGridSpace OfRectangle(GridSpaceCell min, int width, int height) => OfRectangle(min, width, height, Mode.Rectangle);
 
-    public BorrowedGridSpace OfArea(ResolvedArea area)
+    /// <summary>Lends the cells of a list the caller keeps (each once), in its order.</summary>
+    public BorrowedGridSpace OfCells(IReadOnlyList<GridCell> cells)
     {
-        _mode = Mode.Area;
-        _area = area;
+        _mode = Mode.Cells;
+        _cells = cells;
+        _space = null;
         return this;
     }
 
     public BorrowedGridSpace OfSpace(IGridSpace space)
     {
         _mode = Mode.Space;
-        _area = null;
+        _cells = null;
         _space = space;
         return this;
     }
@@ -51,7 +53,7 @@ internal sealed class BorrowedGridSpace : IGridSpace
     public void Forget()
     {
         _mode = Mode.Nothing;
-        _area = null;
+        _cells = null;
         _space = null;
     }
 
@@ -59,14 +61,14 @@ internal sealed class BorrowedGridSpace : IGridSpace
     {
         Mode.Cell or Mode.Rectangle =>
             cell.X >= _min.X && cell.X < _min.X + _width && cell.Y >= _min.Y && cell.Y < _min.Y + _height,
-        Mode.Area => _area!.Contains(new GridCell(cell.X, cell.Y)),
+        Mode.Cells => ListContains(_cells!, new GridCell(cell.X, cell.Y)),
         Mode.Space => _space!.Contains(cell),
         _ => false,
     };
 
     public bool Contains(IGridSpace other) => throw new NotSupportedException("A lent space only answers cell membership.");
 
-    /// <summary>Rectangles row by row from the smallest y; areas in their own order.</summary>
+    /// <summary>Rectangles row by row from the smallest y; lists in their own order.</summary>
     public void GetCells(List<GridSpaceCell> result)
     {
         switch (_mode)
@@ -82,8 +84,8 @@ internal sealed class BorrowedGridSpace : IGridSpace
                 }
 
                 break;
-            case Mode.Area:
-                IReadOnlyList<GridCell> cells = _area!.Cells;
+            case Mode.Cells:
+                IReadOnlyList<GridCell> cells = _cells!;
                 for (int i = 0; i < cells.Count; i++)
                 {
                     result.Add(cells[i].ToGridSpaceCell());
@@ -108,8 +110,21 @@ internal sealed class BorrowedGridSpace : IGridSpace
         _min = min;
         _width = width;
         _height = height;
-        _area = null;
+        _cells = null;
         _space = null;
         return this;
+    }
+
+    private static bool ListContains(IReadOnlyList<GridCell> cells, GridCell cell)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (cells[i] == cell)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
