@@ -1,10 +1,13 @@
 using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Boot.Panels.AgeCheck;
+using Kestrune.Client.Boot.Panels.GdprConsent;
 using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Boot.Panels.Welcome;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Kern;
@@ -56,6 +59,49 @@ public sealed class BootPanelsWindowTests
         Assert.Equal("Welcome to Velin Tavro! Build your deck and win battles.", panel.body.TextComponent.Text);
         Assert.True(Distinct(shot, new Rect(260f, 170f, 280f, 60f)) > 3, "the title is not drawn");
         Assert.True(Distinct(shot, new Rect(0f, 250f, 110f, 100f)) > 1, "the sparks at the side are not drawn");
+        AssertClean(scene);
+    }
+
+    [Fact]
+    public void The_age_check_shows_its_question_the_age_over_the_slider_and_continue()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var panel = Place<AgeCheckPanel>(scene, AgeCheckPlaceholder.Build());
+        panel.titleLabel!.SetNonLocalizedText("How old are you?");
+        panel.bodyLabel!.SetNonLocalizedText("Your age decides which features the game offers you.");
+        panel.ageTitleLabel!.SetNonLocalizedText("Years");
+        panel.continueButton!.Text!.SetNonLocalizedText("Continue");
+        panel.ageSlider!.Value = 34;
+        panel.OnAgeChanged(panel.ageSlider.Value);
+
+        var shot = Shoot(scene, "age-check");
+
+        Assert.Equal("34", panel.ageValueLabel!.TextComponent.Text);
+        Assert.True(panel.continueButton.Interactable);
+        // The slider's fill reaches a third of the way: its green left of the handle, the track right of it.
+        Assert.True(Distinct(shot, new Rect(160f, 370f, 480f, 40f)) > 2, "the slider is flat");
+        AssertClean(scene);
+    }
+
+    [Fact]
+    public void The_data_sharing_question_shows_its_texts_with_accept_and_decline_and_hides_the_links_without_pages()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var panel = Place<GdprConsentPanel>(scene, GdprConsentPlaceholder.Build());
+        panel.Setup(new Consents.Consent("personalised-ads-and-ua", 1, Consents.Answer.NotAnswered,
+        [
+            new("title", "Data sharing"),
+            new("body", "May the game use what it learns about how you play to tailor offers to you?"),
+            new("button-accept", "Accept"),
+            new("button-decline", "Decline"),
+            new("button-privacy", "Privacy", "https://example.com/privacy"),
+        ]));
+
+        var shot = Shoot(scene, "gdpr-consent");
+
+        Assert.False(panel.optionsButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.privacyButton!.SceneObject.ActiveSelf);
+        Assert.True(Distinct(shot, new Rect(130f, 380f, 540f, 60f)) > 3, "the answer buttons are not drawn");
         AssertClean(scene);
     }
 
