@@ -1,9 +1,10 @@
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 
 namespace Kestrune.Client.Platform.Sdk;
 
 /// <summary>One attempt to add a sign-in network to the current player.</summary>
-public sealed class AddNetworkAttemptResult
+public sealed class AddNetworkAttemptResult : RetriableNetworkHelper.AttemptResult
 {
     public enum Error
     {
@@ -32,9 +33,6 @@ public sealed class AddNetworkAttemptResult
                 break;
         }
     }
-
-    /// <summary>Whether the attempt should be made again.</summary>
-    public bool Retry { get; }
 
     public Error ErrorCode { get; }
 

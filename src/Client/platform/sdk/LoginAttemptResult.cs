@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 
 namespace Kestrune.Client.Platform.Sdk;
@@ -6,7 +7,7 @@ namespace Kestrune.Client.Platform.Sdk;
 /// One attempt to restore or open a session. Only a player not found, deleted or banned is definite; every other
 /// failure asks for another try.
 /// </summary>
-public sealed class LoginAttemptResult
+public sealed class LoginAttemptResult : RetriableNetworkHelper.AttemptResult
 {
     public enum Error
     {
@@ -39,9 +40,6 @@ public sealed class LoginAttemptResult
                 break;
         }
     }
-
-    /// <summary>Whether the attempt should be made again.</summary>
-    public bool Retry { get; }
 
     public Error ErrorCode { get; }
 

@@ -279,8 +279,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
             case AddNetworkAttemptResult.Error.None:
                 return LinkAccountNetworkResult.Success;
             case AddNetworkAttemptResult.Error.AccountsConflict:
-                await Dialogs.AlertAsync(LocalizationEntries.PLATFORM_LOGIN_CREDENTIALS_ALREAD_USED_TITLE,
-                    LocalizationEntries.PLATFORM_LOGIN_CREDENTIALS_ALREAD_USED_MESSAGE, cancellationToken);
+                await ErrorBroker.ShowAlreadyUsedAccountError(cancellationToken);
                 return LinkAccountNetworkResult.Failed;
             default:
                 await ShowGenericClientError(added, cancellationToken);
@@ -298,10 +297,9 @@ public sealed partial class TavroOsprinService : ServiceByCollection
         return consent;
     }
 
-    // One attempt for now: the local session fails only when its folder cannot be written. The retry helper's
-    // silent retries and retry alert take this place once the helper exists.
-    private static Task<T> Attempt<T>(Func<int, CancellationToken, Task<T>> attempt, CancellationToken cancellationToken) =>
-        attempt(1, cancellationToken);
+    private static Task<T> Attempt<T>(Func<int, CancellationToken, Task<T>> attempt, CancellationToken cancellationToken)
+        where T : RetriableNetworkHelper.AttemptResult =>
+        RetriableNetworkHelper.RetryUntilSuccess(attempt, SilentRetries, cancellationToken);
 
     private async Task<LoginAttemptResult> RestoreSessionAttempt(int attempt, CancellationToken cancellationToken) =>
         new(await _session!.RestoreAsync(cancellationToken));
@@ -361,8 +359,8 @@ public sealed partial class TavroOsprinService : ServiceByCollection
         {
             saveGame.Load().LastKnownCustomerId = GetCustomerId();
         }
-        bool loaded = await Attempt(LoadConsents, cancellationToken);
-        if (cancellationToken.IsCancellationRequested || !loaded)
+        await RetriableNetworkHelper.RetryUntilSuccess(LoadConsents, SilentRetries, cancellationToken);
+        if (cancellationToken.IsCancellationRequested)
         {
             return;
         }
@@ -373,14 +371,13 @@ public sealed partial class TavroOsprinService : ServiceByCollection
     {
         if (BannedDialogText.Body(result) is { } body)
         {
-            Dialogs.AlertAsync(LocalizationEntries.ERROR_LOGIN_FAILURE_TITLE, body, CancellationToken.None).Forget();
+            ErrorBroker.ShowBlockingError(LocalizationEntries.ERROR_LOGIN_FAILURE_TITLE, body, "").Forget();
         }
     }
 
     private static Task ShowProviderError(string message, CancellationToken cancellationToken) =>
-        Dialogs.AlertAsync(LocalizationEntries.PLATFORM_LOGIN_ERROR_TITLE, new Localization.Keys.LocalizedKey(message), cancellationToken);
+        ErrorBroker.ShowGameAccountProviderError(message, cancellationToken);
 
     private static Task ShowGenericClientError(AddNetworkAttemptResult result, CancellationToken cancellationToken) =>
-        Dialogs.AlertAsync(LocalizationEntries.CLIENT_ERROR,
-            new Localization.Keys.LocalizedKey(result.SessionResult?.ErrorCode.ToString() ?? ""), cancellationToken);
+        ErrorBroker.ShowGenericClientError(result.SessionResult?.ErrorCode.ToString(), "", cancellationToken);
 }
