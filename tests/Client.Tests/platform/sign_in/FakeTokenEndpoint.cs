@@ -6,19 +6,42 @@ namespace Kestrune.Client.Tests.Platform.SignIn;
 /// <summary>A token endpoint on the loopback address: it records every request and answers what the test set.</summary>
 internal sealed class FakeTokenEndpoint : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private const int PortAttempts = 20;
+
+    private readonly HttpListener _listener;
     private readonly Task _serving;
 
     public FakeTokenEndpoint()
+    {
+        // A free port found by probing can be taken by a parallel test before the listener binds it: try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreeLoopbackPort();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+            }
+            catch (HttpListenerException) when (attempt < PortAttempts)
+            {
+                listener.Close();
+                continue;
+            }
+            _listener = listener;
+            Url = new Uri($"http://127.0.0.1:{port}/token");
+            break;
+        }
+        _serving = Task.Run(Serve);
+    }
+
+    private static int FreeLoopbackPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        Url = new Uri($"http://127.0.0.1:{port}/token");
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        _listener.Start();
-        _serving = Task.Run(Serve);
+        return port;
     }
 
     public Uri Url { get; }
