@@ -64,7 +64,10 @@ public sealed class LoginFlowTests : NetHost, IDisposable
         LogChannel.GlobalVerbosity = ISimpleLogger.Verbosity.Spam;
 
         Run(() => Client.Login(new LoginRequest()));
-        Run(() => Client.Ping(new PingRequest(), default, new GameServerApiClient.Opts { RestartGameOnFailure = false }));
+        var ping = Run(() => Client.Ping(new PingRequest(), default, new GameServerApiClient.Opts { RestartGameOnFailure = false }));
+
+        // Observed here, so the failure never reaches the engine log as an unobserved one (of whichever test runs then).
+        Assert.IsType<ApiCall.ApiCallException>(ping.Exception!.GetBaseException());
 
         Assert.Equal(Cookie, Server.Received[1].Common.SessionCookieKey);
         Assert.Equal("guest:" + DeviceId, Server.Received[0].Common.OsprinAccessToken);

@@ -90,6 +90,7 @@ public sealed class ApiCallTaskTests : NetHost
         var reply = Run(() => task.Run(Input("/api/ping")));
 
         Assert.True(reply.IsFaulted);
+        Assert.IsType<InvalidDataException>(reply.Exception!.GetBaseException());
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
         Assert.False(Spinner.Showing);
     }
