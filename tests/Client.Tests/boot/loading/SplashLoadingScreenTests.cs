@@ -31,8 +31,11 @@ public sealed class SplashLoadingScreenTests : HeadlessHost
         Assert.False(_screen.RestartReasonText!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.False(_screen.ProgressAnimImageHost!.ActiveSelf);
         Assert.Equal(1f, _screen.CanvasGroup!.Alpha);
-        Assert.Contains(KestruneBuildInfo.GetShortVersion(), Drawn());
+        // The version names the branch, so it may wrap onto a second line: compare without the breaks.
+        Assert.Contains(WithoutSpaces(KestruneBuildInfo.GetShortVersion()), WithoutSpaces(Drawn()));
     }
+
+    private static string WithoutSpaces(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
 
     [Theory]
     [InlineData("cookie expired", true)]

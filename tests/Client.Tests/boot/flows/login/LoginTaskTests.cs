@@ -77,7 +77,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     [Fact]
     public void A_damaged_cache_warns_sends_no_digest_and_is_replaced_by_the_download()
     {
-        File.WriteAllBytes(WorldBinPath, RandomNumberGenerator.GetBytes(300));
+        // Every byte opens a deflate block of the reserved type, so the file can never inflate by chance.
+        File.WriteAllBytes(WorldBinPath, Enumerable.Repeat((byte)0xFF, 300).ToArray());
         Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
 
         Completed(Start().Run);
