@@ -1,0 +1,55 @@
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Physics;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
+
+namespace Kestrune.Client.Level.Chess.Windowed;
+
+/// <summary>
+/// The level scene in the window. One camera draws everything here: while the level lives, the UI camera draws it in
+/// perspective under the sky, moved by the level camera's rig, and picks the characters' colliders; when the level
+/// goes, the camera gets its own projection and background back.
+/// </summary>
+public class WindowedLevelScene : LevelScene2
+{
+    /// <summary>What the level draws behind itself (the UI camera's clear while a level shows).</summary>
+    public static readonly Color Sky = new(0.47f, 0.66f, 0.85f);
+
+    private Camera? _uiCamera;
+    private bool _wasOrthographic;
+    private Color _background;
+
+    public override void InitScene()
+    {
+        if (SceneServices.GetRef<UiCameraService>()?.Get()?.Camera is { } camera)
+        {
+            _uiCamera = camera;
+            _wasOrthographic = camera.Orthographic;
+            _background = camera.Background;
+            camera.Orthographic = false;
+            camera.Background = Sky;
+            if (camera.GetComponent<CameraBrain>() is null)
+            {
+                camera.SceneObject.AddComponent<CameraBrain>();
+            }
+            if (camera.GetComponent<PhysicsRaycaster>() is null)
+            {
+                camera.SceneObject.AddComponent<PhysicsRaycaster>();
+            }
+        }
+        base.InitScene();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_uiCamera is { } camera && EngineObject.Alive(camera))
+        {
+            camera.Orthographic = _wasOrthographic;
+            camera.Background = _background;
+        }
+    }
+}
