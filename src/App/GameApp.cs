@@ -10,6 +10,7 @@ using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
@@ -20,7 +21,9 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
+using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Locales;
@@ -242,13 +245,18 @@ public static class GameApp
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
+        bool game = battle is null && scene == AppOptions.Scenes.Start;
         if (battle is not null)
         {
             BattleScreen.RegisterContent(host, contentFolder, battle);
         }
+        else if (game)
+        {
+            GameScreensContent.RegisterScenes(host.Content, contentFolder);
+        }
         var guids = AppContent.Register(host, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
-        if (battle is null && scene == AppOptions.Scenes.Start)
+        if (game)
         {
             StartGame(host, prefs, guids, localization, gameServer);
             return new FirstScreen(Ruzizo.UiCamera, null);
@@ -278,11 +286,11 @@ public static class GameApp
         return new FirstScreen(ui.UiCamera, null);
     }
 
-    // The bootstrap scene is loaded at every start and restart; the start screen is part of it, so a restart
-    // shows it again. The bootstrap waits for a localization system, so an empty one stands in when none loads.
+    // The bootstrap scene is loaded at every start and restart, and the boot flow leads from it to the menu. The
+    // bootstrap waits for a localization system, so an empty one stands in when none loads.
     private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer)
     {
-        GameManagerContent.Register(host.Content);
+        GameScreensContent.RegisterPanels(host.Content, GameManagerContent.Register(host.Content));
         (localization ?? EmptyLocalization(prefs)).MakeCurrent();
         var settings = new GameManagerSettings
         {
@@ -291,8 +299,7 @@ public static class GameApp
             ContentGuids = guids,
         };
         GraphicsStateCollectionsPlaceholder.Install(host.Content);
-        BootstrapScene.Register(host.Content, settings, _ => BuildStartScreen(Ruzizo.UiCamera, Ruzizo.BusySpinner, localization),
-            new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
+        BootstrapScene.Register(host.Content, settings, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         host.Scenes.Load(GameManager.BootstrapScenePath);
     }
 
@@ -347,8 +354,25 @@ public static class GameApp
         runner.ScreenshotFolder = screenshotFolder;
         var launcher = first.Battle;
         var uiCamera = first.UiCamera;
-        runner.Targets = new ScriptTargets(() => launcher?.Battle?.Registry, () => uiCamera.Get()?.Camera);
+        runner.Targets = launcher is not null
+            ? new ScriptTargets(() => launcher.Battle?.Registry, () => uiCamera.Get()?.Camera)
+            : new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
         return runner;
+    }
+
+    // The registry of the level the battle service brought in, once the level is prepared.
+    private static LevelRegistry? GameLevelRegistry() =>
+        EngineHost.Current?.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
+
+    // The panel the game's panel service shows once its navigation ended and nothing covers it: a loading screen
+    // covers every panel but the boot's, which open above it.
+    private static int? OpenPanel()
+    {
+        if (Ruzizo.Panels.Get() is not { IsAnyPanelOpen: true, PanelController.IsSwitchCompleted: true } panels)
+        {
+            return null;
+        }
+        return panels is BootstrapPanelService || Ruzizo.LoadingScreen.Get() is not { AnyScreensShowing: true } ? panels.CurrentPanelId : null;
     }
 
     /// <summary>
