@@ -19,10 +19,8 @@ using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
 using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
@@ -229,13 +227,13 @@ public static class GameApp
         return exitCode;
     }
 
-    /// <summary>What the first screen was built on: the UI camera, and the battle's launcher when --battle started one.</summary>
-    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, BattleLauncher? Battle);
+    /// <summary>What the first screen was built on: the UI camera, and the developer battle when --battle asked for one.</summary>
+    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, DeveloperBattle? Battle);
 
     /// <summary>
-    /// Registers the content and builds the first screen. Without --scene or --battle that is the game: the
-    /// bootstrap scene, whose game manager makes the services, with the start screen until the boot flow leads on.
-    /// The developer screens stand on services of their own.
+    /// Registers the content and builds the first screen. Without --scene that is the game: the bootstrap scene, whose
+    /// game manager makes the services and whose boot flow leads to the menu; --battle then starts its battle from
+    /// there. The developer screens stand on services of their own.
     /// </summary>
     internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
         BattleStart? battle = null, GameServerApiClientSettings? gameServer = null)
@@ -245,27 +243,27 @@ public static class GameApp
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        bool game = battle is null && scene == AppOptions.Scenes.Start;
-        if (battle is not null)
+        bool game = scene == AppOptions.Scenes.Start;
+        if (game)
         {
-            BattleScreen.RegisterContent(host, contentFolder, battle);
-        }
-        else if (game)
-        {
-            GameScreensContent.RegisterScenes(host.Content, contentFolder);
+            try
+            {
+                GameScreensContent.RegisterScenes(host.Content, contentFolder, battle?.Seed);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                // The menu still comes; a battle then fails to load and the start flow sends the player back.
+                host.Log.Write(LogKind.Error, $"The Chess battle's configuration cannot be read: no battle can start. {e.Message}");
+            }
         }
         var guids = AppContent.Register(host, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
         if (game)
         {
             StartGame(host, prefs, guids, localization, gameServer);
-            return new FirstScreen(Ruzizo.UiCamera, null);
+            return new FirstScreen(Ruzizo.UiCamera, battle is null ? null : DeveloperBattle.Create(battle));
         }
         var ui = UiServices.Create(host, services.Transform, guids);
-        if (battle is not null)
-        {
-            return new FirstScreen(ui.UiCamera, BattleScreen.Start(ui, contentFolder, battle, () => BuildStartScreen(ui.UiCamera, ui.BusySpinner, localization)));
-        }
         if (scene == AppOptions.Scenes.Widgets)
         {
             WidgetGallery.Build(ui, localization, EffectServices.Create(host, services.Transform, ui.UiCamera, ui.Pools));
@@ -311,24 +309,12 @@ public static class GameApp
         return new LocalizationSystem(new AvailableLocales([english], english.Identifier), new StringDatabase(noTables, english));
     }
 
-    private static void BuildStartScreen(IServiceRef<UiCameraService> uiCamera, IServiceRef<BusySpinner> busySpinner, LocalizationSystem? localization)
-    {
-        // Built inactive, so that the screen's services are in place when it is created.
-        var title = RectTransform.Create("TitleScreen");
-        title.SceneObject.SetActive(false);
-        var screen = title.SceneObject.AddComponent<TitleScreen>();
-        screen.UiCamera = uiCamera;
-        screen.BusySpinner = busySpinner;
-        screen.Localization = localization;
-        title.SceneObject.SetActive(true);
-    }
-
     // An id that names no Chess battle mode of the sample world is a mistake on the command line.
     private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
     {
         var world = SampleWorldFile.Read(contentFolder);
-        return WindowedBattle.IsChessBattleMode(world, battleModeId)
-            ? new BattleStart(world, battleModeId, seed)
+        return DeveloperBattle.IsChessBattleMode(world, battleModeId)
+            ? new BattleStart(battleModeId, seed)
             : throw new UsageException($"--battle {battleModeId} names no Chess battle mode of the game data.");
     }
 
@@ -344,7 +330,7 @@ public static class GameApp
         }
     }
 
-    private static InputScriptRunner StartScript(FirstScreen first, InputScript script, ScriptedInputSource input, string? screenshotFolder)
+    internal static InputScriptRunner StartScript(FirstScreen first, InputScript script, ScriptedInputSource input, string? screenshotFolder)
     {
         var root = new SceneObject("InputScript");
         root.MakePersistent();
@@ -352,11 +338,8 @@ public static class GameApp
         runner.Script = script;
         runner.Input = input;
         runner.ScreenshotFolder = screenshotFolder;
-        var launcher = first.Battle;
         var uiCamera = first.UiCamera;
-        runner.Targets = launcher is not null
-            ? new ScriptTargets(() => launcher.Battle?.Registry, () => uiCamera.Get()?.Camera)
-            : new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
+        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
         return runner;
     }
 

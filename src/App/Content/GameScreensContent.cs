@@ -32,19 +32,20 @@ public static class GameScreensContent
     /// which then leave the battle's addresses alone.
     /// </summary>
     /// <param name="battleSeed">The seed of every battle's executor; null lets each battle seed itself.</param>
-    /// <exception cref="InvalidDataException">A Chess configuration file of the content folder does not parse.</exception>
-    /// <exception cref="IOException">A Chess configuration file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">A Chess configuration file of the content folder does not parse (the scenes are registered).</exception>
+    /// <exception cref="IOException">A Chess configuration file cannot be read (the scenes are registered).</exception>
     public static void RegisterScenes(ContentCatalog catalog, string contentFolder, int? battleSeed = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var chess = ChessConfigFolder(contentFolder);
-        WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),
-            PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), battleSeed);
+        MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
+        InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
         // The start flow loads the level scene of Chess battles by the engine configuration's key.
         catalog.AddAlias(EngineConfiguration.LevelSceneGuid, LoadLevelSceneTask.DefaultAddress);
-        InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
-        MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
+        // Last, so that the scenes are there when the battle's configuration cannot be read.
+        var chess = ChessConfigFolder(contentFolder);
+        WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),
+            PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), battleSeed);
     }
 
     /// <summary>Maps the menu's Play screen into the game's panel configuration; it opens first.</summary>

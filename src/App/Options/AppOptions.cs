@@ -36,8 +36,8 @@ public sealed record AppOptions(
     /// <summary>The battle <c>--battle</c> starts when it names none: the sample battle with its placement phase.</summary>
     public const ulong DefaultBattleModeId = 2002;
 
-    /// <summary>Only the game itself needs a game server; the demo scenes and a battle through the stand-in run without one.</summary>
-    public bool TalksToGameServer => Scene == Scenes.Start && BattleModeId is null;
+    /// <summary>Only the game itself (and a battle it starts) needs a game server; the demo scenes run without one.</summary>
+    public bool TalksToGameServer => Scene == Scenes.Start;
 
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes
