@@ -227,8 +227,8 @@ public static class GameApp
         return exitCode;
     }
 
-    /// <summary>What the first screen was built on: the UI camera, and the developer battle when --battle asked for one.</summary>
-    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, DeveloperBattle? Battle);
+    /// <summary>What the first screen was built on: the UI camera.</summary>
+    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera);
 
     /// <summary>
     /// Registers the content and builds the first screen. Without --scene that is the game: the bootstrap scene, whose
@@ -261,7 +261,11 @@ public static class GameApp
         if (game)
         {
             StartGame(host, prefs, guids, localization, gameServer);
-            return new FirstScreen(Ruzizo.UiCamera, battle is null ? null : DeveloperBattle.Create(battle));
+            if (battle is not null)
+            {
+                DeveloperBattle.Create(battle);
+            }
+            return new FirstScreen(Ruzizo.UiCamera);
         }
         var ui = UiServices.Create(host, services.Transform, guids);
         if (scene == AppOptions.Scenes.Widgets)
@@ -281,7 +285,7 @@ public static class GameApp
             // The demo keeps its save data beside the preferences, in the data folder.
             PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
-        return new FirstScreen(ui.UiCamera, null);
+        return new FirstScreen(ui.UiCamera);
     }
 
     // The bootstrap scene is loaded at every start and restart, and the boot flow leads from it to the menu. The
