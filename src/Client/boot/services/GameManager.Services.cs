@@ -8,6 +8,7 @@ using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
@@ -65,6 +66,10 @@ public sealed partial class GameManager
     {
         var prefs = Preferences;
         var root = _root!.Transform;
+
+        // Errors and questions go to the scene's panels once they are ready, natively until then.
+        ErrorBroker.SetDeps(Restart, Ruzizo.MainMenuCollection);
+        Dialogs.SetDeps(Restart, Ruzizo.MainMenuCollection);
 
         if (prefs.ObsoleteInitTemplate is { } obsolete && obsolete.RuntimeKeyIsValid())
         {
