@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
@@ -126,7 +127,8 @@ public sealed partial class GameManager
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
         osprin.SetGameRestarter(Restart);
-        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.SaveGame);
+        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.EssentialCollection);
+        Ruzizo.Attribution.SetService(new TavroAttributionService(), Log.Osprin, Ruzizo.Analytics);
         Ruzizo.GameAccount.SetService(new GameAccountService(), Log.Osprin, Ruzizo.EssentialCollection);
         Ruzizo.Collection.SetService(new CollectionService(), Log.Player);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling);
@@ -160,7 +162,7 @@ public sealed partial class GameManager
         Ruzizo.Reminders.SetService(new ReminderService(), Log.Reminders, Ruzizo.WorldData);
         Ruzizo.HelpShift.SetService(new HelpShiftService(), Log.Reminders, Ruzizo.Osprin);
         Ruzizo.Stash.SetService(new StashService(), Log.Player, Ruzizo.EssentialCollection);
-        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel);
+        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel, Ruzizo.Analytics, Ruzizo.DebugDraw, Ruzizo.WorldData, Ruzizo.SaveGame);
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.Inbox.SetService(new InboxService(token), Log.Player, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Features, Ruzizo.WorldData);
         Ruzizo.Surveys.SetService(new SurveysService(), null, Ruzizo.Osprin, Ruzizo.WorldData, Ruzizo.Player);

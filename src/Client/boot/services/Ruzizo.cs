@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Analytics;
@@ -117,7 +118,9 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
-    public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+    public static ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+
+    public static ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution { get; } = new();
 
     public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
@@ -143,7 +146,7 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<StashService> Stash { get; } = new();
 
-    public static ServiceDefinition<OnboardingFunnelService> OnboardingFunnel { get; } = new();
+    public static ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new();
 
     public static ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
 
@@ -213,6 +216,7 @@ public static class Ruzizo
         WorldData,
         Player,
         Osprin,
+        Attribution,
         SaveGame,
         GameServerApiClient,
         SceneLoader,
@@ -330,6 +334,7 @@ public static class Ruzizo
         WorldData.DestroyService();
         Player.DestroyService();
         Debugger.DestroyService();
+        Attribution.DestroyService();
         Snapshots.DestroyService();
         GameServerApiClient.DestroyService();
         Transactions.DestroyService();
