@@ -1,6 +1,7 @@
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -66,6 +67,8 @@ public static class Ruzizo
 {
     public static ServiceDefinition<ConsoleService> Console { get; } = new();
 
+    public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
+
     public static ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
 
     public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput { get; } = new();
@@ -107,6 +110,8 @@ public static class Ruzizo
     public static ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> GameServerApiClient { get; } = new();
 
     public static ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
+
+    public static ServiceDefinitionByCollection<DevMatchService> DevMatchSetup { get; } = new();
 
     public static TavroTopBarServiceDefinition TopBar { get; } = new();
 
@@ -239,6 +244,7 @@ public static class Ruzizo
         Analytics,
         Panels,
         GameTime,
+        DevMatchSetup,
         UiCamera,
         Notification,
         Debugger,
@@ -295,6 +301,7 @@ public static class Ruzizo
         FloatingText,
         TopBar,
         DebugInput,
+        DevMatchSetup,
         Cards,
         Snapshots,
         Haptics,
@@ -315,6 +322,7 @@ public static class Ruzizo
         Decks,
         Quests,
         GameSettings,
+        PerformanceTracker,
         Haptics,
         SeasonPass,
         Features,
@@ -340,6 +348,7 @@ public static class Ruzizo
         Transactions.DestroyService();
         TopBar.DestroyService();
         Modals.DestroyService();
+        DevMatchSetup.DestroyService();
         GameSettings.DestroyService();
         Cards.DestroyService();
         Osprin.DestroyService();
@@ -349,6 +358,7 @@ public static class Ruzizo
         AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
+        PerformanceTracker.DestroyService();
         DebugDraw.DestroyService();
         DebugInput.DestroyService();
         GameTime.DestroyService();

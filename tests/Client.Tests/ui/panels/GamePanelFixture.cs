@@ -1,7 +1,7 @@
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Net;
