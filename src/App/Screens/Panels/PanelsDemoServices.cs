@@ -4,7 +4,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Menus.Cards;

@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -13,7 +14,6 @@ using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Services;
@@ -50,6 +50,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
@@ -145,6 +146,7 @@ public sealed partial class GameManager
         Ruzizo.Quests.SetService(new QuestsService(), Log.Quests, Ruzizo.Totalizer, Ruzizo.WorldData);
         Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.EssentialCollection);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
+        Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
 
         if (Ruzizo.SaveGame.Get() is { } saveGame)
         {
@@ -169,6 +171,7 @@ public sealed partial class GameManager
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.Inbox.SetService(new InboxService(token), Log.Player, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Features, Ruzizo.WorldData);
         Ruzizo.Surveys.SetService(new SurveysService(), null, Ruzizo.Osprin, Ruzizo.WorldData, Ruzizo.Player);
+        Ruzizo.DevMatchSetup.SetService(new DevMatchService(), Log.Init, Ruzizo.DebuggerCollection);
         Ruzizo.Notification.SetService(new NotificationService(_settings.NotificationDevice), Log.Notification, Ruzizo.EssentialCollection);
         Ruzizo.AbTest.SetService(new AbTestService(), Log.World, Ruzizo.EssentialCollection);
 

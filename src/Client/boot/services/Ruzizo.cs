@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -65,6 +66,8 @@ public static class Ruzizo
 {
     public static ServiceDefinition<ConsoleService> Console { get; } = new();
 
+    public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
+
     public static ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
 
     public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput { get; } = new();
@@ -106,6 +109,8 @@ public static class Ruzizo
     public static ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> GameServerApiClient { get; } = new();
 
     public static ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
+
+    public static ServiceDefinitionByCollection<DevMatchService> DevMatchSetup { get; } = new();
 
     public static TavroTopBarServiceDefinition TopBar { get; } = new();
 
@@ -235,6 +240,7 @@ public static class Ruzizo
         Analytics,
         Panels,
         GameTime,
+        DevMatchSetup,
         UiCamera,
         Notification,
         Debugger,
@@ -291,6 +297,7 @@ public static class Ruzizo
         FloatingText,
         TopBar,
         DebugInput,
+        DevMatchSetup,
         Cards,
         Snapshots,
         Haptics,
@@ -311,6 +318,7 @@ public static class Ruzizo
         Decks,
         Quests,
         GameSettings,
+        PerformanceTracker,
         Haptics,
         SeasonPass,
         Features,
@@ -335,6 +343,7 @@ public static class Ruzizo
         Transactions.DestroyService();
         TopBar.DestroyService();
         Modals.DestroyService();
+        DevMatchSetup.DestroyService();
         GameSettings.DestroyService();
         Cards.DestroyService();
         Osprin.DestroyService();
@@ -344,6 +353,7 @@ public static class Ruzizo
         AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
+        PerformanceTracker.DestroyService();
         DebugDraw.DestroyService();
         DebugInput.DestroyService();
         GameTime.DestroyService();

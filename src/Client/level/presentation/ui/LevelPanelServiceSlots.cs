@@ -1,4 +1,4 @@
-using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Net;
