@@ -191,7 +191,8 @@ public sealed partial class GameManager
         var doobers = Instantiate(prefs.DooberService, nameof(prefs.DooberService), CancellationToken.None);
         var goodies = Instantiate(prefs.GoodieService, nameof(prefs.GoodieService), CancellationToken.None);
         var snapshots = Instantiate(prefs.SnapshotService, nameof(prefs.SnapshotService), CancellationToken.None);
-        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots);
+        var globalAssets = LoadGlobalAssets(prefs.GlobalAssetService);
+        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots, globalAssets);
         token.ThrowIfCancellationRequested();
 
         if (topBar.Result is { } bar)
@@ -215,8 +216,33 @@ public sealed partial class GameManager
         {
             Ruzizo.Snapshots.SetService(snapshotService, Log.Init, Ruzizo.Player, Ruzizo.WorldData);
         }
-        Ruzizo.GlobalAssets.SetService(new GlobalAssetsService(), Log.Init);
+        if (globalAssets.Result is { } assets)
+        {
+            Ruzizo.GlobalAssets.SetService(assets.Copy(), Log.Init);
+        }
         token.ThrowIfCancellationRequested();
+    }
+
+    // The global assets are a content asset rather than a template: a copy of the loaded one serves this run.
+    private async Task<GlobalAssetsService?> LoadGlobalAssets(AssetReference? reference)
+    {
+        const string name = nameof(Scenes.GameManagerPreferences.GlobalAssetService);
+        if (reference is null || !reference.RuntimeKeyIsValid())
+        {
+            LogError($"The template {name} is not set: its service stays empty.");
+            return null;
+        }
+        var handle = _host!.Content.Load<GlobalAssetsService>(reference.RuntimeKey);
+        _templateReleases.Add(handle.Release);
+        try
+        {
+            return await handle;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogError($"The template {name} (\"{reference.RuntimeKey}\") failed to load: its service stays empty. {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>
