@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
@@ -132,7 +133,8 @@ public sealed partial class GameManager
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
         osprin.SetGameRestarter(Restart);
-        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.SaveGame);
+        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.EssentialCollection);
+        Ruzizo.Attribution.SetService(new TavroAttributionService(), Log.Osprin, Ruzizo.Analytics);
         Ruzizo.GameAccount.SetService(new GameAccountService(), Log.Osprin, Ruzizo.EssentialCollection);
         Ruzizo.Collection.SetService(new CollectionService(), Log.Player);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling);
@@ -167,7 +169,7 @@ public sealed partial class GameManager
         Ruzizo.Reminders.SetService(new ReminderService(), Log.Reminders, Ruzizo.WorldData);
         Ruzizo.HelpShift.SetService(new HelpShiftService(), Log.Reminders, Ruzizo.Osprin);
         Ruzizo.Stash.SetService(new StashService(), Log.Player, Ruzizo.EssentialCollection);
-        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel);
+        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel, Ruzizo.Analytics, Ruzizo.DebugDraw, Ruzizo.WorldData, Ruzizo.SaveGame);
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.Inbox.SetService(new InboxService(token), Log.Player, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Features, Ruzizo.WorldData);
         Ruzizo.Surveys.SetService(new SurveysService(), null, Ruzizo.Osprin, Ruzizo.WorldData, Ruzizo.Player);
@@ -189,7 +191,8 @@ public sealed partial class GameManager
         var doobers = Instantiate(prefs.DooberService, nameof(prefs.DooberService), CancellationToken.None);
         var goodies = Instantiate(prefs.GoodieService, nameof(prefs.GoodieService), CancellationToken.None);
         var snapshots = Instantiate(prefs.SnapshotService, nameof(prefs.SnapshotService), CancellationToken.None);
-        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots);
+        var globalAssets = LoadGlobalAssets(prefs.GlobalAssetService);
+        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots, globalAssets);
         token.ThrowIfCancellationRequested();
 
         if (topBar.Result is { } bar)
@@ -213,8 +216,33 @@ public sealed partial class GameManager
         {
             Ruzizo.Snapshots.SetService(snapshotService, Log.Init, Ruzizo.Player, Ruzizo.WorldData);
         }
-        Ruzizo.GlobalAssets.SetService(new GlobalAssetsService(), Log.Init);
+        if (globalAssets.Result is { } assets)
+        {
+            Ruzizo.GlobalAssets.SetService(assets.Copy(), Log.Init);
+        }
         token.ThrowIfCancellationRequested();
+    }
+
+    // The global assets are a content asset rather than a template: a copy of the loaded one serves this run.
+    private async Task<GlobalAssetsService?> LoadGlobalAssets(AssetReference? reference)
+    {
+        const string name = nameof(Scenes.GameManagerPreferences.GlobalAssetService);
+        if (reference is null || !reference.RuntimeKeyIsValid())
+        {
+            LogError($"The template {name} is not set: its service stays empty.");
+            return null;
+        }
+        var handle = _host!.Content.Load<GlobalAssetsService>(reference.RuntimeKey);
+        _templateReleases.Add(handle.Release);
+        try
+        {
+            return await handle;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogError($"The template {name} (\"{reference.RuntimeKey}\") failed to load: its service stays empty. {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

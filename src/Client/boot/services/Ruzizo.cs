@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
@@ -122,7 +123,9 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
-    public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+    public static ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+
+    public static ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution { get; } = new();
 
     public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
@@ -148,7 +151,7 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<StashService> Stash { get; } = new();
 
-    public static ServiceDefinition<OnboardingFunnelService> OnboardingFunnel { get; } = new();
+    public static ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new();
 
     public static ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
 
@@ -218,6 +221,7 @@ public static class Ruzizo
         WorldData,
         Player,
         Osprin,
+        Attribution,
         SaveGame,
         GameServerApiClient,
         SceneLoader,
@@ -338,6 +342,7 @@ public static class Ruzizo
         WorldData.DestroyService();
         Player.DestroyService();
         Debugger.DestroyService();
+        Attribution.DestroyService();
         Snapshots.DestroyService();
         GameServerApiClient.DestroyService();
         Transactions.DestroyService();

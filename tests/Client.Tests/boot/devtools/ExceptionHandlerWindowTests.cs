@@ -144,6 +144,8 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     public void A_line_with_a_player_identifier_is_raised_and_shown_unless_it_comes_from_the_session_channel()
     {
         string customerId = Osprin(signedIn: true).GetCustomerId();
+        // The log blanks the signed-in customer id out of every line; the window's own check is what is tested here.
+        Host.Log.Secrets.Set(Kestrune.Client.Core.Logging.LogSecret.CustomerId, null);
         var window = Window();
 
         Host.Log.Write(LogKind.Log, "[Osprin/Session] restored " + customerId);
