@@ -1,6 +1,8 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -13,7 +15,6 @@ using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Services;
@@ -50,6 +51,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
@@ -131,7 +133,8 @@ public sealed partial class GameManager
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
         osprin.SetGameRestarter(Restart);
-        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.SaveGame);
+        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.EssentialCollection);
+        Ruzizo.Attribution.SetService(new TavroAttributionService(), Log.Osprin, Ruzizo.Analytics);
         Ruzizo.GameAccount.SetService(new GameAccountService(), Log.Osprin, Ruzizo.EssentialCollection);
         Ruzizo.Collection.SetService(new CollectionService(), Log.Player);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling);
@@ -143,8 +146,9 @@ public sealed partial class GameManager
         Ruzizo.Campaign.SetService(new CampaignService(), Log.Player, Ruzizo.BattleMode, Ruzizo.GameSettings, Ruzizo.WorldData);
         Ruzizo.FTUE.SetService(new FtueService(), Log.FTUE, Ruzizo.MainMenuCollection);
         Ruzizo.Quests.SetService(new QuestsService(), Log.Quests, Ruzizo.Totalizer, Ruzizo.WorldData);
-        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.EssentialCollection);
+        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.SaveGame);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
+        Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
 
         if (Ruzizo.SaveGame.Get() is { } saveGame)
         {
@@ -165,10 +169,11 @@ public sealed partial class GameManager
         Ruzizo.Reminders.SetService(new ReminderService(), Log.Reminders, Ruzizo.WorldData);
         Ruzizo.HelpShift.SetService(new HelpShiftService(), Log.Reminders, Ruzizo.Osprin);
         Ruzizo.Stash.SetService(new StashService(), Log.Player, Ruzizo.EssentialCollection);
-        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel);
+        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel, Ruzizo.Analytics, Ruzizo.DebugDraw, Ruzizo.WorldData, Ruzizo.SaveGame);
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.Inbox.SetService(new InboxService(token), Log.Player, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Features, Ruzizo.WorldData);
         Ruzizo.Surveys.SetService(new SurveysService(), null, Ruzizo.Osprin, Ruzizo.WorldData, Ruzizo.Player);
+        Ruzizo.DevMatchSetup.SetService(new DevMatchService(), Log.Init, Ruzizo.DebuggerCollection);
         Ruzizo.Notification.SetService(new NotificationService(_settings.NotificationDevice), Log.Notification, Ruzizo.EssentialCollection);
         Ruzizo.AbTest.SetService(new AbTestService(), Log.World, Ruzizo.EssentialCollection);
 
@@ -186,7 +191,8 @@ public sealed partial class GameManager
         var doobers = Instantiate(prefs.DooberService, nameof(prefs.DooberService), CancellationToken.None);
         var goodies = Instantiate(prefs.GoodieService, nameof(prefs.GoodieService), CancellationToken.None);
         var snapshots = Instantiate(prefs.SnapshotService, nameof(prefs.SnapshotService), CancellationToken.None);
-        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots);
+        var globalAssets = LoadGlobalAssets(prefs.GlobalAssetService);
+        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots, globalAssets);
         token.ThrowIfCancellationRequested();
 
         if (topBar.Result is { } bar)
@@ -210,8 +216,33 @@ public sealed partial class GameManager
         {
             Ruzizo.Snapshots.SetService(snapshotService, Log.Init, Ruzizo.Player, Ruzizo.WorldData);
         }
-        Ruzizo.GlobalAssets.SetService(new GlobalAssetsService(), Log.Init);
+        if (globalAssets.Result is { } assets)
+        {
+            Ruzizo.GlobalAssets.SetService(assets.Copy(), Log.Init);
+        }
         token.ThrowIfCancellationRequested();
+    }
+
+    // The global assets are a content asset rather than a template: a copy of the loaded one serves this run.
+    private async Task<GlobalAssetsService?> LoadGlobalAssets(AssetReference? reference)
+    {
+        const string name = nameof(Scenes.GameManagerPreferences.GlobalAssetService);
+        if (reference is null || !reference.RuntimeKeyIsValid())
+        {
+            LogError($"The template {name} is not set: its service stays empty.");
+            return null;
+        }
+        var handle = _host!.Content.Load<GlobalAssetsService>(reference.RuntimeKey);
+        _templateReleases.Add(handle.Release);
+        try
+        {
+            return await handle;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogError($"The template {name} (\"{reference.RuntimeKey}\") failed to load: its service stays empty. {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

@@ -17,7 +17,8 @@ public sealed class CreationOrderTests : GameRunFixture
         RunUntilReady();
 
         var empty = Slots().Where(slot => !slot.Slot.IsInitialized()).Select(slot => slot.Name);
-        Assert.Equal(["Panels", "LevelSceneController"], empty);
+        // The performance tracker removes itself in the frame it was made.
+        Assert.Equal(["PerformanceTracker", "Panels", "LevelSceneController"], empty);
     }
 
     [Fact]
