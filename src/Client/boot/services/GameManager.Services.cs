@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
@@ -129,6 +130,7 @@ public sealed partial class GameManager
         client.DefaultCancellationToken = token;
         client.OnFatalNetworkError = OnFatalNetworkError;
         client.SignalReady();
+        CrashlyticsWrapper.SetServerValue(client.GameServerUrl);
 
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
