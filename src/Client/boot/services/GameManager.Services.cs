@@ -151,6 +151,8 @@ public sealed partial class GameManager
         Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.EssentialCollection);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
         Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
+        Ruzizo.PerformanceReporter.SetService(new SceneObject("PerformanceReporter", root).AddComponent<PerformanceReporter>(), null,
+            Ruzizo.Analytics, Ruzizo.SaveGame, Ruzizo.GameServerApiClient, Ruzizo.Quality);
 
         if (Ruzizo.SaveGame.Get() is { } saveGame)
         {
