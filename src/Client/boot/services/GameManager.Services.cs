@@ -148,7 +148,7 @@ public sealed partial class GameManager
         Ruzizo.Campaign.SetService(new CampaignService(), Log.Player, Ruzizo.BattleMode, Ruzizo.GameSettings, Ruzizo.WorldData);
         Ruzizo.FTUE.SetService(new FtueService(), Log.FTUE, Ruzizo.MainMenuCollection);
         Ruzizo.Quests.SetService(new QuestsService(), Log.Quests, Ruzizo.Totalizer, Ruzizo.WorldData);
-        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.EssentialCollection);
+        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.SaveGame);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
         Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
         Ruzizo.PerformanceReporter.SetService(new SceneObject("PerformanceReporter", root).AddComponent<PerformanceReporter>(), null,

@@ -143,7 +143,7 @@ public static class Ruzizo
 
     public static GlobalAudioEventsDefinition GlobalAudioEvents { get; } = new();
 
-    public static ServiceDefinitionByCollection<HapticsService> Haptics { get; } = new();
+    public static ServiceDefinition<HapticsService, SaveGameService> Haptics { get; } = new();
 
     public static ServiceDefinition<HelpShiftService, TavroOsprinService> HelpShift { get; } = new();
 
