@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
@@ -129,6 +130,7 @@ public sealed partial class GameManager
         client.DefaultCancellationToken = token;
         client.OnFatalNetworkError = OnFatalNetworkError;
         client.SignalReady();
+        CrashlyticsWrapper.SetServerValue(client.GameServerUrl);
 
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
@@ -149,6 +151,8 @@ public sealed partial class GameManager
         Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.SaveGame);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
         Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
+        Ruzizo.PerformanceReporter.SetService(new SceneObject("PerformanceReporter", root).AddComponent<PerformanceReporter>(), null,
+            Ruzizo.Analytics, Ruzizo.SaveGame, Ruzizo.GameServerApiClient, Ruzizo.Quality);
 
         if (Ruzizo.SaveGame.Get() is { } saveGame)
         {

@@ -69,6 +69,8 @@ public static class Ruzizo
 
     public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
 
+    public static ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter { get; } = new();
+
     public static ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
 
     public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput { get; } = new();
@@ -242,6 +244,7 @@ public static class Ruzizo
         Dialogue,
         BusySpinner,
         Analytics,
+        PerformanceReporter,
         Panels,
         GameTime,
         DevMatchSetup,
@@ -358,6 +361,7 @@ public static class Ruzizo
         AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
+        PerformanceReporter.DestroyService();
         PerformanceTracker.DestroyService();
         DebugDraw.DestroyService();
         DebugInput.DestroyService();
