@@ -2,7 +2,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Accounts;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
@@ -46,7 +46,7 @@ public sealed class TavroOsprinServiceAlertTests : HeadlessHost
         var spinner = new ServiceDefinition<BusySpinner, UiCameraService>();
         _slot.SetService(new TavroOsprinService(), channel, new ServiceCollection(_saveGame,
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(), spinner, _accounts,
-            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinition<TavroAnalyticsService, SaveGameService>()));
+            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<TavroAnalyticsService>()));
         _accounts.SetService(new GameAccountService(), channel, new ServiceCollection(_slot, spinner));
     }
 
