@@ -26,7 +26,6 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Device;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Economy;
@@ -104,7 +103,7 @@ public sealed class InitFlow : FlowTask
         loading.SetRestartReason(GameManager.GetAndClearLastRestartDebugReason() ?? "");
         loading.SetMessage(_saveGame?.Get()?.Load().LastKnownCustomerId ?? "");
 
-        await BootContentDownload.Run(loading, Logger, DeviceNetwork.Reachability, token);
+        await BootContentDownload.Run(loading, Logger, token);
 
         _l10nPreloadTablesHandler = LocalizationSystem.Current is { } localization
             ? localization.PreloadTablesAsync(PreloadedTables.Select(name => new Kestrune.Client.Localization.Tables.TableReference(name)), token)

@@ -25,7 +25,7 @@ public static class BootContentDownload
         requiredBytes >= (reachability == NetworkReachability.ViaLocalAreaNetwork ? NoticeBytesOnLocalAreaNetwork : NoticeBytesElsewhere);
 
     /// <summary>Downloads what is missing, announcing a large download first; logs the size on <paramref name="log"/>.</summary>
-    public static async Task Run(LoadingScreenService? loading, LogChannel? log, NetworkReachability reachability, CancellationToken cancellationToken)
+    public static async Task Run(LoadingScreenService? loading, LogChannel? log, CancellationToken cancellationToken)
     {
         long required = await DownloadAssets.RequiredDownloadSize(cancellationToken);
         log?.Msg(string.Format(CultureInfo.InvariantCulture, "InitFlow: RequiredDownloadSize = {0}", required));
@@ -33,7 +33,7 @@ public static class BootContentDownload
         {
             return;
         }
-        if (NeedsNotice(required, reachability))
+        if (NeedsNotice(required, DeviceNetwork.Reachability))
         {
             await Dialogs.ConfirmDownloadNeeded(required, cancellationToken);
         }

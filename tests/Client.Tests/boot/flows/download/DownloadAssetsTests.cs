@@ -37,7 +37,7 @@ public sealed class DownloadAssetsTests : HeadlessHost
         Host.Content.Downloads.Add("shipped", 0, () => new object());
 
         var run = InHostContext(() => BootContentDownload.Run(null, new LogChannel("Init", new EngineLogger(Host.Log)),
-            NetworkReachability.NotReachable, CancellationToken.None));
+            CancellationToken.None));
         RunFrames(3);
 
         Assert.True(run.IsCompletedSuccessfully);
