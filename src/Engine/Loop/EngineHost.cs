@@ -34,6 +34,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
     private int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quit;
+    private bool _quittingRaised;
     private Prefs? _prefs;
     private bool _disposed;
 
@@ -43,6 +44,7 @@ public sealed class EngineHost : IDisposable
         Display = display;
         _input = input;
         Log = new EngineLog();
+        Performance = new PerformanceStats(this);
         Urls = new UrlOpener(Log);
         World = new ObjectWorld(this);
         Tweens = new TweenRunner(this);
@@ -100,6 +102,9 @@ public sealed class EngineHost : IDisposable
     public UrlOpener Urls { get; }
 
     public EngineLog Log { get; }
+
+    /// <summary>Frame timings, memory, collections, the low-memory notification and the device.</summary>
+    public PerformanceStats Performance { get; }
 
     public ObjectWorld World { get; }
 
@@ -181,7 +186,17 @@ public sealed class EngineHost : IDisposable
     public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>Asks the application to end; the loop's owner reads <see cref="QuitRequested"/>.</summary>
-    public void Quit() => _quit = true;
+    public void Quit()
+    {
+        _quit = true;
+        RaiseQuitting();
+    }
+
+    /// <summary>
+    /// Raised once per host when the application starts quitting: at the first <see cref="Quit"/>, or else at
+    /// <see cref="Dispose"/> before any object is destroyed; on the thread that ends the host.
+    /// </summary>
+    public event Action? Quitting;
 
     /// <summary>
     /// The application was paused (true) or resumed (false). The pause hooks of active, enabled
@@ -211,11 +226,13 @@ public sealed class EngineHost : IDisposable
         try
         {
             Step = FrameStep.Begin;
+            Performance.BeginFrame();
             Time.BeginFrame(realDeltaSeconds);
             Log.BeginFrame(Time.FrameCount, _mainThreadId);
             SampleInput();
             Tasks.BeginFrame();
             ApplyAppEventsFromOtherThreads();
+            Performance.DeliverLowMemory();
             Content.BeginFrame();
 
             Step = FrameStep.EarlyUpdate;
@@ -245,7 +262,9 @@ public sealed class EngineHost : IDisposable
             World.FlushDestroys();
 
             Step = FrameStep.PreRender;
+            Performance.BeginRender();
             Render();
+            Performance.EndRender();
 
             Step = FrameStep.EndOfFrame;
             Tasks.RunPhase(FramePhase.EndOfFrame);
@@ -258,6 +277,7 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.Audio;
             Audio.EndFrame();
+            Performance.EndFrame();
         }
         finally
         {
@@ -277,6 +297,7 @@ public sealed class EngineHost : IDisposable
         TaskScheduler.UnobservedTaskException -= _onUnobservedTaskException;
         try
         {
+            RaiseQuitting();
             World.DestroyEverything();
         }
         finally
@@ -287,6 +308,23 @@ public sealed class EngineHost : IDisposable
             {
                 s_current.Value = null;
             }
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        if (_quittingRaised)
+        {
+            return;
+        }
+        _quittingRaised = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.WriteException(e);
         }
     }
 

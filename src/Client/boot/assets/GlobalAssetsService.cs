@@ -41,6 +41,19 @@ public class GlobalAssetsService : ServiceImpl, IService
     public static GlobalAssetsService FromChessConfig(string chessConfigFolder) =>
         new() { combatMathConfig = CombatMathConfig.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName)) };
 
+    /// <summary>A fresh service holding the same assets: each run registers its own, while the content keeps the loaded one.</summary>
+    public GlobalAssetsService Copy() => new()
+    {
+        theaterIntroTiming = theaterIntroTiming,
+        theaterPlaybackTweaks = theaterPlaybackTweaks,
+        panelConfiguration = panelConfiguration,
+        externalLinks = externalLinks,
+        characterUIAssets = characterUIAssets,
+        combatMathConfig = combatMathConfig,
+        chessMovementTiming = chessMovementTiming,
+        chessGraphicsTweaks = chessGraphicsTweaks,
+    };
+
     public void OnInitService() => SignalReady();
 
     public override void OnDestroyService()

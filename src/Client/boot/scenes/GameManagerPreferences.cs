@@ -43,7 +43,8 @@ public sealed class GameManagerPreferences
 
     public ComponentReference<SnapshotService>? SnapshotService { get; set; }
 
-    public ComponentReference<GlobalAssetsService>? GlobalAssetService { get; set; }
+    /// <summary>The designers' global tuning assets: a content asset holding a <see cref="GlobalAssetsService"/>, of which each run registers a copy.</summary>
+    public AssetReference? GlobalAssetService { get; set; }
 
     public ComponentReference<IBattleService>? BattleService { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
@@ -12,9 +13,6 @@ namespace Kestrune.Client.Boot.Services;
 
 public sealed partial class GameManager
 {
-    /// <summary>From this many failed-for-good calls in the process on, an unauthenticated call no longer restarts.</summary>
-    public const int FatalErrorsBeforeRestartsStop = 3;
-
     /// <summary>
     /// The game-server client's hook for a call that failed for good. It never reports the failure handled: the
     /// client then drops its pending calls. A rejected session restarts the game, but only for the first fatal
@@ -44,7 +42,7 @@ public sealed partial class GameManager
             case ErrorResponse.Types.Code.ConflictingLogin:
                 ShowFatalConflictedLoginError();
                 break;
-            case ErrorResponse.Types.Code.NotAuthenticated when GameServerApiClient.FatalNetworkErrorCount < FatalErrorsBeforeRestartsStop:
+            case ErrorResponse.Types.Code.NotAuthenticated when RestartPolicy.MayRestartAfterNetworkFailure:
                 Restart("Not authenticated", delayOneFrame: false);
                 break;
             default:

@@ -1,18 +1,21 @@
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Services;
@@ -49,6 +52,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
@@ -64,6 +68,10 @@ public sealed partial class GameManager
     {
         var prefs = Preferences;
         var root = _root!.Transform;
+
+        // Errors and questions go to the scene's panels once they are ready, natively until then.
+        ErrorBroker.SetDeps(Restart, Ruzizo.MainMenuCollection);
+        Dialogs.SetDeps(Restart, Ruzizo.MainMenuCollection);
 
         if (prefs.ObsoleteInitTemplate is { } obsolete && obsolete.RuntimeKeyIsValid())
         {
@@ -122,11 +130,13 @@ public sealed partial class GameManager
         client.DefaultCancellationToken = token;
         client.OnFatalNetworkError = OnFatalNetworkError;
         client.SignalReady();
+        CrashlyticsWrapper.SetServerValue(client.GameServerUrl);
 
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
         osprin.SetGameRestarter(Restart);
-        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.SaveGame);
+        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.EssentialCollection);
+        Ruzizo.Attribution.SetService(new TavroAttributionService(), Log.Osprin, Ruzizo.Analytics);
         Ruzizo.GameAccount.SetService(new GameAccountService(), Log.Osprin, Ruzizo.EssentialCollection);
         Ruzizo.Collection.SetService(new CollectionService(), Log.Player);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling);
@@ -138,8 +148,11 @@ public sealed partial class GameManager
         Ruzizo.Campaign.SetService(new CampaignService(), Log.Player, Ruzizo.BattleMode, Ruzizo.GameSettings, Ruzizo.WorldData);
         Ruzizo.FTUE.SetService(new FtueService(), Log.FTUE, Ruzizo.MainMenuCollection);
         Ruzizo.Quests.SetService(new QuestsService(), Log.Quests, Ruzizo.Totalizer, Ruzizo.WorldData);
-        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.EssentialCollection);
+        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.SaveGame);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
+        Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
+        Ruzizo.PerformanceReporter.SetService(new SceneObject("PerformanceReporter", root).AddComponent<PerformanceReporter>(), null,
+            Ruzizo.Analytics, Ruzizo.SaveGame, Ruzizo.GameServerApiClient, Ruzizo.Quality);
 
         if (Ruzizo.SaveGame.Get() is { } saveGame)
         {
@@ -160,10 +173,11 @@ public sealed partial class GameManager
         Ruzizo.Reminders.SetService(new ReminderService(), Log.Reminders, Ruzizo.WorldData);
         Ruzizo.HelpShift.SetService(new HelpShiftService(), Log.Reminders, Ruzizo.Osprin);
         Ruzizo.Stash.SetService(new StashService(), Log.Player, Ruzizo.EssentialCollection);
-        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel);
+        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel, Ruzizo.Analytics, Ruzizo.DebugDraw, Ruzizo.WorldData, Ruzizo.SaveGame);
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.Inbox.SetService(new InboxService(token), Log.Player, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Features, Ruzizo.WorldData);
         Ruzizo.Surveys.SetService(new SurveysService(), null, Ruzizo.Osprin, Ruzizo.WorldData, Ruzizo.Player);
+        Ruzizo.DevMatchSetup.SetService(new DevMatchService(), Log.Init, Ruzizo.DebuggerCollection);
         Ruzizo.Notification.SetService(new NotificationService(_settings.NotificationDevice), Log.Notification, Ruzizo.EssentialCollection);
         Ruzizo.AbTest.SetService(new AbTestService(), Log.World, Ruzizo.EssentialCollection);
 
@@ -181,7 +195,8 @@ public sealed partial class GameManager
         var doobers = Instantiate(prefs.DooberService, nameof(prefs.DooberService), CancellationToken.None);
         var goodies = Instantiate(prefs.GoodieService, nameof(prefs.GoodieService), CancellationToken.None);
         var snapshots = Instantiate(prefs.SnapshotService, nameof(prefs.SnapshotService), CancellationToken.None);
-        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots);
+        var globalAssets = LoadGlobalAssets(prefs.GlobalAssetService);
+        await Task.WhenAll(topBar, floatingText, doobers, goodies, snapshots, globalAssets);
         token.ThrowIfCancellationRequested();
 
         if (topBar.Result is { } bar)
@@ -205,8 +220,33 @@ public sealed partial class GameManager
         {
             Ruzizo.Snapshots.SetService(snapshotService, Log.Init, Ruzizo.Player, Ruzizo.WorldData);
         }
-        Ruzizo.GlobalAssets.SetService(new GlobalAssetsService(), Log.Init);
+        if (globalAssets.Result is { } assets)
+        {
+            Ruzizo.GlobalAssets.SetService(assets.Copy(), Log.Init);
+        }
         token.ThrowIfCancellationRequested();
+    }
+
+    // The global assets are a content asset rather than a template: a copy of the loaded one serves this run.
+    private async Task<GlobalAssetsService?> LoadGlobalAssets(AssetReference? reference)
+    {
+        const string name = nameof(Scenes.GameManagerPreferences.GlobalAssetService);
+        if (reference is null || !reference.RuntimeKeyIsValid())
+        {
+            LogError($"The template {name} is not set: its service stays empty.");
+            return null;
+        }
+        var handle = _host!.Content.Load<GlobalAssetsService>(reference.RuntimeKey);
+        _templateReleases.Add(handle.Release);
+        try
+        {
+            return await handle;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogError($"The template {name} (\"{reference.RuntimeKey}\") failed to load: its service stays empty. {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Platform.Errors;
 using Utils;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
@@ -89,6 +90,9 @@ public sealed partial class GameManager : Service, IGameManager
             hooks.OnApplicationPauseDelegate -= OnApplicationPause;
             hooks.OnDisableDelegate -= TearDown;
         }
+        // The wiring is process-wide: left in place it would restart a run that no longer exists.
+        ErrorBroker.ClearDeps();
+        Dialogs.ClearDeps();
         var root = _root;
         _root = null;
         _hooks = null;
@@ -115,6 +119,7 @@ public sealed partial class GameManager : Service, IGameManager
         }
         Ruzizo.GameTime.Get()?.Update();
         Ruzizo.Audio.Get()?.Tick(unscaledDeltaTime);
+        Ruzizo.OnboardingFunnel.Get()?.Tick();
         Ruzizo.FTUE.Get()?.Tick();
     }
 

@@ -1,12 +1,16 @@
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Spinner;
@@ -33,18 +37,26 @@ public static class GameManagerContent
     public const string GoodieServiceAddress = "Services/GameManager/Goodies";
     public const string SnapshotServiceAddress = "Services/GameManager/Snapshots";
     public const string BattleServiceAddress = "Services/GameManager/Battle";
+    public const string GlobalAssetsAddress = "Services/GameManager/GlobalAssets";
+
+    /// <summary>The combat settings in the content folder, whose combat math the global assets hold.</summary>
+    public const string CombatSettingsFile = "LocalConfigs/Chess/" + ChessCombatSettings.FileName;
 
     /// <summary>The notification service's settings in the content folder.</summary>
     public const string NotificationSettingsFile = "LocalConfigs/Services/NotificationPreferences.json";
 
     /// <summary>
-    /// Registers the placeholders and, at its resource path, the preferences asset naming them. The UI's placeholder
-    /// content must be registered first. <paramref name="preferences"/> replaces the asset's maker (tests name a
-    /// template that fails with it).
+    /// Registers the placeholders, the global assets with the boot's panels in their panel configuration, and, at
+    /// its resource path, the preferences asset naming them. The UI's placeholder content must be registered first.
+    /// <paramref name="preferences"/> replaces the asset's maker (tests name a template that fails with it).
     /// </summary>
-    public static void Register(ContentCatalog catalog, Func<GameManagerPreferences>? preferences = null)
+    /// <returns>The game's panel configuration: the program maps the panels of its own scenes into it.</returns>
+    public static TavroPanelConfiguration Register(ContentCatalog catalog, Func<GameManagerPreferences>? preferences = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        var panels = new TavroPanelConfiguration();
+        BootPanelsContent.Register(catalog, panels);
+        catalog.AddAsset(GlobalAssetsAddress, () => new GlobalAssetsService { panelConfiguration = panels, combatMathConfig = CombatMath(catalog) });
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
         catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
         catalog.AddTemplate(FloatingTextServiceAddress, () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress));
@@ -58,6 +70,7 @@ public static class GameManagerContent
         catalog.AddFile<LocalNotificationSettings>(LocalNotificationSettings.Address, NotificationSettingsFile);
         catalog.AddAsset(GameManagerPreferences.ResourcePath, preferences ?? Preferences);
         LoadingScreenPlaceholders.Register(catalog);
+        return panels;
     }
 
     /// <summary>The preferences naming the placeholders, the loading screens' included.</summary>
@@ -72,7 +85,14 @@ public static class GameManagerContent
         SnapshotService = new ComponentReference<SnapshotService>(SnapshotServiceAddress),
         BattleService = new ComponentReference<IBattleService>(BattleServiceAddress),
         AudioServicePreferences = new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress),
+        GlobalAssetService = new AssetReference(GlobalAssetsAddress),
     });
+
+    // Without a content folder, or without the file in it, the defaults.
+    private static CombatMathConfig CombatMath(ContentCatalog catalog) =>
+        catalog.ContentFolder is { } folder && File.Exists(Path.Combine(folder, CombatSettingsFile))
+            ? CombatMathConfig.Load(Path.Combine(folder, CombatSettingsFile))
+            : new CombatMathConfig();
 
     private static SceneObject Single<T>(string name)
         where T : Component, new()

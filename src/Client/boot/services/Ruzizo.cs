@@ -1,5 +1,7 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
@@ -65,6 +67,10 @@ public static class Ruzizo
 {
     public static ServiceDefinition<ConsoleService> Console { get; } = new();
 
+    public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
+
+    public static ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter { get; } = new();
+
     public static ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
 
     public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput { get; } = new();
@@ -107,6 +113,8 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
 
+    public static ServiceDefinitionByCollection<DevMatchService> DevMatchSetup { get; } = new();
+
     public static TavroTopBarServiceDefinition TopBar { get; } = new();
 
     public static TavroUIModalServiceDefinition Modals { get; } = new();
@@ -117,7 +125,9 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
-    public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+    public static ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+
+    public static ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution { get; } = new();
 
     public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
@@ -133,7 +143,7 @@ public static class Ruzizo
 
     public static GlobalAudioEventsDefinition GlobalAudioEvents { get; } = new();
 
-    public static ServiceDefinitionByCollection<HapticsService> Haptics { get; } = new();
+    public static ServiceDefinition<HapticsService, SaveGameService> Haptics { get; } = new();
 
     public static ServiceDefinition<HelpShiftService, TavroOsprinService> HelpShift { get; } = new();
 
@@ -143,7 +153,7 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<StashService> Stash { get; } = new();
 
-    public static ServiceDefinition<OnboardingFunnelService> OnboardingFunnel { get; } = new();
+    public static ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new();
 
     public static ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
 
@@ -213,6 +223,7 @@ public static class Ruzizo
         WorldData,
         Player,
         Osprin,
+        Attribution,
         SaveGame,
         GameServerApiClient,
         SceneLoader,
@@ -233,8 +244,10 @@ public static class Ruzizo
         Dialogue,
         BusySpinner,
         Analytics,
+        PerformanceReporter,
         Panels,
         GameTime,
+        DevMatchSetup,
         UiCamera,
         Notification,
         Debugger,
@@ -291,6 +304,7 @@ public static class Ruzizo
         FloatingText,
         TopBar,
         DebugInput,
+        DevMatchSetup,
         Cards,
         Snapshots,
         Haptics,
@@ -311,6 +325,7 @@ public static class Ruzizo
         Decks,
         Quests,
         GameSettings,
+        PerformanceTracker,
         Haptics,
         SeasonPass,
         Features,
@@ -330,11 +345,13 @@ public static class Ruzizo
         WorldData.DestroyService();
         Player.DestroyService();
         Debugger.DestroyService();
+        Attribution.DestroyService();
         Snapshots.DestroyService();
         GameServerApiClient.DestroyService();
         Transactions.DestroyService();
         TopBar.DestroyService();
         Modals.DestroyService();
+        DevMatchSetup.DestroyService();
         GameSettings.DestroyService();
         Cards.DestroyService();
         Osprin.DestroyService();
@@ -344,6 +361,8 @@ public static class Ruzizo
         AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
+        PerformanceReporter.DestroyService();
+        PerformanceTracker.DestroyService();
         DebugDraw.DestroyService();
         DebugInput.DestroyService();
         GameTime.DestroyService();

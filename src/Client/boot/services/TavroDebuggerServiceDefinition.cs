@@ -1,7 +1,7 @@
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Devtools.Debugger;
-using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Boot.Services;
 
 /// <summary>The in-game debugger's slot; the debugger takes its services, the console among them, from a collection.</summary>
-public sealed class TavroDebuggerServiceDefinition : ServiceDefinitionByCollection<TavroDebuggerService>;
+public sealed class TavroDebuggerServiceDefinition : DebuggerServiceDefinition<TavroDebuggerService, TavroDebuggerOptionPage>;

@@ -1,3 +1,5 @@
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
@@ -59,6 +61,7 @@ public sealed class Bootstrap : Behaviour
         {
             info.Text = "";
         }
+        KestruneFirebase.Init(Settings?.DataFolder);
         StaticInitialization.Init();
         Ruzizo.DestroyAll();
         SceneObject.MakePersistent();
@@ -71,6 +74,7 @@ public sealed class Bootstrap : Behaviour
         await Frames.Until(() => LocalizationSystem.Current is not null, cancellationToken: token);
         await LocalizationSystem.Current!.PreloadTablesAsync([SystemTexts], token);
         var log = Log.GameManager;
+        await ExceptionHandler.TryConsumeLastException(error => SomethingWentWrongInfo?.Text = error.InfoString, token);
 
         var settings = Settings ?? throw new InvalidOperationException("The bootstrap was given no game manager settings.");
         Ruzizo.GameManager.SetService(new GameManager(settings), log);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Content;
@@ -57,6 +59,7 @@ public static class BootstrapScene
         bootstrap.Settings = settings;
         bootstrap.CanvasGroup = group;
         bootstrap.SomethingWentWrongInfo = info;
+        bootstrap.PanelContainerTemplate = new ComponentReference<BootstrapPanelService>(BootstrapPanelsPlaceholder.Address);
         return bootstrap;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Localization.Startup;
 
 namespace Kestrune.Client.Boot.Startup;
@@ -24,6 +25,7 @@ public static class StaticInitialization
             {
                 return;
             }
+            ExceptionHandler.Register();
             if (!Log.Initialized)
             {
                 Log.InitLogger();

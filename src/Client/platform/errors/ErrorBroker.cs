@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Game;
@@ -14,7 +15,8 @@ namespace Kestrune.Client.Platform.Errors;
 /// Tells the player that something went wrong: the caller names the kind of error, the broker picks the texts, the
 /// presentation (the confirm box while panels are ready, else the native alert; always native for the
 /// <c>ShowNative</c> operations and the fatal network error) and what follows the close. Without wiring every
-/// operation still works natively and nothing restarts. Main thread only.
+/// operation still works natively and nothing restarts; a network error restarts only while the restart policy
+/// allows it. Main thread only.
 /// </summary>
 public static class ErrorBroker
 {
@@ -60,6 +62,14 @@ public static class ErrorBroker
             EngineHost.Current?.Log.Write(LogKind.Warning, "Setting new delayed error with still unresolved delayed error");
         }
         s_lastDelayedError = error;
+    }
+
+    /// <summary>For tests: takes the error waiting for the main menu without showing it.</summary>
+    internal static DelayedError? TakeDelayedError()
+    {
+        var error = s_lastDelayedError;
+        s_lastDelayedError = null;
+        return error;
     }
 
     /// <summary>Shows the waiting delayed error, if any, and empties the slot as the dialog opens.</summary>
@@ -184,14 +194,29 @@ public static class ErrorBroker
         await OsprinNativeDialogsWrapper.AlertAsync(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(),
             LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString() + "\n" + details,
             LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART.GetLocalizedString());
-        s_gameRestarter?.Invoke(FatalNetworkErrorReason);
+        RestartAfterNetworkError();
     }
 
     private static async Task ConflictedLoginAsync(CancellationToken ct)
     {
         await ShowFriendlyError(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE, LocalizationEntries.CONFLICTED_LOGIN_ERROR, LocalizationEntries.SYSTEM_OK,
             "", "", "", "", ct);
-        s_gameRestarter?.Invoke(FatalNetworkErrorReason);
+        RestartAfterNetworkError();
+    }
+
+    // Only the first network failures of a process restart: a server that keeps refusing would loop the client.
+    private static void RestartAfterNetworkError()
+    {
+        if (s_gameRestarter is not { } restarter)
+        {
+            return;
+        }
+        if (!RestartPolicy.MayRestartAfterNetworkFailure)
+        {
+            Log.Warning("Not restarting after " + RestartPolicy.NetworkFailures + " network failures in this process");
+            return;
+        }
+        restarter(FatalNetworkErrorReason);
     }
 
     // The native alerts show their keys without arguments.

@@ -1,4 +1,6 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Platform;

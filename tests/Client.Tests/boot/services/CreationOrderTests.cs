@@ -17,7 +17,8 @@ public sealed class CreationOrderTests : GameRunFixture
         RunUntilReady();
 
         var empty = Slots().Where(slot => !slot.Slot.IsInitialized()).Select(slot => slot.Name);
-        Assert.Equal(["Panels", "LevelSceneController"], empty);
+        // The performance tracker removes itself in the frame it was made.
+        Assert.Equal(["PerformanceTracker", "Panels", "LevelSceneController"], empty);
     }
 
     [Fact]
@@ -48,6 +49,7 @@ public sealed class CreationOrderTests : GameRunFixture
                 new SnapshotFragment { Collection = new() },
                 new SnapshotFragment { Shop = new() },
                 new SnapshotFragment { Landing = new() },
+                new SnapshotFragment { Attribution = new() },
             },
         }, 0);
 
@@ -58,6 +60,7 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.Collection.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Landing.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
     }
 
     [Fact]

@@ -157,7 +157,32 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.Equal(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE.GetLocalizedString(), _alerts[0].Title);
         Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), _alerts[1].Title);
         Assert.EndsWith("Code: InternalError\nReqID: req-7\nDev: db down", _alerts[1].Body, StringComparison.Ordinal);
+        RunFrames(1);
+        // Each closed alert restarts through the run's restarter; the run restarts once.
+        Assert.Equal(["fatal network error _isRestarting=False", "fatal network error _isRestarting=True"], LinesAfter("Restart reason: "));
+        Assert.True(manager.RootToken.IsCancellationRequested);
+    }
+
+    [Fact]
+    public void TheErrorBrokerRestartsTheRunThatWiredItAndNothingOnceThatRunIsTornDown()
+    {
+        var first = StartGameManager();
+        RunUntilReady();
+        Ruzizo.DestroyAll();
+
+        ErrorBroker.ShowFatalNetworkError("", null);
+        RunFrames(1);
+        Assert.Single(_alerts);
         Assert.Empty(LinesAfter("Restart reason: "));
+
+        var second = StartGameManager();
+        RunUntilReady();
+        ErrorBroker.ShowFatalNetworkError("", null);
+        RunFrames(1);
+
+        Assert.Equal(["fatal network error _isRestarting=False"], LinesAfter("Restart reason: "));
+        Assert.True(second.RootToken.IsCancellationRequested);
+        Assert.NotSame(first, second);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Engine.Ui;
@@ -82,6 +85,30 @@ public sealed class BootstrapTests : GameRunFixture
         Assert.False(EngineObject.Alive(bootstrap));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DuringTheBootAQuestionOpensOnTheConfirmBoxOfTheBootstrapsPanelsAndItsButtonsAnswerIt(bool confirm)
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+        RunFrames(30);
+        Assert.IsType<BootstrapPanelService>(Ruzizo.Panels.Get());
+        var buttons = Dialogs.ConfirmOptions.Default with { CancelCaption = LocalizationEntries.SYSTEM_CANCEL };
+        var answers = new List<bool?>();
+        async Task Ask() => answers.Add(await Dialogs.ConfirmAsync(LocalizationEntries.NETWORK_ERROR_TITLE, LocalizationEntries.NETWORK_ERROR_BODY, buttons, CancellationToken.None));
+
+        InFrame(() => _ = Ask());
+        RunFrames(30);
+        var box = Host.World.FindFirst<ConfirmBoxPanel>();
+        Assert.NotNull(box);
+        Assert.Contains(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), Drawn());
+        InFrame(() => (confirm ? box.confirmButton! : box.cancelButton!).OnClick.Invoke());
+        RunFrames(30);
+
+        Assert.Equal([confirm], answers);
+    }
+
     [Fact]
     public void ThePanelContainerBecomesTheBootsPanelService()
     {
@@ -100,4 +127,7 @@ public sealed class BootstrapTests : GameRunFixture
         Assert.True(Ruzizo.Panels.IsReady());
         Assert.IsType<BootstrapPanelService>(Ruzizo.Panels.Get());
     }
+
+    private string Drawn() => string.Join(" | ", Host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
 }

@@ -1,4 +1,6 @@
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Net;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Core;
@@ -34,10 +36,14 @@ public sealed class ErrorBrokerTests : HeadlessHost
         _native = SystemDialog.Install(Host);
         ErrorBroker.SetDeps(_restarts.Add, new ServiceCollection(_panelSlot));
         ErrorBroker.SetPlayer(false);
+        GameServerApiClient.ResetFatalNetworkErrorCount();
+        RestartPolicy.ResetRetryLogins();
+        ErrorBroker.TakeDelayedError();
     }
 
     protected override void DisposeMore()
     {
+        RestartPolicy.ResetRetryLogins();
         ErrorBroker.ClearDeps();
         ErrorBroker.SetPlayer(false);
         // Leave no delayed error to the next test.
@@ -111,6 +117,26 @@ public sealed class ErrorBrokerTests : HeadlessHost
         _native.Answer(true);
         RunFrames(1);
         Assert.Equal([ErrorBroker.FatalNetworkErrorReason], _restarts);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void After_the_fatal_network_error_the_game_restarts_only_while_the_process_has_had_fewer_than_three_network_failures(
+        int failures, bool restarts)
+    {
+        for (int i = 0; i < failures; i++)
+        {
+            RestartPolicy.CountRetryLogin();
+        }
+
+        Host.Tasks.Context.Post(_ => ErrorBroker.ShowFatalNetworkError("", null), null);
+        RunFrames(1);
+        _native.Answer(true);
+        RunFrames(1);
+
+        Assert.Equal(restarts ? [ErrorBroker.FatalNetworkErrorReason] : [], _restarts);
     }
 
     [Fact]

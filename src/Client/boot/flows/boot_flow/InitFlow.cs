@@ -1,10 +1,14 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows.Consent;
+using Kestrune.Client.Boot.Flows.Download;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Presentation.CharacterArt;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
@@ -20,7 +24,9 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Economy;
 using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
@@ -56,9 +62,6 @@ public sealed class InitFlow : FlowTask
     private IServiceRef<IBattleService>? _battleService;
     private int _currentInitStep;
     private Task? _l10nPreloadTablesHandler;
-
-    /// <summary>Where the graphics-state collection the boot warms up is found.</summary>
-    public static string GraphicsStateCollectionsAddress { get; set; } = GraphicsStateCollectionsPlaceholder.Address;
 
     /// <summary>The localization tables preloaded behind the consents and the login.</summary>
     public static IReadOnlyList<string> PreloadedTables { get; } = ["GeneralTexts", "ContentTexts"];
@@ -100,8 +103,7 @@ public sealed class InitFlow : FlowTask
         loading.SetRestartReason(GameManager.GetAndClearLastRestartDebugReason() ?? "");
         loading.SetMessage(_saveGame?.Get()?.Load().LastKnownCustomerId ?? "");
 
-        // A desktop build carries all its content: nothing is ever left to download.
-        Logger.Msg($"InitFlow: RequiredDownloadSize = {0}");
+        await BootContentDownload.Run(loading, Logger, token);
 
         _l10nPreloadTablesHandler = LocalizationSystem.Current is { } localization
             ? localization.PreloadTablesAsync(PreloadedTables.Select(name => new Kestrune.Client.Localization.Tables.TableReference(name)), token)
@@ -127,6 +129,7 @@ public sealed class InitFlow : FlowTask
         var billing = _shop?.Get()?.InitializeBillingSystem(token) ?? Task.CompletedTask;
         token.ThrowIfCancellationRequested();
         ProgressStep(loading);
+        KestruneFirebase.TryEnableAnalyticsWithConsent(osprin.HasFirebaseConsent);
         await soundBanks;
 
         GraphicsStateCollections.AddSlowDownRequest();
@@ -177,7 +180,7 @@ public sealed class InitFlow : FlowTask
             reward => reward.HasOptionMask(GachaOptionFlag.FirstVelinCardDirectToLevel)) ?? false;
         if (straightIntoMatch && specialStraightIntoMatch)
         {
-            StartBattle(slot, blockActivatingLevel: true);
+            await StartBattle(services, slot, blockActivatingLevel: true);
             ProgressStep(loading);
         }
 
@@ -192,17 +195,29 @@ public sealed class InitFlow : FlowTask
 
         if (straightIntoMatch && !specialStraightIntoMatch)
         {
-            StartBattle(slot, blockActivatingLevel: false);
+            StartBattle(services, slot, blockActivatingLevel: false).Forget();
             ProgressStep(loading);
         }
     }
 
-    private static async Task WarmUpGraphicsState(CancellationToken token) =>
-        await GraphicsStateCollections.WarmUp(GraphicsStateCollectionsAddress, token);
+    // The bootstrap names the collection; without one there is nothing to warm up.
+    private static async Task WarmUpGraphicsState(CancellationToken token)
+    {
+        if (Bootstrap.GraphicsStateCollections is { } collections && collections.RuntimeKeyIsValid())
+        {
+            await GraphicsStateCollections.WarmUp(collections.RuntimeKey, token);
+        }
+        if (GlobalShaderVariables.Instance is { } variables)
+        {
+            variables.Enabled = true;
+        }
+    }
 
     private void ProgressStep(LoadingScreenService? loading) => loading.UpdateProgress(GetInitProgress());
 
-    // The battle service's start request comes with the battle service; until then the slot is only logged.
-    private void StartBattle(ulong slot, bool blockActivatingLevel) =>
-        Logger.Msg($"InitFlow: straight into the battle of slot {slot} (blocking the level: {blockActivatingLevel})");
+    // Without a battle service no battle starts; the boot still ends.
+    private Task StartBattle(ServiceCollection services, ulong slot, bool blockActivatingLevel) =>
+        _battleService?.Get() is { } battles
+            ? battles.HandleStartRequestAsync(new BattleStartRequest(services, new BattleModeSlotEnum(slot), blockActivatingLevel))
+            : Task.CompletedTask;
 }

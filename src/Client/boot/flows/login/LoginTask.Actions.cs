@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
@@ -40,12 +41,24 @@ public sealed partial class LoginTask
                 _panels?.Get()?.TryOpenPanel(PanelId.Maintenance, MaintenanceContextOf(loginAction));
                 return true;
             case Action.RetryLogin:
-                RestartGame("Retry Login");
+                RetryLogin();
                 return true;
             default:
                 ErrorBroker.Panic("Got unknown login action: " + ActionName(loginAction.Action));
                 return true;
         }
+    }
+
+    // A server that answers every login with a retry would restart the client for ever: the retries count
+    // with the process's network failures, and past the limit the player sees the network error instead.
+    private void RetryLogin()
+    {
+        if (RestartPolicy.CountRetryLogin())
+        {
+            RestartGame("Retry Login");
+            return;
+        }
+        ErrorBroker.ShowFatalNetworkError("", null);
     }
 
     private static string ActionName(Action action) =>

@@ -1,4 +1,5 @@
-using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Net;

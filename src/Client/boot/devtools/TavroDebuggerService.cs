@@ -1,0 +1,9 @@
+using Kestrune.Client.Devtools.Debugger;
+
+namespace Kestrune.Client.Boot.Devtools;
+
+/// <summary>The game's in-game debugger service. This product never allows the debugger, so it never opens.</summary>
+public sealed class TavroDebuggerService : DebuggerService<TavroDebuggerOptionPage>
+{
+    public override bool Allowed => false;
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Scenes;
+using Kestrune.Engine.Tasks;
+
+namespace Kestrune.Client.Boot.Errors;
+
+/// <summary>
+/// Ends the run at the first exception that reaches the engine log: it records what it knows about the player
+/// and the moment, and restarts. The record outlives the restart (it is process-wide), and the next start-up
+/// consumes it: the player is told, and the boot goes on for the first two consumed errors of the process; at
+/// the third it stays at an alert that comes back 2 s after each dismissal. A failure that names an
+/// input-output error is taken for a full disk and never stops the boot, though it counts towards the three.
+/// Main thread only.
+/// </summary>
+public static class ExceptionHandler
+{
+    /// <summary>The restart reason of a logged exception.</summary>
+    public const string RestartReason = "SomethingWentWrong";
+
+    /// <summary>How long the alert without restart stays away after each dismissal.</summary>
+    public const double NoRestartAlertPauseSeconds = 2;
+
+    private const string Unknown = "unknown";
+
+    private static EngineHost? s_host;
+    private static SomethingWentWrongInfo? s_lastError;
+    private static int s_consumeCounter;
+
+    /// <summary>Whether the hook on the engine log is installed.</summary>
+    public static bool Registered => s_host is not null;
+
+    /// <summary>True while a recorded error waits to be consumed.</summary>
+    public static bool WasSomethingWrong => s_lastError is not null;
+
+    /// <summary>How many recorded errors this process has consumed.</summary>
+    public static int ConsumeCounter => s_consumeCounter;
+
+    /// <summary>Hooks the current host's engine log, unless it is hooked already.</summary>
+    public static void Register()
+    {
+        var host = EngineHost.Current;
+        if (host is null || ReferenceEquals(host, s_host))
+        {
+            return;
+        }
+        // A hook left on an earlier host moves: one hook at a time.
+        Unregister();
+        host.Log.MessageReceived += OnLogMessage;
+        s_host = host;
+    }
+
+    public static void Unregister()
+    {
+        if (s_host is { } host)
+        {
+            host.Log.MessageReceived -= OnLogMessage;
+        }
+        s_host = null;
+    }
+
+    /// <summary>
+    /// Reports the error the last run recorded, if any: <paramref name="display"/> gets the record first, then
+    /// the player is told; the hook goes back on once the boot may go on. Never returns once the process has
+    /// used up its restarts.
+    /// </summary>
+    public static async Task TryConsumeLastException(Action<SomethingWentWrongInfo>? display, CancellationToken cancellationToken)
+    {
+        if (s_lastError is not { } error)
+        {
+            return;
+        }
+        display?.Invoke(error);
+        await Consume(cancellationToken);
+        Register();
+    }
+
+    /// <summary>Takes the recorded error and tells the player; see <see cref="TryConsumeLastException"/>.</summary>
+    public static async Task Consume(CancellationToken cancellationToken)
+    {
+        if (s_lastError is not { } error)
+        {
+            return;
+        }
+        s_consumeCounter++;
+        var handler = new ErrorMessageHandler(error);
+        s_lastError = null;
+        await Frames.Next(cancellationToken: cancellationToken);
+        if (AllowToRestart(handler))
+        {
+            await handler.ShowError(cancellationToken);
+            return;
+        }
+        while (true)
+        {
+            await ErrorBroker.ShowNativeExceptionNoRestartError(cancellationToken);
+            await Frames.Delay(NoRestartAlertPauseSeconds, TimeKind.Unscaled, cancellationToken: cancellationToken);
+        }
+    }
+
+    /// <summary>
+    /// Whether the boot may go on after the latest consumed error. The count is taken after its increment, so the
+    /// first and second consumed errors pass and the third does not; a full disk passes always.
+    /// </summary>
+    public static bool AllowToRestart(ErrorMessageHandler? handler)
+    {
+        if (handler is null)
+        {
+            return s_consumeCounter < ErrorMessageHandler.DefaultMaxRestartsPerSession;
+        }
+        return handler.MaxRestartsPerSession == ErrorMessageHandler.Unlimited || s_consumeCounter < handler.MaxRestartsPerSession;
+    }
+
+    /// <summary>For tests: the state of a fresh process, unhooked.</summary>
+    internal static void Reset()
+    {
+        Unregister();
+        s_lastError = null;
+        s_consumeCounter = 0;
+    }
+
+    private static void OnLogMessage(LogEntry entry)
+    {
+        if (entry.Kind == LogKind.Exception)
+        {
+            SomethingWentWrong(entry.Text);
+        }
+    }
+
+    private static void SomethingWentWrong(string logString)
+    {
+        var host = s_host;
+        // Later exceptions of this run are not handled: the first one stands.
+        Unregister();
+        string customerId = Ruzizo.Osprin.Get()?.GetCustomerId() is { Length: > 0 } customer ? customer : Unknown;
+        var player = Ruzizo.Player.Get();
+        string crashLoggingId = player?.CrashLoggingId is { Length: > 0 } crashId ? crashId : Unknown;
+        string time = player is not null
+            ? player.GetServerTimeString()
+            : string.Format(CultureInfo.InvariantCulture, "{0} (device)", DateTime.Now);
+        s_lastError = new SomethingWentWrongInfo(logString, time + "\nPlayer: " + customerId + " / " + crashLoggingId);
+
+        if (Ruzizo.GameManager.IsReady() && Ruzizo.GameManager.Get() is { } gameManager)
+        {
+            gameManager.Restart(RestartReason, delayOneFrame: false);
+            return;
+        }
+        host?.Scenes.Load(GameManager.BootstrapScenePath, LoadMode.Single);
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Kestrune.Client.Boot.Devtools;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
+using Kestrune.Engine.World;
+using Xunit;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
+using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+
+namespace Kestrune.Client.Tests.Boot.Devtools;
+
+/// <summary>The developer match service, the performance tracker, the free-flight camera and the game's debugger.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class DeveloperServicesTests : HeadlessHost
+{
+    private readonly TouchScript _touches;
+
+    public DeveloperServicesTests()
+        : this(new TouchScript())
+    {
+    }
+
+    private DeveloperServicesTests(TouchScript touches)
+        : base(touches)
+    {
+        _touches = touches;
+        Ruzizo.DebugDraw.SetService(new DebugDrawService(), null);
+        Ruzizo.DebugInput.SetService(new DebugInputManager(), null, Ruzizo.DebugDraw);
+        Ruzizo.GameTime.SetService(new TavroGameTimeService(), null, Ruzizo.DebugInput, Ruzizo.DebugDraw);
+    }
+
+    protected override void DisposeMore() => Ruzizo.DestroyAll();
+
+    private static ServiceCollection DevMatchNeeds(bool withDecks = true)
+    {
+        var needs = new ServiceCollection(
+            new TavroUIModalServiceDefinition(),
+            new ServiceDefinitionByCollection<SaveGameService>(),
+            new WorldServiceDefinition(),
+            new ServiceDefinition<CardsService>(),
+            new TavroDebuggerServiceDefinition(),
+            new ServiceDefinition<GameServerApiClient, Kestrune.Client.State.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
+        if (withDecks)
+        {
+            needs.RegisterService(new ServiceDefinition<DeckService>());
+        }
+        return needs;
+    }
+
+    [Fact]
+    public void The_dev_match_service_takes_its_seven_references_and_is_ready_at_once()
+    {
+        var slot = new ServiceDefinitionByCollection<DevMatchService>();
+        slot.SetService(new DevMatchService(), null, DevMatchNeeds());
+
+        var service = slot.Get()!;
+        Assert.True(slot.IsReady());
+        Assert.All(new object?[] { service.Modals, service.SaveGame, service.World, service.Cards, service.Debugger, service.GameServer, service.Decks }, Assert.NotNull);
+    }
+
+    [Fact]
+    public void The_dev_match_service_refuses_a_collection_without_the_deck_service()
+    {
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeeds(withDecks: false)));
+        Assert.StartsWith("Service dependency not fulfilled: Required service of type ", error.Message);
+        Assert.Contains("DeckService", error.Message);
+    }
+
+    [Fact]
+    public void The_performance_tracker_leaves_its_slot_empty_one_frame_after_it_was_registered()
+    {
+        var slot = new ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService>();
+        var tracker = new SceneObject("PerformanceTracker").AddComponent<PerformanceTrackerService>();
+        slot.SetService(tracker, null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, Kestrune.Client.State.GameSettings.GameSettingsService>());
+        Assert.True(slot.IsRefValid());
+        Assert.False(tracker.AreAllEnabled((PerfStat)ulong.MaxValue) || tracker.AreAnyEnabled((PerfStat)ulong.MaxValue));
+
+        RunFrames(1);
+
+        Assert.False(slot.IsRefValid());
+        Assert.False(EngineObject.Alive(tracker));
+    }
+
+    [Theory]
+    [InlineData(TavroDebuggerOptionPage.Account)]
+    [InlineData(TavroDebuggerOptionPage.InGame)]
+    [InlineData(TavroDebuggerOptionPage.Chess)]
+    public void Asking_the_game_debugger_to_open_on_any_page_leaves_it_closed(TavroDebuggerOptionPage page)
+    {
+        var slot = new TavroDebuggerServiceDefinition();
+        slot.SetService(new TavroDebuggerService(), null, new ServiceCollection());
+        var debugger = slot.Get()!;
+
+        Assert.False(debugger.OpenDebugPanel(new TavroDebuggerContext { OpenOnPage = (int)page }));
+
+        Assert.False(debugger.IsDebugPanelActive);
+        Assert.Null(debugger.Context);
+        Assert.Empty(Host.DrawList.Commands.ToArray());
+    }
+
+    [Fact]
+    public void A_fresh_debugger_context_opens_on_the_account_page_with_no_card()
+    {
+        var context = new TavroDebuggerContext();
+
+        Assert.Equal((9, default(CardEnum)), (context.OpenOnPage, context.CardEnumId));
+    }
+
+    [Fact]
+    public void A_touch_that_begins_in_the_upper_half_neither_moves_nor_turns_the_camera()
+    {
+        var camera = Camera();
+        _touches.Down(0, new Vector2(100f, 600f));
+        RunFrames(2);
+        _touches.Down(0, new Vector2(300f, 500f));
+        _touches.Down(1, new Vector2(1000f, 600f));
+        RunFrames(2);
+        _touches.Down(1, new Vector2(1100f, 700f));
+        RunFrames(2);
+
+        Assert.Equal(Vector3.Zero, camera.Controlled!.Position);
+        Assert.Equal((0f, 0f), (camera.Yaw, camera.Pitch));
+    }
+
+    [Fact]
+    public void The_left_thumb_forty_pixels_right_moves_the_camera_right_at_full_speed_in_unscaled_time()
+    {
+        var camera = Camera();
+        Assert.True(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
+        _touches.Down(0, new Vector2(100f, 100f));
+        RunFrames(1);
+        _touches.Down(0, new Vector2(140f, 100f));
+
+        RunFrames(60);
+
+        var position = camera.Controlled!.Position;
+        Assert.InRange(position.X, 25f * 59f / 60f - 0.01f, 25f + 0.01f);
+        Assert.Equal(0f, position.Y);
+        Assert.Equal(0f, position.Z, 3);
+
+        _touches.Lifted();
+        RunFrames(1);
+        var stopped = camera.Controlled.Position;
+        RunFrames(5);
+        Assert.Equal(stopped, camera.Controlled.Position);
+    }
+
+    [Fact]
+    public void Pitch_stops_at_ninety_degrees_up_and_down()
+    {
+        var camera = Camera();
+        _touches.Down(1, new Vector2(1000f, 100f));
+        RunFrames(1);
+        _touches.Down(1, new Vector2(1000f, 300f));
+        RunFrames(1);
+        Assert.Equal(-90f, camera.Pitch);
+
+        _touches.Down(1, new Vector2(1020f, 0f));
+        RunFrames(1);
+        _touches.Down(1, new Vector2(1020f, -300f));
+        RunFrames(1);
+        Assert.Equal((90f, 10f), (camera.Pitch, camera.Yaw));
+    }
+
+    [Fact]
+    public void Disabling_puts_the_main_camera_back_switches_the_brain_on_and_releases_time_even_without_stop_time()
+    {
+        var mainObject = new SceneObject("Main") { Tag = Kestrune.Engine.Render.Camera.MainTag };
+        mainObject.AddComponent<Camera>();
+        var brain = mainObject.AddComponent<CameraBrain>();
+        var holder = new SceneObject("FreeFlight");
+        holder.SetActive(false);
+        var camera = holder.AddComponent<FreeFlightDebugCamera>();
+        camera.stopTime = false;
+        holder.SetActive(true);
+        Assert.False(brain.Enabled);
+        Assert.Same(mainObject.Transform, camera.Controlled);
+        Ruzizo.GameTime.Get()!.SetTimeScale(Requester.FreeFlightDebugCam, 0f, 0f);
+
+        _touches.Down(0, new Vector2(100f, 100f));
+        RunFrames(1);
+        _touches.Down(0, new Vector2(140f, 100f));
+        RunFrames(10);
+        Assert.NotEqual(Vector3.Zero, mainObject.Transform.Position);
+
+        camera.Enabled = false;
+
+        Assert.Equal(Vector3.Zero, mainObject.Transform.Position);
+        Assert.True(brain.Enabled);
+        Assert.False(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
+    }
+
+    // A camera of its own on the camera's object, at the origin, looking along +z.
+    private static FreeFlightDebugCamera Camera()
+    {
+        var holder = new SceneObject("FreeFlight");
+        holder.SetActive(false);
+        holder.AddComponent<Camera>();
+        var camera = holder.AddComponent<FreeFlightDebugCamera>();
+        holder.SetActive(true);
+        return camera;
+    }
+
+    /// <summary>Fingers held on the screen, reported every frame in display pixels (y down) until lifted.</summary>
+    private sealed class TouchScript : IInputSource
+    {
+        private readonly Dictionary<int, Vector2> _down = [];
+
+        // Screen positions (y up, as the camera reads them) given for a 1280 by 720 display.
+        public void Down(int id, Vector2 screen) => _down[id] = new Vector2(screen.X, 720f - screen.Y);
+
+        public void Lifted() => _down.Clear();
+
+        public void Sample(InputFrame into)
+        {
+            foreach (var (id, position) in _down)
+            {
+                into.AddTouch(id, position);
+            }
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using Kestrune.Client.Boot.Errors;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Tests.Boot.Services;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Errors;
+
+/// <summary>
+/// Whole runs from the bootstrap scene: an exception in the log restarts the game, and the next start-up tells the
+/// player before it goes on, at most twice a process, and without limit for a full disk.
+/// </summary>
+[Collection(GameRunCollection.Name)]
+public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
+{
+    private readonly SystemDialog _native;
+
+    public ExceptionHandlerTests()
+    {
+        BootstrapScene.Register(Host.Content, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids });
+        LocalizationSystem.Load(Path.Combine(UiStackFixture.RepositoryContent(), "localization")).MakeCurrent();
+        _native = SystemDialog.Install(Host);
+        ExceptionHandler.Reset();
+        ExceptionHandler.Register();
+    }
+
+    [Fact]
+    public void Three_exceptions_restart_twice_with_the_restart_alert_and_leave_the_third_start_up_at_an_alert_that_comes_back()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+
+        for (int error = 1; error <= 2; error++)
+        {
+            var before = Manager!;
+            Throw(new InvalidOperationException("broken " + error));
+
+            var alert = WaitForAlert();
+            Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_TITLE), alert.Title);
+            Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_RESTART), alert.Message);
+            Assert.True(before.RootToken.IsCancellationRequested);
+            Assert.False(Ruzizo.GameManager.IsReady());
+            Assert.EndsWith("\nPlayer: unknown / unknown", Host.World.FindFirst<Bootstrap>()!.SomethingWentWrongInfo!.Text, StringComparison.Ordinal);
+
+            _native.Answer(true);
+            RunUntilReady();
+            Assert.NotSame(before, Manager);
+            Assert.True(ExceptionHandler.Registered);
+        }
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("Restart reason: SomethingWentWrong _isRestarting=False", StringComparison.Ordinal));
+
+        Throw(new InvalidOperationException("broken 3"));
+        var last = WaitForAlert();
+        Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART), last.Message);
+        for (int dismissal = 0; dismissal < 2; dismissal++)
+        {
+            _native.Answer(true);
+            RunFrames(100);
+            Assert.Null(_native.Current);
+            Assert.Same(last.Message, WaitForAlert().Message);
+        }
+
+        Assert.Equal(3, ExceptionHandler.ConsumeCounter);
+        Assert.False(Ruzizo.GameManager.IsReady());
+        Assert.False(ExceptionHandler.Registered);
+    }
+
+    [Fact]
+    public void A_full_disk_shows_the_disk_full_alert_every_time_and_still_counts_towards_the_limit_of_other_errors()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+
+        for (int error = 1; error <= 4; error++)
+        {
+            Throw(new IOException("No space left on device"));
+            var alert = WaitForAlert();
+            Assert.Equal(Text(LocalizationEntries.DISK_FULL_ERROR_TITLE), alert.Title);
+            _native.Answer(true);
+            RunUntilReady();
+        }
+
+        Throw(new InvalidOperationException("broken"));
+        Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART), WaitForAlert().Message);
+        Assert.Equal(5, ExceptionHandler.ConsumeCounter);
+    }
+
+    [Fact]
+    public void An_exception_before_the_game_manager_loads_the_bootstrap_scene_itself_and_names_the_device_time_and_nobody()
+    {
+        Throw(new InvalidOperationException("too early"));
+
+        WaitForAlert();
+        var info = Host.World.FindFirst<Bootstrap>()!.SomethingWentWrongInfo!.Text;
+        Assert.Matches(@"^.+ \(device\)\nPlayer: unknown / unknown$", info);
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Restart reason: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_exception_before_the_restart_is_not_handled_and_the_first_record_stands()
+    {
+        var recorded = new List<string>();
+        InFrame(() =>
+        {
+            Host.Log.WriteException(new InvalidOperationException("first"));
+            Host.Log.WriteException(new InvalidOperationException("second"));
+        });
+
+        Assert.True(ExceptionHandler.WasSomethingWrong);
+        Assert.False(ExceptionHandler.Registered);
+        var consumed = ExceptionHandler.TryConsumeLastException(error => recorded.Add(error.LogString), CancellationToken.None);
+        Assert.Equal(["InvalidOperationException: first"], recorded);
+        Assert.False(ExceptionHandler.WasSomethingWrong);
+        _ = consumed;
+    }
+
+    public new void Dispose()
+    {
+        ExceptionHandler.Reset();
+        base.Dispose();
+    }
+
+    private static string Text(LocalizedKey key) => key.CopyWithArguments(null).GetLocalizedString();
+
+    // An exception thrown by game code inside a frame, which the engine's guard logs.
+    private void Throw(Exception failure) => InFrame(() => throw failure);
+
+    private SystemDialogQuestion WaitForAlert()
+    {
+        for (int frame = 0; frame < 600 && _native.Current is null; frame++)
+        {
+            RunFrames(1);
+        }
+        return _native.Current ?? throw new Xunit.Sdk.XunitException("No alert came up.");
+    }
+}
