@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Ui.Panels;
@@ -25,7 +26,7 @@ public static class GameScreensContent
     public const ulong PlayBattleModeId = 2002;
 
     /// <summary>The menu's tabs: only Play has a screen yet.</summary>
-    public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs = [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified)];
+    public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs = [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified, LocalizationEntries.PLAY)];
 
     /// <summary>
     /// Registers the level and interlude scenes and the Chess battle's content; before the game data's placeholders,

@@ -37,7 +37,7 @@ public sealed class GameStartTests
 
             Assert.Null(script.Failure);
             // The button in the middle, the tab's label below it.
-            Assert.Equal([play, "Play"], run.ReadLines());
+            Assert.Equal([play, play], run.ReadLines());
             Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Tabs;
@@ -21,8 +23,11 @@ public static class MainMenuTabBarPlaceholder
     private static readonly Color TabOff = new(0.22f, 0.25f, 0.35f);
     private static readonly Color LabelColour = new(0.1f, 0.1f, 0.12f);
 
-    /// <summary>One tab of the bar: its stack, its label and the feature that unlocks it.</summary>
-    public readonly record struct Tab(MajorPageTabs Stack, string Label, FeatureId Feature);
+    /// <summary>
+    /// One tab of the bar: its stack, its label (also the tab object's name) and the feature that unlocks it; with a
+    /// key the label shows the key's text instead.
+    /// </summary>
+    public readonly record struct Tab(MajorPageTabs Stack, string Label, FeatureId Feature, LocalizedKey? Key = null);
 
     /// <summary>The bar under <paramref name="parent"/>, its tabs from left to right; each tab object is named by its label and "Tab".</summary>
     public static MainMenuPageTabController Build(RectTransform parent, IReadOnlyList<Tab> tabs)
@@ -67,6 +72,10 @@ public static class MainMenuTabBarPlaceholder
         text.Color = LabelColour;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
+        if (tab.Key is { } key)
+        {
+            label.SceneObject.AddComponent<LocalizedUiText>().SetLocalizationReference(key, null);
+        }
         var button = root.SceneObject.AddComponent<MainMenuTabButton>();
         button.FeatureId = tab.Feature;
         button.ToggleGroupOn = on.SceneObject;
