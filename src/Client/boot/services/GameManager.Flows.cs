@@ -1,7 +1,9 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.BootFlow;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
@@ -54,14 +56,22 @@ public sealed partial class GameManager
     }
 
     /// <summary>Starts the boot flow as the single top-level flow; the bootstrap calls it once the run is ready.</summary>
-    public void Init()
-    {
-        // The boot flow does not exist yet: the bootstrap scene's own screen stays until it does.
-    }
+    public void Init() => RunSingleFlow<InitFlow>(Ruzizo.EssentialCollection);
 
-    /// <summary>A finished level leaves for the main menu, as the single top-level flow.</summary>
-    public void GoToMainMenu(bool comingFromLevel) =>
+    /// <summary>
+    /// A finished level leaves for the main menu, as the single top-level flow; while the first-time flow wants the next
+    /// battle at once, the interlude starts it on the slot the first-time flow names instead.
+    /// </summary>
+    public void GoToMainMenu(bool comingFromLevel)
+    {
+        if (Ruzizo.FTUE.Get() is { } ftue && ftue.MustGoStraightIntoMatch(out ulong slot))
+        {
+            var request = new BattleStartRequest(Ruzizo.EssentialCollection, new BattleModeSlotEnum(slot), blockActivatingLevel: false);
+            RunSingleFlow<InterludeFlow, InterludeFlow.Opts>(Ruzizo.EssentialCollection, new InterludeFlow.Opts(comingFromLevel, request));
+            return;
+        }
         RunSingleFlow<GoToMainMenuFlow, GoToMainMenuFlow.GoToMainMenuOpts>(Ruzizo.EssentialCollection, new(comingFromLevel));
+    }
 
     /// <summary>
     /// The player asked to play the level again: the interlude starts a copy of the running battle's request (its
