@@ -111,12 +111,15 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
         Assert.Contains("How old are you?", Drawn());
         Assert.True(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing, "the splash is not showing behind the age check");
+        // The bar counts the steps in tenths: erasure and terms are behind, the age check is the fifth step.
+        Assert.Equal(0.3f, SplashBar(), 3);
         Assert.Empty(SentLogins());
         age.ageSlider!.Value = 30;
         Click(age.continueButton!);
 
         var consent = WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents);
         Assert.Contains("Data sharing", Drawn());
+        Assert.Equal(0.4f, SplashBar(), 3);
         Click(consent.acceptButton!);
 
         var flow = WaitForBoot();
@@ -305,6 +308,8 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         StepUntil(() => Manager?.RunningFlow is T { Status: not FlowTaskStatus.Pending });
         return (T)Manager!.RunningFlow!;
     }
+
+    private float SplashBar() => ((RectTransform)Host.World.FindFirst<SplashLoadingScreen>()!.ProgressImage!.Transform).AnchorMax.X;
 
     private static bool BattleFlowEnded() => Ruzizo.Battle.Get() is BattleService { RunningFlow: { } flow } && flow.IsCompleted();
 
