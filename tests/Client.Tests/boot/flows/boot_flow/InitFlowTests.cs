@@ -113,6 +113,9 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.True(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing, "the splash is not showing behind the age check");
         // The bar counts the steps in tenths: erasure and terms are behind, the age check is the fifth step.
         Assert.Equal(0.3f, SplashBar(), 3);
+        // One top-level flow at a time: leaving a level now is dropped.
+        InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
+        Assert.IsType<InitFlow>(Manager!.RunningFlow);
         Assert.Empty(SentLogins());
         age.ageSlider!.Value = 30;
         Click(age.continueButton!);
