@@ -154,6 +154,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.Equal(written, File.GetLastWriteTimeUtc(WorldBinPath));
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
         Assert.Single(Logged, entry => entry.Text.EndsWith("// Opening age panel", StringComparison.Ordinal));
+        Assert.Single(Logged, entry => entry.Text.EndsWith("// Opening GdprConsent panel", StringComparison.Ordinal));
         Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
     }
 
