@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Logging;
 using Protomsg.Game.Snapshotapi;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
@@ -66,6 +67,7 @@ public sealed partial class GameServerApiClient
         if (!string.IsNullOrEmpty(reply.Response.SessionCookieKey))
         {
             _sessionCookie = reply.Response.SessionCookieKey;
+            LogSecret.Set(LogSecret.SessionCookie, _sessionCookie);
         }
         return reply;
     }

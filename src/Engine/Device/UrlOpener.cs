@@ -5,7 +5,7 @@ namespace Kestrune.Engine.Device;
 
 /// <summary>
 /// Opens a web page in the system's browser. Only absolute http and https addresses are taken; anything else
-/// (a file, a script scheme, a relative text) is refused and logged, and the address is handed to the opener
+/// (a file, a script scheme, a relative text) is refused and logged without its query and fragment, and the address is handed to the opener
 /// program as one argument, never to a shell. A host opens nothing until <see cref="LaunchBrowser"/> is set
 /// (the App sets it for a window), so headless runs and tests only record what was asked.
 /// </summary>
@@ -40,7 +40,7 @@ public sealed class UrlOpener
     {
         if (Refusal(url) is { } refusal)
         {
-            _log.Write(LogKind.Warning, $"Refused to open {url}: {refusal}");
+            _log.Write(LogKind.Warning, $"Refused to open {ForLog(url)}: {refusal}");
             return false;
         }
         string address = new Uri(url!, UriKind.Absolute).AbsoluteUri;
@@ -56,9 +56,20 @@ public sealed class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            _log.Write(LogKind.Warning, $"Could not open {address}: {e.Message}");
+            _log.Write(LogKind.Warning, $"Could not open {ForLog(address)}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The address as the log may show it: without its query and fragment, which may carry a token.</summary>
+    public static string ForLog(string? url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            return "";
+        }
+        int cut = url.IndexOfAny(['?', '#']);
+        return cut < 0 ? url : url[..cut];
     }
 
     private static ProcessStartInfo OpenerFor(string address)

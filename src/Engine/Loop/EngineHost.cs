@@ -43,6 +43,7 @@ public sealed class EngineHost : IDisposable
         Display = display;
         _input = input;
         Log = new EngineLog();
+        Performance = new PerformanceStats(this);
         Urls = new UrlOpener(Log);
         World = new ObjectWorld(this);
         Tweens = new TweenRunner(this);
@@ -100,6 +101,9 @@ public sealed class EngineHost : IDisposable
     public UrlOpener Urls { get; }
 
     public EngineLog Log { get; }
+
+    /// <summary>Frame timings, memory, collections, the low-memory notification and the device.</summary>
+    public PerformanceStats Performance { get; }
 
     public ObjectWorld World { get; }
 
@@ -211,11 +215,13 @@ public sealed class EngineHost : IDisposable
         try
         {
             Step = FrameStep.Begin;
+            Performance.BeginFrame();
             Time.BeginFrame(realDeltaSeconds);
             Log.BeginFrame(Time.FrameCount, _mainThreadId);
             SampleInput();
             Tasks.BeginFrame();
             ApplyAppEventsFromOtherThreads();
+            Performance.DeliverLowMemory();
             Content.BeginFrame();
 
             Step = FrameStep.EarlyUpdate;
@@ -245,7 +251,9 @@ public sealed class EngineHost : IDisposable
             World.FlushDestroys();
 
             Step = FrameStep.PreRender;
+            Performance.BeginRender();
             Render();
+            Performance.EndRender();
 
             Step = FrameStep.EndOfFrame;
             Tasks.RunPhase(FramePhase.EndOfFrame);
@@ -258,6 +266,7 @@ public sealed class EngineHost : IDisposable
 
             Step = FrameStep.Audio;
             Audio.EndFrame();
+            Performance.EndFrame();
         }
         finally
         {

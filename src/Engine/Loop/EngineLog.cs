@@ -7,13 +7,15 @@ namespace Kestrune.Engine.Loop;
 /// The engine's log. Any thread may write to it; <see cref="MessageReceived"/> is raised only on the
 /// main thread, in the order entries were written there. An entry written on another thread waits in
 /// a queue until the next frame begin. Every entry is written to the log file, if there is one, and
-/// echoed to the console when it is written (the console may take only the more severe kinds).
+/// echoed to the console when it is written (the console may take only the more severe kinds). Before any of
+/// these, the current <see cref="Secrets"/> are blanked out of the entry's text and stack trace.
 /// </summary>
 public sealed class EngineLog
 {
     private readonly ConcurrentQueue<LogEntry> _fromOtherThreads = new();
     private readonly Queue<LogEntry> _reentrant = new();
     private readonly object _handlersLock = new();
+    private readonly LogSecrets _secrets = new();
     private Action<LogEntry>[] _handlers = [];
     private int _frameCount;
     private int _mainThreadId = Environment.CurrentManagedThreadId;
@@ -55,6 +57,9 @@ public sealed class EngineLog
     /// <summary>The least severe kind echoed to the console; the log file and the handlers get every kind.</summary>
     public LogKind ConsoleLeastKind { get; set; } = LogKind.Log;
 
+    /// <summary>The values blanked out of every entry before the file, the console and the handlers see it.</summary>
+    public ILogSecrets Secrets => _secrets;
+
     /// <summary>Where every entry is also written, from the writing thread; null for no file.</summary>
     public LogFile? FileOutput { get; set; }
 
@@ -84,8 +89,14 @@ public sealed class EngineLog
         }
     }
 
-    private void Add(in LogEntry entry)
+    private void Add(LogEntry entry)
     {
+        string text = _secrets.Redact(entry.Text);
+        string stackTrace = _secrets.Redact(entry.StackTrace);
+        if (!ReferenceEquals(text, entry.Text) || !ReferenceEquals(stackTrace, entry.StackTrace))
+        {
+            entry = entry with { Text = text, StackTrace = stackTrace };
+        }
         FileOutput?.Write(entry);
         if (WriteToConsole && entry.Kind >= ConsoleLeastKind)
         {

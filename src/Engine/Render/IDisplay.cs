@@ -50,6 +50,12 @@ public interface IDisplay : IDisposable
     /// <summary>The graphics adapter as the display knows it; empty texts and 0 MB when it cannot tell.</summary>
     GraphicsAdapterInfo GraphicsAdapter => GraphicsAdapterInfo.Unknown;
 
+    /// <summary>Bytes the graphics driver holds for the game now; 0 when the display cannot tell.</summary>
+    long AllocatedGraphicsMemory => 0;
+
+    /// <summary>How long the GPU took for the last presented frame, in milliseconds; 0 when the display cannot time it.</summary>
+    double LastGpuFrameTimeMs => 0;
+
     /// <summary>Measures text as this display would draw it, in pixels.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize);
 

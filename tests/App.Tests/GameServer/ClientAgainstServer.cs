@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using System.Diagnostics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Logging;
@@ -59,11 +60,11 @@ public sealed class ClientAgainstServer : IAsyncDisposable
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinition<BusySpinner, UiCameraService>(), new ServiceDefinitionByCollection<GameAccountService>(),
             new ServiceDefinitionByCollection<LoadingScreenService>(),
-            new ServiceDefinition<TavroAnalyticsService, SaveGameService>()));
+            new ServiceDefinitionByCollection<TavroAnalyticsService>()));
         osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
         _osprin = osprin;
-        var analytics = new ServiceDefinition<TavroAnalyticsService, SaveGameService>();
-        analytics.SetService(new TavroAnalyticsService(), channel, saveGames);
+        var analytics = new ServiceDefinitionByCollection<TavroAnalyticsService>();
+        analytics.SetService(new TavroAnalyticsService(), channel, new ServiceCollection(saveGames, osprin));
         var client = new GameServerApiClient(logger, new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout });
         _clientSlot.SetService(client, channel, SnapshotSlot, PlayerStateSlot, osprin, analytics);
         client.OnFatalNetworkError = failure =>

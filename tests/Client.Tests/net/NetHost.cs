@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using System.Diagnostics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
@@ -53,7 +54,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
 
     protected ServiceDefinitionByCollection<TavroOsprinService> OsprinSlot { get; private set; } = null!;
 
-    protected ServiceDefinition<TavroAnalyticsService, SaveGameService> AnalyticsSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new();
 
     protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ClientSlot { get; } = new();
 
@@ -81,7 +82,7 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
         var snapshots = new SceneObject("Snapshots").AddComponent<SnapshotService>();
         SnapshotSlot.SetService(snapshots, channel, PlayerStateSlot, WorldSlot);
         OsprinSlot = SignedInOsprin.Create(SaveGameSlot, channel, DeviceId);
-        AnalyticsSlot.SetService(new TavroAnalyticsService(), channel, SaveGameSlot);
+        AnalyticsSlot.SetService(new TavroAnalyticsService(), channel, new ServiceCollection(SaveGameSlot, OsprinSlot));
         var client = new GameServerApiClient(Logger, Settings(Server.BaseUrl));
         ClientSlot.SetService(client, channel, SnapshotSlot, PlayerStateSlot, OsprinSlot, AnalyticsSlot);
         client.OnFatalNetworkError = failure =>

@@ -1,3 +1,5 @@
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Platform.Analytics;
 using Google.Protobuf;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Dialogue;
@@ -73,7 +75,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private ServiceDefinitionByCollection<TavroOsprinService> _osprin = null!;
     private readonly ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService> _surveys = new();
     private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> _campaign = new();
-    private readonly ServiceDefinition<OnboardingFunnelService> _funnel = new();
+    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
     private readonly ServiceDefinitionByCollection<FtueService> _ftue = new();
     private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
@@ -109,7 +111,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _osprin = SignedInOsprin.Create(_saveGame, channel);
         _surveys.SetService(new SurveysService(), null, _osprin, _world, _playerState);
         _campaign.SetService(new CampaignService(), channel, _battleModes, _gameSettings, _world);
-        _funnel.SetService(new OnboardingFunnelService(), channel);
+        _funnel.SetService(new OnboardingFunnelService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
         _ftue.SetService(new FtueService(), channel, known);
         _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
         _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);

@@ -33,6 +33,19 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("myapp://login?token=s3cr3t", "Refused to open myapp://login: scheme myapp is not http or https")]
+    [InlineData("file:///tmp/page.html#access_token=s3cr3t", "Refused to open file:///tmp/page.html: scheme file is not http or https")]
+    [InlineData("callback#s3cr3t?more", "Refused to open callback: not an absolute address")]
+    public void A_refused_address_is_logged_without_its_query_and_fragment(string url, string logged)
+    {
+        Assert.False(_host.Urls.Open(url));
+
+        var warning = Assert.Single(_logged);
+        Assert.Equal(logged, warning.Text);
+        Assert.DoesNotContain("s3cr3t", warning.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("https://example.com/privacy?lang=en", "https://example.com/privacy?lang=en")]
     [InlineData("http://127.0.0.1:7010/status", "http://127.0.0.1:7010/status")]
     [InlineData("https://example.com/a b;rm -rf ~", "https://example.com/a%20b;rm%20-rf%20~")]

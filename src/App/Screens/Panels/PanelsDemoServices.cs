@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Google.Protobuf;
 using Kestrune.Client.Audio;
 using Kestrune.Client.Boot.Services;
@@ -94,7 +95,7 @@ public sealed class PanelsDemoServices
 
     public ServiceDefinitionByCollection<DialogueService> Dialogue { get; } = new();
 
-    public ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
 
     public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTime { get; } = new();
 
@@ -147,7 +148,8 @@ public sealed class PanelsDemoServices
         services.Sounds.SetService(new GlobalAudioEvents(), Channel("Sounds"), new ServiceCollection(services.Audio));
         services.Debugger.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
         services.Dialogue.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
-        services.Analytics.SetService(new TavroAnalyticsService(), Channel("Analytics"), services.SaveGame);
+        services.Analytics.SetService(new TavroAnalyticsService(), Channel("Analytics"),
+            new ServiceCollection(services.SaveGame, new ServiceDefinitionByCollection<TavroOsprinService>()));
         var debugDraw = new ServiceDefinition<DebugDrawService>();
         services.DeveloperInput.SetService(new DebugInputManager(), Channel("DebugInput"), debugDraw);
         services.GameTime.SetService(new TavroGameTimeService(), services.DeveloperInput, debugDraw);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
@@ -56,6 +57,7 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<DialogueService>? _dialogue;
     private IServiceRef<AbTestService>? _abTest;
+    private IServiceRef<PerformanceReporter>? _perfReporter;
 
     protected ServiceCollection Services { get; private set; } = new();
 
@@ -101,6 +103,7 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
         sc.FulfillService(ref _battle);
         sc.FulfillService(ref _dialogue);
         sc.FulfillService(ref _abTest);
+        sc.FulfillService(ref _perfReporter, false);
     }
 
     /// <summary>Asks the game server for the battle; a refusal shows its dialog and cancels the flow, a success fills the configuration.</summary>
@@ -143,6 +146,14 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
         }
     }
 
+    private static string LoadLabel(IEngineConfiguration? engine) => engine switch
+    {
+        null => "Unknown",
+        RunnerEngineConfiguration => "Runner",
+        ChessEngineConfiguration => "Chess",
+        _ => engine.ToString() ?? "Unknown",
+    };
+
     /// <summary>Loads and activates the battle's level scene behind the loading screen, then starts it; a failed level kicks back to the menu.</summary>
     protected async Task GoToLevelScene()
     {
@@ -150,6 +161,7 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
         var configuration = Battle?.RunningBattleConfiguration;
         var engine = configuration?.EngineConfiguration;
         string address = engine?.LevelControllerSceneGuid ?? DefaultLevelScene;
+        _perfReporter?.Get()?.StartSceneLoad("Level:" + LoadLabel(engine));
         var loader = Create<LoadLevelSceneTask>(Services);
         loader.SetLevelScene(address);
         var handle = await loader.Run();

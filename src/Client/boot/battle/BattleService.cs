@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Services;
@@ -22,9 +23,6 @@ namespace Kestrune.Client.Boot.Battle;
 /// </summary>
 public class BattleService : ComponentServiceByCollection, IBattleService
 {
-    /// <summary>The onboarding-funnel thing of the battle mode asked for.</summary>
-    private const int BattleModeAssetIdThing = 5;
-
     // Nothing cancels it: a battle flow ends by its own token or with the scene objects a restart tears down.
     private readonly CancellationToken _cancellationToken = CancellationToken.None;
     private ServiceCollection _battleSc = new();
@@ -147,14 +145,8 @@ public class BattleService : ComponentServiceByCollection, IBattleService
         {
             return false;
         }
-        if (_battleSc.GetRef<OnboardingFunnelService>()?.Get() is { } funnel)
-        {
-            ulong thing = request.BattleModeDataAssetId != 0 ? request.BattleModeDataAssetId : request.SlotId.Id;
-            if (thing != 0)
-            {
-                funnel.SetThing(BattleModeAssetIdThing, thing);
-            }
-        }
+        _battleSc.GetRef<OnboardingFunnelService>()?.Get()?.SetThing(OnboardingFunnelService.ThingType.BattleModeAssetId,
+            request.BattleModeDataAssetId, request.SlotId);
         RunningBattleConfiguration = configuration;
         CrashlyticsWrapper.OnBattleStart(request.ToString());
         return true;

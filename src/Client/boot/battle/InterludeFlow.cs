@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Loading;
@@ -27,6 +28,7 @@ public sealed class InterludeFlow : FlowTask<InterludeFlow.Opts>
     private IServiceRef<SaveGameService>? _saveGame;
     private IServiceRef<BattleService>? _battleService;
     private IServiceRef<DooberService>? _doobers;
+    private IServiceRef<PerformanceReporter>? _perfReporter;
 
     /// <summary>Whether the player comes from a level, and the start request of the next battle.</summary>
     public readonly record struct Opts(bool ComingFromLevel, BattleStartRequest BattleStartRequest);
@@ -41,6 +43,7 @@ public sealed class InterludeFlow : FlowTask<InterludeFlow.Opts>
         sc.FulfillService(ref _saveGame);
         sc.FulfillService(ref _battleService);
         sc.FulfillService(ref _doobers);
+        sc.FulfillService(ref _perfReporter, false);
     }
 
     public override async Task Run(Opts arg)
@@ -57,6 +60,7 @@ public sealed class InterludeFlow : FlowTask<InterludeFlow.Opts>
             await screens.ShowScreenAsync(new LoadingScreenService.Config(type), CancellationToken);
         }
         await LoadInterludeSceneTask.RunAndActivate(_services, CancellationSource, Logger);
+        _perfReporter?.Get()?.StartSceneLoad("Interlude");
 
         await Create<EnterMainMenuFlow>(_services).Run(new EnterMainMenuFlow.Options(
             LoadingScreenIsVisible: true, ComingFromLevel: arg.ComingFromLevel, SkipMainMenu: true, IsAnyDialogueOpened: false));

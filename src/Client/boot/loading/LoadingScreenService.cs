@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Boot.Scenes;
@@ -27,6 +28,7 @@ public sealed class LoadingScreenService : ServiceByCollection
     private SceneObject? _currentScreen;
     private ServiceRef<PoolService>? _pooling;
     private ServiceRef<UiCameraService>? _cameraService;
+    private ServiceRef<PerformanceReporter>? _perfReporter;
 
     public LoadingScreenService(GameManagerPreferences preferences)
     {
@@ -59,6 +61,7 @@ public sealed class LoadingScreenService : ServiceByCollection
         var known = GetKnownServices();
         known.FulfillService(ref _cameraService);
         known.FulfillService(ref _pooling);
+        known.FulfillService(ref _perfReporter, false);
         _rootSceneObject = new SceneObject(RootName);
         _rootSceneObject.MakePersistent();
         SignalReady();
@@ -113,6 +116,7 @@ public sealed class LoadingScreenService : ServiceByCollection
     /// <summary>Waits for the current screen's hide animation, then releases it; with no screen it completes at once.</summary>
     public async Task HideScreenAsync(CancellationToken token)
     {
+        _perfReporter?.Get()?.EndSceneLoad();
         if (GetCurrentScreen<ILoadingScreen>() is { } screen)
         {
             await screen.Hide(token);

@@ -1,4 +1,3 @@
-using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Boot.Loading;
@@ -7,26 +6,8 @@ namespace Kestrune.Client.Boot.Loading;
 /// The screen on the way from a battle back to the menu: timelines for the fade-in, a wait that loops until the
 /// start signal, the way into and out of the frozen pose, a wait for the fade-out signal, and the fade-out.
 /// </summary>
-public sealed class MatchToMenuLoadingScreen : FreezeLoadingScreen
+public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
 {
-    [field: Authored]
-    public TimelineDirector? FadeInDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? WaitingToFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? WaitingForMenuDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? FadeOutDirector { get; set; }
-
     /// <summary>Playback speed of the two freeze transitions.</summary>
     [field: Authored]
     public double Speed { get; set; } = 2.0;
@@ -69,18 +50,6 @@ public sealed class MatchToMenuLoadingScreen : FreezeLoadingScreen
             case State.AnimatingFadeOut:
                 ScreenDirectors.PlayAt(FadeOutDirector, FadeSpeed);
                 break;
-        }
-    }
-
-    protected override void OnLeaveState(State state)
-    {
-        if (state == State.WaitingToStartSynchronousLoad)
-        {
-            ScreenDirectors.Stop(WaitingToFreezeDirector);
-        }
-        else if (state == State.WaitingToStartFadeOut)
-        {
-            ScreenDirectors.Stop(WaitingForMenuDirector);
         }
     }
 }

@@ -41,19 +41,10 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<Pla
     }
 
     [field: Authored]
-    public TimelineDirector? FadeInDirector { get; set; }
-
-    [field: Authored]
     public TimelineDirector? WaitingForOpponentDirector { get; set; }
 
     [field: Authored]
     public TimelineDirector? AnimatingOpponentPlayerDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
 
     [field: Authored]
     public TimelineDirector? WaitingForMatchStartDirector { get; set; }

@@ -9,31 +9,13 @@ namespace Kestrune.Client.Boot.Loading;
 /// The second runner screen: no fade-out shortcuts, so its hide finishes only after both handshake signals, and no
 /// earlier than 0.75 s after it reached the wait for the fade-out. A signpost slides in 0.4 s into the fade-in.
 /// </summary>
-public sealed class RunnerLoadingScreenV2 : FreezeLoadingScreen
+public sealed class RunnerLoadingScreenV2 : MenuFreezeLoadingScreen
 {
     public const float SignpostingDelay = 0.4f;
     public const float MinimumWaitBeforeFadeOut = 0.75f;
 
     private readonly List<ParticleSystem> _particles = [];
     private bool _fadeOutDirectorTriggered;
-
-    [field: Authored]
-    public TimelineDirector? FadeInDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? WaitingToFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? WaitingForMenuDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? FadeOutDirector { get; set; }
 
     [field: Authored]
     public TimelineDirector? SignpostingIn { get; set; }
@@ -108,18 +90,6 @@ public sealed class RunnerLoadingScreenV2 : FreezeLoadingScreen
                 _fadeOutDirectorTriggered = true;
                 ScreenDirectors.Play(FadeOutDirector);
                 break;
-        }
-    }
-
-    protected override void OnLeaveState(State state)
-    {
-        if (state == State.WaitingToStartSynchronousLoad)
-        {
-            ScreenDirectors.Stop(WaitingToFreezeDirector);
-        }
-        else if (state == State.WaitingToStartFadeOut)
-        {
-            ScreenDirectors.Stop(WaitingForMenuDirector);
         }
     }
 

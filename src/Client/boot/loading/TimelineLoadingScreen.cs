@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Core.Build;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Boot.Loading;
@@ -8,11 +9,21 @@ namespace Kestrune.Client.Boot.Loading;
 /// <summary>
 /// A loading screen driven by a state machine over its timelines: every rendered frame the time in the state grows by
 /// the unscaled delta and at most one state change happens. A change runs the old state's leave action, stores the
-/// new state, restarts its clock and runs its enter action. Debug builds show the state in a debug text.
+/// new state, restarts its clock and runs its enter action. Debug builds show the state in a debug text. Every such
+/// screen fades in and runs into and out of the pose it holds during the synchronous load.
 /// </summary>
 public abstract class TimelineLoadingScreen<TState> : LoadingScreenBase
     where TState : struct, Enum
 {
+    [field: Authored]
+    public TimelineDirector? FadeInDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
+
+    [field: Authored]
+    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
+
     [field: Authored]
     public bool ShowDebugUi { get; set; }
 

@@ -13,15 +13,6 @@ namespace Kestrune.Client.Boot.Loading;
 public class TunnelLoadingScreen : FreezeLoadingScreen, IServiceUser
 {
     [field: Authored]
-    public TimelineDirector? FadeInDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingIntoFreezeDirector { get; set; }
-
-    [field: Authored]
-    public TimelineDirector? AnimatingOutOfFreezeDirector { get; set; }
-
-    [field: Authored]
     public TimelineDirector? WaitingForMatchStartDirector { get; set; }
 
     [field: Authored]

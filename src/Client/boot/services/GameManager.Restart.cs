@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
@@ -17,6 +18,7 @@ public sealed partial class GameManager
     /// </summary>
     public void Restart(string debugReason, bool delayOneFrame)
     {
+        CrashlyticsWrapper.OnRestartGame(debugReason);
         if (delayOneFrame)
         {
             RestartNextFrame(debugReason).Forget();

@@ -1,3 +1,5 @@
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
@@ -128,11 +130,13 @@ public sealed partial class GameManager
         client.DefaultCancellationToken = token;
         client.OnFatalNetworkError = OnFatalNetworkError;
         client.SignalReady();
+        CrashlyticsWrapper.SetServerValue(client.GameServerUrl);
 
         var osprin = new TavroOsprinService();
         Ruzizo.Osprin.SetService(osprin, Log.Osprin, Ruzizo.EssentialCollection);
         osprin.SetGameRestarter(Restart);
-        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.SaveGame);
+        Ruzizo.Analytics.SetService(new TavroAnalyticsService(), Log.Osprin, Ruzizo.EssentialCollection);
+        Ruzizo.Attribution.SetService(new TavroAttributionService(), Log.Osprin, Ruzizo.Analytics);
         Ruzizo.GameAccount.SetService(new GameAccountService(), Log.Osprin, Ruzizo.EssentialCollection);
         Ruzizo.Collection.SetService(new CollectionService(), Log.Player);
         Ruzizo.Modals.SetService(new TavroUIModalService(), Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling);
@@ -144,9 +148,11 @@ public sealed partial class GameManager
         Ruzizo.Campaign.SetService(new CampaignService(), Log.Player, Ruzizo.BattleMode, Ruzizo.GameSettings, Ruzizo.WorldData);
         Ruzizo.FTUE.SetService(new FtueService(), Log.FTUE, Ruzizo.MainMenuCollection);
         Ruzizo.Quests.SetService(new QuestsService(), Log.Quests, Ruzizo.Totalizer, Ruzizo.WorldData);
-        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.EssentialCollection);
+        Ruzizo.Haptics.SetService(new HapticsService(), Log.Haptics, Ruzizo.SaveGame);
         Ruzizo.Transactions.SetService(new TransactionService(), Log.Transactions, Ruzizo.MainMenuCollection);
         Ruzizo.PerformanceTracker.SetService(new SceneObject("PerformanceTracker", root).AddComponent<PerformanceTrackerService>(), null, Ruzizo.SaveGame, Ruzizo.Player);
+        Ruzizo.PerformanceReporter.SetService(new SceneObject("PerformanceReporter", root).AddComponent<PerformanceReporter>(), null,
+            Ruzizo.Analytics, Ruzizo.SaveGame, Ruzizo.GameServerApiClient, Ruzizo.Quality);
 
         if (Ruzizo.SaveGame.Get() is { } saveGame)
         {
@@ -167,7 +173,7 @@ public sealed partial class GameManager
         Ruzizo.Reminders.SetService(new ReminderService(), Log.Reminders, Ruzizo.WorldData);
         Ruzizo.HelpShift.SetService(new HelpShiftService(), Log.Reminders, Ruzizo.Osprin);
         Ruzizo.Stash.SetService(new StashService(), Log.Player, Ruzizo.EssentialCollection);
-        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel);
+        Ruzizo.OnboardingFunnel.SetService(new OnboardingFunnelService(), Log.Funnel, Ruzizo.Analytics, Ruzizo.DebugDraw, Ruzizo.WorldData, Ruzizo.SaveGame);
         Ruzizo.Landing.SetService(new LandingService(), Log.Player, Ruzizo.EssentialCollection);
         Ruzizo.Inbox.SetService(new InboxService(token), Log.Player, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Features, Ruzizo.WorldData);
         Ruzizo.Surveys.SetService(new SurveysService(), null, Ruzizo.Osprin, Ruzizo.WorldData, Ruzizo.Player);

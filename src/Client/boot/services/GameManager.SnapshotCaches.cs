@@ -36,6 +36,7 @@ public sealed partial class GameManager
         (Case.Reminders, Ruzizo.Reminders),
         (Case.Notification, Ruzizo.Notification),
         (Case.Collection, Ruzizo.Collection),
+        (Case.Attribution, Ruzizo.Attribution),
         (Case.BattleEvent, Ruzizo.BattleEvents),
         (Case.Surveys, Ruzizo.Surveys),
         (Case.Landing, Ruzizo.Landing),

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
@@ -68,6 +69,8 @@ public static class Ruzizo
 
     public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
 
+    public static ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter { get; } = new();
+
     public static ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
 
     public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput { get; } = new();
@@ -122,7 +125,9 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
-    public static ServiceDefinition<TavroAnalyticsService, SaveGameService> Analytics { get; } = new();
+    public static ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+
+    public static ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution { get; } = new();
 
     public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
 
@@ -138,7 +143,7 @@ public static class Ruzizo
 
     public static GlobalAudioEventsDefinition GlobalAudioEvents { get; } = new();
 
-    public static ServiceDefinitionByCollection<HapticsService> Haptics { get; } = new();
+    public static ServiceDefinition<HapticsService, SaveGameService> Haptics { get; } = new();
 
     public static ServiceDefinition<HelpShiftService, TavroOsprinService> HelpShift { get; } = new();
 
@@ -148,7 +153,7 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<StashService> Stash { get; } = new();
 
-    public static ServiceDefinition<OnboardingFunnelService> OnboardingFunnel { get; } = new();
+    public static ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new();
 
     public static ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
 
@@ -218,6 +223,7 @@ public static class Ruzizo
         WorldData,
         Player,
         Osprin,
+        Attribution,
         SaveGame,
         GameServerApiClient,
         SceneLoader,
@@ -238,6 +244,7 @@ public static class Ruzizo
         Dialogue,
         BusySpinner,
         Analytics,
+        PerformanceReporter,
         Panels,
         GameTime,
         DevMatchSetup,
@@ -338,6 +345,7 @@ public static class Ruzizo
         WorldData.DestroyService();
         Player.DestroyService();
         Debugger.DestroyService();
+        Attribution.DestroyService();
         Snapshots.DestroyService();
         GameServerApiClient.DestroyService();
         Transactions.DestroyService();
@@ -353,6 +361,7 @@ public static class Ruzizo
         AmortizedPooling.DestroyService();
         Pooling.DestroyService();
         Console.DestroyService();
+        PerformanceReporter.DestroyService();
         PerformanceTracker.DestroyService();
         DebugDraw.DestroyService();
         DebugInput.DestroyService();

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Services;
@@ -60,6 +61,7 @@ public sealed class Bootstrap : Behaviour
         {
             info.Text = "";
         }
+        KestruneFirebase.Init(Settings?.DataFolder);
         StaticInitialization.Init();
         Ruzizo.DestroyAll();
         SceneObject.MakePersistent();

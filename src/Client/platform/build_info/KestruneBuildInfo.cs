@@ -4,7 +4,8 @@ namespace Kestrune.Client.Platform.BuildInfo;
 
 /// <summary>
 /// What the build says about itself. The version, the source revision, branch and commit count, its time and the
-/// configuration are written by the build (BuildInfo.targets) from the project version and git; the build date
+/// configuration are written by the build (BuildInfo.targets) from the project version and git, and checked by
+/// <see cref="BuildSource"/>; the build date
 /// is the revision's commit time, so that the same sources build the same binary. There is no production
 /// server, so <see cref="DefaultGameServerURL"/> is unset and the client takes the development URL it is given;
 /// the SDK id and key and the version signature are placeholders, nothing secret.
@@ -16,13 +17,16 @@ public static partial class KestruneBuildInfo
 
     public static readonly bool Cheats = false;
 
-    public static readonly string BuildTag = MakeBuildTag(GeneratedRevision, GeneratedBranch, GeneratedBuildNumber);
+    // Read first: the fields below are made from it, in this order.
+    private static readonly BuildSource Source = BuildSource.Read(GeneratedRevisionText, GeneratedBranchText, GeneratedBuildNumberText, GeneratedRevisionTimeText);
+
+    public static readonly string BuildTag = MakeBuildTag(Source.Revision, Source.Branch, Source.BuildNumber);
 
     public static readonly string BuildConfig = GeneratedConfiguration.ToLowerInvariant();
 
-    public static readonly string Branch = GeneratedBranch;
+    public static readonly string Branch = Source.Branch;
 
-    public static readonly string Date = DateTimeOffset.FromUnixTimeSeconds(GeneratedRevisionTime)
+    public static readonly string Date = DateTimeOffset.FromUnixTimeSeconds(Source.RevisionTime)
         .ToString("dd.MM.yyyy h:mm tt zz", CultureInfo.InvariantCulture);
 
     public static readonly string ProductName = "Velin Tavro";

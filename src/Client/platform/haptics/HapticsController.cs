@@ -1,6 +1,6 @@
 namespace Kestrune.Client.Platform.Haptics;
 
-/// <summary>The device's vibration patterns.</summary>
+/// <summary>The device's vibration effects by name: nine presets, each one waveform.</summary>
 public static class HapticsController
 {
     public enum PresetType
@@ -15,5 +15,14 @@ public static class HapticsController
         HeavyImpact = 6,
         RigidImpact = 7,
         SoftImpact = 8,
+    }
+
+    /// <summary>Plays the preset's waveform once; <see cref="PresetType.None"/> and unknown values play nothing.</summary>
+    public static void PlayPreset(PresetType preset)
+    {
+        if (AndroidHaptics.PresetFor(preset) is { } waveform)
+        {
+            AndroidHaptics.PlayPreset(waveform);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Logging;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform.Osprin;
@@ -16,6 +17,7 @@ public sealed class Session : IDisposable
     private readonly IdentityFile _identity;
     private readonly TimeProvider _clock;
     private readonly Action<string> _warn;
+    private readonly ILogSecrets? _secrets;
     private string? _deviceId;
     private Player? _player;
     private long _tokenExpiresAt;
@@ -23,7 +25,8 @@ public sealed class Session : IDisposable
 
     /// <param name="clock">The clock of the token expiry; the system clock when null.</param>
     /// <param name="warn">Where warnings go; the engine log when null.</param>
-    public Session(IdentitySessionParameters parameters, TimeProvider? clock = null, Action<string>? warn = null)
+    /// <param name="secrets">Where the device id, the token and the customer id are named as secrets; the current host's log when null.</param>
+    public Session(IdentitySessionParameters parameters, TimeProvider? clock = null, Action<string>? warn = null, ILogSecrets? secrets = null)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         if (!OsprinSdk.IsInitialized)
@@ -33,6 +36,7 @@ public sealed class Session : IDisposable
         Parameters = parameters;
         _clock = clock ?? TimeProvider.System;
         _warn = warn ?? (text => EngineHost.Current?.Log.Write(LogKind.Warning, text));
+        _secrets = secrets ?? LogSecret.Current;
         _identity = new IdentityFile(parameters.StorageFolder, _warn);
     }
 
@@ -160,6 +164,9 @@ public sealed class Session : IDisposable
     {
         _deviceId = deviceId;
         _player = new Player(deviceId);
+        _secrets?.Set(LogSecret.DeviceId, deviceId);
+        _secrets?.Set(LogSecret.AccessToken, GuestTokenPrefix + deviceId);
+        _secrets?.Set(LogSecret.CustomerId, _player.CustomerId);
         StampExpiry();
     }
 

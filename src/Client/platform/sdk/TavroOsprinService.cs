@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
@@ -359,6 +360,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
         {
             saveGame.Load().LastKnownCustomerId = GetCustomerId();
         }
+        _analytics?.Get()?.InitializeOsprinAnalytics();
         await RetriableNetworkHelper.RetryUntilSuccess(LoadConsents, SilentRetries, cancellationToken);
         if (cancellationToken.IsCancellationRequested)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform.SignIn;
@@ -38,14 +39,17 @@ public static class TokensManager
             if (root.TryGetProperty("access_token", out var access))
             {
                 AccessToken = access.GetString();
+                LogSecret.Set(LogSecret.SignInAccessToken, AccessToken);
             }
             if (root.TryGetProperty("refresh_token", out var refresh))
             {
                 RefreshToken = refresh.GetString();
+                LogSecret.Set(LogSecret.RefreshToken, RefreshToken);
             }
             if (root.TryGetProperty("id_token", out var id))
             {
                 IdToken = id.GetString();
+                LogSecret.Set(LogSecret.IdToken, IdToken);
             }
             if (root.TryGetProperty("expires_in", out var expiresIn))
             {

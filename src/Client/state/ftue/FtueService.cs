@@ -75,7 +75,7 @@ public sealed class FtueService : ServiceByCollection
         bool enabled = ReevaluateOnboardingFunnelState(out string reason);
         var onboarding = _onboarding!.Get()!;
         onboarding.SetBigSwitch(enabled, reason);
-        onboarding.SetThing(OnboardingFunnelService.FtueStepStepId, _campaign?.Get()?.GetCurrentFtueFlowStepIndex() ?? 0);
+        onboarding.SetThing(OnboardingFunnelService.ThingType.FtueStepStepId, _campaign?.Get()?.GetCurrentFtueFlowStepIndex() ?? 0);
         _onboardingFunnelUpdateDue = false;
     }
 

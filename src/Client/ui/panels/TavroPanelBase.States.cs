@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;

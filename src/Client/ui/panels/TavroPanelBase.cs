@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Devtools.Debugger;

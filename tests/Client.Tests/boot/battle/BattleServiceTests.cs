@@ -1,3 +1,8 @@
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.World;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
@@ -17,13 +22,13 @@ namespace Kestrune.Client.Tests.Boot.Battle;
 public sealed class BattleServiceTests : HeadlessHost
 {
     private readonly BattleStartFixture _world = new();
-    private readonly ServiceDefinition<OnboardingFunnelService> _funnel = new();
+    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
     private readonly BattleServiceDefinition _slot = new();
     private readonly TestBattleService _service;
 
     public BattleServiceTests()
     {
-        _funnel.SetService(new OnboardingFunnelService(), null);
+        _funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
         _funnel.Get()!.SetBigSwitch(true, "test");
         _service = new SceneObject("Battle").AddComponent<TestBattleService>();
         _service.Collection = new ServiceCollection(_world.Services, _funnel);
@@ -41,7 +46,7 @@ public sealed class BattleServiceTests : HeadlessHost
 
         Assert.Single(TestBattleService.Starts);
         Assert.Same(first, _service.RunningBattleConfiguration);
-        Assert.Equal(BattleStartFixture.SlotMode, _funnel.Get()!.Things[5]);
+        Assert.StartsWith(BattleStartFixture.SlotMode + ";", _funnel.Get()!.Things[OnboardingFunnelService.ThingType.BattleModeAssetId], StringComparison.Ordinal);
         Assert.Equal("dev:" + BattleStartFixture.SlotMode, CrashlyticsWrapper.Keys[CrashlyticsWrapper.LastBattleRequestKey]);
     }
 

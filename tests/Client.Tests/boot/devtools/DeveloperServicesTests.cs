@@ -51,7 +51,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
             new WorldServiceDefinition(),
             new ServiceDefinition<CardsService>(),
             new TavroDebuggerServiceDefinition(),
-            new ServiceDefinition<GameServerApiClient, Kestrune.Client.State.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.TavroAnalyticsService>());
+            new ServiceDefinition<GameServerApiClient, Kestrune.Client.State.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
         if (withDecks)
         {
             needs.RegisterService(new ServiceDefinition<DeckService>());

@@ -97,6 +97,21 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_compact_view_opens_the_large_view_over_the_dimmed_backdrop()
+    {
+        var window = Window();
+        Host.Log.Write(LogKind.Error, "Card 17 has no art", stackTrace: "trace");
+        RunFrames(1);
+
+        // The compact view sits at the top centre, below the summary strip (display pixels, y down).
+        Input.MoveTo(new System.Numerics.Vector2(400f, 64f)).Press().NextFrame().Release().NextFrame();
+        RunFrames(3);
+
+        Assert.Equal((false, true), (window.SmallVersion!.ActiveSelf, window.LargeVersion!.ActiveSelf));
+        Assert.Equal(ExceptionHandlerWindow.LargeBackdropAlpha, window.Backdrop!.Color.A);
+    }
+
+    [Fact]
     public void The_large_view_shows_the_condensed_trace_the_recent_log_and_the_facts_and_the_clipboard_takes_them()
     {
         var window = Window();
@@ -144,6 +159,8 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     public void A_line_with_a_player_identifier_is_raised_and_shown_unless_it_comes_from_the_session_channel()
     {
         string customerId = Osprin(signedIn: true).GetCustomerId();
+        // The log blanks the signed-in customer id out of every line; the window's own check is what is tested here.
+        Host.Log.Secrets.Set(Kestrune.Client.Core.Logging.LogSecret.CustomerId, null);
         var window = Window();
 
         Host.Log.Write(LogKind.Log, "[Osprin/Session] restored " + customerId);

@@ -1,3 +1,5 @@
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Panels.Placeholders;
@@ -44,8 +46,8 @@ public sealed class BootPanelsTests : BootPanelFixture
         var osprin = new ServiceDefinitionByCollection<TavroOsprinService>();
         var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
         surveys.SetService(new SurveysService(), channel, osprin, world, player);
-        var funnel = new ServiceDefinition<OnboardingFunnelService>();
-        funnel.SetService(new OnboardingFunnelService(), channel);
+        var funnel = new ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>();
+        funnel.SetService(new OnboardingFunnelService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
         KnownServices.RegisterService(surveys);
         KnownServices.RegisterService(funnel);
         StartBoot();

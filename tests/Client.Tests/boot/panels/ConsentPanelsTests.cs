@@ -1,3 +1,6 @@
+using Kestrune.Client.World;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
@@ -31,8 +34,8 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
         var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
         saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
         _osprin = SignedInOsprin.Create(saveGame, channel);
-        var funnel = new ServiceDefinition<OnboardingFunnelService>();
-        funnel.SetService(new OnboardingFunnelService(), channel);
+        var funnel = new ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>();
+        funnel.SetService(new OnboardingFunnelService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
         KnownServices.RegisterService(_osprin);
         KnownServices.RegisterService(funnel);
         StartBoot();

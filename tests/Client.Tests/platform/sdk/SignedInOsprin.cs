@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Accounts;
@@ -43,5 +44,5 @@ internal static class SignedInOsprin
         new ServiceDefinition<BusySpinner, UiCameraService>(),
         new ServiceDefinitionByCollection<GameAccountService>(),
         new ServiceDefinitionByCollection<LoadingScreenService>(),
-        new ServiceDefinition<TavroAnalyticsService, SaveGameService>());
+        new ServiceDefinitionByCollection<TavroAnalyticsService>());
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Boot.Devtools;
@@ -69,7 +70,8 @@ public abstract class GamePanelFixture : UiStackFixture
         ModalsSlot.SetService(new TavroUIModalService(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
         DebuggerSlot.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
         DialogueSlot.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
-        AnalyticsSlot.SetService(new TavroAnalyticsService(), Channel("Analytics"), new ServiceDefinitionByCollection<SaveGameService>());
+        AnalyticsSlot.SetService(new TavroAnalyticsService(), Channel("Analytics"),
+            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
         GameTimeSlot.SetService(new TavroGameTimeService(), new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
         DeveloperInputSlot.SetService(new DebugInputManager(), Channel("DebugInput"), new ServiceDefinition<DebugDrawService>());
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
@@ -121,7 +123,7 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
 
-    protected ServiceDefinition<TavroAnalyticsService, SaveGameService> AnalyticsSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new();
 
     protected ServiceDefinitionByCollection<GuideService> GuideSlot { get; } = new();
 

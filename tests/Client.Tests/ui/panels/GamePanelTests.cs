@@ -1,3 +1,5 @@
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Tests.Platform.Analytics;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
@@ -68,9 +70,10 @@ public sealed class GamePanelTests : GamePanelFixture
     [Fact]
     public void OpeningSendsTheScreenEventAndTheCrashKeyWhileWakingFromSnoozeSendsOnlyTheKey()
     {
-        var analytics = AnalyticsSlot.Get()!;
+        var analytics = new RecordingAnalytics();
+        AnalyticsSlot.Get()!.Start(analytics);
         Open(1);
-        var (name, parameters) = Assert.Single(analytics.ScreenEvents);
+        var (name, parameters) = Assert.Single(analytics.Events);
         Assert.Equal("screen_opened", name);
         Assert.Equal(nameof(TestGamePanel), parameters["screen_class_name"]);
         Assert.Equal(1, parameters["panel_id"]);
@@ -79,7 +82,7 @@ public sealed class GamePanelTests : GamePanelFixture
         Open(2);
         Journal.Clear();
         Close();
-        Assert.Equal(2, analytics.ScreenEvents.Count);
+        Assert.Equal(2, analytics.Events.Count);
         Assert.Contains("1:register", Journal.Entries);
         Assert.Equal(nameof(TestGamePanel), CrashlyticsWrapper.Keys[CrashlyticsWrapper.CurrentPanelKey]);
 

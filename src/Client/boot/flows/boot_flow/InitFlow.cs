@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Flows.Login;
@@ -127,6 +128,7 @@ public sealed class InitFlow : FlowTask
         var billing = _shop?.Get()?.InitializeBillingSystem(token) ?? Task.CompletedTask;
         token.ThrowIfCancellationRequested();
         ProgressStep(loading);
+        KestruneFirebase.TryEnableAnalyticsWithConsent(osprin.HasFirebaseConsent);
         await soundBanks;
 
         GraphicsStateCollections.AddSlowDownRequest();

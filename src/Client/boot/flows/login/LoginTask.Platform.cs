@@ -15,9 +15,6 @@ public sealed partial class LoginTask
 {
     public const string DefaultContentCatalogSubDir = "catalog";
     public const string NoStoreMessage = "no store on this platform";
-    public const string ServerVersionKey = "server_version";
-    public const string WorldVersionKey = "world_version";
-    public const string CrashLoggingIdKey = "crash_logging_id";
 
     /// <summary>
     /// The client's version for the hello and login requests: the first three dot-separated numbers of the build's

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Crash;
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.Boot.Loading;
@@ -117,9 +118,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             await BlockUntilRestart();
         }
 
-        CrashlyticsWrapper.SetCustomKey(ServerVersionKey, response.ServerVersion);
-        CrashlyticsWrapper.SetCustomKey(WorldVersionKey, response.WorldTag);
-        CrashlyticsWrapper.SetCustomKey(CrashLoggingIdKey, response.CrashLoggingId);
+        CrashlyticsWrapper.SetServerVersionValue(response.ServerVersion, response.WorldTag);
+        CrashlyticsWrapper.SetCrashLoggingIdValue(response.CrashLoggingId);
         if (response.NewPlayer)
         {
             Logger.Msg("New player - clearing save game");

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Startup;
@@ -43,6 +44,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
     private IServiceRef<SurveysService>? _surveys;
     private IServiceRef<WorldService>? _world;
     private IServiceRef<LandingService>? _landing;
+    private IServiceRef<TavroAttributionService>? _attribution;
 
     /// <summary>
     /// Set while a run is in progress when the onboarding gacha pack is among the applied rewards: the reward
@@ -73,6 +75,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
         sc.FulfillService(ref _surveys, true);
         sc.FulfillService(ref _world, true);
         sc.FulfillService(ref _landing, true);
+        sc.FulfillService(ref _attribution, false);
     }
 
     public override async Task Run(Options options)
@@ -113,6 +116,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
             await transactions.TryConsumeAnyLeftRewardsWithoutTickets(true, CancellationToken, null, false);
         }
         await ErrorBroker.ShowAndClearLastDelayedError(CancellationToken);
+        _attribution?.Get()?.TrySendAllQueuedEvents();
         if (options.SkipMainMenu || options.IsAnyDialogueOpened)
         {
             return;

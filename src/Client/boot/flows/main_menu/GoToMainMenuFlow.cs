@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.State.Ftue;
@@ -21,6 +22,7 @@ public sealed class GoToMainMenuFlow : FlowTask<GoToMainMenuFlow.GoToMainMenuOpt
     private IServiceRef<TransactionService>? _transaction;
     private IServiceRef<FtueService>? _ftueService;
     private IServiceRef<SaveGameService>? _saveGame;
+    private IServiceRef<PerformanceReporter>? _perfReporter;
 
     public readonly record struct GoToMainMenuOpts(bool ComingFromLevel);
 
@@ -33,6 +35,7 @@ public sealed class GoToMainMenuFlow : FlowTask<GoToMainMenuFlow.GoToMainMenuOpt
         sc.FulfillService(ref _transaction, true);
         sc.FulfillService(ref _ftueService, true);
         sc.FulfillService(ref _saveGame, true);
+        sc.FulfillService(ref _perfReporter, false);
     }
 
     public override async Task Run(GoToMainMenuOpts options)
@@ -49,6 +52,7 @@ public sealed class GoToMainMenuFlow : FlowTask<GoToMainMenuFlow.GoToMainMenuOpt
         {
             await loading.ShowScreenAsync(new LoadingScreenService.Config(screenType), CancellationToken);
         }
+        _perfReporter?.Get()?.StartSceneLoad("MainMenu");
         var load = Create<LoadMainMenuTask>(services);
         var scene = await load.Run();
         await loading.WaitUntilReadyToStartSynchronousLoad(CancellationToken);

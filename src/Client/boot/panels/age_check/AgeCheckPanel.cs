@@ -61,6 +61,7 @@ public sealed class AgeCheckPanel : TavroPanelBase
     {
         ageSlider?.SetValueWithoutNotify(0f);
         OnAgeChanged(ageSlider?.Value ?? 0f);
+        Analytics?.Get()?.AgeCheckShown(PANEL_VERSION);
         _canPlaySound = true;
         _ = ShowAsync(GetCancellationOnPanelClose());
         return base.InitiateOpen(cancellationToken);
@@ -69,6 +70,7 @@ public sealed class AgeCheckPanel : TavroPanelBase
     public override Task InitiateClose(CancellationToken cancellationToken)
     {
         Release();
+        Analytics?.Get()?.AgeCheckClosed(PANEL_VERSION);
         ResultPromise?.TrySetResult(IPanelResult.Empty);
         return Task.CompletedTask;
     }

@@ -54,6 +54,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
     {
         _openToken = cancellationToken;
         Setup(_osprin?.Get()?.GdprConsent);
+        Analytics?.Get()?.GdprConsentShown(PANEL_VERSION);
         return base.InitiateOpen(cancellationToken);
     }
 
@@ -120,6 +121,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
         }
         if (osprin.GdprConsent?.Answer is Consents.Answer.Yes or Consents.Answer.No)
         {
+            Analytics?.Get()?.GdprConsentClosed(PANEL_VERSION, osprin.GdprConsent.Answer, responseFromOptions: true);
             ClosePanel();
         }
     }
@@ -145,6 +147,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
 
     private void Answer(Consents.Answer answer)
     {
+        Analytics?.Get()?.GdprConsentClosed(PANEL_VERSION, answer, responseFromOptions: false);
         BusySpinner?.Get()?.Show(UpdateSpinnerId, immediately: true, showVisuals: true, asSystem: true);
         if (_osprin?.Get()?.Consents is not { } consents || _consent is not { } consent)
         {

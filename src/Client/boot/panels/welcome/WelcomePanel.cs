@@ -36,5 +36,6 @@ public sealed class WelcomePanel : TavroPanelBase
     {
         await base.InitiateClose(cancellationToken);
         vfxRoot?.SetActive(false);
+        _funnel?.Get()?.Action(OnboardingFunnelService.ActionType.CloseWelcomePanel);
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
@@ -116,7 +117,7 @@ internal sealed class InputFixture
         DragAndDrop = new SceneObject("drag and drop").AddComponent<LevelCardGoDragAndDropComponent>();
         Registry.RegisterObject(DragAndDrop.SceneObject);
         GameTimeSlot.SetService(GameTime, new ServiceDefinition<DebugInputManager, DebugDrawService>(), new ServiceDefinition<DebugDrawService>());
-        HapticsSlot.SetService(Haptics, Combat.Services.Log.Channel("Haptics"), new ServiceCollection());
+        HapticsSlot.SetService(Haptics, Combat.Services.Log.Channel("Haptics"), new ServiceDefinitionByCollection<SaveGameService>());
         Controller = new PlayerInteractionController();
         Registry.RegisterObject(Controller);
         Controller.ProvideServicesUsing(new ServiceCollection(Controller.KnownServices, GameTimeSlot, HapticsSlot));
@@ -154,7 +155,7 @@ internal sealed class InputFixture
 
     public RecordingHaptics Haptics { get; } = new();
 
-    public ServiceDefinitionByCollection<HapticsService> HapticsSlot { get; } = new();
+    public ServiceDefinition<HapticsService, SaveGameService> HapticsSlot { get; } = new();
 
     public Vector3 Centre => Grid.ToWorld(new Vector2(3f, 3f));
 

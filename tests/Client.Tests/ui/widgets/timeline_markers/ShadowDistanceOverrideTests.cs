@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;

@@ -1,0 +1,18 @@
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Motion.Animation.Values;
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Engine.World;
+using static Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer;
+
+namespace Kestrune.Client.Boot.Presentation.Haptics;
+
+/// <summary>An animation step that posts an audio event when it starts; the animation never stops or restarts the sound.</summary>
+[ScriptableAnimationScriptDescriptor("Audio/Play Audio")]
+public sealed class PlayAudioScript : ValueScript
+{
+    [Authored] public AudioEventRef? audioEvent;
+
+    public override ScriptInstanceData GetDataForType() => new();
+
+    public override ScriptableAnimationRuntime InstantiateRuntime(ScriptInstanceData data) => new PlayAudioRuntime(this, data);
+}

@@ -1,0 +1,20 @@
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Presentation.Haptics;
+
+/// <summary>What one haptics signal plays: a preset of the haptics library.</summary>
+[Authored]
+public sealed class TimelineHapticsPayload
+{
+    public enum HapticSourceType
+    {
+        LibraryPreset = 0,
+    }
+
+    public HapticSourceType sourceType = HapticSourceType.LibraryPreset;
+
+    public HapticsController.PresetType libraryPreset = HapticsController.PresetType.None;
+
+    public HapticsController.PresetType LibraryPreset => libraryPreset;
+}

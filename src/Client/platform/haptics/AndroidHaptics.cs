@@ -1,0 +1,76 @@
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Client.Platform.Haptics;
+
+/// <summary>
+/// The presets as device waveforms (segment durations in milliseconds and amplitudes 0 to 255) and their hand-over to
+/// the device's vibrator. A desktop has none: its stand-in is the engine host's <see cref="HapticsRecorder"/>, made at
+/// the first play on that host and kept. Main thread only.
+/// </summary>
+public static class AndroidHaptics
+{
+    public static readonly Preset Selection = new([0, 40], [0, 120]);
+    public static readonly Preset Success = new([0, 4, 8, 24], [0, 40, 0, 255]);
+    public static readonly Preset Warning = new([0, 8, 12, 20, 24, 40, 44, 48], [0, 120, 0, 120, 0, 255, 0, 40]);
+    public static readonly Preset Failure = new([0, 12, 24, 28], [0, 255, 0, 120]);
+    public static readonly Preset LightImpact = new([0, 40], [40, 40]);
+    public static readonly Preset MediumImpact = new([0, 80], [120, 120]);
+    public static readonly Preset HeavyImpact = new([0, 160], [255, 255]);
+    public static readonly Preset RigidImpact = new([0, 40], [255, 255]);
+    public static readonly Preset SoftImpact = new([0, 160], [40, 40]);
+
+    /// <summary>The waveform of a named preset, or null for <see cref="HapticsController.PresetType.None"/> and unknown values.</summary>
+    public static Preset? PresetFor(HapticsController.PresetType preset) => preset switch
+    {
+        HapticsController.PresetType.Selection => Selection,
+        HapticsController.PresetType.Success => Success,
+        HapticsController.PresetType.Warning => Warning,
+        HapticsController.PresetType.Failure => Failure,
+        HapticsController.PresetType.LightImpact => LightImpact,
+        HapticsController.PresetType.MediumImpact => MediumImpact,
+        HapticsController.PresetType.HeavyImpact => HeavyImpact,
+        HapticsController.PresetType.RigidImpact => RigidImpact,
+        HapticsController.PresetType.SoftImpact => SoftImpact,
+        _ => null,
+    };
+
+    public static void PlayPreset(Preset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        PlayPattern(preset.Timings, preset.Amplitudes);
+    }
+
+    /// <summary>Plays one waveform once on the current host's vibrator; without a host there is nothing to vibrate.</summary>
+    public static void PlayPattern(IReadOnlyList<long> timings, IReadOnlyList<int> amplitudes)
+    {
+        ArgumentNullException.ThrowIfNull(timings);
+        ArgumentNullException.ThrowIfNull(amplitudes);
+        if (EngineHost.Current is { } host)
+        {
+            HapticsRecorder.Install(host).PlayEffect(timings, amplitudes);
+        }
+    }
+
+    /// <summary>One waveform: segment k lasts the k-th timing at the k-th amplitude.</summary>
+    public sealed class Preset
+    {
+        private readonly long[] _timings;
+        private readonly int[] _amplitudes;
+
+        public Preset(long[] timings, int[] amplitudes)
+        {
+            ArgumentNullException.ThrowIfNull(timings);
+            ArgumentNullException.ThrowIfNull(amplitudes);
+            if (timings.Length != amplitudes.Length)
+            {
+                throw new ArgumentException($"A waveform needs one amplitude per timing ({timings.Length} timings, {amplitudes.Length} amplitudes).", nameof(amplitudes));
+            }
+            _timings = [.. timings];
+            _amplitudes = [.. amplitudes];
+        }
+
+        public IReadOnlyList<long> Timings => _timings;
+
+        public IReadOnlyList<int> Amplitudes => _amplitudes;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Text.Json;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Sdk;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Protomsg.GameData.Clientperformancepb;
+using Protomsg.Gameserver.Api;
+using Xunit;
+using Answer = Kestrune.Client.Platform.Osprin.Consents.Answer;
+using AudioAnalytics = Kestrune.Client.Audio.Analytics;
+
+namespace Kestrune.Client.Tests.Platform.Analytics;
+
+/// <summary>Common parameters, server values, message events, readiness and the desktop's "analytics.jsonl".</summary>
+public sealed class TavroAnalyticsServiceTests : HeadlessHost
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-analytics-").FullName;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin = new();
+    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _slot = new();
+    private readonly RecordingAnalytics _sdk = new();
+    private readonly LogChannel _channel;
+
+    public TavroAnalyticsServiceTests()
+    {
+        _channel = new LogChannel("Osprin", new EngineLogger(Host.Log));
+        _saveGame.SetService(new SaveGameService(_folder), _channel, new ServiceCollection());
+        _slot.SetService(new TavroAnalyticsService(), _channel, new ServiceCollection(_saveGame, _osprin));
+    }
+
+    private TavroAnalyticsService Service => _slot.Get()!;
+
+    protected override void DisposeMore()
+    {
+        _slot.DestroyService();
+        _osprin.DestroyService();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void EveryEventCarriesTheLatestServerValuesOverTheCallersOwnAndBlankValuesChangeNothing()
+    {
+        Service.Start(_sdk);
+        Service.LogAnalyticsEvent("first", new Dictionary<string, object> { ["session_id"] = "mine", ["kept"] = 3 });
+        Service.SetAnalyticsValuesFromServer(new Server2ClientAnalyticsValues { NewSessionId = "s-1", NewSessionIndex = 4, KsEnv = "dev", WorldTag = "w7" });
+        Service.SetAnalyticsValuesFromServer(new Server2ClientAnalyticsValues { NewSessionId = "  ", NewSessionIndex = 9, KsEnv = "", WorldTag = " " });
+        Service.LogAnalyticsEvent("second", new Dictionary<string, object>());
+
+        var first = _sdk.Events[0].Parameters;
+        Assert.Equal(new Dictionary<string, object?> { ["session_id"] = null, ["kept"] = 3, ["session_index"] = 0, ["ks_env"] = null, ["world_version"] = null },
+            first);
+        Assert.Equal(new Dictionary<string, object?> { ["session_id"] = "s-1", ["session_index"] = 4, ["ks_env"] = "dev", ["world_version"] = "w7" },
+            _sdk.Events[1].Parameters);
+        Assert.Equal(4, _saveGame.Get()!.Load().LastSessionIndex);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.EndsWith("Osprin Analytics Log called before session id is set", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AMessageGivesItsFieldsByJsonNameAndOnlyTheFirstTenElementsOfARepeatedField()
+    {
+        Service.Start(_sdk);
+        var message = new ClientPerformance { PerfStartName = "game-start", PerfFrames = 7, PerfIsSceneLoad = true };
+        message.PerfFpsCounts.AddRange(Enumerable.Range(100, 12));
+
+        Service.LogAnalyticsEvent("performance", message);
+
+        var (name, parameters) = Assert.Single(_sdk.Events);
+        Assert.Equal("performance", name);
+        Assert.Equal("game-start", parameters["perfStartName"]);
+        Assert.Equal(7, parameters["perfFrames"]);
+        Assert.Equal(true, parameters["perfIsSceneLoad"]);
+        Assert.Equal(Enumerable.Range(100, 10).Cast<object?>(), Enumerable.Range(0, 10).Select(i => parameters["perfFpsCounts_" + i]));
+        Assert.False(parameters.ContainsKey("perfFpsCounts_10"));
+        Assert.False(parameters.ContainsKey("perfFpsCounts"));
+    }
+
+    public static TheoryData<string, Action<TavroAnalyticsService>, Dictionary<string, object>> NamedEvents => new()
+    {
+        { "ingame_survey", s => s.SurveyQuestionAnswered("q2", "a1,a3", "s9"), new() { ["question_idx"] = "q2", ["answer_idx"] = "a1,a3", ["survey_id"] = "s9" } },
+        { "age_check_shown", s => s.AgeCheckShown(3), new() { ["popup_version"] = 3 } },
+        { "age_check_closed", s => s.AgeCheckClosed(3), new() { ["popup_version"] = 3 } },
+        { "gdpr_consent_shown", s => s.GdprConsentShown(2), new() { ["popup_version"] = 2 } },
+        { "gdpr_consent_closed", s => s.GdprConsentClosed(2, Answer.Yes, true), new() { ["popup_version"] = 2, ["response"] = "Yes", ["response_from_options"] = "1" } },
+        { "gdpr_consent_closed", s => s.GdprConsentClosed(1, Answer.No, false), new() { ["popup_version"] = 1, ["response"] = "No", ["response_from_options"] = "0" } },
+        { "screen_opened", s => s.ScreenOpened("ShopPanel", null), new() { ["screen_class_name"] = "ShopPanel" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedEvents))]
+    public void TheNamedEventsCarryTheirParametersAndTheCommonOnes(string eventName, Action<TavroAnalyticsService> send, Dictionary<string, object> expected)
+    {
+        Service.Start(_sdk);
+        send(Service);
+
+        var (name, parameters) = Assert.Single(_sdk.Events);
+        Assert.Equal(eventName, name);
+        foreach (var (key, value) in expected)
+        {
+            Assert.Equal(value, parameters[key]);
+        }
+        Assert.Equal(expected.Count + 4, parameters.Count);
+    }
+
+    [Fact]
+    public void BeforeASessionExistsEventsAreDroppedPostInstallEventsRefusedAndTheServiceStaysNotReady()
+    {
+        Logged.Clear();
+        Service.InitializeOsprinAnalytics();
+        Service.LogAnalyticsEvent("dropped", new Dictionary<string, object>());
+        bool sent = Service.LogPostInstallEvent("reached_player_level_2");
+
+        Assert.False(sent);
+        Assert.False(_slot.IsReady());
+        Assert.Equal(["Osprin // OsprinService not initialized", "Osprin // Osprin Analytics Log called before analytics is initialized",
+                "Osprin // Osprin LogPostInstallEvent called before analytics is initialized"],
+            Logged.Select(entry => entry.Text[(entry.Text.IndexOf(" // ", StringComparison.Ordinal) + 4)..]));
+    }
+
+    [Fact]
+    public void ASignedInSessionMakesTheServiceReadyWritingJsonLinesBesideTheSaveGameUntilItIsDestroyed()
+    {
+        var osprin = SignedInOsprin.Create(_saveGame, _channel);
+        var slot = new ServiceDefinitionByCollection<TavroAnalyticsService>();
+        slot.SetService(new TavroAnalyticsService(), _channel, new ServiceCollection(_saveGame, osprin));
+        var service = slot.Get()!;
+
+        service.InitializeOsprinAnalytics();
+        Assert.True(slot.IsReady());
+        service.ScreenOpened("ShopPanel", null);
+        Assert.True(service.LogPostInstallEvent("completed_ftue_step_1"));
+        AudioAnalytics.PostAnalyticsEvent!("audio_device", new Dictionary<string, string> { ["version"] = "2" });
+        slot.DestroyService();
+        service.LogAnalyticsEvent("after", new Dictionary<string, object>());
+        osprin.DestroyService();
+
+        Assert.Null(AudioAnalytics.PostAnalyticsEvent);
+        var lines = File.ReadAllLines(Path.Combine(_folder, "analytics.jsonl")).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        Assert.Equal(["screen_opened", "completed_ftue_step_1", "audio_device"], lines.Select(line => line.GetProperty("event").GetString()));
+        Assert.Equal("ShopPanel", lines[0].GetProperty("parameters").GetProperty("screen_class_name").GetString());
+        Assert.Equal(0, lines[0].GetProperty("parameters").GetProperty("session_index").GetInt32());
+        Assert.Equal(JsonValueKind.Null, lines[0].GetProperty("parameters").GetProperty("session_id").ValueKind);
+        Assert.True(lines[1].GetProperty("post_install").GetBoolean());
+        Assert.Equal("{\"version\":\"2\"}", lines[2].GetProperty("parameters").GetRawText());
+    }
+}

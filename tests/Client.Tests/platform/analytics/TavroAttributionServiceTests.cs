@@ -1,0 +1,69 @@
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Services;
+using Protomsg.Game.Attributionpb;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Platform.Analytics;
+
+/// <summary>Attribution events wait in arrival order until analytics can send them.</summary>
+public sealed class TavroAttributionServiceTests : HeadlessHost
+{
+    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _analytics = new();
+    private readonly ServiceDefinition<TavroAttributionService, TavroAnalyticsService> _slot = new();
+    private readonly RecordingAnalytics _sdk = new();
+
+    public TavroAttributionServiceTests()
+    {
+        _analytics.SetService(new TavroAnalyticsService(), null,
+            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
+        _slot.SetService(new TavroAttributionService(), null, _analytics);
+    }
+
+    private TavroAttributionService Service => _slot.Get()!;
+
+    [Theory]
+    [InlineData(AttributionEvent.PlayerLevel2, "reached_player_level_2")]
+    [InlineData(AttributionEvent.FtueStep30, "completed_ftue_step_30")]
+    [InlineData(AttributionEvent.Unspecified, "Unspecified")]
+    [InlineData((AttributionEvent)77, "77")]
+    public void AnEventTypeIsSentByTheNameItCarriesOrElseByItsNameInCode(AttributionEvent type, string sent)
+    {
+        _analytics.Get()!.Start(_sdk);
+        Service.CacheSnapshotFragment(Fragment(new AttributionEventArgs { EventType = type }));
+
+        Assert.Equal([sent], _sdk.PostInstallEvents);
+        Assert.Empty(Service.QueuedEvents);
+    }
+
+    [Fact]
+    public void EventsWaitInOrderUntilAnalyticsExistsAndAnEmptyEventIsDropped()
+    {
+        var named = new AttributionEventArgs { EventName = "custom_install" };
+        var typed = new AttributionEventArgs { EventType = AttributionEvent.PlayerLevel3 };
+        Service.CacheSnapshotFragment(Fragment(named, new AttributionEventArgs(), typed));
+        Service.CacheSnapshotFragment(Fragment(new AttributionEventArgs { EventName = "later" }));
+
+        Assert.Equal(4, Service.QueuedEvents.Count);
+        Assert.Same(named, Service.QueuedEvents.First());
+        Assert.False(_slot.IsReady());
+
+        _analytics.Get()!.Start(_sdk);
+        Assert.True(_slot.IsReady());
+        Service.TrySendAllQueuedEvents();
+
+        Assert.Equal(["custom_install", "reached_player_level_3", "later"], _sdk.PostInstallEvents);
+        Assert.Empty(Service.QueuedEvents);
+        Assert.Single(Service.LastReceivedSnapshot!.EventsToSend);
+    }
+
+    private static SnapshotFragment Fragment(params AttributionEventArgs[] events)
+    {
+        var snapshot = new AttributionSnapshot();
+        snapshot.EventsToSend.AddRange(events);
+        return new SnapshotFragment { Attribution = snapshot };
+    }
+}

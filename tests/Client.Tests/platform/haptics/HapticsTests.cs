@@ -1,0 +1,102 @@
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Services;
+using Xunit;
+using Preset = Kestrune.Client.Platform.Haptics.HapticsController.PresetType;
+using Toggle = Protomsg.SaveGame.SaveGame.Types.ToggleOption;
+
+namespace Kestrune.Client.Tests.Platform.Haptics;
+
+/// <summary>Presets become waveforms on the host's recorder, and the haptics service lets them through only while the player's setting is on.</summary>
+public sealed class HapticsTests : HeadlessHost
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-haptics-").FullName;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+
+    public HapticsTests() => _saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
+
+    protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
+
+    private HapticsRecorder.Waveform[] Played() => HapticsRecorder.Find(Host)?.Played.ToArray() ?? [];
+
+    private HapticsService Service(Toggle setting)
+    {
+        _saveGame.Get()!.Load().Haptics = setting;
+        var slot = new ServiceDefinition<HapticsService, SaveGameService>();
+        slot.SetService(new HapticsService(), null, _saveGame);
+        Assert.True(slot.IsReady());
+        return slot.Get()!;
+    }
+
+    [Theory]
+    [InlineData(Preset.None)]
+    [InlineData((Preset)9)]
+    public void No_preset_and_an_unknown_one_play_nothing_and_reach_no_device(Preset preset)
+    {
+        HapticsController.PlayPreset(preset);
+
+        Assert.Null(HapticsRecorder.Find(Host));
+    }
+
+    [Fact]
+    public void The_warning_hands_its_eight_segments_to_the_device_and_a_second_play_reuses_it()
+    {
+        HapticsController.PlayPreset(Preset.Warning);
+        var recorder = HapticsRecorder.Find(Host);
+        HapticsController.PlayPreset(Preset.HeavyImpact);
+
+        Assert.Same(recorder, HapticsRecorder.Find(Host));
+        var played = Played();
+        Assert.Equal([0L, 8, 12, 20, 24, 40, 44, 48], played[0].Timings);
+        Assert.Equal([0, 120, 0, 120, 0, 255, 0, 40], played[0].Amplitudes);
+        Assert.Equal([0L, 160], played[1].Timings);
+        Assert.Equal([255, 255], played[1].Amplitudes);
+    }
+
+    [Fact]
+    public void A_waveform_refuses_unmatched_arrays() =>
+        Assert.Throws<ArgumentException>(() => new AndroidHaptics.Preset([0, 40], [0]));
+
+    [Theory]
+    [InlineData(Toggle.Unspecified, false)]
+    [InlineData(Toggle.Off, false)]
+    [InlineData(Toggle.On, true)]
+    public void Only_the_setting_on_lets_presets_through(Toggle setting, bool plays)
+    {
+        var haptics = Service(setting);
+
+        haptics.PlayPreset(Preset.Selection);
+
+        Assert.Equal(plays, haptics.IsHapticsEnabled());
+        Assert.Equal(plays ? 1 : 0, Played().Length);
+    }
+
+    [Fact]
+    public void Toggling_twice_restores_the_first_setting_and_saves_each_time()
+    {
+        var haptics = Service(Toggle.Unspecified);
+
+        haptics.ToggleHapticsEnabled();
+        Assert.Equal((true, Toggle.On), (haptics.IsHapticsEnabled(), SaveGameService.LoadSaveGameProto(_folder)!.Haptics));
+        haptics.PlayPreset(Preset.Success);
+
+        haptics.ToggleHapticsEnabled();
+        Assert.Equal((false, Toggle.Off), (haptics.IsHapticsEnabled(), SaveGameService.LoadSaveGameProto(_folder)!.Haptics));
+        haptics.PlayPreset(Preset.Success);
+
+        Assert.Single(Played());
+    }
+
+    [Fact]
+    public void Without_a_ready_save_game_the_service_waits_and_plays_nothing()
+    {
+        var slot = new ServiceDefinition<HapticsService, SaveGameService>();
+        slot.SetService(new HapticsService(), null, new ServiceDefinitionByCollection<SaveGameService>());
+
+        slot.Get()!.PlayPreset(Preset.Failure);
+
+        Assert.False(slot.IsReady());
+        Assert.Empty(Played());
+    }
+}
