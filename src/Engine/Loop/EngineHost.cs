@@ -34,6 +34,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
     private int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quit;
+    private bool _quittingRaised;
     private Prefs? _prefs;
     private bool _disposed;
 
@@ -185,7 +186,17 @@ public sealed class EngineHost : IDisposable
     public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>Asks the application to end; the loop's owner reads <see cref="QuitRequested"/>.</summary>
-    public void Quit() => _quit = true;
+    public void Quit()
+    {
+        _quit = true;
+        RaiseQuitting();
+    }
+
+    /// <summary>
+    /// Raised once per host when the application starts quitting: at the first <see cref="Quit"/>, or else at
+    /// <see cref="Dispose"/> before any object is destroyed; on the thread that ends the host.
+    /// </summary>
+    public event Action? Quitting;
 
     /// <summary>
     /// The application was paused (true) or resumed (false). The pause hooks of active, enabled
@@ -286,6 +297,7 @@ public sealed class EngineHost : IDisposable
         TaskScheduler.UnobservedTaskException -= _onUnobservedTaskException;
         try
         {
+            RaiseQuitting();
             World.DestroyEverything();
         }
         finally
@@ -296,6 +308,23 @@ public sealed class EngineHost : IDisposable
             {
                 s_current.Value = null;
             }
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        if (_quittingRaised)
+        {
+            return;
+        }
+        _quittingRaised = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.WriteException(e);
         }
     }
 

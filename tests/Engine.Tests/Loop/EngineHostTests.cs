@@ -34,6 +34,27 @@ public sealed class EngineHostTests : EngineTest
     }
 
     [Fact]
+    public void Quitting_is_raised_once_at_the_first_quit_or_else_before_the_objects_go_at_dispose()
+    {
+        var raised = new List<string>();
+        Host.Quitting += () => raised.Add("first");
+        Host.Quit();
+        Host.Quit();
+        Assert.Equal(["first"], raised);
+
+        using (var other = new EngineHost(new NullDisplay()))
+        {
+            other.Log.WriteToConsole = false;
+            var probe = new Kestrune.Engine.World.SceneObject("Probe");
+            other.Quitting += () => raised.Add("other, probe alive " + probe.IsAlive);
+            other.Quitting += () => throw new InvalidOperationException("quit handler broke");
+        }
+        Host.MakeCurrent();
+
+        Assert.Equal(["first", "other, probe alive True"], raised);
+    }
+
+    [Fact]
     public void Quit_is_requested_by_the_game_or_by_the_display()
     {
         Assert.False(Host.QuitRequested);

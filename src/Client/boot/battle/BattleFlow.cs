@@ -199,14 +199,15 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
     {
         LoadingScreen?.HideImmediate();
         var body = message.CopyWithArguments(arguments);
-        Dialogs.AlertAsync(title, body, CancellationToken).Forget();
+        Dialogs.ConfirmAsync(title, body, Dialogs.ConfirmOptions.Default, CancellationToken).Forget();
         Cancel();
     }
 
-    /// <summary>Reports the error and restarts at once.</summary>
+    /// <summary>Leaves the error for the main menu to show after the restart, and restarts at once.</summary>
     protected void KickBackToMenuForError(string? developerMessage, string? errorCode, string? matchId)
     {
         Logger.Warning($"Kicking back to the main menu: {developerMessage} (code {errorCode}, match {matchId})");
+        ErrorBroker.SetDelayedError(new DelayedNetworkError(developerMessage ?? "", errorCode ?? "", matchId ?? ""));
         GameManager?.Restart(KickBackRestartReason);
         CancellationToken.ThrowIfCancellationRequested();
     }

@@ -119,6 +119,7 @@ public sealed partial class GameManager : Service, IGameManager
         }
         Ruzizo.GameTime.Get()?.Update();
         Ruzizo.Audio.Get()?.Tick(unscaledDeltaTime);
+        Ruzizo.OnboardingFunnel.Get()?.Tick();
         Ruzizo.FTUE.Get()?.Tick();
     }
 

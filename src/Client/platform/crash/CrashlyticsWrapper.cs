@@ -42,7 +42,7 @@ public static class CrashlyticsWrapper
     private static bool s_hookedUpApplicationEvents;
     private static float s_timeAtFocusLoss;
     private static int s_consecutiveExceptions;
-    private static EngineLog? s_monitoredLog;
+    private static EngineHost? s_monitoredHost;
 
     public static IReadOnlyDictionary<string, string> Keys => s_keys;
 
@@ -61,8 +61,9 @@ public static class CrashlyticsWrapper
         s_consecutiveExceptions = 0;
         if (!s_hookedUpApplicationEvents && EngineHost.Current is { } host)
         {
-            s_monitoredLog = host.Log;
+            s_monitoredHost = host;
             host.Log.MessageReceived += OnLogMessage;
+            host.Quitting += ApplicationOnQuitting;
             var hooks = new Kestrune.Engine.World.SceneObject("CrashReportHooks");
             hooks.MakePersistent();
             hooks.AddComponent<CrashReportHooks>();
@@ -128,7 +129,12 @@ public static class CrashlyticsWrapper
     /// <summary>The text form of the last battle start request; "unknown" for none.</summary>
     public static void OnBattleStart(string? battleRequestPrintableName) => SetCustomKey(LastBattleRequestKey, battleRequestPrintableName ?? "unknown");
 
-    public static void ApplicationOnQuitting() => SetCustomKey(IsQuittingKey, "true");
+    /// <summary>The application starts quitting; what the last second's lines left unwritten goes to disk too.</summary>
+    public static void ApplicationOnQuitting()
+    {
+        SetCustomKey(IsQuittingKey, "true");
+        (Service as CrashLogFile)?.Flush();
+    }
 
     /// <summary>One engine log line (the stack trace is not used).</summary>
     public static void LogMonitor(string logString, string stackTrace, LogKind type)
@@ -185,11 +191,12 @@ public static class CrashlyticsWrapper
     /// <summary>Back to a process that never started the service (tests start it more than once).</summary>
     internal static void Reset()
     {
-        if (s_monitoredLog is { } log)
+        if (s_monitoredHost is { } host)
         {
-            log.MessageReceived -= OnLogMessage;
+            host.Log.MessageReceived -= OnLogMessage;
+            host.Quitting -= ApplicationOnQuitting;
         }
-        s_monitoredLog = null;
+        s_monitoredHost = null;
         s_keys.Clear();
         s_softRestartCounter = 0;
         s_nonFatalErrorsSent = 0;

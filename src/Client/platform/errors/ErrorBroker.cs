@@ -64,6 +64,14 @@ public static class ErrorBroker
         s_lastDelayedError = error;
     }
 
+    /// <summary>For tests: takes the error waiting for the main menu without showing it.</summary>
+    internal static DelayedError? TakeDelayedError()
+    {
+        var error = s_lastDelayedError;
+        s_lastDelayedError = null;
+        return error;
+    }
+
     /// <summary>Shows the waiting delayed error, if any, and empties the slot as the dialog opens.</summary>
     public static Task ShowAndClearLastDelayedError(CancellationToken ct = default)
     {

@@ -28,6 +28,10 @@ public sealed class TavroFloatingTextService : FloatingTextService
     public FloatingText? ShowToastText(string id, LocalizedKey key, params object?[] arguments) =>
         ShowText(ToastPreset, OnCanvas(ScreenCentre()), key, id, null, null, arguments);
 
+    /// <summary>A toast across the middle of the screen at <paramref name="worldHeight"/>; one with the same id replaces the running one.</summary>
+    public FloatingText? ShowToastText(string id, float worldHeight, LocalizedKey key, params object?[] arguments) =>
+        ShowText(ToastPreset, new Vector2(OnCanvas(ScreenCentre()).X, worldHeight), key, id, null, null, arguments);
+
     public FloatingText? ShowDamageText(int value, string presetId, Vector2 screenPosition) =>
         ShowText(presetId, OnCanvas(screenPosition), value.ToString(System.Globalization.CultureInfo.CurrentCulture));
 

@@ -4,7 +4,9 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.PlayerState;
@@ -27,13 +29,20 @@ using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.T
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The start call's answer by status: refusals end the flow cancelled, an answer without a runnable engine kicks back.</summary>
-/// <remarks>A refusal's dialog goes through the one alert hook, which other classes install.</remarks>
-[Collection(DialogsCollection.Name)]
+/// <remarks>The dialogs' wiring and the delayed error are process-wide: these run with the other classes that touch them.</remarks>
+[Collection(FatalErrorCountCollection.Name)]
 public sealed class StartBattleModeFlowTests : NetHost
 {
     private const ulong Mode = 2002;
 
     private readonly ServiceDefinitionAs<IBattleService, FakeBattle> _battle = new();
+    private readonly List<SystemDialogQuestion> _asked = [];
+
+    public StartBattleModeFlowTests()
+    {
+        SystemDialog.Install(Host).Asked += _asked.Add;
+        ErrorBroker.TakeDelayedError();
+    }
 
     private (StartBattleModeFlow Flow, BattleConfiguration Configuration, Task Run) Start()
     {
@@ -66,6 +75,10 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(FlowTaskStatus.Canceled, flow.Status);
         Assert.True(flow.CancellationToken.IsCancellationRequested);
         Assert.Null(configuration.BattleId);
+        var refusal = Assert.Single(_asked);
+        Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), refusal.Title);
+        Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), refusal.ConfirmCaption);
+        Assert.Null(ErrorBroker.TakeDelayedError());
         var request = StartBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
         Assert.Equal(Mode, request.Dev.BattleModeAssetId);
     }
@@ -102,6 +115,9 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Null(configuration.EngineConfiguration);
         Assert.Contains(Logged, entry => entry.Text.Contains("Kicking back to the main menu: Unknown start battle mode ", StringComparison.Ordinal)
             && entry.Text.Contains("match battle-1", StringComparison.Ordinal));
+        var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
+        Assert.Equal(("Unknown start battle mode ", "", "battle-1", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId, delayed.APIReqId));
+        Assert.Empty(_asked);
     }
 
     private sealed class FakeBattle : ServiceImpl, IService, IBattleService

@@ -49,6 +49,7 @@ public sealed class CreationOrderTests : GameRunFixture
                 new SnapshotFragment { Collection = new() },
                 new SnapshotFragment { Shop = new() },
                 new SnapshotFragment { Landing = new() },
+                new SnapshotFragment { Attribution = new() },
             },
         }, 0);
 
@@ -59,6 +60,7 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.Collection.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Landing.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
     }
 
     [Fact]

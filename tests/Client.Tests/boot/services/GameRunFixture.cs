@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
@@ -24,6 +25,9 @@ public abstract class GameRunFixture : UiHost, IDisposable
         GameManagerContent.Register(Host.Content, preferences ?? GameManagerContent.Preferences);
         Guids = guids;
         StaticInitialization.Init();
+        // The first initialisation of the process hooks the exception handler to whichever host ran it: a run starts
+        // unhooked, so an exception a test provokes on purpose restarts nothing (the handler's own tests hook it).
+        ExceptionHandler.Reset();
         Ruzizo.DestroyAll();
     }
 

@@ -122,6 +122,21 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
+    public async Task ANewGuestsSignInMakesTheServiceReady()
+    {
+        var collaborators = new ServiceCollection(_slot);
+        collaborators.CombineWith(SignedInOsprin.Collaborators(_saveGame));
+        _osprin.SetService(new TavroOsprinService(), _channel, collaborators);
+        Assert.False(_slot.IsReady());
+
+        await _osprin.Get()!.CreateGuestAccount(default);
+
+        Assert.True(_slot.IsReady());
+        Service.AgeCheckShown(1);
+        Assert.Contains("\"age_check_shown\"", File.ReadAllText(Path.Combine(_folder, "analytics.jsonl")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ASignedInSessionMakesTheServiceReadyWritingJsonLinesBesideTheSaveGameUntilItIsDestroyed()
     {
         var osprin = SignedInOsprin.Create(_saveGame, _channel);

@@ -87,14 +87,17 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void RegainingFocusWritesHowLongItWasLost()
+    public void RegainingFocusWritesHowLongItWasLostAndQuittingIsNoted()
     {
         KestruneFirebase.InitWith(_service);
         W.FocusMonitor(false, 10.0f);
         Assert.Equal("false", _service.Keys[W.InFocusKey]);
         W.FocusMonitor(true, 12.5f);
+        Assert.Equal("false", _service.Keys[W.IsQuittingKey]);
+        Host.Quit();
 
         Assert.Equal(("true", "2.5"), (_service.Keys[W.InFocusKey], _service.Keys[W.LastFocusLossDurationKey]));
+        Assert.Equal("true", _service.Keys[W.IsQuittingKey]);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class ErrorBrokerTests : HeadlessHost
         ErrorBroker.SetPlayer(false);
         GameServerApiClient.ResetFatalNetworkErrorCount();
         RestartPolicy.ResetRetryLogins();
+        ErrorBroker.TakeDelayedError();
     }
 
     protected override void DisposeMore()

@@ -1,6 +1,7 @@
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows.Consent;
+using Kestrune.Client.Boot.Flows.Download;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Loading;
@@ -101,8 +102,7 @@ public sealed class InitFlow : FlowTask
         loading.SetRestartReason(GameManager.GetAndClearLastRestartDebugReason() ?? "");
         loading.SetMessage(_saveGame?.Get()?.Load().LastKnownCustomerId ?? "");
 
-        // A desktop build carries all its content: nothing is ever left to download.
-        Logger.Msg($"InitFlow: RequiredDownloadSize = {0}");
+        await BootContentDownload.Run(loading, Logger, token);
 
         _l10nPreloadTablesHandler = LocalizationSystem.Current is { } localization
             ? localization.PreloadTablesAsync(PreloadedTables.Select(name => new Kestrune.Client.Localization.Tables.TableReference(name)), token)

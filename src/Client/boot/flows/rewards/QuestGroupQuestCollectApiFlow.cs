@@ -1,0 +1,60 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.Currency;
+using Kestrune.Core.Services;
+using Protomsg.Game.Questspb;
+using Protomsg.Gameserver.Api.Quests;
+using CollectStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
+
+namespace Kestrune.Client.Boot.Flows.Rewards;
+
+/// <summary>
+/// Collects the reward of one quest of a quest group: the quest shows collected at once, the rewarding call runs,
+/// and a refusal because a totalizer must be collected first says so in a toast and records <c>Faulted</c>. The
+/// quest's button stays off; the screen's next refresh from the quest snapshot sets it right.
+/// </summary>
+public sealed class QuestGroupQuestCollectApiFlow : FlowTask<ulong, QuestDisplay>
+{
+    /// <summary>The toast of a quest blocked by an uncollected totalizer.</summary>
+    public const string ToastId = "qt";
+
+    private ServiceCollection? _services;
+    private IServiceRef<TavroFloatingTextService>? _floatingText;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        _services = sc ?? throw new ArgumentNullException(nameof(sc));
+        sc.FulfillService(ref _floatingText, true);
+    }
+
+    public override async Task Run(ulong arg, QuestDisplay arg1)
+    {
+        ArgumentNullException.ThrowIfNull(arg1);
+        if (arg1.button is { } button)
+        {
+            button.Interactable = false;
+        }
+        await arg1.UpdateStateWithTransitions(QuestProgressStateSnapshot.Collected);
+        var rewards = Create<SimpleRewardFlow<CollectQuestGroupQuestRewardResponse>>(_services!);
+        var response = await rewards.Run(new SimpleRewardFlowConfig
+        {
+            BlockUi = true,
+            ExpectedTransaction = arg1.Reward is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown,
+            StartPoint = arg1.transactionEndpoint,
+            ApiPath = GameServerApiClient.QuestGroupQuestCollectAPIPath,
+            Request = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = arg, QuestId = arg1.QuestId },
+        });
+        switch (response.Status)
+        {
+            case CollectStatus.Success:
+                Succeeded();
+                break;
+            case CollectStatus.CollectBlockedByUncollectedTotalizer:
+                _floatingText?.Get()?.ShowToastText(ToastId, arg1.Transform.Position.Y, LocalizationEntries.FORCE_COLLECT_TOTALIZER);
+                Faulted();
+                break;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.State.Transactions;
+
+namespace Kestrune.Client.Boot.Flows.Rewards;
+
+/// <summary>A rewarding game-server call: the call itself, where its rewards fly from and what it is expected to grant.</summary>
+public class SimpleRewardFlowConfig : ApiCallTaskInput
+{
+    /// <summary>The on-screen element the rewards fly from; none to use only the screen's and the top bar's.</summary>
+    public TransactionEndpoint? StartPoint { get; set; }
+
+    public ExpectedTransaction ExpectedTransaction { get; set; }
+}

@@ -1,0 +1,141 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.Rewards;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Totalizers;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Game.Questspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.Totalizerpb;
+using Protomsg.GameData.Economy;
+using Protomsg.Gameserver.Api.Quests;
+using Protomsg.Gameserver.Api.Totalizer;
+using Xunit;
+using AssetCheckpoint = Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint;
+using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using QuestStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
+using TotalizerStatus = Protomsg.Gameserver.Api.Totalizer.CollectTotalizerCheckpointResponse.Types.Status;
+
+namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
+
+/// <summary>Collecting a quest's or a totalizer checkpoint's reward: the element's look before and after the server's answer.</summary>
+[Collection(FatalErrorCountCollection.Name)]
+public sealed class CollectApiFlowTests : RewardFlowHost
+{
+    private const ulong Group = 31;
+    private const ulong Totalizer = 7;
+    private const long Points = 100;
+
+    [Theory]
+    [InlineData(QuestStatus.Success, FlowTaskStatus.Succeeded, false)]
+    [InlineData(QuestStatus.CollectBlockedByUncollectedTotalizer, FlowTaskStatus.Faulted, true)]
+    [InlineData(QuestStatus.Unspecified, FlowTaskStatus.Pending, false)]
+    public void A_quest_shows_collected_at_once_and_only_a_totalizer_block_says_so_in_a_toast(QuestStatus status, FlowTaskStatus outcome, bool toast)
+    {
+        StartServices();
+        ScriptConsume();
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath, new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = status }));
+        var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
+        quest.button = quest.SceneObject.AddComponent<UIGenericButton>();
+        quest.QuestId = 0xABCDEF;
+
+        var flow = FlowTaskBase.Create<QuestGroupQuestCollectApiFlow>(Services, new CancellationTokenSource(), Channel);
+        var run = Begin(() => flow.Run(Group, quest));
+        Assert.Equal(QuestProgressStateSnapshot.Collected, quest.State);
+        Assert.False(quest.button.Interactable);
+        Finish(run);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(outcome, flow.Status);
+        Assert.Equal(toast ? [LocalizationEntries.FORCE_COLLECT_TOTALIZER] : Array.Empty<LocalizedKey?>(), ShownToasts());
+        var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
+        Assert.Equal((Group, 0xABCDEFUL), (request.QuestGroupUid, request.QuestId));
+        Assert.False(quest.button.Interactable);
+    }
+
+    [Theory]
+    [InlineData(TotalizerStatus.Unspecified, CheckpointState.Collected, FlowTaskStatus.Pending)]
+    [InlineData(TotalizerStatus.Success, CheckpointState.Collected, FlowTaskStatus.Succeeded)]
+    [InlineData(TotalizerStatus.Success, CheckpointState.ReadyToCollect, FlowTaskStatus.Succeeded)]
+    public void A_checkpoint_shows_collected_at_once_and_then_what_the_totalizer_snapshot_says(TotalizerStatus status, CheckpointState snapshotState,
+        FlowTaskStatus outcome)
+    {
+        StartServices();
+        ScriptConsume();
+        Server.Script(GameServerApiClient.TotalizerCollectAPIPath, Reply(new CollectTotalizerCheckpointResponse { Status = status }, TotalizerFragment(snapshotState)));
+        var checkpoint = new SceneObject("Checkpoint").AddComponent<RecordingCheckpoint>();
+
+        var flow = FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(Services, new CancellationTokenSource(), Channel);
+        var run = Begin(() => flow.Run(Totalizer, checkpoint));
+        Assert.Equal([CheckpointState.Collected], checkpoint.States);
+        Finish(run);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal([CheckpointState.Collected, snapshotState], checkpoint.States);
+        Assert.Equal(outcome, flow.Status);
+        var request = CollectTotalizerCheckpointRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.TotalizerCollectAPIPath)).RequestBytes);
+        Assert.Equal((Totalizer, Points), (request.Uid, request.PointsToCollect));
+    }
+
+    [Fact]
+    public void Two_quick_taps_on_a_checkpoint_post_one_collect_and_a_tap_after_it_ended_posts_again()
+    {
+        StartServices();
+        ScriptConsume();
+        Server.Script(GameServerApiClient.TotalizerCollectAPIPath,
+            Reply(new CollectTotalizerCheckpointResponse { Status = TotalizerStatus.Success }, TotalizerFragment(CheckpointState.Collected)));
+        var checkpoint = new SceneObject("Checkpoint").AddComponent<RecordingCheckpoint>();
+
+        var first = FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(Services, new CancellationTokenSource(), Channel);
+        var second = FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(Services, new CancellationTokenSource(), Channel);
+        var runs = Begin(() => Task.WhenAll(first.Run(Totalizer, checkpoint), second.Run(Totalizer, checkpoint)));
+        Finish(runs);
+
+        Assert.Single(CallsTo(GameServerApiClient.TotalizerCollectAPIPath));
+        Assert.Equal((FlowTaskStatus.Succeeded, FlowTaskStatus.Faulted), (first.Status, second.Status));
+
+        var again = Begin(() =>
+        {
+            TotalizerCollectCheckpointApiFlow.RunAndForget(Services, new CancellationTokenSource(), Totalizer, checkpoint);
+            return Task.CompletedTask;
+        });
+        StepUntil(() => CallsTo(GameServerApiClient.TotalizerCollectAPIPath).Count() == 2);
+        Assert.True(again.IsCompletedSuccessfully);
+    }
+
+    private static SnapshotFragment TotalizerFragment(CheckpointState state) => new()
+    {
+        Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new SnapshotEntry { Uid = Totalizer, CheckpointsState = { [Points] = state } } } },
+    };
+
+    /// <summary>A checkpoint of <see cref="Points"/> points that records every state it is shown in.</summary>
+    private sealed class RecordingCheckpoint : Behaviour, ICheckpoint
+    {
+        public List<CheckpointState> States { get; } = [];
+
+        public long Points => CollectApiFlowTests.Points;
+
+        public Bonanza? Reward => null;
+
+        public Kestrune.Client.State.Transactions.TransactionEndpoint? TransactionEndpoint => null;
+
+        public void ProvideServicesUsing(ServiceCollection sc)
+        {
+        }
+
+        public void Setup(AssetCheckpoint checkpoint, uint rewardMultiplierTicket, LocalizedKey requirementType, Action<ICheckpoint>? collectAction)
+        {
+        }
+
+        public void SetNormalizedPosition(float normalizedPosition)
+        {
+        }
+
+        public void UpdateState(CheckpointState state) => States.Add(state);
+    }
+}

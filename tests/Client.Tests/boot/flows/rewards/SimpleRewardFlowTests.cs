@@ -1,0 +1,103 @@
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.Rewards;
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.State.Transactions;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.Economy;
+using Protomsg.Gameserver.Api.Totalizer;
+using Xunit;
+using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
+using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+
+namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
+
+/// <summary>A rewarding call: its ticket goes out with the call, the rewards it grants are shown and consumed under it.</summary>
+[Collection(FatalErrorCountCollection.Name)]
+public sealed class SimpleRewardFlowTests : RewardFlowHost
+{
+    private const string Path = GameServerApiClient.TotalizerCollectAPIPath;
+
+    [Fact]
+    public void A_granted_reward_is_expected_before_the_call_shown_after_it_and_consumed_under_the_ticket_the_call_carried()
+    {
+        StartServices();
+        uint ticket = Transactions.TakeRewardTicket() + 1;
+        var start = Endpoint(EndpointType.PlayerBalance, Gems);
+        var config = Config(start);
+        Server.Script(Path, Reply(new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success },
+            new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { new AppliedReward { RewardTicket = ticket, Reward = RewardOf((Gems, 20)).Reward } } } } }));
+        ScriptConsume();
+
+        var flow = FlowTaskBase.Create<SimpleRewardFlow<CollectTotalizerCheckpointResponse>>(Services, new CancellationTokenSource(), Channel);
+        var run = Begin(() => flow.Run(config));
+        Assert.Equal(ticket, config.EconomyTransactionTicket);
+        Assert.Equal([start, OffScreen], Transactions.Entries[ticket].Endpoints);
+        Finish(run);
+        StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal(ticket, Assert.Single(CallsTo(Path)).Common.RewardTicket);
+        Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(TransactionService.ConsumeRewardPath)).RequestBytes).RewardTicket);
+        Assert.Empty(Transactions.PendingAppliedRewards);
+    }
+
+    [Fact]
+    public void A_reused_config_gets_a_new_ticket_and_a_reply_granting_nothing_still_completes_and_reaches_the_continuation()
+    {
+        StartServices();
+        var config = Config(null);
+        Server.Script(Path, new ScriptedReply.Success(new CollectTotalizerCheckpointResponse()), new ScriptedReply.Success(new CollectTotalizerCheckpointResponse()));
+        ScriptConsume();
+        var replies = new List<CollectTotalizerCheckpointResponse>();
+
+        Begin(() =>
+        {
+            SimpleRewardFlow<CollectTotalizerCheckpointResponse>.RunAndContinue(Services, new CancellationTokenSource(), config, replies.Add);
+            return Task.CompletedTask;
+        });
+        uint first = config.EconomyTransactionTicket;
+        Assert.Equal([OffScreen], Transactions.Entries[first].Endpoints);
+        StepUntil(() => replies.Count == 1);
+        Begin(() =>
+        {
+            SimpleRewardFlow<CollectTotalizerCheckpointResponse>.RunAndContinue(Services, new CancellationTokenSource(), config, replies.Add);
+            return Task.CompletedTask;
+        });
+        StepUntil(() => replies.Count == 2);
+
+        Assert.NotEqual(first, config.EconomyTransactionTicket);
+        Assert.Equal([first, config.EconomyTransactionTicket], CallsTo(Path).Select(call => call.Common.RewardTicket));
+    }
+
+    [Fact]
+    public void A_failed_call_ends_the_flow_with_its_error_and_shows_nothing()
+    {
+        StartServices();
+        Server.Script(Path, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+
+        var flow = FlowTaskBase.Create<SimpleRewardFlow<CollectTotalizerCheckpointResponse>>(Services, new CancellationTokenSource(), Channel);
+        var config = Config(null);
+        var run = Begin(() => flow.Run(config));
+        StepUntil(() => run.IsCompleted);
+
+        Assert.False(run.IsCompletedSuccessfully);
+        Assert.Equal(FlowTaskStatus.Pending, flow.Status);
+        Assert.True(Transactions.Entries.ContainsKey(config.EconomyTransactionTicket));
+        Assert.Empty(CallsTo(TransactionService.ConsumeRewardPath));
+    }
+
+    private static SimpleRewardFlowConfig Config(TransactionEndpoint? start) => new()
+    {
+        ApiPath = Path,
+        Request = new CollectTotalizerCheckpointRequest { Uid = 7, PointsToCollect = 100 },
+        StartPoint = start,
+        // Unknown, so that the rewards go to the reward screen rather than fly straight to the counters.
+        ExpectedTransaction = ExpectedTransaction.Unknown,
+    };
+}

@@ -1,0 +1,96 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Xunit;
+using TopBarService = Kestrune.Client.Ui.Services.TopBar.TopBarService;
+
+namespace Kestrune.Client.Tests.Platform.Sdk;
+
+/// <summary>What the player is told when a sign-in network gives no credentials (the desktop supports none).</summary>
+// The error broker's wiring is process-wide: these run with the other classes that touch it.
+[Collection(FatalErrorCountCollection.Name)]
+public sealed class TavroOsprinServiceAlertTests : HeadlessHost
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-osprin-alerts-").FullName;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinitionByCollection<TavroOsprinService> _slot = new();
+    private readonly ServiceDefinitionByCollection<GameAccountService> _accounts = new();
+    private readonly SystemDialog _native;
+
+    public TavroOsprinServiceAlertTests()
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        ErrorBroker.ClearDeps();
+        Dialogs.ClearDeps();
+        _native = SystemDialog.Install(Host);
+        var channel = new LogChannel("Osprin", new EngineLogger(Host.Log));
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        var spinner = new ServiceDefinition<BusySpinner, UiCameraService>();
+        _slot.SetService(new TavroOsprinService(), channel, new ServiceCollection(_saveGame,
+            new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(), spinner, _accounts,
+            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<TavroAnalyticsService>()));
+        _accounts.SetService(new GameAccountService(), channel, new ServiceCollection(_slot, spinner));
+    }
+
+    protected override void DisposeMore()
+    {
+        _accounts.DestroyService();
+        _slot.DestroyService();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_network_without_credentials_shows_the_provider_error_and_neither_signs_in_nor_links()
+    {
+        var signIn = InHostContext(() => _slot.Get()!.SignInWithNetwork(new UnavailableNetwork(), CancellationToken.None));
+        CloseProviderError();
+        Assert.True(signIn.IsCompletedSuccessfully);
+        Assert.False(_slot.IsReady());
+
+        var link = InHostContext(() => _slot.Get()!.LinkAccountWithNetwork(new UnavailableNetwork(), CancellationToken.None));
+        CloseProviderError();
+        Assert.True(link.IsCompletedSuccessfully);
+        Assert.Equal(TavroOsprinService.LinkAccountNetworkResult.Failed, await link);
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("Failed initializing network: not available on this platform", StringComparison.Ordinal));
+    }
+
+    private void CloseProviderError()
+    {
+        RunFrames(2);
+        var alert = _native.Current ?? throw new Xunit.Sdk.XunitException("No provider error came up.");
+        Assert.Equal(Text(LocalizationEntries.PLATFORM_LOGIN_ERROR_TITLE), alert.Title);
+        Assert.Equal(Text(LocalizationEntries.PLATFORM_LOGIN_ERROR_MESSAGE), alert.Message);
+        _native.Answer(true);
+        RunFrames(2);
+    }
+
+    private static string Text(LocalizedKey key) => key.GetLocalizedString();
+
+    private sealed class UnavailableNetwork : INetwork
+    {
+        public LocalizedKey LoginButtonLabel => LocalizationEntries.SIGN_IN_WITH_GOOGLE_BUTTON;
+
+        public Task<string?> InitAsync(CancellationToken cancellationToken) => Task.FromResult<string?>("not available on this platform");
+
+        public Task<(NetworkCredentials? Credentials, string? Error)> GetNetworkCredentialsAsync(CancellationToken cancellationToken) =>
+            throw new InvalidOperationException("an unavailable network is never asked for credentials");
+    }
+}
