@@ -18,16 +18,15 @@ public sealed class AppSmokeTests : IDisposable
         var shot = Path.Combine(_folder, "shot.png");
         var data = Path.Combine(_folder, "data");
 
-        var result = AppProcess.Run("--frames", "60", "--screenshot", shot, "--data-dir", data);
+        var result = AppProcess.Run("--frames", "180", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        // The start screen's four lines of text, in the bands the screen lays them out in, and nothing between.
-        Assert.All(new[] { ("title", 110, 180), ("welcome", 225, 250), ("loading", 490, 518), ("locales", 638, 660) }, band =>
-            Assert.True(InkBetween(image, band.Item2, band.Item3) > 200, $"no {band.Item1} text was drawn"));
-        Assert.Equal(0, InkBetween(image, 550, 620));
+        // The boot's splash (its version line at the bottom right stays under the first start's questions) and more.
+        Assert.True(image.DistinctColours(1000, 680, 1270, 702) > 3, "the splash's version line was not drawn");
+        Assert.True(image.DistinctColours(0, 0, image.Width, image.Height, step: 4) > 8, "the screen is nearly flat");
         Assert.True(Directory.Exists(data), "the data folder was not created");
     }
 
@@ -92,24 +91,5 @@ public sealed class AppSmokeTests : IDisposable
         Assert.StartsWith($"The data folder \"{unwritable}\" cannot be written: ", line);
         Assert.Equal("", result.Output);
         Assert.False(File.Exists(shot), "a frame was drawn and saved");
-    }
-
-    // Pixels of the rows from top to bottom that stand out from the background (top left corner).
-    private static int InkBetween(PngImage image, int top, int bottom)
-    {
-        var background = image.PixelAt(0, 0);
-        var ink = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                var pixel = image.PixelAt(x, y);
-                if (Enumerable.Range(1, 3).Any(channel => Math.Abs((int)(pixel >> (channel * 8) & 0xFF) - (int)(background >> (channel * 8) & 0xFF)) > 48))
-                {
-                    ink++;
-                }
-            }
-        }
-        return ink;
     }
 }

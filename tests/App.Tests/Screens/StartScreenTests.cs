@@ -1,7 +1,9 @@
 using System.Globalization;
 using Kestrune.App.Content;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Protomsg.GameData.Dialogue;
 using Xunit;
 using Kestrune.Testing;
 
@@ -37,7 +39,7 @@ public sealed class StartScreenTests
     }
 
     [Fact]
-    public void A_damaged_locales_file_leaves_only_the_spinner_and_warnings_that_name_the_missing_texts()
+    public void A_damaged_locales_file_still_leads_to_the_first_starts_questions_and_warns_about_the_missing_texts()
     {
         var content = Directory.CreateTempSubdirectory("kestrune-content-").FullName;
         try
@@ -45,15 +47,15 @@ public sealed class StartScreenTests
             CopyFolder(ContentFolder.Resolve(null), content);
             File.WriteAllText(Path.Combine(content, "localization", "locales.json"), "{ not json");
             using var run = new StartScreenRun(content);
-            run.RunFrames(30);
+            RunUntil(run, () => Ruzizo.Panels.Get()?.CurrentPanelId == (int)PanelId.AgeCheck);
 
-            Assert.Empty(run.ReadLines());
-            Assert.Contains(run.Display.LastFrame, command => command.Texture?.Name == "SpinnerRing");
+            Assert.Equal((int)PanelId.AgeCheck, Ruzizo.Panels.Get()?.CurrentPanelId);
             Assert.Contains(run.Warnings, text => text.Contains("locales.json", StringComparison.Ordinal));
             foreach (var missing in new[] { "\"GAME_TITLE\" of \"ContentTexts\"", "\"WELCOME_BODY\"", "\"LOADING\"" })
             {
                 Assert.Contains(run.Warnings, text => text.Contains(missing, StringComparison.Ordinal));
             }
+            Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally
         {
@@ -62,18 +64,29 @@ public sealed class StartScreenTests
     }
 
     [Fact]
-    public void The_start_screen_runs_its_frames_without_allocating_once_its_texts_are_shown()
+    public void The_first_starts_age_check_runs_its_frames_without_allocating()
     {
         using var run = new StartScreenRun();
-        run.RunUntilLinesShown(4);
+        RunUntil(run, () => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.AgeCheck, PanelController.IsSwitchCompleted: true });
         run.RunUntilStartUpSettled();
         run.RunFrames(120);
 
         long allocated = Allocations.During(() => run.RunFrames(120));
 
-        Assert.Equal(4, run.ReadLines().Count);
+        Assert.Equal((int)PanelId.AgeCheck, Ruzizo.Panels.Get()?.CurrentPanelId);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         Assert.Equal(0, allocated);
+    }
+
+    // The boot reads its tables and talks to the server off the frame loop: frames with a short pause, a bound of wall time.
+    private static void RunUntil(StartScreenRun run, Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            run.RunFrames(1);
+            Thread.Sleep(1);
+        }
     }
 
     private static void CopyFolder(string from, string to)
