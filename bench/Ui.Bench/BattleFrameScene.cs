@@ -1,23 +1,26 @@
 using Kestrune.App;
 using Kestrune.App.Battle;
+using Kestrune.App.GameServer;
 using Kestrune.App.Content;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
-using Protomsg.Worldpb;
 
 namespace Kestrune.Ui.Bench;
 
 /// <summary>
-/// The sample battle as --battle shows it (full presentation: puppets, HUD, hand, cameras), started on a display of
-/// the asked kind and played into its Battle phase. Every character's health is multiplied, so nobody falls and the
-/// board stays as it is for as long as a benchmark runs.
+/// The sample battle as --battle shows it (full presentation: puppets, HUD, hand, cameras): the game started on a display
+/// of the asked kind with its embedded server, the first start's questions answered, the battle started by the battle
+/// service after the login and played into its Battle phase. Every character's health in the logged-in world is
+/// multiplied before the level reads it, so nobody falls and the board stays as it is for as long as a benchmark runs.
 /// </summary>
 public sealed class BattleFrameScene : IDisposable
 {
@@ -31,11 +34,16 @@ public sealed class BattleFrameScene : IDisposable
     /// <summary>The script that takes the first hand card and holds it over the golem at (4, 4) without letting go.</summary>
     public const string HoldCardScript = "drag card 0 to cell 4 4 hold\n";
 
+    /// <summary>The first start's questions, answered as a newcomer answers them.</summary>
+    private const string FirstStartScript = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
+
     private readonly string _data;
-    private readonly BattleLauncher _launcher;
+    private readonly GameServerSelection _server;
+    private readonly GameApp.FirstScreen _first;
     private readonly ScriptedInputSource _input = new();
     private readonly Func<Camera?> _camera;
     private readonly List<string> _log = [];
+    private bool _sturdy;
 
     public BattleFrameScene(bool window)
     {
@@ -47,15 +55,28 @@ public sealed class BattleFrameScene : IDisposable
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => _log.Add(entry.Text);
         string content = ContentFolder.Resolve(null);
-        var first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: new BattleStart(Sturdy(SampleWorldFile.Read(content)), BattleModeId, Seed));
-        _launcher = first.Battle ?? throw new InvalidOperationException("the battle did not start");
-        var uiCamera = first.UiCamera;
+        GameApp.StartAudio(Host, display, _data, capturePath: null);
+        _server = GameServerSelection.StartAsync(null, _data, Host.Log).GetAwaiter().GetResult();
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: new BattleStart(BattleModeId, Seed),
+            gameServer: _server.ClientSettings);
+        var uiCamera = _first.UiCamera;
         _camera = () => uiCamera.Get()?.Camera;
+        var answers = Play(FirstStartScript);
+        for (int frame = 0; frame < 60 * 60 && !answers.Finished; frame++)
+        {
+            Frame();
+            MakeSturdyOnce();
+        }
+        if (!answers.Finished)
+        {
+            throw new InvalidOperationException($"the first start's questions were not answered: {answers.Failure}; log {string.Join(" | ", _log.TakeLast(8))}");
+        }
     }
 
     public EngineHost Host { get; }
 
-    public LevelRegistry? Registry => _launcher.Battle?.Registry;
+    public LevelRegistry? Registry =>
+        Host.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
 
     public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
 
@@ -70,6 +91,7 @@ public sealed class BattleFrameScene : IDisposable
             }
 
             Frame();
+            MakeSturdyOnce();
         }
 
         if (Phase != ChessGamePhase.Battle)
@@ -88,12 +110,7 @@ public sealed class BattleFrameScene : IDisposable
             Frame();
         }
 
-        var root = new SceneObject("InputScript");
-        root.MakePersistent();
-        var runner = root.AddComponent<InputScriptRunner>();
-        runner.Script = InputScript.Parse(HoldCardScript);
-        runner.Input = _input;
-        runner.Targets = new ScriptTargets(() => Registry, _camera);
+        var runner = Play(HoldCardScript);
         for (int frame = 0; frame < 600 && !runner.Finished; frame++)
         {
             Frame();
@@ -115,12 +132,21 @@ public sealed class BattleFrameScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_data, recursive: true);
     }
 
-    private static ClientGameData Sturdy(ClientGameData world)
+    private InputScriptRunner Play(string script) => GameApp.StartScript(_first, InputScript.Parse(script), _input, screenshotFolder: null);
+
+    // Once the login has brought the world, before the level spawns its characters from it.
+    private void MakeSturdyOnce()
     {
-        foreach (var character in world.ChessCharacters)
+        if (_sturdy || Ruzizo.WorldData.Get()?.ChessCharacters is not { } characters)
+        {
+            return;
+        }
+        _sturdy = true;
+        foreach (var character in characters.GetAllRaw())
         {
             foreach (var level in character.Simulation?.StarLevels ?? [])
             {
@@ -130,7 +156,5 @@ public sealed class BattleFrameScene : IDisposable
                 }
             }
         }
-
-        return world;
     }
 }

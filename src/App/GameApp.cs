@@ -10,6 +10,7 @@ using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
@@ -18,9 +19,9 @@ using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
-using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Locales;
@@ -226,13 +227,13 @@ public static class GameApp
         return exitCode;
     }
 
-    /// <summary>What the first screen was built on: the UI camera, and the battle's launcher when --battle started one.</summary>
-    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera, BattleLauncher? Battle);
+    /// <summary>What the first screen was built on: the UI camera.</summary>
+    internal sealed record FirstScreen(IServiceRef<UiCameraService> UiCamera);
 
     /// <summary>
-    /// Registers the content and builds the first screen. Without --scene or --battle that is the game: the
-    /// bootstrap scene, whose game manager makes the services, with the start screen until the boot flow leads on.
-    /// The developer screens stand on services of their own.
+    /// Registers the content and builds the first screen. Without --scene that is the game: the bootstrap scene, whose
+    /// game manager makes the services and whose boot flow leads to the menu; --battle then starts its battle from
+    /// there. The developer screens stand on services of their own.
     /// </summary>
     internal static FirstScreen BuildFirstScreen(EngineHost host, Prefs prefs, string contentFolder, string scene = AppOptions.Scenes.Start,
         BattleStart? battle = null, GameServerApiClientSettings? gameServer = null)
@@ -242,22 +243,31 @@ public static class GameApp
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        if (battle is not null)
+        bool game = scene == AppOptions.Scenes.Start;
+        if (game)
         {
-            BattleScreen.RegisterContent(host, contentFolder, battle);
+            try
+            {
+                GameScreensContent.RegisterScenes(host.Content, contentFolder, battle?.Seed);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                // The menu still comes; a battle then fails to load and the start flow sends the player back.
+                host.Log.Write(LogKind.Error, $"The Chess battle's configuration cannot be read: no battle can start. {e.Message}");
+            }
         }
         var guids = AppContent.Register(host, contentFolder);
         var localization = LoadLocalization(host, contentFolder);
-        if (battle is null && scene == AppOptions.Scenes.Start)
+        if (game)
         {
             StartGame(host, prefs, guids, localization, gameServer);
-            return new FirstScreen(Ruzizo.UiCamera, null);
+            if (battle is not null)
+            {
+                DeveloperBattle.Create(battle);
+            }
+            return new FirstScreen(Ruzizo.UiCamera);
         }
         var ui = UiServices.Create(host, services.Transform, guids);
-        if (battle is not null)
-        {
-            return new FirstScreen(ui.UiCamera, BattleScreen.Start(ui, contentFolder, battle, () => BuildStartScreen(ui.UiCamera, ui.BusySpinner, localization)));
-        }
         if (scene == AppOptions.Scenes.Widgets)
         {
             WidgetGallery.Build(ui, localization, EffectServices.Create(host, services.Transform, ui.UiCamera, ui.Pools));
@@ -275,14 +285,14 @@ public static class GameApp
             // The demo keeps its save data beside the preferences, in the data folder.
             PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
-        return new FirstScreen(ui.UiCamera, null);
+        return new FirstScreen(ui.UiCamera);
     }
 
-    // The bootstrap scene is loaded at every start and restart; the start screen is part of it, so a restart
-    // shows it again. The bootstrap waits for a localization system, so an empty one stands in when none loads.
+    // The bootstrap scene is loaded at every start and restart, and the boot flow leads from it to the menu. The
+    // bootstrap waits for a localization system, so an empty one stands in when none loads.
     private static void StartGame(EngineHost host, Prefs prefs, ContentGuids guids, LocalizationSystem? localization, GameServerApiClientSettings? gameServer)
     {
-        GameManagerContent.Register(host.Content);
+        GameScreensContent.RegisterPanels(host.Content, GameManagerContent.Register(host.Content));
         (localization ?? EmptyLocalization(prefs)).MakeCurrent();
         var settings = new GameManagerSettings
         {
@@ -291,8 +301,7 @@ public static class GameApp
             ContentGuids = guids,
         };
         GraphicsStateCollectionsPlaceholder.Install(host.Content);
-        BootstrapScene.Register(host.Content, settings, _ => BuildStartScreen(Ruzizo.UiCamera, Ruzizo.BusySpinner, localization),
-            new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
+        BootstrapScene.Register(host.Content, settings, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         host.Scenes.Load(GameManager.BootstrapScenePath);
     }
 
@@ -304,24 +313,12 @@ public static class GameApp
         return new LocalizationSystem(new AvailableLocales([english], english.Identifier), new StringDatabase(noTables, english));
     }
 
-    private static void BuildStartScreen(IServiceRef<UiCameraService> uiCamera, IServiceRef<BusySpinner> busySpinner, LocalizationSystem? localization)
-    {
-        // Built inactive, so that the screen's services are in place when it is created.
-        var title = RectTransform.Create("TitleScreen");
-        title.SceneObject.SetActive(false);
-        var screen = title.SceneObject.AddComponent<TitleScreen>();
-        screen.UiCamera = uiCamera;
-        screen.BusySpinner = busySpinner;
-        screen.Localization = localization;
-        title.SceneObject.SetActive(true);
-    }
-
     // An id that names no Chess battle mode of the sample world is a mistake on the command line.
     private static BattleStart ReadBattle(string contentFolder, ulong battleModeId, int seed)
     {
         var world = SampleWorldFile.Read(contentFolder);
-        return WindowedBattle.IsChessBattleMode(world, battleModeId)
-            ? new BattleStart(world, battleModeId, seed)
+        return DeveloperBattle.IsChessBattleMode(world, battleModeId)
+            ? new BattleStart(battleModeId, seed)
             : throw new UsageException($"--battle {battleModeId} names no Chess battle mode of the game data.");
     }
 
@@ -337,7 +334,7 @@ public static class GameApp
         }
     }
 
-    private static InputScriptRunner StartScript(FirstScreen first, InputScript script, ScriptedInputSource input, string? screenshotFolder)
+    internal static InputScriptRunner StartScript(FirstScreen first, InputScript script, ScriptedInputSource input, string? screenshotFolder)
     {
         var root = new SceneObject("InputScript");
         root.MakePersistent();
@@ -345,10 +342,24 @@ public static class GameApp
         runner.Script = script;
         runner.Input = input;
         runner.ScreenshotFolder = screenshotFolder;
-        var launcher = first.Battle;
         var uiCamera = first.UiCamera;
-        runner.Targets = new ScriptTargets(() => launcher?.Battle?.Registry, () => uiCamera.Get()?.Camera);
+        runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
         return runner;
+    }
+
+    // The registry of the level the battle service brought in, once the level is prepared.
+    private static LevelRegistry? GameLevelRegistry() =>
+        EngineHost.Current?.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
+
+    // The panel the game's panel service shows once its navigation ended and nothing covers it: a loading screen
+    // covers every panel but the boot's, which open above it.
+    private static int? OpenPanel()
+    {
+        if (Ruzizo.Panels.Get() is not { IsAnyPanelOpen: true, PanelController.IsSwitchCompleted: true } panels)
+        {
+            return null;
+        }
+        return panels is BootstrapPanelService || Ruzizo.LoadingScreen.Get() is not { AnyScreensShowing: true } ? panels.CurrentPanelId : null;
     }
 
     /// <summary>

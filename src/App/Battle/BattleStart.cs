@@ -1,6 +1,4 @@
-using Protomsg.Worldpb;
-
 namespace Kestrune.App.Battle;
 
-/// <summary>What --battle asked for: the world it reads, its Chess battle mode and its seed.</summary>
-public sealed record BattleStart(ClientGameData World, ulong BattleModeId, int Seed);
+/// <summary>What --battle asked for: its Chess battle mode and the seed of its executor.</summary>
+public sealed record BattleStart(ulong BattleModeId, int Seed);

@@ -9,10 +9,10 @@ namespace Kestrune.App.Options;
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
-/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the start screen), <see cref="Scenes.Widgets"/> (the widget gallery) <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo) or <see cref="Scenes.Cards"/> (the card gallery).</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery) <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo) or <see cref="Scenes.Cards"/> (the card gallery).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 /// <param name="BattleHeadlessSeed">Run the sample Chess battle headless with this seed and exit; null for a normal run.</param>
-/// <param name="BattleModeId">Start this Chess battle mode right after start-up; null for no battle.</param>
+/// <param name="BattleModeId">Start this Chess battle mode once the boot has signed in; null for no battle.</param>
 /// <param name="BattleSeed">The seed of that battle.</param>
 /// <param name="InputScriptPath">Play the steps of this input script, or null.</param>
 /// <param name="ScreenshotFolder">Where the input script's shots are saved, or null.</param>
@@ -36,8 +36,8 @@ public sealed record AppOptions(
     /// <summary>The battle <c>--battle</c> starts when it names none: the sample battle with its placement phase.</summary>
     public const ulong DefaultBattleModeId = 2002;
 
-    /// <summary>Only the game itself needs a game server; the demo scenes and a battle through the stand-in run without one.</summary>
-    public bool TalksToGameServer => Scene == Scenes.Start && BattleModeId is null;
+    /// <summary>Only the game itself (and a battle it starts) needs a game server; the demo scenes run without one.</summary>
+    public bool TalksToGameServer => Scene == Scenes.Start;
 
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes

@@ -15,7 +15,7 @@ public static class AppOptionsParser
           --content-dir DIR  read the game's content from DIR (default: the content folder next to the program)
           --audio-capture FILE  also write the game's sound to a 16-bit WAV file (FILE ends in .wav)
           --headless         run without a window
-          --scene NAME       the first scene: start (the start screen, default), widgets (the widget gallery),
+          --scene NAME       the first scene: start (the game, default), widgets (the widget gallery),
                              sound (the sound scene), panels (the panel demo) or cards (the card gallery)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
@@ -23,12 +23,13 @@ public static class AppOptionsParser
           --battle-headless SEED  run the sample Chess battle with SEED (a whole number) without a window,
                              a game server or writing to the data folder, print its result and exit
                              (0 decided, 3 undecided at the step cap); not with --screenshot or --frames
-          --battle [ID]      start Chess battle mode ID (default 2002, the sample battle with placement) right
-                             after start-up; back to the start screen when it ends; not with --scene or
-                             --battle-headless
+          --battle [ID]      once signed in, start Chess battle mode ID (default 2002, the sample battle with
+                             placement) through the battle service; back to the menu when it ends; not with
+                             --scene or --battle-headless
           --seed N           the seed of the --battle (a whole number, default 0)
-          --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, drag, click,
-                             release, shot, quit); exit 1 when a target is missing or a wait runs out
+          --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
+                             answer, drag, click, release, shot, quit); exit 1 when a target is missing or a
+                             wait runs out
           --screenshot-dir DIR  save the input script's shots in DIR (a folder that exists; needs a window)
           --help             show this text
         """;

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.App.Scripting;
 
 /// <summary>
-/// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>drag card I to cell X Y [hold]</c>,
-/// <c>release</c>, <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>drag NAME by DX DY</c>, <c>shot NAME</c>,
-/// <c>quit</c>. Blank lines and lines starting with # are skipped.
+/// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
+/// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
+/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>drag NAME by DX DY</c>, <c>shot NAME</c>, <c>quit</c>.
+/// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -51,6 +53,7 @@ public sealed class InputScript
     private static ScriptStep ParseLine(int line, string[] words) => words[0] switch
     {
         "wait" => ParseWait(line, words),
+        "answer" => ParseAnswer(line, words),
         "drag" => ParseDrag(line, words),
         "click" when words.Length > 1 => new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
@@ -61,24 +64,48 @@ public sealed class InputScript
 
     private static ScriptStep ParseWait(int line, string[] words)
     {
-        if (words.Length is < 3 or > 4 || words[1] != "phase")
+        if (words.Length is < 3 or > 4 || words[1] is not ("phase" or "panel"))
         {
-            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\"");
+            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\" or \"wait panel PANEL [SECONDS]\"");
         }
 
-        if (!Enum.TryParse(words[2], ignoreCase: false, out ChessGamePhase phase) || !Enum.IsDefined(phase) || int.TryParse(words[2], out _))
+        float seconds = words.Length == 4 ? Seconds(line, words[3]) : ScriptStep.DefaultWaitSeconds;
+        if (words[1] == "panel")
         {
-            throw new InputScriptException(line, $"\"{words[2]}\" is not a battle phase ({string.Join(", ", Enum.GetNames<ChessGamePhase>())})");
+            return new ScriptStep(line, ScriptStepKind.WaitPanel) { Panel = Named<PanelId>(line, words[2], "panel"), WaitSeconds = seconds };
         }
 
-        float seconds = ScriptStep.DefaultWaitSeconds;
-        if (words.Length == 4 && (!float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0f) || float.IsInfinity(seconds)))
-        {
-            throw new InputScriptException(line, $"\"{words[3]}\" is not a number of seconds above 0");
-        }
-
-        return new ScriptStep(line, ScriptStepKind.WaitPhase) { Phase = phase, WaitSeconds = seconds };
+        return new ScriptStep(line, ScriptStepKind.WaitPhase) { Phase = Named<ChessGamePhase>(line, words[2], "battle phase"), WaitSeconds = seconds };
     }
+
+    private static ScriptStep ParseAnswer(int line, string[] words)
+    {
+        if (words.Length is < 2 or > 3 || words[1] is not ("yes" or "no"))
+        {
+            throw new InputScriptException(line, "an answer is \"answer yes [SECONDS]\" or \"answer no [SECONDS]\"");
+        }
+
+        float seconds = words.Length == 3 ? Seconds(line, words[2]) : ScriptStep.DefaultWaitSeconds;
+        return new ScriptStep(line, ScriptStepKind.Answer) { Confirm = words[1] == "yes", WaitSeconds = seconds };
+    }
+
+    // A name of the enumeration, never its number; the phases are few enough to list, the panels are not.
+    private static T Named<T>(int line, string word, string what)
+        where T : struct, Enum
+    {
+        if (Enum.TryParse(word, ignoreCase: false, out T value) && Enum.IsDefined(value) && !int.TryParse(word, out _))
+        {
+            return value;
+        }
+
+        var names = Enum.GetNames<T>();
+        throw new InputScriptException(line, names.Length <= 12 ? $"\"{word}\" is not a {what} ({string.Join(", ", names)})" : $"\"{word}\" is not a {what} name");
+    }
+
+    private static float Seconds(int line, string word) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0f && !float.IsInfinity(seconds)
+            ? seconds
+            : throw new InputScriptException(line, $"\"{word}\" is not a number of seconds above 0");
 
     private static ScriptStep ParseDrag(int line, string[] words)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
@@ -90,6 +91,14 @@ public sealed class InputScriptRunner : Behaviour
         {
             case ScriptStepKind.WaitPhase:
                 await WaitFor(step, $"phase {step.Phase}", () => targets.Phase == step.Phase ? Vector2.Zero : null, token);
+                break;
+            case ScriptStepKind.WaitPanel:
+                await WaitFor(step, $"panel {step.Panel}", () => targets.OpenPanel == (int)step.Panel ? Vector2.Zero : null, token);
+                break;
+            case ScriptStepKind.Answer:
+                await WaitFor(step, "a system dialog", () => SystemDialog.Find(Host)?.Current is not null ? Vector2.Zero : null, token);
+                SystemDialog.Find(Host)!.Answer(step.Confirm);
+                await Frames.Next(cancellationToken: token);
                 break;
             case ScriptStepKind.Click:
                 var at = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Phases;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.App.Scripting;
 
@@ -10,6 +11,12 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     public const float DefaultWaitSeconds = 60f;
 
     public ChessGamePhase Phase { get; init; }
+
+    /// <summary>The panel a panel wait waits for.</summary>
+    public PanelId Panel { get; init; }
+
+    /// <summary>How an answer step answers the system dialog: its confirming button (true) or its other one.</summary>
+    public bool Confirm { get; init; }
 
     public float WaitSeconds { get; init; } = DefaultWaitSeconds;
 

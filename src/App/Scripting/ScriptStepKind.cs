@@ -4,6 +4,8 @@ namespace Kestrune.App.Scripting;
 public enum ScriptStepKind
 {
     WaitPhase,
+    WaitPanel,
+    Answer,
     DragCardToCell,
     DragCellToCell,
     Click,

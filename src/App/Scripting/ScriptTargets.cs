@@ -15,11 +15,14 @@ namespace Kestrune.App.Scripting;
 /// Turns a script's targets into display points (pixels from the top left, as the pointer reports them):
 /// objects by name through their canvas's camera (none for an overlay) or the level camera, board cells
 /// through the level camera, hand cards as their card objects. A target that is not there, or not in front
-/// of its camera and on the display, is null.
+/// of its camera and on the display, is null. The panel open now is the panel service's, once its navigation ended.
 /// </summary>
-public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera)
+public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null)
 {
     public LevelRegistry? Registry => registry();
+
+    /// <summary>The id of the panel open now, or null while none is or a navigation runs.</summary>
+    public int? OpenPanel => openPanel?.Invoke();
 
     public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
 

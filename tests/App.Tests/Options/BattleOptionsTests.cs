@@ -28,7 +28,8 @@ public sealed class BattleOptionsTests : IDisposable
         var options = AppOptionsParser.Parse(args);
 
         Assert.Equal((battleModeId, seed), (options.BattleModeId, options.BattleSeed));
-        Assert.False(options.TalksToGameServer);
+        // The battle comes after the login: it needs the game server.
+        Assert.True(options.TalksToGameServer);
     }
 
     [Fact]

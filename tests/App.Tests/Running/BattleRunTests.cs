@@ -3,15 +3,20 @@ using Xunit;
 
 namespace Kestrune.App.Tests.Running;
 
-/// <summary>--battle without a window: the stand-in battle service starts the level and a script plays against it.</summary>
+/// <summary>
+/// --battle without a window: after the boot's login the battle service starts the battle mode, and a script plays
+/// against it (first answering the first start's questions, as every fresh data folder asks them).
+/// </summary>
 public sealed class BattleRunTests : IDisposable
 {
+    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-battle-run-").FullName;
 
     [Fact]
     public void The_placement_battle_reaches_its_placement_phase_headless()
     {
-        var result = Run("--battle", "--input-script", Script("wait phase CharacterPlacement 30\nshot placement\nquit\n"));
+        var result = Run("--battle", "--input-script", Script(FirstStart + "wait phase CharacterPlacement 60\nshot placement\nquit\n"));
 
         Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
     }
@@ -20,10 +25,10 @@ public sealed class BattleRunTests : IDisposable
     public void A_wait_past_its_limit_ends_the_run_with_one_and_says_why()
     {
         // The first sample battle has no placement phase to wait for.
-        var result = Run("--battle", "2001", "--seed", "7", "--input-script", Script("wait phase CharacterPlacement 3\nquit\n"));
+        var result = Run("--battle", "2001", "--seed", "7", "--input-script", Script(FirstStart + "wait phase CharacterPlacement 3\nquit\n"));
 
         Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
-        Assert.Contains("line 1: phase CharacterPlacement was not reached within 3 s", result.Errors);
+        Assert.Contains("line 6: phase CharacterPlacement was not reached within 3 s", result.Errors);
     }
 
     [Fact]

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 using Xunit;
 
 namespace Kestrune.App.Tests.Scripting;
@@ -53,6 +55,27 @@ public sealed class InputScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_panel_wait_lasts_until_the_panel_is_open_and_an_answer_waits_for_the_system_dialog_and_presses_its_button()
+    {
+        int? openPanel = null;
+        var dialog = SystemDialog.Install(_host);
+        var runner = Start("wait panel Play 5\nanswer no 5\nquit\n", () => openPanel);
+
+        RunFrames(30);
+        Assert.False(runner.Finished);
+        openPanel = (int)PanelId.Play;
+        RunFrames(30);
+        // The panel wait has ended; the answer waits for a question.
+        Assert.False(runner.Finished);
+        var question = dialog.Ask("Title", "Retry?", "Yes", "No", CancellationToken.None);
+        RunFrames(30);
+
+        Assert.True(runner.Finished, runner.Failure);
+        Assert.True(question.IsCompleted);
+        Assert.False(await question);
+    }
+
+    [Fact]
     public void Without_a_window_a_shot_is_logged_and_skipped()
     {
         var runner = Run("shot first\nquit");
@@ -66,16 +89,26 @@ public sealed class InputScriptRunnerTests : IDisposable
 
     private InputScriptRunner Run(string text)
     {
+        var runner = Start(text, () => null);
+        RunFrames(300);
+        return runner;
+    }
+
+    private InputScriptRunner Start(string text, Func<int?> openPanel)
+    {
         var runner = new SceneObject("runner").AddComponent<InputScriptRunner>();
         runner.Script = InputScript.Parse(text);
         runner.Input = _input;
-        runner.Targets = new ScriptTargets(() => null, () => null);
-        for (int frame = 0; frame < 300 && !_host.QuitRequested; frame++)
+        runner.Targets = new ScriptTargets(() => null, () => null, openPanel);
+        return runner;
+    }
+
+    private void RunFrames(int count)
+    {
+        for (int frame = 0; frame < count && !_host.QuitRequested; frame++)
         {
             _host.RunFrame(1f / 60f);
         }
-
-        return runner;
     }
 
     private static PointerRecorder Overlay(string name, Vector2 offset)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Level.Chess.Flow.Phases;
+using Protomsg.GameData.Dialogue;
 using Xunit;
 
 namespace Kestrune.App.Tests.Scripting;
@@ -22,6 +23,10 @@ public sealed class InputScriptTests
             release
             drag Hand Card by -20 35.5
             shot result
+            wait panel AgeCheck
+            wait panel Play 5
+            answer yes
+            answer no 2
             quit
             """);
 
@@ -36,7 +41,11 @@ public sealed class InputScriptTests
             new(9, ScriptStepKind.Release),
             new(10, ScriptStepKind.DragObjectBy) { Name = "Hand Card", By = new Vector2(-20f, 35.5f) },
             new(11, ScriptStepKind.Shot) { Name = "result" },
-            new(12, ScriptStepKind.Quit),
+            new(12, ScriptStepKind.WaitPanel) { Panel = PanelId.AgeCheck },
+            new(13, ScriptStepKind.WaitPanel) { Panel = PanelId.Play, WaitSeconds = 5f },
+            new(14, ScriptStepKind.Answer) { Confirm = true },
+            new(15, ScriptStepKind.Answer) { Confirm = false, WaitSeconds = 2f },
+            new(16, ScriptStepKind.Quit),
         ];
         Assert.Equal(expected, script.Steps);
         Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
@@ -48,6 +57,11 @@ public sealed class InputScriptTests
     [InlineData("wait phase Lunch", "line 1: \"Lunch\" is not a battle phase")]
     [InlineData("wait phase 4", "line 1: \"4\" is not a battle phase")]
     [InlineData("wait phase Battle 0", "line 1: \"0\" is not a number of seconds above 0")]
+    [InlineData("wait panel Lobby", "line 1: \"Lobby\" is not a panel name")]
+    [InlineData("wait panel 1", "line 1: \"1\" is not a panel name")]
+    [InlineData("wait panel Play -1", "line 1: \"-1\" is not a number of seconds above 0")]
+    [InlineData("answer maybe", "line 1: an answer is")]
+    [InlineData("answer yes 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("wait phase Battle soon", "line 1: \"soon\" is not a number of seconds above 0")]
     [InlineData("drag card -1 to cell 2 2", "line 1: the hand index \"-1\" is not a whole number")]
     [InlineData("drag card 0 to cell 2", "line 1: a drag is")]

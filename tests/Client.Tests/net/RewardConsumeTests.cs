@@ -23,6 +23,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Economy;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Gameserver.Api.Economy;
@@ -41,6 +42,7 @@ public sealed class RewardConsumeTests : NetHost
 
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
+    private readonly ServiceDefinition<DooberService, UiCameraService, PoolService> _doobers = new();
 
     private RecordingPanelService Recorded => (RecordingPanelService)_panels.Get()!;
 
@@ -67,6 +69,44 @@ public sealed class RewardConsumeTests : NetHost
         Assert.Empty(Transactions.PendingAppliedRewards);
     }
 
+    public enum FlightsEnd
+    {
+        LandedFirst,
+        NeverStarted,
+        CostLandedWhileTheSequenceWaits,
+    }
+
+    [Theory]
+    [InlineData(FlightsEnd.LandedFirst)]
+    [InlineData(FlightsEnd.NeverStarted)]
+    [InlineData(FlightsEnd.CostLandedWhileTheSequenceWaits)]
+    public void RewardsAreConsumedOnceUnderTheirTicketWhenTheFlightsEndBeforeTheReply(FlightsEnd flightsEnd)
+    {
+        StartTransactions();
+        var ticket = Transactions.TakeRewardTicket();
+        Server.Script(Call, Granting(new AppliedReward { RewardTicket = ticket, Reward = RewardOf((Coins, 30)).Reward }), new ScriptedReply.Success(new EndBattleModeResponse()));
+        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        var expected = flightsEnd == FlightsEnd.CostLandedWhileTheSequenceWaits
+            ? ExpectedTransaction.Create(77) with { Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Coins, Amount = 5 } } } }
+            : RewardOf((Coins, 30));
+        ((RecordingDooberService)_doobers.Get()!).RefuseFlights = flightsEnd == FlightsEnd.NeverStarted;
+        Transactions.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, expected),
+            [Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0), Endpoint(TransactionEndpoint.EndpointType.Interaction, 0)]);
+        StepUntil(() => !Transactions.Entries.ContainsKey(ticket));
+
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest(), default, null, new CommonRequest { RewardTicket = ticket }));
+        var show = Run(() => ShowClosingTheSequence(ticket));
+        var again = Run(() => ShowClosingTheSequence(ticket));
+        // A later call behind the queue shows that no second consume was queued before it.
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
+
+        Assert.True(show.IsCompletedSuccessfully && again.IsCompletedSuccessfully);
+        var consume = Assert.Single(Server.Received, call => call.Path == TransactionService.ConsumeRewardPath);
+        Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(consume.RequestBytes).RewardTicket);
+        Assert.Empty(Transactions.PendingAppliedRewards);
+        Assert.Empty(Transactions.Entries);
+    }
+
     [Theory]
     [InlineData(true, false, false, true)]
     [InlineData(false, false, false, false)]
@@ -89,6 +129,16 @@ public sealed class RewardConsumeTests : NetHost
         Assert.Equal(sent, consumes.Count == 1);
         Assert.All(consumes, call => Assert.Equal(TransactionService.ConsumeAllTicket, ConsumeRewardRequest.Parser.ParseFrom(call.RequestBytes).RewardTicket));
         Assert.Equal(accept ? 0 : 1, Transactions.PendingAppliedRewards.Count);
+    }
+
+    private async Task ShowClosingTheSequence(uint ticket)
+    {
+        var show = Transactions.TryShowRewardsAsync(ticket, default, consumeRewardOnServer: true);
+        if (Recorded.CurrentPanelId == TransactionService.RewardSequencePanelId)
+        {
+            Recorded.TriggerCloseCurrentPanel();
+        }
+        await show;
     }
 
     private async Task<bool> ShowThenClose(uint ticket)
@@ -118,8 +168,7 @@ public sealed class RewardConsumeTests : NetHost
         currency.SetService(new CurrencyService(), channel, PlayerStateSlot, WorldSlot, SnapshotSlot);
         var cameras = new ServiceDefinition<UiCameraService>();
         var pools = new ServiceDefinition<PoolService>();
-        var doobers = new ServiceDefinition<DooberService, UiCameraService, PoolService>();
-        doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
+        _doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel, cameras, pools);
         var sprites = new ServiceDefinition<SpriteLoaderService>();
         sprites.SetService(new SpriteLoaderService(), channel);
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
@@ -131,7 +180,7 @@ public sealed class RewardConsumeTests : NetHost
         var cards = new ServiceDefinition<CardsService>();
         cards.SetService(new CardsService(), channel);
         _transactions.SetService(new TransactionService(), channel,
-            new ServiceCollection(audio, doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot, new ServiceDefinition<BusySpinner, UiCameraService>()));
+            new ServiceCollection(audio, _doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot, new ServiceDefinition<BusySpinner, UiCameraService>()));
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Economy, Transactions);
     }
 }

@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Ui.Panels.MainMenu.Placeholders;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game.MissingResources;
@@ -24,8 +25,6 @@ public sealed class PanelsDemo : Behaviour
 {
     /// <summary>Seconds after the start at which the missing-resources panel opens over the Play screen.</summary>
     public const float MissingResourcesDelay = 1f;
-
-    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     private float _sinceStart;
     private bool _missingResourcesShown;
@@ -90,23 +89,11 @@ public sealed class PanelsDemo : Behaviour
         var sceneRoot = RectTransform.Create("MainMenuScene", Transform);
         sceneRoot.SceneObject.SetActive(false);
         Scene = sceneRoot.SceneObject.AddComponent<MainMenuScene>();
-        var uiRect = RectTransform.Create("MainMenuUi", sceneRoot);
-        var canvas = uiRect.SceneObject.AddComponent<Canvas>();
-        uiRect.SceneObject.AddComponent<GraphicRaycaster>();
-        var scaler = uiRect.SceneObject.AddComponent<UiScaler>();
-        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        var ui = uiRect.SceneObject.AddComponent<MainMenuUi>();
-        ui.RootCanvas = canvas;
-        var panels = RectTransform.Create("Panels", uiRect);
-        UiRects.Stretch(panels);
-        TabBar = PanelsDemoTemplates.BuildTabBar(uiRect);
-        Menu = panels.SceneObject.AddComponent<MainMenuPanelController>();
-        Menu.MajorPageTabNavigation = TabBar;
+        var ui = MainMenuShellPlaceholder.Build(sceneRoot, PanelsDemoTemplates.Tabs);
+        Menu = ui.MenuController!;
+        TabBar = Menu.MajorPageTabNavigation!;
         Menu.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(PanelsDemoTemplates.FooterAddress);
         Menu.FadeOutCanvasRef = new ComponentReference<FadeOutCanvas>(PanelsDemoTemplates.BackdropAddress);
-        ui.MenuController = Menu;
         Scene.MainMenuUi = ui;
         Scene.ProvideServicesUsing(Services!.Collection);
         sceneRoot.SceneObject.SetActive(true);

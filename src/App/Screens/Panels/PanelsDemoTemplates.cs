@@ -14,6 +14,7 @@ using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Ui.Panels.MainMenu.Placeholders;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Layouts;
@@ -36,7 +37,7 @@ namespace Kestrune.App.Screens.Panels;
 /// <summary>
 /// The panel demo's templates, drawn from shapes and colours: the game top bar with the gold and gems items, the
 /// Play screen, placeholder Shop, Collection and Cards screens, the missing-resources panel, the close-button footer,
-/// the backdrop of see-through panels, and the bottom tab bar.
+/// the backdrop of see-through panels, and the tabs of the bottom tab bar.
 /// </summary>
 public static class PanelsDemoTemplates
 {
@@ -46,13 +47,10 @@ public static class PanelsDemoTemplates
     public const string FooterAddress = "Demo/Panels/Footer";
     public const string BackdropAddress = "Demo/Panels/Backdrop";
     public const string ContentName = "Content";
-    public const float TabBarHeight = 96f;
 
     private static readonly Color Pill = new(0.12f, 0.14f, 0.22f);
     private static readonly Color BarColour = new(0.08f, 0.09f, 0.14f);
     private static readonly Color BackdropColour = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color TabOn = new(0.95f, 0.86f, 0.62f);
-    private static readonly Color TabOff = new(0.22f, 0.25f, 0.35f);
 
     private static readonly (PanelId Id, string Title, Color Colour)[] s_placeholders =
     [
@@ -105,49 +103,13 @@ public static class PanelsDemoTemplates
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(ScreenAddress(id)) });
     }
 
-    /// <summary>The bottom tab bar, one main-menu tab button per stack, under <paramref name="parent"/>.</summary>
-    public static MainMenuPageTabController BuildTabBar(RectTransform parent)
-    {
-        var rect = RectTransform.Create("TabBar", parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = new Vector2(1f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(0f, TabBarHeight);
-        var canvas = rect.SceneObject.AddComponent<Canvas>();
-        rect.SceneObject.AddComponent<GraphicRaycaster>();
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        rect.SceneObject.AddComponent<Image>().Color = BarColour;
-        var bar = rect.SceneObject.AddComponent<MainMenuPageTabController>();
-        bar.Canvas = canvas;
-        bar.CanvasGroup = group;
-        bar.UnselectedHeightFraction = 0.85f;
-        bar.SelectedWidthFraction = 0.4f;
-        AddTab(bar, rect, MajorPageTabs.Shop, "Shop", FeatureId.ShopPanel);
-        AddTab(bar, rect, MajorPageTabs.Play, "Play", FeatureId.Unspecified);
-        AddTab(bar, rect, MajorPageTabs.Cards, "Cards", FeatureId.Collection);
-        return bar;
-    }
-
-    private static void AddTab(MainMenuPageTabController bar, RectTransform parent, MajorPageTabs tab, string label, FeatureId feature)
-    {
-        var root = RectTransform.Create(label + "Tab", parent);
-        root.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var on = RectTransform.Create("On", root);
-        UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = TabOn;
-        var off = RectTransform.Create("Off", root);
-        UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = TabOff;
-        DemoParts.Label(root, "Label", label, 30f, DemoParts.TextColour).Color = new Color(0.1f, 0.1f, 0.12f);
-        var button = root.SceneObject.AddComponent<MainMenuTabButton>();
-        button.FeatureId = feature;
-        button.ToggleGroupOn = on.SceneObject;
-        button.ToggleGroupOff = off.SceneObject;
-        button.DimIfNotInteractable = false;
-        var tabButton = root.SceneObject.AddComponent<TabButton>();
-        tabButton.button = button;
-        bar.AddTabButton(tab, tabButton);
-    }
+    /// <summary>The demo's three tabs, Shop, Play and Cards, from left to right.</summary>
+    public static readonly MainMenuTabBarPlaceholder.Tab[] Tabs =
+    [
+        new(MajorPageTabs.Shop, "Shop", FeatureId.ShopPanel),
+        new(MajorPageTabs.Play, "Play", FeatureId.Unspecified),
+        new(MajorPageTabs.Cards, "Cards", FeatureId.Collection),
+    ];
 
     private static SceneObject BuildTopBar()
     {

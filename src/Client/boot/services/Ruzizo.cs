@@ -85,7 +85,7 @@ public static class Ruzizo
 
     public static ServiceDefinition<SpriteLoaderService> SpriteLoader { get; } = new();
 
-    public static ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> Quality { get; } = new();
+    public static QualityServiceDefinition Quality { get; } = new();
 
     public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
 

@@ -102,12 +102,14 @@ public sealed class CurrencyService : Service<PlayerStateService, WorldService, 
         {
             return;
         }
+        // A plain loop: this runs every frame, and the list's enumerator is an object of its own.
         bool stepped = false;
-        foreach (var entry in _wallet.Currencies)
+        var entries = _wallet.Currencies;
+        for (int i = 0; i < entries.Count; i++)
         {
-            if (entry.CurrencyEnumId == currency)
+            if (entries[i].CurrencyEnumId == currency)
             {
-                stepped |= TryRefillStep(entry);
+                stepped |= TryRefillStep(entries[i]);
             }
         }
         if (stepped)

@@ -63,6 +63,9 @@ public sealed class TransactionEntry
 
     public void AddDoobers(TransactionDooberEntry dooberEntry) => DooberEntries.Add(dooberEntry);
 
+    /// <summary>Set once a show operation has taken up the call's outcome for this entry's ticket.</summary>
+    internal bool OutcomeTaken { get; set; }
+
     private void DetermineTransactionDisplay(List<TransactionEndpoint?> endpoints)
     {
         ShowRewardSequence = false;

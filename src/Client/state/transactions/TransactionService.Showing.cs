@@ -24,9 +24,8 @@ public sealed partial class TransactionService
     /// </summary>
     public async Task TryShowRewardsAsync(uint ticket, CancellationToken cancellationToken, bool consumeRewardOnServer)
     {
-        if (!_entries.TryGetValue(ticket, out var entry))
+        if (!TryTakeUpOutcome(ticket, out var entry))
         {
-            _logger?.Warning($"entry with ticket {ticket} doesnt exist!");
             return;
         }
         if (entry.ShowingOnlyWithDoobers)
@@ -71,9 +70,8 @@ public sealed partial class TransactionService
     /// <summary>After the call failed: closes the reward-sequence screen the entry opened and ends the entry.</summary>
     public async Task TryShowErrorAsync(uint ticket, CancellationToken cancellationToken)
     {
-        if (!_entries.TryGetValue(ticket, out var entry))
+        if (!TryTakeUpOutcome(ticket, out var entry))
         {
-            _logger?.Warning($"entry with ticket {ticket} doesnt exist!");
             return;
         }
         if (entry.ShowingOnlyWithDoobers)
@@ -183,5 +181,20 @@ public sealed partial class TransactionService
             // The retries and the fatal path have run inside the post; a failure only costs the acknowledgement.
             _logger?.Warning($"consume-reward for ticket {ticket} failed: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Finds the ticket's entry, also one whose flights already ended, and marks its outcome taken up, so that the
+    /// entry ends with its flights from now on.
+    /// </summary>
+    private bool TryTakeUpOutcome(uint ticket, out TransactionEntry entry)
+    {
+        if (!_entries.TryGetValue(ticket, out entry!) && !_endedBeforeOutcome.Remove(ticket, out entry!))
+        {
+            _logger?.Warning($"entry with ticket {ticket} doesnt exist!");
+            return false;
+        }
+        entry.OutcomeTaken = true;
+        return true;
     }
 }

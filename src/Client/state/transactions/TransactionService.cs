@@ -31,6 +31,10 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
 
     private readonly Dictionary<uint, TransactionEntry> _entries = [];
     private readonly List<TransactionEntry> _spoofedEntries = [];
+
+    // Entries whose flights all ended before their call's outcome was shown (icons that land faster than the reply
+    // comes): kept by ticket so that the show operation still takes and consumes what the server granted.
+    private readonly Dictionary<uint, TransactionEntry> _endedBeforeOutcome = [];
     private readonly List<AppliedReward> _appliedRewards = [];
     private readonly Dictionary<(int BaseValue, float Multiplier), int> _precomputedMultipliedValues = [];
     private uint _nextRewardTicket = INVALID_REWARD_TICKET + 1;
@@ -142,6 +146,10 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
         else
         {
             _entries.Remove(entry.TransactionParcel.RewardTicket);
+            if (!entry.OutcomeTaken)
+            {
+                _endedBeforeOutcome[entry.TransactionParcel.RewardTicket] = entry;
+            }
         }
         return true;
     }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Panels.MainMenu.Placeholders;
 using System.Diagnostics;
 using System.Numerics;
 using Kestrune.App.Content;
@@ -58,9 +59,9 @@ public sealed class PanelsDemoTests : IDisposable
         Assert.Equal(MajorPageTabs.Play, Menu.CurrentStackId);
         Assert.Equal((int)PanelId.Play, Menu.CurrentPanel);
         Assert.Equal(MajorPageTabs.Play, Demo.TabBar!.CurrentTab);
-        Assert.Equal(PanelsDemoTemplates.TabBarHeight, Menu.BottomBarHeight, 0.01f);
+        Assert.Equal(MainMenuTabBarPlaceholder.Height, Menu.BottomBarHeight, 0.01f);
         var content = Menu.CurrentPanelBase!.GetComponentInChildren<SafeArea>()!;
-        Assert.Equal(PanelsDemoTemplates.TabBarHeight, content.CurrentArea.Y, 0.01f);
+        Assert.Equal(MainMenuTabBarPlaceholder.Height, content.CurrentArea.Y, 0.01f);
         var texts = Texts().ToList();
         Assert.Contains("Play", texts);
         Assert.Contains("1,250", texts);

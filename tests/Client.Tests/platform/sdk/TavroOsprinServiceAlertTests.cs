@@ -23,7 +23,7 @@ using TopBarService = Kestrune.Client.Ui.Services.TopBar.TopBarService;
 
 namespace Kestrune.Client.Tests.Platform.Sdk;
 
-/// <summary>What the player is told when a sign-in network gives no credentials (the desktop supports none).</summary>
+/// <summary>What the player is told when a sign-in network gives no credentials (the desktop supports none) or the guest cannot be stored.</summary>
 // The error broker's wiring is process-wide: these run with the other classes that touch it.
 [Collection(FatalErrorCountCollection.Name)]
 public sealed class TavroOsprinServiceAlertTests : HeadlessHost
@@ -70,6 +70,30 @@ public sealed class TavroOsprinServiceAlertTests : HeadlessHost
         Assert.True(link.IsCompletedSuccessfully);
         Assert.Equal(TavroOsprinService.LinkAccountNetworkResult.Failed, await link);
         Assert.Contains(Logged, entry => entry.Text.EndsWith("Failed initializing network: not available on this platform", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_guest_that_cannot_be_stored_is_tried_twice_then_the_retry_alert_comes_and_the_next_cycle_signs_in()
+    {
+        // A folder where the identity file goes: every write of the new guest fails.
+        string blocker = Path.Combine(_folder, "identity.json");
+        Directory.CreateDirectory(blocker);
+
+        var create = InHostContext(() => _slot.Get()!.CreateGuestAccount(CancellationToken.None));
+        for (int frame = 0; frame < 120 && _native.Current is null; frame++)
+        {
+            RunFrames(1);
+        }
+        var alert = _native.Current ?? throw new Xunit.Sdk.XunitException("No retry alert came up.");
+        Assert.Equal(Text(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY), alert.ConfirmCaption);
+        Assert.False(_slot.IsReady());
+        Directory.Delete(blocker);
+        _native.Answer(true);
+        RunFrames(3);
+
+        Assert.True(create.IsCompletedSuccessfully);
+        Assert.True(_slot.IsReady());
+        Assert.True(File.Exists(blocker));
     }
 
     private void CloseProviderError()

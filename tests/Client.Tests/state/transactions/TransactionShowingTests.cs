@@ -68,18 +68,22 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void AnEntryThatLandedBeforeItsShowLeavesTheRewardsPendingForTheLeftovers()
+    public void AnEntryWhoseFlightsLandedBeforeTheReplyIsStillShownOnceUnderItsTicket()
     {
         var ticket = Service.TakeRewardTicket();
         Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
         RunFrames(2);
-        Receive(Granted(ticket, (Coins, 30)));
+        Assert.False(Service.Entries.ContainsKey(ticket));
+        Assert.False(_balance.IsSpoofing || _button.IsSpoofing);
+        Receive(Granted(ticket, (Coins, 30)), Granted(ticket + 1, (Gems, 2)));
 
         var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
 
         Assert.True(show.IsCompletedSuccessfully);
+        Assert.DoesNotContain($"entry with ticket {ticket} doesnt exist!", Log.Lines);
+        Assert.Equal(ticket + 1, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
+        Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
         Assert.Contains($"entry with ticket {ticket} doesnt exist!", Log.Lines);
-        Assert.Equal(ticket, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
     }
 
     [Fact]

@@ -22,8 +22,11 @@ public static class WindowedChessContent
 {
     public const string ExecutorTemplate = "chess/windowed/executor";
 
-    /// <summary>Registers the executor (seeded with <paramref name="seed"/>) under the Chess executor key, and the zone; a second call changes nothing.</summary>
-    public static void Register(ContentCatalog catalog, ChessCombatSettings settings, PuppetTimingTable timings, int seed)
+    /// <summary>
+    /// Registers the executor (seeded with <paramref name="seed"/>, or by the battle itself when null) under the Chess
+    /// executor key, and the zone; a second call changes nothing.
+    /// </summary>
+    public static void Register(ContentCatalog catalog, ChessCombatSettings settings, PuppetTimingTable timings, int? seed)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         if (catalog.Contains(ExecutorTemplate))
@@ -41,7 +44,7 @@ public static class WindowedChessContent
         TestSpectaclePlaceholder.Register(catalog);
     }
 
-    private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings)
+    private static SceneObject BuildExecutor(int? seed, ChessCombatSettings settings, PuppetTimingTable timings)
     {
         var root = new SceneObject("chess executor");
         var registry = root.AddComponent<LevelRegistry>();

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Kestrune.App.Battle;
 using Kestrune.App.Content;
 using Kestrune.App.GameServer;
+using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -14,26 +17,30 @@ using Kestrune.Engine.Ui.Text;
 namespace Kestrune.App.Tests.Screens;
 
 /// <summary>
-/// The start screen built as the game builds it, on a headless display, and what a player would read
-/// on it: the texts of the last frame, line by line from the top, with emoji written as characters.
+/// The game built as the App builds it, with its embedded server, on a headless display and a scripted pointer; what
+/// a player would read on it: the texts of the last frame, line by line from the top, with emoji written as characters.
 /// </summary>
-public sealed class StartScreenRun : IDisposable
+public sealed class GameRun : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-data-").FullName;
     private readonly SpriteAsset _emoji;
     private readonly GameServerSelection _server;
+    private readonly ScriptedInputSource _input = new();
+    private readonly GameApp.FirstScreen _first;
 
-    public StartScreenRun(string? contentFolder = null)
+    public GameRun(string? contentFolder = null, BattleStart? battle = null)
     {
         // The process's first initialisation announces the log channels; it belongs to no one run's log.
         StaticInitialization.Init();
-        Host = new EngineHost(Display);
+        Host = new EngineHost(Display, _input);
+        Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
         GameApp.StartAudio(Host, Display, _data, capturePath: null);
         // The game talks to its server from its first frames, as the App's embedded one.
         _server = GameServerSelection.StartAsync(null, _data, Host.Log).GetAwaiter().GetResult();
-        GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder ?? ContentFolder.Resolve(null), gameServer: _server.ClientSettings);
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder ?? ContentFolder.Resolve(null), battle: battle,
+            gameServer: _server.ClientSettings);
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 
@@ -53,36 +60,37 @@ public sealed class StartScreenRun : IDisposable
         }
     }
 
-    /// <summary>Plays frames until the screen shows <paramref name="lines"/> lines of text (the tables are read in the background), or a few seconds pass.</summary>
-    public void RunUntilLinesShown(int lines)
+    /// <summary>Starts playing <paramref name="script"/> through the pointer, as --input-script does.</summary>
+    public InputScriptRunner Play(string script) => GameApp.StartScript(_first, InputScript.Parse(script), _input, screenshotFolder: null);
+
+    /// <summary>Does <paramref name="action"/> as a frame's code does: what it awaits goes on in the frame loop.</summary>
+    public void AsInFrame(Action action)
     {
-        var clock = Stopwatch.StartNew();
-        do
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+        try
         {
-            RunFrames(1);
-            Thread.Sleep(1);
+            action();
         }
-        while (ReadLines().Count < lines && clock.Elapsed < TimeSpan.FromSeconds(10));
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>
-    /// Plays frames for a second of wall time once the game manager is ready, so that what the start-up sent off
-    /// the frame loop (the hello to the server, the save game) has come back and been handled.
+    /// Plays frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of wall time pass; loading
+    /// and the server's answers come from other threads, so a busy machine needs wall time as well as frames.
     /// </summary>
-    public void RunUntilStartUpSettled()
+    public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();
-        while (!Ruzizo.GameManager.IsReady() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(seconds))
         {
             RunFrames(1);
             Thread.Sleep(1);
         }
-        var settled = Stopwatch.StartNew();
-        while (settled.Elapsed < TimeSpan.FromSeconds(1))
-        {
-            RunFrames(1);
-            Thread.Sleep(5);
-        }
+        return condition();
     }
 
     /// <summary>The last frame's texts: runs and emoji sharing a top edge make one line, read left to right.</summary>

@@ -1,0 +1,50 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows.BootFlow;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.GameData.BattleMode;
+using Protomsg.Worldpb;
+
+namespace Kestrune.App.Battle;
+
+/// <summary>
+/// The developer's start request of --battle: once the boot flow has logged in and reached the menu, the battle mode is
+/// handed to the battle service as the Play button hands it, once per process (a restart does not start it again).
+/// </summary>
+public sealed class DeveloperBattle : Behaviour
+{
+    public BattleStart? Start { get; set; }
+
+    /// <summary>The request went to the battle service.</summary>
+    public bool Requested { get; private set; }
+
+    /// <summary>Whether a battle mode of the world has a Chess part.</summary>
+    public static bool IsChessBattleMode(ClientGameData world, ulong battleModeId)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.BattleModes.Any(mode => mode.Header?.Id == battleModeId && mode.ModeCase == BattleModeData.ModeOneofCase.Chess);
+    }
+
+    /// <summary>A persistent object that makes the request once the boot is over.</summary>
+    public static DeveloperBattle Create(BattleStart start)
+    {
+        var root = new SceneObject("DeveloperBattle");
+        root.MakePersistent();
+        var battle = root.AddComponent<DeveloperBattle>();
+        battle.Start = start ?? throw new ArgumentNullException(nameof(start));
+        return battle;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Requested || Start is not { } start || Ruzizo.GameManager.Get()?.RunningFlow is not InitFlow { DidSucceeded: true }
+            || Ruzizo.Battle.Get() is not { } service)
+        {
+            return;
+        }
+        Requested = true;
+        EngineHost.RequireCurrent().Random.Seed(start.Seed);
+        service.HandleStartRequest(new BattleStartRequest(Ruzizo.EssentialCollection, start.BattleModeId, blockActivatingLevel: false));
+    }
+}

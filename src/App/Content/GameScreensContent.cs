@@ -1,0 +1,70 @@
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Boot.Panels.Placeholders;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.MainMenu.Placeholders;
+using Kestrune.Engine.Content;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Features;
+using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+
+namespace Kestrune.App.Content;
+
+/// <summary>
+/// What the game's scenes after the boot show, registered in a catalog: the main menu with its Play tab, the level
+/// scene with the Chess battle's content, and the interlude scene. The menu's Play screen is mapped into the game's
+/// panel configuration and opens first.
+/// </summary>
+public static class GameScreensContent
+{
+    /// <summary>The battle mode the Play tab's button starts: the sample battle with its placement phase.</summary>
+    public const ulong PlayBattleModeId = 2002;
+
+    /// <summary>The menu's tabs: only Play has a screen yet.</summary>
+    public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs = [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified, LocalizationEntries.PLAY)];
+
+    /// <summary>
+    /// Registers the level and interlude scenes and the Chess battle's content; before the game data's placeholders,
+    /// which then leave the battle's addresses alone.
+    /// </summary>
+    /// <param name="battleSeed">The seed of every battle's executor; null lets each battle seed itself.</param>
+    /// <exception cref="InvalidDataException">A Chess configuration file of the content folder does not parse (the scenes are registered).</exception>
+    /// <exception cref="IOException">A Chess configuration file cannot be read (the scenes are registered).</exception>
+    public static void RegisterScenes(ContentCatalog catalog, string contentFolder, int? battleSeed = null)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
+        InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
+        LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
+        // The start flow loads the level scene of Chess battles by the engine configuration's key.
+        catalog.AddAlias(EngineConfiguration.LevelSceneGuid, LoadLevelSceneTask.DefaultAddress);
+        // Last, so that the scenes are there when the battle's configuration cannot be read.
+        var chess = ChessConfigFolder(contentFolder);
+        WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),
+            PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), battleSeed);
+    }
+
+    /// <summary>Maps the menu's Play screen into the game's panel configuration; it opens first.</summary>
+    public static void RegisterPanels(ContentCatalog catalog, TavroPanelConfiguration panels)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(panels);
+        panels.DefaultPanel = PanelId.Play;
+        PlayTabPlaceholder.Register(catalog, panels, PlayBattleModeId);
+    }
+
+    public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
+
+    // The interlude's panels open on a one-stack service of its own, as the boot's do.
+    private static void FurnishInterlude(Interlude interlude)
+    {
+        var panels = BootstrapPanelsPlaceholder.Build();
+        panels.Transform.SetParent(interlude.Transform, false);
+        interlude.panelService = panels.GetComponent<BootstrapPanelService>();
+    }
+}

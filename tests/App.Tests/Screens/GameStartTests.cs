@@ -1,0 +1,138 @@
+using System.Globalization;
+using Kestrune.App.Battle;
+using Kestrune.App.Content;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Windowed;
+using Kestrune.Client.Level.Flow.LevelScene;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using Kestrune.Testing;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>The game as the App starts it, headless: the first start's questions, the main menu, and a battle from it.</summary>
+[Collection(GameRunCollection.Name)]
+public sealed class GameStartTests
+{
+    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\nwait panel Play\n";
+
+    [Theory]
+    [InlineData("en-US", "Play")]
+    [InlineData("", "Play")]
+    [InlineData("pt-BR", "Jogar")]
+    public void After_the_first_starts_questions_the_menu_shows_the_play_button_in_the_players_language(string culture, string play)
+    {
+        var previous = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var run = new GameRun();
+            var script = run.Play(FirstStart);
+            Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null), "the script did not end");
+            run.RunFrames(2);
+
+            Assert.Null(script.Failure);
+            // The button in the middle, the tab's label below it.
+            Assert.Equal([play, play], run.ReadLines());
+            Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = previous;
+        }
+    }
+
+    [Fact]
+    public void A_damaged_locales_file_still_leads_to_the_first_starts_questions_and_warns_about_the_file()
+    {
+        var content = Directory.CreateTempSubdirectory("kestrune-content-").FullName;
+        try
+        {
+            CopyFolder(ContentFolder.Resolve(null), content);
+            File.WriteAllText(Path.Combine(content, "localization", "locales.json"), "{ not json");
+            using var run = new GameRun(content);
+
+            Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()?.CurrentPanelId == (int)PanelId.AgeCheck), "the age check did not open");
+            Assert.Contains(run.Warnings, text => text.Contains("locales.json", StringComparison.Ordinal));
+            Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_menu_runs_its_frames_without_allocating()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FirstStart);
+        Assert.True(run.RunUntil(() => script.Finished), script.Failure ?? "the menu did not come");
+        // What the start sent off the frame loop (the hello, the save game, the menu's second half) comes back first.
+        var settle = System.Diagnostics.Stopwatch.StartNew();
+        while (settle.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            run.RunFrames(1);
+            Thread.Sleep(5);
+        }
+        run.RunFrames(120);
+
+        long allocated = Allocations.During(() => run.RunFrames(120));
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Play_starts_the_sample_battle_whose_placement_draws_the_board_under_the_sky_and_the_level_leaves_for_the_menu()
+    {
+        using var run = new GameRun(battle: null);
+        var script = run.Play(FirstStart + "click PlayButton\nwait phase CharacterPlacement\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "placement did not begin");
+        run.RunFrames(2);
+
+        Assert.Equal(GameScreensContent.PlayBattleModeId, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest.BattleModeDataAssetId);
+        var frame = run.Display.LastFrame;
+        Assert.Contains(frame, command => command.Kind == DrawCommandKind.Clear && command.Color == WindowedLevelScene.Sky);
+        Assert.Contains(frame, command => command.Texture?.Name == "board tile");
+        Assert.Contains(frame, command => TextOf(command) == "3/3");
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
+
+        // The level leaves as its end does: the menu comes back, and nothing of the level is drawn.
+        run.AsInFrame(() => Ruzizo.GameManager.Get()!.GoToMainMenu(comingFromLevel: true));
+        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.Play, PanelController.IsSwitchCompleted: true }
+            && Ruzizo.LoadingScreen.Get() is { AnyScreensShowing: false }),
+            $"the menu did not come back: panel {Ruzizo.Panels.Get()?.CurrentPanelId}, loading {Ruzizo.LoadingScreen.Get()?.AnyScreensShowing}, flow {Ruzizo.GameManager.Get()?.RunningFlow?.GetType().Name} {Ruzizo.GameManager.Get()?.RunningFlow?.Status}");
+        run.RunFrames(2);
+        Assert.Null(run.Host.World.FindFirst<LevelScene2>());
+        Assert.DoesNotContain(run.Display.LastFrame, command => command.Texture?.Name == "board tile" || command.Material?.Name?.Contains("puppet") == true);
+        Assert.Contains("Play", run.ReadLines());
+    }
+
+    [Fact]
+    public void Battle_starts_its_battle_mode_once_the_boot_has_reached_the_menu()
+    {
+        using var run = new GameRun(battle: new BattleStart(2001, Seed: 7));
+        var script = run.Play(FirstStart.Replace("wait panel Play\n", "", StringComparison.Ordinal) + "wait phase PreBattleSequence\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
+
+        Assert.Equal(2001ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest.BattleModeDataAssetId);
+        Assert.IsType<LevelRegistry>(run.Host.World.FindFirst<LevelScene2>()!.RegistrySlot.Get());
+    }
+
+    // Texts are drawn from a string or from a span of characters.
+    private static string TextOf(DrawCommand command) => command.Text ?? new string(command.Chars.Span);
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
