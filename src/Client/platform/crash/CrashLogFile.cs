@@ -163,7 +163,13 @@ public sealed class CrashLogFile : ICrashReportService
         {
             return;
         }
-        var counters = _counters();
+        WriteFile(_counters());
+    }
+
+    // Apart from the check above: the lambda's captures are allocated on entry to the method that declares them,
+    // and the check runs every frame while the consent is unknown.
+    private void WriteFile(CrashCounters counters)
+    {
         TryFile(() => AtomicFile.Write(FilePath, stream =>
         {
             using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });

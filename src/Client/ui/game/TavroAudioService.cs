@@ -15,7 +15,8 @@ public class TavroAudioService(CancellationToken cancellationToken, AssetReferen
 
     /// <summary>
     /// Loads the master bank, awaits the base's start-up, then signals ready. A bank that did not load is logged
-    /// once with its state and the service still becomes ready: the game starts silent instead of not at all.
+    /// once with its state and the service still becomes ready: the game starts silent instead of not at all. A
+    /// service torn down meanwhile (a restart during the boot) signals nothing: nobody waits for it any more.
     /// </summary>
     public async Task PreloadSoundbanks()
     {
@@ -25,6 +26,9 @@ public class TavroAudioService(CancellationToken cancellationToken, AssetReferen
             GetLogger()?.Error($"Sound bank {MasterBank} did not load: {state}");
         }
         await InitServiceTask;
-        SignalReady();
+        if (Self is not null)
+        {
+            SignalReady();
+        }
     }
 }

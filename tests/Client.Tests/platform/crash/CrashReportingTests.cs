@@ -140,6 +140,25 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
+    public void WhileTheConsentIsUnknownTheFramesFlushWithoutAllocating()
+    {
+        var file = new CrashLogFile(_folder, () => new CrashCounters(0, 0, 0)) { IsCollectionEnabled = true };
+        file.Log("a line the report keeps");
+        file.FlushIfDue();
+
+        long allocated = Kestrune.Testing.Allocations.During(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                file.FlushIfDue();
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.False(File.Exists(file.FilePath));
+    }
+
+    [Fact]
     public void TheLogKeepsTheLastTwoHundredLines()
     {
         KestruneFirebase.TryEnableAnalyticsWithConsent(true);

@@ -167,6 +167,29 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
         Assert.Contains("MASTER", error.Text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnAudioServiceTornDownDuringItsPreloadEndsItWithoutAFailure(int framesBeforeTheTeardown)
+    {
+        var slot = new TavroAudioServiceDefinition();
+        var audio = new TavroAudioService(CancellationToken.None, new Kestrune.Client.Core.Content.AssetReference(SoundFacade.PreferencesAddress));
+        slot.SetService(audio, Channel());
+        var preload = Start(audio.PreloadSoundbanks);
+        RunFrames(framesBeforeTheTeardown);
+        slot.DestroyService();
+        for (int i = 0; i < 30 && !preload.IsCompleted; i++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.True(preload.IsCompleted);
+        Assert.False(preload.IsFaulted, preload.Exception?.ToString());
+        Assert.False(slot.IsReady());
+    }
+
     private LogChannel Channel() => new("Audio", new EngineLogger(Host.Log));
 
     private T Start<T>(Func<T> start)

@@ -85,8 +85,7 @@ public sealed class InitFlow : FlowTask
         sc.FulfillService(ref _busySpinner, true);
         sc.FulfillService(ref _panels, true);
         sc.FulfillService(ref _audio, true);
-        // Until a battle service is registered the boot ends in the menu.
-        sc.FulfillService(ref _battleService, false);
+        sc.FulfillService(ref _battleService, true);
     }
 
     /// <summary>The bar's next value: the step counter over ten, clamped to 0..1; the counter then moves on.</summary>

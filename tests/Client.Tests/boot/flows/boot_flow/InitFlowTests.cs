@@ -1,0 +1,363 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Google.Protobuf;
+using Kestrune.Client.Audio.Placeholders;
+using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.Boot.Flows.BootFlow;
+using Kestrune.Client.Boot.Panels.AgeCheck;
+using Kestrune.Client.Boot.Panels.Bootstrap;
+using Kestrune.Client.Boot.Panels.GdprConsent;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Net;
+using Kestrune.Client.Presentation.Placeholders;
+using Kestrune.Client.Presentation.WarmUp;
+using Kestrune.Client.Tests.Boot.Services;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Ui.Panels.MainMenu;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Gameserver.Api;
+using Protomsg.GameData.Dialogue;
+using Services.Gameserver.Api.Hello;
+using Services.Gameserver.Api.Login;
+using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Panels.Placeholders;
+using Protomsg.Corvel;
+using Protomsg.Game.Campaignpb;
+using Protomsg.Game.Ftuepb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Campaign;
+using Protomsg.GameData.Ftue;
+using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Worldpb;
+using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Flows.BootFlow;
+
+/// <summary>
+/// The game from the bootstrap scene through the boot flow to the main menu, against the scripted game server:
+/// what the player is asked on a first start, what the login sends and what the boot leaves behind.
+/// </summary>
+[Collection(GameRunCollection.Name)]
+public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
+{
+    private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());
+    private const string PlayScreenAddress = "Test/MainMenu/Play";
+    private const ulong PlayMode = 2002;
+    private const ulong FtueSlot = 7;
+    private const ulong FtueMode = 200;
+    private const ulong FtueFlow = 240;
+    private const ulong FtueStep = 5;
+    private const ulong FtueCampaign = 260;
+
+    private readonly ScriptedGameServer _server;
+
+    public InitFlowTests()
+    {
+        // Everything the host is told happens on the test's own thread, the host's main thread.
+        _server = ScriptedGameServer.StartAsync().GetAwaiter().GetResult();
+        _server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse()));
+        _server.Script("/api/login", Login(withWorld: true), Login(withWorld: false));
+        GameServerApiClient.ResetFatalNetworkErrorCount();
+        var localization = LocalizationSystem.Load(Path.Combine(UiStackFixture.RepositoryContent(), "localization"));
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        localization.MakeCurrent();
+        // The content the program registers beside the game manager's.
+        FancyCardContent.Register(Host);
+        PlaceholderAudioContent.Install(Host.Content, DataFolder);
+        GraphicsStateCollectionsPlaceholder.Install(Host.Content);
+        BootstrapScene.Register(Host.Content, new GameManagerSettings
+        {
+            DataFolder = DataFolder,
+            ContentGuids = Guids,
+            GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30) },
+        }, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
+        MainMenuSceneBuilder.Register(Host.Content, BuildShell);
+        InterludeSceneBuilder.Register<Interlude>(Host.Content, FurnishInterlude);
+        // The menu opens on its play screen, a bare one here.
+        var panels = Host.Content.LoadResource<GlobalAssetsService>(GameManagerContent.GlobalAssetsAddress)!.PanelConfiguration!;
+        Host.Content.AddTemplate(PlayScreenAddress, BuildPlayScreen);
+        panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PlayScreenAddress) });
+        panels.DefaultPanel = PanelId.Play;
+    }
+
+    private string WorldBinPath => Path.Combine(DataFolder, WorldCacheFile.FileName);
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public void A_first_start_asks_the_age_and_the_data_sharing_consent_then_logs_in_and_enters_the_main_menu()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        Assert.Contains("How old are you?", Drawn());
+        Assert.True(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing, "the splash is not showing behind the age check");
+        // The bar counts the steps in tenths: erasure and terms are behind, the age check is the fifth step.
+        Assert.Equal(0.3f, SplashBar(), 3);
+        // One top-level flow at a time: leaving a level now is dropped.
+        InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
+        Assert.IsType<InitFlow>(Manager!.RunningFlow);
+        Assert.Empty(SentLogins());
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+
+        var consent = WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents);
+        Assert.Contains("Data sharing", Drawn());
+        Assert.Equal(0.4f, SplashBar(), 3);
+        Click(consent.acceptButton!);
+
+        var flow = WaitForBoot();
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
+        Assert.Contains(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
+        Assert.False(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing);
+        Assert.True(Ruzizo.Player.Get()!.IsLoggedIn);
+        Assert.False(Assert.Single(SentLogins()).HasCurrentWorldDigest);
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_second_boot_asks_nothing_sends_the_cached_worlds_digest_and_leaves_world_bin_as_it_was()
+    {
+        BootThroughTheConsents();
+        var written = File.GetLastWriteTimeUtc(WorldBinPath);
+        var first = Manager!;
+
+        InFrame(() => first.Restart("test"));
+        var second = WaitForBoot(after: first);
+
+        Assert.NotSame(first, Manager);
+        Assert.Equal(FlowTaskStatus.Succeeded, second.Status);
+        var logins = SentLogins();
+        Assert.Equal(2, logins.Count);
+        Assert.Equal(SHA1.HashData(TestWorlds.WithSettingsOnly().ToByteArray()), logins[1].CurrentWorldDigest.ToByteArray());
+        Assert.Equal(written, File.GetLastWriteTimeUtc(WorldBinPath));
+        Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+        Assert.Single(Logged, entry => entry.Text.EndsWith("// Opening age panel", StringComparison.Ordinal));
+        Assert.Single(Logged, entry => entry.Text.EndsWith("// Opening GdprConsent panel", StringComparison.Ordinal));
+        Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
+    }
+
+    [Fact]
+    public void A_first_time_flow_that_wants_the_next_battle_skips_the_menu_and_starts_it_on_its_slot_and_so_does_leaving_the_level()
+    {
+        _server.Script("/api/login", new ScriptedReply.Success(
+            new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(WorldDeflater.Deflate(FtueWorld())) },
+            new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = FtueSnapshot() }));
+        // An answer without a status ends each start quietly, before any level is loaded.
+        _server.Script("/api/battle-mode/start", new ScriptedReply.Success(new StartBattleModeResponse()));
+
+        BootThroughTheConsents();
+        StepUntil(() => SentStarts().Count == 1);
+
+        Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
+        Assert.IsType<BootstrapPanelService>(Ruzizo.Panels.Get());
+        AssertStartOnTheFtueSlot(SentStarts()[0]);
+
+        StepUntil(BattleFlowEnded);
+        InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
+        var interlude = WaitForFlow<InterludeFlow>();
+        StepUntil(() => SentStarts().Count == 2);
+
+        Assert.Equal(FlowTaskStatus.Succeeded, interlude.Status);
+        AssertStartOnTheFtueSlot(SentStarts()[1]);
+        Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void Trying_again_replays_the_running_battles_request_through_the_interlude_and_without_a_battle_does_nothing()
+    {
+        _server.Script("/api/battle-mode/start", new ScriptedReply.Success(new StartBattleModeResponse()));
+        BootThroughTheConsents();
+        var boot = Manager!.RunningFlow;
+
+        InFrame(() => Manager!.TryAgainBattle());
+        Assert.Same(boot, Manager!.RunningFlow);
+
+        InFrame(() => Ruzizo.Battle.Get()!.HandleStartRequest(new BattleStartRequest(Ruzizo.EssentialCollection, PlayMode, blockActivatingLevel: false)));
+        StepUntil(() => SentStarts().Count == 1 && BattleFlowEnded());
+        InFrame(() => Manager!.TryAgainBattle());
+        bool matchToMenuShown = false;
+        StepUntil(() =>
+        {
+            matchToMenuShown |= Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<MatchToMenuLoadingScreen>() is not null;
+            return Manager!.RunningFlow is InterludeFlow { Status: FlowTaskStatus.Succeeded } && SentStarts().Count == 2;
+        });
+
+        Assert.True(matchToMenuShown, "the interlude from a level did not show the match-to-menu screen");
+        Assert.Contains(Host.World.LoadedScenes, scene => scene.Path == LoadInterludeSceneTask.Address);
+        Assert.Same(Host.World.FindFirst<Interlude>()!.panelService, Ruzizo.Panels.Get());
+        Assert.Equal(PlayMode, SentStarts()[1].Dev.BattleModeAssetId);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private static ScriptedReply Login(bool withWorld) => new ScriptedReply.Success(
+        new LoginResponse { SessionCookieKey = "c", DeflatedWorld = withWorld ? ByteString.CopyFrom(WorldDeflater.Deflate(TestWorlds.WithSettingsOnly())) : ByteString.Empty },
+        new CommonResponse { ServerTimePosix = 1_800_000_000 });
+
+    // A first start from the bootstrap scene, answering the two consent panels, to the main menu.
+    private void BootThroughTheConsents()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+        Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
+        WaitForBoot();
+    }
+
+    private T WaitForBootPanel<T>(PanelId id)
+        where T : class
+    {
+        StepUntil(() => Ruzizo.Panels.Get() is BootstrapPanelService { PanelController: { } controller } && controller.CurrentPanel == (int)id
+            && controller.IsSwitchCompleted);
+        RunFrames(3);
+        var panel = Host.World.FindFirst<T>();
+        Assert.NotNull(panel);
+        return panel;
+    }
+
+    // The boot flow of the current game manager, once it has recorded its outcome.
+    private InitFlow WaitForBoot(GameManager? after = null)
+    {
+        StepUntil(() => Manager is { } manager && manager != after && manager.RunningFlow is InitFlow { Status: not FlowTaskStatus.Pending });
+        RunFrames(5);
+        return (InitFlow)Manager!.RunningFlow!;
+    }
+
+    private void StepUntil(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > 20)
+            {
+                var problems = string.Join("\n", Logged.TakeLast(80).Select(entry => entry.Kind + " " + entry.Text + (entry.Kind == LogKind.Log ? "" : "\n" + entry.StackTrace)));
+                throw new Xunit.Sdk.XunitException("The boot did not get there:\n" + problems);
+            }
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private void Click(Kestrune.Client.Ui.Widgets.Buttons.ButtonBase button) => InFrame(() => button.OnClick.Invoke());
+
+    private static void AssertStartOnTheFtueSlot(StartBattleModeRequest start)
+    {
+        Assert.Equal(FtueSlot, start.Slot.SlotId);
+        Assert.Equal(FtueStep, start.Slot.FlowPointer.StepId);
+    }
+
+    // A first-time flow whose current step sends the player straight into the battle of the campaign's slot.
+    private static ClientGameData FtueWorld()
+    {
+        var world = TestWorlds.WithSettingsOnly();
+        world.GameSettings[0].CampaignSlotId = FtueSlot;
+        world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = FtueMode } });
+        world.FtueFlows.Add(new FTUEFlowData
+        {
+            Header = new AssetHeader { Id = FtueFlow },
+            StepsMap = { [FtueStep] = new FTUEFlowData.Types.Step { Id = FtueStep, BattleModeAssetId = FtueMode, StraightIntoMatch = true } },
+        });
+        world.CampaignDatas.Add(new CampaignData { Header = new AssetHeader { Id = FtueCampaign }, Steps = { new CampaignData.Types.Step { FtueFlowAssetId = FtueFlow } } });
+        return world;
+    }
+
+    private static Snapshot FtueSnapshot() => new()
+    {
+        Fragments =
+        {
+            new SnapshotFragment
+            {
+                BattleMode = new()
+                {
+                    Slots =
+                    {
+                        [FtueSlot] = new SlotSnapshot
+                        {
+                            CurrentBattleModeAssetId = FtueMode,
+                            FlowPointer = new FlowPointer { FlowAssetId = FtueFlow, StepId = FtueStep, SlotId = FtueSlot, CampaignAssetId = FtueCampaign },
+                        },
+                    },
+                },
+            },
+            new SnapshotFragment { Campaign = new CampaignSnapshot { Chapters = { [FtueFlow] = new Chapter { State = ChapterState.InProgress, CurrentStepId = FtueStep } } } },
+        },
+    };
+
+    private T WaitForFlow<T>()
+        where T : FlowTaskBase
+    {
+        StepUntil(() => Manager?.RunningFlow is T { Status: not FlowTaskStatus.Pending });
+        return (T)Manager!.RunningFlow!;
+    }
+
+    private float SplashBar() => ((RectTransform)Host.World.FindFirst<SplashLoadingScreen>()!.ProgressImage!.Transform).AnchorMax.X;
+
+    private static bool BattleFlowEnded() => Ruzizo.Battle.Get() is BattleService { RunningFlow: { } flow } && flow.IsCompleted();
+
+    private List<StartBattleModeRequest> SentStarts() => _server.Received
+        .Where(call => call.Path.EndsWith("/api/battle-mode/start", StringComparison.Ordinal))
+        .Select(call => StartBattleModeRequest.Parser.ParseFrom(call.RequestBytes)).ToList();
+
+    private List<LoginRequest> SentLogins() => _server.Received
+        .Where(call => call.Path.EndsWith("/api/login", StringComparison.Ordinal))
+        .Select(call => LoginRequest.Parser.ParseFrom(call.RequestBytes)).ToList();
+
+    private string Drawn() => string.Join(" | ", Host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
+
+    // The interlude's panels open on a one-stack service of its own, as the boot's do.
+    private static void FurnishInterlude(Interlude interlude)
+    {
+        var panels = BootstrapPanelsPlaceholder.Build();
+        panels.Transform.SetParent(interlude.Transform, false);
+        interlude.panelService = panels.GetComponent<BootstrapPanelService>();
+    }
+
+    private static SceneObject BuildPlayScreen()
+    {
+        var root = RectTransform.Create("PlayScreen");
+        UiRects.Stretch(root);
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent<TestMenuPanel>();
+        return root.SceneObject;
+    }
+
+    // The smallest menu shell: a canvas with the menu's panel service and its controller.
+    private static MainMenuUi BuildShell(Transform parent)
+    {
+        var root = RectTransform.Create("MainMenuUi", parent);
+        root.SceneObject.SetActive(false);
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        var ui = root.SceneObject.AddComponent<MainMenuUi>();
+        ui.RootCanvas = canvas;
+        var panels = RectTransform.Create("Panels", root);
+        UiRects.Stretch(panels);
+        ui.MenuController = panels.SceneObject.AddComponent<MainMenuPanelController>();
+        root.SceneObject.SetActive(true);
+        return ui;
+    }
+}
