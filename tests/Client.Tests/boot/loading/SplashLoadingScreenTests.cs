@@ -25,12 +25,13 @@ public sealed class SplashLoadingScreenTests : HeadlessHost
     }
 
     [Fact]
-    public void The_splash_shows_the_version_and_starts_with_the_reason_box_and_progress_glint_hidden()
+    public void The_splash_shows_the_version_and_starts_with_the_reason_box_progress_glint_and_guest_button_hidden()
     {
         Assert.Equal(KestruneBuildInfo.GetShortVersion(), _screen.VersionText!.TextComponent.Text);
         Assert.False(_screen.RestartReasonText!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.False(_screen.ProgressAnimImageHost!.ActiveSelf);
         Assert.Equal(1f, _screen.CanvasGroup!.Alpha);
+        Assert.DoesNotContain("Continue as guest", Drawn());
         // The version names the branch, so it may wrap onto a second line: compare without the breaks.
         Assert.Contains(WithoutSpaces(KestruneBuildInfo.GetShortVersion()), WithoutSpaces(Drawn()));
     }

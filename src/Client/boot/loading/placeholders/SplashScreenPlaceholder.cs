@@ -73,7 +73,11 @@ public static class SplashScreenPlaceholder
         screen.ProgressAnimImageHost = markerImage.SceneObject;
         screen.RestartReasonText = reason;
         screen.ContinueAsGuestButton = guest;
-        screen.SplashScreenDecorator = new DecoratorsGroup();
+        // The guest button belongs to the sign-in state only: during progress it stays hidden.
+        screen.SplashScreenDecorator = new DecoratorsGroup
+        {
+            items = [new SceneObjectActivateDecorator { Target = guest.SceneObject, values = [false, true] }],
+        };
         return root.SceneObject;
     }
 }
