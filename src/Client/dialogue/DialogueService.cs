@@ -1,14 +1,17 @@
+using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Dialogue;
 
 /// <summary>
 /// The dialogue service as a level uses it: one pause controller that text boxes pause through, the
-/// gameplay camera of the dialogue overlay, and cancelling running dialogues.
+/// gameplay camera of the dialogue overlay, and cancelling running dialogues. The dialogue fragment is kept for
+/// the dialogue screens.
 /// </summary>
-public class DialogueService : ServiceByCollection
+public class DialogueService : ServiceByCollection, ISnapshotCache
 {
     private IPauseController? _pauseController;
     private uint _lastTicket;
@@ -93,7 +96,16 @@ public class DialogueService : ServiceByCollection
     /// <summary>Lets automatic triggers run again and triggers the dialogues the snapshot asks for.</summary>
     public virtual void UnblockAutoTriggerAndTriggerDialoguesFromSnapshot() => SnapshotTriggerCount++;
 
+    /// <summary>Null until the first dialogue fragment.</summary>
+    public Protomsg.Game.Dialoguepb.Snapshot? LastReceivedSnapshot { get; private set; }
+
+    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastReceivedSnapshot = fragment.Dialogue;
+
     public override void OnInitService() => SignalReady();
 
-    public override void OnDestroyService() => _pauseController = null;
+    public override void OnDestroyService()
+    {
+        _pauseController = null;
+        LastReceivedSnapshot = null;
+    }
 }

@@ -1,8 +1,10 @@
 using Kestrune.Client.Cards;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Deckpb;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
 
 namespace Kestrune.Client.Menus.Cards;
@@ -10,18 +12,27 @@ namespace Kestrune.Client.Menus.Cards;
 /// <summary>
 /// The player's decks. Today only the Chess deck a battle's deck builder edits (card enum ids, in order, without
 /// duplicates) and the selected deck it is compared with: the deck snapshot carries no decks yet, so without one
-/// set there is no selected deck and no change is ever reported.
+/// set there is no selected deck and no change is ever reported. The deck fragment is kept for the deck screens.
 /// </summary>
-public class DeckService : Service
+public class DeckService : Service, ISnapshotCache
 {
     private readonly List<ulong> _chessDeck = [];
+
+    /// <summary>Null until the first deck fragment.</summary>
+    public Protomsg.Game.Deckpb.Snapshot? LastReceivedSnapshot { get; private set; }
 
     /// <summary>The selected deck of the last deck snapshot; none while the snapshot names none.</summary>
     public IReadOnlyList<ulong>? SelectedDeckCardIds { get; set; }
 
     public override void OnInitService() => SignalReady();
 
-    public override void OnDestroyService() => _chessDeck.Clear();
+    public override void OnDestroyService()
+    {
+        _chessDeck.Clear();
+        LastReceivedSnapshot = null;
+    }
+
+    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastReceivedSnapshot = fragment.Deck;
 
     public void ClearChessDeckCardIds() => _chessDeck.Clear();
 

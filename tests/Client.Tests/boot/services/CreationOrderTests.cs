@@ -50,6 +50,8 @@ public sealed class CreationOrderTests : GameRunFixture
                 new SnapshotFragment { Shop = new() },
                 new SnapshotFragment { Landing = new() },
                 new SnapshotFragment { Attribution = new() },
+                new SnapshotFragment { Deck = new() },
+                new SnapshotFragment { Dialogue = new() },
             },
         }, 0);
 
@@ -61,6 +63,8 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Landing.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Decks.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Dialogue.Get()!.LastReceivedSnapshot);
     }
 
     [Fact]
