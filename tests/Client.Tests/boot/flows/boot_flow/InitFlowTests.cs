@@ -45,6 +45,8 @@ using Protomsg.GameData.Campaign;
 using Protomsg.GameData.Ftue;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Worldpb;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
 using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
 using Xunit;
 
@@ -183,6 +185,36 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         AssertStartOnTheFtueSlot(SentStarts()[1]);
         Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_card_reward_makes_the_first_time_battle_start_under_the_splash_before_the_menu_flows(bool firstCardReward)
+    {
+        var snapshot = FtueSnapshot();
+        if (firstCardReward)
+        {
+            var reward = new AppliedReward { Source = new RewardSource { SourceGacha = new RewardSource.Types.Gacha { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel } } };
+            snapshot.Fragments.Add(new SnapshotFragment { Economy = new() { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } });
+        }
+        _server.Script("/api/login", new ScriptedReply.Success(
+            new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(WorldDeflater.Deflate(FtueWorld())) },
+            new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = snapshot }));
+        _server.Script("/api/battle-mode/start", new ScriptedReply.Success(new StartBattleModeResponse()));
+
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+        Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
+        StepUntil(() => SentStarts().Count == 1);
+
+        Assert.Equal(firstCardReward, Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<SplashLoadingScreen>() is not null);
+        Assert.Equal(firstCardReward, Manager!.RunningFlow is InitFlow { Status: FlowTaskStatus.Pending });
+        var boot = WaitForBoot();
+        Assert.Equal(FlowTaskStatus.Succeeded, boot.Status);
+        Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
     }
 
     [Fact]
