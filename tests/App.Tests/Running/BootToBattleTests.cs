@@ -35,6 +35,12 @@ public sealed class BootToBattleTests : IDisposable
 
         Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
         Assert.True(File.Exists(Path.Combine(Data, "world.bin")), "the login cached no world");
+        // The whole road runs clean: an error or exception entry would mean a step failed (an exception also restarts).
+        var failures = File.ReadLines(Path.Combine(Data, GameApp.LogFileName))
+            .Where(line => line.Contains(" Error [", StringComparison.Ordinal) || line.Contains(" Exception [", StringComparison.Ordinal)
+                || line.Contains(" Assert [", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(failures.Count == 0, string.Join('\n', failures));
         // The age given and the data sharing accepted are kept for the next start.
         using (var consents = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "consents.json"))))
         {
