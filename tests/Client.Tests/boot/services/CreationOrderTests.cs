@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
@@ -65,6 +66,17 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Decks.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Dialogue.Get()!.LastReceivedSnapshot);
+    }
+
+    [Fact]
+    public void TheSnapshotServiceGetsThirtyCachesOneForEachFragmentKindButCollect()
+    {
+        StartGameManager();
+        RunUntilReady();
+
+        var withoutCache = GameManager.SnapshotCaches.Where(entry => entry.Cache.GetService() is not ISnapshotCache).Select(entry => entry.Fragment);
+        Assert.Empty(withoutCache);
+        Assert.Equal(30, GameManager.SnapshotCaches.Count);
     }
 
     [Fact]
