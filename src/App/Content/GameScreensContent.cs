@@ -41,8 +41,6 @@ public static class GameScreensContent
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
         InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
-        // The start flow loads the level scene of Chess battles by the engine configuration's key.
-        catalog.AddAlias(EngineConfiguration.LevelSceneGuid, LoadLevelSceneTask.DefaultAddress);
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var chess = ChessConfigFolder(contentFolder);
         WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
@@ -20,8 +21,9 @@ public static class LevelSceneBuilder
     public static void Register<TScene>(ContentCatalog catalog) where TScene : LevelScene2, new()
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddScene(LoadLevelSceneTask.DefaultAddress, _ => Build<TScene>());
-        catalog.AddAlias(ScenePath, LoadLevelSceneTask.DefaultAddress);
+        // The key the battle engines' configurations name for their level scene, which the start flow loads.
+        catalog.AddScene(EngineConfiguration.LevelSceneGuid, _ => Build<TScene>());
+        catalog.AddAlias(ScenePath, EngineConfiguration.LevelSceneGuid);
     }
 
     public static TScene Build<TScene>() where TScene : LevelScene2, new()

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.Core;
@@ -12,7 +13,7 @@ namespace Kestrune.Client.Tests.Boot.Scenes;
 public sealed class SceneBuilderTests : HeadlessHost
 {
     [Theory]
-    [InlineData(LoadLevelSceneTask.DefaultAddress)]
+    [InlineData(EngineConfiguration.LevelSceneGuid)]
     [InlineData(LevelSceneBuilder.ScenePath)]
     public void The_level_scene_loads_dormant_with_one_root_carrying_the_level_and_its_parts(string address)
     {
