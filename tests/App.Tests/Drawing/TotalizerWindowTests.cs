@@ -58,7 +58,15 @@ public sealed class TotalizerWindowTests
             WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("Fox", 64), new Color(0.95f, 0.50f, 0.20f))));
         if (GameApp.LoadLocalization(scene.Host, ContentFolder.Resolve(null)) is { } localization)
         {
-            _ = LocalizationStartup.StartPreloadingTables(localization);
+            // The clock writes its text only when the shown value changes: its first text must find the time formats
+            // installed (the game's start-up does it; this test runs without one) and the tables loaded.
+            LocalizationStartup.InstallFormattingKeys();
+            var preload = LocalizationStartup.StartPreloadingTables(localization);
+            for (int frame = 0; frame < 600 && !preload.IsCompleted; frame++)
+            {
+                scene.RunFrames(1);
+            }
+            Assert.True(preload.IsCompletedSuccessfully, "the string tables did not load");
         }
         TotalizerPlaceholders.Register(scene.Host.Content);
         PlayerIconPlaceholders.Register(scene.Host.Content);
