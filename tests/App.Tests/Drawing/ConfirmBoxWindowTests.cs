@@ -37,12 +37,7 @@ public sealed class ConfirmBoxWindowTests
         {
             CancelButton = new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART, ConfirmBoxPanel.ButtonStyle.Negative),
         });
-        scene.RunFrames(5);
-        var shot = scene.Screenshot();
-        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            File.WriteAllBytes(Path.Combine(folder, "confirm-box-error.png"), scene.LastScreenshotBytes());
-        }
+        var shot = scene.Shoot("confirm-box-error", frames: 5);
 
         Assert.Equal("E7\nreq-9", box.errorIdentifierText!.TextComponent.Text);
         Assert.True(box.confirmButton!.SceneObject.ActiveSelf && box.cancelButton!.SceneObject.ActiveSelf);

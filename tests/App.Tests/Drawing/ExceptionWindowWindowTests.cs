@@ -53,17 +53,7 @@ public sealed class ExceptionWindowWindowTests
         }
     }
 
-    private static PngImage Shoot(WindowScene scene, string name)
-    {
-        scene.RunFrames(5);
-        var shot = scene.Screenshot();
-        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), scene.LastScreenshotBytes());
-        }
-        return shot;
-    }
+    private static PngImage Shoot(WindowScene scene, string name) => scene.Shoot(name, 5);
 
     // Colours read back through the window pass one round of 8-bit rounding.
     private static bool Near(uint pixel, uint expected)

@@ -133,17 +133,7 @@ public sealed class GamePanelsWindowTests
         return root.GetComponent<T>()!;
     }
 
-    private static PngImage Shoot(WindowScene scene, string name, int frames = 5)
-    {
-        scene.RunFrames(frames);
-        var shot = scene.Screenshot();
-        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), scene.LastScreenshotBytes());
-        }
-        return shot;
-    }
+    private static PngImage Shoot(WindowScene scene, string name, int frames = 5) => scene.Shoot(name, frames);
 
     private static void AssertClean(WindowScene scene)
     {

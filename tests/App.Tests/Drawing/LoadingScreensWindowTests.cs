@@ -183,18 +183,7 @@ public sealed class LoadingScreensWindowTests
         Assert.True(task.IsCompletedSuccessfully, "the screen's wait did not end");
     }
 
-    private static PngImage Shoot(WindowScene scene, string name, int frames = 10)
-    {
-        scene.RunFrames(frames);
-        var shot = scene.Screenshot();
-        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), scene.LastScreenshotBytes());
-        }
-
-        return shot;
-    }
+    private static PngImage Shoot(WindowScene scene, string name, int frames = 10) => scene.Shoot(name, frames);
 
     private static void AssertBackdrop(PngImage shot, int x, int y) =>
         Assert.True(Near(shot.PixelAt(x, y), 0x0F121CFF), $"no backdrop at {x},{y}: {shot.PixelAt(x, y):X8}");

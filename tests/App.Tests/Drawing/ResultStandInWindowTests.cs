@@ -62,13 +62,7 @@ public sealed class ResultStandInWindowTests
         panel.Time.Animate(0f, CancellationToken.None).Forget();
         SynchronizationContext.SetSynchronizationContext(previous);
 
-        scene.RunFrames(20);
-        var shot = scene.Screenshot();
-        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, "result-stand-in.png"), scene.LastScreenshotBytes());
-        }
+        var shot = scene.Shoot("result-stand-in", frames: 20);
 
         Assert.Equal("01:23.45", panel.Time.TimeText!.Text);
         Assert.Equal("2/3", panel.Knockouts.CharacterCountText!.Text);

@@ -84,6 +84,22 @@ public sealed class WindowScene : IDisposable
     /// <summary>The file of the last <see cref="Screenshot"/>, to keep a copy for a person to look at.</summary>
     public byte[] LastScreenshotBytes() => File.ReadAllBytes(Path.Combine(_folder, $"frame-{_shots}.png"));
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames and takes a <see cref="Screenshot"/>; with KESTRUNE_KEEP_SCREENSHOTS set to
+    /// a folder, a copy is kept there as NAME.png for a person to look at.
+    /// </summary>
+    public PngImage Shoot(string name, int frames)
+    {
+        RunFrames(frames);
+        var shot = Screenshot();
+        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, name + ".png"), LastScreenshotBytes());
+        }
+        return shot;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
