@@ -109,6 +109,11 @@ public static class GameApp
             Console.Error.WriteLine(e.Message);
             return ExitFailure;
         }
+        if (options.Scene == AppOptions.Scenes.Start && ContentCheck.FindFault(contentFolder) is { } contentFault)
+        {
+            Console.Error.WriteLine(contentFault);
+            return ExitFailure;
+        }
 
         BattleStart? battle = null;
         InputScript? script = null;
@@ -123,7 +128,7 @@ public static class GameApp
             Console.Error.WriteLine(AppOptionsParser.Usage);
             return ExitUsage;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Google.Protobuf.InvalidProtocolBufferException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Google.Protobuf.InvalidProtocolBufferException)
         {
             Console.Error.WriteLine($"The battle or the input script cannot be read: {e.Message}");
             return ExitFailure;
@@ -158,6 +163,11 @@ public static class GameApp
         foreach (var warning in warnings)
         {
             host.Log.Write(LogKind.Warning, warning);
+        }
+        if (DataFilesCheck.FindFault(dataFolder) is { } dataFault)
+        {
+            StartFault.Report(host, dataFault);
+            return ExitFailure;
         }
         Prefs prefs;
         try

@@ -13,6 +13,9 @@ public sealed partial class Consents : IDisposable
 {
     public const string PreferencePrefix = "kestrune.consents.";
 
+    /// <summary>The file in the storage folder that keeps the answers and the stated age.</summary>
+    public const string FileName = ConsentsFile.FileName;
+
     private readonly ConsentsFile _file;
     private bool _disposed;
 

@@ -12,6 +12,9 @@ public sealed class Session : IDisposable
 {
     public const string GuestTokenPrefix = "guest:";
 
+    /// <summary>The file in the storage folder that keeps the guest's device id.</summary>
+    public const string IdentityFileName = IdentityFile.FileName;
+
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromHours(1);
 
     private readonly IdentityFile _identity;
