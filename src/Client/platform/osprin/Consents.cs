@@ -25,6 +25,9 @@ public sealed partial class Consents : IDisposable
         _file = new ConsentsFile(session.Parameters.StorageFolder, warn ?? (text => EngineHost.Current?.Log.Write(LogKind.Warning, text)));
     }
 
+    /// <summary>The ages a player can state.</summary>
+    public static bool IsAge(int age) => age is >= 1 and <= 150;
+
     public static bool IsFeatureEligible(Fev feature) => feature switch
     {
         Fev.TextInput => EngineHost.Current?.Prefs is not { } prefs || prefs.GetInt(PreferenceKey(feature), 1) != 0,
@@ -53,7 +56,7 @@ public sealed partial class Consents : IDisposable
     {
         cancellationToken.ThrowIfCancellationRequested();
         ThrowIfDisposed();
-        if (age is < 1 or > 150)
+        if (!IsAge(age))
         {
             return Task.FromResult(ConsentsResult.Failed(ConsentsError.ErrorInvalidAge, $"{age} is not an age"));
         }

@@ -48,6 +48,12 @@ public sealed class Session : IDisposable
     /// <summary>The environment the platform encodes for the game server; the local platform has none.</summary>
     public string? EncodedAppEnv => null;
 
+    /// <summary>
+    /// Where the damaged identity file this session found was moved to; null when it found none. The guest registered
+    /// after it is a new one, and the old one can be restored from that copy.
+    /// </summary>
+    public string? DamagedIdentityCopy => _identity.DamagedCopy;
+
     /// <summary>True when a stored guest can be restored; a damaged identity file is moved aside here.</summary>
     public bool HasRestorableSession()
     {
@@ -101,6 +107,10 @@ public sealed class Session : IDisposable
         }
         SignIn(deviceId);
         Trace("registered a new guest");
+        if (DamagedIdentityCopy is { } copy)
+        {
+            _warn($"A new guest was started in place of the one in the damaged identity file, which lies in \"{copy}\".");
+        }
         return Task.FromResult(SessionResult.Success);
     }
 
