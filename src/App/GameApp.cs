@@ -169,6 +169,7 @@ public static class GameApp
             StartFault.Report(host, dataFault);
             return ExitFailure;
         }
+        SweepTemporaryFiles(host.Log, dataFolder);
         Prefs prefs;
         try
         {
@@ -428,6 +429,22 @@ public static class GameApp
         }
         localization.SelectStartupLocale();
         return localization;
+    }
+
+    // A write cut off by a crash leaves its temporary file, which no later write takes up again.
+    private static void SweepTemporaryFiles(EngineLog log, string dataFolder)
+    {
+        try
+        {
+            if (AtomicFile.SweepTemporaryFiles(dataFolder, DateTime.UtcNow - TimeSpan.FromMinutes(1)) is > 0 and var deleted)
+            {
+                log.Write(LogKind.Log, $"Deleted {deleted} temporary files that interrupted writes left in \"{dataFolder}\".");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogKind.Warning, $"The temporary files in \"{dataFolder}\" cannot be swept: {e.Message}");
+        }
     }
 
     private static LogFile? OpenLogFile(string path)

@@ -37,6 +37,23 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.True(Directory.Exists(path), "the folder was removed");
     }
 
+    [Fact]
+    public void Temporary_files_that_a_crash_left_in_the_data_folder_are_swept_at_start()
+    {
+        var leftovers = new[] { Path.Combine(Data, "save.bin.0123456789abcdef0123456789abcdef.tmp"), Path.Combine(Data, "audio_placeholders", "music.wav.tmp") };
+        foreach (var leftover in leftovers)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(leftover)!);
+            File.WriteAllText(leftover, "cut off");
+            File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
+        }
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--scene", "sound", "--frames", "5", "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover + " is still there"));
+    }
+
     public static TheoryData<string, string, string[]> ContentFaults => new()
     {
         // An empty content folder.
