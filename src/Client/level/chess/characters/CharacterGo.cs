@@ -326,7 +326,7 @@ public class CharacterGo
         switch (aim.Kind)
         {
             case AimKind.FourConnectedDirection:
-                return TryTriggerTurn(GridDirections.UnitVector(GridDirections.ToEight(aim.FourDirection)), priority);
+                return TryTriggerTurn(GridDirections.UnitVector(aim.FourDirection), priority);
             case AimKind.EightConnectedDirection:
                 return TryTriggerTurn(GridDirections.UnitVector(aim.EightDirection), priority);
             default:
@@ -341,8 +341,8 @@ public class CharacterGo
 
     public bool TryTriggerTurnTowards(Vector2 gridSpacePosition, ActPriority priority)
     {
-        Vector2 delta = gridSpacePosition - State.Position.GetGridSpacePosition();
-        return delta.Length() >= 0.5f && TryTriggerTurn(Vector2.Normalize(delta), priority);
+        return GridUtils.TryGetFacingTowards(State.Position.GetGridSpacePosition(), gridSpacePosition, out var facing, 0.5f)
+            && TryTriggerTurn(facing, priority);
     }
 
     public bool TryTriggerTurn(Vector2 facing, ActPriority priority)
