@@ -64,7 +64,7 @@ public sealed class Session : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _warn($"The guest identity cannot be read: {e.Message}");
+            _warn($"The guest identity \"{_identity.Path}\" cannot be read: {e.Message}");
             return false;
         }
     }
@@ -80,6 +80,7 @@ public sealed class Session : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _warn($"The guest identity \"{_identity.Path}\" cannot be read: {e.Message}");
             return Task.FromResult(SessionResult.Failed(SessionError.ErrorStorage, e.Message));
         }
         if (deviceId is null)
@@ -103,6 +104,8 @@ public sealed class Session : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The retries that follow would otherwise show only a connection problem.
+            _warn($"The new guest cannot be stored in \"{_identity.Path}\": {e.Message}");
             return Task.FromResult(SessionResult.Failed(SessionError.ErrorStorage, e.Message));
         }
         SignIn(deviceId);

@@ -141,6 +141,18 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
+    public async Task AnAnswerThatCannotBeStoredFailsWithTheFileAndTheReasonInTheLog()
+    {
+        Directory.CreateDirectory(ConsentsPath);
+        using var consents = NewConsents();
+
+        var result = await consents.SetPlayerAgeAsync(30, default);
+
+        Assert.Equal(ConsentsError.ErrorStorage, result.ErrorCode);
+        Assert.Contains(_warnings, warning => warning.StartsWith($"The consent answers cannot be stored in \"{ConsentsPath}\": ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void NothingTracksThePlayer()
     {
         Assert.False(Consents.IsFeatureEligible(Consents.Fev.ATT));

@@ -111,6 +111,19 @@ public sealed class SessionTests : IDisposable
         Assert.Empty(_warnings);
     }
 
+    [Fact]
+    public async Task AGuestThatCannotBeStoredFailsWithTheFileAndTheReasonInTheLog()
+    {
+        Directory.CreateDirectory(IdentityPath);
+        using var session = NewSession();
+
+        var result = await session.RegisterPlayerAsync(default);
+
+        Assert.Equal(SessionError.ErrorStorage, result.Failure!.Error);
+        Assert.Contains(_warnings, warning => warning.StartsWith($"The new guest cannot be stored in \"{IdentityPath}\": ", StringComparison.Ordinal));
+        Assert.Null(session.GetAccessToken());
+    }
+
     private string[] DamagedCopies() =>
         Directory.GetFiles(_folder, "identity.json.*.bad").Order(StringComparer.Ordinal).ToArray();
 
