@@ -36,6 +36,7 @@ public sealed partial class SceneObject : EngineObject
         {
             RootScene = _world.RootTarget;
             RootScene.Roots.Add(this);
+            _world.Order.MarkChanged();
             ActiveInHierarchy = IsPlacedActive;
             return;
         }
@@ -117,6 +118,17 @@ public sealed partial class SceneObject : EngineObject
         _world.UpdateActivation(this, wasActive);
     }
 
+    /// <summary>A clone takes the source's layer, tag and active flag (checked once, when the source took them).</summary>
+    internal void CopyIdentity(SceneObject source)
+    {
+        _layer = source._layer;
+        _tag = source._tag;
+        if (!source.ActiveSelf)
+        {
+            SetActive(false);
+        }
+    }
+
     /// <summary>Moves this root object into the persistent scene, which scene changes keep.</summary>
     public void MakePersistent()
     {
@@ -161,6 +173,10 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         Components.Add(component);
+        if (SceneOrder.KindOf(component) != SceneOrderKind.None)
+        {
+            _world.Order.MarkChanged();
+        }
         if (IsDestroying)
         {
             component.IsDestroying = true;
