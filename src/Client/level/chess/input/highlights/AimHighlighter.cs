@@ -466,7 +466,7 @@ public sealed class AimHighlighter : IServiceUser
                     continue;
                 }
 
-                if (!AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
+                if (!AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
                 {
                     continue;
                 }
