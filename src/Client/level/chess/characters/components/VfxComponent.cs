@@ -115,7 +115,7 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
             return entry.Aim.AimInFourConnectedDirection;
         }
 
-        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithFourConnectedDirection ? entry.Target.FourDirection : FourConnectedDirection.Unspecified;
+        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithFourConnectedDirection ? entry.Target.FourConnectedDirection : FourConnectedDirection.Unspecified;
     }
 
     private static EightConnectedDirection EightDirectionOf(VfxTriggerEntry entry)
@@ -125,7 +125,7 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
             return entry.Aim.AimInEightConnectedDirection;
         }
 
-        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithEightConnectedDirection ? entry.Target.EightDirection : EightConnectedDirection.Unspecified;
+        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithEightConnectedDirection ? entry.Target.EightConnectedDirection : EightConnectedDirection.Unspecified;
     }
 
     private void TriggerEntry(VfxTriggerEntry entry)
