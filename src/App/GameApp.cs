@@ -19,6 +19,7 @@ using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Processes;
 using Kestrune.Core.Services;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
@@ -78,6 +79,8 @@ public static class GameApp
         {
             return HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
         }
+        // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
+        using var stopSignals = StopSignals.Listen();
 
         string dataFolder;
         try
@@ -202,7 +205,7 @@ public static class GameApp
             runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
-            RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond));
+            RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
         }
         finally
         {
@@ -433,35 +436,25 @@ public static class GameApp
         }
     }
 
-    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep)
+    // A stop signal ends the loop as a window close does: what follows the loop (the server's stop, the saves) runs.
+    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals)
     {
-        var interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
+        while (!host.QuitRequested && !signals.StopRequested)
         {
-            // Ctrl+C ends the loop normally, so preferences are still saved on the way out.
-            e.Cancel = true;
-            Volatile.Write(ref interrupted, true);
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
-            while (!host.QuitRequested && !Volatile.Read(ref interrupted))
+            ReportWindowState(host);
+            pacer.FramesPerSecond = host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond;
+            var measured = pacer.BeginFrame();
+            host.RunFrame(fixedStep ?? measured);
+            if (host.Time.FrameCount >= frameLimit)
             {
-                ReportWindowState(host);
-                pacer.FramesPerSecond = host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond;
-                var measured = pacer.BeginFrame();
-                host.RunFrame(fixedStep ?? measured);
-                if (host.Time.FrameCount >= frameLimit)
-                {
-                    break;
-                }
-                pacer.WaitForNextFrame();
+                break;
             }
+            pacer.WaitForNextFrame();
         }
-        finally
+        if (signals.Signal is { } signal)
         {
-            Console.CancelKeyPress -= onCancel;
+            host.Log.Write(LogKind.Log, $"{signal}: the game stops as on a window close.");
         }
     }
 

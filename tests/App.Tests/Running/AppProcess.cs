@@ -17,13 +17,17 @@ public static class AppProcess
     public static Result RunFor(TimeSpan timeout, params string[] args) =>
         RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), timeout, args);
 
+    /// <summary>Runs the standalone game server built next to the tests.</summary>
+    public static Result RunServer(params string[] args) =>
+        RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), DefaultTimeout, args, "Kestrune.Server.dll");
+
     /// <summary>Runs the game installed in <paramref name="appFolder"/> with <paramref name="workingFolder"/> as its working folder.</summary>
     public static Result RunIn(string appFolder, string workingFolder, params string[] args) =>
         RunIn(appFolder, workingFolder, DefaultTimeout, args);
 
-    private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args)
+    private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args, string program = "Kestrune.dll")
     {
-        var app = Path.Combine(appFolder, "Kestrune.dll");
+        var app = Path.Combine(appFolder, program);
         Assert.True(File.Exists(app), $"The game is not in {appFolder}: {app} is missing.");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
