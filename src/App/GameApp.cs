@@ -101,6 +101,11 @@ public static class GameApp
             Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be written: {e.Message}");
             return ExitFailure;
         }
+        using var folderLock = TakeDataFolder(dataFolder);
+        if (folderLock is null)
+        {
+            return ExitFailure;
+        }
 
         string contentFolder;
         try
@@ -421,6 +426,24 @@ public static class GameApp
         }
         localization.SelectStartupLocale();
         return localization;
+    }
+
+    // Before anything in the folder is read or written: a second game on it says so and leaves it alone.
+    private static DataFolderLock? TakeDataFolder(string dataFolder)
+    {
+        try
+        {
+            if (DataFolderLock.TryTake(dataFolder) is { } taken)
+            {
+                return taken;
+            }
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" is in use by another running game: close that one first, or give this one another --data-dir.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be locked for this game: {e.Message}");
+        }
+        return null;
     }
 
     private static LogFile? OpenLogFile(string path)
