@@ -2,6 +2,7 @@ using Kestrune.App.Battle;
 using Kestrune.App.Content;
 using Kestrune.App.Device;
 using Kestrune.App.GameServer;
+using Kestrune.App.Headless;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
@@ -192,6 +193,7 @@ public static class GameApp
 
         GameServerSelection? gameServer = null;
         InputScriptRunner? runner = null;
+        FirstStartQuestionsWatch? questions = null;
         try
         {
             if (options.TalksToGameServer)
@@ -208,6 +210,7 @@ public static class GameApp
         {
             var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle, gameServer?.ClientSettings);
             runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
+            questions = WatchFirstStartQuestions(options, script);
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
             RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
@@ -221,6 +224,11 @@ public static class GameApp
         if (runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"The input script stopped: {failure}");
+            exitCode = ExitFailure;
+        }
+        if (questions?.Failure is { } unanswered)
+        {
+            Console.Error.WriteLine(unanswered);
             exitCode = ExitFailure;
         }
         if (!TrySavePrefs(prefs, host.Log))
@@ -354,6 +362,12 @@ public static class GameApp
         runner.Targets = new ScriptTargets(GameLevelRegistry, () => uiCamera.Get()?.Camera, OpenPanel);
         return runner;
     }
+
+    // Only a run that would otherwise wait on them for ever: a headless game with neither a script nor a frame limit.
+    private static FirstStartQuestionsWatch? WatchFirstStartQuestions(AppOptions options, InputScript? script) =>
+        options.Headless && script is null && options.Frames is null && options.Scene == AppOptions.Scenes.Start
+            ? FirstStartQuestionsWatch.Start()
+            : null;
 
     // The registry of the level the battle service brought in, once the level is prepared.
     private static LevelRegistry? GameLevelRegistry() =>
