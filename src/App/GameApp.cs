@@ -80,6 +80,10 @@ public static class GameApp
         {
             return HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
         }
+        if (options.ScreenshotPath is { } screenshot && !CanWriteScreenshot(screenshot))
+        {
+            return ExitFailure;
+        }
         // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
         using var stopSignals = StopSignals.Listen();
 
@@ -440,6 +444,20 @@ public static class GameApp
         }
         localization.SelectStartupLocale();
         return localization;
+    }
+
+    private static bool CanWriteScreenshot(string path)
+    {
+        try
+        {
+            OutputFile.ProbeWritable(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot \"{path}\" cannot be written: {e.Message}");
+            return false;
+        }
     }
 
     // Before anything in the folder is read or written: a second game on it says so and leaves it alone.

@@ -92,4 +92,24 @@ public sealed class AppSmokeTests : IDisposable
         Assert.Equal("", result.Output);
         Assert.False(File.Exists(shot), "a frame was drawn and saved");
     }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_stops_the_game_before_its_first_frame_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        // A folder that exists and takes no new files from anyone.
+        const string shot = "/sys/shot.png";
+        var data = Path.Combine(_folder, "data");
+
+        var result = AppProcess.Run("--frames", "5", "--data-dir", data, "--screenshot", shot);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The screenshot \"{shot}\" cannot be written: ", line);
+        Assert.Equal("", result.Output);
+        Assert.False(Directory.Exists(data), "the game started before it checked the screenshot");
+    }
 }
