@@ -11,6 +11,7 @@ using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
@@ -146,7 +147,9 @@ public static class GameApp
         IDisplay display;
         try
         {
-            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add);
+            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add,
+                // The splash's colour from the first frame on, before any screen is built.
+                LoadingScreenPlaceholders.Backdrop);
         }
         catch (WindowUnavailableException e)
         {
