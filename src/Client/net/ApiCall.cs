@@ -33,18 +33,21 @@ public static partial class ApiCall
         byte[]? reply;
         int status;
         using (var message = new HttpRequestMessage(HttpMethod.Post, target))
+        using (var transfer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken))
         {
             message.Content = new ByteArrayContent(body);
             message.Content.Headers.ContentType = OctetStream;
+            // The body is read here, not by the HTTP client, so its time-out has to cover the body as well.
+            transfer.CancelAfter(http.Timeout);
             try
             {
-                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead, cancellationToken);
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, transfer.Token);
                 status = (int)response.StatusCode;
                 if (status >= 400)
                 {
                     throw TransferFailure(url, TransferResult.ProtocolError, status, response.ReasonPhrase ?? "");
                 }
-                reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+                reply = await ReplyReader.ReadAsync(url, response.Content, transfer.Token);
             }
             catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
             {

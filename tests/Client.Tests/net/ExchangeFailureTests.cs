@@ -43,6 +43,23 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.Empty(FatalErrors);
     }
 
+    [Theory]
+    [InlineData("claims 2 GB", 2L << 30)]
+    [InlineData("sends without a length", null)]
+    public void AReplyPastTheCapIsRefusedBeforeTheClientHoldsIt(string name, long? claimedLength)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Flood(claimedLength));
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
+
+        Assert.StartsWith("reply refused: ", failure.DebugMsg);
+        Assert.False(failure.Retryable, name);
+        // What the server got out is the cap at most, plus what the sockets buffer between the two ends.
+        Assert.InRange(Server.FloodedBytes, 0, ReplyReader.MaxReplyBytes + (16L << 20));
+        Assert.Contains(LogTexts, line => line.Contains("/api/ping: failed. result=DataProcessingError, responseCode=200, exception=", StringComparison.Ordinal)
+            && line.Contains($"over the {ReplyReader.MaxReplyBytes} bytes the client reads", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ARefusedConnectionIsARetryableConnectionError()
     {

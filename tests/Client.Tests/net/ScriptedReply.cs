@@ -21,6 +21,12 @@ public abstract record ScriptedReply
     /// <summary>Answers nothing for this long (past the client's time-out).</summary>
     public sealed record Stall(TimeSpan Duration) : ScriptedReply;
 
+    /// <summary>
+    /// Status 200 that claims <paramref name="ClaimedLength"/> bytes (none: sent without a length) and sends zeros
+    /// until the client hangs up; the server counts what it sent in <see cref="ScriptedGameServer.FloodedBytes"/>.
+    /// </summary>
+    public sealed record Flood(long? ClaimedLength) : ScriptedReply;
+
     /// <summary>Drops the connection without an answer.</summary>
     public sealed record Reset : ScriptedReply;
 }
