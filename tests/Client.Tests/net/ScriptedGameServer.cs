@@ -89,7 +89,11 @@ public sealed class ScriptedGameServer : IAsyncDisposable
         _received.Enqueue(Parse(path, attempt, bytes, context.Request));
 
         var replies = _script.TryGetValue(path, out var scripted) ? scripted : [new ScriptedReply.Status(404)];
-        var reply = replies[Math.Min(attempt, replies.Count) - 1];
+        await Answer(context, replies[Math.Min(attempt, replies.Count) - 1]);
+    }
+
+    private async Task Answer(HttpContext context, ScriptedReply reply)
+    {
         switch (reply)
         {
             case ScriptedReply.Success success:
@@ -116,6 +120,10 @@ public sealed class ScriptedGameServer : IAsyncDisposable
                 break;
             case ScriptedReply.Flood flood:
                 await Flood(context, flood.ClaimedLength);
+                break;
+            case ScriptedReply.Held held:
+                await held.Release.WaitAsync(context.RequestAborted).ContinueWith(_ => { });
+                await Answer(context, held.Then);
                 break;
         }
     }

@@ -27,6 +27,9 @@ public abstract record ScriptedReply
     /// </summary>
     public sealed record Flood(long? ClaimedLength) : ScriptedReply;
 
+    /// <summary>Answers nothing until <paramref name="Release"/> ends, then answers as <paramref name="Then"/>.</summary>
+    public sealed record Held(Task Release, ScriptedReply Then) : ScriptedReply;
+
     /// <summary>Drops the connection without an answer.</summary>
     public sealed record Reset : ScriptedReply;
 }
