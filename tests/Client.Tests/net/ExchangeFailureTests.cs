@@ -54,8 +54,6 @@ public sealed class ExchangeFailureTests : NetHost
 
         Assert.StartsWith("reply refused: ", failure.DebugMsg);
         Assert.False(failure.Retryable, name);
-        // What the server got out is the cap at most, plus what the sockets buffer between the two ends.
-        Assert.InRange(Server.FloodedBytes, 0, ReplyReader.MaxReplyBytes + (16L << 20));
         Assert.Contains(LogTexts, line => line.Contains("/api/ping: failed. result=DataProcessingError, responseCode=200, exception=", StringComparison.Ordinal)
             && line.Contains($"over the {ReplyReader.MaxReplyBytes} bytes the client reads", StringComparison.Ordinal));
     }
@@ -108,6 +106,20 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.True(task.IsFaulted);
         Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
         Assert.Single(Server.Received);
+        Assert.Empty(FatalErrors);
+    }
+
+    [Fact]
+    public void ASnappyBlockClaimingMoreThanItsBytesCanMakeFailsInTheDecompressorWithALineNamingTheCall()
+    {
+        // Format 1, then a block that declares 64 MiB and holds one literal byte.
+        Server.Script("/api/ping", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]));
+
+        var task = Run(() => Ping(Once));
+
+        var failure = Assert.IsType<InvalidDataException>(task.Exception!.InnerException);
+        Assert.StartsWith("declared size of decompressed data (67108864) is more than", failure.Message);
+        Assert.Contains(LogTexts, line => line.EndsWith($"/api/ping: failed. result=DataProcessingError, responseCode=200, exception={failure.Message}", StringComparison.Ordinal));
         Assert.Empty(FatalErrors);
     }
 

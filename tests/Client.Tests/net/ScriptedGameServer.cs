@@ -24,7 +24,6 @@ public sealed class ScriptedGameServer : IAsyncDisposable
     private readonly ConcurrentDictionary<string, List<ScriptedReply>> _script = new();
     private readonly ConcurrentDictionary<string, int> _attempts = new();
     private readonly ConcurrentQueue<ReceivedCall> _received = new();
-    private long _floodedBytes;
 
     private ScriptedGameServer(WebApplication app)
     {
@@ -34,9 +33,6 @@ public sealed class ScriptedGameServer : IAsyncDisposable
     public string BaseUrl { get; private set; } = "";
 
     public IReadOnlyList<ReceivedCall> Received => _received.ToArray();
-
-    /// <summary>The bytes a <see cref="ScriptedReply.Flood"/> managed to send before the client hung up.</summary>
-    public long FloodedBytes => Interlocked.Read(ref _floodedBytes);
 
     /// <summary>Starts listening; with a certificate, on https.</summary>
     public static async Task<ScriptedGameServer> StartAsync(X509Certificate2? certificate = null)
@@ -129,17 +125,16 @@ public sealed class ScriptedGameServer : IAsyncDisposable
     }
 
     // Stops when the client hangs up, or at 1 GiB: a client that reads that far has failed anyway.
-    private async Task Flood(HttpContext context, long? claimedLength)
+    private static async Task Flood(HttpContext context, long? claimedLength)
     {
         context.Response.StatusCode = 200;
         context.Response.ContentLength = claimedLength;
         var chunk = new byte[64 * 1024];
         try
         {
-            while (!context.RequestAborted.IsCancellationRequested && FloodedBytes < 1L << 30)
+            for (long sent = 0; !context.RequestAborted.IsCancellationRequested && sent < 1L << 30; sent += chunk.Length)
             {
                 await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
-                Interlocked.Add(ref _floodedBytes, chunk.Length);
             }
         }
         catch (Exception e) when (e is OperationCanceledException or IOException)

@@ -23,7 +23,7 @@ public abstract record ScriptedReply
 
     /// <summary>
     /// Status 200 that claims <paramref name="ClaimedLength"/> bytes (none: sent without a length) and sends zeros
-    /// until the client hangs up; the server counts what it sent in <see cref="ScriptedGameServer.FloodedBytes"/>.
+    /// until the client hangs up.
     /// </summary>
     public sealed record Flood(long? ClaimedLength) : ScriptedReply;
 
