@@ -105,7 +105,7 @@ public sealed class BattleInputTests : HeadlessHost
         _fixture.Drag(release: true, HandPoint, _fixture.World(2, 4));
 
         var (aim, _) = Assert.Single(_card.Activations);
-        Assert.Same(_enemy, aim.Character);
+        Assert.Same(_enemy, aim.AimAtCharacter);
     }
 
     [Theory]
