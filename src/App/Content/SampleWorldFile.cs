@@ -10,6 +10,8 @@ public static class SampleWorldFile
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     /// <exception cref="Google.Protobuf.InvalidProtocolBufferException">The file is not a game configuration.</exception>
-    public static ClientGameData Read(string contentFolder) =>
-        ClientGameData.Parser.ParseFrom(File.ReadAllBytes(Path.Combine(contentFolder, "world", CompiledWorldFile)));
+    public static ClientGameData Read(string contentFolder) => ClientGameData.Parser.ParseFrom(File.ReadAllBytes(PathIn(contentFolder)));
+
+    /// <summary>Where the compiled world lies in <paramref name="contentFolder"/>.</summary>
+    public static string PathIn(string contentFolder) => Path.Combine(contentFolder, "world", CompiledWorldFile);
 }
