@@ -4,7 +4,7 @@ namespace Kestrune.Chess.Core2;
 /// Integer combat arithmetic: a product of an amount and a factor is formed in single precision and rounded to
 /// the nearest integer, halves to the even neighbour.
 /// </summary>
-public static class CombatMath
+public static partial class CombatMath
 {
     /// <summary>Products above this give <see cref="int.MaxValue"/>.</summary>
     public const float SaturationLimit = 2_140_000_000f;
@@ -39,6 +39,10 @@ public static class CombatMath
 
         return amount > 0 ? 1 : -1;
     }
+
+    /// <summary><see cref="Scale"/> or, unless zero is allowed, <see cref="ScaleNeverZero"/>.</summary>
+    public static int Scale(int amount, float factor, bool allowedToBeZero) =>
+        allowedToBeZero ? Scale(amount, factor) : ScaleNeverZero(amount, factor);
 
     /// <summary>A whole-percent factor: 150 gives 1.5.</summary>
     public static float Percent(int percent) => percent / 100f;

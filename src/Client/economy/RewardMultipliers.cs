@@ -2,45 +2,9 @@ using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Economy;
 
-/// <summary>
-/// Reads the factor of a reward multiplier state. Entries are in priority order, so the first match wins;
-/// without a match, or without a state, the factor is 1.
-/// </summary>
+/// <summary>Whether reward multipliers apply to a draw, and the amount a factor gives.</summary>
 public static class RewardMultipliers
 {
-    public static float ForCurrency(RewardMultiplierState? state, ulong currencyEnumId)
-    {
-        if (state is not null)
-        {
-            foreach (RewardMultiplier entry in state.Multipliers)
-            {
-                if (entry.AppliesToCase == RewardMultiplier.AppliesToOneofCase.CurrencyEnumId && entry.CurrencyEnumId == currencyEnumId)
-                {
-                    return entry.Multiplier;
-                }
-            }
-        }
-
-        return 1f;
-    }
-
-    /// <summary>The factor for copies of any card: an entry counts by having its all-cards member chosen, whatever its value.</summary>
-    public static float ForCards(RewardMultiplierState? state)
-    {
-        if (state is not null)
-        {
-            foreach (RewardMultiplier entry in state.Multipliers)
-            {
-                if (entry.AppliesToCase == RewardMultiplier.AppliesToOneofCase.AllCards)
-                {
-                    return entry.Multiplier;
-                }
-            }
-        }
-
-        return 1f;
-    }
-
     /// <summary>Whether a draw lets the player's multipliers apply: every value but "no multipliers", unknown numbers included.</summary>
     public static bool AreAllowed(GachaMultiplierType use) => use != GachaMultiplierType.NoMultipliers;
 

@@ -79,8 +79,9 @@ public sealed partial class WorldService : AssetService
     /// <summary>
     /// Registers a parsed world, kind by kind in the fixed order, and reports ready. A kind the client world
     /// has (even empty) comes from it; otherwise a kind of the simulation subset comes from the simulation world.
-    /// A failing row stops the registration there: the rows before it stay registered and the service does not
-    /// report ready. Without exactly one game settings asset the settings row logs and the combo-tools row fails.
+    /// An earlier world's sets, tools and ids are forgotten first. A failing row stops the registration there:
+    /// the rows before it stay registered and the service does not report ready. Without exactly one game settings
+    /// asset the settings row logs and the combo-tools row fails.
     /// </summary>
     /// <exception cref="ArgumentException">Neither world was given.</exception>
     public void SetGameConfigurationInternal(ClientGameData? client, SimulationGameData? simulation)
@@ -89,6 +90,9 @@ public sealed partial class WorldService : AssetService
         {
             throw new ArgumentException("A client or a simulation world is needed.", nameof(client));
         }
+
+        // A later world replaces the earlier one whole: no id of the earlier world may still be found.
+        ForgetRegistrations();
 
         // Currencies, combos and asset lists belong to the subset, so whichever world is given registers them and
         // the tools below always get their sets.

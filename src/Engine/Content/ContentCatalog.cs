@@ -58,6 +58,9 @@ public sealed partial class ContentCatalog
 
     public bool Contains(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Whether <paramref name="key"/> (or the alias it is) leads to a scene.</summary>
+    public bool IsScene(string key) => _entries.GetValueOrDefault(key) is SceneEntry;
+
     /// <summary>Why <paramref name="key"/> would be refused as a key, or null when it is acceptable.</summary>
     public static string? RefusalOf(string? key) => ContentKeys.Refusal(key);
 

@@ -91,7 +91,7 @@ public sealed class WorldServiceLookupTests
     }
 
     [Fact]
-    public void A_second_world_takes_over_the_members_and_leaves_the_earlier_ids_found()
+    public void A_second_world_replaces_the_first_and_none_of_its_ids_are_found()
     {
         var first = CardWorld();
         first.Currencies.Add(new CurrencyData { Header = Header(1021) });
@@ -104,7 +104,9 @@ public sealed class WorldServiceLookupTests
         Assert.Same(second.Cards, _harness.Service.Cards!.GetAllRaw());
         Assert.True(_harness.Service.GetCard(FoxValue, out CardData? card));
         Assert.Equal(42ul, card.PowerUpgradeTrackId);
-        Assert.True(_harness.Service.GetAssetRaw(1021, out CurrencyData? _));
+        Assert.False(_harness.Service.GetAssetRaw(1021, out CurrencyData? _));
+        Assert.False(_harness.Service.CurrencyTools!.Currencies.GetWrapperUntyped(1021, out _));
+        Assert.Single(first.Currencies); // the earlier world's lists are left as they were
         Assert.True(_harness.Slot.IsReady());
     }
 

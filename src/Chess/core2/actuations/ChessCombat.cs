@@ -28,8 +28,6 @@ public sealed class ChessCombat
 
     public ChessCombatConfig Config { get; }
 
-    public CriticalHitBalances CriticalHits { get; } = new();
-
     /// <summary>The battle's random generator, seeded so that a battle replays.</summary>
     public Random Random { get; }
 

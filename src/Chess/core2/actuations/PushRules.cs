@@ -49,7 +49,7 @@ public static class PushRules
 
                 away = direction;
                 Vector2 point = position + (direction * push.DirectionalPush.Distance);
-                destination = new GridCell((int)MathF.Truncate(point.X), (int)MathF.Truncate(point.Y));
+                destination = GridCell.From(GridUtils.RoundToCell(point));
                 break;
             default:
                 return null;

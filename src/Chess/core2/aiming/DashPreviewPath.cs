@@ -25,8 +25,8 @@ public static class DashPreviewPath
         {
             IEnumerable<GridCell> steps = preview.PossibleDirections switch
             {
-                GridConnectedness.FourConnected => GridDirections.Four.Select(d => GridDirections.Step(d)),
-                GridConnectedness.EightConnected => GridDirections.Eight.Select(d => GridDirections.Step(d)),
+                GridConnectedness.FourConnected => GridDirections.Four.Select(d => d.ToCellSpaceDelta()),
+                GridConnectedness.EightConnected => GridDirections.Eight.Select(d => d.ToCellSpaceDelta()),
                 _ => [],
             };
             foreach (GridCell step in steps)

@@ -120,7 +120,7 @@ public sealed class PositionBiasRules
         float bestBias = float.NegativeInfinity;
         foreach (Protomsg.Core2.ChessCore.Space.FourConnectedDirection direction in GridDirections.Four)
         {
-            GridCell neighbour = current + GridDirections.Step(direction);
+            GridCell neighbour = current + direction.ToCellSpaceDelta();
             float bias = map[neighbour];
             if (grid.Contains(neighbour) && isFree(neighbour) && bias >= needed && bias > bestBias)
             {

@@ -53,7 +53,7 @@ public readonly struct Aim
     public FourConnectedDirection AsFourConnected => Kind switch
     {
         AimKind.FourConnectedDirection => FourDirection,
-        AimKind.EightConnectedDirection => GridDirections.ToFour(EightDirection),
+        AimKind.EightConnectedDirection => EightDirection.To4ConnectedDirection(),
         _ => FourConnectedDirection.Unspecified,
     };
 
@@ -61,7 +61,7 @@ public readonly struct Aim
     public EightConnectedDirection AsEightConnected => Kind switch
     {
         AimKind.EightConnectedDirection => EightDirection,
-        AimKind.FourConnectedDirection => GridDirections.ToEight(FourDirection),
+        AimKind.FourConnectedDirection => FourDirection.To8ConnectedDirection(),
         _ => EightConnectedDirection.Unspecified,
     };
 

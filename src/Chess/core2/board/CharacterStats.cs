@@ -1,4 +1,4 @@
 namespace Kestrune.Chess.Core2.Board;
 
-/// <summary>A character's combat stats before modifiers.</summary>
-public readonly record struct CharacterStats(int Attack, int Defense, int DamageResistance);
+/// <summary>A character's combat stats before modifiers: each after its power curve and as its table holds it.</summary>
+public readonly record struct CharacterStats(BaseStatResult Attack, BaseStatResult Defense, BaseStatResult DamageResistance);

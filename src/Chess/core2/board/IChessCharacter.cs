@@ -34,6 +34,9 @@ public interface IChessCharacter
 
     int PowerLevel { get; }
 
+    /// <summary>Its critical-hit history per damage actuation.</summary>
+    Kestrune.Chess.Core2.Actuations.CritComponent CritComponent { get; }
+
     /// <summary>The cell nearest to its current position (while it moves, the one it has come closer to).</summary>
     GridCell NearestCell { get; }
 

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Space;
 using System.Numerics;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
@@ -25,7 +26,7 @@ public static class FlourishFacing
             _ => null,
         },
         FlourishFacingType.TowardsPointOfInterest when pointOfInterest is { } point
-            && Vector2.Distance(point, position) >= MinPointOfInterestDistance => Vector2.Normalize(point - position),
+            && GridUtils.TryGetFacingTowards(position, point, out var towards, MinPointOfInterestDistance) => towards,
         _ => null,
     };
 }

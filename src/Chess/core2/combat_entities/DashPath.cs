@@ -7,7 +7,7 @@ namespace Kestrune.Chess.Core2.CombatEntities;
 public readonly record struct DashPath(GridCell Start, EightConnectedDirection Direction, GridCell End, GridCell Landing)
 {
     /// <summary>One step along the direction.</summary>
-    public GridCell Step => GridDirections.Step(Direction);
+    public GridCell Step => Direction.ToCellSpaceDelta();
 
     /// <summary>Steps from the start to the end cell (a diagonal step counts as one).</summary>
     public int StepCount => Math.Max(Math.Abs(End.X - Start.X), Math.Abs(End.Y - Start.Y));

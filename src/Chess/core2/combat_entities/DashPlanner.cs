@@ -61,7 +61,7 @@ public static class DashPlanner
         GridCell start, GridCell target, int pathLength, GridConnectedness connectedness, IChessCharacter? mover, IChessBoard board)
     {
         EightConnectedDirection direction = ChooseDirection(start, target, connectedness);
-        GridCell step = GridDirections.Step(direction);
+        GridCell step = direction.ToCellSpaceDelta();
         GridCell last = start;
         for (int k = 1; k <= pathLength; k++)
         {

@@ -115,7 +115,7 @@ public sealed class DashRun
             return landing;
         }
 
-        GridCell back = landing - Path.Step;
+        GridCell back = landing + Path.Direction.OppositeDirection().ToCellSpaceDelta();
         if (!board.IsBlockedFor(back, Dasher))
         {
             return back;

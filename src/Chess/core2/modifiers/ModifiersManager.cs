@@ -107,7 +107,7 @@ public sealed class ModifiersManager
         _carriers.TryGetValue(carrier, out var entry) ? _book.GetIntValue(entry, (int)type, valueBefore) : valueBefore;
 
     /// <summary>The character's attack with its attack modifiers.</summary>
-    public int CurrentAttack(IChessCharacter character) => Evaluate(ChessModifierType.Attack, character, character.Stats.Attack);
+    public int CurrentAttack(IChessCharacter character) => CombatMath.CalculateAttack(character, this).FinalStat;
 
     /// <summary>Advances every modifier's lifetime, newest first, and removes those that ran out. Paused time does not count.</summary>
     public void Tick(float step, bool paused) => _book.AdvanceLifetimes(step, paused ? Paused : Counting);

@@ -21,7 +21,7 @@ public static class VfxDirections
             four = target.Kind switch
             {
                 TargetKind.CellWithFourConnectedDirection => target.FourDirection,
-                TargetKind.CellWithEightConnectedDirection => GridDirections.ToFour(target.EightDirection),
+                TargetKind.CellWithEightConnectedDirection => target.EightDirection.To4ConnectedDirection(),
                 _ => FourConnectedDirection.Unspecified,
             };
         }
@@ -32,7 +32,7 @@ public static class VfxDirections
             eight = target.Kind switch
             {
                 TargetKind.CellWithEightConnectedDirection => target.EightDirection,
-                TargetKind.CellWithFourConnectedDirection => GridDirections.ToEight(target.FourDirection),
+                TargetKind.CellWithFourConnectedDirection => target.FourDirection.To8ConnectedDirection(),
                 _ => EightConnectedDirection.Unspecified,
             };
         }

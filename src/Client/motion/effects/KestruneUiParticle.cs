@@ -75,7 +75,11 @@ public sealed class KestruneUiParticle : Behaviour, IRectDimensionsListener
         graphic.PositionMode = UiParticlePositionMode.Absolute;
     }
 
-    /// <summary>The system only holds particles the effect emits by code; its own renderer and shape stand aside.</summary>
+    /// <summary>
+    /// The system only holds particles the effect emits by code, and only the UI-particle graphic draws them: it is
+    /// listed there with its renderer left on, since the graphic draws a system only while its renderer is enabled
+    /// and the renderer stands aside in the world meanwhile. Without the graphic the renderer is switched off.
+    /// </summary>
     public void UpdateParticleSystemSetup()
     {
         if (ParticleSystem is not { } system)
@@ -83,9 +87,10 @@ public sealed class KestruneUiParticle : Behaviour, IRectDimensionsListener
             return;
         }
         system.Emission.Enabled = false;
+        UiParticle?.AddParticleSystem(system);
         if (system.SceneObject.GetComponent<ParticleSystemRenderer>() is { } renderer)
         {
-            renderer.Enabled = false;
+            renderer.Enabled = UiParticle is not null;
         }
         system.Shape.Enabled = false;
         system.Shape.ShapeType = ParticleShapeType.Sphere;

@@ -51,25 +51,28 @@ public class ZizazEdedoService : ServiceByCollection
     /// <summary>Loads the preload configuration, fills the pool from it, and signals ready (after a failure too).</summary>
     public void StartPreload(CancellationToken token) => Preload(token).Forget();
 
-    /// <summary>An instance of the template from the pool; none for a blank reference, without a pool, or when the instance has no fancy card.</summary>
+    /// <summary>
+    /// An instance of the template from the pool; none for a blank reference, without a pool, when the instance has
+    /// no fancy card, or (logged) when the content knows no template at the address.
+    /// </summary>
     public virtual FancyCard? GetFancyCardInstance(PrefabRef? fancyCardPrefab)
     {
         if (fancyCardPrefab is null || string.IsNullOrWhiteSpace(fancyCardPrefab.Address) || _pooling?.Get() is not { } pool)
         {
             return null;
         }
-        return pool.GetInstance(fancyCardPrefab, services: null)?.GetComponent<FancyCard>();
+        return PooledInstance(pool, fancyCardPrefab.Address)?.GetComponent<FancyCard>();
     }
 
     /// <summary>
     /// The pooled instance of the template when it names one; otherwise, for a sprite with an address,
-    /// the placeholder card showing it; otherwise none.
+    /// the placeholder card showing it; otherwise none. An address the content does not know is logged and gives none.
     /// </summary>
     public SceneObject? GetFancyCardInstanceOrPlaceholderSprite(PrefabRef? fancyCardPrefab, SpriteRef? sprite)
     {
         if (fancyCardPrefab is not null && !string.IsNullOrWhiteSpace(fancyCardPrefab.Address))
         {
-            return _pooling?.Get()?.GetInstance(fancyCardPrefab, services: null);
+            return _pooling?.Get() is { } pool ? PooledInstance(pool, fancyCardPrefab.Address) : null;
         }
         if (sprite is not null && !string.IsNullOrEmpty(sprite.Address))
         {
@@ -85,7 +88,7 @@ public class ZizazEdedoService : ServiceByCollection
         {
             return null;
         }
-        var instance = pool.GetInstance(_templateCardAddress, services: null);
+        var instance = PooledInstance(pool, _templateCardAddress);
         if (instance is null)
         {
             return null;
@@ -98,6 +101,20 @@ public class ZizazEdedoService : ServiceByCollection
         }
         loader.ImageToLoad = new AssetReference(spriteAddress);
         return instance;
+    }
+
+    // An address the content does not know is a content fault, not the caller's: the card is left out.
+    private SceneObject? PooledInstance(PoolService pool, string address)
+    {
+        try
+        {
+            return pool.GetInstance(address, services: null);
+        }
+        catch (ContentLoadException e)
+        {
+            _logger?.Error($"No fancy card template can be made from \"{address}\": {e.Message}");
+            return null;
+        }
     }
 
     private static AsyncWorldSpriteLoader? FindNonFancySprite(Transform node)

@@ -25,9 +25,9 @@ public sealed class ProfileService : Service<SaveGameService, WorldService>, ISn
 
     /// <summary>The multiplier the server applied under the ticket, or the current one without a stored entry.</summary>
     public float GetCurrencyMultiplier(ulong currencyEnumId, uint ticket = INVALID_MULTIPLIER_TICKET) =>
-        RewardMultipliers.ForCurrency(MultipliersFor(ticket), currencyEnumId);
+        MultipliersFor(ticket).GetCurrencyRewardMultiplier(currencyEnumId);
 
-    public float GetCardMultiplier(CardEnum card, uint ticket = INVALID_MULTIPLIER_TICKET) => RewardMultipliers.ForCards(MultipliersFor(ticket));
+    public float GetCardMultiplier(CardEnum card, uint ticket = INVALID_MULTIPLIER_TICKET) => MultipliersFor(ticket).GetCardRewardMultiplier(card);
 
     public bool TryGetPlayerLevelForMultipliers(uint ticket, out uint playerLevel)
     {

@@ -49,6 +49,22 @@ public class AssetService : Service
         _untypedWrappersById.Clear();
     }
 
+    /// <summary>
+    /// Lets every tool clean up and forgets every set, tool and id, so that a new registration starts from
+    /// nothing. The sets are not destroyed: the lists they were filled from stay as they are.
+    /// </summary>
+    protected void ForgetRegistrations()
+    {
+        for (int i = 0; i < _tools.Count; i++)
+        {
+            _tools[i].OnDestroy();
+        }
+
+        _tools.Clear();
+        _assetSets.Clear();
+        _untypedWrappersById.Clear();
+    }
+
     public bool GetAssetRaw<TRaw>(RawAssetId id, [NotNullWhen(true)] out TRaw? asset)
         where TRaw : class, IMessage<TRaw>
     {

@@ -30,7 +30,7 @@ public class DamageRulesTests
     {
         _attacker.Attack = attack;
 
-        Assert.Equal(damage, Hit(new DealDamage { AttackMultiplier = 150 }).FinalDamage);
+        Assert.Equal(damage, Hit(new DealDamage { AttackMultiplier = 150 }).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class DamageRulesTests
     {
         DamageResult result = DamageRules.Apply(new DealDamage { AttackMultiplier = 150 }, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat);
 
-        Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.FinalDamage));
+        Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class DamageRulesTests
         var damageMessage = new DealDamage { AttackMultiplier = 120, SkillCurve = new DamageSkillCurve { ApplyToDamage = applies } };
         var source = ActuationSource.ForCharacter(_attacker, 3, new SkillCurve { LinearPercentagePointsIncrease = 15 });
 
-        Assert.Equal(damage, DamageRules.Apply(damageMessage, _target, source, Aim.Aimless, _fixture.Combat).FinalDamage);
+        Assert.Equal(damage, DamageRules.Apply(damageMessage, _target, source, Aim.Aimless, _fixture.Combat).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class DamageRulesTests
         var damageMessage = new DealDamage { DamageValue = 20, SkillCurve = new DamageSkillCurve { ApplyToDamage = true } };
         var source = ActuationSource.ForCharacter(_attacker, 5, new SkillCurve { LinearPercentagePointsIncrease = 15 });
 
-        Assert.Equal(20, DamageRules.Apply(damageMessage, _target, source, Aim.Aimless, _fixture.Combat).FinalDamage);
+        Assert.Equal(20, DamageRules.Apply(damageMessage, _target, source, Aim.Aimless, _fixture.Combat).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class DamageRulesTests
     {
         DamageResult result = Hit(new DealDamage { DamageValue = 10, CriticalHitChance = 100, CriticalDamageMultiplier = 0 });
 
-        Assert.True(result.Critical);
-        Assert.Equal(11, result.FinalDamage);
+        Assert.True(result.Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.Equal(11, result.Calculation.FinalDamage.TotalDamage);
     }
 
     [Theory]
@@ -76,28 +76,28 @@ public class DamageRulesTests
     [InlineData(true, 20)]
     public void DefenseIsSharedInProportionBetweenTheParts(bool penetrates, int damage)
     {
-        _target.Stats = _target.Stats with { Defense = 5 };
+        _target.Stats = _target.Stats with { Defense = new BaseStatResult(5, 5) };
         var damageMessage = new DealDamage { DamageValue = 10, CriticalHitChance = 100, CriticalDamageMultiplier = 100, PenetratesDefense = penetrates };
 
-        Assert.Equal(damage, Hit(damageMessage).FinalDamage);
+        Assert.Equal(damage, Hit(damageMessage).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]
     public void ResistanceNeverScalesADamagingPartToZero()
     {
-        _target.Stats = _target.Stats with { DamageResistance = 90 };
+        _target.Stats = _target.Stats with { DamageResistance = new BaseStatResult(90, 90) };
 
-        Assert.Equal(1, Hit(new DealDamage { DamageValue = 3 }).FinalDamage);
+        Assert.Equal(1, Hit(new DealDamage { DamageValue = 3 }).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]
     public void DefenseAboveTheDamageDealsNothingAndPlaysNoHitButSucceeds()
     {
-        _target.Stats = _target.Stats with { Defense = 50 };
+        _target.Stats = _target.Stats with { Defense = new BaseStatResult(50, 50) };
 
         DamageResult result = Hit(new DealDamage { DamageValue = 10 });
 
-        Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.FinalDamage));
+        Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
         Assert.Empty(_fixture.HitEffects);
     }
 
@@ -124,7 +124,7 @@ public class DamageRulesTests
     {
         var damage = new DealDamage { DamageValue = 10, CriticalHitChance = 25, CriticalDamageMultiplier = 50 };
 
-        var crits = Enumerable.Range(0, 12).Select(_ => Hit(damage).Critical).ToList();
+        var crits = Enumerable.Range(0, 12).Select(_ => Hit(damage).Calculation.CriticalHitResult.ScoredCriticalHit).ToList();
 
         Assert.Equal([false, false, false, true, false, false, false, true, false, false, false, true], crits);
     }
@@ -135,10 +135,10 @@ public class DamageRulesTests
         DealDamage Half() => new() { DamageValue = 10, CriticalHitChance = 50 };
         var other = new DealDamage { DamageValue = 11, CriticalHitChance = 50 };
 
-        Assert.False(Hit(Half()).Critical);
-        Assert.False(Hit(other).Critical);
-        Assert.True(Hit(Half()).Critical);
-        Assert.True(Hit(other).Critical);
+        Assert.False(Hit(Half()).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.False(Hit(other).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.True(Hit(Half()).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.True(Hit(other).Calculation.CriticalHitResult.ScoredCriticalHit);
     }
 
     [Fact]
@@ -147,8 +147,8 @@ public class DamageRulesTests
         _fixture.Modifiers.Apply(
             new Modifier { ModifierType = ChessModifierType.CritChance, IntValueModification = new IntValueModification { Addition = 500 } }, _attacker, null);
 
-        Assert.True(Hit(new DealDamage { DamageValue = 10, CriticalHitChance = 1 }).Critical);
-        Assert.True(Hit(new DealDamage { DamageValue = 10, CriticalHitChance = 1 }).Critical);
+        Assert.True(Hit(new DealDamage { DamageValue = 10, CriticalHitChance = 1 }).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.True(Hit(new DealDamage { DamageValue = 10, CriticalHitChance = 1 }).Calculation.CriticalHitResult.ScoredCriticalHit);
     }
 
     [Fact]
@@ -159,18 +159,18 @@ public class DamageRulesTests
         fixture.Modifiers.Apply(
             new Modifier { ModifierType = ChessModifierType.DamageResistance, IntValueModification = new IntValueModification { Addition = 95 } }, target, null);
 
-        Assert.Equal(5, DamageRules.Apply(new DealDamage { DamageValue = 10 }, target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, fixture.Combat).FinalDamage);
+        Assert.Equal(5, DamageRules.Apply(new DealDamage { DamageValue = 10 }, target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, fixture.Combat).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]
     public void CritsNeedACharacterOutsideTrueRandomMode()
     {
         var deterministic = new DealDamage { DamageValue = 10, CriticalHitChance = 100 };
-        Assert.False(DamageRules.Apply(deterministic, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat).Critical);
+        Assert.False(DamageRules.Apply(deterministic, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat).Calculation.CriticalHitResult.ScoredCriticalHit);
 
         var fixture = new CombatFixture(new ChessCombatConfig { CriticalHitMode = CriticalHitMode.TrueRandom });
         FakeCharacter target = fixture.Add(new FakeCharacter(Side.B, health: 100));
-        Assert.True(DamageRules.Apply(deterministic, target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, fixture.Combat).Critical);
+        Assert.True(DamageRules.Apply(deterministic, target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, fixture.Combat).Calculation.CriticalHitResult.ScoredCriticalHit);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class DamageRulesTests
         FakeCharacter target = fixture.Add(new FakeCharacter(Side.B, health: 100));
         var damage = new DealDamage { DamageValue = 10, PowerCurve = new DamagePowerCurve { ApplyToDamage = true } };
 
-        Assert.Equal(1, DamageRules.Apply(damage, target, ActuationSource.ForCharacter(attacker, 0, null), Aim.Aimless, fixture.Combat).FinalDamage);
+        Assert.Equal(1, DamageRules.Apply(damage, target, ActuationSource.ForCharacter(attacker, 0, null), Aim.Aimless, fixture.Combat).Calculation.FinalDamage.TotalDamage);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class HealingRulesTests
 
         var (outcome, healed) = HealingRules.Apply(new ApplyHealing { PercentHealthToRegain = 10 }, target, ActuationSource.ForPlayer(Side.A), _fixture.Combat);
 
-        Assert.Equal((ActuationOutcome.Success, 1, 3), (outcome, healed, target.RemainingHealth));
+        Assert.Equal((ActuationOutcome.Success, 1, 3), (outcome, healed.FinalHealing.TotalHealing, target.RemainingHealth));
     }
 
     [Fact]
@@ -43,7 +43,8 @@ public class HealingRulesTests
 
         var (_, healed) = HealingRules.Apply(healing, target, ActuationSource.ForCharacter(healer, 2, new SkillCurve { LinearPercentagePointsIncrease = 100 }), _fixture.Combat);
 
-        Assert.Equal(10, healed);
+        Assert.Equal(20, healed.BaseHealingResult.FinalStat);
+        Assert.Equal(10, healed.FinalHealing.TotalHealing);
     }
 
     [Fact]

@@ -66,19 +66,19 @@ public class GridShapeTests
     [Fact]
     public void RotationBetweenDirectionsCountsQuarterTurnsCounterClockwise()
     {
-        Assert.Equal(GridAlignedRotation._90Ccw, GridRotations.Between(FourConnectedDirection.East, FourConnectedDirection.North));
-        Assert.Equal(GridAlignedRotation._180, GridRotations.Between(FourConnectedDirection.West, FourConnectedDirection.East));
-        Assert.Equal(GridAlignedRotation.Unspecified, GridRotations.Between(FourConnectedDirection.Unspecified, FourConnectedDirection.East));
+        Assert.Equal(GridAlignedRotation._90Ccw, GridUtils.GetRotationBetween(FourConnectedDirection.East, FourConnectedDirection.North));
+        Assert.Equal(GridAlignedRotation._180, GridUtils.GetRotationBetween(FourConnectedDirection.West, FourConnectedDirection.East));
+        Assert.Equal(GridAlignedRotation.Unspecified, GridUtils.GetRotationBetween(FourConnectedDirection.Unspecified, FourConnectedDirection.East));
     }
 
     [Fact]
     public void DirectionsConvertOnlyWhenOrthogonal()
     {
-        Assert.Equal(FourConnectedDirection.Unspecified, GridDirections.ToFour(EightConnectedDirection.NorthEast));
-        Assert.Equal(EightConnectedDirection.West, GridDirections.ToEight(FourConnectedDirection.West));
-        Assert.Equal(7, (int)GridDirections.ToEight(FourConnectedDirection.West));
-        Assert.Equal(FourConnectedDirection.South, GridDirections.ToFour(EightConnectedDirection.South));
-        Assert.Equal(new GridCell(-3, 3), GridDirections.Step(EightConnectedDirection.NorthWest, 3));
+        Assert.Equal(FourConnectedDirection.Unspecified, EightConnectedDirection.NorthEast.To4ConnectedDirection());
+        Assert.Equal(EightConnectedDirection.West, FourConnectedDirection.West.To8ConnectedDirection());
+        Assert.Equal(7, (int)FourConnectedDirection.West.To8ConnectedDirection());
+        Assert.Equal(FourConnectedDirection.South, EightConnectedDirection.South.To4ConnectedDirection());
+        Assert.Equal(new GridCell(-3, 3), EightConnectedDirection.NorthWest.ToCellSpaceDelta(3));
     }
 
     [Theory]

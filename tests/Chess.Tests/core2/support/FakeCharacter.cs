@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Protomsg.Core2.ChessCore.Teams;
@@ -37,6 +38,8 @@ internal sealed class FakeCharacter : IChessCharacter
 
     public int PowerLevel { get; set; } = 1;
 
+    public CritComponent CritComponent { get; } = new();
+
     public GridCell Cell
     {
         get => _cell;
@@ -58,6 +61,6 @@ internal sealed class FakeCharacter : IChessCharacter
 
     public int Attack
     {
-        set => Stats = Stats with { Attack = value };
+        set => Stats = Stats with { Attack = new BaseStatResult(value, value) };
     }
 }

@@ -37,7 +37,7 @@ public sealed class EngineConfigurationTests
         var setup = engine.GetLevelPhaseSequenceSetup(null);
         Assert.False(setup.Loop);
         var phase = Assert.Single(setup.LevelPhases);
-        Assert.Equal((zone, executor, level), (phase.ZoneScene, phase.LevelExecutor, phase.LevelAssetId));
+        Assert.Equal((zone, executor, level), (phase.ZoneScene.RuntimeKey, phase.LevelExecutor.RuntimeKey, phase.LevelAssetId));
     }
 
     [Fact]

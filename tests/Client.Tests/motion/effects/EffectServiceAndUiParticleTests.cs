@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Particles;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
@@ -95,5 +96,43 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
         Assert.Equal(Vector2.Zero, scaler.SizeDelta);
         Assert.Equal(new Vector2(0.5f, 0.5f), scaler.AnchorMin);
         Assert.Equal(Vector3.Zero, scaler.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSetUpSystemIsDrawnByTheUiParticleInAScaledCanvasAndNeverInTheWorld(bool withUiParticle)
+    {
+        var canvasRect = RectTransform.Create("Canvas");
+        canvasRect.SceneObject.AddComponent<Canvas>();
+        var scaler = canvasRect.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(400f, 300f);
+        var rect = RectTransform.Create("Effect", canvasRect);
+        rect.SizeDelta = new Vector2(100f, 100f);
+        rect.SceneObject.SetActive(false);
+        if (withUiParticle)
+        {
+            rect.SceneObject.AddComponent<UiParticle>();
+        }
+        var system = rect.SceneObject.AddComponent<ParticleSystem>();
+        system.Main.PlayOnAwake = false;
+        system.Main.StartSpeed = 0f;
+        system.Main.StartSize = 2f;
+        system.Main.SimulationSpace = ParticleSimulationSpace.World;
+        rect.SceneObject.AddComponent<ParticleSystemRenderer>();
+        var particle = rect.SceneObject.AddComponent<KestruneUiParticle>();
+        particle.ScalerTransform = RectTransform.Create("Content", rect);
+        new SceneObject("Camera").AddComponent<Kestrune.Engine.Render.Camera>().Transform.Position = new Vector3(0f, 0f, -10f);
+        rect.SceneObject.SetActive(true);
+
+        particle.UpdateParticleSystemSetup();
+        RunFrames(1);
+        system.Emit(3);
+        RunFrames(2);
+
+        int quads = ((NullDisplay)Host.Display).LastFrame.Count(command => command.Kind == DrawCommandKind.Quad);
+        Assert.Equal(withUiParticle ? 3 : 0, quads);
+        Assert.Equal(withUiParticle, rect.SceneObject.GetComponent<UiParticle>()?.Draws(system) ?? false);
     }
 }

@@ -115,6 +115,22 @@ public sealed class FancyCardServiceTests : CardFixture
         Assert.Equal(1, Pool.GetSceneObjectPool("cards/a")!.CountAll);
     }
 
+    [Fact]
+    public void An_address_the_content_does_not_know_is_logged_and_gives_nothing()
+    {
+        // The placeholder's template card is named by the preload configuration but not in the content either.
+        Host.Content.AddAsset(FancyCardPreload.Address, () => new FancyCardPreload(new AssetReference("cards/template"), []));
+        _service.StartPreload(CancellationToken.None);
+        RunFrames(2);
+
+        Assert.Null(_service.GetFancyCardInstance(new PrefabRef { Address = "cards/unknown" }));
+        Assert.Null(_service.GetFancyCardInstanceOrPlaceholderSprite(new PrefabRef { Address = "cards/unknown" }, null));
+        Assert.Null(_service.GetFancyCardInstanceOrPlaceholderSprite(null, new SpriteRef { Address = "cards/fox/image" }));
+
+        Assert.Equal(2, Logged.Count(entry => entry.Kind == LogKind.Error && entry.Text.Contains("cards/unknown")));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("cards/template"));
+    }
+
     private void Preloaded(bool withNonFancySprite)
     {
         Host.Content.AddTemplate("cards/template", () => CardTemplate("template", withNonFancySprite));

@@ -11,8 +11,9 @@ namespace Kestrune.Client.Boot.Flows.Rewards;
 /// <summary>
 /// One game-server call that grants something, and the showing of what it granted: a reward ticket goes out with
 /// the call, the transaction service learns beforehand which reward to expect and which counters receive it, and
-/// after the reply it presents the rewards and consumes them on the server. Nothing is caught: a failed call ends
-/// the flow with its error, the parcel stays submitted and nothing is shown.
+/// after the reply it presents the rewards and consumes them on the server. A failed call lets the transaction
+/// service show the failure (the reward screen opened for the expected reward closes, the entry ends) and then ends
+/// the flow with the call's error; nothing is shown or consumed.
 /// </summary>
 public sealed class SimpleRewardFlow<TResp> : FlowTaskWithResult<TResp, SimpleRewardFlowConfig>
     where TResp : IMessage<TResp>, new()
@@ -49,7 +50,17 @@ public sealed class SimpleRewardFlow<TResp> : FlowTaskWithResult<TResp, SimpleRe
         transactions.SubmitExpectedTransaction(parcel, CollectEndpoints(arg));
 
         // The call runs on the flow's own collection: the callers make the flow over the main menu's services.
-        var response = await Create<ApiCallTask<TResp>>(_services!).Run(arg);
+        TResp response;
+        try
+        {
+            response = await Create<ApiCallTask<TResp>>(_services!).Run(arg);
+        }
+        catch
+        {
+            // The reward screen may already be open for what was expected: close it and end the entry.
+            await transactions.TryShowErrorAsync(ticket, CancellationToken);
+            throw;
+        }
         await transactions.TryShowRewardsAsync(ticket, CancellationToken, consumeRewardOnServer: true);
         Succeeded();
         return response;

@@ -115,6 +115,8 @@ public class CharacterGo
 
     int IChessCharacter.PowerLevel => State.Levels.PowerLevel;
 
+    Kestrune.Chess.Core2.Actuations.CritComponent IChessCharacter.CritComponent => State.CritComponent;
+
     CoreCell IChessCharacter.NearestCell => CoreCell.From(State.Position.GetNearestCell());
 
     CoreCell IChessCharacter.SourceCell => CoreCell.From(State.Position.GetFinalCell());
@@ -217,7 +219,7 @@ public class CharacterGo
         var math = LevelRegistry?.CombatMath;
         return math is null
             ? new CharacterInitialStats(0, 0, State.Health.MaxHealth)
-            : new CharacterInitialStats(math.CalculateAttack(this), math.CalculateDefense(this), State.Health.MaxHealth);
+            : new CharacterInitialStats(math.CalculateAttack(this).FinalStat, math.CalculateDefense(this).FinalStat, State.Health.MaxHealth);
     }
 
     public void EnsureReflectsSimulationState(CharacterVisualsMask mask, bool animateChanges)
@@ -326,7 +328,7 @@ public class CharacterGo
         switch (aim.Kind)
         {
             case AimKind.FourConnectedDirection:
-                return TryTriggerTurn(GridDirections.UnitVector(GridDirections.ToEight(aim.FourDirection)), priority);
+                return TryTriggerTurn(GridDirections.UnitVector(aim.FourDirection), priority);
             case AimKind.EightConnectedDirection:
                 return TryTriggerTurn(GridDirections.UnitVector(aim.EightDirection), priority);
             default:
@@ -341,8 +343,8 @@ public class CharacterGo
 
     public bool TryTriggerTurnTowards(Vector2 gridSpacePosition, ActPriority priority)
     {
-        Vector2 delta = gridSpacePosition - State.Position.GetGridSpacePosition();
-        return delta.Length() >= 0.5f && TryTriggerTurn(Vector2.Normalize(delta), priority);
+        return GridUtils.TryGetFacingTowards(State.Position.GetGridSpacePosition(), gridSpacePosition, out var facing, 0.5f)
+            && TryTriggerTurn(facing, priority);
     }
 
     public bool TryTriggerTurn(Vector2 facing, ActPriority priority)
@@ -458,9 +460,9 @@ public class CharacterGo
         (string name, int baseValue, int finalValue) = stat switch
         {
             CharacterStat.Health => ("Max health", State.InitialStats.MaxHealth, State.Health.MaxHealth),
-            CharacterStat.Attack => ("Attack", before.Attack, math?.CalculateAttack(this) ?? 0),
-            CharacterStat.Defense => ("Defense", before.Defense, math?.CalculateDefense(this) ?? 0),
-            CharacterStat.DamageResistance => ("Damage resistance", before.DamageResistance, math?.CalculateDamageResistance(this) ?? 0),
+            CharacterStat.Attack => ("Attack", before.Attack.FinalStat, math?.CalculateAttack(this).FinalStat ?? 0),
+            CharacterStat.Defense => ("Defense", before.Defense.FinalStat, math?.CalculateDefense(this).FinalStat ?? 0),
+            CharacterStat.DamageResistance => ("Damage resistance", before.DamageResistance.FinalStat, math?.CalculateDamageResistance(this).FinalStat ?? 0),
             _ => ("<unknown stat>", 0, 0),
         };
         int difference = finalValue - baseValue;

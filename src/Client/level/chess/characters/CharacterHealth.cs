@@ -1,3 +1,5 @@
+using Kestrune.Chess.Core2.Actuations;
+
 namespace Kestrune.Client.Level.Chess.Characters;
 
 /// <summary>A character's remaining and maximum health; every change is clamped to 0 … max.</summary>
@@ -21,7 +23,13 @@ public sealed class CharacterHealth : CharacterComponentBase
 
     public float ValueNormalized => MaxHealth == 0 ? 0f : (float)RemainingHealth / MaxHealth;
 
+    public void Damage(in DamageCalculationResult damage) => Damage(damage.FinalDamage);
+
+    public void Damage(in Damage damage) => Damage(damage.TotalDamage);
+
     public void Damage(int amount) => Set((long)RemainingHealth - amount);
+
+    public void Heal(in Healing healing) => Heal(healing.TotalHealing);
 
     public void Heal(int amount) => Set((long)RemainingHealth + amount);
 

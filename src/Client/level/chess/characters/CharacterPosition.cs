@@ -95,7 +95,7 @@ public readonly struct CharacterPosition : IEquatable<CharacterPosition>
 
     private static Vector2 Delta(EightConnectedDirection direction)
     {
-        GridCell step = GridDirections.Step(direction);
+        GridCell step = direction.ToCellSpaceDelta();
         return new Vector2(step.X, step.Y);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Level.Chess.Characters.Components;
@@ -90,6 +91,9 @@ public sealed class CharacterState : IServiceUser
     public AbilitySet? Abilities { get; private set; }
 
     public Cooldowns Cooldowns { get; } = new();
+
+    /// <summary>The critical-hit history of its damage actuations; the combat rules read and move it.</summary>
+    public CritComponent CritComponent { get; } = new();
 
     public OccupancyComponent Occupancy { get; } = new();
 
@@ -250,10 +254,10 @@ public sealed class CharacterState : IServiceUser
     public void DealDamage(in DamageParcel parcel)
     {
         LastDamageParcel = parcel;
-        Health.Damage(parcel.FinalTotalDamage);
+        Health.Damage(parcel.DamageCalculation);
     }
 
-    public void ApplyHealing(in HealingParcel parcel) => Health.Heal(parcel.FinalTotalHealing);
+    public void ApplyHealing(in HealingParcel parcel) => Health.Heal(parcel.HealingCalculation.FinalHealing);
 
     /// <summary>Keeps the last hit without touching the health (the combat rules write the health themselves).</summary>
     public void RecordDamage(in DamageParcel parcel) => LastDamageParcel = parcel;

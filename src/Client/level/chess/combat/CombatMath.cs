@@ -1,8 +1,8 @@
-using Kestrune.Chess.Core2.Modifiers;
+using Kestrune.Chess.Core2.Board;
+using CharacterStats = Kestrune.Chess.Core2.Board.CharacterStats;
 using Kestrune.Client.Level.Chess.Characters;
-using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.GameData.Chess;
-using Stats = Kestrune.Chess.Core2.Board.CharacterStats;
+using Rules = Kestrune.Chess.Core2.CombatMath;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 
@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Chess.Combat;
 public sealed class CombatMath : ChessModuleBase
 {
     /// <summary>The star level's stats after the power curve, before modifiers (zero without data).</summary>
-    public Stats StatsOf(CharacterGo character)
+    public CharacterStats StatsOf(CharacterGo character)
     {
         var data = character.CharacterData;
         if (data is null)
@@ -18,30 +18,34 @@ public sealed class CombatMath : ChessModuleBase
             return default;
         }
 
-        return new Stats(
-            Base(data, CharacterStat.Attack, character).FinalStat,
-            Base(data, CharacterStat.Defense, character).FinalStat,
-            Base(data, CharacterStat.DamageResistance, character).FinalStat);
+        return new CharacterStats(
+            Base(data, CharacterStat.Attack, character),
+            Base(data, CharacterStat.Defense, character),
+            Base(data, CharacterStat.DamageResistance, character));
     }
 
     public BaseStatResult Base(ChessCharacterData data, CharacterStat stat, CharacterGo character) =>
         CombatMathUtils.CalculateStat(data, stat, character.State.Levels, Registry.CombatMathConfig, applyPowerCurves: true);
 
     /// <summary>The character's current attack after its modifiers.</summary>
-    public int CalculateAttack(CharacterGo character) => Evaluate(ChessModifierType.Attack, character, StatsOf(character).Attack);
+    public StatCalculationResult CalculateAttack(CharacterGo character) => Rules.CalculateAttack(character, Registry.ChessModifiers?.Rules);
 
-    public int CalculateDefense(CharacterGo character) => Evaluate(ChessModifierType.Defense, character, StatsOf(character).Defense);
+    public StatCalculationResult CalculateDefense(CharacterGo character) => Rules.CalculateDefense(character, Registry.ChessModifiers?.Rules);
 
-    public int CalculateDamageResistance(CharacterGo character) =>
-        Evaluate(ChessModifierType.DamageResistance, character, StatsOf(character).DamageResistance);
+    /// <summary>The damage resistance after modifiers, capped as the combat configuration says.</summary>
+    public StatCalculationResult CalculateDamageResistance(CharacterGo character) =>
+        Rules.CalculateDamageResistance(character, Registry.ChessModifiers?.Rules, Registry.CombatMathConfig.DamageResistanceCap);
 
-    /// <summary>The health at these levels, power curve applied, for a character asset.</summary>
-    public BaseStatResult CalculateHealth(ulong chessCharacterId, CardLevels levels)
+    /// <summary>The health at these levels, power curve applied, for a character asset; no modifiers.</summary>
+    public StatCalculationResult CalculateHealth(ulong chessCharacterId, CardLevels levels)
     {
         var data = Registry.World?.AssetOrNull<ChessCharacterData>(chessCharacterId);
-        return data is null ? BaseStatResult.Zero : CombatMathUtils.CalculateStat(data, CharacterStat.Health, levels, Registry.CombatMathConfig, true);
-    }
+        if (data is null)
+        {
+            return StatCalculationResult.Zero;
+        }
 
-    private int Evaluate(ChessModifierType type, CharacterGo character, int value) =>
-        Registry.ChessModifiers?.Rules is { } rules ? rules.Evaluate(type, character, value) : value;
+        var health = CombatMathUtils.CalculateStat(data, CharacterStat.Health, levels, Registry.CombatMathConfig, true);
+        return new StatCalculationResult(health.FinalStat, health, 0);
+    }
 }

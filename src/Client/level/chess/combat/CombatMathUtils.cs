@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2;
 using Kestrune.Client.Boot.Assets;
 using Protomsg.GameData.Chess;
@@ -16,7 +17,7 @@ public static class CombatMathUtils
 
     /// <summary>stat × multiplier rounded halves to even, saturating; a non-zero stat never rounds to 0 unless allowed.</summary>
     public static int MultiplyStat(int stat, float multiplier, bool allowedToBeZero) =>
-        allowedToBeZero ? Kestrune.Chess.Core2.CombatMath.Scale(stat, multiplier) : Kestrune.Chess.Core2.CombatMath.ScaleNeverZero(stat, multiplier);
+        Kestrune.Chess.Core2.CombatMath.Scale(stat, multiplier, allowedToBeZero);
 
     /// <summary>Exponential (1 + p)^(L − 1), linear 1 + p(L − 1), else 1; p is the percentage over 100.</summary>
     public static float CalculatePowerCurveMultiplier(int powerLevel, PowerCurveConfig? curve)

@@ -799,9 +799,9 @@ public sealed partial class PlayerInteractionController
             AimKind.Character when aim.Character is CharacterGo aimed => aimed.State.Position.GetNearestCell(),
             AimKind.Cell => aim.Cell.ToGridSpaceCell(),
             AimKind.FourConnectedDirection when source.ActingCharacter is CharacterGo self =>
-                Next(self, GridDirections.Step(aim.FourDirection)),
+                Next(self, aim.FourDirection.ToCellSpaceDelta()),
             AimKind.EightConnectedDirection when source.ActingCharacter is CharacterGo self =>
-                Next(self, GridDirections.Step(aim.EightDirection)),
+                Next(self, aim.EightDirection.ToCellSpaceDelta()),
             _ => null,
         };
         return cell is { } found ? CellObject(found) : null;

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Board;
 using System.Numerics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Combat;

@@ -366,7 +366,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
     {
         _log.Msg("Load level executor");
         var phase = _levelPhaseSequence!.CurrentPhase;
-        string guid = string.IsNullOrEmpty(phase.LevelExecutor) ? FallbackExecutorGuid : phase.LevelExecutor;
+        string guid = phase.LevelExecutor.RuntimeKeyIsValid() ? phase.LevelExecutor.RuntimeKey : FallbackExecutorGuid;
         LevelExecutor? executor;
         try
         {
@@ -399,7 +399,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         _log.Msg("Loading zone scene");
         var phase = _levelPhaseSequence!.CurrentPhase;
         var host = EngineHost.RequireCurrent();
-        var load = host.Scenes.Load(phase.ZoneScene, LoadMode.Additive, activateOnLoad: true, priority: 100);
+        var load = host.Scenes.Load(phase.ZoneScene.RuntimeKey, LoadMode.Additive, activateOnLoad: true, priority: 100);
         try
         {
             await load;

@@ -1,13 +1,14 @@
+using Kestrune.Client.Core.Content;
+
 namespace Kestrune.Client.Level.Flow.Phases;
 
 /// <summary>One phase of a level: the zone scene to load, the executor template to make and the level's game data.</summary>
 public sealed class LevelPhase(string zoneSceneAssetGuid, string levelExecutorAssetGuid, ulong levelAssetId)
 {
-    /// <summary>The zone scene's content address.</summary>
-    public string ZoneScene { get; } = zoneSceneAssetGuid;
+    public SceneAssetReference ZoneScene { get; } = new(zoneSceneAssetGuid);
 
-    /// <summary>The executor template's asset identifier; empty for the fallback template.</summary>
-    public string LevelExecutor { get; } = levelExecutorAssetGuid;
+    /// <summary>The executor template; an empty key stands for the fallback template.</summary>
+    public AssetReference LevelExecutor { get; } = new(levelExecutorAssetGuid);
 
     public ulong LevelAssetId { get; } = levelAssetId;
 }

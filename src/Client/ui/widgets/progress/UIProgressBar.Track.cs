@@ -47,6 +47,11 @@ public sealed partial class UIProgressBar
         private bool _initialized;
         private float _inset;
         private float _fullSize;
+        private bool _designKnown;
+        private Vector2 _designedAnchorMin;
+        private Vector2 _designedAnchorMax;
+        private Vector2 _designedOffsetMin;
+        private Vector2 _designedOffsetMax;
         private Func<float>? _readLast;
         private Action<float>? _draw;
 
@@ -129,26 +134,33 @@ public sealed partial class UIProgressBar
 
         public void OnDestroy() => Reset();
 
+        /// <summary>
+        /// Measures the fill's inset and full length. With the designed layout they come from the overlay's anchors
+        /// and offsets as authored, taken in its parent's current size, so a resized bar keeps the designed margins.
+        /// </summary>
         public void SetMaxSize(float overrideInset, float overrideSize)
         {
             if (_overlay is null)
             {
                 return;
             }
-            float inset;
-            float size;
-            if (_progressType == ProgressType.Horizontal)
+            if (!_designKnown)
             {
-                _overlay.SetAnchorPreset(RectTransformAnchorPreset.StretchLeft, alsoSetPivot: true, alsoSetPosition: false);
-                inset = _overlay.AnchoredPosition.X;
-                size = _overlay.Rect.Width;
+                // Drawing resizes the overlay, so its authored layout is read once, before anything is drawn.
+                _designedAnchorMin = _overlay.AnchorMin;
+                _designedAnchorMax = _overlay.AnchorMax;
+                _designedOffsetMin = _overlay.OffsetMin;
+                _designedOffsetMax = _overlay.OffsetMax;
+                _designKnown = true;
             }
-            else
-            {
-                _overlay.SetAnchorPreset(RectTransformAnchorPreset.BottomStretch, alsoSetPivot: true, alsoSetPosition: false);
-                inset = _overlay.AnchoredPosition.Y;
-                size = _overlay.Rect.Height;
-            }
+            bool horizontal = _progressType == ProgressType.Horizontal;
+            _overlay.SetAnchorPreset(
+                horizontal ? RectTransformAnchorPreset.StretchLeft : RectTransformAnchorPreset.BottomStretch, alsoSetPivot: true, alsoSetPosition: false);
+            var parentSize = _overlay.Parent is RectTransform parent ? parent.Rect.Size : Vector2.Zero;
+            var near = parentSize * _designedAnchorMin + _designedOffsetMin;
+            var far = parentSize * _designedAnchorMax + _designedOffsetMax;
+            float inset = horizontal ? near.X : near.Y;
+            float size = horizontal ? far.X - near.X : far.Y - near.Y;
             _inset = overrideInset >= 0f && !_useRectTransformLayoutAsDesigned ? overrideInset : inset;
             _fullSize = overrideSize >= 0f && !_useRectTransformLayoutAsDesigned ? overrideSize : size;
         }

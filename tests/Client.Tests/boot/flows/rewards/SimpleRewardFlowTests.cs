@@ -76,19 +76,23 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
     }
 
     [Fact]
-    public void A_failed_call_ends_the_flow_with_its_error_and_shows_nothing()
+    public void A_failed_call_closes_the_reward_screen_opened_for_it_ends_the_entry_and_ends_the_flow_with_its_error()
     {
         StartServices();
         Server.Script(Path, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
 
         var flow = FlowTaskBase.Create<SimpleRewardFlow<CollectTotalizerCheckpointResponse>>(Services, new CancellationTokenSource(), Channel);
+        // A pack opens the reward screen as soon as the transaction is expected.
         var config = Config(null);
+        config.ExpectedTransaction = ExpectedTransaction.Create(TransactionService.OnboardingGachaPackAssetId);
         var run = Begin(() => flow.Run(config));
+        Assert.Equal(TransactionService.RewardSequencePanelId, Panels.CurrentPanelId);
         StepUntil(() => run.IsCompleted);
 
-        Assert.False(run.IsCompletedSuccessfully);
+        Assert.False(run.IsCompletedSuccessfully); // a call failed for good ends as cancelled, past the fatal error path
         Assert.Equal(FlowTaskStatus.Pending, flow.Status);
-        Assert.True(Transactions.Entries.ContainsKey(config.EconomyTransactionTicket));
+        Assert.Equal(0, Panels.CurrentPanelId);
+        Assert.False(Transactions.Entries.ContainsKey(config.EconomyTransactionTicket));
         Assert.Empty(CallsTo(TransactionService.ConsumeRewardPath));
     }
 

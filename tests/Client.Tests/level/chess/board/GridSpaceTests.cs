@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Space;
 using Protomsg.Core2.ChessCore.Space;
 using Xunit;

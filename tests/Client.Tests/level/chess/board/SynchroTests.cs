@@ -52,6 +52,19 @@ public sealed class SynchroTests : HeadlessHost
     }
 
     [Fact]
+    public void A_repeated_channel_type_takes_the_later_configuration_and_ticks_once_per_step()
+    {
+        // The earlier configuration would chime on every step; the later one every 0.5 s.
+        var synchro = Clock(Movement(1f / 35f, 0.001f), Movement(0.5f, 0.1f));
+        var chimes = StepsThatChime(synchro, SynchroType.Movement, 60);
+
+        Assert.Equal(4, chimes[0]);
+        Assert.All(chimes.Zip(chimes.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 17, 18));
+        Assert.True(synchro.TryGetTotalChimeCount(SynchroType.Movement, out int total));
+        Assert.Equal(chimes.Count, total);
+    }
+
+    [Fact]
     public void Movement_cycle_plans_on_the_chime_submits_five_and_moves_six_steps_later()
     {
         var synchro = Clock(Movement(1f, 0.01f));

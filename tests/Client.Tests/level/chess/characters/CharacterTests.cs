@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Actuations;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Components;
@@ -40,9 +41,9 @@ public sealed class CharacterTests : HeadlessHost
         Assert.True(hero.HealthBarShown);
         Assert.False(enemy.HealthBarShown);
 
-        enemy.DealDamage(new DamageParcel(10, false, 10, Vector2.Zero));
+        enemy.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(10, 0) }, Vector2.Zero));
         Assert.True(enemy.HealthBarShown);
-        enemy.ApplyHealing(new HealingParcel(50));
+        enemy.ApplyHealing(new HealingParcel(new HealingCalculationResult(new Healing(50), default)));
         Assert.Equal(100, enemy.State.RemainingHealth);
         Assert.True(enemy.HealthBarShown);
     }

@@ -32,7 +32,7 @@ public sealed class CombatTests : HeadlessHost
         Assert.Equal(910, target.State.RemainingHealth);
         var (hit, parcel) = Assert.Single(fixture.Hooks.Damage);
         Assert.Same(target, hit);
-        Assert.Equal((90, true), (parcel.FinalTotalDamage, parcel.Critical));
+        Assert.Equal((90, true), (parcel.DamageCalculation.FinalDamage.TotalDamage, parcel.DamageCalculation.CriticalHitResult.ScoredCriticalHit));
         Assert.Equal(parcel, target.State.LastDamageParcel);
     }
 
@@ -50,7 +50,7 @@ public sealed class CombatTests : HeadlessHost
         rules.Apply(percentFirst ? percent : plus, character, null);
         rules.Apply(percentFirst ? plus : percent, character, null);
 
-        Assert.Equal(attack, fixture.Registry.CombatMath!.CalculateAttack(character));
+        Assert.Equal(attack, fixture.Registry.CombatMath!.CalculateAttack(character).FinalStat);
     }
 
     [Fact]
@@ -73,8 +73,8 @@ public sealed class CombatTests : HeadlessHost
         rules.Apply(fromSource, b, a);
 
         // a = 10 + b's attack, where b = 10 + a's attack with a's own modifier left out (10): 20, so a is 30.
-        Assert.Equal(30, fixture.Registry.CombatMath!.CalculateAttack(a));
-        Assert.Equal(30, fixture.Registry.CombatMath.CalculateAttack(b));
+        Assert.Equal(30, fixture.Registry.CombatMath!.CalculateAttack(a).FinalStat);
+        Assert.Equal(30, fixture.Registry.CombatMath.CalculateAttack(b).FinalStat);
     }
 
     [Fact]
@@ -87,11 +87,11 @@ public sealed class CombatTests : HeadlessHost
 
         fixture.Registry.GameplayFlags.ModifiersCountDown = false;
         fixture.Step(Host, 50);
-        Assert.Equal(15, fixture.Registry.CombatMath!.CalculateAttack(character));
+        Assert.Equal(15, fixture.Registry.CombatMath!.CalculateAttack(character).FinalStat);
 
         fixture.Registry.GameplayFlags.ModifiersCountDown = true;
         fixture.Step(Host, 36);
-        Assert.Equal(10, fixture.Registry.CombatMath.CalculateAttack(character));
+        Assert.Equal(10, fixture.Registry.CombatMath.CalculateAttack(character).FinalStat);
     }
 
     [Fact]

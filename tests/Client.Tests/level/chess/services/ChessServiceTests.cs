@@ -1,3 +1,4 @@
+using BaseStatResult = Kestrune.Chess.Core2.Board.BaseStatResult;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Services;

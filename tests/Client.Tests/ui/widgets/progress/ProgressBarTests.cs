@@ -112,6 +112,53 @@ public sealed class ProgressBarTests : UiHost
     }
 
     [Fact]
+    public void A_resized_bar_keeps_the_fill_length_its_layout_was_designed_with_however_full_it_was()
+    {
+        var (bar, track) = MakeBar();
+        track.SetValue(50f, instant: true);
+        float half = Length(track);
+        var rect = (RectTransform)bar.Transform;
+
+        // The placeholder's fill is authored with a fixed length: the bar's size does not change it.
+        rect.SizeDelta += new Vector2(40f, 0f);
+        rect.SizeDelta -= new Vector2(40f, 0f);
+
+        Assert.Equal(Full, track.FullSize, 3);
+        Assert.Equal(half, Length(track), 3);
+        Assert.Equal(3f, track._overlay!.OffsetMin.X, 3);
+    }
+
+    [Theory]
+    [InlineData(ProgressType.Horizontal)]
+    [InlineData(ProgressType.Vertical)]
+    public void A_fill_authored_stretched_follows_the_bar_and_keeps_its_margins(ProgressType type)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var root = RectTransform.Create("Bar", canvas.RectTransform);
+        root.SizeDelta = new Vector2(200f, 200f);
+        root.SceneObject.SetActive(false);
+        var overlay = RectTransform.Create("Fill", root);
+        overlay.AnchorMin = Vector2.Zero;
+        overlay.AnchorMax = Vector2.One;
+        overlay.OffsetMin = new Vector2(5f, 5f);
+        overlay.OffsetMax = new Vector2(-15f, -15f);
+        var bar = root.SceneObject.AddComponent<UIProgressBar>();
+        bar.ProgressType = type;
+        var track = new UIProgressBar.Track { _overlay = overlay };
+        bar.Tracks.Add(track);
+        root.SceneObject.SetActive(true);
+        bar.SetRange(0f, 100f);
+        track.SetValue(25f, instant: true);
+
+        root.SizeDelta = new Vector2(300f, 300f);
+
+        Assert.Equal(280f, track.FullSize, 3);
+        Assert.Equal(5f, track.Inset, 3);
+        float drawn = type == ProgressType.Horizontal ? overlay.Rect.Width : overlay.Rect.Height;
+        Assert.Equal(70f, drawn, 3);
+    }
+
+    [Fact]
     public void The_tracker_follows_the_end_of_the_fill_and_a_track_without_overlay_still_labels()
     {
         var (_, track) = MakeBar();

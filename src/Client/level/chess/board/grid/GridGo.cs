@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Space;
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Characters;
@@ -314,7 +315,7 @@ public partial class GridGo : TickComponentMb
     public CharacterPosition PositionFromWorld(Vector3 worldPosition, Quaternion worldRotation)
     {
         var position = FromWorld(worldPosition);
-        return CharacterPosition.AtCell(new GridSpaceCell((int)position.X, (int)position.Y), FacingFromWorld(worldRotation));
+        return CharacterPosition.AtCell(GridUtils.RoundToCell(position), FacingFromWorld(worldRotation));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Space;
 using Kestrune.Client.Level.Chess.Characters;
@@ -273,7 +274,8 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
         bool verticalFirst = (Math.Abs(dy) < Math.Abs(dx)) ^ forwardPass;
         foreach (var direction in verticalFirst ? DominantAxisFirst : OtherAxisFirst)
         {
-            var neighbour = GridUtils.Step(fromNode, direction);
+            var step = direction.ToCellSpaceDelta();
+            var neighbour = fromNode.WithGridCellDelta(step.X, step.Y);
             if (!ContainsNode(neighbour) || CellIsOccupied(neighbour, mask, OccupancySource.None))
             {
                 continue;

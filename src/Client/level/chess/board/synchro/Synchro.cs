@@ -35,8 +35,15 @@ public sealed class Synchro : TickComponent
         {
             foreach (var channelConfig in config.Channels)
             {
-                _channels[channelConfig.Type] = new SynchroChannel(channelConfig);
-                _channelTickOrder.Add(channelConfig.Type);
+                // A later configuration of a type replaces the earlier one; the type still ticks once per step.
+                if (_channels.TryAdd(channelConfig.Type, new SynchroChannel(channelConfig)))
+                {
+                    _channelTickOrder.Add(channelConfig.Type);
+                }
+                else
+                {
+                    _channels[channelConfig.Type] = new SynchroChannel(channelConfig);
+                }
             }
         }
 

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Board.Space;
@@ -135,7 +136,8 @@ public sealed class CombatBrain : BrainBase
         float best = float.MinValue;
         foreach (var direction in NudgeOrder)
         {
-            var neighbour = GridUtils.Step(current, direction);
+            var step = direction.ToCellSpaceDelta();
+            var neighbour = current.WithGridCellDelta(step.X, step.Y);
             if (!grid.CellIsWithinExtents(neighbour) || occupancy.CellIsOccupied(neighbour, anyBooking, source))
             {
                 continue;

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Space;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Tick;
@@ -49,8 +50,9 @@ public sealed class GetToSafetyBrain : BrainBase
         if (occupancy.SearchForUnoccupiedCell(position.GetNearestCell(), OccupancyMask.BlocksCharacterPosition, OccupancySource.FromCharacter(self.Id), out var cell))
         {
             _safePosition = cell;
-            Vector2 delta = cell.GridSpacePositionOfCellCenter - position.GetGridSpacePosition();
-            _safePositionFacing = delta.Length() >= 0.5f ? Vector2.Normalize(delta) : Vector2.UnitY;
+            _safePositionFacing = GridUtils.TryGetFacingTowards(position.GetGridSpacePosition(), cell.GridSpacePositionOfCellCenter, out var facing, 0.5f)
+                ? facing
+                : Vector2.UnitY;
             _state = SearchState.Moving;
         }
         else

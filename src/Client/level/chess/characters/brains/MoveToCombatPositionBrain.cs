@@ -113,7 +113,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         {
             if (submit && bank.HasPointsToSpend)
             {
-                var delta = GridDirections.Step(step.Direction);
+                var delta = step.Direction.ToCellSpaceDelta();
                 var cell = state.Position.GetNearestCell().WithGridCellDelta(delta.X, delta.Y);
                 _cellToMoveTo = cell;
                 if (occupancy.CellIsOccupied(cell, OccupancyMask.BlocksMoveTarget, source))

@@ -80,6 +80,7 @@ public sealed class VfxComponent : CharacterComponentBase
 
         entry.Target = target;
         entry.TargetInjected = true;
+        entry.TargetInjectedSinceLastStep = true;
         return true;
     }
 
@@ -90,7 +91,7 @@ public sealed class VfxComponent : CharacterComponentBase
         foreach (var entry in _entries.Entries)
         {
             var bound = entry.Data.BoundEvent;
-            if (bound != CombatEntityEvent.Unspecified && bound == parcel.CombatEntityEvent && EntryCanTrigger(entry))
+            if (bound != CombatEntityEvent.Unspecified && bound == parcel.CombatEntityEvent && EntryCanTrigger(entry, entry.SourceStillValid))
             {
                 TriggerEntryOnEvent(entry, parcel);
                 fired = true;
@@ -126,8 +127,13 @@ public sealed class VfxComponent : CharacterComponentBase
         }
 
         entry.TimeSinceRegistration += dt.Fixed;
-        entry.SourceStillValid = entry.SourceStillValid && SourceIsValid(entry.Source);
-        if (!entry.HasTriggered && EntryCanTrigger(entry))
+        bool wasValid = entry.SourceStillValid;
+        entry.SourceStillValid = wasValid && SourceIsValid(entry.Source);
+        // An act gives its target at actuation; one that ends in that same step has gone before its owner's
+        // effects tick, yet its source was valid when the target came, so the target effects still fire.
+        bool targetCameWhileValid = wasValid && entry.TargetInjectedSinceLastStep;
+        entry.TargetInjectedSinceLastStep = false;
+        if (!entry.HasTriggered && EntryCanTrigger(entry, entry.SourceStillValid || targetCameWhileValid))
         {
             TriggerEntry(entry);
         }
@@ -147,9 +153,9 @@ public sealed class VfxComponent : CharacterComponentBase
         (!entry.SourceStillValid && (entry.Data.TryGetEndsWithTriggerSource() || !entry.HasTriggered))
         || (entry.HasTriggered && !entry.AnyInstanceValid());
 
-    private bool EntryCanTrigger(VfxTriggerEntry entry)
+    private bool EntryCanTrigger(VfxTriggerEntry entry, bool sourceValid)
     {
-        if (entry.IsDone || entry.HasTriggered || !entry.SourceStillValid)
+        if (entry.IsDone || entry.HasTriggered || !sourceValid)
         {
             return false;
         }

@@ -18,6 +18,9 @@ public sealed class VfxTriggerEntry : ITriggerEntry
 
     public Target Target { get; set; } = Target.None;
 
+    /// <summary>A target came after the entry's last step: its source was still valid when it was given.</summary>
+    public bool TargetInjectedSinceLastStep { get; set; }
+
     public float TimeSinceRegistration { get; set; }
 
     public bool TriggersOnTimer { get; set; }
@@ -71,6 +74,7 @@ public sealed class VfxTriggerEntry : ITriggerEntry
         AimInjected = false;
         Aim = Aim.None;
         TargetInjected = false;
+        TargetInjectedSinceLastStep = false;
         Target = Target.None;
         SingleVfxInstance = null;
         MultipleVfxInstances.Clear();

@@ -23,7 +23,7 @@ public sealed class ActuationPresentation(ChessCombatEvents events) : IActuation
             return;
         }
 
-        var parcel = new DamageParcel(result.BaseDamage, result.Critical, result.FinalDamage, direction);
+        var parcel = new DamageParcel(result.Calculation, direction);
         character.State.RecordDamage(parcel);
         character.EnsureReflectsSimulationState(CharacterVisualsMask.HealthBar, animateChanges: false);
         events.DamageDealt(character, parcel, source);

@@ -29,14 +29,14 @@ public sealed partial class VelinDash
             {
                 foreach (FourConnectedDirection direction in GridDirections.Four)
                 {
-                    PreviewDash(parcel, preview, start, start + GridDirections.Step(direction), combat.Board, result);
+                    PreviewDash(parcel, preview, start, start + direction.ToCellSpaceDelta(), combat.Board, result);
                 }
             }
             else if (preview.PossibleDirections == GridConnectedness.EightConnected)
             {
                 foreach (EightConnectedDirection direction in GridDirections.Eight)
                 {
-                    PreviewDash(parcel, preview, start, start + GridDirections.Step(direction), combat.Board, result);
+                    PreviewDash(parcel, preview, start, start + direction.ToCellSpaceDelta(), combat.Board, result);
                 }
             }
         }

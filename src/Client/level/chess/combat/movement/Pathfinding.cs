@@ -99,11 +99,7 @@ public sealed class Pathfinding : TickComponent
         }
     }
 
-    private static EightConnectedDirection DirectionBetween(GridSpaceCell from, GridSpaceCell to) => (to.X - from.X, to.Y - from.Y) switch
-    {
-        (0, > 0) => EightConnectedDirection.North,
-        (> 0, 0) => EightConnectedDirection.East,
-        (0, < 0) => EightConnectedDirection.South,
-        _ => EightConnectedDirection.West,
-    };
+    // Path cells are neighbours, so the connected direction is always exact.
+    private static EightConnectedDirection DirectionBetween(GridSpaceCell from, GridSpaceCell to) =>
+        GridUtils.GetConnectedDirection(from, to, out _).To8ConnectedDirection();
 }

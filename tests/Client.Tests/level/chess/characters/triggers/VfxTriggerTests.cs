@@ -48,6 +48,25 @@ public sealed class VfxTriggerTests : HeadlessHost
         }
     }
 
+    /// <summary>Every effect placed, playing or told to run out.</summary>
+    private List<RootVfx> Placed
+    {
+        get
+        {
+            var parent = _fixture.Effects.VfxParent!;
+            var placed = new List<RootVfx>();
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                if (parent.GetChild(i).GetComponent<RootVfx>() is { } effect)
+                {
+                    placed.Add(effect);
+                }
+            }
+
+            return placed;
+        }
+    }
+
     [Fact]
     public void A_target_effect_waits_for_the_actuation_then_sits_on_the_target_and_follows_it()
     {
@@ -74,6 +93,34 @@ public sealed class VfxTriggerTests : HeadlessHost
         _fixture.Combat.Step(Host);
         Assert.Equal(_victim.Transform.Position, effect.Transform.Position);
         Assert.True(_biter.State.Vfx.AnythingRunning);
+    }
+
+    [Theory]
+    [InlineData(VfxLifetime.FireAndForget, true)]
+    [InlineData(VfxLifetime.EndsWithTriggerSource, false)]
+    public void A_target_effect_is_placed_when_its_act_ends_in_the_actuation_step(VfxLifetime lifetime, bool stillPlaying)
+    {
+        // Not waiting for its pose, the bite ends in the step it actuates, before the character's effects tick.
+        var act = Bite(new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.Target,
+            Lifetime = lifetime,
+            Ending = VfxEndType.RunToEnd,
+        }, waitForPose: false);
+
+        for (int i = 0; i < 20 && _biter.State.NervousSystem.CurrentAct == act; i++)
+        {
+            Assert.Empty(Placed);
+            _fixture.Combat.Step(Host);
+        }
+
+        Assert.True(_victim.State.RemainingHealth < 100, $"health {_victim.State.RemainingHealth}, act {act.State}");
+        var effect = Assert.Single(Placed);
+        Assert.Equal(_victim.Transform.Position, effect.Transform.Position);
+        Assert.Equal(stillPlaying, effect.IsPlaying() && effect.CurrentState != RootVfx.State.End);
+        Assert.Equal(stillPlaying, _biter.State.Vfx.AnythingRunning);
     }
 
     [Theory]
@@ -141,10 +188,10 @@ public sealed class VfxTriggerTests : HeadlessHost
     }
 
     // Waiting for its pose, the bite stays the current act past its actuation.
-    private TriggerAbilityAct Bite(AbilityVfx vfx, Aim? aim = null)
+    private TriggerAbilityAct Bite(AbilityVfx vfx, Aim? aim = null, bool waitForPose = true)
     {
         var ability = CombatData.BiteAbility();
-        ability.WaitForPose = true;
+        ability.WaitForPose = waitForPose;
         ability.Vfx.Add(vfx);
         return (TriggerAbilityAct)_biter.State.NervousSystem.RunAct(
             ActId.TriggerAbility, new TriggerAbilityActParams(ability, aim ?? Aim.AtCharacter(_victim), new(31), null, 6, 1, null),

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
@@ -35,7 +36,7 @@ public sealed class CharacterWorldUiTests : HeadlessHost
         Assert.Same(heroBar.OverlayImageHost!.Sprites[0], heroBar.OverlayImageHost.Sprite);
         Assert.False(enemy.HealthBar!.SceneObject.ActiveSelf);
 
-        enemy.DealDamage(new DamageParcel(30, false, 30, System.Numerics.Vector2.Zero));
+        enemy.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(30, 0) }, System.Numerics.Vector2.Zero));
 
         var enemyBar = enemy.HealthBar;
         Assert.True(enemyBar.SceneObject.ActiveSelf);

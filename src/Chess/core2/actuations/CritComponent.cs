@@ -1,0 +1,47 @@
+using Protomsg.Core2.ChessCore.Actuations;
+
+namespace Kestrune.Chess.Core2.Actuations;
+
+/// <summary>
+/// A character's critical-hit history, one channel per damage actuation. The actuation is keyed by its
+/// contents: an ability's actuations are read anew from game data, and equal ones share one history.
+/// </summary>
+public sealed class CritComponent
+{
+    private readonly Dictionary<DealDamage, CritChannel> _channels = [];
+
+    /// <summary>The channel of the actuation, created empty on first request.</summary>
+    public CritChannel GetChannel(DealDamage actuation)
+    {
+        if (!_channels.TryGetValue(actuation, out CritChannel? channel))
+        {
+            channel = new CritChannel();
+            _channels[actuation] = channel;
+        }
+
+        return channel;
+    }
+
+    /// <summary>Counts a hit that could have been critical; nothing happens for one that could not or while crits are off.</summary>
+    public void OnCritCalculated(DealDamage actuation, in CriticalHitCalculationResult result, bool critsEnabled)
+    {
+        if (!result.CriticalHitWasPossible || !critsEnabled)
+        {
+            return;
+        }
+
+        CritChannel channel = GetChannel(actuation);
+        channel.TotalHits++;
+        channel.CurrentBalance += result.CriticalChanceResult.FinalStat / 100f;
+        if (result.ScoredCriticalHit)
+        {
+            channel.TotalCrits++;
+            channel.HitsSinceLastCrit = 0;
+            channel.CurrentBalance -= 1f;
+        }
+        else
+        {
+            channel.HitsSinceLastCrit++;
+        }
+    }
+}

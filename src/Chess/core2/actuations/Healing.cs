@@ -1,0 +1,3 @@
+namespace Kestrune.Chess.Core2.Actuations;
+
+public readonly record struct Healing(int TotalHealing);

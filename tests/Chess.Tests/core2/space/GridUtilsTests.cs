@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kestrune.Chess.Core2.Space;
+using Protomsg.Core2.ChessCore.Space;
+using Xunit;
+using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+
+namespace Kestrune.Chess.Tests.Core2.Space;
+
+public class GridUtilsTests
+{
+    [Theory]
+    [InlineData(-0.5f, 2.7f, 0, 2)]
+    [InlineData(-1.5f, -0.2f, -1, 0)]
+    [InlineData(3.99f, 0f, 3, 0)]
+    public void RoundToCellTruncatesTowardsZero(float x, float y, int cellX, int cellY)
+    {
+        Assert.Equal(new GridSpaceCell(cellX, cellY), GridUtils.RoundToCell(new Vector2(x, y)));
+    }
+
+    [Theory]
+    [InlineData(2, 2, FourConnectedDirection.North, false)]
+    [InlineData(3, -1, FourConnectedDirection.East, false)]
+    [InlineData(0, 0, FourConnectedDirection.North, false)]
+    [InlineData(0, -4, FourConnectedDirection.South, true)]
+    [InlineData(-1, 0, FourConnectedDirection.West, true)]
+    [InlineData(-3, -3, FourConnectedDirection.South, false)]
+    [InlineData(-3, 2, FourConnectedDirection.West, false)]
+    public void ConnectedDirectionTakesTheLargerDisplacementAndTiesGoNorthOrSouth(int dx, int dy, FourConnectedDirection expected, bool exact)
+    {
+        var from = new GridSpaceCell(5, 5);
+        Assert.Equal(expected, GridUtils.GetConnectedDirection(from, new GridSpaceCell(5 + dx, 5 + dy), out bool exactMatch));
+        Assert.Equal(exact, exactMatch);
+    }
+
+    [Fact]
+    public void FacingTowardsIsUnitLengthUnlessTheTargetIsCloserThanTheThreshold()
+    {
+        Assert.True(GridUtils.TryGetFacingTowards(new Vector2(1f, 1f), new Vector2(4f, 5f), out var facing, 0.5f));
+        Assert.Equal(new Vector2(0.6f, 0.8f), facing);
+
+        Assert.False(GridUtils.TryGetFacingTowards(new Vector2(1f, 1f), new Vector2(1.3f, 1.3f), out facing, 0.5f));
+        Assert.Equal(Vector2.Zero, facing);
+    }
+
+    [Fact]
+    public void DistancesAndBoundingBoxOfTwoCells()
+    {
+        var a = new GridSpaceCell(4, -1);
+        var b = new GridSpaceCell(1, 3);
+
+        Assert.Equal(5f, GridUtils.EuclideanDistance(a, b));
+        Assert.Equal(25, GridUtils.SquareEuclideanDistance(a, b));
+        Assert.Equal(7, GridUtils.ManhattanDistance(a, b));
+        GridUtils.GetCellSpaceBoundingBox(a, b, out var box);
+        Assert.Equal(new GridRect(new GridCell(1, -1), 4, 5), box);
+        GridUtils.GetCellSpaceBoundingBox(a, a, out box);
+        Assert.Equal(new GridRect(new GridCell(4, -1), 1, 1), box);
+    }
+
+    [Theory]
+    [InlineData(GridAlignedRotation._90Ccw, -2, 3)]
+    [InlineData(GridAlignedRotation._180, -3, -2)]
+    [InlineData(GridAlignedRotation._270Ccw, 2, -3)]
+    [InlineData(GridAlignedRotation._0, 3, 2)]
+    [InlineData(GridAlignedRotation.Unspecified, 3, 2)]
+    public void CellSpaceVectorsTurnCounterClockwise(GridAlignedRotation rotation, int x, int y)
+    {
+        Assert.Equal(new GridCell(x, y), GridUtils.RotateCellSpaceVector(new GridCell(3, 2), rotation));
+        Assert.Equal(new GridSpaceCell(x, y), GridUtils.RotateCellSpaceVector(new GridSpaceCell(3, 2), rotation));
+    }
+
+    [Theory]
+    [InlineData(FourConnectedDirection.East, GridAlignedRotation._0)]
+    [InlineData(FourConnectedDirection.North, GridAlignedRotation._90Ccw)]
+    [InlineData(FourConnectedDirection.West, GridAlignedRotation._180)]
+    [InlineData(FourConnectedDirection.South, GridAlignedRotation._270Ccw)]
+    [InlineData(FourConnectedDirection.Unspecified, GridAlignedRotation.Unspecified)]
+    public void RotationFromEastCountsQuarterTurns(FourConnectedDirection to, GridAlignedRotation expected)
+    {
+        Assert.Equal(expected, GridUtils.GetRotationFromEast(to));
+    }
+
+    [Theory]
+    [InlineData(0, GridAlignedRotation._0)]
+    [InlineData(3, GridAlignedRotation._270Ccw)]
+    [InlineData(4, GridAlignedRotation.Unspecified)]
+    [InlineData(-1, GridAlignedRotation.Unspecified)]
+    public void RotationFromQuarterTurnCountAcceptsOnlyZeroToThree(int turns, GridAlignedRotation expected)
+    {
+        Assert.Equal(expected, GridUtils.GetRotationFromNumMultiplesOf90DegreesCcw(turns));
+        if (expected != GridAlignedRotation.Unspecified)
+        {
+            Assert.Equal(turns, expected.ToNumMultiplesOf90DegreesCcw());
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Kestrune.Client.Economy;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Economy;
+
+public class RewardMultiplierExtensionsTests
+{
+    private static readonly CardEnum AnyCard = new(42UL);
+
+    private static readonly RewardMultiplierState State = new()
+    {
+        Multipliers =
+        {
+            new RewardMultiplier { CurrencyEnumId = 1, Multiplier = 2f },
+            new RewardMultiplier { AllCards = false, Multiplier = 1.5f },
+            new RewardMultiplier { CurrencyEnumId = 1, Multiplier = 3f },
+            new RewardMultiplier { AllCards = true, Multiplier = 4f },
+            new RewardMultiplier { Multiplier = 5f },
+        },
+    };
+
+    [Theory]
+    [InlineData(1UL, 2f)]
+    [InlineData(2UL, 1f)]
+    [InlineData(0UL, 1f)]
+    public void CurrencyFactorIsTheFirstMatchingEntryOrOne(ulong currency, float factor)
+    {
+        Assert.Equal(factor != 1f, State.TryGetCurrencyRewardMultiplier(currency, out float found));
+        Assert.Equal(factor, found);
+        Assert.Equal(factor, State.GetCurrencyRewardMultiplier(currency));
+    }
+
+    [Fact]
+    public void CardFactorComesFromTheFirstAllCardsEntryEvenWhenItHoldsFalse()
+    {
+        Assert.True(State.TryGetCardRewardMultiplier(AnyCard, out float found));
+        Assert.Equal(1.5f, found);
+        Assert.Equal(1.5f, State.GetCardRewardMultiplier(default));
+        var currencyOnly = new RewardMultiplierState { Multipliers = { new RewardMultiplier { CurrencyEnumId = 1, Multiplier = 9f } } };
+        Assert.False(currencyOnly.TryGetCardRewardMultiplier(AnyCard, out found));
+        Assert.Equal(1f, found);
+    }
+
+    [Fact]
+    public void WithoutAStateEveryFactorIsOne()
+    {
+        RewardMultiplierState? none = null;
+        Assert.Equal(1f, none.GetCurrencyRewardMultiplier(1));
+        Assert.Equal(1f, none.GetCardRewardMultiplier(AnyCard));
+    }
+}
