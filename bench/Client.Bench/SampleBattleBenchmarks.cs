@@ -8,64 +8,87 @@ namespace Kestrune.Client.Bench;
 /// <summary>
 /// The sample battle (seed 7): its preparation, its ticking from the start to the result (battle seconds
 /// per wall second and ticks per second in the columns), and one second of battle ticks after five seconds
-/// of fighting with card plays off (bytes per tick from the memory column).
+/// of fighting with card plays off (bytes per tick from the memory column). Each iteration runs several
+/// battles (and ticks several fights), prepared in its setup, so that even the short job's few iterations
+/// measure warm code rather than the first runs of a method.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Columns))]
 public class SampleBattleBenchmarks
 {
     public const int Seed = 7;
+    public const int BattlesPerIteration = 8;
     private const int TicksPerSecond = 35;
 
-    private HeadlessBattle? _battle;
+    private readonly List<HeadlessBattle> _battles = [];
 
-    [IterationSetup(Target = nameof(PrepareLevel))]
-    public void NoSetup()
-    {
-    }
-
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = BattlesPerIteration)]
     public void PrepareLevel()
     {
-        using var battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed));
-        battle.Prepare();
-    }
-
-    [IterationSetup(Target = nameof(WholeBattle))]
-    public void PrepareBattle()
-    {
-        _battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed));
-        _battle.Prepare();
-    }
-
-    [Benchmark]
-    public HeadlessBattleResult WholeBattle() => _battle!.Run();
-
-    [IterationSetup(Target = nameof(BattleTick))]
-    public void WarmUpFight()
-    {
-        _battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed, CardPlays: false));
-        _battle.Prepare();
-        while (_battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || _battle.Phases.TimeInCurrentGamePhase < 5f)
+        for (int i = 0; i < BattlesPerIteration; i++)
         {
-            _battle.Step();
+            using var battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed));
+            battle.Prepare();
         }
     }
 
-    [Benchmark(OperationsPerInvoke = TicksPerSecond)]
+    [IterationSetup(Target = nameof(WholeBattle))]
+    public void PrepareBattles()
+    {
+        for (int i = 0; i < BattlesPerIteration; i++)
+        {
+            var battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed));
+            battle.Prepare();
+            _battles.Add(battle);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = BattlesPerIteration)]
+    public HeadlessBattleResult? WholeBattle()
+    {
+        HeadlessBattleResult? result = null;
+        foreach (var battle in _battles)
+        {
+            result = battle.Run();
+        }
+        return result;
+    }
+
+    [IterationSetup(Target = nameof(BattleTick))]
+    public void WarmUpFights()
+    {
+        for (int i = 0; i < BattlesPerIteration; i++)
+        {
+            var battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed, CardPlays: false));
+            battle.Prepare();
+            while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < 5f)
+            {
+                battle.Step();
+            }
+            _battles.Add(battle);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = BattlesPerIteration * TicksPerSecond)]
     public void BattleTick()
     {
-        for (int i = 0; i < TicksPerSecond; i++)
+        foreach (var battle in _battles)
         {
-            _battle!.Step();
+            for (int i = 0; i < TicksPerSecond; i++)
+            {
+                battle.Step();
+            }
         }
     }
 
     [IterationCleanup]
     public void Release()
     {
-        _battle?.Dispose();
-        _battle = null;
+        foreach (var battle in _battles)
+        {
+            battle.Dispose();
+        }
+        _battles.Clear();
     }
 
     private sealed class Columns : ManualConfig

@@ -1,15 +1,13 @@
 using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using ICSharpCode.SharpZipLib.Zip.Compression;
-using ICSharpCode.SharpZipLib.Zip.Compression.Streams;
 using Kestrune.Core.Compression;
 
 namespace Kestrune.Core.Bench;
 
 /// <summary>
-/// Raw inflate of a block the size of a game configuration, as the login inflates "world.bin": our
-/// decoder loop against the same library's stream and against the base library's deflate stream.
+/// Raw inflate of a block the size of a game configuration, as the login inflates "world.bin": ours,
+/// which checks for truncation and allocates only its result, against the base library's bare stream.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Throughput))]
@@ -30,7 +28,7 @@ public class InflateBenchmarks
                 deflate.Write(original);
             _compressed = buffer.ToArray();
         }
-        foreach (var decoded in new[] { Kestrune(), SharpZipLibStream(), BaseLibrary() })
+        foreach (var decoded in new[] { Kestrune(), BaseLibrary() })
         {
             if (!decoded.AsSpan().SequenceEqual(original))
                 throw new InvalidOperationException("the block did not inflate to its original");
@@ -38,19 +36,10 @@ public class InflateBenchmarks
         Console.WriteLine($"// {SizeMiB} MiB deflated to {_compressed.Length} bytes ({100.0 * _compressed.Length / original.Length:F1} %)");
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public byte[] Kestrune() => CompressionTools.Inflate(_compressed);
 
-    [Benchmark]
-    public byte[] SharpZipLibStream()
-    {
-        using var stream = new InflaterInputStream(new MemoryStream(_compressed), new Inflater(noHeader: true));
-        using var output = new MemoryStream();
-        stream.CopyTo(output);
-        return output.ToArray();
-    }
-
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public byte[] BaseLibrary()
     {
         using var stream = new DeflateStream(new MemoryStream(_compressed), CompressionMode.Decompress);

@@ -17,7 +17,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Ui.Bench;
 
 /// <summary>
-/// The sample battle as --battle shows it (full presentation: puppets, HUD, hand, cameras): the game started on a display
+/// The game booted to its main menu's Play panel, or the sample battle as --battle shows it (full presentation: puppets, HUD, hand, cameras): the game started on a display
 /// of the asked kind with its embedded server, the first start's questions answered, the battle started by the battle
 /// service after the login and played into its Battle phase. Every character's health in the logged-in world is
 /// multiplied before the level reads it, so nobody falls and the board stays as it is for as long as a benchmark runs.
@@ -37,6 +37,9 @@ public sealed class BattleFrameScene : IDisposable
     /// <summary>The first start's questions, answered as a newcomer answers them.</summary>
     private const string FirstStartScript = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
+    /// <summary>Without a battle, the login then leads to the main menu.</summary>
+    private const string MenuScript = "wait panel Play\n";
+
     private readonly string _data;
     private readonly GameServerSelection _server;
     private readonly GameApp.FirstScreen _first;
@@ -45,7 +48,8 @@ public sealed class BattleFrameScene : IDisposable
     private readonly List<string> _log = [];
     private bool _sturdy;
 
-    public BattleFrameScene(bool window)
+    /// <summary>Starts the game; without <paramref name="battle"/> it is ready once the main menu's Play panel shows.</summary>
+    public BattleFrameScene(bool window, bool battle = true)
     {
         _data = Directory.CreateTempSubdirectory("kestrune-battle-bench-").FullName;
         IDisplay display = window ? new RaylibDisplay("Kestrune battle bench", Width, Height, _ => { }) : new NullDisplay(Width, Height);
@@ -57,11 +61,11 @@ public sealed class BattleFrameScene : IDisposable
         string content = ContentFolder.Resolve(null);
         GameApp.StartAudio(Host, display, _data, capturePath: null);
         _server = GameServerSelection.StartAsync(null, _data, Host.Log).GetAwaiter().GetResult();
-        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: new BattleStart(BattleModeId, Seed),
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(BattleModeId, Seed) : null,
             gameServer: _server.ClientSettings);
         var uiCamera = _first.UiCamera;
         _camera = () => uiCamera.Get()?.Camera;
-        var answers = Play(FirstStartScript);
+        var answers = Play(battle ? FirstStartScript : FirstStartScript + MenuScript);
         for (int frame = 0; frame < 60 * 60 && !answers.Finished; frame++)
         {
             Frame();

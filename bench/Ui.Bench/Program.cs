@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
-// "probe [headless|window] [frames] [aim]" reads the battle frame directly; otherwise BenchmarkDotNet runs (without
-// arguments every benchmark; its own options, --filter, --job short..., pass through).
+// "probe [headless|window] [frames] [aim]" reads the battle frame directly; otherwise BenchmarkDotNet runs every
+// benchmark unless --filter names some, its other options (--job short...) passing through: without a filter it
+// would ask on the console which to run.
 if (args.Length > 0 && args[0] == "probe")
 {
     int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600;
@@ -10,4 +11,5 @@ if (args.Length > 0 && args[0] == "probe")
     return;
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+string[] options = args.Contains("--filter") || args.Contains("-f") ? args : [.. args, "--filter", "*"];
+BenchmarkSwitcher.FromAssembly(typeof(GalleryFrameBenchmarks).Assembly).Run(options);

@@ -1,4 +1,3 @@
-using ICSharpCode.SharpZipLib;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Device;
@@ -50,7 +49,7 @@ public sealed class WorldCacheFile
         {
             return CompressionTools.Inflate(deflated);
         }
-        catch (Exception e) when (e is SharpZipBaseException or InvalidDataException)
+        catch (InvalidDataException e)
         {
             LogReadFailure(e);
             return null;

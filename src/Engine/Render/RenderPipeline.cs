@@ -412,44 +412,42 @@ public sealed class RenderPipeline
         }
     }
 
+    // One pass over the world's kept scene order, not a walk of the tree: the outermost enabled
+    // sorting group holds the items up to the end of its object's subtree.
     private void CollectItems()
     {
         _items.Clear();
         int index = 0;
-        var scenes = _host.World.LiveScenes;
-        for (int s = 0; s < scenes.Count; s++)
+        SortingGroup? group = null;
+        int groupIndex = 0;
+        int groupEnd = 0;
+        var entries = _host.World.Order.Entries;
+        for (int i = 0; i < entries.Count; i++)
         {
-            var roots = scenes[s].Roots;
-            for (int i = 0; i < roots.Count; i++)
+            if (group is not null && i >= groupEnd)
             {
-                CollectTree(roots[i], null, 0, ref index);
+                group = null;
             }
-        }
-    }
-
-    private void CollectTree(SceneObject sceneObject, SortingGroup? group, int groupIndex, ref int index)
-    {
-        if (!sceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-        if (group is null && sceneObject.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } own)
-        {
-            group = own;
-            groupIndex = index;
-        }
-        var components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is IRenderItem { IsDrawnAlone: true } item)
+            var entry = entries[i];
+            var component = entry.Component;
+            if ((entry.Kind & (SceneOrderKind.RenderItem | SceneOrderKind.SortingGroup)) == 0 || !component.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (entry.Kind == SceneOrderKind.SortingGroup)
+            {
+                if (group is null && component is SortingGroup { IsActiveAndEnabled: true } own)
+                {
+                    group = own;
+                    groupIndex = index;
+                    groupEnd = entry.SubtreeEnd;
+                }
+                continue;
+            }
+            if (component is IRenderItem { IsDrawnAlone: true } item)
             {
                 _items.Add(new ItemEntry(item, index++, group, groupIndex));
             }
-        }
-        var transform = sceneObject.Transform;
-        for (int i = 0; i < transform.ChildCount; i++)
-        {
-            CollectTree(transform.GetChild(i).SceneObject, group, groupIndex, ref index);
         }
     }
 

@@ -198,6 +198,10 @@ public sealed partial class ObjectWorld
         }
         component.CancelDestroyToken();
         owner.Components.Remove(component);
+        if (SceneOrder.KindOf(component) != SceneOrderKind.None)
+        {
+            Order.MarkChanged();
+        }
         Bury(component);
     }
 

@@ -25,8 +25,12 @@ public sealed partial class ObjectWorld
         ActiveScene = new Scene("Main", isPersistent: false);
         PersistentScene = new Scene("Persistent", isPersistent: true);
         _loadedScenes.Add(ActiveScene);
+        Order = new SceneOrder(this);
         RebuildLiveScenes();
     }
+
+    /// <summary>The live scenes' drawables, render items and sorting groups in hierarchy order, kept between frames.</summary>
+    internal SceneOrder Order { get; }
 
     /// <summary>The scene that objects created without a parent join.</summary>
     public Scene ActiveScene { get; private set; }
@@ -132,6 +136,7 @@ public sealed partial class ObjectWorld
         from.Roots.Remove(root);
         root.RootScene = scene;
         scene.Roots.Add(root);
+        Order.MarkChanged();
         UpdateActivation(root, wasActive);
     }
 
@@ -150,50 +155,30 @@ public sealed partial class ObjectWorld
 
     internal void Draw(DrawList list)
     {
-        for (int i = 0; i < _liveScenes.Count; i++)
+        var entries = Order.Entries;
+        for (int i = 0; i < entries.Count; i++)
         {
-            DrawRoots(_liveScenes[i].Roots, list);
-        }
-    }
-
-    private void DrawRoots(List<SceneObject> roots, DrawList list)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            DrawTree(roots[i], list);
-        }
-    }
-
-    private void DrawTree(SceneObject sceneObject, DrawList list)
-    {
-        if (!sceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-        var components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour { IsDrawable: true, IsActiveAndEnabled: true } behaviour)
+            var entry = entries[i];
+            if ((entry.Kind & SceneOrderKind.Drawable) == 0
+                || entry.Component is not Behaviour { IsActiveAndEnabled: true } behaviour
+                || !behaviour.SceneObject.ActiveInHierarchy)
             {
-                try
-                {
-                    ((IDrawable)behaviour).Draw(list);
-                }
-                catch (Exception e)
-                {
-                    ReportException(e, behaviour);
-                }
+                continue;
             }
-        }
-        var transform = sceneObject.Transform;
-        for (int i = 0; i < transform.ChildCount; i++)
-        {
-            DrawTree(transform.GetChild(i).SceneObject, list);
+            try
+            {
+                ((IDrawable)behaviour).Draw(list);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, behaviour);
+            }
         }
     }
 
     private void RebuildLiveScenes()
     {
+        Order.MarkChanged();
         _liveScenes.Clear();
         _liveScenes.Add(ActiveScene);
         foreach (var scene in _loadedScenes)

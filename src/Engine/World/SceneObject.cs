@@ -36,6 +36,7 @@ public sealed partial class SceneObject : EngineObject
         {
             RootScene = _world.RootTarget;
             RootScene.Roots.Add(this);
+            _world.Order.MarkChanged();
             ActiveInHierarchy = IsPlacedActive;
             return;
         }
@@ -161,6 +162,10 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         Components.Add(component);
+        if (SceneOrder.KindOf(component) != SceneOrderKind.None)
+        {
+            _world.Order.MarkChanged();
+        }
         if (IsDestroying)
         {
             component.IsDestroying = true;

@@ -140,6 +140,7 @@ public class Transform : Component
             else
             {
                 MoveWithin(SceneObject.RootScene!.Roots, SceneObject, value);
+                SceneObject.OwningWorld.Order.MarkChanged();
             }
         }
     }
@@ -212,6 +213,7 @@ public class Transform : Component
         {
             scene.Roots.Remove(sceneObject);
             sceneObject.RootScene = null;
+            world.Order.MarkChanged();
         }
         else
         {
@@ -222,6 +224,7 @@ public class Transform : Component
         {
             sceneObject.RootScene = scene;
             scene.Roots.Add(sceneObject);
+            world.Order.MarkChanged();
         }
         else
         {
@@ -304,6 +307,7 @@ public class Transform : Component
 
     internal void AddChild(Transform child)
     {
+        SceneObject.OwningWorld.Order.MarkChanged();
         child._parent = this;
         child._slot = _children.Count;
         _children.Add(child);
@@ -311,6 +315,7 @@ public class Transform : Component
 
     private void RemoveChild(Transform child)
     {
+        SceneObject.OwningWorld.Order.MarkChanged();
         if (child._slot < _children.Count - 1)
         {
             _children[child._slot] = null;
@@ -347,6 +352,7 @@ public class Transform : Component
 
     private void MoveChild(Transform child, int index)
     {
+        SceneObject.OwningWorld.Order.MarkChanged();
         CloseChildHoles();
         _children.RemoveAt(child._slot);
         index = Math.Clamp(index, 0, _children.Count);
@@ -365,6 +371,7 @@ public class Transform : Component
         if (_parent is null)
         {
             scene.Roots.Remove(sceneObject);
+            sceneObject.OwningWorld.Order.MarkChanged();
             return;
         }
         _parent.RemoveChild(this);

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using ICSharpCode.SharpZipLib;
 using Kestrune.Core.Compression;
 
 namespace Kestrune.Core.Tests.Compression;
@@ -68,9 +67,9 @@ internal static class DecoderFuzz
         {
             CompressionTools.Inflate(input);
         }
-        catch (Exception e) when (e is SharpZipBaseException or InvalidDataException)
+        catch (InvalidDataException)
         {
-            // The decoder's errors, and the size cap's.
+            // The decoder's error, the truncation check's and the size cap's.
         }
         catch (Exception e)
         {

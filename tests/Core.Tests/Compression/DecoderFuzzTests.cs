@@ -49,9 +49,8 @@ public class DecoderFuzzTests
     public static TheoryData<string> SnappyFamilies => new(SnappyEdgeCases.Families);
 
     [Theory]
-    // Code lengths that form no valid Huffman code: the decoder's table builder indexes past its table...
+    // Code lengths that form no valid Huffman code.
     [InlineData("250C94CC")]
-    // ...or overflows.
     [InlineData("757C75BC57C513364883345CBAB94897ED7437229D12B33B3B43774A5F3B11149090461AC3A44B4A4A691010E94EE99286F733B3E77B2FFCDEF7FD6B3F1BB3BB67CF")]
     public void InflateReportsInvalidCodeTablesAsItsOwnError(string hex)
     {

@@ -131,7 +131,8 @@ public sealed class VfxComponent : CharacterComponentBase
         entry.SourceStillValid = wasValid && SourceIsValid(entry.Source);
         // An act gives its target at actuation; one that ends in that same step has gone before its owner's
         // effects tick, yet its source was valid when the target came, so the target effects still fire.
-        bool targetCameWhileValid = wasValid && entry.TargetInjectedSinceLastStep;
+        bool targetCameWhileValid = wasValid && entry.TargetInjectedSinceLastStep
+            && entry.Data.TryGetVfxPositionType(out var position) && position == VfxPosition.Target;
         entry.TargetInjectedSinceLastStep = false;
         if (!entry.HasTriggered && EntryCanTrigger(entry, entry.SourceStillValid || targetCameWhileValid))
         {
