@@ -15,7 +15,7 @@ public sealed class ActuationSource
 
     private ActuationSource(AimSource origin, int skillLevel, SkillCurve? skillCurve, IEntityAwaiter? act, IReadOnlyList<IEntityAwaiter> entities)
     {
-        if (origin.Kind == AimSourceKind.ImaginedCharacter)
+        if (origin.SourceType == AimSource.Type.GridSpaceCell)
         {
             throw new ArgumentException("An imagined character cannot act.", nameof(origin));
         }
@@ -52,10 +52,10 @@ public sealed class ActuationSource
     public int PercentageChange => SkillRules.PercentageChange(SkillLevel, SkillCurve);
 
     public static ActuationSource ForCharacter(IChessCharacter character, int skillLevel, SkillCurve? skillCurve, IEntityAwaiter? act = null) =>
-        new(AimSource.ForCharacter(character), skillLevel, skillCurve, act, NoEntities);
+        new(AimSource.FromCharacter(character), skillLevel, skillCurve, act, NoEntities);
 
     public static ActuationSource ForPlayer(Side side) =>
-        new(AimSource.ForPlayer(side), SkillRules.PlayerAndHazardSkillLevel, null, null, NoEntities);
+        new(AimSource.FromPlayer(side), SkillRules.PlayerAndHazardSkillLevel, null, null, NoEntities);
 
     public static ActuationSource ForHazard(in AimSource hazard) =>
         new(hazard, SkillRules.PlayerAndHazardSkillLevel, null, null, NoEntities);

@@ -18,10 +18,10 @@ public static class HitDirections
         Vector2? origin = kind switch
         {
             VisualActuationSource.Unspecified or VisualActuationSource.Source => source.Origin.GridPosition,
-            VisualActuationSource.Aim => aim.Kind switch
+            VisualActuationSource.Aim => aim.AimType switch
             {
-                AimKind.Cell => aim.Cell.Centre,
-                AimKind.Character => aim.Character!.GridPosition,
+                AimType.AtGridSpaceCell => aim.AimAtGridSpaceCell.Centre,
+                AimType.AtCharacter => aim.AimAtCharacter!.GridPosition,
                 _ => null,
             },
             _ => null,

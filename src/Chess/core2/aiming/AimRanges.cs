@@ -50,7 +50,7 @@ public static class AimRanges
     }
 
     public static bool IsInRange(this AimRules rules, in AimSource source, in Aim aim) =>
-        IsInRange(rules.MaxRange, rules.MinRange, source.Cell, aim.AimCell);
+        IsInRange(rules.MaxRange, rules.MinRange, source.Cell, aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null);
 
     /// <summary>
     /// How many cells along x and y around the aim cell a combat-position search covers: ⌊√L⌋ for a distance

@@ -11,64 +11,64 @@ namespace Kestrune.Chess.Core2.Aiming;
 /// </summary>
 public sealed class AimSpace
 {
-    public AimKind AimType { get; private set; }
+    public AimType AimType { get; private set; }
 
     /// <summary>Every aim of the space, in resolution order (sorted when the resolution was asked to).</summary>
     public List<Aim> Aims { get; } = [];
 
-    public List<IChessCharacter> Characters { get; } = [];
+    public List<IChessCharacter> AimAtCharacters { get; } = [];
 
-    public List<GridCell> Cells { get; } = [];
+    public List<GridCell> AimAtCells { get; } = [];
 
-    public List<FourConnectedDirection> FourDirections { get; } = [];
+    public List<FourConnectedDirection> AimInFourConnectedDirections { get; } = [];
 
-    public List<EightConnectedDirection> EightDirections { get; } = [];
+    public List<EightConnectedDirection> AimInEightConnectedDirections { get; } = [];
 
     /// <summary>Aimless, or a kind whose list holds at least one entry.</summary>
     public bool IsValid => AimType switch
     {
-        AimKind.Aimless => true,
-        AimKind.Character => Characters.Count > 0,
-        AimKind.Cell => Cells.Count > 0,
-        AimKind.FourConnectedDirection => FourDirections.Count > 0,
-        AimKind.EightConnectedDirection => EightDirections.Count > 0,
+        AimType.Aimless => true,
+        AimType.AtCharacter => AimAtCharacters.Count > 0,
+        AimType.AtGridSpaceCell => AimAtCells.Count > 0,
+        AimType.InFourConnectedDirection => AimInFourConnectedDirections.Count > 0,
+        AimType.InEightConnectedDirection => AimInEightConnectedDirections.Count > 0,
         _ => false,
     };
 
     public void Clear()
     {
-        AimType = AimKind.None;
+        AimType = AimType.None;
         Aims.Clear();
-        Characters.Clear();
-        Cells.Clear();
-        FourDirections.Clear();
-        EightDirections.Clear();
+        AimAtCharacters.Clear();
+        AimAtCells.Clear();
+        AimInFourConnectedDirections.Clear();
+        AimInEightConnectedDirections.Clear();
     }
 
     /// <summary>Takes the aims already in <see cref="Aims"/> as a space of <paramref name="type"/> and splits them into the lists.</summary>
-    public void SplitAims(AimKind type)
+    public void SplitAims(AimType type)
     {
         AimType = type;
-        Characters.Clear();
-        Cells.Clear();
-        FourDirections.Clear();
-        EightDirections.Clear();
+        AimAtCharacters.Clear();
+        AimAtCells.Clear();
+        AimInFourConnectedDirections.Clear();
+        AimInEightConnectedDirections.Clear();
         for (int i = 0; i < Aims.Count; i++)
         {
             Aim aim = Aims[i];
-            switch (aim.Kind)
+            switch (aim.AimType)
             {
-                case AimKind.Character:
-                    Characters.Add(aim.Character!);
+                case AimType.AtCharacter:
+                    AimAtCharacters.Add(aim.AimAtCharacter!);
                     break;
-                case AimKind.Cell:
-                    Cells.Add(aim.Cell);
+                case AimType.AtGridSpaceCell:
+                    AimAtCells.Add(aim.AimAtGridSpaceCell);
                     break;
-                case AimKind.FourConnectedDirection:
-                    FourDirections.Add(aim.FourDirection);
+                case AimType.InFourConnectedDirection:
+                    AimInFourConnectedDirections.Add(aim.AimInFourConnectedDirection);
                     break;
-                case AimKind.EightConnectedDirection:
-                    EightDirections.Add(aim.EightDirection);
+                case AimType.InEightConnectedDirection:
+                    AimInEightConnectedDirections.Add(aim.AimInEightConnectedDirection);
                     break;
             }
         }

@@ -2,6 +2,8 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
 
 namespace Kestrune.Chess.Core2.Aiming;
@@ -33,10 +35,10 @@ public sealed class AimSpaces
         aims.Clear();
         switch (rules.AimType)
         {
-            case AimType.Aimless:
+            case AimRuleType.Aimless:
                 aims.Add(Aim.Aimless);
                 break;
-            case AimType.AtCharacter:
+            case AimRuleType.AtCharacter:
                 IReadOnlyList<IChessCharacter> characters = _board.Characters;
                 for (int i = 0; i < characters.Count; i++)
                 {
@@ -47,13 +49,13 @@ public sealed class AimSpaces
                 }
 
                 break;
-            case AimType.AtGridPosition:
+            case AimRuleType.AtGridPosition:
                 _areaCells.Clear();
                 if (AimAreas.TryLayCells(rules.PositionFilter?.AimArea, source, _areaCells))
                 {
                     for (int i = 0; i < _areaCells.Count; i++)
                     {
-                        aims.Add(Aim.AtCell(_areaCells[i]));
+                        aims.Add(Aim.AtGridPosition(_areaCells[i]));
                     }
 
                     _areaCells.Clear();
@@ -65,30 +67,30 @@ public sealed class AimSpaces
                     {
                         for (int x = 0; x < grid.Width; x++)
                         {
-                            aims.Add(Aim.AtCell(new GridCell(grid.Min.X + x, grid.Min.Y + y)));
+                            aims.Add(Aim.AtGridPosition(new GridCell(grid.Min.X + x, grid.Min.Y + y)));
                         }
                     }
                 }
 
                 break;
-            case AimType.AtSelf:
+            case AimRuleType.AtSelf:
                 if (source.ActingCharacter is { } self)
                 {
                     aims.Add(Aim.AtCharacter(self));
                 }
 
                 break;
-            case AimType.InFourConnectedDirection:
+            case AimRuleType.InFourConnectedDirection:
                 foreach (FourConnectedDirection direction in GridDirections.Four)
                 {
-                    aims.Add(Aim.InDirection(direction));
+                    aims.Add(Aim.InFourConnectedDirection(direction));
                 }
 
                 break;
-            case AimType.InEightConnectedDirection:
+            case AimRuleType.InEightConnectedDirection:
                 foreach (EightConnectedDirection direction in GridDirections.Eight)
                 {
-                    aims.Add(Aim.InDirection(direction));
+                    aims.Add(Aim.InEightConnectedDirection(direction));
                 }
 
                 break;
@@ -125,7 +127,7 @@ public sealed class AimSpaces
             for (int x = 0; x < grid.Width; x++)
             {
                 var cell = new GridCell(grid.Min.X + x, grid.Min.Y + y);
-                if (rules.PositionFilter.Passes(cell, source, _board)
+                if (rules.PositionFilter.CellPassesFilter(cell, source, _board)
                     && AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
                 {
                     cells.Add(cell);
@@ -137,7 +139,7 @@ public sealed class AimSpaces
     // The area is tested cell by cell rather than resolved: an area that yields no grid space restricts nothing.
     private bool IsCharacterCandidate(AimRules rules, in AimSource source, AimSpaceRequest request, IChessCharacter character) =>
         character.IsLivingAndActive()
-        && rules.CharacterFilter.Passes(character, source)
+        && rules.CharacterFilter.CharacterPassesFilter(character, source)
         && (request.IgnoreRanges || AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, character.NearestCell))
         && (!request.RequireFindable || _board.CanBeFoundAsTarget(character))
         && AimAreas.Test(rules.PositionFilter?.AimArea, source, character.NearestCell) != AreaTest.Outside;

@@ -1,5 +1,7 @@
 using Kestrune.Chess.Core2.Board;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 
 namespace Kestrune.Chess.Core2.Aiming;
 
@@ -14,18 +16,18 @@ public static class AimValidation
             return false;
         }
 
-        return aim.Kind switch
+        return aim.AimType switch
         {
-            AimKind.Aimless => rules.AimType == AimType.Aimless,
-            AimKind.Character => rules.AimType switch
+            AimType.Aimless => rules.AimType == AimRuleType.Aimless,
+            AimType.AtCharacter => rules.AimType switch
             {
-                AimType.AtCharacter => rules.CharacterFilter.Passes(aim.Character!, source),
-                AimType.AtSelf => source.ActingCharacter is { } self && ReferenceEquals(self, aim.Character),
+                AimRuleType.AtCharacter => rules.CharacterFilter.CharacterPassesFilter(aim.AimAtCharacter!, source),
+                AimRuleType.AtSelf => source.ActingCharacter is { } self && ReferenceEquals(self, aim.AimAtCharacter),
                 _ => false,
             },
-            AimKind.Cell => rules.AimType == AimType.AtGridPosition && rules.PositionFilter.Passes(aim.Cell, source, board),
-            AimKind.FourConnectedDirection => rules.AimType == AimType.InFourConnectedDirection,
-            AimKind.EightConnectedDirection => rules.AimType == AimType.InEightConnectedDirection,
+            AimType.AtGridSpaceCell => rules.AimType == AimRuleType.AtGridPosition && rules.PositionFilter.CellPassesFilter(aim.AimAtGridSpaceCell, source, board),
+            AimType.InFourConnectedDirection => rules.AimType == AimRuleType.InFourConnectedDirection,
+            AimType.InEightConnectedDirection => rules.AimType == AimRuleType.InEightConnectedDirection,
             _ => false,
         };
     }

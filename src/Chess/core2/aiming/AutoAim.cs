@@ -4,6 +4,8 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
@@ -41,15 +43,15 @@ public sealed class AutoAim
     {
         switch (rules.AimType)
         {
-            case AimType.Aimless:
+            case AimRuleType.Aimless:
                 return Aim.Aimless;
-            case AimType.AtSelf:
+            case AimRuleType.AtSelf:
                 return source.ActingCharacter is { } self ? Aim.AtCharacter(self) : null;
-            case AimType.AtCharacter:
+            case AimRuleType.AtCharacter:
                 return ChooseCharacter(rules, assist?.CharacterAimAssist, source, request);
-            case AimType.AtGridPosition:
+            case AimRuleType.AtGridPosition:
                 return ChooseCell(rules, assist?.GridPositionAimAssist, targeting, source);
-            case AimType.InFourConnectedDirection:
+            case AimRuleType.InFourConnectedDirection:
                 return ChooseDirection(assist?.GridPositionAimAssist, targeting, source);
             default:
                 // Eight-connected directions and the unspecified type get no automatic aim.
@@ -65,7 +67,7 @@ public sealed class AutoAim
     public void PrioritisedAims(AimRules rules, AimAssist? assist, in AimSource source, List<Aim> aims)
     {
         _spaces.Build(rules, source, AimSpaceRequest.TargetFinding, aims);
-        if (rules.AimType == AimType.AtCharacter && assist?.CharacterAimAssist is { } order)
+        if (rules.AimType == AimRuleType.AtCharacter && assist?.CharacterAimAssist is { } order)
         {
             StableSort.Sort(aims, new AimedCharacterOrder(order.SortLevels, source));
         }
@@ -81,19 +83,19 @@ public sealed class AutoAim
         ArgumentNullException.ThrowIfNull(space);
         space.Clear();
         _spaces.Build(rules, source, request, space.Aims);
-        if (sorted && rules.AimType == AimType.AtCharacter && assist?.CharacterAimAssist is { } order)
+        if (sorted && rules.AimType == AimRuleType.AtCharacter && assist?.CharacterAimAssist is { } order)
         {
             StableSort.Sort(space.Aims, new AimedCharacterOrder(order.SortLevels, source));
         }
 
         space.SplitAims(rules.AimType switch
         {
-            AimType.Aimless => AimKind.Aimless,
-            AimType.AtCharacter or AimType.AtSelf => AimKind.Character,
-            AimType.AtGridPosition => AimKind.Cell,
-            AimType.InFourConnectedDirection => AimKind.FourConnectedDirection,
-            AimType.InEightConnectedDirection => AimKind.EightConnectedDirection,
-            _ => AimKind.None,
+            AimRuleType.Aimless => AimType.Aimless,
+            AimRuleType.AtCharacter or AimRuleType.AtSelf => AimType.AtCharacter,
+            AimRuleType.AtGridPosition => AimType.AtGridSpaceCell,
+            AimRuleType.InFourConnectedDirection => AimType.InFourConnectedDirection,
+            AimRuleType.InEightConnectedDirection => AimType.InEightConnectedDirection,
+            _ => AimType.None,
         });
     }
 
@@ -125,14 +127,14 @@ public sealed class AutoAim
         _cellCandidates.Clear();
         foreach (GridCell cell in _cells)
         {
-            _cellCandidates.Add(new CellCandidate(cell, CountTargets(targeting, Aim.AtCell(cell), source), DistanceToSide(cell, opposing)));
+            _cellCandidates.Add(new CellCandidate(cell, CountTargets(targeting, Aim.AtGridPosition(cell), source), DistanceToSide(cell, opposing)));
         }
 
         StableSort.Sort(_cellCandidates, new CellOrder(assist.SortLevels, source.Cell));
         GridCell best = _cellCandidates[0].Cell;
         _cells.Clear();
         _cellCandidates.Clear();
-        return Aim.AtCell(best);
+        return Aim.AtGridPosition(best);
     }
 
     private Aim? ChooseDirection(GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
@@ -140,7 +142,7 @@ public sealed class AutoAim
         GridePriorityLevel? level = FirstMostTargetsLevel(assist);
         if (level is null)
         {
-            return Aim.InDirection(FourConnectedDirection.East);
+            return Aim.InFourConnectedDirection(FourConnectedDirection.East);
         }
 
         // The facing tie-break assumes a character source; other sources have no facing and tie evenly.
@@ -149,13 +151,13 @@ public sealed class AutoAim
         foreach (FourConnectedDirection direction in AimSpaces.AutomaticDirectionOrder)
         {
             _directions.Add(new DirectionCandidate(
-                direction, CountTargets(targeting, Aim.InDirection(direction), source), Vector2.Dot(facing, GridDirections.UnitVector(direction))));
+                direction, CountTargets(targeting, Aim.InFourConnectedDirection(direction), source), Vector2.Dot(facing, GridDirections.UnitVector(direction))));
         }
 
         StableSort.Sort(_directions, new DirectionOrder(level.Reversed));
         DirectionCandidate best = _directions[0];
         _directions.Clear();
-        return best.Count == 0 ? null : Aim.InDirection(best.Direction);
+        return best.Count == 0 ? null : Aim.InFourConnectedDirection(best.Direction);
     }
 
     private static GridePriorityLevel? FirstMostTargetsLevel(GridPositionAimAssist? assist)
@@ -203,7 +205,7 @@ public sealed class AutoAim
 
     private readonly struct AimedCharacterOrder(RepeatedField<CharacterPriorityLevel> levels, AimSource source) : IComparer<Aim>
     {
-        public int Compare(Aim a, Aim b) => CharacterAimOrder.Compare(levels, source, a.Character!, b.Character!);
+        public int Compare(Aim a, Aim b) => CharacterAimOrder.Compare(levels, source, a.AimAtCharacter!, b.AimAtCharacter!);
     }
 
     private readonly struct CharacterOrder(RepeatedField<CharacterPriorityLevel> levels, AimSource source) : IComparer<IChessCharacter>

@@ -2,6 +2,8 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Space;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
 
 namespace Kestrune.Chess.Core2.Aiming;
@@ -34,9 +36,9 @@ public static class DashPreviewPath
                 AddDash(preview, source, start, start + step, board, cells);
             }
         }
-        else if (aim.Kind == AimKind.Cell)
+        else if (aim.AimType == AimType.AtGridSpaceCell)
         {
-            AddDash(preview, source, start, aim.Cell, board, cells);
+            AddDash(preview, source, start, aim.AimAtGridSpaceCell, board, cells);
         }
 
         return cells;
@@ -47,7 +49,7 @@ public static class DashPreviewPath
         VelinDashEntityPreviewParams preview, in AimSource source, GridCell start, GridCell towards, IChessBoard board, List<GridCell> cells)
     {
         DashPath path = DashPlanner.Plan(start, towards, preview.PathLength, preview.PossibleDirections, source.ActingCharacter, board);
-        bool occupiesCells = source.Kind is AimSourceKind.Character or AimSourceKind.Hazard;
+        bool occupiesCells = source.SourceType is AimSource.Type.Character or AimSource.Type.Hazard;
         AddOnce(cells, start);
         for (int k = 1; k <= path.StepCount; k++)
         {

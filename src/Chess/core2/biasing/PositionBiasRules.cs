@@ -79,7 +79,7 @@ public sealed class PositionBiasRules
         int raw = 0;
         if (proximity.CharacterMetric == CharacterMetric.Count)
         {
-            AimSource imagined = AimSource.ImaginedAt(biased, cell);
+            AimSource imagined = AimSource.FromCharacterAtCell(biased, cell);
             foreach (IChessCharacter candidate in board.Characters)
             {
                 if (candidate.IsLivingAndActive() && Qualifies(proximity, candidate, imagined, cell, board))
@@ -135,7 +135,7 @@ public sealed class PositionBiasRules
     private static bool Qualifies(
         CharacterProximityBiasingLayer layer, IChessCharacter candidate, in AimSource imagined, GridCell cell, IChessBoard board)
     {
-        if (!layer.CharacterFilter.Passes(candidate, imagined))
+        if (!layer.CharacterFilter.CharacterPassesFilter(candidate, imagined))
         {
             return false;
         }
@@ -153,7 +153,7 @@ public sealed class PositionBiasRules
             return false;
         }
 
-        return layer.PositionFilter.Passes(at, imagined, board);
+        return layer.PositionFilter.CellPassesFilter(at, imagined, board);
     }
 
     private static float Normalise(float value, float min, float max)

@@ -6,71 +6,96 @@ namespace Kestrune.Chess.Core2.Board;
 /// <summary>What an aimed thing points at: nothing, a character, a cell, or a direction.</summary>
 public readonly struct Aim
 {
-    private Aim(AimKind kind, IChessCharacter? character, GridCell cell, FourConnectedDirection four, EightConnectedDirection eight)
+    private Aim(AimType type, IChessCharacter? character, GridCell cell, FourConnectedDirection four, EightConnectedDirection eight)
     {
-        Kind = kind;
-        Character = character;
-        Cell = cell;
-        FourDirection = four;
-        EightDirection = eight;
+        AimType = type;
+        AimAtCharacter = character;
+        AimAtGridSpaceCell = cell;
+        AimInFourConnectedDirection = four;
+        AimInEightConnectedDirection = eight;
     }
 
     /// <summary>The invalid aim (also the default value).</summary>
     public static Aim None => default;
 
-    public static Aim Aimless => new(AimKind.Aimless, null, default, default, default);
+    public static Aim Aimless => new(AimType.Aimless, null, default, default, default);
 
-    public AimKind Kind { get; }
+    public AimType AimType { get; }
 
-    public IChessCharacter? Character { get; }
+    public IChessCharacter? AimAtCharacter { get; }
 
     /// <summary>The aimed cell of a cell aim.</summary>
-    public GridCell Cell { get; }
+    public GridCell AimAtGridSpaceCell { get; }
 
-    public FourConnectedDirection FourDirection { get; }
+    public FourConnectedDirection AimInFourConnectedDirection { get; }
 
-    public EightConnectedDirection EightDirection { get; }
-
-    /// <summary>A cell aim's cell, or the cell an aimed character is nearest to; aimless and direction aims have none.</summary>
-    public GridCell? AimCell => Kind switch
-    {
-        AimKind.Cell => Cell,
-        AimKind.Character => Character!.NearestCell,
-        _ => null,
-    };
+    public EightConnectedDirection AimInEightConnectedDirection { get; }
 
     /// <summary>Aimless, a cell, a living and active character, or a direction other than the unspecified one.</summary>
-    public bool IsValid => Kind switch
+    public bool IsValid => AimType switch
     {
-        AimKind.Aimless or AimKind.Cell => true,
-        AimKind.Character => Character!.IsLivingAndActive(),
-        AimKind.FourConnectedDirection => FourDirection != FourConnectedDirection.Unspecified,
-        AimKind.EightConnectedDirection => EightDirection != EightConnectedDirection.Unspecified,
+        AimType.Aimless or AimType.AtGridSpaceCell => true,
+        AimType.AtCharacter => AimAtCharacter!.IsLivingAndActive(),
+        AimType.InFourConnectedDirection => AimInFourConnectedDirection != FourConnectedDirection.Unspecified,
+        AimType.InEightConnectedDirection => AimInEightConnectedDirection != EightConnectedDirection.Unspecified,
         _ => false,
     };
 
-    /// <summary>The aim's four-connected direction: its own, or an orthogonal eight-connected one converted.</summary>
-    public FourConnectedDirection AsFourConnected => Kind switch
+    /// <summary>A cell aim's cell, or the cell an aimed character is nearest to; aimless and direction aims have none.</summary>
+    public bool TryGetGridSpaceCell(out GridCell cell)
     {
-        AimKind.FourConnectedDirection => FourDirection,
-        AimKind.EightConnectedDirection => EightDirection.To4ConnectedDirection(),
-        _ => FourConnectedDirection.Unspecified,
-    };
+        switch (AimType)
+        {
+            case AimType.AtGridSpaceCell:
+                cell = AimAtGridSpaceCell;
+                return true;
+            case AimType.AtCharacter:
+                cell = AimAtCharacter!.NearestCell;
+                return true;
+            default:
+                cell = default;
+                return false;
+        }
+    }
+
+    /// <summary>The aim's four-connected direction: its own, or an orthogonal eight-connected one converted (a diagonal has none).</summary>
+    public bool TryGetFourConnectedDirection(out FourConnectedDirection direction)
+    {
+        direction = AimType switch
+        {
+            AimType.InFourConnectedDirection => AimInFourConnectedDirection,
+            AimType.InEightConnectedDirection => AimInEightConnectedDirection.To4ConnectedDirection(),
+            _ => FourConnectedDirection.Unspecified,
+        };
+        return AimType == AimType.InFourConnectedDirection
+            || (AimType == AimType.InEightConnectedDirection && direction != FourConnectedDirection.Unspecified);
+    }
 
     /// <summary>The aim's eight-connected direction: its own, or a four-connected one converted.</summary>
-    public EightConnectedDirection AsEightConnected => Kind switch
+    public bool TryGetEightConnectedDirection(out EightConnectedDirection direction)
     {
-        AimKind.EightConnectedDirection => EightDirection,
-        AimKind.FourConnectedDirection => FourDirection.To8ConnectedDirection(),
-        _ => EightConnectedDirection.Unspecified,
-    };
+        switch (AimType)
+        {
+            case AimType.InEightConnectedDirection:
+                direction = AimInEightConnectedDirection;
+                return true;
+            case AimType.InFourConnectedDirection:
+                direction = AimInFourConnectedDirection.To8ConnectedDirection();
+                return true;
+            default:
+                direction = EightConnectedDirection.Unspecified;
+                return false;
+        }
+    }
 
     public static Aim AtCharacter(IChessCharacter character) =>
-        new(AimKind.Character, character ?? throw new ArgumentNullException(nameof(character)), default, default, default);
+        new(AimType.AtCharacter, character ?? throw new ArgumentNullException(nameof(character)), default, default, default);
 
-    public static Aim AtCell(GridCell cell) => new(AimKind.Cell, null, cell, default, default);
+    public static Aim AtGridPosition(GridCell cell) => new(AimType.AtGridSpaceCell, null, cell, default, default);
 
-    public static Aim InDirection(FourConnectedDirection direction) => new(AimKind.FourConnectedDirection, null, default, direction, default);
+    public static Aim InFourConnectedDirection(FourConnectedDirection direction) =>
+        new(AimType.InFourConnectedDirection, null, default, direction, default);
 
-    public static Aim InDirection(EightConnectedDirection direction) => new(AimKind.EightConnectedDirection, null, default, default, direction);
+    public static Aim InEightConnectedDirection(EightConnectedDirection direction) =>
+        new(AimType.InEightConnectedDirection, null, default, default, direction);
 }

@@ -9,9 +9,9 @@ public readonly struct AimSource
 {
     private readonly GridCell _cell;
 
-    private AimSource(AimSourceKind kind, IChessCharacter? character, object? hazard, Side side, GridCell cell, Vector2 position)
+    private AimSource(Type kind, IChessCharacter? character, object? hazard, Side side, GridCell cell, Vector2 position)
     {
-        Kind = kind;
+        SourceType = kind;
         Character = character;
         Hazard = hazard;
         Side = side;
@@ -19,7 +19,21 @@ public readonly struct AimSource
         HazardPosition = position;
     }
 
-    public AimSourceKind Kind { get; }
+    public enum Type
+    {
+        /// <summary>No source (also the default value): aim resolution refuses it.</summary>
+        Invalid,
+        Character,
+        Player,
+
+        /// <summary>A character imagined at a given cell, used to weigh hypothetical positions.</summary>
+        GridSpaceCell,
+        Hazard,
+    }
+
+    public static AimSource Invalid => default;
+
+    public Type SourceType { get; }
 
     /// <summary>The character, also when it is only imagined at a cell.</summary>
     public IChessCharacter? Character { get; }
@@ -34,41 +48,41 @@ public readonly struct AimSource
     public Vector2 HazardPosition { get; }
 
     /// <summary>The acting character itself (not one imagined at a cell).</summary>
-    public IChessCharacter? ActingCharacter => Kind == AimSourceKind.Character ? Character : null;
+    public IChessCharacter? ActingCharacter => SourceType == Type.Character ? Character : null;
 
     /// <summary>The source cell; a player has none.</summary>
-    public GridCell? Cell => Kind switch
+    public GridCell? Cell => SourceType switch
     {
-        AimSourceKind.Character => Character!.SourceCell,
-        AimSourceKind.Player => null,
-        _ => _cell,
+        Type.Character => Character!.SourceCell,
+        Type.Hazard or Type.GridSpaceCell => _cell,
+        _ => null,
     };
 
     /// <summary>The source's grid-space position: a character's or a hazard's; none for a player.</summary>
-    public Vector2? GridPosition => Kind switch
+    public Vector2? GridPosition => SourceType switch
     {
-        AimSourceKind.Character => Character!.GridPosition,
-        AimSourceKind.Hazard => HazardPosition,
-        AimSourceKind.ImaginedCharacter => _cell.Centre,
+        Type.Character => Character!.GridPosition,
+        Type.Hazard => HazardPosition,
+        Type.GridSpaceCell => _cell.Centre,
         _ => null,
     };
 
     /// <summary>The one whose own occupation never blocks its cells.</summary>
-    public object? Occupant => Kind == AimSourceKind.Hazard ? Hazard : Character;
+    public object? Occupant => SourceType == Type.Hazard ? Hazard : Character;
 
-    public static AimSource ForCharacter(IChessCharacter character) =>
-        new(AimSourceKind.Character, character ?? throw new ArgumentNullException(nameof(character)), null, character.Side, default, default);
+    public static AimSource FromCharacter(IChessCharacter character) =>
+        new(Type.Character, character ?? throw new ArgumentNullException(nameof(character)), null, character.Side, default, default);
 
-    public static AimSource ForPlayer(Side side) => new(AimSourceKind.Player, null, null, side, default, default);
+    public static AimSource FromPlayer(Side side) => new(Type.Player, null, null, side, default, default);
 
-    public static AimSource ForHazard(object hazard, GridCell cell, Vector2 position) =>
-        new(AimSourceKind.Hazard, null, hazard ?? throw new ArgumentNullException(nameof(hazard)), Side.Unspecified, cell, position);
+    public static AimSource FromHazard(object hazard, GridCell cell, Vector2 position) =>
+        new(Type.Hazard, null, hazard ?? throw new ArgumentNullException(nameof(hazard)), Side.Unspecified, cell, position);
 
-    public static AimSource ImaginedAt(IChessCharacter character, GridCell cell) =>
-        new(AimSourceKind.ImaginedCharacter, character ?? throw new ArgumentNullException(nameof(character)), null, character.Side, cell, default);
+    public static AimSource FromCharacterAtCell(IChessCharacter character, GridCell cell) =>
+        new(Type.GridSpaceCell, character ?? throw new ArgumentNullException(nameof(character)), null, character.Side, cell, default);
 
     /// <summary>Characters of another side are enemies; with a hazard source nobody is.</summary>
-    public bool IsEnemy(IChessCharacter candidate) => Kind != AimSourceKind.Hazard && Sides.AreEnemies(Side, candidate.Side);
+    public bool CharacterIsConsideredEnemy(IChessCharacter candidate) => SourceType != Type.Hazard && Sides.AreEnemies(Side, candidate.Side);
 
     /// <summary>Whether <paramref name="candidate"/> is the source character (real or imagined).</summary>
     public bool IsSelf(IChessCharacter candidate) => Character is not null && ReferenceEquals(Character, candidate);

@@ -90,11 +90,11 @@ public sealed class DashRun
     public List<IChessCharacter> TakeHits(GridCell cell, IReadOnlyList<IChessCharacter> characters)
     {
         var hits = new List<IChessCharacter>();
-        AimSource source = AimSource.ForCharacter(Dasher);
+        AimSource source = AimSource.FromCharacter(Dasher);
         foreach (IChessCharacter character in characters)
         {
             if (character.NearestCell == cell && character.IsLivingAndActive()
-                && Data.TargetingFilter.Passes(character, source) && _hit.Add(character))
+                && Data.TargetingFilter.CharacterPassesFilter(character, source) && _hit.Add(character))
             {
                 hits.Add(character);
             }

@@ -32,7 +32,7 @@ public sealed class HazardBattleStart
     /// </summary>
     public int Run(HazardFunctionality functionality, in AimSource hazard)
     {
-        if (hazard.Kind != AimSourceKind.Hazard)
+        if (hazard.SourceType != AimSource.Type.Hazard)
         {
             throw new ArgumentException("The source must be a hazard.", nameof(hazard));
         }

@@ -116,7 +116,7 @@ public sealed class Target
     {
         foreach (Target single in Separate())
         {
-            yield return single.Kind == TargetKind.Character ? Aim.AtCharacter(single.Character!) : Aim.AtCell(single.Cell);
+            yield return single.Kind == TargetKind.Character ? Aim.AtCharacter(single.Character!) : Aim.AtGridPosition(single.Cell);
         }
     }
 }

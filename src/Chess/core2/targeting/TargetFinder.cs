@@ -43,8 +43,8 @@ public sealed class TargetFinder
             case TargetingType.AimPosition:
                 return AimPosition(rules, aim, source);
             case TargetingType.AimCharacter:
-                return aim.Kind == AimKind.Character && rules.CharacterFilter.Passes(aim.Character!, source)
-                    ? TargetOf(aim.Character!)
+                return aim.AimType == AimType.AtCharacter && rules.CharacterFilter.CharacterPassesFilter(aim.AimAtCharacter!, source)
+                    ? TargetOf(aim.AimAtCharacter!)
                     : Target.None;
             case TargetingType.AllCharacters:
                 return GroupTarget(rules.CharacterFilter, source, area: null);
@@ -74,7 +74,7 @@ public sealed class TargetFinder
     public List<IChessCharacter> PredictDashHits(IChessCharacter dasher, GridCell cell)
     {
         var hits = new List<IChessCharacter>();
-        AimSource source = AimSource.ForCharacter(dasher);
+        AimSource source = AimSource.FromCharacter(dasher);
         DashPath path = DashPlanner.Plan(
             dasher.SourceCell, cell, PredictedDashPathLength, GridConnectedness.EightConnected, dasher, _board);
         for (int k = 1; k <= path.StepCount; k++)
@@ -89,7 +89,7 @@ public sealed class TargetFinder
             for (int i = 0; i < characters.Count; i++)
             {
                 IChessCharacter character = characters[i];
-                if (character.IsLivingAndActive() && source.IsEnemy(character) && character.NearestCell == onPath)
+                if (character.IsLivingAndActive() && source.CharacterIsConsideredEnemy(character) && character.NearestCell == onPath)
                 {
                     hits.Add(character);
                 }
@@ -126,12 +126,12 @@ public sealed class TargetFinder
 
     private Target AimPosition(TargetingRules rules, in Aim aim, in AimSource source)
     {
-        if (aim.Kind == AimKind.Character)
+        if (aim.AimType == AimType.AtCharacter)
         {
-            return CellTargetOf(aim.Character!.NearestCell);
+            return CellTargetOf(aim.AimAtCharacter!.NearestCell);
         }
 
-        if (aim.Kind != AimKind.Cell)
+        if (aim.AimType != AimType.AtGridSpaceCell)
         {
             return Target.None;
         }
@@ -139,11 +139,11 @@ public sealed class TargetFinder
         // A prediction for a source that is not a character does not occur in valid data; it predicts nothing.
         if (rules.TargetingPredictionType == TargetingPredictionType.VelinDash && source.ActingCharacter is { } dasher)
         {
-            List<IChessCharacter> hits = PredictDashHits(dasher, aim.Cell);
-            return hits.Count > 0 ? Target.OfCell(aim.Cell, hits) : CellTargetOf(aim.Cell);
+            List<IChessCharacter> hits = PredictDashHits(dasher, aim.AimAtGridSpaceCell);
+            return hits.Count > 0 ? Target.OfCell(aim.AimAtGridSpaceCell, hits) : CellTargetOf(aim.AimAtGridSpaceCell);
         }
 
-        return CellTargetOf(aim.Cell);
+        return CellTargetOf(aim.AimAtGridSpaceCell);
     }
 
     private Target CellTargetOf(GridCell cell)
@@ -165,7 +165,7 @@ public sealed class TargetFinder
         {
             IChessCharacter character = characters[i];
             if (character.IsLivingAndActive()
-                && filter.Passes(character, source)
+                && filter.CharacterPassesFilter(character, source)
                 && (area is null || area.Contains(character.NearestCell)))
             {
                 candidates.Add(character);
@@ -236,12 +236,12 @@ public sealed class TargetFinder
             return Target.None;
         }
 
-        return aim.Kind switch
+        return aim.AimType switch
         {
-            AimKind.FourConnectedDirection => Target.OfCellWithDirection(cell, aim.FourDirection),
-            AimKind.EightConnectedDirection when aim.AsFourConnected != FourConnectedDirection.Unspecified =>
-                Target.OfCellWithDirection(cell, aim.AsFourConnected),
-            AimKind.EightConnectedDirection => Target.OfCellWithDirection(cell, aim.EightDirection),
+            AimType.InFourConnectedDirection => Target.OfCellWithDirection(cell, aim.AimInFourConnectedDirection),
+            AimType.InEightConnectedDirection when aim.TryGetFourConnectedDirection(out FourConnectedDirection orthogonal) =>
+                Target.OfCellWithDirection(cell, orthogonal),
+            AimType.InEightConnectedDirection => Target.OfCellWithDirection(cell, aim.AimInEightConnectedDirection),
             _ => Target.OfCell(cell),
         };
     }

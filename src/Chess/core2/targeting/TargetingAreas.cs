@@ -15,7 +15,7 @@ public static class TargetingAreas
             return null;
         }
 
-        GridCell? aimCell = aim.AimCell;
+        GridCell? aimCell = aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
         switch (area.AreaCase)
         {
             case TargetingArea.AreaOneofCase.AreaRelativeToAimPosition:
@@ -65,7 +65,7 @@ public static class TargetingAreas
                 placement.LayCells(into);
                 return true;
             case TargetingArea.AreaOneofCase.CompoundAreaRelativeToAimPosition:
-                return aim.AimCell is { } anchor && AreaResolver.LayCells(area.CompoundAreaRelativeToAimPosition, anchor, into);
+                return aim.TryGetGridSpaceCell(out GridCell anchor) && AreaResolver.LayCells(area.CompoundAreaRelativeToAimPosition, anchor, into);
             case TargetingArea.AreaOneofCase.CompoundAbsoluteArea:
                 return AreaResolver.LayCells(area.CompoundAbsoluteArea, into);
             case TargetingArea.AreaOneofCase.CompoundAreaRelativeToSourceRotatedInAimDirection:
@@ -97,7 +97,7 @@ public static class TargetingAreas
         switch (area.AreaCase)
         {
             case TargetingArea.AreaOneofCase.AreaRelativeToAimPosition:
-                return aim.AimCell is { } cell && AreaResolver.TryPlace(area.AreaRelativeToAimPosition, cell, out placement);
+                return aim.TryGetGridSpaceCell(out GridCell cell) && AreaResolver.TryPlace(area.AreaRelativeToAimPosition, cell, out placement);
             case TargetingArea.AreaOneofCase.AbsoluteArea:
                 return AreaResolver.TryPlace(area.AbsoluteArea, out placement);
             case TargetingArea.AreaOneofCase.AreaRelativeToSourceRotatedInAimDirection:
@@ -117,7 +117,7 @@ public static class TargetingAreas
     /// <summary>Areas authored facing north need a source cell and an orthogonal aim direction.</summary>
     private static bool FacingAim(in Aim aim, in AimSource source, out GridCell pivot, out GridAlignedRotation rotation)
     {
-        FourConnectedDirection direction = aim.AsFourConnected;
+        aim.TryGetFourConnectedDirection(out FourConnectedDirection direction);
         pivot = source.Cell ?? default;
         rotation = GridRotations.FromNorthTo(direction);
         return source.Cell is not null && direction != FourConnectedDirection.Unspecified;

@@ -15,7 +15,8 @@ public static class VfxDirections
     /// </summary>
     public static (FourConnectedDirection Four, EightConnectedDirection Eight) Of(Aim? aim, Target? target)
     {
-        FourConnectedDirection four = aim?.AsFourConnected ?? FourConnectedDirection.Unspecified;
+        FourConnectedDirection four = FourConnectedDirection.Unspecified;
+        aim?.TryGetFourConnectedDirection(out four);
         if (four == FourConnectedDirection.Unspecified && target is not null)
         {
             four = target.Kind switch
@@ -26,7 +27,8 @@ public static class VfxDirections
             };
         }
 
-        EightConnectedDirection eight = aim?.AsEightConnected ?? EightConnectedDirection.Unspecified;
+        EightConnectedDirection eight = EightConnectedDirection.Unspecified;
+        aim?.TryGetEightConnectedDirection(out eight);
         if (eight == EightConnectedDirection.Unspecified && target is not null)
         {
             eight = target.Kind switch

@@ -132,7 +132,7 @@ public class FurtherActuationTests
     public void DirectionalPushDropsTheFractions(float x, float y, int cellX, int cellY)
     {
         _pushed.PositionOverride = new Vector2(3.5f, 2.5f);
-        var hazard = ActuationSource.ForHazard(AimSource.ForHazard(new object(), default, new Vector2(3.5f, 2.5f) - new Vector2(x, y)));
+        var hazard = ActuationSource.ForHazard(AimSource.FromHazard(new object(), default, new Vector2(3.5f, 2.5f) - new Vector2(x, y)));
 
         PushPlan? plan = PushRules.Plan(AwayPush(2f), _pushed, hazard, _fixture.Combat);
 

@@ -7,6 +7,7 @@ using Kestrune.Chess.Tests.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
 using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
@@ -62,9 +63,9 @@ public class AimAssistTests
         _board.Add(new FakeCharacter(Side.B, 1, 0, health: 5));
 
         Aim? aim = _auto.Resolve(AtCharacter, Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestPercentageHealth, false)),
-            null, AimSource.ForPlayer(Side.B), AimSpaceRequest.RangesApplied);
+            null, AimSource.FromPlayer(Side.B), AimSpaceRequest.RangesApplied);
 
-        Assert.Same(_hero, aim!.Value.Character);
+        Assert.Same(_hero, aim!.Value.AimAtCharacter);
         Assert.Same(first, Choose(Levels((CharacterPriorityType.MostTargets, false), (CharacterPriorityType.LowestHealth, false)), skipHero: true));
     }
 
@@ -83,11 +84,11 @@ public class AimAssistTests
         FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 6, 0));
         FakeCharacter second = _board.Add(new FakeCharacter(Side.B, 1, 0));
         var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
-        AimSource hero = AimSource.ForCharacter(_hero);
+        AimSource hero = AimSource.FromCharacter(_hero);
 
         Assert.Null(_auto.Resolve(rules, new AimAssist(), null, hero, AimSpaceRequest.RangesApplied));
-        Assert.Equal([first, second], Prioritised(rules, new AimAssist(), hero).Select(a => a.Character));
-        Assert.Equal([second, first], Prioritised(rules, Levels((CharacterPriorityType.Closest, false)), hero).Select(a => a.Character));
+        Assert.Equal([first, second], Prioritised(rules, new AimAssist(), hero).Select(a => a.AimAtCharacter));
+        Assert.Equal([second, first], Prioritised(rules, Levels((CharacterPriorityType.Closest, false)), hero).Select(a => a.AimAtCharacter));
     }
 
     [Fact]
@@ -99,7 +100,7 @@ public class AimAssistTests
         FakeCharacter weak = _board.Add(new FakeCharacter(Side.B, 0, 3, health: 2));
         var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
         AimAssist assist = Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestHealth, false));
-        AimSource hero = AimSource.ForCharacter(_hero);
+        AimSource hero = AimSource.FromCharacter(_hero);
         var aims = new List<Aim> { Aim.AtCharacter(_hero) };
         _auto.PrioritisedAims(rules, assist, hero, aims);
         Aim? chosen = _auto.Resolve(rules, assist, null, hero, AimSpaceRequest.TargetFinding);
@@ -110,8 +111,8 @@ public class AimAssistTests
             chosen = _auto.Resolve(rules, assist, null, hero, AimSpaceRequest.TargetFinding);
         });
 
-        Assert.Equal([near, weak, tie, far], aims.Select(a => a.Character));
-        Assert.Same(near, chosen!.Value.Character);
+        Assert.Equal([near, weak, tie, far], aims.Select(a => a.AimAtCharacter));
+        Assert.Same(near, chosen!.Value.AimAtCharacter);
         Assert.Equal(0, allocated);
     }
 
@@ -124,7 +125,7 @@ public class AimAssistTests
 
     [Fact]
     public void ACellAimWithoutGridAssistYieldsNoAim() =>
-        Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, new AimAssist(), null, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied));
+        Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, new AimAssist(), null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied));
 
     [Fact]
     public void MostTargetsCellsThenCloserToTheOpposingSide()
@@ -137,10 +138,10 @@ public class AimAssistTests
         };
         var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargetsThenToClosest } } } };
 
-        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, assist, targeting, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied);
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, assist, targeting, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied);
 
         // Two cells hold one character each; the enemy's cell is nearest to side B.
-        Assert.Equal(new GridCell(7, 7), aim!.Value.Cell);
+        Assert.Equal(new GridCell(7, 7), aim!.Value.AimAtGridSpaceCell);
     }
 
     [Fact]
@@ -148,9 +149,9 @@ public class AimAssistTests
     {
         var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.Closest } } } };
 
-        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, null, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied);
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied);
 
-        Assert.Equal(FourConnectedDirection.East, aim!.Value.FourDirection);
+        Assert.Equal(FourConnectedDirection.East, aim!.Value.AimInFourConnectedDirection);
     }
 
     [Theory]
@@ -174,9 +175,9 @@ public class AimAssistTests
             _board.Add(new FakeCharacter(Side.B, 3, 4));
         }
 
-        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, targeting, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied);
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, targeting, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied);
 
-        Assert.Equal(FourConnectedDirection.South, aim!.Value.FourDirection);
+        Assert.Equal(FourConnectedDirection.South, aim!.Value.AimInFourConnectedDirection);
     }
 
     [Fact]
@@ -189,7 +190,7 @@ public class AimAssistTests
         };
         var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargets } } } };
 
-        Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, targeting, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied));
+        Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.InFourConnectedDirection }, assist, targeting, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied));
     }
 
     private static RelativeArea AheadOneCell()
@@ -209,6 +210,6 @@ public class AimAssistTests
     private IChessCharacter? Choose(AimAssist assist, bool skipHero = true)
     {
         var rules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustNotBeSelf = skipHero } };
-        return _auto.Resolve(rules, assist, null, AimSource.ForCharacter(_hero), AimSpaceRequest.RangesApplied)?.Character;
+        return _auto.Resolve(rules, assist, null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied)?.AimAtCharacter;
     }
 }

@@ -5,6 +5,7 @@ using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Utils;
@@ -30,7 +31,7 @@ public class AimRulesTests
         _far = _board.Add(new FakeCharacter(Side.B, 3, 3));
     }
 
-    private AimSource Hero => AimSource.ForCharacter(_hero);
+    private AimSource Hero => AimSource.FromCharacter(_hero);
 
     private List<IChessCharacter> Candidates(AimRules rules, AimSource source, AimSpaceRequest request)
     {
@@ -83,11 +84,11 @@ public class AimRulesTests
     }
 
     [Theory]
-    [InlineData(AimSourceKind.Player)]
-    [InlineData(AimSourceKind.Hazard)]
-    public void OnlyACharacterCanAimAtItself(AimSourceKind kind)
+    [InlineData(AimSource.Type.Player)]
+    [InlineData(AimSource.Type.Hazard)]
+    public void OnlyACharacterCanAimAtItself(AimSource.Type kind)
     {
-        AimSource source = kind == AimSourceKind.Player ? AimSource.ForPlayer(Side.A) : AimSource.ForHazard(new object(), default, default);
+        AimSource source = kind == AimSource.Type.Player ? AimSource.FromPlayer(Side.A) : AimSource.FromHazard(new object(), default, default);
         var rules = new AimRules { AimType = AimType.AtSelf };
 
         Assert.Empty(Space(rules, source));
@@ -102,11 +103,11 @@ public class AimRulesTests
     {
         var cells = new AimRules { AimType = AimType.AtGridPosition, MaxRange = new AimRange { CellDistanceSquared = 1 } };
 
-        Assert.True(cells.IsValidFor(Aim.AtCell(new GridCell(3, 3)), Hero, _board));
+        Assert.True(cells.IsValidFor(Aim.AtGridPosition(new GridCell(3, 3)), Hero, _board));
         Assert.False(cells.IsValidFor(Aim.AtCharacter(_far), Hero, _board));
         Assert.False(new AimRules().IsValidFor(Aim.Aimless, Hero, _board));
         Assert.True(new AimRules { AimType = AimType.Aimless }.IsValidFor(Aim.Aimless, Hero, _board));
-        Assert.False(new AimRules { AimType = AimType.InFourConnectedDirection }.IsValidFor(Aim.InDirection(FourConnectedDirection.Unspecified), Hero, _board));
+        Assert.False(new AimRules { AimType = AimType.InFourConnectedDirection }.IsValidFor(Aim.InFourConnectedDirection(FourConnectedDirection.Unspecified), Hero, _board));
     }
 
     [Fact]
@@ -119,7 +120,7 @@ public class AimRulesTests
         };
         _board.Walls.Add(new GridCell(1, 0));
 
-        var passing = _board.Grid.Cells().Concat([new GridCell(-1, 0), new GridCell(-2, 0)]).Where(c => filter.Passes(c, Hero, _board));
+        var passing = _board.Grid.Cells().Concat([new GridCell(-1, 0), new GridCell(-2, 0)]).Where(c => filter.CellPassesFilter(c, Hero, _board));
 
         Assert.Equal([new GridCell(0, 0), new GridCell(2, 0)], passing);
     }
@@ -134,7 +135,7 @@ public class AimRulesTests
         };
 
         Assert.Single(Space(rules, Hero));
-        Assert.Equal(16, Space(rules, AimSource.ForPlayer(Side.A)).Count);
+        Assert.Equal(16, Space(rules, AimSource.FromPlayer(Side.A)).Count);
     }
 
     [Fact]

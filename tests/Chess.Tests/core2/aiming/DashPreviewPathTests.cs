@@ -16,12 +16,12 @@ public class DashPreviewPathTests
 
     public DashPreviewPathTests()
     {
-        _source = AimSource.ForCharacter(_board.Add(new FakeCharacter(Side.A, 3, 3)));
+        _source = AimSource.FromCharacter(_board.Add(new FakeCharacter(Side.A, 3, 3)));
     }
 
     [Fact]
     public void APathOfLengthZeroShowsTheSourcesCellOnly() =>
-        Assert.Equal([new GridCell(3, 3)], Preview(new VelinDashEntityPreviewParams { PossibleDirections = GridConnectedness.FourConnected }, Aim.AtCell(new GridCell(3, 7))));
+        Assert.Equal([new GridCell(3, 3)], Preview(new VelinDashEntityPreviewParams { PossibleDirections = GridConnectedness.FourConnected }, Aim.AtGridPosition(new GridCell(3, 7))));
 
     [Fact]
     public void EveryDirectionAtOnceIgnoresTheAimAndNeedsDirections()
@@ -30,7 +30,7 @@ public class DashPreviewPathTests
 
         Assert.Equal(5, Preview(every, Aim.Aimless).Count);
         every.PossibleDirections = GridConnectedness.Unspecified;
-        Assert.Empty(Preview(every, Aim.AtCell(new GridCell(3, 7))));
+        Assert.Empty(Preview(every, Aim.AtGridPosition(new GridCell(3, 7))));
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public class DashPreviewPathTests
         _board.Walls.Add(new GridCell(3, 5));
         var towardsAim = new VelinDashEntityPreviewParams { PathLength = 3, PossibleDirections = GridConnectedness.EightConnected };
 
-        Assert.Equal([new GridCell(3, 3), new GridCell(3, 4)], Preview(towardsAim, Aim.AtCell(new GridCell(3, 7))));
-        Assert.Empty(Preview(towardsAim, Aim.InDirection(FourConnectedDirection.North)));
-        Assert.Empty(DashPreviewPath.Cells(towardsAim, AimSource.ForPlayer(Side.A), Aim.AtCell(new GridCell(3, 7)), _board));
+        Assert.Equal([new GridCell(3, 3), new GridCell(3, 4)], Preview(towardsAim, Aim.AtGridPosition(new GridCell(3, 7))));
+        Assert.Empty(Preview(towardsAim, Aim.InFourConnectedDirection(FourConnectedDirection.North)));
+        Assert.Empty(DashPreviewPath.Cells(towardsAim, AimSource.FromPlayer(Side.A), Aim.AtGridPosition(new GridCell(3, 7)), _board));
     }
 
     private List<GridCell> Preview(VelinDashEntityPreviewParams preview, Aim aim) => DashPreviewPath.Cells(preview, _source, aim, _board);

@@ -6,6 +6,7 @@ using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Support;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Hazards;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
@@ -17,7 +18,7 @@ public class HazardBattleStartTests
 {
     private readonly CombatFixture _fixture = new();
     private readonly HazardBattleStart _start;
-    private readonly AimSource _hazard = AimSource.ForHazard(new object(), new GridCell(4, 4), new GridCell(4, 4).Centre);
+    private readonly AimSource _hazard = AimSource.FromHazard(new object(), new GridCell(4, 4), new GridCell(4, 4).Centre);
     private readonly FakeCharacter _victim;
 
     public HazardBattleStartTests()

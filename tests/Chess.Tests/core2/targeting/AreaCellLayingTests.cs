@@ -16,12 +16,12 @@ namespace Kestrune.Chess.Tests.Core2.Targeting;
 /// <summary>Laying an area's cells into a list gives what the resolved area lists, for every form, with no allocation.</summary>
 public class AreaCellLayingTests
 {
-    private static readonly AimSource Source = AimSource.ForHazard(new object(), new GridCell(4, 4), new System.Numerics.Vector2(4.5f, 4.5f));
+    private static readonly AimSource Source = AimSource.FromHazard(new object(), new GridCell(4, 4), new System.Numerics.Vector2(4.5f, 4.5f));
 
     private static readonly Aim[] Aims =
     [
-        Aim.AtCell(new GridCell(2, 3)), Aim.InDirection(FourConnectedDirection.East), Aim.InDirection(FourConnectedDirection.South),
-        Aim.InDirection(EightConnectedDirection.NorthWest), Aim.Aimless, Aim.None,
+        Aim.AtGridPosition(new GridCell(2, 3)), Aim.InFourConnectedDirection(FourConnectedDirection.East), Aim.InFourConnectedDirection(FourConnectedDirection.South),
+        Aim.InEightConnectedDirection(EightConnectedDirection.NorthWest), Aim.Aimless, Aim.None,
     ];
 
     public static TheoryData<string> TargetingForms() =>
@@ -57,7 +57,7 @@ public class AreaCellLayingTests
     {
         AimArea area = Aiming(form);
         var cells = new List<GridCell>();
-        foreach (AimSource source in new[] { Source, AimSource.ForPlayer(Side.A) })
+        foreach (AimSource source in new[] { Source, AimSource.FromPlayer(Side.A) })
         {
             ResolvedArea? resolved = AimAreas.Resolve(area, source);
 
@@ -76,8 +76,8 @@ public class AreaCellLayingTests
         TargetingArea compound = Targeting("compound at aim");
         AimArea aimArea = Aiming("compound");
         var cells = new List<GridCell>();
-        Aim east = Aim.InDirection(FourConnectedDirection.East);
-        Aim atCell = Aim.AtCell(new GridCell(2, 3));
+        Aim east = Aim.InFourConnectedDirection(FourConnectedDirection.East);
+        Aim atCell = Aim.AtGridPosition(new GridCell(2, 3));
         void Lay()
         {
             cells.Clear();

@@ -26,7 +26,7 @@ public class TargetFinderTests
         _enemy = _board.Add(new FakeCharacter(Side.B, 2, 5));
     }
 
-    private AimSource Hero => AimSource.ForCharacter(_hero);
+    private AimSource Hero => AimSource.FromCharacter(_hero);
 
     [Theory]
     [InlineData(TargetingType.Unspecified)]
@@ -43,7 +43,7 @@ public class TargetFinderTests
     [Fact]
     public void TargetlessIsValidEvenForAnAimlessPlayer()
     {
-        Target target = _finder.Find(Rules(TargetingType.Targetless), Aim.Aimless, AimSource.ForPlayer(Side.A));
+        Target target = _finder.Find(Rules(TargetingType.Targetless), Aim.Aimless, AimSource.FromPlayer(Side.A));
 
         Assert.True(target.IsValid);
         Assert.Empty(target.Characters);
@@ -54,7 +54,7 @@ public class TargetFinderTests
     {
         TargetingRules enemiesOnly = Rules(TargetingType.AimCharacter, new CharacterTargetingFilter { MustBeEnemy = true });
 
-        Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtCell(_enemy.Cell), Hero).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtGridPosition(_enemy.Cell), Hero).Kind);
         Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtCharacter(_ally), Hero).Kind);
         Assert.Same(_enemy, _finder.Find(enemiesOnly, Aim.AtCharacter(_enemy), Hero).Character);
     }
@@ -74,10 +74,10 @@ public class TargetFinderTests
     {
         TargetingRules position = Rules(TargetingType.AimPosition);
 
-        Target first = _finder.Find(position, Aim.AtCell(new GridCell(2, 3)), Hero);
+        Target first = _finder.Find(position, Aim.AtGridPosition(new GridCell(2, 3)), Hero);
 
-        Assert.Same(first, _finder.Find(position, Aim.AtCell(new GridCell(2, 3)), Hero));
-        Assert.NotSame(first, _finder.Find(position, Aim.AtCell(new GridCell(3, 2)), Hero));
+        Assert.Same(first, _finder.Find(position, Aim.AtGridPosition(new GridCell(2, 3)), Hero));
+        Assert.NotSame(first, _finder.Find(position, Aim.AtGridPosition(new GridCell(3, 2)), Hero));
         Assert.Equal((TargetKind.Cell, new GridCell(2, 3)), (first.Kind, first.Cell));
         Assert.Empty(first.PredictedCharacters);
     }
@@ -85,11 +85,11 @@ public class TargetFinderTests
     [Fact]
     public void PlayersAndHazardsHaveNoSelfAndPlayersNoSelfCell()
     {
-        AimSource hazard = AimSource.ForHazard(new object(), new GridCell(1, 1), new GridCell(1, 1).Centre);
+        AimSource hazard = AimSource.FromHazard(new object(), new GridCell(1, 1), new GridCell(1, 1).Centre);
 
-        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, AimSource.ForPlayer(Side.A)).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, AimSource.FromPlayer(Side.A)).Kind);
         Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, hazard).Kind);
-        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, AimSource.ForPlayer(Side.A)).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, AimSource.FromPlayer(Side.A)).Kind);
         Assert.Equal(new GridCell(1, 1), _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, hazard).Cell);
         Assert.Same(_hero, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, Hero).Character);
     }
@@ -97,7 +97,7 @@ public class TargetFinderTests
     [Fact]
     public void ForAHazardNobodyIsAnEnemyAndEverybodyIsFriendly()
     {
-        AimSource hazard = AimSource.ForHazard(new object(), default, default);
+        AimSource hazard = AimSource.FromHazard(new object(), default, default);
 
         Target enemies = _finder.Find(Rules(TargetingType.AllCharacters, new CharacterTargetingFilter { MustBeEnemy = true }), Aim.Aimless, hazard);
         Target friends = _finder.Find(Rules(TargetingType.AllCharacters, new CharacterTargetingFilter { MustBeFriendly = true }), Aim.Aimless, hazard);
@@ -117,7 +117,7 @@ public class TargetFinderTests
         var pool = Enumerable.Range(0, candidates).Select(i => board.Add(new FakeCharacter(Side.B, i, 0))).ToList();
         var rules = new TargetingRules { TargetingType = TargetingType.NRandomCharacters, NumberToTarget = numberToTarget };
 
-        Target target = new TargetFinder(board, new Random(9)).Find(rules, Aim.Aimless, AimSource.ForPlayer(Side.A));
+        Target target = new TargetFinder(board, new Random(9)).Find(rules, Aim.Aimless, AimSource.FromPlayer(Side.A));
 
         Assert.Equal(TargetKind.Characters, target.Kind);
         Assert.Equal(kept, target.Characters.Distinct().Count());
@@ -156,11 +156,11 @@ public class TargetFinderTests
         var rules = Rules(TargetingType.CharactersWithinArea);
         rules.TargetingArea = new TargetingArea { AreaRelativeToSourceRotatedInAimDirection = ahead };
 
-        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.InDirection(EightConnectedDirection.NorthEast), Hero).Kind);
-        Assert.Equal([_ally], _finder.Find(rules, Aim.InDirection(FourConnectedDirection.East), Hero).Characters);
-        Assert.Equal([_ally], _finder.Find(rules, Aim.InDirection(EightConnectedDirection.East), Hero).Characters);
-        Assert.Empty(_finder.Find(rules, Aim.InDirection(FourConnectedDirection.North), Hero).Characters);
-        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.AtCell(new GridCell(3, 2)), Hero).Kind);
+        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast), Hero).Kind);
+        Assert.Equal([_ally], _finder.Find(rules, Aim.InFourConnectedDirection(FourConnectedDirection.East), Hero).Characters);
+        Assert.Equal([_ally], _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.East), Hero).Characters);
+        Assert.Empty(_finder.Find(rules, Aim.InFourConnectedDirection(FourConnectedDirection.North), Hero).Characters);
+        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.AtGridPosition(new GridCell(3, 2)), Hero).Kind);
     }
 
     [Fact]
@@ -168,9 +168,9 @@ public class TargetFinderTests
     {
         TargetingRules rules = Rules(TargetingType.SelfPositionWithDirection);
 
-        Target southWest = _finder.Find(rules, Aim.InDirection(EightConnectedDirection.SouthWest), Hero);
-        Target west = _finder.Find(rules, Aim.InDirection(EightConnectedDirection.West), Hero);
-        Target bare = _finder.Find(rules, Aim.AtCell(new GridCell(6, 6)), Hero);
+        Target southWest = _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.SouthWest), Hero);
+        Target west = _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.West), Hero);
+        Target bare = _finder.Find(rules, Aim.AtGridPosition(new GridCell(6, 6)), Hero);
 
         Assert.Equal((TargetKind.CellWithEightConnectedDirection, EightConnectedDirection.SouthWest), (southWest.Kind, southWest.EightDirection));
         Assert.Equal((TargetKind.CellWithFourConnectedDirection, FourConnectedDirection.West), (west.Kind, west.FourDirection));
@@ -185,7 +185,7 @@ public class TargetFinderTests
         FakeCharacter second = _board.Add(new FakeCharacter(Side.B, 2, 4));
         var rules = new TargetingRules { TargetingType = TargetingType.AimPosition, TargetingPredictionType = TargetingPredictionType.VelinDash };
 
-        Target target = _finder.Find(rules, Aim.AtCell(new GridCell(2, 7)), Hero);
+        Target target = _finder.Find(rules, Aim.AtGridPosition(new GridCell(2, 7)), Hero);
 
         Assert.Equal((TargetKind.Cell, new GridCell(2, 7)), (target.Kind, target.Cell));
         Assert.Equal([first, second], target.PredictedCharacters);
@@ -199,7 +199,7 @@ public class TargetFinderTests
         _board.Walls.Add(new GridCell(2, 4));
         var rules = new TargetingRules { TargetingType = TargetingType.AimPosition, TargetingPredictionType = TargetingPredictionType.VelinDash };
 
-        Assert.Empty(_finder.Find(rules, Aim.AtCell(new GridCell(2, 7)), Hero).PredictedCharacters);
+        Assert.Empty(_finder.Find(rules, Aim.AtGridPosition(new GridCell(2, 7)), Hero).PredictedCharacters);
     }
 
     private static TargetingRules Rules(TargetingType type, CharacterTargetingFilter? filter = null) =>

@@ -17,9 +17,9 @@ public class VfxDirectionsTests
     [Fact]
     public void AFourConnectedListAdmitsOrthogonalAimsOfEitherKind()
     {
-        Assert.True(Allows(East, Aim.InDirection(FourConnectedDirection.East), null));
-        Assert.True(Allows(East, Aim.InDirection(EightConnectedDirection.East), null));
-        Assert.False(Allows(East, Aim.InDirection(EightConnectedDirection.NorthEast), null));
+        Assert.True(Allows(East, Aim.InFourConnectedDirection(FourConnectedDirection.East), null));
+        Assert.True(Allows(East, Aim.InEightConnectedDirection(EightConnectedDirection.East), null));
+        Assert.False(Allows(East, Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast), null));
     }
 
     [Fact]
@@ -37,9 +37,9 @@ public class VfxDirectionsTests
     {
         var both = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.North }, AllowedEightConnectedDirections = { EightConnectedDirection.East } };
 
-        Assert.True(Allows(both, Aim.InDirection(FourConnectedDirection.North), null));
-        Assert.False(Allows(both, Aim.InDirection(FourConnectedDirection.East), null));
-        Assert.True(Allows(new VfxConditions { AllowedEightConnectedDirections = { EightConnectedDirection.East } }, Aim.InDirection(FourConnectedDirection.East), null));
+        Assert.True(Allows(both, Aim.InFourConnectedDirection(FourConnectedDirection.North), null));
+        Assert.False(Allows(both, Aim.InFourConnectedDirection(FourConnectedDirection.East), null));
+        Assert.True(Allows(new VfxConditions { AllowedEightConnectedDirections = { EightConnectedDirection.East } }, Aim.InFourConnectedDirection(FourConnectedDirection.East), null));
     }
 
     [Fact]
@@ -47,11 +47,11 @@ public class VfxDirectionsTests
     {
         var none = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.Unspecified } };
 
-        Assert.True(Allows(none, Aim.AtCell(default), Target.OfCell(default)));
+        Assert.True(Allows(none, Aim.AtGridPosition(default), Target.OfCell(default)));
         Assert.True(Allows(none, null, null));
-        Assert.False(Allows(none, Aim.InDirection(FourConnectedDirection.West), null));
-        Assert.True(Allows(null, Aim.InDirection(FourConnectedDirection.West), null));
-        Assert.True(Allows(new VfxConditions(), Aim.InDirection(FourConnectedDirection.West), null));
+        Assert.False(Allows(none, Aim.InFourConnectedDirection(FourConnectedDirection.West), null));
+        Assert.True(Allows(null, Aim.InFourConnectedDirection(FourConnectedDirection.West), null));
+        Assert.True(Allows(new VfxConditions(), Aim.InFourConnectedDirection(FourConnectedDirection.West), null));
     }
 
     private static bool Allows(VfxConditions? conditions, Aim? aim, Target? target)

@@ -71,7 +71,7 @@ public sealed class CharacterAbilityCardGo : ActivatableCardGo
     {
         if (SourceCharacter() is IChessCharacter character)
         {
-            source = AimSource.ForCharacter(character);
+            source = AimSource.FromCharacter(character);
             return true;
         }
 

@@ -71,7 +71,7 @@ public sealed class SpellCardGo : ActivatableCardGo
     {
         if (_state is { } state && ChessRegistry is { } registry && ChessLevelObjects.PlayerOfSide(registry, state.Allegiance) is { } player)
         {
-            source = AimSource.ForPlayer(player.Side);
+            source = AimSource.FromPlayer(player.Side);
             return true;
         }
 

@@ -325,19 +325,19 @@ public class CharacterGo
 
     public bool TryTriggerTurnTowards(in Aim aim, ActPriority priority)
     {
-        switch (aim.Kind)
+        switch (aim.AimType)
         {
-            case AimKind.FourConnectedDirection:
-                return TryTriggerTurn(GridDirections.UnitVector(aim.FourDirection), priority);
-            case AimKind.EightConnectedDirection:
-                return TryTriggerTurn(GridDirections.UnitVector(aim.EightDirection), priority);
+            case AimType.InFourConnectedDirection:
+                return TryTriggerTurn(GridDirections.UnitVector(aim.AimInFourConnectedDirection), priority);
+            case AimType.InEightConnectedDirection:
+                return TryTriggerTurn(GridDirections.UnitVector(aim.AimInEightConnectedDirection), priority);
             default:
-                if (aim.Character is { } target)
+                if (aim.AimAtCharacter is { } target)
                 {
                     return TryTriggerTurnTowards(target.GridPosition, priority);
                 }
 
-                return aim.AimCell is { } cell && TryTriggerTurnTowards(cell.Centre, priority);
+                return aim.TryGetGridSpaceCell(out var cell) && TryTriggerTurnTowards(cell.Centre, priority);
         }
     }
 
@@ -443,7 +443,7 @@ public class CharacterGo
         }
 
         var best = state.TargetFinder.CurrentBestAim;
-        text.Append("Current Target: ").Append(best.IsValid ? (object?)best.Character ?? best.Kind : "<none>").Append('\n');
+        text.Append("Current Target: ").Append(best.IsValid ? (object?)best.AimAtCharacter ?? best.AimType : "<none>").Append('\n');
         text.Append("Brain: ").Append(state.NervousSystem.CurrentBrain?.GetDebugString() ?? "<none>").Append('\n');
         text.Append("Acts: ").Append(state.NervousSystem.GetDebugString()).Append('\n');
         text.Append("Occupancy: ").Append(state.Occupancy.GetDebugString());

@@ -118,7 +118,7 @@ public sealed class CombatPositioning : ChessModuleBase
             return false;
         }
 
-        if (!range.AimIsInRange(ability.AimRules, aim, AimSource.ImaginedAt(source, GridCell.From(cell)), lookahead: true))
+        if (!range.AimIsInRange(ability.AimRules, aim, AimSource.FromCharacterAtCell(source, GridCell.From(cell)), lookahead: true))
         {
             stealingFrom = OccupancySource.None;
             return false;
@@ -158,7 +158,7 @@ public sealed class CombatPositioning : ChessModuleBase
         return GridUtils.SquareEuclideanDistance(stealing.State.Position.GetNearestCell(), cell) < GridUtils.SquareEuclideanDistance(holderCell, cell);
     }
 
-    private static GridSpaceCell? FinalCell(in Aim aim) => aim.Character is CharacterGo target
+    private static GridSpaceCell? FinalCell(in Aim aim) => aim.AimAtCharacter is CharacterGo target
         ? target.State.Position.GetFinalCell()
-        : aim.AimCell is { } cell ? cell.ToGridSpaceCell() : null;
+        : aim.TryGetGridSpaceCell(out var cell) ? cell.ToGridSpaceCell() : null;
 }

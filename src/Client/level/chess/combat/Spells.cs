@@ -13,7 +13,7 @@ public sealed class Spells : ChessModuleBase
     {
         var registry = Registry;
         var outcome = ActuationOutcome.Failure;
-        var source = AimSource.ForPlayer(side);
+        var source = AimSource.FromPlayer(side);
         if (spell is not null && aim.IsValid && registry.Aiming?.IsAimValidForRules(aim, source, spell.AimRules) == true
             && registry.Targeting is { } targeting && registry.Actuator is { } actuator)
         {

@@ -18,6 +18,8 @@ using Kestrune.Engine.Tasks;
 using Kestrune.Engine.UiInput;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 
 namespace Kestrune.Client.Level.Chess.Input;
@@ -191,14 +193,14 @@ public sealed partial class PlayerInteractionController
 
         switch (_aimSpace.AimType)
         {
-            case AimKind.Character when rules.AimType != AimType.AtSelf:
-            case AimKind.Cell:
-            case AimKind.FourConnectedDirection:
-            case AimKind.EightConnectedDirection:
+            case AimType.AtCharacter when rules.AimType != AimRuleType.AtSelf:
+            case AimType.AtGridSpaceCell:
+            case AimType.InFourConnectedDirection:
+            case AimType.InEightConnectedDirection:
                 EnableSlot(registry.CurrentEncounterGrid?.DropSlot);
                 break;
-            case AimKind.Character:
-            case AimKind.Aimless:
+            case AimType.AtCharacter:
+            case AimType.Aimless:
                 EnableSlot(registry.AimlessCardSlot?.DropSlot);
                 break;
         }
@@ -413,8 +415,8 @@ public sealed partial class PlayerInteractionController
         bool found = false;
         switch (_aimSpace.AimType)
         {
-            case AimKind.Aimless:
-            case AimKind.Character when rules.AimType == AimType.AtSelf:
+            case AimType.Aimless:
+            case AimType.AtCharacter when rules.AimType == AimRuleType.AtSelf:
                 if (registry.AimlessCardSlot is { DropSlot: { } aimlessSlot } aimless && ReferenceEquals(aimedSlot, aimlessSlot))
                 {
                     found = CanDropInSlot(aimlessSlot);
@@ -426,7 +428,7 @@ public sealed partial class PlayerInteractionController
 
                 cellGo = null;
                 break;
-            case AimKind.Character:
+            case AimType.AtCharacter:
                 if (cellGo is not null && FirstAimableCharacterIn(cell) is { } aimed)
                 {
                     if (!hideAim)
@@ -439,8 +441,8 @@ public sealed partial class PlayerInteractionController
                 }
 
                 break;
-            case AimKind.Cell:
-                if (cellGo is not null && _aimSpace.Cells.Contains(GridCell.From(cell)))
+            case AimType.AtGridSpaceCell:
+                if (cellGo is not null && _aimSpace.AimAtCells.Contains(GridCell.From(cell)))
                 {
                     if (!hideAim)
                     {
@@ -451,8 +453,8 @@ public sealed partial class PlayerInteractionController
                 }
 
                 break;
-            case AimKind.FourConnectedDirection:
-            case AimKind.EightConnectedDirection:
+            case AimType.InFourConnectedDirection:
+            case AimType.InEightConnectedDirection:
                 found = cellGo is not null;
                 break;
         }
@@ -512,7 +514,7 @@ public sealed partial class PlayerInteractionController
         using var characters = queries.QueryCharacterGos();
         foreach (var character in characters.Iterate())
         {
-            if (character.State.Position.GetNearestCell() == cell && _aimSpace.Characters.Contains(character))
+            if (character.State.Position.GetNearestCell() == cell && _aimSpace.AimAtCharacters.Contains(character))
             {
                 return character;
             }
@@ -561,7 +563,7 @@ public sealed partial class PlayerInteractionController
         {
             if (slot is not null && ReferenceEquals(slot, registry.AimlessCardSlot?.DropSlot))
             {
-                aim = rules.AimType == AimType.AtSelf && source.ActingCharacter is { } self ? Aim.AtCharacter(self) : Aim.Aimless;
+                aim = rules.AimType == AimRuleType.AtSelf && source.ActingCharacter is { } self ? Aim.AtCharacter(self) : Aim.Aimless;
             }
             else if (slot is not null && CellOwning(slot) is { } owner)
             {
@@ -665,12 +667,12 @@ public sealed partial class PlayerInteractionController
             return grid.ToWorld(aimedCell.EncounterGridCell.GridSpaceCell);
         }
 
-        if (aim.Kind == AimKind.Character && aim.Character is CharacterGo character)
+        if (aim.AimType == AimType.AtCharacter && aim.AimAtCharacter is CharacterGo character)
         {
             return grid.ToWorld(character.State.Position.GetNearestCell());
         }
 
-        return aim.AimCell is { } cell ? grid.ToWorld(cell.ToGridSpaceCell()) : grid.Transform.Position;
+        return aim.TryGetGridSpaceCell(out var cell) ? grid.ToWorld(cell.ToGridSpaceCell()) : grid.Transform.Position;
     }
 
     private void OnCancelDropItemB(IDragItem<LevelCardGo> item, PointerEvent? pointer)
@@ -765,9 +767,9 @@ public sealed partial class PlayerInteractionController
         var gridSlot = registry.CurrentEncounterGrid?.DropSlot;
         var aimedSlot = _aimSpace.AimType switch
         {
-            AimKind.Aimless => aimlessSlot,
-            AimKind.Character => rules.AimType == AimType.AtSelf ? aimlessSlot : gridSlot,
-            AimKind.Cell or AimKind.FourConnectedDirection or AimKind.EightConnectedDirection => gridSlot,
+            AimType.Aimless => aimlessSlot,
+            AimType.AtCharacter => rules.AimType == AimRuleType.AtSelf ? aimlessSlot : gridSlot,
+            AimType.AtGridSpaceCell or AimType.InFourConnectedDirection or AimType.InEightConnectedDirection => gridSlot,
             _ => null,
         };
 
@@ -794,14 +796,14 @@ public sealed partial class PlayerInteractionController
 
     private GridCellGo? AimAssistCell(in Aim aim, in AimSource source)
     {
-        GridSpaceCell? cell = aim.Kind switch
+        GridSpaceCell? cell = aim.AimType switch
         {
-            AimKind.Character when aim.Character is CharacterGo aimed => aimed.State.Position.GetNearestCell(),
-            AimKind.Cell => aim.Cell.ToGridSpaceCell(),
-            AimKind.FourConnectedDirection when source.ActingCharacter is CharacterGo self =>
-                Next(self, aim.FourDirection.ToCellSpaceDelta()),
-            AimKind.EightConnectedDirection when source.ActingCharacter is CharacterGo self =>
-                Next(self, aim.EightDirection.ToCellSpaceDelta()),
+            AimType.AtCharacter when aim.AimAtCharacter is CharacterGo aimed => aimed.State.Position.GetNearestCell(),
+            AimType.AtGridSpaceCell => aim.AimAtGridSpaceCell.ToGridSpaceCell(),
+            AimType.InFourConnectedDirection when source.ActingCharacter is CharacterGo self =>
+                Next(self, aim.AimInFourConnectedDirection.ToCellSpaceDelta()),
+            AimType.InEightConnectedDirection when source.ActingCharacter is CharacterGo self =>
+                Next(self, aim.AimInEightConnectedDirection.ToCellSpaceDelta()),
             _ => null,
         };
         return cell is { } found ? CellObject(found) : null;

@@ -217,8 +217,8 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
             3 => Side == Side.Unspecified ? Outcome.Unset : Of(state.Allegiance == Side),
             4 => FromCard == 0 ? Outcome.Unset : Of(q.CardId == FromCard),
             5 => Tags is null ? Outcome.Unset : Of(HasAllTags(q)),
-            6 => AimFilter is null ? Outcome.Unset : Of(AimSource is { } aimSource && AimFilter.Passes(q, aimSource)),
-            7 => TargetingFilter is null ? Outcome.Unset : Of(AimSource is { } targetSource && TargetingFilter.Passes(q, targetSource)),
+            6 => AimFilter is null ? Outcome.Unset : Of(AimSource is { } aimSource && AimFilter.CharacterPassesFilter(q, aimSource)),
+            7 => TargetingFilter is null ? Outcome.Unset : Of(AimSource is { } targetSource && TargetingFilter.CharacterPassesFilter(q, targetSource)),
             8 => WithinMaxRange is null ? Outcome.Unset : Of(AimSource is { } maxSource && AimRanges.IsInRange(WithinMaxRange, null, maxSource.Cell, NearestCell(q))),
             9 => WithinMinRange is null ? Outcome.Unset : Of(AimSource is { } minSource && AimRanges.IsInRange(null, WithinMinRange, minSource.Cell, NearestCell(q))),
             10 => PositionAimFilter is null ? Outcome.Unset : Of(PositionPasses(q)),
@@ -242,7 +242,7 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
             return false;
         }
 
-        return PositionAimFilter.Passes(NearestCell(q), source, board);
+        return PositionAimFilter.CellPassesFilter(NearestCell(q), source, board);
     }
 
     // The board view follows the registry the services name; it is made once per registry.

@@ -20,17 +20,17 @@ public sealed class TargetFinderTests : HeadlessHost
         fixture.Step(Host, 3);
 
         var finder = hunter.State.TargetFinder;
-        Assert.Equal([near, far], finder.PrioritizedAims.Select(a => a.Character));
+        Assert.Equal([near, far], finder.PrioritizedAims.Select(a => a.AimAtCharacter));
 
         near.State.RemainingHealth = 0;
         fixture.Step(Host);
-        Assert.Equal([far], finder.PrioritizedAims.Select(a => a.Character));
+        Assert.Equal([far], finder.PrioritizedAims.Select(a => a.AimAtCharacter));
 
         fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
         far.State.RemainingHealth = 0;
         finder.RequestSweep();
         fixture.Step(Host, 40);
-        Assert.Equal([far], finder.PrioritizedAims.Select(a => a.Character));
+        Assert.Equal([far], finder.PrioritizedAims.Select(a => a.AimAtCharacter));
 
         fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = true;
         fixture.Step(Host);

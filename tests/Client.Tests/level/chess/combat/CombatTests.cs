@@ -169,11 +169,11 @@ public sealed class CombatTests : HeadlessHost
         var bite = CombatData.BiteAbility();
 
         var aim = fixture.Registry.Aiming!.ResolveAimImmediate(
-            new Kestrune.Client.Level.Chess.Combat.Aiming.AimRequest(AimSource.ForCharacter(lonely), bite.AimRules, bite.TargetingRules, bite.AimAssist, false, true));
+            new Kestrune.Client.Level.Chess.Combat.Aiming.AimRequest(AimSource.FromCharacter(lonely), bite.AimRules, bite.TargetingRules, bite.AimAssist, false, true));
 
-        Assert.Equal(AimKind.None, aim.Kind);
+        Assert.Equal(AimType.None, aim.AimType);
         Assert.False(aim.IsValid);
-        Assert.False(fixture.Registry.Aiming!.IsAimValidForRules(aim, AimSource.ForCharacter(lonely), bite.AimRules));
+        Assert.False(fixture.Registry.Aiming!.IsAimValidForRules(aim, AimSource.FromCharacter(lonely), bite.AimRules));
     }
 
     private static int GridUtilsDistance(GridSpaceCell a, GridSpaceCell b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y));

@@ -30,7 +30,7 @@ public sealed class SpellTests : HeadlessHost
 
         var spell = new SpellSimulation { AimRules = bite.AimRules.Clone(), TargetingRules = bite.TargetingRules, Actuations = chain };
         spell.AimRules.MaxRange = null;
-        var aim = aimAtCharacter ? Aim.AtCharacter(enemy) : Aim.AtCell(new GridCell(3, 4));
+        var aim = aimAtCharacter ? Aim.AtCharacter(enemy) : Aim.AtGridPosition(new GridCell(3, 4));
 
         var result = fixture.Registry.Spells!.TriggerSpell(spell, Side.A, 51, aim, 9);
 

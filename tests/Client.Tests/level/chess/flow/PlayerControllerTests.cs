@@ -18,6 +18,7 @@ using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -67,7 +68,7 @@ public sealed class PlayerControllerTests : HeadlessHost
     {
         var card = Card(cost, playable: why != "unplayable");
 
-        uint ticket = Play(card, validAim ? Aim.Aimless : Aim.AtCell(new(1, 1)));
+        uint ticket = Play(card, validAim ? Aim.Aimless : Aim.AtGridPosition(new(1, 1)));
 
         Assert.Null(Grid.AbilityOutlineOf(ticket));
         // A refused aim plays the failure timeline in place of the confirmation; the other drops put the effect away.
@@ -262,7 +263,7 @@ public sealed class PlayerControllerTests : HeadlessHost
 
         public override bool TryGetAimSource(out AimSource source)
         {
-            source = AimSource.ForPlayer(Side.A);
+            source = AimSource.FromPlayer(Side.A);
             return true;
         }
 

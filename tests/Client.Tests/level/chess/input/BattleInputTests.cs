@@ -10,6 +10,8 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -19,7 +21,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Input;
 
 public sealed class BattleInputTests : HeadlessHost
 {
-    private static readonly AimRules AtEnemies = new() { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
+    private static readonly AimRules AtEnemies = new() { AimType = AimRuleType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
 
     private readonly InputFixture _fixture;
     private readonly CharacterGo _source;
@@ -77,7 +79,7 @@ public sealed class BattleInputTests : HeadlessHost
         if (plays > 0)
         {
             var (aim, ticket) = _card.Activations[0];
-            Assert.Same(_enemy, aim.Character);
+            Assert.Same(_enemy, aim.AimAtCharacter);
             Assert.Equal(1u, ticket);
         }
     }
@@ -128,7 +130,7 @@ public sealed class BattleInputTests : HeadlessHost
 
         _fixture.Tap(HandPoint);
 
-        Assert.Same(_enemy, Assert.Single(_card.Activations).Aim.Character);
+        Assert.Same(_enemy, Assert.Single(_card.Activations).Aim.AimAtCharacter);
         Assert.Null(_fixture.Controller.SelectedByTap);
         Assert.Null(_fixture.DragAndDrop.SelectedItem);
         Assert.False(_fixture.Controller.AimModeOn);
@@ -149,32 +151,32 @@ public sealed class BattleInputTests : HeadlessHost
 
     // The source stands on (2, 2); a point less than 0.1 from its centre has no direction, and a tie keeps the earlier direction.
     [Theory]
-    [InlineData(AimType.InEightConnectedDirection, 3.5f, 2.5f, "EightConnectedDirection East")]
-    [InlineData(AimType.InEightConnectedDirection, 3.5f, 3.5f, "EightConnectedDirection NorthEast")]
-    [InlineData(AimType.InEightConnectedDirection, 1.4f, 1.6f, "EightConnectedDirection SouthWest")]
-    [InlineData(AimType.InEightConnectedDirection, 2.55f, 2.55f, "None")]
-    [InlineData(AimType.InFourConnectedDirection, 3.5f, 3.5f, "FourConnectedDirection North")]
-    [InlineData(AimType.InFourConnectedDirection, 2.5f, 0.5f, "FourConnectedDirection South")]
-    [InlineData(AimType.AtGridPosition, 0f, 0f, "None")]
-    [InlineData(AimType.AtSelf, 0f, 0f, "Character")]
-    [InlineData(AimType.Aimless, 0f, 0f, "Aimless")]
-    public void A_card_takes_the_aim_its_rules_make_of_the_point(AimType type, float x, float y, string expected)
+    [InlineData(AimRuleType.InEightConnectedDirection, 3.5f, 2.5f, "InEightConnectedDirection East")]
+    [InlineData(AimRuleType.InEightConnectedDirection, 3.5f, 3.5f, "InEightConnectedDirection NorthEast")]
+    [InlineData(AimRuleType.InEightConnectedDirection, 1.4f, 1.6f, "InEightConnectedDirection SouthWest")]
+    [InlineData(AimRuleType.InEightConnectedDirection, 2.55f, 2.55f, "None")]
+    [InlineData(AimRuleType.InFourConnectedDirection, 3.5f, 3.5f, "InFourConnectedDirection North")]
+    [InlineData(AimRuleType.InFourConnectedDirection, 2.5f, 0.5f, "InFourConnectedDirection South")]
+    [InlineData(AimRuleType.AtGridPosition, 0f, 0f, "None")]
+    [InlineData(AimRuleType.AtSelf, 0f, 0f, "AtCharacter")]
+    [InlineData(AimRuleType.Aimless, 0f, 0f, "Aimless")]
+    public void A_card_takes_the_aim_its_rules_make_of_the_point(AimRuleType type, float x, float y, string expected)
     {
         _source.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(2, 2), Vector2.UnitY), _source);
         var card = Card(new AimRules { AimType = type });
 
         var aim = PlayerController.ResolveAim(card, null, new Vector2(x, y), _fixture.Registry);
 
-        string direction = aim.Kind switch
+        string direction = aim.AimType switch
         {
-            AimKind.FourConnectedDirection => $" {aim.FourDirection}",
-            AimKind.EightConnectedDirection => $" {aim.EightDirection}",
+            AimType.InFourConnectedDirection => $" {aim.AimInFourConnectedDirection}",
+            AimType.InEightConnectedDirection => $" {aim.AimInEightConnectedDirection}",
             _ => "",
         };
-        Assert.Equal(expected, $"{aim.Kind}{direction}");
-        if (type == AimType.AtSelf)
+        Assert.Equal(expected, $"{aim.AimType}{direction}");
+        if (type == AimRuleType.AtSelf)
         {
-            Assert.Same(_source, aim.Character);
+            Assert.Same(_source, aim.AimAtCharacter);
         }
     }
 
@@ -210,7 +212,7 @@ public sealed class BattleInputTests : HeadlessHost
         // As the sample world's area cards: a cell aim within a 5 x 5 area round the source, characters hit in
         // the 3 x 3 round the aim, the hit area shown as a preview layer.
         var aimArea = Rectangle(-2, -2, 5, 5);
-        var rules = new AimRules { AimType = AimType.AtGridPosition, PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = aimArea } } };
+        var rules = new AimRules { AimType = AimRuleType.AtGridPosition, PositionFilter = new GridPositionAimFilter { AimArea = new AimArea { AreaRelativeToSource = aimArea } } };
         var targeting = new TargetingRules
         {
             TargetingType = TargetingType.CharactersWithinArea,

@@ -65,7 +65,7 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetAimSource(out AimSource source)
     {
-        source = _source is null ? default : AimSource.ForCharacter(_source);
+        source = _source is null ? default : AimSource.FromCharacter(_source);
         return _source is not null;
     }
 

@@ -46,7 +46,7 @@ public sealed class CharacterAimConditionTests : HeadlessHost
     [MemberData(nameof(Conditions))]
     public void Aim_conditions_are_the_chess_rules_measured_from_the_source(string condition, string[] expected)
     {
-        var source = AimSource.ForCharacter(_named["source"]);
+        var source = AimSource.FromCharacter(_named["source"]);
         var range = new AimRange { CellDistanceSquared = 9 };
         using var query = _board.Registry.Queries!.QueryCharacterGos().IsNotOneOf([.. _sampleCharacters]);
         switch (condition)
@@ -80,7 +80,7 @@ public sealed class CharacterAimConditionTests : HeadlessHost
         var queries = _board.Registry.Queries!;
         using var first = queries.QueryCharacterGos();
         using var second = queries.QueryCharacterGos().IsNotOneOf([.. _sampleCharacters])
-            .PositionPassesAimFilter(new GridPositionAimFilter { AimArea = Column(), MustNotBePermanentlyOccupied = true }, AimSource.ForCharacter(_named["source"]));
+            .PositionPassesAimFilter(new GridPositionAimFilter { AimArea = Column(), MustNotBePermanentlyOccupied = true }, AimSource.FromCharacter(_named["source"]));
 
         Assert.Equal(3, second.Count());
     }

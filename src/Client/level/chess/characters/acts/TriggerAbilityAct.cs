@@ -128,7 +128,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var conditions = new AbilityActConditions(
             AimValid: Params.Aim.IsValid,
             MustStayInRange: Params.SpecialAbilityCardIdSource == CardId.Invalid && self.State.Allegiance != Side.A,
-            AimInRange: LevelRegistryOrNull?.RangeFinder?.AimIsInRange(Params.Ability!.AimRules, Params.Aim, AimSource.ForCharacter(self), lookahead: false) ?? true);
+            AimInRange: LevelRegistryOrNull?.RangeFinder?.AimIsInRange(Params.Ability!.AimRules, Params.Aim, AimSource.FromCharacter(self), lookahead: false) ?? true);
         _clock.Tick(dt.Fixed, conditions, _actuate);
         if (_clock.Cancelled && !_notifiedCancel)
         {
@@ -180,7 +180,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     // How many targets the ability's targeting predicts at its aim now; asked only by spectacles that need a minimum.
     private int PredictedHits() =>
         _self is { } self && Params.Ability is { } ability && LevelRegistryOrNull?.Targeting is { } targeting
-            ? targeting.PerformTargeting(Params.Aim, AimSource.ForCharacter(self), ability.TargetingRules).PredictedTargetCount
+            ? targeting.PerformTargeting(Params.Aim, AimSource.FromCharacter(self), ability.TargetingRules).PredictedTargetCount
             : 0;
 
     private void Actuate()
@@ -189,7 +189,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var ability = Params.Ability!;
         var registry = LevelRegistryOrNull;
         var outcome = ActuationOutcome.Failure;
-        var source = AimSource.ForCharacter(self);
+        var source = AimSource.FromCharacter(self);
         var target = Target.None;
         if (registry?.Targeting is { } targeting && registry.Actuator is { } actuator)
         {

@@ -53,7 +53,7 @@ public sealed class BrainSelector : CharacterComponentBase
             return false;
         }
 
-        var source = AimSource.ForCharacter(self);
+        var source = AimSource.FromCharacter(self);
         var aims = self.State.TargetFinder.PrioritizedAims;
         for (int i = 0; i < aims.Count; i++)
         {

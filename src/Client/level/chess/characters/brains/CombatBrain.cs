@@ -159,7 +159,7 @@ public sealed class CombatBrain : BrainBase
 
     private static bool TryFindAimInRange(CharacterGo self, Protomsg.Core2.ChessCore.Aiming.AimRules? rules, Combat.Aiming.RangeFinder rangeFinder, out Aim aim)
     {
-        var source = AimSource.ForCharacter(self);
+        var source = AimSource.FromCharacter(self);
         var aims = self.State.TargetFinder.PrioritizedAims;
         for (int i = 0; i < aims.Count; i++)
         {

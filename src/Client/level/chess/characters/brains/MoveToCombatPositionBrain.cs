@@ -228,7 +228,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
                 continue;
             }
 
-            Follow(path, aim.Character as CharacterGo);
+            Follow(path, aim.AimAtCharacter as CharacterGo);
             if (stealingFrom.Type == OccupancySource.SourceType.Character && registry.Queries?.ResolveCharacterGo(stealingFrom.CharacterId) is { } robbed)
             {
                 robbed.NotifyOnCombatPositionStolen();
@@ -239,11 +239,11 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         }
 
         var best = self.State.TargetFinder.CurrentBestAim;
-        GridSpaceCell? bestCell = best.Character is CharacterGo target ? target.State.Position.GetNearestCell() : best.AimCell?.ToGridSpaceCell();
+        GridSpaceCell? bestCell = best.AimAtCharacter is CharacterGo target ? target.State.Position.GetNearestCell() : best.TryGetGridSpaceCell(out var bestCellOfAim) ? bestCellOfAim.ToGridSpaceCell() : null;
         if (best.IsValid && bestCell is { } fallback
             && pathfinding.RequestPathfindingImmediate(new PathfindingRequest(self, fallback, true, biasing, false), out var anyPath))
         {
-            Follow(anyPath, best.Character as CharacterGo);
+            Follow(anyPath, best.AimAtCharacter as CharacterGo);
             return true;
         }
 

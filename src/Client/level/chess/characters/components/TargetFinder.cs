@@ -68,9 +68,9 @@ public sealed class TargetFinder : CharacterComponentBase
 
         if (Registry?.Aiming is { } aiming && Registry.CombatRules is not null)
         {
-            aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.ForCharacter(character), _prioritizedAims);
+            aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.FromCharacter(character), _prioritizedAims);
         }
     }
 
-    private static bool IsInvalid(Aim aim) => !aim.IsValid || (aim.Character is CharacterGo target && !target.State.TargetFindable);
+    private static bool IsInvalid(Aim aim) => !aim.IsValid || (aim.AimAtCharacter is CharacterGo target && !target.State.TargetFindable);
 }

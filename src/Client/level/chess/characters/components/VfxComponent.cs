@@ -187,9 +187,9 @@ public sealed class VfxComponent : CharacterComponentBase
 
     private static FourConnectedDirection FourDirectionOf(VfxTriggerEntry entry)
     {
-        if (entry.AimInjected && entry.Aim.Kind == AimKind.FourConnectedDirection)
+        if (entry.AimInjected && entry.Aim.AimType == AimType.InFourConnectedDirection)
         {
-            return entry.Aim.FourDirection;
+            return entry.Aim.AimInFourConnectedDirection;
         }
 
         return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithFourConnectedDirection ? entry.Target.FourDirection : FourConnectedDirection.Unspecified;
@@ -197,9 +197,9 @@ public sealed class VfxComponent : CharacterComponentBase
 
     private static EightConnectedDirection EightDirectionOf(VfxTriggerEntry entry)
     {
-        if (entry.AimInjected && entry.Aim.Kind == AimKind.EightConnectedDirection)
+        if (entry.AimInjected && entry.Aim.AimType == AimType.InEightConnectedDirection)
         {
-            return entry.Aim.EightDirection;
+            return entry.Aim.AimInEightConnectedDirection;
         }
 
         return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithEightConnectedDirection ? entry.Target.EightDirection : EightConnectedDirection.Unspecified;
@@ -287,13 +287,13 @@ public sealed class VfxComponent : CharacterComponentBase
 
         var aim = entry.Aim;
         Vector2 direction;
-        if (aim.Kind == AimKind.FourConnectedDirection)
+        if (aim.AimType == AimType.InFourConnectedDirection)
         {
-            direction = GridDirections.UnitVector(aim.FourDirection);
+            direction = GridDirections.UnitVector(aim.AimInFourConnectedDirection);
         }
-        else if (aim.Kind == AimKind.EightConnectedDirection)
+        else if (aim.AimType == AimType.InEightConnectedDirection)
         {
-            direction = GridDirections.UnitVector(aim.EightDirection);
+            direction = GridDirections.UnitVector(aim.AimInEightConnectedDirection);
         }
         else if (AimPosition(aim) is { } aimed && SourcePosition(entry.Source) is { } from && Vector2.Distance(aimed, from) > 0.01f)
         {
@@ -307,10 +307,10 @@ public sealed class VfxComponent : CharacterComponentBase
         return new Vector3(direction.X, 0f, direction.Y);
     }
 
-    private static Vector2? AimPosition(in Aim aim) => aim.Kind switch
+    private static Vector2? AimPosition(in Aim aim) => aim.AimType switch
     {
-        AimKind.Character => aim.Character!.GridPosition,
-        AimKind.Cell => aim.Cell.ToGridSpaceCell().GridSpacePositionOfCellCenter,
+        AimType.AtCharacter => aim.AimAtCharacter!.GridPosition,
+        AimType.AtGridSpaceCell => aim.AimAtGridSpaceCell.ToGridSpaceCell().GridSpacePositionOfCellCenter,
         _ => null,
     };
 

@@ -8,10 +8,10 @@ public static class VfxTargets
 {
     public static bool TryOf(in Aim aim, out VfxTarget target)
     {
-        target = aim.Kind switch
+        target = aim.AimType switch
         {
-            AimKind.Character when aim.Character is CharacterGo character => VfxTarget.AtCharacter(character),
-            AimKind.Cell => VfxTarget.AtCell(aim.Cell.ToGridSpaceCell()),
+            AimType.AtCharacter when aim.AimAtCharacter is CharacterGo character => VfxTarget.AtCharacter(character),
+            AimType.AtGridSpaceCell => VfxTarget.AtCell(aim.AimAtGridSpaceCell.ToGridSpaceCell()),
             _ => VfxTarget.None,
         };
         return target.Type != VfxTarget.TargetType.None;

@@ -18,7 +18,7 @@ public sealed class RangeFinder : ChessModuleBase
 
         // Looking ahead reads where an aimed character is about to be, not where the source is.
         GridCell? sourceCell = source.Cell;
-        GridCell? aimCell = aim.Character is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.AimCell;
+        GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
         return AimRanges.IsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
     }
 }

@@ -5,6 +5,8 @@ using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Input.Highlights;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
 
 namespace Kestrune.Client.Level.Chess.Combat.Entities;
@@ -40,9 +42,9 @@ public sealed partial class VelinDash
                 }
             }
         }
-        else if (parcel.Aim.Kind == AimKind.Cell)
+        else if (parcel.Aim.AimType == AimType.AtGridSpaceCell)
         {
-            PreviewDash(parcel, preview, start, parcel.Aim.Cell, combat.Board, result);
+            PreviewDash(parcel, preview, start, parcel.Aim.AimAtGridSpaceCell, combat.Board, result);
         }
     }
 
@@ -52,7 +54,7 @@ public sealed partial class VelinDash
     {
         AimSource source = parcel.Source;
         DashPath path = DashPlanner.Plan(start, towards, preview.PathLength, preview.PossibleDirections, source.ActingCharacter, board);
-        bool occupiesCells = source.Kind is AimSourceKind.Character or AimSourceKind.Hazard;
+        bool occupiesCells = source.SourceType is AimSource.Type.Character or AimSource.Type.Hazard;
         var cellParcel = preview.HighlightCharacters
             ? HighlightParcel.Create_HighlightContainedCharacters(parcel.HighlightType, source, null, preview.TargetedCharacters)
             : HighlightParcel.Create_HighlightNothingElse(parcel.HighlightType);

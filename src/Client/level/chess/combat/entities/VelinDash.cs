@@ -138,7 +138,7 @@ public sealed partial class VelinDash : CombatEntity
         var nearest = dasher.State.Position.GetNearestCell();
         foreach (var aim in dasher.State.TargetFinder.PrioritizedAims)
         {
-            if (aim.AimCell is { } cell && cell.DistanceSquaredTo(GridCell.From(nearest)) <= DashRun.FaceAimWithinDistanceSquared)
+            if (aim.TryGetGridSpaceCell(out var cell) && cell.DistanceSquaredTo(GridCell.From(nearest)) <= DashRun.FaceAimWithinDistanceSquared)
             {
                 Vector2 delta = cell.Centre - dasher.State.Position.GetGridSpacePosition();
                 if (delta.LengthSquared() > 0f)

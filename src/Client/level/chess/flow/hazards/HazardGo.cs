@@ -109,7 +109,7 @@ public sealed class HazardGo : TickComponentMb, Kestrune.Client.Level.Registry.Q
             return;
         }
 
-        rules.Run(functionality, AimSource.ForHazard(this, new GridCell(cell.X, cell.Y), _state.Position.GetGridSpacePosition()));
+        rules.Run(functionality, AimSource.FromHazard(this, new GridCell(cell.X, cell.Y), _state.Position.GetGridSpacePosition()));
     }
 
     /// <summary>The cells covered: the hazard's rectangle anchored at its cell, row by row.</summary>

@@ -16,6 +16,8 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
@@ -175,18 +177,18 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
         var source = card.TryGetSourceCharacterId(out var id) ? registry.Queries?.ResolveCharacterGo(id) : null;
         switch (rules.AimType)
         {
-            case AimType.Aimless:
+            case AimRuleType.Aimless:
                 return Aim.Aimless;
-            case AimType.AtCharacter when aimedCell is not null && FirstStandingIn(registry, aimedCell.EncounterGridCell.GridSpaceCell) is { } aimed:
+            case AimRuleType.AtCharacter when aimedCell is not null && FirstStandingIn(registry, aimedCell.EncounterGridCell.GridSpaceCell) is { } aimed:
                 return Aim.AtCharacter(aimed);
-            case AimType.AtGridPosition when aimedCell is not null:
-                return Aim.AtCell(GridCell.From(aimedCell.EncounterGridCell.GridSpaceCell));
-            case AimType.AtSelf when source is not null:
+            case AimRuleType.AtGridPosition when aimedCell is not null:
+                return Aim.AtGridPosition(GridCell.From(aimedCell.EncounterGridCell.GridSpaceCell));
+            case AimRuleType.AtSelf when source is not null:
                 return Aim.AtCharacter(source);
-            case AimType.InFourConnectedDirection when source is not null && Towards(source, gridSpacePoint) is { } offset:
-                return Aim.InDirection(Nearest(GridDirections.Four, offset, static d => GridDirections.UnitVector(d)));
-            case AimType.InEightConnectedDirection when source is not null && Towards(source, gridSpacePoint) is { } offset:
-                return Aim.InDirection(Nearest(GridDirections.Eight, offset, static d => GridDirections.UnitVector(d)));
+            case AimRuleType.InFourConnectedDirection when source is not null && Towards(source, gridSpacePoint) is { } offset:
+                return Aim.InFourConnectedDirection(Nearest(GridDirections.Four, offset, static d => GridDirections.UnitVector(d)));
+            case AimRuleType.InEightConnectedDirection when source is not null && Towards(source, gridSpacePoint) is { } offset:
+                return Aim.InEightConnectedDirection(Nearest(GridDirections.Eight, offset, static d => GridDirections.UnitVector(d)));
             default:
                 return Aim.None;
         }

@@ -20,6 +20,8 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Corvel;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
@@ -78,24 +80,24 @@ public sealed class AimHighlighter : IServiceUser
 
         switch (space.AimType)
         {
-            case AimKind.Cell:
+            case AimType.AtGridSpaceCell:
                 var cellParcel = HighlightParcel.Create_HighlightContainedCharactersNoFilters(type);
-                for (int i = 0; i < space.Cells.Count; i++)
+                for (int i = 0; i < space.AimAtCells.Count; i++)
                 {
-                    ResolveHighlightCell(space.Cells[i].ToGridSpaceCell(), cellParcel, result);
+                    ResolveHighlightCell(space.AimAtCells[i].ToGridSpaceCell(), cellParcel, result);
                 }
 
                 break;
-            case AimKind.Character when rules?.AimType != AimType.AtSelf:
+            case AimType.AtCharacter when rules?.AimType != AimRuleType.AtSelf:
                 var characterParcel = HighlightParcel.Create_HighlightCurrentCells(type);
-                for (int i = 0; i < space.Characters.Count; i++)
+                for (int i = 0; i < space.AimAtCharacters.Count; i++)
                 {
-                    ResolveHighlightCharacter(space.Characters[i] as CharacterGo, characterParcel, result);
+                    ResolveHighlightCharacter(space.AimAtCharacters[i] as CharacterGo, characterParcel, result);
                 }
 
                 break;
-            case AimKind.Character:
-            case AimKind.Aimless:
+            case AimType.AtCharacter:
+            case AimType.Aimless:
                 if (Registry?.AimlessCardSlot is { DropSlot: not null } slot)
                 {
                     result.AddAimlessSlots(slot);
@@ -182,9 +184,9 @@ public sealed class AimHighlighter : IServiceUser
                 break;
             case AimPreviewLayer.HighlightOneofCase.TargetableCharacters:
                 var characterParcel = HighlightParcel.Create_HighlightCurrentCells(type);
-                for (int i = 0; i < space.Characters.Count; i++)
+                for (int i = 0; i < space.AimAtCharacters.Count; i++)
                 {
-                    ResolveHighlightCharacter(space.Characters[i] as CharacterGo, characterParcel, result);
+                    ResolveHighlightCharacter(space.AimAtCharacters[i] as CharacterGo, characterParcel, result);
                 }
 
                 break;
@@ -204,13 +206,13 @@ public sealed class AimHighlighter : IServiceUser
             return;
         }
 
-        switch (aim.Kind)
+        switch (aim.AimType)
         {
-            case AimKind.Cell:
-                ResolveHighlightCell(aim.Cell.ToGridSpaceCell(), parcel, result);
+            case AimType.AtGridSpaceCell:
+                ResolveHighlightCell(aim.AimAtGridSpaceCell.ToGridSpaceCell(), parcel, result);
                 break;
-            case AimKind.Character:
-                ResolveHighlightCharacter(aim.Character as CharacterGo, parcel, result);
+            case AimType.AtCharacter:
+                ResolveHighlightCharacter(aim.AimAtCharacter as CharacterGo, parcel, result);
                 break;
         }
     }
@@ -411,7 +413,7 @@ public sealed class AimHighlighter : IServiceUser
     {
         HighlightParcel aimParcel = AimParcel(type, source, rules, targetingRules);
         ResolveHighlightAim(aim, aimParcel, result);
-        if (source.ActingCharacter is not CharacterGo self || !aim.IsValid || aim.AimCell is not { } aimCell)
+        if (source.ActingCharacter is not CharacterGo self || !aim.IsValid || !aim.TryGetGridSpaceCell(out var aimCell))
         {
             return;
         }
@@ -459,7 +461,7 @@ public sealed class AimHighlighter : IServiceUser
             for (int x = 0; x < rect.Width; x++)
             {
                 var cell = new GridCell(rect.X + x, rect.Y + y);
-                if (registry.CombatRules is { } combat && rules.PositionFilter is { } filter && !filter.Passes(cell, source, combat.Board))
+                if (registry.CombatRules is { } combat && rules.PositionFilter is { } filter && !filter.CellPassesFilter(cell, source, combat.Board))
                 {
                     continue;
                 }

@@ -25,7 +25,7 @@ public readonly record struct HighlightParcel(
 
     // A character source counts while it lives and is active; a player, a hazard or an imagined character always.
     private bool IsValidSource => AimSource is { } source
-        && (source.Kind != AimSourceKind.Character || source.Character!.IsLivingAndActive());
+        && (source.SourceType != Kestrune.Chess.Core2.Board.AimSource.Type.Character || source.Character!.IsLivingAndActive());
 
     public HighlightParcel WithoutCharacterHighlighting => new(HighlightType, false, AimSource, null, null, HighlightCurrentCells);
 

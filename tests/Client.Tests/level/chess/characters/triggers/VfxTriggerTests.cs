@@ -164,7 +164,7 @@ public sealed class VfxTriggerTests : HeadlessHost
             Conditions = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.North } },
         };
 
-        Bite(vfx, Aim.InDirection(aimed));
+        Bite(vfx, Aim.InFourConnectedDirection(aimed));
         _fixture.Combat.Step(Host, 2);
 
         Assert.Equal(placed, Playing.Count);

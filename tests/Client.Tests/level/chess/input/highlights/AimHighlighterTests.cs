@@ -9,6 +9,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Aiming;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
@@ -43,14 +44,14 @@ public sealed class AimHighlighterTests : HeadlessHost
         _fixture.Combat.Step(Host, 1);
     }
 
-    private AimSource Source => AimSource.ForCharacter(_source);
+    private AimSource Source => AimSource.FromCharacter(_source);
 
     [Fact]
     public void The_bounding_box_adds_the_aim_then_the_rectangle_twice_row_by_row_then_the_enemies_inside_it()
     {
         var result = HighlightResult.AimingAt();
 
-        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, Source, Aim.AtCell(new GridCell(3, 2)), result);
+        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, Source, Aim.AtGridPosition(new GridCell(3, 2)), result);
 
         GridSpaceCell[] rectangle = [.. Rectangle(1, 0, 3, 3)];
         Assert.Equal([new GridSpaceCell(3, 2), .. rectangle, .. rectangle], result.IterateGridCells().ToArray());
@@ -62,7 +63,7 @@ public sealed class AimHighlighterTests : HeadlessHost
     {
         var result = HighlightResult.AimingAt();
 
-        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, Source, Aim.AtCell(new GridCell(1, 0)), result);
+        ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, Source, Aim.AtGridPosition(new GridCell(1, 0)), result);
 
         Assert.Equal([new GridSpaceCell(1, 0), new GridSpaceCell(1, 0), new GridSpaceCell(1, 0)], result.IterateGridCells().ToArray());
         Assert.Empty(result.IterateCharacters().ToArray());
@@ -73,7 +74,7 @@ public sealed class AimHighlighterTests : HeadlessHost
     {
         var box = HighlightResult.AimingAt();
         var aimOnly = HighlightResult.AimingAt();
-        var player = AimSource.ForPlayer(Side.A);
+        var player = AimSource.FromPlayer(Side.A);
 
         ResolveLayer(new AimPreviewLayer { SelfAndAimBoundingBoxWithTargetableCharacters = true }, player, Aim.AtCharacter(_enemy), box);
         ResolveLayer(new AimPreviewLayer { Aim = true }, player, Aim.AtCharacter(_enemy), aimOnly);
@@ -230,7 +231,7 @@ public sealed class AimHighlighterTests : HeadlessHost
         _fixture.Combat.Step(Host, 1);
         var result = HighlightResult.Targeting();
 
-        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, AimSource.ForCharacter(dasher), Aim.AtCell(new GridCell(2, 5)), result);
+        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, AimSource.FromCharacter(dasher), Aim.AtGridPosition(new GridCell(2, 5)), result);
 
         Assert.Equal([new GridSpaceCell(2, 0), new GridSpaceCell(2, 1), new GridSpaceCell(2, 2), new GridSpaceCell(2, 3)], result.IterateGridCells().ToArray());
         Assert.Equal([_enemy], result.IterateCharacters().ToArray());

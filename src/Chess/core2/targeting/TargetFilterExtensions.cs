@@ -3,10 +3,10 @@ using Protomsg.Core2.ChessCore.Targeting;
 
 namespace Kestrune.Chess.Core2.Targeting;
 
-public static class TargetingFilters
+public static class TargetFilterExtensions
 {
     /// <summary>Every true flag must hold; an absent filter accepts every character.</summary>
-    public static bool Passes(this CharacterTargetingFilter? filter, IChessCharacter candidate, in AimSource source)
+    public static bool CharacterPassesFilter(this CharacterTargetingFilter? filter, IChessCharacter candidate, in AimSource source)
     {
         if (filter is null)
         {
@@ -14,8 +14,8 @@ public static class TargetingFilters
         }
 
         return (!filter.MustBeAlive || candidate.IsAlive())
-            && (!filter.MustBeFriendly || !source.IsEnemy(candidate))
-            && (!filter.MustBeEnemy || source.IsEnemy(candidate))
+            && (!filter.MustBeFriendly || !source.CharacterIsConsideredEnemy(candidate))
+            && (!filter.MustBeEnemy || source.CharacterIsConsideredEnemy(candidate))
             && (!filter.MustNotBeSelf || !source.IsSelf(candidate))
             && (!filter.MustBeActive || candidate.IsActive);
     }

@@ -4,10 +4,10 @@ using Protomsg.Core2.ChessCore.Aiming;
 
 namespace Kestrune.Chess.Core2.Aiming;
 
-public static class AimFilters
+public static class AimFilterExtensions
 {
     /// <summary>Every true flag is a condition; an absent filter sets none.</summary>
-    public static bool Passes(this CharacterAimFilter? filter, IChessCharacter candidate, in AimSource source)
+    public static bool CharacterPassesFilter(this CharacterAimFilter? filter, IChessCharacter candidate, in AimSource source)
     {
         if (filter is null)
         {
@@ -15,8 +15,8 @@ public static class AimFilters
         }
 
         return (!filter.MustBeAlive || candidate.IsAlive())
-            && (!filter.MustBeFriendly || !source.IsEnemy(candidate))
-            && (!filter.MustBeEnemy || source.IsEnemy(candidate))
+            && (!filter.MustBeFriendly || !source.CharacterIsConsideredEnemy(candidate))
+            && (!filter.MustBeEnemy || source.CharacterIsConsideredEnemy(candidate))
             && (!filter.MustBeSelf || source.IsSelf(candidate))
             && (!filter.MustNotBeSelf || !source.IsSelf(candidate))
             && (!filter.MustBeActive || candidate.IsActive);
@@ -26,7 +26,7 @@ public static class AimFilters
     /// The cell lies in the aim area built for the source (an area that yields no grid space restricts
     /// nothing) and, when asked, on the grid without a permanent block other than the source's own.
     /// </summary>
-    public static bool Passes(this GridPositionAimFilter? filter, GridCell cell, in AimSource source, IChessBoard board)
+    public static bool CellPassesFilter(this GridPositionAimFilter? filter, GridCell cell, in AimSource source, IChessBoard board)
     {
         if (filter is null)
         {

@@ -1,0 +1,72 @@
+using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
+using Kestrune.Chess.Tests.Core2.Support;
+using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Space;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
+
+namespace Kestrune.Chess.Tests.Core2.Board;
+
+public class AimTests
+{
+    [Fact]
+    public void Only_an_orthogonal_direction_gives_a_four_connected_direction()
+    {
+        Assert.False(Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast).TryGetFourConnectedDirection(out var four));
+        Assert.Equal(FourConnectedDirection.Unspecified, four);
+        Assert.True(Aim.InEightConnectedDirection(EightConnectedDirection.East).TryGetFourConnectedDirection(out four));
+        Assert.Equal(FourConnectedDirection.East, four);
+        Assert.True(Aim.InFourConnectedDirection(FourConnectedDirection.West).TryGetEightConnectedDirection(out var eight));
+        Assert.Equal(EightConnectedDirection.West, eight);
+        Assert.False(Aim.Aimless.TryGetEightConnectedDirection(out _));
+    }
+
+    [Fact]
+    public void A_cell_aim_gives_its_cell_and_a_character_aim_the_cell_the_character_is_nearest()
+    {
+        var character = new FakeCharacter(Side.A, 4, 5);
+
+        Assert.True(Aim.AtGridPosition(new GridCell(2, 3)).TryGetGridSpaceCell(out var cell));
+        Assert.Equal(new GridCell(2, 3), cell);
+        Assert.True(Aim.AtCharacter(character).TryGetGridSpaceCell(out cell));
+        Assert.Equal(new GridCell(4, 5), cell);
+        Assert.False(Aim.InFourConnectedDirection(FourConnectedDirection.North).TryGetGridSpaceCell(out cell));
+        Assert.Equal(default, cell);
+    }
+
+    [Fact]
+    public void A_character_aim_turns_invalid_when_its_character_dies_and_none_is_never_valid()
+    {
+        var character = new FakeCharacter(Side.A);
+        Aim aim = Aim.AtCharacter(character);
+
+        Assert.Equal(AimType.AtCharacter, aim.AimType);
+        Assert.True(aim.IsValid);
+        character.RemainingHealth = 0;
+        Assert.False(aim.IsValid);
+        Assert.False(Aim.None.IsValid);
+        Assert.True(Aim.Aimless.IsValid);
+    }
+
+    [Fact]
+    public void The_default_source_is_invalid_and_has_no_cell()
+    {
+        Assert.Equal(AimSource.Type.Invalid, AimSource.Invalid.SourceType);
+        Assert.Null(AimSource.Invalid.Cell);
+        Assert.Null(AimSource.FromPlayer(Side.A).Cell);
+    }
+
+    [Fact]
+    public void A_hazard_source_considers_nobody_an_enemy()
+    {
+        AimSource hazard = AimSource.FromHazard(new object(), new GridCell(1, 1), new System.Numerics.Vector2(1.5f, 1.5f));
+        var enemy = new FakeCharacter(Side.B);
+
+        Assert.False(hazard.CharacterIsConsideredEnemy(enemy));
+        Assert.False(new CharacterAimFilter { MustBeEnemy = true }.CharacterPassesFilter(enemy, hazard));
+        Assert.True(new CharacterAimFilter { MustBeFriendly = true }.CharacterPassesFilter(enemy, hazard));
+    }
+}
