@@ -109,6 +109,11 @@ public static class GameApp
             Console.Error.WriteLine(e.Message);
             return ExitFailure;
         }
+        if (options.Scene == AppOptions.Scenes.Start && ContentCheck.FindFault(contentFolder) is { } contentFault)
+        {
+            Console.Error.WriteLine(contentFault);
+            return ExitFailure;
+        }
 
         BattleStart? battle = null;
         InputScript? script = null;
@@ -123,7 +128,7 @@ public static class GameApp
             Console.Error.WriteLine(AppOptionsParser.Usage);
             return ExitUsage;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Google.Protobuf.InvalidProtocolBufferException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Google.Protobuf.InvalidProtocolBufferException)
         {
             Console.Error.WriteLine($"The battle or the input script cannot be read: {e.Message}");
             return ExitFailure;
@@ -159,6 +164,12 @@ public static class GameApp
         {
             host.Log.Write(LogKind.Warning, warning);
         }
+        if (DataFilesCheck.FindFault(dataFolder) is { } dataFault)
+        {
+            StartFault.Report(host, dataFault);
+            return ExitFailure;
+        }
+        SweepTemporaryFiles(host.Log, dataFolder);
         Prefs prefs;
         try
         {
@@ -424,6 +435,22 @@ public static class GameApp
         }
         localization.SelectStartupLocale();
         return localization;
+    }
+
+    // A write cut off by a crash leaves its temporary file, which no later write takes up again.
+    private static void SweepTemporaryFiles(EngineLog log, string dataFolder)
+    {
+        try
+        {
+            if (AtomicFile.SweepTemporaryFiles(dataFolder, DateTime.UtcNow - TimeSpan.FromMinutes(1)) is > 0 and var deleted)
+            {
+                log.Write(LogKind.Log, $"Deleted {deleted} temporary files that interrupted writes left in \"{dataFolder}\".");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogKind.Warning, $"The temporary files in \"{dataFolder}\" cannot be swept: {e.Message}");
+        }
     }
 
     private static LogFile? OpenLogFile(string path)

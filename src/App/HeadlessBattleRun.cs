@@ -22,13 +22,18 @@ public static class HeadlessBattleRun
             contentFolder = ContentFolder.Resolve(contentFolderOption);
             world = SampleWorldFile.Read(contentFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Google.Protobuf.InvalidProtocolBufferException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or Google.Protobuf.InvalidProtocolBufferException)
         {
             errors.WriteLine($"The sample world cannot be read: {e.Message}");
             return GameApp.ExitFailure;
         }
 
-        using var battle = new HeadlessBattle(world, Path.Combine(contentFolder, "LocalConfigs", "Chess"), new HeadlessBattleOptions(seed));
+        using var battle = Open(world, contentFolder, seed, errors);
+        if (battle is null)
+        {
+            return GameApp.ExitFailure;
+        }
         if (!battle.Prepare())
         {
             errors.WriteLine("The battle could not be prepared.");
@@ -39,6 +44,20 @@ public static class HeadlessBattleRun
         output.WriteLine(FormatResult(result));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"speed: {result.SpeedFactor:0}x real time"));
         return result.Outcome == BattleOutcome.Undecided ? ExitUndecided : GameApp.ExitOk;
+    }
+
+    // The battle's tuning files are read here: a damaged one is the content's fault, said in one line.
+    private static HeadlessBattle? Open(ClientGameData world, string contentFolder, int seed, TextWriter errors)
+    {
+        try
+        {
+            return new HeadlessBattle(world, GameScreensContent.ChessConfigFolder(contentFolder), new HeadlessBattleOptions(seed));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            errors.WriteLine($"The battle's configuration cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     public static string FormatResult(HeadlessBattleResult result) => string.Create(

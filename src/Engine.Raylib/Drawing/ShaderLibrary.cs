@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -32,7 +33,8 @@ internal sealed class ShaderLibrary : IDisposable
 
     private readonly Action<string> _warn;
     private readonly Dictionary<string, Variant?> _variants = new(StringComparer.Ordinal);
-    private readonly Dictionary<(int Material, EngineShader Shader), MaterialEntry> _byMaterial = new();
+    // Held weakly: an entry goes with its material, so a game that makes materials all along keeps no table of the dead.
+    private readonly ConditionalWeakTable<EngineMaterial, Dictionary<EngineShader, MaterialEntry>> _byMaterial = new();
 
     public ShaderLibrary(Action<string> warn) => _warn = warn;
 
@@ -50,7 +52,12 @@ internal sealed class ShaderLibrary : IDisposable
         {
             return Compiled(shader.Name, []);
         }
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_byMaterial, (material.InstanceId, shader), out bool exists);
+        if (!_byMaterial.TryGetValue(material, out var byShader))
+        {
+            byShader = new Dictionary<EngineShader, MaterialEntry>();
+            _byMaterial.Add(material, byShader);
+        }
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(byShader, shader, out bool exists);
         if (exists && entry.KeywordsVersion == material.KeywordsVersion)
         {
             return entry.Variant;
@@ -58,6 +65,9 @@ internal sealed class ShaderLibrary : IDisposable
         entry = new MaterialEntry(material.KeywordsVersion, Compiled(shader.Name, material.Keywords));
         return entry.Variant;
     }
+
+    /// <summary>How many materials the library matches to variants now: only those still alive can count.</summary>
+    internal int MaterialCount => _byMaterial.Count();
 
     /// <summary>Compiles the shader's variant for the keywords now, unless done; false when the window does not know the shader or it did not compile.</summary>
     public bool WarmUp(string shaderName, IEnumerable<string> keywords) =>

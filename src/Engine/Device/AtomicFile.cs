@@ -46,17 +46,43 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Deletes what writes cut off by a crash left behind in <paramref name="folder"/> and its subfolders: every file
+    /// ending in <see cref="TemporaryExtension"/> last written before <paramref name="writtenBeforeUtc"/>, so that a
+    /// write still going on (another game on the same folder) keeps its file. One that cannot be deleted stays.
+    /// </summary>
+    /// <returns>How many were deleted.</returns>
+    public static int SweepTemporaryFiles(string folder, DateTime writtenBeforeUtc)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var deleted = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporaryExtension, SearchOption.AllDirectories))
+        {
+            if (File.GetLastWriteTimeUtc(file) < writtenBeforeUtc && TryDelete(file))
+            {
+                deleted++;
+            }
+        }
+        return deleted;
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Kestrune.Engine.Device;
 /// is renamed to "name.TIMESTAMP.bad" beside where it was (UTC to the millisecond, so the names sort
 /// by age), and only the newest few are kept.
 /// </summary>
-internal static class DamagedFiles
+public static class DamagedFiles
 {
     public const string Extension = ".bad";
 

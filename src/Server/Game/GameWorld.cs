@@ -73,11 +73,15 @@ public sealed class GameWorld
     /// Reads the world the build compiled from the sources (the file the client reads, parsed as the client parses
     /// it); its bytes are served as they stand, so their digest is the one a client computes of what it received.
     /// </summary>
-    /// <exception cref="InvalidDataException">The file holds no world; the message names it.</exception>
+    /// <exception cref="InvalidDataException">The file holds no world (an empty one would parse, as a world of nothing); the message names it.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static GameWorld LoadCompiled(string compiledWorldFile)
     {
         byte[] bytes = File.ReadAllBytes(compiledWorldFile);
+        if (bytes.Length == 0)
+        {
+            throw new InvalidDataException($"{compiledWorldFile}: the compiled world is empty");
+        }
         try
         {
             return new GameWorld(ClientGameData.Parser.ParseFrom(bytes), bytes);

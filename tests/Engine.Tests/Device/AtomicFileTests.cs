@@ -27,6 +27,31 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void The_sweep_deletes_old_temporary_files_in_every_subfolder_and_keeps_young_ones_and_other_files()
+    {
+        var now = DateTime.UtcNow;
+        string File(string name, double ageMinutes)
+        {
+            var path = System.IO.Path.Combine(_folder.Path, name);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            System.IO.File.WriteAllText(path, name);
+            System.IO.File.SetLastWriteTimeUtc(path, now.AddMinutes(-ageMinutes));
+            return path;
+        }
+        File("save.bin.0123456789abcdef0123456789abcdef.tmp", 10);
+        File("server/players.db.tmp", 10);
+        var young = File("world.bin.fedcba9876543210fedcba9876543210.tmp", 0);
+        var kept = File("save.bin", 10);
+        var notTemporary = File("notes.tmp.txt", 10);
+
+        var deleted = AtomicFile.SweepTemporaryFiles(_folder.Path, now.AddMinutes(-1));
+
+        Assert.Equal(2, deleted);
+        Assert.Equal(new[] { kept, notTemporary, young }.Order(StringComparer.Ordinal),
+            Directory.GetFiles(_folder.Path, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_completed_write_replaces_the_whole_file()
     {
         var path = Path.Combine(_folder.Path, "save.bin");

@@ -23,13 +23,14 @@ public sealed class GameWorldTests : IDisposable
 
     [Theory]
     [InlineData("garbage")]
+    [InlineData("empty")]
     [InlineData("missing")]
     public async Task ACompiledWorldThatCannotBeReadStopsTheStartNamingTheFile(string fault)
     {
         string file = Path.Combine(_folder, GameWorld.CompiledFileName);
-        if (fault == "garbage")
+        if (fault != "missing")
         {
-            File.WriteAllBytes(file, [0x0a, 0xff, 0xff, 0xff, 0x0f, 0x01]);
+            File.WriteAllBytes(file, fault == "garbage" ? [0x0a, 0xff, 0xff, 0xff, 0x0f, 0x01] : []);
         }
 
         var e = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Kestrune.Client.Audio.Banks;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
@@ -7,6 +8,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Audio.Placeholders;
 
@@ -63,20 +65,41 @@ public static class PlaceholderAudioContent
         catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => ReadBank(folder, ClipNames(names)));
     }
 
+    /// <summary>Writes every clip whose file is missing or cut short (a run stopped while writing it), saying which were damaged.</summary>
     public static void WriteMissingClips(string folder, IEnumerable<string> clipNames)
     {
         Directory.CreateDirectory(folder);
         foreach (var name in clipNames)
         {
             var path = ClipPath(folder, name);
-            if (!File.Exists(path))
+            var exists = File.Exists(path);
+            if (exists && IsWhole(path))
             {
-                var samples = PlaceholderClipSynth.Synthesize(name, PlaceholderFamilies.For(name).Sound);
-                var temporary = path + ".tmp";
-                WavFiles.Write16(temporary, samples, 1, PlaceholderClipSynth.Rate);
-                File.Move(temporary, path, overwrite: true);
+                continue;
             }
+            if (exists)
+            {
+                EngineHost.Current?.Log.Write(LogKind.Warning, $"The placeholder sound \"{path}\" is damaged (cut short or not a WAV file): it is written again.");
+            }
+            var samples = PlaceholderClipSynth.Synthesize(name, PlaceholderFamilies.For(name).Sound);
+            var temporary = path + ".tmp";
+            WavFiles.Write16(temporary, samples, 1, PlaceholderClipSynth.Rate);
+            File.Move(temporary, path, overwrite: true);
         }
+    }
+
+    /// <summary>
+    /// Whether a clip file is as it was written: a RIFF WAVE header whose size counts every byte of the file. A file
+    /// cut short reads as a shorter sound or none, so it must not pass for written.
+    /// </summary>
+    public static bool IsWhole(string path)
+    {
+        using var file = File.OpenRead(path);
+        Span<byte> header = stackalloc byte[12];
+        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+            && header[..4].SequenceEqual("RIFF"u8)
+            && header[8..].SequenceEqual("WAVE"u8)
+            && BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]) + 8L == file.Length;
     }
 
     public static string ClipPath(string folder, string clipName) => Path.Combine(folder, clipName + ".wav");

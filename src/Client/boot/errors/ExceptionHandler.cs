@@ -11,8 +11,8 @@ namespace Kestrune.Client.Boot.Errors;
 /// Ends the run at the first exception that reaches the engine log: it records what it knows about the player
 /// and the moment, and restarts. The record outlives the restart (it is process-wide), and the next start-up
 /// consumes it: the player is told, and the boot goes on for the first two consumed errors of the process; at
-/// the third it stays at an alert that comes back 2 s after each dismissal. A failure that names an
-/// input-output error is taken for a full disk and never stops the boot, though it counts towards the three.
+/// the third it stays at an alert that comes back 2 s after each dismissal. An input-output error that says the
+/// disk is full never stops the boot, though it counts towards the three (see <see cref="ErrorMessageHandler"/>).
 /// Main thread only.
 /// </summary>
 public static class ExceptionHandler

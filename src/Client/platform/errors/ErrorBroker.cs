@@ -156,9 +156,10 @@ public static class ErrorBroker
         return OsprinNativeDialogsWrapper.AlertAsync(Plain(titleText), Plain(bodyText), Plain(closeText), ct);
     }
 
-    public static Task ShowNativeDiskFullError(CancellationToken ct = default) =>
-        ShowNativeAlertL10n(LocalizationEntries.DISK_FULL_ERROR_TITLE, LocalizationEntries.DISK_FULL_ERROR_BODY,
-            LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART, ct);
+    /// <summary>The disk-full alert; the failure's own line (the file and the reason) below its body, when given.</summary>
+    public static Task ShowNativeDiskFullError(CancellationToken ct = default, string? details = null) =>
+        ShowNativeAlertWithDetails(LocalizationEntries.DISK_FULL_ERROR_TITLE, LocalizationEntries.DISK_FULL_ERROR_BODY,
+            LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART, details, ct);
 
     /// <summary>The one-button retry alert; the caller tries again once it is closed.</summary>
     public static Task ShowNativeNetworkRetryError(CancellationToken ct = default) =>
@@ -167,9 +168,16 @@ public static class ErrorBroker
     public static Task ShowNativeNetworkOkError(CancellationToken ct = default) =>
         ShowNativeAlertL10n(LocalizationEntries.NETWORK_ERROR_TITLE, LocalizationEntries.NETWORK_ERROR_BODY, LocalizationEntries.SYSTEM_OK, ct);
 
-    public static Task ShowNativeExceptionRestartError(CancellationToken ct = default) =>
-        ShowNativeAlertL10n(LocalizationEntries.EXCEPTION_ERROR_TITLE, LocalizationEntries.EXCEPTION_ERROR_BODY_RESTART,
-            LocalizationEntries.ERROR_GENERIC_RESTART, ct);
+    /// <summary>The restart alert; the failure's own line (the file and the reason) below its body, when given.</summary>
+    public static Task ShowNativeExceptionRestartError(CancellationToken ct = default, string? details = null) =>
+        ShowNativeAlertWithDetails(LocalizationEntries.EXCEPTION_ERROR_TITLE, LocalizationEntries.EXCEPTION_ERROR_BODY_RESTART,
+            LocalizationEntries.ERROR_GENERIC_RESTART, details, ct);
+
+    private static Task ShowNativeAlertWithDetails(LocalizedKey titleText, LocalizedKey bodyText, LocalizedKey closeText, string? details,
+        CancellationToken ct) =>
+        details is null
+            ? ShowNativeAlertL10n(titleText, bodyText, closeText, ct)
+            : OsprinNativeDialogsWrapper.AlertAsync(Plain(titleText), Plain(bodyText) + "\n" + details, Plain(closeText), ct);
 
     public static Task ShowNativeExceptionNoRestartError(CancellationToken ct = default) =>
         ShowNativeAlertL10n(LocalizationEntries.EXCEPTION_ERROR_TITLE, LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART, LocalizationEntries.SYSTEM_OK, ct);

@@ -8,11 +8,16 @@ namespace Kestrune.Client.Platform.Osprin;
 /// <summary>
 /// The desktop's analytics: every event is one JSON line appended to "analytics.jsonl" in the session's storage
 /// folder, and nothing is uploaded. A line holds the UTC time, the event's name and either its parameters or the
-/// mark of a post-install event. A file that cannot be written loses the event and says so once.
+/// mark of a post-install event. A file that cannot be written loses the event and says so once. The file is capped:
+/// a line that would take it past <see cref="MaxFileBytes"/> first moves it to "analytics.previous.jsonl" (replacing
+/// the one there), as a run's log is kept beside the next.
 /// </summary>
 public sealed class Analytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The size past which the file is moved aside and started again.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     private readonly TimeProvider _clock;
     private bool _warned;
@@ -31,6 +36,9 @@ public sealed class Analytics : IAnalytics
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where the full file goes: "name.previous.ext" beside it.</summary>
+    public string PreviousFilePath => LogFile.PreviousPathFor(FilePath);
 
     public void Log(string eventName, IReadOnlyDictionary<string, object?> parameters)
     {
@@ -78,6 +86,11 @@ public sealed class Analytics : IAnalytics
         line.WriteByte((byte)'\n');
         try
         {
+            var existing = new FileInfo(FilePath);
+            if (existing.Exists && existing.Length + line.Length > MaxFileBytes)
+            {
+                File.Move(FilePath, PreviousFilePath, overwrite: true);
+            }
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             line.WriteTo(file);
         }

@@ -13,14 +13,22 @@ public sealed partial class Consents : IDisposable
 {
     public const string PreferencePrefix = "kestrune.consents.";
 
+    /// <summary>The file in the storage folder that keeps the answers and the stated age.</summary>
+    public const string FileName = ConsentsFile.FileName;
+
     private readonly ConsentsFile _file;
+    private readonly Action<string> _warn;
     private bool _disposed;
 
     public Consents(Session session, Action<string>? warn = null)
     {
         ArgumentNullException.ThrowIfNull(session);
-        _file = new ConsentsFile(session.Parameters.StorageFolder, warn ?? (text => EngineHost.Current?.Log.Write(LogKind.Warning, text)));
+        _warn = warn ?? (text => EngineHost.Current?.Log.Write(LogKind.Warning, text));
+        _file = new ConsentsFile(session.Parameters.StorageFolder, _warn);
     }
+
+    /// <summary>The ages a player can state.</summary>
+    public static bool IsAge(int age) => age is >= 1 and <= 150;
 
     public static bool IsFeatureEligible(Fev feature) => feature switch
     {
@@ -50,7 +58,7 @@ public sealed partial class Consents : IDisposable
     {
         cancellationToken.ThrowIfCancellationRequested();
         ThrowIfDisposed();
-        if (age is < 1 or > 150)
+        if (!IsAge(age))
         {
             return Task.FromResult(ConsentsResult.Failed(ConsentsError.ErrorInvalidAge, $"{age} is not an age"));
         }
@@ -105,6 +113,8 @@ public sealed partial class Consents : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The caller retries as after a network failure: the log says what stops it.
+            _warn($"The consent answers cannot be stored in \"{_file.Path}\": {e.Message}");
             return ConsentsResult.Failed(ConsentsError.ErrorStorage, e.Message);
         }
         return ConsentsResult.Success(consents);

@@ -38,6 +38,12 @@ internal sealed class ConsentsFile
             using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             int? age = root.TryGetProperty("age", out var ageMember) && ageMember.ValueKind != JsonValueKind.Null ? ageMember.GetInt32() : null;
+            if (age is { } stated && !Consents.IsAge(stated))
+            {
+                // No answer the age check accepts: the check is asked again, the other answers stand.
+                _warn($"The age {stated} in \"{FileName}\" is not an age; the age check will be asked again.");
+                age = null;
+            }
             foreach (var record in root.GetProperty("consents").EnumerateArray())
             {
                 var answer = Enum.Parse<Consents.Answer>(record.GetProperty("answer").GetString()!, ignoreCase: false);

@@ -6,13 +6,15 @@ namespace Kestrune.Client.Platform.Osprin;
 
 /// <summary>
 /// The guest's device id in "identity.json": a random 128-bit id written once, readable only by its owner. A
-/// file that does not parse is moved to "identity.json.bad" and never written over, so nothing is lost.
+/// file that does not parse is moved aside as "identity.json.TIMESTAMP.bad" (the newest few are kept) and never
+/// written over, so the old guest can still be found.
 /// </summary>
 internal sealed class IdentityFile
 {
     public const string FileName = "identity.json";
 
-    public const string DamagedExtension = ".bad";
+    /// <summary>How many damaged identity files are kept aside; older ones are deleted.</summary>
+    public const int DamagedFilesKept = 3;
 
     private const string DeviceIdMember = "deviceId";
 
@@ -27,6 +29,9 @@ internal sealed class IdentityFile
     }
 
     public string Path { get; }
+
+    /// <summary>Where the last damaged file read was moved to; null while none was.</summary>
+    public string? DamagedCopy { get; private set; }
 
     /// <summary>32 lower-case hexadecimal digits.</summary>
     public static string NewDeviceId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
@@ -46,8 +51,8 @@ internal sealed class IdentityFile
         string? deviceId = Parse(bytes);
         if (deviceId is null)
         {
-            File.Move(Path, Path + DamagedExtension, overwrite: true);
-            _warn($"The guest identity in \"{FileName}\" did not parse; it was moved to \"{FileName}{DamagedExtension}\" and a new guest will be made.");
+            DamagedCopy = DamagedFiles.MoveAside(Path, DamagedFilesKept);
+            _warn($"The guest identity \"{Path}\" is damaged; it was moved to \"{DamagedCopy}\" and a new guest will be made.");
         }
         return deviceId;
     }

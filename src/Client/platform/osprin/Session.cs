@@ -12,6 +12,9 @@ public sealed class Session : IDisposable
 {
     public const string GuestTokenPrefix = "guest:";
 
+    /// <summary>The file in the storage folder that keeps the guest's device id.</summary>
+    public const string IdentityFileName = IdentityFile.FileName;
+
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromHours(1);
 
     private readonly IdentityFile _identity;
@@ -45,6 +48,12 @@ public sealed class Session : IDisposable
     /// <summary>The environment the platform encodes for the game server; the local platform has none.</summary>
     public string? EncodedAppEnv => null;
 
+    /// <summary>
+    /// Where the damaged identity file this session found was moved to; null when it found none. The guest registered
+    /// after it is a new one, and the old one can be restored from that copy.
+    /// </summary>
+    public string? DamagedIdentityCopy => _identity.DamagedCopy;
+
     /// <summary>True when a stored guest can be restored; a damaged identity file is moved aside here.</summary>
     public bool HasRestorableSession()
     {
@@ -55,7 +64,7 @@ public sealed class Session : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _warn($"The guest identity cannot be read: {e.Message}");
+            _warn($"The guest identity \"{_identity.Path}\" cannot be read: {e.Message}");
             return false;
         }
     }
@@ -71,6 +80,7 @@ public sealed class Session : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _warn($"The guest identity \"{_identity.Path}\" cannot be read: {e.Message}");
             return Task.FromResult(SessionResult.Failed(SessionError.ErrorStorage, e.Message));
         }
         if (deviceId is null)
@@ -94,10 +104,16 @@ public sealed class Session : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The retries that follow would otherwise show only a connection problem.
+            _warn($"The new guest cannot be stored in \"{_identity.Path}\": {e.Message}");
             return Task.FromResult(SessionResult.Failed(SessionError.ErrorStorage, e.Message));
         }
         SignIn(deviceId);
         Trace("registered a new guest");
+        if (DamagedIdentityCopy is { } copy)
+        {
+            _warn($"A new guest was started in place of the one in the damaged identity file, which lies in \"{copy}\".");
+        }
         return Task.FromResult(SessionResult.Success);
     }
 

@@ -87,6 +87,9 @@ public sealed partial class TavroOsprinService : ServiceByCollection
 
     public bool HasRestorableSession => _session?.HasRestorableSession() ?? false;
 
+    /// <summary>Where a damaged guest identity was kept when this run found one (its guest is then a new one); else null.</summary>
+    public string? DamagedIdentityCopy => _session?.DamagedIdentityCopy;
+
     public string GetCustomerId() => Player?.CustomerId is { Length: > 0 } customerId ? customerId : "unknown";
 
     /// <summary>Forgets the stored session, so the next start signs in anew.</summary>

@@ -79,9 +79,11 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
 
         for (int error = 1; error <= 4; error++)
         {
-            Throw(new IOException("No space left on device"));
+            Throw(new IOException("No space left on device : '/data/save.bin'"));
             var alert = WaitForAlert();
             Assert.Equal(Text(LocalizationEntries.DISK_FULL_ERROR_TITLE), alert.Title);
+            Assert.Equal(Text(LocalizationEntries.DISK_FULL_ERROR_BODY) + "\nIOException: No space left on device : '/data/save.bin'", alert.Message);
+            Assert.DoesNotContain("{0}", alert.Message, StringComparison.Ordinal);
             _native.Answer(true);
             RunUntilReady();
         }
@@ -89,6 +91,35 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
         Throw(new InvalidOperationException("broken"));
         Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART), WaitForAlert().Message);
         Assert.Equal(5, ExceptionHandler.ConsumeCounter);
+    }
+
+    [Theory]
+    [InlineData("IOException", "Is a directory : '/data/world.bin'")]
+    [InlineData("FileNotFoundException", "Could not find file '/content/LocalConfigs/Services/ModalsPreferences.json'.")]
+    [InlineData("UnauthorizedAccessException", "Access to the path '/data/save.bin' is denied.")]
+    public void A_file_failure_that_is_not_a_full_disk_names_the_file_and_restarts_only_twice(string type, string reason)
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+        Exception Failure() => type switch
+        {
+            "IOException" => new IOException(reason),
+            "FileNotFoundException" => new FileNotFoundException(reason),
+            _ => new UnauthorizedAccessException(reason),
+        };
+
+        for (int error = 1; error <= 2; error++)
+        {
+            Throw(Failure());
+            var alert = WaitForAlert();
+            Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_TITLE), alert.Title);
+            Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_RESTART) + "\n" + type + ": " + reason, alert.Message);
+            _native.Answer(true);
+            RunUntilReady();
+        }
+
+        Throw(Failure());
+        Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART), WaitForAlert().Message);
     }
 
     [Fact]

@@ -114,6 +114,44 @@ public sealed class ConsentsTests : IDisposable
         Assert.True(consents.ShouldPromptForAgeCheck());
     }
 
+    [Theory]
+    [InlineData(-7)]
+    [InlineData(0)]
+    [InlineData(151)]
+    public async Task AStoredAgeOutOfRangeCountsAsNotAnsweredAndKeepsTheOtherAnswers(int age)
+    {
+        File.WriteAllText(ConsentsPath, $$"""{"age":{{age}},"consents":[{"id":"tos","version":1,"answer":"Yes"}]}""");
+        using var consents = NewConsents();
+
+        Assert.True(consents.ShouldPromptForAgeCheck());
+        var stored = (await consents.GetConsentsAsync("en", default)).Consents;
+        Assert.Equal(Answer.Yes, stored.Single(c => c.Id == "tos").Answer);
+        Assert.Contains(_warnings, warning => warning.Contains($"The age {age} ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AStoredAgeInRangeIsTheAnswer()
+    {
+        File.WriteAllText(ConsentsPath, """{"age":150,"consents":[]}""");
+        using var consents = NewConsents();
+
+        Assert.False(consents.ShouldPromptForAgeCheck());
+        Assert.True((await consents.GetConsentsAsync("en", default)).IsSuccessful);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public async Task AnAnswerThatCannotBeStoredFailsWithTheFileAndTheReasonInTheLog()
+    {
+        Directory.CreateDirectory(ConsentsPath);
+        using var consents = NewConsents();
+
+        var result = await consents.SetPlayerAgeAsync(30, default);
+
+        Assert.Equal(ConsentsError.ErrorStorage, result.ErrorCode);
+        Assert.Contains(_warnings, warning => warning.StartsWith($"The consent answers cannot be stored in \"{ConsentsPath}\": ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void NothingTracksThePlayer()
     {

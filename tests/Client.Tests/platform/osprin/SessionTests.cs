@@ -76,11 +76,56 @@ public sealed class SessionTests : IDisposable
         Assert.False(session.HasRestorableSession());
 
         Assert.False(File.Exists(IdentityPath));
-        Assert.Equal(damaged, File.ReadAllText(IdentityPath + ".bad"));
-        Assert.Contains(_warnings, warning => warning.Contains("identity.json.bad", StringComparison.Ordinal));
+        string copy = Assert.Single(DamagedCopies());
+        Assert.Equal(copy, session.DamagedIdentityCopy);
+        Assert.Equal(damaged, File.ReadAllText(copy));
+        Assert.Contains(_warnings, warning => warning.Contains(copy, StringComparison.Ordinal));
         Assert.True((await session.RegisterPlayerAsync(default)).IsSuccessful);
-        Assert.Equal(damaged, File.ReadAllText(IdentityPath + ".bad"));
+        Assert.Equal(damaged, File.ReadAllText(copy));
+        Assert.Contains(_warnings, warning => warning.Contains("A new guest was started", StringComparison.Ordinal)
+            && warning.Contains(copy, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void EveryDamagedIdentityIsKeptUpToTheNewestThree()
+    {
+        var damaged = new[] { "first", "second", "third", "fourth" };
+        foreach (var text in damaged)
+        {
+            File.WriteAllText(IdentityPath, text);
+            using var session = NewSession();
+            Assert.False(session.HasRestorableSession());
+        }
+
+        Assert.Equal(damaged[1..], DamagedCopies().Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public async Task ARunWithoutADamagedIdentityStartsItsGuestQuietly()
+    {
+        using var session = NewSession();
+        Assert.False(session.HasRestorableSession());
+        await session.RegisterPlayerAsync(default);
+
+        Assert.Null(session.DamagedIdentityCopy);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public async Task AGuestThatCannotBeStoredFailsWithTheFileAndTheReasonInTheLog()
+    {
+        Directory.CreateDirectory(IdentityPath);
+        using var session = NewSession();
+
+        var result = await session.RegisterPlayerAsync(default);
+
+        Assert.Equal(SessionError.ErrorStorage, result.Failure!.Error);
+        Assert.Contains(_warnings, warning => warning.StartsWith($"The new guest cannot be stored in \"{IdentityPath}\": ", StringComparison.Ordinal));
+        Assert.Null(session.GetAccessToken());
+    }
+
+    private string[] DamagedCopies() =>
+        Directory.GetFiles(_folder, "identity.json.*.bad").Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
     public async Task TheTokenLastsAnHourAndARefreshMovesOnlyItsExpiry()

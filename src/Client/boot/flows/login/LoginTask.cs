@@ -120,7 +120,12 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
 
         CrashlyticsWrapper.SetServerVersionValue(response.ServerVersion, response.WorldTag);
         CrashlyticsWrapper.SetCrashLoggingIdValue(response.CrashLoggingId);
-        if (response.NewPlayer)
+        if (response.NewPlayer && osprin.DamagedIdentityCopy is { } oldIdentity)
+        {
+            // The old guest may still be restored from its identity's copy: its save game stays for it.
+            Logger.Warning($"New player in place of the damaged identity kept in \"{oldIdentity}\" - keeping the save game");
+        }
+        else if (response.NewPlayer)
         {
             Logger.Msg("New player - clearing save game");
             saveGame.Clear();

@@ -6,6 +6,7 @@ using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
@@ -175,6 +176,25 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal("", after.LastKnownCustomerId);
         Assert.True(Said("New player - clearing save game"), "New player - clearing save game");
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
+    }
+
+    [Fact]
+    public void A_new_player_in_place_of_a_damaged_identity_keeps_the_save_game_for_the_old_guest()
+    {
+        File.WriteAllBytes(WorldBinPath, _deflatedWorld);
+        var save = SaveGameSlot.Get()!.Load();
+        save.LastKnownCustomerId = "someone";
+        SaveGameSlot.Get()!.Save();
+        File.WriteAllText(Path.Combine(DataFolder, Session.IdentityFileName), "damaged");
+        Assert.False(OsprinSlot.Get()!.HasRestorableSession);
+        Script(new LoginResponse { SessionCookieKey = "c", NewPlayer = true });
+
+        Completed(Start().Run);
+
+        Assert.Equal("someone", SaveGameSlot.Get()!.Load().LastKnownCustomerId);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("keeping the save game", StringComparison.Ordinal)
+            && entry.Text.Contains(OsprinSlot.Get()!.DamagedIdentityCopy!, StringComparison.Ordinal));
+        Assert.False(Said("New player - clearing save game"), "the save game was cleared");
     }
 
     [Fact]

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Ui.Services.Modals;
+
+namespace Kestrune.App.Content;
+
+/// <summary>
+/// Reads, before the game starts, the content files it cannot run without. A missing or damaged one would
+/// otherwise surface in the middle of the boot as an empty error box or a restart that fails again; found
+/// here, it is one message naming the file.
+/// </summary>
+public static class ContentCheck
+{
+    // The service settings the boot loads by path; each must at least be JSON.
+    private static readonly string[] s_serviceFiles =
+    [
+        ModalConfigurationFiles.ModalsPreferencesPath + ".json",
+        ModalConfigurationFiles.ModalMappingConfigurationPath + ".json",
+        GameManagerContent.NotificationSettingsFile,
+        FancyCardPreload.Address + ".json",
+    ];
+
+    /// <summary>What is wrong with the game's content in <paramref name="contentFolder"/>, naming the file; null when nothing is.</summary>
+    public static string? FindFault(string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        var world = SampleWorldFile.PathIn(contentFolder);
+        var chess = GameScreensContent.ChessConfigFolder(contentFolder);
+        return Check(world, path => SampleWorldFile.Read(contentFolder))
+            ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), path => ChessCombatSettings.Load(path))
+            ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), path => PuppetTimingTable.Load(path))
+            ?? s_serviceFiles.Select(file => Check(Path.Combine(contentFolder, file), ParseJson)).FirstOrDefault(fault => fault is not null);
+    }
+
+    /// <summary>The message of a content file that cannot be used.</summary>
+    public static string Describe(string path, string reason)
+    {
+        reason = reason.TrimEnd('.');
+        return "The game content is damaged: " + (reason.Contains(path, StringComparison.Ordinal) ? reason : $"\"{path}\" cannot be used: {reason}")
+            + ". Reinstall the game or give a whole content folder with --content-dir.";
+    }
+
+    private static string? Check(string path, Action<string> read)
+    {
+        if (!File.Exists(path))
+        {
+            return Describe(path, Directory.Exists(path) ? "it is a folder" : "it is missing");
+        }
+        try
+        {
+            read(path);
+            return null;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or JsonException
+            or Google.Protobuf.InvalidProtocolBufferException)
+        {
+            return Describe(path, e.Message);
+        }
+    }
+
+    private static void ParseJson(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+    }
+}

@@ -1,0 +1,104 @@
+using Kestrune.App.Content;
+using Xunit;
+
+namespace Kestrune.App.Tests.Running;
+
+/// <summary>
+/// A data folder or a content folder with a file the game cannot use: the game ends at once with exit code 1 and one
+/// message naming the file and why, never a hang, a restart loop or a dialog with an unfilled placeholder.
+/// </summary>
+public sealed class DamagedFilesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-damaged-files-").FullName;
+
+    private string Data => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("consents.json")]
+    [InlineData("identity.json")]
+    [InlineData("world.bin")]
+    [InlineData("save.bin")]
+    [InlineData("prefs.json")]
+    [InlineData("analytics.jsonl")]
+    public void A_folder_in_place_of_a_data_file_is_named_in_the_log_and_the_game_ends(string file)
+    {
+        var path = Path.Combine(Data, file);
+        Directory.CreateDirectory(path);
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--frames", "600", "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
+        var message = $"\"{path}\" is a folder, but the game keeps a file there";
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
+        Assert.Contains(message, File.ReadAllText(Path.Combine(Data, GameApp.LogFileName)), StringComparison.Ordinal);
+        Assert.DoesNotContain("{0}", result.Output + result.Errors, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(path), "the folder was removed");
+    }
+
+    [Fact]
+    public void Temporary_files_that_a_crash_left_in_the_data_folder_are_swept_at_start()
+    {
+        var leftovers = new[] { Path.Combine(Data, "save.bin.0123456789abcdef0123456789abcdef.tmp"), Path.Combine(Data, "audio_placeholders", "music.wav.tmp") };
+        foreach (var leftover in leftovers)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(leftover)!);
+            File.WriteAllText(leftover, "cut off");
+            File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
+        }
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--headless", "--scene", "sound", "--frames", "5", "--data-dir", Data);
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, Describe(result));
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover + " is still there"));
+    }
+
+    public static TheoryData<string, string, string[]> ContentFaults => new()
+    {
+        // An empty content folder.
+        { "", "world/world.pb", ["--headless", "--frames", "600"] },
+        { "LocalConfigs/Chess/combat_settings.json", "LocalConfigs/Chess/combat_settings.json", ["--headless", "--frames", "600"] },
+        { "LocalConfigs/Services/ModalsPreferences.json", "LocalConfigs/Services/ModalsPreferences.json", ["--headless", "--frames", "600"] },
+        { "world/world.pb", "world/world.pb", ["--headless", "--battle", "2002"] },
+        { "world/world.pb", "world/world.pb", ["--battle-headless", "1"] },
+        { "LocalConfigs/Chess/combat_settings.json", "LocalConfigs/Chess/combat_settings.json", ["--battle-headless", "1"] },
+        { "LocalConfigs/Chess/puppet_timings.json", "LocalConfigs/Chess/puppet_timings.json", ["--battle-headless", "1"] },
+    };
+
+    /// <param name="damaged">The file of the content folder that is damaged (a JSON file cut short, a compiled world
+    /// emptied); empty for a content folder with nothing in it.</param>
+    [Theory]
+    [MemberData(nameof(ContentFaults))]
+    public void A_damaged_content_file_is_named_and_the_game_ends_with_exit_code_1(string damaged, string named, string[] args)
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(content);
+        if (damaged.Length > 0)
+        {
+            CopyContent(content);
+            var path = Path.Combine(content, damaged);
+            File.WriteAllText(path, damaged.EndsWith(".json", StringComparison.Ordinal) ? File.ReadAllText(path)[..20] : "");
+        }
+
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), [.. args, "--content-dir", content, "--data-dir", Data]);
+
+        Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
+        Assert.Contains(Path.Combine(content, named), result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("names no Chess battle mode", result.Errors, StringComparison.Ordinal);
+    }
+
+    private static void CopyContent(string target)
+    {
+        var original = ContentFolder.Resolve(null);
+        foreach (var file in Directory.GetFiles(original, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(original, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    private static string Describe(AppProcess.Result result) => $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}";
+}
