@@ -7,7 +7,7 @@ namespace Kestrune.App.Scripting;
 
 /// <summary>
 /// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
-/// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
+/// <c>wait energy N [SECONDS]</c> (the local player's energy), <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
 /// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>drag NAME by DX DY</c>, <c>shot NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
@@ -64,12 +64,17 @@ public sealed class InputScript
 
     private static ScriptStep ParseWait(int line, string[] words)
     {
-        if (words.Length is < 3 or > 4 || words[1] is not ("phase" or "panel"))
+        if (words.Length is < 3 or > 4 || words[1] is not ("phase" or "panel" or "energy"))
         {
-            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\" or \"wait panel PANEL [SECONDS]\"");
+            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\", \"wait panel PANEL [SECONDS]\" or \"wait energy N [SECONDS]\"");
         }
 
         float seconds = words.Length == 4 ? Seconds(line, words[3]) : ScriptStep.DefaultWaitSeconds;
+        if (words[1] == "energy")
+        {
+            return new ScriptStep(line, ScriptStepKind.WaitEnergy) { Energy = Whole(line, words[2], "energy"), WaitSeconds = seconds };
+        }
+
         if (words[1] == "panel")
         {
             return new ScriptStep(line, ScriptStepKind.WaitPanel) { Panel = Named<PanelId>(line, words[2], "panel"), WaitSeconds = seconds };

@@ -95,6 +95,9 @@ public sealed class InputScriptRunner : Behaviour
             case ScriptStepKind.WaitPanel:
                 await WaitFor(step, $"panel {step.Panel}", () => targets.OpenPanel == (int)step.Panel ? Vector2.Zero : null, token);
                 break;
+            case ScriptStepKind.WaitEnergy:
+                await WaitFor(step, $"energy {step.Energy}", () => targets.Energy >= step.Energy ? Vector2.Zero : null, token);
+                break;
             case ScriptStepKind.Answer:
                 await WaitFor(step, "a system dialog", () => SystemDialog.Find(Host)?.Current is not null ? Vector2.Zero : null, token);
                 SystemDialog.Find(Host)!.Answer(step.Confirm);

@@ -23,6 +23,9 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     /// <summary>The object a click or drag starts on, or the name of a screenshot.</summary>
     public string Name { get; init; } = "";
 
+    /// <summary>The energy an energy wait waits for the local player to have.</summary>
+    public int Energy { get; init; }
+
     public int HandIndex { get; init; }
 
     public (int X, int Y) FromCell { get; init; }

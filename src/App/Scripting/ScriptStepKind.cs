@@ -5,6 +5,7 @@ public enum ScriptStepKind
 {
     WaitPhase,
     WaitPanel,
+    WaitEnergy,
     Answer,
     DragCardToCell,
     DragCellToCell,

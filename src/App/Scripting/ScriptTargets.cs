@@ -26,6 +26,9 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
 
     public ChessGamePhase Phase => Registry?.Phases?.CurrentGamePhase ?? ChessGamePhase.Invalid;
 
+    /// <summary>The local player's energy now; 0 outside a battle.</summary>
+    public float Energy => Registry is { } level && ChessLevelObjects.LocalPlayer(level) is { } local ? local.EnergyPool.CurrentValue : 0f;
+
     public Vector2? Object(string name) => FindActive(name) is { } found ? PointOf(found) : null;
 
     public Vector2? Cell(int x, int y)

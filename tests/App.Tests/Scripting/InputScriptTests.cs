@@ -27,6 +27,8 @@ public sealed class InputScriptTests
             wait panel Play 5
             answer yes
             answer no 2
+            wait energy 3
+            wait energy 4 30
             quit
             """);
 
@@ -45,7 +47,9 @@ public sealed class InputScriptTests
             new(13, ScriptStepKind.WaitPanel) { Panel = PanelId.Play, WaitSeconds = 5f },
             new(14, ScriptStepKind.Answer) { Confirm = true },
             new(15, ScriptStepKind.Answer) { Confirm = false, WaitSeconds = 2f },
-            new(16, ScriptStepKind.Quit),
+            new(16, ScriptStepKind.WaitEnergy) { Energy = 3 },
+            new(17, ScriptStepKind.WaitEnergy) { Energy = 4, WaitSeconds = 30f },
+            new(18, ScriptStepKind.Quit),
         ];
         Assert.Equal(expected, script.Steps);
         Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
@@ -60,6 +64,8 @@ public sealed class InputScriptTests
     [InlineData("wait panel Lobby", "line 1: \"Lobby\" is not a panel name")]
     [InlineData("wait panel 1", "line 1: \"1\" is not a panel name")]
     [InlineData("wait panel Play -1", "line 1: \"-1\" is not a number of seconds above 0")]
+    [InlineData("wait energy lots", "line 1: the energy \"lots\" is not a whole number")]
+    [InlineData("wait energy 3 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("answer maybe", "line 1: an answer is")]
     [InlineData("answer yes 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("wait phase Battle soon", "line 1: \"soon\" is not a number of seconds above 0")]

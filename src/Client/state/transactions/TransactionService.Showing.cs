@@ -39,7 +39,11 @@ public sealed partial class TransactionService
         }
         var panels = _panels!.Get()!;
         var rewards = ConsumeAppliedRewardsWithTicket(ticket);
-        if (rewards.Count > 0)
+        if (rewards.Count > 0 && panels.CurrentPanelId != RewardSequencePanelId && !HasRewardSequenceScreen(panels))
+        {
+            _logger?.Msg($"No reward-sequence screen to show the rewards of transaction ticket {ticket}; they are shown by their flights");
+        }
+        else if (rewards.Count > 0)
         {
             var context = new AppliedRewardContext(rewards);
             if (panels.CurrentPanelId == RewardSequencePanelId)

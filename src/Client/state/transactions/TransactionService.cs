@@ -164,13 +164,17 @@ public sealed partial class TransactionService : ServiceByCollection, ISnapshotC
         {
             FireDoobers(entry, entry.AutomaticDoobersToDisplay);
         }
-        if (entry.ShowRewardSequence && !entry.TransactionParcel.IsSpoof)
+        if (entry.ShowRewardSequence && !entry.TransactionParcel.IsSpoof && _panels?.Get() is { } panels && HasRewardSequenceScreen(panels))
         {
-            _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, new ExpectedRewardsContext(entry.TransactionParcel.ExpectedTransaction));
+            panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, new ExpectedRewardsContext(entry.TransactionParcel.ExpectedTransaction));
         }
         entry.SetState(entry.PotentiallyShowRewardSequence ? TransactionEntry.EntryState.WaitingForApiResponse : TransactionEntry.EntryState.Running);
         return true;
     }
+
+    // A build without the reward-sequence screen shows rewards by their flights alone rather than fail to open it.
+    private static bool HasRewardSequenceScreen(TavroPanelService panels) =>
+        panels.PanelController is not { } controller || controller.CanLoadPanel(RewardSequencePanelId);
 
     private void FireDoobers(TransactionEntry entry, List<DooberDisplay> displays)
     {

@@ -98,6 +98,9 @@ public abstract partial class PanelController : Behaviour, IPanelNavigator, ISer
 
     public abstract PanelAssetReference? LookupAssetRef(int panelId);
 
+    /// <summary>Whether the panel could be loaded: a template is known for it or its mapping names an asset.</summary>
+    public bool CanLoadPanel(int panelId) => _knownTemplates.ContainsKey(panelId) || LookupAssetRef(panelId) is not null;
+
     public abstract IPanelMainNavigationBar? GetMainNavigationBar();
 
     public virtual bool IsTargetPanelAllowed(int panelId) => true;

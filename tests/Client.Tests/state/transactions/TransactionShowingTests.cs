@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
@@ -144,6 +146,23 @@ public sealed class TransactionShowingTests : TransactionFixture
         Assert.Equal(0, Panels.CurrentPanelId);
         Assert.Single(Doobers.Flights);
         RunFrames(2);
+        Assert.Empty(Service.Entries);
+    }
+
+    [Fact]
+    public void WithoutARewardSequenceScreenTheRewardsAreShownWithoutOpeningOneAndTheEntryEnds()
+    {
+        // A controller whose mapping names no panel: the build has no reward-sequence screen to open.
+        Panels.Controller = new SceneObject("controller").AddComponent<Kestrune.Client.Tests.Ui.Panels.TestGameController>();
+        var ticket = Service.TakeRewardTicket();
+        Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(77)), []);
+        Receive(Granted(ticket, (Coins, 1)));
+
+        var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: false));
+        RunFrames(1);
+
+        Assert.Empty(Panels.Requests);
+        Assert.True(show.IsCompletedSuccessfully);
         Assert.Empty(Service.Entries);
     }
 

@@ -26,7 +26,10 @@ public sealed class RecordingPanelService : TavroPanelService
     /// <summary>The panel whose landing points screens hand on while a panel is open.</summary>
     public TavroPanelBase? CurrentPanel { get; set; }
 
-    public override TavroPanelController? PanelController => null;
+    /// <summary>The controller whose mapping says which panels exist; none (the default) counts every panel as there.</summary>
+    public TavroPanelController? Controller { get; set; }
+
+    public override TavroPanelController? PanelController => Controller;
 
     public override int CurrentPanelId => _currentPanelId;
 

@@ -539,8 +539,21 @@ public sealed partial class PlayerInteractionController
         EnableAimMode(false);
         LocalEnergyPool?.SetConsumptionPreviewValue(0);
         OnCancelOrDropCommon(item);
-        if (item.GetItem() is not ActivatableCardGo card || !card.IsValid() || !card.CanTrigger()
-            || !card.TryGetAimSource(out var source) || !card.TryGetAimRules(out var rules) || rules is null)
+        if (item.GetItem() is not ActivatableCardGo card)
+        {
+            return;
+        }
+
+        // The slot has taken the card in by now: whether it is played or not, the hand is rebuilt from the hand
+        // pile, so a refused card goes back to the hand and can be dragged again.
+        TryPlayDroppedCard(registry, card, item, slot, pointer);
+        RefreshBattle();
+        card.ShowCrosshairVisuals(false);
+    }
+
+    private void TryPlayDroppedCard(LevelRegistry registry, ActivatableCardGo card, IDragItem<LevelCardGo> item, IDropSlot<LevelCardGo>? slot, PointerEvent? pointer)
+    {
+        if (!card.IsValid() || !card.CanTrigger() || !card.TryGetAimSource(out var source) || !card.TryGetAimRules(out var rules) || rules is null)
         {
             return;
         }
@@ -596,11 +609,7 @@ public sealed partial class PlayerInteractionController
         else
         {
             CancelPlay(card);
-            RefreshBattle();
         }
-
-        RefreshBattle();
-        card.ShowCrosshairVisuals(false);
     }
 
     private GridCellGo? CellOwning(IDropSlot<LevelCardGo> slot)

@@ -85,6 +85,30 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData("too dear")]
+    [InlineData("where no cell lies")]
+    public void A_card_refused_on_its_drop_goes_back_to_the_hand_and_plays_on_the_next_drag(string why)
+    {
+        if (why == "too dear")
+        {
+            Assert.True(_fixture.Local.EnergyPool.Reserve(10));
+        }
+
+        var refusedAt = why == "too dear" ? _fixture.World(2, 4) : _fixture.Centre + new Vector3(-3.6f, 0f, 0f);
+        _fixture.Drag(release: true, HandPoint, refusedAt);
+        Assert.Empty(_card.Activations);
+        if (why == "too dear")
+        {
+            _fixture.Local.EnergyPool.ClearReserve(10);
+        }
+
+        _fixture.Drag(release: true, HandPoint, _fixture.World(2, 4));
+
+        var (aim, _) = Assert.Single(_card.Activations);
+        Assert.Same(_enemy, aim.AimAtCharacter);
+    }
+
+    [Theory]
     [InlineData("held", true)]
     [InlineData("held after the battle paused", false)]
     [InlineData("paused while held, then released", false)]
