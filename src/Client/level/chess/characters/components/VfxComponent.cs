@@ -192,7 +192,7 @@ public sealed class VfxComponent : CharacterComponentBase
             return entry.Aim.AimInFourConnectedDirection;
         }
 
-        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithFourConnectedDirection ? entry.Target.FourDirection : FourConnectedDirection.Unspecified;
+        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithFourConnectedDirection ? entry.Target.FourConnectedDirection : FourConnectedDirection.Unspecified;
     }
 
     private static EightConnectedDirection EightDirectionOf(VfxTriggerEntry entry)
@@ -202,7 +202,7 @@ public sealed class VfxComponent : CharacterComponentBase
             return entry.Aim.AimInEightConnectedDirection;
         }
 
-        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithEightConnectedDirection ? entry.Target.EightDirection : EightConnectedDirection.Unspecified;
+        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithEightConnectedDirection ? entry.Target.EightConnectedDirection : EightConnectedDirection.Unspecified;
     }
 
     private bool SourceIsValid(in VfxTriggerSource source) => source.Type switch
