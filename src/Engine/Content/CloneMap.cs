@@ -6,7 +6,7 @@ namespace Kestrune.Engine.Content;
 /// <summary>
 /// What a clone was made from: every object and component of the source subtree paired with its
 /// copy. Components read it in <see cref="Component.OnCloned"/> to carry over state that fields do
-/// not; it answers only until the clone is placed, and its tables are then reused by the next clone.
+/// not; it answers only until the clone is placed. Made only for a clone that has such a component.
 /// </summary>
 public sealed class CloneMap
 {
@@ -14,28 +14,22 @@ public sealed class CloneMap
     // Made on the first question: most clones never ask it.
     private Dictionary<EngineObject, EngineObject>? _originals;
 
-    internal CloneMap(SceneObject sourceRoot)
+    internal CloneMap(CloneTables tables, SceneObject sourceRoot, SceneObject cloneRoot)
     {
+        _tables = tables;
         SourceRoot = sourceRoot;
-        _tables = CloneTables.Rent();
+        CloneRoot = cloneRoot;
     }
 
     public SceneObject SourceRoot { get; }
 
-    public SceneObject CloneRoot { get; internal set; } = null!;
-
-    /// <summary>Authored objects already copied, so that shared ones stay shared and cycles end.</summary>
-    internal Dictionary<object, object> CopiedValues => Tables.CopiedValues;
-
-    /// <summary>Source and copy of every component, in the source's depth-first order.</summary>
-    internal List<(Component Original, Component Clone)> Components => Tables.Components;
+    public SceneObject CloneRoot { get; }
 
     private CloneTables Tables =>
         _tables ?? throw new InvalidOperationException("A clone map answers only while its clone is made (in OnCloned).");
 
     /// <summary>The copy of an object of the source subtree; any other object is returned as it is.</summary>
-    public T Resolve<T>(T original) where T : EngineObject =>
-        Tables.Clones.TryGetValue(original, out var clone) ? (T)clone : original;
+    public T Resolve<T>(T original) where T : EngineObject => Tables.Resolve(original);
 
     public bool TryGetClone<T>(T original, [NotNullWhen(true)] out T? clone) where T : EngineObject
     {
@@ -54,24 +48,8 @@ public sealed class CloneMap
             ? (T)original
             : throw new ArgumentException($"\"{clone.Name}\" is not part of this clone.", nameof(clone));
 
-    internal void Add(EngineObject original, EngineObject clone)
-    {
-        Tables.Clones.Add(original, clone);
-        if (original is Component component)
-        {
-            Tables.Components.Add((component, (Component)clone));
-        }
-    }
-
-    /// <summary>The clone is made: the tables go back for the next clone, and the map stops answering.</summary>
-    internal void Close()
-    {
-        if (_tables is { } tables)
-        {
-            _tables = null;
-            CloneTables.Return(tables);
-        }
-    }
+    /// <summary>The clone is made: the map stops answering (its tables go back for the next clone).</summary>
+    internal void Close() => _tables = null;
 
     private Dictionary<EngineObject, EngineObject> Originals()
     {

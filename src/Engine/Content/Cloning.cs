@@ -30,19 +30,19 @@ public static class Cloning
 
     private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, Transform? parent, bool keepWorld, Component? wanted)
     {
-        var map = new CloneMap(source);
+        var tables = CloneTables.Rent();
         try
         {
-            var root = CloneInto(map, source, parent, keepWorld);
-            return (root, wanted is null ? null : map.Resolve(wanted));
+            var root = CloneInto(tables, source, parent, keepWorld);
+            return (root, wanted is null ? null : tables.Resolve(wanted));
         }
         finally
         {
-            map.Close();
+            CloneTables.Return(tables);
         }
     }
 
-    private static SceneObject CloneInto(CloneMap map, SceneObject source, Transform? parent, bool keepWorld)
+    private static SceneObject CloneInto(CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
     {
         ArgumentNullException.ThrowIfNull(source);
         source.ThrowIfDead();
@@ -54,10 +54,11 @@ public static class Cloning
         var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
+        SceneObject cloneRoot;
         try
         {
-            map.CloneRoot = CopyTree(world, source, null, map);
-            CopyState(map);
+            cloneRoot = CopyTree(world, source, null, tables);
+            CopyState(tables);
         }
         catch
         {
@@ -68,44 +69,40 @@ public static class Cloning
         {
             world.BuildTarget = previousTarget;
         }
-        foreach (var (_, clone) in map.Components)
-        {
-            clone.RunCloned(map);
-        }
-        Place(world, map.CloneRoot, source, parent, keepWorld);
-        return map.CloneRoot;
+        RunClonedHooks(tables, source, cloneRoot);
+        Place(world, cloneRoot, source, parent, keepWorld);
+        return cloneRoot;
     }
 
-    private static SceneObject CopyTree(ObjectWorld world, SceneObject source, SceneObject? cloneParent, CloneMap map)
+    private static SceneObject CopyTree(ObjectWorld world, SceneObject source, SceneObject? cloneParent, CloneTables tables)
     {
         var sourceTransform = source.Transform;
-        var transform = sourceTransform.GetType() == typeof(Transform)
-            ? new Transform()
-            : (Transform)CopyRecipe.For(sourceTransform.GetType()).Create();
+        var transformRecipe = CopyRecipe.For(sourceTransform.GetType());
+        var transform = (Transform)transformRecipe.Create();
         var clone = new SceneObject(world, source.Name, transform, cloneParent?.Transform);
-        map.Add(source, clone);
-        map.Add(sourceTransform, transform);
-        clone.Layer = source.Layer;
-        clone.Tag = source.Tag;
-        clone.SetActive(source.ActiveSelf);
+        tables.Add(source, clone);
+        tables.Add(sourceTransform, transform, transformRecipe);
+        clone.CopyIdentity(source);
         var components = source.Components;
         for (int i = 1; i < components.Count; i++)
         {
-            var copy = (Component)CopyRecipe.For(components[i].GetType()).Create();
+            var original = components[i];
+            var recipe = CopyRecipe.For(original.GetType());
+            var copy = (Component)recipe.Create();
             clone.AddComponentCore(copy);
-            map.Add(components[i], copy);
+            tables.Add(original, copy, recipe);
         }
         for (int i = 0; i < sourceTransform.ChildCount; i++)
         {
-            CopyTree(world, sourceTransform.GetChild(i).SceneObject, clone, map);
+            CopyTree(world, sourceTransform.GetChild(i).SceneObject, clone, tables);
         }
         return clone;
     }
 
-    private static void CopyState(CloneMap map)
+    private static void CopyState(CloneTables tables)
     {
-        var copier = new FieldCopier(map);
-        foreach (var (original, clone) in map.Components)
+        var copier = tables.Copier;
+        foreach (var (original, clone, recipe) in tables.Components)
         {
             switch (original)
             {
@@ -116,7 +113,33 @@ public static class Cloning
                     ((Behaviour)clone).Enabled = behaviour.Enabled;
                     break;
             }
-            copier.CopyAuthoredFields(original, clone);
+            recipe.CopyFields(original, clone, copier);
+        }
+    }
+
+    // In source order, the engine's own completion of a copy and the clone hooks of the types that have
+    // one; the map those hooks read is made only when one is there to read it.
+    private static void RunClonedHooks(CloneTables tables, SceneObject source, SceneObject cloneRoot)
+    {
+        CloneMap? map = null;
+        try
+        {
+            foreach (var (_, clone, recipe) in tables.Components)
+            {
+                if (recipe.CompletesCopy)
+                {
+                    clone.RunCopied();
+                }
+                if (recipe.HasClonedHook)
+                {
+                    map ??= new CloneMap(tables, source, cloneRoot);
+                    clone.RunCloned(map);
+                }
+            }
+        }
+        finally
+        {
+            map?.Close();
         }
     }
 

@@ -26,7 +26,18 @@ internal sealed class CopyRecipe
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         _construct = constructor is null || type.IsAbstract ? null : EmitConstruct(constructor);
         _copyFields = CopyEmitter.EmitFieldsCopy(type, AuthoredFieldsOf(type));
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            HasClonedHook = Overrides(type, "OnCloned", typeof(CloneMap));
+            CompletesCopy = Overrides(type, nameof(Component.OnCopied));
+        }
     }
+
+    /// <summary>For a component: whether its type has a clone hook of its own (<see cref="Component.OnCloned"/>).</summary>
+    public bool HasClonedHook { get; }
+
+    /// <summary>For a component: whether the engine completes its copy once the clone's fields are in (<see cref="Component.OnCopied"/>).</summary>
+    public bool CompletesCopy { get; }
 
     public static CopyRecipe For(Type type) => s_byType.GetOrAdd(type, static t => new CopyRecipe(t));
 
@@ -46,6 +57,9 @@ internal sealed class CopyRecipe
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Func<object>>();
     }
+
+    private static bool Overrides(Type type, string name, params Type[] parameters) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 
     private static FieldInfo[] AuthoredFieldsOf(Type type)
     {

@@ -14,17 +14,14 @@ namespace Kestrune.Engine.Content;
 /// The per-type work is compiled once (<see cref="CopyRecipe"/>); the methods below are what the
 /// compiled copies call for values that are not copied as they are.
 /// </summary>
-internal sealed class FieldCopier(CloneMap map)
+internal sealed class FieldCopier(CloneTables tables)
 {
     // The field being copied, named only when a copy is refused.
     private FieldInfo? _where;
 
-    /// <summary>Copies the authored fields declared below the engine's own base classes.</summary>
-    public void CopyAuthoredFields(object source, object target) => CopyRecipe.For(source.GetType()).CopyFields(source, target, this);
-
     internal void At(FieldInfo field) => _where = field;
 
-    internal T? ResolveValue<T>(T? value) where T : EngineObject => value is null ? null : map.Resolve(value);
+    internal T? ResolveValue<T>(T? value) where T : EngineObject => value is null ? null : tables.Resolve(value);
 
     internal T CopyStruct<T>(T value) => StructCopy<T>.Copy(this, value);
 
@@ -58,7 +55,7 @@ internal sealed class FieldCopier(CloneMap map)
             case null:
                 return null;
             case EngineObject engineObject:
-                return map.Resolve(engineObject);
+                return tables.Resolve(engineObject);
             case string or Delegate or MemberInfo:
                 return value;
         }
@@ -72,12 +69,12 @@ internal sealed class FieldCopier(CloneMap map)
         {
             return source;
         }
-        if (map.CopiedValues.TryGetValue(source, out var copied))
+        if (tables.CopiedValues.TryGetValue(source, out var copied))
         {
             return (T[])copied;
         }
         var copy = new T[source.Length];
-        map.CopiedValues.Add(source, copy);
+        tables.CopiedValues.Add(source, copy);
         var copyElement = ElementCopy<T>.Copy;
         if (copyElement is null)
         {
@@ -93,12 +90,12 @@ internal sealed class FieldCopier(CloneMap map)
 
     internal List<T> CopyExactList<T>(List<T> source)
     {
-        if (map.CopiedValues.TryGetValue(source, out var copied))
+        if (tables.CopiedValues.TryGetValue(source, out var copied))
         {
             return (List<T>)copied;
         }
         var copy = new List<T>(source.Count);
-        map.CopiedValues.Add(source, copy);
+        tables.CopiedValues.Add(source, copy);
         var copyElement = ElementCopy<T>.Copy;
         if (copyElement is null)
         {
@@ -119,11 +116,11 @@ internal sealed class FieldCopier(CloneMap map)
     /// </summary>
     internal T? CopyIntoOwn<T>(T? source, T? own) where T : class
     {
-        if (source is null || own is null || map.CopiedValues.ContainsKey(source))
+        if (source is null || own is null || tables.CopiedValues.ContainsKey(source))
         {
             return CopyDynamic(source);
         }
-        map.CopiedValues.Add(source, own);
+        tables.CopiedValues.Add(source, own);
         var where = _where;
         CopyRecipe.For(typeof(T)).CopyFields(source, own, this);
         _where = where;
@@ -132,12 +129,12 @@ internal sealed class FieldCopier(CloneMap map)
 
     internal object CopyAuthoredObject(object source, CopyRecipe recipe)
     {
-        if (map.CopiedValues.TryGetValue(source, out var copied))
+        if (tables.CopiedValues.TryGetValue(source, out var copied))
         {
             return copied;
         }
         var copy = recipe.CreateAuthored();
-        map.CopiedValues.Add(source, copy);
+        tables.CopiedValues.Add(source, copy);
         var where = _where;
         recipe.CopyFields(source, copy, this);
         _where = where;

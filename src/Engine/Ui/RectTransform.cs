@@ -167,7 +167,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The copied anchors, pivot, size delta and anchored position resolve into the clone's rectangle.</summary>
-    protected override void OnCloned(CloneMap map) => Resolve();
+    internal override void OnCopied() => Resolve();
 
     private protected override void OnLocalPositionWritten()
     {

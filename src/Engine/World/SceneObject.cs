@@ -118,6 +118,17 @@ public sealed partial class SceneObject : EngineObject
         _world.UpdateActivation(this, wasActive);
     }
 
+    /// <summary>A clone takes the source's layer, tag and active flag (checked once, when the source took them).</summary>
+    internal void CopyIdentity(SceneObject source)
+    {
+        _layer = source._layer;
+        _tag = source._tag;
+        if (!source.ActiveSelf)
+        {
+            SetActive(false);
+        }
+    }
+
     /// <summary>Moves this root object into the persistent scene, which scene changes keep.</summary>
     public void MakePersistent()
     {

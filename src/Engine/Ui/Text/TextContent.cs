@@ -16,7 +16,8 @@ internal sealed class TextContent
 {
     private readonly ParsedText _parsed = new();
     private readonly TextLayout _layout = new();
-    [Authored] private char[] _chars = new char[32];
+    // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
+    [Authored] private char[] _chars = [];
     [Authored] private int _length;
     [Authored] private string? _string = "";
     private int _sourceVersion;
