@@ -180,7 +180,7 @@ public sealed class AutoAim
     }
 
     private int CountTargets(TargetingRules? targeting, in Aim aim, in AimSource source) =>
-        targeting is null ? 0 : _targets.Find(targeting, aim, source).PredictedTargetCount;
+        targeting is null ? 0 : _targets.Find(targeting, aim, source).GetPredictionTargetCount();
 
     /// <summary>Side B for a side-A character and for sources that are not characters; side A otherwise.</summary>
     private static Side OpposingSide(in AimSource source) =>
