@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Kestrune.Server.Hosting;
 
@@ -180,6 +181,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             }
         });
         builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         var app = builder.Build();
         var gate = new RequestGate(game, options.Faults, recorder, options.Clock);
         app.Use(RequestGate.RefuseForeignHosts);

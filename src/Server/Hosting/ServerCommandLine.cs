@@ -3,7 +3,7 @@ using Kestrune.Server.Testing;
 
 namespace Kestrune.Server.Hosting;
 
-/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE].</summary>
+/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE], or --help.</summary>
 public static class ServerCommandLine
 {
     public const string Usage = """
@@ -15,7 +15,12 @@ public static class ServerCommandLine
                            which the build fills from the repository's content/world and content/server)
           --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
           --faults FILE    play the faults listed in FILE (a test aid)
+          --help           print this usage
+        It runs until Ctrl+C (SIGINT) or SIGTERM, then ends the calls in flight and exits with 0.
         """;
+
+    /// <summary>True when the command line asks for the usage (--help or -h anywhere in it).</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h");
 
     /// <exception cref="ArgumentException">An option is unknown, repeated or lacks its value; the message says which.</exception>
     /// <exception cref="InvalidDataException">The fault file cannot be read.</exception>
