@@ -70,9 +70,9 @@ public static class AgeCheckPlaceholder
         UiRects.Stretch(handleArea);
         var handle = RectTransform.Create("Handle", handleArea);
         UiRects.Place(handle, new Vector2(0f, 0.5f), new Vector2(36f, 44f));
+        // The handle takes touches too (for its slider): it stands out of the track, and a drag that starts on it moves it.
         var handleImage = handle.SceneObject.AddComponent<Image>();
         handleImage.Color = Handle;
-        handleImage.RaycastTarget = false;
         rect.SceneObject.SetActive(false);
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
