@@ -12,6 +12,7 @@ using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.App.Startup;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
@@ -41,7 +42,6 @@ using Kestrune.Engine.Raylib.Audio;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
-using Kestrune.Server.Hosting;
 
 namespace Kestrune.App;
 
@@ -209,36 +209,42 @@ public static class GameApp
             return ExitFailure;
         }
 
-        GameServerSelection? gameServer = null;
+        // The embedded server comes up beside the first frames; the login waits for it.
+        var gameServer = options.TalksToGameServer
+            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(contentFolder), host.Log)
+            : null;
         InputScriptRunner? runner = null;
         FirstStartQuestionsWatch? questions = null;
-        try
-        {
-            if (options.TalksToGameServer)
-            {
-                gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
-            }
-        }
-        catch (ServerStartException e)
-        {
-            host.Log.Write(LogKind.Error, $"The game server cannot start: {e.Message}");
-            return ExitFailure;
-        }
+        StartTimeLog? startTimes = null;
         try
         {
             var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle, gameServer?.ClientSettings);
+            if (gameServer is not null)
+            {
+                GameServerWatch.Install(host, gameServer);
+            }
             runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
             questions = WatchFirstStartQuestions(options, script);
+            if (options.Scene == AppOptions.Scenes.Start)
+            {
+                startTimes = StartTimeLog.Install(host, OpenPanel);
+                DescriptorWarmUp.Install();
+            }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
             RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
         }
         finally
         {
+            startTimes?.ReportIfPending();
             gameServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
 
         var exitCode = ExitOk;
+        if (gameServer?.ReportStartFailure(host.Log) == true)
+        {
+            exitCode = ExitFailure;
+        }
         if (runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"The input script stopped: {failure}");

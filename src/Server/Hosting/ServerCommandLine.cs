@@ -11,8 +11,9 @@ public static class ServerCommandLine
           --port N         listen on loopback port N (default 7010; 0 takes a free one)
           --data DIR       keep players.db and perf.jsonl in DIR
                            (default: "server" in $KESTRUNE_DATA_DIR, else in the user's data folder under Kestrune/)
-          --content DIR    read world/ and server/ from DIR (default: the server-content folder next to the program,
-                           which the build fills from the repository's content/world and content/server)
+          --content DIR    read the world's JSON sources (world/) and server/ from DIR (default: the server-content
+                           folder next to the program, which the build fills with the world it compiled from the
+                           repository's content/world and with content/server)
           --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
           --faults FILE    play the faults listed in FILE (a test aid)
           --help           print this usage
@@ -49,11 +50,13 @@ public static class ServerCommandLine
         {
             throw new ArgumentException($"--port needs a port number from 0 to 65535, not \"{portText}\".");
         }
+        string? contentFolder = values.GetValueOrDefault("--content");
         return new LocalGameServerOptions
         {
             Port = port,
             DataFolder = Path.GetFullPath(values.GetValueOrDefault("--data") ?? DefaultDataFolder()),
-            ContentFolder = Path.GetFullPath(values.GetValueOrDefault("--content") ?? LocalGameServerOptions.BundledContentFolder),
+            ContentFolder = Path.GetFullPath(contentFolder ?? LocalGameServerOptions.BundledContentFolder),
+            CompiledWorldFile = contentFolder is null ? LocalGameServerOptions.BundledCompiledWorldFile : null,
             RecordFile = values.GetValueOrDefault("--record"),
             Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
         };

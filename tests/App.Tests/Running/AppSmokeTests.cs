@@ -81,9 +81,10 @@ public sealed class AppSmokeTests : IDisposable
         var data = Path.Combine(_folder, "data");
         const string serviceChatter = "Init service ";
 
-        var quiet = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data);
+        // Enough frames for the services to be made: the bootstrap loads beside the first frames.
+        var quiet = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
         var log = File.ReadAllText(Path.Combine(data, GameApp.LogFileName));
-        var verbose = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data, "--verbose");
+        var verbose = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data, "--verbose");
 
         Assert.Equal((0, 0), (quiet.ExitCode, verbose.ExitCode));
         Assert.DoesNotContain(serviceChatter, quiet.Output + quiet.Errors);
