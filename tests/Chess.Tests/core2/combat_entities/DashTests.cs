@@ -29,7 +29,7 @@ public class DashTests
     [InlineData(GridConnectedness.FourConnected, EightConnectedDirection.East)]
     [InlineData(GridConnectedness.Unspecified, EightConnectedDirection.North)]
     public void TheDirectionIsTheBestAlignedCandidate(GridConnectedness connectedness, EightConnectedDirection direction) =>
-        Assert.Equal(direction, DashPlanner.ChooseDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
+        Assert.Equal(direction, DashPlanner.SelectPrioritizedFourConnectedDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
 
     [Fact]
     public void AWallEndsTheDashBeforeIt()

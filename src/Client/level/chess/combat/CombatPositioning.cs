@@ -158,7 +158,5 @@ public sealed class CombatPositioning : ChessModuleBase
         return GridUtils.SquareEuclideanDistance(stealing.State.Position.GetNearestCell(), cell) < GridUtils.SquareEuclideanDistance(holderCell, cell);
     }
 
-    private static GridSpaceCell? FinalCell(in Aim aim) => aim.AimAtCharacter is CharacterGo target
-        ? target.State.Position.GetFinalCell()
-        : aim.TryGetGridSpaceCell(out var cell) ? cell.ToGridSpaceCell() : null;
+    private static GridSpaceCell? FinalCell(in Aim aim) => aim.TryGetFinalGridSpaceCell(out var cell) ? cell.ToGridSpaceCell() : null;
 }
