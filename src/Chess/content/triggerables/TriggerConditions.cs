@@ -10,13 +10,13 @@ public static class TriggerConditions
     /// </summary>
     public static TriggerCondition? Build(ChessTriggerableData? data) => data?.TriggerDataCase switch
     {
-        ChessTriggerableData.TriggerDataOneofCase.OnMatchBegin => new MatchBeginCondition(),
-        ChessTriggerableData.TriggerDataOneofCase.OnDied => new DiedCondition(data.OnDied.Tags),
+        ChessTriggerableData.TriggerDataOneofCase.OnMatchBegin => new ChessOnMatchBeginTriggerable(),
+        ChessTriggerableData.TriggerDataOneofCase.OnDied => new ChessDiedTriggerable(data.OnDied.Tags),
         ChessTriggerableData.TriggerDataOneofCase.HealthThresholdFixed =>
-            new HealthAtOrBelowCondition(data.HealthThresholdFixed.Tags, data.HealthThresholdFixed.Threshold),
+            new ChessHealthThresholdFixedTriggerable(data.HealthThresholdFixed.Tags, data.HealthThresholdFixed.Threshold),
         ChessTriggerableData.TriggerDataOneofCase.HealthThresholdPercentage =>
-            new HealthFractionBelowCondition(data.HealthThresholdPercentage.Tags, data.HealthThresholdPercentage.Threshold),
-        ChessTriggerableData.TriggerDataOneofCase.OnAllDied => new AllDiedCondition(data.OnAllDied.Tags),
+            new ChessHealthThresholdPercentageTriggerable(data.HealthThresholdPercentage.Tags, data.HealthThresholdPercentage.Threshold),
+        ChessTriggerableData.TriggerDataOneofCase.OnAllDied => new ChessAllDiedTriggerable(data.OnAllDied.Tags),
         ChessTriggerableData.TriggerDataOneofCase.AndDatas => new AllOfCondition(Members(data.AndDatas.TriggerableDatas)),
         ChessTriggerableData.TriggerDataOneofCase.OrDatas => new AnyOfCondition(Members(data.OrDatas.TriggerableDatas)),
         _ => null,

@@ -11,7 +11,7 @@ public static class SkillRules
     public const int PlayerAndHazardSkillLevel = 1;
 
     /// <summary>p × (L − 1) percentage points for a linear curve p at skill level L ≥ 2; otherwise 0.</summary>
-    public static int PercentageChange(int skillLevel, SkillCurve? curve)
+    public static int CalculateSkillCurvePercentageChange(int skillLevel, SkillCurve? curve)
     {
         if (skillLevel < 2 || curve is null || curve.CurveDefinitionCase != SkillCurve.CurveDefinitionOneofCase.LinearPercentagePointsIncrease)
         {

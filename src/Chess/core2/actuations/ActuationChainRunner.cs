@@ -75,14 +75,14 @@ public sealed class ActuationChainRunner
             return ActuationOutcome.Failure;
         }
 
-        switch (target.Kind)
+        switch (target.Type)
         {
-            case TargetKind.Character:
-                return ApplyTo(actuation, target.Character!, aim, source);
-            case TargetKind.Characters:
+            case TargetType.SingleCharacter:
+                return ApplyTo(actuation, target.SingleCharacter!, aim, source);
+            case TargetType.MultipleCharacters:
                 ActuationOutcome outcome = ActuationOutcome.Success;
                 bool allFailed = true;
-                IReadOnlyList<IChessCharacter> characters = target.Characters;
+                IReadOnlyList<IChessCharacter> characters = target.MultipleCharacters;
                 for (int i = 0; i < characters.Count; i++)
                 {
                     ActuationOutcome one = ApplyTo(actuation, characters[i], aim, source);

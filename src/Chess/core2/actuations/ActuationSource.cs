@@ -49,7 +49,7 @@ public sealed class ActuationSource
     public IEntityAwaiter? Runner => EntityChain.Count > 0 ? EntityChain[^1] : Character is not null ? Act : null;
 
     /// <summary>The skill-curve percentage change of this use.</summary>
-    public int PercentageChange => SkillRules.PercentageChange(SkillLevel, SkillCurve);
+    public int PercentageChange => SkillRules.CalculateSkillCurvePercentageChange(SkillLevel, SkillCurve);
 
     public static ActuationSource ForCharacter(IChessCharacter character, int skillLevel, SkillCurve? skillCurve, IEntityAwaiter? act = null) =>
         new(AimSource.FromCharacter(character), skillLevel, skillCurve, act, NoEntities);

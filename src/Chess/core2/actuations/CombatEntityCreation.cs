@@ -20,7 +20,7 @@ public static class CombatEntityCreation
         }
 
         bool anyFailed = false;
-        foreach (Target single in target.Separate())
+        foreach (Target single in target.AsSeparateTargets())
         {
             if (!combat.Spawner.TrySpawn(create.CombatEntityId, source, aim, single, StartPosition(single), out ulong entityId))
             {
@@ -38,9 +38,9 @@ public static class CombatEntityCreation
     }
 
     /// <summary>A living and active character's position, or a cell's centre.</summary>
-    private static Vector2? StartPosition(Target single) => single.Kind switch
+    private static Vector2? StartPosition(Target single) => single.Type switch
     {
-        TargetKind.Character => single.Character!.IsLivingAndActive() ? single.Character!.GridPosition : null,
-        _ => single.Cell.Centre,
+        TargetType.SingleCharacter => single.SingleCharacter!.IsLivingAndActive() ? single.SingleCharacter!.GridPosition : null,
+        _ => single.SingleGridCell.Centre,
     };
 }

@@ -128,7 +128,7 @@ public sealed class AimSpaces
             {
                 var cell = new GridCell(grid.Min.X + x, grid.Min.Y + y);
                 if (rules.PositionFilter.CellPassesFilter(cell, source, _board)
-                    && AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
+                    && AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
                 {
                     cells.Add(cell);
                 }
@@ -140,7 +140,7 @@ public sealed class AimSpaces
     private bool IsCharacterCandidate(AimRules rules, in AimSource source, AimSpaceRequest request, IChessCharacter character) =>
         character.IsLivingAndActive()
         && rules.CharacterFilter.CharacterPassesFilter(character, source)
-        && (request.IgnoreRanges || AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, character.NearestCell))
+        && (request.IgnoreRanges || AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, source.Cell, character.NearestCell))
         && (!request.RequireFindable || _board.CanBeFoundAsTarget(character))
         && AimAreas.Test(rules.PositionFilter?.AimArea, source, character.NearestCell) != AreaTest.Outside;
 }

@@ -48,11 +48,11 @@ public sealed class AutoAim
             case AimRuleType.AtSelf:
                 return source.ActingCharacter is { } self ? Aim.AtCharacter(self) : null;
             case AimRuleType.AtCharacter:
-                return ChooseCharacter(rules, assist?.CharacterAimAssist, source, request);
+                return SelectPrioritizedCharacter(rules, assist?.CharacterAimAssist, source, request);
             case AimRuleType.AtGridPosition:
-                return ChooseCell(rules, assist?.GridPositionAimAssist, targeting, source);
+                return SelectPrioritizedCellGrid(rules, assist?.GridPositionAimAssist, targeting, source);
             case AimRuleType.InFourConnectedDirection:
-                return ChooseDirection(assist?.GridPositionAimAssist, targeting, source);
+                return SelectPrioritizedFourConnectedDirection(assist?.GridPositionAimAssist, targeting, source);
             default:
                 // Eight-connected directions and the unspecified type get no automatic aim.
                 return null;
@@ -99,7 +99,7 @@ public sealed class AutoAim
         });
     }
 
-    private Aim? ChooseCharacter(AimRules rules, CharacterAimAssist? assist, in AimSource source, AimSpaceRequest request)
+    private Aim? SelectPrioritizedCharacter(AimRules rules, CharacterAimAssist? assist, in AimSource source, AimSpaceRequest request)
     {
         _spaces.CharacterCandidates(rules, source, request, _characters);
         if (assist is null || _characters.Count == 0)
@@ -114,7 +114,7 @@ public sealed class AutoAim
         return Aim.AtCharacter(best);
     }
 
-    private Aim? ChooseCell(AimRules rules, GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
+    private Aim? SelectPrioritizedCellGrid(AimRules rules, GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
     {
         _spaces.CellCandidates(rules, source, _cells);
         if (assist is null || _cells.Count == 0)
@@ -137,7 +137,7 @@ public sealed class AutoAim
         return Aim.AtGridPosition(best);
     }
 
-    private Aim? ChooseDirection(GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
+    private Aim? SelectPrioritizedFourConnectedDirection(GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
     {
         GridePriorityLevel? level = FirstMostTargetsLevel(assist);
         if (level is null)
@@ -180,7 +180,7 @@ public sealed class AutoAim
     }
 
     private int CountTargets(TargetingRules? targeting, in Aim aim, in AimSource source) =>
-        targeting is null ? 0 : _targets.Find(targeting, aim, source).PredictedTargetCount;
+        targeting is null ? 0 : _targets.Find(targeting, aim, source).GetPredictionTargetCount();
 
     /// <summary>Side B for a side-A character and for sources that are not characters; side A otherwise.</summary>
     private static Side OpposingSide(in AimSource source) =>
@@ -205,17 +205,17 @@ public sealed class AutoAim
 
     private readonly struct AimedCharacterOrder(RepeatedField<CharacterPriorityLevel> levels, AimSource source) : IComparer<Aim>
     {
-        public int Compare(Aim a, Aim b) => CharacterAimOrder.Compare(levels, source, a.AimAtCharacter!, b.AimAtCharacter!);
+        public int Compare(Aim a, Aim b) => CharacterAimOrder.ComparePrioritizedCharacters(levels, source, a.AimAtCharacter!, b.AimAtCharacter!);
     }
 
     private readonly struct CharacterOrder(RepeatedField<CharacterPriorityLevel> levels, AimSource source) : IComparer<IChessCharacter>
     {
-        public int Compare(IChessCharacter? a, IChessCharacter? b) => CharacterAimOrder.Compare(levels, source, a!, b!);
+        public int Compare(IChessCharacter? a, IChessCharacter? b) => CharacterAimOrder.ComparePrioritizedCharacters(levels, source, a!, b!);
     }
 
     private readonly struct CellOrder(RepeatedField<GridePriorityLevel> levels, GridCell? sourceCell) : IComparer<CellCandidate>
     {
-        public int Compare(CellCandidate a, CellCandidate b) => GridAimOrder.Compare(levels, sourceCell, a, b);
+        public int Compare(CellCandidate a, CellCandidate b) => GridAimOrder.ComparePrioritizedGrids(levels, sourceCell, a, b);
     }
 
     private readonly struct DirectionOrder(bool reversed) : IComparer<DirectionCandidate>

@@ -7,7 +7,7 @@ namespace Kestrune.Chess.Core2.Aiming;
 /// <summary>Compares character candidates by a character aim assist's sort levels, most significant first.</summary>
 public static class CharacterAimOrder
 {
-    public static int Compare(RepeatedField<CharacterPriorityLevel> levels, in AimSource source, IChessCharacter a, IChessCharacter b)
+    public static int ComparePrioritizedCharacters(RepeatedField<CharacterPriorityLevel> levels, in AimSource source, IChessCharacter a, IChessCharacter b)
     {
         // Indexed: a field's enumerator would be allocated on every comparison.
         for (int i = 0; i < levels.Count; i++)

@@ -11,7 +11,7 @@ public readonly record struct CellCandidate(GridCell Cell, int PredictedTargets,
 /// <summary>Compares cell candidates by a grid aim assist's sort levels, most significant first.</summary>
 public static class GridAimOrder
 {
-    public static int Compare(RepeatedField<GridePriorityLevel> levels, GridCell? sourceCell, in CellCandidate a, in CellCandidate b)
+    public static int ComparePrioritizedGrids(RepeatedField<GridePriorityLevel> levels, GridCell? sourceCell, in CellCandidate a, in CellCandidate b)
     {
         // Indexed: a field's enumerator would be allocated on every comparison.
         for (int i = 0; i < levels.Count; i++)

@@ -142,13 +142,13 @@ public sealed class PositionBiasRules
 
         GridCell at = candidate.NearestCell;
         if (layer.MinRange is { } minRange
-            && AimRanges.Check(minRange, cell, at) is not (RangeOutcome.OnBoundary or RangeOutcome.Farther or RangeOutcome.NoLimit))
+            && AimRangeExtensions.CheckRange(minRange, cell, at) is not (RangeCheckResult.OnRangeBoundary or RangeCheckResult.FartherThanRange or RangeCheckResult.NoLimit))
         {
             return false;
         }
 
         if (layer.MaxRange is { } maxRange
-            && AimRanges.Check(maxRange, cell, at) is not (RangeOutcome.Closer or RangeOutcome.OnBoundary or RangeOutcome.NoLimit))
+            && AimRangeExtensions.CheckRange(maxRange, cell, at) is not (RangeCheckResult.CloserThanRange or RangeCheckResult.OnRangeBoundary or RangeCheckResult.NoLimit))
         {
             return false;
         }

@@ -58,6 +58,40 @@ public readonly struct Aim
         }
     }
 
+    /// <summary>As <see cref="TryGetGridSpaceCell"/>, but an aimed character gives the cell its current move ends on.</summary>
+    public bool TryGetFinalGridSpaceCell(out GridCell cell)
+    {
+        switch (AimType)
+        {
+            case AimType.AtGridSpaceCell:
+                cell = AimAtGridSpaceCell;
+                return true;
+            case AimType.AtCharacter:
+                cell = AimAtCharacter!.SourceCell;
+                return true;
+            default:
+                cell = default;
+                return false;
+        }
+    }
+
+    /// <summary>A cell aim's cell centre or an aimed character's grid-space position; zero and false otherwise.</summary>
+    public bool TryGetGridSpacePosition(out System.Numerics.Vector2 position)
+    {
+        switch (AimType)
+        {
+            case AimType.AtGridSpaceCell:
+                position = AimAtGridSpaceCell.Centre;
+                return true;
+            case AimType.AtCharacter:
+                position = AimAtCharacter!.GridPosition;
+                return true;
+            default:
+                position = default;
+                return false;
+        }
+    }
+
     /// <summary>The aim's four-connected direction: its own, or an orthogonal eight-connected one converted (a diagonal has none).</summary>
     public bool TryGetFourConnectedDirection(out FourConnectedDirection direction)
     {

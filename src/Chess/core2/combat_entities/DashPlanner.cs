@@ -24,7 +24,7 @@ public static class DashPlanner
     /// The candidate direction best aligned with the line from <paramref name="start"/> to
     /// <paramref name="target"/> (earlier candidates win ties); north without candidates or when they coincide.
     /// </summary>
-    public static EightConnectedDirection ChooseDirection(GridCell start, GridCell target, GridConnectedness connectedness)
+    public static EightConnectedDirection SelectPrioritizedFourConnectedDirection(GridCell start, GridCell target, GridConnectedness connectedness)
     {
         EightConnectedDirection[] candidates = connectedness switch
         {
@@ -60,7 +60,7 @@ public static class DashPlanner
     public static DashPath Plan(
         GridCell start, GridCell target, int pathLength, GridConnectedness connectedness, IChessCharacter? mover, IChessBoard board)
     {
-        EightConnectedDirection direction = ChooseDirection(start, target, connectedness);
+        EightConnectedDirection direction = SelectPrioritizedFourConnectedDirection(start, target, connectedness);
         GridCell step = direction.ToCellSpaceDelta();
         GridCell last = start;
         for (int k = 1; k <= pathLength; k++)

@@ -61,7 +61,7 @@ public sealed class DashRun
         VelinDashEntity? data, ulong entityId, ActuationSource source, Target target, IChessBoard board, LogChannel log)
     {
         string? error = source.Character is null ? CombatEntityErrors.ExpectedSourceCharacter
-            : target.Kind != TargetKind.Cell ? CombatEntityErrors.ExpectedSingleCellTarget
+            : target.Type != TargetType.SingleGridCell ? CombatEntityErrors.ExpectedSingleCellTarget
             : data is null ? CombatEntityErrors.DataIsMissing
             : data.Speed <= 0f ? CombatEntityErrors.SpeedMustBePositive
             : null;
@@ -72,7 +72,7 @@ public sealed class DashRun
         }
 
         IChessCharacter dasher = source.Character!;
-        DashPath path = DashPlanner.Plan(dasher.SourceCell, target.Cell, data!.PathLength, data.PossibleDirections, dasher, board);
+        DashPath path = DashPlanner.Plan(dasher.SourceCell, target.SingleGridCell, data!.PathLength, data.PossibleDirections, dasher, board);
         return new DashRun(data, dasher, path);
     }
 

@@ -10,113 +10,115 @@ public sealed class Target
     private static readonly IChessCharacter[] NoCharacters = [];
     private static readonly GridCell[] NoCells = [];
 
-    private Target(TargetKind kind)
+    private Target(TargetType type)
     {
-        Kind = kind;
+        Type = type;
     }
 
-    public static Target None { get; } = new(TargetKind.None);
+    public static Target None { get; } = new(TargetType.None);
 
-    public static Target Targetless { get; } = new(TargetKind.Targetless);
+    public static Target Targetless { get; } = new(TargetType.Targetless);
 
-    public TargetKind Kind { get; }
+    public TargetType Type { get; }
 
     /// <summary>The one character of a one-character target.</summary>
-    public IChessCharacter? Character { get; private init; }
+    public IChessCharacter? SingleCharacter { get; private init; }
 
     /// <summary>The characters of a several-characters target, in targeting order.</summary>
-    public IReadOnlyList<IChessCharacter> Characters { get; private init; } = NoCharacters;
+    public IReadOnlyList<IChessCharacter> MultipleCharacters { get; private init; } = NoCharacters;
 
     /// <summary>The cell of a cell target, with or without a direction.</summary>
-    public GridCell Cell { get; private init; }
+    public GridCell SingleGridCell { get; private init; }
 
-    public IReadOnlyList<GridCell> Cells { get; private init; } = NoCells;
+    public IReadOnlyList<GridCell> MultipleGridCells { get; private init; } = NoCells;
 
     /// <summary>Characters a cell target is predicted to hit; they never become targets of the actuations.</summary>
     public IReadOnlyList<IChessCharacter> PredictedCharacters { get; private init; } = NoCharacters;
 
-    public FourConnectedDirection FourDirection { get; private init; }
+    public FourConnectedDirection FourConnectedDirection { get; private init; }
 
-    public EightConnectedDirection EightDirection { get; private init; }
+    public EightConnectedDirection EightConnectedDirection { get; private init; }
 
     /// <summary>
     /// Targetless; one living and active character; several characters of which one is living and active; a
     /// cell; a non-empty list of cells; a cell with a direction that is set. No target is never valid.
     /// </summary>
-    public bool IsValid => Kind switch
+    public bool IsValid => Type switch
     {
-        TargetKind.Targetless or TargetKind.Cell => true,
-        TargetKind.Character => Character!.IsLivingAndActive(),
-        TargetKind.Characters => Characters.Any(CharacterChecks.IsLivingAndActive),
-        TargetKind.Cells => Cells.Count > 0,
-        TargetKind.CellWithFourConnectedDirection => FourDirection != FourConnectedDirection.Unspecified,
-        TargetKind.CellWithEightConnectedDirection => EightDirection != EightConnectedDirection.Unspecified,
+        TargetType.Targetless or TargetType.SingleGridCell => true,
+        TargetType.SingleCharacter => SingleCharacter!.IsLivingAndActive(),
+        TargetType.MultipleCharacters => MultipleCharacters.Any(CharacterChecks.IsLivingAndActive),
+        TargetType.MultipleGridCells => MultipleGridCells.Count > 0,
+        TargetType.SingleGridCellWithFourConnectedDirection => FourConnectedDirection != Protomsg.Core2.ChessCore.Space.FourConnectedDirection.Unspecified,
+        TargetType.SingleGridCellWithEightConnectedDirection => EightConnectedDirection != Protomsg.Core2.ChessCore.Space.EightConnectedDirection.Unspecified,
         _ => false,
     };
 
     /// <summary>How many characters the target would hit, counting a cell's predicted characters.</summary>
-    public int PredictedTargetCount => Kind switch
+    public int GetPredictionTargetCount() => Type switch
     {
-        TargetKind.Character => 1,
-        TargetKind.Characters => Characters.Count,
-        TargetKind.Cell => PredictedCharacters.Count,
+        TargetType.SingleCharacter => 1,
+        TargetType.MultipleCharacters => MultipleCharacters.Count,
+        TargetType.SingleGridCell => PredictedCharacters.Count,
         _ => 0,
     };
 
-    public static Target OfCharacter(IChessCharacter character) =>
-        new(TargetKind.Character) { Character = character ?? throw new ArgumentNullException(nameof(character)) };
+    public static Target Character(IChessCharacter character) =>
+        new(TargetType.SingleCharacter) { SingleCharacter = character ?? throw new ArgumentNullException(nameof(character)) };
 
-    public static Target OfCharacters(IReadOnlyList<IChessCharacter> characters) =>
-        new(TargetKind.Characters) { Characters = characters };
+    public static Target Characters(IReadOnlyList<IChessCharacter> characters) =>
+        new(TargetType.MultipleCharacters) { MultipleCharacters = characters };
 
-    public static Target OfCell(GridCell cell, IReadOnlyList<IChessCharacter>? predicted = null) =>
-        new(TargetKind.Cell) { Cell = cell, PredictedCharacters = predicted ?? NoCharacters };
+    public static Target GridCell(GridCell cell) => new(TargetType.SingleGridCell) { SingleGridCell = cell };
 
-    public static Target OfCells(IReadOnlyList<GridCell> cells) => new(TargetKind.Cells) { Cells = cells };
+    public static Target GridCellAndPredictionCharacters(GridCell cell, IReadOnlyList<IChessCharacter> predicted) =>
+        new(TargetType.SingleGridCell) { SingleGridCell = cell, PredictedCharacters = predicted };
 
-    public static Target OfCellWithDirection(GridCell cell, FourConnectedDirection direction) =>
-        new(TargetKind.CellWithFourConnectedDirection) { Cell = cell, FourDirection = direction };
+    public static Target GridCells(IReadOnlyList<GridCell> cells) => new(TargetType.MultipleGridCells) { MultipleGridCells = cells };
 
-    public static Target OfCellWithDirection(GridCell cell, EightConnectedDirection direction) =>
-        new(TargetKind.CellWithEightConnectedDirection) { Cell = cell, EightDirection = direction };
+    public static Target GridCellWithFourConnectedDirection(GridCell cell, FourConnectedDirection direction) =>
+        new(TargetType.SingleGridCellWithFourConnectedDirection) { SingleGridCell = cell, FourConnectedDirection = direction };
+
+    public static Target GridCellWithEightConnectedDirection(GridCell cell, EightConnectedDirection direction) =>
+        new(TargetType.SingleGridCellWithEightConnectedDirection) { SingleGridCell = cell, EightConnectedDirection = direction };
 
     /// <summary>
     /// The target split into separate targets: one per character or cell of a list, the target itself
     /// otherwise, none for targetless or no target.
     /// </summary>
-    public IEnumerable<Target> Separate()
+    public IEnumerable<Target> AsSeparateTargets()
     {
-        switch (Kind)
+        switch (Type)
         {
-            case TargetKind.Characters:
-                foreach (IChessCharacter character in Characters)
+            case TargetType.MultipleCharacters:
+                foreach (IChessCharacter character in MultipleCharacters)
                 {
-                    yield return OfCharacter(character);
+                    yield return Character(character);
                 }
 
                 break;
-            case TargetKind.Cells:
-                foreach (GridCell cell in Cells)
+            case TargetType.MultipleGridCells:
+                foreach (GridCell cell in MultipleGridCells)
                 {
-                    yield return OfCell(cell);
+                    yield return GridCell(cell);
                 }
 
                 break;
-            case TargetKind.Character:
-            case TargetKind.Cell:
-            case TargetKind.CellWithFourConnectedDirection:
-            case TargetKind.CellWithEightConnectedDirection:
+            case TargetType.SingleCharacter:
+            case TargetType.SingleGridCell:
+            case TargetType.SingleGridCellWithFourConnectedDirection:
+            case TargetType.SingleGridCellWithEightConnectedDirection:
                 yield return this;
                 break;
         }
     }
 
     /// <summary>The aims a target stands for, as a strike of a delay or repeater entity makes them.</summary>
-    public IEnumerable<Aim> Aims()
+    public IEnumerable<Aim> AsAims()
     {
-        foreach (Target single in Separate())
+        foreach (Target single in AsSeparateTargets())
         {
-            yield return single.Kind == TargetKind.Character ? Aim.AtCharacter(single.Character!) : Aim.AtGridPosition(single.Cell);
+            yield return single.Type == TargetType.SingleCharacter ? Aim.AtCharacter(single.SingleCharacter!) : Aim.AtGridPosition(single.SingleGridCell);
         }
     }
 }

@@ -110,13 +110,13 @@ public sealed class TargetFinder
             {
                 if (!_characterTargets.ContainsKey(characters[i]))
                 {
-                    _characterTargets.Add(characters[i], Target.OfCharacter(characters[i]));
+                    _characterTargets.Add(characters[i], Target.Character(characters[i]));
                 }
             }
 
             if (!_characterTargets.TryGetValue(character, out target))
             {
-                target = Target.OfCharacter(character);
+                target = Target.Character(character);
                 _characterTargets.Add(character, target);
             }
         }
@@ -140,7 +140,7 @@ public sealed class TargetFinder
         if (rules.TargetingPredictionType == TargetingPredictionType.VelinDash && source.ActingCharacter is { } dasher)
         {
             List<IChessCharacter> hits = PredictDashHits(dasher, aim.AimAtGridSpaceCell);
-            return hits.Count > 0 ? Target.OfCell(aim.AimAtGridSpaceCell, hits) : CellTargetOf(aim.AimAtGridSpaceCell);
+            return hits.Count > 0 ? Target.GridCellAndPredictionCharacters(aim.AimAtGridSpaceCell, hits) : CellTargetOf(aim.AimAtGridSpaceCell);
         }
 
         return CellTargetOf(aim.AimAtGridSpaceCell);
@@ -150,7 +150,7 @@ public sealed class TargetFinder
     {
         if (!_cellTargets.TryGetValue(cell, out Target? target))
         {
-            target = Target.OfCell(cell);
+            target = Target.GridCell(cell);
             _cellTargets.Add(cell, target);
         }
 
@@ -177,9 +177,9 @@ public sealed class TargetFinder
     {
         _group.Clear();
         Candidates(filter, source, area, _group);
-        if (_lastGroup is null || !SameCharacters(_lastGroup.Characters, _group))
+        if (_lastGroup is null || !SameCharacters(_lastGroup.MultipleCharacters, _group))
         {
-            _lastGroup = Target.OfCharacters(new List<IChessCharacter>(_group));
+            _lastGroup = Target.Characters(new List<IChessCharacter>(_group));
         }
 
         _group.Clear();
@@ -226,7 +226,7 @@ public sealed class TargetFinder
             candidates.RemoveRange(0, candidates.Count - keep);
         }
 
-        return Target.OfCharacters(candidates);
+        return Target.Characters(candidates);
     }
 
     private static Target SelfPositionWithDirection(in Aim aim, in AimSource source)
@@ -238,11 +238,11 @@ public sealed class TargetFinder
 
         return aim.AimType switch
         {
-            AimType.InFourConnectedDirection => Target.OfCellWithDirection(cell, aim.AimInFourConnectedDirection),
+            AimType.InFourConnectedDirection => Target.GridCellWithFourConnectedDirection(cell, aim.AimInFourConnectedDirection),
             AimType.InEightConnectedDirection when aim.TryGetFourConnectedDirection(out FourConnectedDirection orthogonal) =>
-                Target.OfCellWithDirection(cell, orthogonal),
-            AimType.InEightConnectedDirection => Target.OfCellWithDirection(cell, aim.AimInEightConnectedDirection),
-            _ => Target.OfCell(cell),
+                Target.GridCellWithFourConnectedDirection(cell, orthogonal),
+            AimType.InEightConnectedDirection => Target.GridCellWithEightConnectedDirection(cell, aim.AimInEightConnectedDirection),
+            _ => Target.GridCell(cell),
         };
     }
 }

@@ -19,10 +19,10 @@ public static class VfxDirections
         aim?.TryGetFourConnectedDirection(out four);
         if (four == FourConnectedDirection.Unspecified && target is not null)
         {
-            four = target.Kind switch
+            four = target.Type switch
             {
-                TargetKind.CellWithFourConnectedDirection => target.FourDirection,
-                TargetKind.CellWithEightConnectedDirection => target.EightDirection.To4ConnectedDirection(),
+                TargetType.SingleGridCellWithFourConnectedDirection => target.FourConnectedDirection,
+                TargetType.SingleGridCellWithEightConnectedDirection => target.EightConnectedDirection.To4ConnectedDirection(),
                 _ => FourConnectedDirection.Unspecified,
             };
         }
@@ -31,10 +31,10 @@ public static class VfxDirections
         aim?.TryGetEightConnectedDirection(out eight);
         if (eight == EightConnectedDirection.Unspecified && target is not null)
         {
-            eight = target.Kind switch
+            eight = target.Type switch
             {
-                TargetKind.CellWithEightConnectedDirection => target.EightDirection,
-                TargetKind.CellWithFourConnectedDirection => target.FourDirection.To8ConnectedDirection(),
+                TargetType.SingleGridCellWithEightConnectedDirection => target.EightConnectedDirection,
+                TargetType.SingleGridCellWithFourConnectedDirection => target.FourConnectedDirection.To8ConnectedDirection(),
                 _ => EightConnectedDirection.Unspecified,
             };
         }

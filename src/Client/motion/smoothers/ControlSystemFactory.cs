@@ -18,14 +18,18 @@ internal static class ControlSystemFactory
         {
             return Fallback<T>(type);
         }
-        object? made = type switch
+        bool concreteParcel = parcel is FloatControlSystemSetupParcel or Vector2ControlSystemSetupParcel
+            or Vector3ControlSystemSetupParcel or QuaternionControlSystemSetupParcel;
+        // A rotation smoother keeps all of its state in an inner smoother that only the set-up makes.
+        object? made = typeof(T) == typeof(Quaternion) && !concreteParcel && type != ControlSystemType.SnapToTarget
+            ? null
+            : New<T>(type);
+        if (concreteParcel && made is ISetupFromParcel<T, THigherOrders> settable)
         {
-            ControlSystemType.SnapToTarget => SnapTo<T>(),
-            ControlSystemType.Dho => Oscillator(parcel, config.FieldsDho),
-            ControlSystemType.Fol => Lag(parcel, config.FieldsFol),
-            ControlSystemType.ConstantSpeed => ConstantSpeed(parcel, config.FieldsConstantSpeed),
-            _ => null,
-        };
+            settable.SetupFrom(parcel, config);
+            // The vector and rotation oscillators give every axis its own channel; a float one takes the first.
+            (made as FloatDho)?.SetupPerturbations(config.FieldsDho.Perturbation.X);
+        }
         return made as IControlSystem<T> ?? Fallback<T>(type);
     }
 
@@ -44,106 +48,34 @@ internal static class ControlSystemFactory
         return new PassThroughControlSystem<T>();
     }
 
-    private static object? SnapTo<T>() => typeof(T) switch
+    // The smoother of a kind for a value type, by the value types float, 2D vector, 3D vector and rotation.
+    private static object? New<T>(ControlSystemType type) => (type, Index<T>()) switch
     {
-        var t when t == typeof(float) => new FloatSnapTo(),
-        var t when t == typeof(Vector2) => new Vector2SnapTo(),
-        var t when t == typeof(Vector3) => new Vector3SnapTo(),
-        var t when t == typeof(Quaternion) => new EulerAngleSnapTo(),
+        (ControlSystemType.SnapToTarget, 0) => new FloatSnapTo(),
+        (ControlSystemType.SnapToTarget, 1) => new Vector2SnapTo(),
+        (ControlSystemType.SnapToTarget, 2) => new Vector3SnapTo(),
+        (ControlSystemType.SnapToTarget, 3) => new EulerAngleSnapTo(),
+        (ControlSystemType.Dho, 0) => new FloatDho(),
+        (ControlSystemType.Dho, 1) => new ElementWiseVector2Dho(),
+        (ControlSystemType.Dho, 2) => new ElementWiseVector3Dho(),
+        (ControlSystemType.Dho, 3) => new ElementWiseEulerAngleDho(),
+        (ControlSystemType.Fol, 0) => new FloatFol(),
+        (ControlSystemType.Fol, 1) => new ElementWiseVector2Fol(),
+        (ControlSystemType.Fol, 2) => new ElementWiseVector3Fol(),
+        (ControlSystemType.Fol, 3) => new ElementWiseEulerAngleFol(),
+        (ControlSystemType.ConstantSpeed, 0) => new FloatCsc(),
+        (ControlSystemType.ConstantSpeed, 1) => new ElementWiseVector2Csc(),
+        (ControlSystemType.ConstantSpeed, 2) => new ElementWiseVector3Csc(),
+        (ControlSystemType.ConstantSpeed, 3) => new ElementWiseEulerAngleCsc(),
         _ => null,
     };
 
-    private static object? Oscillator<T, TH>(ControlSystemSetupParcel<T, TH> parcel, DhoConfig config)
-        where T : struct
-        where TH : struct
+    private static int Index<T>() => typeof(T) switch
     {
-        switch (parcel)
-        {
-            case FloatControlSystemSetupParcel p:
-                var single = new FloatDho();
-                single.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity, p.InitialAcceleration);
-                single.SetupPerturbations(config.Perturbation.X);
-                return single;
-            case Vector2ControlSystemSetupParcel p:
-                var planar = new ElementWiseVector2Dho();
-                planar.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity, p.InitialAcceleration);
-                return planar;
-            case Vector3ControlSystemSetupParcel p:
-                var spatial = new ElementWiseVector3Dho();
-                spatial.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity, p.InitialAcceleration);
-                return spatial;
-            case QuaternionControlSystemSetupParcel p:
-                var rotation = new ElementWiseEulerAngleDho();
-                rotation.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity, p.InitialAcceleration);
-                return rotation;
-        }
-        return Unset<T>(ControlSystemType.Dho);
-    }
-
-    private static object? Lag<T, TH>(ControlSystemSetupParcel<T, TH> parcel, FolConfig config)
-        where T : struct
-        where TH : struct
-    {
-        switch (parcel)
-        {
-            case FloatControlSystemSetupParcel p:
-                var single = new FloatFol();
-                single.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity);
-                return single;
-            case Vector2ControlSystemSetupParcel p:
-                var planar = new ElementWiseVector2Fol();
-                planar.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity);
-                return planar;
-            case Vector3ControlSystemSetupParcel p:
-                var spatial = new ElementWiseVector3Fol();
-                spatial.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity);
-                return spatial;
-            case QuaternionControlSystemSetupParcel p:
-                var rotation = new ElementWiseEulerAngleFol();
-                rotation.Setup(config, p.Min, p.Max, p.InitialValue, p.InitialVelocity);
-                return rotation;
-        }
-        return Unset<T>(ControlSystemType.Fol);
-    }
-
-    private static object? ConstantSpeed<T, TH>(ControlSystemSetupParcel<T, TH> parcel, ConstantSpeedConfig config)
-        where T : struct
-        where TH : struct
-    {
-        switch (parcel)
-        {
-            case FloatControlSystemSetupParcel p:
-                var single = new FloatCsc();
-                single.Setup(config, p.Min, p.Max, p.InitialValue);
-                return single;
-            case Vector2ControlSystemSetupParcel p:
-                var planar = new ElementWiseVector2Csc();
-                planar.Setup(config, p.Min, p.Max, p.InitialValue);
-                return planar;
-            case Vector3ControlSystemSetupParcel p:
-                var spatial = new ElementWiseVector3Csc();
-                spatial.Setup(config, p.Min, p.Max, p.InitialValue);
-                return spatial;
-            case QuaternionControlSystemSetupParcel p:
-                var rotation = new ElementWiseEulerAngleCsc();
-                rotation.Setup(config, p.Min, p.Max, p.InitialValue);
-                return rotation;
-        }
-        return Unset<T>(ControlSystemType.ConstantSpeed);
-    }
-
-    // A parcel of a class other than the four concrete ones: the smoother for T, left without set-up.
-    private static object? Unset<T>(ControlSystemType type) => (typeof(T), type) switch
-    {
-        (var t, ControlSystemType.Dho) when t == typeof(float) => new FloatDho(),
-        (var t, ControlSystemType.Dho) when t == typeof(Vector2) => new ElementWiseVector2Dho(),
-        (var t, ControlSystemType.Dho) when t == typeof(Vector3) => new ElementWiseVector3Dho(),
-        (var t, ControlSystemType.Fol) when t == typeof(float) => new FloatFol(),
-        (var t, ControlSystemType.Fol) when t == typeof(Vector2) => new ElementWiseVector2Fol(),
-        (var t, ControlSystemType.Fol) when t == typeof(Vector3) => new ElementWiseVector3Fol(),
-        (var t, ControlSystemType.ConstantSpeed) when t == typeof(float) => new FloatCsc(),
-        (var t, ControlSystemType.ConstantSpeed) when t == typeof(Vector2) => new ElementWiseVector2Csc(),
-        (var t, ControlSystemType.ConstantSpeed) when t == typeof(Vector3) => new ElementWiseVector3Csc(),
-        _ => null,
+        var t when t == typeof(float) => 0,
+        var t when t == typeof(Vector2) => 1,
+        var t when t == typeof(Vector3) => 2,
+        var t when t == typeof(Quaternion) => 3,
+        _ => -1,
     };
 }

@@ -5,65 +5,33 @@ namespace Kestrune.Client.Motion.Smoothers;
 /// integrated in explicit steps, held by optional offset limits and meeting end stops at its range.
 /// </summary>
 public abstract class DampedHarmonicOscillator<TZeroOrder, THigherOrders>
-    : IControlSystem<TZeroOrder>, IHigherOrderedControlSystem<THigherOrders>
+    : RangedControlSystem<TZeroOrder, THigherOrders, DhoConfig>, IHigherOrderedControlSystem<THigherOrders>,
+      ISetupFromParcel<TZeroOrder, THigherOrders>
     where TZeroOrder : struct
     where THigherOrders : struct
 {
-    private TZeroOrder _target;
-
-    protected DhoConfig Config { get; private set; } = new();
-
-    protected TZeroOrder? Min { get; private set; }
-
-    protected TZeroOrder? Max { get; private set; }
-
-    /// <summary>Replaces value minus target in the acceleration; none for the plain difference.</summary>
-    protected Func<TZeroOrder, TZeroOrder, TZeroOrder>? CustomOffsetFn { get; private set; }
-
     /// <summary>Replaces the built-in dynamic limits; none for the built-in ones.</summary>
     protected Func<TZeroOrder, TZeroOrder, float, TZeroOrder>? CustomDynamicLimitsFn { get; private set; }
-
-    public virtual TZeroOrder Target => _target;
-
-    public abstract TZeroOrder Value { get; set; }
-
-    public abstract THigherOrders Velocity { get; set; }
 
     public abstract THigherOrders Acceleration { get; set; }
 
     public virtual void Setup(DhoConfig config, TZeroOrder? min, TZeroOrder? max, TZeroOrder initialValue,
         THigherOrders initialSpeed, THigherOrders initialAcceleration)
     {
-        ArgumentNullException.ThrowIfNull(config);
-        Config = config;
-        Min = min;
-        Max = max;
-        _target = initialValue;
-        Value = initialValue;
-        Velocity = initialSpeed;
+        SetupState(config, min, max, initialValue, initialSpeed);
         Acceleration = initialAcceleration;
     }
 
-    public virtual void Reset()
+    void ISetupFromParcel<TZeroOrder, THigherOrders>.SetupFrom(ControlSystemSetupParcel<TZeroOrder, THigherOrders> parcel, ControlSystemConfig config) =>
+        Setup(config.FieldsDho, parcel.Min, parcel.Max, parcel.InitialValue, parcel.InitialVelocity, parcel.InitialAcceleration);
+
+    public override void Reset()
     {
-        TZeroOrder zero = LimitToRange(default, out _, out _);
-        _target = zero;
-        Value = zero;
-        Velocity = default;
+        base.Reset();
         Acceleration = default;
     }
 
-    public virtual void SetValue(TZeroOrder value)
-    {
-        TZeroOrder limited = LimitToRange(value, out _, out _);
-        _target = limited;
-        Value = limited;
-    }
-
-    public virtual void SetTarget(TZeroOrder target, bool limitToRange = true) =>
-        _target = limitToRange ? LimitToRange(target, out _, out _) : target;
-
-    public virtual void Advance(float deltaTime)
+    public override void Advance(float deltaTime)
     {
         if (!(deltaTime > 0f))
         {
@@ -106,22 +74,16 @@ public abstract class DampedHarmonicOscillator<TZeroOrder, THigherOrders>
         }
     }
 
-    public void SetCustomOffsetFunc(Func<TZeroOrder, TZeroOrder, TZeroOrder>? offsetFn) => CustomOffsetFn = offsetFn;
-
     public void SetCustomDynamicLimitsFunc(Func<TZeroOrder, TZeroOrder, float, TZeroOrder>? dynamicLimitsFn) =>
         CustomDynamicLimitsFn = dynamicLimitsFn;
 
     protected abstract THigherOrders CalculateAcceleration();
-
-    protected abstract TZeroOrder LimitToRange(TZeroOrder value, out bool hitLower, out bool hitUpper);
 
     protected abstract TZeroOrder ChangeZeroOrder(TZeroOrder value, THigherOrders rate, float deltaTime);
 
     protected abstract THigherOrders ChangeHigherOrder(THigherOrders rate, THigherOrders rateOfRate, float deltaTime);
 
     protected abstract THigherOrders MultiplyRateOfChange(THigherOrders rate, float multiplier);
-
-    protected abstract TZeroOrder SafetyCheck(TZeroOrder value);
 
     protected abstract TZeroOrder ApplyDynamicLimitsToValue(TZeroOrder value, TZeroOrder target, float deltaTime);
 }

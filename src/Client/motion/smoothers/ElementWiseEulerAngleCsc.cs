@@ -8,8 +8,11 @@ namespace Kestrune.Client.Motion.Smoothers;
 /// short-way offset, the stop from the raw angles, so across the seam an angle that does not land on
 /// its target exactly steps back and forth across it.
 /// </summary>
-public sealed class ElementWiseEulerAngleCsc : EulerAnglesCsc
+public sealed class ElementWiseEulerAngleCsc : EulerAnglesCsc, ISetupFromParcel<Quaternion, Vector3>
 {
+    void ISetupFromParcel<Quaternion, Vector3>.SetupFrom(ControlSystemSetupParcel<Quaternion, Vector3> parcel, ControlSystemConfig config) =>
+        Setup(config.FieldsConstantSpeed, parcel.Min, parcel.Max, parcel.InitialValue);
+
     public void Setup(ConstantSpeedConfig config, Quaternion? min, Quaternion? max, Quaternion initialValue)
     {
         ArgumentNullException.ThrowIfNull(config);

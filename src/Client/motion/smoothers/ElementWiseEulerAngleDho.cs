@@ -4,9 +4,12 @@ using static Kestrune.Client.Motion.Smoothers.EulerAngleMath;
 namespace Kestrune.Client.Motion.Smoothers;
 
 /// <summary>The rotation oscillator over an element-wise 3D oscillator, with offsets limited as wrapped angles.</summary>
-public sealed class ElementWiseEulerAngleDho : EulerAngleDho
+public sealed class ElementWiseEulerAngleDho : EulerAngleDho, ISetupFromParcel<Quaternion, Vector3>
 {
     private DhoConfig _config = new();
+
+    void ISetupFromParcel<Quaternion, Vector3>.SetupFrom(ControlSystemSetupParcel<Quaternion, Vector3> parcel, ControlSystemConfig config) =>
+        Setup(config.FieldsDho, parcel.Min, parcel.Max, parcel.InitialValue, parcel.InitialVelocity, parcel.InitialAcceleration);
 
     public void Setup(DhoConfig config, Quaternion? min, Quaternion? max, Quaternion initialValue,
         Vector3 initialSpeed, Vector3 initialAcceleration)
@@ -17,7 +20,7 @@ public sealed class ElementWiseEulerAngleDho : EulerAngleDho
         inner.SetCustomOffsetFunc(ShortestOffset);
         inner.SetCustomDynamicLimitsFunc(AngularDynamicLimits);
         inner.Setup(config, Euler(min), Euler(max), Euler(initialValue), initialSpeed, initialAcceleration);
-        EulerAnglesDho = inner;
+        InnerAngles = inner;
     }
 
     /// <summary>The offset limits on angles wrapped into [−180, 180); the velocity is left as it is.</summary>

@@ -4,8 +4,11 @@ using static Kestrune.Client.Motion.Smoothers.EulerAngleMath;
 namespace Kestrune.Client.Motion.Smoothers;
 
 /// <summary>The rotation lag over an element-wise 3D lag, measuring offsets the short way round.</summary>
-public sealed class ElementWiseEulerAngleFol : EulerAnglesFol
+public sealed class ElementWiseEulerAngleFol : EulerAnglesFol, ISetupFromParcel<Quaternion, Vector3>
 {
+    void ISetupFromParcel<Quaternion, Vector3>.SetupFrom(ControlSystemSetupParcel<Quaternion, Vector3> parcel, ControlSystemConfig config) =>
+        Setup(config.FieldsFol, parcel.Min, parcel.Max, parcel.InitialValue, parcel.InitialVelocity);
+
     public void Setup(FolConfig config, Quaternion? min, Quaternion? max, Quaternion initialValue, Vector3 initialSpeed)
     {
         ArgumentNullException.ThrowIfNull(config);

@@ -1,79 +1,8 @@
-using System.Numerics;
-
 namespace Kestrune.Client.Motion.Smoothers;
 
-/// <summary>A 3D constant-speed smoother made of one float smoother per axis.</summary>
+/// <summary>A constant-speed smoother over 3D vectors made of one float smoother per axis.</summary>
 public sealed class ElementWiseVector3Csc : Vector3Csc
 {
-    private readonly FloatCsc _x = new();
-    private readonly FloatCsc _y = new();
-    private readonly FloatCsc _z = new();
-
-    public override Vector3 Value
-    {
-        get => new Vector3(_x.Value, _y.Value, _z.Value);
-        set
-        {
-            _x.Value = value.X;
-            _y.Value = value.Y;
-            _z.Value = value.Z;
-        }
-    }
-
-    public override Vector3 Velocity
-    {
-        get => new Vector3(_x.Velocity, _y.Velocity, _z.Velocity);
-        set
-        {
-            _x.Velocity = value.X;
-            _y.Velocity = value.Y;
-            _z.Velocity = value.Z;
-        }
-    }
-
-    public override Vector3 Target => new Vector3(_x.Target, _y.Target, _z.Target);
-
-    public override void Setup(ConstantSpeedConfig config, Vector3? min, Vector3? max, Vector3 initialValue)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        _x.Setup(config, min?.X, max?.X, initialValue.X);
-        _y.Setup(config, min?.Y, max?.Y, initialValue.Y);
-        _z.Setup(config, min?.Z, max?.Z, initialValue.Z);
-    }
-
-    public override void Reset()
-    {
-        _x.Reset();
-        _y.Reset();
-        _z.Reset();
-    }
-
-    public override void SetValue(Vector3 value)
-    {
-        _x.SetValue(value.X);
-        _y.SetValue(value.Y);
-        _z.SetValue(value.Z);
-    }
-
-    public override void SetTarget(Vector3 target, bool limitToRange = true)
-    {
-        _x.SetTarget(target.X, limitToRange);
-        _y.SetTarget(target.Y, limitToRange);
-        _z.SetTarget(target.Z, limitToRange);
-    }
-
     /// <summary>Installs one offset function on every axis (the rotation smoothers measure angles the short way).</summary>
-    public void SetCustomOffsetFunc(Func<float, float, float>? offsetFn)
-    {
-        _x.SetCustomOffsetFunc(offsetFn);
-        _y.SetCustomOffsetFunc(offsetFn);
-        _z.SetCustomOffsetFunc(offsetFn);
-    }
-
-    public override void Advance(float deltaTime)
-    {
-        _x.Advance(deltaTime);
-        _y.Advance(deltaTime);
-        _z.Advance(deltaTime);
-    }
+    public void SetCustomOffsetFunc(Func<float, float, float>? offsetFn) => SetAxisOffsetFunc(offsetFn);
 }

@@ -3,21 +3,11 @@ using System.Numerics;
 namespace Kestrune.Client.Motion.Smoothers;
 
 /// <summary>An oscillator over rotations, with Euler-angle rates in degrees per second.</summary>
-public abstract class QuaternionDho : IControlSystem<Quaternion>, IHigherOrderedControlSystem<Vector3>
+public abstract class QuaternionDho : EulerAngleControlSystem<Vector3Dho, FloatDho, DhoConfig>, IHigherOrderedControlSystem<Vector3>
 {
-    public abstract Quaternion Value { get; set; }
-
-    public abstract Quaternion Target { get; }
-
-    public abstract Vector3 Velocity { get; set; }
-
-    public abstract Vector3 Acceleration { get; set; }
-
-    public abstract void SetTarget(Quaternion target, bool limitToRange = true);
-
-    public abstract void Reset();
-
-    public abstract void SetValue(Quaternion value);
-
-    public abstract void Advance(float deltaTime);
+    public Vector3 Acceleration
+    {
+        get => InnerAngles.Acceleration;
+        set => InnerAngles.Acceleration = value;
+    }
 }

@@ -2,23 +2,8 @@ using System.Numerics;
 
 namespace Kestrune.Client.Motion.Smoothers;
 
-/// <summary>A lag over rotations, with Euler-angle rates in degrees per second.</summary>
-public abstract class QuaternionFol : IControlSystem<Quaternion>, IHigherOrderedControlSystem<Vector3>
+/// <summary>A lag over rotations, with Euler-angle rates in degrees per second; its acceleration is always zero.</summary>
+public abstract class QuaternionFol : EulerAngleControlSystem<Vector3Fol, FloatFol, FolConfig>, IHigherOrderedControlSystem<Vector3>
 {
-    public abstract Quaternion Value { get; set; }
-
-    public abstract Quaternion Target { get; }
-
-    public abstract Vector3 Velocity { get; set; }
-
-    /// <summary>Always zero.</summary>
     public Vector3 Acceleration => Vector3.Zero;
-
-    public abstract void SetTarget(Quaternion target, bool limitToRange = true);
-
-    public abstract void Reset();
-
-    public abstract void SetValue(Quaternion value);
-
-    public abstract void Advance(float deltaTime);
 }

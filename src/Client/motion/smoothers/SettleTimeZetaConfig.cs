@@ -14,21 +14,7 @@ public sealed class SettleTimeZetaConfig : IDhoTypeConfig
 
     public float NaturalFrequency => 3f / (DampingRatio * SettleTime);
 
-    public float LinearTerm
-    {
-        get
-        {
-            float omega = NaturalFrequency;
-            return omega * omega;
-        }
-    }
+    public float LinearTerm => SpringTerms.Linear(NaturalFrequency);
 
-    public float FirstDerivativeTerm
-    {
-        get
-        {
-            float omega = NaturalFrequency;
-            return DampingRatio * (omega + omega);
-        }
-    }
+    public float FirstDerivativeTerm => SpringTerms.FirstDerivative(NaturalFrequency, DampingRatio);
 }

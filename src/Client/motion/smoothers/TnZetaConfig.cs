@@ -14,21 +14,7 @@ public sealed class TnZetaConfig : IDhoTypeConfig
 
     public float NaturalFrequency => 6.2831855f / NaturalPeriod;
 
-    public float LinearTerm
-    {
-        get
-        {
-            float omega = NaturalFrequency;
-            return omega * omega;
-        }
-    }
+    public float LinearTerm => SpringTerms.Linear(NaturalFrequency);
 
-    public float FirstDerivativeTerm
-    {
-        get
-        {
-            float omega = NaturalFrequency;
-            return DampingRatio * (omega + omega);
-        }
-    }
+    public float FirstDerivativeTerm => SpringTerms.FirstDerivative(NaturalFrequency, DampingRatio);
 }

@@ -150,13 +150,13 @@ public class AbilityActTests
     [InlineData(3, 15, 30)]
     [InlineData(4, -5, -15)]
     public void SkillLevelsAboveOneAddTheirPoints(int level, int points, int change) =>
-        Assert.Equal(change, SkillRules.PercentageChange(level, new SkillCurve { LinearPercentagePointsIncrease = points }));
+        Assert.Equal(change, SkillRules.CalculateSkillCurvePercentageChange(level, new SkillCurve { LinearPercentagePointsIncrease = points }));
 
     [Fact]
     public void ASkillCurveWithoutMemberAddsNothing()
     {
-        Assert.Equal(0, SkillRules.PercentageChange(5, new SkillCurve()));
-        Assert.Equal(0, SkillRules.PercentageChange(5, null));
+        Assert.Equal(0, SkillRules.CalculateSkillCurvePercentageChange(5, new SkillCurve()));
+        Assert.Equal(0, SkillRules.CalculateSkillCurvePercentageChange(5, null));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class ActuationChainTests
     [Fact]
     public void AnEmptyOrAbsentChainOnAValidTargetSucceeds()
     {
-        Assert.Equal(ActuationOutcome.Success, Run(new ActuationChain(), Target.OfCharacter(_target)));
+        Assert.Equal(ActuationOutcome.Success, Run(new ActuationChain(), Target.Character(_target)));
         Assert.Equal(ActuationOutcome.Success, _fixture.Chains.Run(null, Target.Targetless, Aim.Aimless, Player));
     }
 
@@ -34,7 +34,7 @@ public class ActuationChainTests
     {
         _target.IsActive = false;
 
-        Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.OfCharacter(_target)));
+        Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.Character(_target)));
         Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.None));
         Assert.Equal(10, _target.RemainingHealth);
     }
@@ -44,7 +44,7 @@ public class ActuationChainTests
     {
         _target.IsMortal = false;
 
-        ActuationOutcome outcome = Run(Chain(Damage(3)), Target.OfCharacter(_target));
+        ActuationOutcome outcome = Run(Chain(Damage(3)), Target.Character(_target));
 
         Assert.Equal(ActuationOutcome.Mixed, outcome);
         Assert.False(ActuationOutcomes.IsRefunded(ActuationRefundBehavior.RefundIfTotalFailure, outcome));
@@ -63,7 +63,7 @@ public class ActuationChainTests
     {
         Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
 
-        Assert.Equal(ActuationOutcome.Success, Run(Chain(Damage(50), modifier), Target.OfCharacter(_target)));
+        Assert.Equal(ActuationOutcome.Success, Run(Chain(Damage(50), modifier), Target.Character(_target)));
         Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
     }
 
@@ -71,7 +71,7 @@ public class ActuationChainTests
     public void SeveralCharactersKeepTheChainGoingWhileOneLives()
     {
         FakeCharacter sturdy = _fixture.Add(new FakeCharacter(Side.B, health: 100));
-        var target = Target.OfCharacters([_target, sturdy]);
+        var target = Target.Characters([_target, sturdy]);
 
         ActuationOutcome outcome = Run(Chain(Damage(50), Damage(5)), target);
 
@@ -88,10 +88,10 @@ public class ActuationChainTests
     [Fact]
     public void CharacterEffectsFailOnCellsAndWithCombatOff()
     {
-        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.OfCell(default)));
+        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.GridCell(default)));
 
         _fixture.Board.IsCombatEnabled = false;
-        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.OfCharacter(_target)));
+        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.Character(_target)));
         Assert.Equal(10, _target.RemainingHealth);
     }
 
@@ -100,7 +100,7 @@ public class ActuationChainTests
     {
         Actuation unspecified = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
 
-        Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(unspecified, Target.OfCharacter(_target), Aim.Aimless, Player));
+        Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(unspecified, Target.Character(_target), Aim.Aimless, Player));
         Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
     }
 
@@ -112,11 +112,11 @@ public class ActuationChainTests
         Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
         Actuation damage = Damage(1);
 
-        Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(modifier, Target.OfCharacters([deadA, _target, deadB]), Aim.Aimless, Player));
+        Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(modifier, Target.Characters([deadA, _target, deadB]), Aim.Aimless, Player));
         Assert.Single(_fixture.Modifiers.ModifiersOf(_target));
 
         _target.IsMortal = false;
-        var fails = Target.OfCharacters([_target, _target]);
+        var fails = Target.Characters([_target, _target]);
         Actuation untargeted = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
         Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(untargeted, fails, Aim.Aimless, Player));
         Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(damage, fails, Aim.Aimless, Player));

@@ -100,9 +100,9 @@ public class FurtherActuationTests
         Assert.Equal(ActuationOutcome.Success, CombatEntityCreation.Apply(create, Target.Targetless, Aim.Aimless, source, _fixture.Combat));
         Assert.Empty(_fixture.Spawned);
 
-        var three = Target.OfCharacters([_pushed, _source, third]);
+        var three = Target.Characters([_pushed, _source, third]);
         Assert.Equal(ActuationOutcome.Success, CombatEntityCreation.Apply(create, three, Aim.Aimless, source, _fixture.Combat));
-        Assert.Equal([_pushed, _source, third], _fixture.Spawned.Select(s => s.Target.Character));
+        Assert.Equal([_pushed, _source, third], _fixture.Spawned.Select(s => s.Target.SingleCharacter));
         Assert.Equal(_fixture.Spawned.Select(s => s.EntityId), act.Awaited);
     }
 
@@ -113,7 +113,7 @@ public class FurtherActuationTests
         var entity = new AwaitingAct();
         ActuationSource chained = ActuationSource.ForCharacter(_source, 0, null, act).ChainedInto(entity);
 
-        CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = 7, WaitForCompletion = true }, Target.OfCell(default), Aim.Aimless, chained, _fixture.Combat);
+        CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = 7, WaitForCompletion = true }, Target.GridCell(default), Aim.Aimless, chained, _fixture.Combat);
 
         Assert.Empty(act.Awaited);
         Assert.Single(entity.Awaited);

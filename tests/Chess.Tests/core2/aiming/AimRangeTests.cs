@@ -19,7 +19,7 @@ public class AimRangeTests
     [InlineData(0, 1, 0, false)]
     [InlineData(0, 0, 0, false)]
     public void MaximumRangeIsInclusiveAndNeverPassesTheSourcesCell(int limit, int dx, int dy, bool inRange) =>
-        Assert.Equal(inRange, AimRanges.IsInRange(Distance(limit), null, Source, Source + new GridCell(dx, dy)));
+        Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(Distance(limit), null, Source, Source + new GridCell(dx, dy)));
 
     [Theory]
     [InlineData(0, 0, 0, false)]
@@ -28,16 +28,16 @@ public class AimRangeTests
     [InlineData(4, 1, 1, false)]
     [InlineData(4, 2, 1, true)]
     public void MinimumRangeIsInclusiveAndNeverPassesTheSourcesCell(int limit, int dx, int dy, bool inRange) =>
-        Assert.Equal(inRange, AimRanges.IsInRange(null, Distance(limit), Source, Source + new GridCell(dx, dy)));
+        Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(null, Distance(limit), Source, Source + new GridCell(dx, dy)));
 
     [Fact]
     public void NoLimitHeldFalseIsStillNoLimit()
     {
         var unlimited = new AimRange { NoLimit = false };
 
-        Assert.Equal(RangeOutcome.NoLimit, AimRanges.Check(unlimited, Source, new GridCell(90, 90)));
-        Assert.Equal(RangeOutcome.NoLimit, AimRanges.Check(unlimited, null, null));
-        Assert.True(AimRanges.IsInRange(unlimited, unlimited, null, Source));
+        Assert.Equal(RangeCheckResult.NoLimit, AimRangeExtensions.CheckRange(unlimited, Source, new GridCell(90, 90)));
+        Assert.Equal(RangeCheckResult.NoLimit, AimRangeExtensions.CheckRange(unlimited, null, null));
+        Assert.True(AimRangeExtensions.AimIsInRange(unlimited, unlimited, null, Source));
     }
 
     [Fact]
@@ -45,31 +45,36 @@ public class AimRangeTests
     {
         var empty = new AimRange();
 
-        Assert.True(AimRanges.IsInRange(empty, empty, Source, Source));
-        Assert.False(AimRanges.IsInRange(empty, null, null, Source));
-        Assert.False(AimRanges.IsInRange(empty, null, Source, null));
+        Assert.True(AimRangeExtensions.AimIsInRange(empty, empty, Source, Source));
+        Assert.False(AimRangeExtensions.AimIsInRange(empty, null, null, Source));
+        Assert.False(AimRangeExtensions.AimIsInRange(empty, null, Source, null));
     }
 
     [Fact]
     public void ASpellHasNoCellSoADistanceRangeNeverHolds()
     {
-        Assert.Equal(RangeOutcome.Invalid, AimRanges.Check(Distance(100), null, Source));
-        Assert.False(AimRanges.IsInRange(Distance(100), null, null, Source));
+        Assert.Equal(RangeCheckResult.Invalid, AimRangeExtensions.CheckRange(Distance(100), null, Source));
+        Assert.False(AimRangeExtensions.AimIsInRange(Distance(100), null, null, Source));
     }
 
     [Theory]
     [InlineData(8, 2)]
     [InlineData(9, 3)]
+    [InlineData(10, 3)]
     [InlineData(1, 1)]
     [InlineData(0, 0)]
-    public void CombatPositionsAreSearchedWithinTheRootOfADistanceMaximum(int limit, int radius) =>
-        Assert.Equal(radius, AimRanges.CombatSearchRadius(Distance(limit)));
+    public void ADistanceMaximumExtendsTheRootOfItsLimitAlongBothAxes(int limit, int extent)
+    {
+        Assert.True(Distance(limit).GetMaxExtents(out int x, out int y));
+        Assert.Equal((extent, extent), (x, y));
+    }
 
     [Fact]
-    public void WithoutADistanceMaximumTheWholeGridIsSearched()
+    public void WithoutADistanceMaximumThereAreNoExtents()
     {
-        Assert.Null(AimRanges.CombatSearchRadius(null));
-        Assert.Null(AimRanges.CombatSearchRadius(new AimRange { NoLimit = true }));
+        Assert.False(((AimRange?)null).GetMaxExtents(out int x, out int y));
+        Assert.Equal((0, 0), (x, y));
+        Assert.False(new AimRange { NoLimit = true }.GetMaxExtents(out x, out y));
     }
 
     private static AimRange Distance(int limit) => new() { CellDistanceSquared = limit };

@@ -38,6 +38,22 @@ public class AimTests
     }
 
     [Fact]
+    public void A_moving_character_aim_gives_the_cell_its_move_ends_on_and_its_grid_space_position()
+    {
+        var character = new FakeCharacter(Side.A, 4, 5) { MovingTo = new GridCell(4, 6), PositionOverride = new System.Numerics.Vector2(4.5f, 5.8f) };
+        Aim aim = Aim.AtCharacter(character);
+
+        Assert.True(aim.TryGetFinalGridSpaceCell(out var final));
+        Assert.Equal(new GridCell(4, 6), final);
+        Assert.True(aim.TryGetGridSpacePosition(out var position));
+        Assert.Equal(new System.Numerics.Vector2(4.5f, 5.8f), position);
+        Assert.True(Aim.AtGridPosition(new GridCell(1, 2)).TryGetGridSpacePosition(out position));
+        Assert.Equal(new System.Numerics.Vector2(1.5f, 2.5f), position);
+        Assert.False(Aim.Aimless.TryGetFinalGridSpaceCell(out _));
+        Assert.False(Aim.InFourConnectedDirection(FourConnectedDirection.East).TryGetGridSpacePosition(out _));
+    }
+
+    [Fact]
     public void A_character_aim_turns_invalid_when_its_character_dies_and_none_is_never_valid()
     {
         var character = new FakeCharacter(Side.A);

@@ -28,7 +28,7 @@ public class DashTests
     [InlineData(GridConnectedness.FourConnected, EightConnectedDirection.East)]
     [InlineData(GridConnectedness.Unspecified, EightConnectedDirection.North)]
     public void TheDirectionIsTheBestAlignedCandidate(GridConnectedness connectedness, EightConnectedDirection direction) =>
-        Assert.Equal(direction, DashPlanner.ChooseDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
+        Assert.Equal(direction, DashPlanner.SelectPrioritizedFourConnectedDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
 
     [Fact]
     public void AWallEndsTheDashBeforeIt()
@@ -121,9 +121,9 @@ public class DashTests
         var dash = new VelinDashEntity { Speed = 1f };
         LogChannel channel = _logger.Channel();
 
-        Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForPlayer(Side.A), Target.OfCell(default), _board, channel));
-        Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.OfCharacter(_dasher), _board, channel));
-        Assert.Null(DashRun.TryStart(null, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.OfCell(default), _board, channel));
+        Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForPlayer(Side.A), Target.GridCell(default), _board, channel));
+        Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.Character(_dasher), _board, channel));
+        Assert.Null(DashRun.TryStart(null, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.GridCell(default), _board, channel));
 
         Assert.Equal(
             ["CombatEntity 4 encountered error: 'Expected source character'", "CombatEntity 4 encountered error: 'Expected single cell target'", "CombatEntity 4 encountered error: 'Data is missing'"],
@@ -131,5 +131,5 @@ public class DashTests
     }
 
     private DashRun? Start(VelinDashEntity dash, GridCell target) =>
-        DashRun.TryStart(dash, 12, ActuationSource.ForCharacter(_dasher, 0, null), Target.OfCell(target), _board, _logger.Channel());
+        DashRun.TryStart(dash, 12, ActuationSource.ForCharacter(_dasher, 0, null), Target.GridCell(target), _board, _logger.Channel());
 }

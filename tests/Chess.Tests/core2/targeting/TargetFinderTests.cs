@@ -36,7 +36,7 @@ public class TargetFinderTests
     {
         Target target = _finder.Find(new TargetingRules { TargetingType = type }, Aim.AtCharacter(_enemy), Hero);
 
-        Assert.Equal(TargetKind.None, target.Kind);
+        Assert.Equal(TargetType.None, target.Type);
         Assert.False(target.IsValid);
     }
 
@@ -46,7 +46,7 @@ public class TargetFinderTests
         Target target = _finder.Find(Rules(TargetingType.Targetless), Aim.Aimless, AimSource.FromPlayer(Side.A));
 
         Assert.True(target.IsValid);
-        Assert.Empty(target.Characters);
+        Assert.Empty(target.MultipleCharacters);
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public class TargetFinderTests
     {
         TargetingRules enemiesOnly = Rules(TargetingType.AimCharacter, new CharacterTargetingFilter { MustBeEnemy = true });
 
-        Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtGridPosition(_enemy.Cell), Hero).Kind);
-        Assert.Equal(TargetKind.None, _finder.Find(enemiesOnly, Aim.AtCharacter(_ally), Hero).Kind);
-        Assert.Same(_enemy, _finder.Find(enemiesOnly, Aim.AtCharacter(_enemy), Hero).Character);
+        Assert.Equal(TargetType.None, _finder.Find(enemiesOnly, Aim.AtGridPosition(_enemy.Cell), Hero).Type);
+        Assert.Equal(TargetType.None, _finder.Find(enemiesOnly, Aim.AtCharacter(_ally), Hero).Type);
+        Assert.Same(_enemy, _finder.Find(enemiesOnly, Aim.AtCharacter(_enemy), Hero).SingleCharacter);
     }
 
     [Fact]
@@ -64,9 +64,9 @@ public class TargetFinderTests
     {
         Target target = _finder.Find(Rules(TargetingType.AimPosition), Aim.AtCharacter(_enemy), Hero);
 
-        Assert.Equal(TargetKind.Cell, target.Kind);
-        Assert.Equal(_enemy.Cell, target.Cell);
-        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.AimPosition), Aim.Aimless, Hero).Kind);
+        Assert.Equal(TargetType.SingleGridCell, target.Type);
+        Assert.Equal(_enemy.Cell, target.SingleGridCell);
+        Assert.Equal(TargetType.None, _finder.Find(Rules(TargetingType.AimPosition), Aim.Aimless, Hero).Type);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class TargetFinderTests
 
         Assert.Same(first, _finder.Find(position, Aim.AtGridPosition(new GridCell(2, 3)), Hero));
         Assert.NotSame(first, _finder.Find(position, Aim.AtGridPosition(new GridCell(3, 2)), Hero));
-        Assert.Equal((TargetKind.Cell, new GridCell(2, 3)), (first.Kind, first.Cell));
+        Assert.Equal((TargetType.SingleGridCell, new GridCell(2, 3)), (first.Type, first.SingleGridCell));
         Assert.Empty(first.PredictedCharacters);
     }
 
@@ -87,11 +87,11 @@ public class TargetFinderTests
     {
         AimSource hazard = AimSource.FromHazard(new object(), new GridCell(1, 1), new GridCell(1, 1).Centre);
 
-        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, AimSource.FromPlayer(Side.A)).Kind);
-        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, hazard).Kind);
-        Assert.Equal(TargetKind.None, _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, AimSource.FromPlayer(Side.A)).Kind);
-        Assert.Equal(new GridCell(1, 1), _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, hazard).Cell);
-        Assert.Same(_hero, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, Hero).Character);
+        Assert.Equal(TargetType.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, AimSource.FromPlayer(Side.A)).Type);
+        Assert.Equal(TargetType.None, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, hazard).Type);
+        Assert.Equal(TargetType.None, _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, AimSource.FromPlayer(Side.A)).Type);
+        Assert.Equal(new GridCell(1, 1), _finder.Find(Rules(TargetingType.SelfPosition), Aim.Aimless, hazard).SingleGridCell);
+        Assert.Same(_hero, _finder.Find(Rules(TargetingType.Self), Aim.Aimless, Hero).SingleCharacter);
     }
 
     [Fact]
@@ -102,9 +102,9 @@ public class TargetFinderTests
         Target enemies = _finder.Find(Rules(TargetingType.AllCharacters, new CharacterTargetingFilter { MustBeEnemy = true }), Aim.Aimless, hazard);
         Target friends = _finder.Find(Rules(TargetingType.AllCharacters, new CharacterTargetingFilter { MustBeFriendly = true }), Aim.Aimless, hazard);
 
-        Assert.Empty(enemies.Characters);
+        Assert.Empty(enemies.MultipleCharacters);
         Assert.False(enemies.IsValid);
-        Assert.Equal(3, friends.Characters.Count);
+        Assert.Equal(3, friends.MultipleCharacters.Count);
     }
 
     [Theory]
@@ -119,9 +119,9 @@ public class TargetFinderTests
 
         Target target = new TargetFinder(board, new Random(9)).Find(rules, Aim.Aimless, AimSource.FromPlayer(Side.A));
 
-        Assert.Equal(TargetKind.Characters, target.Kind);
-        Assert.Equal(kept, target.Characters.Distinct().Count());
-        Assert.All(target.Characters, c => Assert.Contains(c, pool));
+        Assert.Equal(TargetType.MultipleCharacters, target.Type);
+        Assert.Equal(kept, target.MultipleCharacters.Distinct().Count());
+        Assert.All(target.MultipleCharacters, c => Assert.Contains(c, pool));
         Assert.Equal(kept > 0, target.IsValid);
     }
 
@@ -140,11 +140,11 @@ public class TargetFinderTests
                 },
             },
         };
-        Assert.Equal(3, _finder.Find(rules, Aim.AtCharacter(_enemy), Hero).Characters.Count);
+        Assert.Equal(3, _finder.Find(rules, Aim.AtCharacter(_enemy), Hero).MultipleCharacters.Count);
 
         _enemy.RemainingHealth = 0;
 
-        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.AtCharacter(_enemy), Hero).Kind);
+        Assert.Equal(TargetType.None, _finder.Find(rules, Aim.AtCharacter(_enemy), Hero).Type);
     }
 
     [Fact]
@@ -156,11 +156,11 @@ public class TargetFinderTests
         var rules = Rules(TargetingType.CharactersWithinArea);
         rules.TargetingArea = new TargetingArea { AreaRelativeToSourceRotatedInAimDirection = ahead };
 
-        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast), Hero).Kind);
-        Assert.Equal([_ally], _finder.Find(rules, Aim.InFourConnectedDirection(FourConnectedDirection.East), Hero).Characters);
-        Assert.Equal([_ally], _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.East), Hero).Characters);
-        Assert.Empty(_finder.Find(rules, Aim.InFourConnectedDirection(FourConnectedDirection.North), Hero).Characters);
-        Assert.Equal(TargetKind.None, _finder.Find(rules, Aim.AtGridPosition(new GridCell(3, 2)), Hero).Kind);
+        Assert.Equal(TargetType.None, _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast), Hero).Type);
+        Assert.Equal([_ally], _finder.Find(rules, Aim.InFourConnectedDirection(FourConnectedDirection.East), Hero).MultipleCharacters);
+        Assert.Equal([_ally], _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.East), Hero).MultipleCharacters);
+        Assert.Empty(_finder.Find(rules, Aim.InFourConnectedDirection(FourConnectedDirection.North), Hero).MultipleCharacters);
+        Assert.Equal(TargetType.None, _finder.Find(rules, Aim.AtGridPosition(new GridCell(3, 2)), Hero).Type);
     }
 
     [Fact]
@@ -172,9 +172,9 @@ public class TargetFinderTests
         Target west = _finder.Find(rules, Aim.InEightConnectedDirection(EightConnectedDirection.West), Hero);
         Target bare = _finder.Find(rules, Aim.AtGridPosition(new GridCell(6, 6)), Hero);
 
-        Assert.Equal((TargetKind.CellWithEightConnectedDirection, EightConnectedDirection.SouthWest), (southWest.Kind, southWest.EightDirection));
-        Assert.Equal((TargetKind.CellWithFourConnectedDirection, FourConnectedDirection.West), (west.Kind, west.FourDirection));
-        Assert.Equal((TargetKind.Cell, _hero.Cell), (bare.Kind, bare.Cell));
+        Assert.Equal((TargetType.SingleGridCellWithEightConnectedDirection, EightConnectedDirection.SouthWest), (southWest.Type, southWest.EightConnectedDirection));
+        Assert.Equal((TargetType.SingleGridCellWithFourConnectedDirection, FourConnectedDirection.West), (west.Type, west.FourConnectedDirection));
+        Assert.Equal((TargetType.SingleGridCell, _hero.Cell), (bare.Type, bare.SingleGridCell));
     }
 
     [Fact]
@@ -187,10 +187,10 @@ public class TargetFinderTests
 
         Target target = _finder.Find(rules, Aim.AtGridPosition(new GridCell(2, 7)), Hero);
 
-        Assert.Equal((TargetKind.Cell, new GridCell(2, 7)), (target.Kind, target.Cell));
+        Assert.Equal((TargetType.SingleGridCell, new GridCell(2, 7)), (target.Type, target.SingleGridCell));
         Assert.Equal([first, second], target.PredictedCharacters);
-        Assert.Equal(2, target.PredictedTargetCount);
-        Assert.Equal([target], target.Separate());
+        Assert.Equal(2, target.GetPredictionTargetCount());
+        Assert.Equal([target], target.AsSeparateTargets());
     }
 
     [Fact]

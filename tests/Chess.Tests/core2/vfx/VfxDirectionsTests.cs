@@ -27,9 +27,9 @@ public class VfxDirectionsTests
     {
         Aim atCharacter = Aim.AtCharacter(new FakeCharacter(Side.B));
 
-        Assert.False(Allows(East, atCharacter, Target.OfCell(default)));
-        Assert.True(Allows(East, atCharacter, Target.OfCellWithDirection(default, FourConnectedDirection.East)));
-        Assert.True(Allows(East, atCharacter, Target.OfCellWithDirection(default, EightConnectedDirection.East)));
+        Assert.False(Allows(East, atCharacter, Target.GridCell(default)));
+        Assert.True(Allows(East, atCharacter, Target.GridCellWithFourConnectedDirection(default, FourConnectedDirection.East)));
+        Assert.True(Allows(East, atCharacter, Target.GridCellWithEightConnectedDirection(default, EightConnectedDirection.East)));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class VfxDirectionsTests
     {
         var none = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.Unspecified } };
 
-        Assert.True(Allows(none, Aim.AtGridPosition(default), Target.OfCell(default)));
+        Assert.True(Allows(none, Aim.AtGridPosition(default), Target.GridCell(default)));
         Assert.True(Allows(none, null, null));
         Assert.False(Allows(none, Aim.InFourConnectedDirection(FourConnectedDirection.West), null));
         Assert.True(Allows(null, Aim.InFourConnectedDirection(FourConnectedDirection.West), null));

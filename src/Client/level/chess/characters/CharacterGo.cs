@@ -332,12 +332,7 @@ public class CharacterGo
             case AimType.InEightConnectedDirection:
                 return TryTriggerTurn(GridDirections.UnitVector(aim.AimInEightConnectedDirection), priority);
             default:
-                if (aim.AimAtCharacter is { } target)
-                {
-                    return TryTriggerTurnTowards(target.GridPosition, priority);
-                }
-
-                return aim.TryGetGridSpaceCell(out var cell) && TryTriggerTurnTowards(cell.Centre, priority);
+                return aim.TryGetGridSpacePosition(out var position) && TryTriggerTurnTowards(position, priority);
         }
     }
 

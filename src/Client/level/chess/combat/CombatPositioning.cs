@@ -34,12 +34,12 @@ public sealed class CombatPositioning : ChessModuleBase
         int yMin = Math.Min(rect.Y, rect.Y + rect.Height), yMax = Math.Max(rect.Y, rect.Y + rect.Height);
         int xStart = xMin, xEnd = xMax, xStep = 1, yStart = yMin, yEnd = yMax, yStep = 1;
         bool iterateXFirst = true;
-        if (AimRanges.CombatSearchRadius(ability.AimRules?.MaxRange) is { } r && FinalCell(aim) is { } a)
+        if (ability.AimRules?.MaxRange.GetMaxExtents(out int rx, out int ry) == true && FinalCell(aim) is { } a)
         {
-            xStart = Math.Max(a.X - r, xMin);
-            xEnd = Math.Min(a.X + r, xMax);
-            yStart = Math.Max(a.Y - r, yMin);
-            yEnd = Math.Min(a.Y + r, yMax);
+            xStart = Math.Max(a.X - rx, xMin);
+            xEnd = Math.Min(a.X + rx, xMax);
+            yStart = Math.Max(a.Y - ry, yMin);
+            yEnd = Math.Min(a.Y + ry, yMax);
             var own = source.State.Position.GetFinalCell();
             int dx = a.X - own.X, dy = a.Y - own.Y;
             if (Math.Abs(dy) < Math.Abs(dx))
@@ -158,7 +158,5 @@ public sealed class CombatPositioning : ChessModuleBase
         return GridUtils.SquareEuclideanDistance(stealing.State.Position.GetNearestCell(), cell) < GridUtils.SquareEuclideanDistance(holderCell, cell);
     }
 
-    private static GridSpaceCell? FinalCell(in Aim aim) => aim.AimAtCharacter is CharacterGo target
-        ? target.State.Position.GetFinalCell()
-        : aim.TryGetGridSpaceCell(out var cell) ? cell.ToGridSpaceCell() : null;
+    private static GridSpaceCell? FinalCell(in Aim aim) => aim.TryGetFinalGridSpaceCell(out var cell) ? cell.ToGridSpaceCell() : null;
 }

@@ -1,21 +1,15 @@
 using Kestrune.Engine.Kern;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
-using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Ui.Services.Sprites;
 
 /// <summary>The sprite loader of a UI image on the same scene object.</summary>
-public sealed class AsyncImageLoader : AsyncSpriteLoader
+public sealed class AsyncImageLoader : AsyncSpriteLoader<Image>
 {
-    private Image? _image;
-
-    public Image? Image => EngineObject.Alive(this) ? _image ??= GetComponent<Image>() : null;
-
-    public override Behaviour? Component => Image;
+    public Image? Image => Target;
 
     public bool RaycastTarget
     {
@@ -29,52 +23,16 @@ public sealed class AsyncImageLoader : AsyncSpriteLoader
         }
     }
 
-    protected override Sprite? SpriteInternal
-    {
-        get => Image?.Sprite;
-        set
-        {
-            if (Image is { } image)
-            {
-                image.Sprite = value;
-            }
-        }
-    }
+    // A destroyed loader no longer reaches its image.
+    protected override Image? Target => EngineObject.Alive(this) ? FindTarget() : null;
 
-    protected override Color ColorInternal
-    {
-        get => Image?.Color ?? Color.White;
-        set
-        {
-            if (Image is { } image)
-            {
-                image.Color = value;
-            }
-        }
-    }
+    protected override Sprite? GetSprite(Image target) => target.Sprite;
 
-    public override void SetAlpha(float a, float t)
-    {
-        if (Image is not { } image)
-        {
-            return;
-        }
-        if (t > 0f)
-        {
-            image.TweenFade(a, t).Unscaled = true;
-        }
-        else
-        {
-            image.SetAlpha(a);
-        }
-    }
+    protected override void SetSprite(Image target, Sprite? sprite) => target.Sprite = sprite;
 
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        if (_image is not null)
-        {
-            EngineHost.RequireCurrent().Tweens.KillTarget(_image);
-        }
-    }
+    protected override Color GetColor(Image target) => target.Color;
+
+    protected override void SetColor(Image target, Color color) => target.Color = color;
+
+    protected override ValueTween<float> Fade(Image target, float to, float duration) => target.TweenFade(to, duration);
 }

@@ -26,7 +26,7 @@ public sealed class CombatTests : HeadlessHost
             DealDamage = new DealDamage { DamageValue = 100, CriticalHitChance = 100, CriticalDamageMultiplier = 50 },
         });
 
-        var outcome = fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(attacker, 0, null), Aim.AtCharacter(target), Target.OfCharacter(target));
+        var outcome = fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(attacker, 0, null), Aim.AtCharacter(target), Target.Character(target));
 
         Assert.Equal(ActuationOutcome.Success, outcome);
         Assert.Equal(910, target.State.RemainingHealth);

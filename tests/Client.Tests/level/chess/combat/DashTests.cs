@@ -41,7 +41,7 @@ public sealed class DashTests : HeadlessHost
         var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DashAsset } });
 
         var outcome = fixture.Registry.Actuator!.Actuate(
-            chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, 5)), Target.OfCell(new GridCell(1, 5)));
+            chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, 5)), Target.GridCell(new GridCell(1, 5)));
         Assert.Equal(ActuationOutcome.Success, outcome);
         Assert.Equal(1, fixture.Registry.Actuator.Entities.Count);
         fixture.Step(Host, 2);

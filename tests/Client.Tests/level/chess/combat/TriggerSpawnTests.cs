@@ -15,7 +15,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 public sealed class TriggerSpawnTests : HeadlessHost
 {
     private const ulong BossTag = 4242;
-    private const ulong DiedCondition = 9700;
+    private const ulong ChessDiedTriggerable = 9700;
 
     [Fact]
     public void A_tagged_death_spawns_the_reinforcement_half_a_second_later_on_the_free_cell_nearest_the_wanted_one()
@@ -25,11 +25,11 @@ public sealed class TriggerSpawnTests : HeadlessHost
         fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
         var conditions = new Dictionary<ulong, ChessTriggerableDataData>
         {
-            [DiedCondition] = new() { Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData { Tags = { BossTag } } } },
+            [ChessDiedTriggerable] = new() { Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData { Tags = { BossTag } } } },
         };
         var entry = new ChessTriggerableAndActionsData
         {
-            TriggerableAssetId = DiedCondition,
+            TriggerableAssetId = ChessDiedTriggerable,
             ActionDatas =
             {
                 new ChessTriggerableActionData

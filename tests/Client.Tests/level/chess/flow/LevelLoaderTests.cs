@@ -25,7 +25,7 @@ public sealed class LevelLoaderTests : HeadlessHost
 {
     private const ulong Level = 1801;
     private const ulong Zone = 2801;
-    private const ulong DiedCondition = 3801;
+    private const ulong ChessDiedTriggerable = 3801;
     private const ulong GraphCondition = 3802;
     private const ulong MissingCondition = 3899;
 
@@ -56,7 +56,7 @@ public sealed class LevelLoaderTests : HeadlessHost
         _registry.RegisterObject(_triggers);
         _world.ChessTriggerableDataDatas.Add(new ChessTriggerableDataData
         {
-            Header = new AssetHeader { Id = DiedCondition },
+            Header = new AssetHeader { Id = ChessDiedTriggerable },
             Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData { Tags = { 7 } } },
         });
         _world.ChessTriggerableDataDatas.Add(new ChessTriggerableDataData
@@ -81,8 +81,8 @@ public sealed class LevelLoaderTests : HeadlessHost
             GridSize = new Vec2Int { X = 4, Y = 4 },
             TriggerablesAndActions =
             {
-                Entry(DiedCondition, Spawn(Side.B), Spawn(Side.A), Spectacle()),
-                Entry(DiedCondition),
+                Entry(ChessDiedTriggerable, Spawn(Side.B), Spawn(Side.A), Spectacle()),
+                Entry(ChessDiedTriggerable),
                 Entry(GraphCondition, Spawn(Side.B)),
                 Entry(MissingCondition, Spawn(Side.B)),
                 Entry(0, Spawn(Side.B)),

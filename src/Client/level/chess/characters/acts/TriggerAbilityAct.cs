@@ -180,7 +180,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     // How many targets the ability's targeting predicts at its aim now; asked only by spectacles that need a minimum.
     private int PredictedHits() =>
         _self is { } self && Params.Ability is { } ability && LevelRegistryOrNull?.Targeting is { } targeting
-            ? targeting.PerformTargeting(Params.Aim, AimSource.FromCharacter(self), ability.TargetingRules).PredictedTargetCount
+            ? targeting.PerformTargeting(Params.Aim, AimSource.FromCharacter(self), ability.TargetingRules).GetPredictionTargetCount()
             : 0;
 
     private void Actuate()

@@ -3,14 +3,10 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Characters.Triggers;
-using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Level.Presentation.Effects;
-using Kestrune.Client.Level.Tick;
-using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Vfx;
 using Protomsg.Corvel;
-using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
@@ -19,49 +15,15 @@ namespace Kestrune.Client.Level.Chess.Characters.Components;
 /// wait for their time or event, place effects through the level's effect service, move them, and end them
 /// with their source. A level without the effect service (headless) places none, yet entries run the same.
 /// </summary>
-public sealed class VfxComponent : CharacterComponentBase
+public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTriggerData, VfxTriggerSource, VfxEventParcel, LevelVfxService>
 {
-    public const uint INVALID_TICKET = 0;
-
-    private readonly TriggerEntryTable<VfxTriggerEntry> _entries = new();
     private readonly List<VfxTarget> _targets = [];
-    private ServiceRef<LevelVfxService>? _vfxService;
-    private TriggerOwner _owner;
 
-    /// <summary>Whether any entry is registered; a combat entity leaves only when nothing runs.</summary>
-    public bool AnythingRunning => _entries.Count > 0;
-
-    public override void ProvideServicesUsing(ServiceCollection sc)
-    {
-        base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _vfxService, throwOnMissing: false);
-    }
-
-    public void Setup(CharacterGo? ownerCharacter, CombatEntity? ownerCombatEntity) =>
-        _owner = ownerCharacter is not null ? TriggerOwner.OwnedByCharacter(ownerCharacter) : TriggerOwner.OwnedByCombatEntity(ownerCombatEntity!);
-
-    public override void Init(CharacterGo character) => Setup(character, null);
-
-    public override void Tick(Dt dt, CharacterGo character) => Tick(dt);
-
-    public uint RegisterVfxTrigger(VfxTriggerData data, VfxTriggerSource source)
-    {
-        uint ticket = TakeTicket();
-        var entry = _entries.Add(ticket);
-        entry.IsDone = false;
-        entry.Data = data;
-        entry.Source = source;
-        entry.TimeSinceRegistration = 0f;
-        entry.HasTriggered = false;
-        entry.SourceStillValid = true;
-        entry.TriggersOnTimer = data.TryGetTriggerTime(_owner.CharacterGo, out float at);
-        entry.TriggersAtTime = at;
-        return ticket;
-    }
+    public uint RegisterVfxTrigger(VfxTriggerData data, VfxTriggerSource source) => Register(data, source);
 
     public bool InjectInfo(uint ticket, Aim aim)
     {
-        if (!_entries.TryGet(ticket, out var entry))
+        if (!Entries.TryGet(ticket, out var entry))
         {
             return false;
         }
@@ -73,7 +35,7 @@ public sealed class VfxComponent : CharacterComponentBase
 
     public bool InjectInfo(uint ticket, Target target)
     {
-        if (!_entries.TryGet(ticket, out var entry))
+        if (!Entries.TryGet(ticket, out var entry))
         {
             return false;
         }
@@ -84,51 +46,12 @@ public sealed class VfxComponent : CharacterComponentBase
         return true;
     }
 
-    /// <summary>Offers an entity event to every entry bound to it; true when one fired.</summary>
-    public bool InjectEventInfo(VfxEventParcel parcel)
+    protected override bool CanTriggerOnEvent(VfxTriggerEntry entry) => EntryCanTrigger(entry, entry.SourceStillValid);
+
+    protected override void TriggerOnEvent(VfxTriggerEntry entry, in VfxEventParcel parcel) => TriggerEntryOnEvent(entry, parcel);
+
+    protected override void StepEntry(VfxTriggerEntry entry, bool wasValid)
     {
-        bool fired = false;
-        foreach (var entry in _entries.Entries)
-        {
-            var bound = entry.Data.BoundEvent;
-            if (bound != CombatEntityEvent.Unspecified && bound == parcel.CombatEntityEvent && EntryCanTrigger(entry, entry.SourceStillValid))
-            {
-                TriggerEntryOnEvent(entry, parcel);
-                fired = true;
-            }
-        }
-
-        return fired;
-    }
-
-    public void Tick(Dt dt)
-    {
-        foreach (var entry in _entries.Entries)
-        {
-            TickEntry(entry, dt);
-        }
-
-        _entries.RemoveDone();
-    }
-
-    /// <summary>Drops every entry (a destroyed combat entity); running effects are left alone.</summary>
-    public void ClearAllTriggers()
-    {
-        _entries.Clear();
-    }
-
-    public uint TakeTicket() => _entries.TakeTicket();
-
-    private void TickEntry(VfxTriggerEntry entry, Dt dt)
-    {
-        if (entry.IsDone)
-        {
-            return;
-        }
-
-        entry.TimeSinceRegistration += dt.Fixed;
-        bool wasValid = entry.SourceStillValid;
-        entry.SourceStillValid = wasValid && SourceIsValid(entry.Source);
         // An act gives its target at actuation; one that ends in that same step has gone before its owner's
         // effects tick, yet its source was valid when the target came, so the target effects still fire.
         bool targetCameWhileValid = wasValid && entry.TargetInjectedSinceLastStep
@@ -192,7 +115,7 @@ public sealed class VfxComponent : CharacterComponentBase
             return entry.Aim.AimInFourConnectedDirection;
         }
 
-        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithFourConnectedDirection ? entry.Target.FourDirection : FourConnectedDirection.Unspecified;
+        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithFourConnectedDirection ? entry.Target.FourConnectedDirection : FourConnectedDirection.Unspecified;
     }
 
     private static EightConnectedDirection EightDirectionOf(VfxTriggerEntry entry)
@@ -202,15 +125,8 @@ public sealed class VfxComponent : CharacterComponentBase
             return entry.Aim.AimInEightConnectedDirection;
         }
 
-        return entry.TargetInjected && entry.Target.Kind == TargetKind.CellWithEightConnectedDirection ? entry.Target.EightDirection : EightConnectedDirection.Unspecified;
+        return entry.TargetInjected && entry.Target.Type == TargetType.SingleGridCellWithEightConnectedDirection ? entry.Target.EightConnectedDirection : EightConnectedDirection.Unspecified;
     }
-
-    private bool SourceIsValid(in VfxTriggerSource source) => source.Type switch
-    {
-        VfxTriggerSource.SourceType.CombatEntity => _owner.CombatEntity is { IsActive: true },
-        VfxTriggerSource.SourceType.Act => _owner.CharacterGo is { } character && character.State.NervousSystem.IsRunningAct(source.ActTicket, out _),
-        _ => false,
-    };
 
     private void TriggerEntry(VfxTriggerEntry entry)
     {
@@ -237,7 +153,7 @@ public sealed class VfxComponent : CharacterComponentBase
 
         switch (position)
         {
-            case VfxPosition.SourceCharacter when _owner.CharacterGo is { } character:
+            case VfxPosition.SourceCharacter when Owner.CharacterGo is { } character:
                 TriggerEntryAtTarget(entry, template, VfxTarget.AtCharacter(character));
                 break;
             case VfxPosition.Target when target is not null:
@@ -252,7 +168,7 @@ public sealed class VfxComponent : CharacterComponentBase
             case VfxPosition.Aim when aim is { } given && VfxTargets.TryOf(given, out var atAim):
                 TriggerEntryAtTarget(entry, template, atAim);
                 break;
-            case VfxPosition.SourceCombatEntity when _owner.CombatEntity is { } entity:
+            case VfxPosition.SourceCombatEntity when Owner.CombatEntity is { } entity:
                 TriggerEntryAtTarget(entry, template, VfxTarget.AtCombatEntity(entity));
                 break;
         }
@@ -260,7 +176,7 @@ public sealed class VfxComponent : CharacterComponentBase
 
     private void TriggerEntryAtTarget(VfxTriggerEntry entry, VfxRef template, VfxTarget target)
     {
-        if (!target.IsValid || _owner.IsInHeadlessMode || _vfxService?.Get() is not { } service)
+        if (!target.IsValid || Owner.IsInHeadlessMode || Service is not { } service)
         {
             return;
         }

@@ -3,7 +3,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>A moment of a combat entity's life, as its sounds hear of it.</summary>
-public readonly record struct SfxEventParcel(CombatEntityEvent CombatEntityEvent)
+public readonly record struct SfxEventParcel(CombatEntityEvent CombatEntityEvent) : ITriggerEventParcel
 {
     public static SfxEventParcel CombatEntityStart => new(CombatEntityEvent.Start);
 

@@ -5,7 +5,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>One sound description: an ability's or a combat entity's. The ability pair wins where both would be read.</summary>
-public readonly record struct SfxTriggerData(AbilitySfx? AbilitySfxData, Ability? AbilityData, CombatEntitySfx? CombatEntitySfxData, CombatEntityData? CombatEntityData)
+public readonly record struct SfxTriggerData(AbilitySfx? AbilitySfxData, Ability? AbilityData, CombatEntitySfx? CombatEntitySfxData, CombatEntityData? CombatEntityData) : ITriggerData
 {
     public static SfxTriggerData Invalid => default;
 

@@ -1,7 +1,7 @@
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>What a sound entry lives by: an ability act (by ticket) or the owning combat entity.</summary>
-public readonly record struct SfxTriggerSource(SfxTriggerSource.SourceType Type, uint ActTicket)
+public readonly record struct SfxTriggerSource(SfxTriggerSource.SourceType Type, uint ActTicket) : ITriggerSource
 {
     public enum SourceType
     {
@@ -9,6 +9,10 @@ public readonly record struct SfxTriggerSource(SfxTriggerSource.SourceType Type,
         Act = 1,
         CombatEntity = 2,
     }
+
+    public bool IsAct => Type == SourceType.Act;
+
+    public bool IsCombatEntity => Type == SourceType.CombatEntity;
 
     public static SfxTriggerSource Invalid => default;
 

@@ -5,7 +5,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>A moment of a combat entity's life, with the aim and target of a strike.</summary>
-public readonly record struct VfxEventParcel(CombatEntityEvent CombatEntityEvent, Aim Aim, Target Target)
+public readonly record struct VfxEventParcel(CombatEntityEvent CombatEntityEvent, Aim Aim, Target Target) : ITriggerEventParcel
 {
     public static VfxEventParcel CombatEntityStart => new(CombatEntityEvent.Start, Aim.None, Target.None);
 

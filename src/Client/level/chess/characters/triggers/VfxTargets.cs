@@ -20,13 +20,13 @@ public static class VfxTargets
     /// <summary>Appends one place per targeted character or cell.</summary>
     public static void Collect(Target target, List<VfxTarget> into)
     {
-        switch (target.Kind)
+        switch (target.Type)
         {
-            case TargetKind.Character when target.Character is CharacterGo character:
+            case TargetType.SingleCharacter when target.SingleCharacter is CharacterGo character:
                 into.Add(VfxTarget.AtCharacter(character));
                 break;
-            case TargetKind.Characters:
-                foreach (var each in target.Characters)
+            case TargetType.MultipleCharacters:
+                foreach (var each in target.MultipleCharacters)
                 {
                     if (each is CharacterGo character)
                     {
@@ -35,11 +35,11 @@ public static class VfxTargets
                 }
 
                 break;
-            case TargetKind.Cell or TargetKind.CellWithFourConnectedDirection or TargetKind.CellWithEightConnectedDirection:
-                into.Add(VfxTarget.AtCell(target.Cell.ToGridSpaceCell()));
+            case TargetType.SingleGridCell or TargetType.SingleGridCellWithFourConnectedDirection or TargetType.SingleGridCellWithEightConnectedDirection:
+                into.Add(VfxTarget.AtCell(target.SingleGridCell.ToGridSpaceCell()));
                 break;
-            case TargetKind.Cells:
-                foreach (var cell in target.Cells)
+            case TargetType.MultipleGridCells:
+                foreach (var cell in target.MultipleGridCells)
                 {
                     into.Add(VfxTarget.AtCell(cell.ToGridSpaceCell()));
                 }

@@ -9,7 +9,7 @@ using Protomsg.Corvel;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>One effect description: an ability's or a combat entity's. The ability pair wins where both would be read.</summary>
-public readonly record struct VfxTriggerData(AbilityVfx? AbilityVfxData, Ability? AbilityData, CombatEntityVfx? CombatEntityVfxData, CombatEntityData? CombatEntityData)
+public readonly record struct VfxTriggerData(AbilityVfx? AbilityVfxData, Ability? AbilityData, CombatEntityVfx? CombatEntityVfxData, CombatEntityData? CombatEntityData) : ITriggerData
 {
     public static VfxTriggerData Invalid => default;
 

@@ -4,12 +4,8 @@ using Kestrune.Chess.Core2.Targeting;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>One registered effect description and what it placed; pooled, its instance list kept across uses.</summary>
-public sealed class VfxTriggerEntry : ITriggerEntry
+public sealed class VfxTriggerEntry : TriggerEntry<VfxTriggerData, VfxTriggerSource>
 {
-    public VfxTriggerData Data { get; set; }
-
-    public VfxTriggerSource Source { get; set; }
-
     public bool AimInjected { get; set; }
 
     public Aim Aim { get; set; }
@@ -20,18 +16,6 @@ public sealed class VfxTriggerEntry : ITriggerEntry
 
     /// <summary>A target came after the entry's last step: its source was still valid when it was given.</summary>
     public bool TargetInjectedSinceLastStep { get; set; }
-
-    public float TimeSinceRegistration { get; set; }
-
-    public bool TriggersOnTimer { get; set; }
-
-    public float TriggersAtTime { get; set; }
-
-    public bool HasTriggered { get; set; }
-
-    public bool SourceStillValid { get; set; } = true;
-
-    public bool IsDone { get; set; }
 
     public VfxInstance? SingleVfxInstance { get; set; }
 
@@ -67,10 +51,9 @@ public sealed class VfxTriggerEntry : ITriggerEntry
         return false;
     }
 
-    public void Reset()
+    public override void Reset()
     {
-        Data = VfxTriggerData.Invalid;
-        Source = VfxTriggerSource.Invalid;
+        base.Reset();
         AimInjected = false;
         Aim = Aim.None;
         TargetInjected = false;
@@ -78,11 +61,5 @@ public sealed class VfxTriggerEntry : ITriggerEntry
         Target = Target.None;
         SingleVfxInstance = null;
         MultipleVfxInstances.Clear();
-        TimeSinceRegistration = 0f;
-        TriggersAtTime = 0f;
-        TriggersOnTimer = false;
-        HasTriggered = false;
-        SourceStillValid = true;
-        IsDone = false;
     }
 }

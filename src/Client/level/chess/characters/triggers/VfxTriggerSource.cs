@@ -3,7 +3,7 @@ using Kestrune.Client.Level.Chess.Combat.Entities;
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
 /// <summary>What an effect entry lives by: an ability act of a character, or a combat entity.</summary>
-public readonly record struct VfxTriggerSource(VfxTriggerSource.SourceType Type, uint ActTicket, CharacterGo? Character, CombatEntity? CombatEntity)
+public readonly record struct VfxTriggerSource(VfxTriggerSource.SourceType Type, uint ActTicket, CharacterGo? Character, CombatEntity? CombatEntity) : ITriggerSource
 {
     public enum SourceType
     {
@@ -11,6 +11,10 @@ public readonly record struct VfxTriggerSource(VfxTriggerSource.SourceType Type,
         Act = 1,
         CombatEntity = 2,
     }
+
+    public bool IsAct => Type == SourceType.Act;
+
+    public bool IsCombatEntity => Type == SourceType.CombatEntity;
 
     public static VfxTriggerSource Invalid => default;
 

@@ -19,6 +19,6 @@ public sealed class RangeFinder : ChessModuleBase
         // Looking ahead reads where an aimed character is about to be, not where the source is.
         GridCell? sourceCell = source.Cell;
         GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
-        return AimRanges.IsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
+        return AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
     }
 }

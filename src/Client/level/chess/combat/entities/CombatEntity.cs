@@ -95,7 +95,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
         base.Tick(dt);
         Vfx.Tick(dt);
         Sfx.Tick(dt);
-        if (Data?.FollowType == Protomsg.Core2.ChessCore.CombatEntities.CombatEntityFollowType.FollowTarget && Target.IsValid && Target.Character is { } followed)
+        if (Data?.FollowType == Protomsg.Core2.ChessCore.CombatEntities.CombatEntityFollowType.FollowTarget && Target.IsValid && Target.SingleCharacter is { } followed)
         {
             Position = followed.GridPosition;
         }
@@ -214,7 +214,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
         }
 
         var source = GetActuationSource();
-        foreach (var aim in Target.Aims())
+        foreach (var aim in Target.AsAims())
         {
             var found = targeting.PerformTargeting(aim, source.Origin, rules);
             if (found.IsValid)

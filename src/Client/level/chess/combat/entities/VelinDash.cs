@@ -42,7 +42,7 @@ public sealed partial class VelinDash : CombatEntity
         _run = DashRun.TryStart(Data?.VelinDash, EntityId, Source!, Target, rules.Board, rules.Log);
         if (_run is null)
         {
-            Error(Target.Kind != TargetKind.Cell ? CombatEntityErrors.ExpectedSingleCellTarget : CombatEntityErrors.DataIsMissing);
+            Error(Target.Type != TargetType.SingleGridCell ? CombatEntityErrors.ExpectedSingleCellTarget : CombatEntityErrors.DataIsMissing);
             return;
         }
 
@@ -117,7 +117,7 @@ public sealed partial class VelinDash : CombatEntity
         foreach (var hit in _run!.TakeHits(cell, rules.Board.Characters))
         {
             var aim = Aim.AtCharacter(hit);
-            var target = Kestrune.Chess.Core2.Targeting.Target.OfCharacter(hit);
+            var target = Kestrune.Chess.Core2.Targeting.Target.Character(hit);
             OnActuateOnTarget(aim, target);
             actuator.Actuate(_run.Data.Actuations, source, aim, target);
         }

@@ -115,27 +115,27 @@ public sealed class AimHighlighter : IServiceUser
             return;
         }
 
-        switch (target.Kind)
+        switch (target.Type)
         {
-            case TargetKind.Character:
-                ResolveHighlightCharacter(target.Character as CharacterGo, HighlightParcel.Create_HighlightCurrentCells(type), result);
+            case TargetType.SingleCharacter:
+                ResolveHighlightCharacter(target.SingleCharacter as CharacterGo, HighlightParcel.Create_HighlightCurrentCells(type), result);
                 break;
-            case TargetKind.Characters:
+            case TargetType.MultipleCharacters:
                 var characterParcel = HighlightParcel.Create_HighlightCurrentCells(type);
-                for (int i = 0; i < target.Characters.Count; i++)
+                for (int i = 0; i < target.MultipleCharacters.Count; i++)
                 {
-                    ResolveHighlightCharacter(target.Characters[i] as CharacterGo, characterParcel, result);
+                    ResolveHighlightCharacter(target.MultipleCharacters[i] as CharacterGo, characterParcel, result);
                 }
 
                 break;
-            case TargetKind.Cell:
-                ResolveHighlightCell(target.Cell.ToGridSpaceCell(), HighlightParcel.Create_HighlightContainedCharactersNoFilters(type), result);
+            case TargetType.SingleGridCell:
+                ResolveHighlightCell(target.SingleGridCell.ToGridSpaceCell(), HighlightParcel.Create_HighlightContainedCharactersNoFilters(type), result);
                 break;
-            case TargetKind.Cells:
+            case TargetType.MultipleGridCells:
                 var cellParcel = HighlightParcel.Create_HighlightContainedCharactersNoFilters(type);
-                for (int i = 0; i < target.Cells.Count; i++)
+                for (int i = 0; i < target.MultipleGridCells.Count; i++)
                 {
-                    ResolveHighlightCell(target.Cells[i].ToGridSpaceCell(), cellParcel, result);
+                    ResolveHighlightCell(target.MultipleGridCells[i].ToGridSpaceCell(), cellParcel, result);
                 }
 
                 break;
@@ -466,7 +466,7 @@ public sealed class AimHighlighter : IServiceUser
                     continue;
                 }
 
-                if (!AimRanges.IsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
+                if (!AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, source.Cell, cell))
                 {
                     continue;
                 }

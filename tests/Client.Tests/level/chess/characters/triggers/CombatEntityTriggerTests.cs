@@ -51,7 +51,7 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
 
         fixture.Combat.Registry.Actuator.Actuate(
             CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
-            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.OfCell(new GridCell(3, 3)));
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
         fixture.Combat.Step(Host);
         Assert.Equal(["entity_start"], fixture.Sounds.Posted);
         var effect = Assert.Single(Placed(fixture));

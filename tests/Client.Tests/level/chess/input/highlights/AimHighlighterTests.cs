@@ -247,7 +247,7 @@ public sealed class AimHighlighterTests : HeadlessHost
         var results = new AimAndTargetHighlightResult();
         var model = new PrefabRef { Address = "test/puppet" };
         var aim = Aim.AtCharacter(_enemy);
-        var target = Target.OfCharacter(_enemy);
+        var target = Target.Character(_enemy);
         void Frame()
         {
             var highlighter = _fixture.Highlighter;

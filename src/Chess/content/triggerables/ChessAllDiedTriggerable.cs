@@ -1,7 +1,7 @@
 namespace Kestrune.Chess.Content.Triggerables;
 
 /// <summary>Holds when at least one active character matches and every matching active one is dead.</summary>
-internal sealed class AllDiedCondition(IReadOnlyList<ulong> tags) : TriggerCondition
+internal sealed class ChessAllDiedTriggerable(IReadOnlyList<ulong> tags) : TriggerCondition
 {
     public override bool IsSatisfied(IReadOnlyList<IWatchedCharacter> characters)
     {

@@ -1,7 +1,7 @@
 namespace Kestrune.Chess.Content.Triggerables;
 
 /// <summary>Holds when some active matching character's health fraction is strictly below the threshold.</summary>
-internal sealed class HealthFractionBelowCondition(IReadOnlyList<ulong> tags, float threshold) : TriggerCondition
+internal sealed class ChessHealthThresholdPercentageTriggerable(IReadOnlyList<ulong> tags, float threshold) : TriggerCondition
 {
     public override bool IsSatisfied(IReadOnlyList<IWatchedCharacter> characters)
     {

@@ -1,6 +1,6 @@
 namespace Kestrune.Chess.Content.Triggerables;
 
-internal sealed class DiedCondition(IReadOnlyList<ulong> tags) : WatchedCharacterCondition(tags)
+internal sealed class ChessDiedTriggerable(IReadOnlyList<ulong> tags) : WatchedCharacterCondition(tags)
 {
     protected override bool Holds(IWatchedCharacter watched) => WatchedCharacters.IsDead(watched);
 }

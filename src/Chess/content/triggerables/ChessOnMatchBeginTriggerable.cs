@@ -1,6 +1,6 @@
 namespace Kestrune.Chess.Content.Triggerables;
 
-internal sealed class MatchBeginCondition : TriggerCondition
+internal sealed class ChessOnMatchBeginTriggerable : TriggerCondition
 {
     public override bool IsSatisfied(IReadOnlyList<IWatchedCharacter> characters) => true;
 }

@@ -1,0 +1,13 @@
+namespace Kestrune.Chess.Core2.Targeting;
+
+public enum TargetType
+{
+    None,
+    Targetless,
+    SingleCharacter,
+    MultipleCharacters,
+    SingleGridCell,
+    MultipleGridCells,
+    SingleGridCellWithFourConnectedDirection,
+    SingleGridCellWithEightConnectedDirection,
+}
