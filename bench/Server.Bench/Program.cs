@@ -17,9 +17,10 @@ try
         Port = 0,
         DataFolder = folder,
         ContentFolder = LocalGameServerOptions.BundledContentFolder,
+        CompiledWorldFile = LocalGameServerOptions.BundledCompiledWorldFile,
     }, new QuietLog());
     using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, MaxConnectionsPerServer = clients });
-    byte[] digest = GameWorld.Load(LocalGameServerOptions.BundledContentFolder).Digest;
+    byte[] digest = GameWorld.LoadCompiled(LocalGameServerOptions.BundledCompiledWorldFile).Digest;
 
     var benchClients = Enumerable.Range(0, clients).Select(i => new BenchClient(http, server.BaseUrl, "bench-" + i)).ToArray();
     int errors = 0;

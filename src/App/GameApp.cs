@@ -2,6 +2,7 @@ using Kestrune.App.Battle;
 using Kestrune.App.Content;
 using Kestrune.App.Device;
 using Kestrune.App.GameServer;
+using Kestrune.App.Headless;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
@@ -10,6 +11,8 @@ using Kestrune.App.Screens.Sound;
 using Kestrune.Client.Audio.Placeholders;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Scripting;
+using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.App.Startup;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
@@ -19,6 +22,7 @@ using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Processes;
 using Kestrune.Core.Services;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
@@ -38,7 +42,6 @@ using Kestrune.Engine.Raylib.Audio;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
-using Kestrune.Server.Hosting;
 
 namespace Kestrune.App;
 
@@ -78,6 +81,12 @@ public static class GameApp
         {
             return HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
         }
+        if (options.ScreenshotPath is { } screenshot && !CanWriteScreenshot(screenshot))
+        {
+            return ExitFailure;
+        }
+        // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
+        using var stopSignals = StopSignals.Listen();
 
         string dataFolder;
         try
@@ -96,6 +105,11 @@ public static class GameApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be written: {e.Message}");
+            return ExitFailure;
+        }
+        using var folderLock = TakeDataFolder(dataFolder);
+        if (folderLock is null)
+        {
             return ExitFailure;
         }
 
@@ -138,7 +152,9 @@ public static class GameApp
         IDisplay display;
         try
         {
-            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add);
+            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add,
+                // The splash's colour from the first frame on, before any screen is built.
+                LoadingScreenPlaceholders.Backdrop);
         }
         catch (WindowUnavailableException e)
         {
@@ -193,37 +209,50 @@ public static class GameApp
             return ExitFailure;
         }
 
-        GameServerSelection? gameServer = null;
+        // The embedded server comes up beside the first frames; the login waits for it.
+        var gameServer = options.TalksToGameServer
+            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(contentFolder), host.Log)
+            : null;
         InputScriptRunner? runner = null;
-        try
-        {
-            if (options.TalksToGameServer)
-            {
-                gameServer = GameServerSelection.StartAsync(options.ServerUrl, dataFolder, host.Log).GetAwaiter().GetResult();
-            }
-        }
-        catch (ServerStartException e)
-        {
-            host.Log.Write(LogKind.Error, $"The game server cannot start: {e.Message}");
-            return ExitFailure;
-        }
+        FirstStartQuestionsWatch? questions = null;
+        StartTimeLog? startTimes = null;
         try
         {
             var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle, gameServer?.ClientSettings);
+            if (gameServer is not null)
+            {
+                GameServerWatch.Install(host, gameServer);
+            }
             runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
+            questions = WatchFirstStartQuestions(options, script);
+            if (options.Scene == AppOptions.Scenes.Start)
+            {
+                startTimes = StartTimeLog.Install(host, OpenPanel);
+                DescriptorWarmUp.Install();
+            }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
-            RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond));
+            RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
         }
         finally
         {
+            startTimes?.ReportIfPending();
             gameServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
 
         var exitCode = ExitOk;
+        if (gameServer?.ReportStartFailure(host.Log) == true)
+        {
+            exitCode = ExitFailure;
+        }
         if (runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"The input script stopped: {failure}");
+            exitCode = ExitFailure;
+        }
+        if (questions?.Failure is { } unanswered)
+        {
+            Console.Error.WriteLine(unanswered);
             exitCode = ExitFailure;
         }
         if (!TrySavePrefs(prefs, host.Log))
@@ -358,6 +387,12 @@ public static class GameApp
         return runner;
     }
 
+    // Only a run that would otherwise wait on them for ever: a headless game with neither a script nor a frame limit.
+    private static FirstStartQuestionsWatch? WatchFirstStartQuestions(AppOptions options, InputScript? script) =>
+        options.Headless && script is null && options.Frames is null && options.Scene == AppOptions.Scenes.Start
+            ? FirstStartQuestionsWatch.Start()
+            : null;
+
     // The registry of the level the battle service brought in, once the level is prepared.
     private static LevelRegistry? GameLevelRegistry() =>
         EngineHost.Current?.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
@@ -431,6 +466,38 @@ public static class GameApp
         return localization;
     }
 
+    private static bool CanWriteScreenshot(string path)
+    {
+        try
+        {
+            OutputFile.ProbeWritable(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot \"{path}\" cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    // Before anything in the folder is read or written: a second game on it says so and leaves it alone.
+    private static DataFolderLock? TakeDataFolder(string dataFolder)
+    {
+        try
+        {
+            if (DataFolderLock.TryTake(dataFolder) is { } taken)
+            {
+                return taken;
+            }
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" is in use by another running game: close that one first, or give this one another --data-dir.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be locked for this game: {e.Message}");
+        }
+        return null;
+    }
+
     // A write cut off by a crash leaves its temporary file, which no later write takes up again.
     private static void SweepTemporaryFiles(EngineLog log, string dataFolder)
     {
@@ -460,35 +527,25 @@ public static class GameApp
         }
     }
 
-    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep)
+    // A stop signal ends the loop as a window close does: what follows the loop (the server's stop, the saves) runs.
+    private static void RunLoop(EngineHost host, int? frameLimit, float? fixedStep, StopSignals signals)
     {
-        var interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
+        while (!host.QuitRequested && !signals.StopRequested)
         {
-            // Ctrl+C ends the loop normally, so preferences are still saved on the way out.
-            e.Cancel = true;
-            Volatile.Write(ref interrupted, true);
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond);
-            while (!host.QuitRequested && !Volatile.Read(ref interrupted))
+            ReportWindowState(host);
+            pacer.FramesPerSecond = host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond;
+            var measured = pacer.BeginFrame();
+            host.RunFrame(fixedStep ?? measured);
+            if (host.Time.FrameCount >= frameLimit)
             {
-                ReportWindowState(host);
-                pacer.FramesPerSecond = host.TargetFrameRate > 0 ? host.TargetFrameRate : FramesPerSecond;
-                var measured = pacer.BeginFrame();
-                host.RunFrame(fixedStep ?? measured);
-                if (host.Time.FrameCount >= frameLimit)
-                {
-                    break;
-                }
-                pacer.WaitForNextFrame();
+                break;
             }
+            pacer.WaitForNextFrame();
         }
-        finally
+        if (signals.Signal is { } signal)
         {
-            Console.CancelKeyPress -= onCancel;
+            host.Log.Write(LogKind.Log, $"{signal}: the game stops as on a window close.");
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class RaylibDisplay : IDisplay
     private static int s_windowOpen;
 
     private readonly Action<string> _warn;
+    private readonly Color _background;
     private readonly Utf8Text _utf8 = new();
     private readonly WindowFont _font;
     private readonly TextureCache _textures;
@@ -42,7 +43,11 @@ public sealed class RaylibDisplay : IDisplay
     /// Receives problems that do not stop the window, such as a missing font. Problems met while a
     /// frame is drawn go to the running host's log instead, when there is one.
     /// </param>
-    public RaylibDisplay(string title, int width, int height, Action<string> warn)
+    /// <param name="background">
+    /// What the window shows from the moment it opens until a frame draws over it (black when not given), so the
+    /// first frames, which may draw nothing yet, are not a white flash before the first screen.
+    /// </param>
+    public RaylibDisplay(string title, int width, int height, Action<string> warn, Kestrune.Engine.Kern.Color? background = null)
     {
         ArgumentNullException.ThrowIfNull(warn);
         if (Interlocked.Exchange(ref s_windowOpen, 1) == 1)
@@ -71,6 +76,10 @@ public sealed class RaylibDisplay : IDisplay
         }
         // Escape is the back key here, not a way to close the window.
         SetExitKey(KeyboardKey.Null);
+        _background = (background ?? Kestrune.Engine.Kern.Color.Black).ToRaylib();
+        BeginDrawing();
+        ClearBackground(_background);
+        EndDrawing();
 
         _warn = warn;
         _font = WindowFont.Load(warn);
@@ -79,7 +88,7 @@ public sealed class RaylibDisplay : IDisplay
         _painter = new CommandPainter(_font.Font, _textures, _targets, _shaders, _utf8);
         // Meshes come as the engine projected them, in either winding: nothing is culled.
         Rlgl.DisableBackfaceCulling();
-        _frame = LoadRenderTexture(GetScreenWidth(), GetScreenHeight());
+        _frame = LoadFrameTarget(GetScreenWidth(), GetScreenHeight());
     }
 
     public int Width => GetScreenWidth();
@@ -261,8 +270,18 @@ public sealed class RaylibDisplay : IDisplay
             return;
         }
         UnloadRenderTexture(_frame);
-        _frame = LoadRenderTexture(width, height);
+        _frame = LoadFrameTarget(width, height);
         _hasFrame = false;
+    }
+
+    // A new target holds whatever the driver left in it: it starts as the background, opaque.
+    private RenderTexture2D LoadFrameTarget(int width, int height)
+    {
+        var target = LoadRenderTexture(width, height);
+        BeginTextureMode(target);
+        ClearBackground(_background);
+        EndTextureMode();
+        return target;
     }
 
     private void ReportDuringFrame(string problem)

@@ -1,7 +1,14 @@
+using Kestrune.Core.Processes;
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
 
-// Runs the local game server until Ctrl+C.
+// Runs the local game server until SIGINT (Ctrl+C) or SIGTERM. Exit codes: 0 stopped on request (or --help),
+// 1 the server cannot start, 2 a bad command line.
+if (ServerCommandLine.AsksForHelp(args))
+{
+    Console.WriteLine(ServerCommandLine.Usage);
+    return 0;
+}
 LocalGameServerOptions options;
 try
 {
@@ -14,6 +21,8 @@ catch (Exception e) when (e is ArgumentException or InvalidDataException or IOEx
     return 2;
 }
 
+// Listening from here on: a stop asked for while the server starts is answered as soon as it runs.
+using var signals = StopSignals.Listen();
 var log = new ConsoleServerLog();
 LocalGameServer server;
 try
@@ -26,19 +35,15 @@ catch (ServerStartException e)
     return 1;
 }
 
-using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Cancel();
-};
 try
 {
-    await Task.Delay(Timeout.Infinite, stop.Token);
+    await Task.Delay(Timeout.Infinite, signals.Stopping);
 }
 catch (OperationCanceledException)
 {
-    // Ctrl+C: the server stops below.
+    // A stop signal: the server stops below.
 }
+log.Info($"{signals.Signal}: the local game server ends the calls in flight and closes its store.");
 await server.StopAsync(TimeSpan.FromSeconds(5));
+log.Info("Local game server stopped.");
 return 0;

@@ -6,7 +6,8 @@ namespace Kestrune.App.GameServer;
 
 /// <summary>
 /// The game server the client talks to: the one named by --server (or KESTRUNE_GAME_SERVER), else a local one
-/// embedded in the App, started before the first frame and stopped after the loop.
+/// embedded in the App. The embedded one starts on a worker thread beside the first frames (the splash draws while
+/// it comes up); the client's calls wait for its address. It is stopped after the loop.
 /// </summary>
 public sealed class GameServerSelection : IAsyncDisposable
 {
@@ -17,45 +18,84 @@ public sealed class GameServerSelection : IAsyncDisposable
 
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly LocalGameServer? _embedded;
+    private readonly Task<LocalGameServer>? _embedded;
+    private int _failureReported;
 
-    private GameServerSelection(string url, LocalGameServer? embedded)
+    private GameServerSelection(GameServerApiClientSettings clientSettings, Task<LocalGameServer>? embedded)
     {
+        ClientSettings = clientSettings;
         _embedded = embedded;
-        ClientSettings = new GameServerApiClientSettings { DevelopmentServerUrl = url };
     }
 
     /// <summary>What the game-server client is built with: the chosen server as its development address.</summary>
     public GameServerApiClientSettings ClientSettings { get; }
 
-    public string Url => ClientSettings.DevelopmentServerUrl;
+    /// <summary>Why the embedded server could not start, once that is known; null while it starts, runs, or there is none.</summary>
+    public ServerStartException? StartFailure =>
+        _embedded is { IsFaulted: true } failed ? failed.Exception.InnerException as ServerStartException : null;
 
-    /// <summary>The named server, or a new embedded one in "server/" under <paramref name="dataFolder"/>.</summary>
-    /// <exception cref="ServerStartException">The embedded server cannot start; the message names the file or port.</exception>
-    public static async Task<GameServerSelection> StartAsync(string? namedUrl, string dataFolder, EngineLog log)
+    /// <summary>
+    /// The named server, or a new embedded one in "server/" under <paramref name="dataFolder"/>, serving the world the
+    /// build compiled into <paramref name="compiledWorldFile"/> (the client's own). Returns at once.
+    /// </summary>
+    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log)
     {
         if (namedUrl is not null)
         {
             log.Write(LogKind.Log, $"Game server: {namedUrl}");
-            return new GameServerSelection(namedUrl, null);
+            return new GameServerSelection(new GameServerApiClientSettings { DevelopmentServerUrl = namedUrl }, null);
         }
-        var server = await LocalGameServer.StartAsync(new LocalGameServerOptions
+        var options = new LocalGameServerOptions
         {
             Port = LocalGameServerOptions.DefaultPort,
             FallBackToFreePort = true,
             DataFolder = Path.Combine(dataFolder, FolderName),
             ContentFolder = LocalGameServerOptions.BundledContentFolder,
-        }, new EngineServerLog(log));
-        log.Write(LogKind.Log, $"Game server: embedded at {server.BaseUrl}");
-        return new GameServerSelection(server.BaseUrl, server);
+            CompiledWorldFile = compiledWorldFile,
+        };
+        var embedded = Task.Run(async () =>
+        {
+            var server = await LocalGameServer.StartAsync(options, new EngineServerLog(log));
+            log.Write(LogKind.Log, $"Game server: embedded at {server.BaseUrl}");
+            return server;
+        });
+        // A server that cannot start leaves the address unknown: the App reports it and ends the run.
+        var url = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        embedded.ContinueWith(started => url.SetResult(started.Result.BaseUrl), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        return new GameServerSelection(new GameServerApiClientSettings { PendingServerUrl = url.Task }, embedded);
     }
 
-    /// <summary>Stops the embedded server, giving running calls at most five seconds.</summary>
+    /// <summary>Logs the embedded server's start failure the first time it is seen; true when it failed.</summary>
+    public bool ReportStartFailure(EngineLog log)
+    {
+        if (StartFailure is not { } failure)
+        {
+            return false;
+        }
+        if (Interlocked.Exchange(ref _failureReported, 1) == 0)
+        {
+            log.Write(LogKind.Error, $"The game server cannot start: {failure.Message}");
+        }
+        return true;
+    }
+
+    /// <summary>Lets the embedded server finish starting, then stops it, giving running calls at most five seconds.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (_embedded is not null)
+        if (_embedded is null)
         {
-            await _embedded.StopAsync(StopTimeout);
+            return;
         }
+        LocalGameServer server;
+        try
+        {
+            server = await _embedded;
+        }
+        catch (ServerStartException)
+        {
+            return;
+        }
+        await server.StopAsync(StopTimeout);
     }
 }

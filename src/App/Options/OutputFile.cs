@@ -20,4 +20,25 @@ public static class OutputFile
             throw new UsageException($"{option}: the folder \"{folder}\" does not exist.");
         }
     }
+
+    /// <summary>
+    /// Proves the file can be written now, before the session rather than after it: an existing file is opened for
+    /// writing and left as it is, a new one is created and deleted again.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public static void ProbeWritable(string path)
+    {
+        if (File.Exists(path))
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            return;
+        }
+        using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+        }
+        File.Delete(path);
+    }
 }

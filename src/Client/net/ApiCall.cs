@@ -33,18 +33,21 @@ public static partial class ApiCall
         byte[]? reply;
         int status;
         using (var message = new HttpRequestMessage(HttpMethod.Post, target))
+        using (var transfer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken))
         {
             message.Content = new ByteArrayContent(body);
             message.Content.Headers.ContentType = OctetStream;
+            // The body is read here, not by the HTTP client, so its time-out has to cover the body as well.
+            transfer.CancelAfter(http.Timeout);
             try
             {
-                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseContentRead, cancellationToken);
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, transfer.Token);
                 status = (int)response.StatusCode;
                 if (status >= 400)
                 {
                     throw TransferFailure(url, TransferResult.ProtocolError, status, response.ReasonPhrase ?? "");
                 }
-                reply = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+                reply = await ReplyReader.ReadAsync(url, response.Content, transfer.Token);
             }
             catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
             {
@@ -70,19 +73,29 @@ public static partial class ApiCall
             throw new ApiCallException("no response data", false);
         }
 
-        switch (reply[0])
+        try
         {
-            case Envelope.SuccessFormat:
-                var wrapper = Envelope.ReadSuccess<T>(reply);
-                Log(LogKind.Log, url + ": done.");
-                return wrapper;
-            case Envelope.ErrorFormat:
-                var error = Envelope.ReadError(reply);
-                Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: FAILED:{1} ({2}): {3}",
-                    url, ErrorResponseException.CodeName(error.Code), error.RequestId, ErrorResponseException.DevMessage(error)));
-                throw new ErrorResponseException(error);
-            default:
-                throw new ApiCallException(string.Format(CultureInfo.InvariantCulture, "got unexpected response format: {0}", reply[0]), false);
+            switch (reply[0])
+            {
+                case Envelope.SuccessFormat:
+                    var wrapper = Envelope.ReadSuccess<T>(reply);
+                    Log(LogKind.Log, url + ": done.");
+                    return wrapper;
+                case Envelope.ErrorFormat:
+                    var error = Envelope.ReadError(reply);
+                    Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: FAILED:{1} ({2}): {3}",
+                        url, ErrorResponseException.CodeName(error.Code), error.RequestId, ErrorResponseException.DevMessage(error)));
+                    throw new ErrorResponseException(error);
+                default:
+                    throw new ApiCallException(string.Format(CultureInfo.InvariantCulture, "got unexpected response format: {0}", reply[0]), false);
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            // The decompressor's error reaches the caller as it is; the line says whose reply it was.
+            Log(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
+                url, TransferResult.DataProcessingError, status, e.Message));
+            throw;
         }
     }
 

@@ -60,6 +60,10 @@ public sealed partial class GameServerApiClient
             commonRequest.SessionCookieKey = _sessionCookie;
         }
         options ??= DefaultOpts;
+        if (_settings.PendingServerUrl is { IsCompleted: false } pending)
+        {
+            await pending.WaitAsync(cancellationToken);
+        }
         double startTime = RealTime;
         Exception? lastError = null;
         string url = GameServerUrl.TrimEnd('/') + path;

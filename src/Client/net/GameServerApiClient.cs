@@ -86,7 +86,8 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
         }
     }
 
-    public string DefaultGameServerUrl => KestruneBuildInfo.DefaultGameServerURL ?? _settings.DevelopmentServerUrl;
+    public string DefaultGameServerUrl => KestruneBuildInfo.DefaultGameServerURL
+        ?? (_settings.PendingServerUrl is { IsCompletedSuccessfully: true } started ? started.Result : _settings.DevelopmentServerUrl);
 
     public string GameServerUrl => string.IsNullOrEmpty(_overrideGameServerUrl) ? DefaultGameServerUrl : _overrideGameServerUrl;
 

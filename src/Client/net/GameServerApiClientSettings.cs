@@ -6,6 +6,12 @@ public sealed record GameServerApiClientSettings
     /// <summary>The server of a build that names none; the local game server by default.</summary>
     public string DevelopmentServerUrl { get; init; } = "http://127.0.0.1:7010";
 
+    /// <summary>
+    /// The address of a server still starting beside the first frames (the App's embedded one): calls wait for it,
+    /// and once known it stands in for <see cref="DevelopmentServerUrl"/>.
+    /// </summary>
+    public Task<string>? PendingServerUrl { get; init; }
+
     /// <summary>The time-out of one whole transfer.</summary>
     public TimeSpan RequestTimeout { get; init; } = GameServerHttp.DefaultTimeout;
 }

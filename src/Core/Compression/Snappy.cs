@@ -22,7 +22,8 @@ public static class Snappy
 
     /// <summary>
     /// Decodes the block that starts at <paramref name="srcOff"/>; bytes after the block's last element
-    /// are ignored. The output is allocated once, at the declared length, before anything is decoded.
+    /// are ignored. The output is allocated once, at the declared length, before anything is decoded, and only
+    /// when the block's bytes could make that many.
     /// A malformed block (the bytes come from the network) fails with <see cref="InvalidDataException"/>,
     /// so a caller can tell bad input from a fault of its own; a range outside the array is an argument error.
     /// </summary>
@@ -36,6 +37,13 @@ public static class Snappy
         (uint declared, int prefixLength) = StreamHelpers.ReadVarUInt(src, srcOff);
         if (declared > MaxDecompressedLength)
             throw new InvalidDataException($"unsupported size of decompressed data ({declared} > {MaxDecompressedLength})");
+        // The densest element, a copy with a two-byte offset, makes 64 bytes of its 3: a block claiming more than
+        // its elements can make is refused before the claimed size is allocated. Elements may read up to the
+        // array's end, so that is what bounds them.
+        long elementBytes = src.Length - (srcOff + prefixLength);
+        if (declared > MaxOutputOf(elementBytes))
+            throw new InvalidDataException(
+                $"declared size of decompressed data ({declared}) is more than {elementBytes} bytes of elements can make");
 
         // Not zeroed: decoding writes every byte in order before the array is handed out, and a failed
         // decode hands out nothing.
@@ -44,6 +52,9 @@ public static class Snappy
             DecodeElements(src, srcOff + prefixLength, srcOff + srcLen, output);
         return output;
     }
+
+    /// <summary>The most <paramref name="elementBytes"/> bytes of elements can decode to.</summary>
+    public static long MaxOutputOf(long elementBytes) => elementBytes <= 0 ? 0 : (elementBytes + 2) / 3 * MaxCopyLength;
 
     // Only an element's start is checked against the block's end; the bytes an element reads are
     // checked against the array, and the bytes it writes against the declared length.

@@ -15,6 +15,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Frames per device buffer: large enough to ride over a garbage collection pause.</summary>
     public const int StreamBufferFrames = 4096;
 
+    /// <summary>The one line said when there is no sound card to play on.</summary>
+    public const string NoDeviceWarning = "No sound device could be opened: the game runs without sound output.";
+
     private static AudioSystem? s_system;
 
     private AudioStream _stream;
@@ -25,15 +28,22 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     }
 
     /// <summary>
-    /// Opens the sound card; when there is none, writes one warning and answers null, so the caller
-    /// keeps the null output (which behaves alike).
+    /// Opens the sound card; when there is none (on Linux decided before the library looks), writes one
+    /// warning and answers null, so the caller keeps the null output (which behaves alike).
     /// </summary>
     public static RaylibAudioOutput? TryOpen(Action<string> warn)
     {
+        ArgumentNullException.ThrowIfNull(warn);
+        // Without a device the library's search would only fill the console with its failures.
+        if (!SoundDevices.AnyPresent())
+        {
+            warn(NoDeviceWarning);
+            return null;
+        }
         Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
-            warn("No sound device could be opened: the game runs without sound output.");
+            warn(NoDeviceWarning);
             return null;
         }
         return new RaylibAudioOutput();

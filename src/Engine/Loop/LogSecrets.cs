@@ -1,10 +1,13 @@
+using System.Text.RegularExpressions;
+
 namespace Kestrune.Engine.Loop;
 
 /// <summary>
-/// The secrets a log blanks out: one current value per name. Any thread may set them or redact with them; a
-/// redaction sees either the old or the new set of values, never half of one.
+/// The secrets a log blanks out: one current value per name, and the user info (a name and password) of any
+/// address written as scheme://user:password@host. Any thread may set them or redact with them; a redaction sees
+/// either the old or the new set of values, never half of one.
 /// </summary>
-public sealed class LogSecrets : ILogSecrets
+public sealed partial class LogSecrets : ILogSecrets
 {
     /// <summary>What a secret becomes in the log.</summary>
     public const string Redacted = "<redacted>";
@@ -39,6 +42,11 @@ public sealed class LogSecrets : ILogSecrets
     public string Redact(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        // An address's user info is a secret nobody registered: it came with the address (a command line, a setting).
+        if (text.Contains("://", StringComparison.Ordinal) && text.Contains('@', StringComparison.Ordinal))
+        {
+            text = UserInfo().Replace(text, Redacted);
+        }
         foreach (string value in Volatile.Read(ref _values))
         {
             if (text.Contains(value, StringComparison.Ordinal))
@@ -48,4 +56,8 @@ public sealed class LogSecrets : ILogSecrets
         }
         return text;
     }
+
+    // The part between "scheme://" and the "@" before the host: no slash, question mark, hash or space in it.
+    [GeneratedRegex(@"(?<=\b[A-Za-z][A-Za-z0-9+.\-]*://)[^/?#@\s]+(?=@)", RegexOptions.CultureInvariant)]
+    private static partial Regex UserInfo();
 }

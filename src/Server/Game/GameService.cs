@@ -24,7 +24,19 @@ public sealed partial class GameService
     /// <summary>The players of tokens that are not guest tokens share this one.</summary>
     public const string SharedPlayerToken = "local-default";
 
+    /// <summary>The longest guest id taken: the platform's ids are 32 characters.</summary>
+    public const int MaxGuestIdLength = 128;
+
+    /// <summary>
+    /// How far one call's sequence number may lie above the session's last: numbers come one by one, with a gap only
+    /// where a queued call was dropped, so a larger step is a broken client and would lock its session out for good.
+    /// </summary>
+    public const ulong MaxSequenceStep = 1 << 16;
+
     private const string GuestTokenPrefix = "guest:";
+
+    // The calls a client sends beside its queue, without a sequence number.
+    private static readonly HashSet<string> UnnumberedPaths = new(StringComparer.Ordinal) { "/api/perf-metrics" };
 
     private readonly GameWorld _world;
     private readonly NewPlayerTemplate _template;
@@ -69,6 +81,14 @@ public sealed partial class GameService
             _log.Warning($"{path}: refused {refusal.Code}: {refusal.Message}");
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(_ids.NewId(8))), sequence);
         }
+        catch (StoreException failure)
+        {
+            // The store names the player by a digest and says why; nothing of it was written, so the record is as it was.
+            string requestId = _ids.NewId(8);
+            _log.Error($"{path}: request {requestId} failed, the record is left as it was: {failure.Message}");
+            var refusal = new CallRefusal(Code.InternalError, "the server cannot read or write the player's record");
+            return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(requestId)), sequence);
+        }
     }
 
     /// <summary>The SHA-256 by which a token or a cookie is stored: its text is never kept.</summary>
@@ -101,6 +121,10 @@ public sealed partial class GameService
                 throw new CallRefusal(Code.ConflictingLogin, "the player logged in again elsewhere");
             }
             ulong sequence = envelope.Common.SequenceNumber;
+            if (sequence == 0 && !UnnumberedPaths.Contains(path))
+            {
+                throw new CallRefusal(Code.SequenceOutOfSync, $"{path} is a queued call and needs a sequence number");
+            }
             if (sequence != 0 && sequence == session.LastSequenceNumber && !session.LastReply.IsEmpty)
             {
                 return session.LastReply.ToByteArray();
@@ -108,6 +132,11 @@ public sealed partial class GameService
             if (sequence != 0 && sequence <= session.LastSequenceNumber)
             {
                 throw new CallRefusal(Code.SequenceOutOfSync, $"sequence number {sequence} is not above the last one, {session.LastSequenceNumber}");
+            }
+            if (sequence != 0 && sequence - session.LastSequenceNumber > MaxSequenceStep)
+            {
+                throw new CallRefusal(Code.SequenceOutOfSync,
+                    $"sequence number {sequence} is more than {MaxSequenceStep} above the last one, {session.LastSequenceNumber}");
             }
 
             var context = new CallContext(envelope, player, sessionKey, NowUnixSeconds);
@@ -127,8 +156,22 @@ public sealed partial class GameService
     private byte[] Login(RequestEnvelope envelope)
     {
         var request = envelope.Read(LoginRequest.Parser);
+        if (envelope.Common.SequenceNumber > MaxSequenceStep)
+        {
+            throw new CallRefusal(Code.SequenceOutOfSync,
+                $"sequence number {envelope.Common.SequenceNumber} is more than {MaxSequenceStep}: a client numbers its calls from 1");
+        }
         string token = request.OsprinAccessTokenLegacy.Length > 0 ? request.OsprinAccessTokenLegacy : envelope.Common.OsprinAccessToken;
-        if (!token.StartsWith(GuestTokenPrefix, StringComparison.Ordinal) || token.Length == GuestTokenPrefix.Length)
+        if (token.StartsWith(GuestTokenPrefix, StringComparison.Ordinal))
+        {
+            int idLength = token.Length - GuestTokenPrefix.Length;
+            if (idLength == 0 || idLength > MaxGuestIdLength)
+            {
+                throw new CallRefusal(Code.Unknown,
+                    $"a guest id has 1 to {MaxGuestIdLength} characters; this one has {idLength}");
+            }
+        }
+        else
         {
             _log.Warning($"A login without a guest token plays as the shared player \"{SharedPlayerToken}\".");
             token = SharedPlayerToken;
@@ -139,6 +182,9 @@ public sealed partial class GameService
             var player = _store.LoadPlayer(playerKey) ?? _template.Create(_ids.NewId(3));
             string cookie = _ids.NewId(32);
             byte[] sessionKey = KeyOf(cookie);
+            // The session before the active one still hears of the conflicting login; older ones go.
+            byte[][] ended = player.PreviousSession.IsEmpty ? [] : [player.PreviousSession.ToByteArray()];
+            player.PreviousSession = player.ActiveSession;
             player.ActiveSession = ByteString.CopyFrom(sessionKey);
             if (request.PlayerLocalChanges is { } changes)
             {
@@ -159,7 +205,7 @@ public sealed partial class GameService
             byte[] reply = Success(response, SnapshotBuilder.Login(player, sessionKey));
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
-            _store.Commit(playerKey, player, [new(sessionKey, session)]);
+            _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
             return reply;
         }
     }

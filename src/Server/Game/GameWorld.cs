@@ -12,20 +12,29 @@ using Protomsg.Worldpb;
 namespace Kestrune.Server.Game;
 
 /// <summary>
-/// The world the server answers from, read by the one strict world reader and serialised once: the bytes, their
-/// SHA-1 (the digest a client sends back at login) and their raw DEFLATE (what a login without it receives).
+/// The world the server answers from, compiled by the build (or read by the one strict reader of its sources) and
+/// serialised once: the bytes, their SHA-1 (the digest a client sends back at login) and their raw DEFLATE (what a
+/// login without it receives).
 /// </summary>
 public sealed class GameWorld
 {
+    /// <summary>The name of the compiled world's file, as the build writes it.</summary>
+    public const string CompiledFileName = "world.pb";
+
     private readonly Dictionary<ulong, BattleModeData> _battleModes;
     private readonly Dictionary<ulong, BattleRewardData> _battleRewards;
     private readonly Dictionary<ulong, UserDeckRules> _deckRules;
     private readonly Dictionary<TavroEnumType, HashSet<ulong>> _enumValues = [];
 
     public GameWorld(ClientGameData data)
+        : this(data, data.ToByteArray())
+    {
+    }
+
+    private GameWorld(ClientGameData data, byte[] bytes)
     {
         Data = data;
-        Bytes = data.ToByteArray();
+        Bytes = bytes;
         Digest = SHA1.HashData(Bytes);
         DeflatedBytes = Deflate(Bytes);
         _battleModes = data.BattleModes.ToDictionary(mode => mode.Header.Id);
@@ -54,11 +63,34 @@ public sealed class GameWorld
     /// <summary>The profile's name and emote rules, when the world holds them.</summary>
     public PlayerProfileSettings? ProfileSettings { get; }
 
-    /// <summary>Reads the "world" folder of <paramref name="contentFolder"/>.</summary>
+    /// <summary>Reads the JSON sources in the "world" folder of <paramref name="contentFolder"/>.</summary>
     /// <exception cref="WorldContentException">The sources have faults.</exception>
     /// <exception cref="IOException">A file cannot be read.</exception>
-    public static GameWorld Load(string contentFolder) =>
+    public static GameWorld LoadSources(string contentFolder) =>
         new(WorldSourceFolder.Read(Path.Combine(contentFolder, "world")).World);
+
+    /// <summary>
+    /// Reads the world the build compiled from the sources (the file the client reads, parsed as the client parses
+    /// it); its bytes are served as they stand, so their digest is the one a client computes of what it received.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file holds no world (an empty one would parse, as a world of nothing); the message names it.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static GameWorld LoadCompiled(string compiledWorldFile)
+    {
+        byte[] bytes = File.ReadAllBytes(compiledWorldFile);
+        if (bytes.Length == 0)
+        {
+            throw new InvalidDataException($"{compiledWorldFile}: the compiled world is empty");
+        }
+        try
+        {
+            return new GameWorld(ClientGameData.Parser.ParseFrom(bytes), bytes);
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            throw new InvalidDataException($"{compiledWorldFile}: the compiled world cannot be read: {e.Message}", e);
+        }
+    }
 
     public BattleModeData? BattleMode(ulong assetId) => _battleModes.GetValueOrDefault(assetId);
 

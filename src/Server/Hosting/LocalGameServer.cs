@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Kestrune.Server.Hosting;
 
@@ -42,7 +43,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
     public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
     {
-        var (world, template) = LoadContent(options.ContentFolder);
+        var (world, template) = LoadContent(options.ContentFolder, options.CompiledWorldFile);
         PlayerStore store;
         try
         {
@@ -106,11 +107,11 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => new(StopAsync(TimeSpan.FromSeconds(5)));
 
-    private static (GameWorld, NewPlayerTemplate) LoadContent(string contentFolder)
+    private static (GameWorld, NewPlayerTemplate) LoadContent(string contentFolder, string? compiledWorldFile)
     {
         try
         {
-            var world = GameWorld.Load(contentFolder);
+            var world = compiledWorldFile is null ? GameWorld.LoadSources(contentFolder) : GameWorld.LoadCompiled(compiledWorldFile);
             return (world, NewPlayerTemplate.Load(contentFolder, world));
         }
         catch (WorldContentException e)
@@ -180,6 +181,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             }
         });
         builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         var app = builder.Build();
         var gate = new RequestGate(game, options.Faults, recorder, options.Clock);
         app.Use(RequestGate.RefuseForeignHosts);

@@ -20,11 +20,17 @@ public sealed record LocalGameServerOptions
     /// <summary>The folder next to the program that holds the server's content, copied there by the build.</summary>
     public const string BundledContentFolderName = "server-content";
 
-    /// <summary>The content folder, holding world/ (the world's JSON sources) and server/.</summary>
+    /// <summary>The content folder, holding server/ and, when <see cref="CompiledWorldFile"/> is null, world/ (the world's JSON sources).</summary>
     public required string ContentFolder { get; init; }
+
+    /// <summary>The world the build compiled ("world.pb"); null reads the JSON sources in the content folder instead.</summary>
+    public string? CompiledWorldFile { get; init; }
 
     /// <summary>The content the build put next to the program.</summary>
     public static string BundledContentFolder => Path.Combine(AppContext.BaseDirectory, BundledContentFolderName);
+
+    /// <summary>The compiled world the build put into the bundled content.</summary>
+    public static string BundledCompiledWorldFile => Path.Combine(BundledContentFolder, "world", GameWorld.CompiledFileName);
 
     /// <summary>Where the recorder writes every exchange; null records nothing.</summary>
     public string? RecordFile { get; init; }

@@ -3,7 +3,7 @@ using Kestrune.Server.Testing;
 
 namespace Kestrune.Server.Hosting;
 
-/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE].</summary>
+/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE], or --help.</summary>
 public static class ServerCommandLine
 {
     public const string Usage = """
@@ -11,11 +11,17 @@ public static class ServerCommandLine
           --port N         listen on loopback port N (default 7010; 0 takes a free one)
           --data DIR       keep players.db and perf.jsonl in DIR
                            (default: "server" in $KESTRUNE_DATA_DIR, else in the user's data folder under Kestrune/)
-          --content DIR    read world/ and server/ from DIR (default: the server-content folder next to the program,
-                           which the build fills from the repository's content/world and content/server)
+          --content DIR    read the world's JSON sources (world/) and server/ from DIR (default: the server-content
+                           folder next to the program, which the build fills with the world it compiled from the
+                           repository's content/world and with content/server)
           --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
           --faults FILE    play the faults listed in FILE (a test aid)
+          --help           print this usage
+        It runs until Ctrl+C (SIGINT) or SIGTERM, then ends the calls in flight and exits with 0.
         """;
+
+    /// <summary>True when the command line asks for the usage (--help or -h anywhere in it).</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h");
 
     /// <exception cref="ArgumentException">An option is unknown, repeated or lacks its value; the message says which.</exception>
     /// <exception cref="InvalidDataException">The fault file cannot be read.</exception>
@@ -44,11 +50,13 @@ public static class ServerCommandLine
         {
             throw new ArgumentException($"--port needs a port number from 0 to 65535, not \"{portText}\".");
         }
+        string? contentFolder = values.GetValueOrDefault("--content");
         return new LocalGameServerOptions
         {
             Port = port,
             DataFolder = Path.GetFullPath(values.GetValueOrDefault("--data") ?? DefaultDataFolder()),
-            ContentFolder = Path.GetFullPath(values.GetValueOrDefault("--content") ?? LocalGameServerOptions.BundledContentFolder),
+            ContentFolder = Path.GetFullPath(contentFolder ?? LocalGameServerOptions.BundledContentFolder),
+            CompiledWorldFile = contentFolder is null ? LocalGameServerOptions.BundledCompiledWorldFile : null,
             RecordFile = values.GetValueOrDefault("--record"),
             Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
         };

@@ -27,6 +27,7 @@ public sealed class PlayerStore : IDisposable
     private readonly SqliteCommand _loadSession;
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
+    private readonly SqliteCommand _deleteSession;
 
     private PlayerStore(SqliteConnection connection, SqliteConnection reader, string? filePath)
     {
@@ -38,14 +39,17 @@ public sealed class PlayerStore : IDisposable
         _loadSession = Command(reader, "SELECT record FROM sessions WHERE key = $key");
         _savePlayer = Command(connection, "INSERT INTO players (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
         _saveSession = Command(connection, "INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
+        _deleteSession = Command(connection, "DELETE FROM sessions WHERE key = $key");
     }
 
     /// <summary>One call's rows, serialised, waiting for the transaction that writes them.</summary>
-    private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions)
+    private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions, List<byte[]> endedSessions)
     {
         public (byte[] Key, byte[] Record)? Player { get; } = player;
 
         public List<(byte[] Key, byte[] Record)> Sessions { get; } = sessions;
+
+        public List<byte[]> EndedSessions { get; } = endedSessions;
 
         public volatile bool Written;
 
@@ -76,20 +80,26 @@ public sealed class PlayerStore : IDisposable
     public static PlayerStore OpenInMemory() =>
         OpenOn(new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()), null, null);
 
-    public PlayerRecord? LoadPlayer(byte[] key) => Load(_loadPlayer, key, PlayerRecord.Parser);
+    /// <summary>How a player is named in the log: the start of its key, a digest, never its token.</summary>
+    public static string PlayerId(ReadOnlySpan<byte> key) => Convert.ToHexString(key[..Math.Min(key.Length, 6)]);
 
-    public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser);
+    /// <exception cref="StoreException">The row cannot be read, or it holds no player record.</exception>
+    public PlayerRecord? LoadPlayer(byte[] key) => Load(_loadPlayer, key, PlayerRecord.Parser, "player " + PlayerId(key));
+
+    /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
+    public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser, "a session");
 
     /// <summary>
-    /// Writes a call's changes and returns once they are committed. Calls that arrive while a commit is being
-    /// synced to disk wait and are committed together in the next transaction (each call's rows whole), so the
-    /// disk's sync rate bounds the transactions, not the calls.
+    /// Writes a call's changes and returns once they are committed; <paramref name="endedSessions"/> are deleted in
+    /// the same transaction. Calls that arrive while a commit is being synced to disk wait and are committed together
+    /// in the next transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls.
     /// </summary>
-    /// <exception cref="SqliteException">The transaction that held the changes failed; nothing of it was written.</exception>
-    public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions)
+    /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
+    public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
+        IEnumerable<byte[]>? endedSessions = null)
     {
         var change = new PendingChange(playerKey is not null && player is not null ? (playerKey, player.ToByteArray()) : null,
-            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))]);
+            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []]);
         lock (_waiting)
         {
             _waiting.Add(change);
@@ -103,7 +113,8 @@ public sealed class PlayerStore : IDisposable
         }
         if (change.Failure is { } failure)
         {
-            throw failure;
+            string whose = playerKey is null ? "a session" : "player " + PlayerId(playerKey);
+            throw new StoreException($"the change of {whose} cannot be written: {failure.Message}", failure);
         }
     }
 
@@ -128,6 +139,10 @@ public sealed class PlayerStore : IDisposable
                 {
                     Write(_saveSession, transaction, sessionKey, session);
                 }
+                foreach (var ended in change.EndedSessions)
+                {
+                    Write(_deleteSession, transaction, ended, null);
+                }
             }
             transaction.Commit();
         }
@@ -148,7 +163,7 @@ public sealed class PlayerStore : IDisposable
     {
         lock (_gate)
         {
-            foreach (var command in new[] { _loadPlayer, _loadSession, _savePlayer, _saveSession })
+            foreach (var command in new[] { _loadPlayer, _loadSession, _savePlayer, _saveSession, _deleteSession })
             {
                 command.Dispose();
             }
@@ -168,6 +183,7 @@ public sealed class PlayerStore : IDisposable
         {
             connection.Open();
             Prepare(connection, name, onFile: path is not null);
+            DeleteEndedSessions(connection);
             reader = newReader?.Invoke() ?? connection;
             if (!ReferenceEquals(reader, connection))
             {
@@ -222,6 +238,57 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    // Servers before this one kept every session ever opened; only a player's active and previous sessions can
+    // still be answered. When a player record cannot be read, its sessions are unknown and nothing is deleted.
+    private static void DeleteEndedSessions(SqliteConnection connection)
+    {
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        using (var players = connection.CreateCommand())
+        {
+            players.CommandText = "SELECT record FROM players";
+            using var reader = players.ExecuteReader();
+            while (reader.Read())
+            {
+                PlayerRecord player;
+                try
+                {
+                    player = PlayerRecord.Parser.ParseFrom((byte[])reader[0]);
+                }
+                catch (InvalidProtocolBufferException)
+                {
+                    return;
+                }
+                kept.Add(Convert.ToHexString(player.ActiveSession.Span));
+                kept.Add(Convert.ToHexString(player.PreviousSession.Span));
+            }
+        }
+        var ended = new List<byte[]>();
+        using (var sessions = connection.CreateCommand())
+        {
+            sessions.CommandText = "SELECT key FROM sessions";
+            using var reader = sessions.ExecuteReader();
+            while (reader.Read())
+            {
+                var key = (byte[])reader[0];
+                if (!kept.Contains(Convert.ToHexString(key)))
+                {
+                    ended.Add(key);
+                }
+            }
+        }
+        if (ended.Count == 0)
+        {
+            return;
+        }
+        using var transaction = connection.BeginTransaction();
+        using var delete = Command(connection, "DELETE FROM sessions WHERE key = $key");
+        foreach (var key in ended)
+        {
+            Write(delete, transaction, key, null);
+        }
+        transaction.Commit();
+    }
+
     private static void CreateOwnerOnly(string folder, string path)
     {
         Directory.CreateDirectory(folder);
@@ -237,20 +304,35 @@ public sealed class PlayerStore : IDisposable
         new FileStream(path, options).Dispose();
     }
 
-    private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser) where T : class, IMessage<T>
+    // A row that cannot be read is reported, never replaced: the record stays as it is for someone to look at.
+    private T? Load<T>(SqliteCommand command, byte[] key, MessageParser<T> parser, string what) where T : class, IMessage<T>
     {
         lock (_readGate)
         {
             command.Parameters["$key"].Value = key;
-            return command.ExecuteScalar() is byte[] bytes ? parser.ParseFrom(bytes) : null;
+            try
+            {
+                return command.ExecuteScalar() is byte[] bytes ? parser.ParseFrom(bytes) : null;
+            }
+            catch (InvalidProtocolBufferException e)
+            {
+                throw new StoreException($"the record of {what} is damaged: {e.Message}", e);
+            }
+            catch (SqliteException e)
+            {
+                throw new StoreException($"the record of {what} cannot be read: {e.Message}", e);
+            }
         }
     }
 
-    private static void Write(SqliteCommand command, SqliteTransaction transaction, byte[] key, byte[] record)
+    private static void Write(SqliteCommand command, SqliteTransaction transaction, byte[] key, byte[]? record)
     {
         command.Transaction = transaction;
         command.Parameters["$key"].Value = key;
-        command.Parameters["$record"].Value = record;
+        if (record is not null)
+        {
+            command.Parameters["$record"].Value = record;
+        }
         command.ExecuteNonQuery();
     }
 

@@ -99,6 +99,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     {
         Port = 0,
         ContentFolder = LocalGameServerOptions.BundledContentFolder,
+        CompiledWorldFile = LocalGameServerOptions.BundledCompiledWorldFile,
         Clock = new StoppedClock(),
         Ids = new SeededIdGenerator(seed),
     };

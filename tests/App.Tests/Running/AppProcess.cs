@@ -8,7 +8,11 @@ public static class AppProcess
 {
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
 
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>The most memory the process held, as last seen while it ran (0 when it was never seen).</summary>
+        public long PeakWorkingSetBytes { get; init; }
+    }
 
     // The game is built next to the tests (a project reference); run it with the same dotnet.
     public static Result Run(params string[] args) => RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), args);
@@ -17,13 +21,17 @@ public static class AppProcess
     public static Result RunFor(TimeSpan timeout, params string[] args) =>
         RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), timeout, args);
 
+    /// <summary>Runs the standalone game server built next to the tests.</summary>
+    public static Result RunServer(params string[] args) =>
+        RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), DefaultTimeout, args, "Kestrune.Server.dll");
+
     /// <summary>Runs the game installed in <paramref name="appFolder"/> with <paramref name="workingFolder"/> as its working folder.</summary>
     public static Result RunIn(string appFolder, string workingFolder, params string[] args) =>
         RunIn(appFolder, workingFolder, DefaultTimeout, args);
 
-    private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args)
+    private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args, string program = "Kestrune.dll")
     {
-        var app = Path.Combine(appFolder, "Kestrune.dll");
+        var app = Path.Combine(appFolder, program);
         Assert.True(File.Exists(app), $"The game is not in {appFolder}: {app} is missing.");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -41,13 +49,34 @@ public static class AppProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        var deadline = Stopwatch.StartNew();
+        long peak = 0;
+        // Looked at while it runs: a process that has ended tells nothing of its memory.
+        while (!process.WaitForExit(TimeSpan.FromMilliseconds(100)))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
+            peak = Math.Max(peak, PeakWorkingSet(process));
+            if (deadline.Elapsed > timeout)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\nstdout:\n{output.Result}\nstderr:\n{errors.Result}");
+            }
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result) { PeakWorkingSetBytes = peak };
+    }
+
+    private static long PeakWorkingSet(Process process)
+    {
+        try
+        {
+            process.Refresh();
+            return process.PeakWorkingSet64;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0; // it ended between the wait and the look
+        }
     }
 
     /// <summary>Fails the calling test with a clear message when there is no display to open a window on.</summary>

@@ -1,4 +1,6 @@
 using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Engine.Raylib.Audio;
 using Xunit;
 
 namespace Kestrune.App.Tests.Running;
@@ -31,6 +33,38 @@ public sealed class AppSmokeTests : IDisposable
     }
 
     [Fact]
+    public void The_first_frame_shows_the_splash_colour_not_an_empty_white_window()
+    {
+        AppProcess.RequireDisplay();
+        var shot = Path.Combine(_folder, "first.png");
+
+        var result = AppProcess.Run("--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        var backdrop = LoadingScreenPlaceholders.Backdrop;
+        uint splash = (uint)MathF.Round(backdrop.R * 255f) << 24 | (uint)MathF.Round(backdrop.G * 255f) << 16 | (uint)MathF.Round(backdrop.B * 255f) << 8 | 0xFF;
+        foreach (var (x, y) in new[] { (0, 0), (640, 360), (1279, 719), (20, 700) })
+        {
+            Assert.Equal(splash.ToString("X8"), image.PixelAt(x, y).ToString("X8"));
+        }
+    }
+
+    [Fact]
+    public void A_first_start_in_a_window_prints_at_most_the_one_no_sound_device_line()
+    {
+        AppProcess.RequireDisplay();
+
+        // Far enough for the splash, the sign-in's first calls and the first start's age check.
+        var result = AppProcess.Run("--frames", "300", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var lines = (result.Output + result.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length <= 1 && lines.All(line => line == RaylibAudioOutput.NoDeviceWarning),
+            "the console showed more than the missing sound card:\n" + string.Join('\n', lines));
+    }
+
+    [Fact]
     public void The_game_runs_headless_without_a_window_and_saves_the_preferences_when_it_quits()
     {
         var data = Path.Combine(_folder, "data");
@@ -47,9 +81,10 @@ public sealed class AppSmokeTests : IDisposable
         var data = Path.Combine(_folder, "data");
         const string serviceChatter = "Init service ";
 
-        var quiet = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data);
+        // Enough frames for the services to be made: the bootstrap loads beside the first frames.
+        var quiet = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data);
         var log = File.ReadAllText(Path.Combine(data, GameApp.LogFileName));
-        var verbose = AppProcess.Run("--headless", "--frames", "3", "--data-dir", data, "--verbose");
+        var verbose = AppProcess.Run("--headless", "--frames", "30", "--data-dir", data, "--verbose");
 
         Assert.Equal((0, 0), (quiet.ExitCode, verbose.ExitCode));
         Assert.DoesNotContain(serviceChatter, quiet.Output + quiet.Errors);
@@ -91,5 +126,25 @@ public sealed class AppSmokeTests : IDisposable
         Assert.StartsWith($"The data folder \"{unwritable}\" cannot be written: ", line);
         Assert.Equal("", result.Output);
         Assert.False(File.Exists(shot), "a frame was drawn and saved");
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_stops_the_game_before_its_first_frame_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        // A folder that exists and takes no new files from anyone.
+        const string shot = "/sys/shot.png";
+        var data = Path.Combine(_folder, "data");
+
+        var result = AppProcess.Run("--frames", "5", "--data-dir", data, "--screenshot", shot);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The screenshot \"{shot}\" cannot be written: ", line);
+        Assert.Equal("", result.Output);
+        Assert.False(Directory.Exists(data), "the game started before it checked the screenshot");
     }
 }

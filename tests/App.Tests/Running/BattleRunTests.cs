@@ -32,6 +32,16 @@ public sealed class BattleRunTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_script_the_first_start_questions_end_the_run_with_one_and_say_how_to_answer_them()
+    {
+        var result = AppProcess.RunFor(TimeSpan.FromSeconds(90), "--battle", "--headless", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == GameApp.ExitFailure, Describe(result));
+        Assert.Contains("--input-script FILE", result.Errors);
+        Assert.Contains("give --data-dir a folder whose game has answered them already", result.Errors);
+    }
+
+    [Fact]
     public void An_id_naming_no_chess_battle_mode_is_a_usage_error()
     {
         var result = Run("--battle", "2011");

@@ -38,9 +38,9 @@ public sealed class GameRun : IDisposable
         Host.Log.MessageReceived += Logged.Add;
         GameApp.StartAudio(Host, Display, _data, capturePath: null);
         // The game talks to its server from its first frames, as the App's embedded one.
-        _server = GameServerSelection.StartAsync(null, _data, Host.Log).GetAwaiter().GetResult();
-        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder ?? ContentFolder.Resolve(null), battle: battle,
-            gameServer: _server.ClientSettings);
+        contentFolder ??= ContentFolder.Resolve(null);
+        _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(contentFolder), Host.Log);
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, battle: battle, gameServer: _server.ClientSettings);
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 

@@ -44,7 +44,7 @@ public sealed class CatalogueTests : LocalizationTest
             Assert.True(entry.Texts.ContainsKey("en"), c.Name);
         });
         Assert.Equal(481, Constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
-        Assert.Equal(76, Constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
+        Assert.Equal(78, Constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
     }
 
     [Fact]

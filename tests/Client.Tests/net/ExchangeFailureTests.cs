@@ -43,6 +43,21 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.Empty(FatalErrors);
     }
 
+    [Theory]
+    [InlineData("claims 2 GB", 2L << 30)]
+    [InlineData("sends without a length", null)]
+    public void AReplyPastTheCapIsRefusedBeforeTheClientHoldsIt(string name, long? claimedLength)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Flood(claimedLength));
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
+
+        Assert.StartsWith("reply refused: ", failure.DebugMsg);
+        Assert.False(failure.Retryable, name);
+        Assert.Contains(LogTexts, line => line.Contains("/api/ping: failed. result=DataProcessingError, responseCode=200, exception=", StringComparison.Ordinal)
+            && line.Contains($"over the {ReplyReader.MaxReplyBytes} bytes the client reads", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ARefusedConnectionIsARetryableConnectionError()
     {
@@ -91,6 +106,20 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.True(task.IsFaulted);
         Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
         Assert.Single(Server.Received);
+        Assert.Empty(FatalErrors);
+    }
+
+    [Fact]
+    public void ASnappyBlockClaimingMoreThanItsBytesCanMakeFailsInTheDecompressorWithALineNamingTheCall()
+    {
+        // Format 1, then a block that declares 64 MiB and holds one literal byte.
+        Server.Script("/api/ping", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]));
+
+        var task = Run(() => Ping(Once));
+
+        var failure = Assert.IsType<InvalidDataException>(task.Exception!.InnerException);
+        Assert.StartsWith("declared size of decompressed data (67108864) is more than", failure.Message);
+        Assert.Contains(LogTexts, line => line.EndsWith($"/api/ping: failed. result=DataProcessingError, responseCode=200, exception={failure.Message}", StringComparison.Ordinal));
         Assert.Empty(FatalErrors);
     }
 

@@ -85,7 +85,11 @@ public sealed class ScriptedGameServer : IAsyncDisposable
         _received.Enqueue(Parse(path, attempt, bytes, context.Request));
 
         var replies = _script.TryGetValue(path, out var scripted) ? scripted : [new ScriptedReply.Status(404)];
-        var reply = replies[Math.Min(attempt, replies.Count) - 1];
+        await Answer(context, replies[Math.Min(attempt, replies.Count) - 1]);
+    }
+
+    private async Task Answer(HttpContext context, ScriptedReply reply)
+    {
         switch (reply)
         {
             case ScriptedReply.Success success:
@@ -110,6 +114,32 @@ public sealed class ScriptedGameServer : IAsyncDisposable
             case ScriptedReply.Reset:
                 context.Abort();
                 break;
+            case ScriptedReply.Flood flood:
+                await Flood(context, flood.ClaimedLength);
+                break;
+            case ScriptedReply.Held held:
+                await held.Release.WaitAsync(context.RequestAborted).ContinueWith(_ => { });
+                await Answer(context, held.Then);
+                break;
+        }
+    }
+
+    // Stops when the client hangs up, or at 1 GiB: a client that reads that far has failed anyway.
+    private static async Task Flood(HttpContext context, long? claimedLength)
+    {
+        context.Response.StatusCode = 200;
+        context.Response.ContentLength = claimedLength;
+        var chunk = new byte[64 * 1024];
+        try
+        {
+            for (long sent = 0; !context.RequestAborted.IsCancellationRequested && sent < 1L << 30; sent += chunk.Length)
+            {
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client hung up: what the flood is for.
         }
     }
 

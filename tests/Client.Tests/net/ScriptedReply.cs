@@ -21,6 +21,15 @@ public abstract record ScriptedReply
     /// <summary>Answers nothing for this long (past the client's time-out).</summary>
     public sealed record Stall(TimeSpan Duration) : ScriptedReply;
 
+    /// <summary>
+    /// Status 200 that claims <paramref name="ClaimedLength"/> bytes (none: sent without a length) and sends zeros
+    /// until the client hangs up.
+    /// </summary>
+    public sealed record Flood(long? ClaimedLength) : ScriptedReply;
+
+    /// <summary>Answers nothing until <paramref name="Release"/> ends, then answers as <paramref name="Then"/>.</summary>
+    public sealed record Held(Task Release, ScriptedReply Then) : ScriptedReply;
+
     /// <summary>Drops the connection without an answer.</summary>
     public sealed record Reset : ScriptedReply;
 }

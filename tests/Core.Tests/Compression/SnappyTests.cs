@@ -46,6 +46,25 @@ public class SnappyTests
         Assert.Equal("unsupported size of decompressed data (67108865 > 67108864)", error.Message);
     }
 
+    [Theory]
+    [InlineData(64 * 1024 * 1024, "61")]
+    [InlineData(64 * 1024 * 1024, "00 61 FE 01 00 FE 01 00")]
+    [InlineData(1000, "00 61 FE 01 00 FE 01 00")]
+    public void ClaimedSizeBeyondWhatTheElementsCanMakeFailsBeforeAllocating(int declared, string elements)
+    {
+        var src = new List<byte>();
+        SnappyBlocks.WriteVarint(src, (uint)declared);
+        src.AddRange(Hex(elements));
+        byte[] block = src.ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => Snappy.Decompress(block, 0, block.Length));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.StartsWith($"declared size of decompressed data ({declared}) is more than", error.Message);
+        Assert.InRange(allocated, 0, 64 * 1024);
+    }
+
     [Fact]
     public void DeclaredLengthAtTheCeilingIsAccepted()
     {

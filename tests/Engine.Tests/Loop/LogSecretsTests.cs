@@ -82,6 +82,19 @@ public sealed class LogSecretsTests : EngineTest, IDisposable
         Assert.Equal(["first-cookie-value <redacted>", "second-cookie-value short"], Logged.Select(entry => entry.Text));
     }
 
+    [Theory]
+    [InlineData("Game server: http://user:pw@127.0.0.1:7010", "Game server: http://<redacted>@127.0.0.1:7010")]
+    [InlineData("https://only-a-name@play.example/api/ping: failed", "https://<redacted>@play.example/api/ping: failed")]
+    [InlineData("from \"http://a:b@[::1]:9000/\" to https://c:d@host", "from \"http://<redacted>@[::1]:9000/\" to https://<redacted>@host")]
+    [InlineData("http://127.0.0.1:7010/api/mail@home stays", "http://127.0.0.1:7010/api/mail@home stays")]
+    [InlineData("player@example.org and http://host?to=a@b stay", "player@example.org and http://host?to=a@b stay")]
+    public void The_user_info_of_an_address_is_blanked_without_being_registered(string written, string logged)
+    {
+        Host.Log.Write(LogKind.Log, written);
+
+        Assert.Equal(logged, Assert.Single(Logged).Text);
+    }
+
     [Fact]
     public void A_line_without_secrets_is_delivered_as_written()
     {

@@ -1,6 +1,8 @@
+using Kestrune.Server.Game;
 using Kestrune.Server.Tests.Support;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
+using Services.Gameserver.Api.Dev;
 using Services.Gameserver.Api.Login;
 using Simulation.Simulationmsg.MatchResult;
 using Xunit;
@@ -35,12 +37,43 @@ public sealed class DeduplicationTests : IDisposable
         session.CallNumbered("/api/ping", new PingRequest(), 3);
         Assert.Equal(ErrorResponse.Types.Code.SequenceOutOfSync, session.CallNumbered("/api/ping", new PingRequest(), 2).Error!.Code);
 
+        // The performance report is the one call a client sends beside its queue, unnumbered.
+        var report = new ClientPerformanceMetricsReq { Perf = new() };
         _server.Clock.Now = _server.Clock.Now.AddSeconds(5);
-        var direct = session.CallNumbered("/api/ping", new PingRequest(), 0);
+        var direct = session.CallNumbered("/api/perf-metrics", report, 0);
         _server.Clock.Now = _server.Clock.Now.AddSeconds(5);
-        var directAgain = session.CallNumbered("/api/ping", new PingRequest(), 0);
+        var directAgain = session.CallNumbered("/api/perf-metrics", report, 0);
+        Assert.Null(direct.Error);
         Assert.NotEqual(direct.Body, directAgain.Body);
         Assert.Null(session.CallNumbered("/api/ping", new PingRequest(), 9).Error);
+    }
+
+    [Theory]
+    [InlineData("/api/ping", 0ul, "is a queued call and needs a sequence number")]
+    [InlineData("/api/battle-mode/end", 0ul, "is a queued call and needs a sequence number")]
+    [InlineData("/api/ping", 1ul << 63, "is more than 65536 above the last one, 1")]
+    [InlineData("/api/ping", ulong.MaxValue, "is more than 65536 above the last one, 1")]
+    public void ANumberThatSkipsTheOrderOrWouldLockTheSessionOutIsRefusedAndTheSessionGoesOn(string path, ulong sequence, string why)
+    {
+        var session = _server.Login();
+        session.CallNumbered("/api/ping", new PingRequest(), 1);
+
+        var refused = session.CallNumbered(path, new PingRequest(), sequence);
+
+        Assert.Equal(ErrorResponse.Types.Code.SequenceOutOfSync, refused.Error!.Code);
+        Assert.Contains(why, refused.Error.Dev.Message);
+        Assert.Null(session.CallNumbered("/api/ping", new PingRequest(), 2).Error);
+        Assert.Null(session.CallNumbered("/api/ping", new PingRequest(), 2 + GameService.MaxSequenceStep).Error);
+    }
+
+    [Fact]
+    public void ALoginNumberedPastTheStepIsRefused()
+    {
+        var reply = _server.Call(GameService.LoginPath, new LoginRequest { OsprinAccessTokenLegacy = "guest:device-1" },
+            new CommonRequest { SequenceNumber = 1ul << 63 });
+
+        Assert.Equal(ErrorResponse.Types.Code.SequenceOutOfSync, reply.Error!.Code);
+        Assert.Null(_server.Store.LoadPlayer(GameService.KeyOf("guest:device-1")));
     }
 
     [Fact]

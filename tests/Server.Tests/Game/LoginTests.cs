@@ -82,6 +82,28 @@ public sealed class LoginTests : IDisposable
         Assert.DoesNotContain(_server.Log.Lines, line => line.Contains("platform-token") || line.Contains(a.Cookie));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(GameService.MaxGuestIdLength, true)]
+    [InlineData(GameService.MaxGuestIdLength + 1, false)]
+    [InlineData(100_000, false)]
+    public void AGuestIdIsTakenOnlyWithOneToTheMostCharacters(int length, bool taken)
+    {
+        string token = "guest:" + new string('d', length);
+
+        var reply = _server.Call(GameService.LoginPath, new LoginRequest { OsprinAccessTokenLegacy = token });
+
+        Assert.Equal(taken, reply.Error is null);
+        if (!taken)
+        {
+            Assert.Equal(ErrorResponse.Types.Code.Unknown, reply.Error!.Code);
+            Assert.Contains($"this one has {length}", reply.Error.Dev.Message);
+            Assert.Null(_server.Store.LoadPlayer(GameService.KeyOf(token)));
+            Assert.Null(_server.Store.LoadPlayer(GameService.KeyOf(GameService.SharedPlayerToken)));
+        }
+    }
+
     [Fact]
     public void ANewerLoginGivesTheOlderSessionAConflictAndAnUnknownCookieIsNotAuthenticated()
     {

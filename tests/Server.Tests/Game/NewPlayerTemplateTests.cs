@@ -9,11 +9,13 @@ public sealed class NewPlayerTemplateTests : IDisposable
 {
     private readonly string _content = Directory.CreateTempSubdirectory("kestrune-content-").FullName;
 
+    // The world's sources and the template, as --content names them.
     public NewPlayerTemplateTests()
     {
-        foreach (string file in Directory.GetFiles(ServerFixture.ContentFolder, "*.json", SearchOption.AllDirectories))
+        var files = new[] { "world", "server" }.SelectMany(folder => Directory.GetFiles(Path.Combine(ServerFixture.SourceContentFolder, folder), "*.json"));
+        foreach (string file in files)
         {
-            string target = Path.Combine(_content, Path.GetRelativePath(ServerFixture.ContentFolder, file));
+            string target = Path.Combine(_content, Path.GetRelativePath(ServerFixture.SourceContentFolder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }

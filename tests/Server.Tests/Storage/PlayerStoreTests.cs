@@ -73,6 +73,31 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
+    public void APlayerKeepsOnlyItsActiveAndPreviousSessionsAndAStartDeletesTheOnesOlderServersKept()
+    {
+        using (var server = new ServerFixture(_folder))
+        {
+            var sessions = Enumerable.Range(0, 5).Select(_ => server.Login()).ToList();
+            Assert.Equal(2, SessionRows());
+            Assert.Null(sessions[4].Call("/api/ping", new PingRequest()).Error);
+            Assert.Equal(Protomsg.Gameserver.Api.ErrorResponse.Types.Code.ConflictingLogin, sessions[3].Call("/api/ping", new PingRequest()).Error!.Code);
+            Assert.Equal(Protomsg.Gameserver.Api.ErrorResponse.Types.Code.NotAuthenticated, sessions[2].Call("/api/ping", new PingRequest()).Error!.Code);
+        }
+        using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO sessions (key, record) VALUES (x'01', x''), (x'02', x'')";
+            command.ExecuteNonQuery();
+        }
+
+        using (PlayerStore.Open(_folder))
+        {
+            Assert.Equal(2, SessionRows());
+        }
+    }
+
+    [Fact]
     public void ANewerDatabaseStopsTheStartAndIsLeftUntouched()
     {
         using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
@@ -111,6 +136,15 @@ public sealed class PlayerStoreTests : IDisposable
         var e = Assert.Throws<StoreException>(() => PlayerStore.Open(_folder));
         Assert.Contains(DatabasePath, e.Message);
         Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+    }
+
+    private long SessionRows()
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sessions";
+        return (long)command.ExecuteScalar()!;
     }
 
     public void Dispose()

@@ -34,6 +34,7 @@ public sealed class HttpServerFixture : IAsyncLifetime
     {
         Port = 0,
         ContentFolder = ServerFixture.ContentFolder,
+        CompiledWorldFile = ServerFixture.CompiledWorldFile,
         Faults = _faults,
         RecordFile = _recordFile,
         Clock = Clock,

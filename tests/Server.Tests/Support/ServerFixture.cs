@@ -16,7 +16,9 @@ public sealed class ServerFixture : IDisposable
 
     public static readonly string ContentFolder = Kestrune.Server.Hosting.LocalGameServerOptions.BundledContentFolder;
 
-    private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.Load(ContentFolder));
+    public static readonly string CompiledWorldFile = Kestrune.Server.Hosting.LocalGameServerOptions.BundledCompiledWorldFile;
+
+    private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.LoadCompiled(CompiledWorldFile));
 
     public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null)
     {
@@ -27,6 +29,9 @@ public sealed class ServerFixture : IDisposable
     }
 
     public static GameWorld World => SharedWorld.Value;
+
+    /// <summary>The repository's content folder: the world's JSON sources (world/) and server/.</summary>
+    public static string SourceContentFolder { get; } = FindSourceContent();
 
     public string? DataFolder { get; }
 
@@ -54,4 +59,17 @@ public sealed class ServerFixture : IDisposable
     }
 
     public void Dispose() => Store.Dispose();
+
+    private static string FindSourceContent()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            string candidate = Path.Combine(folder.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "world")) && Directory.Exists(Path.Combine(candidate, "server")))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("No content folder with world/ and server/ above " + AppContext.BaseDirectory);
+    }
 }

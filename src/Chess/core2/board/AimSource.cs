@@ -82,7 +82,10 @@ public readonly struct AimSource
         new(Type.GridSpaceCell, character ?? throw new ArgumentNullException(nameof(character)), null, character.Side, cell, default);
 
     /// <summary>Characters of another side are enemies; with a hazard source nobody is.</summary>
-    public bool CharacterIsConsideredEnemy(IChessCharacter candidate) => SourceType != Type.Hazard && Sides.AreEnemies(Side, candidate.Side);
+    public bool CharacterIsConsideredEnemy(IChessCharacter candidate) => SideIsConsideredEnemy(candidate.Side);
+
+    /// <summary>Another side than the source's is an enemy; a hazard, or no source, has neither enemies nor friends.</summary>
+    public bool SideIsConsideredEnemy(Side side) => SourceType is not (Type.Hazard or Type.Invalid) && Sides.AreEnemies(Side, side);
 
     /// <summary>Whether <paramref name="candidate"/> is the source character (real or imagined).</summary>
     public bool IsSelf(IChessCharacter candidate) => Character is not null && ReferenceEquals(Character, candidate);

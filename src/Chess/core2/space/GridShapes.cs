@@ -65,19 +65,26 @@ public static class GridShapes
     {
         if (width % 2 == 1 && height % 2 == 1)
         {
-            int a = (width - 1) / 2;
-            int b = (height - 1) / 2;
-            int u = b * (x - a);
-            int v = a * (y - b);
-            int r = a * b;
-            return (u * u) + (v * v) <= r * r;
+            return PointIsWithinCenteredEllipse((width - 1) / 2, (height - 1) / 2, x, y);
         }
 
-        // A 0/0 here (a one-cell-wide box) gives NaN, and NaN holds no cell.
-        float cx = (width - 1) / 2f;
-        float cy = (height - 1) / 2f;
-        float nx = (x - cx) / cx;
-        float ny = (y - cy) / cy;
+        return PointIsWithinCenteredEllipse((width - 1) / 2f, (height - 1) / 2f, x, y);
+    }
+
+    /// <summary>Whether the point lies in the ellipse of these half sizes centred on (halfWidth, halfHeight), in whole numbers.</summary>
+    public static bool PointIsWithinCenteredEllipse(int halfWidth, int halfHeight, int x, int y)
+    {
+        int u = halfHeight * (x - halfWidth);
+        int v = halfWidth * (y - halfHeight);
+        int r = halfWidth * halfHeight;
+        return (u * u) + (v * v) <= r * r;
+    }
+
+    /// <summary>The same test in floats; a zero half size (a one-cell-wide box) gives NaN, and NaN holds no cell.</summary>
+    public static bool PointIsWithinCenteredEllipse(float halfWidth, float halfHeight, float x, float y)
+    {
+        float nx = (x - halfWidth) / halfWidth;
+        float ny = (y - halfHeight) / halfHeight;
         return (nx * nx) + (ny * ny) <= 1f;
     }
 

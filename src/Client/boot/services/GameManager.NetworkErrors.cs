@@ -15,7 +15,8 @@ public sealed partial class GameManager
 {
     /// <summary>
     /// The game-server client's hook for a call that failed for good. It never reports the failure handled: the
-    /// client then drops its pending calls. A rejected session restarts the game, but only for the first fatal
+    /// client then drops its pending calls. A failure the server answered (an error reply, or a reply the client
+    /// refuses) is shown as the server's problem; one that never got an answer, as the connection's. A rejected session restarts the game, but only for the first fatal
     /// errors of the process: a server that rejects every call after the login would otherwise restart the client
     /// for ever, so from then on the player sees the network error instead.
     /// </summary>
@@ -25,7 +26,15 @@ public sealed partial class GameManager
         log?.Write(LogKind.Warning, $"got fatal network error: {failure}");
         if (FindErrorResponse(failure) is not { } response)
         {
-            ShowFatalNetworkError("");
+            if (Find<ApiCall.ApiCallException>(failure) is { Retryable: false } refused)
+            {
+                // The server answered, with something the client cannot use: its side, not the connection.
+                ShowFatalServerError(refused.DebugMsg);
+            }
+            else
+            {
+                ShowFatalNetworkError("");
+            }
             return false;
         }
         if (response.Dev?.Callstack is { Count: > 0 } callstack)
@@ -46,7 +55,7 @@ public sealed partial class GameManager
                 Restart("Not authenticated", delayOneFrame: false);
                 break;
             default:
-                ShowFatalNetworkError(DetailText(response, devMessage));
+                ShowFatalServerError(DetailText(response, devMessage));
                 break;
         }
         return false;
@@ -71,13 +80,15 @@ public sealed partial class GameManager
         return text.ToString();
     }
 
-    private static ErrorResponse? FindErrorResponse(Exception? failure)
+    private static ErrorResponse? FindErrorResponse(Exception? failure) => Find<ApiCall.ErrorResponseException>(failure)?.ErrorResponse;
+
+    private static T? Find<T>(Exception? failure) where T : Exception
     {
         for (var e = failure; e is not null; e = e.InnerException)
         {
-            if (e is ApiCall.ErrorResponseException withResponse)
+            if (e is T found)
             {
-                return withResponse.ErrorResponse;
+                return found;
             }
         }
         return null;
@@ -88,4 +99,6 @@ public sealed partial class GameManager
     // The detail lines (code, request id, developer message) go under the body, so that a report of the dialog
     // names the call that failed. The alert is the native one and takes no token: it must outlive the run.
     private static void ShowFatalNetworkError(string detail) => ErrorBroker.ShowFatalNetworkError(detail.TrimEnd('\n'), null);
+
+    private static void ShowFatalServerError(string detail) => ErrorBroker.ShowFatalServerError(detail.TrimEnd('\n'), null);
 }

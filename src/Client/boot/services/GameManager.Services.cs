@@ -130,6 +130,9 @@ public sealed partial class GameManager
         client.DefaultCancellationToken = token;
         client.OnFatalNetworkError = OnFatalNetworkError;
         client.SignalReady();
+        var waitIndicator = new SceneObject("ServerCallWaitIndicator", root).AddComponent<ServerCallWaitIndicator>();
+        waitIndicator.Client = client;
+        waitIndicator.Spinner = Ruzizo.BusySpinner.Get();
         CrashlyticsWrapper.SetServerValue(client.GameServerUrl);
 
         var osprin = new TavroOsprinService();

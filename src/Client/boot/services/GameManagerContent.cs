@@ -59,7 +59,8 @@ public static class GameManagerContent
         catalog.AddAsset(GlobalAssetsAddress, () => new GlobalAssetsService { panelConfiguration = panels, combatMathConfig = CombatMath(catalog) });
         catalog.AddTemplate(TopBarAddress, TopBarPlaceholders.BuildTopBar<TavroTopBarService>);
         catalog.AddTemplate(FloatingTextAddress, FloatingTextTemplates.BuildText);
-        catalog.AddTemplate(FloatingTextServiceAddress, () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress));
+        catalog.AddTemplate(FloatingTextServiceAddress,
+            () => FloatingTextTemplates.BuildService<TavroFloatingTextService>(FloatingTextAddress, TavroFloatingTextService.ToastPreset));
         catalog.AddAsset(DooberCoinAddress, () => Sprite.Whole("Coin", PlaceholderShapes.SoftDisc("Coin", 48), pixelsPerUnit: 1f));
         catalog.AddTemplate(DooberEffectAddress, () => DooberTemplates.BuildEffect(catalog.LoadResource<Sprite>(DooberCoinAddress)!));
         catalog.AddTemplate(DooberServiceAddress, () => DooberTemplates.BuildService(DooberEffectAddress));

@@ -99,13 +99,14 @@ public static class Log
     /// <summary>Makes the channels. The static initialisation calls it once, after checking <see cref="Initialized"/>.</summary>
     internal static void InitLogger()
     {
+        // A log line of an ordinary start, not a warning: the console shows warnings.
         if (EngineHost.Current is { } host)
         {
-            host.Log.Write(LogKind.Warning, InitializingLine);
+            host.Log.Write(LogKind.Log, InitializingLine);
         }
         else
         {
-            EngineLogLines.Warning(InitializingLine);
+            EngineLogLines.Info(InitializingLine);
         }
         Initialized = true;
         var logger = new EngineLogger();

@@ -86,9 +86,11 @@ public sealed class TavroAnalyticsService : ServiceByCollection
             _logger?.Warning("Osprin Analytics Log called before analytics is initialized");
             return;
         }
+        // The first start's questions come before the sign-in that hands out the session id, and their panels log
+        // events: an ordinary start, so only the log file hears of it.
         if (SessionId is null)
         {
-            _logger?.Warning("Osprin Analytics Log called before session id is set");
+            _logger?.Msg("Osprin Analytics Log called before session id is set");
         }
         var copy = new Dictionary<string, object?>(StringComparer.Ordinal);
         if (parameters is not null)

@@ -130,7 +130,15 @@ public static class ErrorBroker
     }
 
     /// <summary>Always the native alert, then a restart: it must work before the panels exist and after they broke.</summary>
-    public static void ShowFatalNetworkError(string details, string? devMessage) => FatalNetworkErrorAsync(details, devMessage).Forget();
+    public static void ShowFatalNetworkError(string details, string? devMessage) =>
+        FatalNetworkErrorAsync(LocalizationEntries.NETWORK_ERROR_TITLE, LocalizationEntries.NETWORK_ERROR_BODY, details, devMessage).Forget();
+
+    /// <summary>
+    /// The fatal network error's alert and restart for a call the server answered but could not carry out: its texts
+    /// name the server, so the player is not sent to check a connection that works.
+    /// </summary>
+    public static void ShowFatalServerError(string details, string? devMessage) =>
+        FatalNetworkErrorAsync(LocalizationEntries.SERVER_ERROR_TITLE, LocalizationEntries.SERVER_ERROR_BODY, details, devMessage).Forget();
 
     public static void ShowFatalConflictedLoginERror(CancellationToken ct = default) => ConflictedLoginAsync(ct).Forget();
 
@@ -193,14 +201,13 @@ public static class ErrorBroker
     private static Task Friendly(LocalizedKey title, LocalizedKey body, CancellationToken ct) =>
         ShowFriendlyError(title, body, LocalizationEntries.SYSTEM_OK, "", "", "", "", ct);
 
-    private static async Task FatalNetworkErrorAsync(string details, string? devMessage)
+    private static async Task FatalNetworkErrorAsync(LocalizedKey title, LocalizedKey body, string details, string? devMessage)
     {
         if (s_playerIsDeveloper && !string.IsNullOrEmpty(devMessage))
         {
             Log.Warning("Fatal network error: " + devMessage);
         }
-        await OsprinNativeDialogsWrapper.AlertAsync(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(),
-            LocalizationEntries.NETWORK_ERROR_BODY.GetLocalizedString() + "\n" + details,
+        await OsprinNativeDialogsWrapper.AlertAsync(title.GetLocalizedString(), body.GetLocalizedString() + "\n" + details,
             LocalizationEntries.NETWORK_ERROR_BUTTON_RESTART.GetLocalizedString());
         RestartAfterNetworkError();
     }

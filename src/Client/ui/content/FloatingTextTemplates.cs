@@ -14,7 +14,8 @@ namespace Kestrune.Client.Ui.Content;
 
 /// <summary>
 /// Placeholders of the floating text service: one text template and the presets "toast" (a message
-/// that rises and fades) and "increment" (a quick green number that pops up near where it is shown).
+/// that rises and fades; the game's service shows it as "toast_normal") and "increment" (a quick green
+/// number that pops up near where it is shown).
 /// </summary>
 public static class FloatingTextTemplates
 {
@@ -23,8 +24,11 @@ public static class FloatingTextTemplates
 
     public static SceneObject BuildService(string textKey) => BuildService<FloatingTextService>(textKey);
 
-    /// <summary>The service with the given floating text service (the framework's, or a game's derived from it).</summary>
-    public static SceneObject BuildService<TService>(string textKey)
+    /// <summary>
+    /// The service with the given floating text service (the framework's, or a game's derived from it); its toast
+    /// preset goes by <paramref name="toastPresetId"/>, the id that service shows its toasts with.
+    /// </summary>
+    public static SceneObject BuildService<TService>(string textKey, string toastPresetId = ToastPreset)
         where TService : FloatingTextService, new()
     {
         var root = new SceneObject("FloatingTextService");
@@ -35,7 +39,7 @@ public static class FloatingTextTemplates
         var prefab = new ComponentReference<FloatingText>(textKey);
         service.Settings = new FloatingTextSettings
         {
-            Presets = { Toast(prefab), Increment(prefab) },
+            Presets = { Toast(prefab, toastPresetId), Increment(prefab) },
             PoolSettings = { new FloatingTextSettings.TemplateSettings { Prefab = prefab, PoolPreloadedCount = 5 } },
         };
         return root;
@@ -62,9 +66,9 @@ public static class FloatingTextTemplates
         return root.SceneObject;
     }
 
-    private static FloatingTextSettings.Preset Toast(ComponentReference<FloatingText> prefab) => new()
+    private static FloatingTextSettings.Preset Toast(ComponentReference<FloatingText> prefab, string id) => new()
     {
-        Id = ToastPreset,
+        Id = id,
         Prefab = prefab,
         Color = new Color(1f, 0.95f, 0.8f),
         UiSortOrder = UiSortingOrder.FloatingTextNormal,

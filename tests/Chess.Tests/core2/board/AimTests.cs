@@ -82,6 +82,10 @@ public class AimTests
         var enemy = new FakeCharacter(Side.B);
 
         Assert.False(hazard.CharacterIsConsideredEnemy(enemy));
+        Assert.False(hazard.SideIsConsideredEnemy(Side.B));
+        Assert.False(AimSource.Invalid.SideIsConsideredEnemy(Side.B));
+        Assert.True(AimSource.FromPlayer(Side.A).SideIsConsideredEnemy(Side.B));
+        Assert.False(AimSource.FromPlayer(Side.A).SideIsConsideredEnemy(Side.A));
         Assert.False(new CharacterAimFilter { MustBeEnemy = true }.CharacterPassesFilter(enemy, hazard));
         Assert.True(new CharacterAimFilter { MustBeFriendly = true }.CharacterPassesFilter(enemy, hazard));
     }

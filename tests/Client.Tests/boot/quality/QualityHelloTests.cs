@@ -66,14 +66,19 @@ public sealed class QualityHelloTests : NetHost
         Assert.Contains(Logged, entry => entry.Text == $"Hello response. using prev qualityLevel={saved}");
     }
 
-    [Fact]
-    public async Task AFailedHelloIsAWarningAndKeepsTheSettings()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AFailedHelloIsAOneLineWarningAndKeepsTheSettings(bool connectionReset)
     {
-        Server.Script("/api/hello", new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        Server.Script("/api/hello", connectionReset
+            ? new ScriptedReply.Reset()
+            : new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
 
         await StartQuality(QualityLevel.Unspecified);
 
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("Hello request failed: ", StringComparison.Ordinal));
+        var warning = Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("Hello request failed: ", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', warning.Text);
         Assert.Equal((QualityLevel.Unspecified, -1), (Quality.RecommendedQualityLevel, Host.TargetFrameRate));
     }
 }

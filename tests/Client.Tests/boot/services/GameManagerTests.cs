@@ -141,7 +141,8 @@ public sealed class GameManagerTests : GameRunFixture
 
         Assert.Equal(2, LinesAfter("Restart reason: Not authenticated").Count);
         Assert.Equal(0, alertsBeforeTheThird);
-        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), Assert.Single(_alerts).Title);
+        // The server refused the session: its side, not the connection.
+        Assert.Equal(LocalizationEntries.SERVER_ERROR_TITLE.GetLocalizedString(), Assert.Single(_alerts).Title);
         Assert.True(manager.RootToken.IsCancellationRequested);
     }
 
@@ -155,12 +156,41 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.False(manager.OnFatalNetworkError(new InvalidOperationException("outer", Failure(ErrorResponse.Types.Code.InternalError, "req-7", "db down"))));
 
         Assert.Equal(LocalizationEntries.CONFLICTED_LOGIN_ERROR_TITLE.GetLocalizedString(), _alerts[0].Title);
-        Assert.Equal(LocalizationEntries.NETWORK_ERROR_TITLE.GetLocalizedString(), _alerts[1].Title);
+        Assert.Equal(LocalizationEntries.SERVER_ERROR_TITLE.GetLocalizedString(), _alerts[1].Title);
         Assert.EndsWith("Code: InternalError\nReqID: req-7\nDev: db down", _alerts[1].Body, StringComparison.Ordinal);
         RunFrames(1);
         // Each closed alert restarts through the run's restarter; the run restarts once.
         Assert.Equal(["fatal network error _isRestarting=False", "fatal network error _isRestarting=True"], LinesAfter("Restart reason: "));
         Assert.True(manager.RootToken.IsCancellationRequested);
+    }
+
+    public static TheoryData<string, Exception, bool> FailuresAndWhoseSideTheyAre => new()
+    {
+        { "an error reply", Failure(ErrorResponse.Types.Code.InternalError, "req-8", "the record is damaged"), true },
+        { "HTTP 500", new ApiCall.ApiCallException("http call failed: 500, ProtocolError", false), true },
+        { "a reply too large", new ApiCall.ApiCallException("reply refused: the reply claims 2000000000 bytes", false), true },
+        { "no connection", new ApiCall.ApiCallException("http call failed: 0, ConnectionError", true), false },
+        { "a cancellation", new OperationCanceledException(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailuresAndWhoseSideTheyAre))]
+    public void AFailureTheServerAnsweredNamesTheServerAndOneWithoutAnAnswerTheConnection(string name, Exception failure, bool serverSide)
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+
+        Assert.False(manager.OnFatalNetworkError(failure));
+
+        var alert = Assert.Single(_alerts);
+        var title = serverSide ? LocalizationEntries.SERVER_ERROR_TITLE : LocalizationEntries.NETWORK_ERROR_TITLE;
+        var body = serverSide ? LocalizationEntries.SERVER_ERROR_BODY : LocalizationEntries.NETWORK_ERROR_BODY;
+        Assert.True(title.GetLocalizedString() == alert.Title, name);
+        Assert.StartsWith(body.GetLocalizedString(), alert.Body, StringComparison.Ordinal);
+        if (failure is ApiCall.ApiCallException { Retryable: false } refused)
+        {
+            Assert.EndsWith(refused.DebugMsg, alert.Body, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

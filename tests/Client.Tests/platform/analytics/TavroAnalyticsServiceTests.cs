@@ -57,7 +57,9 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
         Assert.Equal(new Dictionary<string, object?> { ["session_id"] = "s-1", ["session_index"] = 4, ["ks_env"] = "dev", ["world_version"] = "w7" },
             _sdk.Events[1].Parameters);
         Assert.Equal(4, _saveGame.Get()!.Load().LastSessionIndex);
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.EndsWith("Osprin Analytics Log called before session id is set", StringComparison.Ordinal));
+        // Before the sign-in (the first start's panels log events) that is ordinary: a log line, not a warning.
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Log && entry.Text.EndsWith("Osprin Analytics Log called before session id is set", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged, entry => entry.Kind >= LogKind.Warning);
     }
 
     [Fact]

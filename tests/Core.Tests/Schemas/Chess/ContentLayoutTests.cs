@@ -68,7 +68,8 @@ public class ContentLayoutTests
             ],
             ChessTriggerablesReflection.Descriptor.MessageTypes.Select(m => m.Name));
         Assert.Empty(ChessTriggerablesReflection.Descriptor.EnumTypes);
-        Assert.Equal("core2/chess_core/space/grid_space_cell.proto", ChessTriggerablesReflection.Descriptor.Dependencies[0].Name);
+        // The grid cell import it once had went unused (the compiler warned): the teams' side comes first now.
+        Assert.Equal("core2/chess_core/teams/side.proto", ChessTriggerablesReflection.Descriptor.Dependencies[0].Name);
     }
 
     [Fact]

@@ -45,6 +45,17 @@ public sealed class GridSpaceTests
     }
 
     [Fact]
+    public void Shape_space_is_grid_space_less_the_anchor()
+    {
+        var shape = new AnchoredGridShape(ShapeType.Cross, 3, 3, new GridSpaceCell(4, -2));
+
+        Assert.Equal(new GridSpaceCell(1, 3), shape.ToShapeSpace(new GridSpaceCell(5, 1)));
+        Assert.Equal(new GridSpaceCell(5, 1), shape.FromShapeSpace(new GridSpaceCell(1, 3)));
+        Assert.True(shape.Contains(new GridSpaceCell(5, -2)));
+        Assert.False(shape.Contains(new GridSpaceCell(4, -2)));
+    }
+
+    [Fact]
     public void Square_edge_runs_clockwise_from_the_top_left_corner()
     {
         var ring = new List<GridSpaceCell>();

@@ -20,7 +20,15 @@ public sealed class AnchoredGridShape(ShapeType type, int width, int height, Gri
 
     public bool Valid => type != ShapeType.Unspecified;
 
-    public bool Contains(GridSpaceCell cell) => GridShapes.Contains(type, width, height, cell.X - anchor.X, cell.Y - anchor.Y);
+    public bool Contains(GridSpaceCell cell)
+    {
+        var shapeSpaceCell = ToShapeSpace(cell);
+        return GridShapes.Contains(type, width, height, shapeSpaceCell.X, shapeSpaceCell.Y);
+    }
+
+    public GridSpaceCell ToShapeSpace(GridSpaceCell gridSpaceCell) => gridSpaceCell.WithGridCellDelta(-anchor.X, -anchor.Y);
+
+    public GridSpaceCell FromShapeSpace(GridSpaceCell shapeSpaceCell) => shapeSpaceCell.WithGridCellDelta(anchor.X, anchor.Y);
 
     public bool Contains(IGridSpace other)
     {
@@ -48,7 +56,7 @@ public sealed class AnchoredGridShape(ShapeType type, int width, int height, Gri
             {
                 if (GridShapes.Contains(type, width, height, x, y))
                 {
-                    result.Add(new GridSpaceCell(anchor.X + x, anchor.Y + y));
+                    result.Add(FromShapeSpace(new GridSpaceCell(x, y)));
                 }
             }
         }

@@ -1,0 +1,86 @@
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using Kestrune.App.Tests.GameServer;
+using Xunit;
+
+namespace Kestrune.App.Tests.Running;
+
+/// <summary>A service manager's stop, <c>timeout</c> or Ctrl+C ends the game and the server as their own quit does.</summary>
+[Collection(GameServerCollection.Name)]
+public sealed partial class StopSignalTests : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(10);
+
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-signals-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Theory]
+    [InlineData(ProcessSignals.SigTerm, true)]
+    [InlineData(ProcessSignals.SigInt, true)]
+    [InlineData(ProcessSignals.SigTerm, false)]
+    public void TheGameLeavesItsLoopStopsItsServerAndSavesOnAStopSignal(int signal, bool headless)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        if (!headless)
+        {
+            AppProcess.RequireDisplay();
+        }
+        string[] args = ["--frames", "100000000", "--data-dir", _data, "--verbose", .. headless ? new[] { "--headless" } : []];
+        using var app = ProcessSignals.Start("Kestrune.dll", EmbeddedLine(), args);
+        var url = new Uri(app.WaitForLine(StartLimit));
+
+        app.Send(signal);
+
+        Assert.True(app.WaitForExit(StopLimit), $"the game did not stop within {StopLimit.TotalSeconds} s\n{app.Output}");
+        Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}\n{app.Output}");
+        Assert.True(File.Exists(Path.Combine(_data, "prefs.json")), "the preferences were not saved on the way out");
+        Assert.Contains("the game stops as on a window close", File.ReadAllText(Path.Combine(_data, GameApp.LogFileName)));
+        Assert.False(File.Exists(Path.Combine(_data, "server", "players.db-wal")), "the embedded server's store was not closed");
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        Assert.ThrowsAny<SocketException>(() => socket.Connect(url.Host, url.Port));
+    }
+
+    [Theory]
+    [InlineData(ProcessSignals.SigTerm, false)]
+    [InlineData(ProcessSignals.SigInt, false)]
+    [InlineData(ProcessSignals.SigInt, true)]
+    public async Task TheServerEndsItsCallsClosesItsStoreAndExitsWith0OnAStopSignal(int signal, bool startedAsABackgroundJob)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        string[] args = ["--port", "0", "--data", _data];
+        using var server = startedAsABackgroundJob
+            ? ProcessSignals.StartWithInterruptIgnored("Kestrune.Server.dll", ListeningLine(), args)
+            : ProcessSignals.Start("Kestrune.Server.dll", ListeningLine(), args);
+        var url = new Uri(server.WaitForLine(StartLimit));
+        using (var http = new HttpClient())
+        {
+            // The route answers (a refusal of the empty body is an answer): the server runs.
+            var reply = await http.PostAsync(new Uri(url, "/api/ping"), new ByteArrayContent([]));
+            Assert.NotNull(reply);
+        }
+
+        server.Send(signal);
+
+        Assert.True(server.WaitForExit(StopLimit), $"the server did not stop within {StopLimit.TotalSeconds} s\n{server.Output}");
+        Assert.True(server.ExitCode == 0, $"exit code {server.ExitCode}\n{server.Output}");
+        Assert.Contains("Local game server stopped.", server.Output);
+        Assert.True(File.Exists(Path.Combine(_data, "players.db")));
+        Assert.False(File.Exists(Path.Combine(_data, "players.db-wal")), "the store was not closed");
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        Assert.ThrowsAny<SocketException>(() => socket.Connect(url.Host, url.Port));
+    }
+
+    [GeneratedRegex(@"Game server: embedded at (http://127\.0\.0\.1:\d+)")]
+    private static partial Regex EmbeddedLine();
+
+    [GeneratedRegex(@"Local game server listening on (http://127\.0\.0\.1:\d+)")]
+    private static partial Regex ListeningLine();
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+using Kestrune.Client.Level.Chess.Headless;
+using Kestrune.Client.Tests.World;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Worldpb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Headless;
+
+/// <summary>
+/// The sample battle with every hit a coin toss for a critical (half the hits, triple damage): its outcome hangs on
+/// the seeded draws, so the seed must decide the battle and nothing else may.
+/// </summary>
+public sealed class SeededDrawTests : IDisposable
+{
+    private readonly string _chessConfig = Directory.CreateTempSubdirectory("kestrune-chess-").FullName;
+    private readonly ClientGameData _world = SampleWorldFolder.Compiled.World.Clone();
+
+    public SeededDrawTests()
+    {
+        foreach (string file in Directory.GetFiles(SampleBattle.ChessConfigFolder))
+        {
+            File.Copy(file, Path.Combine(_chessConfig, Path.GetFileName(file)));
+        }
+        string settings = Path.Combine(_chessConfig, "combat_settings.json");
+        string text = File.ReadAllText(settings);
+        Assert.Contains("\"type\": \"Deterministic\"", text);
+        File.WriteAllText(settings, text.Replace("\"type\": \"Deterministic\"", "\"type\": \"TrueRandom\""));
+
+        var hits = new List<DealDamage>();
+        Collect(_world, hits);
+        Assert.NotEmpty(hits);
+        foreach (var hit in hits)
+        {
+            hit.CriticalHitChance = 50;
+            hit.CriticalDamageMultiplier = 200;
+        }
+    }
+
+    [Fact]
+    public void Two_seeds_give_two_battles_and_one_seed_run_twice_gives_one()
+    {
+        var first = Run(1);
+        var again = Run(1);
+        var other = Run(2);
+
+        Assert.Equal(first.Hash, again.Hash);
+        Assert.Equal(first.Steps, again.Steps);
+        Assert.NotEqual(first.Hash, other.Hash);
+    }
+
+    public void Dispose() => Directory.Delete(_chessConfig, recursive: true);
+
+    private HeadlessBattleResult Run(int seed)
+    {
+        using var battle = new HeadlessBattle(_world, _chessConfig, new HeadlessBattleOptions(seed));
+        return battle.Run();
+    }
+
+    // Every DealDamage anywhere in the message, through nested, repeated and map fields.
+    private static void Collect(IMessage message, List<DealDamage> into)
+    {
+        if (message is DealDamage hit)
+        {
+            into.Add(hit);
+        }
+        foreach (var field in message.Descriptor.Fields.InFieldNumberOrder())
+        {
+            if (field.FieldType != FieldType.Message)
+            {
+                continue;
+            }
+            object value = field.Accessor.GetValue(message);
+            IEnumerable children = field.IsMap ? ((IDictionary)value).Values : field.IsRepeated ? (IEnumerable)value : new[] { value };
+            foreach (var child in children)
+            {
+                if (child is IMessage nested)
+                {
+                    Collect(nested, into);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Kestrune.Client.Net;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Net;
+
+/// <summary>A server still starting beside the first frames: calls wait for its address, then go there.</summary>
+[Collection(FatalErrorCountCollection.Name)]
+public sealed class PendingServerTests : NetHost
+{
+    // Never reached: a call sent before the address is known would fail against it.
+    private const string Placeholder = "http://127.0.0.1:1";
+
+    private readonly TaskCompletionSource<string> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    protected override GameServerApiClientSettings Settings(string serverUrl) =>
+        base.Settings(serverUrl) with { DevelopmentServerUrl = Placeholder, PendingServerUrl = _address.Task };
+
+    [Fact]
+    public void ACallWaitsForTheStartingServersAddressAndThenGoesThere()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        Task<(PingResponse, CommonResponse)>? call = null;
+        Host.Tasks.Context.Post(_ => call = Client.Post<PingResponse>("/api/ping", new PingRequest()), null);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Step();
+        }
+
+        Assert.False(call!.IsCompleted);
+        Assert.Empty(Server.Received);
+        Assert.Equal(Placeholder, Client.GameServerUrl);
+
+        _address.SetResult(Server.BaseUrl);
+        StepUntil(() => call.IsCompleted);
+
+        Assert.True(call.IsCompletedSuccessfully);
+        Assert.Single(Server.Received);
+        Assert.Equal(Server.BaseUrl, Client.GameServerUrl);
+    }
+}

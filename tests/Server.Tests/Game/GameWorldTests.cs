@@ -1,0 +1,54 @@
+using Kestrune.Server.Game;
+using Kestrune.Server.Hosting;
+using Kestrune.Server.Tests.Support;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Game;
+
+public sealed class GameWorldTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-world-").FullName;
+
+    [Fact]
+    public void TheCompiledWorldServedIsTheWorldOfItsSources()
+    {
+        var compiled = GameWorld.LoadCompiled(ServerFixture.CompiledWorldFile);
+        var sources = GameWorld.LoadSources(ServerFixture.SourceContentFolder);
+
+        Assert.Equal(sources.Data, compiled.Data);
+        Assert.Equal(sources.Bytes, compiled.Bytes);
+        Assert.Equal(Convert.ToHexString(sources.Digest), Convert.ToHexString(compiled.Digest));
+        Assert.Equal(sources.DeflatedBytes, compiled.DeflatedBytes);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    [InlineData("missing")]
+    public async Task ACompiledWorldThatCannotBeReadStopsTheStartNamingTheFile(string fault)
+    {
+        string file = Path.Combine(_folder, GameWorld.CompiledFileName);
+        if (fault != "missing")
+        {
+            File.WriteAllBytes(file, fault == "garbage" ? [0x0a, 0xff, 0xff, 0xff, 0x0f, 0x01] : []);
+        }
+
+        var e = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(
+            new LocalGameServerOptions { Port = 0, ContentFolder = ServerFixture.ContentFolder, CompiledWorldFile = file }, new RecordingLog()));
+
+        Assert.Contains(file, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--content", "elsewhere" }, false)]
+    public void TheServerReadsTheCompiledWorldUnlessAContentFolderIsNamed(string[] args, bool compiled)
+    {
+        var options = ServerCommandLine.Parse(args);
+
+        Assert.Equal(compiled ? LocalGameServerOptions.BundledCompiledWorldFile : null, options.CompiledWorldFile);
+        Assert.Equal(compiled ? LocalGameServerOptions.BundledContentFolder : Path.GetFullPath("elsewhere"), options.ContentFolder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
