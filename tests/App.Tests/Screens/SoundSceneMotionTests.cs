@@ -81,6 +81,22 @@ public sealed class SoundSceneMotionTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_at_the_areas_top_edge_keeps_the_discs_and_their_labels_below_the_hint_and_the_buttons()
+    {
+        // The pointer enters the area just under the buttons, where the window's pointer starts.
+        _input.MoveTo(new Vector2(640f, 360f)).NextFrame();
+        RunFrames(300);
+
+        var texts = _display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).ToList();
+        float hintBottom = texts.Single(c => c.Chars.ToString().StartsWith("Move the pointer", StringComparison.Ordinal)) is var hint ? hint.Position.Y + hint.FontSize : 0f;
+        foreach (var name in new[] { "oscillator", "lag", "constant speed" })
+        {
+            var label = texts.Single(c => c.Chars.ToString() == name);
+            Assert.True(label.Position.Y >= hintBottom, $"the {name} label stands at {label.Position.Y:0}, over the hint ending at {hintBottom:0}");
+        }
+    }
+
+    [Fact]
     public void AClickOnTheAreaShakesTheViewForAMomentAndLetsItRestAgain()
     {
         _input.MoveTo(new Vector2(200f, 450f)).NextFrame().Press().NextFrame().Release().NextFrame();

@@ -24,6 +24,13 @@ namespace Kestrune.App.Screens.Sound;
 /// </summary>
 public sealed class SoundSceneMotion : Behaviour, IPointerClick
 {
+    // Where a disc may go, from the area's centre: its label above stays under the hint, the label at its right and
+    // the disc at its left stay inside the area.
+    private const float DiscsHighest = 85f;
+    private const float DiscsLowest = -85f;
+    private const float DiscLeftMargin = 60f;
+    private const float DiscRightMargin = 190f;
+
     private static readonly Color PanelColour = new(1f, 1f, 1f, 0.05f);
     private static readonly Color LabelColour = new(0.85f, 0.87f, 0.92f);
     private static readonly Color TileColour = new(0.36f, 0.52f, 0.78f);
@@ -111,6 +118,9 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
             && UiSpace.ScreenPointToLocal(_area!, screen, null, out var pointer)
             && _area!.Rect.Contains(pointer))
         {
+            // The discs and their labels stay inside the area: under its hint, clear of the buttons above it.
+            var area = _area.Rect;
+            pointer = Vector2.Clamp(pointer, new Vector2(area.XMin + DiscLeftMargin, DiscsLowest), new Vector2(area.XMax - DiscRightMargin, DiscsHighest));
             foreach (var follower in _followers)
             {
                 follower.Smoother.SetTarget(pointer);

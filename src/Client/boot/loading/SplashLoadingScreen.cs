@@ -55,6 +55,22 @@ public sealed class SplashLoadingScreen : FadeTransitionLoadingScreen, IScreenWi
     [field: Authored]
     public DecoratorsGroup? SplashScreenDecorator { get; set; }
 
+    /// <summary>Everything over the backdrop: it goes at once as the screen starts to fade out, so that none of its texts stands over the screen fading in beneath.</summary>
+    [field: Authored]
+    public SceneObject? Foreground { get; set; }
+
+    public override Task Show(CancellationToken token)
+    {
+        Foreground?.SetActive(true);
+        return base.Show(token);
+    }
+
+    public override Task Hide(CancellationToken token)
+    {
+        Foreground?.SetActive(false);
+        return base.Hide(token);
+    }
+
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);

@@ -36,6 +36,19 @@ public sealed class SplashLoadingScreenTests : HeadlessHost
         Assert.Contains(WithoutSpaces(KestruneBuildInfo.GetShortVersion()), WithoutSpaces(Drawn()));
     }
 
+    [Fact]
+    public void Fading_out_only_its_backdrop_fades_its_texts_go_at_once()
+    {
+        Assert.Contains("Kestrune", Drawn());
+
+        _screen.Hide(CancellationToken.None);
+        RunFrames(1);
+
+        Assert.True(_screen.CanvasGroup!.Alpha > 0f, "the fade ended at once");
+        Assert.DoesNotContain("Kestrune", Drawn());
+        Assert.DoesNotContain(WithoutSpaces(KestruneBuildInfo.GetShortVersion()), WithoutSpaces(Drawn()));
+    }
+
     private static string WithoutSpaces(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
 
     [Theory]

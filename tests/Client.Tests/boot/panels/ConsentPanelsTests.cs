@@ -57,6 +57,8 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
 
         Assert.Equal(shown, panel.ageValueLabel!.TextComponent.Text);
         Assert.Equal(canContinue, panel.continueButton!.Interactable);
+        // A button that cannot be pressed looks so: greyed over.
+        Assert.Equal(!canContinue, panel.continueButton.DimmedOverlay!.ActiveSelf);
     }
 
     [Fact]

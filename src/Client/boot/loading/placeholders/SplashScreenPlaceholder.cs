@@ -41,11 +41,15 @@ public static class SplashScreenPlaceholder
         root.SceneObject.AddComponent<GraphicRaycaster>();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         ScreenParts.FullImage(root, "Background", LoadingScreenPlaceholders.Backdrop);
-        ScreenParts.Text(root, "Title", new Vector2(0.5f, 0.68f), new Vector2(900f, 140f), 96f, "Kestrune").TextComponent.Color = Title;
-        var message = ScreenParts.Text(root, "Message", new Vector2(0.5f, 0.5f), new Vector2(900f, 50f), 28f, string.Empty);
-        var progressText = ScreenParts.Text(root, "ProgressText", new Vector2(0.5f, 0.34f), new Vector2(700f, 44f), 26f, string.Empty);
+        // Everything over the backdrop, which the screen puts away as it starts to fade out.
+        var foreground = RectTransform.Create("Foreground", root);
+        UiRects.Stretch(foreground);
+        ScreenParts.Text(foreground, "Title", new Vector2(0.5f, 0.68f), new Vector2(900f, 140f), 96f, "Kestrune").TextComponent.Color = Title;
+        var message = ScreenParts.Text(foreground, "Message", new Vector2(0.5f, 0.5f), new Vector2(900f, 50f), 28f, string.Empty);
+        var progressText = ScreenParts.Text(foreground, "ProgressText", new Vector2(0.5f, 0.34f), new Vector2(700f, 44f), 26f, string.Empty);
 
-        var bar = ScreenParts.Box(root, "ProgressBar", new Vector2(0.5f, 0.27f), new Vector2(640f, 24f), BarBack);
+        // Narrower than the first start's dialogs (620 wide), which stand over the splash: the bar never shows beside them.
+        var bar = ScreenParts.Box(foreground, "ProgressBar", new Vector2(0.5f, 0.27f), new Vector2(560f, 24f), BarBack);
         var barRect = (RectTransform)bar.Transform;
         var fill = RectTransform.Create("Fill", barRect);
         UiRects.Stretch(fill);
@@ -57,14 +61,15 @@ public static class SplashScreenPlaceholder
         UiRects.Place(marker, new Vector2(0f, 0.5f), new Vector2(36f, 36f));
         var markerImage = ScreenParts.Box(marker, "Glint", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f), Color.White, ScreenParts.Disc("SplashGlint", Color.White));
 
-        var reasonBox = ScreenParts.Box(root, "RestartReasonBox", new Vector2(0.5f, 0.16f), new Vector2(700f, 56f), ReasonBox);
+        var reasonBox = ScreenParts.Box(foreground, "RestartReasonBox", new Vector2(0.5f, 0.16f), new Vector2(700f, 56f), ReasonBox);
         var reason = ScreenParts.Text((RectTransform)reasonBox.Transform, "RestartReason", new Vector2(0.5f, 0.5f), new Vector2(680f, 50f), 24f, string.Empty);
-        var version = ScreenParts.Text(root, "Version", new Vector2(0.9f, 0.04f), new Vector2(260f, 36f), 20f, string.Empty);
-        var guest = PanelParts.Button<UITextButton>(root, "ContinueAsGuest", new Vector2(0.5f, 0.07f), new Vector2(320f, 64f), PanelParts.ButtonColour);
+        var version = ScreenParts.Text(foreground, "Version", new Vector2(0.9f, 0.04f), new Vector2(260f, 36f), 20f, string.Empty);
+        var guest = PanelParts.Button<UITextButton>(foreground, "ContinueAsGuest", new Vector2(0.5f, 0.07f), new Vector2(320f, 64f), PanelParts.ButtonColour);
         guest.Text!.SetNonLocalizedText("Continue as guest");
 
         var screen = root.SceneObject.AddComponent<SplashLoadingScreen>();
         screen.CanvasGroup = group;
+        screen.Foreground = foreground.SceneObject;
         screen.MessageText = message;
         screen.VersionText = version;
         screen.ProgressText = progressText;

@@ -19,6 +19,7 @@ public static class AgeCheckPlaceholder
     private static readonly Color Track = new(0.08f, 0.09f, 0.13f);
     private static readonly Color Fill = new(0.35f, 0.70f, 0.40f);
     private static readonly Color Handle = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color Dim = new(0.12f, 0.13f, 0.16f, 0.7f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -36,8 +37,21 @@ public static class AgeCheckPlaceholder
         panel.ageValueLabel = PanelParts.Text(box, "AgeValue", new Vector2(0.5f, 0.45f), new Vector2(300f, 48f), 34f);
         panel.ageSlider = BuildSlider(box);
         panel.continueButton = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.13f), new Vector2(260f, 64f), PanelParts.BuyColour);
+        panel.continueButton.DimmedOverlay = DimmedOverlay(panel.continueButton.ScaledRoot!);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    // Greys the button over while it cannot be pressed (no age given yet).
+    private static SceneObject DimmedOverlay(RectTransform visual)
+    {
+        var overlay = RectTransform.Create("Dimmed", visual);
+        UiRects.Stretch(overlay);
+        var image = overlay.SceneObject.AddComponent<Image>();
+        image.Color = Dim;
+        image.RaycastTarget = false;
+        overlay.SceneObject.SetActive(false);
+        return overlay.SceneObject;
     }
 
     private static Slider BuildSlider(RectTransform parent)
@@ -56,9 +70,9 @@ public static class AgeCheckPlaceholder
         UiRects.Stretch(handleArea);
         var handle = RectTransform.Create("Handle", handleArea);
         UiRects.Place(handle, new Vector2(0f, 0.5f), new Vector2(36f, 44f));
+        // The handle takes touches too (for its slider): it stands out of the track, and a drag that starts on it moves it.
         var handleImage = handle.SceneObject.AddComponent<Image>();
         handleImage.Color = Handle;
-        handleImage.RaycastTarget = false;
         rect.SceneObject.SetActive(false);
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;

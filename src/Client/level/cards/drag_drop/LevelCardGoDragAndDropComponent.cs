@@ -20,6 +20,9 @@ public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardG
 
     public float CardHeightAboveGround => _cardHeightAboveGround;
 
+    /// <summary>How far above the finger a dragged canvas card is held, in screen pixels (y up); zero holds it under the finger.</summary>
+    public Vector2 CanvasItemLift { get; set; }
+
     /// <summary>The pointer of the drag that is ending; none outside an end of drag.</summary>
     public PointerEvent? CurrentEndDragEventData { get; private set; }
 
@@ -122,7 +125,7 @@ public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardG
         }
     }
 
-    /// <summary>A card on a canvas (a hand card) follows the finger on its canvas; a world card moves on the plane at card height.</summary>
+    /// <summary>A card on a canvas (a hand card) follows the finger on its canvas, lifted by <see cref="CanvasItemLift"/>; a world card moves on the plane at card height.</summary>
     protected override Vector3 GetItemDragPosition(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {
         if (pointer is null)
@@ -130,7 +133,7 @@ public class LevelCardGoDragAndDropComponent : DragAndDropComponent3D<LevelCardG
             return Vector3.Zero;
         }
 
-        if (item is DragItem<LevelCardGo> { Transform: RectTransform rect } && UiSpace.ScreenPointToWorld(rect, pointer.Position, pointer.PressCamera, out var onCanvas))
+        if (item is DragItem<LevelCardGo> { Transform: RectTransform rect } && UiSpace.ScreenPointToWorld(rect, pointer.Position + CanvasItemLift, pointer.PressCamera, out var onCanvas))
         {
             return onCanvas;
         }

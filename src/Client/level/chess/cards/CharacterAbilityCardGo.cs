@@ -34,6 +34,8 @@ public sealed class CharacterAbilityCardGo : ActivatableCardGo
     {
         _state?.LateSetup();
         CardVisual?.SetEnergyCost(_state?.SpecialAbilityData?.Simulation?.Cost ?? 0);
+        CardVisuals?.GetComponent<HandCardCaption>()?.Show(
+            _state?.SpecialAbilityData?.Theater?.Title, SourceCharacter()?.CardData?.TheaterData?.Title, _state?.SkillLevel ?? 0);
     }
 
     public override string GetDebugName() => _state?.SpecialAbilityData?.Header.GetDebugName() ?? string.Empty;

@@ -13,8 +13,10 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
@@ -35,6 +37,10 @@ public sealed partial class PlayerInteractionController
     public const string NoValidAimSpaceLog = "[DragAndDrop] No valid aim space!";
     public const string ErrorToastId = "error";
     private const float PlayAnimationSeconds = 0.4f;
+
+    /// <summary>How far above the finger a card held over the board rises, as a share of the screen height, and how opaque it is there.</summary>
+    public const float HeldCardLiftShare = 0.2f;
+    public const float HeldCardAlphaOverBoard = 0.45f;
 
     private static readonly AimPreview DefaultAimPreview = new();
 
@@ -333,6 +339,26 @@ public sealed partial class PlayerInteractionController
         }
 
         _lastProximityAllowedDropGridCell = null;
+        bool overGrid = _lastBattleAimAtDropSlot is { } aimed && ReferenceEquals(aimed, Registry?.CurrentEncounterGrid?.DropSlot);
+        LiftHeldCard(item, overGrid);
+    }
+
+    /// <summary>
+    /// A card held over the board rises above the finger and fades, so the cells it aims at and their highlights
+    /// stay in sight; anywhere else, and once it is let go, it is held under the finger as it is.
+    /// </summary>
+    private void LiftHeldCard(IDragItem<LevelCardGo> item, bool lifted)
+    {
+        if (_dragAndDropComponent is { } component)
+        {
+            float height = EngineHost.Current?.Display.Height ?? 0;
+            component.CanvasItemLift = lifted ? new Vector2(0f, height * HeldCardLiftShare) : Vector2.Zero;
+        }
+
+        if (item.GetItem()?.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = lifted ? HeldCardAlphaOverBoard : 1f;
+        }
     }
 
     private void BattleStep()
@@ -539,6 +565,7 @@ public sealed partial class PlayerInteractionController
         EnableAimMode(false);
         LocalEnergyPool?.SetConsumptionPreviewValue(0);
         OnCancelOrDropCommon(item);
+        LiftHeldCard(item, lifted: false);
         if (item.GetItem() is not ActivatableCardGo card)
         {
             return;
@@ -686,6 +713,7 @@ public sealed partial class PlayerInteractionController
 
     private void OnCancelDropItemB(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {
+        LiftHeldCard(item, lifted: false);
         EnableAimMode(false);
         LocalEnergyPool?.SetConsumptionPreviewValue(0);
         OnCancelOrDropCommon(item);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -19,8 +20,8 @@ public static class ChessHandPlaceholder
 {
     /// <summary>At least as many slots as the largest hand a battle allows.</summary>
     public const int HandSlots = 5;
-    public const float SlotWidth = 130f;
-    public static readonly Vector2 CardSize = new(120f, 170f);
+    public const float SlotWidth = 116f;
+    public static readonly Vector2 CardSize = new(106f, 150f);
 
     /// <summary>The cost badge's side and its number's size on screen, in pixels.</summary>
     public const float CostBadgePixels = 40f;
@@ -32,12 +33,13 @@ public static class ChessHandPlaceholder
     private static readonly Color CostColour = new(0.2f, 0.55f, 1f);
     private static readonly Color GlowColour = new(1f, 0.95f, 0.5f, 0.6f);
     private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color CaptionColour = new(0.18f, 0.14f, 0.1f);
 
     /// <summary>The hand on the bottom bar above the energy bar: the next-card slot at the left, the row, the discard point at the right.</summary>
     public static PlayerHandElement AddHand(RectTransform bottom)
     {
         var root = RectTransform.Create("Hand", bottom);
-        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2((HandSlots + 2) * SlotWidth, CardSize.Y + 40f), new Vector2(0f, 80f + ((CardSize.Y + 40f) / 2f)));
+        UiRects.Place(root, new Vector2(0.5f, 0f), new Vector2((HandSlots + 2) * SlotWidth, CardSize.Y + 4f), new Vector2(0f, 46f + ((CardSize.Y + 4f) / 2f)));
         var hand = root.SceneObject.AddComponent<PlayerHandElement>();
 
         var next = RectTransform.Create("NextCard", root);
@@ -84,6 +86,8 @@ public static class ChessHandPlaceholder
         touch.Color = Color.Clear;
         card.InteractionGraphic = touch;
         card.DragItem = root.SceneObject.AddComponent<LevelCardGoDragItem>();
+        // Fades the card while it is held over the board.
+        root.SceneObject.AddComponent<CanvasGroup>();
         return root.SceneObject;
     }
 
@@ -105,6 +109,14 @@ public static class ChessHandPlaceholder
         var artImage = art.SceneObject.AddComponent<RawImage>();
         artImage.Color = ArtColour;
         visuals.CardRawImage = artImage;
+        var caption = root.SceneObject.AddComponent<HandCardCaption>();
+        caption.TitleText = Caption(root, "Title", 15f, new Vector2(0f, (-CardSize.Y / 2f) + 33f));
+        caption.SourceText = Caption(root, "Source", 12f, new Vector2(0f, (-CardSize.Y / 2f) + 14f));
+        var level = Rect("Level", root, new Vector2(44f, 18f), new Vector2((CardSize.X / 2f) - 26f, (CardSize.Y / 2f) - 13f)).SceneObject.AddComponent<TextBlock>();
+        level.FontSize = 12f;
+        level.Color = CaptionColour;
+        level.Alignment = Alignment.MiddleRight;
+        caption.LevelText = level;
         var cardRoot = Rect("CardRoot", root, CardSize, Vector2.Zero);
         visuals.CardRoot = cardRoot;
         var overlay = Rect("ChargeOverlay", root, CardSize, Vector2.Zero);
@@ -139,6 +151,17 @@ public static class ChessHandPlaceholder
         }
 
         return root.SceneObject;
+    }
+
+    // One line of the card's caption across the face, in the face's dark ink.
+    private static LocalizedUiText Caption(RectTransform root, string name, float size, Vector2 offset)
+    {
+        var rect = Rect(name, root, new Vector2(CardSize.X - 8f, size + 6f), offset);
+        var text = rect.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = size;
+        text.Color = CaptionColour;
+        text.Alignment = Alignment.MiddleCenter;
+        return rect.SceneObject.AddComponent<LocalizedUiText>();
     }
 
     /// <summary>The scale at which the visuals fit the card face into a hand card.</summary>

@@ -20,8 +20,11 @@ namespace Kestrune.Client.Level.Chess.Ui;
 public static class ChessHudPlaceholder
 {
     public const string Address = "Chess/Hud";
-    public const float BottomHeight = 300f;
-    public static readonly Vector2 EnergyBarSize = new(640f, 44f);
+
+    /// <summary>Heights of the top area and the bottom bar in canvas units (the canvas is 720 units high); the battle camera frames the board between them.</summary>
+    public const float TopHeight = 72f;
+    public const float BottomHeight = 200f;
+    public static readonly Vector2 EnergyBarSize = new(560f, 30f);
 
     public static readonly Color OverlayColour = new(0.25f, 0.75f, 1f);
     public static readonly Color TailColour = new(0.25f, 0.75f, 1f, 0.45f);
@@ -31,6 +34,10 @@ public static class ChessHudPlaceholder
     private static readonly Color PanelColour = new(0.1f, 0.12f, 0.2f, 0.75f);
     private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
     private static readonly Color AimlessColour = new(0.6f, 0.4f, 0.9f, 0.35f);
+    private static readonly Color CaptionColour = new(0.75f, 0.8f, 0.9f);
+    private static readonly Color HeroColour = new(0.45f, 0.85f, 0.55f);
+    private static readonly Color FoeColour = new(0.9f, 0.4f, 0.4f);
+    private static readonly Color SettingsColour = new(0.3f, 0.35f, 0.5f);
 
     public static SceneObject Build()
     {
@@ -56,31 +63,62 @@ public static class ChessHudPlaceholder
         top.AnchorMin = new Vector2(0f, 1f);
         top.AnchorMax = Vector2.One;
         top.Pivot = new Vector2(0.5f, 1f);
-        top.SizeDelta = new Vector2(0f, 120f);
+        top.SizeDelta = new Vector2(0f, TopHeight);
         top.SceneObject.AddComponent<Image>().Color = PanelColour;
         hud.TopRoot = top.SceneObject;
 
         var timerRoot = RectTransform.Create("Timer", top);
-        UiRects.Place(timerRoot, new Vector2(0.5f, 0.5f), new Vector2(260f, 80f));
+        UiRects.Place(timerRoot, new Vector2(0.5f, 0.5f), new Vector2(220f, 60f));
         var timer = timerRoot.SceneObject.AddComponent<InGameTimer>();
         timer.TimerRoot = timerRoot.SceneObject;
-        timer.TimerText = Text(timerRoot, "TimerText", 48f, Alignment.MiddleCenter);
+        timer.TimerText = Text(timerRoot, "TimerText", 36f, Alignment.MiddleCenter);
         var hand = RectTransform.Create("ClockHand", timerRoot);
-        UiRects.Place(hand, new Vector2(0f, 0.5f), new Vector2(8f, 50f), new Vector2(-20f, 0f));
+        UiRects.Place(hand, new Vector2(0f, 0.5f), new Vector2(6f, 40f), new Vector2(-16f, 0f));
         hand.SceneObject.AddComponent<Image>().Color = TextColour;
         timer.ClockHandRoot = hand;
         hud.InGameTimer = timer;
 
-        var characters = RectTransform.Create("CharacterCount", top);
-        UiRects.Place(characters, new Vector2(0f, 0.5f), new Vector2(220f, 80f), new Vector2(140f, 0f));
-        hud.CharacterCountText = Text(characters, "Text", 44f, Alignment.MiddleCenter);
-        var enemies = RectTransform.Create("EnemiesCount", top);
-        UiRects.Place(enemies, new Vector2(1f, 0.5f), new Vector2(220f, 80f), new Vector2(-140f, 0f));
-        hud.EnemiesCountText = Text(enemies, "Text", 44f, Alignment.MiddleCenter);
+        // Each counter says what it counts: a caption over the number, and a figure of the side beside it.
+        hud.CharacterCountText = Counter(top, "CharacterCount", new Vector2(0f, 0.5f), new Vector2(130f, 0f), "Heroes", HeroColour);
+        hud.EnemiesCountText = Counter(top, "EnemiesCount", new Vector2(1f, 0.5f), new Vector2(-210f, 0f), "Foes left", FoeColour);
         var settings = RectTransform.Create("Settings", top);
-        UiRects.Place(settings, new Vector2(1f, 0.5f), new Vector2(60f, 60f), new Vector2(-40f, 0f));
-        settings.SceneObject.AddComponent<Image>().Color = TextColour;
+        UiRects.Place(settings, new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-44f, 0f));
+        settings.SceneObject.AddComponent<Image>().Color = SettingsColour;
+        // The settings button's figure: three bars.
+        for (int i = -1; i <= 1; i++)
+        {
+            var bar = RectTransform.Create("Bar" + (i + 1), settings);
+            UiRects.Place(bar, new Vector2(0.5f, 0.5f), new Vector2(30f, 5f), new Vector2(0f, i * 11f));
+            var barImage = bar.SceneObject.AddComponent<Image>();
+            barImage.Color = TextColour;
+            barImage.RaycastTarget = false;
+        }
         hud.SettingButton = settings.SceneObject;
+    }
+
+    private static TextBlock Counter(RectTransform top, string name, Vector2 anchor, Vector2 offset, string caption, Color figure)
+    {
+        var counter = RectTransform.Create(name, top);
+        UiRects.Place(counter, anchor, new Vector2(180f, 64f), offset);
+        var icon = RectTransform.Create("Icon", counter);
+        UiRects.Place(icon, new Vector2(0f, 0.5f), new Vector2(24f, 40f), new Vector2(16f, 0f));
+        icon.SceneObject.AddComponent<Image>().Color = figure;
+        var label = RectTransform.Create("Caption", counter);
+        UiRects.Place(label, new Vector2(0.5f, 1f), new Vector2(130f, 24f), new Vector2(16f, -14f));
+        var captionText = label.SceneObject.AddComponent<TextBlock>();
+        captionText.FontSize = 18f;
+        captionText.Color = CaptionColour;
+        captionText.Alignment = Alignment.MiddleCenter;
+        captionText.RaycastTarget = false;
+        captionText.Text = caption;
+        var number = RectTransform.Create("Text", counter);
+        UiRects.Place(number, new Vector2(0.5f, 0f), new Vector2(130f, 40f), new Vector2(16f, 22f));
+        var numberText = number.SceneObject.AddComponent<TextBlock>();
+        numberText.FontSize = 32f;
+        numberText.Color = TextColour;
+        numberText.Alignment = Alignment.MiddleCenter;
+        numberText.RaycastTarget = false;
+        return numberText;
     }
 
     private static void BuildBottom(RectTransform root, ChessUi hud)
@@ -105,7 +143,7 @@ public static class ChessHudPlaceholder
         var button = WidgetPlaceholders.BuildTextButton();
         var buttonRect = button.GetComponent<RectTransform>()!;
         buttonRect.SetParent(bottom, keepWorldPlacement: false);
-        UiRects.Place(buttonRect, new Vector2(1f, 0f), new Vector2(260f, 80f), new Vector2(-160f, 60f));
+        UiRects.Place(buttonRect, new Vector2(1f, 0f), new Vector2(220f, 72f), new Vector2(-140f, 100f));
         button.Name = "EndPlacementButton";
         hud.EndPlacementButton = button.GetComponent<UITextButton>();
     }
@@ -115,7 +153,7 @@ public static class ChessHudPlaceholder
     private static EnergyPoolUi BuildEnergyBar(RectTransform bottom)
     {
         var rect = RectTransform.Create("EnergyBar", bottom);
-        UiRects.Place(rect, new Vector2(0.5f, 0f), EnergyBarSize, new Vector2(0f, 20f + (EnergyBarSize.Y / 2f)));
+        UiRects.Place(rect, new Vector2(0.5f, 0f), EnergyBarSize, new Vector2(0f, 10f + (EnergyBarSize.Y / 2f)));
         rect.SceneObject.AddComponent<Image>().Color = BarBack;
         var bar = rect.SceneObject.AddComponent<UIProgressBar>();
         var tail = Fill(rect, "Tail", TailColour);
@@ -131,17 +169,25 @@ public static class ChessHudPlaceholder
         ui.OverlayImage = overlay;
         ui.OverlayTailImage = tail;
         var icon = RectTransform.Create("EnergyIcon", rect);
-        UiRects.Place(icon, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(-44f, 0f));
+        UiRects.Place(icon, new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(-32f, 0f));
         icon.SceneObject.AddComponent<Image>().Color = OverlayColour;
         ui.EleVfx = icon;
-        ui.CurrentValueText = Text(icon, "Value", 36f, Alignment.MiddleCenter);
+        ui.CurrentValueText = Text(icon, "Value", 28f, Alignment.MiddleCenter);
+        var caption = RectTransform.Create("EnergyCaption", rect);
+        UiRects.Place(caption, new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(52f, 0f));
+        var captionText = caption.SceneObject.AddComponent<TextBlock>();
+        captionText.FontSize = 18f;
+        captionText.Color = CaptionColour;
+        captionText.Alignment = Alignment.MiddleLeft;
+        captionText.RaycastTarget = false;
+        captionText.Text = "Energy";
         return ui;
     }
 
     private static void BuildAimlessArea(RectTransform root, ChessUi hud)
     {
         var area = RectTransform.Create("AimlessDropArea", root);
-        UiRects.Place(area, new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, BottomHeight + 90f));
+        UiRects.Place(area, new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, BottomHeight + 70f));
         area.SceneObject.AddComponent<Image>().Color = AimlessColour;
         var slot = area.SceneObject.AddComponent<AimlessCardSlotGo>();
         slot.DropSlot = area.SceneObject.AddComponent<LevelCardGoDropSlot>();
@@ -151,7 +197,7 @@ public static class ChessHudPlaceholder
     private static void BuildCancelButton(RectTransform root, ChessUi hud)
     {
         var rect = RectTransform.Create("CancelAimMode", root);
-        UiRects.Place(rect, new Vector2(1f, 0f), new Vector2(120f, 120f), new Vector2(-90f, BottomHeight + 80f));
+        UiRects.Place(rect, new Vector2(1f, 0f), new Vector2(100f, 100f), new Vector2(-70f, BottomHeight + 70f));
         rect.SceneObject.AddComponent<Image>().Color = ConsumedColour;
         Text(rect, "Label", 60f, Alignment.MiddleCenter).Text = "X";
         hud.CancelAimModeButton = rect.SceneObject.AddComponent<UIGenericButton>();

@@ -8,6 +8,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Input;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Aiming;
 using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
@@ -97,6 +98,11 @@ public sealed class BattleInputTests : HeadlessHost
         var refusedAt = why == "too dear" ? _fixture.World(2, 4) : _fixture.Centre + new Vector3(-3.6f, 0f, 0f);
         _fixture.Drag(release: true, HandPoint, refusedAt);
         Assert.Empty(_card.Activations);
+        // With no card held, no cell stays lit.
+        foreach (var cell in _fixture.Grid.GetAllGridCells())
+        {
+            Assert.False(_fixture.Cell(cell.X, cell.Y).CanAimAt(), $"cell {cell} is lit");
+        }
         if (why == "too dear")
         {
             _fixture.Local.EnergyPool.ClearReserve(10);
@@ -106,6 +112,24 @@ public sealed class BattleInputTests : HeadlessHost
 
         var (aim, _) = Assert.Single(_card.Activations);
         Assert.Same(_enemy, aim.AimAtCharacter);
+    }
+
+    [Fact]
+    public void A_card_held_over_the_board_rises_above_the_finger_and_fades_and_is_held_as_it_is_elsewhere_and_once_let_go()
+    {
+        var group = _card.SceneObject.AddComponent<CanvasGroup>();
+
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
+        Assert.Equal(new Vector2(0f, Host.Display.Height * Kestrune.Client.Level.Chess.Input.PlayerInteractionController.HeldCardLiftShare), _fixture.DragAndDrop.CanvasItemLift);
+        Assert.Equal(Kestrune.Client.Level.Chess.Input.PlayerInteractionController.HeldCardAlphaOverBoard, group.Alpha);
+
+        _fixture.MoveOn(release: false, _fixture.Centre + new Vector3(0f, 0f, -7f));
+        Assert.Equal((Vector2.Zero, 1f), (_fixture.DragAndDrop.CanvasItemLift, group.Alpha));
+
+        _fixture.MoveOn(release: false, _fixture.World(2, 4));
+        _fixture.MoveOn(release: true, _fixture.World(2, 4));
+        Assert.Single(_card.Activations);
+        Assert.Equal((Vector2.Zero, 1f), (_fixture.DragAndDrop.CanvasItemLift, group.Alpha));
     }
 
     [Theory]

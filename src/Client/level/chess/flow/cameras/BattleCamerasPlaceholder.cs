@@ -13,13 +13,13 @@ namespace Kestrune.Client.Level.Chess.Flow.Cameras;
 public static class BattleCamerasPlaceholder
 {
     /// <summary>
-    /// Share of the screen height the HUD's bottom bar covers (300 of the window's 720 pixels, with the hand and the
-    /// energy bar on it) and a little more for the near halves of the front cells; the framing keeps the board above it.
+    /// Share of the screen height the HUD's bottom bar covers (200 of the canvas's 720 units, with the hand and the
+    /// energy bar on it); the framing keeps the board above it.
     /// </summary>
-    public const float HandReservedSpace = 0.44f;
+    public const float HandReservedSpace = 0.28f;
 
-    /// <summary>Share of the screen height the top of the HUD covers (120 of 720 pixels).</summary>
-    public const float HudReservedSpace = 0.17f;
+    /// <summary>Share of the screen height the top of the HUD covers (72 of 720 units).</summary>
+    public const float HudReservedSpace = 0.1f;
 
     public static CameraManager Build(Transform? parent)
     {
@@ -55,7 +55,7 @@ public static class BattleCamerasPlaceholder
         DynamicChessCamera = new DynamicChessCamera
         {
             FrameTarget = FrameTarget.AliveAndActiveCharacters,
-            CameraRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f),
+            CameraRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * MathF.PI / 180f),
             CameraFOV = 40f,
             MinHeightAboveGround = 12f,
             BottomReservedSpace = HandReservedSpace,

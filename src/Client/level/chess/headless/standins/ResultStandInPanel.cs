@@ -77,7 +77,8 @@ public sealed class ResultStandInPanel : TavroPanelBase
         CollectCharacters(registry as LevelRegistry);
         Score?.Setup(ShownResult);
         Knockouts?.Setup(_characters, ShownResult);
-        Time?.Setup(ShownResult);
+        // A lost battle's panel has no result of the server's: it shows the battle's own time.
+        Time?.SetTime(ShownResult?.RewardStatsResult is { TimePassed: > 0 } stats ? stats.TimePassed : BattleMilliseconds(registry as LevelRegistry));
         if (ContinueButton is { } button)
         {
             button.OnClick.RemoveAllListeners();
@@ -106,18 +107,18 @@ public sealed class ResultStandInPanel : TavroPanelBase
         base.OnDestroyed();
     }
 
+    // The time counts up from the panel's opening, beside the score, while the roll call runs.
     private async Task PlayAnimations(CancellationToken cancellationToken)
     {
         Score?.Animate(ScoreSeconds, cancellationToken).Forget();
+        Time?.Animate(TimeSeconds, cancellationToken).Forget();
         if (Knockouts is not null)
         {
             await Knockouts.Animate(KnockoutSeconds, cancellationToken);
         }
-        if (Time is not null && !cancellationToken.IsCancellationRequested)
-        {
-            await Time.Animate(TimeSeconds, cancellationToken);
-        }
     }
+
+    private static int BattleMilliseconds(LevelRegistry? registry) => (int)((registry?.MatchStats?.TimePassed ?? 0f) * 1000f);
 
     /// <summary>The player's active characters, each marked survived while alive.</summary>
     private void CollectCharacters(LevelRegistry? registry)

@@ -71,6 +71,17 @@ public sealed class ResultStandInPanelTests : GamePanelFixture
     }
 
     [Fact]
+    public void The_time_counts_up_from_the_panels_opening()
+    {
+        var result = new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { TimePassed = 61000 } };
+        var panel = Open(PanelId.MatchResult, new MatchResultContext(result, 107, false));
+        RunFrames(30);
+
+        Assert.NotEqual("00:00.00", panel.Time!.TimeText!.Text);
+        Assert.NotEqual("01:01.00", panel.Time.TimeText.Text);
+    }
+
+    [Fact]
     public void A_lost_battle_opens_the_same_stand_in_without_a_context()
     {
         var panel = Open(PanelId.MatchLost, null);

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>
+/// The battle camera as a newcomer sees the first battle's placement, in windows of three shapes: the board spans at
+/// least half the window's width, between the HUD's top area and its bottom bar.
+/// </summary>
+[Collection(GameRunCollection.Name)]
+public sealed class BattleFramingTests
+{
+    private const string ToPlacement = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
+        + "wait panel Play\nclick PlayButton\nwait phase CharacterPlacement\n";
+
+    // The HUD's panels: the top area and the bottom bar.
+    private static readonly Color HudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
+
+    // The lit cell a held card aims at, and a hand card's face.
+    private static readonly Color AimedCell = new(1f, 0.88f, 0.25f, 0.8f);
+    private static readonly Color CardFace = new(0.85f, 0.78f, 0.6f);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void The_board_spans_half_the_window_between_the_huds_top_area_and_bottom_bar(int width, int height)
+    {
+        using var run = new GameRun();
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(ToPlacement);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "placement did not begin");
+        run.RunFrames(2);
+
+        var frame = run.Display.LastFrame;
+        var (boardMin, boardMax) = Extent(frame.Where(command => command.Texture?.Name == "board tile"));
+        var panels = frame.Where(command => command.Color == HudPanel).Select(command => Extent([command])).ToList();
+        Assert.Equal(2, panels.Count);
+        float topBarBottom = panels.Min(panel => panel.Max.Y);
+        float bottomBarTop = panels.Max(panel => panel.Min.Y);
+
+        Assert.True(boardMax.X - boardMin.X >= width / 2f, $"the board spans {boardMin.X:0}..{boardMax.X:0} of {width} pixels");
+        Assert.True(boardMin.Y >= topBarBottom - 1f && boardMax.Y <= bottomBarTop + 1f,
+            $"the board spans {boardMin.Y:0}..{boardMax.Y:0} down the window, the HUD's bars end at {topBarBottom:0} and begin at {bottomBarTop:0}");
+    }
+
+    [Fact]
+    public void In_battle_the_hud_names_its_counters_the_cards_say_what_they_are_and_a_held_card_leaves_its_aimed_cell_in_sight()
+    {
+        using var run = new GameRun();
+        var script = run.Play(ToPlacement + "click EndPlacementButton\nwait phase Battle\nwait energy 3\ndrag card 0 to cell 2 3 hold\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
+        run.RunFrames(2);
+
+        var text = string.Join("\n", run.ReadLines());
+        foreach (var expected in new[] { "Heroes", "3/3", "Foes left", "Energy", "Fire Burst", "Ember Fox", "Healing Rain", "Meadow Sprite", "Lv 1" })
+        {
+            Assert.Contains(expected, text, StringComparison.Ordinal);
+        }
+
+        // The held card is drawn faded and wholly above the cell it aims at, which is lit.
+        var frame = run.Display.LastFrame;
+        var aimed = Extent(frame.Where(command => command.Color == AimedCell));
+        var held = frame.Where(command => command.Color.R == CardFace.R && command.Color.G == CardFace.G && command.Color.A < 1f).ToList();
+        Assert.NotEmpty(held);
+        var card = Extent(held);
+        Assert.True(card.Max.Y <= aimed.Min.Y, $"the held card reaches down to {card.Max.Y:0}, the aimed cell begins at {aimed.Min.Y:0}");
+    }
+
+    // The drawn extent of commands in display pixels: a mesh's projected points, or a quad's or rectangle's box.
+    private static (Vector2 Min, Vector2 Max) Extent(IEnumerable<DrawCommand> commands)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var command in commands)
+        {
+            if (command.Kind == DrawCommandKind.Mesh)
+            {
+                foreach (var point in command.Points.Span)
+                {
+                    min = Vector2.Min(min, point.Position);
+                    max = Vector2.Max(max, point.Position);
+                }
+            }
+            else
+            {
+                // Quads stand on their centre; rectangles (and a mesh's box) on their top left.
+                var topLeft = command.Kind is DrawCommandKind.Quad or DrawCommandKind.SlicedQuad ? command.Position - (command.Size / 2f) : command.Position;
+                min = Vector2.Min(min, topLeft);
+                max = Vector2.Max(max, topLeft + command.Size);
+            }
+        }
+
+        Assert.True(min.X <= max.X, "nothing of it is drawn");
+        return (min, max);
+    }
+}
