@@ -7,6 +7,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Level;
 
@@ -26,7 +27,7 @@ internal sealed class LevelServices
         Collection = new ServiceCollection(Pool, WorldSlot, CameraSlot, BattleSlot, FancyCardsSlot);
     }
 
-    public LevelLog Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public ServiceDefinition<PoolService> Pool { get; } = new();
 

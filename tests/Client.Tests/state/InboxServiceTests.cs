@@ -13,6 +13,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
@@ -37,7 +38,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
 
     public InboxServiceTests()
     {
-        var channel = new LogChannel("Player", new RecordingLog());
+        var channel = new LogChannel("Player", new LogCapture());
         _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
         _world.SetService(new WorldService(channel), channel);
         _gameSettings.SetService(new GameSettingsService(), channel, _world);

@@ -12,6 +12,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Notificationpb;
 using SnapshotFragment = Protomsg.Game.Snapshotpb.SnapshotFragment;
@@ -34,7 +35,7 @@ public sealed class NotificationServiceTests : HeadlessHost
     {
         string shipped = Path.Combine(ContentFolder(), "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(shipped));
-        var channel = new LogChannel("Notification", new RecordingLog());
+        var channel = new LogChannel("Notification", new LogCapture());
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         _slot.SetService(new NotificationService(_device), channel, new ServiceCollection(_osprin, _panels, _client));
     }

@@ -4,6 +4,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Device;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Xunit;
 using Dev = Protomsg.SaveGame.SaveGame.Types.Dev;
@@ -16,7 +17,7 @@ namespace Kestrune.Client.Tests.State;
 public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-save-").FullName;
-    private readonly RecordingLog _log = new();
+    private readonly LogCapture _log = new();
 
     private string SavePath => SaveGameService.PathIn(_folder);
 
@@ -64,7 +65,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
         Assert.Equal("player-1", loaded.LastKnownCustomerId);
         Assert.Equal(damaged, File.ReadAllBytes(SavePath + SaveGameService.DamagedCopyExtension));
         Assert.Equal(loaded, SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)));
-        Assert.Single(_log.Lines, line => line.StartsWith("Unable to load save game: ", StringComparison.Ordinal));
+        Assert.Single(_log.Texts, line => line.StartsWith("Unable to load save game: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -76,7 +77,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
         var service = Start();
 
         Assert.Equal(CardsSortType.Cost, service.Load().CardsSortType);
-        Assert.Contains(_log.Lines, line => line.StartsWith("Unable to write save game, keeping it in memory", StringComparison.Ordinal));
+        Assert.Contains(_log.Texts, line => line.StartsWith("Unable to write save game, keeping it in memory", StringComparison.Ordinal));
         Assert.Empty(TemporaryFiles());
     }
 
@@ -90,7 +91,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
 
         Assert.Equal(CardsSortType.Power, SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)).CardsSortType);
         Assert.Empty(TemporaryFiles());
-        Assert.Contains("Finished writing save game", _log.Lines);
+        Assert.Contains("Finished writing save game", _log.Texts);
     }
 
     [Fact]

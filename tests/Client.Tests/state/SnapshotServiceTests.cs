@@ -22,7 +22,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
 {
     private const ulong ServerTime = 1_000_000;
 
-    private readonly RecordingLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
     private readonly WorldServiceDefinition _world = new();
     private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
@@ -66,7 +66,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         Assert.Equal(new[] { first, second }, features.Received);
         Assert.Equal(2u, Service.GetSnapshotFragmentGeneration(Kind.Features));
         Assert.Equal(0u, Service.GetSnapshotFragmentGeneration(Kind.None));
-        Assert.Contains("Received a snapshot with the following fragments:\nFeatures\nNone\nFeatures", _log.Lines);
+        Assert.Contains("Received a snapshot with the following fragments:\nFeatures\nNone\nFeatures", _log.Texts);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Collect = new() } } }, ServerTime);
 
         Assert.Equal(1u, Service.GetSnapshotFragmentGeneration(Kind.Collect));
-        Assert.Contains("There is no snapshot cache set up to receive fragment type 'Collect'", _log.Lines);
+        Assert.Contains("There is no snapshot cache set up to receive fragment type 'Collect'", _log.Texts);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         StepSeconds(30);
 
         Assert.Empty(_updates);
-        Assert.Contains(_log.Lines, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
+        Assert.Contains(_log.Texts, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
             + "Reason for the snapshot being due is 'quests'Due time was ", StringComparison.Ordinal));
     }
 

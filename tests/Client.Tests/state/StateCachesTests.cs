@@ -35,6 +35,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData.Features;
@@ -51,7 +52,7 @@ namespace Kestrune.Client.Tests.State;
 public sealed class StateCachesTests : HeadlessHost, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-state-").FullName;
-    private readonly RecordingLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
     private readonly WorldServiceDefinition _world = new();
     private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
@@ -339,7 +340,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
             currency.UpdateTimedCurrency(NoIntervalCurrency);
         }
         Assert.Equal(1, currency.GetCurrencyBalance(NoIntervalCurrency));
-        Assert.Single(_log.Entries, entry => entry.Line.Contains("refill interval of 0 s", StringComparison.Ordinal));
+        Assert.Single(_log.Entries, entry => entry.Text.Contains("refill interval of 0 s", StringComparison.Ordinal));
     }
 
     void IDisposable.Dispose()

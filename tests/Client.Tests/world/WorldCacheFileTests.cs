@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.World;
@@ -12,7 +13,7 @@ namespace Kestrune.Client.Tests.World;
 public sealed class WorldCacheFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrune-world-" + Guid.NewGuid().ToString("N"));
-    private readonly RecordingLogger _logger = new();
+    private readonly FormattedLogCapture _logger = new();
     private readonly WorldCacheFile _cache;
 
     public WorldCacheFileTests()
@@ -96,15 +97,5 @@ public sealed class WorldCacheFileTests : IDisposable
 
         Assert.Equal(second, _cache.ReadInflated());
         Assert.Equal(["world.bin"], Directory.GetFiles(_folder).Select(Path.GetFileName));
-    }
-
-    private sealed class RecordingLogger : SimpleLogger
-    {
-        public List<(Verbosity Level, string Line)> Lines { get; } = [];
-
-        protected override void Output(Verbosity channelVerbosity, string formattedMessage) =>
-            Lines.Add((channelVerbosity, formattedMessage));
-
-        protected override uint GetFrameNum() => 0;
     }
 }

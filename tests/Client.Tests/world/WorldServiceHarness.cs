@@ -1,5 +1,6 @@
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.World;
 
@@ -13,7 +14,7 @@ internal sealed class WorldServiceHarness
         Slot.SetService(Service, channel);
     }
 
-    public WorldLog Log { get; } = new();
+    public LogCapture Log { get; } = new();
 
     public WorldServiceDefinition Slot { get; } = new();
 

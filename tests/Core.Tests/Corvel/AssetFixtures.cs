@@ -8,15 +8,6 @@ using Protomsg.GameData;
 
 namespace Kestrune.Core.Tests.Corvel;
 
-/// <summary>Keeps every line written to its channels.</summary>
-public sealed class LineLog : ISimpleLogger
-{
-    public List<string> Lines { get; } = new();
-
-    public void Log(ISimpleLogger.Verbosity channelVerbosity, string channelName, object? msg) =>
-        Lines.Add($"{channelVerbosity} {channelName}: {msg}");
-}
-
 /// <summary>An asset service whose registration calls tests can make, as the world data service does.</summary>
 public sealed class OpenAssetService(LogChannel assetLogger) : AssetService(assetLogger)
 {

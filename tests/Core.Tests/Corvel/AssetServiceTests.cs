@@ -6,6 +6,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.Tests.Fixtures.Corvel;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Xunit;
 using static Kestrune.Core.Tests.Corvel.Assets;
@@ -14,7 +15,7 @@ namespace Kestrune.Core.Tests.Corvel;
 
 public class AssetServiceTests
 {
-    private readonly LineLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly OpenAssetService _service;
 
     public AssetServiceTests() => _service = new OpenAssetService(new LogChannel("Assets", _log));
@@ -244,14 +245,14 @@ public class AssetServiceTests
     {
         var slot = new ServiceDefinition<OpenAssetService>();
         slot.SetService(_service, new LogChannel("World", _log));
-        _log.Lines.Clear();
+        _log.Clear();
         var settings = Enumerable.Range(1, count).Select(i => Sample((ulong)i)).ToList();
 
         Assert.Null(_service.RegisterSettings(settings));
         Assert.Null(_service.RegisterSettings(new GenericAssetSet<SampleAsset>(), settings));
 
         string line = $"Error World: Settings asset list kestrune.tests.corvel.SampleAsset did not contain exactly 1 element, but {count}!";
-        Assert.Equal([line, line], _log.Lines);
+        Assert.Equal([line, line], _log.Formatted);
         Assert.False(_service.GetAssetWrapper(1UL, out IAssetWrapper? _));
     }
 

@@ -2,6 +2,7 @@ using Kestrune.Core.Corvel.Enums;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Tests.Fixtures.Corvel;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Xunit;
@@ -11,7 +12,7 @@ namespace Kestrune.Core.Tests.Corvel;
 
 public class EnumAssetSetTests
 {
-    private readonly OpenAssetService _service = new(new LogChannel("Assets", new LineLog()));
+    private readonly OpenAssetService _service = new(new LogChannel("Assets", new LogCapture()));
     private readonly EnumAssetSet<TavroEnumType> _enums;
 
     public EnumAssetSetTests()
@@ -116,7 +117,7 @@ public class EnumAssetSetTests
     [Fact]
     public void RepeatedValueIdInOneDefinitionFailsTheRegistration()
     {
-        var service = new OpenAssetService(new LogChannel("Assets", new LineLog()));
+        var service = new OpenAssetService(new LogChannel("Assets", new LogCapture()));
         var definitions = new List<EnumDefinition> { Definition(TavroEnumType.Card, Value(1, "A"), Value(1, "B")) };
 
         Assert.Throws<ArgumentException>(() => service.RegisterEnums(definitions));
@@ -125,7 +126,7 @@ public class EnumAssetSetTests
     [Fact]
     public void TwoDefinitionsOfOneKindFailAfterTheirAssetsWereIndexed()
     {
-        var service = new OpenAssetService(new LogChannel("Assets", new LineLog()));
+        var service = new OpenAssetService(new LogChannel("Assets", new LogCapture()));
         EnumDefinition first = Definition(TavroEnumType.Card, Value(1, "A"));
         EnumDefinition second = Definition(TavroEnumType.Card, Value(2, "B"));
         second.Header.Id = 77;

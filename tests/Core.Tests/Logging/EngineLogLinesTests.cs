@@ -1,4 +1,5 @@
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
@@ -15,7 +16,7 @@ public sealed class EngineLogLinesCollection
 public sealed class EngineLogLinesTests : IDisposable
 {
     private readonly IEngineLogSink _previous = EngineLogLines.Sink;
-    private readonly RecordingSink _sink = new();
+    private readonly LogCapture _sink = new();
 
     public EngineLogLinesTests() => EngineLogLines.Sink = _sink;
 
@@ -28,7 +29,7 @@ public sealed class EngineLogLinesTests : IDisposable
 
         Assert.Equal("/database/x", PathTools.GetRelativePath("/database/x", "/data"));
 
-        Assert.Equal([(Verbosity.Warning, expected)], _sink.Lines);
+        Assert.Equal([(Verbosity.Warning, expected)], _sink.Entries);
     }
 
     [Fact]
@@ -36,7 +37,7 @@ public sealed class EngineLogLinesTests : IDisposable
     {
         PathTools.GetRelativePath("/data/x", "/data");
 
-        Assert.Empty(_sink.Lines);
+        Assert.Empty(_sink.Entries);
     }
 
     [Fact]
@@ -48,15 +49,8 @@ public sealed class EngineLogLinesTests : IDisposable
 
         JsonTools.HandleJsonDeserializationException("decks.json", source, error);
 
-        var (level, text) = Assert.Single(_sink.Lines);
+        var (level, text) = Assert.Single(_sink.Entries);
         Assert.Equal(Verbosity.Msg, level);
         Assert.Equal($"Error in json\n'decks.json':3\nbad token\nSurrounding lines:\n{surrounding}", text);
-    }
-
-    private sealed class RecordingSink : IEngineLogSink
-    {
-        public List<(Verbosity, string)> Lines { get; } = new();
-
-        public void Write(Verbosity level, string text) => Lines.Add((level, text));
     }
 }

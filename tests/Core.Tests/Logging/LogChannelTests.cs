@@ -1,4 +1,5 @@
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
@@ -7,7 +8,7 @@ namespace Kestrune.Core.Tests.Logging;
 [Collection(GlobalVerbosityCollection.Name)]
 public sealed class LogChannelTests : IDisposable
 {
-    private readonly RecordingLogger _logger = new();
+    private readonly FormattedLogCapture _logger = new();
 
     public void Dispose() => LogChannel.GlobalVerbosity = Verbosity.Spam;
 

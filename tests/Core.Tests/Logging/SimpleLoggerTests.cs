@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
@@ -11,7 +12,7 @@ public sealed class SimpleLoggerTests
     [InlineData(uint.MaxValue, "", "m", "4294967295 //  // m")]
     public void FormatsFrameChannelAndMessage(uint frame, string channel, string? message, string expected)
     {
-        var logger = new RecordingLogger { Frame = frame };
+        var logger = new FormattedLogCapture { Frame = frame };
 
         logger.Log(Verbosity.Warning, channel, message);
 
@@ -21,7 +22,7 @@ public sealed class SimpleLoggerTests
     [Fact]
     public void UsesTheMessageObjectsTextFormAndStartsEachLineAfresh()
     {
-        var logger = new RecordingLogger { Frame = 7 };
+        var logger = new FormattedLogCapture { Frame = 7 };
 
         logger.Log(Verbosity.Msg, "Game", new Uri("https://example.test/a"));
         logger.Frame = 8;
@@ -35,7 +36,7 @@ public sealed class SimpleLoggerTests
     [Fact]
     public void AMessageWhoseTextFormFailsLeavesTheNextLineWhole()
     {
-        var logger = new RecordingLogger { Frame = 1 };
+        var logger = new FormattedLogCapture { Frame = 1 };
 
         Assert.Throws<InvalidOperationException>(() => logger.Log(Verbosity.Msg, "Game", new FailingText()));
         logger.Log(Verbosity.Msg, "Game", "ok");

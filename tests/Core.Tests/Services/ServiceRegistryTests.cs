@@ -1,6 +1,7 @@
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.Tests.Logging;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Core.Tests.Services;
@@ -35,7 +36,7 @@ public sealed class ServiceRegistryTests
     [Fact]
     public void RegistrationWiresTheServiceBeforeItsInitAndReportsAllReadyRightAfter()
     {
-        var logger = new RecordingLogger { Frame = 3 };
+        var logger = new FormattedLogCapture { Frame = 3 };
         var channel = new LogChannel("Reg", logger);
         var slot = new ServiceDefinition<Alpha>();
         var alpha = new Alpha(_journal);
@@ -91,7 +92,7 @@ public sealed class ServiceRegistryTests
     [Fact]
     public void DependentHearsOfEachDependencyOnceAndOfAllReadyWhenTheLastOneSignals()
     {
-        var logger = new RecordingLogger();
+        var logger = new FormattedLogCapture();
         var beta = new ServiceDefinition<Beta>();
         var gamma = new ServiceDefinition<Gamma>();
         var pair = new ServiceDefinition<Pair<Beta, Gamma>, Beta, Gamma>();
@@ -116,7 +117,7 @@ public sealed class ServiceRegistryTests
         var beta = new ServiceDefinition<Beta>();
         var follower = new ServiceDefinition<Follower<Beta>, Beta>();
         var betaService = new Beta(_journal, readyAtInit: true);
-        beta.SetService(betaService, new LogChannel("Beta", new RecordingLogger()));
+        beta.SetService(betaService, new LogChannel("Beta", new FormattedLogCapture()));
         var followerService = new Follower<Beta>("F", _journal) { ReadyWhenAllReady = true };
         follower.SetService(followerService, beta);
         _journal.Clear();

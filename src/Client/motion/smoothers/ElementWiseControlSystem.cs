@@ -12,53 +12,54 @@ public abstract class ElementWiseControlSystem<TVector, TAxes, TAxis, TConfig> :
     where TAxis : RangedControlSystem<float, float, TConfig>, new()
     where TConfig : class, IControlSystemTypeConfig, new()
 {
-    private readonly TAxis[] _axes = CreateAxes();
+    // Fields rather than an array: the vectors are built and split with constant lane indices.
+    private readonly TAxis _x = new();
+    private readonly TAxis _y = new();
+    private readonly TAxis? _z = TAxes.Count > 2 ? new() : null;
 
     protected TConfig Config { get; private set; } = new();
 
-    protected ReadOnlySpan<TAxis> Axes => _axes;
+    protected static int AxisCount => TAxes.Count;
 
     /// <summary>A vector-level correction after the axes step, where the kind has one; none for the built-in behaviour.</summary>
     protected Func<TVector, TVector, float, TVector>? CustomDynamicLimitsFn { get; set; }
 
     public TVector Value
     {
-        get => Gather(static axis => axis.Value);
-        set => Scatter(value, static (axis, component) => axis.Value = component);
+        get => Gather(AxisQuantity.Value);
+        set => Scatter(value, AxisQuantity.Value);
     }
 
     public TVector Velocity
     {
-        get => Gather(static axis => axis.Velocity);
-        set => Scatter(value, static (axis, component) => axis.Velocity = component);
+        get => Gather(AxisQuantity.Velocity);
+        set => Scatter(value, AxisQuantity.Velocity);
     }
 
-    public TVector Target => Gather(static axis => axis.Target);
+    public TVector Target => Gather(AxisQuantity.Target);
 
     public void SetTarget(TVector target, bool limitToRange = true)
     {
-        for (int i = 0; i < _axes.Length; i++)
-        {
-            _axes[i].SetTarget(Component(target, i), limitToRange);
-        }
+        Vector128<float> lanes = TAxes.Widen(target);
+        _x.SetTarget(lanes.GetElement(0), limitToRange);
+        _y.SetTarget(lanes.GetElement(1), limitToRange);
+        _z?.SetTarget(lanes.GetElement(2), limitToRange);
     }
 
     public void Reset()
     {
-        foreach (TAxis axis in _axes)
-        {
-            axis.Reset();
-        }
+        _x.Reset();
+        _y.Reset();
+        _z?.Reset();
     }
 
-    public void SetValue(TVector value) => Scatter(value, static (axis, component) => axis.SetValue(component));
+    public void SetValue(TVector value) => Scatter(value, AxisQuantity.ValueAndTarget);
 
     public virtual void Advance(float deltaTime)
     {
-        foreach (TAxis axis in _axes)
-        {
-            axis.Advance(deltaTime);
-        }
+        _x.Advance(deltaTime);
+        _y.Advance(deltaTime);
+        _z?.Advance(deltaTime);
     }
 
     protected void StoreConfig(TConfig config)
@@ -70,10 +71,9 @@ public abstract class ElementWiseControlSystem<TVector, TAxes, TAxis, TConfig> :
     /// <summary>One offset function on every axis (the rotation smoothers measure angles the short way).</summary>
     protected void SetAxisOffsetFunc(Func<float, float, float>? offsetFn)
     {
-        foreach (TAxis axis in _axes)
-        {
-            axis.SetCustomOffsetFunc(offsetFn);
-        }
+        _x.SetCustomOffsetFunc(offsetFn);
+        _y.SetCustomOffsetFunc(offsetFn);
+        _z?.SetCustomOffsetFunc(offsetFn);
     }
 
     /// <summary>An axis's component of an optional vector bound: absent when the bound is.</summary>
@@ -81,32 +81,62 @@ public abstract class ElementWiseControlSystem<TVector, TAxes, TAxis, TConfig> :
 
     protected static float Component(TVector vector, int axis) => TAxes.Widen(vector).GetElement(axis);
 
-    protected TVector Gather(Func<TAxis, float> component)
+    /// <summary>The axis smoother of an axis index, x first.</summary>
+    protected TAxis Axis(int axis) => axis switch
     {
-        Vector128<float> lanes = Vector128<float>.Zero;
-        for (int i = 0; i < _axes.Length; i++)
+        0 => _x,
+        1 => _y,
+        _ => _z ?? throw new ArgumentOutOfRangeException(nameof(axis), axis, "A 2D smoother has the axes 0 and 1."),
+    };
+
+    // The quantities are named rather than passed as delegates: these run for every smoother each frame.
+    protected TVector Gather(AxisQuantity quantity) =>
+        TAxes.Narrow(Vector128.Create(Read(_x, quantity), Read(_y, quantity), _z is null ? 0f : Read(_z, quantity), 0f));
+
+    protected void Scatter(TVector vector, AxisQuantity quantity)
+    {
+        Vector128<float> lanes = TAxes.Widen(vector);
+        Write(_x, quantity, lanes.GetElement(0));
+        Write(_y, quantity, lanes.GetElement(1));
+        if (_z is not null)
         {
-            lanes = lanes.WithElement(i, component(_axes[i]));
+            Write(_z, quantity, lanes.GetElement(2));
         }
-        return TAxes.Narrow(lanes);
     }
 
-    protected void Scatter(TVector value, Action<TAxis, float> apply)
+    private static float Read(TAxis axis, AxisQuantity quantity) => quantity switch
     {
-        Vector128<float> lanes = TAxes.Widen(value);
-        for (int i = 0; i < _axes.Length; i++)
+        AxisQuantity.Value => axis.Value,
+        AxisQuantity.Velocity => axis.Velocity,
+        AxisQuantity.Target => axis.Target,
+        _ => ((IHigherOrderedControlSystem<float>)axis).Acceleration,
+    };
+
+    private static void Write(TAxis axis, AxisQuantity quantity, float component)
+    {
+        switch (quantity)
         {
-            apply(_axes[i], lanes.GetElement(i));
+            case AxisQuantity.Value:
+                axis.Value = component;
+                break;
+            case AxisQuantity.Velocity:
+                axis.Velocity = component;
+                break;
+            case AxisQuantity.ValueAndTarget:
+                axis.SetValue(component);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(quantity), quantity, "Only a value, a velocity or a resting value is written to every axis.");
         }
     }
 
-    private static TAxis[] CreateAxes()
+    /// <summary>What <see cref="Gather"/> reads from and <see cref="Scatter"/> writes to every axis.</summary>
+    protected enum AxisQuantity
     {
-        var axes = new TAxis[TAxes.Count];
-        for (int i = 0; i < axes.Length; i++)
-        {
-            axes[i] = new TAxis();
-        }
-        return axes;
+        Value,
+        Velocity,
+        Target,
+        Acceleration,
+        ValueAndTarget,
     }
 }

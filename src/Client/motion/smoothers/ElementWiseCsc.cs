@@ -13,9 +13,9 @@ public abstract class ElementWiseCsc<TVector, TAxes>
     public void Setup(ConstantSpeedConfig config, TVector? min, TVector? max, TVector initialValue)
     {
         StoreConfig(config);
-        for (int i = 0; i < Axes.Length; i++)
+        for (int i = 0; i < AxisCount; i++)
         {
-            Axes[i].Setup(config, Component(min, i), Component(max, i), Component(initialValue, i));
+            Axis(i).Setup(config, Component(min, i), Component(max, i), Component(initialValue, i));
         }
     }
 

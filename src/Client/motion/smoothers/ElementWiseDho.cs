@@ -14,8 +14,14 @@ public abstract class ElementWiseDho<TVector, TAxes>
 {
     public TVector Acceleration
     {
-        get => Gather(static axis => axis.Acceleration);
-        set => Scatter(value, static (axis, component) => axis.Acceleration = component);
+        get => Gather(AxisQuantity.Acceleration);
+        set
+        {
+            for (int i = 0; i < AxisCount; i++)
+            {
+                Axis(i).Acceleration = Component(value, i);
+            }
+        }
     }
 
     void ISetupFromParcel<TVector, TVector>.SetupFrom(ControlSystemSetupParcel<TVector, TVector> parcel, ControlSystemConfig config) =>
@@ -24,11 +30,11 @@ public abstract class ElementWiseDho<TVector, TAxes>
     public void Setup(DhoConfig config, TVector? min, TVector? max, TVector initialValue, TVector initialSpeed, TVector initialAcceleration)
     {
         StoreConfig(config);
-        for (int i = 0; i < Axes.Length; i++)
+        for (int i = 0; i < AxisCount; i++)
         {
-            Axes[i].Setup(config, Component(min, i), Component(max, i), Component(initialValue, i),
+            Axis(i).Setup(config, Component(min, i), Component(max, i), Component(initialValue, i),
                 Component(initialSpeed, i), Component(initialAcceleration, i));
-            Axes[i].SetupPerturbations(Channel(config.Perturbation, i));
+            Axis(i).SetupPerturbations(Channel(config.Perturbation, i));
         }
     }
 

@@ -16,9 +16,9 @@ public abstract class ElementWiseFol<TVector, TAxes>
     public void Setup(FolConfig config, TVector? min, TVector? max, TVector initialValue, TVector initialSpeed)
     {
         StoreConfig(config);
-        for (int i = 0; i < Axes.Length; i++)
+        for (int i = 0; i < AxisCount; i++)
         {
-            Axes[i].Setup(config, Component(min, i), Component(max, i), Component(initialValue, i), Component(initialSpeed, i));
+            Axis(i).Setup(config, Component(min, i), Component(max, i), Component(initialValue, i), Component(initialSpeed, i));
         }
     }
 

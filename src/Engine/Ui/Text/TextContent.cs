@@ -18,6 +18,9 @@ internal sealed class TextContent
     private readonly TextLayout _layout = new();
     // Grown by the first text: a clone copies its source's buffer instead of also keeping one of its own.
     [Authored] private char[] _chars = [];
+
+    // The first buffer is roomy enough that a counter or a clock that changes every frame never regrows it.
+    private const int FirstBufferLength = 32;
     [Authored] private int _length;
     [Authored] private string? _string = "";
     private int _sourceVersion;
@@ -65,7 +68,7 @@ internal sealed class TextContent
     {
         if (text.Length > _chars.Length)
         {
-            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+            _chars = new char[Math.Max(text.Length, Math.Max(FirstBufferLength, _chars.Length * 2))];
         }
         text.CopyTo(_chars);
         _length = text.Length;

@@ -1,4 +1,5 @@
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Simulation.Utils;
 using Xunit;
@@ -11,7 +12,7 @@ namespace Kestrune.CardLane.Tests.Simulation.Utils;
 public sealed class PowerCurveTests : IDisposable
 {
     private readonly IEngineLogSink _previous = EngineLogLines.Sink;
-    private readonly RecordingSink _sink = new();
+    private readonly LogCapture _sink = new();
 
     public PowerCurveTests() => EngineLogLines.Sink = _sink;
 
@@ -34,7 +35,7 @@ public sealed class PowerCurveTests : IDisposable
         Assert.Equal(0, CardUtils.EvaluatePowerCurve(new CardPowerCurve(), 3));
         Assert.Equal(0, CardUtils.GetAdditionalCardPowerAtPowerLevel(Card([5]), 3));
         Assert.Equal(0, CardUtils.GetAdditionalCardPowerAtPowerLevel(null, 3));
-        Assert.Empty(_sink.Lines);
+        Assert.Empty(_sink.Entries);
     }
 
     [Fact]
@@ -46,13 +47,13 @@ public sealed class PowerCurveTests : IDisposable
         Assert.Equal(0, CardUtils.GetAdditionalCardPowerAtPowerLevel(card, 4));
         Assert.Equal(5, CardUtils.GetCardPower(card, 0, 2));
 
-        var (level, text) = Assert.Single(_sink.Lines);
+        var (level, text) = Assert.Single(_sink.Entries);
         Assert.Equal(Verbosity.Warning, level);
         Assert.Equal("The power curve of Ember Fox has no power per level; it adds no power.", text);
 
         // Another card's empty curve is reported on its own.
         CardUtils.EvaluatePowerCurve(Curve(), 1);
-        Assert.Equal(2, _sink.Lines.Count);
+        Assert.Equal(2, _sink.Entries.Count);
     }
 
     [Theory]
@@ -81,12 +82,5 @@ public sealed class PowerCurveTests : IDisposable
         var track = Track(0, 1, -1, 2);
 
         Assert.Equal(expected, CardUtils.GetAdditionalCardPowerAtStarLevel(card, track, starLevel));
-    }
-
-    private sealed class RecordingSink : IEngineLogSink
-    {
-        public List<(Verbosity Level, string Text)> Lines { get; } = [];
-
-        public void Write(Verbosity level, string text) => Lines.Add((level, text));
     }
 }

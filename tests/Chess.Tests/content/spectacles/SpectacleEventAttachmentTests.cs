@@ -1,5 +1,6 @@
 using Kestrune.Chess.Content.Spectacles;
 using Kestrune.Chess.Tests.Core2.Support;
+using Kestrune.Testing;
 using Protomsg.GameData.Chess;
 using Xunit;
 using Label = Protomsg.GameData.Chess.SpectacleEventType;
@@ -8,7 +9,7 @@ namespace Kestrune.Chess.Tests.Content.Spectacles;
 
 public class SpectacleEventAttachmentTests
 {
-    private readonly RecordingLogger _logger = new();
+    private readonly LogCapture _logger = new();
 
     private static SpectacleEvent Event(Label label, ulong dialogue) => new() { EventType = label, DialogueId = dialogue };
 
@@ -19,7 +20,7 @@ public class SpectacleEventAttachmentTests
         SpectacleEvent a = Event(Label.Intro, 10);
         SpectacleEvent b = Event(Label.Intro, 11);
 
-        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([a, b], markers, _logger.Channel());
+        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([a, b], markers, _logger.Channel("Chess"));
 
         Assert.NotNull(payloads);
         Assert.Same(b, payloads[0]);
@@ -35,7 +36,7 @@ public class SpectacleEventAttachmentTests
         SpectacleEvent outro = new() { EventType = Label.Outro };
         SpectacleEvent third = Event(Label.Intro, 3);
 
-        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 1), outro, Event(Label.Intro, 2), third], markers, _logger.Channel());
+        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 1), outro, Event(Label.Intro, 2), third], markers, _logger.Channel("Chess"));
 
         Assert.Equal([1UL, 2UL], payloads!.Select(p => p!.DialogueId));
         Assert.Equal(
@@ -43,19 +44,19 @@ public class SpectacleEventAttachmentTests
                 "Couldn't find a spectacle event for payload so it won't be triggered! (trigger type 'Outro', payload type 'None')",
                 "Couldn't find a spectacle event for payload so it won't be triggered! (trigger type 'Intro', payload type 'DialogueId')",
             ],
-            _logger.Lines.Select(l => l.Message));
+            _logger.Lines.Select(l => l.Text));
     }
 
     [Fact]
     public void NoEventsLeaveTheMarkersAlone()
     {
-        Assert.Null(SpectacleEventAttachment.Attach([], [new(Label.Intro, 0)], _logger.Channel()));
+        Assert.Null(SpectacleEventAttachment.Attach([], [new(Label.Intro, 0)], _logger.Channel("Chess")));
     }
 
     [Fact]
     public void OnlyANonZeroDialogueOpens()
     {
-        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 0)], [new(Label.Intro, 0)], _logger.Channel());
+        SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 0)], [new(Label.Intro, 0)], _logger.Channel("Chess"));
 
         Assert.NotNull(payloads![0]);
         Assert.Null(SpectacleEventAttachment.DialogueToOpen(payloads[0]));

@@ -1,6 +1,7 @@
 using Kestrune.Chess.Core2.Abilities;
 using Kestrune.Chess.Core2.Characters;
 using Kestrune.Chess.Tests.Core2.Support;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Characters;
 using Xunit;
@@ -12,7 +13,7 @@ public class AbilityActTests
     private static readonly AbilityActConditions Fine = new(AimValid: true, MustStayInRange: false, AimInRange: true);
     private static readonly CharacterPoseTimes Times = new(RegularClash: 0.4f, RegularLock: 0.2f, SpecialClash: 0.9f, SpecialLock: 0.6f);
 
-    private readonly RecordingLogger _logger = new();
+    private readonly LogCapture _logger = new();
 
     [Theory]
     [InlineData(null, 0f)]
@@ -21,8 +22,8 @@ public class AbilityActTests
     {
         AbilityTiming? timing = atTime is { } t ? new AbilityTiming { AtTime = t } : null;
 
-        Assert.Equal(moment, AbilityTimingRules.MomentOf(timing, PhysicalPose.Attack, Times, _logger.Channel()));
-        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtAbilityStart = false }, PhysicalPose.Attack, Times, _logger.Channel()));
+        Assert.Equal(moment, AbilityTimingRules.MomentOf(timing, PhysicalPose.Attack, Times, _logger.Channel("Chess")));
+        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtAbilityStart = false }, PhysicalPose.Attack, Times, _logger.Channel("Chess")));
     }
 
     [Fact]
@@ -31,7 +32,7 @@ public class AbilityActTests
         PhysicalPose remapped = PoseRules.ToPhysical(LogicalPose.Attack, [(LogicalPose.Attack, PhysicalPose.Special)]);
         var atClash = new AbilityTiming { AtClashMarker = false };
 
-        Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, Times, _logger.Channel()));
+        Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, Times, _logger.Channel("Chess")));
         Assert.Equal(0.2f, AbilityTimingRules.LockTime(LogicalPose.Attack, Times));
         Assert.Equal(0f, AbilityTimingRules.LockTime(LogicalPose.Taunt, Times));
         Assert.Empty(_logger.Lines);
@@ -40,8 +41,8 @@ public class AbilityActTests
     [Fact]
     public void AClashMarkerOnAnotherPoseIsZeroWithAnEmptyWarning()
     {
-        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtClashMarker = true }, PhysicalPose.Taunt, Times, _logger.Channel()));
-        Assert.Equal(string.Empty, Assert.Single(_logger.Lines).Message);
+        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtClashMarker = true }, PhysicalPose.Taunt, Times, _logger.Channel("Chess")));
+        Assert.Equal(string.Empty, Assert.Single(_logger.Lines).Text);
     }
 
     [Fact]

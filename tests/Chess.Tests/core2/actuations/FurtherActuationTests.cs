@@ -203,7 +203,7 @@ public class FurtherActuationTests
 
         Assert.Equal(ActuationOutcome.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
         Assert.Empty(_fixture.Pushes);
-        Assert.Equal($"Push with constant speed {speed} fails: the speed must be above 0", Assert.Single(_fixture.Logger.Lines).Message);
+        Assert.Equal($"Push with constant speed {speed} fails: the speed must be above 0", Assert.Single(_fixture.Logger.Lines).Text);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Support;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.CombatEntities;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -15,7 +16,7 @@ namespace Kestrune.Chess.Tests.Core2.CombatEntities;
 public class DashTests
 {
     private readonly FakeBoard _board = new();
-    private readonly RecordingLogger _logger = new();
+    private readonly LogCapture _logger = new();
     private readonly FakeCharacter _dasher;
 
     public DashTests()
@@ -109,17 +110,17 @@ public class DashTests
     {
         var dash = new VelinDashEntity { Speed = speed, PathLength = 2 };
 
-        Assert.False(DashRun.CanCreate(dash, 12, _logger.Channel()));
+        Assert.False(DashRun.CanCreate(dash, 12, _logger.Channel("Chess")));
         Assert.Null(Start(dash, new GridCell(5, 5)));
-        Assert.All(_logger.Lines, line => Assert.Equal("CombatEntity 12 encountered error: 'Speed must be above 0'", line.Message));
-        Assert.True(DashRun.CanCreate(new VelinDashEntity { Speed = 0.1f }, 12, _logger.Channel()));
+        Assert.All(_logger.Lines, line => Assert.Equal("CombatEntity 12 encountered error: 'Speed must be above 0'", line.Text));
+        Assert.True(DashRun.CanCreate(new VelinDashEntity { Speed = 0.1f }, 12, _logger.Channel("Chess")));
     }
 
     [Fact]
     public void ADashNeedsACharacterACellAndData()
     {
         var dash = new VelinDashEntity { Speed = 1f };
-        LogChannel channel = _logger.Channel();
+        LogChannel channel = _logger.Channel("Chess");
 
         Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForPlayer(Side.A), Target.GridCell(default), _board, channel));
         Assert.Null(DashRun.TryStart(dash, 4, ActuationSource.ForCharacter(_dasher, 0, null), Target.Character(_dasher), _board, channel));
@@ -127,9 +128,9 @@ public class DashTests
 
         Assert.Equal(
             ["CombatEntity 4 encountered error: 'Expected source character'", "CombatEntity 4 encountered error: 'Expected single cell target'", "CombatEntity 4 encountered error: 'Data is missing'"],
-            _logger.Lines.Select(l => l.Message));
+            _logger.Lines.Select(l => l.Text));
     }
 
     private DashRun? Start(VelinDashEntity dash, GridCell target) =>
-        DashRun.TryStart(dash, 12, ActuationSource.ForCharacter(_dasher, 0, null), Target.GridCell(target), _board, _logger.Channel());
+        DashRun.TryStart(dash, 12, ActuationSource.ForCharacter(_dasher, 0, null), Target.GridCell(target), _board, _logger.Channel("Chess"));
 }

@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Modifiers;
 using Kestrune.Chess.Tests.Core2.Support;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.Core2.ChessCore.Teams;
@@ -9,13 +10,13 @@ namespace Kestrune.Chess.Tests.Core2.Modifiers;
 
 public class ModifiersManagerTests
 {
-    private readonly RecordingLogger _logger = new();
+    private readonly LogCapture _logger = new();
     private readonly ModifiersManager _manager;
     private readonly FakeCharacter _carrier = new(Side.A) { Attack = 100 };
 
     public ModifiersManagerTests()
     {
-        _manager = new ModifiersManager(_logger.Channel());
+        _manager = new ModifiersManager(_logger.Channel("Chess"));
         _manager.Register(_carrier);
     }
 
@@ -149,7 +150,7 @@ public class ModifiersManagerTests
         _manager.Apply(modifier, _carrier, source);
 
         Assert.Equal(100, _manager.CurrentAttack(_carrier));
-        Assert.Equal("Invalid int value resolver sourcetype=Unspecified value=CurrentAttack", Assert.Single(_logger.Lines).Message);
+        Assert.Equal("Invalid int value resolver sourcetype=Unspecified value=CurrentAttack", Assert.Single(_logger.Lines).Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
@@ -14,16 +15,16 @@ internal sealed class CombatFixture : IActuationPresentation, ICombatEntitySpawn
 
     public CombatFixture(ChessCombatConfig? config = null, int seed = 1)
     {
-        Modifiers = new ModifiersManager(Logger.Channel());
+        Modifiers = new ModifiersManager(Logger.Channel("Chess"));
         Combat = new ChessCombat(
-            Board, Modifiers, config ?? new ChessCombatConfig(), new Random(seed), Logger.Channel(), this,
+            Board, Modifiers, config ?? new ChessCombatConfig(), new Random(seed), Logger.Channel("Chess"), this,
             new SideEffectBook(new SpriteRef { Address = "icons/immobilized" }), this, this);
         Chains = new ActuationChainRunner(Combat);
     }
 
     public FakeBoard Board { get; } = new();
 
-    public RecordingLogger Logger { get; } = new();
+    public LogCapture Logger { get; } = new();
 
     public ModifiersManager Modifiers { get; }
 

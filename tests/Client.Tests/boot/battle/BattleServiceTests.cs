@@ -12,6 +12,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Player.Gameresult;
 using Xunit;
@@ -32,7 +33,7 @@ public sealed class BattleServiceTests : HeadlessHost
         _funnel.Get()!.SetBigSwitch(true, "test");
         _service = new SceneObject("Battle").AddComponent<TestBattleService>();
         _service.Collection = new ServiceCollection(_world.Services, _funnel);
-        _slot.SetService(_service, new LogChannel("Init", new Kestrune.Client.Tests.State.RecordingLog()), new ServiceCollection());
+        _slot.SetService(_service, new LogChannel("Init", new LogCapture()), new ServiceCollection());
     }
 
     private BattleStartRequest Asset(ulong id) => new(_world.Services, id, blockActivatingLevel: false);

@@ -4,6 +4,7 @@ using Kestrune.Client.Tests.State;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Game.Snapshotpb;
@@ -33,7 +34,7 @@ internal sealed class BattleStartFixture
 
     public BattleStartFixture()
     {
-        var log = new LogChannel("Test", new RecordingLog());
+        var log = new LogChannel("Test", new LogCapture());
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
         foreach (ulong id in new[] { SlotMode, FlowMode, ServerMode })

@@ -12,6 +12,7 @@ using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Level.Chess.Placement;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Game;
@@ -35,7 +36,7 @@ public sealed class StartBattleModeFlowTests : NetHost
 {
     private const ulong Mode = 2002;
 
-    private readonly ServiceDefinitionAs<IBattleService, FakeBattle> _battle = new();
+    private readonly ServiceDefinitionAs<IBattleService, FakeBattleService> _battle = new();
     private readonly List<SystemDialogQuestion> _asked = [];
 
     public StartBattleModeFlowTests()
@@ -48,7 +49,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     {
         var channel = new LogChannel("Battle", Logger);
         var configuration = new BattleConfiguration(new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false));
-        _battle.SetService(new FakeBattle { RunningBattleConfiguration = configuration }, channel);
+        _battle.SetService(new FakeBattleService { RunningBattleConfiguration = configuration }, channel);
         var services = new ServiceCollection(
             new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinition<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
@@ -118,38 +119,5 @@ public sealed class StartBattleModeFlowTests : NetHost
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal(("Unknown start battle mode ", "", "battle-1", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId, delayed.APIReqId));
         Assert.Empty(_asked);
-    }
-
-    private sealed class FakeBattle : ServiceImpl, IService, IBattleService
-    {
-        public BattleConfiguration? RunningBattleConfiguration { get; set; }
-
-        public void HandleEndRequest(Protomsg.Player.Gameresult.PlayerGameResult result, Action<Protomsg.Player.Gameresult.ResolvedGameResult?, ulong> onResolved)
-        {
-        }
-
-        public List<BattleStartRequest> StartRequests { get; } = [];
-
-        public void HandleStartRequest(BattleStartRequest request) => StartRequests.Add(request);
-
-        public Task HandleStartRequestAsync(BattleStartRequest request)
-        {
-            HandleStartRequest(request);
-            return Task.CompletedTask;
-        }
-
-        public void OnInitService() => SignalReady();
-
-        public override void OnDestroyService()
-        {
-        }
-
-        public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
-        {
-        }
-
-        public override void OnAllDependenciesReady()
-        {
-        }
     }
 }

@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Tests.State;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Flows;
@@ -23,7 +24,7 @@ public sealed class AwaitableWrapperTaskTests
         Func<CancellationTokenSource, Task> work, FlowTaskStatus expected, Type? error)
     {
         using var source = new CancellationTokenSource();
-        var task = FlowTaskBase.Create<AwaitableWrapperTask>(new ServiceCollection(), source, new LogChannel("Flow", new RecordingLog()));
+        var task = FlowTaskBase.Create<AwaitableWrapperTask>(new ServiceCollection(), source, new LogChannel("Flow", new LogCapture()));
 
         var thrown = await Record.ExceptionAsync(() => task.Run(work(source)));
 

@@ -3,14 +3,15 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Flows;
 
 public sealed class FlowTaskTests : HeadlessHost
 {
-    private readonly RecordingLog _creatorLog = new();
-    private readonly RecordingLog _givenLog = new();
+    private readonly LogCapture _creatorLog = new();
+    private readonly LogCapture _givenLog = new();
 
     public enum Setter
     {
@@ -104,8 +105,8 @@ public sealed class FlowTaskTests : HeadlessHost
         var creator = FlowTaskBase.Create<JournalTask>(new ServiceCollection(), null, Channel(_creatorLog));
         creator.RunTask<JournalTask>(new ServiceCollection());
 
-        Assert.Equal(["RunTask JournalTask"], _givenLog.Lines);
-        Assert.Equal(["RunTask JournalTask"], _creatorLog.Lines);
+        Assert.Equal(["RunTask JournalTask"], _givenLog.Texts);
+        Assert.Equal(["RunTask JournalTask"], _creatorLog.Texts);
     }
 
     [Fact]
@@ -150,5 +151,5 @@ public sealed class FlowTaskTests : HeadlessHost
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
     }
 
-    private static LogChannel Channel(RecordingLog log) => new("Flow", log);
+    private static LogChannel Channel(LogCapture log) => new("Flow", log);
 }

@@ -3,13 +3,14 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Flows;
 
 public sealed class ServiceReadyTaskTests : HeadlessHost
 {
-    private readonly RecordingLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly ServiceDefinition<LateService> _slot = new();
     private readonly LateService _service = new();
 
@@ -23,7 +24,7 @@ public sealed class ServiceReadyTaskTests : HeadlessHost
         var running = Create(null).Run();
 
         Assert.True(running.IsCompletedSuccessfully);
-        Assert.Equal(["LateService service is ready"], _log.Lines);
+        Assert.Equal(["LateService service is ready"], _log.Texts);
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public sealed class ServiceReadyTaskTests : HeadlessHost
 
         Assert.True(running.IsCanceled);
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_log.Texts);
     }
 
     private ServiceReadyTask<LateService> Create(CancellationTokenSource? source) =>

@@ -9,6 +9,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
 
@@ -54,7 +55,7 @@ public sealed class SynchronousLoadHandshakeTests : HeadlessHost
         var flow = InHostContext(async () =>
         {
             screens.ShowScreenAsync(new LoadingScreenService.Config(ScreenType.MatchToMenu), CancellationToken.None).Forget();
-            var task = FlowTaskBase.Create<LoadMainMenuTask>(_services, null, new LogChannel("Test", new Kestrune.Client.Tests.State.RecordingLog()));
+            var task = FlowTaskBase.Create<LoadMainMenuTask>(_services, null, new LogChannel("Test", new LogCapture()));
             var handle = await task.Run();
             _journal.Add("loaded " + State(screens));
             await screens.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None);

@@ -8,6 +8,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Scenes;
@@ -15,7 +16,7 @@ namespace Kestrune.Client.Tests.Boot.Scenes;
 public sealed class SceneLoadTaskTests : HeadlessHost
 {
     private readonly ServiceCollection _services;
-    private readonly LogChannel _channel = new("Test", new Kestrune.Client.Tests.State.RecordingLog());
+    private readonly LogChannel _channel = new("Test", new LogCapture());
     private readonly List<string> _built = [];
     private bool _throwOnInit;
 

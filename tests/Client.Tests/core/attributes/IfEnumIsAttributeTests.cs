@@ -1,6 +1,7 @@
 using Kestrune.Client.Tests.Core.Logging;
 using Kestrune.Core.Attributes;
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
@@ -17,7 +18,7 @@ public enum Mode
 public sealed class IfEnumIsAttributeTests : IDisposable
 {
     private readonly IEngineLogSink _previousSink = EngineLogLines.Sink;
-    private readonly LineCatcher _lines = new();
+    private readonly LogCapture _lines = new();
 
     public IfEnumIsAttributeTests() => EngineLogLines.Sink = _lines;
 
@@ -28,7 +29,7 @@ public sealed class IfEnumIsAttributeTests : IDisposable
 
         Assert.Equal(["mode", "fallback"], attribute.EnumFieldNames);
         Assert.Equal([2, 1], attribute.TargetValues);
-        Assert.Empty(_lines.Lines);
+        Assert.Empty(_lines.Entries);
     }
 
     [Theory]
@@ -45,15 +46,8 @@ public sealed class IfEnumIsAttributeTests : IDisposable
         Assert.Empty(attribute.TargetValues);
         Assert.Equal(
             [(Verbosity.Error, $"ShowIfEnumIsAttribute : value parameter is not enum value (index:{badIndex}, value:{badValue})")],
-            _lines.Lines);
+            _lines.Entries);
     }
 
     public void Dispose() => EngineLogLines.Sink = _previousSink;
-
-    private sealed class LineCatcher : IEngineLogSink
-    {
-        public List<(Verbosity, string)> Lines { get; } = [];
-
-        public void Write(Verbosity level, string text) => Lines.Add((level, text));
-    }
 }

@@ -5,15 +5,6 @@ using Kestrune.Core.Logging;
 
 namespace Kestrune.Client.Tests.Data.Assets;
 
-/// <summary>A channel sink keeping every line.</summary>
-public sealed class LineLog : ISimpleLogger
-{
-    public List<string> Lines { get; } = [];
-
-    public void Log(ISimpleLogger.Verbosity channelVerbosity, string channelName, object? msg) =>
-        Lines.Add($"{channelVerbosity} {channelName}: {msg}");
-}
-
 /// <summary>An engine asset service whose registration calls tests can make.</summary>
 public sealed class OpenEngineAssetService(LogChannel assetLogger, string contentDirectory)
     : EngineAssetService(useLocalFiles: true, assetLogger, contentDirectory)

@@ -4,6 +4,7 @@ using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Xunit;
 
@@ -28,7 +29,7 @@ public sealed class EngineAssetSetTests : IDisposable
         """;
 
     private readonly TempFolder _content = new();
-    private readonly LineLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly OpenEngineAssetService _service;
 
     public EngineAssetSetTests() => _service = new OpenEngineAssetService(new LogChannel("Assets", _log), _content.Path);
@@ -93,7 +94,7 @@ public sealed class EngineAssetSetTests : IDisposable
         Assert.Null(_service.RegisterSettings(assets, "settings"));
         Assert.Equal(
             $"Error Service: Settings asset list kestrune.corvel.EnumDefinition did not contain exactly 1 element, but {count}!",
-            Assert.Single(_log.Lines, line => line.StartsWith("Error", StringComparison.Ordinal)));
+            Assert.Single(_log.Formatted, line => line.StartsWith("Error", StringComparison.Ordinal)));
         Assert.False(_service.GetAssetWrapper(1UL, out IAssetWrapper? _));
     }
 

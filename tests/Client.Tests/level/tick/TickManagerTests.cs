@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Tick;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Tick;
@@ -6,7 +7,7 @@ namespace Kestrune.Client.Tests.Level.Tick;
 public sealed class TickManagerTests
 {
     private readonly ScriptedClock _clock = new();
-    private readonly LevelLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly List<string> _journal = [];
     private readonly TavroTickManager _manager;
 

@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Tests.Core.Logging;
@@ -12,7 +13,7 @@ namespace Kestrune.Client.Tests.Motion.Smoothers;
 public sealed class ControlSystemFactoryTests : IDisposable
 {
     private readonly IEngineLogSink _previousSink = EngineLogLines.Sink;
-    private readonly LineCatcher _lines = new();
+    private readonly LogCapture _lines = new();
 
     public ControlSystemFactoryTests() => EngineLogLines.Sink = _lines;
 
@@ -30,7 +31,7 @@ public sealed class ControlSystemFactoryTests : IDisposable
         Assert.Equal((5f, 5f), (snap.Value, snap.Target));
         Assert.IsType<FloatSnapTo>(snap);
         Assert.Equal(Quaternion.Identity, IControlSystem.Create(new QuaternionControlSystemSetupParcel { Config = new ControlSystemConfig() }).Value);
-        Assert.Empty(_lines.Lines);
+        Assert.Empty(_lines.Entries);
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class ControlSystemFactoryTests : IDisposable
         var smoother = Float(config, value: 2f);
 
         Assert.IsType<PassThroughControlSystem<float>>(smoother);
-        Assert.Equal((Verbosity.Error, $"Could not create control system of type {shown}"), Assert.Single(_lines.Lines));
+        Assert.Equal((Verbosity.Error, $"Could not create control system of type {shown}"), Assert.Single(_lines.Entries));
         smoother.SetTarget(9f);
         Assert.Equal(9f, smoother.Value);
         smoother.Reset();
@@ -69,12 +70,5 @@ public sealed class ControlSystemFactoryTests : IDisposable
     {
         config.FieldsFol.Dynamics.CalibrationType = type;
         return config;
-    }
-
-    private sealed class LineCatcher : IEngineLogSink
-    {
-        public List<(Verbosity, string)> Lines { get; } = [];
-
-        public void Write(Verbosity level, string text) => Lines.Add((level, text));
     }
 }

@@ -11,6 +11,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -30,7 +31,7 @@ public sealed class DialogsTests : HeadlessHost
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         _panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
-        _panelSlot.SetService(_panels, new LogChannel("Panels", new RecordingLogger()), new ServiceCollection());
+        _panelSlot.SetService(_panels, new LogChannel("Panels", new LogCapture()), new ServiceCollection());
         _native = SystemDialog.Install(Host);
     }
 
@@ -142,12 +143,5 @@ public sealed class DialogsTests : HeadlessHost
         SpinWait.SpinUntil(() => answer.IsCompleted, TimeSpan.FromSeconds(5));
         Assert.True(answer.IsCompletedSuccessfully, "the question was not answered");
         return answer.GetAwaiter().GetResult();
-    }
-
-    private sealed class RecordingLogger : ISimpleLogger
-    {
-        public void Log(ISimpleLogger.Verbosity channelVerbosity, string channelName, object? msg)
-        {
-        }
     }
 }

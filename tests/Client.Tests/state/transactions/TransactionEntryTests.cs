@@ -10,6 +10,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData;
@@ -44,7 +45,7 @@ public sealed class TransactionEntryTests : HeadlessHost
         _coinBalance = Endpoint(EndpointType.PlayerBalance, Coins);
         _anyBalance = Endpoint(EndpointType.PlayerBalance, 0);
         _button = Endpoint(EndpointType.Interaction, 0);
-        var channel = new LogChannel("Transactions", new RecordingLog());
+        var channel = new LogChannel("Transactions", new LogCapture());
         _world.SetService(new WorldService(channel), channel);
         _world.Get()!.SetGameConfiguration(World().ToByteArray());
         _currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), _world, new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());

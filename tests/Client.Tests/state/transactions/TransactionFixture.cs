@@ -20,6 +20,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.State.Transactions;
 
@@ -58,7 +59,7 @@ public abstract class TransactionFixture : HeadlessHost
             new ServiceCollection(_sounds.Slot, _doobers, _world, _currency, _sprites, _panels, _topBar, _cards));
     }
 
-    protected RecordingLog Log { get; } = new();
+    protected LogCapture Log { get; } = new();
 
     protected TransactionService Service => _transactions.Get()!;
 

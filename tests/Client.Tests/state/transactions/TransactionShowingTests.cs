@@ -82,10 +82,10 @@ public sealed class TransactionShowingTests : TransactionFixture
         var show = Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
 
         Assert.True(show.IsCompletedSuccessfully);
-        Assert.DoesNotContain($"entry with ticket {ticket} doesnt exist!", Log.Lines);
+        Assert.DoesNotContain($"entry with ticket {ticket} doesnt exist!", Log.Texts);
         Assert.Equal(ticket + 1, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
         Start(() => Service.TryShowRewardsAsync(ticket, CancellationToken.None, consumeRewardOnServer: true));
-        Assert.Contains($"entry with ticket {ticket} doesnt exist!", Log.Lines);
+        Assert.Contains($"entry with ticket {ticket} doesnt exist!", Log.Texts);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class TransactionShowingTests : TransactionFixture
 
         Start(() => Service.TryShowRewardsAsync(unknown, CancellationToken.None, consumeRewardOnServer: false));
 
-        Assert.Contains($"Showing rewards for transaction ticket {unknown} but the modal isn't open yet, opening it now - entry state was WaitingForApiResponse", Log.Lines);
+        Assert.Contains($"Showing rewards for transaction ticket {unknown} but the modal isn't open yet, opening it now - entry state was WaitingForApiResponse", Log.Texts);
         Assert.IsType<AppliedRewardContext>(Assert.Single(Panels.Requests).Context);
         Assert.Equal(EntryState.Running, Service.Entries[unknown].State);
         Panels.TriggerCloseCurrentPanel();
@@ -142,7 +142,7 @@ public sealed class TransactionShowingTests : TransactionFixture
         var show = Start(() => Service.TryShowRewardsAsync(pack, CancellationToken.None, consumeRewardOnServer: false));
 
         Assert.True(show.IsCompletedSuccessfully);
-        Assert.Contains($"There turned out to be no rewards for transaction ticket {pack} but we already opened the modal - hide it quick! Entry state was Running", Log.Lines);
+        Assert.Contains($"There turned out to be no rewards for transaction ticket {pack} but we already opened the modal - hide it quick! Entry state was Running", Log.Texts);
         Assert.Equal(0, Panels.CurrentPanelId);
         Assert.Single(Doobers.Flights);
         RunFrames(2);

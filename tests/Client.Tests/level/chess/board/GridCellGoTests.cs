@@ -5,6 +5,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 
@@ -14,7 +15,7 @@ public sealed class GridCellGoTests : HeadlessHost
 {
     private static readonly Color SideAColor = new(0f, 0f, 1f, 1f);
     private static readonly Color SideBColor = new(1f, 0f, 0f, 1f);
-    private readonly LevelLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly GridCellGo _cell;
 
     public GridCellGoTests()

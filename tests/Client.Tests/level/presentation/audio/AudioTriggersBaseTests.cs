@@ -3,6 +3,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Presentation.Audio;
@@ -12,7 +13,7 @@ public sealed class AudioTriggersBaseTests : HeadlessHost
     [Fact]
     public void An_event_is_posted_by_name_and_a_missing_or_empty_one_posts_nothing()
     {
-        var sounds = SoundFacade.Start(new LevelLog().Channel("Audio"));
+        var sounds = SoundFacade.Start(new LogCapture().Channel("Audio"));
         var triggers = new Triggers();
         triggers.ProvideServicesUsing(new ServiceCollection(sounds.AudioSlot));
 

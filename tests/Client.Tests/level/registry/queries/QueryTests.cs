@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Registry.Queries;
 using IQueryable = Kestrune.Client.Level.Registry.Queries.IQueryable;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Registry.Queries;
@@ -96,7 +97,7 @@ public sealed class QueryTests
     [Fact]
     public void Write_protected_query_refuses_conditions_with_the_logged_error()
     {
-        var log = new LevelLog();
+        var log = new LogCapture();
         var query = new NumberQuery(_registry, null) { Log = log.Channel("Queries") };
         query.Protect();
 

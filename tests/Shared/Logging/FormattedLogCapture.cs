@@ -1,10 +1,10 @@
 using Kestrune.Core.Logging;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
-namespace Kestrune.Core.Tests.Logging;
+namespace Kestrune.Testing;
 
-/// <summary>Keeps every formatted line with its level; the frame number is set by the test.</summary>
-internal sealed class RecordingLogger : SimpleLogger
+/// <summary>Keeps every line as the shared logger formats it, with its level; the frame number is set by the test.</summary>
+public sealed class FormattedLogCapture : SimpleLogger
 {
     public uint Frame { get; set; }
 

@@ -1,0 +1,65 @@
+using Kestrune.Core.Logging;
+using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
+
+namespace Kestrune.Testing;
+
+/// <summary>
+/// Keeps every line written to it, with its level and channel, as the logger of channels or as the engine
+/// log's sink (whose lines have no channel). Lines may come from several threads.
+/// </summary>
+public sealed class LogCapture : ISimpleLogger, IEngineLogSink
+{
+    private readonly List<LogLine> _lines = [];
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (_lines)
+            {
+                return _lines.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Each line's level and text, without its channel.</summary>
+    public IReadOnlyList<(Verbosity Level, string Text)> Entries => [.. Lines.Select(line => (line.Level, line.Text))];
+
+    public IReadOnlyList<string> Texts => [.. Lines.Select(line => line.Text)];
+
+    /// <summary>Each line as "level channel: text".</summary>
+    public IReadOnlyList<string> Formatted => [.. Lines.Select(line => line.ToString())];
+
+    public IReadOnlyList<string> Errors => [.. Lines.Where(line => line.Level == Verbosity.Error).Select(line => line.Text)];
+
+    public IReadOnlyList<string> Warnings => [.. Lines.Where(line => line.Level == Verbosity.Warning).Select(line => line.Text)];
+
+    public LogChannel Channel(string name) => new(name, this);
+
+    public void Log(Verbosity channelVerbosity, string channelName, object? msg) =>
+        Add(new LogLine(channelVerbosity, channelName, msg?.ToString() ?? string.Empty));
+
+    public void Write(Verbosity level, string text) => Add(new LogLine(level, string.Empty, text));
+
+    public void Clear()
+    {
+        lock (_lines)
+        {
+            _lines.Clear();
+        }
+    }
+
+    private void Add(LogLine line)
+    {
+        lock (_lines)
+        {
+            _lines.Add(line);
+        }
+    }
+}
+
+/// <summary>One captured line.</summary>
+public readonly record struct LogLine(Verbosity Level, string Channel, string Text)
+{
+    public override string ToString() => $"{Level} {Channel}: {Text}";
+}
