@@ -16,9 +16,10 @@ public sealed partial class GameManager
     /// <summary>
     /// The game-server client's hook for a call that failed for good. It never reports the failure handled: the
     /// client then drops its pending calls. A failure the server answered (an error reply, or a reply the client
-    /// refuses) is shown as the server's problem; one that never got an answer, as the connection's. A rejected session restarts the game, but only for the first fatal
-    /// errors of the process: a server that rejects every call after the login would otherwise restart the client
-    /// for ever, so from then on the player sees the network error instead.
+    /// refuses) is shown as the server's problem; one that never got an answer, as the connection's. A rejected
+    /// session restarts the game, but only for the first fatal errors of the process: a server that rejects every
+    /// call after the login would otherwise restart the client for ever, so from then on the player sees the
+    /// server's error instead.
     /// </summary>
     public bool OnFatalNetworkError(Exception failure)
     {
