@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -46,6 +47,7 @@ public static class ChessHudPlaceholder
         var hud = root.SceneObject.AddComponent<ChessUi>();
         BuildTop(root, hud);
         BuildBottom(root, hud);
+        BuildBoardFrame(root);
         BuildAimlessArea(root, hud);
         BuildCancelButton(root, hud);
         var white = RectTransform.Create("WhiteScreen", root);
@@ -182,6 +184,17 @@ public static class ChessHudPlaceholder
         captionText.RaycastTarget = false;
         captionText.Text = "Energy";
         return ui;
+    }
+
+    // The part of the screen between the top area and the bottom bar, whatever the window's size: the battle camera
+    // frames the board inside it.
+    private static void BuildBoardFrame(RectTransform root)
+    {
+        var frame = RectTransform.Create("BoardSafeFrame", root);
+        UiRects.Stretch(frame);
+        frame.OffsetMin = new Vector2(0f, BottomHeight);
+        frame.OffsetMax = new Vector2(0f, -TopHeight);
+        frame.SceneObject.AddComponent<DynamicChessCameraSafeFrame>();
     }
 
     private static void BuildAimlessArea(RectTransform root, ChessUi hud)
