@@ -9,11 +9,11 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Game.Snapshotapi;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
 using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
-using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.State;
 

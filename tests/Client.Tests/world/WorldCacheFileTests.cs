@@ -1,8 +1,8 @@
-using Kestrune.Testing;
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Protomsg.Worldpb;
 using Xunit;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;

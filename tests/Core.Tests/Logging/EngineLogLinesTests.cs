@@ -15,12 +15,9 @@ public sealed class EngineLogLinesCollection
 [Collection(EngineLogLinesCollection.Name)]
 public sealed class EngineLogLinesTests : IDisposable
 {
-    private readonly IEngineLogSink _previous = EngineLogLines.Sink;
-    private readonly LogCapture _sink = new();
+    private readonly LogCapture _sink = LogCapture.OfEngineLog();
 
-    public EngineLogLinesTests() => EngineLogLines.Sink = _sink;
-
-    public void Dispose() => EngineLogLines.Sink = _previous;
+    public void Dispose() => _sink.Dispose();
 
     [Fact]
     public void A_path_outside_the_root_is_reported_as_a_warning()

@@ -7,9 +7,18 @@ namespace Kestrune.Testing;
 /// Keeps every line written to it, with its level and channel, as the logger of channels or as the engine
 /// log's sink (whose lines have no channel). Lines may come from several threads.
 /// </summary>
-public sealed class LogCapture : ISimpleLogger, IEngineLogSink
+public sealed class LogCapture : ISimpleLogger, IEngineLogSink, IDisposable
 {
     private readonly List<LogLine> _lines = [];
+    private IEngineLogSink? _previousEngineSink;
+
+    /// <summary>A capture the engine log writes to until it is disposed, when the sink before it comes back.</summary>
+    public static LogCapture OfEngineLog()
+    {
+        var capture = new LogCapture { _previousEngineSink = EngineLogLines.Sink };
+        EngineLogLines.Sink = capture;
+        return capture;
+    }
 
     public IReadOnlyList<LogLine> Lines
     {
@@ -40,6 +49,15 @@ public sealed class LogCapture : ISimpleLogger, IEngineLogSink
         Add(new LogLine(channelVerbosity, channelName, msg?.ToString() ?? string.Empty));
 
     public void Write(Verbosity level, string text) => Add(new LogLine(level, string.Empty, text));
+
+    public void Dispose()
+    {
+        if (_previousEngineSink is { } previous)
+        {
+            EngineLogLines.Sink = previous;
+            _previousEngineSink = null;
+        }
+    }
 
     public void Clear()
     {

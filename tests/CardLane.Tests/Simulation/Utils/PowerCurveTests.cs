@@ -11,12 +11,9 @@ namespace Kestrune.CardLane.Tests.Simulation.Utils;
 [Collection(EngineLogLinesCollection.Name)]
 public sealed class PowerCurveTests : IDisposable
 {
-    private readonly IEngineLogSink _previous = EngineLogLines.Sink;
-    private readonly LogCapture _sink = new();
+    private readonly LogCapture _sink = LogCapture.OfEngineLog();
 
-    public PowerCurveTests() => EngineLogLines.Sink = _sink;
-
-    public void Dispose() => EngineLogLines.Sink = _previous;
+    public void Dispose() => _sink.Dispose();
 
     [Theory]
     [InlineData(0, 10)]  // a card the player does not own

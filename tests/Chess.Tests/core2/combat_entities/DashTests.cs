@@ -3,12 +3,12 @@ using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Support;
-using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.CombatEntities;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Chess.Tests.Core2.CombatEntities;

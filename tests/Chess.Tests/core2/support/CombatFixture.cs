@@ -1,9 +1,9 @@
-using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Modifiers;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Testing;
 using Protomsg.Corvel;
 
 namespace Kestrune.Chess.Tests.Core2.Support;

@@ -17,10 +17,7 @@ public enum Mode
 [Collection(EngineLogLinesCollection.Name)]
 public sealed class IfEnumIsAttributeTests : IDisposable
 {
-    private readonly IEngineLogSink _previousSink = EngineLogLines.Sink;
-    private readonly LogCapture _lines = new();
-
-    public IfEnumIsAttributeTests() => EngineLogLines.Sink = _lines;
+    private readonly LogCapture _lines = LogCapture.OfEngineLog();
 
     [Fact]
     public void PairsBecomeFieldNamesAndPositionsInValueOrder()
@@ -49,5 +46,5 @@ public sealed class IfEnumIsAttributeTests : IDisposable
             _lines.Entries);
     }
 
-    public void Dispose() => EngineLogLines.Sink = _previousSink;
+    public void Dispose() => _lines.Dispose();
 }

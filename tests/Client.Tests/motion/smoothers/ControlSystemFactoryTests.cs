@@ -1,8 +1,8 @@
-using Kestrune.Testing;
 using System.Numerics;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Tests.Core.Logging;
 using Kestrune.Core.Logging;
+using Kestrune.Testing;
 using Xunit;
 using static Kestrune.Client.Tests.Motion.Smoothers.Smoothers;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
@@ -12,12 +12,9 @@ namespace Kestrune.Client.Tests.Motion.Smoothers;
 [Collection(EngineLogLinesCollection.Name)]
 public sealed class ControlSystemFactoryTests : IDisposable
 {
-    private readonly IEngineLogSink _previousSink = EngineLogLines.Sink;
-    private readonly LogCapture _lines = new();
+    private readonly LogCapture _lines = LogCapture.OfEngineLog();
 
-    public ControlSystemFactoryTests() => EngineLogLines.Sink = _lines;
-
-    public void Dispose() => EngineLogLines.Sink = _previousSink;
+    public void Dispose() => _lines.Dispose();
 
     [Fact]
     public void SnapToIgnoresTheParcelAndFollowsEveryTargetAtOnce()
