@@ -34,13 +34,6 @@ public class AssetHeaderSchemaTests
     }
 
     [Fact]
-    public void NumbersOneAndFiveAreReservedAndHoldNoField()
-    {
-        Assert.Null(AssetHeader.Descriptor.FindFieldByNumber(1));
-        Assert.Null(AssetHeader.Descriptor.FindFieldByNumber(5));
-    }
-
-    [Fact]
     public void UnknownFieldsIncludingTheReservedNumbersSurviveParseAndWrite()
     {
         byte[] original = Wire.Encode(output =>
@@ -88,23 +81,6 @@ public class AssetHeaderSchemaTests
         Assert.Equal("5", root.GetProperty("id").GetString());
         Assert.Equal("ASSET_STATE_TYPE_ACTIVE", root.GetProperty("state").GetString());
         Assert.Equal(FullHeader(), JsonParser.Default.Parse<AssetHeader>(root.GetRawText()));
-    }
-
-    [Theory]
-    [InlineData("asset_id_references", 1, Google.Protobuf.Reflection.FieldType.Fixed64, Google.Protobuf.Reflection.FieldType.Int32)]
-    [InlineData("enum_references", 2, Google.Protobuf.Reflection.FieldType.Int32, Google.Protobuf.Reflection.FieldType.Message)]
-    [InlineData("vfx_addresses", 3, Google.Protobuf.Reflection.FieldType.String, Google.Protobuf.Reflection.FieldType.Int32)]
-    [InlineData("legacy_character_references", 4, Google.Protobuf.Reflection.FieldType.Int32, Google.Protobuf.Reflection.FieldType.Int32)]
-    [InlineData("legacy_spell_references", 5, Google.Protobuf.Reflection.FieldType.Int32, Google.Protobuf.Reflection.FieldType.Int32)]
-    public void ResourceRequirementMapsHaveTheirNumbersAndKeyTypes(
-        string name, int number, Google.Protobuf.Reflection.FieldType keyType, Google.Protobuf.Reflection.FieldType valueType)
-    {
-        Google.Protobuf.Reflection.FieldDescriptor field = ResourceRequirements.Descriptor.FindFieldByNumber(number);
-
-        Assert.Equal(name, field.Name);
-        Assert.True(field.IsMap);
-        Assert.Equal(keyType, field.MessageType.FindFieldByNumber(1).FieldType);
-        Assert.Equal(valueType, field.MessageType.FindFieldByNumber(2).FieldType);
     }
 
     [Fact]

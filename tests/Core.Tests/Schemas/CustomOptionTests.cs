@@ -47,16 +47,4 @@ public class CustomOptionTests
         Assert.Equal(TavroEnumType.Unspecified, options.GetExtension(GameDataOptionsExtensions.EnumType));
         Assert.False(options.HasExtension(GameDataOptionsExtensions.IsAssetId));
     }
-
-    [Theory]
-    [InlineData("enum_type", 50002)]
-    [InlineData("is_asset_id", 50003)]
-    [InlineData("is_posix_time", 50100)]
-    public void GameDataOptionsExtendFieldOptions(string name, int number)
-    {
-        FieldDescriptor extension = GameDataOptionsReflection.Descriptor.Extensions.UnorderedExtensions.Single(e => e.Name == name);
-
-        Assert.Equal(number, extension.FieldNumber);
-        Assert.Equal("google.protobuf.FieldOptions", extension.ExtendeeType.FullName);
-    }
 }

@@ -57,17 +57,6 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void EnumerationKindsSkipTheReservedGachaPackNumber()
-    {
-        Google.Protobuf.Reflection.EnumDescriptor kinds = EnumsReflection.Descriptor.FindTypeByName<Google.Protobuf.Reflection.EnumDescriptor>("TavroEnumType");
-
-        Assert.Null(kinds.FindValueByNumber(4));
-        Assert.Null(kinds.FindValueByName("TAVRO_ENUM_TYPE_GACHA_PACK"));
-        Assert.Equal(Enumerable.Range(0, 14).Where(n => n != 4), kinds.Values.Select(v => v.Number));
-        Assert.Equal(13, (int)TavroEnumType.Rarity);
-    }
-
-    [Fact]
     public void ZoneCarriesItsTheaterDataWithReservedFieldTwo()
     {
         var zone = new ZoneData

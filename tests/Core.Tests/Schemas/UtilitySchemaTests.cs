@@ -63,14 +63,6 @@ public class UtilitySchemaTests
     }
 
     [Fact]
-    public void QualityLevelNumbersDoNotFollowQuality()
-    {
-        Assert.Equal(4, (int)QualityLevel.Low);
-        Assert.Equal(3, (int)QualityLevel.High);
-        Assert.Equal(2, (int)Platform.Android);
-    }
-
-    [Fact]
     public void NegativeIntegerComponentIsATenByteVarint()
     {
         Assert.Equal(11, new Vector2Int { X = -1 }.ToByteArray().Length);

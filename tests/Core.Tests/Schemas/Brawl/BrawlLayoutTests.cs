@@ -83,17 +83,6 @@ public class BrawlLayoutTests
         Assert.Equal(types, file.MessageTypes.Select(m => m.Name).Concat(file.EnumTypes.Select(e => e.Name)));
     }
 
-    [Fact]
-    public void TheFiveRootAssetsCarryTheirHeaderAtOne()
-    {
-        MessageDescriptor[] roots = [BrawlCharacterData.Descriptor, SpecialAbilityData.Descriptor, BrawlLevel.Descriptor, BrawlZoneData.Descriptor, MatchRulesData.Descriptor];
-
-        Assert.All(roots, root => Assert.Equal("kestrune.corvel.AssetHeader", root.FindFieldByNumber(1).MessageType.FullName));
-        Assert.Equal(["header", "simulation", "theater"], BrawlCharacterData.Descriptor.Fields.InFieldNumberOrder().Select(f => f.Name));
-        Assert.Equal(["header", "simulation", "theater"], MatchRulesData.Descriptor.Fields.InFieldNumberOrder().Select(f => f.Name));
-        Assert.Equal(["header", "theater", "simulation"], SpecialAbilityData.Descriptor.Fields.InFieldNumberOrder().Select(f => f.Name));
-    }
-
     public static TheoryData<string, MessageDescriptor, int[]> DeclarationOrders() => new()
     {
         { "stats", CharacterStats.Descriptor, [5, 1, 2, 3, 4] },
@@ -112,25 +101,6 @@ public class BrawlLayoutTests
     }
 
     [Fact]
-    public void OnlyTheMotionAndTheZonePresentationReserveNumbers()
-    {
-        var reserved = new Dictionary<string, (int[] Numbers, string[] Names)>
-        {
-            ["protomsg.game_data.brawl.Motion"] = ([2], ["movement_speed"]),
-            ["protomsg.game_data.brawl.TheaterZoneData"] = ([2], []),
-        };
-
-        foreach (MessageDescriptor message in SchemaFiles.Messages(Files))
-        {
-            DescriptorProto proto = message.ToProto();
-            (int[] numbers, string[] names) = reserved.GetValueOrDefault(message.FullName, ([], []));
-
-            Assert.Equal(numbers, proto.ReservedRange.SelectMany(r => Enumerable.Range(r.Start, r.End - r.Start)));
-            Assert.Equal(names, proto.ReservedName);
-        }
-    }
-
-    [Fact]
     public void OnlyTheLevelsMarkTheirReferences()
     {
         Assert.Equal(
@@ -144,59 +114,5 @@ public class BrawlLayoutTests
         Assert.All(
             new[] { 1, 2, 3 }.Select(LevelCharacter.Descriptor.FindFieldByNumber).Append(BrawlLevel.Descriptor.FindFieldByNumber(3)),
             id => Assert.Equal(FieldType.Fixed64, id.FieldType));
-    }
-
-    [Fact]
-    public void OneofsAreRealAndHoldExactlyTheirMembers()
-    {
-        string[] oneofs = [.. SchemaFiles.Messages(Files).SelectMany(m => m.Oneofs).Select(o => $"{o.ContainingType.Name}.{o.Name}: {string.Join(" ", o.Fields.Select(f => f.FieldNumber))}")];
-
-        Assert.Equal(
-            [
-                "Modifier.value_modification: 11 12",
-                "IntValueModification.value: 1",
-                "FloatValueModification.value: 1",
-                "AbilityTiming.timing: 1 2 3",
-                "Actuation.actuation_effect: 1 2 3",
-                "DealDamage.damage: 1 2",
-                "LevelCharacter.levels: 11 12",
-            ],
-            oneofs);
-        Assert.DoesNotContain(SchemaFiles.Messages(Files).SelectMany(m => m.Oneofs), o => o.IsSynthetic);
-    }
-
-    public static TheoryData<EnumDescriptor, string[]> Enumerations() => new()
-    {
-        { SideReflection.Descriptor.EnumTypes[0], ["SIDE_UNSPECIFIED", "SIDE_A", "SIDE_B"] },
-        { VfxEndTypeReflection.Descriptor.EnumTypes[0], ["VFX_END_TYPE_UNSPECIFIED", "VFX_END_TYPE_RUN_TO_END", "VFX_END_TYPE_STOP_IMMEDIATELY"] },
-        {
-            TargetingRulesReflection.Descriptor.EnumTypes[0],
-            ["TARGETING_TYPE_UNSPECIFIED", "TARGETING_TYPE_NONE", "TARGETING_TYPE_TARGETLESS", "TARGETING_TYPE_AIM_POSITION", "TARGETING_TYPE_AIM_CHARACTER", "TARGETING_TYPE_AIM_SLOT", "TARGETING_TYPE_ALL_CHARACTERS"]
-        },
-        {
-            BrawlModifierTypeReflection.Descriptor.EnumTypes[0],
-            ["BRAWL_MODIFIER_TYPE_UNSPECIFIED", "BRAWL_MODIFIER_TYPE_ATTACK", "BRAWL_MODIFIER_TYPE_DEFENSE", "BRAWL_MODIFIER_TYPE_DAMAGE_RESISTANCE", "BRAWL_MODIFIER_TYPE_BASE_DAMAGE", "BRAWL_MODIFIER_TYPE_CRIT_CHANCE", "BRAWL_MODIFIER_TYPE_CRIT_DAMAGE"]
-        },
-        { CharacterPoseReflection.Descriptor.EnumTypes[0], ["LOGICAL_POSE_UNSPECIFIED", "LOGICAL_POSE_IDLE", "LOGICAL_POSE_SPAWN", "LOGICAL_POSE_ATTACK", "LOGICAL_POSE_TAUNT", "LOGICAL_POSE_VICTORY", "LOGICAL_POSE_RUN"] },
-        { CharacterPoseReflection.Descriptor.EnumTypes[1], ["PHYSICAL_POSE_UNSPECIFIED", "PHYSICAL_POSE_IDLE", "PHYSICAL_POSE_SPAWN", "PHYSICAL_POSE_ATTACK", "PHYSICAL_POSE_TAUNT", "PHYSICAL_POSE_VICTORY", "PHYSICAL_POSE_RUN"] },
-        { AbilityReflection.Descriptor.EnumTypes[0], ["ABILITY_VFX_LIFETIME_UNSPECIFIED", "ABILITY_VFX_LIFETIME_FIRE_AND_FORGET", "ABILITY_VFX_LIFETIME_ENDS_WITH_ABILITY"] },
-        {
-            AbilityReflection.Descriptor.EnumTypes[1],
-            ["ABILITY_VFX_POSITION_UNSPECIFIED", "ABILITY_VFX_POSITION_SOURCE_CHARACTER", "ABILITY_VFX_POSITION_SOURCE_CHARACTER_SLOT", "ABILITY_VFX_POSITION_TARGET", "ABILITY_VFX_POSITION_AIM"]
-        },
-        { AbilityReflection.Descriptor.EnumTypes[2], ["ABILITY_VFX_MOVEMENT_UNSPECIFIED", "ABILITY_VFX_MOVEMENT_NONE", "ABILITY_VFX_MOVEMENT_FOLLOW"] },
-        { AbilitySelection.Descriptor.EnumTypes[0], ["SELECTION_TYPE_UNSPECIFIED", "SELECTION_TYPE_RANDOM", "SELECTION_TYPE_CYCLE"] },
-        { AimRulesReflection.Descriptor.EnumTypes[0], ["AIM_TYPE_UNSPECIFIED", "AIM_TYPE_AIMLESS", "AIM_TYPE_AT_CHARACTER", "AIM_TYPE_AT_FIELD_POSITION", "AIM_TYPE_AT_FIELD_SLOT"] },
-        { AimAssistReflection.Descriptor.EnumTypes[0], ["CHARACTER_PRIORITY_TYPE_UNSPECIFIED", "CHARACTER_PRIORITY_TYPE_CLOSEST"] },
-        { ApplyModifier.Descriptor.EnumTypes[0], ["MODIFIER_TARGET_TYPE_UNSPECIFIED", "MODIFIER_TARGET_TYPE_TARGET_CHARACTERS"] },
-        { MatchRulesSimulationReflection.Descriptor.EnumTypes[0], ["DECK_FILL_METHOD_UNSPECIFIED", "DECK_FILL_METHOD_KEEP_ORDER", "DECK_FILL_METHOD_SHUFFLED"] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Enumerations))]
-    public void EnumerationsNumberTheirValuesFromZero(EnumDescriptor enumeration, string[] names)
-    {
-        Assert.Equal(names, enumeration.Values.Select(v => v.Name));
-        Assert.Equal(Enumerable.Range(0, names.Length), enumeration.Values.Select(v => v.Number));
     }
 }

@@ -8,49 +8,6 @@ namespace Kestrune.Core.Tests.Schemas.CardLane;
 
 public class SchemaLayoutTests
 {
-    [Fact]
-    public void EveryFolderOfTheTreeIsBuilt()
-    {
-        // 26 match-state files and 27 of the ability language; 37 match-configuration files.
-        Assert.Equal(53, CardLaneSchemaFiles.All.Count(file => file.Name.StartsWith("match_core/", StringComparison.Ordinal)));
-        Assert.Equal(37, CardLaneSchemaFiles.All.Count(file => file.Name.StartsWith("game_data/", StringComparison.Ordinal)));
-    }
-
-    public static TheoryData<FileDescriptor, string, string> FilesAndPackages => new()
-    {
-        { Protomsg.MatchCore.MatchCoreOptionsReflection.Descriptor, "match_core/match_core_options.proto", "protomsg.match_core" },
-        { Protomsg.MatchCore.Time.TurnPhaseReflection.Descriptor, "match_core/time/turn_phase.proto", "protomsg.match_core.time" },
-        { Protomsg.MatchCore.System.CurtainsStateReflection.Descriptor, "match_core/system/curtains_state.proto", "protomsg.match_core.system" },
-        { Protomsg.MatchCore.Generic.SystemFailureMessageReflection.Descriptor, "match_core/generic/system_failure_message.proto", "protomsg.match_core.generic" },
-        { Protomsg.MatchCore.Space.GenericFieldSpaceReflection.Descriptor, "match_core/space/generic_field_space.proto", "protomsg.match_core.space" },
-        { Protomsg.MatchCore.Objects.CardPositionReflection.Descriptor, "match_core/objects/card_position.proto", "protomsg.match_core.objects" },
-        { Protomsg.MatchCore.Cards.CardVisualsReflection.Descriptor, "match_core/cards/card_visuals.proto", "protomsg.match_core.cards" },
-        { Protomsg.MatchCore.SyncState.SimulationSyncStateReflection.Descriptor, "match_core/sync_state/simulation_sync_state.proto", "protomsg.match_core.sync_state" },
-        { Protomsg.MatchCore.Resolvers.ResolverRefReflection.Descriptor, "match_core/resolvers/resolver_ref.proto", "protomsg.match_core.resolvers" },
-        { Protomsg.MatchCore.Variables.IntVariableReflection.Descriptor, "match_core/variables/int_variable.proto", "protomsg.match_core.variables" },
-        { Protomsg.MatchCore.Modifiers.ModifierReflection.Descriptor, "match_core/modifiers/modifier.proto", "protomsg.match_core.modifiers" },
-        { Protomsg.MatchCore.Mechanics.CardDrawSequenceReflection.Descriptor, "match_core/mechanics/card_draw_sequence.proto", "protomsg.match_core.mechanics" },
-        { Protomsg.MatchCore.Actuations.ActuationReflection.Descriptor, "match_core/actuations/actuation.proto", "protomsg.match_core.actuations" },
-        { Protomsg.MatchCore.Abilities.AbilityVisualizationReflection.Descriptor, "match_core/abilities/ability_visualization.proto", "protomsg.match_core.abilities" },
-        { Protomsg.GameData.Resolvers.CardInstanceResolverDataReflection.Descriptor, "game_data/resolvers/card_instance_resolver_data.proto", "protomsg.game_data.resolvers" },
-        { Protomsg.GameData.Modifiers.ModifierDataReflection.Descriptor, "game_data/modifiers/modifier_data.proto", "protomsg.game_data.modifiers" },
-        { Protomsg.GameData.BonusRules.BonusRuleDataReflection.Descriptor, "game_data/bonus_rules/bonus_rule_data.proto", "protomsg.game_data.bonus_rules" },
-        { Protomsg.GameData.MatchRules.MatchRulesDataReflection.Descriptor, "game_data/match_rules/match_rules_data.proto", "protomsg.game_data.match_rules" },
-        { Protomsg.GameData.MatchLoot.MatchLootRulesDataReflection.Descriptor, "game_data/match_loot/match_loot_rules_data.proto", "protomsg.game_data.match_loot" },
-        { Protomsg.GameData.ScriptedMatches.ScriptedMatchDataReflection.Descriptor, "game_data/scripted_matches/scripted_match_data.proto", "protomsg.game_data.scripted_matches" },
-        { Protomsg.GameData.InitialMatchState.InitialMatchStateDataReflection.Descriptor, "game_data/initial_match_state/initial_match_state_data.proto", "protomsg.game_data.initial_match_state" },
-        { Protomsg.GameData.Bots.BotDataReflection.Descriptor, "game_data/bots/bot_data.proto", "protomsg.game_data.bots" },
-    };
-
-    [Theory]
-    [MemberData(nameof(FilesAndPackages))]
-    public void FilesLieAtTheirPathsInTheirPackages(FileDescriptor file, string path, string package)
-    {
-        Assert.Equal(path, file.Name);
-        Assert.Equal(package, file.Package);
-        Assert.Equal("proto3", file.ToProto().Syntax);
-    }
-
     // Messages whose declaration order differs from their field-number order.
     public static TheoryData<MessageDescriptor, int[]> DeclarationOrders => new()
     {

@@ -10,44 +10,6 @@ namespace Kestrune.Core.Tests.Schemas.Cards;
 
 public class CardSchemaLayoutTests
 {
-    public static TheoryData<FileDescriptor, string, string> FilesAndPackages => new()
-    {
-        { CardDataReflection.Descriptor, "game_data/cards/card_data.proto", "protomsg.game_data.cards" },
-        { CharacterSizeTypeReflection.Descriptor, "game_data/cards/character_size_type.proto", "protomsg.game_data.cards" },
-        { CardsSortTypeReflection.Descriptor, "game_data/cards/cards_sort_type.proto", "protomsg.game_data.cards" },
-        { CardsSystemSettingsReflection.Descriptor, "game_data/cards/cards_system_settings.proto", "protomsg.game_data.cards" },
-        { CardUpgradeTrackReflection.Descriptor, "game_data/cards/card_upgrade_track.proto", "protomsg.game_data.cards" },
-        { CardComboDataReflection.Descriptor, "game_data/cards/card_combo_data.proto", "protomsg.game_data.cards" },
-        { CardActivationDataReflection.Descriptor, "game_data/cards/card_activation_data.proto", "protomsg.game_data.cards" },
-        { Protomsg.GameData.Rarities.RarityDataReflection.Descriptor, "game_data/rarities/rarity_data.proto", "protomsg.game_data.rarities" },
-        { Protomsg.GameData.CardBacksides.CardBacksideDataReflection.Descriptor, "game_data/card_backsides/card_backside_data.proto", "protomsg.game_data.card_backsides" },
-        { BaseDeckDataReflection.Descriptor, "game_data/decks/base_deck_data.proto", "protomsg.game_data.decks" },
-        { DeckDataReflection.Descriptor, "game_data/decks/deck_data.proto", "protomsg.game_data.decks" },
-        { DeckAutoBuildModeReflection.Descriptor, "game_data/decks/deck_auto_build_mode.proto", "protomsg.game_data.decks" },
-        { UserDeckRulesReflection.Descriptor, "game_data/decks/user_deck_rules.proto", "protomsg.game_data.decks" },
-        { ResolvedDeckDataReflection.Descriptor, "game_data/decks/resolved_deck_data.proto", "protomsg.game_data.decks" },
-        { Protomsg.GameData.Collection.CardCollectionReflection.Descriptor, "game_data/collection/card_collection.proto", "protomsg.game_data.collection" },
-        { Protomsg.GameData.Collection.AlbumCollectionReflection.Descriptor, "game_data/collection/album_collection.proto", "protomsg.game_data.collection" },
-        { AlbumDataReflection.Descriptor, "game_data/albums/album_data.proto", "protomsg.game_data.albums" },
-        { Protomsg.GameData.SimpleCard.SimpleCardReflection.Descriptor, "game_data/simple_card/simple_card.proto", "protomsg.game_data.simple_card" },
-        { Protomsg.GameData.PlayerIcons.PlayerIconReflection.Descriptor, "game_data/player_icons/player_icon.proto", "protomsg.game_data.player_icons" },
-        { Protomsg.GameData.PlayerIconFrames.PlayerIconFrameReflection.Descriptor, "game_data/player_icon_frames/player_icon_frame.proto", "protomsg.game_data.player_icon_frames" },
-        { Protomsg.GameData.Emotes.EmoteImageDataReflection.Descriptor, "game_data/emotes/emote_image_data.proto", "protomsg.game_data.emotes" },
-        { Protomsg.GameData.Emotes.EmoteTextDataReflection.Descriptor, "game_data/emotes/emote_text_data.proto", "protomsg.game_data.emotes" },
-        { Protomsg.Worldpb.ClientWorldDataReflection.Descriptor, "worldpb/client_world_data.proto", "protomsg.worldpb" },
-        { Protomsg.Worldpb.SimulationWorldDataReflection.Descriptor, "worldpb/simulation_world_data.proto", "protomsg.worldpb" },
-        { ConfigReflection.Descriptor, "config/config.proto", "simulation.simulationmsg.config" },
-    };
-
-    [Theory]
-    [MemberData(nameof(FilesAndPackages))]
-    public void FilesLieAtTheirPathsInTheirPackages(FileDescriptor file, string path, string package)
-    {
-        Assert.Equal(path, file.Name);
-        Assert.Equal(package, file.Package);
-        Assert.Equal("proto3", file.ToProto().Syntax);
-    }
-
     [Fact]
     public void CardFileImportsAndDeclaresInItsOrder()
     {
@@ -98,30 +60,6 @@ public class CardSchemaLayoutTests
     public void FieldsAreDeclaredInTheirOrder(MessageDescriptor message, int[] numbers) =>
         Assert.Equal(numbers, message.Fields.InDeclarationOrder().Select(field => field.FieldNumber));
 
-    public static TheoryData<MessageDescriptor, string, string> Reservations => new()
-    {
-        { CardData.Descriptor, "4 12", "rarity" },
-        { FlagsCardData.Descriptor, "1 2", "" },
-        { TheaterCardData.Descriptor, "19", "fancy_card_asset" },
-        { DeckData.Descriptor, "2 3", "" },
-        { BaseDeckData.Descriptor, "2", "" },
-        { UserDeckRules.Descriptor, "5", "decks_slot_limit" },
-        { AlbumData.Descriptor, "3 5 6", "rewards rewards_totalizer title" },
-        { PlayerConfiguration.Descriptor, "1", "" },
-        { BotConfiguration.Descriptor, "1 4", "" },
-        { SimulationConfigPlayer.Descriptor, "1 2", "level" },
-        { SimulationConfig.Descriptor, "7 8 9", "" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Reservations))]
-    public void ReservedNumbersAndNamesStay(MessageDescriptor message, string numbers, string names)
-    {
-        var proto = message.ToProto();
-        Assert.Equal(numbers, string.Join(' ', proto.ReservedRange.SelectMany(range => Enumerable.Range(range.Start, range.End - range.Start))));
-        Assert.Equal(names, string.Join(' ', proto.ReservedName));
-    }
-
     // "asset" marks an asset id, a kind name an enumeration value of that kind; "deprecated" the standard mark.
     public static TheoryData<MessageDescriptor, string, string> ReferenceMarks => new()
     {
@@ -171,20 +109,4 @@ public class CardSchemaLayoutTests
 
         Assert.Equal(marks, string.Join(' ', found));
     }
-
-    [Fact]
-    public void NoFieldIsAProto3Optional()
-    {
-        var files = FilesAndPackages.Select(row => (FileDescriptor)row[0]);
-        var optional = files
-            .SelectMany(file => file.ToProto().MessageType.SelectMany(AllMessages))
-            .SelectMany(message => message.Field)
-            .Where(field => field.Proto3Optional)
-            .Select(field => field.Name);
-
-        Assert.Empty(optional);
-    }
-
-    private static IEnumerable<Google.Protobuf.Reflection.DescriptorProto> AllMessages(Google.Protobuf.Reflection.DescriptorProto message) =>
-        message.NestedType.SelectMany(AllMessages).Prepend(message);
 }

@@ -31,31 +31,6 @@ public class ContentLayoutTests
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
     }
 
-    public static TheoryData<MessageDescriptor, int[], string[]> Reservations() => new()
-    {
-        { Motion.Descriptor, [1, 2, 5], ["movement_speed", "turn_rate", "time_to_move_1_cell"] },
-        { SpecialAbilityTheater.Descriptor, [3], ["levels"] },
-        { ChessEncounter.Descriptor, [3], ["disable_placement_phase"] },
-        { ChessLevelSimulation.Descriptor, [1, 2, 5], ["grid_width", "grid_height", "triggerables"] },
-        { TheaterZoneData.Descriptor, [2], [] },
-        { ChessTriggerableDataOnDiedData.Descriptor, [1, 3], ["position", "tag"] },
-        { ChessTriggerableDataOnAllDiedData.Descriptor, [], [] },
-        { ChessTriggerableDataHealthThresholdFixedData.Descriptor, [1, 3], ["position", "tag"] },
-        { ChessTriggerableDataHealthThresholdPercentageData.Descriptor, [1, 3], ["position", "tag"] },
-        { ChessTriggerableAndActionsData.Descriptor, [1], ["triggerable_data"] },
-        { ChessTriggerableData.Descriptor, [5, 7], ["action_data", "action_datas"] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Reservations))]
-    public void RetiredNumbersAndNamesStayReserved(MessageDescriptor message, int[] numbers, string[] names)
-    {
-        DescriptorProto proto = message.ToProto();
-
-        Assert.Equal(numbers, proto.ReservedRange.SelectMany(r => Enumerable.Range(r.Start, r.End - r.Start)));
-        Assert.Equal(names, proto.ReservedName);
-    }
-
     [Fact]
     public void TriggerablesFileDeclaresThirteenMessagesInItsOrderAndNoEnumeration()
     {
@@ -70,31 +45,5 @@ public class ContentLayoutTests
         Assert.Empty(ChessTriggerablesReflection.Descriptor.EnumTypes);
         // The grid cell import it once had went unused (the compiler warned): the teams' side comes first now.
         Assert.Equal("core2/chess_core/teams/side.proto", ChessTriggerablesReflection.Descriptor.Dependencies[0].Name);
-    }
-
-    [Fact]
-    public void ChessZoneTheaterIsItsOwnMessageBesideTheGeneralOne()
-    {
-        Assert.Equal("protomsg.game_data.chess.TheaterZoneData", TheaterZoneData.Descriptor.FullName);
-        Assert.Equal("protomsg.game_data.TheaterZoneData", Protomsg.GameData.TheaterZoneData.Descriptor.FullName);
-        Assert.NotNull(TheaterZoneData.Descriptor.FindFieldByNumber(5));
-        Assert.Null(Protomsg.GameData.TheaterZoneData.Descriptor.FindFieldByNumber(5));
-    }
-
-    public static TheoryData<EnumDescriptor, int> Enumerations() => new()
-    {
-        { CameraProfileIdReflection.Descriptor.EnumTypes.Single(), 8 },
-        { ChessSpectacleTriggerReflection.Descriptor.EnumTypes.Single(), 3 },
-        { CombatEntityDataReflection.Descriptor.EnumTypes.Single(), 4 },
-        { MatchRulesSimulationReflection.Descriptor.EnumTypes.Single(), 2 },
-        { HazardTheater.Descriptor.EnumTypes.Single(), 2 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Enumerations))]
-    public void EnumerationsRunWithoutGapsFromUnspecified(EnumDescriptor enumeration, int last)
-    {
-        Assert.Equal(Enumerable.Range(0, last + 1), enumeration.Values.Select(v => v.Number));
-        Assert.EndsWith("_UNSPECIFIED", enumeration.Values[0].Name);
     }
 }

@@ -19,10 +19,6 @@ internal static class Core2Descriptors
     public static MessageDescriptor Message(string fullName) =>
         Files.SelectMany(f => f.MessageTypes.SelectMany(WithNested)).Single(m => m.FullName == fullName);
 
-    public static EnumDescriptor Enum(string fullName) =>
-        Files.SelectMany(f => f.EnumTypes.Concat(f.MessageTypes.SelectMany(WithNested).SelectMany(m => m.EnumTypes)))
-            .Single(e => e.FullName == fullName);
-
     public static IEnumerable<FieldDescriptor> AllFields() =>
         Files.SelectMany(f => f.MessageTypes.SelectMany(WithNested)).SelectMany(m => m.Fields.InDeclarationOrder());
 

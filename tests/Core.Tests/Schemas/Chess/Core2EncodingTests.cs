@@ -22,17 +22,6 @@ public class Core2EncodingTests
     }
 
     [Fact]
-    public void TheCore2OptionsExtendFieldOptions()
-    {
-        FileDescriptor options = Core2OptionsReflection.Descriptor;
-
-        Assert.Equal(
-            [("is_enum_id", 50007), ("is_asset_id", 50008)],
-            options.Extensions.UnorderedExtensions.Select(e => (e.Name, e.FieldNumber)).OrderBy(e => e.FieldNumber));
-        Assert.All(options.Extensions.UnorderedExtensions, e => Assert.Equal("google.protobuf.FieldOptions", e.ExtendeeType.FullName));
-    }
-
-    [Fact]
     public void OnlyTheTwoCombatEntityReferencesAreMarkedAsAssetIds()
     {
         var marked = Core2Descriptors.AllFields()

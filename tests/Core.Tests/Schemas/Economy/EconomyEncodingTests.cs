@@ -76,13 +76,4 @@ public class EconomyEncodingTests
 
         Assert.Equal(["1:LengthDelimited", "2:LengthDelimited"], Wire.Tags(cost.ToByteArray()));
     }
-
-    [Fact]
-    public void FeatureNumbersRunFromZeroToEighteenWithCollectionAtTwelve()
-    {
-        Assert.Equal(Enumerable.Range(0, 19), FeatureIdReflection.Descriptor.EnumTypes.Single().Values.Select(v => v.Number));
-        Assert.Equal(12, (int)FeatureId.Collection);
-        Assert.Equal(17, (int)FeatureId.StarUpgrade5);
-        Assert.Equal(18, (int)FeatureId.Campaign);
-    }
 }

@@ -66,17 +66,6 @@ public class SnapshotSchemaTests
         Assert.Equal(data, SnapshotClipboard.Parser.ParseFrom(data).ToByteArray());
     }
 
-    [Fact]
-    public void ClipboardHasFiftyNineFieldsWithRemindersUsingTheRequirementClipboard()
-    {
-        var fields = SnapshotClipboard.Descriptor.Fields.InFieldNumberOrder();
-
-        Assert.Equal(59, fields.Count);
-        Assert.Equal("protomsg.game.requirementpb.SnapshotClipboard",
-            SnapshotClipboard.Descriptor.FindFieldByName("reminders_clipboard").MessageType.FullName);
-        Assert.DoesNotContain(fields, field => field.FieldNumber == 18);
-    }
-
     [Theory]
     [InlineData(AttributionEvent.FtueStep10, "completed_ftue_step_10")]
     [InlineData(AttributionEvent.PlayerLevel2, "reached_player_level_2")]

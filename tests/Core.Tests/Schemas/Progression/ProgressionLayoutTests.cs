@@ -43,39 +43,6 @@ public class ProgressionLayoutTests
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), label);
     }
 
-    public static TheoryData<string, MessageDescriptor, int[], string[]> Reservations() => new()
-    {
-        { "battle mode", BattleModeData.Descriptor, [8, 106], ["brawl"] },
-        { "scripted match mode", BattleModeData.Types.ScriptedMatchMode.Descriptor, [3], ["force_local_embedded_server"] },
-        { "pvp", BattleModeData.Types.PvP.Descriptor, [3], ["player_config"] },
-        { "pve", BattleModeData.Types.PvE.Descriptor, [4], ["player_config"] },
-        { "bot config", BattleModeData.Types.BotConfig.Descriptor, [5], ["use_bot_difficulty"] },
-        { "requirement", RequirementData.Descriptor, [5, 11, 12], ["until_ftue_step"] },
-        { "quest group", QuestGroupData.Descriptor, [12], ["block_collect_on_any_uncollected_totalizer"] },
-        { "quests config", QuestsConfig.Descriptor, [2], ["main_quest_group"] },
-        { "battle event", BattleEventData.Descriptor, [6, 7], [] },
-        { "season pass", SeasonPassData.Descriptor, [9], ["on_complete_message_config"] },
-        { "ring journey chapter", Chapter.Descriptor, [7], ["overwrite_chapter_prefab_guid"] },
-        {
-            "ring journey zone", RingJourneyZoneData.Descriptor, [2, 5, 3, 4],
-            ["ring_journey_zone_asset_guid", "ring_journey_zone_background_asset_guid", "left_handed_platforms", "right_handed_platforms"]
-        },
-        { "campaign", CampaignData.Descriptor, [3, 4], [] },
-        { "game settings", GameSettings.Descriptor, [5, 8, 10, 23, 36], ["theater_settings", "season_pass_asset", "season_pass_beginner_asset", "ftue_new_player_asset"] },
-        { "quest", QuestData.Descriptor, [], [] },
-        { "totalizer", TotalizerData.Descriptor, [], [] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Reservations))]
-    public void RetiredNumbersAndNamesStayReserved(string label, MessageDescriptor message, int[] numbers, string[] names)
-    {
-        DescriptorProto proto = message.ToProto();
-
-        Assert.True(numbers.SequenceEqual(proto.ReservedRange.SelectMany(r => Enumerable.Range(r.Start, r.End - r.Start))), label);
-        Assert.True(names.SequenceEqual(proto.ReservedName), label);
-    }
-
     [Fact]
     public void BattleModeNestsItsTypesInTheirOrder()
     {

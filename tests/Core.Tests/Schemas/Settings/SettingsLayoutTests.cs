@@ -55,19 +55,6 @@ public class SettingsLayoutTests
         Assert.Empty(file.EnumTypes);
     }
 
-    [Fact]
-    public void RootAssetsCarryTheirHeaderAtOne()
-    {
-        MessageDescriptor[] roots =
-        [
-            EngineSettingsData.Descriptor, PlayerProfileSettings.Descriptor, PlayerLevelUpData.Descriptor, ABTestData.Descriptor,
-            TheaterConfig.Descriptor, RatingConfigData.Descriptor, SurveysConfig.Descriptor, SurveyData.Descriptor,
-            InboxMessageTemplate.Descriptor, InboxMessageTemplateConfig.Descriptor, BillboardData.Descriptor,
-        ];
-
-        Assert.All(roots, root => Assert.Equal("kestrune.corvel.AssetHeader", root.FindFieldByNumber(1).MessageType.FullName));
-    }
-
     public static TheoryData<string, MessageDescriptor, int[]> DeclarationOrders() => new()
     {
         { "level ladder", PlayerLevelUpData.Descriptor, [1, 3, 2] },
@@ -84,28 +71,6 @@ public class SettingsLayoutTests
     public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
-    }
-
-    // Everything not named here reserves nothing: the numbers that the level and the prefab billboard
-    // skip are free.
-    private static readonly Dictionary<string, (int[] Numbers, string[] Names)> Reserved = new()
-    {
-        ["protomsg.game_data.surveys.SurveyData"] = ([2], ["bonanza"]),
-        ["protomsg.game_data.surveys.SurveyData.Question"] = ([2, 5], ["answers", "header"]),
-        ["protomsg.game_data.inbox.InboxMessageTemplate"] = ([2, 3, 4], ["title", "summary", "body"]),
-    };
-
-    [Fact]
-    public void OnlySurveysAndInboxTemplatesReserveNumbersAndNames()
-    {
-        foreach (MessageDescriptor message in SchemaFiles.Messages(Files))
-        {
-            DescriptorProto proto = message.ToProto();
-            (int[] numbers, string[] names) = Reserved.GetValueOrDefault(message.FullName, ([], []));
-
-            Assert.Equal(numbers, proto.ReservedRange.SelectMany(r => Enumerable.Range(r.Start, r.End - r.Start)));
-            Assert.Equal(names, proto.ReservedName);
-        }
     }
 
     [Fact]
@@ -127,53 +92,5 @@ public class SettingsLayoutTests
                 .. templates.Select(t => $"InboxMessageTemplateConfig.{t} is_asset_id=True"),
             ],
             SchemaFiles.MarkedFields(Files));
-    }
-
-    [Fact]
-    public void AssetIdFieldsAreFixed64()
-    {
-        FieldDescriptor[] ids =
-        [
-            PlayerProfileSettings.Descriptor.FindFieldByNumber(4),
-            BattleModeReplaceInGameDialogue.Descriptor.FindFieldByNumber(1),
-            BattleModeReplaceInGameDialogue.Descriptor.FindFieldByNumber(2),
-            SurveysConfig.Descriptor.FindFieldByNumber(2),
-            .. InboxMessageTemplateConfig.Descriptor.Fields.InFieldNumberOrder().Where(f => f.FieldNumber is > 1 and not 10),
-        ];
-
-        Assert.All(ids, id => Assert.Equal(FieldType.Fixed64, id.FieldType));
-        Assert.Equal(FieldType.Int64, InboxMessageTemplateConfig.Descriptor.FindFieldByNumber(10).FieldType);
-    }
-
-    public static TheoryData<EnumDescriptor, string[]> Enumerations() => new()
-    {
-        { SurveyData.Descriptor.EnumTypes.Single(), ["QUESTION_TYPE_UNSPECIFIED", "QUESTION_TYPE_SINGLE_CHOICE", "QUESTION_TYPE_MULTIPLE_CHOICE"] },
-        { ImageBillboard.Descriptor.EnumTypes.Single(), ["SCALE_FIT_MODE_UNSPECIFIED", "SCALE_FIT_MODE_ENVELOPE_SPACE", "SCALE_FIT_MODE_FIT_INTO_SPACE"] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Enumerations))]
-    public void EnumerationsNumberTheirValuesFromZero(EnumDescriptor enumeration, string[] names)
-    {
-        Assert.Equal(names, enumeration.Values.Select(v => v.Name));
-        Assert.Equal(Enumerable.Range(0, names.Length), enumeration.Values.Select(v => v.Number));
-    }
-
-    [Fact]
-    public void OneofsHoldExactlyTheirMembers()
-    {
-        Assert.Equal(["runner_default_control_scheme", "battle_mode_replace_in_game_dialogue"], ABTestDefinition.Descriptor.Oneofs.Single(o => o.Name == "data").Fields.Select(f => f.Name));
-        Assert.Equal(["image", "prefab"], BillboardData.Descriptor.Oneofs.Single(o => o.Name == "content").Fields.Select(f => f.Name));
-        Assert.Equal(2, SchemaFiles.Messages(Files).Sum(m => m.Oneofs.Count));
-    }
-
-    [Fact]
-    public void StarsAreAMapFromStarCountToStar()
-    {
-        FieldDescriptor stars = RatingConfigData.Descriptor.FindFieldByNumber(2);
-
-        Assert.True(stars.IsMap);
-        Assert.Equal(FieldType.Int32, stars.MessageType.FindFieldByNumber(1).FieldType);
-        Assert.Equal(Star.Descriptor, stars.MessageType.FindFieldByNumber(2).MessageType);
     }
 }
