@@ -2,9 +2,9 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Space;
 using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using AimType = Kestrune.Chess.Core2.Board.AimType;
-using Protomsg.Core2.ChessCore.Space;
 
 namespace Kestrune.Chess.Core2.Aiming;
 

@@ -4,11 +4,11 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
-using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 
 namespace Kestrune.Chess.Core2.Aiming;
 

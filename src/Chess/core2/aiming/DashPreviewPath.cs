@@ -2,9 +2,8 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Space;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
-using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 
 namespace Kestrune.Chess.Core2.Aiming;
 

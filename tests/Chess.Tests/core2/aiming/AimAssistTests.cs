@@ -7,11 +7,11 @@ using Kestrune.Chess.Tests.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
 using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 
 namespace Kestrune.Chess.Tests.Core2.Aiming;
 

@@ -5,11 +5,11 @@ using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Utils;
 using Xunit;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 
 namespace Kestrune.Chess.Tests.Core2.Aiming;
 

@@ -6,11 +6,11 @@ using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Chess.Tests.Core2.Support;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Hazards;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 
 namespace Kestrune.Chess.Tests.Core2.Hazards;
 

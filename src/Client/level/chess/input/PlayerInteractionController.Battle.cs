@@ -20,9 +20,9 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Targeting;
 using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using AimType = Kestrune.Chess.Core2.Board.AimType;
-using Protomsg.Core2.ChessCore.Targeting;
 
 namespace Kestrune.Client.Level.Chess.Input;
 

@@ -18,11 +18,11 @@ using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using CoreCardSource = Protomsg.Core2.ChessCore.Cards.CardSource;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 
 namespace Kestrune.Client.Tests.Level.Chess.Flow;
 

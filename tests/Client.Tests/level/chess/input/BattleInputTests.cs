@@ -11,12 +11,12 @@ using Kestrune.Engine.Input;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
-using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 
 namespace Kestrune.Client.Tests.Level.Chess.Input;
 

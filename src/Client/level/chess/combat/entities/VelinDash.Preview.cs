@@ -5,9 +5,8 @@ using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Input.Highlights;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
-using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Space;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 
 namespace Kestrune.Client.Level.Chess.Combat.Entities;
 

@@ -16,9 +16,9 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using AimType = Kestrune.Chess.Core2.Board.AimType;
-using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
 

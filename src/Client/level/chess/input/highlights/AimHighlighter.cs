@@ -20,11 +20,11 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
-using AimType = Kestrune.Chess.Core2.Board.AimType;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Corvel;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
+using AimType = Kestrune.Chess.Core2.Board.AimType;
 
 namespace Kestrune.Client.Level.Chess.Input.Highlights;
 

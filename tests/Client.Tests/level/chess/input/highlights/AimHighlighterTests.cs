@@ -9,13 +9,13 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Aiming;
-using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Xunit;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 
 namespace Kestrune.Client.Tests.Level.Chess.Input.Highlights;
 
