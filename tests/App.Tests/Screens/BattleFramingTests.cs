@@ -65,7 +65,9 @@ public sealed class BattleFramingTests
         var frame = run.Display.LastFrame;
         var aimed = Extent(frame.Where(command => command.Color == AimedCell));
         var held = frame.Where(command => command.Color.R == CardFace.R && command.Color.G == CardFace.G && command.Color.A < 1f).ToList();
-        Assert.NotEmpty(held);
+        // Each card's face is drawn once: the held one faded, the one left in the hand whole.
+        Assert.Single(held);
+        Assert.Single(frame, command => command.Color == CardFace);
         var card = Extent(held);
         Assert.True(card.Max.Y <= aimed.Min.Y, $"the held card reaches down to {card.Max.Y:0}, the aimed cell begins at {aimed.Min.Y:0}");
     }

@@ -1,11 +1,13 @@
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
 using Xunit;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 
@@ -47,6 +49,38 @@ public sealed class SplashLoadingScreenTests : HeadlessHost
         Assert.True(_screen.CanvasGroup!.Alpha > 0f, "the fade ended at once");
         Assert.DoesNotContain("Kestrune", Drawn());
         Assert.DoesNotContain(WithoutSpaces(KestruneBuildInfo.GetShortVersion()), WithoutSpaces(Drawn()));
+    }
+
+    [Fact]
+    public void The_progress_bar_is_narrower_than_the_first_starts_dialogs_that_stand_over_the_splash()
+    {
+        float bar = Named(_screen.Transform, "ProgressBar").SizeDelta.X;
+
+        foreach (var dialog in new[] { AgeCheckPlaceholder.Build(), GdprConsentPlaceholder.Build() })
+        {
+            Assert.True(bar < Named(dialog.Transform, "Box").SizeDelta.X, $"the bar ({bar}) is wider than the {dialog.Name} dialog");
+        }
+    }
+
+    private static RectTransform Named(Transform root, string name) =>
+        FindNamed(root, name) ?? throw new InvalidOperationException($"no {name} under {root.SceneObject.Name}");
+
+    private static RectTransform? FindNamed(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name && root is RectTransform rect)
+        {
+            return rect;
+        }
+
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            if (FindNamed(root.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static string WithoutSpaces(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
