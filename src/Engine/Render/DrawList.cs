@@ -179,8 +179,12 @@ public sealed class DrawList
         {
             Array.Resize(ref _commands, _commands.Length * 2);
         }
-        _commands[Count++] = ShaderOverride is null || command.Kind is not (DrawCommandKind.Quad or DrawCommandKind.SlicedQuad or DrawCommandKind.TextRun or DrawCommandKind.Mesh)
-            ? command
-            : command with { Shader = ShaderOverride };
+        // A command is large and holds references: it is copied once, straight into its slot.
+        ref var slot = ref _commands[Count++];
+        slot = command;
+        if (ShaderOverride is { } shader && command.Kind is DrawCommandKind.Quad or DrawCommandKind.SlicedQuad or DrawCommandKind.TextRun or DrawCommandKind.Mesh)
+        {
+            slot = command with { Shader = shader };
+        }
     }
 }

@@ -71,14 +71,41 @@ internal sealed class CanvasWalker
 
     private void WalkNode(SceneObject node, bool isWalkRoot, float alpha, bool blocks, Rect? clip, CanvasVisitor visitor)
     {
-        if (!node.ActiveInHierarchy
-            || (!isWalkRoot && node.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)))
+        if (!node.ActiveInHierarchy)
         {
             return;
         }
         var components = node.Components;
-        bool clipped = false;
+        // One look at the components tells which of the passes below the node needs: most have only a
+        // transform and a graphic.
+        bool nestedSeen = isWalkRoot;
+        bool hasState = false;
+        bool hasGraphic = false;
+        bool hasCanvasRenderer = false;
         for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas nested when !nestedSeen:
+                    if (!nested.Enabled || nested.OverrideSorting)
+                    {
+                        return;
+                    }
+                    nestedSeen = true;
+                    break;
+                case Graphic:
+                    hasGraphic = true;
+                    break;
+                case CanvasGroup or RectClip:
+                    hasState = true;
+                    break;
+                case CanvasRenderer:
+                    hasCanvasRenderer = true;
+                    break;
+            }
+        }
+        bool clipped = false;
+        for (int i = 0; hasState && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -94,7 +121,7 @@ internal sealed class CanvasWalker
                     break;
             }
         }
-        if (node.Transform is RectTransform)
+        if (hasGraphic && node.Transform is RectTransform)
         {
             for (int i = 0; i < components.Count; i++)
             {
@@ -104,7 +131,7 @@ internal sealed class CanvasWalker
                 }
             }
         }
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; hasCanvasRenderer && i < components.Count; i++)
         {
             if (components[i] is CanvasRenderer { IsActiveAndEnabled: true } canvasRenderer)
             {

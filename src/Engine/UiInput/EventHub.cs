@@ -399,17 +399,19 @@ public sealed class EventHub
 
     private RaycastResult FirstHit(PointerEvent pointer)
     {
-        RaycastOrdered(pointer, _hits);
+        RaycastOrdered(pointer, _hits, firstOnly: true);
         var first = _hits.Count > 0 ? _hits[0] : default;
         _hits.Clear();
         return first;
     }
 
-    private void RaycastOrdered(PointerEvent pointer, List<RaycastResult> into)
+    // Topmost first: a step's hits all lie above those of the steps drawn before it, so the first hit
+    // is the first of the first step that has any, and the steps below it need no raycast.
+    private void RaycastOrdered(PointerEvent pointer, List<RaycastResult> into, bool firstOnly = false)
     {
         into.Clear();
         var steps = _host.Rendering.Steps;
-        for (int i = steps.Count - 1; i >= 0; i--)
+        for (int i = steps.Count - 1; i >= 0 && !(firstOnly && into.Count > 0); i--)
         {
             var step = steps[i];
             if (step.Item is null && step.Camera is { } viewer)
