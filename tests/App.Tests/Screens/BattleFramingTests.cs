@@ -37,10 +37,10 @@ public sealed class BattleFramingTests
 
         var frame = run.Display.LastFrame;
         var (boardMin, boardMax) = Extent(frame.Where(command => command.Texture?.Name == "board tile"));
+        // The top area starts at the window's top edge; the bottom bar (and its skirt below the edge) in the lower half.
         var panels = frame.Where(command => command.Color == HudPanel).Select(command => Extent([command])).ToList();
-        Assert.Equal(2, panels.Count);
-        float topBarBottom = panels.Min(panel => panel.Max.Y);
-        float bottomBarTop = panels.Max(panel => panel.Min.Y);
+        float topBarBottom = panels.Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
+        float bottomBarTop = panels.Where(panel => panel.Min.Y > height / 2f).Min(panel => panel.Min.Y);
 
         Assert.True(boardMax.X - boardMin.X >= width / 2f, $"the board spans {boardMin.X:0}..{boardMax.X:0} of {width} pixels");
         Assert.True(boardMin.Y >= topBarBottom - 1f && boardMax.Y <= bottomBarTop + 1f,

@@ -25,6 +25,9 @@ public static class ChessHudPlaceholder
     /// <summary>Heights of the top area and the bottom bar in canvas units (the canvas is 720 units high); the battle camera frames the board between them.</summary>
     public const float TopHeight = 72f;
     public const float BottomHeight = 200f;
+
+    /// <summary>How far the bottom bar's panel reaches below the bar, past the screen's edge while it rests there.</summary>
+    public const float SkirtHeight = 160f;
     public static readonly Vector2 EnergyBarSize = new(560f, 30f);
 
     public static readonly Color OverlayColour = new(0.25f, 0.75f, 1f);
@@ -138,6 +141,16 @@ public static class ChessHudPlaceholder
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.SizeDelta = new Vector2(0f, BottomHeight);
         bottom.SceneObject.AddComponent<Image>().Color = PanelColour;
+        // The bar slides in past its resting place and settles back: a skirt under it keeps the sky from showing beneath
+        // the bar meanwhile.
+        var skirt = RectTransform.Create("Skirt", bottom);
+        skirt.AnchorMin = Vector2.Zero;
+        skirt.AnchorMax = new Vector2(1f, 0f);
+        skirt.Pivot = new Vector2(0.5f, 1f);
+        skirt.SizeDelta = new Vector2(0f, SkirtHeight);
+        var skirtImage = skirt.SceneObject.AddComponent<Image>();
+        skirtImage.Color = PanelColour;
+        skirtImage.RaycastTarget = false;
         hud.BottomRoot = bottom;
         hud.EnergyPoolUi = BuildEnergyBar(bottom);
         hud.PlayerHandElement = ChessHandPlaceholder.AddHand(bottom);

@@ -140,6 +140,24 @@ public sealed class ChessHudTests : HeadlessHost
     }
 
     [Fact]
+    public void While_the_bottom_bar_slides_in_and_settles_its_skirt_still_reaches_the_screens_edge()
+    {
+        var bottom = _hud.BottomRoot!;
+        float highest = float.MinValue;
+
+        _hud.EnableBottomUi(show: true, instant: false);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            RunFrames(1);
+            highest = MathF.Max(highest, bottom.LocalPosition.Y);
+        }
+
+        Assert.True(highest > 0f, "the slide does not pass its resting place");
+        Assert.True(highest < ChessHudPlaceholder.SkirtHeight, $"the bar rises {highest:0} units, past its {ChessHudPlaceholder.SkirtHeight:0}-unit skirt");
+        Assert.Equal(0f, bottom.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void Showing_the_bottom_bar_twice_slides_once_and_a_hide_starts_where_the_slide_stands()
     {
         var bottom = _hud.BottomRoot!;

@@ -5,9 +5,7 @@ using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Client.Ui.Services.Audio;
-using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Characters;
-using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Xunit;
 
@@ -22,10 +20,7 @@ public sealed class SfxTriggerTests : HeadlessHost
     public SfxTriggerTests()
     {
         _fixture = new TriggerFixture(Host);
-        _biter = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
-        _victim = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
-        _fixture.Combat.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
-        _fixture.Combat.Step(Host, 2);
+        (_biter, _victim) = _fixture.AddBiterAndVictim(Host);
     }
 
     [Fact]

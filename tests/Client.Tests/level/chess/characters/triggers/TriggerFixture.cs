@@ -1,4 +1,5 @@
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Client.Tests.Ui.Game;
@@ -6,9 +7,11 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Logging;
+using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 
 namespace Kestrune.Client.Tests.Level.Chess.Characters.Triggers;
@@ -49,4 +52,14 @@ internal sealed class TriggerFixture
     public LevelVfxService Effects { get; }
 
     public static VfxRef Effect => new() { Prefab = new PrefabRef { Address = EffectAddress } };
+
+    /// <summary>A biter below a softie, with the characters' own battle logic off, two steps in.</summary>
+    public (CharacterGo Biter, CharacterGo Victim) AddBiterAndVictim(EngineHost host)
+    {
+        var biter = Combat.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = Combat.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        Combat.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        Combat.Step(host, 2);
+        return (biter, victim);
+    }
 }

@@ -8,7 +8,6 @@ using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Characters;
 using FourConnectedDirection = Protomsg.Core2.ChessCore.Space.FourConnectedDirection;
-using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Core2.ChessCore.Vfx;
 using Xunit;
 
@@ -23,10 +22,7 @@ public sealed class VfxTriggerTests : HeadlessHost
     public VfxTriggerTests()
     {
         _fixture = new TriggerFixture(Host);
-        _biter = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
-        _victim = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
-        _fixture.Combat.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
-        _fixture.Combat.Step(Host, 2);
+        (_biter, _victim) = _fixture.AddBiterAndVictim(Host);
     }
 
     /// <summary>The effects placed and still playing, under the effect service's parent.</summary>
