@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrune.App.Battle;
 using Kestrune.App.Content;
 using Kestrune.App.Device;
@@ -61,7 +62,58 @@ public static class GameApp
 
     public static int Run(string[] args)
     {
-        AppOptions options;
+        if (!TryReadOptions(args, out var options, out var earlyExit))
+        {
+            return earlyExit;
+        }
+        // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
+        using var stopSignals = StopSignals.Listen();
+
+        if (OpenDataFolder(options) is not { } dataFolder)
+        {
+            return ExitFailure;
+        }
+        using var folderLock = TakeDataFolder(dataFolder);
+        if (folderLock is null)
+        {
+            return ExitFailure;
+        }
+        if (!TryReadStart(options, out var start, out var startExit))
+        {
+            return startExit;
+        }
+
+        var warnings = new List<string>();
+        if (OpenDisplay(options, warnings) is not { } display)
+        {
+            return ExitFailure;
+        }
+        // A script plays the pointer in place of the mouse, through the same input path.
+        var scriptedInput = start.Script is null ? null : new ScriptedInputSource();
+        IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
+        using var host = new EngineHost(display, input);
+        ConfigureHost(host, options.Verbose);
+        using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
+        if (StartServices(host, logFile, warnings, dataFolder, options, start.Script, stopSignals) is not { } prefs)
+        {
+            return ExitFailure;
+        }
+
+        var played = Play(host, prefs, dataFolder, options, start, scriptedInput, stopSignals);
+        return ExitCode(host, prefs, options, played);
+    }
+
+    /// <summary>What the command line asks beyond the options: the content folder, the battle and the script.</summary>
+    private sealed record StartInput(string ContentFolder, BattleStart? Battle, InputScript? Script);
+
+    /// <summary>What the frame loop leaves for the exit code to judge.</summary>
+    private sealed record PlayOutcome(GameServerSelection? GameServer, InputScriptRunner? Runner, FirstStartQuestionsWatch? Questions);
+
+    // False when the run ends before the game starts (a usage error, the help, a headless battle, an unwritable
+    // screenshot): exitCode is then the run's whole result.
+    private static bool TryReadOptions(string[] args, [NotNullWhen(true)] out AppOptions? options, out int exitCode)
+    {
+        exitCode = ExitOk;
         try
         {
             options = AppOptionsParser.Parse(args);
@@ -70,24 +122,31 @@ public static class GameApp
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(AppOptionsParser.Usage);
-            return ExitUsage;
+            options = null;
+            exitCode = ExitUsage;
+            return false;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptionsParser.Usage);
-            return ExitOk;
+            return false;
         }
         if (options.BattleHeadlessSeed is { } seed)
         {
-            return HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
+            exitCode = HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
+            return false;
         }
         if (options.ScreenshotPath is { } screenshot && !CanWriteScreenshot(screenshot))
         {
-            return ExitFailure;
+            exitCode = ExitFailure;
+            return false;
         }
-        // From here a stop signal (Ctrl+C, SIGTERM) is answered by leaving the frame loop, even before it began.
-        using var stopSignals = StopSignals.Listen();
+        return true;
+    }
 
+    // The data folder, made and checked writable; null (said on the console) when it cannot be used.
+    private static string? OpenDataFolder(AppOptions options)
+    {
         string dataFolder;
         try
         {
@@ -96,7 +155,7 @@ public static class GameApp
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
-            return ExitFailure;
+            return null;
         }
         try
         {
@@ -105,14 +164,16 @@ public static class GameApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be written: {e.Message}");
-            return ExitFailure;
+            return null;
         }
-        using var folderLock = TakeDataFolder(dataFolder);
-        if (folderLock is null)
-        {
-            return ExitFailure;
-        }
+        return dataFolder;
+    }
 
+    // The content folder (checked when the game starts), the battle and the input script the command line names.
+    private static bool TryReadStart(AppOptions options, [NotNullWhen(true)] out StartInput? start, out int exitCode)
+    {
+        start = null;
+        exitCode = ExitFailure;
         string contentFolder;
         try
         {
@@ -121,59 +182,68 @@ public static class GameApp
         catch (DirectoryNotFoundException e)
         {
             Console.Error.WriteLine(e.Message);
-            return ExitFailure;
+            return false;
         }
         if (options.Scene == AppOptions.Scenes.Start && ContentCheck.FindFault(contentFolder) is { } contentFault)
         {
             Console.Error.WriteLine(contentFault);
-            return ExitFailure;
+            return false;
         }
 
-        BattleStart? battle = null;
-        InputScript? script = null;
         try
         {
-            battle = options.BattleModeId is { } battleModeId ? ReadBattle(contentFolder, battleModeId, options.BattleSeed) : null;
-            script = options.InputScriptPath is { } scriptPath ? ReadScript(scriptPath) : null;
+            var battle = options.BattleModeId is { } battleModeId ? ReadBattle(contentFolder, battleModeId, options.BattleSeed) : null;
+            var script = options.InputScriptPath is { } scriptPath ? ReadScript(scriptPath) : null;
+            start = new StartInput(contentFolder, battle, script);
+            exitCode = ExitOk;
+            return true;
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(AppOptionsParser.Usage);
-            return ExitUsage;
+            exitCode = ExitUsage;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Google.Protobuf.InvalidProtocolBufferException)
         {
             Console.Error.WriteLine($"The battle or the input script cannot be read: {e.Message}");
-            return ExitFailure;
+            return false;
         }
+    }
 
-        var warnings = new List<string>();
-        IDisplay display;
+    // The window, or the null display headless; null (said on the console) when no window can open.
+    private static IDisplay? OpenDisplay(AppOptions options, List<string> warnings)
+    {
         try
         {
-            display = options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add,
+            return options.Headless ? new NullDisplay() : new RaylibDisplay(KestruneBuildInfo.ProductName, WindowWidth, WindowHeight, warnings.Add,
                 // The splash's colour from the first frame on, before any screen is built.
                 LoadingScreenPlaceholders.Backdrop);
         }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
-            return ExitFailure;
+            return null;
         }
+    }
 
-        // A script plays the pointer in place of the mouse, through the same input path.
-        var scriptedInput = script is null ? null : new ScriptedInputSource();
-        IInputSource? input = scriptedInput is not null ? scriptedInput : display is RaylibDisplay window ? new RaylibInputSource(window) : null;
-        using var host = new EngineHost(display, input);
+    private static void ConfigureHost(EngineHost host, bool verbose)
+    {
         host.TargetFrameRate = (int)FramesPerSecond;
         QualityProfiles.Install(host.Rendering.Quality);
-        if (display is RaylibDisplay)
+        if (host.Display is RaylibDisplay)
         {
             host.Gui.Clipboard = new RaylibClipboard();
         }
-        host.Log.ConsoleLeastKind = options.Verbose ? LogKind.Log : LogKind.Warning;
-        using var logFile = OpenLogFile(Path.Combine(dataFolder, LogFileName));
+        host.Log.ConsoleLeastKind = verbose ? LogKind.Log : LogKind.Warning;
+    }
+
+    // The log, the data files, the preferences, the system dialog and the audio; null (logged) when the game
+    // cannot start on them.
+    private static Prefs? StartServices(EngineHost host, LogFile? logFile, List<string> warnings, string dataFolder, AppOptions options,
+        InputScript? script, StopSignals stopSignals)
+    {
         host.Log.FileOutput = logFile;
         EngineLogLines.Sink = new EngineLogSink(host.Log);
         foreach (var warning in warnings)
@@ -183,7 +253,7 @@ public static class GameApp
         if (DataFilesCheck.FindFault(dataFolder) is { } dataFault)
         {
             StartFault.Report(host, dataFault, stopSignals.Stopping);
-            return ExitFailure;
+            return null;
         }
         SweepTemporaryFiles(host.Log, dataFolder);
         Prefs prefs;
@@ -194,7 +264,7 @@ public static class GameApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Log.Write(LogKind.Error, $"The preferences in \"{dataFolder}\" cannot be read: {e.Message}");
-            return ExitFailure;
+            return null;
         }
         host.Prefs = prefs;
         host.UiInput.MouseAsTouch = true;
@@ -204,27 +274,29 @@ public static class GameApp
         {
             SystemDialogConsole.Attach(host, Console.In, Console.Out);
         }
-        if (!StartAudio(host, display, dataFolder, options.AudioCapturePath))
-        {
-            return ExitFailure;
-        }
+        return StartAudio(host, host.Display, dataFolder, options.AudioCapturePath) ? prefs : null;
+    }
 
+    // The game server, the first screen and the script, then the frame loop; the server stops however the loop ends.
+    private static PlayOutcome Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
+        ScriptedInputSource? scriptedInput, StopSignals stopSignals)
+    {
         // The embedded server comes up beside the first frames; the login waits for it.
         var gameServer = options.TalksToGameServer
-            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(contentFolder), host.Log)
+            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(start.ContentFolder), host.Log)
             : null;
         InputScriptRunner? runner = null;
         FirstStartQuestionsWatch? questions = null;
         StartTimeLog? startTimes = null;
         try
         {
-            var first = BuildFirstScreen(host, prefs, contentFolder, options.Scene, battle, gameServer?.ClientSettings);
+            var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings);
             if (gameServer is not null)
             {
                 GameServerWatch.Install(host, gameServer);
             }
-            runner = script is null ? null : StartScript(first, script, scriptedInput!, options.ScreenshotFolder);
-            questions = WatchFirstStartQuestions(options, script);
+            runner = start.Script is null ? null : StartScript(first, start.Script, scriptedInput!, options.ScreenshotFolder);
+            questions = WatchFirstStartQuestions(options, start.Script);
             if (options.Scene == AppOptions.Scenes.Start)
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
@@ -232,25 +304,31 @@ public static class GameApp
             }
             // A script counts frames, so its run steps game time by whole frames: the same script and seed then
             // play the same battle however fast the machine draws (a placement that lasts longer draws more).
-            RunLoop(host, options.Frames, fixedStep: script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
+            RunLoop(host, options.Frames, fixedStep: start.Script is null ? null : (float)(1 / FramesPerSecond), stopSignals);
         }
         finally
         {
             startTimes?.ReportIfPending();
             gameServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+        return new PlayOutcome(gameServer, runner, questions);
+    }
 
+    // Every failure after the loop is reported, not only the first; the preferences and the screenshot are saved
+    // whatever came before.
+    private static int ExitCode(EngineHost host, Prefs prefs, AppOptions options, PlayOutcome played)
+    {
         var exitCode = ExitOk;
-        if (gameServer?.ReportStartFailure(host.Log) == true)
+        if (played.GameServer?.ReportStartFailure(host.Log) == true)
         {
             exitCode = ExitFailure;
         }
-        if (runner?.Failure is { } failure)
+        if (played.Runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"The input script stopped: {failure}");
             exitCode = ExitFailure;
         }
-        if (questions?.Failure is { } unanswered)
+        if (played.Questions?.Failure is { } unanswered)
         {
             Console.Error.WriteLine(unanswered);
             exitCode = ExitFailure;
@@ -259,7 +337,7 @@ public static class GameApp
         {
             exitCode = ExitFailure;
         }
-        if (options.ScreenshotPath is { } shot && !display.SaveScreenshot(shot))
+        if (options.ScreenshotPath is { } shot && !host.Display.SaveScreenshot(shot))
         {
             host.Log.Write(LogKind.Error, $"The screenshot could not be written to \"{shot}\".");
             exitCode = ExitFailure;
