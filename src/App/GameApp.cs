@@ -182,7 +182,7 @@ public static class GameApp
         }
         if (DataFilesCheck.FindFault(dataFolder) is { } dataFault)
         {
-            StartFault.Report(host, dataFault);
+            StartFault.Report(host, dataFault, stopSignals.Stopping);
             return ExitFailure;
         }
         SweepTemporaryFiles(host.Log, dataFolder);

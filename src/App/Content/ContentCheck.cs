@@ -10,7 +10,9 @@ namespace Kestrune.App.Content;
 /// <summary>
 /// Reads, before the game starts, the content files it cannot run without. A missing or damaged one would
 /// otherwise surface in the middle of the boot as an empty error box or a restart that fails again; found
-/// here, it is one message naming the file.
+/// here, it is one message naming the file. The check runs before the first frame, so it reads each file's form
+/// only (the world's framing, the settings' JSON syntax): parsing them into their types would load the schemas'
+/// descriptors and the JSON serializer's reflection there, which the game's start cannot afford.
 /// </summary>
 public static class ContentCheck
 {
@@ -23,15 +25,22 @@ public static class ContentCheck
         FancyCardPreload.Address + ".json",
     ];
 
+    // The settings files carry comments and trailing commas, as their loaders allow.
+    private static readonly JsonDocumentOptions s_jsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     /// <summary>What is wrong with the game's content in <paramref name="contentFolder"/>, naming the file; null when nothing is.</summary>
     public static string? FindFault(string contentFolder)
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         var world = SampleWorldFile.PathIn(contentFolder);
         var chess = GameScreensContent.ChessConfigFolder(contentFolder);
-        return Check(world, path => SampleWorldFile.Read(contentFolder))
-            ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), path => ChessCombatSettings.Load(path))
-            ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), path => PuppetTimingTable.Load(path))
+        return Check(world, _ => SampleWorldFile.CheckFraming(contentFolder))
+            ?? Check(Path.Combine(chess, ChessCombatSettings.FileName), ParseJson)
+            ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), ParseJson)
             ?? s_serviceFiles.Select(file => Check(Path.Combine(contentFolder, file), ParseJson)).FirstOrDefault(fault => fault is not null);
     }
 
@@ -63,6 +72,6 @@ public static class ContentCheck
 
     private static void ParseJson(string path)
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path), s_jsonOptions);
     }
 }

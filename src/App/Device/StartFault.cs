@@ -6,7 +6,7 @@ namespace Kestrune.App.Device;
 
 /// <summary>
 /// Tells the player why the game cannot start: in the log, whose errors the console shows, and in a window also in
-/// the system dialog, until it is closed. Nothing of the game runs under it.
+/// the system dialog, until it is closed (or a stop signal comes). Nothing of the game runs under it.
 /// </summary>
 public static class StartFault
 {
@@ -14,7 +14,8 @@ public static class StartFault
 
     public const string QuitCaption = "Quit";
 
-    public static void Report(EngineHost host, string message)
+    /// <param name="stop">Ends the wait for the dialog when a stop signal comes.</param>
+    public static void Report(EngineHost host, string message, CancellationToken stop)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(message);
@@ -23,9 +24,9 @@ public static class StartFault
         {
             return;
         }
-        var closed = SystemDialog.Install(host).Ask(Title, message, QuitCaption, cancelCaption: null, CancellationToken.None);
+        var closed = SystemDialog.Install(host).Ask(Title, message, QuitCaption, cancelCaption: null, stop);
         var pacer = new FramePacer(host.TargetFrameRate > 0 ? host.TargetFrameRate : 60);
-        while (!closed.IsCompleted && !host.QuitRequested)
+        while (!closed.IsCompleted && !host.QuitRequested && !stop.IsCancellationRequested)
         {
             host.RunFrame(pacer.BeginFrame());
             pacer.WaitForNextFrame();

@@ -30,16 +30,19 @@ public sealed class ShaderLibraryTests
         GC.KeepAlive(kept);
     }
 
-    // In a method of its own, so that no local keeps one of them alive.
+    // In a method of its own, so that nothing of it keeps one of them alive once it returns.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void MatchDroppedMaterials(ShaderLibrary library, Shader shader)
     {
+        var materials = new List<Material>();
         for (int i = 0; i < Materials; i++)
         {
             var material = new Material(shader);
             material.EnableKeyword(i % 2 == 0 ? "KEYWORD_A" : "KEYWORD_B");
+            materials.Add(material);
             Assert.NotNull(library.For(shader, material));
         }
         Assert.Equal(Materials + 1, library.MaterialCount);
+        GC.KeepAlive(materials);
     }
 }

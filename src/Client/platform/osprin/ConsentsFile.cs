@@ -14,6 +14,7 @@ internal sealed class ConsentsFile
     public const string DamagedExtension = ".bad";
 
     private readonly Action<string> _warn;
+    private bool _ageRefused;
 
     public ConsentsFile(string folder, Action<string> warn)
     {
@@ -40,8 +41,13 @@ internal sealed class ConsentsFile
             int? age = root.TryGetProperty("age", out var ageMember) && ageMember.ValueKind != JsonValueKind.Null ? ageMember.GetInt32() : null;
             if (age is { } stated && !Consents.IsAge(stated))
             {
-                // No answer the age check accepts: the check is asked again, the other answers stand.
-                _warn($"The age {stated} in \"{FileName}\" is not an age; the age check will be asked again.");
+                // No answer the age check accepts: the check is asked again, the other answers stand. Said once, as
+                // the file is read again at every question.
+                if (!_ageRefused)
+                {
+                    _ageRefused = true;
+                    _warn($"The age {stated} in \"{FileName}\" is not an age; the age check will be asked again.");
+                }
                 age = null;
             }
             foreach (var record in root.GetProperty("consents").EnumerateArray())

@@ -162,11 +162,19 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
     // An exception thrown by game code inside a frame, which the engine's guard logs.
     private void Throw(Exception failure) => InFrame(() => throw failure);
 
+    // The start-up loads its string tables in the background before it shows the alert: on a busy machine that can
+    // take longer than the frames, so past them the wait gives the loading time, as RunUntilReady does.
     private SystemDialogQuestion WaitForAlert()
     {
-        for (int frame = 0; frame < 600 && _native.Current is null; frame++)
+        const int frames = 600;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        for (int frame = 0; _native.Current is null && (frame < frames || DateTime.UtcNow < deadline); frame++)
         {
             RunFrames(1);
+            if (frame >= frames)
+            {
+                Thread.Sleep(5);
+            }
         }
         return _native.Current ?? throw new Xunit.Sdk.XunitException("No alert came up.");
     }

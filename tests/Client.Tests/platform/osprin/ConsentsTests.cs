@@ -126,7 +126,7 @@ public sealed class ConsentsTests : IDisposable
         Assert.True(consents.ShouldPromptForAgeCheck());
         var stored = (await consents.GetConsentsAsync("en", default)).Consents;
         Assert.Equal(Answer.Yes, stored.Single(c => c.Id == "tos").Answer);
-        Assert.Contains(_warnings, warning => warning.Contains($"The age {age} ", StringComparison.Ordinal));
+        Assert.Single(_warnings, warning => warning.Contains($"The age {age} ", StringComparison.Ordinal));
     }
 
     [Fact]
