@@ -37,9 +37,7 @@ public class SampleBattleBenchmarks
     {
         for (int i = 0; i < BattlesPerIteration; i++)
         {
-            var battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed));
-            battle.Prepare();
-            _battles.Add(battle);
+            _battles.Add(Prepared(new HeadlessBattleOptions(Seed)));
         }
     }
 
@@ -59,8 +57,7 @@ public class SampleBattleBenchmarks
     {
         for (int i = 0; i < BattlesPerIteration; i++)
         {
-            var battle = SampleBattleContent.Create(new HeadlessBattleOptions(Seed, CardPlays: false));
-            battle.Prepare();
+            var battle = Prepared(new HeadlessBattleOptions(Seed, CardPlays: false));
             while (battle.Phases?.CurrentGamePhase != ChessGamePhase.Battle || battle.Phases.TimeInCurrentGamePhase < 5f)
             {
                 battle.Step();
@@ -89,6 +86,25 @@ public class SampleBattleBenchmarks
             battle.Dispose();
         }
         _battles.Clear();
+    }
+
+    // A level's preparation gives up after a fixed number of frames; on a busy machine its background
+    // loads may take longer, so a battle that did not get ready is replaced by a new one.
+    private static HeadlessBattle Prepared(HeadlessBattleOptions options)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var battle = SampleBattleContent.Create(options);
+            if (battle.Prepare())
+            {
+                return battle;
+            }
+            battle.Dispose();
+            if (attempt == 3)
+            {
+                throw new InvalidOperationException("the sample battle could not be prepared three times in a row");
+            }
+        }
     }
 
     private sealed class Columns : ManualConfig

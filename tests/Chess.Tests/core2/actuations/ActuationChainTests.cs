@@ -65,6 +65,8 @@ public class ActuationChainTests
 
         Assert.Equal(ActuationOutcome.Success, Run(Chain(Damage(50), modifier), Target.Character(_target)));
         Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
+        Assert.Same(_target, Assert.Single(_fixture.Damage).Target);
+        Assert.Empty(_fixture.IconRefreshes);
     }
 
     [Fact]
@@ -77,6 +79,8 @@ public class ActuationChainTests
 
         Assert.Equal(ActuationOutcome.Mixed, outcome);
         Assert.Equal(45, sturdy.RemainingHealth);
+        Assert.Equal<(IChessCharacter, int)>(
+            [(_target, 50), (sturdy, 50), (sturdy, 5)], _fixture.Damage.Select(d => (d.Target, d.Result.Calculation.FinalDamage.TotalDamage)));
     }
 
     [Fact]
@@ -93,6 +97,7 @@ public class ActuationChainTests
         _fixture.Board.IsCombatEnabled = false;
         Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.Character(_target)));
         Assert.Equal(10, _target.RemainingHealth);
+        Assert.Empty(_fixture.Damage);
     }
 
     [Fact]
@@ -102,6 +107,7 @@ public class ActuationChainTests
 
         Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(unspecified, Target.Character(_target), Aim.Aimless, Player));
         Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
+        Assert.Empty(_fixture.IconRefreshes);
     }
 
     [Fact]
@@ -120,6 +126,8 @@ public class ActuationChainTests
         Actuation untargeted = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
         Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(untargeted, fails, Aim.Aimless, Player));
         Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(damage, fails, Aim.Aimless, Player));
+        Assert.Same(_target, Assert.Single(_fixture.IconRefreshes));
+        Assert.Empty(_fixture.Damage);
     }
 
     [Theory]

@@ -39,6 +39,9 @@ public class DamageRulesTests
         DamageResult result = DamageRules.Apply(new DealDamage { AttackMultiplier = 150 }, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat);
 
         Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
+        var (source, target, recorded, _) = Assert.Single(_fixture.Damage);
+        Assert.Null(source.Character);
+        Assert.Equal<(IChessCharacter, DamageResult)>((_target, result), (target, recorded));
     }
 
     [Theory]
@@ -99,6 +102,7 @@ public class DamageRulesTests
 
         Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
         Assert.Empty(_fixture.HitEffects);
+        Assert.Equal(result, Assert.Single(_fixture.Damage).Result);
     }
 
     [Fact]
@@ -108,6 +112,7 @@ public class DamageRulesTests
 
         Assert.Equal(ActuationOutcome.Failure, Hit(new DealDamage { DamageValue = 10 }).Outcome);
         Assert.Equal(1000, _target.RemainingHealth);
+        Assert.Empty(_fixture.Damage);
     }
 
     [Fact]
@@ -117,6 +122,10 @@ public class DamageRulesTests
 
         Assert.Equal(0, _target.RemainingHealth);
         Assert.Equal(ActuationOutcome.Failure, Hit(new DealDamage { DamageValue = 1 }).Outcome);
+        // The killing blow is recorded but plays no hit on the dead; the blow that fails is not recorded.
+        var (_, target, killing, _) = Assert.Single(_fixture.Damage);
+        Assert.Equal<(IChessCharacter, int)>((_target, 5000), (target, killing.Calculation.FinalDamage.TotalDamage));
+        Assert.Empty(_fixture.HitEffects);
     }
 
     [Fact]
@@ -192,6 +201,9 @@ public class DamageRulesTests
         (IChessCharacter target, System.Numerics.Vector2 from) = Assert.Single(_fixture.HitEffects);
         Assert.Same(_target, target);
         Assert.Equal(new System.Numerics.Vector2(1.5f, 2.5f), from);
+        var (source, damaged, result, direction) = Assert.Single(_fixture.Damage);
+        Assert.Equal<(IChessCharacter?, IChessCharacter, int, System.Numerics.Vector2)>(
+            (_attacker, _target, 1, System.Numerics.Vector2.UnitY), (source.Character, damaged, result.Calculation.FinalDamage.TotalDamage, direction));
     }
 
     private DamageResult Hit(DealDamage damage) => DamageRules.Apply(damage, _target, Attacker, Aim.AtCharacter(_target), _fixture.Combat);

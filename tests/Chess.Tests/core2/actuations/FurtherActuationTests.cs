@@ -44,6 +44,7 @@ public class FurtherActuationTests
 
         book.Tick(0.5f);
         Assert.False(book.IsImmobilized(_pushed));
+        Assert.Equal([_pushed, _pushed], _fixture.IconRefreshes);
     }
 
     [Fact]
@@ -63,6 +64,7 @@ public class FurtherActuationTests
         Assert.Equal("icons/mark", Assert.Single(pushedIcons).Address);
         Assert.Equal("icons/immobilized", Assert.Single(sourceIcons).Address);
         Assert.Equal(2UL, SideEffectBook.Bit(SideEffect.Immobilized));
+        Assert.Equal([_pushed, _source], _fixture.IconRefreshes);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public class HealingRulesTests
         var (outcome, healed) = HealingRules.Apply(new ApplyHealing { PercentHealthToRegain = 10 }, target, ActuationSource.ForPlayer(Side.A), _fixture.Combat);
 
         Assert.Equal((ActuationOutcome.Success, 1, 3), (outcome, healed.FinalHealing.TotalHealing, target.RemainingHealth));
+        Assert.Same(target, Assert.Single(_fixture.HealingEffects));
     }
 
     [Fact]
@@ -30,6 +31,7 @@ public class HealingRulesTests
         HealingRules.Apply(new ApplyHealing { HealthToRegain = 20 }, target, ActuationSource.ForPlayer(Side.A), _fixture.Combat);
 
         Assert.Equal(50, target.RemainingHealth);
+        Assert.Same(target, Assert.Single(_fixture.HealingEffects));
     }
 
     [Fact]
@@ -55,5 +57,6 @@ public class HealingRulesTests
         Assert.Equal(ActuationOutcome.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, dead, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
         Assert.Equal(ActuationOutcome.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, null, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
         Assert.Equal(0, dead.RemainingHealth);
+        Assert.Empty(_fixture.HealingEffects);
     }
 }

@@ -34,6 +34,12 @@ internal sealed class CombatFixture : IActuationPresentation, ICombatEntitySpawn
 
     public List<(IChessCharacter Target, Vector2 From)> HitEffects { get; } = [];
 
+    public List<IChessCharacter> HealingEffects { get; } = [];
+
+    public List<(ActuationSource Source, IChessCharacter Target, DamageResult Result, Vector2 Direction)> Damage { get; } = [];
+
+    public List<IChessCharacter> IconRefreshes { get; } = [];
+
     public List<(ulong AssetId, Target Target, ulong EntityId)> Spawned { get; } = [];
 
     public List<(IChessCharacter Character, PushPlan Plan)> Pushes { get; } = [];
@@ -49,17 +55,12 @@ internal sealed class CombatFixture : IActuationPresentation, ICombatEntitySpawn
 
     public void PlayHitEffect(IChessCharacter target, Vector2 from) => HitEffects.Add((target, from));
 
-    public void PlayHealingEffect(IChessCharacter target)
-    {
-    }
+    public void PlayHealingEffect(IChessCharacter target) => HealingEffects.Add(target);
 
-    public void RecordDamage(ActuationSource source, IChessCharacter target, DamageResult result, Vector2 direction)
-    {
-    }
+    public void RecordDamage(ActuationSource source, IChessCharacter target, DamageResult result, Vector2 direction) =>
+        Damage.Add((source, target, result, direction));
 
-    public void RefreshStateIcons(IChessCharacter character)
-    {
-    }
+    public void RefreshStateIcons(IChessCharacter character) => IconRefreshes.Add(character);
 
     public bool HasAsset(ulong combatEntityAssetId) => Assets.Contains(combatEntityAssetId);
 

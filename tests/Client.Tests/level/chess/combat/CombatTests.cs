@@ -26,14 +26,19 @@ public sealed class CombatTests : HeadlessHost
             DealDamage = new DealDamage { DamageValue = 100, CriticalHitChance = 100, CriticalDamageMultiplier = 50 },
         });
 
+        Assert.False(target.HealthBarShown);
+
         var outcome = fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(attacker, 0, null), Aim.AtCharacter(target), Target.Character(target));
 
         Assert.Equal(ActuationOutcome.Success, outcome);
         Assert.Equal(910, target.State.RemainingHealth);
-        var (hit, parcel) = Assert.Single(fixture.Hooks.Damage);
+        var (hit, parcel, source) = Assert.Single(fixture.Hooks.Damage);
         Assert.Same(target, hit);
+        Assert.Same(attacker, source.Character);
         Assert.Equal((90, true), (parcel.DamageCalculation.FinalDamage.TotalDamage, parcel.DamageCalculation.CriticalHitResult.ScoredCriticalHit));
         Assert.Equal(parcel, target.State.LastDamageParcel);
+        // The wounded enemy's health bar comes up at once.
+        Assert.True(target.HealthBarShown);
     }
 
     [Theory]
@@ -111,6 +116,7 @@ public sealed class CombatTests : HeadlessHost
         Assert.True(victim.State.IsCompletelyDead);
         Assert.Equal([victim], fixture.Hooks.Deaths);
         Assert.Equal(3, fixture.Hooks.Damage.Count);
+        Assert.All(fixture.Hooks.Damage, hit => Assert.Equal<(object, object?, int)>((victim, biter, 20), (hit.Target, hit.Source.Character, hit.Parcel.DamageCalculation.FinalDamage.TotalDamage)));
         Assert.NotEqual(BrainId.Combat, biter.State.NervousSystem.CurrentBrainId);
     }
 

@@ -51,6 +51,8 @@ public sealed class DashTests : HeadlessHost
         fixture.Step(Host, 35);
 
         Assert.Equal(90, enemy.State.RemainingHealth);
+        var (hit, parcel, source) = Assert.Single(fixture.Hooks.Damage);
+        Assert.Equal<(object, object?, int)>((enemy, dasher, 10), (hit, source.Character, parcel.DamageCalculation.FinalDamage.TotalDamage));
         Assert.Equal(new GridSpaceCell(1, 4), dasher.State.Position.GetNearestCell());
         Assert.Equal(0, fixture.Registry.Actuator.Entities.Count);
         Assert.True(dasher.State.TargetFindable);

@@ -11,7 +11,7 @@ internal sealed class RecordingHooks : IChessBattleHooks
 {
     public List<string> Calls { get; } = [];
 
-    public List<(CharacterGo Target, DamageParcel Parcel)> Damage { get; } = [];
+    public List<(CharacterGo Target, DamageParcel Parcel, ActuationSource Source)> Damage { get; } = [];
 
     public List<CharacterGo> Deaths { get; } = [];
 
@@ -31,5 +31,5 @@ internal sealed class RecordingHooks : IChessBattleHooks
 
     public void OnCardActivationStopped(Side side, ulong cardId, uint ticket) => Calls.Add($"stopped {cardId} {ticket}");
 
-    public void OnDamageDealt(CharacterGo target, in DamageParcel parcel, ActuationSource source) => Damage.Add((target, parcel));
+    public void OnDamageDealt(CharacterGo target, in DamageParcel parcel, ActuationSource source) => Damage.Add((target, parcel, source));
 }

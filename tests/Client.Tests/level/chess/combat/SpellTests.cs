@@ -37,5 +37,6 @@ public sealed class SpellTests : HeadlessHost
         Assert.Equal(outcome, result);
         Assert.Equal([$"activated 51 {outcome} 9", "ended 51 9"], fixture.Hooks.Calls);
         Assert.Equal(health, enemy.State.RemainingHealth);
+        Assert.Equal(aimAtCharacter ? [(enemy, 40)] : [], fixture.Hooks.Damage.Select(hit => (hit.Target, hit.Parcel.DamageCalculation.FinalDamage.TotalDamage)));
     }
 }
