@@ -17,6 +17,9 @@ public sealed partial class DataFolderLockTests : IDisposable
     {
         using var first = ProcessSignals.Start("Kestrune.dll", EmbeddedLine(), "--headless", "--frames", "100000000", "--data-dir", _data, "--verbose");
         var url = new Uri(first.WaitForLine(TimeSpan.FromMinutes(1)));
+        // The first game writes its save game while its services start; at the age check it waits, writing nothing.
+        Assert.True(SpinWait.SpinUntil(() => first.Output.Contains("RunTask AgeCheckTask", StringComparison.Ordinal), TimeSpan.FromMinutes(1)),
+            first.Output);
         var before = Snapshot();
 
         var second = AppProcess.Run("--headless", "--frames", "5", "--data-dir", _data);
@@ -37,9 +40,12 @@ public sealed partial class DataFolderLockTests : IDisposable
         Assert.Contains("Game server: embedded at", File.ReadAllText(Path.Combine(_data, GameApp.LogFileName)));
     }
 
-    // What the second game must not create or change: the files at the folder's top (the running game's own may grow).
+    // What the second game must not create or change: the files at the folder's top (the running game's own may grow,
+    // and its writes in flight are temporary files).
     private Dictionary<string, DateTime> Snapshot() =>
-        Directory.GetFiles(_data).Where(path => !path.EndsWith(".log", StringComparison.Ordinal) && !path.EndsWith(".jsonl", StringComparison.Ordinal))
+        Directory.GetFiles(_data)
+            .Where(path => !path.EndsWith(".log", StringComparison.Ordinal) && !path.EndsWith(".jsonl", StringComparison.Ordinal)
+                && !path.EndsWith(".tmp", StringComparison.Ordinal))
             .ToDictionary(path => Path.GetFileName(path), File.GetLastWriteTimeUtc);
 
     [GeneratedRegex(@"Game server: embedded at (http://127\.0\.0\.1:\d+)")]
