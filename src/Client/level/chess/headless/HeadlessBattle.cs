@@ -1,10 +1,10 @@
+using Kestrune.Client.Battle;
 using System.Diagnostics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;
