@@ -1,6 +1,6 @@
 using Kestrune.Client.Level.Chess.Ids;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;

@@ -1,5 +1,5 @@
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
 

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.World;
+namespace Kestrune.Core.World;
 
 /// <summary>How a combat entity's main actuation chain acts over time.</summary>
 /// <param name="IsKnown">The timing is known.</param>

@@ -14,10 +14,10 @@ using Protomsg.Worldpb;
 using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
 using TheaterConfigData = Protomsg.GameData.TheaterConfig.TheaterConfig;
 
-namespace Kestrune.Client.World;
+namespace Kestrune.Core.World;
 
 /// <summary>
-/// The client's typed lookup over the game configuration. The login hands it the world once per run of the
+/// The typed lookup over the game configuration. The login hands it the world once per run of the
 /// services; it registers every kind the client reads in a fixed order, builds the asset tools right after the
 /// sets they read, and then reports ready. It owns the parsed world and hands its messages out by reference:
 /// callers must not change them. Lookups never throw for a missing asset. Main thread only.

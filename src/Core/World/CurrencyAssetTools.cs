@@ -1,6 +1,6 @@
 using Kestrune.Core.Corvel.Assets;
 
-namespace Kestrune.Client.World;
+namespace Kestrune.Core.World;
 
 /// <summary>Holds the currency set for the code that asks the world for its currencies; derives nothing.</summary>
 public sealed class CurrencyAssetTools : AssetTools

@@ -53,7 +53,7 @@ using Protomsg.GameData.TreasureHunt;
 using ChessMatchRulesData = Protomsg.GameData.Chess.MatchRulesData;
 using MatchRulesData = Protomsg.GameData.MatchRules.MatchRulesData;
 
-namespace Kestrune.Client.World;
+namespace Kestrune.Core.World;
 
 // The typed sets of the registered world, one per kind the client reads; null until the kind is registered.
 public sealed partial class WorldService

@@ -3,7 +3,7 @@ using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.GameSettings;
 
-namespace Kestrune.Client.World;
+namespace Kestrune.Core.World;
 
 /// <summary>
 /// The card combos in effect, by input card and by output card. Only combos named in the game settings'

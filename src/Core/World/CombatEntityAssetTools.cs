@@ -5,7 +5,7 @@ using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.GameData.Chess;
 using EntityKind = Protomsg.GameData.Chess.CombatEntityData.CombatEntityTypeOneofCase;
 
-namespace Kestrune.Client.World;
+namespace Kestrune.Core.World;
 
 /// <summary>
 /// Reads a Chess combat entity's main actuation chain with its timing, and its targeting rules. Kinds it does
