@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using System.Diagnostics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.DebugDraw;
