@@ -8,7 +8,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Cards;
 
 /// <summary>An ability card's logical state: the ability, its character, side and skill.</summary>
-public sealed class CharacterAbilityCardState(CharacterAbilityCardSetupParcel parcel) : IServiceUser
+public sealed class CharacterAbilityCardState(CharacterAbilityCardSetupParcel parcel) : ICardState
 {
     private ServiceRef<WorldService>? _world;
 

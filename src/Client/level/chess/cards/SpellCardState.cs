@@ -6,7 +6,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Cards;
 
 /// <summary>A spell card's logical state: the spell and the side playing it.</summary>
-public sealed class SpellCardState(SpellCardGoSetupParcel parcel) : IServiceUser
+public sealed class SpellCardState(SpellCardGoSetupParcel parcel) : ICardState
 {
     private ServiceRef<WorldService>? _world;
 

@@ -1,7 +1,7 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Placement;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Content;
 
-namespace Kestrune.Client.Level.Flow.Phases;
+namespace Kestrune.Client.Battle.Phases;
 
 /// <summary>One phase of a level: the zone scene to load, the executor template to make and the level's game data.</summary>
 public sealed class LevelPhase(string zoneSceneAssetGuid, string levelExecutorAssetGuid, ulong levelAssetId)

@@ -1,7 +1,7 @@
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.State.Transactions;
 
 /// <summary>What a UI action expects the server to grant or take; <see cref="Unknown"/> when the screen cannot tell.</summary>
 public readonly record struct ExpectedTransaction

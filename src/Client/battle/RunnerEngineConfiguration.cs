@@ -1,8 +1,8 @@
-using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>A runner battle's engine part of the start answer: the scene and the gameplay it runs.</summary>
 public sealed class RunnerEngineConfiguration : EngineConfiguration

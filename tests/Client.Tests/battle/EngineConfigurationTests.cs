@@ -1,9 +1,10 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
+using Kestrune.Client.State.Transactions;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 using Response = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse;
 
-namespace Kestrune.Client.Tests.Boot.Battle;
+namespace Kestrune.Client.Tests.Battle;
 
 public sealed class EngineConfigurationTests
 {

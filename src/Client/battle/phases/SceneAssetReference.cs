@@ -1,7 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Engine.Content;
 
-namespace Kestrune.Client.Level.Flow.Phases;
+namespace Kestrune.Client.Battle.Phases;
 
 /// <summary>A content reference that names a scene: loaded through the scene manager, never as an asset.</summary>
 public sealed class SceneAssetReference(string guid) : AssetReference(guid)

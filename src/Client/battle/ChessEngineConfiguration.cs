@@ -1,9 +1,9 @@
-using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 using ChessPart = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Chess;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>A Chess battle's engine part of the start answer: its level and match rules, placement layout and deck.</summary>
 public sealed class ChessEngineConfiguration : EngineConfiguration

@@ -1,9 +1,9 @@
-using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 using KingdomPart = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Kingdom;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>A Kingdom battle's engine part of the start answer: its level and match rules.</summary>
 public sealed class KingdomEngineConfiguration : EngineConfiguration

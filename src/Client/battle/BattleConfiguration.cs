@@ -3,7 +3,7 @@ using Kestrune.Client.Dialogue;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Gameserver.Api.BattleMode;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>
 /// The running battle: the request it was started from, what the game server answered, and the values the level and

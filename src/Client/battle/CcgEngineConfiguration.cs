@@ -1,8 +1,8 @@
-using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>The card-lane engine's configuration. No start answer makes one: the client does not run card-lane battles.</summary>
 public sealed class CcgEngineConfiguration : EngineConfiguration

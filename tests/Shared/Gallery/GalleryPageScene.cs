@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.App;
 using Kestrune.App.Content;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Gallery;
@@ -11,27 +12,37 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
-namespace Kestrune.App.Tests.Screens;
+namespace Kestrune.Testing.Gallery;
 
 /// <summary>
-/// The gallery's effect sections on a 1280 x 720 camera canvas of the UI camera, over the services the
-/// game makes (pools, UI camera, doobers, floating texts), on the display given.
+/// One page of the widget gallery on a 1280 x 720 camera canvas of the UI camera, over the services the game
+/// makes (pools, UI camera; with effects also doobers and floating texts), on the display given.
 /// </summary>
-public sealed class EffectSectionsScene : IDisposable
+public sealed class GalleryPageScene : IDisposable
 {
     private static readonly Color Backdrop = new(0.06f, 0.07f, 0.11f);
 
-    public EffectSectionsScene(IDisplay display)
+    /// <param name="buildPage">Builds the page's sections under the root, e.g. <see cref="GalleryPages.BuildListsPage"/>.</param>
+    /// <param name="withEffects">Whether the page gets the effect services (and a fixed random seed, 7).</param>
+    public GalleryPageScene(
+        IDisplay display,
+        Func<RectTransform, GalleryContext, IReadOnlyList<GallerySectionBase>> buildPage,
+        bool withEffects = false)
     {
+        ArgumentNullException.ThrowIfNull(buildPage);
         Host = new EngineHost(display);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
-        Host.Random.Seed(7);
+        if (withEffects)
+        {
+            Host.Random.Seed(7);
+        }
+
         string content = ContentFolder.Resolve(null);
         var services = new SceneObject("AppServices");
         services.MakePersistent();
         var ui = UiServices.Create(Host, services.Transform, AppContent.Register(Host, content));
-        Effects = EffectServices.Create(Host, services.Transform, ui.UiCamera, ui.Pools);
+        Effects = withEffects ? EffectServices.Create(Host, services.Transform, ui.UiCamera, ui.Pools) : null;
         var localization = GameApp.LoadLocalization(Host, content);
         if (localization is not null)
         {
@@ -47,37 +58,38 @@ public sealed class EffectSectionsScene : IDisposable
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         ui.UiCamera.Get()!.SetCanvasCamera(canvas, UiSortingOrder.SceneRoot);
 
-        var sections = GalleryPages.BuildEffectsPage(root, new GalleryContext(ui, localization, Effects));
-        Particles = sections.OfType<ParticlesSection>().Single();
-        Sprites = sections.OfType<SpriteEffectsSection>().Single();
-        Carousel = sections.OfType<CarouselSection>().Single();
-        Doobers = sections.OfType<DoobersSection>().Single();
-        Texts = sections.OfType<FloatingTextsSection>().Single();
+        Sections = buildPage(root, new GalleryContext(ui, localization, Effects));
     }
 
     public EngineHost Host { get; }
 
     public List<LogEntry> Logged { get; } = [];
 
-    public EffectServices Effects { get; }
+    public EffectServices? Effects { get; }
 
-    public ParticlesSection Particles { get; }
+    public IReadOnlyList<GallerySectionBase> Sections { get; }
 
-    public SpriteEffectsSection Sprites { get; }
-
-    public CarouselSection Carousel { get; }
-
-    public DoobersSection Doobers { get; }
-
-    public FloatingTextsSection Texts { get; }
-
-    public IEnumerable<GallerySectionBase> Sections => [Particles, Sprites, Carousel, Doobers, Texts];
+    /// <summary>The page's one section of the kind.</summary>
+    public T Section<T>() where T : GallerySectionBase => Sections.OfType<T>().Single();
 
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++)
         {
             Host.RunFrame(1f / 60f);
+        }
+    }
+
+    /// <summary>Runs 60 frames a second of the scene, yielding now and then so the string tables can load in the background.</summary>
+    public void RunSeconds(float seconds)
+    {
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            RunFrames(1);
+            if (frame % 20 == 0)
+            {
+                Thread.Sleep(1);
+            }
         }
     }
 

@@ -1,7 +1,7 @@
 using Kestrune.Core.Services;
 using Protomsg.Player.Gameresult;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>The client's entry point for battles: start requests, the end request and the running battle.</summary>
 public interface IBattleService : IServiceBase

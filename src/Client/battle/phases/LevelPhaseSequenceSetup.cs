@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Flow.Phases;
+namespace Kestrune.Client.Battle.Phases;
 
 /// <summary>The phases of a level and whether it starts again at the first after the last.</summary>
 public sealed class LevelPhaseSequenceSetup

@@ -1,7 +1,7 @@
-using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Core.World;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>The engine part of a battle: the level scene it runs in and the level phases of its kind.</summary>
 public interface IEngineConfiguration

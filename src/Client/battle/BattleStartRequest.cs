@@ -7,7 +7,7 @@ using Kestrune.Core.World;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Gameserver.Api.BattleMode;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>
 /// Which battle the player asked for: a developer battle-mode asset, a battle-mode slot, or a slot at a position of

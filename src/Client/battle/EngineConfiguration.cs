@@ -1,8 +1,8 @@
-using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 
-namespace Kestrune.Client.Boot.Battle;
+namespace Kestrune.Client.Battle;
 
 /// <summary>What every engine kind takes from the start answer: the difficulty and whether the level is replayed.</summary>
 public abstract class EngineConfiguration : IEngineConfiguration

@@ -1,11 +1,12 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Tests.Boot.Battle;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 using static Kestrune.Client.Tests.Boot.Battle.BattleStartFixture;
 
-namespace Kestrune.Client.Tests.Boot.Battle;
+namespace Kestrune.Client.Tests.Battle;
 
 public sealed class BattleStartRequestTests
 {
