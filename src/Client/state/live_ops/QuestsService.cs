@@ -24,7 +24,7 @@ public sealed class QuestsService : Service<TotalizerService, WorldService>, ISn
 
     public int GetQuestGroupBadgeCount(ulong questGroupUid) => GetQuestGroupSnapshot(questGroupUid)?.BadgeCount ?? 0;
 
-    public QuestGroupSnapshot.Types.PurchaseSnapshot? GetQuestGroupQuestsPurchaseState(ulong questGroupUid) =>
+    public QuestGroupQuestsUpdatePurchaseSnapshot? GetQuestGroupQuestsPurchaseState(ulong questGroupUid) =>
         GetQuestGroupSnapshot(questGroupUid)?.QuestsUpdatePurchaseSnapshot;
 
     public QuestProgressSnapshot? GetQuestProgressInQuestGroup(ulong questGroupUid, ulong questId) =>
