@@ -1,7 +1,8 @@
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Campaignpb;
-using Protomsg.Game.Ftuepb;
+using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
+using ScoreRank = Protomsg.Game.Ftuepb.ScoreRank;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Campaign;
 using Protomsg.GameData.Ftue;
@@ -146,5 +147,32 @@ public static class CampaignReadings
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A campaign's badge count: 0 unless the player has the campaign; else, over its steps whose flow has an
+    /// entry, the badge counts of the entries' reward totalizers (0 for a uid no totalizer has).
+    /// </summary>
+    /// <param name="totalizerBadge">The badge count of the totalizer entry with a uid.</param>
+    public static int BadgeCount(CampaignSnapshot? state, ulong campaignAssetId, AssetService world, Func<ulong, int> totalizerBadge)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(totalizerBadge);
+        if (state?.Progress is null || !state.Progress.Progress.ContainsKey(campaignAssetId)
+            || !world.GetAssetRaw((RawAssetId)campaignAssetId, out CampaignData? campaign))
+        {
+            return 0;
+        }
+
+        int count = 0;
+        for (int i = 0; i < campaign.Steps.Count; i++)
+        {
+            if (state.Chapters.TryGetValue(campaign.Steps[i].FtueFlowAssetId, out Chapter? chapter))
+            {
+                count += totalizerBadge(TotalizerUid(chapter));
+            }
+        }
+
+        return count;
     }
 }
