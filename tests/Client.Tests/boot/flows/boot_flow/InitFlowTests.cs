@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using Google.Protobuf;

@@ -1,5 +1,5 @@
+using Kestrune.Client.Battle;
 using System.Numerics;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;

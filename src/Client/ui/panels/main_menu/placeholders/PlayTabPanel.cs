@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
