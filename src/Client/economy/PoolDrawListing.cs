@@ -1,4 +1,3 @@
-using Kestrune.Client.State.Transactions;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 
@@ -24,7 +23,7 @@ public static class PoolDrawListing
             return PoolDrawItem.Of(PoolDrawItemKind.RandomContent);
         }
 
-        bool multiply = TransactionService.ShouldApplyRewardMultiplier(summary.UseMultipliers, application);
+        bool multiply = RewardMultipliers.ShouldApply(summary.UseMultipliers, application);
         uint draws = PoolAmounts.Count(summary.NumDraws, 1);
         if (rewards.RefToCurrencies)
         {

@@ -1,6 +1,6 @@
-using Kestrune.Client.Progression;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Mathematics;
 using Protomsg.Game.Shoppb;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.Shop;

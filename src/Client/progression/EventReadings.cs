@@ -1,5 +1,6 @@
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Mathematics;
 using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Calendarpb;
 using Protomsg.Game.Calendarprogresspb;

@@ -1,5 +1,6 @@
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Mathematics;
 using Protomsg.Game.Logingiftpb;
 using Protomsg.GameData.LoginGift;
 using Protomsg.Gameserver.Api.LoginGift;

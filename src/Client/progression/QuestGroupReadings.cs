@@ -1,5 +1,6 @@
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Mathematics;
 using Protomsg.Corvel;
 using Protomsg.Game.Questspb;
 using Protomsg.GameData.Quests;

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
+using Kestrune.Core.Mathematics;
 using Protomsg.Game.Seasonpasspb;
 using Protomsg.GameData.SeasonPass;
 

@@ -1,6 +1,6 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.Tests.Progression;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Shoppb;
 using Protomsg.Game.TickTimer;

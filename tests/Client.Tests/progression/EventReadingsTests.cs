@@ -1,7 +1,7 @@
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Progression;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Calendarcomponentspb;

@@ -1,7 +1,7 @@
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Economy;
 using Kestrune.Client.Progression;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Battleeventpb;

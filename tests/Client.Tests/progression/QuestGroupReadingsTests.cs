@@ -3,6 +3,7 @@ using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Questspb;

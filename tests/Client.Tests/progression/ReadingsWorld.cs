@@ -1,6 +1,7 @@
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Worldpb;
 

@@ -1,6 +1,6 @@
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Progression;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Calendarcomponentspb;

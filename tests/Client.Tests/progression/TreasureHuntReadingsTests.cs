@@ -1,5 +1,5 @@
 using Kestrune.Client.Progression;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Calendarpb;
 using Protomsg.Game.Treasurehuntpb;

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Progression;
+namespace Kestrune.Core.Mathematics;
 
 /// <summary>
 /// Countdowns to a server time: the end minus the present, both POSIX seconds of the server clock. A
