@@ -1,6 +1,6 @@
-using Kestrune.Client.Battle;
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Placeholders.Level.Chess.Flow.Cameras;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
