@@ -1,12 +1,12 @@
 using Kestrune.Client.Economy;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Profile;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Menus.Goodies;
+namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
 
 public sealed class GoodieContentTests
 {

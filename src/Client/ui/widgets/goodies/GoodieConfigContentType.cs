@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>A goodie kind as configuration assets name it; the numbers are those of the runtime kinds.</summary>
 public enum GoodieConfigContentType

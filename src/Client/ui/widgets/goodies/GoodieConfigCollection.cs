@@ -1,7 +1,7 @@
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>The game's goodie configuration asset: one config per kind, a fallback collection, and how its users expand goodies.</summary>
 public sealed class GoodieConfigCollection : GoodieConfigCollectionBase

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>The counter goodie of a card count.</summary>
 public sealed class CardCounterGoodie : CounterGoodie

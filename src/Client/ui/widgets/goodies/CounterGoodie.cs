@@ -6,7 +6,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>
 /// A goodie whose number rolls to each new value it is told over a short time, in game time. Nothing is drawn

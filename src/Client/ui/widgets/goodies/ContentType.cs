@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>The kind of a goodie: what it shows.</summary>
 public enum ContentType

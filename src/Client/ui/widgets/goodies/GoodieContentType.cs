@@ -1,6 +1,6 @@
 using Kestrune.Client.Ui.Widgets.Goodies;
 
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>The key by which the goodie framework picks a configuration: equal only to a kind of the same value.</summary>
 public sealed record GoodieContentType(ContentType ContentType) : IGoodieContentType

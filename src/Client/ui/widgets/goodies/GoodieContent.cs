@@ -6,7 +6,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
 using Protomsg.GameData.Economy;
 
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>One item a goodie shows; fields the kind does not use hold their empty value.</summary>
 public readonly record struct GoodieContent : IGoodieContent

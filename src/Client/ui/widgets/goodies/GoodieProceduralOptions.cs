@@ -1,6 +1,6 @@
 using Kestrune.Client.Ui.Widgets.Goodies;
 
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>A caller's per-use display options of goodie visuals; <see cref="None"/> changes nothing. Values never change: setters give copies.</summary>
 public sealed record GoodieProceduralOptions : IGoodieProceduralOptions

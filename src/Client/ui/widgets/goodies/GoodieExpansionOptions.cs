@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>Whether a goodie that stands for several items (a gacha pack) is shown as those items.</summary>
 public enum GoodieExpansionOptions

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 public static class GoodieConfigContentTypeExtensions
 {

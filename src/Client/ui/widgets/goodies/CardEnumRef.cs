@@ -1,7 +1,7 @@
 using Kestrune.Core.Corvel.Enums;
 using Kestrune.Core.Corvel.Ids;
 
-namespace Kestrune.Client.Menus.Goodies;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>An authored reference to a card.</summary>
 public sealed class CardEnumRef : EnumRef
