@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Kestrune.Client.Level.Chess.Characters.Puppets;
+namespace Kestrune.Client.Presentation.Puppet;
 
 /// <summary>The puppet timings of every puppet template, keyed by the template's address.</summary>
 public sealed class PuppetTimingTable

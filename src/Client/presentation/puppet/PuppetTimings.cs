@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Chess.Characters.Puppets;
+namespace Kestrune.Client.Presentation.Puppet;
 
 /// <summary>
 /// What the battle reads of one puppet template's animations: state durations and marker times in seconds.

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Chess.Combat;
+namespace Kestrune.Client.Cards;
 
 /// <summary>A card's power, star, visual and fanciness levels.</summary>
 public readonly record struct CardLevels(int PowerLevel, int StarLevel, int VisualLevel, int FancinessLevel)

@@ -1,6 +1,6 @@
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Ui.Services.Audio;
+namespace Kestrune.Client.Audio;
 
 /// <summary>A reference to an audio event by name, as assets and components store it.</summary>
 [Authored]
