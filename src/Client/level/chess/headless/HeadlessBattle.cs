@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cards.Visuals;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;

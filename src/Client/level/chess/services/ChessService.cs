@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Cards;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;

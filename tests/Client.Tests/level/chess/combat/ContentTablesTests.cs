@@ -1,5 +1,5 @@
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Presentation.Puppet;

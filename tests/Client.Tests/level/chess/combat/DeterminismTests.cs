@@ -1,6 +1,6 @@
 using System.Text;
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;

@@ -7,7 +7,7 @@ using Kestrune.Engine.Render;
 using Protomsg.Utils;
 using Services.Gameserver.Api.Hello;
 
-namespace Kestrune.Client.Boot.Quality;
+namespace Kestrune.Client.Quality;
 
 /// <summary>
 /// Sets the rendering quality from one of five levels (engine profile, frame rate, vertical sync, render scale,

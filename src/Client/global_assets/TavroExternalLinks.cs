@@ -1,6 +1,6 @@
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The web addresses the settings, maintenance and forced-update screens open; readers keep their own defaults.</summary>
 [Authored]

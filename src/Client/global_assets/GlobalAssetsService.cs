@@ -2,7 +2,7 @@ using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>
 /// The one holder of the designers' global tuning assets for the whole run: theater timing and playback, the panel

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Quality;
+namespace Kestrune.Client.Quality;
 
 /// <summary>
 /// Ticketed overrides of one float: the newest registered applies, else the default. Tickets start at 1 and are never

@@ -1,12 +1,12 @@
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Assets;
+namespace Kestrune.Client.Tests.GlobalAssets;
 
 /// <summary>The combat math read from a combat settings file, and the level reading the one the global assets hold.</summary>
 public sealed class GlobalAssetsTests : IDisposable

@@ -4,7 +4,7 @@ using Protomsg.SaveGame;
 using Protomsg.Utils;
 using Services.Gameserver.Api.Hello;
 
-namespace Kestrune.Client.Boot.Quality;
+namespace Kestrune.Client.Quality;
 
 /// <summary>The hello request: what the device is, from what the engine and the runtime tell; nothing that names the machine or its user.</summary>
 public static class HelloRequests

@@ -1,7 +1,7 @@
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The character stage of pack opening: its template and the model scale by character size type.</summary>
 [Authored]

@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Net;
+using Kestrune.Client.Quality;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Services;
@@ -10,7 +10,7 @@ using Protomsg.Utils;
 using Services.Gameserver.Api.Hello;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Quality;
+namespace Kestrune.Client.Tests.Quality;
 
 /// <summary>The hello exchange once the save game and the client are ready: the device described, the recommendation adopted only when the player has no level.</summary>
 public sealed class QualityHelloTests : NetHost

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Engine.Kern;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>
 /// The global tuning of combat arithmetic: the damage-resistance cap, the critical-hit rules and the power curves.

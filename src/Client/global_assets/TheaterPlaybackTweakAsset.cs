@@ -1,7 +1,7 @@
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The card-lane damage numbers and the badge offsets of cards by character size type.</summary>
 [Authored]

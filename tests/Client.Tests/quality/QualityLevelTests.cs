@@ -1,8 +1,8 @@
-using Kestrune.Client.Platform.Analytics;
-using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Quality;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
@@ -12,7 +12,7 @@ using Kestrune.Engine.Render;
 using Protomsg.Utils;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Quality;
+namespace Kestrune.Client.Tests.Quality;
 
 /// <summary>What each quality level sets, and how shadow caps survive level switches.</summary>
 public sealed class QualityLevelTests : HeadlessHost

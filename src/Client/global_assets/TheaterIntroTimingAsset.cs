@@ -1,6 +1,6 @@
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The timing of the versus intro's spinners, in seconds.</summary>
 [Authored]

@@ -1,7 +1,7 @@
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Assets;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The rim colours a Chess character's puppet flashes; readers fall back to opaque white.</summary>
 [Authored]

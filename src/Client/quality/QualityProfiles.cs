@@ -1,6 +1,6 @@
 using Kestrune.Engine.Render;
 
-namespace Kestrune.Client.Boot.Quality;
+namespace Kestrune.Client.Quality;
 
 /// <summary>The game's two engine quality profiles: 0 for the low levels, 1 for the others, each with its pipeline asset.</summary>
 public static class QualityProfiles

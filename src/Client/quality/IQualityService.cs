@@ -1,7 +1,7 @@
 using Kestrune.Core.Services;
 using Protomsg.Utils;
 
-namespace Kestrune.Client.Boot.Quality;
+namespace Kestrune.Client.Quality;
 
 /// <summary>Applies a graphics quality level.</summary>
 public interface IQualityService : IServiceBase

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Chess.Combat;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The movement timing tweaks a step reads: fade windows and the slide's window as fractions of the step.</summary>
 public sealed class ChessMovementTiming
