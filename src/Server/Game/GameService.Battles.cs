@@ -35,8 +35,8 @@ public sealed partial class GameService
         {
             return new StartBattleModeResponse { Status = StartStatus.CannotAfford };
         }
-        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.Deck);
-        if (DeckCheck.HasUnknownCards(_world, player, player.Deck))
+        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.SelectedDeckCards());
+        if (DeckCheck.HasUnknownCards(_world, player, player.SelectedDeckCards()))
         {
             validation.Success = false;
         }
@@ -72,7 +72,7 @@ public sealed partial class GameService
             {
                 MatchConfig = new StartBattleModeResponse.Types.Chess.Types.MatchConfiguration { LevelAssetId = mode.Chess.LevelId, MatchRulesId = mode.Chess.MatchRulesId },
                 PlacementLayout = layout,
-                PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.Deck } },
+                PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.SelectedDeckCards() } },
             };
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
@@ -95,8 +95,8 @@ public sealed partial class GameService
             {
                 return new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.FailedBattleModeValidation, DeckValidationResult = validation };
             }
-            call.Player.Deck.Clear();
-            call.Player.Deck.AddRange(cards);
+            call.Player.SelectedDeckCards().Clear();
+            call.Player.SelectedDeckCards().AddRange(cards);
         }
         if (request.SaveBattlePlacementLayout is { } layout)
         {
