@@ -41,7 +41,7 @@ public sealed partial class GameService
     private readonly GameWorld _world;
     private readonly NewPlayerTemplate _template;
     private readonly ServerRules _rules;
-    private readonly IDrawGenerator _draws;
+    private readonly Economy.Granter _granter;
     private readonly PlayerStore _store;
     private readonly TimeProvider _clock;
     private readonly IIdGenerator _ids;
@@ -56,12 +56,12 @@ public sealed partial class GameService
         _world = world;
         _template = template;
         _rules = rules;
-        _draws = draws;
         _store = store;
         _clock = clock;
         _ids = ids;
         _log = log;
         _dataFolder = dataFolder;
+        _granter = new Economy.Granter(world, rules, draws, log);
         _handlers = Handlers();
     }
 

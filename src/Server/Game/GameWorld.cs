@@ -193,6 +193,9 @@ public sealed class GameWorld
 
     public TreasureHuntEventData? TreasureHunt(ulong assetId) => _treasureHunts.GetValueOrDefault(assetId);
 
+    /// <summary>The values of the world's enumeration of <paramref name="kind"/>, in order.</summary>
+    public IEnumerable<ulong> EnumValues(TavroEnumType kind) => _enumValues.TryGetValue(kind, out var values) ? values.Order() : [];
+
     /// <summary>Whether <paramref name="id"/> is a value of the world's enumeration of <paramref name="kind"/>.</summary>
     public bool HasEnumValue(TavroEnumType kind, ulong id) => _enumValues.TryGetValue(kind, out var values) && values.Contains(id);
 

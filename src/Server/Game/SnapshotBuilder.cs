@@ -58,6 +58,56 @@ public static class SnapshotBuilder
     /// <summary>A snapshot of <paramref name="fragments"/> only.</summary>
     public static Snapshot Of(params SnapshotFragment[] fragments) => new() { Fragments = { fragments } };
 
+    /// <summary>
+    /// A call's own fragments followed by every kind its grant touched (each kind once: a later fragment of a kind
+    /// already given replaces nothing, so the call's own comes first and wins).
+    /// </summary>
+    public static Snapshot Of(GameWorld world, PlayerRecord player, byte[] session, Economy.GrantResult grant, params SnapshotFragment[] own)
+    {
+        var snapshot = new Snapshot { Fragments = { own } };
+        var kinds = own.Select(fragment => fragment.FragmentCase).ToHashSet();
+        void Add(SnapshotFragment fragment)
+        {
+            if (kinds.Add(fragment.FragmentCase))
+            {
+                snapshot.Fragments.Add(fragment);
+            }
+        }
+        if (grant.Currencies.Count > 0)
+        {
+            Add(Currency(player));
+        }
+        if (grant.Applied.Count > 0)
+        {
+            Add(Economy(player, session));
+        }
+        if (grant.Cards.Count > 0)
+        {
+            Add(Cards(world, player, grant.Cards));
+        }
+        if (grant.ProfileCustomizations)
+        {
+            Add(ProfileCustomizations(player));
+        }
+        if (grant.Features)
+        {
+            Add(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = player.FeaturesMask } });
+        }
+        if (grant.SeasonPass)
+        {
+            Add(SeasonPass(player));
+        }
+        if (grant.RingJourney)
+        {
+            Add(RingJourney(player));
+        }
+        if (grant.Decks)
+        {
+            Add(Deck(world, player));
+        }
+        return snapshot;
+    }
+
     public static SnapshotFragment Currency(PlayerRecord player)
     {
         var currency = new CurrencySnapshot();
@@ -108,12 +158,14 @@ public static class SnapshotBuilder
             }
             pending.SentToSessions.Add(sessionBytes);
             bool own = !atLogin && pending.Session == sessionBytes;
-            rewards.Rewards.Add(new AppliedReward { Reward = pending.Reward.Clone(), RewardTicket = own ? pending.RewardTicket : 0 });
+            var applied = pending.Applied?.Clone() ?? new AppliedReward { Reward = pending.Reward.Clone() };
+            applied.RewardTicket = own ? pending.RewardTicket : 0;
+            rewards.Rewards.Add(applied);
         }
         return new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = rewards } };
     }
 
-    /// <summary>The cards held, with their next costs, and the collection's cards not held as obtainable.</summary>
+    /// <summary>Every card: those held with their next costs, the collection's others obtainable, the rest locked.</summary>
     public static SnapshotFragment Cards(GameWorld world, PlayerRecord player)
     {
         var cards = new CardsSnapshot();
@@ -121,9 +173,11 @@ public static class SnapshotBuilder
         {
             cards.Cards[card] = CardState(world, player, card, state);
         }
-        foreach (ulong card in world.CollectionCards.Where(card => !player.Cards.ContainsKey(card)))
+        var collection = world.CollectionCards.ToHashSet();
+        foreach (ulong card in world.EnumValues(Protomsg.GameData.TavroEnumType.Card).Where(card => !player.Cards.ContainsKey(card)))
         {
-            cards.Cards[card] = new CardSnapshotState { InventoryState = new CardState { State = CardCollectionState.Obtainable } };
+            var state = collection.Contains(card) ? CardCollectionState.Obtainable : CardCollectionState.Locked;
+            cards.Cards[card] = new CardSnapshotState { InventoryState = new CardState { State = state } };
         }
         return new SnapshotFragment { Cards = cards };
     }
