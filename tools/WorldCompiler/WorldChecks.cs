@@ -3,6 +3,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Kestrune.Core.WorldSources;
 using Kestrune.Engine.Content;
 using Protomsg.Corvel;

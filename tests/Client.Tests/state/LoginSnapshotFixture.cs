@@ -6,6 +6,7 @@ using Protomsg.Game.Economypb;
 using Protomsg.Corvel;
 using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Battlemodepb;
+using Protomsg.Game.Calendarpb;
 using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Game.Profilepb;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Gameserver.Api.BattleMode;
 

@@ -1,5 +1,5 @@
 using Kestrune.Client.Level.Flow.Phases;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 
 namespace Kestrune.Client.Boot.Battle;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Level.Flow.Phases;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.Boot.Battle;
 

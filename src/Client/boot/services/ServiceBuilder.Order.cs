@@ -53,6 +53,7 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.Boot.Services;
 

@@ -1,9 +1,9 @@
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Campaign;

@@ -12,6 +12,7 @@ using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 

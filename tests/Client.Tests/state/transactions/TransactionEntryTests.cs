@@ -9,6 +9,7 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Economypb;

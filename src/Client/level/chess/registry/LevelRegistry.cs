@@ -19,7 +19,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Protomsg.GameData.Chess;
 using OccupancyModule = Kestrune.Client.Level.Chess.Board.Occupancy.Occupancy;
 

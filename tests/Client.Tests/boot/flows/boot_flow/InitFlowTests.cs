@@ -194,7 +194,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         var snapshot = FtueSnapshot();
         if (firstCardReward)
         {
-            var reward = new AppliedReward { Source = new RewardSource { SourceGacha = new RewardSource.Types.Gacha { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel } } };
+            var reward = new AppliedReward { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel };
             snapshot.Fragments.Add(new SnapshotFragment { Economy = new() { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } });
         }
         _server.Script("/api/login", new ScriptedReply.Success(

@@ -25,6 +25,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Client.Core.Services;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Teams;

@@ -70,14 +70,14 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         decks.SetService(_decks, channel);
         var assets = new ServiceDefinition<GlobalAssetsService>();
         assets.SetService(new GlobalAssetsService(), channel);
-        var chess = new ServiceDefinition<ChessService, Kestrune.Client.World.WorldService, GlobalAssetsService>();
+        var chess = new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService>();
         chess.SetService(new ChessService(), channel, _flow.Board.Services.WorldSlot, assets);
         collection.RegisterService(cards);
         collection.RegisterService(decks);
         collection.RegisterService(chess);
         collection.RegisterService(FloatingTexts(channel));
-        var features = new ServiceDefinition<FeaturesService, PlayerStateService, Kestrune.Client.World.WorldService, TavroFloatingTextService>();
-        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, Kestrune.Client.World.WorldService, GameSettingsService>(),
+        var features = new ServiceDefinition<FeaturesService, PlayerStateService, Kestrune.Core.World.WorldService, TavroFloatingTextService>();
+        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, Kestrune.Core.World.WorldService, GameSettingsService>(),
             new Kestrune.Client.World.WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
         features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << 1 } });
         collection.RegisterService(features);

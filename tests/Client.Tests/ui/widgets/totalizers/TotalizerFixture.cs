@@ -19,6 +19,7 @@ using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
