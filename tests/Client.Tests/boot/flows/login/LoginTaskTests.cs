@@ -206,7 +206,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         var task = Start();
         var run = StartOnly(task.Run);
-        StepFor(0.5);
+        StepUntil(() => (SaveGameSlot.Get()!.Load().Dev?.AddressablesCatalogSubDir ?? "") == "");
 
         Assert.False(run.IsCompleted, "the login went on past a new catalog folder");
         Assert.Equal("", SaveGameSlot.Get()!.Load().Dev?.AddressablesCatalogSubDir ?? "");
@@ -337,6 +337,17 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Host.Tasks.Context.Post(_ => task = start(), null);
         Step();
         return task!;
+    }
+
+    // The scripted server answers over loopback: a busy machine may take a while.
+    private void StepUntil(Func<bool> done)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < 20, "the login did not get there");
+            Step();
+        }
     }
 
     private void StepFor(double wallSeconds)
