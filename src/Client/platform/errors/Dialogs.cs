@@ -1,8 +1,8 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Core.Services;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Engine.Loop;

@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
@@ -8,6 +7,7 @@ using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

@@ -53,16 +53,22 @@ public class StateMessageWireTests
     [MemberData(nameof(ReservedNumbers))]
     public void ReservedNumbersComeBackAsUnknownFields(string label, MessageParser parser, int number)
     {
-        byte[] data = Wire.Encode(output =>
-        {
-            output.WriteTag(number, WireFormat.WireType.Varint);
-            output.WriteUInt64(7);
-        });
+        byte[] data = Wire.NewerWriterFields(number);
 
         IMessage message = parser.ParseFrom(data);
 
-        Assert.True(data.SequenceEqual(message.ToByteArray()), label);
+        Assert.True(Wire.Fields(data).SequenceEqual(Wire.Fields(message.ToByteArray())), label);
         Assert.Null(message.Descriptor.FindFieldByNumber(number));
+    }
+
+    [Fact]
+    public void UnknownFieldsAreWrittenAfterTheKnownOnes()
+    {
+        byte[] data = [.. Wire.NewerWriterFields(14), .. new InboxMessage { Id = 5, Popup = true }.ToByteArray()];
+
+        var message = InboxMessage.Parser.ParseFrom(data);
+
+        Assert.Equal(["1:Varint", "22:Varint", "14:Varint", "1000:Fixed32", "99:LengthDelimited"], Wire.Tags(message.ToByteArray()));
     }
 
     [Fact]
