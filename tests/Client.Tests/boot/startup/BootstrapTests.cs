@@ -14,7 +14,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Startup;
 
-[Collection(GameRunCollection.Name)]
 public sealed class BootstrapTests : GameRunFixture
 {
     public BootstrapTests()

@@ -18,8 +18,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Platform.Errors;
 
 /// <summary>The dialog helpers' two roads: the confirm box while a panel service is ready, the native dialog otherwise.</summary>
-// The helpers' wiring is process-wide, like the fatal error count: these run one after another with those.
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class DialogsTests : HeadlessHost
 {
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panelSlot = new();
