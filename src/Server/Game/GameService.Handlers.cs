@@ -24,7 +24,14 @@ public sealed partial class GameService
 
     private readonly object _perfGate = new();
 
-    private Dictionary<string, Func<CallContext, IMessage>> Handlers() => new(StringComparer.Ordinal)
+    private Dictionary<string, Func<CallContext, IMessage>> Handlers()
+    {
+        var handlers = LandedHandlers();
+        AddCardHandlers(handlers);
+        return handlers;
+    }
+
+    private Dictionary<string, Func<CallContext, IMessage>> LandedHandlers() => new(StringComparer.Ordinal)
     {
         ["/api/ping"] = _ => new PingResponse(),
         ["/api/snapshot/update"] = UpdateSnapshot,
