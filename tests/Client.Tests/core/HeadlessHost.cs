@@ -9,12 +9,15 @@ public abstract class HeadlessHost : IDisposable
 {
     protected HeadlessHost(IInputSource? input = null)
     {
-        Host = new EngineHost(new NullDisplay(), input);
+        Host = new EngineHost(new NullDisplay(), input, RealTime);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }
 
     protected EngineHost Host { get; }
+
+    /// <summary>The host's real time: it moves by each frame's delta, or when a test moves it.</summary>
+    protected SteppedClock RealTime { get; } = new();
 
     protected List<LogEntry> Logged { get; } = [];
 

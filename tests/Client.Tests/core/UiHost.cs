@@ -13,7 +13,7 @@ public abstract class UiHost : IDisposable
     {
         Display = new NullDisplay(800, 600);
         Input = new ScriptedInputSource();
-        Host = new EngineHost(Display, Input);
+        Host = new EngineHost(Display, Input, RealTime);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }
@@ -23,6 +23,9 @@ public abstract class UiHost : IDisposable
     protected ScriptedInputSource Input { get; }
 
     protected EngineHost Host { get; }
+
+    /// <summary>The host's real time: it moves by each frame's delta, or when a test moves it.</summary>
+    protected SteppedClock RealTime { get; } = new();
 
     protected List<LogEntry> Logged { get; } = [];
 
