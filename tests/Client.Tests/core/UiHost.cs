@@ -3,6 +3,7 @@ using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Core;
 
@@ -36,6 +37,10 @@ public abstract class UiHost : IDisposable
             Host.RunFrame(1f / 60f);
         }
     }
+
+    /// <summary>Runs frames until the condition holds, failing past <paramref name="maxFrames"/>; see <see cref="FrameLoop.RunUntil"/>.</summary>
+    protected int RunFramesUntil(Func<bool> condition, int maxFrames, string what, Func<bool>? outstanding = null) =>
+        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, outstanding);
 
     protected static Canvas MakeCanvas(string name, float scaleFactor = 1f, RectTransform? parent = null)
     {
