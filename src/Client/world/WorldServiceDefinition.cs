@@ -1,5 +1,6 @@
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.World;
 

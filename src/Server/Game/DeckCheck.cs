@@ -18,20 +18,20 @@ public static class DeckCheck
         var result = new DeckValidationResult();
         if (cards.Count == 0)
         {
-            result.Errors.Add(new DeckValidationError { ErrorType = DeckValidationError.Types.ErrorType.NoDeckSelected });
+            result.Errors.Add(new DeckValidationError { ErrorType = ErrorType.NoDeckSelected });
         }
         else if (rules is not null && rules.NumCards > 0 && cards.Count != rules.NumCards)
         {
             result.Errors.Add(new DeckValidationError
             {
-                ErrorType = DeckValidationError.Types.ErrorType.WrongCardNumber,
+                ErrorType = ErrorType.WrongCardNumber,
                 NumCardsInDeck = cards.Count,
                 ExpectedNumCardsInDeck = rules.NumCards,
             });
         }
         foreach (ulong banned in cards.Where(card => rules?.BannedCardEnumIds.Contains(card) == true).Distinct())
         {
-            result.Errors.Add(new DeckValidationError { ErrorType = DeckValidationError.Types.ErrorType.ContainsBannedCard, CardEnumId = banned });
+            result.Errors.Add(new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = banned });
         }
         result.Success = result.Errors.Count == 0;
         return result;

@@ -19,6 +19,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;

@@ -1,6 +1,8 @@
 using Kestrune.Engine.Render;
 using Xunit;
 using Kestrune.Testing;
+using Kestrune.App.Screens.Gallery;
+using Kestrune.Testing.Gallery;
 
 namespace Kestrune.App.Tests.Screens;
 
@@ -9,7 +11,7 @@ public sealed class EffectSectionsAllocationTests
     [Fact]
     public void Warm_frames_of_the_effect_sections_allocate_nothing_once_their_starters_are_held()
     {
-        using var scene = new EffectSectionsScene(new NullDisplay(1280, 720));
+        using var scene = new GalleryPageScene(new NullDisplay(1280, 720), GalleryPages.BuildEffectsPage, withEffects: true);
         // Two rounds of every starter grow the pools, the particle buffers and the text buffers.
         scene.RunFrames(60 * 7);
         foreach (var section in scene.Sections)

@@ -6,6 +6,9 @@ using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Xunit;
 using Kestrune.Testing;
+using Kestrune.App.Screens.Gallery;
+using Kestrune.App.Screens;
+using Kestrune.Testing.Gallery;
 
 namespace Kestrune.App.Tests.Screens;
 
@@ -16,20 +19,21 @@ public sealed class ListSectionsTests
     public void The_sections_draw_rows_a_rolling_total_a_countdown_cards_and_rewards()
     {
         var display = new NullDisplay(1280, 720);
-        using var scene = new ListSectionsScene(display);
+        using var scene = new GalleryPageScene(display, GalleryPages.BuildListsPage);
 
-        RunSeconds(scene, 2.5f);
+        scene.RunSeconds(2.5f);
 
         var texts = Texts(display);
         Assert.Contains(texts, text => text.StartsWith("  Row ", StringComparison.Ordinal));
-        Assert.InRange(scene.List.List!.Count, 3, 20);
-        Assert.True(scene.Counter.Counter!.DisplayedValue > 0, "the counter did not roll");
-        Assert.Contains(scene.Counter.Counter.DisplayedValue.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
-        Assert.True(scene.Timer.Timer!.IsInCountdown);
+        Assert.InRange(scene.Section<ListSection>().List!.Count, 3, 20);
+        var counter = scene.Section<CounterSection>().Counter!;
+        Assert.True(counter.DisplayedValue > 0, "the counter did not roll");
+        Assert.Contains(counter.DisplayedValue.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
+        Assert.True(scene.Section<TimerSection>().Timer!.IsInCountdown);
         Assert.Contains(texts, text => text is "3" or "4" or "5");
         Assert.Contains("A", texts);
         Assert.Contains("x40", texts);
-        Assert.Equal(8, scene.Goodies.Smorgasbord!.Layout!.GoodieBags.Count);
+        Assert.Equal(8, scene.Section<GoodieSection>().Smorgasbord!.Layout!.GoodieBags.Count);
         Assert.Contains("Rolling counter", texts);
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
@@ -38,8 +42,8 @@ public sealed class ListSectionsTests
     public void Held_frames_of_the_scrolling_list_and_the_resting_counter_timer_sheet_goodies_and_cards_allocate_nothing()
     {
         var display = new NullDisplay(1280, 720);
-        using var scene = new ListSectionsScene(display);
-        RunSeconds(scene, 3.5f);
+        using var scene = new GalleryPageScene(display, GalleryPages.BuildListsPage);
+        scene.RunSeconds(3.5f);
         foreach (var section in scene.Sections)
         {
             section.HoldStarters = true;
@@ -49,7 +53,7 @@ public sealed class ListSectionsTests
         long allocated = Allocations.During(() => scene.RunFrames(240));
 
         Assert.Equal(0, allocated);
-        Assert.True(scene.List.List!.ScrollPosition > 0f);
+        Assert.True(scene.Section<ListSection>().List!.ScrollPosition > 0f);
     }
 
     [Fact]
@@ -57,37 +61,18 @@ public sealed class ListSectionsTests
     {
         AppProcess.RequireDisplay();
         using var display = new RaylibDisplay("Kestrune list sections", 1280, 720, _ => { });
-        using var scene = new ListSectionsScene(display);
+        using var scene = new GalleryPageScene(display, GalleryPages.BuildListsPage);
 
-        RunSeconds(scene, 3.2f);
+        scene.RunSeconds(3.2f);
 
         string path = Path.Combine(Path.GetTempPath(), "kestrune-list-sections.png");
         Assert.True(display.SaveScreenshot(path));
         var shot = PngImage.Decode(File.ReadAllBytes(path));
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < shot.Height; y += 3)
-        {
-            for (int x = 0; x < shot.Width; x += 3)
-            {
-                colours.Add(shot.PixelAt(x, y));
-            }
-        }
-        Assert.True(colours.Count > 40, $"the frame is flat: {colours.Count} colours");
+        int colours = shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 3);
+        Assert.True(colours > 40, $"the frame is flat: {colours} colours");
     }
 
     private static List<string> Texts(NullDisplay display) =>
         display.LastFrame.Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()).ToList();
 
-    private static void RunSeconds(ListSectionsScene scene, float seconds)
-    {
-        for (int frame = 0; frame < seconds * 60f; frame++)
-        {
-            scene.RunFrames(1);
-            if (frame % 20 == 0)
-            {
-                // The string tables load in the background.
-                Thread.Sleep(1);
-            }
-        }
-    }
 }

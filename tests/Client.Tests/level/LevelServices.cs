@@ -1,11 +1,12 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 

@@ -12,6 +12,7 @@ using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;

@@ -13,6 +13,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Snapshotpb;

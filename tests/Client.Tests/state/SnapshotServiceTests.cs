@@ -8,6 +8,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Game.Snapshotapi;

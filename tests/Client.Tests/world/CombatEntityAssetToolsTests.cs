@@ -1,4 +1,4 @@
-using Kestrune.Client.World;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.CombatEntities;
 using Protomsg.Core2.ChessCore.Targeting;

@@ -4,6 +4,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Time;

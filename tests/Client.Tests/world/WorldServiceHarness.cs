@@ -1,5 +1,6 @@
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.World;

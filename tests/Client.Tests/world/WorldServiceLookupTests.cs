@@ -1,4 +1,3 @@
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Corvel;
 using Protomsg.GameData;

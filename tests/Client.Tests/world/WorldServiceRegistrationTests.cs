@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Reflection;
 using Google.Protobuf;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Cards;
 using Protomsg.Worldpb;
 using Xunit;

@@ -34,6 +34,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;

@@ -10,8 +10,8 @@ namespace Kestrune.Client.Audio.Logging;
 /// </summary>
 public sealed class LogSession
 {
-    private static readonly ConditionalWeakTable<EngineHost, List<LogSession>> s_hostSessions = new();
-    private static readonly List<LogSession> s_processSessions = new();
+    private static readonly ConditionalWeakTable<EngineHost, SessionBook> s_hostSessions = new();
+    private static readonly SessionBook s_processSessions = new();
 
     private LogSession(LogSessionType type, int number)
     {
@@ -49,7 +49,8 @@ public sealed class LogSession
     public static LogSession CreateNewLogSession(LogSessionType type)
     {
         LogSession session;
-        var sessions = Sessions;
+        var book = Sessions;
+        var sessions = book.All;
         lock (sessions)
         {
             if (sessions.Count > 0)
@@ -60,23 +61,23 @@ public sealed class LogSession
             }
             session = new LogSession(type, 1 + sessions.Count(s => s.SessionType == type));
             sessions.Add(session);
+            book.ActivePlay = type == LogSessionType.Play ? session : null;
         }
         OnLogSessionChanged?.Invoke();
         return session;
     }
 
-    public static LogSession GetOrCreateNewActiveLogSession()
-    {
-        var sessions = Sessions;
-        lock (sessions)
-        {
-            if (sessions.Count > 0 && sessions[^1].SessionType == LogSessionType.Play)
-            {
-                return sessions[^1];
-            }
-        }
-        return CreateNewLogSession(LogSessionType.Play);
-    }
+    /// <summary>Read every frame, so the active session is kept aside and read without the list's lock.</summary>
+    public static LogSession GetOrCreateNewActiveLogSession() =>
+        Sessions.ActivePlay ?? CreateNewLogSession(LogSessionType.Play);
 
-    private static List<LogSession> Sessions => EngineHost.Current is { } host ? s_hostSessions.GetOrCreateValue(host) : s_processSessions;
+    private static SessionBook Sessions => EngineHost.Current is { } host ? s_hostSessions.GetOrCreateValue(host) : s_processSessions;
+
+    private sealed class SessionBook
+    {
+        public List<LogSession> All { get; } = new();
+
+        /// <summary>The last session when it is a play session; written under the list's lock.</summary>
+        public volatile LogSession? ActivePlay;
+    }
 }

@@ -2,10 +2,10 @@ using System.Globalization;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
@@ -19,8 +20,8 @@ using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api.BattleMode;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;
@@ -6,8 +7,8 @@ using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Platform;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Gameserver.Matchmaking;

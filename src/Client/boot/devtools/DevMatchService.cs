@@ -2,8 +2,8 @@ using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.Boot.Devtools;
 

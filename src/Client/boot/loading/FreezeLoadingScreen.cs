@@ -6,8 +6,20 @@ namespace Kestrune.Client.Boot.Loading;
 /// fade-out signal and fades out. Each subclass says when each state is left and what entering or leaving it
 /// plays.
 /// </summary>
-public abstract class FreezeLoadingScreen : TimelineLoadingScreen<FreezeLoadingScreen.State>, ISynchronizedLoadingScreen
+public abstract class FreezeLoadingScreen : SynchronizedLoadingScreen<FreezeLoadingScreen.State>
 {
+    private static readonly HandshakeStates<State> States = new(
+        State.AnimatingFadeIn,
+        State.AnimatingFadeIn,
+        State.WaitingToStartSynchronousLoad,
+        State.WaitingToStartSynchronousLoad,
+        State.AnimatingIntoSynchronousLoad,
+        State.WaitingForSynchronousLoad,
+        State.AnimatingOutOfSynchronousLoad,
+        State.WaitingToStartFadeOut,
+        State.AnimatingFadeOut,
+        State.Finished);
+
     public enum State
     {
         WaitingToStart = 0,
@@ -21,38 +33,11 @@ public abstract class FreezeLoadingScreen : TimelineLoadingScreen<FreezeLoadingS
         Finished = 8,
     }
 
-    public bool GotSignalToStartSynchronousLoad { get; private set; }
-
-    public bool GotSignalSynchronousLoadComplete { get; private set; }
-
-    public bool GotSignalToFadeOut { get; private set; }
-
-    public override async Task Show(CancellationToken token)
-    {
-        Setup();
-        SetState(State.AnimatingFadeIn);
-        await ScreenWaits.Until(() => CurrentState > State.AnimatingFadeIn, token);
-    }
-
-    public async Task WaitUntilReadyToStartSynchronousLoad(CancellationToken token)
-    {
-        GotSignalToStartSynchronousLoad = true;
-        await ScreenWaits.Until(() => CurrentState > State.AnimatingIntoSynchronousLoad, token);
-    }
-
-    public void SignalSynchronousLoadComplete() => GotSignalSynchronousLoadComplete = true;
-
-    public override async Task Hide(CancellationToken token)
-    {
-        GotSignalToFadeOut = true;
-        await ScreenWaits.Until(() => CurrentState == State.Finished, token);
-    }
+    protected override HandshakeStates<State> Handshake => States;
 
     protected override void Setup()
     {
         base.Setup();
-        GotSignalToStartSynchronousLoad = false;
-        GotSignalSynchronousLoadComplete = false;
-        GotSignalToFadeOut = false;
+        ClearFadeOutSignal();
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Boot.Loading;
@@ -16,20 +17,11 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
     [field: Authored]
     public double FadeSpeed { get; set; } = 1.5;
 
-    protected override State? NextState() => CurrentState switch
-    {
-        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingToStartSynchronousLoad,
-        State.WaitingToStartSynchronousLoad when GotSignalToStartSynchronousLoad => State.AnimatingIntoSynchronousLoad,
-        State.AnimatingIntoSynchronousLoad when ScreenDirectors.IsDone(AnimatingIntoFreezeDirector) => State.WaitingForSynchronousLoad,
-        State.WaitingForSynchronousLoad when GotSignalSynchronousLoadComplete => State.AnimatingOutOfSynchronousLoad,
-        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
-        State.WaitingToStartFadeOut when GotSignalToFadeOut => State.AnimatingFadeOut,
-        State.AnimatingFadeOut when ScreenDirectors.IsDone(FadeOutDirector) => State.Finished,
-        _ => null,
-    };
+    protected override bool FadeOutDone => ScreenDirectors.IsDone(FadeOutDirector);
 
     protected override void OnEnterState(State state)
     {
+        base.OnEnterState(state);
         switch (state)
         {
             case State.AnimatingFadeIn:
@@ -37,12 +29,6 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
                 break;
             case State.WaitingToStartSynchronousLoad:
                 ScreenDirectors.Play(WaitingToFreezeDirector);
-                break;
-            case State.AnimatingIntoSynchronousLoad:
-                ScreenDirectors.PlayAt(AnimatingIntoFreezeDirector, Speed);
-                break;
-            case State.AnimatingOutOfSynchronousLoad:
-                ScreenDirectors.PlayAt(AnimatingOutOfFreezeDirector, Speed);
                 break;
             case State.WaitingToStartFadeOut:
                 ScreenDirectors.Play(WaitingForMenuDirector);
@@ -52,4 +38,7 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
                 break;
         }
     }
+
+    /// <summary>The two freeze transitions play at <see cref="Speed"/>.</summary>
+    protected override void PlayDirector(TimelineDirector? director) => ScreenDirectors.PlayAt(director, Speed);
 }

@@ -14,15 +14,24 @@ namespace Kestrune.Client.Boot.Loading;
 /// before it presents them, then takes part in the handshake like the tunnel. A fade-out signal skips every wait,
 /// so a hide always runs through to the end.
 /// </summary>
-public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<PlayerVersusLevelLoadingScreenV2.State>, ISynchronizedLoadingScreen, IScreenWithPlayersName,
+public sealed class PlayerVersusLevelLoadingScreenV2 : SynchronizedLoadingScreen<PlayerVersusLevelLoadingScreenV2.State>, IScreenWithPlayersName,
     IScreenWithPlayersPortrait, IScreenMatchConnectionStatus, IScreenCancelable, IServiceUser
 {
+    private static readonly HandshakeStates<State> States = new(
+        State.WaitingForLocalPlayerInfo,
+        State.AnimatingFadeIn,
+        State.WaitingForOpponentPlayerInfo,
+        State.WaitingToStartSynchronousLoad,
+        State.AnimatingIntoSynchronousLoad,
+        State.WaitingForSynchronousLoad,
+        State.AnimatingOutOfSynchronousLoad,
+        State.WaitingToStartFadeOut,
+        State.AnimatingFadeOut,
+        State.Finished);
+
     private IScreenCancelable.CancelHandler? _cancelHandlers;
     private bool _localInfoReceived;
     private bool _opponentInfoReceived;
-    private bool _readyToStartSynchronousLoad;
-    private bool _synchronousLoadDone;
-    private bool _startFadeOut;
 
     public enum State
     {
@@ -82,26 +91,9 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<Pla
     [field: Authored]
     public UIGenericButton? CancelButton { get; set; }
 
-    public override async Task Show(CancellationToken token)
-    {
-        Setup();
-        SetState(State.WaitingForLocalPlayerInfo);
-        await ScreenWaits.Until(() => CurrentState > State.AnimatingFadeIn, token);
-    }
+    protected override HandshakeStates<State> Handshake => States;
 
-    public override async Task Hide(CancellationToken token)
-    {
-        _startFadeOut = true;
-        await ScreenWaits.Until(() => CurrentState == State.Finished, token);
-    }
-
-    public async Task WaitUntilReadyToStartSynchronousLoad(CancellationToken token)
-    {
-        _readyToStartSynchronousLoad = true;
-        await ScreenWaits.Until(() => CurrentState >= State.WaitingForSynchronousLoad, token);
-    }
-
-    public void SignalSynchronousLoadComplete() => _synchronousLoadDone = true;
+    protected override bool FadeOutSkipsHandshakeWaits => true;
 
     public void SetPlayerName(IScreenWithPlayersInfo.PlayerId player, string name)
     {
@@ -170,8 +162,6 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<Pla
     protected override void Setup()
     {
         base.Setup();
-        _readyToStartSynchronousLoad = false;
-        _synchronousLoadDone = false;
         _localInfoReceived = false;
         _opponentInfoReceived = false;
         if (BackgroundImage is not null)
@@ -186,23 +176,19 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<Pla
         StatusTextAnimRoot?.SetActive(false);
     }
 
+    protected override bool FadeOutDone => ScreenDirectors.IsDone(AnimatingFadeOutDirector);
+
     protected override State? NextState() => CurrentState switch
     {
-        State.WaitingForLocalPlayerInfo when _localInfoReceived || _startFadeOut => State.AnimatingFadeIn,
-        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingForOpponentPlayerInfo,
-        State.WaitingForOpponentPlayerInfo when _opponentInfoReceived || _startFadeOut => State.AnimatingOpponentPlayerInfo,
+        State.WaitingForLocalPlayerInfo when _localInfoReceived || GotSignalToFadeOut => State.AnimatingFadeIn,
+        State.WaitingForOpponentPlayerInfo when _opponentInfoReceived || GotSignalToFadeOut => State.AnimatingOpponentPlayerInfo,
         State.AnimatingOpponentPlayerInfo when ScreenDirectors.IsDone(AnimatingOpponentPlayerDirector) => State.WaitingToStartSynchronousLoad,
-        State.WaitingToStartSynchronousLoad when _readyToStartSynchronousLoad || _startFadeOut => State.AnimatingIntoSynchronousLoad,
-        State.AnimatingIntoSynchronousLoad when ScreenDirectors.IsDone(AnimatingIntoFreezeDirector) => State.WaitingForSynchronousLoad,
-        State.WaitingForSynchronousLoad when _synchronousLoadDone || _startFadeOut => State.AnimatingOutOfSynchronousLoad,
-        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
-        State.WaitingToStartFadeOut when _startFadeOut => State.AnimatingFadeOut,
-        State.AnimatingFadeOut when ScreenDirectors.IsDone(AnimatingFadeOutDirector) => State.Finished,
-        _ => null,
+        _ => base.NextState(),
     };
 
     protected override void OnEnterState(State state)
     {
+        base.OnEnterState(state);
         switch (state)
         {
             case State.AnimatingFadeIn:
@@ -213,12 +199,6 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : TimelineLoadingScreen<Pla
                 break;
             case State.AnimatingOpponentPlayerInfo:
                 ScreenDirectors.Play(AnimatingOpponentPlayerDirector);
-                break;
-            case State.AnimatingIntoSynchronousLoad:
-                ScreenDirectors.Play(AnimatingIntoFreezeDirector);
-                break;
-            case State.AnimatingOutOfSynchronousLoad:
-                ScreenDirectors.Play(AnimatingOutOfFreezeDirector);
                 break;
             case State.WaitingToStartFadeOut:
                 ScreenDirectors.Play(WaitingForMatchStartDirector);

@@ -48,20 +48,21 @@ public sealed class RunnerLoadingScreenV2 : MenuFreezeLoadingScreen
         _fadeOutDirectorTriggered = false;
     }
 
+    protected override bool MayStartFadeOut => TimeInState > MinimumWaitBeforeFadeOut;
+
+    protected override bool FadeOutDone => _fadeOutDirectorTriggered && ScreenDirectors.IsDone(FadeOutDirector);
+
     protected override State? NextState() => CurrentState switch
     {
-        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingToStartSynchronousLoad,
-        State.WaitingToStartSynchronousLoad when GotSignalToStartSynchronousLoad => State.AnimatingIntoSynchronousLoad,
-        State.AnimatingIntoSynchronousLoad when Signposting is { ActiveSelf: true } && ScreenDirectors.IsDone(SignpostingIn) => State.WaitingForSynchronousLoad,
-        State.WaitingForSynchronousLoad when GotSignalSynchronousLoadComplete => State.AnimatingOutOfSynchronousLoad,
-        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
-        State.WaitingToStartFadeOut when GotSignalToFadeOut && TimeInState > MinimumWaitBeforeFadeOut => State.AnimatingFadeOut,
-        State.AnimatingFadeOut when _fadeOutDirectorTriggered && ScreenDirectors.IsDone(FadeOutDirector) => State.Finished,
-        _ => null,
+        State.AnimatingIntoSynchronousLoad => Signposting is { ActiveSelf: true } && ScreenDirectors.IsDone(SignpostingIn)
+            ? State.WaitingForSynchronousLoad
+            : null,
+        _ => base.NextState(),
     };
 
     protected override void OnEnterState(State state)
     {
+        base.OnEnterState(state);
         switch (state)
         {
             case State.AnimatingFadeIn:
@@ -70,12 +71,6 @@ public sealed class RunnerLoadingScreenV2 : MenuFreezeLoadingScreen
                 break;
             case State.WaitingToStartSynchronousLoad:
                 ScreenDirectors.Play(WaitingToFreezeDirector);
-                break;
-            case State.AnimatingIntoSynchronousLoad:
-                ScreenDirectors.Play(AnimatingIntoFreezeDirector);
-                break;
-            case State.AnimatingOutOfSynchronousLoad:
-                ScreenDirectors.Play(AnimatingOutOfFreezeDirector);
                 break;
             case State.WaitingToStartFadeOut:
                 ScreenDirectors.Play(WaitingForMenuDirector);

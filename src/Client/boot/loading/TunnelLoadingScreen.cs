@@ -38,30 +38,17 @@ public class TunnelLoadingScreen : FreezeLoadingScreen, IServiceUser
         }
     }
 
-    protected override State? NextState() => CurrentState switch
-    {
-        State.AnimatingFadeIn when ScreenDirectors.IsDone(FadeInDirector) => State.WaitingToStartSynchronousLoad,
-        State.WaitingToStartSynchronousLoad when GotSignalToStartSynchronousLoad || GotSignalToFadeOut => State.AnimatingIntoSynchronousLoad,
-        State.AnimatingIntoSynchronousLoad when ScreenDirectors.IsDone(AnimatingIntoFreezeDirector) => State.WaitingForSynchronousLoad,
-        State.WaitingForSynchronousLoad when GotSignalSynchronousLoadComplete || GotSignalToFadeOut => State.AnimatingOutOfSynchronousLoad,
-        State.AnimatingOutOfSynchronousLoad when ScreenDirectors.IsDone(AnimatingOutOfFreezeDirector) => State.WaitingToStartFadeOut,
-        State.WaitingToStartFadeOut when GotSignalToFadeOut => State.AnimatingFadeOut,
-        State.AnimatingFadeOut when ScreenDirectors.IsDone(AnimatingFadeOutDirector) => State.Finished,
-        _ => null,
-    };
+    protected override bool FadeOutSkipsHandshakeWaits => true;
+
+    protected override bool FadeOutDone => ScreenDirectors.IsDone(AnimatingFadeOutDirector);
 
     protected override void OnEnterState(State state)
     {
+        base.OnEnterState(state);
         switch (state)
         {
             case State.AnimatingFadeIn:
                 PlayDirector(FadeInDirector);
-                break;
-            case State.AnimatingIntoSynchronousLoad:
-                PlayDirector(AnimatingIntoFreezeDirector);
-                break;
-            case State.AnimatingOutOfSynchronousLoad:
-                PlayDirector(AnimatingOutOfFreezeDirector);
                 break;
             case State.WaitingToStartFadeOut:
                 PlayDirector(WaitingForMatchStartDirector);
@@ -81,5 +68,5 @@ public class TunnelLoadingScreen : FreezeLoadingScreen, IServiceUser
     }
 
     /// <summary>The tunnel plays every director at its own speed.</summary>
-    protected virtual void PlayDirector(TimelineDirector? director) => ScreenDirectors.PlayAt(director, Speed);
+    protected override void PlayDirector(TimelineDirector? director) => ScreenDirectors.PlayAt(director, Speed);
 }

@@ -53,6 +53,7 @@ using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;

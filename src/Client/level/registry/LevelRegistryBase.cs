@@ -1,6 +1,6 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;
@@ -13,9 +13,9 @@ using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;

@@ -91,13 +91,13 @@ public class DeckService : Service, ISnapshotCache
         {
             return false;
         }
-        if (result.Errors.Any(static e => e.ErrorType == DeckValidationError.Types.ErrorType.WrongCardNumber))
+        if (result.Errors.Any(static e => e.ErrorType == ErrorType.WrongCardNumber))
         {
             title = LocalizationEntries.INCOMPLETE_DECK_TITLE;
             body = LocalizationEntries.INCOMPLETE_DECK_DESCR;
             return true;
         }
-        var banned = result.Errors.Where(static e => e.ErrorType == DeckValidationError.Types.ErrorType.ContainsBannedCard).ToList();
+        var banned = result.Errors.Where(static e => e.ErrorType == ErrorType.ContainsBannedCard).ToList();
         if (banned.Count == 0)
         {
             return false;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Ui.Services.Sprites;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;

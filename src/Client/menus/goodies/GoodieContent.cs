@@ -2,8 +2,8 @@ using Kestrune.Client.Economy;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.World;
 using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.Goodies;

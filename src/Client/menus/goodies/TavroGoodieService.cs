@@ -1,8 +1,8 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.Goodies;

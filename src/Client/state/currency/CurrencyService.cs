@@ -1,8 +1,8 @@
+using Kestrune.Core.World;
 using Utils;
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Game.Snapshotpb;

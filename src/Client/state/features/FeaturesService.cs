@@ -2,9 +2,9 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Features;
 

@@ -1,6 +1,6 @@
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Decks;
 using Protomsg.GameData.SeasonPass;
 using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;

@@ -2,9 +2,9 @@ using Google.Protobuf.Collections;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Guide;
 

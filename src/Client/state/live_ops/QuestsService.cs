@@ -1,7 +1,7 @@
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Quests;
@@ -24,7 +24,7 @@ public sealed class QuestsService : Service<TotalizerService, WorldService>, ISn
 
     public int GetQuestGroupBadgeCount(ulong questGroupUid) => GetQuestGroupSnapshot(questGroupUid)?.BadgeCount ?? 0;
 
-    public QuestGroupSnapshot.Types.PurchaseSnapshot? GetQuestGroupQuestsPurchaseState(ulong questGroupUid) =>
+    public QuestGroupQuestsUpdatePurchaseSnapshot? GetQuestGroupQuestsPurchaseState(ulong questGroupUid) =>
         GetQuestGroupSnapshot(questGroupUid)?.QuestsUpdatePurchaseSnapshot;
 
     public QuestProgressSnapshot? GetQuestProgressInQuestGroup(ulong questGroupUid, ulong questId) =>

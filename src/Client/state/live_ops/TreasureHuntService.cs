@@ -1,7 +1,7 @@
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Treasurehuntpb;
 

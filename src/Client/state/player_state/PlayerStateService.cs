@@ -1,8 +1,8 @@
 using System.Globalization;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Calendarpb;
 using Protomsg.Player;
 using LoginResponseDev = Services.Gameserver.Api.Login.LoginResponse.Types.Dev;

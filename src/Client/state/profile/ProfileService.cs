@@ -1,9 +1,9 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;

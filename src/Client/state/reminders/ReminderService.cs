@@ -1,8 +1,8 @@
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Reminderspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Reminders;

@@ -5,11 +5,14 @@ namespace Kestrune.Client.State.Transactions;
 
 public static class AppliedRewardExtensions
 {
-    /// <summary>Whether the gacha that granted the reward carries <paramref name="flag"/> among its option flags.</summary>
+    /// <summary>
+    /// Whether the reward's option-flag mask has the bit of <paramref name="flag"/>. A flag outside 0 to 63 has no bit
+    /// (a shift would wrap it onto a low one), so it answers false.
+    /// </summary>
     public static bool HasOptionMask(this AppliedReward reward, GachaOptionFlag flag)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        ulong mask = reward.Source?.SourceGacha?.OptionFlagMask ?? 0;
-        return (mask & (1ul << (int)flag)) != 0;
+        int bit = (int)flag;
+        return bit is >= 0 and < 64 && (reward.OptionFlagMask & (1ul << bit)) != 0;
     }
 }

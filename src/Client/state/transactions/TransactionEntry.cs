@@ -1,6 +1,6 @@
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;

@@ -8,6 +8,7 @@ using Kestrune.Client.Tests.Platform.Analytics;
 using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Xunit;
 using Thing = Kestrune.Client.Boot.Analytics.OnboardingFunnelService.ThingType;

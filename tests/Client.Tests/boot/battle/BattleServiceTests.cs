@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.World;
@@ -11,6 +12,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.GameData.BattleMode;

@@ -4,6 +4,7 @@ using Kestrune.Client.Tests.State;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Corvel;
 using Protomsg.Game.Ftuepb;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Menus.Cards;
@@ -16,9 +17,9 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
@@ -18,10 +19,10 @@ using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Client.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 using Response = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse;

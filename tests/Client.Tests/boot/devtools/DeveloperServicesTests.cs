@@ -11,6 +11,7 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;

@@ -1,17 +1,18 @@
-using Kestrune.Client.World;
-using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
-using Kestrune.Client.Boot.Panels.Placeholders;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 

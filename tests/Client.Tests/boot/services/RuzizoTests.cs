@@ -2,9 +2,9 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Services;

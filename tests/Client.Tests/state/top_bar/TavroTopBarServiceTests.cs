@@ -16,6 +16,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;

@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
@@ -9,6 +8,7 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Economypb;

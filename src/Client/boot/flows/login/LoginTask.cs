@@ -18,6 +18,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
 using Protomsg.Utils;
 using Services.Gameserver.Api.Login;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Level.Chess.Ids;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
@@ -8,7 +8,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Cards;
 
 /// <summary>An ability card's logical state: the ability, its character, side and skill.</summary>
-public sealed class CharacterAbilityCardState(CharacterAbilityCardSetupParcel parcel) : IServiceUser
+public sealed class CharacterAbilityCardState(CharacterAbilityCardSetupParcel parcel) : ICardState
 {
     private ServiceRef<WorldService>? _world;
 

@@ -1,7 +1,7 @@
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Ids;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Cards;
 

@@ -1,50 +1,31 @@
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Ids;
-using Kestrune.Core.Services;
 using Kestrune.Core.Corvel;
-using Protomsg.Core2.ChessCore.Actuations;
-using Protomsg.Core2.ChessCore.Aiming;
-using Protomsg.Core2.ChessCore.Targeting;
 
 namespace Kestrune.Client.Level.Chess.Cards;
 
 /// <summary>A spell a player plays without a character; it aims from the player.</summary>
-public sealed class SpellCardGo : ActivatableCardGo
+public sealed class SpellCardGo : ActivatableCardGo<SpellCardState>
 {
-    private SpellCardState? _state;
+    private Protomsg.GameData.Chess.SpellSimulation? Simulation => State?.SpellData?.Simulation;
 
-    public SpellCardState? State => _state;
+    protected override CardPlayTerms Terms => Simulation is { } simulation
+        ? new(simulation.Cost, simulation.RefundBehavior, simulation.AimAssist, simulation.AimRules,
+            simulation.AimPreview, simulation.TargetingRules)
+        : default;
 
-    private Protomsg.GameData.Chess.SpellSimulation? Simulation => _state?.SpellData?.Simulation;
+    public void Setup(SpellCardGoSetupParcel parcel) => SetupCard(parcel.Id, parcel.Source, new SpellCardState(parcel));
 
-    public void Setup(SpellCardGoSetupParcel parcel)
-    {
-        SetupCard(parcel.Id, parcel.Source);
-        _state = new SpellCardState(parcel);
-    }
+    public override string GetDebugName() => State?.SpellData?.Header.GetDebugName() ?? string.Empty;
 
-    public override void ProvideServicesUsing(ServiceCollection sc)
-    {
-        base.ProvideServicesUsing(sc);
-        _state?.ProvideServicesUsing(sc);
-    }
-
-    public void LateSetup()
-    {
-        _state?.LateSetup();
-        CardVisual?.SetEnergyCost(Simulation?.Cost ?? 0);
-    }
-
-    public override string GetDebugName() => _state?.SpellData?.Header.GetDebugName() ?? string.Empty;
-
-    public override bool IsValid() => _state?.SpellData is not null;
+    public override bool IsValid() => State?.SpellData is not null;
 
     public override bool CanTrigger() => true;
 
     public override bool TryGetSourceAssetId(out ulong assetId)
     {
-        assetId = _state?.SpellDataId ?? 0;
+        assetId = State?.SpellDataId ?? 0;
         return true;
     }
 
@@ -57,19 +38,13 @@ public sealed class SpellCardGo : ActivatableCardGo
     /// <summary>Only a cost above 0 counts as a cost.</summary>
     public override bool TryGetEnergyCost(out int cost)
     {
-        cost = Simulation?.Cost ?? 0;
+        cost = Terms.Cost;
         return cost > 0;
-    }
-
-    public override bool TryGetRefundBehavior(out ActuationRefundBehavior behaviour)
-    {
-        behaviour = Simulation?.RefundBehavior ?? ActuationRefundBehavior.Unspecified;
-        return true;
     }
 
     public override bool TryGetAimSource(out AimSource source)
     {
-        if (_state is { } state && ChessRegistry is { } registry && ChessLevelObjects.PlayerOfSide(registry, state.Allegiance) is { } player)
+        if (State is { } state && ChessRegistry is { } registry && ChessLevelObjects.PlayerOfSide(registry, state.Allegiance) is { } player)
         {
             source = AimSource.FromPlayer(player.Side);
             return true;
@@ -79,33 +54,9 @@ public sealed class SpellCardGo : ActivatableCardGo
         return false;
     }
 
-    public override bool TryGetAimAssist(out AimAssist? assist)
-    {
-        assist = Simulation?.AimAssist;
-        return true;
-    }
-
-    public override bool TryGetAimRules(out AimRules? rules)
-    {
-        rules = Simulation?.AimRules;
-        return true;
-    }
-
-    public override bool TryGetAimPreview(out AimPreview? preview)
-    {
-        preview = Simulation?.AimPreview;
-        return true;
-    }
-
-    public override bool TryGetTargetingRules(out TargetingRules? rules)
-    {
-        rules = Simulation?.TargetingRules;
-        return true;
-    }
-
     public override void Activate(Aim aim, AimSource source, uint activationTicket)
     {
-        ChessRegistry?.Spells?.TriggerSpell(Simulation, _state!.Allegiance, Id, aim, activationTicket);
+        ChessRegistry?.Spells?.TriggerSpell(Simulation, State!.Allegiance, Id, aim, activationTicket);
         ReportActivation();
     }
 }

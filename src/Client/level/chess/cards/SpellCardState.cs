@@ -1,12 +1,12 @@
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Cards;
 
 /// <summary>A spell card's logical state: the spell and the side playing it.</summary>
-public sealed class SpellCardState(SpellCardGoSetupParcel parcel) : IServiceUser
+public sealed class SpellCardState(SpellCardGoSetupParcel parcel) : ICardState
 {
     private ServiceRef<WorldService>? _world;
 

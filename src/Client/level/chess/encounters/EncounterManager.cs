@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Encounters;

@@ -1,12 +1,11 @@
 using System.Diagnostics;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
@@ -19,16 +18,15 @@ using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Headless.Standins;
 using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Flow.LevelScene;
-using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -274,22 +272,14 @@ public sealed class HeadlessBattle : IDisposable
         var timings = _puppetTimings;
         int seed = _options.Seed;
         var script = _script;
-        catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings, script));
-        catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
+        ChessExecutorContent.Register(catalog, ExecutorTemplate, () => BuildExecutor(seed, settings, timings, script));
         ChessZoneContent.Register(catalog);
         LevelPanelPlaceholder.Register(catalog);
     }
 
     private static SceneObject BuildExecutor(int seed, ChessCombatSettings settings, PuppetTimingTable timings, ScriptedChessController? script)
     {
-        var root = new SceneObject("chess executor");
-        var registry = root.AddComponent<LevelRegistry>();
-        registry.CombatSettings = settings;
-        registry.PuppetTimings = timings;
-        root.AddComponent<Hazards>();
-        root.AddComponent<CardOrphanage>();
-        var executor = root.AddComponent<ChessExecutor>();
-        executor.RandomSeed = seed;
+        var executor = ChessExecutorContent.Build(settings, timings, seed);
         executor.LocalChessController = script;
         var hazard = new SceneObject("hazard").AddComponent<HazardGo>();
         hazard.VisualRoot = new SceneObject("visuals", hazard.Transform).Transform;
@@ -305,6 +295,6 @@ public sealed class HeadlessBattle : IDisposable
             CharacterAbilityCards = new() { CardPrefab = abilityCard, CardSpriteVisuals = sprite },
             SpellCards = new() { CardPrefab = spellCard },
         };
-        return root;
+        return executor.SceneObject;
     }
 }

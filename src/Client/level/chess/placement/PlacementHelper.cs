@@ -1,5 +1,5 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Flows.Api;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow;
@@ -14,9 +14,9 @@ using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.World;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Game.Battleplacementpb;

@@ -2,8 +2,8 @@ using Kestrune.Chess.Core2.Board;
 using System.Numerics;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Combat;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
 

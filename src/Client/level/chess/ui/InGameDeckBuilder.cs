@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Services;
@@ -10,8 +10,8 @@ using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Widgets.BottomSheets;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;

@@ -1,17 +1,14 @@
-using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Level.Cards.Slots;
-using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
-using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
-using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Loading;
-using Kestrune.Client.Level.Chess.Flow.Spectacles;
-using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Client.Level.Presentation.Effects;
-using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Level.Chess.Characters.Ghosts;
+using Kestrune.Client.Placeholders.Level.Chess.Characters.Ui;
+using Kestrune.Client.Placeholders.Level.Chess.Flow.Spectacles;
+using Kestrune.Client.Placeholders.Level.Chess.Windowed;
+using Kestrune.Client.Placeholders.Level.Presentation.Effects;
+using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
@@ -34,8 +31,7 @@ public static class WindowedChessContent
             return;
         }
 
-        catalog.AddTemplate(ExecutorTemplate, () => BuildExecutor(seed, settings, timings));
-        catalog.AddAlias(ChessEngineConfiguration.ExecutorGuid, ExecutorTemplate);
+        ChessExecutorContent.Register(catalog, ExecutorTemplate, () => BuildExecutor(seed, settings, timings));
         ChessZoneContent.Register(catalog, withCameras: true);
         LevelPanelPlaceholder.Register(catalog);
         CharacterWorldUiPlaceholder.Register(catalog);
@@ -46,16 +42,9 @@ public static class WindowedChessContent
 
     private static SceneObject BuildExecutor(int? seed, ChessCombatSettings settings, PuppetTimingTable timings)
     {
-        var root = new SceneObject("chess executor");
-        var registry = root.AddComponent<LevelRegistry>();
-        registry.CombatSettings = settings;
-        registry.PuppetTimings = timings;
-        root.AddComponent<Hazards>();
-        root.AddComponent<CardOrphanage>();
-        var executor = root.AddComponent<ChessExecutor>();
-        executor.RandomSeed = seed;
+        var executor = ChessExecutorContent.Build(settings, timings, seed);
         executor.LevelRegistryHooks = WindowedChessTemplates.BuildHooks();
         WindowedChessTemplates.AddWindowedPieces(executor);
-        return root;
+        return executor.SceneObject;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Battle;
@@ -6,8 +7,8 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.SaveGame;

@@ -1,8 +1,8 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.BattleRewards;

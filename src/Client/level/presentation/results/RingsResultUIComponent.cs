@@ -1,10 +1,10 @@
+using Kestrune.Client.Battle;
 using System.Globalization;
 using System.Numerics;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.World;
 using Kestrune.Client.Presentation.Effects;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;

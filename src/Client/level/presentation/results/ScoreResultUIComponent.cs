@@ -1,11 +1,11 @@
+using Kestrune.Client.Battle;
 using System.Numerics;
 using Kestrune.Client.Economy;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Tasks;

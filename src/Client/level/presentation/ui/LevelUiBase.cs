@@ -1,8 +1,8 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Presentation.Ui;

@@ -1,6 +1,6 @@
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Ui.Widgets.Emotes;

@@ -1,9 +1,9 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
 using Protomsg.GameData.PlayerIconFrames;

@@ -1,9 +1,11 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
-using Kestrune.Client.Audio.Placeholders;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.BootFlow;
+using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Panels.GdprConsent;
@@ -13,8 +15,10 @@ using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
-using Kestrune.Client.Presentation.Placeholders;
-using Kestrune.Client.Presentation.WarmUp;
+using Kestrune.Client.Placeholders.Audio;
+using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.Placeholders.Presentation.WarmUp;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Ui.Panels.MainMenu;
@@ -28,24 +32,21 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
-using Protomsg.Gameserver.Api;
-using Protomsg.GameData.Dialogue;
-using Services.Gameserver.Api.Hello;
-using Services.Gameserver.Api.Login;
-using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Panels.Placeholders;
 using Protomsg.Corvel;
 using Protomsg.Game.Campaignpb;
+using Protomsg.Game.Economypb;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Campaign;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Economy;
 using Protomsg.GameData.Ftue;
+using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Worldpb;
-using Protomsg.Game.Economypb;
-using Protomsg.GameData.Economy;
+using Services.Gameserver.Api.Hello;
+using Services.Gameserver.Api.Login;
 using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
 using Xunit;
 
@@ -194,7 +195,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         var snapshot = FtueSnapshot();
         if (firstCardReward)
         {
-            var reward = new AppliedReward { Source = new RewardSource { SourceGacha = new RewardSource.Types.Gacha { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel } } };
+            var reward = new AppliedReward { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel };
             snapshot.Fragments.Add(new SnapshotFragment { Economy = new() { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } });
         }
         _server.Script("/api/login", new ScriptedReply.Success(

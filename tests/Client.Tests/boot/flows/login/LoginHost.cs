@@ -20,6 +20,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.Tests.Boot.Flows.Login;
 

@@ -21,6 +21,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;

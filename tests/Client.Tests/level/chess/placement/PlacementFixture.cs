@@ -1,6 +1,6 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Ids;
@@ -25,6 +25,7 @@ using Kestrune.Core.PathFinding;
 using Kestrune.Client.Core.Services;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Teams;

@@ -177,7 +177,7 @@ public sealed class PlacementSaveTests : PlacementFixture
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
         Decks.SelectedDeckCardIds = [1];
         Decks.AddCardToChessDeck(4);
-        var validation = new DeckValidationResult { Errors = { new DeckValidationError { ErrorType = DeckValidationError.Types.ErrorType.WrongCardNumber } } };
+        var validation = new DeckValidationResult { Errors = { new DeckValidationError { ErrorType = ErrorType.WrongCardNumber } } };
         Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse
         {
             Status = SaveStatus.FailedBattleModeValidation,

@@ -35,7 +35,7 @@ public sealed class ChessServiceTests
         _globalAssets.CombatMathConfig.PowerCurveForArbitraryPowerStat = new PowerCurveConfig { Type = PowerCurveType.Exponential, PercentageIncreasePerLevel = 100 };
         var assetsSlot = new ServiceDefinition<GlobalAssetsService>();
         assetsSlot.SetService(_globalAssets, null);
-        new ServiceDefinition<ChessService, Kestrune.Client.World.WorldService, GlobalAssetsService>().SetService(_service, null, harness.Slot, assetsSlot);
+        new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService>().SetService(_service, null, harness.Slot, assetsSlot);
     }
 
     [Theory]

@@ -1,8 +1,8 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Services;
@@ -11,6 +11,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.GameSettings;
@@ -28,12 +29,12 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
-using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
 using Protomsg.GameData.Decks;
-using Protomsg.Game.Snapshotpb;
 using Protomsg.Worldpb;
 using Xunit;
 
@@ -70,14 +71,14 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         decks.SetService(_decks, channel);
         var assets = new ServiceDefinition<GlobalAssetsService>();
         assets.SetService(new GlobalAssetsService(), channel);
-        var chess = new ServiceDefinition<ChessService, Kestrune.Client.World.WorldService, GlobalAssetsService>();
+        var chess = new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService>();
         chess.SetService(new ChessService(), channel, _flow.Board.Services.WorldSlot, assets);
         collection.RegisterService(cards);
         collection.RegisterService(decks);
         collection.RegisterService(chess);
         collection.RegisterService(FloatingTexts(channel));
-        var features = new ServiceDefinition<FeaturesService, PlayerStateService, Kestrune.Client.World.WorldService, TavroFloatingTextService>();
-        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, Kestrune.Client.World.WorldService, GameSettingsService>(),
+        var features = new ServiceDefinition<FeaturesService, PlayerStateService, Kestrune.Core.World.WorldService, TavroFloatingTextService>();
+        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, Kestrune.Core.World.WorldService, GameSettingsService>(),
             new Kestrune.Client.World.WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
         features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = 1UL << 1 } });
         collection.RegisterService(features);

@@ -8,6 +8,7 @@ using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Features;
 using Protomsg.GameData.Dialogue;

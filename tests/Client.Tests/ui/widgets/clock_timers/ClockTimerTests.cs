@@ -32,7 +32,7 @@ public sealed class ClockTimerTests : UiHost
         _timer._style = new ClockTimerStyle();
         root.SceneObject.SetActive(true);
         _timer.ProvideServicesUsing(new ServiceCollection(new ServiceDefinition<PoolService>(),
-            new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, Kestrune.Client.World.WorldService, Kestrune.Client.State.GameSettings.GameSettingsService>()));
+            new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, Kestrune.Core.World.WorldService, Kestrune.Client.State.GameSettings.GameSettingsService>()));
         _timer.Setup(null);
     }
 

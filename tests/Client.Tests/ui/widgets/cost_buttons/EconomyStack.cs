@@ -17,6 +17,7 @@ using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Corvel.Proto;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;

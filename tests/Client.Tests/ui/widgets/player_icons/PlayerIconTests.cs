@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.World;
@@ -9,6 +10,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;
 using Protomsg.Corvel;

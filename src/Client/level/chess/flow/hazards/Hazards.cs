@@ -5,9 +5,9 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Backstage;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.World;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Hazards;
 using Protomsg.GameData.Chess;
 

@@ -1,11 +1,12 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Client.World;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 
 namespace Kestrune.Client.Level.Chess.Flow.Phases;
 

@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.World;
+using Kestrune.Client.Battle;
+using Kestrune.Core.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;

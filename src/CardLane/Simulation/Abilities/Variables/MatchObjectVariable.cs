@@ -1,0 +1,262 @@
+using System.Runtime.InteropServices;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.MatchCore.Variables;
+
+namespace Kestrune.CardLane.Simulation.Abilities.Variables;
+
+/// <summary>
+/// A computed number or flag of a match: a default and an ordered list of entries, each overriding, multiplying,
+/// adding to or bounding the running value and naming its source, with optional clamps on the result. Only the
+/// concrete variables derive from it; multiplication and addition do nothing here, so only the integer ones
+/// that supply them are changed by such entries. Booleans order false before true.
+/// </summary>
+public abstract partial class MatchObjectVariable<T>
+    where T : struct, IEquatable<T>, IComparable<T>
+{
+    public const uint INVALID_MODIFIER_TICKET = 0;
+    public const uint INVALID_MODIFIER_ORDER_VALUE = 0;
+    public const uint INVALID_ENTRY_TICKET = 0;
+
+    private readonly T _defaultValue;
+    private readonly List<Entry> _entries = [];
+    private T _currentValue;
+    private uint _nextEntryTicket = 1;
+    private bool _usesMinValue;
+    private T _minValue;
+    private bool _usesMaxValue;
+    private T _maxValue;
+
+    protected MatchObjectVariable(T defaultValue)
+    {
+        _defaultValue = defaultValue;
+        RecalculateCurrentValue(true);
+    }
+
+    public T CurrentValue => _currentValue;
+
+    /// <summary>The entries in list order; valid until the variable next changes.</summary>
+    public ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(_entries);
+
+    public int NumEntries => _entries.Count;
+
+    public bool UsesMinValue => _usesMinValue;
+
+    public T MinValue => _minValue;
+
+    public bool UsesMaxValue => _usesMaxValue;
+
+    public T MaxValue => _maxValue;
+
+    /// <summary>
+    /// Appends an entry. One without a ticket receives the next; one with a ticket keeps it and moves the counter
+    /// past it (a ticket of 2^32 − 1 leaves the counter as it is).
+    /// </summary>
+    public void AddEntry(Entry entry, bool recalculateValue)
+    {
+        if (entry.EntryTicket != INVALID_ENTRY_TICKET)
+        {
+            _nextEntryTicket = Math.Max(_nextEntryTicket, unchecked(entry.EntryTicket + 1));
+        }
+        else
+        {
+            entry = entry.CopyWithEntryTicket(CreateEntryTicket());
+        }
+
+        _entries.Add(entry);
+        if (recalculateValue)
+        {
+            RecalculateCurrentValue(true);
+        }
+    }
+
+    /// <summary>Removes every entry; the clamps and the ticket counter stay.</summary>
+    public void Clear()
+    {
+        _entries.Clear();
+        RecalculateCurrentValue(true);
+    }
+
+    public void ApplyCalculationResult(VariableCalculationResult<T> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.ShouldClearCurrentEntries)
+        {
+            _entries.Clear();
+        }
+
+        _usesMinValue = result.ShouldApplyMinValue;
+        _minValue = result.MinValue;
+        _usesMaxValue = result.ShouldApplyMaxValue;
+        _maxValue = result.MaxValue;
+        ReadOnlySpan<Entry> newEntries = result.NewEntriesToAdd;
+        for (int i = 0; i < newEntries.Length; i++)
+        {
+            AddEntry(newEntries[i], false);
+        }
+
+        RecalculateCurrentValue(true);
+    }
+
+    /// <summary>Sets the lower clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
+    public void ApplyMinValue(T min, bool apply)
+    {
+        T newMin = _usesMinValue && min.CompareTo(_minValue) >= 0 ? _minValue : min;
+        _usesMinValue = apply;
+        _minValue = newMin;
+        _currentValue = CalculateValue(Entries);
+    }
+
+    /// <summary>Sets the upper clamp; with one already on, the smaller of the two stays. Recalculates unsorted.</summary>
+    public void ApplyMaxValue(T max, bool apply)
+    {
+        T newMax = _usesMaxValue && max.CompareTo(_maxValue) >= 0 ? _maxValue : max;
+        _usesMaxValue = apply;
+        _maxValue = newMax;
+        _currentValue = CalculateValue(Entries);
+    }
+
+    public void RecalculateCurrentValue(bool sortBeforeRecalculation)
+    {
+        if (sortBeforeRecalculation)
+        {
+            ListSort.Sort(_entries, default(EntryComparer));
+        }
+
+        _currentValue = CalculateValue(Entries);
+    }
+
+    /// <summary>Evaluates the entries in the given order against this variable's default and clamps; changes nothing.</summary>
+    public T CalculateValue(ReadOnlySpan<Entry> entries) => Calculate(entries, default(AllEntries), default);
+
+    /// <summary>The clamp step alone: the minimum first, then the maximum, which wins when the two cross.</summary>
+    public T ApplyMinAndMaxToValue(T value)
+    {
+        if (_usesMinValue && value.CompareTo(_minValue) < 0)
+        {
+            value = _minValue;
+        }
+
+        if (_usesMaxValue && value.CompareTo(_maxValue) > 0)
+        {
+            value = _maxValue;
+        }
+
+        return value;
+    }
+
+    /// <summary>The value with only the entries whose source type is among the given ones.</summary>
+    public T CalculateValueFromEntrySources(ReadOnlySpan<EntrySourceType> sourceTypesToInclude) =>
+        Calculate(Entries, default(SourceTypeIn), sourceTypesToInclude);
+
+    /// <summary>The value without the entries whose source type is among the given ones.</summary>
+    public T CalculateValueExcludingEntrySources(ReadOnlySpan<EntrySourceType> sourceTypesToExclude) =>
+        Calculate(Entries, default(SourceTypeNotIn), sourceTypesToExclude);
+
+    /// <summary>The value the base-value entries reach alone (clamps applied); false when there are none.</summary>
+    public bool GetBaseValue(out T value)
+    {
+        value = Calculate(Entries, default(BaseValueOnly), default);
+        ReadOnlySpan<Entry> entries = Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].ModificationCategory == VariableModificationCategory.BaseValue)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public T GetBaseValue()
+    {
+        GetBaseValue(out T value);
+        return value;
+    }
+
+    public State GenerateState() => new(_currentValue, Entries);
+
+    public uint CreateEntryTicket() => _nextEntryTicket++;
+
+    protected virtual T ApplyEntryToValue_Override(T currentValue, T entryValue) => entryValue;
+
+    protected virtual T ApplyEntryToValue_Multiplication(T currentValue, T entryValue) => currentValue;
+
+    protected virtual T ApplyEntryToValue_Addition(T currentValue, T entryValue) => currentValue;
+
+    protected virtual T ApplyEntryToValue_Minimum(T currentValue, T entryValue) =>
+        entryValue.CompareTo(currentValue) < 0 ? entryValue : currentValue;
+
+    protected virtual T ApplyEntryToValue_Maximum(T currentValue, T entryValue) =>
+        entryValue.CompareTo(currentValue) > 0 ? entryValue : currentValue;
+
+    private T Calculate<TFilter>(ReadOnlySpan<Entry> entries, TFilter filter, ReadOnlySpan<EntrySourceType> sourceTypes)
+        where TFilter : struct, IEntryFilter
+    {
+        T value = _defaultValue;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly Entry entry = ref entries[i];
+            if (entry.ModificationCategory == VariableModificationCategory.Unspecified || !filter.Includes(entry, sourceTypes))
+            {
+                continue;
+            }
+
+            value = entry.ModificationType switch
+            {
+                VariableModificationType.Override => ApplyEntryToValue_Override(value, entry.Value),
+                VariableModificationType.Multiplication => ApplyEntryToValue_Multiplication(value, entry.Value),
+                VariableModificationType.Addition => ApplyEntryToValue_Addition(value, entry.Value),
+                VariableModificationType.Minimum => ApplyEntryToValue_Minimum(value, entry.Value),
+                VariableModificationType.Maximum => ApplyEntryToValue_Maximum(value, entry.Value),
+                _ => value,
+            };
+        }
+
+        return ApplyMinAndMaxToValue(value);
+    }
+
+    private static bool HasType(ReadOnlySpan<EntrySourceType> sourceTypes, EntrySourceType type)
+    {
+        for (int i = 0; i < sourceTypes.Length; i++)
+        {
+            if (sourceTypes[i] == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private interface IEntryFilter
+    {
+        bool Includes(in Entry entry, ReadOnlySpan<EntrySourceType> sourceTypes);
+    }
+
+    private readonly struct AllEntries : IEntryFilter
+    {
+        public bool Includes(in Entry entry, ReadOnlySpan<EntrySourceType> sourceTypes) => true;
+    }
+
+    private readonly struct BaseValueOnly : IEntryFilter
+    {
+        public bool Includes(in Entry entry, ReadOnlySpan<EntrySourceType> sourceTypes) =>
+            entry.ModificationCategory == VariableModificationCategory.BaseValue;
+    }
+
+    private readonly struct SourceTypeIn : IEntryFilter
+    {
+        public bool Includes(in Entry entry, ReadOnlySpan<EntrySourceType> sourceTypes) => HasType(sourceTypes, entry.Source.Type);
+    }
+
+    private readonly struct SourceTypeNotIn : IEntryFilter
+    {
+        public bool Includes(in Entry entry, ReadOnlySpan<EntrySourceType> sourceTypes) => !HasType(sourceTypes, entry.Source.Type);
+    }
+
+    private readonly struct EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry x, Entry y) => Entry.Compare(x, y);
+    }
+}

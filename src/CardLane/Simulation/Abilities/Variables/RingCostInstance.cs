@@ -1,0 +1,14 @@
+namespace Kestrune.CardLane.Simulation.Abilities.Variables;
+
+/// <summary>A card's ring cost; 0 by default.</summary>
+public sealed class RingCostInstance : MatchObjectVariable<int>
+{
+    public RingCostInstance()
+        : base(0)
+    {
+    }
+
+    protected override int ApplyEntryToValue_Multiplication(int currentValue, int entryValue) => unchecked(currentValue * entryValue);
+
+    protected override int ApplyEntryToValue_Addition(int currentValue, int entryValue) => unchecked(currentValue + entryValue);
+}

@@ -1,0 +1,253 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Google.Protobuf;
+using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Corvel.Enums;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Features;
+using Protomsg.GameData.PlayerSettings;
+using Protomsg.Worldpb;
+using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
+using TheaterConfigData = Protomsg.GameData.TheaterConfig.TheaterConfig;
+
+namespace Kestrune.Core.World;
+
+/// <summary>
+/// The typed lookup over the game configuration. The login hands it the world once per run of the
+/// services; it registers every kind the client reads in a fixed order, builds the asset tools right after the
+/// sets they read, and then reports ready. It owns the parsed world and hands its messages out by reference:
+/// callers must not change them. Lookups never throw for a missing asset. Main thread only.
+/// </summary>
+public sealed partial class WorldService : AssetService
+{
+    private GenericSettingsAsset<GameSettingsData>? _gameSettings;
+
+    public WorldService(LogChannel logger)
+        : base(logger)
+    {
+    }
+
+    /// <summary>The data-driven enumerations; a new, empty set from the start of each registration.</summary>
+    public EnumAssetSet<TavroEnumType>? TavroEnums { get; private set; }
+
+    public CardComboAssetTools? CardComboTools { get; private set; }
+
+    public CurrencyAssetTools? CurrencyTools { get; private set; }
+
+    public CombatEntityAssetTools? ChessCombatEntityTools { get; private set; }
+
+    /// <summary>The world's one game settings asset.</summary>
+    /// <exception cref="InvalidOperationException">The world did not hold exactly one, or none is registered yet.</exception>
+    public GameSettingsData GameSettings =>
+        _gameSettings?.Data ?? throw new InvalidOperationException("No game settings are registered: the world must hold exactly one.");
+
+    /// <summary>The world's one game settings asset, or null before a world with one is registered.</summary>
+    public GameSettingsData? GameSettingsOrNull => _gameSettings?.Data;
+
+    /// <summary>The profile settings the game settings name; null when that id names no such asset.</summary>
+    /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
+    public PlayerProfileSettings? PlayerProfileSettings => AssetOrNull<PlayerProfileSettings>(GameSettings.PlayerProfileSettingsAsset);
+
+    /// <summary>The presentation configuration the game settings name; null when that id names no such asset.</summary>
+    /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
+    public TheaterConfigData? TheaterConfig => AssetOrNull<TheaterConfigData>(GameSettings.TheaterConfigAsset);
+
+    /// <summary>The feature configuration the game settings name; null when that id names no such asset.</summary>
+    /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
+    public FeaturesConfig? FeaturesConfig => AssetOrNull<FeaturesConfig>(GameSettings.FeaturesConfigAsset);
+
+    /// <summary>Parses the world's protobuf bytes and registers it.</summary>
+    /// <exception cref="PanicException">No bytes were given.</exception>
+    /// <exception cref="InvalidProtocolBufferException">The bytes are not a world; nothing is registered.</exception>
+    public void SetGameConfiguration(byte[]? bytes)
+    {
+        if (bytes is null)
+        {
+            throw new PanicException("world service: No game configuration received");
+        }
+
+        var world = new ClientGameData();
+        _logger?.Msg(string.Format(CultureInfo.CurrentCulture, "Got CLIENT game configuration: {0:n} bytes", bytes.Length));
+        world.MergeFrom(bytes);
+        SetGameConfigurationInternal(world, null);
+    }
+
+    /// <summary>
+    /// Registers a parsed world, kind by kind in the fixed order, and reports ready. A kind the client world
+    /// has (even empty) comes from it; otherwise a kind of the simulation subset comes from the simulation world.
+    /// An earlier world's sets, tools and ids are forgotten first. A failing row stops the registration there:
+    /// the rows before it stay registered and the service does not report ready. Without exactly one game settings
+    /// asset the settings row logs and the combo-tools row fails.
+    /// </summary>
+    /// <exception cref="ArgumentException">Neither world was given.</exception>
+    public void SetGameConfigurationInternal(ClientGameData? client, SimulationGameData? simulation)
+    {
+        if (client is null && simulation is null)
+        {
+            throw new ArgumentException("A client or a simulation world is needed.", nameof(client));
+        }
+
+        // A later world replaces the earlier one whole: no id of the earlier world may still be found.
+        ForgetRegistrations();
+
+        // Currencies, combos and asset lists belong to the subset, so whichever world is given registers them and
+        // the tools below always get their sets.
+        RegisterEnums(client?.TavroEnums ?? simulation?.TavroEnums);
+        Cards = Register(client?.Cards ?? simulation?.Cards);
+        CardActivations = Register(client?.CardActivations);
+        CardsSystemSettings = Register(client?.CardsSystemSettings);
+        CardCombos = Register(client?.CardCombos ?? simulation?.CardCombos);
+        CardUpgradeTracks = Register(client?.CardUpgradeTracks ?? simulation?.CardUpgradeTracks);
+        MatchRules = Register(client?.MatchRules ?? simulation?.MatchRules);
+        BonusRules = Register(client?.BonusRules ?? simulation?.BonusRules);
+        Zones = Register(client?.Zones ?? simulation?.Zones);
+        Modifiers = Register(client?.Modifiers ?? simulation?.Modifiers);
+        Decks = Register(client?.Decks ?? simulation?.Decks);
+        UserDeckRules = Register(client?.UserDeckRules);
+        CardInstanceResolvers = Register(client?.CardInstanceResolvers ?? simulation?.CardInstanceResolvers);
+        CardTypeResolvers = Register(client?.CardTypeResolvers ?? simulation?.CardTypeResolvers);
+        PlayerResolvers = Register(client?.PlayerResolvers ?? simulation?.PlayerResolvers);
+        TurnResolvers = Register(client?.TurnResolvers ?? simulation?.TurnResolvers);
+        FieldSpaceResolvers = Register(client?.FieldSpaceResolvers ?? simulation?.FieldSpaceResolvers);
+        IntValueResolvers = Register(client?.IntValueResolvers ?? simulation?.IntValueResolvers);
+        InitialMatchStates = Register(client?.InitialMatchStates ?? simulation?.InitialMatchStates);
+        BotsConfigs = Register(client?.BotsConfigs);
+        Bots = Register(client?.Bots ?? simulation?.Bots);
+        BotLaneScoreRules = Register(client?.BotLaneScoreRulesData ?? simulation?.BotLaneScoreRulesData);
+        BotNameGenerators = Register(client?.BotNameGenerators);
+        BotThinkingTimes = Register(client?.BotThinkingTimes ?? simulation?.BotThinkingTimes);
+        ScriptedMatches = Register(client?.ScriptedMatches ?? simulation?.ScriptedMatches);
+        TextBoxes = Register(client?.TextBoxes);
+        DialogueSequenceData = Register(client?.DialogueSequences);
+        Guides = Register(client?.Guides);
+        Currencies = Register(client?.Currencies ?? simulation?.Currencies);
+        CurrencyTools = RegisterTools(new CurrencyAssetTools(Currencies!));
+        GachaPacks = Register(client?.GachaPacks);
+        AssetLists = Register(client?.AssetLists ?? simulation?.AssetLists);
+        PlayerIcons = Register(client?.PlayerIcons);
+        PlayerIconFrames = Register(client?.PlayerIconFrames);
+        EmotesImage = Register(client?.EmotesImage ?? simulation?.EmotesImage);
+        EmotesText = Register(client?.EmotesText ?? simulation?.EmotesText);
+        RegisterSettings(client?.GameSettings ?? simulation?.GameSettings);
+        Register(client?.PlayerProfileSettings);
+        BattleModes = Register(client?.BattleModes ?? simulation?.BattleModes);
+        BattleRewards = Register(client?.BattleRewards ?? simulation?.BattleRewards);
+        BattleRewardsCriterias = Register(client?.BattleRewardCriteriasDatas);
+        LoginGifts = Register(client?.LoginGifts);
+        RingJourneys = Register(client?.RingJourneys);
+        RingJourneyZones = Register(client?.RingJourneyZones);
+        FTUEFlows = Register(client?.FtueFlows ?? simulation?.FtueFlows);
+        Totalizers = Register(client?.Totalizers);
+        Quests = Register(client?.Quests);
+        QuestGroups = Register(client?.QuestGroups);
+        QuestLists = Register(client?.QuestGroupQuestAssetLists);
+        Register(client?.QuestsConfigs);
+        MatchLootRules = Register(client?.MatchLootRules ?? simulation?.MatchLootRules);
+        Register(client?.MatchLootConfigs ?? simulation?.MatchLootConfigs);
+        SeasonPassConfigs = Register(client?.SeasonPassConfigs);
+        SeasonPasses = Register(client?.SeasonPasses);
+        Register(client?.TheaterConfigs);
+        TrainerSummaries = Register(client?.TrainerSummaries ?? simulation?.TrainerSummaries);
+        Globes = Register(client?.Globes);
+        Billboards = Register(client?.Billboards);
+        CardBacksides = Register(client?.CardBacksides ?? simulation?.CardBacksides);
+        simpleCardDatas = Register(client?.SimpleCardSimpleCard);
+        Stores = Register(client?.Shops);
+        ShopProducts = Register(client?.ShopProducts);
+        Features = Register(client?.Features);
+        Register(client?.FeaturesConfigs);
+        RewardsContentSummaryConfigs = Register(client?.RewardContentSummaryConfigs);
+        Requirements = Register(client?.Requirements);
+        HowToUnlocks = Register(client?.HowToUnlock);
+        Register(client?.RequirementsConfig);
+        TreasureHunts = Register(client?.TreasureHunts);
+        ReminderSystemConfigs = Register(client?.ReminderSystemConfigs);
+        ReminderSystemData = Register(client?.ReminderSystemData);
+        PlayerLevelUps = Register(client?.PlayerLevelUps);
+        Surveys = Register(client?.Surveys);
+        SurveysConfigs = Register(client?.SurveysConfig);
+        InboxMessageTemplates = Register(client?.InboxMessageTemplates);
+        CardComboTools = RegisterTools(new CardComboAssetTools(CardCombos!, AssetLists!, GameSettings));
+        CardCollections = Register(client?.CardCollections);
+        AlbumCollections = Register(client?.AlbumCollections);
+        albums = Register(client?.Albums);
+        BattleEvents = Register(client?.BattleEvents);
+        SeasonPassEvents = Register(client?.SeasonPassEvents);
+        Ratings = Register(client?.Ratings);
+        ABTests = Register(client?.AbTestAbTestData);
+        ChessCharacters = Register(client?.ChessCharacters);
+        ChessLevels = Register(client?.ChessLevels);
+        ChessMatchRules = Register(client?.ChessMatchRules);
+        ChessZones = Register(client?.ChessZones);
+        ChessSpecialAbilities = Register(client?.ChessSpecialAbility);
+        ChessSpells = Register(client?.ChessSpell);
+        ChessCombatEntities = Register(client?.ChessCombatEntities);
+        CampaignDatas = Register(client?.CampaignDatas);
+        ChessTriggerableDataDatas = Register(client?.ChessTriggerableDataDatas);
+        ChessHazards = Register(client?.ChessHazards);
+        EngineSettings = Register(client?.EngineEngineSettings);
+        ChessCombatEntityTools = RegisterTools(new CombatEntityAssetTools(ChessCombatEntities));
+        Rarities = Register(client?.Rarities);
+        SignalReady();
+    }
+
+    /// <summary>The asset that an enumeration value stands for; logs and answers false when the value maps to nothing.</summary>
+    public bool GetAssetRaw<T>(TavroEnumType enumType, EnumId enumValueId, [NotNullWhen(true)] out T? asset)
+        where T : class, IMessage<T>
+    {
+        if (!GetEnumAssetMapping(enumType, enumValueId, out RawAssetId assetId))
+        {
+            _logger?.Error(string.Format(
+                CultureInfo.InvariantCulture, "Unable to get asset mapping for enum type ID {0} and value ID {1}", enumType, (ulong)enumValueId));
+            asset = null;
+            return false;
+        }
+
+        return GetAssetRaw(assetId, out asset);
+    }
+
+    /// <summary>The asset id that an enumeration value stands for; 0 and false when the kind or the value is unknown. Logs nothing.</summary>
+    public bool GetEnumAssetMapping(TavroEnumType enumType, EnumId enumValueId, out RawAssetId assetId)
+    {
+        if (TavroEnums is null)
+        {
+            assetId = RawAssetId.Invalid;
+            return false;
+        }
+
+        return TavroEnums.GetEnumAssetMapping(enumType, enumValueId, out assetId);
+    }
+
+    public bool GetCard(EnumId cardEnumId, [NotNullWhen(true)] out CardData? card) =>
+        GetAssetRaw(TavroEnumType.Card, cardEnumId, out card);
+
+    private GenericAssetSet<T>? Register<T>(IList<T>? assets)
+        where T : class, IMessage<T> => assets is null ? null : RegisterAssetSet(assets);
+
+    private void RegisterEnums(IList<EnumDefinition>? definitions)
+    {
+        TavroEnums = new EnumAssetSet<TavroEnumType>();
+        if (definitions is not null)
+        {
+            RegisterAssetSet<EnumDefinition>(TavroEnums, definitions);
+        }
+    }
+
+    private void RegisterSettings(IList<GameSettingsData>? settings) =>
+        _gameSettings = settings is null ? null : RegisterSettingsAssetSet(settings);
+
+    private T RegisterTools<T>(T tools)
+        where T : AssetTools
+    {
+        RegisterAssetTools(tools);
+        return tools;
+    }
+
+    /// <summary>The asset of the id and type, or null (id 0 included).</summary>
+    public T? AssetOrNull<T>(RawAssetId id)
+        where T : class, IMessage<T> => GetAssetRaw(id, out T? asset) ? asset : null;
+}

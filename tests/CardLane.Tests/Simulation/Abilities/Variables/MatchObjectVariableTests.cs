@@ -1,0 +1,186 @@
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Protomsg.MatchCore.Variables;
+using Xunit;
+using static Kestrune.CardLane.Tests.Simulation.Abilities.Variables.VariableEntries;
+using Type = Protomsg.MatchCore.Variables.VariableModificationType;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Variables;
+
+public sealed class MatchObjectVariableTests
+{
+    [Fact]
+    public void A_new_variable_holds_its_default_without_entries_or_clamps()
+    {
+        var variable = new GenericIntVariable(4);
+
+        Assert.Equal(4, variable.CurrentValue);
+        Assert.Equal(0, variable.NumEntries);
+        Assert.False(variable.UsesMinValue);
+        Assert.False(variable.UsesMaxValue);
+    }
+
+    public static TheoryData<string, MatchObjectVariable<int>.Entry[], int> Calculations => new()
+    {
+        { "addition then multiplication", [Int(3, Base, Type.Addition), Int(2, Standard, Type.Multiplication)], 10 },
+        { "categories swapped: the multiplication sorts first", [Int(3, Standard, Type.Addition), Int(2, Base, Type.Multiplication)], 7 },
+        { "an override discards what came before", [Int(9, Base, Type.Addition), Int(5, Standard, Type.Override), Int(1, Final, Type.Addition)], 6 },
+        { "priority orders within a category", [Int(10, Standard, Type.Override, priority: 2), Int(3, Standard, Type.Addition, priority: -1)], 10 },
+        { "minimum and maximum bound the running value", [Int(7, Base, Type.Addition), Int(4, Standard, Type.Minimum), Int(5, Final, Type.Maximum)], 5 },
+        { "unspecified category and type take no part", [Int(100, VariableModificationCategory.Unspecified, Type.Override), Int(100, Base, Type.Unspecified)], 2 },
+        { "arithmetic wraps", [Int(int.MaxValue, Base, Type.Override), Int(2, Standard, Type.Multiplication)], -2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Calculations))]
+    public void Entries_act_one_after_another_in_sort_order(string because, MatchObjectVariable<int>.Entry[] entries, int expected)
+    {
+        var variable = new GenericIntVariable(2);
+        foreach (var entry in entries)
+        {
+            variable.AddEntry(entry, true);
+        }
+
+        Assert.True(expected == variable.CurrentValue, because);
+    }
+
+    [Fact]
+    public void A_boolean_bounds_with_and_and_or_and_ignores_multiplication_and_addition()
+    {
+        var variable = new CanDashInstance();
+        variable.AddEntry(Bool(false, Type.Minimum), true);
+        Assert.False(variable.CurrentValue);
+        variable.AddEntry(Bool(true, Type.Maximum), true);
+        Assert.True(variable.CurrentValue);
+
+        var flag = new GenericBoolVariable(false);
+        flag.AddEntry(Bool(true, Type.Multiplication), true);
+        flag.AddEntry(Bool(true, Type.Addition), true);
+        Assert.False(flag.CurrentValue);
+    }
+
+    [Fact]
+    public void Crossed_clamps_let_the_maximum_win()
+    {
+        var variable = new GenericIntVariable(5);
+        variable.ApplyMinValue(0, true);
+        variable.ApplyMaxValue(-1, true);
+
+        Assert.Equal(-1, variable.CurrentValue);
+        Assert.Equal(-1, variable.ApplyMinAndMaxToValue(-20));
+    }
+
+    [Fact]
+    public void A_clamp_already_on_keeps_the_smaller_value_even_when_turned_off()
+    {
+        var variable = new GenericIntVariable(0);
+        variable.ApplyMinValue(5, true);
+        Assert.Equal(5, variable.CurrentValue);
+        variable.ApplyMinValue(3, true);
+        variable.ApplyMinValue(7, true);
+        Assert.Equal(3, variable.MinValue);
+
+        variable.ApplyMinValue(7, false);
+
+        Assert.False(variable.UsesMinValue);
+        Assert.Equal(3, variable.MinValue);
+        Assert.Equal(0, variable.CurrentValue);
+    }
+
+    [Fact]
+    public void Tickets_are_kept_or_given_and_the_counter_survives_a_clear()
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(1, Base, Type.Addition, ticket: 5), true);
+        variable.AddEntry(Int(1, Base, Type.Addition), true);
+        variable.Clear();
+        variable.AddEntry(Int(1, Base, Type.Addition), true);
+        variable.AddEntry(Int(1, Base, Type.Addition, ticket: uint.MaxValue), true);
+
+        Assert.Equal([7u, uint.MaxValue], variable.Entries.ToArray().Select(e => e.EntryTicket));
+        Assert.Equal(8u, variable.CreateEntryTicket());
+    }
+
+    [Theory]
+    [InlineData(4u, 2u, new uint[] { 9, 1 })]
+    [InlineData(4u, 0u, new uint[] { 1, 9 })]
+    [InlineData(0u, 2u, new uint[] { 1, 9 })]
+    public void Order_values_sort_only_when_both_entries_have_one(uint firstOrderValue, uint secondOrderValue, uint[] ticketsInOrder)
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(1, Standard, Type.Addition, orderValue: firstOrderValue, ticket: 1), false);
+        variable.AddEntry(Int(1, Standard, Type.Addition, orderValue: secondOrderValue, ticket: 9), false);
+
+        variable.RecalculateCurrentValue(true);
+
+        Assert.Equal(ticketsInOrder, variable.Entries.ToArray().Select(e => e.EntryTicket));
+    }
+
+    [Fact]
+    public void Base_value_and_source_filters_calculate_without_changing_the_variable()
+    {
+        var variable = new RingPoolInstance();
+        Assert.False(variable.GetBaseValue(out int none));
+        Assert.Equal(0, none);
+
+        variable.ApplyMinValue(1, true);
+        variable.AddEntry(Int(3, Base, Type.Addition), true);
+        variable.AddEntry(Int(4, Standard, Type.Addition, source: EntrySourceType.UnspentRingsCarriedOver), true);
+
+        Assert.True(variable.GetBaseValue(out int baseValue));
+        Assert.Equal(3, baseValue);
+        Assert.Equal(4, variable.CalculateValueFromEntrySources([EntrySourceType.UnspentRingsCarriedOver]));
+        Assert.Equal(3, variable.CalculateValueExcludingEntrySources([EntrySourceType.UnspentRingsCarriedOver]));
+        Assert.Equal(7, variable.CalculateValueExcludingEntrySources([EntrySourceType.Damage]));
+        Assert.Equal(1, variable.CalculateValueFromEntrySources([]));
+        Assert.Equal(7, variable.CurrentValue);
+    }
+
+    [Fact]
+    public void A_calculation_result_replaces_entries_and_clamps_and_turns_the_maximum_off()
+    {
+        var variable = new GenericIntVariable(0);
+        variable.AddEntry(Int(50, Base, Type.Addition), true);
+        variable.ApplyMaxValue(10, true);
+        var result = new VariableCalculationResult<int>()
+            .ClearsCurrentEntries(true)
+            .AddNewEntry(Int(-4, Base, Type.Addition))
+            .ApplyMinValue(2)
+            .ApplyMinValue(-1);
+
+        variable.ApplyCalculationResult(result);
+
+        Assert.Equal(-1, variable.CurrentValue);
+        Assert.Equal(1, variable.NumEntries);
+        Assert.True(variable.UsesMinValue);
+        Assert.False(variable.UsesMaxValue);
+        Assert.Equal(0, variable.MaxValue);
+    }
+
+    [Fact]
+    public void Recalculating_with_a_reused_result_allocates_nothing()
+    {
+        var variable = new AttackPowerInstance();
+        var result = new VariableCalculationResult<int>();
+        Recalculate(variable, result);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Recalculate(variable, result);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, variable.CurrentValue);
+
+        static void Recalculate(AttackPowerInstance variable, VariableCalculationResult<int> result)
+        {
+            result.Reset().ClearsCurrentEntries(true);
+            for (int i = 0; i < 20; i++)
+            {
+                result.AddNewEntry(Int(i % 2 == 0 ? 1 : 0, i % 3 == 0 ? Final : Standard, Type.Addition, priority: 20 - i, orderValue: (uint)i));
+            }
+
+            variable.ApplyCalculationResult(result);
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Kestrune.CardLane.Simulation.Pipeline;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class ListSortTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Lists_below_two_elements_are_left_alone_without_a_comparison(int count)
+    {
+        var list = Enumerable.Range(7, count).ToList();
+        var comparer = new CountingComparer();
+
+        ListSort.Sort(list, comparer);
+
+        Assert.Equal(Enumerable.Range(7, count), list);
+        Assert.Equal(0, comparer.Calls);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(100)]
+    [InlineData(1000)]
+    public void Distinct_keys_come_out_ascending(int count)
+    {
+        var random = new Random(count);
+        var list = Enumerable.Range(0, count).Select(_ => random.Next()).ToList();
+
+        ListSort.Sort(list, new CountingComparer());
+
+        Assert.Equal(list.Order(), list);
+    }
+
+    // With every key equal, the order shows the procedure: 16 elements go through insertion sort alone and
+    // stay put; 17 are partitioned once around the middle element first, which moves equal elements about.
+    [Fact]
+    public void Sixteen_equal_elements_keep_their_order_and_seventeen_follow_the_partition_trace()
+    {
+        var sixteen = Tagged(16);
+        var seventeen = Tagged(17);
+
+        ListSort.Sort(sixteen, static (a, b) => a.Key.CompareTo(b.Key));
+        ListSort.Sort(seventeen, static (a, b) => a.Key.CompareTo(b.Key));
+
+        Assert.Equal(Enumerable.Range(0, 16), sixteen.Select(e => e.Tag));
+        Assert.Equal([0, 14, 13, 12, 11, 10, 9, 15, 8, 6, 5, 4, 3, 2, 1, 7, 16], seventeen.Select(e => e.Tag));
+    }
+
+    [Fact]
+    public void Seventeen_elements_start_with_the_median_of_three_and_sixteen_with_the_first_insertion()
+    {
+        var seventeen = new CountingComparer();
+        var sixteen = new CountingComparer();
+
+        ListSort.Sort(Enumerable.Range(0, 17).ToList(), seventeen);
+        ListSort.Sort(Enumerable.Range(0, 16).ToList(), sixteen);
+
+        Assert.Equal([(0, 8), (0, 16), (8, 16)], seventeen.Pairs.Take(3));
+        Assert.Equal((1, 0), sixteen.Pairs[0]);
+        Assert.Equal(15, sixteen.Calls);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(31)]
+    public void The_heap_sort_fallback_sorts_its_range_only(int count)
+    {
+        var random = new Random(count);
+        var values = Enumerable.Range(0, count).Select(_ => random.Next(10)).ToArray();
+        var items = new[] { -1 }.Concat(values).Concat([-2]).ToArray();
+
+        ListSort.HeapSort(items.AsSpan(), 1, count, new CountingComparer());
+
+        Assert.Equal([-1, .. values.Order(), -2], items);
+    }
+
+    [Fact]
+    public void Sorting_with_a_struct_comparer_allocates_nothing()
+    {
+        var list = Enumerable.Range(0, 200).Select(i => (i * 7919) % 200).ToList();
+        ListSort.Sort(list, default(DescendingComparer));
+        var again = Enumerable.Range(0, 200).Select(i => (i * 7919) % 200).ToList();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ListSort.Sort(again, default(DescendingComparer));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(list, again);
+    }
+
+    private static List<(int Key, int Tag)> Tagged(int count) => Enumerable.Range(0, count).Select(i => (0, i)).ToList();
+
+    private readonly struct DescendingComparer : IComparer<int>
+    {
+        public int Compare(int x, int y) => y.CompareTo(x);
+    }
+
+    private sealed class CountingComparer : IComparer<int>
+    {
+        public int Calls => Pairs.Count;
+
+        public List<(int, int)> Pairs { get; } = [];
+
+        public int Compare(int x, int y)
+        {
+            Pairs.Add((x, y));
+            return x.CompareTo(y);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Kestrune.Client.Boot.Services;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Areas;
+
+/// <summary>
+/// Holds the floors of docs/layout.md over the compiled client: code of an area uses only areas on lower floors,
+/// apart from the arrows up the doc lists as still to break. Reads the assembly's type references, so a using
+/// directive that nothing uses costs nothing and a reference through a fully qualified name is still seen.
+/// </summary>
+public sealed class AreaFloorTests
+{
+    private const string SourceRoot = "/_/src/Client/";
+    private const string GeneratedRoot = "obj/";
+
+    private static readonly Lazy<(AreaTable Table, IReadOnlyList<TypeReference> References)> Client = new(Load);
+
+    [Fact]
+    public void EveryReferenceBetweenAreasPointsDownOrIsListedAsStillToBreak()
+    {
+        (AreaTable table, IReadOnlyList<TypeReference> references) = Client.Value;
+        List<string> upward = [];
+        foreach ((TypeReference reference, string from, string to) in BetweenAreas(table, references))
+        {
+            if (table.Floors[to] >= table.Floors[from] && !table.UpArrows.Contains((from, to)))
+            {
+                upward.Add($"{reference.FromFile} ({from}, floor {table.Floors[from]}) uses {reference.TypeName} "
+                    + $"({reference.ToFile}: {to}, floor {table.Floors[to]})");
+            }
+        }
+
+        Assert.True(upward.Count == 0, "References that do not point to a lower floor (docs/layout.md, \"Areas and floors\"):\n"
+            + string.Join("\n", upward.Distinct().Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void EveryArrowListedAsStillToBreakStillPointsUp()
+    {
+        (AreaTable table, IReadOnlyList<TypeReference> references) = Client.Value;
+        HashSet<(string, string)> used = BetweenAreas(table, references).Select(found => (found.From, found.To)).ToHashSet();
+        string[] stale = table.UpArrows
+            .Where(arrow => !table.Floors.ContainsKey(arrow.From) || !table.Floors.ContainsKey(arrow.To)
+                || table.Floors[arrow.To] < table.Floors[arrow.From] || !used.Contains(arrow))
+            .Select(arrow => $"{arrow.From} -> {arrow.To}")
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        Assert.True(stale.Length == 0, "Arrows listed as still to break that are broken, point down or name an unknown area "
+            + "(take them out of the list in docs/layout.md):\n" + string.Join("\n", stale));
+    }
+
+    [Fact]
+    public void EveryFileOfTheClientSitsInAnAreaOfTheTable()
+    {
+        (AreaTable table, IReadOnlyList<TypeReference> references) = Client.Value;
+        string[] homeless = references.SelectMany(reference => new[] { reference.FromFile, reference.ToFile })
+            .Select(Relative)
+            .Where(file => file is not null && !file.StartsWith(GeneratedRoot, StringComparison.Ordinal) && table.AreaOf(file) is null)
+            .Select(file => file!)
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        Assert.True(homeless.Length == 0, "Files in no area of the floors table (docs/layout.md):\n" + string.Join("\n", homeless));
+    }
+
+    [Theory]
+    [InlineData("ui/widgets/Button.cs", "ui")]
+    [InlineData("ui/game/Modal.cs", "ui/game")]
+    [InlineData("ui/game/rate/Panel.cs", "ui/game")]
+    [InlineData("placeholders/ui/game/ModalPlaceholder.cs", "ui/game")]
+    [InlineData("placeholders/ui/ButtonPlaceholder.cs", "ui")]
+    [InlineData("uix/Panel.cs", null)]
+    [InlineData("Root.cs", null)]
+    public void AFileBelongsToTheDeepestListedFolderHoldingIt(string file, string? area)
+    {
+        AreaTable table = AreaTable.Parse($"""
+            {AreaTable.Heading}
+
+            | floor | areas |
+            |---|---|
+            | 1 | `ui` |
+            | 2 | `ui/game/` |
+            """);
+
+        Assert.Equal(area, table.AreaOf(file));
+    }
+
+    private static IEnumerable<(TypeReference Reference, string From, string To)> BetweenAreas(
+        AreaTable table, IReadOnlyList<TypeReference> references)
+    {
+        foreach (TypeReference reference in references)
+        {
+            string? from = Relative(reference.FromFile) is { } fromFile ? table.AreaOf(fromFile) : null;
+            string? to = Relative(reference.ToFile) is { } toFile ? table.AreaOf(toFile) : null;
+            if (from is not null && to is not null && from != to)
+            {
+                yield return (reference, from, to);
+            }
+        }
+    }
+
+    private static string? Relative(string file) =>
+        file.StartsWith(SourceRoot, StringComparison.Ordinal) ? file[SourceRoot.Length..] : null;
+
+    private static (AreaTable, IReadOnlyList<TypeReference>) Load()
+    {
+        string layout = Path.Combine(RepositoryRoot(), "docs", "layout.md");
+        return (AreaTable.Parse(File.ReadAllText(layout)), TypeReferenceReader.Read(typeof(Ruzizo).Assembly.Location));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "docs", "layout.md")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"No checkout holding docs/layout.md above {AppContext.BaseDirectory}.");
+    }
+}

@@ -1,0 +1,328 @@
+using System.Collections.Immutable;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace Kestrune.Client.Tests.Areas;
+
+/// <summary>One use of a type of the assembly by code of the assembly: the file that uses it and the file that declares it.</summary>
+public readonly record struct TypeReference(string FromFile, string ToFile, string TypeName);
+
+/// <summary>
+/// Reads a compiled assembly and its portable PDB and lists every reference from one source file's code to a type
+/// declared in another: base types, interfaces, fields, signatures, locals, attributes, constraints and every
+/// member or type token in the method bodies. A type's file comes from its methods' sequence points, or, for a
+/// type without code (an interface, an enum), from the type-documents record the compiler writes for it.
+/// </summary>
+public static class TypeReferenceReader
+{
+    private static readonly Guid TypeDefinitionDocuments = new("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
+
+    public static IReadOnlyList<TypeReference> Read(string assemblyPath)
+    {
+        using var pe = new PEReader(File.OpenRead(assemblyPath));
+        using var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(assemblyPath, ".pdb")));
+        var reader = new Reader(pe, pdbProvider.GetMetadataReader());
+        return reader.References();
+    }
+
+    private sealed class Reader
+    {
+        private readonly PEReader _pe;
+        private readonly MetadataReader _md;
+        private readonly MetadataReader _pdb;
+        private readonly Dictionary<TypeDefinitionHandle, string> _typeFiles = new();
+        private readonly TypeCollector _collector;
+
+        public Reader(PEReader pe, MetadataReader pdb)
+        {
+            _pe = pe;
+            _md = pe.GetMetadataReader();
+            _pdb = pdb;
+            _collector = new TypeCollector();
+            MapTypeFiles();
+        }
+
+        public IReadOnlyList<TypeReference> References()
+        {
+            var references = new List<TypeReference>();
+            foreach (TypeDefinitionHandle type in _md.TypeDefinitions)
+            {
+                string? typeFile = FileOf(type);
+                if (typeFile is null)
+                {
+                    continue;
+                }
+
+                TypeDefinition definition = _md.GetTypeDefinition(type);
+                Collect(definition.BaseType);
+                foreach (InterfaceImplementationHandle implementation in definition.GetInterfaceImplementations())
+                {
+                    Collect(_md.GetInterfaceImplementation(implementation).Interface);
+                }
+
+                CollectConstraints(definition.GetGenericParameters());
+                foreach (FieldDefinitionHandle field in definition.GetFields())
+                {
+                    _md.GetFieldDefinition(field).DecodeSignature(_collector, null);
+                }
+
+                CollectAttributes(definition.GetCustomAttributes());
+                Flush(typeFile, references);
+
+                foreach (MethodDefinitionHandle method in definition.GetMethods())
+                {
+                    CollectMethod(method);
+                    Flush(MethodFile(method) ?? typeFile, references);
+                }
+            }
+
+            return references;
+        }
+
+        private void Flush(string fromFile, List<TypeReference> references)
+        {
+            foreach (TypeDefinitionHandle target in _collector.Found)
+            {
+                string? toFile = FileOf(target);
+                if (toFile is not null && toFile != fromFile)
+                {
+                    references.Add(new TypeReference(fromFile, toFile, NameOf(target)));
+                }
+            }
+
+            _collector.Found.Clear();
+        }
+
+        private void CollectMethod(MethodDefinitionHandle handle)
+        {
+            MethodDefinition method = _md.GetMethodDefinition(handle);
+            method.DecodeSignature(_collector, null);
+            CollectAttributes(method.GetCustomAttributes());
+            CollectConstraints(method.GetGenericParameters());
+            if (method.RelativeVirtualAddress == 0)
+            {
+                return;
+            }
+
+            MethodBodyBlock body = _pe.GetMethodBody(method.RelativeVirtualAddress);
+            if (!body.LocalSignature.IsNil)
+            {
+                _md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(_collector, null);
+            }
+
+            BlobReader il = body.GetILReader();
+            while (il.RemainingBytes > 0)
+            {
+                int code = il.ReadByte();
+                if (code == 0xFE)
+                {
+                    code = 0xFE00 | il.ReadByte();
+                }
+
+                var opCode = (ILOpCode)code;
+                if (opCode == ILOpCode.Switch)
+                {
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
+                    continue;
+                }
+
+                if (!HasTokenOperand(opCode))
+                {
+                    il.Offset += OperandSize(opCode);
+                    continue;
+                }
+
+                int token = il.ReadInt32();
+                int table = token >>> 24;
+                if (table != 0x70 && table != 0x11)
+                {
+                    Collect(MetadataTokens.EntityHandle(token));
+                }
+            }
+        }
+
+        private void Collect(EntityHandle handle)
+        {
+            if (handle.IsNil)
+            {
+                return;
+            }
+
+            switch (handle.Kind)
+            {
+                case HandleKind.TypeDefinition:
+                    _collector.Found.Add((TypeDefinitionHandle)handle);
+                    break;
+                case HandleKind.TypeSpecification:
+                    _md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(_collector, null);
+                    break;
+                case HandleKind.MethodDefinition:
+                    MethodDefinition method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                    _collector.Found.Add(method.GetDeclaringType());
+                    method.DecodeSignature(_collector, null);
+                    break;
+                case HandleKind.FieldDefinition:
+                    FieldDefinition field = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
+                    _collector.Found.Add(field.GetDeclaringType());
+                    field.DecodeSignature(_collector, null);
+                    break;
+                case HandleKind.MemberReference:
+                    MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    Collect(member.Parent);
+                    if (member.GetKind() == MemberReferenceKind.Method)
+                    {
+                        member.DecodeMethodSignature(_collector, null);
+                    }
+                    else
+                    {
+                        member.DecodeFieldSignature(_collector, null);
+                    }
+
+                    break;
+                case HandleKind.MethodSpecification:
+                    MethodSpecification specification = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Collect(specification.Method);
+                    specification.DecodeSignature(_collector, null);
+                    break;
+            }
+        }
+
+        private void CollectAttributes(CustomAttributeHandleCollection attributes)
+        {
+            foreach (CustomAttributeHandle attribute in attributes)
+            {
+                Collect(_md.GetCustomAttribute(attribute).Constructor);
+            }
+        }
+
+        private void CollectConstraints(GenericParameterHandleCollection parameters)
+        {
+            foreach (GenericParameterHandle parameter in parameters)
+            {
+                foreach (GenericParameterConstraintHandle constraint in _md.GetGenericParameter(parameter).GetConstraints())
+                {
+                    Collect(_md.GetGenericParameterConstraint(constraint).Type);
+                }
+            }
+        }
+
+        private void MapTypeFiles()
+        {
+            foreach (TypeDefinitionHandle type in _md.TypeDefinitions)
+            {
+                foreach (MethodDefinitionHandle method in _md.GetTypeDefinition(type).GetMethods())
+                {
+                    if (MethodFile(method) is { } file)
+                    {
+                        _typeFiles[type] = file;
+                        break;
+                    }
+                }
+            }
+
+            foreach (CustomDebugInformationHandle handle in _pdb.CustomDebugInformation)
+            {
+                CustomDebugInformation information = _pdb.GetCustomDebugInformation(handle);
+                if (information.Parent.Kind != HandleKind.TypeDefinition
+                    || _pdb.GetGuid(information.Kind) != TypeDefinitionDocuments)
+                {
+                    continue;
+                }
+
+                var type = (TypeDefinitionHandle)information.Parent;
+                BlobReader blob = _pdb.GetBlobReader(information.Value);
+                _typeFiles.TryAdd(type, DocumentName(MetadataTokens.DocumentHandle(blob.ReadCompressedInteger())));
+            }
+        }
+
+        private string? MethodFile(MethodDefinitionHandle method)
+        {
+            MethodDebugInformation debug = _pdb.GetMethodDebugInformation(method);
+            if (!debug.Document.IsNil)
+            {
+                return DocumentName(debug.Document);
+            }
+
+            foreach (SequencePoint point in debug.GetSequencePoints())
+            {
+                return DocumentName(point.Document);
+            }
+
+            return null;
+        }
+
+        /// <summary>A nested type (a lambda's closure, a state machine) belongs to the file of its outermost type.</summary>
+        private string? FileOf(TypeDefinitionHandle type)
+        {
+            TypeDefinitionHandle declaring = _md.GetTypeDefinition(type).GetDeclaringType();
+            if (_typeFiles.TryGetValue(type, out string? file))
+            {
+                return file;
+            }
+
+            return declaring.IsNil ? null : FileOf(declaring);
+        }
+
+        private string NameOf(TypeDefinitionHandle type)
+        {
+            TypeDefinition definition = _md.GetTypeDefinition(type);
+            string name = _md.GetString(definition.Name);
+            TypeDefinitionHandle declaring = definition.GetDeclaringType();
+            return declaring.IsNil ? $"{_md.GetString(definition.Namespace)}.{name}" : $"{NameOf(declaring)}+{name}";
+        }
+
+        private string DocumentName(DocumentHandle document) => _pdb.GetString(_pdb.GetDocument(document).Name);
+    }
+
+    private static bool HasTokenOperand(ILOpCode opCode) => opCode is ILOpCode.Call or ILOpCode.Callvirt or ILOpCode.Newobj
+        or ILOpCode.Ldfld or ILOpCode.Ldflda or ILOpCode.Stfld or ILOpCode.Ldsfld or ILOpCode.Ldsflda or ILOpCode.Stsfld
+        or ILOpCode.Ldtoken or ILOpCode.Box or ILOpCode.Unbox or ILOpCode.Unbox_any or ILOpCode.Castclass or ILOpCode.Isinst
+        or ILOpCode.Newarr or ILOpCode.Ldelema or ILOpCode.Ldelem or ILOpCode.Stelem or ILOpCode.Ldobj or ILOpCode.Stobj
+        or ILOpCode.Cpobj or ILOpCode.Initobj or ILOpCode.Sizeof or ILOpCode.Ldftn or ILOpCode.Ldvirtftn or ILOpCode.Mkrefany
+        or ILOpCode.Refanyval or ILOpCode.Constrained or ILOpCode.Jmp or ILOpCode.Ldstr or ILOpCode.Calli;
+
+    private static int OperandSize(ILOpCode opCode) => opCode switch
+    {
+        ILOpCode.Ldc_i8 or ILOpCode.Ldc_r8 => 8,
+        ILOpCode.Ldc_i4 or ILOpCode.Ldc_r4 or ILOpCode.Br or ILOpCode.Brfalse or ILOpCode.Brtrue or ILOpCode.Beq
+            or ILOpCode.Bge or ILOpCode.Bgt or ILOpCode.Ble or ILOpCode.Blt or ILOpCode.Bne_un or ILOpCode.Bge_un
+            or ILOpCode.Bgt_un or ILOpCode.Ble_un or ILOpCode.Blt_un or ILOpCode.Leave => 4,
+        ILOpCode.Ldarg or ILOpCode.Ldarga or ILOpCode.Starg or ILOpCode.Ldloc or ILOpCode.Ldloca or ILOpCode.Stloc => 2,
+        ILOpCode.Br_s or ILOpCode.Brfalse_s or ILOpCode.Brtrue_s or ILOpCode.Beq_s or ILOpCode.Bge_s or ILOpCode.Bgt_s
+            or ILOpCode.Ble_s or ILOpCode.Blt_s or ILOpCode.Bne_un_s or ILOpCode.Bge_un_s or ILOpCode.Bgt_un_s
+            or ILOpCode.Ble_un_s or ILOpCode.Blt_un_s or ILOpCode.Leave_s or ILOpCode.Ldc_i4_s or ILOpCode.Ldarg_s
+            or ILOpCode.Ldarga_s or ILOpCode.Starg_s or ILOpCode.Ldloc_s or ILOpCode.Ldloca_s or ILOpCode.Stloc_s
+            or ILOpCode.Unaligned => 1,
+        _ => 0,
+    };
+
+    /// <summary>Decodes signatures only for the types of this assembly they mention; the decoded value itself is unused.</summary>
+    private sealed class TypeCollector : ISignatureTypeProvider<int, object?>
+    {
+        public HashSet<TypeDefinitionHandle> Found { get; } = new();
+
+        public int GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind)
+        {
+            Found.Add(handle);
+            return 0;
+        }
+
+        public int GetTypeFromSpecification(MetadataReader reader, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
+            reader.GetTypeSpecification(handle).DecodeSignature(this, context);
+
+        public int GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => 0;
+        public int GetArrayType(int elementType, ArrayShape shape) => 0;
+        public int GetByReferenceType(int elementType) => 0;
+        public int GetFunctionPointerType(MethodSignature<int> signature) => 0;
+        public int GetGenericInstantiation(int genericType, ImmutableArray<int> typeArguments) => 0;
+        public int GetGenericMethodParameter(object? genericContext, int index) => 0;
+        public int GetGenericTypeParameter(object? genericContext, int index) => 0;
+        public int GetModifiedType(int modifier, int unmodifiedType, bool isRequired) => 0;
+        public int GetPinnedType(int elementType) => 0;
+        public int GetPointerType(int elementType) => 0;
+        public int GetPrimitiveType(PrimitiveTypeCode typeCode) => 0;
+        public int GetSZArrayType(int elementType) => 0;
+    }
+}

@@ -1,0 +1,41 @@
+using Kestrune.Client.State.Transactions;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.Client.Tests.State.Transactions;
+
+public class AppliedRewardExtensionsTests
+{
+    [Theory]
+    [InlineData(0ul, GachaOptionFlag.OmitAddCardsInCollection, false)]
+    [InlineData(1ul, GachaOptionFlag.OmitAddCardsInCollection, false)]
+    [InlineData(0b1010ul, GachaOptionFlag.OmitAddCardsInCollection, true)]
+    [InlineData(0b1010ul, GachaOptionFlag.ShowAllNewCardsInCollection, false)]
+    [InlineData(0b1010ul, GachaOptionFlag.FirstVelinCardDirectToLevel, true)]
+    [InlineData(~0b1110ul, GachaOptionFlag.FirstVelinCardDirectToLevel, false)]
+    [InlineData(1ul << 63, (GachaOptionFlag)63, true)]
+    public void TestsTheFlagsBitOfTheRewardsOwnMask(ulong mask, GachaOptionFlag flag, bool expected)
+    {
+        Assert.Equal(expected, new AppliedReward { OptionFlagMask = mask }.HasOptionMask(flag));
+    }
+
+    [Fact]
+    public void TheSourceGachasMaskDoesNotCount()
+    {
+        var gacha = new Gacha { OptionFlagMask = ~0ul };
+        var reward = new AppliedReward { Source = new RewardSource { SourceGacha = gacha } };
+
+        Assert.False(reward.HasOptionMask(GachaOptionFlag.FirstVelinCardDirectToLevel));
+    }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(-1)]
+    public void AFlagWithoutABitIsFalse(int flag)
+    {
+        // A shift by 64 or 65 would wrap onto bit 0 or 1, both set here.
+        Assert.False(new AppliedReward { OptionFlagMask = ~0ul }.HasOptionMask((GachaOptionFlag)flag));
+    }
+}

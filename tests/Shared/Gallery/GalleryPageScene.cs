@@ -1,0 +1,102 @@
+using System.Numerics;
+using Kestrune.App;
+using Kestrune.App.Content;
+using Kestrune.App.Screens;
+using Kestrune.App.Screens.Gallery;
+using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Testing.Gallery;
+
+/// <summary>
+/// One page of the widget gallery on a 1280 x 720 camera canvas of the UI camera, over the services the game
+/// makes (pools, UI camera; with effects also doobers and floating texts), on the display given.
+/// </summary>
+public sealed class GalleryPageScene : IDisposable
+{
+    private static readonly Color Backdrop = new(0.06f, 0.07f, 0.11f);
+
+    /// <param name="buildPage">Builds the page's sections under the root, e.g. <see cref="GalleryPages.BuildListsPage"/>.</param>
+    /// <param name="withEffects">Whether the page gets the effect services (and a fixed random seed, 7).</param>
+    public GalleryPageScene(
+        IDisplay display,
+        Func<RectTransform, GalleryContext, IReadOnlyList<GallerySectionBase>> buildPage,
+        bool withEffects = false)
+    {
+        ArgumentNullException.ThrowIfNull(buildPage);
+        Host = new EngineHost(display);
+        Host.Log.WriteToConsole = false;
+        Host.Log.MessageReceived += Logged.Add;
+        if (withEffects)
+        {
+            Host.Random.Seed(7);
+        }
+
+        string content = ContentFolder.Resolve(null);
+        var services = new SceneObject("AppServices");
+        services.MakePersistent();
+        var ui = UiServices.Create(Host, services.Transform, AppContent.Register(Host, content));
+        Effects = withEffects ? EffectServices.Create(Host, services.Transform, ui.UiCamera, ui.Pools) : null;
+        var localization = GameApp.LoadLocalization(Host, content);
+        if (localization is not null)
+        {
+            _ = LocalizationStartup.StartPreloadingTables(localization);
+        }
+
+        var root = RectTransform.Create("Gallery");
+        root.SceneObject.AddComponent<BackdropDrawer>();
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var scaler = root.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        ui.UiCamera.Get()!.SetCanvasCamera(canvas, UiSortingOrder.SceneRoot);
+
+        Sections = buildPage(root, new GalleryContext(ui, localization, Effects));
+    }
+
+    public EngineHost Host { get; }
+
+    public List<LogEntry> Logged { get; } = [];
+
+    public EffectServices? Effects { get; }
+
+    public IReadOnlyList<GallerySectionBase> Sections { get; }
+
+    /// <summary>The page's one section of the kind.</summary>
+    public T Section<T>() where T : GallerySectionBase => Sections.OfType<T>().Single();
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    /// <summary>Runs 60 frames a second of the scene, yielding now and then so the string tables can load in the background.</summary>
+    public void RunSeconds(float seconds)
+    {
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            RunFrames(1);
+            if (frame % 20 == 0)
+            {
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private sealed class BackdropDrawer : Behaviour, IDrawable
+    {
+        public void Draw(DrawList list) => list.Clear(Backdrop);
+    }
+}
