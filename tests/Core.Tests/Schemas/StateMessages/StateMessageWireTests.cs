@@ -24,7 +24,7 @@ namespace Kestrune.Core.Tests.Schemas.StateMessages;
 /// <summary>The bytes a peer writes and reads for the state and action messages.</summary>
 public class StateMessageWireTests
 {
-    private static readonly byte[] MinusOne = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01];
+    private static readonly byte[] s_minusOne = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01];
 
     public static TheoryData<string, MessageParser, int> ReservedNumbers() => new()
     {
@@ -53,16 +53,22 @@ public class StateMessageWireTests
     [MemberData(nameof(ReservedNumbers))]
     public void ReservedNumbersComeBackAsUnknownFields(string label, MessageParser parser, int number)
     {
-        byte[] data = Wire.Encode(output =>
-        {
-            output.WriteTag(number, WireFormat.WireType.Varint);
-            output.WriteUInt64(7);
-        });
+        byte[] data = Wire.NewerWriterFields(number);
 
         IMessage message = parser.ParseFrom(data);
 
-        Assert.True(data.SequenceEqual(message.ToByteArray()), label);
+        Assert.True(Wire.Fields(data).SequenceEqual(Wire.Fields(message.ToByteArray())), label);
         Assert.Null(message.Descriptor.FindFieldByNumber(number));
+    }
+
+    [Fact]
+    public void UnknownFieldsAreWrittenAfterTheKnownOnes()
+    {
+        byte[] data = [.. Wire.NewerWriterFields(14), .. new InboxMessage { Id = 5, Popup = true }.ToByteArray()];
+
+        var message = InboxMessage.Parser.ParseFrom(data);
+
+        Assert.Equal(["1:Varint", "22:Varint", "14:Varint", "1000:Fixed32", "99:LengthDelimited"], Wire.Tags(message.ToByteArray()));
     }
 
     [Fact]
@@ -100,7 +106,7 @@ public class StateMessageWireTests
         byte[] tag = Wire.Encode(output => output.WriteTag(number, WireFormat.WireType.Varint));
         byte[] data = message.ToByteArray();
 
-        Assert.True(tag.Concat(MinusOne).SequenceEqual(data), label);
+        Assert.True(tag.Concat(s_minusOne).SequenceEqual(data), label);
         Assert.Equal(message, message.Descriptor.Parser.ParseFrom(data));
     }
 
