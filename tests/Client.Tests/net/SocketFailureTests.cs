@@ -7,7 +7,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>How the client's own sockets fail: what the transport in memory cannot show.</summary>
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class SocketFailureTests : NetHost
 {
     private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
