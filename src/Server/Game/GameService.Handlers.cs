@@ -227,8 +227,8 @@ public sealed partial class GameService
                 _log.Info($"An offline edit of deck {deck.Id} was dropped: its cards or back are not the player's.");
                 continue;
             }
-            player.Deck.Clear();
-            player.Deck.AddRange(cards);
+            player.SelectedDeckCards().Clear();
+            player.SelectedDeckCards().AddRange(cards);
             if (deck.CardBacksideEnumId != 0)
             {
                 player.CardBacksideEnumId = deck.CardBacksideEnumId;

@@ -25,7 +25,8 @@ public sealed class ServerFixture : IDisposable
         DataFolder = dataFolder;
         Store = dataFolder is null ? PlayerStore.OpenInMemory() : PlayerStore.Open(dataFolder);
         world ??= World;
-        Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), Store, Clock, new SeededIdGenerator(seed), Log, dataFolder);
+        Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), ServerRules.Load(ContentFolder, world), Store, Clock,
+            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder);
     }
 
     public static GameWorld World => SharedWorld.Value;

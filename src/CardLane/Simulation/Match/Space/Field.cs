@@ -27,6 +27,16 @@ public readonly struct Field : IFieldSpace, IEquatable<Field>
 
     public bool IsAtFieldPosition(out FieldPosition fieldPosition) => ((FieldSpace)this).IsAtFieldPosition(out fieldPosition);
 
+    public int GetNumFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetNumFieldPositionsWithin(registry);
+
+    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetAllFieldPositionsWithin(registry);
+
+    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry) =>
+        ((FieldSpace)this).OffsetByLanes(numLanes, limitToFieldEdges, registry);
+
+    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry) =>
+        ((FieldSpace)this).OffsetBySlots(numSlots, limitToFieldEdges, registry);
+
     public FieldSpace ReflectAcrossCenterLine() => ((FieldSpace)this).ReflectAcrossCenterLine();
 
     public FieldSpace DuplicateAcrossCenterLine() => ((FieldSpace)this).DuplicateAcrossCenterLine();

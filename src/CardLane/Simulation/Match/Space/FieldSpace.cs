@@ -152,6 +152,49 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         return atPosition;
     }
 
+    /// <summary>How many positions the space names on the registry's field; indices are not checked.</summary>
+    public int GetNumFieldPositionsWithin(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        int lanes = Math.Max(registry.NumLanes, 0);
+        int slots = Math.Max(registry.NumSlotsPerSide, 0);
+        return Kind switch
+        {
+            FieldSpaceKind.Field => 2 * lanes * slots,
+            FieldSpaceKind.HalfField => lanes * slots,
+            FieldSpaceKind.Lane => 2 * slots,
+            FieldSpaceKind.HalfLane => slots,
+            FieldSpaceKind.Slot => 2 * lanes,
+            FieldSpaceKind.FieldPosition => 1,
+            _ => 0,
+        };
+    }
+
+    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => FieldPositionSequence.Within(this, registry);
+
+    /// <summary>
+    /// The space moved by a number of lanes (lanes, half lanes and positions; every other kind stays). The index
+    /// never goes below 0; with the limit it is clamped into the field's lanes.
+    /// </summary>
+    /// <exception cref="ArgumentException">The limit is asked for on a field without lanes.</exception>
+    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return Kind is FieldSpaceKind.Lane or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+            ? new FieldSpace(Kind, Side, Offset(LaneIndex, numLanes, limitToFieldEdges, registry.NumLanes), SlotIndex)
+            : this;
+    }
+
+    /// <summary>The space moved by a number of slots (slots and positions; every other kind stays), as lanes move.</summary>
+    /// <exception cref="ArgumentException">The limit is asked for on a field without slots.</exception>
+    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return Kind is FieldSpaceKind.Slot or FieldSpaceKind.FieldPosition
+            ? new FieldSpace(Kind, Side, LaneIndex, Offset(SlotIndex, numSlots, limitToFieldEdges, registry.NumSlotsPerSide))
+            : this;
+    }
+
     public FieldSpace ReflectAcrossCenterLine() => Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
         ? new FieldSpace(Kind, OppositeSide(Side), LaneIndex, SlotIndex)
         : this;
@@ -232,6 +275,12 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         FieldSpaceKind.FieldPosition => IsValid ? "FieldPosition: " + HalfLaneText() + " " + SlotText(SlotIndex) : "FieldPosition: Invalid",
         _ => "ZeroSpace",
     };
+
+    private static uint Offset(uint index, int offset, bool limitToFieldEdges, int count)
+    {
+        int moved = Math.Max(unchecked((int)index + offset), 0);
+        return (uint)(limitToFieldEdges ? Math.Clamp(moved, 1, count) : moved);
+    }
 
     private static string SideText(Side side) => side switch
     {

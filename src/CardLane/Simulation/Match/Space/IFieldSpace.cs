@@ -20,9 +20,17 @@ public interface IFieldSpace
 
     bool IsAtFieldPosition(out FieldPosition fieldPosition);
 
+    int GetNumFieldPositionsWithin(Registry registry);
+
+    FieldPositionSequence GetAllFieldPositionsWithin(Registry registry);
+
     FieldSpace ReflectAcrossCenterLine();
 
     FieldSpace DuplicateAcrossCenterLine();
+
+    FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry);
+
+    FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry);
 
     FieldSpace ExpandAcrossAllLanes();
 
