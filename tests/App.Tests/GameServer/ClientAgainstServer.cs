@@ -28,7 +28,8 @@ namespace Kestrune.App.Tests.GameServer;
 /// </summary>
 public sealed class ClientAgainstServer : IAsyncDisposable
 {
-    private static readonly TimeSpan FrameInterval = TimeSpan.FromSeconds(1 / 60d);
+    // Between frames, the longest wait for a reply's post: short, so frames that only count time go on quickly.
+    private static readonly TimeSpan FrameInterval = TimeSpan.FromMilliseconds(1);
 
     private readonly EngineHost _host = NewHost();
     private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
@@ -125,7 +126,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     /// <summary>
     /// Starts <paramref name="start"/> inside a frame and runs frames until its task has ended. Frames advance by the
     /// real time passed, as in the game, since these calls meet a real server's stalls with the client's time-outs and
-    /// retry window; between frames the loop waits for the reply's post, at most a frame's time, instead of sleeping.
+    /// retry window; between frames the loop waits for the reply's post, at most a millisecond, instead of sleeping.
     /// </summary>
     public Task<T> Run<T>(Func<Task<T>> start, double wallSeconds = 60)
     {

@@ -90,18 +90,16 @@ public sealed class GameRun : IDisposable
 
     /// <summary>
     /// Plays frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of game time (60 frames a
-    /// second) pass. While a call is out on the server's socket, the loop waits for the reply's post instead of
-    /// spinning; loading off the loop (the string tables) only costs spun frames.
+    /// second) pass. While a call is out on the server's socket, the loop waits for the reply's post. Otherwise it
+    /// gives the work the start sends to the thread pool (the string tables) a millisecond between frames, ended at
+    /// once by that work's post: the run is the App as built, whose background reads the loop cannot see.
     /// </summary>
     public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
-        try
+        for (int frame = 0; frame < seconds * 60 && !condition(); frame++)
         {
-            FrameLoop.RunUntil(Host, condition, 1f / 60f, (int)(seconds * 60), "not reached", () => _sockets.InFlight > 0);
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            // The caller's assertion says what was not reached.
+            Host.Tasks.WaitForWork(_sockets.InFlight > 0 ? TimeSpan.FromMinutes(1) : TimeSpan.FromMilliseconds(1));
+            RunFrames(1);
         }
         return condition();
     }
