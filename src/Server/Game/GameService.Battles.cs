@@ -136,8 +136,10 @@ public sealed partial class GameService
         {
             player.Reminders = reminders.Clone();
         }
-        call.Snapshot = SnapshotBuilder.Of(_world, player, call.SessionKey, grant,
-            SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player));
+        var quests = outcome is SimulationPlayerMatchResult.Types.Outcome.Won or SimulationPlayerMatchResult.Types.Outcome.Lost or SimulationPlayerMatchResult.Types.Outcome.Tie
+            ? QuestsOnBattle(player) : [];
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
+            [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player), .. quests]);
         return new EndBattleModeResponse
         {
             ResolvedGameResult = new ResolvedGameResult

@@ -145,7 +145,7 @@ public sealed partial class GameService
                     $"sequence number {sequence} is more than {MaxSequenceStep} above the last one, {session.LastSequenceNumber}");
             }
 
-            var context = new CallContext(envelope, player, sessionKey, NowUnixSeconds);
+            var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
             var response = handler(context);
             player.NewPlayer = false;
             byte[] reply = Success(response, context.Snapshot);
@@ -209,7 +209,7 @@ public sealed partial class GameService
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
             };
-            byte[] reply = Success(response, SnapshotBuilder.Login(_world, player, sessionKey));
+            byte[] reply = Success(response, SnapshotBuilder.Login(_world, _rules, player, sessionKey));
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
             _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
@@ -225,6 +225,17 @@ public sealed partial class GameService
     {
         var common = new CommonResponse { ServerTimePosix = (ulong)NowUnixSeconds, Snapshot = snapshot };
         return ReplyFrames.Success(common, response);
+    }
+
+    /// <summary>
+    /// A refusal of a call whose response has no status: the empty response, since an error reply would restart the
+    /// client; the reason goes to the log. The caller has changed nothing.
+    /// </summary>
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new()
+    {
+        _log.Warning($"{call.Path}: refused: {reason}");
+        return new T();
     }
 
     private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();

@@ -18,7 +18,7 @@ namespace Kestrune.Server.Game;
 public static class SnapshotBuilder
 {
     /// <summary>Every fragment the server keeps, for a login: pending rewards of earlier sessions included.</summary>
-    public static Snapshot Login(GameWorld world, PlayerRecord player, byte[] session) => new()
+    public static Snapshot Login(GameWorld world, ServerRules rules, PlayerRecord player, byte[] session) => new()
     {
         Fragments =
         {
@@ -28,7 +28,7 @@ public static class SnapshotBuilder
             ProfileCustomizations(player),
             LoginGift(player),
             Economy(player, session, atLogin: true),
-            Cards(world, player),
+            Cards(world, rules, player),
             RingJourney(player),
             Deck(world, player),
             Totalizer(player),
@@ -62,7 +62,7 @@ public static class SnapshotBuilder
     /// A call's own fragments followed by every kind its grant touched (each kind once: a later fragment of a kind
     /// already given replaces nothing, so the call's own comes first and wins).
     /// </summary>
-    public static Snapshot Of(GameWorld world, PlayerRecord player, byte[] session, Economy.GrantResult grant, params SnapshotFragment[] own)
+    public static Snapshot Of(GameWorld world, ServerRules rules, PlayerRecord player, byte[] session, Economy.GrantResult grant, params SnapshotFragment[] own)
     {
         var snapshot = new Snapshot { Fragments = { own } };
         var kinds = own.Select(fragment => fragment.FragmentCase).ToHashSet();
@@ -83,7 +83,7 @@ public static class SnapshotBuilder
         }
         if (grant.Cards.Count > 0)
         {
-            Add(Cards(world, player, grant.Cards));
+            Add(Cards(world, rules, player, grant.Cards));
         }
         if (grant.ProfileCustomizations)
         {
@@ -166,12 +166,12 @@ public static class SnapshotBuilder
     }
 
     /// <summary>Every card: those held with their next costs, the collection's others obtainable, the rest locked.</summary>
-    public static SnapshotFragment Cards(GameWorld world, PlayerRecord player)
+    public static SnapshotFragment Cards(GameWorld world, ServerRules rules, PlayerRecord player)
     {
         var cards = new CardsSnapshot();
         foreach (var (card, state) in player.Cards.OrderBy(entry => entry.Key))
         {
-            cards.Cards[card] = CardState(world, player, card, state);
+            cards.Cards[card] = CardState(world, rules, player, card, state);
         }
         var collection = world.CollectionCards.ToHashSet();
         foreach (ulong card in world.EnumValues(Protomsg.GameData.TavroEnumType.Card).Where(card => !player.Cards.ContainsKey(card)))
@@ -183,17 +183,17 @@ public static class SnapshotBuilder
     }
 
     /// <summary>The entries of <paramref name="changed"/> cards only.</summary>
-    public static SnapshotFragment Cards(GameWorld world, PlayerRecord player, IEnumerable<ulong> changed)
+    public static SnapshotFragment Cards(GameWorld world, ServerRules rules, PlayerRecord player, IEnumerable<ulong> changed)
     {
         var cards = new CardsSnapshot();
         foreach (ulong card in changed.Distinct().Where(player.Cards.ContainsKey))
         {
-            cards.Cards[card] = CardState(world, player, card, player.Cards[card]);
+            cards.Cards[card] = CardState(world, rules, player, card, player.Cards[card]);
         }
         return new SnapshotFragment { Cards = cards };
     }
 
-    private static CardSnapshotState CardState(GameWorld world, PlayerRecord player, ulong card, CardState state)
+    private static CardSnapshotState CardState(GameWorld world, ServerRules rules, PlayerRecord player, ulong card, CardState state)
     {
         var entry = new CardSnapshotState { InventoryState = state.Clone() };
         if (state.State == CardCollectionState.OwnedNotActivated && world.Activation(card) is { } activation)
@@ -204,6 +204,16 @@ public static class SnapshotBuilder
         {
             var next = track.Levels[(int)state.PowerLevel - 1].Cost;
             entry.NextPowerUpgradeCost = Costs.State(player, next?.Cost, card, next?.NumCards ?? 0);
+        }
+        uint max = world.CardsSettings?.MaxSpecialAbilitySkillLevel ?? 1;
+        foreach (ulong ability in world.Card(card)?.ChessData?.SpecialAbilityIds ?? [])
+        {
+            uint level = Math.Max(1, state.SpecialAbilities.FirstOrDefault(entry => entry.SpecialAbilityId == ability)?.SkillLevel ?? 1);
+            if (state.State == CardCollectionState.Owned && level < max && rules.SkillPrices.TryGetValue(level + 1, out var price))
+            {
+                var cost = new Protomsg.GameData.Economy.Cost { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = price.CurrencyEnumId, Amount = price.Amount } } };
+                entry.NextSpecialAbilitySkillLevelCosts[ability] = Costs.State(player, cost, card, 0);
+            }
         }
         return entry;
     }

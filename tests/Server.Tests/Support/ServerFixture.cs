@@ -59,6 +59,17 @@ public sealed class ServerFixture : IDisposable
         return new Session(this, reply, reply.As(LoginResponse.Parser));
     }
 
+    /// <summary>The stored record of <paramref name="device"/>'s player.</summary>
+    public Kestrune.Server.Storage.PlayerRecord Player(string device = "device-1") => Store.LoadPlayer(GameService.KeyOf("guest:" + device))!;
+
+    /// <summary>Changes the stored record of <paramref name="device"/>'s player, as a fixture for the next call.</summary>
+    public void Edit(Action<Kestrune.Server.Storage.PlayerRecord> change, string device = "device-1")
+    {
+        var player = Player(device);
+        change(player);
+        Store.Commit(GameService.KeyOf("guest:" + device), player, []);
+    }
+
     public void Dispose() => Store.Dispose();
 
     private static string FindSourceContent()

@@ -5,7 +5,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 
 /// <summary>
 /// The positions a space names, side A before side B, lanes ascending within a side, slots ascending within a
-/// lane; or, for the registry's whole field, slot first. Counts are read at every step; indices are not checked
+/// lane; a compound's in its own order; or, for the registry's whole field, slot first. Counts are read at every step; indices are not checked
 /// against the field, so a lane 0 still yields its positions. Enumerated without allocating, any number of times.
 /// </summary>
 public readonly struct FieldPositionSequence
@@ -59,7 +59,9 @@ public readonly struct FieldPositionSequence
             _started = false;
         }
 
-        public readonly FieldPosition Current => new(new HalfLane(new Lane(_lane), CurrentSide), new Slot(_slot));
+        public readonly FieldPosition Current => _space.Compound is { } compound
+            ? compound.AllFieldPositions[_sideIndex]
+            : new(new HalfLane(new Lane(_lane), CurrentSide), new Slot(_slot));
 
         private readonly Side CurrentSide => _sideCount == 2 ? (_sideIndex == 0 ? Side.A : Side.B) : _space.Side;
 
@@ -73,6 +75,14 @@ public readonly struct FieldPositionSequence
 
         public bool MoveNext()
         {
+            if (_space.Compound is { } compound)
+            {
+                // The compound's walk counts its positions in the side index.
+                _sideIndex = _started ? _sideIndex + 1 : 0;
+                _started = true;
+                return _sideIndex < compound.AllFieldPositions.Count;
+            }
+
             if (!_started)
             {
                 _started = true;

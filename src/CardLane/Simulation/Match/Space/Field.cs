@@ -15,7 +15,7 @@ public readonly struct Field : IFieldSpace, IEquatable<Field>
 
     public override bool Equals(object? obj) => obj is Field other && Equals(other);
 
-    public override int GetHashCode() => 0;
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -44,6 +44,8 @@ public readonly struct Field : IFieldSpace, IEquatable<Field>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

@@ -39,7 +39,7 @@ public readonly struct FieldPosition : IFieldSpace, IEquatable<FieldPosition>
 
     public override bool Equals(object? obj) => obj is FieldPosition other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(HalfLane, Slot);
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -68,6 +68,8 @@ public readonly struct FieldPosition : IFieldSpace, IEquatable<FieldPosition>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

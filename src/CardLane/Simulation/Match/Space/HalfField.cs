@@ -22,7 +22,7 @@ public readonly struct HalfField : IFieldSpace, IEquatable<HalfField>
 
     public override bool Equals(object? obj) => obj is HalfField other && Equals(other);
 
-    public override int GetHashCode() => (int)Side;
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -51,6 +51,8 @@ public readonly struct HalfField : IFieldSpace, IEquatable<HalfField>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

@@ -35,7 +35,7 @@ public readonly struct HalfLane : IFieldSpace, IEquatable<HalfLane>
 
     public override bool Equals(object? obj) => obj is HalfLane other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Lane, Side);
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -64,6 +64,8 @@ public readonly struct HalfLane : IFieldSpace, IEquatable<HalfLane>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

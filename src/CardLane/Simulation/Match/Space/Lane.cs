@@ -30,7 +30,7 @@ public readonly struct Lane : IFieldSpace, IEquatable<Lane>
 
     public override bool Equals(object? obj) => obj is Lane other && Equals(other);
 
-    public override int GetHashCode() => (int)LaneIndex;
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -59,6 +59,8 @@ public readonly struct Lane : IFieldSpace, IEquatable<Lane>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

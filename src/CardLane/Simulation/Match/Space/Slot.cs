@@ -30,7 +30,7 @@ public readonly struct Slot : IFieldSpace, IEquatable<Slot>
 
     public override bool Equals(object? obj) => obj is Slot other && Equals(other);
 
-    public override int GetHashCode() => (int)SlotIndex;
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -59,6 +59,8 @@ public readonly struct Slot : IFieldSpace, IEquatable<Slot>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

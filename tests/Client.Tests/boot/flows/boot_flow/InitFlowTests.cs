@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.BootFlow;
@@ -13,6 +12,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Audio;
