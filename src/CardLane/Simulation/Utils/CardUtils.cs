@@ -142,7 +142,7 @@ public static class CardUtils
     }
 
     // Through the enumeration's mapping, which logs nothing for a value it lacks: misses here are expected.
-    private static bool TryFindCard(EnumId cardEnumId, WorldService world, [NotNullWhen(true)] out CardData? card)
+    internal static bool TryFindCard(EnumId cardEnumId, WorldService world, [NotNullWhen(true)] out CardData? card)
     {
         card = world.GetEnumAssetMapping(TavroEnumType.Card, cardEnumId, out RawAssetId assetId) ? world.AssetOrNull<CardData>(assetId) : null;
         return card is not null;

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Cards;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;

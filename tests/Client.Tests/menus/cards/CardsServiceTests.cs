@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Core.Corvel.Ids;

@@ -1,0 +1,23 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Audio;
+
+/// <summary>A reference to an audio event by name, as assets and components store it.</summary>
+[Authored]
+public sealed class AudioEventRef
+{
+    public string eventName = "";
+
+    public AudioEventRef()
+    {
+    }
+
+    public AudioEventRef(string eventName)
+    {
+        this.eventName = eventName ?? "";
+    }
+
+    public static implicit operator AudioEventRef(string eventName) => new(eventName);
+
+    public override string ToString() => eventName;
+}

@@ -1,0 +1,13 @@
+using Kestrune.Engine.World;
+using Protomsg.GameData.Cards;
+
+namespace Kestrune.Client.GlobalAssets;
+
+/// <summary>The character stage of pack opening: its template and the model scale by character size type.</summary>
+[Authored]
+public sealed class CharacterUIAssets
+{
+    public SceneObject? characterStageTemplate;
+
+    public Dictionary<CharacterSizeType, float> modelScaleBySizeType = new();
+}

@@ -1,0 +1,13 @@
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.GlobalAssets;
+
+/// <summary>The rim colours a Chess character's puppet flashes; readers fall back to opaque white.</summary>
+[Authored]
+public sealed class ChessGraphicsTweaks
+{
+    public Color damageFresnelColor = Color.White;
+    public Color healingFresnelColor = Color.White;
+    public Color movementFresnelColor = Color.White;
+}
