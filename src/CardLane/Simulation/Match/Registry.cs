@@ -15,9 +15,19 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed class Registry
 {
     private MatchInstance? _matchInstance;
+    private readonly OrderedDictionary<PlayerIdentifier, Player> _players = new(2);
+    private readonly OrderedDictionary<Side, Team> _teams = new(2);
+    private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
+    private readonly CardPile _fieldPile = new(CardPileIdentifier.CreateField());
+    private readonly CardPile _voidPile = new(CardPileIdentifier.CreateVoid());
     private CardInstanceIdentifier _nextCardId = new(1);
 
     public MatchInstance? MatchInstance => _matchInstance;
+
+    /// <summary>The one field pile both sides share.</summary>
+    public CardPile FieldPile => _fieldPile;
+
+    public CardPile VoidPile => _voidPile;
 
     /// <summary>The rules' number of lanes.</summary>
     /// <exception cref="InvalidOperationException">There is no match instance with rules yet.</exception>
@@ -37,6 +47,88 @@ public sealed class Registry
         ArgumentNullException.ThrowIfNull(simulation);
         _matchInstance = new MatchInstance { MatchRules = matchRules, Zone = zone, BonusRule = bonusRule, MatchLootRules = matchLootRules };
         return _matchInstance;
+    }
+
+    /// <summary>Creates the team of a side, replacing an earlier one of that side.</summary>
+    public Team CreateTeam(Side side)
+    {
+        var team = new Team(side, this);
+        _teams[side] = team;
+        return team;
+    }
+
+    public Player CreatePlayer(PlayerIdentifier identifier, SimulationInstance simulation, PlayerCustomizations customizations)
+    {
+        var player = new Player(identifier, this, simulation, customizations);
+        _players[identifier] = player;
+        return player;
+    }
+
+    /// <summary>Creates an empty card under the identifier, replacing an earlier card with it.</summary>
+    public CardInstance CreateCardInstance(CardInstanceIdentifier identifier, SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        var card = new CardInstance(identifier);
+        _cards[identifier] = card;
+        return card;
+    }
+
+    /// <summary>No player for 0; otherwise the player.</summary>
+    /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>
+    public Player? ResolvePlayer(PlayerIdentifier identifier) => identifier.IsValid ? _players[identifier] : null;
+
+    /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>
+    public Player? ResolvePlayer(uint identifier) => ResolvePlayer(new PlayerIdentifier(identifier));
+
+    /// <summary>No team for the unspecified side; otherwise the side's team.</summary>
+    /// <exception cref="KeyNotFoundException">The side has no team.</exception>
+    public Team? ResolveTeam(Side side) => side == Side.Unspecified ? null : _teams[side];
+
+    /// <summary>The card, or none for 0 or an identifier without a card.</summary>
+    public CardInstance? ResolveCardInstance(CardInstanceIdentifier identifier) =>
+        identifier.IsValid && _cards.TryGetValue(identifier, out CardInstance? card) ? card : null;
+
+    /// <summary>
+    /// None for an invalid identifier; the shared pile for the void and the field whatever the owner; otherwise the
+    /// owner's pile of that type (none for another type).
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">A player pile names an owner the match does not have.</exception>
+    public CardPile? ResolveCardPile(CardPileIdentifier identifier)
+    {
+        if (!identifier.IsValid)
+        {
+            return null;
+        }
+
+        return identifier.PileType switch
+        {
+            Protomsg.MatchCore.Objects.CardPileType.Void => _voidPile,
+            Protomsg.MatchCore.Objects.CardPileType.Field => _fieldPile,
+            _ => ResolvePlayer(identifier.OwnerPlayer)!.GetCardPile(identifier.PileType),
+        };
+    }
+
+    /// <summary>Every player, in the order they were added (configuration order).</summary>
+    public OrderedDictionary<PlayerIdentifier, Player>.ValueCollection GetAllPlayers() => _players.Values;
+
+    /// <summary>The teams in the order added: side A's, then side B's.</summary>
+    public OrderedDictionary<Side, Team>.ValueCollection GetAllTeams() => _teams.Values;
+
+    /// <summary>Every card instance in the order it was first added.</summary>
+    public OrderedDictionary<CardInstanceIdentifier, CardInstance>.ValueCollection GetAllCardInstances() => _cards.Values;
+
+    /// <summary>Whether every player is a bot or may cheat; true without players.</summary>
+    public bool AllPlayersAreCheatersOrBots()
+    {
+        foreach (Player player in _players.Values)
+        {
+            if (!player.IsBot && !player.AllowCheats)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The next card identifier, from 1, never reused in the match.</summary>

@@ -97,11 +97,6 @@ public sealed partial class ServiceBuilder
             Ruzizo.BusySpinner.SetService(spinner, Log.BusySpinner, Ruzizo.UiCamera);
         }
 
-        if (await Load(ServiceTier.Level, Ruzizo.Battle, prefs.BattleService, nameof(prefs.BattleService), token) is BattleService battle)
-        {
-            Ruzizo.Battle.SetService(battle, Log.Init, Ruzizo.EssentialCollection);
-        }
-
         // A save game that other code registered earlier stays.
         if (!Ruzizo.SaveGame.IsRefValid())
         {
@@ -139,6 +134,11 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Login, Ruzizo.GameAccount, () => new GameAccountService(), static (slot, s) => slot.SetService(s, Log.Osprin, Ruzizo.EssentialCollection));
         Add(ServiceTier.Menu, Ruzizo.Collection, () => new CollectionService(), static (slot, s) => slot.SetService(s, Log.Player));
         Add(ServiceTier.Menu, Ruzizo.Modals, () => new TavroUIModalService(), static (slot, s) => slot.SetService(s, Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling));
+
+        if (await Load(ServiceTier.Level, Ruzizo.Battle, prefs.BattleService, nameof(prefs.BattleService), token) is BattleService battle)
+        {
+            Ruzizo.Battle.SetService(battle, Log.Init, Ruzizo.EssentialCollection);
+        }
 
         await CreateTemplateServices(prefs, token);
 

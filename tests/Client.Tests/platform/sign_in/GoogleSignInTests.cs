@@ -9,9 +9,7 @@ namespace Kestrune.Client.Tests.Platform.SignIn;
 
 /// <summary>
 /// The token refresh against a loopback endpoint, the refresh rule on one clock, and the sign-in's configuration.
-/// The module's state is process-wide, so these tests share one collection and start from a clean state.
 /// </summary>
-[Collection(nameof(GoogleSignInTests))]
 public sealed class GoogleSignInTests : HeadlessHost
 {
     private readonly FakeTokenEndpoint _endpoint = new();
@@ -31,18 +29,13 @@ public sealed class GoogleSignInTests : HeadlessHost
     private long Now => _clock.Now.ToUnixTimeSeconds();
 
     // As in the game: started on the frame loop, whose continuations come back to it, and frames run until it ends.
+    // Once started, only the endpoint's replies move it on: the loop waits for each one's post instead of spinning.
     private Task<T> OnFrames<T>(Func<Task<T>> start)
     {
         Task<T>? task = null;
         Host.Tasks.Context.Post(_ => task = start(), null);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (task is null || !task.IsCompleted)
-        {
-            Host.RunFrame(1f / 60f);
-            Thread.Sleep(1);
-            Assert.True(watch.Elapsed.TotalSeconds < 30, "the call did not end");
-        }
-        return task;
+        RunFramesUntil(() => task is { IsCompleted: true }, 100, "the call did not end", outstanding: () => task is not null);
+        return task!;
     }
 
     protected override void DisposeMore()
