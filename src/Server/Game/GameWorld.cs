@@ -93,6 +93,7 @@ public sealed class GameWorld
         CollectionCards = data.CardCollections.SelectMany(collection => collection.Cards).Distinct().ToList();
         DeckRulesBySlot = _enumValues.GetValueOrDefault(TavroEnumType.BattleModeSlot)?.Order().Select(slot => (slot, (UserDeckRules?)null)).ToList() ?? [];
         Settings = data.GameSettings.FirstOrDefault();
+        PlayerLevels = data.PlayerLevelUps.FirstOrDefault(levels => levels.Header.Id == ProfileSettings?.PlayerLevelUpAsset);
         CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
             ?? data.CardsSystemSettings.FirstOrDefault();
     }
@@ -109,6 +110,9 @@ public sealed class GameWorld
     public PlayerProfileSettings? ProfileSettings { get; }
 
     public Protomsg.GameData.GameSettings.GameSettings? Settings { get; }
+
+    /// <summary>The player's levels, named by the profile settings.</summary>
+    public PlayerLevelUpData? PlayerLevels { get; }
 
     public CardsSystemSettings? CardsSettings { get; }
 
