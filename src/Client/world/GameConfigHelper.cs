@@ -11,13 +11,13 @@ namespace Kestrune.Client.World;
 /// </summary>
 public static class GameConfigHelper
 {
-    private static ClientGameData? _gameData;
+    private static ClientGameData? s_gameData;
 
     /// <summary>Whether a world is held.</summary>
-    public static bool HasGameData => _gameData is not null;
+    public static bool HasGameData => s_gameData is not null;
 
     /// <summary>Drops the held world; the app's start-up runs it once, before the first scene loads.</summary>
-    public static void Init() => _gameData = null;
+    public static void Init() => s_gameData = null;
 
     /// <summary>
     /// Parses the inflated world and holds it. The new message replaces the held one only once it has
@@ -31,11 +31,11 @@ public static class GameConfigHelper
         ArgumentNullException.ThrowIfNull(bytes);
         var parsed = new ClientGameData();
         parsed.MergeFrom(bytes);
-        _gameData = parsed;
+        s_gameData = parsed;
     }
 
     /// <summary>The held world, or null. It stays owned by the holder: callers must not change it.</summary>
-    public static ClientGameData? GetGameData() => _gameData;
+    public static ClientGameData? GetGameData() => s_gameData;
 
     /// <summary>The held world serialised again, unknown fields included.</summary>
     /// <exception cref="InvalidOperationException">No world is held.</exception>
@@ -47,5 +47,5 @@ public static class GameConfigHelper
         new() { GameConfig = RequireGameData().ToByteString() };
 
     private static ClientGameData RequireGameData() =>
-        _gameData ?? throw new InvalidOperationException("No game configuration is held; the login has not set one.");
+        s_gameData ?? throw new InvalidOperationException("No game configuration is held; the login has not set one.");
 }

@@ -11,8 +11,8 @@ namespace Kestrune.Core.Services;
 public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefinition
     where T : class, IServiceBase
 {
-    private static readonly string InitLine = "Init service " + ServiceTypeNames.Of(typeof(T));
-    private static readonly string ReadyLine = "Service " + ServiceTypeNames.Of(typeof(T)) + " reporting ready";
+    private static readonly string s_initLine = "Init service " + ServiceTypeNames.Of(typeof(T));
+    private static readonly string s_readyLine = "Service " + ServiceTypeNames.Of(typeof(T)) + " reporting ready";
 
     protected T? _service;
     protected bool _isReady;
@@ -72,7 +72,7 @@ public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefiniti
 
     protected virtual void SignalReady()
     {
-        _service?.GetLogger()?.Msg(ReadyLine);
+        _service?.GetLogger()?.Msg(s_readyLine);
 
         // Marked before any dependent is told, so dependents polling IsReady already see it.
         _isReady = true;
@@ -125,7 +125,7 @@ public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefiniti
     /// </summary>
     protected void BaseInitService(T service, LogChannel? logger, ReadOnlySpan<IServiceRef?> dependencies)
     {
-        logger?.Msg(InitLine);
+        logger?.Msg(s_initLine);
         _service = service;
         service.SetSelfRef(this, logger);
         if (_dependencies is null || _dependencies.Length != dependencies.Length)

@@ -15,7 +15,7 @@ public sealed class NewPlayerTemplate
 {
     public const string RelativePath = "server/new_player.json";
 
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonSerializerOptions s_json = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -38,7 +38,7 @@ public sealed class NewPlayerTemplate
         File? file;
         try
         {
-            file = JsonSerializer.Deserialize<File>(System.IO.File.ReadAllBytes(path), Json);
+            file = JsonSerializer.Deserialize<File>(System.IO.File.ReadAllBytes(path), s_json);
         }
         catch (JsonException e)
         {

@@ -9,5 +9,5 @@ public sealed class CharacterUIAssets
 {
     public SceneObject? characterStageTemplate;
 
-    public Dictionary<CharacterSizeType, float> modelScaleBySizeType = new();
+    public Dictionary<CharacterSizeType, float> ModelScaleBySizeType = new();
 }

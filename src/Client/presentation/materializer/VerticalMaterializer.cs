@@ -22,12 +22,12 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     /// <summary>A renderer's slots are tested as bits of one 64-bit mask.</summary>
     public const int MaxMaterialSlots = 64;
 
-    private static readonly int VerticalMaterializeId = Shader.PropertyToId("_VerticalMaterialize");
-    private static readonly int FresnelColorId = Shader.PropertyToId("_FresnelColor");
-    private static readonly int ImpactTimeId = Shader.PropertyToId("_ImpactTime");
-    private static readonly int ImpactPositionId = Shader.PropertyToId("_ImpactPosition");
-    private static readonly int ImpactDistanceId = Shader.PropertyToId("_ImpactDistance");
-    private static readonly int OutlineColorId = Shader.PropertyToId("_OutlineColor");
+    private static readonly int s_verticalMaterializeId = Shader.PropertyToId("_VerticalMaterialize");
+    private static readonly int s_fresnelColorId = Shader.PropertyToId("_FresnelColor");
+    private static readonly int s_impactTimeId = Shader.PropertyToId("_ImpactTime");
+    private static readonly int s_impactPositionId = Shader.PropertyToId("_ImpactPosition");
+    private static readonly int s_impactDistanceId = Shader.PropertyToId("_ImpactDistance");
+    private static readonly int s_outlineColorId = Shader.PropertyToId("_OutlineColor");
     private static int s_outlineLayerId = -1;
 
     private readonly List<MaterializeMaterial> _materializeMaterials = new();
@@ -74,7 +74,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     public static bool SupportsVerticalMaterialize(Material? material) =>
         material is not null
         && material.Shader.DeclaresKeyword(HoloSpawnEffectKeyword)
-        && material.TryGetValue(VerticalMaterializeId, out var value) && value.Kind == ShaderValueKind.Float;
+        && material.TryGetValue(s_verticalMaterializeId, out var value) && value.Kind == ShaderValueKind.Float;
 
     public static bool SupportsVerticalMaterialize(Renderer? renderer)
     {
@@ -148,7 +148,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
             foreach (var slot in _materializeMaterials)
             {
                 slot.Material.SetKeyword(slot.HoloSpawnEffectKeyword, on);
-                slot.Material.SetFloat(VerticalMaterializeId, verticalMaterialize);
+                slot.Material.SetFloat(s_verticalMaterializeId, verticalMaterialize);
             }
             _lastVerticalMaterialize = verticalMaterialize;
         }
@@ -166,9 +166,9 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
             var position = new Vector4(impactPosition, 0f);
             foreach (var slot in _materializeMaterials)
             {
-                slot.Material.SetFloat(ImpactTimeId, impactTime);
-                slot.Material.SetVector(ImpactPositionId, position);
-                slot.Material.SetFloat(ImpactDistanceId, impactDistance);
+                slot.Material.SetFloat(s_impactTimeId, impactTime);
+                slot.Material.SetVector(s_impactPositionId, position);
+                slot.Material.SetFloat(s_impactDistanceId, impactDistance);
             }
         }
     }
@@ -195,7 +195,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
                 holder.Layer = s_outlineLayerId;
             }
             slot.Renderer.GetPropertyBlock(slot.OutlineBlock);
-            slot.OutlineBlock.SetColor(OutlineColorId, outline);
+            slot.OutlineBlock.SetColor(s_outlineColorId, outline);
             slot.Renderer.SetPropertyBlock(slot.OutlineBlock);
         }
     }
@@ -217,7 +217,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     {
         foreach (var slot in _materializeMaterials)
         {
-            slot.Material.SetColor(FresnelColorId, color);
+            slot.Material.SetColor(s_fresnelColorId, color);
         }
     }
 

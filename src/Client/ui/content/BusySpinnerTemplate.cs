@@ -15,9 +15,9 @@ namespace Kestrune.Client.Ui.Content;
 /// </summary>
 public static class BusySpinnerTemplate
 {
-    private static readonly Color Veil = new(0.02f, 0.03f, 0.06f, 0.45f);
-    private static readonly Color Glow = new(0.95f, 0.86f, 0.62f, 0.30f);
-    private static readonly Color Ring = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_veil = new(0.02f, 0.03f, 0.06f, 0.45f);
+    private static readonly Color s_glow = new(0.95f, 0.86f, 0.62f, 0.30f);
+    private static readonly Color s_ring = new(0.95f, 0.86f, 0.62f);
 
     public static SceneObject Build()
     {
@@ -30,7 +30,7 @@ public static class BusySpinnerTemplate
         focusStealer.SceneObject.AddComponent<Image>();
         var visibilityRoot = RectTransform.Create("VisibilityRoot", root);
         visibilityRoot.SceneObject.AddComponent<CanvasGroup>();
-        RectTransform.Create("Veil", visibilityRoot).SceneObject.AddComponent<Image>();
+        RectTransform.Create("s_veil", visibilityRoot).SceneObject.AddComponent<Image>();
         var cobWeb = RectTransform.Create("CobWeb", visibilityRoot).SceneObject.AddComponent<Image>();
         var spinnerImage = RectTransform.Create("SpinnerImage", visibilityRoot);
         spinnerImage.SceneObject.AddComponent<Image>();
@@ -58,21 +58,21 @@ public static class BusySpinnerTemplate
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
 
-        var veil = Rect(transform, "Veil");
+        var veil = Rect(transform, "s_veil");
         UiRects.Stretch(veil);
-        veil.SceneObject.GetComponent<Image>()!.Color = Veil;
+        veil.SceneObject.GetComponent<Image>()!.Color = s_veil;
 
         var cobWeb = Rect(transform, "CobWeb");
         UiRects.Place(cobWeb, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f));
         var glow = cobWeb.SceneObject.GetComponent<Image>()!;
         glow.Sprite = Assets.LoadResource<Sprite>(UiPlaceholderContent.SpinnerGlowSpriteAddress);
-        glow.Color = Glow;
+        glow.Color = s_glow;
 
         var spinnerImage = Rect(transform, "SpinnerImage");
         UiRects.Place(spinnerImage, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
         var ring = spinnerImage.SceneObject.GetComponent<Image>()!;
         ring.Sprite = Assets.LoadResource<Sprite>(UiPlaceholderContent.SpinnerRingSpriteAddress);
-        ring.Color = Ring;
+        ring.Color = s_ring;
     }
 
     private static RectTransform Rect(Transform root, string name) =>

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Tests.Data.Assets;
 
 public sealed class AssetWatcherTests : HeadlessHost, IDisposable
 {
-    private static readonly TimeSpan NoticeTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_noticeTimeout = TimeSpan.FromSeconds(10);
 
     private readonly TempFolder _content = new();
     private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
@@ -87,7 +87,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < NoticeTimeout, "the watcher reported nothing in time");
+            Assert.True(clock.Elapsed < s_noticeTimeout, "the watcher reported nothing in time");
             Thread.Sleep(10);
             RunFrames(1);
         }

@@ -14,7 +14,7 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// </summary>
 public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualStateSetter
 {
-    private static readonly Color Darkened = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color s_darkened = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private WorldText? energyCostText;
@@ -96,7 +96,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
             progressOverlay.Transform.LocalScale = new Vector3(full.X, share * full.Y, full.Z);
         }
 
-        var tint = darken ? Darkened : Color.White;
+        var tint = darken ? s_darkened : Color.White;
         if (Card?.RenderToTexture is { } render)
         {
             render.Color = tint;

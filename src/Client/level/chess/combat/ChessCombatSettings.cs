@@ -11,7 +11,7 @@ public sealed class ChessCombatSettings
 {
     public const string FileName = "combat_settings.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -41,7 +41,7 @@ public sealed class ChessCombatSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<ChessCombatSettings>(File.ReadAllText(path), Options) ?? new ChessCombatSettings();
+            return JsonSerializer.Deserialize<ChessCombatSettings>(File.ReadAllText(path), s_options) ?? new ChessCombatSettings();
         }
         catch (JsonException e)
         {
