@@ -21,10 +21,12 @@ public sealed class GraphicsStateCollections : Asset
 {
     private static int s_slowDownRequests;
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The entries, read through <see cref="collections"/>.</summary>
     public SplitCollection?[] androidCollections = [];
 
     public IReadOnlyList<SplitCollection?> collections => androidCollections;
+    #pragma warning restore IDE1006
 
     /// <summary>The high-resolution clock the warm-up measures with.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -187,6 +189,7 @@ public sealed class GraphicsStateCollections : Asset
     [Authored]
     public sealed class SplitCollection
     {
+        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public RuntimePlatform runtimePlatform;
 
         public GraphicsDeviceType graphicsDeviceType;
@@ -195,5 +198,6 @@ public sealed class GraphicsStateCollections : Asset
         public string qualityLevelName = "";
 
         public GraphicsStateCollection?[] collections = [];
+        #pragma warning restore IDE1006
     }
 }

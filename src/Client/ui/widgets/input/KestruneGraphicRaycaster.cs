@@ -13,7 +13,9 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
     public static readonly HashSet<Transform> AllowedTargets = new();
     public static readonly HashSet<Transform> PermanentlyAllowedTargets = new();
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     private static bool _allTargetsAllowed = true;
+    #pragma warning restore IDE1006
 
     private readonly List<RaycastResult> _resultsCache = new();
 
