@@ -13,8 +13,8 @@ using Protomsg.Worldpb;
 namespace Kestrune.Tools.WorldCompiler;
 
 /// <summary>
-/// The checks that need the whole world: it registers in the client's world service, every reference
-/// resolves (to an asset, or to a value of its enumeration whose asset is of that kind's type), every
+/// The checks that need the whole world: every asset id and enumeration value is given once, it registers in
+/// the client's world service, every reference resolves (to an asset, or to a value of its enumeration whose asset is of that kind's type), every
 /// unsigned 64-bit field set is known to be a reference or not, and every content address is one the
 /// content catalog accepts.
 /// </summary>
@@ -49,8 +49,14 @@ internal sealed class WorldChecks
     private WorldChecks(WorldService service) => _service = service;
 
     /// <summary>Runs the checks; <paramref name="folder"/> names the sources in faults that have no one place.</summary>
-    public static (List<WorldError> Errors, List<FoundReference> References) Run(string folder, ClientGameData world, IEnumerable<FoundValue> values)
+    public static (List<WorldError> Errors, List<FoundReference> References) Run(string folder, ClientGameData world, IReadOnlyList<FoundValue> values)
     {
+        var repeated = WorldIdSpace.RepeatedIds(values);
+        if (repeated.Count > 0)
+        {
+            return (repeated, []);
+        }
+
         var log = new ErrorCollectingLogger();
         var channel = new LogChannel("World", log);
         var service = new WorldService(channel);
@@ -99,7 +105,7 @@ internal sealed class WorldChecks
         if (WorldReferenceFields.ReferenceOf(found.Field) is { } reference)
         {
             _references.Add(new FoundReference(found.Field.FullName, reference, id, found.Place));
-            if (Unresolved(reference, id) is { } why)
+            if (!WorldReferenceFields.ServerData.Contains(found.Field.FullName) && Unresolved(reference, id) is { } why)
             {
                 _errors.Add(found.Place.Error(why));
             }

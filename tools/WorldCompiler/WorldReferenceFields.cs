@@ -42,6 +42,15 @@ public static class WorldReferenceFields
         "protomsg.game_data.shop.StoreSectionData.section_guid",
     };
 
+    /// <summary>
+    /// Reference fields whose targets are the game server's data, never part of the client's world: their ids are
+    /// recorded with the other references, not looked up.
+    /// </summary>
+    public static IReadOnlySet<string> ServerData { get; } = new HashSet<string>
+    {
+        "protomsg.game_data.economy.PoolDraw.pool_id",
+    };
+
     /// <summary>The reference <paramref name="field"/> holds, or null when it holds none.</summary>
     public static WorldReference? ReferenceOf(FieldDescriptor field)
     {

@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Flows.BootFlow;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Engine.Loop;

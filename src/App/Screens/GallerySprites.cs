@@ -1,4 +1,4 @@
-using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 

@@ -1,5 +1,6 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Modals;

@@ -20,8 +20,10 @@ public static class CostChecks
             return true;
         }
 
-        foreach (CurrencyTransaction entry in cost.Currencies)
+        // Indexed: buy buttons ask every frame, and the list's enumerator is an allocation.
+        for (int i = 0; i < cost.Currencies.Count; i++)
         {
+            CurrencyTransaction entry = cost.Currencies[i];
             if (currencyBalance(entry.CurrencyEnumId) < entry.Amount)
             {
                 return false;

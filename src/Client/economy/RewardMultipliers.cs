@@ -8,6 +8,14 @@ public static class RewardMultipliers
     /// <summary>Whether a draw lets the player's multipliers apply: every value but "no multipliers", unknown numbers included.</summary>
     public static bool AreAllowed(GachaMultiplierType use) => use != GachaMultiplierType.NoMultipliers;
 
+    /// <summary>Whether a display applies the multipliers: as the data allows, unless the screen forces them on or off.</summary>
+    public static bool ShouldApply(GachaMultiplierType use, RewardMultiplierApplication application) => application switch
+    {
+        RewardMultiplierApplication.Unspecified or RewardMultiplierApplication.RespectData => AreAllowed(use),
+        RewardMultiplierApplication.ForceDontUseMultipliers => false,
+        _ => true,
+    };
+
     /// <summary>
     /// A previewed amount under a factor: the product, never below 0, rounded to the nearest integer with
     /// halves going to the even neighbour. A value the server precomputed for the same base and factor

@@ -2,6 +2,7 @@ using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Placeholders.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Engine.Kern;

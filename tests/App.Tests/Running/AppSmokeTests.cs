@@ -1,5 +1,5 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Engine.Raylib.Audio;
 using Xunit;
 

@@ -7,7 +7,7 @@ using Kestrune.App.GameServer;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
-using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;

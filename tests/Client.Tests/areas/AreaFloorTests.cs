@@ -68,6 +68,8 @@ public sealed class AreaFloorTests
     [InlineData("ui/widgets/Button.cs", "ui")]
     [InlineData("ui/game/Modal.cs", "ui/game")]
     [InlineData("ui/game/rate/Panel.cs", "ui/game")]
+    [InlineData("placeholders/ui/game/ModalPlaceholder.cs", "ui/game")]
+    [InlineData("placeholders/ui/ButtonPlaceholder.cs", "ui")]
     [InlineData("uix/Panel.cs", null)]
     [InlineData("Root.cs", null)]
     public void AFileBelongsToTheDeepestListedFolderHoldingIt(string file, string? area)

@@ -88,12 +88,21 @@ public sealed partial class AreaTable
         return new AreaTable(floors, upArrows);
     }
 
+    /// <summary>The folder of the stand-ins; placeholders/&lt;path&gt; counts as part of the area that holds &lt;path&gt;.</summary>
+    public const string StandIns = "placeholders/";
+
     /// <summary>
     /// The area of a file given by its path below src/Client: the deepest folder the table names that holds it
     /// (a listed sub-folder such as ui/game is an area of its own), or null when no listed folder holds it.
+    /// A stand-in belongs to the area it stands in for, so that area and its stand-ins may use each other.
     /// </summary>
     public string? AreaOf(string relativePath)
     {
+        if (relativePath.StartsWith(StandIns, StringComparison.Ordinal))
+        {
+            relativePath = relativePath[StandIns.Length..];
+        }
+
         string? best = null;
         foreach (string area in _floors.Keys)
         {

@@ -1,5 +1,5 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;

@@ -4,15 +4,22 @@ using Google.Protobuf;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Net;
+using Kestrune.Client.Menus.Landing;
+using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.AbTest;
+using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Ftue;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.Guide;
+using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Notifications;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Reminders;
@@ -23,6 +30,7 @@ using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.World;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;
@@ -84,6 +92,16 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
     private readonly ServiceDefinition<CardsService> _cards = new();
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
+    private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
+    private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
+    private readonly ServiceDefinition<RingJourneyService> _ringJourney = new();
+    private readonly ServiceDefinition<DeckService> _decks = new();
+    private readonly ServiceDefinition<GlobeService> _globe = new();
+    private readonly ServiceDefinitionByCollection<ShopService> _shop = new();
+    private readonly ServiceDefinitionByCollection<NotificationService> _notification = new();
+    private readonly ServiceDefinition<CollectionService> _collection = new();
+    private readonly ServiceDefinition<TavroAttributionService, TavroAnalyticsService> _attribution = new();
+    private readonly ServiceDefinitionByCollection<LandingService> _landing = new();
 
     public StateCachesTests()
     {
@@ -123,7 +141,31 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
             new ServiceDefinition<DooberService, UiCameraService, PoolService>(), _world, _currency, new ServiceDefinition<SpriteLoaderService>(),
             _panels, new TavroTopBarServiceDefinition(), _cards));
 
+        _inbox.SetService(new InboxService(CancellationToken.None), channel, _playerState, _osprin, _features, _world);
+        _loginGift.SetService(new LoginGiftService(), channel);
+        _ringJourney.SetService(new RingJourneyService(), channel);
+        _decks.SetService(new DeckService(), channel);
+        _globe.SetService(new GlobeService(), channel);
+        _shop.SetService(new ShopService(CancellationToken.None), channel, new ServiceCollection());
+        string notificationSettings = Path.Combine(Path.GetDirectoryName(SampleWorldFolder.Path)!, "LocalConfigs", "Services", "NotificationPreferences.json");
+        Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notificationSettings));
+        _notification.SetService(new NotificationService(new DesktopNotificationDevice()), channel, new ServiceCollection(_osprin, _panels, new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>()));
+        _collection.SetService(new CollectionService(), channel);
+        _attribution.SetService(new TavroAttributionService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>());
+        _landing.SetService(new LandingService(), channel, new ServiceCollection());
+
         var snapshots = _snapshots.Get()!;
+        snapshots.RegisterSnapshotCache(Kind.Inbox, _inbox.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.LoginGift, _loginGift.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.RingJourney, _ringJourney.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Deck, _decks.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Dialogue, _dialogues.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Globe, _globe.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Shop, _shop.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Notification, _notification.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Collection, _collection.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Attribution, _attribution.Get()!);
+        snapshots.RegisterSnapshotCache(Kind.Landing, _landing.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Currency, _currency.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Economy, _transactions.Get()!);
         snapshots.RegisterSnapshotCache(Kind.Profile, _profile.Get()!);
@@ -161,6 +203,41 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(0ul, slot);
         Assert.False(_transactions.Get()!.AnyRewardToConsume(null));
         Assert.Empty(_cards.Get()!.CardStates);
+    }
+
+    [Fact]
+    public void TheLoginSnapshotFillsEveryKindButCollectAndRoundTripsByteForByte()
+    {
+        var snapshot = LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        byte[] bytes = snapshot.ToByteArray();
+
+        Assert.Equal(
+            Enum.GetValues<Kind>().Where(kind => kind is not (Kind.None or Kind.Collect)).Order(),
+            snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
+        Assert.Equal(GameManager.SnapshotCaches.Select(entry => entry.Fragment).Order(), snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
+        Assert.Equal(bytes, Protomsg.Game.Snapshotpb.Snapshot.Parser.ParseFrom(bytes).ToByteArray());
+        Assert.All(snapshot.Fragments, fragment => Assert.NotEmpty(fragment.ToByteArray()));
+    }
+
+    [Fact]
+    public void EveryCacheTakesItsFragmentWithoutAnErrorLine()
+    {
+        Receive();
+        var sent = LoginSnapshotFixture.Snapshot(0);
+
+        Assert.Empty(_log.Errors);
+        Assert.Equal(sent.Fragments.Single(f => f.Inbox is not null).Inbox, _inbox.Get()!.LastReceivedSnapshot);
+        Assert.True(_loginGift.Get()!.LastReceivedSnapshot!.SlotEntry[1].ShowBadge);
+        Assert.Equal(RingJourneyAsset, _ringJourney.Get()!.LastReceivedSnapshot!.Slots[1].ActiveAssetId);
+        Assert.Equal(1u, _decks.Get()!.LastReceivedSnapshot!.SelectedDeckId);
+        Assert.NotNull(_dialogues.Get()!.LastReceivedSnapshot);
+        Assert.Equal("th", _globe.Get()!.LastReceivedSnapshot!.SlotAssignment[3].TreasureHunt.EventId);
+        Assert.Equal(FreeProduct, _shop.Get()!.LastReceivedSnapshot!.Stores[1].SectionsByGuid[StoreSection].ProductList.ProductOrder.Single());
+        Assert.Equal(-1, _collection.Get()!.LastReceivedSnapshot!.Albums.Single().SortOrder);
+        Assert.NotNull(_attribution.Get()!.LastReceivedSnapshot);
+        Assert.Single(_landing.Get()!.LastReceivedSnapshot!.Entries);
+        Assert.Equal(TreasureHuntAsset, _treasureHunt.Get()!.GetEventSnapshot("th")!.Common.AssetId);
+        Assert.Equal(FreeProduct, _calendar.Get()!.FragmentCalendar.DebugEvents.ProductOverrides.Single().ResolvedProductId);
     }
 
     [Fact]

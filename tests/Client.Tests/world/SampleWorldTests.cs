@@ -63,6 +63,23 @@ public sealed class SampleWorldTests : IDisposable
         Assert.All(s_sample.Cards, card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
     }
 
+    [Fact]
+    public void The_economy_and_live_ops_entries_other_work_reads_stand_under_their_ids()
+    {
+        _harness.Service.SetGameConfiguration(Sample.ToByteArray());
+        var world = _harness.Service;
+
+        Assert.True(world.GetEnumAssetMapping(TavroEnumType.Currency, 24, out RawAssetId rings));
+        Assert.Equal(1024ul, (ulong)rings);
+        Assert.Equal(3, world.AssetOrNull<Protomsg.GameData.LoginGift.LoginGiftData>(2302)!.Gifts.Count);
+        Assert.Equal(24ul, world.AssetOrNull<Protomsg.GameData.RingJourney.RingJourneyData>(2312)!.TrackingCurrencyEnumId);
+        Assert.NotNull(world.AssetOrNull<Protomsg.GameData.TreasureHunt.TreasureHuntEventData>(2321));
+        Assert.Equal(2, world.AssetOrNull<Protomsg.GameData.PlayerSettings.PlayerLevelUpData>(world.PlayerProfileSettings!.PlayerLevelUpAsset)!.Levels.Count);
+        Assert.Equal(2351ul, world.AssetOrNull<Protomsg.GameData.Economy.GachaPackData>(2341)!.Gacha.PoolDraws.Single().PoolId);
+        Assert.Equal([2341ul], world.AssetOrNull<CardUpgradeTrackData>(1151)!.Levels[1].Reward.Bonanza.GachaPackAssetIds);
+        Assert.Empty(_harness.Log.Errors);
+    }
+
     [Theory]
     [InlineData(2001ul, true)]
     [InlineData(2002ul, false)]

@@ -56,10 +56,12 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.currency.CurrencyData.DirectBuyTiers.cost_currency",
                 "protomsg.game_data.decks.BaseDeckData.card_backside_enum_id",
                 "protomsg.game_data.decks.BaseDeckData.card_enum_ids",
+                "protomsg.game_data.economy.Bonanza.gacha_pack_asset_ids",
                 "protomsg.game_data.economy.CardGacha.specified_card_enum_id",
                 "protomsg.game_data.economy.CurrencyGacha.currency_enum_id",
                 "protomsg.game_data.economy.CurrencyTransaction.currency_enum_id",
                 "protomsg.game_data.economy.PlayerIconGacha.specified_player_icon_enum_id",
+                "protomsg.game_data.economy.PoolDraw.pool_id",
                 "protomsg.game_data.features.FeaturesConfig.features",
                 "protomsg.game_data.game_settings.GameSettings.card_collection",
                 "protomsg.game_data.game_settings.GameSettings.cards_system_settings_asset",
@@ -72,12 +74,14 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.game_settings.GameSettings.season_pass_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.theater_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.user_deck_rules_asset",
+                "protomsg.game_data.player_settings.PlayerProfileSettings.player_level_up_asset",
                 "protomsg.game_data.quests.QuestData.chained_quest_id",
                 "protomsg.game_data.quests.QuestGroupData.intro_ordered_quest_list_asset_id",
                 "protomsg.game_data.quests.QuestGroupQuestAssetListEntry.asset_id",
                 "protomsg.game_data.quests.QuestGroupTotalizerConfig.totalizer_id",
                 "protomsg.game_data.quests.QuestsConfig.main_quest_group_v2",
                 "protomsg.game_data.rarities.RarityData.card_activation_asset",
+                "protomsg.game_data.ring_journey.RingJourneyData.tracking_currency_enum_id",
                 "protomsg.game_data.season_pass.SeasonPassConfig.beginner_asset",
                 "protomsg.game_data.season_pass.SeasonPassConfig.recurring_asset",
                 "protomsg.game_data.season_pass.SeasonPassData.tracking_currency_enum_id",
@@ -133,6 +137,22 @@ public sealed class WorldCompilerTests : IDisposable
         var errors = Assert.Throws<WorldContentException>(() => WorldCompilation.Compile(_folder)).Errors;
 
         Assert.Equal(["cards.json", "shop.json"], errors.Select(error => Path.GetFileName(error.File)));
+    }
+
+    [Theory]
+    [InlineData("""{ "rarities": [ { "header": { "id": 1021, "state": "ASSET_STATE_TYPE_ACTIVE" } } ] }""", "rarities[0].header.id", "currencies.json", "currencies[0].header.id")]
+    [InlineData("""{ "tavro_enums": [ { "header": { "id": 999 }, "enum_type": 12, "entries": [ { "id": 81 } ] } ] }""", "tavro_enums[0].entries[0].id", "emotes.json", "tavro_enums[0].entries[0].id")]
+    [InlineData("""{ "tavro_enums": [ { "header": { "id": 999 }, "enum_type": 12, "entries": [ { "id": 1011 } ] } ] }""", "tavro_enums[0].entries[0].id", "cards.json", "cards[0].header.id")]
+    public void An_id_given_twice_across_the_files_fails_naming_both_places(string json, string field, string firstFile, string firstField)
+    {
+        string path = Path.Combine(_folder, "zz_ids.json");
+        File.WriteAllText(path, json);
+
+        var error = Assert.Single(Assert.Throws<WorldContentException>(() => WorldCompilation.Compile(_folder)).Errors);
+
+        Assert.Equal((path, field), (error.File, error.Field));
+        Assert.Contains($"already given at {Path.Combine(_folder, firstFile)}(", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith($") {firstField}", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Net;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Panels.Bootstrap;
-using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

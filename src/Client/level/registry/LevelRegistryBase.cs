@@ -1,6 +1,6 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Cards.Visuals;

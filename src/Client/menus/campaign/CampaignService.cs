@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Snapshots;
@@ -47,18 +48,7 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
     {
         ulong slot = _gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0;
         ulong campaignId = _battleModes?.Get()?.GetSlotFlowPointer(slot)?.CampaignAssetId ?? 0;
-        if (LastSnapshot is null || campaignId == 0 || _world?.Get() is not { } world
-            || !world.GetAssetRaw<CampaignData>((RawAssetId)campaignId, out var campaign))
-        {
-            return (null, 0);
-        }
-        foreach (var step in campaign.Steps)
-        {
-            if (LastSnapshot.Chapters.TryGetValue(step.FtueFlowAssetId, out var chapter) && chapter.CurrentStepId != 1)
-            {
-                return (chapter, step.FtueFlowAssetId);
-            }
-        }
-        return (null, 0);
+        CampaignData? campaign = campaignId == 0 ? null : _world?.Get()?.AssetOrNull<CampaignData>((RawAssetId)campaignId);
+        return CampaignReadings.CurrentChapter(LastSnapshot, campaign);
     }
 }

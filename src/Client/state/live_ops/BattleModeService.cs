@@ -28,15 +28,8 @@ public sealed class BattleModeService : Service<WorldService, BattleEventsServic
         _lastSnapshot?.Slots.GetValueOrDefault(battleModeSlotId)?.FlowPointer?.Clone();
 
     /// <summary>The battle mode of the flow step the pointer names; 0 when any link is missing.</summary>
-    public ulong GetBattleModeAssetId(FlowPointer? pointer)
-    {
-        if (pointer is null || Asset<FTUEFlowData>(pointer.FlowAssetId) is not { } flow
-            || !flow.StepsMap.TryGetValue(pointer.StepId, out var step))
-        {
-            return 0;
-        }
-        return Asset<BattleModeData>(step.BattleModeAssetId)?.Header?.Id ?? 0;
-    }
+    public ulong GetBattleModeAssetId(FlowPointer? pointer) =>
+        _world?.Get() is { } world ? EventReadings.PointerBattleMode(pointer, world) : 0;
 
     public BattleModeData? GetBattleModeData(FlowPointer? pointer) => Asset<BattleModeData>(GetBattleModeAssetId(pointer));
 

@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Battle;
 
 namespace Kestrune.Client.State.Transactions;
 

@@ -20,12 +20,8 @@ public sealed partial class TransactionService
         return (int)MathF.Round(product, MidpointRounding.ToEven);
     }
 
-    public static bool ShouldApplyRewardMultiplier(GachaMultiplierType data, RewardMultiplierApplication application) => application switch
-    {
-        RewardMultiplierApplication.Unspecified or RewardMultiplierApplication.RespectData => data != GachaMultiplierType.NoMultipliers,
-        RewardMultiplierApplication.ForceDontUseMultipliers => false,
-        _ => true,
-    };
+    public static bool ShouldApplyRewardMultiplier(GachaMultiplierType data, RewardMultiplierApplication application) =>
+        RewardMultipliers.ShouldApply(data, application);
 
     /// <summary>Every currency of the cost is covered; cards are not checked; no cost is affordable.</summary>
     public bool CanAfford(Cost? cost)

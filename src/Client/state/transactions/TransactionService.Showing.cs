@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Net;
 using Kestrune.Engine.Tasks;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Audio.Parameters;
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Runner;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Services.Audio;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.World;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Placeholders.Boot.Loading;
+using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Content;
 using EngineAssets = Kestrune.Engine.Content.Assets;

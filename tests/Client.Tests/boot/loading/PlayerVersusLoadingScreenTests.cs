@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Loading.Placeholders;
+using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.MatchSpinners;

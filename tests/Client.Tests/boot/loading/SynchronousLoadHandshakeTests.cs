@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Loading.Placeholders;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Sprites;

@@ -1,9 +1,8 @@
 using Kestrune.Client.Boot.Panels.Bootstrap;
-using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;
-using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;

@@ -1,12 +1,12 @@
-using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Panels.Bootstrap;
-using Kestrune.Client.Boot.Panels.Placeholders;
 using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Boot.Panels.Welcome;
+using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;

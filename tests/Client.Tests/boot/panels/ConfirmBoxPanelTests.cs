@@ -3,6 +3,8 @@ using Kestrune.Client.Boot.Panels.Info;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Placeholders.Boot.Panels.ConfirmBox;
+using Kestrune.Client.Placeholders.Boot.Panels.Info;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;

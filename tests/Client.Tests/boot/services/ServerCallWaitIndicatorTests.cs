@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Engine.World;
 using Services.Gameserver.Api.Login;

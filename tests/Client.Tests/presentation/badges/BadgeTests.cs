@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
-using Kestrune.Client.Presentation.Placeholders;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.CharacterAnim;
-using Kestrune.Client.Presentation.Placeholders;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;

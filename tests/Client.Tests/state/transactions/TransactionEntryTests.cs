@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;

@@ -40,7 +40,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     public void ADuplicateTicketIsRefusedWithAWarning()
     {
         var ticket = Service.TakeRewardTicket();
-        var parcel = TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, Kestrune.Client.Boot.Battle.ExpectedTransaction.Unknown);
+        var parcel = TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, Kestrune.Client.State.Transactions.ExpectedTransaction.Unknown);
         Service.SubmitExpectedTransaction(parcel, []);
         var first = Service.Entries[ticket];
         Service.SubmitExpectedTransaction(parcel, []);

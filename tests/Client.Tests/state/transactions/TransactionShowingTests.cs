@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;

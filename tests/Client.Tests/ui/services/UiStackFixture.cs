@@ -1,6 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Ui.Content;

@@ -1,5 +1,5 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Platform.Crash;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Flows.Download;
 using Kestrune.Client.Boot.Flows.Login;

@@ -1,8 +1,8 @@
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Services;
 using Protomsg.Game.Questspb;
 using Protomsg.Gameserver.Api.Quests;

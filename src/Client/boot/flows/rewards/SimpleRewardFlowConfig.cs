@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.State.Transactions;
 

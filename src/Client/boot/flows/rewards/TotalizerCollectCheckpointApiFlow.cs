@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;

@@ -1,6 +1,6 @@
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Level.Chess.Board.Grid;
-using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
@@ -15,7 +15,6 @@ using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Presentation.Audio;
 using Kestrune.Client.Level.Presentation.Cameras;
-using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;

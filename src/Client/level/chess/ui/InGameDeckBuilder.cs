@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Services;

@@ -1,13 +1,14 @@
-using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
-using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Flow.Loading;
-using Kestrune.Client.Level.Chess.Flow.Spectacles;
-using Kestrune.Client.Level.Presentation.Effects;
-using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Placeholders.Level.Chess.Characters.Ghosts;
+using Kestrune.Client.Placeholders.Level.Chess.Characters.Ui;
+using Kestrune.Client.Placeholders.Level.Chess.Flow.Spectacles;
+using Kestrune.Client.Placeholders.Level.Chess.Windowed;
+using Kestrune.Client.Placeholders.Level.Presentation.Effects;
+using Kestrune.Client.Placeholders.Level.Presentation.Ui;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

@@ -18,7 +18,7 @@ namespace Kestrune.Client.Level.Chess.Windowed;
 /// The level scene in the window. One camera draws everything here: while the level lives, the UI camera draws it in
 /// perspective under the sky, moved by the level camera's rig, and picks the characters' colliders; when the level
 /// goes, the camera gets its own projection and background back. The scene's own panel service, which opens the
-/// result stand-in for the won and lost result panels, holds the panel slot while the level lives.
+/// battle result panel for the won and lost result panels, holds the panel slot while the level lives.
 /// </summary>
 public class WindowedLevelScene : LevelScene2
 {

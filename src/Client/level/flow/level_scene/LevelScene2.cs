@@ -1,10 +1,10 @@
+using Kestrune.Client.Battle;
 using System.Globalization;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Flow.Executor;

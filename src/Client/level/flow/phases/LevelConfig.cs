@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Level.Flow.Phases;

@@ -1,3 +1,5 @@
+using Kestrune.Client.Battle.Phases;
+
 namespace Kestrune.Client.Level.Flow.Phases;
 
 /// <summary>A walk over a setup's phases; the setup's list is shared, not copied.</summary>

@@ -1,6 +1,6 @@
+using Kestrune.Client.Battle;
 using System.Globalization;
 using System.Numerics;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Presentation.Effects;
 using Kestrune.Core.Services;

@@ -1,6 +1,6 @@
+using Kestrune.Client.Battle;
 using System.Numerics;
 using Kestrune.Client.Economy;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Widgets.Goodies;

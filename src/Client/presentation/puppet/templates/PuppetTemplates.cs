@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet.Markers;
-using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;

@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Canvases;

@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.PlayerState;

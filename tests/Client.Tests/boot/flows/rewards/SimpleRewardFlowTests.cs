@@ -1,6 +1,5 @@
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Rewards;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;

@@ -1,15 +1,15 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Services;
-using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Placeholders.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
-using Protomsg.Corvel;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Worldpb;

@@ -1,9 +1,10 @@
+using Kestrune.Client.Battle.Phases;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;

@@ -1,6 +1,6 @@
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Level.Flow.LevelScene;
-using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Kestrune.Client.Level.Presentation.Cameras;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle.Phases;
 using Kestrune.Client.Level.Flow.Phases;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Tests.Core;

@@ -84,7 +84,7 @@ public sealed class ResultComponentsTests : HeadlessHost
             Runner = new Protomsg.GameData.BattleMode.BattleModeData.Types.Runner { TotalRingCount = 10 },
         });
         services.World.SetGameConfigurationInternal(world, null);
-        services.Battle.RunningBattleConfiguration = new Kestrune.Client.Boot.Battle.BattleConfiguration { BattleModeAssetId = 40 };
+        services.Battle.RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration { BattleModeAssetId = 40 };
         var rings = new SceneObject("rings").AddComponent<RingsResultUIComponent>();
         rings.RingsText = new SceneObject("text").AddComponent<TextBlock>();
         rings.ProvideServicesUsing(services.Collection);

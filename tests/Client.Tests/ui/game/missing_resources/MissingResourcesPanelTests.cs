@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 using Kestrune.Client.Ui.Game.MissingResources;
-using Kestrune.Client.Ui.Game.Placeholders;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Services.TopBar;

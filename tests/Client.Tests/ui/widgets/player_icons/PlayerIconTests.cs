@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Ui;

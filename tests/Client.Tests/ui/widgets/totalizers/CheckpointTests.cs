@@ -1,8 +1,9 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Placeholders.Ui.Widgets.Totalizers;
 using Kestrune.Client.Tests.Motion.Animation;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Totalizers;

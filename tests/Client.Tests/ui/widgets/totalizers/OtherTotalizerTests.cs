@@ -1,5 +1,6 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Widgets.Totalizers;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Content;

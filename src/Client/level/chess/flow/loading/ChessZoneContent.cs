@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Placeholders.Level.Chess.Flow.Cameras;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

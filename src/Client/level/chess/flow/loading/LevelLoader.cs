@@ -1,8 +1,8 @@
+using Kestrune.Client.Battle;
 using System.Numerics;
 using Kestrune.Chess.Content.Levels;
 using Kestrune.Chess.Core2.Cards;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;

@@ -1,5 +1,4 @@
 using Kestrune.Client.Level.Chess.Flow.Cameras;
-using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;

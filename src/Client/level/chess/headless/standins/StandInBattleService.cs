@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Battle;
 using Kestrune.Core.World;
 using Protomsg.GameData.BattleMode;
 using Protomsg.Gameserver.Api.BattleMode;

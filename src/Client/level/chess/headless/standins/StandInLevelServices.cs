@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
@@ -5,7 +6,6 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Presentation.Cards;

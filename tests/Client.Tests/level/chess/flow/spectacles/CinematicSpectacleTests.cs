@@ -1,6 +1,5 @@
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
-using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Xunit;

@@ -1,0 +1,251 @@
+using System.Globalization;
+using Protomsg.MatchCore.Space;
+using HalfLaneMessage = Protomsg.MatchCore.Space.HalfLane;
+using FieldPositionMessage = Protomsg.MatchCore.Space.FieldPosition;
+
+namespace Kestrune.CardLane.Simulation.Match.Space;
+
+/// <summary>
+/// Any value kind of field space, held without boxing: the kind and the side, lane and slot it uses. The kinds
+/// convert to it implicitly, and every operation whose result may be of another kind returns one. Equal when
+/// kind and used fields are equal; spaces of different kinds never are, even when they name the same positions.
+/// Validity looks at zero values only, never at the field's size.
+/// </summary>
+public readonly struct FieldSpace : IEquatable<FieldSpace>
+{
+    private FieldSpace(FieldSpaceKind kind, Side side, uint laneIndex, uint slotIndex)
+    {
+        Kind = kind;
+        Side = side;
+        LaneIndex = laneIndex;
+        SlotIndex = slotIndex;
+    }
+
+    public FieldSpaceKind Kind { get; }
+
+    /// <summary>The side of a half field, half lane or position; unspecified for the other kinds.</summary>
+    public Side Side { get; }
+
+    /// <summary>The lane index of a lane, half lane or position; 0 for the other kinds.</summary>
+    public uint LaneIndex { get; }
+
+    /// <summary>The slot index of a slot or position; 0 for the other kinds.</summary>
+    public uint SlotIndex { get; }
+
+    public bool IsValid => Kind switch
+    {
+        FieldSpaceKind.Field => true,
+        FieldSpaceKind.HalfField => Side != Side.Unspecified,
+        FieldSpaceKind.Lane => LaneIndex != 0,
+        FieldSpaceKind.HalfLane => LaneIndex != 0 && Side != Side.Unspecified,
+        FieldSpaceKind.Slot => SlotIndex != 0,
+        FieldSpaceKind.FieldPosition => LaneIndex != 0 && Side != Side.Unspecified && SlotIndex != 0,
+        _ => false,
+    };
+
+    public static implicit operator FieldSpace(Field field) => new(FieldSpaceKind.Field, Side.Unspecified, 0, 0);
+
+    public static implicit operator FieldSpace(ZeroFieldSpace zero) => default;
+
+    public static implicit operator FieldSpace(HalfField halfField) => new(FieldSpaceKind.HalfField, halfField.Side, 0, 0);
+
+    public static implicit operator FieldSpace(Lane lane) => new(FieldSpaceKind.Lane, Side.Unspecified, lane.LaneIndex, 0);
+
+    public static implicit operator FieldSpace(HalfLane halfLane) => new(FieldSpaceKind.HalfLane, halfLane.Side, halfLane.Lane.LaneIndex, 0);
+
+    public static implicit operator FieldSpace(Slot slot) => new(FieldSpaceKind.Slot, Side.Unspecified, 0, slot.SlotIndex);
+
+    public static implicit operator FieldSpace(FieldPosition position) =>
+        new(FieldSpaceKind.FieldPosition, position.HalfLane.Side, position.HalfLane.Lane.LaneIndex, position.Slot.SlotIndex);
+
+    public static bool operator ==(FieldSpace left, FieldSpace right) => left.Equals(right);
+
+    public static bool operator !=(FieldSpace left, FieldSpace right) => !left.Equals(right);
+
+    /// <summary>The opposite of A is B and of B is A; of any other value, unspecified.</summary>
+    public static Side OppositeSide(Side side) => side switch
+    {
+        Side.A => Side.B,
+        Side.B => Side.A,
+        _ => Side.Unspecified,
+    };
+
+    public HalfLane AsHalfLane() => new(new Lane(LaneIndex), Side);
+
+    public FieldPosition AsFieldPosition() => new(AsHalfLane(), new Slot(SlotIndex));
+
+    /// <summary>Whether every position <paramref name="other"/> names lies in this space; false for an invalid other.</summary>
+    public bool Contains(FieldSpace other)
+    {
+        if (!other.IsValid)
+        {
+            return false;
+        }
+
+        return Kind switch
+        {
+            FieldSpaceKind.Field => true,
+            FieldSpaceKind.HalfField => other.Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+                && other.Side == Side,
+            FieldSpaceKind.Lane => other.Kind is FieldSpaceKind.Lane or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+                && other.LaneIndex == LaneIndex,
+            FieldSpaceKind.HalfLane => other.Kind is FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+                && other.LaneIndex == LaneIndex && other.Side == Side,
+            FieldSpaceKind.Slot => other.Kind is FieldSpaceKind.Slot or FieldSpaceKind.FieldPosition && other.SlotIndex == SlotIndex,
+            FieldSpaceKind.FieldPosition => other.Kind == FieldSpaceKind.FieldPosition && other == this,
+            _ => false,
+        };
+    }
+
+    /// <summary>Whether this space and <paramref name="other"/> share a position; false for an invalid other.</summary>
+    public bool Intersects(FieldSpace other)
+    {
+        if (!other.IsValid || Kind == FieldSpaceKind.Zero)
+        {
+            return false;
+        }
+
+        if (Kind == FieldSpaceKind.Field || other.Kind == FieldSpaceKind.Field)
+        {
+            return true;
+        }
+
+        bool sameSide = other.Side == Side;
+        bool sameLane = other.LaneIndex == LaneIndex;
+        bool sameSlot = other.SlotIndex == SlotIndex;
+        return (Kind, other.Kind) switch
+        {
+            (FieldSpaceKind.HalfField, FieldSpaceKind.FieldPosition or FieldSpaceKind.HalfLane or FieldSpaceKind.HalfField) => sameSide,
+            (FieldSpaceKind.Lane, FieldSpaceKind.FieldPosition or FieldSpaceKind.HalfLane or FieldSpaceKind.Lane) => sameLane,
+            (FieldSpaceKind.HalfLane, FieldSpaceKind.FieldPosition or FieldSpaceKind.HalfLane) => sameLane && sameSide,
+            (FieldSpaceKind.HalfLane, FieldSpaceKind.HalfField) => sameSide,
+            (FieldSpaceKind.HalfLane, FieldSpaceKind.Lane) => sameLane,
+            (FieldSpaceKind.Slot, FieldSpaceKind.FieldPosition or FieldSpaceKind.Slot) => sameSlot,
+            (FieldSpaceKind.FieldPosition, FieldSpaceKind.FieldPosition) => sameLane && sameSide && sameSlot,
+            (FieldSpaceKind.FieldPosition, FieldSpaceKind.HalfLane) => sameLane && sameSide,
+            (FieldSpaceKind.FieldPosition, FieldSpaceKind.HalfField) => sameSide,
+            (FieldSpaceKind.FieldPosition, FieldSpaceKind.Lane) => sameLane,
+            (FieldSpaceKind.FieldPosition, FieldSpaceKind.Slot) => sameSlot,
+            _ => true,
+        };
+    }
+
+    /// <summary>Whether the space lies on one side, and which; the flag does not depend on validity.</summary>
+    public bool IsAtSide(out Side side)
+    {
+        bool atSide = Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition;
+        side = atSide ? Side : Side.Unspecified;
+        return atSide;
+    }
+
+    public bool IsAtLane(out Lane lane)
+    {
+        bool atLane = Kind is FieldSpaceKind.Lane or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition;
+        lane = atLane ? new Lane(LaneIndex) : Lane.Invalid;
+        return atLane;
+    }
+
+    public bool IsAtFieldPosition(out FieldPosition fieldPosition)
+    {
+        bool atPosition = Kind == FieldSpaceKind.FieldPosition;
+        fieldPosition = atPosition ? AsFieldPosition() : FieldPosition.Invalid;
+        return atPosition;
+    }
+
+    public FieldSpace ReflectAcrossCenterLine() => Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+        ? new FieldSpace(Kind, OppositeSide(Side), LaneIndex, SlotIndex)
+        : this;
+
+    /// <summary>The space with its mirror image; not defined for a single position.</summary>
+    /// <exception cref="NotImplementedException">The space is a field position.</exception>
+    public FieldSpace DuplicateAcrossCenterLine() => Kind switch
+    {
+        FieldSpaceKind.HalfField => new Field(),
+        FieldSpaceKind.HalfLane => new Lane(LaneIndex),
+        FieldSpaceKind.FieldPosition => throw new NotImplementedException("A field position cannot be duplicated across the center line."),
+        _ => this,
+    };
+
+    /// <summary>The space widened to every lane; not defined for a single position.</summary>
+    /// <exception cref="NotImplementedException">The space is a field position.</exception>
+    public FieldSpace ExpandAcrossAllLanes() => Kind switch
+    {
+        FieldSpaceKind.Lane => new Field(),
+        FieldSpaceKind.HalfLane => new HalfField(Side),
+        FieldSpaceKind.FieldPosition => throw new NotImplementedException("A field position cannot be expanded across all lanes."),
+        _ => this,
+    };
+
+    public FieldSpace ExpandAcrossSlotsOnSide() => Kind switch
+    {
+        FieldSpaceKind.Slot => new Field(),
+        FieldSpaceKind.FieldPosition => AsHalfLane(),
+        _ => this,
+    };
+
+    public GenericFieldSpace ToGenericProto()
+    {
+        var message = new GenericFieldSpace
+        {
+            BaseSpace = Kind == FieldSpaceKind.Field ? GenericFieldSpace.Types.BaseSpace.FullField : GenericFieldSpace.Types.BaseSpace.Nothing,
+        };
+        switch (Kind)
+        {
+            case FieldSpaceKind.HalfField:
+                message.IncludedSides.Add(Side);
+                break;
+            case FieldSpaceKind.Lane:
+                message.IncludedLaneIndices.Add(LaneIndex);
+                break;
+            case FieldSpaceKind.HalfLane:
+                message.IncludedHalfLanes.Add(new HalfLaneMessage { LaneIndex = LaneIndex, Side = Side });
+                break;
+            case FieldSpaceKind.Slot:
+                message.IncludedSlotIndices.Add(SlotIndex);
+                break;
+            case FieldSpaceKind.FieldPosition:
+                message.IncludedFieldPositions.Add(new FieldPositionMessage
+                {
+                    HalfLane = new HalfLaneMessage { LaneIndex = LaneIndex, Side = Side },
+                    SlotIndex = SlotIndex,
+                });
+                break;
+        }
+
+        return message;
+    }
+
+    public bool Equals(FieldSpace other) =>
+        Kind == other.Kind && Side == other.Side && LaneIndex == other.LaneIndex && SlotIndex == other.SlotIndex;
+
+    public override bool Equals(object? obj) => obj is FieldSpace other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Side, LaneIndex, SlotIndex);
+
+    public override string ToString() => Kind switch
+    {
+        FieldSpaceKind.Field => "FullField",
+        FieldSpaceKind.HalfField => IsValid ? "HalfField: " + SideText(Side) : "HalfField: Invalid",
+        FieldSpaceKind.Lane => LaneText(LaneIndex),
+        FieldSpaceKind.HalfLane => HalfLaneText(),
+        FieldSpaceKind.Slot => SlotText(SlotIndex),
+        FieldSpaceKind.FieldPosition => IsValid ? "FieldPosition: " + HalfLaneText() + " " + SlotText(SlotIndex) : "FieldPosition: Invalid",
+        _ => "ZeroSpace",
+    };
+
+    private static string SideText(Side side) => side switch
+    {
+        Side.A => "A",
+        Side.B => "B",
+        _ => ((int)side).ToString(CultureInfo.InvariantCulture),
+    };
+
+    private static string LaneText(uint laneIndex) =>
+        laneIndex != 0 ? string.Format(CultureInfo.InvariantCulture, "Lane: {0}", laneIndex) : "Lane: Invalid";
+
+    private static string SlotText(uint slotIndex) =>
+        slotIndex != 0 ? string.Format(CultureInfo.InvariantCulture, "Slot: {0}", slotIndex) : "Slot: Invalid";
+
+    private string HalfLaneText() =>
+        LaneIndex != 0 && Side != Side.Unspecified ? "HalfLane: " + SideText(Side) + " " + LaneText(LaneIndex) : "HalfLane: Invalid";
+}

@@ -1,0 +1,56 @@
+using Protomsg.MatchCore.Space;
+
+namespace Kestrune.CardLane.Simulation.Match.Space;
+
+/// <summary>The field space of every position of one lane, both sides.</summary>
+public readonly struct Lane : IFieldSpace, IEquatable<Lane>
+{
+    public Lane(uint laneIndex)
+    {
+        LaneIndex = laneIndex;
+    }
+
+    public const uint INVALID_IDX = 0;
+
+    public static readonly Lane Invalid;
+
+    public uint LaneIndex { get; }
+
+    public static implicit operator uint(Lane lane) => lane.LaneIndex;
+
+    public static explicit operator Lane(uint laneIndex) => new(laneIndex);
+
+    public bool IsValid => LaneIndex != 0;
+
+    public static bool operator ==(Lane left, Lane right) => left.Equals(right);
+
+    public static bool operator !=(Lane left, Lane right) => !left.Equals(right);
+
+    public bool Equals(Lane other) => LaneIndex == other.LaneIndex;
+
+    public override bool Equals(object? obj) => obj is Lane other && Equals(other);
+
+    public override int GetHashCode() => (int)LaneIndex;
+
+    public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
+
+    public bool Intersects(FieldSpace other) => ((FieldSpace)this).Intersects(other);
+
+    public bool IsAtSide(out Side side) => ((FieldSpace)this).IsAtSide(out side);
+
+    public bool IsAtLane(out Lane lane) => ((FieldSpace)this).IsAtLane(out lane);
+
+    public bool IsAtFieldPosition(out FieldPosition fieldPosition) => ((FieldSpace)this).IsAtFieldPosition(out fieldPosition);
+
+    public FieldSpace ReflectAcrossCenterLine() => ((FieldSpace)this).ReflectAcrossCenterLine();
+
+    public FieldSpace DuplicateAcrossCenterLine() => ((FieldSpace)this).DuplicateAcrossCenterLine();
+
+    public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
+
+    public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
+
+    public override string ToString() => ((FieldSpace)this).ToString();
+}

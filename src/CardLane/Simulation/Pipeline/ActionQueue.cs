@@ -1,0 +1,45 @@
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// The actions still to run in a crank, kept in the ordering rule's order with the head first. Tickets count
+/// every action ever enqueued in the match and are never reused.
+/// </summary>
+public sealed class ActionQueue
+{
+    private readonly List<SimulationActionBase> _queue = [];
+    private int _nextActionTicket;
+
+    public ActionQueue() => Reset();
+
+    public bool HasAnyQueued => _queue.Count > 0;
+
+    public void Enqueue(SimulationActionBase action, SimulationActionPriority priority)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        action.SetPriority(priority);
+        action.SetActionTicket(TakeActionTicket());
+        _queue.Add(action);
+        ListSort.Sort(_queue, default(ActionComparer));
+    }
+
+    /// <summary>Removes and returns the head; only called while an action is queued.</summary>
+    public SimulationActionBase Dequeue()
+    {
+        SimulationActionBase head = _queue[0];
+        _queue.RemoveAt(0);
+        return head;
+    }
+
+    public int TakeActionTicket() => _nextActionTicket++;
+
+    public void Reset()
+    {
+        _queue.Clear();
+        _nextActionTicket = 1;
+    }
+
+    private readonly struct ActionComparer : IComparer<SimulationActionBase>
+    {
+        public int Compare(SimulationActionBase? x, SimulationActionBase? y) => SimulationActionBase.Compare(x!, y!);
+    }
+}

@@ -1,0 +1,212 @@
+using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Mathematics;
+using Protomsg.Game.Shoppb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Shop;
+
+namespace Kestrune.Client.Economy;
+
+/// <summary>
+/// How the shop screens read the server's stores against the catalogue. Prices, stock and refreshes are the
+/// server's; these readings only pair and order them. Server data that breaks an expectation is left out,
+/// never thrown on.
+/// </summary>
+public static class ShopStoreReadings
+{
+    public const uint MainStoreSlot = (uint)ShopSlot.MainStore;
+
+    public const uint SeasonPassesStoreSlot = (uint)ShopSlot.SeasonPassesStore;
+
+    /// <summary>
+    /// The main store: the sections of the display order in turn, each with the first catalogue section of
+    /// its guid and its product tiles in display order. Ids without a state or a catalogue entry are left out
+    /// and listed in <see cref="ShopStore.Skipped"/>; so is a section that is no product list or lacks its
+    /// state or view. None while the store's catalogue asset is unknown.
+    /// </summary>
+    public static ShopStore? MainStore(StoreSnapshot? store, AssetService world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (store is null || !world.GetAssetRaw((RawAssetId)store.StoreAssetId, out StoreData? data))
+        {
+            return null;
+        }
+
+        var sections = new List<ShopSection>(store.SectionOrder.Count);
+        var skipped = new List<ShopSkippedTile>();
+        foreach (ulong guid in store.SectionOrder)
+        {
+            StoreSectionData? view = data.Sections.FirstOrDefault(section => section.SectionGuid == guid);
+            if (view is null || !store.SectionsByGuid.TryGetValue(guid, out SectionSnapshot? state)
+                || state.SectionTypeCase != SectionSnapshot.SectionTypeOneofCase.ProductList)
+            {
+                continue;
+            }
+
+            var tiles = new List<ShopTile>(state.ProductList.ProductOrder.Count);
+            foreach (ulong productId in state.ProductList.ProductOrder)
+            {
+                if (!state.Products.TryGetValue(productId, out ProductSnapshot? product))
+                {
+                    skipped.Add(new ShopSkippedTile(productId, MissingState: true));
+                }
+                else if (!world.GetAssetRaw((RawAssetId)productId, out ShopProductData? catalogue))
+                {
+                    skipped.Add(new ShopSkippedTile(productId, MissingState: false));
+                }
+                else
+                {
+                    tiles.Add(new ShopTile(product, catalogue, MainStoreSlot));
+                }
+            }
+
+            sections.Add(new ShopSection(view, state, tiles));
+        }
+
+        return new ShopStore(store, data, sections, skipped);
+    }
+
+    /// <summary>
+    /// Whether a new store state can update the shown one section by section: same layout version and store
+    /// asset, and every guid of either display order has a section in the other.
+    /// </summary>
+    public static bool CanUpdateStoreInPlace(StoreSnapshot shown, StoreSnapshot next)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        ArgumentNullException.ThrowIfNull(next);
+        return shown.StoreVersion == next.StoreVersion && shown.StoreAssetId == next.StoreAssetId
+            && shown.SectionOrder.All(next.SectionsByGuid.ContainsKey)
+            && next.SectionOrder.All(shown.SectionsByGuid.ContainsKey);
+    }
+
+    /// <summary>
+    /// Whether a new section state can update the shown tiles in place: same content version, the same
+    /// products under the same keys in the same order, and the same display order.
+    /// </summary>
+    public static bool CanUpdateSectionInPlace(SectionSnapshot shown, SectionSnapshot next)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        ArgumentNullException.ThrowIfNull(next);
+        return shown.SectionVersion == next.SectionVersion && shown.Products.Count == next.Products.Count
+            && shown.Products.Keys.SequenceEqual(next.Products.Keys)
+            && (shown.ProductList?.ProductOrder ?? []).SequenceEqual(next.ProductList?.ProductOrder ?? []);
+    }
+
+    /// <summary>
+    /// Free as the buy button shows it: no cost member, the free member whatever its value, or a currency
+    /// cost without entries or whose first entry names currency 0.
+    /// </summary>
+    public static bool IsShownFree(ProductSnapshot product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        return product.CostCase switch
+        {
+            ProductSnapshot.CostOneofCase.None or ProductSnapshot.CostOneofCase.CostFree => true,
+            ProductSnapshot.CostOneofCase.CostCurrency =>
+                product.CostCurrency.Currencies.Count == 0 || product.CostCurrency.Currencies[0].CurrencyEnumId == 0,
+            _ => false,
+        };
+    }
+
+    /// <summary>A main-store tile asks to confirm a purchase unless the product is shown as free.</summary>
+    public static bool AsksConfirmation(ProductSnapshot product) => !IsShownFree(product);
+
+    /// <summary>
+    /// The product's state now, each later rule overriding the earlier: purchasable; a currency price the
+    /// wallet does not cover; the stock limit reached; and, in a store with a refresh timer, a product that
+    /// changes at the refresh once the server time has reached it.
+    /// </summary>
+    /// <param name="store">The store of the tile; none for season-pass tiles, which have no refresh time.</param>
+    /// <param name="balance">The wallet's balance of a currency.</param>
+    /// <param name="now">The server time in POSIX seconds.</param>
+    public static ShopProductState State(ProductSnapshot product, ShopProductData catalogue, StoreSnapshot? store,
+        Func<ulong, long> balance, long now)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(balance);
+        var state = ShopProductState.Purchasable;
+        if (product.CostCase == ProductSnapshot.CostOneofCase.CostCurrency && !CostChecks.IsAffordable(product.CostCurrency, balance))
+        {
+            state = ShopProductState.NotAffordable;
+        }
+
+        if (catalogue.MaxProductStock != 0 && product.StockPurchased >= catalogue.MaxProductStock)
+        {
+            state = ShopProductState.OutOfStock;
+        }
+
+        if (store?.StoreRefreshTime is { } refresh && ChangesAtRefresh(product, catalogue) && now >= refresh.NextTickAt)
+        {
+            state = ShopProductState.WaitingForNewData;
+        }
+
+        return state;
+    }
+
+    /// <summary>Seconds until the store refreshes; 0 (hidden) once the refresh time is reached or without a timer.</summary>
+    public static long RefreshSecondsLeft(StoreSnapshot? store, long now) =>
+        store?.StoreRefreshTime is { } refresh ? Countdowns.SecondsLeft(refresh.NextTickAt, now) : 0;
+
+    /// <summary>Whether the sections show their marker for content still to come: the refresh time is reached.</summary>
+    public static bool ShowsRefreshMarker(StoreSnapshot? store, long now) =>
+        store?.StoreRefreshTime is { } refresh && !Countdowns.IsShown(refresh.NextTickAt, now);
+
+    /// <summary>
+    /// A season-pass track's product: in the season-passes store, the first season-pass section holding the
+    /// product id. The tile names slot 2.
+    /// </summary>
+    public static ProductSnapshot? SeasonPassProduct(StoreSnapshot? seasonPassesStore, ulong productId)
+    {
+        if (seasonPassesStore is null)
+        {
+            return null;
+        }
+
+        foreach (SectionSnapshot section in seasonPassesStore.SectionsByGuid.Values)
+        {
+            if (section.SectionTypeCase == SectionSnapshot.SectionTypeOneofCase.SeasonPass
+                && section.Products.TryGetValue(productId, out ProductSnapshot? product))
+            {
+                return product;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The shop tab's badge: over every section of the main store and every product it holds, listed or not,
+    /// those whose free member is chosen and that can be taken now. Products unknown to the catalogue are
+    /// not counted: no tile offers them.
+    /// </summary>
+    public static int FreeProductsCount(StoreSnapshot? mainStore, AssetService world, Func<ulong, long> balance, long now)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (mainStore is null)
+        {
+            return 0;
+        }
+
+        int count = 0;
+        foreach (SectionSnapshot section in mainStore.SectionsByGuid.Values)
+        {
+            foreach ((ulong productId, ProductSnapshot product) in section.Products)
+            {
+                if (product.CostCase == ProductSnapshot.CostOneofCase.CostFree
+                    && world.GetAssetRaw((RawAssetId)productId, out ShopProductData? catalogue)
+                    && State(product, catalogue, mainStore, balance, now) == ShopProductState.Purchasable)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static bool ChangesAtRefresh(ProductSnapshot product, ShopProductData catalogue) =>
+        product.StockPurchased != 0
+        && (catalogue.MaxProductStock != 0
+            || (catalogue.CostCase == ShopProductData.CostOneofCase.CostLadder && catalogue.CostLadder.CostCurrency.Count > 1));
+}

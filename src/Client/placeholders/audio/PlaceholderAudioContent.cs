@@ -1,0 +1,254 @@
+using System.Buffers.Binary;
+using Kestrune.Client.Audio.Banks;
+using Kestrune.Client.Audio.Logging;
+using Kestrune.Client.Audio.Nodes;
+using Kestrune.Client.Audio.Parameters;
+using Kestrune.Client.Audio.Playback;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Engine.Audio;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Client.Placeholders.Audio;
+
+/// <summary>
+/// Stand-in audio content made by code until authored content exists: the settings, the group
+/// "MASTER" (a Music, an Ambience and an Sfx branch with one leaf per event, stop actions, the layered
+/// meta music and a "RunnerSpeed" pitch modifier on the runner songs) and the bank "MASTER", whose
+/// clips are synthesised once into WAV files under the data folder and read back from there.
+/// </summary>
+public static class PlaceholderAudioContent
+{
+    public const string BankName = "MASTER";
+    public const string GroupName = "MASTER";
+    public const string FolderName = "audio_placeholders";
+    public const string RunnerSpeedParameter = "RunnerSpeed";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string AmbienceVolumeKey = "AmbienceVolume";
+    public const string SfxVolumeKey = "SfxVolume";
+
+    /// <summary>Every event name of the catalogue, then the extra names (world references), each once.</summary>
+    public static List<string> EventNames(IEnumerable<string>? extraNames = null)
+    {
+        var names = typeof(AudioEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(static f => f.FieldType == typeof(string))
+            .Select(static f => (string)f.GetValue(null)!)
+            .ToList();
+        names.AddRange(PlaceholderFamilies.MetaMusicLayers);
+        if (extraNames is not null)
+        {
+            names.AddRange(extraNames);
+        }
+        return names.Where(static n => n.Length > 0).Distinct(StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>The clip keys that need a clip: every event that plays (stop events and the meta-music parent play none of their own).</summary>
+    public static List<string> ClipNames(IEnumerable<string> eventNames) =>
+        eventNames.Where(static n => !IsStopEvent(n) && n != PlaceholderFamilies.MetaMusic).ToList();
+
+    /// <summary>Registers the settings, group and bank with the catalog; writes missing clip files first.</summary>
+    public static void Install(ContentCatalog catalog, string dataFolder, IEnumerable<string>? extraNames = null)
+    {
+        var names = EventNames(extraNames);
+        var folder = Path.Combine(dataFolder, FolderName);
+        WriteMissingClips(folder, ClipNames(names));
+        var mixer = CreateMixer();
+        catalog.AddAsset("Audio/" + AudioCoreSettings.DefaultName, () => new AudioCoreSettings
+        {
+            MainAudioMixer = mixer,
+            ExposedMusicVolumeKey = MusicVolumeKey,
+            ExposedAmbienceVolumeKey = AmbienceVolumeKey,
+            ExposedSfxVolumeKey = SfxVolumeKey,
+        });
+        catalog.AddAsset(AudioGroup.AudioGroupResourcesSubFolder + "/" + GroupName, () => BuildGroup(names, mixer));
+        catalog.AddAsset(SoundBankManager.LocalSoundBankPrefix + BankName, () => ReadBank(folder, ClipNames(names)));
+    }
+
+    /// <summary>Writes every clip whose file is missing or cut short (a run stopped while writing it), saying which were damaged.</summary>
+    public static void WriteMissingClips(string folder, IEnumerable<string> clipNames)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var name in clipNames)
+        {
+            var path = ClipPath(folder, name);
+            var exists = File.Exists(path);
+            if (exists && IsWhole(path))
+            {
+                continue;
+            }
+            if (exists)
+            {
+                EngineHost.Current?.Log.Write(LogKind.Warning, $"The placeholder sound \"{path}\" is damaged (cut short or not a WAV file): it is written again.");
+            }
+            var samples = PlaceholderClipSynth.Synthesize(name, PlaceholderFamilies.For(name).Sound);
+            var temporary = path + ".tmp";
+            WavFiles.Write16(temporary, samples, 1, PlaceholderClipSynth.Rate);
+            File.Move(temporary, path, overwrite: true);
+        }
+    }
+
+    /// <summary>
+    /// Whether a clip file is as it was written: a RIFF WAVE header whose size counts every byte of the file. A file
+    /// cut short reads as a shorter sound or none, so it must not pass for written.
+    /// </summary>
+    public static bool IsWhole(string path)
+    {
+        using var file = File.OpenRead(path);
+        Span<byte> header = stackalloc byte[12];
+        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+            && header[..4].SequenceEqual("RIFF"u8)
+            && header[8..].SequenceEqual("WAVE"u8)
+            && BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]) + 8L == file.Length;
+    }
+
+    public static string ClipPath(string folder, string clipName) => Path.Combine(folder, clipName + ".wav");
+
+    /// <summary>A clip that does not decode is logged with its file and stays in the bank without a clip, so its plays fail alone.</summary>
+    public static SoundBank ReadBank(string folder, IEnumerable<string> clipNames)
+    {
+        var contents = new List<AudioContent>();
+        foreach (var name in clipNames)
+        {
+            AudioClip? clip = null;
+            try
+            {
+                clip = WavFiles.Read(ClipPath(folder, name), name);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Logger.logger.Error(new LogInfo(InfoType.SoundBankOpeningFailed) { Description = e.Message, AudioClipKey = name, SoundBankName = BankName });
+            }
+            contents.Add(new AudioContent(name, clip));
+        }
+        return new SoundBank(BankName, contents);
+    }
+
+    public static AudioMixer CreateMixer()
+    {
+        var mixer = new AudioMixer("Main");
+        mixer.ExposeVolume(MusicVolumeKey, mixer.CreateGroup("Music"));
+        mixer.ExposeVolume(AmbienceVolumeKey, mixer.CreateGroup("Ambience"));
+        mixer.ExposeVolume(SfxVolumeKey, mixer.CreateGroup("Sfx"));
+        return mixer;
+    }
+
+    public static AudioGroup BuildGroup(IReadOnlyList<string> eventNames, AudioMixer mixer)
+    {
+        var group = new AudioGroup(GroupName);
+        var sibling = 0;
+        var root = Node(GroupName, null, ref sibling);
+        root.Category = AudioCategory.Master;
+        root.SoundBankName.Load(BankName, true);
+        root.SoundBankName.AfterLoad();
+        group.AddNode(root);
+        var branches = new Dictionary<AudioCategory, AudioNode>();
+        foreach (var category in new[] { AudioCategory.Music, AudioCategory.Ambience, AudioCategory.Sfx })
+        {
+            var branch = Node(category.ToString(), root, ref sibling);
+            branch.Category = category;
+            var mixerGroup = mixer.FindGroup(category.ToString());
+            branch.OutputAudioMixerGroup.Load(mixerGroup, true);
+            branch.OutputAudioMixerGroup.AfterLoad();
+            branches[category] = branch;
+            group.AddNode(branch);
+        }
+        Action(branches[AudioCategory.Music], AudioEvents.STOP_MUSIC, NodeAction.ActionType.Stop);
+        Action(branches[AudioCategory.Ambience], AudioEvents.STOP_AMBIENCE, NodeAction.ActionType.Stop);
+        var voice = Node("Voice", branches[AudioCategory.Sfx], ref sibling);
+        Action(voice, AudioEvents.STOP_ALL_VO, NodeAction.ActionType.Stop);
+        group.AddNode(voice);
+
+        var families = new Dictionary<string, AudioNode>(StringComparer.Ordinal);
+        var leaves = new Dictionary<string, AudioNode>(StringComparer.Ordinal);
+        AudioNode Family(PlaceholderFamily family)
+        {
+            if (!families.TryGetValue(family.NodeName, out var node))
+            {
+                node = Node(family.NodeName, branches[family.Branch], ref sibling);
+                families[family.NodeName] = node;
+                group.AddNode(node);
+                if (family.NodeName == "RunnerSongs")
+                {
+                    node.ParameterModifiers.Add(RunnerSpeedModifier());
+                }
+            }
+            return node;
+        }
+
+        // The meta music plays its three looping layers together; callers balance them by volume.
+        var metaFamily = PlaceholderFamilies.For(PlaceholderFamilies.MetaMusic);
+        var meta = Node(PlaceholderFamilies.MetaMusic, Family(metaFamily), ref sibling);
+        Action(meta, PlaceholderFamilies.MetaMusic, NodeAction.ActionType.Play);
+        group.AddNode(meta);
+        foreach (var layer in PlaceholderFamilies.MetaMusicLayers)
+        {
+            var leaf = Leaf(layer, meta, loop: true, ref sibling);
+            group.AddNode(leaf);
+            leaves[layer] = leaf;
+        }
+
+        foreach (var name in eventNames)
+        {
+            if (IsStopEvent(name) || leaves.ContainsKey(name) || name == PlaceholderFamilies.MetaMusic)
+            {
+                continue;
+            }
+            var family = PlaceholderFamilies.For(name);
+            var leaf = Leaf(name, Family(family), family.Loop, ref sibling);
+            Action(leaf, name, NodeAction.ActionType.Play);
+            group.AddNode(leaf);
+            leaves[name] = leaf;
+        }
+        foreach (var name in eventNames)
+        {
+            if (name.EndsWith("_STOP", StringComparison.Ordinal) && leaves.TryGetValue(name[..^"_STOP".Length], out var target))
+            {
+                Action(target, name, NodeAction.ActionType.Stop);
+            }
+        }
+        return group;
+    }
+
+    private static bool IsStopEvent(string name) =>
+        name.EndsWith("_STOP", StringComparison.Ordinal) || name == AudioEvents.STOP_MUSIC || name == AudioEvents.STOP_AMBIENCE || name == AudioEvents.STOP_ALL_VO;
+
+    private static ParameterModifier RunnerSpeedModifier()
+    {
+        var modifier = new ParameterModifier(FloatParameter.Pitch, ModifierOrigin.Editor)
+        {
+            Modification = ModificationType.ResponseCurve,
+            TriggerName = RunnerSpeedParameter,
+            InitialInputValue = 0f,
+            ResponseCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1f, 1.25f)),
+        };
+        return modifier;
+    }
+
+    private static AudioNode Node(string name, AudioNode? parent, ref int sibling)
+    {
+        var node = new AudioNode { NodeGUID = "placeholder-" + name, SiblingIndex = sibling++ };
+        node.NodeName.Load(name, true);
+        node.NodeName.AfterLoad();
+        if (parent is not null)
+        {
+            node.SetParentGUID(parent.NodeGUID);
+        }
+        return node;
+    }
+
+    private static AudioNode Leaf(string name, AudioNode parent, bool loop, ref int sibling)
+    {
+        var leaf = Node(name + "_clip", parent, ref sibling);
+        leaf.LoadAudioClip(name, enabled: true);
+        if (loop)
+        {
+            leaf.LoopClip.Load(true, true);
+            leaf.LoopClip.AfterLoad();
+        }
+        return leaf;
+    }
+
+    private static void Action(AudioNode node, string eventName, NodeAction.ActionType type) =>
+        node.NodeActions.Add(new NodeAction { EventName = eventName, ExecutedAction = type });
+}

@@ -1,0 +1,110 @@
+namespace Kestrune.Client.Placeholders.Audio;
+
+/// <summary>
+/// Synthesises a stand-in clip for an event from a stable hash of its name: blips and stings for
+/// effects, pads and noise loops for music and ambience. Loops hold whole periods of every partial
+/// (and a noise loop repeats its own seed), so they loop without a click. Mono, 48 kHz, a few seconds at most.
+/// </summary>
+public static class PlaceholderClipSynth
+{
+    public const int Rate = 48000;
+
+    // A pentatonic set keeps the stand-ins pleasant together.
+    private static readonly float[] s_notes = { 220f, 246.94f, 277.18f, 329.63f, 369.99f, 440f, 493.88f, 554.37f, 659.25f, 739.99f };
+
+    public static float[] Synthesize(string eventName, PlaceholderSound kind)
+    {
+        var hash = StableHash.Of(eventName);
+        return kind switch
+        {
+            PlaceholderSound.Pad => Pad(hash),
+            PlaceholderSound.NoiseLoop => NoiseLoop(hash),
+            PlaceholderSound.Sting => Sting(hash),
+            _ => Blip(hash),
+        };
+    }
+
+    private static float[] Blip(uint hash)
+    {
+        var frequency = s_notes[hash % (uint)s_notes.Length] * (1 + (hash >> 8) % 2);
+        var length = (int)(Rate * (0.08f + (hash >> 12) % 8 * 0.03f));
+        var samples = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            var t = i / (float)Rate;
+            var envelope = MathF.Exp(-t * 18f) * Math.Min(1f, i / 96f);
+            samples[i] = 0.5f * envelope * MathF.Sin(2f * MathF.PI * frequency * t);
+        }
+        return samples;
+    }
+
+    private static float[] Sting(uint hash)
+    {
+        var frequency = s_notes[hash % (uint)s_notes.Length] * 2f;
+        var length = Rate;
+        var samples = new float[length];
+        var phase = 0.0;
+        for (int i = 0; i < length; i++)
+        {
+            var t = i / (float)Rate;
+            var current = frequency * (1f - 0.4f * t);
+            phase += 2 * Math.PI * current / Rate;
+            samples[i] = 0.4f * MathF.Exp(-t * 3f) * Math.Min(1f, i / 96f) * (float)Math.Sin(phase);
+        }
+        return samples;
+    }
+
+    // Three partials whose frequencies are rounded to whole cycles over the loop.
+    private static float[] Pad(uint hash)
+    {
+        var seconds = 2 + (int)(hash % 2);
+        var length = Rate * seconds;
+        var root = s_notes[hash % 5];
+        var partials = new[] { root / 2f, root * 0.75f, root };
+        var samples = new float[length];
+        foreach (var partial in partials)
+        {
+            var cycles = MathF.Round(partial * seconds);
+            var step = 2.0 * Math.PI * cycles / length;
+            for (int i = 0; i < length; i++)
+            {
+                samples[i] += 0.07f * (float)Math.Sin(step * i);
+            }
+        }
+        var wobbleCycles = 1 + (int)((hash >> 4) % 3);
+        for (int i = 0; i < length; i++)
+        {
+            samples[i] *= 0.8f + 0.2f * (float)Math.Sin(2 * Math.PI * wobbleCycles * i / length);
+        }
+        return samples;
+    }
+
+    // Noise smoothed by a one-pole filter run twice round the loop, so its end meets its start.
+    private static float[] NoiseLoop(uint hash)
+    {
+        var length = Rate * 2;
+        var samples = new float[length];
+        var state = hash | 1u;
+        for (int i = 0; i < length; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            samples[i] = (state / (float)uint.MaxValue) * 2f - 1f;
+        }
+        var smooth = 0f;
+        var amount = 0.05f + (hash >> 20) % 5 * 0.02f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < length; i++)
+            {
+                smooth += (samples[i] - smooth) * amount;
+                if (pass == 1)
+                {
+                    samples[i] = smooth * 0.9f;
+                }
+            }
+        }
+        return samples;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Widgets.Components;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Quillmore;
+
+namespace Kestrune.Client.Placeholders.Ui.Content;
+
+/// <summary>
+/// Placeholders of the floating text service: one text template and the presets "toast" (a message
+/// that rises and fades; the game's service shows it as "toast_normal") and "increment" (a quick green
+/// number that pops up near where it is shown).
+/// </summary>
+public static class FloatingTextTemplates
+{
+    public const string ToastPreset = "toast";
+    public const string IncrementPreset = "increment";
+
+    public static SceneObject BuildService(string textKey) => BuildService<FloatingTextService>(textKey);
+
+    /// <summary>
+    /// The service with the given floating text service (the framework's, or a game's derived from it); its toast
+    /// preset goes by <paramref name="toastPresetId"/>, the id that service shows its toasts with.
+    /// </summary>
+    public static SceneObject BuildService<TService>(string textKey, string toastPresetId = ToastPreset)
+        where TService : FloatingTextService, new()
+    {
+        var root = new SceneObject("FloatingTextService");
+        var service = root.AddComponent<TService>();
+        var canvas = RectTransform.Create("FloatingTextCanvas", root.Transform).SceneObject.AddComponent<Canvas>();
+        canvas.Enabled = false;
+        service.CanvasTemplate = canvas;
+        var prefab = new ComponentReference<FloatingText>(textKey);
+        service.Settings = new FloatingTextSettings
+        {
+            Presets = { Toast(prefab, toastPresetId), Increment(prefab) },
+            PoolSettings = { new FloatingTextSettings.TemplateSettings { Prefab = prefab, PoolPreloadedCount = 5 } },
+        };
+        return root;
+    }
+
+    public static SceneObject BuildText()
+    {
+        var root = RectTransform.Create("FloatingText");
+        root.SizeDelta = new Vector2(480f, 64f);
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var floating = root.SceneObject.AddComponent<FloatingText>();
+        var label = RectTransform.Create("Label", root);
+        label.AnchorMin = Vector2.Zero;
+        label.AnchorMax = Vector2.One;
+        label.SizeDelta = Vector2.Zero;
+        var text = label.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 34f;
+        text.Alignment = Alignment.MiddleCenter;
+        text.RaycastTarget = false;
+        label.SceneObject.AddComponent<LocalizedUiText>();
+        floating.Text = text;
+        floating.AlphaCanvasGroup = group;
+        return root.SceneObject;
+    }
+
+    private static FloatingTextSettings.Preset Toast(ComponentReference<FloatingText> prefab, string id) => new()
+    {
+        Id = id,
+        Prefab = prefab,
+        Color = new Color(1f, 0.95f, 0.8f),
+        UiSortOrder = UiSortingOrder.FloatingTextNormal,
+        Animation = new FloatTextAnim
+        {
+            Duration = 1.8f,
+            ScaleAnim = Curve(new Keyframe(0f, 0.6f), new Keyframe(0.12f, 1.1f), new Keyframe(0.25f, 1f), new Keyframe(1f, 1f)),
+            AlphaAnim = Curve(new Keyframe(0f, 0f), new Keyframe(0.1f, 1f), new Keyframe(0.75f, 1f), new Keyframe(1f, 0f)),
+            PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 110f)),
+        },
+    };
+
+    private static FloatingTextSettings.Preset Increment(ComponentReference<FloatingText> prefab) => new()
+    {
+        Id = IncrementPreset,
+        Prefab = prefab,
+        Color = new Color(0.45f, 1f, 0.5f),
+        UiSortOrder = UiSortingOrder.FloatingTextNormal,
+        Animation = new FloatTextAnim
+        {
+            Duration = 1f,
+            Speed = new MinMaxRange(0.9f, 1.2f),
+            Delay = new MinMaxRange(0f, 0.15f),
+            ExtraRandomOffset = new Vector2(60f, 14f),
+            ScaleAnim = Curve(new Keyframe(0f, 1.4f), new Keyframe(0.2f, 1f), new Keyframe(1f, 0.9f)),
+            AlphaAnim = Curve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1f), new Keyframe(1f, 0f)),
+            PositionY = Curve(new Keyframe(0f, 0f), new Keyframe(1f, 70f)),
+            ColorLerp = Curve(new Keyframe(0f, 0.6f), new Keyframe(0.3f, 0f), new Keyframe(1f, 0f)),
+        },
+    };
+
+    private static AnimationCurveEx Curve(params Keyframe[] keys) => new() { Curve = new AnimationCurve(keys) };
+}

@@ -1,0 +1,28 @@
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Ui.Content;
+
+/// <summary>The UI camera service's placeholder template: a camera above every world camera that keeps what they drew.</summary>
+public static class UiCameraTemplate
+{
+    private const float UiCameraDepth = 100f;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("UiCamera");
+        var camera = root.AddComponent<Camera>();
+        root.AddComponent<UiCameraService>().Camera = camera;
+        Style(root);
+        return root;
+    }
+
+    private static void Style(SceneObject root)
+    {
+        var camera = root.GetComponent<Camera>()!;
+        camera.Orthographic = true;
+        camera.ClearMode = CameraClear.DepthOnly;
+        camera.Depth = UiCameraDepth;
+    }
+}

@@ -1,0 +1,136 @@
+using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Game.Ringjourneypb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.RingJourney;
+using Protomsg.Gameserver.Api.RingJourney;
+using EntryState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
+
+namespace Kestrune.Client.Progression;
+
+/// <summary>
+/// How the journey screen, button and page read a slot's journey against its data. Chapter indexes are
+/// positions in the data's chapters, -1 for none; an index the wire leaves out reads 0, the first chapter.
+/// An absent journey or machine, or an index outside the data, reads as nothing to show, never a throw.
+/// </summary>
+public static class RingJourneyReadings
+{
+    /// <summary>The play panel's slot; the machine's button always names it.</summary>
+    public const Slot PlayPanelSlot = Slot.PlayPanelContextBar;
+
+    /// <summary>The data of the slot's journey; none without an entry or with an unknown asset.</summary>
+    public static RingJourneyData? Data(SlotEntry? entry, AssetService world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return entry is not null && world.GetAssetRaw((RawAssetId)entry.ActiveAssetId, out RingJourneyData? data) ? data : null;
+    }
+
+    /// <summary>
+    /// A chapter's status, tested in this order: the journey's chapter to collect; collected up to the last
+    /// collected; unlocked up to the highest unlocked; else locked.
+    /// </summary>
+    public static RingJourneyChapterStatus ChapterStatus(SlotEntry entry, int chapterIndex)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Journey is { } journey && chapterIndex == journey.NextChapterIndexToCollect)
+        {
+            return RingJourneyChapterStatus.CanCollect;
+        }
+
+        if (chapterIndex <= entry.LastCollectedChapter)
+        {
+            return RingJourneyChapterStatus.Collected;
+        }
+
+        return chapterIndex <= entry.UnlockedChapterIndex ? RingJourneyChapterStatus.Unlocked : RingJourneyChapterStatus.Locked;
+    }
+
+    /// <summary>The screen focuses the machine while it runs.</summary>
+    public static bool FocusesMachine(SlotEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return entry.State == EntryState.ConversionMachine;
+    }
+
+    /// <summary>The chapter the screen focuses: the one to collect, else the highest unlocked, else the first.</summary>
+    public static int FocusChapter(SlotEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        int next = entry.Journey?.NextChapterIndexToCollect ?? -1;
+        if (next != -1)
+        {
+            return next;
+        }
+
+        return entry.UnlockedChapterIndex != -1 ? entry.UnlockedChapterIndex : 0;
+    }
+
+    /// <summary>The journey button's meter: full while climbing with a badge, else the way to the next chapter; empty without an entry.</summary>
+    public static float MeterFill(SlotEntry? entry)
+    {
+        if (entry is null)
+        {
+            return 0f;
+        }
+
+        return entry.State == EntryState.Journey && entry.BadgeCount > 0 ? 1f : entry.PctToNextChapter;
+    }
+
+    /// <summary>The journey button's badge; 0 without an entry.</summary>
+    public static int BadgeCount(SlotEntry? entry) => entry?.BadgeCount ?? 0;
+
+    /// <summary>The play panel's page plays its ready animation when the progress has met the goal.</summary>
+    public static bool PageIsReady(SlotEntry? entry) =>
+        entry?.Journey is { } journey && journey.ProgressToCollect == journey.GoalToCollect;
+
+    /// <summary>The chapter's multiplier ticket; 0 (the current multipliers) without one.</summary>
+    public static uint ChapterMultiplierTicket(SlotEntry entry, int chapterIndex)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return chapterIndex >= 0 && entry.ChaptersMultiplierTickets.TryGetValue((uint)chapterIndex, out uint ticket) ? ticket : 0;
+    }
+
+    /// <summary>On the screen's meter a chapter counts as passed once the progress reaches its threshold.</summary>
+    public static bool IsPassedOnMeter(SlotEntry entry, RingJourneyData data, int chapterIndex)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return Chapter(data, chapterIndex) is { } chapter && entry.ProgressValue >= chapter.RingThreshold;
+    }
+
+    /// <summary>The machine's bar: accumulated out of the data's requirement; 0 of 0 without a machine.</summary>
+    public static (long Value, long Max) MachineBar(SlotEntry entry, RingJourneyData data)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(data);
+        return (entry.ConversionMachine?.Accumulated ?? 0, data.ConversionMachine?.Requirement ?? 0);
+    }
+
+    /// <summary>The payout the machine offers now; none without a machine or with an index outside the cycle.</summary>
+    public static Bonanza? MachinePayout(SlotEntry entry, RingJourneyData data)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(data);
+        var payouts = data.ConversionMachine?.PayoutsCycle;
+        int index = entry.ConversionMachine?.CurrentIndexInPayouts ?? -1;
+        return payouts is not null && index >= 0 && index < payouts.Count ? payouts[index] : null;
+    }
+
+    /// <summary>The collect of a tap on a chapter that can be collected, expecting its reward; none for any other chapter.</summary>
+    public static RingJourneyCollect? ChapterCollect(SlotEntry entry, RingJourneyData data, int chapterIndex, Slot slot)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (ChapterStatus(entry, chapterIndex) != RingJourneyChapterStatus.CanCollect)
+        {
+            return null;
+        }
+
+        return new RingJourneyCollect(new CollectRingJourneyRequest { SlotId = slot }, Chapter(data, chapterIndex)?.Bonanza);
+    }
+
+    /// <summary>The collect of the machine's button: always the play panel's slot, expecting the payout shown.</summary>
+    public static RingJourneyCollect MachineCollect(SlotEntry entry, RingJourneyData data) =>
+        new(new CollectRingJourneyRequest { SlotId = PlayPanelSlot }, MachinePayout(entry, data));
+
+    private static Chapter? Chapter(RingJourneyData data, int chapterIndex) =>
+        chapterIndex >= 0 && chapterIndex < data.Chapters.Count ? data.Chapters[chapterIndex] : null;
+}

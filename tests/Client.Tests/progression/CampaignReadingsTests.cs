@@ -1,0 +1,155 @@
+using Kestrune.Client.Progression;
+using Kestrune.Core.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Campaignpb;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Campaign;
+using Protomsg.GameData.Ftue;
+using Xunit;
+using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
+using ScoreRank = Protomsg.Game.Ftuepb.ScoreRank;
+
+namespace Kestrune.Client.Tests.Progression;
+
+public class CampaignReadingsTests
+{
+    private const ulong Campaign = 2004;
+    private const ulong FirstFlow = 2370;
+    private const ulong SecondFlow = 2371;
+    private const ulong MissingFlow = 2372;
+    private const ulong Mode = 2373;
+    private const ulong StepA = 11;
+    private const ulong StepB = 12;
+    private const ulong StepC = 13;
+
+    private readonly CampaignData _campaign = new()
+    {
+        Header = new AssetHeader { Id = Campaign },
+        Steps = { new CampaignData.Types.Step { FtueFlowAssetId = FirstFlow }, new CampaignData.Types.Step { FtueFlowAssetId = SecondFlow } },
+    };
+
+    private readonly FTUEFlowData _flow = new()
+    {
+        Header = new AssetHeader { Id = SecondFlow },
+        StepsOrder = { StepA, StepB, StepC },
+        StepsMap = { [StepB] = new FTUEFlowData.Types.Step { Id = StepB, BattleModeAssetId = Mode } },
+    };
+
+    private readonly WorldService _world;
+
+    public CampaignReadingsTests()
+    {
+        _world = ReadingsWorld.Of(world =>
+        {
+            world.CampaignDatas.Add(_campaign);
+            world.FtueFlows.Add(_flow);
+            world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = Mode } });
+        });
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(ChapterState.Unspecified, false)]
+    [InlineData(ChapterState.Completed, true)]
+    [InlineData(ChapterState.InProgress, true)]
+    [InlineData((ChapterState)7, false)]
+    public void AChapterIsUnlockedOnlyInProgressOrCompleted(ChapterState? state, bool unlocked)
+    {
+        var snapshot = new CampaignSnapshot();
+        if (state is { } known)
+        {
+            snapshot.Chapters[FirstFlow] = new Chapter { State = known };
+        }
+
+        Assert.Equal(unlocked, CampaignReadings.IsChapterUnlocked(snapshot, FirstFlow));
+    }
+
+    [Fact]
+    public void StepsCountAsCompletedFromRankDToSAndShowTheirLevelNumbers()
+    {
+        var snapshot = new CampaignSnapshot
+        {
+            StepsProgress =
+            {
+                [StepA] = new StepProgress { StepId = 4, Rank = ScoreRank.D },
+                [StepB] = new StepProgress { StepId = 5, Rank = ScoreRank.Unspecified },
+                [StepC] = new StepProgress { StepId = 6, Rank = ScoreRank.S },
+            },
+        };
+
+        Assert.Equal(2, CampaignReadings.CompletedLevels(snapshot, _flow));
+        Assert.Equal([5, 0, -1], new ulong[] { StepB, 99, 0 }.Select(step => CampaignReadings.LevelNumber(snapshot, step)));
+        Assert.Equal(6, CampaignReadings.LevelNumber(snapshot, new FlowPointer { StepId = StepC }));
+        Assert.Equal(-1, CampaignReadings.LevelNumber(snapshot, (FlowPointer?)null));
+    }
+
+    [Theory]
+    [InlineData(StepB, 1)]
+    [InlineData(1ul, 2)]
+    // A step outside the flow leaves every level card locked.
+    [InlineData(99ul, -1)]
+    [InlineData(0ul, -1)]
+    public void TheReachedIndexIsTheCurrentStepsPositionOrTheLastOnceFinished(ulong current, int reached)
+    {
+        Assert.Equal(reached, CampaignReadings.ReachedIndex(new Chapter { CurrentStepId = current }, _flow));
+        Assert.Equal(-1, CampaignReadings.ReachedIndex(null, _flow));
+    }
+
+    [Fact]
+    public void TheCurrentChapterAndPlayModeAreTheFirstUnfinishedChapterWithAPlayableStep()
+    {
+        var snapshot = new CampaignSnapshot
+        {
+            Chapters = { [FirstFlow] = new Chapter { CurrentStepId = 1 }, [SecondFlow] = new Chapter { CurrentStepId = StepB } },
+        };
+
+        var (chapter, flow) = CampaignReadings.CurrentChapter(snapshot, _campaign);
+
+        Assert.Equal((StepB, SecondFlow), (chapter!.CurrentStepId, flow));
+        Assert.Equal(Mode, CampaignReadings.PlayMode(snapshot, _campaign, _world)!.Header.Id);
+
+        snapshot.Chapters[SecondFlow].CurrentStepId = 1;
+        Assert.Equal((null, 0ul), CampaignReadings.CurrentChapter(snapshot, _campaign));
+        Assert.Null(CampaignReadings.PlayMode(snapshot, _campaign, _world));
+    }
+
+    [Fact]
+    public void APlayModeNeedsTheFlowItsStepAndItsBattleMode()
+    {
+        var campaign = _campaign.Clone();
+        campaign.Steps.Insert(0, new CampaignData.Types.Step { FtueFlowAssetId = MissingFlow });
+        var snapshot = new CampaignSnapshot
+        {
+            Chapters = { [MissingFlow] = new Chapter { CurrentStepId = StepB }, [SecondFlow] = new Chapter { CurrentStepId = StepA } },
+        };
+
+        Assert.Null(CampaignReadings.PlayMode(snapshot, campaign, _world));
+        snapshot.Chapters[SecondFlow].CurrentStepId = StepB;
+        Assert.Equal(Mode, CampaignReadings.PlayMode(snapshot, campaign, _world)!.Header.Id);
+    }
+
+    [Fact]
+    public void ABadgeCountAddsTheChaptersTotalizersOfACampaignThePlayerHas()
+    {
+        var seen = new List<ulong>();
+        var badges = new Dictionary<ulong, int> { [5] = 2, [ulong.MaxValue] = 3 };
+        var snapshot = new CampaignSnapshot
+        {
+            Progress = new CampaignProgress { Progress = { [Campaign] = new Progress() } },
+            // -1 carries the uid 2^64 - 1.
+            Chapters = { [FirstFlow] = new Chapter { TotalizerId = 5 }, [SecondFlow] = new Chapter { TotalizerId = -1 } },
+        };
+
+        int count = CampaignReadings.BadgeCount(snapshot, Campaign, _world, uid =>
+        {
+            seen.Add(uid);
+            return badges.GetValueOrDefault(uid);
+        });
+
+        Assert.Equal(5, count);
+        Assert.Equal([5ul, ulong.MaxValue], seen);
+        snapshot.Progress.Progress.Clear();
+        Assert.Equal(0, CampaignReadings.BadgeCount(snapshot, Campaign, _world, _ => 1));
+        Assert.Equal(0ul, CampaignReadings.TotalizerUid(null));
+    }
+}

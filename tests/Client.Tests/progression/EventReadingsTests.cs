@@ -1,0 +1,164 @@
+using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Progression;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Battleeventpb;
+using Protomsg.Game.Calendarcomponentspb;
+using Protomsg.Game.Calendarpb;
+using Protomsg.Game.Calendarprogresspb;
+using Protomsg.Game.Ftuepb;
+using Protomsg.GameData.BattleEvent;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Ftue;
+using Protomsg.GameData.Requirement;
+using Xunit;
+using BattleModeSnapshot = Protomsg.Game.Battlemodepb.Snapshot;
+using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
+
+namespace Kestrune.Client.Tests.Progression;
+
+public class EventReadingsTests
+{
+    private const ulong EventAsset = 2305;
+    private const ulong SimpleUnlock = 2306;
+    private const ulong FullScreenUnlock = 2307;
+    private const ulong Flow = 2308;
+    private const ulong FlowStep = 77;
+    private const ulong PointerMode = 2309;
+    private const ulong CurrentMode = 2310;
+    private const ulong Slot = 100_001;
+    private const long Now = 1_700_000_000;
+
+    private readonly WorldService _world = ReadingsWorld.Of(world =>
+    {
+        world.BattleEvents.Add(new BattleEventData { Header = new AssetHeader { Id = EventAsset } });
+        world.HowToUnlock.Add(new HowToUnlockData { Header = new AssetHeader { Id = SimpleUnlock }, Simple = new HowToUnlockData.Types.Simple() });
+        world.HowToUnlock.Add(new HowToUnlockData { Header = new AssetHeader { Id = FullScreenUnlock }, FullScreenWithGoodies = new() });
+        world.FtueFlows.Add(new FTUEFlowData
+        {
+            Header = new AssetHeader { Id = Flow },
+            StepsMap = { [FlowStep] = new FTUEFlowData.Types.Step { Id = FlowStep, BattleModeAssetId = PointerMode } },
+        });
+        world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = PointerMode } });
+        world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = CurrentMode } });
+    });
+
+    [Fact]
+    public void ButtonsOrderByEndSecondsEarliestFirstAndKeepEqualEnds()
+    {
+        var events = new BattleEventSnapshot
+        {
+            EventInstances = { ["late"] = Instance("late", end: 300), ["early"] = Instance("early", end: 100), ["tie"] = Instance("tie", end: 100) },
+        };
+
+        var order = EventReadings.ButtonOrder(events).Select(instance => instance.Common.EventId).ToList();
+
+        Assert.Equal(3, order.Count);
+        Assert.Equal("late", order[2]);
+        Assert.Empty(EventReadings.ButtonOrder(null));
+    }
+
+    [Theory]
+    [InlineData(Phase.NotStarted, true, true, false)]
+    [InlineData(Phase.Active, false, false, false)]
+    [InlineData(Phase.LeadOut, false, true, true)]
+    [InlineData(Phase.Ended, false, true, false)]
+    [InlineData(Phase.Unspecified, false, true, false)]
+    // A phase the client does not know is unlocked, dimmed and without lead-out.
+    [InlineData((Phase)9, false, true, false)]
+    public void PhaseDecidesLockDimAndLeadOut(Phase phase, bool locked, bool dimmed, bool leadOut)
+    {
+        var common = Common("e", 100, phase);
+
+        Assert.Equal((locked, dimmed, leadOut),
+            (EventReadings.IsLocked(common), EventReadings.IsPlayDimmed(common), EventReadings.ShowsLeadOut(common)));
+    }
+
+    [Theory]
+    [InlineData(Phase.NotStarted, SimpleUnlock, EventUnlockRoute.InformationPanel)]
+    [InlineData(Phase.NotStarted, FullScreenUnlock, EventUnlockRoute.HowToUnlockPanel)]
+    [InlineData(Phase.NotStarted, 0ul, EventUnlockRoute.FeatureCheck)]
+    [InlineData(Phase.NotStarted, 999ul, EventUnlockRoute.FeatureCheck)]
+    [InlineData(Phase.Active, SimpleUnlock, EventUnlockRoute.FeatureCheck)]
+    public void ALockedEventsClickOpensItsKnownHowToUnlockAsset(Phase phase, ulong howToUnlock, EventUnlockRoute route)
+    {
+        var common = Common("e", 100, phase);
+        common.HowToUnlockAssetId = howToUnlock;
+
+        var (shown, data) = EventReadings.ClickRoute(common, _world);
+
+        Assert.Equal(route, shown);
+        Assert.Equal(route == EventUnlockRoute.FeatureCheck ? null : howToUnlock, data?.Header.Id);
+    }
+
+    [Theory]
+    [InlineData(Now + 90, Now + 30, 90L, 30L, 90L)]
+    // Past ends: no countdowns, whatever the phase.
+    [InlineData(Now - 1, Now, 0L, 0L, 0L)]
+    // The description block stops counting beyond 3600 days; the title block does not.
+    [InlineData(Now + 311_040_000, 0L, 311_040_000L, 0L, 311_040_000L)]
+    [InlineData(Now + 311_040_001, 0L, 311_040_001L, 0L, 0L)]
+    public void CountdownsRunToTheEndsOnTheServerClock(long end, long leadOutEnd, long endLeft, long leadOutLeft, long descriptionLeft)
+    {
+        var common = Common("e", end, Phase.LeadOut);
+        common.LeadOutEndTime = leadOutEnd;
+
+        Assert.Equal((endLeft, leadOutLeft, descriptionLeft),
+            (EventReadings.EndSecondsLeft(common, Now), EventReadings.LeadOutSecondsLeft(common, Now), EventReadings.DescriptionSecondsLeft(common, Now)));
+    }
+
+    [Fact]
+    public void AnalyticsEventIdJoinsIdAndAssetNameOrIsEmpty()
+    {
+        Assert.Equal("ev;" + _world.GetAnalyticsName((RawAssetId)EventAsset), EventReadings.AnalyticsEventId(Common("ev", 1, Phase.Active), _world));
+        Assert.Equal("", EventReadings.AnalyticsEventId(Common("", 1, Phase.Active), _world));
+        var unknown = Common("ev", 1, Phase.Active);
+        unknown.AssetId = 999;
+        Assert.Equal("", EventReadings.AnalyticsEventId(unknown, _world));
+    }
+
+    [Fact]
+    public void ASlotsBattleModeIsThePointersStepFirstThenItsCurrentMode()
+    {
+        var slots = new BattleModeSnapshot
+        {
+            Slots =
+            {
+                [1] = new SlotSnapshot { CurrentBattleModeAssetId = CurrentMode, FlowPointer = new FlowPointer { FlowAssetId = Flow, StepId = FlowStep } },
+                [2] = new SlotSnapshot { CurrentBattleModeAssetId = CurrentMode },
+                [3] = new SlotSnapshot { CurrentBattleModeAssetId = CurrentMode, FlowPointer = new FlowPointer { FlowAssetId = Flow, StepId = 5 } },
+            },
+        };
+
+        Assert.Equal(
+            [PointerMode, CurrentMode, 0ul, 0ul],
+            new ulong[] { 1, 2, 3, 4 }.Select(slot => EventReadings.SlotBattleMode(slots, slot, _world)));
+        Assert.Equal(0ul, EventReadings.SlotBattleMode(null, 1, _world));
+    }
+
+    [Theory]
+    [InlineData(Phase.Active, CurrentMode, true)]
+    [InlineData(Phase.Active, 0ul, false)]
+    [InlineData(Phase.LeadOut, CurrentMode, false)]
+    public void PlayNeedsAnActiveEventOnASlotWithABattleMode(Phase phase, ulong slotMode, bool canPlay)
+    {
+        var instance = Instance("e", 100);
+        instance.Common.EventPhase = phase;
+        var slots = new BattleModeSnapshot { Slots = { [Slot] = new SlotSnapshot { CurrentBattleModeAssetId = slotMode } } };
+
+        Assert.Equal(canPlay, EventReadings.CanPlay(instance, slots));
+        Assert.False(EventReadings.CanPlay(instance, null));
+    }
+
+    private static EventSnapshotCommon Common(string id, long end, Phase phase) => new()
+    {
+        EventId = id,
+        AssetId = EventAsset,
+        EventPhase = phase,
+        Schedule = new Schedule { EndTime = new Timestamp { Seconds = end } },
+    };
+
+    private static BattleEventInstanceSnapshot Instance(string id, long end) =>
+        new() { Common = Common(id, end, Phase.Active), BattleModeSlotId = Slot };
+}

@@ -1,0 +1,173 @@
+using Kestrune.Client.Progression;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Testing;
+using Protomsg.Corvel;
+using Protomsg.Game.Questspb;
+using Protomsg.Game.TickTimer;
+using Protomsg.GameData.Quests;
+using Xunit;
+using CollectStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
+using QuestState = Protomsg.Game.Questspb.QuestProgressStateSnapshot;
+
+namespace Kestrune.Client.Tests.Progression;
+
+public class QuestGroupReadingsTests
+{
+    private const ulong GroupUid = 44;
+    private const ulong GroupAsset = 2360;
+    private const ulong PlainGroupAsset = 2361;
+    private const long Now = 5_000;
+
+    private readonly WorldServiceDefinition _worldSlot = ReadingsWorld.Slot(world =>
+    {
+        world.QuestGroups.Add(new QuestGroupData
+        {
+            Header = new AssetHeader { Id = GroupAsset },
+            Presentation = new QuestGroupPresentation { OverrideQuestDisplayPrefabRef = new PrefabRef { Address = "quests/event_row" } },
+        });
+        world.QuestGroups.Add(new QuestGroupData
+        {
+            Header = new AssetHeader { Id = PlainGroupAsset },
+            Presentation = new QuestGroupPresentation { OverrideQuestDisplayPrefabRef = new PrefabRef() },
+        });
+        // Targets 10: fill amounts are a tenth of the progress.
+        foreach (ulong id in new ulong[] { 1, 2, 3, 4, 5, 6 })
+        {
+            world.Quests.Add(new QuestData { Header = new AssetHeader { Id = id }, Target = 10 });
+        }
+    });
+
+    private WorldService World => _worldSlot.Get()!;
+
+    [Fact]
+    public void UnstatedAndLockedQuestsAreNotListedEveryOtherStateIs()
+    {
+        var group = Group(Quest(1, QuestState.Unspecified), Quest(2, QuestState.Locked), Quest(3, QuestState.Collected),
+            Quest(4, QuestState.Active), Quest(5, (QuestState)9));
+
+        Assert.Equal([3ul, 4ul, 5ul], Ids(QuestGroupReadings.Listing(group, QuestSort.ServerOrder, (_, _) => 0)));
+        Assert.Empty(QuestGroupReadings.Listing(null, QuestSort.ServerOrder, (_, _) => 0));
+    }
+
+    [Theory]
+    [InlineData(QuestSort.ServerOrder, new ulong[] { 1, 2, 3, 4, 5 })]
+    [InlineData(QuestSort.FillAscending, new ulong[] { 5, 2, 4, 1, 3 })]
+    [InlineData(QuestSort.FillDescending, new ulong[] { 3, 1, 4, 2, 5 })]
+    [InlineData(QuestSort.PendingLast, new ulong[] { 1, 3, 5, 2, 4 })]
+    [InlineData(QuestSort.PendingFirst, new ulong[] { 2, 4, 1, 3, 5 })]
+    public void SortsUseTheQuestsServiceComparisonOrThePendingGroup(QuestSort sort, ulong[] order)
+    {
+        var group = Group(
+            Quest(1, QuestState.Active, progress: 7),
+            Quest(2, QuestState.PendingCollect, progress: 3),
+            Quest(3, QuestState.Collected, progress: 9),
+            Quest(4, QuestState.PendingCollectBlockedByUncollectedTotalizer, progress: 5),
+            Quest(5, QuestState.Active, progress: 0));
+        var quests = Quests();
+
+        Assert.Equal(order, Ids(QuestGroupReadings.Listing(group, sort, quests.CompareQuestProgressFillAmount)));
+    }
+
+    [Theory]
+    [InlineData(false, Now, false, 0L)]
+    [InlineData(true, Now + 30, false, 30L)]
+    // The update tick at the current second: the group waits and the clock hides.
+    [InlineData(true, Now, true, 0L)]
+    [InlineData(true, Now - 1, true, 0L)]
+    public void AGroupWaitsFromItsUpdateTick(bool hasTimer, long nextTick, bool waiting, long clock)
+    {
+        var group = Group();
+        group.QuestsUpdateTickTimerSnapshot = hasTimer ? new TickTimerSnapshot { NextTickAt = nextTick } : null;
+
+        Assert.Equal((waiting, clock), (QuestGroupReadings.IsWaiting(group, Now), QuestGroupReadings.UpdateSecondsLeft(group, Now)));
+        Assert.Equal(hasTimer, QuestGroupReadings.ShowsNoQuestsNotice(group));
+    }
+
+    [Theory]
+    [InlineData(true, 3, 1, Now + 9, QuestRefillOffer.Available)]
+    [InlineData(true, 3, 0, Now + 9, QuestRefillOffer.UsedUp)]
+    [InlineData(true, 0, 2, Now + 9, QuestRefillOffer.UsedUp)]
+    [InlineData(true, 3, 1, Now, QuestRefillOffer.Hidden)]
+    [InlineData(false, 3, 1, Now + 9, QuestRefillOffer.Hidden)]
+    public void RefillCanBeBoughtOnlyWhileOfferedWithCountsLeftAndNotWaiting(bool offered, int count, int remaining, long nextTick, QuestRefillOffer offer)
+    {
+        var group = Group();
+        group.QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = nextTick };
+        group.QuestsUpdatePurchaseSnapshot = offered
+            ? new QuestGroupQuestsUpdatePurchaseSnapshot { QuestsCount = count, RemainingPurchasesThisCycle = remaining }
+            : null;
+
+        Assert.Equal(offer, QuestGroupReadings.RefillOffer(group, Now));
+        Assert.Equal(offer == QuestRefillOffer.Available ? GroupUid : null, QuestGroupReadings.RefillPurchase(group, Now)?.QuestGroupUid);
+    }
+
+    [Fact]
+    public void TheTemplateIsTheGroupsOverrideWhenItHasAnAddress()
+    {
+        var group = Group();
+        Assert.Equal("quests/event_row", QuestGroupReadings.QuestTemplate(group, World)!.Address);
+        group.AssetId = PlainGroupAsset;
+        Assert.Null(QuestGroupReadings.QuestTemplate(group, World));
+        group.AssetId = 999;
+        Assert.Null(QuestGroupReadings.QuestTemplate(group, World));
+    }
+
+    [Theory]
+    [InlineData(QuestState.Active, Now + 9, QuestTapOutcome.NotReadyToast)]
+    [InlineData(QuestState.PendingCollect, Now + 9, QuestTapOutcome.Collect)]
+    [InlineData(QuestState.PendingCollectBlockedByUncollectedTotalizer, Now + 9, QuestTapOutcome.CollectTotalizerFirstToast)]
+    [InlineData(QuestState.Collected, Now + 9, QuestTapOutcome.Nothing)]
+    [InlineData(QuestState.PendingCollect, Now, QuestTapOutcome.WaitToast)]
+    public void ATapCollectsOnlyAWaitingQuestOfAGroupNotWaiting(QuestState state, long nextTick, QuestTapOutcome outcome)
+    {
+        var group = Group();
+        group.QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = nextTick };
+        var quest = Quest(3, state);
+
+        Assert.Equal(outcome, QuestGroupReadings.Tap(group, quest, Now));
+        var request = QuestGroupReadings.Collect(group, quest, Now);
+        Assert.Equal(outcome == QuestTapOutcome.Collect ? (GroupUid, 3ul) : ((ulong, ulong)?)null, request is null ? null : (request.QuestGroupUid, request.QuestId));
+    }
+
+    [Theory]
+    [InlineData(CollectStatus.Success, QuestCollectOutcome.Succeeded)]
+    [InlineData(CollectStatus.CollectBlockedByUncollectedTotalizer, QuestCollectOutcome.BlockedByTotalizer)]
+    [InlineData(CollectStatus.Unspecified, QuestCollectOutcome.NotSucceeded)]
+    [InlineData((CollectStatus)7, QuestCollectOutcome.NotSucceeded)]
+    public void CollectOutcomeFollowsTheStatus(CollectStatus status, QuestCollectOutcome outcome)
+    {
+        Assert.Equal(outcome, QuestGroupReadings.CollectOutcome(status));
+    }
+
+    [Fact]
+    public void NewQuestsAreConsumedOnlyForAKnownGroupWithNewQuests()
+    {
+        var group = Group();
+        group.HasNewQuests = true;
+
+        Assert.Equal(GroupUid, QuestGroupReadings.ConsumeNewQuests(GroupUid, group)!.QuestGroupUid);
+        Assert.Null(QuestGroupReadings.ConsumeNewQuests(0, group));
+        Assert.Null(QuestGroupReadings.ConsumeNewQuests(GroupUid, null));
+        group.HasNewQuests = false;
+        Assert.Null(QuestGroupReadings.ConsumeNewQuests(GroupUid, group));
+    }
+
+    private static ulong[] Ids(IEnumerable<QuestProgressSnapshot> quests) => [.. quests.Select(quest => quest.Id)];
+
+    private static QuestProgressSnapshot Quest(ulong id, QuestState state, int progress = 0) => new() { Id = id, State = state, Progress = progress };
+
+    private static QuestGroupSnapshot Group(params QuestProgressSnapshot[] quests) => new() { Uid = GroupUid, AssetId = GroupAsset, Quests = { quests } };
+
+    // The quests service's own fill comparison, over this test's quest data.
+    private QuestsService Quests()
+    {
+        var channel = new LogChannel("Quests", new LogCapture());
+        var quests = new ServiceDefinition<QuestsService, TotalizerService, WorldService>();
+        quests.SetService(new QuestsService(), channel, new ServiceDefinition<TotalizerService>(), _worldSlot);
+        return quests.Get()!;
+    }
+}

@@ -1,0 +1,146 @@
+using Google.Protobuf;
+using Kestrune.Client.Progression;
+using Protomsg.Corvel;
+using Protomsg.Game.Ringjourneypb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.RingJourney;
+using Xunit;
+using DataChapter = Protomsg.GameData.RingJourney.Chapter;
+using DataMachine = Protomsg.GameData.RingJourney.ConversionMachine;
+using EntryState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
+using Status = Kestrune.Client.Progression.RingJourneyChapterStatus;
+using StateMachine = Protomsg.Game.Ringjourneypb.ConversionMachine;
+
+namespace Kestrune.Client.Tests.Progression;
+
+public class RingJourneyReadingsTests
+{
+    private const ulong JourneyAsset = 2312;
+
+    private readonly RingJourneyData _data = new()
+    {
+        Header = new AssetHeader { Id = JourneyAsset },
+        Chapters =
+        {
+            Enumerable.Range(0, 5).Select(i => new DataChapter { RingThreshold = 50 * (i + 1), Bonanza = new Bonanza() }),
+        },
+        ConversionMachine = new DataMachine { Requirement = 100, PayoutsCycle = { new Bonanza(), new Bonanza() }, CollectLimit = 3 },
+    };
+
+    [Theory]
+    [InlineData(3, 1, 2, new[] { Status.Collected, Status.Collected, Status.CanCollect, Status.Unlocked, Status.Locked, Status.Locked })]
+    [InlineData(-1, -1, -1, new[] { Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked })]
+    // The chapter to collect is tested first, even over a collected one.
+    [InlineData(1, 0, 0, new[] { Status.CanCollect, Status.Unlocked, Status.Locked, Status.Locked, Status.Locked, Status.Locked })]
+    public void ChapterStatusIsTestedInOrder(int unlocked, int lastCollected, int next, Status[] statuses)
+    {
+        var entry = Entry(unlocked, lastCollected, next);
+
+        Assert.Equal(statuses, Enumerable.Range(0, 6).Select(i => RingJourneyReadings.ChapterStatus(entry, i)));
+    }
+
+    [Fact]
+    public void AnIndexLeftOffTheWireReadsAsTheFirstChapter()
+    {
+        var entry = SlotEntry.Parser.ParseFrom(new SlotEntry
+        {
+            UnlockedChapterIndex = 2,
+            LastCollectedChapter = 0,
+            State = EntryState.Journey,
+            Journey = new Journey { GoalToCollect = 5 },
+        }.ToByteArray());
+
+        Assert.Equal(Status.CanCollect, RingJourneyReadings.ChapterStatus(entry, 0));
+        Assert.Equal(0, RingJourneyReadings.FocusChapter(entry));
+    }
+
+    [Theory]
+    [InlineData(2, 3, 2)]
+    [InlineData(-1, 3, 3)]
+    [InlineData(-1, -1, 0)]
+    public void TheScreenFocusesTheChapterToCollectElseTheHighestUnlockedElseTheFirst(int next, int unlocked, int focus)
+    {
+        Assert.Equal(focus, RingJourneyReadings.FocusChapter(Entry(unlocked, -1, next)));
+    }
+
+    [Theory]
+    [InlineData(EntryState.Journey, 0, 0.25f)]
+    [InlineData(EntryState.Journey, 2, 1f)]
+    [InlineData(EntryState.ConversionMachine, 2, 0.25f)]
+    public void TheMeterFillsByTheWayToTheNextChapterOrFullWithABadge(EntryState state, int badge, float fill)
+    {
+        var entry = Entry(0, -1, 0);
+        entry.State = state;
+        entry.BadgeCount = badge;
+        entry.PctToNextChapter = 0.25f;
+
+        Assert.Equal(fill, RingJourneyReadings.MeterFill(entry));
+        Assert.Equal(0f, RingJourneyReadings.MeterFill(null));
+        Assert.Equal(0, RingJourneyReadings.BadgeCount(null));
+    }
+
+    [Fact]
+    public void TheChapterToCollectSendsTheScreensSlotAndExpectsItsReward()
+    {
+        var entry = Entry(3, 1, 2);
+
+        var collect = RingJourneyReadings.ChapterCollect(entry, _data, 2, Slot.PlayPanelContextBar)!;
+
+        Assert.Equal(Slot.PlayPanelContextBar, collect.Request.SlotId);
+        Assert.Same(_data.Chapters[2].Bonanza, collect.Expected);
+        Assert.Null(RingJourneyReadings.ChapterCollect(entry, _data, 3, Slot.PlayPanelContextBar));
+        // A chapter to collect beyond the data still sends; nothing is expected.
+        Assert.Null(RingJourneyReadings.ChapterCollect(Entry(9, 8, 9), _data, 9, Slot.PlayPanelContextBar)!.Expected);
+    }
+
+    [Fact]
+    public void TheMachineShowsItsBarAndPayoutAndItsButtonNamesSlotOne()
+    {
+        var entry = Entry(4, 4, -1);
+        entry.State = EntryState.ConversionMachine;
+        entry.ConversionMachine = new StateMachine { Accumulated = 40, CurrentIndexInPayouts = 1 };
+
+        var collect = RingJourneyReadings.MachineCollect(entry, _data);
+
+        Assert.True(RingJourneyReadings.FocusesMachine(entry));
+        Assert.Equal((40L, 100L), RingJourneyReadings.MachineBar(entry, _data));
+        Assert.Same(_data.ConversionMachine.PayoutsCycle[1], collect.Expected);
+        Assert.Equal(Slot.PlayPanelContextBar, collect.Request.SlotId);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(true, -1)]
+    [InlineData(false, 0)]
+    public void AnAbsentMachineOrAPayoutOutsideTheCycleShowsNoPayout(bool hasMachine, int index)
+    {
+        var entry = Entry(4, 4, -1);
+        entry.ConversionMachine = hasMachine ? new StateMachine { CurrentIndexInPayouts = index } : null;
+
+        Assert.Null(RingJourneyReadings.MachinePayout(entry, _data));
+        Assert.Equal(0L, RingJourneyReadings.MachineBar(entry, _data).Value);
+    }
+
+    [Fact]
+    public void ChapterTicketsAndMeterThresholdsReadByIndex()
+    {
+        var entry = Entry(1, 0, 1);
+        entry.ChaptersMultiplierTickets[1] = 7;
+        entry.ProgressValue = 100;
+
+        Assert.Equal([0u, 7u], new[] { 0, 1 }.Select(i => RingJourneyReadings.ChapterMultiplierTicket(entry, i)));
+        Assert.Equal([true, true, false], new[] { 0, 1, 2 }.Select(i => RingJourneyReadings.IsPassedOnMeter(entry, _data, i)));
+        Assert.False(RingJourneyReadings.PageIsReady(entry));
+        entry.Journey.ProgressToCollect = entry.Journey.GoalToCollect;
+        Assert.True(RingJourneyReadings.PageIsReady(entry));
+    }
+
+    private static SlotEntry Entry(int unlocked, int lastCollected, int next) => new()
+    {
+        ActiveAssetId = JourneyAsset,
+        UnlockedChapterIndex = unlocked,
+        LastCollectedChapter = lastCollected,
+        State = EntryState.Journey,
+        Journey = new Journey { NextChapterIndexToCollect = next, GoalToCollect = 50, ProgressToCollect = 10 },
+    };
+}

@@ -1,0 +1,94 @@
+using Kestrune.Client.Progression;
+using Kestrune.Core.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Calendarpb;
+using Protomsg.Game.Treasurehuntpb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Globe;
+using Protomsg.GameData.TreasureHunt;
+using Xunit;
+using GlobeSnapshot = Protomsg.Game.Globepb.Snapshot;
+using SlotAssignment = Protomsg.Game.Globepb.Snapshot.Types.SlotAssignment;
+
+namespace Kestrune.Client.Tests.Progression;
+
+public class TreasureHuntReadingsTests
+{
+    private const ulong Hunt = 2321;
+    private static readonly GlobeSlot Slot7 = (GlobeSlot)7;
+
+    private readonly TreasureHuntEventData _data = new() { Header = new AssetHeader { Id = Hunt }, Reward = new Bonanza() };
+    private readonly WorldService _world;
+
+    public TreasureHuntReadingsTests()
+    {
+        _world = ReadingsWorld.Of(world => world.TreasureHunts.Add(_data));
+    }
+
+    [Fact]
+    public void APlacedObjectFindsItsEventByExactIdAndItsData()
+    {
+        var hunts = States(("hunt-1", new TreasureHuntEventSnapshot { Common = new EventSnapshotCommon { AssetId = Hunt } }));
+
+        var placed = TreasureHuntReadings.Prepare(Assignment("hunt-1"), hunts, _world);
+        var otherCase = TreasureHuntReadings.Prepare(Assignment("HUNT-1"), hunts, _world);
+
+        Assert.Equal(("hunt-1", true), (placed.EventId, ReferenceEquals(_data, placed.EventData)));
+        Assert.Equal("HUNT-1", otherCase.EventId);
+        Assert.Null(otherCase.EventState);
+        Assert.Null(otherCase.EventData);
+    }
+
+    [Fact]
+    public void ATapSendsTheActionsEventAndTheTappedSlotEvenWhenCollected()
+    {
+        var state = new TreasureHuntEventSnapshot
+        {
+            Common = new EventSnapshotCommon { AssetId = Hunt },
+            Slots = { new SlotSnapshot { Slot = (GlobeSlot)3, Collected = true } },
+        };
+        var placed = TreasureHuntReadings.Prepare(Assignment("hunt-1"), States(("hunt-1", state)), _world);
+
+        var collect = TreasureHuntReadings.Tap(placed, Slot7)!;
+
+        Assert.Equal(("hunt-1", Slot7), (collect.Request.EventId, collect.Request.SlotId));
+        Assert.Same(_data.Reward, collect.Expected);
+        Assert.Equal("[TreasureHunt] globe click: event id = hunt-1, slot id = 7", TreasureHuntReadings.GlobeClickLine("hunt-1", Slot7));
+    }
+
+    [Theory]
+    [InlineData("trainer")]
+    [InlineData("no-entry")]
+    [InlineData("no-common")]
+    [InlineData("unknown-asset")]
+    public void WithoutEventStateOrDataATapSendsNothing(string missing)
+    {
+        var assignment = missing == "trainer"
+            ? new SlotAssignment { TrainerBattleMode = new SlotAssignment.Types.TrainerBattleMode() }
+            : Assignment("hunt-1");
+        var state = new TreasureHuntEventSnapshot { Common = new EventSnapshotCommon { AssetId = missing == "unknown-asset" ? 9ul : Hunt } };
+        if (missing == "no-common")
+        {
+            state.Common = null;
+        }
+
+        var hunts = missing == "no-entry" ? States() : States(("hunt-1", state));
+
+        Assert.Null(TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, hunts, _world), Slot7));
+        Assert.Null(TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, null, _world), Slot7));
+    }
+
+    private static SlotAssignment Assignment(string eventId) =>
+        new GlobeSnapshot.Types.SlotAssignment { TreasureHunt = new SlotAssignment.Types.TreasureHunt { EventId = eventId } };
+
+    private static Snapshot States(params (string Id, TreasureHuntEventSnapshot State)[] events)
+    {
+        var snapshot = new Snapshot();
+        foreach (var (id, state) in events)
+        {
+            snapshot.TreasureHuntEvents[id] = state;
+        }
+
+        return snapshot;
+    }
+}
