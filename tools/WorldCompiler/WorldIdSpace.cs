@@ -9,8 +9,8 @@ namespace Kestrune.Tools.WorldCompiler;
 /// </summary>
 internal static class WorldIdSpace
 {
-    private static readonly string AssetIdField = AssetHeader.Descriptor.FindFieldByNumber(AssetHeader.IdFieldNumber).FullName;
-    private static readonly string EnumValueField = EnumValue.Descriptor.FindFieldByNumber(EnumValue.IdFieldNumber).FullName;
+    private static readonly string s_assetIdField = AssetHeader.Descriptor.FindFieldByNumber(AssetHeader.IdFieldNumber).FullName;
+    private static readonly string s_enumValueField = EnumValue.Descriptor.FindFieldByNumber(EnumValue.IdFieldNumber).FullName;
 
     /// <summary>One fault per id given again, at the later place and naming the first.</summary>
     public static List<WorldError> RepeatedIds(IEnumerable<FoundValue> values)
@@ -39,5 +39,5 @@ internal static class WorldIdSpace
     }
 
     private static bool IsOwnId(FoundValue found) =>
-        found.Field.FullName == AssetIdField || found.Field.FullName == EnumValueField;
+        found.Field.FullName == s_assetIdField || found.Field.FullName == s_enumValueField;
 }

@@ -66,7 +66,7 @@ public sealed class SampleWorldTests : IDisposable
     [Fact]
     public void The_economy_and_live_ops_entries_other_work_reads_stand_under_their_ids()
     {
-        _harness.Service.SetGameConfiguration(Sample.ToByteArray());
+        _harness.Service.SetGameConfiguration(s_sample.ToByteArray());
         var world = _harness.Service;
 
         Assert.True(world.GetEnumAssetMapping(TavroEnumType.Currency, 24, out RawAssetId rings));

@@ -24,7 +24,7 @@ namespace Kestrune.Core.Tests.Schemas.StateMessages;
 /// <summary>The bytes a peer writes and reads for the state and action messages.</summary>
 public class StateMessageWireTests
 {
-    private static readonly byte[] MinusOne = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01];
+    private static readonly byte[] s_minusOne = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01];
 
     public static TheoryData<string, MessageParser, int> ReservedNumbers() => new()
     {
@@ -106,7 +106,7 @@ public class StateMessageWireTests
         byte[] tag = Wire.Encode(output => output.WriteTag(number, WireFormat.WireType.Varint));
         byte[] data = message.ToByteArray();
 
-        Assert.True(tag.Concat(MinusOne).SequenceEqual(data), label);
+        Assert.True(tag.Concat(s_minusOne).SequenceEqual(data), label);
         Assert.Equal(message, message.Descriptor.Parser.ParseFrom(data));
     }
 
