@@ -41,7 +41,7 @@ public sealed class DoobersSection : GallerySectionBase
     protected override void OnCreated()
     {
         AddTitle(LocalizationEntries.GALLERY_DOOBERS);
-        _source = AddRect("s_chest", new Vector2(0.2f, 0.4f), new Vector2(70f, 50f));
+        _source = AddRect("Chest", new Vector2(0.2f, 0.4f), new Vector2(70f, 50f));
         var chest = _source.SceneObject.AddComponent<Image>();
         chest.Color = s_chest;
         chest.RaycastTarget = false;

@@ -33,7 +33,7 @@ public sealed class FloatingTextsSection : GallerySectionBase
     protected override void OnCreated()
     {
         AddTitle(LocalizationEntries.GALLERY_FLOATING_TEXTS);
-        _spot = AddRect("s_gem", new Vector2(0.5f, 0.35f), new Vector2(40f, 40f));
+        _spot = AddRect("Gem", new Vector2(0.5f, 0.35f), new Vector2(40f, 40f));
         var gem = _spot.SceneObject.AddComponent<Image>();
         gem.Sprite = GallerySprites.Spark;
         gem.Color = s_gem;

@@ -55,7 +55,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         item.GoodieConfig = new CurrencyConfig();
         item.TransactionEndpoint = pill.SceneObject.AddComponent<TransactionEndpoint>();
         item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(Coins);
-        var number = scene.Box("s_amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
+        var number = scene.Box("Amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
         number.FontSize = 40f;
         number.Color = new Color(0.95f, 0.95f, 0.97f);
         item.Counter = number.SceneObject.AddComponent<CurrencyCounterGoodie>();

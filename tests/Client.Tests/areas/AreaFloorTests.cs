@@ -10,7 +10,7 @@ namespace Kestrune.Client.Tests.Areas;
 /// </summary>
 public sealed class AreaFloorTests
 {
-    private const string SourceRoot = "/_/src/s_client/";
+    private const string SourceRoot = "/_/src/Client/";
     private const string GeneratedRoot = "obj/";
 
     private static readonly Lazy<(AreaTable Table, IReadOnlyList<TypeReference> References)> s_client = new(Load);

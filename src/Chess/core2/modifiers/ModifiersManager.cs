@@ -109,7 +109,7 @@ public sealed class ModifiersManager
     /// <summary>The character's attack with its attack modifiers.</summary>
     public int CurrentAttack(IChessCharacter character) => CombatMath.CalculateAttack(character, this).FinalStat;
 
-    /// <summary>Advances every modifier's lifetime, newest first, and removes those that ran out. s_paused time does not count.</summary>
+    /// <summary>Advances every modifier's lifetime, newest first, and removes those that ran out. Paused time does not count.</summary>
     public void Tick(float step, bool paused) => _book.AdvanceLifetimes(step, paused ? s_paused : s_counting);
 
     /// <summary>Adds the carrier's modifier icons (non-empty addresses) to <paramref name="icons"/>; equal sprites count once.</summary>

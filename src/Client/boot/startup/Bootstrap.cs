@@ -24,7 +24,7 @@ public sealed class Bootstrap : Behaviour
     /// <summary>How long the bootstrap screen takes to fade out once the boot flow has started.</summary>
     public const float FadeSeconds = 0.35f;
 
-    private static readonly TableReference s_systemTexts = new("s_systemTexts");
+    private static readonly TableReference s_systemTexts = new("SystemTexts");
 
     /// <summary>The bootstrap screen's group, faded out at the end of the start-up; may be absent.</summary>
     public CanvasGroup? CanvasGroup { get; set; }

@@ -35,8 +35,8 @@ public static class LoadingScreenPlaceholders
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var tunnelRing = ScreenParts.Ring("s_tunnelRing", s_tunnelRing);
-        var runnerRing = ScreenParts.Ring("s_runnerRing", s_runnerRing);
+        var tunnelRing = ScreenParts.Ring("TunnelRing", s_tunnelRing);
+        var runnerRing = ScreenParts.Ring("RunnerRing", s_runnerRing);
         catalog.AddTemplate(PlainAddress, BuildPlain);
         catalog.AddTemplate(MatchToMenuAddress, BuildMatchToMenu);
         catalog.AddTemplate(TunnelAddress, () => BuildTunnel<TunnelLoadingScreen>("Tunnel", tunnelRing, "Into the battle"));
@@ -76,7 +76,7 @@ public static class LoadingScreenPlaceholders
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         ScreenParts.FullImage(root, "Background", s_menuTeal);
-        var banner = ScreenParts.Box(root, "s_banner", new Vector2(0.5f, 0.5f), new Vector2(720f, 160f), s_banner);
+        var banner = ScreenParts.Box(root, "Banner", new Vector2(0.5f, 0.5f), new Vector2(720f, 160f), s_banner);
         ScreenParts.Text((RectTransform)banner.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(680f, 90f), 48f, "Back to the menu")
             .TextComponent.Color = Backdrop;
         var screen = root.SceneObject.AddComponent<MatchToMenuLoadingScreen>();

@@ -61,14 +61,14 @@ public static class AgeCheckPlaceholder
         rect.SceneObject.AddComponent<Image>().Color = s_track;
         var fillArea = RectTransform.Create("FillArea", rect);
         UiRects.Stretch(fillArea);
-        var fill = RectTransform.Create("s_fill", fillArea);
+        var fill = RectTransform.Create("Fill", fillArea);
         UiRects.Stretch(fill);
         var fillImage = fill.SceneObject.AddComponent<Image>();
         fillImage.Color = s_fill;
         fillImage.RaycastTarget = false;
         var handleArea = RectTransform.Create("HandleArea", rect);
         UiRects.Stretch(handleArea);
-        var handle = RectTransform.Create("s_handle", handleArea);
+        var handle = RectTransform.Create("Handle", handleArea);
         UiRects.Place(handle, new Vector2(0f, 0.5f), new Vector2(36f, 44f));
         // The handle takes touches too (for its slider): it stands out of the track, and a drag that starts on it moves it.
         var handleImage = handle.SceneObject.AddComponent<Image>();

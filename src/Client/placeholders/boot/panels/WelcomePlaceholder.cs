@@ -32,7 +32,7 @@ public static class WelcomePlaceholder
         for (int i = 0; i < SparkCount; i++)
         {
             float angle = i * MathF.Tau / SparkCount;
-            var spark = RectTransform.Create($"s_spark{i}", vfx);
+            var spark = RectTransform.Create($"Spark{i}", vfx);
             UiRects.Place(spark, new Vector2(0.5f + 0.45f * MathF.Cos(angle), 0.5f + 0.43f * MathF.Sin(angle)), new Vector2(18f, 18f));
             var image = spark.SceneObject.AddComponent<Image>();
             image.Color = s_spark;

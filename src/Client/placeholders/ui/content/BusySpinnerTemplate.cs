@@ -31,7 +31,7 @@ public static class BusySpinnerTemplate
         focusStealer.SceneObject.AddComponent<Image>();
         var visibilityRoot = RectTransform.Create("VisibilityRoot", root);
         visibilityRoot.SceneObject.AddComponent<CanvasGroup>();
-        RectTransform.Create("s_veil", visibilityRoot).SceneObject.AddComponent<Image>();
+        RectTransform.Create("Veil", visibilityRoot).SceneObject.AddComponent<Image>();
         var cobWeb = RectTransform.Create("CobWeb", visibilityRoot).SceneObject.AddComponent<Image>();
         var spinnerImage = RectTransform.Create("SpinnerImage", visibilityRoot);
         spinnerImage.SceneObject.AddComponent<Image>();
@@ -59,7 +59,7 @@ public static class BusySpinnerTemplate
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
 
-        var veil = Rect(transform, "s_veil");
+        var veil = Rect(transform, "Veil");
         UiRects.Stretch(veil);
         veil.SceneObject.GetComponent<Image>()!.Color = s_veil;
 

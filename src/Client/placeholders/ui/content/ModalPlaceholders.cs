@@ -45,7 +45,7 @@ public static class ModalPlaceholders
         root.SceneObject.AddComponent<Canvas>();
         root.SceneObject.AddComponent<GraphicRaycaster>();
         root.SceneObject.AddComponent<CanvasGroup>();
-        var veil = RectTransform.Create("s_veil", root);
+        var veil = RectTransform.Create("Veil", root);
         UiRects.Stretch(veil);
         veil.SceneObject.AddComponent<Image>().Color = s_veil;
         veil.SceneObject.AddComponent<EventTrigger>();

@@ -36,7 +36,7 @@ public static class RateTheGamePlaceholder
 
     /// <summary>A gold and a grey star, made once per catalog and shared by every instance.</summary>
     public static (Sprite Full, Sprite Empty) StarSprites() =>
-        (Sprite.Whole("StarFull", Star("StarFull", 48, s_starGold)), Sprite.Whole("s_starEmpty", Star("s_starEmpty", 48, s_starEmpty)));
+        (Sprite.Whole("StarFull", Star("StarFull", 48, s_starGold)), Sprite.Whole("StarEmpty", Star("StarEmpty", 48, s_starEmpty)));
 
     public static SceneObject Build(Sprite fullStar, Sprite emptyStar)
     {
