@@ -6,6 +6,8 @@ using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using System.Runtime.CompilerServices;
 using Protomsg.Gameserver.Api;
 using Protomsg.Game.Snapshotapi;
 
@@ -19,7 +21,8 @@ namespace Kestrune.Client.Net;
 /// </summary>
 public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>
 {
-    private static int s_fatalNetworkErrorCount;
+    // Per engine host: one in the game, so it is the process's count; tests running hosts side by side keep apart.
+    private static readonly HostLocal<StrongBox<int>> s_fatalNetworkErrorCount = new(static () => new StrongBox<int>());
 
     private readonly GameServerApiClientSettings _settings;
     private readonly HttpClient _http;
@@ -53,7 +56,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     /// How many calls have failed for good in this process. It survives restarts (each builds a new client), so a
     /// restart hook can stop restarting into a server that keeps refusing.
     /// </summary>
-    public static int FatalNetworkErrorCount => Volatile.Read(ref s_fatalNetworkErrorCount);
+    public static int FatalNetworkErrorCount => Volatile.Read(ref s_fatalNetworkErrorCount.Value.Value);
 
     /// <summary>The token of calls whose caller gives none; the retry dialog is tied to it.</summary>
     public CancellationToken DefaultCancellationToken { get; set; }
@@ -129,7 +132,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     /// <summary>A call failed for good: the hook decides whether the client keeps serving.</summary>
     public void CallOnFatalNetworkError(Exception failure)
     {
-        Interlocked.Increment(ref s_fatalNetworkErrorCount);
+        Interlocked.Increment(ref s_fatalNetworkErrorCount.Value.Value);
         _runningPost = null;
         bool keepServing;
         if (OnFatalNetworkError is null)
@@ -150,7 +153,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     }
 
     /// <summary>For tests: a fresh process count.</summary>
-    internal static void ResetFatalNetworkErrorCount() => Volatile.Write(ref s_fatalNetworkErrorCount, 0);
+    internal static void ResetFatalNetworkErrorCount() => Volatile.Write(ref s_fatalNetworkErrorCount.Value.Value, 0);
 
     protected override void OnDependencyReady(ServiceRef<SnapshotService> dependency) =>
         dependency.Get()?.SetUpdateSnapshotFn(UpdateSnapshot);

@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.Engine.Loop;
 using Protomsg.Worldpb;
 using Simulation.Simulationmsg.Config;
 
@@ -7,17 +8,24 @@ namespace Kestrune.Client.World;
 /// <summary>
 /// Holds the world received at login until the next login or the next app start. The login hands the
 /// inflated world in and passes it on to the world service; level scenes ask whether one is held.
+/// The world is held per engine host (one in the game), so tests running hosts side by side keep apart.
 /// Main thread only.
 /// </summary>
 public static class GameConfigHelper
 {
-    private static ClientGameData? s_gameData;
+    private static readonly HostLocal<Holder> s_held = new(static () => new Holder());
+
+    private static ClientGameData? Held
+    {
+        get => s_held.Value.GameData;
+        set => s_held.Value.GameData = value;
+    }
 
     /// <summary>Whether a world is held.</summary>
-    public static bool HasGameData => s_gameData is not null;
+    public static bool HasGameData => Held is not null;
 
     /// <summary>Drops the held world; the app's start-up runs it once, before the first scene loads.</summary>
-    public static void Init() => s_gameData = null;
+    public static void Init() => Held = null;
 
     /// <summary>
     /// Parses the inflated world and holds it. The new message replaces the held one only once it has
@@ -31,11 +39,11 @@ public static class GameConfigHelper
         ArgumentNullException.ThrowIfNull(bytes);
         var parsed = new ClientGameData();
         parsed.MergeFrom(bytes);
-        s_gameData = parsed;
+        Held = parsed;
     }
 
     /// <summary>The held world, or null. It stays owned by the holder: callers must not change it.</summary>
-    public static ClientGameData? GetGameData() => s_gameData;
+    public static ClientGameData? GetGameData() => Held;
 
     /// <summary>The held world serialised again, unknown fields included.</summary>
     /// <exception cref="InvalidOperationException">No world is held.</exception>
@@ -47,5 +55,10 @@ public static class GameConfigHelper
         new() { GameConfig = RequireGameData().ToByteString() };
 
     private static ClientGameData RequireGameData() =>
-        s_gameData ?? throw new InvalidOperationException("No game configuration is held; the login has not set one.");
+        Held ?? throw new InvalidOperationException("No game configuration is held; the login has not set one.");
+
+    private sealed class Holder
+    {
+        public ClientGameData? GameData;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Audio;
 using Kestrune.Engine.Gui;
@@ -27,6 +28,11 @@ namespace Kestrune.Engine.Loop;
 public sealed class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> s_current = new();
+
+    // The host current where each live exception was last thrown, so that a failure the runtime collects unobserved
+    // goes to the host whose code threw it rather than to every host of the process.
+    private static readonly ConditionalWeakTable<Exception, EngineHost> s_thrownUnder = new();
+    private static int s_trackingThrows;
 
     private readonly IInputSource? _input;
     private readonly EventHandler<UnobservedTaskExceptionEventArgs> _onUnobservedTaskException;
@@ -63,6 +69,7 @@ public sealed class EngineHost : IDisposable
         Gui = new ImmediateGui(this);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
+        TrackThrowingHosts();
         s_current.Value = this;
     }
 
@@ -411,7 +418,25 @@ public sealed class EngineHost : IDisposable
         e.SetObserved();
         foreach (var failure in e.Exception.InnerExceptions)
         {
-            Tasks.ReportUnobserved(failure);
+            // A failure never thrown (set on a task as it was made) names no host: every host hears of it.
+            if (!s_thrownUnder.TryGetValue(failure, out var thrower) || ReferenceEquals(thrower, this))
+            {
+                Tasks.ReportUnobserved(failure);
+            }
+        }
+    }
+
+    private static void TrackThrowingHosts()
+    {
+        if (Interlocked.Exchange(ref s_trackingThrows, 1) == 0)
+        {
+            AppDomain.CurrentDomain.FirstChanceException += static (_, e) =>
+            {
+                if (Current is { } host)
+                {
+                    s_thrownUnder.AddOrUpdate(e.Exception, host);
+                }
+            };
         }
     }
 }

@@ -9,7 +9,6 @@ using Xunit;
 namespace Kestrune.App.Tests.Content;
 
 /// <summary>A damaged compiled address list leaves the game data's placeholders out, with a warning, and the game still starts.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class DamagedGameDataTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("kestrune-damaged-content-").FullName;

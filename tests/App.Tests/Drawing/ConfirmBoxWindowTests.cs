@@ -1,10 +1,10 @@
 using Kestrune.App.Tests.Imaging;
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Placeholders.Boot.Panels.ConfirmBox;
+using Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;

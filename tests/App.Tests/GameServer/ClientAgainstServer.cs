@@ -1,23 +1,14 @@
-using Kestrune.Client.Platform.Analytics;
 using System.Diagnostics;
-using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net;
-using Kestrune.Client.Platform;
-using Kestrune.Client.Platform.Accounts;
-using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.Ui.Game;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
-using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
@@ -37,54 +28,49 @@ namespace Kestrune.App.Tests.GameServer;
 /// </summary>
 public sealed class ClientAgainstServer : IAsyncDisposable
 {
-    private readonly EngineHost _host = new(new NullDisplay());
+    private readonly EngineHost _host = NewHost();
     private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
-    private readonly ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> _clientSlot = new();
-    private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
+    private readonly RuzizoSlots _slots;
+    private readonly List<Action> _releases = [];
 
     private ClientAgainstServer(LocalGameServer server, TimeSpan requestTimeout)
     {
         Server = server;
-        _host.Log.WriteToConsole = false;
-        var logger = new EngineLogger(_host.Log);
-        var channel = new LogChannel("Test", logger);
-        var saveGames = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGames.SetService(new SaveGameService(_clientFolder), channel, new ServiceCollection());
-        WorldSlot.SetService(new WorldService(channel), channel);
-        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
-        settings.SetService(new GameSettingsService(), channel, WorldSlot);
-        PlayerStateSlot.SetService(new PlayerStateService(), channel, saveGames, WorldSlot, settings);
-        SnapshotSlot.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, PlayerStateSlot, WorldSlot);
-        // A new guest, made as on a first start; the local platform answers at once.
-        var osprin = new ServiceDefinitionByCollection<TavroOsprinService>();
-        osprin.SetService(new TavroOsprinService(), channel, new ServiceCollection(saveGames,
-            new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
-            new ServiceDefinition<BusySpinner, UiCameraService>(), new ServiceDefinitionByCollection<GameAccountService>(),
-            new ServiceDefinitionByCollection<LoadingScreenService>(),
-            new ServiceDefinitionByCollection<TavroAnalyticsService>()));
-        osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
-        _osprin = osprin;
-        var analytics = new ServiceDefinitionByCollection<TavroAnalyticsService>();
-        analytics.SetService(new TavroAnalyticsService(), channel, new ServiceCollection(saveGames, osprin));
-        var client = new GameServerApiClient(logger, new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout });
-        _clientSlot.SetService(client, channel, SnapshotSlot, PlayerStateSlot, osprin, analytics);
-        client.OnFatalNetworkError = failure =>
+        _slots = Ruzizo.Slots;
+        var settings = new GameManagerSettings
         {
-            FatalErrors.Add(failure);
-            return true;
+            DataFolder = _clientFolder,
+            GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout },
         };
-        client.SignalReady();
+        // The login tier as the game builds it. No templates here, so the snapshot service is made on the spot; the
+        // quality service's hello is left out, so that a session's exchanges are the ones its test makes.
+        var build = new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), _releases)
+        {
+            FatalNetworkErrorHandler = failure =>
+            {
+                FatalErrors.Add(failure);
+                return true;
+            },
+        }
+            .Leave(Ruzizo.UiCamera)
+            .Leave(Ruzizo.BusySpinner)
+            .Leave(Ruzizo.Quality)
+            .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>())
+            .BuildAsync(ServiceTier.Login, CancellationToken.None);
+        Assert.True(build.IsCompletedSuccessfully, "the login tier waits for nothing once its templates are left out");
+        // A new guest, made as on a first start; the local platform answers at once.
+        _slots.Osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
     }
 
     public LocalGameServer Server { get; private set; }
 
-    public GameServerApiClient Client => _clientSlot.Get()!;
+    public GameServerApiClient Client => _slots.GameServerApiClient.Get()!;
 
-    public WorldServiceDefinition WorldSlot { get; } = new();
+    public WorldServiceDefinition WorldSlot => _slots.WorldData;
 
-    public ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot { get; } = new();
+    public ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot => _slots.Player;
 
-    public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> SnapshotSlot { get; } = new();
+    public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> SnapshotSlot => _slots.Snapshots;
 
     public List<Exception> FatalErrors { get; } = [];
 
@@ -116,7 +102,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     /// <summary>Logs in as the game's login task does: the world first, then the snapshot, then the player facts.</summary>
     public LoginResponse LogIn(byte[]? worldDigest = null)
     {
-        var request = new LoginRequest { OsprinAccessTokenLegacy = _osprin.Get()!.AccessToken, UtcOffset = 3600 };
+        var request = new LoginRequest { OsprinAccessTokenLegacy = _slots.Osprin.Get()!.AccessToken, UtcOffset = 3600 };
         if (worldDigest is not null)
         {
             request.CurrentWorldDigest = Google.Protobuf.ByteString.CopyFrom(worldDigest);
@@ -157,11 +143,22 @@ public sealed class ClientAgainstServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _clientSlot.DestroyService();
+        _host.MakeCurrent();
+        Ruzizo.DestroyAll();
+        _releases.ForEach(static release => release());
         _host.Dispose();
         await Server.StopAsync(TimeSpan.FromSeconds(5));
         GameConfigHelper.Init();
         Directory.Delete(_clientFolder, recursive: true);
+    }
+
+    // The log channels come first, made with no host current, so that no host gets the exception handler's hook.
+    private static EngineHost NewHost()
+    {
+        StaticInitialization.Init();
+        var host = new EngineHost(new NullDisplay());
+        host.Log.WriteToConsole = false;
+        return host;
     }
 
     private sealed class NullServerLog : IServerLog

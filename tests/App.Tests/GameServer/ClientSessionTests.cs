@@ -14,7 +14,6 @@ using Xunit;
 namespace Kestrune.App.Tests.GameServer;
 
 /// <summary>The game's client against the local server: a guest's session from login to a won battle.</summary>
-[Collection(GameServerCollection.Name)]
 public sealed class ClientSessionTests
 {
     private const ulong Gold = 21;

@@ -10,7 +10,6 @@ using Xunit;
 namespace Kestrune.App.Tests.GameServer;
 
 /// <summary>The App as its own process starts its embedded server before the first frame and stops it after the loop.</summary>
-[Collection(GameServerCollection.Name)]
 public sealed partial class EmbeddedServerTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-embedded-").FullName;

@@ -5,7 +5,6 @@ using Xunit;
 namespace Kestrune.App.Tests.Running;
 
 /// <summary>One running game per data folder: a second one says so and leaves the first one alone.</summary>
-[Collection(GameServerCollection.Name)]
 public sealed partial class DataFolderLockTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-lock-").FullName;

@@ -6,7 +6,6 @@ using Xunit;
 namespace Kestrune.App.Tests.Running;
 
 /// <summary>A service manager's stop, <c>timeout</c> or Ctrl+C ends the game and the server as their own quit does.</summary>
-[Collection(GameServerCollection.Name)]
 public sealed partial class StopSignalTests : IDisposable
 {
     private static readonly TimeSpan s_startLimit = TimeSpan.FromMinutes(1);

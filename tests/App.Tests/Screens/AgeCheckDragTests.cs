@@ -5,7 +5,6 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens;
 
 /// <summary>The first start's age check played through the pointer, as a script plays it.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class AgeCheckDragTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Kestrune.App.Tests.Screens;
 /// The battle camera as a newcomer sees the first battle's placement, in windows of three shapes: the board spans at
 /// least half the window's width, between the HUD's top area and its bottom bar.
 /// </summary>
-[Collection(GameRunCollection.Name)]
 public sealed class BattleFramingTests
 {
     private const string ToPlacement = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"

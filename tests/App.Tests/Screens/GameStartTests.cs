@@ -15,7 +15,6 @@ using Kestrune.Testing;
 namespace Kestrune.App.Tests.Screens;
 
 /// <summary>The game as the App starts it, headless: the first start's questions, the main menu, and a battle from it.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class GameStartTests
 {
     private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\nwait panel Play\n";

@@ -15,7 +15,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>A session against the scripted server: login with the world, then a battle's start and end.</summary>
-[Collection(GameConfigHelperCollection.Name)]
 public sealed class LoginFlowTests : NetHost, IDisposable
 {
     private const string Cookie = "COOKIE-7f3e-secret";

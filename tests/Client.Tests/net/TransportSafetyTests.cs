@@ -9,7 +9,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>Nothing of the session goes where it could be read on the way: redirects, certificates and plain http.</summary>
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class TransportSafetyTests : NetHost
 {
     private static readonly GameServerApiClient.Opts s_once = new() { AutoRetry = false, RestartGameOnFailure = false };

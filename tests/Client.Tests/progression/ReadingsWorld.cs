@@ -12,6 +12,16 @@ internal static class ReadingsWorld
 {
     public static WorldService Of(Action<ClientGameData> fill) => Slot(fill).Get()!;
 
+    /// <summary>A world service holding exactly this configuration.</summary>
+    public static WorldService Of(ClientGameData data)
+    {
+        var channel = new LogChannel("World", new LogCapture());
+        var slot = new WorldServiceDefinition();
+        slot.SetService(new WorldService(channel), channel);
+        slot.Get()!.SetGameConfigurationInternal(data, null);
+        return slot.Get()!;
+    }
+
     /// <summary>The world in its slot, for services that take it as a dependency.</summary>
     public static WorldServiceDefinition Slot(Action<ClientGameData> fill)
     {

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.World;
 
-[Collection(GameConfigHelperCollection.Name)]
 public sealed class GameConfigHelperTests : IDisposable
 {
     public GameConfigHelperTests() => GameConfigHelper.Init();

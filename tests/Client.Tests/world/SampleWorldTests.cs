@@ -18,7 +18,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.World;
 
 /// <summary>The sample game configuration: it loads, travels the login's road, registers and is whole.</summary>
-[Collection(GameConfigHelperCollection.Name)]
 public sealed class SampleWorldTests : IDisposable
 {
     private static readonly ClientGameData s_sample = SampleWorldFolder.Compiled.World;

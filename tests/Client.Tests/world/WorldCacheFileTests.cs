@@ -9,7 +9,6 @@ using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
 namespace Kestrune.Client.Tests.World;
 
-[Collection(GameConfigHelperCollection.Name)]
 public sealed class WorldCacheFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrune-world-" + Guid.NewGuid().ToString("N"));

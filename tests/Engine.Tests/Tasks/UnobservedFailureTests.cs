@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Tests.Support;
 using Xunit;
@@ -52,7 +53,7 @@ public sealed class UnobservedFailureTests : EngineTest
     }
 }
 
-/// <summary>Collected tasks are reported to every live host, so this runs alone.</summary>
+/// <summary>The runtime reports collected tasks process-wide, and these collect them on purpose: they run alone.</summary>
 [Collection(nameof(RuntimeUnobservedTaskTests))]
 [CollectionDefinition(nameof(RuntimeUnobservedTaskTests), DisableParallelization = true)]
 public sealed class RuntimeUnobservedTaskTests : EngineTest
@@ -68,6 +69,35 @@ public sealed class RuntimeUnobservedTaskTests : EngineTest
         RunFrames();
 
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Exception is ArithmeticException { Message: "never observed" });
+    }
+
+    [Fact]
+    public void A_failure_thrown_under_one_host_and_collected_unobserved_reaches_that_host_only()
+    {
+        using var other = new EngineHost(new NullDisplay());
+        var otherLogged = new List<LogEntry>();
+        other.Log.WriteToConsole = false;
+        other.Log.MessageReceived += otherLogged.Add;
+        Host.MakeCurrent();
+        LeaveThrownFailure();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        RunFrames();
+        other.RunFrame(Sixtieth);
+
+        Assert.Contains(Logged, entry => entry.Exception is ArithmeticException { Message: "thrown here" });
+        Assert.DoesNotContain(otherLogged, entry => entry.Exception is ArithmeticException { Message: "thrown here" });
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LeaveThrownFailure()
+    {
+        using var ended = new ManualResetEventSlim();
+        // The continuation does not look at the failure, so the failed task stays unobserved.
+        _ = Task.Run(static () => throw new ArithmeticException("thrown here")).ContinueWith(_ => ended.Set(), TaskScheduler.Default);
+        ended.Wait();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
+using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 
 namespace Simulation.Utils;
@@ -72,6 +76,40 @@ public static class CardUtils
     }
 
     /// <summary>
+    /// The power level of the card a card enumeration value names, at a star level: 1 for a star level of 0
+    /// or less (nothing is looked up), for a card the world lacks and for a track it lacks; the card's own
+    /// track, or the game settings' default when it names none. Misses are silent.
+    /// </summary>
+    public static int GetPowerLevelForStarLevel(EnumId cardEnumId, int starLevel, WorldService world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (starLevel <= 0 || !TryFindCard(cardEnumId, world, out CardData? card))
+        {
+            return 1;
+        }
+
+        ulong trackId = GetPowerUpgradeTrackId(card, world.GameSettingsOrNull?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId);
+        CardUpgradeTrackData? track = world.AssetOrNull<CardUpgradeTrackData>(trackId);
+        return track is null ? 1 : GetPowerLevelForStarLevel(track, starLevel);
+    }
+
+    /// <summary>The named card's power curve at a power level; 0 for a card the world lacks.</summary>
+    public static int GetAdditionalCardPowerAtPowerLevel(EnumId cardEnumId, int powerLevel, WorldService world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return TryFindCard(cardEnumId, world, out CardData? card) ? GetAdditionalCardPowerAtPowerLevel(card, powerLevel) : 0;
+    }
+
+    /// <summary>The named card's power curve at the power level of a star level; 0 for a card the world lacks.</summary>
+    public static int GetAdditionalCardPowerAtStarLevel(EnumId cardEnumId, int starLevel, WorldService world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return TryFindCard(cardEnumId, world, out CardData? card)
+            ? GetAdditionalCardPowerAtPowerLevel(card, GetPowerLevelForStarLevel(cardEnumId, starLevel, world))
+            : 0;
+    }
+
+    /// <summary>
     /// A card's power at a star level and a power level: the power of its rules at that star level (0 when
     /// it has none) plus its power curve at the power level.
     /// </summary>
@@ -86,6 +124,13 @@ public static class CardUtils
     {
         ArgumentNullException.ThrowIfNull(card);
         return card.PowerUpgradeTrackId != CorvelTools.InvalidRawAssetId ? card.PowerUpgradeTrackId : defaultPowerTrackId;
+    }
+
+    // Through the enumeration's mapping, which logs nothing for a value it lacks: misses here are expected.
+    internal static bool TryFindCard(EnumId cardEnumId, WorldService world, [NotNullWhen(true)] out CardData? card)
+    {
+        card = world.GetEnumAssetMapping(TavroEnumType.Card, cardEnumId, out RawAssetId assetId) ? world.AssetOrNull<CardData>(assetId) : null;
+        return card is not null;
     }
 
     private static string? DebugName(CardData card) => card.Header is null ? null : card.Header.GetDebugName();

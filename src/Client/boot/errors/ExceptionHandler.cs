@@ -25,40 +25,38 @@ public static class ExceptionHandler
 
     private const string Unknown = "unknown";
 
-    private static EngineHost? s_host;
-    private static SomethingWentWrongInfo? s_lastError;
-    private static int s_consumeCounter;
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
     /// <summary>Whether the hook on the engine log is installed.</summary>
-    public static bool Registered => s_host is not null;
+    public static bool Registered => C.Host is not null;
 
     /// <summary>True while a recorded error waits to be consumed.</summary>
-    public static bool WasSomethingWrong => s_lastError is not null;
+    public static bool WasSomethingWrong => C.LastError is not null;
 
-    /// <summary>How many recorded errors this process has consumed.</summary>
-    public static int ConsumeCounter => s_consumeCounter;
+    /// <summary>How many recorded errors this process (its engine host) has consumed.</summary>
+    public static int ConsumeCounter => C.ConsumeCounter;
 
     /// <summary>Hooks the current host's engine log, unless it is hooked already.</summary>
     public static void Register()
     {
         var host = EngineHost.Current;
-        if (host is null || ReferenceEquals(host, s_host))
+        if (host is null || ReferenceEquals(host, C.Host))
         {
             return;
         }
-        // A hook left on an earlier host moves: one hook at a time.
         Unregister();
         host.Log.MessageReceived += OnLogMessage;
-        s_host = host;
+        C.Host = host;
     }
 
     public static void Unregister()
     {
-        if (s_host is { } host)
+        if (C.Host is { } host)
         {
             host.Log.MessageReceived -= OnLogMessage;
         }
-        s_host = null;
+        C.Host = null;
     }
 
     /// <summary>
@@ -68,7 +66,7 @@ public static class ExceptionHandler
     /// </summary>
     public static async Task TryConsumeLastException(Action<SomethingWentWrongInfo>? display, CancellationToken cancellationToken)
     {
-        if (s_lastError is not { } error)
+        if (C.LastError is not { } error)
         {
             return;
         }
@@ -80,13 +78,13 @@ public static class ExceptionHandler
     /// <summary>Takes the recorded error and tells the player; see <see cref="TryConsumeLastException"/>.</summary>
     public static async Task Consume(CancellationToken cancellationToken)
     {
-        if (s_lastError is not { } error)
+        if (C.LastError is not { } error)
         {
             return;
         }
-        s_consumeCounter++;
+        C.ConsumeCounter++;
         var handler = new ErrorMessageHandler(error);
-        s_lastError = null;
+        C.LastError = null;
         await Frames.Next(cancellationToken: cancellationToken);
         if (AllowToRestart(handler))
         {
@@ -108,17 +106,17 @@ public static class ExceptionHandler
     {
         if (handler is null)
         {
-            return s_consumeCounter < ErrorMessageHandler.DefaultMaxRestartsPerSession;
+            return C.ConsumeCounter < ErrorMessageHandler.DefaultMaxRestartsPerSession;
         }
-        return handler.MaxRestartsPerSession == ErrorMessageHandler.Unlimited || s_consumeCounter < handler.MaxRestartsPerSession;
+        return handler.MaxRestartsPerSession == ErrorMessageHandler.Unlimited || C.ConsumeCounter < handler.MaxRestartsPerSession;
     }
 
     /// <summary>For tests: the state of a fresh process, unhooked.</summary>
     internal static void Reset()
     {
         Unregister();
-        s_lastError = null;
-        s_consumeCounter = 0;
+        C.LastError = null;
+        C.ConsumeCounter = 0;
     }
 
     private static void OnLogMessage(LogEntry entry)
@@ -131,7 +129,7 @@ public static class ExceptionHandler
 
     private static void SomethingWentWrong(string logString)
     {
-        var host = s_host;
+        var host = C.Host;
         // Later exceptions of this run are not handled: the first one stands.
         Unregister();
         string customerId = Ruzizo.Osprin.Get()?.GetCustomerId() is { Length: > 0 } customer ? customer : Unknown;
@@ -140,7 +138,7 @@ public static class ExceptionHandler
         string time = player is not null
             ? player.GetServerTimeString()
             : string.Format(CultureInfo.InvariantCulture, "{0} (device)", DateTime.Now);
-        s_lastError = new SomethingWentWrongInfo(logString, time + "\nPlayer: " + customerId + " / " + crashLoggingId);
+        C.LastError = new SomethingWentWrongInfo(logString, time + "\nPlayer: " + customerId + " / " + crashLoggingId);
 
         if (Ruzizo.GameManager.IsReady() && Ruzizo.GameManager.Get() is { } gameManager)
         {
@@ -148,5 +146,14 @@ public static class ExceptionHandler
             return;
         }
         host?.Scenes.Load(GameManager.BootstrapScenePath, LoadMode.Single);
+    }
+
+    private static Context C => s_context.Value;
+
+    private sealed class Context
+    {
+        public EngineHost? Host;
+        public SomethingWentWrongInfo? LastError;
+        public int ConsumeCounter;
     }
 }

@@ -1,5 +1,6 @@
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
 using Case = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
 
@@ -9,9 +10,11 @@ public sealed partial class GameManager
 {
     /// <summary>
     /// Each fragment kind with the slot whose service caches it, in registration order. The collect fragment has
-    /// no cache.
+    /// no cache. The slots are the current host's.
     /// </summary>
-    public static IReadOnlyList<(Case Fragment, IServiceRef Cache)> SnapshotCaches { get; } =
+    public static IReadOnlyList<(Case Fragment, IServiceRef Cache)> SnapshotCaches => s_snapshotCaches.Value;
+
+    private static readonly HostLocal<IReadOnlyList<(Case Fragment, IServiceRef Cache)>> s_snapshotCaches = new(static () =>
     [
         (Case.Inbox, Ruzizo.Inbox),
         (Case.Currency, Ruzizo.Currency),
@@ -43,7 +46,7 @@ public sealed partial class GameManager
         (Case.Guide, Ruzizo.Guide),
         (Case.Abtest, Ruzizo.AbTest),
         (Case.Campaign, Ruzizo.Campaign),
-    ];
+    ]);
 
     /// <summary>Hands each fragment kind's cache to the snapshot service; a slot without a cache is skipped.</summary>
     public static void RegisterSnapshotCaches()

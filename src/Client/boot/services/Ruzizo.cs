@@ -54,6 +54,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
@@ -63,280 +64,178 @@ namespace Kestrune.Client.Boot.Services;
 /// and services. The slots live for the whole process: a restart empties them (<see cref="DestroyAll"/>)
 /// and the next game manager fills them again. The collections hold slots, not services, so they stay
 /// valid across restarts. <see cref="Panels"/> holds the panel service of the scene now shown.
+/// Each engine host has slots of its own (<see cref="RuzizoSlots"/>): the game runs one host, so these are
+/// its slots; tests that run several hosts side by side share none. Code that runs with no host current
+/// uses one more set, kept for the process.
 /// </summary>
 public static class Ruzizo
 {
-    public static ServiceDefinition<ConsoleService> Console { get; } = new();
+    private static readonly HostLocal<RuzizoSlots> s_slots = new(static () => new RuzizoSlots());
 
-    public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
+    /// <summary>The current host's slots.</summary>
+    public static RuzizoSlots Slots => s_slots.Value;
 
-    public static ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter { get; } = new();
+    public static ServiceDefinition<ConsoleService> Console => Slots.Console;
 
-    public static ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
+    public static ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker => Slots.PerformanceTracker;
 
-    public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput { get; } = new();
+    public static ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter => Slots.PerformanceReporter;
 
-    public static TavroGameTimeServiceDefinition GameTime { get; } = new();
+    public static ServiceDefinition<DebugDrawService> DebugDraw => Slots.DebugDraw;
 
-    public static ServiceDefinition<PoolService> Pooling { get; } = new();
+    public static ServiceDefinition<DebugInputManager, DebugDrawService> DebugInput => Slots.DebugInput;
 
-    public static ServiceDefinition<AmortizedPoolingService, PoolService> AmortizedPooling { get; } = new();
+    public static TavroGameTimeServiceDefinition GameTime => Slots.GameTime;
 
-    public static TavroAudioServiceDefinition Audio { get; } = new();
+    public static ServiceDefinition<PoolService> Pooling => Slots.Pooling;
 
-    public static ServiceDefinition<SpriteLoaderService> SpriteLoader { get; } = new();
+    public static ServiceDefinition<AmortizedPoolingService, PoolService> AmortizedPooling => Slots.AmortizedPooling;
 
-    public static QualityServiceDefinition Quality { get; } = new();
+    public static TavroAudioServiceDefinition Audio => Slots.Audio;
 
-    public static ServiceDefinition<UiCameraService> UiCamera { get; } = new();
+    public static ServiceDefinition<SpriteLoaderService> SpriteLoader => Slots.SpriteLoader;
 
-    public static ServiceDefinitionAs<IGameManager, GameManager> GameManager { get; } = new();
+    public static QualityServiceDefinition Quality => Slots.Quality;
 
-    public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
+    public static ServiceDefinition<UiCameraService> UiCamera => Slots.UiCamera;
 
-    public static ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+    public static ServiceDefinitionAs<IGameManager, GameManager> GameManager => Slots.GameManager;
 
-    public static ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new();
+    public static ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader => Slots.SceneLoader;
 
-    public static ServiceDefinition<BusySpinner, UiCameraService> BusySpinner { get; } = new();
+    public static ServiceDefinition<GlobalAssetsService> GlobalAssets => Slots.GlobalAssets;
 
-    public static ServiceDefinitionByCollection<SaveGameService> SaveGame { get; } = new();
+    public static ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen => Slots.LoadingScreen;
 
-    public static WorldServiceDefinition WorldData { get; } = new();
+    public static ServiceDefinition<BusySpinner, UiCameraService> BusySpinner => Slots.BusySpinner;
 
-    public static ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> Player { get; } = new();
+    public static ServiceDefinitionByCollection<SaveGameService> SaveGame => Slots.SaveGame;
 
-    public static TavroDebuggerServiceDefinition Debugger { get; } = new();
+    public static WorldServiceDefinition WorldData => Slots.WorldData;
 
-    public static ServiceDefinition<SnapshotService, PlayerStateService, WorldService> Snapshots { get; } = new();
+    public static ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> Player => Slots.Player;
 
-    public static ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> GameServerApiClient { get; } = new();
+    public static TavroDebuggerServiceDefinition Debugger => Slots.Debugger;
 
-    public static ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
+    public static ServiceDefinition<SnapshotService, PlayerStateService, WorldService> Snapshots => Slots.Snapshots;
 
-    public static ServiceDefinitionByCollection<DevMatchService> DevMatchSetup { get; } = new();
+    public static ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> GameServerApiClient => Slots.GameServerApiClient;
 
-    public static TavroTopBarServiceDefinition TopBar { get; } = new();
+    public static ServiceDefinitionByCollection<TransactionService> Transactions => Slots.Transactions;
 
-    public static TavroUIModalServiceDefinition Modals { get; } = new();
+    public static ServiceDefinitionByCollection<DevMatchService> DevMatchSetup => Slots.DevMatchSetup;
 
-    public static ServiceDefinition<GameSettingsService, WorldService> GameSettings { get; } = new();
+    public static TavroTopBarServiceDefinition TopBar => Slots.TopBar;
 
-    public static ServiceDefinition<CardsService> Cards { get; } = new();
+    public static TavroUIModalServiceDefinition Modals => Slots.Modals;
 
-    public static ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
+    public static ServiceDefinition<GameSettingsService, WorldService> GameSettings => Slots.GameSettings;
 
-    public static ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+    public static ServiceDefinition<CardsService> Cards => Slots.Cards;
 
-    public static ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution { get; } = new();
+    public static ServiceDefinitionByCollection<TavroOsprinService> Osprin => Slots.Osprin;
 
-    public static ServiceDefinitionByCollection<GameAccountService> GameAccount { get; } = new();
+    public static ServiceDefinitionByCollection<TavroAnalyticsService> Analytics => Slots.Analytics;
 
-    public static ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers { get; } = new();
+    public static ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution => Slots.Attribution;
 
-    public static ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingText { get; } = new();
+    public static ServiceDefinitionByCollection<GameAccountService> GameAccount => Slots.GameAccount;
 
-    public static ServiceDefinitionByCollection<DialogueService> Dialogue { get; } = new();
+    public static ServiceDefinition<DooberService, UiCameraService, PoolService> Doobers => Slots.Doobers;
 
-    public static ServiceDefinition<GoodieService, PoolService> Goodies { get; } = new();
+    public static ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingText => Slots.FloatingText;
 
-    public static ServiceDefinitionByCollection<TavroGoodieService> TavroGoodies { get; } = new();
+    public static ServiceDefinitionByCollection<DialogueService> Dialogue => Slots.Dialogue;
 
-    public static GlobalAudioEventsDefinition GlobalAudioEvents { get; } = new();
+    public static ServiceDefinition<GoodieService, PoolService> Goodies => Slots.Goodies;
 
-    public static ServiceDefinition<HapticsService, SaveGameService> Haptics { get; } = new();
+    public static ServiceDefinitionByCollection<TavroGoodieService> TavroGoodies => Slots.TavroGoodies;
 
-    public static ServiceDefinition<HelpShiftService, TavroOsprinService> HelpShift { get; } = new();
+    public static GlobalAudioEventsDefinition GlobalAudioEvents => Slots.GlobalAudioEvents;
 
-    public static ServiceDefinitionByCollection<ShopService> Shop { get; } = new();
+    public static ServiceDefinition<HapticsService, SaveGameService> Haptics => Slots.Haptics;
 
-    public static ServiceDefinition<CalendarService, PlayerStateService, WorldService> Calendar { get; } = new();
+    public static ServiceDefinition<HelpShiftService, TavroOsprinService> HelpShift => Slots.HelpShift;
 
-    public static ServiceDefinitionByCollection<StashService> Stash { get; } = new();
+    public static ServiceDefinitionByCollection<ShopService> Shop => Slots.Shop;
 
-    public static ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel { get; } = new();
+    public static ServiceDefinition<CalendarService, PlayerStateService, WorldService> Calendar => Slots.Calendar;
 
-    public static ServiceDefinitionByCollection<TavroPanelService> Panels { get; } = new();
+    public static ServiceDefinitionByCollection<StashService> Stash => Slots.Stash;
 
-    public static ServiceDefinitionByCollection<LandingService> Landing { get; } = new();
+    public static ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> OnboardingFunnel => Slots.OnboardingFunnel;
 
-    public static ServiceDefinitionByCollection<GuideService> Guide { get; } = new();
+    public static ServiceDefinitionByCollection<TavroPanelService> Panels => Slots.Panels;
 
-    public static BattleServiceDefinition Battle { get; } = new();
+    public static ServiceDefinitionByCollection<LandingService> Landing => Slots.Landing;
 
-    public static LevelSceneControllerServiceDefinition LevelSceneController { get; } = new();
+    public static ServiceDefinitionByCollection<GuideService> Guide => Slots.Guide;
 
-    public static ServiceDefinition<ChessService, WorldService, GlobalAssetsService> Chess { get; } = new();
+    public static BattleServiceDefinition Battle => Slots.Battle;
 
-    public static ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> Inbox { get; } = new();
+    public static LevelSceneControllerServiceDefinition LevelSceneController => Slots.LevelSceneController;
 
-    public static ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService> Surveys { get; } = new();
+    public static ServiceDefinition<ChessService, WorldService, GlobalAssetsService> Chess => Slots.Chess;
 
-    public static ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> Currency { get; } = new();
+    public static ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> Inbox => Slots.Inbox;
 
-    public static ServiceDefinition<ProfileService, SaveGameService, WorldService> Profile { get; } = new();
+    public static ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService> Surveys => Slots.Surveys;
 
-    public static ServiceDefinition<ProfileCustomizationsService> ProfileCustomizations { get; } = new();
+    public static ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> Currency => Slots.Currency;
 
-    public static ServiceDefinition<RequirementService> Requirement { get; } = new();
+    public static ServiceDefinition<ProfileService, SaveGameService, WorldService> Profile => Slots.Profile;
 
-    public static ServiceDefinitionByCollection<AbTestService> AbTest { get; } = new();
+    public static ServiceDefinition<ProfileCustomizationsService> ProfileCustomizations => Slots.ProfileCustomizations;
 
-    public static ServiceDefinition<CollectionService> Collection { get; } = new();
+    public static ServiceDefinition<RequirementService> Requirement => Slots.Requirement;
 
-    public static ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign { get; } = new();
+    public static ServiceDefinitionByCollection<AbTestService> AbTest => Slots.AbTest;
 
-    public static ServiceDefinition<DeckService> Decks { get; } = new();
+    public static ServiceDefinition<CollectionService> Collection => Slots.Collection;
 
-    public static ServiceDefinition<TotalizerService> Totalizer { get; } = new();
+    public static ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign => Slots.Campaign;
 
-    public static ServiceDefinition<LoginGiftService> LoginGift { get; } = new();
+    public static ServiceDefinition<DeckService> Decks => Slots.Decks;
 
-    public static ServiceDefinition<RingJourneyService> RingJourney { get; } = new();
+    public static ServiceDefinition<TotalizerService> Totalizer => Slots.Totalizer;
 
-    public static ServiceDefinitionByCollection<FtueService> FTUE { get; } = new();
+    public static ServiceDefinition<LoginGiftService> LoginGift => Slots.LoginGift;
 
-    public static ServiceDefinition<QuestsService, TotalizerService, WorldService> Quests { get; } = new();
+    public static ServiceDefinition<RingJourneyService> RingJourney => Slots.RingJourney;
 
-    public static ServiceDefinition<BattleModeService, WorldService, BattleEventsService> BattleMode { get; } = new();
+    public static ServiceDefinitionByCollection<FtueService> FTUE => Slots.FTUE;
 
-    public static ServiceDefinition<SeasonPassService> SeasonPass { get; } = new();
+    public static ServiceDefinition<QuestsService, TotalizerService, WorldService> Quests => Slots.Quests;
 
-    public static ServiceDefinition<GlobeService> Globe { get; } = new();
+    public static ServiceDefinition<BattleModeService, WorldService, BattleEventsService> BattleMode => Slots.BattleMode;
 
-    public static ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new();
+    public static ServiceDefinition<SeasonPassService> SeasonPass => Slots.SeasonPass;
 
-    public static ServiceDefinition<ReminderService, WorldService> Reminders { get; } = new();
+    public static ServiceDefinition<GlobeService> Globe => Slots.Globe;
 
-    public static ServiceDefinition<TreasureHuntService, PlayerStateService, WorldService> TreasureHunt { get; } = new();
+    public static ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features => Slots.Features;
 
-    public static ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService> BattleEvents { get; } = new();
+    public static ServiceDefinition<ReminderService, WorldService> Reminders => Slots.Reminders;
 
-    public static ServiceDefinitionByCollection<NotificationService> Notification { get; } = new();
+    public static ServiceDefinition<TreasureHuntService, PlayerStateService, WorldService> TreasureHunt => Slots.TreasureHunt;
 
-    public static ServiceDefinitionByCollection<ZizazEdedoService> ZizazEdedo { get; } = new();
+    public static ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService> BattleEvents => Slots.BattleEvents;
 
-    // The collections come last: they are built from the slots above when the class is first used.
+    public static ServiceDefinitionByCollection<NotificationService> Notification => Slots.Notification;
+
+    public static ServiceDefinitionByCollection<ZizazEdedoService> ZizazEdedo => Slots.ZizazEdedo;
 
     /// <summary>What every flow and most services need.</summary>
-    public static ServiceCollection EssentialCollection { get; } = new(
-        GameManager,
-        WorldData,
-        Player,
-        Osprin,
-        Attribution,
-        SaveGame,
-        GameServerApiClient,
-        SceneLoader,
-        LoadingScreen,
-        Audio,
-        SpriteLoader,
-        Modals,
-        GlobalAssets,
-        Transactions,
-        Pooling,
-        AmortizedPooling,
-        Inbox,
-        Currency,
-        Profile,
-        ProfileCustomizations,
-        FTUE,
-        GlobalAudioEvents,
-        Dialogue,
-        BusySpinner,
-        Analytics,
-        PerformanceReporter,
-        Panels,
-        GameTime,
-        DevMatchSetup,
-        UiCamera,
-        Notification,
-        Debugger,
-        HelpShift,
-        Cards,
-        ZizazEdedo,
-        Stash,
-        GameAccount,
-        Shop,
-        Surveys,
-        OnboardingFunnel,
-        Landing,
-        Guide,
-        Battle,
-        AbTest,
-        Quality,
-        BattleMode,
-        Campaign,
-        Doobers);
+    public static ServiceCollection EssentialCollection => Slots.EssentialCollection;
 
     /// <summary>The essential slots and those of the main-menu screens.</summary>
-    public static ServiceCollection MainMenuCollection { get; } = new(
-        EssentialCollection,
-        DebugInput,
-        Cards,
-        TopBar,
-        Goodies,
-        TavroGoodies,
-        FloatingText,
-        Snapshots,
-        LoginGift,
-        RingJourney,
-        Decks,
-        GameSettings,
-        Totalizer,
-        Quests,
-        Haptics,
-        SeasonPass,
-        Globe,
-        Features,
-        Calendar,
-        TreasureHunt,
-        BattleEvents,
-        Reminders,
-        Collection,
-        Chess,
-        LevelSceneController,
-        GameServerApiClient);
+    public static ServiceCollection MainMenuCollection => Slots.MainMenuCollection;
 
     /// <summary>The essential slots and those a level needs.</summary>
-    public static ServiceCollection LevelCollection { get; } = new(
-        EssentialCollection,
-        Audio,
-        FloatingText,
-        TopBar,
-        DebugInput,
-        DevMatchSetup,
-        Cards,
-        Snapshots,
-        Haptics,
-        Doobers,
-        Goodies,
-        TavroGoodies,
-        Features,
-        Reminders,
-        Chess,
-        LevelSceneController,
-        GameServerApiClient,
-        Decks);
+    public static ServiceCollection LevelCollection => Slots.LevelCollection;
 
     /// <summary>The essential slots and those the in-game debugger's pages read.</summary>
-    public static ServiceCollection DebuggerCollection { get; } = new(
-        EssentialCollection,
-        Cards,
-        Decks,
-        Quests,
-        GameSettings,
-        PerformanceTracker,
-        Haptics,
-        SeasonPass,
-        Features,
-        Calendar,
-        TreasureHunt,
-        BattleEvents,
-        Reminders,
-        BattleMode,
-        LevelSceneController,
-        Console);
+    public static ServiceCollection DebuggerCollection => Slots.DebuggerCollection;
 
     /// <summary>Empties every slot in the teardown order; an empty slot is skipped.</summary>
     public static void DestroyAll()

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Platform.Crash;
 /// The crash report's context: custom keys describing the build, the server, the screen, the last battle, focus and
 /// soft restarts; every engine log line goes to the service's log, error lines become at most ten non-fatal reports
 /// between two soft restarts, and a second exception switches collection off for the rest of the process. The
-/// counters live for the process, across soft restarts. Main thread only, but the keys may be read from anywhere.
+/// counters live for the process (its engine host), across soft restarts. Main thread only, but the keys may be read from anywhere.
 /// </summary>
 public static class CrashlyticsWrapper
 {
@@ -33,20 +33,14 @@ public static class CrashlyticsWrapper
     /// <summary>Non-fatal reports allowed between two soft restarts.</summary>
     public const int MaxNonFatalErrors = 10;
 
-    // Process-wide, as the crash reporter's keys are; hosts running side by side in tests may write at once.
-    private static readonly ConcurrentDictionary<string, string> s_keys = new();
+    // Once per engine host: the game runs one, so this is the process's context; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
-    private static int s_softRestartCounter;
-    private static int s_nonFatalErrorsSent;
-    private static bool s_initialKeysSet;
-    private static bool s_hookedUpApplicationEvents;
-    private static float s_timeAtFocusLoss;
-    private static int s_consecutiveExceptions;
-    private static EngineHost? s_monitoredHost;
+    public static IReadOnlyDictionary<string, string> Keys => C.Keys;
 
-    public static IReadOnlyDictionary<string, string> Keys => s_keys;
+    private static Context C => s_context.Value;
 
-    public static CrashCounters Counters() => new(s_softRestartCounter, s_nonFatalErrorsSent, s_consecutiveExceptions);
+    public static CrashCounters Counters() => new(C.SoftRestartCounter, C.NonFatalErrorsSent, C.ConsecutiveExceptions);
 
     private static ICrashReportService? Service => KestruneFirebase.Service;
 
@@ -58,16 +52,16 @@ public static class CrashlyticsWrapper
             service.ReportUncaughtExceptionsAsFatal = true;
             service.IsCollectionEnabled = true;
         }
-        s_consecutiveExceptions = 0;
-        if (!s_hookedUpApplicationEvents && EngineHost.Current is { } host)
+        C.ConsecutiveExceptions = 0;
+        if (!C.HookedUpApplicationEvents && EngineHost.Current is { } host)
         {
-            s_monitoredHost = host;
+            C.MonitoredHost = host;
             host.Log.MessageReceived += OnLogMessage;
             host.Quitting += ApplicationOnQuitting;
             var hooks = new Kestrune.Engine.World.SceneObject("CrashReportHooks");
             hooks.MakePersistent();
             hooks.AddComponent<CrashReportHooks>();
-            s_hookedUpApplicationEvents = true;
+            C.HookedUpApplicationEvents = true;
         }
         SetInitialKeyValues();
         SetCustomKey(SoftRestartingKey, "false");
@@ -76,11 +70,11 @@ public static class CrashlyticsWrapper
     /// <summary>The start values of every key, once per process.</summary>
     public static void SetInitialKeyValues()
     {
-        if (s_initialKeysSet)
+        if (C.InitialKeysSet)
         {
             return;
         }
-        s_initialKeysSet = true;
+        C.InitialKeysSet = true;
         SetCustomKey(BuildRevKey, KestruneBuildInfo.GetLongVersion(false));
         SetCustomKey(BuildCheatsKey, KestruneBuildInfo.Cheats ? "True" : "False");
         SetCustomKey(BuildDateKey, KestruneBuildInfo.Date);
@@ -112,12 +106,12 @@ public static class CrashlyticsWrapper
     /// <summary>A soft restart: counted, its reason and frame noted, and the non-fatal allowance renewed.</summary>
     public static void OnRestartGame(string debugReason)
     {
-        s_softRestartCounter++;
+        C.SoftRestartCounter++;
         SetCustomKey(SoftRestartingKey, debugReason);
-        SetCustomKey(SoftRestartCounterKey, s_softRestartCounter.ToString(CultureInfo.InvariantCulture));
+        SetCustomKey(SoftRestartCounterKey, C.SoftRestartCounter.ToString(CultureInfo.InvariantCulture));
         int frame = EngineHost.Current?.Time.FrameCount ?? 0;
         SetCustomKey(SoftRestartAtFrameKey, frame.ToString(CultureInfo.InvariantCulture));
-        s_nonFatalErrorsSent = 0;
+        C.NonFatalErrorsSent = 0;
     }
 
     /// <summary>The screen now shown; "none" for an empty name.</summary>
@@ -153,15 +147,15 @@ public static class CrashlyticsWrapper
         (service as CrashLogFile)?.Flush();
         switch (type)
         {
-            case LogKind.Exception when s_consecutiveExceptions < 2:
-                s_consecutiveExceptions++;
-                if (s_consecutiveExceptions == 2)
+            case LogKind.Exception when C.ConsecutiveExceptions < 2:
+                C.ConsecutiveExceptions++;
+                if (C.ConsecutiveExceptions == 2)
                 {
                     service.IsCollectionEnabled = false;
                 }
                 break;
-            case LogKind.Error when s_nonFatalErrorsSent < MaxNonFatalErrors:
-                s_nonFatalErrorsSent++;
+            case LogKind.Error when C.NonFatalErrorsSent < MaxNonFatalErrors:
+                C.NonFatalErrorsSent++;
                 service.RecordNonFatal(new NonFatalReportingException(logString));
                 break;
         }
@@ -173,17 +167,17 @@ public static class CrashlyticsWrapper
         SetCustomKey(InFocusKey, hasFocus ? "true" : "false");
         if (hasFocus)
         {
-            SetCustomKey(LastFocusLossDurationKey, (now - s_timeAtFocusLoss).ToString(CultureInfo.InvariantCulture));
+            SetCustomKey(LastFocusLossDurationKey, (now - C.TimeAtFocusLoss).ToString(CultureInfo.InvariantCulture));
         }
         else
         {
-            s_timeAtFocusLoss = now;
+            C.TimeAtFocusLoss = now;
         }
     }
 
     public static void SetCustomKey(string key, string value)
     {
-        s_keys[key] = value;
+        C.Keys[key] = value;
         EngineHost.Current?.Log.Write(LogKind.Log, $"crash report key {key} = {value}");
         Service?.SetCustomKey(key, value);
     }
@@ -191,24 +185,37 @@ public static class CrashlyticsWrapper
     /// <summary>Back to a process that never started the service (tests start it more than once).</summary>
     internal static void Reset()
     {
-        if (s_monitoredHost is { } host)
+        if (C.MonitoredHost is { } host)
         {
             host.Log.MessageReceived -= OnLogMessage;
             host.Quitting -= ApplicationOnQuitting;
         }
-        s_monitoredHost = null;
-        s_keys.Clear();
-        s_softRestartCounter = 0;
-        s_nonFatalErrorsSent = 0;
-        s_initialKeysSet = false;
-        s_hookedUpApplicationEvents = false;
-        s_timeAtFocusLoss = 0;
-        s_consecutiveExceptions = 0;
+        C.MonitoredHost = null;
+        C.Keys.Clear();
+        C.SoftRestartCounter = 0;
+        C.NonFatalErrorsSent = 0;
+        C.InitialKeysSet = false;
+        C.HookedUpApplicationEvents = false;
+        C.TimeAtFocusLoss = 0;
+        C.ConsecutiveExceptions = 0;
         KestruneFirebase.Reset();
     }
 
     private static void OnLogMessage(LogEntry entry)
     {
         LogMonitor(entry.Text, entry.StackTrace, entry.Kind);
+    }
+
+    private sealed class Context
+    {
+        // Written by the host's main thread, read from anywhere.
+        public readonly ConcurrentDictionary<string, string> Keys = new();
+        public int SoftRestartCounter;
+        public int NonFatalErrorsSent;
+        public bool InitialKeysSet;
+        public bool HookedUpApplicationEvents;
+        public float TimeAtFocusLoss;
+        public int ConsecutiveExceptions;
+        public EngineHost? MonitoredHost;
     }
 }

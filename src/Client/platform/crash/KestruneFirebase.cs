@@ -18,15 +18,19 @@ public static class KestruneFirebase
     public const string StatusAvailable = "Available";
     public const string StatusUnavailable = "UnavailableOther";
 
-    private static ICrashReportService? s_firebase;
-    private static bool? s_consent;
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Started> s_started = new(static () => new Started());
 
-    public static InitState State { get; private set; }
+    public static InitState State
+    {
+        get => s_started.Value.State;
+        private set => s_started.Value.State = value;
+    }
 
     public static bool Ready => State == InitState.Ready;
 
     /// <summary>The service, once the initialisation succeeded.</summary>
-    public static ICrashReportService? Service => s_firebase;
+    public static ICrashReportService? Service => s_started.Value.Service;
 
     /// <summary>
     /// Starts the service unless it already started in this process; without a data folder the dependencies are not
@@ -34,7 +38,7 @@ public static class KestruneFirebase
     /// </summary>
     public static void Init(string? dataFolder)
     {
-        if (s_firebase is not null)
+        if (s_started.Value.Service is not null)
         {
             return;
         }
@@ -48,7 +52,7 @@ public static class KestruneFirebase
             State = InitState.Failed;
             return;
         }
-        s_firebase = new CrashLogFile(dataFolder!, CrashlyticsWrapper.Counters) { HasConsent = s_consent };
+        s_started.Value.Service = new CrashLogFile(dataFolder!, CrashlyticsWrapper.Counters) { HasConsent = s_started.Value.Consent };
         State = InitState.Ready;
         CrashlyticsWrapper.OnBootstrapStart();
     }
@@ -59,8 +63,8 @@ public static class KestruneFirebase
     /// </summary>
     public static void TryEnableAnalyticsWithConsent(bool hasConsent)
     {
-        s_consent = hasConsent;
-        if (s_firebase is CrashLogFile file)
+        s_started.Value.Consent = hasConsent;
+        if (s_started.Value.Service is CrashLogFile file)
         {
             file.HasConsent = hasConsent;
         }
@@ -69,16 +73,23 @@ public static class KestruneFirebase
     /// <summary>Back to a process that never started the service (tests start it more than once).</summary>
     internal static void Reset()
     {
-        s_firebase = null;
-        s_consent = null;
+        s_started.Value.Service = null;
+        s_started.Value.Consent = null;
         State = InitState.Initializing;
     }
 
     /// <summary>Starts with the given service in place of the file (tests record what it is told).</summary>
     internal static void InitWith(ICrashReportService service)
     {
-        s_firebase = service;
+        s_started.Value.Service = service;
         State = InitState.Ready;
         CrashlyticsWrapper.OnBootstrapStart();
+    }
+
+    private sealed class Started
+    {
+        public ICrashReportService? Service;
+        public bool? Consent;
+        public InitState State;
     }
 }

@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 
 namespace Kestrune.Client.Platform.Errors;
 

@@ -1,10 +1,11 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Core.Services;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Platform.Errors;
 
@@ -17,8 +18,8 @@ public static partial class Dialogs
 {
     private const float BytesPerMegabyte = 1_048_576f;
 
-    private static ServiceCollection? s_serviceCollection;
-    private static ServiceRef<TavroPanelService>? s_panels;
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
     /// <summary>Binds the panel service of <paramref name="serviceCollection"/>; a collection without one throws. The restarter is not used here.</summary>
     public static void SetDeps(Action<string>? gameRestarter, ServiceCollection serviceCollection)
@@ -26,22 +27,22 @@ public static partial class Dialogs
         ArgumentNullException.ThrowIfNull(serviceCollection);
         ServiceRef<TavroPanelService>? panels = null;
         serviceCollection.FulfillService(ref panels);
-        s_serviceCollection = serviceCollection;
-        s_panels = panels;
+        C.ServiceCollection = serviceCollection;
+        C.Panels = panels;
     }
 
     public static void ClearDeps()
     {
-        s_serviceCollection = null;
-        s_panels = null;
+        C.ServiceCollection = null;
+        C.Panels = null;
     }
 
-    internal static bool PanelsReady => s_serviceCollection is not null && s_panels?.IsReady() == true;
+    internal static bool PanelsReady => C.ServiceCollection is not null && C.Panels?.IsReady() == true;
 
     public static async Task<bool?> ConfirmAsync(ConfirmContext ctx, CancellationToken ct, bool forceNativeDialog = false)
     {
         ArgumentNullException.ThrowIfNull(ctx);
-        if (!forceNativeDialog && PanelsReady && s_panels!.Get() is { } panels)
+        if (!forceNativeDialog && PanelsReady && C.Panels!.Get() is { } panels)
         {
             bool? answer = null;
             ctx.CallbackWithResult = result =>
@@ -94,5 +95,13 @@ public static partial class Dialogs
             new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.SYSTEM_OK, ConfirmBoxPanel.ButtonStyle.NeutralYellow),
             hideCloseButton: true);
         await ConfirmAsync(ctx, ct);
+    }
+
+    private static Context C => s_context.Value;
+
+    private sealed class Context
+    {
+        public ServiceCollection? ServiceCollection;
+        public ServiceRef<TavroPanelService>? Panels;
     }
 }

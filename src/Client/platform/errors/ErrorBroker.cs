@@ -22,15 +22,12 @@ public static class ErrorBroker
 {
     public const string FatalNetworkErrorReason = "fatal network error";
 
-    private static ServiceCollection? s_servicesForModals;
-    private static ServiceRef<TavroPanelService>? s_panels;
-    private static bool s_playerIsDeveloper;
-    private static Action<string>? s_gameRestarter;
-    private static DelayedError? s_lastDelayedError;
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
     private static LogChannel Log => ErrorsLog.ErrorBroker;
 
-    private static bool PanelsReady => s_servicesForModals is not null && s_panels?.IsReady() == true;
+    private static bool PanelsReady => C.ServicesForModals is not null && C.Panels?.IsReady() == true;
 
     /// <summary>Keeps the restarter and binds the collection's panel service; a collection without one throws.</summary>
     public static void SetDeps(Action<string>? gameRestarter, ServiceCollection modalsCollection)
@@ -38,49 +35,49 @@ public static class ErrorBroker
         ArgumentNullException.ThrowIfNull(modalsCollection);
         ServiceRef<TavroPanelService>? panels = null;
         modalsCollection.FulfillService(ref panels);
-        s_gameRestarter = gameRestarter;
-        s_servicesForModals = modalsCollection;
-        s_panels = panels;
+        C.GameRestarter = gameRestarter;
+        C.ServicesForModals = modalsCollection;
+        C.Panels = panels;
     }
 
     public static void ClearDeps()
     {
-        s_gameRestarter = null;
-        s_servicesForModals = null;
-        s_panels = null;
+        C.GameRestarter = null;
+        C.ServicesForModals = null;
+        C.Panels = null;
     }
 
     /// <summary>A developer player gets the developer texts in the log.</summary>
-    public static void SetPlayer(bool playerIsDeveloper) => s_playerIsDeveloper = playerIsDeveloper;
+    public static void SetPlayer(bool playerIsDeveloper) => C.PlayerIsDeveloper = playerIsDeveloper;
 
     /// <summary>Keeps the one error the main menu shows next; an older one still waiting is dropped with a warning.</summary>
     public static void SetDelayedError(DelayedError error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        if (s_lastDelayedError is not null)
+        if (C.LastDelayedError is not null)
         {
             EngineHost.Current?.Log.Write(LogKind.Warning, "Setting new delayed error with still unresolved delayed error");
         }
-        s_lastDelayedError = error;
+        C.LastDelayedError = error;
     }
 
     /// <summary>For tests: takes the error waiting for the main menu without showing it.</summary>
     internal static DelayedError? TakeDelayedError()
     {
-        var error = s_lastDelayedError;
-        s_lastDelayedError = null;
+        var error = C.LastDelayedError;
+        C.LastDelayedError = null;
         return error;
     }
 
     /// <summary>Shows the waiting delayed error, if any, and empties the slot as the dialog opens.</summary>
     public static Task ShowAndClearLastDelayedError(CancellationToken ct = default)
     {
-        if (s_lastDelayedError is not { } error)
+        if (C.LastDelayedError is not { } error)
         {
             return Task.CompletedTask;
         }
         var shown = ShowFriendlyError(error.LocTitle, error.LocBody, error.APIReqId, error.MatchId, error.DevMessage, error.ErrorCode, ct);
-        s_lastDelayedError = null;
+        C.LastDelayedError = null;
         return shown;
     }
 
@@ -194,7 +191,7 @@ public static class ErrorBroker
     [DoesNotReturn]
     public static void Panic(string devMessage)
     {
-        Log.Warning(s_playerIsDeveloper ? "~~~~~~~ Panic! " + devMessage : "~~~~~~~ Panic!");
+        Log.Warning(C.PlayerIsDeveloper ? "~~~~~~~ Panic! " + devMessage : "~~~~~~~ Panic!");
         throw new PanicException(devMessage);
     }
 
@@ -203,7 +200,7 @@ public static class ErrorBroker
 
     private static async Task FatalNetworkErrorAsync(LocalizedKey title, LocalizedKey body, string details, string? devMessage)
     {
-        if (s_playerIsDeveloper && !string.IsNullOrEmpty(devMessage))
+        if (C.PlayerIsDeveloper && !string.IsNullOrEmpty(devMessage))
         {
             Log.Warning("Fatal network error: " + devMessage);
         }
@@ -222,7 +219,7 @@ public static class ErrorBroker
     // Only the first network failures of a process restart: a server that keeps refusing would loop the client.
     private static void RestartAfterNetworkError()
     {
-        if (s_gameRestarter is not { } restarter)
+        if (C.GameRestarter is not { } restarter)
         {
             return;
         }
@@ -236,4 +233,15 @@ public static class ErrorBroker
 
     // The native alerts show their keys without arguments.
     private static string Plain(LocalizedKey key) => key.CopyWithArguments(null).GetLocalizedString();
+
+    private static Context C => s_context.Value;
+
+    private sealed class Context
+    {
+        public ServiceCollection? ServicesForModals;
+        public ServiceRef<TavroPanelService>? Panels;
+        public bool PlayerIsDeveloper;
+        public Action<string>? GameRestarter;
+        public DelayedError? LastDelayedError;
+    }
 }

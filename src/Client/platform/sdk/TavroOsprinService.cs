@@ -1,14 +1,14 @@
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Build;
 using Kestrune.Core.Services;

@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 
 namespace Kestrune.Client.Ui.Game;
 

@@ -23,7 +23,6 @@ using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
 namespace Kestrune.App.Tests.Screens.Panels;
 
 /// <summary>The panel demo driven headless by scripted input: tabs, a bookmark, the currency item and the back key.</summary>
-[Collection(PanelsDemoCollection.Name)]
 public sealed class PanelsDemoTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-panels-").FullName;

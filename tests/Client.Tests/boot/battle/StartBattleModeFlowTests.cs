@@ -31,8 +31,6 @@ using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.T
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The start call's answer by status: refusals end the flow cancelled, an answer without a runnable engine kicks back.</summary>
-/// <remarks>The dialogs' wiring and the delayed error are process-wide: these run with the other classes that touch them.</remarks>
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class StartBattleModeFlowTests : NetHost
 {
     private const ulong Mode = 2002;

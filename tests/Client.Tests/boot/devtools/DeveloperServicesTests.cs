@@ -23,7 +23,6 @@ using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 namespace Kestrune.Client.Tests.Boot.Devtools;
 
 /// <summary>The developer match service, the performance tracker, the free-flight camera and the game's debugger.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class DeveloperServicesTests : HeadlessHost
 {
     private readonly TouchScript _touches;

@@ -17,7 +17,6 @@ using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 namespace Kestrune.Client.Tests.Boot.Devtools;
 
 /// <summary>The developer's exception window on the placeholder template, hooked to the host's log unless the friendly path is on.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-exception-window-").FullName;

@@ -16,7 +16,6 @@ namespace Kestrune.Client.Tests.Boot.Errors;
 /// Whole runs from the bootstrap scene: an exception in the log restarts the game, and the next start-up tells the
 /// player before it goes on, at most twice a process, and without limit for a full disk.
 /// </summary>
-[Collection(GameRunCollection.Name)]
 public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
 {
     private readonly SystemDialog _native;

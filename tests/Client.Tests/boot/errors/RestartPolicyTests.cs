@@ -13,7 +13,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Errors;
 
 /// <summary>A server that answers every login with a retry restarts the client only for the first failures of the process.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class RestartPolicyTests : GameRunFixture, IDisposable
 {
     private readonly List<string> _alerts = [];

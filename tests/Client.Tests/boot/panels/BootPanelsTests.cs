@@ -23,7 +23,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Panels;
 
 /// <summary>The pre-permission and welcome panels on the bootstrap scene's panel service.</summary>
-[Collection(CrashReportKeysCollection.Name)]
 public sealed class BootPanelsTests : BootPanelFixture
 {
     private static readonly PrePermissionPanel.Context s_question = new(new LocalizedKey("Stay in the loop?"),

@@ -19,7 +19,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Panels;
 
 /// <summary>The age check and data-sharing consent panels on the bootstrap panel service, over a signed-in guest.</summary>
-[Collection(CrashReportKeysCollection.Name)]
 public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-consent-panels-").FullName;

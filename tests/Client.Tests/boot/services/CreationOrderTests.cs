@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Services;
 
-[Collection(GameRunCollection.Name)]
 public sealed class CreationOrderTests : GameRunFixture
 {
     [Fact]

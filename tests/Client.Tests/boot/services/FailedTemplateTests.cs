@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Services;
 
-[Collection(GameRunCollection.Name)]
 public sealed class FailedTemplateTests() : GameRunFixture(WithoutSpinner)
 {
     private static Kestrune.Client.Boot.Scenes.GameManagerPreferences WithoutSpinner()

@@ -13,7 +13,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Services;
 
-[Collection(GameRunCollection.Name)]
 public sealed class GameManagerTests : GameRunFixture
 {
     private readonly List<string> _bootstrapLoads = [];

@@ -1,20 +1,19 @@
 using Kestrune.Client.Boot.Panels.Bootstrap;
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Content;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Startup;
 
-[Collection(GameRunCollection.Name)]
 public sealed class BootstrapTests : GameRunFixture
 {
     public BootstrapTests()

@@ -9,7 +9,6 @@ using W = Kestrune.Client.Platform.Crash.CrashlyticsWrapper;
 namespace Kestrune.Client.Tests.Platform.Crash;
 
 /// <summary>The crash report's keys and counters, which live for the process, and the desktop's "crash.json".</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class CrashReportingTests : HeadlessHost
 {
     private readonly RecordingCrashService _service = new();

@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
@@ -8,6 +7,7 @@ using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
@@ -18,8 +18,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Platform.Errors;
 
 /// <summary>The dialog helpers' two roads: the confirm box while a panel service is ready, the native dialog otherwise.</summary>
-// The helpers' wiring is process-wide, like the fatal error count: these run one after another with those.
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class DialogsTests : HeadlessHost
 {
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panelSlot = new();

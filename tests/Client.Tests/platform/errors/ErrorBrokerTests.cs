@@ -18,8 +18,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Platform.Errors;
 
 /// <summary>The error broker's texts, presentations and what follows a close, with a recording panel service and the system dialog.</summary>
-// The broker's wiring and its delayed error are process-wide: these run one after another with the others that touch them.
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class ErrorBrokerTests : HeadlessHost
 {
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panelSlot = new();

@@ -6,7 +6,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Platform.Errors;
 
 /// <summary>The retry cycles on a headless host: attempts, pauses by the unscaled clock, and the retry alert between cycles.</summary>
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class RetriableNetworkHelperTests : HeadlessHost
 {
     private const float Step = 0.01f;

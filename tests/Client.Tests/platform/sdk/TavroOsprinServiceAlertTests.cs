@@ -24,8 +24,6 @@ using TopBarService = Kestrune.Client.Ui.Services.TopBar.TopBarService;
 namespace Kestrune.Client.Tests.Platform.Sdk;
 
 /// <summary>What the player is told when a sign-in network gives no credentials (the desktop supports none) or the guest cannot be stored.</summary>
-// The error broker's wiring is process-wide: these run with the other classes that touch it.
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class TavroOsprinServiceAlertTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-osprin-alerts-").FullName;

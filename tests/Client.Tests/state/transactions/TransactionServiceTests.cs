@@ -80,6 +80,20 @@ public sealed class TransactionServiceTests : TransactionFixture
         Assert.Equal(8u, Assert.Single(Service.PendingAppliedRewards).RewardTicket);
     }
 
+    [Fact]
+    public void ARewardReportedTwiceIsKeptTwiceAndConsumedWithItsTicket()
+    {
+        var reward = new AppliedReward { RewardTicket = 4, Reward = new Reward() };
+        var fragment = new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } };
+
+        Service.CacheSnapshotFragment(fragment);
+        Service.CacheSnapshotFragment(fragment.Clone());
+
+        Assert.Equal(2, Service.PendingAppliedRewards.Count);
+        Assert.Equal(2, Service.ConsumeAppliedRewardsWithTicket(4).Count);
+        Assert.Empty(Service.PendingAppliedRewards);
+    }
+
     [Theory]
     [InlineData(GachaMultiplierType.Unspecified, RewardMultiplierApplication.Unspecified, true)]
     [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.Unspecified, false)]

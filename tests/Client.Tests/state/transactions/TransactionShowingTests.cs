@@ -14,7 +14,6 @@ using EntryState = Kestrune.Client.State.Transactions.TransactionEntry.EntryStat
 namespace Kestrune.Client.Tests.State.Transactions;
 
 /// <summary>Flights starting and landing, and the show operations against the reward-sequence screen.</summary>
-[Collection(Kestrune.Client.Tests.Ui.Panels.CrashReportKeysCollection.Name)]
 public sealed class TransactionShowingTests : TransactionFixture
 {
     private const int Sequence = TransactionService.RewardSequencePanelId;

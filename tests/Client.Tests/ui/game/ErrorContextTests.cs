@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Game;

@@ -15,7 +15,6 @@ using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 namespace Kestrune.Client.Tests.Ui.Panels;
 
 /// <summary>What a game panel's state changes do to the top bar, footer, music, game time, analytics and crash keys.</summary>
-[Collection(Kestrune.Client.Tests.Ui.Panels.CrashReportKeysCollection.Name)]
 public sealed class GamePanelTests : GamePanelFixture
 {
     public GamePanelTests() => Register();

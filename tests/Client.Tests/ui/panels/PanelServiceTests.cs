@@ -9,7 +9,6 @@ using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 namespace Kestrune.Client.Tests.Ui.Panels;
 
 /// <summary>The panel service's two start-up steps, its typed results, bookmarks and dialogue hook, the modal report and the footer's height.</summary>
-[Collection(Kestrune.Client.Tests.Ui.Panels.CrashReportKeysCollection.Name)]
 public sealed class PanelServiceTests : GamePanelFixture
 {
     [Fact]

@@ -169,6 +169,25 @@ public class StateMessageLayoutTests
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), label);
     }
 
+    public static TheoryData<FileDescriptor, string[]> FileOrders() => new()
+    {
+        { SeasonPassSnapshotReflection.Descriptor, ["Snapshot", "SeasonPassSlotSnapshot", "SeasonPassLevelProgressSnapshot", "SeasonPassLevelState", "EndRewardProgressSnapshot", "SeasonPassMessageSnapshot", "SnapshotClipboard", "RewardState", "EndRewardState"] },
+        { QuestsSnapshotReflection.Descriptor, ["QuestsSnapshot", "QuestProgressSnapshot", "QuestsSnapshotClipboard", "QuestRefillPurchaseStateSnapshotClipboard", "QuestGroupSnapshot", "QuestGroupQuestsUpdatePurchaseSnapshot", "QuestProgressStateSnapshot"] },
+        { TreasureHuntSnapshotReflection.Descriptor, ["Snapshot", "TreasureHuntEventSnapshot", "SlotSnapshot", "SnapshotClipboard"] },
+        { CollectSeasonPassRewardReflection.Descriptor, ["CollectSeasonPassRewardRequest", "CollectSeasonPassRewardResponse", "CollectLevelReward", "CollectEndReward", "CollectAllRewards"] },
+        { TestEventReflection.Descriptor, ["TestReward", "TestEvent", "TestEnum"] },
+        { ShopSnapshotReflection.Descriptor, ["ProductSnapshot", "SectionProductListSnapshot", "SectionSeasonPassSnapshot", "SectionSnapshot", "StoreSnapshot", "Snapshot", "StoreClipboard", "SnapshotClipboard"] },
+        { CampaignSnapshotReflection.Descriptor, ["CampaignSnapshot", "StepProgress", "Chapter", "CampaignSnapshotClipboard", "ChapterState"] },
+        { CurrencySnapshotReflection.Descriptor, ["CurrencySnapshot", "CurrencySnapshotModifier", "CurrencySnapshotEntry", "CurrencySnapshotClipboard"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileOrders))]
+    public void FilesDeclareTheirTypesInTheirOrder(FileDescriptor file, string[] names)
+    {
+        Assert.Equal(names, file.MessageTypes.Select(m => m.Name).Concat(file.EnumTypes.Select(e => e.Name)));
+    }
+
     public static TheoryData<EnumDescriptor, int[]> EnumOrders() => new()
     {
         { CardStateReflection.Descriptor.FindTypeByName<EnumDescriptor>("CardCollectionState"), [0, 1, 2, 4, 3] },

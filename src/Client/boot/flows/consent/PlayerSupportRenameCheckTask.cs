@@ -1,9 +1,9 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Core.Services;
 using Kestrune.Corvel.Proto.L10n;
 

@@ -57,7 +57,6 @@ namespace Kestrune.Client.Tests.Boot.Flows.BootFlow;
 /// The game from the bootstrap scene through the boot flow to the main menu, against the scripted game server:
 /// what the player is asked on a first start, what the login sends and what the boot leaves behind.
 /// </summary>
-[Collection(GameRunCollection.Name)]
 public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 {
     private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());

@@ -13,8 +13,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Flows.Download;
 
 /// <summary>The boot's check and download of missing content, with the engine's scripted downloadable content.</summary>
-// The error broker's wiring is process-wide: these run with the other classes that touch it.
-[Collection(FatalErrorCountCollection.Name)]
 public sealed class DownloadAssetsTests : HeadlessHost
 {
     private const long FiveMegabytes = 5L * 1024 * 1024;

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Placement;
 
-[Collection(DialogsCollection.Name)]
 public sealed class PlacementLayoutTests : PlacementFixture
 {
     [Fact]

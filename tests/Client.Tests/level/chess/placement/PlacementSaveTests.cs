@@ -14,7 +14,6 @@ using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBatt
 
 namespace Kestrune.Client.Tests.Level.Chess.Placement;
 
-[Collection(DialogsCollection.Name)]
 public sealed class PlacementSaveTests : PlacementFixture
 {
     private const string LayoutPath = GameServerApiClient.BattlePlacementSaveLayoutAPIPath;

@@ -15,7 +15,6 @@ using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Ui.Game.HowToUnlock;
 
-[Collection(CrashReportKeysCollection.Name)]
 public sealed class HowToUnlockPanelTests : EconomyPanelFixture
 {
     private const string ForestAddress = "Test/Backgrounds/Forest";

@@ -17,7 +17,6 @@ using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Ui.Game.MissingResources;
 
-[Collection(CrashReportKeysCollection.Name)]
 public sealed class MissingResourcesPanelTests : EconomyPanelFixture
 {
     private const string GoodieAddress = "Test/Goodies/Recording";

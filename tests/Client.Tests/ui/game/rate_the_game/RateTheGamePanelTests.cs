@@ -35,7 +35,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Ui.Game.RateTheGame;
 
 /// <summary>The rate panel over the game's panel service, with its calls going to a scripted game server.</summary>
-[Collection(CrashReportKeysCollection.Name)]
 public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
 {
     private const ulong RatingConfigId = 70;

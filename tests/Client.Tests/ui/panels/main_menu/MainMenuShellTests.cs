@@ -18,7 +18,6 @@ using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
 
 /// <summary>The main menu's stacks, tab bar, bookmarks, tab sounds, tutorial lookups and safe-area insets.</summary>
-[Collection(CrashReportKeysCollection.Name)]
 public sealed class MainMenuShellTests : MainMenuFixture
 {
     private const string ShopSound = "ui_meta_shop_open";

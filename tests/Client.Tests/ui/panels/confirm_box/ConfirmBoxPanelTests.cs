@@ -1,21 +1,21 @@
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Boot.Panels.Info;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Placeholders.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Placeholders.Boot.Panels.Info;
+using Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Panels;
+namespace Kestrune.Client.Tests.Ui.Panels.ConfirmBox;
 
 /// <summary>The confirm box and the info panel from their placeholder templates, opened through the game's panel controller.</summary>
 public sealed class ConfirmBoxPanelTests : GamePanelFixture

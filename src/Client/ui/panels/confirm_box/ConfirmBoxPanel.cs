@@ -1,4 +1,3 @@
-using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform.BuildInfo;
@@ -10,8 +9,9 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 
-namespace Kestrune.Client.Boot.Panels.ConfirmBox;
+namespace Kestrune.Client.Ui.Panels.ConfirmBox;
 
 /// <summary>
 /// The game's dialog box: a title, a body and up to two buttons, with an error header for an <see cref="ErrorContext"/>.

@@ -1,6 +1,6 @@
 using Kestrune.Client.Localization.Keys;
 
-namespace Kestrune.Client.Boot.Panels.ConfirmBox;
+namespace Kestrune.Client.Ui.Panels.ConfirmBox;
 
 public sealed partial class ConfirmBoxPanel
 {

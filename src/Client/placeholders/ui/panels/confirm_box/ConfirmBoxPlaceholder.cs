@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Panels.ConfirmBox;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -11,7 +11,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Placeholders.Boot.Panels.ConfirmBox;
+namespace Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
 
 /// <summary>
 /// The confirm box as a framed box: an error band at the top, the title, the body, a centred row of up to two buttons

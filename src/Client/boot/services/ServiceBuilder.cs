@@ -1,0 +1,146 @@
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Content;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Boot.Services;
+
+/// <summary>
+/// Fills the current host's <see cref="Ruzizo"/> slots in the one creation order, up to a <see cref="ServiceTier"/>.
+/// The game manager builds the whole graph with it; a test asks for a tier and gives stand-ins for the slots it
+/// wants to watch (<see cref="Use{T}"/>) or leaves slots out (<see cref="Leave"/>). Main thread only.
+/// </summary>
+public sealed partial class ServiceBuilder
+{
+    private readonly Dictionary<IServiceRef, Func<object>> _standIns = [];
+    private readonly HashSet<IServiceRef> _left = [];
+    private readonly EngineHost _host;
+    private readonly GameManagerSettings _settings;
+    private readonly GameManagerPreferences _preferences;
+    private readonly SceneObject _root;
+    private readonly List<Action> _releases;
+    private ServiceTier _tier;
+
+    /// <param name="releases">Where the template loads' releases go; whoever owns <paramref name="root"/> runs them when it goes.</param>
+    public ServiceBuilder(GameManagerSettings settings, GameManagerPreferences preferences, SceneObject root, List<Action> releases)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(releases);
+        _host = EngineHost.RequireCurrent();
+        _settings = settings;
+        _preferences = preferences;
+        _root = root;
+        _releases = releases;
+    }
+
+    /// <summary>Restarts the game; the error broker, the dialogs and the platform get it. Does nothing unless set.</summary>
+    public Action<string> Restarter { get; init; } = static _ => { };
+
+    /// <summary>Takes the game-server client's calls that failed for good (true: handled).</summary>
+    public Func<Exception, bool>? FatalNetworkErrorHandler { get; init; }
+
+    /// <summary>The slot gets what <paramref name="make"/> gives, in its place of the order, instead of its own service or template.</summary>
+    public ServiceBuilder Use<T>(ServiceRef<T> slot, Func<T> make)
+        where T : class, IServiceBase
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(make);
+        _standIns[slot] = make;
+        return this;
+    }
+
+    /// <summary>The slot stays as it is: its step of the order is left out.</summary>
+    public ServiceBuilder Leave(IServiceRef slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        _left.Add(slot);
+        return this;
+    }
+
+    /// <summary>
+    /// Creates and registers the services of <paramref name="tier"/> and below. Only the template loads wait; a
+    /// cancelled <paramref name="token"/> ends it at its next wait, the remaining slots staying empty.
+    /// </summary>
+    public Task BuildAsync(ServiceTier tier, CancellationToken token)
+    {
+        _tier = tier;
+        return CreateInOrder(token);
+    }
+
+    private bool Wants(ServiceTier tier, IServiceRef slot) => tier <= _tier && !_left.Contains(slot);
+
+    /// <summary>Registers the slot's service (a stand-in's if one was given) when the slot's tier is built.</summary>
+    private void Add<TSlot, T>(ServiceTier tier, TSlot slot, Func<T> make, Action<TSlot, T> register)
+        where TSlot : ServiceRef<T>
+        where T : class, IServiceBase
+    {
+        if (Wants(tier, slot))
+        {
+            register(slot, _standIns.TryGetValue(slot, out var standIn) ? (T)standIn() : make());
+        }
+    }
+
+    /// <summary>
+    /// Starts loading the slot's template under the root, or gives its stand-in; null when the slot's tier is not
+    /// built or the template gave nothing.
+    /// </summary>
+    private Task<TTemplate?> Load<T, TTemplate>(ServiceTier tier, ServiceRef<T> slot, ComponentReference<TTemplate>? reference, string name, CancellationToken token)
+        where T : class, IServiceBase
+        where TTemplate : class
+    {
+        if (!Wants(tier, slot))
+        {
+            return Task.FromResult<TTemplate?>(null);
+        }
+        return _standIns.TryGetValue(slot, out var standIn) ? Task.FromResult((TTemplate?)standIn()) : Instantiate(reference, name, token);
+    }
+
+    /// <summary>
+    /// Instantiates one template under the root and waits for it. A template that is not set or does not load is
+    /// logged with its name and gives null: its slot stays empty and the order goes on.
+    /// </summary>
+    private async Task<T?> Instantiate<T>(ComponentReference<T>? reference, string name, CancellationToken token)
+        where T : class
+    {
+        if (reference is null || !reference.RuntimeKeyIsValid())
+        {
+            LogError($"The template {name} is not set: its service stays empty.");
+            return null;
+        }
+        var handle = reference.InstantiateAsync(_root.Transform);
+        _releases.Add(handle.Release);
+        T? component = null;
+        try
+        {
+            component = await handle;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogError($"The template {name} (\"{reference.RuntimeKey}\") failed to load: its service stays empty. {e.Message}");
+            return null;
+        }
+        token.ThrowIfCancellationRequested();
+        if (component is null)
+        {
+            LogError($"The template {name} (\"{reference.RuntimeKey}\") has no {typeof(T).Name}: its service stays empty.");
+        }
+        return component;
+    }
+
+    private void LogError(string line)
+    {
+        if (Log.GameManager is { } channel)
+        {
+            channel.Error(line);
+        }
+        else
+        {
+            _host.Log.Write(LogKind.Error, line);
+        }
+    }
+}

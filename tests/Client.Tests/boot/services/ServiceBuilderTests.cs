@@ -1,0 +1,98 @@
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Services;
+
+/// <summary>The service builder by tier, with stand-ins and left-out slots, and the slots each engine host keeps apart.</summary>
+public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
+{
+    private readonly List<Action> _releases = [];
+
+    // Per tier, slots it fills and the first slots of the tier above, which it leaves empty.
+    public static TheoryData<ServiceTier, string[], string[]> Tiers => new()
+    {
+        { ServiceTier.Core, ["UiCamera", "Console", "Pooling", "Audio", "BusySpinner"], ["SaveGame", "WorldData"] },
+        { ServiceTier.Login, ["SaveGame", "WorldData", "Player", "Snapshots", "GameServerApiClient", "Osprin", "Analytics"], ["Modals", "TopBar", "Cards"] },
+        { ServiceTier.Menu, ["Modals", "TopBar", "Cards", "Inbox", "AbTest"], ["Battle", "Chess"] },
+        { ServiceTier.Level, ["Battle", "Chess"], ["Panels", "LevelSceneController"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tiers))]
+    public void ATierFillsItsSlotsAndThoseBelowAndNoneAbove(ServiceTier tier, string[] filled, string[] empty)
+    {
+        Build(Builder(), tier);
+
+        Assert.All(filled, name => Assert.True(Slot(name).IsInitialized(), name + " is empty"));
+        Assert.All(empty, name => Assert.False(Slot(name).IsRefValid(), name + " holds a service"));
+        Assert.True(Ruzizo.Console.IsInitialized(), "the core tier is part of every tier");
+    }
+
+    [Fact]
+    public void AStandInTakesItsSlotsPlaceWithTheSlotsWiringAndALeftSlotStaysAsItIs()
+    {
+        var platform = new TavroOsprinService();
+
+        Build(Builder().Use(Ruzizo.Osprin, () => platform).Leave(Ruzizo.Quality), ServiceTier.Login);
+
+        Assert.Same(platform, Ruzizo.Osprin.Get());
+        Assert.Same(Ruzizo.SaveGame, platform.GetKnownServices().GetRef<SaveGameService>());
+        Assert.False(Ruzizo.Quality.IsRefValid());
+    }
+
+    [Fact]
+    public void EachHostHasSlotsOfItsOwnAndARestartEmptiesOnlyThem()
+    {
+        Build(Builder(), ServiceTier.Core);
+        var mine = Ruzizo.Slots;
+        using var other = new EngineHost(new NullDisplay());
+
+        Assert.NotSame(mine, Ruzizo.Slots);
+        Assert.False(Ruzizo.Console.IsRefValid());
+        Ruzizo.DestroyAll();
+
+        Host.MakeCurrent();
+        Assert.Same(mine, Ruzizo.Slots);
+        Assert.True(Ruzizo.Console.IsInitialized());
+        Ruzizo.DestroyAll();
+        Assert.False(Ruzizo.Console.IsRefValid());
+        Assert.Same(mine.Console, Ruzizo.Console);
+    }
+
+    void IDisposable.Dispose()
+    {
+        Host.MakeCurrent();
+        Ruzizo.DestroyAll();
+        _releases.ForEach(static release => release());
+        base.Dispose();
+    }
+
+    private ServiceBuilder Builder()
+    {
+        var preferences = Host.Content.LoadResource<GameManagerPreferences>(GameManagerPreferences.ResourcePath)!.Copy();
+        var root = new SceneObject("Services");
+        root.MakePersistent();
+        return new ServiceBuilder(new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids }, preferences, root, _releases);
+    }
+
+    // Builds from inside a frame, as the game manager does, so the template loads go on in frames.
+    private void Build(ServiceBuilder builder, ServiceTier tier)
+    {
+        Task? build = null;
+        InFrame(() => build = builder.BuildAsync(tier, CancellationToken.None));
+        for (var i = 0; i < 120 && !build!.IsCompleted; i++)
+        {
+            RunFrames(1);
+        }
+        Assert.True(build!.IsCompletedSuccessfully, "the build did not end: " + build.Exception);
+    }
+
+    private static IServiceRef Slot(string name) => (IServiceRef)typeof(Ruzizo).GetProperty(name)!.GetValue(null)!;
+}
