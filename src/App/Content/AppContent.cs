@@ -1,7 +1,7 @@
 using Kestrune.Client.Core.Layers;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.CostButtons;

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Services.Modals;
 
 namespace Kestrune.App.Content;

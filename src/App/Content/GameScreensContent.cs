@@ -1,12 +1,12 @@
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Placeholders.Ui.Panels.MainMenu;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;

@@ -1,5 +1,4 @@
 using Kestrune.Client.Audio.Logging;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.Timeline;
 
 namespace Kestrune.Client.Audio;

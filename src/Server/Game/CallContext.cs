@@ -5,8 +5,10 @@ using Protomsg.Game.Snapshotpb;
 namespace Kestrune.Server.Game;
 
 /// <summary>One authenticated call while it runs: its envelope, its player (changed in place) and its session.</summary>
-public sealed class CallContext(RequestEnvelope envelope, PlayerRecord player, byte[] sessionKey, long nowUnixSeconds)
+public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRecord player, byte[] sessionKey, long nowUnixSeconds)
 {
+    public string Path { get; } = path;
+
     public RequestEnvelope Envelope { get; } = envelope;
 
     public PlayerRecord Player { get; } = player;

@@ -10,7 +10,7 @@ public static class DeckCheck
 {
     /// <summary>Cards that are no card of the world or that the player does not own.</summary>
     public static bool HasUnknownCards(GameWorld world, PlayerRecord player, IEnumerable<ulong> cards) =>
-        cards.Any(card => !world.HasEnumValue(TavroEnumType.Card, card) || !player.OwnedCards.Contains(card));
+        cards.Any(card => !world.HasEnumValue(TavroEnumType.Card, card) || !player.Owns(card));
 
     /// <summary>The deck against the rules (none: any number of cards).</summary>
     public static DeckValidationResult Validate(UserDeckRules? rules, IReadOnlyCollection<ulong> cards)

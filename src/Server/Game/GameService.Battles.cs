@@ -35,8 +35,8 @@ public sealed partial class GameService
         {
             return new StartBattleModeResponse { Status = StartStatus.CannotAfford };
         }
-        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.Deck);
-        if (DeckCheck.HasUnknownCards(_world, player, player.Deck))
+        var validation = DeckCheck.Validate(_world.DeckRules(mode.UserDeckRulesAsset), player.SelectedDeckCards());
+        if (DeckCheck.HasUnknownCards(_world, player, player.SelectedDeckCards()))
         {
             validation.Success = false;
         }
@@ -72,7 +72,7 @@ public sealed partial class GameService
             {
                 MatchConfig = new StartBattleModeResponse.Types.Chess.Types.MatchConfiguration { LevelAssetId = mode.Chess.LevelId, MatchRulesId = mode.Chess.MatchRulesId },
                 PlacementLayout = layout,
-                PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.Deck } },
+                PlayerDeck = new StartBattleModeResponse.Types.Chess.Types.PlayerDeck { CardIds = { player.SelectedDeckCards() } },
             };
         }
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(player));
@@ -95,8 +95,8 @@ public sealed partial class GameService
             {
                 return new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.FailedBattleModeValidation, DeckValidationResult = validation };
             }
-            call.Player.Deck.Clear();
-            call.Player.Deck.AddRange(cards);
+            call.Player.SelectedDeckCards().Clear();
+            call.Player.SelectedDeckCards().AddRange(cards);
         }
         if (request.SaveBattlePlacementLayout is { } layout)
         {
@@ -123,29 +123,29 @@ public sealed partial class GameService
         var result = request.PlayerGameResultFromLocalMatch;
         var outcome = result?.SimulationMatchResult?.Outcome ?? SimulationPlayerMatchResult.Types.Outcome.Unspecified;
         int knockouts = result?.RewardStatsResult?.Knockouts ?? 0;
-        var applied = new AppliedRewardSet();
-        if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && Grant(mode, MatchOutcome.Won) is { } reward)
+        var grant = new Economy.GrantResult();
+        if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won)
         {
-            foreach (var currency in reward.Currencies)
+            foreach (var bonanza in BattleBonanzas(mode, MatchOutcome.Won))
             {
-                player.Balances[currency.CurrencyEnumId] = player.Balances.GetValueOrDefault(currency.CurrencyEnumId) + currency.Amount;
+                grant.Merge(_granter.Grant(call, bonanza));
             }
-            uint ticket = call.Envelope.Common.RewardTicket;
-            player.PendingRewards.Add(new PendingReward { Session = ByteString.CopyFrom(call.SessionKey), RewardTicket = ticket, Reward = reward });
-            applied.Rewards.Add(new AppliedReward { Reward = reward.Clone(), RewardTicket = ticket });
+            player.Xp += _rules.XpPerWin;
         }
         if (request.RemindersProgressClient is { } reminders)
         {
             player.Reminders = reminders.Clone();
         }
-        call.Snapshot = SnapshotBuilder.Of(
-            SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player));
+        var quests = outcome is SimulationPlayerMatchResult.Types.Outcome.Won or SimulationPlayerMatchResult.Types.Outcome.Lost or SimulationPlayerMatchResult.Types.Outcome.Tie
+            ? QuestsOnBattle(player) : [];
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
+            [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player), .. quests]);
         return new EndBattleModeResponse
         {
             ResolvedGameResult = new ResolvedGameResult
             {
                 ResolvedRank = new ResolvedRank { Rank = RankAfter(knockouts) },
-                AppliedRewards = applied,
+                AppliedRewards = new AppliedRewardSet { Rewards = { grant.Applied.Select(reward => reward.Clone()) } },
                 RewardStatsResult = result?.RewardStatsResult?.Clone(),
             },
             TrainerSummaryAssetId = mode.TrainerSummaryAsset,
@@ -155,28 +155,12 @@ public sealed partial class GameService
     // S for a battle without knockouts, a grade less for each, never below D.
     private static ScoreRank RankAfter(int knockouts) => (ScoreRank)Math.Max((int)ScoreRank.D, (int)ScoreRank.S - Math.Max(0, knockouts));
 
-    /// <summary>The currencies the mode's battle rewards give for <paramref name="outcome"/>, or null for none.</summary>
-    private Reward? Grant(BattleModeData mode, MatchOutcome outcome)
-    {
-        if (_world.BattleRewards(mode.BattleRewardsId) is not { } rewards)
-        {
-            return null;
-        }
-        var reward = new Reward();
-        foreach (var battleReward in rewards.Rewards.Where(r => r.ApplyOnlyOnOutcomes.Count == 0 || r.ApplyOnlyOnOutcomes.Contains(outcome)))
-        {
-            foreach (var currency in battleReward.Bonanza?.Gachas.SelectMany(gacha => gacha.Currencies) ?? [])
-            {
-                // A range pays its least: the local server draws nothing at random.
-                uint amount = currency.AmountCase == CurrencyGacha.AmountOneofCase.FixedAmount ? currency.FixedAmount : currency.Range?.Min ?? 0;
-                if (amount > 0)
-                {
-                    reward.Currencies.Add(new CurrencyTransaction { CurrencyEnumId = currency.CurrencyEnumId, Amount = amount });
-                }
-            }
-        }
-        return reward.Currencies.Count > 0 ? reward : null;
-    }
+    /// <summary>The bonanzas the mode's battle rewards give for <paramref name="outcome"/>.</summary>
+    private IEnumerable<Bonanza> BattleBonanzas(BattleModeData mode, MatchOutcome outcome) =>
+        _world.BattleRewards(mode.BattleRewardsId)?.Rewards
+            .Where(reward => reward.ApplyOnlyOnOutcomes.Count == 0 || reward.ApplyOnlyOnOutcomes.Contains(outcome))
+            .Select(reward => reward.Bonanza)
+            .Where(bonanza => bonanza is not null) ?? [];
 
     private BattleModeData RequireOpenBattle(PlayerRecord player, string battleId)
     {

@@ -24,7 +24,14 @@ public sealed partial class GameService
 
     private readonly object _perfGate = new();
 
-    private Dictionary<string, Func<CallContext, IMessage>> Handlers() => new(StringComparer.Ordinal)
+    private Dictionary<string, Func<CallContext, IMessage>> Handlers()
+    {
+        var handlers = LandedHandlers();
+        AddCardHandlers(handlers);
+        return handlers;
+    }
+
+    private Dictionary<string, Func<CallContext, IMessage>> LandedHandlers() => new(StringComparer.Ordinal)
     {
         ["/api/ping"] = _ => new PingResponse(),
         ["/api/snapshot/update"] = UpdateSnapshot,
@@ -227,8 +234,8 @@ public sealed partial class GameService
                 _log.Info($"An offline edit of deck {deck.Id} was dropped: its cards or back are not the player's.");
                 continue;
             }
-            player.Deck.Clear();
-            player.Deck.AddRange(cards);
+            player.SelectedDeckCards().Clear();
+            player.SelectedDeckCards().AddRange(cards);
             if (deck.CardBacksideEnumId != 0)
             {
                 player.CardBacksideEnumId = deck.CardBacksideEnumId;

@@ -40,6 +40,8 @@ public sealed partial class GameService
 
     private readonly GameWorld _world;
     private readonly NewPlayerTemplate _template;
+    private readonly ServerRules _rules;
+    private readonly Economy.Granter _granter;
     private readonly PlayerStore _store;
     private readonly TimeProvider _clock;
     private readonly IIdGenerator _ids;
@@ -48,15 +50,18 @@ public sealed partial class GameService
     private readonly ConcurrentDictionary<string, object> _playerLocks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<CallContext, IMessage>> _handlers;
 
-    public GameService(GameWorld world, NewPlayerTemplate template, PlayerStore store, TimeProvider clock, IIdGenerator ids, IServerLog log, string? dataFolder)
+    public GameService(GameWorld world, NewPlayerTemplate template, ServerRules rules, PlayerStore store, TimeProvider clock,
+        IIdGenerator ids, IDrawGenerator draws, IServerLog log, string? dataFolder)
     {
         _world = world;
         _template = template;
+        _rules = rules;
         _store = store;
         _clock = clock;
         _ids = ids;
         _log = log;
         _dataFolder = dataFolder;
+        _granter = new Economy.Granter(world, rules, draws, log);
         _handlers = Handlers();
     }
 
@@ -116,6 +121,7 @@ public sealed partial class GameService
             session = _store.LoadSession(sessionKey)!;
             var player = _store.LoadPlayer(session.Player.ToByteArray())
                 ?? throw new CallRefusal(Code.InternalError, "the session's player is missing");
+            RecordFormat.Upgrade(player, _template, NowUnixSeconds);
             if (!player.ActiveSession.Span.SequenceEqual(sessionKey))
             {
                 throw new CallRefusal(Code.ConflictingLogin, "the player logged in again elsewhere");
@@ -139,7 +145,7 @@ public sealed partial class GameService
                     $"sequence number {sequence} is more than {MaxSequenceStep} above the last one, {session.LastSequenceNumber}");
             }
 
-            var context = new CallContext(envelope, player, sessionKey, NowUnixSeconds);
+            var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
             var response = handler(context);
             player.NewPlayer = false;
             byte[] reply = Success(response, context.Snapshot);
@@ -179,7 +185,8 @@ public sealed partial class GameService
         byte[] playerKey = KeyOf(token);
         lock (PlayerLock(playerKey))
         {
-            var player = _store.LoadPlayer(playerKey) ?? _template.Create(_ids.NewId(3));
+            var player = _store.LoadPlayer(playerKey) ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
+            RecordFormat.Upgrade(player, _template, NowUnixSeconds);
             string cookie = _ids.NewId(32);
             byte[] sessionKey = KeyOf(cookie);
             // The session before the active one still hears of the conflicting login; older ones go.
@@ -202,7 +209,7 @@ public sealed partial class GameService
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
             };
-            byte[] reply = Success(response, SnapshotBuilder.Login(player, sessionKey));
+            byte[] reply = Success(response, SnapshotBuilder.Login(_world, _rules, player, sessionKey));
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
             _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
@@ -218,6 +225,17 @@ public sealed partial class GameService
     {
         var common = new CommonResponse { ServerTimePosix = (ulong)NowUnixSeconds, Snapshot = snapshot };
         return ReplyFrames.Success(common, response);
+    }
+
+    /// <summary>
+    /// A refusal of a call whose response has no status: the empty response, since an error reply would restart the
+    /// client; the reason goes to the log. The caller has changed nothing.
+    /// </summary>
+    private T Refused<T>(CallContext call, string reason)
+        where T : IMessage, new()
+    {
+        _log.Warning($"{call.Path}: refused: {reason}");
+        return new T();
     }
 
     private long NowUnixSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();

@@ -5,8 +5,17 @@ using Kestrune.Core.WorldSources;
 using Protomsg.GameData;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.BattleRewards;
+using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.LoginGift;
 using Protomsg.GameData.PlayerSettings;
+using Protomsg.GameData.Quests;
+using Protomsg.GameData.Rarities;
+using Protomsg.GameData.RingJourney;
+using Protomsg.GameData.SeasonPass;
+using Protomsg.GameData.Totalizer;
+using Protomsg.GameData.TreasureHunt;
 using Protomsg.Worldpb;
 
 namespace Kestrune.Server.Game;
@@ -25,6 +34,20 @@ public sealed class GameWorld
     private readonly Dictionary<ulong, BattleRewardData> _battleRewards;
     private readonly Dictionary<ulong, UserDeckRules> _deckRules;
     private readonly Dictionary<TavroEnumType, HashSet<ulong>> _enumValues = [];
+    private readonly Dictionary<(TavroEnumType, ulong), ulong> _enumAssets = [];
+    private readonly Dictionary<ulong, CardData> _cards;
+    private readonly Dictionary<ulong, RarityData> _rarities;
+    private readonly Dictionary<ulong, CardActivationData> _activations;
+    private readonly Dictionary<ulong, CardUpgradeTrackData> _upgradeTracks;
+    private readonly Dictionary<ulong, GachaPackData> _gachaPacks;
+    private readonly Dictionary<ulong, LoginGiftData> _loginGifts;
+    private readonly Dictionary<ulong, RingJourneyData> _ringJourneys;
+    private readonly Dictionary<ulong, SeasonPassData> _seasonPasses;
+    private readonly Dictionary<ulong, QuestGroupData> _questGroups;
+    private readonly Dictionary<ulong, QuestData> _quests;
+    private readonly Dictionary<ulong, QuestGroupQuestAssetListData> _questLists;
+    private readonly Dictionary<ulong, TotalizerData> _totalizers;
+    private readonly Dictionary<ulong, TreasureHuntEventData> _treasureHunts;
 
     public GameWorld(ClientGameData data)
         : this(data, data.ToByteArray())
@@ -40,6 +63,19 @@ public sealed class GameWorld
         _battleModes = data.BattleModes.ToDictionary(mode => mode.Header.Id);
         _battleRewards = data.BattleRewards.ToDictionary(reward => reward.Header.Id);
         _deckRules = data.UserDeckRules.ToDictionary(rules => rules.Header.Id);
+        _cards = ById(data.Cards, card => card.Header.Id);
+        _rarities = ById(data.Rarities, rarity => rarity.Header.Id);
+        _activations = ById(data.CardActivations, activation => activation.Header.Id);
+        _upgradeTracks = ById(data.CardUpgradeTracks, track => track.Header.Id);
+        _gachaPacks = ById(data.GachaPacks, pack => pack.Header.Id);
+        _loginGifts = ById(data.LoginGifts, gift => gift.Header.Id);
+        _ringJourneys = ById(data.RingJourneys, journey => journey.Header.Id);
+        _seasonPasses = ById(data.SeasonPasses, pass => pass.Header.Id);
+        _questGroups = ById(data.QuestGroups, group => group.Header.Id);
+        _quests = ById(data.Quests, quest => quest.Header.Id);
+        _questLists = ById(data.QuestGroupQuestAssetLists, list => list.Header.Id);
+        _totalizers = ById(data.Totalizers, totalizer => totalizer.Header.Id);
+        _treasureHunts = ById(data.TreasureHunts, hunt => hunt.Header.Id);
         foreach (var definition in data.TavroEnums)
         {
             var kind = (TavroEnumType)definition.EnumType;
@@ -48,8 +84,17 @@ public sealed class GameWorld
                 _enumValues[kind] = values = [];
             }
             values.UnionWith(definition.Entries.Select(entry => entry.Id));
+            foreach (var entry in definition.Entries.Where(entry => entry.AssetId != 0))
+            {
+                _enumAssets[(kind, entry.Id)] = entry.AssetId;
+            }
         }
         ProfileSettings = data.PlayerProfileSettings.FirstOrDefault();
+        CollectionCards = data.CardCollections.SelectMany(collection => collection.Cards).Distinct().ToList();
+        DeckRulesBySlot = _enumValues.GetValueOrDefault(TavroEnumType.BattleModeSlot)?.Order().Select(slot => (slot, (UserDeckRules?)null)).ToList() ?? [];
+        Settings = data.GameSettings.FirstOrDefault();
+        CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
+            ?? data.CardsSystemSettings.FirstOrDefault();
     }
 
     public ClientGameData Data { get; }
@@ -62,6 +107,22 @@ public sealed class GameWorld
 
     /// <summary>The profile's name and emote rules, when the world holds them.</summary>
     public PlayerProfileSettings? ProfileSettings { get; }
+
+    public Protomsg.GameData.GameSettings.GameSettings? Settings { get; }
+
+    public CardsSystemSettings? CardsSettings { get; }
+
+    /// <summary>The cards of the world's collections, in their order: those a player can obtain.</summary>
+    public IReadOnlyList<ulong> CollectionCards { get; }
+
+    /// <summary>How many decks a player may keep.</summary>
+    public int DeckSlotLimit => Math.Max(1, Settings?.DecksSlotLimit ?? 1);
+
+    /// <summary>
+    /// The battle-mode slots a deck's validity is told for, each with the deck rules it is checked against (the
+    /// world names no rules per slot, so any number of owned cards is valid).
+    /// </summary>
+    public IReadOnlyList<(ulong Slot, UserDeckRules? Rules)> DeckRulesBySlot { get; }
 
     /// <summary>Reads the JSON sources in the "world" folder of <paramref name="contentFolder"/>.</summary>
     /// <exception cref="WorldContentException">The sources have faults.</exception>
@@ -98,8 +159,56 @@ public sealed class GameWorld
 
     public UserDeckRules? DeckRules(ulong assetId) => _deckRules.GetValueOrDefault(assetId);
 
+    /// <summary>The card data of a card enum id, found through the enumeration's asset id.</summary>
+    public CardData? Card(ulong cardEnumId) =>
+        _enumAssets.TryGetValue((TavroEnumType.Card, cardEnumId), out ulong asset) ? _cards.GetValueOrDefault(asset) : null;
+
+    /// <summary>The activation a card's rarity asks, or null when owning it is enough.</summary>
+    public CardActivationData? Activation(ulong cardEnumId) =>
+        Card(cardEnumId) is { } card && _enumAssets.TryGetValue((TavroEnumType.Rarity, card.RarityEnumId), out ulong rarity)
+            && _rarities.GetValueOrDefault(rarity) is { } data ? _activations.GetValueOrDefault(data.CardActivationAsset) : null;
+
+    /// <summary>A card's power track: its own, else the game's default.</summary>
+    public CardUpgradeTrackData? PowerTrack(ulong cardEnumId)
+    {
+        ulong own = Card(cardEnumId)?.PowerUpgradeTrackId ?? 0;
+        return _upgradeTracks.GetValueOrDefault(own != 0 ? own : Settings?.DefaultCardPowerUpgradeTrack ?? 0);
+    }
+
+    public GachaPackData? GachaPack(ulong assetId) => _gachaPacks.GetValueOrDefault(assetId);
+
+    public LoginGiftData? LoginGift(ulong assetId) => _loginGifts.GetValueOrDefault(assetId);
+
+    public RingJourneyData? RingJourney(ulong assetId) => _ringJourneys.GetValueOrDefault(assetId);
+
+    public SeasonPassData? SeasonPass(ulong assetId) => _seasonPasses.GetValueOrDefault(assetId);
+
+    public QuestGroupData? QuestGroup(ulong assetId) => _questGroups.GetValueOrDefault(assetId);
+
+    public QuestData? Quest(ulong assetId) => _quests.GetValueOrDefault(assetId);
+
+    public QuestGroupQuestAssetListData? QuestList(ulong assetId) => _questLists.GetValueOrDefault(assetId);
+
+    public TotalizerData? Totalizer(ulong assetId) => _totalizers.GetValueOrDefault(assetId);
+
+    public TreasureHuntEventData? TreasureHunt(ulong assetId) => _treasureHunts.GetValueOrDefault(assetId);
+
+    /// <summary>The values of the world's enumeration of <paramref name="kind"/>, in order.</summary>
+    public IEnumerable<ulong> EnumValues(TavroEnumType kind) => _enumValues.TryGetValue(kind, out var values) ? values.Order() : [];
+
     /// <summary>Whether <paramref name="id"/> is a value of the world's enumeration of <paramref name="kind"/>.</summary>
     public bool HasEnumValue(TavroEnumType kind, ulong id) => _enumValues.TryGetValue(kind, out var values) && values.Contains(id);
+
+    // The first of an id given twice wins; the world's compiler refuses such a world anyway.
+    private static Dictionary<ulong, T> ById<T>(IEnumerable<T> assets, Func<T, ulong> id)
+    {
+        var byId = new Dictionary<ulong, T>();
+        foreach (var asset in assets)
+        {
+            byId.TryAdd(id(asset), asset);
+        }
+        return byId;
+    }
 
     private static byte[] Deflate(byte[] bytes)
     {

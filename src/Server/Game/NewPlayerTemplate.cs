@@ -1,8 +1,11 @@
 using System.Globalization;
-using System.Text.Json;
 using Google.Protobuf.Reflection;
 using Kestrune.Server.Storage;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Deckpb;
+using Protomsg.Game.Inboxpb;
 using Protomsg.GameData;
+using Protomsg.GameData.Economy;
 using Protomsg.GameData.Features;
 
 namespace Kestrune.Server.Game;
@@ -15,19 +18,20 @@ public sealed class NewPlayerTemplate
 {
     public const string RelativePath = "server/new_player.json";
 
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
-    };
+    private readonly GameWorld _world;
 
-    private NewPlayerTemplate(File file) => Source = file;
+    private NewPlayerTemplate(File file, GameWorld world)
+    {
+        Source = file;
+        _world = world;
+    }
 
     private File Source { get; }
 
     public string NamePrefix => Source.NamePrefix;
+
+    /// <summary>The name of the first deck.</summary>
+    public string DeckName => Source.Deck.Name;
 
     /// <summary>Reads and checks the template in <paramref name="contentFolder"/>.</summary>
     /// <exception cref="InvalidDataException">The file is malformed or names an id the world lacks; the message names it.</exception>
@@ -35,19 +39,7 @@ public sealed class NewPlayerTemplate
     public static NewPlayerTemplate Load(string contentFolder, GameWorld world)
     {
         string path = Path.Combine(contentFolder, RelativePath);
-        File? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<File>(System.IO.File.ReadAllBytes(path), s_json);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}");
-        }
-        if (file is null)
-        {
-            throw new InvalidDataException($"{path}: the file holds no new player");
-        }
+        var file = ContentJson.Read<File>(path);
         var faults = new List<string>();
         void Check(string field, TavroEnumType kind, IEnumerable<ulong> ids)
         {
@@ -56,31 +48,69 @@ public sealed class NewPlayerTemplate
                 faults.Add($"{field} names {id}, which is no value of the world's {kind} enumeration");
             }
         }
+        void CheckAsset(string field, ulong id, bool found)
+        {
+            if (!found)
+            {
+                faults.Add($"{field} names {id}, which is no asset of the world");
+            }
+        }
         Check("balances", TavroEnumType.Currency, file.Balances.Keys.Select(key => ulong.Parse(key, CultureInfo.InvariantCulture)));
-        Check("owned_cards", TavroEnumType.Card, file.OwnedCards);
-        Check("deck", TavroEnumType.Card, file.Deck);
+        Check("cards", TavroEnumType.Card, file.Cards.Keys.Select(key => ulong.Parse(key, CultureInfo.InvariantCulture)));
+        Check("deck", TavroEnumType.Card, file.Deck.Cards);
         Check("player_icons", TavroEnumType.PlayerIcon, file.PlayerIcons);
         Check("player_icon_frames", TavroEnumType.PlayerIconFrame, file.PlayerIconFrames);
         Check("card_backsides", TavroEnumType.CardBackside, file.CardBacksides);
         Check("emote_images", TavroEnumType.EmoteImage, file.EmoteImages);
         Check("emote_texts", TavroEnumType.EmoteText, file.EmoteTexts);
-        faults.AddRange(file.Deck.Where(card => !file.OwnedCards.Contains(card)).Select(card => $"deck holds {card}, which owned_cards lacks"));
+        faults.AddRange(file.Deck.Cards.Where(card => !file.Cards.ContainsKey(card.ToString(CultureInfo.InvariantCulture)))
+            .Select(card => $"deck holds {card}, which cards lacks"));
+        if (file.Deck.Id == 0 || string.IsNullOrWhiteSpace(file.Deck.Name))
+        {
+            faults.Add("deck needs an id above 0 and a name");
+        }
         foreach (string feature in file.UnlockedFeatures.Where(name => FeatureIds.FindValueByName(name) is null))
         {
             faults.Add($"unlocked_features names {feature}, which is no feature");
         }
+        foreach (var slot in file.LoginGifts)
+        {
+            CheckAsset("login_gifts", slot.AssetId, world.LoginGift(slot.AssetId) is { Gifts.Count: > 0 });
+        }
+        foreach (var slot in file.RingJourneys)
+        {
+            CheckAsset("ring_journeys", slot.AssetId, world.RingJourney(slot.AssetId) is not null);
+        }
+        foreach (var slot in file.SeasonPasses)
+        {
+            CheckAsset("season_passes", slot.AssetId, world.SeasonPass(slot.AssetId) is not null);
+        }
+        foreach (ulong group in file.QuestGroups)
+        {
+            CheckAsset("quest_groups", group, world.QuestGroup(group) is not null);
+        }
+        foreach (ulong totalizer in file.Totalizers)
+        {
+            CheckAsset("totalizers", totalizer, world.Totalizer(totalizer) is not null);
+        }
+        foreach (var hunt in file.TreasureHunts)
+        {
+            CheckAsset("treasure_hunts", hunt.AssetId, world.TreasureHunt(hunt.AssetId) is not null);
+        }
+        Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
         if (faults.Count > 0)
         {
             throw new InvalidDataException($"{path}: {string.Join("; ", faults)}");
         }
-        return new NewPlayerTemplate(file);
+        return new NewPlayerTemplate(file, world);
     }
 
-    /// <summary>A fresh player record; <paramref name="number"/> makes the display name.</summary>
-    public PlayerRecord Create(string number)
+    /// <summary>A fresh player record of the current format; <paramref name="number"/> makes the display name.</summary>
+    public PlayerRecord Create(string number, long nowUnixSeconds)
     {
         var player = new PlayerRecord
         {
+            Format = RecordFormat.Current,
             Created = true,
             NewPlayer = true,
             DisplayName = NamePrefix + number,
@@ -92,15 +122,96 @@ public sealed class NewPlayerTemplate
         {
             player.Balances[ulong.Parse(currency, CultureInfo.InvariantCulture)] = balance;
         }
-        player.OwnedCards.AddRange(Source.OwnedCards);
-        player.Deck.AddRange(Source.Deck);
+        foreach (var (card, copies) in Source.Cards)
+        {
+            player.Cards[ulong.Parse(card, CultureInfo.InvariantCulture)] = NewCard(copies);
+        }
+        player.Decks[Source.Deck.Id] = new DeckRecord
+        {
+            Deck = new UserDeckData { Id = Source.Deck.Id, RawDisplayName = Source.Deck.Name, CardEnumIds = { Source.Deck.Cards }, CardBacksideEnumId = player.CardBacksideEnumId },
+            SortIndex = 0,
+        };
+        player.SelectedDeckId = Source.Deck.Id;
         player.OwnedPlayerIcons.AddRange(Source.PlayerIcons);
         player.OwnedPlayerIconFrames.AddRange(Source.PlayerIconFrames);
         player.OwnedCardBacksides.AddRange(Source.CardBacksides);
         player.OwnedEmoteImages.AddRange(Source.EmoteImages);
         player.OwnedEmoteTexts.AddRange(Source.EmoteTexts);
+        SeedLiveOps(player, nowUnixSeconds);
         return player;
     }
+
+    /// <summary>
+    /// The parts a record of an older server lacks, each given once, when the record is upgraded: level, live-ops
+    /// slots, quests, hunts, the welcome and the dialogues.
+    /// </summary>
+    public void SeedLiveOps(PlayerRecord player, long nowUnixSeconds)
+    {
+        player.Level = 1;
+        player.Xp = 0;
+        foreach (var slot in Source.LoginGifts)
+        {
+            player.LoginGiftSlots[slot.Slot] = PartStates.LoginGiftSlot(_world.LoginGift(slot.AssetId)!, nowUnixSeconds);
+        }
+        foreach (var slot in Source.RingJourneys)
+        {
+            player.RingJourneySlots[slot.Slot] = PartStates.RingJourneySlot(_world.RingJourney(slot.AssetId)!);
+        }
+        foreach (var slot in Source.SeasonPasses)
+        {
+            player.SeasonPassSlots[slot.Slot] = PartStates.SeasonPassSlot(_world.SeasonPass(slot.AssetId)!);
+        }
+        foreach (ulong totalizer in Source.Totalizers)
+        {
+            player.Totalizers[totalizer] = PartStates.Totalizer(_world.Totalizer(totalizer)!, nowUnixSeconds);
+        }
+        foreach (ulong group in Source.QuestGroups)
+        {
+            player.QuestGroups[group] = PartStates.QuestGroup(_world, _world.QuestGroup(group)!, nowUnixSeconds);
+        }
+        foreach (var hunt in Source.TreasureHunts)
+        {
+            var data = _world.TreasureHunt(hunt.AssetId)!;
+            player.TreasureHunts[hunt.EventId] = PartStates.TreasureHunt(hunt.EventId, data, hunt.GlobeSlot);
+            player.Globe[hunt.GlobeSlot] = PartStates.GlobeTreasureHunt(hunt.EventId, data);
+        }
+        foreach (var message in Source.Inbox)
+        {
+            var inbox = new InboxMessage
+            {
+                Id = ++player.NextInboxMessageId,
+                Internal = new InboxMessage.Types.Internal { AddedAt = nowUnixSeconds },
+                Type = InboxMessage.Types.Type.GenericMessage,
+                Icon = InboxMessage.Types.Icon.None,
+                Title = RawText(message.Title),
+                Message = RawText(message.Message),
+                ReadState = InboxMessage.Types.ReadState.Unread,
+                ShowBadge = true,
+                Popup = message.Popup,
+            };
+            if (message.Amount > 0)
+            {
+                inbox.Bonanza = new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = message.CurrencyEnumId, FixedAmount = message.Amount } } } } };
+            }
+            player.Inbox.Add(inbox);
+        }
+        foreach (ulong dialogue in Source.ActiveDialogues)
+        {
+            player.ActiveDialogues[dialogue] = 0;
+        }
+    }
+
+    /// <summary>A card just owned: <paramref name="copies"/> copies at power level 1, new and its back unread.</summary>
+    public static CardState NewCard(uint copies) => new()
+    {
+        State = CardCollectionState.Owned,
+        Amount = copies,
+        PowerLevel = 1,
+        IsNew = true,
+        BacksideReadState = CardBacksideReadState.Unread,
+    };
+
+    private static Kestrune.Corvel.Proto.L10n.Text RawText(string text) => new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = text } };
 
     // Features are written by their schema names, as in the world's files ("FEATURE_ID_CARDS_PANEL").
     private static EnumDescriptor FeatureIds => FeatureIdReflection.Descriptor.FindTypeByName<EnumDescriptor>("FeatureId");
@@ -109,13 +220,29 @@ public sealed class NewPlayerTemplate
 
     private sealed record File(
         Dictionary<string, long> Balances,
-        List<ulong> Deck,
-        List<ulong> OwnedCards,
+        Dictionary<string, uint> Cards,
+        DeckEntry Deck,
         List<ulong> PlayerIcons,
         List<ulong> PlayerIconFrames,
         List<ulong> CardBacksides,
         List<ulong> EmoteImages,
         List<ulong> EmoteTexts,
         List<string> UnlockedFeatures,
-        string NamePrefix);
+        string NamePrefix,
+        List<SlotEntry> LoginGifts,
+        List<SlotEntry> RingJourneys,
+        List<SlotEntry> SeasonPasses,
+        List<ulong> QuestGroups,
+        List<ulong> Totalizers,
+        List<HuntEntry> TreasureHunts,
+        List<InboxEntry> Inbox,
+        List<ulong> ActiveDialogues);
+
+    private sealed record DeckEntry(uint Id, string Name, List<ulong> Cards);
+
+    private sealed record SlotEntry(uint Slot, ulong AssetId);
+
+    private sealed record HuntEntry(string EventId, ulong AssetId, uint GlobeSlot);
+
+    private sealed record InboxEntry(string Title, string Message, bool Popup, ulong CurrencyEnumId, uint Amount);
 }

@@ -1,6 +1,7 @@
 using Google.Protobuf;
 using Kestrune.Server.Storage;
 using Protomsg.Game.Cardspb;
+using CardState = Protomsg.Game.Cardspb.CardState;
 using Protomsg.Game.Currencypb;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Inboxpb;
@@ -17,28 +18,95 @@ namespace Kestrune.Server.Game;
 public static class SnapshotBuilder
 {
     /// <summary>Every fragment the server keeps, for a login: pending rewards of earlier sessions included.</summary>
-    public static Snapshot Login(PlayerRecord player, byte[] session) => new()
+    public static Snapshot Login(GameWorld world, ServerRules rules, PlayerRecord player, byte[] session) => new()
     {
         Fragments =
         {
-            new SnapshotFragment { Inbox = new InboxSnapshot() },
+            Inbox(player),
             Currency(player),
             Profile(player),
             ProfileCustomizations(player),
+            LoginGift(player),
             Economy(player, session, atLogin: true),
-            Cards(player),
-            new SnapshotFragment { Deck = new Protomsg.Game.Deckpb.Snapshot() },
+            Cards(world, rules, player),
+            RingJourney(player),
+            Deck(world, player),
+            Totalizer(player),
+            Quests(player),
             Dialogue(player),
             new SnapshotFragment { BattleMode = new Protomsg.Game.Battlemodepb.Snapshot() },
+            SeasonPass(player),
+            Globe(player),
+            new SnapshotFragment { Shop = new Protomsg.Game.Shoppb.Snapshot() },
             new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = player.FeaturesMask } },
+            new SnapshotFragment { Requirement = new Protomsg.Game.Requirementpb.Snapshot() },
+            TreasureHunt(player),
+            new SnapshotFragment { Calendar = new Protomsg.Game.Calendarpb.CalendarSnapshot() },
             Reminders(player),
             Notification(player),
+            new SnapshotFragment { Collection = new Protomsg.Game.Collectionpb.Snapshot() },
+            new SnapshotFragment { Attribution = new Protomsg.Game.Attributionpb.AttributionSnapshot() },
+            new SnapshotFragment { BattleEvent = new Protomsg.Game.Battleeventpb.BattleEventSnapshot() },
             Surveys(player),
+            new SnapshotFragment { Landing = new Protomsg.Game.Landingpb.LandingSnapshot() },
+            new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot() },
+            new SnapshotFragment { Abtest = new Protomsg.Game.Abtestpb.Snapshot() },
+            new SnapshotFragment { Campaign = new Protomsg.Game.Campaignpb.CampaignSnapshot() },
         },
     };
 
     /// <summary>A snapshot of <paramref name="fragments"/> only.</summary>
     public static Snapshot Of(params SnapshotFragment[] fragments) => new() { Fragments = { fragments } };
+
+    /// <summary>
+    /// A call's own fragments followed by every kind its grant touched (each kind once: a later fragment of a kind
+    /// already given replaces nothing, so the call's own comes first and wins).
+    /// </summary>
+    public static Snapshot Of(GameWorld world, ServerRules rules, PlayerRecord player, byte[] session, Economy.GrantResult grant, params SnapshotFragment[] own)
+    {
+        var snapshot = new Snapshot { Fragments = { own } };
+        var kinds = own.Select(fragment => fragment.FragmentCase).ToHashSet();
+        void Add(SnapshotFragment fragment)
+        {
+            if (kinds.Add(fragment.FragmentCase))
+            {
+                snapshot.Fragments.Add(fragment);
+            }
+        }
+        if (grant.Currencies.Count > 0)
+        {
+            Add(Currency(player));
+        }
+        if (grant.Applied.Count > 0)
+        {
+            Add(Economy(player, session));
+        }
+        if (grant.Cards.Count > 0)
+        {
+            Add(Cards(world, rules, player, grant.Cards));
+        }
+        if (grant.ProfileCustomizations)
+        {
+            Add(ProfileCustomizations(player));
+        }
+        if (grant.Features)
+        {
+            Add(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = player.FeaturesMask } });
+        }
+        if (grant.SeasonPass)
+        {
+            Add(SeasonPass(player));
+        }
+        if (grant.RingJourney)
+        {
+            Add(RingJourney(player));
+        }
+        if (grant.Decks)
+        {
+            Add(Deck(world, player));
+        }
+        return snapshot;
+    }
 
     public static SnapshotFragment Currency(PlayerRecord player)
     {
@@ -90,20 +158,125 @@ public static class SnapshotBuilder
             }
             pending.SentToSessions.Add(sessionBytes);
             bool own = !atLogin && pending.Session == sessionBytes;
-            rewards.Rewards.Add(new AppliedReward { Reward = pending.Reward.Clone(), RewardTicket = own ? pending.RewardTicket : 0 });
+            var applied = pending.Applied?.Clone() ?? new AppliedReward { Reward = pending.Reward.Clone() };
+            applied.RewardTicket = own ? pending.RewardTicket : 0;
+            rewards.Rewards.Add(applied);
         }
         return new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = rewards } };
     }
 
-    public static SnapshotFragment Cards(PlayerRecord player)
+    /// <summary>Every card: those held with their next costs, the collection's others obtainable, the rest locked.</summary>
+    public static SnapshotFragment Cards(GameWorld world, ServerRules rules, PlayerRecord player)
     {
         var cards = new CardsSnapshot();
-        foreach (ulong card in player.OwnedCards)
+        foreach (var (card, state) in player.Cards.OrderBy(entry => entry.Key))
         {
-            cards.Cards[card] = new CardSnapshotState();
+            cards.Cards[card] = CardState(world, rules, player, card, state);
+        }
+        var collection = world.CollectionCards.ToHashSet();
+        foreach (ulong card in world.EnumValues(Protomsg.GameData.TavroEnumType.Card).Where(card => !player.Cards.ContainsKey(card)))
+        {
+            var state = collection.Contains(card) ? CardCollectionState.Obtainable : CardCollectionState.Locked;
+            cards.Cards[card] = new CardSnapshotState { InventoryState = new CardState { State = state } };
         }
         return new SnapshotFragment { Cards = cards };
     }
+
+    /// <summary>The entries of <paramref name="changed"/> cards only.</summary>
+    public static SnapshotFragment Cards(GameWorld world, ServerRules rules, PlayerRecord player, IEnumerable<ulong> changed)
+    {
+        var cards = new CardsSnapshot();
+        foreach (ulong card in changed.Distinct().Where(player.Cards.ContainsKey))
+        {
+            cards.Cards[card] = CardState(world, rules, player, card, player.Cards[card]);
+        }
+        return new SnapshotFragment { Cards = cards };
+    }
+
+    private static CardSnapshotState CardState(GameWorld world, ServerRules rules, PlayerRecord player, ulong card, CardState state)
+    {
+        var entry = new CardSnapshotState { InventoryState = state.Clone() };
+        if (state.State == CardCollectionState.OwnedNotActivated && world.Activation(card) is { } activation)
+        {
+            entry.ActivationCost = Costs.State(player, activation.Cost, card, activation.NumCards);
+        }
+        if (state.State == CardCollectionState.Owned && world.PowerTrack(card) is { } track && state.PowerLevel >= 1 && state.PowerLevel <= track.Levels.Count)
+        {
+            var next = track.Levels[(int)state.PowerLevel - 1].Cost;
+            entry.NextPowerUpgradeCost = Costs.State(player, next?.Cost, card, next?.NumCards ?? 0);
+        }
+        uint max = world.CardsSettings?.MaxSpecialAbilitySkillLevel ?? 1;
+        foreach (ulong ability in world.Card(card)?.ChessData?.SpecialAbilityIds ?? [])
+        {
+            uint level = Math.Max(1, state.SpecialAbilities.FirstOrDefault(entry => entry.SpecialAbilityId == ability)?.SkillLevel ?? 1);
+            if (state.State == CardCollectionState.Owned && level < max && rules.SkillPrices.TryGetValue(level + 1, out var price))
+            {
+                var cost = new Protomsg.GameData.Economy.Cost { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = price.CurrencyEnumId, Amount = price.Amount } } };
+                entry.NextSpecialAbilitySkillLevelCosts[ability] = Costs.State(player, cost, card, 0);
+            }
+        }
+        return entry;
+    }
+
+    /// <summary>The decks by sort index, the selected one and whether another may be created.</summary>
+    public static SnapshotFragment Deck(GameWorld world, PlayerRecord player)
+    {
+        var deck = new Protomsg.Game.Deckpb.Snapshot
+        {
+            SelectedDeckId = player.SelectedDeckId,
+            CanAddNewDeck = player.Decks.Count < world.DeckSlotLimit,
+        };
+        foreach (var record in player.Decks.Values.OrderBy(record => record.SortIndex).ThenBy(record => record.Deck?.Id ?? 0))
+        {
+            var data = new Protomsg.Game.Deckpb.SnapshotDeckData { DeckData = record.Deck?.Clone() ?? new(), SortIndex = record.SortIndex, Validity = new() };
+            foreach (var (slot, rules) in world.DeckRulesBySlot)
+            {
+                var cards = data.DeckData.CardEnumIds.ToList();
+                var validity = DeckCheck.Validate(rules, cards);
+                if (DeckCheck.HasUnknownCards(world, player, cards))
+                {
+                    validity.Success = false;
+                }
+                data.Validity.ValidityPerBattleModeSlot[slot] = validity;
+            }
+            deck.Decks.Add(data);
+        }
+        return new SnapshotFragment { Deck = deck };
+    }
+
+    public static SnapshotFragment Inbox(PlayerRecord player)
+    {
+        var inbox = new InboxSnapshot { Messages = { player.Inbox.Where(message => message.ReadState != InboxMessage.Types.ReadState.Deleted) } };
+        inbox.BadgeCount = (uint)inbox.Messages.Count(message => message.ShowBadge);
+        return new SnapshotFragment { Inbox = inbox };
+    }
+
+    public static SnapshotFragment LoginGift(PlayerRecord player) =>
+        new() { LoginGift = new Protomsg.Game.Logingiftpb.LoginGiftSnapshot { SlotEntry = { player.LoginGiftSlots } } };
+
+    public static SnapshotFragment RingJourney(PlayerRecord player) =>
+        new() { RingJourney = new Protomsg.Game.Ringjourneypb.Snapshot { Slots = { player.RingJourneySlots } } };
+
+    public static SnapshotFragment Totalizer(PlayerRecord player) =>
+        new() { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { player.Totalizers.OrderBy(entry => entry.Key).Select(entry => entry.Value) } } };
+
+    public static SnapshotFragment Quests(PlayerRecord player) => new()
+    {
+        Quests = new Protomsg.Game.Questspb.QuestsSnapshot
+        {
+            QuestGroupSnapshots = { player.QuestGroups },
+            MainQuestGroupUid = player.QuestGroups.Keys.Order().FirstOrDefault(),
+        },
+    };
+
+    public static SnapshotFragment SeasonPass(PlayerRecord player) =>
+        new() { SeasonPass = new Protomsg.Game.Seasonpasspb.Snapshot { Slots = { player.SeasonPassSlots } } };
+
+    public static SnapshotFragment Globe(PlayerRecord player) =>
+        new() { Globe = new Protomsg.Game.Globepb.Snapshot { SlotAssignment = { player.Globe } } };
+
+    public static SnapshotFragment TreasureHunt(PlayerRecord player) =>
+        new() { TreasureHunt = new Protomsg.Game.Treasurehuntpb.Snapshot { TreasureHuntEvents = { player.TreasureHunts } } };
 
     public static SnapshotFragment Dialogue(PlayerRecord player)
     {

@@ -39,11 +39,11 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public GameService Game { get; }
 
-    /// <summary>Loads the world and the new-player template, opens the store and binds.</summary>
+    /// <summary>Loads the world, the new-player template and the rules, opens the store and binds.</summary>
     /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
     public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
     {
-        var (world, template) = LoadContent(options.ContentFolder, options.CompiledWorldFile);
+        var (world, template, rules) = LoadContent(options.ContentFolder, options.CompiledWorldFile);
         PlayerStore store;
         try
         {
@@ -65,7 +65,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             {
                 log.Warning("A fault plan is active: some calls fail on purpose.");
             }
-            var game = new GameService(world, template, store, options.Clock, options.Ids, log, options.DataFolder);
+            var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder);
             var (app, port) = await BindAsync(options, game, recorder, log);
             log.Info($"Local game server listening on http://127.0.0.1:{port}");
             return new LocalGameServer(app, port, game, store, recorder);
@@ -107,12 +107,12 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => new(StopAsync(TimeSpan.FromSeconds(5)));
 
-    private static (GameWorld, NewPlayerTemplate) LoadContent(string contentFolder, string? compiledWorldFile)
+    private static (GameWorld, NewPlayerTemplate, ServerRules) LoadContent(string contentFolder, string? compiledWorldFile)
     {
         try
         {
             var world = compiledWorldFile is null ? GameWorld.LoadSources(contentFolder) : GameWorld.LoadCompiled(compiledWorldFile);
-            return (world, NewPlayerTemplate.Load(contentFolder, world));
+            return (world, NewPlayerTemplate.Load(contentFolder, world), ServerRules.Load(contentFolder, world));
         }
         catch (WorldContentException e)
         {

@@ -40,4 +40,7 @@ public sealed record LocalGameServerOptions
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public IIdGenerator Ids { get; init; } = new SecureIdGenerator();
+
+    /// <summary>Where the amounts of ranges and pool draws come from.</summary>
+    public IDrawGenerator Draws { get; init; } = new SecureDrawGenerator();
 }

@@ -14,7 +14,7 @@ public sealed class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The layout this server writes (<c>user_version</c>); a newer database is left alone.</summary>
-    public const long SchemaVersion = 1;
+    public const long SchemaVersion = 2;
 
     private readonly SqliteConnection _connection;
 
@@ -228,11 +228,20 @@ public sealed class PlayerStore : IDisposable
             Execute(connection, "PRAGMA journal_mode = WAL");
         }
         Execute(connection, "PRAGMA synchronous = FULL");
-        if (version == 0)
+        if (version < SchemaVersion)
         {
+            // Each layout is the one before and a step; the player records within upgrade themselves when loaded.
             using var transaction = connection.BeginTransaction();
-            Execute(connection, "CREATE TABLE players (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
-            Execute(connection, "CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
+            if (version < 1)
+            {
+                Execute(connection, "CREATE TABLE players (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
+                Execute(connection, "CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID", transaction);
+            }
+            if (version < 2)
+            {
+                // Real-money purchases already granted, server-wide, by the SHA-256 of their purchase id.
+                Execute(connection, "CREATE TABLE purchases (key BLOB PRIMARY KEY NOT NULL) WITHOUT ROWID", transaction);
+            }
             Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
             transaction.Commit();
         }

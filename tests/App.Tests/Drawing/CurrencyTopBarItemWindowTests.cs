@@ -1,8 +1,8 @@
 using Google.Protobuf;
+using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
@@ -20,7 +20,6 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
-using Kestrune.App.Tests.Imaging;
 using Protomsg.Corvel;
 using Protomsg.Game.Currencypb;
 using Protomsg.Game.Snapshotpb;

@@ -1,8 +1,8 @@
 using Kestrune.App.Content;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Templates;

@@ -1,6 +1,5 @@
 using Kestrune.Client.Audio;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Xunit;

@@ -2,7 +2,6 @@ using Kestrune.Client.Audio;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Playback;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Xunit;

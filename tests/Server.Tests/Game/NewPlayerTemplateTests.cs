@@ -21,22 +21,29 @@ public sealed class NewPlayerTemplateTests : IDisposable
         }
     }
 
-    private string TemplatePath => Path.Combine(_content, NewPlayerTemplate.RelativePath);
-
     [Theory]
-    [InlineData("\"deck\": [11, 12, 13, 14]", "\"deck\": [11, 12, 13, 77]", "77")]
-    [InlineData("\"player_icons\": [41]", "\"player_icons\": [42]", "42")]
-    [InlineData("\"balances\": { \"21\": 500", "\"balances\": { \"29\": 500", "29")]
-    [InlineData("\"FEATURE_ID_SHOP_PANEL\"", "\"FEATURE_ID_NOTHING\"", "FEATURE_ID_NOTHING")]
-    [InlineData("\"name_prefix\": \"Player\"", "\"name_prefix\": \"Player\", \"gems\": 5", "gems")]
-    public async Task AnIdTheWorldLacksStopsTheStartNamingFileAndId(string from, string to, string named)
+    [InlineData(NewPlayerTemplate.RelativePath, "\"cards\": [11, 12, 13, 14]", "\"cards\": [11, 12, 13, 77]", "77")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"cards\": { \"11\": 7", "\"cards\": { \"19\": 7", "19")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"asset_id\": 2302", "\"asset_id\": 2399", "2399")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"quest_groups\": [1631]", "\"quest_groups\": [1639]", "1639")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"currency_enum_id\": 21, \"amount\": 100", "\"currency_enum_id\": 28, \"amount\": 100", "28")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"active_dialogues\": [],", "", "active_dialogues")]
+    [InlineData(ServerRules.RelativePath, "\"weight\": 1, \"currency_enum_id\": 21, \"amount\": 10 }", "\"weight\": 1, \"currency_enum_id\": 27, \"amount\": 10 }", "27")]
+    [InlineData(ServerRules.RelativePath, "\"weight\": 1, \"currency_enum_id\": 21, \"amount\": 30 }", "\"weight\": 0, \"currency_enum_id\": 21, \"amount\": 30 }", "2351")]
+    [InlineData(ServerRules.RelativePath, "\"xp_per_win\": 10", "\"xp_per_win\": 10, \"xp\": 1", "xp")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"player_icons\": [41]", "\"player_icons\": [42]", "42")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"balances\": { \"21\": 500", "\"balances\": { \"29\": 500", "29")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"FEATURE_ID_SHOP_PANEL\"", "\"FEATURE_ID_NOTHING\"", "FEATURE_ID_NOTHING")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"name_prefix\": \"Player\"", "\"name_prefix\": \"Player\", \"gems\": 5", "gems")]
+    public async Task AFaultInTheServersContentStopsTheStartNamingFileAndFault(string file, string from, string to, string named)
     {
-        string text = File.ReadAllText(TemplatePath);
+        string path = Path.Combine(_content, file);
+        string text = File.ReadAllText(path);
         Assert.Contains(from, text);
-        File.WriteAllText(TemplatePath, text.Replace(from, to));
+        File.WriteAllText(path, text.Replace(from, to));
         var e = await Assert.ThrowsAsync<ServerStartException>(() =>
             LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, new RecordingLog()));
-        Assert.Contains(TemplatePath, e.Message);
+        Assert.Contains(path, e.Message);
         Assert.Contains(named, e.Message);
     }
 

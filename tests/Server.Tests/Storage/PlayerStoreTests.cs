@@ -104,7 +104,7 @@ public sealed class PlayerStoreTests : IDisposable
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "CREATE TABLE future (x); PRAGMA user_version = 2";
+            command.CommandText = $"CREATE TABLE future (x); PRAGMA user_version = {PlayerStore.SchemaVersion + 1}";
             command.ExecuteNonQuery();
         }
         byte[] before = File.ReadAllBytes(DatabasePath);

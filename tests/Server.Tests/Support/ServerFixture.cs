@@ -25,7 +25,8 @@ public sealed class ServerFixture : IDisposable
         DataFolder = dataFolder;
         Store = dataFolder is null ? PlayerStore.OpenInMemory() : PlayerStore.Open(dataFolder);
         world ??= World;
-        Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), Store, Clock, new SeededIdGenerator(seed), Log, dataFolder);
+        Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), ServerRules.Load(ContentFolder, world), Store, Clock,
+            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder);
     }
 
     public static GameWorld World => s_sharedWorld.Value;
@@ -56,6 +57,17 @@ public sealed class ServerFixture : IDisposable
         }
         var reply = Call(GameService.LoginPath, request);
         return new Session(this, reply, reply.As(LoginResponse.Parser));
+    }
+
+    /// <summary>The stored record of <paramref name="device"/>'s player.</summary>
+    public Kestrune.Server.Storage.PlayerRecord Player(string device = "device-1") => Store.LoadPlayer(GameService.KeyOf("guest:" + device))!;
+
+    /// <summary>Changes the stored record of <paramref name="device"/>'s player, as a fixture for the next call.</summary>
+    public void Edit(Action<Kestrune.Server.Storage.PlayerRecord> change, string device = "device-1")
+    {
+        var player = Player(device);
+        change(player);
+        Store.Commit(GameService.KeyOf("guest:" + device), player, []);
     }
 
     public void Dispose() => Store.Dispose();

@@ -1,5 +1,4 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Widgets.Goodies;
 
 namespace Kestrune.App.Screens.Panels;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Game.HowToUnlock;

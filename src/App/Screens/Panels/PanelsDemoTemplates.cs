@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
@@ -17,6 +16,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;

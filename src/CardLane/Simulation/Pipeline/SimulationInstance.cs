@@ -13,10 +13,14 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// </summary>
 public sealed class SimulationInstance
 {
+    private readonly Registry _registry = new();
     private readonly List<TurnInput> _inputs = [];
     private readonly SimulationBookmarks _bookmarks = new();
     private readonly ActionQueue _actionQueue = new();
     private int _currentProcessNumber;
+
+    /// <summary>The owner of every object of the match.</summary>
+    public Registry Registry => _registry;
 
     /// <summary>The inputs added since the last crank, in arrival order.</summary>
     public IReadOnlyList<TurnInput> TurnInputs => _inputs;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Quality;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Snapshots;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.Placeholders.Boot.Panels;

@@ -1,33 +1,33 @@
-using Kestrune.Client.Platform.Crash;
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Analytics;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
-using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Platform.Accounts;
-using Kestrune.Client.Platform.Errors;
-using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Accounts;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Quality;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
@@ -97,11 +97,6 @@ public sealed partial class ServiceBuilder
             Ruzizo.BusySpinner.SetService(spinner, Log.BusySpinner, Ruzizo.UiCamera);
         }
 
-        if (await Load(ServiceTier.Level, Ruzizo.Battle, prefs.BattleService, nameof(prefs.BattleService), token) is BattleService battle)
-        {
-            Ruzizo.Battle.SetService(battle, Log.Init, Ruzizo.EssentialCollection);
-        }
-
         // A save game that other code registered earlier stays.
         if (!Ruzizo.SaveGame.IsRefValid())
         {
@@ -138,6 +133,11 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Login, Ruzizo.GameAccount, () => new GameAccountService(), static (slot, s) => slot.SetService(s, Log.Osprin, Ruzizo.EssentialCollection));
         Add(ServiceTier.Menu, Ruzizo.Collection, () => new CollectionService(), static (slot, s) => slot.SetService(s, Log.Player));
         Add(ServiceTier.Menu, Ruzizo.Modals, () => new TavroUIModalService(), static (slot, s) => slot.SetService(s, Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling));
+
+        if (await Load(ServiceTier.Level, Ruzizo.Battle, prefs.BattleService, nameof(prefs.BattleService), token) is BattleService battle)
+        {
+            Ruzizo.Battle.SetService(battle, Log.Init, Ruzizo.EssentialCollection);
+        }
 
         await CreateTemplateServices(prefs, token);
 

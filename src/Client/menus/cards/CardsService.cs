@@ -1,3 +1,4 @@
+using Kestrune.Client.Cards;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -44,7 +45,7 @@ public class CardsService : Service, ISnapshotCache
     public virtual bool IsCardOwned(ulong card) => _cardStates.ContainsKey(card);
 
     /// <summary>The player's levels of the card; all 0 while the cached state carries no levels.</summary>
-    public virtual Kestrune.Client.Level.Chess.Combat.CardLevels GetCardLevels(ulong card) => default;
+    public virtual CardLevels GetCardLevels(ulong card) => default;
 
     /// <summary>The card's power level; 0 when not owned.</summary>
     public virtual int GetCardPowerLevel(ulong card) => IsCardOwned(card) ? GetCardLevels(card).PowerLevel : 0;

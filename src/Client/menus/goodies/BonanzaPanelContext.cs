@@ -1,5 +1,6 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.Goodies;

@@ -1,6 +1,7 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.GameData.Economy;

@@ -67,7 +67,7 @@ public sealed partial class RenderToTexture
         BoundsCorners(offset);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var corner in s_corners)
+        foreach (var corner in S.Corners)
         {
             var viewport = view.WorldToViewport(corner);
             var ndc = new Vector2(2f * viewport.X - 1f, 2f * viewport.Y - 1f);
@@ -150,19 +150,19 @@ public sealed partial class RenderToTexture
     {
         var c = Bounds.Center;
         var e = Bounds.Extents;
-        s_corners[0] = c + new Vector3(-e.X, -e.Y, -e.Z);
-        s_corners[1] = c + new Vector3(-e.X, e.Y, -e.Z);
-        s_corners[2] = c + new Vector3(e.X, e.Y, -e.Z);
-        s_corners[3] = c + new Vector3(e.X, -e.Y, -e.Z);
-        s_corners[4] = c + new Vector3(-e.X, -e.Y, e.Z);
-        s_corners[5] = c + new Vector3(-e.X, e.Y, e.Z);
-        s_corners[6] = c + new Vector3(e.X, e.Y, e.Z);
-        s_corners[7] = c + new Vector3(e.X, -e.Y, e.Z);
-        for (int i = 0; i < s_corners.Length; i++)
+        S.Corners[0] = c + new Vector3(-e.X, -e.Y, -e.Z);
+        S.Corners[1] = c + new Vector3(-e.X, e.Y, -e.Z);
+        S.Corners[2] = c + new Vector3(e.X, e.Y, -e.Z);
+        S.Corners[3] = c + new Vector3(e.X, -e.Y, -e.Z);
+        S.Corners[4] = c + new Vector3(-e.X, -e.Y, e.Z);
+        S.Corners[5] = c + new Vector3(-e.X, e.Y, e.Z);
+        S.Corners[6] = c + new Vector3(e.X, e.Y, e.Z);
+        S.Corners[7] = c + new Vector3(e.X, -e.Y, e.Z);
+        for (int i = 0; i < S.Corners.Length; i++)
         {
-            s_corners[i] = BoundsAreInGlobalSpace
-                ? s_corners[i] - new Vector3(_renderCamera is not null ? offset : 0f, 0f, 0f)
-                : Transform.TransformPoint(s_corners[i]);
+            S.Corners[i] = BoundsAreInGlobalSpace
+                ? S.Corners[i] - new Vector3(_renderCamera is not null ? offset : 0f, 0f, 0f)
+                : Transform.TransformPoint(S.Corners[i]);
         }
     }
 

@@ -26,11 +26,11 @@ public sealed partial class RenderToTexture
         {
             return;
         }
-        image.RectTransform.GetWorldCorners(s_rectCorners);
+        image.RectTransform.GetWorldCorners(S.RectCorners);
         // Corners: bottom left, top left, top right, bottom right. An overlay canvas lies in screen space already.
         var eventCamera = image.Canvas?.EventCamera ?? (image.Canvas is null ? ViewCamera : null);
-        float left = eventCamera is null ? s_rectCorners[0].X : eventCamera.WorldToScreen(s_rectCorners[0]).X;
-        float right = eventCamera is null ? s_rectCorners[3].X : eventCamera.WorldToScreen(s_rectCorners[3]).X;
+        float left = eventCamera is null ? S.RectCorners[0].X : eventCamera.WorldToScreen(S.RectCorners[0]).X;
+        float right = eventCamera is null ? S.RectCorners[3].X : eventCamera.WorldToScreen(S.RectCorners[3]).X;
         var rect = CanvasImageRect;
         int width = (int)MathF.Ceiling(Math.Clamp(right - left, 16f, CanvasImageMaxWidth));
         if (rect.Width <= 0f || rect.Height <= 0f || width < 1)

@@ -17,18 +17,18 @@ public sealed partial class RenderToTexture
         float depth = view.WorldToViewport(Transform.Position).Z;
         var lo = min / 2f + new Vector2(0.5f);
         var hi = max / 2f + new Vector2(0.5f);
-        s_quad[0] = view.ViewportToWorld(new Vector3(lo.X, lo.Y, depth));
-        s_quad[1] = view.ViewportToWorld(new Vector3(lo.X, hi.Y, depth));
-        s_quad[2] = view.ViewportToWorld(new Vector3(hi.X, hi.Y, depth));
-        s_quad[3] = view.ViewportToWorld(new Vector3(hi.X, lo.Y, depth));
+        S.Quad[0] = view.ViewportToWorld(new Vector3(lo.X, lo.Y, depth));
+        S.Quad[1] = view.ViewportToWorld(new Vector3(lo.X, hi.Y, depth));
+        S.Quad[2] = view.ViewportToWorld(new Vector3(hi.X, hi.Y, depth));
+        S.Quad[3] = view.ViewportToWorld(new Vector3(hi.X, lo.Y, depth));
         var mesh = _renderMesh!;
         if (!ProjectSprite)
         {
             for (int i = 0; i < 4; i++)
             {
-                s_quad[i] = Transform.InverseTransformPoint(s_quad[i]);
+                S.Quad[i] = Transform.InverseTransformPoint(S.Quad[i]);
             }
-            mesh.SetVertices(s_quad);
+            mesh.SetVertices(S.Quad);
             return;
         }
 
@@ -40,20 +40,20 @@ public sealed partial class RenderToTexture
             normal = -normal;
         }
         normal = Vector3.Normalize(normal);
-        s_clipInput.Clear();
-        s_clipInputUvs.Clear();
+        S.ClipInput.Clear();
+        S.ClipInputUvs.Clear();
         for (int i = 0; i < 4; i++)
         {
-            s_clipInput.Add(s_quad[i]);
-            s_clipInputUvs.Add(s_quadUv[i]);
+            S.ClipInput.Add(S.Quad[i]);
+            S.ClipInputUvs.Add(S.QuadUv[i]);
         }
-        ClipPolygon(new Plane(normal, -Vector3.Dot(normal, cameraPosition)), s_clipInput, s_clipInputUvs, s_clipVertices, s_clipUvs);
+        ClipPolygon(new Plane(normal, -Vector3.Dot(normal, cameraPosition)), S.ClipInput, S.ClipInputUvs, S.ClipVertices, S.ClipUvs);
 
         var planeNormal = -forward;
         var planePoint = Transform.Position;
-        for (int i = 0; i < s_clipVertices.Count; i++)
+        for (int i = 0; i < S.ClipVertices.Count; i++)
         {
-            var direction = Vector3.Normalize(s_clipVertices[i] - cameraPosition);
+            var direction = Vector3.Normalize(S.ClipVertices[i] - cameraPosition);
             var ray = new Ray(cameraPosition, direction);
             float denominator = Vector3.Dot(planeNormal, direction);
             Vector3 onPlane;
@@ -66,24 +66,24 @@ public sealed partial class RenderToTexture
             {
                 onPlane = ray.GetPoint(MissDistance);
             }
-            s_clipVertices[i] = Transform.InverseTransformPoint(onPlane);
+            S.ClipVertices[i] = Transform.InverseTransformPoint(onPlane);
         }
 
         mesh.Clear();
-        if (s_clipVertices.Count < 3)
+        if (S.ClipVertices.Count < 3)
         {
             return;
         }
-        s_triangles.Clear();
-        for (int i = 1; i < s_clipVertices.Count - 1; i++)
+        S.Triangles.Clear();
+        for (int i = 1; i < S.ClipVertices.Count - 1; i++)
         {
-            s_triangles.Add(0);
-            s_triangles.Add(i);
-            s_triangles.Add(i + 1);
+            S.Triangles.Add(0);
+            S.Triangles.Add(i);
+            S.Triangles.Add(i + 1);
         }
-        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_clipVertices));
-        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_clipUvs));
-        mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_triangles), 0);
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(S.ClipVertices));
+        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(S.ClipUvs));
+        mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(S.Triangles), 0);
     }
 
     /// <summary>

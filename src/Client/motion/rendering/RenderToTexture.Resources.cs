@@ -109,7 +109,7 @@ public sealed partial class RenderToTexture
         _renderMesh = new Mesh("RenderToTexture:Mesh");
         Span<System.Numerics.Vector3> origin = stackalloc System.Numerics.Vector3[4];
         _renderMesh.SetVertices(origin);
-        _renderMesh.SetUVs(s_quadUv);
+        _renderMesh.SetUVs(S.QuadUv);
         _renderMesh.SetTriangles([0, 1, 2, 2, 3, 0], 0);
 
         _material = new Material(Shader.Find(DisplayShaderName)) { Name = "RenderToTexture:" + SceneObject.Name, RenderQueue = 3000 };
@@ -161,12 +161,12 @@ public sealed partial class RenderToTexture
     private void CreateCameraPath()
     {
         _spriteRenderIndex = TakeSlot();
-        SceneObject.SetLayerRecursively(s_renderTextureLayer);
+        SceneObject.SetLayerRecursively(S.RenderTextureLayer);
         if (!EngineObject.Alive(_children))
         {
             _children = new SceneObject("RenderToTexture:Children").Transform;
             _children.SetParent(Transform, keepWorldPlacement: false);
-            _children.SceneObject.Layer = s_renderTextureLayer;
+            _children.SceneObject.Layer = S.RenderTextureLayer;
         }
         if (RootObjects.Length > 0)
         {
@@ -191,7 +191,7 @@ public sealed partial class RenderToTexture
         _renderCamera.ClearMode = CameraClear.SolidColor;
         _renderCamera.RendererIndex = 1;
         _renderCamera.RenderShadows = RenderShadows;
-        _renderCamera.CullingMask = 1 << s_renderTextureLayer;
+        _renderCamera.CullingMask = 1 << S.RenderTextureLayer;
     }
 
     internal RenderTexture EnsureRenderTexture(int width, int height, bool exact)

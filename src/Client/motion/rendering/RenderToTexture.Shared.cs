@@ -15,36 +15,23 @@ public sealed partial class RenderToTexture
     private static readonly int s_cutoffId = Shader.PropertyToId("_Cutoff");
     private static readonly int s_horizontalGreyscaleId = Shader.PropertyToId("_horizontalGreyscale");
 
-    private static int s_renderTextureLayer;
-    private static ulong s_freeRenderSpriteOffsetMask = ulong.MaxValue;
-    private static Texture2D? s_placeholder;
-    private static RenderTextureFormat? s_hdrRenderTextureFormat;
-    private static QualitySettings? s_formatDecidedFor;
-
-    // Scratch shared by all instances, never held across calls.
-    private static readonly Vector3[] s_corners = new Vector3[8];
-    private static readonly Vector3[] s_quad = new Vector3[4];
-    private static readonly Vector2[] s_quadUv = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
-    private static readonly List<Vector3> s_clipVertices = new(8);
-    private static readonly List<Vector2> s_clipUvs = new(8);
-    private static readonly List<Vector3> s_clipInput = new(8);
-    private static readonly List<Vector2> s_clipInputUvs = new(8);
-    private static readonly List<int> s_triangles = new(12);
-    private static readonly Vector3[] s_rectCorners = new Vector3[4];
+    // Per engine host (the game runs one): the slots, the placeholder and the format, and scratch shared by
+    // that host's instances, never held across calls.
+    private static readonly HostLocal<HostShared> s_shared = new(static () => new HostShared());
 
     /// <summary>The free slots, one bit each (test aid and diagnostics).</summary>
-    public static ulong FreeSlotMask => s_freeRenderSpriteOffsetMask;
+    public static ulong FreeSlotMask => S.FreeRenderSpriteOffsetMask;
 
     /// <summary>A 1×1 fully transparent texture a raw image shows until its render texture is ready.</summary>
     public static Texture2D Placeholder
     {
         get
         {
-            if (!EngineObject.Alive(s_placeholder))
+            if (!EngineObject.Alive(S.Placeholder))
             {
-                s_placeholder = Texture2D.Filled("RenderToTexture:Placeholder", 1, 1, Color.Clear);
+                S.Placeholder = Texture2D.Filled("RenderToTexture:Placeholder", 1, 1, Color.Clear);
             }
-            return s_placeholder;
+            return S.Placeholder;
         }
     }
 
@@ -52,30 +39,30 @@ public sealed partial class RenderToTexture
     public static RenderTextureFormat HdrRenderTextureFormat()
     {
         var quality = EngineHost.RequireCurrent().Rendering.Quality;
-        if (!ReferenceEquals(quality, s_formatDecidedFor))
+        if (!ReferenceEquals(quality, S.FormatDecidedFor))
         {
-            if (s_formatDecidedFor is not null)
+            if (S.FormatDecidedFor is not null)
             {
-                s_formatDecidedFor.LevelChanged -= ForgetFormat;
+                S.FormatDecidedFor.LevelChanged -= ForgetFormat;
             }
-            s_formatDecidedFor = quality;
+            S.FormatDecidedFor = quality;
             quality.LevelChanged += ForgetFormat;
-            s_hdrRenderTextureFormat = null;
+            S.HdrRenderTextureFormat = null;
         }
-        return s_hdrRenderTextureFormat ??= quality.Hdr ? RenderTextureFormat.RgbaHalf : RenderTextureFormat.Rgba8;
+        return S.HdrRenderTextureFormat ??= quality.Hdr ? RenderTextureFormat.RgbaHalf : RenderTextureFormat.Rgba8;
     }
 
-    private static void ForgetFormat() => s_hdrRenderTextureFormat = null;
+    private static void ForgetFormat() => S.HdrRenderTextureFormat = null;
 
     /// <summary>The lowest free slot, taken; <see cref="SlotCount"/> when none is free.</summary>
     private static int TakeSlot()
     {
-        if (s_freeRenderSpriteOffsetMask == 0)
+        if (S.FreeRenderSpriteOffsetMask == 0)
         {
             return SlotCount;
         }
-        int slot = System.Numerics.BitOperations.TrailingZeroCount(s_freeRenderSpriteOffsetMask);
-        s_freeRenderSpriteOffsetMask &= ~(1UL << slot);
+        int slot = System.Numerics.BitOperations.TrailingZeroCount(S.FreeRenderSpriteOffsetMask);
+        S.FreeRenderSpriteOffsetMask &= ~(1UL << slot);
         return slot;
     }
 
@@ -83,7 +70,27 @@ public sealed partial class RenderToTexture
     {
         if (slot is >= 0 and < SlotCount)
         {
-            s_freeRenderSpriteOffsetMask |= 1UL << slot;
+            S.FreeRenderSpriteOffsetMask |= 1UL << slot;
         }
+    }
+
+    private static HostShared S => s_shared.Value;
+
+    private sealed class HostShared
+    {
+        public int RenderTextureLayer;
+        public ulong FreeRenderSpriteOffsetMask = ulong.MaxValue;
+        public Texture2D? Placeholder;
+        public RenderTextureFormat? HdrRenderTextureFormat;
+        public QualitySettings? FormatDecidedFor;
+        public readonly Vector3[] Corners = new Vector3[8];
+        public readonly Vector3[] Quad = new Vector3[4];
+        public readonly Vector2[] QuadUv = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        public readonly List<Vector3> ClipVertices = new(8);
+        public readonly List<Vector2> ClipUvs = new(8);
+        public readonly List<Vector3> ClipInput = new(8);
+        public readonly List<Vector2> ClipInputUvs = new(8);
+        public readonly List<int> Triangles = new(12);
+        public readonly Vector3[] RectCorners = new Vector3[4];
     }
 }

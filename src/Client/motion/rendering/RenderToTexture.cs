@@ -166,7 +166,7 @@ public sealed partial class RenderToTexture : Behaviour
     public RenderTexture? ActiveRenderTexture => _renderTexture;
 
     /// <summary>The layer content renders on in the camera path.</summary>
-    public static int RenderTextureLayer => s_renderTextureLayer;
+    public static int RenderTextureLayer => S.RenderTextureLayer;
 
     /// <summary>The renderers drawn, in drawing order (empty while nothing renders).</summary>
     public IReadOnlyList<RenderToTextureHelpers.SortableRenderNode> RenderNodes => _renderNodes;
@@ -186,9 +186,9 @@ public sealed partial class RenderToTexture : Behaviour
     protected override void OnCreated()
     {
         // Cached only once found: a component made before the start-up names the layer must not fix it at -1.
-        if (s_renderTextureLayer <= 0)
+        if (S.RenderTextureLayer <= 0)
         {
-            s_renderTextureLayer = Layers.NameToLayer(RenderTextureLayerName);
+            S.RenderTextureLayer = Layers.NameToLayer(RenderTextureLayerName);
         }
         _maskPropertyBlocks.Clear();
         _ = Placeholder;

@@ -12,10 +12,10 @@ namespace Kestrune.Client.Platform.SignIn;
 /// </summary>
 public sealed class GoogleSignIn : IGoogleAccessTokenProvider
 {
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
+
     private static readonly HttpClient s_http = new();
-    private static GoogleSignIn? s_instance;
-    private static GoogleSignInConfiguration? s_configuration;
-    private static string s_clientId = "";
 
     // Nothing sets the client secret: a secret shipped in the app would be no secret.
     private const string ClientSecret = "";
@@ -25,34 +25,42 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
     private GoogleSignIn(ISignInImpl impl) => _impl = impl;
 
     /// <summary>The provider's token endpoint (a setting); a placeholder, as the desktop has no Google sign-in.</summary>
-    public static Uri TokenEndpoint { get; set; } = new("https://oauth2.kestrune.invalid/token");
+    public static Uri TokenEndpoint
+    {
+        get => C.TokenEndpoint;
+        set => C.TokenEndpoint = value;
+    }
 
     /// <summary>Makes the provider's bridge for a configuration; the desktop's when not replaced.</summary>
-    public static Func<GoogleSignInConfiguration?, ISignInImpl> Bridge { get; set; } = configuration => new DesktopSignInImpl(configuration);
+    public static Func<GoogleSignInConfiguration?, ISignInImpl> Bridge
+    {
+        get => C.Bridge;
+        set => C.Bridge = value;
+    }
 
     /// <summary>Fixed once the default instance exists.</summary>
     public static GoogleSignInConfiguration? Configuration
     {
-        get => s_configuration;
+        get => C.Configuration;
         set
         {
-            if (s_instance is not null && s_configuration is not null && !ReferenceEquals(value, s_configuration))
+            if (C.Instance is not null && C.Configuration is not null && !ReferenceEquals(value, C.Configuration))
             {
                 throw new SignInException(GoogleSignInStatusCode.DeveloperError,
                     "DefaultInstance already created.  Cannot change configuration after creation.");
             }
-            s_configuration = value;
+            C.Configuration = value;
         }
     }
 
-    public static GoogleSignIn DefaultInstance => s_instance ??= new GoogleSignIn(Bridge(s_configuration));
+    public static GoogleSignIn DefaultInstance => C.Instance ??= new GoogleSignIn(Bridge(C.Configuration));
 
     public bool IsInitialized { get; private set; }
 
     /// <summary>Configures the sign-in for the game's web client id and registers it as the platform's provider.</summary>
     public static void Initialize(string desktopClientId, string desktopClientSecret, string webClientId)
     {
-        s_clientId = webClientId;
+        C.ClientId = webClientId;
         Configuration = new GoogleSignInConfiguration { RequestIdToken = true, WebClientId = webClientId };
         var instance = DefaultInstance;
         instance.IsInitialized = true;
@@ -67,7 +75,7 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
     }
 
     public static NetworkCredentials MakeGoogleCredentialsFromIdToken(string idToken) =>
-        GoogleNetworkCredentialsBuilder.Create(s_clientId, idToken);
+        GoogleNetworkCredentialsBuilder.Create(C.ClientId, idToken);
 
     /// <summary>
     /// The access token, refreshed first when forced or when less than ten minutes are left. A refresh the endpoint
@@ -100,7 +108,7 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
 
     /// <summary>Posts the refresh-token grant, every value form-encoded.</summary>
     public static Task ExchangeRefreshTokenForIdToken(string refreshToken) =>
-        ExchangeForIdToken("grant_type=refresh_token&client_id=" + WebUtility.UrlEncode(s_clientId)
+        ExchangeForIdToken("grant_type=refresh_token&client_id=" + WebUtility.UrlEncode(C.ClientId)
             + "&client_secret=" + WebUtility.UrlEncode(ClientSecret) + "&refresh_token=" + WebUtility.UrlEncode(refreshToken));
 
     public static async Task ExchangeForIdToken(string requestBody)
@@ -142,9 +150,9 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
     /// <summary>Forgets the default instance and its configuration, as at start.</summary>
     internal static void Reset()
     {
-        s_instance = null;
-        s_configuration = null;
-        s_clientId = "";
+        C.Instance = null;
+        C.Configuration = null;
+        C.ClientId = "";
         if (GoogleAccessTokenProvider.Instance is GoogleSignIn)
         {
             GoogleAccessTokenProvider.Instance = null;
@@ -160,4 +168,15 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
     }
 
     public Task<string?> GetAccessTokenAsync(CancellationToken cancellationToken) => GetAccessToken(false);
+
+    private static Context C => s_context.Value;
+
+    private sealed class Context
+    {
+        public Uri TokenEndpoint = new("https://oauth2.kestrune.invalid/token");
+        public Func<GoogleSignInConfiguration?, ISignInImpl> Bridge = configuration => new DesktopSignInImpl(configuration);
+        public GoogleSignIn? Instance;
+        public GoogleSignInConfiguration? Configuration;
+        public string ClientId = "";
+    }
 }

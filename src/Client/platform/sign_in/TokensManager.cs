@@ -11,23 +11,50 @@ namespace Kestrune.Client.Platform.SignIn;
 /// </summary>
 public static class TokensManager
 {
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
+
     /// <summary>Less than this many seconds left make a refresh due.</summary>
     public const long RefreshMarginSeconds = 600;
 
-    public static string? AccessToken { get; private set; }
+    public static string? AccessToken
+    {
+        get => C.AccessToken;
+        private set => C.AccessToken = value;
+    }
 
-    public static string? IdToken { get; private set; }
+    public static string? IdToken
+    {
+        get => C.IdToken;
+        private set => C.IdToken = value;
+    }
 
-    public static string? RefreshToken { get; private set; }
+    public static string? RefreshToken
+    {
+        get => C.RefreshToken;
+        private set => C.RefreshToken = value;
+    }
 
     /// <summary>Unix seconds; 0 at start, -1 after clearing.</summary>
-    public static long ExpirationTimestamp { get; private set; }
+    public static long ExpirationTimestamp
+    {
+        get => C.ExpirationTimestamp;
+        private set => C.ExpirationTimestamp = value;
+    }
 
     /// <summary>The device clock.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => C.Clock;
+        set => C.Clock = value;
+    }
 
     /// <summary>The platform session's time in Unix seconds (its GetTime); 0 while unknown.</summary>
-    public static Func<long> ServerTime { get; set; } = () => 0;
+    public static Func<long> ServerTime
+    {
+        get => C.ServerTime;
+        set => C.ServerTime = value;
+    }
 
     /// <summary>Takes the members an answer of the token endpoint holds; absent ones keep their values.</summary>
     public static void SaveTokens(string tokensJson)
@@ -88,5 +115,17 @@ public static class TokensManager
     {
         long serverTime = ServerTime();
         return serverTime != 0 ? serverTime : Clock.GetUtcNow().ToUnixTimeSeconds();
+    }
+
+    private static Context C => s_context.Value;
+
+    private sealed class Context
+    {
+        public string? AccessToken;
+        public string? IdToken;
+        public string? RefreshToken;
+        public long ExpirationTimestamp;
+        public TimeProvider Clock = TimeProvider.System;
+        public Func<long> ServerTime = () => 0;
     }
 }

@@ -28,7 +28,8 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     private static readonly int s_impactPositionId = Shader.PropertyToId("_ImpactPosition");
     private static readonly int s_impactDistanceId = Shader.PropertyToId("_ImpactDistance");
     private static readonly int s_outlineColorId = Shader.PropertyToId("_OutlineColor");
-    private static int s_outlineLayerId = -1;
+    // The layer lookup, once per engine host (the game runs one).
+    private static readonly HostLocal<OutlineLayerLookup> s_outlineLayer = new(static () => new OutlineLayerLookup());
 
     private readonly List<MaterializeMaterial> _materializeMaterials = new();
     private readonly List<Material> _newMaterials = new();
@@ -59,7 +60,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     #pragma warning restore IDE1006
 
     /// <summary>The layer "Outline", -1 until found.</summary>
-    public static int OutlineLayerId => s_outlineLayerId;
+    public static int OutlineLayerId => s_outlineLayer.Value.Id;
 
     public IReadOnlyList<MaterializeMaterial> MaterializeMaterials => _materializeMaterials;
 
@@ -69,9 +70,13 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     public float ImpactSpeed => _impactSpeed;
 
     /// <summary>The name looked up for the outline layer: a test hook, so a test can ask for a layer nobody defined.</summary>
-    internal static string OutlineLayerLookupName { get; set; } = OutlineLayerName;
+    internal static string OutlineLayerLookupName
+    {
+        get => s_outlineLayer.Value.Name;
+        set => s_outlineLayer.Value.Name = value;
+    }
 
-    internal static void ForgetOutlineLayer() => s_outlineLayerId = -1;
+    internal static void ForgetOutlineLayer() => s_outlineLayer.Value.Id = -1;
 
     public static bool SupportsVerticalMaterialize(Material? material) =>
         material is not null
@@ -178,7 +183,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     /// <summary>Moves every driven renderer to the outline layer (remembering its layer) and writes the colour with the size as alpha.</summary>
     public void ShowOutline(Color color, float size)
     {
-        if (s_outlineLayerId < 0 && !LookUpOutlineLayer())
+        if (s_outlineLayer.Value.Id < 0 && !LookUpOutlineLayer())
         {
             if (!_missingOutlineLayerLogged)
             {
@@ -191,10 +196,10 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
         foreach (var slot in _materializeMaterials)
         {
             var holder = slot.Renderer.SceneObject;
-            if (slot.PreOutlineLayer < 0 && holder.Layer != s_outlineLayerId)
+            if (slot.PreOutlineLayer < 0 && holder.Layer != s_outlineLayer.Value.Id)
             {
                 slot.PreOutlineLayer = holder.Layer;
-                holder.Layer = s_outlineLayerId;
+                holder.Layer = s_outlineLayer.Value.Id;
             }
             slot.Renderer.GetPropertyBlock(slot.OutlineBlock);
             slot.OutlineBlock.SetColor(s_outlineColorId, outline);
@@ -283,7 +288,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
         {
             Enabled = false;
         }
-        if (s_outlineLayerId < 0)
+        if (s_outlineLayer.Value.Id < 0)
         {
             LookUpOutlineLayer();
         }
@@ -314,8 +319,8 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
 
     private static bool LookUpOutlineLayer()
     {
-        s_outlineLayerId = Layers.NameToLayer(OutlineLayerLookupName);
-        return s_outlineLayerId >= 0;
+        s_outlineLayer.Value.Id = Layers.NameToLayer(OutlineLayerLookupName);
+        return s_outlineLayer.Value.Id >= 0;
     }
 
     private static MaterialPropertyBlock OutlineBlockOf(Renderer renderer)
@@ -341,5 +346,11 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
         impactDistance = reach * bone.LossyScale.X;
         impactTime = 0f;
         _impactSpeed = 1f;
+    }
+
+    private sealed class OutlineLayerLookup
+    {
+        public string Name = OutlineLayerName;
+        public int Id = -1;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Client.Ui.Services.Audio;

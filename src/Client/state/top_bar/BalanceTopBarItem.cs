@@ -1,4 +1,3 @@
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Services.TopBar;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

@@ -1,5 +1,5 @@
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Currency;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 

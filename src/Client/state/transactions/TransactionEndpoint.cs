@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 

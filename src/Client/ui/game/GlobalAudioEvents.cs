@@ -1,3 +1,4 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Runner;

@@ -1,5 +1,5 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Ui.Game;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Ui.Panels;

@@ -1,6 +1,6 @@
-using Kestrune.Client.Core.Content;
 using Kestrune.Client.Boot.Devtools;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.Ui.Game;

@@ -1,16 +1,16 @@
 using Kestrune.Client.Boot.Analytics;
-using Kestrune.Client.Boot.Quality;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Quality;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Analytics;
-using Kestrune.Testing;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 using Report = Kestrune.Client.Boot.Analytics.PerformanceReporter.Report;
 

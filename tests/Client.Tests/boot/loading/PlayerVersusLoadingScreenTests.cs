@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;

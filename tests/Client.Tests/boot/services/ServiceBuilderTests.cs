@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Sdk;
@@ -45,6 +46,23 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         Assert.Same(platform, Ruzizo.Osprin.Get());
         Assert.Same(Ruzizo.SaveGame, platform.GetKnownServices().GetRef<SaveGameService>());
         Assert.False(Ruzizo.Quality.IsRefValid());
+    }
+
+    [Fact]
+    public void TheBattleTemplateComesAfterTheModalsAndBeforeTheParallelStage()
+    {
+        bool? modals = null;
+        bool? topBar = null;
+
+        Build(Builder().Use(Ruzizo.Battle, () =>
+        {
+            modals = Ruzizo.Modals.IsRefValid();
+            topBar = Ruzizo.TopBar.IsRefValid();
+            return new SceneObject("Battle").AddComponent<BattleService>();
+        }), ServiceTier.Level);
+
+        Assert.True(modals, "the battle came before the modals");
+        Assert.False(topBar, "the battle came after the parallel stage");
     }
 
     [Fact]

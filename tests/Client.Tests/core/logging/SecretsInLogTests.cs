@@ -11,9 +11,8 @@ namespace Kestrune.Client.Tests.Core.Logging;
 
 /// <summary>
 /// The secrets the signed-in client holds, named by their holders, never reach the log file or a log handler,
-/// whichever way a line is written. The sign-in tokens are process-wide, so this shares their tests' collection.
+/// whichever way a line is written.
 /// </summary>
-[Collection(nameof(Kestrune.Client.Tests.Platform.SignIn.GoogleSignInTests))]
 public sealed class SecretsInLogTests : NetHost
 {
     private const string Cookie = "COOKIE-5a1d-secret";

@@ -11,7 +11,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Motion.Rendering;
 
-[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
 public sealed class RenderToTextureTests : HeadlessHost
 {
     private readonly Kestrune.Engine.Render.Camera _camera;

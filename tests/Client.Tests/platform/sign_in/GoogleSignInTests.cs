@@ -9,9 +9,7 @@ namespace Kestrune.Client.Tests.Platform.SignIn;
 
 /// <summary>
 /// The token refresh against a loopback endpoint, the refresh rule on one clock, and the sign-in's configuration.
-/// The module's state is process-wide, so these tests share one collection and start from a clean state.
 /// </summary>
-[Collection(nameof(GoogleSignInTests))]
 public sealed class GoogleSignInTests : HeadlessHost
 {
     private readonly FakeTokenEndpoint _endpoint = new();

@@ -9,7 +9,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Cards;
 
-[Collection(RenderToTextureSlotsCollection.Name)]
 public sealed class CardPartsTests : CardFixture
 {
     [Fact]

@@ -15,7 +15,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Cards;
 
-[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
 public sealed class FancyCardTests : CardFixture
 {
     private const string Fox = "cards/ember_fox/fancy_card";

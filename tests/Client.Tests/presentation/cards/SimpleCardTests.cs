@@ -12,7 +12,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Cards;
 
-[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
 public sealed class SimpleCardTests : CardFixture
 {
     public SimpleCardTests()

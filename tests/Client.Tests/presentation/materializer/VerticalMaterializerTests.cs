@@ -11,8 +11,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Materializer;
 
-// The outline layer is looked up process-wide; the one test that hides it must not overlap the others.
-[Collection(OutlineLayerCollection.Name)]
 public sealed class VerticalMaterializerTests : HeadlessHost
 {
     private static readonly Shader s_characterShader = MakeShader();

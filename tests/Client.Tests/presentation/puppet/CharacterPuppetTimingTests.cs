@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Client.Tests.Level.Chess.Headless;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Core.Layers;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Templates;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Google.Protobuf;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;

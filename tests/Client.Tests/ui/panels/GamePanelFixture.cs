@@ -1,11 +1,11 @@
-using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;

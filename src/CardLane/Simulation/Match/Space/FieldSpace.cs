@@ -13,12 +13,24 @@ namespace Kestrune.CardLane.Simulation.Match.Space;
 /// </summary>
 public readonly struct FieldSpace : IEquatable<FieldSpace>
 {
+    private readonly SimpleCompoundFieldSpace? _compound;
+
     private FieldSpace(FieldSpaceKind kind, Side side, uint laneIndex, uint slotIndex)
     {
         Kind = kind;
         Side = side;
         LaneIndex = laneIndex;
         SlotIndex = slotIndex;
+        _compound = null;
+    }
+
+    private FieldSpace(SimpleCompoundFieldSpace compound)
+    {
+        Kind = FieldSpaceKind.Compound;
+        Side = Side.Unspecified;
+        LaneIndex = 0;
+        SlotIndex = 0;
+        _compound = compound;
     }
 
     public FieldSpaceKind Kind { get; }
@@ -32,8 +44,12 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
     /// <summary>The slot index of a slot or position; 0 for the other kinds.</summary>
     public uint SlotIndex { get; }
 
+    /// <summary>The compound a space of that kind holds; null for the value kinds.</summary>
+    public SimpleCompoundFieldSpace? Compound => _compound;
+
     public bool IsValid => Kind switch
     {
+        FieldSpaceKind.Compound => _compound!.IsValid,
         FieldSpaceKind.Field => true,
         FieldSpaceKind.HalfField => Side != Side.Unspecified,
         FieldSpaceKind.Lane => LaneIndex != 0,
@@ -58,6 +74,9 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
     public static implicit operator FieldSpace(FieldPosition position) =>
         new(FieldSpaceKind.FieldPosition, position.HalfLane.Side, position.HalfLane.Lane.LaneIndex, position.Slot.SlotIndex);
 
+    public static implicit operator FieldSpace(SimpleCompoundFieldSpace compound) =>
+        new(compound ?? throw new ArgumentNullException(nameof(compound)));
+
     public static bool operator ==(FieldSpace left, FieldSpace right) => left.Equals(right);
 
     public static bool operator !=(FieldSpace left, FieldSpace right) => !left.Equals(right);
@@ -80,6 +99,24 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         if (!other.IsValid)
         {
             return false;
+        }
+
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.Contains(other);
+        }
+
+        if (other.Kind == FieldSpaceKind.Compound && Kind is not (FieldSpaceKind.Field or FieldSpaceKind.FieldPosition or FieldSpaceKind.Zero))
+        {
+            foreach (FieldPosition position in other._compound!.AllFieldPositions)
+            {
+                if (!Contains(position))
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
 
         return Kind switch
@@ -110,6 +147,16 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
             return true;
         }
 
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.Intersects(other);
+        }
+
+        if (other.Kind == FieldSpaceKind.Compound)
+        {
+            return other._compound!.Intersects(this);
+        }
+
         bool sameSide = other.Side == Side;
         bool sameLane = other.LaneIndex == LaneIndex;
         bool sameSlot = other.SlotIndex == SlotIndex;
@@ -133,6 +180,11 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
     /// <summary>Whether the space lies on one side, and which; the flag does not depend on validity.</summary>
     public bool IsAtSide(out Side side)
     {
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.IsAtSide(out side);
+        }
+
         bool atSide = Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition;
         side = atSide ? Side : Side.Unspecified;
         return atSide;
@@ -140,6 +192,11 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
 
     public bool IsAtLane(out Lane lane)
     {
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.IsAtLane(out lane);
+        }
+
         bool atLane = Kind is FieldSpaceKind.Lane or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition;
         lane = atLane ? new Lane(LaneIndex) : Lane.Invalid;
         return atLane;
@@ -147,12 +204,71 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
 
     public bool IsAtFieldPosition(out FieldPosition fieldPosition)
     {
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.IsAtFieldPosition(out fieldPosition);
+        }
+
         bool atPosition = Kind == FieldSpaceKind.FieldPosition;
         fieldPosition = atPosition ? AsFieldPosition() : FieldPosition.Invalid;
         return atPosition;
     }
 
-    public FieldSpace ReflectAcrossCenterLine() => Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+    /// <summary>How many positions the space names on the registry's field; indices are not checked.</summary>
+    public int GetNumFieldPositionsWithin(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        int lanes = Math.Max(registry.NumLanes, 0);
+        int slots = Math.Max(registry.NumSlotsPerSide, 0);
+        return Kind switch
+        {
+            FieldSpaceKind.Field => 2 * lanes * slots,
+            FieldSpaceKind.HalfField => lanes * slots,
+            FieldSpaceKind.Lane => 2 * slots,
+            FieldSpaceKind.HalfLane => slots,
+            FieldSpaceKind.Slot => 2 * lanes,
+            FieldSpaceKind.FieldPosition => 1,
+            FieldSpaceKind.Compound => _compound!.GetNumFieldPositionsWithin(registry),
+            _ => 0,
+        };
+    }
+
+    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => FieldPositionSequence.Within(this, registry);
+
+    /// <summary>
+    /// The space moved by a number of lanes (lanes, half lanes and positions; every other kind stays). The index
+    /// never goes below 0; with the limit it is clamped into the field's lanes.
+    /// </summary>
+    /// <exception cref="ArgumentException">The limit is asked for on a field without lanes.</exception>
+    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.OffsetByLanes(numLanes, limitToFieldEdges, registry);
+        }
+
+        return Kind is FieldSpaceKind.Lane or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
+            ? new FieldSpace(Kind, Side, Offset(LaneIndex, numLanes, limitToFieldEdges, registry.NumLanes), SlotIndex)
+            : this;
+    }
+
+    /// <summary>The space moved by a number of slots (slots and positions; every other kind stays), as lanes move.</summary>
+    /// <exception cref="ArgumentException">The limit is asked for on a field without slots.</exception>
+    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.OffsetBySlots(numSlots, limitToFieldEdges, registry);
+        }
+
+        return Kind is FieldSpaceKind.Slot or FieldSpaceKind.FieldPosition
+            ? new FieldSpace(Kind, Side, LaneIndex, Offset(SlotIndex, numSlots, limitToFieldEdges, registry.NumSlotsPerSide))
+            : this;
+    }
+
+    public FieldSpace ReflectAcrossCenterLine() => Kind == FieldSpaceKind.Compound ? _compound!.ReflectAcrossCenterLine() : Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
         ? new FieldSpace(Kind, OppositeSide(Side), LaneIndex, SlotIndex)
         : this;
 
@@ -163,6 +279,7 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         FieldSpaceKind.HalfField => new Field(),
         FieldSpaceKind.HalfLane => new Lane(LaneIndex),
         FieldSpaceKind.FieldPosition => throw new NotImplementedException("A field position cannot be duplicated across the center line."),
+        FieldSpaceKind.Compound => _compound!.DuplicateAcrossCenterLine(),
         _ => this,
     };
 
@@ -173,6 +290,7 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         FieldSpaceKind.Lane => new Field(),
         FieldSpaceKind.HalfLane => new HalfField(Side),
         FieldSpaceKind.FieldPosition => throw new NotImplementedException("A field position cannot be expanded across all lanes."),
+        FieldSpaceKind.Compound => _compound!.ExpandAcrossAllLanes(),
         _ => this,
     };
 
@@ -180,11 +298,79 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
     {
         FieldSpaceKind.Slot => new Field(),
         FieldSpaceKind.FieldPosition => AsHalfLane(),
+        FieldSpaceKind.Compound => _compound!.ExpandAcrossSlotsOnSide(),
         _ => this,
     };
 
+    /// <summary>
+    /// The rest of the half fields the space lies in, as a new compound over the given registry: the other lanes
+    /// (both sides), the other half lanes of its side, the other slots, the other positions of its side; nothing
+    /// for the whole field, a half field or the zero space.
+    /// </summary>
+    public FieldSpace InvertInContainingHalfFields(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        switch (Kind)
+        {
+            case FieldSpaceKind.Compound:
+                return _compound!.InvertInContainingHalfFields(registry);
+            case FieldSpaceKind.Lane:
+                var lanes = new SimpleCompoundFieldSpace(registry);
+                foreach (Lane lane in registry.GetAllLanes())
+                {
+                    if (lane.LaneIndex != LaneIndex)
+                    {
+                        lanes.CombineWith(lane);
+                    }
+                }
+
+                return lanes;
+            case FieldSpaceKind.HalfLane:
+                var halfLanes = new SimpleCompoundFieldSpace(registry);
+                foreach (HalfLane halfLane in registry.GetHalfLanesOnSide(Side))
+                {
+                    if (halfLane.Lane.LaneIndex != LaneIndex)
+                    {
+                        halfLanes.CombineWith(halfLane);
+                    }
+                }
+
+                return halfLanes;
+            case FieldSpaceKind.Slot:
+                var slots = new SimpleCompoundFieldSpace(registry);
+                foreach (Slot slot in registry.GetAllSlots())
+                {
+                    if (slot.SlotIndex != SlotIndex)
+                    {
+                        slots.CombineWith(slot);
+                    }
+                }
+
+                return slots;
+            case FieldSpaceKind.FieldPosition:
+                var positions = new SimpleCompoundFieldSpace(registry);
+                FieldPosition self = AsFieldPosition();
+                foreach (FieldPosition position in new HalfField(Side).GetAllFieldPositionsWithin(registry))
+                {
+                    if (position != self)
+                    {
+                        positions.CombineWith(position);
+                    }
+                }
+
+                return positions;
+            default:
+                return new ZeroFieldSpace();
+        }
+    }
+
     public GenericFieldSpace ToGenericProto()
     {
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            return _compound!.ToGenericProto();
+        }
+
         var message = new GenericFieldSpace
         {
             BaseSpace = Kind == FieldSpaceKind.Field ? GenericFieldSpace.Types.BaseSpace.FullField : GenericFieldSpace.Types.BaseSpace.Nothing,
@@ -215,12 +401,32 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         return message;
     }
 
+    /// <summary>Value kinds by kind and fields; compounds by identity.</summary>
     public bool Equals(FieldSpace other) =>
-        Kind == other.Kind && Side == other.Side && LaneIndex == other.LaneIndex && SlotIndex == other.SlotIndex;
+        Kind == other.Kind && Side == other.Side && LaneIndex == other.LaneIndex && SlotIndex == other.SlotIndex
+        && ReferenceEquals(_compound, other._compound);
 
     public override bool Equals(object? obj) => obj is FieldSpace other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Kind, Side, LaneIndex, SlotIndex);
+    /// <summary>
+    /// A hash fixed by the space's kind and fields, the same in every process, so orders that fall back on it
+    /// repeat; a compound folds its positions in order.
+    /// </summary>
+    public override int GetHashCode()
+    {
+        if (Kind == FieldSpaceKind.Compound)
+        {
+            int hash = (int)FieldSpaceKind.Compound;
+            foreach (FieldPosition position in _compound!.AllFieldPositions)
+            {
+                hash = unchecked((hash * 31) + position.GetHashCode());
+            }
+
+            return hash;
+        }
+
+        return unchecked((((((int)Kind * 31) + (int)Side) * 31 + (int)LaneIndex) * 31) + (int)SlotIndex);
+    }
 
     public override string ToString() => Kind switch
     {
@@ -230,8 +436,15 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
         FieldSpaceKind.HalfLane => HalfLaneText(),
         FieldSpaceKind.Slot => SlotText(SlotIndex),
         FieldSpaceKind.FieldPosition => IsValid ? "FieldPosition: " + HalfLaneText() + " " + SlotText(SlotIndex) : "FieldPosition: Invalid",
+        FieldSpaceKind.Compound => _compound!.ToString()!,
         _ => "ZeroSpace",
     };
+
+    private static uint Offset(uint index, int offset, bool limitToFieldEdges, int count)
+    {
+        int moved = Math.Max(unchecked((int)index + offset), 0);
+        return (uint)(limitToFieldEdges ? Math.Clamp(moved, 1, count) : moved);
+    }
 
     private static string SideText(Side side) => side switch
     {

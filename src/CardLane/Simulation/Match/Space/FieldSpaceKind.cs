@@ -1,6 +1,6 @@
 namespace Kestrune.CardLane.Simulation.Match.Space;
 
-/// <summary>The value kinds of field space a <see cref="FieldSpace"/> can hold.</summary>
+/// <summary>The kinds of field space a <see cref="FieldSpace"/> can hold: the value kinds and the compound.</summary>
 public enum FieldSpaceKind : byte
 {
     Zero,
@@ -10,4 +10,5 @@ public enum FieldSpaceKind : byte
     HalfLane,
     Slot,
     FieldPosition,
+    Compound,
 }

@@ -35,7 +35,7 @@ public readonly struct HalfLane : IFieldSpace, IEquatable<HalfLane>
 
     public override bool Equals(object? obj) => obj is HalfLane other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Lane, Side);
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -47,6 +47,16 @@ public readonly struct HalfLane : IFieldSpace, IEquatable<HalfLane>
 
     public bool IsAtFieldPosition(out FieldPosition fieldPosition) => ((FieldSpace)this).IsAtFieldPosition(out fieldPosition);
 
+    public int GetNumFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetNumFieldPositionsWithin(registry);
+
+    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetAllFieldPositionsWithin(registry);
+
+    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry) =>
+        ((FieldSpace)this).OffsetByLanes(numLanes, limitToFieldEdges, registry);
+
+    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry) =>
+        ((FieldSpace)this).OffsetBySlots(numSlots, limitToFieldEdges, registry);
+
     public FieldSpace ReflectAcrossCenterLine() => ((FieldSpace)this).ReflectAcrossCenterLine();
 
     public FieldSpace DuplicateAcrossCenterLine() => ((FieldSpace)this).DuplicateAcrossCenterLine();
@@ -54,6 +64,8 @@ public readonly struct HalfLane : IFieldSpace, IEquatable<HalfLane>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

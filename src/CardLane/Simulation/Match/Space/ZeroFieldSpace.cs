@@ -15,7 +15,7 @@ public readonly struct ZeroFieldSpace : IFieldSpace, IEquatable<ZeroFieldSpace>
 
     public override bool Equals(object? obj) => obj is ZeroFieldSpace other && Equals(other);
 
-    public override int GetHashCode() => 0;
+    public override int GetHashCode() => ((FieldSpace)this).GetHashCode();
 
     public bool Contains(FieldSpace other) => ((FieldSpace)this).Contains(other);
 
@@ -27,6 +27,16 @@ public readonly struct ZeroFieldSpace : IFieldSpace, IEquatable<ZeroFieldSpace>
 
     public bool IsAtFieldPosition(out FieldPosition fieldPosition) => ((FieldSpace)this).IsAtFieldPosition(out fieldPosition);
 
+    public int GetNumFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetNumFieldPositionsWithin(registry);
+
+    public FieldPositionSequence GetAllFieldPositionsWithin(Registry registry) => ((FieldSpace)this).GetAllFieldPositionsWithin(registry);
+
+    public FieldSpace OffsetByLanes(int numLanes, bool limitToFieldEdges, Registry registry) =>
+        ((FieldSpace)this).OffsetByLanes(numLanes, limitToFieldEdges, registry);
+
+    public FieldSpace OffsetBySlots(int numSlots, bool limitToFieldEdges, Registry registry) =>
+        ((FieldSpace)this).OffsetBySlots(numSlots, limitToFieldEdges, registry);
+
     public FieldSpace ReflectAcrossCenterLine() => ((FieldSpace)this).ReflectAcrossCenterLine();
 
     public FieldSpace DuplicateAcrossCenterLine() => ((FieldSpace)this).DuplicateAcrossCenterLine();
@@ -34,6 +44,8 @@ public readonly struct ZeroFieldSpace : IFieldSpace, IEquatable<ZeroFieldSpace>
     public FieldSpace ExpandAcrossAllLanes() => ((FieldSpace)this).ExpandAcrossAllLanes();
 
     public FieldSpace ExpandAcrossSlotsOnSide() => ((FieldSpace)this).ExpandAcrossSlotsOnSide();
+
+    public FieldSpace InvertInContainingHalfFields(Registry registry) => ((FieldSpace)this).InvertInContainingHalfFields(registry);
 
     public GenericFieldSpace ToGenericProto() => ((FieldSpace)this).ToGenericProto();
 

@@ -1,6 +1,6 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Motion.Animation.Values;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Engine.World;
 using static Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer;
 

@@ -1,4 +1,4 @@
-using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Client.Audio;
 
 namespace Kestrune.Client.Level.Chess.Audio;
 

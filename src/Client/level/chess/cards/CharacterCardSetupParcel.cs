@@ -1,4 +1,4 @@
-using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Ids;
 using Protomsg.Core2.ChessCore.Teams;
 

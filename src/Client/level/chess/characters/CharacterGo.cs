@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Level.Chess.Characters.Puppets;

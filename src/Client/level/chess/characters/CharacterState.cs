@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Level.Chess.Characters.Components;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kestrune.Client.GlobalAssets;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 

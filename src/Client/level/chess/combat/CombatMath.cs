@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Board;
 using CharacterStats = Kestrune.Chess.Core2.Board.CharacterStats;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Characters;
 using Protomsg.GameData.Chess;
 using Rules = Kestrune.Chess.Core2.CombatMath;

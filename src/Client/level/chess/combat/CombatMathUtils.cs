@@ -1,6 +1,7 @@
-using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Cards;
+using Kestrune.Client.GlobalAssets;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat;

@@ -1,8 +1,7 @@
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Synchro;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Actuation;
 using Kestrune.Client.Level.Chess.Combat.Aiming;
@@ -18,6 +17,7 @@ using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Core.World;
 using Protomsg.GameData.Chess;
 using OccupancyModule = Kestrune.Client.Level.Chess.Board.Occupancy.Occupancy;

@@ -1,6 +1,7 @@
-using Kestrune.Chess.Core2.Board;
 using System.Numerics;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Cards;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;

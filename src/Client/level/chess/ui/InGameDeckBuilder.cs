@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Services;

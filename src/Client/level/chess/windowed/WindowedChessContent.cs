@@ -1,4 +1,3 @@
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Executor;
@@ -9,6 +8,7 @@ using Kestrune.Client.Placeholders.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Placeholders.Level.Chess.Windowed;
 using Kestrune.Client.Placeholders.Level.Presentation.Effects;
 using Kestrune.Client.Placeholders.Level.Presentation.Ui;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

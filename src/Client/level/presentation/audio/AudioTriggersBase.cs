@@ -1,6 +1,6 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Game;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Level.Presentation.Audio;

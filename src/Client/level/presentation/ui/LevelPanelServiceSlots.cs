@@ -1,9 +1,9 @@
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Guide;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Layouts;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game.HowToUnlock;
 using Kestrune.Client.Ui.Services.Sprites;

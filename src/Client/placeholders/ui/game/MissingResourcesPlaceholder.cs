@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Game.MissingResources;
 using Kestrune.Client.Ui.Widgets.CostButtons;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Materializer;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

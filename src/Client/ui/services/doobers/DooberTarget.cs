@@ -1,3 +1,4 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Core.Services;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Client.Audio;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Ui.Widgets.Buttons;

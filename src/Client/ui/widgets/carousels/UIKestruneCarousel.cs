@@ -1,3 +1,4 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;

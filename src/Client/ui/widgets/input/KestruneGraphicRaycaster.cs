@@ -1,3 +1,4 @@
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
@@ -6,27 +7,30 @@ namespace Kestrune.Client.Ui.Widgets.Input;
 /// <summary>
 /// The game's canvas raycaster: while a restriction is on (a tutorial step), only the allowed objects,
 /// those permanently allowed and everything inside them receive pointer input. The restriction is
-/// shared by every canvas.
+/// shared by every canvas of an engine host (the game runs one).
 /// </summary>
 public sealed class KestruneGraphicRaycaster : GraphicRaycaster
 {
-    public static readonly HashSet<Transform> AllowedTargets = new();
-    public static readonly HashSet<Transform> PermanentlyAllowedTargets = new();
-
-    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
-    private static bool _allTargetsAllowed = true;
-    #pragma warning restore IDE1006
+    private static readonly HostLocal<Restriction> s_restriction = new(static () => new Restriction());
 
     private readonly List<RaycastResult> _resultsCache = new();
 
-    public static bool AllTargetsAllowed => _allTargetsAllowed;
+    public static HashSet<Transform> AllowedTargets => s_restriction.Value.AllowedTargets;
 
-    public static void AllowAllTargets() => _allTargetsAllowed = true;
+    public static HashSet<Transform> PermanentlyAllowedTargets => s_restriction.Value.PermanentlyAllowedTargets;
+
+    public static bool AllTargetsAllowed
+    {
+        get => s_restriction.Value.AllTargetsAllowed;
+        private set => s_restriction.Value.AllTargetsAllowed = value;
+    }
+
+    public static void AllowAllTargets() => AllTargetsAllowed = true;
 
     public static void BlockAllTargets()
     {
         AllowedTargets.Clear();
-        _allTargetsAllowed = false;
+        AllTargetsAllowed = false;
     }
 
     public static void AllowTarget(SceneObject target) => AllowedTargets.Add(target.Transform);
@@ -37,7 +41,7 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
 
     public static bool IsAllowed(SceneObject target)
     {
-        if (_allTargetsAllowed)
+        if (AllTargetsAllowed)
         {
             return true;
         }
@@ -57,7 +61,7 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
 
     public override void Raycast(PointerEvent pointer, List<RaycastResult> into)
     {
-        if (_allTargetsAllowed)
+        if (AllTargetsAllowed)
         {
             base.Raycast(pointer, into);
             return;
@@ -71,5 +75,12 @@ public sealed class KestruneGraphicRaycaster : GraphicRaycaster
                 into.Add(result);
             }
         }
+    }
+
+    private sealed class Restriction
+    {
+        public readonly HashSet<Transform> AllowedTargets = [];
+        public readonly HashSet<Transform> PermanentlyAllowedTargets = [];
+        public bool AllTargetsAllowed = true;
     }
 }

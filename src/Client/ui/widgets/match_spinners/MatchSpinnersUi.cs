@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Quality;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 

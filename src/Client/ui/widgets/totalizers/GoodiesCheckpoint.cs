@@ -1,4 +1,3 @@
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Engine.World;

@@ -14,7 +14,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Cards;
 
-[Collection(Kestrune.Client.Tests.Presentation.RenderToTextureSlotsCollection.Name)]
 public sealed class CanvasCardVisualsTests : HeadlessHost
 {
     private readonly SimpleCardCanvasVisuals _visuals;

@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.CharacterEnums;

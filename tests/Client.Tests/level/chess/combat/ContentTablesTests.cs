@@ -1,8 +1,8 @@
-using Kestrune.Client.Level.Chess.Characters.Puppets;
-using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Motion.Smoothers;
+using Kestrune.Client.Presentation.Puppet;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Combat;

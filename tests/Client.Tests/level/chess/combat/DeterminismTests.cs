@@ -1,12 +1,11 @@
 using System.Text;
 using Kestrune.Chess.Core2.Actuations;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
-using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
-using Kestrune.Core.Services;
-using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;

@@ -1,5 +1,6 @@
 using BaseStatResult = Kestrune.Chess.Core2.Board.BaseStatResult;
-using Kestrune.Client.Boot.Assets;
+using Kestrune.Client.Cards;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Tests.World;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Assets;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Placement;
 using Kestrune.Client.Level.Chess.Services;

@@ -1,7 +1,7 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Level.Presentation.Audio;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Game;
-using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Core.Services;
 using Kestrune.Testing;
 using Xunit;

@@ -1,8 +1,8 @@
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 using Kestrune.Client.Ui.Game.HowToUnlock;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;

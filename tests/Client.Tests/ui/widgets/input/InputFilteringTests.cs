@@ -8,8 +8,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Input;
 
-// The raycaster's restriction is process-wide: these tests must not run beside each other.
-[Collection(nameof(InputFilteringTests))]
 public sealed class InputFilteringTests : UiHost
 {
     public InputFilteringTests()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
 using Kestrune.Testing;

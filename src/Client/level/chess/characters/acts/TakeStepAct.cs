@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
-using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.CharacterEnums;

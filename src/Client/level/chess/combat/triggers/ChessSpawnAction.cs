@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Cards;
 using Kestrune.Client.Battle;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Combat.Summoning;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Triggers;

@@ -13,33 +13,34 @@ namespace Kestrune.Client.Level.Chess.Flow.Cameras;
 /// </summary>
 public sealed class DynamicChessCameraSafeFrame : Behaviour
 {
-    // Shared so that reading the safe rectangle allocates nothing.
-    private static readonly List<DynamicChessCameraSafeFrame> s_frames = new(4);
-    private static readonly Vector3[] s_corners = new Vector3[4];
+    // One set per engine host (the game runs one), kept so that reading the safe rectangle allocates nothing.
+    private static readonly HostLocal<Frames> s_shared = new(static () => new Frames());
 
     /// <summary>The safe part of the screen as fractions (x, y, width, height); the whole screen without a usable frame.</summary>
     public static Rect GetSafeFrameAsPctOfScreen()
     {
         var host = EngineHost.Current;
+        var shared = s_shared.Value;
+        var frames = shared.Enabled;
         float width = host?.Display.Width ?? 1f;
         float height = host?.Display.Height ?? 1f;
-        if (s_frames.Count == 0 || width <= 0f || height <= 0f)
+        if (frames.Count == 0 || width <= 0f || height <= 0f)
         {
             return new Rect(0f, 0f, 1f, 1f);
         }
 
         var camera = Camera.Main;
         float left = 0f, bottom = 0f, right = width, top = height;
-        foreach (var frame in s_frames)
+        foreach (var frame in frames)
         {
             if (!frame.SceneObject.ActiveInHierarchy || frame.Transform is not RectTransform rect)
             {
                 continue;
             }
 
-            rect.GetWorldCorners(s_corners);
+            rect.GetWorldCorners(shared.Corners);
             float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-            foreach (var corner in s_corners)
+            foreach (var corner in shared.Corners)
             {
                 var screen = camera?.WorldToScreen(corner) ?? corner;
                 minX = MathF.Min(minX, screen.X);
@@ -60,7 +61,7 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
         }
 
         Warn("DynamicChessCameraSafeFrame: no valid safe frame found, falling back to full screen.", null);
-        foreach (var frame in s_frames)
+        foreach (var frame in frames)
         {
             Warn($"  frame {frame.SceneObject.Name} rect: {(frame.Transform as RectTransform)?.Rect}", frame.SceneObject);
         }
@@ -71,14 +72,20 @@ public sealed class DynamicChessCameraSafeFrame : Behaviour
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        s_frames.Add(this);
+        s_shared.Value.Enabled.Add(this);
     }
 
     protected override void OnDisabled()
     {
-        s_frames.Remove(this);
+        s_shared.Value.Enabled.Remove(this);
         base.OnDisabled();
     }
 
     private static void Warn(string text, EngineObject? context) => EngineHost.Current?.Log.Write(LogKind.Warning, text, context);
+
+    private sealed class Frames
+    {
+        public readonly List<DynamicChessCameraSafeFrame> Enabled = new(4);
+        public readonly Vector3[] Corners = new Vector3[4];
+    }
 }

@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cards.Slots;
-using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

@@ -1,12 +1,12 @@
-using Kestrune.Client.Battle;
 using System.Numerics;
 using Kestrune.Chess.Content.Levels;
 using Kestrune.Chess.Core2.Cards;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
-using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Triggers;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Registry;

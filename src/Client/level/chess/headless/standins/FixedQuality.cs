@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Quality;
+using Kestrune.Client.Quality;
 using Protomsg.Utils;
 
 namespace Kestrune.Client.Level.Chess.Headless.Standins;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;

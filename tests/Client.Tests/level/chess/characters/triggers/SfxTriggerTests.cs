@@ -1,10 +1,10 @@
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Audio;
 using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
-using Kestrune.Client.Ui.Services.Audio;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Corvel;
 using Xunit;

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Flow.Cameras;
 
-[Collection(SafeFrameCollection.Name)]
 public sealed class DynamicChessCameraSafeFrameTests : HeadlessHost
 {
     [Fact]
@@ -54,11 +53,4 @@ public sealed class DynamicChessCameraSafeFrameTests : HeadlessHost
         rect.Position = new Vector3(centre, 0f);
         return rect.SceneObject.AddComponent<DynamicChessCameraSafeFrame>();
     }
-}
-
-/// <summary>The safe frames share one process-wide list, so their tests never run alongside each other.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SafeFrameCollection
-{
-    public const string Name = "Safe frames";
 }

@@ -1,0 +1,118 @@
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.GameData.Bots;
+using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Config;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+/// <summary>
+/// One participant of the match: its six own piles (the field and the void are the registry's), its ring pool,
+/// its bot settings, its permission to cheat and the card back of its deck.
+/// </summary>
+public sealed class Player : MatchObject
+{
+    private readonly PlayerIdentifier _identifier;
+    private readonly PlayerCustomizations _customizations;
+    private readonly CardPile _deck;
+    private readonly CardPile _hand;
+    private readonly CardPile _discard;
+    private readonly CardPile _knockedOut;
+    private readonly CardPile _limboPile;
+    private readonly CardPile _purgatoryPile;
+    private readonly RingPoolInstance _ringPool = new();
+    private Team? _team;
+    private bool _isBot;
+    private BotData? _botData;
+    private BotThinkingTimeOverrides? _botThinkingTimeOverrides;
+    private bool _allowCheats;
+    private ulong _deckDeckCardBacksideEnumId;
+
+    public Player(PlayerIdentifier identifier, Registry registry, SimulationInstance simulation, PlayerCustomizations customizations)
+        : base(registry)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        _identifier = identifier;
+        _customizations = customizations ?? throw new ArgumentNullException(nameof(customizations));
+        _deck = new CardPile(CardPileIdentifier.CreateDeck(identifier));
+        _hand = new CardPile(CardPileIdentifier.CreateHand(identifier));
+        _discard = new CardPile(CardPileIdentifier.CreateDiscard(identifier));
+        _knockedOut = new CardPile(CardPileIdentifier.CreateKnockedOut(identifier));
+        _limboPile = new CardPile(CardPileIdentifier.CreateLimbo(identifier));
+        _purgatoryPile = new CardPile(CardPileIdentifier.CreatePurgatory(identifier));
+    }
+
+    public PlayerIdentifier Identifier => _identifier;
+
+    public PlayerCustomizations Customizations => _customizations;
+
+    /// <summary>The team of the player's side; set during match set-up.</summary>
+    public Team? Team => _team;
+
+    public CardPile Deck => _deck;
+
+    public CardPile Hand => _hand;
+
+    public CardPile Discard => _discard;
+
+    public CardPile KnockedOut => _knockedOut;
+
+    public CardPile Limbo => _limboPile;
+
+    public CardPile Purgatory => _purgatoryPile;
+
+    /// <summary>The rings the player may still spend this turn.</summary>
+    public RingPoolInstance RingPool => _ringPool;
+
+    public bool IsBot => _isBot;
+
+    public BotData? BotData => _botData;
+
+    public BotThinkingTimeOverrides? BotThinkingTimeOverrides => _botThinkingTimeOverrides;
+
+    public bool AllowCheats => _allowCheats;
+
+    public ulong DeckCardBacksideEnumId => _deckDeckCardBacksideEnumId;
+
+    public void AssignToTeam(Team team, bool alsoAddToTeam)
+    {
+        _team = team ?? throw new ArgumentNullException(nameof(team));
+        if (alsoAddToTeam)
+        {
+            team.AddPlayer(this, false);
+        }
+    }
+
+    /// <summary>The player's own pile of a type; null for the field, the void and any other type.</summary>
+    public CardPile? GetCardPile(CardPileType type) => type switch
+    {
+        CardPileType.Deck => _deck,
+        CardPileType.Hand => _hand,
+        CardPileType.Discard => _discard,
+        CardPileType.KnockedOut => _knockedOut,
+        CardPileType.Limbo => _limboPile,
+        CardPileType.Purgatory => _purgatoryPile,
+        _ => null,
+    };
+
+    public void SetBotData(bool isBot, BotData? botData, BotThinkingTimeOverrides? botThinkingTimeOverrides)
+    {
+        _isBot = isBot;
+        _botData = botData;
+        _botThinkingTimeOverrides = botThinkingTimeOverrides;
+    }
+
+    public void SetAllowCheats(bool allowCheats) => _allowCheats = allowCheats;
+
+    public void SetDeckCardBacksideEnumId(ulong id) => _deckDeckCardBacksideEnumId = id;
+
+    /// <summary>Targets without a player see every player's private parts; a player output only its own.</summary>
+    public bool ShouldSync(SimulationSyncTarget target) => !target.TargetPlayer.IsValid || target.TargetPlayer == _identifier;
+
+    /// <summary>A player's ring pool is computed by the turn set-up, not here.</summary>
+    public override void Recalculate(SimulationInstance simulation, bool outputChanges)
+    {
+    }
+
+    public override string ToString() => _identifier.ToString();
+}

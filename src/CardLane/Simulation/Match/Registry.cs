@@ -1,0 +1,156 @@
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.GameData;
+using Protomsg.GameData.BonusRules;
+using Protomsg.GameData.MatchLoot;
+using Protomsg.GameData.MatchRules;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+/// <summary>
+/// The one owner of a match's objects. It hands out card identifiers and enumerates the field in fixed orders,
+/// computed on the fly from the rules' counts, which are read at every step.
+/// </summary>
+public sealed class Registry
+{
+    private MatchInstance? _matchInstance;
+    private readonly OrderedDictionary<PlayerIdentifier, Player> _players = new(2);
+    private readonly OrderedDictionary<Side, Team> _teams = new(2);
+    private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
+    private readonly CardPile _fieldPile = new(CardPileIdentifier.CreateField());
+    private readonly CardPile _voidPile = new(CardPileIdentifier.CreateVoid());
+    private CardInstanceIdentifier _nextCardId = new(1);
+
+    public MatchInstance? MatchInstance => _matchInstance;
+
+    /// <summary>The one field pile both sides share.</summary>
+    public CardPile FieldPile => _fieldPile;
+
+    public CardPile VoidPile => _voidPile;
+
+    /// <summary>The rules' number of lanes.</summary>
+    /// <exception cref="InvalidOperationException">There is no match instance with rules yet.</exception>
+    public int NumLanes => Rules.NumLanes;
+
+    /// <summary>The rules' number of slots in every half lane.</summary>
+    /// <exception cref="InvalidOperationException">There is no match instance with rules yet.</exception>
+    public int NumSlotsPerSide => Rules.MaxCardsPerHalfLane;
+
+    private MatchRulesData Rules => _matchInstance?.MatchRules
+        ?? throw new InvalidOperationException("The field is asked for before the match instance and its rules exist.");
+
+    /// <summary>Creates the match instance from its assets (each may be absent), replacing an earlier one.</summary>
+    public MatchInstance CreateMatchInstance(
+        SimulationInstance simulation, MatchRulesData? matchRules, ZoneData? zone, BonusRuleData? bonusRule, MatchLootRulesData? matchLootRules)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        _matchInstance = new MatchInstance { MatchRules = matchRules, Zone = zone, BonusRule = bonusRule, MatchLootRules = matchLootRules };
+        return _matchInstance;
+    }
+
+    /// <summary>Creates the team of a side, replacing an earlier one of that side.</summary>
+    public Team CreateTeam(Side side)
+    {
+        var team = new Team(side, this);
+        _teams[side] = team;
+        return team;
+    }
+
+    public Player CreatePlayer(PlayerIdentifier identifier, SimulationInstance simulation, PlayerCustomizations customizations)
+    {
+        var player = new Player(identifier, this, simulation, customizations);
+        _players[identifier] = player;
+        return player;
+    }
+
+    /// <summary>Creates an empty card under the identifier, replacing an earlier card with it.</summary>
+    public CardInstance CreateCardInstance(CardInstanceIdentifier identifier, SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        var card = new CardInstance(identifier);
+        _cards[identifier] = card;
+        return card;
+    }
+
+    /// <summary>No player for 0; otherwise the player.</summary>
+    /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>
+    public Player? ResolvePlayer(PlayerIdentifier identifier) => identifier.IsValid ? _players[identifier] : null;
+
+    /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>
+    public Player? ResolvePlayer(uint identifier) => ResolvePlayer(new PlayerIdentifier(identifier));
+
+    /// <summary>No team for the unspecified side; otherwise the side's team.</summary>
+    /// <exception cref="KeyNotFoundException">The side has no team.</exception>
+    public Team? ResolveTeam(Side side) => side == Side.Unspecified ? null : _teams[side];
+
+    /// <summary>The card, or none for 0 or an identifier without a card.</summary>
+    public CardInstance? ResolveCardInstance(CardInstanceIdentifier identifier) =>
+        identifier.IsValid && _cards.TryGetValue(identifier, out CardInstance? card) ? card : null;
+
+    /// <summary>
+    /// None for an invalid identifier; the shared pile for the void and the field whatever the owner; otherwise the
+    /// owner's pile of that type (none for another type).
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">A player pile names an owner the match does not have.</exception>
+    public CardPile? ResolveCardPile(CardPileIdentifier identifier)
+    {
+        if (!identifier.IsValid)
+        {
+            return null;
+        }
+
+        return identifier.PileType switch
+        {
+            Protomsg.MatchCore.Objects.CardPileType.Void => _voidPile,
+            Protomsg.MatchCore.Objects.CardPileType.Field => _fieldPile,
+            _ => ResolvePlayer(identifier.OwnerPlayer)!.GetCardPile(identifier.PileType),
+        };
+    }
+
+    /// <summary>Every player, in the order they were added (configuration order).</summary>
+    public OrderedDictionary<PlayerIdentifier, Player>.ValueCollection GetAllPlayers() => _players.Values;
+
+    /// <summary>The teams in the order added: side A's, then side B's.</summary>
+    public OrderedDictionary<Side, Team>.ValueCollection GetAllTeams() => _teams.Values;
+
+    /// <summary>Every card instance in the order it was first added.</summary>
+    public OrderedDictionary<CardInstanceIdentifier, CardInstance>.ValueCollection GetAllCardInstances() => _cards.Values;
+
+    /// <summary>Whether every player is a bot or may cheat; true without players.</summary>
+    public bool AllPlayersAreCheatersOrBots()
+    {
+        foreach (Player player in _players.Values)
+        {
+            if (!player.IsBot && !player.AllowCheats)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The next card identifier, from 1, never reused in the match.</summary>
+    public CardInstanceIdentifier CreateCardIdentifier()
+    {
+        CardInstanceIdentifier identifier = _nextCardId;
+        _nextCardId = new CardInstanceIdentifier(identifier.Id + 1);
+        return identifier;
+    }
+
+    /// <summary>Lanes 1 to <see cref="NumLanes"/>; nothing below one lane.</summary>
+    public LaneSequence GetAllLanes() => new(this);
+
+    /// <summary>Side A's half lanes, lanes ascending, then side B's.</summary>
+    public HalfLaneSequence GetAllHalfLanes() => new(this, Side.Unspecified, true);
+
+    /// <summary>One side's half lanes, lanes ascending; nothing for the unspecified side.</summary>
+    public HalfLaneSequence GetHalfLanesOnSide(Side side) => new(this, side, false);
+
+    /// <summary>Slots 1 to <see cref="NumSlotsPerSide"/>.</summary>
+    public SlotSequence GetAllSlots() => new(this);
+
+    /// <summary>Slot first: every half lane's slot 1 (A lanes ascending, then B), then every slot 2, and so on.</summary>
+    public FieldPositionSequence GetAllFieldPositions() => FieldPositionSequence.SlotsFirst(this);
+}

@@ -1,0 +1,72 @@
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+
+namespace Kestrune.Client.GlobalAssets;
+
+/// <summary>
+/// The one holder of the designers' global tuning assets for the whole run: theater timing and playback, the panel
+/// configuration, external links, character UI assets, combat math, Chess movement timing and graphics tweaks.
+/// Readers take the service from their collection and read the asset they need; nothing writes them at run time.
+/// </summary>
+public class GlobalAssetsService : ServiceImpl, IService
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    public TheaterIntroTimingAsset? theaterIntroTiming;
+    public TheaterPlaybackTweakAsset? theaterPlaybackTweaks;
+    public TavroPanelConfiguration? panelConfiguration;
+    public TavroExternalLinks? externalLinks;
+    public CharacterUIAssets? characterUIAssets;
+    public CombatMathConfig combatMathConfig = new();
+    public ChessMovementTiming? chessMovementTiming;
+    public ChessGraphicsTweaks? chessGraphicsTweaks;
+    #pragma warning restore IDE1006
+
+    public TheaterIntroTimingAsset? TheaterIntroTiming => theaterIntroTiming;
+
+    public TheaterPlaybackTweakAsset? TheaterPlaybackTweaks => theaterPlaybackTweaks;
+
+    public TavroPanelConfiguration? PanelConfiguration => panelConfiguration;
+
+    public TavroExternalLinks? ExternalLinks => externalLinks;
+
+    public CharacterUIAssets? CharacterUIAssets => characterUIAssets;
+
+    public CombatMathConfig CombatMathConfig => combatMathConfig;
+
+    public ChessMovementTiming? ChessMovementTiming => chessMovementTiming;
+
+    public ChessGraphicsTweaks? ChessGraphicsTweaks => chessGraphicsTweaks;
+
+    /// <summary>The assets of the content folder's Chess configuration: the combat math of its combat settings file.</summary>
+    /// <exception cref="InvalidDataException">The file does not parse.</exception>
+    public static GlobalAssetsService FromChessConfig(string chessConfigFolder) =>
+        new() { combatMathConfig = CombatMathConfig.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName)) };
+
+    /// <summary>A fresh service holding the same assets: each run registers its own, while the content keeps the loaded one.</summary>
+    public GlobalAssetsService Copy() => new()
+    {
+        theaterIntroTiming = theaterIntroTiming,
+        theaterPlaybackTweaks = theaterPlaybackTweaks,
+        panelConfiguration = panelConfiguration,
+        externalLinks = externalLinks,
+        characterUIAssets = characterUIAssets,
+        combatMathConfig = combatMathConfig,
+        chessMovementTiming = chessMovementTiming,
+        chessGraphicsTweaks = chessGraphicsTweaks,
+    };
+
+    public void OnInitService() => SignalReady();
+
+    public override void OnDestroyService()
+    {
+    }
+
+    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
+    {
+    }
+
+    public override void OnAllDependenciesReady()
+    {
+    }
+}

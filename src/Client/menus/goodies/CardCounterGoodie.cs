@@ -1,6 +1,0 @@
-namespace Kestrune.Client.Menus.Goodies;
-
-/// <summary>The counter goodie of a card count.</summary>
-public sealed class CardCounterGoodie : CounterGoodie
-{
-}

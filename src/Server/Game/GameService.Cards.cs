@@ -1,0 +1,140 @@
+using Google.Protobuf;
+using Protomsg.Game.Cardsapi;
+using Protomsg.Game.Cardspb;
+
+namespace Kestrune.Server.Game;
+
+public sealed partial class GameService
+{
+    private void AddCardHandlers(Dictionary<string, Func<CallContext, IMessage>> handlers)
+    {
+        handlers["/api/cards/activate"] = ActivateCard;
+        handlers["/api/cards/consume-backside_unread"] = ConsumeCardBackside;
+        handlers["/api/cards/consume-new"] = ConsumeNewCard;
+        handlers["/api/cards/upgrade"] = UpgradeCard;
+        handlers["/api/cards/upgrade-special-ability"] = UpgradeSpecialAbility;
+    }
+
+    // Activation pays the rarity's price; the copies it asks are only shown, they stay the player's.
+    private IMessage ActivateCard(CallContext call)
+    {
+        var request = call.Envelope.Read(ActivateCardReq.Parser);
+        var player = call.Player;
+        if (!player.Cards.TryGetValue(request.CardEnumId, out var card) || card.State != CardCollectionState.OwnedNotActivated)
+        {
+            return Refused<ActivateCardResp>(call, $"card {request.CardEnumId} is not waiting for activation");
+        }
+        var activation = _world.Activation(request.CardEnumId);
+        if (activation is null)
+        {
+            return Refused<ActivateCardResp>(call, $"card {request.CardEnumId} has no activation in the world");
+        }
+        if (card.Amount < activation.NumCards || !Costs.CanPay(player, activation.Cost?.Currencies ?? []))
+        {
+            return Refused<ActivateCardResp>(call, $"card {request.CardEnumId}: the activation's copies or price are not there");
+        }
+        Costs.Pay(player, activation.Cost?.Currencies ?? []);
+        card.State = CardCollectionState.Owned;
+        card.UnlockedTime = call.NowUnixSeconds;
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Cards(_world, _rules, player, [request.CardEnumId]), SnapshotBuilder.Currency(player));
+        return new ActivateCardResp();
+    }
+
+    private IMessage ConsumeCardBackside(CallContext call)
+    {
+        var request = call.Envelope.Read(ConsumeBacksideCardRequest.Parser);
+        var player = call.Player;
+        if (!player.Cards.TryGetValue(request.CardEnumId, out var card) || card.BacksideReadState != CardBacksideReadState.Unread
+            || card.State is not (CardCollectionState.Owned or CardCollectionState.OwnedNotActivated))
+        {
+            return Refused<ConsumeBacksideCardResponse>(call, $"card {request.CardEnumId} has no unread back");
+        }
+        card.BacksideReadState = CardBacksideReadState.Read;
+        var grant = _granter.Grant(call, _world.CardsSettings?.Reward);
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant, SnapshotBuilder.Cards(_world, _rules, player, grant.Cards.Append(request.CardEnumId)));
+        return new ConsumeBacksideCardResponse();
+    }
+
+    private IMessage ConsumeNewCard(CallContext call)
+    {
+        var request = call.Envelope.Read(ConsumeNewCardRequest.Parser);
+        if (!call.Player.Cards.TryGetValue(request.CardEnumId, out var card) || !card.IsNew)
+        {
+            return Refused<ConsumeNewCardResponse>(call, $"card {request.CardEnumId} is not new");
+        }
+        card.IsNew = false;
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Cards(_world, _rules, call.Player, [request.CardEnumId]));
+        return new ConsumeNewCardResponse();
+    }
+
+    // Track level p − 1 leads from power level p to p + 1: its copies and currencies are spent, its reward given.
+    private IMessage UpgradeCard(CallContext call)
+    {
+        var request = call.Envelope.Read(UpgradeCardReq.Parser);
+        var player = call.Player;
+        if (request.Track != CardUpgradeTrack.Power)
+        {
+            return Refused<UpgradeCardResp>(call, $"only the power track is upgraded, not {request.Track}");
+        }
+        if (!player.Owns(request.CardEnumId) || _world.PowerTrack(request.CardEnumId) is not { } track)
+        {
+            return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId} is not owned or has no power track");
+        }
+        var card = player.Cards[request.CardEnumId];
+        int index = (int)Math.Max(1, card.PowerLevel) - 1;
+        if (index >= track.Levels.Count)
+        {
+            return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId} is at the end of its track");
+        }
+        var level = track.Levels[index];
+        uint copies = level.Cost?.NumCards ?? 0;
+        var prices = level.Cost?.Cost?.Currencies ?? [];
+        if (card.Amount < copies || !Costs.CanPay(player, prices))
+        {
+            return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId}: the upgrade's copies or price are not there");
+        }
+        Costs.Pay(player, prices);
+        card.Amount -= copies;
+        card.PowerLevel = (uint)index + 2;
+        card.StarLevel = Math.Max(card.StarLevel, level.Reward?.ReachStarLevel ?? 0);
+        card.FancinessLevel = Math.Max(card.FancinessLevel, level.Reward?.ReachFancinessLevel ?? 0);
+        var grant = _granter.Grant(call, level.Reward?.Bonanza);
+        grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
+        var quests = QuestsOnCardUpgrade(player);
+        call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
+            [SnapshotBuilder.Cards(_world, _rules, player, grant.Cards.Append(request.CardEnumId)), SnapshotBuilder.Currency(player), .. quests]);
+        return new UpgradeCardResp();
+    }
+
+    private IMessage UpgradeSpecialAbility(CallContext call)
+    {
+        var request = call.Envelope.Read(UpgradeSpecialAbilityReq.Parser);
+        var player = call.Player;
+        var abilities = _world.Card(request.CardEnumId)?.ChessData?.SpecialAbilityIds ?? [];
+        if (!player.Owns(request.CardEnumId) || !abilities.Contains(request.SpecialAbilityId))
+        {
+            return Refused<UpgradeSpecialAbilityResp>(call, $"card {request.CardEnumId} is not owned or has no ability {request.SpecialAbilityId}");
+        }
+        var card = player.Cards[request.CardEnumId];
+        var ability = card.SpecialAbilities.FirstOrDefault(entry => entry.SpecialAbilityId == request.SpecialAbilityId);
+        uint current = Math.Max(1, ability?.SkillLevel ?? 1);
+        uint max = _world.CardsSettings?.MaxSpecialAbilitySkillLevel ?? 1;
+        if (current >= max || !_rules.SkillPrices.TryGetValue(current + 1, out var price))
+        {
+            return Refused<UpgradeSpecialAbilityResp>(call, $"ability {request.SpecialAbilityId} of card {request.CardEnumId} is at its highest level");
+        }
+        var cost = new[] { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = price.CurrencyEnumId, Amount = price.Amount } };
+        if (!Costs.CanPay(player, cost))
+        {
+            return Refused<UpgradeSpecialAbilityResp>(call, $"the price of skill level {current + 1} is not there");
+        }
+        Costs.Pay(player, cost);
+        if (ability is null)
+        {
+            card.SpecialAbilities.Add(ability = new CardSpecialAbilityState { SpecialAbilityId = request.SpecialAbilityId });
+        }
+        ability.SkillLevel = current + 1;
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Cards(_world, _rules, player, [request.CardEnumId]), SnapshotBuilder.Currency(player));
+        return new UpgradeSpecialAbilityResp();
+    }
+}

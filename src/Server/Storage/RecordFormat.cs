@@ -1,0 +1,53 @@
+using Kestrune.Server.Game;
+using Kestrune.Server.Protocol;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Deckpb;
+using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
+
+namespace Kestrune.Server.Storage;
+
+/// <summary>
+/// The formats of a player record and the steps between them. A loaded record is upgraded step by step before its
+/// call runs and is written with the call; each step runs once, so a part a player emptied is never seeded again.
+/// </summary>
+public static class RecordFormat
+{
+    /// <summary>The format this server writes.</summary>
+    public const uint Current = 1;
+
+    /// <summary>Brings <paramref name="player"/> to the current format.</summary>
+    /// <exception cref="CallRefusal">The record is of a newer server; it is left as it is.</exception>
+    public static void Upgrade(PlayerRecord player, NewPlayerTemplate template, long nowUnixSeconds)
+    {
+        if (player.Format > Current)
+        {
+            throw new CallRefusal(Code.InternalError,
+                $"the player's record was written by a newer server (format {player.Format}; this server knows {Current})");
+        }
+        if (player.Format == 0)
+        {
+            ToCardsDecksAndLiveOps(player, template, nowUnixSeconds);
+        }
+    }
+
+    // The one deck becomes deck 1, selected; each owned card a card state of one copy; the new parts are seeded.
+    private static void ToCardsDecksAndLiveOps(PlayerRecord player, NewPlayerTemplate template, long now)
+    {
+        foreach (ulong card in player.OwnedCards.Distinct())
+        {
+            var state = NewPlayerTemplate.NewCard(1);
+            state.IsNew = false;
+            state.BacksideReadState = CardBacksideReadState.Read;
+            player.Cards[card] = state;
+        }
+        player.Decks[1] = new DeckRecord
+        {
+            Deck = new UserDeckData { Id = 1, RawDisplayName = template.DeckName, CardEnumIds = { player.Deck }, CardBacksideEnumId = player.CardBacksideEnumId },
+        };
+        player.SelectedDeckId = 1;
+        player.OwnedCards.Clear();
+        player.Deck.Clear();
+        template.SeedLiveOps(player, now);
+        player.Format = 1;
+    }
+}

@@ -1,0 +1,69 @@
+using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Xunit;
+
+namespace Kestrune.Client.Tests.GlobalAssets;
+
+/// <summary>The combat math read from a combat settings file, and the level reading the one the global assets hold.</summary>
+public sealed class GlobalAssetsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-assets-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Write(string json)
+    {
+        File.WriteAllText(Path.Combine(_folder, "combat_settings.json"), json);
+        return _folder;
+    }
+
+    [Fact]
+    public void TheCombatMathIsTheFilesCombatMathMemberWithItsCritRules()
+    {
+        var math = GlobalAssetsService.FromChessConfig(Write("""
+            // a comment
+            { "turnControl": {}, "combatMath": { "damageResistanceCap": 7, "critMath": { "critsEnabled": true, "type": "ProbabilityCurve" },
+              "powerCurves": { "type": "Exponential", "percentageIncreasePerLevel": 12 } }, }
+            """)).CombatMathConfig;
+
+        Assert.Equal((7, true, CriticalHitMode.ProbabilityCurve), (math.DamageResistanceCap, math.CritMath.CritsEnabled, math.CritMath.Type));
+        Assert.Equal((PowerCurveType.Exponential, 12), (math.PowerCurves.Type, math.PowerCurves.PercentageIncreasePerLevel));
+        Assert.Equal((PowerCurveType.Linear, 0), (math.PowerCurveForArbitraryPowerStat.Type, math.PowerCurveForArbitraryPowerStat.PercentageIncreasePerLevel));
+    }
+
+    [Theory]
+    [InlineData("{ }")]
+    [InlineData("{ \"combatMath\": null }")]
+    public void AFileWithoutCombatMathGivesTheDefaults(string json)
+    {
+        var math = GlobalAssetsService.FromChessConfig(Write(json)).CombatMathConfig;
+        Assert.Equal((0, false), (math.DamageResistanceCap, math.CritMath.CritsEnabled));
+    }
+
+    [Fact]
+    public void AFileThatDoesNotParseIsAnErrorNamingIt()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => GlobalAssetsService.FromChessConfig(Write("{ \"combatMath\": { \"damageResistanceCap\": \"many\" } }")));
+        Assert.Contains("combat_settings.json", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheLevelReadsTheCombatMathTheGlobalAssetsHold()
+    {
+        using var host = new EngineHost(new NullDisplay());
+        host.Log.WriteToConsole = false;
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        var service = new GlobalAssetsService { combatMathConfig = new() { DamageResistanceCap = 5 } };
+        assets.SetService(service, null);
+
+        var fixture = new CombatFixture(CombatData.World(), services: [assets]);
+
+        Assert.Same(service.CombatMathConfig, fixture.Registry.CombatMathConfig);
+        var fallback = new CombatFixture(CombatData.World()).Registry.CombatMathConfig;
+        Assert.Equal((100, true), (fallback.DamageResistanceCap, fallback.CritMath.CritsEnabled));
+    }
+}

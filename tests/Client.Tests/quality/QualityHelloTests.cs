@@ -1,0 +1,84 @@
+using Kestrune.Client.Net;
+using Kestrune.Client.Quality;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Protomsg.Gameserver.Api;
+using Protomsg.Utils;
+using Services.Gameserver.Api.Hello;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Quality;
+
+/// <summary>The hello exchange once the save game and the client are ready: the device described, the recommendation adopted only when the player has no level.</summary>
+public sealed class QualityHelloTests : NetHost
+{
+    private readonly ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> _slot = new();
+
+    private QualityService Quality => _slot.Get()!;
+
+    private Task StartQuality(QualityLevel saved)
+    {
+        Host.Rendering.Quality.Profiles = [new RenderPipelineAsset(), new RenderPipelineAsset()];
+        var save = SaveGameSlot.Get()!;
+        save.Load().QualityLevel = saved;
+        save.Load().LastKnownCustomerId = "customer";
+        return Run(() =>
+        {
+            _slot.SetService(new QualityService(), null, SaveGameSlot, ClientSlot);
+            return Quality.HelloTask!;
+        });
+    }
+
+    [Fact]
+    public async Task ARecommendationIsAdoptedAndSavedWhenThePlayerHasNoLevel()
+    {
+        Server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse
+        {
+            RecommendedQualityLevel = QualityLevel.Lowest,
+            SendAllPerformanceReportsToGameserver = true,
+        }));
+
+        await StartQuality(QualityLevel.Unspecified);
+
+        var sent = HelloRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+        Assert.Equal((Protomsg.Utils.Platform.Standalone, false, QualityLevel.Unspecified), (sent.Platform, sent.FirstAppStart, sent.CurrentQualityLevel));
+        Assert.Equal((1280u, 720u), (sent.ScreenWidth, sent.ScreenHeight));
+        Assert.Equal((QualityLevel.Lowest, false, true), (Quality.RecommendedQualityLevel, Quality.SendAllPerformanceReportsToAnalytics, Quality.SendAllPerformanceReportsToGameserver));
+        Assert.Equal(QualityLevel.Lowest, SaveGameService.LoadSaveGameProto(DataFolder)!.QualityLevel);
+        Assert.Equal((0, 30), (Host.Rendering.Quality.Level, Host.TargetFrameRate));
+    }
+
+    [Theory]
+    [InlineData(QualityLevel.High, QualityLevel.Lowest)]
+    [InlineData(QualityLevel.Unspecified, QualityLevel.Unspecified)]
+    public async Task TheSavedChoiceOrAnEmptyRecommendationChangesNothingButTheProperties(QualityLevel saved, QualityLevel recommended)
+    {
+        Server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse { RecommendedQualityLevel = recommended, SendAllPerformanceReportsToAnalytics = true }));
+
+        await StartQuality(saved);
+
+        Assert.Equal((recommended, true), (Quality.RecommendedQualityLevel, Quality.SendAllPerformanceReportsToAnalytics));
+        Assert.Equal(saved, SaveGameSlot.Get()!.Load().QualityLevel);
+        Assert.Equal(0, Host.Rendering.Quality.Level);
+        Assert.Contains(Logged, entry => entry.Text == $"Hello response. using prev qualityLevel={saved}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AFailedHelloIsAOneLineWarningAndKeepsTheSettings(bool connectionReset)
+    {
+        Server.Script("/api/hello", connectionReset
+            ? new ScriptedReply.Reset()
+            : new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+
+        await StartQuality(QualityLevel.Unspecified);
+
+        var warning = Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith("Hello request failed: ", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', warning.Text);
+        Assert.Equal((QualityLevel.Unspecified, -1), (Quality.RecommendedQualityLevel, Host.TargetFrameRate));
+    }
+}

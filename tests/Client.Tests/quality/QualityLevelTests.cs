@@ -1,0 +1,104 @@
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Quality;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Protomsg.Utils;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Quality;
+
+/// <summary>What each quality level sets, and how shadow caps survive level switches.</summary>
+public sealed class QualityLevelTests : HeadlessHost
+{
+    private readonly ServiceDefinition<QualityService, SaveGameService, GameServerApiClient> _slot = new();
+    private readonly NullDisplay _display;
+
+    public QualityLevelTests()
+    {
+        _display = (NullDisplay)Host.Display;
+        Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { ShadowDistance = 30f }, new RenderPipelineAsset { ShadowDistance = 80f }];
+        _slot.SetService(new QualityService(), null, new ServiceDefinitionByCollection<SaveGameService>(),
+            new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>());
+    }
+
+    private QualityService Quality => _slot.Get()!;
+
+    private QualitySettings Settings => Host.Rendering.Quality;
+
+    [Theory]
+    [InlineData(QualityLevel.Lowest, 1080, 2400, 0, 30, 0.4740741f, 1f, true)]
+    [InlineData(QualityLevel.Low, 1080, 2400, 0, 60, 0.6666667f, 2f, true)]
+    [InlineData(QualityLevel.Medium, 1080, 2400, 1, 60, 0.6666667f, 4f, false)]
+    [InlineData(QualityLevel.Unspecified, 1080, 2400, 1, 60, 0.6666667f, 4f, false)]
+    [InlineData((QualityLevel)9, 1080, 2400, 1, 60, 0.6666667f, 4f, false)]
+    [InlineData(QualityLevel.Low, 640, 1000, 0, 60, 1f, 2f, true)]
+    [InlineData(QualityLevel.High, 1080, 2400, 1, 60, 1f, 8f, false)]
+    [InlineData(QualityLevel.Highest, 1080, 2400, 1, 60, 1f, 8f, false)]
+    public void ALevelSetsItsProfileFrameRateRenderScaleDetailAndKeyword(
+        QualityLevel level, int width, int height, int profile, int frameRate, float renderScale, float lodBias, bool lowKeyword)
+    {
+        (_display.Width, _display.Height) = (width, height);
+        Settings.VSyncCount = 1;
+        Host.Rendering.Globals.SetKeyword(QualityService.QualityLowKeyword, !lowKeyword);
+
+        Quality.SetQualityLevel(level);
+
+        Assert.Equal((profile, frameRate, 0, false), (Settings.Level, Host.TargetFrameRate, Settings.VSyncCount, _display.VerticalSync));
+        var pipeline = Settings.CurrentPipeline!;
+        Assert.Equal(renderScale, pipeline.RenderScale, 4);
+        bool high = level is QualityLevel.High or QualityLevel.Highest;
+        Assert.Equal(high ? UpscalingFilter.Automatic : UpscalingFilter.Linear, pipeline.UpscalingFilter);
+        Assert.Equal(lodBias, Settings.LodBias);
+        Assert.Equal(lowKeyword, Host.Rendering.Globals.IsKeywordEnabled(QualityService.QualityLowKeyword));
+    }
+
+    [Fact]
+    public void TheNewestCapAppliesAndClearingTheLastGivesTheProfilesOwnDistanceBack()
+    {
+        Quality.SetQualityLevel(QualityLevel.Medium);
+        int first = Quality.SetShadowDistanceOverride(50f);
+        int second = Quality.SetShadowDistanceOverride(80f);
+        Quality.ClearShadowOverride(ref first);
+        Assert.Equal((0, 80f), (first, Settings.ShadowDistance));
+        Quality.SetShadowDistanceOverride(20f);
+        int third = 3;
+        Quality.ClearShadowOverride(ref third);
+        Quality.ClearShadowOverride(ref second);
+        Assert.Equal(80f, Settings.ShadowDistance);
+    }
+
+    [Fact]
+    public void ALevelSwitchUnderACapGivesTheOldProfileItsDistanceAndTheNewOneTheCap()
+    {
+        Quality.SetQualityLevel(QualityLevel.High);
+        Quality.SetShadowDistanceOverride(10f);
+        Assert.Equal(10f, Settings.Profiles[1]!.ShadowDistance);
+
+        Quality.SetQualityLevel(QualityLevel.Low);
+        Assert.Equal((80f, 10f), (Settings.Profiles[1]!.ShadowDistance, Settings.Profiles[0]!.ShadowDistance));
+
+        _slot.DestroyService();
+        Assert.Equal((80f, 30f), (Settings.Profiles[1]!.ShadowDistance, Settings.Profiles[0]!.ShadowDistance));
+    }
+
+    [Fact]
+    public void TheOverrideRegistryNeverReusesTicketsAndIgnoresTicketsBelowOne()
+    {
+        var registry = new FloatOverrideRegistry(200f);
+        int a = registry.Register(1f);
+        registry.Unregister(ref a, 5f);
+        int b = registry.Register(2f);
+        int none = -4;
+        registry.Unregister(ref none, 9f);
+        Assert.Equal((0, 2, -4, 2f), (a, b, none, registry.CurrentValue));
+        registry.Unregister(ref b);
+        Assert.Equal((false, 5f), (registry.HasOverride, registry.CurrentValue));
+    }
+}

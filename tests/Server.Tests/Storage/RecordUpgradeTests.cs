@@ -1,0 +1,118 @@
+using Google.Protobuf;
+using Kestrune.Server.Game;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Tests.Support;
+using Microsoft.Data.Sqlite;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+
+namespace Kestrune.Server.Tests.Storage;
+
+/// <summary>A players.db of the server before the card, deck and live-ops parts, opened by this one.</summary>
+public sealed class RecordUpgradeTests : IDisposable
+{
+    private const string Device = "landed-device";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-upgrade-").FullName;
+
+    private static byte[] PlayerKey => GameService.KeyOf("guest:" + Device);
+
+    // The landed layout (user_version 1, no purchases table) holding one format-0 player: three cards owned, two in its deck.
+    private void WriteLandedDatabase(PlayerRecord landed)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_folder, PlayerStore.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            CREATE TABLE players (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID;
+            CREATE TABLE sessions (key BLOB PRIMARY KEY NOT NULL, record BLOB NOT NULL) WITHOUT ROWID;
+            PRAGMA user_version = 1;
+            INSERT INTO players (key, record) VALUES ($key, $record);
+            """;
+        command.Parameters.AddWithValue("$key", PlayerKey);
+        command.Parameters.AddWithValue("$record", landed.ToByteArray());
+        command.ExecuteNonQuery();
+    }
+
+    private static PlayerRecord Landed() => new()
+    {
+        Created = true,
+        DisplayName = "Player old",
+        Balances = { [21] = 123 },
+        OwnedCards = { 11, 12, 13 },
+        Deck = { 12, 11 },
+        CardBacksideEnumId = 61,
+    };
+
+    [Fact]
+    public void TheLandedPlayerGetsItsDeckAsDeckOneItsCardsAsStatesAndEachNewPartOnce()
+    {
+        WriteLandedDatabase(Landed());
+        using var server = new ServerFixture(_folder);
+        var login = server.Login(Device);
+        var player = server.Store.LoadPlayer(PlayerKey)!;
+
+        Assert.Equal(RecordFormat.Current, player.Format);
+        Assert.Empty(player.OwnedCards);
+        Assert.Empty(player.Deck);
+        Assert.Equal(1u, player.SelectedDeckId);
+        Assert.Equal([12UL, 11UL], player.Decks[1].Deck.CardEnumIds);
+        Assert.Equal("Starter", player.Decks[1].Deck.RawDisplayName);
+        Assert.Equal([11UL, 12UL, 13UL], player.Cards.Keys.Order());
+        Assert.All(player.Cards.Values, card => Assert.Equal((CardCollectionState.Owned, 1u, 1u), (card.State, card.Amount, card.PowerLevel)));
+        Assert.Equal(123, player.Balances[21]);
+        Assert.Equal(2302ul, player.LoginGiftSlots[1].LoginGiftAssetId);
+        Assert.Equal(2312ul, player.RingJourneySlots[1].ActiveAssetId);
+        Assert.Equal(1501ul, player.SeasonPassSlots[1].ActiveAssetId);
+        Assert.True(player.QuestGroups.ContainsKey(1631));
+        Assert.True(player.Totalizers.ContainsKey(1621));
+        Assert.True(player.TreasureHunts.ContainsKey("th-1"));
+        Assert.Single(player.Inbox);
+
+        var deck = Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.Deck).Deck;
+        Assert.Equal(1u, deck.SelectedDeckId);
+        Assert.Equal([12UL, 11UL], deck.Decks.Single().DeckData.CardEnumIds);
+        var cards = Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.Cards).Cards;
+        Assert.Equal(CardCollectionState.Obtainable, cards.Cards[14].InventoryState.State);
+
+        // A part the player emptied (gift collected, hunt taken, welcome deleted) is not seeded again.
+        player.LoginGiftSlots.Clear();
+        player.TreasureHunts.Clear();
+        player.Inbox.Clear();
+        server.Store.Commit(PlayerKey, player, []);
+        server.Login(Device);
+        server.Login(Device);
+        var after = server.Store.LoadPlayer(PlayerKey)!;
+        Assert.Empty(after.LoginGiftSlots);
+        Assert.Empty(after.TreasureHunts);
+        Assert.Empty(after.Inbox);
+        Assert.Equal(PlayerStore.SchemaVersion, UserVersion());
+    }
+
+    [Fact]
+    public void ARecordOfANewerServerIsRefusedAndLeftUntouched()
+    {
+        var newer = Landed();
+        newer.Format = RecordFormat.Current + 1;
+        WriteLandedDatabase(newer);
+        using var server = new ServerFixture(_folder);
+        var reply = server.Call(GameService.LoginPath, new Services.Gameserver.Api.Login.LoginRequest { OsprinAccessTokenLegacy = "guest:" + Device });
+        Assert.NotNull(reply.Error);
+        Assert.Equal(newer, server.Store.LoadPlayer(PlayerKey));
+    }
+
+    private long UserVersion()
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_folder, PlayerStore.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private static SnapshotFragment Fragment(Reply reply, SnapshotFragment.FragmentOneofCase kind) =>
+        reply.Common!.Snapshot.Fragments.Single(fragment => fragment.FragmentCase == kind);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
