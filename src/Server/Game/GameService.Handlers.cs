@@ -28,6 +28,8 @@ public sealed partial class GameService
     {
         var handlers = LandedHandlers();
         AddCardHandlers(handlers);
+        AddDeckHandlers(handlers);
+        AddProfileHandlers(handlers);
         return handlers;
     }
 
@@ -99,22 +101,23 @@ public sealed partial class GameService
         string name = request.NewDisplayName.Trim();
         if (name.Length < min || name.Length > max || name.Any(char.IsControl))
         {
-            throw new CallRefusal(Code.Unknown, $"a display name has {min} to {max} characters and no control characters");
+            _log.Warning($"{call.Path}: refused: a display name has {min} to {max} characters and no control characters; this one: {ClientText.Describe(name)}");
+            return new SetDisplayNameResponse { Status = SetDisplayNameResponse.Types.Status.Invalid };
         }
         call.Player.DisplayName = name;
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
-        return new SetDisplayNameResponse();
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(_world, call.Player));
+        return new SetDisplayNameResponse { Status = SetDisplayNameResponse.Types.Status.Success };
     }
 
-    private static IMessage SetPlayerIcon(CallContext call)
+    private IMessage SetPlayerIcon(CallContext call)
     {
         var request = call.Envelope.Read(SetPlayerIconRequest.Parser);
         ApplyIcon(call.Player, request.PlayerIconEnumId, request.PlayerIconFrameEnumId, out string? refusal);
         if (refusal is not null)
         {
-            throw new CallRefusal(Code.Unknown, refusal);
+            return Refused<SetPlayerIconResponse>(call, refusal);
         }
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(_world, call.Player));
         return new SetPlayerIconResponse();
     }
 
@@ -146,18 +149,18 @@ public sealed partial class GameService
         if (request.EmoteImageEnumIds.Any(id => !call.Player.OwnedEmoteImages.Contains(id))
             || request.EmoteTextEnumIds.Any(id => !call.Player.OwnedEmoteTexts.Contains(id)))
         {
-            throw new CallRefusal(Code.Unknown, "an emote the player does not own cannot be made active");
+            return Refused<SetActiveEmotesResponse>(call, "an emote the player does not own cannot be made active");
         }
         if (request.EmoteImageEnumIds.Count > (settings?.ActiveImageEmotesMaxCount ?? 0)
             || request.EmoteTextEnumIds.Count > (settings?.ActiveTextEmotesMaxCount ?? 0))
         {
-            throw new CallRefusal(Code.Unknown, "more active emotes than the profile settings allow");
+            return Refused<SetActiveEmotesResponse>(call, "more active emotes than the profile settings allow");
         }
         call.Player.ActiveEmoteImageEnumIds.Clear();
         call.Player.ActiveEmoteImageEnumIds.AddRange(request.EmoteImageEnumIds);
         call.Player.ActiveEmoteTextEnumIds.Clear();
         call.Player.ActiveEmoteTextEnumIds.AddRange(request.EmoteTextEnumIds);
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(_world, call.Player));
         return new SetActiveEmotesResponse();
     }
 
@@ -221,25 +224,9 @@ public sealed partial class GameService
                 _log.Info($"An offline profile change was dropped: {refusal}.");
             }
         }
-        if (changes.DecksInventory is not { } inventory)
+        if (changes.DecksInventory is { } inventory)
         {
-            return;
-        }
-        foreach (var deck in inventory.Decks.OrderBy(entry => entry.Key).Select(entry => entry.Value).Where(deck => !deck.SentDeleteRequest))
-        {
-            var cards = deck.Cards.ToList();
-            if (DeckCheck.HasUnknownCards(_world, player, cards) || !DeckCheck.Validate(null, cards).Success
-                || (deck.CardBacksideEnumId != 0 && !player.OwnedCardBacksides.Contains(deck.CardBacksideEnumId)))
-            {
-                _log.Info($"An offline edit of deck {deck.Id} was dropped: its cards or back are not the player's.");
-                continue;
-            }
-            player.SelectedDeckCards().Clear();
-            player.SelectedDeckCards().AddRange(cards);
-            if (deck.CardBacksideEnumId != 0)
-            {
-                player.CardBacksideEnumId = deck.CardBacksideEnumId;
-            }
+            ApplyLocalDecks(player, inventory);
         }
     }
 }

@@ -93,6 +93,7 @@ public sealed class GameWorld
         CollectionCards = data.CardCollections.SelectMany(collection => collection.Cards).Distinct().ToList();
         DeckRulesBySlot = _enumValues.GetValueOrDefault(TavroEnumType.BattleModeSlot)?.Order().Select(slot => (slot, (UserDeckRules?)null)).ToList() ?? [];
         Settings = data.GameSettings.FirstOrDefault();
+        PlayerLevels = data.PlayerLevelUps.FirstOrDefault(levels => levels.Header.Id == ProfileSettings?.PlayerLevelUpAsset);
         CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
             ?? data.CardsSystemSettings.FirstOrDefault();
     }
@@ -110,10 +111,16 @@ public sealed class GameWorld
 
     public Protomsg.GameData.GameSettings.GameSettings? Settings { get; }
 
+    /// <summary>The player's levels, named by the profile settings.</summary>
+    public PlayerLevelUpData? PlayerLevels { get; }
+
     public CardsSystemSettings? CardsSettings { get; }
 
     /// <summary>The cards of the world's collections, in their order: those a player can obtain.</summary>
     public IReadOnlyList<ulong> CollectionCards { get; }
+
+    /// <summary>The rules of the decks a player builds (the game settings' own).</summary>
+    public UserDeckRules? PlayerDeckRules => DeckRules(Settings?.UserDeckRulesAsset ?? 0);
 
     /// <summary>How many decks a player may keep.</summary>
     public int DeckSlotLimit => Math.Max(1, Settings?.DecksSlotLimit ?? 1);

@@ -13,6 +13,8 @@ public sealed class TransportSafetyTests : NetHost
 {
     private static readonly GameServerApiClient.Opts s_once = new() { AutoRetry = false, RestartGameOnFailure = false };
 
+    protected override bool OverLoopback => true;
+
     [Theory]
     [InlineData("http://game.example.com")]
     [InlineData("not a url")]
@@ -55,7 +57,7 @@ public sealed class TransportSafetyTests : NetHost
     public async Task ASelfSignedCertificateIsRefusedBeforeTheHandlerIsReached()
     {
         using var certificate = SelfSignedLoopbackCertificate();
-        await using var tlsServer = await ScriptedGameServer.StartAsync(certificate);
+        await using var tlsServer = await ScriptedGameServer.StartOverLoopbackAsync(certificate);
         tlsServer.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         Client.OverrideGameServerUrl = tlsServer.BaseUrl;
         Assert.StartsWith("https://", Client.GameServerUrl, StringComparison.Ordinal);

@@ -108,7 +108,7 @@ public sealed class ApiCallTaskTests : NetHost
             reply = ApiCallTask<PingResponse>.Run(Services, caller.Token, Input("/api/ping"));
             caller.Cancel();
         }, null);
-        StepUntil(() => reply is { IsCompleted: true }, 10);
+        StepUntil(() => reply is { IsCompleted: true }, 1_000);
 
         Assert.True(reply!.IsCanceled);
         Assert.Empty(Server.Received);

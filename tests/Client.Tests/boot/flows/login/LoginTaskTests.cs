@@ -340,21 +340,10 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         return task!;
     }
 
-    // The scripted server answers over loopback: a busy machine may take a while.
-    private void StepUntil(Func<bool> done)
+    // Seconds of stepped time: frames of the fixed step.
+    private void StepFor(double seconds)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < 20, "the login did not get there");
-            Step();
-        }
-    }
-
-    private void StepFor(double wallSeconds)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < wallSeconds)
+        for (int frame = 0; frame < seconds / FrameStep; frame++)
         {
             Step();
         }
