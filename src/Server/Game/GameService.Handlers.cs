@@ -30,6 +30,7 @@ public sealed partial class GameService
         AddCardHandlers(handlers);
         AddDeckHandlers(handlers);
         AddProfileHandlers(handlers);
+        AddShopHandlers(handlers);
         return handlers;
     }
 

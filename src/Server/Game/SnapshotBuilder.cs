@@ -37,7 +37,7 @@ public static class SnapshotBuilder
             new SnapshotFragment { BattleMode = new Protomsg.Game.Battlemodepb.Snapshot() },
             SeasonPass(player),
             Globe(player),
-            new SnapshotFragment { Shop = new Protomsg.Game.Shoppb.Snapshot() },
+            new SnapshotFragment { Shop = Shop.State(world, player) },
             new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = player.FeaturesMask } },
             new SnapshotFragment { Requirement = new Protomsg.Game.Requirementpb.Snapshot() },
             TreasureHunt(player),

@@ -90,7 +90,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
-    private readonly ServiceDefinition<CardsService> _cards = new();
+    private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
     private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
     private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
@@ -135,7 +135,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _ftue.SetService(new FtueService(), channel, known);
         _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
         _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
-        _cards.SetService(new CardsService(), channel);
+        _cards.SetService(new CardsService(), channel, new ServiceCollection());
         // The presentation services stay empty slots: caching the economy fragment uses none of them.
         _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinition<DooberService, UiCameraService, PoolService>(), _world, _currency, new ServiceDefinition<SpriteLoaderService>(),
@@ -202,7 +202,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
         Assert.Equal(0ul, slot);
         Assert.False(_transactions.Get()!.AnyRewardToConsume(null));
-        Assert.Empty(_cards.Get()!.CardStates);
+        Assert.Null(_cards.Get()!.GetCardState(LoginCard));
     }
 
     [Fact]
@@ -249,7 +249,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.True(transactions.IsOnboardingGachaPackInAppliedReward());
         Assert.Equal(0u, Assert.Single(transactions.PendingAppliedRewards).RewardTicket);
         Assert.Equal(5, transactions.ApplyRewardMultiplier(3, 1.5f));
-        Assert.True(_cards.Get()!.CardStates.ContainsKey(LoginCard));
+        Assert.NotNull(_cards.Get()!.GetCardState(LoginCard));
     }
 
     [Fact]

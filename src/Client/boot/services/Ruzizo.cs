@@ -131,7 +131,7 @@ public static class Ruzizo
 
     public static ServiceDefinition<GameSettingsService, WorldService> GameSettings => Slots.GameSettings;
 
-    public static ServiceDefinition<CardsService> Cards => Slots.Cards;
+    public static ServiceDefinitionByCollection<CardsService> Cards => Slots.Cards;
 
     public static ServiceDefinitionByCollection<TavroOsprinService> Osprin => Slots.Osprin;
 

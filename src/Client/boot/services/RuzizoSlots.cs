@@ -236,7 +236,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<GameSettingsService, WorldService> GameSettings { get; } = new();
 
-    public ServiceDefinition<CardsService> Cards { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> Cards { get; } = new();
 
     public ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
