@@ -9,6 +9,7 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>Nothing of the session goes where it could be read on the way: redirects, certificates and plain http.</summary>
+[Collection(WallClockExchangesCollection.Name)]
 public sealed class TransportSafetyTests : NetHost
 {
     private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };

@@ -15,6 +15,7 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Flows.Api;
 
 /// <summary>The API-call task against the scripted server, with the spinner made from its placeholder template.</summary>
+[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class ApiCallTaskTests : NetHost
 {
     private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();

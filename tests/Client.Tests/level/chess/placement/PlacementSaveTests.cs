@@ -14,6 +14,7 @@ using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBatt
 
 namespace Kestrune.Client.Tests.Level.Chess.Placement;
 
+[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class PlacementSaveTests : PlacementFixture
 {
     private const string LayoutPath = GameServerApiClient.BattlePlacementSaveLayoutAPIPath;
