@@ -63,7 +63,7 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     public Func<TargetElement.Types.ChessCharacter, Engine.World.SceneObject?>? GetChessCharacterFunc { get; set; }
 
     /// <summary>Set by a level: the drag and drop a guided drag is watched through, or null.</summary>
-    public Func<Level.Cards.DragDrop.IDragAndDropController?>? GetDragAndDropControllerFunc { get; set; }
+    public Func<IDragAndDropController?>? GetDragAndDropControllerFunc { get; set; }
 
     /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
     public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];

@@ -32,13 +32,14 @@ public static partial class ApiCall
 
         byte[]? reply;
         int status;
+        // The body is read here, not by the HTTP client, so its time-out has to cover the body as well. It runs on
+        // the host's real-time clock, which a headless run steps with its frames.
         using (var message = new HttpRequestMessage(HttpMethod.Post, target))
-        using (var transfer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken))
+        using (var timeout = new CancellationTokenSource(http.Timeout, EngineHost.Current?.Time.Clock ?? TimeProvider.System))
+        using (var transfer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token))
         {
             message.Content = new ByteArrayContent(body);
             message.Content.Headers.ContentType = OctetStream;
-            // The body is read here, not by the HTTP client, so its time-out has to cover the body as well.
-            transfer.CancelAfter(http.Timeout);
             try
             {
                 using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, transfer.Token);

@@ -42,7 +42,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     public GameServerApiClient(ISimpleLogger logger, GameServerApiClientSettings? settings = null)
     {
         _settings = settings ?? new GameServerApiClientSettings();
-        _http = GameServerHttp.Create(_settings.RequestTimeout);
+        _http = GameServerHttp.Create(_settings.RequestTimeout, _settings.Transport);
         _apiLog = new LogChannel("API", logger);
     }
 

@@ -14,4 +14,10 @@ public sealed record GameServerApiClientSettings
 
     /// <summary>The time-out of one whole transfer.</summary>
     public TimeSpan RequestTimeout { get; init; } = GameServerHttp.DefaultTimeout;
+
+    /// <summary>
+    /// What carries the calls: the sockets of <see cref="GameServerHttp"/> when none is given. A test hands the calls
+    /// to a server in the same process instead; the client does not dispose a transport it was given.
+    /// </summary>
+    public HttpMessageHandler? Transport { get; init; }
 }

@@ -44,11 +44,13 @@ public sealed class EngineHost : IDisposable
     private Prefs? _prefs;
     private bool _disposed;
 
-    public EngineHost(IDisplay display, IInputSource? input = null)
+    /// <param name="clock">Real time: the system's clock when none is given; a <see cref="SteppedClock"/> moves by each frame's delta.</param>
+    public EngineHost(IDisplay display, IInputSource? input = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(display);
         Display = display;
         _input = input;
+        Time = new EngineTime(clock ?? TimeProvider.System);
         Log = new EngineLog();
         Performance = new PerformanceStats(this);
         Urls = new UrlOpener(Log);
@@ -103,7 +105,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>The platform's on-screen keyboard; the desktop has none, so it stays hidden with height 0.</summary>
     public OnScreenKeyboard Keyboard { get; } = new();
 
-    public EngineTime Time { get; } = new();
+    public EngineTime Time { get; }
 
     /// <summary>Opens web pages in the system's browser (http and https only).</summary>
     public UrlOpener Urls { get; }
@@ -236,6 +238,7 @@ public sealed class EngineHost : IDisposable
             Performance.BeginFrame();
             Time.BeginFrame(realDeltaSeconds);
             Log.BeginFrame(Time.FrameCount, _mainThreadId);
+            AdvanceSteppedClock(realDeltaSeconds);
             SampleInput();
             Tasks.BeginFrame();
             ApplyAppEventsFromOtherThreads();
@@ -332,6 +335,26 @@ public sealed class EngineHost : IDisposable
         catch (Exception e)
         {
             Log.WriteException(e);
+        }
+    }
+
+    // The real delta as given, not clamped: real time runs on through a hitch, only the game clocks are held.
+    private void AdvanceSteppedClock(float realDeltaSeconds)
+    {
+        if (Time.Clock is not SteppedClock stepped)
+        {
+            return;
+        }
+        try
+        {
+            stepped.Advance(TimeSpan.FromSeconds(realDeltaSeconds));
+        }
+        catch (AggregateException failures)
+        {
+            foreach (var failure in failures.InnerExceptions)
+            {
+                Log.WriteException(failure);
+            }
         }
     }
 

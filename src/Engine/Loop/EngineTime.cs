@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kestrune.Engine.Loop;
 
 /// <summary>
@@ -8,11 +6,23 @@ namespace Kestrune.Engine.Loop;
 /// </summary>
 public sealed class EngineTime
 {
+    private readonly long _startTimestamp;
     private double _levelLoadedAt;
-    private readonly Stopwatch _startup = Stopwatch.StartNew();
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 1f / 3f;
     private float _fixedDeltaTime = 0.02f;
+
+    internal EngineTime(TimeProvider clock)
+    {
+        Clock = clock;
+        _startTimestamp = clock.GetTimestamp();
+    }
+
+    /// <summary>
+    /// The host's real-time clock: the system's in the game, a <see cref="SteppedClock"/> that frames move in a
+    /// headless run that keeps real time out. Time-outs and timers of code on the loop read it.
+    /// </summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>1 during the first frame, then one more per frame; 0 before the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -29,8 +39,8 @@ public sealed class EngineTime
     /// <summary>The real frame time clamped to <see cref="MaximumDeltaTime"/>; 0 in the first frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Wall-clock seconds since the host was created, read live.</summary>
-    public double RealtimeSinceStartup => _startup.Elapsed.TotalSeconds;
+    /// <summary>Seconds of <see cref="Clock"/> since the host was created, read live.</summary>
+    public double RealtimeSinceStartup => Clock.GetElapsedTime(_startTimestamp).TotalSeconds;
 
     /// <summary>Scaled seconds since the last scene loaded in single mode became active (since start before that).</summary>
     public double TimeSinceLevelLoad => Time - _levelLoadedAt;

@@ -97,6 +97,20 @@ public sealed class FrameScheduler
     public ValueTask While(Func<bool> condition, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
         WaitForCondition(condition, awaitedValue: false, phase, cancellationToken);
 
+    /// <summary>
+    /// Blocks the owner of the loop until another thread posts a continuation or reports a failure (at once when
+    /// one already waits), or until <paramref name="timeout"/> passes; true when there is such work for the next
+    /// frame. A headless loop whose next step waits on work elsewhere (a file read, a reply, a typed line) waits
+    /// here instead of spinning frames, so the frames it runs do not depend on how fast that work is.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        lock (_otherThreadsLock)
+        {
+            return _otherThreadsPending > 0 || (Monitor.Wait(_otherThreadsLock, timeout) && _otherThreadsPending > 0);
+        }
+    }
+
     /// <summary>Writes the failure to the engine log and raises <see cref="UnobservedFailure"/>, on the main thread.</summary>
     public void ReportUnobserved(Exception failure)
     {
@@ -107,6 +121,7 @@ public sealed class FrameScheduler
             {
                 _failuresFromOtherThreads.Add(failure);
                 _otherThreadsPending++;
+                Monitor.PulseAll(_otherThreadsLock);
             }
             return;
         }
@@ -146,6 +161,7 @@ public sealed class FrameScheduler
         {
             _postedFromOtherThreads.Add(new WorkItem(callback, state));
             _otherThreadsPending++;
+            Monitor.PulseAll(_otherThreadsLock);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class GameService
     {
         var handlers = LandedHandlers();
         AddCardHandlers(handlers);
+        AddDeckHandlers(handlers);
         return handlers;
     }
 
@@ -221,25 +222,9 @@ public sealed partial class GameService
                 _log.Info($"An offline profile change was dropped: {refusal}.");
             }
         }
-        if (changes.DecksInventory is not { } inventory)
+        if (changes.DecksInventory is { } inventory)
         {
-            return;
-        }
-        foreach (var deck in inventory.Decks.OrderBy(entry => entry.Key).Select(entry => entry.Value).Where(deck => !deck.SentDeleteRequest))
-        {
-            var cards = deck.Cards.ToList();
-            if (DeckCheck.HasUnknownCards(_world, player, cards) || !DeckCheck.Validate(null, cards).Success
-                || (deck.CardBacksideEnumId != 0 && !player.OwnedCardBacksides.Contains(deck.CardBacksideEnumId)))
-            {
-                _log.Info($"An offline edit of deck {deck.Id} was dropped: its cards or back are not the player's.");
-                continue;
-            }
-            player.SelectedDeckCards().Clear();
-            player.SelectedDeckCards().AddRange(cards);
-            if (deck.CardBacksideEnumId != 0)
-            {
-                player.CardBacksideEnumId = deck.CardBacksideEnumId;
-            }
+            ApplyLocalDecks(player, inventory);
         }
     }
 }

@@ -115,6 +115,9 @@ public sealed class GameWorld
     /// <summary>The cards of the world's collections, in their order: those a player can obtain.</summary>
     public IReadOnlyList<ulong> CollectionCards { get; }
 
+    /// <summary>The rules of the decks a player builds (the game settings' own).</summary>
+    public UserDeckRules? PlayerDeckRules => DeckRules(Settings?.UserDeckRulesAsset ?? 0);
+
     /// <summary>How many decks a player may keep.</summary>
     public int DeckSlotLimit => Math.Max(1, Settings?.DecksSlotLimit ?? 1);
 

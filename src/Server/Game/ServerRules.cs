@@ -13,7 +13,6 @@ public sealed class ServerRules
         Pools = file.Pools.ToDictionary(pool => pool.Id);
         SkillPrices = file.SkillPrices.ToDictionary(price => price.Level);
         XpPerWin = file.XpPerWin;
-        NewDeckName = file.NewDeckName;
     }
 
     public IReadOnlyDictionary<ulong, Pool> Pools { get; }
@@ -22,9 +21,6 @@ public sealed class ServerRules
     public IReadOnlyDictionary<uint, SkillPrice> SkillPrices { get; }
 
     public long XpPerWin { get; }
-
-    /// <summary>The name a created deck takes; "{0}" is replaced by its id.</summary>
-    public string NewDeckName { get; }
 
     /// <summary>Reads and checks the rules in <paramref name="contentFolder"/>.</summary>
     /// <exception cref="InvalidDataException">The file is malformed or names an id the world lacks; the message names it.</exception>
@@ -51,10 +47,6 @@ public sealed class ServerRules
         {
             faults.Add("xp_per_win is below 0");
         }
-        if (string.IsNullOrWhiteSpace(file.NewDeckName))
-        {
-            faults.Add("new_deck_name is empty");
-        }
         if (faults.Count > 0)
         {
             throw new InvalidDataException($"{path}: {string.Join("; ", faults)}");
@@ -68,5 +60,5 @@ public sealed class ServerRules
 
     public sealed record SkillPrice(uint Level, ulong CurrencyEnumId, uint Amount);
 
-    private sealed record File(List<Pool> Pools, List<SkillPrice> SkillPrices, long XpPerWin, string NewDeckName);
+    private sealed record File(List<Pool> Pools, List<SkillPrice> SkillPrices, long XpPerWin);
 }

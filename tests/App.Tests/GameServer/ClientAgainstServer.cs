@@ -28,6 +28,9 @@ namespace Kestrune.App.Tests.GameServer;
 /// </summary>
 public sealed class ClientAgainstServer : IAsyncDisposable
 {
+    // Between frames, the longest wait for a reply's post: short, so frames that only count time go on quickly.
+    private static readonly TimeSpan FrameInterval = TimeSpan.FromMilliseconds(1);
+
     private readonly EngineHost _host = NewHost();
     private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
     private readonly RuzizoSlots _slots;
@@ -120,7 +123,11 @@ public sealed class ClientAgainstServer : IAsyncDisposable
         return reply;
     }
 
-    /// <summary>Starts <paramref name="start"/> inside a frame and steps frames until its task has ended.</summary>
+    /// <summary>
+    /// Starts <paramref name="start"/> inside a frame and runs frames until its task has ended. Frames advance by the
+    /// real time passed, as in the game, since these calls meet a real server's stalls with the client's time-outs and
+    /// retry window; between frames the loop waits for the reply's post, at most a millisecond, instead of sleeping.
+    /// </summary>
     public Task<T> Run<T>(Func<Task<T>> start, double wallSeconds = 60)
     {
         Task<T>? task = null;
@@ -129,8 +136,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
         var last = TimeSpan.Zero;
         while (task is null || !task.IsCompleted)
         {
-            // Frames advance by the real time passed, so the client's retry window is measured as in the game.
-            Thread.Sleep(1);
+            _host.Tasks.WaitForWork(FrameInterval);
             var now = watch.Elapsed;
             _host.RunFrame((float)(now - last).TotalSeconds);
             last = now;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Kestrune.App.Battle;
@@ -7,18 +6,21 @@ using Kestrune.App.GameServer;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
+using Kestrune.Testing;
 
 namespace Kestrune.App.Tests.Screens;
 
 /// <summary>
-/// The game built as the App builds it, with its embedded server, on a headless display and a scripted pointer; what
-/// a player would read on it: the texts of the last frame, line by line from the top, with emoji written as characters.
+/// The game built as the App builds it, with its embedded server, on a headless display, a scripted pointer and a
+/// stepped clock; what a player would read on it: the texts of the last frame, line by line from the top, with emoji
+/// written as characters.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -27,12 +29,13 @@ public sealed class GameRun : IDisposable
     private readonly GameServerSelection _server;
     private readonly ScriptedInputSource _input = new();
     private readonly GameApp.FirstScreen _first;
+    private readonly InFlightTransport _sockets = new(GameServerHttp.CreateSocketsHandler());
 
     public GameRun(string? contentFolder = null, BattleStart? battle = null)
     {
         // The process's first initialisation announces the log channels; it belongs to no one run's log.
         StaticInitialization.Init();
-        Host = new EngineHost(Display, _input);
+        Host = new EngineHost(Display, _input, RealTime);
         Host.UiInput.MouseAsTouch = true;
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
@@ -40,13 +43,20 @@ public sealed class GameRun : IDisposable
         // The game talks to its server from its first frames, as the App's embedded one.
         contentFolder ??= ContentFolder.Resolve(null);
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(contentFolder), Host.Log);
-        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, battle: battle, gameServer: _server.ClientSettings);
+        // In the game the server starts beside the first frames; here it is up before them, so the frames a run takes
+        // do not depend on how fast it starts.
+        _server.ClientSettings.PendingServerUrl?.Wait(TimeSpan.FromMinutes(2));
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, battle: battle,
+            gameServer: _server.ClientSettings with { Transport = _sockets });
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 
     public NullDisplay Display { get; } = new();
 
     public EngineHost Host { get; }
+
+    /// <summary>The host's real time: it moves by each frame's delta only.</summary>
+    public SteppedClock RealTime { get; } = new();
 
     public List<LogEntry> Logged { get; } = [];
 
@@ -79,19 +89,24 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>
-    /// Plays frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of wall time pass; loading
-    /// and the server's answers come from other threads, so a busy machine needs wall time as well as frames.
+    /// Plays frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of game time (60 frames a
+    /// second) pass. While a call is out on the server's socket, the loop waits for the reply's post. Otherwise it
+    /// gives the work the start sends to the thread pool (the string tables) a millisecond between frames, ended at
+    /// once by that work's post: the run is the App as built, whose background reads the loop cannot see.
     /// </summary>
     public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(seconds))
+        for (int frame = 0; frame < seconds * 60 && !condition(); frame++)
         {
+            Host.Tasks.WaitForWork(_sockets.InFlight > 0 ? TimeSpan.FromMinutes(1) : TimeSpan.FromMilliseconds(1));
             RunFrames(1);
-            Thread.Sleep(1);
         }
         return condition();
     }
+
+    /// <summary>True once no call to the server runs or waits and nothing done off the loop is waiting to come back.</summary>
+    public bool Settled => _sockets.InFlight == 0 && Ruzizo.GameServerApiClient.Get() is not { HasRunningRequest: true }
+        && !Host.Tasks.WaitForWork(TimeSpan.Zero);
 
     /// <summary>The last frame's texts: runs and emoji sharing a top edge make one line, read left to right.</summary>
     public IReadOnlyList<string> ReadLines()
@@ -118,6 +133,7 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _sockets.Dispose();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_data, recursive: true);
     }

@@ -72,12 +72,7 @@ public sealed class GameStartTests
         var script = run.Play(FirstStart);
         Assert.True(run.RunUntil(() => script.Finished), script.Failure ?? "the menu did not come");
         // What the start sent off the frame loop (the hello, the save game, the menu's second half) comes back first.
-        var settle = System.Diagnostics.Stopwatch.StartNew();
-        while (settle.Elapsed < TimeSpan.FromSeconds(3))
-        {
-            run.RunFrames(1);
-            Thread.Sleep(5);
-        }
+        Assert.True(run.RunUntil(() => run.Settled), "the start did not settle");
         run.RunFrames(120);
 
         long allocated = Allocations.During(() => run.RunFrames(120));

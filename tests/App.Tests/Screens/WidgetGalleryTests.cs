@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Options;
@@ -26,7 +25,7 @@ public sealed class WidgetGalleryTests : IDisposable
 
     public WidgetGalleryTests()
     {
-        _host = new EngineHost(_display, _input);
+        _host = new EngineHost(_display, _input, new SteppedClock());
         _host.Log.WriteToConsole = false;
         _host.UiInput.MouseAsTouch = true;
         GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Widgets);
@@ -50,16 +49,9 @@ public sealed class WidgetGalleryTests : IDisposable
         }
     }
 
-    private void RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            RunFrames(1);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "the gallery did not get there in time");
-    }
+    // The string tables load off the loop: the frames spun meanwhile are cheap.
+    private void RunUntil(Func<bool> condition) =>
+        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the gallery did not get there");
 
     private HashSet<string> Texts()
     {

@@ -1,6 +1,7 @@
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Core;
 
@@ -9,12 +10,15 @@ public abstract class HeadlessHost : IDisposable
 {
     protected HeadlessHost(IInputSource? input = null)
     {
-        Host = new EngineHost(new NullDisplay(), input);
+        Host = new EngineHost(new NullDisplay(), input, RealTime);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }
 
     protected EngineHost Host { get; }
+
+    /// <summary>The host's real time: it moves by each frame's delta, or when a test moves it.</summary>
+    protected SteppedClock RealTime { get; } = new();
 
     protected List<LogEntry> Logged { get; } = [];
 
@@ -25,6 +29,10 @@ public abstract class HeadlessHost : IDisposable
             Host.RunFrame(1f / 60f);
         }
     }
+
+    /// <summary>Runs frames until the condition holds, failing past <paramref name="maxFrames"/>; see <see cref="FrameLoop.RunUntil"/>.</summary>
+    protected int RunFramesUntil(Func<bool> condition, int maxFrames, string what, Func<bool>? outstanding = null) =>
+        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, outstanding);
 
     /// <summary>
     /// Calls <paramref name="call"/> under the host's synchronisation context, as game code runs, so that what it

@@ -3,6 +3,7 @@ using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Testing;
 
 namespace Kestrune.Client.Tests.Core;
 
@@ -13,7 +14,7 @@ public abstract class UiHost : IDisposable
     {
         Display = new NullDisplay(800, 600);
         Input = new ScriptedInputSource();
-        Host = new EngineHost(Display, Input);
+        Host = new EngineHost(Display, Input, RealTime);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += Logged.Add;
     }
@@ -24,6 +25,9 @@ public abstract class UiHost : IDisposable
 
     protected EngineHost Host { get; }
 
+    /// <summary>The host's real time: it moves by each frame's delta, or when a test moves it.</summary>
+    protected SteppedClock RealTime { get; } = new();
+
     protected List<LogEntry> Logged { get; } = [];
 
     protected void RunFrames(int count = 1)
@@ -33,6 +37,10 @@ public abstract class UiHost : IDisposable
             Host.RunFrame(1f / 60f);
         }
     }
+
+    /// <summary>Runs frames until the condition holds, failing past <paramref name="maxFrames"/>; see <see cref="FrameLoop.RunUntil"/>.</summary>
+    protected int RunFramesUntil(Func<bool> condition, int maxFrames, string what, Func<bool>? outstanding = null) =>
+        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, outstanding);
 
     protected static Canvas MakeCanvas(string name, float scaleFactor = 1f, RectTransform? parent = null)
     {

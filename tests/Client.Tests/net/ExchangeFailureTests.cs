@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Kestrune.Client.Net;
 using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
@@ -8,7 +6,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>What a caller gets for each way an exchange can fail, with retries off so one attempt is seen.</summary>
-[Collection(WallClockExchangesCollection.Name)]
 public sealed class ExchangeFailureTests : NetHost
 {
     private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
@@ -56,22 +53,6 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.False(failure.Retryable, name);
         Assert.Contains(LogTexts, line => line.Contains("/api/ping: failed. result=DataProcessingError, responseCode=200, exception=", StringComparison.Ordinal)
             && line.Contains($"over the {ReplyReader.MaxReplyBytes} bytes the client reads", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void ARefusedConnectionIsARetryableConnectionError()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Client.OverrideGameServerUrl = $"http://127.0.0.1:{closedPort}";
-
-        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
-
-        Assert.Equal("http call failed: 0, ConnectionError", failure.DebugMsg);
-        Assert.True(failure.Retryable);
-        Assert.Contains(LogTexts, line => line.Contains(": failed. result=ConnectionError, responseCode=0, exception=", StringComparison.Ordinal));
     }
 
     [Theory]

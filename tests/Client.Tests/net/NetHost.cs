@@ -1,5 +1,4 @@
 using Kestrune.Client.Platform.Analytics;
-using System.Diagnostics;
 using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
@@ -19,23 +18,31 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>
 /// A headless frame loop with the game-server client and the services it hands replies to, wired through their
-/// registry slots, against a scripted server. Frames advance by a fixed unscaled step while a call is awaited.
+/// registry slots, against a scripted server in memory (over loopback where a test says so). Frames advance by a
+/// fixed step on the host's stepped clock while a call is awaited, so a call takes the same frames on any machine.
 /// </summary>
 public abstract class NetHost : HeadlessHost, IAsyncLifetime
 {
     public const float FrameStep = 0.01f;
+
+    /// <summary>More frames than any call takes (ten minutes of stepped time): past them a test fails instead of hanging.</summary>
+    public const int MaxFrames = 60_000;
 
     protected const string DeviceId = SignedInOsprin.DeviceId;
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-net-").FullName;
     private readonly RuzizoSlots _slots;
     private readonly List<Action> _releases = [];
+
+    // Over loopback: the client's own sockets, counted.
+    private InFlightTransport? _sockets;
 
     protected NetHost()
     {
@@ -79,12 +86,16 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     /// <summary>The unscaled time of each frame stepped, by frame number.</summary>
     protected Dictionary<int, double> FrameTimes { get; } = [];
 
+    /// <summary>True for tests of the socket transport itself: the scripted server then listens on 127.0.0.1.</summary>
+    protected virtual bool OverLoopback => false;
+
     protected virtual GameServerApiClientSettings Settings(string serverUrl) =>
-        new() { DevelopmentServerUrl = serverUrl, RequestTimeout = TimeSpan.FromSeconds(30) };
+        new() { DevelopmentServerUrl = serverUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = Server.Transport ?? _sockets };
 
     public async Task InitializeAsync()
     {
-        Server = await ScriptedGameServer.StartAsync();
+        Server = OverLoopback ? await ScriptedGameServer.StartOverLoopbackAsync() : ScriptedGameServer.InMemory(RealTime);
+        _sockets = OverLoopback ? new InFlightTransport(GameServerHttp.CreateSocketsHandler()) : null;
         Host.MakeCurrent();
         // The login tier as the game builds it, over a stored guest; no templates here, so the snapshot service is
         // made on the spot, and the quality service's hello is left out so the server sees only the tests' calls.
@@ -112,22 +123,18 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
         Host.MakeCurrent();
         Ruzizo.DestroyAll();
         _releases.ForEach(static release => release());
+        _sockets?.Dispose();
         await Server.DisposeAsync();
         Directory.Delete(_dataFolder, recursive: true);
     }
 
     /// <summary>Starts <paramref name="start"/> inside a frame and steps frames until its task has ended.</summary>
-    protected Task<T> Run<T>(Func<Task<T>> start, double wallSeconds = 30)
+    protected Task<T> Run<T>(Func<Task<T>> start)
     {
         Task<T>? task = null;
         Host.Tasks.Context.Post(_ => task = start(), null);
-        var watch = Stopwatch.StartNew();
-        while (task is null || !task.IsCompleted)
-        {
-            Step();
-            Assert.True(watch.Elapsed.TotalSeconds < wallSeconds, "the call did not end");
-        }
-        return task;
+        StepUntil(() => task is not null && task.IsCompleted);
+        return task!;
     }
 
     /// <summary>As <see cref="Run{T}"/>, for a call that must succeed: its result.</summary>
@@ -139,22 +146,23 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
         return true;
     });
 
-    /// <summary>Steps frames (with a short pause for the network) until the condition holds.</summary>
-    protected void StepUntil(Func<bool> condition, double wallSeconds = 30)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Step();
-            Assert.True(watch.Elapsed.TotalSeconds < wallSeconds, "the condition was never met");
-        }
-    }
+    /// <summary>
+    /// Steps frames until the condition holds. Over loopback a reply comes back on another thread: while one is out,
+    /// the loop waits for it to post instead of spinning on.
+    /// </summary>
+    protected void StepUntil(Func<bool> condition, int maxFrames = MaxFrames) =>
+        FrameLoop.RunUntil(Host, () => Recorded(condition), FrameStep, maxFrames, "the condition was never met", () => _sockets is { InFlight: > 0 });
 
     protected void Step()
     {
         Host.RunFrame(FrameStep);
+        Recorded(() => true);
+    }
+
+    private bool Recorded(Func<bool> condition)
+    {
         FrameTimes[Host.Time.FrameCount] = Host.Time.UnscaledTime;
-        Thread.Sleep(1);
+        return condition();
     }
 
     protected IEnumerable<string> LogTexts => Logged.Select(entry => entry.Text);

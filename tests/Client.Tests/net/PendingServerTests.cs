@@ -6,7 +6,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>A server still starting beside the first frames: calls wait for its address, then go there.</summary>
-[Collection(WallClockExchangesCollection.Name)]
 public sealed class PendingServerTests : NetHost
 {
     // Never reached: a call sent before the address is known would fail against it.

@@ -8,7 +8,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>The queue's numbering and order, the retries with their back-off, and what the caller receives.</summary>
-[Collection(WallClockExchangesCollection.Name)]
 public sealed class QueuedPostTests : NetHost
 {
     [Fact]

@@ -9,10 +9,11 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>Nothing of the session goes where it could be read on the way: redirects, certificates and plain http.</summary>
-[Collection(WallClockExchangesCollection.Name)]
 public sealed class TransportSafetyTests : NetHost
 {
     private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
+
+    protected override bool OverLoopback => true;
 
     [Theory]
     [InlineData("http://game.example.com")]
@@ -56,7 +57,7 @@ public sealed class TransportSafetyTests : NetHost
     public async Task ASelfSignedCertificateIsRefusedBeforeTheHandlerIsReached()
     {
         using var certificate = SelfSignedLoopbackCertificate();
-        await using var tlsServer = await ScriptedGameServer.StartAsync(certificate);
+        await using var tlsServer = await ScriptedGameServer.StartOverLoopbackAsync(certificate);
         tlsServer.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         Client.OverrideGameServerUrl = tlsServer.BaseUrl;
         Assert.StartsWith("https://", Client.GameServerUrl, StringComparison.Ordinal);

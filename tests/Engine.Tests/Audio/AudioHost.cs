@@ -13,7 +13,7 @@ public abstract class AudioHost : IDisposable
 
     protected AudioHost()
     {
-        Host = new EngineHost(new NullDisplay());
+        Host = new EngineHost(new NullDisplay(), clock: new SteppedClock());
         Host.Log.WriteToConsole = false;
         Output.PumpWithFrames = false;
     }

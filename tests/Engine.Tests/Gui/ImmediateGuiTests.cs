@@ -20,7 +20,7 @@ public sealed class ImmediateGuiTests : IDisposable
 
     public ImmediateGuiTests()
     {
-        _host = new EngineHost(_display, _input);
+        _host = new EngineHost(_display, _input, new SteppedClock());
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += _logged.Add;
         _host.Gui.Add(_client);

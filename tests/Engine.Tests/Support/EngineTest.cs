@@ -5,7 +5,7 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Tests.Support;
 
-/// <summary>A headless host per test, a journal for probes and the log entries it received.</summary>
+/// <summary>A headless host per test on a stepped clock, a journal for probes and the log entries it received.</summary>
 public abstract class EngineTest : IDisposable
 {
     public const float Sixtieth = 1f / 60f;
@@ -13,13 +13,16 @@ public abstract class EngineTest : IDisposable
     protected EngineTest(IDisplay? display = null)
     {
         Display = display ?? new NullDisplay();
-        Host = new EngineHost(Display);
+        Host = new EngineHost(Display, clock: Clock);
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
         Probe.CurrentJournal.Value = Journal;
     }
 
     protected IDisplay Display { get; }
+
+    /// <summary>The host's real time: it moves by each frame's delta only.</summary>
+    protected SteppedClock Clock { get; } = new(DateTimeOffset.UnixEpoch);
 
     protected EngineHost Host { get; }
 

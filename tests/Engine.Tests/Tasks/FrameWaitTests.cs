@@ -36,6 +36,7 @@ public sealed class FrameWaitTests : EngineTest
     [InlineData(0.5, TimeKind.Scaled, 0f, 0.25f, "pending")]
     [InlineData(0.5, TimeKind.Unscaled, 0f, 0.25f, "+2:Update")]
     [InlineData(0.0, TimeKind.Realtime, 1f, 0.5f, "+1:Update")]
+    [InlineData(1.6, TimeKind.Realtime, 0f, 0.5f, "+4:Update")]
     public void Delays_count_the_chosen_clock_from_the_next_frame(double seconds, TimeKind kind, float scale, float delta, string expected)
     {
         Host.Time.TimeScale = scale;

@@ -16,7 +16,7 @@ public abstract class UiTest : IDisposable
     {
         Display = new NullDisplay(800, 600);
         Pointer = new TestPointer(Display);
-        Host = new EngineHost(Display, Pointer);
+        Host = new EngineHost(Display, Pointer, new SteppedClock());
         Host.Log.WriteToConsole = false;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
     }

@@ -138,7 +138,7 @@ public sealed class LoginTests : IDisposable
             PlayerProfile = new LoginRequest.Types.PlayerLocalChanges.Types.PlayerProfile { PlayerIconEnumId = 999 },
             DecksInventory = new LoginRequest.Types.PlayerLocalChanges.Types.DeckInventory(),
         };
-        changes.DecksInventory.Decks[1] = new LoginRequest.Types.PlayerLocalChanges.Types.DeckData { Id = 1, Cards = { 14, 13, 12, 11 } };
+        changes.DecksInventory.Decks[1] = new LoginRequest.Types.PlayerLocalChanges.Types.DeckData { Id = 1, Name = "Offline", Cards = { 14, 13, 12, 11 } };
         changes.DecksInventory.Decks[2] = new LoginRequest.Types.PlayerLocalChanges.Types.DeckData { Id = 2, Cards = { 11, 99 } };
         var session = _server.Login(request: new LoginRequest { PlayerLocalChanges = changes });
 

@@ -22,6 +22,8 @@ public sealed class GalleryPageScene : IDisposable
 {
     private static readonly Color Backdrop = new(0.06f, 0.07f, 0.11f);
 
+    private readonly Task _preloading = Task.CompletedTask;
+
     /// <param name="buildPage">Builds the page's sections under the root, e.g. <see cref="GalleryPages.BuildListsPage"/>.</param>
     /// <param name="withEffects">Whether the page gets the effect services (and a fixed random seed, 7).</param>
     public GalleryPageScene(
@@ -46,7 +48,17 @@ public sealed class GalleryPageScene : IDisposable
         var localization = GameApp.LoadLocalization(Host, content);
         if (localization is not null)
         {
-            _ = LocalizationStartup.StartPreloadingTables(localization);
+            // Started on the frame loop, as the game does: each table read comes back to it as a post.
+            var previous = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(Host.Tasks.Context);
+            try
+            {
+                _preloading = LocalizationStartup.StartPreloadingTables(localization);
+            }
+            finally
+            {
+                SynchronizationContext.SetSynchronizationContext(previous);
+            }
         }
 
         var root = RectTransform.Create("Gallery");
@@ -80,17 +92,14 @@ public sealed class GalleryPageScene : IDisposable
         }
     }
 
-    /// <summary>Runs 60 frames a second of the scene, yielding now and then so the string tables can load in the background.</summary>
+    /// <summary>
+    /// Runs 60 frames a second of the scene, once the string tables have loaded in the background: till then the
+    /// loop waits for each read's post instead of spinning.
+    /// </summary>
     public void RunSeconds(float seconds)
     {
-        for (int frame = 0; frame < seconds * 60f; frame++)
-        {
-            RunFrames(1);
-            if (frame % 20 == 0)
-            {
-                Thread.Sleep(1);
-            }
-        }
+        FrameLoop.RunUntil(Host, () => _preloading.IsCompleted, 1f / 60f, 1_000, "the string tables did not load", outstanding: () => true);
+        RunFrames((int)MathF.Ceiling(seconds * 60f));
     }
 
     public void Dispose() => Host.Dispose();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Options;
@@ -17,6 +16,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Testing;
 using Xunit;
 using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
 
@@ -33,7 +33,7 @@ public sealed class PanelsDemoTests : IDisposable
 
     public PanelsDemoTests()
     {
-        _host = new EngineHost(_display, _input);
+        _host = new EngineHost(_display, _input, new SteppedClock());
         _host.Log.WriteToConsole = false;
         _host.Log.MessageReceived += _log.Add;
         _host.UiInput.MouseAsTouch = true;
@@ -229,11 +229,7 @@ public sealed class PanelsDemoTests : IDisposable
 
     private void RunUntil(Func<bool> condition)
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            RunFrames(1);
-        }
+        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the panels did not get there");
         RunFrames(2);
     }
 }

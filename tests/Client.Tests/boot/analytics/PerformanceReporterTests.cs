@@ -157,7 +157,8 @@ public sealed class PerformanceReporterTests : HeadlessHost
         Reporter.SetSceneInfo("zone.json");
         Host.Performance.ReportLowMemory();
         RunFrames(3);
-        Thread.Sleep(1100);
+        // The load holds the loop for over a second of real time.
+        RealTime.Advance(TimeSpan.FromSeconds(1.1));
 
         Reporter.EndSceneLoad();
         Reporter.EndSceneLoad();

@@ -28,7 +28,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The end flow: ticket and parcel first, then the post with the battle's id, then the level called back.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class EndBattleModeFlowTests : NetHost
 {
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();

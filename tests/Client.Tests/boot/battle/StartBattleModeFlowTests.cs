@@ -31,7 +31,6 @@ using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.T
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The start call's answer by status: refusals end the flow cancelled, an answer without a runnable engine kicks back.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class StartBattleModeFlowTests : NetHost
 {
     private const ulong Mode = 2002;

@@ -161,20 +161,11 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
     // An exception thrown by game code inside a frame, which the engine's guard logs.
     private void Throw(Exception failure) => InFrame(() => throw failure);
 
-    // The start-up loads its string tables in the background before it shows the alert: on a busy machine that can
-    // take longer than the frames, so past them the wait gives the loading time, as RunUntilReady does.
+    // The start-up loads its string tables in the background before it shows the alert: the frames spun while the
+    // read runs are cheap, and the bound is far past what a busy machine needs.
     private SystemDialogQuestion WaitForAlert()
     {
-        const int frames = 600;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        for (int frame = 0; _native.Current is null && (frame < frames || DateTime.UtcNow < deadline); frame++)
-        {
-            RunFrames(1);
-            if (frame >= frames)
-            {
-                Thread.Sleep(5);
-            }
-        }
-        return _native.Current ?? throw new Xunit.Sdk.XunitException("No alert came up.");
+        RunFramesUntil(() => _native.Current is not null, 100_000, "no alert came up");
+        return _native.Current!;
     }
 }

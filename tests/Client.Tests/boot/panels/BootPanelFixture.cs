@@ -43,15 +43,7 @@ public abstract class BootPanelFixture : GamePanelFixture
     protected T OpenOnBoot<T>(PanelId panelId, IPanelContext? context) where T : PanelBase =>
         Assert.IsType<T>(Run(() => BootService.OpenPanelAsync(panelId, context, CancellationToken.None, PanelController.Transition.Instant)));
 
-    protected void StepUntil(Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < 30, "the condition was never met");
-            RunFrames(1);
-        }
-    }
+    protected void StepUntil(Func<bool> condition) => RunFramesUntil(condition, 3_000, "the condition was never met");
 
     // Clicks run inside a frame, as the pointer's do, so that what they start resumes on the frame loop.
     protected void Click(Kestrune.Client.Ui.Widgets.Buttons.ButtonBase button) => Start(() =>

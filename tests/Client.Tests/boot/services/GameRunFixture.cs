@@ -56,24 +56,19 @@ public abstract class GameRunFixture : UiHost, IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the game manager is ready, failing after a bound. The string tables are read off the
-    /// frame loop, so the bound is wall time as well as frames: a busy machine delays the read.
+    /// Runs frames until the game manager is ready, failing after a bound. The string tables are read off the frame
+    /// loop: the frames spun while the read runs are cheap, and the bound is far past what a busy machine needs.
     /// </summary>
-    protected void RunUntilReady(int minFrames = 60)
+    protected void RunUntilReady()
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        for (var i = 0; !Ruzizo.GameManager.IsReady() && (i < minFrames || DateTime.UtcNow < deadline); i++)
+        try
         {
-            RunFrames(1);
-            if (i >= minFrames)
-            {
-                Thread.Sleep(5);
-            }
+            RunFramesUntil(() => Ruzizo.GameManager.IsReady(), 100_000, "the game manager did not become ready");
         }
-        if (!Ruzizo.GameManager.IsReady())
+        catch (Xunit.Sdk.XunitException stopped)
         {
             var errors = string.Join("\n", Logged.Where(entry => entry.Kind != LogKind.Log).Select(entry => entry.Text + "\n" + entry.StackTrace));
-            throw new Xunit.Sdk.XunitException("The game manager did not become ready:\n" + errors);
+            throw new Xunit.Sdk.XunitException(stopped.Message + ":\n" + errors);
         }
     }
 

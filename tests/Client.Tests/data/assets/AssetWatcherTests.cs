@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrune.Client.Data.Assets;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Loop;
@@ -24,7 +23,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
 
         _content.Write("cards/notes.txt", "not an asset");
         _content.Write("cards/knight.json", "{}");
-        RunFramesUntil(() => reports.Count > 0);
+        RunFramesUntilReported(() => reports.Count > 0);
 
         Assert.All(reports, report => Assert.Equal(("cards/knight", _mainThreadId, true), report));
     }
@@ -39,7 +38,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
 
         File.Move(oldAsset, Path.Combine(_content.Path, "cards/knight.bak"));
         File.Move(plainFile, Path.Combine(_content.Path, "cards/queen.json"));
-        RunFramesUntil(() => reports.Distinct().Count() >= 2);
+        RunFramesUntilReported(() => reports.Distinct().Count() >= 2);
 
         Assert.Equal(["cards/knight", "cards/queen"], reports.Distinct().Order());
     }
@@ -53,13 +52,14 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
         using var control = new AssetWatcher(_content.Path, controlReports.Add);
 
         _content.Write("cards/knight.json", "{}");
-        Thread.Sleep(500);
+        // The watchers' notices are posted to the loop, which has not run them yet.
+        Assert.True(Host.Tasks.WaitForWork(NoticeTimeout), "the watchers noticed nothing");
         Assert.Empty(disposedReports);
         disposed.Dispose();
         disposed.Dispose();
-        RunFramesUntil(() => controlReports.Count > 0);
+        RunFramesUntilReported(() => controlReports.Count > 0);
         _content.Write("cards/queen.json", "{}");
-        RunFramesUntil(() => controlReports.Contains("cards/queen"));
+        RunFramesUntilReported(() => controlReports.Contains("cards/queen"));
 
         Assert.Empty(disposedReports);
         Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Exception);
@@ -77,21 +77,14 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
 
         _content.Write("cards/knight.json", "{}");
         _content.Write("cards/queen.json", "{}");
-        RunFramesUntil(() => reports.Contains("cards/knight") && reports.Contains("cards/queen"));
+        RunFramesUntilReported(() => reports.Contains("cards/knight") && reports.Contains("cards/queen"));
 
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Text.Contains("cannot reload cards/queen", StringComparison.Ordinal));
     }
 
-    private void RunFramesUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < NoticeTimeout, "the watcher reported nothing in time");
-            Thread.Sleep(10);
-            RunFrames(1);
-        }
-    }
+    // Only the watcher's posts report anything: the loop waits for each instead of spinning.
+    private void RunFramesUntilReported(Func<bool> condition) =>
+        RunFramesUntil(condition, 20, "the watcher reported nothing", outstanding: () => true);
 
     void IDisposable.Dispose()
     {

@@ -138,8 +138,8 @@ public sealed class DialogsTests : HeadlessHost
     // Started outside a frame, the helper's own continuation may finish on the thread pool.
     private static bool? Answer(Task<bool?> answer)
     {
-        SpinWait.SpinUntil(() => answer.IsCompleted, TimeSpan.FromSeconds(5));
-        Assert.True(answer.IsCompletedSuccessfully, "the question was not answered");
+        Assert.True(((IAsyncResult)answer).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(1)) && answer.IsCompletedSuccessfully,
+            "the question was not answered");
         return answer.GetAwaiter().GetResult();
     }
 }

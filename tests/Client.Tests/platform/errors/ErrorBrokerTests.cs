@@ -75,7 +75,8 @@ public sealed class ErrorBrokerTests : HeadlessHost
         Assert.Equal(LocalizationEntries.CLIENT_ERROR.GetLocalizedString() + tail, _native.Current!.Message);
         Assert.True(_native.Current.IsAlert);
         _native.Answer(true);
-        Assert.True(SpinWait.SpinUntil(() => shown.IsCompletedSuccessfully, TimeSpan.FromSeconds(5)));
+        // The broker's continuation may end on the thread pool: waited for, not spun on.
+        Assert.True(((IAsyncResult)shown).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(1)) && shown.IsCompletedSuccessfully);
     }
 
     [Fact]

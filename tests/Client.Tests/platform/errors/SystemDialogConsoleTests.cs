@@ -1,14 +1,14 @@
-using System.Diagnostics;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.Errors;
 
 public sealed class SystemDialogConsoleTests : IDisposable
 {
-    private readonly EngineHost _host = new(new NullDisplay());
+    private readonly EngineHost _host = new(new NullDisplay(), clock: new SteppedClock());
 
     public SystemDialogConsoleTests() => _host.Log.WriteToConsole = false;
 
@@ -43,12 +43,8 @@ public sealed class SystemDialogConsoleTests : IDisposable
         input.Add("perhaps");
         input.Add("2");
 
-        var watch = Stopwatch.StartNew();
-        while (!answer.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            _host.RunFrame(1f / 60f);
-            Thread.Sleep(1);
-        }
+        // Only the reader thread's posts can answer: the loop waits for each instead of spinning.
+        FrameLoop.RunUntil(_host, () => answer.IsCompleted, 1f / 60f, maxFrames: 10, "the typed lines answered nothing", outstanding: () => true);
 
         Assert.True(answer.IsCompletedSuccessfully);
         Assert.False(await answer);

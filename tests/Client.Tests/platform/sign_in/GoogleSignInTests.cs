@@ -29,18 +29,13 @@ public sealed class GoogleSignInTests : HeadlessHost
     private long Now => _clock.Now.ToUnixTimeSeconds();
 
     // As in the game: started on the frame loop, whose continuations come back to it, and frames run until it ends.
+    // Once started, only the endpoint's replies move it on: the loop waits for each one's post instead of spinning.
     private Task<T> OnFrames<T>(Func<Task<T>> start)
     {
         Task<T>? task = null;
         Host.Tasks.Context.Post(_ => task = start(), null);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (task is null || !task.IsCompleted)
-        {
-            Host.RunFrame(1f / 60f);
-            Thread.Sleep(1);
-            Assert.True(watch.Elapsed.TotalSeconds < 30, "the call did not end");
-        }
-        return task;
+        RunFramesUntil(() => task is { IsCompleted: true }, 100, "the call did not end", outstanding: () => task is not null);
+        return task!;
     }
 
     protected override void DisposeMore()

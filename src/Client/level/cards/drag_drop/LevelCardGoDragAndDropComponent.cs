@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;

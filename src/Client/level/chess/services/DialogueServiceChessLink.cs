@@ -1,5 +1,4 @@
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Queries;

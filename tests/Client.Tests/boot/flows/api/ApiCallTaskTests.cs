@@ -15,7 +15,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Flows.Api;
 
 /// <summary>The API-call task against the scripted server, with the spinner made from its placeholder template.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class ApiCallTaskTests : NetHost
 {
     private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
@@ -109,7 +108,7 @@ public sealed class ApiCallTaskTests : NetHost
             reply = ApiCallTask<PingResponse>.Run(Services, caller.Token, Input("/api/ping"));
             caller.Cancel();
         }, null);
-        StepUntil(() => reply is { IsCompleted: true }, 10);
+        StepUntil(() => reply is { IsCompleted: true }, 1_000);
 
         Assert.True(reply!.IsCanceled);
         Assert.Empty(Server.Received);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.Battle;
@@ -73,7 +72,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     public InitFlowTests()
     {
         // Everything the host is told happens on the test's own thread, the host's main thread.
-        _server = ScriptedGameServer.StartAsync().GetAwaiter().GetResult();
+        _server = ScriptedGameServer.InMemory(RealTime);
         _server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse()));
         _server.Script("/api/login", Login(withWorld: true), Login(withWorld: false));
         GameServerApiClient.ResetFatalNetworkErrorCount();
@@ -88,7 +87,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         {
             DataFolder = DataFolder,
             ContentGuids = Guids,
-            GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30) },
+            GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport },
         }, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         MainMenuSceneBuilder.Register(Host.Content, BuildShell);
         InterludeSceneBuilder.Register<Interlude>(Host.Content, FurnishInterlude);
@@ -280,16 +279,14 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 
     private void StepUntil(Func<bool> condition)
     {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+        try
         {
-            if (watch.Elapsed.TotalSeconds > 20)
-            {
-                var problems = string.Join("\n", Logged.TakeLast(80).Select(entry => entry.Kind + " " + entry.Text + (entry.Kind == LogKind.Log ? "" : "\n" + entry.StackTrace)));
-                throw new Xunit.Sdk.XunitException("The boot did not get there:\n" + problems);
-            }
-            RunFrames(1);
-            Thread.Sleep(1);
+            RunFramesUntil(condition, 20_000, "the boot did not get there");
+        }
+        catch (Xunit.Sdk.XunitException stopped)
+        {
+            var problems = string.Join("\n", Logged.TakeLast(80).Select(entry => entry.Kind + " " + entry.Text + (entry.Kind == LogKind.Log ? "" : "\n" + entry.StackTrace)));
+            throw new Xunit.Sdk.XunitException(stopped.Message + "\n" + problems);
         }
     }
 

@@ -22,7 +22,6 @@ using Action = Protomsg.Utils.LoginAction.Types.Action;
 namespace Kestrune.Client.Tests.Boot.Flows.Login;
 
 /// <summary>The login task against the scripted server: the world cache, redirects, login actions and what the login leaves behind.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class LoginTaskTests : LoginHost, IDisposable
 {
     private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());
@@ -340,21 +339,10 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         return task!;
     }
 
-    // The scripted server answers over loopback: a busy machine may take a while.
-    private void StepUntil(Func<bool> done)
+    // Seconds of stepped time: frames of the fixed step.
+    private void StepFor(double seconds)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < 20, "the login did not get there");
-            Step();
-        }
-    }
-
-    private void StepFor(double wallSeconds)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < wallSeconds)
+        for (int frame = 0; frame < seconds / FrameStep; frame++)
         {
             Step();
         }

@@ -24,7 +24,6 @@ using TotalizerStatus = Protomsg.Gameserver.Api.Totalizer.CollectTotalizerCheckp
 namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
 
 /// <summary>Collecting a quest's or a totalizer checkpoint's reward: the element's look before and after the server's answer.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class CollectApiFlowTests : RewardFlowHost
 {
     private const ulong Group = 31;

@@ -16,7 +16,6 @@ using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.Endp
 namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
 
 /// <summary>A rewarding call: its ticket goes out with the call, the rewards it grants are shown and consumed under it.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class SimpleRewardFlowTests : RewardFlowHost
 {
     private const string Path = GameServerApiClient.TotalizerCollectAPIPath;

@@ -14,7 +14,6 @@ using SaveStatus = Protomsg.Gameserver.Api.BattleMode.SaveDeckAndPlacementInBatt
 
 namespace Kestrune.Client.Tests.Level.Chess.Placement;
 
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class PlacementSaveTests : PlacementFixture
 {
     private const string LayoutPath = GameServerApiClient.BattlePlacementSaveLayoutAPIPath;
@@ -199,16 +198,17 @@ public sealed class PlacementSaveTests : PlacementFixture
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
         Decks.SelectedDeckCardIds = [1, 2, 3];
         Decks.AddCardToChessDeck(4);
-        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success }));
+        var answer = new TaskCompletionSource();
+        Server.Script(DeckPath, new ScriptedReply.Held(answer.Task,
+            new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success })));
 
         Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Server.Received.Any(call => call.Path == DeckPath));
         EngineObject.Destroy(Flow.Registry.SceneObject);
-        // Long enough for the server's answer to come back had the call gone on.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < 1.5)
-        {
-            Step();
-        }
+        Step();
+        // The server answers once the level is gone; the frames after give the reply every chance to be handled.
+        answer.SetResult();
+        StepFrames(100);
 
         Assert.False(Helper.PlacementApiCallFinished);
         Assert.False(Helper.PlacementApiCallFinishedWithError);

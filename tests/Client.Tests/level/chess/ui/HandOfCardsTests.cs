@@ -112,26 +112,17 @@ public sealed class HandOfCardsTests : HeadlessHost
         Assert.False(card.IsActive && shown);
     }
 
-    // Waiting for a group of tweens hops through the thread pool before it comes back to the frame loop, so a
-    // busy machine can take many (instant) test frames: wait on the outcome, within a wall-clock limit.
-    private int RunUntil(Func<bool> done, Action? meanwhile)
+    // Waiting for a group of tweens hops through the thread pool before it comes back to the frame loop: the frames
+    // spun meanwhile are cheap and only make the flight look longer, which no assertion bounds from above.
+    private int RunUntil(Func<bool> done, Action? meanwhile) => RunFramesUntil(() =>
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        int frames = 0;
-        while (!done())
+        if (done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "gave up waiting");
-            meanwhile?.Invoke();
-            RunFrames(1);
-            frames++;
-            if (frames > 60)
-            {
-                Thread.Sleep(1);
-            }
+            return true;
         }
-
-        return frames;
-    }
+        meanwhile?.Invoke();
+        return false;
+    }, 100_000, "gave up waiting");
 
     // Spell cards of the local side, put into the piles and shown by a resynchronisation.
     private List<SpellCardGo> Deal(int hand, int draw)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Google.Protobuf;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
@@ -61,9 +60,9 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         StoreReviewApp.Review = _review;
     }
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync()
     {
-        _server = await ScriptedGameServer.StartAsync();
+        _server = ScriptedGameServer.InMemory(RealTime);
         _server.Script(RateTheGamePanel.RateApiPath, new ScriptedReply.Success(new RateResponse()));
         _server.Script(RateTheGamePanel.FeedbackApiPath, new ScriptedReply.Success(new FeedbackResponse()));
         var channel = Channel("Net");
@@ -77,11 +76,12 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, player, _world);
         var osprin = SignedInOsprin.Create(saveGame, channel);
         var client = new GameServerApiClient(new EngineLogger(Host.Log),
-            new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30) });
+            new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport });
         ApiClientSlot.SetService(client, channel, snapshots, player, osprin, AnalyticsSlot);
         client.SignalReady();
         Register();
         Open(1);
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
@@ -291,14 +291,13 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
 
     private void StepUntilClosed() => StepUntil(() => Controller.CurrentPanel != (int)PanelId.RateTheGame && Controller.IsSwitchCompleted);
 
+    // The server answers in memory, so only the loop's own frames stand between a click and its outcome.
     private void StepUntil(Func<bool> condition)
     {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+        for (int frames = 0; !condition(); frames++)
         {
-            Assert.True(watch.Elapsed.TotalSeconds < 30, "the condition was never met");
+            Assert.True(frames < 3_000, "the condition was never met");
             RunFrames(1);
-            Thread.Sleep(1);
         }
     }
 

@@ -1,6 +1,6 @@
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Level.Cards.DragDrop;
+namespace Kestrune.Client.Dialogue;
 
 /// <summary>Which drop slots the level's card drags may end in, and who hears of a drop.</summary>
 public interface IDragAndDropController

@@ -1,0 +1,33 @@
+using Kestrune.Engine.Loop;
+
+namespace Kestrune.Testing;
+
+/// <summary>Steps a headless host with a fixed delta until something holds: no sleeping, no wall-clock deadline.</summary>
+public static class FrameLoop
+{
+    /// <summary>
+    /// Runs frames of <paramref name="step"/> seconds until <paramref name="condition"/> holds (tested before each
+    /// frame) and returns how many ran; fails past <paramref name="maxFrames"/>. Work that left the loop (a file read
+    /// on the pool, a reply on a socket) comes back as a post: when <paramref name="outstanding"/> says some is out,
+    /// the loop waits for that post between frames instead of spinning on.
+    /// </summary>
+    public static int RunUntil(EngineHost host, Func<bool> condition, float step, int maxFrames, string what,
+        Func<bool>? outstanding = null)
+    {
+        int frames = 0;
+        while (!condition())
+        {
+            if (frames >= maxFrames)
+            {
+                throw new Xunit.Sdk.XunitException($"After {frames} frames: {what}.");
+            }
+            if (outstanding?.Invoke() == true && !host.Tasks.WaitForWork(TimeSpan.FromMinutes(1)))
+            {
+                throw new Xunit.Sdk.XunitException($"Work off the loop never came back: {what}.");
+            }
+            host.RunFrame(step);
+            frames++;
+        }
+        return frames;
+    }
+}
