@@ -154,7 +154,7 @@ public sealed partial class GameService
                 session.LastSequenceNumber = sequence;
                 session.LastReply = ByteString.CopyFrom(reply);
             }
-            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)]);
+            _store.Commit(session.Player.ToByteArray(), player, [new(sessionKey, session)], purchases: context.Purchases);
             return reply;
         }
     }
@@ -197,6 +197,7 @@ public sealed partial class GameService
             {
                 ApplyLocalChanges(player, changes);
             }
+            Shop.Refresh(_world, player, NowUnixSeconds);
 
             var response = new LoginResponse
             {

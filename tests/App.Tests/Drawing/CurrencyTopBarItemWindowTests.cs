@@ -123,8 +123,8 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         var pools = new ServiceDefinition<PoolService>();
         var goodies = new ServiceDefinition<GoodieService, PoolService>();
         goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
-        var cards = new ServiceDefinition<CardsService>();
-        cards.SetService(new CardsService(), channel);
+        var cards = new ServiceDefinitionByCollection<CardsService>();
+        cards.SetService(new CardsService(), channel, new ServiceCollection());
         services = new ServiceCollection(snapshots, currency, goodies, cards);
         return snapshots.Get()!;
     }

@@ -20,13 +20,13 @@ public sealed class ServerFixture : IDisposable
 
     private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.LoadCompiled(CompiledWorldFile));
 
-    public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null)
+    public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null, bool allowIap = false)
     {
         DataFolder = dataFolder;
         Store = dataFolder is null ? PlayerStore.OpenInMemory() : PlayerStore.Open(dataFolder);
         world ??= World;
         Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), ServerRules.Load(ContentFolder, world), Store, Clock,
-            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder);
+            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder) { AllowIap = allowIap };
     }
 
     public static GameWorld World => SharedWorld.Value;

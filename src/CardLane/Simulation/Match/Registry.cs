@@ -120,6 +120,21 @@ public sealed class Registry
     /// <summary>Every card instance in the order it was first added.</summary>
     public OrderedDictionary<CardInstanceIdentifier, CardInstance>.ValueCollection GetAllCardInstances() => _cards.Values;
 
+    /// <summary>
+    /// Every engine-wide card search starts here: a query over a copy of every card in registry order, restricted
+    /// to known cards, so cards whose identity a censored simulation lacks are never found.
+    /// </summary>
+    public Queries.Query QueryAllCards()
+    {
+        var cards = new List<CardInstance?>(_cards.Count);
+        foreach (CardInstance card in _cards.Values)
+        {
+            cards.Add(card);
+        }
+
+        return Queries.QueryRecipes.IsKnown(new Queries.Query(cards));
+    }
+
     /// <summary>Whether every player is a bot or may cheat; true without players.</summary>
     public bool AllPlayersAreCheatersOrBots()
     {

@@ -1,5 +1,4 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
@@ -13,6 +12,7 @@ using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.PlayerState;

@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Loading;
@@ -28,6 +27,7 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Quality;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
@@ -108,7 +108,8 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Login, Ruzizo.Player, () => new PlayerStateService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings));
         Add(ServiceTier.Menu, Ruzizo.ZizazEdedo, () => new ZizazEdedoService(CancellationTokenSource.CreateLinkedTokenSource(token)), static (slot, s) => slot.SetService(s, Log.FancyCard, Ruzizo.EssentialCollection));
         Add(ServiceTier.Menu, Ruzizo.Debugger, () => new TavroDebuggerService(), static (slot, s) => slot.SetService(s, null, Ruzizo.DebuggerCollection));
-        Add(ServiceTier.Menu, Ruzizo.Cards, () => new CardsService(), static (slot, s) => slot.SetService(s, Log.Cards));
+        Add(ServiceTier.Menu, Ruzizo.Cards, () => new CardsService(),
+            static (slot, s) => slot.SetService(s, Log.Cards, new ServiceCollection(Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.Player)));
         Add(ServiceTier.Login, Ruzizo.GameServerApiClient, () => new GameServerApiClient(new EngineLogger(), _settings.GameServer),
             static (slot, s) => slot.SetService(s, Log.Api, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Analytics));
         Add(ServiceTier.Menu, Ruzizo.Currency, () => new CurrencyService(), static (slot, s) => slot.SetService(s, Log.Transactions, Ruzizo.Player, Ruzizo.WorldData, Ruzizo.Snapshots));

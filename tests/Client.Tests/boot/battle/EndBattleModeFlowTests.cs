@@ -40,7 +40,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinition<DooberService, UiCameraService, PoolService>(), WorldSlot,
             new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinition<SpriteLoaderService>(),
-            new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinition<CardsService>(), ClientSlot));
+            new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinitionByCollection<CardsService>(), ClientSlot));
         var services = new ServiceCollection(ClientSlot, _transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
             topBar, new ServiceDefinition<ReminderService, WorldService>());
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);

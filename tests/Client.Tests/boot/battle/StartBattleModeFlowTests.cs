@@ -51,7 +51,7 @@ public sealed class StartBattleModeFlowTests : NetHost
         _battle.SetService(new FakeBattleService { RunningBattleConfiguration = configuration }, channel);
         var services = new ServiceCollection(
             new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
-            new ServiceDefinition<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
+            new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
             new ServiceDefinition<BattleModeService, WorldService, BattleEventsService>(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinition<DeckService>(), _battle,

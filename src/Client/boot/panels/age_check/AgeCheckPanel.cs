@@ -1,7 +1,7 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;

@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;

@@ -1,7 +1,7 @@
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Panels;
 
-namespace Kestrune.Client.Boot.Panels.PrePermission;
+namespace Kestrune.Client.Ui.Panels.PrePermission;
 
 public sealed partial class PrePermissionPanel
 {

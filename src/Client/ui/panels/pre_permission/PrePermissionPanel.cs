@@ -8,7 +8,7 @@ using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Panels.PrePermission;
+namespace Kestrune.Client.Ui.Panels.PrePermission;
 
 /// <summary>
 /// The game's own question before the platform's notification prompt: a title, a message, OK and cancel. It slides

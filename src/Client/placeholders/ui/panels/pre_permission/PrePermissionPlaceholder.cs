@@ -1,11 +1,11 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Panels.PrePermission;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Placeholders.Boot.Panels;
+namespace Kestrune.Client.Placeholders.Ui.Panels.PrePermission;
 
 /// <summary>The pre-permission question as a framed box low on the screen: title, message, OK and cancel.</summary>
 public static class PrePermissionPlaceholder

@@ -1,6 +1,6 @@
 using Protomsg.Utils;
 
-namespace Kestrune.Client.Boot.Analytics;
+namespace Kestrune.Client.Reports;
 
 public sealed partial class PerformanceReporter
 {

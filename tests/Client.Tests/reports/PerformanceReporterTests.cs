@@ -1,8 +1,8 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Quality;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
@@ -12,9 +12,9 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
-using Report = Kestrune.Client.Boot.Analytics.PerformanceReporter.Report;
+using Report = Kestrune.Client.Reports.PerformanceReporter.Report;
 
-namespace Kestrune.Client.Tests.Boot.Analytics;
+namespace Kestrune.Client.Tests.Reports;
 
 /// <summary>Frame statistics of a window, when a closing window counts as anomalous, and what is then sent.</summary>
 public sealed class PerformanceReporterTests : HeadlessHost

@@ -1,7 +1,7 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Analytics;
@@ -11,10 +11,10 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Xunit;
-using Thing = Kestrune.Client.Boot.Analytics.OnboardingFunnelService.ThingType;
-using Act = Kestrune.Client.Boot.Analytics.OnboardingFunnelService.ActionType;
+using Thing = Kestrune.Client.Reports.OnboardingFunnelService.ThingType;
+using Act = Kestrune.Client.Reports.OnboardingFunnelService.ActionType;
 
-namespace Kestrune.Client.Tests.Boot.Analytics;
+namespace Kestrune.Client.Tests.Reports;
 
 /// <summary>Things recorded and actions reported only while the switch is on; every event carries every thing.</summary>
 public sealed class OnboardingFunnelServiceTests : HeadlessHost

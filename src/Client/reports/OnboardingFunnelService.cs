@@ -9,7 +9,7 @@ using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 
-namespace Kestrune.Client.Boot.Analytics;
+namespace Kestrune.Client.Reports;
 
 /// <summary>
 /// How new players move through the first-time experience. While the switch is on, other parts record the

@@ -12,7 +12,7 @@ using Protomsg.GameData.Clientperformancepb;
 using Protomsg.Utils;
 using Services.Gameserver.Api.Dev;
 
-namespace Kestrune.Client.Boot.Analytics;
+namespace Kestrune.Client.Reports;
 
 /// <summary>
 /// Samples every frame and cuts the run into windows at scene loads: a load window from the start of a scene load
