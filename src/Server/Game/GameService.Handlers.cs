@@ -31,6 +31,7 @@ public sealed partial class GameService
         AddDeckHandlers(handlers);
         AddProfileHandlers(handlers);
         AddShopHandlers(handlers);
+        AddQuestHandlers(handlers);
         return handlers;
     }
 

@@ -6,7 +6,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>What a caller gets for each way an exchange can fail, with retries off so one attempt is seen.</summary>
-[Collection(WallClockExchangesCollection.Name)]
 public sealed class ExchangeFailureTests : NetHost
 {
     private static readonly GameServerApiClient.Opts s_once = new() { AutoRetry = false, RestartGameOnFailure = false };

@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.World;
 

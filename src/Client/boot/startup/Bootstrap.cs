@@ -1,10 +1,11 @@
-using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Tables;
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;

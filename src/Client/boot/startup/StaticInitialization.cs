@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Errors;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Startup;
 
 namespace Kestrune.Client.Boot.Startup;

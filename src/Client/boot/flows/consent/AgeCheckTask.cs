@@ -1,3 +1,4 @@
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;

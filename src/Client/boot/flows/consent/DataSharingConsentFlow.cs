@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Ui.Panels;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Osprin;
