@@ -6,7 +6,7 @@ namespace Kestrune.Testing;
 public static class FrameLoop
 {
     private const int IdleFramesBeforeYield = 250;
-    private static readonly TimeSpan YieldToOtherThreads = TimeSpan.FromMilliseconds(20);
+    private static readonly TimeSpan s_yieldToOtherThreads = TimeSpan.FromMilliseconds(20);
 
     /// <summary>
     /// Runs frames of <paramref name="step"/> seconds until <paramref name="condition"/> holds (tested before each
@@ -32,7 +32,7 @@ public static class FrameLoop
             {
                 // Idle frames are cheap, so on a loaded machine a frame bound can run out before work off the loop
                 // (a file read on the pool) is scheduled at all: hand that work the processor now and then.
-                host.Tasks.WaitForWork(YieldToOtherThreads);
+                host.Tasks.WaitForWork(s_yieldToOtherThreads);
             }
             host.RunFrame(step);
             frames++;
