@@ -1,9 +1,9 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;

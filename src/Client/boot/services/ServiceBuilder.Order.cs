@@ -3,7 +3,6 @@ using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;

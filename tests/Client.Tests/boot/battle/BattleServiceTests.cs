@@ -1,7 +1,7 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Crash;

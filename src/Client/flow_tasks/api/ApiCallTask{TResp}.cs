@@ -5,7 +5,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
 
-namespace Kestrune.Client.Boot.Flows.Api;
+namespace Kestrune.Client.FlowTasks.Api;
 
 /// <summary>
 /// Posts one game-server request and yields its typed reply, with the busy spinner shown while it runs when the

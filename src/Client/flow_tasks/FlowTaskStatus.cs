@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>The outcome a flow task records for itself.</summary>
 public enum FlowTaskStatus

@@ -1,7 +1,7 @@
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>What every flow task offers whoever created it, whatever its <c>Run</c> takes.</summary>
 public interface IFlowTaskBase : IServiceUser

@@ -1,4 +1,5 @@
-using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Tests.Boot.Flows;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State;
 using Kestrune.Core.Logging;
@@ -6,7 +7,7 @@ using Kestrune.Core.Services;
 using Kestrune.Testing;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Flows;
+namespace Kestrune.Client.Tests.FlowTasks;
 
 public sealed class FlowTaskTests : HeadlessHost
 {

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task run with one argument.</summary>
 public interface IFlowTask<in T> : IFlowTaskBase

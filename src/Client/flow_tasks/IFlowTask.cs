@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task run without arguments.</summary>
 public interface IFlowTask : IFlowTaskBase

@@ -1,11 +1,11 @@
-using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Tests.State;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Testing;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Flows;
+namespace Kestrune.Client.Tests.FlowTasks;
 
 public sealed class AwaitableWrapperTaskTests
 {

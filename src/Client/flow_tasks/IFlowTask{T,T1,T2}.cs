@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task run with three arguments.</summary>
 public interface IFlowTask<in T, in T1, in T2> : IFlowTaskBase

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task whose <see cref="Run"/> takes four arguments and yields a result.</summary>
 public abstract class FlowTaskWithResult<TResult, T, T1, T2, T3> : FlowTaskBase

@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>
 /// Runs any awaitable as a flow step, so its outcome is a recorded status like any other task's. A cancellation,

@@ -3,7 +3,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Engine.Loop;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
-namespace Kestrune.Client.Boot.Startup;
+namespace Kestrune.Client.Core.Logging;
 
 /// <summary>
 /// The client's named log channels, made once per process by the static initialisation and kept across

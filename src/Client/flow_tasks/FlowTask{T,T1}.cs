@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task whose <see cref="Run"/> takes two arguments.</summary>
 public abstract class FlowTask<T, T1> : FlowTaskBase

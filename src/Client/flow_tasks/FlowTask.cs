@@ -1,7 +1,7 @@
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task whose <see cref="Run"/> takes nothing and returns nothing.</summary>
 public abstract class FlowTask : FlowTaskBase, IFlowTask

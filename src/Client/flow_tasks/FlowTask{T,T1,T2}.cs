@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow task whose <see cref="Run"/> takes three arguments.</summary>
 public abstract class FlowTask<T, T1, T2> : FlowTaskBase, IFlowTask<T, T1, T2>

@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Flows;
-using Kestrune.Client.Boot.Flows.Api;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Content;
@@ -12,7 +12,7 @@ using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Boot.Flows.Api;
+namespace Kestrune.Client.Tests.FlowTasks.Api;
 
 /// <summary>The API-call task against the scripted server, with the spinner made from its placeholder template.</summary>
 public sealed class ApiCallTaskTests : NetHost

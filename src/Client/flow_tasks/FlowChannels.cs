@@ -1,8 +1,7 @@
-using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Core.Logging;
 
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>The channels flow entry points log on: the client's own once the log channels exist, the same names before.</summary>
 internal static class FlowChannels

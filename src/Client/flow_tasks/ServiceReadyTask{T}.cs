@@ -1,7 +1,7 @@
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>A flow step that waits, one test per frame, until the service <typeparamref name="T"/> reports ready.</summary>
 public sealed class ServiceReadyTask<T> : FlowTask

@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Kestrune.Client.Boot.Flows.Api;
+namespace Kestrune.Client.FlowTasks.Api;
 
 /// <summary>One game-server call of a flow: where it goes, what it sends, whether the screen waits for it, and its reward ticket.</summary>
 public class ApiCallTaskInput

@@ -2,7 +2,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
-namespace Kestrune.Client.Boot.Flows;
+namespace Kestrune.Client.FlowTasks;
 
 /// <summary>
 /// A short-lived multi-step operation on the frame loop. It takes its services from a collection, shares its
