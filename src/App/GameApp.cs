@@ -11,7 +11,6 @@ using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.Sound;
 using Kestrune.App.Scripting;
 using Kestrune.App.Startup;
-using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Chess.Registry;

@@ -17,6 +17,9 @@ public sealed class CallContext(string path, RequestEnvelope envelope, PlayerRec
 
     public long NowUnixSeconds { get; } = nowUnixSeconds;
 
+    /// <summary>Real-money purchases the call granted (SHA-256 of their ids), recorded with its commit.</summary>
+    public List<byte[]> Purchases { get; } = [];
+
     /// <summary>The reply's snapshot, when the call sends one.</summary>
     public Snapshot? Snapshot { get; set; }
 }

@@ -20,7 +20,7 @@ public sealed partial class GameService
 {
     public const string PerfFileName = "perf.jsonl";
 
-    private static readonly JsonFormatter PerfJson = new(JsonFormatter.Settings.Default);
+    private static readonly JsonFormatter s_perfJson = new(JsonFormatter.Settings.Default);
 
     private readonly object _perfGate = new();
 
@@ -29,6 +29,10 @@ public sealed partial class GameService
         var handlers = LandedHandlers();
         AddCardHandlers(handlers);
         AddDeckHandlers(handlers);
+        AddProfileHandlers(handlers);
+        AddShopHandlers(handlers);
+        AddQuestHandlers(handlers);
+        AddLiveOpsHandlers(handlers);
         return handlers;
     }
 
@@ -68,7 +72,7 @@ public sealed partial class GameService
             _log.Info("A performance report arrived; the server has no folder to keep it in.");
             return new ClientPerformanceMetricsResp();
         }
-        string line = PerfJson.Format(request.Perf ?? new()) + "\n";
+        string line = s_perfJson.Format(request.Perf ?? new()) + "\n";
         lock (_perfGate)
         {
             File.AppendAllText(Path.Combine(_dataFolder, PerfFileName), line, Encoding.UTF8);
@@ -100,22 +104,23 @@ public sealed partial class GameService
         string name = request.NewDisplayName.Trim();
         if (name.Length < min || name.Length > max || name.Any(char.IsControl))
         {
-            throw new CallRefusal(Code.Unknown, $"a display name has {min} to {max} characters and no control characters");
+            _log.Warning($"{call.Path}: refused: a display name has {min} to {max} characters and no control characters; this one: {ClientText.Describe(name)}");
+            return new SetDisplayNameResponse { Status = SetDisplayNameResponse.Types.Status.Invalid };
         }
         call.Player.DisplayName = name;
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
-        return new SetDisplayNameResponse();
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(_world, call.Player));
+        return new SetDisplayNameResponse { Status = SetDisplayNameResponse.Types.Status.Success };
     }
 
-    private static IMessage SetPlayerIcon(CallContext call)
+    private IMessage SetPlayerIcon(CallContext call)
     {
         var request = call.Envelope.Read(SetPlayerIconRequest.Parser);
         ApplyIcon(call.Player, request.PlayerIconEnumId, request.PlayerIconFrameEnumId, out string? refusal);
         if (refusal is not null)
         {
-            throw new CallRefusal(Code.Unknown, refusal);
+            return Refused<SetPlayerIconResponse>(call, refusal);
         }
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(_world, call.Player));
         return new SetPlayerIconResponse();
     }
 
@@ -147,18 +152,18 @@ public sealed partial class GameService
         if (request.EmoteImageEnumIds.Any(id => !call.Player.OwnedEmoteImages.Contains(id))
             || request.EmoteTextEnumIds.Any(id => !call.Player.OwnedEmoteTexts.Contains(id)))
         {
-            throw new CallRefusal(Code.Unknown, "an emote the player does not own cannot be made active");
+            return Refused<SetActiveEmotesResponse>(call, "an emote the player does not own cannot be made active");
         }
         if (request.EmoteImageEnumIds.Count > (settings?.ActiveImageEmotesMaxCount ?? 0)
             || request.EmoteTextEnumIds.Count > (settings?.ActiveTextEmotesMaxCount ?? 0))
         {
-            throw new CallRefusal(Code.Unknown, "more active emotes than the profile settings allow");
+            return Refused<SetActiveEmotesResponse>(call, "more active emotes than the profile settings allow");
         }
         call.Player.ActiveEmoteImageEnumIds.Clear();
         call.Player.ActiveEmoteImageEnumIds.AddRange(request.EmoteImageEnumIds);
         call.Player.ActiveEmoteTextEnumIds.Clear();
         call.Player.ActiveEmoteTextEnumIds.AddRange(request.EmoteTextEnumIds);
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(call.Player));
+        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Profile(_world, call.Player));
         return new SetActiveEmotesResponse();
     }
 

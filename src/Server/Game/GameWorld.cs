@@ -48,6 +48,7 @@ public sealed class GameWorld
     private readonly Dictionary<ulong, QuestGroupQuestAssetListData> _questLists;
     private readonly Dictionary<ulong, TotalizerData> _totalizers;
     private readonly Dictionary<ulong, TreasureHuntEventData> _treasureHunts;
+    private readonly Dictionary<ulong, Protomsg.GameData.Shop.ShopProductData> _shopProducts;
 
     public GameWorld(ClientGameData data)
         : this(data, data.ToByteArray())
@@ -76,6 +77,7 @@ public sealed class GameWorld
         _questLists = ById(data.QuestGroupQuestAssetLists, list => list.Header.Id);
         _totalizers = ById(data.Totalizers, totalizer => totalizer.Header.Id);
         _treasureHunts = ById(data.TreasureHunts, hunt => hunt.Header.Id);
+        _shopProducts = ById(data.ShopProducts, product => product.Header.Id);
         foreach (var definition in data.TavroEnums)
         {
             var kind = (TavroEnumType)definition.EnumType;
@@ -93,6 +95,7 @@ public sealed class GameWorld
         CollectionCards = data.CardCollections.SelectMany(collection => collection.Cards).Distinct().ToList();
         DeckRulesBySlot = _enumValues.GetValueOrDefault(TavroEnumType.BattleModeSlot)?.Order().Select(slot => (slot, (UserDeckRules?)null)).ToList() ?? [];
         Settings = data.GameSettings.FirstOrDefault();
+        PlayerLevels = data.PlayerLevelUps.FirstOrDefault(levels => levels.Header.Id == ProfileSettings?.PlayerLevelUpAsset);
         CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
             ?? data.CardsSystemSettings.FirstOrDefault();
     }
@@ -109,6 +112,9 @@ public sealed class GameWorld
     public PlayerProfileSettings? ProfileSettings { get; }
 
     public Protomsg.GameData.GameSettings.GameSettings? Settings { get; }
+
+    /// <summary>The player's levels, named by the profile settings.</summary>
+    public PlayerLevelUpData? PlayerLevels { get; }
 
     public CardsSystemSettings? CardsSettings { get; }
 
@@ -195,6 +201,11 @@ public sealed class GameWorld
     public TotalizerData? Totalizer(ulong assetId) => _totalizers.GetValueOrDefault(assetId);
 
     public TreasureHuntEventData? TreasureHunt(ulong assetId) => _treasureHunts.GetValueOrDefault(assetId);
+
+    public Protomsg.GameData.Shop.ShopProductData? ShopProduct(ulong assetId) => _shopProducts.GetValueOrDefault(assetId);
+
+    /// <summary>The store every shop slot shows: the world has one store, its main store and season passes alike.</summary>
+    public Protomsg.GameData.Shop.StoreData? Store => Data.Shops.FirstOrDefault();
 
     /// <summary>The values of the world's enumeration of <paramref name="kind"/>, in order.</summary>
     public IEnumerable<ulong> EnumValues(TavroEnumType kind) => _enumValues.TryGetValue(kind, out var values) ? values.Order() : [];

@@ -24,7 +24,7 @@ public static class SnapshotBuilder
         {
             Inbox(player),
             Currency(player),
-            Profile(player),
+            Profile(world, player),
             ProfileCustomizations(player),
             LoginGift(player),
             Economy(player, session, atLogin: true),
@@ -37,7 +37,7 @@ public static class SnapshotBuilder
             new SnapshotFragment { BattleMode = new Protomsg.Game.Battlemodepb.Snapshot() },
             SeasonPass(player),
             Globe(player),
-            new SnapshotFragment { Shop = new Protomsg.Game.Shoppb.Snapshot() },
+            new SnapshotFragment { Shop = Shop.State(world, player) },
             new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = player.FeaturesMask } },
             new SnapshotFragment { Requirement = new Protomsg.Game.Requirementpb.Snapshot() },
             TreasureHunt(player),
@@ -118,7 +118,7 @@ public static class SnapshotBuilder
         return new SnapshotFragment { Currency = currency };
     }
 
-    public static SnapshotFragment Profile(PlayerRecord player) => new()
+    public static SnapshotFragment Profile(GameWorld world, PlayerRecord player) => new()
     {
         Profile = new ProfileSnapshot
         {
@@ -127,8 +127,25 @@ public static class SnapshotBuilder
             PlayerIconFrameEnumId = player.PlayerIconFrameEnumId,
             ActiveEmoteImageEnumIds = { player.ActiveEmoteImageEnumIds },
             ActiveEmoteTextEnumIds = { player.ActiveEmoteTextEnumIds },
+            LevelSnapshot = Level(world, player),
         },
     };
+
+    /// <summary>The player's level: the next level's XP, pending once reached, at the maximum past the last.</summary>
+    public static ProfileLevelSnapshot Level(GameWorld world, PlayerRecord player)
+    {
+        uint level = Math.Max(1, player.Level);
+        var levels = world.PlayerLevels?.Levels;
+        var snapshot = new ProfileLevelSnapshot { Level = level, NextLevelProgress = (uint)Math.Clamp(player.Xp, 0, uint.MaxValue) };
+        if (levels is null || level - 1 >= levels.Count)
+        {
+            snapshot.LevelUpState = LevelUpState.MaxLevel;
+            return snapshot;
+        }
+        snapshot.NextLevelRequirement = levels[(int)level - 1].XpRequirement;
+        snapshot.LevelUpState = player.Xp >= snapshot.NextLevelRequirement ? LevelUpState.PendingCollect : LevelUpState.NotReached;
+        return snapshot;
+    }
 
     public static SnapshotFragment ProfileCustomizations(PlayerRecord player) => new()
     {

@@ -61,11 +61,15 @@ public sealed class LocalGameServer : IAsyncDisposable
                 recorder = new ExchangeRecorder(recordFile);
                 log.Warning($"Recording every exchange, session cookies and tokens included, to \"{recordFile}\".");
             }
+            if (options.AllowIap)
+            {
+                log.Warning("Real-money purchases are granted as the client reports them, unchecked (--allow-iap).");
+            }
             if (options.Faults is not null)
             {
                 log.Warning("A fault plan is active: some calls fail on purpose.");
             }
-            var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder);
+            var game = new GameService(world, template, rules, store, options.Clock, options.Ids, options.Draws, log, options.DataFolder) { AllowIap = options.AllowIap };
             var (app, port) = await BindAsync(options, game, recorder, log);
             log.Info($"Local game server listening on http://127.0.0.1:{port}");
             return new LocalGameServer(app, port, game, store, recorder);

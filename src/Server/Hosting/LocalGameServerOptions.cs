@@ -37,6 +37,12 @@ public sealed record LocalGameServerOptions
 
     public FaultPlan? Faults { get; init; }
 
+    /// <summary>
+    /// Grant the real-money purchases a client reports: the local server cannot check a receipt, so only a tester
+    /// turns this on.
+    /// </summary>
+    public bool AllowIap { get; init; }
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public IIdGenerator Ids { get; init; } = new SecureIdGenerator();

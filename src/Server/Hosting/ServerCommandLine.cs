@@ -3,7 +3,7 @@ using Kestrune.Server.Testing;
 
 namespace Kestrune.Server.Hosting;
 
-/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE], or --help.</summary>
+/// <summary>The executable's command line: [--port N] [--data DIR] [--content DIR] [--record FILE] [--faults FILE] [--allow-iap], or --help.</summary>
 public static class ServerCommandLine
 {
     public const string Usage = """
@@ -16,6 +16,7 @@ public static class ServerCommandLine
                            repository's content/world and with content/server)
           --record FILE    record every exchange to FILE (it holds cookies and tokens; readable by you only)
           --faults FILE    play the faults listed in FILE (a test aid)
+          --allow-iap      grant real-money purchases the client reports, unchecked (a test aid: off by default)
           --help           print this usage
         It runs until Ctrl+C (SIGINT) or SIGTERM, then ends the calls in flight and exits with 0.
         """;
@@ -28,9 +29,19 @@ public static class ServerCommandLine
     public static LocalGameServerOptions Parse(IReadOnlyList<string> args)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        bool allowIap = false;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--allow-iap")
+            {
+                if (allowIap)
+                {
+                    throw new ArgumentException($"{name} is given more than once.");
+                }
+                allowIap = true;
+                continue;
+            }
             if (name is not ("--port" or "--data" or "--content" or "--record" or "--faults"))
             {
                 throw new ArgumentException($"Unknown option \"{name}\".");
@@ -59,6 +70,7 @@ public static class ServerCommandLine
             CompiledWorldFile = contentFolder is null ? LocalGameServerOptions.BundledCompiledWorldFile : null,
             RecordFile = values.GetValueOrDefault("--record"),
             Faults = values.TryGetValue("--faults", out string? faults) ? FaultPlan.Load(faults) : null,
+            AllowIap = allowIap,
         };
     }
 

@@ -28,6 +28,8 @@ public sealed class PlayerStore : IDisposable
     private readonly SqliteCommand _savePlayer;
     private readonly SqliteCommand _saveSession;
     private readonly SqliteCommand _deleteSession;
+    private readonly SqliteCommand _loadPurchase;
+    private readonly SqliteCommand _savePurchase;
 
     private PlayerStore(SqliteConnection connection, SqliteConnection reader, string? filePath)
     {
@@ -40,11 +42,16 @@ public sealed class PlayerStore : IDisposable
         _savePlayer = Command(connection, "INSERT INTO players (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
         _saveSession = Command(connection, "INSERT INTO sessions (key, record) VALUES ($key, $record) ON CONFLICT (key) DO UPDATE SET record = excluded.record");
         _deleteSession = Command(connection, "DELETE FROM sessions WHERE key = $key");
+        _loadPurchase = Command(reader, "SELECT count(*) FROM purchases WHERE key = $key");
+        _savePurchase = Command(connection, "INSERT OR IGNORE INTO purchases (key) VALUES ($key)");
     }
 
     /// <summary>One call's rows, serialised, waiting for the transaction that writes them.</summary>
-    private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions, List<byte[]> endedSessions)
+    private sealed class PendingChange((byte[] Key, byte[] Record)? player, List<(byte[] Key, byte[] Record)> sessions, List<byte[]> endedSessions,
+        List<byte[]> purchases)
     {
+        public List<byte[]> Purchases { get; } = purchases;
+
         public (byte[] Key, byte[] Record)? Player { get; } = player;
 
         public List<(byte[] Key, byte[] Record)> Sessions { get; } = sessions;
@@ -89,17 +96,35 @@ public sealed class PlayerStore : IDisposable
     /// <exception cref="StoreException">The row cannot be read, or it holds no session record.</exception>
     public SessionRecord? LoadSession(byte[] key) => Load(_loadSession, key, SessionRecord.Parser, "a session");
 
+    /// <summary>Whether a real-money purchase of this key (the SHA-256 of its id) was granted already, to anyone.</summary>
+    /// <exception cref="StoreException">The table cannot be read.</exception>
+    public bool HasPurchase(byte[] key)
+    {
+        lock (_readGate)
+        {
+            _loadPurchase.Parameters["$key"].Value = key;
+            try
+            {
+                return Convert.ToInt64(_loadPurchase.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+            }
+            catch (SqliteException e)
+            {
+                throw new StoreException($"the purchases cannot be read: {e.Message}", e);
+            }
+        }
+    }
+
     /// <summary>
     /// Writes a call's changes and returns once they are committed; <paramref name="endedSessions"/> are deleted in
-    /// the same transaction. Calls that arrive while a commit is being synced to disk wait and are committed together
+    /// the same transaction, and <paramref name="purchases"/> recorded. Calls that arrive while a commit is being synced to disk wait and are committed together
     /// in the next transaction (each call's rows whole), so the disk's sync rate bounds the transactions, not the calls.
     /// </summary>
     /// <exception cref="StoreException">The transaction that held the changes failed; nothing of it was written.</exception>
     public void Commit(byte[]? playerKey, PlayerRecord? player, IEnumerable<KeyValuePair<byte[], SessionRecord>> sessions,
-        IEnumerable<byte[]>? endedSessions = null)
+        IEnumerable<byte[]>? endedSessions = null, IEnumerable<byte[]>? purchases = null)
     {
         var change = new PendingChange(playerKey is not null && player is not null ? (playerKey, player.ToByteArray()) : null,
-            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []]);
+            [.. sessions.Select(session => (session.Key, session.Value.ToByteArray()))], [.. endedSessions ?? []], [.. purchases ?? []]);
         lock (_waiting)
         {
             _waiting.Add(change);
@@ -143,6 +168,10 @@ public sealed class PlayerStore : IDisposable
                 {
                     Write(_deleteSession, transaction, ended, null);
                 }
+                foreach (var purchase in change.Purchases)
+                {
+                    Write(_savePurchase, transaction, purchase, null);
+                }
             }
             transaction.Commit();
         }
@@ -163,7 +192,7 @@ public sealed class PlayerStore : IDisposable
     {
         lock (_gate)
         {
-            foreach (var command in new[] { _loadPlayer, _loadSession, _savePlayer, _saveSession, _deleteSession })
+            foreach (var command in new[] { _loadPlayer, _loadSession, _savePlayer, _saveSession, _deleteSession, _loadPurchase, _savePurchase })
             {
                 command.Dispose();
             }

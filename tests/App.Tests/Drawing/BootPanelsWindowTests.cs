@@ -1,15 +1,16 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
-using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Boot.Panels.Welcome;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Placeholders.Ui.Panels.PrePermission;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.PrePermission;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;

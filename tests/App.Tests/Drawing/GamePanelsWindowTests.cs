@@ -177,8 +177,8 @@ public sealed class GamePanelsWindowTests
         {
             Currency = new CurrencySnapshot { Entries = { new CurrencySnapshotEntry { CurrencyEnumId = Gems, Balance = 40 } } },
         });
-        var cards = new ServiceDefinition<CardsService>();
-        cards.SetService(new CardsService(), channel);
+        var cards = new ServiceDefinitionByCollection<CardsService>();
+        cards.SetService(new CardsService(), channel, new ServiceCollection());
         var pools = new ServiceDefinition<PoolService>();
         pools.SetService(new PoolService(new ContentGuids(scene.Host.Content)), channel);
         var goodies = new ServiceDefinition<GoodieService, PoolService>();

@@ -176,8 +176,8 @@ public sealed class RewardConsumeTests : NetHost
         topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
         // Leftovers fly to the bar's off-screen endpoint, so they need no screen to close.
         topBar.Get()!.OffScreenEndpoint = Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0);
-        var cards = new ServiceDefinition<CardsService>();
-        cards.SetService(new CardsService(), channel);
+        var cards = new ServiceDefinitionByCollection<CardsService>();
+        cards.SetService(new CardsService(), channel, new ServiceCollection());
         _transactions.SetService(new TransactionService(), channel,
             new ServiceCollection(audio, _doobers, WorldSlot, currency, sprites, _panels, topBar, cards, ClientSlot, new ServiceDefinition<BusySpinner, UiCameraService>()));
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Economy, Transactions);

@@ -1,15 +1,16 @@
-using Kestrune.Client.Core.DebugDraw;
-using Kestrune.Client.Platform.Analytics;
 using Google.Protobuf;
-using Kestrune.Client.Boot.Analytics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Cards;
-using Kestrune.Client.Net;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
@@ -28,11 +29,10 @@ using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Platform;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Tests.World;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -90,7 +90,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
-    private readonly ServiceDefinition<CardsService> _cards = new();
+    private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
     private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
     private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
@@ -135,7 +135,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _ftue.SetService(new FtueService(), channel, known);
         _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
         _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
-        _cards.SetService(new CardsService(), channel);
+        _cards.SetService(new CardsService(), channel, new ServiceCollection());
         // The presentation services stay empty slots: caching the economy fragment uses none of them.
         _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinition<DooberService, UiCameraService, PoolService>(), _world, _currency, new ServiceDefinition<SpriteLoaderService>(),
@@ -202,7 +202,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
         Assert.Equal(0ul, slot);
         Assert.False(_transactions.Get()!.AnyRewardToConsume(null));
-        Assert.Empty(_cards.Get()!.CardStates);
+        Assert.Null(_cards.Get()!.GetCardState(LoginCard));
     }
 
     [Fact]
@@ -249,7 +249,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.True(transactions.IsOnboardingGachaPackInAppliedReward());
         Assert.Equal(0u, Assert.Single(transactions.PendingAppliedRewards).RewardTicket);
         Assert.Equal(5, transactions.ApplyRewardMultiplier(3, 1.5f));
-        Assert.True(_cards.Get()!.CardStates.ContainsKey(LoginCard));
+        Assert.NotNull(_cards.Get()!.GetCardState(LoginCard));
     }
 
     [Fact]

@@ -24,7 +24,11 @@ public sealed class StateCallsTests : IDisposable
     {
         var session = _server.Login();
         var reply = session.Call("/api/profile/set-display-name", new SetDisplayNameRequest { NewDisplayName = name });
-        Assert.Equal(taken, reply.Error is null);
+        // A refusal is the response's own status, never an error reply (which would restart the client).
+        Assert.Null(reply.Error);
+        var status = reply.As(SetDisplayNameResponse.Parser).Status;
+        Assert.Equal(taken ? SetDisplayNameResponse.Types.Status.Success : SetDisplayNameResponse.Types.Status.Invalid, status);
+        Assert.Equal(taken ? name : "Player", _server.Player().DisplayName[..(taken ? name.Length : 6)]);
         if (taken)
         {
             Assert.Equal(name, Assert.Single(reply.Common!.Snapshot.Fragments).Profile.DisplayName);
@@ -38,15 +42,22 @@ public sealed class StateCallsTests : IDisposable
     public void OnlyOwnedIconsAndFramesAreWorn(ulong icon, ulong frame, bool taken)
     {
         var reply = _server.Login().Call("/api/profile/set-player-icon", new SetPlayerIconRequest { PlayerIconEnumId = icon, PlayerIconFrameEnumId = frame });
-        Assert.Equal(taken, reply.Error is null);
+        // Refused, the empty response comes back (an error reply would restart the client) and nothing changes.
+        Assert.Null(reply.Error);
+        Assert.Equal(taken ? (icon, frame) : (41ul, 0ul), (_server.Player().PlayerIconEnumId, _server.Player().PlayerIconFrameEnumId));
+        Assert.Equal(!taken, _server.Log.Lines.Any(line => line.StartsWith("warning: /api/profile/set-player-icon")));
     }
 
     [Fact]
     public void EmotesMustBeOwnedAndWithinTheCount()
     {
         var session = _server.Login();
-        Assert.Null(session.Call("/api/profile/set-active-emotes", new SetActiveEmotesRequest()).Error);
-        Assert.NotNull(session.Call("/api/profile/set-active-emotes", new SetActiveEmotesRequest { EmoteImageEnumIds = { 1 } }).Error);
+        Assert.Single(session.Call("/api/profile/set-active-emotes", new SetActiveEmotesRequest()).Common!.Snapshot.Fragments);
+        var refused = session.Call("/api/profile/set-active-emotes", new SetActiveEmotesRequest { EmoteImageEnumIds = { 1 } });
+        Assert.Null(refused.Error);
+        Assert.Empty(refused.Common!.Snapshot?.Fragments ?? []);
+        Assert.Empty(_server.Player().ActiveEmoteImageEnumIds);
+        Assert.Contains(_server.Log.Lines, line => line.StartsWith("warning: /api/profile/set-active-emotes"));
     }
 
     [Fact]

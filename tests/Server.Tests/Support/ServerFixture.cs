@@ -18,18 +18,18 @@ public sealed class ServerFixture : IDisposable
 
     public static readonly string CompiledWorldFile = Kestrune.Server.Hosting.LocalGameServerOptions.BundledCompiledWorldFile;
 
-    private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.LoadCompiled(CompiledWorldFile));
+    private static readonly Lazy<GameWorld> s_sharedWorld = new(() => GameWorld.LoadCompiled(CompiledWorldFile));
 
-    public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null)
+    public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null, bool allowIap = false)
     {
         DataFolder = dataFolder;
         Store = dataFolder is null ? PlayerStore.OpenInMemory() : PlayerStore.Open(dataFolder);
         world ??= World;
         Service = new GameService(world, NewPlayerTemplate.Load(ContentFolder, world), ServerRules.Load(ContentFolder, world), Store, Clock,
-            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder);
+            new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder) { AllowIap = allowIap };
     }
 
-    public static GameWorld World => SharedWorld.Value;
+    public static GameWorld World => s_sharedWorld.Value;
 
     /// <summary>The repository's content folder: the world's JSON sources (world/) and server/.</summary>
     public static string SourceContentFolder { get; } = FindSourceContent();

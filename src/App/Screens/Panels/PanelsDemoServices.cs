@@ -72,7 +72,7 @@ public sealed class PanelsDemoServices
 
     public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> Currency { get; } = new();
 
-    public ServiceDefinition<CardsService> Cards { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> Cards { get; } = new();
 
     public ServiceDefinition<TotalizerService> Totalizers { get; } = new();
 
@@ -131,7 +131,7 @@ public sealed class PanelsDemoServices
         var snapshots = new SceneObject("Snapshots", root).AddComponent<SnapshotService>();
         services.Snapshots.SetService(snapshots, Channel("Snapshots"), services.PlayerState, services.World);
         services.Currency.SetService(new CurrencyService(), Channel("Currency"), services.PlayerState, services.World, services.Snapshots);
-        services.Cards.SetService(new CardsService(), Channel("Cards"));
+        services.Cards.SetService(new CardsService(), Channel("Cards"), new ServiceCollection(services.World));
         services.Totalizers.SetService(new TotalizerService(), Channel("Totalizer"));
         snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, services.Currency.Get()!);
         snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, services.Cards.Get()!);

@@ -20,6 +20,7 @@ public sealed class Registry
     private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
     private readonly CardPile _fieldPile = new(CardPileIdentifier.CreateField());
     private readonly CardPile _voidPile = new(CardPileIdentifier.CreateVoid());
+    private readonly MatchCounters _counters = new();
     private CardInstanceIdentifier _nextCardId = new(1);
 
     public MatchInstance? MatchInstance => _matchInstance;
@@ -28,6 +29,8 @@ public sealed class Registry
     public CardPile FieldPile => _fieldPile;
 
     public CardPile VoidPile => _voidPile;
+
+    public MatchCounters Counters => _counters;
 
     /// <summary>The rules' number of lanes.</summary>
     /// <exception cref="InvalidOperationException">There is no match instance with rules yet.</exception>
@@ -68,7 +71,7 @@ public sealed class Registry
     public CardInstance CreateCardInstance(CardInstanceIdentifier identifier, SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
-        var card = new CardInstance(identifier);
+        var card = new CardInstance(identifier, simulation);
         _cards[identifier] = card;
         return card;
     }
@@ -116,6 +119,21 @@ public sealed class Registry
 
     /// <summary>Every card instance in the order it was first added.</summary>
     public OrderedDictionary<CardInstanceIdentifier, CardInstance>.ValueCollection GetAllCardInstances() => _cards.Values;
+
+    /// <summary>
+    /// Every engine-wide card search starts here: a query over a copy of every card in registry order, restricted
+    /// to known cards, so cards whose identity a censored simulation lacks are never found.
+    /// </summary>
+    public Queries.Query QueryAllCards()
+    {
+        var cards = new List<CardInstance?>(_cards.Count);
+        foreach (CardInstance card in _cards.Values)
+        {
+            cards.Add(card);
+        }
+
+        return Queries.QueryRecipes.IsKnown(new Queries.Query(cards));
+    }
 
     /// <summary>Whether every player is a bot or may cheat; true without players.</summary>
     public bool AllPlayersAreCheatersOrBots()

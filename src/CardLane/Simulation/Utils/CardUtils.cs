@@ -16,7 +16,7 @@ namespace Simulation.Utils;
 public static class CardUtils
 {
     // Curves already reported as empty, by instance: the world keeps its messages for the whole run.
-    private static readonly ConditionalWeakTable<CardPowerCurve, object> ReportedEmptyCurves = new();
+    private static readonly ConditionalWeakTable<CardPowerCurve, object> s_reportedEmptyCurves = new();
 
     /// <summary>
     /// The additional power of <paramref name="curve"/> at <paramref name="powerLevel"/>: 0 without a curve
@@ -119,6 +119,21 @@ public static class CardUtils
         return basePower + GetAdditionalCardPowerAtPowerLevel(card, powerLevel);
     }
 
+    /// <summary>
+    /// The tint of a stat shown beside its base value, as RGBA: green when the change is for the better
+    /// (a rise when bigger is better, else a fall), red when for the worse, white when unchanged.
+    /// </summary>
+    public static System.Numerics.Vector4 StatChangeToColor(int baseValue, int currentValue, bool biggerIsBetter)
+    {
+        if (currentValue == baseValue)
+        {
+            return System.Numerics.Vector4.One;
+        }
+
+        bool better = biggerIsBetter ? currentValue > baseValue : currentValue < baseValue;
+        return better ? new System.Numerics.Vector4(0.73f, 1f, 0.7f, 1f) : new System.Numerics.Vector4(1f, 0.82f, 0.8f, 1f);
+    }
+
     /// <summary>The id of the card's power track: its own, or the game settings' default when it names none.</summary>
     public static ulong GetPowerUpgradeTrackId(CardData card, ulong defaultPowerTrackId)
     {
@@ -137,7 +152,7 @@ public static class CardUtils
 
     private static void ReportEmpty(CardPowerCurve curve, string? ownerName)
     {
-        if (!ReportedEmptyCurves.TryAdd(curve, curve))
+        if (!s_reportedEmptyCurves.TryAdd(curve, curve))
         {
             return;
         }

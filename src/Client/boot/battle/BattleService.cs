@@ -1,11 +1,11 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Platform.Crash;
-using Kestrune.Client.Boot.Analytics;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;

@@ -1,6 +1,6 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Flows;
-using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Reminders;
 using Kestrune.Client.State.TopBar;

@@ -1,9 +1,9 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Analytics;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.Ftue;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;

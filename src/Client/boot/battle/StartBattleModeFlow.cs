@@ -1,6 +1,6 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;

@@ -1,8 +1,8 @@
-using Kestrune.Client.Boot.Analytics;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Reports;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;

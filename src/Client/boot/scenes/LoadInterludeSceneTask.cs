@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;

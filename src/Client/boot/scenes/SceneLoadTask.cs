@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Scenes;

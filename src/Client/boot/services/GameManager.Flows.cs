@@ -1,9 +1,9 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.BootFlow;
 using Kestrune.Client.Boot.Flows.MainMenu;
-using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;

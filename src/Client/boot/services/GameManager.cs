@@ -1,12 +1,13 @@
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Platform.Errors;
-using Utils;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
+using Utils;
 
 namespace Kestrune.Client.Boot.Services;
 

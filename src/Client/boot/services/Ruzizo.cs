@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Loading;
@@ -24,6 +23,7 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Quality;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
@@ -131,7 +131,7 @@ public static class Ruzizo
 
     public static ServiceDefinition<GameSettingsService, WorldService> GameSettings => Slots.GameSettings;
 
-    public static ServiceDefinition<CardsService> Cards => Slots.Cards;
+    public static ServiceDefinitionByCollection<CardsService> Cards => Slots.Cards;
 
     public static ServiceDefinitionByCollection<TavroOsprinService> Osprin => Slots.Osprin;
 

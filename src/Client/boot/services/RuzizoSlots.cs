@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Loading;
@@ -24,6 +23,7 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Quality;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
@@ -236,7 +236,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<GameSettingsService, WorldService> GameSettings { get; } = new();
 
-    public ServiceDefinition<CardsService> Cards { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> Cards { get; } = new();
 
     public ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 

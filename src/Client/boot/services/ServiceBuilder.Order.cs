@@ -1,10 +1,8 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Pooling;
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
@@ -28,6 +26,7 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Quality;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
@@ -108,7 +107,8 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Login, Ruzizo.Player, () => new PlayerStateService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings));
         Add(ServiceTier.Menu, Ruzizo.ZizazEdedo, () => new ZizazEdedoService(CancellationTokenSource.CreateLinkedTokenSource(token)), static (slot, s) => slot.SetService(s, Log.FancyCard, Ruzizo.EssentialCollection));
         Add(ServiceTier.Menu, Ruzizo.Debugger, () => new TavroDebuggerService(), static (slot, s) => slot.SetService(s, null, Ruzizo.DebuggerCollection));
-        Add(ServiceTier.Menu, Ruzizo.Cards, () => new CardsService(), static (slot, s) => slot.SetService(s, Log.Cards));
+        Add(ServiceTier.Menu, Ruzizo.Cards, () => new CardsService(),
+            static (slot, s) => slot.SetService(s, Log.Cards, new ServiceCollection(Ruzizo.SaveGame, Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.Player)));
         Add(ServiceTier.Login, Ruzizo.GameServerApiClient, () => new GameServerApiClient(new EngineLogger(), _settings.GameServer),
             static (slot, s) => slot.SetService(s, Log.Api, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, Ruzizo.Analytics));
         Add(ServiceTier.Menu, Ruzizo.Currency, () => new CurrencyService(), static (slot, s) => slot.SetService(s, Log.Transactions, Ruzizo.Player, Ruzizo.WorldData, Ruzizo.Snapshots));
@@ -116,7 +116,15 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Menu, Ruzizo.ProfileCustomizations, () => new ProfileCustomizationsService(), static (slot, s) => slot.SetService(s, Log.Player));
         Add(ServiceTier.Menu, Ruzizo.Decks, () => new DeckService(), static (slot, s) => slot.SetService(s, Log.Player));
         Add(ServiceTier.Menu, Ruzizo.Requirement, () => new RequirementService(), static (slot, s) => slot.SetService(s, Log.Requirements));
-        Add(ServiceTier.Level, Ruzizo.Chess, () => new ChessService(), static (slot, s) => slot.SetService(s, Log.LevelServices, Ruzizo.WorldData, Ruzizo.GlobalAssets));
+        Add(ServiceTier.Level, Ruzizo.Chess, () => new ChessService(), static (slot, s) =>
+        {
+            slot.SetService(s, Log.LevelServices, Ruzizo.WorldData, Ruzizo.GlobalAssets);
+            // The menus' card orders read power through the battle's own arithmetic.
+            if (Ruzizo.Cards.Get() is { } cards)
+            {
+                cards.CardPowerStat = (card, levels) => s.GetCardChessStat(card, Kestrune.Client.Level.Chess.Combat.CharacterStat.ArbitraryPowerStat, levels, true).FinalStat;
+            }
+        });
 
         if (Wants(ServiceTier.Login, Ruzizo.GameServerApiClient) && Ruzizo.GameServerApiClient.Get() is { } client)
         {

@@ -1,6 +1,6 @@
 using Kestrune.Client.Boot.Scenes;
-using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Errors;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Startup;
 
 namespace Kestrune.Client.Boot.Startup;
@@ -11,7 +12,7 @@ namespace Kestrune.Client.Boot.Startup;
 /// </summary>
 public static class StaticInitialization
 {
-    private static readonly Lock InitLock = new();
+    private static readonly Lock s_initLock = new();
 
     public static bool Initialized { get; private set; }
 
@@ -19,7 +20,7 @@ public static class StaticInitialization
     public static void Init()
     {
         // Tests start several games side by side in one process; the first one initialises.
-        lock (InitLock)
+        lock (s_initLock)
         {
             if (Initialized)
             {

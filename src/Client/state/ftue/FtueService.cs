@@ -1,9 +1,9 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Core.Services;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.Ftue;

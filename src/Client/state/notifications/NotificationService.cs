@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
@@ -6,6 +5,7 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.PrePermission;
 using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;

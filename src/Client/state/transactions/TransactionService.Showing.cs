@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
 using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;

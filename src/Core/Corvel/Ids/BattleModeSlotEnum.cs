@@ -1,13 +1,61 @@
 namespace Kestrune.Core.Corvel.Ids;
 
-/// <summary>The typed id of a battle-mode slot: one value of the battle-mode slot enumeration; 0 is the invalid slot.</summary>
-public readonly record struct BattleModeSlotEnum(EnumId Id)
+/// <summary>The typed id of a battle-mode slot of the play screen: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
+public readonly struct BattleModeSlotEnum : IEquatable<BattleModeSlotEnum>, IEquatable<ulong>, IEquatable<EnumId>
 {
     public static readonly BattleModeSlotEnum Invalid = default;
 
-    public bool IsValid => Id.IsValid;
+    private readonly ulong _enumValue;
+
+    public BattleModeSlotEnum(ulong enumValue) => _enumValue = enumValue;
+
+    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    public EnumId Id => _enumValue;
+
+    public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;
+
+    public static implicit operator BattleModeSlotEnum(ulong value) => new(value);
+
+    public static implicit operator ulong(BattleModeSlotEnum value) => value._enumValue;
 
     public static implicit operator BattleModeSlotEnum(EnumId id) => new(id);
 
-    public static implicit operator EnumId(BattleModeSlotEnum value) => value.Id;
+    public static implicit operator EnumId(BattleModeSlotEnum value) => value._enumValue;
+
+    public static bool operator ==(BattleModeSlotEnum left, BattleModeSlotEnum right) => left._enumValue == right._enumValue;
+
+    public static bool operator !=(BattleModeSlotEnum left, BattleModeSlotEnum right) => left._enumValue != right._enumValue;
+
+    public static bool operator ==(ulong left, BattleModeSlotEnum right) => left == right._enumValue;
+
+    public static bool operator !=(ulong left, BattleModeSlotEnum right) => left != right._enumValue;
+
+    public static bool operator ==(BattleModeSlotEnum left, ulong right) => left._enumValue == right;
+
+    public static bool operator !=(BattleModeSlotEnum left, ulong right) => left._enumValue != right;
+
+    public static bool operator ==(EnumId left, BattleModeSlotEnum right) => (ulong)left == right._enumValue;
+
+    public static bool operator !=(EnumId left, BattleModeSlotEnum right) => (ulong)left != right._enumValue;
+
+    public static bool operator ==(BattleModeSlotEnum left, EnumId right) => left._enumValue == (ulong)right;
+
+    public static bool operator !=(BattleModeSlotEnum left, EnumId right) => left._enumValue != (ulong)right;
+
+    public bool Equals(BattleModeSlotEnum other) => _enumValue == other._enumValue;
+
+    public bool Equals(ulong other) => _enumValue == other;
+
+    public bool Equals(EnumId other) => _enumValue == (ulong)other;
+
+    /// <summary>Equal to the same raw value as this kind, an untyped enumeration id or a number; never to another kind's id.</summary>
+    public override bool Equals(object? obj) => obj switch
+    {
+        BattleModeSlotEnum other => Equals(other),
+        EnumId id => Equals(id),
+        ulong value => Equals(value),
+        _ => false,
+    };
+
+    public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
 }

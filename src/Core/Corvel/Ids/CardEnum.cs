@@ -1,21 +1,60 @@
 namespace Kestrune.Core.Corvel.Ids;
 
-/// <summary>The typed id of a card: one value of the card enumeration.</summary>
-public readonly struct CardEnum : IEquatable<CardEnum>
+/// <summary>The typed id of a card: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
+public readonly struct CardEnum : IEquatable<CardEnum>, IEquatable<ulong>, IEquatable<EnumId>
 {
-    public CardEnum(EnumId id) => Id = id;
 
-    public EnumId Id { get; }
+    private readonly ulong _enumValue;
 
-    public bool Equals(CardEnum other) => Id == other.Id;
+    public CardEnum(ulong enumValue) => _enumValue = enumValue;
 
+    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    public EnumId Id => _enumValue;
+
+    public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;
+
+    public static implicit operator CardEnum(ulong value) => new(value);
+
+    public static implicit operator ulong(CardEnum value) => value._enumValue;
+
+    public static implicit operator CardEnum(EnumId id) => new(id);
+
+    public static implicit operator EnumId(CardEnum value) => value._enumValue;
+
+    public static bool operator ==(CardEnum left, CardEnum right) => left._enumValue == right._enumValue;
+
+    public static bool operator !=(CardEnum left, CardEnum right) => left._enumValue != right._enumValue;
+
+    public static bool operator ==(ulong left, CardEnum right) => left == right._enumValue;
+
+    public static bool operator !=(ulong left, CardEnum right) => left != right._enumValue;
+
+    public static bool operator ==(CardEnum left, ulong right) => left._enumValue == right;
+
+    public static bool operator !=(CardEnum left, ulong right) => left._enumValue != right;
+
+    public static bool operator ==(EnumId left, CardEnum right) => (ulong)left == right._enumValue;
+
+    public static bool operator !=(EnumId left, CardEnum right) => (ulong)left != right._enumValue;
+
+    public static bool operator ==(CardEnum left, EnumId right) => left._enumValue == (ulong)right;
+
+    public static bool operator !=(CardEnum left, EnumId right) => left._enumValue != (ulong)right;
+
+    public bool Equals(CardEnum other) => _enumValue == other._enumValue;
+
+    public bool Equals(ulong other) => _enumValue == other;
+
+    public bool Equals(EnumId other) => _enumValue == (ulong)other;
+
+    /// <summary>Equal to the same raw value as this kind, an untyped enumeration id or a number; never to another kind's id.</summary>
     public override bool Equals(object? obj) => obj switch
     {
-        CardEnum card => Equals(card),
-        EnumId id => Id == id,
-        ulong value => Id == value,
+        CardEnum other => Equals(other),
+        EnumId id => Equals(id),
+        ulong value => Equals(value),
         _ => false,
     };
 
-    public override int GetHashCode() => Id.GetHashCode();
+    public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
 }

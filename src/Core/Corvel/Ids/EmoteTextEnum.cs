@@ -1,11 +1,60 @@
 namespace Kestrune.Core.Corvel.Ids;
 
-/// <summary>The typed id of a text emote: one value of the text emote enumeration, compared by value; 0 is invalid.</summary>
-public readonly record struct EmoteTextEnum(EnumId Id)
+/// <summary>The typed id of a text emote: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
+public readonly struct EmoteTextEnum : IEquatable<EmoteTextEnum>, IEquatable<ulong>, IEquatable<EnumId>
 {
-    public bool IsValid => Id.IsValid;
+
+    private readonly ulong _enumValue;
+
+    public EmoteTextEnum(ulong enumValue) => _enumValue = enumValue;
+
+    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    public EnumId Id => _enumValue;
+
+    public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;
+
+    public static implicit operator EmoteTextEnum(ulong value) => new(value);
+
+    public static implicit operator ulong(EmoteTextEnum value) => value._enumValue;
 
     public static implicit operator EmoteTextEnum(EnumId id) => new(id);
 
-    public static implicit operator EnumId(EmoteTextEnum value) => value.Id;
+    public static implicit operator EnumId(EmoteTextEnum value) => value._enumValue;
+
+    public static bool operator ==(EmoteTextEnum left, EmoteTextEnum right) => left._enumValue == right._enumValue;
+
+    public static bool operator !=(EmoteTextEnum left, EmoteTextEnum right) => left._enumValue != right._enumValue;
+
+    public static bool operator ==(ulong left, EmoteTextEnum right) => left == right._enumValue;
+
+    public static bool operator !=(ulong left, EmoteTextEnum right) => left != right._enumValue;
+
+    public static bool operator ==(EmoteTextEnum left, ulong right) => left._enumValue == right;
+
+    public static bool operator !=(EmoteTextEnum left, ulong right) => left._enumValue != right;
+
+    public static bool operator ==(EnumId left, EmoteTextEnum right) => (ulong)left == right._enumValue;
+
+    public static bool operator !=(EnumId left, EmoteTextEnum right) => (ulong)left != right._enumValue;
+
+    public static bool operator ==(EmoteTextEnum left, EnumId right) => left._enumValue == (ulong)right;
+
+    public static bool operator !=(EmoteTextEnum left, EnumId right) => left._enumValue != (ulong)right;
+
+    public bool Equals(EmoteTextEnum other) => _enumValue == other._enumValue;
+
+    public bool Equals(ulong other) => _enumValue == other;
+
+    public bool Equals(EnumId other) => _enumValue == (ulong)other;
+
+    /// <summary>Equal to the same raw value as this kind, an untyped enumeration id or a number; never to another kind's id.</summary>
+    public override bool Equals(object? obj) => obj switch
+    {
+        EmoteTextEnum other => Equals(other),
+        EnumId id => Equals(id),
+        ulong value => Equals(value),
+        _ => false,
+    };
+
+    public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
 }

@@ -1,31 +1,60 @@
 namespace Kestrune.Core.Corvel.Ids;
 
-/// <summary>The typed id of a player icon: one value of the player icon enumeration; 0 is invalid.</summary>
-public readonly struct PlayerIconEnum : IEquatable<PlayerIconEnum>
+/// <summary>The typed id of a player icon: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
+public readonly struct PlayerIconEnum : IEquatable<PlayerIconEnum>, IEquatable<ulong>, IEquatable<EnumId>
 {
-    public PlayerIconEnum(EnumId id) => Id = id;
 
-    public EnumId Id { get; }
+    private readonly ulong _enumValue;
 
-    public bool IsValid => Id.IsValid;
+    public PlayerIconEnum(ulong enumValue) => _enumValue = enumValue;
+
+    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    public EnumId Id => _enumValue;
+
+    public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;
+
+    public static implicit operator PlayerIconEnum(ulong value) => new(value);
+
+    public static implicit operator ulong(PlayerIconEnum value) => value._enumValue;
 
     public static implicit operator PlayerIconEnum(EnumId id) => new(id);
 
-    public static implicit operator EnumId(PlayerIconEnum value) => value.Id;
+    public static implicit operator EnumId(PlayerIconEnum value) => value._enumValue;
 
-    public static bool operator ==(PlayerIconEnum left, PlayerIconEnum right) => left.Id == right.Id;
+    public static bool operator ==(PlayerIconEnum left, PlayerIconEnum right) => left._enumValue == right._enumValue;
 
-    public static bool operator !=(PlayerIconEnum left, PlayerIconEnum right) => left.Id != right.Id;
+    public static bool operator !=(PlayerIconEnum left, PlayerIconEnum right) => left._enumValue != right._enumValue;
 
-    public bool Equals(PlayerIconEnum other) => Id == other.Id;
+    public static bool operator ==(ulong left, PlayerIconEnum right) => left == right._enumValue;
 
+    public static bool operator !=(ulong left, PlayerIconEnum right) => left != right._enumValue;
+
+    public static bool operator ==(PlayerIconEnum left, ulong right) => left._enumValue == right;
+
+    public static bool operator !=(PlayerIconEnum left, ulong right) => left._enumValue != right;
+
+    public static bool operator ==(EnumId left, PlayerIconEnum right) => (ulong)left == right._enumValue;
+
+    public static bool operator !=(EnumId left, PlayerIconEnum right) => (ulong)left != right._enumValue;
+
+    public static bool operator ==(PlayerIconEnum left, EnumId right) => left._enumValue == (ulong)right;
+
+    public static bool operator !=(PlayerIconEnum left, EnumId right) => left._enumValue != (ulong)right;
+
+    public bool Equals(PlayerIconEnum other) => _enumValue == other._enumValue;
+
+    public bool Equals(ulong other) => _enumValue == other;
+
+    public bool Equals(EnumId other) => _enumValue == (ulong)other;
+
+    /// <summary>Equal to the same raw value as this kind, an untyped enumeration id or a number; never to another kind's id.</summary>
     public override bool Equals(object? obj) => obj switch
     {
-        PlayerIconEnum value => Equals(value),
-        EnumId id => Id == id,
-        ulong value => Id == value,
+        PlayerIconEnum other => Equals(other),
+        EnumId id => Equals(id),
+        ulong value => Equals(value),
         _ => false,
     };
 
-    public override int GetHashCode() => Id.GetHashCode();
+    public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
 }

@@ -1,31 +1,60 @@
 namespace Kestrune.Core.Corvel.Ids;
 
-/// <summary>The typed id of a player icon frame: one value of the player icon frame enumeration; 0 is invalid.</summary>
-public readonly struct PlayerIconFrameEnum : IEquatable<PlayerIconFrameEnum>
+/// <summary>The typed id of a player icon frame: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
+public readonly struct PlayerIconFrameEnum : IEquatable<PlayerIconFrameEnum>, IEquatable<ulong>, IEquatable<EnumId>
 {
-    public PlayerIconFrameEnum(EnumId id) => Id = id;
 
-    public EnumId Id { get; }
+    private readonly ulong _enumValue;
 
-    public bool IsValid => Id.IsValid;
+    public PlayerIconFrameEnum(ulong enumValue) => _enumValue = enumValue;
+
+    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    public EnumId Id => _enumValue;
+
+    public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;
+
+    public static implicit operator PlayerIconFrameEnum(ulong value) => new(value);
+
+    public static implicit operator ulong(PlayerIconFrameEnum value) => value._enumValue;
 
     public static implicit operator PlayerIconFrameEnum(EnumId id) => new(id);
 
-    public static implicit operator EnumId(PlayerIconFrameEnum value) => value.Id;
+    public static implicit operator EnumId(PlayerIconFrameEnum value) => value._enumValue;
 
-    public static bool operator ==(PlayerIconFrameEnum left, PlayerIconFrameEnum right) => left.Id == right.Id;
+    public static bool operator ==(PlayerIconFrameEnum left, PlayerIconFrameEnum right) => left._enumValue == right._enumValue;
 
-    public static bool operator !=(PlayerIconFrameEnum left, PlayerIconFrameEnum right) => left.Id != right.Id;
+    public static bool operator !=(PlayerIconFrameEnum left, PlayerIconFrameEnum right) => left._enumValue != right._enumValue;
 
-    public bool Equals(PlayerIconFrameEnum other) => Id == other.Id;
+    public static bool operator ==(ulong left, PlayerIconFrameEnum right) => left == right._enumValue;
 
+    public static bool operator !=(ulong left, PlayerIconFrameEnum right) => left != right._enumValue;
+
+    public static bool operator ==(PlayerIconFrameEnum left, ulong right) => left._enumValue == right;
+
+    public static bool operator !=(PlayerIconFrameEnum left, ulong right) => left._enumValue != right;
+
+    public static bool operator ==(EnumId left, PlayerIconFrameEnum right) => (ulong)left == right._enumValue;
+
+    public static bool operator !=(EnumId left, PlayerIconFrameEnum right) => (ulong)left != right._enumValue;
+
+    public static bool operator ==(PlayerIconFrameEnum left, EnumId right) => left._enumValue == (ulong)right;
+
+    public static bool operator !=(PlayerIconFrameEnum left, EnumId right) => left._enumValue != (ulong)right;
+
+    public bool Equals(PlayerIconFrameEnum other) => _enumValue == other._enumValue;
+
+    public bool Equals(ulong other) => _enumValue == other;
+
+    public bool Equals(EnumId other) => _enumValue == (ulong)other;
+
+    /// <summary>Equal to the same raw value as this kind, an untyped enumeration id or a number; never to another kind's id.</summary>
     public override bool Equals(object? obj) => obj switch
     {
-        PlayerIconFrameEnum value => Equals(value),
-        EnumId id => Id == id,
-        ulong value => Id == value,
+        PlayerIconFrameEnum other => Equals(other),
+        EnumId id => Equals(id),
+        ulong value => Equals(value),
         _ => false,
     };
 
-    public override int GetHashCode() => Id.GetHashCode();
+    public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
 }

@@ -86,7 +86,7 @@ public sealed class PlayersAndPilesTests
         Assert.Equal(2, pile.GetIndexOfCardInstance(cards[2]));
         pile.Push(cards[3], null, CardPileEdge.Bottom);
 
-        Assert.Equal(["C4", "C1", "C2", "C3"], pile.PeekAll().Select(card => card.ToString()));
+        Assert.Equal([4u, 1u, 2u, 3u], pile.PeekAll().Select(card => card.Identifier.Id));
         Assert.Same(cards[2], pile.Peek());
         Assert.Same(cards[2], pile.SearchForCard(static _ => true, CardPileEdge.Top));
         Assert.Same(cards[3], pile.SearchForCard(static _ => true, CardPileEdge.Bottom));
@@ -201,8 +201,8 @@ public sealed class PlayersAndPilesTests
         }
     }
 
-    private static CardInstance[] Cards(int count) =>
-        Enumerable.Range(1, count).Select(i => new CardInstance(new CardInstanceIdentifier((uint)i))).ToArray();
+    private CardInstance[] Cards(int count) =>
+        Enumerable.Range(1, count).Select(i => new CardInstance(new CardInstanceIdentifier((uint)i), _simulation)).ToArray();
 
     private sealed class RecordingRandom : Random
     {

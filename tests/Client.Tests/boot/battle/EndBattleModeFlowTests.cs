@@ -1,22 +1,22 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
-using Kestrune.Client.Ui.Game;
-using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.Doobers;
-using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.State.Reminders;
+using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -40,7 +40,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinition<DooberService, UiCameraService, PoolService>(), WorldSlot,
             new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>(), new ServiceDefinition<SpriteLoaderService>(),
-            new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinition<CardsService>(), ClientSlot));
+            new ServiceDefinitionByCollection<TavroPanelService>(), topBar, new ServiceDefinitionByCollection<CardsService>(), ClientSlot));
         var services = new ServiceCollection(ClientSlot, _transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
             topBar, new ServiceDefinition<ReminderService, WorldService>());
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);

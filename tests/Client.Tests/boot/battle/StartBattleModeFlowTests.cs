@@ -1,11 +1,12 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.AbTest;
@@ -21,7 +22,6 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Client.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
@@ -51,7 +51,7 @@ public sealed class StartBattleModeFlowTests : NetHost
         _battle.SetService(new FakeBattleService { RunningBattleConfiguration = configuration }, channel);
         var services = new ServiceCollection(
             new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
-            new ServiceDefinition<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
+            new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
             new ServiceDefinition<BattleModeService, WorldService, BattleEventsService>(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinition<DeckService>(), _battle,

@@ -49,7 +49,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
             new TavroUIModalServiceDefinition(),
             new ServiceDefinitionByCollection<SaveGameService>(),
             new WorldServiceDefinition(),
-            new ServiceDefinition<CardsService>(),
+            new ServiceDefinitionByCollection<CardsService>(),
             new TavroDebuggerServiceDefinition(),
             new ServiceDefinition<GameServerApiClient, Kestrune.Client.State.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
         if (withDecks)

@@ -1,12 +1,12 @@
 using Kestrune.Client.Boot.Errors;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
-using Kestrune.Client.Boot.Startup;
 using Protomsg.Utils;
 using Xunit;
 

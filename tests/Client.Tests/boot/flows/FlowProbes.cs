@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Flows;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Tests.Boot.Flows;

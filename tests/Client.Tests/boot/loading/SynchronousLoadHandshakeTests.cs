@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;

@@ -1,19 +1,20 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Panels.Bootstrap;
-using Kestrune.Client.Boot.Panels.PrePermission;
 using Kestrune.Client.Boot.Panels.Welcome;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Placeholders.Ui.Panels.PrePermission;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.PrePermission;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -25,7 +26,7 @@ namespace Kestrune.Client.Tests.Boot.Panels;
 /// <summary>The pre-permission and welcome panels on the bootstrap scene's panel service.</summary>
 public sealed class BootPanelsTests : BootPanelFixture
 {
-    private static readonly PrePermissionPanel.Context Question = new(new LocalizedKey("Stay in the loop?"),
+    private static readonly PrePermissionPanel.Context s_question = new(new LocalizedKey("Stay in the loop?"),
         new LocalizedKey("We only tell you when your chest is ready."), new LocalizedKey("Sure"), new LocalizedKey("Later"));
 
     public BootPanelsTests()
@@ -56,7 +57,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [Fact]
     public void The_boot_controller_has_one_stack_and_sorts_its_panels_from_eleven_thousand()
     {
-        var panel = OpenOnBoot<PrePermissionPanel>(PanelId.PrePermission, Question);
+        var panel = OpenOnBoot<PrePermissionPanel>(PanelId.PrePermission, s_question);
 
         Assert.Equal(BootstrapPanelController.DefaultStackId, BootController.CurrentStack);
         Assert.Null(BootController.GetMainNavigationBar());
@@ -70,7 +71,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [InlineData("close", false)]
     public void The_pre_permission_answer_is_true_only_for_ok(string how, bool approved)
     {
-        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
             CancellationToken.None, PanelController.Transition.Instant));
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
@@ -97,7 +98,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [Fact]
     public void The_pre_permission_box_slides_up_from_below_and_hands_its_answer_over_before_sliding_out()
     {
-        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
             CancellationToken.None, PanelController.Transition.Instant));
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
@@ -117,7 +118,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [Fact]
     public void A_second_opening_without_a_context_starts_empty_and_unapproved()
     {
-        var first = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+        var first = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
             CancellationToken.None, PanelController.Transition.Instant));
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         Click(((PrePermissionPanel)BootService.GetCurrentPanel()!).okButton!);

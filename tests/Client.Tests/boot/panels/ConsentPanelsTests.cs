@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
 using Kestrune.Client.Core.DebugDraw;
@@ -6,6 +5,7 @@ using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;

@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Sprites;

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Loop;

@@ -1,26 +1,188 @@
+using System.Runtime.CompilerServices;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Cards;
 using Xunit;
+using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
 
 namespace Kestrune.Client.Tests.Menus.Cards;
 
-public sealed class CardsServiceTests
+public sealed class CardsServiceTests : LocalizationTest
 {
+    private readonly CardsFixture _cards = new();
+
+    private CardsService Service => _cards.Service;
+
     [Fact]
-    public void ACardsFragmentReplacesTheCardsItNamesAndKeepsTheOthers()
+    public void BeforeAnyFragmentEveryCardIsLockedWithZeroLevelsAndNoBadge()
     {
-        var service = new CardsService();
-        var first = new CardSnapshotState();
-        var second = new CardSnapshotState();
-        var replaced = new CardSnapshotState();
-        service.CacheSnapshotFragment(new SnapshotFragment { Cards = new CardsSnapshot { Cards = { [1] = first, [2] = second } } });
+        Assert.Equal(0, Service.BadgeCount);
+        Assert.Equal(CardCollectionState.Locked, Service.GetCardCollectionState(Fox));
+        Assert.False(Service.IsCardOwned(Fox));
+        Assert.Equal(default(CardLevels), Service.GetCardLevels(Fox));
+        Assert.Equal(0, Service.GetCardUpgradeProgress(Fox, CardUpgradeTrack.Power).CardsRequiredForNextLevel);
+    }
 
-        service.CacheSnapshotFragment(new SnapshotFragment { Cards = new CardsSnapshot { Cards = { [2] = replaced } } });
-        service.CacheSnapshotFragment(new SnapshotFragment { Cards = new CardsSnapshot() });
+    [Fact]
+    public void AFragmentReplacesTheCardsItNamesKeepsTheOthersAndFollowsActivation()
+    {
+        var fox = CardState(CardCollectionState.Owned);
+        _cards.Cache((Fox, fox), (Owl, CardState(CardCollectionState.OwnedNotActivated, amount: 5)), (Newt, CardState(CardCollectionState.OwnedNotActivated, amount: 4)));
+        Assert.True(Service.CanBeActivated(Owl));
+        Assert.False(Service.CanBeActivated(Newt));
 
-        Assert.Same(first, service.CardStates[1]);
-        Assert.Same(replaced, service.CardStates[2]);
-        Assert.Equal(2, service.CardStates.Count);
+        _cards.Cache((Owl, CardState(CardCollectionState.Owned, amount: 0)));
+        _cards.Service.CacheSnapshotFragment(new SnapshotFragment { Cards = new CardsSnapshot() });
+
+        Assert.Same(fox.InventoryState, Service.GetCardState(Fox));
+        Assert.True(Service.IsCardOwned(Owl));
+        Assert.False(Service.CanBeActivated(Owl));
+        Assert.False(Service.IsCardOwned(Newt));
+        var owned = new List<ulong> { 77 };
+        Service.GetAllOwnedCardEnumsAsUlong(owned);
+        Assert.Equal([77UL, Fox, Owl], owned);
+    }
+
+    [Theory]
+    [InlineData(2u, 7u, 2, 4, 0.1f, 2)] // levels 2, 3, 4 cost 2, 4, 10: one copy left of 10
+    [InlineData(0u, 1u, 0, 1, 0f, 1)]
+    [InlineData(5u, 3u, 5, 5, 0f, -1)] // at the last level
+    [InlineData(1u, 100u, 1, 5, 0f, 1)] // copies run past the end of the track
+    public void UpgradeProgressWalksTheTrackWithTheCopiesHeld(uint powerLevel, uint amount, int current, int reach, float fraction, int required)
+    {
+        _cards.Cache((Fox, CardState(CardCollectionState.Owned, amount, powerLevel)));
+
+        var progress = Service.GetCardUpgradeProgress(Fox, CardUpgradeTrack.Power);
+
+        Assert.Equal((current, reach, required, (int)amount), (progress.CurrentLevel, progress.LevelCanBeReached, progress.CardsRequiredForNextLevel, progress.CurrentCardAmount));
+        Assert.Equal(fraction, progress.ProgressToLevelAfterLevelCanBeReached, 5);
+    }
+
+    [Fact]
+    public void ALevelCostingNoCopiesIsPassedAtOnce()
+    {
+        var cards = new CardsFixture(world => world.CardUpgradeTracks[0].Levels[1].Cost.NumCards = 0);
+        cards.Cache((Fox, CardState(CardCollectionState.Owned, amount: 1, powerLevel: 1)));
+
+        var progress = cards.Service.GetCardUpgradeProgress(Fox, CardUpgradeTrack.Power);
+
+        Assert.Equal(2, progress.LevelCanBeReached);
+        Assert.Equal(0.5f, progress.ProgressToLevelAfterLevelCanBeReached);
+    }
+
+    [Fact]
+    public void TheCardCostOfTheNextUpgradeCountsTheCardItselfLastEntryWinningAndTheTryFormSumsAll()
+    {
+        var state = CardState(CardCollectionState.Owned);
+        state.NextPowerUpgradeCost = CardCost(true, (Fox, 3), (Owl, 4), (Fox, 2));
+        _cards.Cache((Fox, state), (Owl, CardState(CardCollectionState.Owned)));
+
+        Assert.Equal(2, Service.GetNextCardUpgradeCardCost(Fox, CardUpgradeTrack.Power));
+        Assert.True(Service.TryGetNextCardUpgradeCardCost(Fox, out int all));
+        Assert.Equal(9, all);
+        Assert.False(Service.TryGetNextCardUpgradeCardCost(Owl, out int none));
+        Assert.Equal(0, none);
+    }
+
+    [Theory]
+    [InlineData(VariantAbility, true, 2u, 2)] // a variant reads its base ability's level
+    [InlineData(VariantAbility, false, 2u, 1)] // ... unless redirecting is not allowed
+    [InlineData(BaseAbility, true, 0u, 1)]
+    [InlineData(BaseAbility, true, 9u, 3)] // held to the maximum
+    [InlineData(999UL, true, 2u, 1)] // no ability data
+    public void SkillLevelsAreAtLeastOneAndAtMostTheMaximum(ulong ability, bool redirect, uint stored, int expected)
+    {
+        var state = CardState(CardCollectionState.Owned);
+        state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = stored });
+        _cards.Cache((Fox, state));
+
+        Assert.Equal(expected, Service.GetSpecialAbilitySkillLevel(Fox, ability, redirect));
+        Assert.False(Service.CanIncreaseSpecialAbilitySkillLevel(Fox, VariantAbility));
+    }
+
+    [Fact]
+    public void PowerBeyondTheTrackUsesTheHighestStarLevelItReaches()
+    {
+        Assert.Equal(2, Service.GetCardStarLevel(Fox, 9));
+        Assert.Equal(300 + 50, Service.GetCardPowerAtPowerLevel(Fox, 9));
+        Assert.Equal(200 + 10, Service.GetCardPowerAtPowerLevel(Fox, 2));
+        Assert.Equal(10, Service.GetCardPowerDelta(Fox, 2)); // level 1 already reaches star level 1
+        Assert.Equal(0, Service.GetCardPowerAtPowerLevel(Unmapped, 3));
+        Assert.Equal(2, Service.GetCardMaxStarLevel(Fox));
+    }
+
+    [Fact]
+    public void OwnableCardsAppendInEnumerationOrderLeavingOutWhatIsAsked()
+    {
+        var models = new List<CardModel> { Service.GetCardModel(Bear)! };
+
+        Service.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
+
+        Assert.Equal([Bear, Fox, Owl, Newt, Bear], models.Select(m => (ulong)m.Id));
+        Assert.Same(models[0], models[^1]);
+    }
+
+    [Fact]
+    public void TheBadgeCountsUpgradableAndNewCardsOncePerFragment()
+    {
+        var fox = CardState(CardCollectionState.Owned);
+        fox.NextPowerUpgradeCost = CardCost(true, (Fox, 1));
+        var owl = CardState(CardCollectionState.Obtainable, isNew: true);
+        _cards.Cache((Fox, fox), (Owl, owl), (Bear, CardState(CardCollectionState.Owned)));
+        Assert.Equal(2, Service.BadgeCount);
+
+        owl.InventoryState.IsNew = false;
+        Assert.Equal(2, Service.BadgeCount);
+        _cards.Cache();
+        Assert.Equal(1, Service.BadgeCount);
+    }
+
+    [Fact]
+    public void AbilityTextJoinsTheStarTextAndTheComboPartnerOrSaysThereIsNone()
+    {
+        var cards = new CardsFixture(world =>
+        {
+            var owl = world.Cards.Single(c => c.Header.Id == 100 + Owl).TheaterData;
+            owl.StarAbilityTexts.Add(new StarAbilityText { None = true });
+            owl.StarAbilityTexts.Add(new StarAbilityText { CustomText = new TextRef { RawText = "Hoots" } });
+        });
+
+        Assert.Equal("No ability", cards.Service.GenerateCardAbilityText(Elk, 0));
+        Assert.Equal("Combo with Owl", cards.Service.GenerateCardAbilityText(Fox, 0));
+        Assert.Equal("Combo with Fox", cards.Service.GenerateCardAbilityText(Owl, 0));
+        Assert.Equal("Hoots\n\nCombo with Fox", cards.Service.GenerateCardAbilityText(Owl, 7));
+        Assert.Equal("Copied ability: Roars\n\nCombo with Fox", cards.Service.GenerateCardAbilityText(Owl, 0, "Roars"));
+        Assert.Equal(string.Empty, cards.Service.GenerateCardAbilityText(Unmapped, 0));
+    }
+
+    [Fact]
+    public void ModelsFollowEachFragmentAndOnesNoScreenKeepsAreDropped()
+    {
+        var kept = CardModel.Create(Fox, _cards.Services, 1)!;
+        MakeAndForgetModels(50);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        var state = CardState(CardCollectionState.Owned, amount: 1, powerLevel: 1);
+        _cards.Cache((Fox, state));
+
+        Assert.Equal(1, Service.RegisteredCardModelCount);
+        Assert.Equal(CardCollectionState.Owned, kept.CollectionState);
+        Assert.True(kept.EnoughCardsForNextUpgrade);
+        Assert.Same(_cards.World.Get()!.AssetOrNull<CardUpgradeTrackData>(500), kept.PowerUpgradeData);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MakeAndForgetModels(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Assert.NotNull(CardModel.Create(Owl, _cards.Services, null));
+        }
     }
 }

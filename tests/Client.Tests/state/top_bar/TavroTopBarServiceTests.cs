@@ -41,7 +41,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
     private readonly ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService> _goodies = new();
-    private readonly ServiceDefinition<CardsService> _cards = new();
+    private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
     private readonly TransactionEndpoint _offScreen;
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-top-bar-").FullName;
 
@@ -61,7 +61,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
         _currency.SetService(new CurrencyService(), channel, playerState, world, _snapshots);
         _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, _currency.Get()!);
         _goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);
-        _cards.SetService(new CardsService(), channel);
+        _cards.SetService(new CardsService(), channel, new ServiceCollection());
 
         var config = new AnyCurrencyConfig();
         Host.Content.AddTemplate(CoinsItem, () => CurrencyItem(Coins, config));

@@ -38,7 +38,7 @@ public abstract class TransactionFixture : HeadlessHost
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
     private readonly SoundFacade _sounds;
     private readonly TavroTopBarServiceDefinition _topBar = new();
-    private readonly ServiceDefinition<CardsService> _cards = new();
+    private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
     private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
 
     protected TransactionFixture()
@@ -55,7 +55,7 @@ public abstract class TransactionFixture : HeadlessHost
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         _sounds = SoundFacade.Start(channel);
         _topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
-        _cards.SetService(new CardsService(), channel);
+        _cards.SetService(new CardsService(), channel, new ServiceCollection());
         _transactions.SetService(new TransactionService(), channel,
             new ServiceCollection(_sounds.Slot, _doobers, _world, _currency, _sprites, _panels, _topBar, _cards));
     }

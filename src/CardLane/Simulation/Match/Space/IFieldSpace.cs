@@ -104,4 +104,20 @@ public interface IFieldSpace
 
         return compound;
     }
+
+    /// <summary>
+    /// Orders two spaces by how many known cards lie on the field inside each, ascending; -1, 0 or 1. Each space is
+    /// counted once per count table (a fresh one when none is given): pass one table for a whole sort and never
+    /// share it between comparers of different kinds.
+    /// </summary>
+    static int Compare_NumCards(FieldSpace fs1, FieldSpace fs2, Registry registry, Dictionary<FieldSpace, int>? numCards) =>
+        FieldSpaceComparers.Compare_NumCards(fs1, fs2, registry, numCards);
+
+    /// <summary>By the card's buddies inside each space; on a tie the space without the card goes first, then the hashes.</summary>
+    static int Compare_NumBuddies(FieldSpace fs1, FieldSpace fs2, CardInstance buddiesWith, Registry registry, Dictionary<FieldSpace, int>? numCards) =>
+        FieldSpaceComparers.Compare_NumBuddies(fs1, fs2, buddiesWith, registry, numCards);
+
+    /// <summary>By the card's opponents inside each space; on a tie the space without the card goes first, then the hashes.</summary>
+    static int Compare_NumOpponents(FieldSpace fs1, FieldSpace fs2, CardInstance opponentsWith, Registry registry, Dictionary<FieldSpace, int>? numCards) =>
+        FieldSpaceComparers.Compare_NumOpponents(fs1, fs2, opponentsWith, registry, numCards);
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;

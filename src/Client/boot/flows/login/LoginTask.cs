@@ -1,12 +1,13 @@
-using Kestrune.Client.Platform.Crash;
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Inbox;

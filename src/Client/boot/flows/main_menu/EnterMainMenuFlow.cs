@@ -1,11 +1,12 @@
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Surveys;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.Stash;

@@ -1,6 +1,7 @@
-using Kestrune.Client.Boot.Analytics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.Ftue;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;

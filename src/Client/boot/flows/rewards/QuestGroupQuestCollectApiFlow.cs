@@ -1,3 +1,4 @@
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net;

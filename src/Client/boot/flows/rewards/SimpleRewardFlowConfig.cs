@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.State.Transactions;
 
 namespace Kestrune.Client.Boot.Flows.Rewards;

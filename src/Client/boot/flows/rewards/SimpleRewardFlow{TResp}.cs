@@ -1,5 +1,6 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;

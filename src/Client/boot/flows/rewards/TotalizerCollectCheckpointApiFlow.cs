@@ -1,3 +1,4 @@
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Transactions;

@@ -1,5 +1,5 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Boot.Flows.Api;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow;

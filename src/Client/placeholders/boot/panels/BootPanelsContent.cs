@@ -1,5 +1,6 @@
 using Kestrune.Client.Placeholders.Boot.Panels.Info;
 using Kestrune.Client.Placeholders.Ui.Panels.ConfirmBox;
+using Kestrune.Client.Placeholders.Ui.Panels.PrePermission;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;

@@ -10,7 +10,7 @@ public sealed class CardEnumRef : EnumRef
     {
     }
 
-    public CardEnumRef(EnumId initialValue) : base(initialValue)
+    public CardEnumRef(CardEnum initialValue) : base(initialValue)
     {
     }
 }

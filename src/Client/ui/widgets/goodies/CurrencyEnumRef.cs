@@ -10,7 +10,9 @@ public sealed class CurrencyEnumRef : EnumRef
     {
     }
 
-    public CurrencyEnumRef(EnumId initialValue) : base(initialValue)
+    public CurrencyEnumRef(CurrencyEnum initialValue) : base(initialValue)
     {
     }
+
+    public static explicit operator CurrencyEnum(CurrencyEnumRef reference) => reference.CurrentValue;
 }

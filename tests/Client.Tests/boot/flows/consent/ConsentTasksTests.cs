@@ -1,7 +1,7 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;

@@ -1,7 +1,7 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;

@@ -1,20 +1,20 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
-using Kestrune.Client.Platform.Errors;
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Login;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
 using Protomsg.SaveGame;
 using Protomsg.Utils;
-using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
 using Xunit;
 using Action = Protomsg.Utils.LoginAction.Types.Action;
@@ -22,7 +22,6 @@ using Action = Protomsg.Utils.LoginAction.Types.Action;
 namespace Kestrune.Client.Tests.Boot.Flows.Login;
 
 /// <summary>The login task against the scripted server: the world cache, redirects, login actions and what the login leaves behind.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class LoginTaskTests : LoginHost, IDisposable
 {
     private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());

@@ -1,8 +1,8 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Platform.Sdk;

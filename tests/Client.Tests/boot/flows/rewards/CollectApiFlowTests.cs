@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Rewards;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Quests;

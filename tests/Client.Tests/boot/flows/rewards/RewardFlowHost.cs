@@ -87,8 +87,8 @@ public abstract class RewardFlowHost : NetHost
         _topBar.SetService(new SceneObject("TopBar").AddComponent<TavroTopBarService>(), channel, new ServiceCollection(cameras, pools));
         OffScreen = TransactionEntryTests.Endpoint(EndpointType.PlayerBalance, 0);
         _topBar.Get()!.OffScreenEndpoint = OffScreen;
-        var cards = new ServiceDefinition<CardsService>();
-        cards.SetService(new CardsService(), channel);
+        var cards = new ServiceDefinitionByCollection<CardsService>();
+        cards.SetService(new CardsService(), channel, new ServiceCollection());
         var spinner = new ServiceDefinition<BusySpinner, UiCameraService>();
         _transactions.SetService(new TransactionService(), channel,
             new ServiceCollection(audio, doobers, WorldSlot, currency, sprites, _panels, _topBar, cards, ClientSlot, spinner));

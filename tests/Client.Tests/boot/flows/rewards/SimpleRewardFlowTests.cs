@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Flows;
 using Kestrune.Client.Boot.Flows.Rewards;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;

@@ -92,8 +92,8 @@ public abstract class PlacementFixture : NetHost
         features.SetService(Features, channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
             new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());
         Features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = cardsFeature ? 1UL << 1 : 0 } });
-        var cards = new ServiceDefinitionAs<CardsService, OwnedCards>();
-        cards.SetService(Cards, channel);
+        var cards = new ServiceDefinitionByCollectionAs<CardsService, OwnedCards>();
+        cards.SetService(Cards, channel, new ServiceCollection());
         var decks = new ServiceDefinition<DeckService>();
         decks.SetService(Decks, channel);
         Flow.Local.PlayerController.SetChessController(Controller);
@@ -139,9 +139,9 @@ public abstract class PlacementFixture : NetHost
 
         public override void GetAllOwnedCardEnumsAsUlong(List<ulong> cards) => cards.AddRange(Owned);
 
-        public override bool IsCardOwned(ulong card) => Owned.Contains(card);
+        public override bool IsCardOwned(CardEnum card) => Owned.Contains(card);
 
-        public override CardLevels GetCardLevels(ulong card) => default;
+        public override CardLevels GetCardLevels(CardEnum card) => default;
     }
 
     /// <summary>A chess controller that counts the placement refreshes it is asked for.</summary>

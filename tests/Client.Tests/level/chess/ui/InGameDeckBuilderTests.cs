@@ -65,8 +65,8 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         _flow.Board.Services.World.SetGameConfigurationInternal(World(), null);
         _flow.Board.Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", UserDeckRulesAssetId = RulesId };
         var collection = _flow.Board.LevelCollection;
-        var cards = new ServiceDefinitionAs<CardsService, PlacementFixture.OwnedCards>();
-        cards.SetService(_cards, channel);
+        var cards = new ServiceDefinitionByCollectionAs<CardsService, PlacementFixture.OwnedCards>();
+        cards.SetService(_cards, channel, new ServiceCollection());
         var decks = new ServiceDefinition<DeckService>();
         decks.SetService(_decks, channel);
         var assets = new ServiceDefinition<GlobalAssetsService>();

@@ -56,7 +56,7 @@ internal sealed class EconomyStack
         CurrencySlot.SetService(new CurrencyService(), channel,
             new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), WorldSlot,
             new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
-        CardsSlot.SetService(new CardsService(), channel);
+        CardsSlot.SetService(new CardsService(), channel, new ServiceCollection());
         var doobers = new ServiceDefinition<DooberService, UiCameraService, PoolService>();
         doobers.SetService(new SceneObject("Doobers").AddComponent<RecordingDooberService>(), channel,
             new ServiceDefinition<UiCameraService>(), new ServiceDefinition<PoolService>());
@@ -73,7 +73,7 @@ internal sealed class EconomyStack
 
     public ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> CurrencySlot { get; } = new();
 
-    public ServiceDefinition<CardsService> CardsSlot { get; } = new();
+    public ServiceDefinitionByCollection<CardsService> CardsSlot { get; } = new();
 
     public ServiceDefinitionByCollection<TransactionService> TransactionsSlot { get; } = new();
 

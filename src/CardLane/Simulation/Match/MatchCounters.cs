@@ -1,0 +1,112 @@
+using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Match.Space;
+using CountersState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Counters;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+/// <summary>
+/// Per-turn counts of cards added to and played into half lanes, and match-long counts of knock-outs per player
+/// and dashes per half lane. A missing key counts 0; every map keeps first-insertion order.
+/// </summary>
+public class MatchCounters
+{
+    private readonly OrderedDictionary<HalfLane, int> _numCardsAddedToHalfLanesThisTurn = [];
+    private readonly OrderedDictionary<HalfLane, int> _numCardsPlayedIntoHalfLanesThisTurn = [];
+    private readonly OrderedDictionary<PlayerIdentifier, int> _numCardsKnockedOut = [];
+    private readonly OrderedDictionary<HalfLane, int> _numTimesHalfLanesDashed = [];
+    private readonly Dictionary<SimulationSyncTarget, IMessage> _lastSimulationSyncStates = [];
+
+    public void OnCardAddedToHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsAddedToHalfLanesThisTurn, halfLane);
+
+    public void OnCardPlayedIntoHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsPlayedIntoHalfLanesThisTurn, halfLane);
+
+    /// <summary>Counts the knock-out for the card's controller.</summary>
+    public void OnCardKnockedOut(CardInstance card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        Count(_numCardsKnockedOut, card.AllegianceTo?.Identifier ?? PlayerIdentifier.Invalid);
+    }
+
+    public void OnHalfLaneDashed(HalfLane halfLane) => Count(_numTimesHalfLanesDashed, halfLane);
+
+    /// <summary>Forgets the per-turn counts; knock-outs and dashes last the whole match.</summary>
+    public void OnTurnEnded()
+    {
+        _numCardsAddedToHalfLanesThisTurn.Clear();
+        _numCardsPlayedIntoHalfLanesThisTurn.Clear();
+    }
+
+    public int GetNumCardsAddedToHalfLaneThisTurn(HalfLane halfLane) => Get(_numCardsAddedToHalfLanesThisTurn, halfLane);
+
+    public int GetNumCardsPlayedIntoHalfLaneThisTurn(HalfLane halfLane) => Get(_numCardsPlayedIntoHalfLanesThisTurn, halfLane);
+
+    public int GetNumCardsKnockedOut(PlayerIdentifier player) => Get(_numCardsKnockedOut, player);
+
+    public int GetNumTimesHalfLaneDashed(HalfLane halfLane) => Get(_numTimesHalfLanesDashed, halfLane);
+
+    /// <summary>The same counts for every target; null when unchanged for the target since its last state, unless forced.</summary>
+    public CountersState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
+    {
+        var state = new CountersState();
+        AddHalfLaneCounts(_numCardsAddedToHalfLanesThisTurn, state.NumCardsAddedToHalfLanesThisTurn);
+        foreach (KeyValuePair<PlayerIdentifier, int> entry in _numCardsKnockedOut)
+        {
+            state.NumCardsKnockedOut.Add(new CountersState.Types.KnockOutCounter { PlayerId = entry.Key.Id, Count = entry.Value });
+        }
+
+        AddHalfLaneCounts(_numCardsPlayedIntoHalfLanesThisTurn, state.NumCardsPlayedIntoHalfLanesThisTurn);
+        AddHalfLaneCounts(_numTimesHalfLanesDashed, state.NumTimesHalfLanesDashedDuringMatch);
+        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
+        return changed || forceFullState ? state : null;
+    }
+
+    /// <summary>Replaces all four maps with the state's, in its order (a repeated key keeps the later count).</summary>
+    public void ApplySimulationSyncState(CountersState? state)
+    {
+        if (state is null)
+        {
+            return;
+        }
+
+        Refill(_numCardsAddedToHalfLanesThisTurn, state.NumCardsAddedToHalfLanesThisTurn);
+        _numCardsKnockedOut.Clear();
+        foreach (CountersState.Types.KnockOutCounter entry in state.NumCardsKnockedOut)
+        {
+            _numCardsKnockedOut[new PlayerIdentifier(entry.PlayerId)] = entry.Count;
+        }
+
+        Refill(_numCardsPlayedIntoHalfLanesThisTurn, state.NumCardsPlayedIntoHalfLanesThisTurn);
+        Refill(_numTimesHalfLanesDashed, state.NumTimesHalfLanesDashedDuringMatch);
+    }
+
+    /// <summary>The change test the match objects use: changed when new for the target or different by message equality.</summary>
+    protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        anyChangesSinceLastGeneration = !_lastSimulationSyncStates.TryGetValue(forTarget, out IMessage? last) || !state.Equals(last);
+        _lastSimulationSyncStates[forTarget] = state;
+    }
+
+    private static void Count<TKey>(OrderedDictionary<TKey, int> counts, TKey key)
+        where TKey : notnull => counts[key] = Get(counts, key) + 1;
+
+    private static int Get<TKey>(OrderedDictionary<TKey, int> counts, TKey key)
+        where TKey : notnull => counts.TryGetValue(key, out int count) ? count : 0;
+
+    private static void AddHalfLaneCounts(OrderedDictionary<HalfLane, int> counts, Google.Protobuf.Collections.RepeatedField<CountersState.Types.HalfLaneCounter> into)
+    {
+        foreach (KeyValuePair<HalfLane, int> entry in counts)
+        {
+            into.Add(new CountersState.Types.HalfLaneCounter { HalfLane = entry.Key.ToProto(), Count = entry.Value });
+        }
+    }
+
+    private static void Refill(OrderedDictionary<HalfLane, int> counts, Google.Protobuf.Collections.RepeatedField<CountersState.Types.HalfLaneCounter> from)
+    {
+        counts.Clear();
+        foreach (CountersState.Types.HalfLaneCounter entry in from)
+        {
+            counts[entry.HalfLane is null ? HalfLane.Invalid : new HalfLane(entry.HalfLane)] = entry.Count;
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Kestrune.Client.Boot.Flows;
-
-/// <summary>A flow task whose <see cref="Run"/> takes one argument and yields a result.</summary>
-public abstract class FlowTaskWithResult<TResult, T> : FlowTaskBase
-{
-    public abstract Task<TResult> Run(T arg);
-}

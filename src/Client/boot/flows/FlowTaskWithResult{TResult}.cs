@@ -1,7 +1,0 @@
-namespace Kestrune.Client.Boot.Flows;
-
-/// <summary>A flow task whose <see cref="Run"/> takes nothing and yields a result.</summary>
-public abstract class FlowTaskWithResult<TResult> : FlowTaskBase
-{
-    public abstract Task<TResult> Run();
-}

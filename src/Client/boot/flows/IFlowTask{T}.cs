@@ -1,7 +1,0 @@
-namespace Kestrune.Client.Boot.Flows;
-
-/// <summary>A flow task run with one argument.</summary>
-public interface IFlowTask<in T> : IFlowTaskBase
-{
-    Task Run(T arg);
-}

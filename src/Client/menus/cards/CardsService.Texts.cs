@@ -1,0 +1,72 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData.Cards;
+
+namespace Kestrune.Client.Menus.Cards;
+
+// The ability text a card screen shows: the card's own text at a star level, then its combo partner.
+public partial class CardsService
+{
+    /// <summary>
+    /// The card's ability text at a star level (held to its first and last entries), then "\n\n" and the combo
+    /// text naming the other input of the first combo the card feeds; the no-ability text when both are empty.
+    /// A copied ability's text is wrapped in the copied-ability text.
+    /// </summary>
+    public string GenerateCardAbilityText(CardEnum card, int starLevel, string? copiedAbilityText = null)
+    {
+        if (!TryGetCardData(card, out var data))
+        {
+            return string.Empty;
+        }
+
+        string ability = copiedAbilityText is { Length: > 0 }
+            ? LocalizationEntries.CARD_COPIED_ABILITY.GetLocalizedString([copiedAbilityText])
+            : StarAbilityText(data, starLevel);
+        string combo = ComboText(card);
+        return (ability.Length > 0, combo.Length > 0) switch
+        {
+            (true, true) => ability + "\n\n" + combo,
+            (true, false) => ability,
+            (false, true) => combo,
+            _ => LocalizationEntries.NO_ABILITY.GetLocalizedString(),
+        };
+    }
+
+    private static string StarAbilityText(CardData data, int starLevel)
+    {
+        var texts = data.TheaterData?.StarAbilityTexts;
+        if (texts is null || texts.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var entry = texts[Math.Clamp(starLevel, 0, texts.Count - 1)];
+        return entry.TypeCase == Protomsg.GameData.Cards.StarAbilityText.TypeOneofCase.CustomText
+            ? LocalizedKey.FromTextRef(entry.CustomText)?.GetLocalizedString() ?? string.Empty
+            : string.Empty;
+    }
+
+    private string ComboText(CardEnum card)
+    {
+        var combo = World?.CardComboTools?.GetComboDataForInputCard(card);
+        if (combo is null)
+        {
+            return string.Empty;
+        }
+
+        CardEnum partner = default;
+        foreach (var input in combo.InputCardIds)
+        {
+            if (card != input)
+            {
+                partner = input;
+                break;
+            }
+        }
+
+        return TryGetCardData(partner, out var partnerData)
+            ? LocalizationEntries.CARD_COMBO_IN_ABILITY.GetLocalizedString([LocalizedKey.FromTextRef(partnerData.TheaterData?.Title)?.GetLocalizedString() ?? string.Empty])
+            : string.Empty;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Globalization;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+
+namespace Kestrune.Client.Reports;
+
+/// <summary>
+/// How new players move through the first-time experience. While the switch is on, other parts record the
+/// context the player is in (things) and report the steps taken (actions); each action becomes one
+/// "onboarding_funnel" event carrying its name and the latest value of every thing recorded since start. While
+/// the switch is off nothing is recorded or sent.
+/// </summary>
+public sealed class OnboardingFunnelService : Service<TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>
+{
+    public const string EventName = "onboarding_funnel";
+    public const string ActionParameter = "onboarding_action";
+
+    private readonly Queue<OnboardingFunnelAnalyticsEvent> _analyticsEventQueue = new();
+    private ServiceRef<TavroAnalyticsService>? _analytics;
+    private ServiceRef<WorldService>? _world;
+    private Dictionary<ThingType, string> _blackboard = new(10);
+    private List<ActionType> _actionsLog = new(100);
+
+    /// <summary>The context a player is in; the names are the event's parameter names.</summary>
+    public enum ThingType
+    {
+        DialogueAssetId = 0,
+        ScriptedMatchAssetId = 1,
+        ScriptedMatchAct = 2,
+        TextBoxAssetId = 3,
+        GachaPackAssetId = 4,
+        BattleModeAssetId = 5,
+        SurveyAssetId = 6,
+        BattleTurn = 7,
+        FtueStepStepId = 8,
+    }
+
+    /// <summary>The steps a player takes; the names are the values of "onboarding_action".</summary>
+    public enum ActionType
+    {
+        StartScriptedMatchAct = 0,
+        PlayBattle = 1,
+        CloseWelcomePanel = 2,
+        DismissTextBox = 3,
+        OpenPack = 4,
+        ContinueToNextReward = 5,
+        RevealSpecialReward = 6,
+        DismissRewardSummary = 7,
+        EndTurn = 8,
+        MatchEnd = 9,
+    }
+
+    public bool BigSwitchIsOn { get; private set; }
+
+    /// <summary>The last recorded value of each thing; never cleared.</summary>
+    public IReadOnlyDictionary<ThingType, string> Things => _blackboard;
+
+    /// <summary>Every action reported while the switch was on, in order of arrival.</summary>
+    public IReadOnlyList<ActionType> ActionsLog => _actionsLog;
+
+    /// <summary>Events an interrupted flush left behind.</summary>
+    public int QueuedEventCount => _analyticsEventQueue.Count;
+
+    public override void OnInitService(ServiceRef<TavroAnalyticsService> analytics, ServiceRef<DebugDrawService> debugDraw,
+        ServiceRef<WorldService> world, ServiceRef<SaveGameService> saveGame)
+    {
+        _analytics = analytics;
+        _world = world;
+        _blackboard = new Dictionary<ThingType, string>(10);
+        _actionsLog = new List<ActionType>(100);
+        SignalReady();
+    }
+
+    public override void OnDestroyService()
+    {
+    }
+
+    public void SetBigSwitch(bool enabled, string debugReason)
+    {
+        BigSwitchIsOn = enabled;
+        _logger?.Msg("[Funnel] Set switch " + (enabled ? "ON" : "OFF") + " because '" + debugReason + "'");
+    }
+
+    public void SetThing(ThingType thing, string value)
+    {
+        if (BigSwitchIsOn)
+        {
+            _blackboard[thing] = value;
+        }
+    }
+
+    public void SetThing(ThingType thing, ulong value)
+    {
+        if (BigSwitchIsOn)
+        {
+            _blackboard[thing] = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>"id;analytics name", or "" for the invalid id; an id the world does not know is named by its number.</summary>
+    public void SetThing(ThingType thing, RawAssetId assetId)
+    {
+        if (BigSwitchIsOn)
+        {
+            _blackboard[thing] = AssetText(assetId);
+        }
+    }
+
+    /// <summary>"value;analytics name" of the asset the enumeration value maps to; nothing when it maps to none.</summary>
+    public void SetThing(ThingType thing, TavroEnumType enumType, EnumId enumValue)
+    {
+        if (BigSwitchIsOn && _world?.Get() is { } world && world.GetEnumAssetMapping(enumType, enumValue, out RawAssetId assetId))
+        {
+            _blackboard[thing] = Joined((ulong)enumValue, world.GetAnalyticsName(assetId));
+        }
+    }
+
+    /// <summary>"id;analytics name" of the header, or "" without one.</summary>
+    public void SetThing(ThingType thing, AssetHeader? header)
+    {
+        if (BigSwitchIsOn)
+        {
+            _blackboard[thing] = header is null ? "" : Joined(header.Id, CorvelTools.GetAssetAnalyticsName(header));
+        }
+    }
+
+    /// <summary>The battle mode by its asset id when valid, else by its slot when valid, else nothing.</summary>
+    public void SetThing(ThingType thing, RawAssetId battleModeAssetId, BattleModeSlotEnum slot)
+    {
+        if (battleModeAssetId.IsValid)
+        {
+            SetThing(thing, battleModeAssetId);
+        }
+        else if (slot.IsValid)
+        {
+            SetThing(thing, TavroEnumType.BattleModeSlot, slot.Id);
+        }
+    }
+
+    /// <summary>Logs the action with every thing recorded so far; nothing while the switch is off.</summary>
+    public void Action(ActionType action)
+    {
+        if (!BigSwitchIsOn)
+        {
+            return;
+        }
+        _actionsLog.Add(action);
+        _analyticsEventQueue.Enqueue(CreateAnalyticsEvent(action));
+        FlushAnalyticsEvents();
+    }
+
+    public OnboardingFunnelAnalyticsEvent CreateAnalyticsEvent(ActionType action)
+    {
+        var parameters = new Dictionary<string, object>(_blackboard.Count + 1, StringComparer.Ordinal)
+        {
+            [ActionParameter] = action.ToString(),
+        };
+        foreach (var (thing, text) in _blackboard)
+        {
+            parameters[thing.ToString()] = text;
+        }
+        return new OnboardingFunnelAnalyticsEvent(parameters);
+    }
+
+    public void FlushAnalyticsEvents()
+    {
+        // An exception in the analytics loses only the event it was logging; those behind it wait for the next flush.
+        while (_analyticsEventQueue.TryDequeue(out var next))
+        {
+            _analytics?.Get()?.LogAnalyticsEvent(EventName, next.EventParams);
+        }
+    }
+
+    /// <summary>Once per frame: with the switch off, events an interrupted flush left behind are logged.</summary>
+    public void Tick()
+    {
+        if (!BigSwitchIsOn && _analyticsEventQueue.Count > 0)
+        {
+            FlushAnalyticsEvents();
+        }
+    }
+
+    private string AssetText(RawAssetId assetId)
+    {
+        if (!assetId.IsValid)
+        {
+            return "";
+        }
+        string name = _world?.Get()?.GetAnalyticsName(assetId) ?? ((ulong)assetId).ToString(CultureInfo.InvariantCulture);
+        return Joined(assetId, name);
+    }
+
+    private static string Joined(ulong id, string name) => id.ToString(CultureInfo.InvariantCulture) + ";" + name;
+}

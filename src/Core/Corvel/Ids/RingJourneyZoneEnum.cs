@@ -1,0 +1,60 @@
+namespace Kestrune.Core.Corvel.Ids;
+
+/// <summary>The typed id of a ring-journey zone: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
+public readonly struct RingJourneyZoneEnum : IEquatable<RingJourneyZoneEnum>, IEquatable<ulong>, IEquatable<EnumId>
+{
+
+    private readonly ulong _enumValue;
+
+    public RingJourneyZoneEnum(ulong enumValue) => _enumValue = enumValue;
+
+    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    public EnumId Id => _enumValue;
+
+    public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;
+
+    public static implicit operator RingJourneyZoneEnum(ulong value) => new(value);
+
+    public static implicit operator ulong(RingJourneyZoneEnum value) => value._enumValue;
+
+    public static implicit operator RingJourneyZoneEnum(EnumId id) => new(id);
+
+    public static implicit operator EnumId(RingJourneyZoneEnum value) => value._enumValue;
+
+    public static bool operator ==(RingJourneyZoneEnum left, RingJourneyZoneEnum right) => left._enumValue == right._enumValue;
+
+    public static bool operator !=(RingJourneyZoneEnum left, RingJourneyZoneEnum right) => left._enumValue != right._enumValue;
+
+    public static bool operator ==(ulong left, RingJourneyZoneEnum right) => left == right._enumValue;
+
+    public static bool operator !=(ulong left, RingJourneyZoneEnum right) => left != right._enumValue;
+
+    public static bool operator ==(RingJourneyZoneEnum left, ulong right) => left._enumValue == right;
+
+    public static bool operator !=(RingJourneyZoneEnum left, ulong right) => left._enumValue != right;
+
+    public static bool operator ==(EnumId left, RingJourneyZoneEnum right) => (ulong)left == right._enumValue;
+
+    public static bool operator !=(EnumId left, RingJourneyZoneEnum right) => (ulong)left != right._enumValue;
+
+    public static bool operator ==(RingJourneyZoneEnum left, EnumId right) => left._enumValue == (ulong)right;
+
+    public static bool operator !=(RingJourneyZoneEnum left, EnumId right) => left._enumValue != (ulong)right;
+
+    public bool Equals(RingJourneyZoneEnum other) => _enumValue == other._enumValue;
+
+    public bool Equals(ulong other) => _enumValue == other;
+
+    public bool Equals(EnumId other) => _enumValue == (ulong)other;
+
+    /// <summary>Equal to the same raw value as this kind, an untyped enumeration id or a number; never to another kind's id.</summary>
+    public override bool Equals(object? obj) => obj switch
+    {
+        RingJourneyZoneEnum other => Equals(other),
+        EnumId id => Equals(id),
+        ulong value => Equals(value),
+        _ => false,
+    };
+
+    public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
+}

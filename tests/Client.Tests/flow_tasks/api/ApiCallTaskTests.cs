@@ -1,0 +1,127 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.FlowTasks.Api;
+using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Gameserver.Api;
+using Services.Gameserver.Api.Login;
+using Xunit;
+
+namespace Kestrune.Client.Tests.FlowTasks.Api;
+
+/// <summary>The API-call task against the scripted server, with the spinner made from its placeholder template.</summary>
+public sealed class ApiCallTaskTests : NetHost
+{
+    private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
+    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
+
+    public ApiCallTaskTests()
+    {
+        UiPlaceholderContent.Register(Host, new ContentGuids(Host.Content));
+        var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
+        var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
+        Step();
+        var channel = new LogChannel("Ui", Logger);
+        _cameraSlot.SetService(camera.Result!, channel);
+        _spinnerSlot.SetService(spinner.Result!, channel, _cameraSlot);
+    }
+
+    private BusySpinner Spinner => _spinnerSlot.Get()!;
+
+    private ServiceCollection Services => new(ClientSlot, _spinnerSlot);
+
+    [Fact]
+    public void Two_overlapping_blocking_calls_keep_the_spinner_until_the_second_has_ended()
+    {
+        Server.Script("/api/a", new ScriptedReply.Success(new PingResponse()));
+        // The stalled reply ends empty, so the second call fails after it: late either way, which is all this needs.
+        Server.Script("/api/b", new ScriptedReply.Stall(TimeSpan.FromMilliseconds(300)));
+        Task<PingResponse>? first = null;
+        Task<PingResponse>? second = null;
+
+        Host.Tasks.Context.Post(_ =>
+        {
+            first = ApiCallTask<PingResponse>.Run(Services, new CancellationTokenSource(), Input("/api/a"));
+            second = ApiCallTask<PingResponse>.Run(Services, new CancellationTokenSource(), Input("/api/b"));
+        }, null);
+        StepUntil(() => first is { IsCompleted: true });
+
+        Assert.False(second!.IsCompleted);
+        Assert.True(Spinner.Showing);
+        StepUntil(() => second.IsCompleted);
+        Assert.False(Spinner.Showing);
+    }
+
+    [Theory]
+    [InlineData(true, 0u)]
+    [InlineData(false, 42u)]
+    public void The_reply_comes_back_with_the_ticket_in_the_common_request_and_the_spinner_only_when_blocking(bool blockUi, uint ticket)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        var task = FlowTaskBase.Create<ApiCallTask<PingResponse>>(Services, new CancellationTokenSource(), new LogChannel("API", Logger));
+        var spinnerSeen = false;
+
+        var reply = Run(async () =>
+        {
+            var call = task.Run(Input("/api/ping", blockUi, ticket));
+            spinnerSeen = Spinner.Showing;
+            return await call;
+        });
+
+        Assert.True(reply.IsCompletedSuccessfully);
+        Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
+        Assert.Equal(ticket, Assert.Single(Server.Received).Common.RewardTicket);
+        Assert.Equal(blockUi, spinnerSeen);
+        Assert.False(Spinner.Showing);
+    }
+
+    [Fact]
+    public void A_failed_call_passes_its_error_on_leaves_the_status_pending_and_no_busy_request()
+    {
+        byte[] whole = ScriptedGameServer.SuccessBody(new PingResponse(), new CommonResponse());
+        Server.Script("/api/ping", new ScriptedReply.Raw(whole[..^2]));
+        var task = FlowTaskBase.Create<ApiCallTask<PingResponse>>(Services, new CancellationTokenSource(), new LogChannel("API", Logger));
+
+        var reply = Run(() => task.Run(Input("/api/ping")));
+
+        Assert.True(reply.IsFaulted);
+        Assert.IsType<InvalidDataException>(reply.Exception!.GetBaseException());
+        Assert.Equal(FlowTaskStatus.Pending, task.Status);
+        Assert.False(Spinner.Showing);
+    }
+
+    [Fact]
+    public void Cancelling_the_callers_token_cancels_the_call_of_the_token_form()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        using var caller = new CancellationTokenSource();
+        Task<PingResponse>? reply = null;
+
+        // Cancelled while the call waits in the client's queue: nothing is sent.
+        Host.Tasks.Context.Post(_ =>
+        {
+            reply = ApiCallTask<PingResponse>.Run(Services, caller.Token, Input("/api/ping"));
+            caller.Cancel();
+        }, null);
+        StepUntil(() => reply is { IsCompleted: true }, 1_000);
+
+        Assert.True(reply!.IsCanceled);
+        Assert.Empty(Server.Received);
+        Assert.False(Spinner.Showing);
+    }
+
+    [Fact]
+    public void A_collection_without_the_spinner_fails_creation()
+    {
+        Assert.Throws<ServiceDependencyException>(() =>
+            FlowTaskBase.Create<ApiCallTask<PingResponse>>(new ServiceCollection(ClientSlot), null, new LogChannel("API", Logger)));
+    }
+
+    private static ApiCallTaskInput Input(string path, bool blockUi = true, uint ticket = 0) =>
+        new() { ApiPath = path, Request = new PingRequest(), BlockUi = blockUi, EconomyTransactionTicket = ticket };
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kestrune.Client.Cards;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Game.Cardspb;
+using Simulation.Utils;
+using Xunit;
+using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+public sealed class CardModelTests
+{
+    private readonly CardsFixture _cards = new();
+
+    [Theory]
+    [InlineData(0UL)]
+    [InlineData(Unmapped)]
+    [InlineData(42UL)]
+    public void AnInvalidOrUnknownCardMakesNoModel(ulong card)
+    {
+        Assert.Null(CardModel.Create(new CardEnum(card), _cards.World.Get()!, null));
+        Assert.Null(CardModel.Create(new CardEnum(card), _cards.Services, null));
+    }
+
+    [Fact]
+    public void AWorldOnlyModelIsLockedAtLevelZeroAndNamedFromItsData()
+    {
+        _cards.Cache((Fox, CardState(CardCollectionState.Owned, powerLevel: 4)));
+
+        var model = CardModel.Create(new CardEnum(Fox), _cards.World.Get()!, 3)!;
+
+        Assert.Equal((CardCollectionState.Locked, 0, 3), (model.CollectionState, model.PowerLevel, model.CardIndex));
+        Assert.Equal("Fox", model.Name);
+        Assert.Equal("Fox", model.DebugName);
+        Assert.Null(model.PowerUpgradeData);
+    }
+
+    [Fact]
+    public void ModelsOfOneCardAreEqualAndHashAlikeSoSetsHoldOne()
+    {
+        var first = CardModel.Create(new CardEnum(Fox), _cards.World.Get()!, 1)!;
+        var second = CardModel.Create(new CardEnum(Fox), _cards.World.Get()!, 2)!;
+
+        Assert.True(first.Equals(second) && first.Equals(Fox) && first.Equals(new CardEnum(Fox)));
+        Assert.False(first.Equals((CardModel?)null));
+        Assert.Single(new HashSet<CardModel> { first, second });
+    }
+
+    [Fact]
+    public void CardLevelsZeroStartsAtPowerLevelOne() => Assert.Equal("Lvl. 1", CardLevels.Zero.ToString());
+
+    [Theory]
+    [InlineData(5, 5, true, 1f, 1f, 1f)]
+    [InlineData(5, 7, true, 0.73f, 1f, 0.7f)]
+    [InlineData(5, 7, false, 1f, 0.82f, 0.8f)]
+    [InlineData(5, 3, false, 0.73f, 1f, 0.7f)]
+    public void StatChangesTintBetterGreenAndWorseRed(int baseValue, int current, bool biggerIsBetter, float r, float g, float b) =>
+        Assert.Equal(new Vector4(r, g, b, 1f), CardUtils.StatChangeToColor(baseValue, current, biggerIsBetter));
+
+    [Fact]
+    public void StatsComeFromTheSimulationEntryAtTheStarLevelOfThePowerLevel()
+    {
+        var world = _cards.World.Get()!;
+        Assert.Equal(new CardStats(0, 0, 0, 0, 0, 0), new CardStats(new CardEnum(Unmapped), 4, world, _cards.Service));
+        Assert.Equal(new CardStats(2, 2, 330, 330, 9, 9), new CardStats(new CardEnum(Fox), 4, world, _cards.Service));
+        Assert.False(RelatedCard.None.IsValid);
+    }
+}

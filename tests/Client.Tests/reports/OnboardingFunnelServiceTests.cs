@@ -1,0 +1,99 @@
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Reports;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Analytics;
+using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Protomsg.Corvel;
+using Xunit;
+using Thing = Kestrune.Client.Reports.OnboardingFunnelService.ThingType;
+using Act = Kestrune.Client.Reports.OnboardingFunnelService.ActionType;
+
+namespace Kestrune.Client.Tests.Reports;
+
+/// <summary>Things recorded and actions reported only while the switch is on; every event carries every thing.</summary>
+public sealed class OnboardingFunnelServiceTests : HeadlessHost
+{
+    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _analytics = new();
+    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _slot = new();
+    private readonly RecordingAnalytics _sdk = new();
+
+    public OnboardingFunnelServiceTests()
+    {
+        _analytics.SetService(new TavroAnalyticsService(), null,
+            new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinitionByCollection<TavroOsprinService>()));
+        _analytics.Get()!.Start(_sdk);
+        _slot.SetService(new OnboardingFunnelService(), null, _analytics, new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(),
+            new ServiceDefinitionByCollection<SaveGameService>());
+    }
+
+    private OnboardingFunnelService Funnel => _slot.Get()!;
+
+    [Fact]
+    public void WithTheSwitchOffNothingIsRecordedOrSent()
+    {
+        Funnel.SetThing(Thing.GachaPackAssetId, 12UL);
+        Funnel.Action(Act.OpenPack);
+        Funnel.Tick();
+
+        Assert.True(_slot.IsReady());
+        Assert.Empty(Funnel.Things);
+        Assert.Empty(Funnel.ActionsLog);
+        Assert.Empty(_sdk.Events);
+    }
+
+    [Fact]
+    public void EachActionSendsOneEventWithEveryThingRecordedSinceStartAndOffKeepsTheThings()
+    {
+        Funnel.SetBigSwitch(true, "first-time flow");
+        Funnel.SetThing(Thing.GachaPackAssetId, 4711UL);
+        Funnel.Action(Act.OpenPack);
+        Funnel.SetThing(Thing.FtueStepStepId, "3");
+        Funnel.Action(Act.ContinueToNextReward);
+        Funnel.SetBigSwitch(false, "done");
+        Funnel.SetThing(Thing.GachaPackAssetId, 1UL);
+        Funnel.SetBigSwitch(true, "again");
+        Funnel.Action(Act.DismissRewardSummary);
+
+        Assert.Equal([Act.OpenPack, Act.ContinueToNextReward, Act.DismissRewardSummary], Funnel.ActionsLog);
+        Assert.All(_sdk.Events, e => Assert.Equal("onboarding_funnel", e.Name));
+        Assert.Equal(["OpenPack", "ContinueToNextReward", "DismissRewardSummary"], _sdk.Events.Select(e => e.Parameters["onboarding_action"]));
+        Assert.All(_sdk.Events, e => Assert.Equal("4711", e.Parameters["GachaPackAssetId"]));
+        Assert.False(_sdk.Events[0].Parameters.ContainsKey("FtueStepStepId"));
+        Assert.Equal("3", _sdk.Events[2].Parameters["FtueStepStepId"]);
+        Assert.Equal(0, Funnel.QueuedEventCount);
+    }
+
+    public static TheoryData<Action<OnboardingFunnelService>, string> AssetForms => new()
+    {
+        { f => f.SetThing(Thing.DialogueAssetId, (RawAssetId)0UL), "" },
+        { f => f.SetThing(Thing.DialogueAssetId, (RawAssetId)981UL), "981;981" },
+        { f => f.SetThing(Thing.DialogueAssetId, (AssetHeader?)null), "" },
+        { f => f.SetThing(Thing.DialogueAssetId, (RawAssetId)981UL, BattleModeSlotEnum.Invalid), "981;981" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AssetForms))]
+    public void AssetsAreRecordedAsIdAndAnalyticsNameAndNoneAsEmpty(Action<OnboardingFunnelService> record, string recorded)
+    {
+        Funnel.SetBigSwitch(true, "test");
+        record(Funnel);
+
+        Assert.Equal(recorded, Funnel.Things[Thing.DialogueAssetId]);
+    }
+
+    [Fact]
+    public void ABattleModeWithNeitherAssetNorSlotKeepsTheOldValue()
+    {
+        Funnel.SetBigSwitch(true, "test");
+        Funnel.SetThing(Thing.BattleModeAssetId, "old");
+        Funnel.SetThing(Thing.BattleModeAssetId, (RawAssetId)0UL, BattleModeSlotEnum.Invalid);
+
+        Assert.Equal("old", Funnel.Things[Thing.BattleModeAssetId]);
+    }
+}

@@ -1,0 +1,191 @@
+using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Quality;
+using Kestrune.Client.Reports;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform.Analytics;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+using Xunit;
+using Report = Kestrune.Client.Reports.PerformanceReporter.Report;
+
+namespace Kestrune.Client.Tests.Reports;
+
+/// <summary>Frame statistics of a window, when a closing window counts as anomalous, and what is then sent.</summary>
+public sealed class PerformanceReporterTests : HeadlessHost
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-perf-").FullName;
+    private readonly ServiceDefinitionByCollection<TavroAnalyticsService> _analytics = new();
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> _slot = new();
+    private readonly RecordingAnalytics _sdk = new();
+
+    public PerformanceReporterTests()
+    {
+        Host.TargetFrameRate = 60;
+        _saveGame.SetService(new SaveGameService(_folder), null, new ServiceCollection());
+        _analytics.SetService(new TavroAnalyticsService(), null, new ServiceCollection(_saveGame, new ServiceDefinitionByCollection<TavroOsprinService>()));
+        _analytics.Get()!.Start(_sdk);
+        _slot.SetService(new SceneObject("PerformanceReporter").AddComponent<PerformanceReporter>(), null, _analytics, _saveGame,
+            new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>(),
+            new ServiceDefinition<QualityService, SaveGameService, GameServerApiClient>());
+    }
+
+    private PerformanceReporter Reporter => _slot.Get()!;
+
+    protected override void DisposeMore()
+    {
+        _slot.DestroyService();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0.0166f, 16.6f)]
+    [InlineData(0.020f, 19.9f)]
+    [InlineData(0.100f, 99.9f)]
+    [InlineData(0.500f, 99.9f)]
+    public void EqualFramesGiveTheLowerEdgeOfTheirBinForAllThreePercentiles(float seconds, float percentile)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            Reporter.Sample(seconds);
+        }
+
+        var report = Reporter.GetReport();
+        Assert.Equal([percentile, percentile, percentile], new[] { report.Deltatime90Percentile, report.Deltatime95Percentile, report.Deltatime99Percentile },
+            new FloatTolerance(0.0001f));
+        Assert.Equal(seconds * 1000f, report.DeltatimeAvg, 0.001f);
+        Assert.Equal(0f, report.DeltatimeStdDev, 0.01f);
+        Assert.Equal(100, report.Frames);
+    }
+
+    [Fact]
+    public void AWindowWithoutFramesHasPercentilesOfAHundredMillisecondsAndIsNeverAnomalous()
+    {
+        var report = Reporter.GetReport();
+
+        Assert.Equal((100f, 100f, 100f), (report.Deltatime90Percentile, report.Deltatime95Percentile, report.Deltatime99Percentile));
+        Assert.Equal((0f, 0f, 0f), (report.DeltatimeAvg, report.CpuFrametimeAvg, report.GpuFrametimeAvg));
+        Assert.False(PerformanceReporter.IsAnomalousScene(report with { Duration = 60f, OnLowMemory = 3 }));
+        Assert.False(PerformanceReporter.IsAnomalousLoad(report with { Duration = 60f, OnLowMemory = 3 }));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(1.0f, 1)]
+    [InlineData(1.5f, 2)]
+    [InlineData(2.5f, 2)]
+    [InlineData(9.0f, 9)]
+    [InlineData(14f, 9)]
+    public void AFrameCountsByTheTargetIntervalsItTookRoundedToEven(float intervals, int index)
+    {
+        Reporter.Sample(intervals / 60f);
+
+        var counts = Reporter.GetReport().FpsCounts;
+        Assert.Equal(1, counts[index]);
+        Assert.Equal(1, counts.Sum());
+    }
+
+    [Fact]
+    public void AFrameLongerThanTheLastByMoreThanOneIntervalIsJankyAndAChangedTargetSpoilsTheWindow()
+    {
+        Reporter.Sample(0.030f);
+        Reporter.Sample(0.016f);
+        Reporter.Sample(0.040f);
+        Assert.Equal((2, 60), (Reporter.GetReport().JankyFrames, Reporter.GetReport().TargetFramerate));
+
+        Host.TargetFrameRate = 30;
+        Reporter.Sample(0.016f);
+        Assert.Equal(0, Reporter.GetReport().TargetFramerate);
+    }
+
+    [Fact]
+    public void SamplingFramesAllocatesNothing()
+    {
+        RunFrames(10);
+
+        long bytes = Allocations.During(() => RunFrames(200));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(210, Reporter.GetReport().Frames);
+    }
+
+    public static TheoryData<Report, bool> LoadWindows => new()
+    {
+        { Window(duration: 5.0f), false },
+        { Window(duration: 5.01f), true },
+        { Window(duration: 0.99f, lowMemory: 1), false },
+        { Window(duration: 1f, lowMemory: 1), true },
+        { Window(duration: 2f, collections: 10), true },
+        { Window(duration: 2f, collections: 9), false },
+        { Window(duration: 6f) with { LostFocus = 1 }, false },
+        { Window(duration: 6f) with { TargetFramerate = 0 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoadWindows))]
+    public void ALoadWindowIsAnomalousWhenLongCollectingOrShortOfMemory(Report report, bool anomalous) =>
+        Assert.Equal(anomalous, PerformanceReporter.IsAnomalousLoad(report));
+
+    public static TheoryData<Report, bool> SceneWindows => new()
+    {
+        { Window(duration: 4.9f, lowMemory: 1), false },
+        { Window(duration: 5f, lowMemory: 1), true },
+        { Window(duration: 10f, collections: 10), true },
+        { Window(duration: 10f, collections: 9), false },
+        { Window(duration: 10f) with { JankyFrames = 2 }, true },
+        { Window(duration: 10f) with { JankyFrames = 1 }, false },
+        { Window(duration: 10f) with { DeltatimeStdDev = 10.5f }, true },
+        { Window(duration: 10f, lowMemory: 1) with { LostFocus = 2 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneWindows))]
+    public void ASceneWindowIsAnomalousWhenItCollectsJanksSpreadsOrRunsShortOfMemory(Report report, bool anomalous) =>
+        Assert.Equal(anomalous, PerformanceReporter.IsAnomalousScene(report));
+
+    [Fact]
+    public void AnAnomalousLoadWindowIsSentAsThePerformanceEventAndTheNextWindowTakesItsName()
+    {
+        Reporter.StartSceneLoad("MainMenu");
+        Assert.Empty(_sdk.Events);
+        Reporter.SetSceneInfo("zone.json");
+        Host.Performance.ReportLowMemory();
+        RunFrames(3);
+        // The load holds the loop for over a second of real time.
+        RealTime.Advance(TimeSpan.FromSeconds(1.1));
+
+        Reporter.EndSceneLoad();
+        Reporter.EndSceneLoad();
+
+        var (name, parameters) = Assert.Single(_sdk.Events);
+        Assert.Equal("performance", name);
+        Assert.Equal(("game-start", "MainMenu", "zone.json"), (parameters["perfStartName"], parameters["perfEndName"], parameters["perfSceneInfo"]));
+        Assert.Equal((true, 1, 60), (parameters["perfIsSceneLoad"], parameters["perfOnLowMemory"], parameters["perfTargetFramerate"]));
+        Assert.Equal(3, parameters["perfFrames"]);
+        Assert.Equal(10, Enumerable.Range(0, 10).Count(i => parameters.ContainsKey("perfFpsCounts_" + i)));
+        var open = Reporter.GetReport();
+        Assert.Equal((false, "MainMenu", "MainMenu", "zone.json", 0), (open.SceneLoad, open.StartName, open.EndName, open.SceneInfo, open.OnLowMemory));
+    }
+
+    private static Report Window(float duration, int lowMemory = 0, int collections = 0) => new()
+    {
+        Duration = duration,
+        Frames = 100,
+        TargetFramerate = 60,
+        OnLowMemory = lowMemory,
+        CollectionCount = collections,
+    };
+
+    private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => Math.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
+}
