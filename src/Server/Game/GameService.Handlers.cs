@@ -20,7 +20,7 @@ public sealed partial class GameService
 {
     public const string PerfFileName = "perf.jsonl";
 
-    private static readonly JsonFormatter PerfJson = new(JsonFormatter.Settings.Default);
+    private static readonly JsonFormatter s_perfJson = new(JsonFormatter.Settings.Default);
 
     private readonly object _perfGate = new();
 
@@ -31,6 +31,8 @@ public sealed partial class GameService
         AddDeckHandlers(handlers);
         AddProfileHandlers(handlers);
         AddShopHandlers(handlers);
+        AddQuestHandlers(handlers);
+        AddLiveOpsHandlers(handlers);
         return handlers;
     }
 
@@ -70,7 +72,7 @@ public sealed partial class GameService
             _log.Info("A performance report arrived; the server has no folder to keep it in.");
             return new ClientPerformanceMetricsResp();
         }
-        string line = PerfJson.Format(request.Perf ?? new()) + "\n";
+        string line = s_perfJson.Format(request.Perf ?? new()) + "\n";
         lock (_perfGate)
         {
             File.AppendAllText(Path.Combine(_dataFolder, PerfFileName), line, Encoding.UTF8);

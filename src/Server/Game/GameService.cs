@@ -36,7 +36,7 @@ public sealed partial class GameService
     private const string GuestTokenPrefix = "guest:";
 
     // The calls a client sends beside its queue, without a sequence number.
-    private static readonly HashSet<string> UnnumberedPaths = new(StringComparer.Ordinal) { "/api/perf-metrics" };
+    private static readonly HashSet<string> s_unnumberedPaths = new(StringComparer.Ordinal) { "/api/perf-metrics" };
 
     private readonly GameWorld _world;
     private readonly NewPlayerTemplate _template;
@@ -127,7 +127,7 @@ public sealed partial class GameService
                 throw new CallRefusal(Code.ConflictingLogin, "the player logged in again elsewhere");
             }
             ulong sequence = envelope.Common.SequenceNumber;
-            if (sequence == 0 && !UnnumberedPaths.Contains(path))
+            if (sequence == 0 && !s_unnumberedPaths.Contains(path))
             {
                 throw new CallRefusal(Code.SequenceOutOfSync, $"{path} is a queued call and needs a sequence number");
             }

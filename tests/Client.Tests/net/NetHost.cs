@@ -1,4 +1,8 @@
 using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Boot.Errors;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
@@ -34,6 +38,8 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     protected const string DeviceId = SignedInOsprin.DeviceId;
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-net-").FullName;
+    private readonly RuzizoSlots _slots;
+    private readonly List<Action> _releases = [];
 
     // Over loopback: the client's own sockets, counted.
     private InFlightTransport? _sockets;
@@ -41,7 +47,11 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     protected NetHost()
     {
         Logger = new EngineLogger(Host.Log);
+        // The log channels once per process; this host is not hooked by the exception handler.
+        StaticInitialization.Init();
+        ExceptionHandler.Reset();
         GameServerApiClient.ResetFatalNetworkErrorCount();
+        _slots = Ruzizo.Slots;
     }
 
     protected ISimpleLogger Logger { get; }
@@ -50,21 +60,21 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
 
     protected GameServerApiClient Client => ClientSlot.Get()!;
 
-    protected ServiceDefinitionByCollection<SaveGameService> SaveGameSlot { get; } = new();
+    protected ServiceDefinitionByCollection<SaveGameService> SaveGameSlot => _slots.SaveGame;
 
-    protected WorldServiceDefinition WorldSlot { get; } = new();
+    protected WorldServiceDefinition WorldSlot => _slots.WorldData;
 
-    protected ServiceDefinition<GameSettingsService, WorldService> GameSettingsSlot { get; } = new();
+    protected ServiceDefinition<GameSettingsService, WorldService> GameSettingsSlot => _slots.GameSettings;
 
-    protected ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot { get; } = new();
+    protected ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> PlayerStateSlot => _slots.Player;
 
-    protected ServiceDefinition<SnapshotService, PlayerStateService, WorldService> SnapshotSlot { get; } = new();
+    protected ServiceDefinition<SnapshotService, PlayerStateService, WorldService> SnapshotSlot => _slots.Snapshots;
 
-    protected ServiceDefinitionByCollection<TavroOsprinService> OsprinSlot { get; private set; } = null!;
+    protected ServiceDefinitionByCollection<TavroOsprinService> OsprinSlot => _slots.Osprin;
 
-    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot => _slots.Analytics;
 
-    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ClientSlot { get; } = new();
+    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ClientSlot => _slots.GameServerApiClient;
 
     protected string DataFolder => _dataFolder;
 
@@ -86,28 +96,33 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     {
         Server = OverLoopback ? await ScriptedGameServer.StartOverLoopbackAsync() : ScriptedGameServer.InMemory(RealTime);
         _sockets = OverLoopback ? new InFlightTransport(GameServerHttp.CreateSocketsHandler()) : null;
-        var channel = new LogChannel("Test", Logger);
-        SaveGameSlot.SetService(new SaveGameService(_dataFolder), channel, new ServiceCollection());
-        WorldSlot.SetService(new WorldService(channel), channel);
-        GameSettingsSlot.SetService(new GameSettingsService(), channel, WorldSlot);
-        PlayerStateSlot.SetService(new PlayerStateService(), channel, SaveGameSlot, WorldSlot, GameSettingsSlot);
-        var snapshots = new SceneObject("Snapshots").AddComponent<SnapshotService>();
-        SnapshotSlot.SetService(snapshots, channel, PlayerStateSlot, WorldSlot);
-        OsprinSlot = SignedInOsprin.Create(SaveGameSlot, channel, DeviceId);
-        AnalyticsSlot.SetService(new TavroAnalyticsService(), channel, new ServiceCollection(SaveGameSlot, OsprinSlot));
-        var client = new GameServerApiClient(Logger, Settings(Server.BaseUrl));
-        ClientSlot.SetService(client, channel, SnapshotSlot, PlayerStateSlot, OsprinSlot, AnalyticsSlot);
-        client.OnFatalNetworkError = failure =>
+        Host.MakeCurrent();
+        // The login tier as the game builds it, over a stored guest; no templates here, so the snapshot service is
+        // made on the spot, and the quality service's hello is left out so the server sees only the tests' calls.
+        SignedInOsprin.StoreGuest(_dataFolder, DeviceId);
+        var settings = new GameManagerSettings { DataFolder = _dataFolder, GameServer = Settings(Server.BaseUrl) };
+        var build = new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), _releases)
         {
-            FatalErrors.Add(failure);
-            return FatalHookAnswer;
-        };
-        client.SignalReady();
+            FatalNetworkErrorHandler = failure =>
+            {
+                FatalErrors.Add(failure);
+                return FatalHookAnswer;
+            },
+        }
+            .Leave(Ruzizo.UiCamera)
+            .Leave(Ruzizo.BusySpinner)
+            .Leave(Ruzizo.Quality)
+            .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>())
+            .BuildAsync(ServiceTier.Login, CancellationToken.None);
+        Assert.True(build.IsCompletedSuccessfully, "the login tier waits for nothing once its templates are left out");
+        SignedInOsprin.Restore(OsprinSlot);
     }
 
     public async Task DisposeAsync()
     {
-        ClientSlot.DestroyService();
+        Host.MakeCurrent();
+        Ruzizo.DestroyAll();
+        _releases.ForEach(static release => release());
         _sockets?.Dispose();
         await Server.DisposeAsync();
         Directory.Delete(_dataFolder, recursive: true);

@@ -19,24 +19,31 @@ namespace Kestrune.Client.Presentation.WarmUp;
 /// </summary>
 public sealed class GraphicsStateCollections : Asset
 {
-    private static int s_slowDownRequests;
+    // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
+    private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>The entries, read through <see cref="collections"/>.</summary>
     public SplitCollection?[] androidCollections = [];
 
     public IReadOnlyList<SplitCollection?> collections => androidCollections;
+    #pragma warning restore IDE1006
 
     /// <summary>The high-resolution clock the warm-up measures with.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => C.Clock;
+        set => C.Clock = value;
+    }
 
     /// <summary>The number of active slow-down requests (not clamped: a remove without an add goes below 0).</summary>
-    public static int SlowDownRequests => s_slowDownRequests;
+    public static int SlowDownRequests => C.SlowDownRequests;
 
-    public static void AddSlowDownRequest() => s_slowDownRequests++;
+    public static void AddSlowDownRequest() => C.SlowDownRequests++;
 
-    public static void RemoveSlowDownRequest() => s_slowDownRequests--;
+    public static void RemoveSlowDownRequest() => C.SlowDownRequests--;
 
-    public static void ResetSlowDownRequests() => s_slowDownRequests = 0;
+    public static void ResetSlowDownRequests() => C.SlowDownRequests = 0;
 
     /// <summary>
     /// Loads the asset at the address and warms the collections of the first entry recorded on the
@@ -94,11 +101,11 @@ public sealed class GraphicsStateCollections : Asset
         long frameTimeUsed = 0;
         foreach (var collection in chosen.collections)
         {
-            while (s_slowDownRequests >= 1 && IsPointerPressed(host.Input))
+            while (C.SlowDownRequests >= 1 && IsPointerPressed(host.Input))
             {
                 await Frames.Skip(1, FramePhase.Update, token);
             }
-            long budget = FrameBudgetTicks(host.TargetFrameRate, s_slowDownRequests, clock.TimestampFrequency);
+            long budget = FrameBudgetTicks(host.TargetFrameRate, C.SlowDownRequests, clock.TimestampFrequency);
             if (collection is null || collection.IsWarmedUp)
             {
                 continue;
@@ -187,6 +194,7 @@ public sealed class GraphicsStateCollections : Asset
     [Authored]
     public sealed class SplitCollection
     {
+        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public RuntimePlatform runtimePlatform;
 
         public GraphicsDeviceType graphicsDeviceType;
@@ -195,5 +203,14 @@ public sealed class GraphicsStateCollections : Asset
         public string qualityLevelName = "";
 
         public GraphicsStateCollection?[] collections = [];
+        #pragma warning restore IDE1006
+    }
+
+    private static Context C => s_context.Value;
+
+    private sealed class Context
+    {
+        public TimeProvider Clock = TimeProvider.System;
+        public int SlowDownRequests;
     }
 }

@@ -25,6 +25,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCollection
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private ButtonBase? navigateBackButton;
     [Authored] private SafeAreaBase? safeArea;
     [Authored] private HierarchyBehaviourType hierarchyBehaviour;
@@ -35,6 +36,7 @@ public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCo
     [Authored] private CustomAudioControl customAudioControl = new();
     [Authored] private List<TransactionEndpoint> transactionEndpoint = new();
     [Authored] private Footer footerConfig = new();
+    #pragma warning restore IDE1006
 
     private ComponentReference<DynamicFooter>? _footerTemplate;
     private SceneObject? _footer;

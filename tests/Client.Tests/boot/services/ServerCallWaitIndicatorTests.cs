@@ -9,7 +9,6 @@ using Xunit;
 namespace Kestrune.Client.Tests.Boot.Services;
 
 /// <summary>The busy spinner comes up for a game-server call only once it has been pending for a second.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class ServerCallWaitIndicatorTests : NetHost
 {
     [Fact]

@@ -27,14 +27,23 @@ internal static class SignedInOsprin
     public static ServiceDefinitionByCollection<TavroOsprinService> Create(ServiceDefinitionBase<SaveGameService> saveGame,
         LogChannel? channel, string deviceId = DeviceId, TimeProvider? clock = null)
     {
-        string folder = Path.GetDirectoryName(saveGame.Get()!.Path)!;
-        File.WriteAllText(Path.Combine(folder, "identity.json"), $$"""{"deviceId":"{{deviceId}}"}""");
+        StoreGuest(Path.GetDirectoryName(saveGame.Get()!.Path)!, deviceId);
         var slot = new ServiceDefinitionByCollection<TavroOsprinService>();
         slot.SetService(new TavroOsprinService(clock), channel, Collaborators(saveGame));
+        Restore(slot);
+        return slot;
+    }
+
+    /// <summary>The guest's identity, stored in the data folder as a first start leaves it.</summary>
+    public static void StoreGuest(string folder, string deviceId = DeviceId) =>
+        File.WriteAllText(Path.Combine(folder, "identity.json"), $$"""{"deviceId":"{{deviceId}}"}""");
+
+    /// <summary>Restores the stored guest's session on the slot's service: at once, with no frame.</summary>
+    public static void Restore(IServiceRef<TavroOsprinService> slot)
+    {
         var restore = slot.Get()!.RestoreSession(CancellationToken.None);
         Assert.True(restore.IsCompleted, "a stored guest is restored without waiting for a frame");
         restore.GetAwaiter().GetResult();
-        return slot;
     }
 
     /// <summary>The save game's slot and empty slots for the rest of what the service takes.</summary>

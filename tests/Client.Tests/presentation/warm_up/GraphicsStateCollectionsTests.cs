@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.WarmUp;
 
-// One class: the slow-down requests and the clock are process-wide.
 public sealed class GraphicsStateCollectionsTests : HeadlessHost
 {
     private const string Address = "LocalConfigs/Test/GraphicsStateCollections";

@@ -58,7 +58,6 @@ public sealed class HeadlessBattle : IDisposable
     private readonly StandInLevelScene _scene;
     private readonly ChessCombatSettings _combatSettings;
     private readonly PuppetTimingTable _puppetTimings;
-    private readonly List<IServiceRef> _slots = [];
     private string? _lastError;
     private LevelRegistry? _registry;
     private HeadlessBattleResult? _final;

@@ -22,7 +22,6 @@ using Action = Protomsg.Utils.LoginAction.Types.Action;
 namespace Kestrune.Client.Tests.Boot.Flows.Login;
 
 /// <summary>The login task against the scripted server: the world cache, redirects, login actions and what the login leaves behind.</summary>
-[Collection(Kestrune.Client.Tests.Net.WallClockExchangesCollection.Name)]
 public sealed class LoginTaskTests : LoginHost, IDisposable
 {
     private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());

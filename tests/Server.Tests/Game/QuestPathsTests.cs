@@ -1,0 +1,98 @@
+using Google.Protobuf;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Tests.Support;
+using Protomsg.Game.Questspb;
+using Protomsg.Gameserver.Api.Quests;
+using Protomsg.Gameserver.Api.Totalizer;
+using Xunit;
+using Checkpoint = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
+
+namespace Kestrune.Server.Tests.Game;
+
+public sealed class QuestPathsTests
+{
+    public sealed record Case(string Name, string Path, IMessage Request, Action<PlayerRecord> Setup, ulong Status, Action<PlayerRecord>? Expect, Kind[] Fragments)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static QuestProgressSnapshot Quest(PlayerRecord player, ulong id) => player.QuestGroups[1631].Quests.Single(quest => quest.Id == id);
+
+    private static void BattlesDone(PlayerRecord player) => (Quest(player, 1601).Progress, Quest(player, 1601).State) = (3, QuestProgressStateSnapshot.PendingCollect);
+
+    private static void TenPoints(PlayerRecord player)
+    {
+        player.Totalizers[1621].Points = 10;
+        player.Totalizers[1621].CheckpointsState[10] = Checkpoint.ReadyToCollect;
+    }
+
+    private static void Nothing(PlayerRecord player)
+    {
+    }
+
+    public static TheoryData<Case> Cases => new()
+    {
+        new("a done quest gives its reward and points, and its chained quest follows", "/api/quests/collect-quest-group-quest-reward",
+            new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 }, BattlesDone, 1,
+            player =>
+            {
+                Assert.Equal(50, player.Balances[23]);
+                var chained = player.QuestGroups[1631].Quests[0];
+                Assert.Equal((1602ul, QuestProgressStateSnapshot.Active, true), (chained.Id, chained.State, chained.IsNew));
+                Assert.Equal((10L, Checkpoint.ReadyToCollect, Checkpoint.Locked),
+                    (player.Totalizers[1621].Points, player.Totalizers[1621].CheckpointsState[10], player.Totalizers[1621].CheckpointsState[20]));
+            },
+            [Kind.Quests, Kind.Totalizer, Kind.Currency, Kind.Economy, Kind.SeasonPass]),
+        new("an active quest is not collected", "/api/quests/collect-quest-group-quest-reward",
+            new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 }, Nothing, 0, null, []),
+        new("an unknown group", "/api/quests/collect-quest-group-quest-reward",
+            new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 9, QuestId = 1601 }, BattlesDone, 0, null, []),
+        new("new quests are seen", "/api/quests/consume-quest-group-new-quests", new ConsumeQuestGroupNewQuestsRequest { QuestGroupUid = 1631 }, Nothing, 1,
+            player => Assert.False(player.QuestGroups[1631].HasNewQuests || player.QuestGroups[1631].Quests.Any(quest => quest.IsNew)), [Kind.Quests]),
+        new("no update is sold without an offer", "/api/quests/purchase-quest-group-quests-update", new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = 1631 }, Nothing, 0, null, []),
+        new("a ready checkpoint is collected", "/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 10 }, TenPoints, 1,
+            player => Assert.Equal((Checkpoint.Collected, 525L), (player.Totalizers[1621].CheckpointsState[10], player.Balances[21])),
+            [Kind.Totalizer, Kind.Quests, Kind.Currency, Kind.Economy]),
+        new("a locked checkpoint is not", "/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 20 }, TenPoints, 0, null, []),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EachPathAnswersItsStatusAndChangesTheRecordOnlyOnSuccess(Case test)
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        server.Edit(test.Setup);
+        var before = server.Player();
+
+        var reply = session.Call(test.Path, test.Request, rewardTicket: 6);
+
+        Assert.Null(reply.Error);
+        Assert.Equal(test.Status, Field.Varint(reply.Message, 1));
+        var after = server.Player();
+        if (test.Expect is null)
+        {
+            before.NewPlayer = after.NewPlayer;
+            Assert.Equal(before, after);
+            Assert.Contains(server.Log.Lines, line => line.StartsWith("warning: " + test.Path));
+            return;
+        }
+        test.Expect(after);
+        Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
+    }
+
+    [Fact]
+    public void BattlesMoveTheBattleQuestOn()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        for (int i = 0; i < 3; i++)
+        {
+            string battle = session.Call("/api/battle-mode/start", BattleTests.StartMeadow()).As(Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Parser).BattleId;
+            session.Call("/api/battle-mode/end", BattleTests.End(battle, i == 0 ? Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome.Lost
+                : Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome.Won));
+        }
+        Assert.Equal((3, QuestProgressStateSnapshot.PendingCollect), (Quest(server.Player(), 1601).Progress, Quest(server.Player(), 1601).State));
+    }
+}
