@@ -7,7 +7,7 @@ using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>
 /// The player's decks. Today only the Chess deck a battle's deck builder edits (card enum ids, in order, without
