@@ -32,6 +32,7 @@ public sealed partial class GameService
         AddProfileHandlers(handlers);
         AddShopHandlers(handlers);
         AddQuestHandlers(handlers);
+        AddLiveOpsHandlers(handlers);
         return handlers;
     }
 
