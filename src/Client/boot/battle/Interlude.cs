@@ -1,7 +1,7 @@
-using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Boot.Battle;

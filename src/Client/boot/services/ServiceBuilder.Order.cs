@@ -6,6 +6,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;

@@ -1,9 +1,8 @@
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.TopBar;

@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Features;

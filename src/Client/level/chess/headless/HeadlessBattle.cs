@@ -33,7 +33,7 @@ using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Worldpb;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Level.Chess.Headless;
 
