@@ -33,6 +33,7 @@ public sealed partial class GameService
         AddShopHandlers(handlers);
         AddQuestHandlers(handlers);
         AddLiveOpsHandlers(handlers);
+        AddInboxHandlers(handlers);
         return handlers;
     }
 
@@ -56,11 +57,13 @@ public sealed partial class GameService
         ["/api/rating/feedback"] = Feedback,
     };
 
-    // No timer of the local server has run out before its next call; the update still always carries a snapshot.
-    private static IMessage UpdateSnapshot(CallContext call)
+    // The timers that came due run; the update always carries a snapshot, with the time the next one is due.
+    private IMessage UpdateSnapshot(CallContext call)
     {
         call.Envelope.Read(UpdateSnapshotRequest.Parser);
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey));
+        var timed = RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey), .. timed]);
+        SetNextDue(call.Snapshot, nextDue);
         return new UpdateSnapshotResponse();
     }
 
@@ -167,20 +170,22 @@ public sealed partial class GameService
         return new SetActiveEmotesResponse();
     }
 
-    // The request names no dialogue: only a single active one can be the one meant.
+    // The request names no dialogue: the one whose reported step is its last is meant, else a single active one.
     private IMessage CompleteDialogue(CallContext call)
     {
         call.Envelope.Read(CompleteDialogueSequenceRequest.Parser);
-        if (call.Player.ActiveDialogues.Count == 1)
+        var active = call.Player.ActiveDialogues;
+        var reported = call.Envelope.Common.DialogueState;
+        ulong? ended = active.Keys.Where(id => reported.TryGetValue(id, out int step) && step == _world.DialogueLastStep(id)).Order().Cast<ulong?>().FirstOrDefault()
+            ?? (active.Count == 1 ? active.Keys.Single() : null);
+        if (ended is not { } id)
         {
-            call.Player.ActiveDialogues.Clear();
+            _log.Info($"dialogue/complete: {active.Count} dialogues are active and none is at its last step, so none is completed.");
+            return new CompleteDialogueSequenceResponse { Status = CompleteDialogueSequenceResponse.Types.Status.Unspecified };
         }
-        else
-        {
-            _log.Info($"dialogue/complete: {call.Player.ActiveDialogues.Count} dialogues are active, so none is completed.");
-        }
+        active.Remove(id);
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Dialogue(call.Player));
-        return new CompleteDialogueSequenceResponse();
+        return new CompleteDialogueSequenceResponse { Status = CompleteDialogueSequenceResponse.Types.Status.Success };
     }
 
     private static IMessage AskedForPrePermission(CallContext call)
@@ -192,16 +197,28 @@ public sealed partial class GameService
         return new AskedForPrePermissionResponse();
     }
 
-    // The local server keeps no ratings or feedback: it only checks that the requests read.
-    private static IMessage Rate(CallContext call)
+    /// <summary>The longest feedback kept, in UTF-16 units; longer text is cut.</summary>
+    public const int MaxFeedbackLength = 2000;
+
+    // Only the last rating and the last feedback are kept.
+    private IMessage Rate(CallContext call)
     {
-        call.Envelope.Read(RateRequest.Parser);
+        var request = call.Envelope.Read(RateRequest.Parser);
+        call.Player.Rating = request.Rating;
+        _log.Info($"The player rated the game {request.Rating}.");
         return new RateResponse();
     }
 
-    private static IMessage Feedback(CallContext call)
+    private IMessage Feedback(CallContext call)
     {
-        call.Envelope.Read(FeedbackRequest.Parser);
+        var request = call.Envelope.Read(FeedbackRequest.Parser);
+        string kept = ClientText.Cut(request.Feedback, MaxFeedbackLength);
+        if (kept.Length < request.Feedback.Length)
+        {
+            _log.Warning($"{call.Path}: the feedback is cut to {kept.Length} characters.");
+        }
+        call.Player.Feedback = kept;
+        _log.Info($"The player sent feedback: {ClientText.Describe(request.Feedback)}.");
         return new FeedbackResponse();
     }
 

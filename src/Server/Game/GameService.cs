@@ -146,7 +146,12 @@ public sealed partial class GameService
             }
 
             var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
+            bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
             var response = handler(context);
+            if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+            {
+                (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
+            }
             player.NewPlayer = false;
             byte[] reply = Success(response, context.Snapshot);
             if (sequence != 0)
@@ -197,7 +202,7 @@ public sealed partial class GameService
             {
                 ApplyLocalChanges(player, changes);
             }
-            Shop.Refresh(_world, player, NowUnixSeconds);
+            RunTimers(player, NowUnixSeconds, out long? nextDue);
 
             var response = new LoginResponse
             {
@@ -210,12 +215,29 @@ public sealed partial class GameService
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
             };
-            byte[] reply = Success(response, SnapshotBuilder.Login(_world, _rules, player, sessionKey));
+            var snapshot = SnapshotBuilder.Login(_world, _rules, player, sessionKey);
+            SetNextDue(snapshot, nextDue);
+            byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
             _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
             return reply;
         }
+    }
+
+    // The steps a client reports set its active dialogues' steps; a sequence not active yet joins them.
+    private static bool TakeDialogueSteps(PlayerRecord player, Google.Protobuf.Collections.MapField<ulong, int> steps)
+    {
+        bool moved = false;
+        foreach (var (id, step) in steps)
+        {
+            if (!player.ActiveDialogues.TryGetValue(id, out int current) || current != step)
+            {
+                player.ActiveDialogues[id] = step;
+                moved = true;
+            }
+        }
+        return moved;
     }
 
     // Whole minutes within 14 hours of UTC, as time zones are; anything else is taken as UTC.
