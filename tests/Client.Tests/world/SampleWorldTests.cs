@@ -5,13 +5,15 @@ using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Time;
-using Protomsg.GameData;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
+using Protomsg.GameData;
 using Protomsg.Worldpb;
 using Xunit;
 
@@ -20,6 +22,9 @@ namespace Kestrune.Client.Tests.World;
 /// <summary>The sample game configuration: it loads, travels the login's road, registers and is whole.</summary>
 public sealed class SampleWorldTests : IDisposable
 {
+    // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
+    private readonly EngineHost _host = new(new NullDisplay());
+
     private static readonly ClientGameData Sample = SampleWorldFolder.Compiled.World;
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kestrune-sample-" + Guid.NewGuid().ToString("N"));
@@ -30,6 +35,7 @@ public sealed class SampleWorldTests : IDisposable
     public void Dispose()
     {
         GameConfigHelper.Init();
+        _host.Dispose();
         if (Directory.Exists(_dataFolder))
         {
             Directory.Delete(_dataFolder, recursive: true);
