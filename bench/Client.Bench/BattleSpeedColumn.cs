@@ -8,7 +8,7 @@ namespace Kestrune.Client.Bench;
 /// <summary>For the whole-battle benchmark: battle seconds per wall second, or ticks per second, from its mean time and the battle's length.</summary>
 internal sealed class BattleSpeedColumn(bool speed) : IColumn
 {
-    private static readonly Lazy<HeadlessBattleResult> Reference = new(() =>
+    private static readonly Lazy<HeadlessBattleResult> s_reference = new(() =>
     {
         using var battle = SampleBattleContent.Create(new HeadlessBattleOptions(SampleBattleBenchmarks.Seed));
         return battle.Run();
@@ -38,6 +38,6 @@ internal sealed class BattleSpeedColumn(bool speed) : IColumn
         }
 
         double seconds = mean.Value / 1e9;
-        return (speed ? Reference.Value.BattleSeconds / seconds : Reference.Value.Steps / seconds).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        return (speed ? s_reference.Value.BattleSeconds / seconds : s_reference.Value.Steps / seconds).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -7,9 +7,9 @@ namespace Kestrune.Client.Bench;
 /// <summary>The repository's sample world, compiled as the build compiles it, and its Chess tuning files.</summary>
 internal static class SampleBattleContent
 {
-    private static readonly Lazy<(ClientGameData World, string ChessConfig)> Content = new(Load);
+    private static readonly Lazy<(ClientGameData World, string ChessConfig)> s_content = new(Load);
 
-    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(Content.Value.World, Content.Value.ChessConfig, options);
+    public static HeadlessBattle Create(HeadlessBattleOptions options) => new(s_content.Value.World, s_content.Value.ChessConfig, options);
 
     private static (ClientGameData, string) Load()
     {

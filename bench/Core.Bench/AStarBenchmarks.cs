@@ -10,8 +10,8 @@ public class AStarBenchmarks
 {
     private const int Size = 64;
 
-    private static readonly GridSpaceCell Start = new(0, 0);
-    private static readonly GridSpaceCell Goal = new(Size - 1, Size - 1);
+    private static readonly GridSpaceCell s_start = new(0, 0);
+    private static readonly GridSpaceCell s_goal = new(Size - 1, Size - 1);
 
     private BenchGrid _grid = null!;
     private AStarPathfinder<GridSpaceCell> _finder = null!;
@@ -28,7 +28,7 @@ public class AStarBenchmarks
         for (int seed = 1; Layout == "Scattered"; seed++)
         {
             _grid = BenchGrid.Scattered(Size, 0.25, seed);
-            if (_finder.PerformPathfinding(_grid, Start, Goal, false, null, out List<GridSpaceCell>? path))
+            if (_finder.PerformPathfinding(_grid, s_start, s_goal, false, null, out List<GridSpaceCell>? path))
             {
                 _finder.ReturnPath(path);
                 break;
@@ -40,7 +40,7 @@ public class AStarBenchmarks
     [Benchmark]
     public int Search()
     {
-        if (!_finder.PerformPathfinding(_grid, Start, Goal, false, null, out List<GridSpaceCell>? path))
+        if (!_finder.PerformPathfinding(_grid, s_start, s_goal, false, null, out List<GridSpaceCell>? path))
             throw new InvalidOperationException("the benchmark grid has no path");
         int length = path.Count;
         _finder.ReturnPath(path);

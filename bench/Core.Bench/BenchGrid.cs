@@ -6,7 +6,7 @@ namespace Kestrune.Core.Bench;
 /// <summary>A square four-neighbour grid with blocked cells; every step costs 1.</summary>
 internal sealed class BenchGrid(int size, bool[] blocked) : IPathfindable<GridSpaceCell>
 {
-    private static readonly (int Dx, int Dy)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+    private static readonly (int Dx, int Dy)[] s_steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     public static int Manhattan(GridSpaceCell from, GridSpaceCell to) => Math.Abs(from.X - to.X) + Math.Abs(from.Y - to.Y);
 
@@ -45,7 +45,7 @@ internal sealed class BenchGrid(int size, bool[] blocked) : IPathfindable<GridSp
         List<(GridSpaceCell node, int cost)> linkedNodesAndCosts)
     {
         linkedNodesAndCosts.Clear();
-        foreach ((int dx, int dy) in Steps)
+        foreach ((int dx, int dy) in s_steps)
         {
             var neighbour = new GridSpaceCell(fromNode.X + dx, fromNode.Y + dy);
             if (!ContainsNode(neighbour))

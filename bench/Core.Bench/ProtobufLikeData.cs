@@ -8,7 +8,7 @@ namespace Kestrune.Core.Bench;
 /// </summary>
 internal static class ProtobufLikeData
 {
-    private static readonly string[] Words =
+    private static readonly string[] s_words =
         ["card", "fire", "dragon", "knight", "tower", "reward", "chest", "gold", "rune", "shield", "storm", "level", "boss", "quest"];
 
     public static byte[] Generate(int length, int seed)
@@ -52,7 +52,7 @@ internal static class ProtobufLikeData
         return buffer.GetRange(0, length).ToArray();
     }
 
-    private static string Pick(Random random) => Words[random.Next(Words.Length)];
+    private static string Pick(Random random) => s_words[random.Next(s_words.Length)];
 
     private static void Tag(List<byte> to, int field, int wireType) => Varint(to, (uint)(field << 3 | wireType));
 

@@ -44,7 +44,6 @@ public sealed class BattleFrameScene : IDisposable
     private readonly GameServerSelection _server;
     private readonly GameApp.FirstScreen _first;
     private readonly ScriptedInputSource _input = new();
-    private readonly Func<Camera?> _camera;
     private readonly List<string> _log = [];
     private bool _sturdy;
 
@@ -63,8 +62,6 @@ public sealed class BattleFrameScene : IDisposable
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(content), Host.Log);
         _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), content, battle: battle ? new BattleStart(BattleModeId, Seed) : null,
             gameServer: _server.ClientSettings);
-        var uiCamera = _first.UiCamera;
-        _camera = () => uiCamera.Get()?.Camera;
         var answers = Play(battle ? FirstStartScript : FirstStartScript + MenuScript);
         for (int frame = 0; frame < 60 * 60 && !answers.Finished; frame++)
         {

@@ -8,7 +8,7 @@ namespace Kestrune.Engine.Raylib;
 /// </summary>
 public static class SystemFontLocator
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(10);
 
     /// <summary>The path of a TrueType or OpenType font file, or null with the reason in <paramref name="problem"/>.</summary>
     public static string? FindSans(out string problem)
@@ -29,7 +29,7 @@ public static class SystemFontLocator
             }
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
+            if (!process.WaitForExit(s_timeout))
             {
                 process.Kill();
                 problem = "fc-match did not answer";

@@ -15,7 +15,7 @@ internal sealed unsafe class X11DisplayCheck : IDisposable
 
     // A server in the middle of such a reset refuses connections for a moment: ask again before giving up.
     private const int Attempts = 10;
-    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan s_retryDelay = TimeSpan.FromMilliseconds(50);
 
     private nint _library;
     private nint _connection;
@@ -52,7 +52,7 @@ internal sealed unsafe class X11DisplayCheck : IDisposable
         var connection = open(0);
         for (var attempt = 1; connection == 0 && attempt < Attempts; attempt++)
         {
-            Thread.Sleep(RetryDelay);
+            Thread.Sleep(s_retryDelay);
             connection = open(0);
         }
         if (connection == 0)

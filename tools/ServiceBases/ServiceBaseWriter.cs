@@ -8,7 +8,7 @@ namespace Kestrune.Tools.ServiceBases;
 /// </summary>
 public static class ServiceBaseWriter
 {
-    private static readonly string[] CountWords = ["no", "one", "two", "three", "four", "five"];
+    private static readonly string[] s_countWords = ["no", "one", "two", "three", "four", "five"];
 
     public static string Write(ServiceBaseFamily family)
     {
@@ -93,7 +93,7 @@ public static class ServiceBaseWriter
         0 => $"A {kind} with no typed dependencies.",
         1 => $"A {kind} with one typed dependency, whose notices arrive as the typed callbacks when the notifying " +
              "slot's service type is exactly <typeparamref name=\"T1\"/>.",
-        _ => $"A {kind} with {CountWords[arity]} typed dependencies. Each dependency's notices arrive as the callbacks " +
+        _ => $"A {kind} with {s_countWords[arity]} typed dependencies. Each dependency's notices arrive as the callbacks " +
              "of its type parameter; the first type parameter whose slot type matches exactly wins.",
     };
 }

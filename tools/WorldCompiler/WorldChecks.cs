@@ -21,7 +21,7 @@ namespace Kestrune.Tools.WorldCompiler;
 internal sealed class WorldChecks
 {
     // The asset type each enumeration kind with assets stands for.
-    private static readonly Dictionary<TavroEnumType, string> AssetTypeOfKind = new()
+    private static readonly Dictionary<TavroEnumType, string> s_assetTypeOfKind = new()
     {
         [TavroEnumType.Card] = "protomsg.game_data.cards.CardData",
         [TavroEnumType.Currency] = "protomsg.game_data.currency.CurrencyData",
@@ -35,7 +35,7 @@ internal sealed class WorldChecks
         [TavroEnumType.Rarity] = "protomsg.game_data.rarities.RarityData",
     };
 
-    private static readonly HashSet<FieldDescriptor> AddressFields =
+    private static readonly HashSet<FieldDescriptor> s_addressFields =
     [
         PrefabRef.Descriptor.FindFieldByNumber(PrefabRef.AddressFieldNumber),
         SpriteRef.Descriptor.FindFieldByNumber(SpriteRef.AddressFieldNumber),
@@ -88,7 +88,7 @@ internal sealed class WorldChecks
     {
         switch (found.Value)
         {
-            case string address when AddressFields.Contains(found.Field):
+            case string address when s_addressFields.Contains(found.Field):
                 if (ContentCatalog.RefusalOf(address) is { } refusal)
                 {
                     _errors.Add(found.Place.Error($"the content address \"{address}\" is refused: {refusal}"));
@@ -139,7 +139,7 @@ internal sealed class WorldChecks
             return $"names {id}, which is no value of the {kind} enumeration";
         }
 
-        if (!AssetTypeOfKind.TryGetValue(kind, out string? assetType))
+        if (!s_assetTypeOfKind.TryGetValue(kind, out string? assetType))
         {
             return null;
         }

@@ -16,7 +16,7 @@ public sealed class GameServerSelection : IAsyncDisposable
     /// <summary>The embedded server's folder under the data folder.</summary>
     public const string FolderName = "server";
 
-    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan s_stopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Task<LocalGameServer>? _embedded;
     private int _failureReported;
@@ -96,6 +96,6 @@ public sealed class GameServerSelection : IAsyncDisposable
         {
             return;
         }
-        await server.StopAsync(StopTimeout);
+        await server.StopAsync(s_stopTimeout);
     }
 }

@@ -22,9 +22,9 @@ public sealed class CarouselSection : GallerySectionBase
     public const int SlideCount = 5;
     public const int SlideWidth = 220;
 
-    private static readonly Color DotColour = new(1f, 1f, 1f, 0.35f);
-    private static readonly Color IndicatorColour = new(1f, 0.86f, 0.5f);
-    private static readonly string[] Numbers = ["1", "2", "3", "4", "5"];
+    private static readonly Color s_dotColour = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color s_indicatorColour = new(1f, 0.86f, 0.5f);
+    private static readonly string[] s_numbers = ["1", "2", "3", "4", "5"];
 
     private UIKestruneCarousel? _carousel;
 
@@ -51,7 +51,7 @@ public sealed class CarouselSection : GallerySectionBase
         scroll.Vertical = false;
         var dots = AddRect("Dots", new Vector2(0.5f, 0.08f), new Vector2(20f * SlideCount, 16f));
         var indicator = AddRect("Indicator", new Vector2(0f, 0.5f), new Vector2(14f, 14f), dots);
-        Paint(indicator, IndicatorColour);
+        Paint(indicator, s_indicatorColour);
 
         _carousel = root.SceneObject.AddComponent<UIKestruneCarousel>();
         _carousel.MainScroll = scroll;
@@ -73,7 +73,7 @@ public sealed class CarouselSection : GallerySectionBase
         _carousel.Init(null, SlideWidth);
         var dotTemplate = RectTransform.Create("Dot", dots);
         dotTemplate.SizeDelta = new Vector2(10f, 10f);
-        Paint(dotTemplate, DotColour);
+        Paint(dotTemplate, s_dotColour);
         dotTemplate.SceneObject.SetActive(false);
         for (int i = 0; i < SlideCount; i++)
         {
@@ -105,7 +105,7 @@ public sealed class CarouselSection : GallerySectionBase
         number.AnchorMax = Vector2.One;
         number.SizeDelta = Vector2.Zero;
         var text = number.SceneObject.AddComponent<TextBlock>();
-        text.Text = Numbers[index];
+        text.Text = s_numbers[index];
         text.FontSize = 56f;
         text.Alignment = Alignment.MiddleCenter;
         text.Color = new Color(0.08f, 0.09f, 0.13f);

@@ -20,9 +20,9 @@ public sealed class DoobersSection : GallerySectionBase
 
     public const int CoinsPerFlight = 12;
 
-    private static readonly Color Chest = new(0.55f, 0.36f, 0.2f);
-    private static readonly Color CounterBack = new(0.12f, 0.14f, 0.2f);
-    private static readonly Color CoinColour = new(1f, 0.82f, 0.25f);
+    private static readonly Color s_chest = new(0.55f, 0.36f, 0.2f);
+    private static readonly Color s_counterBack = new(0.12f, 0.14f, 0.2f);
+    private static readonly Color s_coinColour = new(1f, 0.82f, 0.25f);
 
     private readonly char[] _digits = new char[12];
     private RectTransform? _source;
@@ -43,16 +43,16 @@ public sealed class DoobersSection : GallerySectionBase
         AddTitle(LocalizationEntries.GALLERY_DOOBERS);
         _source = AddRect("Chest", new Vector2(0.2f, 0.4f), new Vector2(70f, 50f));
         var chest = _source.SceneObject.AddComponent<Image>();
-        chest.Color = Chest;
+        chest.Color = s_chest;
         chest.RaycastTarget = false;
         _counter = AddRect("Counter", new Vector2(0.78f, 0.55f), new Vector2(150f, 46f));
         var back = _counter.SceneObject.AddComponent<Image>();
-        back.Color = CounterBack;
+        back.Color = s_counterBack;
         back.RaycastTarget = false;
         var coin = AddRect("Coin", new Vector2(0.15f, 0.5f), new Vector2(30f, 30f), _counter);
         var coinImage = coin.SceneObject.AddComponent<Image>();
         coinImage.Sprite = GallerySprites.Spark;
-        coinImage.Color = CoinColour;
+        coinImage.Color = s_coinColour;
         coinImage.RaycastTarget = false;
         var label = AddRect("Count", new Vector2(0.6f, 0.5f), new Vector2(100f, 40f), _counter);
         _count = label.SceneObject.AddComponent<TextBlock>();

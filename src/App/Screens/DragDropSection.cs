@@ -14,9 +14,9 @@ namespace Kestrune.App.Screens;
 /// </summary>
 public sealed class DragDropSection : GallerySectionBase
 {
-    private static readonly Color SlotColour = new(0.18f, 0.2f, 0.28f);
-    private static readonly Color[] CardColours = [new(0.95f, 0.55f, 0.3f), new(0.45f, 0.75f, 0.4f), new(0.45f, 0.55f, 0.95f)];
-    private static readonly string[] CardNames = ["A", "B", "C"];
+    private static readonly Color s_slotColour = new(0.18f, 0.2f, 0.28f);
+    private static readonly Color[] s_cardColours = [new(0.95f, 0.55f, 0.3f), new(0.45f, 0.75f, 0.4f), new(0.45f, 0.55f, 0.95f)];
+    private static readonly string[] s_cardNames = ["A", "B", "C"];
 
     private readonly List<CardSlot> _slots = new();
 
@@ -36,20 +36,20 @@ public sealed class DragDropSection : GallerySectionBase
             var rect = RectTransform.Create("Slot " + (i + 1), board);
             rect.SizeDelta = new Vector2(84f, 110f);
             rect.AnchoredPosition = new Vector2(-138f + 92f * i, 0f);
-            GalleryPaint.Fill(rect, SlotColour);
+            GalleryPaint.Fill(rect, s_slotColour);
             var slot = rect.SceneObject.AddComponent<CardSlot>();
             slot.Setup(1, DropInAction.Move, DragOutAction.Move, StartDragAction.None, DragReplaceAction.None);
             Board.RegisterDropSlot(slot);
             _slots.Add(slot);
         }
-        for (int i = 0; i < CardNames.Length; i++)
+        for (int i = 0; i < s_cardNames.Length; i++)
         {
-            var rect = RectTransform.Create("Card " + CardNames[i], board);
+            var rect = RectTransform.Create("Card " + s_cardNames[i], board);
             rect.SizeDelta = new Vector2(72f, 98f);
-            GalleryPaint.Fill(rect, CardColours[i]);
-            GalleryPaint.Label(rect, 30f, Color.White).SetText(CardNames[i]);
+            GalleryPaint.Fill(rect, s_cardColours[i]);
+            GalleryPaint.Label(rect, 30f, Color.White).SetText(s_cardNames[i]);
             var card = rect.SceneObject.AddComponent<Card>();
-            card.SetupItem(CardNames[i]);
+            card.SetupItem(s_cardNames[i]);
             _slots[i].AddOriginalDragItem(card);
             Place(card, _slots[i]);
         }

@@ -20,8 +20,8 @@ public sealed class FloatingTextsSection : GallerySectionBase
 
     public const string ToastId = "gallery_toast";
 
-    private static readonly Color Gem = new(0.4f, 0.85f, 0.55f);
-    private static readonly string[] Increments = ["+5", "+10", "+25"];
+    private static readonly Color s_gem = new(0.4f, 0.85f, 0.55f);
+    private static readonly string[] s_increments = ["+5", "+10", "+25"];
 
     private RectTransform? _spot;
     private float _since = Interval;
@@ -36,7 +36,7 @@ public sealed class FloatingTextsSection : GallerySectionBase
         _spot = AddRect("Gem", new Vector2(0.5f, 0.35f), new Vector2(40f, 40f));
         var gem = _spot.SceneObject.AddComponent<Image>();
         gem.Sprite = GallerySprites.Spark;
-        gem.Color = Gem;
+        gem.Color = s_gem;
         gem.RaycastTarget = false;
     }
 
@@ -62,7 +62,7 @@ public sealed class FloatingTextsSection : GallerySectionBase
         }
         else
         {
-            FloatingTexts.ShowText(FloatingTextTemplates.IncrementPreset, position, Increments[_shown % Increments.Length]);
+            FloatingTexts.ShowText(FloatingTextTemplates.IncrementPreset, position, s_increments[_shown % s_increments.Length]);
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Kestrune.App.Screens;
 /// </summary>
 public abstract class GallerySectionBase : Behaviour
 {
-    private static readonly Color TitleColour = new(0.78f, 0.81f, 0.88f);
+    private static readonly Color s_titleColour = new(0.78f, 0.81f, 0.88f);
 
     /// <summary>While set, the section starts nothing new; what runs goes on.</summary>
     public bool HoldStarters { get; set; }
@@ -31,7 +31,7 @@ public abstract class GallerySectionBase : Behaviour
         title.SizeDelta = new Vector2(0f, 30f);
         var text = title.SceneObject.AddComponent<TextBlock>();
         text.FontSize = 22f;
-        text.Color = TitleColour;
+        text.Color = s_titleColour;
         text.Alignment = Alignment.UpperCenter;
         text.RaycastTarget = false;
         title.SceneObject.AddComponent<LocalizedUiText>().SetLocalizationReference(key, null);

@@ -25,7 +25,7 @@ public sealed class GoodieSection : GallerySectionBase
     public const string BagAddress = "Gallery/Goodies/Bag";
     public const string GridAddress = "Gallery/Goodies/Grid";
 
-    private static readonly (string Kind, Color Colour)[] Kinds =
+    private static readonly (string Kind, Color Colour)[] s_kinds =
         [("ruby", new Color(0.9f, 0.25f, 0.35f)), ("emerald", new Color(0.25f, 0.8f, 0.45f)), ("sapphire", new Color(0.3f, 0.5f, 0.95f)), ("topaz", new Color(0.95f, 0.75f, 0.25f))];
 
     private readonly ServiceDefinition<GoodieService, PoolService> _slot = new();
@@ -51,7 +51,7 @@ public sealed class GoodieSection : GallerySectionBase
         Smorgasbord = holder.SceneObject.AddComponent<GoodieSmorgasbord>();
         Smorgasbord.contentRoot = holder.SceneObject;
         Smorgasbord.ProvideServicesUsing(new ServiceCollection(Pools, _slot));
-        var items = Enumerable.Range(0, 8).Select(i => new Gem(Kinds[i % Kinds.Length].Kind, Kinds[i % Kinds.Length].Colour, 5 * (i + 1)));
+        var items = Enumerable.Range(0, 8).Select(i => new Gem(s_kinds[i % s_kinds.Length].Kind, s_kinds[i % s_kinds.Length].Colour, 5 * (i + 1)));
         Smorgasbord.Setup(items, new GemConfigs(), null, null);
     }
 

@@ -22,7 +22,7 @@ public sealed class ListSection : GallerySectionBase
     public const string RowAddress = "Gallery/ListRow";
     public const int RowCount = 200;
 
-    private static readonly Color[] RowColours = [new(0.22f, 0.3f, 0.45f), new(0.27f, 0.36f, 0.52f), new(0.3f, 0.25f, 0.45f)];
+    private static readonly Color[] s_rowColours = [new(0.22f, 0.3f, 0.45f), new(0.27f, 0.36f, 0.52f), new(0.3f, 0.25f, 0.45f)];
     private readonly PrefabRef _row = new() { Address = RowAddress };
     private float _glide = 40f;
 
@@ -51,7 +51,7 @@ public sealed class ListSection : GallerySectionBase
         List = root.SceneObject.AddComponent<GalleryList>();
         List.OnHeight += static index => 36 + index % 3 * 8;
         List.OnGetPrefabRef = _ => _row;
-        List.OnFill += static (index, row) => row.Show(index, RowColours[index % 3]);
+        List.OnFill += static (index, row) => row.Show(index, s_rowColours[index % 3]);
         root.SceneObject.SetActive(true);
         if (Pools is not null)
         {

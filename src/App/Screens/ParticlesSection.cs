@@ -15,15 +15,15 @@ namespace Kestrune.App.Screens;
 /// </summary>
 public sealed class ParticlesSection : GallerySectionBase
 {
-    private static readonly Color Cyan = new(0.35f, 0.9f, 1f, 0.9f);
-    private static readonly Color Magenta = new(1f, 0.4f, 0.85f, 0.9f);
-    private static readonly Color Amber = new(1f, 0.78f, 0.3f);
+    private static readonly Color s_cyan = new(0.35f, 0.9f, 1f, 0.9f);
+    private static readonly Color s_magenta = new(1f, 0.4f, 0.85f, 0.9f);
+    private static readonly Color s_amber = new(1f, 0.78f, 0.3f);
 
     protected override void OnCreated()
     {
         AddTitle(LocalizationEntries.GALLERY_PARTICLES);
-        Sparkles(new Vector2(0.2f, 0.45f), Cyan).Play();
-        Sparkles(new Vector2(0.42f, 0.45f), Magenta).Play();
+        Sparkles(new Vector2(0.2f, 0.45f), s_cyan).Play();
+        Sparkles(new Vector2(0.42f, 0.45f), s_magenta).Play();
         Stream().Play();
     }
 
@@ -45,14 +45,14 @@ public sealed class ParticlesSection : GallerySectionBase
         var target = AddRect("Target", new Vector2(0.85f, 0.45f), new Vector2(34f, 34f));
         var ring = target.SceneObject.AddComponent<Image>();
         ring.Sprite = GallerySprites.Ring;
-        ring.Color = Amber;
+        ring.Color = s_amber;
         ring.RaycastTarget = false;
         var (root, system) = MakeEffect("Stream", new Vector2(0.62f, 0.45f), new Vector2(20f, 60f));
         var main = system.Main;
         main.StartLifetime = 1.6f;
         main.StartSpeed = new MinMaxCurve(20f, 60f);
         main.StartSize = new MinMaxCurve(8f, 12f);
-        main.StartColor = Amber;
+        main.StartColor = s_amber;
         system.Emission.RateOverTime = 25f;
         system.GetComponent<ParticleSystemV2Vfx>()!.UiEmitterShape = UiEmitterShape.Box;
         var attractor = system.SceneObject.AddComponent<ParticleAttractor>();

@@ -17,7 +17,7 @@ namespace Kestrune.App.Screens;
 /// </summary>
 public sealed class SpriteEffectsSection : GallerySectionBase
 {
-    private static readonly Color LineColour = new(0.55f, 0.95f, 0.6f);
+    private static readonly Color s_lineColour = new(0.55f, 0.95f, 0.6f);
 
     private RootVfx? _line;
     private RectTransform? _lineEnd;
@@ -93,7 +93,7 @@ public sealed class SpriteEffectsSection : GallerySectionBase
         var stroke = new SceneObject("Stroke", lineObject.Transform);
         var strokeSprite = stroke.AddComponent<SpriteRenderer>();
         strokeSprite.Sprite = GallerySprites.Square;
-        strokeSprite.Color = LineColour;
+        strokeSprite.Color = s_lineColour;
         line.Line = stroke.Transform;
         line.StartPoint = Dot("Start", lineObject.Transform);
         line.EndPoint = Dot("End", lineObject.Transform);
@@ -105,7 +105,7 @@ public sealed class SpriteEffectsSection : GallerySectionBase
         var dot = new SceneObject(name, parent);
         var sprite = dot.AddComponent<SpriteRenderer>();
         sprite.Sprite = GallerySprites.Spark;
-        sprite.Color = LineColour;
+        sprite.Color = s_lineColour;
         dot.Transform.LocalScale = new Vector3(0.6f);
         return dot.Transform;
     }

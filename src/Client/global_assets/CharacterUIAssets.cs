@@ -7,7 +7,9 @@ namespace Kestrune.Client.GlobalAssets;
 [Authored]
 public sealed class CharacterUIAssets
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public SceneObject? characterStageTemplate;
 
     public Dictionary<CharacterSizeType, float> modelScaleBySizeType = new();
+    #pragma warning restore IDE1006
 }

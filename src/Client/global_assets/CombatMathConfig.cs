@@ -21,7 +21,7 @@ public sealed class CombatMathConfig
 
     public PowerCurveConfig PowerCurveForArbitraryPowerStat { get; set; } = new();
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -44,7 +44,7 @@ public sealed class CombatMathConfig
             {
                 if (string.Equals(member.Name, "combatMath", StringComparison.OrdinalIgnoreCase))
                 {
-                    return member.Value.Deserialize<CombatMathConfig>(Options) ?? new CombatMathConfig();
+                    return member.Value.Deserialize<CombatMathConfig>(s_options) ?? new CombatMathConfig();
                 }
             }
             return new CombatMathConfig();

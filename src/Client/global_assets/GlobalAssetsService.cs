@@ -11,6 +11,7 @@ namespace Kestrune.Client.GlobalAssets;
 /// </summary>
 public class GlobalAssetsService : ServiceImpl, IService
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TheaterIntroTimingAsset? theaterIntroTiming;
     public TheaterPlaybackTweakAsset? theaterPlaybackTweaks;
     public TavroPanelConfiguration? panelConfiguration;
@@ -19,6 +20,7 @@ public class GlobalAssetsService : ServiceImpl, IService
     public CombatMathConfig combatMathConfig = new();
     public ChessMovementTiming? chessMovementTiming;
     public ChessGraphicsTweaks? chessGraphicsTweaks;
+    #pragma warning restore IDE1006
 
     public TheaterIntroTimingAsset? TheaterIntroTiming => theaterIntroTiming;
 

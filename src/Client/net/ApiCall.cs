@@ -16,7 +16,7 @@ public static partial class ApiCall
     /// <summary>The HTTP layer's own text for an expired time-out; such a failure is retryable.</summary>
     public const string RequestTimeoutText = "Request timeout";
 
-    private static readonly MediaTypeHeaderValue OctetStream = new("application/octet-stream");
+    private static readonly MediaTypeHeaderValue s_octetStream = new("application/octet-stream");
 
     public static async Task<ResponseWrapper<T>> Post<T>(HttpClient http, string url, CommonRequest commonRequest, IMessage request,
         CancellationToken cancellationToken)
@@ -39,7 +39,7 @@ public static partial class ApiCall
         using (var transfer = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token))
         {
             message.Content = new ByteArrayContent(body);
-            message.Content.Headers.ContentType = OctetStream;
+            message.Content.Headers.ContentType = s_octetStream;
             try
             {
                 using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, transfer.Token);

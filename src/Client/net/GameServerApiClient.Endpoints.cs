@@ -53,11 +53,11 @@ public sealed partial class GameServerApiClient
     public const string RatingRateAPIPath = "/api/rating/rate";
     public const string BattlePlacementSaveLayoutAPIPath = "/api/battle-placement/save-layout";
 
-    private static readonly Opts DirectOpts = new() { RestartGameOnFailure = false, AutoRetry = false };
+    private static readonly Opts s_directOpts = new() { RestartGameOnFailure = false, AutoRetry = false };
 
     /// <summary>Sent beside the queue: never retried, never fatal.</summary>
     public async Task<HelloResponse> Hello(HelloRequest request, CancellationToken cancellationToken = default) =>
-        (await PostAsync<HelloResponse>("/api/hello", request, cancellationToken, DirectOpts)).Response;
+        (await PostAsync<HelloResponse>("/api/hello", request, cancellationToken, s_directOpts)).Response;
 
     /// <summary>A reply with a session cookie key makes it the cookie of every later call.</summary>
     public async Task<(LoginResponse Response, CommonResponse CommonResponse)> Login(LoginRequest request,
@@ -100,7 +100,7 @@ public sealed partial class GameServerApiClient
     {
         try
         {
-            await PostAsync<ClientPerformanceMetricsResp>("/api/perf-metrics", request, cancellationToken, DirectOpts);
+            await PostAsync<ClientPerformanceMetricsResp>("/api/perf-metrics", request, cancellationToken, s_directOpts);
         }
         catch (Exception e) when (e is ApiCall.ApiCallException or ApiCall.ErrorResponseException)
         {

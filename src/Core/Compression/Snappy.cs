@@ -167,7 +167,7 @@ public static class Snappy
     private static void DecodeUncheckedElements(
         ref byte source, ref byte destination, ref int position, ref int written, int fastSrcEnd, int fastOutEnd)
     {
-        ref ushort copyTags = ref MemoryMarshal.GetArrayDataReference(CopyTags);
+        ref ushort copyTags = ref MemoryMarshal.GetArrayDataReference(s_copyTags);
         nint p = position;
         nint d = written;
         nint srcEnd = fastSrcEnd;
@@ -230,7 +230,7 @@ public static class Snappy
         }
         // A repeating pattern shorter than 16 bytes: spread its bytes over a vector, then rotate the
         // vector by the pattern's phase for each further 16 bytes. Bytes read past the pattern are ignored.
-        ref byte masks = ref MemoryMarshal.GetArrayDataReference(PatternMasks);
+        ref byte masks = ref MemoryMarshal.GetArrayDataReference(s_patternMasks);
         Vector128<byte> pattern = Vector128.ShuffleNative(
             Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref to, -offset)),
             Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref masks, offset * 2 * WideCopy)));
@@ -244,11 +244,11 @@ public static class Snappy
 
     // For each offset below 16: the shuffle that repeats the pattern (i mod offset), then the one that
     // moves it on by 16 bytes ((i + 16) mod offset over a vector that already holds the pattern).
-    private static readonly byte[] PatternMasks = BuildPatternMasks();
+    private static readonly byte[] s_patternMasks = BuildPatternMasks();
 
     // For each tag of a copy with a one- or two-byte offset: its length in bits 0-7, and for one-byte
     // offsets the offset's high bits in bits 8-10.
-    private static readonly ushort[] CopyTags = BuildCopyTags();
+    private static readonly ushort[] s_copyTags = BuildCopyTags();
 
     private static byte[] BuildPatternMasks()
     {

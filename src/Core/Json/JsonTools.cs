@@ -5,11 +5,11 @@ using Kestrune.Core.Logging;
 /// turns a failed load into a report naming the file and line.</summary>
 public static class JsonTools
 {
-    private static readonly JsonParser _lenientParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
+    private static readonly JsonParser s_lenientParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
 
     /// <summary>Strips trailing commas, then comments, then parses; the parser's errors propagate.</summary>
     public static T DeserializeProtoJson<T>(string protoJson) where T : IMessage<T>, new() =>
-        _lenientParser.Parse<T>(StripComments(StripTrailingCommas(protoJson)));
+        s_lenientParser.Parse<T>(StripComments(StripTrailingCommas(protoJson)));
 
     public static string StripComments(string jsonText) => JsonTextStripping.StripComments(jsonText, null);
 

@@ -13,7 +13,7 @@ public abstract class SimpleLogger : ISimpleLogger
     private const string Separator = " // ";
 
     [ThreadStatic]
-    private static StringBuilder? t_stringBuilder;
+    private static StringBuilder? s_stringBuilder;
 
     public void Log(Verbosity channelVerbosity, string channelName, object? msg) =>
         Output(channelVerbosity, FormatMessage(channelName, msg));
@@ -27,13 +27,13 @@ public abstract class SimpleLogger : ISimpleLogger
     {
         // Cleared first: a message whose text form throws must not leave its prefix to the next line.
         // Append(uint) formats in place, so the frame number costs no temporary string.
-        (t_stringBuilder ??= new StringBuilder(256))
+        (s_stringBuilder ??= new StringBuilder(256))
             .Clear()
             .Append(GetFrameNum())
             .Append(Separator)
             .Append(channelName)
             .Append(Separator)
             .Append(msg);
-        return t_stringBuilder.ToString();
+        return s_stringBuilder.ToString();
     }
 }

@@ -12,8 +12,8 @@ public sealed class ModifierBook<TModifier, TModifierType>
     where TModifier : class, IModifier<TModifierType>
     where TModifierType : struct, Enum
 {
-    private static readonly Comparison<TModifier> ByTicket = (x, y) => x.ModifierTicket.CompareTo(y.ModifierTicket);
-    private static readonly IReadOnlyList<TModifier> None = [];
+    private static readonly Comparison<TModifier> s_byTicket = (x, y) => x.ModifierTicket.CompareTo(y.ModifierTicket);
+    private static readonly IReadOnlyList<TModifier> s_none = [];
 
     private readonly List<TModifier> _activeModifiers = [];
     private readonly List<float> _lifetimes = [];
@@ -27,7 +27,7 @@ public sealed class ModifierBook<TModifier, TModifierType>
     /// <param name="isSuspended">Modifiers left out of every fold while it answers true (a modifier whose own value is being worked out).</param>
     public ModifierBook(Comparison<TModifier>? compare = null, Func<TModifier, bool>? isSuspended = null)
     {
-        _compare = compare ?? ByTicket;
+        _compare = compare ?? s_byTicket;
         _isSuspended = isSuspended;
     }
 
@@ -110,7 +110,7 @@ public sealed class ModifierBook<TModifier, TModifierType>
 
     /// <summary>The object's modifiers in fold order; none for an object not registered.</summary>
     public IReadOnlyList<TModifier> ModifiersOf(IModifiable<TModifier> obj) =>
-        _activeModifiersMap.TryGetValue(obj, out var state) ? state.ActiveModifiers : None;
+        _activeModifiersMap.TryGetValue(obj, out var state) ? state.ActiveModifiers : s_none;
 
     /// <summary>The value of a modifier type for the object: each applying modifier in fold order resolves the value so far.</summary>
     public int GetIntValue(IModifiable<TModifier> obj, int typeEnumAsInt, int defaultValue) =>

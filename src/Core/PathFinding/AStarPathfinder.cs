@@ -15,7 +15,7 @@ public class AStarPathfinder<TNode> : Pathfinder<TNode>
 {
     private const int QueueNodePoolSize = 32;
 
-    private static readonly EqualityComparer<TNode> NodeEquality = EqualityComparer<TNode>.Default;
+    private static readonly EqualityComparer<TNode> s_nodeEquality = EqualityComparer<TNode>.Default;
 
     private readonly Func<TNode, TNode, int> _heuristicCostFn;
     private readonly ISimplePool<List<TNode>> _pathPool;
@@ -45,7 +45,7 @@ public class AStarPathfinder<TNode> : Pathfinder<TNode>
         if (!pathfindingSpace.ContainsNode(start) || !pathfindingSpace.ContainsNode(goal))
             return false;
 
-        if (NodeEquality.Equals(start, goal))
+        if (s_nodeEquality.Equals(start, goal))
         {
             path = _pathPool.Take();
             path.Add(start);
@@ -124,7 +124,7 @@ public class AStarPathfinder<TNode> : Pathfinder<TNode>
             }
             if (!found)
                 return false;
-            if (NodeEquality.Equals(current, start))
+            if (s_nodeEquality.Equals(current, start))
                 return true;
         }
     }

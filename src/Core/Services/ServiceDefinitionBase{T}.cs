@@ -11,15 +11,17 @@ namespace Kestrune.Core.Services;
 public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefinition
     where T : class, IServiceBase
 {
-    private static readonly string InitLine = "Init service " + ServiceTypeNames.Of(typeof(T));
-    private static readonly string ReadyLine = "Service " + ServiceTypeNames.Of(typeof(T)) + " reporting ready";
+    private static readonly string s_initLine = "Init service " + ServiceTypeNames.Of(typeof(T));
+    private static readonly string s_readyLine = "Service " + ServiceTypeNames.Of(typeof(T)) + " reporting ready";
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     protected T? _service;
     protected bool _isReady;
     protected bool _initialized;
     protected bool _haveReportedAllDependenciesReady;
     protected DependencyEntry[]? _dependencies;
     protected readonly List<IServiceDefinition> _upstreamDependents = new(10);
+    #pragma warning restore IDE1006
 
     public override T? Get() => _initialized ? _service : null;
 
@@ -72,7 +74,7 @@ public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefiniti
 
     protected virtual void SignalReady()
     {
-        _service?.GetLogger()?.Msg(ReadyLine);
+        _service?.GetLogger()?.Msg(s_readyLine);
 
         // Marked before any dependent is told, so dependents polling IsReady already see it.
         _isReady = true;
@@ -125,7 +127,7 @@ public abstract class ServiceDefinitionBase<T> : ServiceRef<T>, IServiceDefiniti
     /// </summary>
     protected void BaseInitService(T service, LogChannel? logger, ReadOnlySpan<IServiceRef?> dependencies)
     {
-        logger?.Msg(InitLine);
+        logger?.Msg(s_initLine);
         _service = service;
         service.SetSelfRef(this, logger);
         if (_dependencies is null || _dependencies.Length != dependencies.Length)

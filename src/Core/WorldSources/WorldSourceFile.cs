@@ -18,8 +18,8 @@ public sealed class WorldSourceFile
     // Larger whole numbers lose digits in a JSON number: such ids must be written as strings.
     private const double LargestExactWhole = 9007199254740992d;
 
-    private static readonly JsonParser StrictParser = new(JsonParser.Settings.Default);
-    private static readonly JsonReaderOptions ReaderOptions = new()
+    private static readonly JsonParser s_strictParser = new(JsonParser.Settings.Default);
+    private static readonly JsonReaderOptions s_readerOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -60,7 +60,7 @@ public sealed class WorldSourceFile
 
     private void Walk(byte[] utf8)
     {
-        var reader = new Utf8JsonReader(utf8, ReaderOptions);
+        var reader = new Utf8JsonReader(utf8, s_readerOptions);
         try
         {
             if (!reader.Read())
@@ -93,7 +93,7 @@ public sealed class WorldSourceFile
         string json = JsonTools.StripComments(JsonTools.StripTrailingCommas(Encoding.UTF8.GetString(utf8)));
         try
         {
-            World = StrictParser.Parse<ClientGameData>(json);
+            World = s_strictParser.Parse<ClientGameData>(json);
         }
         catch (Exception e) when (e is InvalidProtocolBufferException or InvalidJsonException or FormatException or OverflowException)
         {

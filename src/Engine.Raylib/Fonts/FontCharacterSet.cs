@@ -9,7 +9,7 @@ namespace Kestrune.Engine.Raylib.Fonts;
 internal static class FontCharacterSet
 {
     // Basic Latin comes first: raylib looks glyphs up by a linear search, so the common ones are found soonest.
-    private static readonly (int First, int Last)[] Ranges =
+    private static readonly (int First, int Last)[] s_ranges =
     [
         (0x0020, 0x007E), // Basic Latin
         (0x00A0, 0x017F), // Latin-1 Supplement, Latin Extended-A
@@ -43,7 +43,7 @@ internal static class FontCharacterSet
     public static int[] Select(Func<int, bool> hasGlyph)
     {
         var selected = new List<int>();
-        foreach (var (first, last) in Ranges)
+        foreach (var (first, last) in s_ranges)
         {
             for (var codePoint = first; codePoint <= last; codePoint++)
             {

@@ -14,7 +14,7 @@ internal sealed class CloneTables
     private const int KeptEntries = 4096;
 
     [ThreadStatic]
-    private static CloneTables? t_free;
+    private static CloneTables? s_free;
 
     private CloneTables() => Copier = new FieldCopier(this);
 
@@ -29,8 +29,8 @@ internal sealed class CloneTables
 
     public static CloneTables Rent()
     {
-        var tables = t_free ?? new CloneTables();
-        t_free = null;
+        var tables = s_free ?? new CloneTables();
+        s_free = null;
         return tables;
     }
 
@@ -43,7 +43,7 @@ internal sealed class CloneTables
         tables.Clones.Clear();
         tables.Components.Clear();
         tables.CopiedValues.Clear();
-        t_free = tables;
+        s_free = tables;
     }
 
     public void Add(SceneObject original, SceneObject clone) => Clones.Add(original, clone);

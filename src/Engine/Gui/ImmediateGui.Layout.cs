@@ -119,9 +119,9 @@ public sealed partial class ImmediateGui
             var track = new Rect(view.XMax - ScrollBarWidth, view.Y, ScrollBarWidth, view.Height);
             var thumbHeight = Math.Max(LineHeight, view.Height * view.Height / content);
             var thumbTop = view.Y + (view.Height - thumbHeight) * Math.Clamp(scroll.Position / (content - view.Height), 0f, 1f);
-            Fill(track, ScrollTrack);
-            Fill(new Rect(track.X, thumbTop, ScrollBarWidth, thumbHeight), ScrollThumb);
-            _drawn.Add(new GuiElement(GuiElementKind.ScrollBar, ToDisplay(track), string.Empty, TextColor, ScrollThumb, null));
+            Fill(track, s_scrollTrack);
+            Fill(new Rect(track.X, thumbTop, ScrollBarWidth, thumbHeight), s_scrollThumb);
+            _drawn.Add(new GuiElement(GuiElementKind.ScrollBar, ToDisplay(track), string.Empty, TextColor, s_scrollThumb, null));
         }
         PopClip();
     }
@@ -173,7 +173,7 @@ public sealed partial class ImmediateGui
             return false;
         }
         var hovered = IsHovered(rect);
-        Fill(rect, Tint(hovered ? HoverSkin : ButtonSkin, BackgroundColor));
+        Fill(rect, Tint(hovered ? s_hoverSkin : s_buttonSkin, BackgroundColor));
         Record(GuiElementKind.Button, rect, text, tooltip);
         DrawText(rect, text, new GuiTextStyle(DefaultFontSize, Alignment.MiddleCenter));
         NoteTooltip(rect, tooltip);
@@ -188,7 +188,7 @@ public sealed partial class ImmediateGui
         {
             return;
         }
-        Fill(rect, Tint(BoxSkin, BackgroundColor));
+        Fill(rect, Tint(s_boxSkin, BackgroundColor));
         Record(GuiElementKind.Box, rect, text, null);
         DrawText(rect, text, new GuiTextStyle(DefaultFontSize, Alignment.MiddleCenter));
     }

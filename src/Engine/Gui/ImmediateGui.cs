@@ -25,12 +25,12 @@ public sealed partial class ImmediateGui
     public const float ScrollBarWidth = 8f;
     public const float WheelStep = 40f;
 
-    private static readonly Color ButtonSkin = new(0.36f, 0.36f, 0.36f);
-    private static readonly Color HoverSkin = new(0.46f, 0.46f, 0.46f);
-    private static readonly Color BoxSkin = new(0.26f, 0.26f, 0.26f);
-    private static readonly Color TooltipFill = new(0.08f, 0.08f, 0.08f, 0.95f);
-    private static readonly Color ScrollTrack = new(0f, 0f, 0f, 0.35f);
-    private static readonly Color ScrollThumb = new(0.6f, 0.6f, 0.6f, 0.9f);
+    private static readonly Color s_buttonSkin = new(0.36f, 0.36f, 0.36f);
+    private static readonly Color s_hoverSkin = new(0.46f, 0.46f, 0.46f);
+    private static readonly Color s_boxSkin = new(0.26f, 0.26f, 0.26f);
+    private static readonly Color s_tooltipFill = new(0.08f, 0.08f, 0.08f, 0.95f);
+    private static readonly Color s_scrollTrack = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color s_scrollThumb = new(0.6f, 0.6f, 0.6f, 0.9f);
 
     private readonly EngineHost _host;
     private readonly List<IGuiClient?> _clients = new();
@@ -200,9 +200,9 @@ public sealed partial class ImmediateGui
         var screen = ScreenSize;
         at = new Vector2(Math.Min(at.X, screen.X - size.X), Math.Min(at.Y, screen.Y - size.Y));
         var rect = new Rect(at, size);
-        _list!.FillRect(ToDisplay(rect).Min, ToDisplay(rect).Size, TooltipFill);
+        _list!.FillRect(ToDisplay(rect).Min, ToDisplay(rect).Size, s_tooltipFill);
         DrawText(rect, text, new GuiTextStyle(DefaultFontSize, Ui.Alignment.MiddleLeft, Color.White));
-        _drawn.Add(new GuiElement(GuiElementKind.Tooltip, ToDisplay(rect), text, Color.White, TooltipFill, null));
+        _drawn.Add(new GuiElement(GuiElementKind.Tooltip, ToDisplay(rect), text, Color.White, s_tooltipFill, null));
         Scale = scale;
     }
 

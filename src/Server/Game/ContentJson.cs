@@ -5,7 +5,7 @@ namespace Kestrune.Server.Game;
 /// <summary>How the server reads its own JSON content: comments and trailing commas allowed, unknown keys refused.</summary>
 internal static class ContentJson
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions s_options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -20,7 +20,7 @@ internal static class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(System.IO.File.ReadAllBytes(path), Options)
+            return JsonSerializer.Deserialize<T>(System.IO.File.ReadAllBytes(path), s_options)
                 ?? throw new InvalidDataException($"{path}: the file is empty");
         }
         catch (JsonException e)

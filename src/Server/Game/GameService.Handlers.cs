@@ -20,7 +20,7 @@ public sealed partial class GameService
 {
     public const string PerfFileName = "perf.jsonl";
 
-    private static readonly JsonFormatter PerfJson = new(JsonFormatter.Settings.Default);
+    private static readonly JsonFormatter s_perfJson = new(JsonFormatter.Settings.Default);
 
     private readonly object _perfGate = new();
 
@@ -32,6 +32,8 @@ public sealed partial class GameService
         AddProfileHandlers(handlers);
         AddShopHandlers(handlers);
         AddQuestHandlers(handlers);
+        AddLiveOpsHandlers(handlers);
+        AddInboxHandlers(handlers);
         return handlers;
     }
 
@@ -71,7 +73,7 @@ public sealed partial class GameService
             _log.Info("A performance report arrived; the server has no folder to keep it in.");
             return new ClientPerformanceMetricsResp();
         }
-        string line = PerfJson.Format(request.Perf ?? new()) + "\n";
+        string line = s_perfJson.Format(request.Perf ?? new()) + "\n";
         lock (_perfGate)
         {
             File.AppendAllText(Path.Combine(_dataFolder, PerfFileName), line, Encoding.UTF8);
@@ -166,20 +168,22 @@ public sealed partial class GameService
         return new SetActiveEmotesResponse();
     }
 
-    // The request names no dialogue: only a single active one can be the one meant.
+    // The request names no dialogue: the one whose reported step is its last is meant, else a single active one.
     private IMessage CompleteDialogue(CallContext call)
     {
         call.Envelope.Read(CompleteDialogueSequenceRequest.Parser);
-        if (call.Player.ActiveDialogues.Count == 1)
+        var active = call.Player.ActiveDialogues;
+        var reported = call.Envelope.Common.DialogueState;
+        ulong? ended = active.Keys.Where(id => reported.TryGetValue(id, out int step) && step == _world.DialogueLastStep(id)).Order().Cast<ulong?>().FirstOrDefault()
+            ?? (active.Count == 1 ? active.Keys.Single() : null);
+        if (ended is not { } id)
         {
-            call.Player.ActiveDialogues.Clear();
+            _log.Info($"dialogue/complete: {active.Count} dialogues are active and none is at its last step, so none is completed.");
+            return new CompleteDialogueSequenceResponse { Status = CompleteDialogueSequenceResponse.Types.Status.Unspecified };
         }
-        else
-        {
-            _log.Info($"dialogue/complete: {call.Player.ActiveDialogues.Count} dialogues are active, so none is completed.");
-        }
+        active.Remove(id);
         call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Dialogue(call.Player));
-        return new CompleteDialogueSequenceResponse();
+        return new CompleteDialogueSequenceResponse { Status = CompleteDialogueSequenceResponse.Types.Status.Success };
     }
 
     private static IMessage AskedForPrePermission(CallContext call)
@@ -191,16 +195,28 @@ public sealed partial class GameService
         return new AskedForPrePermissionResponse();
     }
 
-    // The local server keeps no ratings or feedback: it only checks that the requests read.
-    private static IMessage Rate(CallContext call)
+    /// <summary>The longest feedback kept, in UTF-16 units; longer text is cut.</summary>
+    public const int MaxFeedbackLength = 2000;
+
+    // Only the last rating and the last feedback are kept.
+    private IMessage Rate(CallContext call)
     {
-        call.Envelope.Read(RateRequest.Parser);
+        var request = call.Envelope.Read(RateRequest.Parser);
+        call.Player.Rating = request.Rating;
+        _log.Info($"The player rated the game {request.Rating}.");
         return new RateResponse();
     }
 
-    private static IMessage Feedback(CallContext call)
+    private IMessage Feedback(CallContext call)
     {
-        call.Envelope.Read(FeedbackRequest.Parser);
+        var request = call.Envelope.Read(FeedbackRequest.Parser);
+        string kept = ClientText.Cut(request.Feedback, MaxFeedbackLength);
+        if (kept.Length < request.Feedback.Length)
+        {
+            _log.Warning($"{call.Path}: the feedback is cut to {kept.Length} characters.");
+        }
+        call.Player.Feedback = kept;
+        _log.Info($"The player sent feedback: {ClientText.Describe(request.Feedback)}.");
         return new FeedbackResponse();
     }
 

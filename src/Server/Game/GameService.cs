@@ -36,7 +36,7 @@ public sealed partial class GameService
     private const string GuestTokenPrefix = "guest:";
 
     // The calls a client sends beside its queue, without a sequence number.
-    private static readonly HashSet<string> UnnumberedPaths = new(StringComparer.Ordinal) { "/api/perf-metrics" };
+    private static readonly HashSet<string> s_unnumberedPaths = new(StringComparer.Ordinal) { "/api/perf-metrics" };
 
     private readonly GameWorld _world;
     private readonly NewPlayerTemplate _template;
@@ -127,7 +127,7 @@ public sealed partial class GameService
                 throw new CallRefusal(Code.ConflictingLogin, "the player logged in again elsewhere");
             }
             ulong sequence = envelope.Common.SequenceNumber;
-            if (sequence == 0 && !UnnumberedPaths.Contains(path))
+            if (sequence == 0 && !s_unnumberedPaths.Contains(path))
             {
                 throw new CallRefusal(Code.SequenceOutOfSync, $"{path} is a queued call and needs a sequence number");
             }
@@ -146,7 +146,12 @@ public sealed partial class GameService
             }
 
             var context = new CallContext(path, envelope, player, sessionKey, NowUnixSeconds);
+            bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
             var response = handler(context);
+            if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+            {
+                (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
+            }
             player.NewPlayer = false;
             byte[] reply = Success(response, context.Snapshot);
             if (sequence != 0)
@@ -216,6 +221,21 @@ public sealed partial class GameService
             _store.Commit(playerKey, player, [new(sessionKey, session)], ended);
             return reply;
         }
+    }
+
+    // The steps a client reports set its active dialogues' steps; a sequence not active yet joins them.
+    private static bool TakeDialogueSteps(PlayerRecord player, Google.Protobuf.Collections.MapField<ulong, int> steps)
+    {
+        bool moved = false;
+        foreach (var (id, step) in steps)
+        {
+            if (!player.ActiveDialogues.TryGetValue(id, out int current) || current != step)
+            {
+                player.ActiveDialogues[id] = step;
+                moved = true;
+            }
+        }
+        return moved;
     }
 
     // Whole minutes within 14 hours of UTC, as time zones are; anything else is taken as UTC.

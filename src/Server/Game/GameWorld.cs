@@ -49,6 +49,7 @@ public sealed class GameWorld
     private readonly Dictionary<ulong, TotalizerData> _totalizers;
     private readonly Dictionary<ulong, TreasureHuntEventData> _treasureHunts;
     private readonly Dictionary<ulong, Protomsg.GameData.Shop.ShopProductData> _shopProducts;
+    private readonly Dictionary<ulong, Protomsg.GameData.Dialogue.DialogueSequenceData> _dialogues;
 
     public GameWorld(ClientGameData data)
         : this(data, data.ToByteArray())
@@ -78,6 +79,7 @@ public sealed class GameWorld
         _totalizers = ById(data.Totalizers, totalizer => totalizer.Header.Id);
         _treasureHunts = ById(data.TreasureHunts, hunt => hunt.Header.Id);
         _shopProducts = ById(data.ShopProducts, product => product.Header.Id);
+        _dialogues = ById(data.DialogueSequences, dialogue => dialogue.Header.Id);
         foreach (var definition in data.TavroEnums)
         {
             var kind = (TavroEnumType)definition.EnumType;
@@ -203,6 +205,16 @@ public sealed class GameWorld
     public TreasureHuntEventData? TreasureHunt(ulong assetId) => _treasureHunts.GetValueOrDefault(assetId);
 
     public Protomsg.GameData.Shop.ShopProductData? ShopProduct(ulong assetId) => _shopProducts.GetValueOrDefault(assetId);
+
+    /// <summary>The last step of a dialogue: the end of its main list (-1), else its last step; null for no such dialogue.</summary>
+    public int? DialogueLastStep(ulong assetId)
+    {
+        if (_dialogues.GetValueOrDefault(assetId) is not { } dialogue)
+        {
+            return null;
+        }
+        return dialogue.Sequences.TryGetValue(-1, out var main) && main.Indexes.Count > 0 ? main.Indexes[^1] : dialogue.Steps.Count - 1;
+    }
 
     /// <summary>The store every shop slot shows: the world has one store, its main store and season passes alike.</summary>
     public Protomsg.GameData.Shop.StoreData? Store => Data.Shops.FirstOrDefault();

@@ -261,9 +261,19 @@ public static class SnapshotBuilder
         return new SnapshotFragment { Deck = deck };
     }
 
+    /// <summary>The messages not deleted, the badge counted; a link that is not https is not sent.</summary>
     public static SnapshotFragment Inbox(PlayerRecord player)
     {
-        var inbox = new InboxSnapshot { Messages = { player.Inbox.Where(message => message.ReadState != InboxMessage.Types.ReadState.Deleted) } };
+        var inbox = new InboxSnapshot();
+        foreach (var message in player.Inbox.Where(message => message.ReadState != InboxMessage.Types.ReadState.Deleted))
+        {
+            var sent = message.Clone();
+            if (sent.RewardCase == InboxMessage.RewardOneofCase.Url && !sent.Url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+            {
+                sent.ClearReward();
+            }
+            inbox.Messages.Add(sent);
+        }
         inbox.BadgeCount = (uint)inbox.Messages.Count(message => message.ShowBadge);
         return new SnapshotFragment { Inbox = inbox };
     }

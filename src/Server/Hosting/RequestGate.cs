@@ -18,13 +18,13 @@ internal sealed class RequestGate(GameService game, FaultPlan? faults, ExchangeR
 
     private const string OctetStream = "application/octet-stream";
 
-    private static readonly string[] LoopbackHosts = ["127.0.0.1", "[::1]", "localhost"];
+    private static readonly string[] s_loopbackHosts = ["127.0.0.1", "[::1]", "localhost"];
 
     /// <summary>A page of another site can make a browser call here by a name that points to this machine: refused.</summary>
     public static Task RefuseForeignHosts(HttpContext context, RequestDelegate next)
     {
         string host = context.Request.Host.Host;
-        if (!LoopbackHosts.Contains(host, StringComparer.OrdinalIgnoreCase))
+        if (!s_loopbackHosts.Contains(host, StringComparer.OrdinalIgnoreCase))
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return Task.CompletedTask;

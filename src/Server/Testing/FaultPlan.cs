@@ -10,7 +10,7 @@ namespace Kestrune.Server.Testing;
 /// </summary>
 public sealed class FaultPlan
 {
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonSerializerOptions s_json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -30,7 +30,7 @@ public sealed class FaultPlan
     {
         try
         {
-            return new FaultPlan(JsonSerializer.Deserialize<List<PlannedFault>>(File.ReadAllBytes(path), Json)
+            return new FaultPlan(JsonSerializer.Deserialize<List<PlannedFault>>(File.ReadAllBytes(path), s_json)
                 ?? throw new InvalidDataException($"{path}: the file holds no list of faults"));
         }
         catch (JsonException e)

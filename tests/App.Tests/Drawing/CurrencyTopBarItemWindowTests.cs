@@ -36,7 +36,7 @@ namespace Kestrune.App.Tests.Drawing;
 public sealed class CurrencyTopBarItemWindowTests : IDisposable
 {
     private const ulong Coins = 0xC1;
-    private static readonly Rect Amount = new(90f, 28f, 180f, 48f);
+    private static readonly Rect s_amount = new(90f, 28f, 180f, 48f);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-top-bar-window-").FullName;
 
@@ -54,7 +54,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         item.GoodieConfig = new CurrencyConfig();
         item.TransactionEndpoint = pill.SceneObject.AddComponent<TransactionEndpoint>();
         item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(Coins);
-        var number = scene.Box("Amount", Amount, pill).SceneObject.AddComponent<TextBlock>();
+        var number = scene.Box("Amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
         number.FontSize = 40f;
         number.Color = new Color(0.95f, 0.95f, 0.97f);
         item.Counter = number.SceneObject.AddComponent<CurrencyCounterGoodie>();
@@ -94,9 +94,9 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
 
     private static void ForEachAmountPixel(Action<int, int> visit)
     {
-        for (var y = (int)Amount.Y; y < (int)(Amount.Y + Amount.Height); y++)
+        for (var y = (int)s_amount.Y; y < (int)(s_amount.Y + s_amount.Height); y++)
         {
-            for (var x = (int)Amount.X; x < (int)(Amount.X + Amount.Width); x++)
+            for (var x = (int)s_amount.X; x < (int)(s_amount.X + s_amount.Width); x++)
             {
                 visit(x, y);
             }

@@ -17,9 +17,9 @@ public sealed class PuppetWindowTests
 {
     private const int Width = 480;
     private const int Height = 320;
-    private static readonly Color Background = new(0.1f, 0.1f, 0.12f);
+    private static readonly Color s_background = new(0.1f, 0.1f, 0.12f);
 
-    private static readonly PuppetTimings Timings = new()
+    private static readonly PuppetTimings s_timings = new()
     {
         Spawning = 0.8f, DashingAndWinning = 0.9f, Taunting = 1.2f, VictoryPosing = 1.5f, PerformingRegularAbility = 0.7f,
         PerformingSpecialAbility = 1.1f, Despawning = 0.6f, BeingKnockedOut = 1f, RegularLock = 0.2f, RegularClash = 0.35f,
@@ -60,7 +60,7 @@ public sealed class PuppetWindowTests
 
         Assert.Empty(scene.Warnings);
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind >= LogKind.Warning);
-        var background = Rgb(Background);
+        var background = Rgb(s_background);
         // The left puppet keeps its body's lower half; its head is gone. The middle one keeps its head.
         Assert.NotEqual(background, shot.PixelAt(PixelX(-1.3f), PixelY(0.2f)) >> 8);
         Assert.Equal(background, shot.PixelAt(PixelX(-1.3f), PixelY(1.35f)) >> 8);
@@ -74,10 +74,10 @@ public sealed class PuppetWindowTests
         var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0.8f, -4f);
         camera.FieldOfView = 40f;
-        camera.Background = Background;
+        camera.Background = s_background;
         var materializers = new[] { -1.3f, 0f, 1.3f }.Select((x, i) =>
         {
-            var template = Template.Create($"puppet {i}", () => PuppetTemplates.Build($"characters/window{i}/puppet", Timings));
+            var template = Template.Create($"puppet {i}", () => PuppetTemplates.Build($"characters/window{i}/puppet", s_timings));
             var puppet = template.Instantiate().GetComponent<CharacterPuppet>()!;
             puppet.Transform.Position = new Vector3(x, 0f, 0f);
             return puppet.VerticalMaterializer!;

@@ -21,20 +21,20 @@ public sealed class RaylibDisplayTests
     private const int Width = 640;
     private const int Height = 360;
 
-    private static readonly Color Dark = new(0.1f, 0.1f, 0.1f);
-    private static readonly Color Red = new(1f, 0f, 0f);
-    private static readonly Color Green = new(0f, 1f, 0f);
-    private static readonly Color Blue = new(0f, 0f, 1f);
-    private static readonly Color Yellow = new(1f, 1f, 0f);
-    private static readonly Color Magenta = new(1f, 0f, 1f);
-    private static readonly Color Orange = new(1f, 0.5f, 0f);
-    private static readonly Color Cyan = new(0f, 1f, 1f);
+    private static readonly Color s_dark = new(0.1f, 0.1f, 0.1f);
+    private static readonly Color s_red = new(1f, 0f, 0f);
+    private static readonly Color s_green = new(0f, 1f, 0f);
+    private static readonly Color s_blue = new(0f, 0f, 1f);
+    private static readonly Color s_yellow = new(1f, 1f, 0f);
+    private static readonly Color s_magenta = new(1f, 0f, 1f);
+    private static readonly Color s_orange = new(1f, 0.5f, 0f);
+    private static readonly Color s_cyan = new(0f, 1f, 1f);
 
     [Fact]
     public void A_canvas_shows_its_images_sliced_frame_rotated_quad_and_clipped_text_where_the_engine_placed_them()
     {
         using var scene = new WindowScene(Width, Height);
-        new SceneObject("Backdrop").AddComponent<Backdrop>().Bar = new BarQuad(new Vector2(500f, 220f), new Vector2(160f, 16f), 30f, Green);
+        new SceneObject("Backdrop").AddComponent<Backdrop>().Bar = new BarQuad(new Vector2(500f, 220f), new Vector2(160f, 16f), 30f, s_green);
 
         var (_, clip) = ImagesAndClip(scene);
         // The clip shows only the top left of a text box that runs on to the right and below it.
@@ -59,24 +59,24 @@ public sealed class RaylibDisplayTests
         Assert.Empty(scene.Logged);
 
         // The sprite's region, upright: texture row 0 at the top, no magenta from outside the region.
-        AssertColour(shot, 50, 70, Red);
-        AssertColour(shot, 110, 70, Green);
-        AssertColour(shot, 50, 130, Blue);
-        AssertColour(shot, 110, 130, Yellow);
+        AssertColour(shot, 50, 70, s_red);
+        AssertColour(shot, 110, 70, s_green);
+        AssertColour(shot, 50, 130, s_blue);
+        AssertColour(shot, 110, 130, s_yellow);
 
         // The border keeps its 8 pixels on every side; the centre stretches over the rest.
-        AssertColour(shot, 203, 100, Orange);
-        AssertColour(shot, 396, 100, Orange);
-        AssertColour(shot, 300, 43, Orange);
-        AssertColour(shot, 300, 156, Orange);
-        AssertColour(shot, 203, 43, Orange);
-        AssertColour(shot, 230, 100, Cyan);
-        AssertColour(shot, 300, 100, Cyan);
+        AssertColour(shot, 203, 100, s_orange);
+        AssertColour(shot, 396, 100, s_orange);
+        AssertColour(shot, 300, 43, s_orange);
+        AssertColour(shot, 300, 156, s_orange);
+        AssertColour(shot, 203, 43, s_orange);
+        AssertColour(shot, 230, 100, s_cyan);
+        AssertColour(shot, 300, 100, s_cyan);
 
         // Clockwise on the display: the bar's right end goes down.
-        AssertColour(shot, 552, 250, Green);
-        AssertColour(shot, 448, 190, Green);
-        AssertColour(shot, 552, 190, Dark);
+        AssertColour(shot, 552, 250, s_green);
+        AssertColour(shot, 448, 190, s_green);
+        AssertColour(shot, 552, 190, s_dark);
 
         // Text only inside the clip (which a flipped scissor would put at rows 20 to 80, where nothing is).
         Assert.True(CountInk(shot, new Rect(20f, 280f, 300f, 60f)) > 500, "the clipped text does not show inside its clip");
@@ -134,11 +134,11 @@ public sealed class RaylibDisplayTests
         long allocated = Allocations.During(() => scene.RunFrames(120));
         Assert.Equal(0, allocated);
 
-        sheet.Fill(Magenta);
+        sheet.Fill(s_magenta);
         scene.RunFrames(1);
         var shot = scene.Screenshot();
-        AssertColour(shot, 50, 70, Magenta);
-        AssertColour(shot, 110, 130, Magenta);
+        AssertColour(shot, 50, 70, s_magenta);
+        AssertColour(shot, 110, 130, s_magenta);
         Assert.Empty(scene.Logged);
     }
 
@@ -167,12 +167,12 @@ public sealed class RaylibDisplayTests
         {
             for (var x = 0; x < 8; x++)
             {
-                var colour = x >= 4 ? Magenta : (x < 2, y < 2) switch
+                var colour = x >= 4 ? s_magenta : (x < 2, y < 2) switch
                 {
-                    (true, true) => Red,
-                    (false, true) => Green,
-                    (true, false) => Blue,
-                    _ => Yellow,
+                    (true, true) => s_red,
+                    (false, true) => s_green,
+                    (true, false) => s_blue,
+                    _ => s_yellow,
                 };
                 sheet.SetPixel(x, y, colour);
             }
@@ -183,12 +183,12 @@ public sealed class RaylibDisplayTests
 
     private static Sprite FrameSprite(float pixelsPerUnit)
     {
-        var texture = Texture2D.Filled("frame", 12, 12, Orange);
+        var texture = Texture2D.Filled("frame", 12, 12, s_orange);
         for (var y = 4; y < 8; y++)
         {
             for (var x = 4; x < 8; x++)
             {
-                texture.SetPixel(x, y, Cyan);
+                texture.SetPixel(x, y, s_cyan);
             }
         }
         texture.Apply();
@@ -250,7 +250,7 @@ public sealed class RaylibDisplayTests
 
         public void Draw(DrawList list)
         {
-            list.Clear(Dark);
+            list.Clear(s_dark);
             if (Bar is { } bar)
             {
                 list.Quad(bar.Center, bar.Size, bar.Rotation, bar.Color);

@@ -29,7 +29,7 @@ namespace Kestrune.App.Tests.GameServer;
 public sealed class ClientAgainstServer : IAsyncDisposable
 {
     // Between frames, the longest wait for a reply's post: short, so frames that only count time go on quickly.
-    private static readonly TimeSpan FrameInterval = TimeSpan.FromMilliseconds(1);
+    private static readonly TimeSpan s_frameInterval = TimeSpan.FromMilliseconds(1);
 
     private readonly EngineHost _host = NewHost();
     private readonly string _clientFolder = Directory.CreateTempSubdirectory("kestrune-e2e-client-").FullName;
@@ -136,7 +136,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
         var last = TimeSpan.Zero;
         while (task is null || !task.IsCompleted)
         {
-            _host.Tasks.WaitForWork(FrameInterval);
+            _host.Tasks.WaitForWork(s_frameInterval);
             var now = watch.Elapsed;
             _host.RunFrame((float)(now - last).TotalSeconds);
             last = now;

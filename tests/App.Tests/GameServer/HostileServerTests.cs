@@ -42,7 +42,7 @@ public sealed class HostileServerTests : IDisposable
     /// <summary>Answers every request with headers claiming 2 GB, then trickles zeros until the client hangs up.</summary>
     private sealed class TwoGigabyteServer : IAsyncDisposable
     {
-        private static readonly byte[] Headers = Encoding.ASCII.GetBytes(
+        private static readonly byte[] s_headers = Encoding.ASCII.GetBytes(
             $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {Claimed}\r\n\r\n");
 
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -102,7 +102,7 @@ public sealed class HostileServerTests : IDisposable
                 try
                 {
                     await ReadHeadersAsync(stream);
-                    await stream.WriteAsync(Headers, _stop.Token);
+                    await stream.WriteAsync(s_headers, _stop.Token);
                     while (!_stop.IsCancellationRequested)
                     {
                         await stream.WriteAsync(chunk, _stop.Token);

@@ -10,7 +10,7 @@ namespace Kestrune.App.Tests.Imaging;
 /// </summary>
 public sealed class PngImage
 {
-    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] s_signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     private PngImage(int width, int height, int channels, byte[] pixels)
     {
@@ -53,14 +53,14 @@ public sealed class PngImage
     /// <exception cref="InvalidDataException">Not a PNG, or a kind this decoder does not read.</exception>
     public static PngImage Decode(byte[] file)
     {
-        if (file.Length < Signature.Length || !file.AsSpan(0, Signature.Length).SequenceEqual(Signature))
+        if (file.Length < s_signature.Length || !file.AsSpan(0, s_signature.Length).SequenceEqual(s_signature))
         {
             throw new InvalidDataException("not a PNG file");
         }
 
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();
-        var offset = Signature.Length;
+        var offset = s_signature.Length;
         while (true)
         {
             if (offset + 8 > file.Length)

@@ -6,7 +6,7 @@ namespace Kestrune.App.Tests.Running;
 /// <summary>Starts the built game as its own process and collects what it printed.</summary>
 public static class AppProcess
 {
-    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan s_defaultTimeout = TimeSpan.FromMinutes(2);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
@@ -23,11 +23,11 @@ public static class AppProcess
 
     /// <summary>Runs the standalone game server built next to the tests.</summary>
     public static Result RunServer(params string[] args) =>
-        RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), DefaultTimeout, args, "Kestrune.Server.dll");
+        RunIn(AppContext.BaseDirectory, Directory.GetCurrentDirectory(), s_defaultTimeout, args, "Kestrune.Server.dll");
 
     /// <summary>Runs the game installed in <paramref name="appFolder"/> with <paramref name="workingFolder"/> as its working folder.</summary>
     public static Result RunIn(string appFolder, string workingFolder, params string[] args) =>
-        RunIn(appFolder, workingFolder, DefaultTimeout, args);
+        RunIn(appFolder, workingFolder, s_defaultTimeout, args);
 
     private static Result RunIn(string appFolder, string workingFolder, TimeSpan timeout, string[] args, string program = "Kestrune.dll")
     {

@@ -8,8 +8,8 @@ namespace Kestrune.App.Tests.Running;
 /// <summary>A service manager's stop, <c>timeout</c> or Ctrl+C ends the game and the server as their own quit does.</summary>
 public sealed partial class StopSignalTests : IDisposable
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
-    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_startLimit = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(10);
 
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-signals-").FullName;
 
@@ -31,11 +31,11 @@ public sealed partial class StopSignalTests : IDisposable
         }
         string[] args = ["--frames", "100000000", "--data-dir", _data, "--verbose", .. headless ? new[] { "--headless" } : []];
         using var app = ProcessSignals.Start("Kestrune.dll", EmbeddedLine(), args);
-        var url = new Uri(app.WaitForLine(StartLimit));
+        var url = new Uri(app.WaitForLine(s_startLimit));
 
         app.Send(signal);
 
-        Assert.True(app.WaitForExit(StopLimit), $"the game did not stop within {StopLimit.TotalSeconds} s\n{app.Output}");
+        Assert.True(app.WaitForExit(s_stopLimit), $"the game did not stop within {s_stopLimit.TotalSeconds} s\n{app.Output}");
         Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}\n{app.Output}");
         Assert.True(File.Exists(Path.Combine(_data, "prefs.json")), "the preferences were not saved on the way out");
         Assert.Contains("the game stops as on a window close", File.ReadAllText(Path.Combine(_data, GameApp.LogFileName)));
@@ -58,7 +58,7 @@ public sealed partial class StopSignalTests : IDisposable
         using var server = startedAsABackgroundJob
             ? ProcessSignals.StartWithInterruptIgnored("Kestrune.Server.dll", ListeningLine(), args)
             : ProcessSignals.Start("Kestrune.Server.dll", ListeningLine(), args);
-        var url = new Uri(server.WaitForLine(StartLimit));
+        var url = new Uri(server.WaitForLine(s_startLimit));
         using (var http = new HttpClient())
         {
             // The route answers (a refusal of the empty body is an answer): the server runs.
@@ -68,7 +68,7 @@ public sealed partial class StopSignalTests : IDisposable
 
         server.Send(signal);
 
-        Assert.True(server.WaitForExit(StopLimit), $"the server did not stop within {StopLimit.TotalSeconds} s\n{server.Output}");
+        Assert.True(server.WaitForExit(s_stopLimit), $"the server did not stop within {s_stopLimit.TotalSeconds} s\n{server.Output}");
         Assert.True(server.ExitCode == 0, $"exit code {server.ExitCode}\n{server.Output}");
         Assert.Contains("Local game server stopped.", server.Output);
         Assert.True(File.Exists(Path.Combine(_data, "players.db")));

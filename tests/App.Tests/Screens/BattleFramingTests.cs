@@ -15,11 +15,11 @@ public sealed class BattleFramingTests
         + "wait panel Play\nclick PlayButton\nwait phase CharacterPlacement\n";
 
     // The HUD's panels: the top area and the bottom bar.
-    private static readonly Color HudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
+    private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
 
     // The lit cell a held card aims at, and a hand card's face.
-    private static readonly Color AimedCell = new(1f, 0.88f, 0.25f, 0.8f);
-    private static readonly Color CardFace = new(0.85f, 0.78f, 0.6f);
+    private static readonly Color s_aimedCell = new(1f, 0.88f, 0.25f, 0.8f);
+    private static readonly Color s_cardFace = new(0.85f, 0.78f, 0.6f);
 
     [Theory]
     [InlineData(1280, 720)]
@@ -37,7 +37,7 @@ public sealed class BattleFramingTests
         var frame = run.Display.LastFrame;
         var (boardMin, boardMax) = Extent(frame.Where(command => command.Texture?.Name == "board tile"));
         // The top area starts at the window's top edge; the bottom bar (and its skirt below the edge) in the lower half.
-        var panels = frame.Where(command => command.Color == HudPanel).Select(command => Extent([command])).ToList();
+        var panels = frame.Where(command => command.Color == s_hudPanel).Select(command => Extent([command])).ToList();
         float topBarBottom = panels.Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
         float bottomBarTop = panels.Where(panel => panel.Min.Y > height / 2f).Min(panel => panel.Min.Y);
 
@@ -62,11 +62,11 @@ public sealed class BattleFramingTests
 
         // The held card is drawn faded and wholly above the cell it aims at, which is lit.
         var frame = run.Display.LastFrame;
-        var aimed = Extent(frame.Where(command => command.Color == AimedCell));
-        var held = frame.Where(command => command.Color.R == CardFace.R && command.Color.G == CardFace.G && command.Color.A < 1f).ToList();
+        var aimed = Extent(frame.Where(command => command.Color == s_aimedCell));
+        var held = frame.Where(command => command.Color.R == s_cardFace.R && command.Color.G == s_cardFace.G && command.Color.A < 1f).ToList();
         // Each card's face is drawn once: the held one faded, the one left in the hand whole.
         Assert.Single(held);
-        Assert.Single(frame, command => command.Color == CardFace);
+        Assert.Single(frame, command => command.Color == s_cardFace);
         var card = Extent(held);
         Assert.True(card.Max.Y <= aimed.Min.Y, $"the held card reaches down to {card.Max.Y:0}, the aimed cell begins at {aimed.Min.Y:0}");
     }

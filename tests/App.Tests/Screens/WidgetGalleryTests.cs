@@ -49,9 +49,11 @@ public sealed class WidgetGalleryTests : IDisposable
         }
     }
 
-    // The string tables load off the loop: the frames spun meanwhile are cheap.
+    // Once started, the gallery builds its sections when its string tables, read off the loop, come back: till then
+    // the loop waits for the reads' posts instead of spinning.
     private void RunUntil(Func<bool> condition) =>
-        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the gallery did not get there");
+        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the gallery did not get there",
+            outstanding: () => _host.Time.FrameCount > 0 && Gallery.Sections.Count == 0);
 
     private HashSet<string> Texts()
     {

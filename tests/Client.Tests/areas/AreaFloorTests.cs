@@ -13,12 +13,12 @@ public sealed class AreaFloorTests
     private const string SourceRoot = "/_/src/Client/";
     private const string GeneratedRoot = "obj/";
 
-    private static readonly Lazy<(AreaTable Table, IReadOnlyList<TypeReference> References)> Client = new(Load);
+    private static readonly Lazy<(AreaTable Table, IReadOnlyList<TypeReference> References)> s_client = new(Load);
 
     [Fact]
     public void EveryReferenceBetweenAreasPointsDownOrIsListedAsStillToBreak()
     {
-        (AreaTable table, IReadOnlyList<TypeReference> references) = Client.Value;
+        (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
         List<string> upward = [];
         foreach ((TypeReference reference, string from, string to) in BetweenAreas(table, references))
         {
@@ -36,7 +36,7 @@ public sealed class AreaFloorTests
     [Fact]
     public void EveryArrowListedAsStillToBreakStillPointsUp()
     {
-        (AreaTable table, IReadOnlyList<TypeReference> references) = Client.Value;
+        (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
         HashSet<(string, string)> used = BetweenAreas(table, references).Select(found => (found.From, found.To)).ToHashSet();
         string[] stale = table.UpArrows
             .Where(arrow => !table.Floors.ContainsKey(arrow.From) || !table.Floors.ContainsKey(arrow.To)
@@ -52,7 +52,7 @@ public sealed class AreaFloorTests
     [Fact]
     public void EveryFileOfTheClientSitsInAnAreaOfTheTable()
     {
-        (AreaTable table, IReadOnlyList<TypeReference> references) = Client.Value;
+        (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
         string[] homeless = references.SelectMany(reference => new[] { reference.FromFile, reference.ToFile })
             .Select(Relative)
             .Where(file => file is not null && !file.StartsWith(GeneratedRoot, StringComparison.Ordinal) && table.AreaOf(file) is null)

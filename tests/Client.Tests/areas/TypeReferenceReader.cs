@@ -16,7 +16,7 @@ public readonly record struct TypeReference(string FromFile, string ToFile, stri
 /// </summary>
 public static class TypeReferenceReader
 {
-    private static readonly Guid TypeDefinitionDocuments = new("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
+    private static readonly Guid s_typeDefinitionDocuments = new("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
 
     public static IReadOnlyList<TypeReference> Read(string assemblyPath)
     {
@@ -226,7 +226,7 @@ public static class TypeReferenceReader
             {
                 CustomDebugInformation information = _pdb.GetCustomDebugInformation(handle);
                 if (information.Parent.Kind != HandleKind.TypeDefinition
-                    || _pdb.GetGuid(information.Kind) != TypeDefinitionDocuments)
+                    || _pdb.GetGuid(information.Kind) != s_typeDefinitionDocuments)
                 {
                     continue;
                 }

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Tests.Cards;
 
 public class UserDeckRulesTests
 {
-    private static readonly UserDeckRules Rules = new() { NumCards = 3, BannedCardEnumIds = { 66 } };
+    private static readonly UserDeckRules s_rules = new() { NumCards = 3, BannedCardEnumIds = { 66 } };
 
     [Theory]
     [InlineData(new ulong[] { 1, 2, 3 }, true)]
@@ -14,7 +14,7 @@ public class UserDeckRulesTests
     [InlineData(new ulong[] { 1, 2 }, false)]     // one short
     [InlineData(new ulong[] { 1, 2, 3, 4 }, false)]
     public void A_deck_needs_exactly_the_count_and_no_banned_card(ulong[] cards, bool valid) =>
-        Assert.Equal(valid, Rules.IsDeckValid(cards));
+        Assert.Equal(valid, s_rules.IsDeckValid(cards));
 
     [Fact]
     public void Without_rules_every_card_and_deck_is_valid()
@@ -23,7 +23,7 @@ public class UserDeckRulesTests
 
         Assert.True(none.IsCardValid(66));
         Assert.True(none.IsDeckValid([]));
-        Assert.False(Rules.IsCardValid(66));
-        Assert.True(Rules.IsCardValid(67));
+        Assert.False(s_rules.IsCardValid(66));
+        Assert.True(s_rules.IsCardValid(67));
     }
 }

@@ -10,12 +10,12 @@ public class CostChecksTests
     private const ulong Gems = 2;
     private const ulong Knight = 10;
 
-    private static readonly Dictionary<ulong, long> Balances = new() { [Gold] = 100, [Gems] = -5 };
-    private static readonly Dictionary<ulong, long> Copies = new() { [Knight] = 3 };
+    private static readonly Dictionary<ulong, long> s_balances = new() { [Gold] = 100, [Gems] = -5 };
+    private static readonly Dictionary<ulong, long> s_copies = new() { [Knight] = 3 };
 
-    private static long BalanceOf(ulong id) => Balances.GetValueOrDefault(id);
+    private static long BalanceOf(ulong id) => s_balances.GetValueOrDefault(id);
 
-    private static long CopiesOf(ulong id) => Copies.GetValueOrDefault(id);
+    private static long CopiesOf(ulong id) => s_copies.GetValueOrDefault(id);
 
     private static Cost Price(uint gold, uint gems = 0, uint knights = 0)
     {

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Tests.Economy;
 
 public class NextGoalTests
 {
-    private static readonly BattleFigures Battle = new(Rings: 40, MaxRings: 50, Knockouts: 3, TimePassed: 90_000);
+    private static readonly BattleFigures s_battle = new(Rings: 40, MaxRings: 50, Knockouts: 3, TimePassed: 90_000);
 
     private static BattleRewardCriteria Rings(int count) => new() { RingClaimed = new RingClaimedCriteria { RingCount = count } };
 
@@ -34,7 +34,7 @@ public class NextGoalTests
     [MemberData(nameof(Misses))]
     public void EachKindHasItsOwnTest(string label, BattleRewardCriteria criterion, bool missed)
     {
-        Assert.True(missed == NextGoal.IsMissed(criterion, Battle), label);
+        Assert.True(missed == NextGoal.IsMissed(criterion, s_battle), label);
     }
 
     [Fact]
@@ -43,9 +43,9 @@ public class NextGoalTests
         BattleRewardCriteria knockouts = Knockouts(2);
         var goals = new BattleRewardCriteriasData { Criterias = { Rings(45), knockouts, Time(1000), Missed(0), Rings(41), Knockouts(1), Knockouts(2) } };
 
-        Assert.Same(goals.Criterias[5], NextGoal.Choose(goals, 2, Battle));
+        Assert.Same(goals.Criterias[5], NextGoal.Choose(goals, 2, s_battle));
         goals.Criterias.RemoveAt(5);
-        Assert.Same(knockouts, NextGoal.Choose(goals, 2, Battle));
+        Assert.Same(knockouts, NextGoal.Choose(goals, 2, s_battle));
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class NextGoalTests
         var goals = new BattleRewardCriteriasData { Criterias = { Missed(2), Missed(5), Missed(1) } };
         var withTime = new BattleRewardCriteriasData { Criterias = { Time(1000), Missed(5) } };
 
-        Assert.Same(goals.Criterias[1], NextGoal.Choose(goals, 0, Battle));
-        Assert.Same(withTime.Criterias[0], NextGoal.Choose(withTime, 0, Battle));
+        Assert.Same(goals.Criterias[1], NextGoal.Choose(goals, 0, s_battle));
+        Assert.Same(withTime.Criterias[0], NextGoal.Choose(withTime, 0, s_battle));
     }
 
     [Fact]
@@ -63,11 +63,11 @@ public class NextGoalTests
     {
         var goals = new BattleRewardCriteriasData { Criterias = { Rings(45) }, SCriterias = { Rings(40) } };
 
-        Assert.Null(NextGoal.Choose(goals, 5, Battle));
-        Assert.Null(NextGoal.Choose(goals, 4, Battle));
-        Assert.Same(goals.Criterias[0], NextGoal.Choose(goals, 3, Battle));
-        Assert.Same(goals.Criterias[0], NextGoal.Choose(goals, 0, Battle));
-        Assert.Null(NextGoal.Choose(null, 2, Battle));
+        Assert.Null(NextGoal.Choose(goals, 5, s_battle));
+        Assert.Null(NextGoal.Choose(goals, 4, s_battle));
+        Assert.Same(goals.Criterias[0], NextGoal.Choose(goals, 3, s_battle));
+        Assert.Same(goals.Criterias[0], NextGoal.Choose(goals, 0, s_battle));
+        Assert.Null(NextGoal.Choose(null, 2, s_battle));
     }
 
     [Theory]
@@ -76,13 +76,13 @@ public class NextGoalTests
     [InlineData(0, 6, 7)]
     public void KnockoutFigureCountsWithinTheCurrentDeduction(int perDeduction, int knockouts, int figure)
     {
-        Assert.Equal(figure, NextGoal.KnockoutFigure(new KnockoutDeductionCriteria { KnockoutsPerDeduction = perDeduction }, Battle with { Knockouts = knockouts }));
+        Assert.Equal(figure, NextGoal.KnockoutFigure(new KnockoutDeductionCriteria { KnockoutsPerDeduction = perDeduction }, s_battle with { Knockouts = knockouts }));
     }
 
     [Fact]
     public void TimeAndRingFiguresAreTheOverrunAndTheRingsToReach()
     {
-        Assert.Equal(1_500, NextGoal.OverTime(new FinishTimeCriteria { TimePassed = 88_500 }, Battle));
-        Assert.Equal(45, NextGoal.RingsTarget(new MaxRingMissedCriteria { RingsMissedCount = 5 }, Battle));
+        Assert.Equal(1_500, NextGoal.OverTime(new FinishTimeCriteria { TimePassed = 88_500 }, s_battle));
+        Assert.Equal(45, NextGoal.RingsTarget(new MaxRingMissedCriteria { RingsMissedCount = 5 }, s_battle));
     }
 }

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Tests.Economy;
 public class RankRewardsTests
 {
     // Entries run from rank S down to rank C; each names a different pack so that they tell apart.
-    private static readonly BattleRewardData Rewards = new()
+    private static readonly BattleRewardData s_rewards = new()
     {
         Rewards = { Reward(5), Reward(4), Reward(3), Reward(2) },
     };
@@ -25,9 +25,9 @@ public class RankRewardsTests
     [InlineData(5, 0, 0, -1)]
     public void SlotsAboveThePreviousRankShowTheirEntryCountedFromTheEnd(int slotRank, int rank, int previousRank, int entry)
     {
-        BattleReward? reward = RankRewards.ForSlot(Rewards, slotRank, rank, previousRank);
+        BattleReward? reward = RankRewards.ForSlot(s_rewards, slotRank, rank, previousRank);
 
-        Assert.Equal(entry, reward is null ? -1 : Rewards.Rewards.IndexOf(reward));
+        Assert.Equal(entry, reward is null ? -1 : s_rewards.Rewards.IndexOf(reward));
     }
 
     [Fact]
@@ -38,6 +38,6 @@ public class RankRewardsTests
         Assert.Null(RankRewards.ForSlot(null, 2, 5, 0));
         Assert.Same(short1.Rewards[0], RankRewards.ForSlot(short1, 2, 5, 0));
         Assert.Null(RankRewards.ForSlot(short1, 3, 5, 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => RankRewards.ForSlot(Rewards, 1, 5, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RankRewards.ForSlot(s_rewards, 1, 5, 0));
     }
 }

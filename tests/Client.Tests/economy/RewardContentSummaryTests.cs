@@ -20,7 +20,7 @@ public class RewardContentSummaryTests
     private static CategoryConfig Category(CategoryType type, params RewardContentType[] types) =>
         new() { Type = type, Metadata = new CategoryMetadata { AnyOfTypes = { types } }, Presentation = new CategoryPresentation { CustomText = new TextRef { RawText = type.ToString() } } };
 
-    private static readonly Bonanza Mixed = new()
+    private static readonly Bonanza s_mixed = new()
     {
         Gachas =
         {
@@ -47,7 +47,7 @@ public class RewardContentSummaryTests
     [Fact]
     public void ItemsMergeByTypeAndIdInTheOrderFirstMet()
     {
-        IReadOnlyList<RewardSummaryItem> items = RewardContentSummary.CollectItems([Mixed, null]);
+        IReadOnlyList<RewardSummaryItem> items = RewardContentSummary.CollectItems([s_mixed, null]);
 
         Assert.Equal(
             [
@@ -105,7 +105,7 @@ public class RewardContentSummaryTests
             Configs = { Category(CategoryType.Unspecified, RewardContentType.Currency), custom, new CategoryConfig { Type = CategoryType.Group } },
         };
 
-        RewardSummaryEntry entry = Assert.Single(RewardContentSummary.Build(config, [Mixed]));
+        RewardSummaryEntry entry = Assert.Single(RewardContentSummary.Build(config, [s_mixed]));
 
         Assert.Same(custom, entry.Category);
         Assert.Equal(3, entry.Count);
@@ -119,9 +119,9 @@ public class RewardContentSummaryTests
             Configs = { Category(CategoryType.SingleAny, RewardContentType.GachaPack), Category(CategoryType.SingleAny, RewardContentType.Currency) },
         };
 
-        IReadOnlyList<RewardSummaryEntry> entries = RewardContentSummary.Build(config, [Mixed]);
+        IReadOnlyList<RewardSummaryEntry> entries = RewardContentSummary.Build(config, [s_mixed]);
 
         Assert.Equal([RewardContentType.GachaPack, RewardContentType.Currency], entries.Select(e => e.Item.Type));
-        Assert.Empty(RewardContentSummary.Build(null, [Mixed]));
+        Assert.Empty(RewardContentSummary.Build(null, [s_mixed]));
     }
 }

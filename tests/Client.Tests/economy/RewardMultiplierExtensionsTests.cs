@@ -7,9 +7,9 @@ namespace Kestrune.Client.Tests.Economy;
 
 public class RewardMultiplierExtensionsTests
 {
-    private static readonly CardEnum AnyCard = new(42UL);
+    private static readonly CardEnum s_anyCard = new(42UL);
 
-    private static readonly RewardMultiplierState State = new()
+    private static readonly RewardMultiplierState s_state = new()
     {
         Multipliers =
         {
@@ -27,19 +27,19 @@ public class RewardMultiplierExtensionsTests
     [InlineData(0UL, 1f)]
     public void CurrencyFactorIsTheFirstMatchingEntryOrOne(ulong currency, float factor)
     {
-        Assert.Equal(factor != 1f, State.TryGetCurrencyRewardMultiplier(currency, out float found));
+        Assert.Equal(factor != 1f, s_state.TryGetCurrencyRewardMultiplier(currency, out float found));
         Assert.Equal(factor, found);
-        Assert.Equal(factor, State.GetCurrencyRewardMultiplier(currency));
+        Assert.Equal(factor, s_state.GetCurrencyRewardMultiplier(currency));
     }
 
     [Fact]
     public void CardFactorComesFromTheFirstAllCardsEntryEvenWhenItHoldsFalse()
     {
-        Assert.True(State.TryGetCardRewardMultiplier(AnyCard, out float found));
+        Assert.True(s_state.TryGetCardRewardMultiplier(s_anyCard, out float found));
         Assert.Equal(1.5f, found);
-        Assert.Equal(1.5f, State.GetCardRewardMultiplier(default));
+        Assert.Equal(1.5f, s_state.GetCardRewardMultiplier(default));
         var currencyOnly = new RewardMultiplierState { Multipliers = { new RewardMultiplier { CurrencyEnumId = 1, Multiplier = 9f } } };
-        Assert.False(currencyOnly.TryGetCardRewardMultiplier(AnyCard, out found));
+        Assert.False(currencyOnly.TryGetCardRewardMultiplier(s_anyCard, out found));
         Assert.Equal(1f, found);
     }
 
@@ -48,6 +48,6 @@ public class RewardMultiplierExtensionsTests
     {
         RewardMultiplierState? none = null;
         Assert.Equal(1f, none.GetCurrencyRewardMultiplier(1));
-        Assert.Equal(1f, none.GetCardRewardMultiplier(AnyCard));
+        Assert.Equal(1f, none.GetCardRewardMultiplier(s_anyCard));
     }
 }

@@ -9,14 +9,14 @@ namespace Kestrune.Client.Tests.Economy;
 
 public class ShopTilesTests
 {
-    private static readonly TextRef GoldTitle = new() { RawText = "Gold" };
-    private static readonly TextRef PackName = new() { RawText = "Pack" };
+    private static readonly TextRef s_goldTitle = new() { RawText = "Gold" };
+    private static readonly TextRef s_packName = new() { RawText = "Pack" };
 
-    private static readonly Dictionary<ulong, CurrencyData> Currencies = new() { [1] = new CurrencyData { Title = GoldTitle } };
+    private static readonly Dictionary<ulong, CurrencyData> s_currencies = new() { [1] = new CurrencyData { Title = s_goldTitle } };
 
-    private static readonly Dictionary<ulong, GachaPackData> Packs = new()
+    private static readonly Dictionary<ulong, GachaPackData> s_packs = new()
     {
-        [30] = new GachaPackData { Visualization = new GachaPackVisualization { DisplayName = PackName } },
+        [30] = new GachaPackData { Visualization = new GachaPackVisualization { DisplayName = s_packName } },
         [31] = new GachaPackData(),
     };
 
@@ -52,10 +52,10 @@ public class ShopTilesTests
     public static TheoryData<string, ShopProductData, TextRef?> Titles() => new()
     {
         { "own title", new ShopProductData { Title = new TextRef { RawText = "Own" }, Bonanza = Gold(5) }, new TextRef { RawText = "Own" } },
-        { "single pack", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30 } } }, PackName },
-        { "pack and gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30 }, Gachas = { Gold(5).Gachas } } }, PackName },
-        { "two packs, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30, 30 }, Gachas = { Gold(5).Gachas } } }, GoldTitle },
-        { "unknown pack, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 99 }, Gachas = { Gold(5).Gachas } } }, GoldTitle },
+        { "single pack", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30 } } }, s_packName },
+        { "pack and gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30 }, Gachas = { Gold(5).Gachas } } }, s_packName },
+        { "two packs, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30, 30 }, Gachas = { Gold(5).Gachas } } }, s_goldTitle },
+        { "unknown pack, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 99 }, Gachas = { Gold(5).Gachas } } }, s_goldTitle },
         { "pack without look", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 31 } } }, null },
         { "two gold draws", new ShopProductData { Bonanza = Gold(5, 2) }, null },
         { "nothing", new ShopProductData(), null },
@@ -65,7 +65,7 @@ public class ShopTilesTests
     [MemberData(nameof(Titles))]
     public void TitleFallsBackToThePackThenTheCurrency(string label, ShopProductData product, TextRef? title)
     {
-        Assert.True(Equals(title, ShopTiles.Title(product, Packs.GetValueOrDefault, Currencies.GetValueOrDefault)), label);
+        Assert.True(Equals(title, ShopTiles.Title(product, s_packs.GetValueOrDefault, s_currencies.GetValueOrDefault)), label);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Tests.Localization;
 
 public sealed class CatalogueTests : LocalizationTest
 {
-    private static readonly List<(string Name, LocalizedKey Key)> Constants = typeof(LocalizationEntries)
+    private static readonly List<(string Name, LocalizedKey Key)> s_constants = typeof(LocalizationEntries)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.FieldType == typeof(LocalizedKey))
         .Select(f => (f.Name, (LocalizedKey)f.GetValue(null)!))
@@ -31,34 +31,34 @@ public sealed class CatalogueTests : LocalizationTest
                 .Select(e => (e.GetProperty("key").GetString()!, collection, e.GetProperty("id").GetInt64())));
         }
 
-        var fromCatalogue = Constants.Select(c => (c.Name, c.Key.TableReference.CollectionName!, c.Key.TableEntryReference.Id));
+        var fromCatalogue = s_constants.Select(c => (c.Name, c.Key.TableReference.CollectionName!, c.Key.TableEntryReference.Id));
         Assert.Equal(fromTables.Order(), fromCatalogue.Order());
     }
 
     [Fact]
     public void EveryConstantHasAnEnglishText()
     {
-        Assert.All(Constants, c =>
+        Assert.All(s_constants, c =>
         {
             Assert.True(System.Database.GetCollection(c.Key.TableReference)!.TryGetEntry(c.Key.TableEntryReference, out var entry));
             Assert.True(entry.Texts.ContainsKey("en"), c.Name);
         });
-        Assert.Equal(481, Constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
-        Assert.Equal(78, Constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
+        Assert.Equal(481, s_constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
+        Assert.Equal(78, s_constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
     }
 
     [Fact]
     public void ConstantsAreDeclaredGeneralFirstWithTheKnownIds()
     {
-        Assert.Equal(("CARD_TITLE", 992074360950784L), (Constants[0].Name, Constants[0].Key.TableEntryReference.Id));
-        var lastSystem = Constants.Last(c => c.Key.TableReference.CollectionName == "SystemTexts");
+        Assert.Equal(("CARD_TITLE", 992074360950784L), (s_constants[0].Name, s_constants[0].Key.TableEntryReference.Id));
+        var lastSystem = s_constants.Last(c => c.Key.TableReference.CollectionName == "SystemTexts");
         Assert.Equal(("SUPPORT_FAQ_BODY", 609360199225510262L), (lastSystem.Name, lastSystem.Key.TableEntryReference.Id));
         // The widget gallery's own texts come after the game's (their table id is 4).
-        Assert.Equal("GalleryTexts", Constants[^1].Key.TableReference.CollectionName);
+        Assert.Equal("GalleryTexts", s_constants[^1].Key.TableReference.CollectionName);
         Assert.Equal(123517027010732032L, LocalizationEntries.SHORT_FORMAT_K.TableEntryReference.Id);
         Assert.Equal(222491852424527872L, LocalizationEntries.DAYS.TableEntryReference.Id);
         Assert.Equal(["ContentTexts", "GalleryTexts", "GeneralTexts", "SystemTexts"], LocalizationEntries.PreloadTables.Select(t => t.CollectionName));
-        Assert.All(Constants, c => Assert.Null(c.Key.Arguments));
+        Assert.All(s_constants, c => Assert.Null(c.Key.Arguments));
     }
 
     [Theory]

@@ -9,14 +9,14 @@ namespace Kestrune.Client.Tests.Localization;
 
 public sealed class EmojiSequenceTests : HeadlessHost
 {
-    private static readonly Sprite Pixel = Sprite.Whole("pixel", Texture2D.Filled("pixel", 1, 1, Color.White));
+    private static readonly Sprite s_pixel = Sprite.Whole("pixel", Texture2D.Filled("pixel", 1, 1, Color.White));
 
     private static SpriteAsset Sheet(params string[] names)
     {
         var asset = new SpriteAsset("emoji");
         foreach (var name in names)
         {
-            asset.Add(name, Pixel);
+            asset.Add(name, s_pixel);
         }
 
         return asset;

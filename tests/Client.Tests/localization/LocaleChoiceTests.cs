@@ -8,17 +8,17 @@ namespace Kestrune.Client.Tests.Localization;
 
 public sealed class LocaleChoiceTests : HeadlessHost
 {
-    private static readonly CustomLocaleMetadata Ready = new() { IsReadyToPublish = true };
-    private static readonly CustomLocaleMetadata NotReady = new() { IsReadyToPublish = false };
+    private static readonly CustomLocaleMetadata s_ready = new() { IsReadyToPublish = true };
+    private static readonly CustomLocaleMetadata s_notReady = new() { IsReadyToPublish = false };
 
     private readonly AvailableLocales _locales = new(
     [
-        new Locale("en", "English", metadata: [Ready]),
-        new Locale("pt-PT", "Portuguese", metadata: [Ready]),
-        new Locale("pt-BR", "Portuguese (Brazil)", metadata: [Ready]),
-        new Locale("zh-TW", "Chinese (Traditional)", metadata: [Ready]),
-        new Locale("zh-CN", "Chinese (Simplified)", metadata: [Ready]),
-        new Locale("de", "German", metadata: [NotReady]),
+        new Locale("en", "English", metadata: [s_ready]),
+        new Locale("pt-PT", "Portuguese", metadata: [s_ready]),
+        new Locale("pt-BR", "Portuguese (Brazil)", metadata: [s_ready]),
+        new Locale("zh-TW", "Chinese (Traditional)", metadata: [s_ready]),
+        new Locale("zh-CN", "Chinese (Simplified)", metadata: [s_ready]),
+        new Locale("de", "German", metadata: [s_notReady]),
         new Locale("fr", "French"),
     ], "en");
 

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Tests.Net;
 /// <summary>What a caller gets for each way an exchange can fail, with retries off so one attempt is seen.</summary>
 public sealed class ExchangeFailureTests : NetHost
 {
-    private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
+    private static readonly GameServerApiClient.Opts s_once = new() { AutoRetry = false, RestartGameOnFailure = false };
 
     public static TheoryData<string, ScriptedReply, string, bool> ApiCallFailures => new()
     {
@@ -31,7 +31,7 @@ public sealed class ExchangeFailureTests : NetHost
     {
         Server.Script("/api/ping", reply);
 
-        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(s_once)).Exception!.InnerException);
 
         Assert.True(debugMsg == failure.DebugMsg, name);
         Assert.Equal(retryable, failure.Retryable);
@@ -47,7 +47,7 @@ public sealed class ExchangeFailureTests : NetHost
     {
         Server.Script("/api/ping", new ScriptedReply.Flood(claimedLength));
 
-        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(Once)).Exception!.InnerException);
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(s_once)).Exception!.InnerException);
 
         Assert.StartsWith("reply refused: ", failure.DebugMsg);
         Assert.False(failure.Retryable, name);
@@ -67,7 +67,7 @@ public sealed class ExchangeFailureTests : NetHost
             RequestId = "req-9",
         }));
 
-        var failure = Assert.IsType<ApiCall.ErrorResponseException>(Run(() => Ping(Once)).Exception!.InnerException);
+        var failure = Assert.IsType<ApiCall.ErrorResponseException>(Run(() => Ping(s_once)).Exception!.InnerException);
 
         Assert.Equal(retryable, failure.ErrorResponse.Retryable);
         Assert.Equal($"SequenceOutOfSync\n\n{(retryable ? "(Retryable)" : "")}", failure.Message);
@@ -96,7 +96,7 @@ public sealed class ExchangeFailureTests : NetHost
         // Format 1, then a block that declares 64 MiB and holds one literal byte.
         Server.Script("/api/ping", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]));
 
-        var task = Run(() => Ping(Once));
+        var task = Run(() => Ping(s_once));
 
         var failure = Assert.IsType<InvalidDataException>(task.Exception!.InnerException);
         Assert.StartsWith("declared size of decompressed data (67108864) is more than", failure.Message);
@@ -109,7 +109,7 @@ public sealed class ExchangeFailureTests : NetHost
     {
         Server.Script("/api/ping", new ScriptedReply.Raw([1]));
 
-        var task = Run(() => Ping(Once));
+        var task = Run(() => Ping(s_once));
 
         Assert.True(task.IsFaulted);
         Assert.IsNotType<ApiCall.ApiCallException>(task.Exception!.InnerException);
@@ -133,7 +133,7 @@ public sealed class ExchangeFailureTests : NetHost
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
 
-        Run(() => Ping(Once));
+        Run(() => Ping(s_once));
 
         var call = Assert.Single(Server.Received);
         Assert.Equal("application/octet-stream", call.ContentType);

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Tests.Net;
 /// <summary>How the client's own sockets fail: what the transport in memory cannot show.</summary>
 public sealed class SocketFailureTests : NetHost
 {
-    private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
+    private static readonly GameServerApiClient.Opts s_once = new() { AutoRetry = false, RestartGameOnFailure = false };
 
     protected override bool OverLoopback => true;
 
@@ -45,5 +45,5 @@ public sealed class SocketFailureTests : NetHost
     }
 
     private Task<(PingResponse, Protomsg.Gameserver.Api.CommonResponse)> Ping() =>
-        Client.Post<PingResponse>("/api/ping", new PingRequest(), default, Once);
+        Client.Post<PingResponse>("/api/ping", new PingRequest(), default, s_once);
 }

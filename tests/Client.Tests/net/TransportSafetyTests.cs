@@ -11,7 +11,7 @@ namespace Kestrune.Client.Tests.Net;
 /// <summary>Nothing of the session goes where it could be read on the way: redirects, certificates and plain http.</summary>
 public sealed class TransportSafetyTests : NetHost
 {
-    private static readonly GameServerApiClient.Opts Once = new() { AutoRetry = false, RestartGameOnFailure = false };
+    private static readonly GameServerApiClient.Opts s_once = new() { AutoRetry = false, RestartGameOnFailure = false };
 
     protected override bool OverLoopback => true;
 
@@ -46,7 +46,7 @@ public sealed class TransportSafetyTests : NetHost
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         Client.OverrideGameServerUrl = Server.BaseUrl + "//";
 
-        Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, Once));
+        Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, s_once));
 
         var call = Assert.Single(Server.Received);
         Assert.True(call.Common.IsRedirect);
@@ -62,7 +62,7 @@ public sealed class TransportSafetyTests : NetHost
         Client.OverrideGameServerUrl = tlsServer.BaseUrl;
         Assert.StartsWith("https://", Client.GameServerUrl, StringComparison.Ordinal);
 
-        var task = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, Once));
+        var task = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default, s_once));
 
         Assert.Equal("http call failed: 0, ConnectionError", Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException).DebugMsg);
         Assert.Empty(tlsServer.Received);

@@ -10,16 +10,16 @@ namespace Kestrune.Client.Tests.Progression;
 
 public class CalendarBlocksTests
 {
-    private static readonly CalendarEventData Block = new() { Title = new TextRef { RawText = "Event" } };
+    private static readonly CalendarEventData s_block = new() { Title = new TextRef { RawText = "Event" } };
 
     [Fact]
     public void OnlyBattleEventsAndBareBlocksYieldABlock()
     {
-        Assert.Same(Block, CalendarBlocks.Of(new BattleEventData { CalendarEventData = Block }));
-        Assert.Same(Block, CalendarBlocks.Of(Block));
+        Assert.Same(s_block, CalendarBlocks.Of(new BattleEventData { CalendarEventData = s_block }));
+        Assert.Same(s_block, CalendarBlocks.Of(s_block));
         Assert.Null(CalendarBlocks.Of(new BattleEventData()));
-        Assert.Null(CalendarBlocks.Of(new SeasonPassEventData { CalendarEventData = Block }));
-        Assert.Null(CalendarBlocks.Of(new TreasureHuntEventData { CalendarEventData = Block }));
+        Assert.Null(CalendarBlocks.Of(new SeasonPassEventData { CalendarEventData = s_block }));
+        Assert.Null(CalendarBlocks.Of(new TreasureHuntEventData { CalendarEventData = s_block }));
         Assert.Null(CalendarBlocks.Of(null));
     }
 }

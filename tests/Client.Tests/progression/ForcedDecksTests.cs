@@ -16,7 +16,7 @@ public class ForcedDecksTests
     private const ulong MissingDeck = 99;
     private const ulong Scripted = 50;
 
-    private static readonly Dictionary<ulong, DeckData> Decks = new()
+    private static readonly Dictionary<ulong, DeckData> s_decks = new()
     {
         [EventDeck] = Deck(EventDeck),
         [ModeDeck] = Deck(ModeDeck),
@@ -25,15 +25,15 @@ public class ForcedDecksTests
 
     private static DeckData Deck(ulong id) => new() { Header = new AssetHeader { Id = id } };
 
-    private static readonly ScriptedMatchCardStars EventStars = new() { Enabled = true, DefaultStarNumber = 2 };
+    private static readonly ScriptedMatchCardStars s_eventStars = new() { Enabled = true, DefaultStarNumber = 2 };
 
-    private static readonly Dictionary<ulong, ScriptedMatchData> ScriptedMatches = new()
+    private static readonly Dictionary<ulong, ScriptedMatchData> s_scriptedMatches = new()
     {
         [Scripted] = new ScriptedMatchData { PlayerDeckId = ScriptedDeck, PlayerCardFanciness = new ScriptedMatchCardFanciness() },
     };
 
     private static BattleEventData Event(ulong deck) =>
-        new() { BattleModePlayerConfig = new BattleModePlayerConfig { PlayerDeckId = deck, PlayerCardStars = EventStars } };
+        new() { BattleModePlayerConfig = new BattleModePlayerConfig { PlayerDeckId = deck, PlayerCardStars = s_eventStars } };
 
     private static BattleModeData Pvp(ulong deck) =>
         new() { Pvp = new BattleModeData.Types.PvP { BattleModePlayerConfig = new BattleModePlayerConfig { PlayerDeckId = deck } } };
@@ -45,7 +45,7 @@ public class ForcedDecksTests
         new() { ScriptedMatch = new BattleModeData.Types.ScriptedMatchMode { ScriptedMatchAsset = asset } };
 
     private static ForcedDeck? Resolve(BattleEventData? boundEvent, BattleModeData? mode) =>
-        ForcedDecks.Resolve(boundEvent, mode, ScriptedMatches.GetValueOrDefault, Decks.GetValueOrDefault);
+        ForcedDecks.Resolve(boundEvent, mode, s_scriptedMatches.GetValueOrDefault, s_decks.GetValueOrDefault);
 
     public static TheoryData<string, BattleEventData?, BattleModeData?, ulong> Cases() => new()
     {
@@ -78,10 +78,10 @@ public class ForcedDecksTests
         ForcedDeck fromScript = Resolve(Event(EventDeck), ScriptedMode(Scripted))!;
         ForcedDeck fromMode = Resolve(Event(EventDeck), Pvp(ModeDeck))!;
 
-        Assert.Same(EventStars, fromEvent.CardStars);
+        Assert.Same(s_eventStars, fromEvent.CardStars);
         Assert.Null(fromEvent.CardFanciness);
         Assert.Null(fromScript.CardStars);
-        Assert.Same(ScriptedMatches[Scripted].PlayerCardFanciness, fromScript.CardFanciness);
+        Assert.Same(s_scriptedMatches[Scripted].PlayerCardFanciness, fromScript.CardFanciness);
         Assert.Null(fromMode.CardStars);
     }
 }

@@ -11,17 +11,17 @@ public class QuestGoalTextTests
     // A retired type, written by number: it still shows like any other.
     private const QuestType RetiredMatchesWon = (QuestType)3;
 
-    private static readonly TextRef DefeatText = new() { KeyId = 1 };
-    private static readonly TextRef OtherText = new() { KeyId = 2 };
+    private static readonly TextRef s_defeatText = new() { KeyId = 1 };
+    private static readonly TextRef s_otherText = new() { KeyId = 2 };
 
-    private static readonly QuestsConfig Config = new()
+    private static readonly QuestsConfig s_config = new()
     {
         QuestConfigs =
         {
             new QuestsConfig.Types.QuestTypeConfig { QuestType = QuestType.MatchesCompleted },
-            new QuestsConfig.Types.QuestTypeConfig { QuestType = QuestType.EnemiesDefeated, GoalTextRef = DefeatText },
-            new QuestsConfig.Types.QuestTypeConfig { QuestType = QuestType.EnemiesDefeated, GoalTextRef = OtherText },
-            new QuestsConfig.Types.QuestTypeConfig { QuestType = RetiredMatchesWon, GoalTextRef = OtherText },
+            new QuestsConfig.Types.QuestTypeConfig { QuestType = QuestType.EnemiesDefeated, GoalTextRef = s_defeatText },
+            new QuestsConfig.Types.QuestTypeConfig { QuestType = QuestType.EnemiesDefeated, GoalTextRef = s_otherText },
+            new QuestsConfig.Types.QuestTypeConfig { QuestType = RetiredMatchesWon, GoalTextRef = s_otherText },
         },
     };
 
@@ -43,26 +43,26 @@ public class QuestGoalTextTests
     public static TheoryData<string, QuestData, TextRef?> TextCases() => new()
     {
         { "own text", new QuestData { Type = QuestType.EnemiesDefeated, GoalTextRef = new TextRef { RawText = "own" } }, new TextRef { RawText = "own" } },
-        { "empty own text, first entry wins", new QuestData { Type = QuestType.EnemiesDefeated, GoalTextRef = new TextRef() }, DefeatText },
+        { "empty own text, first entry wins", new QuestData { Type = QuestType.EnemiesDefeated, GoalTextRef = new TextRef() }, s_defeatText },
         { "first entry without text", new QuestData { Type = QuestType.MatchesCompleted }, null },
         { "type not configured", new QuestData { Type = QuestType.RingsCollected }, null },
-        { "retired type", new QuestData { Type = RetiredMatchesWon }, OtherText },
+        { "retired type", new QuestData { Type = RetiredMatchesWon }, s_otherText },
     };
 
     [Theory]
     [MemberData(nameof(TextCases))]
     public void TextIsTheQuestsOwnElseItsTypesFirstEntry(string label, QuestData quest, TextRef? text)
     {
-        Assert.True(Equals(text, QuestGoalText.TextReference(quest, Config)), label);
+        Assert.True(Equals(text, QuestGoalText.TextReference(quest, s_config)), label);
     }
 
     [Fact]
     public void OnlyTheConfigurationThatTheSettingsNameIsUsed()
     {
-        var configs = new Dictionary<ulong, QuestsConfig> { [7] = Config, [8] = new QuestsConfig() };
+        var configs = new Dictionary<ulong, QuestsConfig> { [7] = s_config, [8] = new QuestsConfig() };
         var quest = new QuestData { Type = QuestType.EnemiesDefeated };
 
-        Assert.Same(DefeatText, QuestGoalText.TextReference(quest, new GameSettings { QuestsConfigAsset = 7 }, configs.GetValueOrDefault));
+        Assert.Same(s_defeatText, QuestGoalText.TextReference(quest, new GameSettings { QuestsConfigAsset = 7 }, configs.GetValueOrDefault));
         Assert.Null(QuestGoalText.TextReference(quest, new GameSettings { QuestsConfigAsset = 8 }, configs.GetValueOrDefault));
         Assert.Null(QuestGoalText.TextReference(quest, new GameSettings { QuestsConfigAsset = 9 }, configs.GetValueOrDefault));
         Assert.Null(QuestGoalText.TextReference(quest, null, configs.GetValueOrDefault));

@@ -29,13 +29,13 @@ public class SampleWorldReadingsTests
     private const ulong Rings = 24;
     private const long Now = 1_800_000_000;
 
-    private static readonly WorldService World = ReadingsWorld.Of(SampleWorldFolder.Compiled.World.Clone());
+    private static readonly WorldService s_world = ReadingsWorld.Of(SampleWorldFolder.Compiled.World.Clone());
 
     [Fact]
     public void TheDailyGiftCollectsItsDaysInOrderTheLastBeingThePack()
     {
         var entry = new GiftEntry { LoginGiftAssetId = 2302, IndexToCollect = 0 };
-        LoginGiftData data = LoginGiftReadings.Data(entry, World)!;
+        LoginGiftData data = LoginGiftReadings.Data(entry, s_world)!;
 
         var first = LoginGiftReadings.Collect(entry, data, 0, LoginGiftReadings.PlayPanelSlot, Now)!;
 
@@ -57,7 +57,7 @@ public class SampleWorldReadingsTests
             Journey = new Journey { NextChapterIndexToCollect = 1 },
             ConversionMachine = new Protomsg.Game.Ringjourneypb.ConversionMachine { Accumulated = 30 },
         };
-        RingJourneyData data = RingJourneyReadings.Data(entry, World)!;
+        RingJourneyData data = RingJourneyReadings.Data(entry, s_world)!;
 
         var chapter = RingJourneyReadings.ChapterCollect(entry, data, 1, RingJourneyReadings.PlayPanelSlot)!;
 
@@ -73,7 +73,7 @@ public class SampleWorldReadingsTests
         var hunts = new TreasureHunts { TreasureHuntEvents = { ["hunt"] = new TreasureHuntEventSnapshot { Common = new EventCommon { AssetId = 2321 } } } };
         var assignment = new SlotAssignment { TreasureHunt = new SlotAssignment.Types.TreasureHunt { EventId = "hunt" } };
 
-        var collect = TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, hunts, World), (GlobeSlot)3)!;
+        var collect = TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, hunts, s_world), (GlobeSlot)3)!;
 
         Assert.Equal(((GlobeSlot)3, (Gold, 30u)), (collect.Request.SlotId, Fixed(collect.Expected)));
     }
@@ -82,7 +82,7 @@ public class SampleWorldReadingsTests
     public void TheSeasonPassLinesUpItsTwoLevelsAndEndReward()
     {
         var slot = new SeasonPassSlotSnapshot { ActiveAssetId = 1501, IsNew = true, TracksUnlockState = { true, false } };
-        SeasonPassData data = SeasonPassReadings.Data(slot, World)!;
+        SeasonPassData data = SeasonPassReadings.Data(slot, s_world)!;
 
         Assert.Equal([100u, 150u], new[] { 0, 1 }.Select(level => SeasonPassReadings.LevelRequirement(data, level)));
         Assert.Equal(0, SeasonPassReadings.OpeningRow(slot, data));
@@ -101,13 +101,13 @@ public class SampleWorldReadingsTests
         section.Products[1414] = new ProductSnapshot { ProductId = 1414, CostFree = true };
         var store = new StoreSnapshot { StoreAssetId = 1401, SectionOrder = { 1 }, SectionsByGuid = { [1] = section } };
 
-        ShopStore built = ShopStoreReadings.MainStore(store, World)!;
+        ShopStore built = ShopStoreReadings.MainStore(store, s_world)!;
 
         Assert.Equal([1411ul, 1412ul, 1414ul], built.Sections.Single().Tiles.Select(tile => tile.Product.Header.Id));
         Assert.Empty(built.Skipped);
-        Assert.Equal(1, ShopStoreReadings.FreeProductsCount(store, World, _ => 0, Now));
+        Assert.Equal(1, ShopStoreReadings.FreeProductsCount(store, s_world, _ => 0, Now));
         section.Products[1414].StockPurchased = 1;
-        Assert.Equal(0, ShopStoreReadings.FreeProductsCount(store, World, _ => 0, Now));
+        Assert.Equal(0, ShopStoreReadings.FreeProductsCount(store, s_world, _ => 0, Now));
     }
 
     private static (ulong Currency, uint Amount) Fixed(Bonanza? reward)

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Tests.Progression;
 public class TotalizerPlacementTests
 {
     // Listed out of order on purpose: the views go by value.
-    private static readonly TotalizerData Track = new()
+    private static readonly TotalizerData s_track = new()
     {
         Checkpoints = { new Checkpoint { Points = 50 }, new Checkpoint { Points = 10 }, new Checkpoint { Points = 100 }, new Checkpoint { Points = 30 } },
     };
@@ -19,7 +19,7 @@ public class TotalizerPlacementTests
     [InlineData(100L, 1f)]
     public void BarPlacesACheckpointByItsShareOfTheLargestThreshold(long threshold, float position)
     {
-        Assert.Equal(position, TotalizerPlacement.BarPosition(Track, Track.Checkpoints.Single(c => c.Points == threshold)));
+        Assert.Equal(position, TotalizerPlacement.BarPosition(s_track, s_track.Checkpoints.Single(c => c.Points == threshold)));
         Assert.Equal(0f, TotalizerPlacement.BarPosition(new TotalizerData(), new Checkpoint { Points = 0 }));
     }
 
@@ -30,7 +30,7 @@ public class TotalizerPlacementTests
     [InlineData(100L, -1L)]
     public void NextGoalIsTheSmallestThresholdAboveTheHighestPoints(long highest, long next)
     {
-        Assert.Equal(next, TotalizerPlacement.NextGoal(Track, highest)?.Points ?? -1);
+        Assert.Equal(next, TotalizerPlacement.NextGoal(s_track, highest)?.Points ?? -1);
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public class TotalizerPlacementTests
     [InlineData(new long[] { 10, 30, 50, 100 }, 120L, 100L, 50L, 100L)]
     public void SingleViewShowsTheFirstUncollectedCheckpointOrTheLast(long[] collected, long points, long shown, long barStart, long shownPoints)
     {
-        SingleCheckpointView view = TotalizerPlacement.SingleView(Track, collected.Contains, points)!;
+        SingleCheckpointView view = TotalizerPlacement.SingleView(s_track, collected.Contains, points)!;
 
         Assert.Equal((shown, barStart, shownPoints), (view.Checkpoint.Points, view.BarStart, view.ShownPoints));
         Assert.Null(TotalizerPlacement.SingleView(new TotalizerData(), _ => false, 0));
@@ -51,7 +51,7 @@ public class TotalizerPlacementTests
     [InlineData(false, 100L, 29L)]
     public void StampTrackPutsACheckpointOnTheStampOfItsThreshold(bool stampPerCheckpoint, long stamps, long index)
     {
-        Assert.Equal(stamps, TotalizerPlacement.StampCount(Track, stampPerCheckpoint));
+        Assert.Equal(stamps, TotalizerPlacement.StampCount(s_track, stampPerCheckpoint));
         Assert.Equal(index, TotalizerPlacement.StampIndex(new Checkpoint { Points = 30 }, stampPerCheckpoint));
     }
 

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Tests.Progression;
 public class TreasureHuntReadingsTests
 {
     private const ulong Hunt = 2321;
-    private static readonly GlobeSlot Slot7 = (GlobeSlot)7;
+    private static readonly GlobeSlot s_slot7 = (GlobeSlot)7;
 
     private readonly TreasureHuntEventData _data = new() { Header = new AssetHeader { Id = Hunt }, Reward = new Bonanza() };
     private readonly WorldService _world;
@@ -49,11 +49,11 @@ public class TreasureHuntReadingsTests
         };
         var placed = TreasureHuntReadings.Prepare(Assignment("hunt-1"), States(("hunt-1", state)), _world);
 
-        var collect = TreasureHuntReadings.Tap(placed, Slot7)!;
+        var collect = TreasureHuntReadings.Tap(placed, s_slot7)!;
 
-        Assert.Equal(("hunt-1", Slot7), (collect.Request.EventId, collect.Request.SlotId));
+        Assert.Equal(("hunt-1", s_slot7), (collect.Request.EventId, collect.Request.SlotId));
         Assert.Same(_data.Reward, collect.Expected);
-        Assert.Equal("[TreasureHunt] globe click: event id = hunt-1, slot id = 7", TreasureHuntReadings.GlobeClickLine("hunt-1", Slot7));
+        Assert.Equal("[TreasureHunt] globe click: event id = hunt-1, slot id = 7", TreasureHuntReadings.GlobeClickLine("hunt-1", s_slot7));
     }
 
     [Theory]
@@ -74,8 +74,8 @@ public class TreasureHuntReadingsTests
 
         var hunts = missing == "no-entry" ? States() : States(("hunt-1", state));
 
-        Assert.Null(TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, hunts, _world), Slot7));
-        Assert.Null(TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, null, _world), Slot7));
+        Assert.Null(TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, hunts, _world), s_slot7));
+        Assert.Null(TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, null, _world), s_slot7));
     }
 
     private static SlotAssignment Assignment(string eventId) =>

@@ -25,7 +25,7 @@ public class AbTestOverridesTests
     private static ABTestData Test(params ABTestDefinition[] definitions) => new() { Definitions = { definitions } };
 
     // A definition without a member, and one of the other kind, come first so that both are seen skipped.
-    private static readonly ABTestData Mixed = Test(
+    private static readonly ABTestData s_mixed = Test(
         new ABTestDefinition(),
         Runner("Runner/Tilt"),
         Dialogue(10, 100),
@@ -40,7 +40,7 @@ public class AbTestOverridesTests
     [InlineData(40ul, ServerDialogue)] // no definition for the battle mode
     public void DialogueComesFromTheFirstDefinitionForTheBattleMode(ulong battleMode, ulong expected)
     {
-        Assert.Equal((RawAssetId)expected, AbTestOverrides.GetBattleModeInGameDialogueOverride(Mixed, battleMode, ServerDialogue));
+        Assert.Equal((RawAssetId)expected, AbTestOverrides.GetBattleModeInGameDialogueOverride(s_mixed, battleMode, ServerDialogue));
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class AbTestOverridesTests
 
     public static TheoryData<string, ABTestData, string?> RunnerCases() => new()
     {
-        { "after skipped definitions", Mixed, "Runner/Tilt" },
+        { "after skipped definitions", s_mixed, "Runner/Tilt" },
         { "first runner definition has no preset", Test(Runner(null), Runner("Runner/Swipe")), null },
         { "first runner definition has an empty address", Test(Runner(""), Runner("Runner/Swipe")), "" },
         { "only dialogue definitions", Test(Dialogue(10, 100)), null },

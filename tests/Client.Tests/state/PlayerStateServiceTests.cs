@@ -6,17 +6,17 @@ namespace Kestrune.Client.Tests.State;
 /// <summary>The server clock offset and the player's time zone.</summary>
 public class PlayerStateServiceTests
 {
-    private static readonly DateTimeOffset Device = new(2026, 1, 5, 9, 3, 7, TimeSpan.Zero);
+    private static readonly DateTimeOffset s_device = new(2026, 1, 5, 9, 3, 7, TimeSpan.Zero);
 
-    private readonly ManualClock _clock = new(Device);
+    private readonly ManualClock _clock = new(s_device);
 
     [Fact]
     public void BeforeAnyReplyTheServerTimeIsTheDeviceClock()
     {
         var state = new PlayerStateService(_clock);
 
-        Assert.Equal(Device.ToUnixTimeSeconds(), state.ServerTimeRaw);
-        Assert.Equal(Device.ToUnixTimeSeconds() + 10, state.ServerTimeClientAhead);
+        Assert.Equal(s_device.ToUnixTimeSeconds(), state.ServerTimeRaw);
+        Assert.Equal(s_device.ToUnixTimeSeconds() + 10, state.ServerTimeClientAhead);
         Assert.Equal("UTC+00:00", state.GetPlayerTimeZoneOffsetString());
         Assert.Equal("05-Jan-2026 09:03:07", state.GetServerTimeString());
     }
@@ -26,21 +26,21 @@ public class PlayerStateServiceTests
     {
         var state = new PlayerStateService(_clock);
 
-        state.UpdateServerTime(Device.ToUnixTimeSeconds() - 100);
-        _clock.Now = Device.AddSeconds(30);
+        state.UpdateServerTime(s_device.ToUnixTimeSeconds() - 100);
+        _clock.Now = s_device.AddSeconds(30);
 
-        Assert.Equal(Device.ToUnixTimeSeconds() - 70, state.ServerTimeRaw);
+        Assert.Equal(s_device.ToUnixTimeSeconds() - 70, state.ServerTimeRaw);
     }
 
     [Fact]
     public void AReplyWithoutServerTimeKeepsTheOffset()
     {
         var state = new PlayerStateService(_clock);
-        state.UpdateServerTime(Device.ToUnixTimeSeconds() - 100);
+        state.UpdateServerTime(s_device.ToUnixTimeSeconds() - 100);
 
         state.UpdateServerTime(0);
 
-        Assert.Equal(Device.ToUnixTimeSeconds() - 100, state.ServerTimeRaw);
+        Assert.Equal(s_device.ToUnixTimeSeconds() - 100, state.ServerTimeRaw);
     }
 
     [Theory]

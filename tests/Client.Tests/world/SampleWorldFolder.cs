@@ -8,10 +8,10 @@ internal static class SampleWorldFolder
 {
     public static string Path { get; } = Find();
 
-    private static readonly Lazy<CompiledWorld> CompiledSample = new(() => WorldCompilation.Compile(Path));
+    private static readonly Lazy<CompiledWorld> s_compiledSample = new(() => WorldCompilation.Compile(Path));
 
     /// <summary>The sample compiled as the build compiles it: read strictly and checked whole.</summary>
-    public static CompiledWorld Compiled => CompiledSample.Value;
+    public static CompiledWorld Compiled => s_compiledSample.Value;
 
     private static string Find()
     {

@@ -10,10 +10,10 @@ using Kestrune.Engine.Render;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Time;
+using Protomsg.GameData;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
-using Protomsg.GameData;
 using Protomsg.Worldpb;
 using Xunit;
 
@@ -22,10 +22,10 @@ namespace Kestrune.Client.Tests.World;
 /// <summary>The sample game configuration: it loads, travels the login's road, registers and is whole.</summary>
 public sealed class SampleWorldTests : IDisposable
 {
+    private static readonly ClientGameData s_sample = SampleWorldFolder.Compiled.World;
+
     // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
     private readonly EngineHost _host = new(new NullDisplay());
-
-    private static readonly ClientGameData Sample = SampleWorldFolder.Compiled.World;
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kestrune-sample-" + Guid.NewGuid().ToString("N"));
     private readonly WorldServiceHarness _harness = new();
@@ -46,32 +46,32 @@ public sealed class SampleWorldTests : IDisposable
     public void The_sample_travels_the_login_road_as_world_bin_and_registers()
     {
         var cache = new WorldCacheFile(_dataFolder, new LogChannel("Login", _harness.Log));
-        cache.WriteDeflated(WorldDeflater.Deflate(Sample));
+        cache.WriteDeflated(WorldDeflater.Deflate(s_sample));
 
         GameConfigHelper.SetGameDataBytesFromServer(cache.ReadInflated()!);
         _harness.Service.SetGameConfiguration(GameConfigHelper.GetGameConfiguration().GameConfig.ToByteArray());
 
         Assert.True(_harness.Slot.IsReady());
         Assert.Empty(_harness.Log.Errors);
-        Assert.Equal(Sample, GameConfigHelper.GetGameData());
-        Assert.Equal(Sample.GameSettings[0], _harness.Service.GameSettings);
+        Assert.Equal(s_sample, GameConfigHelper.GetGameData());
+        Assert.Equal(s_sample.GameSettings[0], _harness.Service.GameSettings);
     }
 
     [Fact]
     public void The_sample_holds_one_of_each_setting_and_the_economy_and_progression_kinds()
     {
-        Assert.Single(Sample.GameSettings);
+        Assert.Single(s_sample.GameSettings);
         Assert.All(
-            new IMessage[] { Sample.Cards[0], Sample.Decks[0], Sample.Currencies[0], Sample.Shops[0], Sample.ShopProducts[0], Sample.SeasonPasses[0], Sample.Quests[0] },
+            new IMessage[] { s_sample.Cards[0], s_sample.Decks[0], s_sample.Currencies[0], s_sample.Shops[0], s_sample.ShopProducts[0], s_sample.SeasonPasses[0], s_sample.Quests[0] },
             Assert.NotNull);
-        Assert.True(Sample.Cards.Count >= 4);
-        Assert.All(Sample.Cards, card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
+        Assert.True(s_sample.Cards.Count >= 4);
+        Assert.All(s_sample.Cards, card => Assert.NotEqual(0ul, card.ChessData.ChessCharacterId));
     }
 
     [Fact]
     public void The_economy_and_live_ops_entries_other_work_reads_stand_under_their_ids()
     {
-        _harness.Service.SetGameConfiguration(Sample.ToByteArray());
+        _harness.Service.SetGameConfiguration(s_sample.ToByteArray());
         var world = _harness.Service;
 
         Assert.True(world.GetEnumAssetMapping(TavroEnumType.Currency, 24, out RawAssetId rings));
@@ -90,7 +90,7 @@ public sealed class SampleWorldTests : IDisposable
     [InlineData(2002ul, false)]
     public void Each_battle_mode_names_a_chess_level_whose_slots_all_start_active(ulong battleModeId, bool placementDisabled)
     {
-        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+        _harness.Service.SetGameConfigurationInternal(s_sample.Clone(), null);
         BattleModeData mode = Assert.Single(_harness.Service.BattleModes!.GetAllRaw(), m => m.Header.Id == battleModeId);
         Assert.Equal(BattleModeData.ModeOneofCase.Chess, mode.ModeCase);
         Assert.True(_harness.Service.GetAssetRaw(mode.Chess.LevelId, out ChessLevel? level));
@@ -114,10 +114,10 @@ public sealed class SampleWorldTests : IDisposable
     [Fact]
     public void The_placement_copy_is_the_skirmish_with_its_placement_phase_and_nothing_else()
     {
-        ChessLevel skirmish = Sample.ChessLevels.Single(level => level.Header.Id == 1801).Clone();
-        ChessLevel placement = Sample.ChessLevels.Single(level => level.Header.Id == 1802).Clone();
-        BattleModeData skirmishMode = Sample.BattleModes.Single(mode => mode.Header.Id == 2001).Clone();
-        BattleModeData placementMode = Sample.BattleModes.Single(mode => mode.Header.Id == 2002).Clone();
+        ChessLevel skirmish = s_sample.ChessLevels.Single(level => level.Header.Id == 1801).Clone();
+        ChessLevel placement = s_sample.ChessLevels.Single(level => level.Header.Id == 1802).Clone();
+        BattleModeData skirmishMode = s_sample.BattleModes.Single(mode => mode.Header.Id == 2001).Clone();
+        BattleModeData placementMode = s_sample.BattleModes.Single(mode => mode.Header.Id == 2002).Clone();
 
         Assert.Equal(1802ul, placementMode.Chess.LevelId);
         placement.Header = skirmish.Header;
@@ -132,7 +132,7 @@ public sealed class SampleWorldTests : IDisposable
     [Fact]
     public void The_battle_rules_have_a_movement_clock_a_cell_size_energy_and_card_rules()
     {
-        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+        _harness.Service.SetGameConfigurationInternal(s_sample.Clone(), null);
         BattleModeData mode = _harness.Service.BattleModes!.GetAllRaw().First(m => m.ModeCase == BattleModeData.ModeOneofCase.Chess);
         Assert.True(_harness.Service.GetAssetRaw(mode.Chess.MatchRulesId, out Protomsg.GameData.Chess.MatchRulesData? rules));
         MatchRulesSimulation simulation = rules.Simulation;
@@ -149,10 +149,10 @@ public sealed class SampleWorldTests : IDisposable
     [Fact]
     public void Every_ability_aims_with_assist_waits_a_cooldown_and_acts_at_a_set_time()
     {
-        IEnumerable<Ability> abilities = Sample.ChessCharacters
+        IEnumerable<Ability> abilities = s_sample.ChessCharacters
             .SelectMany(character => character.Simulation.StarLevels)
             .SelectMany(star => star.Abilities.Abilities)
-            .Concat(Sample.ChessSpecialAbility.Select(special => special.Simulation.Ability));
+            .Concat(s_sample.ChessSpecialAbility.Select(special => special.Simulation.Ability));
 
         Assert.All(abilities, ability =>
         {
@@ -179,7 +179,7 @@ public sealed class SampleWorldTests : IDisposable
     [Fact]
     public void The_tools_read_the_sample_combo_and_healing_field()
     {
-        _harness.Service.SetGameConfigurationInternal(Sample.Clone(), null);
+        _harness.Service.SetGameConfigurationInternal(s_sample.Clone(), null);
 
         Assert.Equal(1171ul, _harness.Service.CardComboTools!.GetComboDataForInputCard(11)!.Header.Id);
         Assert.True(_harness.Service.ChessCombatEntities!.GetRaw(1251, out CombatEntityData? rain));

@@ -6,8 +6,8 @@ namespace Kestrune.Core.Tests.Corvel;
 
 public class EnumRefTests
 {
-    private static readonly EnumRef? None = null;
-    private static readonly EnumRef? AlsoNone = null;
+    private static readonly EnumRef? s_none = null;
+    private static readonly EnumRef? s_alsoNone = null;
 
     [Fact]
     public void HoldsItsValueFromConstruction()
@@ -30,14 +30,14 @@ public class EnumRefTests
 
         Assert.True(seven == new EnumRef(7UL));
         Assert.False(seven == new EnumRef(8UL));
-        Assert.False(seven == None);
-        Assert.False(None == seven);
-        Assert.False(None == AlsoNone);
+        Assert.False(seven == s_none);
+        Assert.False(s_none == seven);
+        Assert.False(s_none == s_alsoNone);
         Assert.True(seven != new EnumRef(8UL));
         Assert.False(seven != new EnumRef(7UL));
-        Assert.True(seven != None);
-        Assert.False(None != seven);
-        Assert.False(None != AlsoNone);
+        Assert.True(seven != s_none);
+        Assert.False(s_none != seven);
+        Assert.False(s_none != s_alsoNone);
     }
 
     [Fact]
@@ -47,8 +47,8 @@ public class EnumRefTests
 
         Assert.True(seven == 7UL && 7UL == seven);
         Assert.True(seven != 8UL && 8UL != seven);
-        Assert.False(None == 7UL || 7UL == None);
-        Assert.False(None != 7UL || 7UL != None);
+        Assert.False(s_none == 7UL || 7UL == s_none);
+        Assert.False(s_none != 7UL || 7UL != s_none);
     }
 
     public static TheoryData<object?, bool> Comparands => new()

@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.PathFinding;
 /// </summary>
 internal sealed class GridSpace(int width, int height, IEnumerable<GridSpaceCell>? blocked = null) : IPathfindable<GridSpaceCell>
 {
-    private static readonly (int Dx, int Dy)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+    private static readonly (int Dx, int Dy)[] s_steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     private readonly HashSet<GridSpaceCell> _blocked = [.. blocked ?? []];
 
@@ -29,7 +29,7 @@ internal sealed class GridSpace(int width, int height, IEnumerable<GridSpaceCell
         List<(GridSpaceCell node, int cost)> linkedNodesAndCosts)
     {
         linkedNodesAndCosts.Clear();
-        foreach ((int dx, int dy) in Steps)
+        foreach ((int dx, int dy) in s_steps)
         {
             var neighbour = new GridSpaceCell(fromNode.X + dx, fromNode.Y + dy);
             if (!ContainsNode(neighbour))

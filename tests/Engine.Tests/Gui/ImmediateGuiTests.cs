@@ -118,7 +118,7 @@ public sealed class ImmediateGuiTests : IDisposable
             position = gui.BeginScrollView(position);
             for (int i = 0; i < 20; i++)
             {
-                gui.Label(Rows[i]);
+                gui.Label(s_rows[i]);
             }
             gui.EndScrollView();
             gui.EndArea();
@@ -126,7 +126,7 @@ public sealed class ImmediateGuiTests : IDisposable
 
         Frame();
         Frame();
-        Assert.Equal(Rows[..5], Gui.Drawn.Where(e => e.Kind == GuiElementKind.Label).Select(e => e.Text));
+        Assert.Equal(s_rows[..5], Gui.Drawn.Where(e => e.Kind == GuiElementKind.Label).Select(e => e.Text));
         Assert.Contains(Gui.Drawn, e => e.Kind == GuiElementKind.ScrollBar);
         Assert.Equal(292f, Gui.Drawn[0].Rect.Width);
 
@@ -229,11 +229,11 @@ public sealed class ImmediateGuiTests : IDisposable
             gui.Button("Close", tooltip: "closes");
             gui.EndHorizontal();
             position = gui.BeginScrollView(position);
-            for (int i = 0; i < Rows.Length; i++)
+            for (int i = 0; i < s_rows.Length; i++)
             {
                 gui.BeginHorizontal();
                 gui.Button("-", width: 18f);
-                gui.Label(Rows[i], width: 200f, tooltip: Rows[i]);
+                gui.Label(s_rows[i], width: 200f, tooltip: s_rows[i]);
                 gui.EndHorizontal();
             }
             gui.EndScrollView();
@@ -257,7 +257,7 @@ public sealed class ImmediateGuiTests : IDisposable
         Assert.Contains(Gui.Drawn, e => e.Kind == GuiElementKind.Tooltip);
     }
 
-    private static readonly string[] Rows = Enumerable.Range(0, 40).Select(i => "row " + i).ToArray();
+    private static readonly string[] s_rows = Enumerable.Range(0, 40).Select(i => "row " + i).ToArray();
 
     private void Frame() => _host.RunFrame(1f / 60f);
 

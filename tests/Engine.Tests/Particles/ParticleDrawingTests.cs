@@ -11,7 +11,7 @@ namespace Kestrune.Engine.Tests.Particles;
 
 public sealed class ParticleDrawingTests : UiTest
 {
-    private static readonly Color Spark = new(1f, 0.5f, 0.25f, 0.75f);
+    private static readonly Color s_spark = new(1f, 0.5f, 0.25f, 0.75f);
 
     [Fact]
     public void The_renderer_draws_each_particle_as_a_tinted_quad_of_its_size_where_the_camera_sees_it()
@@ -31,7 +31,7 @@ public sealed class ParticleDrawingTests : UiTest
         {
             Assert.Equal(new Vector2(500f, 250f), quad.Position);
             Assert.Equal(new Vector2(20f, 20f), quad.Size);
-            Assert.Equal(Spark, quad.Color);
+            Assert.Equal(s_spark, quad.Color);
             Assert.Same(sprite.Texture, quad.Texture);
         });
     }
@@ -78,7 +78,7 @@ public sealed class ParticleDrawingTests : UiTest
         system.Main.PlayOnAwake = false;
         system.Main.StartSpeed = 0f;
         system.Main.StartSize = 20f;
-        system.Main.StartColor = Spark;
+        system.Main.StartColor = s_spark;
         system.Main.SimulationSpace = ParticleSimulationSpace.World;
         system.Shape.Enabled = false;
         system.Emission.RateOverTime = 0f;

@@ -16,7 +16,7 @@ public sealed class GrantTests
     private const ulong Gold = 21;
     private const ulong PassPoints = 23;
     private const ulong Rings = 24;
-    private static readonly byte[] SessionKey = [1, 2, 3];
+    private static readonly byte[] s_sessionKey = [1, 2, 3];
 
     private readonly RecordingLog _log = new();
 
@@ -43,7 +43,7 @@ public sealed class GrantTests
     public void CurrenciesResolveFromTheGeneratorAndRecordBeforeAndAfter(string because, Bonanza bonanza, int[] draws, long goldAfter)
     {
         var (granter, player) = Fresh(new ScriptedDraws(draws));
-        var result = granter.Grant(player, bonanza, 7, SessionKey);
+        var result = granter.Grant(player, bonanza, 7, s_sessionKey);
 
         Assert.True(goldAfter == player.Balances[Gold], because);
         var applied = Assert.Single(result.Applied);
@@ -68,7 +68,7 @@ public sealed class GrantTests
         var (granter, player) = Fresh(draws);
         var gacha = Currency(Gold, 5);
         gacha.OptionFlagMask = 1UL << (int)GachaOptionFlag.ShowAllNewCardsInCollection;
-        var result = granter.Grant(player, new Bonanza { GachaPackAssetIds = { 2341 }, Gachas = { gacha } }, 3, SessionKey);
+        var result = granter.Grant(player, new Bonanza { GachaPackAssetIds = { 2341 }, Gachas = { gacha } }, 3, s_sessionKey);
 
         Assert.Equal(2, result.Applied.Count);
         Assert.Equal(RewardSource.SourceOneofCase.SourceGacha, result.Applied[0].Source.SourceCase);
@@ -105,7 +105,7 @@ public sealed class GrantTests
                 },
             },
         };
-        var result = granter.Grant(player, bonanza, 0, SessionKey);
+        var result = granter.Grant(player, bonanza, 0, s_sessionKey);
 
         Assert.Equal(9u, player.Cards[11].Amount);
         Assert.Equal((CardCollectionState.OwnedNotActivated, 1u, true, CardBacksideReadState.Unread),
@@ -123,7 +123,7 @@ public sealed class GrantTests
     public void PassPointsClimbThePassAndRingsUnlockChapters()
     {
         var (granter, player) = Fresh(new ScriptedDraws());
-        var result = granter.Grant(player, new Bonanza { Gachas = { Currency(PassPoints, 120), Currency(Rings, 60) } }, 0, SessionKey);
+        var result = granter.Grant(player, new Bonanza { Gachas = { Currency(PassPoints, 120), Currency(Rings, 60) } }, 0, s_sessionKey);
 
         var pass = player.SeasonPassSlots[1];
         Assert.Equal((1u, 20u, 250u), (pass.CurrentLevel, pass.CurrentLevelProgress, pass.CurrentLevelRequirement));

@@ -9,7 +9,7 @@ namespace Kestrune.Server.Tests.Hosting;
 
 public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
 {
-    private static readonly byte[] EmptyEnvelope = [0x01, 0x00];
+    private static readonly byte[] s_emptyEnvelope = [0x01, 0x00];
 
     private readonly HttpServerFixture _server;
 
@@ -18,7 +18,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     [Fact]
     public async Task AnUnknownPathIsAnsweredWithHttp200AndAnErrorReply()
     {
-        var response = await _server.PostAsync("/api/shop/nothing", EmptyEnvelope);
+        var response = await _server.PostAsync("/api/shop/nothing", s_emptyEnvelope);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         var reply = new Reply(await response.Content.ReadAsByteArrayAsync());
         Assert.Equal(ErrorResponse.Types.Code.Unknown, reply.Error!.Code);
@@ -74,7 +74,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
         preflight.Headers.Add("Access-Control-Request-Method", "POST");
         var preflightResponse = await _server.Http.SendAsync(preflight);
         Assert.False(preflightResponse.Headers.Contains("Access-Control-Allow-Origin"));
-        Assert.Equal(HttpStatusCode.NotFound, (await _server.PostAsync("/other", EmptyEnvelope)).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await _server.PostAsync("/other", s_emptyEnvelope)).StatusCode);
         // The client waits for the server's word before sending, so the refusal is read rather than a broken pipe.
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await SendAsync(new ByteArrayContent(new byte[1024 * 1024 + 1]), chunked: false)).StatusCode);
         // Without a length up front the limit still holds while the body streams in.

@@ -18,7 +18,7 @@ public sealed class ServerFixture : IDisposable
 
     public static readonly string CompiledWorldFile = Kestrune.Server.Hosting.LocalGameServerOptions.BundledCompiledWorldFile;
 
-    private static readonly Lazy<GameWorld> SharedWorld = new(() => GameWorld.LoadCompiled(CompiledWorldFile));
+    private static readonly Lazy<GameWorld> s_sharedWorld = new(() => GameWorld.LoadCompiled(CompiledWorldFile));
 
     public ServerFixture(string? dataFolder = null, int seed = 7, GameWorld? world = null, bool allowIap = false)
     {
@@ -29,7 +29,7 @@ public sealed class ServerFixture : IDisposable
             new SeededIdGenerator(seed), new SeededDrawGenerator(seed), Log, dataFolder) { AllowIap = allowIap };
     }
 
-    public static GameWorld World => SharedWorld.Value;
+    public static GameWorld World => s_sharedWorld.Value;
 
     /// <summary>The repository's content folder: the world's JSON sources (world/) and server/.</summary>
     public static string SourceContentFolder { get; } = FindSourceContent();

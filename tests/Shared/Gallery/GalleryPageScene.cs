@@ -20,7 +20,7 @@ namespace Kestrune.Testing.Gallery;
 /// </summary>
 public sealed class GalleryPageScene : IDisposable
 {
-    private static readonly Color Backdrop = new(0.06f, 0.07f, 0.11f);
+    private static readonly Color s_backdrop = new(0.06f, 0.07f, 0.11f);
 
     private readonly Task _preloading = Task.CompletedTask;
 
@@ -106,6 +106,6 @@ public sealed class GalleryPageScene : IDisposable
 
     private sealed class BackdropDrawer : Behaviour, IDrawable
     {
-        public void Draw(DrawList list) => list.Clear(Backdrop);
+        public void Draw(DrawList list) => list.Clear(s_backdrop);
     }
 }

@@ -10,7 +10,7 @@ namespace Kestrune.App.Screens.Gallery;
 /// </summary>
 public static class GalleryPages
 {
-    private static readonly Vector2 Margin = new(-16f, -16f);
+    private static readonly Vector2 s_margin = new(-16f, -16f);
 
     public static IReadOnlyList<GallerySectionBase> BuildListsPage(RectTransform page, GalleryContext context)
     {
@@ -45,7 +45,7 @@ public static class GalleryPages
         var rect = RectTransform.Create(typeof(T).Name, page);
         rect.AnchorMin = cell.Min;
         rect.AnchorMax = cell.Max;
-        rect.SizeDelta = Margin;
+        rect.SizeDelta = s_margin;
         rect.SceneObject.SetActive(false);
         var section = rect.SceneObject.AddComponent<T>();
         configure?.Invoke(section);

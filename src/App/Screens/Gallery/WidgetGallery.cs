@@ -39,12 +39,12 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         typeof(ProgressSection),
     ];
 
-    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-    private static readonly Vector2 CellSize = new(300f, 196f);
-    private static readonly Color Background = new(0.06f, 0.07f, 0.11f);
-    private static readonly Color CellColour = new(0.11f, 0.13f, 0.19f);
+    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
+    private static readonly Vector2 s_cellSize = new(300f, 196f);
+    private static readonly Color s_background = new(0.06f, 0.07f, 0.11f);
+    private static readonly Color s_cellColour = new(0.11f, 0.13f, 0.19f);
 
-    private static readonly Vector2 PageButtonSize = new(170f, 40f);
+    private static readonly Vector2 s_pageButtonSize = new(170f, 40f);
 
     private readonly List<GallerySection> _sections = new();
     private readonly List<GallerySectionBase> _pageSections = new();
@@ -81,7 +81,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         return gallery;
     }
 
-    public void Draw(DrawList list) => list.Clear(Background);
+    public void Draw(DrawList list) => list.Clear(s_background);
 
     protected override void OnCreated()
     {
@@ -91,7 +91,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         canvasRect.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = canvasRect.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.ReferenceResolution = s_referenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
         Context?.Services.UiCamera.Get()?.SetCanvasCamera(canvas, UiSortingOrder.SceneRoot);
 
@@ -102,7 +102,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         _listsPage = PageRect("ListsPage", canvasRect);
         _effectsPage = PageRect("EffectsPage", canvasRect);
         var grid = _grid.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = CellSize;
+        grid.CellSize = s_cellSize;
         grid.Spacing = new Vector2(12f, 12f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 4;
@@ -158,8 +158,8 @@ public sealed class WidgetGallery : Behaviour, IDrawable
     {
         var button = Context!.Take<UITextButton>(WidgetPlaceholders.TextButtonAddress, _canvasRect!);
         var rect = (RectTransform)button.Transform;
-        UiRects.Place(rect, new Vector2(1f, 1f), PageButtonSize);
-        rect.AnchoredPosition = new Vector2(-110f - (2 - page) * (PageButtonSize.X + 10f), -TopMargin - 14f);
+        UiRects.Place(rect, new Vector2(1f, 1f), s_pageButtonSize);
+        rect.AnchoredPosition = new Vector2(-110f - (2 - page) * (s_pageButtonSize.X + 10f), -TopMargin - 14f);
         button.Transform.FindDescendant(WidgetPlaceholders.LabelName)?.SceneObject.GetComponent<LocalizedUiText>()?.SetLocalizationReference(label, null);
         button.OnClick.AddListener(() => ShowPage(page));
         _pageButtons.Add(button);
@@ -169,7 +169,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
     {
         var cell = RectTransform.Create(type.Name, _grid);
         cell.SceneObject.SetActive(false);
-        cell.SceneObject.AddComponent<Image>().Color = CellColour;
+        cell.SceneObject.AddComponent<Image>().Color = s_cellColour;
         var body = RectTransform.Create("Body", cell);
         UiRects.Stretch(body);
         body.OffsetMax = new Vector2(-6f, -40f);
@@ -177,7 +177,7 @@ public sealed class WidgetGallery : Behaviour, IDrawable
         var section = (GallerySection)cell.SceneObject.AddComponent(type);
         section.Context = Context;
         section.Body = body;
-        ((RectTransform)GalleryText.Add(cell, "Title", new Vector2(0.5f, 1f), new Vector2(CellSize.X - 12f, 36f), 24f, section.Title)
+        ((RectTransform)GalleryText.Add(cell, "Title", new Vector2(0.5f, 1f), new Vector2(s_cellSize.X - 12f, 36f), 24f, section.Title)
             .Transform).AnchoredPosition = new Vector2(0f, -20f);
         cell.SceneObject.SetActive(true);
         return section;

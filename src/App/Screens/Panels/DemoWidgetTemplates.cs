@@ -21,9 +21,9 @@ internal static class DemoWidgetTemplates
     public static readonly Vector2 SpinnerSize = new(190f, 48f);
     public static readonly Vector2 EmoteSize = new(130f, 48f);
 
-    private static readonly Color SpinnerColour = new(0.30f, 0.22f, 0.42f);
-    private static readonly Color EmoteColour = new(0.22f, 0.45f, 0.50f);
-    private static readonly Color EmptyColour = new(1f, 1f, 1f, 0.12f);
+    private static readonly Color s_spinnerColour = new(0.30f, 0.22f, 0.42f);
+    private static readonly Color s_emoteColour = new(0.22f, 0.45f, 0.50f);
+    private static readonly Color s_emptyColour = new(1f, 1f, 1f, 0.12f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -54,9 +54,9 @@ internal static class DemoWidgetTemplates
         rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var emote = rect.SceneObject.AddComponent<EmoteTextButton>();
         emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
-        emote.normalRoot = Look(rect, "Normal", EmoteColour);
-        emote.disabledRoot = Look(rect, "Disabled", EmptyColour);
-        emote.noneRoot = Look(rect, "None", EmptyColour);
+        emote.normalRoot = Look(rect, "Normal", s_emoteColour);
+        emote.disabledRoot = Look(rect, "Disabled", s_emptyColour);
+        emote.noneRoot = Look(rect, "None", s_emptyColour);
         var text = RectTransform.Create("Text", rect);
         UiRects.Stretch(text);
         var block = text.SceneObject.AddComponent<TextBlock>();
@@ -82,7 +82,7 @@ internal static class DemoWidgetTemplates
     {
         var rect = RectTransform.Create("MatchSpinner");
         rect.SizeDelta = SpinnerSize;
-        rect.SceneObject.AddComponent<Image>().Color = SpinnerColour;
+        rect.SceneObject.AddComponent<Image>().Color = s_spinnerColour;
         var label = RectTransform.Create("Text", rect);
         UiRects.Stretch(label);
         var block = label.SceneObject.AddComponent<TextBlock>();

@@ -1,10 +1,10 @@
 using Google.Protobuf;
 using Kestrune.Client.Audio;
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Cards;

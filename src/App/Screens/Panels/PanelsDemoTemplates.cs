@@ -51,9 +51,9 @@ public static class PanelsDemoTemplates
     public const string BackdropAddress = "Demo/Panels/Backdrop";
     public const string ContentName = "Content";
 
-    private static readonly Color Pill = new(0.12f, 0.14f, 0.22f);
-    private static readonly Color BarColour = new(0.08f, 0.09f, 0.14f);
-    private static readonly Color BackdropColour = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color s_pill = new(0.12f, 0.14f, 0.22f);
+    private static readonly Color s_barColour = new(0.08f, 0.09f, 0.14f);
+    private static readonly Color s_backdropColour = new(0f, 0f, 0f, 0.6f);
 
     private static readonly (PanelId Id, string Title, Color Colour)[] s_placeholders =
     [
@@ -129,7 +129,7 @@ public static class PanelsDemoTemplates
     {
         var rect = RectTransform.Create(name);
         rect.SizeDelta = new Vector2(200f, 44f);
-        rect.SceneObject.AddComponent<Image>().Color = Pill;
+        rect.SceneObject.AddComponent<Image>().Color = s_pill;
         var button = rect.SceneObject.AddComponent<UIGenericButton>();
         var icon = RectTransform.Create("Icon", rect);
         icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
@@ -241,7 +241,7 @@ public static class PanelsDemoTemplates
         backdrop.fadeCanvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
         var veil = RectTransform.Create("Veil", root);
         UiRects.Stretch(veil);
-        veil.SceneObject.AddComponent<Image>().Color = BackdropColour;
+        veil.SceneObject.AddComponent<Image>().Color = s_backdropColour;
         return root.SceneObject;
     }
 
@@ -260,7 +260,7 @@ public static class PanelsDemoTemplates
         root.OffsetMax = Vector2.Zero;
         root.SceneObject.AddComponent<Canvas>();
         root.SceneObject.AddComponent<GraphicRaycaster>();
-        root.SceneObject.AddComponent<Image>().Color = BarColour;
+        root.SceneObject.AddComponent<Image>().Color = s_barColour;
         var footer = root.SceneObject.AddComponent<DynamicFooter>();
         footer.minHeight = 80f;
         footer.minHeightInSafeArea = 60f;

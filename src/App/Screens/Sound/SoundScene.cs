@@ -25,12 +25,12 @@ public sealed class SoundScene : Behaviour, IDrawable
 
     // The debugger's layout is made for a phone's density (its default factor 3); a desktop window shows it at half that.
     private const float DebuggerScale = 1.5f;
-    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-    private static readonly Color Background = new(0.07f, 0.08f, 0.1f);
-    private static readonly Color ButtonColour = new(0.22f, 0.32f, 0.46f);
-    private static readonly Color MutedColour = new(0.45f, 0.2f, 0.2f);
-    private static readonly Color TextColour = new(0.92f, 0.93f, 0.96f);
-    private static readonly Color NoteColour = new(0.6f, 0.64f, 0.7f);
+    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
+    private static readonly Color s_background = new(0.07f, 0.08f, 0.1f);
+    private static readonly Color s_buttonColour = new(0.22f, 0.32f, 0.46f);
+    private static readonly Color s_mutedColour = new(0.45f, 0.2f, 0.2f);
+    private static readonly Color s_textColour = new(0.92f, 0.93f, 0.96f);
+    private static readonly Color s_noteColour = new(0.6f, 0.64f, 0.7f);
 
     private readonly Dictionary<string, SoundSceneButton> _buttons = new(StringComparer.Ordinal);
     private RectTransform? _canvas;
@@ -46,7 +46,7 @@ public sealed class SoundScene : Behaviour, IDrawable
     /// <summary>The motion kit's part of the scene, on <see cref="MotionArea"/>.</summary>
     public SoundSceneMotion? Motion { get; private set; }
 
-    public void Draw(DrawList list) => list.Clear(Background);
+    public void Draw(DrawList list) => list.Clear(s_background);
 
     /// <summary>Builds the scene on a new root object.</summary>
     public static SoundScene Build()
@@ -62,11 +62,11 @@ public sealed class SoundScene : Behaviour, IDrawable
         _raycaster = _canvas.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = _canvas.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.ReferenceResolution = s_referenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
 
-        AddText("Title", "Sound", new Vector2(0.5f, 0.92f), new Vector2(1000f, 70f), 54f, TextColour);
-        _status = AddText("Status", string.Empty, new Vector2(0.5f, 0.83f), new Vector2(1100f, 40f), 24f, NoteColour);
+        AddText("Title", "Sound", new Vector2(0.5f, 0.92f), new Vector2(1000f, 70f), 54f, s_textColour);
+        _status = AddText("Status", string.Empty, new Vector2(0.5f, 0.83f), new Vector2(1100f, 40f), 24f, s_noteColour);
         AddButton("Click", "Click", new Vector2(0.38f, 0.7f), () => AudioCore.PostEvent(ClickEvent));
         AddButton("Hit", "Hit", new Vector2(0.62f, 0.7f), () => AudioCore.PostEvent(HitEvent));
         AddButton("Music", "Mute music", new Vector2(0.26f, 0.56f), () => AudioCore.MuteMusic(!AudioCore.IsMusicMuted));
@@ -113,7 +113,7 @@ public sealed class SoundScene : Behaviour, IDrawable
     private void Show(string name, string category, bool muted)
     {
         var button = _buttons[name];
-        button.GetComponent<Image>()!.Color = muted ? MutedColour : ButtonColour;
+        button.GetComponent<Image>()!.Color = muted ? s_mutedColour : s_buttonColour;
         button.GetComponentInChildren<TextBlock>()!.Text = (muted ? "Unmute " : "Mute ") + category;
     }
 
@@ -122,7 +122,7 @@ public sealed class SoundScene : Behaviour, IDrawable
         var rect = RectTransform.Create(name + "Button", _canvas);
         UiRects.Place(rect, anchor, new Vector2(260f, 80f));
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = ButtonColour;
+        image.Color = s_buttonColour;
         var button = rect.SceneObject.AddComponent<SoundSceneButton>();
         button.Clicked = clicked;
         _buttons[name] = button;
@@ -131,7 +131,7 @@ public sealed class SoundScene : Behaviour, IDrawable
         var text = textRect.SceneObject.AddComponent<TextBlock>();
         text.Text = label;
         text.FontSize = 28f;
-        text.Color = TextColour;
+        text.Color = s_textColour;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
     }

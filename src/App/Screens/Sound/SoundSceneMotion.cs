@@ -31,9 +31,9 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
     private const float DiscLeftMargin = 60f;
     private const float DiscRightMargin = 190f;
 
-    private static readonly Color PanelColour = new(1f, 1f, 1f, 0.05f);
-    private static readonly Color LabelColour = new(0.85f, 0.87f, 0.92f);
-    private static readonly Color TileColour = new(0.36f, 0.52f, 0.78f);
+    private static readonly Color s_panelColour = new(1f, 1f, 1f, 0.05f);
+    private static readonly Color s_labelColour = new(0.85f, 0.87f, 0.92f);
+    private static readonly Color s_tileColour = new(0.36f, 0.52f, 0.78f);
 
     private readonly List<Follower> _followers = [];
     private readonly List<ScriptableAnimationPlayer> _pulses = [];
@@ -67,7 +67,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         var panelRect = RectTransform.Create("Panel", _area);
         UiRects.Stretch(panelRect);
         panelRect.OffsetMax = new Vector2(0f, -16f);
-        panelRect.SceneObject.AddComponent<Image>().Color = PanelColour;
+        panelRect.SceneObject.AddComponent<Image>().Color = s_panelColour;
 
         ShakenView = RectTransform.Create("ShakenView", _area);
         UiRects.Place(ShakenView, new Vector2(0.5f, 0.5f), _area.Rect.Size);
@@ -88,7 +88,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         });
         AddPulse("tint", -200f, new ImageColorScript
         {
-            StartStateMode = StartState.UseFixedStartvalue, StartValue = TileColour, TargetValue = new Color(1f, 0.6f, 0.2f),
+            StartStateMode = StartState.UseFixedStartvalue, StartValue = s_tileColour, TargetValue = new Color(1f, 0.6f, 0.2f),
             Space = ColorScript.ColorSpace.HSV, Curve = UpAndDown(), DurationSeconds = 2f, LoopCount = 0,
         });
         AddPulse("fade", 0f, new CanvasAlphaScript
@@ -154,7 +154,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         var tile = RectTransform.Create("Pulse " + name, ShakenView);
         UiRects.Place(tile, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(x, -110f));
         var image = tile.SceneObject.AddComponent<Image>();
-        image.Color = TileColour;
+        image.Color = s_tileColour;
         image.RaycastTarget = false;
         AddLabel(ShakenView!, "Pulse label " + name, name, new Vector2(x, -165f), new Vector2(160f, 26f), 18f);
 
@@ -178,7 +178,7 @@ public sealed class SoundSceneMotion : Behaviour, IPointerClick
         var block = rect.SceneObject.AddComponent<TextBlock>();
         block.Text = text;
         block.FontSize = fontSize;
-        block.Color = LabelColour;
+        block.Color = s_labelColour;
         block.Alignment = Alignment.MiddleCenter;
         block.RaycastTarget = false;
     }

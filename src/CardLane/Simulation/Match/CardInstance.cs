@@ -162,8 +162,9 @@ public sealed partial class CardInstance
     /// <summary>The card's rules at its star level; none without card data.</summary>
     public SimulationCardData? GetSimulationData() => _cardData.GetSimulationData(_starLevel);
 
-    /// <summary>The simulation data's special rules; none without card data or simulation data.</summary>
-    public IReadOnlyList<CardSpecialRules>? GetSpecialRules(bool allowCopiedAbilities) => GetSimulationData()?.SpecialRules;
+    /// <summary>The copy's special rules when allowed and held; else the simulation data's; none without them.</summary>
+    public IReadOnlyList<CardSpecialRules>? GetSpecialRules(bool allowCopiedAbilities) =>
+        allowCopiedAbilities && _copiedAbility is { } copied ? copied.SpecialRules : GetSimulationData()?.SpecialRules;
 
     /// <summary>The variable of a stat; none for the score stat and any other value.</summary>
     public MatchObjectVariable<int>? GetStat(CardInstanceStat stat) => stat switch

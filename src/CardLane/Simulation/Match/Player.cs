@@ -109,10 +109,38 @@ public sealed class Player : MatchObject
     /// <summary>Targets without a player see every player's private parts; a player output only its own.</summary>
     public bool ShouldSync(SimulationSyncTarget target) => !target.TargetPlayer.IsValid || target.TargetPlayer == _identifier;
 
+    /// <summary>
+    /// Rebuilds each of the six piles the state holds, in the order deck, hand, discard, knocked-out, limbo,
+    /// purgatory; a pile the state lacks stays as it is. The registry calls it after every card state.
+    /// </summary>
+    public void ApplyPileState(Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Player? state, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (state is null)
+        {
+            return;
+        }
+
+        ApplyPile(_deck, state.DeckPile, registry);
+        ApplyPile(_hand, state.HandPile, registry);
+        ApplyPile(_discard, state.DiscardPile, registry);
+        ApplyPile(_knockedOut, state.KnockOutPile, registry);
+        ApplyPile(_limboPile, state.LimboPile, registry);
+        ApplyPile(_purgatoryPile, state.PurgatoryPile, registry);
+    }
+
     /// <summary>A player's ring pool is computed by the turn set-up, not here.</summary>
     public override void Recalculate(SimulationInstance simulation, bool outputChanges)
     {
     }
 
     public override string ToString() => _identifier.ToString();
+
+    private static void ApplyPile(CardPile pile, Protomsg.MatchCore.SyncState.SimulationSyncState.Types.CardPile? state, Registry registry)
+    {
+        if (state is not null)
+        {
+            pile.ApplySimulationSyncState(state, registry);
+        }
+    }
 }

@@ -114,6 +114,9 @@ public sealed class Registry
     /// <summary>Every player, in the order they were added (configuration order).</summary>
     public OrderedDictionary<PlayerIdentifier, Player>.ValueCollection GetAllPlayers() => _players.Values;
 
+    /// <summary>The players whose team is on the side, in the order they were added; none for the unspecified side.</summary>
+    public PlayersOnSide GetPlayersOnSide(Side side) => new(_players, side);
+
     /// <summary>The teams in the order added: side A's, then side B's.</summary>
     public OrderedDictionary<Side, Team>.ValueCollection GetAllTeams() => _teams.Values;
 

@@ -16,7 +16,7 @@ namespace Simulation.Utils;
 public static class CardUtils
 {
     // Curves already reported as empty, by instance: the world keeps its messages for the whole run.
-    private static readonly ConditionalWeakTable<CardPowerCurve, object> ReportedEmptyCurves = new();
+    private static readonly ConditionalWeakTable<CardPowerCurve, object> s_reportedEmptyCurves = new();
 
     /// <summary>
     /// The additional power of <paramref name="curve"/> at <paramref name="powerLevel"/>: 0 without a curve
@@ -152,7 +152,7 @@ public static class CardUtils
 
     private static void ReportEmpty(CardPowerCurve curve, string? ownerName)
     {
-        if (!ReportedEmptyCurves.TryAdd(curve, curve))
+        if (!s_reportedEmptyCurves.TryAdd(curve, curve))
         {
             return;
         }

@@ -11,7 +11,7 @@ namespace Kestrune.Chess.Core2.Actuations;
 /// </summary>
 public sealed class ActuationSource
 {
-    private static readonly IEntityAwaiter[] NoEntities = [];
+    private static readonly IEntityAwaiter[] s_noEntities = [];
 
     private ActuationSource(AimSource origin, int skillLevel, SkillCurve? skillCurve, IEntityAwaiter? act, IReadOnlyList<IEntityAwaiter> entities)
     {
@@ -52,13 +52,13 @@ public sealed class ActuationSource
     public int PercentageChange => SkillRules.CalculateSkillCurvePercentageChange(SkillLevel, SkillCurve);
 
     public static ActuationSource ForCharacter(IChessCharacter character, int skillLevel, SkillCurve? skillCurve, IEntityAwaiter? act = null) =>
-        new(AimSource.FromCharacter(character), skillLevel, skillCurve, act, NoEntities);
+        new(AimSource.FromCharacter(character), skillLevel, skillCurve, act, s_noEntities);
 
     public static ActuationSource ForPlayer(Side side) =>
-        new(AimSource.FromPlayer(side), SkillRules.PlayerAndHazardSkillLevel, null, null, NoEntities);
+        new(AimSource.FromPlayer(side), SkillRules.PlayerAndHazardSkillLevel, null, null, s_noEntities);
 
     public static ActuationSource ForHazard(in AimSource hazard) =>
-        new(hazard, SkillRules.PlayerAndHazardSkillLevel, null, null, NoEntities);
+        new(hazard, SkillRules.PlayerAndHazardSkillLevel, null, null, s_noEntities);
 
     /// <summary>This source with <paramref name="entity"/> chained in; skill level and curve are kept.</summary>
     public ActuationSource ChainedInto(IEntityAwaiter entity) =>

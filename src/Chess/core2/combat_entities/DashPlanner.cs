@@ -8,14 +8,14 @@ namespace Kestrune.Chess.Core2.CombatEntities;
 /// <summary>Where a dash from a start cell towards a target cell goes, ends and lands.</summary>
 public static class DashPlanner
 {
-    private static readonly EightConnectedDirection[] EightCandidates =
+    private static readonly EightConnectedDirection[] s_eightCandidates =
     [
         EightConnectedDirection.North, EightConnectedDirection.South, EightConnectedDirection.East, EightConnectedDirection.West,
         EightConnectedDirection.NorthEast, EightConnectedDirection.SouthEast, EightConnectedDirection.SouthWest,
         EightConnectedDirection.NorthWest,
     ];
 
-    private static readonly EightConnectedDirection[] FourCandidates =
+    private static readonly EightConnectedDirection[] s_fourCandidates =
     [
         EightConnectedDirection.North, EightConnectedDirection.South, EightConnectedDirection.East, EightConnectedDirection.West,
     ];
@@ -28,8 +28,8 @@ public static class DashPlanner
     {
         EightConnectedDirection[] candidates = connectedness switch
         {
-            GridConnectedness.EightConnected => EightCandidates,
-            GridConnectedness.FourConnected => FourCandidates,
+            GridConnectedness.EightConnected => s_eightCandidates,
+            GridConnectedness.FourConnected => s_fourCandidates,
             _ => [],
         };
         if (candidates.Length == 0 || start == target)

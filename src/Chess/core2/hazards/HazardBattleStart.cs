@@ -11,8 +11,8 @@ namespace Kestrune.Chess.Core2.Hazards;
 /// <summary>What an active hazard does when a battle's start phase begins: its battle-start entries, in list order.</summary>
 public sealed class HazardBattleStart
 {
-    private static readonly AimRules NoAimRules = new();
-    private static readonly TargetingRules NoTargetingRules = new();
+    private static readonly AimRules s_noAimRules = new();
+    private static readonly TargetingRules s_noTargetingRules = new();
 
     private readonly AutoAim _aims;
     private readonly TargetFinder _targets;
@@ -46,8 +46,8 @@ public sealed class HazardBattleStart
                 continue;
             }
 
-            TargetingRules targeting = entry.TargetingRules ?? NoTargetingRules;
-            Aim? aim = _aims.Resolve(entry.AimRules ?? NoAimRules, entry.AimAssist, targeting, hazard, AimSpaceRequest.RangesApplied);
+            TargetingRules targeting = entry.TargetingRules ?? s_noTargetingRules;
+            Aim? aim = _aims.Resolve(entry.AimRules ?? s_noAimRules, entry.AimAssist, targeting, hazard, AimSpaceRequest.RangesApplied);
             if (aim is not { IsValid: true } resolved)
             {
                 continue;

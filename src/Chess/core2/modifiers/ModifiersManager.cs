@@ -17,8 +17,8 @@ public sealed class ModifiersManager
     /// <summary>The book's suspension test for Chess modifiers: one whose resolved value is being worked out.</summary>
     public static readonly Func<ActiveModifier, bool> IsSuspended = static modifier => modifier.IsBeingResolved;
 
-    private static readonly Func<bool> Counting = static () => true;
-    private static readonly Func<bool> Paused = static () => false;
+    private static readonly Func<bool> s_counting = static () => true;
+    private static readonly Func<bool> s_paused = static () => false;
 
     private readonly LogChannel _log;
     private readonly ModifierBook<ActiveModifier, ChessModifierType> _book;
@@ -110,7 +110,7 @@ public sealed class ModifiersManager
     public int CurrentAttack(IChessCharacter character) => CombatMath.CalculateAttack(character, this).FinalStat;
 
     /// <summary>Advances every modifier's lifetime, newest first, and removes those that ran out. Paused time does not count.</summary>
-    public void Tick(float step, bool paused) => _book.AdvanceLifetimes(step, paused ? Paused : Counting);
+    public void Tick(float step, bool paused) => _book.AdvanceLifetimes(step, paused ? s_paused : s_counting);
 
     /// <summary>Adds the carrier's modifier icons (non-empty addresses) to <paramref name="icons"/>; equal sprites count once.</summary>
     public void CollectStateIcons(IChessCharacter carrier, ISet<SpriteRef> icons)

@@ -7,8 +7,8 @@ namespace Kestrune.Chess.Core2.Targeting;
 /// <summary>What an effect acts on, as targeting found it for an aim.</summary>
 public sealed class Target
 {
-    private static readonly IChessCharacter[] NoCharacters = [];
-    private static readonly GridCell[] NoCells = [];
+    private static readonly IChessCharacter[] s_noCharacters = [];
+    private static readonly GridCell[] s_noCells = [];
 
     private Target(TargetType type)
     {
@@ -25,15 +25,15 @@ public sealed class Target
     public IChessCharacter? SingleCharacter { get; private init; }
 
     /// <summary>The characters of a several-characters target, in targeting order.</summary>
-    public IReadOnlyList<IChessCharacter> MultipleCharacters { get; private init; } = NoCharacters;
+    public IReadOnlyList<IChessCharacter> MultipleCharacters { get; private init; } = s_noCharacters;
 
     /// <summary>The cell of a cell target, with or without a direction.</summary>
     public GridCell SingleGridCell { get; private init; }
 
-    public IReadOnlyList<GridCell> MultipleGridCells { get; private init; } = NoCells;
+    public IReadOnlyList<GridCell> MultipleGridCells { get; private init; } = s_noCells;
 
     /// <summary>Characters a cell target is predicted to hit; they never become targets of the actuations.</summary>
-    public IReadOnlyList<IChessCharacter> PredictedCharacters { get; private init; } = NoCharacters;
+    public IReadOnlyList<IChessCharacter> PredictedCharacters { get; private init; } = s_noCharacters;
 
     public FourConnectedDirection FourConnectedDirection { get; private init; }
 

@@ -19,13 +19,14 @@ using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api.BattleMode;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
 
 namespace Kestrune.Client.Boot.Battle;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.SaveGames;

@@ -8,7 +8,7 @@ namespace Kestrune.Client.Boot.Loading;
 /// </summary>
 public abstract class FreezeLoadingScreen : SynchronizedLoadingScreen<FreezeLoadingScreen.State>
 {
-    private static readonly HandshakeStates<State> States = new(
+    private static readonly HandshakeStates<State> s_states = new(
         State.AnimatingFadeIn,
         State.AnimatingFadeIn,
         State.WaitingToStartSynchronousLoad,
@@ -33,7 +33,7 @@ public abstract class FreezeLoadingScreen : SynchronizedLoadingScreen<FreezeLoad
         Finished = 8,
     }
 
-    protected override HandshakeStates<State> Handshake => States;
+    protected override HandshakeStates<State> Handshake => s_states;
 
     protected override void Setup()
     {

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Boot.Loading;
 public sealed class PlayerVersusLevelLoadingScreenV2 : SynchronizedLoadingScreen<PlayerVersusLevelLoadingScreenV2.State>, IScreenWithPlayersName,
     IScreenWithPlayersPortrait, IScreenMatchConnectionStatus, IScreenCancelable, IServiceUser
 {
-    private static readonly HandshakeStates<State> States = new(
+    private static readonly HandshakeStates<State> s_states = new(
         State.WaitingForLocalPlayerInfo,
         State.AnimatingFadeIn,
         State.WaitingForOpponentPlayerInfo,
@@ -91,7 +91,7 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : SynchronizedLoadingScreen
     [field: Authored]
     public UIGenericButton? CancelButton { get; set; }
 
-    protected override HandshakeStates<State> Handshake => States;
+    protected override HandshakeStates<State> Handshake => s_states;
 
     protected override bool FadeOutSkipsHandshakeWaits => true;
 

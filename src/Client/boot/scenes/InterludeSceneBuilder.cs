@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Scenes;

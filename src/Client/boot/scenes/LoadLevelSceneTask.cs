@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Engine.Scenes;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Boot.Scenes;
 

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Engine.Scenes;
 
 namespace Kestrune.Client.Boot.Scenes;

@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
@@ -6,7 +7,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Boot.Scenes;
 

@@ -6,6 +6,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
@@ -116,7 +117,15 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Menu, Ruzizo.ProfileCustomizations, () => new ProfileCustomizationsService(), static (slot, s) => slot.SetService(s, Log.Player));
         Add(ServiceTier.Menu, Ruzizo.Decks, () => new DeckService(), static (slot, s) => slot.SetService(s, Log.Player));
         Add(ServiceTier.Menu, Ruzizo.Requirement, () => new RequirementService(), static (slot, s) => slot.SetService(s, Log.Requirements));
-        Add(ServiceTier.Level, Ruzizo.Chess, () => new ChessService(), static (slot, s) => slot.SetService(s, Log.LevelServices, Ruzizo.WorldData, Ruzizo.GlobalAssets));
+        Add(ServiceTier.Level, Ruzizo.Chess, () => new ChessService(), static (slot, s) =>
+        {
+            slot.SetService(s, Log.LevelServices, Ruzizo.WorldData, Ruzizo.GlobalAssets);
+            // The menus' card orders read power through the battle's own arithmetic.
+            if (Ruzizo.Cards.Get() is { } cards)
+            {
+                cards.CardPowerStat = (card, levels) => s.GetCardChessStat(card, Kestrune.Client.Level.Chess.Combat.CharacterStat.ArbitraryPowerStat, levels, true).FinalStat;
+            }
+        });
 
         if (Wants(ServiceTier.Login, Ruzizo.GameServerApiClient) && Ruzizo.GameServerApiClient.Get() is { } client)
         {

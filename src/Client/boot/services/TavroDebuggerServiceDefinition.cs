@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Devtools.Debugger;
 
 namespace Kestrune.Client.Boot.Services;

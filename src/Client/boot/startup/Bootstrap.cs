@@ -25,7 +25,7 @@ public sealed class Bootstrap : Behaviour
     /// <summary>How long the bootstrap screen takes to fade out once the boot flow has started.</summary>
     public const float FadeSeconds = 0.35f;
 
-    private static readonly TableReference SystemTexts = new("SystemTexts");
+    private static readonly TableReference s_systemTexts = new("SystemTexts");
 
     /// <summary>The bootstrap screen's group, faded out at the end of the start-up; may be absent.</summary>
     public CanvasGroup? CanvasGroup { get; set; }
@@ -73,7 +73,7 @@ public sealed class Bootstrap : Behaviour
     private async Task StartUp(CancellationToken token)
     {
         await Frames.Until(() => LocalizationSystem.Current is not null, cancellationToken: token);
-        await LocalizationSystem.Current!.PreloadTablesAsync([SystemTexts], token);
+        await LocalizationSystem.Current!.PreloadTablesAsync([s_systemTexts], token);
         var log = Log.GameManager;
         await ExceptionHandler.TryConsumeLastException(error => SomethingWentWrongInfo?.Text = error.InfoString, token);
 

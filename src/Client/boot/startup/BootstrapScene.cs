@@ -19,8 +19,8 @@ namespace Kestrune.Client.Boot.Startup;
 /// </summary>
 public static class BootstrapScene
 {
-    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-    private static readonly Color InfoColour = new(0.95f, 0.55f, 0.45f);
+    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
+    private static readonly Color s_infoColour = new(0.95f, 0.55f, 0.45f);
 
     /// <param name="settings">What each run's game manager is made with.</param>
     /// <param name="addScreen">Adds the program's own screen objects to the scene being built (may be null).</param>
@@ -43,7 +43,7 @@ public static class BootstrapScene
         var canvas = root.SceneObject.AddComponent<Canvas>();
         var scaler = root.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.ReferenceResolution = s_referenceResolution;
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         canvas.SortingOrder = short.MaxValue;
 
@@ -51,7 +51,7 @@ public static class BootstrapScene
         UiRects.Place(infoRect, new Vector2(0.5f, 0.05f), new Vector2(1200f, 40f));
         var info = infoRect.SceneObject.AddComponent<TextBlock>();
         info.FontSize = 20f;
-        info.Color = InfoColour;
+        info.Color = s_infoColour;
         info.Alignment = Alignment.MiddleCenter;
         info.RaycastTarget = false;
 

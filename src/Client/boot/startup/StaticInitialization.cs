@@ -12,7 +12,7 @@ namespace Kestrune.Client.Boot.Startup;
 /// </summary>
 public static class StaticInitialization
 {
-    private static readonly Lock InitLock = new();
+    private static readonly Lock s_initLock = new();
 
     public static bool Initialized { get; private set; }
 
@@ -20,7 +20,7 @@ public static class StaticInitialization
     public static void Init()
     {
         // Tests start several games side by side in one process; the first one initialises.
-        lock (InitLock)
+        lock (s_initLock)
         {
             if (Initialized)
             {

@@ -11,7 +11,7 @@ namespace Kestrune.Utils.Runtime.Extensions;
 /// </summary>
 public static class CollectionExtensions
 {
-    private static readonly Func<float, float, float> _floatSum = static (existing, value) => existing + value;
+    private static readonly Func<float, float, float> s_floatSum = static (existing, value) => existing + value;
 
     public static TValue? GetOrDefault<TKey, TValue>(this IDictionary<TKey, TValue> dict, TKey key) =>
         UtilsCollections.GetOrDefault(dict, key);
@@ -28,7 +28,7 @@ public static class CollectionExtensions
 
     /// <summary>Adds <paramref name="value"/> to the weight under the key.</summary>
     public static float AddOrCombine<T>(this IDictionary<T, float> dict, T key, float value) =>
-        UtilsCollections.AddOrCombine(dict, key, value, _floatSum);
+        UtilsCollections.AddOrCombine(dict, key, value, s_floatSum);
 
     /// <summary>Constant time: the last element takes the removed one's place, so the order is not kept.</summary>
     public static void RemoveAtByMovingLast<T>(this IList<T> list, int removeIndex)

@@ -16,8 +16,10 @@ namespace Kestrune.Client.Menus.MainMenu;
 /// </summary>
 public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IPanelMainNavigationBar, IServiceUser
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private Canvas? canvas;
     [Authored] private CanvasGroup? canvasGroup;
+    #pragma warning restore IDE1006
 
     private IServiceRef<FeaturesService>? _features;
 

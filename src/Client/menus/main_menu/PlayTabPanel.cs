@@ -12,8 +12,10 @@ namespace Kestrune.Client.Menus.MainMenu;
 /// </summary>
 public sealed class PlayTabPanel : MenuPanelBase
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private UITextButton? playButton;
     [Authored] private ulong battleModeAssetId;
+    #pragma warning restore IDE1006
 
     private ServiceCollection? _services;
     private IServiceRef<IBattleService>? _battle;

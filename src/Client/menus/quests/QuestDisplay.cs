@@ -13,8 +13,10 @@ namespace Kestrune.Client.Menus.Quests;
 /// </summary>
 public class QuestDisplay : Behaviour
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public TransactionEndpoint? transactionEndpoint;
+    #pragma warning restore IDE1006
 
     public ulong QuestId { get; set; }
 

@@ -11,7 +11,7 @@ public sealed partial class RenderToTexture
     // Content of the camera path sits this far along x per slot, starting one step from the component.
     private const float SlotSpacing = 1000f;
 
-    private static readonly Color CommandListClear = new(0f, 0f, 0f, 1f / 128f);
+    private static readonly Color s_commandListClear = new(0f, 0f, 0f, 1f / 128f);
 
     private void RenderBounds()
     {
@@ -114,7 +114,7 @@ public sealed partial class RenderToTexture
         {
             list.Clear();
             list.SetRenderTarget(texture);
-            list.ClearRenderTarget(clearDepth: true, clearColor: true, CommandListClear);
+            list.ClearRenderTarget(clearDepth: true, clearColor: true, s_commandListClear);
             list.SetViewProjectionMatrices(view.WorldToCameraMatrix, projection);
             RecordNodes(list);
             var pipeline = EngineHost.RequireCurrent().Rendering;

@@ -116,7 +116,7 @@ public sealed partial class RenderToTexture
         if (HorizontalGreyscaleLevel != 0f)
         {
             _material.EnableKeyword("HORIZONTALGREYSCALE");
-            _material.SetFloat(HorizontalGreyscaleId, 1f - HorizontalGreyscaleLevel);
+            _material.SetFloat(s_horizontalGreyscaleId, 1f - HorizontalGreyscaleLevel);
         }
         else if (Greyscale)
         {
@@ -235,8 +235,8 @@ public sealed partial class RenderToTexture
                         _maskPropertyBlocks.Add(new MaterialPropertyBlock());
                     }
                     var block = _maskPropertyBlocks[masks++];
-                    block.SetTexture(MainTexId, sprite.Texture);
-                    block.SetFloat(CutoffId, mask.AlphaCutoff);
+                    block.SetTexture(s_mainTexId, sprite.Texture);
+                    block.SetFloat(s_cutoffId, mask.AlphaCutoff);
                     list.DrawMesh(_spriteMeshCache.GetSpriteMesh(sprite), mask.Transform.LocalToWorld, _overrideMaskMaterial, 0, 0, block);
                 }
                 continue;

@@ -11,9 +11,9 @@ public sealed partial class RenderToTexture
     /// <summary>Camera-path slots: each instance renders its content 1000 units apart along x; past 64 they share the last place.</summary>
     public const int SlotCount = 64;
 
-    private static readonly int MainTexId = Shader.PropertyToId("_MainTex");
-    private static readonly int CutoffId = Shader.PropertyToId("_Cutoff");
-    private static readonly int HorizontalGreyscaleId = Shader.PropertyToId("_horizontalGreyscale");
+    private static readonly int s_mainTexId = Shader.PropertyToId("_MainTex");
+    private static readonly int s_cutoffId = Shader.PropertyToId("_Cutoff");
+    private static readonly int s_horizontalGreyscaleId = Shader.PropertyToId("_horizontalGreyscale");
 
     // Per engine host (the game runs one): the slots, the placeholder and the format, and scratch shared by
     // that host's instances, never held across calls.

@@ -32,19 +32,19 @@ public static class FancyCardContent
     public const string FrameShineKeyword = "FRAME_SHINE";
     public const string SimpleCardSpriteFolder = "simple_cards/classic/";
 
-    private static readonly Color Common = new(0.55f, 0.62f, 0.7f);
-    private static readonly Color Rare = new(0.25f, 0.5f, 0.95f);
-    private static readonly Color Epic = new(0.7f, 0.35f, 0.9f);
+    private static readonly Color s_common = new(0.55f, 0.62f, 0.7f);
+    private static readonly Color s_rare = new(0.25f, 0.5f, 0.95f);
+    private static readonly Color s_epic = new(0.7f, 0.35f, 0.9f);
 
     /// <summary>The sample world's fancy cards: address, frame colour (by rarity), background colours and the character's colour.</summary>
     public static IReadOnlyList<CardDesign> Designs { get; } =
     [
-        new("cards/ember_fox/fancy_card", Common, new Color(0.45f, 0.12f, 0.05f), new Color(0.95f, 0.55f, 0.2f), new Color(1f, 0.5f, 0.15f)),
-        new("cards/tide_turtle/fancy_card", Common, new Color(0.05f, 0.2f, 0.4f), new Color(0.3f, 0.75f, 0.85f), new Color(0.3f, 0.8f, 0.55f)),
-        new("cards/stone_golem/fancy_card", Rare, new Color(0.2f, 0.2f, 0.22f), new Color(0.6f, 0.58f, 0.52f), new Color(0.65f, 0.6f, 0.55f)),
-        new("cards/meadow_sprite/fancy_card", Rare, new Color(0.1f, 0.35f, 0.1f), new Color(0.75f, 0.9f, 0.45f), new Color(0.95f, 0.8f, 0.95f)),
-        new("chess/abilities/fire_burst/fancy_card", Epic, new Color(0.35f, 0.05f, 0.05f), new Color(0.95f, 0.35f, 0.1f), new Color(1f, 0.8f, 0.2f)),
-        new("chess/abilities/healing_rain/fancy_card", Epic, new Color(0.05f, 0.15f, 0.35f), new Color(0.5f, 0.8f, 1f), new Color(0.6f, 0.9f, 1f)),
+        new("cards/ember_fox/fancy_card", s_common, new Color(0.45f, 0.12f, 0.05f), new Color(0.95f, 0.55f, 0.2f), new Color(1f, 0.5f, 0.15f)),
+        new("cards/tide_turtle/fancy_card", s_common, new Color(0.05f, 0.2f, 0.4f), new Color(0.3f, 0.75f, 0.85f), new Color(0.3f, 0.8f, 0.55f)),
+        new("cards/stone_golem/fancy_card", s_rare, new Color(0.2f, 0.2f, 0.22f), new Color(0.6f, 0.58f, 0.52f), new Color(0.65f, 0.6f, 0.55f)),
+        new("cards/meadow_sprite/fancy_card", s_rare, new Color(0.1f, 0.35f, 0.1f), new Color(0.75f, 0.9f, 0.45f), new Color(0.95f, 0.8f, 0.95f)),
+        new("chess/abilities/fire_burst/fancy_card", s_epic, new Color(0.35f, 0.05f, 0.05f), new Color(0.95f, 0.35f, 0.1f), new Color(1f, 0.8f, 0.2f)),
+        new("chess/abilities/healing_rain/fancy_card", s_epic, new Color(0.05f, 0.15f, 0.35f), new Color(0.5f, 0.8f, 1f), new Color(0.6f, 0.9f, 1f)),
     ];
 
     public static void Register(EngineHost host)
@@ -62,7 +62,7 @@ public static class FancyCardContent
         {
             catalog.AddTemplate(design.Address, () => FancyCardTemplate(design, placeholder: false));
         }
-        catalog.AddTemplate(PlaceholderTemplateAddress, () => FancyCardTemplate(new CardDesign(PlaceholderTemplateAddress, Common, new Color(0.15f, 0.15f, 0.18f), new Color(0.4f, 0.4f, 0.45f), Color.White), placeholder: true));
+        catalog.AddTemplate(PlaceholderTemplateAddress, () => FancyCardTemplate(new CardDesign(PlaceholderTemplateAddress, s_common, new Color(0.15f, 0.15f, 0.18f), new Color(0.4f, 0.4f, 0.45f), Color.White), placeholder: true));
         catalog.AddAsset(SimpleCardSpriteFolder + "frame", () => CardArt.ToSprite(CardArt.Frame("SimpleFrame", new Color(0.85f, 0.7f, 0.3f), 128, 192, 8), 512f));
         catalog.AddAsset(SimpleCardSpriteFolder + "mask", () => CardArt.ToSprite(CardArt.Gradient("SimpleMask", Color.White, Color.White, 16, 24), 500f));
         catalog.AddAsset(SimpleCardSpriteFolder + "background", () => CardArt.ToSprite(CardArt.Gradient("SimpleBackground", new Color(0.2f, 0.1f, 0.3f), new Color(0.8f, 0.5f, 0.6f), 64, 96), 256f));

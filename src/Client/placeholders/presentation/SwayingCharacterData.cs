@@ -14,8 +14,8 @@ internal static class SwayingCharacterData
     public const int Rows = 6;
     public const int FrameRate = 30;
     public const int FrameCount = 60;
-    private static readonly int[] KeyFrames = [0, 15, 30, 45];
-    private static readonly float[] Sway = [0f, 1f, 0f, -1f];
+    private static readonly int[] s_keyFrames = [0, 15, 30, 45];
+    private static readonly float[] s_sway = [0f, 1f, 0f, -1f];
 
     public static ZizazEdedOimpleCharacterAnimData Make(string name, float width, float height)
     {
@@ -28,16 +28,16 @@ internal static class SwayingCharacterData
             MaxVert = new Vector3(width, height / 2f, 0f),
         };
         int vertices = (Rows + 1) * 2;
-        for (int key = 0; key < KeyFrames.Length; key++)
+        for (int key = 0; key < s_keyFrames.Length; key++)
         {
-            data.VerticesFrameStartTimes.Add(KeyFrames[key]);
+            data.VerticesFrameStartTimes.Add(s_keyFrames[key]);
             data.VerticesIndices.Add(data.Vertices.Count);
             data.VertexCounts.Add(vertices);
             for (int row = 0; row <= Rows; row++)
             {
                 float v = row / (float)Rows;
                 // Grid units across twice the width: the body is half the box wide and leans more the higher the row.
-                float lean = Sway[key] * v * v * 0.18f;
+                float lean = s_sway[key] * v * v * 0.18f;
                 float half = 0.25f * (1f - 0.35f * v);
                 data.AddVertex(ToGrid(0.5f + lean - half), ToGrid(v), 0);
                 data.AddVertex(ToGrid(0.5f + lean + half), ToGrid(v), 0);

@@ -18,15 +18,15 @@ public static partial class KestruneBuildInfo
     public static readonly bool Cheats = false;
 
     // Read first: the fields below are made from it, in this order.
-    private static readonly BuildSource Source = BuildSource.Read(GeneratedRevisionText, GeneratedBranchText, GeneratedBuildNumberText, GeneratedRevisionTimeText);
+    private static readonly BuildSource s_source = BuildSource.Read(GeneratedRevisionText, GeneratedBranchText, GeneratedBuildNumberText, GeneratedRevisionTimeText);
 
-    public static readonly string BuildTag = MakeBuildTag(Source.Revision, Source.Branch, Source.BuildNumber);
+    public static readonly string BuildTag = MakeBuildTag(s_source.Revision, s_source.Branch, s_source.BuildNumber);
 
     public static readonly string BuildConfig = GeneratedConfiguration.ToLowerInvariant();
 
-    public static readonly string Branch = Source.Branch;
+    public static readonly string Branch = s_source.Branch;
 
-    public static readonly string Date = DateTimeOffset.FromUnixTimeSeconds(Source.RevisionTime)
+    public static readonly string Date = DateTimeOffset.FromUnixTimeSeconds(s_source.RevisionTime)
         .ToString("dd.MM.yyyy h:mm tt zz", CultureInfo.InvariantCulture);
 
     public static readonly string ProductName = "Velin Tavro";

@@ -19,7 +19,7 @@ public sealed class CrashLogFile : ICrashReportService
     public const int KeptNonFatalReports = 50;
 
     // Lines come in bursts; they reach the file at most this often, unless an error line or a key change comes.
-    private static readonly TimeSpan LineWriteInterval = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan s_lineWriteInterval = TimeSpan.FromSeconds(1);
 
     // Keys may be set from any thread (hosts run side by side in tests); the rest comes from the main thread.
     private readonly object _lock = new();
@@ -149,7 +149,7 @@ public sealed class CrashLogFile : ICrashReportService
     {
         lock (_lock)
         {
-            if (_dirty && (!_sinceWrite.IsRunning || _sinceWrite.Elapsed >= LineWriteInterval))
+            if (_dirty && (!_sinceWrite.IsRunning || _sinceWrite.Elapsed >= s_lineWriteInterval))
             {
                 Write();
             }

@@ -25,12 +25,12 @@ public sealed class SystemDialog : IGuiClient
     private const float ButtonGap = 16f;
 
     private static readonly ConditionalWeakTable<EngineHost, SystemDialog> s_byHost = new();
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color PanelTint = new(1.6f, 1.6f, 1.66f);
-    private static readonly Color CancelTint = new(0.72f, 0.72f, 0.75f);
-    private static readonly Color ConfirmTint = new(0.75f, 1.1f, 1.9f);
-    private static readonly GuiTextStyle TitleStyle = new(TitleFontSize, Alignment.MiddleLeft);
-    private static readonly GuiTextStyle BodyStyle = new(ImmediateGui.DefaultFontSize, Alignment.MiddleLeft, new Color(0.88f, 0.88f, 0.9f));
+    private static readonly Color s_dim = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color s_panelTint = new(1.6f, 1.6f, 1.66f);
+    private static readonly Color s_cancelTint = new(0.72f, 0.72f, 0.75f);
+    private static readonly Color s_confirmTint = new(0.75f, 1.1f, 1.9f);
+    private static readonly GuiTextStyle s_titleStyle = new(TitleFontSize, Alignment.MiddleLeft);
+    private static readonly GuiTextStyle s_bodyStyle = new(ImmediateGui.DefaultFontSize, Alignment.MiddleLeft, new Color(0.88f, 0.88f, 0.9f));
 
     private readonly EngineHost _host;
     private readonly List<SystemDialogQuestion> _questions = [];
@@ -105,7 +105,7 @@ public sealed class SystemDialog : IGuiClient
             return;
         }
         var screen = gui.ScreenSize;
-        gui.BackgroundColor = Dim;
+        gui.BackgroundColor = s_dim;
         gui.BeginArea(new Rect(0f, 0f, screen.X, screen.Y));
         gui.Box("", screen.X, screen.Y);
         gui.EndArea();
@@ -118,29 +118,29 @@ public sealed class SystemDialog : IGuiClient
             + question.WrappedLines.Count * (ImmediateGui.LineHeight + ImmediateGui.Spacing) + ButtonGap + ButtonHeight + ImmediateGui.Spacing;
         float height = content + 2f * Padding;
         var panel = new Rect(MathF.Round((screen.X - width) / 2f), MathF.Round((screen.Y - height) / 2f), width, height);
-        gui.BackgroundColor = PanelTint;
+        gui.BackgroundColor = s_panelTint;
         gui.BeginArea(panel);
         gui.Box("", width, height);
         gui.EndArea();
 
         gui.BackgroundColor = Color.White;
         gui.BeginArea(new Rect(panel.X + Padding, panel.Y + Padding, textWidth, content));
-        gui.Label(question.Title, style: TitleStyle);
+        gui.Label(question.Title, style: s_titleStyle);
         gui.Space(TitleGap);
         foreach (var line in question.WrappedLines)
         {
-            gui.Label(line, style: BodyStyle);
+            gui.Label(line, style: s_bodyStyle);
         }
         gui.Space(ButtonGap);
         gui.BeginHorizontal();
         gui.FlexibleSpace();
         bool? clicked = null;
-        gui.BackgroundColor = CancelTint;
+        gui.BackgroundColor = s_cancelTint;
         if (question.CancelCaption is { } cancel && gui.Button(cancel, minWidth: ButtonWidth, height: ButtonHeight))
         {
             clicked = false;
         }
-        gui.BackgroundColor = ConfirmTint;
+        gui.BackgroundColor = s_confirmTint;
         if (gui.Button(question.ConfirmCaption, minWidth: ButtonWidth, height: ButtonHeight))
         {
             clicked = true;

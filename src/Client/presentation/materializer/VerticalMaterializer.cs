@@ -22,12 +22,12 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     /// <summary>A renderer's slots are tested as bits of one 64-bit mask.</summary>
     public const int MaxMaterialSlots = 64;
 
-    private static readonly int VerticalMaterializeId = Shader.PropertyToId("_VerticalMaterialize");
-    private static readonly int FresnelColorId = Shader.PropertyToId("_FresnelColor");
-    private static readonly int ImpactTimeId = Shader.PropertyToId("_ImpactTime");
-    private static readonly int ImpactPositionId = Shader.PropertyToId("_ImpactPosition");
-    private static readonly int ImpactDistanceId = Shader.PropertyToId("_ImpactDistance");
-    private static readonly int OutlineColorId = Shader.PropertyToId("_OutlineColor");
+    private static readonly int s_verticalMaterializeId = Shader.PropertyToId("_VerticalMaterialize");
+    private static readonly int s_fresnelColorId = Shader.PropertyToId("_FresnelColor");
+    private static readonly int s_impactTimeId = Shader.PropertyToId("_ImpactTime");
+    private static readonly int s_impactPositionId = Shader.PropertyToId("_ImpactPosition");
+    private static readonly int s_impactDistanceId = Shader.PropertyToId("_ImpactDistance");
+    private static readonly int s_outlineColorId = Shader.PropertyToId("_OutlineColor");
     // The layer lookup, once per engine host (the game runs one).
     private static readonly HostLocal<OutlineLayerLookup> s_outlineLayer = new(static () => new OutlineLayerLookup());
 
@@ -39,6 +39,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     private bool _lastImpactEnabled;
     private bool _missingOutlineLayerLogged;
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     /// <summary>Below 1 the materialise effect is on with this value (0: dissolved); 1 and above it is off.</summary>
     [Authored]
     public float verticalMaterialize = -1f;
@@ -56,6 +57,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     /// <summary>Renderers driven besides the one on this object.</summary>
     [Authored]
     public Renderer[] additionalRenderers = [];
+    #pragma warning restore IDE1006
 
     /// <summary>The layer "Outline", -1 until found.</summary>
     public static int OutlineLayerId => s_outlineLayer.Value.Id;
@@ -79,7 +81,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     public static bool SupportsVerticalMaterialize(Material? material) =>
         material is not null
         && material.Shader.DeclaresKeyword(HoloSpawnEffectKeyword)
-        && material.TryGetValue(VerticalMaterializeId, out var value) && value.Kind == ShaderValueKind.Float;
+        && material.TryGetValue(s_verticalMaterializeId, out var value) && value.Kind == ShaderValueKind.Float;
 
     public static bool SupportsVerticalMaterialize(Renderer? renderer)
     {
@@ -153,7 +155,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
             foreach (var slot in _materializeMaterials)
             {
                 slot.Material.SetKeyword(slot.HoloSpawnEffectKeyword, on);
-                slot.Material.SetFloat(VerticalMaterializeId, verticalMaterialize);
+                slot.Material.SetFloat(s_verticalMaterializeId, verticalMaterialize);
             }
             _lastVerticalMaterialize = verticalMaterialize;
         }
@@ -171,9 +173,9 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
             var position = new Vector4(impactPosition, 0f);
             foreach (var slot in _materializeMaterials)
             {
-                slot.Material.SetFloat(ImpactTimeId, impactTime);
-                slot.Material.SetVector(ImpactPositionId, position);
-                slot.Material.SetFloat(ImpactDistanceId, impactDistance);
+                slot.Material.SetFloat(s_impactTimeId, impactTime);
+                slot.Material.SetVector(s_impactPositionId, position);
+                slot.Material.SetFloat(s_impactDistanceId, impactDistance);
             }
         }
     }
@@ -200,7 +202,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
                 holder.Layer = s_outlineLayer.Value.Id;
             }
             slot.Renderer.GetPropertyBlock(slot.OutlineBlock);
-            slot.OutlineBlock.SetColor(OutlineColorId, outline);
+            slot.OutlineBlock.SetColor(s_outlineColorId, outline);
             slot.Renderer.SetPropertyBlock(slot.OutlineBlock);
         }
     }
@@ -222,7 +224,7 @@ public sealed partial class VerticalMaterializer : Behaviour, IAnimatedValuesRec
     {
         foreach (var slot in _materializeMaterials)
         {
-            slot.Material.SetColor(FresnelColorId, color);
+            slot.Material.SetColor(s_fresnelColorId, color);
         }
     }
 

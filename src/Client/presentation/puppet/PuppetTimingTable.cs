@@ -7,7 +7,7 @@ public sealed class PuppetTimingTable
 {
     public const string FileName = "puppet_timings.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -30,7 +30,7 @@ public sealed class PuppetTimingTable
     {
         try
         {
-            var templates = JsonSerializer.Deserialize<Dictionary<string, PuppetTimings>>(File.ReadAllText(path), Options);
+            var templates = JsonSerializer.Deserialize<Dictionary<string, PuppetTimings>>(File.ReadAllText(path), s_options);
             return new PuppetTimingTable(templates ?? []);
         }
         catch (JsonException e)

@@ -11,7 +11,7 @@ public sealed partial class InboxService
     private const int BodyLimit = 1500;
     private const string TooLongText = "This text was too long";
 
-    private static readonly Regex KindAndLocale = new(@"(\S+?):(\S+)", RegexOptions.CultureInvariant);
+    private static readonly Regex s_kindAndLocale = new(@"(\S+?):(\S+)", RegexOptions.CultureInvariant);
 
     /// <summary>Texts by locale from "kind:locale" elements; an element without a colon is for "en".</summary>
     private Message ParseMessage(PlayerComm.Message feedMessage)
@@ -19,7 +19,7 @@ public sealed partial class InboxService
         var message = new Message { Id = feedMessage.Id, Name = feedMessage.Name };
         foreach (var element in feedMessage.ContentElements ?? [])
         {
-            var match = KindAndLocale.Match(element.Name);
+            var match = s_kindAndLocale.Match(element.Name);
             (string kind, string locale) = match.Success
                 ? (match.Groups[1].Value.ToLowerInvariant(), match.Groups[2].Value)
                 : (element.Name.ToLowerInvariant(), DEFAULT_LOCALIZATION);

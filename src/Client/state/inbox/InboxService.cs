@@ -23,9 +23,9 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
     public const string DEFAULT_LOCALIZATION = "en";
     public const int MaxMessagesPerFeed = 50;
 
-    private static readonly string[] BaseSurveyFeeds = ["Surveys"];
-    private static readonly string[] BaseNormalFeeds = ["Production", "Surveys"];
-    private static readonly string[] BaseDevFeeds = ["Developer"];
+    private static readonly string[] s_baseSurveyFeeds = ["Surveys"];
+    private static readonly string[] s_baseNormalFeeds = ["Production", "Surveys"];
+    private static readonly string[] s_baseDevFeeds = ["Developer"];
 
     private readonly CancellationToken _cancellationToken;
     private readonly List<string> _surveyFeeds = [];
@@ -73,9 +73,9 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
     public void SetPrefix(string? prefix)
     {
         prefix ??= "";
-        Refill(_normalFeeds, BaseNormalFeeds, prefix);
-        Refill(_surveyFeeds, BaseSurveyFeeds, prefix);
-        Refill(_devFeeds, BaseDevFeeds, prefix);
+        Refill(_normalFeeds, s_baseNormalFeeds, prefix);
+        Refill(_surveyFeeds, s_baseSurveyFeeds, prefix);
+        Refill(_devFeeds, s_baseDevFeeds, prefix);
     }
 
     public bool CanUpdateMessages() => PlayerTimeAhead() - _lastOsprinMessageRefreshTimeInSeconds >= _osprinMessageRefreshRateInSeconds;

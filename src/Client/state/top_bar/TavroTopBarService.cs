@@ -10,8 +10,10 @@ namespace Kestrune.Client.State.TopBar;
 /// </summary>
 public class TavroTopBarService : TopBarService, ITransactionEndpointCollection
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private TransactionEndpoint? offScreenEndpoint;
+    #pragma warning restore IDE1006
 
     private readonly List<CurrencyTopBarItem> _currencyItems = [];
     private VisibilityStackEntry? _emptyLayoutStackEntry;

@@ -1,9 +1,8 @@
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.TopBar;
@@ -26,6 +25,7 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCollection
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private ButtonBase? navigateBackButton;
     [Authored] private SafeAreaBase? safeArea;
     [Authored] private HierarchyBehaviourType hierarchyBehaviour;
@@ -36,6 +36,7 @@ public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCo
     [Authored] private CustomAudioControl customAudioControl = new();
     [Authored] private List<TransactionEndpoint> transactionEndpoint = new();
     [Authored] private Footer footerConfig = new();
+    #pragma warning restore IDE1006
 
     private ComponentReference<DynamicFooter>? _footerTemplate;
     private SceneObject? _footer;

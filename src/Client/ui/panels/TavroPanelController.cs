@@ -1,5 +1,5 @@
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Features;
@@ -24,7 +24,9 @@ public abstract class TavroPanelController : PanelController
 {
     public const string LockToastId = "lock";
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] protected ComponentReference<DynamicFooter>? footerWithCloseButtonRef;
+    #pragma warning restore IDE1006
 
     private IServiceRef<TavroDebuggerService>? _debugger;
     private IServiceRef<FeaturesService>? _features;

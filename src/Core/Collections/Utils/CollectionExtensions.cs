@@ -9,7 +9,7 @@ namespace Utils.Extensions;
 /// </summary>
 public static class CollectionExtensions
 {
-    private static readonly Func<int, int, int> _sum = static (existing, value) => unchecked(existing + value);
+    private static readonly Func<int, int, int> s_sum = static (existing, value) => unchecked(existing + value);
 
     public static TValue? GetOrDefault<TKey, TValue>(this IDictionary<TKey, TValue> dict, TKey key) =>
         dict.TryGetValue(key, out var value) ? value : default;
@@ -32,7 +32,7 @@ public static class CollectionExtensions
 
     /// <summary>Adds <paramref name="value"/> to the count under the key, wrapping on overflow.</summary>
     public static int AddOrCombine<TKey>(this IDictionary<TKey, int> dict, TKey key, int value) =>
-        dict.AddOrCombine(key, value, _sum);
+        dict.AddOrCombine(key, value, s_sum);
 
     public static void AddRange<T>(this HashSet<T> hashSet, IEnumerable<T> items)
     {

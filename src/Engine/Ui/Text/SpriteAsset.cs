@@ -12,7 +12,7 @@ namespace Kestrune.Engine.Ui.Text;
 public sealed class SpriteAsset
 {
     [ThreadStatic]
-    private static List<SpriteAsset>? t_visited;
+    private static List<SpriteAsset>? s_visited;
 
     private readonly List<SpriteGlyph> _glyphs = new();
     private readonly Dictionary<string, SpriteGlyph> _byName = new(StringComparer.Ordinal);
@@ -75,7 +75,7 @@ public sealed class SpriteAsset
         {
             return null;
         }
-        var visited = t_visited ??= new List<SpriteAsset>();
+        var visited = s_visited ??= new List<SpriteAsset>();
         visited.Clear();
         try
         {

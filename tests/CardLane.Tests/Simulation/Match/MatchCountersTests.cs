@@ -9,8 +9,8 @@ namespace Kestrune.CardLane.Tests.Simulation.Match;
 
 public sealed class MatchCountersTests
 {
-    private static readonly HalfLane A1 = new(new Lane(1), Side.A);
-    private static readonly HalfLane B2 = new(new Lane(2), Side.B);
+    private static readonly HalfLane s_a1 = new(new Lane(1), Side.A);
+    private static readonly HalfLane s_b2 = new(new Lane(2), Side.B);
 
     [Fact]
     public void The_turn_end_forgets_additions_and_plays_but_keeps_knock_outs_and_dashes()
@@ -21,17 +21,17 @@ public sealed class MatchCountersTests
         CardInstance card = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
         card.Setup(new CardSetupParcel { OwnedBy = null, AllegianceTo = p2 }, simulation);
 
-        counters.OnCardAddedToHalfLane(card, A1);
-        counters.OnCardAddedToHalfLane(card, A1);
-        counters.OnCardPlayedIntoHalfLane(card, B2);
+        counters.OnCardAddedToHalfLane(card, s_a1);
+        counters.OnCardAddedToHalfLane(card, s_a1);
+        counters.OnCardPlayedIntoHalfLane(card, s_b2);
         counters.OnCardKnockedOut(card);
-        counters.OnHalfLaneDashed(B2);
-        Assert.Equal((2, 1, 0), (counters.GetNumCardsAddedToHalfLaneThisTurn(A1), counters.GetNumCardsPlayedIntoHalfLaneThisTurn(B2), counters.GetNumCardsAddedToHalfLaneThisTurn(B2)));
+        counters.OnHalfLaneDashed(s_b2);
+        Assert.Equal((2, 1, 0), (counters.GetNumCardsAddedToHalfLaneThisTurn(s_a1), counters.GetNumCardsPlayedIntoHalfLaneThisTurn(s_b2), counters.GetNumCardsAddedToHalfLaneThisTurn(s_b2)));
 
         counters.OnTurnEnded();
 
-        Assert.Equal((0, 0), (counters.GetNumCardsAddedToHalfLaneThisTurn(A1), counters.GetNumCardsPlayedIntoHalfLaneThisTurn(B2)));
-        Assert.Equal((1, 1, 0), (counters.GetNumCardsKnockedOut(p2.Identifier), counters.GetNumTimesHalfLaneDashed(B2), counters.GetNumCardsKnockedOut(new PlayerIdentifier(1))));
+        Assert.Equal((0, 0), (counters.GetNumCardsAddedToHalfLaneThisTurn(s_a1), counters.GetNumCardsPlayedIntoHalfLaneThisTurn(s_b2)));
+        Assert.Equal((1, 1, 0), (counters.GetNumCardsKnockedOut(p2.Identifier), counters.GetNumTimesHalfLaneDashed(s_b2), counters.GetNumCardsKnockedOut(new PlayerIdentifier(1))));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class MatchCountersTests
     {
         var counters = new MatchCounters();
         SimulationSyncTarget target = SimulationSyncTarget.PlayerOutput(new PlayerIdentifier(1));
-        counters.OnHalfLaneDashed(B2);
+        counters.OnHalfLaneDashed(s_b2);
 
         var first = counters.GenerateSimulationSyncState(target, false);
         Assert.NotNull(first);
@@ -48,10 +48,10 @@ public sealed class MatchCountersTests
         Assert.NotNull(counters.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), false));
 
         var copy = new MatchCounters();
-        copy.OnHalfLaneDashed(A1);
+        copy.OnHalfLaneDashed(s_a1);
         copy.ApplySimulationSyncState(first);
         copy.ApplySimulationSyncState(null);
 
-        Assert.Equal((0, 1), (copy.GetNumTimesHalfLaneDashed(A1), copy.GetNumTimesHalfLaneDashed(B2)));
+        Assert.Equal((0, 1), (copy.GetNumTimesHalfLaneDashed(s_a1), copy.GetNumTimesHalfLaneDashed(s_b2)));
     }
 }

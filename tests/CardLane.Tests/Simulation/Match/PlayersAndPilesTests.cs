@@ -33,6 +33,36 @@ public sealed class PlayersAndPilesTests
         Assert.Throws<KeyNotFoundException>(() => Registry.ResolvePlayer(9u));
     }
 
+    [Fact]
+    public void Players_on_a_side_come_in_the_order_they_were_added()
+    {
+        Seat(3);
+
+        Assert.Equal(["P2", "P3"], Names(Registry.GetPlayersOnSide(Side.B)));
+        Assert.Equal(["P1"], Names(Registry.GetPlayersOnSide(Side.A)));
+        Assert.Empty(Names(Registry.GetPlayersOnSide(Side.Unspecified)));
+    }
+
+    [Fact]
+    public void A_player_state_rebuilds_the_piles_it_holds_and_leaves_the_others()
+    {
+        Seat(1);
+        Player p1 = Registry.ResolvePlayer(1u)!;
+        CardInstance inDeck = Registry.CreateCardInstance(Registry.CreateCardIdentifier(), _simulation);
+        CardInstance toHand = Registry.CreateCardInstance(Registry.CreateCardIdentifier(), _simulation);
+        p1.Deck.Push(inDeck, null, CardPileEdge.Top);
+        var state = new Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Player
+        {
+            HandPile = new Protomsg.MatchCore.SyncState.SimulationSyncState.Types.CardPile { CardInstanceIds = { toHand.Identifier.Id } },
+        };
+
+        p1.ApplyPileState(state, Registry);
+        p1.ApplyPileState(null, Registry);
+
+        Assert.Equal([toHand], p1.Hand.PeekAll());
+        Assert.Equal([inDeck], p1.Deck.PeekAll());
+    }
+
     [Theory]
     [InlineData(0u, CardPileType.Field, "Field")]
     [InlineData(7u, CardPileType.Field, "Field")]
@@ -188,6 +218,17 @@ public sealed class PlayersAndPilesTests
         Assert.True(CardPile.Compare(Registry.ResolvePlayer(2u)!.Hand, Registry.FieldPile) < 0);
         Assert.True(CardPile.Compare(null, Registry.FieldPile) < 0);
         Assert.Equal(0, CardPile.Compare(null, null));
+    }
+
+    private static List<string> Names(PlayersOnSide players)
+    {
+        var names = new List<string>();
+        foreach (Player player in players)
+        {
+            names.Add(player.ToString());
+        }
+
+        return names;
     }
 
     private void Seat(int players)

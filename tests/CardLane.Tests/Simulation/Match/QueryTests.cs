@@ -15,7 +15,7 @@ namespace Kestrune.CardLane.Tests.Simulation.Match;
 
 public sealed class QueryTests
 {
-    private static readonly HalfLane A1 = new(new Lane(1), Side.A);
+    private static readonly HalfLane s_a1 = new(new Lane(1), Side.A);
 
     private readonly SimulationInstance _simulation = new();
     private readonly Player _p1;
@@ -84,7 +84,7 @@ public sealed class QueryTests
     public void A_protected_query_ignores_narrowing_but_its_clone_does_not()
     {
         Card(_p1.Hand);
-        CardInstance onField = Card(Registry.FieldPile, A1);
+        CardInstance onField = Card(Registry.FieldPile, s_a1);
         Query protectedQuery = Registry.QueryAllCards().Protect();
 
         Assert.Same(protectedQuery, QueryRecipes.OnTheField(protectedQuery));
@@ -97,11 +97,11 @@ public sealed class QueryTests
     public void Outside_a_half_lane_means_everything_not_on_the_field_inside_it()
     {
         CardInstance inHand = Card(_p1.Hand);
-        Card(Registry.FieldPile, A1);
+        Card(Registry.FieldPile, s_a1);
         CardInstance elsewhere = Card(Registry.FieldPile, new HalfLane(new Lane(2), Side.A));
 
-        Assert.Equal([inHand, elsewhere], Registry.QueryAllCards().OutsideSpace(A1).Resolve());
-        Assert.Equal([elsewhere], QueryRecipes.OnSide(Registry.QueryAllCards(), Side.A).OutsideSpace(A1).Resolve());
+        Assert.Equal([inHand, elsewhere], Registry.QueryAllCards().OutsideSpace(s_a1).Resolve());
+        Assert.Equal([elsewhere], QueryRecipes.OnSide(Registry.QueryAllCards(), Side.A).OutsideSpace(s_a1).Resolve());
     }
 
     [Fact]
@@ -131,9 +131,9 @@ public sealed class QueryTests
     [Fact]
     public void Bake_and_sort_orders_by_the_comparison()
     {
-        CardInstance back = Card(Registry.FieldPile, A1, slot: 3);
-        CardInstance front = Card(Registry.FieldPile, A1, slot: 1);
-        CardInstance middle = Card(Registry.FieldPile, A1, slot: 2);
+        CardInstance back = Card(Registry.FieldPile, s_a1, slot: 3);
+        CardInstance front = Card(Registry.FieldPile, s_a1, slot: 1);
+        CardInstance middle = Card(Registry.FieldPile, s_a1, slot: 2);
 
         Query sorted = QueryRecipes.OnTheField(Registry.QueryAllCards()).BakeAndSort(CardInstance.Compare_SlotIndex);
 
@@ -158,7 +158,7 @@ public sealed class QueryTests
     {
         for (int i = 0; i < 8; i++)
         {
-            Card(i % 2 == 0 ? _p1.Hand : Registry.FieldPile, A1, slot: (uint)(i % 3) + 1);
+            Card(i % 2 == 0 ? _p1.Hand : Registry.FieldPile, s_a1, slot: (uint)(i % 3) + 1);
         }
 
         Query query = QueryRecipes.OnTheField(Registry.QueryAllCards()).Protect();

@@ -7,14 +7,14 @@ namespace Kestrune.Chess.Tests.Content.MatchRules;
 
 public class GridPlacementTests
 {
-    private static readonly GridPlacement Grid = new(5, 3, new Vector2(2, 1));
+    private static readonly GridPlacement s_grid = new(5, 3, new Vector2(2, 1));
 
     [Fact]
     public void CellsAreCentredAroundTheGridOrigin()
     {
-        Assert.Equal(new Vector3(-4, 0, -1), Grid.CellCentre(new GridCell(0, 0)));
-        Assert.Equal(new Vector3(4, 0, 1), Grid.CellCentre(new GridCell(4, 2)));
-        Assert.Equal(new Vector2(10, 3), Grid.Size);
+        Assert.Equal(new Vector3(-4, 0, -1), s_grid.CellCentre(new GridCell(0, 0)));
+        Assert.Equal(new Vector3(4, 0, 1), s_grid.CellCentre(new GridCell(4, 2)));
+        Assert.Equal(new Vector2(10, 3), s_grid.Size);
     }
 
     [Theory]
@@ -24,7 +24,7 @@ public class GridPlacementTests
     [InlineData(0f, 0f, 2, 1)]
     public void PointsMapBackToTheCellUnderThem(float x, float z, int cellX, int cellY)
     {
-        Assert.Equal(new GridCell(cellX, cellY), Grid.CellAt(new Vector3(x, 7f, z)));
+        Assert.Equal(new GridCell(cellX, cellY), s_grid.CellAt(new Vector3(x, 7f, z)));
     }
 
     [Fact]

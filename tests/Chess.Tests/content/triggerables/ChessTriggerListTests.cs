@@ -7,7 +7,7 @@ namespace Kestrune.Chess.Tests.Content.Triggerables;
 
 public class ChessTriggerListTests
 {
-    private static readonly Dictionary<ulong, ChessTriggerableDataData> Conditions = new()
+    private static readonly Dictionary<ulong, ChessTriggerableDataData> s_conditions = new()
     {
         [1] = new ChessTriggerableDataData { Data = new ChessTriggerableData { OnMatchBegin = true } },
         [2] = new ChessTriggerableDataData { Data = new ChessTriggerableData { OnDied = new ChessTriggerableDataOnDiedData() } },
@@ -25,8 +25,8 @@ public class ChessTriggerListTests
     public void EntriesHoldingInOneStepFireTogetherTheLaterRegisteredFirst()
     {
         var list = new ChessTriggerList();
-        list.Register(Entry(1, Spawn(Side.B, 1), Spawn(Side.B, 2)), Conditions.GetValueOrDefault);
-        list.Register(Entry(1, Spawn(Side.B, 3)), Conditions.GetValueOrDefault);
+        list.Register(Entry(1, Spawn(Side.B, 1), Spawn(Side.B, 2)), s_conditions.GetValueOrDefault);
+        list.Register(Entry(1, Spawn(Side.B, 3)), s_conditions.GetValueOrDefault);
         var ran = new List<float>();
 
         list.Step([], action => ran.Add(action.SpawnAction.Delay));
@@ -45,7 +45,7 @@ public class ChessTriggerListTests
     {
         var list = new ChessTriggerList();
 
-        Assert.False(list.Register(Entry(condition, Spawn(Side.B, 1)), Conditions.GetValueOrDefault));
+        Assert.False(list.Register(Entry(condition, Spawn(Side.B, 1)), s_conditions.GetValueOrDefault));
         Assert.Equal(0, list.RegisteredSpawnCount);
         Assert.Equal(0, list.WaitingCount);
     }
@@ -56,7 +56,7 @@ public class ChessTriggerListTests
         var list = new ChessTriggerList();
         var spectacle = new ChessTriggerableActionData { Spectacle = new ChessSpectacleTrigger() };
 
-        list.Register(Entry(1, Spawn(Side.A, 1), spectacle, new ChessTriggerableActionData(), Spawn(Side.B, 2)), Conditions.GetValueOrDefault);
+        list.Register(Entry(1, Spawn(Side.A, 1), spectacle, new ChessTriggerableActionData(), Spawn(Side.B, 2)), s_conditions.GetValueOrDefault);
 
         Assert.Equal(2, list.RegisteredSpawnCount);
     }
@@ -65,8 +65,8 @@ public class ChessTriggerListTests
     public void ActionsWithoutAMemberAreSkippedAndEmptyEntriesDiscardedUnasked()
     {
         var list = new ChessTriggerList();
-        list.Register(Entry(2, new ChessTriggerableActionData()), Conditions.GetValueOrDefault);
-        list.Register(Entry(2, new ChessTriggerableActionData(), Spawn(Side.B, 5)), Conditions.GetValueOrDefault);
+        list.Register(Entry(2, new ChessTriggerableActionData()), s_conditions.GetValueOrDefault);
+        list.Register(Entry(2, new ChessTriggerableActionData(), Spawn(Side.B, 5)), s_conditions.GetValueOrDefault);
         var ran = new List<ChessTriggerableActionData>();
         var alive = new WatchedCharacter(10);
 

@@ -8,7 +8,7 @@ namespace Kestrune.Chess.Tests.Content.Zones;
 
 public class ZoneLayoutTests
 {
-    private static readonly ChessZoneData TwoEntries = new()
+    private static readonly ChessZoneData s_twoEntries = new()
     {
         EncounterDatas =
         {
@@ -20,15 +20,15 @@ public class ZoneLayoutTests
     [Fact]
     public void EncounterPastTheLastEntryIsLaidOutAtTheLastOne()
     {
-        Assert.Equal(new Vector3(30, 1, 10), ZoneLayout.EncounterPosition(TwoEntries, 2));
-        Assert.Equal(new Vector3(30, 1, 7), ZoneLayout.GridCentre(TwoEntries, 2, 5));
+        Assert.Equal(new Vector3(30, 1, 10), ZoneLayout.EncounterPosition(s_twoEntries, 2));
+        Assert.Equal(new Vector3(30, 1, 7), ZoneLayout.GridCentre(s_twoEntries, 2, 5));
     }
 
     [Fact]
     public void GridCentreMovesBackBySixTenthsOfItsHeight()
     {
-        Assert.Equal(new Vector3(0, 0, 7), ZoneLayout.GridCentre(TwoEntries, 0, 5));
-        Assert.Equal(new Vector3(0, 0, 4), ZoneLayout.GridCentre(TwoEntries, 0, 10));
+        Assert.Equal(new Vector3(0, 0, 7), ZoneLayout.GridCentre(s_twoEntries, 0, 5));
+        Assert.Equal(new Vector3(0, 0, 4), ZoneLayout.GridCentre(s_twoEntries, 0, 10));
     }
 
     [Fact]
@@ -44,8 +44,8 @@ public class ZoneLayoutTests
     [Fact]
     public void CameraMarkersTakeTheEncountersOwnPointWithoutShiftOrFallback()
     {
-        Assert.Equal(new Vector3(0, 0, 10), ZoneLayout.CameraMarkerPosition(TwoEntries, 0));
-        Assert.Equal(Vector3.Zero, ZoneLayout.CameraMarkerPosition(TwoEntries, 2));
+        Assert.Equal(new Vector3(0, 0, 10), ZoneLayout.CameraMarkerPosition(s_twoEntries, 0));
+        Assert.Equal(Vector3.Zero, ZoneLayout.CameraMarkerPosition(s_twoEntries, 2));
         Assert.Equal(Vector3.Zero, ZoneLayout.CameraMarkerPosition(null, 0));
     }
 }

@@ -10,8 +10,8 @@ namespace Kestrune.Chess.Tests.Core2.Abilities;
 
 public class AbilityActTests
 {
-    private static readonly AbilityActConditions Fine = new(AimValid: true, MustStayInRange: false, AimInRange: true);
-    private static readonly CharacterPoseTimes Times = new(RegularClash: 0.4f, RegularLock: 0.2f, SpecialClash: 0.9f, SpecialLock: 0.6f);
+    private static readonly AbilityActConditions s_fine = new(AimValid: true, MustStayInRange: false, AimInRange: true);
+    private static readonly CharacterPoseTimes s_times = new(RegularClash: 0.4f, RegularLock: 0.2f, SpecialClash: 0.9f, SpecialLock: 0.6f);
 
     private readonly LogCapture _logger = new();
 
@@ -22,8 +22,8 @@ public class AbilityActTests
     {
         AbilityTiming? timing = atTime is { } t ? new AbilityTiming { AtTime = t } : null;
 
-        Assert.Equal(moment, AbilityTimingRules.MomentOf(timing, PhysicalPose.Attack, Times, _logger.Channel("Chess")));
-        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtAbilityStart = false }, PhysicalPose.Attack, Times, _logger.Channel("Chess")));
+        Assert.Equal(moment, AbilityTimingRules.MomentOf(timing, PhysicalPose.Attack, s_times, _logger.Channel("Chess")));
+        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtAbilityStart = false }, PhysicalPose.Attack, s_times, _logger.Channel("Chess")));
     }
 
     [Fact]
@@ -32,16 +32,16 @@ public class AbilityActTests
         PhysicalPose remapped = PoseRules.ToPhysical(LogicalPose.Attack, [(LogicalPose.Attack, PhysicalPose.Special)]);
         var atClash = new AbilityTiming { AtClashMarker = false };
 
-        Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, Times, _logger.Channel("Chess")));
-        Assert.Equal(0.2f, AbilityTimingRules.LockTime(LogicalPose.Attack, Times));
-        Assert.Equal(0f, AbilityTimingRules.LockTime(LogicalPose.Taunt, Times));
+        Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, s_times, _logger.Channel("Chess")));
+        Assert.Equal(0.2f, AbilityTimingRules.LockTime(LogicalPose.Attack, s_times));
+        Assert.Equal(0f, AbilityTimingRules.LockTime(LogicalPose.Taunt, s_times));
         Assert.Empty(_logger.Lines);
     }
 
     [Fact]
     public void AClashMarkerOnAnotherPoseIsZeroWithAnEmptyWarning()
     {
-        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtClashMarker = true }, PhysicalPose.Taunt, Times, _logger.Channel("Chess")));
+        Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtClashMarker = true }, PhysicalPose.Taunt, s_times, _logger.Channel("Chess")));
         Assert.Equal(string.Empty, Assert.Single(_logger.Lines).Text);
     }
 
@@ -51,10 +51,10 @@ public class AbilityActTests
         var act = new AbilityActClock(new Ability(), poseDuration: 0f, actuationTime: 0.5f, lockTime: 0f);
         int actuations = 0;
 
-        act.Tick(0.25f, Fine, () => actuations++);
+        act.Tick(0.25f, s_fine, () => actuations++);
         Assert.False(act.Actuated);
-        act.Tick(0.25f, Fine, () => actuations++);
-        act.Tick(0.25f, Fine, () => actuations++);
+        act.Tick(0.25f, s_fine, () => actuations++);
+        act.Tick(0.25f, s_fine, () => actuations++);
 
         Assert.Equal(1, actuations);
         Assert.True(act.IsDone(awaitsCombatEntities: false));
@@ -64,13 +64,13 @@ public class AbilityActTests
     public void WithoutWaitingForThePoseTheActEndsAtActuationUnlessEntitiesAreAwaited()
     {
         var act = new AbilityActClock(new Ability { WaitForPose = false }, poseDuration: 1.5f, actuationTime: 0.2f, lockTime: 0f);
-        act.Tick(0.2f, Fine, () => { });
+        act.Tick(0.2f, s_fine, () => { });
 
         Assert.True(act.IsDone(awaitsCombatEntities: false));
         Assert.False(act.IsDone(awaitsCombatEntities: true));
 
         var waiting = new AbilityActClock(new Ability { WaitForPose = true }, poseDuration: 1.5f, actuationTime: 0.2f, lockTime: 0f);
-        waiting.Tick(0.2f, Fine, () => { });
+        waiting.Tick(0.2f, s_fine, () => { });
         Assert.False(waiting.IsDone(awaitsCombatEntities: false));
     }
 
@@ -79,14 +79,14 @@ public class AbilityActTests
     {
         var act = new AbilityActClock(
             new Ability { KillBehavior = AbilityKillBehavior.OnlyKilledOnceActuated, WaitForPose = true }, poseDuration: 1f, actuationTime: 0.3f, lockTime: 0f);
-        act.Tick(0.1f, Fine, () => { });
+        act.Tick(0.1f, s_fine, () => { });
         act.KillSignal = true;
-        act.Tick(0.1f, Fine, () => { });
-        act.Tick(0.1f, Fine, () => { });
+        act.Tick(0.1f, s_fine, () => { });
+        act.Tick(0.1f, s_fine, () => { });
         Assert.True(act.Actuated);
         Assert.False(act.Cancelled);
 
-        act.Tick(0.1f, Fine, () => { });
+        act.Tick(0.1f, s_fine, () => { });
         Assert.True(act.Cancelled);
     }
 
@@ -101,11 +101,11 @@ public class AbilityActTests
         var act = new AbilityActClock(new Ability { KillBehavior = behavior, WaitForPose = true }, poseDuration: 2f, actuationTime: 0.5f, lockTime: 0.2f);
         for (float clock = 0.1f; clock < signalAt; clock += 0.1f)
         {
-            act.Tick(0.1f, Fine, () => { });
+            act.Tick(0.1f, s_fine, () => { });
         }
 
         act.KillSignal = true;
-        act.Tick(0.1f, Fine, () => { });
+        act.Tick(0.1f, s_fine, () => { });
 
         Assert.Equal(cancelledThen, act.Cancelled);
     }
@@ -114,13 +114,13 @@ public class AbilityActTests
     public void LosingTheAimOrItsRangeBeforeActuationCancels()
     {
         var lost = new AbilityActClock(new Ability(), 0f, actuationTime: 1f, lockTime: 0f);
-        lost.Tick(0.1f, Fine with { AimValid = false }, () => { });
+        lost.Tick(0.1f, s_fine with { AimValid = false }, () => { });
         Assert.True(lost.Cancelled);
 
         var outOfRange = new AbilityActClock(new Ability(), 0f, actuationTime: 1f, lockTime: 0f);
-        outOfRange.Tick(0.1f, Fine with { AimInRange = false }, () => { });
+        outOfRange.Tick(0.1f, s_fine with { AimInRange = false }, () => { });
         Assert.False(outOfRange.Cancelled);
-        outOfRange.Tick(0.1f, Fine with { MustStayInRange = true, AimInRange = false }, () => { });
+        outOfRange.Tick(0.1f, s_fine with { MustStayInRange = true, AimInRange = false }, () => { });
         Assert.True(outOfRange.Cancelled);
         Assert.True(outOfRange.IsDone(awaitsCombatEntities: true));
     }

@@ -17,7 +17,7 @@ namespace Kestrune.Chess.Tests.Core2.Aiming;
 
 public class AimAssistTests
 {
-    private static readonly AimRules AtCharacter = new() { AimType = AimType.AtCharacter };
+    private static readonly AimRules s_atCharacter = new() { AimType = AimType.AtCharacter };
 
     private readonly FakeBoard _board = new();
     private readonly AutoAim _auto;
@@ -62,7 +62,7 @@ public class AimAssistTests
         FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 50));
         _board.Add(new FakeCharacter(Side.B, 1, 0, health: 5));
 
-        Aim? aim = _auto.Resolve(AtCharacter, Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestPercentageHealth, false)),
+        Aim? aim = _auto.Resolve(s_atCharacter, Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestPercentageHealth, false)),
             null, AimSource.FromPlayer(Side.B), AimSpaceRequest.RangesApplied);
 
         Assert.Same(_hero, aim!.Value.AimAtCharacter);

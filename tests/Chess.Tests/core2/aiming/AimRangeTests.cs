@@ -7,7 +7,7 @@ namespace Kestrune.Chess.Tests.Core2.Aiming;
 
 public class AimRangeTests
 {
-    private static readonly GridCell Source = new(5, 5);
+    private static readonly GridCell s_source = new(5, 5);
 
     [Theory]
     [InlineData(2, 1, 1, true)]
@@ -19,7 +19,7 @@ public class AimRangeTests
     [InlineData(0, 1, 0, false)]
     [InlineData(0, 0, 0, false)]
     public void MaximumRangeIsInclusiveAndNeverPassesTheSourcesCell(int limit, int dx, int dy, bool inRange) =>
-        Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(Distance(limit), null, Source, Source + new GridCell(dx, dy)));
+        Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(Distance(limit), null, s_source, s_source + new GridCell(dx, dy)));
 
     [Theory]
     [InlineData(0, 0, 0, false)]
@@ -28,16 +28,16 @@ public class AimRangeTests
     [InlineData(4, 1, 1, false)]
     [InlineData(4, 2, 1, true)]
     public void MinimumRangeIsInclusiveAndNeverPassesTheSourcesCell(int limit, int dx, int dy, bool inRange) =>
-        Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(null, Distance(limit), Source, Source + new GridCell(dx, dy)));
+        Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(null, Distance(limit), s_source, s_source + new GridCell(dx, dy)));
 
     [Fact]
     public void NoLimitHeldFalseIsStillNoLimit()
     {
         var unlimited = new AimRange { NoLimit = false };
 
-        Assert.Equal(RangeCheckResult.NoLimit, AimRangeExtensions.CheckRange(unlimited, Source, new GridCell(90, 90)));
+        Assert.Equal(RangeCheckResult.NoLimit, AimRangeExtensions.CheckRange(unlimited, s_source, new GridCell(90, 90)));
         Assert.Equal(RangeCheckResult.NoLimit, AimRangeExtensions.CheckRange(unlimited, null, null));
-        Assert.True(AimRangeExtensions.AimIsInRange(unlimited, unlimited, null, Source));
+        Assert.True(AimRangeExtensions.AimIsInRange(unlimited, unlimited, null, s_source));
     }
 
     [Fact]
@@ -45,16 +45,16 @@ public class AimRangeTests
     {
         var empty = new AimRange();
 
-        Assert.True(AimRangeExtensions.AimIsInRange(empty, empty, Source, Source));
-        Assert.False(AimRangeExtensions.AimIsInRange(empty, null, null, Source));
-        Assert.False(AimRangeExtensions.AimIsInRange(empty, null, Source, null));
+        Assert.True(AimRangeExtensions.AimIsInRange(empty, empty, s_source, s_source));
+        Assert.False(AimRangeExtensions.AimIsInRange(empty, null, null, s_source));
+        Assert.False(AimRangeExtensions.AimIsInRange(empty, null, s_source, null));
     }
 
     [Fact]
     public void ASpellHasNoCellSoADistanceRangeNeverHolds()
     {
-        Assert.Equal(RangeCheckResult.Invalid, AimRangeExtensions.CheckRange(Distance(100), null, Source));
-        Assert.False(AimRangeExtensions.AimIsInRange(Distance(100), null, null, Source));
+        Assert.Equal(RangeCheckResult.Invalid, AimRangeExtensions.CheckRange(Distance(100), null, s_source));
+        Assert.False(AimRangeExtensions.AimIsInRange(Distance(100), null, null, s_source));
     }
 
     [Theory]

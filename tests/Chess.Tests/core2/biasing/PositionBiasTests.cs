@@ -10,9 +10,9 @@ namespace Kestrune.Chess.Tests.Core2.Biasing;
 
 public class PositionBiasTests
 {
-    private static readonly GridCell Crowded = new(1, 1);
-    private static readonly GridCell Lonely = new(1, 3);
-    private static readonly GridCell Empty = new(6, 6);
+    private static readonly GridCell s_crowded = new(1, 1);
+    private static readonly GridCell s_lonely = new(1, 3);
+    private static readonly GridCell s_empty = new(6, 6);
 
     private readonly FakeBoard _board = new();
     private readonly PositionBiasRules _rules = new();
@@ -34,9 +34,9 @@ public class PositionBiasTests
     {
         _rules.Recalculate(Biasing(NearEnemies(direction)), _biased, _board, _map);
 
-        Assert.Equal(sign, _map[Crowded]);
-        Assert.Equal(sign / 3f, _map[Lonely], 5);
-        Assert.Equal(0f, _map[Empty]);
+        Assert.Equal(sign, _map[s_crowded]);
+        Assert.Equal(sign / 3f, _map[s_lonely], 5);
+        Assert.Equal(0f, _map[s_empty]);
     }
 
     [Fact]
@@ -44,8 +44,8 @@ public class PositionBiasTests
     {
         _rules.Recalculate(Biasing(NearEnemies(BiasingDirection.Positive), NearEnemies(BiasingDirection.Positive)), _biased, _board, _map);
 
-        Assert.Equal(1f, _map[Crowded]);
-        Assert.Equal(2f / 3f, _map[Lonely], 5);
+        Assert.Equal(1f, _map[s_crowded]);
+        Assert.Equal(2f / 3f, _map[s_lonely], 5);
     }
 
     [Fact]
@@ -86,9 +86,9 @@ public class PositionBiasTests
     {
         _rules.Recalculate(Biasing(NearEnemies(BiasingDirection.Positive)), _biased, _board, _map);
 
-        Assert.Equal(Crowded, PositionBiasRules.NudgeTarget(_map, new GridCell(1, 0), _board.Grid, _ => true));
-        Assert.Equal(new GridCell(0, 1), PositionBiasRules.NudgeTarget(_map, new GridCell(0, 2), _board.Grid, cell => cell != Crowded));
-        Assert.Null(PositionBiasRules.NudgeTarget(_map, Empty, _board.Grid, _ => true));
+        Assert.Equal(s_crowded, PositionBiasRules.NudgeTarget(_map, new GridCell(1, 0), _board.Grid, _ => true));
+        Assert.Equal(new GridCell(0, 1), PositionBiasRules.NudgeTarget(_map, new GridCell(0, 2), _board.Grid, cell => cell != s_crowded));
+        Assert.Null(PositionBiasRules.NudgeTarget(_map, s_empty, _board.Grid, _ => true));
     }
 
     private static PositionBiasing Biasing(params BiasingLayer[] layers) => new() { Layers = { layers } };

@@ -9,7 +9,7 @@ namespace Kestrune.Chess.Tests.Core2.Cards;
 
 public class CardRulesTests
 {
-    private static readonly CardLevels Fixed = new() { PowerLevel = 2, VisualLevel = 0, StarLevel = 1, FancinessLevel = 3 };
+    private static readonly CardLevels s_fixed = new() { PowerLevel = 2, VisualLevel = 0, StarLevel = 1, FancinessLevel = 3 };
 
     [Theory]
     [InlineData(4u, 5, 6u, 3)]
@@ -17,7 +17,7 @@ public class CardRulesTests
     [InlineData(0u, 5, 2u, 3)]
     public void StarAndFancinessLevelsAreReadCrosswise(uint difficulty, int starLevels, uint power, int starIndex)
     {
-        ReadCardLevels levels = CardLevelReading.Read(Fixed, difficulty, starLevels);
+        ReadCardLevels levels = CardLevelReading.Read(s_fixed, difficulty, starLevels);
 
         Assert.Equal(new ReadCardLevels(power, 0, starIndex, 1), levels);
     }

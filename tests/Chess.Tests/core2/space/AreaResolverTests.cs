@@ -7,7 +7,7 @@ namespace Kestrune.Chess.Tests.Core2.Space;
 
 public class AreaResolverTests
 {
-    private static readonly GridCell Pivot = new(4, 4);
+    private static readonly GridCell s_pivot = new(4, 4);
 
     [Theory]
     [InlineData(GridAlignedRotation._0, new[] { 4, 4, 4, 5, 4, 6 })]
@@ -16,9 +16,9 @@ public class AreaResolverTests
     [InlineData(GridAlignedRotation._180, new[] { 4, 2, 4, 3, 4, 4 })]
     public void ColumnAreaTurnsAboutItsReferenceCell(GridAlignedRotation rotation, int[] coordinates)
     {
-        ShapeArea area = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 1, 3), Pivot)!;
+        ShapeArea area = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 1, 3), s_pivot)!;
 
-        ResolvedArea rotated = area.Rotated(Pivot, rotation);
+        ResolvedArea rotated = area.Rotated(s_pivot, rotation);
 
         Assert.Equal(Cells(coordinates), rotated.Cells.OrderBy(c => c.X).ThenBy(c => c.Y));
         Assert.All(rotated.Cells, cell => Assert.True(rotated.Contains(cell)));
@@ -53,24 +53,24 @@ public class AreaResolverTests
         RelativeArea centred = Relative(ShapeType.Rectangle, 3, 3);
         centred.CellSpaceOffset = new Vector2Int { X = -1, Y = -1 };
 
-        ShapeArea area = AreaResolver.Resolve(centred, Pivot)!;
+        ShapeArea area = AreaResolver.Resolve(centred, s_pivot)!;
 
         Assert.Equal(new GridCell(3, 3), area.Anchor);
-        Assert.True(area.Contains(Pivot));
+        Assert.True(area.Contains(s_pivot));
         Assert.False(area.Contains(new GridCell(6, 4)));
     }
 
     [Fact]
     public void AnUnsetDefinitionIsNoAreaWhileAZeroWidthShapeIsAnEmptyUsableOne()
     {
-        Assert.Null(AreaResolver.Resolve(new RelativeArea(), Pivot));
+        Assert.Null(AreaResolver.Resolve(new RelativeArea(), s_pivot));
         Assert.Null(AreaResolver.Resolve(new AbsoluteArea()));
         Assert.Null(AreaResolver.Resolve(new AbsoluteArea { AnchoredRelativeArea = new AnchoredRelativeArea { RelativeArea = new RelativeArea() } }));
 
-        ShapeArea empty = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 0, 3), Pivot)!;
+        ShapeArea empty = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 0, 3), s_pivot)!;
         Assert.True(empty.IsUsable);
         Assert.Empty(empty.Cells);
-        Assert.False(AreaResolver.Resolve(Relative(ShapeType.Unspecified, 3, 3), Pivot)!.IsUsable);
+        Assert.False(AreaResolver.Resolve(Relative(ShapeType.Unspecified, 3, 3), s_pivot)!.IsUsable);
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public class AreaResolverTests
     {
         var compound = new CompoundRelativeArea { Areas = { Relative(ShapeType.Rectangle, 2, 1), Relative(ShapeType.Rectangle, 1, 2), new RelativeArea() } };
 
-        CompoundArea area = AreaResolver.Resolve(compound, Pivot);
+        CompoundArea area = AreaResolver.Resolve(compound, s_pivot);
 
         Assert.Equal([new(4, 4), new(5, 4), new(4, 5)], area.Cells);
-        Assert.Equal(new GridRect(Pivot, 2, 2), area.BoundingBox);
-        Assert.False(AreaResolver.Resolve(new CompoundRelativeArea(), Pivot).IsUsable);
+        Assert.Equal(new GridRect(s_pivot, 2, 2), area.BoundingBox);
+        Assert.False(AreaResolver.Resolve(new CompoundRelativeArea(), s_pivot).IsUsable);
         Assert.False(AreaResolver.Resolve(new CompoundAbsoluteArea { Areas = { new AbsoluteArea() } }).IsUsable);
         Assert.Null(AreaResolver.Resolve(new CompoundAbsoluteArea()).BoundingBox);
     }
@@ -116,26 +116,26 @@ public class AreaResolverTests
         switch (kind)
         {
             case "shape":
-                (resolve, test) = (_ => AreaResolver.Resolve(ellipse, Pivot), cell => AreaResolver.Test(ellipse, Pivot, cell));
+                (resolve, test) = (_ => AreaResolver.Resolve(ellipse, s_pivot), cell => AreaResolver.Test(ellipse, s_pivot, cell));
                 break;
             case "unspecified shape":
                 RelativeArea unspecified = Relative(ShapeType.Unspecified, 3, 3);
-                (resolve, test) = (_ => AreaResolver.Resolve(unspecified, Pivot), cell => AreaResolver.Test(unspecified, Pivot, cell));
+                (resolve, test) = (_ => AreaResolver.Resolve(unspecified, s_pivot), cell => AreaResolver.Test(unspecified, s_pivot, cell));
                 break;
             case "empty shape":
                 RelativeArea empty = Relative(ShapeType.Rectangle, 0, 2);
-                (resolve, test) = (_ => AreaResolver.Resolve(empty, Pivot), cell => AreaResolver.Test(empty, Pivot, cell));
+                (resolve, test) = (_ => AreaResolver.Resolve(empty, s_pivot), cell => AreaResolver.Test(empty, s_pivot, cell));
                 break;
             case "absolute":
                 (resolve, test) = (_ => AreaResolver.Resolve(absolute), cell => AreaResolver.Test(absolute, cell));
                 break;
             case "compound":
                 var compound = new CompoundRelativeArea { Areas = { ellipse, Relative(ShapeType.HollowCross, 4, 5), new RelativeArea() } };
-                (resolve, test) = (_ => AreaResolver.Resolve(compound, Pivot), cell => AreaResolver.Test(compound, Pivot, cell));
+                (resolve, test) = (_ => AreaResolver.Resolve(compound, s_pivot), cell => AreaResolver.Test(compound, s_pivot, cell));
                 break;
             case "empty compound":
                 var nothing = new CompoundRelativeArea { Areas = { Relative(ShapeType.Rectangle, 0, 4), new RelativeArea() } };
-                (resolve, test) = (_ => AreaResolver.Resolve(nothing, Pivot), cell => AreaResolver.Test(nothing, Pivot, cell));
+                (resolve, test) = (_ => AreaResolver.Resolve(nothing, s_pivot), cell => AreaResolver.Test(nothing, s_pivot, cell));
                 break;
             default:
                 var compoundAbsolute = new CompoundAbsoluteArea { Areas = { absolute, new AbsoluteArea() } };
@@ -154,9 +154,9 @@ public class AreaResolverTests
             }
         }
 
-        test(Pivot);
+        test(s_pivot);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        test(Pivot);
+        test(s_pivot);
         test(new GridCell(9, 9));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -16,9 +16,9 @@ namespace Kestrune.Chess.Tests.Core2.Targeting;
 /// <summary>Laying an area's cells into a list gives what the resolved area lists, for every form, with no allocation.</summary>
 public class AreaCellLayingTests
 {
-    private static readonly AimSource Source = AimSource.FromHazard(new object(), new GridCell(4, 4), new System.Numerics.Vector2(4.5f, 4.5f));
+    private static readonly AimSource s_source = AimSource.FromHazard(new object(), new GridCell(4, 4), new System.Numerics.Vector2(4.5f, 4.5f));
 
-    private static readonly Aim[] Aims =
+    private static readonly Aim[] s_aims =
     [
         Aim.AtGridPosition(new GridCell(2, 3)), Aim.InFourConnectedDirection(FourConnectedDirection.East), Aim.InFourConnectedDirection(FourConnectedDirection.South),
         Aim.InEightConnectedDirection(EightConnectedDirection.NorthWest), Aim.Aimless, Aim.None,
@@ -33,11 +33,11 @@ public class AreaCellLayingTests
     {
         TargetingArea area = Targeting(form);
         var cells = new List<GridCell> { new(-9, -9) };
-        foreach (Aim aim in Aims)
+        foreach (Aim aim in s_aims)
         {
-            ResolvedArea? resolved = TargetingAreas.Resolve(area, aim, Source);
+            ResolvedArea? resolved = TargetingAreas.Resolve(area, aim, s_source);
 
-            bool laid = TargetingAreas.TryLayCells(area, aim, Source, cells);
+            bool laid = TargetingAreas.TryLayCells(area, aim, s_source, cells);
 
             Assert.Equal(resolved is { IsUsable: true }, laid);
             Assert.Equal(new GridCell(-9, -9), cells[0]);
@@ -57,7 +57,7 @@ public class AreaCellLayingTests
     {
         AimArea area = Aiming(form);
         var cells = new List<GridCell>();
-        foreach (AimSource source in new[] { Source, AimSource.FromPlayer(Side.A) })
+        foreach (AimSource source in new[] { s_source, AimSource.FromPlayer(Side.A) })
         {
             ResolvedArea? resolved = AimAreas.Resolve(area, source);
 
@@ -81,9 +81,9 @@ public class AreaCellLayingTests
         void Lay()
         {
             cells.Clear();
-            TargetingAreas.TryLayCells(shape, east, Source, cells);
-            TargetingAreas.TryLayCells(compound, atCell, Source, cells);
-            AimAreas.TryLayCells(aimArea, Source, cells);
+            TargetingAreas.TryLayCells(shape, east, s_source, cells);
+            TargetingAreas.TryLayCells(compound, atCell, s_source, cells);
+            AimAreas.TryLayCells(aimArea, s_source, cells);
         }
 
         Lay();

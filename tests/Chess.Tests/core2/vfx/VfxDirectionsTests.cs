@@ -12,14 +12,14 @@ namespace Kestrune.Chess.Tests.Core2.Vfx;
 
 public class VfxDirectionsTests
 {
-    private static readonly VfxConditions East = new() { AllowedFourConnectedDirections = { FourConnectedDirection.East } };
+    private static readonly VfxConditions s_east = new() { AllowedFourConnectedDirections = { FourConnectedDirection.East } };
 
     [Fact]
     public void AFourConnectedListAdmitsOrthogonalAimsOfEitherKind()
     {
-        Assert.True(Allows(East, Aim.InFourConnectedDirection(FourConnectedDirection.East), null));
-        Assert.True(Allows(East, Aim.InEightConnectedDirection(EightConnectedDirection.East), null));
-        Assert.False(Allows(East, Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast), null));
+        Assert.True(Allows(s_east, Aim.InFourConnectedDirection(FourConnectedDirection.East), null));
+        Assert.True(Allows(s_east, Aim.InEightConnectedDirection(EightConnectedDirection.East), null));
+        Assert.False(Allows(s_east, Aim.InEightConnectedDirection(EightConnectedDirection.NorthEast), null));
     }
 
     [Fact]
@@ -27,9 +27,9 @@ public class VfxDirectionsTests
     {
         Aim atCharacter = Aim.AtCharacter(new FakeCharacter(Side.B));
 
-        Assert.False(Allows(East, atCharacter, Target.GridCell(default)));
-        Assert.True(Allows(East, atCharacter, Target.GridCellWithFourConnectedDirection(default, FourConnectedDirection.East)));
-        Assert.True(Allows(East, atCharacter, Target.GridCellWithEightConnectedDirection(default, EightConnectedDirection.East)));
+        Assert.False(Allows(s_east, atCharacter, Target.GridCell(default)));
+        Assert.True(Allows(s_east, atCharacter, Target.GridCellWithFourConnectedDirection(default, FourConnectedDirection.East)));
+        Assert.True(Allows(s_east, atCharacter, Target.GridCellWithEightConnectedDirection(default, EightConnectedDirection.East)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.PlayerState;

@@ -26,7 +26,7 @@ namespace Kestrune.Client.Tests.Boot.Panels;
 /// <summary>The pre-permission and welcome panels on the bootstrap scene's panel service.</summary>
 public sealed class BootPanelsTests : BootPanelFixture
 {
-    private static readonly PrePermissionPanel.Context Question = new(new LocalizedKey("Stay in the loop?"),
+    private static readonly PrePermissionPanel.Context s_question = new(new LocalizedKey("Stay in the loop?"),
         new LocalizedKey("We only tell you when your chest is ready."), new LocalizedKey("Sure"), new LocalizedKey("Later"));
 
     public BootPanelsTests()
@@ -57,7 +57,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [Fact]
     public void The_boot_controller_has_one_stack_and_sorts_its_panels_from_eleven_thousand()
     {
-        var panel = OpenOnBoot<PrePermissionPanel>(PanelId.PrePermission, Question);
+        var panel = OpenOnBoot<PrePermissionPanel>(PanelId.PrePermission, s_question);
 
         Assert.Equal(BootstrapPanelController.DefaultStackId, BootController.CurrentStack);
         Assert.Null(BootController.GetMainNavigationBar());
@@ -71,7 +71,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [InlineData("close", false)]
     public void The_pre_permission_answer_is_true_only_for_ok(string how, bool approved)
     {
-        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
             CancellationToken.None, PanelController.Transition.Instant));
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
@@ -98,7 +98,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [Fact]
     public void The_pre_permission_box_slides_up_from_below_and_hands_its_answer_over_before_sliding_out()
     {
-        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+        var result = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
             CancellationToken.None, PanelController.Transition.Instant));
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
@@ -118,7 +118,7 @@ public sealed class BootPanelsTests : BootPanelFixture
     [Fact]
     public void A_second_opening_without_a_context_starts_empty_and_unapproved()
     {
-        var first = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, Question,
+        var first = Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
             CancellationToken.None, PanelController.Transition.Instant));
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         Click(((PrePermissionPanel)BootService.GetCurrentPanel()!).okButton!);

@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Xunit;

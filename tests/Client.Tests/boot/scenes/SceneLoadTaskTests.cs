@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;

@@ -1,13 +1,14 @@
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Xunit;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Tests.Boot.Scenes;
 

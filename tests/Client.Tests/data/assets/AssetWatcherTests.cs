@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Data.Assets;
 
 public sealed class AssetWatcherTests : HeadlessHost, IDisposable
 {
-    private static readonly TimeSpan NoticeTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_noticeTimeout = TimeSpan.FromSeconds(10);
 
     private readonly TempFolder _content = new();
     private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
@@ -53,7 +53,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
 
         _content.Write("cards/knight.json", "{}");
         // The watchers' notices are posted to the loop, which has not run them yet.
-        Assert.True(Host.Tasks.WaitForWork(NoticeTimeout), "the watchers noticed nothing");
+        Assert.True(Host.Tasks.WaitForWork(s_noticeTimeout), "the watchers noticed nothing");
         Assert.Empty(disposedReports);
         disposed.Dispose();
         disposed.Dispose();

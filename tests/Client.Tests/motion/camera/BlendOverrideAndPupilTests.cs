@@ -11,7 +11,7 @@ namespace Kestrune.Client.Tests.Motion.Camera;
 
 public sealed class BlendOverrideAndPupilTests : HeadlessHost
 {
-    private static readonly CameraBlendDefinition Default = new(CameraBlendStyle.EaseInOut, 1f);
+    private static readonly CameraBlendDefinition s_default = new(CameraBlendStyle.EaseInOut, 1f);
 
     private static VirtualCamera Camera(string name) => new SceneObject(name).AddComponent<VirtualCamera>();
 
@@ -29,7 +29,7 @@ public sealed class BlendOverrideAndPupilTests : HeadlessHost
         overrider.AddBlendOverrideDurations(from, fromIn, fromOut);
         overrider.AddBlendOverrideDurations(to, toIn, toOut);
 
-        var blend = overrider.GetBlendOverride(from, to, Default, null!);
+        var blend = overrider.GetBlendOverride(from, to, s_default, null!);
 
         Assert.Equal(new CameraBlendDefinition(CameraBlendStyle.EaseInOut, seconds), blend);
     }
@@ -42,12 +42,12 @@ public sealed class BlendOverrideAndPupilTests : HeadlessHost
         var to = Camera("To");
         overrider.AddBlendOverrideDurations(to, 2f, 3f);
         overrider.AddBlendOverrideDurations(to, -1f, -1f);
-        Assert.Equal(Default, overrider.GetBlendOverride(from, to, Default, null!));
+        Assert.Equal(s_default, overrider.GetBlendOverride(from, to, s_default, null!));
 
         Assert.Same(overrider, CameraBlendOverrider.Instance);
         Assert.NotNull(Host.Rig.BlendOverride);
         overrider.AddBlendOverrideDurations(to, 0.5f, -1f);
-        Assert.Equal(0.5f, Host.Rig.BlendOverride!(from, to, Default, null!).Time);
+        Assert.Equal(0.5f, Host.Rig.BlendOverride!(from, to, s_default, null!).Time);
 
         CameraBlendOverride other = (_, _, blend, _) => blend;
         overrider.Enabled = false;

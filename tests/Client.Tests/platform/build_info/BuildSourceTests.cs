@@ -8,7 +8,7 @@ namespace Kestrune.Client.Tests.Platform.BuildInfo;
 /// <summary>What the build takes from git, when git answers, is missing, is outside a repository or prints something odd.</summary>
 public sealed partial class BuildSourceTests
 {
-    private static readonly BuildSource Unknown = new(BuildSource.UnknownRevision, BuildSource.UnknownBranch, "0", 0);
+    private static readonly BuildSource s_unknown = new(BuildSource.UnknownRevision, BuildSource.UnknownBranch, "0", 0);
 
     [GeneratedRegex("""^\s*private const string Generated(\w+)Text = "([^"\\]*)";$""", RegexOptions.Multiline)]
     private static partial Regex GeneratedText();
@@ -28,7 +28,7 @@ public sealed partial class BuildSourceTests
     [InlineData("warning: refname 'HEAD' is ambiguous.-2ad0011a919da3bb", "warning: odd-main", "12-13", "%ct")]
     [InlineData("2AD0011A919DA3BB", "a branch", "-5", "99999999999999999")]
     public void An_unusable_answer_falls_back_to_zeros_and_unknown(string revision, string branch, string count, string time) =>
-        Assert.Equal(Unknown, BuildSource.Read(revision, branch, count, time));
+        Assert.Equal(s_unknown, BuildSource.Read(revision, branch, count, time));
 
     [Theory]
     [InlineData(null)]
@@ -65,7 +65,7 @@ public sealed partial class BuildSourceTests
             string generated = File.ReadAllText(Path.Combine(folder, "obj", "KestruneBuildInfo.g.cs"));
             var texts = GeneratedText().Matches(generated).ToDictionary(match => match.Groups[1].Value, match => match.Groups[2].Value);
             Assert.Equal(["Revision", "Branch", "BuildNumber", "RevisionTime"], texts.Keys);
-            Assert.Equal(Unknown, BuildSource.Read(texts["Revision"], texts["Branch"], texts["BuildNumber"], texts["RevisionTime"]));
+            Assert.Equal(s_unknown, BuildSource.Read(texts["Revision"], texts["Branch"], texts["BuildNumber"], texts["RevisionTime"]));
             Assert.Contains("private const string GeneratedVersion = \"1.2.3\";", generated);
         }
         finally

@@ -13,8 +13,8 @@ namespace Kestrune.Client.Tests.Presentation.Materializer;
 
 public sealed class VerticalMaterializerTests : HeadlessHost
 {
-    private static readonly Shader CharacterShader = MakeShader();
-    private static readonly Color Scarlet = new(1f, 0.1f, 0.1f);
+    private static readonly Shader s_characterShader = MakeShader();
+    private static readonly Color s_scarlet = new(1f, 0.1f, 0.1f);
 
     public VerticalMaterializerTests()
     {
@@ -53,8 +53,8 @@ public sealed class VerticalMaterializerTests : HeadlessHost
         model.AddComponent<MeshRenderer>().SharedMaterials = [new Material("Plain", Color.White)];
         var materializer = Add(model);
 
-        materializer.ShowOutline(Scarlet, 2f);
-        materializer.SetFresnelColor(Scarlet);
+        materializer.ShowOutline(s_scarlet, 2f);
+        materializer.SetFresnelColor(s_scarlet);
 
         Assert.False(materializer.Enabled);
         Assert.Empty(materializer.MaterializeMaterials);
@@ -177,8 +177,8 @@ public sealed class VerticalMaterializerTests : HeadlessHost
             model.AddComponent<MeshRenderer>().SharedMaterials = [Supporting("A")];
             var materializer = Add(model);
 
-            materializer.ShowOutline(Scarlet, 1f);
-            materializer.ShowOutline(Scarlet, 1f);
+            materializer.ShowOutline(s_scarlet, 1f);
+            materializer.ShowOutline(s_scarlet, 1f);
 
             Assert.Equal(3, model.Layer);
             Assert.Equal(-1, materializer.MaterializeMaterials[0].PreOutlineLayer);
@@ -208,7 +208,7 @@ public sealed class VerticalMaterializerTests : HeadlessHost
     {
         var (materializer, _) = OneSlot();
         materializer.verticalMaterialize = 1f;
-        materializer.ShowOutline(Scarlet, 1f);
+        materializer.ShowOutline(s_scarlet, 1f);
         RunFrames(3);
         float size = 1f;
 
@@ -217,7 +217,7 @@ public sealed class VerticalMaterializerTests : HeadlessHost
             for (int i = 0; i < 120; i++)
             {
                 size = 1f + i % 10 * 0.1f;
-                materializer.ShowOutline(Scarlet, size);
+                materializer.ShowOutline(s_scarlet, size);
                 RunFrames(1);
             }
         });
@@ -247,7 +247,7 @@ public sealed class VerticalMaterializerTests : HeadlessHost
 
     private static Material Supporting(string name)
     {
-        var material = new Material(CharacterShader) { Name = name };
+        var material = new Material(s_characterShader) { Name = name };
         material.SetFloat("_VerticalMaterialize", 1f);
         return material;
     }

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Tests.Presentation.Puppet;
 
 public sealed class CharacterPuppetTimingTests : PuppetFixture
 {
-    private static readonly PuppetTimingTable SampleTable = PuppetTimingTable.Load(Path.Combine(SampleBattle.ChessConfigFolder, PuppetTimingTable.FileName));
+    private static readonly PuppetTimingTable s_sampleTable = PuppetTimingTable.Load(Path.Combine(SampleBattle.ChessConfigFolder, PuppetTimingTable.FileName));
 
     public static TheoryData<string> SampleTemplates => new() { "characters/ember_fox/puppet", "characters/tide_turtle/puppet", "characters/stone_golem/puppet", "characters/meadow_sprite/puppet" };
 
@@ -20,7 +20,7 @@ public sealed class CharacterPuppetTimingTests : PuppetFixture
     [MemberData(nameof(SampleTemplates))]
     public void Generated_templates_answer_what_the_headless_battle_schedules_by(string address)
     {
-        var timing = SampleTable.Find(address)!;
+        var timing = s_sampleTable.Find(address)!;
         var puppet = Generated(timing, address);
 
         Assert.Equal(timing.Spawning, puppet.CalculateStateDuration(CharacterAnimationState.Spawning), 5);

@@ -8,13 +8,13 @@ namespace Kestrune.Client.Tests.Ui.Game;
 /// <summary>The two ways an error box is described.</summary>
 public sealed class ErrorContextTests
 {
-    private static readonly LocalizedKey Title = new LocalizedKey("Oops");
-    private static readonly LocalizedKey Body = new LocalizedKey("Something failed");
+    private static readonly LocalizedKey s_title = new LocalizedKey("Oops");
+    private static readonly LocalizedKey s_body = new LocalizedKey("Something failed");
 
     [Fact]
     public void TheShortFormHasNoButtonAndHidesTheCloseButton()
     {
-        var context = new ErrorContext(Title, Body, "dev");
+        var context = new ErrorContext(s_title, s_body, "dev");
         Assert.Null(context.ConfirmButton);
         Assert.True(context.HideCloseButton);
         Assert.Equal("dev", context.DevErrorMsg);
@@ -24,7 +24,7 @@ public sealed class ErrorContextTests
     public void TheFullFormHasANeutralConfirmButtonAndTheSupportDetails()
     {
         var button = new LocalizedKey("OK");
-        var context = new ErrorContext(Title, Body, button, "req-1", "E42", "dev");
+        var context = new ErrorContext(s_title, s_body, button, "req-1", "E42", "dev");
         Assert.Equal(new ConfirmBoxPanel.ButtonConfig(button, ConfirmBoxPanel.ButtonStyle.Neutral), context.ConfirmButton);
         Assert.True(context.HideCloseButton);
         Assert.Equal(("req-1", "E42", "dev"), (context.RequestId, context.ErrorCode, context.DevErrorMsg));

@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Devtools;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;

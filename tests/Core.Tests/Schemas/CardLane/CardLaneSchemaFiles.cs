@@ -7,7 +7,7 @@ namespace Kestrune.Core.Tests.Schemas.CardLane;
 // The card-lane and match-configuration schema files, found through the generated reflection classes.
 internal static class CardLaneSchemaFiles
 {
-    private static readonly string[] OwnedFolders =
+    private static readonly string[] s_ownedFolders =
     [
         "match_core/",
         "game_data/resolvers/",
@@ -25,7 +25,7 @@ internal static class CardLaneSchemaFiles
         .Select(type => type.GetProperty("Descriptor", BindingFlags.Public | BindingFlags.Static))
         .Where(property => property?.PropertyType == typeof(FileDescriptor))
         .Select(property => (FileDescriptor)property!.GetValue(null)!)
-        .Where(file => OwnedFolders.Any(folder => file.Name.StartsWith(folder, StringComparison.Ordinal)))
+        .Where(file => s_ownedFolders.Any(folder => file.Name.StartsWith(folder, StringComparison.Ordinal)))
         .OrderBy(file => file.Name, StringComparer.Ordinal)
         .ToArray();
 

@@ -13,10 +13,10 @@ public class NewerWriterTests
 {
     // A state as a newer writer might send it: unknown fields at several depths, a value under a
     // reserved number, unknown enum numbers (also in a packed list) and an actuation kind this schema lacks.
-    private static readonly byte[] NewerActuationKind = Message(1099, Varint(1, 2));
-    private static readonly byte[] UnknownCardField = Message(300, Varint(1, 7));
+    private static readonly byte[] s_newerActuationKind = Message(1099, Varint(1, 2));
+    private static readonly byte[] s_unknownCardField = Message(300, Varint(1, 7));
 
-    private static readonly byte[] NewerState = Join(
+    private static readonly byte[] s_newerState = Join(
         Message(1, Varint(1, 2), Message(14, [1, 9]), Varint(40, 3)),
         Message(3, Varint(1, 1), Varint(2, 7)),
         Message(4,
@@ -27,10 +27,10 @@ public class NewerWriterTests
             Message(24, Message(3,
                 Varint(1, (ulong)TriggeredAbilityType.OnReveal),
                 Message(2, Message(1,
-                    Message(1, Message(1001, Varint(1, 1)), NewerActuationKind),
+                    Message(1, Message(1001, Varint(1, 1)), s_newerActuationKind),
                     Varint(2, (ulong)ActuationResultType.PartialSuccess),
                     Varint(9, 1))))),
-            UnknownCardField),
+            s_unknownCardField),
         Varint(14, 3),
         Message(2, [0x6f, 0x6c, 0x64]),
         Varint(99, 1));
@@ -38,7 +38,7 @@ public class NewerWriterTests
     [Fact]
     public void KnownContentReadsAsWritten()
     {
-        var state = SimulationSyncState.Parser.ParseFrom(NewerState);
+        var state = SimulationSyncState.Parser.ParseFrom(s_newerState);
         var card = state.CardInstances.Single();
         var entry = card.CopiedAbility.TriggeredAbilities.Single().ActuationChain.Entries.Single();
 
@@ -56,16 +56,16 @@ public class NewerWriterTests
     [Fact]
     public void EverythingUnknownIsWrittenBackAndSurvivesACopy()
     {
-        var state = SimulationSyncState.Parser.ParseFrom(NewerState);
+        var state = SimulationSyncState.Parser.ParseFrom(s_newerState);
         var written = state.ToByteArray();
         var reread = SimulationSyncState.Parser.ParseFrom(written);
 
         // Unknown fields come after the known ones, so the bytes may differ while the content may not.
-        Assert.Equal(NewerState.Length, written.Length);
+        Assert.Equal(s_newerState.Length, written.Length);
         Assert.Equal(state, reread);
         Assert.Equal(state, reread.Clone());
-        Assert.True(Contains(written, NewerActuationKind));
-        Assert.True(Contains(written, UnknownCardField));
+        Assert.True(Contains(written, s_newerActuationKind));
+        Assert.True(Contains(written, s_unknownCardField));
         Assert.NotEqual(state, WithoutUnknownRootField(state));
     }
 

@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas.CardLane;
 public class TurnOutputSchemaTests
 {
     // The event members peers read by number, as the turn pipeline writes them.
-    private static readonly (string Member, int Number, string Message)[] Events =
+    private static readonly (string Member, int Number, string Message)[] s_events =
     [
         ("debug", 1000, "DebugOutput"), ("player_initiative_result", 1001, "PlayerInitiativeResult"), ("hand_size_result", 1002, "HandSizeResult"),
         ("move_card", 1003, "MoveCard"), ("increment_turn_counter", 1004, "IncrementTurnCounter"), ("player_ring_pool_result", 1005, "PlayerRingPoolResult"),
@@ -47,7 +47,7 @@ public class TurnOutputSchemaTests
 
         Assert.Equal("output", output.Name);
         Assert.Equal(
-            Events.OrderBy(e => e.Number).Select(e => (e.Member, e.Number, "simulation.simulationmsg.match.output." + e.Message)),
+            s_events.OrderBy(e => e.Number).Select(e => (e.Member, e.Number, "simulation.simulationmsg.match.output." + e.Message)),
             output.Fields.OrderBy(f => f.FieldNumber).Select(f => (f.Name, f.FieldNumber, f.MessageType.FullName)));
         Assert.Null(ProcessOutput.Descriptor.FindFieldByNumber(1020));
     }

@@ -11,7 +11,7 @@ namespace Kestrune.Core.Tests.Schemas.Chess;
 
 public class ContentEncodingTests
 {
-    private static readonly byte[] FixedZero = [0, 0, 0, 0, 0, 0, 0, 0];
+    private static readonly byte[] s_fixedZero = [0, 0, 0, 0, 0, 0, 0, 0];
 
     public static TheoryData<string, IMessage, byte[]> MarkerMembers() => new()
     {
@@ -23,8 +23,8 @@ public class ContentEncodingTests
         { "health_override_fixed", new LevelCharacter { HealthOverrideFixed = 0 }, [112, 0] },
         { "at_event", new CombatEntityTiming { AtEvent = CombatEntityEvent.Unspecified }, [8, 0] },
         { "at_time", new CombatEntityTiming { AtTime = 0f }, [21, 0, 0, 0, 0] },
-        { "specific_hazard_id", new Slot { SpecificHazardId = 0 }, [97, .. FixedZero] },
-        { "dialogue_id", new SpectacleEvent { DialogueId = 0 }, [81, .. FixedZero] },
+        { "specific_hazard_id", new Slot { SpecificHazardId = 0 }, [97, .. s_fixedZero] },
+        { "dialogue_id", new SpectacleEvent { DialogueId = 0 }, [81, .. s_fixedZero] },
     };
 
     // A oneof member counts by being chosen: it is written, and read back as chosen, even holding false or 0.

@@ -12,29 +12,29 @@ namespace Kestrune.Core.Tests.Schemas.Dialogue;
 
 public class TutorialSchemaOptionTests
 {
-    private static readonly MessageDescriptor Target = TargetElement.Descriptor;
+    private static readonly MessageDescriptor s_target = TargetElement.Descriptor;
 
     public static TheoryData<MessageDescriptor, string, bool, TavroEnumType?> Marks() => new()
     {
         { DialogueSequenceData.Types.Step.Descriptor, "text_box_data_id", true, null },
         { DisplayCondition.Types.ActiveAssetId.Descriptor, "asset_id", true, null },
         { PanelContext.Types.CardsPanelFocusOnCard.Descriptor, "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("PlayerHandCard"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("LaneCardSlotSpecificCard"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("CardSelector"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("MenuPlayPanelUi"), "event_asset_id", true, null },
-        { Target.FindDescriptor<MessageDescriptor>("MenuRewardSequencePanelUi"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("MenuRewardSequencePanelUi"), "pack_asset_id", true, null },
-        { Target.FindDescriptor<MessageDescriptor>("MenuDeckBuilderPanelUi"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("MenuDeckBuilderPanelUi"), "card_index", false, null },
-        { Target.FindDescriptor<MessageDescriptor>("RunnerInGameUi"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("BrawlInGameUi"), "card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("ChessPlayerHandCard"), "character_ability_card_asset_id", true, null },
-        { Target.FindDescriptor<MessageDescriptor>("ChessPlayerHandCard"), "spell_card_asset_id", true, null },
-        { Target.FindDescriptor<MessageDescriptor>("ChessCharacter"), "character_card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("RunnerPlayerHandCard"), "character_card_enum_id", false, TavroEnumType.Card },
-        { Target.FindDescriptor<MessageDescriptor>("RunnerCardSlot"), "placement_slot_index", false, null },
-        { Target.FindDescriptor<MessageDescriptor>("FindSceneObjectByName"), "name", false, null },
+        { s_target.FindDescriptor<MessageDescriptor>("PlayerHandCard"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("LaneCardSlotSpecificCard"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("CardSelector"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("MenuPlayPanelUi"), "event_asset_id", true, null },
+        { s_target.FindDescriptor<MessageDescriptor>("MenuRewardSequencePanelUi"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("MenuRewardSequencePanelUi"), "pack_asset_id", true, null },
+        { s_target.FindDescriptor<MessageDescriptor>("MenuDeckBuilderPanelUi"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("MenuDeckBuilderPanelUi"), "card_index", false, null },
+        { s_target.FindDescriptor<MessageDescriptor>("RunnerInGameUi"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("BrawlInGameUi"), "card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("ChessPlayerHandCard"), "character_ability_card_asset_id", true, null },
+        { s_target.FindDescriptor<MessageDescriptor>("ChessPlayerHandCard"), "spell_card_asset_id", true, null },
+        { s_target.FindDescriptor<MessageDescriptor>("ChessCharacter"), "character_card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("RunnerPlayerHandCard"), "character_card_enum_id", false, TavroEnumType.Card },
+        { s_target.FindDescriptor<MessageDescriptor>("RunnerCardSlot"), "placement_slot_index", false, null },
+        { s_target.FindDescriptor<MessageDescriptor>("FindSceneObjectByName"), "name", false, null },
         { FTUEFlowData.Types.Step.Descriptor, "battle_mode_asset_id", true, null },
         { FTUEFlowData.Types.Step.Descriptor, "dialogue_sequence_asset_id", true, null },
         { FTUEFlowData.Types.Step.Descriptor, "id", false, null },
@@ -107,11 +107,11 @@ public class TutorialSchemaOptionTests
     [Fact]
     public void TargetElementFileDeclaresNoOptionBeyondItsReferenceMarks()
     {
-        IEnumerable<MessageDescriptor> messages = TargetElementReflection.Descriptor.MessageTypes[0].NestedTypes.Prepend(Target);
+        IEnumerable<MessageDescriptor> messages = TargetElementReflection.Descriptor.MessageTypes[0].NestedTypes.Prepend(s_target);
 
         Assert.All(messages, m => Assert.Null(m.GetOptions()));
-        Assert.All(Target.EnumTypes, e => Assert.Null(e.GetOptions()));
-        Assert.All(Target.EnumTypes.SelectMany(e => e.Values), v => Assert.Null(v.GetOptions()));
-        Assert.All(Target.Fields.InDeclarationOrder(), f => Assert.Null(f.GetOptions()));
+        Assert.All(s_target.EnumTypes, e => Assert.Null(e.GetOptions()));
+        Assert.All(s_target.EnumTypes.SelectMany(e => e.Values), v => Assert.Null(v.GetOptions()));
+        Assert.All(s_target.Fields.InDeclarationOrder(), f => Assert.Null(f.GetOptions()));
     }
 }

@@ -7,17 +7,17 @@ namespace Kestrune.Core.Tests.Schemas.Dialogue;
 
 public class TutorialUnknownFieldTests
 {
-    private static readonly Dictionary<string, MessageDescriptor> MessagesByName =
+    private static readonly Dictionary<string, MessageDescriptor> s_messagesByName =
         TutorialSchemaFiles.Messages().ToDictionary(m => m.FullName);
 
-    public static TheoryData<string> MessageNames() => new(MessagesByName.Keys);
+    public static TheoryData<string> MessageNames() => new(s_messagesByName.Keys);
 
     // 50 and 99 lie beyond every message of these files, 39 beyond the target kinds, 2 beyond a one-field kind.
     [Theory]
     [MemberData(nameof(MessageNames))]
     public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name)
     {
-        MessageDescriptor message = MessagesByName[name];
+        MessageDescriptor message = s_messagesByName[name];
         int firstUnused = message.Fields.InFieldNumberOrder().Select(f => f.FieldNumber).DefaultIfEmpty(0).Max() + 1;
         byte[] outside = Wire.Encode(output =>
         {

@@ -17,7 +17,7 @@ namespace Kestrune.Core.Tests.Schemas.Dialogue;
 
 public class TutorialWireFormatTests
 {
-    private static readonly byte[] FixedFive = [5, 0, 0, 0, 0, 0, 0, 0];
+    private static readonly byte[] s_fixedFive = [5, 0, 0, 0, 0, 0, 0, 0];
 
     public static TheoryData<string, IMessage, byte[]> TargetEncodings() => new()
     {
@@ -87,19 +87,19 @@ public class TutorialWireFormatTests
 
     public static TheoryData<string, IMessage, byte[]> IdEncodings() => new()
     {
-        { "text box of a step", new DialogueSequenceData.Types.Step { TextBoxDataId = 5 }, [0x09, .. FixedFive] },
-        { "active asset", new DisplayCondition.Types.ActiveAssetId { AssetId = 5 }, [0x09, .. FixedFive] },
-        { "event of the play panel", new MenuPlayPanelUi { EventAssetId = 5 }, [0x11, .. FixedFive] },
+        { "text box of a step", new DialogueSequenceData.Types.Step { TextBoxDataId = 5 }, [0x09, .. s_fixedFive] },
+        { "active asset", new DisplayCondition.Types.ActiveAssetId { AssetId = 5 }, [0x09, .. s_fixedFive] },
+        { "event of the play panel", new MenuPlayPanelUi { EventAssetId = 5 }, [0x11, .. s_fixedFive] },
         { "pack of a reward sequence", new MenuRewardSequencePanelUi { PackAssetId = 5 }, [0x18, 0x05] },
         { "card in the grid", new CardSelector { CardEnumId = 5 }, [0x08, 0x05] },
         { "card to focus on", new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 5 }, [0x08, 0x05] },
         { "spell in the Chess hand", new ChessPlayerHandCard { SpellCardAssetId = 5 }, [0x18, 0x05] },
         { "Chess character", new ChessCharacter { CharacterCardEnumId = 5 }, [0x08, 0x05] },
-        { "battle mode of a flow step", new FTUEFlowData.Types.Step { BattleModeAssetId = 5 }, [0x09, .. FixedFive] },
-        { "flow step id", new FTUEFlowData.Types.Step { Id = 5 }, [0x31, .. FixedFive] },
-        { "guide asset", new GuideData { AssetId = 5 }, [0x19, .. FixedFive] },
-        { "help dialogue", new HelpContext.Types.DialogueHelp { AssetId = 5 }, [0x09, .. FixedFive] },
-        { "reminder rules", new ReminderSystemConfig { ReminderSystemDataAsset = 5 }, [0x29, .. FixedFive] },
+        { "battle mode of a flow step", new FTUEFlowData.Types.Step { BattleModeAssetId = 5 }, [0x09, .. s_fixedFive] },
+        { "flow step id", new FTUEFlowData.Types.Step { Id = 5 }, [0x31, .. s_fixedFive] },
+        { "guide asset", new GuideData { AssetId = 5 }, [0x19, .. s_fixedFive] },
+        { "help dialogue", new HelpContext.Types.DialogueHelp { AssetId = 5 }, [0x09, .. s_fixedFive] },
+        { "reminder rules", new ReminderSystemConfig { ReminderSystemDataAsset = 5 }, [0x29, .. s_fixedFive] },
         { "landing moments", new LandingData.Types.Entry { DisplayFlag = 6 }, [0x10, 0x06] },
     };
 

@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas.PlayerState;
 /// <summary>What the snapshot service and the state caches rely on in the player-state schemas.</summary>
 public class SnapshotSchemaTests
 {
-    private static readonly string[] CaseNames =
+    private static readonly string[] s_caseNames =
     {
         "None", "Inbox", "Currency", "Profile", "ProfileCustomizations", "LoginGift", "Economy", "Cards", "RingJourney",
         "Deck", "Totalizer", "Quests", "Dialogue", "BattleMode", "SeasonPass", "Globe", "Shop", "Features", "Requirement",
@@ -22,7 +22,7 @@ public class SnapshotSchemaTests
     {
         var cases = Enum.GetValues<SnapshotFragment.FragmentOneofCase>();
 
-        Assert.Equal(CaseNames, cases.Select(kind => kind.ToString()));
+        Assert.Equal(s_caseNames, cases.Select(kind => kind.ToString()));
         int[] expected = Enumerable.Range(0, 33).Where(number => number != 9).ToArray();
         Assert.Equal(expected, cases.Select(kind => (int)kind));
     }

@@ -12,7 +12,7 @@ namespace Kestrune.App.Screens.Gallery.Sections;
 /// <summary>The four kinds of button: standard, toggle, multi-tap and hold, with a line telling what the last one did.</summary>
 public sealed class ButtonsSection : GallerySection
 {
-    private static readonly Vector2 ButtonSize = new(136f, 48f);
+    private static readonly Vector2 s_buttonSize = new(136f, 48f);
 
     private LocalizedUiText? _status;
     private int _clicks;
@@ -44,7 +44,7 @@ public sealed class ButtonsSection : GallerySection
     private T Place<T>(string address, Vector2 anchor, LocalizedKey label) where T : ButtonBase
     {
         var button = Gallery.Take<T>(address, Area);
-        UiRects.Place((RectTransform)button.Transform, anchor, ButtonSize);
+        UiRects.Place((RectTransform)button.Transform, anchor, s_buttonSize);
         button.Transform.FindDescendant(WidgetPlaceholders.LabelName)?.SceneObject.GetComponent<LocalizedUiText>()?.SetLocalizationReference(label, null);
         return button;
     }

@@ -6,8 +6,10 @@ namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 /// <summary>A card's power; 0 by default. Damage lowers it through an ordinary card modifier of the card's simulation.</summary>
 public sealed class CardPowerInstance : MatchObjectVariable<int>
 {
+    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private readonly CardInstance _cardInstance;
     private readonly SimulationInstance _simulation;
+    #pragma warning restore IDE0052
 
     public CardPowerInstance(CardInstance cardInstance, SimulationInstance simulation)
         : base(0)

@@ -30,7 +30,7 @@ public static class RectTransformExtensions
 
     // Anchor minimum, anchor maximum and pivot of each preset, by its number. The pivots of MiddleRight
     // and StretchRight are as the layouts built on them expect, not mirrors of the left presets.
-    private static readonly (Vector2 Min, Vector2 Max, Vector2 Pivot)[] Presets =
+    private static readonly (Vector2 Min, Vector2 Max, Vector2 Pivot)[] s_presets =
     [
         (new(0f, 1f), new(0f, 1f), new(0f, 1f)),
         (new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f)),
@@ -112,14 +112,14 @@ public static class RectTransformExtensions
     public static void SetAnchorPreset(
         this RectTransform transform, RectTransformAnchorPreset preset, bool alsoSetPivot = false, bool alsoSetPosition = false)
     {
-        if ((uint)preset >= (uint)Presets.Length)
+        if ((uint)preset >= (uint)s_presets.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(preset), preset, "The preset is not one of the anchor presets.");
         }
 
         var size = transform.Rect.Size;
         var localPosition = transform.LocalPosition;
-        var (anchorMin, anchorMax, pivot) = Presets[(int)preset];
+        var (anchorMin, anchorMax, pivot) = s_presets[(int)preset];
         transform.AnchorMin = anchorMin;
         transform.AnchorMax = anchorMax;
         if (alsoSetPivot)

@@ -5,8 +5,8 @@ namespace Kestrune.Utils.Runtime.Extensions;
 
 public static class TransformExtensions
 {
-    private static readonly Vector3 Back = new(0f, 0f, -1f);
-    private static readonly Vector2 Right = new(1f, 0f);
+    private static readonly Vector3 s_back = new(0f, 0f, -1f);
+    private static readonly Vector2 s_right = new(1f, 0f);
 
     public static void SetLocalX(this Transform transform, float x) => transform.LocalPosition = transform.LocalPosition with { X = x };
 
@@ -17,12 +17,12 @@ public static class TransformExtensions
 
     /// <summary>Degrees about (0, 0, -1): clockwise as seen looking down the z axis from its negative side.</summary>
     public static void SetLocalRotation(this Transform transform, float angleInDeg) =>
-        transform.LocalRotation = Quaternion.CreateFromAxisAngle(Back, angleInDeg * (MathF.PI / 180f));
+        transform.LocalRotation = Quaternion.CreateFromAxisAngle(s_back, angleInDeg * (MathF.PI / 180f));
 
     /// <summary>Turns the local x axis onto the direction of <paramref name="ray"/>; a zero ray gives angle 0.</summary>
     public static void SetLocalRotationAlong(this Transform transform, Vector2 ray)
     {
-        float alpha = UnsignedAngle(ray, Right);
+        float alpha = UnsignedAngle(ray, s_right);
         transform.SetLocalRotation(ray.Y > 0f ? 360f - alpha : alpha);
     }
 

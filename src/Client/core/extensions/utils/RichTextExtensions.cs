@@ -9,7 +9,7 @@ public static class RichTextExtensions
     // A builder's text passes through here on its way into a component, which copies it into its own
     // buffer. One per thread: hosts on other threads (parallel tests, loaders) must not share it.
     [ThreadStatic]
-    private static char[]? t_builderText;
+    private static char[]? s_builderText;
 
     /// <summary>Puts the viewed text into the component without making a string; an empty view sets "".</summary>
     public static void SetText(this TextBlock text, ReadOnlyString value) => text.SetText(Chars(value));
@@ -29,10 +29,10 @@ public static class RichTextExtensions
     private static ReadOnlySpan<char> BuilderChars(StringBuilder builder)
     {
         int length = builder.Length;
-        var buffer = t_builderText ??= new char[64];
+        var buffer = s_builderText ??= new char[64];
         if (buffer.Length < length)
         {
-            buffer = t_builderText = new char[Math.Max(length, buffer.Length * 2)];
+            buffer = s_builderText = new char[Math.Max(length, buffer.Length * 2)];
         }
 
         builder.CopyTo(0, buffer, length);

@@ -26,6 +26,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
     public const float DeathSeconds = 0.5f;
     public const string ERROR_NOT_MAIN_THREAD = "StartCardMove must be called from the Main Thread!";
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private ActivatableCardArrangementGo? activatableCardsHandGo;
 
@@ -34,6 +35,7 @@ public class PlayerHandElement : Behaviour, IServiceUser
 
     [Authored]
     private CardSlotGo? discardCardSlotGo;
+    #pragma warning restore IDE1006
 
     private readonly Dictionary<long, PlayerCards.CardMove> _runningTasks = [];
     private IServiceRef<LevelRegistryBase>? _registry;

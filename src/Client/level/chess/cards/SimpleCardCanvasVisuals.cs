@@ -28,9 +28,10 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
     public const float SelectedLift = 75f;
     public const float SelectionDuration = 0.08f;
 
-    private static readonly Color DarkenedCardColor = new(0.65f, 0.65f, 0.65f, 1f);
-    private static readonly Color DarkenedCostColor = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color s_darkenedCardColor = new(0.65f, 0.65f, 0.65f, 1f);
+    private static readonly Color s_darkenedCostColor = new(0.5f, 0.5f, 0.5f, 1f);
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private RectTransform? cardRoot;
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private TextBlock? energyCostText;
@@ -41,6 +42,7 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
     [Authored] private UiShaderEffectTweener? uiEffectTweener;
     [Authored] private FilledImage? progressOverlay;
     [Authored] private Color progressOverlayColor = new(0f, 0f, 0f, 0.6f);
+    #pragma warning restore IDE1006
 
     private IServiceRef<LevelRegistryBase>? _registry;
     private bool _wasNotAvailableLastFrame;
@@ -126,12 +128,12 @@ public sealed class SimpleCardCanvasVisuals : FrameworkSimpleCardVisuals, ICardV
 
         if (cardRawImage is not null)
         {
-            cardRawImage.Color = darken ? DarkenedCardColor : Color.White;
+            cardRawImage.Color = darken ? s_darkenedCardColor : Color.White;
         }
 
         if (costBackground is not null)
         {
-            costBackground.Color = darken ? DarkenedCostColor : Color.White;
+            costBackground.Color = darken ? s_darkenedCostColor : Color.White;
         }
 
         if (progress >= 1f && _wasNotAvailableLastFrame)

@@ -14,8 +14,9 @@ namespace Kestrune.Client.Level.Chess.Cards;
 /// </summary>
 public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualStateSetter
 {
-    private static readonly Color Darkened = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color s_darkened = new(0.5f, 0.5f, 0.5f, 1f);
 
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private SceneObject? energyCostHolder;
     [Authored] private WorldText? energyCostText;
     [Authored] private SceneObject? cardElementsHolder;
@@ -25,6 +26,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
     [Authored] private Color progressOverlayColor = new(0f, 0f, 0f, 0.6f);
     [Authored] private float minFraction = 0.01f;
     [Authored] private bool reversedProgress;
+    #pragma warning restore IDE1006
 
     private readonly List<SpriteRenderer> _spriteRenderers = [];
     private Vector3 _progressOverlayOriginalScale;
@@ -96,7 +98,7 @@ public sealed class SimpleCardVisuals : FrameworkSimpleCardVisuals, ICardVisualS
             progressOverlay.Transform.LocalScale = new Vector3(full.X, share * full.Y, full.Z);
         }
 
-        var tint = darken ? Darkened : Color.White;
+        var tint = darken ? s_darkened : Color.White;
         if (Card?.RenderToTexture is { } render)
         {
             render.Color = tint;

@@ -12,7 +12,7 @@ public sealed class ChessCombatSettings
 {
     public const string FileName = "combat_settings.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -42,7 +42,7 @@ public sealed class ChessCombatSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<ChessCombatSettings>(File.ReadAllText(path), Options) ?? new ChessCombatSettings();
+            return JsonSerializer.Deserialize<ChessCombatSettings>(File.ReadAllText(path), s_options) ?? new ChessCombatSettings();
         }
         catch (JsonException e)
         {

@@ -33,7 +33,7 @@ using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Worldpb;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Level.Chess.Headless;
 
@@ -58,7 +58,6 @@ public sealed class HeadlessBattle : IDisposable
     private readonly StandInLevelScene _scene;
     private readonly ChessCombatSettings _combatSettings;
     private readonly PuppetTimingTable _puppetTimings;
-    private readonly List<IServiceRef> _slots = [];
     private string? _lastError;
     private LevelRegistry? _registry;
     private HeadlessBattleResult? _final;

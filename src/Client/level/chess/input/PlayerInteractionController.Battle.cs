@@ -42,7 +42,7 @@ public sealed partial class PlayerInteractionController
     public const float HeldCardLiftShare = 0.2f;
     public const float HeldCardAlphaOverBoard = 0.45f;
 
-    private static readonly AimPreview DefaultAimPreview = new();
+    private static readonly AimPreview s_defaultAimPreview = new();
 
     private readonly AimSpace _aimSpace = new();
     private readonly AimAndTargetHighlightResult _indicatorResult = new();
@@ -417,7 +417,7 @@ public sealed partial class PlayerInteractionController
         }
 
         // A card whose data names no preview shows the default one: what it can aim at, what it aims at and hits.
-        preview ??= DefaultAimPreview;
+        preview ??= s_defaultAimPreview;
 
         aiming.ResolveAimSpaceImmediate(rules, null, source, sortInPriorityOrder: false, ignoreRangeChecks: false, enforceTargetFindability: false, _aimSpace);
         if (!_aimSpace.IsValid)

@@ -79,13 +79,13 @@ public partial class LevelRegistry : LevelRegistryBase
     /// <summary>The link from characters and combat to players, statistics, phases and UI.</summary>
     public ChessCombatEvents CombatEvents { get; } = new();
 
-    private static readonly CombatMathConfig FallbackCombatMath = new() { DamageResistanceCap = 100, CritMath = { CritsEnabled = true } };
+    private static readonly CombatMathConfig s_fallbackCombatMath = new() { DamageResistanceCap = 100, CritMath = { CritsEnabled = true } };
     private Kestrune.Core.Services.ServiceRef<GlobalAssetsService>? _globalAssets;
 
     public ChessCombatSettings CombatSettings { get; set; } = new();
 
     /// <summary>The game's combat math, from the global assets; a registry without them uses a 100 cap with deterministic crits.</summary>
-    public CombatMathConfig CombatMathConfig => _globalAssets?.Get()?.CombatMathConfig ?? FallbackCombatMath;
+    public CombatMathConfig CombatMathConfig => _globalAssets?.Get()?.CombatMathConfig ?? s_fallbackCombatMath;
 
     public PuppetTimingTable PuppetTimings { get; set; } = PuppetTimingTable.Empty;
 

@@ -28,7 +28,9 @@ public sealed class InGameDeckBuilder : Behaviour, IServiceUser
 {
     public const string DeckToastId = "deck_toast";
 
+    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private ServiceCollection _services = new();
+    #pragma warning restore IDE0052
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<DeckService>? _decks;
     private ServiceRef<ChessService>? _chessService;

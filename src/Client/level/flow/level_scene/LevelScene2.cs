@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Loading;
-using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Core.Services;
@@ -15,6 +14,7 @@ using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Quality;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;

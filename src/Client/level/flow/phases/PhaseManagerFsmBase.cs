@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Flow.Phases;
 public abstract class PhaseManagerFsmBase<TPhase> : PhaseManagerBase
     where TPhase : struct, Enum
 {
-    private static readonly EqualityComparer<TPhase> PhaseEquality = EqualityComparer<TPhase>.Default;
+    private static readonly EqualityComparer<TPhase> s_phaseEquality = EqualityComparer<TPhase>.Default;
 
     private readonly Dictionary<TPhase, IPhaseState<TPhase>> _phaseStates = [];
     private TPhase _currentPhaseStateKey;
@@ -20,7 +20,7 @@ public abstract class PhaseManagerFsmBase<TPhase> : PhaseManagerBase
     /// <summary>Changes phase; false when nothing changed or the asked phase has no state.</summary>
     public bool SetPhaseState(TPhase phase, bool force)
     {
-        if (!force && _anyPhaseStateSet && PhaseEquality.Equals(phase, _currentPhaseStateKey))
+        if (!force && _anyPhaseStateSet && s_phaseEquality.Equals(phase, _currentPhaseStateKey))
         {
             return false;
         }
@@ -52,7 +52,7 @@ public abstract class PhaseManagerFsmBase<TPhase> : PhaseManagerBase
         }
 
         var next = state.Tick(dt);
-        if (!PhaseEquality.Equals(next, _currentPhaseStateKey))
+        if (!s_phaseEquality.Equals(next, _currentPhaseStateKey))
         {
             SetPhaseState(next, false);
         }

@@ -43,13 +43,13 @@ public class TileOutlineEffect : Behaviour
         [-1, -1, -1, -1, -1, -1],
     ];
 
-    private static readonly Vector2 VertexOffset = new(-1f, -0.75f);
-    private static readonly Vector2 VertexScale = new(0.5f, 0.33333334f);
-    private static readonly int EdgeColorId = Shader.PropertyToId("_EdgeColor0");
-    private static readonly int EdgeDistId = Shader.PropertyToId("_EdgeDist");
-    private static readonly int EdgeWidthId = Shader.PropertyToId("_EdgeWidth");
-    private static readonly int FillColorId = Shader.PropertyToId("_FillColor");
-    private static readonly int FillDarkenId = Shader.PropertyToId("_FillDarken");
+    private static readonly Vector2 s_vertexOffset = new(-1f, -0.75f);
+    private static readonly Vector2 s_vertexScale = new(0.5f, 0.33333334f);
+    private static readonly int s_edgeColorId = Shader.PropertyToId("_EdgeColor0");
+    private static readonly int s_edgeDistId = Shader.PropertyToId("_EdgeDist");
+    private static readonly int s_edgeWidthId = Shader.PropertyToId("_EdgeWidth");
+    private static readonly int s_fillColorId = Shader.PropertyToId("_FillColor");
+    private static readonly int s_fillDarkenId = Shader.PropertyToId("_FillDarken");
 
     private bool[] _occupiedTiles = [];
     private int _width;
@@ -71,10 +71,12 @@ public class TileOutlineEffect : Behaviour
     /// <summary>Multipliers over a fade's normalised time.</summary>
     public struct FadeConfig
     {
+        #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public AnimationCurve? edgeAlpha;
         public AnimationCurve? edgeDist;
         public AnimationCurve? edgeWidth;
         public AnimationCurve? fillAlpha;
+        #pragma warning restore IDE1006
     }
 
     [field: Authored]
@@ -142,8 +144,8 @@ public class TileOutlineEffect : Behaviour
     {
         if (OutlineRenderer?.Material is { } material)
         {
-            material.SetFloat(EdgeDistId, dist);
-            material.SetFloat(EdgeWidthId, width);
+            material.SetFloat(s_edgeDistId, dist);
+            material.SetFloat(s_edgeWidthId, width);
         }
 
         _edgeDistValue = dist;
@@ -154,8 +156,8 @@ public class TileOutlineEffect : Behaviour
     {
         if (OutlineRenderer?.Material is { } material)
         {
-            material.SetColor(FillColorId, color);
-            material.SetFloat(FillDarkenId, darken);
+            material.SetColor(s_fillColorId, color);
+            material.SetFloat(s_fillDarkenId, darken);
         }
 
         _fillColorValue = color;
@@ -166,8 +168,8 @@ public class TileOutlineEffect : Behaviour
     {
         if (OutlineRenderer?.Material is { } material)
         {
-            material.SetColor(EdgeColorId, color0);
-            material.SetColor(EdgeColorId, color1);
+            material.SetColor(s_edgeColorId, color0);
+            material.SetColor(s_edgeColorId, color1);
         }
 
         _edgeColorValue = color0;
@@ -253,8 +255,8 @@ public class TileOutlineEffect : Behaviour
                 }
 
                 int q = vertices.Count / 4;
-                float x0 = VertexOffset.X + VertexScale.X * j, x1 = VertexOffset.X + VertexScale.X * (j + 1);
-                float y0 = VertexOffset.Y + VertexScale.Y * i, y1 = VertexOffset.Y + VertexScale.Y * (i + 1);
+                float x0 = s_vertexOffset.X + s_vertexScale.X * j, x1 = s_vertexOffset.X + s_vertexScale.X * (j + 1);
+                float y0 = s_vertexOffset.Y + s_vertexScale.Y * i, y1 = s_vertexOffset.Y + s_vertexScale.Y * (i + 1);
                 vertices.Add(new Vector3(x0, y0, 0f));
                 vertices.Add(new Vector3(x1, y0, 0f));
                 vertices.Add(new Vector3(x1, y1, 0f));
@@ -328,10 +330,10 @@ public class TileOutlineEffect : Behaviour
             return;
         }
 
-        _edgeColorValue = material.GetColor(EdgeColorId);
-        _edgeDistValue = material.GetFloat(EdgeDistId);
-        _edgeWidthValue = material.GetFloat(EdgeWidthId);
-        _fillColorValue = material.GetColor(FillColorId);
+        _edgeColorValue = material.GetColor(s_edgeColorId);
+        _edgeDistValue = material.GetFloat(s_edgeDistId);
+        _edgeWidthValue = material.GetFloat(s_edgeWidthId);
+        _fillColorValue = material.GetColor(s_fillColorId);
     }
 
     // Not clamped: the curves decide what happens past the ends.
@@ -349,10 +351,10 @@ public class TileOutlineEffect : Behaviour
             t = 1f - t;
         }
 
-        material.SetColor(EdgeColorId, _edgeColorValue.WithAlpha(_edgeColorValue.A * Multiplier(fade.edgeAlpha, t)));
-        material.SetFloat(EdgeDistId, _edgeDistValue * Multiplier(fade.edgeDist, t));
-        material.SetFloat(EdgeWidthId, _edgeWidthValue * Multiplier(fade.edgeWidth, t));
-        material.SetColor(FillColorId, _fillColorValue.WithAlpha(_fillColorValue.A * Multiplier(fade.fillAlpha, t)));
+        material.SetColor(s_edgeColorId, _edgeColorValue.WithAlpha(_edgeColorValue.A * Multiplier(fade.edgeAlpha, t)));
+        material.SetFloat(s_edgeDistId, _edgeDistValue * Multiplier(fade.edgeDist, t));
+        material.SetFloat(s_edgeWidthId, _edgeWidthValue * Multiplier(fade.edgeWidth, t));
+        material.SetColor(s_fillColorId, _fillColorValue.WithAlpha(_fillColorValue.A * Multiplier(fade.fillAlpha, t)));
     }
 
     private static float Multiplier(AnimationCurve? curve, float t) => curve is null || curve.Length == 0 ? 1f : curve.Evaluate(t);

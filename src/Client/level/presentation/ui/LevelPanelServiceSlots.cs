@@ -1,4 +1,4 @@
-using Kestrune.Client.Boot.Devtools;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;

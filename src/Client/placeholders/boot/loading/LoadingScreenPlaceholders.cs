@@ -27,16 +27,16 @@ public static class LoadingScreenPlaceholders
     public const float PhaseSeconds = 0.4f;
 
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.11f);
-    private static readonly Color MenuTeal = new(0.10f, 0.32f, 0.36f);
-    private static readonly Color Banner = new(0.95f, 0.86f, 0.62f);
-    private static readonly Color TunnelRing = new(0.45f, 0.60f, 0.98f);
-    private static readonly Color RunnerRing = new(0.98f, 0.62f, 0.30f);
+    private static readonly Color s_menuTeal = new(0.10f, 0.32f, 0.36f);
+    private static readonly Color s_banner = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_tunnelRing = new(0.45f, 0.60f, 0.98f);
+    private static readonly Color s_runnerRing = new(0.98f, 0.62f, 0.30f);
 
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var tunnelRing = ScreenParts.Ring("TunnelRing", TunnelRing);
-        var runnerRing = ScreenParts.Ring("RunnerRing", RunnerRing);
+        var tunnelRing = ScreenParts.Ring("TunnelRing", s_tunnelRing);
+        var runnerRing = ScreenParts.Ring("RunnerRing", s_runnerRing);
         catalog.AddTemplate(PlainAddress, BuildPlain);
         catalog.AddTemplate(MatchToMenuAddress, BuildMatchToMenu);
         catalog.AddTemplate(TunnelAddress, () => BuildTunnel<TunnelLoadingScreen>("Tunnel", tunnelRing, "Into the battle"));
@@ -75,8 +75,8 @@ public static class LoadingScreenPlaceholders
         var root = ScreenParts.Root("MatchToMenuLoadingScreen");
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        ScreenParts.FullImage(root, "Background", MenuTeal);
-        var banner = ScreenParts.Box(root, "Banner", new Vector2(0.5f, 0.5f), new Vector2(720f, 160f), Banner);
+        ScreenParts.FullImage(root, "Background", s_menuTeal);
+        var banner = ScreenParts.Box(root, "Banner", new Vector2(0.5f, 0.5f), new Vector2(720f, 160f), s_banner);
         ScreenParts.Text((RectTransform)banner.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(680f, 90f), 48f, "Back to the menu")
             .TextComponent.Color = Backdrop;
         var screen = root.SceneObject.AddComponent<MatchToMenuLoadingScreen>();
@@ -157,7 +157,7 @@ public static class LoadingScreenPlaceholders
 
     private static RectTransform Signpost(RectTransform root)
     {
-        var sign = ScreenParts.Box(root, "Signposting", new Vector2(0.5f, 0.5f), new Vector2(520f, 90f), Banner);
+        var sign = ScreenParts.Box(root, "Signposting", new Vector2(0.5f, 0.5f), new Vector2(520f, 90f), s_banner);
         var rect = (RectTransform)sign.Transform;
         rect.AnchoredPosition = new Vector2(0f, -250f);
         ScreenParts.Text(rect, "Sign", new Vector2(0.5f, 0.5f), new Vector2(500f, 70f), 36f, "Next stop: the battle").TextComponent.Color = Backdrop;

@@ -19,10 +19,10 @@ public static class SplashScreenPlaceholder
 {
     public const string Address = "UI/LoadingScreens/Splash";
 
-    private static readonly Color Title = new(0.98f, 0.86f, 0.40f);
-    private static readonly Color BarBack = new(0.16f, 0.18f, 0.26f);
-    private static readonly Color BarFill = new(0.35f, 0.75f, 0.45f);
-    private static readonly Color ReasonBox = new(0.45f, 0.16f, 0.18f);
+    private static readonly Color s_title = new(0.98f, 0.86f, 0.40f);
+    private static readonly Color s_barBack = new(0.16f, 0.18f, 0.26f);
+    private static readonly Color s_barFill = new(0.35f, 0.75f, 0.45f);
+    private static readonly Color s_reasonBox = new(0.45f, 0.16f, 0.18f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -46,24 +46,24 @@ public static class SplashScreenPlaceholder
         // Everything over the backdrop, which the screen puts away as it starts to fade out.
         var foreground = RectTransform.Create("Foreground", root);
         UiRects.Stretch(foreground);
-        ScreenParts.Text(foreground, "Title", new Vector2(0.5f, 0.68f), new Vector2(900f, 140f), 96f, "Kestrune").TextComponent.Color = Title;
+        ScreenParts.Text(foreground, "Title", new Vector2(0.5f, 0.68f), new Vector2(900f, 140f), 96f, "Kestrune").TextComponent.Color = s_title;
         var message = ScreenParts.Text(foreground, "Message", new Vector2(0.5f, 0.5f), new Vector2(900f, 50f), 28f, string.Empty);
         var progressText = ScreenParts.Text(foreground, "ProgressText", new Vector2(0.5f, 0.34f), new Vector2(700f, 44f), 26f, string.Empty);
 
         // Narrower than the first start's dialogs (620 wide), which stand over the splash: the bar never shows beside them.
-        var bar = ScreenParts.Box(foreground, "ProgressBar", new Vector2(0.5f, 0.27f), new Vector2(560f, 24f), BarBack);
+        var bar = ScreenParts.Box(foreground, "ProgressBar", new Vector2(0.5f, 0.27f), new Vector2(560f, 24f), s_barBack);
         var barRect = (RectTransform)bar.Transform;
         var fill = RectTransform.Create("Fill", barRect);
         UiRects.Stretch(fill);
         fill.AnchorMax = new Vector2(0f, 1f);
         var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = BarFill;
+        fillImage.Color = s_barFill;
         fillImage.RaycastTarget = false;
         var marker = RectTransform.Create("ProgressAnim", barRect);
         UiRects.Place(marker, new Vector2(0f, 0.5f), new Vector2(36f, 36f));
         var markerImage = ScreenParts.Box(marker, "Glint", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f), Color.White, ScreenParts.Disc("SplashGlint", Color.White));
 
-        var reasonBox = ScreenParts.Box(foreground, "RestartReasonBox", new Vector2(0.5f, 0.16f), new Vector2(700f, 56f), ReasonBox);
+        var reasonBox = ScreenParts.Box(foreground, "RestartReasonBox", new Vector2(0.5f, 0.16f), new Vector2(700f, 56f), s_reasonBox);
         var reason = ScreenParts.Text((RectTransform)reasonBox.Transform, "RestartReason", new Vector2(0.5f, 0.5f), new Vector2(680f, 50f), 24f, string.Empty);
         var version = ScreenParts.Text(foreground, "Version", new Vector2(0.9f, 0.04f), new Vector2(260f, 36f), 20f, string.Empty);
         var guest = PanelParts.Button<UITextButton>(foreground, "ContinueAsGuest", new Vector2(0.5f, 0.07f), new Vector2(320f, 64f), PanelParts.ButtonColour);

@@ -29,10 +29,10 @@ public static class VersusScreenPlaceholders
     public const string CardLaneVersusAddress = "UI/LoadingScreens/PlayerVersus";
     public const string SpinnerAddress = "UI/LoadingScreens/MatchSpinner";
 
-    private static readonly Color LocalColour = new(0.20f, 0.36f, 0.70f);
-    private static readonly Color OpponentColour = new(0.70f, 0.22f, 0.24f);
-    private static readonly Color VersusColour = new(0.98f, 0.86f, 0.40f);
-    private static readonly Vector2 PanelSize = new(520f, 360f);
+    private static readonly Color s_localColour = new(0.20f, 0.36f, 0.70f);
+    private static readonly Color s_opponentColour = new(0.70f, 0.22f, 0.24f);
+    private static readonly Color s_versusColour = new(0.98f, 0.86f, 0.40f);
+    private static readonly Vector2 s_panelSize = new(520f, 360f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -49,11 +49,11 @@ public static class VersusScreenPlaceholders
         root.SceneObject.AddComponent<GraphicRaycaster>();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         ScreenParts.FullImage(root, "Background", LoadingScreenPlaceholders.Backdrop);
-        var local = NamePanel(root, "Local", LocalColour, new Vector2(0f, 0.5f), -800f);
-        var opponent = NamePanel(root, "Opponent", OpponentColour, new Vector2(1f, 0.5f), 800f);
-        ScreenParts.Text(root, "Versus", new Vector2(0.5f, 0.62f), new Vector2(200f, 120f), 86f, "VS").TextComponent.Color = VersusColour;
+        var local = NamePanel(root, "Local", s_localColour, new Vector2(0f, 0.5f), -800f);
+        var opponent = NamePanel(root, "Opponent", s_opponentColour, new Vector2(1f, 0.5f), 800f);
+        ScreenParts.Text(root, "Versus", new Vector2(0.5f, 0.62f), new Vector2(200f, 120f), 86f, "VS").TextComponent.Color = s_versusColour;
         var status = ScreenParts.Text(root, "OpponentStatus", new Vector2(0.72f, 0.36f), new Vector2(520f, 50f), 26f, string.Empty);
-        var spinner = ScreenParts.Box(root, "Spinner", new Vector2(0.95f, 0.36f), new Vector2(56f, 56f), VersusColour, ScreenParts.Ring("VersusRing", Color.White));
+        var spinner = ScreenParts.Box(root, "Spinner", new Vector2(0.95f, 0.36f), new Vector2(56f, 56f), s_versusColour, ScreenParts.Ring("VersusRing", Color.White));
         var code = ScreenParts.Text(root, "MatchCode", new Vector2(0.5f, 0.08f), new Vector2(400f, 50f), 28f, string.Empty);
         var cancel = PanelParts.Button<UITextButton>(root, "Cancel", new Vector2(0.9f, 0.08f), new Vector2(180f, 64f), PanelParts.ButtonColour);
         cancel.Text!.SetNonLocalizedText("Cancel");
@@ -114,15 +114,15 @@ public static class VersusScreenPlaceholders
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var background = ScreenParts.FullImage(root, "Background", LoadingScreenPlaceholders.Backdrop);
-        var (localPanel, localName, localIcon) = PlayerPanel(root, "Local", LocalColour, -330f);
-        var (opponentPanel, opponentName, opponentIcon) = PlayerPanel(root, "Opponent", OpponentColour, 330f);
+        var (localPanel, localName, localIcon) = PlayerPanel(root, "Local", s_localColour, -330f);
+        var (opponentPanel, opponentName, opponentIcon) = PlayerPanel(root, "Opponent", s_opponentColour, 330f);
         var versus = ScreenParts.Text(root, "Versus", new Vector2(0.5f, 0.58f), new Vector2(200f, 120f), 86f, "VS");
-        versus.TextComponent.Color = VersusColour;
-        var waiting = ScreenParts.Box(root, "WaitingSpinner", new Vector2(0.5f, 0.58f), new Vector2(64f, 64f), VersusColour,
+        versus.TextComponent.Color = s_versusColour;
+        var waiting = ScreenParts.Box(root, "WaitingSpinner", new Vector2(0.5f, 0.58f), new Vector2(64f, 64f), s_versusColour,
             ScreenParts.Ring("WaitingRing", Color.White));
         var status = ScreenParts.Text(root, "Status", new Vector2(0.5f, 0.2f), new Vector2(800f, 60f), 32f, string.Empty);
         // A marker under the status that the screen's timelines may bring in; the screen hides it on show.
-        var statusRoot = (RectTransform)ScreenParts.Box(root, "StatusMarker", new Vector2(0.5f, 0.16f), new Vector2(240f, 6f), VersusColour).Transform;
+        var statusRoot = (RectTransform)ScreenParts.Box(root, "StatusMarker", new Vector2(0.5f, 0.16f), new Vector2(240f, 6f), s_versusColour).Transform;
         var codeRoot = RectTransform.Create("MatchCodeRoot", root);
         UiRects.Place(codeRoot, new Vector2(0.5f, 0.11f), new Vector2(400f, 50f));
         var code = ScreenParts.Text(codeRoot, "MatchCode", new Vector2(0.5f, 0.5f), new Vector2(400f, 50f), 28f, string.Empty);
@@ -160,7 +160,7 @@ public static class VersusScreenPlaceholders
     private static (RectTransform Panel, Localization.Components.LocalizedUiText Name, PlayerIcon Icon) PlayerPanel(
         RectTransform root, string side, Color colour, float x)
     {
-        var panel = ScreenParts.Box(root, side + "Panel", new Vector2(0.5f, 0.5f), PanelSize, colour);
+        var panel = ScreenParts.Box(root, side + "Panel", new Vector2(0.5f, 0.5f), s_panelSize, colour);
         var rect = (RectTransform)panel.Transform;
         rect.AnchoredPosition = new Vector2(x, 40f);
         var name = ScreenParts.Text(rect, side + "Name", new Vector2(0.5f, 0.18f), new Vector2(480f, 60f), 38f, string.Empty);

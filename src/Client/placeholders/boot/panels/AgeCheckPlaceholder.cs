@@ -16,10 +16,10 @@ public static class AgeCheckPlaceholder
     public const string Address = "UI/Panels/AgeCheck";
     public const float MaxAge = 100f;
 
-    private static readonly Color Track = new(0.08f, 0.09f, 0.13f);
-    private static readonly Color Fill = new(0.35f, 0.70f, 0.40f);
-    private static readonly Color Handle = new(0.95f, 0.86f, 0.62f);
-    private static readonly Color Dim = new(0.12f, 0.13f, 0.16f, 0.7f);
+    private static readonly Color s_track = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color s_fill = new(0.35f, 0.70f, 0.40f);
+    private static readonly Color s_handle = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_dim = new(0.12f, 0.13f, 0.16f, 0.7f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -48,7 +48,7 @@ public static class AgeCheckPlaceholder
         var overlay = RectTransform.Create("Dimmed", visual);
         UiRects.Stretch(overlay);
         var image = overlay.SceneObject.AddComponent<Image>();
-        image.Color = Dim;
+        image.Color = s_dim;
         image.RaycastTarget = false;
         overlay.SceneObject.SetActive(false);
         return overlay.SceneObject;
@@ -58,13 +58,13 @@ public static class AgeCheckPlaceholder
     {
         var rect = RectTransform.Create("AgeSlider", parent);
         UiRects.Place(rect, new Vector2(0.5f, 0.31f), new Vector2(480f, 28f));
-        rect.SceneObject.AddComponent<Image>().Color = Track;
+        rect.SceneObject.AddComponent<Image>().Color = s_track;
         var fillArea = RectTransform.Create("FillArea", rect);
         UiRects.Stretch(fillArea);
         var fill = RectTransform.Create("Fill", fillArea);
         UiRects.Stretch(fill);
         var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = Fill;
+        fillImage.Color = s_fill;
         fillImage.RaycastTarget = false;
         var handleArea = RectTransform.Create("HandleArea", rect);
         UiRects.Stretch(handleArea);
@@ -72,7 +72,7 @@ public static class AgeCheckPlaceholder
         UiRects.Place(handle, new Vector2(0f, 0.5f), new Vector2(36f, 44f));
         // The handle takes touches too (for its slider): it stands out of the track, and a drag that starts on it moves it.
         var handleImage = handle.SceneObject.AddComponent<Image>();
-        handleImage.Color = Handle;
+        handleImage.Color = s_handle;
         rect.SceneObject.SetActive(false);
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;

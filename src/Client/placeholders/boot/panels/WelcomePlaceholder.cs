@@ -16,7 +16,7 @@ public static class WelcomePlaceholder
     public const string Address = "UI/Panels/Welcome";
 
     private const int SparkCount = 12;
-    private static readonly Color Spark = new(0.98f, 0.80f, 0.30f);
+    private static readonly Color s_spark = new(0.98f, 0.80f, 0.30f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -35,7 +35,7 @@ public static class WelcomePlaceholder
             var spark = RectTransform.Create($"Spark{i}", vfx);
             UiRects.Place(spark, new Vector2(0.5f + 0.45f * MathF.Cos(angle), 0.5f + 0.43f * MathF.Sin(angle)), new Vector2(18f, 18f));
             var image = spark.SceneObject.AddComponent<Image>();
-            image.Color = Spark;
+            image.Color = s_spark;
             image.RaycastTarget = false;
         }
         vfx.SceneObject.SetActive(false);

@@ -16,9 +16,9 @@ namespace Kestrune.Client.Placeholders.Ui.Content;
 /// </summary>
 public static class BusySpinnerTemplate
 {
-    private static readonly Color Veil = new(0.02f, 0.03f, 0.06f, 0.45f);
-    private static readonly Color Glow = new(0.95f, 0.86f, 0.62f, 0.30f);
-    private static readonly Color Ring = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_veil = new(0.02f, 0.03f, 0.06f, 0.45f);
+    private static readonly Color s_glow = new(0.95f, 0.86f, 0.62f, 0.30f);
+    private static readonly Color s_ring = new(0.95f, 0.86f, 0.62f);
 
     public static SceneObject Build()
     {
@@ -61,19 +61,19 @@ public static class BusySpinnerTemplate
 
         var veil = Rect(transform, "Veil");
         UiRects.Stretch(veil);
-        veil.SceneObject.GetComponent<Image>()!.Color = Veil;
+        veil.SceneObject.GetComponent<Image>()!.Color = s_veil;
 
         var cobWeb = Rect(transform, "CobWeb");
         UiRects.Place(cobWeb, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f));
         var glow = cobWeb.SceneObject.GetComponent<Image>()!;
         glow.Sprite = Assets.LoadResource<Sprite>(UiPlaceholderContent.SpinnerGlowSpriteAddress);
-        glow.Color = Glow;
+        glow.Color = s_glow;
 
         var spinnerImage = Rect(transform, "SpinnerImage");
         UiRects.Place(spinnerImage, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
         var ring = spinnerImage.SceneObject.GetComponent<Image>()!;
         ring.Sprite = Assets.LoadResource<Sprite>(UiPlaceholderContent.SpinnerRingSpriteAddress);
-        ring.Color = Ring;
+        ring.Color = s_ring;
     }
 
     private static RectTransform Rect(Transform root, string name) =>

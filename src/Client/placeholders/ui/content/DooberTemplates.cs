@@ -16,7 +16,7 @@ namespace Kestrune.Client.Placeholders.Ui.Content;
 /// </summary>
 public static class DooberTemplates
 {
-    private static readonly Color Coin = new(1f, 0.82f, 0.25f);
+    private static readonly Color s_coin = new(1f, 0.82f, 0.25f);
 
     /// <summary>The service, its canvas template and the default effect it preloads.</summary>
     public static SceneObject BuildService(string effectKey)
@@ -49,7 +49,7 @@ public static class DooberTemplates
         main.StartLifetime = new MinMaxCurve(1.1f, 1.5f);
         main.StartSpeed = new MinMaxCurve(60f, 160f);
         main.StartSize = new MinMaxCurve(26f, 34f);
-        main.StartColor = Coin;
+        main.StartColor = s_coin;
         main.SimulationSpace = ParticleSimulationSpace.World;
         system.Emission.RateOverTime = 0f;
         system.TextureSheetAnimation.Enabled = true;

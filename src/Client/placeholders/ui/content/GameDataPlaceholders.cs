@@ -21,8 +21,8 @@ public static class GameDataPlaceholders
 
     private const int SpriteSize = 64;
     private const int GlyphSize = 32;
-    private static readonly Vector2 TemplateSize = new(240f, 140f);
-    private static readonly Color LabelColour = new(0.08f, 0.08f, 0.1f);
+    private static readonly Vector2 s_templateSize = new(240f, 140f);
+    private static readonly Color s_labelColour = new(0.08f, 0.08f, 0.1f);
 
     public static void Register(EngineHost host, ContentAddresses addresses)
     {
@@ -78,14 +78,14 @@ public static class GameDataPlaceholders
 
     private static void Style(SceneObject root, string address)
     {
-        ((RectTransform)root.Transform).SizeDelta = TemplateSize;
+        ((RectTransform)root.Transform).SizeDelta = s_templateSize;
         root.GetComponent<Image>()!.Color = PlaceholderColours.OfName(address);
         var label = (RectTransform)root.Transform.FindDescendant("Label")!;
         UiRects.Stretch(label);
         var text = label.SceneObject.GetComponent<TextBlock>()!;
         text.Text = LastSegment(address);
         text.FontSize = 22f;
-        text.Color = LabelColour;
+        text.Color = s_labelColour;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
     }

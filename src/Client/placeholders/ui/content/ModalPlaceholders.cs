@@ -26,11 +26,11 @@ public static class ModalPlaceholders
     public const string CloseButtonName = "CloseButton";
     public const string CloseLabelName = "Label";
 
-    private static readonly Color Veil = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Panel = new(0.16f, 0.18f, 0.26f);
-    private static readonly Color Frame = new(0.95f, 0.86f, 0.62f);
-    private static readonly Color Button = new(0.30f, 0.55f, 0.85f);
-    private static readonly Color Text = new(0.95f, 0.95f, 0.97f);
+    private static readonly Color s_veil = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color s_panel = new(0.16f, 0.18f, 0.26f);
+    private static readonly Color s_frame = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_button = new(0.30f, 0.55f, 0.85f);
+    private static readonly Color s_text = new(0.95f, 0.95f, 0.97f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -47,7 +47,7 @@ public static class ModalPlaceholders
         root.SceneObject.AddComponent<CanvasGroup>();
         var veil = RectTransform.Create("Veil", root);
         UiRects.Stretch(veil);
-        veil.SceneObject.AddComponent<Image>().Color = Veil;
+        veil.SceneObject.AddComponent<Image>().Color = s_veil;
         veil.SceneObject.AddComponent<EventTrigger>();
         return root.SceneObject;
     }
@@ -61,12 +61,12 @@ public static class ModalPlaceholders
 
         var panel = RectTransform.Create("Root", root);
         UiRects.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(600f, 340f));
-        panel.SceneObject.AddComponent<Image>().Color = Frame;
+        panel.SceneObject.AddComponent<Image>().Color = s_frame;
         var inner = RectTransform.Create("Inner", panel);
         UiRects.Stretch(inner);
         inner.OffsetMin = new Vector2(4f, 4f);
         inner.OffsetMax = new Vector2(-4f, -4f);
-        inner.SceneObject.AddComponent<Image>().Color = Panel;
+        inner.SceneObject.AddComponent<Image>().Color = s_panel;
 
         AddText(panel, TitleName, new Vector2(0.5f, 0.8f), new Vector2(560f, 60f), 40f);
         AddText(panel, BodyName, new Vector2(0.5f, 0.52f), new Vector2(540f, 110f), 26f);
@@ -75,7 +75,7 @@ public static class ModalPlaceholders
         UiRects.Place(buttonRect, new Vector2(0.5f, 0.16f), new Vector2(220f, 64f));
         var visual = RectTransform.Create("Visual", buttonRect);
         UiRects.Stretch(visual);
-        visual.SceneObject.AddComponent<Image>().Color = Button;
+        visual.SceneObject.AddComponent<Image>().Color = s_button;
         var button = buttonRect.SceneObject.AddComponent<UITextButton>();
         button.ScaledRoot = visual;
         button.SetText(AddText(visual, CloseLabelName, new Vector2(0.5f, 0.5f), new Vector2(200f, 56f), 30f));
@@ -89,7 +89,7 @@ public static class ModalPlaceholders
         UiRects.Place(rect, anchor, size);
         var block = rect.SceneObject.AddComponent<TextBlock>();
         block.FontSize = fontSize;
-        block.Color = Text;
+        block.Color = s_text;
         block.Alignment = Alignment.MiddleCenter;
         block.RaycastTarget = false;
         return rect.SceneObject.AddComponent<LocalizedUiText>();

@@ -26,9 +26,9 @@ public static class TopBarPlaceholders
 
     public const float LineHeight = 56f;
 
-    private static readonly Color Strip = new(0.05f, 0.06f, 0.10f, 0.85f);
-    private static readonly Color Pill = new(0.12f, 0.14f, 0.22f);
-    private static readonly Color Text = new(0.95f, 0.95f, 0.97f);
+    private static readonly Color s_strip = new(0.05f, 0.06f, 0.10f, 0.85f);
+    private static readonly Color s_pill = new(0.12f, 0.14f, 0.22f);
+    private static readonly Color s_text = new(0.95f, 0.95f, 0.97f);
 
     private static readonly (string Address, string Name, Color Colour, string Amount)[] s_items =
     [
@@ -70,7 +70,7 @@ public static class TopBarPlaceholders
         root.Pivot = new Vector2(0.5f, 1f);
         root.SizeDelta = Vector2.Zero;
         root.AnchoredPosition = Vector2.Zero;
-        root.SceneObject.AddComponent<Image>().Color = Strip;
+        root.SceneObject.AddComponent<Image>().Color = s_strip;
         var column = root.SceneObject.AddComponent<VerticalLayout>();
         column.ControlChildHeight = false;
         column.ChildForceExpandHeight = false;
@@ -101,7 +101,7 @@ public static class TopBarPlaceholders
     {
         var rect = RectTransform.Create(name);
         rect.SizeDelta = new Vector2(180f, 44f);
-        rect.SceneObject.AddComponent<Image>().Color = Pill;
+        rect.SceneObject.AddComponent<Image>().Color = s_pill;
         rect.SceneObject.AddComponent<EmptyTopBarItem>();
         var icon = RectTransform.Create("Icon", rect);
         icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
@@ -115,7 +115,7 @@ public static class TopBarPlaceholders
         var text = label.SceneObject.AddComponent<TextBlock>();
         text.Text = amount;
         text.FontSize = 26f;
-        text.Color = Text;
+        text.Color = s_text;
         text.Alignment = Alignment.MiddleLeft;
         text.RaycastTarget = false;
         return rect.SceneObject;

@@ -44,11 +44,11 @@ public static class WidgetPlaceholders
     public static readonly Color OffColour = new(0.35f, 0.37f, 0.45f);
     public static readonly Color OnColour = new(0.35f, 0.75f, 0.45f);
     public static readonly Color DimColour = new(0f, 0f, 0f, 0.45f);
-    private static readonly Color TabOn = new(0.95f, 0.86f, 0.62f);
-    private static readonly Color TabOff = new(0.22f, 0.25f, 0.35f);
-    private static readonly Color BadgeColour = new(0.90f, 0.25f, 0.25f);
-    private static readonly Color InfoColour = new(0.95f, 0.65f, 0.20f);
-    private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_tabOff = new(0.22f, 0.25f, 0.35f);
+    private static readonly Color s_badgeColour = new(0.90f, 0.25f, 0.25f);
+    private static readonly Color s_infoColour = new(0.95f, 0.65f, 0.20f);
+    private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -67,7 +67,7 @@ public static class WidgetPlaceholders
         var (root, visual) = Frame("TextButton", ButtonColour);
         var button = root.SceneObject.AddComponent<UITextButton>();
         button.ScaledRoot = visual;
-        button.SetText(Label(visual, TextColour));
+        button.SetText(Label(visual, s_textColour));
         var dim = RectTransform.Create("Dim", visual);
         UiRects.Stretch(dim);
         dim.SceneObject.AddComponent<Image>().Color = DimColour;
@@ -79,7 +79,7 @@ public static class WidgetPlaceholders
     public static SceneObject BuildToggleButton()
     {
         var (root, visual) = Frame("ToggleButton", OffColour);
-        Label(visual, TextColour);
+        Label(visual, s_textColour);
         var button = root.SceneObject.AddComponent<UiDecoratorToggleButton>();
         button.ScaledRoot = visual;
         button.autoToggleOnClick = true;
@@ -90,7 +90,7 @@ public static class WidgetPlaceholders
     public static SceneObject BuildMultiTapButton()
     {
         var (root, visual) = Frame("MultiTapButton", ButtonColour);
-        Label(visual, TextColour);
+        Label(visual, s_textColour);
         root.SceneObject.AddComponent<UIMultiTapButton>();
         return root.SceneObject;
     }
@@ -103,11 +103,11 @@ public static class WidgetPlaceholders
         hit.Color = Color.Clear;
         var on = RectTransform.Create("On", root);
         UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = TabOn;
+        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
         var off = RectTransform.Create("Off", root);
         UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = TabOff;
-        var label = Label(root, TextColour);
+        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
+        var label = Label(root, s_textColour);
         var button = root.SceneObject.AddComponent<UIGenericButton>();
         button.ToggleGroupOn = on.SceneObject;
         button.ToggleGroupOff = off.SceneObject;
@@ -115,7 +115,7 @@ public static class WidgetPlaceholders
         var tab = root.SceneObject.AddComponent<TabButton>();
         tab.button = button;
         tab.newBadge = Badge(root);
-        label.TextComponent.Color = TextColour;
+        label.TextComponent.Color = s_textColour;
         return root.SceneObject;
     }
 
@@ -123,7 +123,7 @@ public static class WidgetPlaceholders
     {
         var root = RectTransform.Create("ProgressBar");
         root.SizeDelta = ProgressBarSize;
-        root.SceneObject.AddComponent<Image>().Color = TabOff;
+        root.SceneObject.AddComponent<Image>().Color = s_tabOff;
         var bar = root.SceneObject.AddComponent<UIProgressBar>();
         // Authored as a fill grows: anchored to the left edge, pivot on it, 3 units in from every side.
         var overlay = RectTransform.Create("Fill", root);
@@ -136,8 +136,8 @@ public static class WidgetPlaceholders
         var tracker = RectTransform.Create("Tracker", root);
         tracker.AnchorMin = tracker.AnchorMax = new Vector2(0f, 0.5f);
         tracker.SizeDelta = new Vector2(6f, ProgressBarSize.Y + 10f);
-        tracker.SceneObject.AddComponent<Image>().Color = TabOn;
-        var label = Label(root, TextColour);
+        tracker.SceneObject.AddComponent<Image>().Color = s_tabOn;
+        var label = Label(root, s_textColour);
         label.TextComponent.FontSize = 20f;
         bar.Tracks.Add(new UIProgressBar.Track
         {
@@ -163,9 +163,9 @@ public static class WidgetPlaceholders
         mark.OffsetMax = new Vector2(-4f, -4f);
         var markImage = mark.SceneObject.AddComponent<Image>();
         markImage.Sprite = Sprite.Whole("StampMark", PlaceholderShapes.Ring("StampMark", 48, 6f, 40f));
-        markImage.Color = TabOn;
+        markImage.Color = s_tabOn;
         var stamp = root.SceneObject.AddComponent<Stamp>();
-        stamp.numberText = Label(root, TextColour);
+        stamp.numberText = Label(root, s_textColour);
         stamp.numberText.TextComponent.FontSize = 20f;
         stamp.completionStamp = markImage;
         stamp.decorators.items =
@@ -212,14 +212,14 @@ public static class WidgetPlaceholders
         UiRects.Stretch(text);
         var block = text.SceneObject.AddComponent<TextBlock>();
         block.FontSize = 22f;
-        block.Color = TextColour;
+        block.Color = s_textColour;
         block.Alignment = Alignment.MiddleCenter;
         block.RaycastTarget = false;
         badge.BadgeImage = disc;
         badge.BadgeText = block;
         badge.CanvasGroup = rect.SceneObject.GetComponent<CanvasGroup>();
-        badge.NewIcon = Sprite.Whole("BadgeNew", Tinted(PlaceholderShapes.SoftDisc("BadgeNew", 34), BadgeColour));
-        badge.InfoIcon = Sprite.Whole("BadgeInfo", Tinted(PlaceholderShapes.SoftDisc("BadgeInfo", 34), InfoColour));
+        badge.NewIcon = Sprite.Whole("BadgeNew", Tinted(PlaceholderShapes.SoftDisc("BadgeNew", 34), s_badgeColour));
+        badge.InfoIcon = Sprite.Whole("BadgeInfo", Tinted(PlaceholderShapes.SoftDisc("BadgeInfo", 34), s_infoColour));
         badge.ShowCountInBadge = true;
         badge.CheckConditionsAutomatically = true;
         return badge;

@@ -21,7 +21,7 @@ public static class GoodiePlaceholders
     public const string CardAddress = "UI/Goodies/CardCounter";
     public const string BagAddress = "UI/Goodies/Bag";
 
-    private static readonly Vector2 TileSize = new(120f, 120f);
+    private static readonly Vector2 s_tileSize = new(120f, 120f);
 
     /// <summary>Registers the tiles once per catalog and gives a configuration showing currencies and cards with them.</summary>
     public static GoodieConfigCollection Register(ContentCatalog catalog)
@@ -45,7 +45,7 @@ public static class GoodiePlaceholders
         var rect = RectTransform.Create(name, parent);
         UiRects.Place(rect, anchor, size);
         var grid = rect.SceneObject.AddComponent<CheapGridLayout>();
-        grid.cellSize = TileSize;
+        grid.cellSize = s_tileSize;
         grid.cellSpacing = new Vector2(16f, 16f);
         var row = rect.SceneObject.AddComponent<SmorgasbordGridLayout>();
         row.grid = grid;
@@ -56,7 +56,7 @@ public static class GoodiePlaceholders
     private static SceneObject BuildBag()
     {
         var root = RectTransform.Create("Bag");
-        root.SizeDelta = TileSize;
+        root.SizeDelta = s_tileSize;
         root.SceneObject.AddComponent<GoodieBag>();
         return root.SceneObject;
     }

@@ -17,7 +17,7 @@ public static class HowToUnlockPlaceholder
 {
     public const string Address = "UI/Panels/HowToUnlock";
 
-    private static readonly Color Backdrop = new(0.10f, 0.13f, 0.22f);
+    private static readonly Color s_backdrop = new(0.10f, 0.13f, 0.22f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -31,7 +31,7 @@ public static class HowToUnlockPlaceholder
         var (root, panel) = PanelParts.PanelRoot<HowToUnlockPanel>("HowToUnlock");
         var placeholder = RectTransform.Create("BackgroundPlaceholder", root);
         UiRects.Stretch(placeholder);
-        placeholder.SceneObject.AddComponent<Image>().Color = Backdrop;
+        placeholder.SceneObject.AddComponent<Image>().Color = s_backdrop;
         panel.backgroundPlaceholder = placeholder.SceneObject;
 
         var banner = RectTransform.Create("TopBanner", root);

@@ -22,10 +22,10 @@ public static class RateTheGamePlaceholder
     public const int FeedbackCharacterLimit = 250;
 
     private const int StarCount = 5;
-    private static readonly Color StarGold = new(0.98f, 0.80f, 0.20f);
-    private static readonly Color StarEmpty = new(0.35f, 0.37f, 0.45f);
-    private static readonly Color Face = new(0.55f, 0.80f, 0.95f);
-    private static readonly Color Field = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color s_starGold = new(0.98f, 0.80f, 0.20f);
+    private static readonly Color s_starEmpty = new(0.35f, 0.37f, 0.45f);
+    private static readonly Color s_face = new(0.55f, 0.80f, 0.95f);
+    private static readonly Color s_field = new(0.08f, 0.09f, 0.13f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -36,7 +36,7 @@ public static class RateTheGamePlaceholder
 
     /// <summary>A gold and a grey star, made once per catalog and shared by every instance.</summary>
     public static (Sprite Full, Sprite Empty) StarSprites() =>
-        (Sprite.Whole("StarFull", Star("StarFull", 48, StarGold)), Sprite.Whole("StarEmpty", Star("StarEmpty", 48, StarEmpty)));
+        (Sprite.Whole("StarFull", Star("StarFull", 48, s_starGold)), Sprite.Whole("StarEmpty", Star("StarEmpty", 48, s_starEmpty)));
 
     public static SceneObject Build(Sprite fullStar, Sprite emptyStar)
     {
@@ -60,7 +60,7 @@ public static class RateTheGamePlaceholder
         rate.panelRoot = box;
         var face = RectTransform.Create("Velin", view);
         UiRects.Place(face, new Vector2(0.5f, 0.86f), new Vector2(110f, 110f));
-        face.SceneObject.AddComponent<Image>().Color = Face;
+        face.SceneObject.AddComponent<Image>().Color = s_face;
         rate.velin = face;
 
         PanelParts.Text(box, "Title", new Vector2(0.5f, 0.84f), new Vector2(580f, 56f), 38f).SetLocalizationReference(LocalizationEntries.RATE_TITLE, null);
@@ -113,7 +113,7 @@ public static class RateTheGamePlaceholder
 
         var fieldRect = RectTransform.Create("Input", frame);
         UiRects.Place(fieldRect, new Vector2(0.5f, 0.52f), new Vector2(580f, 160f));
-        fieldRect.SceneObject.AddComponent<Image>().Color = Field;
+        fieldRect.SceneObject.AddComponent<Image>().Color = s_field;
         var textRect = RectTransform.Create("Text", fieldRect);
         UiRects.Stretch(textRect);
         textRect.OffsetMin = new Vector2(12f, 10f);

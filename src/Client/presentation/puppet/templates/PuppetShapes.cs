@@ -11,7 +11,7 @@ public static class PuppetShapes
     public const string CharacterShaderName = "Kestrune/Character";
 
     // Drawn in painter's order: the faces a camera in front cannot see come first, the front (-z) last.
-    private static readonly int[] BoxTriangles =
+    private static readonly int[] s_boxTriangles =
     [
         5, 4, 7, 7, 6, 5, // back (+z)
         4, 5, 1, 1, 0, 4, // bottom
@@ -68,7 +68,7 @@ public static class PuppetShapes
             shades[i] = new Color(shade, shade, shade);
         }
         mesh.SetColors(shades);
-        mesh.SetTriangles(BoxTriangles);
+        mesh.SetTriangles(s_boxTriangles);
         mesh.RecalculateBounds();
         return mesh;
     }

@@ -13,7 +13,7 @@ public static class UpgradeEffectTemplate
 {
     public const string Address = "presentation/upgrade_effect";
 
-    private static readonly Color Glow = new(1f, 0.85f, 0.35f, 0.85f);
+    private static readonly Color s_glow = new(1f, 0.85f, 0.35f, 0.85f);
 
     public static void Register(EngineHost host, ContentGuids guids)
     {
@@ -37,7 +37,7 @@ public static class UpgradeEffectTemplate
         var texture = PlaceholderShapes.Ring("UpgradeRing", 128, 16f, 0f);
         var renderer = ring.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("UpgradeRing", texture, new Rect(0, 0, 128, 128), new System.Numerics.Vector2(0.5f, 0.5f), 128);
-        renderer.Color = Glow;
+        renderer.Color = s_glow;
         return root;
     }
 }

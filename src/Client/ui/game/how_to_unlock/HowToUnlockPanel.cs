@@ -20,12 +20,14 @@ namespace Kestrune.Client.Ui.Game.HowToUnlock;
 /// </summary>
 public sealed class HowToUnlockPanel : TavroPanelBase
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? infoText;
     [Authored] public UiBannerComponent? topBanner;
     [Authored] public SceneObject? backgroundPlaceholder;
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public GoodieConfigCollection? goodieConfig;
+    #pragma warning restore IDE1006
 
     private HowToUnlockPanelContext? _context;
     private SceneObject? _lastBackground;

@@ -27,11 +27,13 @@ namespace Kestrune.Client.Ui.Game.MissingResources;
 /// </summary>
 public sealed class MissingResourcesPanel : TavroPanelBase
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? bodyText;
     [Authored] public RichTextCostButton? buyButton;
     [Authored] public SceneObject? footer;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
+    #pragma warning restore IDE1006
 
     private ServiceRef<CurrencyService>? _currency;
     private ServiceRef<TransactionService>? _economy;

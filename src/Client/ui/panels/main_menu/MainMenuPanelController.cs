@@ -16,7 +16,9 @@ namespace Kestrune.Client.Ui.Panels.MainMenu;
 /// </summary>
 public class MainMenuPanelController : TavroPanelController
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] private MainMenuPageTabController? majorPageTabNavigation;
+    #pragma warning restore IDE1006
 
     private float _bottomBarHeight;
     private IServiceRef<DialogueService>? _dialogue;

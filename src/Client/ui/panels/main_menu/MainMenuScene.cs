@@ -1,6 +1,6 @@
-using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;

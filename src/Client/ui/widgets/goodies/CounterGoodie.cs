@@ -14,11 +14,13 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// </summary>
 public abstract class CounterGoodie : GoodieBase
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored]
     private TextBlock? number;
 
     [Authored]
     private LongCounterConfig counterConfig = new() { timeToCount = 0.5f };
+    #pragma warning restore IDE1006
 
     private LongCounter? _counter;
 

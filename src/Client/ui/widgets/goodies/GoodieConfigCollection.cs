@@ -6,9 +6,11 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>The game's goodie configuration asset: one config per kind, a fallback collection, and how its users expand goodies.</summary>
 public sealed class GoodieConfigCollection : GoodieConfigCollectionBase
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public List<GoodieConfig> configs = new();
     [Authored] public GoodieConfigCollectionBase? fallbackConfig;
     [Authored] public GoodieExpansionOptions expansionOptions;
+    #pragma warning restore IDE1006
 
     public GoodieExpansionOptions ExpansionOptions => expansionOptions;
 

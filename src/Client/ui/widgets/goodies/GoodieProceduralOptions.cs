@@ -7,7 +7,7 @@ public sealed record GoodieProceduralOptions : IGoodieProceduralOptions
 {
     public static readonly GoodieProceduralOptions None = new();
 
-    private static readonly GoodieProceduralOptions NoneUnaffordable = new() { IsUnaffordable = true };
+    private static readonly GoodieProceduralOptions s_noneUnaffordable = new() { IsUnaffordable = true };
 
     /// <summary>The goodie is marked as more than the player holds.</summary>
     public bool IsUnaffordable { get; private init; }
@@ -19,8 +19,8 @@ public sealed record GoodieProceduralOptions : IGoodieProceduralOptions
         {
             return this;
         }
-        return ReferenceEquals(this, None) || ReferenceEquals(this, NoneUnaffordable)
-            ? (isUnaffordable ? NoneUnaffordable : None)
+        return ReferenceEquals(this, None) || ReferenceEquals(this, s_noneUnaffordable)
+            ? (isUnaffordable ? s_noneUnaffordable : None)
             : this with { IsUnaffordable = isUnaffordable };
     }
 }

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Ui.Widgets.Lists;
 internal static class IndexNames
 {
     [ThreadStatic]
-    private static string[]? t_names;
+    private static string[]? s_names;
 
     /// <summary>Makes the names of indexes 0 to count - 1 now, so a list scrolling to a row it never showed allocates nothing.</summary>
     public static void Reserve(int count)
@@ -24,11 +24,11 @@ internal static class IndexNames
         {
             return index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        var names = t_names ??= [];
+        var names = s_names ??= [];
         if (index >= names.Length)
         {
             Array.Resize(ref names, Math.Max(index + 1, names.Length * 2));
-            t_names = names;
+            s_names = names;
         }
         return names[index] ??= index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -32,7 +32,9 @@ public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : Compo
     public int LeftPadding = 10;
     public int RightPadding = 10;
     public int ItemSpacing = 2;
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public RectTransform? viewTransform;
+    #pragma warning restore IDE1006
 
     public Func<int, PrefabRef>? OnGetPrefabRef;
     public Action<int, T>? OnFill = s_noFill;

@@ -9,7 +9,9 @@ namespace Kestrune.Client.Ui.Widgets.PlayerIcons;
 /// <summary>The player's level as a number, or a text in its place.</summary>
 public sealed class PlayerLevelBadge : Behaviour, IServiceUser
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? levelText;
+    #pragma warning restore IDE1006
 
     private ServiceRef<ProfileService>? _profile;
 

@@ -10,10 +10,12 @@ namespace Kestrune.Client.Ui.Widgets.Totalizers;
 /// </summary>
 public sealed class GoodiesCheckpoint : Checkpoint
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public GoodieSmorgasbord? goodieSmorgasbrod;
     [Authored] public GoodieBag? goodieBag;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public CheapGridLayout? goodiesGrid;
+    #pragma warning restore IDE1006
 
     protected override void SetupInternal() => ShowFirstGoodie(goodieBag, goodieConfig, ExpandReward(goodieConfig));
 }

@@ -13,8 +13,8 @@ namespace Kestrune.Client.Tests.Level.Chess.Board;
 
 public sealed class GridCellGoTests : HeadlessHost
 {
-    private static readonly Color SideAColor = new(0f, 0f, 1f, 1f);
-    private static readonly Color SideBColor = new(1f, 0f, 0f, 1f);
+    private static readonly Color s_sideAColor = new(0f, 0f, 1f, 1f);
+    private static readonly Color s_sideBColor = new(1f, 0f, 0f, 1f);
     private readonly LogCapture _log = new();
     private readonly GridCellGo _cell;
 
@@ -26,7 +26,7 @@ public sealed class GridCellGoTests : HeadlessHost
         _cell.InvalidRenderer = Renderer("invalid");
         _cell.BattleCanAimAtRenderer = Renderer("can aim at");
         _cell.BattleAimAtRenderer = Renderer("aim at");
-        _cell.PlacementSlotSelectSideColors.AddRange([SideAColor, SideBColor]);
+        _cell.PlacementSlotSelectSideColors.AddRange([s_sideAColor, s_sideBColor]);
         _cell.Setup(new GridCellSetupParcel { GridSpaceCell = new GridSpaceCell(2, 3), EncounterIndex = 1, InitialAllegiance = Side.B });
     }
 
@@ -46,7 +46,7 @@ public sealed class GridCellGoTests : HeadlessHost
     {
         _cell.ShowPlacementSlotSelect(true, Side.A);
         Assert.True(Shown(_cell.PlacementSlotSelectRenderer));
-        Assert.Equal(SideAColor, _cell.PlacementSlotSelectRenderer!.CellSpriteRenderer!.Color);
+        Assert.Equal(s_sideAColor, _cell.PlacementSlotSelectRenderer!.CellSpriteRenderer!.Color);
 
         _cell.ShowPlacementSlotSelect(true, Side.B);
         Assert.False(Shown(_cell.PlacementSlotSelectRenderer));

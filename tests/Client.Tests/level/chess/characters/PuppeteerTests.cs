@@ -11,7 +11,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Characters;
 
 public sealed class PuppeteerTests : HeadlessHost
 {
-    private static readonly PuppetTimings Timings = new()
+    private static readonly PuppetTimings s_timings = new()
     {
         PerformingRegularAbility = 0.7f, PerformingSpecialAbility = 1.1f, Taunting = 1.2f, RegularClash = 0.35f, SpecialClash = 0.6f,
     };
@@ -27,7 +27,7 @@ public sealed class PuppeteerTests : HeadlessHost
     public void A_remapped_pose_plays_and_times_as_its_physical_pose_and_replays_only_when_allowed()
     {
         var theater = new ChessCharacterTheater { PoseRemaps = { new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special } } };
-        _puppeteer.Setup(null, Timings, theater);
+        _puppeteer.Setup(null, s_timings, theater);
 
         _puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
         Assert.Equal(PhysicalPose.Special, _puppeteer.CurrentPose);
@@ -46,11 +46,11 @@ public sealed class PuppeteerTests : HeadlessHost
     private Puppeteer WindowedPuppeteer()
     {
         Kestrune.Client.Core.Layers.LayerTable.Define();
-        Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", Timings));
+        Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", s_timings));
         var pool = new Kestrune.Core.Services.ServiceDefinition<Kestrune.Client.Ui.Services.Pools.PoolService>();
         pool.SetService(new Kestrune.Client.Ui.Services.Pools.PoolService(), null);
         _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(pool));
-        _puppeteer.Setup("test/windowed puppet", Timings, null);
+        _puppeteer.Setup("test/windowed puppet", s_timings, null);
         RunFrames(1);
         return _puppeteer;
     }

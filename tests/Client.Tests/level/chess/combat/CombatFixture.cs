@@ -33,7 +33,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 /// </summary>
 internal sealed class CombatFixture
 {
-    private static readonly TickCategory[] ChessOrder =
+    private static readonly TickCategory[] s_chessOrder =
     [
         TickCategory.Synchronization, TickCategory.Modifiers, TickCategory.PlayerSimulation, TickCategory.Player,
         TickCategory.FieldSimulation, TickCategory.Occupancy, TickCategory.Pathfinding, TickCategory.Combat,
@@ -129,7 +129,7 @@ internal sealed class CombatFixture
             ticks.BeginFrame(TickMode.AllowTicking);
             while (ticks.DoStep())
             {
-                foreach (var category in ChessOrder)
+                foreach (var category in s_chessOrder)
                 {
                     ticks.Tick(category);
                 }

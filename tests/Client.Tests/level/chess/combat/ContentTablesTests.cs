@@ -10,12 +10,12 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 /// <summary>The battle's tuning files as the characters and combat read them.</summary>
 public sealed class ContentTablesTests
 {
-    private static readonly string Folder = Path.Combine(ContentFolder(), "LocalConfigs", "Chess");
+    private static readonly string s_folder = Path.Combine(ContentFolder(), "LocalConfigs", "Chess");
 
     [Fact]
     public void Every_sample_puppet_has_its_timings_with_markers_inside_their_poses()
     {
-        var table = PuppetTimingTable.Load(Path.Combine(Folder, PuppetTimingTable.FileName));
+        var table = PuppetTimingTable.Load(Path.Combine(s_folder, PuppetTimingTable.FileName));
 
         foreach (var name in new[] { "ember_fox", "tide_turtle", "stone_golem", "meadow_sprite" })
         {
@@ -33,8 +33,8 @@ public sealed class ContentTablesTests
     [Fact]
     public void The_combat_settings_give_the_arithmetic_crits_turning_and_steps()
     {
-        var settings = ChessCombatSettings.Load(Path.Combine(Folder, ChessCombatSettings.FileName));
-        var math = GlobalAssetsService.FromChessConfig(Folder).CombatMathConfig;
+        var settings = ChessCombatSettings.Load(Path.Combine(s_folder, ChessCombatSettings.FileName));
+        var math = GlobalAssetsService.FromChessConfig(s_folder).CombatMathConfig;
 
         Assert.Equal(80, math.DamageResistanceCap);
         Assert.Equal(PowerCurveType.Exponential, math.PowerCurves.Type);

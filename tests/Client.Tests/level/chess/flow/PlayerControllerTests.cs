@@ -219,7 +219,7 @@ public sealed class PlayerControllerTests : HeadlessHost
     /// <summary>A player's aimless card of a fixed cost that records its activations.</summary>
     private sealed class ScriptedCard : ActivatableCardGo
     {
-        private static readonly AimRules Aimless = new() { AimType = AimType.Aimless };
+        private static readonly AimRules s_aimless = new() { AimType = AimType.Aimless };
 
         private int _cost;
         private bool _playable;
@@ -275,7 +275,7 @@ public sealed class PlayerControllerTests : HeadlessHost
 
         public override bool TryGetAimRules(out AimRules? rules)
         {
-            rules = Aimless;
+            rules = s_aimless;
             return true;
         }
 

@@ -22,7 +22,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Input;
 
 public sealed class BattleInputTests : HeadlessHost
 {
-    private static readonly AimRules AtEnemies = new() { AimType = AimRuleType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
+    private static readonly AimRules s_atEnemies = new() { AimType = AimRuleType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
 
     private readonly InputFixture _fixture;
     private readonly CharacterGo _source;
@@ -40,7 +40,7 @@ public sealed class BattleInputTests : HeadlessHost
         _fixture = new InputFixture(Host, input);
         _source = _fixture.Character(2, 1);
         _enemy = _fixture.Combat.AddCharacter(new GridSpaceCell(2, 4), Side.B, CombatData.Softie);
-        _card = Card(AtEnemies);
+        _card = Card(s_atEnemies);
         _fixture.Local.EnergyPool.AddEnergy(10f);
         _fixture.SetupBattle();
     }
@@ -234,7 +234,7 @@ public sealed class BattleInputTests : HeadlessHost
     [InlineData(TargetingType.AimPosition)]
     public void Holding_a_card_in_aim_mode_resolves_its_highlights_every_frame_without_allocating(TargetingType targeting)
     {
-        _card.Configure(_card.Id, _source, AtEnemies, targeting: new TargetingRules { TargetingType = targeting });
+        _card.Configure(_card.Id, _source, s_atEnemies, targeting: new TargetingRules { TargetingType = targeting });
         _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
         _fixture.MoveOn(release: false, _fixture.World(2, 3), _fixture.World(2, 4));
         Assert.True(_fixture.Controller.AimModeOn);
@@ -301,7 +301,7 @@ public sealed class BattleInputTests : HeadlessHost
             NumberToTarget = 1,
             CharacterFilter = new CharacterTargetingFilter { MustBeEnemy = true },
         };
-        _card.Configure(_card.Id, _source, AtEnemies, targeting: random);
+        _card.Configure(_card.Id, _source, s_atEnemies, targeting: random);
 
         _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
         for (int i = 0; i < 10; i++)

@@ -13,23 +13,23 @@ namespace Kestrune.Client.Tests.Level.Chess.Input;
 /// <summary>A hand card of a character with the rules it is given; it records the aims it was activated with.</summary>
 internal sealed class ScriptedAbilityCard : ActivatableCardGo
 {
-    private static readonly AimAssist ClosestFirst = new() { CharacterAimAssist = new CharacterAimAssist() };
-    private static readonly AimPreview DefaultPreview = new();
+    private static readonly AimAssist s_closestFirst = new() { CharacterAimAssist = new CharacterAimAssist() };
+    private static readonly AimPreview s_defaultPreview = new();
 
     /// <summary>The preview the card's data names; null as for an ability whose data has none.</summary>
-    public AimPreview? Preview { get; set; } = DefaultPreview;
-    private static readonly TargetingRules NoTargeting = new();
+    public AimPreview? Preview { get; set; } = s_defaultPreview;
+    private static readonly TargetingRules s_noTargeting = new();
 
     private CharacterGo? _source;
     private AimRules _rules = new();
     private int _cost;
-    private TargetingRules _targeting = NoTargeting;
+    private TargetingRules _targeting = s_noTargeting;
 
     public List<(Aim Aim, uint Ticket)> Activations { get; } = [];
 
     public void Configure(CardId id, CharacterGo source, AimRules rules, int cost = 1, TargetingRules? targeting = null)
     {
-        _targeting = targeting ?? NoTargeting;
+        _targeting = targeting ?? s_noTargeting;
         DragItem ??= SceneObject.GetOrAddComponent<LevelCardGoDragItem>();
         SetupCard(id, new CardSource(CoreCardSource.InitialDeck));
         (_source, _rules, _cost) = (source, rules, cost);
@@ -71,7 +71,7 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetAimAssist(out AimAssist? assist)
     {
-        assist = ClosestFirst;
+        assist = s_closestFirst;
         return true;
     }
 

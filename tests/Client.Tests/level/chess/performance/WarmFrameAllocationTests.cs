@@ -15,7 +15,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Performance;
 /// <summary>Warm frames of the level tick allocate nothing.</summary>
 public sealed class WarmFrameAllocationTests : HeadlessHost
 {
-    private static readonly TickCategory[] ChessOrder =
+    private static readonly TickCategory[] s_chessOrder =
     [
         TickCategory.Synchronization, TickCategory.Modifiers, TickCategory.PlayerSimulation, TickCategory.Player,
         TickCategory.FieldSimulation, TickCategory.Occupancy, TickCategory.Pathfinding, TickCategory.Combat,
@@ -44,7 +44,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         int tickables = board.Characters.Count + board.Cells.Count + 5; // with the grid, the occupancy, the clock, the query manager and the querier
         for (int i = 0; tickables < 200; i++, tickables++)
         {
-            board.Registry.RegisterObject(new Idle(ChessOrder[i % ChessOrder.Length]));
+            board.Registry.RegisterObject(new Idle(s_chessOrder[i % s_chessOrder.Length]));
         }
 
         var ticks = board.Registry.TickManager;
@@ -81,7 +81,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         ticks.BeginFrame(TickMode.AllowTicking);
         while (ticks.DoStep())
         {
-            foreach (var category in ChessOrder)
+            foreach (var category in s_chessOrder)
             {
                 ticks.Tick(category);
             }

@@ -1,12 +1,12 @@
 using Kestrune.Client.Battle.Phases;
 using Kestrune.Client.Level.Flow;
 using Kestrune.Client.Level.Flow.LevelScene;
-using Kestrune.Client.Tests.Core;
-using Kestrune.Engine.World;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.World;
 using Xunit;
-using InitCompleteResult = Kestrune.Client.Boot.Scenes.SceneRoot.InitCompleteResult;
+using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 
 namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
 

@@ -13,8 +13,8 @@ namespace Kestrune.Client.Tests.Motion.Animation.Materials;
 
 public sealed class AnimatableMaterialTests : HeadlessHost
 {
-    private static readonly int Glow = Shader.PropertyToId("_Glow");
-    private static readonly int Rim = Shader.PropertyToId("_RimColor");
+    private static readonly int s_glow = Shader.PropertyToId("_Glow");
+    private static readonly int s_rim = Shader.PropertyToId("_RimColor");
 
     /// <summary>Counts the pushes the overrides ask for.</summary>
     private sealed class RecordingMaterial : AnimatableMaterial
@@ -28,29 +28,29 @@ public sealed class AnimatableMaterialTests : HeadlessHost
     public void SmallChangesAreNotWorthAPushAndZeroRemovesTheOverride()
     {
         var overrides = new SceneObject("Card").AddComponent<RecordingMaterial>();
-        overrides.SetFloat(Glow, 0f);
+        overrides.SetFloat(s_glow, 0f);
         Assert.Equal(0, overrides.Propagated);
 
-        overrides.SetFloat(Glow, 0.5f);
-        overrides.SetFloat(Glow, 0.5009f);
-        Assert.Equal((1, 0.5f), (overrides.Propagated, overrides.GetFloat(Glow)));
+        overrides.SetFloat(s_glow, 0.5f);
+        overrides.SetFloat(s_glow, 0.5009f);
+        Assert.Equal((1, 0.5f), (overrides.Propagated, overrides.GetFloat(s_glow)));
 
-        overrides.SetFloat(Rim, 0f);
-        overrides.SetFloat(Glow, 0f);
-        Assert.Equal((3, 0f), (overrides.Propagated, overrides.GetFloat(Glow)));
+        overrides.SetFloat(s_rim, 0f);
+        overrides.SetFloat(s_glow, 0f);
+        Assert.Equal((3, 0f), (overrides.Propagated, overrides.GetFloat(s_glow)));
 
-        overrides.SetColor(Rim, new Color(1f, 0f, 0f));
-        overrides.SetColor(Rim, new Color(1f, 0.000001f, 0f));
-        overrides.SetColor(Rim, new Color(1f, 0.5f, 0f));
-        Assert.Equal((5, new Color(1f, 0.5f, 0f)), (overrides.Propagated, overrides.GetColor(Rim)));
-        Assert.Equal(Color.White, overrides.GetColor(Glow));
+        overrides.SetColor(s_rim, new Color(1f, 0f, 0f));
+        overrides.SetColor(s_rim, new Color(1f, 0.000001f, 0f));
+        overrides.SetColor(s_rim, new Color(1f, 0.5f, 0f));
+        Assert.Equal((5, new Color(1f, 0.5f, 0f)), (overrides.Propagated, overrides.GetColor(s_rim)));
+        Assert.Equal(Color.White, overrides.GetColor(s_glow));
     }
 
     [Fact]
     public void AGraphicGetsACopyWithTheOverridesOnlyOnceItHasOne()
     {
         var shared = new Material(Shader.Default) { Name = "Frame" };
-        shared.SetFloat(Glow, 0.25f);
+        shared.SetFloat(s_glow, 0.25f);
         var owner = RectTransform.Create("Frame").SceneObject;
         var image = owner.AddComponent<Image>();
         image.Material = shared;
@@ -58,39 +58,39 @@ public sealed class AnimatableMaterialTests : HeadlessHost
 
         Assert.Same(shared, image.MaterialForRendering);
         Assert.Null(overrides.ModifiedMaterial);
-        Assert.Equal(0.25f, overrides.RetrieveCurrentFloat(Glow));
+        Assert.Equal(0.25f, overrides.RetrieveCurrentFloat(s_glow));
 
-        overrides.SetFloat(Glow, 0.75f);
+        overrides.SetFloat(s_glow, 0.75f);
         var drawn = image.MaterialForRendering;
         Assert.NotSame(shared, drawn);
         Assert.Same(overrides.ModifiedMaterial, drawn);
-        Assert.Equal(0.75f, drawn.GetFloat(Glow));
-        Assert.Equal(0.25f, shared.GetFloat(Glow));
+        Assert.Equal(0.75f, drawn.GetFloat(s_glow));
+        Assert.Equal(0.25f, shared.GetFloat(s_glow));
 
         overrides.Dispose();
         Assert.Null(overrides.ModifiedMaterial);
         image.SetMaterialDirty();
-        Assert.Equal(0.75f, image.MaterialForRendering.GetFloat(Glow));
+        Assert.Equal(0.75f, image.MaterialForRendering.GetFloat(s_glow));
     }
 
     [Fact]
     public void ARendererIsWrittenThroughItsOwnInstanceWhoseColoursReadWhite()
     {
         var shared = new Material(Shader.Default) { Name = "Body" };
-        shared.SetFloat(Glow, 0.3f);
-        shared.SetColor(Rim, new Color(0f, 0f, 1f));
+        shared.SetFloat(s_glow, 0.3f);
+        shared.SetColor(s_rim, new Color(0f, 0f, 1f));
         var body = new SceneObject("Body");
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = shared;
         var overrides = body.AddComponent<AnimatableRendererMaterial>();
 
-        Assert.Equal(0.3f, overrides.RetrieveCurrentFloat(Glow));
-        Assert.Equal(Color.White, overrides.RetrieveCurrentColor(Rim));
-        overrides.SetFloat(Glow, 0.9f);
+        Assert.Equal(0.3f, overrides.RetrieveCurrentFloat(s_glow));
+        Assert.Equal(Color.White, overrides.RetrieveCurrentColor(s_rim));
+        overrides.SetFloat(s_glow, 0.9f);
         var instance = overrides.GetMaterial()!;
         Assert.NotSame(shared, instance);
-        Assert.Equal(0.9f, instance.GetFloat(Glow));
-        Assert.Equal(0.3f, shared.GetFloat(Glow));
+        Assert.Equal(0.9f, instance.GetFloat(s_glow));
+        Assert.Equal(0.3f, shared.GetFloat(s_glow));
 
         EngineObject.Destroy(overrides);
         RunFrames(1);
@@ -119,9 +119,9 @@ public sealed class AnimatableMaterialTests : HeadlessHost
 
         player.Tick(0.5f);
 
-        Assert.Equal(0.5f, overrides.GetFloat(Glow), 4);
+        Assert.Equal(0.5f, overrides.GetFloat(s_glow), 4);
         Assert.Equal(0.4f, effect.ColorIntensity, 4);
-        Assert.Equal(0.5f, image.MaterialForRendering.GetFloat(Glow), 4);
+        Assert.Equal(0.5f, image.MaterialForRendering.GetFloat(s_glow), 4);
         var copy = overrides.ModifiedMaterial!;
 
         player.Clear(destroying: false);

@@ -15,7 +15,7 @@ namespace Kestrune.Client.Tests.Motion.Animation.Values;
 
 public sealed class ValueScriptTests : HeadlessHost
 {
-    private static readonly AnimationCurve Overshoot = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1.2f), new Keyframe(1f, 1f));
+    private static readonly AnimationCurve s_overshoot = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1.2f), new Keyframe(1f, 1f));
 
     private static ValueRuntime<T> RuntimeOf<T>(ScriptableAnimationScript script, SceneObject? bound = null)
     {
@@ -37,14 +37,14 @@ public sealed class ValueScriptTests : HeadlessHost
     [Fact]
     public void FloatsOvershootWithTheirCurveWhileAPerAxisVectorCurveIsClamped()
     {
-        var uniform = RuntimeOf<float>(new UniformScaleScript { Curve = Overshoot });
+        var uniform = RuntimeOf<float>(new UniformScaleScript { Curve = s_overshoot });
         Assert.Equal(1.2f, uniform.Lerp(0.5f, 0f, 1f), 5);
 
-        var translation = new TranslationScript { Curve = Overshoot };
+        var translation = new TranslationScript { Curve = s_overshoot };
         Assert.Equal(new Vector3(12f, 0f, 0f), RuntimeOf<Vector3>(translation).Lerp(0.5f, Vector3.Zero, new Vector3(10f, 0f, 0f)));
 
         translation.CurveModeSetting = CurveMode.PerDimension;
-        translation.VectorCurve.X = Overshoot;
+        translation.VectorCurve.X = s_overshoot;
         translation.VectorCurve.Y = AnimationCurve.Linear(0f, -1f, 1f, 0f);
         var perAxis = RuntimeOf<Vector3>(translation).Lerp(0.5f, Vector3.Zero, new Vector3(10f, 10f, 10f));
         Assert.Equal(new Vector3(10f, 0f, 5f), perAxis);

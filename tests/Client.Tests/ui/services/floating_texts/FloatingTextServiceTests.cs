@@ -24,7 +24,7 @@ public sealed class FloatingTextServiceTests : UiHost
 {
     private const string TextKey = "UI/FloatingText";
     private const string ServiceKey = "UI/Services/FloatingTexts";
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static readonly Color s_gold = new(1f, 0.8f, 0.2f);
 
     private readonly ServiceDefinition<UiCameraService> _cameraSlot = new();
     private readonly ServiceDefinition<PoolService> _poolSlot = new();
@@ -93,7 +93,7 @@ public sealed class FloatingTextServiceTests : UiHost
         var colour = new Color(r, g, b, a);
         var text = _service.ShowText("plain", Vector2.Zero, "hi", new PresetOverride { Color = colour })!;
 
-        Assert.Equal(overrides ? colour : Gold, text.UsedColor);
+        Assert.Equal(overrides ? colour : s_gold, text.UsedColor);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class FloatingTextServiceTests : UiHost
         var root = FloatingTextTemplates.BuildService(TextKey);
         var service = root.GetComponent<FloatingTextService>()!;
         var prefab = new ComponentReference<FloatingText>(TextKey);
-        service.Settings!.Presets.Add(new Preset { Id = "plain", Prefab = prefab, Color = Gold, Animation = _animation });
+        service.Settings!.Presets.Add(new Preset { Id = "plain", Prefab = prefab, Color = s_gold, Animation = _animation });
         service.Settings.Presets.Add(new Preset { Id = "unscaled", Prefab = prefab, Animation = _animation, UnscaleTimeMode = true, UiSortOrder = UiSortingOrder.FloatingTextAboveModals });
         return root;
     }

@@ -9,13 +9,13 @@ namespace Kestrune.Client.Tests.Ui.Widgets.Buttons;
 
 public sealed class GenericButtonTests : WidgetHost
 {
-    private static readonly Vector2 Center = new(200f, 300f);
+    private static readonly Vector2 s_center = new(200f, 300f);
     private int _clicks;
     private int _holds;
 
     private UIGenericButton MakeButton(Action<UIGenericButton>? setup = null)
     {
-        var button = Make<UIGenericButton>(Center, (b, visual) =>
+        var button = Make<UIGenericButton>(s_center, (b, visual) =>
         {
             b.ScaledRoot = visual;
             setup?.Invoke(b);
@@ -30,7 +30,7 @@ public sealed class GenericButtonTests : WidgetHost
         var button = MakeButton();
         RunFrames(1);
 
-        Press(Center);
+        Press(s_center);
         RunFrames(60);
         var visual = button.ScaledRoot!;
         Assert.True(button.IsDown);
@@ -52,7 +52,7 @@ public sealed class GenericButtonTests : WidgetHost
     {
         var button = MakeButton(b => b.Interactable = false);
 
-        Press(Center);
+        Press(s_center);
         RunFrames(10);
         Assert.False(button.IsDown);
         Assert.Equal(1f, button.ScaledRoot!.LocalScale.X, 4);
@@ -66,7 +66,7 @@ public sealed class GenericButtonTests : WidgetHost
     public void A_click_with_another_pointer_button_is_ignored_silently()
     {
         MakeButton();
-        Tap(Center, PointerButton.Secondary);
+        Tap(s_center, PointerButton.Secondary);
 
         Assert.Equal(0, _clicks);
         Assert.Empty(Sound.Played);
@@ -79,7 +79,7 @@ public sealed class GenericButtonTests : WidgetHost
         button.HoldSfx = new ButtonSfx(ButtonSfx.Sfx.Continue);
         button.SetOnHoldHandler(() => _holds++);
 
-        Press(Center);
+        Press(s_center);
         RunFrames(41);
         Assert.Equal(0, _holds);
         RunFrames(10);
@@ -94,7 +94,7 @@ public sealed class GenericButtonTests : WidgetHost
     public void Without_a_hold_handler_a_long_press_still_clicks()
     {
         MakeButton();
-        Press(Center);
+        Press(s_center);
         RunFrames(60);
         Release();
 
@@ -118,7 +118,7 @@ public sealed class GenericButtonTests : WidgetHost
         button.Interactable = interactable;
         button.SetDimmed(!undimmed);
 
-        Press(Center);
+        Press(s_center);
         RunFrames(60);
 
         Assert.Equal(pressedScale, button.ScaledRoot!.LocalScale.X, 3);
@@ -139,7 +139,7 @@ public sealed class GenericButtonTests : WidgetHost
             button.DisableOnClickWithRefCount(request == 'd');
         }
 
-        Tap(Center);
+        Tap(s_center);
 
         Assert.Equal(clicksOn, button.OnClickEnabled);
         Assert.Equal(clicksOn ? 1 : 0, _clicks);
@@ -151,7 +151,7 @@ public sealed class GenericButtonTests : WidgetHost
     {
         var button = MakeButton(b => b.ScaledRoot!.LocalScale = new Vector3(2f, 2f, 1f));
         RunFrames(1);
-        Press(Center);
+        Press(s_center);
         RunFrames(30);
         Assert.Equal(1.8f, button.ScaledRoot!.LocalScale.X, 2);
 
@@ -183,11 +183,11 @@ public sealed class GenericButtonTests : WidgetHost
     [Fact]
     public void Without_a_sound_handler_buttons_work_silently_and_listeners_go_with_the_button()
     {
-        var button = Make<UIGenericButton>(Center, (b, visual) => b.ScaledRoot = visual, withServices: false);
+        var button = Make<UIGenericButton>(s_center, (b, visual) => b.ScaledRoot = visual, withServices: false);
         button.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection());
         button.OnClick.AddListener(() => _clicks++);
 
-        Tap(Center);
+        Tap(s_center);
         Assert.Equal(1, _clicks);
         Assert.Empty(Sound.Played);
 

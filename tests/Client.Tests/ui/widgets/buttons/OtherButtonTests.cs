@@ -11,22 +11,22 @@ namespace Kestrune.Client.Tests.Ui.Widgets.Buttons;
 
 public sealed class OtherButtonTests : WidgetHost
 {
-    private static readonly Vector2 Center = new(200f, 300f);
+    private static readonly Vector2 s_center = new(200f, 300f);
     private readonly List<string> _events = [];
 
     [Fact]
     public void Multi_tap_fires_after_three_quick_taps_and_a_pause_starts_the_count_again()
     {
-        var button = Make<UIMultiTapButton>(Center);
+        var button = Make<UIMultiTapButton>(s_center);
         button.OnClick.AddListener(() => _events.Add("click"));
 
-        Tap(Center);
-        Tap(Center);
+        Tap(s_center);
+        Tap(s_center);
         RunFrames(40);
-        Tap(Center);
+        Tap(s_center);
         Assert.Empty(_events);
-        Tap(Center);
-        Tap(Center);
+        Tap(s_center);
+        Tap(s_center);
 
         Assert.Equal(["click"], _events);
         Assert.Empty(Sound.Played);
@@ -35,13 +35,13 @@ public sealed class OtherButtonTests : WidgetHost
     [Fact]
     public void An_invisible_button_clicks_when_not_interactable_and_holds_once()
     {
-        var button = Make<InvisibleButton>(Center);
+        var button = Make<InvisibleButton>(s_center);
         button.Interactable = false;
         button.OnClick.AddListener(() => _events.Add("click"));
         button.OnHold.AddListener(() => _events.Add("hold"));
 
-        Tap(Center);
-        Press(Center);
+        Tap(s_center);
+        Press(s_center);
         RunFrames(90);
         Release();
 
@@ -53,7 +53,7 @@ public sealed class OtherButtonTests : WidgetHost
     public void An_auto_toggle_flips_on_each_valid_click_telling_its_listener_before_the_click()
     {
         var states = new List<int>();
-        var button = Make<UiDecoratorToggleButton>(Center, (b, _) =>
+        var button = Make<UiDecoratorToggleButton>(s_center, (b, _) =>
         {
             b.autoToggleOnClick = true;
             b.decorator.items = [new StateProbe(states)];
@@ -61,8 +61,8 @@ public sealed class OtherButtonTests : WidgetHost
         button.OnValueChanged = value => _events.Add($"value {value}");
         button.OnClick.AddListener(() => _events.Add("click"));
 
-        Tap(Center);
-        Tap(Center);
+        Tap(s_center);
+        Tap(s_center);
         button.SetToggleWithoutNotify(true);
 
         Assert.Equal(["value True", "click", "value False", "click"], _events);
@@ -75,7 +75,7 @@ public sealed class OtherButtonTests : WidgetHost
     {
         var off = Sprite.Whole("Off", Texture2D.Filled("Off", 2, 2, Color.White));
         var on = Sprite.Whole("On", Texture2D.Filled("On", 2, 2, Color.White));
-        var button = Make<UiImageToggleButton>(Center, (b, visual) =>
+        var button = Make<UiImageToggleButton>(s_center, (b, visual) =>
         {
             var host = new SceneObject("Host", visual).AddComponent<ImageHost>();
             host.Sprites = [off, on];

@@ -29,7 +29,7 @@ public sealed class PlayerIconTests : WidgetHost
     private const ulong Fox = 41;
     private const ulong GoldFrame = 51;
     private const ulong Unmapped = 49;
-    private static readonly Vector2 Centre = new(400f, 300f);
+    private static readonly Vector2 s_centre = new(400f, 300f);
 
     private readonly WorldServiceDefinition _world = new();
     private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
@@ -86,12 +86,12 @@ public sealed class PlayerIconTests : WidgetHost
     {
         var icon = MakeIcon();
         var clicks = new List<string>();
-        Tap(Centre);
+        Tap(s_centre);
         Assert.False(icon.button!.Interactable);
 
         icon.SetCallback(() => clicks.Add("first"));
         icon.SetCallback(() => clicks.Add("second"));
-        Tap(Centre);
+        Tap(s_centre);
 
         Assert.Equal(["second"], clicks);
     }
@@ -128,7 +128,7 @@ public sealed class PlayerIconTests : WidgetHost
         var icon = Assets.Instantiate<PlayerIcon>(PlayerIconPlaceholders.PlayerIconAddress, Canvas.Transform).WaitForCompletion()!;
         var rect = (RectTransform)icon.Transform;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.AnchoredPosition = Centre;
+        rect.AnchoredPosition = s_centre;
         icon.ProvideServicesUsing(Services);
         icon.button!.ProvideServicesUsing(Services);
         RunFrames(1);

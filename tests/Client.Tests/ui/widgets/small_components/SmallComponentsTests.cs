@@ -14,7 +14,7 @@ public sealed class SmallComponentsTests : WidgetHost
     // A pixel of pointer movement is 1536 / 800 canvas units, so this share of the button's width or height.
     private const float PixelsPerWidth = 100f * 800f / 1536f;
     private const float PixelsPerHeight = 40f * 800f / 1536f;
-    private static readonly Vector2 Centre = new(400f, 300f);
+    private static readonly Vector2 s_centre = new(400f, 300f);
 
     [Theory]
     [InlineData(0f, 0.15f, 12, SwipeDirectionMask.All, new[] { SwipeDirectionMask.Up })]
@@ -27,13 +27,13 @@ public sealed class SmallComponentsTests : WidgetHost
     public void AReleaseReportsEveryAllowedDirectionMovedFarEnoughInTime(float right, float up, int heldFrames, SwipeDirectionMask allowed, SwipeDirectionMask[] expected)
     {
         var swipes = new List<SwipeDirectionMask>();
-        var swipe = Make<SwipeInteraction>(Centre, (widget, _) => widget.SceneObject.AddComponent<UIGenericButton>());
+        var swipe = Make<SwipeInteraction>(s_centre, (widget, _) => widget.SceneObject.AddComponent<UIGenericButton>());
         swipe.swipeDirections = allowed;
         swipe.OnSwipe = swipes.Add;
 
-        Press(Centre);
+        Press(s_centre);
         RunFrames(heldFrames - 2);
-        Input.MoveTo(OnDisplay(Centre + new Vector2(right * PixelsPerWidth, up * PixelsPerHeight))).NextFrame();
+        Input.MoveTo(OnDisplay(s_centre + new Vector2(right * PixelsPerWidth, up * PixelsPerHeight))).NextFrame();
         RunFrames(1);
         Release();
         RunFrames(2);

@@ -20,7 +20,7 @@ namespace Kestrune.Client.Tests.Ui.Widgets.Totalizers;
 /// <summary>Checkpoint widgets: what a set-up shows, states, taps, and the reward displays of each kind.</summary>
 public sealed class CheckpointTests : TotalizerFixture
 {
-    private static readonly Vector2 Centre = new(400f, 300f);
+    private static readonly Vector2 s_centre = new(400f, 300f);
 
     public CheckpointTests()
     {
@@ -40,7 +40,7 @@ public sealed class CheckpointTests : TotalizerFixture
         checkpoint.Setup(Stop(10), 0, LocalizationEntries.EMPTY, collected.Add);
         checkpoint.UpdateState(state);
 
-        Tap(Centre);
+        Tap(s_centre);
 
         Assert.Equal(collects ? [checkpoint] : [], collected);
         Assert.Equal(state == CheckpointState.ReadyToCollect, checkpoint.CanCollect);
@@ -57,7 +57,7 @@ public sealed class CheckpointTests : TotalizerFixture
         checkpoint.Setup(Stop(40, Currency(Gems, 2)), 4, LocalizationEntries.EMPTY, second.Add);
         checkpoint.UpdateState(CheckpointState.ReadyToCollect);
 
-        Tap(Centre);
+        Tap(s_centre);
 
         Assert.Empty(first);
         Assert.Single(second);
@@ -207,7 +207,7 @@ public sealed class CheckpointTests : TotalizerFixture
         checkpoint.Setup(Stop(10, reward), 9, LocalizationEntries.EMPTY, collected.Add);
         checkpoint.UpdateState(CheckpointState.Locked);
 
-        Tap(Centre);
+        Tap(s_centre);
 
         var (panel, context, transition) = Assert.Single(Panels.Opened);
         var inspected = Assert.IsType<BonanzaPanelContext>(context);
@@ -218,9 +218,9 @@ public sealed class CheckpointTests : TotalizerFixture
         Assert.Empty(collected);
 
         checkpoint.UpdateState(CheckpointState.ReadyToCollect);
-        Tap(Centre);
+        Tap(s_centre);
         checkpoint.UpdateState(CheckpointState.Collected);
-        Tap(Centre);
+        Tap(s_centre);
         Assert.Single(collected);
         Assert.Single(Panels.Opened);
     }
@@ -231,7 +231,7 @@ public sealed class CheckpointTests : TotalizerFixture
         checkpoint.goodieConfig = RecordingGoodie.Config();
         var rect = (RectTransform)checkpoint.Transform;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.AnchoredPosition = Centre;
+        rect.AnchoredPosition = s_centre;
         checkpoint.Setup(stop, 0, LocalizationEntries.EMPTY, null);
         RunFrames(1);
         return checkpoint;
@@ -240,7 +240,7 @@ public sealed class CheckpointTests : TotalizerFixture
     /// <summary>A multi-reward checkpoint at the centre whose picture sits under a scale root at (4, 6).</summary>
     private MultiRewardCheckpoint MultiReward(CheckPointRewardRenderStyle style)
     {
-        var checkpoint = Make<MultiRewardCheckpoint>(Centre, (widget, visual) =>
+        var checkpoint = Make<MultiRewardCheckpoint>(s_centre, (widget, visual) =>
         {
             var scaleRoot = RectTransform.Create("ScaleRoot", (RectTransform)widget.Transform);
             scaleRoot.LocalPosition = new Vector3(4f, 6f, 0f);

@@ -34,10 +34,10 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     // Also ends any displacement chain at the resolution point.
     private const int MaxResolutionDequeues = 99;
 
-    private static readonly FourConnectedDirection[] DominantAxisFirst =
+    private static readonly FourConnectedDirection[] s_dominantAxisFirst =
         [FourConnectedDirection.North, FourConnectedDirection.South, FourConnectedDirection.East, FourConnectedDirection.West];
 
-    private static readonly FourConnectedDirection[] OtherAxisFirst =
+    private static readonly FourConnectedDirection[] s_otherAxisFirst =
         [FourConnectedDirection.East, FourConnectedDirection.West, FourConnectedDirection.North, FourConnectedDirection.South];
 
     private readonly SingleOccupancyMap<OccupancySource> _permanentCollision = new(0f);
@@ -272,7 +272,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
         int dx = goalNode.X - startNode.X;
         int dy = goalNode.Y - startNode.Y;
         bool verticalFirst = (Math.Abs(dy) < Math.Abs(dx)) ^ forwardPass;
-        foreach (var direction in verticalFirst ? DominantAxisFirst : OtherAxisFirst)
+        foreach (var direction in verticalFirst ? s_dominantAxisFirst : s_otherAxisFirst)
         {
             var step = direction.ToCellSpaceDelta();
             var neighbour = fromNode.WithGridCellDelta(step.X, step.Y);

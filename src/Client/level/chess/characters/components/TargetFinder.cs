@@ -11,7 +11,7 @@ public sealed class TargetFinder : CharacterComponentBase
 {
     public const float TIME_BETWEEN_SWEEPS = 1.0f;
 
-    private static readonly Predicate<Aim> IsInvalidAim = IsInvalid;
+    private static readonly Predicate<Aim> s_isInvalidAim = IsInvalid;
 
     private readonly List<Aim> _prioritizedAims = [];
     private float _timeSinceLastSweep;
@@ -43,7 +43,7 @@ public sealed class TargetFinder : CharacterComponentBase
             return;
         }
 
-        _prioritizedAims.RemoveAll(IsInvalidAim);
+        _prioritizedAims.RemoveAll(s_isInvalidAim);
         _timeSinceLastSweep += dt.Fixed;
         if (_timeSinceLastSweep >= TIME_BETWEEN_SWEEPS)
         {

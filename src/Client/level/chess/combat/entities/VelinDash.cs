@@ -18,7 +18,9 @@ namespace Kestrune.Client.Level.Chess.Combat.Entities;
 public sealed partial class VelinDash : CombatEntity
 {
     private DashRun? _run;
+    #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
     private CharacterPosition _startPosition;
+    #pragma warning restore IDE0052
     private float _respawnTimer;
     private bool _triggeredRespawn;
     private bool _respawnComplete;

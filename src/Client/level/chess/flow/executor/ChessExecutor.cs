@@ -48,7 +48,7 @@ public sealed class ChessExecutor : LevelExecutor
     public const string UnableToCreateLevel = "unable to create level";
     public const string UnableToInstantiateUi = "unable to instantiate UI";
 
-    private static readonly TickCategory[] ChessTickOrder =
+    private static readonly TickCategory[] s_chessTickOrder =
     [
         TickCategory.Synchronization, TickCategory.Modifiers, TickCategory.PlayerSimulation, TickCategory.Player,
         TickCategory.FieldSimulation, TickCategory.Occupancy, TickCategory.Pathfinding, TickCategory.Combat,
@@ -186,7 +186,7 @@ public sealed class ChessExecutor : LevelExecutor
         return await base.PrepareLevel(token, levelScene, levelAssetId);
     }
 
-    public override void DoTicking() => TickFrame(ChessTickOrder);
+    public override void DoTicking() => TickFrame(s_chessTickOrder);
 
     public override TickMode CalculatePauseMode() =>
         base.CalculatePauseMode() == TickMode.BlockTicking || Chess?.Phases?.PauseState == PauseState.HardPause

@@ -31,7 +31,6 @@ namespace Kestrune.Client.Level.Chess.Flow.Players;
 public sealed class PlayerController(Player self) : PlayerComponentBase(self)
 {
     private const string ToastId = "error";
-    private const float WiggleFrequency = 10f;
     private const float DirectionAimMinimumOffset = 0.1f;
 
     private readonly Dictionary<uint, int> _unsettledCosts = new(8);

@@ -26,8 +26,8 @@ public static class InputPlaceholders
 
     private const int RingPixels = 64;
 
-    private static readonly Color Confirmed = new(1f, 0.84f, 0.3f, 0.9f);
-    private static readonly Color Failed = new(0.86f, 0.13f, 0.2f, 0.9f);
+    private static readonly Color s_confirmed = new(1f, 0.84f, 0.3f, 0.9f);
+    private static readonly Color s_failed = new(0.86f, 0.13f, 0.2f, 0.9f);
 
     /// <summary>Gives the executor's object the drag and drop and the executor's templates their input parts.</summary>
     public static void AddTo(ChessExecutor executor)
@@ -82,8 +82,8 @@ public static class InputPlaceholders
     {
         var root = new SceneObject("ability confirmation");
         var effect = root.AddComponent<AbilityConfirmationEffect>();
-        var ring = Ring(root, "ring", Confirmed);
-        var failedRing = Ring(root, "failed ring", Failed);
+        var ring = Ring(root, "ring", s_confirmed);
+        var failedRing = Ring(root, "failed ring", s_failed);
         failedRing.Transform.LocalScale = Vector3.Zero;
         effect.AbilityConfirmationDirector = Director(root, "confirmation", ConfirmationSeconds,
             (ring.Transform, new Vector3(0.4f), new Vector3(1.2f)), (failedRing.Transform, Vector3.Zero, Vector3.Zero));

@@ -27,13 +27,13 @@ public static class ChessHandPlaceholder
     public const float CostBadgePixels = 40f;
     public const float CostFontPixels = 30f;
 
-    private static readonly Color SlotColour = new(1f, 1f, 1f, 0.08f);
-    private static readonly Color CardColour = new(0.85f, 0.78f, 0.6f);
-    private static readonly Color ArtColour = new(0.35f, 0.45f, 0.7f);
-    private static readonly Color CostColour = new(0.2f, 0.55f, 1f);
-    private static readonly Color GlowColour = new(1f, 0.95f, 0.5f, 0.6f);
-    private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
-    private static readonly Color CaptionColour = new(0.18f, 0.14f, 0.1f);
+    private static readonly Color s_slotColour = new(1f, 1f, 1f, 0.08f);
+    private static readonly Color s_cardColour = new(0.85f, 0.78f, 0.6f);
+    private static readonly Color s_artColour = new(0.35f, 0.45f, 0.7f);
+    private static readonly Color s_costColour = new(0.2f, 0.55f, 1f);
+    private static readonly Color s_glowColour = new(1f, 0.95f, 0.5f, 0.6f);
+    private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color s_captionColour = new(0.18f, 0.14f, 0.1f);
 
     /// <summary>The hand on the bottom bar above the energy bar: the next-card slot at the left, the row, the discard point at the right.</summary>
     public static PlayerHandElement AddHand(RectTransform bottom)
@@ -44,14 +44,14 @@ public static class ChessHandPlaceholder
 
         var next = RectTransform.Create("NextCard", root);
         UiRects.Place(next, new Vector2(0f, 0.5f), CardSize * 0.8f, new Vector2(SlotWidth * 0.5f, 0f));
-        next.SceneObject.AddComponent<Image>().Color = SlotColour;
+        next.SceneObject.AddComponent<Image>().Color = s_slotColour;
         var nextSlot = next.SceneObject.AddComponent<NextActivatableCardSlotGo>();
         var caption = RectTransform.Create("NextCaption", next);
         UiRects.Place(caption, new Vector2(0.5f, 1f), new Vector2(SlotWidth, 30f), new Vector2(0f, 20f));
         var captionText = caption.SceneObject.AddComponent<TextBlock>();
         captionText.Text = "Next";
         captionText.FontSize = 24f;
-        captionText.Color = TextColour;
+        captionText.Color = s_textColour;
         captionText.Alignment = Alignment.MiddleCenter;
         nextSlot.NextTextRoot = caption.SceneObject;
         hand.NextActivatableCardSlot = nextSlot;
@@ -64,7 +64,7 @@ public static class ChessHandPlaceholder
         {
             var slot = RectTransform.Create("Slot" + i, row);
             UiRects.Place(slot, new Vector2(0.5f, 0.5f), CardSize, new Vector2((i - ((HandSlots - 1) / 2f)) * SlotWidth, 0f));
-            slot.SceneObject.AddComponent<Image>().Color = SlotColour;
+            slot.SceneObject.AddComponent<Image>().Color = s_slotColour;
             slot.SceneObject.AddComponent<PlayerHandCardSlotGo>();
         }
 
@@ -101,20 +101,20 @@ public static class ChessHandPlaceholder
         root.SizeDelta = CardSize;
         var visuals = root.SceneObject.AddComponent<SimpleCardCanvasVisuals>();
         var glow = Rect("Glow", root, CardSize + new Vector2(16f, 16f), Vector2.Zero);
-        glow.SceneObject.AddComponent<Image>().Color = GlowColour;
+        glow.SceneObject.AddComponent<Image>().Color = s_glowColour;
         visuals.Glow = glow.SceneObject;
         var face = Rect("Face", root, CardSize, Vector2.Zero);
-        face.SceneObject.AddComponent<Image>().Color = CardColour;
+        face.SceneObject.AddComponent<Image>().Color = s_cardColour;
         var art = Rect("Art", root, CardSize - new Vector2(16f, 60f), new Vector2(0f, 14f));
         var artImage = art.SceneObject.AddComponent<RawImage>();
-        artImage.Color = ArtColour;
+        artImage.Color = s_artColour;
         visuals.CardRawImage = artImage;
         var caption = root.SceneObject.AddComponent<HandCardCaption>();
         caption.TitleText = Caption(root, "Title", 15f, new Vector2(0f, (-CardSize.Y / 2f) + 33f));
         caption.SourceText = Caption(root, "Source", 12f, new Vector2(0f, (-CardSize.Y / 2f) + 14f));
         var level = Rect("Level", root, new Vector2(44f, 18f), new Vector2((CardSize.X / 2f) - 26f, (CardSize.Y / 2f) - 13f)).SceneObject.AddComponent<TextBlock>();
         level.FontSize = 12f;
-        level.Color = CaptionColour;
+        level.Color = s_captionColour;
         level.Alignment = Alignment.MiddleRight;
         caption.LevelText = level;
         var cardRoot = Rect("CardRoot", root, CardSize, Vector2.Zero);
@@ -130,12 +130,12 @@ public static class ChessHandPlaceholder
         float faceUnits = 1f / FaceFit;
         var cost = Rect("Cost", root, new Vector2(CostBadgePixels, CostBadgePixels) * faceUnits, new Vector2((-CardSize.X / 2f) + 16f, (CardSize.Y / 2f) - 16f));
         var costImage = cost.SceneObject.AddComponent<Image>();
-        costImage.Sprite = Sprite.Whole("cost badge", Filled(CostColour), pixelsPerUnit: 1f);
+        costImage.Sprite = Sprite.Whole("cost badge", Filled(s_costColour), pixelsPerUnit: 1f);
         visuals.CostBackground = costImage;
         visuals.EnergyCostHolder = cost.SceneObject;
         var costText = Rect("CostText", cost, new Vector2(CostBadgePixels, CostBadgePixels) * faceUnits, Vector2.Zero).SceneObject.AddComponent<TextBlock>();
         costText.FontSize = CostFontPixels * faceUnits;
-        costText.Color = TextColour;
+        costText.Color = s_textColour;
         costText.Alignment = Alignment.MiddleCenter;
         costText.RaycastTarget = false;
         visuals.EnergyCostText = costText;
@@ -159,7 +159,7 @@ public static class ChessHandPlaceholder
         var rect = Rect(name, root, new Vector2(CardSize.X - 8f, size + 6f), offset);
         var text = rect.SceneObject.AddComponent<TextBlock>();
         text.FontSize = size;
-        text.Color = CaptionColour;
+        text.Color = s_captionColour;
         text.Alignment = Alignment.MiddleCenter;
         return rect.SceneObject.AddComponent<LocalizedUiText>();
     }

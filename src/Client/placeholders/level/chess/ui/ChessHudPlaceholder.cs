@@ -36,14 +36,14 @@ public static class ChessHudPlaceholder
     public static readonly Color TailColour = new(0.25f, 0.75f, 1f, 0.45f);
     public static readonly Color PreviewColour = new(1f, 0.85f, 0.3f, 0.8f);
     public static readonly Color ConsumedColour = new(1f, 0.35f, 0.3f, 0.8f);
-    private static readonly Color BarBack = new(0.08f, 0.1f, 0.16f, 0.9f);
-    private static readonly Color PanelColour = new(0.1f, 0.12f, 0.2f, 0.75f);
-    private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
-    private static readonly Color AimlessColour = new(0.6f, 0.4f, 0.9f, 0.35f);
-    private static readonly Color CaptionColour = new(0.75f, 0.8f, 0.9f);
-    private static readonly Color HeroColour = new(0.45f, 0.85f, 0.55f);
-    private static readonly Color FoeColour = new(0.9f, 0.4f, 0.4f);
-    private static readonly Color SettingsColour = new(0.3f, 0.35f, 0.5f);
+    private static readonly Color s_barBack = new(0.08f, 0.1f, 0.16f, 0.9f);
+    private static readonly Color s_panelColour = new(0.1f, 0.12f, 0.2f, 0.75f);
+    private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color s_aimlessColour = new(0.6f, 0.4f, 0.9f, 0.35f);
+    private static readonly Color s_captionColour = new(0.75f, 0.8f, 0.9f);
+    private static readonly Color s_heroColour = new(0.45f, 0.85f, 0.55f);
+    private static readonly Color s_foeColour = new(0.9f, 0.4f, 0.4f);
+    private static readonly Color s_settingsColour = new(0.3f, 0.35f, 0.5f);
 
     public static SceneObject Build()
     {
@@ -71,7 +71,7 @@ public static class ChessHudPlaceholder
         top.AnchorMax = Vector2.One;
         top.Pivot = new Vector2(0.5f, 1f);
         top.SizeDelta = new Vector2(0f, TopHeight);
-        top.SceneObject.AddComponent<Image>().Color = PanelColour;
+        top.SceneObject.AddComponent<Image>().Color = s_panelColour;
         hud.TopRoot = top.SceneObject;
 
         var timerRoot = RectTransform.Create("Timer", top);
@@ -81,23 +81,23 @@ public static class ChessHudPlaceholder
         timer.TimerText = Text(timerRoot, "TimerText", 36f, Alignment.MiddleCenter);
         var hand = RectTransform.Create("ClockHand", timerRoot);
         UiRects.Place(hand, new Vector2(0f, 0.5f), new Vector2(6f, 40f), new Vector2(-16f, 0f));
-        hand.SceneObject.AddComponent<Image>().Color = TextColour;
+        hand.SceneObject.AddComponent<Image>().Color = s_textColour;
         timer.ClockHandRoot = hand;
         hud.InGameTimer = timer;
 
         // Each counter says what it counts: a caption over the number, and a figure of the side beside it.
-        hud.CharacterCountText = Counter(top, "CharacterCount", new Vector2(0f, 0.5f), new Vector2(130f, 0f), "Heroes", HeroColour);
-        hud.EnemiesCountText = Counter(top, "EnemiesCount", new Vector2(1f, 0.5f), new Vector2(-210f, 0f), "Foes left", FoeColour);
+        hud.CharacterCountText = Counter(top, "CharacterCount", new Vector2(0f, 0.5f), new Vector2(130f, 0f), "Heroes", s_heroColour);
+        hud.EnemiesCountText = Counter(top, "EnemiesCount", new Vector2(1f, 0.5f), new Vector2(-210f, 0f), "Foes left", s_foeColour);
         var settings = RectTransform.Create("Settings", top);
         UiRects.Place(settings, new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-44f, 0f));
-        settings.SceneObject.AddComponent<Image>().Color = SettingsColour;
+        settings.SceneObject.AddComponent<Image>().Color = s_settingsColour;
         // The settings button's figure: three bars.
         for (int i = -1; i <= 1; i++)
         {
             var bar = RectTransform.Create("Bar" + (i + 1), settings);
             UiRects.Place(bar, new Vector2(0.5f, 0.5f), new Vector2(30f, 5f), new Vector2(0f, i * 11f));
             var barImage = bar.SceneObject.AddComponent<Image>();
-            barImage.Color = TextColour;
+            barImage.Color = s_textColour;
             barImage.RaycastTarget = false;
         }
         hud.SettingButton = settings.SceneObject;
@@ -114,7 +114,7 @@ public static class ChessHudPlaceholder
         UiRects.Place(label, new Vector2(0.5f, 1f), new Vector2(130f, 24f), new Vector2(16f, -14f));
         var captionText = label.SceneObject.AddComponent<TextBlock>();
         captionText.FontSize = 18f;
-        captionText.Color = CaptionColour;
+        captionText.Color = s_captionColour;
         captionText.Alignment = Alignment.MiddleCenter;
         captionText.RaycastTarget = false;
         captionText.Text = caption;
@@ -122,7 +122,7 @@ public static class ChessHudPlaceholder
         UiRects.Place(number, new Vector2(0.5f, 0f), new Vector2(130f, 40f), new Vector2(16f, 22f));
         var numberText = number.SceneObject.AddComponent<TextBlock>();
         numberText.FontSize = 32f;
-        numberText.Color = TextColour;
+        numberText.Color = s_textColour;
         numberText.Alignment = Alignment.MiddleCenter;
         numberText.RaycastTarget = false;
         return numberText;
@@ -142,7 +142,7 @@ public static class ChessHudPlaceholder
         bottom.AnchorMax = new Vector2(1f, 0f);
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.SizeDelta = new Vector2(0f, BottomHeight);
-        bottom.SceneObject.AddComponent<Image>().Color = PanelColour;
+        bottom.SceneObject.AddComponent<Image>().Color = s_panelColour;
         // The bar slides in past its resting place and settles back: a skirt under it keeps the sky from showing beneath
         // the bar meanwhile.
         var skirt = RectTransform.Create("Skirt", bottom);
@@ -151,7 +151,7 @@ public static class ChessHudPlaceholder
         skirt.Pivot = new Vector2(0.5f, 1f);
         skirt.SizeDelta = new Vector2(0f, SkirtHeight);
         var skirtImage = skirt.SceneObject.AddComponent<Image>();
-        skirtImage.Color = PanelColour;
+        skirtImage.Color = s_panelColour;
         skirtImage.RaycastTarget = false;
         hud.BottomRoot = bottom;
         hud.EnergyPoolUi = BuildEnergyBar(bottom);
@@ -171,7 +171,7 @@ public static class ChessHudPlaceholder
     {
         var rect = RectTransform.Create("EnergyBar", bottom);
         UiRects.Place(rect, new Vector2(0.5f, 0f), EnergyBarSize, new Vector2(0f, 10f + (EnergyBarSize.Y / 2f)));
-        rect.SceneObject.AddComponent<Image>().Color = BarBack;
+        rect.SceneObject.AddComponent<Image>().Color = s_barBack;
         var bar = rect.SceneObject.AddComponent<UIProgressBar>();
         var tail = Fill(rect, "Tail", TailColour);
         var overlay = Fill(rect, "Overlay", OverlayColour);
@@ -194,7 +194,7 @@ public static class ChessHudPlaceholder
         UiRects.Place(caption, new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(52f, 0f));
         var captionText = caption.SceneObject.AddComponent<TextBlock>();
         captionText.FontSize = 18f;
-        captionText.Color = CaptionColour;
+        captionText.Color = s_captionColour;
         captionText.Alignment = Alignment.MiddleLeft;
         captionText.RaycastTarget = false;
         captionText.Text = "Energy";
@@ -216,7 +216,7 @@ public static class ChessHudPlaceholder
     {
         var area = RectTransform.Create("AimlessDropArea", root);
         UiRects.Place(area, new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, BottomHeight + 70f));
-        area.SceneObject.AddComponent<Image>().Color = AimlessColour;
+        area.SceneObject.AddComponent<Image>().Color = s_aimlessColour;
         var slot = area.SceneObject.AddComponent<AimlessCardSlotGo>();
         slot.DropSlot = area.SceneObject.AddComponent<LevelCardGoDropSlot>();
         hud.AimlessDropSlotRoot = area.SceneObject;
@@ -252,7 +252,7 @@ public static class ChessHudPlaceholder
         UiRects.Stretch(rect);
         var block = rect.SceneObject.AddComponent<TextBlock>();
         block.FontSize = size;
-        block.Color = TextColour;
+        block.Color = s_textColour;
         block.Alignment = alignment;
         block.RaycastTarget = false;
         return block;

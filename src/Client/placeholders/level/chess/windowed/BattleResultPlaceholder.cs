@@ -30,10 +30,10 @@ public static class BattleResultPlaceholder
     public const string ProfileAddress = "UI/Results/CharacterProfile";
 
     private static readonly string[] s_rankLetters = ["D", "C", "B", "A", "S"];
-    private static readonly Color BarBack = new(0.08f, 0.09f, 0.13f);
-    private static readonly Color BarFill = new(0.98f, 0.80f, 0.25f);
-    private static readonly Color RankColour = new(0.30f, 0.55f, 0.85f);
-    private static readonly Color Portrait = new(0.55f, 0.80f, 0.95f);
+    private static readonly Color s_barBack = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color s_barFill = new(0.98f, 0.80f, 0.25f);
+    private static readonly Color s_rankColour = new(0.30f, 0.55f, 0.85f);
+    private static readonly Color s_portrait = new(0.55f, 0.80f, 0.95f);
 
     /// <summary>Adds the panel and portrait templates and maps the won and lost result panels to the panel.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -85,7 +85,7 @@ public static class BattleResultPlaceholder
         track.AnchorMin = new Vector2(0f, 0.1f);
         track.AnchorMax = new Vector2(1f, 0.22f);
         track.SizeDelta = Vector2.Zero;
-        track.SceneObject.AddComponent<Image>().Color = BarBack;
+        track.SceneObject.AddComponent<Image>().Color = s_barBack;
         var fillings = new RectTransform?[4];
         for (int i = 0; i < fillings.Length; i++)
         {
@@ -93,7 +93,7 @@ public static class BattleResultPlaceholder
             fill.AnchorMin = new Vector2(i / 4f, 0f);
             fill.AnchorMax = new Vector2((i + 1) / 4f, 1f);
             fill.SizeDelta = Vector2.Zero;
-            fill.SceneObject.AddComponent<Image>().Color = BarFill;
+            fill.SceneObject.AddComponent<Image>().Color = s_barFill;
             fillings[i] = fill;
         }
         var elements = new RectTransform?[5];
@@ -105,7 +105,7 @@ public static class BattleResultPlaceholder
             element.AnchorMin = new Vector2(x - 0.045f, 0f);
             element.AnchorMax = new Vector2(x + 0.045f, 1f);
             element.SizeDelta = Vector2.Zero;
-            element.SceneObject.AddComponent<Image>().Color = RankColour;
+            element.SceneObject.AddComponent<Image>().Color = s_rankColour;
             Label(element, "Letter", new Vector2(0.5f, 0.75f), new Vector2(40f, 36f), 28f).Text = s_rankLetters[i];
             elements[i] = element;
             var holder = RectTransform.Create($"Reward{s_rankLetters[i]}", bar);
@@ -123,7 +123,7 @@ public static class BattleResultPlaceholder
         bigRank.SceneObject.SetActive(false);
         var rank = bigRank.SceneObject.AddComponent<RankComponent>();
         rank.rankImage = bigRank.SceneObject.AddComponent<Image>();
-        rank.rankImage.Color = BarFill;
+        rank.rankImage.Color = s_barFill;
         score.BigRank = bigRank.SceneObject;
         score.BigRankComponent = rank;
         return score;
@@ -153,7 +153,7 @@ public static class BattleResultPlaceholder
         rect.SceneObject.SetActive(false);
         rect.SizeDelta = new Vector2(64f, 64f);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = Portrait;
+        image.Color = s_portrait;
         var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
         profile.Image = image;
         profile.GreyscaleMaterial = new Material("ProfileGreyscale", new Color(0.35f, 0.35f, 0.38f));

@@ -12,8 +12,8 @@ public static class BoardPlaceholder
 {
     public const int TilePixels = 32;
 
-    private static readonly Color Grass = new(0.34f, 0.52f, 0.26f);
-    private static readonly Color Edge = new(0.22f, 0.36f, 0.17f);
+    private static readonly Color s_grass = new(0.34f, 0.52f, 0.26f);
+    private static readonly Color s_edge = new(0.22f, 0.36f, 0.17f);
 
     public static GridGo Build()
     {
@@ -38,7 +38,7 @@ public static class BoardPlaceholder
             for (int x = 0; x < TilePixels; x++)
             {
                 bool edge = x < 2 || y < 2 || x >= TilePixels - 2 || y >= TilePixels - 2;
-                texture.SetPixel(x, y, edge ? Edge : Grass);
+                texture.SetPixel(x, y, edge ? s_edge : s_grass);
             }
         }
 

@@ -27,9 +27,9 @@ public static class ConfirmBoxPlaceholder
 
     private const float TitleTop = 40f;
     private const float BodyTop = 150f;
-    private static readonly Vector2 ButtonSize = new(260f, 92f);
-    private static readonly Color ErrorBand = new(0.62f, 0.20f, 0.22f);
-    private static readonly Color[] StyleColours =
+    private static readonly Vector2 s_buttonSize = new(260f, 92f);
+    private static readonly Color s_errorBand = new(0.62f, 0.20f, 0.22f);
+    private static readonly Color[] s_styleColours =
     [
         new(0.42f, 0.46f, 0.58f),
         new(0.30f, 0.66f, 0.38f),
@@ -46,7 +46,7 @@ public static class ConfirmBoxPlaceholder
 
     /// <summary>One flat sprite per button style, made once per catalog and shared by every instance.</summary>
     public static Sprite[] StyleSprites() =>
-        [.. StyleColours.Select((colour, i) => Sprite.Whole($"ConfirmButton{i}", Texture2D.Filled($"ConfirmButton{i}", 8, 8, colour)))];
+        [.. s_styleColours.Select((colour, i) => Sprite.Whole($"ConfirmButton{i}", Texture2D.Filled($"ConfirmButton{i}", 8, 8, colour)))];
 
     public static SceneObject Build(Sprite[] sprites)
     {
@@ -57,7 +57,7 @@ public static class ConfirmBoxPlaceholder
 
         var header = RectTransform.Create("ErrorHeader", box);
         Band(header, 0f, ConfirmBoxPanel.ErrorExtraHeight);
-        header.SceneObject.AddComponent<Image>().Color = ErrorBand;
+        header.SceneObject.AddComponent<Image>().Color = s_errorBand;
         panel.errorIdentifierText = Label(header, "ErrorId", 4f, ConfirmBoxPanel.ErrorExtraHeight - 4f, 20f);
         panel.errorHeader = header.SceneObject;
 
@@ -77,7 +77,7 @@ public static class ConfirmBoxPlaceholder
         row.AnchorMax = new Vector2(1f, 0f);
         row.Pivot = new Vector2(0.5f, 0f);
         row.OffsetMin = new Vector2(30f, 150f);
-        row.OffsetMax = new Vector2(-30f, 150f + ButtonSize.Y);
+        row.OffsetMax = new Vector2(-30f, 150f + s_buttonSize.Y);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.ChildAlignment = Alignment.MiddleCenter;
         layout.Spacing = 30f;
@@ -100,7 +100,7 @@ public static class ConfirmBoxPlaceholder
         panel.devMessageText = Label(box, "DevMessage", 0f, 0f, 14f);
         panel.devMessageText.SceneObject.SetActive(false);
 
-        var close = PanelParts.Button<UITextButton>(box, "Close", new Vector2(1f, 1f), new Vector2(56f, 56f), StyleColours[0], 30f);
+        var close = PanelParts.Button<UITextButton>(box, "Close", new Vector2(1f, 1f), new Vector2(56f, 56f), s_styleColours[0], 30f);
         close.Text?.SetNonLocalizedText("X");
         panel.NavigateBackButton = close;
 
@@ -130,7 +130,7 @@ public static class ConfirmBoxPlaceholder
 
     private static (UITextButton Button, Image Image) StyledButton(RectTransform row, string name)
     {
-        var button = PanelParts.Button<UITextButton>(row, name, new Vector2(0.5f, 0.5f), ButtonSize, Color.White);
+        var button = PanelParts.Button<UITextButton>(row, name, new Vector2(0.5f, 0.5f), s_buttonSize, Color.White);
         var image = button.ScaledRoot!.SceneObject.GetComponent<Image>()!;
         button.SceneObject.SetActive(false);
         return (button, image);

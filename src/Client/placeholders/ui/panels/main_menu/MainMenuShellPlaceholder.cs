@@ -13,7 +13,7 @@ namespace Kestrune.Client.Placeholders.Ui.Panels.MainMenu;
 /// </summary>
 public static class MainMenuShellPlaceholder
 {
-    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
 
     /// <summary>The shell under <paramref name="parent"/>; the controller wakes after the bar, whose tab changes it follows.</summary>
     public static MainMenuUi Build(Transform parent, IReadOnlyList<MainMenuTabBarPlaceholder.Tab> tabs)
@@ -24,7 +24,7 @@ public static class MainMenuShellPlaceholder
         uiRect.SceneObject.AddComponent<GraphicRaycaster>();
         var scaler = uiRect.SceneObject.AddComponent<UiScaler>();
         scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.ReferenceResolution = s_referenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
         var ui = uiRect.SceneObject.AddComponent<MainMenuUi>();
         ui.RootCanvas = canvas;

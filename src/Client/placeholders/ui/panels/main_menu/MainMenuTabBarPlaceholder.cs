@@ -18,10 +18,10 @@ public static class MainMenuTabBarPlaceholder
 {
     public const float Height = 96f;
 
-    private static readonly Color BarColour = new(0.08f, 0.09f, 0.14f);
-    private static readonly Color TabOn = new(0.95f, 0.86f, 0.62f);
-    private static readonly Color TabOff = new(0.22f, 0.25f, 0.35f);
-    private static readonly Color LabelColour = new(0.1f, 0.1f, 0.12f);
+    private static readonly Color s_barColour = new(0.08f, 0.09f, 0.14f);
+    private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_tabOff = new(0.22f, 0.25f, 0.35f);
+    private static readonly Color s_labelColour = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>
     /// One tab of the bar: its stack, its label (also the tab object's name) and the feature that unlocks it; with a
@@ -41,7 +41,7 @@ public static class MainMenuTabBarPlaceholder
         var canvas = rect.SceneObject.AddComponent<Canvas>();
         rect.SceneObject.AddComponent<GraphicRaycaster>();
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        rect.SceneObject.AddComponent<Image>().Color = BarColour;
+        rect.SceneObject.AddComponent<Image>().Color = s_barColour;
         var bar = rect.SceneObject.AddComponent<MainMenuPageTabController>();
         bar.Canvas = canvas;
         bar.CanvasGroup = group;
@@ -60,16 +60,16 @@ public static class MainMenuTabBarPlaceholder
         root.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var on = RectTransform.Create("On", root);
         UiRects.Stretch(on);
-        on.SceneObject.AddComponent<Image>().Color = TabOn;
+        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
         var off = RectTransform.Create("Off", root);
         UiRects.Stretch(off);
-        off.SceneObject.AddComponent<Image>().Color = TabOff;
+        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
         var label = RectTransform.Create("Label", root);
         UiRects.Stretch(label);
         var text = label.SceneObject.AddComponent<TextBlock>();
         text.Text = tab.Label;
         text.FontSize = 30f;
-        text.Color = LabelColour;
+        text.Color = s_labelColour;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
         if (tab.Key is { } key)

@@ -21,8 +21,8 @@ public static class PlayTabPlaceholder
     public const string Address = "UI/Panels/MainMenu/PlayTab";
     public const string ButtonName = "PlayButton";
 
-    private static readonly Color Background = new(0.10f, 0.12f, 0.19f);
-    private static readonly Vector2 ButtonSize = new(360f, 120f);
+    private static readonly Color s_background = new(0.10f, 0.12f, 0.19f);
+    private static readonly Vector2 s_buttonSize = new(360f, 120f);
 
     /// <summary>Adds the template, its button starting <paramref name="battleModeAssetId"/>, and maps the Play panel to it.</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration, ulong battleModeAssetId)
@@ -36,13 +36,13 @@ public static class PlayTabPlaceholder
     public static SceneObject Build(ulong battleModeAssetId)
     {
         var (root, panel) = PanelParts.PanelRoot<PlayTabPanel>("PlayTab");
-        root.SceneObject.AddComponent<Image>().Color = Background;
+        root.SceneObject.AddComponent<Image>().Color = s_background;
         panel.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
         panel.FooterConfig.style = Footer.Style.MainNavigationBar;
         var content = RectTransform.Create("Content", root);
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
-        var button = PanelParts.Button<UITextButton>(content, ButtonName, new Vector2(0.5f, 0.5f), ButtonSize, PanelParts.BuyColour, 56f);
+        var button = PanelParts.Button<UITextButton>(content, ButtonName, new Vector2(0.5f, 0.5f), s_buttonSize, PanelParts.BuyColour, 56f);
         button.Text!.SetLocalizationReference(LocalizationEntries.PLAY, null);
         panel.PlayButton = button;
         panel.BattleModeAssetId = battleModeAssetId;

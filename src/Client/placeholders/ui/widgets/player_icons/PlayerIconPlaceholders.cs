@@ -29,16 +29,16 @@ public static class PlayerIconPlaceholders
     public const float IconSize = 96f;
     public const float BadgeSize = 38f;
 
-    private static readonly Color BadgeColour = new(0.95f, 0.72f, 0.20f);
-    private static readonly Color BadgeTextColour = new(0.10f, 0.08f, 0.05f);
-    private static readonly Color DefaultIconColour = new(0.55f, 0.60f, 0.72f);
-    private static readonly Color DefaultFrameColour = new(0.85f, 0.86f, 0.92f);
+    private static readonly Color s_badgeColour = new(0.95f, 0.72f, 0.20f);
+    private static readonly Color s_badgeTextColour = new(0.10f, 0.08f, 0.05f);
+    private static readonly Color s_defaultIconColour = new(0.55f, 0.60f, 0.72f);
+    private static readonly Color s_defaultFrameColour = new(0.85f, 0.86f, 0.92f);
 
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddAsset(DefaultIconAddress, () => Sprite.Whole("DefaultIcon", WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("DefaultIcon", 64), DefaultIconColour)));
-        catalog.AddAsset(DefaultFrameAddress, () => Sprite.Whole("DefaultFrame", WidgetPlaceholders.Tinted(PlaceholderShapes.Ring("DefaultFrame", 96, 8f, 0f), DefaultFrameColour)));
+        catalog.AddAsset(DefaultIconAddress, () => Sprite.Whole("DefaultIcon", WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("DefaultIcon", 64), s_defaultIconColour)));
+        catalog.AddAsset(DefaultFrameAddress, () => Sprite.Whole("DefaultFrame", WidgetPlaceholders.Tinted(PlaceholderShapes.Ring("DefaultFrame", 96, 8f, 0f), s_defaultFrameColour)));
         catalog.AddTemplate(PlayerIconAddress, BuildPlayerIcon);
         catalog.AddTemplate(LevelBadgeAddress, BuildLevelBadge);
     }
@@ -77,13 +77,13 @@ public static class PlayerIconPlaceholders
         root.SizeDelta = new Vector2(BadgeSize, BadgeSize);
         var disc = root.SceneObject.AddComponent<Image>();
         disc.Sprite = Sprite.Whole("LevelBadgeDisc", PlaceholderShapes.SoftDisc("LevelBadgeDisc", 48));
-        disc.Color = BadgeColour;
+        disc.Color = s_badgeColour;
         disc.RaycastTarget = false;
         var label = RectTransform.Create("Level", root);
         UiRects.Stretch(label);
         var text = label.SceneObject.AddComponent<TextBlock>();
         text.FontSize = 22f;
-        text.Color = BadgeTextColour;
+        text.Color = s_badgeTextColour;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
         root.SceneObject.AddComponent<PlayerLevelBadge>().levelText = label.SceneObject.AddComponent<LocalizedUiText>();

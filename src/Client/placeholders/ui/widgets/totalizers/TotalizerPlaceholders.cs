@@ -43,10 +43,10 @@ public static class TotalizerPlaceholders
         new(0.30f, 0.32f, 0.42f),
     ];
 
-    private static readonly Color TextColour = new(0.97f, 0.97f, 0.98f);
-    private static readonly Color TrackBack = new(0.16f, 0.18f, 0.26f);
-    private static readonly Color HighestColour = new(0.55f, 0.62f, 0.95f);
-    private static readonly Color PointsColour = new(0.30f, 0.45f, 0.90f);
+    private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
+    private static readonly Color s_trackBack = new(0.16f, 0.18f, 0.26f);
+    private static readonly Color s_highestColour = new(0.55f, 0.62f, 0.95f);
+    private static readonly Color s_pointsColour = new(0.30f, 0.45f, 0.90f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -101,7 +101,7 @@ public static class TotalizerPlaceholders
         var check = RectTransform.Create("Collected", root);
         UiRects.Place(check, new Vector2(1f, 1f), new Vector2(18f, 18f), new Vector2(-6f, -6f));
         var tick = check.SceneObject.AddComponent<Image>();
-        tick.Color = TextColour;
+        tick.Color = s_textColour;
         tick.RaycastTarget = false;
         check.SceneObject.SetActive(false);
 
@@ -128,17 +128,17 @@ public static class TotalizerPlaceholders
         UiRects.Place(barParent, new Vector2(0f, 0.5f), BarSize, new Vector2(80f + BarSize.X / 2f, 8f));
         var barRect = RectTransform.Create("Bar", barParent);
         UiRects.Stretch(barRect);
-        barRect.SceneObject.AddComponent<Image>().Color = TrackBack;
+        barRect.SceneObject.AddComponent<Image>().Color = s_trackBack;
         var bar = barRect.SceneObject.AddComponent<UIProgressBar>();
         var label = RectTransform.Create("Label", barRect);
         UiRects.Place(label, new Vector2(0.5f, 1f), new Vector2(160f, 22f), new Vector2(0f, 14f));
         var labelText = label.SceneObject.AddComponent<TextBlock>();
         labelText.FontSize = 18f;
-        labelText.Color = TextColour;
+        labelText.Color = s_textColour;
         labelText.Alignment = Alignment.MiddleCenter;
         labelText.RaycastTarget = false;
-        bar.Tracks.Add(Track(barRect, "Highest", HighestColour, label.SceneObject.AddComponent<LocalizedUiText>()));
-        bar.Tracks.Add(Track(barRect, "Points", PointsColour, null));
+        bar.Tracks.Add(Track(barRect, "Highest", s_highestColour, label.SceneObject.AddComponent<LocalizedUiText>()));
+        bar.Tracks.Add(Track(barRect, "Points", s_pointsColour, null));
         widget._progressBar = bar;
 
         var checkpoints = RectTransform.Create("Checkpoints", barParent);
@@ -156,7 +156,7 @@ public static class TotalizerPlaceholders
         clock.SceneObject.AddComponent<LocalizedUiText>();
         var timer = clock.SceneObject.AddComponent<ClockTimer>();
         timer._timerText = clockText;
-        timer._style = new ClockTimerStyle { TimerTextColor = TextColour };
+        timer._style = new ClockTimerStyle { TimerTextColor = s_textColour };
         widget.clockTimer = timer;
         return root.SceneObject;
     }
@@ -181,7 +181,7 @@ public static class TotalizerPlaceholders
         UiRects.Stretch(rect);
         var block = rect.SceneObject.AddComponent<TextBlock>();
         block.FontSize = size;
-        block.Color = TextColour;
+        block.Color = s_textColour;
         block.Alignment = Alignment.MiddleCenter;
         block.RaycastTarget = false;
         return block;

@@ -21,7 +21,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Input.Highlights;
 
 public sealed class AimHighlighterTests : HeadlessHost
 {
-    private static readonly AimRules EnemyCharacterRules = new()
+    private static readonly AimRules s_enemyCharacterRules = new()
     {
         AimType = AimType.AtCharacter,
         CharacterFilter = new CharacterAimFilter { MustBeEnemy = true },
@@ -91,7 +91,7 @@ public sealed class AimHighlighterTests : HeadlessHost
     public void Can_aim_at_of_at_self_and_aimless_rules_is_the_aimless_slot_and_of_character_rules_each_character_with_its_cell(
         AimType type, bool aimlessSlot)
     {
-        var rules = new AimRules { AimType = type, CharacterFilter = type == AimType.AtCharacter ? EnemyCharacterRules.CharacterFilter : null };
+        var rules = new AimRules { AimType = type, CharacterFilter = type == AimType.AtCharacter ? s_enemyCharacterRules.CharacterFilter : null };
         _fixture.Registry.Aiming!.ResolveAimSpaceImmediate(rules, null, Source, false, false, false, _fixture.Space);
         var result = HighlightResult.CanAimAt();
 
@@ -253,11 +253,11 @@ public sealed class AimHighlighterTests : HeadlessHost
             var highlighter = _fixture.Highlighter;
             highlighter.ResetCharacterGhosts();
             results.Clear();
-            _fixture.Registry.Aiming!.ResolveAimSpaceImmediate(EnemyCharacterRules, null, Source, false, false, false, _fixture.Space);
-            highlighter.ResolveHighlightCanAimAt(EnemyCharacterRules, _fixture.Space, AimHighlightType.CanAimAt, results.CanAimAtHighlightResult);
+            _fixture.Registry.Aiming!.ResolveAimSpaceImmediate(s_enemyCharacterRules, null, Source, false, false, false, _fixture.Space);
+            highlighter.ResolveHighlightCanAimAt(s_enemyCharacterRules, _fixture.Space, AimHighlightType.CanAimAt, results.CanAimAtHighlightResult);
             highlighter.ResolveHighlightTarget(target, AimHighlightType.Targeting, results.TargetingHighlightResult);
             highlighter.ResolveHighlightAimPreviewLayer(
-                EnemyCharacterRules, targeting, layers, Source, _fixture.Space, aim, target, AimHighlightType.AimingAt, results.AimingAtHighlightResult);
+                s_enemyCharacterRules, targeting, layers, Source, _fixture.Space, aim, target, AimHighlightType.AimingAt, results.AimingAtHighlightResult);
             highlighter.ResolveHighlightCharacterGhost(model, CharacterPosition.AtCell(new GridSpaceCell(4, 4), System.Numerics.Vector2.UnitY), results.AimingAtHighlightResult);
             highlighter.ShowHighlightForResult(results.CanAimAtHighlightResult);
             highlighter.ShowHighlightForResult(results.AimingAtHighlightResult);
@@ -288,5 +288,5 @@ public sealed class AimHighlighterTests : HeadlessHost
 
     private void ResolveLayer(AimPreviewLayer layer, AimSource source, Aim aim, HighlightResult result) =>
         _fixture.Highlighter.ResolveHighlightAimPreviewLayer(
-            EnemyCharacterRules, new TargetingRules(), layer, source, _fixture.Space, aim, null, result.HighlightType, result);
+            s_enemyCharacterRules, new TargetingRules(), layer, source, _fixture.Space, aim, null, result.HighlightType, result);
 }

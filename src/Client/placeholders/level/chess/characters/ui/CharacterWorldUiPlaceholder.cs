@@ -28,7 +28,7 @@ public static class CharacterWorldUiPlaceholder
 
     public static readonly Color LocalSideColour = new(0.3f, 0.85f, 0.4f);
     public static readonly Color OtherSideColour = new(0.95f, 0.3f, 0.3f);
-    private static readonly Color BackColour = new(0.05f, 0.05f, 0.08f, 0.85f);
+    private static readonly Color s_backColour = new(0.05f, 0.05f, 0.08f, 0.85f);
 
     public static void Register(ContentCatalog catalog)
     {
@@ -59,7 +59,7 @@ public static class CharacterWorldUiPlaceholder
         var canvas = rect.SceneObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var back = rect.SceneObject.AddComponent<Image>();
-        back.Color = BackColour;
+        back.Color = s_backColour;
         back.RaycastTarget = false;
         var bar = rect.SceneObject.AddComponent<UIProgressBar>();
         var fill = RectTransform.Create("Fill", rect);

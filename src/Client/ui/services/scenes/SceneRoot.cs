@@ -3,7 +3,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Scenes;
+namespace Kestrune.Client.Ui.Services.Scenes;
 
 /// <summary>
 /// The root component of every scene after the bootstrap. The scene loader hands it the scene's services, links

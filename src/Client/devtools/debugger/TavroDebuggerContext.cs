@@ -1,7 +1,7 @@
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Core.Corvel.Ids;
 
-namespace Kestrune.Client.Boot.Devtools;
+namespace Kestrune.Client.Devtools.Debugger;
 
 /// <summary>What a screen hands the debugger: the page (the account page unless the screen says otherwise) and a card.</summary>
 public class TavroDebuggerContext : DebuggerContext

@@ -1,6 +1,6 @@
 using Kestrune.Client.Devtools.Debugger;
 
-namespace Kestrune.Client.Boot.Devtools;
+namespace Kestrune.Client.Devtools.Debugger;
 
 /// <summary>The game's in-game debugger service. This product never allows the debugger, so it never opens.</summary>
 public sealed class TavroDebuggerService : DebuggerService<TavroDebuggerOptionPage>

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Devtools;
+namespace Kestrune.Client.Devtools.Debugger;
 
 /// <summary>The pages of the game's in-game debugger.</summary>
 public enum TavroDebuggerOptionPage

@@ -1,0 +1,109 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Abilities;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Cards;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Simulation.Match;
+
+public sealed class CopiedAbilityTests
+{
+    private readonly SimulationInstance _simulation = new();
+
+    [Fact]
+    public void A_copied_ability_answers_alone_when_copies_are_allowed()
+    {
+        var onReveal = new ActuationChain();
+        CardInstance source = Card(new SimulationCardData { OnReveal = onReveal });
+        CardInstance copier = Card(new SimulationCardData { OnDash = new ActuationChain(), OnKo = new ActuationChain() });
+
+        Assert.True(copier.CopyAbilityFrom(source));
+
+        Assert.Same(onReveal, copier.GetOnRevealAbility(true));
+        Assert.Null(copier.GetOnDashAbility(true));
+        Assert.NotNull(copier.GetOnDashAbility(false));
+        Assert.Null(copier.GetOnKoAbility(true));
+        Assert.NotNull(copier.GetOnKoAbility(false));
+    }
+
+    [Fact]
+    public void Nothing_copyable_leaves_the_copier_s_earlier_copy()
+    {
+        CardInstance first = Card(new SimulationCardData { OnReveal = new ActuationChain() });
+        CardInstance locked = Card(new SimulationCardData { OnReveal = new ActuationChain { AbilityCannotBeCopied = true } });
+        CardInstance copier = Card(new SimulationCardData());
+        copier.CopyAbilityFrom(first);
+        CardInstanceCopiedAbility? held = copier.CopiedAbility;
+
+        Assert.False(locked.HasAnyCopyableAbilities());
+        Assert.False(copier.CopyAbilityFrom(locked));
+        Assert.Same(held, copier.CopiedAbility);
+    }
+
+    [Fact]
+    public void Copying_a_card_that_holds_a_copy_takes_the_copy_not_its_own_abilities()
+    {
+        var original = new ActuationChain();
+        CardInstance origin = Card(new SimulationCardData { OnReveal = original });
+        CardInstance middle = Card(new SimulationCardData { OnTurnEnd = new ActuationChain() });
+        CardInstance last = Card(new SimulationCardData());
+        middle.CopyAbilityFrom(origin);
+
+        Assert.True(last.CopyAbilityFrom(middle));
+
+        Assert.Same(original, last.GetOnRevealAbility(true));
+        Assert.Null(last.GetOnTurnEndAbility(true));
+        Assert.NotSame(middle.CopiedAbility, last.CopiedAbility);
+    }
+
+    [Fact]
+    public void A_defender_alone_copies_its_rule_and_no_ability()
+    {
+        var rules = new SimulationCardData();
+        rules.SpecialRules.Add([CardSpecialRules.StartsAtTopOfDeck, CardSpecialRules.Defender]);
+        CardInstance defender = Card(rules);
+        CardInstance copier = Card(new SimulationCardData());
+
+        Assert.True(copier.CopyAbilityFrom(defender));
+
+        Assert.Equal([CardSpecialRules.Defender], copier.GetSpecialRules(true));
+        Assert.Empty(copier.GetSpecialRules(false)!);
+        Assert.Null(copier.GetAbilityOfType(TriggeredAbilityType.OnReveal, true));
+    }
+
+    [Fact]
+    public void Texts_and_visualizations_come_from_the_theater_or_the_copy()
+    {
+        var visualization = new AbilityVisualization();
+        var text = new TextRef();
+        var data = new CardData { TheaterData = new TheaterCardData { OnReveal = visualization, StarAbilityTexts = { new StarAbilityText { CustomText = text } } } };
+        data.StarSimulationData.Add(new SimulationCardData { OnReveal = new ActuationChain() });
+        CardInstance source = Card(data);
+        CardInstance copier = Card(new SimulationCardData());
+        copier.CopyAbilityFrom(source);
+
+        Assert.Same(text, source.GetAbilityText(out bool sourceCopied, true));
+        Assert.False(sourceCopied);
+        Assert.Same(text, copier.GetAbilityText(out bool copierCopied, true));
+        Assert.True(copierCopied);
+        Assert.Same(visualization, copier.GetAbilityVisualization(TriggeredAbilityType.OnReveal, true));
+        Assert.Null(source.GetAbilityVisualization(TriggeredAbilityType.OnKo, false));
+    }
+
+    private CardInstance Card(SimulationCardData rules)
+    {
+        var data = new CardData();
+        data.StarSimulationData.Add(rules);
+        return Card(data);
+    }
+
+    private CardInstance Card(CardData data)
+    {
+        CardInstance card = _simulation.Registry.CreateCardInstance(_simulation.Registry.CreateCardIdentifier(), _simulation);
+        card.Setup(new CardSetupParcel { CardData = data, CardDataId = 1 }, _simulation);
+        return card;
+    }
+}

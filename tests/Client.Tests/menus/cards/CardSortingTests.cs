@@ -1,0 +1,73 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Game.Cardspb;
+using Protomsg.GameData.Cards;
+using Xunit;
+using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+public sealed class CardSortingTests : LocalizationTest
+{
+    private readonly CardsFixture _cards = new();
+
+    private List<ulong> Sorted(CardsSortType sort, params ulong[] cards) =>
+        [.. _cards.Service.CreateModelFromEnumIdsSorted(cards, sort).Select(m => (ulong)m.Id)];
+
+    [Theory]
+    [InlineData(CardsSortType.Name)]
+    [InlineData(CardsSortType.Stars)]
+    [InlineData(CardsSortType.Newest)]
+    [InlineData(CardsSortType.Upgradeable)]
+    [InlineData(CardsSortType.Cost)]
+    [InlineData(CardsSortType.Power)]
+    public void CardsGroupByCollectionStateNotActivatedFirstLockedLast(CardsSortType sort)
+    {
+        _cards.Cache((Owl, CardState(CardCollectionState.Owned)), (Yak, CardState(CardCollectionState.OwnedNotActivated)), (Bear, CardState(CardCollectionState.Obtainable)));
+
+        Assert.Equal([Yak, Owl, Bear, Fox], Sorted(sort, Fox, Owl, Bear, Yak));
+        Assert.Equal([Fox, Bear, Owl, Yak], Sorted(CardsSortType.PowerReverse, Fox, Owl, Bear, Yak));
+    }
+
+    [Fact]
+    public void WithinAStateStarsThenCostThenNameDecide()
+    {
+        // Star level 2's entry costs 2, the others 3.
+        _cards.Cache(
+            (Owl, CardState(CardCollectionState.Owned, powerLevel: 1)), (Fox, CardState(CardCollectionState.Owned, powerLevel: 1)),
+            (Bear, CardState(CardCollectionState.Owned, starLevel: 1)), (Yak, CardState(CardCollectionState.Owned, starLevel: 2)));
+
+        Assert.Equal([Yak, Bear, Fox, Owl], Sorted(CardsSortType.Cost, Owl, Fox, Bear, Yak));
+        Assert.Equal([Yak, Bear, Fox, Owl], Sorted(CardsSortType.Stars, Owl, Fox, Bear, Yak));
+        Assert.Equal([Bear, Fox, Owl, Yak], Sorted(CardsSortType.Name, Owl, Fox, Bear, Yak));
+    }
+
+    [Fact]
+    public void PowerReadsTheBattlesStatAndItsReverseFlipsEveryKey()
+    {
+        _cards.Cache((Owl, CardState(CardCollectionState.Owned, powerLevel: 2)), (Fox, CardState(CardCollectionState.Owned, powerLevel: 3)), (Bear, CardState(CardCollectionState.Owned, powerLevel: 2)));
+        var asked = new List<(ulong, int)>();
+        _cards.Service.CardPowerStat = (card, levels) =>
+        {
+            asked.Add((card, levels.PowerLevel));
+            return levels.PowerLevel * 10;
+        };
+
+        Assert.Equal([Bear, Owl, Fox], Sorted(CardsSortType.Power, Fox, Owl, Bear));
+        Assert.Equal([Fox, Owl, Bear], Sorted(CardsSortType.PowerReverse, Fox, Owl, Bear));
+        Assert.Contains((Fox, 3), asked);
+    }
+
+    [Fact]
+    public void UnspecifiedKeepsTheIdOrderDroppingUnknownIdsAndACopyLeavesItsArgumentAlone()
+    {
+        Assert.Equal([Owl, Fox], Sorted(CardsSortType.Unspecified, Owl, Unmapped, Fox, 42));
+
+        var models = _cards.Service.CreateModelFromEnumIdsSorted([new CardEnum(Owl), new CardEnum(Fox)], CardsSortType.Unspecified);
+        var sorted = _cards.Service.SortCardDataList(models, CardsSortType.Name);
+
+        Assert.Equal([Owl, Fox], models.Select(m => (ulong)m.Id));
+        Assert.Equal([Fox, Owl], sorted.Select(m => (ulong)m.Id));
+    }
+}

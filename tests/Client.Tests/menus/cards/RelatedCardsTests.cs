@@ -1,0 +1,102 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Corvel;
+using Protomsg.Game.Cardspb;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Resolvers;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Resolvers;
+using Protomsg.Worldpb;
+using Xunit;
+using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+public sealed class RelatedCardsTests
+{
+    // Bear's reveal creates Newt (a fixed id), then Fox, Yak and Newt (a specified list); a second combo of
+    // Fox and Newt also makes Bear.
+    private static void BearCreatesCards(ClientGameData world)
+    {
+        var create = new CreateCardInstance { CardTypes = new CardTypeResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = 530 } };
+#pragma warning disable CS0612
+        create.CardDataId = Newt;
+#pragma warning restore CS0612
+        var chain = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { CreateCardInstance = create } } } };
+        foreach (var entry in world.Cards.Single(c => c.Header.Id == 100 + Bear).StarSimulationData)
+        {
+            entry.OnReveal = chain;
+        }
+
+        world.CardTypeResolvers.Add(new CardTypeResolverData
+        {
+            Header = new AssetHeader { Id = 530 },
+            Base = new CardTypeResolverBase { Type = CardTypeResolverBase.Types.BaseType.SpecifiedList, SpecifiedCardEnumIds = { Fox, Yak, Newt } },
+        });
+        world.CardCombos.Add(new CardComboData { Header = new AssetHeader { Id = 522 }, InputCardIds = { Fox, Newt }, OutputCardId = Bear });
+        world.AssetLists[0].Entries.Add(new AssetListEntry { AssetId = 522 });
+    }
+
+    [Fact]
+    public void AComboCardAndTheCardsItsAbilitiesCreateAreRelatedOnceEach()
+    {
+        var cards = new CardsFixture(BearCreatesCards);
+        cards.Cache((Fox, CardState(CardCollectionState.Owned, powerLevel: 4, starLevel: 2)), (Owl, CardState(CardCollectionState.Owned, powerLevel: 2, starLevel: 1)));
+
+        var related = cards.Service.GetRelatedCards(new CardEnum(Fox)).ToList();
+
+        Assert.Equal(
+            [(Bear, RelatedCard.RelationType.ComboOutput), (Newt, RelatedCard.RelationType.FromComboCardAbility), (Yak, RelatedCard.RelationType.FromComboCardAbility)],
+            related.Select(r => ((ulong)r.Card!.Id, r.Relation)));
+        var bear = related[0];
+        Assert.Equal((1, 2, true), (bear.StarLevel, bear.PowerLevel, bear.IsAttainable));
+        Assert.NotNull(bear.StatsOverride);
+        Assert.Equal(Fox, (ulong)bear.RelatedTo!.Id);
+        Assert.Equal(Bear, (ulong)related[1].CreatedByCardAbility!.Id);
+        Assert.Equal(CardCollectionState.Locked, bear.Card!.CollectionState); // made from the world alone
+    }
+
+    [Fact]
+    public void AComboIsAttainableOnlyWhenEveryInputIsOwned()
+    {
+        var cards = new CardsFixture();
+        cards.Cache((Fox, CardState(CardCollectionState.Owned)), (Owl, CardState(CardCollectionState.OwnedNotActivated)));
+
+        Assert.False(Assert.Single(cards.Service.GetRelatedCards(new CardEnum(Fox))).IsAttainable);
+    }
+
+    [Theory]
+    [InlineData(Elk)] // not collectable
+    [InlineData(Yak)] // in no combo
+    [InlineData(Unmapped)]
+    public void CardsOutsideCollectableCombosHaveNoRelatedCards(ulong card) =>
+        Assert.Empty(new CardsFixture().Service.GetRelatedCards(new CardEnum(card)));
+
+    [Fact]
+    public void ANonCollectableInputIsBrokenDownAndACycleIsSkippedWithAWarning()
+    {
+        // Elk (not collectable) is formed by Owl and Elk itself; Bear by Fox and Elk.
+        var cards = new CardsFixture(world =>
+        {
+            world.CardCombos[0].InputCardIds[1] = Elk;
+            world.CardCombos.Add(new CardComboData { Header = new AssetHeader { Id = 523 }, InputCardIds = { Owl, Elk }, OutputCardId = Elk });
+            world.AssetLists[0].Entries.Add(new AssetListEntry { AssetId = 523 });
+        });
+
+        var inputs = cards.Service.GetCollectableCardsToFormComboCard(new CardEnum(Bear)).ToList();
+
+        Assert.Equal([Fox, Owl], inputs.Select(c => (ulong)c));
+        Assert.Contains("Combo cycle: card 6 forms itself; skipped", cards.Log.Warnings);
+    }
+
+    [Fact]
+    public void TheSequencesAreLazyAndCannotBeReset()
+    {
+        var cards = new CardsFixture(BearCreatesCards);
+        var created = cards.Service.SearchForCardsCreatedThroughAbilities(new CardEnum(Bear), 0);
+        Assert.Equal([Newt, Fox, Yak, Newt], created.Select(c => (ulong)c));
+        using var enumerator = created.GetEnumerator();
+        Assert.Throws<NotSupportedException>(enumerator.Reset);
+    }
+}

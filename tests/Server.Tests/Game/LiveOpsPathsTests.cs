@@ -1,0 +1,142 @@
+using Google.Protobuf;
+using Kestrune.Server.Game.Economy;
+using Kestrune.Server.Storage;
+using Kestrune.Server.Tests.Support;
+using Protomsg.Game.Seasonpasspb;
+using Protomsg.GameData.Globe;
+using Protomsg.Gameserver.Api.LoginGift;
+using Protomsg.Gameserver.Api.RingJourney;
+using Protomsg.Gameserver.Api.SeasonPass;
+using Protomsg.Gameserver.Api.TreasureHunt;
+using Xunit;
+using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
+using MachineState = Protomsg.Game.Ringjourneypb.ConversionMachine.Types.State;
+
+namespace Kestrune.Server.Tests.Game;
+
+public sealed class LiveOpsPathsTests
+{
+    private const ulong Gold = 21;
+    private const ulong Gems = 22;
+
+    public sealed record Case(string Name, string Path, IMessage Request, Action<PlayerRecord> Setup, ulong Status, Action<PlayerRecord>? Expect, Kind[] Fragments)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static void Nothing(PlayerRecord player)
+    {
+    }
+
+    // Pass points and rings as a grant leaves them: the tracks climbed.
+    private static void Points(PlayerRecord player, long passPoints, long rings = 0)
+    {
+        player.Balances[23] = passPoints;
+        player.Balances[24] = rings;
+        var world = ServerFixture.World;
+        Progression.RefreshPass(world.SeasonPass(1501)!, player.SeasonPassSlots[1], passPoints);
+        Progression.RefreshJourney(world.RingJourney(2312)!, player.RingJourneySlots[1], rings);
+    }
+
+    private static RewardState Level(PlayerRecord player, int level, int track) => player.SeasonPassSlots[1].LevelsProgress[level].LevelStates[track].RewardState;
+
+    private const string Pass = "/api/season-pass/collect";
+    private const string Rings = "/api/ring-journey/collect";
+
+    public static TheoryData<Case> Cases => new()
+    {
+        new("a pending level reward", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, LevelReward = new() { LevelIndex = 0, RewardIndex = 0 } },
+            player => Points(player, 100), 1, player => Assert.Equal((RewardState.Collected, 600L), (Level(player, 0, 0), player.Balances[Gold])),
+            [Kind.SeasonPass, Kind.Currency, Kind.Economy]),
+        new("a track not unlocked", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, LevelReward = new() { LevelIndex = 0, RewardIndex = 1 } },
+            player => Points(player, 100), 0, null, []),
+        new("the end reward up to its limit", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, AllRewards = new() },
+            player => Points(player, 350 + 5 * 400), 1,
+            player =>
+            {
+                Assert.Equal((3u, 0u, EndRewardState.Completed), (player.SeasonPassSlots[1].EndReward.CollectedCount, player.SeasonPassSlots[1].EndReward.PendingCollectCount, player.SeasonPassSlots[1].EndReward.State));
+                Assert.Equal(500 + 100 + 3 * 50, player.Balances[Gold]);
+                Assert.Equal(3u, player.Cards[14].Amount);
+                Assert.Equal(0u, player.SeasonPassSlots[1].RewardsToCollectCount);
+            },
+            [Kind.SeasonPass, Kind.Currency, Kind.Economy, Kind.Cards]),
+        new("nothing pending", Pass, new CollectSeasonPassRewardRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, EndReward = new() }, Nothing, 0, null, []),
+        new("the pass is seen", "/api/season-pass/consume-new", new ConsumeSeasonPassNewRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop }, Nothing, 0,
+            player => Assert.False(player.SeasonPassSlots[1].IsNew), [Kind.SeasonPass]),
+        new("a message goes", "/api/season-pass/consume-message", new ConsumeSeasonPassMessageRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, MessageId = 4 },
+            player => player.SeasonPassSlots[1].Messages.Add(new SeasonPassMessageSnapshot { Id = 4 }), 1, player => Assert.Empty(player.SeasonPassSlots[1].Messages), [Kind.SeasonPass]),
+        new("an unknown message", "/api/season-pass/consume-message", new ConsumeSeasonPassMessageRequest { SlotId = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop, MessageId = 4 }, Nothing, 0, null, []),
+        new("the chapter due", Rings, new CollectRingJourneyRequest { SlotId = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar }, player => Points(player, 0, 60), 1,
+            player => Assert.Equal((0, 540L, 0), (player.RingJourneySlots[1].LastCollectedChapter, player.Balances[Gold], player.RingJourneySlots[1].BadgeCount)),
+            [Kind.RingJourney, Kind.Currency, Kind.Economy]),
+        new("no chapter due", Rings, new CollectRingJourneyRequest { SlotId = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar }, player => Points(player, 0, 40), 0, null, []),
+        new("the machine's last payout", Rings, new CollectRingJourneyRequest { SlotId = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar },
+            player =>
+            {
+                player.RingJourneySlots[1].LastCollectedChapter = 1;
+                player.RingJourneySlots[1].ConversionMachine.PayoutsCounter = 2;
+                Points(player, 0, 150 + 300);
+            }, 1,
+            player => Assert.Equal((MachineState.ReachedMaxPayoffLimit, 30L), (player.RingJourneySlots[1].ConversionMachine.State, player.Balances[Gems])),
+            [Kind.RingJourney, Kind.Currency, Kind.Economy]),
+        new("the hunt's chest, once, off the globe", "/api/treasure-hunt/collect", new CollectTreasureHuntRewardRequest { EventId = "th-1", SlotId = GlobeSlot._3 }, Nothing, 1,
+            player => Assert.Equal((true, false, 530L), (player.TreasureHunts["th-1"].Slots[0].Collected, player.Globe.ContainsKey(3), player.Balances[Gold])),
+            [Kind.TreasureHunt, Kind.Globe, Kind.Currency, Kind.Economy]),
+        new("a chest taken", "/api/treasure-hunt/collect", new CollectTreasureHuntRewardRequest { EventId = "th-1", SlotId = GlobeSlot._3 },
+            player => player.TreasureHunts["th-1"].Slots[0].Collected = true, 0, null, []),
+        new("a gift not due yet", "/api/login-gift/collect", new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar },
+            player => player.LoginGiftSlots[1].Timer.NextTickAt += 10, 0, null, []),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EachPathAnswersItsStatusAndChangesTheRecordOnlyOnSuccess(Case test)
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        server.Edit(test.Setup);
+        var before = server.Player();
+
+        var reply = session.Call(test.Path, test.Request, rewardTicket: 8);
+
+        Assert.Null(reply.Error);
+        Assert.Equal(test.Status, Field.Varint(reply.Message, 1));
+        var after = server.Player();
+        if (test.Expect is null)
+        {
+            before.NewPlayer = after.NewPlayer;
+            Assert.Equal(before, after);
+            Assert.Contains(server.Log.Lines, line => line.StartsWith("warning: " + test.Path));
+            return;
+        }
+        test.Expect(after);
+        Assert.Equal(test.Fragments.Order(), reply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order());
+    }
+
+    [Fact]
+    public void TheLoginGiftGivesOneGiftADayAlsoAsPayoutAndGoesAfterTheLast()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        var collect = new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar };
+
+        var first = session.Call("/api/login-gift/collect", collect, rewardTicket: 1).As(CollectLoginGiftResponse.Parser);
+        Assert.Equal(50u, first.Payout.Rewards.Single().Reward.Currencies.Single().Amount);
+        Assert.Equal(0ul, Field.Varint(session.Call("/api/login-gift/collect", collect).Message, 1));
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        var second = session.Call("/api/login-gift/collect", collect, rewardTicket: 2).As(CollectLoginGiftResponse.Parser);
+        Assert.Equal((24ul, 60u), (second.Payout.Rewards.Single().Reward.Currencies.Single().CurrencyEnumId, second.Payout.Rewards.Single().Reward.Currencies.Single().Amount));
+        Assert.Equal(2, server.Player().LoginGiftSlots[1].IndexToCollect);
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        var third = session.Call("/api/login-gift/collect", collect, rewardTicket: 3).As(CollectLoginGiftResponse.Parser);
+        Assert.Equal(2341ul, third.Payout.Rewards.Single().Source.SourceGachaPackAssetId);
+        Assert.Empty(server.Player().LoginGiftSlots);
+
+        // Gone for good: two more logins seed nothing again.
+        server.Login();
+        server.Login();
+        Assert.Empty(server.Player().LoginGiftSlots);
+    }
+}
