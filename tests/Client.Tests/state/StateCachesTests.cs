@@ -95,7 +95,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
     private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
     private readonly ServiceDefinition<RingJourneyService> _ringJourney = new();
-    private readonly ServiceDefinition<DeckService> _decks = new();
+    private readonly ServiceDefinitionByCollection<DeckService> _decks = new();
     private readonly ServiceDefinition<GlobeService> _globe = new();
     private readonly ServiceDefinitionByCollection<ShopService> _shop = new();
     private readonly ServiceDefinitionByCollection<NotificationService> _notification = new();
@@ -144,7 +144,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         _inbox.SetService(new InboxService(CancellationToken.None), channel, _playerState, _osprin, _features, _world);
         _loginGift.SetService(new LoginGiftService(), channel);
         _ringJourney.SetService(new RingJourneyService(), channel);
-        _decks.SetService(new DeckService(), channel);
+        _decks.SetService(new DeckService(), channel, new ServiceCollection());
         _globe.SetService(new GlobeService(), channel);
         _shop.SetService(new ShopService(CancellationToken.None), channel, new ServiceCollection());
         string notificationSettings = Path.Combine(Path.GetDirectoryName(SampleWorldFolder.Path)!, "LocalConfigs", "Services", "NotificationPreferences.json");

@@ -122,7 +122,7 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
                 configuration.SetDataFromApiResponse(response);
                 break;
             case StartStatus.InvalidDeck:
-                if (DeckService.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments)
+                if (_decks?.Get() is { } decks && decks.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments)
                     && title is not null && body is not null)
                 {
                     ShowValidationErrorModal(title, body, arguments);

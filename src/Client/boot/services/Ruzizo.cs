@@ -195,7 +195,7 @@ public static class Ruzizo
 
     public static ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign => Slots.Campaign;
 
-    public static ServiceDefinition<DeckService> Decks => Slots.Decks;
+    public static ServiceDefinitionByCollection<DeckService> Decks => Slots.Decks;
 
     public static ServiceDefinition<TotalizerService> Totalizer => Slots.Totalizer;
 

@@ -300,7 +300,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign { get; } = new();
 
-    public ServiceDefinition<DeckService> Decks { get; } = new();
+    public ServiceDefinitionByCollection<DeckService> Decks { get; } = new();
 
     public ServiceDefinition<TotalizerService> Totalizer { get; } = new();
 

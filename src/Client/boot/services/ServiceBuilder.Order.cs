@@ -115,7 +115,8 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Menu, Ruzizo.Currency, () => new CurrencyService(), static (slot, s) => slot.SetService(s, Log.Transactions, Ruzizo.Player, Ruzizo.WorldData, Ruzizo.Snapshots));
         Add(ServiceTier.Menu, Ruzizo.Profile, () => new ProfileService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.SaveGame, Ruzizo.WorldData));
         Add(ServiceTier.Menu, Ruzizo.ProfileCustomizations, () => new ProfileCustomizationsService(), static (slot, s) => slot.SetService(s, Log.Player));
-        Add(ServiceTier.Menu, Ruzizo.Decks, () => new DeckService(), static (slot, s) => slot.SetService(s, Log.Player));
+        Add(ServiceTier.Menu, Ruzizo.Decks, () => new DeckService(),
+            static (slot, s) => slot.SetService(s, Log.Player, new ServiceCollection(Ruzizo.SaveGame, Ruzizo.WorldData)));
         Add(ServiceTier.Menu, Ruzizo.Requirement, () => new RequirementService(), static (slot, s) => slot.SetService(s, Log.Requirements));
         Add(ServiceTier.Level, Ruzizo.Chess, () => new ChessService(), static (slot, s) =>
         {

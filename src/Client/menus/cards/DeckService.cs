@@ -1,8 +1,7 @@
-using Kestrune.Client.Cards;
-using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
@@ -10,101 +9,105 @@ using Protomsg.GameData.Decks;
 namespace Kestrune.Client.Menus.Cards;
 
 /// <summary>
-/// The player's decks. Today only the Chess deck a battle's deck builder edits (card enum ids, in order, without
-/// duplicates) and the selected deck it is compared with: the deck snapshot carries no decks yet, so without one
-/// set there is no selected deck and no change is ever reported. The deck fragment is kept for the deck screens.
+/// The player's decks: the last deck fragment, the deck editor's local copies kept in the save file until a
+/// save flow sends them, and the Chess deck a battle's deck builder assembles. Deck id 0 is never a deck.
+/// It reads the save game and the world from the collection it is registered with; a
+/// missing one leaves the operations that need it without effect.
 /// </summary>
-public class DeckService : Service, ISnapshotCache
+public partial class DeckService : ServiceByCollection, ISnapshotCache
 {
-    private readonly List<ulong> _chessDeck = [];
+    private readonly List<ulong> _chessDeckCardEnumIds = [];
+    private ServiceRef<SaveGameService>? _saveGame;
+    private ServiceRef<WorldService>? _world;
+    private Protomsg.Game.Deckpb.Snapshot? _lastReceivedSnapshot;
 
-    /// <summary>Null until the first deck fragment.</summary>
-    public Protomsg.Game.Deckpb.Snapshot? LastReceivedSnapshot { get; private set; }
+    /// <summary>The last deck fragment; null until the first.</summary>
+    public Protomsg.Game.Deckpb.Snapshot? LastReceivedSnapshot => _lastReceivedSnapshot;
 
-    /// <summary>The selected deck of the last deck snapshot; none while the snapshot names none.</summary>
-    public IReadOnlyList<ulong>? SelectedDeckCardIds { get; set; }
+    public bool HasSnapshot => _lastReceivedSnapshot is not null;
 
-    public override void OnInitService() => SignalReady();
+    public bool CanAddNewDeck => _lastReceivedSnapshot?.CanAddNewDeck ?? false;
 
-    public override void OnDestroyService()
+    public uint SelectedDeckId => _lastReceivedSnapshot?.SelectedDeckId ?? 0;
+
+    public IReadOnlyList<SnapshotDeckData>? Decks => _lastReceivedSnapshot?.Decks;
+
+    public override void OnInitService()
     {
-        _chessDeck.Clear();
-        LastReceivedSnapshot = null;
+        _saveGame = GetKnownServices().GetRef<SaveGameService>();
+        _world = GetKnownServices().GetRef<WorldService>();
+        SignalReady();
     }
 
-    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastReceivedSnapshot = fragment.Deck;
+    public override void OnDestroyService() => _lastReceivedSnapshot = null;
 
-    public void ClearChessDeckCardIds() => _chessDeck.Clear();
+    public void CacheSnapshotFragment(SnapshotFragment fragment)
+    {
+        ArgumentNullException.ThrowIfNull(fragment);
+        _lastReceivedSnapshot = fragment.Deck;
+    }
 
-    public IReadOnlyList<ulong> GetChessDeckCardIds() => _chessDeck;
+    public SnapshotDeckData? GetSelectedDeck() => SnapshotDeck(SelectedDeckId);
 
-    public int GetChessDeckCardsCount() => _chessDeck.Count;
-
-    public bool HasCardInChessDeck(ulong card) => _chessDeck.Contains(card);
+    public void ClearChessDeckCardIds() => _chessDeckCardEnumIds.Clear();
 
     /// <summary>Ignored when the deck holds it already.</summary>
     public void AddCardToChessDeck(ulong card)
     {
-        if (!_chessDeck.Contains(card))
+        if (!_chessDeckCardEnumIds.Contains(card))
         {
-            _chessDeck.Add(card);
+            _chessDeckCardEnumIds.Add(card);
         }
     }
 
-    public void RemoveCardFromChessDeck(ulong card) => _chessDeck.Remove(card);
+    public void RemoveCardFromChessDeck(ulong card) => _chessDeckCardEnumIds.Remove(card);
 
-    /// <summary>True when the Chess deck differs in size from the selected deck or holds a card it lacks; false without a selected deck.</summary>
+    /// <summary>The Chess deck itself, not a copy.</summary>
+    public IReadOnlyList<ulong> GetChessDeckCardIds() => _chessDeckCardEnumIds;
+
+    public int GetChessDeckCardsCount() => _chessDeckCardEnumIds.Count;
+
+    public bool HasCardInChessDeck(ulong card) => _chessDeckCardEnumIds.Contains(card);
+
+    /// <summary>True when the Chess deck holds other cards than the selected deck, in any order; false without a selected deck.</summary>
     public virtual bool HasChessDeckChanges()
     {
-        if (SelectedDeckCardIds is not { } selected)
+        if (GetSelectedDeck()?.DeckData is not { } selected)
         {
             return false;
         }
-        if (selected.Count != _chessDeck.Count)
+
+        if (selected.CardEnumIds.Count != _chessDeckCardEnumIds.Count)
         {
             return true;
         }
-        foreach (ulong card in _chessDeck)
+
+        foreach (ulong card in _chessDeckCardEnumIds)
         {
-            if (!selected.Contains(card))
+            if (!selected.CardEnumIds.Contains(card))
             {
                 return true;
             }
         }
+
         return false;
     }
 
-    public static bool CardIsValidForDeckRules(ulong card, UserDeckRules? rules) => rules.IsCardValid(card);
-
-    public bool IsChessDeckValidForDeckRules(UserDeckRules? rules) => rules.IsDeckValid(_chessDeck);
-
-    /// <summary>
-    /// The dialog for a refused deck: a wrong card count or a banned card (one argument: the banned cards' names,
-    /// one per line, here their ids while card names are not looked up); false for anything else.
-    /// </summary>
-    public static bool GetMessageForValidationErrors(DeckValidationResult? result, out LocalizedKey? title, out LocalizedKey? body, out object?[]? arguments)
+    private SnapshotDeckData? SnapshotDeck(uint deckId)
     {
-        title = null;
-        body = null;
-        arguments = null;
-        if (result is null || result.Success)
+        if (deckId == 0 || _lastReceivedSnapshot is null)
         {
-            return false;
+            return null;
         }
-        if (result.Errors.Any(static e => e.ErrorType == ErrorType.WrongCardNumber))
+
+        foreach (var deck in _lastReceivedSnapshot.Decks)
         {
-            title = LocalizationEntries.INCOMPLETE_DECK_TITLE;
-            body = LocalizationEntries.INCOMPLETE_DECK_DESCR;
-            return true;
+            if (deck.DeckData?.Id == deckId)
+            {
+                return deck;
+            }
         }
-        var banned = result.Errors.Where(static e => e.ErrorType == ErrorType.ContainsBannedCard).ToList();
-        if (banned.Count == 0)
-        {
-            return false;
-        }
-        title = LocalizationEntries.BANNED_DECK_TITLE;
-        body = LocalizationEntries.BANNED_DECK_BODY;
-        arguments = [string.Join('\n', banned.Select(static e => e.CardEnumId.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
-        return true;
+
+        return null;
     }
 }

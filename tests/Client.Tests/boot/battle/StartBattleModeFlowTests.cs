@@ -54,7 +54,7 @@ public sealed class StartBattleModeFlowTests : NetHost
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
             new ServiceDefinition<BattleModeService, WorldService, BattleEventsService>(), OsprinSlot,
-            new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinition<DeckService>(), _battle,
+            new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(), _battle,
             new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>());
         var flow = FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
         return (flow, configuration, Run(() => flow.Run(configuration)));

@@ -55,7 +55,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
             new ServiceDefinition<GameServerApiClient, Kestrune.Client.State.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
         if (withDecks)
         {
-            needs.RegisterService(new ServiceDefinition<DeckService>());
+            needs.RegisterService(new ServiceDefinitionByCollection<DeckService>());
         }
         return needs;
     }

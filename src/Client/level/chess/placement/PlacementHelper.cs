@@ -241,7 +241,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
                 Alert(LocalizationEntries.SAVE_DECK_BACKSIDE_INVALID_ERROR_BODY);
                 break;
             case SaveStatus.FailedBattleModeValidation
-                when DeckService.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments):
+                when _decks?.Get() is { } deckService && deckService.GetMessageForValidationErrors(response.DeckValidationResult, out var title, out var body, out var arguments):
                 Dialogs.AlertAsync(title!, arguments is null ? body! : body!.CopyWithArguments(arguments), lifetime).Forget();
                 break;
             default:

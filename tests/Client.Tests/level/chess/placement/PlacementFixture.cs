@@ -94,8 +94,8 @@ public abstract class PlacementFixture : NetHost
         Features.CacheSnapshotFragment(new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = cardsFeature ? 1UL << 1 : 0 } });
         var cards = new ServiceDefinitionByCollectionAs<CardsService, OwnedCards>();
         cards.SetService(Cards, channel, new ServiceCollection());
-        var decks = new ServiceDefinition<DeckService>();
-        decks.SetService(Decks, channel);
+        var decks = new ServiceDefinitionByCollection<DeckService>();
+        decks.SetService(Decks, channel, new ServiceCollection());
         Flow.Local.PlayerController.SetChessController(Controller);
         Helper.ProvideServicesUsing(new ServiceCollection(Flow.Board.LevelCollection, ClientSlot, features, cards, decks, new ServiceDefinition<BusySpinner, UiCameraService>()));
     }
@@ -133,6 +133,17 @@ public abstract class PlacementFixture : NetHost
 
 
     /// <summary>The cards service with the owned cards a test sets.</summary>
+    /// <summary>A deck fragment whose selected deck (id 1) holds the cards.</summary>
+    protected static SnapshotFragment SelectedDeck(params ulong[] cards)
+    {
+        var deck = new Protomsg.Game.Deckpb.UserDeckData { Id = 1 };
+        deck.CardEnumIds.AddRange(cards);
+        return new SnapshotFragment
+        {
+            Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = 1, Decks = { new Protomsg.Game.Deckpb.SnapshotDeckData { DeckData = deck } } },
+        };
+    }
+
     public sealed class OwnedCards : CardsService
     {
         public List<ulong> Owned { get; } = [];

@@ -93,7 +93,7 @@ public sealed class PlacementSaveTests : PlacementFixture
     {
         Start(Level(disableSave: true));
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
-        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2, 3));
         Decks.AddCardToChessDeck(1);
         Decks.AddCardToChessDeck(2);
         Decks.AddCardToChessDeck(4);
@@ -113,7 +113,7 @@ public sealed class PlacementSaveTests : PlacementFixture
     {
         Start(Level(disableSave: true));
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
-        Decks.SelectedDeckCardIds = [1, 2];
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2));
         Decks.AddCardToChessDeck(2);
         Decks.AddCardToChessDeck(1);
 
@@ -127,7 +127,7 @@ public sealed class PlacementSaveTests : PlacementFixture
     {
         Start(Level());
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
-        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2, 3));
         Decks.AddCardToChessDeck(4);
         Decks.AddCardToChessDeck(5);
         Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = status }));
@@ -154,7 +154,7 @@ public sealed class PlacementSaveTests : PlacementFixture
     {
         Start(Level());
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
-        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2, 3));
         Decks.AddCardToChessDeck(4);
         Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = status }));
 
@@ -174,7 +174,7 @@ public sealed class PlacementSaveTests : PlacementFixture
     {
         Start(Level());
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
-        Decks.SelectedDeckCardIds = [1];
+        Decks.CacheSnapshotFragment(SelectedDeck(1));
         Decks.AddCardToChessDeck(4);
         var validation = new DeckValidationResult { Errors = { new DeckValidationError { ErrorType = ErrorType.WrongCardNumber } } };
         Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse
@@ -196,7 +196,7 @@ public sealed class PlacementSaveTests : PlacementFixture
     {
         Start(Level());
         Cards.Owned.AddRange([1, 2, 3, 4, 5]);
-        Decks.SelectedDeckCardIds = [1, 2, 3];
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2, 3));
         Decks.AddCardToChessDeck(4);
         var answer = new TaskCompletionSource();
         Server.Script(DeckPath, new ScriptedReply.Held(answer.Task,

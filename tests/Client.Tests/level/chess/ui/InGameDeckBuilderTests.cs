@@ -67,8 +67,8 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         var collection = _flow.Board.LevelCollection;
         var cards = new ServiceDefinitionByCollectionAs<CardsService, PlacementFixture.OwnedCards>();
         cards.SetService(_cards, channel, new ServiceCollection());
-        var decks = new ServiceDefinition<DeckService>();
-        decks.SetService(_decks, channel);
+        var decks = new ServiceDefinitionByCollection<DeckService>();
+        decks.SetService(_decks, channel, new ServiceCollection());
         var assets = new ServiceDefinition<GlobalAssetsService>();
         assets.SetService(new GlobalAssetsService(), channel);
         var chess = new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService>();

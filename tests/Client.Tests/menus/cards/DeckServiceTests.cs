@@ -1,0 +1,133 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Protomsg.Game.Deckpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Decks;
+using Xunit;
+using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+public sealed class DeckServiceTests : LocalizationTest
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("decks").FullName;
+    private readonly CardsFixture _cards = new();
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinitionByCollection<DeckService> _slot = new();
+
+    public DeckServiceTests()
+    {
+        var channel = new LogChannel("Decks", _cards.Log);
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _slot.SetService(new DeckService(), channel, new ServiceCollection(_saveGame, _cards.World));
+    }
+
+    private DeckService Decks => _slot.Get()!;
+
+    protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
+
+    private void CacheDeck(uint id, params ulong[] cards)
+    {
+        var deck = new UserDeckData { Id = id, RawDisplayName = "Main", CardBacksideEnumId = 70 };
+        deck.CardEnumIds.AddRange(cards);
+        Decks.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = id, CanAddNewDeck = true, Decks = { new SnapshotDeckData { DeckData = deck } } },
+        });
+    }
+
+    // What the next run would read.
+    private Protomsg.SaveGame.SaveGame.Types.PlayerLocalChanges.Types.DeckData? Saved(uint id) =>
+        SaveGameService.LoadSaveGameProto(_folder)?.PlayerLocalChanges?.DecksInventory?.Decks.GetValueOrDefault(id);
+
+    [Fact]
+    public void BeforeTheFirstFragmentThereAreNoDecks()
+    {
+        Assert.Equal((0u, false, false), (Decks.SelectedDeckId, Decks.CanAddNewDeck, Decks.HasSnapshot));
+        Assert.Null(Decks.Decks);
+        Assert.Null(Decks.GetSelectedDeck());
+        Assert.False(Decks.HasChessDeckChanges());
+    }
+
+    [Fact]
+    public void TheFirstEditCopiesTheDeckIntoTheSaveFileAndEditsKeepPositions()
+    {
+        CacheDeck(4, Fox, Owl, Bear);
+
+        Decks.SwapCardsInLocalDeck(4, Owl, Newt);
+        Decks.AddCardToLocalDeck(4, Fox);
+        Decks.AddCardToLocalDeck(4, Yak);
+        Decks.SetLocalDeckName(4, "Night");
+
+        Assert.Equal([Fox, Newt, Bear, Yak], Saved(4)!.Cards);
+        Assert.Equal(("Night", 70UL), (Decks.GetLocalDeckName(4), Decks.GetLocalDeckCardBacksideId(4)));
+        Assert.True(Decks.HasLocalDeckChanges(4));
+        Decks.AddCardToLocalDeck(9, Fox); // not in the snapshot: no copy
+        Decks.AddCardToLocalDeck(0, Fox);
+        Assert.Null(Saved(9));
+    }
+
+    [Fact]
+    public void ACopyEqualToTheServerDeckAgainIsRemovedButAnotherOrderIsAChange()
+    {
+        CacheDeck(4, Fox, Owl);
+        Decks.SwapCardsInLocalDeck(4, Fox, Bear);
+        Decks.SwapCardsInLocalDeck(4, Bear, Owl);
+        Decks.SwapCardsInLocalDeck(4, Owl, Fox); // Owl, Owl: the first Owl becomes Fox
+
+        Assert.Equal([Fox, Owl], Decks.GetLocalDeckCardIds(4));
+        Assert.False(Decks.HasLocalDeckChangesAndTryClearIfNot(4));
+        Assert.Null(Saved(4));
+
+        Decks.RemoveCardFromLocalDeck(4, Fox);
+        Decks.AddCardToLocalDeck(4, Fox);
+        Assert.True(Decks.HasLocalDeckChangesAndTryClearIfNot(4));
+        Assert.Equal([Owl, Fox], Saved(4)!.Cards);
+    }
+
+    [Fact]
+    public void TheChessDeckComparesWithTheSelectedDeckInAnyOrderAndAgainstTheRules()
+    {
+        CacheDeck(4, Fox, Owl);
+        Decks.AddCardToChessDeck(Owl);
+        Decks.AddCardToChessDeck(Fox);
+        Decks.AddCardToChessDeck(Fox);
+        Assert.False(Decks.HasChessDeckChanges());
+
+        var rules = new UserDeckRules { NumCards = 3 };
+        Assert.False(Decks.IsChessDeckValidForDeckRules(rules));
+        Decks.AddCardToChessDeck(Bear);
+        Assert.True(Decks.HasChessDeckChanges());
+        Assert.True(Decks.IsChessDeckValidForDeckRules(rules));
+        rules.BannedCardEnumIds.Add(Bear);
+        Assert.False(Decks.IsChessDeckValidForDeckRules(rules));
+    }
+
+    [Fact]
+    public void ARefusedDeckGivesTheIncompleteTextsFirstElseTheBannedCardsNames()
+    {
+        var both = new DeckValidationResult
+        {
+            Errors = { new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = Fox }, new DeckValidationError { ErrorType = ErrorType.WrongCardNumber } },
+        };
+        Assert.True(Decks.GetMessageForValidationErrors(both, out var title, out var body, out var arguments));
+        Assert.Equal(("Incomplete Deck", "Your deck needs more cards before you can use it.", null), (title!.GetLocalizedString(), body!.GetLocalizedString(), arguments));
+
+        var banned = new DeckValidationResult
+        {
+            Errors =
+            {
+                new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = Owl },
+                new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = 42 },
+                new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = Fox },
+            },
+        };
+        Assert.True(Decks.GetMessageForValidationErrors(banned, out _, out body, out arguments));
+        Assert.Equal("This deck holds cards that are banned right now:\nOwl\nFox", body!.GetLocalizedString(arguments));
+        Assert.False(Decks.GetMessageForValidationErrors(new DeckValidationResult { Success = true }, out _, out _, out _));
+        Assert.False(Decks.GetMessageForValidationErrors(new DeckValidationResult { Errors = { new DeckValidationError { ErrorType = ErrorType.NoDeckSelected } } }, out _, out _, out _));
+    }
+}
