@@ -114,5 +114,14 @@ public sealed class RetriesAndTimersTests : IDisposable
         Assert.DoesNotContain("no handler", reply.Error?.Dev?.Message ?? "");
     }
 
+    [Fact]
+    public void ALoginSendsEveryFragmentKindButCollectOnce()
+    {
+        using var server = new ServerFixture();
+        var kinds = server.Login().LoginReply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).ToList();
+        var expected = Enum.GetValues<Kind>().Where(kind => kind is not (Kind.None or Kind.Collect));
+        Assert.Equal(expected.Order(), kinds.Order());
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
