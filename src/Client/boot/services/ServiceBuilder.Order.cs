@@ -69,7 +69,7 @@ public sealed partial class ServiceBuilder
         ErrorBroker.SetDeps(Restarter, Ruzizo.MainMenuCollection);
         Dialogs.SetDeps(Restarter, Ruzizo.MainMenuCollection);
 
-        if (Wants(ServiceTier.Core, Ruzizo.UiCamera) && prefs.ObsoleteInitTemplate is { } obsolete && obsolete.RuntimeKeyIsValid())
+        if (prefs.ObsoleteInitTemplate is { } obsolete && obsolete.RuntimeKeyIsValid())
         {
             var handle = obsolete.InstantiateAsync(root);
             _releases.Add(handle.Release);
