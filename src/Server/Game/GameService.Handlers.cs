@@ -57,11 +57,13 @@ public sealed partial class GameService
         ["/api/rating/feedback"] = Feedback,
     };
 
-    // No timer of the local server has run out before its next call; the update still always carries a snapshot.
-    private static IMessage UpdateSnapshot(CallContext call)
+    // The timers that came due run; the update always carries a snapshot, with the time the next one is due.
+    private IMessage UpdateSnapshot(CallContext call)
     {
         call.Envelope.Read(UpdateSnapshotRequest.Parser);
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey));
+        var timed = RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player, call.SessionKey), .. timed]);
+        SetNextDue(call.Snapshot, nextDue);
         return new UpdateSnapshotResponse();
     }
 

@@ -202,7 +202,7 @@ public sealed partial class GameService
             {
                 ApplyLocalChanges(player, changes);
             }
-            Shop.Refresh(_world, player, NowUnixSeconds);
+            RunTimers(player, NowUnixSeconds, out long? nextDue);
 
             var response = new LoginResponse
             {
@@ -215,7 +215,9 @@ public sealed partial class GameService
                 NewPlayer = player.NewPlayer,
                 AllowCheats = false,
             };
-            byte[] reply = Success(response, SnapshotBuilder.Login(_world, _rules, player, sessionKey));
+            var snapshot = SnapshotBuilder.Login(_world, _rules, player, sessionKey);
+            SetNextDue(snapshot, nextDue);
+            byte[] reply = Success(response, snapshot);
             // The login's reply is not kept: it holds the cookie, and a repeated login opens a session of its own.
             var session = new SessionRecord { Player = ByteString.CopyFrom(playerKey), LastSequenceNumber = envelope.Common.SequenceNumber };
             _store.Commit(playerKey, player, [new(sessionKey, session)], ended);

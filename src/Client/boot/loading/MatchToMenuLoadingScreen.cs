@@ -24,9 +24,6 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
         base.OnEnterState(state);
         switch (state)
         {
-            case State.AnimatingFadeIn:
-                ScreenDirectors.PlayAt(FadeInDirector, FadeSpeed);
-                break;
             case State.WaitingToStartSynchronousLoad:
                 ScreenDirectors.Play(WaitingToFreezeDirector);
                 break;
@@ -34,11 +31,14 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
                 ScreenDirectors.Play(WaitingForMenuDirector);
                 break;
             case State.AnimatingFadeOut:
-                ScreenDirectors.PlayAt(FadeOutDirector, FadeSpeed);
+                PlayFadeDirector(FadeOutDirector);
                 break;
         }
     }
 
     /// <summary>The two freeze transitions play at <see cref="Speed"/>.</summary>
     protected override void PlayDirector(TimelineDirector? director) => ScreenDirectors.PlayAt(director, Speed);
+
+    /// <summary>The fade-in and the fade-out play at <see cref="FadeSpeed"/>.</summary>
+    protected override void PlayFadeDirector(TimelineDirector? director) => ScreenDirectors.PlayAt(director, FadeSpeed);
 }

@@ -191,9 +191,6 @@ public sealed class PlayerVersusLevelLoadingScreenV2 : SynchronizedLoadingScreen
         base.OnEnterState(state);
         switch (state)
         {
-            case State.AnimatingFadeIn:
-                ScreenDirectors.Play(FadeInDirector);
-                break;
             case State.WaitingForOpponentPlayerInfo:
                 ScreenDirectors.Play(WaitingForOpponentDirector);
                 break;

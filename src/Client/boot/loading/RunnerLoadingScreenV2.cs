@@ -66,7 +66,6 @@ public sealed class RunnerLoadingScreenV2 : MenuFreezeLoadingScreen
         switch (state)
         {
             case State.AnimatingFadeIn:
-                ScreenDirectors.Play(FadeInDirector);
                 ShowSignpostingLater().Forget();
                 break;
             case State.WaitingToStartSynchronousLoad:

@@ -104,10 +104,14 @@ public abstract class SynchronizedLoadingScreen<TState> : TimelineLoadingScreen<
         return null;
     }
 
-    /// <summary>Plays the freeze directors on the way into and out of the pose; subclasses add their own states after this.</summary>
+    /// <summary>Plays the fade-in and the freeze directors on the way into and out of the pose; subclasses add their own states after this.</summary>
     protected override void OnEnterState(TState state)
     {
-        if (Is(state, Handshake.AnimatingIntoSynchronousLoad))
+        if (Is(state, Handshake.AnimatingFadeIn))
+        {
+            PlayFadeDirector(FadeInDirector);
+        }
+        else if (Is(state, Handshake.AnimatingIntoSynchronousLoad))
         {
             PlayDirector(AnimatingIntoFreezeDirector);
         }
@@ -119,6 +123,9 @@ public abstract class SynchronizedLoadingScreen<TState> : TimelineLoadingScreen<
 
     /// <summary>How the screen starts a director; some play theirs at a speed of their own.</summary>
     protected virtual void PlayDirector(TimelineDirector? director) => ScreenDirectors.Play(director);
+
+    /// <summary>How the screen starts its fade-in; as any other director unless the fades have a speed of their own.</summary>
+    protected virtual void PlayFadeDirector(TimelineDirector? director) => PlayDirector(director);
 
     private static bool Is(TState a, TState b) => EqualityComparer<TState>.Default.Equals(a, b);
 }

@@ -47,9 +47,6 @@ public class TunnelLoadingScreen : FreezeLoadingScreen, IServiceUser
         base.OnEnterState(state);
         switch (state)
         {
-            case State.AnimatingFadeIn:
-                PlayDirector(FadeInDirector);
-                break;
             case State.WaitingToStartFadeOut:
                 PlayDirector(WaitingForMatchStartDirector);
                 break;

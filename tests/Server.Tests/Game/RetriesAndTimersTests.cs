@@ -1,0 +1,127 @@
+using Google.Protobuf;
+using Kestrune.Server.Game;
+using Kestrune.Server.Tests.Support;
+using Protomsg.Game.Cardsapi;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Snapshotapi;
+using Protomsg.Gameserver.Api.LoginGift;
+using Xunit;
+using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
+
+namespace Kestrune.Server.Tests.Game;
+
+public sealed class RetriesAndTimersTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-retries-").FullName;
+
+    private static readonly IMessage s_collectGift = new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar };
+
+    [Fact]
+    public void ARetryGetsTheStoredBytesAfterARestartTooAndGrantsOnce()
+    {
+        Session session;
+        byte[] first;
+        using (var server = new ServerFixture(_folder))
+        {
+            session = server.Login();
+            first = session.CallNumbered("/api/login-gift/collect", s_collectGift, 1, rewardTicket: 1).Body;
+            Assert.Equal(first, session.CallNumbered("/api/login-gift/collect", s_collectGift, 1, rewardTicket: 1).Body);
+        }
+        using var restarted = new ServerFixture(_folder, seed: 3);
+        var resumed = new Session(restarted, session.LoginReply, session.Login);
+        Assert.Equal(first, resumed.CallNumbered("/api/login-gift/collect", s_collectGift, 1, rewardTicket: 1).Body);
+        Assert.Equal(550, restarted.Player().Balances[21]);
+    }
+
+    [Theory]
+    [InlineData("/api/login-gift/collect", true)]
+    [InlineData("/api/cards/consume-backside_unread", true)]
+    [InlineData("/api/cards/upgrade", false)]
+    public void AClaimSentAgainFromANewSessionGivesNothingAPaidActionIsBoughtAgain(string path, bool claim)
+    {
+        using var server = new ServerFixture();
+        IMessage request = path switch
+        {
+            "/api/login-gift/collect" => s_collectGift,
+            "/api/cards/consume-backside_unread" => new ConsumeBacksideCardRequest { CardEnumId = 11 },
+            _ => new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
+        };
+        server.Login().Call(path, request, rewardTicket: 1);
+        var afterFirst = server.Player();
+
+        var again = server.Login().Call(path, request, rewardTicket: 1);
+
+        Assert.Null(again.Error);
+        var afterSecond = server.Player();
+        if (claim)
+        {
+            Assert.Equal(afterFirst.Balances, afterSecond.Balances);
+            Assert.Equal(afterFirst.PendingRewards.Count, afterSecond.PendingRewards.Count);
+        }
+        else
+        {
+            Assert.Equal((2u, 3u), (afterFirst.Cards[11].PowerLevel, afterSecond.Cards[11].PowerLevel));
+            Assert.True(afterSecond.Balances[21] < afterFirst.Balances[21]);
+        }
+    }
+
+    [Fact]
+    public void TheNextDayTheTimersRunAndTheUpdateSaysWhenTheNextOneIsDue()
+    {
+        using var server = new ServerFixture();
+        var session = server.Login();
+        // The earliest timer of a new player: the store's refresh at the next midnight.
+        long midnight = (ServerFixture.StartTime / 86400 + 1) * 86400;
+        Assert.Equal(midnight, session.LoginReply.Common!.Snapshot.NextDueAt.Seconds);
+        session.Call("/api/login-gift/collect", s_collectGift);
+        server.Edit(player =>
+        {
+            player.Totalizers[1621].Points = 15;
+            player.QuestGroups[1631].Quests[0].State = Protomsg.Game.Questspb.QuestProgressStateSnapshot.Collected;
+        });
+
+        server.Clock.Now += TimeSpan.FromDays(1);
+        var update = session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Common!.Snapshot;
+
+        Assert.True(update.Fragments.Single(fragment => fragment.FragmentCase == Kind.LoginGift).LoginGift.SlotEntry[1].ShowBadge);
+        Assert.Equal(0, update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Totalizer).Totalizer.Updated.Single().Points);
+        Assert.All(update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Quests).Quests.QuestGroupSnapshots[1631].Quests,
+            quest => Assert.Equal(Protomsg.Game.Questspb.QuestProgressStateSnapshot.Active, quest.State));
+        Assert.Contains(update.Fragments, fragment => fragment.FragmentCase == Kind.Shop);
+        Assert.Equal(midnight + 86400, update.NextDueAt.Seconds);
+    }
+
+    // Every path a client calls, hello and login aside: each has its handler.
+    public static TheoryData<string> Paths => new(
+        "/api/ping", "/api/snapshot/update", "/api/perf-metrics", "/api/battle-mode/start", "/api/battle-mode/save-deck-and-placement",
+        "/api/battle-placement/save-layout", "/api/battle-mode/end", "/api/economy/consume-reward", "/api/profile/set-display-name",
+        "/api/profile/set-player-icon", "/api/profile/set-active-emotes", "/api/dialogue/complete", "/api/notification/asked-for-pre-permission",
+        "/api/surveys/consume-survey", "/api/rating/rate", "/api/rating/feedback",
+        "/api/cards/activate", "/api/cards/consume-backside_unread", "/api/cards/consume-new", "/api/cards/upgrade", "/api/cards/upgrade-special-ability",
+        "/api/deck/create", "/api/deck/delete", "/api/deck/save", "/api/deck/save-and-select-deck", "/api/deck/select",
+        "/api/profile/level-up", "/api/moderator/report-player-name", "/api/shop/purchase", "/api/shop/iap/purchase", "/api/economy/summarize",
+        "/api/quests/collect-quest-group-quest-reward", "/api/quests/consume-quest-group-new-quests", "/api/quests/purchase-quest-group-quests-update",
+        "/api/totalizer/collect", "/api/season-pass/collect", "/api/season-pass/consume-message", "/api/season-pass/consume-new",
+        "/api/ring-journey/collect", "/api/treasure-hunt/collect", "/api/login-gift/collect",
+        "/api/inbox/consume-unread", "/api/inbox/consume-survey-opened", "/api/inbox/consume-deleted", "/api/inbox/consume-reward", "/api/inbox/refresh");
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void EveryPathHasItsHandler(string path)
+    {
+        using var server = new ServerFixture();
+        var reply = server.Login().Call(path, new Google.Protobuf.WellKnownTypes.Empty());
+        Assert.DoesNotContain("no handler", reply.Error?.Dev?.Message ?? "");
+    }
+
+    [Fact]
+    public void ALoginSendsEveryFragmentKindButCollectOnce()
+    {
+        using var server = new ServerFixture();
+        var kinds = server.Login().LoginReply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).ToList();
+        var expected = Enum.GetValues<Kind>().Where(kind => kind is not (Kind.None or Kind.Collect));
+        Assert.Equal(expected.Order(), kinds.Order());
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
