@@ -2,7 +2,7 @@ using Google.Protobuf;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;

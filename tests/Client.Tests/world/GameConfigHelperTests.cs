@@ -1,5 +1,7 @@
 using Google.Protobuf;
 using Kestrune.Client.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Protomsg.Worldpb;
 using Xunit;
 
@@ -7,9 +9,16 @@ namespace Kestrune.Client.Tests.World;
 
 public sealed class GameConfigHelperTests : IDisposable
 {
+    // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
+    private readonly EngineHost _host = new(new NullDisplay());
+
     public GameConfigHelperTests() => GameConfigHelper.Init();
 
-    public void Dispose() => GameConfigHelper.Init();
+    public void Dispose()
+    {
+        GameConfigHelper.Init();
+        _host.Dispose();
+    }
 
     [Fact]
     public void The_login_hands_a_world_over_and_gets_it_back_as_a_configuration()

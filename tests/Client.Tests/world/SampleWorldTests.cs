@@ -5,6 +5,8 @@ using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Time;
@@ -22,6 +24,9 @@ public sealed class SampleWorldTests : IDisposable
 {
     private static readonly ClientGameData s_sample = SampleWorldFolder.Compiled.World;
 
+    // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
+    private readonly EngineHost _host = new(new NullDisplay());
+
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kestrune-sample-" + Guid.NewGuid().ToString("N"));
     private readonly WorldServiceHarness _harness = new();
 
@@ -30,6 +35,7 @@ public sealed class SampleWorldTests : IDisposable
     public void Dispose()
     {
         GameConfigHelper.Init();
+        _host.Dispose();
         if (Directory.Exists(_dataFolder))
         {
             Directory.Delete(_dataFolder, recursive: true);

@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Testing;
 using Protomsg.Worldpb;
 using Xunit;
@@ -11,6 +13,9 @@ namespace Kestrune.Client.Tests.World;
 
 public sealed class WorldCacheFileTests : IDisposable
 {
+    // The held world is kept per engine host: a host of this class's own keeps it apart from other tests.
+    private readonly EngineHost _host = new(new NullDisplay());
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrune-world-" + Guid.NewGuid().ToString("N"));
     private readonly FormattedLogCapture _logger = new();
     private readonly WorldCacheFile _cache;
@@ -24,6 +29,7 @@ public sealed class WorldCacheFileTests : IDisposable
     public void Dispose()
     {
         GameConfigHelper.Init();
+        _host.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);

@@ -123,5 +123,22 @@ public sealed class RetriesAndTimersTests : IDisposable
         Assert.Equal(expected.Order(), kinds.Order());
     }
 
+    [Fact]
+    public void TheLoginKeepsTheClientsInvariants()
+    {
+        using var server = new ServerFixture();
+        var fragments = server.Login().LoginReply.Common!.Snapshot.Fragments;
+        var pass = fragments.Single(fragment => fragment.FragmentCase == Kind.SeasonPass).SeasonPass.Slots[1];
+        var data = ServerFixture.World.SeasonPass(1501)!;
+        // A flag per track, an entry per level with a state per track.
+        Assert.Equal([true, false], pass.TracksUnlockState);
+        Assert.Equal(data.Levels.Count, pass.LevelsProgress.Count);
+        Assert.All(pass.LevelsProgress, level => Assert.Equal(data.Tracks.Count, level.LevelStates.Count));
+        // Nothing collected yet is -1, which a reader sees only if it is written.
+        var journey = fragments.Single(fragment => fragment.FragmentCase == Kind.RingJourney).RingJourney;
+        var read = Protomsg.Game.Ringjourneypb.Snapshot.Parser.ParseFrom(journey.ToByteArray()).Slots[1];
+        Assert.Equal((-1, -1), (read.LastCollectedChapter, read.UnlockedChapterIndex));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -1,6 +1,6 @@
 using Kestrune.Client.Devtools.Debugger;
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Core.Services;

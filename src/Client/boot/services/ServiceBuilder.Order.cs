@@ -11,8 +11,6 @@ using Kestrune.Client.Devtools.DevConsole;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Services;
-using Kestrune.Client.Menus.Campaign;
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Menus.Shop;
@@ -29,6 +27,8 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Quality;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.AbTest;
+using Kestrune.Client.State.Campaign;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
@@ -69,7 +69,7 @@ public sealed partial class ServiceBuilder
         ErrorBroker.SetDeps(Restarter, Ruzizo.MainMenuCollection);
         Dialogs.SetDeps(Restarter, Ruzizo.MainMenuCollection);
 
-        if (Wants(ServiceTier.Core, Ruzizo.UiCamera) && prefs.ObsoleteInitTemplate is { } obsolete && obsolete.RuntimeKeyIsValid())
+        if (prefs.ObsoleteInitTemplate is { } obsolete && obsolete.RuntimeKeyIsValid())
         {
             var handle = obsolete.InstantiateAsync(root);
             _releases.Add(handle.Release);

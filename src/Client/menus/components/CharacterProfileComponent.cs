@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;

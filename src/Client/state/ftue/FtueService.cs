@@ -1,5 +1,5 @@
-using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Reports;
+using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Core.Corvel.Ids;

@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;

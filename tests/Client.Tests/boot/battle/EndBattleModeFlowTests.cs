@@ -1,8 +1,8 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.FlowTasks;
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Reminders;

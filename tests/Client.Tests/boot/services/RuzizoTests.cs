@@ -20,7 +20,7 @@ public sealed class RuzizoTests
         var collection = Of(name);
 
         // A lookup takes the first entry of a type: the essential entry, never a later repeat.
-        Assert.Same(Ruzizo.Cards, collection.GetRef<Kestrune.Client.Menus.Cards.CardsService>());
+        Assert.Same(Ruzizo.Cards, collection.GetRef<Kestrune.Client.State.Cards.CardsService>());
         Assert.Same(Ruzizo.WorldData, collection.GetRef<WorldService>());
         Assert.Same(Ruzizo.Panels, collection.GetRef<Kestrune.Client.Ui.Panels.TavroPanelService>());
     }

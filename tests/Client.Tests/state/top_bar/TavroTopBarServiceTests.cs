@@ -1,7 +1,7 @@
 using System.Numerics;
 using Google.Protobuf;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;

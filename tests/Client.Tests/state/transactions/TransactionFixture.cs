@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
@@ -8,9 +8,9 @@ using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;

@@ -4,7 +4,7 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game.MissingResources;

@@ -1,12 +1,11 @@
-using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using Protomsg.GameData.Cards;
 using Xunit;
-using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
-namespace Kestrune.Client.Tests.Menus.Cards;
+namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class CardSortingTests : LocalizationTest
 {

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kestrune.Client.Cards;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Corvel;
@@ -8,9 +8,9 @@ using Protomsg.Game.Cardspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Cards;
 using Xunit;
-using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
-namespace Kestrune.Client.Tests.Menus.Cards;
+namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class CardsServiceTests : LocalizationTest
 {

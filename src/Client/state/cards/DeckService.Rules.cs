@@ -5,7 +5,7 @@ using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Deckpb;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // The user deck rules and the dialog for a deck the server refused.
 public partial class DeckService

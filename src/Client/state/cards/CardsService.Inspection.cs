@@ -1,6 +1,6 @@
 using Kestrune.Core.Corvel.Ids;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // The levels an inspection screen shows a card at: a related card's own, else the player's.
 public partial class CardsService

@@ -1,7 +1,7 @@
 using Kestrune.Client.State.SaveGames;
 using SaveDeckData = Protomsg.SaveGame.SaveGame.Types.PlayerLocalChanges.Types.DeckData;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // The deck editor's working copies, in the save file's local changes; every edit writes the file at once.
 public partial class DeckService

@@ -2,7 +2,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
 using Simulation.Utils;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>A card's ring cost, power and score stat, each beside its unmodified base for tinting changes.</summary>
 public readonly record struct CardStats(int RingCost, int BaseRingCost, int CardPower, int BaseCardPower, int ScoreStat, int BaseScoreStat)

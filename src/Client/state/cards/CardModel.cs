@@ -8,7 +8,7 @@ using Protomsg.Game.Cardspb;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>
 /// One card as the screens see it: its game data joined with the player's state of it. A model made

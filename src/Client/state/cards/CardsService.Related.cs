@@ -8,7 +8,7 @@ using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Resolvers;
 using Simulation.Utils;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // The cards related to a card through its combos and the abilities of their combo cards. Each sequence is
 // lazy and reads the service's state as it goes; a fragment that arrives mid-enumeration is seen by later steps.

@@ -1,6 +1,6 @@
 using Kestrune.Client.Ui.Panels;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>
 /// The one-shot context of the card inspection screen: the fan (the inspected card, then its related cards,

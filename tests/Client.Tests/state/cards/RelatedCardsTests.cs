@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
@@ -9,9 +9,9 @@ using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.Worldpb;
 using Xunit;
-using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
-namespace Kestrune.Client.Tests.Menus.Cards;
+namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class RelatedCardsTests
 {

@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -15,7 +15,7 @@ using Protomsg.GameData.Economy;
 using Protomsg.GameData.Rarities;
 using Protomsg.Worldpb;
 
-namespace Kestrune.Client.Tests.Menus.Cards;
+namespace Kestrune.Client.Tests.State.Cards;
 
 /// <summary>
 /// A card service over a small world: Fox (1) and Owl (2) combine into Bear (5); Newt (3) is work in

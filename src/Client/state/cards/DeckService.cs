@@ -6,7 +6,7 @@ using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>
 /// The player's decks: the last deck fragment, the deck editor's local copies kept in the save file until a

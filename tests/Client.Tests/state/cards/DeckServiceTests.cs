@@ -1,4 +1,4 @@
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Core.Logging;
@@ -7,9 +7,9 @@ using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
 using Xunit;
-using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
-namespace Kestrune.Client.Tests.Menus.Cards;
+namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class DeckServiceTests : LocalizationTest
 {

@@ -9,7 +9,7 @@ using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Campaign;
 
-namespace Kestrune.Client.Menus.Campaign;
+namespace Kestrune.Client.State.Campaign;
 
 /// <summary>
 /// The campaign state's cache and the campaign step the player is on: the first step, in data order, of the

@@ -2,7 +2,7 @@ using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using Simulation.Utils;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // A card's power: the power of its rules at a star level plus its power curve at a power level.
 public partial class CardsService

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>A card shown because of its relation to another card, with the levels to show it at.</summary>
 public readonly record struct RelatedCard(

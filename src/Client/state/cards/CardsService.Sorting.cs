@@ -4,7 +4,7 @@ using Protomsg.Game.Cardspb;
 using Protomsg.GameData.Cards;
 using Simulation.Utils;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // The orders of the card lists. Sorts are stable: cards that compare equal keep their list order.
 public partial class CardsService

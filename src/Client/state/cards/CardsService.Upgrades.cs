@@ -4,7 +4,7 @@ using Protomsg.Game.Cardspb;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // Upgrade tracks, their costs and rewards. Entry i of a track's levels is what reaching power level i + 1
 // costs and gives: a card at power level p has received entries 0 to p - 1, and its next upgrade is entry p.

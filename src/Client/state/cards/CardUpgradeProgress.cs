@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>Where a card stands on its power upgrade track, with the copies it holds; all 0 when new.</summary>
 public sealed class CardUpgradeProgress

@@ -9,7 +9,7 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>
 /// The player's cards as the server last reported them, and every answer the screens need about a card.

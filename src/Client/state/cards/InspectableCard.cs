@@ -1,7 +1,7 @@
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 /// <summary>
 /// The card an inspection screen shows: a card model of the collection or game data, or a related card shown

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Kestrune.Client.Cards;
-using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using Simulation.Utils;
 using Xunit;
-using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
-namespace Kestrune.Client.Tests.Menus.Cards;
+namespace Kestrune.Client.Tests.State.Cards;
 
 public sealed class CardModelTests
 {

@@ -3,7 +3,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.GameData.Cards;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // The ability text a card screen shows: the card's own text at a star level, then its combo partner.
 public partial class CardsService

@@ -6,7 +6,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
 using Protomsg.GameData.Rarities;
 
-namespace Kestrune.Client.Menus.Cards;
+namespace Kestrune.Client.State.Cards;
 
 // Special abilities, activation and the cards tab's badge.
 public partial class CardsService
