@@ -95,4 +95,45 @@ public sealed class QuestPathsTests
         }
         Assert.Equal((3, QuestProgressStateSnapshot.PendingCollect), (Quest(server.Player(), 1601).Progress, Quest(server.Player(), 1601).State));
     }
+
+    // The sample group, told to block collection while its daily totalizer waits and to sell one quests update for 10 gems.
+    private static Kestrune.Server.Game.GameWorld StrictWorld()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        var group = data.QuestGroups.Single(candidate => candidate.Header.Id == 1631);
+        group.BlockCollectOnUncollectedDailyTotalizer = true;
+        group.ResetAllSlots.QuestsUpdatePurchaseConfig = new Protomsg.GameData.Quests.QuestGroupQuestsUpdatePurchaseConfig
+        {
+            Cost = new Protomsg.GameData.Economy.Cost { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = 22, Amount = 10 } } },
+            PurchasesMaxCountPerCycle = 1,
+        };
+        return new Kestrune.Server.Game.GameWorld(data);
+    }
+
+    [Fact]
+    public void AWaitingTotalizerBlocksTheCollectUntilItIsCollectedAndAnUpdateIsSoldWhileOffersLast()
+    {
+        using var server = new ServerFixture(world: StrictWorld());
+        var session = server.Login();
+        server.Edit(player =>
+        {
+            BattlesDone(player);
+            TenPoints(player);
+        });
+        var collect = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = 1631, QuestId = 1601 };
+
+        Assert.Equal(2ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
+        Assert.Equal(QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer, Quest(server.Player(), 1601).State);
+        session.Call("/api/totalizer/collect", new CollectTotalizerCheckpointRequest { Uid = 1621, PointsToCollect = 10 });
+        Assert.Equal(QuestProgressStateSnapshot.PendingCollect, Quest(server.Player(), 1601).State);
+        Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/collect-quest-group-quest-reward", collect).Message, 1));
+
+        var update = new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = 1631 };
+        Assert.Equal(1ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
+        var group = server.Player().QuestGroups[1631];
+        Assert.Equal((10L, 0), (server.Player().Balances[22], group.QuestsUpdatePurchaseSnapshot.RemainingPurchasesThisCycle));
+        Assert.All(group.Quests, quest => Assert.Equal((QuestProgressStateSnapshot.Active, true), (quest.State, quest.IsNew)));
+        Assert.Equal(0ul, Field.Varint(session.Call("/api/quests/purchase-quest-group-quests-update", update).Message, 1));
+        Assert.Equal(10L, server.Player().Balances[22]);
+    }
 }
