@@ -58,4 +58,7 @@ public readonly struct BattleModeSlotEnum : IEquatable<BattleModeSlotEnum>, IEqu
     };
 
     public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
+
+    /// <summary>The raw value, as logs and views show ids.</summary>
+    public override string ToString() => _enumValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

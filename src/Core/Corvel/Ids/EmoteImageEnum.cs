@@ -57,4 +57,7 @@ public readonly struct EmoteImageEnum : IEquatable<EmoteImageEnum>, IEquatable<u
     };
 
     public override int GetHashCode() => (int)(uint)_enumValue ^ (int)(uint)(_enumValue >> 32);
+
+    /// <summary>The raw value, as logs and views show ids.</summary>
+    public override string ToString() => _enumValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

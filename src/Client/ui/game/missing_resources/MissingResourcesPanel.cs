@@ -109,7 +109,7 @@ public sealed class MissingResourcesPanel : TavroPanelBase
         var (missing, buyCost, canBuy) = economy.GetMissingResources(_panelCtx!.Cost);
         foreach (var card in missing.Cards)
         {
-            Show(GoodieContent.Create_Card(card.CardEnumId, card.Amount, showSpecific: true));
+            Show(GoodieContent.Create_Card(card.CardEnumId, (int)card.Amount, showSpecific: true));
             // The text names how many copies of the shown card are missing.
             bodyText?.SetLocalizationReference(LocalizationEntries.DIRECT_BUY_MISSING_CARDS, [card.Amount]);
         }

@@ -69,7 +69,7 @@ public sealed class GoodieContentTests
         var contents = GoodieContent.CreateFromData_Bonanza(reward, GoodieExpansionOptions.NeverExpand, null, profile, null, application, 0).ToList();
 
         Assert.Equal(
-            [GoodieContent.Create_Currency(Gold, gold), GoodieContent.Create_Card(Knight, knights, showSpecific: true), GoodieContent.Create_GachaPack(700)],
+            [GoodieContent.Create_Currency(Gold, gold), GoodieContent.Create_Card(Knight, (int)knights, showSpecific: true), GoodieContent.Create_GachaPackAsset(700, 0)],
             contents);
     }
 }

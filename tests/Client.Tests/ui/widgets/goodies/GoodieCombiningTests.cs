@@ -1,0 +1,93 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Menus.Cards;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Protomsg.Corvel;
+using Protomsg.GameData.PlayerIcons;
+using Xunit;
+using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
+
+/// <summary>The goodie value: its kinds, same content, combination and title.</summary>
+public sealed class GoodieCombiningTests : LocalizationTest
+{
+    private static readonly CurrencyEnum s_gold = new(24);
+
+    [Fact]
+    public void KindsAreEqualByValueOnly()
+    {
+        Assert.True(GoodieContentType.Card.Equals((IGoodieContentType)new GoodieContentType(ContentType.Card)));
+        Assert.False(GoodieContentType.Card.Equals((IGoodieContentType)GoodieContentType.CardType));
+        Assert.Equal(ContentType.Deck, GoodieContentType.Deck.ContentType);
+    }
+
+    [Fact]
+    public void ACardNotShownAsItselfIsACardTypeWithoutItsNumber()
+    {
+        var goodie = GoodieContent.Create_Card(new CardEnum(Fox), 3, showSpecific: false);
+        Assert.Equal((GoodieContentType.CardType, 0L, new CardEnum(Fox)), (goodie.ContentType, goodie.Number, goodie.CardEnumId));
+    }
+
+    [Fact]
+    public void CountsAndRangesOfOneThingAddUpAndOtherKindsStayApart()
+    {
+        var fox = new CardEnum(Fox);
+        Assert.True(GoodieContent.Create_Card(fox, 3, true).TryCombine(GoodieContent.Create_Card(fox, 2, true), out var five));
+        Assert.Equal(5, five.Number);
+        Assert.True(GoodieContent.Create_CardRange(fox, 1, 3, true).TryCombine(GoodieContent.Create_CardRange(fox, 2, 4, true), out var range));
+        Assert.Equal((3L, 7L), (range.MinNumber, range.MaxNumber));
+        Assert.False(GoodieContent.Create_Card(fox, 3, true).TryCombine(GoodieContent.Create_CardRange(fox, 1, 2, true), out var kept));
+        Assert.Equal(3, kept.Number);
+
+        var packA = GoodieContent.Create_GachaPackAsset(2341, 7);
+        Assert.False(packA.IsSameContent(GoodieContent.Create_GachaPackAsset(2341, 8)));
+        Assert.True(packA.IsSameContent(GoodieContent.Create_GachaPackAsset(2341, 7)));
+        Assert.Equal(2, GoodieContent.CombineSameContent([packA, packA]).Count);
+
+        var random = GoodieContent.Create_RandomUnlockedCards(2);
+        Assert.True(random.IsSameContent(GoodieContent.Create_RandomUnlockedCards(5)));
+        Assert.False(random.TryCombine(GoodieContent.Create_RandomUnlockedCards(5), out _));
+        Assert.True(GoodieContent.Create_CardType(fox).IsSameContent(GoodieContent.Create_CardType(new CardEnum(Owl))));
+    }
+
+    [Fact]
+    public void MergingKeepsTheOrderOfFirstAppearance()
+    {
+        var x = new CardEnum(Fox);
+        var y = new CardEnum(Owl);
+        var merged = GoodieContent.CombineSameContent(
+        [
+            GoodieContent.Create_Currency(s_gold, 10), GoodieContent.Create_Card(x, 1, true), GoodieContent.Create_Currency(s_gold, 5),
+            GoodieContent.Create_Card(y, 2, true), GoodieContent.Create_Card(x, 4, true),
+        ]);
+
+        Assert.Equal(
+            [(ContentType.Currency, 24UL, 15L), (ContentType.Card, Fox, 5L), (ContentType.Card, Owl, 2L)],
+            merged.Select(g => (g.ContentType.ContentType, g.ContentType.ContentType == ContentType.Currency ? (ulong)g.CurrencyEnumId : (ulong)g.CardEnumId, g.Number)));
+    }
+
+    [Fact]
+    public void TitlesComeFromTheDataOrFallBackByKind()
+    {
+        var cards = new CardsFixture(world =>
+        {
+            world.TavroEnums.Add(new EnumDefinition
+            {
+                Header = new AssetHeader { Id = 905 }, EnumType = (int)Protomsg.GameData.TavroEnumType.PlayerIcon,
+                Entries = { new EnumValue { Id = 41, Name = "Fox", AssetId = 1041 } },
+            });
+            world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 } });
+        });
+        var services = new ServiceCollection(cards.World);
+
+        Assert.Equal("Fox", GoodieContent.Create_Card(new CardEnum(Fox), 1, true).GetTitle(services)!.GetLocalizedString());
+        Assert.Same(LocalizationEntries.EMPTY, GoodieContent.Create_Card(default, 1, true).GetTitle(services));
+        Assert.Null(GoodieContent.Create_Card(new CardEnum(Unmapped), 1, true).GetTitle(services));
+        Assert.Same(LocalizationEntries.PROFILE_IMAGE, GoodieContent.Create_PlayerIcon(new PlayerIconEnum(41)).GetTitle(services));
+        Assert.Same(LocalizationEntries.EMPTY, GoodieContent.Create_RandomizedContent().GetTitle(services));
+        Assert.Throws<ServiceDependencyException>(() => GoodieContent.Create_RandomizedContent().GetTitle(new ServiceCollection()));
+    }
+}
