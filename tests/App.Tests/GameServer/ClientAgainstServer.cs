@@ -36,16 +36,19 @@ public sealed class ClientAgainstServer : IAsyncDisposable
     private readonly RuzizoSlots _slots;
     private readonly List<Action> _releases = [];
 
-    private ClientAgainstServer(LocalGameServer server, TimeSpan requestTimeout)
+    private ClientAgainstServer(LocalGameServer server, TimeSpan requestTimeout, ServiceTier tier)
     {
         Server = server;
         _slots = Ruzizo.Slots;
+        // The services' own settings (LocalConfigs), as the game registers and reads them from its content folder.
+        _host.Content.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        GameManagerContent.Register(_host.Content);
         var settings = new GameManagerSettings
         {
             DataFolder = _clientFolder,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout },
         };
-        // The login tier as the game builds it. No templates here, so the snapshot service is made on the spot; the
+        // The tier as the game builds it (the login tier unless a test asks for more). No templates or UI content here (so no modals), so the snapshot service is made on the spot; the
         // quality service's hello is left out, so that a session's exchanges are the ones its test makes.
         var build = new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), _releases)
         {
@@ -58,9 +61,10 @@ public sealed class ClientAgainstServer : IAsyncDisposable
             .Leave(Ruzizo.UiCamera)
             .Leave(Ruzizo.BusySpinner)
             .Leave(Ruzizo.Quality)
+            .Leave(Ruzizo.Modals)
             .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>())
-            .BuildAsync(ServiceTier.Login, CancellationToken.None);
-        Assert.True(build.IsCompletedSuccessfully, "the login tier waits for nothing once its templates are left out");
+            .BuildAsync(tier, CancellationToken.None);
+        Assert.True(build.IsCompletedSuccessfully, $"the tier waits for nothing once its templates are left out: {build.Status} {build.Exception}");
         // A new guest, made as on a first start; the local platform answers at once.
         _slots.Osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
     }
@@ -77,12 +81,15 @@ public sealed class ClientAgainstServer : IAsyncDisposable
 
     public List<Exception> FatalErrors { get; } = [];
 
-    /// <summary>A client of a new server (port 0) with the given options; an in-memory store unless a folder is given.</summary>
+    /// <summary>
+    /// A client of a new server (port 0) with the given options; an in-memory store unless a folder is given. The
+    /// services are the login tier's unless <paramref name="tier"/> asks for more.
+    /// </summary>
     /// <remarks>Not async: the engine host it creates is the caller's current host only when made in the caller's flow.</remarks>
-    public static ClientAgainstServer Start(LocalGameServerOptions? options = null, TimeSpan? requestTimeout = null)
+    public static ClientAgainstServer Start(LocalGameServerOptions? options = null, TimeSpan? requestTimeout = null, ServiceTier tier = ServiceTier.Login)
     {
         var server = LocalGameServer.StartAsync(options ?? Options(), new NullServerLog()).GetAwaiter().GetResult();
-        return new ClientAgainstServer(server, requestTimeout ?? TimeSpan.FromSeconds(10));
+        return new ClientAgainstServer(server, requestTimeout ?? TimeSpan.FromSeconds(10), tier);
     }
 
     public static LocalGameServerOptions Options(int seed = 3) => new()
