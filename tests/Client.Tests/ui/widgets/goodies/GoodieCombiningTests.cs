@@ -1,13 +1,13 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Tests.Localization;
-using Kestrune.Client.Tests.Menus.Cards;
+using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
 using Protomsg.GameData.PlayerIcons;
 using Xunit;
-using static Kestrune.Client.Tests.Menus.Cards.CardsFixture;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
 
