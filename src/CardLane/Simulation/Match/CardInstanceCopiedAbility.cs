@@ -3,6 +3,8 @@ using Protomsg.MatchCore.Abilities;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Modifiers;
+using CopiedAbilityMessage = Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility;
+using TriggeredAbilityMessage = Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility.Types.TriggeredAbility;
 
 namespace Kestrune.CardLane.Simulation.Match;
 
@@ -96,6 +98,53 @@ public sealed class CardInstanceCopiedAbility
 
         copied._specialRules.AddRange(source._specialRules);
         return copied;
+    }
+
+    /// <summary>
+    /// Rebuilds a copy from its message: the abilities in message order (a repeated type takes the later chain and
+    /// keeps its first place), then the modifiers, rules, visualizations and text.
+    /// </summary>
+    public static CardInstanceCopiedAbility CreateFromProto(CopiedAbilityMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var copied = new CardInstanceCopiedAbility
+        {
+            _ongoingModifiers = message.OngoingModifiers,
+            _onApplyDelayedModifierViz = message.OnApplyDelayedModifier,
+            _onApplyTriggeredModifierViz = message.OnApplyTriggeredModifier,
+            _abilityText = message.AbilityText,
+        };
+        foreach (TriggeredAbilityMessage ability in message.TriggeredAbilities)
+        {
+            copied._abilities[ability.TriggerType] = (ability.ActuationChain, ability.Visualization);
+        }
+
+        copied._specialRules.AddRange(message.SpecialRules);
+        return copied;
+    }
+
+    /// <summary>The copy as a message: one triggered ability per type in the order the types were added.</summary>
+    public CopiedAbilityMessage ToProto()
+    {
+        var message = new CopiedAbilityMessage
+        {
+            OngoingModifiers = _ongoingModifiers,
+            OnApplyDelayedModifier = _onApplyDelayedModifierViz,
+            OnApplyTriggeredModifier = _onApplyTriggeredModifierViz,
+            AbilityText = _abilityText,
+        };
+        message.SpecialRules.AddRange(_specialRules);
+        foreach (KeyValuePair<TriggeredAbilityType, (ActuationChain Chain, AbilityVisualization? Visualization)> entry in _abilities)
+        {
+            message.TriggeredAbilities.Add(new TriggeredAbilityMessage
+            {
+                TriggerType = entry.Key,
+                ActuationChain = entry.Value.Chain,
+                Visualization = entry.Value.Visualization,
+            });
+        }
+
+        return message;
     }
 
     public ActuationChain? GetAbilityOfType(TriggeredAbilityType type) => _abilities.TryGetValue(type, out var entry) ? entry.Chain : null;

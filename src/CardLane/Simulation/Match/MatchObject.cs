@@ -10,7 +10,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 public abstract class MatchObject
 {
     private readonly Registry _registry;
-    private readonly Dictionary<SimulationSyncTarget, IMessage> _lastGeneratedSimulationSyncStates = [];
+    private readonly SyncStateHistory _history = new();
 
     protected MatchObject(Registry registry) =>
         _registry = registry ?? throw new ArgumentNullException(nameof(registry));
@@ -27,9 +27,5 @@ public abstract class MatchObject
     /// state differs by message equality. The new state becomes the last one for the target either way.
     /// </summary>
     protected virtual void OnSimulationSyncStateGenerated(IMessage state, SimulationSyncTarget forTarget, out bool anyChangesSinceLastGeneration)
-    {
-        ArgumentNullException.ThrowIfNull(state);
-        anyChangesSinceLastGeneration = !_lastGeneratedSimulationSyncStates.TryGetValue(forTarget, out IMessage? last) || !state.Equals(last);
-        _lastGeneratedSimulationSyncStates[forTarget] = state;
-    }
+        => anyChangesSinceLastGeneration = _history.Record(state, forTarget);
 }

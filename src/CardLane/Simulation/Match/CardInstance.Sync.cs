@@ -1,0 +1,145 @@
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.World;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Objects;
+using Simulation.Utils;
+using CardInstanceState = Protomsg.MatchCore.SyncState.CardInstance;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+// The card's share of a sync state: its identity and details go only to targets that may see its front; its
+// place, controller, reveal state and looks always go. Attack power and shield never travel: a receiver keeps its own.
+public sealed partial class CardInstance
+{
+    private readonly SyncStateHistory _syncHistory = new();
+    private CardSyncState _syncState;
+
+    /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
+    public CardSyncState SyncState => _syncState;
+
+    /// <summary>
+    /// Whether the player may see the card's front: a viewer without a player sees every card; on the field a player
+    /// sees revealed cards and the ones it controls; in a hand only its owner sees it; in any other pile nobody does.
+    /// </summary>
+    public bool FrontShouldBeSynced(PlayerIdentifier forPlayer)
+    {
+        if (!forPlayer.IsValid)
+        {
+            return true;
+        }
+
+        return _position.CardPileType switch
+        {
+            CardPileType.Field => _revealState == CardRevealState.Revealed || _allegianceTo?.Identifier == forPlayer,
+            CardPileType.Hand => _position.CardPile!.Identifier.OwnerPlayer == forPlayer,
+            _ => false,
+        };
+    }
+
+    /// <summary>The back is seen by everyone.</summary>
+    public static bool BackShouldBeSynced(PlayerIdentifier forPlayer) => true;
+
+    /// <summary>The card's state for the target; none when it equals the last one made for that target, unless forced.</summary>
+    public CardInstanceState? GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
+    {
+        bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
+        var state = new CardInstanceState
+        {
+            CardInstanceId = _identifier.Id,
+            Position = _position.ToProto(),
+            AllegianceToPlayer = _allegianceTo?.Identifier.Id ?? 0,
+            RevealState = _revealState,
+            SyncState = front ? CardSyncState.Synced : CardSyncState.NotSynced,
+            Visuals = _visuals,
+            BackVisuals = _backVisuals,
+        };
+        if (front)
+        {
+            state.CardDataId = _cardDataId;
+            state.OwnedByPlayer = _ownedBy?.Identifier.Id ?? 0;
+            state.PlayedAt = _playedAt.ToProto();
+            state.RevealedAt = _revealedAt.ToProto();
+            state.DiscardedAt = _discardedAt.ToProto();
+            state.RingCost = _ringCost.ToProto();
+            state.CardPower = _cardPower.ToProto();
+            state.ScoreStat = _scoreStat.ToProto();
+            state.PlaySource = _playSource;
+            state.Source = _source;
+            state.StarLevel = (uint)_starLevel;
+            state.PowerLevel = (uint)_powerLevel;
+            state.AnalyticsName = _analyticsName;
+            state.CopiedAbility = _copiedAbility?.ToProto();
+        }
+
+        bool changed = _syncHistory.Record(state, forTarget);
+        return forceFullState || changed ? state : null;
+    }
+
+    /// <summary>
+    /// Takes a received state; none does nothing. Piles are left alone: the pile states that follow set their contents.
+    /// A player id the registry does not know fails the look-up.
+    /// </summary>
+    public void ApplySimulationSyncState(CardInstanceState? state, WorldService world, Registry registry)
+    {
+        if (state is null)
+        {
+            return;
+        }
+
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(registry);
+        EnumId cardDataId = state.CardDataId;
+        if (cardDataId.IsValid)
+        {
+            _cardData = world.GetAssetRaw(TavroEnumType.Card, cardDataId, out CardData? card) ? card : null;
+        }
+
+        if (_cardData?.Header is { } header)
+        {
+            _debugName = header.GetDebugName();
+        }
+
+        _cardDataId = cardDataId;
+        _analyticsName = state.AnalyticsName;
+        _starLevel = (int)state.StarLevel;
+        _powerLevel = (int)state.PowerLevel;
+        _visuals = state.Visuals;
+        if (state.BackVisuals is not null && (_backVisuals is null || !_backVisuals.Equals(state.BackVisuals)))
+        {
+            _backVisuals = state.BackVisuals;
+        }
+
+        _source = state.Source;
+        _syncState = state.SyncState;
+        _position = state.Position is null ? CardPosition.Invalid : new CardPosition(state.Position, _registry);
+        _ownedBy = _registry.ResolvePlayer(state.OwnedByPlayer);
+        _allegianceTo = _registry.ResolvePlayer(state.AllegianceToPlayer);
+        _revealState = state.RevealState;
+        _playedAt = new TimeStamp(state.PlayedAt);
+        _playSource = state.PlaySource;
+        _revealedAt = new TimeStamp(state.RevealedAt);
+        _discardedAt = new TimeStamp(state.DiscardedAt);
+        ApplyIfPresent(_ringCost, state.RingCost);
+        ApplyIfPresent(_attackPower, state.AttackPower);
+        if (state.Shield is { } shield)
+        {
+            _shield.ApplyProto(shield);
+            _shield.SetDamage((int)state.AccumulatedDamage);
+        }
+
+        ApplyIfPresent(_cardPower, state.CardPower);
+        ApplyIfPresent(_scoreStat, state.ScoreStat);
+        _copiedAbility = state.CopiedAbility is { } copied ? CardInstanceCopiedAbility.CreateFromProto(copied) : null;
+    }
+
+    private static void ApplyIfPresent(MatchObjectVariable<int> variable, Protomsg.MatchCore.Variables.IntVariable? message)
+    {
+        if (message is not null)
+        {
+            variable.ApplyProto(message);
+        }
+    }
+}
