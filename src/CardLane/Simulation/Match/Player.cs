@@ -2,13 +2,15 @@ using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData.Bots;
 using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Config;
+using PlayerState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Player;
 
 namespace Kestrune.CardLane.Simulation.Match;
 
 /// <summary>
 /// One participant of the match: its six own piles (the field and the void are the registry's), its ring pool,
-/// its bot settings, its permission to cheat and the card back of its deck.
+/// its bot settings, its permission to cheat, the card back of its deck and its match loot.
 /// </summary>
 public sealed class Player : MatchObject
 {
@@ -21,6 +23,7 @@ public sealed class Player : MatchObject
     private readonly CardPile _limboPile;
     private readonly CardPile _purgatoryPile;
     private readonly RingPoolInstance _ringPool = new();
+    private readonly PlayerMatchLoot _matchLoot;
     private Team? _team;
     private bool _isBot;
     private BotData? _botData;
@@ -40,6 +43,7 @@ public sealed class Player : MatchObject
         _knockedOut = new CardPile(CardPileIdentifier.CreateKnockedOut(identifier));
         _limboPile = new CardPile(CardPileIdentifier.CreateLimbo(identifier));
         _purgatoryPile = new CardPile(CardPileIdentifier.CreatePurgatory(identifier));
+        _matchLoot = new PlayerMatchLoot(simulation, this, registry.MatchInstance?.MatchLootRules);
     }
 
     public PlayerIdentifier Identifier => _identifier;
@@ -63,6 +67,8 @@ public sealed class Player : MatchObject
 
     /// <summary>The rings the player may still spend this turn.</summary>
     public RingPoolInstance RingPool => _ringPool;
+
+    public PlayerMatchLoot MatchLoot => _matchLoot;
 
     public bool IsBot => _isBot;
 
@@ -110,10 +116,51 @@ public sealed class Player : MatchObject
     public bool ShouldSync(SimulationSyncTarget target) => !target.TargetPlayer.IsValid || target.TargetPlayer == _identifier;
 
     /// <summary>
+    /// The player's state for the target: identifier, side and the piles as each pile lets the target see them; the
+    /// ring pool and the loot only for the player itself and viewers without a player. None when it equals the last
+    /// one made for the target, unless forced.
+    /// </summary>
+    public PlayerState? GenerateSimulationSyncState(SimulationSyncTarget target, bool forceFullState)
+    {
+        bool isPrivate = ShouldSync(target);
+        var state = new PlayerState
+        {
+            PlayerId = _identifier.Id,
+            Side = _team?.Side ?? Side.Unspecified,
+            RingPool = isPrivate ? _ringPool.ToProto() : null,
+            DeckPile = _deck.GenerateSimulationSyncState(target),
+            HandPile = _hand.GenerateSimulationSyncState(target),
+            DiscardPile = _discard.GenerateSimulationSyncState(target),
+            KnockOutPile = _knockedOut.GenerateSimulationSyncState(target),
+            LimboPile = _limboPile.GenerateSimulationSyncState(target),
+            PurgatoryPile = _purgatoryPile.GenerateSimulationSyncState(target),
+            MatchLoot = isPrivate ? _matchLoot.GenerateSimulationSyncState(target.TargetPlayer) : null,
+        };
+        OnSimulationSyncStateGenerated(state, target, out bool changed);
+        return forceFullState || changed ? state : null;
+    }
+
+    /// <summary>Takes the ring pool and the loot when the state has them; piles are left to <see cref="ApplyPileState"/>.</summary>
+    public void ApplySimulationSyncState(PlayerState? state)
+    {
+        if (state is null)
+        {
+            return;
+        }
+
+        if (state.RingPool is { } ringPool)
+        {
+            _ringPool.ApplyProto(ringPool);
+        }
+
+        _matchLoot.ApplySimulationSyncState(state.MatchLoot);
+    }
+
+    /// <summary>
     /// Rebuilds each of the six piles the state holds, in the order deck, hand, discard, knocked-out, limbo,
     /// purgatory; a pile the state lacks stays as it is. The registry calls it after every card state.
     /// </summary>
-    public void ApplyPileState(Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Player? state, Registry registry)
+    public void ApplyPileState(PlayerState? state, Registry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
         if (state is null)
