@@ -72,6 +72,81 @@ public sealed partial class CardInstance
         return pile1 is null ? 0 : pile1.GetIndexOfCardInstance(ci1).CompareTo(pile1.GetIndexOfCardInstance(ci2));
     }
 
+    /// <summary>
+    /// The controller's side's place in the current side order, played-at (valid before invalid), lane index, slot
+    /// index, card id.
+    /// </summary>
+    public static int Compare_SideOrderPlayedAtLaneSlot(CardInstance ci1, CardInstance ci2)
+    {
+        ArgumentNullException.ThrowIfNull(ci1);
+        ArgumentNullException.ThrowIfNull(ci2);
+        int bySide = ci1.SideOrderIndex().CompareTo(ci2.SideOrderIndex());
+        if (bySide != 0)
+        {
+            return bySide;
+        }
+
+        int byStamp = CompareStamps(ci1._playedAt, ci2._playedAt);
+        if (byStamp != 0)
+        {
+            return byStamp;
+        }
+
+        int byLane = ci1._position.FieldPosition.HalfLane.Lane.LaneIndex.CompareTo(ci2._position.FieldPosition.HalfLane.Lane.LaneIndex);
+        if (byLane != 0)
+        {
+            return byLane;
+        }
+
+        int bySlot = ci1._position.FieldPosition.Slot.SlotIndex.CompareTo(ci2._position.FieldPosition.Slot.SlotIndex);
+        return bySlot != 0 ? bySlot : ci1._identifier.CompareTo(ci2._identifier);
+    }
+
+    /// <summary>
+    /// Pile order, then on the field the lane when they differ, the controller's place in the current player order,
+    /// on the field the slot when they differ, card id.
+    /// </summary>
+    public static int Compare_PileLanePlayOrderSlot(CardInstance ci1, CardInstance ci2, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(ci1);
+        ArgumentNullException.ThrowIfNull(ci2);
+        ArgumentNullException.ThrowIfNull(registry);
+        int byPile = CardPile.Compare(ci1._position.CardPile, ci2._position.CardPile);
+        if (byPile != 0)
+        {
+            return byPile;
+        }
+
+        bool bothOnField = ci1._position.CardPileType == CardPileType.Field && ci2._position.CardPileType == CardPileType.Field;
+        uint lane1 = ci1._position.FieldPosition.HalfLane.Lane.LaneIndex;
+        uint lane2 = ci2._position.FieldPosition.HalfLane.Lane.LaneIndex;
+        if (bothOnField && lane1 != lane2)
+        {
+            return lane1.CompareTo(lane2);
+        }
+
+        int byOrder = PlayerOrderIndex(ci1, registry).CompareTo(PlayerOrderIndex(ci2, registry));
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        uint slot1 = ci1._position.FieldPosition.Slot.SlotIndex;
+        uint slot2 = ci2._position.FieldPosition.Slot.SlotIndex;
+        if (bothOnField && slot1 != slot2)
+        {
+            return slot1.CompareTo(slot2);
+        }
+
+        return ci1._identifier.CompareTo(ci2._identifier);
+    }
+
+    private static int PlayerOrderIndex(CardInstance card, Registry registry) =>
+        card._allegianceTo is { } controller && registry.MatchInstance is { } match ? match.GetPlayerOrderIndex(controller.Identifier) : -1;
+
+    private int SideOrderIndex() =>
+        _allegianceTo?.Team is { } team && _registry.MatchInstance is { } match ? match.GetSideOrderIndex(team.Side) : -1;
+
     private static int CompareStamps(TimeStamp a, TimeStamp b)
     {
         if (a.IsValid && b.IsValid)

@@ -101,6 +101,18 @@ public sealed class Player : MatchObject
         _ => null,
     };
 
+    /// <summary>By place in the current player order; a player missing from it goes before every listed one.</summary>
+    public static int Compare_PlayOrder(Player p1, Player p2, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(p1);
+        ArgumentNullException.ThrowIfNull(p2);
+        ArgumentNullException.ThrowIfNull(registry);
+        MatchInstance? match = registry.MatchInstance;
+        int index1 = match?.GetPlayerOrderIndex(p1._identifier) ?? -1;
+        int index2 = match?.GetPlayerOrderIndex(p2._identifier) ?? -1;
+        return index1.CompareTo(index2);
+    }
+
     public void SetBotData(bool isBot, BotData? botData, BotThinkingTimeOverrides? botThinkingTimeOverrides)
     {
         _isBot = isBot;

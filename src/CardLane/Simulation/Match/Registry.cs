@@ -48,7 +48,14 @@ public sealed class Registry
         SimulationInstance simulation, MatchRulesData? matchRules, ZoneData? zone, BonusRuleData? bonusRule, MatchLootRulesData? matchLootRules)
     {
         ArgumentNullException.ThrowIfNull(simulation);
-        _matchInstance = new MatchInstance { MatchRules = matchRules, Zone = zone, BonusRule = bonusRule, MatchLootRules = matchLootRules };
+        _matchInstance = new MatchInstance
+        {
+            MatchRules = matchRules,
+            Zone = zone,
+            BonusRule = bonusRule,
+            MatchLootRules = matchLootRules,
+            TurnCounter = matchRules is null ? null : new TurnCounter(matchRules),
+        };
         return _matchInstance;
     }
 
@@ -116,6 +123,27 @@ public sealed class Registry
 
     /// <summary>The players whose team is on the side, in the order they were added; none for the unspecified side.</summary>
     public PlayersOnSide GetPlayersOnSide(Side side) => new(_players, side);
+
+    /// <summary>
+    /// The players in the match's current player order (the order of odd turns on odd turns, the alternate one
+    /// otherwise), read when the walk starts; none before the match instance exists.
+    /// </summary>
+    public IEnumerable<Player> GetOrderedPlayers()
+    {
+        if (_matchInstance is null)
+        {
+            yield break;
+        }
+
+        IReadOnlyList<PlayerIdentifier> order = _matchInstance.PlayerOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (ResolvePlayer(order[i]) is { } player)
+            {
+                yield return player;
+            }
+        }
+    }
 
     /// <summary>The teams in the order added: side A's, then side B's.</summary>
     public OrderedDictionary<Side, Team>.ValueCollection GetAllTeams() => _teams.Values;
