@@ -52,8 +52,8 @@ public sealed class SimulationInstance
         return GetCurrentTimeStamp();
     }
 
-    /// <summary>The current process number with the turn number, 0 while there is no match instance.</summary>
-    public TimeStamp GetCurrentTimeStamp() => new(_currentProcessNumber, 0);
+    /// <summary>The current process number with the match's turn number, 0 while there is no match instance.</summary>
+    public TimeStamp GetCurrentTimeStamp() => new(_currentProcessNumber, Registry.MatchInstance?.TurnNumber ?? 0);
 
     /// <summary>The deck cards of configuration entry <paramref name="playerIndex"/>, or null when any link of the chain is missing.</summary>
     public static RepeatedField<ResolvedDeckCard>? GetPlayerDeckCardsFromConfig(SimulationConfig? config, int playerIndex) =>

@@ -1,4 +1,6 @@
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.Decks;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
@@ -17,6 +19,19 @@ public sealed class SimulationInstanceTests
         Assert.Equal(1, simulation.CreateNewProcessTimestamp().ProcessNumber);
         Assert.Equal(2, simulation.CreateNewProcessTimestamp().ProcessNumber);
         Assert.Equal(2, simulation.GetCurrentTimeStamp().ProcessNumber);
+    }
+
+    [Fact]
+    public void Time_stamps_carry_the_match_s_turn_number_once_the_match_exists()
+    {
+        var simulation = new SimulationInstance();
+        Assert.Equal(0, simulation.CreateNewProcessTimestamp().TurnNumber);
+
+        simulation.Registry.CreateMatchInstance(simulation, new MatchRulesData { NumberOfTurns = 6 }, null, null, null).TurnCounter!.SetTurnNumber(3);
+
+        TimeStamp stamp = simulation.CreateNewProcessTimestamp();
+        Assert.Equal((2, 3), (stamp.ProcessNumber, stamp.TurnNumber));
+        Assert.Equal(3, simulation.GetCurrentTimeStamp().TurnNumber);
     }
 
     [Fact]
