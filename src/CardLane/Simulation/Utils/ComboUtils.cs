@@ -9,7 +9,7 @@ namespace Simulation.Utils;
 /// preview a combo with the match's own rules; a stat input is (current value, base value) per input card.
 /// Arithmetic is 32-bit and wraps.
 /// </summary>
-public static class ComboUtils
+public static partial class ComboUtils
 {
     /// <summary>The lowest input star level; 0 without inputs.</summary>
     public static int CalculateComboStarLevel(ReadOnlySpan<int> starLevels) => Lowest(starLevels);

@@ -1,11 +1,17 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Cards;
+using Protomsg.MatchCore.Variables;
 using Protomsg.Worldpb;
 using Simulation.Utils;
 using Xunit;
 using static Kestrune.CardLane.Tests.Simulation.Utils.CardDataBuilder;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
 
 namespace Kestrune.CardLane.Tests.Simulation.Utils;
@@ -21,10 +27,10 @@ public sealed class ComboUtilsTests
     public void Levels_are_the_lowest_of_the_inputs_and_zero_without_inputs()
     {
         Assert.Equal(1, ComboUtils.CalculateComboStarLevel([3, 1, 2]));
-        Assert.Equal(0, ComboUtils.CalculateComboStarLevel([]));
+        Assert.Equal(0, ComboUtils.CalculateComboStarLevel(ReadOnlySpan<int>.Empty));
         Assert.Equal(2, ComboUtils.CalculateComboPowerLevel([4, 2]));
         Assert.Equal(1u, ComboUtils.CalculateComboVisuals([2, 1, 3]).FancinessLevel);
-        Assert.Equal(0u, ComboUtils.CalculateComboVisuals([]).FancinessLevel);
+        Assert.Equal(0u, ComboUtils.CalculateComboVisuals(ReadOnlySpan<uint>.Empty).FancinessLevel);
     }
 
     [Theory]
@@ -97,6 +103,39 @@ public sealed class ComboUtilsTests
     [InlineData(ComboDamageBehavior.HealDamage, 10, 0)]
     public void Inherited_damage_never_knocks_the_combo_card_out(ComboDamageBehavior behavior, int comboShield, int damage) =>
         Assert.Equal(damage, ComboUtils.CalculateComboDamage([4, 2], new CardComboData { Mechanics = new ComboMechanics { DamageBehavior = behavior } }, comboShield));
+
+    [Fact]
+    public void The_match_forms_read_levels_looks_stats_damage_and_card_back_from_the_input_cards()
+    {
+        var simulation = new SimulationInstance();
+        Player controller = simulation.Registry.CreatePlayer(new PlayerIdentifier(1), simulation, new PlayerCustomizations());
+        controller.SetDeckCardBacksideEnumId(77);
+        CardInstance first = Input(simulation, controller, starLevel: 3, fanciness: 2, ringCost: (3, 2), damage: 4);
+        CardInstance second = Input(simulation, controller, starLevel: 2, fanciness: 1, ringCost: (1, 0), damage: 2);
+        CardComboData combo = Combo(OutputCard, ComboStatBehavior.OutputCardValueWithModifiers);
+        combo.Mechanics.DamageBehavior = ComboDamageBehavior.InheritDamage;
+
+        int cost = ComboUtils.CalculateComboRingCost([first, second], combo, _world.Service, out int costBase, -1);
+        int shield = ComboUtils.CalculateComboShield([first, second], combo, _world.Service, out _, -1);
+
+        Assert.Equal(2, ComboUtils.CalculateComboStarLevel([first, second]));
+        Assert.Equal(1u, ComboUtils.CalculateComboVisuals([first, second]).FancinessLevel);
+        Assert.Equal((102 + 2 + 0, 102), (cost, costBase)); // looked up at star level 2, plus what modifiers added
+        Assert.Equal(2, shield);                              // star level 2's shield; the inputs have no shield modifiers
+        Assert.Equal(2, ComboUtils.CalculateComboDamage([first, second], combo, 3));
+        Assert.Equal(77ul, ComboUtils.CalculateComboBacksideVisuals(first).CardBacksideEnumId);
+        Assert.Equal(0ul, ComboUtils.CalculateComboBacksideVisuals((Player?)null).CardBacksideEnumId);
+    }
+
+    private static CardInstance Input(SimulationInstance simulation, Player controller, int starLevel, uint fanciness, (int Base, int Modifier) ringCost, int damage)
+    {
+        CardInstance card = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
+        card.Setup(new CardSetupParcel { StarLevel = starLevel, Visuals = new CardVisuals { FancinessLevel = fanciness }, AllegianceTo = controller }, simulation);
+        card.RingCost.AddEntry(new IntEntry(ringCost.Base, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        card.RingCost.AddEntry(new IntEntry(ringCost.Modifier, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        card.Shield.SetDamage(damage);
+        return card;
+    }
 
     private static CardComboData Combo(ulong output, ComboStatBehavior behavior) => new()
     {
