@@ -10,7 +10,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// One card-lane match: its rules, the zone it is played in, its bonus rule and its loot rules, any of which a
 /// match may lack; its turn counter (with rules only) and the player and side orders of odd and of even turns.
 /// </summary>
-public sealed class MatchInstance
+public sealed partial class MatchInstance
 {
     private readonly List<PlayerIdentifier> _playerOrder = [];
     private readonly List<PlayerIdentifier> _alternatePlayerOrder = [];
