@@ -56,6 +56,10 @@ public sealed class Registry
             MatchLootRules = matchLootRules,
             TurnCounter = matchRules is null ? null : new TurnCounter(matchRules),
         };
+        if (matchRules is not null && matchRules.NumLanes > 0)
+        {
+            _matchInstance.CreateFieldVariables((uint)matchRules.NumLanes);
+        }
         return _matchInstance;
     }
 

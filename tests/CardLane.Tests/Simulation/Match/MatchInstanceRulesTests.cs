@@ -1,12 +1,15 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Space;
 using Protomsg.MatchCore.System;
 using Protomsg.MatchCore.Time;
 using Xunit;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match;
 
@@ -63,5 +66,24 @@ public sealed class MatchInstanceRulesTests
         Assert.Equal(3, match.GetLaneOpeningData(2)!.OpensAtTurn);
         Assert.Null(match.GetLaneOpeningData(1));
         Assert.Null(new MatchInstance().GetLaneOpeningData(2));
+    }
+
+    [Theory]
+    [InlineData(1u, Side.A, true)]
+    [InlineData(3u, Side.B, true)]
+    [InlineData(4u, Side.A, false)]
+    [InlineData(0u, Side.A, false)]
+    [InlineData(2u, Side.Unspecified, false)]
+    public void Each_half_lane_and_lane_of_the_field_has_its_own_rule_variables(uint lane, Side side, bool exists)
+    {
+        var sim = new SimulationInstance();
+        MatchInstance match = sim.Registry.CreateMatchInstance(sim, new MatchRulesData { NumLanes = 3 }, null, null, null);
+        var halfLane = new HalfLane(new Lane(lane), side);
+
+        Assert.Equal(exists, match.GetHalfLaneCanDash(halfLane) is not null);
+        Assert.Equal(exists, match.GetHalfLaneCanBeFrozen(halfLane) is not null);
+        Assert.Equal(exists || (side == Side.Unspecified && lane == 2), match.GetLaneIsOpen(new Lane(lane)) is not null);
+        Assert.NotSame(match.GetHalfLaneCanDash(new HalfLane(new Lane(1), Side.A)), match.GetHalfLaneCanDash(new HalfLane(new Lane(1), Side.B)));
+        Assert.Null(new MatchInstance().GetLaneIsOpen(new Lane(1)));
     }
 }
