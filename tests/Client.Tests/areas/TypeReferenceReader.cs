@@ -182,9 +182,9 @@ public static class TypeReferenceReader
 
                     break;
                 case HandleKind.MethodSpecification:
-                    MethodSpecification specification = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    Collect(specification.Method);
-                    specification.DecodeSignature(_collector, null);
+                    var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Collect(instantiation.Method);
+                    instantiation.DecodeSignature(_collector, null);
                     break;
             }
         }
