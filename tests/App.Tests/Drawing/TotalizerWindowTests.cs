@@ -65,9 +65,11 @@ public sealed class TotalizerWindowTests
             // installed (the game's start-up does it; this test runs without one) and the tables loaded.
             LocalizationStartup.InstallFormattingKeys();
             var preload = LocalizationStartup.StartPreloadingTables(localization);
-            for (int frame = 0; frame < 600 && !preload.IsCompleted; frame++)
+            // The reads run on the pool: on a loaded machine give them the processor between frames.
+            for (int frame = 0; frame < 3_000 && !preload.IsCompleted; frame++)
             {
                 scene.RunFrames(1);
+                ((IAsyncResult)preload).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(20));
             }
             Assert.True(preload.IsCompletedSuccessfully, "the string tables did not load");
         }

@@ -12,8 +12,9 @@ public sealed class EffectSectionsAllocationTests
     public void Warm_frames_of_the_effect_sections_allocate_nothing_once_their_starters_are_held()
     {
         using var scene = new GalleryPageScene(new NullDisplay(1280, 720), GalleryPages.BuildEffectsPage, withEffects: true);
-        // Two rounds of every starter grow the pools, the particle buffers and the text buffers.
-        scene.RunFrames(60 * 7);
+        // Two rounds of every starter grow the pools, the particle buffers and the text buffers; the string tables
+        // load first, or their late texts land in the measured frames on a slow machine.
+        scene.RunSeconds(7f);
         foreach (var section in scene.Sections)
         {
             section.HoldStarters = true;
