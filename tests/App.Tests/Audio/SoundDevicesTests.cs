@@ -19,7 +19,7 @@ public sealed class SoundDevicesTests : IDisposable
     [InlineData("", null, "pulse/native", true)]
     [InlineData("", null, "pipewire-0", true)]
     [InlineData("", null, "bus", false)]
-    public void SoundIsThereWithAPlaybackDeviceOrASoundServer(string deviceFiles, string? pulseServer, string runtimeFile, bool expected)
+    public void Sound_is_there_with_a_playback_device_or_a_sound_server(string deviceFiles, string? pulseServer, string runtimeFile, bool expected)
     {
         string devices = Path.Combine(_root, "snd");
         Directory.CreateDirectory(devices);
@@ -39,6 +39,6 @@ public sealed class SoundDevicesTests : IDisposable
     }
 
     [Fact]
-    public void AMachineWithoutSoundDeviceFilesHasNoSound() =>
+    public void A_machine_without_sound_device_files_has_no_sound() =>
         Assert.False(SoundDevices.AnyOnLinux(Path.Combine(_root, "no such folder"), _ => null));
 }

@@ -43,7 +43,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void TheCounterShowsTheBalanceAndCountsToTheLandedReward()
+    public void The_counter_shows_the_balance_and_counts_to_the_landed_reward()
     {
         using var scene = new WindowScene(320, 104);
         var snapshots = StartServices(scene, out var services);

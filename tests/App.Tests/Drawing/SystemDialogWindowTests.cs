@@ -10,7 +10,7 @@ namespace Kestrune.App.Tests.Drawing;
 public sealed class SystemDialogWindowTests
 {
     [Fact]
-    public void TheDialogIsDrawnCentredOverTheCanvasWithItsTexts()
+    public void The_dialog_is_drawn_centred_over_the_canvas_with_its_texts()
     {
         using var scene = new WindowScene(720, 420);
         var backdrop = scene.Image("Backdrop", new Rect(0f, 0f, 720f, 420f));

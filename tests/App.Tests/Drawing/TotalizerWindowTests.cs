@@ -52,7 +52,7 @@ public sealed class TotalizerWindowTests
     private const int Height = 240;
 
     [Fact]
-    public void TheBarFillsToThePointsWithItsCheckpointsInTheirStatesBesideTheIconAndBadge()
+    public void The_bar_fills_to_the_points_with_its_checkpoints_in_their_states_beside_the_icon_and_badge()
     {
         using var scene = new WindowScene(Width, Height);
         scene.Host.Content.AddAsset("quests/daily_points", () => Kestrune.Engine.Render.Sprite.Whole("Points",

@@ -19,7 +19,7 @@ public sealed class ClientSessionTests
     private const ulong Gold = 21;
 
     [Fact]
-    public async Task AGuestLogsInStartsABattleAndWinsFiftyGoldOnce()
+    public async Task A_guest_logs_in_starts_a_battle_and_wins_fifty_gold_once()
     {
         await using var session = ClientAgainstServer.Start();
         var first = session.LogIn();
@@ -70,7 +70,7 @@ public sealed class ClientSessionTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public async Task EachFaultTakesTheClientsRetryOrErrorPathAndNothingIsAppliedTwice(FaultKind kind, bool retried)
+    public async Task Each_fault_takes_the_clients_retry_or_error_path_and_nothing_is_applied_twice(FaultKind kind, bool retried)
     {
         var fault = new PlannedFault(GameServerApiClient.EndBattleModeAPIPath, 1, kind, StallSeconds: 2.5,
             ErrorCode: ErrorResponse.Types.Code.InternalError, Retryable: true);
@@ -98,7 +98,7 @@ public sealed class ClientSessionTests
     }
 
     [Fact]
-    public async Task ARestartOnTheSameFileKeepsThePlayerAndTheSession()
+    public async Task A_restart_on_the_same_file_keeps_the_player_and_the_session()
     {
         string folder = Directory.CreateTempSubdirectory("kestrune-e2e-server-").FullName;
         try
@@ -124,7 +124,7 @@ public sealed class ClientSessionTests
     }
 
     [Fact]
-    public async Task AFreshServerAnswersTheRecordedSessionByteForByte()
+    public async Task A_fresh_server_answers_the_recorded_session_byte_for_byte()
     {
         string recording = Path.GetTempFileName();
         try

@@ -15,7 +15,7 @@ public sealed partial class EmbeddedServerTests : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("kestrune-embedded-").FullName;
 
     [Fact]
-    public async Task AHeadlessRunAnswersAHelloWhileItRunsAndStopsTheServerAtTheEnd()
+    public async Task A_headless_run_answers_a_hello_while_it_runs_and_stops_the_server_at_the_end()
     {
         using var app = Start("--headless", "--frames", "300", "--data-dir", _data, "--verbose");
         string url = await UrlOf(app);
@@ -38,7 +38,7 @@ public sealed partial class EmbeddedServerTests : IDisposable
     }
 
     [Fact]
-    public void AServerThatCannotStartEndsTheRunWithCode1NamingTheFile()
+    public void A_server_that_cannot_start_ends_the_run_with_code_1_naming_the_file()
     {
         string folder = Path.Combine(_data, "server");
         Directory.CreateDirectory(folder);
@@ -53,7 +53,7 @@ public sealed partial class EmbeddedServerTests : IDisposable
     }
 
     [Fact]
-    public void TheWidgetGalleryStartsNoServer()
+    public void The_widget_gallery_starts_no_server()
     {
         using var app = Start("--headless", "--frames", "5", "--scene", "widgets", "--data-dir", _data, "--verbose");
         string output = app.StandardOutput.ReadToEnd() + app.StandardError.ReadToEnd();

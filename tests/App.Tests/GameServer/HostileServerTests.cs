@@ -20,7 +20,7 @@ public sealed class HostileServerTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Fact]
-    public async Task AReplyClaimingTwoGigabytesEndsInTheErrorPathWithoutGrowingMemoryAndThePasswordOfTheAddressStaysOutOfTheLog()
+    public async Task A_reply_claiming_two_gigabytes_ends_in_the_error_path_without_growing_memory_and_the_password_of_the_address_stays_out_of_the_log()
     {
         await using var server = TwoGigabyteServer.Start();
         string script = Path.Combine(AppContext.BaseDirectory, "scripts", "first-start-until-refused.txt");

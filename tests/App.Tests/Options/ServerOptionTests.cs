@@ -13,7 +13,7 @@ public sealed class ServerOptionTests
     [InlineData("http://[::1]:9000", "https://other.example", "http://[::1]:9000")]
     [InlineData(null, "http://localhost:8000", "http://localhost:8000")]
     [InlineData(null, "", null)]
-    public void TheServerComesFromTheCommandLineElseTheEnvironment(string? option, string? environment, string? expected)
+    public void The_server_comes_from_the_command_line_else_the_environment(string? option, string? environment, string? expected)
     {
         string[] args = option is null ? [] : ["--server", option];
         var options = AppOptionsParser.Parse(args, name => name == GameServerSelection.EnvironmentVariable ? environment : null);
@@ -25,7 +25,7 @@ public sealed class ServerOptionTests
     [InlineData("ftp://127.0.0.1", null)]
     [InlineData("not a url", null)]
     [InlineData(null, "http://192.168.1.4:7010")]
-    public void AServerThatWouldCarryTheSessionInClearIsAUsageError(string? option, string? environment)
+    public void A_server_that_would_carry_the_session_in_clear_is_a_usage_error(string? option, string? environment)
     {
         string[] args = option is null ? [] : ["--server", option];
         var error = Assert.Throws<UsageException>(() =>

@@ -12,7 +12,7 @@ public sealed partial class DataFolderLockTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Fact]
-    public async Task ASecondGameOnAFolderInUseSaysSoAndExits1TouchingNothing()
+    public async Task A_second_game_on_a_folder_in_use_says_so_and_exits_1_touching_nothing()
     {
         using var first = ProcessSignals.Start("Kestrune.dll", EmbeddedLine(), "--headless", "--frames", "100000000", "--data-dir", _data, "--verbose");
         var url = new Uri(first.WaitForLine(TimeSpan.FromMinutes(1)));

@@ -9,7 +9,7 @@ public sealed class ServerCommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--port", "0", "--help")]
-    public void HelpPrintsTheUsageAndExits0(params string[] args)
+    public void Help_prints_the_usage_and_exits_0(params string[] args)
     {
         var result = AppProcess.RunServer(args);
 
@@ -19,7 +19,7 @@ public sealed class ServerCommandLineTests
     }
 
     [Fact]
-    public void AnUnknownOptionPrintsTheUsageAndExits2()
+    public void An_unknown_option_prints_the_usage_and_exits_2()
     {
         var result = AppProcess.RunServer("--no-such-option");
 

@@ -19,7 +19,7 @@ public sealed partial class StopSignalTests : IDisposable
     [InlineData(ProcessSignals.SigTerm, true)]
     [InlineData(ProcessSignals.SigInt, true)]
     [InlineData(ProcessSignals.SigTerm, false)]
-    public void TheGameLeavesItsLoopStopsItsServerAndSavesOnAStopSignal(int signal, bool headless)
+    public void The_game_leaves_its_loop_stops_its_server_and_saves_on_a_stop_signal(int signal, bool headless)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -48,7 +48,7 @@ public sealed partial class StopSignalTests : IDisposable
     [InlineData(ProcessSignals.SigTerm, false)]
     [InlineData(ProcessSignals.SigInt, false)]
     [InlineData(ProcessSignals.SigInt, true)]
-    public async Task TheServerEndsItsCallsClosesItsStoreAndExitsWith0OnAStopSignal(int signal, bool startedAsABackgroundJob)
+    public async Task The_server_ends_its_calls_closes_its_store_and_exits_with_0_on_a_stop_signal(int signal, bool startedAsABackgroundJob)
     {
         if (!OperatingSystem.IsLinux())
         {

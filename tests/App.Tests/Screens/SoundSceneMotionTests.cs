@@ -45,7 +45,7 @@ public sealed class SoundSceneMotionTests : IDisposable
     }
 
     [Fact]
-    public void TheDiscsChaseThePointerEachAtItsOwnPaceAndTheTilesPulse()
+    public void The_discs_chase_the_pointer_each_at_its_own_pace_and_the_tiles_pulse()
     {
         var discs = Motion.Discs.ToArray();
         var starts = discs.Select(d => d.AnchoredPosition).ToArray();
@@ -97,7 +97,7 @@ public sealed class SoundSceneMotionTests : IDisposable
     }
 
     [Fact]
-    public void AClickOnTheAreaShakesTheViewForAMomentAndLetsItRestAgain()
+    public void A_click_on_the_area_shakes_the_view_for_a_moment_and_lets_it_rest_again()
     {
         _input.MoveTo(new Vector2(200f, 450f)).NextFrame().Press().NextFrame().Release().NextFrame();
         RunFrames(3);
@@ -117,7 +117,7 @@ public sealed class SoundSceneMotionTests : IDisposable
     }
 
     [Fact]
-    public void UnderAWindowTheDiscsAndTilesShowInTheLowerHalf()
+    public void Under_a_window_the_discs_and_tiles_show_in_the_lower_half()
     {
         AppProcess.RequireDisplay();
         var shot = Path.Combine(_data, "sound.png");

@@ -16,7 +16,7 @@ public sealed class AreaFloorTests
     private static readonly Lazy<(AreaTable Table, IReadOnlyList<TypeReference> References)> s_client = new(Load);
 
     [Fact]
-    public void EveryReferenceBetweenAreasPointsDownOrIsListedAsStillToBreak()
+    public void Every_reference_between_areas_points_down_or_is_listed_as_still_to_break()
     {
         (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
         List<string> upward = [];
@@ -34,7 +34,7 @@ public sealed class AreaFloorTests
     }
 
     [Fact]
-    public void EveryArrowListedAsStillToBreakStillPointsUp()
+    public void Every_arrow_listed_as_still_to_break_still_points_up()
     {
         (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
         HashSet<(string, string)> used = BetweenAreas(table, references).Select(found => (found.From, found.To)).ToHashSet();
@@ -50,7 +50,7 @@ public sealed class AreaFloorTests
     }
 
     [Fact]
-    public void EveryFileOfTheClientSitsInAnAreaOfTheTable()
+    public void Every_file_of_the_client_sits_in_an_area_of_the_table()
     {
         (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
         string[] homeless = references.SelectMany(reference => new[] { reference.FromFile, reference.ToFile })
@@ -72,7 +72,7 @@ public sealed class AreaFloorTests
     [InlineData("placeholders/ui/ButtonPlaceholder.cs", "ui")]
     [InlineData("uix/Panel.cs", null)]
     [InlineData("Root.cs", null)]
-    public void AFileBelongsToTheDeepestListedFolderHoldingIt(string file, string? area)
+    public void A_file_belongs_to_the_deepest_listed_folder_holding_it(string file, string? area)
     {
         AreaTable table = AreaTable.Parse($"""
             {AreaTable.Heading}

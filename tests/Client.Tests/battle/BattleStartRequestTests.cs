@@ -15,7 +15,7 @@ public sealed class BattleStartRequestTests
     private static BattleModeSlotEnum SlotEnum => (EnumId)Slot;
 
     [Fact]
-    public void ASlotRequestNamesTheFlowPointersBattleFirstThenTheSlotsAndTheServersOnceItAnswered()
+    public void A_slot_request_names_the_flow_pointers_battle_first_then_the_slots_and_the_servers_once_it_answered()
     {
         var request = new BattleStartRequest(_fixture.Services, SlotEnum, blockActivatingLevel: false);
         var configuration = new BattleConfiguration(request);
@@ -30,7 +30,7 @@ public sealed class BattleStartRequestTests
     }
 
     [Fact]
-    public void ACopyKeepsTheFlowPointerItsOriginalResolvedWhenCopied()
+    public void A_copy_keeps_the_flow_pointer_its_original_resolved_when_copied()
     {
         _fixture.SetSlot(withFlowPointer: true);
         var original = new BattleStartRequest(_fixture.Services, SlotEnum, blockActivatingLevel: true);
@@ -47,7 +47,7 @@ public sealed class BattleStartRequestTests
     }
 
     [Fact]
-    public void TheApiRequestCarriesTheDeveloperArgumentsOrTheSlotOrNothing()
+    public void The_api_request_carries_the_developer_arguments_or_the_slot_or_nothing()
     {
         var dev = new BattleStartRequest(_fixture.Services, 2002UL, blockActivatingLevel: false).CreateApiRequest();
         Assert.Equal(StartBattleModeRequest.RequestTypeOneofCase.Dev, dev.RequestTypeCase);
@@ -63,7 +63,7 @@ public sealed class BattleStartRequestTests
     }
 
     [Fact]
-    public void TheCrashReportFormNamesTheKindOfRequest()
+    public void The_crash_report_form_names_the_kind_of_request()
     {
         Assert.Equal("dev_custom_setup", new BattleStartRequest(_fixture.Services, 0UL, false).ToString());
         Assert.Equal("dev:18446744073709551615", new BattleStartRequest(_fixture.Services, ulong.MaxValue, false).ToString());
@@ -72,7 +72,7 @@ public sealed class BattleStartRequestTests
     }
 
     [Fact]
-    public void ARequestWithoutServicesStillNamesItsAssetAndAnswersTheInvalidModeForASlot()
+    public void A_request_without_services_still_names_its_asset_and_answers_the_invalid_mode_for_a_slot()
     {
         var services = new ServiceCollection();
         Assert.Equal(77UL, new BattleStartRequest(services, 77UL, false).GetBattleModeAssetId());

@@ -26,7 +26,7 @@ public sealed class EngineConfigurationTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EachKindRunsOneNonLoopingPhaseInTheSharedLevelScene(Response response, string zone, string executor, ulong level)
+    public void Each_kind_runs_one_non_looping_phase_in_the_shared_level_scene(Response response, string zone, string executor, ulong level)
     {
         var configuration = new BattleConfiguration();
         configuration.SetDataFromApiResponse(response);
@@ -42,7 +42,7 @@ public sealed class EngineConfigurationTests
     }
 
     [Fact]
-    public void ACardLaneAnswerOrOneWithoutEngineLeavesNoEngineConfiguration()
+    public void A_card_lane_answer_or_one_without_engine_leaves_no_engine_configuration()
     {
         foreach (var response in new[] { new Response { Ccg = new() }, new Response() })
         {
@@ -54,7 +54,7 @@ public sealed class EngineConfigurationTests
     }
 
     [Fact]
-    public void AChessAnswerCarriesItsRulesPlacementAndDeck()
+    public void A_chess_answer_carries_its_rules_placement_and_deck()
     {
         var response = new Response { Chess = new() { MatchConfig = new() { MatchRulesId = 601 }, PlacementLayout = new(), PlayerDeck = new() { CardIds = { 7, 8 } } } };
         var chess = new ChessEngineConfiguration(response);
@@ -64,7 +64,7 @@ public sealed class EngineConfigurationTests
     }
 
     [Fact]
-    public void AnExpectedPackIsKnownAndHasAPackOnlyWhenItsIdIsValid()
+    public void An_expected_pack_is_known_and_has_a_pack_only_when_its_id_is_valid()
     {
         Assert.Equal((true, false), (ExpectedTransaction.Create(0UL).IsKnown, ExpectedTransaction.Create(0UL).HasPack));
         Assert.True(ExpectedTransaction.Create(9UL).HasPack);

@@ -34,7 +34,7 @@ public class CostChecksTests
     }
 
     [Fact]
-    public void NoCostAndAnEmptyCostAreFreeAndLackNothing()
+    public void No_cost_and_an_empty_cost_are_free_and_lack_nothing()
     {
         Assert.True(CostChecks.IsAffordable(null, BalanceOf));
         Assert.True(CostChecks.IsAffordable(new Cost(), BalanceOf));
@@ -45,19 +45,19 @@ public class CostChecksTests
     [Theory]
     [InlineData(100u, true)]
     [InlineData(101u, false)]
-    public void AffordabilityComparesEachCurrencyWithItsBalance(uint gold, bool affordable)
+    public void Affordability_compares_each_currency_with_its_balance(uint gold, bool affordable)
     {
         Assert.Equal(affordable, CostChecks.IsAffordable(Price(gold), BalanceOf));
     }
 
     [Fact]
-    public void CardEntriesDoNotDecideLocalAffordability()
+    public void Card_entries_do_not_decide_local_affordability()
     {
         Assert.True(CostChecks.IsAffordable(Price(10, knights: 50), BalanceOf));
     }
 
     [Fact]
-    public void ShortfallListsOnlyTheMissingDifferenceOfEachEntry()
+    public void Shortfall_lists_only_the_missing_difference_of_each_entry()
     {
         Cost missing = CostChecks.Shortfall(Price(150, gems: 10, knights: 5), BalanceOf, CopiesOf);
 
@@ -76,7 +76,7 @@ public class CostChecksTests
     }
 
     [Fact]
-    public void ShortfallOfACurrencyWithoutABalanceIsTheWholeAmount()
+    public void Shortfall_of_a_currency_without_a_balance_is_the_whole_amount()
     {
         var cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 99, Amount = uint.MaxValue } } };
 

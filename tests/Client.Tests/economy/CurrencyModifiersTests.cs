@@ -10,7 +10,7 @@ public class CurrencyModifiersTests
         new() { RewardMultiplier = new CurrencyModifier.Types.RewardMultiplier { Multiplier = factor } };
 
     [Fact]
-    public void TotalIsTheProductOfTheRewardMultipliersOnly()
+    public void Total_is_the_product_of_the_reward_multipliers_only()
     {
         CurrencyModifier[] modifiers = [Multiplier(2f), new() { CapIncrease = new() { RelativeCapIncrease = 50 } }, new(), Multiplier(1.5f)];
 
@@ -22,7 +22,7 @@ public class CurrencyModifiersTests
     [InlineData(10L, 1.25f, 12L)]
     [InlineData(7L, 1f, 7L)]
     [InlineData(3L, 0.5f, 1L)]
-    public void DisplayedAmountIsRoundedDown(long amount, float factor, long shown)
+    public void Displayed_amount_is_rounded_down(long amount, float factor, long shown)
     {
         Assert.Equal(shown, CurrencyModifiers.DisplayedAmount(amount, factor));
     }

@@ -21,7 +21,7 @@ public class DirectBuyTests
     [InlineData(55L, 23u)]
     [InlineData(100L, 40u)]
     [InlineData(200L, 80u)]
-    public void PriceIsLinearBetweenTiersAndProportionalBeyondTheLast(long missing, uint price)
+    public void Price_is_linear_between_tiers_and_proportional_beyond_the_last(long missing, uint price)
     {
         CurrencyTransaction? result = DirectBuy.PriceOf(Currency([10, 100], [5, 40]), missing);
 
@@ -29,7 +29,7 @@ public class DirectBuyTests
     }
 
     [Fact]
-    public void PriceIsNeverBelowOne()
+    public void Price_is_never_below_one()
     {
         Assert.Equal(1u, DirectBuy.PriceOf(Currency([10], [5]), 1)!.Amount);
     }
@@ -47,20 +47,20 @@ public class DirectBuyTests
 
     [Theory]
     [MemberData(nameof(NoPrice))]
-    public void WithoutUsableTiersThereIsNoPrice(string label, CurrencyData? currency, long missing)
+    public void Without_usable_tiers_there_is_no_price(string label, CurrencyData? currency, long missing)
     {
         Assert.True(DirectBuy.PriceOf(currency, missing) is null, label);
     }
 
     [Fact]
-    public void ExtraCostsAreIgnoredAndHugeAmountsKeepTheLargestPrice()
+    public void Extra_costs_are_ignored_and_huge_amounts_keep_the_largest_price()
     {
         Assert.Equal(80u, DirectBuy.PriceOf(Currency([10, 100], [5, 40, 1000]), 200)!.Amount);
         Assert.Equal(uint.MaxValue, DirectBuy.PriceOf(Currency([1], [10]), long.MaxValue)!.Amount);
     }
 
     [Fact]
-    public void ShortfallIsBuyableOnlyWhenEveryCurrencyHasAPriceAndNoCardIsMissing()
+    public void Shortfall_is_buyable_only_when_every_currency_has_a_price_and_no_card_is_missing()
     {
         var currencies = new Dictionary<ulong, CurrencyData> { [1] = Currency([10], [5]), [2] = Currency([10], [50]) };
         var shortfall = new Cost

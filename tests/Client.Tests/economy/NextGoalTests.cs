@@ -32,13 +32,13 @@ public class NextGoalTests
 
     [Theory]
     [MemberData(nameof(Misses))]
-    public void EachKindHasItsOwnTest(string label, BattleRewardCriteria criterion, bool missed)
+    public void Each_kind_has_its_own_test(string label, BattleRewardCriteria criterion, bool missed)
     {
         Assert.True(missed == NextGoal.IsMissed(criterion, s_battle), label);
     }
 
     [Fact]
-    public void LaterKindsOutrankEarlierOnesAndWithinAKindTheSmallerValueWins()
+    public void Later_kinds_outrank_earlier_ones_and_within_a_kind_the_smaller_value_wins()
     {
         BattleRewardCriteria knockouts = Knockouts(2);
         var goals = new BattleRewardCriteriasData { Criterias = { Rings(45), knockouts, Time(1000), Missed(0), Rings(41), Knockouts(1), Knockouts(2) } };
@@ -49,7 +49,7 @@ public class NextGoalTests
     }
 
     [Fact]
-    public void RingsMissedRanksFirstAndPrefersTheLargerAllowance()
+    public void Rings_missed_ranks_first_and_prefers_the_larger_allowance()
     {
         var goals = new BattleRewardCriteriasData { Criterias = { Missed(2), Missed(5), Missed(1) } };
         var withTime = new BattleRewardCriteriasData { Criterias = { Time(1000), Missed(5) } };
@@ -59,7 +59,7 @@ public class NextGoalTests
     }
 
     [Fact]
-    public void RankSShowsNothingAndRankATakesOnlyItsOwnList()
+    public void Rank_s_shows_nothing_and_rank_a_takes_only_its_own_list()
     {
         var goals = new BattleRewardCriteriasData { Criterias = { Rings(45) }, SCriterias = { Rings(40) } };
 
@@ -74,13 +74,13 @@ public class NextGoalTests
     [InlineData(3, 7, 2)]
     [InlineData(3, 6, 1)]
     [InlineData(0, 6, 7)]
-    public void KnockoutFigureCountsWithinTheCurrentDeduction(int perDeduction, int knockouts, int figure)
+    public void Knockout_figure_counts_within_the_current_deduction(int perDeduction, int knockouts, int figure)
     {
         Assert.Equal(figure, NextGoal.KnockoutFigure(new KnockoutDeductionCriteria { KnockoutsPerDeduction = perDeduction }, s_battle with { Knockouts = knockouts }));
     }
 
     [Fact]
-    public void TimeAndRingFiguresAreTheOverrunAndTheRingsToReach()
+    public void Time_and_ring_figures_are_the_overrun_and_the_rings_to_reach()
     {
         Assert.Equal(1_500, NextGoal.OverTime(new FinishTimeCriteria { TimePassed = 88_500 }, s_battle));
         Assert.Equal(45, NextGoal.RingsTarget(new MaxRingMissedCriteria { RingsMissedCount = 5 }, s_battle));

@@ -18,7 +18,7 @@ public class PoolAmountsTests
     [InlineData(3_000_000_000u, 2, 1, uint.MaxValue)]
     [InlineData(uint.MaxValue, int.MaxValue, int.MaxValue, uint.MaxValue)]
     [InlineData(uint.MaxValue, int.MinValue, int.MaxValue, 0u)]
-    public void ProductIsExactAndHeldToAnAmount(uint amount, int draws, int multiplier, uint expected)
+    public void Product_is_exact_and_held_to_an_amount(uint amount, int draws, int multiplier, uint expected)
     {
         Assert.Equal(expected, PoolAmounts.Scaled(amount, draws, multiplier));
     }
@@ -27,7 +27,7 @@ public class PoolAmountsTests
     [InlineData(2, 3, 6u)]
     [InlineData(-2, 3, 0u)]
     [InlineData(int.MaxValue, 4, uint.MaxValue)]
-    public void CountIsDrawsTimesMultiplier(int draws, int multiplier, uint expected)
+    public void Count_is_draws_times_multiplier(int draws, int multiplier, uint expected)
     {
         Assert.Equal(expected, PoolAmounts.Count(draws, multiplier));
     }

@@ -15,7 +15,7 @@ public class PoolDrawListingTests
     private readonly List<uint> _cardCalls = [];
 
     [Fact]
-    public void NoFlagOrSeveralFlagsListOneRandomItemWhateverTheCurrencies()
+    public void No_flag_or_several_flags_list_one_random_item_whatever_the_currencies()
     {
         var none = Summary(2, 1, rewards: new PoolRewardSummary { Currencies = { Amount(Gold, 10) } });
         var two = Summary(2, 1, rewards: new PoolRewardSummary { RefToCards = true, RefToEmotesText = true });
@@ -26,7 +26,7 @@ public class PoolDrawListingTests
     }
 
     [Fact]
-    public void OneCurrencyListsItsAmountOrRangeAndSeveralCurrenciesOneRandomItem()
+    public void One_currency_lists_its_amount_or_range_and_several_currencies_one_random_item()
     {
         Assert.Equal(new PoolDrawItem(Kind.CurrencyRange, Gold, 20, 60), List(Currencies(2, 1, Amount(Gold, 10), Amount(Gold, 30))));
         Assert.Equal(new PoolDrawItem(Kind.Currency, Gold, 10, 10), List(Currencies(2, 1, Amount(Gold, 5))));
@@ -39,13 +39,13 @@ public class PoolDrawListingTests
     [InlineData(5u, 0, 1)]
     [InlineData(5u, -2, 1)]
     [InlineData(5u, 2, -1)]
-    public void AnAmountBelowOneListsNothing(uint amount, int draws, int multiplier)
+    public void An_amount_below_one_lists_nothing(uint amount, int draws, int multiplier)
     {
         Assert.Null(List(Currencies(draws, multiplier, Amount(Gold, amount))));
     }
 
     [Fact]
-    public void AmountsBeyondThirtyTwoBitsHoldAtTheLargestBeforeTheMultiplier()
+    public void Amounts_beyond_thirty_two_bits_hold_at_the_largest_before_the_multiplier()
     {
         var summary = Currencies(65_536, 1, Amount(Gold, 65_536), Amount(Gold, 3));
 
@@ -60,7 +60,7 @@ public class PoolDrawListingTests
     [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.RespectData, false)]
     [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.ForceUseMultipliers, true)]
     [InlineData(GachaMultiplierType.UseMultipliers, RewardMultiplierApplication.ForceDontUseMultipliers, false)]
-    public void TheCallersMultiplierAppliesWhereSummaryAndScreenAllow(GachaMultiplierType use, RewardMultiplierApplication application, bool applies)
+    public void The_callers_multiplier_applies_where_summary_and_screen_allow(GachaMultiplierType use, RewardMultiplierApplication application, bool applies)
     {
         var currency = Currencies(2, 1, Amount(Gold, 5));
         currency.UseMultipliers = use;
@@ -84,7 +84,7 @@ public class PoolDrawListingTests
     [InlineData(nameof(PoolRewardSummary.RefToEmotesText), Kind.EmoteText, 2u)]
     [InlineData(nameof(PoolRewardSummary.RefToCardBacksides), Kind.CardBackside, 2u)]
     [InlineData(nameof(PoolRewardSummary.RefToFeatures), Kind.RandomContent, 1u)]
-    public void OtherFlagsListTheirItemCountedByDraws(string flag, Kind kind, uint count)
+    public void Other_flags_list_their_item_counted_by_draws(string flag, Kind kind, uint count)
     {
         var rewards = new PoolRewardSummary();
         typeof(PoolRewardSummary).GetProperty(flag)!.SetValue(rewards, true);

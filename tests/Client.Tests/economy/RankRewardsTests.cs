@@ -23,7 +23,7 @@ public class RankRewardsTests
     [InlineData(2, 3, 2, -1)]
     [InlineData(5, 5, 5, -1)]
     [InlineData(5, 0, 0, -1)]
-    public void SlotsAboveThePreviousRankShowTheirEntryCountedFromTheEnd(int slotRank, int rank, int previousRank, int entry)
+    public void Slots_above_the_previous_rank_show_their_entry_counted_from_the_end(int slotRank, int rank, int previousRank, int entry)
     {
         BattleReward? reward = RankRewards.ForSlot(s_rewards, slotRank, rank, previousRank);
 
@@ -31,7 +31,7 @@ public class RankRewardsTests
     }
 
     [Fact]
-    public void MissingAssetOrShortListHidesTheSlot()
+    public void Missing_asset_or_short_list_hides_the_slot()
     {
         var short1 = new BattleRewardData { Rewards = { new BattleReward() } };
 

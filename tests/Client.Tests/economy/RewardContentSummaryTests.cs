@@ -45,7 +45,7 @@ public class RewardContentSummaryTests
     };
 
     [Fact]
-    public void ItemsMergeByTypeAndIdInTheOrderFirstMet()
+    public void Items_merge_by_type_and_id_in_the_order_first_met()
     {
         IReadOnlyList<RewardSummaryItem> items = RewardContentSummary.CollectItems([s_mixed, null]);
 
@@ -65,7 +65,7 @@ public class RewardContentSummaryTests
     }
 
     [Fact]
-    public void SingleItemCategoriesListEachItemAndGroupsSumThem()
+    public void Single_item_categories_list_each_item_and_groups_sum_them()
     {
         var config = new RewardsContentSummaryConfig
         {
@@ -86,7 +86,7 @@ public class RewardContentSummaryTests
     }
 
     [Fact]
-    public void CustomCategoriesTakeOnlyTheListedItemsAndUnspecifiedOnesTakeNothing()
+    public void Custom_categories_take_only_the_listed_items_and_unspecified_ones_take_nothing()
     {
         var custom = new CategoryConfig
         {
@@ -112,7 +112,7 @@ public class RewardContentSummaryTests
     }
 
     [Fact]
-    public void EntriesAreListedByTheirCategoryOrderWhateverTheItemOrder()
+    public void Entries_are_listed_by_their_category_order_whatever_the_item_order()
     {
         var config = new RewardsContentSummaryConfig
         {

@@ -25,7 +25,7 @@ public class RewardMultiplierExtensionsTests
     [InlineData(1UL, 2f)]
     [InlineData(2UL, 1f)]
     [InlineData(0UL, 1f)]
-    public void CurrencyFactorIsTheFirstMatchingEntryOrOne(ulong currency, float factor)
+    public void Currency_factor_is_the_first_matching_entry_or_one(ulong currency, float factor)
     {
         Assert.Equal(factor != 1f, s_state.TryGetCurrencyRewardMultiplier(currency, out float found));
         Assert.Equal(factor, found);
@@ -33,7 +33,7 @@ public class RewardMultiplierExtensionsTests
     }
 
     [Fact]
-    public void CardFactorComesFromTheFirstAllCardsEntryEvenWhenItHoldsFalse()
+    public void Card_factor_comes_from_the_first_all_cards_entry_even_when_it_holds_false()
     {
         Assert.True(s_state.TryGetCardRewardMultiplier(s_anyCard, out float found));
         Assert.Equal(1.5f, found);
@@ -44,7 +44,7 @@ public class RewardMultiplierExtensionsTests
     }
 
     [Fact]
-    public void WithoutAStateEveryFactorIsOne()
+    public void Without_a_state_every_factor_is_one()
     {
         RewardMultiplierState? none = null;
         Assert.Equal(1f, none.GetCurrencyRewardMultiplier(1));

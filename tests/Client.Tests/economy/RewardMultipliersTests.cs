@@ -11,7 +11,7 @@ public class RewardMultipliersTests
     [InlineData(GachaMultiplierType.UseMultipliers, true)]
     [InlineData(GachaMultiplierType.NoMultipliers, false)]
     [InlineData((GachaMultiplierType)7, true)]
-    public void OnlyNoMultipliersTurnsFactorsOff(GachaMultiplierType use, bool allowed)
+    public void Only_no_multipliers_turns_factors_off(GachaMultiplierType use, bool allowed)
     {
         Assert.Equal(allowed, RewardMultipliers.AreAllowed(use));
     }
@@ -25,7 +25,7 @@ public class RewardMultipliersTests
     [InlineData(10u, float.NaN, 0u)]
     [InlineData(16_777_217u, 1f, 16_777_217u)]
     [InlineData(uint.MaxValue, 2f, uint.MaxValue)]
-    public void AppliedAmountRoundsHalvesToEvenAndNeverGoesBelowZero(uint amount, float factor, uint expected)
+    public void Applied_amount_rounds_halves_to_even_and_never_goes_below_zero(uint amount, float factor, uint expected)
     {
         Assert.Equal(expected, RewardMultipliers.Apply(amount, factor));
     }

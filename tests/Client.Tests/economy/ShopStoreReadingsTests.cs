@@ -39,7 +39,7 @@ public class ShopStoreReadingsTests
     });
 
     [Fact]
-    public void MainStorePairsTheDisplayOrderWithTheCatalogueAndReportsWhatItLeavesOut()
+    public void Main_store_pairs_the_display_order_with_the_catalogue_and_reports_what_it_leaves_out()
     {
         var section = ProductList(ProductState(Potion, free: true), ProductState(NotInCatalogue));
         section.ProductList.ProductOrder.Add(Chest);
@@ -56,7 +56,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void ASectionThatIsNoProductListOrLacksItsStateIsLeftOut()
+    public void A_section_that_is_no_product_list_or_lacks_its_state_is_left_out()
     {
         var store = MainStoreState(new SectionSnapshot { SeasonPass = new SectionSeasonPassSnapshot() });
         store.SectionOrder.Add(404);
@@ -77,7 +77,7 @@ public class ShopStoreReadingsTests
     [InlineData(50, 0u, 3, Now - 1, Sale.Purchasable)]
     // No stock limit and a single price: nothing changes at the refresh.
     [InlineData(50, 1u, 0, Now - 1, Sale.Purchasable)]
-    public void StateRulesApplyInOrderEachLaterOneOverriding(long balance, uint bought, int maxStock, long refreshAt, Sale expected)
+    public void State_rules_apply_in_order_each_later_one_overriding(long balance, uint bought, int maxStock, long refreshAt, Sale expected)
     {
         var product = ProductState(Potion, price: 20);
         product.StockPurchased = bought;
@@ -87,7 +87,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void ACostLadderChangesAtTheRefreshOnceBought()
+    public void A_cost_ladder_changes_at_the_refresh_once_bought()
     {
         var ladder = Product(Chest, 0);
         ladder.CostLadder = new CostLadder { CostCurrency = { new Cost(), new Cost() } };
@@ -100,7 +100,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void OutOfStockAgreesWithTheStockText()
+    public void Out_of_stock_agrees_with_the_stock_text()
     {
         var product = ProductState(Potion);
         product.StockPurchased = 5;
@@ -117,7 +117,7 @@ public class ShopStoreReadingsTests
     [InlineData("currency-0", true)]
     [InlineData("gold", false)]
     [InlineData("real-money", false)]
-    public void FreeAsShownByCostMember(string cost, bool free)
+    public void Free_as_shown_by_cost_member(string cost, bool free)
     {
         var product = new ProductSnapshot { ProductId = Potion };
         switch (cost)
@@ -134,7 +134,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void BadgeCountsFreeMembersThatCanBeTakenListedOrNot()
+    public void Badge_counts_free_members_that_can_be_taken_listed_or_not()
     {
         var taken = ProductState(Potion, free: true);
         taken.StockPurchased = 3;
@@ -148,7 +148,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void RefreshCountdownHidesAndMarkerShowsOnceTheRefreshTimeIsReached()
+    public void Refresh_countdown_hides_and_marker_shows_once_the_refresh_time_is_reached()
     {
         var store = new StoreSnapshot { StoreRefreshTime = new TickTimerSnapshot { NextTickAt = Now + 5 } };
 
@@ -158,7 +158,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void SeasonPassProductIsInTheFirstSeasonPassSectionHoldingIt()
+    public void Season_pass_product_is_in_the_first_season_pass_section_holding_it()
     {
         var list = ProductList(ProductState(Potion, price: 1));
         var first = new SectionSnapshot { SeasonPass = new SectionSeasonPassSnapshot(), Products = { [Potion] = ProductState(Potion, price: 2) } };
@@ -171,7 +171,7 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void InPlaceUpdatesNeedTheSameVersionsAndShape()
+    public void In_place_updates_need_the_same_versions_and_shape()
     {
         var shown = MainStoreState(ProductList(ProductState(Potion), ProductState(Chest)));
         var same = shown.Clone();

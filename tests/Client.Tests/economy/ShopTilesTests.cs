@@ -44,7 +44,7 @@ public class ShopTilesTests
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void CountComesFromTheSingleAmountThenTheCatalogue(string label, ShopProductData product, string? count)
+    public void Count_comes_from_the_single_amount_then_the_catalogue(string label, ShopProductData product, string? count)
     {
         Assert.True(count == ShopTiles.CountText(product, Catalogue), label);
     }
@@ -63,7 +63,7 @@ public class ShopTilesTests
 
     [Theory]
     [MemberData(nameof(Titles))]
-    public void TitleFallsBackToThePackThenTheCurrency(string label, ShopProductData product, TextRef? title)
+    public void Title_falls_back_to_the_pack_then_the_currency(string label, ShopProductData product, TextRef? title)
     {
         Assert.True(Equals(title, ShopTiles.Title(product, s_packs.GetValueOrDefault, s_currencies.GetValueOrDefault)), label);
     }
@@ -72,7 +72,7 @@ public class ShopTilesTests
     [InlineData(3u, 1u, "2/3")]
     [InlineData(3u, 5u, "0/3")]
     [InlineData(0u, 5u, null)]
-    public void StockShowsTheRemainingCountOverTheLimit(uint limit, uint bought, string? text)
+    public void Stock_shows_the_remaining_count_over_the_limit(uint limit, uint bought, string? text)
     {
         Assert.Equal(text, ShopTiles.StockText(new ShopProductData { MaxProductStock = limit }, bought));
     }

@@ -22,7 +22,7 @@ public sealed class GlobalAssetsTests : IDisposable
     }
 
     [Fact]
-    public void TheCombatMathIsTheFilesCombatMathMemberWithItsCritRules()
+    public void The_combat_math_is_the_files_combat_math_member_with_its_crit_rules()
     {
         var math = GlobalAssetsService.FromChessConfig(Write("""
             // a comment
@@ -38,21 +38,21 @@ public sealed class GlobalAssetsTests : IDisposable
     [Theory]
     [InlineData("{ }")]
     [InlineData("{ \"combatMath\": null }")]
-    public void AFileWithoutCombatMathGivesTheDefaults(string json)
+    public void A_file_without_combat_math_gives_the_defaults(string json)
     {
         var math = GlobalAssetsService.FromChessConfig(Write(json)).CombatMathConfig;
         Assert.Equal((0, false), (math.DamageResistanceCap, math.CritMath.CritsEnabled));
     }
 
     [Fact]
-    public void AFileThatDoesNotParseIsAnErrorNamingIt()
+    public void A_file_that_does_not_parse_is_an_error_naming_it()
     {
         var error = Assert.Throws<InvalidDataException>(() => GlobalAssetsService.FromChessConfig(Write("{ \"combatMath\": { \"damageResistanceCap\": \"many\" } }")));
         Assert.Contains("combat_settings.json", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void TheLevelReadsTheCombatMathTheGlobalAssetsHold()
+    public void The_level_reads_the_combat_math_the_global_assets_hold()
     {
         using var host = new EngineHost(new NullDisplay());
         host.Log.WriteToConsole = false;

@@ -15,7 +15,7 @@ public sealed class CatalogueTests : LocalizationTest
         .ToList();
 
     [Fact]
-    public void CatalogueHoldsExactlyTheEntriesOfTheGeneratingTables()
+    public void Catalogue_holds_exactly_the_entries_of_the_generating_tables()
     {
         var fromTables = new List<(string, string, long)>();
         foreach (var path in Directory.GetFiles(Path.Combine(ContentFolder, "tables"), "*.json"))
@@ -36,7 +36,7 @@ public sealed class CatalogueTests : LocalizationTest
     }
 
     [Fact]
-    public void EveryConstantHasAnEnglishText()
+    public void Every_constant_has_an_english_text()
     {
         Assert.All(s_constants, c =>
         {
@@ -48,7 +48,7 @@ public sealed class CatalogueTests : LocalizationTest
     }
 
     [Fact]
-    public void ConstantsAreDeclaredGeneralFirstWithTheKnownIds()
+    public void Constants_are_declared_general_first_with_the_known_ids()
     {
         Assert.Equal(("CARD_TITLE", 992074360950784L), (s_constants[0].Name, s_constants[0].Key.TableEntryReference.Id));
         var lastSystem = s_constants.Last(c => c.Key.TableReference.CollectionName == "SystemTexts");
@@ -69,7 +69,7 @@ public sealed class CatalogueTests : LocalizationTest
     [InlineData("UI_SCREEN_GACHA_PACK_OPEN_LOOP_STOP", "ui_screen_gacha_pack_open_loop_STOP")]
     [InlineData("UI_SCREEN_GACHA_CARD_SPECIAL_LOOP_STOP", "ui_screen_gacha_card_special_loop_STOP")]
     [InlineData("AMB_ZONE_CLOUDSPIRE_ONESHOT", "amb_zone_cloudspire_oneshot")]
-    public void AudioEventNamesAreTheirConstantsInLowerCase(string constant, string expected)
+    public void Audio_event_names_are_their_constants_in_lower_case(string constant, string expected)
     {
         Assert.Equal(expected, typeof(AudioEvents).GetField(constant)!.GetValue(null));
         Assert.Equal(186, typeof(AudioEvents).GetFields(BindingFlags.Public | BindingFlags.Static).Length);

@@ -27,7 +27,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     [InlineData("Go \\U0001F1EB\\U0001F1F7!", "Go <sprite name=\"1f1eb-1f1f7\">!")]
     [InlineData("\\ud83c\\uddeb\\ud83c\\uddf7", "<sprite name=\"1f1eb-1f1f7\">")]
     [InlineData("\U0001F1EB\U0001F1F7\U0001F1EB\U0001F1F7", "<sprite name=\"1f1eb-1f1f7\"><sprite name=\"1f1eb-1f1f7\">")]
-    public void FlagSequencesBecomeSpriteTags(string text, string expected)
+    public void Flag_sequences_become_sprite_tags(string text, string expected)
     {
         Assert.True(RichTextEmojiSearchEngine.ParseEmojiCharSequence(Sheet("1f1eb-1f1f7"), ref text));
         Assert.Equal(expected, text);
@@ -38,7 +38,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     [InlineData("plain text")]
     [InlineData("a \\u12")]
     [InlineData("ABCx")]
-    public void TextWithoutAWholeSequenceStaysAsItIs(string text)
+    public void Text_without_a_whole_sequence_stays_as_it_is(string text)
     {
         var original = text;
 
@@ -47,7 +47,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     }
 
     [Fact]
-    public void LongestPrefixRunDecides()
+    public void Longest_prefix_run_decides()
     {
         var sheet = Sheet("41-42", "41-42-43-44");
         var shorter = "xABy";
@@ -60,7 +60,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     }
 
     [Fact]
-    public void SpritesWithoutHyphensAndFallbacksInSearchOrder()
+    public void Sprites_without_hyphens_and_fallbacks_in_search_order()
     {
         var fallback = Sheet("1f600-1f601");
         var sheet = Sheet("1f600", "41-42");
@@ -74,7 +74,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     }
 
     [Fact]
-    public void DefaultAssetIsUsedWithoutOne()
+    public void Default_asset_is_used_without_one()
     {
         Host.Ui.DefaultSpriteAsset = Sheet("1f1eb-1f1f7.png");
         var text = "\U0001F1EB\U0001F1F7";
@@ -84,7 +84,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     }
 
     [Fact]
-    public void TablesAreBuiltOncePerAsset()
+    public void Tables_are_built_once_per_asset()
     {
         var sheet = Sheet("41-42");
 
@@ -98,7 +98,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     [InlineData("-41--42-", "0000004100000042")]
     [InlineData("smile", "smile")]
     [InlineData(null, "")]
-    public void NamesBecomeEightDigitsPerCodePoint(string? name, string expected)
+    public void Names_become_eight_digits_per_code_point(string? name, string expected)
     {
         Assert.Equal(expected, RichTextEmojiSearchEngine.BuildNameInEmojiSurrogateFormat(name));
     }
@@ -110,7 +110,7 @@ public sealed class EmojiSequenceTests : HeadlessHost
     [InlineData("x\\u0041", 1, 6, "A")]
     [InlineData("\\u004", 0, -1, null)]
     [InlineData("\\x0041", 0, -1, null)]
-    public void EscapesDecode(string text, int index, int expectedEnd, string? expected)
+    public void Escapes_decode(string text, int index, int expectedEnd, string? expected)
     {
         Assert.Equal(expectedEnd, RichTextEmojiSearchEngine.GetUnicodeChar(text, index, out var unicode));
         Assert.Equal(expected, unicode);
@@ -121,5 +121,5 @@ public sealed class EmojiSequenceTests : HeadlessHost
     [InlineData('b', 11)]
     [InlineData('F', 15)]
     [InlineData('g', 15)]
-    public void HexDigits(char c, int expected) => Assert.Equal(expected, RichTextEmojiSearchEngine.CharHexToInt(c));
+    public void Hex_digits(char c, int expected) => Assert.Equal(expected, RichTextEmojiSearchEngine.CharHexToInt(c));
 }

@@ -22,7 +22,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     [InlineData(9999L, 10f, "9999")]
     [InlineData(10000L, 10f, "10K")]
     [InlineData(3000000000L, 1f, "3B")]
-    public void ShortensNumbersWithTheScaleWords(long value, float threshold, string expected)
+    public void Shortens_numbers_with_the_scale_words(long value, float threshold, string expected)
     {
         Assert.Equal(expected, L10nFormatting.IntToShortScaleFormattedString(value, "0.#", threshold));
     }
@@ -34,13 +34,13 @@ public sealed class L10nFormattingTests : LocalizationTest
     // The most negative value has no 64-bit absolute value.
     [InlineData(long.MinValue, 1f, "-9223372000B")]
     [InlineData(long.MaxValue, 1f, "9223372000B")]
-    public void LimitsBeyondThirtyTwoBitsAndTheMostNegativeValueHold(long value, float threshold, string expected)
+    public void Limits_beyond_thirty_two_bits_and_the_most_negative_value_hold(long value, float threshold, string expected)
     {
         Assert.Equal(expected, L10nFormatting.IntToShortScaleFormattedString(value, "0", threshold));
     }
 
     [Fact]
-    public void WithoutScaleKeysNumbersStayPlain()
+    public void Without_scale_keys_numbers_stay_plain()
     {
         var installed = L10nFormatting.SCORE_FORMAT_KEYS;
         L10nFormatting.SCORE_FORMAT_KEYS = new();
@@ -55,7 +55,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     }
 
     [Fact]
-    public void StartupInstallsTheCatalogueKeys()
+    public void Startup_installs_the_catalogue_keys()
     {
         Assert.Equal([3, 6, 9], L10nFormatting.SCORE_FORMAT_KEYS.Keys.Order());
         Assert.Same(LocalizationEntries.SHORT_FORMAT_M, L10nFormatting.SCORE_FORMAT_KEYS[6]);
@@ -87,7 +87,7 @@ public sealed class L10nFormattingTests : LocalizationTest
 
     [Theory]
     [MemberData(nameof(Durations))]
-    public void DurationsChooseTheirKeyAndArguments(string function, long seconds, bool numbersOnly, string expectedKey, string expectedArgs)
+    public void Durations_choose_their_key_and_arguments(string function, long seconds, bool numbersOnly, string expectedKey, string expectedArgs)
     {
         var args = new TimeArgs();
 
@@ -103,7 +103,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     }
 
     [Fact]
-    public void NoSecondsKeepsTheWidthsBelowAMinute()
+    public void No_seconds_keeps_the_widths_below_a_minute()
     {
         var args = new TimeArgs();
         args.SetArgs(9, 9, 9, 3, 3, 3);
@@ -114,7 +114,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     }
 
     [Fact]
-    public void ParamsPadByWidthAndReuseOneArray()
+    public void Params_pad_by_width_and_reuse_one_array()
     {
         var args = new TimeArgs();
         L10nFormatting.GetLocalizedTimeFormat2(3600, args, numbersOnly: true);
@@ -129,7 +129,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     }
 
     [Fact]
-    public void ShowingADurationFormatsItsText()
+    public void Showing_a_duration_formats_its_text()
     {
         var args = new TimeArgs();
 
@@ -140,7 +140,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     }
 
     [Fact]
-    public void CountdownAllocatesNothingOnceWarm()
+    public void Countdown_allocates_nothing_once_warm()
     {
         var args = new TimeArgs();
         Tick(args, 5000);
@@ -163,7 +163,7 @@ public sealed class L10nFormattingTests : LocalizationTest
     }
 
     [Fact]
-    public void TimeArgsEqualityIncludesWidths()
+    public void Time_args_equality_includes_widths()
     {
         var a = new TimeArgs();
         var b = new TimeArgs();

@@ -31,7 +31,7 @@ public sealed class LocaleChoiceTests : HeadlessHost
     [InlineData(SystemLanguage.German, null)]
     [InlineData(SystemLanguage.French, null)]
     [InlineData(SystemLanguage.Japanese, null)]
-    public void SystemLanguageChoosesAReadyLocale(SystemLanguage language, string? expected)
+    public void System_language_chooses_a_ready_locale(SystemLanguage language, string? expected)
     {
         var chosen = new DeviceInLanguage(language).GetStartupLocale(_locales);
 
@@ -41,14 +41,14 @@ public sealed class LocaleChoiceTests : HeadlessHost
     }
 
     [Fact]
-    public void UnknownLanguageLogsOnlyTheDetection()
+    public void Unknown_language_logs_only_the_detection()
     {
         Assert.Null(new DeviceInLanguage(SystemLanguage.Unknown).GetStartupLocale(_locales));
         Assert.Equal(["[Localization] Detected system language : Unknown"], Logged.Select(e => e.Text));
     }
 
     [Fact]
-    public void WithoutAnAnswerTheProjectDefaultIsSelected()
+    public void Without_an_answer_the_project_default_is_selected()
     {
         var system = new LocalizationSystem(_locales, new StringDatabase("unused", _locales.DefaultLocale));
         system.StartupSelectors.Clear();
@@ -62,7 +62,7 @@ public sealed class LocaleChoiceTests : HeadlessHost
     [InlineData("pt-BR", false, "português (Brasil)")]
     [InlineData("xx-nowhere", false, "Nowhere (xx-nowhere)")]
     [InlineData("en", true, "Nowhere (en)")]
-    public void DisplayNameIsTheNativeNameOfTheCulture(string code, bool pseudo, string expected)
+    public void Display_name_is_the_native_name_of_the_culture(string code, bool pseudo, string expected)
     {
         Assert.Equal(expected, new Locale(code, "Nowhere", pseudo).DisplayName());
     }
@@ -73,13 +73,13 @@ public sealed class LocaleChoiceTests : HeadlessHost
     [InlineData("pt-PT", SystemLanguage.Portuguese)]
     [InlineData("nn-NO", SystemLanguage.Norwegian)]
     [InlineData("", SystemLanguage.Unknown)]
-    public void CulturesMapToSystemLanguages(string culture, SystemLanguage expected)
+    public void Cultures_map_to_system_languages(string culture, SystemLanguage expected)
     {
         Assert.Equal(expected, SystemLanguages.FromCulture(System.Globalization.CultureInfo.GetCultureInfo(culture)));
     }
 
     [Fact]
-    public void ContentLocalesAreReadWithTheirMarks()
+    public void Content_locales_are_read_with_their_marks()
     {
         var locales = AvailableLocales.Read(Path.Combine(LocalizationTest.ContentFolder, "locales.json"));
 

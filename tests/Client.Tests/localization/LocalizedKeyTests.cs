@@ -16,7 +16,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     [InlineData(-5L, "Hello", true, "Hello")]
     [InlineData(0L, "", false, "")]
     [InlineData(-1L, "", false, "")]
-    public void TextRefWithoutEntryIdIsRawTextOrNothing(long keyId, string raw, bool valid, string expected)
+    public void Text_ref_without_entry_id_is_raw_text_or_nothing(long keyId, string raw, bool valid, string expected)
     {
         var key = new LocalizedKey(new TextRef { TableId = 2, KeyId = keyId, RawText = raw });
 
@@ -35,7 +35,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void RawTextsGoThroughTheFormatter()
+    public void Raw_texts_go_through_the_formatter()
     {
         Assert.Equal("5", new LocalizedKey("{0}").GetLocalizedString([5]));
         Assert.Equal("5 of 7", new LocalizedKey("{0} of {1}").CopyWithArguments([5, 7]).GetLocalizedString());
@@ -46,7 +46,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     [InlineData("Sale } today")]
     [InlineData("Score: {0} {1}")]
     [InlineData("{}")]
-    public void RawTextThatIsNoValidFormatIsShownUnformattedWithAWarning(string raw)
+    public void Raw_text_that_is_no_valid_format_is_shown_unformatted_with_a_warning(string raw)
     {
         var key = new LocalizedKey(new TextRef { RawText = raw }, [5]);
 
@@ -55,14 +55,14 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void EmptyKeyLogsItsTextForm()
+    public void Empty_key_logs_its_text_form()
     {
         Assert.Equal("", new LocalizedKey().GetLocalizedString());
         Assert.Equal(new[] { "Invalid LocalizedKey (no table) / (no entry)" }, Warnings);
     }
 
     [Fact]
-    public void TableIdNamesTheCollectionThatCarriesIt()
+    public void Table_id_names_the_collection_that_carries_it()
     {
         var id = LocalizationEntries.ESTIMATED_TIME_LEFT.TableEntryReference.Id;
 
@@ -73,7 +73,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void UnknownTableIdKeepsTheDefaultTableAndTheScanFillsTheCache()
+    public void Unknown_table_id_keeps_the_default_table_and_the_scan_fills_the_cache()
     {
         var first = new LocalizedKey(new TextRef { TableId = 99, KeyId = 12345 });
         var second = new LocalizedKey(new TextRef { TableId = 99, KeyId = 678 });
@@ -86,7 +86,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void TextWithNamedArgumentsUsesOnlyThemAsOneMap()
+    public void Text_with_named_arguments_uses_only_them_as_one_map()
     {
         var text = new Text { Ref = new Ref { Raw = "{0} beat {opponent}" } };
         text.Args.Add(new Arg { String = "ignored" });
@@ -100,7 +100,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void TextArgumentsAreConvertedAndNestedTextsResolvedAtOnce()
+    public void Text_arguments_are_converted_and_nested_texts_resolved_at_once()
     {
         var cardId = LocalizationEntries.CARD_TITLE.TableEntryReference.Id;
         var text = new Text { Ref = new Ref { Raw = "{0}|{1}|{2}|{3}|{4}" } };
@@ -114,7 +114,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void ExplicitArgumentsReplaceTheKeysOwn()
+    public void Explicit_arguments_replace_the_keys_own()
     {
         var key = LocalizationEntries.CARD_LEVEL.CopyWithArguments([3]);
 
@@ -125,7 +125,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void NullSourcesGiveEmptyKeysOrNull()
+    public void Null_sources_give_empty_keys_or_null()
     {
         Assert.Null(LocalizedKey.FromTextRef(null));
         Assert.Null(LocalizedKey.FromTextRef(null, [1]));
@@ -137,7 +137,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void MissingTranslationShowsTheDefaultLocalesText()
+    public void Missing_translation_shows_the_default_locales_text()
     {
         System.SelectedLocale = System.Locales.GetLocale("pt-BR");
 
@@ -147,7 +147,7 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void MissingEntryOrCollectionGivesEmptyTextWithAWarning()
+    public void Missing_entry_or_collection_gives_empty_text_with_a_warning()
     {
         Assert.Equal("", new LocalizedKey(new TableReference("GeneralTexts"), new TableEntryReference(1L)).GetLocalizedString());
         Assert.Equal("", new LocalizedKey(new TableReference("NoSuchTexts"), new TableEntryReference(1L)).GetLocalizedString());
@@ -156,14 +156,14 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void MissingArgumentOfATableTextNeverThrows()
+    public void Missing_argument_of_a_table_text_never_throws()
     {
         Assert.Equal("Level {0}", LocalizationEntries.CARD_LEVEL.GetLocalizedString());
         Assert.Single(Warnings);
     }
 
     [Fact]
-    public void UpperCasingFollowsTheSelectedLocalesCulture()
+    public void Upper_casing_follows_the_selected_locales_culture()
     {
         var locales = new AvailableLocales([new Locale("en"), new Locale("tr")], "en");
         var system = new LocalizationSystem(locales, new StringDatabase(Path.Combine(ContentFolder, "tables"), locales.DefaultLocale));

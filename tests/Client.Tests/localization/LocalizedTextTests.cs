@@ -34,7 +34,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void SceneKeyIsShownWithItsArgumentsWhenFirstEnabled()
+    public void Scene_key_is_shown_with_its_arguments_when_first_enabled()
     {
         var label = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_LEVEL.CopyWithArguments([3]));
 
@@ -43,7 +43,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void KeyAppliedBeforeTheFirstEnableIsNotResolvedAgain()
+    public void Key_applied_before_the_first_enable_is_not_resolved_again()
     {
         var label = Label<LocalizedUiText>(l => l.SetLocalizationReference(LocalizationEntries.CARD_TITLE, null), activate: false);
         System.SelectedLocale = System.Locales.GetLocale("pt-BR");
@@ -54,7 +54,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void WithoutAKeyTheSceneTextPassesThePreprocessor()
+    public void Without_a_key_the_scene_text_passes_the_preprocessor()
     {
         Host.Ui.DefaultSpriteAsset = Flags();
         var label = Label<LocalizedUiText>(l =>
@@ -69,7 +69,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void LiteralTextSurvivesReenablingAndAKeyReplacesIt()
+    public void Literal_text_survives_reenabling_and_a_key_replaces_it()
     {
         var label = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
         label.SetNonLocalizedText("42");
@@ -84,7 +84,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void SetArgumentsRendersTheStoredKeyAgain()
+    public void Set_arguments_renders_the_stored_key_again()
     {
         var label = Label<LocalizedUiText>();
         label.SetLocalizationReference("GeneralTexts", LocalizationEntries.DAY_NR.TableEntryReference, [1]);
@@ -96,7 +96,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void NullTextRefClearsUiTextButLeavesWorldText()
+    public void Null_text_ref_clears_ui_text_but_leaves_world_text()
     {
         var ui = Label<LocalizedUiText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
         var world = Label<LocalizedWorldText>(l => l.StringReference = LocalizationEntries.CARD_TITLE);
@@ -109,7 +109,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void LocalizedTextMessageBringsItsArguments()
+    public void Localized_text_message_brings_its_arguments()
     {
         var text = new Kestrune.Corvel.Proto.L10n.Text { Ref = new() { Raw = "{0} cards" } };
         text.Args.Add(new Kestrune.Corvel.Proto.L10n.Arg { Int = 12 });
@@ -127,7 +127,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     [InlineData("(אב)", "(בא)", true)]
     [InlineData("<b>אב</b>ג", "ג<b>בא</b>", true)]
     [InlineData("אב\nגד", "בא\nדג", true)]
-    public void RightToLeftTextIsLaidOutForDisplay(string text, string expected, bool rightToLeft)
+    public void Right_to_left_text_is_laid_out_for_display(string text, string expected, bool rightToLeft)
     {
         var label = Label<LocalizedUiText>(l => l.ForceRtlSupport = true);
 
@@ -136,7 +136,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void RightToLeftFollowsTheLocaleUnlessForced()
+    public void Right_to_left_follows_the_locale_unless_forced()
     {
         Assert.False(Label<LocalizedUiText>().RtlSupport);
         Assert.Null(Label<LocalizedUiText>().TextComponent.Preprocessor);
@@ -144,7 +144,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void EmojiNeedRichText()
+    public void Emoji_need_rich_text()
     {
         var label = Label<LocalizedUiText>(l =>
         {
@@ -157,7 +157,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void LiteralForms()
+    public void Literal_forms()
     {
         var label = Label<LocalizedUiText>();
 
@@ -175,7 +175,7 @@ public sealed class LocalizedTextTests : LocalizationTest
     }
 
     [Fact]
-    public void LiteralAndNumericTextAllocateNothingOnceWarm()
+    public void Literal_and_numeric_text_allocate_nothing_once_warm()
     {
         var label = Label<LocalizedUiText>();
         void Frames(int count)

@@ -21,7 +21,7 @@ public sealed class SmartFormatterTests
 
     [Theory]
     [MemberData(nameof(Filled))]
-    public void FillsPlaceholders(string pattern, object?[]? arguments, string expected)
+    public void Fills_placeholders(string pattern, object?[]? arguments, string expected)
     {
         Assert.True(SmartFormatter.TryFormat(pattern, arguments, CultureInfo.InvariantCulture, out var result, out _));
         Assert.Equal(expected, result);
@@ -41,7 +41,7 @@ public sealed class SmartFormatterTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void ReportsFormatErrorsInsteadOfThrowing(string pattern, object?[]? arguments)
+    public void Reports_format_errors_instead_of_throwing(string pattern, object?[]? arguments)
     {
         Assert.False(SmartFormatter.TryFormat(pattern, arguments, CultureInfo.InvariantCulture, out var result, out var error));
         Assert.Equal(pattern, result);
@@ -49,7 +49,7 @@ public sealed class SmartFormatterTests
     }
 
     [Fact]
-    public void NumbersFollowTheGivenCulture()
+    public void Numbers_follow_the_given_culture()
     {
         SmartFormatter.TryFormat("{0:0.0}", [1.5], CultureInfo.GetCultureInfo("pt-BR"), out var result, out _);
 

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Tests.Localization;
 public sealed class StringTablesTests : LocalizationTest
 {
     [Fact]
-    public async Task StartupPreloadsGeneralAndContentTexts()
+    public async Task Startup_preloads_general_and_content_texts()
     {
         await LocalizationStartup.StartPreloadingTables(System);
 
@@ -24,7 +24,7 @@ public sealed class StringTablesTests : LocalizationTest
     [InlineData("{ \"collection\": \"Other\", \"tableId\": 9, \"generateConstants\": false, \"entries\": [] }")]
     [InlineData("{ \"collection\": \"Broken\", \"entries\": [] }")]
     [InlineData("not json")]
-    public void UnreadableCollectionIsRefusedWholeAndLoggedOnce(string content)
+    public void Unreadable_collection_is_refused_whole_and_logged_once(string content)
     {
         var folder = Directory.CreateTempSubdirectory("kestrune-tables-");
         try
@@ -44,7 +44,7 @@ public sealed class StringTablesTests : LocalizationTest
     }
 
     [Fact]
-    public async Task CollectionThePreloadCouldNotReadIsNotReadAgainOnFirstUse()
+    public async Task Collection_the_preload_could_not_read_is_not_read_again_on_first_use()
     {
         var folder = Directory.CreateTempSubdirectory("kestrune-tables-");
         try
@@ -67,7 +67,7 @@ public sealed class StringTablesTests : LocalizationTest
     }
 
     [Fact]
-    public void EntriesResolveByKeyStringToo()
+    public void Entries_resolve_by_key_string_too()
     {
         Assert.Equal("Mossvale", System.GetLocalizedString("ContentTexts", "ZONE_MOSSVALE_NAME", null));
         System.SelectedLocale = System.Locales.GetLocale("pt-BR");
@@ -78,7 +78,7 @@ public sealed class StringTablesTests : LocalizationTest
     [InlineData("GeneralTexts", 57807702084674880L, "No entry id 57807702084674880 (\"GAME_TITLE\" of \"ContentTexts\") in the string table collection \"GeneralTexts\"")]
     [InlineData("GeneralTexts", 42L, "No entry id 42 in the string table collection \"GeneralTexts\"")]
     [InlineData("NoSuchTexts", 530289491732034912L, "No string table collection \"NoSuchTexts\" to look up entry id 530289491732034912 (\"WELCOME_BODY\" of \"GeneralTexts\") in")]
-    public void AMissingTextIsReportedByTheNamesTheTablesGiveIt(string collection, long id, string warning)
+    public void A_missing_text_is_reported_by_the_names_the_tables_give_it(string collection, long id, string warning)
     {
         Assert.Equal("", System.GetLocalizedString(collection, id, null));
 

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Motion;
 public sealed class MotionFrameAllocationTests
 {
     [Fact]
-    public void PlayersSmoothersAndDirectorsAllocateNothingPerFrameOnceWarm()
+    public void Players_smoothers_and_directors_allocate_nothing_per_frame_once_warm()
     {
         using var scene = new MotionFrameScene();
         scene.RunFrames(240);

@@ -10,13 +10,13 @@ namespace Kestrune.Client.Tests.Net;
 public class EnvelopeTests
 {
     [Fact]
-    public void EmptyEnvelopeAndRequestAreTheTwoBytesOneZero()
+    public void Empty_envelope_and_request_are_the_two_bytes_one_zero()
     {
         Assert.Equal(new byte[] { 0x01, 0x00 }, Envelope.BuildRequestBody(new CommonRequest(), new PingRequest()));
     }
 
     [Fact]
-    public void A300ByteEnvelopeHasATwoByteLengthAndTheBodyIsExactlyItsSize()
+    public void A_300_byte_envelope_has_a_two_byte_length_and_the_body_is_exactly_its_size()
     {
         var common = new CommonRequest { SessionCookieKey = new string('c', 297) };
         Assert.Equal(300, common.CalculateSize());
@@ -30,7 +30,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void AZeroLengthCommonResponseLeavesEverythingAfterTheVarintToTheResponse()
+    public void A_zero_length_common_response_leaves_everything_after_the_varint_to_the_response()
     {
         var response = new LoginResponse { ServerVersion = "7" };
         byte[] reply = ScriptedGameServer.Framed(1, [0x00, .. response.ToByteArray()]);
@@ -42,7 +42,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void ABlockEndingAfterTheCommonResponseGivesADefaultResponse()
+    public void A_block_ending_after_the_common_response_gives_a_default_response()
     {
         byte[] reply = ScriptedGameServer.SuccessBody(new PingResponse(), new CommonResponse { ServerTimePosix = 5 });
 
@@ -53,7 +53,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void ACommonResponseLengthPastTheBlockIsAParseError()
+    public void A_common_response_length_past_the_block_is_a_parse_error()
     {
         byte[] reply = ScriptedGameServer.Framed(1, [0x05, 0x08]);
 
@@ -68,7 +68,7 @@ public class EnvelopeTests
     [InlineData("http://game.example.com", "plain http is allowed to this machine only")]
     [InlineData("ftp://game.example.com", "scheme ftp is not http or https")]
     [InlineData("api/login", "not an absolute URL")]
-    public void OnlyHttpsOrLoopbackHttpMayCarryTheSession(string url, string? refusal)
+    public void Only_https_or_loopback_http_may_carry_the_session(string url, string? refusal)
     {
         Assert.Equal(refusal, GameServerUrlPolicy.Refusal(url));
     }

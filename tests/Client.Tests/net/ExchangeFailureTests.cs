@@ -27,7 +27,7 @@ public sealed class ExchangeFailureTests : NetHost
 
     [Theory]
     [MemberData(nameof(ApiCallFailures))]
-    public void FailureReachesTheCallerWithItsRetryableFlag(string name, ScriptedReply reply, string debugMsg, bool retryable)
+    public void Failure_reaches_the_caller_with_its_retryable_flag(string name, ScriptedReply reply, string debugMsg, bool retryable)
     {
         Server.Script("/api/ping", reply);
 
@@ -43,7 +43,7 @@ public sealed class ExchangeFailureTests : NetHost
     [Theory]
     [InlineData("claims 2 GB", 2L << 30)]
     [InlineData("sends without a length", null)]
-    public void AReplyPastTheCapIsRefusedBeforeTheClientHoldsIt(string name, long? claimedLength)
+    public void A_reply_past_the_cap_is_refused_before_the_client_holds_it(string name, long? claimedLength)
     {
         Server.Script("/api/ping", new ScriptedReply.Flood(claimedLength));
 
@@ -58,7 +58,7 @@ public sealed class ExchangeFailureTests : NetHost
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AnErrorReplyCarriesTheServersRetryableFlag(bool retryable)
+    public void An_error_reply_carries_the_servers_retryable_flag(bool retryable)
     {
         Server.Script("/api/ping", new ScriptedReply.Error(new ErrorResponse
         {
@@ -77,7 +77,7 @@ public sealed class ExchangeFailureTests : NetHost
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ATruncatedSnappyBlockIsNeitherRetriedNorFatal(bool restartOnFailure)
+    public void A_truncated_snappy_block_is_neither_retried_nor_fatal(bool restartOnFailure)
     {
         byte[] whole = ScriptedGameServer.SuccessBody(new PingResponse(), new CommonResponse { ServerTimePosix = 1_000_000 });
         Server.Script("/api/ping", new ScriptedReply.Raw(whole[..^2]));
@@ -91,7 +91,7 @@ public sealed class ExchangeFailureTests : NetHost
     }
 
     [Fact]
-    public void ASnappyBlockClaimingMoreThanItsBytesCanMakeFailsInTheDecompressorWithALineNamingTheCall()
+    public void A_snappy_block_claiming_more_than_its_bytes_can_make_fails_in_the_decompressor_with_a_line_naming_the_call()
     {
         // Format 1, then a block that declares 64 MiB and holds one literal byte.
         Server.Script("/api/ping", new ScriptedReply.Raw([1, 0x80, 0x80, 0x80, 0x20, 0x00, 0x61]));
@@ -105,7 +105,7 @@ public sealed class ExchangeFailureTests : NetHost
     }
 
     [Fact]
-    public void AReplyOfOnlyTheFormatByteFailsInTheDecompressor()
+    public void A_reply_of_only_the_format_byte_fails_in_the_decompressor()
     {
         Server.Script("/api/ping", new ScriptedReply.Raw([1]));
 
@@ -116,7 +116,7 @@ public sealed class ExchangeFailureTests : NetHost
     }
 
     [Fact]
-    public void ANonRetryableFailureWithRestartRunsTheFatalHookAndTheCallerGetsACancellation()
+    public void A_non_retryable_failure_with_restart_runs_the_fatal_hook_and_the_caller_gets_a_cancellation()
     {
         Server.Script("/api/ping", new ScriptedReply.Raw([]));
 
@@ -129,7 +129,7 @@ public sealed class ExchangeFailureTests : NetHost
     }
 
     [Fact]
-    public void TheRequestIsAnOctetStreamPostOfTheEnvelope()
+    public void The_request_is_an_octet_stream_post_of_the_envelope()
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
 

@@ -21,7 +21,7 @@ public sealed class LoginFlowTests : NetHost, IDisposable
     private const ulong ServerTime = 1_800_000_000;
 
     [Fact]
-    public void ALoggedInClientSendsItsCookieAndStartsAndEndsABattle()
+    public void A_logged_in_client_sends_its_cookie_and_starts_and_ends_a_battle()
     {
         byte[] deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());
         Server.Script("/api/login", new ScriptedReply.Success(
@@ -56,7 +56,7 @@ public sealed class LoginFlowTests : NetHost, IDisposable
     }
 
     [Fact]
-    public void NoLogLineCarriesTheCookieOrTheToken()
+    public void No_log_line_carries_the_cookie_or_the_token()
     {
         Server.Script("/api/login", new ScriptedReply.Success(new LoginResponse { SessionCookieKey = Cookie }));
         Server.Script("/api/ping", new ScriptedReply.Status(500));

@@ -17,7 +17,7 @@ public sealed class PendingServerTests : NetHost
         base.Settings(serverUrl) with { DevelopmentServerUrl = Placeholder, PendingServerUrl = _address.Task };
 
     [Fact]
-    public void ACallWaitsForTheStartingServersAddressAndThenGoesThere()
+    public void A_call_waits_for_the_starting_servers_address_and_then_goes_there()
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         Task<(PingResponse, CommonResponse)>? call = null;

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Tests.Net;
 public sealed class QueuedPostTests : NetHost
 {
     [Fact]
-    public void ThreeCallsAreNumberedInQueueingOrderAndSentOneAfterAnother()
+    public void Three_calls_are_numbered_in_queueing_order_and_sent_one_after_another()
     {
         Server.Script("/api/a", new ScriptedReply.Status(504), new ScriptedReply.Success(new PingResponse()));
         Server.Script("/api/b", new ScriptedReply.Success(new PingResponse()));
@@ -26,7 +26,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void TwoFailuresThenSuccessSendThreeIdenticalBodies()
+    public void Two_failures_then_success_send_three_identical_bodies()
     {
         Server.Script("/api/ping", new ScriptedReply.Status(504), new ScriptedReply.Reset(), new ScriptedReply.Success(new PingResponse()));
         var common = new CommonRequest { RewardTicket = 7 };
@@ -41,7 +41,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void BackOffCountsUnscaledTimeSoAPausedGameStillRetries()
+    public void Back_off_counts_unscaled_time_so_a_paused_game_still_retries()
     {
         Host.Time.TimeScale = 0;
         Server.Script("/api/ping", new ScriptedReply.Status(504), new ScriptedReply.Status(504), new ScriptedReply.Success(new PingResponse()));
@@ -61,7 +61,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void AfterTenSecondsTheRetryDialogDecidesAndRestartRunsTheFatalPathOnce()
+    public void After_ten_seconds_the_retry_dialog_decides_and_restart_runs_the_fatal_path_once()
     {
         var asked = new List<string>();
         var dialog = SystemDialog.Install(Host);
@@ -83,7 +83,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void WithoutADialogTheRetryPromptAnswersRestartWithAWarning()
+    public void Without_a_dialog_the_retry_prompt_answers_restart_with_a_warning()
     {
         Server.Script("/api/ping", new ScriptedReply.Status(504));
 
@@ -95,7 +95,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void TheTokenIsSentOnlyWhenItDiffersFromTheLastSuccessfulPosts()
+    public void The_token_is_sent_only_when_it_differs_from_the_last_successful_posts()
     {
         Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
         Server.Script("/api/bad", new ScriptedReply.Status(500));
@@ -113,7 +113,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void ACallCancelledInTheQueueFailsWithACancellationBeforeItIsSent()
+    public void A_call_cancelled_in_the_queue_fails_with_a_cancellation_before_it_is_sent()
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         using var cancel = new CancellationTokenSource();
@@ -127,7 +127,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void CallsDroppedByTheFatalPathAndCallsQueuedAfterItEndWithACancellation()
+    public void Calls_dropped_by_the_fatal_path_and_calls_queued_after_it_end_with_a_cancellation()
     {
         Server.Script("/api/bad", new ScriptedReply.Status(500));
         Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
@@ -151,7 +151,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void EveryFatalFailureCountsForTheWholeProcessAndAnUnsetHookAnswersFalse()
+    public void Every_fatal_failure_counts_for_the_whole_process_and_an_unset_hook_answers_false()
     {
         Client.OnFatalNetworkError = null;
         Server.Script("/api/bad", new ScriptedReply.Status(500));
@@ -164,7 +164,7 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
-    public void DirectCallsCarryNoNumberNoTokenAndNoHandOver()
+    public void Direct_calls_carry_no_number_no_token_and_no_hand_over()
     {
         Server.Script("/api/hello", new ScriptedReply.Success(new Services.Gameserver.Api.Hello.HelloResponse(),
             new CommonResponse { ServerTimePosix = 1 }));

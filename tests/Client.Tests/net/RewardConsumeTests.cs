@@ -48,7 +48,7 @@ public sealed class RewardConsumeTests : NetHost
     private TransactionService Transactions => _transactions.Get()!;
 
     [Fact]
-    public void AShownRewardIsConsumedUnderTheTicketItsCallCarried()
+    public void A_shown_reward_is_consumed_under_the_ticket_its_call_carried()
     {
         StartTransactions();
         var ticket = Transactions.TakeRewardTicket();
@@ -79,7 +79,7 @@ public sealed class RewardConsumeTests : NetHost
     [InlineData(FlightsEnd.LandedFirst)]
     [InlineData(FlightsEnd.NeverStarted)]
     [InlineData(FlightsEnd.CostLandedWhileTheSequenceWaits)]
-    public void RewardsAreConsumedOnceUnderTheirTicketWhenTheFlightsEndBeforeTheReply(FlightsEnd flightsEnd)
+    public void Rewards_are_consumed_once_under_their_ticket_when_the_flights_end_before_the_reply(FlightsEnd flightsEnd)
     {
         StartTransactions();
         var ticket = Transactions.TakeRewardTicket();
@@ -111,7 +111,7 @@ public sealed class RewardConsumeTests : NetHost
     [InlineData(false, false, false, false)]
     [InlineData(false, true, false, true)]
     [InlineData(true, true, true, false)]
-    public void LeftoversAreConsumedWithMinusOneWhenNoneIsLeftOrWhenForced(bool accept, bool force, bool forceNot, bool sent)
+    public void Leftovers_are_consumed_with_minus_one_when_none_is_left_or_when_forced(bool accept, bool force, bool forceNot, bool sent)
     {
         StartTransactions();
         Server.Script(Call, Granting(new AppliedReward { Reward = RewardOf((Gems, 2)).Reward }), new ScriptedReply.Success(new EndBattleModeResponse()));

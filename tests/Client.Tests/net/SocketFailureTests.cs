@@ -16,7 +16,7 @@ public sealed class SocketFailureTests : NetHost
     [Theory]
     [InlineData("reset")]
     [InlineData("302 is not followed")]
-    public void AFailedExchangeReachesTheCallerWithItsRetryableFlag(string name)
+    public void A_failed_exchange_reaches_the_caller_with_its_retryable_flag(string name)
     {
         bool reset = name == "reset";
         Server.Script("/api/ping", reset ? new ScriptedReply.Reset() : new ScriptedReply.Status(302, Location: "/api/elsewhere"));
@@ -29,7 +29,7 @@ public sealed class SocketFailureTests : NetHost
     }
 
     [Fact]
-    public void ARefusedConnectionIsARetryableConnectionError()
+    public void A_refused_connection_is_a_retryable_connection_error()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -19,7 +19,7 @@ public sealed class TransportSafetyTests : NetHost
     [InlineData("http://game.example.com")]
     [InlineData("not a url")]
     [InlineData("ftp://127.0.0.1/")]
-    public void AnOverrideThatWouldCarryTheSessionInClearIsRefusedAndTheBaseStays(string url)
+    public void An_override_that_would_carry_the_session_in_clear_is_refused_and_the_base_stays(string url)
     {
         string before = Client.GameServerUrl;
 
@@ -31,7 +31,7 @@ public sealed class TransportSafetyTests : NetHost
     }
 
     [Fact]
-    public void AnHttpsOverrideIsNeverMovedBackToHttp()
+    public void An_https_override_is_never_moved_back_to_http()
     {
         Client.OverrideGameServerUrl = "https://game.example.com";
         Client.OverrideGameServerUrl = "http://127.0.0.1:7010";
@@ -41,7 +41,7 @@ public sealed class TransportSafetyTests : NetHost
     }
 
     [Fact]
-    public void AnAcceptedOverrideMarksEveryCallAsRedirectedAndLosesTrailingSlashes()
+    public void An_accepted_override_marks_every_call_as_redirected_and_loses_trailing_slashes()
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         Client.OverrideGameServerUrl = Server.BaseUrl + "//";
@@ -54,7 +54,7 @@ public sealed class TransportSafetyTests : NetHost
     }
 
     [Fact]
-    public async Task ASelfSignedCertificateIsRefusedBeforeTheHandlerIsReached()
+    public async Task A_self_signed_certificate_is_refused_before_the_handler_is_reached()
     {
         using var certificate = SelfSignedLoopbackCertificate();
         await using var tlsServer = await ScriptedGameServer.StartOverLoopbackAsync(certificate);
@@ -88,7 +88,7 @@ public sealed class PlainHttpRefusalTests : NetHost
         base.Settings(serverUrl) with { DevelopmentServerUrl = "http://192.0.2.10:7010" };
 
     [Fact]
-    public void PlainHttpToAnotherMachineIsRefusedBeforeSendingAndNotRetried()
+    public void Plain_http_to_another_machine_is_refused_before_sending_and_not_retried()
     {
         var task = Run(() => Client.Post<PingResponse>("/api/ping", new PingRequest(), default,
             new GameServerApiClient.Opts { RestartGameOnFailure = false }));

@@ -13,7 +13,7 @@ public class CalendarBlocksTests
     private static readonly CalendarEventData s_block = new() { Title = new TextRef { RawText = "Event" } };
 
     [Fact]
-    public void OnlyBattleEventsAndBareBlocksYieldABlock()
+    public void Only_battle_events_and_bare_blocks_yield_a_block()
     {
         Assert.Same(s_block, CalendarBlocks.Of(new BattleEventData { CalendarEventData = s_block }));
         Assert.Same(s_block, CalendarBlocks.Of(s_block));

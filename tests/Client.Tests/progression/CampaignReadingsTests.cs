@@ -53,7 +53,7 @@ public class CampaignReadingsTests
     [InlineData(ChapterState.Completed, true)]
     [InlineData(ChapterState.InProgress, true)]
     [InlineData((ChapterState)7, false)]
-    public void AChapterIsUnlockedOnlyInProgressOrCompleted(ChapterState? state, bool unlocked)
+    public void A_chapter_is_unlocked_only_in_progress_or_completed(ChapterState? state, bool unlocked)
     {
         var snapshot = new CampaignSnapshot();
         if (state is { } known)
@@ -65,7 +65,7 @@ public class CampaignReadingsTests
     }
 
     [Fact]
-    public void StepsCountAsCompletedFromRankDToSAndShowTheirLevelNumbers()
+    public void Steps_count_as_completed_from_rank_d_to_s_and_show_their_level_numbers()
     {
         var snapshot = new CampaignSnapshot
         {
@@ -89,14 +89,14 @@ public class CampaignReadingsTests
     // A step outside the flow leaves every level card locked.
     [InlineData(99ul, -1)]
     [InlineData(0ul, -1)]
-    public void TheReachedIndexIsTheCurrentStepsPositionOrTheLastOnceFinished(ulong current, int reached)
+    public void The_reached_index_is_the_current_steps_position_or_the_last_once_finished(ulong current, int reached)
     {
         Assert.Equal(reached, CampaignReadings.ReachedIndex(new Chapter { CurrentStepId = current }, _flow));
         Assert.Equal(-1, CampaignReadings.ReachedIndex(null, _flow));
     }
 
     [Fact]
-    public void TheCurrentChapterAndPlayModeAreTheFirstUnfinishedChapterWithAPlayableStep()
+    public void The_current_chapter_and_play_mode_are_the_first_unfinished_chapter_with_a_playable_step()
     {
         var snapshot = new CampaignSnapshot
         {
@@ -114,7 +114,7 @@ public class CampaignReadingsTests
     }
 
     [Fact]
-    public void APlayModeNeedsTheFlowItsStepAndItsBattleMode()
+    public void A_play_mode_needs_the_flow_its_step_and_its_battle_mode()
     {
         var campaign = _campaign.Clone();
         campaign.Steps.Insert(0, new CampaignData.Types.Step { FtueFlowAssetId = MissingFlow });
@@ -129,7 +129,7 @@ public class CampaignReadingsTests
     }
 
     [Fact]
-    public void ABadgeCountAddsTheChaptersTotalizersOfACampaignThePlayerHas()
+    public void A_badge_count_adds_the_chapters_totalizers_of_a_campaign_the_player_has()
     {
         var seen = new List<ulong>();
         var badges = new Dictionary<ulong, int> { [5] = 2, [ulong.MaxValue] = 3 };

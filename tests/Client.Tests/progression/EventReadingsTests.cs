@@ -45,7 +45,7 @@ public class EventReadingsTests
     });
 
     [Fact]
-    public void ButtonsOrderByEndSecondsEarliestFirstAndKeepEqualEnds()
+    public void Buttons_order_by_end_seconds_earliest_first_and_keep_equal_ends()
     {
         var events = new BattleEventSnapshot
         {
@@ -67,7 +67,7 @@ public class EventReadingsTests
     [InlineData(Phase.Unspecified, false, true, false)]
     // A phase the client does not know is unlocked, dimmed and without lead-out.
     [InlineData((Phase)9, false, true, false)]
-    public void PhaseDecidesLockDimAndLeadOut(Phase phase, bool locked, bool dimmed, bool leadOut)
+    public void Phase_decides_lock_dim_and_lead_out(Phase phase, bool locked, bool dimmed, bool leadOut)
     {
         var common = Common("e", 100, phase);
 
@@ -81,7 +81,7 @@ public class EventReadingsTests
     [InlineData(Phase.NotStarted, 0ul, EventUnlockRoute.FeatureCheck)]
     [InlineData(Phase.NotStarted, 999ul, EventUnlockRoute.FeatureCheck)]
     [InlineData(Phase.Active, SimpleUnlock, EventUnlockRoute.FeatureCheck)]
-    public void ALockedEventsClickOpensItsKnownHowToUnlockAsset(Phase phase, ulong howToUnlock, EventUnlockRoute route)
+    public void A_locked_events_click_opens_its_known_how_to_unlock_asset(Phase phase, ulong howToUnlock, EventUnlockRoute route)
     {
         var common = Common("e", 100, phase);
         common.HowToUnlockAssetId = howToUnlock;
@@ -99,7 +99,7 @@ public class EventReadingsTests
     // The description block stops counting beyond 3600 days; the title block does not.
     [InlineData(Now + 311_040_000, 0L, 311_040_000L, 0L, 311_040_000L)]
     [InlineData(Now + 311_040_001, 0L, 311_040_001L, 0L, 0L)]
-    public void CountdownsRunToTheEndsOnTheServerClock(long end, long leadOutEnd, long endLeft, long leadOutLeft, long descriptionLeft)
+    public void Countdowns_run_to_the_ends_on_the_server_clock(long end, long leadOutEnd, long endLeft, long leadOutLeft, long descriptionLeft)
     {
         var common = Common("e", end, Phase.LeadOut);
         common.LeadOutEndTime = leadOutEnd;
@@ -109,7 +109,7 @@ public class EventReadingsTests
     }
 
     [Fact]
-    public void AnalyticsEventIdJoinsIdAndAssetNameOrIsEmpty()
+    public void Analytics_event_id_joins_id_and_asset_name_or_is_empty()
     {
         Assert.Equal("ev;" + _world.GetAnalyticsName((RawAssetId)EventAsset), EventReadings.AnalyticsEventId(Common("ev", 1, Phase.Active), _world));
         Assert.Equal("", EventReadings.AnalyticsEventId(Common("", 1, Phase.Active), _world));
@@ -119,7 +119,7 @@ public class EventReadingsTests
     }
 
     [Fact]
-    public void ASlotsBattleModeIsThePointersStepFirstThenItsCurrentMode()
+    public void A_slots_battle_mode_is_the_pointers_step_first_then_its_current_mode()
     {
         var slots = new BattleModeSnapshot
         {
@@ -141,7 +141,7 @@ public class EventReadingsTests
     [InlineData(Phase.Active, CurrentMode, true)]
     [InlineData(Phase.Active, 0ul, false)]
     [InlineData(Phase.LeadOut, CurrentMode, false)]
-    public void PlayNeedsAnActiveEventOnASlotWithABattleMode(Phase phase, ulong slotMode, bool canPlay)
+    public void Play_needs_an_active_event_on_a_slot_with_a_battle_mode(Phase phase, ulong slotMode, bool canPlay)
     {
         var instance = Instance("e", 100);
         instance.Common.EventPhase = phase;

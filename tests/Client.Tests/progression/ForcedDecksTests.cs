@@ -66,13 +66,13 @@ public class ForcedDecksTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ModeOverridesTheEventAndOnlyAnExistingDeckIsForced(string label, BattleEventData? boundEvent, BattleModeData? mode, ulong deck)
+    public void Mode_overrides_the_event_and_only_an_existing_deck_is_forced(string label, BattleEventData? boundEvent, BattleModeData? mode, ulong deck)
     {
         Assert.True(deck == (Resolve(boundEvent, mode)?.Deck.Header.Id ?? 0), label);
     }
 
     [Fact]
-    public void StarsAndLooksComeWithTheDeckThatWon()
+    public void Stars_and_looks_come_with_the_deck_that_won()
     {
         ForcedDeck fromEvent = Resolve(Event(EventDeck), null)!;
         ForcedDeck fromScript = Resolve(Event(EventDeck), ScriptedMode(Scripted))!;

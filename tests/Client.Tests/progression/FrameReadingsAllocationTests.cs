@@ -36,7 +36,7 @@ public class FrameReadingsAllocationTests
     private static readonly Func<ulong, long> s_balance = _ => 100;
 
     [Fact]
-    public void EventSeasonPassAndQuestReadingsAllocateNothingPerFrame()
+    public void Event_season_pass_and_quest_readings_allocate_nothing_per_frame()
     {
         var common = new EventSnapshotCommon
         {
@@ -79,7 +79,7 @@ public class FrameReadingsAllocationTests
     }
 
     [Fact]
-    public void JourneyGiftCampaignAndShopReadingsAllocateNothingPerFrame()
+    public void Journey_gift_campaign_and_shop_readings_allocate_nothing_per_frame()
     {
         var journey = new JourneyEntry
         {

@@ -27,7 +27,7 @@ public class LoginGiftReadingsTests
     [InlineData(1, Now + 1, new[] { Status.Collected, Status.WaitingNextDay, Status.Ahead })]
     [InlineData(0, Now - 5, new[] { Status.Collectable, Status.Ahead, Status.Ahead })]
     [InlineData(2, Now + 60, new[] { Status.Collected, Status.Collected, Status.WaitingNextDay })]
-    public void AGiftsStatusFollowsTheIndexAndTheDueTime(int index, long dueAt, Status[] statuses)
+    public void A_gifts_status_follows_the_index_and_the_due_time(int index, long dueAt, Status[] statuses)
     {
         var entry = Entry(index, dueAt);
 
@@ -36,7 +36,7 @@ public class LoginGiftReadingsTests
     }
 
     [Fact]
-    public void AnEntryWithoutTimerIsDueAtOnceWithoutCountdown()
+    public void An_entry_without_timer_is_due_at_once_without_countdown()
     {
         var entry = new SlotEntry { LoginGiftAssetId = Gift, IndexToCollect = 0 };
 
@@ -45,7 +45,7 @@ public class LoginGiftReadingsTests
     }
 
     [Fact]
-    public void OnlyTheCollectableGiftSendsItsRequestExpectingItsReward()
+    public void Only_the_collectable_gift_sends_its_request_expecting_its_reward()
     {
         var entry = Entry(1, Now);
 
@@ -64,14 +64,14 @@ public class LoginGiftReadingsTests
     [InlineData(Now - 1, Status.Collectable, false)]
     [InlineData(Now - 1, Status.Collected, false)]
     [InlineData(Now, Status.WaitingNextDay, false)]
-    public void TheScreenFetchesWhileTheDueTimePassedButTheBoxWaits(long dueAt, Status shown, bool fetching)
+    public void The_screen_fetches_while_the_due_time_passed_but_the_box_waits(long dueAt, Status shown, bool fetching)
     {
         Assert.Equal(fetching, LoginGiftReadings.IsFetching(Entry(1, dueAt), _data, shown, Now));
         Assert.False(LoginGiftReadings.IsFetching(Entry(3, dueAt), _data, shown, Now));
     }
 
     [Fact]
-    public void EntryDataAndBadgesFollowTheSlotsEntry()
+    public void Entry_data_and_badges_follow_the_slots_entry()
     {
         var entry = Entry(0, Now);
         entry.ShowBadge = true;

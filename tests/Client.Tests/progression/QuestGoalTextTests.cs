@@ -35,7 +35,7 @@ public class QuestGoalTextTests
 
     [Theory]
     [MemberData(nameof(ArgumentCases))]
-    public void ArgumentsAreTheTargetThenTheNonZeroQualifiers(string label, QuestData quest, int[] arguments)
+    public void Arguments_are_the_target_then_the_non_zero_qualifiers(string label, QuestData quest, int[] arguments)
     {
         Assert.True(arguments.SequenceEqual(QuestGoalText.Arguments(quest)), label);
     }
@@ -51,13 +51,13 @@ public class QuestGoalTextTests
 
     [Theory]
     [MemberData(nameof(TextCases))]
-    public void TextIsTheQuestsOwnElseItsTypesFirstEntry(string label, QuestData quest, TextRef? text)
+    public void Text_is_the_quests_own_else_its_types_first_entry(string label, QuestData quest, TextRef? text)
     {
         Assert.True(Equals(text, QuestGoalText.TextReference(quest, s_config)), label);
     }
 
     [Fact]
-    public void OnlyTheConfigurationThatTheSettingsNameIsUsed()
+    public void Only_the_configuration_that_the_settings_name_is_used()
     {
         var configs = new Dictionary<ulong, QuestsConfig> { [7] = s_config, [8] = new QuestsConfig() };
         var quest = new QuestData { Type = QuestType.EnemiesDefeated };

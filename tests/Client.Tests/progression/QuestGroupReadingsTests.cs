@@ -44,7 +44,7 @@ public class QuestGroupReadingsTests
     private WorldService World => _worldSlot.Get()!;
 
     [Fact]
-    public void UnstatedAndLockedQuestsAreNotListedEveryOtherStateIs()
+    public void Unstated_and_locked_quests_are_not_listed_every_other_state_is()
     {
         var group = Group(Quest(1, QuestState.Unspecified), Quest(2, QuestState.Locked), Quest(3, QuestState.Collected),
             Quest(4, QuestState.Active), Quest(5, (QuestState)9));
@@ -59,7 +59,7 @@ public class QuestGroupReadingsTests
     [InlineData(QuestSort.FillDescending, new ulong[] { 3, 1, 4, 2, 5 })]
     [InlineData(QuestSort.PendingLast, new ulong[] { 1, 3, 5, 2, 4 })]
     [InlineData(QuestSort.PendingFirst, new ulong[] { 2, 4, 1, 3, 5 })]
-    public void SortsUseTheQuestsServiceComparisonOrThePendingGroup(QuestSort sort, ulong[] order)
+    public void Sorts_use_the_quests_service_comparison_or_the_pending_group(QuestSort sort, ulong[] order)
     {
         var group = Group(
             Quest(1, QuestState.Active, progress: 7),
@@ -78,7 +78,7 @@ public class QuestGroupReadingsTests
     // The update tick at the current second: the group waits and the clock hides.
     [InlineData(true, Now, true, 0L)]
     [InlineData(true, Now - 1, true, 0L)]
-    public void AGroupWaitsFromItsUpdateTick(bool hasTimer, long nextTick, bool waiting, long clock)
+    public void A_group_waits_from_its_update_tick(bool hasTimer, long nextTick, bool waiting, long clock)
     {
         var group = Group();
         group.QuestsUpdateTickTimerSnapshot = hasTimer ? new TickTimerSnapshot { NextTickAt = nextTick } : null;
@@ -93,7 +93,7 @@ public class QuestGroupReadingsTests
     [InlineData(true, 0, 2, Now + 9, QuestRefillOffer.UsedUp)]
     [InlineData(true, 3, 1, Now, QuestRefillOffer.Hidden)]
     [InlineData(false, 3, 1, Now + 9, QuestRefillOffer.Hidden)]
-    public void RefillCanBeBoughtOnlyWhileOfferedWithCountsLeftAndNotWaiting(bool offered, int count, int remaining, long nextTick, QuestRefillOffer offer)
+    public void Refill_can_be_bought_only_while_offered_with_counts_left_and_not_waiting(bool offered, int count, int remaining, long nextTick, QuestRefillOffer offer)
     {
         var group = Group();
         group.QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = nextTick };
@@ -106,7 +106,7 @@ public class QuestGroupReadingsTests
     }
 
     [Fact]
-    public void TheTemplateIsTheGroupsOverrideWhenItHasAnAddress()
+    public void The_template_is_the_groups_override_when_it_has_an_address()
     {
         var group = Group();
         Assert.Equal("quests/event_row", QuestGroupReadings.QuestTemplate(group, World)!.Address);
@@ -122,7 +122,7 @@ public class QuestGroupReadingsTests
     [InlineData(QuestState.PendingCollectBlockedByUncollectedTotalizer, Now + 9, QuestTapOutcome.CollectTotalizerFirstToast)]
     [InlineData(QuestState.Collected, Now + 9, QuestTapOutcome.Nothing)]
     [InlineData(QuestState.PendingCollect, Now, QuestTapOutcome.WaitToast)]
-    public void ATapCollectsOnlyAWaitingQuestOfAGroupNotWaiting(QuestState state, long nextTick, QuestTapOutcome outcome)
+    public void A_tap_collects_only_a_waiting_quest_of_a_group_not_waiting(QuestState state, long nextTick, QuestTapOutcome outcome)
     {
         var group = Group();
         group.QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = nextTick };
@@ -138,13 +138,13 @@ public class QuestGroupReadingsTests
     [InlineData(CollectStatus.CollectBlockedByUncollectedTotalizer, QuestCollectOutcome.BlockedByTotalizer)]
     [InlineData(CollectStatus.Unspecified, QuestCollectOutcome.NotSucceeded)]
     [InlineData((CollectStatus)7, QuestCollectOutcome.NotSucceeded)]
-    public void CollectOutcomeFollowsTheStatus(CollectStatus status, QuestCollectOutcome outcome)
+    public void Collect_outcome_follows_the_status(CollectStatus status, QuestCollectOutcome outcome)
     {
         Assert.Equal(outcome, QuestGroupReadings.CollectOutcome(status));
     }
 
     [Fact]
-    public void NewQuestsAreConsumedOnlyForAKnownGroupWithNewQuests()
+    public void New_quests_are_consumed_only_for_a_known_group_with_new_quests()
     {
         var group = Group();
         group.HasNewQuests = true;

@@ -32,7 +32,7 @@ public class RingJourneyReadingsTests
     [InlineData(-1, -1, -1, new[] { Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked, Status.Locked })]
     // The chapter to collect is tested first, even over a collected one.
     [InlineData(1, 0, 0, new[] { Status.CanCollect, Status.Unlocked, Status.Locked, Status.Locked, Status.Locked, Status.Locked })]
-    public void ChapterStatusIsTestedInOrder(int unlocked, int lastCollected, int next, Status[] statuses)
+    public void Chapter_status_is_tested_in_order(int unlocked, int lastCollected, int next, Status[] statuses)
     {
         var entry = Entry(unlocked, lastCollected, next);
 
@@ -40,7 +40,7 @@ public class RingJourneyReadingsTests
     }
 
     [Fact]
-    public void AnIndexLeftOffTheWireReadsAsTheFirstChapter()
+    public void An_index_left_off_the_wire_reads_as_the_first_chapter()
     {
         var entry = SlotEntry.Parser.ParseFrom(new SlotEntry
         {
@@ -58,7 +58,7 @@ public class RingJourneyReadingsTests
     [InlineData(2, 3, 2)]
     [InlineData(-1, 3, 3)]
     [InlineData(-1, -1, 0)]
-    public void TheScreenFocusesTheChapterToCollectElseTheHighestUnlockedElseTheFirst(int next, int unlocked, int focus)
+    public void The_screen_focuses_the_chapter_to_collect_else_the_highest_unlocked_else_the_first(int next, int unlocked, int focus)
     {
         Assert.Equal(focus, RingJourneyReadings.FocusChapter(Entry(unlocked, -1, next)));
     }
@@ -67,7 +67,7 @@ public class RingJourneyReadingsTests
     [InlineData(EntryState.Journey, 0, 0.25f)]
     [InlineData(EntryState.Journey, 2, 1f)]
     [InlineData(EntryState.ConversionMachine, 2, 0.25f)]
-    public void TheMeterFillsByTheWayToTheNextChapterOrFullWithABadge(EntryState state, int badge, float fill)
+    public void The_meter_fills_by_the_way_to_the_next_chapter_or_full_with_a_badge(EntryState state, int badge, float fill)
     {
         var entry = Entry(0, -1, 0);
         entry.State = state;
@@ -80,7 +80,7 @@ public class RingJourneyReadingsTests
     }
 
     [Fact]
-    public void TheChapterToCollectSendsTheScreensSlotAndExpectsItsReward()
+    public void The_chapter_to_collect_sends_the_screens_slot_and_expects_its_reward()
     {
         var entry = Entry(3, 1, 2);
 
@@ -94,7 +94,7 @@ public class RingJourneyReadingsTests
     }
 
     [Fact]
-    public void TheMachineShowsItsBarAndPayoutAndItsButtonNamesSlotOne()
+    public void The_machine_shows_its_bar_and_payout_and_its_button_names_slot_one()
     {
         var entry = Entry(4, 4, -1);
         entry.State = EntryState.ConversionMachine;
@@ -112,7 +112,7 @@ public class RingJourneyReadingsTests
     [InlineData(true, 2)]
     [InlineData(true, -1)]
     [InlineData(false, 0)]
-    public void AnAbsentMachineOrAPayoutOutsideTheCycleShowsNoPayout(bool hasMachine, int index)
+    public void An_absent_machine_or_a_payout_outside_the_cycle_shows_no_payout(bool hasMachine, int index)
     {
         var entry = Entry(4, 4, -1);
         entry.ConversionMachine = hasMachine ? new StateMachine { CurrentIndexInPayouts = index } : null;
@@ -122,7 +122,7 @@ public class RingJourneyReadingsTests
     }
 
     [Fact]
-    public void ChapterTicketsAndMeterThresholdsReadByIndex()
+    public void Chapter_tickets_and_meter_thresholds_read_by_index()
     {
         var entry = Entry(1, 0, 1);
         entry.ChaptersMultiplierTickets[1] = 7;

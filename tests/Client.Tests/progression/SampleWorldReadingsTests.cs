@@ -32,7 +32,7 @@ public class SampleWorldReadingsTests
     private static readonly WorldService s_world = ReadingsWorld.Of(SampleWorldFolder.Compiled.World.Clone());
 
     [Fact]
-    public void TheDailyGiftCollectsItsDaysInOrderTheLastBeingThePack()
+    public void The_daily_gift_collects_its_days_in_order_the_last_being_the_pack()
     {
         var entry = new GiftEntry { LoginGiftAssetId = 2302, IndexToCollect = 0 };
         LoginGiftData data = LoginGiftReadings.Data(entry, s_world)!;
@@ -46,7 +46,7 @@ public class SampleWorldReadingsTests
     }
 
     [Fact]
-    public void TheRingJourneyPaysItsChaptersThenItsMachine()
+    public void The_ring_journey_pays_its_chapters_then_its_machine()
     {
         var entry = new JourneyEntry
         {
@@ -68,7 +68,7 @@ public class SampleWorldReadingsTests
     }
 
     [Fact]
-    public void TheTreasureHuntsChestPaysItsGold()
+    public void The_treasure_hunts_chest_pays_its_gold()
     {
         var hunts = new TreasureHunts { TreasureHuntEvents = { ["hunt"] = new TreasureHuntEventSnapshot { Common = new EventCommon { AssetId = 2321 } } } };
         var assignment = new SlotAssignment { TreasureHunt = new SlotAssignment.Types.TreasureHunt { EventId = "hunt" } };
@@ -79,7 +79,7 @@ public class SampleWorldReadingsTests
     }
 
     [Fact]
-    public void TheSeasonPassLinesUpItsTwoLevelsAndEndReward()
+    public void The_season_pass_lines_up_its_two_levels_and_end_reward()
     {
         var slot = new SeasonPassSlotSnapshot { ActiveAssetId = 1501, IsNew = true, TracksUnlockState = { true, false } };
         SeasonPassData data = SeasonPassReadings.Data(slot, s_world)!;
@@ -93,7 +93,7 @@ public class SampleWorldReadingsTests
     }
 
     [Fact]
-    public void TheMainStoreShowsItsProductListAndCountsTheFreeGiftUntilTaken()
+    public void The_main_store_shows_its_product_list_and_counts_the_free_gift_until_taken()
     {
         var section = new SectionSnapshot { ProductList = new SectionProductListSnapshot { ProductOrder = { 1411, 1412, 1414 } } };
         section.Products[1411] = new ProductSnapshot { ProductId = 1411, CostCurrency = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Gems, Amount = 45 } } } };

@@ -33,7 +33,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void PlayButtonAndDataFollowTheSlotAndItsActivePass()
+    public void Play_button_and_data_follow_the_slot_and_its_active_pass()
     {
         Assert.Equal(SeasonPassPlayButton.Nothing, SeasonPassReadings.PlayButton(null));
         Assert.Equal(SeasonPassPlayButton.NoActivePassAlert, SeasonPassReadings.PlayButton(new SeasonPassSlotSnapshot()));
@@ -44,7 +44,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void LevelRowsTakeTheirRequirementFromTheRunningTotalsAndTheirStatesByPosition()
+    public void Level_rows_take_their_requirement_from_the_running_totals_and_their_states_by_position()
     {
         var slot = Slot(currentLevel: 1, level0: [RewardState.Collected, RewardState.PendingCollect], level1: [RewardState.NotReached]);
 
@@ -58,7 +58,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void ShortTrackAndLevelListsReadAsLockedAndWithoutStatesWithOneWarningPerSlotState()
+    public void Short_track_and_level_lists_read_as_locked_and_without_states_with_one_warning_per_slot_state()
     {
         var slot = Slot(level0: [RewardState.PendingCollect]);
         slot.TracksUnlockState.RemoveAt(1);
@@ -81,7 +81,7 @@ public class SeasonPassReadingsTests
     [InlineData(0u, false, 1u)]
     [InlineData(2u, false, 3u)]
     [InlineData(3u, true, 0u)]
-    public void NextLevelIsTheLevelInProgressUntilTheEnd(uint currentLevel, bool atEnd, uint number)
+    public void Next_level_is_the_level_in_progress_until_the_end(uint currentLevel, bool atEnd, uint number)
     {
         var slot = Slot(currentLevel: currentLevel);
         slot.CurrentLevelProgress = 40;
@@ -102,7 +102,7 @@ public class SeasonPassReadingsTests
     // Every level reached: the end-reward row (the level count) when it exists, else the last level.
     [InlineData(false, 3u, 3, 3)]
     [InlineData(false, 3u, 0, 2)]
-    public void OpeningRowFollowsNewnessAndTheLevelReached(bool isNew, uint currentLevel, int collectLimit, int? row)
+    public void Opening_row_follows_newness_and_the_level_reached(bool isNew, uint currentLevel, int collectLimit, int? row)
     {
         var slot = Slot(currentLevel: currentLevel);
         slot.IsNew = isNew;
@@ -113,7 +113,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void CountdownRunsToTheTimerWhenTheDataResetsByTimerElseToTheEventEnd()
+    public void Countdown_runs_to_the_timer_when_the_data_resets_by_timer_else_to_the_event_end()
     {
         var slot = Slot();
         slot.Timer = new TickTimerSnapshot { NextCycleAt = 1_000 };
@@ -128,7 +128,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void TheMessageShownIsTheFirstStillWaiting()
+    public void The_message_shown_is_the_first_still_waiting()
     {
         var slot = Slot();
         Assert.Null(SeasonPassReadings.MessageToShow(slot));
@@ -141,7 +141,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void CarouselShowsTheFirstLevelToReachOrCollectThenTheEndRewardUntilItsLimit()
+    public void Carousel_shows_the_first_level_to_reach_or_collect_then_the_end_reward_until_its_limit()
     {
         var inProgress = Slot(currentLevel: 1, level0: [RewardState.Collected], level1: [RewardState.NotReached]);
         inProgress.CurrentLevelProgress = 60;
@@ -165,7 +165,7 @@ public class SeasonPassReadingsTests
     [InlineData(RewardState.ReachedNotUnlocked, Outcome.UnlockHint)]
     [InlineData(RewardState.Collected, Outcome.Nothing)]
     [InlineData(RewardState.Unspecified, Outcome.Nothing)]
-    public void ALevelRewardTapCollectsOnlyAWaitingReward(RewardState state, Outcome outcome)
+    public void A_level_reward_tap_collects_only_a_waiting_reward(RewardState state, Outcome outcome)
     {
         var slot = Slot(level0: [RewardState.Collected], level1: [RewardState.Collected, state]);
 
@@ -189,7 +189,7 @@ public class SeasonPassReadingsTests
     [InlineData(0, -1)]
     [InlineData(1, 2)]
     [InlineData(5, 0)]
-    public void ATapOutsideTheStateListsSendsNothing(int level, int reward)
+    public void A_tap_outside_the_state_lists_sends_nothing(int level, int reward)
     {
         var slot = Slot(level0: [RewardState.PendingCollect], level1: [RewardState.PendingCollect, RewardState.PendingCollect]);
 
@@ -198,7 +198,7 @@ public class SeasonPassReadingsTests
     }
 
     [Fact]
-    public void EndRewardAndCollectAllSendOnlyWhenSomethingWaits()
+    public void End_reward_and_collect_all_send_only_when_something_waits()
     {
         var slot = Slot();
         slot.EndReward = new EndRewardProgressSnapshot { State = EndRewardState.Active };

@@ -17,7 +17,7 @@ public class TotalizerPlacementTests
     [Theory]
     [InlineData(10L, 0.1f)]
     [InlineData(100L, 1f)]
-    public void BarPlacesACheckpointByItsShareOfTheLargestThreshold(long threshold, float position)
+    public void Bar_places_a_checkpoint_by_its_share_of_the_largest_threshold(long threshold, float position)
     {
         Assert.Equal(position, TotalizerPlacement.BarPosition(s_track, s_track.Checkpoints.Single(c => c.Points == threshold)));
         Assert.Equal(0f, TotalizerPlacement.BarPosition(new TotalizerData(), new Checkpoint { Points = 0 }));
@@ -28,7 +28,7 @@ public class TotalizerPlacementTests
     [InlineData(10L, 30L)]
     [InlineData(31L, 50L)]
     [InlineData(100L, -1L)]
-    public void NextGoalIsTheSmallestThresholdAboveTheHighestPoints(long highest, long next)
+    public void Next_goal_is_the_smallest_threshold_above_the_highest_points(long highest, long next)
     {
         Assert.Equal(next, TotalizerPlacement.NextGoal(s_track, highest)?.Points ?? -1);
     }
@@ -38,7 +38,7 @@ public class TotalizerPlacementTests
     [InlineData(new long[] { 10, 30 }, 40L, 50L, 30L, 40L)]
     [InlineData(new long[] { 10, 50 }, 20L, 30L, 10L, 20L)]
     [InlineData(new long[] { 10, 30, 50, 100 }, 120L, 100L, 50L, 100L)]
-    public void SingleViewShowsTheFirstUncollectedCheckpointOrTheLast(long[] collected, long points, long shown, long barStart, long shownPoints)
+    public void Single_view_shows_the_first_uncollected_checkpoint_or_the_last(long[] collected, long points, long shown, long barStart, long shownPoints)
     {
         SingleCheckpointView view = TotalizerPlacement.SingleView(s_track, collected.Contains, points)!;
 
@@ -49,7 +49,7 @@ public class TotalizerPlacementTests
     [Theory]
     [InlineData(true, 104L, 30L)]
     [InlineData(false, 100L, 29L)]
-    public void StampTrackPutsACheckpointOnTheStampOfItsThreshold(bool stampPerCheckpoint, long stamps, long index)
+    public void Stamp_track_puts_a_checkpoint_on_the_stamp_of_its_threshold(bool stampPerCheckpoint, long stamps, long index)
     {
         Assert.Equal(stamps, TotalizerPlacement.StampCount(s_track, stampPerCheckpoint));
         Assert.Equal(index, TotalizerPlacement.StampIndex(new Checkpoint { Points = 30 }, stampPerCheckpoint));
@@ -59,7 +59,7 @@ public class TotalizerPlacementTests
     [InlineData(true, 2f, 2f, 100f)]
     [InlineData(true, 0.5f, 0.5f, -50f)]
     [InlineData(false, 2f, 1f, 0f)]
-    public void RewardPictureScalesAndRisesWithItsScale(bool hasValue, float value, float scale, float raise)
+    public void Reward_picture_scales_and_rises_with_its_scale(bool hasValue, float value, float scale, float raise)
     {
         var checkpoint = new Checkpoint { Scale = new NullableFloat { HasValue = hasValue, Value = value } };
 

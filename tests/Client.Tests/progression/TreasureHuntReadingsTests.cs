@@ -26,7 +26,7 @@ public class TreasureHuntReadingsTests
     }
 
     [Fact]
-    public void APlacedObjectFindsItsEventByExactIdAndItsData()
+    public void A_placed_object_finds_its_event_by_exact_id_and_its_data()
     {
         var hunts = States(("hunt-1", new TreasureHuntEventSnapshot { Common = new EventSnapshotCommon { AssetId = Hunt } }));
 
@@ -40,7 +40,7 @@ public class TreasureHuntReadingsTests
     }
 
     [Fact]
-    public void ATapSendsTheActionsEventAndTheTappedSlotEvenWhenCollected()
+    public void A_tap_sends_the_actions_event_and_the_tapped_slot_even_when_collected()
     {
         var state = new TreasureHuntEventSnapshot
         {
@@ -61,7 +61,7 @@ public class TreasureHuntReadingsTests
     [InlineData("no-entry")]
     [InlineData("no-common")]
     [InlineData("unknown-asset")]
-    public void WithoutEventStateOrDataATapSendsNothing(string missing)
+    public void Without_event_state_or_data_a_tap_sends_nothing(string missing)
     {
         var assignment = missing == "trainer"
             ? new SlotAssignment { TrainerBattleMode = new SlotAssignment.Types.TrainerBattleMode() }

@@ -33,7 +33,7 @@ public sealed class QualityHelloTests : NetHost
     }
 
     [Fact]
-    public async Task ARecommendationIsAdoptedAndSavedWhenThePlayerHasNoLevel()
+    public async Task A_recommendation_is_adopted_and_saved_when_the_player_has_no_level()
     {
         Server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse
         {
@@ -54,7 +54,7 @@ public sealed class QualityHelloTests : NetHost
     [Theory]
     [InlineData(QualityLevel.High, QualityLevel.Lowest)]
     [InlineData(QualityLevel.Unspecified, QualityLevel.Unspecified)]
-    public async Task TheSavedChoiceOrAnEmptyRecommendationChangesNothingButTheProperties(QualityLevel saved, QualityLevel recommended)
+    public async Task The_saved_choice_or_an_empty_recommendation_changes_nothing_but_the_properties(QualityLevel saved, QualityLevel recommended)
     {
         Server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse { RecommendedQualityLevel = recommended, SendAllPerformanceReportsToAnalytics = true }));
 
@@ -69,7 +69,7 @@ public sealed class QualityHelloTests : NetHost
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task AFailedHelloIsAOneLineWarningAndKeepsTheSettings(bool connectionReset)
+    public async Task A_failed_hello_is_a_one_line_warning_and_keeps_the_settings(bool connectionReset)
     {
         Server.Script("/api/hello", connectionReset
             ? new ScriptedReply.Reset()

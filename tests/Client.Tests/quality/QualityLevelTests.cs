@@ -41,7 +41,7 @@ public sealed class QualityLevelTests : HeadlessHost
     [InlineData(QualityLevel.Low, 640, 1000, 0, 60, 1f, 2f, true)]
     [InlineData(QualityLevel.High, 1080, 2400, 1, 60, 1f, 8f, false)]
     [InlineData(QualityLevel.Highest, 1080, 2400, 1, 60, 1f, 8f, false)]
-    public void ALevelSetsItsProfileFrameRateRenderScaleDetailAndKeyword(
+    public void A_level_sets_its_profile_frame_rate_render_scale_detail_and_keyword(
         QualityLevel level, int width, int height, int profile, int frameRate, float renderScale, float lodBias, bool lowKeyword)
     {
         (_display.Width, _display.Height) = (width, height);
@@ -60,7 +60,7 @@ public sealed class QualityLevelTests : HeadlessHost
     }
 
     [Fact]
-    public void TheNewestCapAppliesAndClearingTheLastGivesTheProfilesOwnDistanceBack()
+    public void The_newest_cap_applies_and_clearing_the_last_gives_the_profiles_own_distance_back()
     {
         Quality.SetQualityLevel(QualityLevel.Medium);
         int first = Quality.SetShadowDistanceOverride(50f);
@@ -75,7 +75,7 @@ public sealed class QualityLevelTests : HeadlessHost
     }
 
     [Fact]
-    public void ALevelSwitchUnderACapGivesTheOldProfileItsDistanceAndTheNewOneTheCap()
+    public void A_level_switch_under_a_cap_gives_the_old_profile_its_distance_and_the_new_one_the_cap()
     {
         Quality.SetQualityLevel(QualityLevel.High);
         Quality.SetShadowDistanceOverride(10f);
@@ -89,7 +89,7 @@ public sealed class QualityLevelTests : HeadlessHost
     }
 
     [Fact]
-    public void TheOverrideRegistryNeverReusesTicketsAndIgnoresTicketsBelowOne()
+    public void The_override_registry_never_reuses_tickets_and_ignores_tickets_below_one()
     {
         var registry = new FloatOverrideRegistry(200f);
         int a = registry.Register(1f);

@@ -35,7 +35,7 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
     private OnboardingFunnelService Funnel => _slot.Get()!;
 
     [Fact]
-    public void WithTheSwitchOffNothingIsRecordedOrSent()
+    public void With_the_switch_off_nothing_is_recorded_or_sent()
     {
         Funnel.SetThing(Thing.GachaPackAssetId, 12UL);
         Funnel.Action(Act.OpenPack);
@@ -48,7 +48,7 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void EachActionSendsOneEventWithEveryThingRecordedSinceStartAndOffKeepsTheThings()
+    public void Each_action_sends_one_event_with_every_thing_recorded_since_start_and_off_keeps_the_things()
     {
         Funnel.SetBigSwitch(true, "first-time flow");
         Funnel.SetThing(Thing.GachaPackAssetId, 4711UL);
@@ -79,7 +79,7 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
 
     [Theory]
     [MemberData(nameof(AssetForms))]
-    public void AssetsAreRecordedAsIdAndAnalyticsNameAndNoneAsEmpty(Action<OnboardingFunnelService> record, string recorded)
+    public void Assets_are_recorded_as_id_and_analytics_name_and_none_as_empty(Action<OnboardingFunnelService> record, string recorded)
     {
         Funnel.SetBigSwitch(true, "test");
         record(Funnel);
@@ -88,7 +88,7 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ABattleModeWithNeitherAssetNorSlotKeepsTheOldValue()
+    public void A_battle_mode_with_neither_asset_nor_slot_keeps_the_old_value()
     {
         Funnel.SetBigSwitch(true, "test");
         Funnel.SetThing(Thing.BattleModeAssetId, "old");

@@ -49,7 +49,7 @@ public sealed class PerformanceReporterTests : HeadlessHost
     [InlineData(0.020f, 19.9f)]
     [InlineData(0.100f, 99.9f)]
     [InlineData(0.500f, 99.9f)]
-    public void EqualFramesGiveTheLowerEdgeOfTheirBinForAllThreePercentiles(float seconds, float percentile)
+    public void Equal_frames_give_the_lower_edge_of_their_bin_for_all_three_percentiles(float seconds, float percentile)
     {
         for (int i = 0; i < 100; i++)
         {
@@ -65,7 +65,7 @@ public sealed class PerformanceReporterTests : HeadlessHost
     }
 
     [Fact]
-    public void AWindowWithoutFramesHasPercentilesOfAHundredMillisecondsAndIsNeverAnomalous()
+    public void A_window_without_frames_has_percentiles_of_a_hundred_milliseconds_and_is_never_anomalous()
     {
         var report = Reporter.GetReport();
 
@@ -82,7 +82,7 @@ public sealed class PerformanceReporterTests : HeadlessHost
     [InlineData(2.5f, 2)]
     [InlineData(9.0f, 9)]
     [InlineData(14f, 9)]
-    public void AFrameCountsByTheTargetIntervalsItTookRoundedToEven(float intervals, int index)
+    public void A_frame_counts_by_the_target_intervals_it_took_rounded_to_even(float intervals, int index)
     {
         Reporter.Sample(intervals / 60f);
 
@@ -92,7 +92,7 @@ public sealed class PerformanceReporterTests : HeadlessHost
     }
 
     [Fact]
-    public void AFrameLongerThanTheLastByMoreThanOneIntervalIsJankyAndAChangedTargetSpoilsTheWindow()
+    public void A_frame_longer_than_the_last_by_more_than_one_interval_is_janky_and_a_changed_target_spoils_the_window()
     {
         Reporter.Sample(0.030f);
         Reporter.Sample(0.016f);
@@ -105,7 +105,7 @@ public sealed class PerformanceReporterTests : HeadlessHost
     }
 
     [Fact]
-    public void SamplingFramesAllocatesNothing()
+    public void Sampling_frames_allocates_nothing()
     {
         RunFrames(10);
 
@@ -129,7 +129,7 @@ public sealed class PerformanceReporterTests : HeadlessHost
 
     [Theory]
     [MemberData(nameof(LoadWindows))]
-    public void ALoadWindowIsAnomalousWhenLongCollectingOrShortOfMemory(Report report, bool anomalous) =>
+    public void A_load_window_is_anomalous_when_long_collecting_or_short_of_memory(Report report, bool anomalous) =>
         Assert.Equal(anomalous, PerformanceReporter.IsAnomalousLoad(report));
 
     public static TheoryData<Report, bool> SceneWindows => new()
@@ -146,11 +146,11 @@ public sealed class PerformanceReporterTests : HeadlessHost
 
     [Theory]
     [MemberData(nameof(SceneWindows))]
-    public void ASceneWindowIsAnomalousWhenItCollectsJanksSpreadsOrRunsShortOfMemory(Report report, bool anomalous) =>
+    public void A_scene_window_is_anomalous_when_it_collects_janks_spreads_or_runs_short_of_memory(Report report, bool anomalous) =>
         Assert.Equal(anomalous, PerformanceReporter.IsAnomalousScene(report));
 
     [Fact]
-    public void AnAnomalousLoadWindowIsSentAsThePerformanceEventAndTheNextWindowTakesItsName()
+    public void An_anomalous_load_window_is_sent_as_the_performance_event_and_the_next_window_takes_its_name()
     {
         Reporter.StartSceneLoad("MainMenu");
         Assert.Empty(_sdk.Events);

@@ -38,13 +38,13 @@ public class AbTestOverridesTests
     [InlineData(20ul, 0ul)] // no dialogue at all, although the server named one
     [InlineData(30ul, 300ul)] // definitions for other battle modes are passed over
     [InlineData(40ul, ServerDialogue)] // no definition for the battle mode
-    public void DialogueComesFromTheFirstDefinitionForTheBattleMode(ulong battleMode, ulong expected)
+    public void Dialogue_comes_from_the_first_definition_for_the_battle_mode(ulong battleMode, ulong expected)
     {
         Assert.Equal((RawAssetId)expected, AbTestOverrides.GetBattleModeInGameDialogueOverride(s_mixed, battleMode, ServerDialogue));
     }
 
     [Fact]
-    public void WithoutAnActiveTestTheDefaultsStand()
+    public void Without_an_active_test_the_defaults_stand()
     {
         Assert.Null(AbTestOverrides.GetRunnerDefaultControlPresetOverride(null));
         Assert.Equal((RawAssetId)ServerDialogue, AbTestOverrides.GetBattleModeInGameDialogueOverride(null, 10, ServerDialogue));
@@ -61,13 +61,13 @@ public class AbTestOverridesTests
 
     [Theory]
     [MemberData(nameof(RunnerCases))]
-    public void OnlyTheFirstRunnerDefinitionDecidesThePreset(string _, ABTestData test, string? expected)
+    public void Only_the_first_runner_definition_decides_the_preset(string _, ABTestData test, string? expected)
     {
         Assert.Equal(expected, AbTestOverrides.GetRunnerDefaultControlPresetOverride(test));
     }
 
     [Fact]
-    public void RunnerDefinitionsLeaveTheDialogueAlone()
+    public void Runner_definitions_leave_the_dialogue_alone()
     {
         Assert.Equal((RawAssetId)ServerDialogue, AbTestOverrides.GetBattleModeInGameDialogueOverride(Test(Runner("Runner/Tilt")), 10, ServerDialogue));
     }

@@ -58,7 +58,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     private Feed Platform => Inbox.GetPlayercomm();
 
     [Fact]
-    public void FeedTextsAreKeptPerLocaleAndFallBackToEnglish()
+    public void Feed_texts_are_kept_per_locale_and_fall_back_to_english()
     {
         Platform.Backend["Production"] = [Message("m1",
             new Feed.TextContentElement("title:FR", "Bonjour"),
@@ -77,7 +77,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ASuccessfulSyncReplacesWhatEarlierSyncsParsed()
+    public void A_successful_sync_replaces_what_earlier_syncs_parsed()
     {
         Platform.Backend["Production"] = [Message("m1", new Feed.TextContentElement("title", "first"))];
         Receive(Osprin(1, "m1"));
@@ -90,7 +90,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void AServerMessageOrAFeedMessageOutsideTheSurveyFeedMakesTheInboxDirty()
+    public void A_server_message_or_a_feed_message_outside_the_survey_feed_makes_the_inbox_dirty()
     {
         // Each fragment clears the flag; the feed sync that ends after it sets the flag again.
         Platform.Backend["Surveys"] = [Message("s1")];
@@ -112,7 +112,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void TheLastUnreadPopupWaitsUntilTheInboxIsUnlocked()
+    public void The_last_unread_popup_waits_until_the_inbox_is_unlocked()
     {
         Unlock(0);
         Receive(Popup(3), Popup(4), new InboxMessage { Id = 5, Popup = true, ReadState = InboxMessage.Types.ReadState.Read });
@@ -125,7 +125,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void FeedsAreSyncedAtMostOncePerInterval()
+    public void Feeds_are_synced_at_most_once_per_interval()
     {
         Inbox.RefreshRateInSeconds = 600;
         Platform.Backend["Production"] = [Message("m1")];

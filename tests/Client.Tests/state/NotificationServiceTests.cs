@@ -43,7 +43,7 @@ public sealed class NotificationServiceTests : HeadlessHost
     private NotificationService Service => _slot.Get()!;
 
     [Fact]
-    public void TheShippedSettingsAreLoadedAndTheDeviceStartsClear()
+    public void The_shipped_settings_are_loaded_and_the_device_starts_clear()
     {
         Assert.Equal("default", _device.ChannelId);
         Assert.Equal("Default Game Channel", Service.Preferences!.Channels.Single().Name);
@@ -51,7 +51,7 @@ public sealed class NotificationServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ARequestFromLoginIsMadeOnceWhenTheBootFlowAllowsIt()
+    public void A_request_from_login_is_made_once_when_the_boot_flow_allows_it()
     {
         Receive(new Snapshot { AskForPermission = true });
         RunFrames(60);
@@ -67,7 +67,7 @@ public sealed class NotificationServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void DecliningThePrePermissionPanelMakesNoSystemRequest()
+    public void Declining_the_pre_permission_panel_makes_no_system_request()
     {
         Service.UnblockAskForPermission(CancellationToken.None);
         Receive(new Snapshot { AskForPermission = true, UsePrePermission = true });
@@ -84,7 +84,7 @@ public sealed class NotificationServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void NotificationsAreScheduledSoonestFirstAndTooSoonOnesAreSkipped()
+    public void Notifications_are_scheduled_soonest_first_and_too_soon_ones_are_skipped()
     {
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Service.UnblockAskForPermission(CancellationToken.None);

@@ -11,7 +11,7 @@ public class PlayerStateServiceTests
     private readonly ManualClock _clock = new(s_device);
 
     [Fact]
-    public void BeforeAnyReplyTheServerTimeIsTheDeviceClock()
+    public void Before_any_reply_the_server_time_is_the_device_clock()
     {
         var state = new PlayerStateService(_clock);
 
@@ -22,7 +22,7 @@ public class PlayerStateServiceTests
     }
 
     [Fact]
-    public void AReplyMovesTheClockAndTheDeviceClockCarriesItOn()
+    public void A_reply_moves_the_clock_and_the_device_clock_carries_it_on()
     {
         var state = new PlayerStateService(_clock);
 
@@ -33,7 +33,7 @@ public class PlayerStateServiceTests
     }
 
     [Fact]
-    public void AReplyWithoutServerTimeKeepsTheOffset()
+    public void A_reply_without_server_time_keeps_the_offset()
     {
         var state = new PlayerStateService(_clock);
         state.UpdateServerTime(s_device.ToUnixTimeSeconds() - 100);
@@ -46,7 +46,7 @@ public class PlayerStateServiceTests
     [Theory]
     [InlineData(19_800, "UTC+05:30")]
     [InlineData(-12_600, "UTC-03:30")]
-    public void TheLoginsOffsetGivesThePlayerZone(int utcOffset, string text)
+    public void The_logins_offset_gives_the_player_zone(int utcOffset, string text)
     {
         var state = new PlayerStateService(_clock);
 
@@ -59,7 +59,7 @@ public class PlayerStateServiceTests
     }
 
     [Fact]
-    public void AnOffsetThatIsNotWholeMinutesFailsTheLoginRecord()
+    public void An_offset_that_is_not_whole_minutes_fails_the_login_record()
     {
         var state = new PlayerStateService(_clock);
 

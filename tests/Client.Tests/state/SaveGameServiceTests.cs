@@ -22,7 +22,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     private string SavePath => SaveGameService.PathIn(_folder);
 
     [Fact]
-    public void AFirstStartWritesTheDefaults()
+    public void A_first_start_writes_the_defaults()
     {
         var service = Start();
 
@@ -43,7 +43,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void StoredValuesSurviveAndOnlyUnsetOnesGetDefaults()
+    public void Stored_values_survive_and_only_unset_ones_get_defaults()
     {
         Write(new SaveGame { Haptics = ToggleOption.Off, Dev = new Dev { ShowLanePowerIndicators = false } });
 
@@ -55,7 +55,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ADamagedFileIsKeptAsideAndWhatParsedIsRewritten()
+    public void A_damaged_file_is_kept_aside_and_what_parsed_is_rewritten()
     {
         byte[] damaged = [.. new SaveGame { LastKnownCustomerId = "player-1" }.ToByteArray(), 0x0A, 0x7F];
         File.WriteAllBytes(SavePath, damaged);
@@ -69,7 +69,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeWrittenKeepsTheSaveInMemoryAndTheStartGoesOn()
+    public void A_file_that_cannot_be_written_keeps_the_save_in_memory_and_the_start_goes_on()
     {
         // A folder where the file should be: the rename fails whoever runs the test, as a read-only or full disk would.
         Directory.CreateDirectory(SavePath);
@@ -82,7 +82,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void SaveReplacesTheFileThroughATemporaryOneAsTheWorldCacheDoes()
+    public void Save_replaces_the_file_through_a_temporary_one_as_the_world_cache_does()
     {
         var service = Start();
         service.Load().CardsSortType = CardsSortType.Power;
@@ -95,7 +95,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ClearKeepsOnlyTheQualityLevel()
+    public void Clear_keeps_only_the_quality_level()
     {
         var service = Start();
         service.Load().QualityLevel = Protomsg.Utils.QualityLevel.Low;
@@ -111,7 +111,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ClearDevRefillsTheCreationDefaults()
+    public void Clear_dev_refills_the_creation_defaults()
     {
         var service = Start();
         service.Load().Dev.ShowLanePowerIndicators = false;
@@ -124,7 +124,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ANewCustomerDropsTheUnconfirmedEditsAndTheIdIsWrittenWithTheNextSave()
+    public void A_new_customer_drops_the_unconfirmed_edits_and_the_id_is_written_with_the_next_save()
     {
         var service = Start();
         service.Load().LastKnownCustomerId = "old";
@@ -141,7 +141,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void TwoLoadsHandOutTheSameMessage()
+    public void Two_loads_hand_out_the_same_message()
     {
         var service = Start();
 
@@ -152,14 +152,14 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     [InlineData(ToggleOption.Unspecified, false, ToggleOption.On)]
     [InlineData(ToggleOption.Off, false, ToggleOption.On)]
     [InlineData(ToggleOption.On, true, ToggleOption.Off)]
-    public void TogglesReadAndInvertAsThreeValues(ToggleOption option, bool isOn, ToggleOption inverted)
+    public void Toggles_read_and_invert_as_three_values(ToggleOption option, bool isOn, ToggleOption inverted)
     {
         Assert.Equal(isOn, option.IsOn());
         Assert.Equal(inverted, option.Invert());
     }
 
     [Fact]
-    public void TheProtoIsReadWithoutAServiceAndAnUnreadableOneIsNone()
+    public void The_proto_is_read_without_a_service_and_an_unreadable_one_is_none()
     {
         Assert.Equal(new SaveGame(), SaveGameService.LoadSaveGameProto(_folder));
         File.WriteAllBytes(SavePath, [0x0A, 0x7F]);

@@ -54,7 +54,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void EachFragmentReachesTheCacheOfItsKindInListOrder()
+    public void Each_fragment_reaches_the_cache_of_its_kind_in_list_order()
     {
         Assert.True(_slot.IsReady());
         var features = new RecordingCache();
@@ -71,7 +71,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void AKindWithoutACacheIsCountedAndReported()
+    public void A_kind_without_a_cache_is_counted_and_reported()
     {
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Collect = new() } } }, ServerTime);
 
@@ -80,7 +80,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void AWatcherReportsEachChangeOnceAndWaitsOutItsMutes()
+    public void A_watcher_reports_each_change_once_and_waits_out_its_mutes()
     {
         var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency);
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1), Fragment(2) } }, ServerTime);
@@ -98,7 +98,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ANewWatcherSeesOnlyLaterChanges()
+    public void A_new_watcher_sees_only_later_changes()
     {
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1) } }, ServerTime);
 
@@ -106,7 +106,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void PollAllocatesNothing()
+    public void Poll_allocates_nothing()
     {
         var watcher = new SnapshotWatcher(_slot, Kind.Features, Kind.Currency, Kind.Inbox);
         watcher.Poll();
@@ -123,7 +123,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ADueTimeIsRequestedWhenItsRealTimeHasComeAndTheBudgetAllows()
+    public void A_due_time_is_requested_when_its_real_time_has_come_and_the_budget_allows()
     {
         RunFrames(120);
         Service.OnReceiveSnapshot(Due(ServerTime + 2), ServerTime);
@@ -135,7 +135,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void OnlyOneUpdateIsOutstandingAndTheBudgetLimitsARun()
+    public void Only_one_update_is_outstanding_and_the_budget_limits_a_run()
     {
         Service.OnReceiveSnapshot(Due(ServerTime), ServerTime);
         StepSeconds(0.5);
@@ -158,7 +158,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ADueTimeBeforeTheServerTimeIsReportedAndNeverRequested()
+    public void A_due_time_before_the_server_time_is_reported_and_never_requested()
     {
         Service.OnReceiveSnapshot(new Snapshot
         {
@@ -174,7 +174,7 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ASnapshotWithoutADueTimeCancelsTheSchedule()
+    public void A_snapshot_without_a_due_time_cancels_the_schedule()
     {
         Service.OnReceiveSnapshot(Due(ServerTime + 1), ServerTime);
         Service.OnReceiveSnapshot(new Snapshot(), ServerTime);

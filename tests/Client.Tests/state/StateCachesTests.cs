@@ -188,7 +188,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void BeforeTheFirstSnapshotEveryQueryAnswersItsEmptyResult()
+    public void Before_the_first_snapshot_every_query_answers_its_empty_result()
     {
         Assert.Equal(0, _quests.Get()!.GetMissionsBadgeCount());
         Assert.Null(_battleModes.Get()!.GetSlotFlowPointer(CampaignSlot));
@@ -206,7 +206,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void TheLoginSnapshotFillsEveryKindButCollectAndRoundTripsByteForByte()
+    public void The_login_snapshot_fills_every_kind_but_collect_and_round_trips_byte_for_byte()
     {
         var snapshot = LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         byte[] bytes = snapshot.ToByteArray();
@@ -220,7 +220,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void EveryCacheTakesItsFragmentWithoutAnErrorLine()
+    public void Every_cache_takes_its_fragment_without_an_error_line()
     {
         Receive();
         var sent = LoginSnapshotFixture.Snapshot(0);
@@ -241,7 +241,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void TheLoginRewardsWaitForTheLeftoversPathAndTheCardsAreKept()
+    public void The_login_rewards_wait_for_the_leftovers_path_and_the_cards_are_kept()
     {
         Receive();
         var transactions = _transactions.Get()!;
@@ -253,7 +253,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void LiveOpsCachesAnswerFromTheLoginSnapshot()
+    public void Live_ops_caches_answer_from_the_login_snapshot()
     {
         Receive();
         var quests = _quests.Get()!;
@@ -273,7 +273,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ATotalizerFragmentIsAChangeSet()
+    public void A_totalizer_fragment_is_a_change_set()
     {
         Receive();
         var totalizers = _totalizers.Get()!;
@@ -285,7 +285,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ForcedDecksComeFromTheSlotsModeOverTheEventAndAMissingDeckForcesNone()
+    public void Forced_decks_come_from_the_slots_mode_over_the_event_and_a_missing_deck_forces_none()
     {
         Receive();
         var battleModes = _battleModes.Get()!;
@@ -300,7 +300,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void TheCampaignStepSendsThePlayerStraightIntoAMatchOnTheCampaignSlot()
+    public void The_campaign_step_sends_the_player_straight_into_a_match_on_the_campaign_slot()
     {
         Receive();
 
@@ -312,7 +312,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ProfileMultipliersFollowTheTicketAndTheBadgeFollowsTheLevelUp()
+    public void Profile_multipliers_follow_the_ticket_and_the_badge_follows_the_level_up()
     {
         Receive();
         var profile = _profile.Get()!;
@@ -331,7 +331,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void TogglingAnActionSwitchesItsReminderTypesExplicitlyAndTheRecordTravelsBack()
+    public void Toggling_an_action_switches_its_reminder_types_explicitly_and_the_record_travels_back()
     {
         Receive();
         var reminders = _reminders.Get()!;
@@ -354,7 +354,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void GuidesFallBackToTheLocationAndTheLaterDialogueWins()
+    public void Guides_fall_back_to_the_location_and_the_later_dialogue_wins()
     {
         Receive();
         var guide = _guide.Get()!;
@@ -370,7 +370,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void FeaturesSurveysAndTheAbTestAnswerFromTheSnapshot()
+    public void Features_surveys_and_the_ab_test_answer_from_the_snapshot()
     {
         Receive();
 
@@ -385,7 +385,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void ASurveyNeedsTheLoginSwitchAndIsNeverOfferedTwice()
+    public void A_survey_needs_the_login_switch_and_is_never_offered_twice()
     {
         Receive();
         _playerState.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
@@ -397,7 +397,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void EnergyRefillsOneIntervalPerFrameAndAZeroIntervalNeverRefills()
+    public void Energy_refills_one_interval_per_frame_and_a_zero_interval_never_refills()
     {
         Receive();
         var currency = _currency.Get()!;

@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Compression;
 public class CompressionToolsTests
 {
     [Fact]
-    public void EmptyStoredBlockInflatesToNothing()
+    public void Empty_stored_block_inflates_to_nothing()
     {
         Assert.Empty(CompressionTools.Inflate([0x03, 0x00]));
     }
@@ -20,14 +20,14 @@ public class CompressionToolsTests
     [InlineData(196_608)]
     [InlineData(200_000)]
     [InlineData(3_000_000)]
-    public void InflatesWhatTheBaseLibraryDeflates(int length)
+    public void Inflates_what_the_base_library_deflates(int length)
     {
         byte[] original = SampleData(length);
         Assert.Equal(original, CompressionTools.Inflate(Deflate(original)));
     }
 
     [Fact]
-    public void BytesAfterTheFinalBlockAreIgnored()
+    public void Bytes_after_the_final_block_are_ignored()
     {
         byte[] original = SampleData(10_000);
         Assert.Equal(original, CompressionTools.Inflate([.. Deflate(original), 0x55, 0xAA, 0x00]));
@@ -36,7 +36,7 @@ public class CompressionToolsTests
     [Theory]
     [InlineData(300)]
     [InlineData(50_000)]
-    public void EveryCutShortStreamFailsInsteadOfReturningPartialOutput(int length)
+    public void Every_cut_short_stream_fails_instead_of_returning_partial_output(int length)
     {
         // The last byte holds the end of the final block: a stream cut there decodes to the whole
         // output, and still has to fail.
@@ -49,7 +49,7 @@ public class CompressionToolsTests
     }
 
     [Fact]
-    public void StreamOfSeveralBlocksCutBetweenThemFails()
+    public void Stream_of_several_blocks_cut_between_them_fails()
     {
         // A flush ends a non-final block on a byte boundary: a cut there is a stream that looks whole.
         using var buffer = new MemoryStream();
@@ -68,7 +68,7 @@ public class CompressionToolsTests
     }
 
     [Fact]
-    public void CorruptStreamFailsWithTheDecodersError()
+    public void Corrupt_stream_fails_with_the_decoders_error()
     {
         // Block type 3 is reserved.
         Assert.Throws<InvalidDataException>(() => CompressionTools.Inflate([0x07, 0x00]));

@@ -14,7 +14,7 @@ public class DecoderFuzzTests
 
     [Theory]
     [MemberData(nameof(Decoders))]
-    public void MalformedInputFailsOnlyWithTheDecodersOwnError(string decoder)
+    public void Malformed_input_fails_only_with_the_decoders_own_error(string decoder)
     {
         var random = new Random(99);
         Action<Random> round = decoder switch
@@ -29,7 +29,7 @@ public class DecoderFuzzTests
 
     [Theory]
     [MemberData(nameof(SnappyFamilies))]
-    public void SnappyEdgeCasesDecodeAsWrittenOrAreRefused(string family)
+    public void Snappy_edge_cases_decode_as_written_or_are_refused(string family)
     {
         foreach (var edge in SnappyEdgeCases.Family(family))
         {
@@ -52,7 +52,7 @@ public class DecoderFuzzTests
     // Code lengths that form no valid Huffman code.
     [InlineData("250C94CC")]
     [InlineData("757C75BC57C513364883345CBAB94897ED7437229D12B33B3B43774A5F3B11149090461AC3A44B4A4A691010E94EE99286F733B3E77B2FFCDEF7FD6B3F1BB3BB67CF")]
-    public void InflateReportsInvalidCodeTablesAsItsOwnError(string hex)
+    public void Inflate_reports_invalid_code_tables_as_its_own_error(string hex)
     {
         DecoderFuzz.CheckInflate(Convert.FromHexString(hex));
     }

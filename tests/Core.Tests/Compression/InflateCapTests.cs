@@ -7,13 +7,13 @@ namespace Kestrune.Core.Tests.Compression;
 public class InflateCapTests
 {
     [Fact]
-    public void AWorldIsCappedAt256MiB()
+    public void A_world_is_capped_at_256_mi_b()
     {
         Assert.Equal(256 * 1024 * 1024, CompressionTools.MaxInflatedBytes);
     }
 
     [Fact]
-    public void OutputUpToTheCapInflatesAndOneByteMoreFails()
+    public void Output_up_to_the_cap_inflates_and_one_byte_more_fails()
     {
         byte[] compressed = DecoderFuzz.Deflate(new byte[100_000]);
 

@@ -13,7 +13,7 @@ public class SnappyTests
     [InlineData("05 10 68 65 6C 6C 6F 99 98 97", "68 65 6C 6C 6F")]
     // A literal with one extra length byte (61 bytes), then a two-byte-offset copy across it.
     [InlineData("3F F0 3C" + Literal61 + " 06 3D 00", Literal61 + " 01 02")]
-    public void DecodesBlocks(string block, string expected)
+    public void Decodes_blocks(string block, string expected)
     {
         byte[] src = Hex(block);
         Assert.Equal(Hex(expected), Snappy.Decompress(src, 0, src.Length));
@@ -23,14 +23,14 @@ public class SnappyTests
         + " 21 22 23 24 25 26 27 28 29 2A 2B 2C 2D 2E 2F 30 31 32 33 34 35 36 37 38 39 3A 3B 3C 3D";
 
     [Fact]
-    public void DecodesABlockInsideALargerArray()
+    public void Decodes_a_block_inside_a_larger_array()
     {
         byte[] src = Hex("EE EE 03 08 61 62 63 EE");
         Assert.Equal(Hex("61 62 63"), Snappy.Decompress(src, 2, 5));
     }
 
     [Fact]
-    public void ElementStartingAtTheEndOfTheRangeFailsWithTheOverrunMessage()
+    public void Element_starting_at_the_end_of_the_range_fails_with_the_overrun_message()
     {
         byte[] src = Hex("05 08 61 62 63");
         var error = Assert.Throws<InvalidDataException>(() => Snappy.Decompress(src, 0, 5));
@@ -38,7 +38,7 @@ public class SnappyTests
     }
 
     [Fact]
-    public void DeclaredLengthAboveTheCeilingFailsBeforeAllocating()
+    public void Declared_length_above_the_ceiling_fails_before_allocating()
     {
         var src = new List<byte>();
         SnappyBlocks.WriteVarint(src, 67108865);
@@ -50,7 +50,7 @@ public class SnappyTests
     [InlineData(64 * 1024 * 1024, "61")]
     [InlineData(64 * 1024 * 1024, "00 61 FE 01 00 FE 01 00")]
     [InlineData(1000, "00 61 FE 01 00 FE 01 00")]
-    public void ClaimedSizeBeyondWhatTheElementsCanMakeFailsBeforeAllocating(int declared, string elements)
+    public void Claimed_size_beyond_what_the_elements_can_make_fails_before_allocating(int declared, string elements)
     {
         var src = new List<byte>();
         SnappyBlocks.WriteVarint(src, (uint)declared);
@@ -66,7 +66,7 @@ public class SnappyTests
     }
 
     [Fact]
-    public void DeclaredLengthAtTheCeilingIsAccepted()
+    public void Declared_length_at_the_ceiling_is_accepted()
     {
         const int Ceiling = 67108864;
         var src = new List<byte>();
@@ -91,14 +91,14 @@ public class SnappyTests
     [InlineData("05 00 61 02 01")] // two-byte offset cut off
     [InlineData("05 F0")] // extra literal length byte missing
     [InlineData("80 80")] // length varint cut off
-    public void MalformedBlocksFailAsInvalidData(string block)
+    public void Malformed_blocks_fail_as_invalid_data(string block)
     {
         byte[] src = Hex(block);
         Assert.Throws<InvalidDataException>(() => Snappy.Decompress(src, 0, src.Length));
     }
 
     [Fact]
-    public void OffsetZeroFailsLikeACopyBeforeTheStart()
+    public void Offset_zero_fails_like_a_copy_before_the_start()
     {
         byte[] zero = Hex("05 00 61 01 00");
         byte[] beforeStart = Hex("05 00 61 01 02");
@@ -111,14 +111,14 @@ public class SnappyTests
     [InlineData(-1, 1)]
     [InlineData(0, 6)]
     [InlineData(3, 3)]
-    public void RangeOutsideTheArrayIsRejected(int srcOff, int srcLen)
+    public void Range_outside_the_array_is_rejected(int srcOff, int srcLen)
     {
         byte[] src = Hex("03 08 61 62 63");
         Assert.Throws<ArgumentOutOfRangeException>(() => Snappy.Decompress(src, srcOff, srcLen));
     }
 
     [Fact]
-    public void WideCopiesGiveTheByteByByteResult()
+    public void Wide_copies_give_the_byte_by_byte_result()
     {
         var random = new Random(1234);
         for (int round = 0; round < 300; round++)

@@ -15,7 +15,7 @@ public class AssetIdTests
     }
 
     [Fact]
-    public void DefaultReferenceHoldsTheInvalidId()
+    public void Default_reference_holds_the_invalid_id()
     {
         var assetId = new AssetId<IAssetWrapper, SampleAsset>();
 
@@ -25,7 +25,7 @@ public class AssetIdTests
     }
 
     [Fact]
-    public void NullReferencesAreEqualToEachOtherAndUnequalToEveryRawId()
+    public void Null_references_are_equal_to_each_other_and_unequal_to_every_raw_id()
     {
         AssetId<IAssetWrapper, SampleAsset>? none = null;
         AssetId<IAssetWrapper, SampleAsset>? alsoNone = null;
@@ -42,7 +42,7 @@ public class AssetIdTests
     }
 
     [Fact]
-    public void ReferencesCompareByTheirIds()
+    public void References_compare_by_their_ids()
     {
         var first = new AssetId<IAssetWrapper, SampleAsset>(9UL);
         var second = new AssetId<IAssetWrapper, SampleAsset>((RawAssetId)9UL);
@@ -68,13 +68,13 @@ public class AssetIdTests
 
     [Theory]
     [MemberData(nameof(UntypedComparands))]
-    public void UntypedEqualityAcceptsReferencesOfTheSameTypesIdsAndUnsignedValues(object? other, bool expected)
+    public void Untyped_equality_accepts_references_of_the_same_types_ids_and_unsigned_values(object? other, bool expected)
     {
         Assert.Equal(expected, new AssetId<IAssetWrapper, SampleAsset>(9UL).Equals(other));
     }
 
     [Fact]
-    public void NullReferenceHasNoRawValue()
+    public void Null_reference_has_no_raw_value()
     {
         AssetId<IAssetWrapper, SampleAsset>? none = null;
 

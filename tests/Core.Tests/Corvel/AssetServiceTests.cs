@@ -21,7 +21,7 @@ public class AssetServiceTests
     public AssetServiceTests() => _service = new OpenAssetService(new LogChannel("Assets", _log));
 
     [Fact]
-    public void FindsEveryAssetByIdAndTypeAcrossSets()
+    public void Finds_every_asset_by_id_and_type_across_sets()
     {
         var samples = new List<SampleAsset> { Sample(1), Sample(2) };
         var others = new List<OtherSampleAsset> { Other(3) };
@@ -38,7 +38,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void MissingOrMistypedIdsAnswerFalseWithNothing()
+    public void Missing_or_mistyped_ids_answer_false_with_nothing()
     {
         GenericAssetSet<SampleAsset> sampleSet = _service.Register(new List<SampleAsset> { Sample(1) });
 
@@ -56,7 +56,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void TypedReferencesFindTheirAssets()
+    public void Typed_references_find_their_assets()
     {
         var samples = new List<SampleAsset> { Sample(4, "Ember") };
         GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
@@ -72,7 +72,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void NamesFallBackToTheDecimalIdWhenNotRegistered()
+    public void Names_fall_back_to_the_decimal_id_when_not_registered()
     {
         _service.Register(new List<SampleAsset> { Sample(5, "Ember") });
 
@@ -81,7 +81,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void WrapperExposesItsMessageHeaderAndNames()
+    public void Wrapper_exposes_its_message_header_and_names()
     {
         SampleAsset asset = Sample(6, "Ember");
         IAssetWrapper wrapper = _service.Register(new List<SampleAsset> { asset }).GetAllWrappersUntyped()[0];
@@ -94,7 +94,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void RegisteringTheSameSetTwiceKeepsTheFirstAssets()
+    public void Registering_the_same_set_twice_keeps_the_first_assets()
     {
         var assetSet = new GenericAssetSet<SampleAsset>();
         var first = new List<SampleAsset> { Sample(1) };
@@ -106,7 +106,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void RepeatedIdInOneSetIsListedTwiceAndFoundAsTheLaterAsset()
+    public void Repeated_id_in_one_set_is_listed_twice_and_found_as_the_later_asset()
     {
         var samples = new List<SampleAsset> { Sample(7, "first"), Sample(7, "second") };
         GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
@@ -122,7 +122,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void SameIdInTwoSetsIsFoundInEachSetAndServiceWideAsTheLaterSet()
+    public void Same_id_in_two_sets_is_found_in_each_set_and_service_wide_as_the_later_set()
     {
         var samples = new List<SampleAsset> { Sample(8) };
         var others = new List<OtherSampleAsset> { Other(8) };
@@ -139,7 +139,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void AssetOfIdZeroIsRegisteredUnderTheInvalidId()
+    public void Asset_of_id_zero_is_registered_under_the_invalid_id()
     {
         var samples = new List<SampleAsset> { Sample(0) };
         GenericAssetSet<SampleAsset> sampleSet = _service.Register(samples);
@@ -151,7 +151,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void HeaderPackedInAnyOrGivenAsBytesIsAccepted()
+    public void Header_packed_in_any_or_given_as_bytes_is_accepted()
     {
         var header = new AssetHeader { Id = 10, Source = "a/Packed.asset" };
         var packed = new List<AnyHeaderAsset> { new() { Header = Any.Pack(header) } };
@@ -179,7 +179,7 @@ public class AssetServiceTests
 
     [Theory]
     [MemberData(nameof(BrokenHeaders))]
-    public void AssetWithoutAUsableHeaderFailsItsSetsRegistration(Action<OpenAssetService> register, string message)
+    public void Asset_without_a_usable_header_fails_its_sets_registration(Action<OpenAssetService> register, string message)
     {
         InvalidDataException error = Assert.Throws<InvalidDataException>(() => register(_service));
 
@@ -187,7 +187,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void HeaderBytesThatDoNotParseFailWithTheParserError()
+    public void Header_bytes_that_do_not_parse_fail_with_the_parser_error()
     {
         var assetSet = new GenericAssetSet<BytesHeaderAsset>();
         var good = new BytesHeaderAsset { Header = new AssetHeader { Id = 1 }.ToByteString() };
@@ -199,7 +199,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void FailedSetKeepsItsEarlierWrappersButIndexesNothingServiceWide()
+    public void Failed_set_keeps_its_earlier_wrappers_but_indexes_nothing_service_wide()
     {
         var assetSet = new GenericAssetSet<SampleAsset>();
 
@@ -213,7 +213,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void SettingsSetHandsOutItsSingleAsset()
+    public void Settings_set_hands_out_its_single_asset()
     {
         var settings = new List<SampleAsset> { Sample(20, "Settings") };
 
@@ -228,7 +228,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void SettingsHandleOverACallerMadeSetResolvesAgainstThatSet()
+    public void Settings_handle_over_a_caller_made_set_resolves_against_that_set()
     {
         var assetSet = new GenericAssetSet<SampleAsset>();
         var settings = new List<SampleAsset> { Sample(21) };
@@ -241,7 +241,7 @@ public class AssetServiceTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void SettingsListOfAnotherSizeIsLoggedAndRegistersNothing(int count)
+    public void Settings_list_of_another_size_is_logged_and_registers_nothing(int count)
     {
         var slot = new ServiceDefinition<OpenAssetService>();
         slot.SetService(_service, new LogChannel("World", _log));
@@ -257,7 +257,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void SettingsAssetWithItsHeaderPackedInAnyIsRefused()
+    public void Settings_asset_with_its_header_packed_in_any_is_refused()
     {
         var settings = new List<AnyHeaderAsset> { new() { Header = Any.Pack(new AssetHeader { Id = 22 }) } };
 
@@ -266,7 +266,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void ServiceDoesNotReportReadyByItself()
+    public void Service_does_not_report_ready_by_itself()
     {
         var slot = new ServiceDefinition<OpenAssetService>();
         slot.SetService(_service, new LogChannel("World", _log));
@@ -276,7 +276,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void ToolsBuildTheirCachesWhenRegisteredAndAreDestroyedWithTheService()
+    public void Tools_build_their_caches_when_registered_and_are_destroyed_with_the_service()
     {
         var journal = new List<string>();
         GenericAssetSet<SampleAsset> samples = _service.Register(new List<SampleAsset> { Sample(1), Sample(2) });
@@ -291,7 +291,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void DestroyEmptiesTheRegisteredListsAndForgetsEveryAsset()
+    public void Destroy_empties_the_registered_lists_and_forgets_every_asset()
     {
         var configuration = new RepeatedField<SampleAsset> { Sample(30), Sample(31) };
         var settings = new List<OtherSampleAsset> { Other(32, value: 5) };
@@ -312,7 +312,7 @@ public class AssetServiceTests
     }
 
     [Fact]
-    public void DestroyLeavesAFixedSizeListAsItWas()
+    public void Destroy_leaves_a_fixed_size_list_as_it_was()
     {
         SampleAsset[] fixedSize = [Sample(40)];
         GenericAssetSet<SampleAsset> sampleSet = _service.Register(fixedSize);

@@ -19,13 +19,13 @@ public class CardEnumTests
 
     [Theory]
     [MemberData(nameof(Comparands))]
-    public void CardEqualsCardsIdsAndRawValuesOfTheSameNumber(object? other, bool expected)
+    public void Card_equals_cards_ids_and_raw_values_of_the_same_number(object? other, bool expected)
     {
         Assert.Equal(expected, new CardEnum(12UL).Equals(other));
     }
 
     [Fact]
-    public void EqualCardsShareAHash()
+    public void Equal_cards_share_a_hash()
     {
         Assert.Equal(new CardEnum(12UL).GetHashCode(), new CardEnum(12UL).GetHashCode());
     }

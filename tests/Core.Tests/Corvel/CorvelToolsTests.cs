@@ -19,13 +19,13 @@ public class CorvelToolsTests
     [InlineData("cards/.asset", "")]
     [InlineData("cards/abc", "")]
     [InlineData("", "")]
-    public void DebugNameIsTheLastComponentWithoutItsSuffix(string path, string expected)
+    public void Debug_name_is_the_last_component_without_its_suffix(string path, string expected)
     {
         Assert.Equal(expected, CorvelTools.GetAssetDebugName(path));
     }
 
     [Fact]
-    public void HeaderNamesComeFromItsSource()
+    public void Header_names_come_from_its_source()
     {
         var header = new AssetHeader { Source = "cards/Ember.asset", Id = ulong.MaxValue };
 
@@ -38,13 +38,13 @@ public class CorvelToolsTests
     [Theory]
     [InlineData("Card_Rarity_2", "card_rarity_2")]
     [InlineData("ÉPIC", "épic")]
-    public void EnumerationNamesOnlyChangeLetterCase(string name, string expected)
+    public void Enumeration_names_only_change_letter_case(string name, string expected)
     {
         Assert.Equal(expected, CorvelTools.NormalizeEnumName(name));
     }
 
     [Fact]
-    public void FullyQualifiedNameJoinsTypeAndValueInLowerCase()
+    public void Fully_qualified_name_joins_type_and_value_in_lower_case()
     {
         Assert.Equal("rarity.epic", CorvelTools.ConstructFullyQualifiedEnumName("Rarity", "Epic"));
         Assert.Equal("tier_2.rank_10", CorvelTools.ConstructFullyQualifiedEnumName("Tier_2", "RANK_10"));
@@ -56,7 +56,7 @@ public class CorvelToolsTests
     [InlineData(ulong.MaxValue, "__________8")]
     [InlineData(0xFBFFUL, "__sAAAAAAAA")]
     [InlineData(0xF8UL, "-AAAAAAAAAA")]
-    public void EncodingGivesElevenUrlSafeCharactersAndDecodesBack(ulong id, string text)
+    public void Encoding_gives_eleven_url_safe_characters_and_decodes_back(ulong id, string text)
     {
         Assert.Equal(text, CorvelTools.Base64EncodeUrlSafe(id));
         Assert.Equal(id, CorvelTools.Base64DecodeUrlSafe(text));
@@ -69,13 +69,13 @@ public class CorvelToolsTests
     [InlineData("AQI", 0x0201UL)]
     [InlineData("AQIDBA", 0x04030201UL)]
     [InlineData("", 0UL)]
-    public void ShorterTextsGiveTheLowBytes(string text, ulong expected)
+    public void Shorter_texts_give_the_low_bytes(string text, ulong expected)
     {
         Assert.Equal(expected, CorvelTools.Base64DecodeUrlSafe(text));
     }
 
     [Fact]
-    public void EveryIdSurvivesEncodeAndDecode()
+    public void Every_id_survives_encode_and_decode()
     {
         var random = new Random(1234);
         for (int i = 0; i < 1000; i++)
@@ -88,7 +88,7 @@ public class CorvelToolsTests
     [Theory]
     [InlineData("AAAAAAAAAAAAA")]
     [InlineData("AQAAAAAAAAA==")]
-    public void TextLongerThanTwelveCharactersIsRejected(string text)
+    public void Text_longer_than_twelve_characters_is_rejected(string text)
     {
         Assert.Throws<ArgumentException>(() => CorvelTools.Base64DecodeUrlSafe(text));
     }
@@ -96,7 +96,7 @@ public class CorvelToolsTests
     [Theory]
     [InlineData("AAAAAAAAAAAA")]
     [InlineData("AQAAAAAAAAAB")]
-    public void TwelveCharactersWithoutPaddingHoldTooManyBytes(string text)
+    public void Twelve_characters_without_padding_hold_too_many_bytes(string text)
     {
         FormatException error = Assert.Throws<FormatException>(() => CorvelTools.Base64DecodeUrlSafe(text));
         Assert.Contains("9 bytes", error.Message);
@@ -109,13 +109,13 @@ public class CorvelToolsTests
     [InlineData("AQ AAAAAAAA")]
     [InlineData("AQ*AAAAAAAA")]
     [InlineData("A=AAAAAAAAA")]
-    public void TextThatIsNotBase64IsRejected(string text)
+    public void Text_that_is_not_base_64_is_rejected(string text)
     {
         Assert.Throws<FormatException>(() => CorvelTools.Base64DecodeUrlSafe(text));
     }
 
     [Fact]
-    public void HeaderIsFoundOnlyInAFieldOneTypedAsHeader()
+    public void Header_is_found_only_in_a_field_one_typed_as_header()
     {
         var header = new AssetHeader { Id = 3 };
 

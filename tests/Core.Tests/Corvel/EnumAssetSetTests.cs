@@ -31,7 +31,7 @@ public class EnumAssetSetTests
     }
 
     [Fact]
-    public void CardValueLeadsToItsCardAsset()
+    public void Card_value_leads_to_its_card_asset()
     {
         var cards = new List<SampleAsset> { Sample(501, "Knight") };
         _service.Register(cards);
@@ -42,7 +42,7 @@ public class EnumAssetSetTests
     }
 
     [Fact]
-    public void DefinitionsAreFoundByKind()
+    public void Definitions_are_found_by_kind()
     {
         Assert.True(_enums.GetEnumDefinitionWrapper(TavroEnumType.Rarity, out EnumDefinitionAssetWrapper? rarity));
         Assert.Equal("Rarity", rarity.Name);
@@ -57,7 +57,7 @@ public class EnumAssetSetTests
     [InlineData(TavroEnumType.Card, 12UL, true, "Archer")]
     [InlineData(TavroEnumType.Card, 99UL, false, "(Unknown enum value)")]
     [InlineData(TavroEnumType.Currency, 12UL, false, "(Unknown enum definition)")]
-    public void ValueNamesTellUnknownKindsFromUnknownValues(TavroEnumType kind, ulong valueId, bool found, string name)
+    public void Value_names_tell_unknown_kinds_from_unknown_values(TavroEnumType kind, ulong valueId, bool found, string name)
     {
         Assert.Equal(found, _enums.GetEnumValueName(kind, valueId, out string actual));
         Assert.Equal(name, actual);
@@ -68,14 +68,14 @@ public class EnumAssetSetTests
     [InlineData(TavroEnumType.Card, "knight", false, 0UL)]
     [InlineData(TavroEnumType.Card, "Nobody", false, 0UL)]
     [InlineData(TavroEnumType.Currency, "Knight", false, 0UL)]
-    public void SetFindsValueIdsByExactNameAndOnlyValidOnes(TavroEnumType kind, string name, bool found, ulong id)
+    public void Set_finds_value_ids_by_exact_name_and_only_valid_ones(TavroEnumType kind, string name, bool found, ulong id)
     {
         Assert.Equal(found, _enums.GetEnumValueId(kind, name, out EnumId actual));
         Assert.Equal((EnumId)id, actual);
     }
 
     [Fact]
-    public void WrapperFindsTheFirstValueOfANameEvenWithIdZero()
+    public void Wrapper_finds_the_first_value_of_a_name_even_with_id_zero()
     {
         _enums.GetEnumDefinitionWrapper(TavroEnumType.Card, out EnumDefinitionAssetWrapper? cards);
 
@@ -97,7 +97,7 @@ public class EnumAssetSetTests
     [InlineData(TavroEnumType.Card, 99UL, false, 0UL)]
     [InlineData(TavroEnumType.Rarity, 11UL, false, 0UL)]
     [InlineData(TavroEnumType.Currency, 11UL, false, 0UL)]
-    public void AssetMappingByValueId(TavroEnumType kind, ulong valueId, bool found, ulong assetId)
+    public void Asset_mapping_by_value_id(TavroEnumType kind, ulong valueId, bool found, ulong assetId)
     {
         Assert.Equal(found, _enums.GetEnumAssetMapping(kind, valueId, out RawAssetId actual));
         Assert.Equal((RawAssetId)assetId, actual);
@@ -108,14 +108,14 @@ public class EnumAssetSetTests
     [InlineData(TavroEnumType.Card, "Archer", true, 0UL)]
     [InlineData(TavroEnumType.Card, "Queen", false, 0UL)]
     [InlineData(TavroEnumType.Currency, "Knight", false, 0UL)]
-    public void AssetMappingByValueName(TavroEnumType kind, string name, bool found, ulong assetId)
+    public void Asset_mapping_by_value_name(TavroEnumType kind, string name, bool found, ulong assetId)
     {
         Assert.Equal(found, _enums.GetEnumAssetMapping(kind, name, out RawAssetId actual));
         Assert.Equal((RawAssetId)assetId, actual);
     }
 
     [Fact]
-    public void RepeatedValueIdInOneDefinitionFailsTheRegistration()
+    public void Repeated_value_id_in_one_definition_fails_the_registration()
     {
         var service = new OpenAssetService(new LogChannel("Assets", new LogCapture()));
         var definitions = new List<EnumDefinition> { Definition(TavroEnumType.Card, Value(1, "A"), Value(1, "B")) };
@@ -124,7 +124,7 @@ public class EnumAssetSetTests
     }
 
     [Fact]
-    public void TwoDefinitionsOfOneKindFailAfterTheirAssetsWereIndexed()
+    public void Two_definitions_of_one_kind_fail_after_their_assets_were_indexed()
     {
         var service = new OpenAssetService(new LogChannel("Assets", new LogCapture()));
         EnumDefinition first = Definition(TavroEnumType.Card, Value(1, "A"));

@@ -10,7 +10,7 @@ public class EnumRefTests
     private static readonly EnumRef? s_alsoNone = null;
 
     [Fact]
-    public void HoldsItsValueFromConstruction()
+    public void Holds_its_value_from_construction()
     {
         var card = new EnumRef(7UL);
 
@@ -24,7 +24,7 @@ public class EnumRefTests
     }
 
     [Fact]
-    public void EqualityBetweenReferencesIsFalseWheneverOneIsNull()
+    public void Equality_between_references_is_false_whenever_one_is_null()
     {
         var seven = new EnumRef(7UL);
 
@@ -41,7 +41,7 @@ public class EnumRefTests
     }
 
     [Fact]
-    public void EqualityWithRawValuesIsFalseForANullReference()
+    public void Equality_with_raw_values_is_false_for_a_null_reference()
     {
         var seven = new EnumRef(7UL);
 
@@ -63,7 +63,7 @@ public class EnumRefTests
 
     [Theory]
     [MemberData(nameof(Comparands))]
-    public void UntypedEqualityAcceptsReferencesIdsAndRawValues(object? other, bool expected)
+    public void Untyped_equality_accepts_references_ids_and_raw_values(object? other, bool expected)
     {
         Assert.Equal(expected, new EnumRef(7UL).Equals(other));
     }

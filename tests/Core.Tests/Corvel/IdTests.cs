@@ -9,7 +9,7 @@ public class IdTests
     [InlineData(0UL, false)]
     [InlineData(1UL, true)]
     [InlineData(ulong.MaxValue, true)]
-    public void OnlyZeroIsInvalid(ulong value, bool valid)
+    public void Only_zero_is_invalid(ulong value, bool valid)
     {
         RawAssetId assetId = value;
         EnumId enumId = value;
@@ -23,14 +23,14 @@ public class IdTests
     }
 
     [Fact]
-    public void AssetIdPrintsUnsignedDecimalDigits()
+    public void Asset_id_prints_unsigned_decimal_digits()
     {
         Assert.Equal("18446744073709551615", ((RawAssetId)ulong.MaxValue).ToString());
         Assert.Equal("0", RawAssetId.Invalid.ToString());
     }
 
     [Fact]
-    public void IdsCompareWithRawValuesOnEitherSide()
+    public void Ids_compare_with_raw_values_on_either_side()
     {
         RawAssetId assetId = 42UL;
         EnumId enumId = 42UL;
@@ -56,7 +56,7 @@ public class IdTests
 
     [Theory]
     [MemberData(nameof(UntypedComparands))]
-    public void UntypedEqualityAcceptsOnlyItsOwnTypeAndUnsignedValues(object? other, bool sameKind)
+    public void Untyped_equality_accepts_only_its_own_type_and_unsigned_values(object? other, bool sameKind)
     {
         RawAssetId assetId = 7UL;
         EnumId enumId = 7UL;
@@ -66,7 +66,7 @@ public class IdTests
     }
 
     [Fact]
-    public void AssetIdKeysDictionariesByValue()
+    public void Asset_id_keys_dictionaries_by_value()
     {
         var byId = new Dictionary<RawAssetId, string> { [5UL] = "five" };
 

@@ -22,13 +22,13 @@ public class ReferenceHelperTests
 
     [Theory]
     [MemberData(nameof(TextRefs))]
-    public void TextReferenceIsEmptyWithoutTextAndIds(TextRef? textRef, bool expected)
+    public void Text_reference_is_empty_without_text_and_ids(TextRef? textRef, bool expected)
     {
         Assert.Equal(expected, textRef.IsEmpty());
     }
 
     [Fact]
-    public void TextReferencePrintsItsRawTextOrKeyThenTable()
+    public void Text_reference_prints_its_raw_text_or_key_then_table()
     {
         Assert.Equal("42(3)", TextRefExtensions.ToString(new TextRef { TableId = 3, KeyId = 42 }));
         Assert.Equal("Hello", TextRefExtensions.ToString(new TextRef { TableId = 3, KeyId = 42, RawText = "Hello" }));
@@ -37,7 +37,7 @@ public class ReferenceHelperTests
     }
 
     [Fact]
-    public void SpriteAndAudioReferencesAreEmptyWithoutAddressOrEvent()
+    public void Sprite_and_audio_references_are_empty_without_address_or_event()
     {
         Assert.True(((SpriteRef?)null).IsEmpty());
         Assert.True(new SpriteRef { Width = 10 }.IsEmpty());
@@ -49,7 +49,7 @@ public class ReferenceHelperTests
     }
 
     [Fact]
-    public void TemplateReferencePrintsAddressAndExpectedType()
+    public void Template_reference_prints_address_and_expected_type()
     {
         Assert.Equal(" []", PrefabRefExtension.ToString(new PrefabRef()));
         Assert.Equal("ui/panel [PanelView]", PrefabRefExtension.ToString(new PrefabRef { Address = "ui/panel", ExpectedTypeDebug = "PanelView" }));
@@ -71,7 +71,7 @@ public class ReferenceHelperTests
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void LocalizedTextIsEmptyByItsReferenceAlone(Text? text, bool expected)
+    public void Localized_text_is_empty_by_its_reference_alone(Text? text, bool expected)
     {
         Assert.Equal(expected, text.IsEmpty());
     }

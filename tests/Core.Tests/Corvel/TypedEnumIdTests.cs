@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Corvel;
 public sealed class TypedEnumIdTests
 {
     [Fact]
-    public void TheZeroIdIsInvalid()
+    public void The_zero_id_is_invalid()
     {
         Assert.False(default(CardEnum).IsValid);
         CurrencyEnum none = 0UL;
@@ -16,7 +16,7 @@ public sealed class TypedEnumIdTests
     }
 
     [Fact]
-    public void AnIdEqualsItsRawValueAndEnumIdInBothOrdersButNeverAnotherKind()
+    public void An_id_equals_its_raw_value_and_enum_id_in_both_orders_but_never_another_kind()
     {
         var card = new CardEnum(5);
         EnumId five = 5UL;
@@ -35,10 +35,10 @@ public sealed class TypedEnumIdTests
     [InlineData(0x1234_5678_1234_5678UL, 0)]
     [InlineData(0xFFFF_FFFF_0000_0000UL, -1)]
     [InlineData(0x0000_0001_0000_0003UL, 2)]
-    public void TheHashFoldsTheTwoHalves(ulong value, int hash) => Assert.Equal(hash, new CardEnum(value).GetHashCode());
+    public void The_hash_folds_the_two_halves(ulong value, int hash) => Assert.Equal(hash, new CardEnum(value).GetHashCode());
 
     [Fact]
-    public void IdsKeySetsAndSurviveTheRoundTripThroughEnumIdBitForBit()
+    public void Ids_key_sets_and_survive_the_round_trip_through_enum_id_bit_for_bit()
     {
         const ulong high = 0x8000_0000_0000_0001UL;
         EnumId id = new RingJourneyZoneEnum(high);

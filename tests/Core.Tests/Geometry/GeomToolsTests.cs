@@ -9,7 +9,7 @@ public class GeomToolsTests
         Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
 
     [Fact]
-    public void AreaIsPositiveForClockwiseTriples()
+    public void Area_is_positive_for_clockwise_triples()
     {
         Assert.Equal(0.5f, GeomTools.Area(new(0, 0), new(0, 1), new(1, 1)));
         Assert.Equal(-0.5f, GeomTools.Area(new(0, 0), new(1, 1), new(0, 1)));
@@ -21,19 +21,19 @@ public class GeomToolsTests
     [InlineData(0f, 0.5f, true)] // on an edge
     [InlineData(1f, 1f, true)] // on a corner
     [InlineData(0.75f, 0.25f, false)]
-    public void PointInTriangleAcceptsInteriorAndBoundary(float x, float y, bool inside)
+    public void Point_in_triangle_accepts_interior_and_boundary(float x, float y, bool inside)
     {
         Assert.Equal(inside, GeomTools.PointInTriangle(new(x, y), new(0, 0), new(0, 1), new(1, 1)));
     }
 
     [Fact]
-    public void SquareIsCutFromItsHighestEar()
+    public void Square_is_cut_from_its_highest_ear()
     {
         Assert.Equal([2, 3, 0, 0, 1, 2], GeomTools.Triangulate(Points(0, 0, 0, 1, 1, 1, 1, 0)));
     }
 
     [Fact]
-    public void TriangleIsItself()
+    public void Triangle_is_itself()
     {
         Assert.Equal([0, 1, 2], GeomTools.Triangulate(Points(0, 0, 0, 1, 1, 0)));
     }
@@ -42,7 +42,7 @@ public class GeomToolsTests
     [InlineData(new float[] { 0, 0, 0, 2, 1, 2, 1, 1, 2, 1, 2, 0 }, 3f)] // L shape with one reflex corner
     [InlineData(new float[] { 0, 0, 0, 1, 0, 2, 1, 2, 1, 0 }, 2f)] // a straight corner at (0, 1)
     [InlineData(new float[] { 0, 0, 0, 3, 1, 3, 1, 1, 2, 1, 2, 3, 3, 3, 3, 0 }, 7f)] // U shape
-    public void TrianglesCoverTheOutlineClockwise(float[] xy, float area)
+    public void Triangles_cover_the_outline_clockwise(float[] xy, float area)
     {
         Vector2[] outline = Points(xy);
         int[] indices = GeomTools.Triangulate(outline);
@@ -58,13 +58,13 @@ public class GeomToolsTests
     }
 
     [Fact]
-    public void FewerThanThreePointsFail()
+    public void Fewer_than_three_points_fail()
     {
         Assert.Throws<ArgumentException>(() => GeomTools.Triangulate(Points(0, 0, 1, 1)));
     }
 
     [Fact]
-    public void CounterClockwiseOutlineHasNoEar()
+    public void Counter_clockwise_outline_has_no_ear()
     {
         Assert.Throws<IndexOutOfRangeException>(() => GeomTools.Triangulate(Points(0, 0, 1, 0, 1, 1, 0, 1)));
     }

@@ -12,7 +12,7 @@ public class HeapTests
     [InlineData(new float[] { 1, 3, 2, 0 }, new float[] { 1, 0, 2, 3 })]
     [InlineData(new float[] { 3, 2, 1 }, new float[] { 1, 2, 3 })]
     [InlineData(new float[] { 2, 1 }, new float[] { 1, 2 })]
-    public void EntriesLeaveInTheHeapsOwnOrder(float[] added, float[] removed)
+    public void Entries_leave_in_the_heaps_own_order(float[] added, float[] removed)
     {
         var heap = new MinHeap<float>(null);
         foreach (float weight in added)
@@ -23,7 +23,7 @@ public class HeapTests
     }
 
     [Fact]
-    public void EqualWeightsLeaveFirstThenNewestFirst()
+    public void Equal_weights_leave_first_then_newest_first()
     {
         var queue = new MinPriorityQueue<string>(null);
         foreach (string value in new[] { "a", "b", "c", "d", "e" })
@@ -32,7 +32,7 @@ public class HeapTests
     }
 
     [Fact]
-    public void RemovingFromAnEmptyHeapFails()
+    public void Removing_from_an_empty_heap_fails()
     {
         var heap = new MinHeap<int>(null);
         var error = Assert.Throws<IndexOutOfRangeException>(() => heap.RemoveRoot());
@@ -43,7 +43,7 @@ public class HeapTests
     }
 
     [Fact]
-    public void NodesCirculateThroughThePool()
+    public void Nodes_circulate_through_the_pool()
     {
         var pool = new SimplePool<TreeNode<(int value, float weight)>>(() => new(), node => node.Reset(), 0);
         var heap = new MinHeap<int>(pool);
@@ -66,7 +66,7 @@ public class HeapTests
     }
 
     [Fact]
-    public void ClearedHeapRefillsLikeANewOne()
+    public void Cleared_heap_refills_like_a_new_one()
     {
         var heap = new MinHeap<float>(null);
         heap.Add(3f, 3f);
@@ -78,7 +78,7 @@ public class HeapTests
     }
 
     [Fact]
-    public void NaNWeightsAreNeverBalanced()
+    public void Na_n_weights_are_never_balanced()
     {
         var heap = new MinHeap<string>(null);
         heap.Add("first", 1f);

@@ -22,7 +22,7 @@ public sealed class LogChannelTests : IDisposable
     [InlineData(Verbosity.Spam, Verbosity.Error, "E")]
     [InlineData(Verbosity.Warning, Verbosity.Msg, "WE")]
     [InlineData(Verbosity.Msg, Verbosity.Off, "")]
-    public void WritesOnlyLevelsWithinTheLowerOfChannelAndGlobalVerbosity(
+    public void Writes_only_levels_within_the_lower_of_channel_and_global_verbosity(
         Verbosity channelVerbosity, Verbosity globalVerbosity, string expectedLevels)
     {
         LogChannel.GlobalVerbosity = globalVerbosity;
@@ -37,7 +37,7 @@ public sealed class LogChannelTests : IDisposable
     }
 
     [Fact]
-    public void ChannelDefaultsToMsgVerbosity()
+    public void Channel_defaults_to_msg_verbosity()
     {
         var channel = new LogChannel("Init", _logger);
 
@@ -47,7 +47,7 @@ public sealed class LogChannelTests : IDisposable
     }
 
     [Fact]
-    public void NullNamePrintsUnknownAndRenameTakesEffect()
+    public void Null_name_prints_unknown_and_rename_takes_effect()
     {
         var channel = new LogChannel(null, _logger);
 

@@ -10,7 +10,7 @@ public sealed class SimpleLoggerTests
     [InlineData(12u, "Init", "Init service X", "12 // Init // Init service X")]
     [InlineData(0u, "World", null, "0 // World // ")]
     [InlineData(uint.MaxValue, "", "m", "4294967295 //  // m")]
-    public void FormatsFrameChannelAndMessage(uint frame, string channel, string? message, string expected)
+    public void Formats_frame_channel_and_message(uint frame, string channel, string? message, string expected)
     {
         var logger = new FormattedLogCapture { Frame = frame };
 
@@ -20,7 +20,7 @@ public sealed class SimpleLoggerTests
     }
 
     [Fact]
-    public void UsesTheMessageObjectsTextFormAndStartsEachLineAfresh()
+    public void Uses_the_message_objects_text_form_and_starts_each_line_afresh()
     {
         var logger = new FormattedLogCapture { Frame = 7 };
 
@@ -34,7 +34,7 @@ public sealed class SimpleLoggerTests
     }
 
     [Fact]
-    public void AMessageWhoseTextFormFailsLeavesTheNextLineWhole()
+    public void A_message_whose_text_form_fails_leaves_the_next_line_whole()
     {
         var logger = new FormattedLogCapture { Frame = 1 };
 

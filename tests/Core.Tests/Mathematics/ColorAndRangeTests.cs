@@ -7,7 +7,7 @@ namespace Kestrune.Core.Tests.Mathematics;
 public class ColorAndRangeTests
 {
     [Fact]
-    public void FromHexReadsAlphaRedGreenBlue()
+    public void From_hex_reads_alpha_red_green_blue()
     {
         Assert.Equal(new Rgba32(0x11, 0x22, 0x33, 0xFF), ColorTools.FromHex(0xFF112233));
         Assert.Equal(ColorTools.White, ColorTools.FromHex(0xFFFFFFFF));
@@ -15,14 +15,14 @@ public class ColorAndRangeTests
     }
 
     [Fact]
-    public void PackedColourHoldsRedInItsLowestByte()
+    public void Packed_colour_holds_red_in_its_lowest_byte()
     {
         Rgba32 colour = ColorTools.FromHex(0xFF112233);
         Assert.Equal(0xFF332211u, System.Runtime.CompilerServices.Unsafe.As<Rgba32, uint>(ref colour));
     }
 
     [Fact]
-    public void FloatRangeEqualityComparesFloats()
+    public void Float_range_equality_compares_floats()
     {
         Assert.True(new FloatRange(1f, 2f) == new FloatRange(1f, 2f));
         Assert.True(new FloatRange(1f, 2f) != new FloatRange(1f, 3f));
@@ -33,7 +33,7 @@ public class ColorAndRangeTests
     }
 
     [Fact]
-    public void RangesDrawBetweenTheirBounds()
+    public void Ranges_draw_between_their_bounds()
     {
         var random = new ScriptedRandom(1.5f, 2.5f);
         Assert.Equal(1.5f, new FloatRange(1f, 2f).Random(random));

@@ -29,7 +29,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(Curves))]
-    public void CurvesGiveTheirValues(Func<float, float> curve, float t, float expected)
+    public void Curves_give_their_values(Func<float, float> curve, float t, float expected)
     {
         Assert.Equal(expected, curve(t), 1e-5f);
     }

@@ -13,14 +13,14 @@ public class MathToolsTests
     [InlineData(-3f, 0f, 10f, 100f, 200f, 100f)]
     [InlineData(3f, 4f, 4f, 0f, 1f, 1f)]
     [InlineData(2.5f, 10f, 0f, 0f, 1f, 0.75f)]
-    public void RemapClampsToTheOutputRange(float value, float inLow, float inHigh, float outLow, float outHigh, float expected)
+    public void Remap_clamps_to_the_output_range(float value, float inLow, float inHigh, float outLow, float outHigh, float expected)
     {
         Assert.Equal(expected, MathTools.Remap(value, inLow, inHigh, outLow, outHigh), Tolerance);
         Assert.Equal(expected, MathTools.RemapClamped(value, inLow, inHigh, outLow, outHigh), Tolerance);
     }
 
     [Fact]
-    public void RemapFnPassesTheUnclampedPositionAndClampsTheEase()
+    public void Remap_fn_passes_the_unclamped_position_and_clamps_the_ease()
     {
         var seen = new List<float>();
         float Identity(float t)
@@ -34,7 +34,7 @@ public class MathToolsTests
     }
 
     [Fact]
-    public void ClampTestsTheLowerBoundFirst()
+    public void Clamp_tests_the_lower_bound_first()
     {
         Assert.Equal(5f, MathTools.Clamp(4f, 5f, 3f));
         Assert.Equal(3f, MathTools.Clamp(7f, 5f, 3f));
@@ -48,13 +48,13 @@ public class MathToolsTests
     [InlineData(-1f, 0f, MathF.PI)]
     [InlineData(0f, -1f, 3f * MathF.PI / 2f)]
     [InlineData(0f, 0f, 0f)]
-    public void AngleTowardsXRunsCounterClockwiseFromPlusX(float x, float y, float expected)
+    public void Angle_towards_x_runs_counter_clockwise_from_plus_x(float x, float y, float expected)
     {
         Assert.Equal(expected, MathTools.AngleTowardsX(new Vector2(x, y)), Tolerance);
     }
 
     [Fact]
-    public void SmallestAngleBetweenTreatsTinyVectorsAsZero()
+    public void Smallest_angle_between_treats_tiny_vectors_as_zero()
     {
         Assert.Equal(MathF.PI / 2f, MathTools.SmallestAngleBetween(Vector3.Zero, new Vector3(3f, 4f, 0f)), Tolerance);
         Assert.Equal(MathF.PI / 2f, MathTools.SmallestAngleBetween(new Vector3(1e-6f, 0f, 0f), Vector3.UnitX), Tolerance);
@@ -62,7 +62,7 @@ public class MathToolsTests
     }
 
     [Fact]
-    public void Rotate2DTurnsCounterClockwise()
+    public void Rotate_2_d_turns_counter_clockwise()
     {
         Vector2 rotated = MathTools.Rotate2D(new Vector2(1f, 0f), MathF.PI / 2f);
         Assert.Equal(0f, rotated.X, Tolerance);
@@ -76,13 +76,13 @@ public class MathToolsTests
     [InlineData(1f, 0, 3, 2)]
     [InlineData(1f, -5, -4, -5)]
     [InlineData(0.5f, int.MinValue, int.MaxValue, -1)]
-    public void RandomIntStaysBelowTheExclusiveTop(float draw, int minIncl, int maxExcl, int expected)
+    public void Random_int_stays_below_the_exclusive_top(float draw, int minIncl, int maxExcl, int expected)
     {
         Assert.Equal(expected, MathTools.RandomInt(new ScriptedRandom(draw), minIncl, maxExcl));
     }
 
     [Fact]
-    public void RandomGaussIsTheMeanOfTwoRangeDraws()
+    public void Random_gauss_is_the_mean_of_two_range_draws()
     {
         var random = new ScriptedRandom(2f, 6f);
         Assert.Equal(4f, MathTools.RandomGauss(random, 1f, 9f));
@@ -90,7 +90,7 @@ public class MathToolsTests
     }
 
     [Fact]
-    public void ShuffleSwapsFromTheLastPositionDown()
+    public void Shuffle_swaps_from_the_last_position_down()
     {
         // Draws pick i = 0 for n = 4, i = 2 (a draw of 1 kept below the top) for n = 3, i = 0 for n = 2.
         var random = new ScriptedRandom(0f, 1f, 0.4f);
@@ -101,7 +101,7 @@ public class MathToolsTests
     }
 
     [Fact]
-    public void ShuffleOfOneElementDrawsNothing()
+    public void Shuffle_of_one_element_draws_nothing()
     {
         var random = new ScriptedRandom();
         var list = new List<int> { 7 };

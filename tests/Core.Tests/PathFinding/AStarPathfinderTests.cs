@@ -14,7 +14,7 @@ public class AStarPathfinderTests
     [Theory]
     [InlineData(-1, 0, 2, 2)]
     [InlineData(0, 0, 3, 0)]
-    public void StartOrGoalOutsideTheSpaceFindsNothing(int startX, int startY, int goalX, int goalY)
+    public void Start_or_goal_outside_the_space_finds_nothing(int startX, int startY, int goalX, int goalY)
     {
         var space = new GridSpace(3, 3);
         Assert.False(NewFinder().PerformPathfinding(space, C(startX, startY), C(goalX, goalY), false, null, out List<GridSpaceCell>? path));
@@ -22,28 +22,28 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void StartEqualToGoalIsAOneCellPath()
+    public void Start_equal_to_goal_is_a_one_cell_path()
     {
         Assert.True(NewFinder().PerformPathfinding(new GridSpace(3, 3), C(1, 1), C(1, 1), false, null, out List<GridSpaceCell>? path));
         Assert.Equal([C(1, 1)], path);
     }
 
     [Fact]
-    public void PathRunsFromStartToGoalOneLinkAtATime()
+    public void Path_runs_from_start_to_goal_one_link_at_a_time()
     {
         Assert.True(NewFinder().PerformPathfinding(new GridSpace(3, 1), C(0, 0), C(2, 0), false, null, out List<GridSpaceCell>? path));
         Assert.Equal([C(0, 0), C(1, 0), C(2, 0)], path);
     }
 
     [Fact]
-    public void TiesFollowTheHeapOrderAndTheSpacesLinkOrder()
+    public void Ties_follow_the_heap_order_and_the_spaces_link_order()
     {
         Assert.True(NewFinder().PerformPathfinding(new GridSpace(3, 3), C(0, 0), C(2, 2), false, null, out List<GridSpaceCell>? path));
         Assert.Equal([C(0, 0), C(0, 1), C(0, 2), C(1, 2), C(2, 2)], path);
     }
 
     [Fact]
-    public void SearchStopsAtTheFirstRouteThatReachesTheGoal()
+    public void Search_stops_at_the_first_route_that_reaches_the_goal()
     {
         var space = new GraphSpace((0, 2, 10), (0, 1, 1), (1, 2, 1));
         var finder = new AStarPathfinder<int>((_, _) => 0, 4);
@@ -52,7 +52,7 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void BlockedCellsAreEnteredOnlyWhenTraversalRulesAreIgnored()
+    public void Blocked_cells_are_entered_only_when_traversal_rules_are_ignored()
     {
         var space = new GridSpace(3, 1, [C(1, 0)]);
         AStarPathfinder<GridSpaceCell> finder = NewFinder();
@@ -62,7 +62,7 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void AnUnreachableGoalLeavesTheFinderAsNew()
+    public void An_unreachable_goal_leaves_the_finder_as_new()
     {
         GridSpaceCell[] wall = [C(3, 2), C(1, 2), C(2, 3), C(2, 1)];
         var space = new GridSpace(5, 5, wall);
@@ -76,7 +76,7 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void ReturnedPathListsAreReusedEmpty()
+    public void Returned_path_lists_are_reused_empty()
     {
         var space = new GridSpace(4, 4);
         AStarPathfinder<GridSpaceCell> finder = NewFinder();
@@ -89,7 +89,7 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void AWalkBackWithoutAConsistentPredecessorFails()
+    public void A_walk_back_without_a_consistent_predecessor_fails()
     {
         var space = new GraphSpace((0, 1, 1), (1, 2, 1)) { ListsBackwardLinks = false };
         var finder = new AStarPathfinder<int>((_, _) => 0, 4);
@@ -102,7 +102,7 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void TheEvaluatorIsPassedToTheSpaceUntouched()
+    public void The_evaluator_is_passed_to_the_space_untouched()
     {
         var space = new GraphSpace((0, 1, 1));
         var evaluator = new RefusingEvaluator();
@@ -112,7 +112,7 @@ public class AStarPathfinderTests
     }
 
     [Fact]
-    public void AWarmSearchAllocatesNothing()
+    public void A_warm_search_allocates_nothing()
     {
         GridSpace space = ObstacleGrid();
         AStarPathfinder<GridSpaceCell> finder = NewFinder();

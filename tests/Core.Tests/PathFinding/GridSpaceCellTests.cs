@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.PathFinding;
 public class GridSpaceCellTests
 {
     [Fact]
-    public void EqualityNeedsACellWithTheSameCoordinates()
+    public void Equality_needs_a_cell_with_the_same_coordinates()
     {
         var cell = new GridSpaceCell(3, -4);
         Assert.True(cell.Equals((object)new GridSpaceCell(3, -4)));
@@ -20,7 +20,7 @@ public class GridSpaceCellTests
     [InlineData(1, 0, 73856093)]
     [InlineData(0, 1, 83492791)]
     [InlineData(100, 7, -1696429483)]
-    public void HashMixesTheCoordinatesWithWrapping(int x, int y, int expected)
+    public void Hash_mixes_the_coordinates_with_wrapping(int x, int y, int expected)
     {
         Assert.Equal(expected, new GridSpaceCell(x, y).GetHashCode());
     }

@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Pooling;
 public class SimplePoolTests
 {
     [Fact]
-    public void FactoryRunsForTheInitialItemsAndWhenEmpty()
+    public void Factory_runs_for_the_initial_items_and_when_empty()
     {
         int made = 0;
         var pool = new SimplePool<object>(() => { made++; return new object(); }, null, 0);
@@ -22,7 +22,7 @@ public class SimplePoolTests
     }
 
     [Fact]
-    public void ReturnedItemsComeBackCleanedLastInFirstOut()
+    public void Returned_items_come_back_cleaned_last_in_first_out()
     {
         var pool = new SimplePool<List<int>>(() => [], list => list.Clear(), 0);
         List<int> first = [1];
@@ -35,7 +35,7 @@ public class SimplePoolTests
     }
 
     [Fact]
-    public void GetAllListsOnlyIdleItems()
+    public void Get_all_lists_only_idle_items()
     {
         var pool = new SimplePool<object>(() => new object(), null, 3);
         Assert.Equal(3, pool.GetAll().Count());

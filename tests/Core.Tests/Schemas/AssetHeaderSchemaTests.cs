@@ -19,7 +19,7 @@ public class AssetHeaderSchemaTests
     };
 
     [Fact]
-    public void EveryFieldIsWrittenUnderItsNumberAndWireType()
+    public void Every_field_is_written_under_its_number_and_wire_type()
     {
         Assert.Equal(
             ["2:Varint", "3:Varint", "4:LengthDelimited", "6:Fixed64", "7:Fixed64", "8:LengthDelimited", "9:Varint"],
@@ -27,14 +27,14 @@ public class AssetHeaderSchemaTests
     }
 
     [Fact]
-    public void IdIsEightLittleEndianBytesWhateverItsValue()
+    public void Id_is_eight_little_endian_bytes_whatever_its_value()
     {
         Assert.Equal(new byte[] { 0x31, 5, 0, 0, 0, 0, 0, 0, 0 }, new AssetHeader { Id = 5 }.ToByteArray());
         Assert.Equal(9, new AssetHeader { Id = ulong.MaxValue }.CalculateSize());
     }
 
     [Fact]
-    public void UnknownFieldsIncludingTheReservedNumbersSurviveParseAndWrite()
+    public void Unknown_fields_including_the_reserved_numbers_survive_parse_and_write()
     {
         byte[] original = Wire.Encode(output =>
         {
@@ -55,7 +55,7 @@ public class AssetHeaderSchemaTests
     }
 
     [Fact]
-    public void StateOutsideTheKnownValuesSurvivesAsItsNumber()
+    public void State_outside_the_known_values_survives_as_its_number()
     {
         byte[] original = Wire.Encode(output =>
         {
@@ -70,7 +70,7 @@ public class AssetHeaderSchemaTests
     }
 
     [Fact]
-    public void JsonUsesLowerCamelCaseNamesAndPrintsIdsAsDecimalStrings()
+    public void Json_uses_lower_camel_case_names_and_prints_ids_as_decimal_strings()
     {
         using JsonDocument json = JsonDocument.Parse(JsonFormatter.Default.Format(FullHeader()));
         JsonElement root = json.RootElement;
@@ -84,7 +84,7 @@ public class AssetHeaderSchemaTests
     }
 
     [Fact]
-    public void ResourceRequirementsRoundTripWithFixed64KeysAboveTheSignedRange()
+    public void Resource_requirements_round_trip_with_fixed_64_keys_above_the_signed_range()
     {
         var requirements = new ResourceRequirements
         {

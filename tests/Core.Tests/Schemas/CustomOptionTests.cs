@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas;
 public class CustomOptionTests
 {
     [Fact]
-    public void TooltipsAreReadableFromEnumAndValueDescriptors()
+    public void Tooltips_are_readable_from_enum_and_value_descriptors()
     {
         EnumDescriptor anchor = SampleAssetsReflection.Descriptor.EnumTypes.Single(e => e.Name == "SampleAnchor");
 
@@ -21,7 +21,7 @@ public class CustomOptionTests
     }
 
     [Fact]
-    public void CorvelOptionsNamesTheTooltipNumber()
+    public void Corvel_options_names_the_tooltip_number()
     {
         Assert.Equal(50006, (int)CorvelOptions.EnumTooltip);
         Assert.Equal(50006, CorvelExtensionsExtensions.Tooltip.FieldNumber);
@@ -29,7 +29,7 @@ public class CustomOptionTests
     }
 
     [Fact]
-    public void AssetListEntryMarksItsAssetId()
+    public void Asset_list_entry_marks_its_asset_id()
     {
         FieldOptions options = AssetListEntry.Descriptor.FindFieldByName("asset_id").GetOptions();
 
@@ -39,7 +39,7 @@ public class CustomOptionTests
     }
 
     [Fact]
-    public void EnumIdListEntryWritesOutTheUnspecifiedKindAsAnyKind()
+    public void Enum_id_list_entry_writes_out_the_unspecified_kind_as_any_kind()
     {
         FieldOptions options = EnumIdListEntry.Descriptor.FindFieldByName("enum_id").GetOptions();
 

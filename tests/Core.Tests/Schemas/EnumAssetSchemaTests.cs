@@ -7,7 +7,7 @@ namespace Kestrune.Core.Tests.Schemas;
 public class EnumAssetSchemaTests
 {
     [Fact]
-    public void EnumValueCarriesItsIdAsVarintAndItsAssetAsFixed64()
+    public void Enum_value_carries_its_id_as_varint_and_its_asset_as_fixed_64()
     {
         var value = new EnumValue
         {
@@ -24,7 +24,7 @@ public class EnumAssetSchemaTests
     }
 
     [Fact]
-    public void DefinitionDeclaresKindBeforeEntriesButWritesInNumberOrder()
+    public void Definition_declares_kind_before_entries_but_writes_in_number_order()
     {
         Assert.Equal(
             ["header", "name", "enum_type", "entries"],
@@ -44,7 +44,7 @@ public class EnumAssetSchemaTests
     }
 
     [Fact]
-    public void DefinitionWithoutEntriesIsAValidAsset()
+    public void Definition_without_entries_is_a_valid_asset()
     {
         var definition = new EnumDefinition { Header = new AssetHeader { Id = 3 }, Name = "Empty", EnumType = 12 };
 
@@ -55,7 +55,7 @@ public class EnumAssetSchemaTests
     }
 
     [Fact]
-    public void JsonNamesAreLowerCamelCase()
+    public void Json_names_are_lower_camel_case()
     {
         Assert.Equal("fullyQualifiedEnumName", EnumValue.Descriptor.FindFieldByNumber(4).JsonName);
         Assert.Equal("assetId", EnumValue.Descriptor.FindFieldByNumber(3).JsonName);

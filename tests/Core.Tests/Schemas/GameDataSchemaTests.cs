@@ -10,14 +10,14 @@ namespace Kestrune.Core.Tests.Schemas;
 public class GameDataSchemaTests
 {
     [Fact]
-    public void AssetIdsAreFixed64WhileEnumerationIdsAreVarints()
+    public void Asset_ids_are_fixed_64_while_enumeration_ids_are_varints()
     {
         Assert.Equal(new byte[] { 9, 5, 0, 0, 0, 0, 0, 0, 0 }, new AssetListEntry { AssetId = 5 }.ToByteArray());
         Assert.Equal(new byte[] { 8, 5 }, new EnumIdListEntry { EnumId = 5 }.ToByteArray());
     }
 
     [Fact]
-    public void EnumerationIdAboveTheSignedRangeTakesTenBytesAndReadsBackUnchanged()
+    public void Enumeration_id_above_the_signed_range_takes_ten_bytes_and_reads_back_unchanged()
     {
         var entry = new EnumIdListEntry { EnumId = (1UL << 63) + 1 };
         byte[] bytes = entry.ToByteArray();
@@ -27,7 +27,7 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void AssetListEntriesAreFieldThreeAndAFieldTwoIsKeptAsUnknown()
+    public void Asset_list_entries_are_field_three_and_a_field_two_is_kept_as_unknown()
     {
         var list = new AssetListData
         {
@@ -49,7 +49,7 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void EnumerationIdListKeepsEntriesInFieldTwo()
+    public void Enumeration_id_list_keeps_entries_in_field_two()
     {
         var list = new EnumIdListData { Header = new AssetHeader { Id = 1 }, Entries = { new EnumIdListEntry { EnumId = 4 } } };
 
@@ -57,7 +57,7 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void ZoneCarriesItsTheaterDataWithReservedFieldTwo()
+    public void Zone_carries_its_theater_data_with_reserved_field_two()
     {
         var zone = new ZoneData
         {
@@ -76,7 +76,7 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void RuleNumbersPutWeeklyAtThreeAndDayOfMonthAtTwo()
+    public void Rule_numbers_put_weekly_at_three_and_day_of_month_at_two()
     {
         Assert.Equal(3, (int)TickTimerData.Types.Rule.Weekly);
         Assert.Equal(2, (int)TickTimerData.Types.Rule.DayOfMonth);
@@ -84,7 +84,7 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void TickTimerFieldsHaveTheirNumbersAndDefaultsWriteNothing()
+    public void Tick_timer_fields_have_their_numbers_and_defaults_write_nothing()
     {
         var timer = new TickTimerData { TickDuration = 60, Clock = Clock.Server, Rule = TickTimerData.Types.Rule.Daily };
 
@@ -93,7 +93,7 @@ public class GameDataSchemaTests
     }
 
     [Fact]
-    public void EmptyTriggerablesWriteNothingButKeepFieldsFromOutsideTheSchema()
+    public void Empty_triggerables_write_nothing_but_keep_fields_from_outside_the_schema()
     {
         byte[] outside = Wire.Encode(output =>
         {

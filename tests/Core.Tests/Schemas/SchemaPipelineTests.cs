@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas;
 public class SchemaPipelineTests
 {
     [Fact]
-    public void SchemaFilesOfOneNameInDifferentFoldersCompileSideBySide()
+    public void Schema_files_of_one_name_in_different_folders_compile_side_by_side()
     {
         Assert.Equal("fixtures/a/modifier.proto", ModifierA.Descriptor.File.Name);
         Assert.Equal("fixtures/b/modifier.proto", ModifierB.Descriptor.File.Name);
@@ -20,7 +20,7 @@ public class SchemaPipelineTests
     }
 
     [Fact]
-    public void EditionsSchemaCompilesWithItsFieldPresence()
+    public void Editions_schema_compiles_with_its_field_presence()
     {
         var sample = new EditionSample { Count = 0, Label = "" };
 
@@ -30,7 +30,7 @@ public class SchemaPipelineTests
     }
 
     [Fact]
-    public void UnknownFieldsKeepTheirContentThroughParseAndWrite()
+    public void Unknown_fields_keep_their_content_through_parse_and_write()
     {
         byte[] original = Wire.Encode(output =>
         {

@@ -8,13 +8,13 @@ namespace Kestrune.Core.Tests.Schemas;
 public class UtilitySchemaTests
 {
     [Fact]
-    public void RetryLoginActionEncodesAsTwoBytes()
+    public void Retry_login_action_encodes_as_two_bytes()
     {
         Assert.Equal(new byte[] { 8, 6 }, new LoginAction { Action = LoginAction.Types.Action.RetryLogin }.ToByteArray());
     }
 
     [Fact]
-    public void LoginActionWritesInNumberOrderNotDeclarationOrder()
+    public void Login_action_writes_in_number_order_not_declaration_order()
     {
         var action = new LoginAction
         {
@@ -39,7 +39,7 @@ public class UtilitySchemaTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void ReservedTextNumbersStayOutsideTheSchemaAndSetNoText(int number)
+    public void Reserved_text_numbers_stay_outside_the_schema_and_set_no_text(int number)
     {
         byte[] bytes = Wire.Encode(output =>
         {
@@ -54,7 +54,7 @@ public class UtilitySchemaTests
     }
 
     [Fact]
-    public void TextFieldsPrintTheirDefaultJsonNames()
+    public void Text_fields_print_their_default_json_names()
     {
         Assert.Equal(
             ["action", "l10nTitle", "l10nMessage", "l10nButtonText", "url", "timestamp"],
@@ -63,13 +63,13 @@ public class UtilitySchemaTests
     }
 
     [Fact]
-    public void NegativeIntegerComponentIsATenByteVarint()
+    public void Negative_integer_component_is_a_ten_byte_varint()
     {
         Assert.Equal(11, new Vector2Int { X = -1 }.ToByteArray().Length);
     }
 
     [Fact]
-    public void ZeroVectorAndEmptyTimeRangeWriteNothing()
+    public void Zero_vector_and_empty_time_range_write_nothing()
     {
         Assert.Empty(new Vector3().ToByteArray());
         Assert.Empty(new TimeRange().ToByteArray());

@@ -14,7 +14,7 @@ using Text = Kestrune.Corvel.Proto.L10n.Text;
 public class ValueSchemaTests
 {
     [Fact]
-    public void NullableWritesHasValueAloneForAZeroValueAndNothingWhenUnset()
+    public void Nullable_writes_has_value_alone_for_a_zero_value_and_nothing_when_unset()
     {
         Assert.Equal(new byte[] { 8, 1 }, new NullableFloat { HasValue = true, Value = 0 }.ToByteArray());
         Assert.Empty(new NullableFloat().ToByteArray());
@@ -22,14 +22,14 @@ public class ValueSchemaTests
     }
 
     [Fact]
-    public void FalseTriStateWritesNothingAndNoneIsTwo()
+    public void False_tri_state_writes_nothing_and_none_is_two()
     {
         Assert.Empty(new Bool3 { Value = 0 }.ToByteArray());
         Assert.Equal(new byte[] { 8, 2 }, new Bool3 { Value = 2 }.ToByteArray());
     }
 
     [Fact]
-    public void MathValuesNumberTheirComponentsFromOne()
+    public void Math_values_number_their_components_from_one()
     {
         Assert.Equal(["1:Varint", "2:Varint", "3:Varint", "4:Varint"], Wire.Tags(new Color { R = 1, G = 2, B = 3, A = 4 }.ToByteArray()));
         Assert.Equal(["1:Varint", "2:Varint", "3:Varint", "4:Varint"], Wire.Tags(new RectInt { X = 1, Y = 2, Width = 3, Height = 4 }.ToByteArray()));
@@ -38,7 +38,7 @@ public class ValueSchemaTests
     }
 
     [Fact]
-    public void SpriteHotAreaIsAMathVectorMessage()
+    public void Sprite_hot_area_is_a_math_vector_message()
     {
         var sprite = new SpriteRef { Address = "ui/icon", Width = 64, Height = 32, HotAreaSize = new Vec2 { X = 0.5f, Y = 0.25f } };
 
@@ -47,7 +47,7 @@ public class ValueSchemaTests
     }
 
     [Fact]
-    public void VideoClipSourceIsOneOfUrlOrAddress()
+    public void Video_clip_source_is_one_of_url_or_address()
     {
         var clip = new VideoClipRef { Url = "https://example.invalid/clip.mp4" };
         clip.Addressable = "videos/intro";
@@ -63,7 +63,7 @@ public class ValueSchemaTests
     [InlineData(Arg.LocalizedArgOneofCase.Int, 3)]
     [InlineData(Arg.LocalizedArgOneofCase.Float, 4)]
     [InlineData(Arg.LocalizedArgOneofCase.Text, 5)]
-    public void ArgumentCaseIsTheNumberOfItsMember(Arg.LocalizedArgOneofCase argCase, int number)
+    public void Argument_case_is_the_number_of_its_member(Arg.LocalizedArgOneofCase argCase, int number)
     {
         Arg arg = argCase switch
         {
@@ -79,7 +79,7 @@ public class ValueSchemaTests
     }
 
     [Fact]
-    public void AllZeroIdStillSetsTheIdCaseAndWritesAnEmptyFieldTwo()
+    public void All_zero_id_still_sets_the_id_case_and_writes_an_empty_field_two()
     {
         var reference = new Ref { Id = new Ref.Types.ID() };
 
@@ -89,7 +89,7 @@ public class ValueSchemaTests
     }
 
     [Fact]
-    public void NestedTextWithNamedArgumentsRoundTrips()
+    public void Nested_text_with_named_arguments_round_trips()
     {
         var text = new Text
         {

@@ -8,7 +8,7 @@ public sealed class ServiceBaseTests
     private readonly List<string> _journal = [];
 
     [Fact]
-    public void TypedDispatchCallsEachDependencysCallbackInDeclarationOrder()
+    public void Typed_dispatch_calls_each_dependencys_callback_in_declaration_order()
     {
         var alpha = new ServiceDefinition<Alpha>();
         var beta = new ServiceDefinition<Beta>();
@@ -24,7 +24,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void EachOfFiveTypeParametersTakesTheNoticesOfItsOwnSlotAndTheFirstOfEqualOnesWins()
+    public void Each_of_five_type_parameters_takes_the_notices_of_its_own_slot_and_the_first_of_equal_ones_wins()
     {
         var alpha = Slot(new Alpha(_journal, readyAtInit: true));
         var beta = Slot(new Beta(_journal, readyAtInit: true));
@@ -62,7 +62,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void FirstOfTwoEqualTypeParametersTakesEveryNotice()
+    public void First_of_two_equal_type_parameters_takes_every_notice()
     {
         var alpha = new ServiceDefinition<Alpha>();
         var pair = new ServiceDefinition<Pair<Alpha, Alpha>, Alpha, Alpha>();
@@ -80,7 +80,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void NoticeForASlotOfAnotherTypeOrForNothingTriggersNoCallback()
+    public void Notice_for_a_slot_of_another_type_or_for_nothing_triggers_no_callback()
     {
         var gamma = new ServiceDefinition<Gamma>();
         gamma.SetService(new Gamma(_journal, readyAtInit: true), null);
@@ -95,7 +95,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void KnownServicesHoldTheOwnSlotThenDependenciesInDeclarationOrderUntilTeardown()
+    public void Known_services_hold_the_own_slot_then_dependencies_in_declaration_order_until_teardown()
     {
         var first = new ServiceDefinition<Alpha>();
         var second = new ServiceDefinition<Alpha>();
@@ -115,7 +115,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void CollectionServiceSeesItsOwnSlotFirstThenTheGivenCollection()
+    public void Collection_service_sees_its_own_slot_first_then_the_given_collection()
     {
         var laterAlpha = new ServiceDefinition<Alpha>();
         var alpha = new ServiceDefinition<Alpha>();
@@ -131,7 +131,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void RequiredLookupThatFailsInInitPropagatesOutOfRegistration()
+    public void Required_lookup_that_fails_in_init_propagates_out_of_registration()
     {
         var slot = new ServiceDefinitionByCollection<Collector>();
 
@@ -140,7 +140,7 @@ public sealed class ServiceBaseTests
     }
 
     [Fact]
-    public void ReadinessOfTheServiceFollowsItsSlotAndSignallingUnregisteredFails()
+    public void Readiness_of_the_service_follows_its_slot_and_signalling_unregistered_fails()
     {
         var slot = new ServiceDefinition<Alpha>();
         var alpha = new Alpha(_journal);

@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Services;
 public sealed class ServiceCollectionTests
 {
     [Fact]
-    public void FirstMatchInInsertionOrderWinsAndClonesStayApart()
+    public void First_match_in_insertion_order_wins_and_clones_stay_apart()
     {
         var sharedAlpha = new ServiceDefinition<Alpha>();
         var levelAlpha = new ServiceDefinition<Alpha>();
@@ -31,7 +31,7 @@ public sealed class ServiceCollectionTests
     }
 
     [Fact]
-    public void OnlyTheInterfaceFormFindsASlotUnderABaseClassOfItsService()
+    public void Only_the_interface_form_finds_a_slot_under_a_base_class_of_its_service()
     {
         var plainWorld = new ServiceDefinition<WorldStore>();
         var world = new WorldStoreDefinition();
@@ -48,7 +48,7 @@ public sealed class ServiceCollectionTests
     }
 
     [Fact]
-    public void MissingTypeFailsQuietlyOnRequestAndOtherwiseNamesTheType()
+    public void Missing_type_fails_quietly_on_request_and_otherwise_names_the_type()
     {
         var alpha = new ServiceDefinition<Alpha>();
         var collection = new ServiceCollection(new IServiceRef?[] { null, alpha, null });

@@ -11,7 +11,7 @@ public sealed class ServiceRegistryTests
     private readonly List<string> _journal = [];
 
     [Fact]
-    public void EmptySlotAnswersNothingAndDestroyingItIsHarmless()
+    public void Empty_slot_answers_nothing_and_destroying_it_is_harmless()
     {
         var neverRegistered = new ServiceDefinition<Alpha>();
         var destroyed = new ServiceDefinition<Alpha>();
@@ -34,7 +34,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void RegistrationWiresTheServiceBeforeItsInitAndReportsAllReadyRightAfter()
+    public void Registration_wires_the_service_before_its_init_and_reports_all_ready_right_after()
     {
         var logger = new FormattedLogCapture { Frame = 3 };
         var channel = new LogChannel("Reg", logger);
@@ -65,7 +65,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void ReadinessSpreadsDepthFirstToDependentsRegisteredBeforeTheirDependencies()
+    public void Readiness_spreads_depth_first_to_dependents_registered_before_their_dependencies()
     {
         var gamma = new ServiceDefinition<Gamma>();
         var a = new ServiceDefinition<Follower<Gamma>, Gamma>();
@@ -90,7 +90,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void DependentHearsOfEachDependencyOnceAndOfAllReadyWhenTheLastOneSignals()
+    public void Dependent_hears_of_each_dependency_once_and_of_all_ready_when_the_last_one_signals()
     {
         var logger = new FormattedLogCapture();
         var beta = new ServiceDefinition<Beta>();
@@ -112,7 +112,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void TeardownTellsDependentsFirstThenEmptiesTheSlotAndForgetsThem()
+    public void Teardown_tells_dependents_first_then_empties_the_slot_and_forgets_them()
     {
         var beta = new ServiceDefinition<Beta>();
         var follower = new ServiceDefinition<Follower<Beta>, Beta>();
@@ -136,7 +136,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void SlotRegisteredTwiceAgainstADependencyIsToldTwiceOfItsTeardown()
+    public void Slot_registered_twice_against_a_dependency_is_told_twice_of_its_teardown()
     {
         var beta = new ServiceDefinition<Beta>();
         var follower = new ServiceDefinition<Follower<Beta>, Beta>();
@@ -154,7 +154,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void DependencyThatIsNotASlotFailsRegistrationAndLeavesTheSlotHalfWired()
+    public void Dependency_that_is_not_a_slot_fails_registration_and_leaves_the_slot_half_wired()
     {
         var slot = new ServiceDefinition<BetaWatcher, Beta>();
         var withNull = new ServiceDefinition<BetaWatcher, Beta>();
@@ -177,7 +177,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void ReadyNoticeFromAFormerDependencyIsAnInvalidChain()
+    public void Ready_notice_from_a_former_dependency_is_an_invalid_chain()
     {
         var oldBeta = new ServiceDefinition<Beta>();
         var newBeta = new ServiceDefinition<Beta>();

@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Trees;
 public class BinaryTreeIdentifierTests
 {
     [Fact]
-    public void IncrementAndDecrementTrackTheDepth()
+    public void Increment_and_decrement_track_the_depth()
     {
         BinaryTreeIdentifier identifier = BinaryTreeIdentifier.Zero;
         Assert.Equal((0, 1UL), (identifier.Length, identifier.Signature));
@@ -19,7 +19,7 @@ public class BinaryTreeIdentifierTests
     }
 
     [Fact]
-    public void DecrementBelowZeroSignatureFails()
+    public void Decrement_below_zero_signature_fails()
     {
         BinaryTreeIdentifier identifier = BinaryTreeIdentifier.Zero;
         identifier.Decrement();
@@ -29,7 +29,7 @@ public class BinaryTreeIdentifierTests
     }
 
     [Fact]
-    public void DirectionsReadTheSignatureFromTheLowestBit()
+    public void Directions_read_the_signature_from_the_lowest_bit()
     {
         BinaryTreeIdentifier five = TestTree.At(5);
         Assert.True(five.GetDirection(0));

@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Trees;
 public class BinaryTreeTests
 {
     [Fact]
-    public void PositionsFillEachLevelInBitReversedOrder()
+    public void Positions_fill_each_level_in_bit_reversed_order()
     {
         TestTree tree = TestTree.Filled(7);
         Assert.Equal("n1(n2(n4,n6),n3(n5,n7))", tree.Shape());
@@ -15,7 +15,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void MissingPositionsAreNull()
+    public void Missing_positions_are_null()
     {
         TestTree tree = TestTree.Filled(3);
         Assert.Null(tree.Get(4));
@@ -24,7 +24,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void AddingBelowAnEmptyPositionFails()
+    public void Adding_below_an_empty_position_fails()
     {
         TestTree tree = TestTree.Filled(2);
         var error = Assert.Throws<ArgumentException>(() => tree.Add(TestTree.At(7), new TreeNode<string> { Value = "x" }));
@@ -32,7 +32,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void RemovingALeafAndAddingItBackRestoresTheShape()
+    public void Removing_a_leaf_and_adding_it_back_restores_the_shape()
     {
         TestTree tree = TestTree.Filled(6);
         string before = tree.Shape();
@@ -43,7 +43,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void RemovingTheOnlyNodeEmptiesTheTree()
+    public void Removing_the_only_node_empties_the_tree()
     {
         TestTree tree = TestTree.Filled(1);
         tree.Remove(1);
@@ -53,7 +53,7 @@ public class BinaryTreeTests
     [Theory]
     [InlineData(2UL, "Tried to remove a node from the middle of the tree")]
     [InlineData(5UL, "Invalid identifier")]
-    public void RemoveNodeErrorsLeaveTheTreeUnchanged(ulong signature, string message)
+    public void Remove_node_errors_leave_the_tree_unchanged(ulong signature, string message)
     {
         TestTree tree = TestTree.Filled(4);
         var error = Assert.Throws<ArgumentException>(() => tree.Remove(signature));
@@ -62,7 +62,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void SetNodeTakesOverTheOldNodesLinks()
+    public void Set_node_takes_over_the_old_nodes_links()
     {
         TestTree tree = TestTree.Filled(7);
         tree.Set(1, new TreeNode<string> { Value = "r" });
@@ -73,7 +73,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void SwappingTheRootsRightChild()
+    public void Swapping_the_roots_right_child()
     {
         TestTree tree = TestTree.Filled(3);
         tree.Swap(tree.Get(3)!);
@@ -81,7 +81,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void SwappingDeeperKeepsTheShape()
+    public void Swapping_deeper_keeps_the_shape()
     {
         TestTree tree = TestTree.Filled(7);
         tree.Swap(tree.Get(2)!);
@@ -91,7 +91,7 @@ public class BinaryTreeTests
     }
 
     [Fact]
-    public void SwapErrors()
+    public void Swap_errors()
     {
         TestTree tree = TestTree.Filled(3);
         var error = Assert.Throws<ArgumentException>(() => tree.Swap(tree.Root!));

@@ -6,7 +6,7 @@ namespace Kestrune.Core.Tests.Trees;
 public class TreeNodeTests
 {
     [Fact]
-    public void ChildOperationsCompareByIdentity()
+    public void Child_operations_compare_by_identity()
     {
         var parent = new TreeNode<int>();
         var left = new TreeNode<int>();
@@ -26,7 +26,7 @@ public class TreeNodeTests
     }
 
     [Fact]
-    public void ResetClearsValueAndLinks()
+    public void Reset_clears_value_and_links()
     {
         var node = new TreeNode<string> { Value = "v", Parent = new(), Left = new(), Right = new() };
         node.Reset();

@@ -6,7 +6,7 @@ namespace Kestrune.Engine.Tests.Kern;
 public sealed class NoiseAndCurveCopyTests
 {
     [Fact]
-    public void NoiseStaysWithinZeroAndOneIsHalfOnTheLatticeAndMovesSmoothly()
+    public void Noise_stays_within_zero_and_one_is_half_on_the_lattice_and_moves_smoothly()
     {
         float low = 1f;
         float high = 0f;
@@ -28,7 +28,7 @@ public sealed class NoiseAndCurveCopyTests
     }
 
     [Fact]
-    public void CurvesAreEqualByKeysAndWrapModesAndCopiesStayApart()
+    public void Curves_are_equal_by_keys_and_wrap_modes_and_copies_stay_apart()
     {
         var curve = AnimationCurve.Linear(0f, 0f, 1f, 2f);
         curve.PostWrapMode = CurveWrapMode.Loop;

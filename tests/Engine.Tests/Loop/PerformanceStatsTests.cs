@@ -7,7 +7,7 @@ namespace Kestrune.Engine.Tests.Loop;
 public sealed class PerformanceStatsTests : EngineTest
 {
     [Fact]
-    public void FrameTimingsComeOnlyOnceAskedForAndSplitTheFrameIntoItsRenderingAndTheRest()
+    public void Frame_timings_come_only_once_asked_for_and_split_the_frame_into_its_rendering_and_the_rest()
     {
         RunFrames(1);
         Assert.False(Host.Performance.TryGetLatestFrameTiming(out _));
@@ -24,7 +24,7 @@ public sealed class PerformanceStatsTests : EngineTest
     }
 
     [Fact]
-    public void LowMemoryReportedOnAnyThreadFiresOnTheMainThreadAtTheNextFrameOncePerReport()
+    public void Low_memory_reported_on_any_thread_fires_on_the_main_thread_at_the_next_frame_once_per_report()
     {
         var threads = new List<int>();
         Host.Performance.LowMemory += () => threads.Add(Environment.CurrentManagedThreadId);
@@ -45,7 +45,7 @@ public sealed class PerformanceStatsTests : EngineTest
     }
 
     [Fact]
-    public void CollectionsAndMemoryAreTheRuntimesAndTheDeviceTellsItsMemoryAndSystem()
+    public void Collections_and_memory_are_the_runtimes_and_the_device_tells_its_memory_and_system()
     {
         int before = Host.Performance.OldestGenerationCollectionCount;
         GC.Collect();

@@ -8,7 +8,7 @@ namespace Kestrune.Engine.Tests.Particles;
 public sealed class ParticleEmitTests : EngineTest
 {
     [Fact]
-    public void EmitAddsParticlesAtOnceOnAStoppedSystemUpToTheMaximum()
+    public void Emit_adds_particles_at_once_on_a_stopped_system_up_to_the_maximum()
     {
         var system = new SceneObject("Sparks").AddComponent<ParticleSystem>();
         system.Stop();

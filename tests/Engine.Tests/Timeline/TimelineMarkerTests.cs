@@ -13,7 +13,7 @@ public sealed class TimelineMarkerTests : EngineTest
     [InlineData(DirectorWrapMode.None, 9, "a@0.00 b@0.25 c@0.50 done")]
     [InlineData(DirectorWrapMode.Loop, 9, "a@0.00 b@0.25 c@0.50 a@0.00 b@0.25")]
     [InlineData(DirectorWrapMode.Hold, 9, "a@0.00 b@0.25 c@0.50 done")]
-    public void ReceiversOnTheDirectorsObjectHearEachMarkerOnceAsItIsPassed(DirectorWrapMode mode, int frames, string heard)
+    public void Receivers_on_the_directors_object_hear_each_marker_once_as_it_is_passed(DirectorWrapMode mode, int frames, string heard)
     {
         var (director, markers, log) = MakeDirector(mode);
         markers.AddMarker(0.5, "c");
@@ -28,7 +28,7 @@ public sealed class TimelineMarkerTests : EngineTest
     }
 
     [Fact]
-    public void InitialTimeStartsANewGraphThereAndPauseIsAnnounced()
+    public void Initial_time_starts_a_new_graph_there_and_pause_is_announced()
     {
         var (director, markers, log) = MakeDirector(DirectorWrapMode.None);
         markers.AddMarker(0.1, "early");
@@ -49,7 +49,7 @@ public sealed class TimelineMarkerTests : EngineTest
     }
 
     [Fact]
-    public void EvaluatingOrAMutedTrackNotifiesNothing()
+    public void Evaluating_or_a_muted_track_notifies_nothing()
     {
         var (director, markers, log) = MakeDirector(DirectorWrapMode.Hold);
         markers.AddMarker(0.2, "m");

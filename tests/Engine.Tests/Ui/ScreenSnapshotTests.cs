@@ -10,7 +10,7 @@ namespace Kestrune.Engine.Tests.Ui;
 public sealed class ScreenSnapshotTests : UiTest
 {
     [Fact]
-    public void NothingIsCopiedBeforeAFrameWasPresentedAndAfterwardsTheHeadlessFrameReadsAsItsClearColour()
+    public void Nothing_is_copied_before_a_frame_was_presented_and_afterwards_the_headless_frame_reads_as_its_clear_colour()
     {
         var texture = new Texture2D("copy", 4, 4);
         Assert.False(Display.CopyFrameTo(texture));
@@ -26,7 +26,7 @@ public sealed class ScreenSnapshotTests : UiTest
     }
 
     [Fact]
-    public void ACaptureShowsTheStillOnTheImageAtTheEndOfTheFrameAndAReleaseGivesTheImageItsTextureBack()
+    public void A_capture_shows_the_still_on_the_image_at_the_end_of_the_frame_and_a_release_gives_the_image_its_texture_back()
     {
         var own = new Texture2D("own", 2, 2);
         var image = RectTransform.Create("Still", MakeCanvas("Canvas").RectTransform).SceneObject.AddComponent<RawImage>();
@@ -51,7 +51,7 @@ public sealed class ScreenSnapshotTests : UiTest
     }
 
     [Fact]
-    public void AResizedTextureHasTheNewSizeAndClearedPixels()
+    public void A_resized_texture_has_the_new_size_and_cleared_pixels()
     {
         var texture = Texture2D.Filled("t", 2, 2, new Color(1f, 0f, 0f));
         texture.Resize(3, 5);

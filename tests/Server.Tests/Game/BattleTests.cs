@@ -34,7 +34,7 @@ public sealed class BattleTests : IDisposable
     };
 
     [Fact]
-    public void AStartedBattleIsTheModesLevelRulesAndTheSelectedDeck()
+    public void A_started_battle_is_the_modes_level_rules_and_the_selected_deck()
     {
         var session = _server.Login();
         var start = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser);
@@ -51,7 +51,7 @@ public sealed class BattleTests : IDisposable
     [InlineData(0ul, false)]
     [InlineData(9999ul, false)]
     [InlineData(0ul, true)]
-    public void AModeTheWorldDoesNotHoldIsNotActive(ulong modeId, bool bySlot)
+    public void A_mode_the_world_does_not_hold_is_not_active(ulong modeId, bool bySlot)
     {
         var session = _server.Login();
         var request = bySlot
@@ -62,7 +62,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void AWinPaysFiftyGoldOnceUnderItsTicketAndTheRankDropsPerKnockout()
+    public void A_win_pays_fifty_gold_once_under_its_ticket_and_the_rank_drops_per_knockout()
     {
         var session = _server.Login();
         string battle = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
@@ -86,7 +86,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void ALossPaysNothingAndABattleEndsOnlyForItsPlayer()
+    public void A_loss_pays_nothing_and_a_battle_ends_only_for_its_player()
     {
         var mine = _server.Login("device-1");
         var theirs = _server.Login("device-2");
@@ -99,7 +99,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void PendingRewardsReturnAtLoginUntilConsumedAndTicketsBelongToTheirSession()
+    public void Pending_rewards_return_at_login_until_consumed_and_tickets_belong_to_their_session()
     {
         var first = _server.Login();
         string battle = first.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
@@ -121,7 +121,7 @@ public sealed class BattleTests : IDisposable
     [InlineData(new ulong[] { 11, 12, 13 }, SaveStatus.FailedBattleModeValidation)]
     [InlineData(new ulong[] { 11, 12, 13, 99 }, SaveStatus.InvalidCards)]
     [InlineData(new ulong[] { 14, 13, 12, 11 }, SaveStatus.Success)]
-    public void ASavedDeckIsCheckedAndOnlyAValidOneIsKept(ulong[] cards, SaveStatus expected)
+    public void A_saved_deck_is_checked_and_only_a_valid_one_is_kept(ulong[] cards, SaveStatus expected)
     {
         var session = _server.Login();
         string battle = session.Call("/api/battle-mode/start", StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
@@ -137,7 +137,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void ASavedLayoutComesBackWithTheNextStart()
+    public void A_saved_layout_comes_back_with_the_next_start()
     {
         var session = _server.Login();
         session.Call("/api/battle-placement/save-layout", new Protomsg.Gameserver.Api.BattlePlacement.SaveBattlePlacementLayoutRequest
@@ -150,7 +150,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void AModeThePlayerCannotAffordOrWhoseDeckRulesTheDeckBreaksDoesNotStart()
+    public void A_mode_the_player_cannot_afford_or_whose_deck_rules_the_deck_breaks_does_not_start()
     {
         var costly = ServerFixture.World.Data.Clone();
         costly.BattleModes.Single(mode => mode.Header.Id == 2001).Cost = new Protomsg.GameData.Economy.Cost
@@ -174,7 +174,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void AStartChargesTheModesCost()
+    public void A_start_charges_the_modes_cost()
     {
         var cheap = ServerFixture.World.Data.Clone();
         cheap.BattleModes.Single(mode => mode.Header.Id == 2001).Cost = new Protomsg.GameData.Economy.Cost

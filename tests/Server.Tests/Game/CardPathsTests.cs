@@ -69,7 +69,7 @@ public sealed class CardPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachPathChangesTheCardOrRefusesWithAnEmptyReplyAndChangesNothing(Case test)
+    public void Each_path_changes_the_card_or_refuses_with_an_empty_reply_and_changes_nothing(Case test)
     {
         using var server = new ServerFixture();
         var session = server.Login();

@@ -69,7 +69,7 @@ public sealed class DeckPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachPathAnswersItsStatusAndChangesTheDecksOnlyOnSuccess(Case test)
+    public void Each_path_answers_its_status_and_changes_the_decks_only_on_success(Case test)
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -95,7 +95,7 @@ public sealed class DeckPathsTests
     }
 
     [Fact]
-    public void OfflineDeckChangesFollowTheSaveAndDeleteRulesAndBattlesPlayTheSelectedDeck()
+    public void Offline_deck_changes_follow_the_save_and_delete_rules_and_battles_play_the_selected_deck()
     {
         using var server = new ServerFixture();
         server.Login();

@@ -15,7 +15,7 @@ public sealed class DeduplicationTests : IDisposable
     private readonly ServerFixture _server = new();
 
     [Fact]
-    public void ARetryGetsTheStoredReplyByteForByteAndIsAppliedOnce()
+    public void A_retry_gets_the_stored_reply_byte_for_byte_and_is_applied_once()
     {
         var session = _server.Login();
         string battle = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 1).As(StartBattleModeResponse.Parser).BattleId;
@@ -31,7 +31,7 @@ public sealed class DeduplicationTests : IDisposable
     }
 
     [Fact]
-    public void ANumberBelowTheLastIsOutOfSyncAndZeroIsNeverTakenForARetry()
+    public void A_number_below_the_last_is_out_of_sync_and_zero_is_never_taken_for_a_retry()
     {
         var session = _server.Login();
         session.CallNumbered("/api/ping", new PingRequest(), 3);
@@ -53,7 +53,7 @@ public sealed class DeduplicationTests : IDisposable
     [InlineData("/api/battle-mode/end", 0ul, "is a queued call and needs a sequence number")]
     [InlineData("/api/ping", 1ul << 63, "is more than 65536 above the last one, 1")]
     [InlineData("/api/ping", ulong.MaxValue, "is more than 65536 above the last one, 1")]
-    public void ANumberThatSkipsTheOrderOrWouldLockTheSessionOutIsRefusedAndTheSessionGoesOn(string path, ulong sequence, string why)
+    public void A_number_that_skips_the_order_or_would_lock_the_session_out_is_refused_and_the_session_goes_on(string path, ulong sequence, string why)
     {
         var session = _server.Login();
         session.CallNumbered("/api/ping", new PingRequest(), 1);
@@ -67,7 +67,7 @@ public sealed class DeduplicationTests : IDisposable
     }
 
     [Fact]
-    public void ALoginNumberedPastTheStepIsRefused()
+    public void A_login_numbered_past_the_step_is_refused()
     {
         var reply = _server.Call(GameService.LoginPath, new LoginRequest { OsprinAccessTokenLegacy = "guest:device-1" },
             new CommonRequest { SequenceNumber = 1ul << 63 });
@@ -77,7 +77,7 @@ public sealed class DeduplicationTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedCallStoresNothingSoItsRetryRunsAgain()
+    public void A_refused_call_stores_nothing_so_its_retry_runs_again()
     {
         var session = _server.Login();
         // No battle is open: refused, and the number is not taken.
@@ -88,7 +88,7 @@ public sealed class DeduplicationTests : IDisposable
     }
 
     [Fact]
-    public void ARetryArrivingDuringItsFirstAttemptWaitsAndGetsThatReply()
+    public void A_retry_arriving_during_its_first_attempt_waits_and_gets_that_reply()
     {
         var session = _server.Login();
         string battle = session.CallNumbered("/api/battle-mode/start", BattleTests.StartMeadow(), 1).As(StartBattleModeResponse.Parser).BattleId;

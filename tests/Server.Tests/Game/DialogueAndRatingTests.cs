@@ -37,7 +37,7 @@ public sealed class DialogueAndRatingTests
     [InlineData(1, 0, true, 5002ul)]
     [InlineData(2, 1, true, 5001ul)]
     [InlineData(0, 0, false, 0ul)]
-    public void CompletionEndsTheDialogueAtItsLastStepElseTheOnlyOneElseNone(int stepOf5001, int stepOf5002, bool firstEnds, ulong left)
+    public void Completion_ends_the_dialogue_at_its_last_step_else_the_only_one_else_none(int stepOf5001, int stepOf5002, bool firstEnds, ulong left)
     {
         using var server = new ServerFixture(world: WorldWithDialogues());
         var session = server.Login();
@@ -52,7 +52,7 @@ public sealed class DialogueAndRatingTests
     }
 
     [Fact]
-    public void TheOnlyActiveDialogueEndsWhateverItsStep()
+    public void The_only_active_dialogue_ends_whatever_its_step()
     {
         using var server = new ServerFixture(world: WorldWithDialogues());
         var session = server.Login();
@@ -63,7 +63,7 @@ public sealed class DialogueAndRatingTests
     }
 
     [Fact]
-    public void TheLastRatingAndFeedbackAreKeptTheFeedbackCutAndLoggedByLength()
+    public void The_last_rating_and_feedback_are_kept_the_feedback_cut_and_logged_by_length()
     {
         using var server = new ServerFixture();
         var session = server.Login();

@@ -10,7 +10,7 @@ public sealed class GameWorldTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-world-").FullName;
 
     [Fact]
-    public void TheCompiledWorldServedIsTheWorldOfItsSources()
+    public void The_compiled_world_served_is_the_world_of_its_sources()
     {
         var compiled = GameWorld.LoadCompiled(ServerFixture.CompiledWorldFile);
         var sources = GameWorld.LoadSources(ServerFixture.SourceContentFolder);
@@ -25,7 +25,7 @@ public sealed class GameWorldTests : IDisposable
     [InlineData("garbage")]
     [InlineData("empty")]
     [InlineData("missing")]
-    public async Task ACompiledWorldThatCannotBeReadStopsTheStartNamingTheFile(string fault)
+    public async Task A_compiled_world_that_cannot_be_read_stops_the_start_naming_the_file(string fault)
     {
         string file = Path.Combine(_folder, GameWorld.CompiledFileName);
         if (fault != "missing")
@@ -42,7 +42,7 @@ public sealed class GameWorldTests : IDisposable
     [Theory]
     [InlineData(new string[0], true)]
     [InlineData(new[] { "--content", "elsewhere" }, false)]
-    public void TheServerReadsTheCompiledWorldUnlessAContentFolderIsNamed(string[] args, bool compiled)
+    public void The_server_reads_the_compiled_world_unless_a_content_folder_is_named(string[] args, bool compiled)
     {
         var options = ServerCommandLine.Parse(args);
 

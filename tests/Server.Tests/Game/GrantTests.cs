@@ -40,7 +40,7 @@ public sealed class GrantTests
 
     [Theory]
     [MemberData(nameof(Currencies))]
-    public void CurrenciesResolveFromTheGeneratorAndRecordBeforeAndAfter(string because, Bonanza bonanza, int[] draws, long goldAfter)
+    public void Currencies_resolve_from_the_generator_and_record_before_and_after(string because, Bonanza bonanza, int[] draws, long goldAfter)
     {
         var (granter, player) = Fresh(new ScriptedDraws(draws));
         var result = granter.Grant(player, bonanza, 7, s_sessionKey);
@@ -62,7 +62,7 @@ public sealed class GrantTests
     }
 
     [Fact]
-    public void APackOpensAsItsGachaOneNormalStepPerItemAfterTheBonanzasGachas()
+    public void A_pack_opens_as_its_gacha_one_normal_step_per_item_after_the_bonanzas_gachas()
     {
         var draws = new ScriptedDraws(1, 0);
         var (granter, player) = Fresh(draws);
@@ -84,7 +84,7 @@ public sealed class GrantTests
     }
 
     [Fact]
-    public void ANewCardIsOwnedNewAndUnreadOrWaitsForActivationAHeldOneGainsCopies()
+    public void A_new_card_is_owned_new_and_unread_or_waits_for_activation_a_held_one_gains_copies()
     {
         var (granter, player) = Fresh(new ScriptedDraws());
         player.Cards.Remove(13);
@@ -120,7 +120,7 @@ public sealed class GrantTests
     }
 
     [Fact]
-    public void PassPointsClimbThePassAndRingsUnlockChapters()
+    public void Pass_points_climb_the_pass_and_rings_unlock_chapters()
     {
         var (granter, player) = Fresh(new ScriptedDraws());
         var result = granter.Grant(player, new Bonanza { Gachas = { Currency(PassPoints, 120), Currency(Rings, 60) } }, 0, s_sessionKey);

@@ -47,7 +47,7 @@ public sealed class InboxPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachPathAnswersItsStatusAndChangesTheRecordOnlyOnSuccess(Case test)
+    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(Case test)
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -70,7 +70,7 @@ public sealed class InboxPathsTests
     }
 
     [Fact]
-    public void TheInboxFragmentCountsTheBadgeLeavesOutTheDeletedAndSendsHttpsLinksOnly()
+    public void The_inbox_fragment_counts_the_badge_leaves_out_the_deleted_and_sends_https_links_only()
     {
         using var server = new ServerFixture();
         var session = server.Login();

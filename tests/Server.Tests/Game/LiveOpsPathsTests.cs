@@ -90,7 +90,7 @@ public sealed class LiveOpsPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachPathAnswersItsStatusAndChangesTheRecordOnlyOnSuccess(Case test)
+    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(Case test)
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -114,7 +114,7 @@ public sealed class LiveOpsPathsTests
     }
 
     [Fact]
-    public void TheLoginGiftGivesOneGiftADayAlsoAsPayoutAndGoesAfterTheLast()
+    public void The_login_gift_gives_one_gift_a_day_also_as_payout_and_goes_after_the_last()
     {
         using var server = new ServerFixture();
         var session = server.Login();

@@ -14,7 +14,7 @@ public sealed class LoginTests : IDisposable
     private readonly ServerFixture _server = new();
 
     [Fact]
-    public void AGuestIsNewUntilItsFirstCallAfterALoginThenTheSamePlayer()
+    public void A_guest_is_new_until_its_first_call_after_a_login_then_the_same_player()
     {
         var first = _server.Login();
         Assert.True(first.Login.NewPlayer);
@@ -31,7 +31,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void TheWorldComesUnlessTheLoginSendsItsDigest()
+    public void The_world_comes_unless_the_login_sends_its_digest()
     {
         var withoutDigest = _server.Login();
         Assert.Equal(ServerFixture.World.Bytes, Inflate(withoutDigest.Login.DeflatedWorld.ToByteArray()));
@@ -50,7 +50,7 @@ public sealed class LoginTests : IDisposable
     [InlineData(50400 + 60, 0)]
     [InlineData(3601, 0)]
     [InlineData(int.MinValue, 0)]
-    public void TheUtcOffsetIsEchoedOnlyInWholeMinutesWithinFourteenHours(int sent, int expected)
+    public void The_utc_offset_is_echoed_only_in_whole_minutes_within_fourteen_hours(int sent, int expected)
     {
         var session = _server.Login(request: new LoginRequest { UtcOffset = sent });
         Assert.True(session.Login.HasUtcOffset);
@@ -58,7 +58,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void TheLoginAllowsNoCheatsSetsNoActionAndSendsEveryFragmentKept()
+    public void The_login_allows_no_cheats_sets_no_action_and_sends_every_fragment_kept()
     {
         var session = _server.Login(request: new LoginRequest { Dev = new LoginRequest.Types.Dev { WorldTag = "cheat" } });
         Assert.True(session.Login.HasAllowCheats);
@@ -73,7 +73,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void OtherTokensShareOnePlayerWithAWarning()
+    public void Other_tokens_share_one_player_with_a_warning()
     {
         var a = _server.Login(request: new LoginRequest { OsprinAccessTokenLegacy = "platform-token-a" });
         var b = _server.Login(request: new LoginRequest { OsprinAccessTokenLegacy = "platform-token-b" });
@@ -88,7 +88,7 @@ public sealed class LoginTests : IDisposable
     [InlineData(GameService.MaxGuestIdLength, true)]
     [InlineData(GameService.MaxGuestIdLength + 1, false)]
     [InlineData(100_000, false)]
-    public void AGuestIdIsTakenOnlyWithOneToTheMostCharacters(int length, bool taken)
+    public void A_guest_id_is_taken_only_with_one_to_the_most_characters(int length, bool taken)
     {
         string token = "guest:" + new string('d', length);
 
@@ -105,7 +105,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void ANewerLoginGivesTheOlderSessionAConflictAndAnUnknownCookieIsNotAuthenticated()
+    public void A_newer_login_gives_the_older_session_a_conflict_and_an_unknown_cookie_is_not_authenticated()
     {
         var older = _server.Login();
         var newer = _server.Login();
@@ -119,7 +119,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void TheLoginNeverAnswersWithASessionCode()
+    public void The_login_never_answers_with_a_session_code()
     {
         var older = _server.Login();
         _server.Login();
@@ -130,7 +130,7 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void OfflineEditsAreAppliedByTheRulesOfTheirCalls()
+    public void Offline_edits_are_applied_by_the_rules_of_their_calls()
     {
         var changes = new LoginRequest.Types.PlayerLocalChanges
         {

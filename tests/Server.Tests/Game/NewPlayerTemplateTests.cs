@@ -35,7 +35,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     [InlineData(NewPlayerTemplate.RelativePath, "\"balances\": { \"21\": 500", "\"balances\": { \"29\": 500", "29")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"FEATURE_ID_SHOP_PANEL\"", "\"FEATURE_ID_NOTHING\"", "FEATURE_ID_NOTHING")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"name_prefix\": \"Player\"", "\"name_prefix\": \"Player\", \"gems\": 5", "gems")]
-    public async Task AFaultInTheServersContentStopsTheStartNamingFileAndFault(string file, string from, string to, string named)
+    public async Task A_fault_in_the_servers_content_stops_the_start_naming_file_and_fault(string file, string from, string to, string named)
     {
         string path = Path.Combine(_content, file);
         string text = File.ReadAllText(path);
@@ -48,7 +48,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     }
 
     [Fact]
-    public async Task ABrokenWorldStopsTheStartNamingTheFile()
+    public async Task A_broken_world_stops_the_start_naming_the_file()
     {
         string level = Path.Combine(_content, "world", "chess_level.json");
         File.WriteAllText(level, File.ReadAllText(level).Replace("\"battle_rewards_id\"", "\"battle_reward_idd\""));
@@ -58,7 +58,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     }
 
     [Fact]
-    public async Task ATakenPortStopsTheStartUnlessAFreeOneMayBeTaken()
+    public async Task A_taken_port_stops_the_start_unless_a_free_one_may_be_taken()
     {
         var log = new RecordingLog();
         await using var first = await LocalGameServer.StartAsync(new LocalGameServerOptions { Port = 0, ContentFolder = _content }, log);
@@ -71,7 +71,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     }
 
     [Fact]
-    public async Task AddressesOfTheEnvironmentAreIgnored()
+    public async Task Addresses_of_the_environment_are_ignored()
     {
         using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Any, 0);
         probe.Start();

@@ -15,7 +15,7 @@ public sealed class ProfilePathsTests
     [InlineData(1u, 19L, false, 1u, 19L, 500L)]
     [InlineData(2u, 50L, true, 3u, 0L, 500L)]
     [InlineData(3u, 999L, false, 3u, 999L, 500L)]
-    public void ALevelUpCollectsAReachedLevelOnlyAndCarriesTheXp(uint level, long xp, bool collected, uint levelAfter, long xpAfter, long goldAfter)
+    public void A_level_up_collects_a_reached_level_only_and_carries_the_xp(uint level, long xp, bool collected, uint levelAfter, long xpAfter, long goldAfter)
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -38,7 +38,7 @@ public sealed class ProfilePathsTests
     }
 
     [Fact]
-    public void AWonBattleGivesTheRulesXpAndTheProfileShowsIt()
+    public void A_won_battle_gives_the_rules_xp_and_the_profile_shows_it()
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -50,7 +50,7 @@ public sealed class ProfilePathsTests
     }
 
     [Fact]
-    public void AReportIsLoggedByLengthAndEscapedPrefixAndSucceeds()
+    public void A_report_is_logged_by_length_and_escaped_prefix_and_succeeds()
     {
         using var server = new ServerFixture();
         var reply = server.Login().Call("/api/moderator/report-player-name",

@@ -59,7 +59,7 @@ public sealed class QuestPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachPathAnswersItsStatusAndChangesTheRecordOnlyOnSuccess(Case test)
+    public void Each_path_answers_its_status_and_changes_the_record_only_on_success(Case test)
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -83,7 +83,7 @@ public sealed class QuestPathsTests
     }
 
     [Fact]
-    public void BattlesMoveTheBattleQuestOn()
+    public void Battles_move_the_battle_quest_on()
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -111,7 +111,7 @@ public sealed class QuestPathsTests
     }
 
     [Fact]
-    public void AWaitingTotalizerBlocksTheCollectUntilItIsCollectedAndAnUpdateIsSoldWhileOffersLast()
+    public void A_waiting_totalizer_blocks_the_collect_until_it_is_collected_and_an_update_is_sold_while_offers_last()
     {
         using var server = new ServerFixture(world: StrictWorld());
         var session = server.Login();

@@ -17,7 +17,7 @@ public sealed class RetriesAndTimersTests : IDisposable
     private static readonly IMessage s_collectGift = new CollectLoginGiftRequest { SlotId = Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar };
 
     [Fact]
-    public void ARetryGetsTheStoredBytesAfterARestartTooAndGrantsOnce()
+    public void A_retry_gets_the_stored_bytes_after_a_restart_too_and_grants_once()
     {
         Session session;
         byte[] first;
@@ -37,7 +37,7 @@ public sealed class RetriesAndTimersTests : IDisposable
     [InlineData("/api/login-gift/collect", true)]
     [InlineData("/api/cards/consume-backside_unread", true)]
     [InlineData("/api/cards/upgrade", false)]
-    public void AClaimSentAgainFromANewSessionGivesNothingAPaidActionIsBoughtAgain(string path, bool claim)
+    public void A_claim_sent_again_from_a_new_session_gives_nothing_a_paid_action_is_bought_again(string path, bool claim)
     {
         using var server = new ServerFixture();
         IMessage request = path switch
@@ -66,7 +66,7 @@ public sealed class RetriesAndTimersTests : IDisposable
     }
 
     [Fact]
-    public void TheNextDayTheTimersRunAndTheUpdateSaysWhenTheNextOneIsDue()
+    public void The_next_day_the_timers_run_and_the_update_says_when_the_next_one_is_due()
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -107,7 +107,7 @@ public sealed class RetriesAndTimersTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void EveryPathHasItsHandler(string path)
+    public void Every_path_has_its_handler(string path)
     {
         using var server = new ServerFixture();
         var reply = server.Login().Call(path, new Google.Protobuf.WellKnownTypes.Empty());
@@ -115,7 +115,7 @@ public sealed class RetriesAndTimersTests : IDisposable
     }
 
     [Fact]
-    public void ALoginSendsEveryFragmentKindButCollectOnce()
+    public void A_login_sends_every_fragment_kind_but_collect_once()
     {
         using var server = new ServerFixture();
         var kinds = server.Login().LoginReply.Common!.Snapshot.Fragments.Select(fragment => fragment.FragmentCase).ToList();
@@ -124,7 +124,7 @@ public sealed class RetriesAndTimersTests : IDisposable
     }
 
     [Fact]
-    public void TheLoginKeepsTheClientsInvariants()
+    public void The_login_keeps_the_clients_invariants()
     {
         using var server = new ServerFixture();
         var fragments = server.Login().LoginReply.Common!.Snapshot.Fragments;

@@ -42,7 +42,7 @@ public sealed class ShopPathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void APurchaseAnswersItsStatusAndChangesTheRecordOnlyWhenMade(Case test)
+    public void A_purchase_answers_its_status_and_changes_the_record_only_when_made(Case test)
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -66,7 +66,7 @@ public sealed class ShopPathsTests
     }
 
     [Fact]
-    public void TheShopHoldsEveryOrderedSectionAndProductAndEachPurchaseCallPaysAgain()
+    public void The_shop_holds_every_ordered_section_and_product_and_each_purchase_call_pays_again()
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -89,7 +89,7 @@ public sealed class ShopPathsTests
     }
 
     [Fact]
-    public void AStoreRefreshStartsTheStockAgain()
+    public void A_store_refresh_starts_the_stock_again()
     {
         using var server = new ServerFixture();
         var session = server.Login();
@@ -114,7 +114,7 @@ public sealed class ShopPathsTests
     }
 
     [Fact]
-    public void RealMoneyIsGrantedOnlyWhenAllowedAndOncePerPurchaseIdAcrossPlayers()
+    public void Real_money_is_granted_only_when_allowed_and_once_per_purchase_id_across_players()
     {
         using var server = new ServerFixture(world: WorldWithRealMoney());
         var iap = new IapPurchaseRequest { VirtualProductName = "gems_80", PurchaseId = "order-1", Items = { ["gems"] = 99999 } };
@@ -142,7 +142,7 @@ public sealed class ShopPathsTests
     [Theory]
     [InlineData(new string[0], false)]
     [InlineData(new[] { "--allow-iap", "--port", "0" }, true)]
-    public async Task RealMoneyIsOffUnlessTheCommandLineTurnsItOnAndIsWarnedOfAtStart(string[] args, bool allowed)
+    public async Task Real_money_is_off_unless_the_command_line_turns_it_on_and_is_warned_of_at_start(string[] args, bool allowed)
     {
         var options = Kestrune.Server.Hosting.ServerCommandLine.Parse(args) with { Port = 0, DataFolder = null };
         Assert.Equal(allowed, options.AllowIap);
@@ -152,7 +152,7 @@ public sealed class ShopPathsTests
     }
 
     [Fact]
-    public void APackSummaryNamesWhatEachPoolDrawCanGive()
+    public void A_pack_summary_names_what_each_pool_draw_can_give()
     {
         using var server = new ServerFixture();
         var summary = server.Login().Call("/api/economy/summarize", new SummarizeGachaRequest { GachaAssetId = 2341 }).As(SummarizeGachaResponse.Parser).GachaSummary;

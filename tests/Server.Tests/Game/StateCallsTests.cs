@@ -20,7 +20,7 @@ public sealed class StateCallsTests : IDisposable
     [InlineData("", false)]
     [InlineData("A name far longer than twenty", false)]
     [InlineData("Bad\u0001Name", false)]
-    public void ADisplayNameFollowsTheProfileSettings(string name, bool taken)
+    public void A_display_name_follows_the_profile_settings(string name, bool taken)
     {
         var session = _server.Login();
         var reply = session.Call("/api/profile/set-display-name", new SetDisplayNameRequest { NewDisplayName = name });
@@ -39,7 +39,7 @@ public sealed class StateCallsTests : IDisposable
     [InlineData(41ul, 0ul, true)]
     [InlineData(42ul, 0ul, false)]
     [InlineData(41ul, 5ul, false)]
-    public void OnlyOwnedIconsAndFramesAreWorn(ulong icon, ulong frame, bool taken)
+    public void Only_owned_icons_and_frames_are_worn(ulong icon, ulong frame, bool taken)
     {
         var reply = _server.Login().Call("/api/profile/set-player-icon", new SetPlayerIconRequest { PlayerIconEnumId = icon, PlayerIconFrameEnumId = frame });
         // Refused, the empty response comes back (an error reply would restart the client) and nothing changes.
@@ -49,7 +49,7 @@ public sealed class StateCallsTests : IDisposable
     }
 
     [Fact]
-    public void EmotesMustBeOwnedAndWithinTheCount()
+    public void Emotes_must_be_owned_and_within_the_count()
     {
         var session = _server.Login();
         Assert.Single(session.Call("/api/profile/set-active-emotes", new SetActiveEmotesRequest()).Common!.Snapshot.Fragments);
@@ -61,7 +61,7 @@ public sealed class StateCallsTests : IDisposable
     }
 
     [Fact]
-    public void APrePermissionAskIsStoredAndTurnsTheAskOff()
+    public void A_pre_permission_ask_is_stored_and_turns_the_ask_off()
     {
         var session = _server.Login();
         Assert.True(Notification(session.LoginReply).AskForPermission);
@@ -71,7 +71,7 @@ public sealed class StateCallsTests : IDisposable
     }
 
     [Fact]
-    public void RatingsAndFeedbackAreAnsweredEmpty()
+    public void Ratings_and_feedback_are_answered_empty()
     {
         var session = _server.Login();
         Assert.Null(session.Call("/api/rating/rate", new Protomsg.Gameserver.Api.Rating.RateRequest { Rating = 4 }).Error);
@@ -79,7 +79,7 @@ public sealed class StateCallsTests : IDisposable
     }
 
     [Fact]
-    public void APerformanceReportBecomesALineOfPerfJsonl()
+    public void A_performance_report_becomes_a_line_of_perf_jsonl()
     {
         var session = _server.Login();
         session.CallNumbered("/api/perf-metrics", new ClientPerformanceMetricsReq { Perf = new() }, 0);
@@ -88,7 +88,7 @@ public sealed class StateCallsTests : IDisposable
     }
 
     [Fact]
-    public void ADialogueCompleteWithNoneActiveCompletesNothingAndSaysSo()
+    public void A_dialogue_complete_with_none_active_completes_nothing_and_says_so()
     {
         var reply = _server.Login().Call("/api/dialogue/complete", new Protomsg.Gameserver.Api.Dialogue.CompleteDialogueSequenceRequest());
         Assert.Null(reply.Error);

@@ -16,7 +16,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     public HostRulesTests(HttpServerFixture server) => _server = server;
 
     [Fact]
-    public async Task AnUnknownPathIsAnsweredWithHttp200AndAnErrorReply()
+    public async Task An_unknown_path_is_answered_with_http_200_and_an_error_reply()
     {
         var response = await _server.PostAsync("/api/shop/nothing", s_emptyEnvelope);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -27,7 +27,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     }
 
     [Fact]
-    public async Task HelloNeedsNoSessionAndRecommendsHighQuality()
+    public async Task Hello_needs_no_session_and_recommends_high_quality()
     {
         var response = await _server.PostAsync("/api/hello", Envelopes.Body(new CommonRequest(), new HelloRequest { DeviceModel = "x" }));
         var hello = new Reply(await response.Content.ReadAsByteArrayAsync()).As(HelloResponse.Parser);
@@ -41,7 +41,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     [InlineData(new byte[] { 0x02, 0x00 }, "leading value 2")]
     [InlineData(new byte[] { 0x01, 0x05, 0x08 }, "length past the end")]
     [InlineData(new byte[] { 0x01, 0x02, 0xFF, 0xFF }, "broken common request")]
-    public async Task ABodyThatIsNoEnvelopeIsRefusedAsUnknown(byte[] body, string why)
+    public async Task A_body_that_is_no_envelope_is_refused_as_unknown(byte[] body, string why)
     {
         var reply = new Reply(await (await _server.PostAsync("/api/hello", body)).Content.ReadAsByteArrayAsync());
         Assert.True(reply.Error?.Code == ErrorResponse.Types.Code.Unknown, why);
@@ -54,7 +54,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     [InlineData("application/octet-stream", "127.0.0.1.evil.example", HttpStatusCode.BadRequest, false)]
     [InlineData("application/octet-stream", "localhost", HttpStatusCode.OK, false)]
     [InlineData("application/octet-stream", "[::1]", HttpStatusCode.OK, false)]
-    public async Task OnlyLoopbackHostsAndOctetStreamBodiesAreServed(string? contentType, string? host, HttpStatusCode status, bool refused)
+    public async Task Only_loopback_hosts_and_octet_stream_bodies_are_served(string? contentType, string? host, HttpStatusCode status, bool refused)
     {
         var response = await _server.PostAsync("/api/hello", Envelopes.Body(new CommonRequest(), new HelloRequest()), contentType, host);
         Assert.Equal(status, response.StatusCode);
@@ -66,7 +66,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     }
 
     [Fact]
-    public async Task OtherMethodsPathsAndOversizedBodiesAreRefusedByTheHost()
+    public async Task Other_methods_paths_and_oversized_bodies_are_refused_by_the_host()
     {
         Assert.Equal(HttpStatusCode.MethodNotAllowed, (await _server.Http.GetAsync(_server.Server.BaseUrl + "/api/hello")).StatusCode);
         var preflight = new HttpRequestMessage(HttpMethod.Options, _server.Server.BaseUrl + "/api/hello");
@@ -91,7 +91,7 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     }
 
     [Fact]
-    public void TheServerListensOnLoopbackOnly()
+    public void The_server_listens_on_loopback_only()
     {
         foreach (var address in Dns.GetHostAddresses(Dns.GetHostName()).Where(address => !IPAddress.IsLoopback(address)))
         {

@@ -17,7 +17,7 @@ public sealed class PlayerStoreTests : IDisposable
     private string DatabasePath => Path.Combine(_folder, PlayerStore.FileName);
 
     [Fact]
-    public void ARestartOnTheSameFileKeepsPlayersSessionsAndStoredReplies()
+    public void A_restart_on_the_same_file_keeps_players_sessions_and_stored_replies()
     {
         Session session;
         Reply end;
@@ -38,7 +38,7 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void CallsCommittedTogetherAreEachKeptWhole()
+    public void Calls_committed_together_are_each_kept_whole()
     {
         var devices = Enumerable.Range(0, 24).Select(i => "device-" + i).ToList();
         using (var server = new ServerFixture(_folder))
@@ -54,7 +54,7 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsTheOwnersOnlyAndHoldsNeitherCookieNorToken()
+    public void The_file_is_the_owners_only_and_holds_neither_cookie_nor_token()
     {
         string cookie;
         using (var server = new ServerFixture(_folder))
@@ -73,7 +73,7 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void APlayerKeepsOnlyItsActiveAndPreviousSessionsAndAStartDeletesTheOnesOlderServersKept()
+    public void A_player_keeps_only_its_active_and_previous_sessions_and_a_start_deletes_the_ones_older_servers_kept()
     {
         using (var server = new ServerFixture(_folder))
         {
@@ -98,7 +98,7 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void ANewerDatabaseStopsTheStartAndIsLeftUntouched()
+    public void A_newer_database_stops_the_start_and_is_left_untouched()
     {
         using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
         {
@@ -117,7 +117,7 @@ public sealed class PlayerStoreTests : IDisposable
     [Theory]
     [InlineData("this is not a database, only some text that is long enough to be read as a header of one")]
     [InlineData("")]
-    public void AnUnreadableDatabaseStopsTheStartAndIsLeftUntouched(string content)
+    public void An_unreadable_database_stops_the_start_and_is_left_untouched(string content)
     {
         if (content.Length == 0)
         {

@@ -22,7 +22,7 @@ public sealed class RecordFailureTests : IDisposable
     [InlineData("damaged record", "ping", "is damaged")]
     [InlineData("full disk", "login", "cannot be written: SQLite Error 19: 'database or disk is full'")]
     [InlineData("full disk", "ping", "cannot be written: SQLite Error 19: 'database or disk is full'")]
-    public void TheCallGetsAnInternalErrorTheLogNamesThePlayerAndTheReasonAndTheRecordIsAsItWas(string fault, string call, string reason)
+    public void The_call_gets_an_internal_error_the_log_names_the_player_and_the_reason_and_the_record_is_as_it_was(string fault, string call, string reason)
     {
         using var server = new ServerFixture(_folder);
         var session = server.Login();

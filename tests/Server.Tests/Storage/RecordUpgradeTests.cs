@@ -46,7 +46,7 @@ public sealed class RecordUpgradeTests : IDisposable
     };
 
     [Fact]
-    public void TheLandedPlayerGetsItsDeckAsDeckOneItsCardsAsStatesAndEachNewPartOnce()
+    public void The_landed_player_gets_its_deck_as_deck_one_its_cards_as_states_and_each_new_part_once()
     {
         WriteLandedDatabase(Landed());
         using var server = new ServerFixture(_folder);
@@ -91,7 +91,7 @@ public sealed class RecordUpgradeTests : IDisposable
     }
 
     [Fact]
-    public void ARecordOfANewerServerIsRefusedAndLeftUntouched()
+    public void A_record_of_a_newer_server_is_refused_and_left_untouched()
     {
         var newer = Landed();
         newer.Format = RecordFormat.Current + 1;

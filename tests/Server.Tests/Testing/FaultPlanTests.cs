@@ -16,7 +16,7 @@ public sealed class FaultPlanTests
     [InlineData(FaultKind.Status503, 503)]
     [InlineData(FaultKind.Status504, 504)]
     [InlineData(FaultKind.EmptyBody, 200)]
-    public async Task AStatusFaultAnswersThatStatusOnceThenTheCallIsServed(FaultKind kind, int status)
+    public async Task A_status_fault_answers_that_status_once_then_the_call_is_served(FaultKind kind, int status)
     {
         await using var server = await Start(new PlannedFault("/api/hello", 1, kind));
         var faulted = await server.PostAsync("/api/hello", Hello);
@@ -30,7 +30,7 @@ public sealed class FaultPlanTests
     [InlineData(FaultKind.Format3)]
     [InlineData(FaultKind.TruncatedSnappy)]
     [InlineData(FaultKind.GarbageProtobuf)]
-    public async Task ABrokenReplyFaultSendsABodyTheClientCannotRead(FaultKind kind)
+    public async Task A_broken_reply_fault_sends_a_body_the_client_cannot_read(FaultKind kind)
     {
         await using var server = await Start(new PlannedFault("/api/hello", 1, kind));
         byte[] body = await (await server.PostAsync("/api/hello", Hello)).Content.ReadAsByteArrayAsync();
@@ -39,7 +39,7 @@ public sealed class FaultPlanTests
     }
 
     [Fact]
-    public async Task AChosenErrorReplyAndAResetAreWhatTheyAre()
+    public async Task A_chosen_error_reply_and_a_reset_are_what_they_are()
     {
         await using var server = await Start(
             new PlannedFault("/api/hello", 1, FaultKind.ErrorResponse, ErrorCode: ErrorResponse.Types.Code.WorldMissing, Retryable: true),
@@ -55,7 +55,7 @@ public sealed class FaultPlanTests
     }
 
     [Fact]
-    public void AFaultFileListsFaultsByPathAndAttempt()
+    public void A_fault_file_lists_faults_by_path_and_attempt()
     {
         string file = Path.GetTempFileName();
         File.WriteAllText(file, """

@@ -14,7 +14,7 @@ public sealed class ReplayTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-replay-").FullName;
 
     [Fact]
-    public async Task AFreshServerOfTheSameSeedAndClockAnswersARecordedSessionByteForByte()
+    public async Task A_fresh_server_of_the_same_seed_and_clock_answers_a_recorded_session_byte_for_byte()
     {
         string recording = Path.Combine(_folder, "session.rec");
         var recorded = new HttpServerFixture(null, recording);

@@ -53,7 +53,7 @@ public sealed class PanelsDemoTests : IDisposable
     private MainMenuPanelController Menu => Demo.Menu!;
 
     [Fact]
-    public void TheMenuOpensOnPlayWithTheTopAndTabBarsAndTheRootScreenKeepsTheBarClear()
+    public void The_menu_opens_on_play_with_the_top_and_tab_bars_and_the_root_screen_keeps_the_bar_clear()
     {
         Assert.Equal(MajorPageTabs.Play, Menu.CurrentStackId);
         Assert.Equal((int)PanelId.Play, Menu.CurrentPanel);
@@ -71,7 +71,7 @@ public sealed class PanelsDemoTests : IDisposable
     }
 
     [Fact]
-    public void ScriptedInputThroughTheTabsABookmarkTheCurrencyItemAndTheBackKeyLogsNoErrorOrException()
+    public void Scripted_input_through_the_tabs_a_bookmark_the_currency_item_and_the_back_key_logs_no_error_or_exception()
     {
         // A second in, the missing-resources panel opens over Play with its backdrop; a tap beside it closes it.
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
@@ -115,7 +115,7 @@ public sealed class PanelsDemoTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayScreensSpinnersStopOnTheirOptionsAndItsEmotesAreEquippedAndRemovedByTaps()
+    public void The_play_screens_spinners_stop_on_their_options_and_its_emotes_are_equipped_and_removed_by_taps()
     {
         Assert.Contains("Rule", Texts());
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
@@ -135,7 +135,7 @@ public sealed class PanelsDemoTests : IDisposable
     }
 
     [Fact]
-    public void TheHowToUnlockAndRatePanelsOpenFromPlayAndTheBackKeyClosesEach()
+    public void The_how_to_unlock_and_rate_panels_open_from_play_and_the_back_key_closes_each()
     {
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
         _input.PressBack().NextFrame();
@@ -155,7 +155,7 @@ public sealed class PanelsDemoTests : IDisposable
     }
 
     [Fact]
-    public void TheUnmappedPanelFailsWithOneLogEntryAndLeavesThePlayScreenAsItWas()
+    public void The_unmapped_panel_fails_with_one_log_entry_and_leaves_the_play_screen_as_it_was()
     {
         RunUntil(() => Menu.CurrentPanel == (int)PanelId.MissingResources && Menu.IsSwitchCompleted);
         _input.PressBack().NextFrame();

@@ -26,13 +26,13 @@ public class CardTests
     [InlineData(Variant, 4u, 4)]
     [InlineData(VariantOfMissing, 4u, 1)]
     [InlineData(77UL, 4u, 1)]
-    public void SkillLevelIsTheRecordClampedToTheMaximum(ulong ability, uint recorded, int expected)
+    public void Skill_level_is_the_record_clamped_to_the_maximum(ulong ability, uint recorded, int expected)
     {
         Assert.Equal(expected, SpecialAbilitySkill.LevelFor(ability, Find, id => id == Base ? recorded : null, maxSkillLevel: 5));
     }
 
     [Fact]
-    public void MissingRecordOrSettingsGiveLevelOne()
+    public void Missing_record_or_settings_give_level_one()
     {
         Assert.Equal(1, SpecialAbilitySkill.LevelFor(Base, Find, _ => null, 5));
         Assert.Equal(1, SpecialAbilitySkill.LevelFor(Base, Find, _ => 4u, maxSkillLevel: 1));
@@ -43,7 +43,7 @@ public class CardTests
     [InlineData(Base, 5u, false)]
     [InlineData(Variant, 2u, false)]
     [InlineData(77UL, 2u, false)]
-    public void OnlyABaseAbilityBelowTheMaximumCanBeUpgraded(ulong ability, uint recorded, bool upgradable)
+    public void Only_a_base_ability_below_the_maximum_can_be_upgraded(ulong ability, uint recorded, bool upgradable)
     {
         Assert.Equal(upgradable, SpecialAbilitySkill.CanUpgrade(ability, Find, _ => recorded, 5));
     }
@@ -62,7 +62,7 @@ public class CardTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void LookFallsFromRichCardToSimpleCardToSprite(string? fancy, ulong simpleCard, string? sprite, CardLook expected)
+    public void Look_falls_from_rich_card_to_simple_card_to_sprite(string? fancy, ulong simpleCard, string? sprite, CardLook expected)
     {
         var ability = new SpecialAbilityTheater
         {

@@ -22,13 +22,13 @@ public class ChessCharacterReadingTests
     [InlineData(3, 7, 102)]
     [InlineData(3, -2, 100)]
     [InlineData(3, 1, 101)]
-    public void StarLevelIsClampedIntoTheList(int entries, int starLevel, int health)
+    public void Star_level_is_clamped_into_the_list(int entries, int starLevel, int health)
     {
         Assert.Equal(health, StarLevels.At(WithStarLevels(entries), starLevel)!.Stats.Health);
     }
 
     [Fact]
-    public void CharacterWithoutStarLevelsHasNoEntry()
+    public void Character_without_star_levels_has_no_entry()
     {
         Assert.Null(StarLevels.At(new ChessCharacterSimulation(), 0));
         Assert.Null(ChessCharacterStats.At(null, 0, 1f, 1f));
@@ -41,7 +41,7 @@ public class ChessCharacterReadingTests
     [InlineData(-1, 0.3f, -1)]
     [InlineData(0, 2f, 0)]
     [InlineData(2_000_000_000, 2f, int.MaxValue)]
-    public void StatsScaleRoundingHalvesToEvenAndNeverToZero(int stat, float multiplier, int expected)
+    public void Stats_scale_rounding_halves_to_even_and_never_to_zero(int stat, float multiplier, int expected)
     {
         var stats = new CharacterStats { Health = stat, Attack = stat, Defense = stat, DamageResistance = stat, ArbitraryPowerStat = stat };
 
@@ -51,7 +51,7 @@ public class ChessCharacterReadingTests
     }
 
     [Fact]
-    public void PowerStatFollowsItsOwnCurve()
+    public void Power_stat_follows_its_own_curve()
     {
         var stats = new CharacterStats { ArbitraryPowerStat = 10, Attack = 10 };
 
@@ -62,7 +62,7 @@ public class ChessCharacterReadingTests
     }
 
     [Fact]
-    public void CardEnumIdJoinsTheTagsOnceAfterTheOthers()
+    public void Card_enum_id_joins_the_tags_once_after_the_others()
     {
         Assert.Equal([1UL, 2UL, 3UL, 9UL], ChessCharacterTags.Compose([1], [2], [3], 9));
         Assert.Equal([1UL, 9UL, 3UL], ChessCharacterTags.Compose([1], [9], [3], 9));
@@ -70,7 +70,7 @@ public class ChessCharacterReadingTests
     }
 
     [Fact]
-    public void FlourishesAreTheCharactersOwnThenItsSidesDefaults()
+    public void Flourishes_are_the_characters_own_then_its_sides_defaults()
     {
         CharacterFlourishEntry own = new() { MaxTriggers = 1 };
         CharacterFlourishEntry hero = new() { MaxTriggers = 2 };
@@ -84,7 +84,7 @@ public class ChessCharacterReadingTests
     }
 
     [Fact]
-    public void OnlyAnAbsentPuppetFallsBackToTheCards()
+    public void Only_an_absent_puppet_falls_back_to_the_cards()
     {
         PrefabRef card = new() { Address = "card_puppet" };
         PrefabRef empty = new();
@@ -94,7 +94,7 @@ public class ChessCharacterReadingTests
     }
 
     [Fact]
-    public void LaterRemapOfAPoseWinsAndARemapToNothingPlaysNothing()
+    public void Later_remap_of_a_pose_wins_and_a_remap_to_nothing_plays_nothing()
     {
         var theater = new ChessCharacterTheater
         {

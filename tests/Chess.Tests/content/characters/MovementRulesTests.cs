@@ -16,7 +16,7 @@ public class MovementRulesTests
     [InlineData(1, 1, 2f, 0.35355338f)]
     [InlineData(1, 0, 0f, 0.5f)]
     [InlineData(1, 0, -1f, 0.5f)]
-    public void StepLastsTheDistanceTimesTheCellTimeOverTheSpeed(int dx, int dy, float speed, float seconds)
+    public void Step_lasts_the_distance_times_the_cell_time_over_the_speed(int dx, int dy, float speed, float seconds)
     {
         var rules = new CharacterMotion { DefaultTimeToMoveOneCell = 0.5f };
         var motion = new Motion { CellMoveSpeedMultiplier = speed };
@@ -29,13 +29,13 @@ public class MovementRulesTests
     [InlineData(1, 1)]
     [InlineData(-4, 1)]
     [InlineData(3, 3)]
-    public void RefillPeriodBelowTwoCountsAsOne(int authored, int period)
+    public void Refill_period_below_two_counts_as_one(int authored, int period)
     {
         Assert.Equal(period, MovementRules.RefillPeriod(authored));
     }
 
     [Fact]
-    public void BankIsRefilledThroughEveryWindowWhoseChimeCountIsAMultiple()
+    public void Bank_is_refilled_through_every_window_whose_chime_count_is_a_multiple()
     {
         var clock = new SynchroClock(new SynchroConfig
         {

@@ -26,7 +26,7 @@ public class CombatEntityEffectTests
     [InlineData(0.5f, 18)]
     [InlineData(0f, 1)]
     [InlineData(-1f, 1)]
-    public void TimedEntryFiresOnTheFirstTickItsClockReaches(float atTime, int tick)
+    public void Timed_entry_fires_on_the_first_tick_its_clock_reaches(float atTime, int tick)
     {
         var vfx = new CombatEntityVfx { TriggerAtTime = new CombatEntityTiming { AtTime = atTime }, Position = VfxPosition.Target };
 
@@ -34,7 +34,7 @@ public class CombatEntityEffectTests
     }
 
     [Fact]
-    public void EntryWithoutTimingFiresOnTheFirstTickOnce()
+    public void Entry_without_timing_fires_on_the_first_tick_once()
     {
         PendingCombatEntityEffect effect = PendingCombatEntityEffect.ForSfx(new CombatEntitySfx());
 
@@ -44,7 +44,7 @@ public class CombatEntityEffectTests
     }
 
     [Fact]
-    public void EntryDueAfterTheEntityEndedNeverFires()
+    public void Entry_due_after_the_entity_ended_never_fires()
     {
         var vfx = new CombatEntityVfx { TriggerAtTime = new CombatEntityTiming { AtTime = 5f }, Position = VfxPosition.SourceCombatEntity };
 
@@ -52,7 +52,7 @@ public class CombatEntityEffectTests
     }
 
     [Fact]
-    public void AimEffectNeverFiresOnATickAndStaysPending()
+    public void Aim_effect_never_fires_on_a_tick_and_stays_pending()
     {
         PendingCombatEntityEffect effect = PendingCombatEntityEffect.ForVfx(new CombatEntityVfx { Position = VfxPosition.Aim });
 
@@ -61,7 +61,7 @@ public class CombatEntityEffectTests
     }
 
     [Fact]
-    public void EventEntryFiresOnTheFirstMatchingEventOnly()
+    public void Event_entry_fires_on_the_first_matching_event_only()
     {
         var timing = new CombatEntityTiming { AtEvent = CombatEntityEvent.ActuateOnTarget };
         PendingCombatEntityEffect effect = PendingCombatEntityEffect.ForVfx(new CombatEntityVfx { TriggerAtTime = timing, Position = VfxPosition.Target });
@@ -79,7 +79,7 @@ public class CombatEntityEffectTests
     [InlineData(VfxPosition.Aim, VfxPlacement.NeverFires, VfxPlacement.Nowhere, VfxPlacement.Aim)]
     [InlineData(VfxPosition.SourceCharacter, VfxPlacement.Nowhere, VfxPlacement.Nowhere, VfxPlacement.Nowhere)]
     [InlineData(VfxPosition.Unspecified, VfxPlacement.Nowhere, VfxPlacement.Nowhere, VfxPlacement.Nowhere)]
-    public void PlacementFollowsWhatFiredTheEntry(VfxPosition position, VfxPlacement onTick, VfxPlacement onStart, VfxPlacement onStrike)
+    public void Placement_follows_what_fired_the_entry(VfxPosition position, VfxPlacement onTick, VfxPlacement onStart, VfxPlacement onStrike)
     {
         Assert.Equal(onTick, VfxPlacements.OnTick(position));
         Assert.Equal(onStart, VfxPlacements.OnEvent(position, eventHasTarget: false, eventHasAim: false));

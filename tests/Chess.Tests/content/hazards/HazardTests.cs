@@ -10,7 +10,7 @@ namespace Kestrune.Chess.Tests.Content.Hazards;
 public class HazardTests
 {
     [Fact]
-    public void HazardCoversTheRectangleNorthEastOfItsCell()
+    public void Hazard_covers_the_rectangle_north_east_of_its_cell()
     {
         Assert.Equal(
             [new(4, 1), new(5, 1), new(4, 2), new(5, 2), new(4, 3), new(5, 3)],
@@ -21,13 +21,13 @@ public class HazardTests
     [InlineData(0, 3)]
     [InlineData(2, 0)]
     [InlineData(-1, -1)]
-    public void EmptyExtentCoversNothing(int width, int height)
+    public void Empty_extent_covers_nothing(int width, int height)
     {
         Assert.Empty(HazardCells.Covered(new GridCell(0, 0), new HazardSimulation { CellWidth = width, CellHeight = height }));
     }
 
     [Fact]
-    public void VisualIsChosenByTheSelection()
+    public void Visual_is_chosen_by_the_selection()
     {
         PrefabRef rock = new() { Address = "rock" };
         PrefabRef tree = new() { Address = "tree" };

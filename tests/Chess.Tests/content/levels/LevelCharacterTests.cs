@@ -16,7 +16,7 @@ public class LevelCharacterTests
     [InlineData(0f, 7, 1)]
     [InlineData(1.5f, 7, 7)]
     [InlineData(float.NaN, 7, 1)]
-    public void FractionOverrideRoundsHalvesToEvenWithinOneAndTheMaximum(float fraction, int max, int expected)
+    public void Fraction_override_rounds_halves_to_even_within_one_and_the_maximum(float fraction, int max, int expected)
     {
         Assert.Equal(expected, LevelCharacterHealth.Starting(new LevelCharacter { HealthOverridePercentage = fraction }, max));
     }
@@ -28,13 +28,13 @@ public class LevelCharacterTests
     [InlineData((1L << 32) + 10, 20, 20)]
     [InlineData(-5L, 20, 1)]
     [InlineData(long.MinValue, 20, 1)]
-    public void FixedOverrideIsClampedWholeWithinOneAndTheMaximum(long health, int max, int expected)
+    public void Fixed_override_is_clamped_whole_within_one_and_the_maximum(long health, int max, int expected)
     {
         Assert.Equal(expected, LevelCharacterHealth.Starting(new LevelCharacter { HealthOverrideFixed = health }, max));
     }
 
     [Fact]
-    public void WithoutAnOverrideOrWithMaxHealthChosenTheCharacterStartsFull()
+    public void Without_an_override_or_with_max_health_chosen_the_character_starts_full()
     {
         Assert.Equal(9, LevelCharacterHealth.Starting(new LevelCharacter(), 9));
         Assert.Equal(9, LevelCharacterHealth.Starting(new LevelCharacter { UseCharacterMaxHealth = false }, 9));
@@ -42,7 +42,7 @@ public class LevelCharacterTests
     }
 
     [Fact]
-    public void SlotLevelsAreWrittenCrosswiseOwnOrZero()
+    public void Slot_levels_are_written_crosswise_own_or_zero()
     {
         var written = new LevelCharacter { SpecifiedLevels = new CardLevels { PowerLevel = 2, StarLevel = 2, FancinessLevel = 0, VisualLevel = 1 } };
         var own = new LevelCharacter { CardId = Card, UseLevelsInPlayerProfile = false };
@@ -55,7 +55,7 @@ public class LevelCharacterTests
     }
 
     [Fact]
-    public void OwnStarLevelIsClampedIntoTheCharactersEntries()
+    public void Own_star_level_is_clamped_into_the_characters_entries()
     {
         var own = new LevelCharacter { CardId = Card, UseLevelsInPlayerProfile = true };
 
@@ -82,7 +82,7 @@ public class LevelCharacterTests
 
     [Theory]
     [MemberData(nameof(SlotSources))]
-    public void SlotPrefersItsOwnChessCharacterOverTheCards(LevelCharacter character, LevelCharacterSource? expected)
+    public void Slot_prefers_its_own_chess_character_over_the_cards(LevelCharacter character, LevelCharacterSource? expected)
     {
         Assert.Equal(expected, LevelCharacterSources.ForSlot(character, CardData));
     }
@@ -92,7 +92,7 @@ public class LevelCharacterTests
     [InlineData(1UL, 51UL, 1UL)]
     [InlineData(1UL, 99UL, 1UL)]
     [InlineData(1UL, 0UL, 1UL)]
-    public void SpawnTakesTheCardsChessCharacterWhenItHasOne(ulong written, ulong card, ulong expected)
+    public void Spawn_takes_the_cards_chess_character_when_it_has_one(ulong written, ulong card, ulong expected)
     {
         Assert.Equal(expected, LevelCharacterSources.ChessCharacterForSpawn(new LevelCharacter { ChessCharacterId = written, CardId = card }, CardData));
     }

@@ -31,7 +31,7 @@ public class LevelReadingTests
     };
 
     [Fact]
-    public void UnsetDeckReadsAsNoChoiceAndUsesThePlayersDeck()
+    public void Unset_deck_reads_as_no_choice_and_uses_the_players_deck()
     {
         var level = new ChessLevel();
         ulong[] playerDeck = [3, 4];
@@ -42,7 +42,7 @@ public class LevelReadingTests
     }
 
     [Fact]
-    public void OverrideDeckKeepsEveryCardIdInOrder()
+    public void Override_deck_keeps_every_card_id_in_order()
     {
         ChessLevel level = WithChoice(DeckChoice.OverrideDeck);
         level.Deck.OverrideDeck.Cards.Add([new() { CardId = 8 }, new() { CardId = 0 }, new() { CardId = 5 }]);
@@ -57,7 +57,7 @@ public class LevelReadingTests
     [InlineData(Side.A, DeckChoice.UseLevelCards, true)]
     [InlineData(Side.B, DeckChoice.UsePlayerDeck, true)]
     [InlineData(Side.Unspecified, DeckChoice.None, true)]
-    public void SideASlotCharactersAreMadeOnlyForLevelCards(Side side, DeckChoice choice, bool made)
+    public void Side_a_slot_characters_are_made_only_for_level_cards(Side side, DeckChoice choice, bool made)
     {
         Assert.Equal(made, ChessLevels.MakesSlotCharacter(SlotAt(0, 0, side), choice));
         Assert.False(ChessLevels.MakesSlotCharacter(SlotAt(0, 0, side, withCharacter: false), choice));
@@ -65,7 +65,7 @@ public class LevelReadingTests
     }
 
     [Fact]
-    public void SideAFacesNorthAndEveryOtherSideSouth()
+    public void Side_a_faces_north_and_every_other_side_south()
     {
         Assert.Equal(EightConnectedDirection.North, ChessLevels.StartFacing(Side.A));
         Assert.Equal(EightConnectedDirection.South, ChessLevels.StartFacing(Side.B));
@@ -73,7 +73,7 @@ public class LevelReadingTests
     }
 
     [Fact]
-    public void CellBelongsToTheFirstSlotNamingIt()
+    public void Cell_belongs_to_the_first_slot_naming_it()
     {
         var owners = new EncounterCellOwners(new ChessLevelSimulation
         {
@@ -93,7 +93,7 @@ public class LevelReadingTests
     [InlineData(true, 3, 4, true, DeckChoice.UsePlayerDeck, false)]
     [InlineData(true, 3, 4, false, DeckChoice.None, false)]
     [InlineData(true, 3, 4, false, DeckChoice.UseLevelCards, false)]
-    public void DeckBuilderNeedsEveryConditionAndThePlayersDeck(bool feature, int? rulesCount, int owned, bool disabled, DeckChoice choice, bool offered)
+    public void Deck_builder_needs_every_condition_and_the_players_deck(bool feature, int? rulesCount, int owned, bool disabled, DeckChoice choice, bool offered)
     {
         ChessLevel level = WithChoice(choice);
         level.DisablePlacementDeckBuilder = disabled;
@@ -102,7 +102,7 @@ public class LevelReadingTests
     }
 
     [Fact]
-    public void DeckBuilderNeedsAnEncounter()
+    public void Deck_builder_needs_an_encounter()
     {
         ChessLevel level = WithChoice(DeckChoice.UsePlayerDeck);
         level.Encounters.Clear();
@@ -120,7 +120,7 @@ public class LevelReadingTests
     [InlineData(false, false, false, false, DeckChoice.OverrideDeck, PlacementSave.Layout)]
     [InlineData(false, false, true, true, DeckChoice.UsePlayerDeck, PlacementSave.DeckAndLayout)]
     [InlineData(false, false, true, false, DeckChoice.UsePlayerDeck, PlacementSave.Layout)]
-    public void PlacementEndSavesWhatTheFlagsAllow(bool noPhase, bool noSave, bool offered, bool changed, DeckChoice choice, PlacementSave expected)
+    public void Placement_end_saves_what_the_flags_allow(bool noPhase, bool noSave, bool offered, bool changed, DeckChoice choice, PlacementSave expected)
     {
         ChessLevel level = WithChoice(choice);
         level.DisablePlacementPhase = noPhase;

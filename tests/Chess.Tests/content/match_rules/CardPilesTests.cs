@@ -25,7 +25,7 @@ public class CardPilesTests
     private static string[] Names(IEnumerable<Card> cards) => [.. cards.Select(c => c.Name)];
 
     [Fact]
-    public void HandIsDealtFullAndRefilledAfterAPlay()
+    public void Hand_is_dealt_full_and_refilled_after_a_play()
     {
         CardPiles<Card> piles = Piles(hand: 4, minDeck: 0);
         piles.StartBattlePhase(Cards(6));
@@ -41,7 +41,7 @@ public class CardPilesTests
     }
 
     [Fact]
-    public void DeckBelowItsMinimumTakesTheDiscardPileUnderneathAtOnce()
+    public void Deck_below_its_minimum_takes_the_discard_pile_underneath_at_once()
     {
         CardPiles<Card> piles = Piles(hand: 2, minDeck: 2);
         piles.StartBattlePhase(Cards(4));
@@ -54,7 +54,7 @@ public class CardPilesTests
     }
 
     [Fact]
-    public void WithAnEmptyDeckTheEarliestDiscardGoesStraightToTheHand()
+    public void With_an_empty_deck_the_earliest_discard_goes_straight_to_the_hand()
     {
         CardPiles<Card> piles = Piles(hand: 4, minDeck: 0);
         piles.StartBattlePhase(Cards(9));
@@ -73,7 +73,7 @@ public class CardPilesTests
     }
 
     [Fact]
-    public void CardsOfTheListedSourcesAreDealtFirstInShuffledOrder()
+    public void Cards_of_the_listed_sources_are_dealt_first_in_shuffled_order()
     {
         Card[] cards = [.. Cards(6), new("s1", CardSource.MatchRules), new("s2", CardSource.MatchRules), new("s3", CardSource.MatchRules)];
         var ordering = new DeckFillOrdering { BaseOrder = DeckFillMethod.Shuffled, CardsAtTopOfDeck = { CardSource.MatchRules } };
@@ -95,7 +95,7 @@ public class CardPilesTests
     [Theory]
     [InlineData(DeckFillMethod.Unspecified)]
     [InlineData(DeckFillMethod.KeepOrder)]
-    public void OtherMethodsKeepTheOrder(DeckFillMethod method)
+    public void Other_methods_keep_the_order(DeckFillMethod method)
     {
         CardPiles<Card> piles = Piles(hand: 5, minDeck: 0, initial: new DeckFillOrdering { BaseOrder = method });
         piles.StartBattlePhase(Cards(5));
@@ -104,7 +104,7 @@ public class CardPilesTests
     }
 
     [Fact]
-    public void RefillOrderingIsAppliedToTheDiscardPile()
+    public void Refill_ordering_is_applied_to_the_discard_pile()
     {
         var refill = new DeckFillOrdering { CardsAtTopOfDeck = { CardSource.BoostCard } };
         CardPiles<Card> piles = Piles(hand: 2, minDeck: 0, refill: refill);
@@ -118,7 +118,7 @@ public class CardPilesTests
     }
 
     [Fact]
-    public void EqualCardsArePlayedOneAtATime()
+    public void Equal_cards_are_played_one_at_a_time()
     {
         CardPiles<Card> piles = Piles(hand: 2, minDeck: 0);
         Card second = new("same");

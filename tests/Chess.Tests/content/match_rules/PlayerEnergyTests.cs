@@ -9,7 +9,7 @@ public class PlayerEnergyTests
     private static PlayerEnergy Pool(float fillPerSecond = 0.5f) => new(new EnergyPool { EnergyMax = 10, EnergyFillPerSecond = fillPerSecond });
 
     [Fact]
-    public void EmptyPoolFillsInAboutTwentySecondsAndStopsAtItsMaximum()
+    public void Empty_pool_fills_in_about_twenty_seconds_and_stops_at_its_maximum()
     {
         PlayerEnergy energy = Pool();
         for (int tick = 0; tick < 35 * 19; tick++)
@@ -31,7 +31,7 @@ public class PlayerEnergyTests
     [InlineData(12f, 10f)]
     [InlineData(0f, 0f)]
     [InlineData(-3f, 0f)]
-    public void StartingEnergyIsCutToThePool(float starting, float expected)
+    public void Starting_energy_is_cut_to_the_pool(float starting, float expected)
     {
         PlayerEnergy energy = Pool(0f);
         energy.Add(starting);
@@ -41,7 +41,7 @@ public class PlayerEnergyTests
     }
 
     [Fact]
-    public void ReservedCostIsSpentOrGivenBackWhenTheActivationSettles()
+    public void Reserved_cost_is_spent_or_given_back_when_the_activation_settles()
     {
         PlayerEnergy energy = Pool(0f);
         energy.Add(5f);
@@ -60,7 +60,7 @@ public class PlayerEnergyTests
     }
 
     [Fact]
-    public void FreeCardsTakeNothingAndSettlingTooMuchIsAnError()
+    public void Free_cards_take_nothing_and_settling_too_much_is_an_error()
     {
         PlayerEnergy energy = Pool(0f);
 

@@ -14,7 +14,7 @@ public class SpectacleEventAttachmentTests
     private static SpectacleEvent Event(Label label, ulong dialogue) => new() { EventType = label, DialogueId = dialogue };
 
     [Fact]
-    public void EventsTakeTheEarliestFreeMarkerOfTheirLabel()
+    public void Events_take_the_earliest_free_marker_of_their_label()
     {
         SpectacleMarker[] markers = [new(Label.Intro, 1.0), new(Label.Outro, 0.1), new(Label.Intro, 0.5)];
         SpectacleEvent a = Event(Label.Intro, 10);
@@ -30,7 +30,7 @@ public class SpectacleEventAttachmentTests
     }
 
     [Fact]
-    public void EventWithoutAFreeMarkerIsLeftOutWithOneWarningAndTheRestAttached()
+    public void Event_without_a_free_marker_is_left_out_with_one_warning_and_the_rest_attached()
     {
         SpectacleMarker[] markers = [new(Label.Intro, 0.2), new(Label.Intro, 0.4)];
         SpectacleEvent outro = new() { EventType = Label.Outro };
@@ -48,13 +48,13 @@ public class SpectacleEventAttachmentTests
     }
 
     [Fact]
-    public void NoEventsLeaveTheMarkersAlone()
+    public void No_events_leave_the_markers_alone()
     {
         Assert.Null(SpectacleEventAttachment.Attach([], [new(Label.Intro, 0)], _logger.Channel("Chess")));
     }
 
     [Fact]
-    public void OnlyANonZeroDialogueOpens()
+    public void Only_a_non_zero_dialogue_opens()
     {
         SpectacleEvent?[]? payloads = SpectacleEventAttachment.Attach([Event(Label.Intro, 0)], [new(Label.Intro, 0)], _logger.Channel("Chess"));
 

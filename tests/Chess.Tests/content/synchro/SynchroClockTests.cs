@@ -29,7 +29,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void FixedPeriodChimesOnTheFirstTickAndKeepsItsPhase()
+    public void Fixed_period_chimes_on_the_first_tick_and_keeps_its_phase()
     {
         var clock = new SynchroClock(new SynchroConfig { Channels = { Fixed(SynchroType.Pulse, 0.5f, 0f) } });
 
@@ -38,7 +38,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void OlderFixedFormFirstChimesOnePeriodAfterTheStart()
+    public void Older_fixed_form_first_chimes_one_period_after_the_start()
     {
 #pragma warning disable CS0612 // The older form must keep working.
         var channel = new SynchroChannelConfig { Type = SynchroType.Pulse, AbsoluteTime = 0.5f };
@@ -53,7 +53,7 @@ public class SynchroClockTests
     [InlineData(1, 0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
     [InlineData(0, 0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
     [InlineData(3, 0, new[] { 3, 6, 9 })]
-    public void AlignedChannelChimesOnEveryNthChimeOfItsReference(int rate, int initial, int[] expected)
+    public void Aligned_channel_chimes_on_every_nth_chime_of_its_reference(int rate, int initial, int[] expected)
     {
         var clock = new SynchroClock(new SynchroConfig
         {
@@ -64,7 +64,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void ReferenceLaterInTheTickOrderIsHeardOneTickLate()
+    public void Reference_later_in_the_tick_order_is_heard_one_tick_late()
     {
         // Movement chimes on ticks 1, 2, 4, 6; the pulse, aligned to it, ticks first and hears each one step late.
         var clock = new SynchroClock(new SynchroConfig
@@ -98,7 +98,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void ChannelAlignedToAMissingTypeNeverChimesButCountsTicks()
+    public void Channel_aligned_to_a_missing_type_never_chimes_but_counts_ticks()
     {
         var clock = new SynchroClock(new SynchroConfig { Channels = { Aligned(SynchroType.Movement, SynchroType.Pulse, 1) } });
 
@@ -109,7 +109,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void TicksSinceLastChimeRestartsOnEachChime()
+    public void Ticks_since_last_chime_restarts_on_each_chime()
     {
         var clock = new SynchroClock(new SynchroConfig { Channels = { Fixed(SynchroType.Movement, 1f, 0.75f) } });
 
@@ -124,7 +124,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void WithoutAChannelEveryQuestionGetsTheMissingAnswer()
+    public void Without_a_channel_every_question_gets_the_missing_answer()
     {
         foreach (SynchroConfig? config in new[] { null, new SynchroConfig() })
         {
@@ -139,7 +139,7 @@ public class SynchroClockTests
     }
 
     [Fact]
-    public void LaterEntryOfTheSameTypeReplacesTheEarlierOne()
+    public void Later_entry_of_the_same_type_replaces_the_earlier_one()
     {
         var clock = new SynchroClock(new SynchroConfig
         {

@@ -22,7 +22,7 @@ public class ChessTriggerListTests
         new() { TriggerableAssetId = condition, ActionDatas = { actions } };
 
     [Fact]
-    public void EntriesHoldingInOneStepFireTogetherTheLaterRegisteredFirst()
+    public void Entries_holding_in_one_step_fire_together_the_later_registered_first()
     {
         var list = new ChessTriggerList();
         list.Register(Entry(1, Spawn(Side.B, 1), Spawn(Side.B, 2)), s_conditions.GetValueOrDefault);
@@ -41,7 +41,7 @@ public class ChessTriggerListTests
     [InlineData(9UL)]
     [InlineData(3UL)]
     [InlineData(4UL)]
-    public void EntryWithoutABuildableConditionIsDroppedAndItsSpawnsNotCounted(ulong condition)
+    public void Entry_without_a_buildable_condition_is_dropped_and_its_spawns_not_counted(ulong condition)
     {
         var list = new ChessTriggerList();
 
@@ -51,7 +51,7 @@ public class ChessTriggerListTests
     }
 
     [Fact]
-    public void EverySpawnOfARegisteredEntryCountsWhateverItsSide()
+    public void Every_spawn_of_a_registered_entry_counts_whatever_its_side()
     {
         var list = new ChessTriggerList();
         var spectacle = new ChessTriggerableActionData { Spectacle = new ChessSpectacleTrigger() };
@@ -62,7 +62,7 @@ public class ChessTriggerListTests
     }
 
     [Fact]
-    public void ActionsWithoutAMemberAreSkippedAndEmptyEntriesDiscardedUnasked()
+    public void Actions_without_a_member_are_skipped_and_empty_entries_discarded_unasked()
     {
         var list = new ChessTriggerList();
         list.Register(Entry(2, new ChessTriggerableActionData()), s_conditions.GetValueOrDefault);

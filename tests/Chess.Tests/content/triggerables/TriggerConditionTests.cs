@@ -20,13 +20,13 @@ public class TriggerConditionTests
         new() { HealthThresholdFixed = new ChessTriggerableDataHealthThresholdFixedData { Threshold = threshold, Tags = { Boss } } };
 
     [Fact]
-    public void MatchBeginHeldFalseStillFires()
+    public void Match_begin_held_false_still_fires()
     {
         Assert.True(Build(new ChessTriggerableData { OnMatchBegin = false }).IsSatisfied([]));
     }
 
     [Fact]
-    public void KindsThatBuildNothingGiveNoCondition()
+    public void Kinds_that_build_nothing_give_no_condition()
     {
         Assert.Null(TriggerConditions.Build(null));
         Assert.Null(TriggerConditions.Build(new ChessTriggerableData()));
@@ -34,7 +34,7 @@ public class TriggerConditionTests
     }
 
     [Fact]
-    public void DiedWatchesOnlyTheFirstMatchWhileAllDiedWaitsForEvery()
+    public void Died_watches_only_the_first_match_while_all_died_waits_for_every()
     {
         var first = new WatchedCharacter(10, Boss);
         var second = new WatchedCharacter(10, Boss, Guard);
@@ -55,7 +55,7 @@ public class TriggerConditionTests
     }
 
     [Fact]
-    public void WatchedCharacterIsKeptUntilItLeavesTheBattle()
+    public void Watched_character_is_kept_until_it_leaves_the_battle()
     {
         var later = new WatchedCharacter(0, Boss) { IsActive = false };
         var alive = new WatchedCharacter(10, Boss);
@@ -71,7 +71,7 @@ public class TriggerConditionTests
     }
 
     [Fact]
-    public void AllDiedIgnoresCharactersOfEncountersNotBegun()
+    public void All_died_ignores_characters_of_encounters_not_begun()
     {
         var waiting = new WatchedCharacter(0, Guard) { IsActive = false };
         TriggerCondition allDied = Build(AllDied(Guard));
@@ -83,7 +83,7 @@ public class TriggerConditionTests
     }
 
     [Fact]
-    public void EmptyTagsWatchTheFirstActiveCharacter()
+    public void Empty_tags_watch_the_first_active_character()
     {
         var inactive = new WatchedCharacter(0) { IsActive = false };
         var first = new WatchedCharacter(0, Guard);
@@ -100,7 +100,7 @@ public class TriggerConditionTests
     [InlineData((1L << 32) + 100, 101, false)]
     [InlineData((1L << 32) - 1, -1, true)]
     [InlineData((1L << 32) - 1, 0, false)]
-    public void FixedThresholdIsInclusiveAndReadsTheLowThirtyTwoBits(long threshold, int health, bool fires)
+    public void Fixed_threshold_is_inclusive_and_reads_the_low_thirty_two_bits(long threshold, int health, bool fires)
     {
         var boss = new WatchedCharacter(200, Boss) { RemainingHealth = health };
 
@@ -111,7 +111,7 @@ public class TriggerConditionTests
     [InlineData(50, false)]
     [InlineData(49, true)]
     [InlineData(0, true)]
-    public void FractionThresholdIsStrict(int health, bool fires)
+    public void Fraction_threshold_is_strict(int health, bool fires)
     {
         var data = new ChessTriggerableData
         {
@@ -124,14 +124,14 @@ public class TriggerConditionTests
     }
 
     [Fact]
-    public void EmptyAndHoldsWhileEmptyOrNeverDoes()
+    public void Empty_and_holds_while_empty_or_never_does()
     {
         Assert.True(Build(new ChessTriggerableData { AndDatas = new ChessTriggerableDataANDData() }).IsSatisfied([]));
         Assert.False(Build(new ChessTriggerableData { OrDatas = new ChessTriggerableDataORData() }).IsSatisfied([]));
     }
 
     [Fact]
-    public void AndStopsAtItsFirstUnsatisfiedMember()
+    public void And_stops_at_its_first_unsatisfied_member()
     {
         var guard = new WatchedCharacter(10, Guard);
         var boss = new WatchedCharacter(10, Boss);
@@ -145,7 +145,7 @@ public class TriggerConditionTests
     }
 
     [Fact]
-    public void MemberThatBuildsNoConditionNeverHolds()
+    public void Member_that_builds_no_condition_never_holds()
     {
         var graph = new ChessTriggerableData { GraphData = new ChessTriggerableGraphData() };
         var begin = new ChessTriggerableData { OnMatchBegin = true };

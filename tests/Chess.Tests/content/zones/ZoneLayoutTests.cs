@@ -18,21 +18,21 @@ public class ZoneLayoutTests
     };
 
     [Fact]
-    public void EncounterPastTheLastEntryIsLaidOutAtTheLastOne()
+    public void Encounter_past_the_last_entry_is_laid_out_at_the_last_one()
     {
         Assert.Equal(new Vector3(30, 1, 10), ZoneLayout.EncounterPosition(s_twoEntries, 2));
         Assert.Equal(new Vector3(30, 1, 7), ZoneLayout.GridCentre(s_twoEntries, 2, 5));
     }
 
     [Fact]
-    public void GridCentreMovesBackBySixTenthsOfItsHeight()
+    public void Grid_centre_moves_back_by_six_tenths_of_its_height()
     {
         Assert.Equal(new Vector3(0, 0, 7), ZoneLayout.GridCentre(s_twoEntries, 0, 5));
         Assert.Equal(new Vector3(0, 0, 4), ZoneLayout.GridCentre(s_twoEntries, 0, 10));
     }
 
     [Fact]
-    public void ZoneWithoutEntriesUsesTheOrigin()
+    public void Zone_without_entries_uses_the_origin()
     {
         var empty = new ChessZoneData();
 
@@ -42,7 +42,7 @@ public class ZoneLayoutTests
     }
 
     [Fact]
-    public void CameraMarkersTakeTheEncountersOwnPointWithoutShiftOrFallback()
+    public void Camera_markers_take_the_encounters_own_point_without_shift_or_fallback()
     {
         Assert.Equal(new Vector3(0, 0, 10), ZoneLayout.CameraMarkerPosition(s_twoEntries, 0));
         Assert.Equal(Vector3.Zero, ZoneLayout.CameraMarkerPosition(s_twoEntries, 2));

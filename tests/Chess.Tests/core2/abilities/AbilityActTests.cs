@@ -18,7 +18,7 @@ public class AbilityActTests
     [Theory]
     [InlineData(null, 0f)]
     [InlineData(0.5f, 0.5f)]
-    public void TheActuationMomentIsItsTimeOrTheStart(float? atTime, float moment)
+    public void The_actuation_moment_is_its_time_or_the_start(float? atTime, float moment)
     {
         AbilityTiming? timing = atTime is { } t ? new AbilityTiming { AtTime = t } : null;
 
@@ -27,7 +27,7 @@ public class AbilityActTests
     }
 
     [Fact]
-    public void TheClashMarkerFollowsThePhysicalPoseAndTheLockTheLogicalOne()
+    public void The_clash_marker_follows_the_physical_pose_and_the_lock_the_logical_one()
     {
         PhysicalPose remapped = PoseRules.ToPhysical(LogicalPose.Attack, [(LogicalPose.Attack, PhysicalPose.Special)]);
         var atClash = new AbilityTiming { AtClashMarker = false };
@@ -39,14 +39,14 @@ public class AbilityActTests
     }
 
     [Fact]
-    public void AClashMarkerOnAnotherPoseIsZeroWithAnEmptyWarning()
+    public void A_clash_marker_on_another_pose_is_zero_with_an_empty_warning()
     {
         Assert.Equal(0f, AbilityTimingRules.MomentOf(new AbilityTiming { AtClashMarker = true }, PhysicalPose.Taunt, s_times, _logger.Channel("Chess")));
         Assert.Equal(string.Empty, Assert.Single(_logger.Lines).Text);
     }
 
     [Fact]
-    public void TheFirstTickAlreadyAdvancesTheClock()
+    public void The_first_tick_already_advances_the_clock()
     {
         var act = new AbilityActClock(new Ability(), poseDuration: 0f, actuationTime: 0.5f, lockTime: 0f);
         int actuations = 0;
@@ -61,7 +61,7 @@ public class AbilityActTests
     }
 
     [Fact]
-    public void WithoutWaitingForThePoseTheActEndsAtActuationUnlessEntitiesAreAwaited()
+    public void Without_waiting_for_the_pose_the_act_ends_at_actuation_unless_entities_are_awaited()
     {
         var act = new AbilityActClock(new Ability { WaitForPose = false }, poseDuration: 1.5f, actuationTime: 0.2f, lockTime: 0f);
         act.Tick(0.2f, s_fine, () => { });
@@ -75,7 +75,7 @@ public class AbilityActTests
     }
 
     [Fact]
-    public void AKillSignalBeforeActuationWaitsForItWhenOnlyKilledOnceActuated()
+    public void A_kill_signal_before_actuation_waits_for_it_when_only_killed_once_actuated()
     {
         var act = new AbilityActClock(
             new Ability { KillBehavior = AbilityKillBehavior.OnlyKilledOnceActuated, WaitForPose = true }, poseDuration: 1f, actuationTime: 0.3f, lockTime: 0f);
@@ -96,7 +96,7 @@ public class AbilityActTests
     [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.1f, true)]
     [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.3f, false)]
     [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.6f, true)]
-    public void KillBehaviourDecidesWhenASignalCancels(AbilityKillBehavior behavior, float signalAt, bool cancelledThen)
+    public void Kill_behaviour_decides_when_a_signal_cancels(AbilityKillBehavior behavior, float signalAt, bool cancelledThen)
     {
         var act = new AbilityActClock(new Ability { KillBehavior = behavior, WaitForPose = true }, poseDuration: 2f, actuationTime: 0.5f, lockTime: 0.2f);
         for (float clock = 0.1f; clock < signalAt; clock += 0.1f)
@@ -111,7 +111,7 @@ public class AbilityActTests
     }
 
     [Fact]
-    public void LosingTheAimOrItsRangeBeforeActuationCancels()
+    public void Losing_the_aim_or_its_range_before_actuation_cancels()
     {
         var lost = new AbilityActClock(new Ability(), 0f, actuationTime: 1f, lockTime: 0f);
         lost.Tick(0.1f, s_fine with { AimValid = false }, () => { });
@@ -126,7 +126,7 @@ public class AbilityActTests
     }
 
     [Fact]
-    public void ACooldownIsWaitedOutInIdleStepsOfAtMostHalfASecond()
+    public void A_cooldown_is_waited_out_in_idle_steps_of_at_most_half_a_second()
     {
         var ability = new Ability { CooldownTime = 1.2f };
         var cooldowns = new AbilityCooldowns();
@@ -150,18 +150,18 @@ public class AbilityActTests
     [InlineData(0, 15, 0)]
     [InlineData(3, 15, 30)]
     [InlineData(4, -5, -15)]
-    public void SkillLevelsAboveOneAddTheirPoints(int level, int points, int change) =>
+    public void Skill_levels_above_one_add_their_points(int level, int points, int change) =>
         Assert.Equal(change, SkillRules.CalculateSkillCurvePercentageChange(level, new SkillCurve { LinearPercentagePointsIncrease = points }));
 
     [Fact]
-    public void ASkillCurveWithoutMemberAddsNothing()
+    public void A_skill_curve_without_member_adds_nothing()
     {
         Assert.Equal(0, SkillRules.CalculateSkillCurvePercentageChange(5, new SkillCurve()));
         Assert.Equal(0, SkillRules.CalculateSkillCurvePercentageChange(5, null));
     }
 
     [Fact]
-    public void AbilitySetsGiveTheFirstOrARandomEntry()
+    public void Ability_sets_give_the_first_or_a_random_entry()
     {
         var set = new AbilitySet { Abilities = { new Ability(), new Ability(), new Ability() } };
 

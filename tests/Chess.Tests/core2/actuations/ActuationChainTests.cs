@@ -23,14 +23,14 @@ public class ActuationChainTests
     private static ActuationSource Player => ActuationSource.ForPlayer(Side.A);
 
     [Fact]
-    public void AnEmptyOrAbsentChainOnAValidTargetSucceeds()
+    public void An_empty_or_absent_chain_on_a_valid_target_succeeds()
     {
         Assert.Equal(ActuationOutcome.Success, Run(new ActuationChain(), Target.Character(_target)));
         Assert.Equal(ActuationOutcome.Success, _fixture.Chains.Run(null, Target.Targetless, Aim.Aimless, Player));
     }
 
     [Fact]
-    public void AnInvalidTargetRunsNothingAndFails()
+    public void An_invalid_target_runs_nothing_and_fails()
     {
         _target.IsActive = false;
 
@@ -40,7 +40,7 @@ public class ActuationChainTests
     }
 
     [Fact]
-    public void ADamageThatFailsOnItsOnlyCharacterMakesTheChainMixed()
+    public void A_damage_that_fails_on_its_only_character_makes_the_chain_mixed()
     {
         _target.IsMortal = false;
 
@@ -52,14 +52,14 @@ public class ActuationChainTests
     }
 
     [Fact]
-    public void AChainWhoseEveryEntryFailedIsMixed()
+    public void A_chain_whose_every_entry_failed_is_mixed()
     {
         Assert.Equal(ActuationOutcome.Mixed, Run(Chain(new Actuation(), new Actuation()), Target.Targetless));
         Assert.Equal(ActuationOutcome.Mixed, Run(new ActuationChain { Entries = { new ActuationChainEntry() } }, Target.Targetless));
     }
 
     [Fact]
-    public void KillingTheOnlyTargetSkipsTheRestAndKeepsTheOutcome()
+    public void Killing_the_only_target_skips_the_rest_and_keeps_the_outcome()
     {
         Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
 
@@ -70,7 +70,7 @@ public class ActuationChainTests
     }
 
     [Fact]
-    public void SeveralCharactersKeepTheChainGoingWhileOneLives()
+    public void Several_characters_keep_the_chain_going_while_one_lives()
     {
         FakeCharacter sturdy = _fixture.Add(new FakeCharacter(Side.B, health: 100));
         var target = Target.Characters([_target, sturdy]);
@@ -84,13 +84,13 @@ public class ActuationChainTests
     }
 
     [Fact]
-    public void DoNothingSucceedsWhateverItsValue()
+    public void Do_nothing_succeeds_whatever_its_value()
     {
         Assert.Equal(ActuationOutcome.Success, Run(Chain(new Actuation { DoNothing = false }), Target.Targetless));
     }
 
     [Fact]
-    public void CharacterEffectsFailOnCellsAndWithCombatOff()
+    public void Character_effects_fail_on_cells_and_with_combat_off()
     {
         Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.GridCell(default)));
 
@@ -101,7 +101,7 @@ public class ActuationChainTests
     }
 
     [Fact]
-    public void ModifiersFailOnEveryTargetWithoutATargetType()
+    public void Modifiers_fail_on_every_target_without_a_target_type()
     {
         Actuation unspecified = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
 
@@ -111,7 +111,7 @@ public class ActuationChainTests
     }
 
     [Fact]
-    public void ModifiersOnAListAreMixedWhenSomeFailAndFailWhenAllFailUnlikeDamage()
+    public void Modifiers_on_a_list_are_mixed_when_some_fail_and_fail_when_all_fail_unlike_damage()
     {
         FakeCharacter deadA = _fixture.Add(new FakeCharacter(Side.B) { RemainingHealth = 0 });
         FakeCharacter deadB = _fixture.Add(new FakeCharacter(Side.B) { RemainingHealth = 0 });
@@ -138,7 +138,7 @@ public class ActuationChainTests
     [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Success, false)]
     [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationOutcome.Failure, true)]
     [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationOutcome.Mixed, false)]
-    public void RefundFollowsTheOutcome(ActuationRefundBehavior behavior, ActuationOutcome outcome, bool refunded) =>
+    public void Refund_follows_the_outcome(ActuationRefundBehavior behavior, ActuationOutcome outcome, bool refunded) =>
         Assert.Equal(refunded, ActuationOutcomes.IsRefunded(behavior, outcome));
 
     private ActuationOutcome Run(ActuationChain chain, Target target) => _fixture.Chains.Run(chain, target, Aim.Aimless, Player);

@@ -26,7 +26,7 @@ public class DamageRulesTests
     [Theory]
     [InlineData(37, 56)]
     [InlineData(35, 52)]
-    public void AttackMultiplierRoundsHalvesToEven(int attack, int damage)
+    public void Attack_multiplier_rounds_halves_to_even(int attack, int damage)
     {
         _attacker.Attack = attack;
 
@@ -34,7 +34,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void APlayerHasNoAttackSoItsMultiplierDealsNothingButSucceeds()
+    public void A_player_has_no_attack_so_its_multiplier_deals_nothing_but_succeeds()
     {
         DamageResult result = DamageRules.Apply(new DealDamage { AttackMultiplier = 150 }, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat);
 
@@ -47,7 +47,7 @@ public class DamageRulesTests
     [Theory]
     [InlineData(true, 150)]
     [InlineData(false, 120)]
-    public void TheSkillCurveRaisesTheAttackMultiplier(bool applies, int damage)
+    public void The_skill_curve_raises_the_attack_multiplier(bool applies, int damage)
     {
         _attacker.Attack = 100;
         var damageMessage = new DealDamage { AttackMultiplier = 120, SkillCurve = new DamageSkillCurve { ApplyToDamage = applies } };
@@ -57,7 +57,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void TheSkillCurveLeavesAFixedValueAlone()
+    public void The_skill_curve_leaves_a_fixed_value_alone()
     {
         var damageMessage = new DealDamage { DamageValue = 20, SkillCurve = new DamageSkillCurve { ApplyToDamage = true } };
         var source = ActuationSource.ForCharacter(_attacker, 5, new SkillCurve { LinearPercentagePointsIncrease = 15 });
@@ -66,7 +66,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void ACriticalHitWithoutExtraPercentStillAddsOne()
+    public void A_critical_hit_without_extra_percent_still_adds_one()
     {
         DamageResult result = Hit(new DealDamage { DamageValue = 10, CriticalHitChance = 100, CriticalDamageMultiplier = 0 });
 
@@ -77,7 +77,7 @@ public class DamageRulesTests
     [Theory]
     [InlineData(false, 15)]
     [InlineData(true, 20)]
-    public void DefenseIsSharedInProportionBetweenTheParts(bool penetrates, int damage)
+    public void Defense_is_shared_in_proportion_between_the_parts(bool penetrates, int damage)
     {
         _target.Stats = _target.Stats with { Defense = new BaseStatResult(5, 5) };
         var damageMessage = new DealDamage { DamageValue = 10, CriticalHitChance = 100, CriticalDamageMultiplier = 100, PenetratesDefense = penetrates };
@@ -86,7 +86,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void ResistanceNeverScalesADamagingPartToZero()
+    public void Resistance_never_scales_a_damaging_part_to_zero()
     {
         _target.Stats = _target.Stats with { DamageResistance = new BaseStatResult(90, 90) };
 
@@ -94,7 +94,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void DefenseAboveTheDamageDealsNothingAndPlaysNoHitButSucceeds()
+    public void Defense_above_the_damage_deals_nothing_and_plays_no_hit_but_succeeds()
     {
         _target.Stats = _target.Stats with { Defense = new BaseStatResult(50, 50) };
 
@@ -106,7 +106,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void AnImmortalTargetTakesNothingAndTheActuationFails()
+    public void An_immortal_target_takes_nothing_and_the_actuation_fails()
     {
         _target.IsMortal = false;
 
@@ -116,7 +116,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void HealthStaysWithinZeroAndTheMaximum()
+    public void Health_stays_within_zero_and_the_maximum()
     {
         Hit(new DealDamage { DamageValue = 5000 });
 
@@ -129,7 +129,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void DeterministicQuarterChanceCritsEveryFourthHit()
+    public void Deterministic_quarter_chance_crits_every_fourth_hit()
     {
         var damage = new DealDamage { DamageValue = 10, CriticalHitChance = 25, CriticalDamageMultiplier = 50 };
 
@@ -139,7 +139,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void EqualDamageMessagesShareOneBalanceAndDifferentOnesKeepTheirOwn()
+    public void Equal_damage_messages_share_one_balance_and_different_ones_keep_their_own()
     {
         DealDamage Half() => new() { DamageValue = 10, CriticalHitChance = 50 };
         var other = new DealDamage { DamageValue = 11, CriticalHitChance = 50 };
@@ -151,7 +151,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void ModifiedCritChanceIsClampedToAHundred()
+    public void Modified_crit_chance_is_clamped_to_a_hundred()
     {
         _fixture.Modifiers.Apply(
             new Modifier { ModifierType = ChessModifierType.CritChance, IntValueModification = new IntValueModification { Addition = 500 } }, _attacker, null);
@@ -161,7 +161,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void ModifiedResistanceIsClampedToTheCap()
+    public void Modified_resistance_is_clamped_to_the_cap()
     {
         var fixture = new CombatFixture(new ChessCombatConfig { DamageResistanceCap = 50 });
         FakeCharacter target = fixture.Add(new FakeCharacter(Side.B, health: 100));
@@ -172,7 +172,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void CritsNeedACharacterOutsideTrueRandomMode()
+    public void Crits_need_a_character_outside_true_random_mode()
     {
         var deterministic = new DealDamage { DamageValue = 10, CriticalHitChance = 100 };
         Assert.False(DamageRules.Apply(deterministic, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat).Calculation.CriticalHitResult.ScoredCriticalHit);
@@ -183,7 +183,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void ThePowerCurveNeverScalesDamageToZero()
+    public void The_power_curve_never_scales_damage_to_zero()
     {
         var fixture = new CombatFixture(new ChessCombatConfig { PowerCurve = level => level * 0.01f });
         FakeCharacter attacker = fixture.Add(new FakeCharacter(Side.A) { PowerLevel = 0 });
@@ -194,7 +194,7 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void TheHitEffectPlaysOneCellBackTowardsTheSource()
+    public void The_hit_effect_plays_one_cell_back_towards_the_source()
     {
         Hit(new DealDamage { DamageValue = 1 });
 

@@ -31,7 +31,7 @@ public class FurtherActuationTests
     private ActuationSource Source => ActuationSource.ForCharacter(_source, 0, null);
 
     [Fact]
-    public void SideEffectApplicationsLastIndependently()
+    public void Side_effect_applications_last_independently()
     {
         var immobilize = new ApplySideEffect { SideEffect = SideEffect.Immobilized, Time = 2f };
         SideEffectBook book = _fixture.Combat.SideEffects;
@@ -48,7 +48,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void AnUnspecifiedSideEffectOnlyShowsItsIconWhileAnImmobilizationFallsBackToTheRulesIcon()
+    public void An_unspecified_side_effect_only_shows_its_icon_while_an_immobilization_falls_back_to_the_rules_icon()
     {
         SideEffectBook book = _fixture.Combat.SideEffects;
         StatusActuations.ApplySideEffect(
@@ -68,7 +68,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void AZeroDurationHoldsUntilTheNextTick()
+    public void A_zero_duration_holds_until_the_next_tick()
     {
         StatusActuations.ApplySideEffect(new ApplySideEffect { SideEffect = SideEffect.Immobilized }, _pushed, Source, _fixture.Combat);
         Assert.True(_fixture.Combat.SideEffects.IsImmobilized(_pushed));
@@ -82,7 +82,7 @@ public class FurtherActuationTests
     [InlineData(2f, 0f, 1f)]
     [InlineData(-2f, 0f, -1f)]
     [InlineData(0f, 3f, 0f)]
-    public void ThePowerCurveScalesASideEffectsTimeButNeverToZero(float time, float multiplier, float duration)
+    public void The_power_curve_scales_a_side_effects_time_but_never_to_zero(float time, float multiplier, float duration)
     {
         var fixture = new CombatFixture(new ChessCombatConfig { PowerCurve = _ => multiplier });
         var apply = new ApplySideEffect { Time = time, PowerCurve = new SideEffectPowerCurve { ApplyToTime = true } };
@@ -92,7 +92,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void CombatEntitiesAreMadePerSeparateTarget()
+    public void Combat_entities_are_made_per_separate_target()
     {
         var create = new CreateCombatEntity { CombatEntityId = 7, WaitForCompletion = true };
         var act = new AwaitingAct();
@@ -109,7 +109,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void EntitiesCreatedInsideAnEntityAreAwaitedByTheNewestOne()
+    public void Entities_created_inside_an_entity_are_awaited_by_the_newest_one()
     {
         var act = new AwaitingAct();
         var entity = new AwaitingAct();
@@ -125,13 +125,13 @@ public class FurtherActuationTests
     [Theory]
     [InlineData(0UL)]
     [InlineData(8UL)]
-    public void AMissingAssetFails(ulong assetId) =>
+    public void A_missing_asset_fails(ulong assetId) =>
         Assert.Equal(ActuationOutcome.Failure, CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = assetId }, Target.Targetless, Aim.Aimless, Source, _fixture.Combat));
 
     [Theory]
     [InlineData(1f, 0f, 5, 2)]
     [InlineData(0.70710677f, 0.70710677f, 4, 3)]
-    public void DirectionalPushDropsTheFractions(float x, float y, int cellX, int cellY)
+    public void Directional_push_drops_the_fractions(float x, float y, int cellX, int cellY)
     {
         _pushed.PositionOverride = new Vector2(3.5f, 2.5f);
         var hazard = ActuationSource.ForHazard(AimSource.FromHazard(new object(), default, new Vector2(3.5f, 2.5f) - new Vector2(x, y)));
@@ -142,7 +142,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void APushTowardsTheEdgeStopsOnTheLastCell()
+    public void A_push_towards_the_edge_stops_on_the_last_cell()
     {
         PushPlan? plan = PushRules.Plan(AwayPush(20f), _pushed, Source, _fixture.Combat);
 
@@ -153,7 +153,7 @@ public class FurtherActuationTests
     [InlineData(Behavior.Unspecified, false)]
     [InlineData(Behavior.ActuationFails, false)]
     [InlineData(Behavior.PushAnyway, true)]
-    public void AnOccupiedDestinationFailsUnlessPushedAnyway(Behavior behavior, bool pushed)
+    public void An_occupied_destination_fails_unless_pushed_anyway(Behavior behavior, bool pushed)
     {
         _fixture.Board.Walls.Add(new GridCell(5, 5));
         Push push = CellPush(5, 5);
@@ -164,7 +164,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void ASafeCellSearchTakesTheNearestFreeCell()
+    public void A_safe_cell_search_takes_the_nearest_free_cell()
     {
         _fixture.Board.Walls.UnionWith([new GridCell(5, 5), new GridCell(5, 4)]);
         Push push = CellPush(5, 5);
@@ -174,7 +174,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void APlayerCannotPushAwayFromItselfButCanPushToACell()
+    public void A_player_cannot_push_away_from_itself_but_can_push_to_a_cell()
     {
         var player = ActuationSource.ForPlayer(Side.A);
 
@@ -183,7 +183,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void PushDurationComesFromItsTimeRule()
+    public void Push_duration_comes_from_its_time_rule()
     {
         Push bySpeed = CellPush(3, 4);
         bySpeed.ConstantSpeed = 4f;
@@ -198,7 +198,7 @@ public class FurtherActuationTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]
-    public void APushThatCannotMoveFailsWithAWarning(float speed)
+    public void A_push_that_cannot_move_fails_with_a_warning(float speed)
     {
         Push push = CellPush(3, 4);
         push.ConstantSpeed = speed;
@@ -209,7 +209,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void FacingTurnsFromThePushDirectionAndAShortPushFacesNowhere()
+    public void Facing_turns_from_the_push_direction_and_a_short_push_faces_nowhere()
     {
         Push turned = CellPush(5, 2);
         turned.PushDirectionOffset = 90f;
@@ -227,7 +227,7 @@ public class FurtherActuationTests
     }
 
     [Fact]
-    public void PushingOntoTheCurrentCellCanBeRefused()
+    public void Pushing_onto_the_current_cell_can_be_refused()
     {
         Push push = CellPush(3, 2);
         push.FailIfPushToCurrentCell = true;

@@ -13,7 +13,7 @@ public class HealingRulesTests
     private readonly CombatFixture _fixture = new();
 
     [Fact]
-    public void APercentOfASmallMaximumNeverHealsNothing()
+    public void A_percent_of_a_small_maximum_never_heals_nothing()
     {
         FakeCharacter target = _fixture.Add(new FakeCharacter(Side.A, health: 4) { RemainingHealth = 2 });
 
@@ -24,7 +24,7 @@ public class HealingRulesTests
     }
 
     [Fact]
-    public void HealingStopsAtTheMaximum()
+    public void Healing_stops_at_the_maximum()
     {
         FakeCharacter target = _fixture.Add(new FakeCharacter(Side.A, health: 50) { RemainingHealth = 45 });
 
@@ -35,7 +35,7 @@ public class HealingRulesTests
     }
 
     [Fact]
-    public void TheSkillCurveRaisesPercentagesAndTheTargetsModifiersHaveTheLastWord()
+    public void The_skill_curve_raises_percentages_and_the_targets_modifiers_have_the_last_word()
     {
         FakeCharacter healer = _fixture.Add(new FakeCharacter(Side.A) { Attack = 10 });
         FakeCharacter target = _fixture.Add(new FakeCharacter(Side.A, health: 1000) { RemainingHealth = 1 });
@@ -50,7 +50,7 @@ public class HealingRulesTests
     }
 
     [Fact]
-    public void ADeadOrMissingCharacterIsNotHealed()
+    public void A_dead_or_missing_character_is_not_healed()
     {
         FakeCharacter dead = _fixture.Add(new FakeCharacter(Side.A) { RemainingHealth = 0 });
 

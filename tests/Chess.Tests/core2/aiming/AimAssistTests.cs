@@ -30,7 +30,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void EqualHealthIsFinalSoDistanceIsNeverConsulted()
+    public void Equal_health_is_final_so_distance_is_never_consulted()
     {
         FakeCharacter far = _board.Add(new FakeCharacter(Side.B, 5, 0, health: 10));
         _board.Add(new FakeCharacter(Side.B, 1, 0, health: 10));
@@ -39,7 +39,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void EqualDistancePassesToTheHealthLevel()
+    public void Equal_distance_passes_to_the_health_level()
     {
         _board.Add(new FakeCharacter(Side.B, 2, 0, health: 10));
         FakeCharacter weaker = _board.Add(new FakeCharacter(Side.B, 0, 2, health: 4));
@@ -48,7 +48,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void ReversedClosestPrefersTheFarthest()
+    public void Reversed_closest_prefers_the_farthest()
     {
         _board.Add(new FakeCharacter(Side.B, 1, 0));
         FakeCharacter far = _board.Add(new FakeCharacter(Side.B, 6, 0));
@@ -57,7 +57,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void WithoutASourceCellLevelsAreSkippedAndTheFirstCandidateWins()
+    public void Without_a_source_cell_levels_are_skipped_and_the_first_candidate_wins()
     {
         FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 50));
         _board.Add(new FakeCharacter(Side.B, 1, 0, health: 5));
@@ -70,7 +70,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void HighestMaximumHealthComesFirst()
+    public void Highest_maximum_health_comes_first()
     {
         _board.Add(new FakeCharacter(Side.B, 1, 0, health: 20));
         FakeCharacter big = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 90));
@@ -79,7 +79,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void WithoutACharacterAssistNoCharacterIsChosenAndTheTargetListKeepsCandidateOrder()
+    public void Without_a_character_assist_no_character_is_chosen_and_the_target_list_keeps_candidate_order()
     {
         FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 6, 0));
         FakeCharacter second = _board.Add(new FakeCharacter(Side.B, 1, 0));
@@ -92,7 +92,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void AskingAgainIntoAKeptListGivesTheSameOrderAndAllocatesNothing()
+    public void Asking_again_into_a_kept_list_gives_the_same_order_and_allocates_nothing()
     {
         FakeCharacter far = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 10));
         FakeCharacter tie = _board.Add(new FakeCharacter(Side.B, 3, 0, health: 10));
@@ -124,11 +124,11 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void ACellAimWithoutGridAssistYieldsNoAim() =>
+    public void A_cell_aim_without_grid_assist_yields_no_aim() =>
         Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, new AimAssist(), null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied));
 
     [Fact]
-    public void MostTargetsCellsThenCloserToTheOpposingSide()
+    public void Most_targets_cells_then_closer_to_the_opposing_side()
     {
         _board.Add(new FakeCharacter(Side.B, 7, 7));
         var targeting = new TargetingRules
@@ -145,7 +145,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void ADirectionAssistWithoutMostTargetsChoosesEast()
+    public void A_direction_assist_without_most_targets_chooses_east()
     {
         var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.Closest } } } };
 
@@ -157,7 +157,7 @@ public class AimAssistTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DirectionsHittingAsManyFollowTheFacingWithOrWithoutReversed(bool reversed)
+    public void Directions_hitting_as_many_follow_the_facing_with_or_without_reversed(bool reversed)
     {
         _hero.Cell = new GridCell(4, 4);
         _hero.Facing = new Vector2(0, -1);
@@ -181,7 +181,7 @@ public class AimAssistTests
     }
 
     [Fact]
-    public void NoDirectionWhenTheBestHitsNobody()
+    public void No_direction_when_the_best_hits_nobody()
     {
         var targeting = new TargetingRules
         {

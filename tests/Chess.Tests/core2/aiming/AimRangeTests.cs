@@ -18,7 +18,7 @@ public class AimRangeTests
     [InlineData(2, 1, 2, false)]
     [InlineData(0, 1, 0, false)]
     [InlineData(0, 0, 0, false)]
-    public void MaximumRangeIsInclusiveAndNeverPassesTheSourcesCell(int limit, int dx, int dy, bool inRange) =>
+    public void Maximum_range_is_inclusive_and_never_passes_the_sources_cell(int limit, int dx, int dy, bool inRange) =>
         Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(Distance(limit), null, s_source, s_source + new GridCell(dx, dy)));
 
     [Theory]
@@ -27,11 +27,11 @@ public class AimRangeTests
     [InlineData(4, 2, 0, true)]
     [InlineData(4, 1, 1, false)]
     [InlineData(4, 2, 1, true)]
-    public void MinimumRangeIsInclusiveAndNeverPassesTheSourcesCell(int limit, int dx, int dy, bool inRange) =>
+    public void Minimum_range_is_inclusive_and_never_passes_the_sources_cell(int limit, int dx, int dy, bool inRange) =>
         Assert.Equal(inRange, AimRangeExtensions.AimIsInRange(null, Distance(limit), s_source, s_source + new GridCell(dx, dy)));
 
     [Fact]
-    public void NoLimitHeldFalseIsStillNoLimit()
+    public void No_limit_held_false_is_still_no_limit()
     {
         var unlimited = new AimRange { NoLimit = false };
 
@@ -41,7 +41,7 @@ public class AimRangeTests
     }
 
     [Fact]
-    public void ARangeWithoutMemberNeedsCellsOnBothEnds()
+    public void A_range_without_member_needs_cells_on_both_ends()
     {
         var empty = new AimRange();
 
@@ -51,7 +51,7 @@ public class AimRangeTests
     }
 
     [Fact]
-    public void ASpellHasNoCellSoADistanceRangeNeverHolds()
+    public void A_spell_has_no_cell_so_a_distance_range_never_holds()
     {
         Assert.Equal(RangeCheckResult.Invalid, AimRangeExtensions.CheckRange(Distance(100), null, s_source));
         Assert.False(AimRangeExtensions.AimIsInRange(Distance(100), null, null, s_source));
@@ -63,14 +63,14 @@ public class AimRangeTests
     [InlineData(10, 3)]
     [InlineData(1, 1)]
     [InlineData(0, 0)]
-    public void ADistanceMaximumExtendsTheRootOfItsLimitAlongBothAxes(int limit, int extent)
+    public void A_distance_maximum_extends_the_root_of_its_limit_along_both_axes(int limit, int extent)
     {
         Assert.True(Distance(limit).GetMaxExtents(out int x, out int y));
         Assert.Equal((extent, extent), (x, y));
     }
 
     [Fact]
-    public void WithoutADistanceMaximumThereAreNoExtents()
+    public void Without_a_distance_maximum_there_are_no_extents()
     {
         Assert.False(((AimRange?)null).GetMaxExtents(out int x, out int y));
         Assert.Equal((0, 0), (x, y));

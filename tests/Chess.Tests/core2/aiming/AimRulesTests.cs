@@ -55,7 +55,7 @@ public class AimRulesTests
     }
 
     [Fact]
-    public void CharacterAimSpaceAppliesFilterRangeFindabilityAndArea()
+    public void Character_aim_space_applies_filter_range_findability_and_area()
     {
         var rules = new AimRules
         {
@@ -75,7 +75,7 @@ public class AimRulesTests
     }
 
     [Fact]
-    public void AMovingSourceMeasuresFromTheCellItMovesTo()
+    public void A_moving_source_measures_from_the_cell_it_moves_to()
     {
         var rules = new AimRules { AimType = AimType.AtCharacter, MaxRange = new AimRange { CellDistanceSquared = 2 } };
         _hero.MovingTo = new GridCell(2, 2);
@@ -86,7 +86,7 @@ public class AimRulesTests
     [Theory]
     [InlineData(AimSource.Type.Player)]
     [InlineData(AimSource.Type.Hazard)]
-    public void OnlyACharacterCanAimAtItself(AimSource.Type kind)
+    public void Only_a_character_can_aim_at_itself(AimSource.Type kind)
     {
         AimSource source = kind == AimSource.Type.Player ? AimSource.FromPlayer(Side.A) : AimSource.FromHazard(new object(), default, default);
         var rules = new AimRules { AimType = AimType.AtSelf };
@@ -99,7 +99,7 @@ public class AimRulesTests
     }
 
     [Fact]
-    public void ValidationMatchesTheAimsKindAndChecksNoRange()
+    public void Validation_matches_the_aims_kind_and_checks_no_range()
     {
         var cells = new AimRules { AimType = AimType.AtGridPosition, MaxRange = new AimRange { CellDistanceSquared = 1 } };
 
@@ -111,7 +111,7 @@ public class AimRulesTests
     }
 
     [Fact]
-    public void PermanentlyOccupiedCellsAndCellsOffTheGridNeverPass()
+    public void Permanently_occupied_cells_and_cells_off_the_grid_never_pass()
     {
         var filter = new GridPositionAimFilter
         {
@@ -126,7 +126,7 @@ public class AimRulesTests
     }
 
     [Fact]
-    public void AnAimAreaThatYieldsNoGridSpaceRestrictsNothing()
+    public void An_aim_area_that_yields_no_grid_space_restricts_nothing()
     {
         var rules = new AimRules
         {
@@ -139,7 +139,7 @@ public class AimRulesTests
     }
 
     [Fact]
-    public void AutomaticCellsAreGridCellsInRowOrderThatPassFilterAndRange()
+    public void Automatic_cells_are_grid_cells_in_row_order_that_pass_filter_and_range()
     {
         var rules = new AimRules { AimType = AimType.AtGridPosition, MinRange = new AimRange { CellDistanceSquared = 9 } };
 

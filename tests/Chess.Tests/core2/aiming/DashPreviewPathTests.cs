@@ -20,11 +20,11 @@ public class DashPreviewPathTests
     }
 
     [Fact]
-    public void APathOfLengthZeroShowsTheSourcesCellOnly() =>
+    public void A_path_of_length_zero_shows_the_sources_cell_only() =>
         Assert.Equal([new GridCell(3, 3)], Preview(new VelinDashEntityPreviewParams { PossibleDirections = GridConnectedness.FourConnected }, Aim.AtGridPosition(new GridCell(3, 7))));
 
     [Fact]
-    public void EveryDirectionAtOnceIgnoresTheAimAndNeedsDirections()
+    public void Every_direction_at_once_ignores_the_aim_and_needs_directions()
     {
         var every = new VelinDashEntityPreviewParams { PathLength = 1, ShowInEveryDirection = true, PossibleDirections = GridConnectedness.FourConnected };
 
@@ -34,7 +34,7 @@ public class DashPreviewPathTests
     }
 
     [Fact]
-    public void TheAimedDashStopsBeforeAWallAndAPlayerShowsNothing()
+    public void The_aimed_dash_stops_before_a_wall_and_a_player_shows_nothing()
     {
         _board.Walls.Add(new GridCell(3, 5));
         var towardsAim = new VelinDashEntityPreviewParams { PathLength = 3, PossibleDirections = GridConnectedness.EightConnected };

@@ -30,7 +30,7 @@ public class PositionBiasTests
     [Theory]
     [InlineData(BiasingDirection.Positive, 1f)]
     [InlineData(BiasingDirection.Negative, -1f)]
-    public void ALayerMapsTheMostCrowdedCellToItsSignAndOthersInProportion(BiasingDirection direction, float sign)
+    public void A_layer_maps_the_most_crowded_cell_to_its_sign_and_others_in_proportion(BiasingDirection direction, float sign)
     {
         _rules.Recalculate(Biasing(NearEnemies(direction)), _biased, _board, _map);
 
@@ -40,7 +40,7 @@ public class PositionBiasTests
     }
 
     [Fact]
-    public void LayersAddUpAndTheSumIsClamped()
+    public void Layers_add_up_and_the_sum_is_clamped()
     {
         _rules.Recalculate(Biasing(NearEnemies(BiasingDirection.Positive), NearEnemies(BiasingDirection.Positive)), _biased, _board, _map);
 
@@ -49,7 +49,7 @@ public class PositionBiasTests
     }
 
     [Fact]
-    public void LayersThatQualifyNobodyLeaveTheMapAlone()
+    public void Layers_that_qualify_nobody_leave_the_map_alone()
     {
         BiasingLayer noMetric = NearEnemies(BiasingDirection.Positive);
         noMetric.CharacterProximity.CharacterMetric = CharacterMetric.Unspecified;
@@ -62,7 +62,7 @@ public class PositionBiasTests
     }
 
     [Fact]
-    public void ACandidateOnTheCellFailsADistanceRangeButPassesNoLimit()
+    public void A_candidate_on_the_cell_fails_a_distance_range_but_passes_no_limit()
     {
         BiasingLayer distance = NearEnemies(BiasingDirection.Positive);
         BiasingLayer unlimited = NearEnemies(BiasingDirection.Positive);
@@ -79,10 +79,10 @@ public class PositionBiasTests
     [InlineData(-0.3f, 12)]
     [InlineData(1f, 5)]
     [InlineData(-4f, 15)]
-    public void StepCostsRoundHalvesToEven(float bias, int cost) => Assert.Equal(cost, PositionBiasRules.StepCost(bias));
+    public void Step_costs_round_halves_to_even(float bias, int cost) => Assert.Equal(cost, PositionBiasRules.StepCost(bias));
 
     [Fact]
-    public void ACharacterNudgesOntoTheBestFreeNeighbourThatBeatsItsCellByAQuarter()
+    public void A_character_nudges_onto_the_best_free_neighbour_that_beats_its_cell_by_a_quarter()
     {
         _rules.Recalculate(Biasing(NearEnemies(BiasingDirection.Positive)), _biased, _board, _map);
 

@@ -15,7 +15,7 @@ public class CardRulesTests
     [InlineData(4u, 5, 6u, 3)]
     [InlineData(4u, 2, 6u, 1)]
     [InlineData(0u, 5, 2u, 3)]
-    public void StarAndFancinessLevelsAreReadCrosswise(uint difficulty, int starLevels, uint power, int starIndex)
+    public void Star_and_fanciness_levels_are_read_crosswise(uint difficulty, int starLevels, uint power, int starIndex)
     {
         ReadCardLevels levels = CardLevelReading.Read(s_fixed, difficulty, starLevels);
 
@@ -26,10 +26,10 @@ public class CardRulesTests
     [InlineData(0, 1)]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
-    public void PowerLevelsBelowTwoCountAsOne(int level, int effective) => Assert.Equal(effective, PowerLevels.Effective(level));
+    public void Power_levels_below_two_count_as_one(int level, int effective) => Assert.Equal(effective, PowerLevels.Effective(level));
 
     [Fact]
-    public void SidesAreEnemiesWhenTheyDifferAndSideZeroFiltersNothing()
+    public void Sides_are_enemies_when_they_differ_and_side_zero_filters_nothing()
     {
         Assert.True(Sides.AreEnemies(Side.A, Side.B));
         Assert.False(Sides.AreEnemies(Side.B, Side.B));
@@ -42,7 +42,7 @@ public class CardRulesTests
     [InlineData(new[] { CardSource.MatchRules, CardSource.InitialDeck }, "m1 m2 d1 d2 b1")]
     [InlineData(new[] { CardSource.BoostCard }, "b1 d1 m1 d2 m2")]
     [InlineData(new[] { CardSource.InitialDeck, CardSource.MatchRules, CardSource.InitialDeck }, "d1 d2 m1 m2 b1")]
-    public void ListedSourcesGoOnTopInListOrder(CardSource[] sources, string order)
+    public void Listed_sources_go_on_top_in_list_order(CardSource[] sources, string order)
     {
         var deck = new List<string> { "d1", "m1", "b1", "d2", "m2" };
 

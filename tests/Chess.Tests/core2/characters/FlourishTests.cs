@@ -13,7 +13,7 @@ public class FlourishTests
     private readonly Random _random = new(2);
 
     [Fact]
-    public void PosesRemapWithTheLastEntryWinningAndOtherwiseKeepTheirNumber()
+    public void Poses_remap_with_the_last_entry_winning_and_otherwise_keep_their_number()
     {
         Assert.Equal(PhysicalPose.Victory, PoseRules.ToPhysical(LogicalPose.Taunt, [(LogicalPose.Taunt, PhysicalPose.Run), (LogicalPose.Taunt, PhysicalPose.Victory)]));
         Assert.Equal(PhysicalPose.KnockOut, PoseRules.ToPhysical(LogicalPose.KnockOut));
@@ -25,11 +25,11 @@ public class FlourishTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(0f, 1.5f, 1.5f)]
     [InlineData(2f, 1.5f, 2f)]
-    public void AnEmoteLastsItsPoseOrItsMinimumTime(float pose, float minimum, float duration) =>
+    public void An_emote_lasts_its_pose_or_its_minimum_time(float pose, float minimum, float duration) =>
         Assert.Equal(duration, PoseRules.EmoteDuration(pose, minimum));
 
     [Fact]
-    public void AFailedProbabilityDrawRestsTheEntryForASecondButLaterEntriesMayPlay()
+    public void A_failed_probability_draw_rests_the_entry_for_a_second_but_later_entries_may_play()
     {
         CharacterFlourishEntry unlikely = Entry(probability: 0f);
         CharacterFlourishEntry sure = Entry();
@@ -43,7 +43,7 @@ public class FlourishTests
     }
 
     [Fact]
-    public void MaxTriggersLimitsPlaysPerCharacter()
+    public void Max_triggers_limits_plays_per_character()
     {
         CharacterFlourishEntry once = Entry(maxTriggers: 1);
         CharacterFlourishEntry always = Entry(maxTriggers: 0);
@@ -60,7 +60,7 @@ public class FlourishTests
     }
 
     [Fact]
-    public void WithinTwoSecondsOnlyEntriesThatIgnoreCooldownsPlay()
+    public void Within_two_seconds_only_entries_that_ignore_cooldowns_play()
     {
         CharacterFlourishEntry polite = Entry(respectsCooldowns: true);
         CharacterFlourishEntry rude = Entry();
@@ -72,7 +72,7 @@ public class FlourishTests
     }
 
     [Fact]
-    public void EntriesOfAnotherContextOrWithoutPartsNeverPlay()
+    public void Entries_of_another_context_or_without_parts_never_play()
     {
         var broken = new CharacterFlourishEntry { TriggerProbability = 1f, Context = new CharacterFlourishContext { Type = FlourishContextType.Victory } };
 
@@ -83,11 +83,11 @@ public class FlourishTests
     [InlineData(FlourishFacingType.HomeEdge, Side.A, 0f, -1f)]
     [InlineData(FlourishFacingType.HomeEdge, Side.B, 0f, 1f)]
     [InlineData(FlourishFacingType.EnemyEdge, Side.A, 0f, 1f)]
-    public void EdgeFacingsDependOnTheSide(FlourishFacingType facing, Side side, float x, float y) =>
+    public void Edge_facings_depend_on_the_side(FlourishFacingType facing, Side side, float x, float y) =>
         Assert.Equal(new Vector2(x, y), FlourishFacing.Direction(facing, side, Vector2.Zero, null));
 
     [Fact]
-    public void APointOfInterestTurnsTheCharacterOnlyWhenThereIsOneFarEnough()
+    public void A_point_of_interest_turns_the_character_only_when_there_is_one_far_enough()
     {
         Assert.Null(FlourishFacing.Direction(FlourishFacingType.TowardsPointOfInterest, Side.A, Vector2.Zero, null));
         Assert.Null(FlourishFacing.Direction(FlourishFacingType.TowardsPointOfInterest, Side.A, Vector2.Zero, new Vector2(0.3f, 0f)));

@@ -28,11 +28,11 @@ public class DashTests
     [InlineData(GridConnectedness.EightConnected, EightConnectedDirection.NorthEast)]
     [InlineData(GridConnectedness.FourConnected, EightConnectedDirection.East)]
     [InlineData(GridConnectedness.Unspecified, EightConnectedDirection.North)]
-    public void TheDirectionIsTheBestAlignedCandidate(GridConnectedness connectedness, EightConnectedDirection direction) =>
+    public void The_direction_is_the_best_aligned_candidate(GridConnectedness connectedness, EightConnectedDirection direction) =>
         Assert.Equal(direction, DashPlanner.SelectPrioritizedFourConnectedDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
 
     [Fact]
-    public void AWallEndsTheDashBeforeIt()
+    public void A_wall_ends_the_dash_before_it()
     {
         _board.Walls.Add(new GridCell(3, 3));
 
@@ -42,7 +42,7 @@ public class DashTests
     }
 
     [Fact]
-    public void ACharacterOnTheLastFreeCellIsJumpedOverWhenTheCellBeyondIsFree()
+    public void A_character_on_the_last_free_cell_is_jumped_over_when_the_cell_beyond_is_free()
     {
         _board.Add(new FakeCharacter(Side.B, 3, 2));
 
@@ -55,7 +55,7 @@ public class DashTests
     }
 
     [Fact]
-    public void ACharacterOnThePathIsHitOnceHoweverLongTheDashStaysOnItsCell()
+    public void A_character_on_the_path_is_hit_once_however_long_the_dash_stays_on_its_cell()
     {
         FakeCharacter enemy = _board.Add(new FakeCharacter(Side.B, 3, 4));
         DashRun run = Start(new VelinDashEntity { Speed = 1f, PathLength = 3, PossibleDirections = GridConnectedness.FourConnected, TargetingFilter = new CharacterTargetingFilter { MustBeEnemy = true } }, new GridCell(3, 0))!;
@@ -72,7 +72,7 @@ public class DashTests
     }
 
     [Fact]
-    public void ADashThatEndsWhereItStartsIsCompleteAtOnceAndHitsItsOwnCell()
+    public void A_dash_that_ends_where_it_starts_is_complete_at_once_and_hits_its_own_cell()
     {
         _board.Walls.Add(new GridCell(3, 6));
         DashRun run = Start(new VelinDashEntity { Speed = 2f, PathLength = 2, PossibleDirections = GridConnectedness.FourConnected }, new GridCell(3, 7))!;
@@ -82,7 +82,7 @@ public class DashTests
     }
 
     [Fact]
-    public void ABlockedLandingStepsBackThenSearches()
+    public void A_blocked_landing_steps_back_then_searches()
     {
         DashRun run = Start(new VelinDashEntity { Speed = 1f, PathLength = 2, PossibleDirections = GridConnectedness.FourConnected }, new GridCell(5, 5))!;
         Assert.Equal(new GridCell(5, 5), run.LandingCell(_board, _ => null));
@@ -96,7 +96,7 @@ public class DashTests
     }
 
     [Fact]
-    public void TheDashMaterialisesOverAFifthOfASecond()
+    public void The_dash_materialises_over_a_fifth_of_a_second()
     {
         Assert.Equal(0f, DashRun.Materialisation(0f));
         Assert.Equal(0.5f, DashRun.Materialisation(0.1f), 5);
@@ -106,7 +106,7 @@ public class DashTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void ADashThatCannotMoveIsRefusedWithAWarning(float speed)
+    public void A_dash_that_cannot_move_is_refused_with_a_warning(float speed)
     {
         var dash = new VelinDashEntity { Speed = speed, PathLength = 2 };
 
@@ -117,7 +117,7 @@ public class DashTests
     }
 
     [Fact]
-    public void ADashNeedsACharacterACellAndData()
+    public void A_dash_needs_a_character_a_cell_and_data()
     {
         var dash = new VelinDashEntity { Speed = 1f };
         LogChannel channel = _logger.Channel("Chess");

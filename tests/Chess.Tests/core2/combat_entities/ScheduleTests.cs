@@ -9,7 +9,7 @@ public class ScheduleTests
     private const float Step = 1f / 35;
 
     [Fact]
-    public void ACountedRepeaterStrikesOnWholeTicksAndEndsRightAfterItsLastStrike()
+    public void A_counted_repeater_strikes_on_whole_ticks_and_ends_right_after_its_last_strike()
     {
         var schedule = new RepeaterSchedule(new RepeaterEntity { TotalNumberTriggers = 3, FixedPeriod = 0.5f });
 
@@ -20,7 +20,7 @@ public class ScheduleTests
     }
 
     [Fact]
-    public void ATimedRepeaterStopsOnceItsDurationHasPassedSinceTheFirstStrike()
+    public void A_timed_repeater_stops_once_its_duration_has_passed_since_the_first_strike()
     {
         var schedule = new RepeaterSchedule(new RepeaterEntity { DurationTime = 1.2f, FixedPeriod = 0.5f });
         int doneAt = 0;
@@ -42,7 +42,7 @@ public class ScheduleTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ARepeaterOfNoneOrOneTriggerStrikesOnce(int triggers)
+    public void A_repeater_of_none_or_one_trigger_strikes_once(int triggers)
     {
         var schedule = new RepeaterSchedule(new RepeaterEntity { TotalNumberTriggers = triggers, FixedPeriod = 0.1f });
 
@@ -50,7 +50,7 @@ public class ScheduleTests
     }
 
     [Fact]
-    public void WithoutAPeriodARepeaterStrikesEveryTickAndWithoutADurationNeverEnds()
+    public void Without_a_period_a_repeater_strikes_every_tick_and_without_a_duration_never_ends()
     {
         var schedule = new RepeaterSchedule(new RepeaterEntity { InitialDelay = 2 * Step });
 
@@ -59,7 +59,7 @@ public class ScheduleTests
     }
 
     [Fact]
-    public void ADelayOfZeroStrikesOnTheFirstTickOnce()
+    public void A_delay_of_zero_strikes_on_the_first_tick_once()
     {
         var schedule = new DelaySchedule(new DelayEntity(), new Random(1));
 
@@ -68,7 +68,7 @@ public class ScheduleTests
     }
 
     [Fact]
-    public void TheDelayIsDrawnBetweenItsBounds()
+    public void The_delay_is_drawn_between_its_bounds()
     {
         var schedule = new DelaySchedule(new DelayEntity { MinDelay = 0.5f, MaxDelay = 0.7f }, new Random(5));
 

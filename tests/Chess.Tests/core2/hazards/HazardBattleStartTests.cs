@@ -29,7 +29,7 @@ public class HazardBattleStartTests
     }
 
     [Fact]
-    public void OnlyEntriesTriggeredByBattleStartRunEvenWhenTheirFlagIsFalse()
+    public void Only_entries_triggered_by_battle_start_run_even_when_their_flag_is_false()
     {
         HazardActuation untriggered = Entry(new DealDamage { DamageValue = 10 });
         untriggered.ClearTrigger();
@@ -42,7 +42,7 @@ public class HazardBattleStartTests
     }
 
     [Fact]
-    public void AHazardHasNoAttackToMultiply()
+    public void A_hazard_has_no_attack_to_multiply()
     {
         _start.Run(new HazardFunctionality { Actuations = { Entry(new DealDamage { AttackMultiplier = 200 }) } }, _hazard);
 
@@ -50,7 +50,7 @@ public class HazardBattleStartTests
     }
 
     [Fact]
-    public void AnEntryWhoseAimFindsNothingRunsNoActuation()
+    public void An_entry_whose_aim_finds_nothing_runs_no_actuation()
     {
         HazardActuation entry = Entry(new DealDamage { DamageValue = 10 });
         entry.AimRules = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeEnemy = true } };
@@ -61,7 +61,7 @@ public class HazardBattleStartTests
     }
 
     [Fact]
-    public void AHazardWithoutActuationsDoesNothing() =>
+    public void A_hazard_without_actuations_does_nothing() =>
         Assert.Equal(0, _start.Run(new HazardFunctionality { BlocksPathing = false }, _hazard));
 
     private static HazardActuation Entry(DealDamage damage) => new()

@@ -21,7 +21,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void ModifiersFoldInApplicationOrder()
+    public void Modifiers_fold_in_application_order()
     {
         _manager.Apply(Attack(add: 10), _carrier, null);
         _manager.Apply(Attack(percent: 50), _carrier, null);
@@ -38,7 +38,7 @@ public class ModifiersManagerTests
     [InlineData(-100, 7, 0)]
     [InlineData(50, 7, 10)]
     [InlineData(50, 9, 14)]
-    public void PercentAdditionRoundsHalvesToEven(int percent, int value, int result)
+    public void Percent_addition_rounds_halves_to_even(int percent, int value, int result)
     {
         _manager.Apply(Attack(percent: percent), _carrier, null);
 
@@ -46,7 +46,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void OnlyModifiersOfTheAskedTypeCountAndFloatModificationsChangeNothing()
+    public void Only_modifiers_of_the_asked_type_count_and_float_modifications_change_nothing()
     {
         _manager.Apply(new Modifier { ModifierType = ChessModifierType.Defense, IntValueModification = new IntValueModification { Addition = 5 } }, _carrier, null);
         _manager.Apply(new Modifier { ModifierType = ChessModifierType.Attack, FloatValueModification = new FloatValueModification { Multiplier = 3 } }, _carrier, null);
@@ -58,7 +58,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void AdditionScaledByTheValueMultiplierMayRoundToZero()
+    public void Addition_scaled_by_the_value_multiplier_may_round_to_zero()
     {
         _manager.Apply(Attack(add: 1), _carrier, null, valueMultiplier: 0.4f);
 
@@ -66,7 +66,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void ANonStackableDefinitionCountsOnceUntilTheFirstExpires()
+    public void A_non_stackable_definition_counts_once_until_the_first_expires()
     {
         Modifier definition = Attack(add: 10, stackable: false, lifetime: 1f);
         _manager.Apply(definition, _carrier, null);
@@ -83,7 +83,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void EqualButDistinctDefinitionsBothCount()
+    public void Equal_but_distinct_definitions_both_count()
     {
         _manager.Apply(Attack(add: 10, stackable: false), _carrier, null);
         _manager.Apply(Attack(add: 10, stackable: false), _carrier, null);
@@ -92,7 +92,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void ScaledLifetimeRunsOnUnpausedTimeOnly()
+    public void Scaled_lifetime_runs_on_unpaused_time_only()
     {
         _manager.Apply(Attack(add: 1, lifetime: 2f), _carrier, null, lifetimeMultiplier: 1.5f);
         _manager.Apply(Attack(add: 1, lifetime: 0f), _carrier, null);
@@ -116,7 +116,7 @@ public class ModifiersManagerTests
     [InlineData(0, 0, 40, 4)]
     [InlineData(150, 20, 68, 7)]
     [InlineData(10, 0, 4, 1)]
-    public void ResolvedAdditionReadsTheSourcesStatAtEachEvaluation(int percentage, int change, int added, int addedFromFour)
+    public void Resolved_addition_reads_the_sources_stat_at_each_evaluation(int percentage, int change, int added, int addedFromFour)
     {
         var source = new FakeCharacter(Side.A) { Attack = 40 };
         _manager.Register(source);
@@ -129,7 +129,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void ResolvedAdditionFromNoSourceOrAGoneSourceAddsNothing()
+    public void Resolved_addition_from_no_source_or_a_gone_source_adds_nothing()
     {
         var source = new FakeCharacter(Side.A) { InitialMaxHealth = 30 };
         _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, null);
@@ -141,7 +141,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void AnInvalidResolverAddsNothingAndWarns()
+    public void An_invalid_resolver_adds_nothing_and_warns()
     {
         var source = new FakeCharacter(Side.A) { Attack = 50 };
         _manager.Register(source);
@@ -154,7 +154,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void AModifierReadingItsOwnCarriersAttackLeavesItselfOut()
+    public void A_modifier_reading_its_own_carriers_attack_leaves_itself_out()
     {
         _manager.Apply(Resolved(ChessModifierResolvedIntValue.CurrentAttack, 100), _carrier, _carrier);
         Assert.Equal(200, _manager.CurrentAttack(_carrier));
@@ -167,7 +167,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void AnEvaluationForAResolvedAdditionKeepsItsOwnNonStackingRecord()
+    public void An_evaluation_for_a_resolved_addition_keeps_its_own_non_stacking_record()
     {
         Modifier shared = Resolved(ChessModifierResolvedIntValue.CurrentAttack, 100);
         shared.CanBeStacked = false;
@@ -182,7 +182,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void StateIconsShowEachEqualSpriteOnce()
+    public void State_icons_show_each_equal_sprite_once()
     {
         Modifier withIcon = Attack(add: 1);
         withIcon.StateIcon = new SpriteRef { Address = "icons/up" };
@@ -201,7 +201,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void ACharacterJoiningLaterTakesTheModifiersBoundToIt()
+    public void A_character_joining_later_takes_the_modifiers_bound_to_it()
     {
         var late = new FakeCharacter(Side.B) { Attack = 1 };
         _manager.Apply(Attack(add: 4), late, null);

@@ -14,7 +14,7 @@ public class AreaResolverTests
     [InlineData(GridAlignedRotation._270Ccw, new[] { 4, 4, 5, 4, 6, 4 })]
     [InlineData(GridAlignedRotation._90Ccw, new[] { 2, 4, 3, 4, 4, 4 })]
     [InlineData(GridAlignedRotation._180, new[] { 4, 2, 4, 3, 4, 4 })]
-    public void ColumnAreaTurnsAboutItsReferenceCell(GridAlignedRotation rotation, int[] coordinates)
+    public void Column_area_turns_about_its_reference_cell(GridAlignedRotation rotation, int[] coordinates)
     {
         ShapeArea area = AreaResolver.Resolve(Relative(ShapeType.Rectangle, 1, 3), s_pivot)!;
 
@@ -32,7 +32,7 @@ public class AreaResolverTests
     [InlineData(ShapeType.HollowCross, 5, 2)]
     [InlineData(ShapeType.Octagram, 5, 3)]
     [InlineData(ShapeType.HollowOctagram, 4, 7)]
-    public void RotatingTheShapeGivesTheRotatedCells(ShapeType type, int width, int height)
+    public void Rotating_the_shape_gives_the_rotated_cells(ShapeType type, int width, int height)
     {
         var area = new ShapeArea(type, width, height, new GridCell(1, -2));
         var pivot = new GridCell(3, 1);
@@ -48,7 +48,7 @@ public class AreaResolverTests
     }
 
     [Fact]
-    public void OffsetMovesTheShapesCornerFromTheReferenceCell()
+    public void Offset_moves_the_shapes_corner_from_the_reference_cell()
     {
         RelativeArea centred = Relative(ShapeType.Rectangle, 3, 3);
         centred.CellSpaceOffset = new Vector2Int { X = -1, Y = -1 };
@@ -61,7 +61,7 @@ public class AreaResolverTests
     }
 
     [Fact]
-    public void AnUnsetDefinitionIsNoAreaWhileAZeroWidthShapeIsAnEmptyUsableOne()
+    public void An_unset_definition_is_no_area_while_a_zero_width_shape_is_an_empty_usable_one()
     {
         Assert.Null(AreaResolver.Resolve(new RelativeArea(), s_pivot));
         Assert.Null(AreaResolver.Resolve(new AbsoluteArea()));
@@ -74,7 +74,7 @@ public class AreaResolverTests
     }
 
     [Fact]
-    public void AbsoluteAreaLaysItsRelativeAreaAgainstItsAnchor()
+    public void Absolute_area_lays_its_relative_area_against_its_anchor()
     {
         var absolute = new AbsoluteArea
         {
@@ -89,7 +89,7 @@ public class AreaResolverTests
     }
 
     [Fact]
-    public void CompoundAreasListSharedCellsOnceAndNeedACellToBeUsable()
+    public void Compound_areas_list_shared_cells_once_and_need_a_cell_to_be_usable()
     {
         var compound = new CompoundRelativeArea { Areas = { Relative(ShapeType.Rectangle, 2, 1), Relative(ShapeType.Rectangle, 1, 2), new RelativeArea() } };
 
@@ -106,7 +106,7 @@ public class AreaResolverTests
 
     [Theory]
     [MemberData(nameof(AreaKinds))]
-    public void TestingACellAnswersAsTheResolvedAreaAndAllocatesNothing(string kind)
+    public void Testing_a_cell_answers_as_the_resolved_area_and_allocates_nothing(string kind)
     {
         RelativeArea ellipse = Relative(ShapeType.Ellipse, 5, 3);
         ellipse.CellSpaceOffset = new Vector2Int { X = -2, Y = -1 };

@@ -8,7 +8,7 @@ namespace Kestrune.Chess.Tests.Core2.Space;
 public class GridExtensionsTests
 {
     [Fact]
-    public void EveryEightConnectedDirectionStepsItsWayAndOpposesItsOpposite()
+    public void Every_eight_connected_direction_steps_its_way_and_opposes_its_opposite()
     {
         var steps = new Dictionary<EightConnectedDirection, GridCell>
         {
@@ -38,7 +38,7 @@ public class GridExtensionsTests
     }
 
     [Fact]
-    public void DiagonalGridSpaceDirectionsKeepMagnitudeRootTwo()
+    public void Diagonal_grid_space_directions_keep_magnitude_root_two()
     {
         Assert.Equal(new Vector2(1.4142135f, -1.4142135f), EightConnectedDirection.SouthEast.ToGridSpaceDirection());
         Assert.Equal(new Vector2(-1f, 0f), EightConnectedDirection.West.ToGridSpaceDirection());
@@ -51,7 +51,7 @@ public class GridExtensionsTests
     [InlineData(FourConnectedDirection.South, 0, -1)]
     [InlineData(FourConnectedDirection.West, -1, 0)]
     [InlineData(FourConnectedDirection.Unspecified, 0, 0)]
-    public void FourConnectedDirectionsStepAndPointAlongTheAxes(FourConnectedDirection direction, int x, int y)
+    public void Four_connected_directions_step_and_point_along_the_axes(FourConnectedDirection direction, int x, int y)
     {
         Assert.Equal(new GridCell(x * 3, y * 3), direction.ToCellSpaceDelta(3));
         Assert.Equal(new Vector2(x, y), direction.ToGridSpaceDirection());
@@ -63,7 +63,7 @@ public class GridExtensionsTests
     [InlineData(FourConnectedDirection.South, EightConnectedDirection.South)]
     [InlineData(FourConnectedDirection.West, EightConnectedDirection.West)]
     [InlineData(FourConnectedDirection.Unspecified, EightConnectedDirection.North)]
-    public void FourConnectedConvertsToEightAndAnythingElseGivesNorth(FourConnectedDirection four, EightConnectedDirection eight)
+    public void Four_connected_converts_to_eight_and_anything_else_gives_north(FourConnectedDirection four, EightConnectedDirection eight)
     {
         Assert.Equal(eight, four.To8ConnectedDirection());
     }
@@ -72,13 +72,13 @@ public class GridExtensionsTests
     [InlineData(EightConnectedDirection.NorthEast)]
     [InlineData(EightConnectedDirection.SouthWest)]
     [InlineData(EightConnectedDirection.Unspecified)]
-    public void DiagonalsHaveNoFourConnectedDirection(EightConnectedDirection eight)
+    public void Diagonals_have_no_four_connected_direction(EightConnectedDirection eight)
     {
         Assert.Equal(FourConnectedDirection.Unspecified, eight.To4ConnectedDirection());
     }
 
     [Fact]
-    public void ANonRotationCountsMinusOneQuarterTurns()
+    public void A_non_rotation_counts_minus_one_quarter_turns()
     {
         Assert.Equal(-1, GridAlignedRotation.Unspecified.ToNumMultiplesOf90DegreesCcw());
         Assert.Equal(2, GridAlignedRotation._180.ToNumMultiplesOf90DegreesCcw());

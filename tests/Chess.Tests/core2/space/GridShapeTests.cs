@@ -33,11 +33,11 @@ public class GridShapeTests
     [InlineData((ShapeType)6, 3, 3, 0)]
     [InlineData((ShapeType)42, 3, 3, 0)]
     [InlineData(ShapeType.Unspecified, 3, 3, 0)]
-    public void ShapesHoldTheirCellCounts(ShapeType type, int width, int height, int count) =>
+    public void Shapes_hold_their_cell_counts(ShapeType type, int width, int height, int count) =>
         Assert.Equal(count, GridShapes.Cells(type, width, height).Count);
 
     [Fact]
-    public void EllipseFiveByThreeIsTheMiddleRowAndTheCentreCellsAboveAndBelow()
+    public void Ellipse_five_by_three_is_the_middle_row_and_the_centre_cells_above_and_below()
     {
         Assert.Equal(
             [new(2, 0), new(0, 1), new(1, 1), new(2, 1), new(3, 1), new(4, 1), new(2, 2)],
@@ -46,7 +46,7 @@ public class GridShapeTests
     }
 
     [Fact]
-    public void HollowOctagramOfThreeIsARing()
+    public void Hollow_octagram_of_three_is_a_ring()
     {
         List<GridCell> ring = GridShapes.Cells(ShapeType.HollowOctagram, 3, 3);
 
@@ -60,11 +60,11 @@ public class GridShapeTests
     [InlineData(FourConnectedDirection.South, GridAlignedRotation._180)]
     [InlineData(FourConnectedDirection.West, GridAlignedRotation._90Ccw)]
     [InlineData(FourConnectedDirection.Unspecified, GridAlignedRotation.Unspecified)]
-    public void RotationFromNorthFollowsTheDirection(FourConnectedDirection direction, GridAlignedRotation rotation) =>
+    public void Rotation_from_north_follows_the_direction(FourConnectedDirection direction, GridAlignedRotation rotation) =>
         Assert.Equal(rotation, GridRotations.FromNorthTo(direction));
 
     [Fact]
-    public void RotationBetweenDirectionsCountsQuarterTurnsCounterClockwise()
+    public void Rotation_between_directions_counts_quarter_turns_counter_clockwise()
     {
         Assert.Equal(GridAlignedRotation._90Ccw, GridUtils.GetRotationBetween(FourConnectedDirection.East, FourConnectedDirection.North));
         Assert.Equal(GridAlignedRotation._180, GridUtils.GetRotationBetween(FourConnectedDirection.West, FourConnectedDirection.East));
@@ -72,7 +72,7 @@ public class GridShapeTests
     }
 
     [Fact]
-    public void DirectionsConvertOnlyWhenOrthogonal()
+    public void Directions_convert_only_when_orthogonal()
     {
         Assert.Equal(FourConnectedDirection.Unspecified, EightConnectedDirection.NorthEast.To4ConnectedDirection());
         Assert.Equal(EightConnectedDirection.West, FourConnectedDirection.West.To8ConnectedDirection());
@@ -85,7 +85,7 @@ public class GridShapeTests
     [InlineData(0, 0)]
     [InlineData(-1, 5)]
     [InlineData(int.MaxValue, int.MinValue)]
-    public void CellsPackXInTheLowWordAndYInTheHighWord(int x, int y)
+    public void Cells_pack_x_in_the_low_word_and_y_in_the_high_word(int x, int y)
     {
         var cell = new GridCell(x, y);
 

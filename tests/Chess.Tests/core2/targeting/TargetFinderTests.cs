@@ -32,7 +32,7 @@ public class TargetFinderTests
     [InlineData(TargetingType.Unspecified)]
     [InlineData(TargetingType.None)]
     [InlineData((TargetingType)77)]
-    public void TypesWithoutATargetNeverGiveOne(TargetingType type)
+    public void Types_without_a_target_never_give_one(TargetingType type)
     {
         Target target = _finder.Find(new TargetingRules { TargetingType = type }, Aim.AtCharacter(_enemy), Hero);
 
@@ -41,7 +41,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void TargetlessIsValidEvenForAnAimlessPlayer()
+    public void Targetless_is_valid_even_for_an_aimless_player()
     {
         Target target = _finder.Find(Rules(TargetingType.Targetless), Aim.Aimless, AimSource.FromPlayer(Side.A));
 
@@ -50,7 +50,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void AimCharacterNeedsACharacterAimThatPassesTheFilter()
+    public void Aim_character_needs_a_character_aim_that_passes_the_filter()
     {
         TargetingRules enemiesOnly = Rules(TargetingType.AimCharacter, new CharacterTargetingFilter { MustBeEnemy = true });
 
@@ -60,7 +60,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void AimPositionAtACharacterTargetsItsNearestCell()
+    public void Aim_position_at_a_character_targets_its_nearest_cell()
     {
         Target target = _finder.Find(Rules(TargetingType.AimPosition), Aim.AtCharacter(_enemy), Hero);
 
@@ -70,7 +70,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void ACellTargetWithoutPredictionsIsMadeOncePerCell()
+    public void A_cell_target_without_predictions_is_made_once_per_cell()
     {
         TargetingRules position = Rules(TargetingType.AimPosition);
 
@@ -83,7 +83,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void PlayersAndHazardsHaveNoSelfAndPlayersNoSelfCell()
+    public void Players_and_hazards_have_no_self_and_players_no_self_cell()
     {
         AimSource hazard = AimSource.FromHazard(new object(), new GridCell(1, 1), new GridCell(1, 1).Centre);
 
@@ -95,7 +95,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void ForAHazardNobodyIsAnEnemyAndEverybodyIsFriendly()
+    public void For_a_hazard_nobody_is_an_enemy_and_everybody_is_friendly()
     {
         AimSource hazard = AimSource.FromHazard(new object(), default, default);
 
@@ -111,7 +111,7 @@ public class TargetFinderTests
     [InlineData(5, 2, 2)]
     [InlineData(1, 3, 1)]
     [InlineData(5, 0, 0)]
-    public void RandomCharactersKeepAtMostTheNumberAsked(int candidates, int numberToTarget, int kept)
+    public void Random_characters_keep_at_most_the_number_asked(int candidates, int numberToTarget, int kept)
     {
         var board = new FakeBoard();
         var pool = Enumerable.Range(0, candidates).Select(i => board.Add(new FakeCharacter(Side.B, i, 0))).ToList();
@@ -126,7 +126,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void AreaTargetingNeedsAValidAimEvenForAFixedArea()
+    public void Area_targeting_needs_a_valid_aim_even_for_a_fixed_area()
     {
         var rules = Rules(TargetingType.CharactersWithinArea);
         rules.TargetingArea = new TargetingArea
@@ -148,7 +148,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void AreaAuthoredFacingNorthTurnsToTheAimDirection()
+    public void Area_authored_facing_north_turns_to_the_aim_direction()
     {
         // Two cells straight ahead of a source facing north.
         RelativeArea ahead = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 2);
@@ -164,7 +164,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void SelfPositionWithDirectionKeepsDiagonalsAndConvertsOrthogonals()
+    public void Self_position_with_direction_keeps_diagonals_and_converts_orthogonals()
     {
         TargetingRules rules = Rules(TargetingType.SelfPositionWithDirection);
 
@@ -178,7 +178,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void DashPredictionCarriesTheEnemiesOnThePathButTargetsTheCell()
+    public void Dash_prediction_carries_the_enemies_on_the_path_but_targets_the_cell()
     {
         _enemy.Cell = new GridCell(6, 6);
         FakeCharacter first = _board.Add(new FakeCharacter(Side.B, 2, 3));
@@ -194,7 +194,7 @@ public class TargetFinderTests
     }
 
     [Fact]
-    public void DashPredictionStopsBeforeAWall()
+    public void Dash_prediction_stops_before_a_wall()
     {
         _board.Walls.Add(new GridCell(2, 4));
         var rules = new TargetingRules { TargetingType = TargetingType.AimPosition, TargetingPredictionType = TargetingPredictionType.VelinDash };

@@ -15,7 +15,7 @@ public class VfxDirectionsTests
     private static readonly VfxConditions s_east = new() { AllowedFourConnectedDirections = { FourConnectedDirection.East } };
 
     [Fact]
-    public void AFourConnectedListAdmitsOrthogonalAimsOfEitherKind()
+    public void A_four_connected_list_admits_orthogonal_aims_of_either_kind()
     {
         Assert.True(Allows(s_east, Aim.InFourConnectedDirection(FourConnectedDirection.East), null));
         Assert.True(Allows(s_east, Aim.InEightConnectedDirection(EightConnectedDirection.East), null));
@@ -23,7 +23,7 @@ public class VfxDirectionsTests
     }
 
     [Fact]
-    public void ACharacterAimTakesTheTargetsDirection()
+    public void A_character_aim_takes_the_targets_direction()
     {
         Aim atCharacter = Aim.AtCharacter(new FakeCharacter(Side.B));
 
@@ -33,7 +33,7 @@ public class VfxDirectionsTests
     }
 
     [Fact]
-    public void OnlyTheFourConnectedListIsCheckedWhenBothAreSet()
+    public void Only_the_four_connected_list_is_checked_when_both_are_set()
     {
         var both = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.North }, AllowedEightConnectedDirections = { EightConnectedDirection.East } };
 
@@ -43,7 +43,7 @@ public class VfxDirectionsTests
     }
 
     [Fact]
-    public void ListingUnspecifiedAdmitsOnlyEntriesWithoutADirection()
+    public void Listing_unspecified_admits_only_entries_without_a_direction()
     {
         var none = new VfxConditions { AllowedFourConnectedDirections = { FourConnectedDirection.Unspecified } };
 

@@ -41,7 +41,7 @@ public sealed class BattleServiceTests : HeadlessHost
     private BattleStartRequest Asset(ulong id) => new(_world.Services, id, blockActivatingLevel: false);
 
     [Fact]
-    public void ASecondStartWhileTheFirstRunsIsDroppedAndLeavesTheFirstRunning()
+    public void A_second_start_while_the_first_runs_is_dropped_and_leaves_the_first_running()
     {
         _service.HandleStartRequest(Asset(BattleStartFixture.SlotMode));
         var first = _service.RunningBattleConfiguration;
@@ -54,7 +54,7 @@ public sealed class BattleServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void AStartWhileTheEndFlowPostsIsDroppedAndAnEndWhileAStartRunsNeverCallsBack()
+    public void A_start_while_the_end_flow_posts_is_dropped_and_an_end_while_a_start_runs_never_calls_back()
     {
         _service.HandleStartRequest(Asset(BattleStartFixture.SlotMode));
         bool calledBack = false;
@@ -71,7 +71,7 @@ public sealed class BattleServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheAwaitableStartCompletesWhenTheFlowRecordsAnOutcomeAndAtOnceWhenRefused()
+    public void The_awaitable_start_completes_when_the_flow_records_an_outcome_and_at_once_when_refused()
     {
         var started = _service.HandleStartRequestAsync(Asset(BattleStartFixture.SlotMode));
         RunFrames(3);
@@ -86,7 +86,7 @@ public sealed class BattleServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheCurrentBattleModeIsTheServersOnceItAnswered()
+    public void The_current_battle_mode_is_the_servers_once_it_answered()
     {
         Assert.Null(_service.GetCurrentBattleModeData());
         _service.HandleStartRequest(new BattleStartRequest(_world.Services, (BattleModeSlotEnum)(EnumId)BattleStartFixture.Slot, false));

@@ -54,7 +54,7 @@ public sealed class EndBattleModeFlowTests : NetHost
     }
 
     [Fact]
-    public async Task TheResultIsPostedUnderANewTicketAndTheLevelGetsTheResolvedResult()
+    public async Task The_result_is_posted_under_a_new_ticket_and_the_level_gets_the_resolved_result()
     {
         Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Success(new EndBattleModeResponse
         {
@@ -82,7 +82,7 @@ public sealed class EndBattleModeFlowTests : NetHost
     }
 
     [Fact]
-    public async Task AFailedPostKeepsTheTicketAndSentMarkAndNeverCallsBack()
+    public async Task A_failed_post_keeps_the_ticket_and_sent_mark_and_never_calls_back()
     {
         Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
         FatalHookAnswer = false;

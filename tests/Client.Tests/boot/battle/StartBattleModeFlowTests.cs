@@ -65,7 +65,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     [InlineData(StartStatus.NotActive)]
     [InlineData(StartStatus.CannotAfford)]
     [InlineData((StartStatus)7)]
-    public async Task ARefusalEndsTheFlowCancelledAndLeavesTheConfigurationUnfilled(StartStatus status)
+    public async Task A_refusal_ends_the_flow_cancelled_and_leaves_the_configuration_unfilled(StartStatus status)
     {
         Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response { Status = status, BattleId = "refused" }));
 
@@ -84,7 +84,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     }
 
     [Fact]
-    public async Task AnAnswerWithoutStatusEndsCancelledWithoutCancellingTheFlowsSource()
+    public async Task An_answer_without_status_ends_cancelled_without_cancelling_the_flows_source()
     {
         Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response()));
 
@@ -98,7 +98,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task ACardLaneAnswerOrOneWithoutEngineKicksBackToTheMenu(bool cardLane)
+    public async Task A_card_lane_answer_or_one_without_engine_kicks_back_to_the_menu(bool cardLane)
     {
         var response = new Response { Status = StartStatus.Success, BattleId = "battle-1", BattleModeAssetId = Mode };
         if (cardLane)

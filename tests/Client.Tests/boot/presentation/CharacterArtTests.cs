@@ -34,7 +34,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void HeldValuesDriveEachEyelidAndTheBoneByTheLarger()
+    public void Held_values_drive_each_eyelid_and_the_bone_by_the_larger()
     {
         var blink = Eyes(out var renderer, out _, out var bone);
         (blink.selfUpdate, blink.useBlinkBone, blink.leftEyeValue, blink.rightEyeValue) = (false, true, 0.2f, 0.7f);
@@ -50,7 +50,7 @@ public sealed class CharacterArtTests : HeadlessHost
     [InlineData(1f / 3f, 100f, 0f, 0f)]
     [InlineData(0.5f, 50f, 50f, 0f)]
     [InlineData(1f, 0f, 0f, 100f)]
-    public void ThreeEyelidShapesCrossFadeOverTheClosure(float closure, float first, float second, float third)
+    public void Three_eyelid_shapes_cross_fade_over_the_closure(float closure, float first, float second, float third)
     {
         var blink = Eyes(out _, out var lids, out _);
         (blink.selfUpdate, blink.useBlendShapes, blink.useMaterial, blink.leftEyeValue) = (false, true, false, closure);
@@ -64,7 +64,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void ABlinkAnimatorWithoutRendererOrMaterialLogsAndRemovesItself()
+    public void A_blink_animator_without_renderer_or_material_logs_and_removes_itself()
     {
         var bare = new SceneObject("Bare").AddComponent<BlinkAnimator>();
         var blink = Eyes(out _, out _, out _);
@@ -79,7 +79,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void ABlinkRunsItsCurveAfterTheSpacing()
+    public void A_blink_runs_its_curve_after_the_spacing()
     {
         var blink = Eyes(out var renderer, out _, out _);
         (blink.AnimationSpacing, blink.AnimationSpacingJitter, blink.AnimationDuration, blink.AnimationDurationJitter) = (0.5f, 0f, 0.5f, 0f);
@@ -90,7 +90,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void AnEyeWithEveryAxisOffKeepsItsRestPositionThroughItsPauses()
+    public void An_eye_with_every_axis_off_keeps_its_rest_position_through_its_pauses()
     {
         var eye = new SceneObject("Eye");
         eye.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
@@ -105,7 +105,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void TheRotatorTurnsForwardAndIgnoresReverseFlagsThen()
+    public void The_rotator_turns_forward_and_ignores_reverse_flags_then()
     {
         var model = new SceneObject("Model").AddComponent<ModelRotator>();
         (model.speed, model.ForwardY, model.ReverseY) = (90f, true, true);
@@ -118,7 +118,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void SpawnedObjectsTravelThePathAndAreDestroyedAfterTheirEnd()
+    public void Spawned_objects_travel_the_path_and_are_destroyed_after_their_end()
     {
         var spawner = new SceneObject("Spawner");
         var path = spawner.AddComponent<SplineContainer>();
@@ -146,7 +146,7 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
-    public void TheGlobalShaderTimeIsTheUnscaledTime()
+    public void The_global_shader_time_is_the_unscaled_time()
     {
         var globals = new SceneObject("Globals").AddComponent<GlobalShaderVariables>();
         Host.Time.TimeScale = 0f;

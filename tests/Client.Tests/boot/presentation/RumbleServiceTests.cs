@@ -41,7 +41,7 @@ public sealed class RumbleServiceTests : HeadlessHost
     [Theory]
     [InlineData(Toggle.Unspecified)]
     [InlineData(Toggle.Off)]
-    public void WithoutTheSettingOnTheTargetIsLeftAloneEvenMidShake(Toggle setting)
+    public void Without_the_setting_on_the_target_is_left_alone_even_mid_shake(Toggle setting)
     {
         Register(setting);
         _target.LocalPosition = new Vector3(7f, 0f, 0f);
@@ -54,7 +54,7 @@ public sealed class RumbleServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void WithTheSettingOnTheTargetShakesAndReturnsToRestOnceTheRumbleEnds()
+    public void With_the_setting_on_the_target_shakes_and_returns_to_rest_once_the_rumble_ends()
     {
         Register(Toggle.On);
         Assert.True(_rumble.AllowCameraShake);
@@ -68,7 +68,7 @@ public sealed class RumbleServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void NothingRunsBeforeTheSaveGameIsReadyAndClearingRestsTheTargetAtOnce()
+    public void Nothing_runs_before_the_save_game_is_ready_and_clearing_rests_the_target_at_once()
     {
         var slot = new ServiceDefinition<UiRumbleService, SaveGameService>();
         slot.SetService(_rumble, null, new ServiceDefinitionByCollection<SaveGameService>());

@@ -26,7 +26,7 @@ public sealed class ScriptedEffectsTests : HeadlessHost
     }
 
     [Fact]
-    public void PlayingTwicePostsTwoSoundsAndStoppingStopsOnlyTheSecond()
+    public void Playing_twice_posts_two_sounds_and_stopping_stops_only_the_second()
     {
         _effect.Play();
         var first = _effect.Ticket;
@@ -41,7 +41,7 @@ public sealed class ScriptedEffectsTests : HeadlessHost
     }
 
     [Fact]
-    public void RunningToEndStopsTheSoundAtOnceWhateverTheModeAndNoTimerEndsTheEffect()
+    public void Running_to_end_stops_the_sound_at_once_whatever_the_mode_and_no_timer_ends_the_effect()
     {
         _effect.Play();
         _effect.RunToEnd(RootVfx.StopMode.LetItStopOnItsOwn, 0.01f);
@@ -51,7 +51,7 @@ public sealed class ScriptedEffectsTests : HeadlessHost
     }
 
     [Fact]
-    public void ASilentAudioServiceMakesASilentEffectAndAnUnknownStopModeIsAnError()
+    public void A_silent_audio_service_makes_a_silent_effect_and_an_unknown_stop_mode_is_an_error()
     {
         var silent = new SceneObject("Silent").AddComponent<AudioScriptedVfx>();
         silent.audioEvent = "sfx_hit";

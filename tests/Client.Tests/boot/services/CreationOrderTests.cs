@@ -11,7 +11,7 @@ namespace Kestrune.Client.Tests.Boot.Services;
 public sealed class CreationOrderTests : GameRunFixture
 {
     [Fact]
-    public void EverySlotButTheScenesOwnHoldsAServiceOnceTheGameManagerIsReady()
+    public void Every_slot_but_the_scenes_own_holds_a_service_once_the_game_manager_is_ready()
     {
         StartGameManager();
         RunUntilReady();
@@ -22,7 +22,7 @@ public sealed class CreationOrderTests : GameRunFixture
     }
 
     [Fact]
-    public void ASaveGameRegisteredBeforeTheOrderStays()
+    public void A_save_game_registered_before_the_order_stays()
     {
         var early = new SaveGameService(DataFolder);
         Ruzizo.SaveGame.SetService(early, null, new ServiceCollection());
@@ -34,7 +34,7 @@ public sealed class CreationOrderTests : GameRunFixture
     }
 
     [Fact]
-    public void TheWaitingCachesReceiveTheirFragments()
+    public void The_waiting_caches_receive_their_fragments()
     {
         StartGameManager();
         RunUntilReady();
@@ -68,7 +68,7 @@ public sealed class CreationOrderTests : GameRunFixture
     }
 
     [Fact]
-    public void TheSnapshotServiceGetsThirtyCachesOneForEachFragmentKindButCollect()
+    public void The_snapshot_service_gets_thirty_caches_one_for_each_fragment_kind_but_collect()
     {
         StartGameManager();
         RunUntilReady();
@@ -79,7 +79,7 @@ public sealed class CreationOrderTests : GameRunFixture
     }
 
     [Fact]
-    public void EveryFragmentKindButCollectHasOneCacheSlot()
+    public void Every_fragment_kind_but_collect_has_one_cache_slot()
     {
         var kinds = GameManager.SnapshotCaches.Select(entry => entry.Fragment).ToList();
 

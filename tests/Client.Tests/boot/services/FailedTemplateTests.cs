@@ -16,7 +16,7 @@ public sealed class FailedTemplateTests() : GameRunFixture(WithoutSpinner)
     }
 
     [Fact]
-    public void AFailedTemplateIsLoggedByNameAndLeavesOnlyItsSlotEmpty()
+    public void A_failed_template_is_logged_by_name_and_leaves_only_its_slot_empty()
     {
         StartGameManager();
         RunUntilReady();

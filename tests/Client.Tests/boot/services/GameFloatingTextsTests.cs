@@ -19,7 +19,7 @@ namespace Kestrune.Client.Tests.Boot.Services;
 public sealed class GameFloatingTextsTests : UiHost
 {
     [Fact]
-    public void AToastShowsWithThePresetTheGameNames()
+    public void A_toast_shows_with_the_preset_the_game_names()
     {
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);

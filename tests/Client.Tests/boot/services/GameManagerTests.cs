@@ -32,7 +32,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void RestartTwiceInAFrameReloadsTheBootstrapSceneOnceAndCancelsTheRun()
+    public void Restart_twice_in_a_frame_reloads_the_bootstrap_scene_once_and_cancels_the_run()
     {
         var manager = StartGameManager();
         RunUntilReady();
@@ -51,7 +51,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void ASecondTopLevelFlowIsDroppedWhileTheFirstRunsAndTheRestartCancelsIt()
+    public void A_second_top_level_flow_is_dropped_while_the_first_runs_and_the_restart_cancels_it()
     {
         var manager = StartGameManager();
         RunUntilReady();
@@ -71,7 +71,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void AFinishedFlowMakesWayForTheNext()
+    public void A_finished_flow_makes_way_for_the_next()
     {
         var manager = StartGameManager();
         RunUntilReady();
@@ -87,7 +87,7 @@ public sealed class GameManagerTests : GameRunFixture
     [InlineData(60, 0, true, false)]
     [InlineData(100_000, 0, true, false)]
     [InlineData(61, 60, false, true)]
-    public void ResumeChecksTheLoginAfterAMinuteAwayAndRestartsPastTheCookiesLifetime(int secondsAway, long cookieLifetime, bool pings, bool restarts)
+    public void Resume_checks_the_login_after_a_minute_away_and_restarts_past_the_cookies_lifetime(int secondsAway, long cookieLifetime, bool pings, bool restarts)
     {
         var clock = new ManualClock();
         StartGameManager(clock);
@@ -114,7 +114,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void BeforeTheRunIsReadyThePauseIsNotHandled()
+    public void Before_the_run_is_ready_the_pause_is_not_handled()
     {
         StartGameManager();
         Assert.False(Ruzizo.GameManager.IsReady());
@@ -127,7 +127,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void AnUnauthenticatedCallRestartsOnlyForTheFirstTwoFatalErrorsOfTheProcess()
+    public void An_unauthenticated_call_restarts_only_for_the_first_two_fatal_errors_of_the_process()
     {
         var manager = StartGameManager();
         RunUntilReady();
@@ -146,7 +146,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void AConflictingLoginShowsItsOwnAlertAndOtherCodesShowCodeRequestAndDeveloperMessage()
+    public void A_conflicting_login_shows_its_own_alert_and_other_codes_show_code_request_and_developer_message()
     {
         var manager = StartGameManager();
         RunUntilReady();
@@ -174,7 +174,7 @@ public sealed class GameManagerTests : GameRunFixture
 
     [Theory]
     [MemberData(nameof(FailuresAndWhoseSideTheyAre))]
-    public void AFailureTheServerAnsweredNamesTheServerAndOneWithoutAnAnswerTheConnection(string name, Exception failure, bool serverSide)
+    public void A_failure_the_server_answered_names_the_server_and_one_without_an_answer_the_connection(string name, Exception failure, bool serverSide)
     {
         var manager = StartGameManager();
         RunUntilReady();
@@ -193,7 +193,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void TheErrorBrokerRestartsTheRunThatWiredItAndNothingOnceThatRunIsTornDown()
+    public void The_error_broker_restarts_the_run_that_wired_it_and_nothing_once_that_run_is_torn_down()
     {
         var first = StartGameManager();
         RunUntilReady();
@@ -215,7 +215,7 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void TearingDownEveryServiceEmptiesTheSlotsAndRemovesTheRoot()
+    public void Tearing_down_every_service_empties_the_slots_and_removes_the_root()
     {
         var manager = StartGameManager();
         RunUntilReady();

@@ -15,7 +15,7 @@ public sealed class RuzizoTests
 
     [Theory]
     [MemberData(nameof(Collections))]
-    public void EveryCollectionFindsTheEssentialSlotsFirst(string name)
+    public void Every_collection_finds_the_essential_slots_first(string name)
     {
         var collection = Of(name);
 
@@ -26,7 +26,7 @@ public sealed class RuzizoTests
     }
 
     [Fact]
-    public void NamedSlotsAnswerForTheirGeneralTypes()
+    public void Named_slots_answer_for_their_general_types()
     {
         IServiceRef<TopBarService>? topBar = null;
         IServiceRef<AudioService>? audio = null;
@@ -44,7 +44,7 @@ public sealed class RuzizoTests
     }
 
     [Fact]
-    public void TheTopBarIsOnlyInTheScreenCollections()
+    public void The_top_bar_is_only_in_the_screen_collections()
     {
         ServiceRef<TopBarService>? none = null;
         IServiceRef<TopBarService>? topBar = null;

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Tests.Boot.Services;
 public sealed class ServerCallWaitIndicatorTests : NetHost
 {
     [Fact]
-    public void ACallPendingPastASecondShowsTheSpinnerUntilItEnds()
+    public void A_call_pending_past_a_second_shows_the_spinner_until_it_ends()
     {
         var release = new TaskCompletionSource();
         Server.Script("/api/ping", new ScriptedReply.Held(release.Task, new ScriptedReply.Success(new PingResponse())));
@@ -37,7 +37,7 @@ public sealed class ServerCallWaitIndicatorTests : NetHost
     }
 
     [Fact]
-    public void ACallThatEndsWithinTheSecondShowsNothing()
+    public void A_call_that_ends_within_the_second_shows_nothing()
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         var spinner = StartIndicator();

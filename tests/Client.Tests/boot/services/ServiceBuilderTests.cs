@@ -27,7 +27,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
 
     [Theory]
     [MemberData(nameof(Tiers))]
-    public void ATierFillsItsSlotsAndThoseBelowAndNoneAbove(ServiceTier tier, string[] filled, string[] empty)
+    public void A_tier_fills_its_slots_and_those_below_and_none_above(ServiceTier tier, string[] filled, string[] empty)
     {
         Build(Builder(), tier);
 
@@ -37,7 +37,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     }
 
     [Fact]
-    public void AStandInTakesItsSlotsPlaceWithTheSlotsWiringAndALeftSlotStaysAsItIs()
+    public void A_stand_in_takes_its_slots_place_with_the_slots_wiring_and_a_left_slot_stays_as_it_is()
     {
         var platform = new TavroOsprinService();
 
@@ -49,7 +49,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     }
 
     [Fact]
-    public void TheBattleTemplateComesAfterTheModalsAndBeforeTheParallelStage()
+    public void The_battle_template_comes_after_the_modals_and_before_the_parallel_stage()
     {
         bool? modals = null;
         bool? topBar = null;
@@ -66,7 +66,7 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     }
 
     [Fact]
-    public void EachHostHasSlotsOfItsOwnAndARestartEmptiesOnlyThem()
+    public void Each_host_has_slots_of_its_own_and_a_restart_empties_only_them()
     {
         Build(Builder(), ServiceTier.Core);
         var mine = Ruzizo.Slots;

@@ -23,7 +23,7 @@ public sealed class BootstrapTests : GameRunFixture
     }
 
     [Fact]
-    public void TheBootstrapStartsAReadyGameManagerThenFadesOutAndGoes()
+    public void The_bootstrap_starts_a_ready_game_manager_then_fades_out_and_goes()
     {
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         RunUntilReady();
@@ -41,7 +41,7 @@ public sealed class BootstrapTests : GameRunFixture
     }
 
     [Fact]
-    public void ARestartTearsTheRunDownAndTheNewBootstrapBuildsAFreshOne()
+    public void A_restart_tears_the_run_down_and_the_new_bootstrap_builds_a_fresh_one()
     {
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         RunUntilReady();
@@ -58,7 +58,7 @@ public sealed class BootstrapTests : GameRunFixture
     }
 
     [Fact]
-    public void ANewerBootstrapDestroysTheOlderAtOnceAndIsTheOneTheBootFlowReads()
+    public void A_newer_bootstrap_destroys_the_older_at_once_and_is_the_one_the_boot_flow_reads()
     {
         var older = new SceneObject("Older").AddComponent<Bootstrap>();
         older.Settings = new GameManagerSettings { DataFolder = DataFolder };
@@ -73,7 +73,7 @@ public sealed class BootstrapTests : GameRunFixture
     }
 
     [Fact]
-    public void WithoutItsScreenTheBootstrapStillStartsTheRun()
+    public void Without_its_screen_the_bootstrap_still_starts_the_run()
     {
         var bootstrap = new SceneObject("Bare").AddComponent<Bootstrap>();
         bootstrap.Settings = new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids };
@@ -87,7 +87,7 @@ public sealed class BootstrapTests : GameRunFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void DuringTheBootAQuestionOpensOnTheConfirmBoxOfTheBootstrapsPanelsAndItsButtonsAnswerIt(bool confirm)
+    public void During_the_boot_a_question_opens_on_the_confirm_box_of_the_bootstraps_panels_and_its_buttons_answer_it(bool confirm)
     {
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         RunUntilReady();
@@ -109,7 +109,7 @@ public sealed class BootstrapTests : GameRunFixture
     }
 
     [Fact]
-    public void ThePanelContainerBecomesTheBootsPanelService()
+    public void The_panel_container_becomes_the_boots_panel_service()
     {
         Host.Content.AddTemplate("Test/BootstrapPanels", () =>
         {

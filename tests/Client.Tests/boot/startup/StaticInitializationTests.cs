@@ -12,7 +12,7 @@ public sealed class StaticInitializationTests : HeadlessHost
     public StaticInitializationTests() => StaticInitialization.Init();
 
     [Fact]
-    public void InitialisesOnceAndInstallsTheThreeScoreSuffixes()
+    public void Initialises_once_and_installs_the_three_score_suffixes()
     {
         var before = Logged.Count;
         StaticInitialization.Init();
@@ -24,7 +24,7 @@ public sealed class StaticInitializationTests : HeadlessHost
     }
 
     [Fact]
-    public void ChannelsWriteFrameChannelAndMessageToTheCurrentHostsLog()
+    public void Channels_write_frame_channel_and_message_to_the_current_hosts_log()
     {
         RunFrames(2);
         Logged.Clear();

@@ -17,7 +17,7 @@ public sealed class RandomStateTests : HeadlessHost
     }
 
     [Fact]
-    public void EnteringTheStatePlaysANamedStatePickedByTheEngine()
+    public void Entering_the_state_plays_a_named_state_picked_by_the_engine()
     {
         var random = new RandomAnimationBehaviour { statesNames = ["IdleA", "IdleB"] };
         _animator.AddState("Pick", 1f).AddBehaviour(random);
@@ -32,7 +32,7 @@ public sealed class RandomStateTests : HeadlessHost
     }
 
     [Fact]
-    public void AnEmptyNameListIsReportedAndTheStateStays()
+    public void An_empty_name_list_is_reported_and_the_state_stays()
     {
         _animator.AddState("Pick", 1f).AddBehaviour(new RandomAnimationBehaviour());
 
@@ -43,7 +43,7 @@ public sealed class RandomStateTests : HeadlessHost
     }
 
     [Fact]
-    public void EnteringTheStateCrossFadesToThePickUntilTheFadeLeavesIt()
+    public void Entering_the_state_cross_fades_to_the_pick_until_the_fade_leaves_it()
     {
         var random = new AnimatorRandomBehaviour { crossfadeTime = 0.5f, statesNames = [StateAnimator.Hash("Wave")] };
         var pick = _animator.AddState("Pick", 1f).AddBehaviour(random);
@@ -66,7 +66,7 @@ public sealed class RandomStateTests : HeadlessHost
     }
 
     [Fact]
-    public void PickingTheEnteredStateItselfDoesNothing()
+    public void Picking_the_entered_state_itself_does_nothing()
     {
         var random = new AnimatorRandomBehaviour { statesNames = [StateAnimator.Hash("Pick")] };
         _animator.AddState("Pick", 1f).AddBehaviour(random);
@@ -80,7 +80,7 @@ public sealed class RandomStateTests : HeadlessHost
     }
 
     [Fact]
-    public void AnEmptyHashListFailsWithTheListsRangeError()
+    public void An_empty_hash_list_fails_with_the_lists_range_error()
     {
         _animator.AddState("Pick", 1f).AddBehaviour(new AnimatorRandomBehaviour());
 

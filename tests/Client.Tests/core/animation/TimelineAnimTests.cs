@@ -10,7 +10,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     [InlineData(1f, 10f)]
     [InlineData(1.5f, 10f)]
     [InlineData(-1f, 0f)]
-    public void PlainSegmentsInterpolateLinearly(float timer, float expected)
+    public void Plain_segments_interpolate_linearly(float timer, float expected)
     {
         var anim = new TimelineAnim(null, loop: false);
         anim.AddKey(0, 0f, 0f);
@@ -22,7 +22,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     }
 
     [Fact]
-    public void ARemapShapesTheSegmentEndingAtItsKeyAndLandsOnTheKey()
+    public void A_remap_shapes_the_segment_ending_at_its_key_and_lands_on_the_key()
     {
         var anim = new TimelineAnim(null, loop: true);
         anim.AddKey(0, 0f, 0f);
@@ -35,7 +35,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     }
 
     [Fact]
-    public void ASingleKeyHoldsItsValueAndUnknownTimelinesFail()
+    public void A_single_key_holds_its_value_and_unknown_timelines_fail()
     {
         var anim = new TimelineAnim(null, loop: false);
         anim.AddKey(3, 0.4f, 7f);
@@ -49,7 +49,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     }
 
     [Fact]
-    public void WithoutLoopTheAnimatorStopsOnTheEndAfterCompletingThatUpdate()
+    public void Without_loop_the_animator_stops_on_the_end_after_completing_that_update()
     {
         int calls = 0;
         var anim = new TimelineAnim(_ => calls++, loop: false);
@@ -69,7 +69,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     }
 
     [Fact]
-    public void ALoopWrapsOnceAndHoldsTheOldSegmentUntilTheFirstKeyIsPassed()
+    public void A_loop_wraps_once_and_holds_the_old_segment_until_the_first_key_is_passed()
     {
         var anim = new TimelineAnim(null, loop: true);
         anim.AddKey(0, 0.2f, 0f);
@@ -88,7 +88,7 @@ public sealed class TimelineAnimTests : HeadlessHost
     }
 
     [Fact]
-    public void NothingMovesUntilStarted()
+    public void Nothing_moves_until_started()
     {
         int calls = 0;
         var anim = new TimelineAnim(_ => calls++, loop: true);

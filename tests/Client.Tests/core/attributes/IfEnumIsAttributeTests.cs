@@ -20,7 +20,7 @@ public sealed class IfEnumIsAttributeTests : IDisposable
     private readonly LogCapture _lines = LogCapture.OfEngineLog();
 
     [Fact]
-    public void PairsBecomeFieldNamesAndPositionsInValueOrder()
+    public void Pairs_become_field_names_and_positions_in_value_order()
     {
         var attribute = new ShowIfEnumIsAttribute("mode", Mode.Run, "fallback", Mode.Walk);
 
@@ -32,7 +32,7 @@ public sealed class IfEnumIsAttributeTests : IDisposable
     [Theory]
     [InlineData(0, 7)]
     [InlineData(2, null)]
-    public void ABadValueIsLoggedAndVoidsEveryCondition(int badIndex, object? badValue)
+    public void A_bad_value_is_logged_and_voids_every_condition(int badIndex, object? badValue)
     {
         object?[] conditions = ["mode", Mode.Run, "other", Mode.Idle];
         conditions[badIndex + 1] = badValue;

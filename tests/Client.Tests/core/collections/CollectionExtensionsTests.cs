@@ -12,7 +12,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     [InlineData(0, true)]
     [InlineData(2, true)]
     [InlineData(3, false)]
-    public void InBoundsAndAtAcceptOnlyIndicesInsideThePresentList(int index, bool inside)
+    public void In_bounds_and_at_accept_only_indices_inside_the_present_list(int index, bool inside)
     {
         string[] list = ["A", "B", "C"];
 
@@ -23,7 +23,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void EnsureSizeGrowsWithDefaultsThenTheMakerAndNeverShrinks()
+    public void Ensure_size_grows_with_defaults_then_the_maker_and_never_shrinks()
     {
         var made = new List<int> { 7 };
         made.EnsureSize(3, i => i * 10);
@@ -39,7 +39,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void RemovalsFromTheEnd()
+    public void Removals_from_the_end()
     {
         var moved = new List<string> { "A", "B", "C", "D" };
         moved.RemoveAtByMovingLast(1);
@@ -56,7 +56,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void BadIndicesAndCountsFailWithTheCollectionsErrorsAndOnlyPopHasItsOwn()
+    public void Bad_indices_and_counts_fail_with_the_collections_errors_and_only_pop_has_its_own()
     {
         var list = new List<string> { "A", "B" };
 
@@ -72,7 +72,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void FloatWeightsSumUnderTheirKey()
+    public void Float_weights_sum_under_their_key()
     {
         var weights = new Dictionary<(int, int), float>();
 
@@ -82,7 +82,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void MissingPredicatesCountAllAndContainNothingWithoutReading()
+    public void Missing_predicates_count_all_and_contain_nothing_without_reading()
     {
         Assert.Equal(4, EngineSide.Count([1, 2, 3, 4], null));
         Assert.Equal(2, EngineSide.Count([1, 2, 3, 4], n => n % 2 == 0));
@@ -91,7 +91,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void ArrayContainsComparesCardsByIdAndToleratesNullElements()
+    public void Array_contains_compares_cards_by_id_and_tolerates_null_elements()
     {
         CardEnum[] deck = [new CardEnum(5UL), new CardEnum(9UL)];
         string?[] names = [null, "B"];
@@ -103,7 +103,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void GetRandomDrawsFromTheEngineAndNeverPassesTheEnd()
+    public void Get_random_draws_from_the_engine_and_never_passes_the_end()
     {
         string[] list = ["A", "B", "C"];
         Host.Random.Script(1f, 0f);

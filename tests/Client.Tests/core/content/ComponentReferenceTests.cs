@@ -25,7 +25,7 @@ public sealed class ComponentReferenceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheResultIsTheComponentOnTheNewInstance()
+    public void The_result_is_the_component_on_the_new_instance()
     {
         var parent = new SceneObject("Canvas");
         var byClass = new ComponentReference<Panel>("5f1c-panel").InstantiateAsync(parent.Transform);
@@ -42,7 +42,7 @@ public sealed class ComponentReferenceTests : HeadlessHost
     }
 
     [Fact]
-    public void ReleasingTheOperationDestroysTheInstance()
+    public void Releasing_the_operation_destroys_the_instance()
     {
         var handle = new ComponentReference<Panel>("5f1c-panel").InstantiateAsync();
         RunFrames(1);
@@ -55,7 +55,7 @@ public sealed class ComponentReferenceTests : HeadlessHost
     }
 
     [Fact]
-    public void ATemplateWithoutTheComponentSucceedsEmpty()
+    public void A_template_without_the_component_succeeds_empty()
     {
         var handle = new ComponentReference<Panel>("5f1c-bare").InstantiateAsync();
 
@@ -66,7 +66,7 @@ public sealed class ComponentReferenceTests : HeadlessHost
     }
 
     [Fact]
-    public void AFailedInstantiationFailsTheOperation()
+    public void A_failed_instantiation_fails_the_operation()
     {
         var handle = new ComponentReference<Panel>("no-such-guid").InstantiateAsync();
 
@@ -77,7 +77,7 @@ public sealed class ComponentReferenceTests : HeadlessHost
     }
 
     [Fact]
-    public void OnlySceneObjectsCarryingTheComponentValidate()
+    public void Only_scene_objects_carrying_the_component_validate()
     {
         var reference = new ComponentReference<IPanel>("5f1c-panel");
         var withPanel = new SceneObject("WithPanel");

@@ -10,7 +10,7 @@ public sealed class EventExtensionsTests : HeadlessHost
     private Action? _field;
 
     [Fact]
-    public void LivenessFollowsTheEngineObjectTheCallbackIsBoundTo()
+    public void Liveness_follows_the_engine_object_the_callback_is_bound_to()
     {
         var live = new SceneObject("live").AddComponent<Listener>();
         var orphan = new SceneObject("orphan").AddComponent<Listener>();
@@ -31,7 +31,7 @@ public sealed class EventExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void SafeInvokeCallsLiveEntriesOldestFirstAndLeavesTheFieldAsItWas()
+    public void Safe_invoke_calls_live_entries_oldest_first_and_leaves_the_field_as_it_was()
     {
         var dead = DeadListener();
         _field = Note("A");
@@ -48,7 +48,7 @@ public sealed class EventExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void OneArgumentSafeInvokePassesTheArgument()
+    public void One_argument_safe_invoke_passes_the_argument()
     {
         Action<int>? field = value => _journal.Add($"A{value}");
         field += DeadListener().Hear;
@@ -60,7 +60,7 @@ public sealed class EventExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void CleanBeforeInvokeDropsDeadEntriesFromTheFieldItself()
+    public void Clean_before_invoke_drops_dead_entries_from_the_field_itself()
     {
         _field = DeadListener().Hear;
         _field += Note("A");
@@ -73,7 +73,7 @@ public sealed class EventExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void CleanBeforeInvokeEmptiesAFieldOfDeadEntries()
+    public void Clean_before_invoke_empties_a_field_of_dead_entries()
     {
         _field = DeadListener().Hear;
         _field += DeadListener().Hear;

@@ -9,7 +9,7 @@ public sealed class UtilsSafeEventTests : HeadlessHost
     private readonly List<string> _journal = [];
 
     [Fact]
-    public void OneArgumentEventCallsLiveSubscribersNewestFirst()
+    public void One_argument_event_calls_live_subscribers_newest_first()
     {
         var doomed = new SceneObject("doomed").AddComponent<Listener>();
         doomed.Journal = _journal;
@@ -26,7 +26,7 @@ public sealed class UtilsSafeEventTests : HeadlessHost
     }
 
     [Fact]
-    public void FirstNonNullAnswerEndsTheWalkFromTheNewest()
+    public void First_non_null_answer_ends_the_walk_from_the_newest()
     {
         var holder = new ZSafeFunc<int, string?>();
         holder.Add(_ => Answer<string?>("P", null));
@@ -38,7 +38,7 @@ public sealed class UtilsSafeEventTests : HeadlessHost
     }
 
     [Fact]
-    public void NoAnswerCallsEverySubscriberAndGivesTheDefault()
+    public void No_answer_calls_every_subscriber_and_gives_the_default()
     {
         var holder = new ZSafeFunc<int, string?>();
         holder.Add(_ => Answer<string?>("P", null));
@@ -51,7 +51,7 @@ public sealed class UtilsSafeEventTests : HeadlessHost
     }
 
     [Fact]
-    public void AValueTypeAnswerAlwaysCounts()
+    public void A_value_type_answer_always_counts()
     {
         var holder = new ZSafeFunc<int, int>();
         holder.Add(_ => Answer("older", 5));

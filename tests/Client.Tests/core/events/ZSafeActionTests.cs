@@ -9,7 +9,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     private readonly List<string> _journal = [];
 
     [Fact]
-    public void SubscribersAreCalledNewestFirst()
+    public void Subscribers_are_called_newest_first()
     {
         var holder = new ZSafeAction(Note("A"));
         holder.Add(Note("B"));
@@ -21,7 +21,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void DeadComponentIsSkippedAndDroppedForGoodWhileOthersAreAlwaysCalled()
+    public void Dead_component_is_skipped_and_dropped_for_good_while_others_are_always_called()
     {
         var doomed = MakeListener("dead");
         var holder = new ZSafeAction();
@@ -47,7 +47,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void DuplicatesAreCalledTwiceAndRemoveTakesTheOlderOccurrence()
+    public void Duplicates_are_called_twice_and_remove_takes_the_older_occurrence()
     {
         var s = Note("S");
         var holder = new ZSafeAction(s);
@@ -62,7 +62,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void ChangesDuringARaiseKeepTheWalkIntact()
+    public void Changes_during_a_raise_keep_the_walk_intact()
     {
         var holder = new ZSafeAction(Note("A"));
         Action? self = null;
@@ -82,7 +82,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void RemovingEverythingDuringARaiseNeverReadsPastTheArray()
+    public void Removing_everything_during_a_raise_never_reads_past_the_array()
     {
         var holder = new ZSafeAction(Note("A"));
         holder.Add(Note("B"));
@@ -95,7 +95,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void AThrowingSubscriberEndsTheRaiseButStays()
+    public void A_throwing_subscriber_ends_the_raise_but_stays()
     {
         var holder = new ZSafeAction(Note("A"));
         holder.Add(() => throw new InvalidOperationException("boom"));
@@ -108,7 +108,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void NullSubscribersAreDroppedAndTheLastRemovalEmptiesTheHolder()
+    public void Null_subscribers_are_dropped_and_the_last_removal_empties_the_holder()
     {
         var only = Note("only");
         var holder = new ZSafeAction(only);
@@ -123,7 +123,7 @@ public sealed class ZSafeActionTests : HeadlessHost
     }
 
     [Fact]
-    public void TwoArgumentEventPassesBoth()
+    public void Two_argument_event_passes_both()
     {
         var holder = new ZSafeAction<string, int>();
         holder.Add((name, count) => _journal.Add($"{name}{count}"));

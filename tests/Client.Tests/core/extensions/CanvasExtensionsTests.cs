@@ -12,7 +12,7 @@ public sealed class CanvasExtensionsTests : UiHost
     [Theory]
     [InlineData(1f)]
     [InlineData(2.5f)]
-    public void TheScreenCentreIsTheCanvasOrigin(float scaleFactor)
+    public void The_screen_centre_is_the_canvas_origin(float scaleFactor)
     {
         var canvas = MakeCanvas("Hud", scaleFactor);
 
@@ -20,7 +20,7 @@ public sealed class CanvasExtensionsTests : UiHost
     }
 
     [Fact]
-    public void ScreenPointsAreMeasuredInCanvasUnits()
+    public void Screen_points_are_measured_in_canvas_units()
     {
         Display.Width = 1080;
         Display.Height = 1920;
@@ -30,7 +30,7 @@ public sealed class CanvasExtensionsTests : UiHost
     }
 
     [Fact]
-    public void TheRootCanvasIsFoundThroughNestedCanvasesAboveTheParent()
+    public void The_root_canvas_is_found_through_nested_canvases_above_the_parent()
     {
         var root = MakeCanvas("Root");
         var nested = MakeCanvas("Nested", parent: RectTransform.Create("Panel", root.RectTransform));
@@ -48,7 +48,7 @@ public sealed class CanvasExtensionsTests : UiHost
     }
 
     [Fact]
-    public void TheScreenScaleIsCanvasUnitsPerPixel()
+    public void The_screen_scale_is_canvas_units_per_pixel()
     {
         var canvas = MakeCanvas("Hud", scaleFactor: 2f);
         var label = RectTransform.Create("Label", canvas.RectTransform);

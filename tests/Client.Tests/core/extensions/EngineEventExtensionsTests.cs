@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Core.Extensions;
 public sealed class EngineEventExtensionsTests
 {
     [Fact]
-    public void CleaningRemovesCodeListenersAndKeepsAuthoredOnes()
+    public void Cleaning_removes_code_listeners_and_keeps_authored_ones()
     {
         var journal = new List<string>();
         var clicked = new EngineEvent<int>();

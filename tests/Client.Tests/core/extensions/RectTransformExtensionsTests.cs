@@ -25,7 +25,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void APresetKeepsSizeAndPlaceUnlessThePositionIsAskedFor()
+    public void A_preset_keeps_size_and_place_unless_the_position_is_asked_for()
     {
         _rect.SetAnchorPreset(Preset.TopLeft, alsoSetPivot: true);
 
@@ -35,7 +35,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void StretchingBothWaysWithPivotAndPositionFillsTheParent()
+    public void Stretching_both_ways_with_pivot_and_position_fills_the_parent()
     {
         _rect.SetAnchorPreset(Preset.StretchStretch, alsoSetPivot: true, alsoSetPosition: true);
 
@@ -45,7 +45,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void StretchingOneAxisDropsOnlyThatAxisSizeDelta()
+    public void Stretching_one_axis_drops_only_that_axis_size_delta()
     {
         _rect.SetAnchorPreset(Preset.BottomStretch, alsoSetPosition: true);
 
@@ -57,7 +57,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     [InlineData(Preset.MiddleRight, 0.5f, 0.5f)]
     [InlineData(Preset.StretchRight, 1f, 1f)]
     [InlineData(Preset.StretchLeft, 0f, 0.5f)]
-    public void TheRightPresetsKeepTheirOwnPivots(Preset preset, float x, float y)
+    public void The_right_presets_keep_their_own_pivots(Preset preset, float x, float y)
     {
         _rect.SetAnchorPreset(preset, alsoSetPivot: true);
 
@@ -65,7 +65,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void AnUnknownPresetIsRefusedBeforeAnythingChanges()
+    public void An_unknown_preset_is_refused_before_anything_changes()
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => _rect.SetAnchorPreset((Preset)16, true, true));
 
@@ -75,7 +75,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void ScreenBoxesOfATurnedRectangleDifferFromItsCornerRectangle()
+    public void Screen_boxes_of_a_turned_rectangle_differ_from_its_corner_rectangle()
     {
         var camera = OrthographicCamera();
         var plate = RectTransform.Create("Plate");
@@ -91,7 +91,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void CuttingDecimalsTruncatesEachCorner()
+    public void Cutting_decimals_truncates_each_corner()
     {
         var camera = OrthographicCamera();
         var plate = RectTransform.Create("Plate");
@@ -102,7 +102,7 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
-    public void CopyAndSnapshotCarryTheLayout()
+    public void Copy_and_snapshot_carry_the_layout()
     {
         _rect.AnchorMin = new Vector2(0.1f, 0.2f);
         _rect.Pivot = new Vector2(0f, 1f);

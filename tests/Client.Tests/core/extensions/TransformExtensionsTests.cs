@@ -15,7 +15,7 @@ public sealed class TransformExtensionsTests : HeadlessHost
     [InlineData(0f, -1f, 90f)]
     [InlineData(-1f, 0f, 180f)]
     [InlineData(0f, 0f, 0f)]
-    public void RotationAlongARayTurnsTheXAxisOntoIt(float x, float y, float degreesAboutBack)
+    public void Rotation_along_a_ray_turns_the_x_axis_onto_it(float x, float y, float degreesAboutBack)
     {
         var transform = new SceneObject("Arrow").Transform;
 
@@ -31,7 +31,7 @@ public sealed class TransformExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void ReparentingWithScaleAndPositionSetsLocalValuesUnderTheNewParent()
+    public void Reparenting_with_scale_and_position_sets_local_values_under_the_new_parent()
     {
         var parent = new SceneObject("Parent").Transform;
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
@@ -46,7 +46,7 @@ public sealed class TransformExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void ChildSearchesAreDepthFirstAndSkipTheTransformItself()
+    public void Child_searches_are_depth_first_and_skip_the_transform_itself()
     {
         var root = Make("Target", null, "Hit");
         var first = Make("First", root);
@@ -61,7 +61,7 @@ public sealed class TransformExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void ComponentSearchByNameStartsAtTheObjectItselfAndHonoursInactive()
+    public void Component_search_by_name_starts_at_the_object_itself_and_honours_inactive()
     {
         var root = Make("Target", null);
         root.AddComponent<Marker>();
@@ -78,7 +78,7 @@ public sealed class TransformExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void LayersAreSetOnTheWholeSubtree()
+    public void Layers_are_set_on_the_whole_subtree()
     {
         var root = Make("Root", null);
         var grandchild = Make("Grandchild", Make("Child", root));
@@ -89,7 +89,7 @@ public sealed class TransformExtensionsTests : HeadlessHost
     }
 
     [Fact]
-    public void FirstRootComponentLooksAtRootsOnlyInTheirOrder()
+    public void First_root_component_looks_at_roots_only_in_their_order()
     {
         var scene = Host.World.ActiveScene;
         Make("Child", Make("Plain", null)).AddComponent<Marker>();

@@ -16,7 +16,7 @@ namespace Kestrune.Client.Tests.Core.Extensions;
 public sealed class UiComponentExtensionsTests : UiHost
 {
     [Fact]
-    public void AlphaSettersKeepTheColour()
+    public void Alpha_setters_keep_the_colour()
     {
         var image = RectTransform.Create("Icon").SceneObject.AddComponent<Image>();
         var sprite = new Kestrune.Engine.World.SceneObject("Coin").AddComponent<SpriteRenderer>();
@@ -32,7 +32,7 @@ public sealed class UiComponentExtensionsTests : UiHost
     }
 
     [Fact]
-    public void EveryViewModePutsItsTextIntoTheComponent()
+    public void Every_view_mode_puts_its_text_into_the_component()
     {
         var text = RectTransform.Create("Label").SceneObject.AddComponent<TextBlock>();
         var builder = new StringBuilder("12");
@@ -51,7 +51,7 @@ public sealed class UiComponentExtensionsTests : UiHost
     }
 
     [Fact]
-    public void BuilderTextsSetOnHostsOfSeveralThreadsAtOnceStayTheirOwn()
+    public void Builder_texts_set_on_hosts_of_several_threads_at_once_stay_their_own()
     {
         const int threads = 4;
         const int rounds = 20_000;
@@ -82,7 +82,7 @@ public sealed class UiComponentExtensionsTests : UiHost
     }
 
     [Fact]
-    public void OffsetMinTweenMovesOnlyYAndTargetsTheRectangle()
+    public void Offset_min_tween_moves_only_y_and_targets_the_rectangle()
     {
         var rect = RectTransform.Create("Sheet");
         rect.OffsetMin = new Vector2(10f, 20f);
@@ -97,7 +97,7 @@ public sealed class UiComponentExtensionsTests : UiHost
     }
 
     [Fact]
-    public void TriggersAddANewEntryEachTimeWithOrWithoutTheEventData()
+    public void Triggers_add_a_new_entry_each_time_with_or_without_the_event_data()
     {
         var canvas = MakeCanvas("Canvas");
         canvas.SceneObject.AddComponent<GraphicRaycaster>();

@@ -11,7 +11,7 @@ namespace Kestrune.Client.Tests.Core.Extensions;
 public sealed class ValueExtensionsTests
 {
     [Fact]
-    public void InverseGivesOneForZeroComponentsAndScalingMultipliesAllThree()
+    public void Inverse_gives_one_for_zero_components_and_scaling_multiplies_all_three()
     {
         Assert.Equal(new Vector3(0.5f, 1f, -0.25f), new Vector3(2f, 0f, -4f).Inverse());
         Assert.Equal(new Vector3(1f, 4f, 12f), new Vector3(1f, 2f, 3f).GetScaled(new Vector3(2f), new Vector3(0.5f, 1f, 2f)));
@@ -21,7 +21,7 @@ public sealed class ValueExtensionsTests
     [InlineData(float.NaN, 0f)]
     [InlineData(0f, float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity, 1f)]
-    public void ValidationRefusesNonFiniteComponents(float first, float second)
+    public void Validation_refuses_non_finite_components(float first, float second)
     {
         var rect = Assert.Throws<ArgumentException>(() => new Rect(1f, first, second, 1f).ValidateOrThrow());
         var vector = Assert.Throws<ArgumentException>(() => UtilsVectors.ValidateOrThrow(new Vector3(first, 1f, second)));
@@ -31,14 +31,14 @@ public sealed class ValueExtensionsTests
     }
 
     [Fact]
-    public void ValidationAcceptsFiniteValues()
+    public void Validation_accepts_finite_values()
     {
         new Rect(-1f, 2f, 0f, 1e30f).ValidateOrThrow();
         UtilsVectors.ValidateOrThrow(new Vector3(-1f, 0f, float.MaxValue));
     }
 
     [Fact]
-    public void SetStructWritesOnlyAChange()
+    public void Set_struct_writes_only_a_change()
     {
         float width = 1.5f;
 
@@ -48,5 +48,5 @@ public sealed class ValueExtensionsTests
     }
 
     [Fact]
-    public void TheDesktopBuildReportsNoAndroidLevel() => Assert.Equal(-1, AndroidUtils.GetSDKInt());
+    public void The_desktop_build_reports_no_android_level() => Assert.Equal(-1, AndroidUtils.GetSDKInt());
 }

@@ -17,7 +17,7 @@ public sealed class EngineFrameHooksTests : HeadlessHost
     }
 
     [Fact]
-    public void FrameEventsGetTheUnscaledFrameTimeInSubscriptionOrder()
+    public void Frame_events_get_the_unscaled_frame_time_in_subscription_order()
     {
         var ticks = new List<(string, float)>();
         _hooks.OnLateUpdateDelegate += dt => ticks.Add(("late", dt));
@@ -32,7 +32,7 @@ public sealed class EngineFrameHooksTests : HeadlessHost
     }
 
     [Fact]
-    public void PauseAndDisableAreRelayed()
+    public void Pause_and_disable_are_relayed()
     {
         _hooks.OnApplicationPauseDelegate += paused => _journal.Add($"pause {paused}");
         _hooks.OnDisableDelegate += () => _journal.Add("disable");
@@ -49,7 +49,7 @@ public sealed class EngineFrameHooksTests : HeadlessHost
     }
 
     [Fact]
-    public void UnsubscribedHandlersAreNotCalled()
+    public void Unsubscribed_handlers_are_not_called()
     {
         Action<float> tick = _ => _journal.Add("tick");
         _hooks.OnUpdateDelegate += tick;

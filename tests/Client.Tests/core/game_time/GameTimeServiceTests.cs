@@ -14,7 +14,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     private float Scale => Host.Time.TimeScale;
 
     [Fact]
-    public void MakingTheServiceResetsTheScaleToOne()
+    public void Making_the_service_resets_the_scale_to_one()
     {
         Host.Time.TimeScale = 0.3f;
 
@@ -24,7 +24,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheHighestRankedRequesterWinsAndLowerOnesReturnWhenItCancels()
+    public void The_highest_ranked_requester_wins_and_lower_ones_return_when_it_cancels()
     {
         var service = new TestGameTimeService();
 
@@ -40,7 +40,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ARequestForTheDefaultScaleStillCounts()
+    public void A_request_for_the_default_scale_still_counts()
     {
         var service = new TestGameTimeService();
 
@@ -52,7 +52,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void AFadeRunsLinearlyInUnscaledTimeAndEndsExactlyOnTarget()
+    public void A_fade_runs_linearly_in_unscaled_time_and_ends_exactly_on_target()
     {
         var service = new TestGameTimeService();
         RunQuarterFrames(2);
@@ -74,7 +74,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void AFadeAskedWhileTheUnscaledClockReadsZeroStillRuns()
+    public void A_fade_asked_while_the_unscaled_clock_reads_zero_still_runs()
     {
         var service = new TestGameTimeService();
 
@@ -88,7 +88,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ATargetWithinToleranceNeitherChangesNorRestartsAFade()
+    public void A_target_within_tolerance_neither_changes_nor_restarts_a_fade()
     {
         var service = new TestGameTimeService();
         RunQuarterFrames(2);
@@ -106,7 +106,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void AnImmediateChangeStopsAFadeAndANewFadeStartsFromTheScaleReached()
+    public void An_immediate_change_stops_a_fade_and_a_new_fade_starts_from_the_scale_reached()
     {
         var service = new TestGameTimeService();
         RunQuarterFrames(2);
@@ -127,7 +127,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void BuiltInRequestersGoThroughTheProductsMapping()
+    public void Built_in_requesters_go_through_the_products_mapping()
     {
         var service = new TestGameTimeService();
         IGameTimeService asInterface = service;
@@ -146,7 +146,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 0f)]
     [InlineData(0.5f, float.NaN)]
-    public void ScalesAndDurationsTheEngineCannotRunAreRefusedUnrecorded(float timeScale, float duration)
+    public void Scales_and_durations_the_engine_cannot_run_are_refused_unrecorded(float timeScale, float duration)
     {
         var service = new TestGameTimeService();
 
@@ -158,7 +158,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ClearDropsEveryRequest()
+    public void Clear_drops_every_request()
     {
         var service = new TestGameTimeService();
         service.SetTimeScale(TestRequester.Five, 0f, 0f);
@@ -174,7 +174,7 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheSlotIsReadyAtOnceAndFoundAsTheServiceInterface()
+    public void The_slot_is_ready_at_once_and_found_as_the_service_interface()
     {
         var debugDraw = new ServiceDefinition<DebugDrawService>();
         var debugInput = new ServiceDefinition<DebugInputManager, DebugDrawService>();

@@ -13,7 +13,7 @@ public sealed class EngineLoggerTests : HeadlessHost
     [InlineData(Verbosity.Warning, LogKind.Warning)]
     [InlineData(Verbosity.Msg, LogKind.Log)]
     [InlineData(Verbosity.Spam, LogKind.Log)]
-    public void WritesEachLevelAsItsKindStampedWithTheEngineFrame(Verbosity level, LogKind kind)
+    public void Writes_each_level_as_its_kind_stamped_with_the_engine_frame(Verbosity level, LogKind kind)
     {
         RunFrames(3);
 
@@ -24,7 +24,7 @@ public sealed class EngineLoggerTests : HeadlessHost
     }
 
     [Fact]
-    public void FatalErrorBecomesAnExceptionEntryWithoutBeingThrown()
+    public void Fatal_error_becomes_an_exception_entry_without_being_thrown()
     {
         new EngineLogger(Host.Log).Log(Verbosity.FatalError, "Boot", "no world");
 
@@ -34,14 +34,14 @@ public sealed class EngineLoggerTests : HeadlessHost
     }
 
     [Fact]
-    public void OffWritesNothing()
+    public void Off_writes_nothing()
     {
         new EngineLogger(Host.Log).Log(Verbosity.Off, "Boot", "silent");
 
         Assert.Empty(Logged);
     }
     [Fact]
-    public void LoggerWithoutALogWritesToTheHostCurrentAtEachLine()
+    public void Logger_without_a_log_writes_to_the_host_current_at_each_line()
     {
         var logger = new EngineLogger();
         using var other = new EngineHost(new NullDisplay());

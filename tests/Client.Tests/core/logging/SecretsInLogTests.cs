@@ -21,7 +21,7 @@ public sealed class SecretsInLogTests : NetHost
     private const string SignInAccess = "ya29.access-token-secret";
 
     [Fact]
-    public void NoSecretOfTheSignedInClientReachesTheFileOrAHandler()
+    public void No_secret_of_the_signed_in_client_reaches_the_file_or_a_handler()
     {
         string path = Path.Combine(DataFolder, "game.log");
         using var file = LogFile.Open(path);

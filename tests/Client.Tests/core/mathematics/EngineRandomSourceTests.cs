@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Core.Mathematics;
 public sealed class EngineRandomSourceTests : HeadlessHost
 {
     [Fact]
-    public void DrawsComeFromTheCurrentHostsGenerator()
+    public void Draws_come_from_the_current_hosts_generator()
     {
         Host.Random.Script(0.25f, 0.5f, 1f);
 

@@ -29,12 +29,12 @@ public sealed class EnumToObjectMapTests
     };
 
     [Fact]
-    public void TheFirstEntryOfAValueWins()
+    public void The_first_entry_of_a_value_wins()
     {
         Assert.Equal(3f, _map.FindValue(Size.Huge)!.Scale);
         Assert.Null(_map.FindValue(Size.Small));
     }
 
     [Fact]
-    public void TheZeroValueIsNeverMapped() => Assert.Null(_map.FindValue(Size.None));
+    public void The_zero_value_is_never_mapped() => Assert.Null(_map.FindValue(Size.None));
 }

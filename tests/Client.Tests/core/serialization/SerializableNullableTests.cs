@@ -18,7 +18,7 @@ public sealed class TapDecorator : Behaviour
 public sealed class SerializableNullableTests : HeadlessHost
 {
     [Fact]
-    public void TheValueCountsOnlyWithTheFlagSet()
+    public void The_value_counts_only_with_the_flag_set()
     {
         var unset = new SerializableNullable<float>(false, 3.5f);
         var set = new SerializableNullable<float>(true, 3.5f);
@@ -31,7 +31,7 @@ public sealed class SerializableNullableTests : HeadlessHost
     }
 
     [Fact]
-    public void AuthoredValuesAreCopiedWithTheirObject()
+    public void Authored_values_are_copied_with_their_object()
     {
         var source = new SceneObject("Bag").AddComponent<TapDecorator>();
         source.sizes.valueList.Add(new Properties.SizeEntry { lookup = 2, Scale = 1.5f });

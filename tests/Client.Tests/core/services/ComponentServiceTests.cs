@@ -10,7 +10,7 @@ public sealed class ComponentServiceTests : HeadlessHost
     private readonly List<string> _journal = [];
 
     [Fact]
-    public void DestroyingTheSceneObjectTearsTheRegistrationDownAtTheFlush()
+    public void Destroying_the_scene_object_tears_the_registration_down_at_the_flush()
     {
         var cameraSlot = new ServiceDefinition<CameraService>();
         var userSlot = new ServiceDefinition<CameraUser, CameraService>();
@@ -35,7 +35,7 @@ public sealed class ComponentServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ComponentThatTheEngineNeverCreatedIsNotReadyOnceDestroyedThoughItsSlotStillIs()
+    public void Component_that_the_engine_never_created_is_not_ready_once_destroyed_though_its_slot_still_is()
     {
         var cameraSlot = new ServiceDefinition<CameraService>();
         var sceneObject = new SceneObject("Hidden");
@@ -54,7 +54,7 @@ public sealed class ComponentServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ComponentFormsDispatchTypedNoticesAndCollectionsLikeThePlainForms()
+    public void Component_forms_dispatch_typed_notices_and_collections_like_the_plain_forms()
     {
         var clockSlot = new ServiceDefinition<Clock>();
         var panelSlot = new ServiceDefinition<TimedPanelService, Clock>();

@@ -15,7 +15,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
     public AssetWatcherTests() => Directory.CreateDirectory(Path.Combine(_content.Path, "cards"));
 
     [Fact]
-    public void ChangedAssetFileIsReportedInTheFrameLoopByItsSlashedPathWithoutExtension()
+    public void Changed_asset_file_is_reported_in_the_frame_loop_by_its_slashed_path_without_extension()
     {
         var reports = new List<(string Path, int Thread, bool InFrame)>();
         using var watcher = new AssetWatcher(_content.Path, path =>
@@ -29,7 +29,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void RenameReportsTheAssetFileItConcerns()
+    public void Rename_reports_the_asset_file_it_concerns()
     {
         string oldAsset = _content.Write("cards/knight.json", "{}");
         string plainFile = _content.Write("cards/queen.txt", "{}");
@@ -44,7 +44,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void NoCallbackAfterDisposeEvenForNoticesQueuedBefore()
+    public void No_callback_after_dispose_even_for_notices_queued_before()
     {
         var disposedReports = new List<string>();
         var controlReports = new List<string>();
@@ -66,7 +66,7 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void FailingCallbackIsLoggedAndLaterNoticesStillArrive()
+    public void Failing_callback_is_logged_and_later_notices_still_arrive()
     {
         var reports = new List<string>();
         using var watcher = new AssetWatcher(_content.Path, path =>

@@ -37,7 +37,7 @@ public sealed class EngineAssetSetTests : IDisposable
     public void Dispose() => _content.Dispose();
 
     [Fact]
-    public void LoadsEveryFileOfTheFolderUnderTheContentFolderAndTheServiceFindsThem()
+    public void Loads_every_file_of_the_folder_under_the_content_folder_and_the_service_finds_them()
     {
         _content.Write("enums/cards.json", Cards);
         _content.Write("enums/currencies.json", Currencies);
@@ -56,7 +56,7 @@ public sealed class EngineAssetSetTests : IDisposable
     }
 
     [Fact]
-    public void BrokenFileEndsTheLoadWithTheParserError()
+    public void Broken_file_ends_the_load_with_the_parser_error()
     {
         _content.Write("enums/broken.json", """{ "header": { "id": "11" }, "name": """);
         var loaded = new List<EnumDefinition>();
@@ -66,7 +66,7 @@ public sealed class EngineAssetSetTests : IDisposable
     }
 
     [Fact]
-    public void ServiceIsReadyAtRegistrationAndChangeTrackingReportsNothing()
+    public void Service_is_ready_at_registration_and_change_tracking_reports_nothing()
     {
         var slot = new ServiceDefinition<OpenEngineAssetService>();
         slot.SetService(_service, new LogChannel("Service", _log));
@@ -86,7 +86,7 @@ public sealed class EngineAssetSetTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void SettingsListOfAnotherSizeIsLoggedAndRegistersNothing(int count)
+    public void Settings_list_of_another_size_is_logged_and_registers_nothing(int count)
     {
         new ServiceDefinition<OpenEngineAssetService>().SetService(_service, new LogChannel("Service", _log));
         List<EnumDefinition> assets = Enumerable.Range(1, count).Select(id => Definition((ulong)id)).ToList();
@@ -99,7 +99,7 @@ public sealed class EngineAssetSetTests : IDisposable
     }
 
     [Fact]
-    public void SettingsHandleResolvesTheSingleAsset()
+    public void Settings_handle_resolves_the_single_asset()
     {
         var assets = new List<EnumDefinition> { Definition(21) };
 

@@ -13,7 +13,7 @@ namespace Kestrune.Client.Tests.Data.Assets;
 public class MathConversionTests
 {
     [Fact]
-    public void VectorsRoundTripUnchangedAndWidenIntoThePlaneZeroIn3D()
+    public void Vectors_round_trip_unchanged_and_widen_into_the_plane_zero_in_3_d()
     {
         var odd = new Vector2(float.NaN, float.NegativeInfinity);
         var vector3 = new Vector3(-0.25f, 1e30f, float.Epsilon);
@@ -30,7 +30,7 @@ public class MathConversionTests
     [Theory]
     [InlineData(1, 2, 30, 40)]
     [InlineData(-5, 7, -3, -8)]
-    public void RectanglesRoundTripAlsoWithNegativeSizes(int x, int y, int width, int height)
+    public void Rectangles_round_trip_also_with_negative_sizes(int x, int y, int width, int height)
     {
         var rect = new EngineRectInt(x, y, width, height);
 
@@ -42,7 +42,7 @@ public class MathConversionTests
     }
 
     [Fact]
-    public void ColourChannelsWrapToTheirLowEightBitsAndRoundTrip()
+    public void Colour_channels_wrap_to_their_low_eight_bits_and_round_trip()
     {
         var wide = new ProtoColor { R = 256, G = 300, B = 255, A = 0 };
         var colour = new Color32(12, 34, 56, 78);
@@ -53,7 +53,7 @@ public class MathConversionTests
     }
 
     [Fact]
-    public void RangesKeepTheirBoundsUnordered()
+    public void Ranges_keep_their_bounds_unordered()
     {
         Assert.Equal(new Kestrune.Corvel.Proto.Math.FloatRange { Min = 5, Max = 1 }, new Vector2(5, 1).ToFloatRange());
         Assert.Equal(new IntRange { Min = 9, Max = -2 }, new Vector2Int(9, -2).ToIntRange());
@@ -63,7 +63,7 @@ public class MathConversionTests
     [InlineData(0, 0)]
     [InlineData(1, 2)]
     [InlineData(2, 2)]
-    public void TriStateCarriesItsUnderlyingIntegerAndFalseWritesNothing(int state, int encodedLength)
+    public void Tri_state_carries_its_underlying_integer_and_false_writes_nothing(int state, int encodedLength)
     {
         Kestrune.Corvel.Proto.Math.Bool3 message = new SerializableBool3(state).ToProto();
 
@@ -72,7 +72,7 @@ public class MathConversionTests
     }
 
     [Fact]
-    public void ScalarNullablesAlwaysGiveAMessageAndAHeldZeroWritesTheFlagAlone()
+    public void Scalar_nullables_always_give_a_message_and_a_held_zero_writes_the_flag_alone()
     {
         NullableFloat empty = new SerializableNullable<float>().ToProto();
         NullableFloat zero = new SerializableNullable<float>(true, 0f).ToProto();
@@ -86,7 +86,7 @@ public class MathConversionTests
     }
 
     [Fact]
-    public void AStoredValueWithoutItsFlagIsNotCarried()
+    public void A_stored_value_without_its_flag_is_not_carried()
     {
         NullableInt32 message = new SerializableNullable<int>(false, 7).ToProto();
 
@@ -95,7 +95,7 @@ public class MathConversionTests
     }
 
     [Fact]
-    public void VectorNullablesGiveNoMessageWhenEmpty()
+    public void Vector_nullables_give_no_message_when_empty()
     {
         Assert.Null(new SerializableNullable<Vector2>().ToProto());
         Assert.Null(new SerializableNullable<Vector2Int>().ToProto());
@@ -105,14 +105,14 @@ public class MathConversionTests
     }
 
     [Fact]
-    public void AnAbsentNullableIsRejected()
+    public void An_absent_nullable_is_rejected()
     {
         Assert.Throws<ArgumentNullException>(() => ((SerializableNullable<float>)null!).ToProto());
         Assert.Throws<ArgumentNullException>(() => ((SerializableNullable<Vector2>)null!).ToProto());
     }
 
     [Fact]
-    public void AbsentMessagesAreRejected()
+    public void Absent_messages_are_rejected()
     {
         Assert.Throws<ArgumentNullException>(() => ((Vec2)null!).ToVector2());
         Assert.Throws<ArgumentNullException>(() => ((Vec2)null!).ToVector3());

@@ -30,7 +30,7 @@ public sealed class SpriteHotAreaTests : HeadlessHost
     [InlineData(2f, 4f, 0.5f, 0f, 0.5f, 100f, 0f)]
     [InlineData(-1f, -2f, 0f, 0f, 0f, 0f, 0f)]
     [InlineData(0f, 0f, 0.5f, 0f, 1f, 100f, 0f)]
-    public void ScalesTheImageUntilItsHotAreaCoversTheRectangleAndShiftsItByTheOffset(
+    public void Scales_the_image_until_its_hot_area_covers_the_rectangle_and_shifts_it_by_the_offset(
         float sizeX, float sizeY, float offsetX, float offsetY, float scale, float x, float y)
     {
         var sprite = new SpriteRef
@@ -46,7 +46,7 @@ public sealed class SpriteHotAreaTests : HeadlessHost
     }
 
     [Fact]
-    public void AbsentHotAreaLeavesTheImageWholeAndAMissingImageIsIgnored()
+    public void Absent_hot_area_leaves_the_image_whole_and_a_missing_image_is_ignored()
     {
         new SpriteRef().ApplySpriteArea(_image);
         Assert.Equal((Vector3.One, Vector2.Zero), (_image.LocalScale, _image.AnchoredPosition));

@@ -37,7 +37,7 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void AtSpeedAFollowerStepsByTheEasedSpeedAndSnapsOnceTheTargetIsNearer()
+    public void At_speed_a_follower_steps_by_the_eased_speed_and_snaps_once_the_target_is_nearer()
     {
         var mover = new SceneObject("Mover");
         var target = new SceneObject("Target");
@@ -59,7 +59,7 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void OverItsDurationAFollowerEasesFromWhereItWasCapturedAndStopsAtTheTarget()
+    public void Over_its_duration_a_follower_eases_from_where_it_was_captured_and_stops_at_the_target()
     {
         var mover = new SceneObject("Mover");
         mover.Transform.Position = new Vector3(0f, 1f, 0f);
@@ -80,7 +80,7 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void EmittingAnAmountRestartsAPlayingSystemWithExactlyThatMany()
+    public void Emitting_an_amount_restarts_a_playing_system_with_exactly_that_many()
     {
         var system = System("Sparks");
         system.Play();
@@ -102,7 +102,7 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
     [Theory]
     [InlineData(0f, true)]
     [InlineData(2f, false)]
-    public void WithoutADurationTheStepLastsAsLongAsTheSystemPlays(float duration, bool waitsForTheSystem)
+    public void Without_a_duration_the_step_lasts_as_long_as_the_system_plays(float duration, bool waitsForTheSystem)
     {
         var system = System("Burst", looping: true);
         var player = PlayerOn(new SceneObject("Owner"), new ParticleSystemScript { DurationSeconds = duration }, new ScriptInstanceData<ParticleSystem> { MainBinding = system });
@@ -122,7 +122,7 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void ARestartKeepsUpToFiftyLivingParticles()
+    public void A_restart_keeps_up_to_fifty_living_particles()
     {
         var system = System("Kept");
         system.Main.MaxParticles = 200;
@@ -143,7 +143,7 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void AnInstancedParticleStepLeavesItsSystemsPlayingAfterItEnds()
+    public void An_instanced_particle_step_leaves_its_systems_playing_after_it_ends()
     {
         var owner = new SceneObject("Owner");
         var effect = new SceneObject("Effect", owner.Transform);

@@ -41,7 +41,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     private List<string> Hooks(string label) => _journal.Where(line => line.StartsWith(label + ".", StringComparison.Ordinal)).ToList();
 
     [Fact]
-    public void ARequestBeforeInitialisationIsCarriedOutByIt()
+    public void A_request_before_initialisation_is_carried_out_by_it()
     {
         Add("m", ValidRootStates.Middle, 1f);
         var player = Player();
@@ -57,7 +57,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void AProgramWithoutPartsRunsItsThreePhasesOnePerTickWithoutPlaying()
+    public void A_program_without_parts_runs_its_three_phases_one_per_tick_without_playing()
     {
         var player = Player();
         player.Initialize();
@@ -75,7 +75,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void PhasesStartStopAndRestoreTheirScriptsInOrder()
+    public void Phases_start_stop_and_restore_their_scripts_in_order()
     {
         Add("s", ValidRootStates.Start, 0.1f);
         Add("c", ValidRootStates.StartMiddle, 0.1f);
@@ -99,7 +99,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void ADelayedScriptStartsOnceItsDelayHasPassed()
+    public void A_delayed_script_starts_once_its_delay_has_passed()
     {
         var script = Add("m", ValidRootStates.Middle, 1f, s => s.FixedDelay = 0.5f);
         var player = Player();
@@ -119,7 +119,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void CyclesPlayTheMiddleThatManyTimesWithPausesBetween()
+    public void Cycles_play_the_middle_that_many_times_with_pauses_between()
     {
         _program.Cycles = 3;
         _program.FixedDelayBetweenCycles = 0.2f;
@@ -144,7 +144,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void ThePauseBetweenCyclesTicksEveryRuntimeWhateverItsPhases()
+    public void The_pause_between_cycles_ticks_every_runtime_whatever_its_phases()
     {
         _program.Cycles = 2;
         _program.FixedDelayBetweenCycles = 0.5f;
@@ -167,7 +167,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void TimeScaleSpeedsUpEveryScript()
+    public void Time_scale_speeds_up_every_script()
     {
         _program.TimeScale = 2f;
         var script = Add("m", ValidRootStates.Middle, 1f);
@@ -182,7 +182,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void StopImmediatelyFromStartingRunsEveryPhaseInOneCallWithoutStartingAnything()
+    public void Stop_immediately_from_starting_runs_every_phase_in_one_call_without_starting_anything()
     {
         Add("s", ValidRootStates.Start, 1f);
         Add("m", ValidRootStates.Middle, 1f);
@@ -200,7 +200,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void RunOrRestartWhilePlayingStopsWithRestartingAndKeepsAPendingStop()
+    public void Run_or_restart_while_playing_stops_with_restarting_and_keeps_a_pending_stop()
     {
         Add("m", ValidRootStates.Middle, 1f);
         _program.Cycles = 0;
@@ -225,7 +225,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void RunToEndDuringThePauseBetweenCyclesStopsWithoutAnEndPhase()
+    public void Run_to_end_during_the_pause_between_cycles_stops_without_an_end_phase()
     {
         _program.Cycles = 2;
         _program.FixedDelayBetweenCycles = 5f;
@@ -249,7 +249,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     [InlineData(RunToEndModeType.StopWhenOthersStop, 3, 0)]
     [InlineData(RunToEndModeType.FinishCurrentLoopThenStop, 4, 1)]
     [InlineData(RunToEndModeType.FinishAllLoopsThenStop, 3, 0)]
-    public void AnEndlessLoopCarriedIntoTheEndFinishesByItsMode(RunToEndModeType mode, int ticksToNone, int loops)
+    public void An_endless_loop_carried_into_the_end_finishes_by_its_mode(RunToEndModeType mode, int ticksToNone, int loops)
     {
         Add("m", ValidRootStates.MiddleEnd, 0.5f, s =>
         {
@@ -278,7 +278,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void AnInstancedScriptAnimatesCopiesOfItsBindingThatClearDestroys()
+    public void An_instanced_script_animates_copies_of_its_binding_that_clear_destroys()
     {
         var target = new SceneObject("Star", _owner.Transform);
         Add("i", ValidRootStates.Middle, 1f, s =>
@@ -307,7 +307,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     [Theory]
     [InlineData(false, "Instanced scriptable animation on Owner without a binding object at step 0")]
     [InlineData(true, "Instanced scriptable animation on Owner requires a different binding object at step 0")]
-    public void AnInstancedScriptWithoutAUsableBindingIsSkippedWithAWarning(bool bindOwner, string warning)
+    public void An_instanced_script_without_a_usable_binding_is_skipped_with_a_warning(bool bindOwner, string warning)
     {
         Add("i", ValidRootStates.Middle, 1f, s => s.DesiredInstances = 2);
         Add("m", ValidRootStates.Middle, 1f);
@@ -322,7 +322,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void TheFrameLoopTicksAPlayerThatPlaysWhenEnabled()
+    public void The_frame_loop_ticks_a_player_that_plays_when_enabled()
     {
         Add("m", ValidRootStates.Middle, 0.05f);
         _owner.SetActive(false);
@@ -340,7 +340,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void ScriptsNameThemselvesAfterTheirKind()
+    public void Scripts_name_themselves_after_their_kind()
     {
         var script = new RecordingScript("x", _journal);
         script.OnEditorValidate();
@@ -353,7 +353,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
-    public void ACanvasSequenceRunsThePlayerMovesItToTheEndAndStopsWhenItStopsPlaying()
+    public void A_canvas_sequence_runs_the_player_moves_it_to_the_end_and_stops_when_it_stops_playing()
     {
         Add("m", ValidRootStates.Middle, 10f);
         Add("e", ValidRootStates.End, 0.05f);

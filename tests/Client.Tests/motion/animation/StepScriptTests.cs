@@ -31,7 +31,7 @@ public sealed class StepScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void ATimerWaitsItsDurationFromItsPhaseStartIgnoringTheDelay()
+    public void A_timer_waits_its_duration_from_its_phase_start_ignoring_the_delay()
     {
         var player = PlayerOn(new SceneObject("Owner"), new TimerScript { DurationSeconds = 1f, FixedDelay = 2f });
         player.Initialize();
@@ -42,7 +42,7 @@ public sealed class StepScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void ARandomTimerEndsWithinItsRangeAndReportsAgainstItsOwnDraw()
+    public void A_random_timer_ends_within_its_range_and_reports_against_its_own_draw()
     {
         Host.Random.Script(0.5f);
         var script = new RandomTimerScript { MinDuration = 1f, MaxDuration = 3f };
@@ -56,7 +56,7 @@ public sealed class StepScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void ASubPlayerRunsItsChildAfterTheDelayAndFeedsItThePlayersTime()
+    public void A_sub_player_runs_its_child_after_the_delay_and_feeds_it_the_players_time()
     {
         var owner = new SceneObject("Owner");
         var childObject = new SceneObject("Child", owner.Transform);
@@ -80,7 +80,7 @@ public sealed class StepScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void RestartingTheParentStopsTheChildAtOnceWhileAPlainStopLetsItEnd()
+    public void Restarting_the_parent_stops_the_child_at_once_while_a_plain_stop_lets_it_end()
     {
         var owner = new SceneObject("Owner");
         var childObject = new SceneObject("Child", owner.Transform);
@@ -105,7 +105,7 @@ public sealed class StepScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void ActivationScriptsSwitchTheirBindingsAtTheirStart()
+    public void Activation_scripts_switch_their_bindings_at_their_start()
     {
         var owner = new SceneObject("Owner");
         var badge = new SceneObject("Badge", owner.Transform);

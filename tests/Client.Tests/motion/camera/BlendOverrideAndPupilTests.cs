@@ -21,7 +21,7 @@ public sealed class BlendOverrideAndPupilTests : HeadlessHost
     [InlineData(-1f, 3f, -1f, -1f, 1f)]
     [InlineData(0f, 2f, -1f, -1f, 0f)]
     [InlineData(3f, 5f, 4f, 1f, 2f)]
-    public void ABlendLastsTheMeanOfTheSidesThatHaveAnOverride(float fromOut, float fromIn, float toOut, float toIn, float seconds)
+    public void A_blend_lasts_the_mean_of_the_sides_that_have_an_override(float fromOut, float fromIn, float toOut, float toIn, float seconds)
     {
         var overrider = new SceneObject("Overrider").AddComponent<CameraBlendOverrider>();
         var from = Camera("From");
@@ -35,7 +35,7 @@ public sealed class BlendOverrideAndPupilTests : HeadlessHost
     }
 
     [Fact]
-    public void BothDurationsNegativeRemoveTheEntryAndTheRigAsksOnlyAnEnabledOverrider()
+    public void Both_durations_negative_remove_the_entry_and_the_rig_asks_only_an_enabled_overrider()
     {
         var overrider = new SceneObject("Overrider").AddComponent<CameraBlendOverrider>();
         var from = Camera("From");
@@ -65,7 +65,7 @@ public sealed class BlendOverrideAndPupilTests : HeadlessHost
     [InlineData(0f, 3f, 0f, 0f, 0f)]
     [InlineData(2f, 0f, 0f, 0f, 90f / 33f)]
     [InlineData(0f, 1f, 1f, -45f / 33f, 0f)]
-    public void EachPupilTakesTheTurnFromTheHeadsUpAxisToItsTarget(float x, float y, float z, float placementX, float placementY)
+    public void Each_pupil_takes_the_turn_from_the_heads_up_axis_to_its_target(float x, float y, float z, float placementX, float placementY)
     {
         var shared = new Material(Shader.Default) { Name = "Eyes" };
         shared.SetVector(PupilLookAt.PupilPlacementL, Vector4.Zero);

@@ -21,7 +21,7 @@ public sealed class CameraImpulseEffectTests : HeadlessHost
     }
 
     [Fact]
-    public void WithoutADelayTheImpulseFiresAtOncePointingDown()
+    public void Without_a_delay_the_impulse_fires_at_once_pointing_down()
     {
         var effect = Effect(0f);
         effect.Play();
@@ -33,7 +33,7 @@ public sealed class CameraImpulseEffectTests : HeadlessHost
     }
 
     [Fact]
-    public void AfterItsDelayTheImpulseFiresOnceWithTheDefaultVelocity()
+    public void After_its_delay_the_impulse_fires_once_with_the_default_velocity()
     {
         var effect = Effect(0.5f);
         effect.Play();
@@ -49,7 +49,7 @@ public sealed class CameraImpulseEffectTests : HeadlessHost
     }
 
     [Fact]
-    public void StoppingDuringTheDelayFiresNothingAndStoppingAfterEndsTheImpulseAtOnce()
+    public void Stopping_during_the_delay_fires_nothing_and_stopping_after_ends_the_impulse_at_once()
     {
         var waiting = Effect(0.5f);
         waiting.Play();

@@ -10,14 +10,14 @@ public sealed class CameraUtilsTests
     private const float Fov = MathF.PI / 3f;
 
     [Fact]
-    public void NoPointsGiveTheOrigin()
+    public void No_points_give_the_origin()
     {
         CameraUtils.CalculatePositionForGroupFraming(out var position, [], 1f, Quaternion.Identity, Fov, 1.5f, 0.1f, 0.1f, 0f, 0f);
         Assert.Equal(Vector3.Zero, position);
     }
 
     [Fact]
-    public void OnePointIsFramedStraightOnFromTheLargerMargin()
+    public void One_point_is_framed_straight_on_from_the_larger_margin()
     {
         CameraUtils.CalculatePositionForGroupFraming(out var position, [Vector3.Zero], 2f, Quaternion.Identity, Fov, 2f, 0f, 0f, 0f, 0f);
 
@@ -30,7 +30,7 @@ public sealed class CameraUtilsTests
     }
 
     [Fact]
-    public void EveryFramedSphereFitsTheFreeAreaAndALeftBorderMovesTheCameraLeft()
+    public void Every_framed_sphere_fits_the_free_area_and_a_left_border_moves_the_camera_left()
     {
         Vector3[] points = [new(-3f, 0f, 10f), new(4f, 1f, 12f), new(0f, -2f, 8f)];
         const float radius = 0.5f;
@@ -48,7 +48,7 @@ public sealed class CameraUtilsTests
     }
 
     [Fact]
-    public void ARotatedCameraFramesTheGroupAlongItsOwnAxis()
+    public void A_rotated_camera_frames_the_group_along_its_own_axis()
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         Vector3[] points = [Vector3.Transform(new Vector3(0f, 0f, 10f), turn)];
@@ -59,7 +59,7 @@ public sealed class CameraUtilsTests
     }
 
     [Fact]
-    public void PlaneRotationsAndMathConversions()
+    public void Plane_rotations_and_math_conversions()
     {
         var rotated = GeometryUtils.RotateInXYPlane(Vector2.UnitX, 90f);
         Assert.Equal(0f, rotated.X, 5);

@@ -30,7 +30,7 @@ public sealed class RumbleTests : HeadlessHost
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.2f, true)]
-    public void AWeakerRumbleReplacesTheActiveOneOnlyInItsLastQuarterSecond(float left, bool replaced)
+    public void A_weaker_rumble_replaces_the_active_one_only_in_its_last_quarter_second(float left, bool replaced)
     {
         var strong = Rumble(2f);
         var weak = Rumble(1f, duration: 3f);
@@ -48,7 +48,7 @@ public sealed class RumbleTests : HeadlessHost
     [InlineData(3f, 0f, true)]
     [InlineData(2f, 5f, true)]
     [InlineData(2f, 1f, false)]
-    public void AStrongerRumbleReplacesTheActiveOneAtAnyTime(float displacement, float rotation, bool replaced)
+    public void A_stronger_rumble_replaces_the_active_one_at_any_time(float displacement, float rotation, bool replaced)
     {
         var active = Rumble(2f, 1f);
         var request = Rumble(displacement, rotation);
@@ -62,7 +62,7 @@ public sealed class RumbleTests : HeadlessHost
     }
 
     [Fact]
-    public void ARequestWithoutAConfigurationPlaysTheDefaultOrNothing()
+    public void A_request_without_a_configuration_plays_the_default_or_nothing()
     {
         var fallback = Rumble(1f);
         var withDefault = new RumbleAccumulator(fallback, null);
@@ -76,7 +76,7 @@ public sealed class RumbleTests : HeadlessHost
     }
 
     [Fact]
-    public void OnGameTimeAStoppedClockFreezesTheShake()
+    public void On_game_time_a_stopped_clock_freezes_the_shake()
     {
         var rumble = Rumble(1f, 10f);
         rumble.UseUnscaledTime = false;
@@ -94,7 +94,7 @@ public sealed class RumbleTests : HeadlessHost
     }
 
     [Fact]
-    public void AShakeStaysInsideItsAmplitudesAndReportsItsReturnToRestOnce()
+    public void A_shake_stays_inside_its_amplitudes_and_reports_its_return_to_rest_once()
     {
         var rumble = Rumble(0.5f, 4f, duration: 0.5f);
         var accumulator = new RumbleAccumulator(null, null);
@@ -123,7 +123,7 @@ public sealed class RumbleTests : HeadlessHost
     }
 
     [Fact]
-    public void TheCameraManPutsTheShakeOnItsTargetsLocalPose()
+    public void The_camera_man_puts_the_shake_on_its_targets_local_pose()
     {
         var rig = new SceneObject("Rig");
         var shaken = new SceneObject("Shaken", rig.Transform);

@@ -42,7 +42,7 @@ public sealed class ConditionEvaluatorTests
     [InlineData(5f, float.NaN, Operator.NotEqual, true)]
     [InlineData(5f, 4f, Operator.LessThan, true)]
     [InlineData(5f, 5f, (Operator)9, false)]
-    public void FloatsCompareExactlyExceptForRoundedEquality(float count, float value, Operator op, bool satisfied) =>
+    public void Floats_compare_exactly_except_for_rounded_equality(float count, float value, Operator op, bool satisfied) =>
         Assert.Equal(satisfied, new Duration(count, op).IsSatisfiedBy(new Stats(value, 0, false)));
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class ConditionEvaluatorTests
     [InlineData(3, 2, Operator.GreaterThan, false)]
     [InlineData(3, 4, Operator.NotEqual, true)]
     [InlineData(3, 3, (Operator)(-1), false)]
-    public void IntegersCompareExactly(int count, int value, Operator op, bool satisfied) =>
+    public void Integers_compare_exactly(int count, int value, Operator op, bool satisfied) =>
         Assert.Equal(satisfied, new Alive(count, op).IsSatisfiedBy(new Stats(0f, value, false)));
 
     [Theory]
@@ -58,11 +58,11 @@ public sealed class ConditionEvaluatorTests
     [InlineData(true, false, Operator.NotEqual, true)]
     [InlineData(false, true, Operator.LessThan, false)]
     [InlineData(true, true, Operator.GreaterThanOrEqual, false)]
-    public void FlagsKnowOnlyEquality(bool reference, bool value, Operator op, bool satisfied) =>
+    public void Flags_know_only_equality(bool reference, bool value, Operator op, bool satisfied) =>
         Assert.Equal(satisfied, new ReachedEnd(reference, op).IsSatisfiedBy(new Stats(0f, 0, value)));
 
     [Fact]
-    public void CompositesStopAtTheFirstDecidingChildAndAnEmptyOneFails()
+    public void Composites_stop_at_the_first_deciding_child_and_an_empty_one_fails()
     {
         var calls = new List<string>();
         var stats = new Stats(0f, 0, false);
@@ -81,7 +81,7 @@ public sealed class ConditionEvaluatorTests
     }
 
     [Fact]
-    public void WinConditionsCombineGroupsUnderOneOr()
+    public void Win_conditions_combine_groups_under_one_or()
     {
         var win = new OrCompositeConditionEvaluator<Stats>();
         win.Add(new ReachedEnd(true, Operator.Equal));

@@ -43,7 +43,7 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
     }
 
     [Fact]
-    public void MissingReferencesSpawnNothingAndTouchNoPool()
+    public void Missing_references_spawn_nothing_and_touch_no_pool()
     {
         Assert.Null(_service.SpawnVfx((ComponentReference<RootVfx>?)null));
         Assert.Null(_service.SpawnCanvasVfx(new ComponentReference<RootVfx>("")));
@@ -53,7 +53,7 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
     }
 
     [Fact]
-    public void ASpawnedEffectComesDisabledOnTheLayerAndGoesBackToItsPoolOnceWhenItStops()
+    public void A_spawned_effect_comes_disabled_on_the_layer_and_goes_back_to_its_pool_once_when_it_stops()
     {
         var effect = _service.SpawnVfx(new ComponentReference<RootVfx>(EffectAddress))!;
 
@@ -77,7 +77,7 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
     [Theory]
     [InlineData(false, 30f, 10f)]
     [InlineData(true, 10f, 10f)]
-    public void TheScalerTakesTheRectangleInTheParentsWorldUnits(bool preserveAspect, float x, float y)
+    public void The_scaler_takes_the_rectangle_in_the_parents_world_units(bool preserveAspect, float x, float y)
     {
         var parent = new SceneObject("Parent");
         parent.Transform.LocalScale = new Vector3(2f);
@@ -101,7 +101,7 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheSetUpSystemIsDrawnByTheUiParticleInAScaledCanvasAndNeverInTheWorld(bool withUiParticle)
+    public void The_set_up_system_is_drawn_by_the_ui_particle_in_a_scaled_canvas_and_never_in_the_world(bool withUiParticle)
     {
         var canvasRect = RectTransform.Create("Canvas");
         canvasRect.SceneObject.AddComponent<Canvas>();

@@ -37,7 +37,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void GroupsOrderWholeSubtreesWhateverTheRenderersOwnOrders()
+    public void Groups_order_whole_subtrees_whatever_the_renderers_own_orders()
     {
         var root = new SceneObject("Card").Transform;
         var front = Group("Front", root, 5);
@@ -50,7 +50,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void EqualKeysGoByRenderQueueThenByTheOrderFound()
+    public void Equal_keys_go_by_render_queue_then_by_the_order_found()
     {
         var root = new SceneObject("Card").Transform;
         Sprite("first", root, 3);
@@ -66,7 +66,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void AMaskWithoutACustomRangeSortsBeforeItsSiblings()
+    public void A_mask_without_a_custom_range_sorts_before_its_siblings()
     {
         var root = new SceneObject("Card").Transform;
         Sprite("lowest sprite", root, -32000);
@@ -79,7 +79,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void AnInactiveObjectHidesItsSubtreeAndADisabledRendererStays()
+    public void An_inactive_object_hides_its_subtree_and_a_disabled_renderer_stays()
     {
         var root = new SceneObject("Card").Transform;
         var hidden = Sprite("hidden", root);
@@ -96,7 +96,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void APathDeeperThanFifteenIsCutWithOneWarningAndStillDrawn()
+    public void A_path_deeper_than_fifteen_is_cut_with_one_warning_and_still_drawn()
     {
         Assert.Equal(32, Unsafe.SizeOf<SortKey>());
         var root = new SceneObject("Deep").Transform;
@@ -117,7 +117,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void AFullKeyTakesNothingMore()
+    public void A_full_key_takes_nothing_more()
     {
         var key = default(SortKey);
         for (short i = 0; i < SortKey.Capacity; i++)
@@ -131,7 +131,7 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
     }
 
     [Fact]
-    public void ASpriteMeshIsBuiltOnceFromTheSpriteAndDestroyedWithTheCache()
+    public void A_sprite_mesh_is_built_once_from_the_sprite_and_destroyed_with_the_cache()
     {
         var sprite = Kestrune.Engine.Render.Sprite.Whole("Mask", new Texture2D("Mask", 20, 10), pixelsPerUnit: 10f);
         var cache = new RenderToTextureMeshCache();

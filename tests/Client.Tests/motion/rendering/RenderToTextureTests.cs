@@ -33,7 +33,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     private RenderToTexture Card { get; }
 
     [Fact]
-    public void InNormalModeNothingIsOwnedAndTheContentDrawsAsItIs()
+    public void In_normal_mode_nothing_is_owned_and_the_content_draws_as_it_is()
     {
         RunFrames(2);
 
@@ -45,7 +45,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void ASpriteRenderDrawsTheContentIntoTheTextureAndShowsItOnAQuad()
+    public void A_sprite_render_draws_the_content_into_the_texture_and_shows_it_on_a_quad()
     {
         Card.RenderMode = RenderToTexture.Mode.Sprite;
         RunFrames(2);
@@ -69,7 +69,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASteadyRenderAllocatesNothingPerFrame(bool commandList)
+    public void A_steady_render_allocates_nothing_per_frame(bool commandList)
     {
         var mask = new SceneObject("Mask", Card.Transform).AddComponent<SpriteMask>();
         mask.Sprite = _art.Sprite;
@@ -87,7 +87,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     [Theory]
     [InlineData(1080, 240, 270)]
     [InlineData(2160, 120, 135)]
-    public void TallScreensRenderAtHalfTheDoubledSize(int screenHeight, int width, int height)
+    public void Tall_screens_render_at_half_the_doubled_size(int screenHeight, int width, int height)
     {
         // One world unit is one pixel on either screen, so the card covers 120 × 135 pixels on both.
         ((NullDisplay)Host.Display).Height = screenHeight;
@@ -106,7 +106,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     [InlineData(220, 110, 200, 100)]
     [InlineData(149, 100, 149, 100)]
     [InlineData(221, 100, 221, 100)]
-    public void TheTextureIsResizedOnlyOutsideItsBand(int requestedWidth, int requestedHeight, int width, int height)
+    public void The_texture_is_resized_only_outside_its_band(int requestedWidth, int requestedHeight, int width, int height)
     {
         var first = Card.EnsureRenderTexture(200, 100, exact: false);
 
@@ -117,7 +117,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void SmallOrTransparentContentIsRaisedToSixteenOrHidden()
+    public void Small_or_transparent_content_is_raised_to_sixteen_or_hidden()
     {
         Card.Bounds = new Bounds(Vector3.Zero, new Vector3(2f, 3f, 1f));
         Card.RenderMode = RenderToTexture.Mode.Sprite;
@@ -131,7 +131,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void DrawingSettingsRebuildTheMaterialAndTheHorizontalLevelWins()
+    public void Drawing_settings_rebuild_the_material_and_the_horizontal_level_wins()
     {
         Card.RenderMode = RenderToTexture.Mode.Sprite;
         RunFrames(2);
@@ -153,7 +153,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void TheModeChoosesTheLayerAndTheSurface()
+    public void The_mode_chooses_the_layer_and_the_surface()
     {
         int renderLayer = Layers.NameToLayer(RenderToTexture.RenderTextureLayerName);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
@@ -179,7 +179,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void ACanvasImageIsAtMost512WideAndShowsThePlaceholderForTwoFrames()
+    public void A_canvas_image_is_at_most_512_wide_and_shows_the_placeholder_for_two_frames()
     {
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
         var imageRect = RectTransform.Create("Image", canvas.RectTransform);
@@ -199,7 +199,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void PastSixtyFourCameraPathInstancesShareTheLastSlotAndFreeNoOther()
+    public void Past_sixty_four_camera_path_instances_share_the_last_slot_and_free_no_other()
     {
         Card.SceneObject.SetActive(false);
         var cards = new List<RenderToTexture>();
@@ -232,7 +232,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void AProjectedSpriteLiesOnTheCardsPlane()
+    public void A_projected_sprite_lies_on_the_cards_plane()
     {
         _camera.Orthographic = false;
         _camera.FieldOfView = 60f;
@@ -247,7 +247,7 @@ public sealed class RenderToTextureTests : HeadlessHost
     }
 
     [Fact]
-    public void ClippingKeepsTheSideTheNormalPointsAwayFrom()
+    public void Clipping_keeps_the_side_the_normal_points_away_from()
     {
         var square = new List<Vector3> { new(-1f, -1f, 0f), new(-1f, 1f, 0f), new(1f, 1f, 0f), new(1f, -1f, 0f) };
         var uvs = new List<Vector2> { new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f) };

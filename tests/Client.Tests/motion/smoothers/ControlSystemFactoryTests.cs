@@ -17,7 +17,7 @@ public sealed class ControlSystemFactoryTests : IDisposable
     public void Dispose() => _lines.Dispose();
 
     [Fact]
-    public void SnapToIgnoresTheParcelAndFollowsEveryTargetAtOnce()
+    public void Snap_to_ignores_the_parcel_and_follows_every_target_at_once()
     {
         var snap = Float(new ControlSystemConfig(), value: 3f, min: 10f, max: 20f);
         Assert.Equal(0f, snap.Value);
@@ -32,7 +32,7 @@ public sealed class ControlSystemFactoryTests : IDisposable
     }
 
     [Fact]
-    public void EachKindAndValueTypeGetsItsClass()
+    public void Each_kind_and_value_type_gets_its_class()
     {
         Assert.IsType<FloatDho>(Float(Oscillator(1f, 1f)));
         Assert.IsType<FloatFol>(Float(Lag(1f)));
@@ -51,7 +51,7 @@ public sealed class ControlSystemFactoryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unknown))]
-    public void AKindOrCalibrationOutsideTheEnumerationLogsAndPassesThrough(string shown, ControlSystemConfig config)
+    public void A_kind_or_calibration_outside_the_enumeration_logs_and_passes_through(string shown, ControlSystemConfig config)
     {
         var smoother = Float(config, value: 2f);
 

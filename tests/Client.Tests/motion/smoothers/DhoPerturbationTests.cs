@@ -12,14 +12,14 @@ public sealed class DhoPerturbationTests : HeadlessHost
     [InlineData(0.5f, 0f)]
     [InlineData(0f, -2f)]
     [InlineData(1.2f, 2f)]
-    public void NoiseBecomesAnAccelerationWithinTheMagnitude(float noise, float acceleration)
+    public void Noise_becomes_an_acceleration_within_the_magnitude(float noise, float acceleration)
     {
         var generator = new PerlinPerturbationGenerator(new PerlinPerturbationConfig { Magnitude = 2f });
         Assert.Equal(acceleration, generator.Scale(noise));
     }
 
     [Fact]
-    public void NoPerturbationNeverStartsAGenerator()
+    public void No_perturbation_never_starts_a_generator()
     {
         var perturber = new DhoPerturber(new DhoPerturbationChannelConfig());
         perturber.Advance(0.1f);
@@ -27,7 +27,7 @@ public sealed class DhoPerturbationTests : HeadlessHost
     }
 
     [Fact]
-    public void TheGeneratorStartsFromTheHostsDrawsAndFallsBackToAUnitDirection()
+    public void The_generator_starts_from_the_hosts_draws_and_falls_back_to_a_unit_direction()
     {
         // Point (20, −40); a direction of (0, 0) is too short and becomes (1, 0).
         Host.Random.Script(0.6f, 0.3f, 0.5f, 0.5f);
@@ -40,7 +40,7 @@ public sealed class DhoPerturbationTests : HeadlessHost
     }
 
     [Fact]
-    public void AStillNoiseSettlesTheOscillatorBesideItsTarget()
+    public void A_still_noise_settles_the_oscillator_beside_its_target()
     {
         Host.Random.Script(0.6013f, 0.3021f, 1f, 0.5f);
         float x = -100f * (1f - 0.6013f) + 100f * 0.6013f;

@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Motion.Smoothers;
 public sealed class FloatDhoTests
 {
     [Fact]
-    public void StepsTheWorkedExample()
+    public void Steps_the_worked_example()
     {
         var config = new ControlSystemConfig { Type = ControlSystemType.Dho };
         config.FieldsDho.Dynamics.CalibrationType = DhoCalibrationType.OmegaNZeta;
@@ -29,7 +29,7 @@ public sealed class FloatDhoTests
     [Theory]
     [InlineData(DhoCalibrationType.TsZeta, 1f, 1f, 9f, 6f)]
     [InlineData(DhoCalibrationType.TnZeta, 1f, 0.5f, 39.47842f, 6.2831855f)]
-    public void CalibrationsGiveTheirTerms(DhoCalibrationType type, float time, float zeta, float k, float c)
+    public void Calibrations_give_their_terms(DhoCalibrationType type, float time, float zeta, float k, float c)
     {
         var dynamics = new DhoDynamicsConfig { CalibrationType = type };
         dynamics.FieldsTsZeta.SettleTime = time;
@@ -45,7 +45,7 @@ public sealed class FloatDhoTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.1f)]
-    public void AStepWithoutTimeChangesNothing(float deltaTime)
+    public void A_step_without_time_changes_nothing(float deltaTime)
     {
         var smoother = Float(Oscillator(100f, 20f), value: 0.5f, velocity: 1f);
         smoother.SetTarget(2f);
@@ -62,7 +62,7 @@ public sealed class FloatDhoTests
     [InlineData(DhoEndStopType.DeadStop, -4f, 0f, 0f)]
     [InlineData(DhoEndStopType.OnlyLimitPosition, -4f, 0f, -4f)]
     [InlineData((DhoEndStopType)8, -4f, 0f, -4f)]
-    public void EndStopsActWhenTheRangeIsHit(DhoEndStopType type, float velocity, float value, float velocityAfter)
+    public void End_stops_act_when_the_range_is_hit(DhoEndStopType type, float velocity, float value, float velocityAfter)
     {
         var config = Oscillator(0f, 0f, dho =>
         {
@@ -77,7 +77,7 @@ public sealed class FloatDhoTests
     }
 
     [Fact]
-    public void ADeadStopIsPulledBackTowardTheTarget()
+    public void A_dead_stop_is_pulled_back_toward_the_target()
     {
         var config = Oscillator(10f, 0f, dho => dho.EndStops.EndStopType = DhoEndStopType.DeadStop);
         var smoother = Float(config, value: 0.9f, velocity: 5f, max: 1f);
@@ -90,7 +90,7 @@ public sealed class FloatDhoTests
     }
 
     [Fact]
-    public void OffsetLimitsClampAroundTheTargetAndTakeTheSpeedAway()
+    public void Offset_limits_clamp_around_the_target_and_take_the_speed_away()
     {
         var config = Oscillator(0f, 0f, dho =>
         {
@@ -106,7 +106,7 @@ public sealed class FloatDhoTests
     }
 
     [Fact]
-    public void ACustomDynamicLimitReplacesTheClampAndTheVelocityCorrection()
+    public void A_custom_dynamic_limit_replaces_the_clamp_and_the_velocity_correction()
     {
         var config = Oscillator(0f, 0f, dho =>
         {
@@ -127,7 +127,7 @@ public sealed class FloatDhoTests
     }
 
     [Fact]
-    public void AZeroCalibrationEndsSittingOnTheTarget()
+    public void A_zero_calibration_ends_sitting_on_the_target()
     {
         var config = new ControlSystemConfig { Type = ControlSystemType.Dho };
         config.FieldsDho.Dynamics.FieldsTsZeta.DampingRatio = 0f;

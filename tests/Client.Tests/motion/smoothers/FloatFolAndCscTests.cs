@@ -7,7 +7,7 @@ namespace Kestrune.Client.Tests.Motion.Smoothers;
 public sealed class FloatFolAndCscTests
 {
     [Fact]
-    public void TheLagMovesWithTheVelocityOfThePreviousStep()
+    public void The_lag_moves_with_the_velocity_of_the_previous_step()
     {
         var lag = Float(Lag(0.5f));
         lag.SetTarget(1f);
@@ -21,7 +21,7 @@ public sealed class FloatFolAndCscTests
     }
 
     [Fact]
-    public void ALagStepOfNoTimeRecomputesTheVelocityAndANegativeOneMovesAway()
+    public void A_lag_step_of_no_time_recomputes_the_velocity_and_a_negative_one_moves_away()
     {
         var lag = Float(Lag(1f), value: 0f);
         lag.SetTarget(1f);
@@ -33,7 +33,7 @@ public sealed class FloatFolAndCscTests
     }
 
     [Fact]
-    public void ConstantSpeedStopsOnTheTargetKeepingTheChosenRateForTheClampedStep()
+    public void Constant_speed_stops_on_the_target_keeping_the_chosen_rate_for_the_clamped_step()
     {
         var csc = Float(ConstantSpeed(4f));
         csc.SetTarget(1f);
@@ -50,7 +50,7 @@ public sealed class FloatFolAndCscTests
     }
 
     [Fact]
-    public void ConstantSpeedComesDownOntoATargetBelow()
+    public void Constant_speed_comes_down_onto_a_target_below()
     {
         var csc = Float(ConstantSpeed(4f), value: 1f);
         csc.SetTarget(0.1f);
@@ -64,7 +64,7 @@ public sealed class FloatFolAndCscTests
     }
 
     [Fact]
-    public void AConstantSpeedOffsetThatPointsUpwardsRunsPastATargetBelow()
+    public void A_constant_speed_offset_that_points_upwards_runs_past_a_target_below()
     {
         var csc = (FloatCsc)Float(ConstantSpeed(1f), value: 2f);
         csc.SetTarget(1f);

@@ -13,11 +13,11 @@ public sealed class RotationSmootherTests
     [InlineData(350f, 10f, -20f)]
     [InlineData(190f, 10f, -180f)]
     [InlineData(10f, 190f, 180f)]
-    public void OffsetsAreMeasuredTheShortWay(float value, float target, float offset) =>
+    public void Offsets_are_measured_the_short_way(float value, float target, float offset) =>
         Assert.Equal(offset, EulerAngleMath.ShortestOffset(value, target));
 
     [Fact]
-    public void ConstantSpeedAcrossTheSeamStepsBackAndForthOverATargetItMisses()
+    public void Constant_speed_across_the_seam_steps_back_and_forth_over_a_target_it_misses()
     {
         var smoother = Rotation(ConstantSpeed(30f), new Vector3(0f, 350f, 0f));
         smoother.SetTarget(Degrees(new Vector3(0f, 10f, 0f)));
@@ -33,7 +33,7 @@ public sealed class RotationSmootherTests
     }
 
     [Fact]
-    public void TheLagRisesThroughTheSeamOntoTheTarget()
+    public void The_lag_rises_through_the_seam_onto_the_target()
     {
         var smoother = Rotation(Lag(0.5f), new Vector3(0f, 350f, 0f));
         smoother.SetTarget(Degrees(new Vector3(0f, 10f, 0f)));
@@ -53,7 +53,7 @@ public sealed class RotationSmootherTests
     [Theory]
     [InlineData(350f, 350f)]
     [InlineData(300f, -20f)]
-    public void AngularLimitsActOnWrappedOffsets(float heading, float limited)
+    public void Angular_limits_act_on_wrapped_offsets(float heading, float limited)
     {
         var config = Oscillator(1f, 1f, dho => dho.DynamicLimits!.OffsetYLimits = new FloatRangeLimit { Enabled = true, Min = -30f, Max = 30f });
         var smoother = new ElementWiseEulerAngleDho();
@@ -65,7 +65,7 @@ public sealed class RotationSmootherTests
     }
 
     [Fact]
-    public void ResetAtValueRestsAtTheRotationWithoutRates()
+    public void Reset_at_value_rests_at_the_rotation_without_rates()
     {
         var smoother = IControlSystem.Create(new QuaternionControlSystemSetupParcel
         {

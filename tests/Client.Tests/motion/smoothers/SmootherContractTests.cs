@@ -19,7 +19,7 @@ public sealed class SmootherContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void SetTargetLimitsOnlyWhenAsked(string kind)
+    public void Set_target_limits_only_when_asked(string kind)
     {
         var smoother = Float(Kind(kind), value: 1f, min: 0f, max: 3f);
 
@@ -31,7 +31,7 @@ public sealed class SmootherContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ResetAtValueRestsAtTheLimitedValueWithoutRates(string kind)
+    public void Reset_at_value_rests_at_the_limited_value_without_rates(string kind)
     {
         var smoother = Float(Kind(kind), value: 1f, velocity: 3f, min: 0f, max: 3f);
         smoother.SetTarget(2.5f);
@@ -43,7 +43,7 @@ public sealed class SmootherContractTests
     }
 
     [Fact]
-    public void SetValueKeepsTheRates()
+    public void Set_value_keeps_the_rates()
     {
         // No spring and no damping: the oscillator coasts at its speed.
         var smoother = Float(Oscillator(0f, 0f), velocity: 2f);
@@ -54,7 +54,7 @@ public sealed class SmootherContractTests
     }
 
     [Fact]
-    public void AnInitialValueOutsideTheRangeStaysUntilTheFirstStep()
+    public void An_initial_value_outside_the_range_stays_until_the_first_step()
     {
         var smoother = Float(Lag(1f), value: 9f, max: 4f);
         Assert.Equal(9f, smoother.Value);
@@ -64,7 +64,7 @@ public sealed class SmootherContractTests
     }
 
     [Fact]
-    public void RatesAsVector3WidenPlanarRatesAndIgnoreFloatOnes()
+    public void Rates_as_vector_3_widen_planar_rates_and_ignore_float_ones()
     {
         var single = Float(Oscillator(0f, 0f), velocity: 5f);
         var planar = IControlSystem.Create(new Vector2ControlSystemSetupParcel

@@ -11,7 +11,7 @@ public sealed class VectorSmootherTests
     [Theory]
     [InlineData(2.5f, 1.5f, 2f)]
     [InlineData(5f, 3f, 4f)]
-    public void TheDistanceLimitCutsTheOffsetAndTheVelocityTakesItUp(float max, float x, float y)
+    public void The_distance_limit_cuts_the_offset_and_the_velocity_takes_it_up(float max, float x, float y)
     {
         var config = Oscillator(0f, 0f, dho => dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = max });
         var smoother = IControlSystem.Create(new Vector2ControlSystemSetupParcel { Config = config, InitialVelocity = new Vector2(30f, 40f) });
@@ -24,7 +24,7 @@ public sealed class VectorSmootherTests
     }
 
     [Fact]
-    public void AStepOfNoTimeLeavesAVectorOscillatorAsItWas()
+    public void A_step_of_no_time_leaves_a_vector_oscillator_as_it_was()
     {
         var config = Oscillator(1f, 1f, dho => dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = 1f });
         var smoother = IControlSystem.Create(new Vector2ControlSystemSetupParcel { Config = config, InitialVelocity = new Vector2(1f, 1f) });
@@ -35,7 +35,7 @@ public sealed class VectorSmootherTests
     }
 
     [Fact]
-    public void ConstantSpeedRunsEachAxisOnItsOwn()
+    public void Constant_speed_runs_each_axis_on_its_own()
     {
         var smoother = Planar(ConstantSpeed(1f));
         smoother.SetTarget(new Vector2(1f, 3f));
@@ -50,7 +50,7 @@ public sealed class VectorSmootherTests
     [Theory]
     [InlineData(true, true, 1f, 0f)]
     [InlineData(true, false, 5f, 0f)]
-    public void ResetAtValueLimitsEachAxisToItsBounds(bool withMin, bool withMax, float x, float y)
+    public void Reset_at_value_limits_each_axis_to_its_bounds(bool withMin, bool withMax, float x, float y)
     {
         var smoother = Planar(Lag(1f), min: withMin ? Vector2.Zero : null, max: withMax ? Vector2.One : null);
 
@@ -62,7 +62,7 @@ public sealed class VectorSmootherTests
     }
 
     [Fact]
-    public void EveryOscillatorAxisGetsItsOwnPerturbationChannel()
+    public void Every_oscillator_axis_gets_its_own_perturbation_channel()
     {
         var config = Oscillator(0f, 0f, dho =>
         {

@@ -19,7 +19,7 @@ public sealed class GameAccountsTests : HeadlessHost
     [InlineData(NetworkProvider.ProviderGoogle)]
     [InlineData(NetworkProvider.ProviderSignInWithApple)]
     [InlineData(NetworkProvider.ProviderFacebook)]
-    public void EverySignInButtonStaysInactive(NetworkProvider provider)
+    public void Every_sign_in_button_stays_inactive(NetworkProvider provider)
     {
         var button = Button(provider);
 
@@ -28,7 +28,7 @@ public sealed class GameAccountsTests : HeadlessHost
     }
 
     [Fact]
-    public void AButtonForAProviderWithoutANetworkOnlyWarns()
+    public void A_button_for_a_provider_without_a_network_only_warns()
     {
         var button = Button(NetworkProvider.ProviderFacebook);
         var clickable = button.button!;
@@ -41,7 +41,7 @@ public sealed class GameAccountsTests : HeadlessHost
     }
 
     [Fact]
-    public async Task AskingANetworkAnywayAnswersThatItIsNotAvailable()
+    public async Task Asking_a_network_anyway_answers_that_it_is_not_available()
     {
         var slot = new ServiceDefinitionByCollection<GameAccountService>();
         slot.SetService(new GameAccountService(), null,

@@ -43,7 +43,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void EveryEventCarriesTheLatestServerValuesOverTheCallersOwnAndBlankValuesChangeNothing()
+    public void Every_event_carries_the_latest_server_values_over_the_callers_own_and_blank_values_change_nothing()
     {
         Service.Start(_sdk);
         Service.LogAnalyticsEvent("first", new Dictionary<string, object> { ["session_id"] = "mine", ["kept"] = 3 });
@@ -63,7 +63,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void AMessageGivesItsFieldsByJsonNameAndOnlyTheFirstTenElementsOfARepeatedField()
+    public void A_message_gives_its_fields_by_json_name_and_only_the_first_ten_elements_of_a_repeated_field()
     {
         Service.Start(_sdk);
         var message = new ClientPerformance { PerfStartName = "game-start", PerfFrames = 7, PerfIsSceneLoad = true };
@@ -94,7 +94,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
 
     [Theory]
     [MemberData(nameof(NamedEvents))]
-    public void TheNamedEventsCarryTheirParametersAndTheCommonOnes(string eventName, Action<TavroAnalyticsService> send, Dictionary<string, object> expected)
+    public void The_named_events_carry_their_parameters_and_the_common_ones(string eventName, Action<TavroAnalyticsService> send, Dictionary<string, object> expected)
     {
         Service.Start(_sdk);
         send(Service);
@@ -109,7 +109,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void BeforeASessionExistsEventsAreDroppedPostInstallEventsRefusedAndTheServiceStaysNotReady()
+    public void Before_a_session_exists_events_are_dropped_post_install_events_refused_and_the_service_stays_not_ready()
     {
         Logged.Clear();
         Service.InitializeOsprinAnalytics();
@@ -124,7 +124,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
-    public async Task ANewGuestsSignInMakesTheServiceReady()
+    public async Task A_new_guests_sign_in_makes_the_service_ready()
     {
         var collaborators = new ServiceCollection(_slot);
         collaborators.CombineWith(SignedInOsprin.Collaborators(_saveGame));
@@ -139,7 +139,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void ASignedInSessionMakesTheServiceReadyWritingJsonLinesBesideTheSaveGameUntilItIsDestroyed()
+    public void A_signed_in_session_makes_the_service_ready_writing_json_lines_beside_the_save_game_until_it_is_destroyed()
     {
         var osprin = SignedInOsprin.Create(_saveGame, _channel);
         var slot = new ServiceDefinitionByCollection<TavroAnalyticsService>();

@@ -30,7 +30,7 @@ public sealed class TavroAttributionServiceTests : HeadlessHost
     [InlineData(AttributionEvent.FtueStep30, "completed_ftue_step_30")]
     [InlineData(AttributionEvent.Unspecified, "Unspecified")]
     [InlineData((AttributionEvent)77, "77")]
-    public void AnEventTypeIsSentByTheNameItCarriesOrElseByItsNameInCode(AttributionEvent type, string sent)
+    public void An_event_type_is_sent_by_the_name_it_carries_or_else_by_its_name_in_code(AttributionEvent type, string sent)
     {
         _analytics.Get()!.Start(_sdk);
         Service.CacheSnapshotFragment(Fragment(new AttributionEventArgs { EventType = type }));
@@ -40,7 +40,7 @@ public sealed class TavroAttributionServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void EventsWaitInOrderUntilAnalyticsExistsAndAnEmptyEventIsDropped()
+    public void Events_wait_in_order_until_analytics_exists_and_an_empty_event_is_dropped()
     {
         var named = new AttributionEventArgs { EventName = "custom_install" };
         var typed = new AttributionEventArgs { EventType = AttributionEvent.PlayerLevel3 };

@@ -28,7 +28,7 @@ public sealed class CrashReportingTests : HeadlessHost
     private void Error(string text) => Host.Log.Write(LogKind.Error, text);
 
     [Fact]
-    public void AtMostTenNonFatalReportsGoOutBetweenTwoSoftRestarts()
+    public void At_most_ten_non_fatal_reports_go_out_between_two_soft_restarts()
     {
         KestruneFirebase.InitWith(_service);
         Error("one");
@@ -47,7 +47,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void TheSecondExceptionSwitchesCollectionOffForTheRestOfTheProcess()
+    public void The_second_exception_switches_collection_off_for_the_rest_of_the_process()
     {
         KestruneFirebase.InitWith(_service);
         var states = new List<bool>();
@@ -68,7 +68,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void RestartsKeepTheLastReasonAndTheRunningCountAndASecondStartResetsNothing()
+    public void Restarts_keep_the_last_reason_and_the_running_count_and_a_second_start_resets_nothing()
     {
         KestruneFirebase.Init(_folder);
         W.OnRestartGame("first");
@@ -86,7 +86,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void RegainingFocusWritesHowLongItWasLostAndQuittingIsNoted()
+    public void Regaining_focus_writes_how_long_it_was_lost_and_quitting_is_noted()
     {
         KestruneFirebase.InitWith(_service);
         W.FocusMonitor(false, 10.0f);
@@ -100,7 +100,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void BeforeTheServiceIsReadyNoLineIsForwardedButSettersStillReachIt()
+    public void Before_the_service_is_ready_no_line_is_forwarded_but_setters_still_reach_it()
     {
         W.LogMonitor("early", "", LogKind.Error);
         KestruneFirebase.Init(null);
@@ -111,7 +111,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void TheCrashLogIsWrittenOnlyWhileTheCrashReportConsentIsYes()
+    public void The_crash_log_is_written_only_while_the_crash_report_consent_is_yes()
     {
         string path = Path.Combine(_folder, CrashLogFile.FileName);
         File.WriteAllText(path, "{\"from\":\"the last run\"}");
@@ -139,7 +139,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void WhileTheConsentIsUnknownTheFramesFlushWithoutAllocating()
+    public void While_the_consent_is_unknown_the_frames_flush_without_allocating()
     {
         var file = new CrashLogFile(_folder, () => new CrashCounters(0, 0, 0)) { IsCollectionEnabled = true };
         file.Log("a line the report keeps");
@@ -158,7 +158,7 @@ public sealed class CrashReportingTests : HeadlessHost
     }
 
     [Fact]
-    public void TheLogKeepsTheLastTwoHundredLines()
+    public void The_log_keeps_the_last_two_hundred_lines()
     {
         KestruneFirebase.TryEnableAnalyticsWithConsent(true);
         KestruneFirebase.Init(_folder);

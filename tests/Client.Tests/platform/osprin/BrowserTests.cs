@@ -11,7 +11,7 @@ public sealed class BrowserTests : HeadlessHost
     [InlineData("https://example.invalid/privacy?lang=en", true)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData(null, false)]
-    public void APageIsOpenedOnlyWhenTheOpenerTakesIt(string? url, bool opened)
+    public void A_page_is_opened_only_when_the_opener_takes_it(string? url, bool opened)
     {
         var states = new List<Browser.State>();
 

@@ -26,7 +26,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public async Task AFirstRunHasTheFourConsentsUnansweredAndAsksForTheAge()
+    public async Task A_first_run_has_the_four_consents_unanswered_and_asks_for_the_age()
     {
         using var consents = NewConsents();
 
@@ -44,7 +44,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public async Task AnswersAndTheAgeAreWrittenBackAndReadByTheNextRun()
+    public async Task Answers_and_the_age_are_written_back_and_read_by_the_next_run()
     {
         using (var consents = NewConsents())
         {
@@ -65,7 +65,7 @@ public sealed class ConsentsTests : IDisposable
     [InlineData("personalised-ads-and-ua", 2, Answer.Yes, ConsentsError.ErrorVersionMismatch)]
     [InlineData("newsletter", 1, Answer.Yes, ConsentsError.ErrorUnknownConsent)]
     [InlineData("vendor-firebase", 1, Answer.NotAnswered, ConsentsError.ErrorUnknownConsent)]
-    public async Task AnAnswerThatDoesNotFitIsRefusedAndNothingChanges(string id, int version, Answer answer, ConsentsError expected)
+    public async Task An_answer_that_does_not_fit_is_refused_and_nothing_changes(string id, int version, Answer answer, ConsentsError expected)
     {
         using var consents = NewConsents();
         ConsentsError? error = null;
@@ -77,7 +77,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public async Task AnAnswerToAnOlderWordingReadsAsObsolete()
+    public async Task An_answer_to_an_older_wording_reads_as_obsolete()
     {
         File.WriteAllText(ConsentsPath, """{"consents":[{"id":"vendor-firebase","version":0,"answer":"Yes"},{"id":"tos","version":1,"answer":"Yes"}]}""");
         using var consents = NewConsents();
@@ -89,7 +89,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public async Task ADamagedFileIsMovedAsideAndTheConsentsAreAskedAgain()
+    public async Task A_damaged_file_is_moved_aside_and_the_consents_are_asked_again()
     {
         File.WriteAllText(ConsentsPath, """{"consents":[{"id":"tos","answer":"Maybe"}]}""");
         using var consents = NewConsents();
@@ -104,7 +104,7 @@ public sealed class ConsentsTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public async Task AnAgeBelowOneIsRefused(int age)
+    public async Task An_age_below_one_is_refused(int age)
     {
         using var consents = NewConsents();
 
@@ -118,7 +118,7 @@ public sealed class ConsentsTests : IDisposable
     [InlineData(-7)]
     [InlineData(0)]
     [InlineData(151)]
-    public async Task AStoredAgeOutOfRangeCountsAsNotAnsweredAndKeepsTheOtherAnswers(int age)
+    public async Task A_stored_age_out_of_range_counts_as_not_answered_and_keeps_the_other_answers(int age)
     {
         File.WriteAllText(ConsentsPath, $$"""{"age":{{age}},"consents":[{"id":"tos","version":1,"answer":"Yes"}]}""");
         using var consents = NewConsents();
@@ -130,7 +130,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public async Task AStoredAgeInRangeIsTheAnswer()
+    public async Task A_stored_age_in_range_is_the_answer()
     {
         File.WriteAllText(ConsentsPath, """{"age":150,"consents":[]}""");
         using var consents = NewConsents();
@@ -141,7 +141,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public async Task AnAnswerThatCannotBeStoredFailsWithTheFileAndTheReasonInTheLog()
+    public async Task An_answer_that_cannot_be_stored_fails_with_the_file_and_the_reason_in_the_log()
     {
         Directory.CreateDirectory(ConsentsPath);
         using var consents = NewConsents();
@@ -153,7 +153,7 @@ public sealed class ConsentsTests : IDisposable
     }
 
     [Fact]
-    public void NothingTracksThePlayer()
+    public void Nothing_tracks_the_player()
     {
         Assert.False(Consents.IsFeatureEligible(Consents.Fev.ATT));
         Assert.False(TrackingAuthorization.IsAvailable);

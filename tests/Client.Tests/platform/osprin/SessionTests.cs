@@ -18,7 +18,7 @@ public sealed class SessionTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public async Task AFirstRunMakesAGuestThatTheNextRunRestores()
+    public async Task A_first_run_makes_a_guest_that_the_next_run_restores()
     {
         using var first = NewSession();
         Assert.False(first.HasRestorableSession());
@@ -46,7 +46,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public async Task TwoFirstRunsMakeTwoDifferentGuests()
+    public async Task Two_first_runs_make_two_different_guests()
     {
         using var first = NewSession();
         await first.RegisterPlayerAsync(default);
@@ -68,7 +68,7 @@ public sealed class SessionTests : IDisposable
     [InlineData("{\"deviceId\": \"0123456789ABCDEF0123456789ABCDEF\"}")]
     [InlineData("{\"deviceId\": \"0123456789abcdef\"}")]
     [InlineData("{}")]
-    public async Task ADamagedIdentityIsMovedAsideAndNeverWrittenOver(string damaged)
+    public async Task A_damaged_identity_is_moved_aside_and_never_written_over(string damaged)
     {
         File.WriteAllText(IdentityPath, damaged);
         using var session = NewSession();
@@ -87,7 +87,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void EveryDamagedIdentityIsKeptUpToTheNewestThree()
+    public void Every_damaged_identity_is_kept_up_to_the_newest_three()
     {
         var damaged = new[] { "first", "second", "third", "fourth" };
         foreach (var text in damaged)
@@ -101,7 +101,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public async Task ARunWithoutADamagedIdentityStartsItsGuestQuietly()
+    public async Task A_run_without_a_damaged_identity_starts_its_guest_quietly()
     {
         using var session = NewSession();
         Assert.False(session.HasRestorableSession());
@@ -112,7 +112,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public async Task AGuestThatCannotBeStoredFailsWithTheFileAndTheReasonInTheLog()
+    public async Task A_guest_that_cannot_be_stored_fails_with_the_file_and_the_reason_in_the_log()
     {
         Directory.CreateDirectory(IdentityPath);
         using var session = NewSession();
@@ -128,7 +128,7 @@ public sealed class SessionTests : IDisposable
         Directory.GetFiles(_folder, "identity.json.*.bad").Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
-    public async Task TheTokenLastsAnHourAndARefreshMovesOnlyItsExpiry()
+    public async Task The_token_lasts_an_hour_and_a_refresh_moves_only_its_expiry()
     {
         using var session = NewSession();
         await session.RegisterPlayerAsync(default);
@@ -149,7 +149,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public async Task AFolderThatCannotBeWrittenFailsTheRegistrationWithoutSigningIn()
+    public async Task A_folder_that_cannot_be_written_fails_the_registration_without_signing_in()
     {
         File.WriteAllText(Path.Combine(_folder, "blocker"), "");
         var session = new Session(new IdentitySessionParameters { StorageFolder = Path.Combine(_folder, "blocker") }, _clock, _warnings.Add);

@@ -14,7 +14,7 @@ public sealed class AttemptResultTests
     [InlineData(SessionError.ErrorBanned, false, LoginAttemptResult.Error.PlayerIsBanned)]
     [InlineData(SessionError.ErrorNetworkFailure, true, LoginAttemptResult.Error.None)]
     [InlineData(SessionError.ErrorStorage, true, LoginAttemptResult.Error.None)]
-    public void ASessionFailureIsDefiniteOnlyForAMissingOrBannedPlayer(SessionError? error, bool retry, LoginAttemptResult.Error expected)
+    public void A_session_failure_is_definite_only_for_a_missing_or_banned_player(SessionError? error, bool retry, LoginAttemptResult.Error expected)
     {
         var result = new LoginAttemptResult(error is { } failure ? SessionResult.Failed(failure, "x") : SessionResult.Success);
 
@@ -23,7 +23,7 @@ public sealed class AttemptResultTests
     }
 
     [Fact]
-    public void AFailureWithoutDetailsIsRetried()
+    public void A_failure_without_details_is_retried()
     {
         var result = new LoginAttemptResult(SessionResult.Failed(null));
 
@@ -41,7 +41,7 @@ public sealed class AttemptResultTests
     [InlineData(PlayerError.ErrorNotFound, false, AddNetworkAttemptResult.Error.GenericError)]
     [InlineData(PlayerError.None, false, AddNetworkAttemptResult.Error.None)]
     [InlineData((PlayerError)42, false, AddNetworkAttemptResult.Error.None)]
-    public void AnAddNetworkFailureMapsByItsPlayerError(PlayerError error, bool retry, AddNetworkAttemptResult.Error expected)
+    public void An_add_network_failure_maps_by_its_player_error(PlayerError error, bool retry, AddNetworkAttemptResult.Error expected)
     {
         var result = new AddNetworkAttemptResult(PlayerResult.Failed(error, "x"));
 

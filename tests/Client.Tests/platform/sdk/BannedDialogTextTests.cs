@@ -13,20 +13,20 @@ public sealed class BannedDialogTextTests : LocalizationTest
     [InlineData("HARASSMENT", "Reason: Harassment")]
     [InlineData("spam", "Reason: Breaking the rules")]
     [InlineData("", "Reason: Breaking the rules")]
-    public void TheReasonLineNamesTheReasonOrTheUnknownOne(string reasonCode, string line) =>
+    public void The_reason_line_names_the_reason_or_the_unknown_one(string reasonCode, string line) =>
         Assert.Equal(line, BannedDialogText.ReasonLine(reasonCode));
 
     [Fact]
-    public void ABanUntilTheEndOfTimeIsPermanent() =>
+    public void A_ban_until_the_end_of_time_is_permanent() =>
         Assert.Equal("This ban is permanent.", BannedDialogText.DurationLine(DateTimeOffset.MaxValue));
 
     [Fact]
-    public void AnyOtherBanNamesItsEnd() =>
+    public void Any_other_ban_names_its_end() =>
         Assert.Equal("Banned until 05.03.2027 2:07:09 PM +01",
             BannedDialogText.DurationLine(new DateTimeOffset(2027, 3, 5, 14, 7, 9, TimeSpan.FromHours(1))));
 
     [Fact]
-    public void OnlyABanGetsTheDialog()
+    public void Only_a_ban_gets_the_dialog()
     {
         Assert.Null(BannedDialogText.Body(SessionResult.Success));
         Assert.Null(BannedDialogText.Body(SessionResult.Failed(SessionError.ErrorPlayerNotFound, "x")));

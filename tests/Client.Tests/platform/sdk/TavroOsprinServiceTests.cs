@@ -36,7 +36,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     }
 
     [Fact]
-    public async Task AFirstStartBecomesReadyOnlyOnceTheNewGuestIsSignedIn()
+    public async Task A_first_start_becomes_ready_only_once_the_new_guest_is_signed_in()
     {
         Start();
         Assert.False(Service.HasRestorableSession);
@@ -56,7 +56,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     }
 
     [Fact]
-    public async Task TheNextStartRestoresTheSameGuest()
+    public async Task The_next_start_restores_the_same_guest()
     {
         Start();
         await Service.CreateGuestAccount(default);
@@ -74,7 +74,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     }
 
     [Fact]
-    public async Task ARestoreThatFindsNoGuestClearsTheSessionAndRestarts()
+    public async Task A_restore_that_finds_no_guest_clears_the_session_and_restarts()
     {
         Start();
         await Service.CreateGuestAccount(default);
@@ -94,7 +94,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     [InlineData(299, true)]
     [InlineData(0, true)]
     [InlineData(-500, true)]
-    public async Task TheTokenIsRenewedWhenLessThanFiveMinutesAreLeft(int secondsLeft, bool renewed)
+    public async Task The_token_is_renewed_when_less_than_five_minutes_are_left(int secondsLeft, bool renewed)
     {
         Start();
         await Service.CreateGuestAccount(default);
@@ -109,7 +109,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     }
 
     [Fact]
-    public async Task WithoutASessionThereIsNoTokenAndNoPlayer()
+    public async Task Without_a_session_there_is_no_token_and_no_player()
     {
         Start();
         await Service.CreateGuestAccount(default);
@@ -123,7 +123,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void AConsentMissingFromAListKeepsItsOldValue()
+    public void A_consent_missing_from_a_list_keeps_its_old_value()
     {
         Start();
         var yes = new Consents.Consent("vendor-firebase", 1, Answer.Yes, []);
@@ -139,7 +139,7 @@ public sealed class TavroOsprinServiceTests : HeadlessHost
     }
 
     [Fact]
-    public async Task AClearedSessionMakesTheNextStartSignInAnew()
+    public async Task A_cleared_session_makes_the_next_start_sign_in_anew()
     {
         Start();
         await Service.CreateGuestAccount(default);

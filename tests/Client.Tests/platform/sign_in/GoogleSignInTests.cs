@@ -48,7 +48,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public async Task ARefreshPostsAFormEncodedGrantAndKeepsWhatTheAnswerLeavesOut()
+    public async Task A_refresh_posts_a_form_encoded_grant_and_keeps_what_the_answer_leaves_out()
     {
         GoogleSignIn.Initialize("", "", "web client&id=1");
         TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"r/1 +&x=y","id_token":"I","expires_in":100}""");
@@ -75,7 +75,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public async Task ARefusedRefreshIsLoggedClearsTheTokensAndFallsBackToTheSignIn()
+    public async Task A_refused_refresh_is_logged_clears_the_tokens_and_falls_back_to_the_sign_in()
     {
         GoogleSignIn.Initialize("", "", "web");
         TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","expires_in":10}""");
@@ -94,7 +94,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public async Task AnUnreachableEndpointClearsTheTokensAndTheFailureReachesTheCaller()
+    public async Task An_unreachable_endpoint_clears_the_tokens_and_the_failure_reaches_the_caller()
     {
         GoogleSignIn.Initialize("", "", "web");
         TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","expires_in":10}""");
@@ -107,7 +107,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public async Task WithNothingStoredTheSignInRunsAndNoTokenComesBack()
+    public async Task With_nothing_stored_the_sign_in_runs_and_no_token_comes_back()
     {
         GoogleSignIn.Initialize("", "", "web");
 
@@ -122,7 +122,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     [InlineData(600, false)]
     [InlineData(599, true)]
     [InlineData(-1, true)]
-    public void ARefreshIsDueWithLessThanTenMinutesLeft(int secondsLeft, bool due)
+    public void A_refresh_is_due_with_less_than_ten_minutes_left(int secondsLeft, bool due)
     {
         TokensManager.SaveTokens("""{"expires_in":3600}""");
         _clock.Advance(3600 - secondsLeft);
@@ -131,7 +131,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public void ExpiryIsStampedAndCheckedOnThePlatformsTimeWhenItIsKnown()
+    public void Expiry_is_stamped_and_checked_on_the_platforms_time_when_it_is_known()
     {
         TokensManager.ServerTime = () => 1_000_000;
         TokensManager.SaveTokens("""{"expires_in":3600}""");
@@ -144,7 +144,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public void AMalformedAnswerIsLoggedAndKeepsTheStoredTokens()
+    public void A_malformed_answer_is_logged_and_keeps_the_stored_tokens()
     {
         TokensManager.SaveTokens("""{"access_token":"A"}""");
 
@@ -155,7 +155,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public void TheConfigurationIsFixedOnceTheDefaultInstanceExists()
+    public void The_configuration_is_fixed_once_the_default_instance_exists()
     {
         GoogleSignIn.Configuration = new GoogleSignInConfiguration();
         GoogleSignIn.Configuration = new GoogleSignInConfiguration();
@@ -170,7 +170,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     [Theory]
     [InlineData(GoogleSignInStatusCode.Canceled)]
     [InlineData(GoogleSignInStatusCode.NetworkError)]
-    public async Task ASignInWithoutAUserEndsCancelledOrWithItsStatus(GoogleSignInStatusCode status)
+    public async Task A_sign_in_without_a_user_ends_cancelled_or_with_its_status(GoogleSignInStatusCode status)
     {
         _bridge.Status = status;
 
@@ -187,7 +187,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public async Task AUserBecomesGoogleCredentialsForTheWebClient()
+    public async Task A_user_becomes_google_credentials_for_the_web_client()
     {
         GoogleSignIn.Initialize("", "", "web-client");
 
@@ -200,7 +200,7 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
-    public async Task OnTheDesktopTheGoogleNetworkAnswersThatItIsNotAvailable()
+    public async Task On_the_desktop_the_google_network_answers_that_it_is_not_available()
     {
         GoogleSignIn.Bridge = configuration => new DesktopSignInImpl(configuration);
         var network = new GoogleOAuthNetwork();

@@ -40,7 +40,7 @@ public sealed class HelpShiftServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void NoCountIsAskedDuringTheFirstMinute()
+    public void No_count_is_asked_during_the_first_minute()
     {
         Assert.True(_slot.IsReady());
         Advance(59);
@@ -53,7 +53,7 @@ public sealed class HelpShiftServiceTests : HeadlessHost
     [Theory]
     [InlineData(30, 1)]
     [InlineData(61, 2)]
-    public void CallsCloserThanAMinuteMakeOneRequest(double apart, int requests)
+    public void Calls_closer_than_a_minute_make_one_request(double apart, int requests)
     {
         Advance(61);
         Service.GetBadgeCount();
@@ -64,7 +64,7 @@ public sealed class HelpShiftServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheDesksCountIsKeptAndAnEmptyOneLeavesIt()
+    public void The_desks_count_is_kept_and_an_empty_one_leaves_it()
     {
         var listener = new HelpShiftService.Listener(Service);
 
@@ -81,7 +81,7 @@ public sealed class HelpShiftServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheFaqIsShownForTheSignedInPlayer()
+    public void The_faq_is_shown_for_the_signed_in_player()
     {
         int shown = SupportDesk.Instance.FaqShowings;
 
@@ -92,7 +92,7 @@ public sealed class HelpShiftServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void TheLocalDeskAnswersThatNothingIsUnread()
+    public void The_local_desk_answers_that_nothing_is_unread()
     {
         Advance(61);
 

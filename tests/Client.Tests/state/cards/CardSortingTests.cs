@@ -21,7 +21,7 @@ public sealed class CardSortingTests : LocalizationTest
     [InlineData(CardsSortType.Upgradeable)]
     [InlineData(CardsSortType.Cost)]
     [InlineData(CardsSortType.Power)]
-    public void CardsGroupByCollectionStateNotActivatedFirstLockedLast(CardsSortType sort)
+    public void Cards_group_by_collection_state_not_activated_first_locked_last(CardsSortType sort)
     {
         _cards.Cache((Owl, CardState(CardCollectionState.Owned)), (Yak, CardState(CardCollectionState.OwnedNotActivated)), (Bear, CardState(CardCollectionState.Obtainable)));
 
@@ -30,7 +30,7 @@ public sealed class CardSortingTests : LocalizationTest
     }
 
     [Fact]
-    public void WithinAStateStarsThenCostThenNameDecide()
+    public void Within_a_state_stars_then_cost_then_name_decide()
     {
         // Star level 2's entry costs 2, the others 3.
         _cards.Cache(
@@ -43,7 +43,7 @@ public sealed class CardSortingTests : LocalizationTest
     }
 
     [Fact]
-    public void PowerReadsTheBattlesStatAndItsReverseFlipsEveryKey()
+    public void Power_reads_the_battles_stat_and_its_reverse_flips_every_key()
     {
         _cards.Cache((Owl, CardState(CardCollectionState.Owned, powerLevel: 2)), (Fox, CardState(CardCollectionState.Owned, powerLevel: 3)), (Bear, CardState(CardCollectionState.Owned, powerLevel: 2)));
         var asked = new List<(ulong, int)>();
@@ -59,7 +59,7 @@ public sealed class CardSortingTests : LocalizationTest
     }
 
     [Fact]
-    public void UnspecifiedKeepsTheIdOrderDroppingUnknownIdsAndACopyLeavesItsArgumentAlone()
+    public void Unspecified_keeps_the_id_order_dropping_unknown_ids_and_a_copy_leaves_its_argument_alone()
     {
         Assert.Equal([Owl, Fox], Sorted(CardsSortType.Unspecified, Owl, Unmapped, Fox, 42));
 

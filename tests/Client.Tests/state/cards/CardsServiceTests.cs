@@ -19,7 +19,7 @@ public sealed class CardsServiceTests : LocalizationTest
     private CardsService Service => _cards.Service;
 
     [Fact]
-    public void BeforeAnyFragmentEveryCardIsLockedWithZeroLevelsAndNoBadge()
+    public void Before_any_fragment_every_card_is_locked_with_zero_levels_and_no_badge()
     {
         Assert.Equal(0, Service.BadgeCount);
         Assert.Equal(CardCollectionState.Locked, Service.GetCardCollectionState(Fox));
@@ -29,7 +29,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void AFragmentReplacesTheCardsItNamesKeepsTheOthersAndFollowsActivation()
+    public void A_fragment_replaces_the_cards_it_names_keeps_the_others_and_follows_activation()
     {
         var fox = CardState(CardCollectionState.Owned);
         _cards.Cache((Fox, fox), (Owl, CardState(CardCollectionState.OwnedNotActivated, amount: 5)), (Newt, CardState(CardCollectionState.OwnedNotActivated, amount: 4)));
@@ -53,7 +53,7 @@ public sealed class CardsServiceTests : LocalizationTest
     [InlineData(0u, 1u, 0, 1, 0f, 1)]
     [InlineData(5u, 3u, 5, 5, 0f, -1)] // at the last level
     [InlineData(1u, 100u, 1, 5, 0f, 1)] // copies run past the end of the track
-    public void UpgradeProgressWalksTheTrackWithTheCopiesHeld(uint powerLevel, uint amount, int current, int reach, float fraction, int required)
+    public void Upgrade_progress_walks_the_track_with_the_copies_held(uint powerLevel, uint amount, int current, int reach, float fraction, int required)
     {
         _cards.Cache((Fox, CardState(CardCollectionState.Owned, amount, powerLevel)));
 
@@ -64,7 +64,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void ALevelCostingNoCopiesIsPassedAtOnce()
+    public void A_level_costing_no_copies_is_passed_at_once()
     {
         var cards = new CardsFixture(world => world.CardUpgradeTracks[0].Levels[1].Cost.NumCards = 0);
         cards.Cache((Fox, CardState(CardCollectionState.Owned, amount: 1, powerLevel: 1)));
@@ -76,7 +76,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void TheCardCostOfTheNextUpgradeCountsTheCardItselfLastEntryWinningAndTheTryFormSumsAll()
+    public void The_card_cost_of_the_next_upgrade_counts_the_card_itself_last_entry_winning_and_the_try_form_sums_all()
     {
         var state = CardState(CardCollectionState.Owned);
         state.NextPowerUpgradeCost = CardCost(true, (Fox, 3), (Owl, 4), (Fox, 2));
@@ -95,7 +95,7 @@ public sealed class CardsServiceTests : LocalizationTest
     [InlineData(BaseAbility, true, 0u, 1)]
     [InlineData(BaseAbility, true, 9u, 3)] // held to the maximum
     [InlineData(999UL, true, 2u, 1)] // no ability data
-    public void SkillLevelsAreAtLeastOneAndAtMostTheMaximum(ulong ability, bool redirect, uint stored, int expected)
+    public void Skill_levels_are_at_least_one_and_at_most_the_maximum(ulong ability, bool redirect, uint stored, int expected)
     {
         var state = CardState(CardCollectionState.Owned);
         state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = stored });
@@ -106,7 +106,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void PowerBeyondTheTrackUsesTheHighestStarLevelItReaches()
+    public void Power_beyond_the_track_uses_the_highest_star_level_it_reaches()
     {
         Assert.Equal(2, Service.GetCardStarLevel(Fox, 9));
         Assert.Equal(300 + 50, Service.GetCardPowerAtPowerLevel(Fox, 9));
@@ -117,7 +117,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void OwnableCardsAppendInEnumerationOrderLeavingOutWhatIsAsked()
+    public void Ownable_cards_append_in_enumeration_order_leaving_out_what_is_asked()
     {
         var models = new List<CardModel> { Service.GetCardModel(Bear)! };
 
@@ -128,7 +128,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void TheBadgeCountsUpgradableAndNewCardsOncePerFragment()
+    public void The_badge_counts_upgradable_and_new_cards_once_per_fragment()
     {
         var fox = CardState(CardCollectionState.Owned);
         fox.NextPowerUpgradeCost = CardCost(true, (Fox, 1));
@@ -143,7 +143,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void AbilityTextJoinsTheStarTextAndTheComboPartnerOrSaysThereIsNone()
+    public void Ability_text_joins_the_star_text_and_the_combo_partner_or_says_there_is_none()
     {
         var cards = new CardsFixture(world =>
         {
@@ -161,7 +161,7 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void ModelsFollowEachFragmentAndOnesNoScreenKeepsAreDropped()
+    public void Models_follow_each_fragment_and_ones_no_screen_keeps_are_dropped()
     {
         var kept = CardModel.Create(Fox, _cards.Services, 1)!;
         MakeAndForgetModels(50);

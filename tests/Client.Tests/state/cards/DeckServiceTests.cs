@@ -44,7 +44,7 @@ public sealed class DeckServiceTests : LocalizationTest
         SaveGameService.LoadSaveGameProto(_folder)?.PlayerLocalChanges?.DecksInventory?.Decks.GetValueOrDefault(id);
 
     [Fact]
-    public void BeforeTheFirstFragmentThereAreNoDecks()
+    public void Before_the_first_fragment_there_are_no_decks()
     {
         Assert.Equal((0u, false, false), (Decks.SelectedDeckId, Decks.CanAddNewDeck, Decks.HasSnapshot));
         Assert.Null(Decks.Decks);
@@ -53,7 +53,7 @@ public sealed class DeckServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void TheFirstEditCopiesTheDeckIntoTheSaveFileAndEditsKeepPositions()
+    public void The_first_edit_copies_the_deck_into_the_save_file_and_edits_keep_positions()
     {
         CacheDeck(4, Fox, Owl, Bear);
 
@@ -71,7 +71,7 @@ public sealed class DeckServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void ACopyEqualToTheServerDeckAgainIsRemovedButAnotherOrderIsAChange()
+    public void A_copy_equal_to_the_server_deck_again_is_removed_but_another_order_is_a_change()
     {
         CacheDeck(4, Fox, Owl);
         Decks.SwapCardsInLocalDeck(4, Fox, Bear);
@@ -89,7 +89,7 @@ public sealed class DeckServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void TheChessDeckComparesWithTheSelectedDeckInAnyOrderAndAgainstTheRules()
+    public void The_chess_deck_compares_with_the_selected_deck_in_any_order_and_against_the_rules()
     {
         CacheDeck(4, Fox, Owl);
         Decks.AddCardToChessDeck(Owl);
@@ -107,7 +107,7 @@ public sealed class DeckServiceTests : LocalizationTest
     }
 
     [Fact]
-    public void ARefusedDeckGivesTheIncompleteTextsFirstElseTheBannedCardsNames()
+    public void A_refused_deck_gives_the_incomplete_texts_first_else_the_banned_cards_names()
     {
         var both = new DeckValidationResult
         {

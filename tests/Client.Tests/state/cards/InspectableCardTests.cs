@@ -11,7 +11,7 @@ public sealed class InspectableCardTests
     private readonly CardsFixture _cards = new();
 
     [Fact]
-    public void NoneNamesNoCard()
+    public void None_names_no_card()
     {
         Assert.Equal(default, InspectableCard.None.GetCardId());
         Assert.Null(InspectableCard.None.GetCardData());
@@ -19,7 +19,7 @@ public sealed class InspectableCardTests
     }
 
     [Fact]
-    public void ARelatedCardIsShownAtItsOwnLevelsAndAModelAtThePlayers()
+    public void A_related_card_is_shown_at_its_own_levels_and_a_model_at_the_players()
     {
         _cards.Cache((Fox, CardState(CardCollectionState.Owned, starLevel: 2)));
         var fox = CardModel.Create(new CardEnum(Fox), _cards.World.Get()!, null);
@@ -34,7 +34,7 @@ public sealed class InspectableCardTests
     }
 
     [Fact]
-    public void TheContextReadsTheFanOnceAndKeepsTheCardOrderItWasGiven()
+    public void The_context_reads_the_fan_once_and_keeps_the_card_order_it_was_given()
     {
         var fox = InspectableCard.Create(CardModel.Create(new CardEnum(Fox), _cards.World.Get()!, null));
         ulong[] order = [Fox, Owl];

@@ -39,7 +39,7 @@ public sealed class RelatedCardsTests
     }
 
     [Fact]
-    public void AComboCardAndTheCardsItsAbilitiesCreateAreRelatedOnceEach()
+    public void A_combo_card_and_the_cards_its_abilities_create_are_related_once_each()
     {
         var cards = new CardsFixture(BearCreatesCards);
         cards.Cache((Fox, CardState(CardCollectionState.Owned, powerLevel: 4, starLevel: 2)), (Owl, CardState(CardCollectionState.Owned, powerLevel: 2, starLevel: 1)));
@@ -58,7 +58,7 @@ public sealed class RelatedCardsTests
     }
 
     [Fact]
-    public void AComboIsAttainableOnlyWhenEveryInputIsOwned()
+    public void A_combo_is_attainable_only_when_every_input_is_owned()
     {
         var cards = new CardsFixture();
         cards.Cache((Fox, CardState(CardCollectionState.Owned)), (Owl, CardState(CardCollectionState.OwnedNotActivated)));
@@ -70,11 +70,11 @@ public sealed class RelatedCardsTests
     [InlineData(Elk)] // not collectable
     [InlineData(Yak)] // in no combo
     [InlineData(Unmapped)]
-    public void CardsOutsideCollectableCombosHaveNoRelatedCards(ulong card) =>
+    public void Cards_outside_collectable_combos_have_no_related_cards(ulong card) =>
         Assert.Empty(new CardsFixture().Service.GetRelatedCards(new CardEnum(card)));
 
     [Fact]
-    public void ANonCollectableInputIsBrokenDownAndACycleIsSkippedWithAWarning()
+    public void A_non_collectable_input_is_broken_down_and_a_cycle_is_skipped_with_a_warning()
     {
         // Elk (not collectable) is formed by Owl and Elk itself; Bear by Fox and Elk.
         var cards = new CardsFixture(world =>
@@ -91,7 +91,7 @@ public sealed class RelatedCardsTests
     }
 
     [Fact]
-    public void TheSequencesAreLazyAndCannotBeReset()
+    public void The_sequences_are_lazy_and_cannot_be_reset()
     {
         var cards = new CardsFixture(BearCreatesCards);
         var created = cards.Service.SearchForCardsCreatedThroughAbilities(new CardEnum(Bear), 0);

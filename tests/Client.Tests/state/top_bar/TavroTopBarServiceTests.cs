@@ -83,7 +83,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     }
 
     [Fact]
-    public void TheSlotAnswersForTheFrameworkTopBarWithTheSameService()
+    public void The_slot_answers_for_the_framework_top_bar_with_the_same_service()
     {
         IServiceRef<TopBarService>? framework = null;
         Assert.True(new ServiceCollection(_topBar).FulfillService(ref framework));
@@ -91,7 +91,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     }
 
     [Fact]
-    public void TheEmptyLayoutIsTheDefaultOneVisibleAtOrderZeroAndPopsByItsTicket()
+    public void The_empty_layout_is_the_default_one_visible_at_order_zero_and_pops_by_its_ticket()
     {
         int other = 0;
         Bar.PushLayoutConfig(true, Layout(CoinsItem), 40, ref other);
@@ -107,7 +107,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     }
 
     [Fact]
-    public void OnlyCurrencyItemsGiveEndpointsAndTheOffScreenOneComesLastUnlessOnlyVisibleOnesAreAsked()
+    public void Only_currency_items_give_endpoints_and_the_off_screen_one_comes_last_unless_only_visible_ones_are_asked()
     {
         int ticket = 0;
         Bar.PushLayoutConfig(true, Layout(GemsItem, CardsItem, CoinsItem), 0, ref ticket);
@@ -126,7 +126,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     }
 
     [Fact]
-    public void TheCounterHidesTheServerBalanceWhileAFlightTouchesItsEndpoint()
+    public void The_counter_hides_the_server_balance_while_a_flight_touches_its_endpoint()
     {
         int ticket = 0;
         Bar.PushLayoutConfig(true, Layout(CoinsItem), 0, ref ticket);
@@ -156,7 +156,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     }
 
     [Fact]
-    public void AScreensContextChoosesTheCurrencyAndTheCardItemCountsTheCardsFragment()
+    public void A_screens_context_chooses_the_currency_and_the_card_item_counts_the_cards_fragment()
     {
         Bar.RegisterContextProvider(new Provider());
         int ticket = 0;

@@ -15,13 +15,13 @@ public class AppliedRewardExtensionsTests
     [InlineData(0b1010ul, GachaOptionFlag.FirstVelinCardDirectToLevel, true)]
     [InlineData(~0b1110ul, GachaOptionFlag.FirstVelinCardDirectToLevel, false)]
     [InlineData(1ul << 63, (GachaOptionFlag)63, true)]
-    public void TestsTheFlagsBitOfTheRewardsOwnMask(ulong mask, GachaOptionFlag flag, bool expected)
+    public void Tests_the_flags_bit_of_the_rewards_own_mask(ulong mask, GachaOptionFlag flag, bool expected)
     {
         Assert.Equal(expected, new AppliedReward { OptionFlagMask = mask }.HasOptionMask(flag));
     }
 
     [Fact]
-    public void TheSourceGachasMaskDoesNotCount()
+    public void The_source_gachas_mask_does_not_count()
     {
         var gacha = new Gacha { OptionFlagMask = ~0ul };
         var reward = new AppliedReward { Source = new RewardSource { SourceGacha = gacha } };
@@ -33,7 +33,7 @@ public class AppliedRewardExtensionsTests
     [InlineData(64)]
     [InlineData(65)]
     [InlineData(-1)]
-    public void AFlagWithoutABitIsFalse(int flag)
+    public void A_flag_without_a_bit_is_false(int flag)
     {
         // A shift by 64 or 65 would wrap onto bit 0 or 1, both set here.
         Assert.False(new AppliedReward { OptionFlagMask = ~0ul }.HasOptionMask((GachaOptionFlag)flag));

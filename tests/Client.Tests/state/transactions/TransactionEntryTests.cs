@@ -99,7 +99,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void AnUnknownTransactionMayNeedTheSequenceUnlessItIsDisallowed()
+    public void An_unknown_transaction_may_need_the_sequence_unless_it_is_disallowed()
     {
         var unknown = Entry(TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Unknown);
         Assert.True(unknown.PotentiallyShowRewardSequence);
@@ -112,7 +112,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void FeaturesAndDecksAloneShowNothing()
+    public void Features_and_decks_alone_show_nothing()
     {
         var reward = new Reward { Decks = { 5 }, Features = { new Protomsg.GameData.Features.FeatureId() } };
         Assert.False(Entry(TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(reward)).HasAnyValidReward);
@@ -124,7 +124,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     [InlineData(Gems, 100000u, true)]
     [InlineData(Unspecified, 1u, false)]
     [InlineData(Unknown, 10u, false)]
-    public void ARewardFliesOrGoesToTheSequenceByItsCurrency(ulong currency, uint amount, bool flies)
+    public void A_reward_flies_or_goes_to_the_sequence_by_its_currency(ulong currency, uint amount, bool flies)
     {
         var entry = Entry(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((currency, amount)));
         Assert.Equal(flies, entry.AutomaticDoobersToDisplay.Count == 1);
@@ -136,7 +136,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     [InlineData(1u, 1)]
     [InlineData(25u, 2)]
     [InlineData(100u, 10)]
-    public void TheIconCountComesFromTheUnmultipliedAmount(uint amount, int icons)
+    public void The_icon_count_comes_from_the_unmultiplied_amount(uint amount, int icons)
     {
         var display = Assert.Single(Entry(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Gems, amount))).AutomaticDoobersToDisplay);
         Assert.Equal(icons, display.DooberCount);
@@ -146,14 +146,14 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void AnExactEndpointIsPreferredOverAnAnyCurrencyOneThatComesFirst()
+    public void An_exact_endpoint_is_preferred_over_an_any_currency_one_that_comes_first()
     {
         var display = Assert.Single(Entry(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 5))).AutomaticDoobersToDisplay);
         Assert.Same(_coinBalance, display.Receiver);
     }
 
     [Fact]
-    public void AGachaPackKeepsCostFlightsAndForcedOnesButDropsAutomaticRewards()
+    public void A_gacha_pack_keeps_cost_flights_and_forced_ones_but_drops_automatic_rewards()
     {
         var expected = RewardOf((Coins, 5), (Forced, 5)) with
         {
@@ -171,7 +171,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void WithoutTheSequenceForcedFlightsJoinTheAutomaticOnes()
+    public void Without_the_sequence_forced_flights_join_the_automatic_ones()
     {
         var entry = Entry(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Forced, 5), (Coins, 5)));
         Assert.Equal([Coins, Forced], entry.AutomaticDoobersToDisplay.Select(d => d.Currency));
@@ -180,14 +180,14 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void AnAppliedRewardFromAGachaPackNeedsTheSequence()
+    public void An_applied_reward_from_a_gacha_pack_needs_the_sequence()
     {
         var set = new AppliedRewardSet { Rewards = { new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = 9 } } } };
         Assert.True(Entry(TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(set)).ShowRewardSequence);
     }
 
     [Fact]
-    public void ACostWithoutABalanceEndpointFliesFromNowhereAndOneWithoutAnInteractionIsDropped()
+    public void A_cost_without_a_balance_endpoint_flies_from_nowhere_and_one_without_an_interaction_is_dropped()
     {
         var cost = ExpectedTransaction.Create(new Reward()) with
         {
@@ -201,7 +201,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void AFlightMovesTheEndpointOffsetsAsItFliesAndLands()
+    public void A_flight_moves_the_endpoint_offsets_as_it_flies_and_lands()
     {
         var sender = Endpoint(EndpointType.Interaction, Coins);
         var receiver = Endpoint(EndpointType.PlayerBalance, Coins);
@@ -220,7 +220,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     }
 
     [Fact]
-    public void EndpointOffsetsAddUpAndUnknownTicketsChangeNothing()
+    public void Endpoint_offsets_add_up_and_unknown_tickets_change_nothing()
     {
         var endpoint = Endpoint(EndpointType.PlayerBalance, 0);
         var first = endpoint.StartSpoofingOffset(-30);

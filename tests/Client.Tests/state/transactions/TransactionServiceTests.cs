@@ -16,13 +16,13 @@ namespace Kestrune.Client.Tests.State.Transactions;
 public sealed class TransactionServiceTests : TransactionFixture
 {
     [Fact]
-    public void TicketsStartAtOneAndGrowByOne()
+    public void Tickets_start_at_one_and_grow_by_one()
     {
         Assert.Equal([1u, 2u, 3u], new[] { Service.TakeRewardTicket(), Service.TakeRewardTicket(), Service.TakeRewardTicket() });
     }
 
     [Fact]
-    public void AFlightThatNeverStartsEndsItsEntryAndLeavesNoOffsets()
+    public void A_flight_that_never_starts_ends_its_entry_and_leaves_no_offsets()
     {
         var balance = Endpoint(EndpointType.PlayerBalance, Coins);
         var button = Endpoint(EndpointType.Interaction, Coins);
@@ -37,7 +37,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     }
 
     [Fact]
-    public void ADuplicateTicketIsRefusedWithAWarning()
+    public void A_duplicate_ticket_is_refused_with_a_warning()
     {
         var ticket = Service.TakeRewardTicket();
         var parcel = TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, Kestrune.Client.State.Transactions.ExpectedTransaction.Unknown);
@@ -51,7 +51,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     }
 
     [Fact]
-    public void TheRewardSequenceOpensAtOnceForRealParcelsOnly()
+    public void The_reward_sequence_opens_at_once_for_real_parcels_only()
     {
         var expected = RewardOf((Coins, 1)) with { GachaPackAssetId = 5 };
         Service.SubmitExpectedTransaction(TransactionParcel.CreateSpoof(TransactionDisplayOptions.NoDoobersDisallowed, expected), []);
@@ -62,7 +62,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     }
 
     [Fact]
-    public void EconomyFragmentsAppendRewardsAndReplaceTheMultiplierTable()
+    public void Economy_fragments_append_rewards_and_replace_the_multiplier_table()
     {
         var first = new EconomySnapshot
         {
@@ -81,7 +81,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     }
 
     [Fact]
-    public void ARewardReportedTwiceIsKeptTwiceAndConsumedWithItsTicket()
+    public void A_reward_reported_twice_is_kept_twice_and_consumed_with_its_ticket()
     {
         var reward = new AppliedReward { RewardTicket = 4, Reward = new Reward() };
         var fragment = new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } };
@@ -102,13 +102,13 @@ public sealed class TransactionServiceTests : TransactionFixture
     [InlineData(GachaMultiplierType.NoMultipliers, RewardMultiplierApplication.ForceUseMultipliers, true)]
     [InlineData(GachaMultiplierType.UseMultipliers, RewardMultiplierApplication.ForceDontUseMultipliers, false)]
     [InlineData(GachaMultiplierType.NoMultipliers, (RewardMultiplierApplication)9, true)]
-    public void TheApplicationOverridesTheDataOrDefersToIt(GachaMultiplierType data, RewardMultiplierApplication application, bool applies)
+    public void The_application_overrides_the_data_or_defers_to_it(GachaMultiplierType data, RewardMultiplierApplication application, bool applies)
     {
         Assert.Equal(applies, TransactionService.ShouldApplyRewardMultiplier(data, application));
     }
 
     [Fact]
-    public void MissingResourcesArePricedPerCurrencyAndMissingCardsCannotBeBought()
+    public void Missing_resources_are_priced_per_currency_and_missing_cards_cannot_be_bought()
     {
         CurrencySlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Currency = new CurrencySnapshot { Entries =
         {
@@ -136,7 +136,7 @@ public sealed class TransactionServiceTests : TransactionFixture
     private static CurrencyTransaction Line(ulong currency, uint amount) => new() { CurrencyEnumId = currency, Amount = amount };
 
     [Fact]
-    public void AMissingCollaboratorStopsTheStartWithTheDependencyError()
+    public void A_missing_collaborator_stops_the_start_with_the_dependency_error()
     {
         var slot = new ServiceDefinitionByCollection<TransactionService>();
         var error = Assert.Throws<ServiceDependencyException>(() => slot.SetService(new TransactionService(), null,

@@ -28,7 +28,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void AFlightHoldsItsOffsetsWhileInTheAirAndItsEntryEndsWhenItLands()
+    public void A_flight_holds_its_offsets_while_in_the_air_and_its_entry_ends_when_it_lands()
     {
         _balance.Transform.Position = new Vector3(1, 2, 0);
         _button.Transform.Position = new Vector3(5, 6, 0);
@@ -55,7 +55,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void ASpoofParcelFliesWithoutTheSequenceAndLeavesWhenItLands()
+    public void A_spoof_parcel_flies_without_the_sequence_and_leaves_when_it_lands()
     {
         Service.SubmitExpectedTransaction(TransactionParcel.CreateSpoof(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
 
@@ -68,7 +68,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void AnEntryWhoseFlightsLandedBeforeTheReplyIsStillShownOnceUnderItsTicket()
+    public void An_entry_whose_flights_landed_before_the_reply_is_still_shown_once_under_its_ticket()
     {
         var ticket = Service.TakeRewardTicket();
         Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance, _button]);
@@ -87,7 +87,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void RewardsGoToTheOpenSequenceAndForcedFlightsStartOnceItHasClosed()
+    public void Rewards_go_to_the_open_sequence_and_forced_flights_start_once_it_has_closed()
     {
         var ticket = Service.TakeRewardTicket();
         var expected = RewardOf((Forced, 5)) with { GachaPackAssetId = 77 };
@@ -118,7 +118,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void ASequenceNotYetOpenIsOpenedWithTheRewardsAndAnEmptyOneIsClosedWithAWarning()
+    public void A_sequence_not_yet_open_is_opened_with_the_rewards_and_an_empty_one_is_closed_with_a_warning()
     {
         var unknown = Service.TakeRewardTicket();
         Service.SubmitExpectedTransaction(TransactionParcel.Create(unknown, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Unknown), []);
@@ -148,7 +148,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void WithoutARewardSequenceScreenTheRewardsAreShownWithoutOpeningOneAndTheEntryEnds()
+    public void Without_a_reward_sequence_screen_the_rewards_are_shown_without_opening_one_and_the_entry_ends()
     {
         // A controller whose mapping names no panel: the build has no reward-sequence screen to open.
         Panels.Controller = new SceneObject("controller").AddComponent<Kestrune.Client.Tests.Ui.Panels.TestGameController>();
@@ -165,7 +165,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void AnOpeningRefusedDuringAPanelSwitchHappensWhenTheRewardsAreShownAndTheWaitOutlastsTheSwitch()
+    public void An_opening_refused_during_a_panel_switch_happens_when_the_rewards_are_shown_and_the_wait_outlasts_the_switch()
     {
         var ticket = Service.TakeRewardTicket();
         Panels.IsSwitchingPanel = true;
@@ -188,7 +188,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void ACancelledShowKeepsTheEntryFiresNothingAndDoesNotPutTheRewardsBack()
+    public void A_cancelled_show_keeps_the_entry_fires_nothing_and_does_not_put_the_rewards_back()
     {
         var ticket = Service.TakeRewardTicket();
         Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Forced, 5)) with { GachaPackAssetId = 77 }), [_balance, _button]);
@@ -206,7 +206,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void AFailedCallClosesTheSequenceAndEndsTheEntryButLeavesFlightsAlone()
+    public void A_failed_call_closes_the_sequence_and_ends_the_entry_but_leaves_flights_alone()
     {
         var pack = Service.TakeRewardTicket();
         Service.SubmitExpectedTransaction(TransactionParcel.Create(pack, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Create(77)), []);
@@ -224,7 +224,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void LeftoversRejectedByThePredicateLoseTheirTicketAndShowNothing()
+    public void Leftovers_rejected_by_the_predicate_lose_their_ticket_and_show_nothing()
     {
         Receive(Granted(7, (Coins, 30)));
 
@@ -238,7 +238,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void LeftoversFlyToThePanelAndTheTopBarUnderANewTicket()
+    public void Leftovers_fly_to_the_panel_and_the_top_bar_under_a_new_ticket()
     {
         var panelBalance = Endpoint(EndpointType.PlayerBalance, Coins);
         TopBar.OffScreenEndpoint = _balance;
@@ -261,7 +261,7 @@ public sealed class TransactionShowingTests : TransactionFixture
     }
 
     [Fact]
-    public void TheOnboardingPackIsFoundAmongThePendingRewards()
+    public void The_onboarding_pack_is_found_among_the_pending_rewards()
     {
         Assert.False(Service.IsOnboardingGachaPackInAppliedReward());
         Receive(new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = 5 } });

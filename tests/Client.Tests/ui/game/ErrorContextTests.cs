@@ -12,7 +12,7 @@ public sealed class ErrorContextTests
     private static readonly LocalizedKey s_body = new LocalizedKey("Something failed");
 
     [Fact]
-    public void TheShortFormHasNoButtonAndHidesTheCloseButton()
+    public void The_short_form_has_no_button_and_hides_the_close_button()
     {
         var context = new ErrorContext(s_title, s_body, "dev");
         Assert.Null(context.ConfirmButton);
@@ -21,7 +21,7 @@ public sealed class ErrorContextTests
     }
 
     [Fact]
-    public void TheFullFormHasANeutralConfirmButtonAndTheSupportDetails()
+    public void The_full_form_has_a_neutral_confirm_button_and_the_support_details()
     {
         var button = new LocalizedKey("OK");
         var context = new ErrorContext(s_title, s_body, button, "req-1", "E42", "dev");

@@ -38,7 +38,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     [InlineData(ButtonSfx.Sfx.Custom, "my_custom_click")]
     [InlineData(ButtonSfx.Sfx.None, null)]
     [InlineData((ButtonSfx.Sfx)42, null)]
-    public void AButtonSoundPostsItsEventOrNothing(ButtonSfx.Sfx sfx, string? expected)
+    public void A_button_sound_posts_its_event_or_nothing(ButtonSfx.Sfx sfx, string? expected)
     {
         Facade.ButtonClickTriggered(new ButtonSfx(sfx) { customEventRef = new("my_custom_click") });
         Assert.Equal(expected is null ? [] : [expected], _sounds.Posted);
@@ -48,14 +48,14 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     [InlineData(EnemyDamage.DamageType.Laser, "gp_runner_impact_laser")]
     [InlineData(EnemyDamage.DamageType.Generic, "gp_runner_impact_gen")]
     [InlineData((EnemyDamage.DamageType)7, null)]
-    public void ARunnerImpactSoundsByItsDamageType(EnemyDamage.DamageType damage, string? expected)
+    public void A_runner_impact_sounds_by_its_damage_type(EnemyDamage.DamageType damage, string? expected)
     {
         Facade.RunnerPlayerImpact(damage);
         Assert.Equal(expected is null ? [] : [expected], _sounds.Posted);
     }
 
     [Fact]
-    public void TheTypewriterLoopStartsOnceStopsAndStartsAgainWhenTheAudioServiceDroppedIt()
+    public void The_typewriter_loop_starts_once_stops_and_starts_again_when_the_audio_service_dropped_it()
     {
         Facade.TypewriterStopped();
         Facade.TypewriterStarted();
@@ -75,7 +75,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void AZoneAmbienceStopsTheCompanionOneShotItKeptBefore()
+    public void A_zone_ambience_stops_the_companion_one_shot_it_kept_before()
     {
         Facade.PlayZoneAmbience(new AudioRef { EventName = "amb_zone_a" });
         Facade.PlayZoneAmbience(new AudioRef { EventName = "amb_zone_b" });
@@ -89,7 +89,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void GoingToALevelSceneChangesTheMusicUnlessItIsARunnerBattle()
+    public void Going_to_a_level_scene_changes_the_music_unless_it_is_a_runner_battle()
     {
         Facade.GoToLevelSceneTriggered(new BattleConfiguration { EngineConfiguration = new RunnerEngineConfiguration(new() { Runner = new() }) });
         Facade.GoToLevelSceneTriggered(null);
@@ -100,7 +100,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void TheMetaMusicStartsOnceWhileItRunsAndGoingToTheMenuRestartsItAndItsAmbience()
+    public void The_meta_music_starts_once_while_it_runs_and_going_to_the_menu_restarts_it_and_its_ambience()
     {
         Facade.GoToMenuSceneTriggered();
         Facade.PlayPanelCustomMusic(Music.None);
@@ -114,7 +114,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void RewardSequenceMusicStopsTheAmbienceAndItsStopDoesNotRestartIt()
+    public void Reward_sequence_music_stops_the_ambience_and_its_stop_does_not_restart_it()
     {
         Facade.PlayMetaAmbience();
         Facade.PlayPanelCustomMusic(Music.RewardSequenceMusic);
@@ -127,7 +127,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void TheRunnerWindLoopIsKeptUntilStoppedAndItsSpeedIsARealtimeParameter()
+    public void The_runner_wind_loop_is_kept_until_stopped_and_its_speed_is_a_realtime_parameter()
     {
         Facade.RunnerStopDynamicWindLoop();
         Facade.RunnerStartDynamicWindLoop();
@@ -141,7 +141,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void BeforeTheAudioServiceIsReadyEverySoundIsSilentAndKeepsNoTicket()
+    public void Before_the_audio_service_is_ready_every_sound_is_silent_and_keeps_no_ticket()
     {
         using var quiet = new QuietHost();
         quiet.Facade.TypewriterStarted();
@@ -150,7 +150,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void AMasterBankThatDidNotLoadIsLoggedOnceAndTheServiceStillBecomesReady()
+    public void A_master_bank_that_did_not_load_is_logged_once_and_the_service_still_becomes_ready()
     {
         var slot = new TavroAudioServiceDefinition();
         var audio = new TavroAudioService(CancellationToken.None, new Kestrune.Client.Core.Content.AssetReference(SoundFacade.PreferencesAddress));
@@ -172,7 +172,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void AnAudioServiceTornDownDuringItsPreloadEndsItWithoutAFailure(int framesBeforeTheTeardown)
+    public void An_audio_service_torn_down_during_its_preload_ends_it_without_a_failure(int framesBeforeTheTeardown)
     {
         var slot = new TavroAudioServiceDefinition();
         var audio = new TavroAudioService(CancellationToken.None, new Kestrune.Client.Core.Content.AssetReference(SoundFacade.PreferencesAddress));

@@ -20,7 +20,7 @@ public sealed class GamePanelTests : GamePanelFixture
     public GamePanelTests() => Register();
 
     [Fact]
-    public void StartUpTakesBothStepsOpensNothingAndLeavesTheDefaultEntryAtTheBottomOfTheTopBar()
+    public void Start_up_takes_both_steps_opens_nothing_and_leaves_the_default_entry_at_the_bottom_of_the_top_bar()
     {
         Assert.True(PanelsSlot.IsReady());
         Assert.Equal(0, GameTopBar.GetCurrentInStack().SortOrder);
@@ -30,7 +30,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void AnOpaquePanelPushesTheDefaultLayoutAboveItsCanvasAndASeeThroughOneCopiesTheEntryBelow()
+    public void An_opaque_panel_pushes_the_default_layout_above_its_canvas_and_a_see_through_one_copies_the_entry_below()
     {
         var layout = new TopBarLayoutConfig();
         NextPooled(1).SetTopBarLayout(layout);
@@ -53,7 +53,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void APauseRequesterStopsGameTimeFromOpeningUntilClosingThroughSleep()
+    public void A_pause_requester_stops_game_time_from_opening_until_closing_through_sleep()
     {
         NextPooled(1).Requester = Requester.SettingsMenu;
         Open(1);
@@ -67,7 +67,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void OpeningSendsTheScreenEventAndTheCrashKeyWhileWakingFromSnoozeSendsOnlyTheKey()
+    public void Opening_sends_the_screen_event_and_the_crash_key_while_waking_from_snooze_sends_only_the_key()
     {
         var analytics = new RecordingAnalytics();
         AnalyticsSlot.Get()!.Start(analytics);
@@ -92,7 +92,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void PanelMusicPlaysWhileShownAndItsOpeningSoundOnlyWhenOpenedOrWoken()
+    public void Panel_music_plays_while_shown_and_its_opening_sound_only_when_opened_or_woken()
     {
         var panel = NextPooled(2);
         panel.CustomAudio.Enabled = true;
@@ -107,7 +107,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void TheSimpleFooterGivesTheBackButtonThatClosesThePanelAndAPooledPanelTakesANewFooterNextTime()
+    public void The_simple_footer_gives_the_back_button_that_closes_the_panel_and_a_pooled_panel_takes_a_new_footer_next_time()
     {
         var panel = NextPooled(3);
         panel.FooterConfig.style = Footer.Style.SimpleCloseButton;
@@ -129,7 +129,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void EveryPanelReceivesTheFooterTemplateAndTheConfigurationsRange()
+    public void Every_panel_receives_the_footer_template_and_the_configurations_range()
     {
         var panel = Open(1);
         Assert.Equal(7, panel.PanelOptions!.SortOrderRange);
@@ -137,7 +137,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void EndpointsAreTheTemplatesWhetherOrNotOnlyVisibleOnesAreAsked()
+    public void Endpoints_are_the_templates_whether_or_not_only_visible_ones_are_asked()
     {
         var panel = Open(1);
         var endpoint = new SceneObject("Endpoint").AddComponent<Kestrune.Client.State.Transactions.TransactionEndpoint>();
@@ -149,7 +149,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void AStackChangeRaisesTheEventOnlyWhenAsked()
+    public void A_stack_change_raises_the_event_only_when_asked()
     {
         Open(1);
         Run(() => Controller.ChangeStackAsync(2, false, CancellationToken.None, Transition.Instant));
@@ -158,7 +158,7 @@ public sealed class GamePanelTests : GamePanelFixture
     }
 
     [Fact]
-    public void DestroyingTheServiceClearsTheDialogueHooksAndResetsTheTopBar()
+    public void Destroying_the_service_clears_the_dialogue_hooks_and_resets_the_top_bar()
     {
         Open(1);
         PanelsSlot.DestroyService();

@@ -20,7 +20,7 @@ public sealed class PanelBaseTests : PanelFixture
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void EachChangeSetsItsStateThenRunsItsHooksThenNotifiesOnce(string change, SleepStateType state, string[] journal)
+    public void Each_change_sets_its_state_then_runs_its_hooks_then_notifies_once(string change, SleepStateType state, string[] journal)
     {
         var panel = Loose(3);
         var seen = new List<string>();
@@ -34,7 +34,7 @@ public sealed class PanelBaseTests : PanelFixture
     }
 
     [Fact]
-    public void AFailingHookKeepsTheNewStateAndNotifiesNobody()
+    public void A_failing_hook_keeps_the_new_state_and_notifies_nobody()
     {
         var panel = Loose(3);
         panel.FailingHook = "InitiateSleep";
@@ -50,7 +50,7 @@ public sealed class PanelBaseTests : PanelFixture
     }
 
     [Fact]
-    public void CloseCancelsTheCloseTokenAfterItsHookAndBeforeTheNotificationAndTheNextTokenIsFresh()
+    public void Close_cancels_the_close_token_after_its_hook_and_before_the_notification_and_the_next_token_is_fresh()
     {
         var panel = Loose(3);
         var token = panel.GetCancellationOnPanelClose();
@@ -70,7 +70,7 @@ public sealed class PanelBaseTests : PanelFixture
     [InlineData(SleepStateType.Awake, true)]
     [InlineData(SleepStateType.Sleeping, false)]
     [InlineData(SleepStateType.Snoozing, true)]
-    public void OnlyAwakeAndSnoozingCountAsAwake(SleepStateType state, bool awake)
+    public void Only_awake_and_snoozing_count_as_awake(SleepStateType state, bool awake)
     {
         var panel = Loose(3);
         panel.SetSleepStateValue(state);
@@ -78,7 +78,7 @@ public sealed class PanelBaseTests : PanelFixture
     }
 
     [Fact]
-    public void AHandlerOfADestroyedObjectIsDroppedAndTheOthersRunInOrder()
+    public void A_handler_of_a_destroyed_object_is_dropped_and_the_others_run_in_order()
     {
         var panel = Loose(3);
         var gone = new SceneObject("Gone").AddComponent<Listener>();
@@ -97,7 +97,7 @@ public sealed class PanelBaseTests : PanelFixture
     }
 
     [Fact]
-    public void ExtrasFollowTheSortOrderWithTheRangeAndAreToldBeforeTheyGoBack()
+    public void Extras_follow_the_sort_order_with_the_range_and_are_told_before_they_go_back()
     {
         var panel = Loose(3);
         panel.Setup(new PanelBase.PanelBaseOptions { SortOrderRange = 7 });
@@ -116,7 +116,7 @@ public sealed class PanelBaseTests : PanelFixture
     }
 
     [Fact]
-    public void ActivationsGoOnWhenShownAndOffWhenClosedButSleepLeavesThem()
+    public void Activations_go_on_when_shown_and_off_when_closed_but_sleep_leaves_them()
     {
         var panel = Loose(3);
         var shown = new SceneObject("Shown");
@@ -137,7 +137,7 @@ public sealed class PanelBaseTests : PanelFixture
     }
 
     [Fact]
-    public void AContextIsTakenFromTheNavigatorOnce()
+    public void A_context_is_taken_from_the_navigator_once()
     {
         var panel = Run(() => Controller.OpenPanelAsync(3, new Ctx(), CancellationToken.None, PanelController.Transition.Instant))!;
         Controller.RegisterPanelContext(3, new Ctx());

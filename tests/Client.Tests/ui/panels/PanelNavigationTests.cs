@@ -10,7 +10,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 public sealed class PanelNavigationTests : PanelFixture
 {
     [Fact]
-    public void ASeeThroughPanelSnoozesTheOneBelowAndKeepsItShownWhileAnOpaqueOneHidesEverythingBelow()
+    public void A_see_through_panel_snoozes_the_one_below_and_keeps_it_shown_while_an_opaque_one_hides_everything_below()
     {
         var first = Open(1);
         var seeThrough = Open(2);
@@ -28,7 +28,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void SortOrdersAreSpacedByTheRangePlusTwoAndTheBackdropSitsOneBelowItsPanel()
+    public void Sort_orders_are_spaced_by_the_range_plus_two_and_the_backdrop_sits_one_below_its_panel()
     {
         var panels = new[] { Open(1), Open(2), Open(4) };
 
@@ -37,7 +37,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void GoingBackWakesASleepingPanelWithWakeupAndASnoozedOneFromSnooze()
+    public void Going_back_wakes_a_sleeping_panel_with_wakeup_and_a_snoozed_one_from_snooze()
     {
         Open(1);
         Open(2);
@@ -55,7 +55,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void ClosingTheLastPanelLoadsAndOpensTheDefaultPanelOrLeavesAStackWithoutOneEmpty()
+    public void Closing_the_last_panel_loads_and_opens_the_default_panel_or_leaves_a_stack_without_one_empty()
     {
         Open(5);
         Journal.Clear();
@@ -74,7 +74,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void ClosingAnEmptyStackOpensItsDefaultPanel()
+    public void Closing_an_empty_stack_opens_its_default_panel()
     {
         var opened = Close()!;
         Assert.Equal(1, opened.PanelId);
@@ -82,7 +82,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void TheSamePanelIdOpenedTwicePushesTwoInstances()
+    public void The_same_panel_id_opened_twice_pushes_two_instances()
     {
         var a = Open(3);
         var b = Open(3);
@@ -91,7 +91,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void ASecondNavigationDuringTheFirstIsDroppedWithoutRegisteringItsContext()
+    public void A_second_navigation_during_the_first_is_dropped_without_registering_its_context()
     {
         NextPooled(1).OpenFrames = 3;
         var first = Start(() => Controller.OpenPanelAsync(1, null, CancellationToken.None, Transition.Instant));
@@ -111,7 +111,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void ContextsAreKeptUntilTakenOnceAndANullOneReplacesNothing()
+    public void Contexts_are_kept_until_taken_once_and_a_null_one_replaces_nothing()
     {
         var context = new Ctx();
         Controller.RegisterPanelContext(4, context);
@@ -124,7 +124,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void AMissingTemplateFailsTheOpenWithdrawsTheBusyRequestsAndLeavesTheScreenUnchanged()
+    public void A_missing_template_fails_the_open_withdraws_the_busy_requests_and_leaves_the_screen_unchanged()
     {
         var first = Open(1);
         Controller.Addresses.Remove(9);
@@ -139,7 +139,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void ATriggeredOpenThatFailsReachesTheUnobservedFailureHandlerOnce()
+    public void A_triggered_open_that_fails_reaches_the_unobserved_failure_handler_once()
     {
         Controller.Addresses.Remove(9);
         var failures = new List<Exception>();
@@ -153,7 +153,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void AFailingCloseHookStillClearsTheSwitchingFlag()
+    public void A_failing_close_hook_still_clears_the_switching_flag()
     {
         var panel = (TestPanel)Open(3);
         panel.FailingHook = "InitiateClose";
@@ -163,7 +163,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void AMoveOnAMissingStackAndAnUnknownCurrentStackFailWithTheStackId()
+    public void A_move_on_a_missing_stack_and_an_unknown_current_stack_fail_with_the_stack_id()
     {
         var failure = Assert.Throws<PanelNavigationException>(() => Run(() => Controller.ChangeStackAsync(8, false, CancellationToken.None, Transition.Instant)));
         Assert.Equal("Unable to find stack with ID 8", failure.Message);
@@ -171,7 +171,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void WaitingWhileAPanelIsOpenEndsAsCancelledWhenTheControllerIsDestroyed()
+    public void Waiting_while_a_panel_is_open_ends_as_cancelled_when_the_controller_is_destroyed()
     {
         Open(1);
         var wait = Start(() => Controller.WaitWhilePanelIsOpen(1, CancellationToken.None).AsTask());
@@ -185,7 +185,7 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
-    public void TheCurrentStackQueriesFindPanelsFromTheTop()
+    public void The_current_stack_queries_find_panels_from_the_top()
     {
         Open(3);
         var upper = Open(3);

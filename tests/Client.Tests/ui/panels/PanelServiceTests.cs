@@ -12,7 +12,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 public sealed class PanelServiceTests : GamePanelFixture
 {
     [Fact]
-    public void RegistrationAloneStartsNothingAndTheServiceIsReadyOnlyAfterSetup()
+    public void Registration_alone_starts_nothing_and_the_service_is_ready_only_after_setup()
     {
         Register(setup: false);
         Assert.False(PanelsSlot.IsReady());
@@ -29,7 +29,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ATypedResultIsHandedOverOnlyAfterThePanelHasClosed(bool typedAsEmpty)
+    public void A_typed_result_is_handed_over_only_after_the_panel_has_closed(bool typedAsEmpty)
     {
         Register();
         Run(() => Controller.OpenPanelAsync(1, null, CancellationToken.None, Transition.Instant));
@@ -51,7 +51,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
-    public void TheUntypedFormHandsBackTheSharedEmptyResult()
+    public void The_untyped_form_hands_back_the_shared_empty_result()
     {
         Register();
         NextPooled(3).ResultOnClose = IPanelResult.Empty;
@@ -62,7 +62,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
-    public void CancellingBeforeTheResultEndsTheWaitAsCancelledAndALaterCancelReachesNothing()
+    public void Cancelling_before_the_result_ends_the_wait_as_cancelled_and_a_later_cancel_reaches_nothing()
     {
         Register();
         using var cancel = new CancellationTokenSource();
@@ -84,7 +84,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
-    public void BookmarksBuiltFromAStackOrAPanelNameOnlyThatAndHaveNoPanelStack()
+    public void Bookmarks_built_from_a_stack_or_a_panel_name_only_that_and_have_no_panel_stack()
     {
         var byStack = new TavroBookmark(2, null, clearAllStacks: true);
         var byPanel = new TavroBookmark(PanelId.Shop, null, clearAllStacks: false);
@@ -95,7 +95,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
-    public void TheDialogueOpenHookIgnoresUnspecifiedAndOpensAnythingElse()
+    public void The_dialogue_open_hook_ignores_unspecified_and_opens_anything_else()
     {
         Register();
         var hook = DialogueSlot.Get()!.TriggerOpenPanel!;
@@ -107,7 +107,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
-    public void WithNoModalOpenTheModalServiceReportsNone()
+    public void With_no_modal_open_the_modal_service_reports_none()
     {
         Logged.Clear();
         ModalsSlot.Get()!.ReportCurrentModal();
@@ -119,7 +119,7 @@ public sealed class PanelServiceTests : GamePanelFixture
     [InlineData(0f, 80f)]
     [InlineData(40f, 100f)]
     [InlineData(10f, 80f)]
-    public void TheFooterIsAtLeastItsHeightAndClearsTheUnsafeStrip(float unsafeBottom, float height)
+    public void The_footer_is_at_least_its_height_and_clears_the_unsafe_strip(float unsafeBottom, float height)
     {
         Display.SafeAreaOverride = new Kestrune.Engine.Kern.Rect(0f, unsafeBottom, 800f, 600f - unsafeBottom);
         var canvas = MakeCanvas("FooterCanvas");

@@ -9,7 +9,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 public sealed class PanelStackTests : PanelFixture
 {
     [Fact]
-    public void ChangingToTheCurrentStackGivesItsTopAndChangesNoState()
+    public void Changing_to_the_current_stack_gives_its_top_and_changes_no_state()
     {
         var top = Open(1);
         Journal.Clear();
@@ -20,7 +20,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void ChangingToAnEmptyStackOpensItsDefaultPanelAndPutsTheOldStackToSleep()
+    public void Changing_to_an_empty_stack_opens_its_default_panel_and_puts_the_old_stack_to_sleep()
     {
         var play = Open(1);
         Journal.Clear();
@@ -35,7 +35,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void AStackLeftUnderASeeThroughTopComesBackWithItsTopAwakeAndThePanelBeneathSnoozedAndShown()
+    public void A_stack_left_under_a_see_through_top_comes_back_with_its_top_awake_and_the_panel_beneath_snoozed_and_shown()
     {
         var bottom = Open(1);
         var top = Open(2);
@@ -53,7 +53,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void ARefusedChangeOfStackKeepsTheCurrentStackAndItsPanelsAwake()
+    public void A_refused_change_of_stack_keeps_the_current_stack_and_its_panels_awake()
     {
         var play = Open(1);
         Controller.Refused.Add(2);
@@ -70,7 +70,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void ABookmarkWithoutAPanelRegistersItsContextForTheStacksDefaultChangesStackAndOpensNothingMore()
+    public void A_bookmark_without_a_panel_registers_its_context_for_the_stacks_default_changes_stack_and_opens_nothing_more()
     {
         Open(1);
         var context = new Ctx();
@@ -85,7 +85,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void ABookmarkOnTheCurrentStackClosesItOpensItsPanelStackAndThenTheTarget()
+    public void A_bookmark_on_the_current_stack_closes_it_opens_its_panel_stack_and_then_the_target()
     {
         Open(1);
         Open(3);
@@ -97,7 +97,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void ClearingAllStacksLeavesEveryStackItsBottomPanel()
+    public void Clearing_all_stacks_leaves_every_stack_its_bottom_panel()
     {
         Open(1);
         Open(3);
@@ -113,7 +113,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void ARefusedBookmarkTargetChangesNothingAndRegistersNoContext()
+    public void A_refused_bookmark_target_changes_nothing_and_registers_no_context()
     {
         Open(1);
         Controller.Refused.Add(5);
@@ -123,7 +123,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void EmptyingAMissingStackFailsWithItsId()
+    public void Emptying_a_missing_stack_fails_with_its_id()
     {
         var failure = Assert.Throws<PanelNavigationException>(() =>
             Run(() => Controller.OpenBookmarkAsync(new Bookmark(6, 5, null), CancellationToken.None, Transition.Instant)));
@@ -132,7 +132,7 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
-    public void AnEmptyStackWithoutADefaultPanelIsShownEmpty()
+    public void An_empty_stack_without_a_default_panel_is_shown_empty()
     {
         var play = Open(1);
         Assert.Null(ChangeStack(3));

@@ -12,7 +12,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 public sealed class PanelTransitionTests : PanelFixture
 {
     [Fact]
-    public void OnlySeeThroughPanelsGetABackdropAndTheirOwnTemplateWinsOverTheControllers()
+    public void Only_see_through_panels_get_a_backdrop_and_their_own_template_wins_over_the_controllers()
     {
         Open(1);
         Assert.Null(Controller.CurrentPanelBase!.Backdrop);
@@ -33,7 +33,7 @@ public sealed class PanelTransitionTests : PanelFixture
     }
 
     [Fact]
-    public void ASnoozedPanelKeepsItsBackdropASleepingOneHidesItAndWakingShowsItAgain()
+    public void A_snoozed_panel_keeps_its_backdrop_a_sleeping_one_hides_it_and_waking_shows_it_again()
     {
         Open(1);
         var panel = Open(2);
@@ -52,7 +52,7 @@ public sealed class PanelTransitionTests : PanelFixture
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 2)]
-    public void ATapOnTheBackdropClosesThePanelOnlyWhenItAllowsIt(bool tapOutsideToClose, int panelsLeft)
+    public void A_tap_on_the_backdrop_closes_the_panel_only_when_it_allows_it(bool tapOutsideToClose, int panelsLeft)
     {
         Open(1);
         var panel = (TestPanel)Open(2);
@@ -65,7 +65,7 @@ public sealed class PanelTransitionTests : PanelFixture
     }
 
     [Fact]
-    public void ClosingHidesTheBackdropAndItSortsOneBelowItsPanelAfterEveryMove()
+    public void Closing_hides_the_backdrop_and_it_sorts_one_below_its_panel_after_every_move()
     {
         Open(1);
         var panel = Open(2);
@@ -78,7 +78,7 @@ public sealed class PanelTransitionTests : PanelFixture
     }
 
     [Fact]
-    public void AFadingNavigationShowsTheScreenStillAndFadesItAwayWhileInstantOnesLeaveItAlone()
+    public void A_fading_navigation_shows_the_screen_still_and_fades_it_away_while_instant_ones_leave_it_alone()
     {
         var image = TransitionImage();
         Open(1);
@@ -101,7 +101,7 @@ public sealed class PanelTransitionTests : PanelFixture
     }
 
     [Fact]
-    public void TheStillIsResizedWhenTheScreenSizeChanged()
+    public void The_still_is_resized_when_the_screen_size_changed()
     {
         var image = TransitionImage();
         Open(1, transition: Transition.Fade);
@@ -113,7 +113,7 @@ public sealed class PanelTransitionTests : PanelFixture
     }
 
     [Fact]
-    public void TheHeadlessStillIsTheFramesClearColour()
+    public void The_headless_still_is_the_frames_clear_colour()
     {
         var image = TransitionImage();
         var camera = new SceneObject("Camera").AddComponent<Kestrune.Engine.Render.Camera>();

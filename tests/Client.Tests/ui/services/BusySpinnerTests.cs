@@ -42,7 +42,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     private Canvas SpinnerCanvas => _spinner.GetComponent<Canvas>()!;
 
     [Fact]
-    public void ItSitsOnTheUiCameraAndHidesWithoutRequests()
+    public void It_sits_on_the_ui_camera_and_hides_without_requests()
     {
         Assert.True(_spinnerSlot.IsReady());
         Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, SpinnerCanvas.RenderMode);
@@ -59,7 +59,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     [InlineData(false, 40, 0.8f)]
     [InlineData(true, 2, 0.4f)]
     [InlineData(true, 12, 0.8f)]
-    public void TheSpinnerFadesInAfterItsGracePeriodOnUnscaledTime(bool immediately, int frames, float alpha)
+    public void The_spinner_fades_in_after_its_grace_period_on_unscaled_time(bool immediately, int frames, float alpha)
     {
         Host.Time.TimeScale = 0f;
         _spinner.Show("server_call", immediately);
@@ -72,7 +72,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void ShownAndHiddenInOneFrameBlocksInputBrieflyAndNeverShows()
+    public void Shown_and_hidden_in_one_frame_blocks_input_briefly_and_never_shows()
     {
         _spinner.Show("focus_panel");
         Assert.True(_spinner.SceneObject.ActiveSelf);
@@ -88,7 +88,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void LaterRequestsNeitherRestartTheFadeNorLowerIt()
+    public void Later_requests_neither_restart_the_fade_nor_lower_it()
     {
         _spinner.Show("loading_panel");
         Steps(20);
@@ -107,7 +107,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void RequestsWithoutVisualsBlockInputInvisiblyUntilAVisibleOneJoins()
+    public void Requests_without_visuals_block_input_invisibly_until_a_visible_one_joins()
     {
         _spinner.Show("purchase", immediately: true, showVisuals: false);
         Steps(30);
@@ -125,7 +125,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void SystemRequestsLiftTheOverlayUntilTheLastOneIsWithdrawn()
+    public void System_requests_lift_the_overlay_until_the_last_one_is_withdrawn()
     {
         _spinner.Show("system_call", asSystem: true);
         _spinner.Show("panel");
@@ -137,7 +137,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void AScopeHoldsItsRequestAndIsHarmlessOnceTheSpinnerIsGone()
+    public void A_scope_holds_its_request_and_is_harmless_once_the_spinner_is_gone()
     {
         var scope = _spinner.ShowScoped("AsyncModalLoad");
         Assert.True(_spinner.Showing);
@@ -153,7 +153,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void TheRingTurnsBackwardsAndTheGlowPulsesWithinItsRange()
+    public void The_ring_turns_backwards_and_the_glow_pulses_within_its_range()
     {
         _spinner.Show("server_call");
         float smallest = 1f;
@@ -179,7 +179,7 @@ public sealed class BusySpinnerTests : HeadlessHost
     }
 
     [Fact]
-    public void AShowingSpinnerAllocatesNothingFromFrameToFrame()
+    public void A_showing_spinner_allocates_nothing_from_frame_to_frame()
     {
         _spinner.Show("server_call", immediately: true);
         Steps(30);

@@ -32,7 +32,7 @@ public sealed class CanvasPoolTests : HeadlessHost
     }
 
     [Fact]
-    public void AFixedCanvasIsSharedAndStaysEnabledWhileAnyoneHoldsIt()
+    public void A_fixed_canvas_is_shared_and_stays_enabled_while_anyone_holds_it()
     {
         _pool.AddFixedCanvas(250, planeDistance: 80f);
         _pool.AddFixedCanvas(250, planeDistance: 30f);
@@ -55,7 +55,7 @@ public sealed class CanvasPoolTests : HeadlessHost
     }
 
     [Fact]
-    public void DynamicCanvasesAreRecycledAndReSortedOnlyWhenTheOrderChanges()
+    public void Dynamic_canvases_are_recycled_and_re_sorted_only_when_the_order_changes()
     {
         Assert.Null(_pool.GetCamera());
         var canvas = _pool.GetCanvas(700);
@@ -77,7 +77,7 @@ public sealed class CanvasPoolTests : HeadlessHost
     }
 
     [Fact]
-    public void CanvasesDrawInTheirSortOrdersWhateverOrderTheyWereTakenIn()
+    public void Canvases_draw_in_their_sort_orders_whatever_order_they_were_taken_in()
     {
         _pool.AddFixedCanvas((int)UiSortingOrder.FloatingTextAboveModals);
         var orders = new[] { UiSortingOrder.FloatingTextAboveModals, UiSortingOrder.TouchPingCanvas, UiSortingOrder.FloatingTextNormal, UiSortingOrder.BusySpinner };
@@ -102,7 +102,7 @@ public sealed class CanvasPoolTests : HeadlessHost
     }
 
     [Fact]
-    public void SettingOnlyTheCameraKeepsTheSortOrderAndNoneIsIgnored()
+    public void Setting_only_the_camera_keeps_the_sort_order_and_none_is_ignored()
     {
         var canvas = RectTransform.Create("Screen").SceneObject.AddComponent<Canvas>();
         canvas.SortingOrder = 42;
@@ -116,7 +116,7 @@ public sealed class CanvasPoolTests : HeadlessHost
     }
 
     [Fact]
-    public void APoolFromAReferenceLoadsItsTemplateAtOnceAndDisposeDestroysItsCanvases()
+    public void A_pool_from_a_reference_loads_its_template_at_once_and_dispose_destroys_its_canvases()
     {
         Host.Content.AddTemplate(UiPlaceholderContent.PooledCanvasAddress, PooledCanvasTemplate.Build);
         var pool = new CanvasPool(_parent, _setter, new AssetReference(UiPlaceholderContent.PooledCanvasAddress));

@@ -17,7 +17,7 @@ public sealed class PoolServiceTests : PoolFixture
     [InlineData(-1, 5)]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
-    public void PreloadLoadsInTheBackgroundThenMakesTheCount(int minCount, int made)
+    public void Preload_loads_in_the_background_then_makes_the_count(int minCount, int made)
     {
         Pools.Preload(CardGuid, minCount, null);
         var pool = Pools.GetSceneObjectPool(CardGuid)!;
@@ -35,7 +35,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void EveryPreloadAddsItsOwnCount()
+    public void Every_preload_adds_its_own_count()
     {
         Pools.Preload(CardGuid, 3, Pools.GlobalPoolTransform);
         Pools.Preload(CardGuid, 3, null);
@@ -48,7 +48,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void AnEmptyPoolMakesAnInstanceOnDemandAndHandsReturnedOnesOutLastInFirstOut()
+    public void An_empty_pool_makes_an_instance_on_demand_and_hands_returned_ones_out_last_in_first_out()
     {
         var services = new ServiceCollection();
         var first = Pools.GetInstance(CardAddress, services)!;
@@ -73,7 +73,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void ReleasingPutsTheInstanceAwayUnlessItIsKeptAsItIs()
+    public void Releasing_puts_the_instance_away_unless_it_is_kept_as_it_is()
     {
         var parent = new SceneObject("Screen").Transform;
         var kept = Pools.GetInstance(CardGuid, parent, null)!;
@@ -96,7 +96,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void ObjectsNoPoolMadeAreDestroyedAndListsReleaseOnlyObjectsAndBehaviours()
+    public void Objects_no_pool_made_are_destroyed_and_lists_release_only_objects_and_behaviours()
     {
         var stranger = new SceneObject("Stranger");
         var pooled = Pools.GetInstance(CardGuid, null)!;
@@ -114,7 +114,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void AFailedTemplateIsLoggedCountsAsDoneAndFailsInstanceCreationWithTheEnginesError()
+    public void A_failed_template_is_logged_counts_as_done_and_fails_instance_creation_with_the_engines_error()
     {
         Host.Content.Latency = 1;
         Pools.Preload(MissingAddress, 2, null);
@@ -134,7 +134,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void ARetriedLoadKeepsPreloadingUnfinishedWhileItRuns()
+    public void A_retried_load_keeps_preloading_unfinished_while_it_runs()
     {
         Pools.Preload(MissingAddress, 1, null);
         RunFrames(1);
@@ -150,7 +150,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void ADestroyedPoolIsFoundUntilTheFlushThenItsKeyIsFreeAndItsInstancesAreDestroyedOnRelease()
+    public void A_destroyed_pool_is_found_until_the_flush_then_its_key_is_free_and_its_instances_are_destroyed_on_release()
     {
         var handedOut = Pools.GetInstance(CardGuid, null)!;
         var old = Pools.GetSceneObjectPool(CardGuid)!;
@@ -167,7 +167,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void APoolDestroyedWhileLoadingMakesNothingAndReleasesTheTemplateOnCompletion()
+    public void A_pool_destroyed_while_loading_makes_nothing_and_releases_the_template_on_completion()
     {
         Host.Content.Latency = 1;
         Pools.Preload(CardGuid, 2, null);
@@ -185,7 +185,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void ScenePoolsFollowTheActiveSceneExceptInit()
+    public void Scene_pools_follow_the_active_scene_except_init()
     {
         Host.Content.AddScene("Scenes/Init", _ => { });
         Host.Content.AddScene("Scenes/Menu", _ => { });
@@ -207,7 +207,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void ASceneControllerPreloadsItsListsOnceUnderItself()
+    public void A_scene_controller_preloads_its_lists_once_under_itself()
     {
         var controller = new SceneObject("MenuPools").AddComponent<PoolSceneController>();
         controller.Enabled = false;
@@ -231,7 +231,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void TakingAndReturningPooledInstancesAllocatesNothing()
+    public void Taking_and_returning_pooled_instances_allocates_nothing()
     {
         var services = new ServiceCollection();
         var reference = new AssetReference(CardAddress);
@@ -252,7 +252,7 @@ public sealed class PoolServiceTests : PoolFixture
     }
 
     [Fact]
-    public void TearingTheServiceDownDestroysTheGlobalPools()
+    public void Tearing_the_service_down_destroys_the_global_pools()
     {
         Pools.Preload(CardGuid, 1, Pools.GlobalPoolTransform);
         RunFrames(1);

@@ -12,7 +12,7 @@ public class MathHelpersTests
     [InlineData(7, -1, 0)]
     [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue - 1)]
     [InlineData(-2, int.MaxValue, int.MaxValue - 2)]
-    public void ModWrapsIntoTheModulus(int x, int m, int expected)
+    public void Mod_wraps_into_the_modulus(int x, int m, int expected)
     {
         Assert.Equal(expected, MathHelpers.Mod(x, m));
     }
@@ -22,7 +22,7 @@ public class MathHelpersTests
     [InlineData(1UL, 0)]
     [InlineData(5UL, 2)]
     [InlineData(ulong.MaxValue, 63)]
-    public void GetHighestSetBit(ulong value, int expected)
+    public void Get_highest_set_bit(ulong value, int expected)
     {
         Assert.Equal(expected, MathHelpers.GetHighestSetBit(value));
     }
@@ -32,7 +32,7 @@ public class MathHelpersTests
     [InlineData(5UL, 1, false)]
     [InlineData(5UL, 64, true)]
     [InlineData(1UL << 63, 63, true)]
-    public void GetBitInUlongTakesTheIndexModulo64(ulong value, int index, bool expected)
+    public void Get_bit_in_ulong_takes_the_index_modulo_64(ulong value, int index, bool expected)
     {
         Assert.Equal(expected, MathHelpers.GetBitInUlong(value, index));
     }

@@ -108,7 +108,7 @@ public class BrawlEncodingTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void MessagesEncodeAsTheServerSendsThem(string name, IMessage message, string hex)
+    public void Messages_encode_as_the_server_sends_them(string name, IMessage message, string hex)
     {
         byte[] bytes = message.ToByteArray();
 
@@ -117,7 +117,7 @@ public class BrawlEncodingTests
     }
 
     [Fact]
-    public void AMemberSetToItsDefaultIsNotNoMember()
+    public void A_member_set_to_its_default_is_not_no_member()
     {
         Assert.NotEqual(new AbilityTiming(), new AbilityTiming { AtAbilityStart = false });
         Assert.NotEqual(new Actuation(), new Actuation { DoNothing = false });
@@ -127,7 +127,7 @@ public class BrawlEncodingTests
     }
 
     [Fact]
-    public void ClearingAMemberOnlyClearsTheSetOne()
+    public void Clearing_a_member_only_clears_the_set_one()
     {
         var timing = new AbilityTiming { AtClashMarker = true };
         timing.ClearAtAbilityStart();
@@ -142,7 +142,7 @@ public class BrawlEncodingTests
     }
 
     [Fact]
-    public void ListsKeepTheirOrderAndTheirDuplicates()
+    public void Lists_keep_their_order_and_their_duplicates()
     {
         var first = new AbilityVfx { Lifetime = AbilityVfxLifetime.FireAndForget };
         var ability = new Ability { Vfx = { first, new AbilityVfx { Position = AbilityVfxPosition.Aim }, first.Clone() } };
@@ -154,7 +154,7 @@ public class BrawlEncodingTests
     }
 
     [Fact]
-    public void FloatsCompareBitForBitButNegativeZeroIsNotWritten()
+    public void Floats_compare_bit_for_bit_but_negative_zero_is_not_written()
     {
         var negativeZero = new Ability { CooldownTime = -0f };
         var notANumber = new Modifier { LifetimeSeconds = float.NaN };
@@ -167,7 +167,7 @@ public class BrawlEncodingTests
     }
 
     [Fact]
-    public void MergingCharactersAppendsTheSourcesStarLevels()
+    public void Merging_characters_appends_the_sources_star_levels()
     {
         static BrawlCharacterData Character(params int[] health) => new()
         {

@@ -74,7 +74,7 @@ public class BrawlLayoutTests
     // Messages come before enumerations in every file, so one list gives the order of both.
     [Theory]
     [MemberData(nameof(FileLayouts))]
-    public void EachFileHasItsPathPackageImportsAndTypes(string path, string package, string[] imports, string[] types)
+    public void Each_file_has_its_path_package_imports_and_types(string path, string package, string[] imports, string[] types)
     {
         FileDescriptor file = Files.Single(f => f.Name == path);
 
@@ -95,13 +95,13 @@ public class BrawlLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
+    public void Fields_are_declared_in_their_own_order(string name, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
     }
 
     [Fact]
-    public void OnlyTheLevelsMarkTheirReferences()
+    public void Only_the_levels_mark_their_references()
     {
         Assert.Equal(
             [

@@ -53,7 +53,7 @@ public class BrawlParsingTests
 
     [Theory]
     [MemberData(nameof(Concatenations))]
-    public void RepeatedOccurrencesOnTheWireMergeOrReplace(string name, IMessage[] pieces, IMessage expected)
+    public void Repeated_occurrences_on_the_wire_merge_or_replace(string name, IMessage[] pieces, IMessage expected)
     {
         IMessage parsed = expected.Descriptor.Parser.ParseFrom([.. pieces.SelectMany(p => p.ToByteArray())]);
 
@@ -74,7 +74,7 @@ public class BrawlParsingTests
     // A known number under another wire type is not the field: it is kept as it came, after the known fields.
     [Theory]
     [MemberData(nameof(WrongWireTypes))]
-    public void AKnownNumberUnderAnotherWireTypeIsKeptUnread(string name, IMessage known, string hex)
+    public void A_known_number_under_another_wire_type_is_kept_unread(string name, IMessage known, string hex)
     {
         byte[] stray = Convert.FromHexString(hex);
         MessageParser parser = known.Descriptor.Parser;
@@ -95,13 +95,13 @@ public class BrawlParsingTests
 
     [Theory]
     [MemberData(nameof(Flags))]
-    public void AnyNonZeroFlagReadsTrueAndIsWrittenAsOne(MessageParser parser, string sent, string written)
+    public void Any_non_zero_flag_reads_true_and_is_written_as_one(MessageParser parser, string sent, string written)
     {
         Assert.Equal(written, Convert.ToHexString(parser.ParseFrom(Convert.FromHexString(sent)).ToByteArray()));
     }
 
     [Fact]
-    public void RetiredNumbersComeBackAfterTheKnownFields()
+    public void Retired_numbers_come_back_after_the_known_fields()
     {
         var motion = new Protomsg.GameData.Brawl.Motion { TurnRate = 1f, MovementSpeedMultiplier = 2f };
         var zone = new TheaterZoneData { DisplayName = new(), AmbienceSfx = new(), Scene = new() };
@@ -121,7 +121,7 @@ public class BrawlParsingTests
     // The empty messages included: whatever arrives inside them travels on.
     [Theory]
     [MemberData(nameof(Messages))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string fullName)
+    public void Fields_outside_the_schema_come_back_with_their_content(string fullName)
     {
         MessageParser parser = SchemaFiles.Messages(BrawlLayoutTests.Files).Single(m => m.FullName == fullName).Parser;
         byte[] outside = SchemaFiles.Outside();
@@ -133,7 +133,7 @@ public class BrawlParsingTests
     }
 
     [Fact]
-    public void FieldsOutsideTheSchemaSurviveACopyDeepInsideACharacter()
+    public void Fields_outside_the_schema_survive_a_copy_deep_inside_a_character()
     {
         byte[] outside = SchemaFiles.Outside();
         var ability = Ability.Parser.ParseFrom(outside);

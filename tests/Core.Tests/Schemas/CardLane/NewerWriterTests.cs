@@ -36,7 +36,7 @@ public class NewerWriterTests
         Varint(99, 1));
 
     [Fact]
-    public void KnownContentReadsAsWritten()
+    public void Known_content_reads_as_written()
     {
         var state = SimulationSyncState.Parser.ParseFrom(s_newerState);
         var card = state.CardInstances.Single();
@@ -54,7 +54,7 @@ public class NewerWriterTests
     }
 
     [Fact]
-    public void EverythingUnknownIsWrittenBackAndSurvivesACopy()
+    public void Everything_unknown_is_written_back_and_survives_a_copy()
     {
         var state = SimulationSyncState.Parser.ParseFrom(s_newerState);
         var written = state.ToByteArray();
@@ -70,7 +70,7 @@ public class NewerWriterTests
     }
 
     [Fact]
-    public void IdsOfMissingAssetsAreJustValues()
+    public void Ids_of_missing_assets_are_just_values()
     {
         var scriptedMatch = new ScriptedMatchData { BotId = 0xDEAD, ZoneId = ulong.MaxValue, Simulation = new SimulationScriptedMatchData() };
         var applyModifiers = new Actuation { ApplyPlayerModifiers = new ApplyPlayerModifiers { ModifierIdsToApply = { 0, 0xBEEF } } };

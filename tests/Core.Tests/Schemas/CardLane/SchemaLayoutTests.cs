@@ -50,13 +50,13 @@ public class SchemaLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsStandInTheirDeclarationOrder(MessageDescriptor message, int[] fieldNumbers)
+    public void Fields_stand_in_their_declaration_order(MessageDescriptor message, int[] fieldNumbers)
     {
         Assert.Equal(fieldNumbers, message.Fields.InDeclarationOrder().Select(field => field.FieldNumber));
     }
 
     [Fact]
-    public void MatchCoreIdMarksStandOnExactlyTheIdFields()
+    public void Match_core_id_marks_stand_on_exactly_the_id_fields()
     {
         var matchCoreFields = CardLaneSchemaFiles.All
             .Where(file => file.Name.StartsWith("match_core/", StringComparison.Ordinal))
@@ -96,7 +96,7 @@ public class SchemaLayoutTests
     }
 
     [Fact]
-    public void TheSyncStateFileCarriesNoFieldOption()
+    public void The_sync_state_file_carries_no_field_option()
     {
         var file = Protomsg.MatchCore.SyncState.SimulationSyncStateReflection.Descriptor;
 
@@ -117,14 +117,14 @@ public class SchemaLayoutTests
 
     [Theory]
     [MemberData(nameof(GameDataEnumMarks))]
-    public void GameDataEnumIdsNameTheirEnumerationKind(FieldDescriptor field, TavroEnumType kind)
+    public void Game_data_enum_ids_name_their_enumeration_kind(FieldDescriptor field, TavroEnumType kind)
     {
         Assert.Equal(kind, field.GetOptions().GetExtension(GameDataOptionsExtensions.EnumType));
         Assert.False(field.GetOptions().GetExtension(GameDataOptionsExtensions.IsAssetId));
     }
 
     [Fact]
-    public void EveryGameDataIdCarriesOneGameDataMark()
+    public void Every_game_data_id_carries_one_game_data_mark()
     {
         string[] varintEnumIds =
         [
@@ -155,7 +155,7 @@ public class SchemaLayoutTests
     }
 
     [Fact]
-    public void NamingConventionsHoldInEveryFile()
+    public void Naming_conventions_hold_in_every_file()
     {
         var messages = CardLaneSchemaFiles.All.SelectMany(CardLaneSchemaFiles.Messages).ToArray();
 

@@ -28,14 +28,14 @@ public class TurnInputWireTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void TurnInputsHaveTheirAgreedBytes(IMessage message, string hex)
+    public void Turn_inputs_have_their_agreed_bytes(IMessage message, string hex)
     {
         Assert.Equal(WireBytes.Hex(hex), message.ToByteArray());
         Assert.Equal(message, message.Descriptor.Parser.ParseFrom(WireBytes.Hex(hex)));
     }
 
     [Fact]
-    public void DashLanesReadPackedOrNotAndTheReservedNumberSurvives()
+    public void Dash_lanes_read_packed_or_not_and_the_reserved_number_survives()
     {
         var unpacked = TurnInput.Parser.ParseFrom(WireBytes.Hex("30 02 30 03"));
         var withReserved = TurnInput.Parser.ParseFrom(WireBytes.Hex("08 02 20 01"));

@@ -41,7 +41,7 @@ public class TurnOutputSchemaTests
     ];
 
     [Fact]
-    public void EveryEventKindSitsAtItsNumberInTheOneOutputChoice()
+    public void Every_event_kind_sits_at_its_number_in_the_one_output_choice()
     {
         OneofDescriptor output = ProcessOutput.Descriptor.Oneofs.Single();
 
@@ -68,7 +68,7 @@ public class TurnOutputSchemaTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsStandInTheirDeclarationOrder(MessageDescriptor message, int[] fieldNumbers) =>
+    public void Fields_stand_in_their_declaration_order(MessageDescriptor message, int[] fieldNumbers) =>
         Assert.Equal(fieldNumbers, message.Fields.InDeclarationOrder().Select(field => field.FieldNumber));
 
     public static TheoryData<IMessage, string> Encodings => new()
@@ -85,14 +85,14 @@ public class TurnOutputSchemaTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void EventsHaveTheirAgreedBytes(IMessage message, string hex)
+    public void Events_have_their_agreed_bytes(IMessage message, string hex)
     {
         Assert.Equal(WireBytes.Hex(hex), message.ToByteArray());
         Assert.Equal(message, message.Descriptor.Parser.ParseFrom(WireBytes.Hex(hex)));
     }
 
     [Fact]
-    public void DeprecatedAndReservedNumbersAreKept()
+    public void Deprecated_and_reserved_numbers_are_kept()
     {
         Assert.True(ClashResult.Descriptor.FindFieldByNumber(14).GetOptions().Deprecated);
         Assert.False(ClashResult.Descriptor.FindFieldByNumber(18).GetOptions()?.Deprecated ?? false);

@@ -48,7 +48,7 @@ public class WireFormatTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void MessagesHaveTheirAgreedBytes(IMessage message, string hex)
+    public void Messages_have_their_agreed_bytes(IMessage message, string hex)
     {
         Assert.Equal(WireBytes.Hex(hex), message.ToByteArray());
         Assert.Equal(message, message.Descriptor.Parser.ParseFrom(WireBytes.Hex(hex)));
@@ -63,13 +63,13 @@ public class WireFormatTests
 
     [Theory]
     [MemberData(nameof(UnpackedEncodings))]
-    public void RepeatedScalarsAlsoParseUnpacked(string hex, IMessage expected)
+    public void Repeated_scalars_also_parse_unpacked(string hex, IMessage expected)
     {
         Assert.Equal(expected, expected.Descriptor.Parser.ParseFrom(WireBytes.Hex(hex)));
     }
 
     [Fact]
-    public void TheOneofMemberReadLastWins()
+    public void The_oneof_member_read_last_wins()
     {
         var score = MatchScore.Parser.ParseFrom(WireBytes.Hex("5a 00 62 00"));
         var modifier = ModifierData.Parser.ParseFrom(WireBytes.Hex("ba 06 00 c2 06 00"));
@@ -81,7 +81,7 @@ public class WireFormatTests
     }
 
     [Fact]
-    public void BothScoreChangeMembersCarryTheSameMessageUnderTheirOwnCase()
+    public void Both_score_change_members_carry_the_same_message_under_their_own_case()
     {
         var typed = new Actuation { ChangeScoreWithType = new ChangeScore { ScoreChange = -3, ScoreChangeType = ChangeScore.Types.ChangeScoreType.Attack } };
         // The first form is deprecated, so its generated member is obsolete; it is still parsed and run.

@@ -11,7 +11,7 @@ namespace Kestrune.Core.Tests.Schemas.Cards;
 public class CardSchemaLayoutTests
 {
     [Fact]
-    public void CardFileImportsAndDeclaresInItsOrder()
+    public void Card_file_imports_and_declares_in_its_order()
     {
         Assert.Equal(
             [
@@ -27,7 +27,7 @@ public class CardSchemaLayoutTests
     }
 
     [Fact]
-    public void ConfigFileImportsOnlyTheResolvedDeckAndDeclaresInItsOrder()
+    public void Config_file_imports_only_the_resolved_deck_and_declares_in_its_order()
     {
         Assert.Equal(["game_data/decks/resolved_deck_data.proto"], ConfigReflection.Descriptor.Dependencies.Select(file => file.Name));
         Assert.Equal(
@@ -57,7 +57,7 @@ public class CardSchemaLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheirOrder(MessageDescriptor message, int[] numbers) =>
+    public void Fields_are_declared_in_their_order(MessageDescriptor message, int[] numbers) =>
         Assert.Equal(numbers, message.Fields.InDeclarationOrder().Select(field => field.FieldNumber));
 
     // "asset" marks an asset id, a kind name an enumeration value of that kind; "deprecated" the standard mark.
@@ -90,7 +90,7 @@ public class CardSchemaLayoutTests
 
     [Theory]
     [MemberData(nameof(ReferenceMarks))]
-    public void ReferencesCarryTheirMarks(MessageDescriptor message, string fieldName, string marks)
+    public void References_carry_their_marks(MessageDescriptor message, string fieldName, string marks)
     {
         var options = message.FindFieldByName(fieldName).GetOptions();
         var found = new List<string>();

@@ -30,11 +30,11 @@ public class CardWireFormatTests
 
     [Theory]
     [MemberData(nameof(IdEncodings))]
-    public void IdsTakeTheirWireTypes(IMessage message, string[] fields) =>
+    public void Ids_take_their_wire_types(IMessage message, string[] fields) =>
         Assert.Equal(fields, Wire.Fields(message.ToByteArray()));
 
     [Fact]
-    public void RepeatedIdsAndRulesArePacked()
+    public void Repeated_ids_and_rules_are_packed()
     {
         Assert.Equal(["2:LengthDelimited:01000000000000000200000000000000"], Wire.Fields(new CardComboData { InputCardIds = { 1, 2 } }.ToByteArray()));
         Assert.Equal(["3:LengthDelimited:0102"], Wire.Fields(new BaseDeckData { CardEnumIds = { 1, 2 } }.ToByteArray()));
@@ -45,7 +45,7 @@ public class CardWireFormatTests
     }
 
     [Fact]
-    public void UnpackedListsAreAcceptedToo()
+    public void Unpacked_lists_are_accepted_too()
     {
         var unpacked = Wire.Encode(output =>
         {
@@ -70,7 +70,7 @@ public class CardWireFormatTests
 
     [Theory]
     [MemberData(nameof(OneofCasesAtTheirDefault))]
-    public void OneofMembersSelectEvenAtTheirDefault(IMessage message, string hex)
+    public void Oneof_members_select_even_at_their_default(IMessage message, string hex)
     {
         byte[] bytes = message.ToByteArray();
         Assert.Equal(hex.Replace(" ", "", StringComparison.Ordinal), Convert.ToHexString(bytes));
@@ -81,7 +81,7 @@ public class CardWireFormatTests
     }
 
     [Fact]
-    public void ANoneAbilityTextStaysSelectedAfterARoundTrip()
+    public void A_none_ability_text_stays_selected_after_a_round_trip()
     {
         var parsed = StarAbilityText.Parser.ParseFrom(new StarAbilityText { None = false }.ToByteArray());
 
@@ -91,7 +91,7 @@ public class CardWireFormatTests
     }
 
     [Fact]
-    public void FieldsAreWrittenInNumberOrderWhateverTheDeclarationOrder()
+    public void Fields_are_written_in_number_order_whatever_the_declaration_order()
     {
         var card = new ResolvedDeckCard
         {
@@ -110,7 +110,7 @@ public class CardWireFormatTests
     }
 
     [Fact]
-    public void ReservedNumbersParseAsUnknownFieldsAndTravelOn()
+    public void Reserved_numbers_parse_as_unknown_fields_and_travel_on()
     {
         // Field 4 of a card is reserved: a newer writer's value there must survive a round trip.
         var bytes = Wire.Encode(output =>

@@ -10,7 +10,7 @@ namespace Kestrune.Core.Tests.Schemas.Cards;
 public class WorldMessageTests
 {
     [Fact]
-    public void EveryWorldFieldMatchesItsKind()
+    public void Every_world_field_matches_its_kind()
     {
         foreach (var field in ClientGameData.Descriptor.Fields.InDeclarationOrder())
         {
@@ -21,7 +21,7 @@ public class WorldMessageTests
     }
 
     [Fact]
-    public void WorldFieldsKeepTheKindsDeclarationOrder()
+    public void World_fields_keep_the_kinds_declaration_order()
     {
         var declared = ClientGameData.Descriptor.Fields.InDeclarationOrder().Select(field => field.FieldNumber);
         var expected = WorldKinds.All.Select(kind => kind.Number).Where(number => ClientGameData.Descriptor.FindFieldByNumber(number) is not null);
@@ -30,7 +30,7 @@ public class WorldMessageTests
     }
 
     [Fact]
-    public void SimulationFieldsAreTheSubsetAtTheSameNumbersAndTypes()
+    public void Simulation_fields_are_the_subset_at_the_same_numbers_and_types()
     {
         foreach (var field in SimulationGameData.Descriptor.Fields.InDeclarationOrder())
         {
@@ -42,7 +42,7 @@ public class WorldMessageTests
     }
 
     [Fact]
-    public void BothMessagesReserveTheirNumbers()
+    public void Both_messages_reserve_their_numbers()
     {
         Assert.Equal(
             [32, 39, 44, 46, 48, 58, 67, 73, 75, 76, 77, 90, 93, 94, 96, 97, 98],
@@ -65,7 +65,7 @@ public class WorldMessageTests
     }
 
     [Fact]
-    public void AClientWorldParsesAsASimulationWorldKeepingTheSubset()
+    public void A_client_world_parses_as_a_simulation_world_keeping_the_subset()
     {
         var world = new ClientGameData
         {
@@ -86,7 +86,7 @@ public class WorldMessageTests
     }
 
     [Fact]
-    public void ASimulationWorldParsesAsAClientWorldWithOnlyThoseKinds()
+    public void A_simulation_world_parses_as_a_client_world_with_only_those_kinds()
     {
         var simulation = new SimulationGameData { Cards = { Card(5) }, CardCombos = { new CardComboData { Header = Header(6) } } };
 
@@ -98,7 +98,7 @@ public class WorldMessageTests
     }
 
     [Fact]
-    public void KindsThisClientDoesNotKnowKeepTheirContent()
+    public void Kinds_this_client_does_not_know_keep_their_content()
     {
         // Two numbers past every known kind, from a newer server.
         byte[] unknown = Wire.Encode(output =>

@@ -30,7 +30,7 @@ public class ContentEncodingTests
     // A oneof member counts by being chosen: it is written, and read back as chosen, even holding false or 0.
     [Theory]
     [MemberData(nameof(MarkerMembers))]
-    public void OneofMembersAreWrittenAndSelectedEvenWhenZero(string member, IMessage message, byte[] expected)
+    public void Oneof_members_are_written_and_selected_even_when_zero(string member, IMessage message, byte[] expected)
     {
         Assert.Equal(expected, message.ToByteArray());
 
@@ -40,7 +40,7 @@ public class ContentEncodingTests
     }
 
     [Fact]
-    public void AbilityCardIdIsAVarintWhileOtherCardIdsAreFixed64()
+    public void Ability_card_id_is_a_varint_while_other_card_ids_are_fixed_64()
     {
         Assert.Equal(new byte[] { 24, 5 }, new SpecialAbilitySimulation { CardId = 5 }.ToByteArray());
         Assert.Equal(new byte[] { 17, 5, 0, 0, 0, 0, 0, 0, 0 }, new LevelCharacter { CardId = 5 }.ToByteArray());
@@ -50,14 +50,14 @@ public class ContentEncodingTests
     }
 
     [Fact]
-    public void HealthThresholdsAreAnInt64AndAFloat()
+    public void Health_thresholds_are_an_int_64_and_a_float()
     {
         Assert.Equal(new byte[] { 16, 255, 255, 255, 255, 15 }, new ChessTriggerableDataHealthThresholdFixedData { Threshold = uint.MaxValue }.ToByteArray());
         Assert.Equal(new byte[] { 21, 0, 0, 0, 63 }, new ChessTriggerableDataHealthThresholdPercentageData { Threshold = 0.5f }.ToByteArray());
     }
 
     [Fact]
-    public void TagListsAndCardSourcesArePackedAndAcceptUnpackedValues()
+    public void Tag_lists_and_card_sources_are_packed_and_accept_unpacked_values()
     {
         var died = new ChessTriggerableDataOnDiedData { Tags = { 1, 2 } };
         var ordering = new DeckFillOrdering { CardsAtTopOfDeck = { CardSource.MatchRules, CardSource.InitialDeck } };
@@ -73,7 +73,7 @@ public class ContentEncodingTests
     }
 
     [Fact]
-    public void SpecifiedLevelsKeepTheirOwnNumbersOnTheWire()
+    public void Specified_levels_keep_their_own_numbers_on_the_wire()
     {
         var character = new LevelCharacter { SpecifiedLevels = new CardLevels { StarLevel = 2, FancinessLevel = 0 } };
 
@@ -105,7 +105,7 @@ public class ContentEncodingTests
 
     [Theory]
     [MemberData(nameof(Marks))]
-    public void ReferenceFieldsCarryTheGameDataMarks(MessageDescriptor message, string field, bool assetId, TavroEnumType? enumType)
+    public void Reference_fields_carry_the_game_data_marks(MessageDescriptor message, string field, bool assetId, TavroEnumType? enumType)
     {
         FieldOptions? options = message.FindFieldByName(field).GetOptions();
 
@@ -118,7 +118,7 @@ public class ContentEncodingTests
     [InlineData("protomsg.game_data.chess.CharacterMotion", "default_turn_rate")]
     [InlineData("protomsg.game_data.chess.CardRules", "deck_initial_fill_method")]
     [InlineData("protomsg.game_data.chess.CardRules", "deck_refill_method")]
-    public void RetiredFieldsAreMarkedDeprecated(string message, string field)
+    public void Retired_fields_are_marked_deprecated(string message, string field)
     {
         MessageDescriptor descriptor = message == SynchroChannelConfig.Descriptor.FullName
             ? SynchroChannelConfig.Descriptor

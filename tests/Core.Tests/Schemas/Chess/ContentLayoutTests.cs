@@ -26,13 +26,13 @@ public class ContentLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
+    public void Fields_are_declared_in_their_own_order(string name, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
     }
 
     [Fact]
-    public void TriggerablesFileDeclaresThirteenMessagesInItsOrderAndNoEnumeration()
+    public void Triggerables_file_declares_thirteen_messages_in_its_order_and_no_enumeration()
     {
         Assert.Equal(
             [

@@ -27,7 +27,7 @@ public class ContentUnknownFieldTests
 
     [Theory]
     [MemberData(nameof(Parsers))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
+    public void Fields_outside_the_schema_come_back_with_their_content(string name, MessageParser parser)
     {
         byte[] outside = SchemaFiles.Outside();
 
@@ -38,7 +38,7 @@ public class ContentUnknownFieldTests
     }
 
     [Fact]
-    public void ReservedNumberOfAMotionIsKeptAsUnknown()
+    public void Reserved_number_of_a_motion_is_kept_as_unknown()
     {
         byte[] oldSpeed = Wire.Encode(output =>
         {

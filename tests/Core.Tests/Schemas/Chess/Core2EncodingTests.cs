@@ -13,7 +13,7 @@ namespace Kestrune.Core.Tests.Schemas.Chess;
 public class Core2EncodingTests
 {
     [Fact]
-    public void AssetIdsAreFixed64WhileLevelsAreVarintsAndMinimumHitsFixed32()
+    public void Asset_ids_are_fixed_64_while_levels_are_varints_and_minimum_hits_fixed_32()
     {
         Assert.Equal(new byte[] { 9, 5, 0, 0, 0, 0, 0, 0, 0 }, new CreateCombatEntity { CombatEntityId = 5 }.ToByteArray());
         Assert.Equal(new byte[] { 65, 5, 0, 0, 0, 0, 0, 0, 0 }, new AimPreviewLayer { CombatEntityTargetedArea = 5 }.ToByteArray());
@@ -22,7 +22,7 @@ public class Core2EncodingTests
     }
 
     [Fact]
-    public void OnlyTheTwoCombatEntityReferencesAreMarkedAsAssetIds()
+    public void Only_the_two_combat_entity_references_are_marked_as_asset_ids()
     {
         var marked = Core2Descriptors.AllFields()
             .Where(f => f.GetOptions()?.HasExtension(Core2OptionsExtensions.IsAssetId) == true)
@@ -49,7 +49,7 @@ public class Core2EncodingTests
     [InlineData("protomsg.core2.chess_core.hazards.HazardActuation", "on_battle_start")]
     [InlineData("protomsg.core2.chess_core.characters.AbilityTiming", "at_ability_start")]
     [InlineData("protomsg.core2.chess_core.characters.AbilityTiming", "at_clash_marker")]
-    public void ABoolOneofMemberSelectsAndTravelsEvenWhenFalse(string messageName, string fieldName)
+    public void A_bool_oneof_member_selects_and_travels_even_when_false(string messageName, string fieldName)
     {
         MessageDescriptor descriptor = Core2Descriptors.Message(messageName);
         FieldDescriptor field = descriptor.FindFieldByName(fieldName);
@@ -69,11 +69,11 @@ public class Core2EncodingTests
     }
 
     [Fact]
-    public void APlainFalseFlagOutsideAOneofIsNotWritten() =>
+    public void A_plain_false_flag_outside_a_oneof_is_not_written() =>
         Assert.Empty(new CharacterTargetingFilter { MustBeEnemy = false }.ToByteArray());
 
     [Fact]
-    public void RepeatedDirectionsArePacked()
+    public void Repeated_directions_are_packed()
     {
         var conditions = new Protomsg.Core2.ChessCore.Vfx.VfxConditions
         {
@@ -84,7 +84,7 @@ public class Core2EncodingTests
     }
 
     [Fact]
-    public void UnknownFieldsSurviveAParseAndWrite()
+    public void Unknown_fields_survive_a_parse_and_write()
     {
         var ability = new Ability { CooldownTime = 1.5f, WaitForPose = true, KillBehavior = AbilityKillBehavior.CanNeverBeKilled };
         byte[] withUnknown = [.. ability.ToByteArray(), .. Wire.Encode(output =>
@@ -106,7 +106,7 @@ public class Core2EncodingTests
     }
 
     [Fact]
-    public void AnUnknownOneofMemberNumberLeavesTheOneofUnsetButIsKept()
+    public void An_unknown_oneof_member_number_leaves_the_oneof_unset_but_is_kept()
     {
         byte[] wire = Wire.Encode(output =>
         {

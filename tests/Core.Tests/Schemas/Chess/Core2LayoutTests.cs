@@ -8,7 +8,7 @@ public class Core2LayoutTests
     private const string Actuations = "protomsg.core2.chess_core.actuations.";
 
     [Fact]
-    public void TheActuationFileKeepsItsImportAndTypeOrder()
+    public void The_actuation_file_keeps_its_import_and_type_order()
     {
         FileDescriptor file = Core2Descriptors.File("core2/chess_core/actuations/actuation.proto");
 
@@ -25,7 +25,7 @@ public class Core2LayoutTests
     }
 
     [Fact]
-    public void TheAbilityFileKeepsItsImportOrder() =>
+    public void The_ability_file_keeps_its_import_order() =>
         Assert.Equal(
             ["core2/chess_core/aiming/aim_rules.proto", "core2/chess_core/aiming/aim_assist.proto", "core2/chess_core/character_enums/character_pose.proto",
              "core2/chess_core/targeting/targeting_rules.proto", "core2/chess_core/actuations/actuation.proto", "kestrune/corvel/resource_ref.proto",
@@ -52,6 +52,6 @@ public class Core2LayoutTests
     [InlineData("protomsg.core2.chess_core.aiming.CharacterAimFilter", new[] { 1, 2, 3, 4, 5, 6 })]
     [InlineData("protomsg.core2.chess_core.aiming.AimPreviewLayer", new[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
     [InlineData("protomsg.core2.cards.CardLevels", new[] { 1, 2, 3, 4 })]
-    public void FieldsKeepTheirNumbersInDeclarationOrder(string message, int[] numbers) =>
+    public void Fields_keep_their_numbers_in_declaration_order(string message, int[] numbers) =>
         Assert.Equal(numbers, Core2Descriptors.Message(message).Fields.InDeclarationOrder().Select(f => f.FieldNumber));
 }

@@ -13,7 +13,7 @@ public class WireContractTests
     private const string ContractPath = "tests/Core.Tests/Schemas/Contract/wire-contract.txt";
 
     [Fact]
-    public void EveryShippedSchemaKeepsTheCommittedWireContract()
+    public void Every_shipped_schema_keeps_the_committed_wire_contract()
     {
         string actual = WireContractDump.Write(WireContractDump.FilesOf(typeof(Color).Assembly));
         string path = Path.Combine(RepositoryRoot(), ContractPath);
@@ -35,7 +35,7 @@ public class WireContractTests
     }
 
     [Fact]
-    public void TheDumpCoversEveryShippedSchemaFile()
+    public void The_dump_covers_every_shipped_schema_file()
     {
         string schemas = Path.Combine(RepositoryRoot(), "src/Schemas");
         IEnumerable<string> onDisk = Directory.EnumerateFiles(schemas, "*.proto", SearchOption.AllDirectories)

@@ -41,13 +41,13 @@ public class TutorialSchemaLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
+    public void Fields_are_declared_in_their_own_order(string name, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
     }
 
     [Fact]
-    public void TextBoxDeclaresItsNestedTypesInOrderAndLeavesOnlyNumber26Unused()
+    public void Text_box_declares_its_nested_types_in_order_and_leaves_only_number_26_unused()
     {
         Assert.Equal(
             [
@@ -69,7 +69,7 @@ public class TutorialSchemaLayoutTests
     }
 
     [Fact]
-    public void TargetElementNestsThirtyNineMessagesAndTwentyTwoEnumerationsInOrder()
+    public void Target_element_nests_thirty_nine_messages_and_twenty_two_enumerations_in_order()
     {
         Assert.Equal(
             [
@@ -99,7 +99,7 @@ public class TutorialSchemaLayoutTests
 
     // Every member of the oneof is a message; the case takes the field's name, so two cases differ from their type.
     [Fact]
-    public void EveryTargetKindHasACaseNamedAfterItsFieldAndValuedByItsNumber()
+    public void Every_target_kind_has_a_case_named_after_its_field_and_valued_by_its_number()
     {
         IList<FieldDescriptor> members = TargetElement.Descriptor.Oneofs.Single().Fields;
 
@@ -158,14 +158,14 @@ public class TutorialSchemaLayoutTests
 
     [Theory]
     [MemberData(nameof(Imports))]
-    public void FilesImportInTheirOwnOrder(FileDescriptor file, string[] imports)
+    public void Files_import_in_their_own_order(FileDescriptor file, string[] imports)
     {
         Assert.Equal(imports, file.Dependencies.Select(d => d.Name));
         Assert.Equal("proto3", file.ToProto().Syntax);
     }
 
     [Fact]
-    public void PanelContextFileHoldsItsMessageThenThePanelIds()
+    public void Panel_context_file_holds_its_message_then_the_panel_ids()
     {
         Assert.Equal(["PanelContext"], PanelContextReflection.Descriptor.MessageTypes.Select(m => m.Name));
         Assert.Equal(["PanelId"], PanelContextReflection.Descriptor.EnumTypes.Select(e => e.Name));
@@ -174,7 +174,7 @@ public class TutorialSchemaLayoutTests
     }
 
     [Fact]
-    public void MapsTravelAsEntriesAfterTheirOwnNestedMessages()
+    public void Maps_travel_as_entries_after_their_own_nested_messages()
     {
         Assert.Equal(["Step", "Sequence", "SequencesEntry"], DialogueSequenceData.Descriptor.NestedTypes.Select(m => m.Name));
         Assert.Equal(["Presentation", "Step", "StepsMapEntry"], FTUEFlowData.Descriptor.NestedTypes.Select(m => m.Name));

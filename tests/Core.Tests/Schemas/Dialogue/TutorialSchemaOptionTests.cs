@@ -47,7 +47,7 @@ public class TutorialSchemaOptionTests
 
     [Theory]
     [MemberData(nameof(Marks))]
-    public void ReferenceFieldsCarryTheGameDataMarks(MessageDescriptor message, string field, bool assetId, TavroEnumType? enumType)
+    public void Reference_fields_carry_the_game_data_marks(MessageDescriptor message, string field, bool assetId, TavroEnumType? enumType)
     {
         FieldOptions? options = message.FindFieldByName(field).GetOptions();
 
@@ -71,7 +71,7 @@ public class TutorialSchemaOptionTests
 
     [Theory]
     [MemberData(nameof(Tooltips))]
-    public void AnchorValuesCarryTheirDesignHelpTexts(string enumeration, int number, string? tooltip)
+    public void Anchor_values_carry_their_design_help_texts(string enumeration, int number, string? tooltip)
     {
         EnumValueOptions? options = TextBoxData.Descriptor.EnumTypes.Single(e => e.Name == enumeration).FindValueByNumber(number).GetOptions();
 
@@ -79,7 +79,7 @@ public class TutorialSchemaOptionTests
     }
 
     [Fact]
-    public void BothTextAlignmentsCarryTheirOwnEnumerationHelpText()
+    public void Both_text_alignments_carry_their_own_enumeration_help_text()
     {
         Assert.Equal("Alignment of text", TextProperties.Descriptor.EnumTypes.Single().GetOptions().GetExtension(CorvelExtensionsExtensions.EnumTooltip));
         Assert.Equal(
@@ -89,7 +89,7 @@ public class TutorialSchemaOptionTests
 
     // Only the unspecified landing moment is marked deprecated; no target element, text box or other value is.
     [Fact]
-    public void OnlyTheUnspecifiedLandingMomentIsDeprecated()
+    public void Only_the_unspecified_landing_moment_is_deprecated()
     {
         var deprecated = TutorialSchemaFiles.Enumerations()
             .SelectMany(e => e.Values)
@@ -105,7 +105,7 @@ public class TutorialSchemaOptionTests
     }
 
     [Fact]
-    public void TargetElementFileDeclaresNoOptionBeyondItsReferenceMarks()
+    public void Target_element_file_declares_no_option_beyond_its_reference_marks()
     {
         IEnumerable<MessageDescriptor> messages = TargetElementReflection.Descriptor.MessageTypes[0].NestedTypes.Prepend(s_target);
 

@@ -15,7 +15,7 @@ public class TutorialUnknownFieldTests
     // 50 and 99 lie beyond every message of these files, 39 beyond the target kinds, 2 beyond a one-field kind.
     [Theory]
     [MemberData(nameof(MessageNames))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name)
+    public void Fields_outside_the_schema_come_back_with_their_content(string name)
     {
         MessageDescriptor message = s_messagesByName[name];
         int firstUnused = message.Fields.InFieldNumberOrder().Select(f => f.FieldNumber).DefaultIfEmpty(0).Max() + 1;
@@ -36,7 +36,7 @@ public class TutorialUnknownFieldTests
     }
 
     [Fact]
-    public void UnknownFieldsInsideATargetOfATextBoxSurviveTheWholeAsset()
+    public void Unknown_fields_inside_a_target_of_a_text_box_survive_the_whole_asset()
     {
         byte[] futureKind = Wire.Encode(output =>
         {

@@ -40,7 +40,7 @@ public class TutorialWireFormatTests
 
     [Theory]
     [MemberData(nameof(TargetEncodings))]
-    public void SmallMessagesHaveTheirExactBytes(string name, IMessage message, byte[] expected)
+    public void Small_messages_have_their_exact_bytes(string name, IMessage message, byte[] expected)
     {
         Assert.True(expected.SequenceEqual(message.ToByteArray()), name);
         Assert.Equal(message, message.Descriptor.Parser.ParseFrom(expected));
@@ -67,7 +67,7 @@ public class TutorialWireFormatTests
     // A oneof member counts by being chosen: it is written, and read back as chosen, even empty or 0.
     [Theory]
     [MemberData(nameof(ChosenMembers))]
-    public void OneofMembersAreWrittenAndSelectedEvenWhenEmpty(string member, IMessage message, byte[] expected)
+    public void Oneof_members_are_written_and_selected_even_when_empty(string member, IMessage message, byte[] expected)
     {
         Assert.Equal(expected, message.ToByteArray());
 
@@ -77,7 +77,7 @@ public class TutorialWireFormatTests
     }
 
     [Fact]
-    public void UnsetHandCardsDifferFromHandCardsSetToZero()
+    public void Unset_hand_cards_differ_from_hand_cards_set_to_zero()
     {
         Assert.Equal(ChessPlayerHandCard.HandTypeOneofCase.None, new ChessPlayerHandCard().HandTypeCase);
         Assert.True(new ChessPlayerHandCard { SpellCardAssetId = 0 }.HasSpellCardAssetId);
@@ -105,13 +105,13 @@ public class TutorialWireFormatTests
 
     [Theory]
     [MemberData(nameof(IdEncodings))]
-    public void IdsTakeTheirOwnWidths(string name, IMessage message, byte[] expected)
+    public void Ids_take_their_own_widths(string name, IMessage message, byte[] expected)
     {
         Assert.True(expected.SequenceEqual(message.ToByteArray()), name);
     }
 
     [Fact]
-    public void TwoKindsOfTargetKeepTheOneReadLastAndOneKindTwiceMerges()
+    public void Two_kinds_of_target_keep_the_one_read_last_and_one_kind_twice_merges()
     {
         byte[] cell = new TargetElement { ChessGridSpaceCell = new ChessGridSpaceCell { EncounterIndex = 2 } }.ToByteArray();
         byte[] cellPosition = new TargetElement
@@ -130,7 +130,7 @@ public class TutorialWireFormatTests
     }
 
     [Fact]
-    public void UnknownPanelNumbersAreKeptAsTheyAre()
+    public void Unknown_panel_numbers_are_kept_as_they_are()
     {
         var condition = DisplayCondition.Types.ActivePanel.Parser.ParseFrom([0x08, 0x63]);
 
@@ -140,7 +140,7 @@ public class TutorialWireFormatTests
     }
 
     [Fact]
-    public void IndexListsAreKeyedBySignedNumbersAndKeepRepeats()
+    public void Index_lists_are_keyed_by_signed_numbers_and_keep_repeats()
     {
         var sequence = new DialogueSequenceData { Sequences = { [-1] = new DialogueSequenceData.Types.Sequence { Indexes = { 0, 2, 2 } } } };
 
@@ -164,7 +164,7 @@ public class TutorialWireFormatTests
     // Written packed, one tag for the whole list; read back the same from one tag per value.
     [Theory]
     [MemberData(nameof(RepeatedScalars))]
-    public void RepeatedScalarsArePackedAndAcceptedUnpacked(string name, IMessage message, int number, WireFormat.WireType elementType)
+    public void Repeated_scalars_are_packed_and_accepted_unpacked(string name, IMessage message, int number, WireFormat.WireType elementType)
     {
         byte[] packed = message.ToByteArray();
         Assert.True(Wire.Tags(packed).SequenceEqual([$"{number}:LengthDelimited"]), name);

@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class BattleRewardAndLoginGiftEncodingTests
 {
     [Fact]
-    public void OutcomesArePackedAcceptUnpackedValuesAndKeepUnknownNumbers()
+    public void Outcomes_are_packed_accept_unpacked_values_and_keep_unknown_numbers()
     {
         var reward = new BattleReward { ApplyOnlyOnOutcomes = { MatchOutcome.Won, (MatchOutcome)9 }, Visualization = (BattleRewardVisualization)5 };
         byte[] unpacked = Wire.Encode(output =>
@@ -25,7 +25,7 @@ public class BattleRewardAndLoginGiftEncodingTests
     }
 
     [Fact]
-    public void CriterionKeepsTheLastKindReadAndMergesARepeatedOne()
+    public void Criterion_keeps_the_last_kind_read_and_merges_a_repeated_one()
     {
         byte[] rings = new BattleRewardCriteria { RingClaimed = new RingClaimedCriteria { RingCount = 3 } }.ToByteArray();
         byte[] time = new BattleRewardCriteria { FinishTime = new FinishTimeCriteria { TimePassed = 9 } }.ToByteArray();
@@ -39,7 +39,7 @@ public class BattleRewardAndLoginGiftEncodingTests
     }
 
     [Fact]
-    public void LoginGiftKeepsUnknownSlotsAndNegativeTimes()
+    public void Login_gift_keeps_unknown_slots_and_negative_times()
     {
         var gift = new LoginGiftData { Slot = (Slot)7, CollectAvailableFrom = CollectAvailableFrom.NextDay };
         var notification = new Notification { TimeOfDay = -60 };

@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class CurrencyEncodingTests
 {
     [Fact]
-    public void CurrencyUsesEveryNumberFromOneToTwentyOneInItsOwnOrder()
+    public void Currency_uses_every_number_from_one_to_twenty_one_in_its_own_order()
     {
         Assert.Equal(
             [1, 2, 3, 12, 4, 13, 21, 9, 10, 11, 14, 15, 5, 6, 7, 17, 18, 8, 16, 19, 20],
@@ -18,7 +18,7 @@ public class CurrencyEncodingTests
     }
 
     [Fact]
-    public void RefillIntervalOfZeroIsStillTheChosenTimer()
+    public void Refill_interval_of_zero_is_still_the_chosen_timer()
     {
         var timed = new CurrencyData.Types.TimedRefillRules { SecondsBetweenRefills = 0 };
         var untimed = new CurrencyData.Types.TimedRefillRules { BaseCurrencyPerRefill = 1, BaseRegenCap = 2 };
@@ -31,7 +31,7 @@ public class CurrencyEncodingTests
     }
 
     [Fact]
-    public void ModifierWithoutMemberIsEmptyAndItsOtherMemberReadsAbsent()
+    public void Modifier_without_member_is_empty_and_its_other_member_reads_absent()
     {
         var multiplier = new CurrencyModifier { RewardMultiplier = new CurrencyModifier.Types.RewardMultiplier { Multiplier = 2f } };
 
@@ -50,7 +50,7 @@ public class CurrencyEncodingTests
 
     [Theory]
     [MemberData(nameof(PackedLists))]
-    public void ListsAreWrittenPackedAndAcceptUnpackedValues(string label, IMessage message, int number, byte[] unpacked)
+    public void Lists_are_written_packed_and_accept_unpacked_values(string label, IMessage message, int number, byte[] unpacked)
     {
         Assert.True(Wire.Tags(message.ToByteArray()).SequenceEqual([$"{number}:LengthDelimited"]), label);
 
@@ -60,7 +60,7 @@ public class CurrencyEncodingTests
     }
 
     [Fact]
-    public void CurrencyReferencesAreMarkedWithTheirKind()
+    public void Currency_references_are_marked_with_their_kind()
     {
         Assert.Equal(
             TavroEnumType.Currency,

@@ -8,7 +8,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class EconomyEncodingTests
 {
     [Fact]
-    public void EnumIdsAreFixed64AndAmountsAreVarints()
+    public void Enum_ids_are_fixed_64_and_amounts_are_varints()
     {
         Assert.Equal(new byte[] { 9, 7, 0, 0, 0, 0, 0, 0, 0, 16, 3 }, new CurrencyTransaction { CurrencyEnumId = 7, Amount = 3 }.ToByteArray());
         Assert.Equal(new byte[] { 9, 7, 0, 0, 0, 0, 0, 0, 0, 16, 3 }, new CardTransaction { CardEnumId = 7, Amount = 3 }.ToByteArray());
@@ -16,7 +16,7 @@ public class EconomyEncodingTests
     }
 
     [Fact]
-    public void CardTransactionCarriesItsPresentationFieldsAtThreeToSix()
+    public void Card_transaction_carries_its_presentation_fields_at_three_to_six()
     {
         var card = new CardTransaction
         {
@@ -33,7 +33,7 @@ public class EconomyEncodingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void MultiplierMemberIsWrittenAndSelectedEvenWhenZero(bool allCards)
+    public void Multiplier_member_is_written_and_selected_even_when_zero(bool allCards)
     {
         var entry = allCards ? new RewardMultiplier { AllCards = false } : new RewardMultiplier { CurrencyEnumId = 0 };
         byte[] expected = allCards ? [16, 0] : [9, 0, 0, 0, 0, 0, 0, 0, 0];
@@ -43,7 +43,7 @@ public class EconomyEncodingTests
     }
 
     [Fact]
-    public void MultiplierFactorIsFieldElevenAndZeroWritesNothing()
+    public void Multiplier_factor_is_field_eleven_and_zero_writes_nothing()
     {
         Assert.Empty(new RewardMultiplier { Multiplier = 0f }.ToByteArray());
         Assert.Equal(new byte[] { 93, 0, 0, 0, 64 }, new RewardMultiplier { Multiplier = 2f }.ToByteArray());
@@ -51,7 +51,7 @@ public class EconomyEncodingTests
     }
 
     [Fact]
-    public void RewardListsAreWrittenPackedAndAcceptedUnpacked()
+    public void Reward_lists_are_written_packed_and_accepted_unpacked()
     {
         var reward = new Reward { PlayerIconEnumIds = { 1, 2 }, Features = { FeatureId.Inbox, FeatureId.Collection }, Decks = { 5 } };
         Assert.Equal(["2:LengthDelimited", "9:LengthDelimited", "10:LengthDelimited"], Wire.Tags(reward.ToByteArray()));
@@ -70,7 +70,7 @@ public class EconomyEncodingTests
     }
 
     [Fact]
-    public void CostKeepsCurrenciesAtOneAndCardsAtTwo()
+    public void Cost_keeps_currencies_at_one_and_cards_at_two()
     {
         var cost = new Cost { Cards = { new CardTransaction { CardEnumId = 1 } }, Currencies = { new CurrencyTransaction { CurrencyEnumId = 2 } } };
 

@@ -23,7 +23,7 @@ public class EconomyUnknownFieldTests
     // Number 16 is reserved in a gacha: it comes back as an unknown field like any other.
     [Theory]
     [MemberData(nameof(Parsers))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
+    public void Fields_outside_the_schema_come_back_with_their_content(string name, MessageParser parser)
     {
         byte[] outside = Wire.NewerWriterFields(16);
 

@@ -10,7 +10,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class GachaEncodingTests
 {
     [Fact]
-    public void GachaFieldsAreDeclaredInTheirOwnOrderButWrittenByNumber()
+    public void Gacha_fields_are_declared_in_their_own_order_but_written_by_number()
     {
         Assert.Equal([2, 13, 12, 18, 1, 3, 4, 5, 6, 7, 8, 9, 10, 11, 14, 15], Gacha.Descriptor.Fields.InDeclarationOrder().Select(f => f.FieldNumber));
 
@@ -25,7 +25,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void FieldsFromSixteenUpTakeTwoByteTags()
+    public void Fields_from_sixteen_up_take_two_byte_tags()
     {
         Assert.Equal(new byte[] { 144, 1, 8 }, new Gacha { OptionFlagMask = 8 }.ToByteArray());
 
@@ -44,7 +44,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void AmountOneofIsSetByAZeroFixedAmount()
+    public void Amount_oneof_is_set_by_a_zero_fixed_amount()
     {
         byte[] currency = new CurrencyGacha { FixedAmount = 0 }.ToByteArray();
         byte[] card = new CardGacha { FixedAmount = 0 }.ToByteArray();
@@ -56,7 +56,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void SingleItemDrawsHoldTheirIdAsAFixed64OneofAndTheirRewardTypeAtEleven()
+    public void Single_item_draws_hold_their_id_as_a_fixed_64_oneof_and_their_reward_type_at_eleven()
     {
         Assert.Equal(new byte[] { 9, 0, 0, 0, 0, 0, 0, 0, 0, 88, 1 }, new PlayerIconGacha { SpecifiedPlayerIconEnumId = 0, RewardType = GachaRewardType.Regular }.ToByteArray());
         Assert.Equal(new byte[] { 9, 4, 0, 0, 0, 0, 0, 0, 0, 88, 2 }, new DeckGacha { DeckAssetId = 4, RewardType = GachaRewardType.Special }.ToByteArray());
@@ -65,7 +65,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void PackIdsAndFeatureListsArePackedAndAcceptUnpackedValues()
+    public void Pack_ids_and_feature_lists_are_packed_and_accept_unpacked_values()
     {
         var bonanza = new Bonanza { GachaPackAssetIds = { 1, 2 } };
         var gacha = new Gacha { Features = { FeatureId.Inbox } };
@@ -88,7 +88,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void UndeclaredEnumerationNumberSurvivesARoundTrip()
+    public void Undeclared_enumeration_number_survives_a_round_trip()
     {
         var draw = new CurrencyGacha { RewardType = (GachaRewardType)7, UseMultipliers = (GachaMultiplierType)9 };
         CurrencyGacha parsed = CurrencyGacha.Parser.ParseFrom(draw.ToByteArray());
@@ -98,7 +98,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void RetiredNumbersAndNamesStayReserved()
+    public void Retired_numbers_and_names_stay_reserved()
     {
         DescriptorProto bonanza = Bonanza.Descriptor.ToProto();
         DescriptorProto gacha = Gacha.Descriptor.ToProto();
@@ -119,7 +119,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void OnlyThePoolIdCarriesTheAssetIdMark()
+    public void Only_the_pool_id_carries_the_asset_id_mark()
     {
         Assert.True(PoolDraw.Descriptor.FindFieldByName("pool_id").GetOptions().GetExtension(GameDataOptionsExtensions.IsAssetId));
         Assert.Null(Bonanza.Descriptor.FindFieldByName("gacha_pack_asset_ids").GetOptions());
@@ -127,7 +127,7 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void GachasAreEqualOnlyWhenListOrderAndUnknownFieldsMatch()
+    public void Gachas_are_equal_only_when_list_order_and_unknown_fields_match()
     {
         var gacha = new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 1 }, new CurrencyGacha { CurrencyEnumId = 2 } } };
         var reordered = new Gacha { Currencies = { gacha.Currencies[1], gacha.Currencies[0] } };

@@ -10,7 +10,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class GachaPackAndSummaryEncodingTests
 {
     [Fact]
-    public void VisualizationIsDeclaredWithItsOwnOrderAndWritesTwoByteTagsLast()
+    public void Visualization_is_declared_with_its_own_order_and_writes_two_byte_tags_last()
     {
         var visualization = new GachaPackVisualization
         {
@@ -29,7 +29,7 @@ public class GachaPackAndSummaryEncodingTests
     }
 
     [Fact]
-    public void FancyPackKeepsOneMemberAndTheLastOneReadWins()
+    public void Fancy_pack_keeps_one_member_and_the_last_one_read_wins()
     {
         var prefabs = new GachaPackVisualization { FancyPackPrefabs = new GachaPackPrefabs() };
         var material = new GachaPackVisualization { NewMaterialOnGenericFancyPack = new MaterialRef { Address = "m" } };
@@ -44,7 +44,7 @@ public class GachaPackAndSummaryEncodingTests
     }
 
     [Fact]
-    public void ContentTypesArePackedAndAcceptUnpackedValues()
+    public void Content_types_are_packed_and_accept_unpacked_values()
     {
         var metadata = new CategoryMetadata { AnyOfTypes = { RewardContentType.Currency, RewardContentType.CurrencyRange } };
         byte[] unpacked = Wire.Encode(output =>
@@ -61,7 +61,7 @@ public class GachaPackAndSummaryEncodingTests
     }
 
     [Fact]
-    public void SpecificEnumIdIsAFixed64MarkedForAnyKind()
+    public void Specific_enum_id_is_a_fixed_64_marked_for_any_kind()
     {
         FieldOptions options = SpecificRewardEnumIdMetadata.Descriptor.FindFieldByName("reward_enum_id").GetOptions();
 
@@ -73,7 +73,7 @@ public class GachaPackAndSummaryEncodingTests
     }
 
     [Fact]
-    public void PackDataHoldsItsGachaAndVisualization()
+    public void Pack_data_holds_its_gacha_and_visualization()
     {
         var pack = new GachaPackData { Visualization = new GachaPackVisualization(), Gacha = new Gacha(), Header = new AssetHeader { Id = 1 } };
 

@@ -7,7 +7,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class GachaSequencingEncodingTests
 {
     [Fact]
-    public void CategoriesDeclareDecksAfterFeaturesAndTheSpecialOnesFromNine()
+    public void Categories_declare_decks_after_features_and_the_special_ones_from_nine()
     {
         Assert.Equal(
             [0, 1, 2, 3, 4, 5, 6, 7, 8, 18, 9, 10, 11, 12, 13, 14, 15, 16, 17],
@@ -15,7 +15,7 @@ public class GachaSequencingEncodingTests
     }
 
     [Fact]
-    public void WeightListsAreFourBytesPerValuePackedAndAcceptUnpackedValuesInOrder()
+    public void Weight_lists_are_four_bytes_per_value_packed_and_accept_unpacked_values_in_order()
     {
         var config = new ExcitementHeuristicConfig { CardExcitementPerCost = { 1f, 2f }, NewItemExcitement = 0f };
         byte[] unpacked = Wire.Encode(output =>
@@ -33,7 +33,7 @@ public class GachaSequencingEncodingTests
     }
 
     [Fact]
-    public void StepKeepsItsUnusedNumberAndAnUnknownCategory()
+    public void Step_keeps_its_unused_number_and_an_unknown_category()
     {
         byte[] data = [.. new GachaSequenceStep { Category = (GachaSequencingCategory)40, RandomizeRewardsWithEqualExcitement = true }.ToByteArray(), .. Wire.Encode(output =>
         {

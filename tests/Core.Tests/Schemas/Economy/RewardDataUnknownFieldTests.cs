@@ -35,7 +35,7 @@ public class RewardDataUnknownFieldTests
 
     [Theory]
     [MemberData(nameof(Parsers))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
+    public void Fields_outside_the_schema_come_back_with_their_content(string name, MessageParser parser)
     {
         byte[] outside = Wire.NewerWriterFields(500);
 

@@ -9,7 +9,7 @@ namespace Kestrune.Core.Tests.Schemas.Economy;
 public class ShopEncodingTests
 {
     [Fact]
-    public void ProductIsDeclaredInItsOwnOrderAndWrittenByNumber()
+    public void Product_is_declared_in_its_own_order_and_written_by_number()
     {
         var product = new ShopProductData
         {
@@ -31,7 +31,7 @@ public class ShopEncodingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void FreeAndRealMoneyCostsSelectEvenWhenEmpty(bool free)
+    public void Free_and_real_money_costs_select_even_when_empty(bool free)
     {
         var product = free ? new ShopProductData { CostFree = false } : new ShopProductData { CostOsprinVp = string.Empty };
         byte[] expected = free ? [80, 0] : [42, 0];
@@ -41,7 +41,7 @@ public class ShopEncodingTests
     }
 
     [Fact]
-    public void CostKeepsTheLastMemberAndMergesARepeatedLadder()
+    public void Cost_keeps_the_last_member_and_merges_a_repeated_ladder()
     {
         byte[] ladder = new ShopProductData { CostLadder = new CostLadder { CostCurrency = { new Cost() } } }.ToByteArray();
         byte[] free = new ShopProductData { CostFree = true }.ToByteArray();
@@ -52,7 +52,7 @@ public class ShopEncodingTests
     }
 
     [Fact]
-    public void UnassignedProductNumbersAndServerOnlyContentAreCarried()
+    public void Unassigned_product_numbers_and_server_only_content_are_carried()
     {
         byte[] extra = Wire.Encode(output =>
         {
@@ -68,7 +68,7 @@ public class ShopEncodingTests
     }
 
     [Fact]
-    public void StoreMapKeepsTheLastValueAndUnknownSlotNumbers()
+    public void Store_map_keeps_the_last_value_and_unknown_slot_numbers()
     {
         byte[] first = new ShopSystemConfigurationData { StoreBySlotId = { [1] = 10 } }.ToByteArray();
         byte[] second = new ShopSystemConfigurationData { StoreBySlotId = { [1] = 11, [9] = 12 } }.ToByteArray();
@@ -80,7 +80,7 @@ public class ShopEncodingTests
     }
 
     [Fact]
-    public void SectionsDeclareTheirKindFirstAndListProductsPacked()
+    public void Sections_declare_their_kind_first_and_list_products_packed()
     {
         var list = new StoreSectionData.Types.StoreSectionProductList { ProductIds = { 1, 2 } };
         byte[] unpacked = Wire.Encode(output =>

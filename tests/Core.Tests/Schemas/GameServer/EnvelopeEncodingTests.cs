@@ -26,13 +26,13 @@ public class EnvelopeEncodingTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void MessageEncodesToTheExpectedBytes(string name, IMessage message, string hex)
+    public void Message_encodes_to_the_expected_bytes(string name, IMessage message, string hex)
     {
         Assert.True(hex == Convert.ToHexString(message.ToByteArray()), name);
     }
 
     [Fact]
-    public void DialogueStateTravelsAsFixed64KeyedEntries()
+    public void Dialogue_state_travels_as_fixed_64_keyed_entries()
     {
         var request = new CommonRequest { DialogueState = { [7] = -1 } };
 
@@ -41,7 +41,7 @@ public class EnvelopeEncodingTests
     }
 
     [Fact]
-    public void FlowPointerWritesItsFieldsInNumberOrderAndKeepsACampaignOfZero()
+    public void Flow_pointer_writes_its_fields_in_number_order_and_keeps_a_campaign_of_zero()
     {
         var pointer = new FlowPointer { CampaignAssetId = 0, SlotId = 3, StepId = 2, FlowAssetId = 1 };
 
@@ -52,7 +52,7 @@ public class EnvelopeEncodingTests
     }
 
     [Fact]
-    public void StartReplyWritesEngineMembersAfterTheOtherFields()
+    public void Start_reply_writes_engine_members_after_the_other_fields()
     {
         var reply = new StartBattleModeResponse
         {
@@ -68,7 +68,7 @@ public class EnvelopeEncodingTests
     }
 
     [Fact]
-    public void ErrorCodesHaveTheNumbersTheServerSends()
+    public void Error_codes_have_the_numbers_the_server_sends()
     {
         var names = Enum.GetValues<ErrorResponse.Types.Code>().ToDictionary(code => (int)code, code => code.ToString());
 
@@ -79,7 +79,7 @@ public class EnvelopeEncodingTests
     }
 
     [Fact]
-    public void LoginReplyPresenceDistinguishesAnEmptyCookieFromNone()
+    public void Login_reply_presence_distinguishes_an_empty_cookie_from_none()
     {
         var reply = Login.LoginResponse.Parser.ParseFrom(new Login.LoginResponse { SessionCookieKey = "" }.ToByteArray());
 

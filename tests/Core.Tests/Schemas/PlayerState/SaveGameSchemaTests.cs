@@ -9,14 +9,14 @@ namespace Kestrune.Core.Tests.Schemas.PlayerState;
 public class SaveGameSchemaTests
 {
     [Fact]
-    public void DefaultSaveGameIsAnEmptyFile()
+    public void Default_save_game_is_an_empty_file()
     {
         Assert.Empty(new SaveGame().ToByteArray());
         Assert.Equal(new SaveGame(), SaveGame.Parser.ParseFrom(Array.Empty<byte>()));
     }
 
     [Fact]
-    public void AnExplicitOffIsWrittenAndReadBack()
+    public void An_explicit_off_is_written_and_read_back()
     {
         var save = new SaveGame { CameraShake = SaveGame.Types.ToggleOption.Off };
 
@@ -25,7 +25,7 @@ public class SaveGameSchemaTests
     }
 
     [Fact]
-    public void FieldsOfALaterVersionSurviveALoadAndASave()
+    public void Fields_of_a_later_version_survive_a_load_and_a_save()
     {
         byte[] later = Wire.NewerWriterFields(varintNumber: 500);
 
@@ -33,7 +33,7 @@ public class SaveGameSchemaTests
     }
 
     [Fact]
-    public void WalletEntryKeepsItsRetiredFieldFive()
+    public void Wallet_entry_keeps_its_retired_field_five()
     {
         byte[] data = { 5 << 3, 42 };
 
@@ -41,7 +41,7 @@ public class SaveGameSchemaTests
     }
 
     [Fact]
-    public void AnEmptiedDeckEditIsStillWritten()
+    public void An_emptied_deck_edit_is_still_written()
     {
         var save = new SaveGame { PlayerLocalChanges = new() { DecksInventory = new() } };
         save.PlayerLocalChanges.DecksInventory.Decks[3] = new SaveGame.Types.PlayerLocalChanges.Types.DeckData { Id = 3 };

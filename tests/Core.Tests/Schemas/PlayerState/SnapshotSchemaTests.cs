@@ -18,7 +18,7 @@ public class SnapshotSchemaTests
     };
 
     [Fact]
-    public void FragmentKindsCarryTheirFieldNumbersAndCaseNames()
+    public void Fragment_kinds_carry_their_field_numbers_and_case_names()
     {
         var cases = Enum.GetValues<SnapshotFragment.FragmentOneofCase>();
 
@@ -30,7 +30,7 @@ public class SnapshotSchemaTests
     [Theory]
     [InlineData(9)]
     [InlineData(33)]
-    public void AFragmentWithOnlyAnUnknownMemberHasNoKind(int number)
+    public void A_fragment_with_only_an_unknown_member_has_no_kind(int number)
     {
         byte[] data = Wire.Encode(output =>
         {
@@ -45,7 +45,7 @@ public class SnapshotSchemaTests
     }
 
     [Fact]
-    public void CollectParsesLikeNotification()
+    public void Collect_parses_like_notification()
     {
         var notification = new Protomsg.Game.Notificationpb.Snapshot { AskForPermission = true };
         var fragment = SnapshotFragment.Parser.ParseFrom(new SnapshotFragment { Collect = notification }.ToByteArray());
@@ -55,7 +55,7 @@ public class SnapshotSchemaTests
     }
 
     [Fact]
-    public void ClipboardKeepsTheReservedFtueClipboardAsAnUnknownField()
+    public void Clipboard_keeps_the_reserved_ftue_clipboard_as_an_unknown_field()
     {
         byte[] data = Wire.Encode(output =>
         {
@@ -70,7 +70,7 @@ public class SnapshotSchemaTests
     [InlineData(AttributionEvent.FtueStep10, "completed_ftue_step_10")]
     [InlineData(AttributionEvent.PlayerLevel2, "reached_player_level_2")]
     [InlineData(AttributionEvent.Unspecified, null)]
-    public void AttributionEventsCarryTheirReportedName(AttributionEvent value, string? name)
+    public void Attribution_events_carry_their_reported_name(AttributionEvent value, string? name)
     {
         var option = AttributionEventReflection.Descriptor.EnumTypes[0].FindValueByNumber((int)value).GetOptions();
 
@@ -80,7 +80,7 @@ public class SnapshotSchemaTests
     }
 
     [Fact]
-    public void PlatformConfigVariablesUseTheirDottedJsonNames()
+    public void Platform_config_variables_use_their_dotted_json_names()
     {
         string json = JsonFormatter.Default.Format(new OsprinConfigVariables { KsEnv = "a", BuildLabels = "b" });
 
@@ -89,7 +89,7 @@ public class SnapshotSchemaTests
     }
 
     [Fact]
-    public void PerformanceReportSendsRenderScaleUnderItsOwnJsonName()
+    public void Performance_report_sends_render_scale_under_its_own_json_name()
     {
         var fields = Protomsg.GameData.Clientperformancepb.ClientPerformance.Descriptor.Fields.InFieldNumberOrder();
 

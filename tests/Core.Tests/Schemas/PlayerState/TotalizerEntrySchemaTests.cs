@@ -8,7 +8,7 @@ namespace Kestrune.Core.Tests.Schemas.PlayerState;
 public sealed class TotalizerEntrySchemaTests
 {
     [Fact]
-    public void AnEntryRoundTripsWithItsTicketsAndStates()
+    public void An_entry_round_trips_with_its_tickets_and_states()
     {
         var entry = new SnapshotEntry { Uid = 3, AssetId = 1621, Points = 12, HighestPointsReached = 20, WaitingForReset = true };
         entry.CheckpointsState[10] = SnapshotEntry.Types.CheckpointState.ReadyToCollect;

@@ -30,7 +30,7 @@ public class ProgressionEncodingTests
     // A scalar oneof member has presence: chosen with its zero value it is still written and read back as chosen.
     [Theory]
     [MemberData(nameof(ZeroOneofMembers))]
-    public void OneofMembersAreWrittenAndSelectedEvenWhenZero(string label, IMessage message, byte[] expected, int caseNumber)
+    public void Oneof_members_are_written_and_selected_even_when_zero(string label, IMessage message, byte[] expected, int caseNumber)
     {
         Assert.True(expected.SequenceEqual(message.ToByteArray()), label);
         IMessage parsed = message.Descriptor.Parser.ParseFrom(expected);
@@ -39,7 +39,7 @@ public class ProgressionEncodingTests
     }
 
     [Fact]
-    public void VarintIdsAreWrittenAsVarintsAndFixedIdsAsEightBytes()
+    public void Varint_ids_are_written_as_varints_and_fixed_ids_as_eight_bytes()
     {
         Assert.Equal(new byte[] { 8, 172, 2 }, new BattleModeTypes.OneTimePickupSet.Types.BoosterCard { AssetId = 300 }.ToByteArray());
         Assert.Equal(new byte[] { 24, 172, 2 }, new RingJourneyData { TrackingCurrencyEnumId = 300 }.ToByteArray());
@@ -54,7 +54,7 @@ public class ProgressionEncodingTests
     [Theory]
     [InlineData(16)]
     [InlineData(17)]
-    public void VarintQuestIdsIgnoreAFixed64Record(int number)
+    public void Varint_quest_ids_ignore_a_fixed_64_record(int number)
     {
         byte[] data = Wire.Encode(output =>
         {
@@ -93,7 +93,7 @@ public class ProgressionEncodingTests
 
     [Theory]
     [MemberData(nameof(PackedLists))]
-    public void RepeatedScalarsAreWrittenPackedAndAcceptedUnpacked(string label, IMessage message, int number, byte[] unpacked, object appended)
+    public void Repeated_scalars_are_written_packed_and_accepted_unpacked(string label, IMessage message, int number, byte[] unpacked, object appended)
     {
         byte[] packed = message.ToByteArray();
         Assert.True(Wire.Tags(packed).SequenceEqual([$"{number}:LengthDelimited"]), label);
@@ -106,7 +106,7 @@ public class ProgressionEncodingTests
     }
 
     [Fact]
-    public void RingJourneyChapterConditionsDifferOnlyByTheirCase()
+    public void Ring_journey_chapter_conditions_differ_only_by_their_case()
     {
         var chapter = new RequirementData.Types.RingJourneyChapter { Slot = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar };
         var collected = new RequirementData { RingJourneyChapterCollected = chapter };
@@ -118,7 +118,7 @@ public class ProgressionEncodingTests
     }
 
     [Fact]
-    public void ConditionKeepsTheLastMemberReadAndMergesARepeatedOne()
+    public void Condition_keeps_the_last_member_read_and_merges_a_repeated_one()
     {
         byte[] feature = new RequirementData { FeatureUnlocked = new() { FeatureId = Protomsg.GameData.Features.FeatureId.Inbox } }.ToByteArray();
         byte[] balance = new RequirementData { CurrencyBalance = new() { CurrencyEnumId = 5 } }.ToByteArray();
@@ -131,7 +131,7 @@ public class ProgressionEncodingTests
     }
 
     [Fact]
-    public void QuestGroupWritesItsFlagsByNumberWithATwoByteTagForSixteen()
+    public void Quest_group_writes_its_flags_by_number_with_a_two_byte_tag_for_sixteen()
     {
         var group = new QuestGroupData
         {
@@ -147,7 +147,7 @@ public class ProgressionEncodingTests
     }
 
     [Fact]
-    public void EventComponentWithOnlyAnUnusedNumberHasNoMemberAndKeepsIt()
+    public void Event_component_with_only_an_unused_number_has_no_member_and_keeps_it()
     {
         byte[] data = Wire.Encode(output =>
         {
@@ -162,7 +162,7 @@ public class ProgressionEncodingTests
     }
 
     [Fact]
-    public void FieldsDeclaredOutOfOrderAreWrittenByNumber()
+    public void Fields_declared_out_of_order_are_written_by_number()
     {
         var battleEvent = new BattleEventData { BattleModePlayerConfig = new(), UiTemplatePrefab = new(), Components = { new BattleEventComponent() }, CampaignAssetId = 1 };
         var hunt = new TreasureHuntEventData { ConcurrentSlotsCount = 1, CalendarEventData = new(), Reward = new() };

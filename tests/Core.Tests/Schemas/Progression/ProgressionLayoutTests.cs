@@ -38,13 +38,13 @@ public class ProgressionLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheSchemaOrder(string label, MessageDescriptor message, int[] numbers)
+    public void Fields_are_declared_in_the_schema_order(string label, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), label);
     }
 
     [Fact]
-    public void BattleModeNestsItsTypesInTheirOrder()
+    public void Battle_mode_nests_its_types_in_their_order()
     {
         Assert.Equal(
             ["Runner", "OneTimePickupSet", "Chess", "Kingdom", "ScriptedMatchMode", "PvP", "FriendlyMatch", "PvE", "MatchConfig", "BotConfig"],
@@ -54,7 +54,7 @@ public class ProgressionLayoutTests
     }
 
     [Fact]
-    public void EnumerationsKeepTheirNumbersAndDeprecatedMarks()
+    public void Enumerations_keep_their_numbers_and_deprecated_marks()
     {
         EnumDescriptor engine = BattleModeData.Descriptor.EnumTypes.Single();
         EnumDescriptor questType = QuestTypeReflection.Descriptor.EnumTypes.Single();

@@ -45,7 +45,7 @@ public class ProgressionReferenceMarkTests
 
     [Theory]
     [MemberData(nameof(Marks))]
-    public void ReferenceFieldsCarryTheirMark(string label, MessageDescriptor message, string field, string mark)
+    public void Reference_fields_carry_their_mark(string label, MessageDescriptor message, string field, string mark)
     {
         FieldOptions? options = message.FindFieldByName(field).GetOptions();
         string actual = options?.HasExtension(GameDataOptionsExtensions.IsAssetId) == true ? "asset"
@@ -56,7 +56,7 @@ public class ProgressionReferenceMarkTests
     }
 
     [Fact]
-    public void TotalizerFieldsCarryNoOptions()
+    public void Totalizer_fields_carry_no_options()
     {
         Assert.All(TotalizerData.Descriptor.Fields.InFieldNumberOrder().Concat(TotalizerData.Types.Checkpoint.Descriptor.Fields.InFieldNumberOrder()), f => Assert.Null(f.GetOptions()));
     }

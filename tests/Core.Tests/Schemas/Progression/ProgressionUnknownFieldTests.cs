@@ -51,7 +51,7 @@ public class ProgressionUnknownFieldTests
 
     [Theory]
     [MemberData(nameof(Parsers))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string name, MessageParser parser)
+    public void Fields_outside_the_schema_come_back_with_their_content(string name, MessageParser parser)
     {
         byte[] outside = Wire.NewerWriterFields(500);
 
@@ -76,7 +76,7 @@ public class ProgressionUnknownFieldTests
     // Data that still carries a retired number parses; the record comes back after the known fields.
     [Theory]
     [MemberData(nameof(RetiredNumbers))]
-    public void RetiredNumbersInIncomingDataAreCarried(string label, MessageParser parser, int number)
+    public void Retired_numbers_in_incoming_data_are_carried(string label, MessageParser parser, int number)
     {
         byte[] retired = Wire.Encode(output =>
         {

@@ -11,7 +11,7 @@ namespace Kestrune.Core.Tests.Schemas.Progression;
 public class SettingsAndFeatureSchemaTests
 {
     [Fact]
-    public void HubHoldsFiftyThreeSingularFieldsAllAssetIdsButThree()
+    public void Hub_holds_fifty_three_singular_fields_all_asset_ids_but_three()
     {
         IList<FieldDescriptor> fields = GameSettings.Descriptor.Fields.InDeclarationOrder();
         FieldDescriptor[] ids = fields.Where(f => f.FieldNumber is not (1 or 6 or 20)).ToArray();
@@ -26,7 +26,7 @@ public class SettingsAndFeatureSchemaTests
     }
 
     [Fact]
-    public void CampaignSlotIsABattleModeSlotValueAndTheVisualTrackIsDeprecated()
+    public void Campaign_slot_is_a_battle_mode_slot_value_and_the_visual_track_is_deprecated()
     {
         FieldOptions slot = GameSettings.Descriptor.FindFieldByName("campaign_slot_id").GetOptions();
         FieldOptions visualTrack = GameSettings.Descriptor.FindFieldByName("default_card_visual_upgrade_track").GetOptions();
@@ -38,7 +38,7 @@ public class SettingsAndFeatureSchemaTests
     }
 
     [Fact]
-    public void HubIsWrittenByNumberAndAnEmptyHubIsItsHeaderAlone()
+    public void Hub_is_written_by_number_and_an_empty_hub_is_its_header_alone()
     {
         var hub = new GameSettings { EngineSettingsAsset = 1, CampaignAsset = 1, BotAsset = 1, DecksSlotLimit = 3, ZoneAsset = 1, Header = new AssetHeader { Id = 9 } };
 
@@ -47,7 +47,7 @@ public class SettingsAndFeatureSchemaTests
     }
 
     [Fact]
-    public void FeaturesMapIsWrittenAsEntriesAndTheLastValueOfAKeyWins()
+    public void Features_map_is_written_as_entries_and_the_last_value_of_a_key_wins()
     {
         var config = new FeaturesConfig { Features = { [12] = 7 } };
         byte[] entry = [18, 11, 8, 12, 17, 7, 0, 0, 0, 0, 0, 0, 0];
@@ -60,7 +60,7 @@ public class SettingsAndFeatureSchemaTests
     }
 
     [Fact]
-    public void FeatureDefinitionNestsItsRewardLook()
+    public void Feature_definition_nests_its_reward_look()
     {
         var definition = new FeatureDefinitionData
         {

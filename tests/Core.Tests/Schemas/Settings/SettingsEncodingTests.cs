@@ -41,7 +41,7 @@ public class SettingsEncodingTests
 
     [Theory]
     [MemberData(nameof(Encodings))]
-    public void MessagesEncodeAsTheServerSendsThem(string name, IMessage message, string hex)
+    public void Messages_encode_as_the_server_sends_them(string name, IMessage message, string hex)
     {
         byte[] bytes = message.ToByteArray();
 
@@ -50,7 +50,7 @@ public class SettingsEncodingTests
     }
 
     [Fact]
-    public void FieldsAreWrittenInNumberOrderWhateverTheDeclarationOrder()
+    public void Fields_are_written_in_number_order_whatever_the_declaration_order()
     {
         var ladder = new PlayerLevelUpData
         {
@@ -71,7 +71,7 @@ public class SettingsEncodingTests
     }
 
     [Fact]
-    public void ADefinitionMergesIntoTheSameMemberAndIsReplacedByTheOther()
+    public void A_definition_merges_into_the_same_member_and_is_replaced_by_the_other()
     {
         byte[] mode = new ABTestDefinition { BattleModeReplaceInGameDialogue = new BattleModeReplaceInGameDialogue { BattleModeAssetId = 7 } }.ToByteArray();
         byte[] sequence = new ABTestDefinition { BattleModeReplaceInGameDialogue = new BattleModeReplaceInGameDialogue { DialogueSequenceAssetId = 8 } }.ToByteArray();
@@ -86,7 +86,7 @@ public class SettingsEncodingTests
     }
 
     [Fact]
-    public void BillboardContentTakesTheLastMemberAndClearsWhenSetToNothing()
+    public void Billboard_content_takes_the_last_member_and_clears_when_set_to_nothing()
     {
         byte[] both = [.. new BillboardData { Prefab = new PrefabBillboard() }.ToByteArray(), .. new BillboardData { Image = new ImageBillboard { FinalScale = 2 } }.ToByteArray()];
         BillboardData billboard = BillboardData.Parser.ParseFrom(both);
@@ -100,7 +100,7 @@ public class SettingsEncodingTests
     }
 
     [Fact]
-    public void AStarCountSentTwiceKeepsItsLastEntry()
+    public void A_star_count_sent_twice_keeps_its_last_entry()
     {
         byte[] first = new RatingConfigData { Stars = { [5] = new Star { GoToStoreRating = true } } }.ToByteArray();
         byte[] second = new RatingConfigData { Stars = { [5] = new Star { RatingText = new TextRef { RawText = "meh" } } } }.ToByteArray();
@@ -111,7 +111,7 @@ public class SettingsEncodingTests
     }
 
     [Fact]
-    public void FloatsCompareBitForBitButNegativeZeroIsNotWritten()
+    public void Floats_compare_bit_for_bit_but_negative_zero_is_not_written()
     {
         var negativeZero = new ImageBillboard { FinalScale = -0f };
 

@@ -45,7 +45,7 @@ public class SettingsLayoutTests
 
     [Theory]
     [MemberData(nameof(FileLayouts))]
-    public void EachFileHasItsPathPackageImportsAndMessages(string path, string package, string[] imports, string[] messages)
+    public void Each_file_has_its_path_package_imports_and_messages(string path, string package, string[] imports, string[] messages)
     {
         FileDescriptor file = Files.Single(f => f.Name == path);
 
@@ -68,13 +68,13 @@ public class SettingsLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheirOwnOrder(string name, MessageDescriptor message, int[] numbers)
+    public void Fields_are_declared_in_their_own_order(string name, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
     }
 
     [Fact]
-    public void OnlyAssetIdFieldsCarryAnOption()
+    public void Only_asset_id_fields_carry_an_option()
     {
         string[] templates =
         [

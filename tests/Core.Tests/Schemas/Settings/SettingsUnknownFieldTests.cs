@@ -12,7 +12,7 @@ public class SettingsUnknownFieldTests
 
     [Theory]
     [MemberData(nameof(Messages))]
-    public void FieldsOutsideTheSchemaComeBackWithTheirContent(string fullName)
+    public void Fields_outside_the_schema_come_back_with_their_content(string fullName)
     {
         MessageParser parser = SchemaFiles.Messages(SettingsLayoutTests.Files).Single(m => m.FullName == fullName).Parser;
         byte[] outside = SchemaFiles.Outside();
@@ -34,7 +34,7 @@ public class SettingsUnknownFieldTests
     // A retired field that still arrives is read as nothing known and written back after the known fields.
     [Theory]
     [MemberData(nameof(ReservedNumbers))]
-    public void RetiredFieldsAreKeptUnread(int number, IMessage known)
+    public void Retired_fields_are_kept_unread(int number, IMessage known)
     {
         byte[] retired = Wire.Encode(output =>
         {

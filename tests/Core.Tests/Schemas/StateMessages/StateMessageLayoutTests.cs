@@ -114,13 +114,13 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(Homes))]
-    public void MessagesLiveAtTheirPathAndPackage(MessageDescriptor message, string file, string package)
+    public void Messages_live_at_their_path_and_package(MessageDescriptor message, string file, string package)
     {
         Assert.Equal((file, package), (message.File.Name, message.File.Package));
     }
 
     [Fact]
-    public void EventPhaseHasAFileOfItsOwn()
+    public void Event_phase_has_a_file_of_its_own()
     {
         FileDescriptor file = EventPhaseReflection.Descriptor;
 
@@ -129,7 +129,7 @@ public class StateMessageLayoutTests
     }
 
     [Fact]
-    public void StandInsAreGone()
+    public void Stand_ins_are_gone()
     {
         static IEnumerable<MessageDescriptor> Nested(MessageDescriptor message) => message.NestedTypes.Where(t => !t.IsMapEntry);
 
@@ -164,7 +164,7 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(DeclarationOrders))]
-    public void FieldsAreDeclaredInTheirOrder(string label, MessageDescriptor message, int[] numbers)
+    public void Fields_are_declared_in_their_order(string label, MessageDescriptor message, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), label);
     }
@@ -183,7 +183,7 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(FileOrders))]
-    public void FilesDeclareTheirTypesInTheirOrder(FileDescriptor file, string[] names)
+    public void Files_declare_their_types_in_their_order(FileDescriptor file, string[] names)
     {
         Assert.Equal(names, file.MessageTypes.Select(m => m.Name).Concat(file.EnumTypes.Select(e => e.Name)));
     }
@@ -200,13 +200,13 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(EnumOrders))]
-    public void EnumerationsKeepTheirDeclaredNumbers(EnumDescriptor type, int[] numbers)
+    public void Enumerations_keep_their_declared_numbers(EnumDescriptor type, int[] numbers)
     {
         Assert.True(numbers.SequenceEqual(type.Values.Select(v => v.Number)), type.FullName);
     }
 
     [Fact]
-    public void SaveAndSelectSwapsTheNameAndTheCardBackOfTheSave()
+    public void Save_and_select_swaps_the_name_and_the_card_back_of_the_save()
     {
         static string[] Names(MessageDescriptor message) => message.Fields.InFieldNumberOrder().Select(f => f.Name).ToArray();
 
@@ -239,7 +239,7 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(Reservations))]
-    public void ReservedNumbersAndNamesAreKept(MessageDescriptor message, int[] numbers, string[] names)
+    public void Reserved_numbers_and_names_are_kept(MessageDescriptor message, int[] numbers, string[] names)
     {
         DescriptorProto proto = message.ToProto();
 
@@ -274,7 +274,7 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(MapKeys))]
-    public void MapsKeyByTheirWireType(MessageDescriptor message, string field, FieldType key)
+    public void Maps_key_by_their_wire_type(MessageDescriptor message, string field, FieldType key)
     {
         FieldDescriptor map = message.FindFieldByName(field);
 
@@ -304,7 +304,7 @@ public class StateMessageLayoutTests
 
     [Theory]
     [MemberData(nameof(ReferenceMarks))]
-    public void ReferenceFieldsCarryTheirMarksOnly(MessageDescriptor message, string field, bool assetId, TavroEnumType? enumType, bool posixTime)
+    public void Reference_fields_carry_their_marks_only(MessageDescriptor message, string field, bool assetId, TavroEnumType? enumType, bool posixTime)
     {
         FieldOptions? options = message.FindFieldByName(field).GetOptions();
 
@@ -314,7 +314,7 @@ public class StateMessageLayoutTests
     }
 
     [Fact]
-    public void CalendarAnnotationsTravelInTheDescriptors()
+    public void Calendar_annotations_travel_in_the_descriptors()
     {
         static Field? FieldMark(MessageDescriptor message, string name) =>
             message.FindFieldByName(name).GetOptions()?.GetExtension(JsonSchemaExtensions.Schema);

@@ -51,7 +51,7 @@ public class StateMessageWireTests
 
     [Theory]
     [MemberData(nameof(ReservedNumbers))]
-    public void ReservedNumbersComeBackAsUnknownFields(string label, MessageParser parser, int number)
+    public void Reserved_numbers_come_back_as_unknown_fields(string label, MessageParser parser, int number)
     {
         byte[] data = Wire.NewerWriterFields(number);
 
@@ -62,7 +62,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void UnknownFieldsAreWrittenAfterTheKnownOnes()
+    public void Unknown_fields_are_written_after_the_known_ones()
     {
         byte[] data = [.. Wire.NewerWriterFields(14), .. new InboxMessage { Id = 5, Popup = true }.ToByteArray()];
 
@@ -72,7 +72,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void OneofMembersAtZeroAreWritten()
+    public void Oneof_members_at_zero_are_written()
     {
         Assert.Equal(new byte[] { 0x08, 0x00 }, new RewardFragmentPointer { CurrencyIndex = 0 }.ToByteArray());
         Assert.Equal(new byte[] { 0x20, 0x00 }, new RewardFragmentPointer { CardIndex = 0 }.ToByteArray());
@@ -101,7 +101,7 @@ public class StateMessageWireTests
 
     [Theory]
     [MemberData(nameof(NegativeValues))]
-    public void NegativeIntegersTravelAsTenByteVarints(string label, IMessage message, byte number)
+    public void Negative_integers_travel_as_ten_byte_varints(string label, IMessage message, byte number)
     {
         byte[] tag = Wire.Encode(output => output.WriteTag(number, WireFormat.WireType.Varint));
         byte[] data = message.ToByteArray();
@@ -124,7 +124,7 @@ public class StateMessageWireTests
 
     [Theory]
     [MemberData(nameof(UndeclaredEnumNumbers))]
-    public void UndeclaredEnumNumbersAreKept(string label, MessageParser parser, byte number, int value)
+    public void Undeclared_enum_numbers_are_kept(string label, MessageParser parser, byte number, int value)
     {
         byte[] data = Wire.Encode(output =>
         {
@@ -139,7 +139,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void AnUnknownPhaseStaysItsNumber()
+    public void An_unknown_phase_stays_its_number()
     {
         var common = EventSnapshotCommon.Parser.ParseFrom([0x18, 0x07]);
 
@@ -147,7 +147,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void TestEventWritesItsFieldsInNumberOrder()
+    public void Test_event_writes_its_fields_in_number_order()
     {
         var message = new TestEvent
         {
@@ -165,7 +165,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void SaveAndSelectCarriesTheSavesValuesUnderSwappedNumbers()
+    public void Save_and_select_carries_the_saves_values_under_swapped_numbers()
     {
         var save = new SaveDeckRequest { DeckId = 3, Name = "Fire", Cards = { 11, 12, 13 }, CardBackside = 7 };
         var saveAndSelect = new SaveAndSelectDeckRequest { DeckId = 3, Name = "Fire", Cards = { 11, 12, 13 }, CardBackside = 7 };
@@ -180,7 +180,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void SummarizeGachaWritesItsIdAsField2Fixed64()
+    public void Summarize_gacha_writes_its_id_as_field_2_fixed_64()
     {
         Assert.Equal(
             new byte[] { 0x11, 0x08, 0x07, 0x06, 0x05, 0x04, 0x03, 0x02, 0x01 },
@@ -189,7 +189,7 @@ public class StateMessageWireTests
     }
 
     [Fact]
-    public void PackedListsAlsoParseUnpacked()
+    public void Packed_lists_also_parse_unpacked()
     {
         byte[] unpacked = Wire.Encode(output =>
         {

@@ -25,7 +25,7 @@ public sealed class AnimatableMaterialTests : HeadlessHost
     }
 
     [Fact]
-    public void SmallChangesAreNotWorthAPushAndZeroRemovesTheOverride()
+    public void Small_changes_are_not_worth_a_push_and_zero_removes_the_override()
     {
         var overrides = new SceneObject("Card").AddComponent<RecordingMaterial>();
         overrides.SetFloat(s_glow, 0f);
@@ -47,7 +47,7 @@ public sealed class AnimatableMaterialTests : HeadlessHost
     }
 
     [Fact]
-    public void AGraphicGetsACopyWithTheOverridesOnlyOnceItHasOne()
+    public void A_graphic_gets_a_copy_with_the_overrides_only_once_it_has_one()
     {
         var shared = new Material(Shader.Default) { Name = "Frame" };
         shared.SetFloat(s_glow, 0.25f);
@@ -74,7 +74,7 @@ public sealed class AnimatableMaterialTests : HeadlessHost
     }
 
     [Fact]
-    public void ARendererIsWrittenThroughItsOwnInstanceWhoseColoursReadWhite()
+    public void A_renderer_is_written_through_its_own_instance_whose_colours_read_white()
     {
         var shared = new Material(Shader.Default) { Name = "Body" };
         shared.SetFloat(s_glow, 0.3f);
@@ -99,7 +99,7 @@ public sealed class AnimatableMaterialTests : HeadlessHost
     }
 
     [Fact]
-    public void MaterialAndEffectStepsAnimateTheirPropertiesAndDisposingReleasesTheCopy()
+    public void Material_and_effect_steps_animate_their_properties_and_disposing_releases_the_copy()
     {
         var owner = RectTransform.Create("Card").SceneObject;
         var image = owner.AddComponent<Image>();

@@ -35,7 +35,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void FloatsOvershootWithTheirCurveWhileAPerAxisVectorCurveIsClamped()
+    public void Floats_overshoot_with_their_curve_while_a_per_axis_vector_curve_is_clamped()
     {
         var uniform = RuntimeOf<float>(new UniformScaleScript { Curve = s_overshoot });
         Assert.Equal(1.2f, uniform.Lerp(0.5f, 0f, 1f), 5);
@@ -51,7 +51,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void AFlagSwitchesOnceTheEasedProgressReachesOneHalf()
+    public void A_flag_switches_once_the_eased_progress_reaches_one_half()
     {
         var runtime = RuntimeOf<bool>(new SceneObjectActiveScript(), new SceneObject("Flag"));
         Assert.False(runtime.Lerp(0.49f, false, true));
@@ -64,7 +64,7 @@ public sealed class ValueScriptTests : HeadlessHost
     [InlineData(2, false, true, false)]
     [InlineData(3, true, true, true)]
     [InlineData(0, false, false, false)]
-    public void ColourChannelsAreReadAsABitSet(int channels, bool green, bool blue, bool alpha)
+    public void Colour_channels_are_read_as_a_bit_set(int channels, bool green, bool blue, bool alpha)
     {
         var runtime = RuntimeOf<Color>(new ImageColorScript { Channels = (ColorScript.ColorChannel)channels });
 
@@ -74,7 +74,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void HsvEasingRunsTheHueStraightFromOneValueToTheOther()
+    public void Hsv_easing_runs_the_hue_straight_from_one_value_to_the_other()
     {
         var red = new Color(1f, 0f, 0f);
         var blue = new Color(0f, 0f, 1f);
@@ -90,7 +90,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void StartModesAScriptKindDoesNotOfferAreLoggedAndFallBack()
+    public void Start_modes_a_script_kind_does_not_offer_are_logged_and_fall_back()
     {
         var rotation = RuntimeOf<Quaternion>(new RotationScript { StartStateMode = StartState.UseFixedStartvalue, StartValue = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f) });
         Assert.Equal(Quaternion.Identity, rotation.GetStartValue());
@@ -102,7 +102,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void EveryLoopStartsFromTheSameValueTowardsAFreshTarget()
+    public void Every_loop_starts_from_the_same_value_towards_a_fresh_target()
     {
         var owner = new SceneObject("Owner");
         var script = new UniformScaleScript
@@ -132,7 +132,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void ClearingAPlayerPutsBackWhatTheBoundObjectHadAtInitialisation()
+    public void Clearing_a_player_puts_back_what_the_bound_object_had_at_initialisation()
     {
         var owner = new SceneObject("Owner");
         owner.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
@@ -152,7 +152,7 @@ public sealed class ValueScriptTests : HeadlessHost
     }
 
     [Fact]
-    public void BoundObjectsTakeTheirValuesAndUnboundStepsDoNothing()
+    public void Bound_objects_take_their_values_and_unbound_steps_do_nothing()
     {
         var canvasObject = new SceneObject("Group");
         var group = canvasObject.AddComponent<CanvasGroup>();

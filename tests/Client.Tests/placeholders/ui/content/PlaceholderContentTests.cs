@@ -23,7 +23,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
     }
 
     [Fact]
-    public void TheScanFindsEveryKindOfAddressTheSampleNames()
+    public void The_scan_finds_every_kind_of_address_the_sample_names()
     {
         Assert.Contains("shop/product_tile", _sample.Templates);
         Assert.Contains("characters/ember_fox/puppet", _sample.Templates);
@@ -34,7 +34,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
     }
 
     [Fact]
-    public void EveryAddressTheSampleNamesLoadsAndOthersStillFail()
+    public void Every_address_the_sample_names_loads_and_others_still_fail()
     {
         var instances = _sample.Templates.Select(address => Host.Content.Instantiate(address)).ToList();
         var sprites = _sample.Sprites.Select(address => Host.Content.Load<Sprite>(address)).ToList();
@@ -53,7 +53,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
     }
 
     [Fact]
-    public void AddressesTheCatalogRefusesStayUnregisteredAndTheirLoadsFailWithTheRefusal()
+    public void Addresses_the_catalog_refuses_stay_unregistered_and_their_loads_fail_with_the_refusal()
     {
         var addresses = new ContentAddresses();
         addresses.Templates.Add("shop/../../outside");
@@ -73,7 +73,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
     [InlineData("1f1e7-1f1f7")]
     [InlineData("1f600")]
     [InlineData("currencies/gold_glyph")]
-    public void TextsFindTheGeneratedSpritesThroughTheDefaultAsset(string name)
+    public void Texts_find_the_generated_sprites_through_the_default_asset(string name)
     {
         var canvas = RectTransform.Create("Screen");
         canvas.SceneObject.AddComponent<Canvas>();
@@ -88,7 +88,7 @@ public sealed class PlaceholderContentTests : HeadlessHost
     }
 
     [Fact]
-    public void ASingleCodePointEmojiDrawsByItsCharacterAndFlagsAreNamedByTheirIndicators()
+    public void A_single_code_point_emoji_draws_by_its_character_and_flags_are_named_by_their_indicators()
     {
         Assert.Equal("1f1eb-1f1f7", EmojiPlaceholders.Flag("fr"));
         Assert.Throws<ArgumentException>(() => EmojiPlaceholders.Flag("FRA"));

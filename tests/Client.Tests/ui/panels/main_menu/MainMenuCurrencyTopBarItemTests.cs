@@ -75,7 +75,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
-    public void TheCountdownShowsOnlyWhileTheBalanceIsBelowTheRegenerationCap()
+    public void The_countdown_shows_only_while_the_balance_is_below_the_regeneration_cap()
     {
         Receive(2);
         var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
@@ -94,7 +94,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
-    public void AnItemThatDoesNothingOnATapHasAButtonThatCannotBePressed()
+    public void An_item_that_does_nothing_on_a_tap_has_a_button_that_cannot_be_pressed()
     {
         Receive(1);
         var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.Nothing);

@@ -32,7 +32,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void LoadingRegistersTheServiceAndOpensTheDefaultPanelOnPlayWithTheBarOnPlayAndItsHeightKeptClear()
+    public void Loading_registers_the_service_and_opens_the_default_panel_on_play_with_the_bar_on_play_and_its_height_kept_clear()
     {
         Assert.True(Ruzizo.Panels.IsReady());
         Assert.Same(Ui, Ruzizo.Panels.Get());
@@ -45,7 +45,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void TheGemsBookmarkChangesToTheShopMovesTheBarPlaysTheShopSoundRaisesTheChangeAndHandsTheShopItsSection()
+    public void The_gems_bookmark_changes_to_the_shop_moves_the_bar_plays_the_shop_sound_raises_the_change_and_hands_the_shop_its_section()
     {
         Start(() => Ui.TryOpenPanel(Bookmarks.GemsOnShopPanel));
         Settle();
@@ -61,7 +61,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void ABookmarkToTheShopWhileTheShopStackHoldsAShopHandsTheSectionToTheShopItOpensNotToTheOneItCloses()
+    public void A_bookmark_to_the_shop_while_the_shop_stack_holds_a_shop_hands_the_section_to_the_shop_it_opens_not_to_the_one_it_closes()
     {
         Start(() =>
         {
@@ -86,7 +86,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void ChoosingTheCardsTabOpensTheCollectionWithTheCardsSoundAndNoStackChangingEvent()
+    public void Choosing_the_cards_tab_opens_the_collection_with_the_cards_sound_and_no_stack_changing_event()
     {
         Start(() =>
         {
@@ -105,7 +105,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void ALockedTabIsRefusedWithoutASoundAndOnceItsFeatureIsUnlockedItOpens()
+    public void A_locked_tab_is_refused_without_a_sound_and_once_its_feature_is_unlocked_it_opens()
     {
         FeaturesSlot.SetService(new FeaturesService(), Channel("Features"),
             new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), new WorldServiceDefinition(), FloatingTextSlot);
@@ -124,7 +124,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void ThePlayStackPlaysNoSoundAndACodeChangeOfStackMovesTheBar()
+    public void The_play_stack_plays_no_sound_and_a_code_change_of_stack_moves_the_bar()
     {
         Start(() =>
         {
@@ -146,7 +146,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void TheTutorialFindsATabButtonOnlyWhileTheRootScreenIsAlone()
+    public void The_tutorial_finds_a_tab_button_only_while_the_root_screen_is_alone()
     {
         var dialogue = DialogueSlot.Get()!;
         var shop = new TargetElement.Types.MenuBottomTabUi { Tab = TargetElement.Types.MenuTab.Shop };
@@ -165,7 +165,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void ADialogueFocusOnACardRegistersAScrollContextForTheCollectionOnly()
+    public void A_dialogue_focus_on_a_card_registers_a_scroll_context_for_the_collection_only()
     {
         Ui.OnPanelContextRegister(new PanelContext());
         Ui.OnPanelContextRegister(new PanelContext { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 0xCA, Offset = 12.5f } });
@@ -187,7 +187,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void TheBookmarkTextNamesStackPanelAndContext()
+    public void The_bookmark_text_names_stack_panel_and_context()
     {
         Assert.Equal("StackId: Shop, PanelId: Shop, Context: ShopPanelContext(Gold)", Bookmarks.GoldOnShopPanel.ToString());
         Assert.Equal("StackId: Play, PanelId: Unspecified, Context: ", Bookmarks.SwitchToPlayPanel.ToString());
@@ -196,7 +196,7 @@ public sealed class MainMenuShellTests : MainMenuFixture
     }
 
     [Fact]
-    public void DestroyingTheSceneEmptiesThePanelSlot()
+    public void Destroying_the_scene_empties_the_panel_slot()
     {
         Kestrune.Engine.World.EngineObject.Destroy(Scene.SceneObject);
         RunFrames();

@@ -37,7 +37,7 @@ public sealed class ClockTimerTests : UiHost
     }
 
     [Fact]
-    public void TheSameValueIsNotWrittenTwiceAndANewOneIs()
+    public void The_same_value_is_not_written_twice_and_a_new_one_is()
     {
         _timer.UpdateTimer(125);
         Assert.Same(L10nFormatting.MINUTES_SECONDS, _text.StringReference);
@@ -51,7 +51,7 @@ public sealed class ClockTimerTests : UiHost
     }
 
     [Fact]
-    public void HoursStyleWritesNothingUnderAnHourAtFirstAndOneHourAt7199Seconds()
+    public void Hours_style_writes_nothing_under_an_hour_at_first_and_one_hour_at_7199_seconds()
     {
         _timer.Setup(new ClockTimerStyle { TimeUnits = ETimeStyle.HOURS });
         _timer.UpdateTimer(3599);
@@ -61,7 +61,7 @@ public sealed class ClockTimerTests : UiHost
     }
 
     [Fact]
-    public void WithAutoHideTheTimerHidesOnceAtTheLastSecondAndAnEndedTimeReadsMinusOne()
+    public void With_auto_hide_the_timer_hides_once_at_the_last_second_and_an_ended_time_reads_minus_one()
     {
         _timer.AutoHideAfterFinnish = true;
         _timer.UpdateTimer(3);
@@ -77,7 +77,7 @@ public sealed class ClockTimerTests : UiHost
     }
 
     [Fact]
-    public void AServerTimerWithoutAReadyPlayerStateHidesTheWidget()
+    public void A_server_timer_without_a_ready_player_state_hides_the_widget()
     {
         _timer.UpdateTimer(new TickTimerSnapshot { NextTickAt = long.MaxValue / 2 }, useCycle: false);
         Assert.False(_timer.SceneObject.ActiveSelf);

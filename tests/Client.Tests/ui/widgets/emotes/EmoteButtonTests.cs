@@ -13,7 +13,7 @@ public sealed class EmoteButtonTests : EmoteFixture
     [InlineData(Hello, true, true, "D", false)]
     [InlineData(Hello, false, false, "N", false)]
     [InlineData(0UL, true, false, "0", false)]
-    public void TheLooksAndWhetherItCanBePressedFollowTheEmoteTheCallbackAndTheDisabledFlag(ulong id, bool withCallback, bool disabled, string looks, bool interactable)
+    public void The_looks_and_whether_it_can_be_pressed_follow_the_emote_the_callback_and_the_disabled_flag(ulong id, bool withCallback, bool disabled, string looks, bool interactable)
     {
         var button = BuildTextButton(null);
         button.ProvideServicesUsing(Services);
@@ -25,7 +25,7 @@ public sealed class EmoteButtonTests : EmoteFixture
     }
 
     [Fact]
-    public void ATextEmoteShowsItsPhraseAPressHandsBackItsIdAndAnEmoteWithoutAssetKeepsTheText()
+    public void A_text_emote_shows_its_phrase_a_press_hands_back_its_id_and_an_emote_without_asset_keeps_the_text()
     {
         var pressed = new List<EnumId>();
         var button = BuildTextButton(null);
@@ -41,7 +41,7 @@ public sealed class EmoteButtonTests : EmoteFixture
     }
 
     [Fact]
-    public void TheBoardsButtonsCanBePressedOnlyWhileSomeoneListensAndAPressRaisesTheTypedChoice()
+    public void The_boards_buttons_can_be_pressed_only_while_someone_listens_and_a_press_raises_the_typed_choice()
     {
         var root = RectTransform.Create("Board");
         var board = root.SceneObject.AddComponent<EmoteSelectorBoard>();

@@ -24,7 +24,7 @@ public sealed class EmoteCollectionTests : EmoteFixture
     }
 
     [Fact]
-    public void FourSlotsWithTwoEmotesHoldThemFirstAndAssigningFillsTheRestUntilNoneIsLeft()
+    public void Four_slots_with_two_emotes_hold_them_first_and_assigning_fills_the_rest_until_none_is_left()
     {
         _collection.Setup(4, [Hello, WellPlayed], null);
 
@@ -39,7 +39,7 @@ public sealed class EmoteCollectionTests : EmoteFixture
     }
 
     [Fact]
-    public void TheOnlyEquippedEmoteAndAnEmoteNoSlotHoldsAreNotRemoved()
+    public void The_only_equipped_emote_and_an_emote_no_slot_holds_are_not_removed()
     {
         _collection.Setup(3, [Hello], null);
         Assert.False(_collection.UnassignEmote(Hello));
@@ -53,7 +53,7 @@ public sealed class EmoteCollectionTests : EmoteFixture
     }
 
     [Fact]
-    public void ASecondSetupTellsOfEveryEmoteTheReusedSlotsGaveUpOnce()
+    public void A_second_setup_tells_of_every_emote_the_reused_slots_gave_up_once()
     {
         _collection.Setup(3, [Hello, WellPlayed], null);
         _collection.Setup(3, [Smile], null);
@@ -64,7 +64,7 @@ public sealed class EmoteCollectionTests : EmoteFixture
     }
 
     [Fact]
-    public void HiddenSlotsKeepTheirEmotesButDoNotCountSoTheLastVisibleEmoteStays()
+    public void Hidden_slots_keep_their_emotes_but_do_not_count_so_the_last_visible_emote_stays()
     {
         _collection.Setup(3, [Hello, WellPlayed, Smile], null);
         _collection.Setup(1, [Hello], null);

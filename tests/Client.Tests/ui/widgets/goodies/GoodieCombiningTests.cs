@@ -17,7 +17,7 @@ public sealed class GoodieCombiningTests : LocalizationTest
     private static readonly CurrencyEnum s_gold = new(24);
 
     [Fact]
-    public void KindsAreEqualByValueOnly()
+    public void Kinds_are_equal_by_value_only()
     {
         Assert.True(GoodieContentType.Card.Equals((IGoodieContentType)new GoodieContentType(ContentType.Card)));
         Assert.False(GoodieContentType.Card.Equals((IGoodieContentType)GoodieContentType.CardType));
@@ -25,14 +25,14 @@ public sealed class GoodieCombiningTests : LocalizationTest
     }
 
     [Fact]
-    public void ACardNotShownAsItselfIsACardTypeWithoutItsNumber()
+    public void A_card_not_shown_as_itself_is_a_card_type_without_its_number()
     {
         var goodie = GoodieContent.Create_Card(new CardEnum(Fox), 3, showSpecific: false);
         Assert.Equal((GoodieContentType.CardType, 0L, new CardEnum(Fox)), (goodie.ContentType, goodie.Number, goodie.CardEnumId));
     }
 
     [Fact]
-    public void CountsAndRangesOfOneThingAddUpAndOtherKindsStayApart()
+    public void Counts_and_ranges_of_one_thing_add_up_and_other_kinds_stay_apart()
     {
         var fox = new CardEnum(Fox);
         Assert.True(GoodieContent.Create_Card(fox, 3, true).TryCombine(GoodieContent.Create_Card(fox, 2, true), out var five));
@@ -54,7 +54,7 @@ public sealed class GoodieCombiningTests : LocalizationTest
     }
 
     [Fact]
-    public void MergingKeepsTheOrderOfFirstAppearance()
+    public void Merging_keeps_the_order_of_first_appearance()
     {
         var x = new CardEnum(Fox);
         var y = new CardEnum(Owl);
@@ -70,7 +70,7 @@ public sealed class GoodieCombiningTests : LocalizationTest
     }
 
     [Fact]
-    public void TitlesComeFromTheDataOrFallBackByKind()
+    public void Titles_come_from_the_data_or_fall_back_by_kind()
     {
         var cards = new CardsFixture(world =>
         {

@@ -36,7 +36,7 @@ public sealed class MatchSpinnersTests : UiHost
     }
 
     [Fact]
-    public void ThreeSpinnersStopHalfASecondApartAndTheRowIsStoppedOnceTheLastHasTakenItsSecond()
+    public void Three_spinners_stop_half_a_second_apart_and_the_row_is_stopped_once_the_last_has_taken_its_second()
     {
         _row.Setup(Timing(interval: 0.5f, stop: 1f), Texts("a", "b", "c"));
         _row.StartSpinning();
@@ -70,7 +70,7 @@ public sealed class MatchSpinnersTests : UiHost
     }
 
     [Fact]
-    public void AStopAskedBeforeTheMinimumWaitsUntilTheSpinnersHaveSpunThatLong()
+    public void A_stop_asked_before_the_minimum_waits_until_the_spinners_have_spun_that_long()
     {
         _row.Setup(Timing(minimum: 1f), Texts("a", "b"));
         _row.StartSpinning();
@@ -89,7 +89,7 @@ public sealed class MatchSpinnersTests : UiHost
     }
 
     [Fact]
-    public void AStopDuringTheStartDelayGoesStraightToStoppingAndTheReadySpinnersShowTheirOptions()
+    public void A_stop_during_the_start_delay_goes_straight_to_stopping_and_the_ready_spinners_show_their_options()
     {
         _row.Setup(Timing(delay: 2f), Texts("a", "b"));
         _row.StartSpinning();
@@ -107,7 +107,7 @@ public sealed class MatchSpinnersTests : UiHost
     }
 
     [Fact]
-    public void WithoutTimingEverySpinnerStopsAtOnceAndTheWaitEndsAfterTheRowHasBeenStoppedLongEnough()
+    public void Without_timing_every_spinner_stops_at_once_and_the_wait_ends_after_the_row_has_been_stopped_long_enough()
     {
         _row.Setup(null, Texts("a", "b"));
         _row.StartSpinning();
@@ -130,7 +130,7 @@ public sealed class MatchSpinnersTests : UiHost
     }
 
     [Fact]
-    public void ASecondSetupWithFewerTextsHidesTheSurplusAndAReadySpinnerKeepsItsOldText()
+    public void A_second_setup_with_fewer_texts_hides_the_surplus_and_a_ready_spinner_keeps_its_old_text()
     {
         _row.Setup(null, Texts("a", "b", "c"));
         RunFrames();

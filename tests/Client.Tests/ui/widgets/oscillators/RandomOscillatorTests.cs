@@ -16,7 +16,7 @@ public sealed class RandomOscillatorTests : UiHost
     public RandomOscillatorTests() => RunFrames(1);
 
     [Fact]
-    public void AtWeightZeroOnlyFlourishChannelsThatDoNotBlendMove()
+    public void At_weight_zero_only_flourish_channels_that_do_not_blend_move()
     {
         var config = Wobble();
         config.flourishes =
@@ -38,7 +38,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void BlendingInFromHalfTakesHalfTheDefaultTimeAndAtFullWeightNone()
+    public void Blending_in_from_half_takes_half_the_default_time_and_at_full_weight_none()
     {
         var oscillator = new RandomOscillator(Wobble(blendIn: 2f), TimeType.ScaledTime, 1f);
         oscillator.SetWeight(0.5f, 0f);
@@ -62,7 +62,7 @@ public sealed class RandomOscillatorTests : UiHost
     [InlineData(0.4f, -1f, 0.4f)]
     [InlineData(1.7f, 0f, 1f)]
     [InlineData(-0.3f, 0f, 0f)]
-    public void AWeightWithoutABlendTimeIsSetAtOnceAndClamped(float weight, float time, float expected)
+    public void A_weight_without_a_blend_time_is_set_at_once_and_clamped(float weight, float time, float expected)
     {
         var oscillator = new RandomOscillator(Wobble(), TimeType.ScaledTime, 1f);
 
@@ -72,7 +72,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void ABlendInCurveShapesTheWayUp()
+    public void A_blend_in_curve_shapes_the_way_up()
     {
         var config = Wobble(blendIn: 1f);
         config.blendInCurve = AnimationCurve.Constant(0f, 1f, 0.2f);
@@ -85,7 +85,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void ChannelsStayWithinTheirAmplitudeTimesTheWeight()
+    public void Channels_stay_within_their_amplitude_times_the_weight()
     {
         var config = Wobble();
         config.x = Channel(4f, 3f);
@@ -107,7 +107,7 @@ public sealed class RandomOscillatorTests : UiHost
     [Theory]
     [InlineData(1f, 2f)]
     [InlineData(-1f, 0.5f)]
-    public void AUniformScaleOutputOfPlusOneDoublesAndMinusOneHalves(float sign, float factor)
+    public void A_uniform_scale_output_of_plus_one_doubles_and_minus_one_halves(float sign, float factor)
     {
         // Seeded channels share one path, so the x channel (amplitude 1) reads the noise the scale channel follows.
         var probe = Wobble();
@@ -134,7 +134,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void AFlourishStartedAtFullWeightRunsToItsEndAndTheNextPauseWaitsForFullWeight()
+    public void A_flourish_started_at_full_weight_runs_to_its_end_and_the_next_pause_waits_for_full_weight()
     {
         var config = Wobble();
         config.flourishes =
@@ -170,7 +170,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void TwoOscillatorsOfOneSeedMoveAlike()
+    public void Two_oscillators_of_one_seed_move_alike()
     {
         var config = Wobble();
         config.x = Channel(2f, 1f);
@@ -203,7 +203,7 @@ public sealed class RandomOscillatorTests : UiHost
     [InlineData(TimeType.ScaledTime, 0f)]
     [InlineData(TimeType.UnscaledTime, 5f / 60f)]
     [InlineData(TimeType.FixedTime, 0.5f)]
-    public void EachUpdateAdvancesByItsClocksStep(TimeType timeType, float weight)
+    public void Each_update_advances_by_its_clocks_step(TimeType timeType, float weight)
     {
         Host.Time.TimeScale = 0f;
         Host.Time.FixedDeltaTime = 0.1f;
@@ -217,7 +217,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void UpdatingAndReadingTheValuesAllocatesNothing()
+    public void Updating_and_reading_the_values_allocates_nothing()
     {
         var config = Wobble(blendIn: 1f);
         config.x = Channel(1f, 1f);
@@ -242,7 +242,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void ATargetPlaysItsOwnConfigFromItsFirstFrameAndReplacesItsTransformOutright()
+    public void A_target_plays_its_own_config_from_its_first_frame_and_replaces_its_transform_outright()
     {
         var (target, rect) = MakeTarget(playOnAwake: true);
         Assert.Null(target.Oscillator);
@@ -256,7 +256,7 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
-    public void ACustomConfigStartsStillAndResettingWithoutPlayOnAwakeRestoresTheTransform()
+    public void A_custom_config_starts_still_and_resetting_without_play_on_awake_restores_the_transform()
     {
         var (target, rect) = MakeTarget(playOnAwake: false);
         RunFrames(1);

@@ -53,7 +53,7 @@ public sealed class PlayerIconTests : WidgetHost
     }
 
     [Fact]
-    public void SetupLoadsTheItemsPicturesAndDefaultsWhereAnItemHasNone()
+    public void Setup_loads_the_items_pictures_and_defaults_where_an_item_has_none()
     {
         var icon = MakeIcon();
 
@@ -69,7 +69,7 @@ public sealed class PlayerIconTests : WidgetHost
     }
 
     [Fact]
-    public void WithoutADefaultAnInvalidIdLeavesThePictureAsItWas()
+    public void Without_a_default_an_invalid_id_leaves_the_picture_as_it_was()
     {
         var icon = MakeIcon();
         icon.defaultIconImage = null;
@@ -82,7 +82,7 @@ public sealed class PlayerIconTests : WidgetHost
     }
 
     [Fact]
-    public void TheIconIsClickableOnlyThroughItsCallbackAndOnlyTheLastCallbackRuns()
+    public void The_icon_is_clickable_only_through_its_callback_and_only_the_last_callback_runs()
     {
         var icon = MakeIcon();
         var clicks = new List<string>();
@@ -101,7 +101,7 @@ public sealed class PlayerIconTests : WidgetHost
     [InlineData(7u, null, "7")]
     [InlineData(7u, "Max", "Max")]
     [InlineData(null, "Max", "Max")]
-    public void TheBadgeShowsATextOverrideElseTheOverrideLevelElseTheProfilesLevel(uint? level, string? text, string shown)
+    public void The_badge_shows_a_text_override_else_the_override_level_else_the_profiles_level(uint? level, string? text, string shown)
     {
         _profile.Get()!.CacheSnapshotFragment(new SnapshotFragment { Profile = new ProfileSnapshot { LevelSnapshot = new ProfileLevelSnapshot { Level = 12 } } });
         var badge = MakeBadge();
@@ -113,7 +113,7 @@ public sealed class PlayerIconTests : WidgetHost
     }
 
     [Fact]
-    public void BeforeAnyProfileTheBadgeShowsNoLevel()
+    public void Before_any_profile_the_badge_shows_no_level()
     {
         var badge = MakeBadge();
 

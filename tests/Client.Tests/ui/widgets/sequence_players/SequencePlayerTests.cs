@@ -11,7 +11,7 @@ public sealed class SequencePlayerTests
     private readonly SequencePlayer _player = new();
 
     [Fact]
-    public void AFreshPlayerCallsEveryTicketDoneAndANullItemGetsTheInvalidTicketWithoutARoot()
+    public void A_fresh_player_calls_every_ticket_done_and_a_null_item_gets_the_invalid_ticket_without_a_root()
     {
         Assert.True(_player.IsPlaybackItemDone(1));
         Assert.True(_player.IsPlaybackItemDone(SequenceEntryBase.InvalidPlaybackTicket));
@@ -20,7 +20,7 @@ public sealed class SequencePlayerTests
     }
 
     [Fact]
-    public void TopLevelAddsGetTicketsInOrderAndAnItemEntryIsNeverDone()
+    public void Top_level_adds_get_tickets_in_order_and_an_item_entry_is_never_done()
     {
         uint first = _player.Add(new DelayItem(1f, "wait"), 0.5f);
         var serial = _player.Add(new SerialSequenceEntry(0f, "serial"));
@@ -33,7 +33,7 @@ public sealed class SequencePlayerTests
     }
 
     [Fact]
-    public void ACollectionIsDoneOnlyWhileEmptyAndItsChildrenAnswerForTheirTickets()
+    public void A_collection_is_done_only_while_empty_and_its_children_answer_for_their_tickets()
     {
         var parallel = _player.Add(new ParallelSequenceEntry(0f, "parallel"));
         var serial = _player.Add(new SerialSequenceEntry(0f, "serial"));
@@ -50,7 +50,7 @@ public sealed class SequencePlayerTests
     }
 
     [Fact]
-    public void ItemsTakeThePlayersServicesWhenTheyJoinAndAWholeSubtreeJoinsAtOnce()
+    public void Items_take_the_players_services_when_they_join_and_a_whole_subtree_joins_at_once()
     {
         var services = new ServiceCollection();
         _player.SetServices(services);
@@ -69,7 +69,7 @@ public sealed class SequencePlayerTests
     }
 
     [Fact]
-    public void ADelayWithoutANameIsCalledDelayAndItemsChainTheirBlockingFlag()
+    public void A_delay_without_a_name_is_called_delay_and_items_chain_their_blocking_flag()
     {
         Assert.Equal(DelayItem.DefaultName, new DelayItem(1f, "").DebugName);
         Assert.Equal("pause", new DelayItem(1f, "pause").DebugName);
@@ -79,7 +79,7 @@ public sealed class SequencePlayerTests
     }
 
     [Fact]
-    public void EventTimesAreFramesOverTheClipsRateAndZeroWithoutAClip()
+    public void Event_times_are_frames_over_the_clips_rate_and_zero_without_a_clip()
     {
         var clip = new AnimationClip("pulse", 2f, static (_, _) => { }, frameRate: 60f);
         Assert.Equal(0f, AnimationEffectInstance.CalcEventTime(new AnimationEffectEvent { Frame = 30 }, null));

@@ -49,7 +49,7 @@ public sealed class ParticleFollowersTests : UiHost
     }
 
     [Fact]
-    public void ThreeParticlesAfterFiveSendTwoFollowersBackToThePoolAndTheFirstThreeFollowOn()
+    public void Three_particles_after_five_send_two_followers_back_to_the_pool_and_the_first_three_follow_on()
     {
         Live(5);
         RunFrames();

@@ -24,7 +24,7 @@ public sealed class SmallComponentsTests : WidgetHost
     [InlineData(0f, 0.08f, 12, SwipeDirectionMask.All, new SwipeDirectionMask[0])]
     [InlineData(0f, 0.3f, 40, SwipeDirectionMask.All, new SwipeDirectionMask[0])]
     [InlineData(0f, 0.3f, 12, SwipeDirectionMask.Horizontal, new SwipeDirectionMask[0])]
-    public void AReleaseReportsEveryAllowedDirectionMovedFarEnoughInTime(float right, float up, int heldFrames, SwipeDirectionMask allowed, SwipeDirectionMask[] expected)
+    public void A_release_reports_every_allowed_direction_moved_far_enough_in_time(float right, float up, int heldFrames, SwipeDirectionMask allowed, SwipeDirectionMask[] expected)
     {
         var swipes = new List<SwipeDirectionMask>();
         var swipe = Make<SwipeInteraction>(s_centre, (widget, _) => widget.SceneObject.AddComponent<UIGenericButton>());
@@ -42,7 +42,7 @@ public sealed class SmallComponentsTests : WidgetHost
     }
 
     [Fact]
-    public void TheSortingGroupStaysItsStepAboveTheCanvasAsTheCanvasOrderChanges()
+    public void The_sorting_group_stays_its_step_above_the_canvas_as_the_canvas_order_changes()
     {
         Canvas.SortingOrder = 300;
         var rect = RectTransform.Create("Grouped", Canvas.RectTransform);
@@ -57,7 +57,7 @@ public sealed class SmallComponentsTests : WidgetHost
     }
 
     [Fact]
-    public void TheBackgroundSpriteIsScaledOnceToFillItsRectangle()
+    public void The_background_sprite_is_scaled_once_to_fill_its_rectangle()
     {
         var area = RectTransform.Create("Area", Canvas.RectTransform);
         area.SizeDelta = new Vector2(300f, 120f);

@@ -32,7 +32,7 @@ public sealed class ShadowDistanceOverrideTests : UiHost
     private float Applied => Host.Rendering.Quality.ShadowDistance;
 
     [Fact]
-    public void TheNewestOverrideAppliesAndClearingFallsBackToTheNextAndThenToTheLevelsDistance()
+    public void The_newest_override_applies_and_clearing_falls_back_to_the_next_and_then_to_the_levels_distance()
     {
         int first = Quality.SetShadowDistanceOverride(40f);
         int second = Quality.SetShadowDistanceOverride(25f);
@@ -52,7 +52,7 @@ public sealed class ShadowDistanceOverrideTests : UiHost
     }
 
     [Fact]
-    public void AComponentRegistersOnItsServicesReplacesItsOwnOverrideWhenEnabledAgainAndClearsItWhenDisabled()
+    public void A_component_registers_on_its_services_replaces_its_own_override_when_enabled_again_and_clears_it_when_disabled()
     {
         var component = new SceneObject("Shadows").AddComponent<ShadowDistanceOverride>();
         component.maxShadowDistance = 30f;

@@ -14,7 +14,7 @@ public sealed class TimelineMarkerTests : UiHost
     public TimelineMarkerTests() => _director = new SceneObject("Director").AddComponent<TimelineDirector>();
 
     [Fact]
-    public void WithoutATimelineOrWithoutSuchAMarkerTheFallbackTimeIsTakenAndTheFirstMarkerOfTheKindWinsOtherwise()
+    public void Without_a_timeline_or_without_such_a_marker_the_fallback_time_is_taken_and_the_first_marker_of_the_kind_wins_otherwise()
     {
         Assert.True(_director.CalculateMarkerTime<HitMarker>(out float none, 1.5f));
         Assert.Equal(1.5f, none);
@@ -31,7 +31,7 @@ public sealed class TimelineMarkerTests : UiHost
     }
 
     [Fact]
-    public void TheReactorFiresOnceWhenTheTimeReachesTheMarkerAndAgainOnlyAfterGoingBackBelowIt()
+    public void The_reactor_fires_once_when_the_time_reaches_the_marker_and_again_only_after_going_back_below_it()
     {
         Timeline().AddMarker(new HitMarker { Time = 1.0 });
         _director.Time = 2.0;
@@ -44,7 +44,7 @@ public sealed class TimelineMarkerTests : UiHost
     }
 
     [Fact]
-    public void AMarkerAtZeroFiresOnTheFirstTickAndANegativeFallbackNeverFires()
+    public void A_marker_at_zero_fires_on_the_first_tick_and_a_negative_fallback_never_fires()
     {
         var track = Timeline();
         track.AddMarker(new HitMarker { Time = 0.0 });

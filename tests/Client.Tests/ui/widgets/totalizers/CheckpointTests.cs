@@ -33,7 +33,7 @@ public sealed class CheckpointTests : TotalizerFixture
     [InlineData(CheckpointState.Collected, false)]
     [InlineData(CheckpointState.ReadyToCollect, true)]
     [InlineData(CheckpointState.Locked, false)]
-    public void OnlyAReadyCheckpointHandsItselfToTheCollectActionWhenTapped(CheckpointState state, bool collects)
+    public void Only_a_ready_checkpoint_hands_itself_to_the_collect_action_when_tapped(CheckpointState state, bool collects)
     {
         var checkpoint = PlacedCheckpoint(Stop(10));
         var collected = new List<ICheckpoint>();
@@ -48,7 +48,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void ASecondSetupReplacesTheCollectActionAndEverythingShown()
+    public void A_second_setup_replaces_the_collect_action_and_everything_shown()
     {
         var checkpoint = PlacedCheckpoint(Stop(10));
         var first = new List<ICheckpoint>();
@@ -66,7 +66,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void TheBagShowsTheRewardsFirstGoodieOnly()
+    public void The_bag_shows_the_rewards_first_goodie_only()
     {
         var checkpoint = MakeCheckpoint();
         var reward = Currency(Gold, 25);
@@ -81,7 +81,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void TheStateIsTheDecoratorsStateIndex()
+    public void The_state_is_the_decorators_state_index()
     {
         var checkpoint = MakeCheckpoint();
         checkpoint.Setup(Stop(10), 0, LocalizationEntries.EMPTY, null);
@@ -95,7 +95,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void ReadyToCollectRestartsTheCanCollectAnimationEachTimeAndAnyOtherStateStopsIt()
+    public void Ready_to_collect_restarts_the_can_collect_animation_each_time_and_any_other_state_stops_it()
     {
         var journal = new List<string>();
         var program = new ScriptableAnimationProgram { Name = "CanCollect" };
@@ -129,7 +129,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void ANormalizedPositionAnchorsTheCheckpointAtThatFractionOfItsParentsWidth()
+    public void A_normalized_position_anchors_the_checkpoint_at_that_fraction_of_its_parents_width()
     {
         var checkpoint = MakeCheckpoint();
         var rect = (RectTransform)checkpoint.Transform;
@@ -141,7 +141,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void AGoodiesCheckpointSetsUpAndShowsTheFirstGoodieInItsBag()
+    public void A_goodies_checkpoint_sets_up_and_shows_the_first_goodie_in_its_bag()
     {
         var root = RectTransform.Create("Goodies", Canvas.RectTransform);
         var bagRect = RectTransform.Create("Bag", root);
@@ -163,7 +163,7 @@ public sealed class CheckpointTests : TotalizerFixture
     [InlineData(false, CheckPointRewardRenderStyle.PacksSingle, false)]
     [InlineData(false, CheckPointRewardRenderStyle.AllSingle, true)]
     [InlineData(false, CheckPointRewardRenderStyle.Default, false)]
-    public void AMultiRewardCheckpointShowsItsOneGoodieOnlyWhenItsStyleAsks(bool pack, CheckPointRewardRenderStyle style, bool inBag)
+    public void A_multi_reward_checkpoint_shows_its_one_goodie_only_when_its_style_asks(bool pack, CheckPointRewardRenderStyle style, bool inBag)
     {
         var checkpoint = MultiReward(style);
 
@@ -173,7 +173,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void AMultiRewardCheckpointWithTwoGoodiesShowsItsDefaultPicture()
+    public void A_multi_reward_checkpoint_with_two_goodies_shows_its_default_picture()
     {
         var checkpoint = MultiReward(CheckPointRewardRenderStyle.AllSingle);
         var reward = Currency(Gold, 5);
@@ -187,7 +187,7 @@ public sealed class CheckpointTests : TotalizerFixture
     [Theory]
     [InlineData(1.5f, 1.5f, 50f)]
     [InlineData(null, 1f, 0f)]
-    public void TheAssetsScaleEnlargesAndRaisesTheRewardPicture(float? scale, float expectedScale, float raised)
+    public void The_assets_scale_enlarges_and_raises_the_reward_picture(float? scale, float expectedScale, float raised)
     {
         var checkpoint = MultiReward(CheckPointRewardRenderStyle.Default);
         var root = checkpoint.defaultImage!.Transform.Parent!;
@@ -199,7 +199,7 @@ public sealed class CheckpointTests : TotalizerFixture
     }
 
     [Fact]
-    public void TappingALockedMultiRewardCheckpointOpensTheRewardInspectionAndAReadyOneCollects()
+    public void Tapping_a_locked_multi_reward_checkpoint_opens_the_reward_inspection_and_a_ready_one_collects()
     {
         var checkpoint = MultiReward(CheckPointRewardRenderStyle.Default);
         var reward = Currency(Gold, 5);

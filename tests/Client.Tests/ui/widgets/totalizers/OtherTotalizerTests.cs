@@ -31,7 +31,7 @@ public sealed class OtherTotalizerTests : TotalizerFixture
     [InlineData(CheckpointState.Collected, CheckpointState.ReadyToCollect, CheckpointState.Locked, 10, 20, 15, "15/20")]
     [InlineData(CheckpointState.Collected, CheckpointState.Collected, CheckpointState.Collected, 20, 30, 34, "30/30")]
     [InlineData(CheckpointState.Locked, CheckpointState.Locked, CheckpointState.Locked, 0, 10, 3, "3/10")]
-    public void TheSingleKindShowsTheFirstUncollectedCheckpointFromThePreviousOne(CheckpointState at10, CheckpointState at20, CheckpointState at30,
+    public void The_single_kind_shows_the_first_uncollected_checkpoint_from_the_previous_one(CheckpointState at10, CheckpointState at20, CheckpointState at30,
         long previous, long current, long points, string goalText)
     {
         SetAsset(Stop(30), Stop(10), Stop(20));
@@ -52,7 +52,7 @@ public sealed class OtherTotalizerTests : TotalizerFixture
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 2)]
-    public void AStampTrackPlacesEachCheckpointOnTheStampOfItsPoints(bool specialStamp, int stampIndex)
+    public void A_stamp_track_places_each_checkpoint_on_the_stamp_of_its_points(bool specialStamp, int stampIndex)
     {
         SetAsset(Stop(3));
         Publish(Entry(1, 1, (3, CheckpointState.Locked)));
@@ -71,7 +71,7 @@ public sealed class OtherTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void AStampThatCannotHostACheckpointIsLoggedAndTheCheckpointHidden()
+    public void A_stamp_that_cannot_host_a_checkpoint_is_logged_and_the_checkpoint_hidden()
     {
         SetAsset(Stop(2), Stop(3));
         Publish(Entry(0, 0, (2, CheckpointState.Locked), (3, CheckpointState.Locked)));

@@ -17,7 +17,7 @@ namespace Kestrune.Client.Tests.Ui.Widgets.Totalizers;
 public sealed class ProgressBarTotalizerTests : TotalizerFixture
 {
     [Fact]
-    public void SetupPlacesEveryCheckpointAlongTheBarWithItsTicketAndTheServersState()
+    public void Setup_places_every_checkpoint_along_the_bar_with_its_ticket_and_the_servers_state()
     {
         SetAsset(Stop(10), Stop(20), Stop(40));
         var entry = Entry(15, 25, (10, CheckpointState.Collected), (20, CheckpointState.ReadyToCollect), (40, CheckpointState.Locked));
@@ -40,7 +40,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void ACheckpointsRewardTakesTheMultipliersStoredUnderItsTicket()
+    public void A_checkpoints_reward_takes_the_multipliers_stored_under_its_ticket()
     {
         SetAsset(Stop(10, Currency(Gold, 25)), Stop(20, Currency(Gold, 25)));
         var entry = Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked));
@@ -64,7 +64,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void AnAnimatedFillTurnsEachCheckpointAsTheBarReachesItAndMovesTheGoalOn()
+    public void An_animated_fill_turns_each_checkpoint_as_the_bar_reaches_it_and_moves_the_goal_on()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
@@ -102,7 +102,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void TheGoalAndStateHandlersOfAFillAllocateNothingPerStep()
+    public void The_goal_and_state_handlers_of_a_fill_allocate_nothing_per_step()
     {
         SetAsset(Stop(10), Stop(20), Stop(30));
         Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked), (30, CheckpointState.Locked)));
@@ -126,7 +126,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void WithTheTotalAsGoalTheTextCountsToTheEndOfTheTrack()
+    public void With_the_total_as_goal_the_text_counts_to_the_end_of_the_track()
     {
         SetAsset(Stop(10), Stop(30));
         Publish(Entry(5, 5, (10, CheckpointState.Locked), (30, CheckpointState.Locked)));
@@ -139,7 +139,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void NoHighestPointsUpdatesEveryStateAtOnceThenTheBarsAnimateDown()
+    public void No_highest_points_updates_every_state_at_once_then_the_bars_animate_down()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(20, 20, (10, CheckpointState.ReadyToCollect), (20, CheckpointState.ReadyToCollect)));
@@ -154,7 +154,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void ACheckpointTheServerSentNoStateForIsLockedWarnedOnceAndNeverCollected()
+    public void A_checkpoint_the_server_sent_no_state_for_is_locked_warned_once_and_never_collected()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(20, 20, (10, CheckpointState.ReadyToCollect)));
@@ -172,7 +172,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void TheCollectCallbackGetsTheUidAndTheTappedCheckpoint()
+    public void The_collect_callback_gets_the_uid_and_the_tapped_checkpoint()
     {
         SetAsset(Stop(10));
         Publish(Entry(10, 10, (10, CheckpointState.ReadyToCollect)));
@@ -192,7 +192,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AMissingAssetOrOneWithoutCheckpointsIsAnErrorAndAnEmptyTrack(bool assetExists)
+    public void A_missing_asset_or_one_without_checkpoints_is_an_error_and_an_empty_track(bool assetExists)
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(5, 5, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
@@ -217,7 +217,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void NoEntryForTheUidLeavesTheTrackAsItWas()
+    public void No_entry_for_the_uid_leaves_the_track_as_it_was()
     {
         SetAsset(Stop(10));
         Publish(Entry(5, 5, (10, CheckpointState.Locked)));
@@ -232,7 +232,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void ASecondSetupReturnsTheCheckpointsToTheirPoolAndCancelsTheFlight()
+    public void A_second_setup_returns_the_checkpoints_to_their_pool_and_cancels_the_flight()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
@@ -251,7 +251,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void ADestroyedBarGivesItsCheckpointsBackToThePoolForTheNextBar()
+    public void A_destroyed_bar_gives_its_checkpoints_back_to_the_pool_for_the_next_bar()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(0, 0, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
@@ -272,7 +272,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void GainedPointsFlyFromTheSourceToTheSymbolAndFillTheTrackWhenTheFirstIconLands()
+    public void Gained_points_fly_from_the_source_to_the_symbol_and_fill_the_track_when_the_first_icon_lands()
     {
         SetAsset(Stop(10), Stop(20));
         Publish(Entry(2, 2, (10, CheckpointState.Locked), (20, CheckpointState.Locked)));
@@ -300,7 +300,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     [Theory]
     [InlineData(2)]
     [InlineData(1)]
-    public void NoGainPlaysNothingAndRedrawsNothingButKeepsTheNewEntry(long points)
+    public void No_gain_plays_nothing_and_redraws_nothing_but_keeps_the_new_entry(long points)
     {
         SetAsset(Stop(10));
         Publish(Entry(2, 2, (10, CheckpointState.Locked)));
@@ -316,7 +316,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void RefreshingWithFlyingIconsTakesTheCachesNewEntry()
+    public void Refreshing_with_flying_icons_takes_the_caches_new_entry()
     {
         SetAsset(Stop(10));
         Publish(Entry(1, 1, (10, CheckpointState.Locked)));
@@ -333,7 +333,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void AFlightTheServiceRefusedFillsTheTrackAtOnce()
+    public void A_flight_the_service_refused_fills_the_track_at_once()
     {
         SetAsset(Stop(10));
         Publish(Entry(0, 0, (10, CheckpointState.Locked)));
@@ -349,7 +349,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void IconsLandingInTheFirstQuarterOfAPopStartNoNewOneAndALaterOneRestartsIt()
+    public void Icons_landing_in_the_first_quarter_of_a_pop_start_no_new_one_and_a_later_one_restarts_it()
     {
         SetAsset(Stop(10));
         Publish(Entry(0, 0, (10, CheckpointState.Locked)));
@@ -378,7 +378,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     [InlineData(new long[] { 1, 20 }, 1120f)]
     [InlineData(new long[] { 0, 20 }, 360f)]
     [InlineData(new long[] { -5, 20 }, 360f)]
-    public void ADynamicSizeKeepsTheCheckpointsAWidthApartAndNeverShrinksTheBar(long[] points, float width)
+    public void A_dynamic_size_keeps_the_checkpoints_a_width_apart_and_never_shrinks_the_bar(long[] points, float width)
     {
         SetAsset([.. points.Select(p => Stop(p))]);
         Publish(Entry(0, 0, [.. points.Select(p => (p, CheckpointState.Locked))]));
@@ -393,7 +393,7 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
     }
 
     [Fact]
-    public void TheResetClockCountsDownToTheCycleEnd()
+    public void The_reset_clock_counts_down_to_the_cycle_end()
     {
         SetAsset(Stop(10));
         var entry = Entry(0, 0, (10, CheckpointState.Locked));
