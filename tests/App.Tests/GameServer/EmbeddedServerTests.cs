@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Google.Protobuf;
 using Kestrune.Core.Compression;
@@ -33,8 +32,9 @@ public sealed partial class EmbeddedServerTests : IDisposable
         Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)), "the App did not end");
         Assert.Equal(0, app.ExitCode);
         Assert.True(File.Exists(Path.Combine(_data, "server", "players.db")));
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        Assert.ThrowsAny<SocketException>(() => socket.Connect("127.0.0.1", new Uri(url).Port));
+        // The store folds its write-ahead log back in only when it is closed: a server left running to the process's
+        // end leaves the log behind. (A closed port proves nothing here: another test may have taken the number.)
+        Assert.False(File.Exists(Path.Combine(_data, "server", "players.db-wal")), "the server's store was not closed");
     }
 
     [Fact]
