@@ -11,6 +11,7 @@ using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.World;
@@ -97,24 +98,15 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
         Server = OverLoopback ? await ScriptedGameServer.StartOverLoopbackAsync() : ScriptedGameServer.InMemory(RealTime);
         _sockets = OverLoopback ? new InFlightTransport(GameServerHttp.CreateSocketsHandler()) : null;
         Host.MakeCurrent();
-        // The login tier as the game builds it, over a stored guest; no templates here, so the snapshot service is
-        // made on the spot, and the quality service's hello is left out so the server sees only the tests' calls.
+        // The login tier as the game builds it, over a stored guest; the quality service's hello is left out, so the
+        // server sees only the tests' calls.
         SignedInOsprin.StoreGuest(_dataFolder, DeviceId);
         var settings = new GameManagerSettings { DataFolder = _dataFolder, GameServer = Settings(Server.BaseUrl) };
-        var build = new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), _releases)
+        TemplatelessTiers.Builder(settings, _releases, failure =>
         {
-            FatalNetworkErrorHandler = failure =>
-            {
-                FatalErrors.Add(failure);
-                return FatalHookAnswer;
-            },
-        }
-            .Leave(Ruzizo.UiCamera)
-            .Leave(Ruzizo.BusySpinner)
-            .Leave(Ruzizo.Quality)
-            .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>())
-            .BuildAsync(ServiceTier.Login, CancellationToken.None);
-        Assert.True(build.IsCompletedSuccessfully, "the login tier waits for nothing once its templates are left out");
+            FatalErrors.Add(failure);
+            return FatalHookAnswer;
+        }).BuildNow(ServiceTier.Login);
         SignedInOsprin.Restore(OsprinSlot);
     }
 

@@ -29,6 +29,7 @@ using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
@@ -43,6 +44,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Game.Snapshotpb;
@@ -61,148 +63,38 @@ namespace Kestrune.Client.Tests.State;
 public sealed class StateCachesTests : HeadlessHost, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-state-").FullName;
-    private readonly LogCapture _log = new();
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
-    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
-    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
-    private readonly ServiceDefinition<SeasonPassService> _seasonPass = new();
-    private readonly ServiceDefinition<TreasureHuntService, PlayerStateService, WorldService> _treasureHunt = new();
-    private readonly ServiceDefinition<CalendarService, PlayerStateService, WorldService> _calendar = new();
-    private readonly ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService> _battleEvents = new();
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new();
-    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
-    private readonly ServiceDefinition<ProfileCustomizationsService> _customizations = new();
-    private readonly ServiceDefinition<RequirementService> _requirement = new();
-    private readonly ServiceDefinition<ReminderService, WorldService> _reminders = new();
-    private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
-    private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
-    private readonly ServiceDefinitionByCollection<GuideService> _guide = new();
-    private readonly ServiceDefinitionByCollection<AbTestService> _abTest = new();
-    private ServiceDefinitionByCollection<TavroOsprinService> _osprin = null!;
-    private readonly ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService> _surveys = new();
-    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> _campaign = new();
-    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
-    private readonly ServiceDefinitionByCollection<FtueService> _ftue = new();
-    private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> _floatingText = new();
-    private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
-    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
-    private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
-    private readonly ServiceDefinitionByCollection<TransactionService> _transactions = new();
-    private readonly ServiceDefinition<InboxService, PlayerStateService, TavroOsprinService, FeaturesService, WorldService> _inbox = new();
-    private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
-    private readonly ServiceDefinition<RingJourneyService> _ringJourney = new();
-    private readonly ServiceDefinitionByCollection<DeckService> _decks = new();
-    private readonly ServiceDefinition<GlobeService> _globe = new();
-    private readonly ServiceDefinitionByCollection<ShopService> _shop = new();
-    private readonly ServiceDefinitionByCollection<NotificationService> _notification = new();
-    private readonly ServiceDefinition<CollectionService> _collection = new();
-    private readonly ServiceDefinition<TavroAttributionService, TavroAnalyticsService> _attribution = new();
-    private readonly ServiceDefinitionByCollection<LandingService> _landing = new();
+    private readonly List<Action> _releases = [];
 
     public StateCachesTests()
     {
-        var channel = new LogChannel("State", _log);
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _world.SetService(new WorldService(channel), channel);
-        _world.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
-        _gameSettings.SetService(new GameSettingsService(), channel, _world);
-        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
-        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, _world);
-        _totalizers.SetService(new TotalizerService(), channel);
-        _quests.SetService(new QuestsService(), channel, _totalizers, _world);
-        _seasonPass.SetService(new SeasonPassService(), channel);
-        _treasureHunt.SetService(new TreasureHuntService(), channel, _playerState, _world);
-        _calendar.SetService(new CalendarService(), channel, _playerState, _world);
-        _battleEvents.SetService(new BattleEventsService(), channel, _playerState, _world, _quests, _totalizers);
-        _battleModes.SetService(new BattleModeService(), channel, _world, _battleEvents);
-        _profile.SetService(new ProfileService(), channel, _saveGame, _world);
-        _customizations.SetService(new ProfileCustomizationsService(), channel);
-        _requirement.SetService(new RequirementService(), channel);
-        _reminders.SetService(new ReminderService(), channel, _world);
-        _dialogues.SetService(new DialogueService(), channel, new ServiceCollection());
-        _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
-        var known = new ServiceCollection(_dialogues, _panels, _world, _gameSettings, _battleModes, _campaign, _funnel);
-        _guide.SetService(new GuideService(), channel, known);
-        _abTest.SetService(new AbTestService(), channel, known);
-        _osprin = SignedInOsprin.Create(_saveGame, channel);
-        _surveys.SetService(new SurveysService(), null, _osprin, _world, _playerState);
-        _campaign.SetService(new CampaignService(), channel, _battleModes, _gameSettings, _world);
-        _funnel.SetService(new OnboardingFunnelService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(), new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
-        _ftue.SetService(new FtueService(), channel, known);
-        _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
-        _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
-        _cards.SetService(new CardsService(), channel, new ServiceCollection());
-        // The presentation services stay empty slots: caching the economy fragment uses none of them.
-        _transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
-            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), _world, _currency, new ServiceDefinition<SpriteLoaderService>(),
-            _panels, new TavroTopBarServiceDefinition(), _cards));
-
-        _inbox.SetService(new InboxService(CancellationToken.None), channel, _playerState, _osprin, _features, _world);
-        _loginGift.SetService(new LoginGiftService(), channel);
-        _ringJourney.SetService(new RingJourneyService(), channel);
-        _decks.SetService(new DeckService(), channel, new ServiceCollection());
-        _globe.SetService(new GlobeService(), channel);
-        _shop.SetService(new ShopService(CancellationToken.None), channel, new ServiceCollection());
+        // The menu tier as the game builds it, over a stored guest, with a panel service that records what opens and
+        // without the modal service, whose screens no cache uses.
+        SignedInOsprin.StoreGuest(_folder);
         string notificationSettings = Path.Combine(Path.GetDirectoryName(SampleWorldFolder.Path)!, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notificationSettings));
-        _notification.SetService(new NotificationService(new DesktopNotificationDevice()), channel, new ServiceCollection(_osprin, _panels, new ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>()));
-        _collection.SetService(new CollectionService(), channel);
-        _attribution.SetService(new TavroAttributionService(), channel, new ServiceDefinitionByCollection<TavroAnalyticsService>());
-        _landing.SetService(new LandingService(), channel, new ServiceCollection());
-
-        var snapshots = _snapshots.Get()!;
-        snapshots.RegisterSnapshotCache(Kind.Inbox, _inbox.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.LoginGift, _loginGift.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.RingJourney, _ringJourney.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Deck, _decks.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Dialogue, _dialogues.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Globe, _globe.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Shop, _shop.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Notification, _notification.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Collection, _collection.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Attribution, _attribution.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Landing, _landing.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Currency, _currency.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Economy, _transactions.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Profile, _profile.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.ProfileCustomizations, _customizations.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Totalizer, _totalizers.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Quests, _quests.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.BattleMode, _battleModes.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.SeasonPass, _seasonPass.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Cards, _cards.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Features, _features.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Requirement, _requirement.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.TreasureHunt, _treasureHunt.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Calendar, _calendar.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Reminders, _reminders.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.BattleEvent, _battleEvents.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Surveys, _surveys.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Guide, _guide.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Abtest, _abTest.Get()!);
-        snapshots.RegisterSnapshotCache(Kind.Campaign, _campaign.Get()!);
+        Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
+        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
+        GameManager.RegisterSnapshotCaches();
     }
 
     [Fact]
     public void Before_the_first_snapshot_every_query_answers_its_empty_result()
     {
-        Assert.Equal(0, _quests.Get()!.GetMissionsBadgeCount());
-        Assert.Null(_battleModes.Get()!.GetSlotFlowPointer(CampaignSlot));
-        Assert.False(_battleModes.Get()!.BattleModeForcesPlayerDeck(CampaignSlot, out _));
-        Assert.Equal(SnapshotEntry.Types.CheckpointState.Unspecified, _totalizers.Get()!.GetCheckpointState(11, 50));
-        Assert.Equal(0, _currency.Get()!.GetCurrencyBalance(CurrencyService.EnergyEnumId));
-        Assert.Equal(1f, _currency.Get()!.GetTotalCurrencyRewardMultiplier(CurrencyService.EnergyEnumId));
-        Assert.Equal(0, _profile.Get()!.GetBadgeCount());
-        Assert.NotNull(_calendar.Get()!.FragmentCalendar.DebugEvents);
-        Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Unspecified));
-        Assert.False(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
+        Assert.Equal(0, Ruzizo.Quests.Get()!.GetMissionsBadgeCount());
+        Assert.Null(Ruzizo.BattleMode.Get()!.GetSlotFlowPointer(CampaignSlot));
+        Assert.False(Ruzizo.BattleMode.Get()!.BattleModeForcesPlayerDeck(CampaignSlot, out _));
+        Assert.Equal(SnapshotEntry.Types.CheckpointState.Unspecified, Ruzizo.Totalizer.Get()!.GetCheckpointState(11, 50));
+        Assert.Equal(0, Ruzizo.Currency.Get()!.GetCurrencyBalance(CurrencyService.EnergyEnumId));
+        Assert.Equal(1f, Ruzizo.Currency.Get()!.GetTotalCurrencyRewardMultiplier(CurrencyService.EnergyEnumId));
+        Assert.Equal(0, Ruzizo.Profile.Get()!.GetBadgeCount());
+        Assert.NotNull(Ruzizo.Calendar.Get()!.FragmentCalendar.DebugEvents);
+        Assert.True(Ruzizo.Features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Unspecified));
+        Assert.False(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out ulong slot));
         Assert.Equal(0ul, slot);
-        Assert.False(_transactions.Get()!.AnyRewardToConsume(null));
-        Assert.Null(_cards.Get()!.GetCardState(LoginCard));
+        Assert.False(Ruzizo.Transactions.Get()!.AnyRewardToConsume(null));
+        Assert.Null(Ruzizo.Cards.Get()!.GetCardState(LoginCard));
     }
 
     [Fact]
@@ -225,58 +117,58 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Receive();
         var sent = LoginSnapshotFixture.Snapshot(0);
 
-        Assert.Empty(_log.Errors);
-        Assert.Equal(sent.Fragments.Single(f => f.Inbox is not null).Inbox, _inbox.Get()!.LastReceivedSnapshot);
-        Assert.True(_loginGift.Get()!.LastReceivedSnapshot!.SlotEntry[1].ShowBadge);
-        Assert.Equal(RingJourneyAsset, _ringJourney.Get()!.LastReceivedSnapshot!.Slots[1].ActiveAssetId);
-        Assert.Equal(1u, _decks.Get()!.LastReceivedSnapshot!.SelectedDeckId);
-        Assert.NotNull(_dialogues.Get()!.LastReceivedSnapshot);
-        Assert.Equal("th", _globe.Get()!.LastReceivedSnapshot!.SlotAssignment[3].TreasureHunt.EventId);
-        Assert.Equal(FreeProduct, _shop.Get()!.LastReceivedSnapshot!.Stores[1].SectionsByGuid[StoreSection].ProductList.ProductOrder.Single());
-        Assert.Equal(-1, _collection.Get()!.LastReceivedSnapshot!.Albums.Single().SortOrder);
-        Assert.NotNull(_attribution.Get()!.LastReceivedSnapshot);
-        Assert.Single(_landing.Get()!.LastReceivedSnapshot!.Entries);
-        Assert.Equal(TreasureHuntAsset, _treasureHunt.Get()!.GetEventSnapshot("th")!.Common.AssetId);
-        Assert.Equal(FreeProduct, _calendar.Get()!.FragmentCalendar.DebugEvents.ProductOverrides.Single().ResolvedProductId);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Equal(sent.Fragments.Single(f => f.Inbox is not null).Inbox, Ruzizo.Inbox.Get()!.LastReceivedSnapshot);
+        Assert.True(Ruzizo.LoginGift.Get()!.LastReceivedSnapshot!.SlotEntry[1].ShowBadge);
+        Assert.Equal(RingJourneyAsset, Ruzizo.RingJourney.Get()!.LastReceivedSnapshot!.Slots[1].ActiveAssetId);
+        Assert.Equal(1u, Ruzizo.Decks.Get()!.LastReceivedSnapshot!.SelectedDeckId);
+        Assert.NotNull(Ruzizo.Dialogue.Get()!.LastReceivedSnapshot);
+        Assert.Equal("th", Ruzizo.Globe.Get()!.LastReceivedSnapshot!.SlotAssignment[3].TreasureHunt.EventId);
+        Assert.Equal(FreeProduct, Ruzizo.Shop.Get()!.LastReceivedSnapshot!.Stores[1].SectionsByGuid[StoreSection].ProductList.ProductOrder.Single());
+        Assert.Equal(-1, Ruzizo.Collection.Get()!.LastReceivedSnapshot!.Albums.Single().SortOrder);
+        Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
+        Assert.Single(Ruzizo.Landing.Get()!.LastReceivedSnapshot!.Entries);
+        Assert.Equal(TreasureHuntAsset, Ruzizo.TreasureHunt.Get()!.GetEventSnapshot("th")!.Common.AssetId);
+        Assert.Equal(FreeProduct, Ruzizo.Calendar.Get()!.FragmentCalendar.DebugEvents.ProductOverrides.Single().ResolvedProductId);
     }
 
     [Fact]
     public void The_login_rewards_wait_for_the_leftovers_path_and_the_cards_are_kept()
     {
         Receive();
-        var transactions = _transactions.Get()!;
+        var transactions = Ruzizo.Transactions.Get()!;
 
         Assert.True(transactions.IsOnboardingGachaPackInAppliedReward());
         Assert.Equal(0u, Assert.Single(transactions.PendingAppliedRewards).RewardTicket);
         Assert.Equal(5, transactions.ApplyRewardMultiplier(3, 1.5f));
-        Assert.NotNull(_cards.Get()!.GetCardState(LoginCard));
+        Assert.NotNull(Ruzizo.Cards.Get()!.GetCardState(LoginCard));
     }
 
     [Fact]
     public void Live_ops_caches_answer_from_the_login_snapshot()
     {
         Receive();
-        var quests = _quests.Get()!;
-        var totalizers = _totalizers.Get()!;
+        var quests = Ruzizo.Quests.Get()!;
+        var totalizers = Ruzizo.Totalizer.Get()!;
 
         Assert.Null(totalizers.GetSnapshotByUid(13));
         Assert.Equal(SnapshotEntry.Types.CheckpointState.ReadyToCollect, totalizers.GetCheckpointState(11, 50));
         Assert.Equal(SnapshotEntry.Types.CheckpointState.Unspecified, totalizers.GetCheckpointState(11, 51));
         Assert.Equal(1 + 2 + 3, quests.GetMissionsBadgeCount());
         Assert.Equal(1.5f, quests.GetQuestProgressFillAmount(quests.GetQuestProgressInQuestGroup(MainQuestGroup, QuestId)));
-        Assert.Equal(6, _battleEvents.Get()!.GetBadgeCount("ev"));
-        Assert.Equal(6, _battleEvents.Get()!.GetBadgeCount());
-        Assert.Equal(4, _battleEvents.Get()!.GetInfoBadgeCount("ev"));
-        Assert.Equal(6u, _seasonPass.Get()!.GetBadgeCountForSlot(2));
-        Assert.NotNull(_treasureHunt.Get()!.GetEventSnapshot("th"));
-        Assert.NotNull(_calendar.Get()!.FragmentCalendar.DebugEvents);
+        Assert.Equal(6, Ruzizo.BattleEvents.Get()!.GetBadgeCount("ev"));
+        Assert.Equal(6, Ruzizo.BattleEvents.Get()!.GetBadgeCount());
+        Assert.Equal(4, Ruzizo.BattleEvents.Get()!.GetInfoBadgeCount("ev"));
+        Assert.Equal(6u, Ruzizo.SeasonPass.Get()!.GetBadgeCountForSlot(2));
+        Assert.NotNull(Ruzizo.TreasureHunt.Get()!.GetEventSnapshot("th"));
+        Assert.NotNull(Ruzizo.Calendar.Get()!.FragmentCalendar.DebugEvents);
     }
 
     [Fact]
     public void A_totalizer_fragment_is_a_change_set()
     {
         Receive();
-        var totalizers = _totalizers.Get()!;
+        var totalizers = Ruzizo.Totalizer.Get()!;
 
         totalizers.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new() { Deleted = { 11 } } });
 
@@ -288,7 +180,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     public void Forced_decks_come_from_the_slots_mode_over_the_event_and_a_missing_deck_forces_none()
     {
         Receive();
-        var battleModes = _battleModes.Get()!;
+        var battleModes = Ruzizo.BattleMode.Get()!;
 
         Assert.True(battleModes.BattleModeForcesPlayerDeck(CampaignSlot, out var modeDeck));
         Assert.Equal(DeckOfMode, modeDeck!.Deck.Header.Id);
@@ -304,10 +196,10 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     {
         Receive();
 
-        Assert.True(_ftue.Get()!.MustGoStraightIntoMatch(out ulong slot));
+        Assert.True(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out ulong slot));
         Assert.Equal(CampaignSlot, slot);
-        Assert.Equal(Flow, _ftue.Get()!.GetDefaultBattleSlotPointer()!.FlowAssetId);
-        Assert.True(_ftue.Get()!.ReevaluateOnboardingFunnelState(out string reason));
+        Assert.Equal(Flow, Ruzizo.FTUE.Get()!.GetDefaultBattleSlotPointer()!.FlowAssetId);
+        Assert.True(Ruzizo.FTUE.Get()!.ReevaluateOnboardingFunnelState(out string reason));
         Assert.Equal("Ready to switch on", reason);
     }
 
@@ -315,7 +207,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     public void Profile_multipliers_follow_the_ticket_and_the_badge_follows_the_level_up()
     {
         Receive();
-        var profile = _profile.Get()!;
+        var profile = Ruzizo.Profile.Get()!;
 
         Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId));
         Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, ticket: 6));
@@ -327,14 +219,14 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(1ul, profile.GetRewardForNextLevel(1)!.GachaPackAssetIds[0]);
         Assert.Null(profile.GetRewardForNextLevel(0));
         Assert.Null(profile.GetRewardForNextLevel(3));
-        Assert.Equal(new ulong[] { 3, 4 }, _customizations.Get()!.LastReceivedSnapshot!.PlayerIconEnumIds);
+        Assert.Equal(new ulong[] { 3, 4 }, Ruzizo.ProfileCustomizations.Get()!.LastReceivedSnapshot!.PlayerIconEnumIds);
     }
 
     [Fact]
     public void Toggling_an_action_switches_its_reminder_types_explicitly_and_the_record_travels_back()
     {
         Receive();
-        var reminders = _reminders.Get()!;
+        var reminders = Ruzizo.Reminders.Get()!;
 
         reminders.ToggleDisableForActionType(ActionType.TurnEnd);
         reminders.IncrementShowCounterForReminderType(ReminderType.Energy);
@@ -357,7 +249,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     public void Guides_fall_back_to_the_location_and_the_later_dialogue_wins()
     {
         Receive();
-        var guide = _guide.Get()!;
+        var guide = Ruzizo.Guide.Get()!;
 
         Assert.Equal(2, guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, Campaign))!.Count);
         Assert.Single(guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, 12345))!);
@@ -366,7 +258,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
         guide.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
 
-        Assert.Equal(new[] { (77ul, true, -1), (77ul, true, -1) }, _dialogues.Get()!.OpenedSequences);
+        Assert.Equal(new[] { (77ul, true, -1), (77ul, true, -1) }, Ruzizo.Dialogue.Get()!.OpenedSequences);
     }
 
     [Fact]
@@ -374,34 +266,34 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     {
         Receive();
 
-        Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.CardsPanel));
-        Assert.True(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.ShopPanel));
-        Assert.False(_features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Inbox));
-        Assert.Equal("Shop locked", _features.Get()!.GetFeatureData(FeatureId.ShopPanel)!.LockedText.RawText);
-        Assert.False(_features.Get()!.IsFeatureUnlockedAndEnabledWithToastText(FeatureId.Inbox, TavroFloatingTextService.FeatureLockToastId));
-        Assert.Equal(DialogueOfTest, _abTest.Get()!.GetBattleModeInGameDialogueOverride(200, 5));
-        Assert.Equal(5ul, _abTest.Get()!.GetBattleModeInGameDialogueOverride(202, 5));
-        Assert.False(_surveys.Get()!.WillShowSurvey());
+        Assert.True(Ruzizo.Features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.CardsPanel));
+        Assert.True(Ruzizo.Features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.ShopPanel));
+        Assert.False(Ruzizo.Features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Inbox));
+        Assert.Equal("Shop locked", Ruzizo.Features.Get()!.GetFeatureData(FeatureId.ShopPanel)!.LockedText.RawText);
+        Assert.False(Ruzizo.Features.Get()!.IsFeatureUnlockedAndEnabledWithToastText(FeatureId.Inbox, TavroFloatingTextService.FeatureLockToastId));
+        Assert.Equal(DialogueOfTest, Ruzizo.AbTest.Get()!.GetBattleModeInGameDialogueOverride(200, 5));
+        Assert.Equal(5ul, Ruzizo.AbTest.Get()!.GetBattleModeInGameDialogueOverride(202, 5));
+        Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
     }
 
     [Fact]
     public void A_survey_needs_the_login_switch_and_is_never_offered_twice()
     {
         Receive();
-        _playerState.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
             new AppConfigurationClient { InGameSurvey = new() { ShowIntroSurvey = true } });
 
         // The desktop platform gives no survey consent, so even an allowed survey is not shown.
-        Assert.False(_surveys.Get()!.CanShowSurvey(IntroSurvey));
-        Assert.False(_surveys.Get()!.CanShowSurvey(0));
+        Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
+        Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(0));
     }
 
     [Fact]
     public void Energy_refills_one_interval_per_frame_and_a_zero_interval_never_refills()
     {
         Receive();
-        var currency = _currency.Get()!;
-        var watcher = new SnapshotWatcher(_snapshots, Kind.Currency);
+        var currency = Ruzizo.Currency.Get()!;
+        var watcher = new SnapshotWatcher(Ruzizo.Snapshots, Kind.Currency);
         long nextTick = currency.GetCurrencyTickTimerSnapshot(CurrencyService.EnergyEnumId)!.NextTickAt;
 
         RunFrames(3);
@@ -418,15 +310,18 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
             currency.UpdateTimedCurrency(NoIntervalCurrency);
         }
         Assert.Equal(1, currency.GetCurrencyBalance(NoIntervalCurrency));
-        Assert.Single(_log.Entries, entry => entry.Text.Contains("refill interval of 0 s", StringComparison.Ordinal));
+        Assert.Single(Logged, entry => entry.Text.Contains("refill interval of 0 s", StringComparison.Ordinal));
     }
 
     void IDisposable.Dispose()
     {
-        Directory.Delete(_folder, recursive: true);
+        Host.MakeCurrent();
+        Ruzizo.DestroyAll();
+        _releases.ForEach(static release => release());
         Dispose();
+        Directory.Delete(_folder, recursive: true);
     }
 
     private void Receive() =>
-        _snapshots.Get()!.OnReceiveSnapshot(LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ServerTime);
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ServerTime);
 }

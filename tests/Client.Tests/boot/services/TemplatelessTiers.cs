@@ -1,0 +1,44 @@
+using Kestrune.Client.Boot.Errors;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Boot.Services;
+
+/// <summary>
+/// The game's service builder for tests that build a tier without the game's templates: the slots that load one
+/// (UI camera, busy spinner, top bar, floating texts, doobers, goodies, global assets, battle) and the quality
+/// service's hello to the server are left out and the snapshot service is made on the spot, so a tier is built at
+/// once, without a frame, into the current host's slots.
+/// </summary>
+public static class TemplatelessTiers
+{
+    /// <summary>A builder over <paramref name="settings"/>; the template loads' releases go to <paramref name="releases"/>.</summary>
+    public static ServiceBuilder Builder(GameManagerSettings settings, List<Action> releases, Func<Exception, bool>? fatalNetworkErrors = null)
+    {
+        // The log channels once per process; the host is not hooked by the exception handler.
+        StaticInitialization.Init();
+        ExceptionHandler.Reset();
+        return new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors }
+            .Leave(Ruzizo.UiCamera)
+            .Leave(Ruzizo.BusySpinner)
+            .Leave(Ruzizo.TopBar)
+            .Leave(Ruzizo.FloatingText)
+            .Leave(Ruzizo.Doobers)
+            .Leave(Ruzizo.Goodies)
+            .Leave(Ruzizo.GlobalAssets)
+            .Leave(Ruzizo.Battle)
+            .Leave(Ruzizo.Quality)
+            .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>());
+    }
+
+    /// <summary>Builds <paramref name="tier"/> and below, failing if anything waited.</summary>
+    public static void BuildNow(this ServiceBuilder builder, ServiceTier tier)
+    {
+        var build = builder.BuildAsync(tier, CancellationToken.None);
+        Assert.True(build.IsCompletedSuccessfully, "a tier waits for nothing once its templates are left out: " + build.Exception);
+    }
+}
