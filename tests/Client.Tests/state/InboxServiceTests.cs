@@ -7,6 +7,8 @@ using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -28,10 +30,6 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     private const ulong InboxBit = 1ul << 11;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-inbox-").FullName;
-    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
-    private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
-    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
     private readonly ServiceDefinitionByCollection<TavroOsprinService> _osprin;
     private readonly ServiceDefinition<TavroFloatingTextService, UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService> _floatingText = new();
     private readonly ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> _features = new();
@@ -40,14 +38,14 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     public InboxServiceTests()
     {
         var channel = new LogChannel("Player", new LogCapture());
-        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        _world.SetService(new WorldService(channel), channel);
-        _gameSettings.SetService(new GameSettingsService(), channel, _world);
-        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
-        _playerState.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
-        _osprin = SignedInOsprin.Create(_saveGame, channel);
-        _features.SetService(new FeaturesService(), channel, _playerState, _world, _floatingText);
-        _slot.SetService(new InboxService(CancellationToken.None), channel, _playerState, _osprin, _features, _world);
+        // The login tier as the game builds it, over a stored guest.
+        SignedInOsprin.StoreGuest(_folder);
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
+        _osprin = Ruzizo.Osprin;
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
+        _features.SetService(new FeaturesService(), channel, Ruzizo.Player, Ruzizo.WorldData, _floatingText);
+        _slot.SetService(new InboxService(CancellationToken.None), channel, Ruzizo.Player, _osprin, _features, Ruzizo.WorldData);
         Inbox.SetPrefix("");
         Inbox.RefreshRateInSeconds = 0;
         Unlock(InboxBit);

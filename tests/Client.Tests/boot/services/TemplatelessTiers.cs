@@ -35,6 +35,14 @@ public static class TemplatelessTiers
             .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>());
     }
 
+    /// <summary>Builds <paramref name="tier"/> and below over <paramref name="dataFolder"/> with the game's own services.</summary>
+    public static void Build(string dataFolder, ServiceTier tier)
+    {
+        List<Action> releases = [];
+        Builder(new GameManagerSettings { DataFolder = dataFolder }, releases).BuildNow(tier);
+        Assert.Empty(releases);
+    }
+
     /// <summary>Builds <paramref name="tier"/> and below, failing if anything waited.</summary>
     public static void BuildNow(this ServiceBuilder builder, ServiceTier tier)
     {

@@ -23,6 +23,8 @@ using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Currencypb;
 using Protomsg.Game.Snapshotpb;
+using Kestrune.Client.Tests.Boot.Services;
+using Kestrune.Client.Boot.Services;
 using Xunit;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
 using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
@@ -38,7 +40,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     private const long ServerTime = 1_800_000_000;
 
     private readonly TavroTopBarServiceDefinition _topBar = new();
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots;
     private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
     private readonly ServiceDefinition<GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService> _goodies = new();
     private readonly ServiceDefinitionByCollection<CardsService> _cards = new();
@@ -48,16 +50,12 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
     public TavroTopBarServiceTests()
     {
         var channel = Channel("State");
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        var world = Ruzizo.WorldData;
+        var playerState = Ruzizo.Player;
+        _snapshots = Ruzizo.Snapshots;
         world.Get()!.SetGameConfiguration(TransactionEntryTests.World().ToByteArray());
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
-        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, playerState, world);
         _currency.SetService(new CurrencyService(), channel, playerState, world, _snapshots);
         _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, _currency.Get()!);
         _goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, PoolSlot);

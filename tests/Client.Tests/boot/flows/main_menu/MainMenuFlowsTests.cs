@@ -8,13 +8,14 @@ using Kestrune.Client.Menus.Landing;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Ui.Panels;
@@ -48,16 +49,14 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     public MainMenuFlowsTests()
     {
         var channel = new LogChannel("Menu", new EngineLogger(Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
-        settings.SetService(new GameSettingsService(), channel, world);
-        var player = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        player.SetService(new PlayerStateService(), channel, saveGame, world, settings);
+        // The login tier as the game builds it, over a stored guest.
+        SignedInOsprin.StoreGuest(_folder);
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
+        var world = Ruzizo.WorldData;
+        var player = Ruzizo.Player;
+        var osprin = Ruzizo.Osprin;
         player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0, null);
-        var osprin = SignedInOsprin.Create(saveGame, channel);
         _features.SetService(new FeaturesService(), channel, player, world, new ServiceDefinition<TavroFloatingTextService, Kestrune.Client.Ui.Services.Canvases.UiCameraService, Kestrune.Client.Ui.Services.Pools.PoolService>());
         _inbox.SetService(new InboxService(CancellationToken.None), channel, player, osprin, _features, world);
         _features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = InboxBit } });

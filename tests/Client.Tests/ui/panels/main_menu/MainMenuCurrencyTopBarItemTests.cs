@@ -30,6 +30,8 @@ using Protomsg.Game.TickTimer;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.Worldpb;
+using Kestrune.Client.Tests.Boot.Services;
+using Kestrune.Client.Boot.Services;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
@@ -41,7 +43,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     private const int Cap = 5;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-item-").FullName;
-    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots;
     private readonly ServiceCollection _services;
     private readonly long _now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -49,16 +51,12 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     {
         LocalizationStartup.InstallFormattingKeys();
         var channel = new LogChannel("State", new EngineLogger(Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        var world = Ruzizo.WorldData;
+        var playerState = Ruzizo.Player;
+        _snapshots = Ruzizo.Snapshots;
         world.Get()!.SetGameConfiguration(World().ToByteArray());
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
-        settings.SetService(new GameSettingsService(), channel, world);
-        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        playerState.SetService(new PlayerStateService(), channel, saveGame, world, settings);
-        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, playerState, world);
         var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
         currency.SetService(new CurrencyService(), channel, playerState, world, _snapshots);
         _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, currency.Get()!);
