@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 
+using Kestrune.Client.Menus.CostButtons;
 namespace Kestrune.App.Content;
 
 /// <summary>

@@ -5,13 +5,13 @@ using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Boot.Panels;
-using Kestrune.Client.Placeholders.Ui.Panels.MainMenu;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
-using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
 

@@ -14,9 +14,6 @@ using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
-using Kestrune.Client.Ui.Game.HowToUnlock;
-using Kestrune.Client.Ui.Game.MissingResources;
-using Kestrune.Client.Ui.Game.RateTheGame;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;
@@ -37,6 +34,12 @@ using Protomsg.GameData.Rating;
 using Protomsg.Worldpb;
 using Xunit;
 
+using Kestrune.Client.Menus.HowToUnlock;
+using Kestrune.Client.Menus.MissingResources;
+using Kestrune.Client.Menus.RateTheGame;
+using Kestrune.Client.Placeholders.Menus.HowToUnlock;
+using Kestrune.Client.Placeholders.Menus.MissingResources;
+using Kestrune.Client.Placeholders.Menus.RateTheGame;
 namespace Kestrune.App.Tests.Drawing;
 
 /// <summary>

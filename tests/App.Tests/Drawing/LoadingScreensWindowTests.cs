@@ -5,7 +5,6 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Placeholders.Boot.Loading;
-using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
@@ -16,6 +15,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
 using Xunit;
+using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 

@@ -1,10 +1,10 @@
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Menus.MainMenu;
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>A placeholder menu screen: its title, and a line naming the context it was opened with.</summary>

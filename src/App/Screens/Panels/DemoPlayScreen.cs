@@ -1,15 +1,11 @@
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.Ui.Game.HowToUnlock;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Client.Ui.Widgets.Emotes;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
-using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -17,6 +13,12 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Menus.HowToUnlock;
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
+using Kestrune.Client.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Menus.CostButtons;
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>

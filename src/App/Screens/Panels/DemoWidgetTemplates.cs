@@ -3,7 +3,6 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Emotes;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -11,6 +10,7 @@ using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>The demo's templates of the match spinner and the emote slot, and the text emote button they share.</summary>

@@ -2,16 +2,16 @@ using System.Numerics;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Placeholders.Ui.Panels.MainMenu;
-using Kestrune.Client.Ui.Game.MissingResources;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Menus.MissingResources;
 namespace Kestrune.App.Screens.Panels;
 
 /// <summary>

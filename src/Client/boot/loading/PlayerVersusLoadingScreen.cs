@@ -6,7 +6,6 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Core.Build;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Services;
@@ -16,6 +15,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 namespace Kestrune.Client.Boot.Loading;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Menus.MainMenu;
 namespace Kestrune.Client.Boot.Scenes;
 
 /// <summary>

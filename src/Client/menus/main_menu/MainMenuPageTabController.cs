@@ -6,7 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
-using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Menus.MainMenu;
 

@@ -1,5 +1,4 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

@@ -2,13 +2,10 @@ using System.Numerics;
 using Kestrune.App.Content;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.Panels;
-using Kestrune.Client.Placeholders.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Layouts;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Engine.Device;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Loop;
@@ -18,7 +15,10 @@ using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Testing;
 using Xunit;
-using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Tests.Screens.Panels;
 

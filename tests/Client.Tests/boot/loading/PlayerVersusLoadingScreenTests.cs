@@ -5,7 +5,6 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Placeholders.Boot.Loading;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
@@ -16,6 +15,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
 using Xunit;
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 
 namespace Kestrune.Client.Tests.Boot.Loading;

@@ -2,12 +2,12 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Xunit;
 
+using Kestrune.Client.Menus.MainMenu;
 namespace Kestrune.Client.Tests.Boot.Scenes;
 
 /// <summary>The scene builders of the level, the main menu and the interlude: what each scene holds when it loads.</summary>

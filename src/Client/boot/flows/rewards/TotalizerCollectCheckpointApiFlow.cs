@@ -2,10 +2,10 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api.Totalizer;
+using Kestrune.Client.Menus.Totalizers;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using CollectStatus = Protomsg.Gameserver.Api.Totalizer.CollectTotalizerCheckpointResponse.Types.Status;
 

@@ -2,10 +2,8 @@ using System.Numerics;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
-using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -16,6 +14,8 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
+using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 namespace Kestrune.Client.Placeholders.Boot.Loading;
 
 /// <summary>

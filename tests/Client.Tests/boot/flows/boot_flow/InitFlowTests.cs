@@ -26,7 +26,6 @@ using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -50,6 +49,7 @@ using Services.Gameserver.Api.Login;
 using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
 using Xunit;
 
+using Kestrune.Client.Menus.MainMenu;
 namespace Kestrune.Client.Tests.Boot.Flows.BootFlow;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
-using Kestrune.Client.Ui.Game.HowToUnlock;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -11,6 +10,8 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.Requirement;
 using Xunit;
+using Kestrune.Client.Menus.HowToUnlock;
+using Kestrune.Client.Placeholders.Menus.HowToUnlock;
 using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Ui.Game.HowToUnlock;
@@ -84,7 +85,7 @@ public sealed class HowToUnlockPanelTests : EconomyPanelFixture
         {
             "simple" => new HowToUnlockPanelContext(new HowToUnlockData { Simple = new HowToUnlockData.Types.Simple { Text = new TextRef { RawText = "Later." } } }),
             "no data" => new HowToUnlockPanelContext(null),
-            _ => new Kestrune.Client.Ui.Game.MissingResources.MissingResourcesPanel.Context((Cost?)null, null),
+            _ => new Kestrune.Client.Menus.MissingResources.MissingResourcesPanel.Context((Cost?)null, null),
         };
         var panel = OpenPanel<HowToUnlockPanel>(PanelId.HowToUnlock, context);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
-using Kestrune.Client.Ui.Game.MissingResources;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
@@ -12,6 +11,8 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Economy;
 using Xunit;
+using Kestrune.Client.Menus.MissingResources;
+using Kestrune.Client.Placeholders.Menus.MissingResources;
 using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Ui.Game.MissingResources;

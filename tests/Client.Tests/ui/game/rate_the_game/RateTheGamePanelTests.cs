@@ -14,7 +14,6 @@ using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;
-using Kestrune.Client.Ui.Game.RateTheGame;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -31,6 +30,8 @@ using Protomsg.Gameserver.Api.Rating;
 using Protomsg.Worldpb;
 using Xunit;
 
+using Kestrune.Client.Menus.RateTheGame;
+using Kestrune.Client.Placeholders.Menus.RateTheGame;
 namespace Kestrune.Client.Tests.Ui.Game.RateTheGame;
 
 /// <summary>The rate panel over the game's panel service, with its calls going to a scripted game server.</summary>

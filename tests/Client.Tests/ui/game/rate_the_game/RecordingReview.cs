@@ -1,5 +1,4 @@
-using Kestrune.Client.Ui.Game.RateTheGame;
-
+using Kestrune.Client.Menus.RateTheGame;
 namespace Kestrune.Client.Tests.Ui.Game.RateTheGame;
 
 /// <summary>A review prompt that answers the codes it is given and counts the steps it was asked for.</summary>

@@ -11,10 +11,8 @@ using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.Ui.Widgets.ClockTimers;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -34,6 +32,8 @@ using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Boot.Services;
 using Xunit;
 
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.GameUi.Widgets.ClockTimers;
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
 
 /// <summary>The menu's currency item over a regenerating currency (cap 5): its countdown and its button.</summary>

@@ -6,7 +6,6 @@ using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -15,8 +14,9 @@ using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
+using Kestrune.Client.Boot.Scenes;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
-using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
 

@@ -5,7 +5,6 @@ using Kestrune.Client.State.Features;
 using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.Ui.Panels.MainMenu;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -13,7 +12,8 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Features;
 using Protomsg.GameData.Dialogue;
 using Xunit;
-using static Kestrune.Client.Ui.Panels.MainMenu.MainMenuConstants;
+using Kestrune.Client.Menus.MainMenu;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
 

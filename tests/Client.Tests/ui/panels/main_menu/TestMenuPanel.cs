@@ -1,6 +1,5 @@
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
-
+using Kestrune.Client.Menus.MainMenu;
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
 
 /// <summary>A menu screen that keeps the contexts it took when it opened or woke since it last closed.</summary>

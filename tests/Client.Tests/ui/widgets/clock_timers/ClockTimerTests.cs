@@ -4,13 +4,13 @@ using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Widgets.ClockTimers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Protomsg.Game.TickTimer;
 using Xunit;
 
+using Kestrune.Client.GameUi.Widgets.ClockTimers;
 namespace Kestrune.Client.Tests.Ui.Widgets.ClockTimers;
 
 /// <summary>The countdown: when it writes its text, when it hides, and the server-timer form.</summary>

@@ -1,10 +1,11 @@
-using Kestrune.Client.Ui.Game.MissingResources;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Testing;
 using Xunit;
+using Kestrune.Client.Menus.MissingResources;
+using Kestrune.Client.Menus.CostButtons;
 using static Kestrune.Client.Tests.Ui.Widgets.CostButtons.EconomyStack;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.CostButtons;

@@ -3,12 +3,12 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Tests.Core;
-using Kestrune.Client.Ui.Widgets.MatchSpinners;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Xunit;
-using RowState = Kestrune.Client.Ui.Widgets.MatchSpinners.MatchSpinnersUi.State;
-using SpinnerState = Kestrune.Client.Ui.Widgets.MatchSpinners.MatchSpinner.State;
+using Kestrune.Client.GameUi.Widgets.MatchSpinners;
+using RowState = Kestrune.Client.GameUi.Widgets.MatchSpinners.MatchSpinnersUi.State;
+using SpinnerState = Kestrune.Client.GameUi.Widgets.MatchSpinners.MatchSpinner.State;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.MatchSpinners;
 

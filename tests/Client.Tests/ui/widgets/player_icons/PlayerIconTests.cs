@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Placeholders.Ui.Widgets.PlayerIcons;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.World;
@@ -21,6 +20,8 @@ using Protomsg.GameData.PlayerIconFrames;
 using Protomsg.GameData.PlayerIcons;
 using Xunit;
 
+using Kestrune.Client.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 namespace Kestrune.Client.Tests.Ui.Widgets.PlayerIcons;
 
 /// <summary>The player icon's pictures and defaults, its click callback, and the level badge's text.</summary>

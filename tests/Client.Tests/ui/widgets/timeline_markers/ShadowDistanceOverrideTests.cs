@@ -14,6 +14,7 @@ using Kestrune.Engine.World;
 using Protomsg.Utils;
 using Xunit;
 
+using Kestrune.Client.Quality.TimelineMarkers;
 namespace Kestrune.Client.Tests.Ui.Widgets.TimelineMarkers;
 
 /// <summary>Shadow-distance overrides: the newest applies, clearing restores, and a component replaces its own.</summary>

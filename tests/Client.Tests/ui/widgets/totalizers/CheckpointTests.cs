@@ -2,16 +2,16 @@ using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Motion.Animation;
-using Kestrune.Client.Placeholders.Ui.Widgets.Totalizers;
 using Kestrune.Client.Tests.Motion.Animation;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Economy;
 using Xunit;
+using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Placeholders.Menus.Totalizers;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 

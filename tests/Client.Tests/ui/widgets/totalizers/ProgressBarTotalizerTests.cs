@@ -2,13 +2,13 @@ using System.Numerics;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.Ui.Widgets.Totalizers;
 using Kestrune.Engine.Ui;
 using Kestrune.Testing;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Xunit;
+using Kestrune.Client.Menus.Totalizers;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Totalizers;

@@ -1,0 +1,14 @@
+using Kestrune.Client.Ui.Panels;
+namespace Kestrune.Client.Menus.MainMenu;
+
+public static class MainMenuConstants
+{
+    /// <summary>The menu's stacks, one per tab of the bottom bar.</summary>
+    public enum MajorPageTabs
+    {
+        None = 0,
+        Play = 1,
+        Shop = 2,
+        Cards = 3,
+    }
+}

@@ -1,0 +1,21 @@
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Layouts;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Menus.Totalizers;
+
+/// <summary>
+/// A checkpoint authored with a goodie grid beside its bag. It shows the reward's first goodie in the bag, as
+/// the bag kind does, so a track that uses it is set up whole.
+/// </summary>
+public sealed class GoodiesCheckpoint : Checkpoint
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public GoodieSmorgasbord? goodieSmorgasbrod;
+    [Authored] public GoodieBag? goodieBag;
+    [Authored] public GoodieConfigCollection? goodieConfig;
+    [Authored] public CheapGridLayout? goodiesGrid;
+    #pragma warning restore IDE1006
+
+    protected override void SetupInternal() => ShowFirstGoodie(goodieBag, goodieConfig, ExpandReward(goodieConfig));
+}

@@ -1,9 +1,0 @@
-using Kestrune.Engine.Loop;
-
-namespace Kestrune.Client.Ui.Game.RateTheGame;
-
-public static class MobileUtilities
-{
-    /// <summary>Display pixels the on-screen keyboard covers (with the text line above it when asked); 0 while it is hidden.</summary>
-    public static int GetKeyboardHeight(bool includeInput) => EngineHost.RequireCurrent().Keyboard.GetHeight(includeInput);
-}
