@@ -114,4 +114,31 @@ public sealed class DeckPathsTests
         var start = session.Call("/api/battle-mode/start", BattleTests.StartMeadow()).As(Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Parser);
         Assert.Equal([12ul, 14ul, 11ul, 13ul], start.Chess.PlayerDeck.CardIds);
     }
+    [Fact]
+    public void Each_deck_is_told_valid_or_not_for_every_battle_mode_slot_of_the_world()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        var slots = new Protomsg.Corvel.EnumDefinition { Header = new Protomsg.Corvel.AssetHeader { Id = 990 }, EnumType = (int)Protomsg.GameData.TavroEnumType.BattleModeSlot };
+        slots.Entries.Add(new Protomsg.Corvel.EnumValue { Id = 100201, Name = "Arena" });
+        slots.Entries.Add(new Protomsg.Corvel.EnumValue { Id = 100202, Name = "Campaign" });
+        data.TavroEnums.Add(slots);
+        using var server = new ServerFixture(world: new Kestrune.Server.Game.GameWorld(data));
+        server.Login();
+        server.Edit(player =>
+        {
+            player.Decks[7] = new DeckRecord { Deck = new UserDeckData { Id = 7, RawDisplayName = "Borrowed", CardEnumIds = { 11, 15 } }, SortIndex = 1 };
+            player.Decks[8] = new DeckRecord { Deck = new UserDeckData { Id = 8, RawDisplayName = "Empty" }, SortIndex = 2 };
+        });
+
+        var fragment = Assert.Single(server.Login().LoginReply.Common!.Snapshot.Fragments, fragment => fragment.FragmentCase == Kind.Deck).Deck;
+
+        foreach (var deck in fragment.Decks)
+        {
+            Assert.Equal([100201ul, 100202ul], deck.Validity.ValidityPerBattleModeSlot.Keys.Order());
+        }
+        var bySlot = fragment.Decks.ToDictionary(deck => deck.DeckData.Id, deck => deck.Validity.ValidityPerBattleModeSlot.Values.ToList());
+        Assert.All(bySlot[1], validity => Assert.True(validity.Success));
+        Assert.All(bySlot[7], validity => Assert.False(validity.Success));
+        Assert.All(bySlot[8], validity => Assert.Equal(ErrorType.NoDeckSelected, Assert.Single(validity.Errors).ErrorType));
+    }
 }
