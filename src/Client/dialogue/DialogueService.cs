@@ -1,9 +1,9 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.Dialogue;
 
 /// <summary>

@@ -2,8 +2,6 @@ using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Sdk;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
@@ -11,6 +9,8 @@ using System.Runtime.CompilerServices;
 using Protomsg.Gameserver.Api;
 using Protomsg.Game.Snapshotapi;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Net;
 
 /// <summary>

@@ -8,10 +8,7 @@ using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -40,6 +37,9 @@ using Kestrune.Client.Menus.RateTheGame;
 using Kestrune.Client.Placeholders.Menus.HowToUnlock;
 using Kestrune.Client.Placeholders.Menus.MissingResources;
 using Kestrune.Client.Placeholders.Menus.RateTheGame;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.App.Tests.Drawing;
 
 /// <summary>

@@ -3,10 +3,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Services;
@@ -20,6 +17,9 @@ using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
 using Xunit;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.App.Tests.GameServer;
 
 /// <summary>

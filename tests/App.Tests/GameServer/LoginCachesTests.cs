@@ -1,7 +1,7 @@
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.State.Snapshots;
 using Xunit;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.App.Tests.GameServer;
 
 /// <summary>The local server's login against the game's own state caches, built as the game builds its menu.</summary>

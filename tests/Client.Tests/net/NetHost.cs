@@ -7,10 +7,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
@@ -22,6 +19,9 @@ using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Net;
 
 /// <summary>

@@ -3,15 +3,15 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Quality;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Protomsg.Utils;
 using Xunit;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Tests.Quality;
 
 /// <summary>What each quality level sets, and how shadow caps survive level switches.</summary>

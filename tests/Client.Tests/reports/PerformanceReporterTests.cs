@@ -3,15 +3,15 @@ using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Quality;
 using Kestrune.Client.Reports;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Analytics;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 using Report = Kestrune.Client.Reports.PerformanceReporter.Report;
 
 namespace Kestrune.Client.Tests.Reports;

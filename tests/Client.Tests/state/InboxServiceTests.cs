@@ -3,9 +3,7 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.Inbox;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Tests.Boot.Services;
@@ -20,6 +18,8 @@ using Kestrune.Testing;
 using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Feed = Kestrune.Client.Platform.PlayerComm;
 
 namespace Kestrune.Client.Tests.State;

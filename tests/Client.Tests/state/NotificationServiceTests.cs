@@ -3,8 +3,6 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Notifications;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
@@ -18,6 +16,8 @@ using Protomsg.Game.Notificationpb;
 using SnapshotFragment = Protomsg.Game.Snapshotpb.SnapshotFragment;
 using Xunit;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Tests.State;
 
 /// <summary>The permission asked once per run, and notifications scheduled on pause, soonest first.</summary>

@@ -1,6 +1,6 @@
-using Kestrune.Client.State.PlayerState;
 using Xunit;
 
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Tests.State;
 
 /// <summary>The server clock offset and the player's time zone.</summary>

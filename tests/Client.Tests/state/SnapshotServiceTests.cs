@@ -1,9 +1,6 @@
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Net;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -14,6 +11,10 @@ using Kestrune.Testing;
 using Protomsg.Game.Snapshotapi;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
 
 namespace Kestrune.Client.Tests.State;

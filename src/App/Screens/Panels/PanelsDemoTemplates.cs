@@ -36,6 +36,7 @@ using Kestrune.Client.Placeholders.Menus.HowToUnlock;
 using Kestrune.Client.Placeholders.Menus.MissingResources;
 using Kestrune.Client.Placeholders.Menus.RateTheGame;
 using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 

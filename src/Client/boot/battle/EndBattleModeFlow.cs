@@ -10,6 +10,8 @@ using Kestrune.Core.Services;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.TopBar;
 namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Boot.Devtools;
 
 /// <summary>

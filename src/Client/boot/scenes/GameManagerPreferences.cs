@@ -5,13 +5,15 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Widgets.Goodies;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Boot.Scenes;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
+using Kestrune.Client.State.Contracts;
 using Case = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
 
 namespace Kestrune.Client.Boot.Services;

@@ -9,6 +9,7 @@ using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Utils;
 
+using Kestrune.Client.Battle;
 namespace Kestrune.Client.Boot.Services;
 
 /// <summary>

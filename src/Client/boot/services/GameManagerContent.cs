@@ -9,7 +9,6 @@ using Kestrune.Client.Placeholders.Boot.Panels;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Notifications;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -20,6 +19,9 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Boot.Services;
 
 /// <summary>

@@ -33,12 +33,10 @@ using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Ftue;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Notifications;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Reminders;
 using Kestrune.Client.State.SaveGames;
@@ -55,6 +53,8 @@ using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Boot.Services;
 
 public sealed partial class ServiceBuilder

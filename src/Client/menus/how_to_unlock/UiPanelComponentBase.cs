@@ -1,9 +1,9 @@
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Menus.HowToUnlock;
 
 /// <summary>A building block of a panel's content: it keeps the panel's services, the player's state and the pools.</summary>

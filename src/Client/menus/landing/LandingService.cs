@@ -1,9 +1,9 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Landingpb;
 using Protomsg.GameData.Landing;
 using Protomsg.Game.Snapshotpb;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.Menus.Landing;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
@@ -8,6 +7,7 @@ using Kestrune.Engine.World;
 using Protomsg.Game.Snapshotpb;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Net.Snapshots;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Menus.MainMenu;

@@ -6,6 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Menus.MainMenu;

@@ -1,8 +1,8 @@
 using Kestrune.Client.Net;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Net.Snapshots;
 namespace Kestrune.Client.Menus.MainMenu;
 
 /// <summary>The base of the menu's screens: a game panel that also reaches the game server and the player's state.</summary>

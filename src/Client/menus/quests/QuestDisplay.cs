@@ -4,6 +4,7 @@ using Kestrune.Engine.World;
 using Protomsg.Game.Questspb;
 using Protomsg.GameData.Economy;
 
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.Menus.Quests;
 
 /// <summary>

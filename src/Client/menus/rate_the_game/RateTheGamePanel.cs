@@ -15,6 +15,7 @@ using Protomsg.GameData.Rating;
 using Protomsg.Gameserver.Api.Rating;
 
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Menus.RateTheGame;
 
 /// <summary>

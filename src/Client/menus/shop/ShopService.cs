@@ -1,7 +1,7 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.Menus.Shop;
 
 /// <summary>

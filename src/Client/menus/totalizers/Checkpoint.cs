@@ -16,6 +16,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData.Economy;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using AssetCheckpoint = Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 

@@ -4,6 +4,7 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Services;
 using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData.Economy;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using AssetCheckpoint = Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint;
 
 namespace Kestrune.Client.Menus.Totalizers;

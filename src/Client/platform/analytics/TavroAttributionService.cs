@@ -1,9 +1,9 @@
 using Google.Protobuf.Reflection;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Attributionpb;
 using Protomsg.Game.Snapshotpb;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.Platform.Analytics;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Settings;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -8,6 +7,7 @@ using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.AbTest;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.AbTest;
 
 /// <summary>The A/B test the server put the player into, resolved against the game content, and its overrides.</summary>

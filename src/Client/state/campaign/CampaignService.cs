@@ -1,7 +1,5 @@
 using Kestrune.Client.Progression;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -9,6 +7,8 @@ using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Campaign;
 
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.State.Campaign;
 
 /// <summary>

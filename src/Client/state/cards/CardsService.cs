@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Kestrune.Client.Cards;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -9,6 +8,7 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Cards;
 
 /// <summary>

@@ -1,11 +1,11 @@
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Decks;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Cards;
 
 /// <summary>

@@ -1,5 +1,4 @@
-using Kestrune.Client.State.Snapshots;
-
+using Kestrune.Client.Net.Snapshots;
 namespace Kestrune.Client.State.Collection;
 
 /// <summary>The card collection's fragment, kept for the screens that will show it.</summary>

@@ -1,8 +1,6 @@
 using Kestrune.Core.World;
 using Utils;
 using Kestrune.Client.Economy;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Game.Snapshotpb;
@@ -11,6 +9,9 @@ using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;
 using Protomsg.Player.Inventory;
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 using WalletModifier = Protomsg.Player.Inventory.CurrencyModifier;
 
 namespace Kestrune.Client.State.Currency;

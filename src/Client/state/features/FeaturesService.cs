@@ -1,13 +1,14 @@
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Features;
 
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.State.Features;
 
 /// <summary>Which game features the server has unlocked, and the locked feature's toast.</summary>

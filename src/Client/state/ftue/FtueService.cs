@@ -1,6 +1,5 @@
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.Campaign;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -8,6 +7,7 @@ using Kestrune.Core.World;
 using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.Ftue;
 
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.State.Ftue;
 
 /// <summary>Whether the player goes straight into a match, the default battle slot's position, and the funnel switch.</summary>

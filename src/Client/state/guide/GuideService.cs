@@ -1,6 +1,5 @@
 using Google.Protobuf.Collections;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -8,6 +7,7 @@ using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Guide;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Guide;
 
 /// <summary>The help assets that apply at menu locations, and the first-time dialogues to start there.</summary>

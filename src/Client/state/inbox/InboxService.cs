@@ -1,8 +1,6 @@
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
@@ -11,6 +9,8 @@ using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Features;
 
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.State.Inbox;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Kestrune.Client.Progression;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -11,6 +10,7 @@ using Protomsg.GameData.Decks;
 using Protomsg.GameData.Ftue;
 using Protomsg.GameData.ScriptedMatches;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>The battle modes of the player's slots, the battle behind a first-time-flow position and forced decks.</summary>

@@ -1,4 +1,3 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -6,6 +5,7 @@ using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Quests;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>Quest groups with their quests and badges; a group's badge includes its daily and weekly totalizers.</summary>

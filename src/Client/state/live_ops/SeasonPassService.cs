@@ -1,8 +1,8 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Seasonpasspb;
 using Protomsg.Game.Snapshotpb;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>The season-pass slots of the last fragment.</summary>

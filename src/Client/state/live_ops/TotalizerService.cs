@@ -1,8 +1,8 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Totalizerpb;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>Progress bars with checkpoints, merged from each fragment's updated and deleted entries.</summary>

@@ -1,10 +1,10 @@
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Treasurehuntpb;
 
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>The treasure-hunt events of the last fragment.</summary>

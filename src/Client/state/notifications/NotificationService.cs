@@ -3,7 +3,6 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.PrePermission;
 using Kestrune.Core.Corvel.References;
@@ -15,6 +14,7 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Notification;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Notifications;
 
 /// <summary>

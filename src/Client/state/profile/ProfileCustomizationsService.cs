@@ -1,6 +1,6 @@
-using Kestrune.Client.State.Snapshots;
 using Protomsg.Game.Profilecustomizationspb;
 
+using Kestrune.Client.Net.Snapshots;
 namespace Kestrune.Client.State.Profile;
 
 /// <summary>The icons, frames, emotes and card backs the player owns.</summary>

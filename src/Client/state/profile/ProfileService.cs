@@ -1,6 +1,5 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -10,6 +9,7 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.PlayerSettings;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Profile;
 
 /// <summary>The player's profile as the server last reported it, with the reward multipliers by reward ticket.</summary>

@@ -1,5 +1,4 @@
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -7,6 +6,7 @@ using Protomsg.Game.Reminderspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Reminders;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Reminders;
 
 /// <summary>

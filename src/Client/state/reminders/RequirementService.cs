@@ -1,5 +1,4 @@
-using Kestrune.Client.State.Snapshots;
-
+using Kestrune.Client.Net.Snapshots;
 namespace Kestrune.Client.State.Reminders;
 
 /// <summary>Keeps the requirement fragment, which has no fields yet.</summary>

@@ -1,7 +1,5 @@
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -9,6 +7,8 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Surveyspb;
 using Protomsg.GameData.Surveys;
 
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.State.Surveys;
 
 /// <summary>Whether an in-game survey may be shown: the login's switch, what the server already holds, and consent.</summary>

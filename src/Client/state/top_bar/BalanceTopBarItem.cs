@@ -1,4 +1,3 @@
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -7,6 +6,8 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Game.Snapshotpb;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.State.TopBar;
 
 /// <summary>

@@ -2,6 +2,8 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.State.TopBar;
 namespace Kestrune.Client.State.TopBar;
 
 /// <summary>

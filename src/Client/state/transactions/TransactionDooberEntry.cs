@@ -1,3 +1,5 @@
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+
 namespace Kestrune.Client.State.Transactions;
 
 /// <summary>One started flight and the endpoint offsets it holds while it flies.</summary>

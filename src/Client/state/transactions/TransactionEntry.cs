@@ -4,6 +4,7 @@ using Kestrune.Core.World;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.State.Transactions.TransactionService;
 using Behavior = Protomsg.GameData.Currency.CurrencyData.Types.DoobersDisplayBehavior;
 

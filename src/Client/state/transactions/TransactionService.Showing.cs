@@ -6,6 +6,7 @@ using Protomsg.Game.Economypb;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Economy;
 
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.State.Transactions;
 
 public sealed partial class TransactionService

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
@@ -16,6 +15,9 @@ using Kestrune.Engine.Loop;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
 
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.TopBar;
 namespace Kestrune.Client.State.Transactions;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.State.Transactions;
 
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.Ui.Panels;
 
 /// <summary>The bar of main tabs a controller may own.</summary>

@@ -14,6 +14,8 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
 
 namespace Kestrune.Client.Ui.Panels;

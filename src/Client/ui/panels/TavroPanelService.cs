@@ -8,6 +8,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Client.Ui.Services.TopBar;
 using DeveloperInput = Kestrune.Core.DebugInput.Manager;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 

@@ -1,5 +1,4 @@
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.Tests.State;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -12,6 +11,7 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Ftue;
 using Protomsg.Worldpb;
+using Kestrune.Client.Net.PlayerState;
 using BattleModeSnapshot = Protomsg.Game.Battlemodepb.Snapshot;
 using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
 

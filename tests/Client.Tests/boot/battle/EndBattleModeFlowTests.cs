@@ -4,9 +4,7 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Reminders;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
@@ -25,6 +23,9 @@ using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 using Xunit;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.TopBar;
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The end flow: ticket and parcel first, then the post with the battle's id, then the level called back.</summary>

@@ -11,7 +11,6 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Level;

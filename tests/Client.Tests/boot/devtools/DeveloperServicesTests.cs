@@ -5,7 +5,6 @@ using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Game;
@@ -18,6 +17,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
 using Xunit;
+using Kestrune.Client.Net.PlayerState;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 using Requester = Kestrune.Core.Services.TavroGameTimeService.Requester;
 
@@ -52,7 +52,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
             new WorldServiceDefinition(),
             new ServiceDefinitionByCollection<CardsService>(),
             new TavroDebuggerServiceDefinition(),
-            new ServiceDefinition<GameServerApiClient, Kestrune.Client.State.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
+            new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
         if (withDecks)
         {
             needs.RegisterService(new ServiceDefinitionByCollection<DeckService>());
@@ -85,7 +85,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
     {
         var slot = new ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService>();
         var tracker = new SceneObject("PerformanceTracker").AddComponent<PerformanceTrackerService>();
-        slot.SetService(tracker, null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, Kestrune.Client.State.GameSettings.GameSettingsService>());
+        slot.SetService(tracker, null, new ServiceDefinitionByCollection<SaveGameService>(), new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, Kestrune.Client.World.GameSettings.GameSettingsService>());
         Assert.True(slot.IsRefValid());
         Assert.False(tracker.AreAllEnabled((PerfStat)ulong.MaxValue) || tracker.AreAnyEnabled((PerfStat)ulong.MaxValue));
 

@@ -8,8 +8,6 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Reports;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.Tests.Ui.Panels;
@@ -21,6 +19,8 @@ using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Boot.Panels;
 
 /// <summary>The pre-permission and welcome panels on the bootstrap scene's panel service.</summary>

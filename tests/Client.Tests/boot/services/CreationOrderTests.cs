@@ -1,11 +1,11 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
 
+using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.Tests.Boot.Services;
 
 public sealed class CreationOrderTests : GameRunFixture

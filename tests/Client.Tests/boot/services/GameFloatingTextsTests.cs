@@ -13,6 +13,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Xunit;
 
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Tests.Boot.Services;
 
 /// <summary>The game's floating text service as the game manager's content makes it.</summary>

@@ -2,10 +2,10 @@ using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Engine.World;
 using Xunit;
 
+using Kestrune.Client.Net.Snapshots;
 namespace Kestrune.Client.Tests.Boot.Services;
 
 /// <summary>

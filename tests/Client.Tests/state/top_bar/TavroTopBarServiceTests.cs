@@ -3,10 +3,7 @@ using Google.Protobuf;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.State.Transactions;
@@ -26,8 +23,11 @@ using Protomsg.Game.Snapshotpb;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Boot.Services;
 using Xunit;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
-using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 
 namespace Kestrune.Client.Tests.State.TopBar;
 

@@ -1,9 +1,6 @@
 using Google.Protobuf;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -19,9 +16,13 @@ using Protomsg.Worldpb;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Testing;
 using Xunit;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.World.GameSettings;
 using static Kestrune.Client.State.Transactions.TransactionService;
 using Behavior = Protomsg.GameData.Currency.CurrencyData.Types.DoobersDisplayBehavior;
-using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 
 namespace Kestrune.Client.Tests.State.Transactions;
 

@@ -1,10 +1,7 @@
 using Google.Protobuf;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
@@ -23,6 +20,10 @@ using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.State.Transactions;
 
 /// <summary>

@@ -7,8 +7,9 @@ using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Xunit;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
-using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 using EntryState = Kestrune.Client.State.Transactions.TransactionEntry.EntryState;
 
 namespace Kestrune.Client.Tests.State.Transactions;

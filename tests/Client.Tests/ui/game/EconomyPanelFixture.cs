@@ -1,5 +1,3 @@
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
@@ -12,6 +10,8 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Ui.Game;
 
 /// <summary>

@@ -140,9 +140,9 @@ public sealed class GamePanelTests : GamePanelFixture
     public void Endpoints_are_the_templates_whether_or_not_only_visible_ones_are_asked()
     {
         var panel = Open(1);
-        var endpoint = new SceneObject("Endpoint").AddComponent<Kestrune.Client.State.Transactions.TransactionEndpoint>();
+        var endpoint = new SceneObject("Endpoint").AddComponent<Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint>();
         panel.TransactionEndpoints.Add(endpoint);
-        var found = new List<Kestrune.Client.State.Transactions.TransactionEndpoint>();
+        var found = new List<Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint>();
         panel.GetAllTransactionEndpoints(found, onlyVisible: true);
         Assert.Equal([endpoint], found);
         Assert.Same(panel, Service.GetCurrentPanel());

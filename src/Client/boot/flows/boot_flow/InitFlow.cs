@@ -19,7 +19,6 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.State.Ftue;
 using Kestrune.Client.State.Notifications;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game;
@@ -30,6 +29,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.GameData.Economy;
+using Kestrune.Client.Net.PlayerState;
 using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
 
 namespace Kestrune.Client.Boot.Flows.BootFlow;

@@ -11,7 +11,6 @@ using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Inbox;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Game;
@@ -24,6 +23,7 @@ using Kestrune.Engine.Tasks;
 using Protomsg.Utils;
 using Services.Gameserver.Api.Login;
 
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Boot.Flows.Login;
 
 /// <summary>

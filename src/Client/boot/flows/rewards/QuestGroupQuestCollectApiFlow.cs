@@ -7,6 +7,7 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Services;
 using Protomsg.Game.Questspb;
 using Protomsg.Gameserver.Api.Quests;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using CollectStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
 
 namespace Kestrune.Client.Boot.Flows.Rewards;

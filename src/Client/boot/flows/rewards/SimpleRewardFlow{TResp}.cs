@@ -7,6 +7,8 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.TopBar;
 namespace Kestrune.Client.Boot.Flows.Rewards;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api.Totalizer;
 using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using CollectStatus = Protomsg.Gameserver.Api.Totalizer.CollectTotalizerCheckpointResponse.Types.Status;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Motion;
@@ -12,6 +11,7 @@ using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
 using Protomsg.Game.TickTimer;
 
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.GameUi.Widgets.ClockTimers;
 
 /// <summary>

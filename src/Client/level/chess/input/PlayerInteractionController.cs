@@ -25,6 +25,7 @@ using Kestrune.Engine.Physics;
 using Kestrune.Engine.UiInput;
 using Protomsg.Core2.ChessCore.Teams;
 
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Level.Chess.Input;
 
 /// <summary>

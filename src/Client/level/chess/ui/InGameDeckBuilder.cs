@@ -17,6 +17,7 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;
 
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Level.Chess.Ui;
 
 /// <summary>

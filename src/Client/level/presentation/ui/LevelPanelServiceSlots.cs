@@ -14,6 +14,7 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using DeveloperInput = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Level.Presentation.Ui;

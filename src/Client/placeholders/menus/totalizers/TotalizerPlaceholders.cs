@@ -18,6 +18,7 @@ using Kestrune.Engine.World;
 
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.Placeholders.Menus.Totalizers;
 
 /// <summary>

@@ -7,7 +7,6 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Inbox;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Net;
@@ -22,6 +21,8 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.Tests.Boot.Flows.Login;
 
 /// <summary>

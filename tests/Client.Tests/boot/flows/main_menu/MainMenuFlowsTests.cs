@@ -9,7 +9,6 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Inbox;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.State.Surveys;
@@ -27,6 +26,8 @@ using Protomsg.Game.Inboxpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
 namespace Kestrune.Client.Tests.Boot.Flows.MainMenu;

@@ -121,7 +121,7 @@ public sealed class CollectApiFlowTests : RewardFlowHost
 
         public Bonanza? Reward => null;
 
-        public Kestrune.Client.State.Transactions.TransactionEndpoint? TransactionEndpoint => null;
+        public Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint? TransactionEndpoint => null;
 
         public void ProvideServicesUsing(ServiceCollection sc)
         {

@@ -6,8 +6,6 @@ using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
@@ -31,7 +29,11 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Economy;
 using Xunit;
-using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.TopBar;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 
 namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
 

@@ -10,8 +10,9 @@ using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Economy;
 using Protomsg.Gameserver.Api.Totalizer;
 using Xunit;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
-using EndpointType = Kestrune.Client.State.Transactions.TransactionEndpoint.EndpointType;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 
 namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
 

@@ -11,10 +11,7 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
@@ -34,6 +31,9 @@ using Protomsg.GameData.Chess;
 using Protomsg.GameData.Decks;
 using Protomsg.Worldpb;
 
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Level.Chess.Placement;
 
 /// <summary>

@@ -14,8 +14,6 @@ using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
@@ -38,6 +36,8 @@ using Protomsg.GameData.Decks;
 using Protomsg.Worldpb;
 using Xunit;
 
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Level.Chess.Ui;
 
 /// <summary>The deck builder over a placement level: owned cards 1 to 5 (card n has power n), a deck of three, the initial deck 1, 2, 3.</summary>

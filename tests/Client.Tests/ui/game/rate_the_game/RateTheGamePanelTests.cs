@@ -6,10 +6,7 @@ using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Platform.Sdk;
@@ -32,6 +29,9 @@ using Xunit;
 
 using Kestrune.Client.Menus.RateTheGame;
 using Kestrune.Client.Placeholders.Menus.RateTheGame;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Ui.Game.RateTheGame;
 
 /// <summary>The rate panel over the game's panel service, with its calls going to a scripted game server.</summary>

@@ -4,10 +4,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Panels;
@@ -34,6 +31,9 @@ using Xunit;
 
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;
 
 /// <summary>The menu's currency item over a regenerating currency (cap 5): its countdown and its button.</summary>

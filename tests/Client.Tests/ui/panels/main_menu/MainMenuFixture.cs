@@ -2,8 +2,6 @@ using System.Numerics;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Tabs;
@@ -15,6 +13,8 @@ using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 

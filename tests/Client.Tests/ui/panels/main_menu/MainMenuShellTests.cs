@@ -2,8 +2,6 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
@@ -13,6 +11,8 @@ using Protomsg.GameData.Features;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.Client.Tests.Ui.Panels.MainMenu;

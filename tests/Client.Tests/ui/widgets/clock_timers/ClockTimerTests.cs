@@ -1,7 +1,6 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Localization.Startup;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
@@ -11,6 +10,7 @@ using Protomsg.Game.TickTimer;
 using Xunit;
 
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Tests.Ui.Widgets.ClockTimers;
 
 /// <summary>The countdown: when it writes its text, when it hides, and the server-timer form.</summary>
@@ -32,7 +32,7 @@ public sealed class ClockTimerTests : UiHost
         _timer._style = new ClockTimerStyle();
         root.SceneObject.SetActive(true);
         _timer.ProvideServicesUsing(new ServiceCollection(new ServiceDefinition<PoolService>(),
-            new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, Kestrune.Core.World.WorldService, Kestrune.Client.State.GameSettings.GameSettingsService>()));
+            new ServiceDefinition<PlayerStateService, Kestrune.Client.State.SaveGames.SaveGameService, Kestrune.Core.World.WorldService, Kestrune.Client.World.GameSettings.GameSettingsService>()));
         _timer.Setup(null);
     }
 

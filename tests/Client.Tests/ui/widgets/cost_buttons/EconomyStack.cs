@@ -3,10 +3,7 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.GameSettings;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.State.Transactions;
@@ -28,6 +25,9 @@ using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;
 using Protomsg.Worldpb;
 
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 
 /// <summary>

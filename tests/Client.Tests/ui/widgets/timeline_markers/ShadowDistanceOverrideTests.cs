@@ -3,9 +3,7 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Quality;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Core.Services;
@@ -15,6 +13,8 @@ using Protomsg.Utils;
 using Xunit;
 
 using Kestrune.Client.Quality.TimelineMarkers;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.Tests.Ui.Widgets.TimelineMarkers;
 
 /// <summary>Shadow-distance overrides: the newest applies, clearing restores, and a component replaces its own.</summary>

@@ -3,9 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Menus.Goodies;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;
@@ -30,6 +28,8 @@ using Protomsg.GameData.Economy;
 using Protomsg.GameData.Totalizer;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.World.GameSettings;
 using TotalizerSnapshot = Protomsg.Game.Totalizerpb.Snapshot;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 

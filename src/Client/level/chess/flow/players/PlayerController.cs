@@ -16,6 +16,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
 using AimType = Kestrune.Chess.Core2.Board.AimType;

@@ -2,7 +2,8 @@ using Google.Protobuf;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 
-namespace Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.Contracts;
+namespace Kestrune.Client.Net.Snapshots;
 
 /// <summary>A cache that keeps the last message of its kind, the object itself, not a copy.</summary>
 public abstract class GenericSnapshotCache<T> : Service, ISnapshotCache

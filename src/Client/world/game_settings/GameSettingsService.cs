@@ -5,7 +5,7 @@ using Protomsg.GameData.Decks;
 using Protomsg.GameData.SeasonPass;
 using GameSettingsData = Protomsg.GameData.GameSettings.GameSettings;
 
-namespace Kestrune.Client.State.GameSettings;
+namespace Kestrune.Client.World.GameSettings;
 
 /// <summary>Values of the current world's game settings; each answers its empty value without a world.</summary>
 public sealed class GameSettingsService : Service<WorldService>

@@ -3,7 +3,8 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.State.Transactions;
+using Kestrune.Client.State.Transactions;
+namespace Kestrune.Client.Ui.Panels.TransactionEndpoints;
 
 /// <summary>
 /// A UI element currency icons fly from or to. While flights are under way it carries offsets, so its counter

@@ -1,13 +1,13 @@
 using System.Globalization;
-using Kestrune.Client.State.GameSettings;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Game.Calendarpb;
 using Protomsg.Player;
+using Kestrune.Client.World.GameSettings;
 using LoginResponseDev = Services.Gameserver.Api.Login.LoginResponse.Types.Dev;
 
-namespace Kestrune.Client.State.PlayerState;
+namespace Kestrune.Client.Net.PlayerState;
 
 /// <summary>
 /// What the login reply says about the player and the session, and the offset between the device clock and

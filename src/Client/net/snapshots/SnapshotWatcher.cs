@@ -2,7 +2,7 @@ using Kestrune.Utils.Runtime;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 
-namespace Kestrune.Client.State.Snapshots;
+namespace Kestrune.Client.Net.Snapshots;
 
 /// <summary>
 /// A screen's change detector: <see cref="Poll"/> answers true once per change of any watched fragment kind

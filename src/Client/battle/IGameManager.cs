@@ -1,6 +1,7 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Services;
+namespace Kestrune.Client.Battle;
 
 /// <summary>What a level asks of the game manager when it is over.</summary>
 public interface IGameManager : IServiceBase

@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Text;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Net;
-using Kestrune.Client.State.PlayerState;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotapi;
 using Protomsg.Game.Snapshotpb;
 
-namespace Kestrune.Client.State.Snapshots;
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Net.PlayerState;
+namespace Kestrune.Client.Net.Snapshots;
 
 /// <summary>
 /// The entry point of server-authoritative player state: every received snapshot is logged, counted per fragment

@@ -4,7 +4,8 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Core.Extensions;
 using Kestrune.Engine.Loop;
 
-namespace Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Currency;
+namespace Kestrune.Client.Ui.Services.FloatingTexts;
 
 /// <summary>The product's floating texts: toasts in the middle of the screen, damage numbers and level-up texts.</summary>
 public sealed class TavroFloatingTextService : FloatingTextService

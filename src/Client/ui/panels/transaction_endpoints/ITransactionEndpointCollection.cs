@@ -1,4 +1,6 @@
-namespace Kestrune.Client.State.Transactions;
+using Kestrune.Client.State.Transactions;
+
+namespace Kestrune.Client.Ui.Panels.TransactionEndpoints;
 
 /// <summary>Something that hosts transaction endpoints: the top bar, a game panel.</summary>
 public interface ITransactionEndpointCollection

@@ -1,6 +1,6 @@
 using Protomsg.Game.Snapshotpb;
 
-namespace Kestrune.Client.State.Snapshots;
+namespace Kestrune.Client.Net.Snapshots;
 
 /// <summary>Fragment kinds as dense indexes, so per-kind counters live in arrays.</summary>
 internal static class FragmentKinds
