@@ -6,6 +6,7 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
