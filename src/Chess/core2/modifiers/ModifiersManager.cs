@@ -142,10 +142,9 @@ public sealed class ModifiersManager
 
     private int Resolve(ActiveModifier modifier, ResolvedIntValue resolved)
     {
-        if (resolved.Source != ChessModifierResolvedSource.ActuationSource
-            || resolved.Value is < ChessModifierResolvedIntValue.CurrentAttack or > ChessModifierResolvedIntValue.InitialMaxHealth)
+        if (!ModifierExtensions.IsResolvable(resolved))
         {
-            _log.Warning($"Invalid int value resolver sourcetype={resolved.Source} value={resolved.Value}");
+            _log.Warning(ModifierExtensions.InvalidResolverWarning(resolved));
             return 0;
         }
 
@@ -172,8 +171,7 @@ public sealed class ModifiersManager
             modifier.IsBeingResolved = false;
         }
 
-        int percentage = resolved.PercentageMultiplier < 1 ? 100 : resolved.PercentageMultiplier;
-        return CombatMath.ScaleNeverZero(stat, (percentage + modifier.PercentageChange) / 100f);
+        return ModifierExtensions.Scale(stat, resolved, modifier.PercentageChange);
     }
 
     /// <summary>A character as the book's carrier: it accepts the modifiers bound to it.</summary>

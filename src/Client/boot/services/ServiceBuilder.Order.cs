@@ -124,7 +124,7 @@ public sealed partial class ServiceBuilder
             // The menus' card orders read power through the battle's own arithmetic.
             if (Ruzizo.Cards.Get() is { } cards)
             {
-                cards.CardPowerStat = (card, levels) => s.GetCardChessStat(card, Kestrune.Client.Level.Chess.Combat.CharacterStat.ArbitraryPowerStat, levels, true).FinalStat;
+                cards.CardPowerStat = (card, levels) => s.GetCardChessStat(card, Kestrune.Client.GlobalAssets.CharacterStat.ArbitraryPowerStat, levels, true).FinalStat;
             }
         });
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Chess.Core2.Board;
 using CharacterStats = Kestrune.Chess.Core2.Board.CharacterStats;
 using Kestrune.Client.Cards;

@@ -44,15 +44,8 @@ public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAss
     }
 
     /// <summary>The stat of a chess character at the levels; zero when the asset is missing.</summary>
-    public BaseStatResult GetCharacterChessStat(ulong chessCharacterId, CharacterStat stat, CardLevels levels, bool applyPowerCurves)
-    {
-        if (_world?.Get() is not { } world || !world.GetAssetRaw<ChessCharacterData>(chessCharacterId, out var data) || data is null)
-        {
-            return BaseStatResult.Zero;
-        }
-
-        return CombatMathUtils.CalculateStat(data, stat, levels, _globalAssets?.Get()?.CombatMathConfig ?? new CombatMathConfig(), applyPowerCurves);
-    }
+    public BaseStatResult GetCharacterChessStat(ulong chessCharacterId, CharacterStat stat, CardLevels levels, bool applyPowerCurves) =>
+        CombatMathUtils.CalculateCharacterStat(_world?.Get(), chessCharacterId, stat, levels, _globalAssets?.Get()?.CombatMathConfig ?? new CombatMathConfig(), applyPowerCurves);
 
     /// <summary>The curved stat at <paramref name="toLevel"/> minus that at <paramref name="fromLevel"/>.</summary>
     public int GetCardChessStatDelta(ulong cardId, CharacterStat stat, CardLevels fromLevel, CardLevels toLevel) =>

@@ -1,3 +1,4 @@
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Combat;

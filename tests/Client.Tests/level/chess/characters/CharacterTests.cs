@@ -1,3 +1,4 @@
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Chess.Core2.Actuations;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;

@@ -1,3 +1,4 @@
+using Kestrune.Client.GlobalAssets;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.CharacterEnums;

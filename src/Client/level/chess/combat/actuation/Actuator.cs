@@ -1,3 +1,4 @@
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Targeting;

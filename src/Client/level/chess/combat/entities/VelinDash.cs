@@ -1,3 +1,4 @@
+using Kestrune.Client.GlobalAssets;
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.CombatEntities;

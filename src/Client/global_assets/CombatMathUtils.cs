@@ -1,10 +1,12 @@
 using Kestrune.Chess.Core2;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Abilities;
 using Kestrune.Client.Cards;
-using Kestrune.Client.GlobalAssets;
+using Kestrune.Core.World;
+using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.GameData.Chess;
 
-namespace Kestrune.Client.Level.Chess.Combat;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The pure combat formulas: the one rounding rule of combat numbers, power curves and a character's stats.</summary>
 public static class CombatMathUtils
@@ -37,8 +39,27 @@ public static class CombatMathUtils
         };
     }
 
+    /// <summary>Skill curves change percentages only, never multiply: always 1.</summary>
+    public static float CalculateSkillCurveMultiplier(int skillLevel, SkillCurve? curve) => 1f;
+
+    /// <summary>The percentage points a skill curve adds at a skill level (none at level 1 or below).</summary>
+    public static int CalculateSkillCurvePercentageChange(int skillLevel, SkillCurve? curve) =>
+        SkillRules.CalculateSkillCurvePercentageChange(skillLevel, curve);
+
     public static float CalculatePowerCurveMultiplier(CardLevels levels, PowerCurveConfig? curve) =>
         CalculatePowerCurveMultiplier(Math.Max(1, levels.PowerLevel), curve);
+
+    /// <summary>The stat of a chess character at the levels; zero when the world lacks the character.</summary>
+    public static BaseStatResult CalculateCharacterStat(
+        WorldService? world, ulong chessCharacterId, CharacterStat stat, CardLevels levels, CombatMathConfig config, bool applyPowerCurves)
+    {
+        if (world is null || !world.GetAssetRaw<ChessCharacterData>(chessCharacterId, out var data) || data is null)
+        {
+            return BaseStatResult.Zero;
+        }
+
+        return CalculateStat(data, stat, levels, config, applyPowerCurves);
+    }
 
     /// <summary>The star-level row's value (clamped row index), curved by the power level when asked.</summary>
     public static BaseStatResult CalculateStat(ChessCharacterData data, CharacterStat stat, CardLevels levels, CombatMathConfig config, bool applyPowerCurves)

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Chess.Combat;
+namespace Kestrune.Client.GlobalAssets;
 
 /// <summary>The stats of a Chess character's star-level row.</summary>
 public enum CharacterStat
