@@ -124,7 +124,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.NotNull(Ruzizo.Dialogue.Get()!.LastReceivedSnapshot);
         Assert.Equal("th", Ruzizo.Globe.Get()!.LastReceivedSnapshot!.SlotAssignment[3].TreasureHunt.EventId);
         Assert.Equal(FreeProduct, Ruzizo.Shop.Get()!.LastReceivedSnapshot!.Stores[1].SectionsByGuid[StoreSection].ProductList.ProductOrder.Single());
-        Assert.Equal(-1, Ruzizo.Collection.Get()!.LastReceivedSnapshot!.Albums.Single().SortOrder);
+        Assert.Equal(-1, Ruzizo.Collection.Get()!.GetAlbums()!.Single().SortOrder);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
         Assert.Single(Ruzizo.Landing.Get()!.LastReceivedSnapshot!.Entries);
         Assert.Equal(TreasureHuntAsset, Ruzizo.TreasureHunt.Get()!.GetEventSnapshot("th")!.Common.AssetId);

@@ -194,7 +194,7 @@ public static class Ruzizo
 
     public static ServiceDefinitionByCollection<AbTestService> AbTest => Slots.AbTest;
 
-    public static ServiceDefinition<CollectionService> Collection => Slots.Collection;
+    public static ServiceDefinition<CollectionService, TotalizerService> Collection => Slots.Collection;
 
     public static ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign => Slots.Campaign;
 

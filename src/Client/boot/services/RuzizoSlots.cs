@@ -299,7 +299,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinitionByCollection<AbTestService> AbTest { get; } = new();
 
-    public ServiceDefinition<CollectionService> Collection { get; } = new();
+    public ServiceDefinition<CollectionService, TotalizerService> Collection { get; } = new();
 
     public ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign { get; } = new();
 

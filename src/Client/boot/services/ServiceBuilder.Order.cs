@@ -141,7 +141,7 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Login, Ruzizo.Analytics, () => new TavroAnalyticsService(), static (slot, s) => slot.SetService(s, Log.Osprin, Ruzizo.EssentialCollection));
         Add(ServiceTier.Login, Ruzizo.Attribution, () => new TavroAttributionService(), static (slot, s) => slot.SetService(s, Log.Osprin, Ruzizo.Analytics));
         Add(ServiceTier.Login, Ruzizo.GameAccount, () => new GameAccountService(), static (slot, s) => slot.SetService(s, Log.Osprin, Ruzizo.EssentialCollection));
-        Add(ServiceTier.Menu, Ruzizo.Collection, () => new CollectionService(), static (slot, s) => slot.SetService(s, Log.Player));
+        Add(ServiceTier.Menu, Ruzizo.Collection, () => new CollectionService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.Totalizer));
         Add(ServiceTier.Menu, Ruzizo.Modals, () => new TavroUIModalService(), static (slot, s) => slot.SetService(s, Log.Init, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.TopBar, Ruzizo.Pooling));
 
         if (await Load(ServiceTier.Level, Ruzizo.Battle, prefs.BattleService, nameof(prefs.BattleService), token) is BattleService battle)

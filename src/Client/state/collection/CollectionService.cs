@@ -1,5 +1,54 @@
-using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Contracts;
+using Kestrune.Core.Services;
+using Protomsg.Game.Collectionpb;
+using CollectionSnapshot = Protomsg.Game.Collectionpb.Snapshot;
+using Protomsg.Game.Snapshotpb;
+
 namespace Kestrune.Client.State.Collection;
 
-/// <summary>The card collection's fragment, kept for the screens that will show it.</summary>
-public sealed class CollectionService() : GenericSnapshotCache<Protomsg.Game.Collectionpb.Snapshot>(fragment => fragment.Collection);
+/// <summary>The player's card albums from the last collection fragment, with the collection button's badge.</summary>
+public sealed class CollectionService : Service<TotalizerService>, ISnapshotCache
+{
+    private CollectionSnapshot? _lastSnapshot;
+    private ServiceRef<TotalizerService>? _totalizer;
+
+    public override void OnInitService(ServiceRef<TotalizerService> totalizer)
+    {
+        _totalizer = totalizer;
+        SignalReady();
+    }
+
+    public override void OnDestroyService()
+    {
+    }
+
+    /// <summary>Replaces the albums as a whole.</summary>
+    public void CacheSnapshotFragment(SnapshotFragment fragment)
+    {
+        ArgumentNullException.ThrowIfNull(fragment);
+        _lastSnapshot = fragment.Collection;
+    }
+
+    /// <summary>A new list of the albums by ascending sort order, equal orders as the server sent them; null before the first fragment.</summary>
+    public List<AlbumSnapshot>? GetAlbums() => _lastSnapshot?.Albums.OrderBy(album => album.SortOrder).ToList();
+
+    public AlbumSnapshot? GetAlbumSnapshot(ulong albumId) => _lastSnapshot?.Albums.FirstOrDefault(album => album.AlbumId == albumId);
+
+    /// <summary>The albums' totalizer badges summed; read from the totalizer service each time, so it follows its fragments.</summary>
+    public int GetAllAlbumsBadgeCount()
+    {
+        if (_lastSnapshot is null || _totalizer?.Get() is not { } totalizers)
+        {
+            return 0;
+        }
+
+        int count = 0;
+        foreach (var album in _lastSnapshot.Albums)
+        {
+            count += totalizers.GetBadgeCount(album.TotalizerId);
+        }
+
+        return count;
+    }
+}

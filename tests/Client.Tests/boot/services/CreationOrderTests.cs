@@ -59,7 +59,7 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.LoginGift.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.RingJourney.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Globe.Get()!.LastReceivedSnapshot);
-        Assert.NotNull(Ruzizo.Collection.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Collection.Get()!.GetAlbums());
         Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Landing.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);

@@ -1,0 +1,91 @@
+using Kestrune.Client.State.Collection;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Core.Services;
+using Protomsg.Game.Collectionpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Game.Totalizerpb;
+using Xunit;
+using CollectionSnapshot = Protomsg.Game.Collectionpb.Snapshot;
+using TotalizerSnapshot = Protomsg.Game.Totalizerpb.Snapshot;
+
+namespace Kestrune.Client.Tests.State.Collection;
+
+public sealed class CollectionServiceTests
+{
+    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
+    private readonly CollectionService _service = new();
+
+    public CollectionServiceTests()
+    {
+        _totalizers.SetService(new TotalizerService(), null);
+        new ServiceDefinition<CollectionService, TotalizerService>().SetService(_service, null, _totalizers);
+    }
+
+    [Fact]
+    public void Before_the_first_fragment_there_are_no_albums_and_no_badge()
+    {
+        Badges((7, 3));
+
+        Assert.Null(_service.GetAlbums());
+        Assert.Null(_service.GetAlbumSnapshot(100));
+        Assert.Equal(0, _service.GetAllAlbumsBadgeCount());
+    }
+
+    [Fact]
+    public void Albums_are_listed_by_sort_order_with_equal_orders_kept_and_the_snapshot_untouched()
+    {
+        var snapshot = Albums((100, 7, 3), (101, 8, 1), (102, 9, 3), (103, 10, 2));
+
+        var albums = _service.GetAlbums()!;
+
+        Assert.Equal([101UL, 103, 100, 102], albums.Select(a => a.AlbumId));
+        Assert.Equal([100UL, 101, 102, 103], snapshot.Albums.Select(a => a.AlbumId));
+        Assert.NotSame(albums, _service.GetAlbums());
+        Assert.Equal(8UL, _service.GetAlbumSnapshot(101)!.TotalizerId);
+        Assert.Null(_service.GetAlbumSnapshot(999));
+    }
+
+    [Fact]
+    public void The_badge_follows_the_totalizers_without_a_new_collection_fragment()
+    {
+        Albums((100, 7, 0), (101, 8, 1), (102, 9, 2));
+        Badges((7, 2), (8, 1));
+        Assert.Equal(3, _service.GetAllAlbumsBadgeCount());
+
+        Badges((9, 4));
+
+        Assert.Equal(7, _service.GetAllAlbumsBadgeCount());
+    }
+
+    [Fact]
+    public void A_fragment_replaces_the_albums_as_a_whole()
+    {
+        Albums((100, 7, 0), (101, 8, 1));
+        Albums((102, 9, 0));
+
+        Assert.Equal([102UL], _service.GetAlbums()!.Select(a => a.AlbumId));
+    }
+
+    private CollectionSnapshot Albums(params (ulong Album, ulong Totalizer, int SortOrder)[] albums)
+    {
+        var snapshot = new CollectionSnapshot();
+        foreach (var (album, totalizer, sortOrder) in albums)
+        {
+            snapshot.Albums.Add(new AlbumSnapshot { AlbumId = album, TotalizerId = totalizer, SortOrder = sortOrder });
+        }
+
+        _service.CacheSnapshotFragment(new SnapshotFragment { Collection = snapshot });
+        return snapshot;
+    }
+
+    private void Badges(params (ulong Totalizer, int Badge)[] entries)
+    {
+        var snapshot = new TotalizerSnapshot();
+        foreach (var (uid, badge) in entries)
+        {
+            snapshot.Updated.Add(new SnapshotEntry { Uid = uid, BadgeCount = badge });
+        }
+
+        _totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = snapshot });
+    }
+}
