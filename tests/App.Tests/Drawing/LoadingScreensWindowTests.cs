@@ -1,6 +1,7 @@
 using Kestrune.App.Content;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Startup;
@@ -14,6 +15,7 @@ using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
+using Protomsg.GameData.MatchRules;
 using Xunit;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using EngineAssets = Kestrune.Engine.Content.Assets;
@@ -126,11 +128,9 @@ public sealed class LoadingScreensWindowTests
         screen.SetPlayerName(PlayerId.Local, "Ana");
         screen.SetPlayerName(PlayerId.Opponent, "Bram");
         screen.SetConnectionStatus(IScreenMatchConnectionStatus.Status.ReadyToStart);
-        screen.SetMatchInfo(new MatchInstance
-        {
-            Zone = new ZoneData { TheaterData = new TheaterZoneData { DisplayName = new TextRef { RawText = "Ember Docks" } } },
-            BonusRule = new BonusRuleData { Theater = new BonusRuleTheater { Title = new TextRef { RawText = "Double Rain" } } },
-        });
+        screen.SetMatchInfo(Match(
+            new ZoneData { TheaterData = new TheaterZoneData { DisplayName = new TextRef { RawText = "Ember Docks" } } },
+            new BonusRuleData { Theater = new BonusRuleTheater { Title = new TextRef { RawText = "Double Rain" } } }));
 
         var shot = Shoot(scene, "loading-card-lane-versus", frames: 90);
 
@@ -206,5 +206,13 @@ public sealed class LoadingScreensWindowTests
         }
 
         return true;
+    }
+
+    // A match needs rules with some kind of score; the screen reads only its zone and bonus rule.
+    private static MatchInstance Match(ZoneData? zone, BonusRuleData? bonusRule)
+    {
+        var simulation = new SimulationInstance();
+        var rules = new MatchRulesData { VictoryConditions = new VictoryConditions { Score = new ScoreVictoryConditionData() } };
+        return simulation.Registry.CreateMatchInstance(simulation, rules, zone, bonusRule, null);
     }
 }

@@ -30,14 +30,9 @@ public sealed partial class MatchInstance
 
     public void SetMatchResult(MatchResult? result) => MatchResult = result;
 
-    /// <summary>The first opening the rules give for the lane; none without rules or an opening.</summary>
+    /// <summary>The first opening the rules give for the lane; none without one.</summary>
     public LaneOpening? GetLaneOpeningData(uint laneIndex)
     {
-        if (MatchRules is null)
-        {
-            return null;
-        }
-
         foreach (LaneOpening opening in MatchRules.LaneOpenings)
         {
             if (opening.LaneIdx == laneIndex)
@@ -49,6 +44,7 @@ public sealed partial class MatchInstance
         return null;
     }
 
+    /// <summary>None without a bonus rule.</summary>
     public OngoingModifierSet? GetOngoingModifierSet() => BonusRule?.Simulation?.OngoingModifierSet;
 
     public ActuationChain? GetOnMatchSetupBonusRule() => BonusRule?.Simulation?.OnMatchSetup;

@@ -5,12 +5,17 @@ using Side = Protomsg.MatchCore.Space.Side;
 namespace Kestrune.CardLane.Simulation.Match;
 
 // The rule variables of the field: can dash and can be frozen per half lane (side A's lanes 1 to N, then side B's),
-// lane is open per lane. Made once, when the match is created with its rules.
+// lane is open per lane, all made once with the match; the half lanes' total power, replaced at every recalculation.
 public sealed partial class MatchInstance
 {
     private readonly OrderedDictionary<HalfLane, CanDashInstance> _halfLanesCanDash = [];
     private readonly OrderedDictionary<HalfLane, CanBeFrozenInstance> _halfLanesCanBeFrozen = [];
+    private readonly OrderedDictionary<HalfLane, GenericIntVariable> _halfLaneTotalPowers = [];
     private readonly OrderedDictionary<Lane, LaneIsOpenInstance> _lanesAreOpen = [];
+    private bool _unlimitedRings;
+
+    /// <summary>Whether the current turn gives unlimited rings, as of the last recalculation.</summary>
+    public bool UnlimitedRings => _unlimitedRings;
 
     /// <summary>None for a half lane outside the field.</summary>
     public CanDashInstance? GetHalfLaneCanDash(HalfLane halfLane) => _halfLanesCanDash.GetValueOrDefault(halfLane);
@@ -18,10 +23,13 @@ public sealed partial class MatchInstance
     /// <summary>None for a half lane outside the field.</summary>
     public CanBeFrozenInstance? GetHalfLaneCanBeFrozen(HalfLane halfLane) => _halfLanesCanBeFrozen.GetValueOrDefault(halfLane);
 
+    /// <summary>None before the first recalculation and for a half lane outside the field.</summary>
+    public GenericIntVariable? GetHalfLaneTotalPower(HalfLane halfLane) => _halfLaneTotalPowers.GetValueOrDefault(halfLane);
+
     /// <summary>None for a lane outside the field.</summary>
     public LaneIsOpenInstance? GetLaneIsOpen(Lane lane) => _lanesAreOpen.GetValueOrDefault(lane);
 
-    internal void CreateFieldVariables(uint numLanes)
+    private void CreateFieldVariables(int numLanes)
     {
         foreach (Side side in (ReadOnlySpan<Side>)[Side.A, Side.B])
         {

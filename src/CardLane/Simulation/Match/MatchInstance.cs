@@ -1,3 +1,5 @@
+using Kestrune.CardLane.Simulation.Match.Scores;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchLoot;
@@ -7,29 +9,52 @@ using Protomsg.MatchCore.Space;
 namespace Kestrune.CardLane.Simulation.Match;
 
 /// <summary>
-/// One card-lane match: its rules, the zone it is played in, its bonus rule and its loot rules, any of which a
-/// match may lack; its turn counter (with rules only) and the player and side orders of odd and of even turns.
+/// The one match-wide object of a card-lane match: its rules, zone, bonus rule and loot rules (the last three may be
+/// absent), its turn counter and score, the rule variables of the field and the player and side orders of odd and
+/// of even turns.
 /// </summary>
-public sealed partial class MatchInstance
+public sealed partial class MatchInstance : MatchObject
 {
+    private readonly MatchRulesData _matchRules;
+    private readonly ZoneData? _zone;
+    private readonly BonusRuleData? _bonusRule;
+    private readonly MatchLootRulesData? _matchLootRules;
+    private readonly TurnCounter _turnCounter;
+    private readonly MatchScoreBase _matchScore;
     private readonly List<PlayerIdentifier> _playerOrder = [];
     private readonly List<PlayerIdentifier> _alternatePlayerOrder = [];
     private readonly List<Side> _sideOrder = [];
     private readonly List<Side> _alternateSideOrder = [];
 
-    public MatchRulesData? MatchRules { get; set; }
+    /// <summary>A match on the simulation's registry, at turn 0, with every field variable of the rules' lanes.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The rules choose no kind of score.</exception>
+    public MatchInstance(MatchRulesData matchRules, ZoneData? zone, BonusRuleData? bonusRule, MatchLootRulesData? matchLootRules, SimulationInstance simulation)
+        : base(simulation?.Registry ?? throw new ArgumentNullException(nameof(simulation)))
+    {
+        _matchRules = matchRules ?? throw new ArgumentNullException(nameof(matchRules));
+        _zone = zone;
+        _bonusRule = bonusRule;
+        _matchLootRules = matchLootRules;
+        _turnCounter = new TurnCounter(matchRules);
+        _matchScore = MatchScoreBase.Create(
+            matchRules.VictoryConditions ?? throw new ArgumentOutOfRangeException(nameof(matchRules), "The match rules have no victory conditions."),
+            simulation);
+        CreateFieldVariables(matchRules.NumLanes);
+    }
 
-    public ZoneData? Zone { get; set; }
+    public MatchRulesData MatchRules => _matchRules;
 
-    public BonusRuleData? BonusRule { get; set; }
+    public ZoneData? Zone => _zone;
 
-    public MatchLootRulesData? MatchLootRules { get; set; }
+    public BonusRuleData? BonusRule => _bonusRule;
 
-    /// <summary>Counts the turns of a match with rules; none without them.</summary>
-    public TurnCounter? TurnCounter { get; init; }
+    public MatchLootRulesData? MatchLootRules => _matchLootRules;
 
-    /// <summary>The turn number; 0 without a turn counter.</summary>
-    public int TurnNumber => TurnCounter?.TurnNumber ?? 0;
+    public TurnCounter TurnCounter => _turnCounter;
+
+    public MatchScoreBase MatchScore => _matchScore;
+
+    public int TurnNumber => _turnCounter.TurnNumber;
 
     /// <summary>The side the initiative must put first; unspecified lets the initiative rules decide.</summary>
     public Side SideToEnsureHasFirstInitiative { get; private set; }

@@ -1,5 +1,10 @@
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData.MatchLoot;
+using Protomsg.MatchCore.Mechanics;
+using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using LootState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLoot;
 using LootCurrencyAmount = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLootCurrencyAmount;
 using LootSourceAmount = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLootCurrencyAmountsPerSourceType;
@@ -11,19 +16,30 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// type within it. Without loot rules it never does anything. Only the player itself and viewers without a player
 /// see it.
 /// </summary>
-public sealed class PlayerMatchLoot
+public sealed partial class PlayerMatchLoot
 {
+    private readonly SimulationInstance _simulation;
     private readonly Player _player;
     private readonly MatchLootRulesData? _matchLootRules;
+    private readonly SimulationRng _random;
     private readonly OrderedDictionary<ulong, CurrencyAmountEntry> _totalLoot = [];
     private bool _enabled = true;
+    private float _bonusProbabilityChance;
+    private int _overkillDamage;
 
     public PlayerMatchLoot(SimulationInstance simulation, Player player, MatchLootRulesData? matchLootRules)
     {
-        ArgumentNullException.ThrowIfNull(simulation);
+        _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
         _player = player ?? throw new ArgumentNullException(nameof(player));
         _matchLootRules = matchLootRules;
+        _random = simulation.Rng;
     }
+
+    /// <summary>The catch-up bonus added to every roll's probability until the next hit.</summary>
+    public float BonusProbabilityChance => _bonusProbabilityChance;
+
+    /// <summary>The running sum of the overkill damage credited to this player while loot was on.</summary>
+    public int OverkillDamage => _overkillDamage;
 
     public bool ShouldAddLoot => _matchLootRules is not null && _enabled;
 

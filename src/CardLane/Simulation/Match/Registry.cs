@@ -12,7 +12,7 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// The one owner of a match's objects. It hands out card identifiers and enumerates the field in fixed orders,
 /// computed on the fly from the rules' counts, which are read at every step.
 /// </summary>
-public sealed class Registry
+public sealed partial class Registry
 {
     private MatchInstance? _matchInstance;
     private readonly OrderedDictionary<PlayerIdentifier, Player> _players = new(2);
@@ -43,23 +43,12 @@ public sealed class Registry
     private MatchRulesData Rules => _matchInstance?.MatchRules
         ?? throw new InvalidOperationException("The field is asked for before the match instance and its rules exist.");
 
-    /// <summary>Creates the match instance from its assets (each may be absent), replacing an earlier one.</summary>
+    /// <summary>Creates the match instance from its assets (all but the rules may be absent), replacing an earlier one.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The rules choose no kind of score.</exception>
     public MatchInstance CreateMatchInstance(
-        SimulationInstance simulation, MatchRulesData? matchRules, ZoneData? zone, BonusRuleData? bonusRule, MatchLootRulesData? matchLootRules)
+        SimulationInstance simulation, MatchRulesData matchRules, ZoneData? zone, BonusRuleData? bonusRule, MatchLootRulesData? matchLootRules)
     {
-        ArgumentNullException.ThrowIfNull(simulation);
-        _matchInstance = new MatchInstance
-        {
-            MatchRules = matchRules,
-            Zone = zone,
-            BonusRule = bonusRule,
-            MatchLootRules = matchLootRules,
-            TurnCounter = matchRules is null ? null : new TurnCounter(matchRules),
-        };
-        if (matchRules is not null && matchRules.NumLanes > 0)
-        {
-            _matchInstance.CreateFieldVariables((uint)matchRules.NumLanes);
-        }
+        _matchInstance = new MatchInstance(matchRules, zone, bonusRule, matchLootRules, simulation);
         return _matchInstance;
     }
 

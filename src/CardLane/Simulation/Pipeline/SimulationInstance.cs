@@ -1,8 +1,11 @@
 using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.GameData.Decks;
+using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
 
 namespace Kestrune.CardLane.Simulation.Pipeline;
 
@@ -11,13 +14,25 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// the queue. Everything it computes follows from its configuration, the game data, its seed and the order of its
 /// inputs. One thread at a time.
 /// </summary>
-public sealed class SimulationInstance
+public sealed partial class SimulationInstance
 {
     private readonly Registry _registry = new();
     private readonly List<TurnInput> _inputs = [];
+    private readonly OrderedDictionary<PlayerIdentifier, TurnOutput> _outputs = [];
+    private readonly List<ProcessOutput> _botDebugProcessOutputs = [];
     private readonly SimulationBookmarks _bookmarks = new();
     private readonly ActionQueue _actionQueue = new();
+    private readonly CensorshipHelper _censorship;
+    private SimulationRng _rng = new(0);
+    private SimulationConfig? _config;
+    private bool _allOutputsDisabled;
+    private bool _verboseDebugOutput;
+    private bool _isMirrorSim;
+    private bool _matchStateDirty;
     private int _currentProcessNumber;
+    private uint _currentProcessOutputTicket;
+
+    public SimulationInstance() => _censorship = new CensorshipHelper(this);
 
     /// <summary>The owner of every object of the match.</summary>
     public Registry Registry => _registry;
@@ -26,6 +41,170 @@ public sealed class SimulationInstance
     public IReadOnlyList<TurnInput> TurnInputs => _inputs;
 
     public SimulationBookmarks Bookmarks => _bookmarks;
+
+    /// <summary>The one seeded source of randomness of the match.</summary>
+    public SimulationRng Rng => _rng;
+
+    /// <summary>The configuration of set-up; none before it.</summary>
+    public SimulationConfig? SimulationConfig => _config;
+
+    public bool VerboseDebugOutput => _verboseDebugOutput;
+
+    public CensorshipHelper Censorship => _censorship;
+
+    /// <summary>Set by every change of the match state; the crank's loop recalculates and clears it.</summary>
+    public bool MatchStateDirty => _matchStateDirty;
+
+    /// <summary>Each player's output of the current crank, in registry order.</summary>
+    public OrderedDictionary<PlayerIdentifier, TurnOutput> Outputs => _outputs;
+
+    public void OnMatchStateChanged() => _matchStateDirty = true;
+
+    /// <summary>
+    /// Opens every player's output for a crank, stamped with the current time and a match still being played, and
+    /// flushes the bot logic's debug outputs into it when verbose output is on and every player may see them.
+    /// </summary>
+    public void BeginTurnOutput()
+    {
+        foreach (Player player in _registry.GetAllPlayers())
+        {
+            _outputs[player.Identifier] = new TurnOutput
+            {
+                Timestamp = GetCurrentTimeStamp().ToProto(),
+                MatchResult = new MatchResult { Type = MatchResultType.StillPlaying, WinningSide = Side.Unspecified },
+            };
+        }
+
+        if (_verboseDebugOutput && _registry.AllPlayersAreCheatersOrBots())
+        {
+            foreach (ProcessOutput output in _botDebugProcessOutputs)
+            {
+                AddProcessOutput(output);
+            }
+        }
+
+        _botDebugProcessOutputs.Clear();
+    }
+
+    public void BeginTurnOutputForMirrorSim()
+    {
+        if (_isMirrorSim)
+        {
+            BeginTurnOutput();
+        }
+    }
+
+    /// <summary>Keeps a bot logic's debug output for the next crank's outputs.</summary>
+    public void AddBotDebugProcessOutput(ProcessOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        _botDebugProcessOutputs.Add(output);
+    }
+
+    /// <summary>Hands an event to every player; returns its ticket, 0 while outputs are off.</summary>
+    public uint AddProcessOutput(ProcessOutput output) => AddProcessOutput(output, PlayerIdentifier.Invalid);
+
+    /// <summary>
+    /// Hands an event to one player, or to every player in registry order for the invalid identifier: each gets a
+    /// censored copy with the ticket and its partial match state. Returns the ticket, 0 while outputs are off.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">A player has no output open, or the identifier names no player.</exception>
+    public uint AddProcessOutput(ProcessOutput output, PlayerIdentifier forPlayersEyesOnly)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (_allOutputsDisabled)
+        {
+            return 0;
+        }
+
+        uint ticket = ++_currentProcessOutputTicket;
+        if (forPlayersEyesOnly.IsValid)
+        {
+            AddProcessOutputInternal(output, ticket, forPlayersEyesOnly);
+            return ticket;
+        }
+
+        foreach (Player player in _registry.GetAllPlayers())
+        {
+            AddProcessOutputInternal(output, ticket, player.Identifier);
+        }
+
+        return ticket;
+    }
+
+    /// <summary>A debug line for every player, only with outputs on and verbose output asked for.</summary>
+    public void AddVerboseDebugOutput(TimeStamp timeStamp, string message)
+    {
+        if (_allOutputsDisabled || !_verboseDebugOutput)
+        {
+            return;
+        }
+
+        AddProcessOutput(new ProcessOutput { Timestamp = timeStamp.ToProto(), Debug = new DebugOutput { DebugString = message } });
+    }
+
+    /// <summary>Stores the result in the match, which has reached it when it is decided, and in every player's output.</summary>
+    public void SetOutputMatchResult(MatchResult? result)
+    {
+        MatchInstance match = _registry.MatchInstance
+            ?? throw new InvalidOperationException("A match result is set before the match instance exists.");
+        match.SetMatchResult(result);
+        match.ReachedMatchResult = result is not null && result.Type > MatchResultType.StillPlaying;
+        if (_allOutputsDisabled)
+        {
+            return;
+        }
+
+        foreach (TurnOutput output in _outputs.Values)
+        {
+            output.MatchResult = result;
+        }
+    }
+
+    /// <summary>Promotes the intermediate score of a kind that has one, and reports the change.</summary>
+    public void ApplyIntermediateScrimmageScore()
+    {
+        Match.Scores.MatchScoreBase score = _registry.MatchInstance?.MatchScore
+            ?? throw new InvalidOperationException("The score is promoted before the match instance exists.");
+        if (!score.UsesIntermediateScores)
+        {
+            return;
+        }
+
+        TimeStamp timeStamp = CreateNewProcessTimestamp();
+        int previous = score.GetMatchScore(Side.Unspecified, Lane.Invalid);
+        score.PromoteIntermediateScoreToMatchScore();
+        AddProcessOutput(new ProcessOutput
+        {
+            Timestamp = timeStamp.ToProto(),
+            MatchScoreChange = new MatchScrimmageScoreChange
+            {
+                PrevScrimmageScore = previous,
+                NewScrimmageScore = score.GetMatchScore(Side.Unspecified, Lane.Invalid),
+            },
+        });
+    }
+
+    // One player's censored copy; a withheld event makes no partial state, so its changes go with the next kept one.
+    private void AddProcessOutputInternal(ProcessOutput output, uint ticket, PlayerIdentifier playerId)
+    {
+        TurnOutput turnOutput = _outputs[playerId];
+        ProcessOutput.OutputOneofCase kind = output.OutputCase;
+        ProcessOutput copy = output.Clone();
+        copy.Ticket = ticket;
+        _censorship.CensorOutput(copy, _registry.ResolvePlayer(playerId), out bool withheld);
+        if (withheld)
+        {
+            return;
+        }
+
+        if (kind != ProcessOutput.OutputOneofCase.Debug)
+        {
+            copy.PartialMatchState = _registry.GenerateSimulationSyncState(SimulationSyncTarget.PlayerOutput(playerId), false);
+        }
+
+        turnOutput.ProcessOutputs.Add(copy);
+    }
 
     /// <summary>Queues an input for the next crank; nothing is checked here.</summary>
     public void AddInput(TurnInput input)

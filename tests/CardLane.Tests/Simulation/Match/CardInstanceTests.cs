@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -22,7 +23,7 @@ namespace Kestrune.CardLane.Tests.Simulation.Match;
 public sealed class CardInstanceTests
 {
     private readonly SimulationInstance _simulation = new();
-    private readonly MatchRulesData _rules = new() { NumLanes = 3, MaxCardsPerHalfLane = 4 };
+    private readonly MatchRulesData _rules = new() { VictoryConditions = TestRules.Points(), NumLanes = 3, MaxCardsPerHalfLane = 4 };
     private readonly Player _p1;
 
     public CardInstanceTests()

@@ -230,7 +230,7 @@ public sealed class CardSyncStateTests
         public Peer(SimulationInstance simulation)
         {
             Simulation = simulation;
-            Registry.CreateMatchInstance(simulation, new MatchRulesData { NumLanes = 3, MaxCardsPerHalfLane = 4 }, null, null, null);
+            Registry.CreateMatchInstance(simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3, MaxCardsPerHalfLane = 4 }, null, null, null);
             P1 = Registry.CreatePlayer(new PlayerIdentifier(1), simulation, new PlayerCustomizations());
             P2 = Registry.CreatePlayer(new PlayerIdentifier(2), simulation, new PlayerCustomizations());
             P1.AssignToTeam(Registry.CreateTeam(Side.A), true);

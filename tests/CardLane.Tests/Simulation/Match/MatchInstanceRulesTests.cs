@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -40,8 +41,8 @@ public sealed class MatchInstanceRulesTests
             expected.Add(own);
         }
 
-        var withRule = new MatchInstance { BonusRule = new BonusRuleData { Simulation = simulation } };
-        var withoutRule = new MatchInstance();
+        MatchInstance withRule = NewMatch(new BonusRuleData { Simulation = simulation });
+        MatchInstance withoutRule = NewMatch(null);
 
         for (int i = 0; i < chains.Length; i++)
         {
@@ -56,7 +57,7 @@ public sealed class MatchInstanceRulesTests
     [Fact]
     public void A_new_match_has_its_curtains_down_and_gives_the_first_opening_of_a_lane()
     {
-        var rules = new MatchRulesData { NumLanes = 3 };
+        var rules = new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3 };
         rules.LaneOpenings.Add(new LaneOpening { LaneIdx = 2, OpensAtTurn = 3 });
         rules.LaneOpenings.Add(new LaneOpening { LaneIdx = 2, OpensAtTurn = 5 });
         var sim = new SimulationInstance();
@@ -65,7 +66,6 @@ public sealed class MatchInstanceRulesTests
         Assert.Equal((CurtainsState.Down, MatchPhase.Unspecified, TurnPhase.Unspecified), (match.Curtains, match.MatchPhase, match.TurnPhase));
         Assert.Equal(3, match.GetLaneOpeningData(2)!.OpensAtTurn);
         Assert.Null(match.GetLaneOpeningData(1));
-        Assert.Null(new MatchInstance().GetLaneOpeningData(2));
     }
 
     [Theory]
@@ -77,13 +77,18 @@ public sealed class MatchInstanceRulesTests
     public void Each_half_lane_and_lane_of_the_field_has_its_own_rule_variables(uint lane, Side side, bool exists)
     {
         var sim = new SimulationInstance();
-        MatchInstance match = sim.Registry.CreateMatchInstance(sim, new MatchRulesData { NumLanes = 3 }, null, null, null);
+        MatchInstance match = sim.Registry.CreateMatchInstance(sim, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3 }, null, null, null);
         var halfLane = new HalfLane(new Lane(lane), side);
 
         Assert.Equal(exists, match.GetHalfLaneCanDash(halfLane) is not null);
         Assert.Equal(exists, match.GetHalfLaneCanBeFrozen(halfLane) is not null);
         Assert.Equal(exists || (side == Side.Unspecified && lane == 2), match.GetLaneIsOpen(new Lane(lane)) is not null);
         Assert.NotSame(match.GetHalfLaneCanDash(new HalfLane(new Lane(1), Side.A)), match.GetHalfLaneCanDash(new HalfLane(new Lane(1), Side.B)));
-        Assert.Null(new MatchInstance().GetLaneIsOpen(new Lane(1)));
+    }
+
+    private static MatchInstance NewMatch(BonusRuleData? bonusRule)
+    {
+        var sim = new SimulationInstance();
+        return sim.Registry.CreateMatchInstance(sim, new MatchRulesData { VictoryConditions = TestRules.Points() }, null, bonusRule, null);
     }
 }

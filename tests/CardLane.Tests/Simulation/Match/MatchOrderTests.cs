@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -20,7 +21,7 @@ public sealed class MatchOrderTests
 
     public MatchOrderTests()
     {
-        _match = Registry.CreateMatchInstance(_simulation, new MatchRulesData { NumLanes = 3, MaxCardsPerHalfLane = 4, NumberOfTurns = 6 }, null, null, null);
+        _match = Registry.CreateMatchInstance(_simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3, MaxCardsPerHalfLane = 4, NumberOfTurns = 6 }, null, null, null);
         Team a = Registry.CreateTeam(Side.A);
         Team b = Registry.CreateTeam(Side.B);
         _p1 = Registry.CreatePlayer(new PlayerIdentifier(1), _simulation, new PlayerCustomizations());

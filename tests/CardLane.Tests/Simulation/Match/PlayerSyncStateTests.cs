@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -31,7 +32,7 @@ public sealed class PlayerSyncStateTests
 
     public PlayerSyncStateTests()
     {
-        _simulation.Registry.CreateMatchInstance(_simulation, new MatchRulesData { NumLanes = 3 }, null, null, new MatchLootRulesData());
+        _simulation.Registry.CreateMatchInstance(_simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3 }, null, null, new MatchLootRulesData());
         _p1 = _simulation.Registry.CreatePlayer(new PlayerIdentifier(1), _simulation, new PlayerCustomizations());
         _p1.AssignToTeam(_simulation.Registry.CreateTeam(Side.A), true);
         _p1.RingPool.AddEntry(new IntEntry(3, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
@@ -111,7 +112,7 @@ public sealed class PlayerSyncStateTests
         PlayerState sent = _p1.GenerateSimulationSyncState(s_debug, true)!;
         sent.MatchLoot = Loot(true, (Gold, 9, [(2, 9)]));
         var receiver = new SimulationInstance();
-        receiver.Registry.CreateMatchInstance(receiver, new MatchRulesData(), null, null, new MatchLootRulesData());
+        receiver.Registry.CreateMatchInstance(receiver, new MatchRulesData { VictoryConditions = TestRules.Points() }, null, null, new MatchLootRulesData());
         Player received = receiver.Registry.CreatePlayer(new PlayerIdentifier(1), receiver, new PlayerCustomizations());
 
         received.ApplySimulationSyncState(sent);

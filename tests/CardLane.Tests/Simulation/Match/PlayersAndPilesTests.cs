@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -190,7 +191,7 @@ public sealed class PlayersAndPilesTests
     public void Positions_keep_a_field_position_only_on_the_field()
     {
         Seat(1);
-        Registry.CreateMatchInstance(_simulation, new MatchRulesData { NumLanes = 3, MaxCardsPerHalfLane = 4 }, null, null, null);
+        Registry.CreateMatchInstance(_simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3, MaxCardsPerHalfLane = 4 }, null, null, null);
         var spot = new FieldPosition(new HalfLane(new Lane(2), Side.A), new Slot(3));
         var onField = new CardPosition(Registry.FieldPile, spot);
         var inHand = new CardPosition(Registry.ResolvePlayer(1u)!.Hand, spot);

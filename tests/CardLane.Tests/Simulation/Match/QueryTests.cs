@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
@@ -23,7 +24,7 @@ public sealed class QueryTests
 
     public QueryTests()
     {
-        Registry.CreateMatchInstance(_simulation, new MatchRulesData { NumLanes = 2, MaxCardsPerHalfLane = 3 }, null, null, null);
+        Registry.CreateMatchInstance(_simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 2, MaxCardsPerHalfLane = 3 }, null, null, null);
         _p1 = Registry.CreatePlayer(new PlayerIdentifier(1), _simulation, new PlayerCustomizations());
         _p1.AssignToTeam(Registry.CreateTeam(Side.A), true);
         _p2 = Registry.CreatePlayer(new PlayerIdentifier(2), _simulation, new PlayerCustomizations());

@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -143,7 +144,7 @@ public sealed class RegistryFieldTests
     private static Registry Field(int lanes, int slots)
     {
         var registry = new Registry();
-        registry.CreateMatchInstance(new SimulationInstance(), new MatchRulesData { NumLanes = lanes, MaxCardsPerHalfLane = slots }, null, null, null);
+        registry.CreateMatchInstance(new SimulationInstance(), new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = lanes, MaxCardsPerHalfLane = slots }, null, null, null);
         return registry;
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData.MatchRules;
@@ -27,7 +28,7 @@ public sealed class SimulationInstanceTests
         var simulation = new SimulationInstance();
         Assert.Equal(0, simulation.CreateNewProcessTimestamp().TurnNumber);
 
-        simulation.Registry.CreateMatchInstance(simulation, new MatchRulesData { NumberOfTurns = 6 }, null, null, null).TurnCounter!.SetTurnNumber(3);
+        simulation.Registry.CreateMatchInstance(simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumberOfTurns = 6 }, null, null, null).TurnCounter!.SetTurnNumber(3);
 
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         Assert.Equal((2, 3), (stamp.ProcessNumber, stamp.TurnNumber));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Placeholders.Boot.Loading;
@@ -14,6 +15,7 @@ using Kestrune.Engine.Ui;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
+using Protomsg.GameData.MatchRules;
 using Xunit;
 using Kestrune.Client.GameUi.Widgets.MatchSpinners;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
@@ -61,11 +63,9 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
     public void Match_info_given_before_the_spinners_spin_stops_them_only_once_all_spin_on_the_match_choices()
     {
         Start(() => _screen.Show(CancellationToken.None));
-        _screen.SetMatchInfo(new MatchInstance
-        {
-            Zone = new ZoneData { TheaterData = new TheaterZoneData { DisplayName = new TextRef { RawText = "Ember Docks" } } },
-            BonusRule = new BonusRuleData { Theater = new BonusRuleTheater { Title = new TextRef { RawText = "Double Rain" } } },
-        });
+        _screen.SetMatchInfo(Match(
+            new ZoneData { TheaterData = new TheaterZoneData { DisplayName = new TextRef { RawText = "Ember Docks" } } },
+            new BonusRuleData { Theater = new BonusRuleTheater { Title = new TextRef { RawText = "Double Rain" } } }));
 
         RunFrames(6);
         Assert.Equal(MatchSpinnersUi.State.WaitingToStartSpinning, _screen.MatchSpinners!.CurrentState);
@@ -80,7 +80,7 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
     public void A_match_without_zone_or_bonus_rule_settles_on_empty_choices()
     {
         Start(() => _screen.Show(CancellationToken.None));
-        _screen.SetMatchInfo(new MatchInstance());
+        _screen.SetMatchInfo(Match(null, null));
 
         Run(() => _screen.MatchSpinners!.CurrentState == MatchSpinnersUi.State.Stopped);
 
@@ -93,7 +93,7 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
         Start(() => _screen.Show(CancellationToken.None));
         _screen.SetPlayerName(PlayerId.Local, "Ana");
         _screen.SetPlayerName(PlayerId.Opponent, "Bram");
-        _screen.SetMatchInfo(new MatchInstance());
+        _screen.SetMatchInfo(Match(null, null));
         var hide = Start(() => _screen.Hide(CancellationToken.None));
         Run(() => _screen.MatchSpinners!.CurrentState == MatchSpinnersUi.State.Stopped);
         int stoppedAt = Host.Time.FrameCount;
@@ -136,5 +136,13 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
         }
 
         Assert.True(condition(), "the condition did not hold within 600 frames");
+    }
+
+    // A match needs rules with some kind of score; the screen reads only its zone and bonus rule.
+    private static MatchInstance Match(ZoneData? zone, BonusRuleData? bonusRule)
+    {
+        var simulation = new SimulationInstance();
+        var rules = new MatchRulesData { VictoryConditions = new VictoryConditions { Score = new ScoreVictoryConditionData() } };
+        return simulation.Registry.CreateMatchInstance(simulation, rules, zone, bonusRule, null);
     }
 }

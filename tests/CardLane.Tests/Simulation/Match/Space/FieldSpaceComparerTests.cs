@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
@@ -20,7 +21,7 @@ public sealed class FieldSpaceComparerTests
 
     public FieldSpaceComparerTests()
     {
-        Registry.CreateMatchInstance(_simulation, new MatchRulesData { NumLanes = 3, MaxCardsPerHalfLane = 4 }, null, null, null);
+        Registry.CreateMatchInstance(_simulation, new MatchRulesData { VictoryConditions = TestRules.Points(), NumLanes = 3, MaxCardsPerHalfLane = 4 }, null, null, null);
         _p1 = Registry.CreatePlayer(new PlayerIdentifier(1), _simulation, new PlayerCustomizations());
         _p1.AssignToTeam(Registry.CreateTeam(Side.A), true);
         _p2 = Registry.CreatePlayer(new PlayerIdentifier(2), _simulation, new PlayerCustomizations());

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
+using Kestrune.CardLane.Simulation.Match.Queries;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Simulation.Simulationmsg.Match.Output;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+// The match's recalculation: freezing, dashing, total power, openness, then unlimited rings. A stamp is taken only
+// for a pass that reports, and a change's debug line and event share it.
+public sealed partial class MatchInstance
+{
+    private readonly VariableCalculationResult<bool> _boolResult = new();
+
+    /// <summary>
+    /// Recomputes the field's variables and the unlimited-rings flag. Changes are reported when asked, except total
+    /// power, which is reported whenever it changed.
+    /// </summary>
+    public override void Recalculate(SimulationInstance simulation, bool outputChanges)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
+        {
+            bool old = entry.Value.CurrentValue;
+            DashCalculator.CalculateHalfLaneCanBeFrozen(Registry, entry.Key, _boolResult);
+            entry.Value.ApplyCalculationResult(_boolResult);
+            if (outputChanges && old != entry.Value.CurrentValue)
+            {
+                TimeStamp stamp = Report(simulation, "'{0}' canBeFrozen changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = stamp.ToProto(),
+                    NewHalfLaneCanBeFrozen = new NewHalfLaneCanBeFrozen
+                    {
+                        HalfLane = entry.Key.ToProto(), PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
+                    },
+                });
+            }
+        }
+
+        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
+        {
+            bool old = entry.Value.CurrentValue;
+            DashCalculator.CalculateHalfLaneCanDash(Registry, entry.Key, _boolResult);
+            entry.Value.ApplyCalculationResult(_boolResult);
+            if (outputChanges && old != entry.Value.CurrentValue)
+            {
+                TimeStamp stamp = Report(simulation, "'{0}' canDash changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = stamp.ToProto(),
+                    NewHalfLaneCanDash = new NewHalfLaneCanDash
+                    {
+                        HalfLane = entry.Key.ToProto(), PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
+                    },
+                });
+            }
+        }
+
+        RecalculateTotalPowers(simulation);
+        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
+        {
+            bool old = entry.Value.CurrentValue;
+            OpennessCalculator.CalculateLaneIsOpen(Registry, entry.Key, _boolResult);
+            entry.Value.ApplyCalculationResult(_boolResult);
+            if (outputChanges && old != entry.Value.CurrentValue)
+            {
+                TimeStamp stamp = Report(simulation, "'{0}' isOpen changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = stamp.ToProto(),
+                    NewLaneIsOpen = new NewLaneIsOpen
+                    {
+                        LaneIdx = entry.Key.LaneIndex, PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
+                    },
+                });
+            }
+        }
+
+        _matchRules.GetNumRingsAtTurn(_turnCounter, out _, out bool unlimited);
+        if (outputChanges && unlimited != _unlimitedRings)
+        {
+            TimeStamp stamp = Report(simulation, "unlimitedRings changed {0} -> {1}", _unlimitedRings, unlimited, 0);
+            simulation.AddProcessOutput(new ProcessOutput
+            {
+                Timestamp = stamp.ToProto(),
+                NewUnlimitedRings = new NewUnlimitedRings { PrevValue = _unlimitedRings, NewValue = unlimited },
+            });
+        }
+
+        _unlimitedRings = unlimited;
+    }
+
+    private void RecalculateTotalPowers(SimulationInstance simulation)
+    {
+        foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
+        {
+            int old = _halfLaneTotalPowers.TryGetValue(halfLane, out GenericIntVariable? current) ? current.CurrentValue : 0;
+            Query cards = QueryRecipes.RevealedOnTheField(Registry.QueryAllCards()).WithinSpace(halfLane);
+            AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(cards, out GenericIntVariable total);
+            _halfLaneTotalPowers[halfLane] = total;
+            if (total.CurrentValue != old)
+            {
+                TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = stamp.ToProto(),
+                    NewHalfLaneTotalPower = new NewHalfLaneTotalPower
+                    {
+                        HalfLane = halfLane.ToProto(), PrevValue = old, NewValue = total.CurrentValue, Variable = total.ToProto(),
+                    },
+                });
+            }
+        }
+    }
+
+    // The text is made only when verbose output will keep it.
+    private static TimeStamp Report<T0, T1, T2>(SimulationInstance simulation, string format, T0 arg0, T1 arg1, T2 arg2)
+    {
+        TimeStamp stamp = simulation.CreateNewProcessTimestamp();
+        if (simulation.VerboseDebugOutput)
+        {
+            simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, format, arg0, arg1, arg2));
+        }
+
+        return stamp;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Core.World;
+using Protomsg.MatchCore.SyncState;
+using MatchInstanceState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchInstance;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+// The match's share of a sync state. The assets, lane openings, unlimited-rings flag, the side to put first and the
+// result stay local.
+public sealed partial class MatchInstance
+{
+    /// <summary>The match's state, the same for every target; none when unchanged for the target, unless forced.</summary>
+    public MatchInstanceState? GenerateSimulationSyncState(SimulationSyncState state, SimulationSyncTarget forTarget, bool forceFullState)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var message = new MatchInstanceState
+        {
+            MatchPhase = MatchPhase,
+            TurnPhase = TurnPhase,
+            MatchScore = _matchScore.GenerateSimulationSyncState(),
+            CurtainsState = Curtains,
+            ReachedMatchResult = ReachedMatchResult,
+        };
+        _turnCounter.GenerateSimulationSyncState(message);
+        foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
+        {
+            message.HalfLanesCanDash.Add(new SimulationSyncState.Types.HalfLaneCanDash { HalfLane = entry.Key.ToProto(), CanDash = entry.Value.ToProto() });
+        }
+
+        foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
+        {
+            message.HalfLanesCanBeFrozen.Add(new SimulationSyncState.Types.HalfLaneCanBeFrozen { HalfLane = entry.Key.ToProto(), CanBeFrozen = entry.Value.ToProto() });
+        }
+
+        foreach (KeyValuePair<HalfLane, GenericIntVariable> entry in _halfLaneTotalPowers)
+        {
+            message.HalfLanesTotalPower.Add(new SimulationSyncState.Types.HalfLaneTotalPower { HalfLane = entry.Key.ToProto(), TotalPower = entry.Value.ToProto() });
+        }
+
+        foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
+        {
+            message.LanesAreOpen.Add(new SimulationSyncState.Types.LaneIsOpen { LaneIdx = entry.Key.LaneIndex, IsOpen = entry.Value.ToProto() });
+        }
+
+        foreach (PlayerIdentifier player in _playerOrder)
+        {
+            message.OrderedPlayerIds.Add(player.Id);
+        }
+
+        foreach (PlayerIdentifier player in _alternatePlayerOrder)
+        {
+            message.AltOrderedPlayerIds.Add(player.Id);
+        }
+
+        message.SideOrder.Add(_sideOrder);
+        message.AltSideOrder.Add(_alternateSideOrder);
+        OnSimulationSyncStateGenerated(message, forTarget, out bool changed);
+        return forceFullState || changed ? message : null;
+    }
+
+    /// <summary>Refuses, before anything changes, a state naming a half lane this match's tables lack or a base the rules cannot hold.</summary>
+    /// <exception cref="ArgumentException">The state cannot be applied whole.</exception>
+    public void CheckSimulationSyncState(MatchInstanceState? state)
+    {
+        if (state is null)
+        {
+            return;
+        }
+
+        foreach (SimulationSyncState.Types.HalfLaneCanDash entry in state.HalfLanesCanDash)
+        {
+            CheckHalfLane(entry.HalfLane);
+        }
+
+        foreach (SimulationSyncState.Types.HalfLaneCanBeFrozen entry in state.HalfLanesCanBeFrozen)
+        {
+            CheckHalfLane(entry.HalfLane);
+        }
+
+        _matchScore.CheckSimulationSyncState(state.MatchScore);
+    }
+
+    /// <summary>Takes a received state; none does nothing. A state that cannot be applied whole changes nothing.</summary>
+    /// <exception cref="ArgumentException">The state names a half lane this match lacks, or a base its rules cannot hold.</exception>
+    public void ApplySimulationSyncState(MatchInstanceState? state, WorldService world, Registry registry)
+    {
+        if (state is null)
+        {
+            return;
+        }
+
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(registry);
+        CheckSimulationSyncState(state);
+        _turnCounter.AppleSimulationSyncState(state);
+        SetMatchPhase(state.MatchPhase);
+        SetTurnPhase(state.TurnPhase);
+        SetCurtainsState(state.CurtainsState);
+        _matchScore.ApplySimulationSyncState(state.MatchScore);
+        foreach (SimulationSyncState.Types.HalfLaneCanDash entry in state.HalfLanesCanDash)
+        {
+            ApplyBool(_halfLanesCanDash[new HalfLane(entry.HalfLane)], entry.CanDash);
+        }
+
+        foreach (SimulationSyncState.Types.HalfLaneCanBeFrozen entry in state.HalfLanesCanBeFrozen)
+        {
+            ApplyBool(_halfLanesCanBeFrozen[new HalfLane(entry.HalfLane)], entry.CanBeFrozen);
+        }
+
+        foreach (SimulationSyncState.Types.HalfLaneTotalPower entry in state.HalfLanesTotalPower)
+        {
+            HalfLane halfLane = entry.HalfLane is null ? HalfLane.Invalid : new HalfLane(entry.HalfLane);
+            if (!_halfLaneTotalPowers.TryGetValue(halfLane, out GenericIntVariable? total))
+            {
+                total = new GenericIntVariable(0);
+                _halfLaneTotalPowers[halfLane] = total;
+            }
+
+            if (entry.TotalPower is { } power)
+            {
+                total.ApplyProto(power);
+            }
+        }
+
+        foreach (SimulationSyncState.Types.LaneIsOpen entry in state.LanesAreOpen)
+        {
+            var lane = new Lane(entry.LaneIdx);
+            if (!_lanesAreOpen.TryGetValue(lane, out LaneIsOpenInstance? isOpen))
+            {
+                isOpen = new LaneIsOpenInstance();
+                _lanesAreOpen[lane] = isOpen;
+            }
+
+            ApplyBool(isOpen, entry.IsOpen);
+        }
+
+        ReachedMatchResult = state.ReachedMatchResult;
+        SetPlayerOrder(Identifiers(state.OrderedPlayerIds), state.SideOrder);
+        SetAlternatePlayerOrder(Identifiers(state.AltOrderedPlayerIds), state.AltSideOrder);
+    }
+
+    private void CheckHalfLane(Protomsg.MatchCore.Space.HalfLane? message)
+    {
+        HalfLane halfLane = message is null ? HalfLane.Invalid : new HalfLane(message);
+        if (!_halfLanesCanDash.ContainsKey(halfLane))
+        {
+            throw new ArgumentException(
+                string.Format(CultureInfo.InvariantCulture, "The state names {0}, which this match's field does not have.", halfLane), nameof(message));
+        }
+    }
+
+    private static void ApplyBool(MatchObjectVariable<bool> variable, Protomsg.MatchCore.Variables.BoolVariable? message)
+    {
+        if (message is not null)
+        {
+            variable.ApplyProto(message);
+        }
+    }
+
+    private static List<PlayerIdentifier> Identifiers(IReadOnlyList<uint> ids)
+    {
+        var identifiers = new List<PlayerIdentifier>(ids.Count);
+        for (int i = 0; i < ids.Count; i++)
+        {
+            identifiers.Add(new PlayerIdentifier(ids[i]));
+        }
+
+        return identifiers;
+    }
+
+}

@@ -1,0 +1,28 @@
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match.Queries;
+using Protomsg.MatchCore.Variables;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+
+namespace Kestrune.CardLane.Simulation.Match.MatchMath;
+
+/// <summary>Attack power totals.</summary>
+public static class AttackPowerCalculator
+{
+    /// <summary>A new variable adding, in query order, each card's attack power of at least 1.</summary>
+    public static void CalculateTotalCardInstanceAttackPower(Query cardInstances, out GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstances);
+        result = new GenericIntVariable(0);
+        foreach (CardInstance card in cardInstances.Iterate())
+        {
+            int power = card.AttackPower.CurrentValue;
+            if (power >= 1)
+            {
+                result.AddEntry(new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
+            }
+        }
+
+        result.RecalculateCurrentValue(true);
+    }
+}

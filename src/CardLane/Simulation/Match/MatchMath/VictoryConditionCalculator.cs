@@ -1,0 +1,249 @@
+using Google.Protobuf.Collections;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match.Queries;
+using Kestrune.CardLane.Simulation.Match.Scores;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Variables;
+using Side = Protomsg.MatchCore.Space.Side;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using HealthTieBreaker = Protomsg.GameData.MatchRules.HealthVictoryConditionData.Types.TieBreaker;
+using ScoreTieBreaker = Protomsg.GameData.MatchRules.ScoreVictoryConditionData.Types.TieBreaker;
+using ScrimmageTieBreaker = Protomsg.GameData.MatchRules.ScrimmageVictoryConditionData.Types.TieBreaker;
+using LaneScrimmageTieBreaker = Protomsg.GameData.MatchRules.LaneScrimmageVictoryConditionData.Types.TieBreaker;
+using LaneScoringBasesTieBreaker = Protomsg.GameData.MatchRules.LaneScoringBasesVictoryConditionData.Types.TieBreaker;
+
+namespace Kestrune.CardLane.Simulation.Match.MatchMath;
+
+/// <summary>
+/// The tie-break scores of each score kind, as integer variables whose entries say what each side's score is made
+/// of. A list is walked until a tie-breaker gives the sides different scores; the scores of the last one evaluated
+/// are kept either way.
+/// </summary>
+public static class VictoryConditionCalculator
+{
+    public static void CalculateHealthTieBreakerScore(
+        Registry registry, RepeatedField<HealthTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out HealthTieBreaker tieBreakerUsed) =>
+        Evaluate(registry, tieBreakers, s_healthSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+
+    public static void CalculateScoreTieBreakerScore(
+        Registry registry, RepeatedField<ScoreTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out ScoreTieBreaker tieBreakerUsed) =>
+        Evaluate(registry, tieBreakers, s_scoreSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+
+    public static void CalculateScrimmageTieBreakerScore(
+        Registry registry, RepeatedField<ScrimmageTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out ScrimmageTieBreaker tieBreakerUsed) =>
+        Evaluate(registry, tieBreakers, s_scrimmageSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+
+    public static void CalculateLaneScrimmageTieBreakerScore(
+        Registry registry, RepeatedField<LaneScrimmageTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out LaneScrimmageTieBreaker tieBreakerUsed) =>
+        Evaluate(registry, tieBreakers, s_laneScrimmageSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+
+    public static void CalculateLaneScoringBasesTieBreakerScore(
+        Registry registry, RepeatedField<LaneScoringBasesTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out LaneScoringBasesTieBreaker tieBreakerUsed) =>
+        Evaluate(registry, tieBreakers, s_laneScoringBasesSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+
+    public static void CalculateHealthTieBreakerSideScore(Registry registry, Side side, HealthTieBreaker tieBreaker, GenericIntVariable result)
+    {
+        switch (tieBreaker)
+        {
+            case HealthTieBreaker.RemainingHealth:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                break;
+            case HealthTieBreaker.RemainingHealthPlusTotalPowerOnField:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                AddTotalPowerOnFieldToCalculation(registry, side, result);
+                break;
+        }
+    }
+
+    public static void CalculateScoreTieBreakerSideScore(Registry registry, Side side, ScoreTieBreaker tieBreaker, GenericIntVariable result)
+    {
+        switch (tieBreaker)
+        {
+            case ScoreTieBreaker.Score:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                break;
+            case ScoreTieBreaker.ScorePlusTotalPowerOnField:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                AddTotalPowerOnFieldToCalculation(registry, side, result);
+                break;
+        }
+    }
+
+    public static void CalculateScrimmageTieBreakerSideScore(Registry registry, Side side, ScrimmageTieBreaker tieBreaker, GenericIntVariable result)
+    {
+        switch (tieBreaker)
+        {
+            case ScrimmageTieBreaker.ScrimmageScore:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                break;
+            case ScrimmageTieBreaker.PositiveScrimmageScorePlusTotalPowerOnField:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                AddTotalPowerOnFieldToCalculation(registry, side, result);
+                break;
+            case ScrimmageTieBreaker.TotalPowerOnField:
+                AddTotalPowerOnFieldToCalculation(registry, side, result);
+                break;
+        }
+    }
+
+    public static void CalculateLaneScrimmageTieBreakerSideScore(Registry registry, Side side, LaneScrimmageTieBreaker tieBreaker, GenericIntVariable result)
+    {
+        switch (tieBreaker)
+        {
+            case LaneScrimmageTieBreaker.NumberHighestScores:
+                AddNumHighestLaneScoresToCalculation(registry, side, result);
+                break;
+            case LaneScrimmageTieBreaker.HighestScore:
+                AddHighestLaneScoreToCalculation(registry, side, result);
+                break;
+        }
+    }
+
+    public static void CalculateLaneScoringBasesTieBreakerSideScore(Registry registry, Side side, LaneScoringBasesTieBreaker tieBreaker, GenericIntVariable result)
+    {
+        switch (tieBreaker)
+        {
+            case LaneScoringBasesTieBreaker.Score:
+                AddSideMatchScoreToCalculation(registry, side, result);
+                break;
+            case LaneScoringBasesTieBreaker.NextBaseScores:
+                AddNextBaseScoresToCalculation(registry, side, result);
+                break;
+        }
+    }
+
+    /// <summary>The side's own view of the match score: for scrimmage side B sees the negation, not limited to 0.</summary>
+    public static void AddSideMatchScoreToCalculation(Registry registry, Side side, GenericIntVariable calculation) =>
+        Add(calculation, ScoreOf(registry).GetMatchScore(side, Lane.Invalid), IntEntrySource.ScrimmageScore(side));
+
+    /// <summary>Each revealed card on the side's half of the field with attack power of at least 1, in registry order.</summary>
+    public static void AddTotalPowerOnFieldToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (CardInstance card in QueryRecipes.OnSide(QueryRecipes.RevealedOnTheField(registry.QueryAllCards()), side).Iterate())
+        {
+            int power = card.AttackPower.CurrentValue;
+            if (power >= 1)
+            {
+                Add(calculation, power, IntEntrySource.CardAttackPower(card.Identifier));
+            }
+        }
+    }
+
+    /// <summary>The number of lanes whose score favours the side; no entry for none.</summary>
+    public static void AddNumHighestLaneScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    {
+        MatchScoreBase score = ScoreOf(registry);
+        Side opposing = FieldSpace.OppositeSide(side);
+        int count = 0;
+        foreach (Lane lane in registry.GetAllLanes())
+        {
+            if (score.GetMatchScore(opposing, lane) < score.GetMatchScore(side, lane))
+            {
+                count++;
+            }
+        }
+
+        if (count >= 1)
+        {
+            Add(calculation, count, IntEntrySource.NumberOfHigherMatchScores(side));
+        }
+    }
+
+    /// <summary>The side's best lane score, also when it is 0 or negative (0 without lanes).</summary>
+    public static void AddHighestLaneScoreToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    {
+        MatchScoreBase score = ScoreOf(registry);
+        int highest = 0;
+        bool any = false;
+        foreach (Lane lane in registry.GetAllLanes())
+        {
+            int laneScore = score.GetMatchScore(side, lane);
+            highest = any ? Math.Max(highest, laneScore) : laneScore;
+            any = true;
+        }
+
+        Add(calculation, highest, IntEntrySource.NumberOfHigherMatchScores(side));
+    }
+
+    /// <summary>
+    /// Imagines the weakest standing bases falling next, those sharing the lowest hit points together, each worth
+    /// its points to the side whose half lane holds it, until the two totals differ or no bases are left.
+    /// </summary>
+    public static void AddNextBaseScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    {
+        MatchScoreBase score = ScoreOf(registry);
+        int own = score.GetMatchScore(side, Lane.Invalid);
+        int other = score.GetMatchScore(FieldSpace.OppositeSide(side), Lane.Invalid);
+        int threshold = 0;
+        while (score.GetScoringBasesWithLowestHitpoints(threshold) is { } bases)
+        {
+            int walked = 0;
+            foreach (ScoringBase scoringBase in bases)
+            {
+                threshold = scoringBase.RemainingHitpoints;
+                walked++;
+                if (scoringBase.HalfLane.Side == side)
+                {
+                    own = unchecked(own + scoringBase.ScoreForDestroying);
+                }
+                else
+                {
+                    other = unchecked(other + scoringBase.ScoreForDestroying);
+                }
+            }
+
+            if (walked == 0 || own != other)
+            {
+                break;
+            }
+        }
+
+        Add(calculation, own, IntEntrySource.ScrimmageScore(side));
+    }
+
+    private static readonly Action<Registry, Side, HealthTieBreaker, GenericIntVariable> s_healthSide = CalculateHealthTieBreakerSideScore;
+    private static readonly Action<Registry, Side, ScoreTieBreaker, GenericIntVariable> s_scoreSide = CalculateScoreTieBreakerSideScore;
+    private static readonly Action<Registry, Side, ScrimmageTieBreaker, GenericIntVariable> s_scrimmageSide = CalculateScrimmageTieBreakerSideScore;
+    private static readonly Action<Registry, Side, LaneScrimmageTieBreaker, GenericIntVariable> s_laneScrimmageSide = CalculateLaneScrimmageTieBreakerSideScore;
+    private static readonly Action<Registry, Side, LaneScoringBasesTieBreaker, GenericIntVariable> s_laneScoringBasesSide = CalculateLaneScoringBasesTieBreakerSideScore;
+
+    private static void Evaluate<TTieBreaker>(
+        Registry registry, RepeatedField<TTieBreaker> tieBreakers, Action<Registry, Side, TTieBreaker, GenericIntVariable> sideScore,
+        out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out TTieBreaker tieBreakerUsed)
+        where TTieBreaker : struct, Enum
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(tieBreakers);
+        sideAResult = null;
+        sideBResult = null;
+        tieBreakerUsed = default;
+        for (int i = 0; i < tieBreakers.Count; i++)
+        {
+            sideAResult = new GenericIntVariable(0);
+            sideBResult = new GenericIntVariable(0);
+            sideScore(registry, Side.A, tieBreakers[i], sideAResult);
+            sideScore(registry, Side.B, tieBreakers[i], sideBResult);
+            if (sideAResult.CurrentValue != sideBResult.CurrentValue)
+            {
+                tieBreakerUsed = tieBreakers[i];
+                return;
+            }
+        }
+    }
+
+    private static void Add(GenericIntVariable calculation, int value, IntEntrySource source)
+    {
+        ArgumentNullException.ThrowIfNull(calculation);
+        calculation.AddEntry(new IntEntry(value, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, source), true);
+    }
+
+    private static MatchScoreBase ScoreOf(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return registry.MatchInstance?.MatchScore
+            ?? throw new InvalidOperationException("Tie-break scores are asked for before the match instance exists.");
+    }
+}

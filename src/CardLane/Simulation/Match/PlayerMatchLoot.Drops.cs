@@ -1,0 +1,201 @@
+using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.GameData.MatchLoot;
+using Protomsg.MatchCore.Mechanics;
+using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+// The match events that may drop loot. Every roll draws from the simulation's generator, so each simulation of a
+// match must call the hooks in the same order to draw the same loot.
+public sealed partial class PlayerMatchLoot
+{
+    /// <summary>A card of this player's moving into the field from another pile.</summary>
+    public void OnCardMoved(CardInstance card, CardPosition from, CardPosition to)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (!ShouldAddLoot || card.AllegianceTo != _player || from.CardPileType == CardPileType.Field || to.CardPileType != CardPileType.Field)
+        {
+            return;
+        }
+
+        TryAddLoot(FindSource(MatchLootSourceType.PlayACard), new SpawnedLootSource
+        {
+            PlayerId = PlayerId,
+            PlayCard = new SourcePlayCardMetadata { CardInstanceId = Id(card.Identifier), From = from.ToProto(), To = to.ToProto() },
+        });
+    }
+
+    /// <summary>The opposition does not change the loot.</summary>
+    public void OnLaneDashed(Lane lane, DashOppositionType oppositionType)
+    {
+        if (ShouldAddLoot)
+        {
+            TryAddLoot(FindSource(MatchLootSourceType.DashALane), new SpawnedLootSource { PlayerId = PlayerId, DashLane = new SourceDashLaneMetadata { LaneIdx = lane.LaneIndex } });
+        }
+    }
+
+    public void OnKnockedOutOpponentCard(CardInstance card, CardPosition from)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (ShouldAddLoot)
+        {
+            TryAddLoot(FindSource(MatchLootSourceType.KnockOutACard), new SpawnedLootSource
+            {
+                PlayerId = PlayerId,
+                KnockOutOpponentCard = new SourceKnockOutOpponentCardMetadata { CardInstanceId = Id(card.Identifier), From = from.ToProto() },
+            });
+        }
+    }
+
+    /// <summary>One roll for dealing damage, then one per high-damage interval the damage spans (one without an interval).</summary>
+    public void OnDamageDone(int damage, CardInstanceIdentifier sourceCard)
+    {
+        if (!ShouldAddLoot || damage < 1)
+        {
+            return;
+        }
+
+        if (FindSource(MatchLootSourceType.DealDamage) is { } dealDamage)
+        {
+            TryAddLoot(dealDamage, new SpawnedLootSource { PlayerId = PlayerId, DealDamage = new SourceDealDamageMetadata { CardInstanceId = Id(sourceCard) } });
+        }
+
+        if (FindSource(MatchLootSourceType.DealHighDamage) is not { } highDamage)
+        {
+            return;
+        }
+
+        int interval = highDamage.MetaData?.HighDamageIntervalAmount ?? 0;
+        int triggers = interval >= 1 ? damage / interval : 1;
+        for (int i = 0; i < triggers; i++)
+        {
+            TryAddLoot(highDamage, new SpawnedLootSource { PlayerId = PlayerId, DealHighDamage = new SourceDealDamageMetadata { CardInstanceId = Id(sourceCard) } });
+        }
+    }
+
+    /// <summary>Adds to the running overkill total, then one roll per overkill interval the total newly passed.</summary>
+    public void OnOverkillDamageDone(int damage, CardInstanceIdentifier sourceCard)
+    {
+        if (!ShouldAddLoot || damage < 1)
+        {
+            return;
+        }
+
+        int previous = _overkillDamage;
+        _overkillDamage = unchecked(previous + damage);
+        if (FindSource(MatchLootSourceType.DealOverkillDamage) is not { } overkill)
+        {
+            return;
+        }
+
+        int interval = overkill.MetaData?.OverkillDamageIntervalAmount ?? 0;
+        int triggers = interval >= 1 ? (_overkillDamage / interval) - (previous / interval) : 1;
+        for (int i = 0; i < triggers; i++)
+        {
+            TryAddLoot(overkill, new SpawnedLootSource { PlayerId = PlayerId, DealOverkillDamage = new SourceDealDamageMetadata { CardInstanceId = Id(sourceCard) } });
+        }
+    }
+
+    /// <summary>Only the player the card has allegiance to.</summary>
+    public void OnCardRevealed(CardInstance card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (ShouldAddLoot && card.AllegianceTo == _player)
+        {
+            TryAddLoot(FindSource(MatchLootSourceType.RevealACard), new SpawnedLootSource { PlayerId = PlayerId, RevealCard = new SourceRevealCardMetadata { CardInstanceId = Id(card.Identifier) } });
+        }
+    }
+
+    /// <summary>The opposition does not change the loot.</summary>
+    public void OnCharacterDashed(CardInstance card, DashOppositionType oppositionType)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (ShouldAddLoot)
+        {
+            TryAddLoot(FindSource(MatchLootSourceType.CharacterDashes), new SpawnedLootSource { PlayerId = PlayerId, CharacterDashes = new SourceCharacterDashesMetaData { CardInstanceId = Id(card.Identifier) } });
+        }
+    }
+
+    public void OnClash(CardInstanceIdentifier clashCard)
+    {
+        if (_matchLootRules is not null)
+        {
+            TryAddLoot(FindSource(MatchLootSourceType.Clash), new SpawnedLootSource { PlayerId = PlayerId, Clash = new SourceClashMetaData { CardInstanceId = Id(clashCard) } });
+        }
+    }
+
+    /// <summary>
+    /// One roll against the source's probability plus the catch-up bonus. A hit draws each currency amount in list
+    /// order, credits it, tells this player alone and clears the bonus; a miss raises the bonus. Nothing is drawn
+    /// without rules, without the source or while loot is off.
+    /// </summary>
+    public void TryAddLoot(MatchLootSource? source, SpawnedLootSource spawnedLootSource)
+    {
+        ArgumentNullException.ThrowIfNull(spawnedLootSource);
+        if (_matchLootRules is null || source is null || !_enabled)
+        {
+            return;
+        }
+
+        float roll = (float)_random.NextDouble();
+        if (!(roll < source.Probability + _bonusProbabilityChance))
+        {
+            _bonusProbabilityChance += _matchLootRules.CatchUp?.BonusChanceAddition ?? 0f;
+            return;
+        }
+
+        TimeStamp stamp = _simulation.CreateNewProcessTimestamp();
+        var spawnLoot = new SpawnLoot();
+        foreach (CurrencyAmounts currency in source.CurrencyAmounts)
+        {
+            // A range that cannot be drawn is a fault of the data; it drops nothing rather than stopping the match.
+            if (currency.AmountMax < currency.AmountMin)
+            {
+                continue;
+            }
+
+            int amount = _random.Next(currency.AmountMin, currency.AmountMax);
+            spawnLoot.SpawnedLoots.Add(new SpawnedLoot { CurrencyEnumId = currency.CurrencyEnumId, Amount = amount, Source = spawnedLootSource });
+            Credit(currency.CurrencyEnumId, source.Type, amount);
+        }
+
+        _simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), SpawnLoot = spawnLoot }, _player.Identifier);
+        _bonusProbabilityChance = 0f;
+    }
+
+    private MatchLootSource? FindSource(MatchLootSourceType type)
+    {
+        if (_matchLootRules is null)
+        {
+            return null;
+        }
+
+        foreach (MatchLootSource source in _matchLootRules.Sources)
+        {
+            if (source.Type == type)
+            {
+                return source;
+            }
+        }
+
+        return null;
+    }
+
+    private uint PlayerId => _player.Identifier.Id;
+
+    private void Credit(ulong currencyEnumId, MatchLootSourceType sourceType, int amount)
+    {
+        if (!_totalLoot.TryGetValue(currencyEnumId, out CurrencyAmountEntry? entry))
+        {
+            entry = new CurrencyAmountEntry();
+            _totalLoot.Add(currencyEnumId, entry);
+        }
+
+        entry.TotalAmount = unchecked(entry.TotalAmount + amount);
+        entry.AddToSource(sourceType, amount);
+    }
+
+    private static CardInstanceIdentifierMessage Id(CardInstanceIdentifier identifier) => new() { Id = identifier.Id };
+}

@@ -1,0 +1,101 @@
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Core.World;
+using Protomsg.MatchCore.SyncState;
+using CardInstanceState = Protomsg.MatchCore.SyncState.CardInstance;
+
+namespace Kestrune.CardLane.Simulation.Match;
+
+// The match written out as one synchronisation state and read back: for a player only what it may see and what
+// changed since its last state; for a clone everything.
+public sealed partial class Registry
+{
+    /// <summary>
+    /// The state for the target: objects unchanged for it since their last state are left out unless forced. Every
+    /// object's last state for the target is updated either way, so generating is not a read-only query.
+    /// </summary>
+    public SimulationSyncState GenerateSimulationSyncState(SimulationSyncTarget forTarget, bool forceFullState)
+    {
+        var state = new SimulationSyncState { NextCardInstanceId = _nextCardId.Id };
+        foreach (Player player in _players.Values)
+        {
+            if (player.GenerateSimulationSyncState(forTarget, forceFullState) is { } playerState)
+            {
+                state.Players.Add(playerState);
+            }
+        }
+
+        foreach (CardInstance card in _cards.Values)
+        {
+            if (card.GenerateSimulationSyncState(forTarget, forceFullState) is { } cardState)
+            {
+                state.CardInstances.Add(cardState);
+            }
+        }
+
+        state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget);
+        state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget);
+        state.MatchInstance = _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState);
+        state.Counters = _counters.GenerateSimulationSyncState(forTarget, forceFullState);
+        return state;
+    }
+
+    /// <summary>
+    /// Brings this registry to the state. Cards it names and lacks are created; players, teams and the match instance
+    /// must exist already. A state this registry cannot take whole is refused before anything changes.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The state names a player this match does not have.</exception>
+    /// <exception cref="ArgumentException">The state names a half lane or a scoring base the match's rules do not have.</exception>
+    public void ApplySimulationSyncState(SimulationSyncState matchState, SimulationInstance simulation, WorldService world)
+    {
+        ArgumentNullException.ThrowIfNull(matchState);
+        ArgumentNullException.ThrowIfNull(simulation);
+        ArgumentNullException.ThrowIfNull(world);
+        CheckSimulationSyncState(matchState);
+        _nextCardId = new CardInstanceIdentifier(matchState.NextCardInstanceId);
+        foreach (SimulationSyncState.Types.Player playerState in matchState.Players)
+        {
+            _players[new PlayerIdentifier(playerState.PlayerId)].ApplySimulationSyncState(playerState);
+        }
+
+        _matchInstance?.ApplySimulationSyncState(matchState.MatchInstance, world, this);
+        foreach (CardInstanceState cardState in matchState.CardInstances)
+        {
+            var identifier = new CardInstanceIdentifier(cardState.CardInstanceId);
+            CardInstance card = ResolveCardInstance(identifier) ?? CreateCardInstance(identifier, simulation);
+            card.ApplySimulationSyncState(cardState, world, this);
+        }
+
+        if (matchState.FieldPile is { } fieldPile)
+        {
+            _fieldPile.ApplySimulationSyncState(fieldPile, this);
+        }
+
+        if (matchState.VoidPile is { } voidPile)
+        {
+            _voidPile.ApplySimulationSyncState(voidPile, this);
+        }
+
+        foreach (SimulationSyncState.Types.Player playerState in matchState.Players)
+        {
+            _players[new PlayerIdentifier(playerState.PlayerId)].ApplyPileState(playerState, this);
+        }
+
+        _counters.ApplySimulationSyncState(matchState.Counters);
+    }
+
+    // Every refusal the application could meet halfway, checked first.
+    private void CheckSimulationSyncState(SimulationSyncState matchState)
+    {
+        foreach (SimulationSyncState.Types.Player playerState in matchState.Players)
+        {
+            var identifier = new PlayerIdentifier(playerState.PlayerId);
+            if (!_players.ContainsKey(identifier))
+            {
+                throw new InvalidOperationException(string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture, "Player '{0}' in the SSS does not exist", identifier));
+            }
+        }
+
+        _matchInstance?.CheckSimulationSyncState(matchState.MatchInstance);
+    }
+}

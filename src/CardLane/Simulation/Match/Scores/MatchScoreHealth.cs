@@ -1,0 +1,202 @@
+using System.Globalization;
+using Google.Protobuf.Collections;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.GameData.MatchRules;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
+using MatchScoreState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.MatchScore;
+using Side = Protomsg.MatchCore.Space.Side;
+using TieBreaker = Protomsg.GameData.MatchRules.HealthVictoryConditionData.Types.TieBreaker;
+
+namespace Kestrune.CardLane.Simulation.Match.Scores;
+
+/// <summary>Each side has health that the other side's attacks take away; a side at 0 or below has lost.</summary>
+public sealed class MatchScoreHealth : MatchScoreBase
+{
+    private readonly HealthVictoryConditionData _healthData;
+    private int _sideAHealth;
+    private int _sideBHealth;
+    private int _sideAStartingHealth;
+    private int _sideBStartingHealth;
+
+    /// <summary>
+    /// Both sides start at the starting health; with player health included, side A adds the first player's and side
+    /// B the second's (the first's again when alone). Neither starts below 1.
+    /// </summary>
+    public MatchScoreHealth(VictoryConditions data, RepeatedField<SimulationConfigPlayer>? players)
+        : base(data)
+    {
+        _healthData = data.Health ?? throw new ArgumentException("The victory conditions are not a health race.", nameof(data));
+        _sideAHealth = _healthData.StartingHealth;
+        _sideBHealth = _healthData.StartingHealth;
+        if (_healthData.IncludePlayerHealthValue && players is { Count: > 0 })
+        {
+            _sideAHealth = unchecked(_sideAHealth + PlayerHealth(players[0]));
+            _sideBHealth = unchecked(_sideBHealth + PlayerHealth(players[players.Count > 1 ? 1 : 0]));
+        }
+
+        _sideAHealth = Math.Max(_sideAHealth, 1);
+        _sideBHealth = Math.Max(_sideBHealth, 1);
+    }
+
+    public override bool IsConsideredHealthMode => true;
+
+    public override bool DisplaysPlayerScores => true;
+
+    public override bool DisplaysLowPlayerScoresAsColored => true;
+
+    public override bool PlayersAffectOwnScores => false;
+
+    /// <summary>Health may go below 0 unless bonus damage is off.</summary>
+    public bool ScoreCanBeNegative => _healthData.BonusDamage != HealthVictoryConditionData.Types.BonusDamage.None;
+
+    public override int GetIntermediateScore(Side fromSidesPerspective, Lane inLane) => GetMatchScore(fromSidesPerspective, inLane);
+
+    public override int GetMatchScore(int absoluteScore, Side fromSidesPerspective, Lane inLane) => absoluteScore;
+
+    public override int GetMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
+    {
+        Side.A => _sideAHealth,
+        Side.B => _sideBHealth,
+        _ => 0,
+    };
+
+    public override void SetMatchScore(int score, Side forSide, Lane inLane)
+    {
+        if (forSide == Side.A)
+        {
+            _sideAHealth = score;
+        }
+        else if (forSide == Side.B)
+        {
+            _sideBHealth = score;
+        }
+    }
+
+    public override int GetInitialMatchScore(Side fromSidesPerspective, Lane inLane) => fromSidesPerspective switch
+    {
+        Side.A => _sideAStartingHealth,
+        Side.B => _sideBStartingHealth,
+        _ => 0,
+    };
+
+    /// <summary>The side not favoured loses health; overkill is the part of the strength beyond 0.</summary>
+    public override int AttackInternal(
+        SimulationInstance simulation, int scoringStrength, Side inSidesFavor, Lane inLane, CardInstanceIdentifier sourceCard,
+        out int damageDoneByAPlayers, out int overkillDamageDoneByAPlayers, out int damageDoneByBPlayers, out int overkillDamageDoneByBPlayers)
+    {
+        damageDoneByAPlayers = 0;
+        overkillDamageDoneByAPlayers = 0;
+        damageDoneByBPlayers = 0;
+        overkillDamageDoneByBPlayers = 0;
+        if (inSidesFavor == Side.A)
+        {
+            Hit(ref _sideBHealth, scoringStrength, out damageDoneByAPlayers, out overkillDamageDoneByAPlayers);
+        }
+        else if (inSidesFavor == Side.B)
+        {
+            Hit(ref _sideAHealth, scoringStrength, out damageDoneByBPlayers, out overkillDamageDoneByBPlayers);
+        }
+
+        return scoringStrength;
+    }
+
+    public override int GetScoreTarget(Lane inLane) => 0;
+
+    public override int LimitScore(int score) => ScoreCanBeNegative ? score : Math.Max(score, 0);
+
+    public override bool HasReachedTarget(Side side, Lane inLane) => side switch
+    {
+        Side.A => _sideBHealth < 1,
+        Side.B => _sideAHealth < 1,
+        _ => false,
+    };
+
+    public override void CacheInitialScore()
+    {
+        _sideAStartingHealth = _sideAHealth;
+        _sideBStartingHealth = _sideBHealth;
+    }
+
+    /// <summary>Sudden death: a side above the overtime health is brought down to it; a lower health stays.</summary>
+    public override void OnEnterOvertime(SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        int overtimeHealth = _healthData.StartingHealthInOvertime;
+        if (overtimeHealth < 1)
+        {
+            return;
+        }
+
+        var output = new BeginSuddenDeath { SideAHealthBefore = _sideAHealth, SideBHealthBefore = _sideBHealth };
+        _sideAHealth = Math.Min(_sideAHealth, overtimeHealth);
+        _sideBHealth = Math.Min(_sideBHealth, overtimeHealth);
+        output.SideAHealthAfter = _sideAHealth;
+        output.SideBHealthAfter = _sideBHealth;
+        var timeStamp = simulation.CreateNewProcessTimestamp();
+        if (simulation.VerboseDebugOutput)
+        {
+            simulation.AddVerboseDebugOutput(timeStamp, string.Format(CultureInfo.InvariantCulture, "Triggering sudden death - both sides set to {0} health", overtimeHealth));
+        }
+
+        simulation.AddProcessOutput(new ProcessOutput { Timestamp = timeStamp.ToProto(), BeginSuddenDeath = output });
+    }
+
+    public override bool CheckForVictory(
+        SimulationInstance simulationInstance, bool reachedEndOfLastTurn, out bool sideAReachedTarget, out bool sideBReachedTarget,
+        out MatchResultType resultType, out Side winningSide, out MatchWinType winType, out TieBreakerResult? tieBreakerResult)
+    {
+        ArgumentNullException.ThrowIfNull(simulationInstance);
+        sideAReachedTarget = HasReachedTarget(Side.A, Lane.Invalid);
+        sideBReachedTarget = HasReachedTarget(Side.B, Lane.Invalid);
+        tieBreakerResult = null;
+        if (sideAReachedTarget || sideBReachedTarget || !reachedEndOfLastTurn)
+        {
+            Side bothReached = !ScoreCanBeNegative ? Side.Unspecified : HigherOf(_sideAHealth, _sideBHealth);
+            return Decide(sideAReachedTarget, sideBReachedTarget, bothReached, out resultType, out winningSide, out winType);
+        }
+
+        VictoryConditionCalculator.CalculateHealthTieBreakerScore(
+            simulationInstance.Registry, _healthData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
+        tieBreakerResult = new TieBreakerResult(sideA, sideB, used == TieBreaker.RemainingHealthPlusTotalPowerOnField);
+        return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.TieBreaker, out resultType, out winningSide, out winType);
+    }
+
+    public override Side CalculateSideCurrentlyInTheLead() => HigherOf(_sideAHealth, _sideBHealth);
+
+    public override MatchScoreState GenerateSimulationSyncState() => new()
+    {
+        Health = new MatchScoreState.Types.Health
+        {
+            SideAHealth = _sideAHealth,
+            SideBHealth = _sideBHealth,
+            SideAInitialHealth = _sideAStartingHealth,
+            SideBInitialHealth = _sideBStartingHealth,
+        },
+    };
+
+    public override void ApplySimulationSyncState(MatchScoreState? state)
+    {
+        if (state?.Health is not { } health)
+        {
+            return;
+        }
+
+        _sideAHealth = health.SideAHealth;
+        _sideBHealth = health.SideBHealth;
+        _sideAStartingHealth = health.SideAInitialHealth;
+        _sideBStartingHealth = health.SideBInitialHealth;
+    }
+
+    private static int PlayerHealth(SimulationConfigPlayer player) => player?.Config?.PlayerHealth ?? 0;
+
+    private void Hit(ref int health, int strength, out int damage, out int overkill)
+    {
+        int old = health;
+        health = LimitScore(unchecked(old - strength));
+        damage = strength;
+        overkill = health >= 1 ? 0 : old < 1 ? strength : -health;
+    }
+}

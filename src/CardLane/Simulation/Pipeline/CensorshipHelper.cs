@@ -1,0 +1,180 @@
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+using Kestrune.CardLane.Simulation.Match;
+using Protomsg.MatchCore.Objects;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+
+using Simulation.Simulationmsg.Match.Output;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+using CardPositionMessage = Protomsg.MatchCore.Objects.CardPosition;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// Decides which events a player may see and blanks, inside a kept event, every card identity the player may not
+/// know. Remembers the tickets it withheld from each player, so that the book end of a withheld event is withheld too.
+/// </summary>
+public sealed class CensorshipHelper
+{
+    private readonly SimulationInstance _simulation;
+    private readonly Dictionary<PlayerIdentifier, HashSet<uint>> _processTicketsRedactedForPlayer = [];
+
+    public CensorshipHelper(SimulationInstance simulation) =>
+        _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
+
+    /// <summary>Censors the copy in place; <paramref name="shouldRedactOutput"/> tells that the player gets nothing of it.</summary>
+    public void CensorOutput(ProcessOutput output, Player? player, out bool shouldRedactOutput)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        shouldRedactOutput = false;
+        if (player is { AllowCheats: true })
+        {
+            return;
+        }
+
+        bool keep = output.OutputCase switch
+        {
+            ProcessOutput.OutputOneofCase.Debug => false,
+            ProcessOutput.OutputOneofCase.MoveCard => CanSeeMove(player, output.MoveCard),
+            ProcessOutput.OutputOneofCase.NewCardInstanceRingCost => KeepForCard(player, output.NewCardInstanceRingCost.CardInstanceId, output),
+            ProcessOutput.OutputOneofCase.NewCardInstanceAttackPower => KeepForCard(player, output.NewCardInstanceAttackPower.CardInstanceId, output),
+            ProcessOutput.OutputOneofCase.NewCardInstanceShield => KeepForCard(player, output.NewCardInstanceShield.CardInstanceId, output),
+            ProcessOutput.OutputOneofCase.RecalculateOngoingModifier => KeepForCard(player, output.RecalculateOngoingModifier.CardInstanceId, output),
+            ProcessOutput.OutputOneofCase.SummonCardInstance => KeepSummon(player, output),
+            ProcessOutput.OutputOneofCase.AbilityBookEnd => KeepBookEnd(player, output.AbilityBookEnd.ProcessTicketToEnd, output),
+            ProcessOutput.OutputOneofCase.ApplyModifierBookEnd => KeepBookEnd(player, output.ApplyModifierBookEnd.ProcessTicketToEnd, output),
+            ProcessOutput.OutputOneofCase.RecalculateOngoingModifierBookEnd => KeepBookEnd(player, output.RecalculateOngoingModifierBookEnd.ProcessTicketToEnd, output),
+            ProcessOutput.OutputOneofCase.ActivateZoneBonusBookEnd => KeepBookEnd(player, output.ActivateZoneBonusBookEnd.ProcessTicketToEnd, output),
+            ProcessOutput.OutputOneofCase.TriggerOnMatchStartAbility => KeepMatchStart(player, output),
+            _ => CensorAndKeep(player, output),
+        };
+        if (!keep)
+        {
+            shouldRedactOutput = true;
+            OnProcessOutputRedacted(output, player);
+        }
+    }
+
+    public void OnProcessOutputRedacted(ProcessOutput output, Player? player)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (player is null || output.Ticket == 0)
+        {
+            return;
+        }
+
+        if (!_processTicketsRedactedForPlayer.TryGetValue(player.Identifier, out HashSet<uint>? tickets))
+        {
+            tickets = [];
+            _processTicketsRedactedForPlayer.Add(player.Identifier, tickets);
+        }
+
+        tickets.Add(output.Ticket);
+    }
+
+    public bool ProcessTicketHasBeenRedacted(uint ticket, Player? player) =>
+        player is not null && _processTicketsRedactedForPlayer.TryGetValue(player.Identifier, out HashSet<uint>? tickets) && tickets.Contains(ticket);
+
+    /// <summary>The field is everyone's; a hand its owner's; a deck its owner's when allowed; every other pile nobody's.</summary>
+    public static bool PlayerCanSeePile(Player? player, CardPile? pile, bool allowVisibilityOfOwnDeck) => pile?.Type switch
+    {
+        null => false,
+        CardPileType.Field => true,
+        CardPileType.Hand => player is not null && pile.Identifier.OwnerPlayer == player.Identifier,
+        CardPileType.Deck => allowVisibilityOfOwnDeck && player is not null && pile.Identifier.OwnerPlayer == player.Identifier,
+        _ => false,
+    };
+
+    public static bool PlayerCanSeeCardPosition(Player? player, CardPosition position, bool allowVisibilityOfOwnDeck) =>
+        PlayerCanSeePile(player, position.CardPile, allowVisibilityOfOwnDeck);
+
+    public static bool PlayerCanSeeCardInstance(Player? player, CardInstance? card, bool allowVisibilityOfOwnDeck) =>
+        card is not null && card.RevealState == CardRevealState.Revealed && PlayerCanSeeCardPosition(player, card.Position, allowVisibilityOfOwnDeck);
+
+    /// <summary>Blanks, field by field in number order, every card identifier the player may not know; moves and combos stay whole.</summary>
+    public void CensorMessageRecursive(IMessage? message, Player? player)
+    {
+        switch (message)
+        {
+            case null or MoveCard or FormComboCard:
+                return;
+            case CardInstanceIdentifierMessage identifier:
+                CensorIdentifier(identifier, player);
+                return;
+        }
+
+        foreach (FieldDescriptor field in message.Descriptor.Fields.InFieldNumberOrder())
+        {
+            if (field.FieldType != FieldType.Message)
+            {
+                continue;
+            }
+
+            object? value = field.Accessor.GetValue(message);
+            if (field.IsRepeated && value is System.Collections.IEnumerable elements)
+            {
+                foreach (object element in elements)
+                {
+                    CensorMessageRecursive(element as IMessage, player);
+                }
+            }
+            else if (!field.IsMap)
+            {
+                CensorMessageRecursive(value as IMessage, player);
+            }
+        }
+    }
+
+    private void CensorIdentifier(CardInstanceIdentifierMessage identifier, Player? player)
+    {
+        if (identifier.Redacted || identifier.Id == 0
+            || _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id)) is not { } card
+            || PlayerCanSeeCardInstance(player, card, false))
+        {
+            return;
+        }
+
+        identifier.Id = 0;
+        identifier.Redacted = true;
+    }
+
+    private bool CanSeeMove(Player? player, MoveCard move) =>
+        PlayerCanSeeCardPosition(player, PositionOf(move.From), false) || PlayerCanSeeCardPosition(player, PositionOf(move.To), false);
+
+    private CardPosition PositionOf(CardPositionMessage? message) =>
+        message is null ? CardPosition.Invalid : new CardPosition(message, _simulation.Registry);
+
+    private bool KeepForCard(Player? player, CardInstanceIdentifierMessage? identifier, ProcessOutput output)
+    {
+        CardInstance? card = identifier is null ? null : _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id));
+        if (card is not null && (card.RevealState != CardRevealState.Revealed || !PlayerCanSeeCardPosition(player, card.Position, false)))
+        {
+            return false;
+        }
+
+        return CensorAndKeep(player, output);
+    }
+
+    private bool KeepSummon(Player? player, ProcessOutput output)
+    {
+        CardInstanceIdentifierMessage? source = output.SummonCardInstance.SourceCardInstanceId;
+        CardInstance? card = source is null ? null : _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(source.Id));
+        return PlayerCanSeeCardInstance(player, card, false) || CensorAndKeep(player, output);
+    }
+
+    private bool KeepBookEnd(Player? player, uint ticketToEnd, ProcessOutput output) =>
+        (ticketToEnd == 0 || !ProcessTicketHasBeenRedacted(ticketToEnd, player)) && CensorAndKeep(player, output);
+
+    private bool KeepMatchStart(Player? player, ProcessOutput output)
+    {
+        CardInstanceIdentifierMessage? identifier = output.TriggerOnMatchStartAbility.CardInstanceId;
+        CardInstance? card = identifier is null ? null : _simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(identifier.Id));
+        return PlayerCanSeeCardInstance(player, card, true) && CensorAndKeep(player, output);
+    }
+
+    private bool CensorAndKeep(Player? player, ProcessOutput output)
+    {
+        CensorMessageRecursive(output, player);
+        return true;
+    }
+}
