@@ -1,0 +1,68 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Space;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+
+namespace Kestrune.CardLane.Tests.Simulation.Match;
+
+public sealed class MatchRecalculationTests
+{
+    [Fact]
+    public void Without_output_of_changes_only_a_changed_total_power_is_reported()
+    {
+        TestMatch match = ClosedLaneTwoUntilTurnThree();
+        match.FieldCard(match.P1, 1, 1, 5);
+        match.FieldCard(match.P1, 1, 2, 2);
+        match.FieldCard(match.P2, 3, 1, 4, CardRevealState.Hidden);
+
+        match.Match.Recalculate(match.Simulation, false);
+
+        ProcessOutput only = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs);
+        Assert.Equal((1u, Side.A, 0, 7), (only.NewHalfLaneTotalPower.HalfLane.LaneIndex, only.NewHalfLaneTotalPower.HalfLane.Side, only.NewHalfLaneTotalPower.PrevValue, only.NewHalfLaneTotalPower.NewValue));
+        Assert.Equal(2, only.NewHalfLaneTotalPower.Variable.Entries.Count);
+        Assert.False(match.Match.GetLaneIsOpen(new Lane(2))!.CurrentValue);
+        Assert.True(match.Match.UnlimitedRings);
+        Assert.Equal(0, match.Match.GetHalfLaneTotalPower(new HalfLane(new Lane(3), Side.B))!.CurrentValue);
+    }
+
+    [Fact]
+    public void With_output_of_changes_the_lane_opening_and_the_unlimited_rings_are_reported_once()
+    {
+        TestMatch match = ClosedLaneTwoUntilTurnThree();
+
+        match.Match.Recalculate(match.Simulation, true);
+        match.Match.Recalculate(match.Simulation, true);
+
+        var outputs = match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs;
+        Assert.Equal([ProcessOutput.OutputOneofCase.NewLaneIsOpen, ProcessOutput.OutputOneofCase.NewUnlimitedRings], outputs.Select(o => o.OutputCase));
+        Assert.Equal((2u, true, false), (outputs[0].NewLaneIsOpen.LaneIdx, outputs[0].NewLaneIsOpen.PrevValue, outputs[0].NewLaneIsOpen.NewValue));
+        Assert.Equal((false, true), (outputs[1].NewUnlimitedRings.PrevValue, outputs[1].NewUnlimitedRings.NewValue));
+        Assert.True(outputs[0].Timestamp.ProcessNumber < outputs[1].Timestamp.ProcessNumber);
+
+        match.Match.TurnCounter.SetTurnNumber(3);
+        match.Match.Recalculate(match.Simulation, true);
+        Assert.True(outputs[^1].NewLaneIsOpen.NewValue);
+    }
+
+    [Fact]
+    public void A_rings_table_limits_the_turn_and_a_negative_entry_unlimits_it()
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r => r.RingsPerTurn.Add([1, -1]));
+
+        match.Match.TurnCounter.SetTurnNumber(1);
+        match.Match.Recalculate(match.Simulation, false);
+        bool first = match.Match.UnlimitedRings;
+        match.Match.TurnCounter.SetTurnNumber(7);
+        match.Match.Recalculate(match.Simulation, false);
+
+        Assert.Equal((false, true), (first, match.Match.UnlimitedRings));
+    }
+
+    private static TestMatch ClosedLaneTwoUntilTurnThree() =>
+        new(TestRules.Points(), rules: r => r.LaneOpenings.Add(new LaneOpening { LaneIdx = 2, OpensAtTurn = 3 }));
+}

@@ -1,0 +1,120 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Space;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class ProcessOutputTests
+{
+    private readonly TestMatch _match = new(TestRules.Points());
+
+    private IList<ProcessOutput> Of(Player player) => _match.Simulation.Outputs[player.Identifier].ProcessOutputs;
+
+    [Fact]
+    public void Every_event_takes_the_next_ticket_and_a_copy_per_player_with_that_player_s_partial_state()
+    {
+        uint first = _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+        uint second = _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() }, _match.P2.Identifier);
+
+        Assert.Equal((1u, 2u), (first, second));
+        Assert.Equal([1u], Of(_match.P1).Select(o => o.Ticket));
+        Assert.Equal([1u, 2u], Of(_match.P2).Select(o => o.Ticket));
+        Assert.NotNull(Of(_match.P1)[0].PartialMatchState.MatchInstance);
+        // The second copy carries only what changed for P2 since its first.
+        Assert.Null(Of(_match.P2)[1].PartialMatchState.MatchInstance);
+    }
+
+    [Fact]
+    public void Debug_lines_need_verbose_output_and_reach_only_players_allowed_to_cheat()
+    {
+        _match.Simulation.AddVerboseDebugOutput(new TimeStamp(1, 0), "quiet");
+        _match.P1.SetAllowCheats(true);
+        _match.Simulation.AddProcessOutput(new ProcessOutput { Debug = new DebugOutput { DebugString = "seen" } });
+
+        ProcessOutput kept = Assert.Single(Of(_match.P1));
+        Assert.Equal(("seen", (Protomsg.MatchCore.SyncState.SimulationSyncState?)null), (kept.Debug.DebugString, kept.PartialMatchState));
+        Assert.Empty(Of(_match.P2));
+    }
+
+    [Fact]
+    public void A_draw_into_the_hand_reaches_its_owner_alone_and_a_play_to_the_field_reaches_both_uncensored()
+    {
+        CardInstance card = InHand(_match.P1);
+        var draw = new MoveCard { CardInstanceId = Id(card), From = new CardPosition(_match.P1.Deck, FieldPosition.Invalid).ToProto(), To = card.Position.ToProto() };
+        var play = new MoveCard { CardInstanceId = Id(card), From = card.Position.ToProto(), To = _match.FieldCard(_match.P1, 1, 1, 1).Position.ToProto() };
+
+        _match.Simulation.AddProcessOutput(new ProcessOutput { MoveCard = draw });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { MoveCard = play });
+
+        Assert.Equal(2, Of(_match.P1).Count);
+        ProcessOutput seen = Assert.Single(Of(_match.P2));
+        Assert.Equal(card.Identifier.Id, seen.MoveCard.CardInstanceId.Id);
+    }
+
+    [Fact]
+    public void A_hidden_card_s_new_cost_and_its_book_end_are_withheld_from_both_players()
+    {
+        CardInstance hidden = _match.FieldCard(_match.P1, 2, 1, 3, CardRevealState.Hidden);
+
+        uint ticket = _match.Simulation.AddProcessOutput(new ProcessOutput { NewCardInstanceRingCost = new NewCardInstanceRingCost { CardInstanceId = Id(hidden) } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { AbilityBookEnd = new AbilityBookEnd { ProcessTicketToEnd = ticket } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { AbilityBookEnd = new AbilityBookEnd { ProcessTicketToEnd = 99 } });
+
+        foreach (Player player in new[] { _match.P1, _match.P2 })
+        {
+            Assert.Equal(99u, Assert.Single(Of(player)).AbilityBookEnd.ProcessTicketToEnd);
+            Assert.True(_match.Simulation.Censorship.ProcessTicketHasBeenRedacted(ticket, player));
+        }
+    }
+
+    [Fact]
+    public void A_card_in_the_opponent_s_hand_is_blanked_inside_repeated_fields_and_a_revealed_field_card_is_not()
+    {
+        CardInstance secret = InHand(_match.P1);
+        CardInstance open = _match.FieldCard(_match.P2, 1, 1, 2);
+        var result = new DashResult();
+        result.SideADashingCardInstances.Add([Id(secret), Id(open)]);
+
+        _match.Simulation.AddProcessOutput(new ProcessOutput { DashResult = result });
+
+        var forP2 = Of(_match.P2)[0].DashResult.SideADashingCardInstances;
+        Assert.Equal((0u, true), (forP2[0].Id, forP2[0].Redacted));
+        Assert.Equal((open.Identifier.Id, false), (forP2[1].Id, forP2[1].Redacted));
+    }
+
+    [Fact]
+    public void A_clone_adds_no_outputs()
+    {
+        TestWorldService world = TestSetupWorld.Create();
+        SimulationInstance source = TestSetupWorld.SetUp(TestSetupWorld.Config(3, [5, 6], [7]), world);
+        SimulationInstance clone = source.Clone();
+        clone.BeginTurnOutput();
+
+        Assert.Equal(0u, clone.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() }));
+        Assert.All(clone.Outputs.Values, output => Assert.Empty(output.ProcessOutputs));
+        Assert.Equal(source.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true), clone.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true));
+    }
+
+    private CardInstance InHand(Player player)
+    {
+        CardInstance card = _match.Registry.CreateCardInstance(_match.Registry.CreateCardIdentifier(), _match.Simulation);
+        card.Setup(new CardSetupParcel
+        {
+            CardDataId = 77,
+            Position = new CardPosition(player.Hand, FieldPosition.Invalid),
+            OwnedBy = player,
+            AllegianceTo = player,
+            RevealState = CardRevealState.Hidden,
+        }, _match.Simulation);
+        return card;
+    }
+
+    private static CardInstanceIdentifierMessage Id(CardInstance card) => new() { Id = card.Identifier.Id };
+}

@@ -1,0 +1,101 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Space;
+using Simulation.Simulationmsg.Config;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class SimulationSetupTests
+{
+    private static readonly ulong[] s_deck = [5, 6, 7, 8, 5, 6];
+
+    [Fact]
+    public void Set_up_seats_the_players_on_their_sides_and_builds_shuffled_hidden_decks()
+    {
+        TestWorldService world = TestSetupWorld.Create();
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(7, s_deck, [5, 99, 6]), world);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+
+        Assert.Equal((Side.A, Side.B), (a.Team!.Side, b.Team!.Side));
+        Assert.Equal((6, 2, 40ul), (a.Deck.Count, b.Deck.Count, b.DeckCardBacksideEnumId));
+        Assert.All(a.Deck.PeekAll(), card => Assert.Equal((CardRevealState.Hidden, a), (card.RevealState, card.OwnedBy)));
+        Assert.Equal(8ul, (ulong)a.Deck.Peek()!.CardDataId);
+        Assert.Equal(3, simulation.Registry.MatchInstance!.MatchRules.NumLanes);
+        // Nine identifiers were taken; the unknown card's one is left unused.
+        Assert.Equal(8, simulation.Registry.GetAllCardInstances().Count);
+        Assert.Equal(10u, simulation.Registry.CreateCardIdentifier().Id);
+    }
+
+    [Fact]
+    public void The_same_seed_and_decks_give_the_same_deck_order_and_a_mirror_draws_nothing()
+    {
+        TestWorldService world = TestSetupWorld.Create();
+        SimulationConfig config = TestSetupWorld.Config(123, s_deck, s_deck);
+
+        Assert.Equal(DeckOrder(TestSetupWorld.SetUp(config, world)), DeckOrder(TestSetupWorld.SetUp(config.Clone(), world)));
+        SimulationInstance mirror = TestSetupWorld.SetUp(config, world, mirror: true);
+        Assert.Empty(mirror.Registry.GetAllCardInstances());
+    }
+
+    public static TheoryData<Action<MatchRulesData>?, Action<SimulationConfig>?, string> Refusals => new()
+    {
+        { null, c => c.MatchConfiguration.MatchRulesId = 301, "match_configuration.match_rules_id 301" },
+        { r => r.VictoryConditions = null, null, "'Standard': victory_conditions" },
+        { r => r.FixedLaneDashing = new FixedLaneDashing(), null, "'Standard': fixed_lane_dashing.dashing_per_turn" },
+        { r => r.DeckRefillTransfer = (MatchRulesData.Types.DeckRefillTransfer)3, null, "'Standard': deck_refill_transfer 3" },
+        { r => r.VictoryConditions = new VictoryConditions { Scrimmage = new ScrimmageVictoryConditionData { MaxScrimmageScore = -1 } }, null, "max_scrimmage_score -1" },
+        { r => r.VictoryConditions = MatchScoresBases(), null, "lane_scoring_bases.bases gives lane 3" },
+        { null, c => c.Players[1].Config = null, "players[1] has no config" },
+        { null, c => c.Players[0].IsBot = true, "players[0] is a bot without bot_config" },
+        { null, c => c.Players[1].Config.ResolvedDeck = null, "players[1] has no config.resolved_deck" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Set_up_refuses_what_would_fail_later_naming_asset_and_field_and_changes_nothing(
+        Action<MatchRulesData>? rules, Action<SimulationConfig>? config, string expected)
+    {
+        TestWorldService world = TestSetupWorld.Create(rules);
+        SimulationConfig bad = TestSetupWorld.Config(1, s_deck, s_deck);
+        config?.Invoke(bad);
+        var simulation = new SimulationInstance();
+
+        var error = Assert.Throws<SimulationSetupException>(() => simulation.Setup(bad, TestSetupWorld.Mapping(bad), world.Service, false));
+
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.Null(simulation.Registry.MatchInstance);
+        Assert.Empty(simulation.Registry.GetAllPlayers());
+        Assert.Null(simulation.SimulationConfig);
+    }
+
+    private static VictoryConditions MatchScoresBases()
+    {
+        var bases = new LaneScoringBasesVictoryConditionData();
+        for (uint lane = 1; lane <= 2; lane++)
+        {
+            bases.Bases.Add(new LaneScoringBases { LaneIdx = lane, ScoringBases = { new Protomsg.GameData.MatchRules.ScoringBase { Hitpoints = 3 } } });
+        }
+
+        bases.Bases.Add(new LaneScoringBases { LaneIdx = 3 });
+        return new VictoryConditions { LaneScoringBases = bases };
+    }
+
+    private static List<uint> DeckOrder(SimulationInstance simulation)
+    {
+        var ids = new List<uint>();
+        foreach (Player player in simulation.Registry.GetAllPlayers())
+        {
+            foreach (CardInstance card in player.Deck.PeekAll())
+            {
+                ids.Add(card.Identifier.Id);
+            }
+        }
+
+        return ids;
+    }
+}
