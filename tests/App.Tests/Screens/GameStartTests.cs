@@ -23,7 +23,7 @@ public sealed class GameStartTests
     [InlineData("en-US", "Play")]
     [InlineData("", "Play")]
     [InlineData("pt-BR", "Jogar")]
-    public void After_the_first_starts_questions_the_menu_shows_the_play_button_in_the_players_language(string culture, string play)
+    public void After_the_first_starts_questions_the_menu_shows_the_battle_modes_verb_over_the_tab_in_the_players_language(string culture, string play)
     {
         var previous = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
@@ -35,8 +35,8 @@ public sealed class GameStartTests
             run.RunFrames(2);
 
             Assert.Null(script.Failure);
-            // The button in the middle, the tab's label below it.
-            Assert.Equal([play, play], run.ReadLines());
+            // The button in the middle with its battle mode's own verb (raw text in every culture), the tab's label below it.
+            Assert.Equal(["Fight", play], run.ReadLines());
             Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally

@@ -196,7 +196,7 @@ public static class Ruzizo
 
     public static ServiceDefinition<CollectionService, TotalizerService> Collection => Slots.Collection;
 
-    public static ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign => Slots.Campaign;
+    public static ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> Campaign => Slots.Campaign;
 
     public static ServiceDefinitionByCollection<DeckService> Decks => Slots.Decks;
 

@@ -301,7 +301,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<CollectionService, TotalizerService> Collection { get; } = new();
 
-    public ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService> Campaign { get; } = new();
+    public ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> Campaign { get; } = new();
 
     public ServiceDefinitionByCollection<DeckService> Decks { get; } = new();
 

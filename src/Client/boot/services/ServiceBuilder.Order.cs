@@ -153,7 +153,8 @@ public sealed partial class ServiceBuilder
 
         Add(ServiceTier.Menu, Ruzizo.Dialogue, () => new DialogueService(), static (slot, s) => slot.SetService(s, Log.DialogSystem, Ruzizo.EssentialCollection));
         Add(ServiceTier.Menu, Ruzizo.Guide, () => new GuideService(), static (slot, s) => slot.SetService(s, Log.Guide, Ruzizo.EssentialCollection));
-        Add(ServiceTier.Menu, Ruzizo.Campaign, () => new CampaignService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.BattleMode, Ruzizo.GameSettings, Ruzizo.WorldData));
+        Add(ServiceTier.Menu, Ruzizo.Campaign, () => new CampaignService(), static (slot, s) => slot.SetService(s, Log.Player, Ruzizo.BattleMode, Ruzizo.GameSettings, Ruzizo.WorldData,
+            Ruzizo.Totalizer, Ruzizo.Snapshots));
         Add(ServiceTier.Menu, Ruzizo.FTUE, () => new FtueService(), static (slot, s) => slot.SetService(s, Log.FTUE, Ruzizo.MainMenuCollection));
         Add(ServiceTier.Menu, Ruzizo.Quests, () => new QuestsService(), static (slot, s) => slot.SetService(s, Log.Quests, Ruzizo.Totalizer, Ruzizo.WorldData));
         Add(ServiceTier.Menu, Ruzizo.Haptics, () => new HapticsService(), static (slot, s) => slot.SetService(s, Log.Haptics, Ruzizo.SaveGame));

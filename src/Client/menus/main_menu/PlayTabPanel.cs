@@ -1,57 +1,77 @@
-using Kestrune.Client.Battle;
-using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.MainMenu;
 
 /// <summary>
-/// The Play tab's screen until the game's play screen exists: one "Play" button that hands the battle service a start
-/// request for one battle mode. The battle service refuses a second request while a battle flow runs.
+/// The Play tab's screen until the game's play screen exists: one play button, a battle-mode button on one battle
+/// mode, whose price the screen keeps current on its cost button each time it is shown. The battle service refuses a
+/// second start request while a battle flow runs.
 /// </summary>
 public sealed class PlayTabPanel : MenuPanelBase
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
-    [Authored] private UITextButton? playButton;
-    [Authored] private ulong battleModeAssetId;
+    [Authored] private BattleModeButtonBase? playButton;
+    [Authored] private CostTextButton? costPlayButton;
     #pragma warning restore IDE1006
 
-    private ServiceCollection? _services;
-    private IServiceRef<IBattleService>? _battle;
+    private IServiceRef<CurrencyService>? _currency;
+    private IServiceRef<WorldService>? _world;
 
-    public UITextButton? PlayButton
+    public BattleModeButtonBase? PlayButton
     {
         get => playButton;
         set => playButton = value;
     }
 
-    /// <summary>The battle mode the button starts.</summary>
-    public ulong BattleModeAssetId
+    public CostTextButton? CostPlayButton
     {
-        get => battleModeAssetId;
-        set => battleModeAssetId = value;
+        get => costPlayButton;
+        set => costPlayButton = value;
     }
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
-        _services = sc;
-        sc.FulfillService(ref _battle, true);
+        sc.FulfillService(ref _currency, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        playButton?.ProvideServicesUsing(sc);
+        RefreshCost();
     }
 
-    /// <summary>What the button does: the start request for the battle mode, through the battle service.</summary>
-    public void Play()
+    public override void RegisterUiElements()
     {
-        if (_services is { } services && _battle?.Get() is { } battle)
+        base.RegisterUiElements();
+        playButton?.UpdateState();
+        RefreshCost();
+    }
+
+    /// <summary>
+    /// Shows the battle mode's price and whether the wallet covers it. A mode without a price is free: the cost button
+    /// hides and lets every tap through.
+    /// </summary>
+    public void RefreshCost()
+    {
+        if (costPlayButton is null || playButton is null)
         {
-            battle.HandleStartRequest(new BattleStartRequest(services, battleModeAssetId, blockActivatingLevel: false));
+            return;
         }
-    }
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        playButton?.OnClick.AddListener(Play);
+        Cost? cost = _world?.Get()?.AssetOrNull<BattleModeData>((RawAssetId)playButton.defaultBattleModeAssetId)?.Cost;
+        bool free = cost is null || (cost.Currencies.Count == 0 && cost.Cards.Count == 0);
+        costPlayButton.SceneObject.SetActive(!free);
+        if (free)
+        {
+            costPlayButton.SetCost(new Cost(), canAfford: true);
+            return;
+        }
+        costPlayButton.SetCost(cost, _currency?.Get()?.CanAfford(cost!) ?? false);
     }
 }

@@ -6,22 +6,98 @@ using Kestrune.Core.World;
 using Protomsg.Game.Campaignpb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Campaign;
+using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
 
 using Kestrune.Client.State.Contracts;
 using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.State.Campaign;
 
 /// <summary>
-/// The campaign state's cache and the campaign step the player is on: the first step, in data order, of the
-/// campaign behind the default battle slot whose chapter has progress and is not finished.
+/// The campaign state's cache: chapter and level progress, level numbers, the campaign step the player is on (the
+/// first step, in data order, of the campaign behind the default battle slot whose chapter has progress and is not
+/// finished), and per campaign the number of rewards waiting on its chapters' reward tracks.
 /// </summary>
-public sealed class CampaignService : Service<BattleModeService, GameSettingsService, WorldService>, ISnapshotCache
+public sealed class CampaignService : Service<BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService>, ISnapshotCache
 {
+    private readonly Dictionary<ulong, int> _badgeCounts = [];
     private ServiceRef<BattleModeService>? _battleModes;
     private ServiceRef<GameSettingsService>? _gameSettings;
     private ServiceRef<WorldService>? _world;
+    private ServiceRef<TotalizerService>? _totalizers;
+    private ServiceRef<SnapshotService>? _snapshots;
+    private SnapshotWatcher? _snapshotWatcher;
+    private CampaignSnapshot? _lastSnapshot;
 
-    public CampaignSnapshot? LastSnapshot { get; private set; }
+    /// <summary>The fragment last delivered, as delivered; none before the first.</summary>
+    public CampaignSnapshot? GetLastSnapshot() => _lastSnapshot;
+
+    public Chapter? GetChapterProgress(ulong flowAssetId) => CampaignReadings.ChapterOf(_lastSnapshot, flowAssetId);
+
+    public StepProgress? GetStepProgress(ulong stepId) => CampaignReadings.StepProgressOf(_lastSnapshot, stepId);
+
+    /// <summary>The level number shown for a step: -1 for step 0, its progress entry's number, else 0.</summary>
+    public int GetLevelIndex(ulong stepId) => CampaignReadings.LevelNumber(_lastSnapshot, stepId);
+
+    /// <summary>The level number of the step a pointer names; -1 without a pointer.</summary>
+    public int GetLevelIndex(FlowPointer? pointer) => CampaignReadings.LevelNumber(_lastSnapshot, pointer);
+
+    /// <summary>
+    /// The collectable rewards over the campaign's chapter tracks. A totalizer change since the last query is
+    /// counted in first; the totalizer state is watched from the first query on.
+    /// </summary>
+    public int GetBadgeCount(ulong campaignAssetId)
+    {
+        if (_snapshotWatcher is null)
+        {
+            if (_snapshots?.IsReady() == true)
+            {
+                _snapshotWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Totalizer);
+            }
+        }
+        else if (_snapshotWatcher.Poll())
+        {
+            RefreshBadgeCount();
+        }
+        return _badgeCounts.GetValueOrDefault(campaignAssetId);
+    }
+
+    /// <summary>
+    /// Recounts every campaign the player has progress in. A campaign the world does not know keeps the count it had.
+    /// </summary>
+    public void RefreshBadgeCount()
+    {
+        if (_lastSnapshot?.Progress is not { } progress || _world?.Get() is not { } world)
+        {
+            return;
+        }
+        foreach (ulong campaignId in progress.Progress.Keys)
+        {
+            if (!world.GetAssetRaw((RawAssetId)campaignId, out CampaignData? campaign))
+            {
+                continue;
+            }
+            int count = 0;
+            TotalizerService? totalizers = _totalizers?.Get();
+            for (int i = 0; i < campaign.Steps.Count; i++)
+            {
+                if (GetChapterProgress(campaign.Steps[i].FtueFlowAssetId) is { } chapter && totalizers is not null)
+                {
+                    count += totalizers.GetBadgeCount(CampaignReadings.TotalizerUid(chapter));
+                }
+            }
+            _badgeCounts[campaignId] = count;
+        }
+    }
+
+    /// <summary>A copy of the campaign slot's flow pointer from the battle-mode state; none without one.</summary>
+    public FlowPointer? GetDefaultBattleSlotPointer()
+    {
+        if (_battleModes?.Get() is not { } battleModes)
+        {
+            return null;
+        }
+        return battleModes.GetSlotFlowPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0);
+    }
 
     public Chapter? GetCurrentChapterProgress() => CurrentStep().Chapter;
 
@@ -29,14 +105,21 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
 
     public ulong GetCurrentFtueFlowStepIndex() => GetCurrentChapterProgress()?.CurrentStepId ?? 0;
 
-    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastSnapshot = fragment.Campaign;
+    public void CacheSnapshotFragment(SnapshotFragment fragment)
+    {
+        ArgumentNullException.ThrowIfNull(fragment);
+        _lastSnapshot = fragment.Campaign;
+        RefreshBadgeCount();
+    }
 
     public override void OnInitService(ServiceRef<BattleModeService> battleModes, ServiceRef<GameSettingsService> gameSettings,
-        ServiceRef<WorldService> world)
+        ServiceRef<WorldService> world, ServiceRef<TotalizerService> totalizers, ServiceRef<SnapshotService> snapshots)
     {
         _battleModes = battleModes;
         _gameSettings = gameSettings;
         _world = world;
+        _totalizers = totalizers;
+        _snapshots = snapshots;
         SignalReady();
     }
 
@@ -46,9 +129,8 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
 
     private (Chapter? Chapter, ulong FlowAssetId) CurrentStep()
     {
-        ulong slot = _gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0;
-        ulong campaignId = _battleModes?.Get()?.GetSlotFlowPointer(slot)?.CampaignAssetId ?? 0;
+        ulong campaignId = GetDefaultBattleSlotPointer()?.CampaignAssetId ?? 0;
         CampaignData? campaign = campaignId == 0 ? null : _world?.Get()?.AssetOrNull<CampaignData>((RawAssetId)campaignId);
-        return CampaignReadings.CurrentChapter(LastSnapshot, campaign);
+        return CampaignReadings.CurrentChapter(_lastSnapshot, campaign);
     }
 }

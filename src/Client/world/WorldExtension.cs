@@ -1,0 +1,28 @@
+using Kestrune.Core.World;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Engine;
+
+namespace Kestrune.Client.World;
+
+/// <summary>Readings of the world's data that several screens share.</summary>
+public static class WorldExtension
+{
+    /// <summary>
+    /// The presentation block of a battle engine in the engine settings the game settings name: the battle block for
+    /// Chess, the runner block for Runner; null without game settings, without that asset or without the block.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Any other engine: only Chess and Runner have presentation.</exception>
+    public static EngineSettingsData.Types.Settings? GetEngineSettings(this WorldService world, BattleModeData.Types.BattleEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (engine is not (BattleModeData.Types.BattleEngine.Chess or BattleModeData.Types.BattleEngine.Runner))
+        {
+            throw new ArgumentOutOfRangeException(nameof(engine), engine, "only the Chess and Runner engines have engine settings");
+        }
+        if (world.GameSettingsOrNull is not { } settings || world.AssetOrNull<EngineSettingsData>(settings.EngineSettingsAsset) is not { } engines)
+        {
+            return null;
+        }
+        return engine == BattleModeData.Types.BattleEngine.Chess ? engines.Battle : engines.Runner;
+    }
+}
