@@ -191,6 +191,24 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_campaigns_badge_counts_its_chapter_tracks_and_recounts_only_after_a_totalizer_change()
+    {
+        Receive();
+        var campaign = _campaign.Get()!;
+        // The chapter's track (totalizer 12) holds three collectable rewards.
+        Assert.Equal(3, campaign.GetBadgeCount(LoginSnapshotFixture.Campaign));
+        Assert.Equal(0, campaign.GetBadgeCount(12345));
+
+        // A track change that no snapshot brought is not looked at.
+        _totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 7 } } } });
+        Assert.Equal(3, campaign.GetBadgeCount(LoginSnapshotFixture.Campaign));
+
+        _snapshots.Get()!.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 5 } } } } } }, ServerTime);
+        Assert.Equal(5, campaign.GetBadgeCount(LoginSnapshotFixture.Campaign));
+        Assert.Equal(CampaignSlot, campaign.GetDefaultBattleSlotPointer()!.SlotId);
+    }
+
+    [Fact]
     public void The_campaign_step_sends_the_player_straight_into_a_match_on_the_campaign_slot()
     {
         Receive();
@@ -250,7 +268,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Receive();
         var guide = Ruzizo.Guide.Get()!;
 
-        Assert.Equal(2, guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, Campaign))!.Count);
+        Assert.Equal(2, guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, LoginSnapshotFixture.Campaign))!.Count);
         Assert.Single(guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.CampaignInspect, 12345))!);
         Assert.Null(guide.GetHelpContext(new GuideLocation(GuideData.Types.Location.DeckBuilder, 0)));
 

@@ -1,0 +1,99 @@
+using Kestrune.Client.State.Campaign;
+using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.PlayerState;
+using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Tests.Progression;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Testing;
+using Protomsg.Corvel;
+using Protomsg.Game.Campaignpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Campaign;
+using Xunit;
+using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
+
+namespace Kestrune.Client.Tests.State.Campaign;
+
+public sealed class CampaignServiceTests
+{
+    private const ulong Slot = 31;
+    private const ulong CampaignId = 3311;
+    private const ulong FirstFlow = 3312;
+    private const ulong SecondFlow = 3313;
+
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new();
+    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
+
+    public CampaignServiceTests()
+    {
+        var channel = new LogChannel("Campaign", new LogCapture());
+        var world = ReadingsWorld.Slot(data =>
+        {
+            data.GameSettings[0].CampaignSlotId = Slot;
+            data.CampaignDatas.Add(new CampaignData
+            {
+                Header = new AssetHeader { Id = CampaignId },
+                Steps = { new CampaignData.Types.Step { FtueFlowAssetId = FirstFlow }, new CampaignData.Types.Step { FtueFlowAssetId = SecondFlow } },
+            });
+        });
+        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
+        gameSettings.SetService(new GameSettingsService(), channel, world);
+        _battleModes.SetService(new BattleModeService(), channel, world,
+            new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
+        _campaign.SetService(new CampaignService(), channel, _battleModes, gameSettings, world,
+            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
+        _battleModes.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            BattleMode = new Protomsg.Game.Battlemodepb.Snapshot
+            {
+                Slots = { [Slot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { FlowPointer = new FlowPointer { CampaignAssetId = CampaignId, StepId = 5 } } },
+            },
+        });
+    }
+
+    private CampaignService Service => _campaign.Get()!;
+
+    [Fact]
+    public void Before_the_first_fragment_nothing_is_found_and_a_step_counts_as_level_0()
+    {
+        Assert.Null(Service.GetLastSnapshot());
+        Assert.Null(Service.GetChapterProgress(FirstFlow));
+        Assert.Null(Service.GetStepProgress(5));
+        Assert.Equal(0, Service.GetLevelIndex(5ul));
+        Assert.Equal(-1, Service.GetLevelIndex(0ul));
+        Assert.Null(Service.GetCurrentChapterProgress());
+        Assert.Equal(0, Service.GetBadgeCount(CampaignId));
+    }
+
+    [Fact]
+    public void Level_indexes_come_from_the_step_progress_minus_one_for_no_step_or_pointer()
+    {
+        Service.CacheSnapshotFragment(new SnapshotFragment { Campaign = new CampaignSnapshot { StepsProgress = { [5] = new StepProgress { StepId = 12 } } } });
+
+        Assert.Equal(12, Service.GetLevelIndex(5ul));
+        Assert.Equal(0, Service.GetLevelIndex(6ul));
+        Assert.Equal(-1, Service.GetLevelIndex(0ul));
+        Assert.Equal(12, Service.GetLevelIndex(Service.GetDefaultBattleSlotPointer()));
+        Assert.Equal(-1, Service.GetLevelIndex((FlowPointer?)null));
+    }
+
+    [Fact]
+    public void A_finished_chapter_is_never_current_so_the_next_one_with_progress_is()
+    {
+        var snapshot = new CampaignSnapshot { Chapters = { [FirstFlow] = new Chapter { CurrentStepId = 1, State = ChapterState.Completed } } };
+        var fragment = new SnapshotFragment { Campaign = snapshot };
+        Service.CacheSnapshotFragment(fragment);
+
+        Assert.Same(snapshot, Service.GetLastSnapshot());
+        Assert.Null(Service.GetCurrentChapterProgress());
+        Assert.Equal(0ul, Service.GetCurrentFtueFlowAssetId());
+        Assert.Equal(0ul, Service.GetCurrentFtueFlowStepIndex());
+
+        snapshot.Chapters[SecondFlow] = new Chapter { CurrentStepId = 9, State = ChapterState.InProgress };
+        Assert.Equal(SecondFlow, Service.GetCurrentFtueFlowAssetId());
+        Assert.Equal(9ul, Service.GetCurrentFtueFlowStepIndex());
+    }
+}
