@@ -194,16 +194,16 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     public void A_campaigns_badge_counts_its_chapter_tracks_and_recounts_only_after_a_totalizer_change()
     {
         Receive();
-        var campaign = _campaign.Get()!;
+        var campaign = Ruzizo.Campaign.Get()!;
         // The chapter's track (totalizer 12) holds three collectable rewards.
         Assert.Equal(3, campaign.GetBadgeCount(LoginSnapshotFixture.Campaign));
         Assert.Equal(0, campaign.GetBadgeCount(12345));
 
         // A track change that no snapshot brought is not looked at.
-        _totalizers.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 7 } } } });
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 7 } } } });
         Assert.Equal(3, campaign.GetBadgeCount(LoginSnapshotFixture.Campaign));
 
-        _snapshots.Get()!.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 5 } } } } } }, ServerTime);
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { new SnapshotFragment { Totalizer = new() { Updated = { new SnapshotEntry { Uid = 12, BadgeCount = 5 } } } } } }, ServerTime);
         Assert.Equal(5, campaign.GetBadgeCount(LoginSnapshotFixture.Campaign));
         Assert.Equal(CampaignSlot, campaign.GetDefaultBattleSlotPointer()!.SlotId);
     }

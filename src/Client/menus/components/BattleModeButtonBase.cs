@@ -6,7 +6,7 @@ using Kestrune.Client.Reports;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Game.MissingResources;
+using Kestrune.Client.Menus.MissingResources;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Client.World;

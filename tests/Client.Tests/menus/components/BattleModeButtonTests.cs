@@ -1,9 +1,9 @@
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Platform.Haptics;
-using Kestrune.Client.Ui.Game.MissingResources;
+using Kestrune.Client.Menus.MissingResources;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Panels.MainMenu;
+using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Ui;
