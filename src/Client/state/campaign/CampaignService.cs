@@ -1,5 +1,8 @@
+using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Progression;
+using Kestrune.Client.State.Contracts;
 using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -8,8 +11,6 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Campaign;
 using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
 
-using Kestrune.Client.State.Contracts;
-using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.State.Campaign;
 
 /// <summary>

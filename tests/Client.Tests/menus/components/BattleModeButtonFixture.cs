@@ -2,10 +2,11 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.State.Campaign;
-using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Localization;
@@ -91,9 +92,9 @@ public abstract class BattleModeButtonFixture : WidgetHost
         });
         var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
         gameSettings.SetService(new GameSettingsService(), channel, world);
-        _battleModes.SetService(new BattleModeService(), channel, world, new ServiceDefinition<BattleEventsService, Kestrune.Client.State.PlayerState.PlayerStateService, WorldService, QuestsService, TotalizerService>());
+        _battleModes.SetService(new BattleModeService(), channel, world, new ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService>());
         _campaign.SetService(new CampaignService(), channel, _battleModes, gameSettings, world,
-            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, Kestrune.Client.State.PlayerState.PlayerStateService, WorldService>());
+            new ServiceDefinition<TotalizerService>(), new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         _stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
         _haptics.SetService(new RecordingHapticsService(), channel, new ServiceDefinitionByCollection<SaveGameService>());

@@ -1,8 +1,8 @@
 using Kestrune.Client.State.Campaign;
-using Kestrune.Client.State.GameSettings;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Client.State.LiveOps;
-using Kestrune.Client.State.PlayerState;
-using Kestrune.Client.State.Snapshots;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Tests.Progression;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
