@@ -1,0 +1,105 @@
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Modifiers;
+using Protomsg.GameData.Chess;
+using Xunit;
+using static Kestrune.Client.Tests.State.Cards.AbilityText.AbilityTextFixture;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+/// <summary>The fox's special ability over a character of attack 100; no transaction service, so nothing is affordable.</summary>
+public sealed class CardStatsSkillTests : UiHost
+{
+    private const ulong Character = 40;
+
+    private ActuationChain _chain = Chain(FixedDamage(30), AttackDamage(150, skillCurve: true), Modifier(new Modifier { ModifierType = ChessModifierType.Attack, IntValueModification = new() { Addition = 5 } }), AttackHealing(20));
+
+    [Fact]
+    public void The_first_two_shown_stats_fill_the_lines_with_values_and_no_increment_when_unaffordable()
+    {
+        var (skill, cards) = Make();
+
+        skill.Setup(new CardStatsSkill.Parcel(false, cards.Service.GetCardModel(CardsFixture.Fox), false, true));
+
+        Assert.True(skill.abilityRoot!.ActiveSelf);
+        Assert.Equal(("Damage", "150"), (skill.stat1!.title!.TextComponent.Text, skill.stat1.value!.Text));
+        Assert.False(skill.stat1.increment!.SceneObject.ActiveSelf);
+        Assert.Equal("+5 ATTACK", skill.stat2!.title!.TextComponent.Text);
+        Assert.False(skill.stat2.value!.SceneObject.ActiveSelf);
+        Assert.Equal("Skill level 1", skill.levelText!.TextComponent.Text);
+        Assert.Equal(UpgradeIndicator.IndicatorState.CanBeUpgraded, skill.abilityUpgradeIndicator!.State);
+        Assert.Equal(CardsFixture.BaseAbility, skill.cardEntry!.Shown!.Value.AbilityId);
+    }
+
+    [Fact]
+    public void An_ability_of_absolute_damage_only_shows_no_line_and_a_hidden_ability_hides_the_root()
+    {
+        _chain = Chain(FixedDamage(30), FixedDamage(40));
+        var (skill, cards) = Make();
+        var fox = cards.Service.GetCardModel(CardsFixture.Fox);
+
+        skill.Setup(new CardStatsSkill.Parcel(false, fox, false, false));
+        Assert.True(skill.abilityRoot!.ActiveSelf);
+        Assert.False(skill.stat1!.SceneObject.ActiveSelf);
+        Assert.False(skill.stat2!.SceneObject.ActiveSelf);
+
+        skill.Setup(new CardStatsSkill.Parcel(false, fox, true, false));
+        Assert.False(skill.abilityRoot.ActiveSelf);
+    }
+
+    private (CardStatsSkill, CardsFixture) Make()
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var cards = new CardsFixture(world =>
+        {
+            var character = new ChessCharacterData { Header = new() { Id = Character }, Simulation = new ChessCharacterSimulation() };
+            character.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Attack = 100, Health = 200 } });
+            world.ChessCharacters.Add(character);
+            var ability = world.ChessSpecialAbility.Single(a => a.Header.Id == CardsFixture.BaseAbility);
+            ability.Simulation = SpecialAbility(_chain).Simulation;
+            ability.Theater = new SpecialAbilityTheater { Title = new() { RawText = "Pounce" } };
+            world.Cards.Single(c => c.Header.Id == 100 + CardsFixture.Fox).ChessData.ChessCharacterId = Character;
+        });
+        cards.Cache((CardsFixture.Fox, CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned, amount: 1, powerLevel: 1)));
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService(), null);
+
+        var canvas = MakeCanvas("Canvas");
+        var root = RectTransform.Create("Skill", canvas.RectTransform);
+        var skill = root.SceneObject.AddComponent<CardStatsSkill>();
+        skill.abilityRoot = RectTransform.Create("Ability", root).SceneObject;
+        skill.titleText = Text<LocalizedUiText>(root, "Title");
+        skill.descriptionText = Text<LocalizedUiText>(root, "Description");
+        skill.levelText = Text<LocalizedUiText>(root, "Level");
+        skill.cardEntry = RectTransform.Create("Card", root).SceneObject.AddComponent<SpecialAbilityCardEntry>();
+        skill.abilityUpgradeIndicator = RectTransform.Create("Indicator", root).SceneObject.AddComponent<UpgradeIndicator>();
+        skill.stat1 = Line(root, "Stat1");
+        skill.stat2 = Line(root, "Stat2");
+        skill.ProvideServicesUsing(new ServiceCollection(cards.World, cards.Slot, assets));
+        return (skill, cards);
+    }
+
+    private static CardStatContainer Line(RectTransform parent, string name)
+    {
+        var root = RectTransform.Create(name, parent);
+        var line = root.SceneObject.AddComponent<CardStatContainer>();
+        line.title = Text<LocalizedUiText>(root, "Title");
+        line.value = Text<TextBlock>(root, "Value");
+        line.increment = Text<TextBlock>(root, "Increment");
+        return line;
+    }
+
+    private static T Text<T>(RectTransform parent, string name)
+        where T : Kestrune.Engine.World.Component, new() => RectTransform.Create(name, parent).SceneObject.AddComponent<T>();
+}
