@@ -12,4 +12,8 @@ public sealed class CharacterUIAssets
 
     public Dictionary<CharacterSizeType, float> modelScaleBySizeType = new();
     #pragma warning restore IDE1006
+
+    /// <summary>The model scale of a size type; 1 for the unspecified type and for a type without an entry.</summary>
+    public float LookupCharacterSizeTypeScale(CharacterSizeType sizeType) =>
+        sizeType != CharacterSizeType.Unspecified && modelScaleBySizeType.TryGetValue(sizeType, out float scale) ? scale : 1f;
 }

@@ -4,6 +4,7 @@ using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Protomsg.GameData.Cards;
 using Xunit;
 
 namespace Kestrune.Client.Tests.GlobalAssets;
@@ -65,5 +66,16 @@ public sealed class GlobalAssetsTests : IDisposable
         Assert.Same(service.CombatMathConfig, fixture.Registry.CombatMathConfig);
         var fallback = new CombatFixture(CombatData.World()).Registry.CombatMathConfig;
         Assert.Equal((100, true), (fallback.DamageResistanceCap, fallback.CritMath.CritsEnabled));
+    }
+
+    [Theory]
+    [InlineData(CharacterSizeType.Large, 1.4f)]
+    [InlineData(CharacterSizeType.Small, 1f)]
+    [InlineData(CharacterSizeType.Unspecified, 1f)]
+    public void A_character_size_types_model_scale_is_its_entrys_else_1(CharacterSizeType sizeType, float scale)
+    {
+        var assets = new CharacterUIAssets { modelScaleBySizeType = { [CharacterSizeType.Large] = 1.4f, [CharacterSizeType.Unspecified] = 3f } };
+
+        Assert.Equal(scale, assets.LookupCharacterSizeTypeScale(sizeType));
     }
 }
