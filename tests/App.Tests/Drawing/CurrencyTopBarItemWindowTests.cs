@@ -23,6 +23,8 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.Worldpb;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Xunit;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
@@ -107,17 +109,12 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
     private SnapshotService StartServices(WindowScene scene, out ServiceCollection services)
     {
         var channel = new LogChannel("State", new EngineLogger(scene.Host.Log));
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
+        // The login tier as the game builds it: save game, world, settings, player state and snapshots.
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        var world = Ruzizo.WorldData;
+        var playerState = Ruzizo.Player;
+        var snapshots = Ruzizo.Snapshots;
         world.Get()!.SetGameConfiguration(World().ToByteArray());
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
-        var gameSettings = new ServiceDefinition<GameSettingsService, WorldService>();
-        gameSettings.SetService(new GameSettingsService(), channel, world);
-        var playerState = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        playerState.SetService(new PlayerStateService(), channel, saveGame, world, gameSettings);
-        var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
-        snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, playerState, world);
         var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
         currency.SetService(new CurrencyService(), channel, playerState, world, snapshots);
         snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Currency, currency.Get()!);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net;
@@ -10,11 +9,11 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
-using Kestrune.Engine.World;
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
 using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
+using Kestrune.Testing;
 using Xunit;
 
 using Kestrune.Client.Net.Snapshots;
@@ -48,23 +47,13 @@ public sealed class ClientAgainstServer : IAsyncDisposable
             DataFolder = _clientFolder,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = server.BaseUrl, RequestTimeout = requestTimeout },
         };
-        // The tier as the game builds it (the login tier unless a test asks for more). No templates or UI content here (so no modals), so the snapshot service is made on the spot; the
-        // quality service's hello is left out, so that a session's exchanges are the ones its test makes.
-        var build = new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), _releases)
+        // The tier as the game builds it (the login tier unless a test asks for more), without templates or UI content
+        // (so no modals); the quality service's hello is left out, so that a session's exchanges are the ones its test makes.
+        TemplatelessTiers.Builder(settings, _releases, failure =>
         {
-            FatalNetworkErrorHandler = failure =>
-            {
-                FatalErrors.Add(failure);
-                return true;
-            },
-        }
-            .Leave(Ruzizo.UiCamera)
-            .Leave(Ruzizo.BusySpinner)
-            .Leave(Ruzizo.Quality)
-            .Leave(Ruzizo.Modals)
-            .Use(Ruzizo.Snapshots, static () => new SceneObject("Snapshots").AddComponent<SnapshotService>())
-            .BuildAsync(tier, CancellationToken.None);
-        Assert.True(build.IsCompletedSuccessfully, $"the tier waits for nothing once its templates are left out: {build.Status} {build.Exception}");
+            FatalErrors.Add(failure);
+            return true;
+        }).Leave(Ruzizo.Modals).BuildNow(tier);
         // A new guest, made as on a first start; the local platform answers at once.
         _slots.Osprin.Get()!.CreateGuestAccount(CancellationToken.None).GetAwaiter().GetResult();
     }

@@ -8,7 +8,6 @@ using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.World;

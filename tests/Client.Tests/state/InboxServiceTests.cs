@@ -6,7 +6,6 @@ using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Ui.Services.Canvases;

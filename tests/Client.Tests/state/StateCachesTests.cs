@@ -26,7 +26,6 @@ using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Tests.Ui.Panels;

@@ -17,6 +17,8 @@ using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Xunit;
 
 using Kestrune.Client.Net.PlayerState;
@@ -24,10 +26,12 @@ using Kestrune.Client.World.GameSettings;
 namespace Kestrune.Client.Tests.Boot.Panels;
 
 /// <summary>The pre-permission and welcome panels on the bootstrap scene's panel service.</summary>
-public sealed class BootPanelsTests : BootPanelFixture
+public sealed class BootPanelsTests : BootPanelFixture, IDisposable
 {
     private static readonly PrePermissionPanel.Context s_question = new(new LocalizedKey("Stay in the loop?"),
         new LocalizedKey("We only tell you when your chest is ready."), new LocalizedKey("Sure"), new LocalizedKey("Later"));
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-boot-panels-").FullName;
 
     public BootPanelsTests()
     {
@@ -36,14 +40,10 @@ public sealed class BootPanelsTests : BootPanelFixture
         Map(PanelId.PrePermission, PrePermissionPlaceholder.Address);
         Map(PanelId.Welcome, WelcomePlaceholder.Address);
         var channel = Channel("State");
-        var world = new WorldServiceDefinition();
-        world.SetService(new WorldService(channel), channel);
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(Path.GetTempPath()), channel, new ServiceCollection());
-        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
-        settings.SetService(new GameSettingsService(), channel, world);
-        var player = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        player.SetService(new PlayerStateService(), channel, saveGame, world, settings);
+        // The login tier as the game builds it; the surveys get an empty platform slot, as before a sign-in.
+        TemplatelessTiers.Build(_folder, ServiceTier.Login);
+        var world = Ruzizo.WorldData;
+        var player = Ruzizo.Player;
         var osprin = new ServiceDefinitionByCollection<TavroOsprinService>();
         var surveys = new ServiceDefinition<SurveysService, TavroOsprinService, WorldService, PlayerStateService>();
         surveys.SetService(new SurveysService(), channel, osprin, world, player);
@@ -52,6 +52,12 @@ public sealed class BootPanelsTests : BootPanelFixture
         KnownServices.RegisterService(surveys);
         KnownServices.RegisterService(funnel);
         StartBoot();
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        Directory.Delete(_folder, recursive: true);
     }
 
     [Fact]

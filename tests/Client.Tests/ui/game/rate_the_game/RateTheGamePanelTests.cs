@@ -25,6 +25,8 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Rating;
 using Protomsg.Gameserver.Api.Rating;
 using Protomsg.Worldpb;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Xunit;
 
 using Kestrune.Client.Menus.RateTheGame;
@@ -40,7 +42,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     private const ulong RatingConfigId = 70;
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-rate-").FullName;
-    private readonly WorldServiceDefinition _world = new();
+    private readonly WorldServiceDefinition _world;
     private readonly RecordingReview _review = new();
     private ScriptedGameServer _server = null!;
 
@@ -48,8 +50,11 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
-        var channel = Channel("World");
-        _world.SetService(new WorldService(channel), channel);
+        // The login tier as the game builds it, over a stored guest; the panel's own game-server client is wired below.
+        SignedInOsprin.StoreGuest(_dataFolder);
+        TemplatelessTiers.Build(_dataFolder, ServiceTier.Login);
+        SignedInOsprin.Restore(Ruzizo.Osprin);
+        _world = Ruzizo.WorldData;
         _world.Get()!.SetGameConfiguration(World(withRatings: true).ToByteArray());
         KnownServices.RegisterService(_world);
         RateTheGamePlaceholder.Register(Host.Content);
@@ -67,18 +72,9 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         _server.Script(RateTheGamePanel.RateApiPath, new ScriptedReply.Success(new RateResponse()));
         _server.Script(RateTheGamePanel.FeedbackApiPath, new ScriptedReply.Success(new FeedbackResponse()));
         var channel = Channel("Net");
-        var saveGame = new ServiceDefinitionByCollection<SaveGameService>();
-        saveGame.SetService(new SaveGameService(_dataFolder), channel, new ServiceCollection());
-        var settings = new ServiceDefinition<GameSettingsService, WorldService>();
-        settings.SetService(new GameSettingsService(), channel, _world);
-        var player = new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>();
-        player.SetService(new PlayerStateService(), channel, saveGame, _world, settings);
-        var snapshots = new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>();
-        snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, player, _world);
-        var osprin = SignedInOsprin.Create(saveGame, channel);
         var client = new GameServerApiClient(new EngineLogger(Host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport });
-        ApiClientSlot.SetService(client, channel, snapshots, player, osprin, AnalyticsSlot);
+        ApiClientSlot.SetService(client, channel, Ruzizo.Snapshots, Ruzizo.Player, Ruzizo.Osprin, AnalyticsSlot);
         client.SignalReady();
         Register();
         Open(1);

@@ -25,8 +25,8 @@ using Protomsg.Game.TickTimer;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.Worldpb;
-using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Xunit;
 
 using Kestrune.Client.Menus.MainMenu;

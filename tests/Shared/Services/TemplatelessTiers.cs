@@ -2,11 +2,11 @@ using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Net.Snapshots;
 using Kestrune.Engine.World;
 using Xunit;
 
-using Kestrune.Client.Net.Snapshots;
-namespace Kestrune.Client.Tests.Boot.Services;
+namespace Kestrune.Testing;
 
 /// <summary>
 /// The game's service builder for tests that build a tier without the game's templates: the slots that load one
@@ -21,7 +21,7 @@ public static class TemplatelessTiers
     {
         // The log channels once per process; the host is not hooked by the exception handler.
         StaticInitialization.Init();
-        ExceptionHandler.Reset();
+        ExceptionHandler.Unregister();
         return new ServiceBuilder(settings, new GameManagerPreferences(), new SceneObject("Services"), releases) { FatalNetworkErrorHandler = fatalNetworkErrors }
             .Leave(Ruzizo.UiCamera)
             .Leave(Ruzizo.BusySpinner)
