@@ -7,7 +7,7 @@ namespace Kestrune.Engine.Anim;
 /// The animation step of a frame: evaluates every active, enabled animator, in the order they
 /// were enabled, after the Update continuations (another drain of the Update queue follows).
 /// </summary>
-internal sealed class AnimationStep(EngineHost host)
+internal sealed class AnimationStep(EngineTime time, EngineLog log)
 {
     private readonly BehaviourList _animators = new();
 
@@ -21,7 +21,7 @@ internal sealed class AnimationStep(EngineHost host)
         {
             return;
         }
-        float delta = host.Time.DeltaTime;
+        float delta = time.DeltaTime;
         _animators.BeginPass();
         try
         {
@@ -37,7 +37,7 @@ internal sealed class AnimationStep(EngineHost host)
                 }
                 catch (Exception e)
                 {
-                    host.Log.WriteException(e, animator);
+                    log.WriteException(e, animator);
                 }
             }
         }

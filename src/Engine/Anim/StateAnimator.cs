@@ -156,9 +156,9 @@ public sealed class StateAnimator : Behaviour
 
     public void ResetTrigger(int hash) => ValueOf(hash, AnimatorParameterKind.Trigger).Flag = false;
 
-    protected override void OnEnabled() => OwningWorld.Host.Animation.Add(this);
+    protected override void OnEnabled() => OwningWorld.Animation.Add(this);
 
-    protected override void OnDisabled() => OwningWorld.Host.Animation.Remove(this);
+    protected override void OnDisabled() => OwningWorld.Animation.Remove(this);
 
     /// <summary>The animation step: every layer advances by the scaled frame time, then applies its request.</summary>
     internal void Evaluate(float deltaTime)

@@ -15,7 +15,7 @@ public sealed class AudioSystem : IDisposable
     public const int DefaultRealVoices = 64;
     public const int DefaultVirtualVoices = 512;
 
-    private readonly EngineHost _host;
+    private readonly EngineTime _time;
     private readonly VoiceSlot[] _slots = new VoiceSlot[DefaultVirtualVoices * 2];
     private readonly Stack<int> _freeSlots = new();
     private readonly List<AudioSource> _sources = new();
@@ -26,9 +26,9 @@ public sealed class AudioSystem : IDisposable
     private AudioCapture? _capture;
     private int _virtualVoices = DefaultVirtualVoices;
 
-    internal AudioSystem(EngineHost host)
+    internal AudioSystem(EngineTime time)
     {
-        _host = host;
+        _time = time;
         for (int i = _slots.Length - 1; i >= 0; i--)
         {
             _slots[i] = new VoiceSlot(i) { NextToken = 1 };
@@ -121,7 +121,7 @@ public sealed class AudioSystem : IDisposable
     internal void EndFrame()
     {
         Sync();
-        _output.EndFrame(_host.Time.UnscaledDeltaTime);
+        _output.EndFrame(_time.UnscaledDeltaTime);
     }
 
     internal void Register(AudioSource source) => _sources.Add(source);

@@ -4,5 +4,5 @@ namespace Kestrune.Engine.Audio;
 
 internal static class EngineHostAudio
 {
-    public static AudioSystem Of(Component component) => component.SceneObject.OwningWorld.Host.Audio;
+    public static AudioSystem Of(Component component) => component.SceneObject.OwningWorld.Audio;
 }

@@ -14,8 +14,8 @@ public sealed class AssetHandle<T> : ContentOperation<T>
     private Action<AssetHandle<T>>? _completed;
     private bool _released;
 
-    internal AssetHandle(EngineHost host, string address)
-        : base(host)
+    internal AssetHandle(ContentCatalog catalog, string address)
+        : base(catalog)
     {
         Address = address;
     }
@@ -70,7 +70,7 @@ public sealed class AssetHandle<T> : ContentOperation<T>
     {
         ArgumentNullException.ThrowIfNull(continuation);
         ThrowIfReleased();
-        var chained = new AssetHandle<TResult>(Host, Address);
+        var chained = new AssetHandle<TResult>(Catalog, Address);
         var source = new ChainedSource<T, TResult>(this, continuation, chained);
         chained.Source = source;
         source.Start();

@@ -13,7 +13,7 @@ public sealed partial class ContentCatalog
     {
         ArgumentNullException.ThrowIfNull(address);
         CheckMainThread();
-        var handle = new AssetHandle<T>(_host, address);
+        var handle = new AssetHandle<T>(this, address);
         var load = new AssetLoad<T>(this, handle, Resolve(address, out var failure), failure);
         handle.Source = load;
         Queue(load);
@@ -29,7 +29,7 @@ public sealed partial class ContentCatalog
     {
         ArgumentNullException.ThrowIfNull(address);
         CheckMainThread();
-        var handle = new AssetHandle<SceneObject>(_host, address);
+        var handle = new AssetHandle<SceneObject>(this, address);
         var load = new InstantiateLoad(this, handle, Resolve(address, out var failure), failure, parent, keepWorld);
         handle.Source = load;
         Queue(load);
@@ -75,19 +75,19 @@ public sealed partial class ContentCatalog
     }
 
     /// <summary>Frame begin: completes the loads that are due.</summary>
-    internal void BeginFrame() => Pending.CompleteDue(_host.Time.FrameCount);
+    internal void BeginFrame() => Pending.CompleteDue(Time.FrameCount);
 
-    internal void Queue(PendingLoad load) => Pending.Add(load, _host.Time.FrameCount, _latency);
+    internal void Queue(PendingLoad load) => Pending.Add(load, Time.FrameCount, _latency);
 
     internal void CheckMainThread()
     {
-        if (!_host.IsMainThread)
+        if (!_frame.IsMainThread)
         {
             throw new InvalidOperationException("Content is loaded on the main thread.");
         }
     }
 
-    internal float FractionOf(PendingLoad load) => load.Fraction(_host.Time.FrameCount);
+    internal float FractionOf(PendingLoad load) => load.Fraction(Time.FrameCount);
 
     internal static void Retain(ContentEntry entry) => entry.References++;
 

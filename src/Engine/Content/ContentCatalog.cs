@@ -1,4 +1,5 @@
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Content;
@@ -11,7 +12,7 @@ namespace Kestrune.Engine.Content;
 /// </summary>
 public sealed partial class ContentCatalog
 {
-    private readonly EngineHost _host;
+    private readonly FrameState _frame;
     private readonly Dictionary<string, ContentEntry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object>> _fileReaders = new()
     {
@@ -21,11 +22,23 @@ public sealed partial class ContentCatalog
     private string? _contentFolder;
     private int _latency;
 
-    internal ContentCatalog(EngineHost host)
+    internal ContentCatalog(FrameState frame, EngineTime time, EngineLog log, FrameScheduler tasks)
     {
-        _host = host;
-        Downloads = new DownloadableContent(host, this);
+        _frame = frame;
+        Time = time;
+        Log = log;
+        Tasks = tasks;
+        Downloads = new DownloadableContent(this);
     }
+
+    /// <summary>The host's clocks: loads complete by frame count.</summary>
+    internal EngineTime Time { get; }
+
+    /// <summary>Where the failures of completion handlers go.</summary>
+    internal EngineLog Log { get; }
+
+    /// <summary>The frame loop that awaiting code resumes in.</summary>
+    internal FrameScheduler Tasks { get; }
 
     /// <summary>The content fetched on demand rather than shipped (its keys are its own).</summary>
     public DownloadableContent Downloads { get; }

@@ -11,13 +11,13 @@ namespace Kestrune.Engine.Content;
 /// </summary>
 public abstract class ContentOperation<T>
 {
-    private readonly EngineHost _host;
+    private readonly ContentCatalog _catalog;
     private List<Action>? _continuations;
     private T? _result;
 
-    private protected ContentOperation(EngineHost host)
+    private protected ContentOperation(ContentCatalog catalog)
     {
-        _host = host;
+        _catalog = catalog;
     }
 
     public OperationStatus Status { get; private set; }
@@ -40,7 +40,7 @@ public abstract class ContentOperation<T>
     /// <summary>From 0 to 1; exactly 1 once done.</summary>
     public abstract float Progress { get; }
 
-    private protected EngineHost Host => _host;
+    private protected ContentCatalog Catalog => _catalog;
 
     public Awaiter GetAwaiter() => new(this);
 
@@ -113,7 +113,7 @@ public abstract class ContentOperation<T>
         }
         catch (Exception e)
         {
-            _host.Log.WriteException(e);
+            _catalog.Log.WriteException(e);
         }
     }
 
@@ -143,7 +143,7 @@ public abstract class ContentOperation<T>
     }
 
     private void Resume(Action continuation) =>
-        _host.Tasks.Context.Post(static state => ((Action)state!)(), continuation);
+        _catalog.Tasks.Context.Post(static state => ((Action)state!)(), continuation);
 
     private T? GetResult()
     {

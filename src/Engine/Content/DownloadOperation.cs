@@ -12,8 +12,8 @@ public sealed class DownloadOperation : ContentOperation<long>
     private readonly Func<float> _fraction;
     private Action<DownloadOperation>? _completed;
 
-    internal DownloadOperation(EngineHost host, long totalBytes, Func<float> fraction)
-        : base(host)
+    internal DownloadOperation(ContentCatalog catalog, long totalBytes, Func<float> fraction)
+        : base(catalog)
     {
         TotalBytes = totalBytes;
         _fraction = fraction;

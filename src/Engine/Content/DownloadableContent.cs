@@ -11,16 +11,14 @@ namespace Kestrune.Engine.Content;
 /// </summary>
 public sealed class DownloadableContent
 {
-    private readonly EngineHost _host;
     private readonly ContentCatalog _catalog;
     private readonly Dictionary<string, RemoteEntry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Exception> _throwing = new(StringComparer.Ordinal);
     private readonly List<string> _requests = new();
     private int _latency;
 
-    internal DownloadableContent(EngineHost host, ContentCatalog catalog)
+    internal DownloadableContent(ContentCatalog catalog)
     {
-        _host = host;
         _catalog = catalog;
     }
 
@@ -146,7 +144,7 @@ public sealed class DownloadableContent
         ArgumentNullException.ThrowIfNull(key);
         Record("load", [key]);
         _catalog.CheckMainThread();
-        var handle = new AssetHandle<T>(_host, key);
+        var handle = new AssetHandle<T>(_catalog, key);
         ContentLoadException? failure = null;
         var refusal = ContentKeys.Refusal(key);
         RemoteEntry? entry = null;
@@ -168,7 +166,7 @@ public sealed class DownloadableContent
                 DownloadedBytes += missing;
             }
         };
-        _catalog.Pending.Add(load, _host.Time.FrameCount, _latency);
+        _catalog.Pending.Add(load, _catalog.Time.FrameCount, _latency);
         return handle;
     }
 
@@ -207,8 +205,8 @@ public sealed class DownloadableContent
     private DownloadOperation Queue(long totalBytes, Action complete)
     {
         var work = new DownloadWork(complete);
-        var operation = new DownloadOperation(_host, totalBytes, () => _catalog.FractionOf(work));
-        _catalog.Pending.Add(work, _host.Time.FrameCount, _latency);
+        var operation = new DownloadOperation(_catalog, totalBytes, () => _catalog.FractionOf(work));
+        _catalog.Pending.Add(work, _catalog.Time.FrameCount, _latency);
         return operation;
     }
 

@@ -196,7 +196,7 @@ public sealed partial class ImmediateGui
     /// <summary>The width of <paramref name="text"/> in GUI units at <paramref name="fontSize"/>, in the display's font.</summary>
     public float MeasureText(string text, float fontSize)
     {
-        var font = _host.Display.DefaultFont;
+        var font = _display.DefaultFont;
         float ems = 0f;
         foreach (var c in text)
         {
@@ -258,7 +258,7 @@ public sealed partial class ImmediateGui
         {
             return;
         }
-        var font = _host.Display.DefaultFont;
+        var font = _display.DefaultFont;
         var width = MeasureText(text, style.FontSize);
         var free = rect.Width - width - 2f * TextPadding;
         var x = rect.X + TextPadding + Math.Max(0f, free) * style.Alignment.Horizontal();

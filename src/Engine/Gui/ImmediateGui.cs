@@ -32,7 +32,9 @@ public sealed partial class ImmediateGui
     private static readonly Color s_scrollTrack = new(0f, 0f, 0f, 0.35f);
     private static readonly Color s_scrollThumb = new(0.6f, 0.6f, 0.6f, 0.9f);
 
-    private readonly EngineHost _host;
+    private readonly IDisplay _display;
+    private readonly EngineLog _log;
+    private readonly InputFrame _input;
     private readonly List<IGuiClient?> _clients = new();
     private readonly List<GuiElement> _drawn = new();
     private DrawList? _list;
@@ -44,9 +46,11 @@ public sealed partial class ImmediateGui
     private string? _hoveredTooltip;
     private Vector2 _tooltipScale = Vector2.One;
 
-    internal ImmediateGui(EngineHost host)
+    internal ImmediateGui(IDisplay display, EngineLog log, InputFrame input)
     {
-        _host = host;
+        _display = display;
+        _log = log;
+        _input = input;
     }
 
     /// <summary>GUI units to display pixels, per axis; every client starts its pass at (1, 1).</summary>
@@ -67,7 +71,7 @@ public sealed partial class ImmediateGui
     public IReadOnlyList<GuiElement> Drawn => _drawn;
 
     /// <summary>The display's size in GUI units at the current <see cref="Scale"/>.</summary>
-    public Vector2 ScreenSize => new(_host.Display.Width / Scale.X, _host.Display.Height / Scale.Y);
+    public Vector2 ScreenSize => new(_display.Width / Scale.X, _display.Height / Scale.Y);
 
     /// <summary>The pointer in GUI units at the current <see cref="Scale"/>.</summary>
     public Vector2 Pointer => _pointer / Scale;
@@ -94,7 +98,7 @@ public sealed partial class ImmediateGui
     /// <summary>The pre-render step: samples the pointer, runs every client's pass, then draws the hovered tooltip.</summary>
     internal void RunPass(DrawList list)
     {
-        SampleInput(_host.Input);
+        SampleInput(_input);
         _drawn.Clear();
         _hoveredTooltip = null;
         _rowCount = 0;
@@ -114,7 +118,7 @@ public sealed partial class ImmediateGui
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
             EndClient();
         }

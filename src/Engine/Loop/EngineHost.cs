@@ -38,7 +38,7 @@ public sealed class EngineHost : IDisposable
     private readonly EventHandler<UnobservedTaskExceptionEventArgs> _onUnobservedTaskException;
     private readonly object _appEventsLock = new();
     private readonly List<(bool IsPause, bool Value)> _appEventsFromOtherThreads = new();
-    private int _mainThreadId = Environment.CurrentManagedThreadId;
+    private readonly FrameState _frame = new();
     private bool _quit;
     private bool _quittingRaised;
     private Prefs? _prefs;
@@ -52,23 +52,24 @@ public sealed class EngineHost : IDisposable
         _input = input;
         Time = new EngineTime(clock ?? TimeProvider.System);
         Log = new EngineLog();
-        Performance = new PerformanceStats(this);
+        // Each module is given what it uses, leaves first: none reaches back to the host.
+        Performance = new PerformanceStats(display, Log);
         Urls = new UrlOpener(Log);
-        World = new ObjectWorld(this);
-        Tweens = new TweenRunner(this);
-        Tasks = new FrameScheduler(this);
-        Content = new ContentCatalog(this);
-        Scenes = new SceneManager(this);
-        Animation = new AnimationStep(this);
-        TimelineAnimation = new TimelineAnimationStep(this);
-        Particles = new ParticleStep(this);
-        Rendering = new RenderPipeline(this);
-        Rig = new CameraRig(this);
-        Ui = new UiSystem(this);
-        UiInput = new EventHub(this);
-        Audio = new AudioSystem(this);
+        Tasks = new FrameScheduler(_frame, Time, Log);
+        Tweens = new TweenRunner(_frame, Time, Log, Tasks);
+        Content = new ContentCatalog(_frame, Time, Log, Tasks);
+        Animation = new AnimationStep(Time, Log);
+        TimelineAnimation = new TimelineAnimationStep(Log);
+        Particles = new ParticleStep(Time, Log, Random);
+        Audio = new AudioSystem(Time);
+        World = new ObjectWorld(Log, Random, Animation, Particles, Audio);
+        Scenes = new SceneManager(_frame, Time, Log, Content, World);
+        Rendering = new RenderPipeline(DrawList, display, Log, World);
+        Rig = new CameraRig(Time, Log, Random);
+        Ui = new UiSystem(Log);
         Physics = new PhysicsWorld();
-        Gui = new ImmediateGui(this);
+        UiInput = new EventHub(DrawList, display, Input, Log, Rendering, Ui, Physics);
+        Gui = new ImmediateGui(display, Log, Input);
         _onUnobservedTaskException = OnUnobservedTaskException;
         TaskScheduler.UnobservedTaskException += _onUnobservedTaskException;
         TrackThrowingHosts();
@@ -176,7 +177,7 @@ public sealed class EngineHost : IDisposable
 
     public bool HasFocus { get; private set; } = true;
 
-    internal FrameStep Step { get; private set; }
+    internal FrameStep Step => _frame.Step;
 
     internal AnimationStep Animation { get; }
 
@@ -184,9 +185,9 @@ public sealed class EngineHost : IDisposable
 
     internal ParticleStep Particles { get; }
 
-    internal bool InFrame => Step != FrameStep.Idle;
+    internal bool InFrame => _frame.InFrame;
 
-    internal bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);
+    internal bool IsMainThread => _frame.IsMainThread;
 
     /// <summary>The current host; code that works on the running engine fails clearly without one.</summary>
     public static EngineHost RequireCurrent() =>
@@ -231,13 +232,13 @@ public sealed class EngineHost : IDisposable
         }
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tasks.Context);
-        Volatile.Write(ref _mainThreadId, Environment.CurrentManagedThreadId);
+        _frame.TakeCallingThread();
         try
         {
-            Step = FrameStep.Begin;
+            _frame.Step = FrameStep.Begin;
             Performance.BeginFrame();
             Time.BeginFrame(realDeltaSeconds);
-            Log.BeginFrame(Time.FrameCount, _mainThreadId);
+            Log.BeginFrame(Time.FrameCount, _frame.MainThreadId);
             AdvanceSteppedClock(realDeltaSeconds);
             SampleInput();
             Tasks.BeginFrame();
@@ -245,15 +246,15 @@ public sealed class EngineHost : IDisposable
             Performance.DeliverLowMemory();
             Content.BeginFrame();
 
-            Step = FrameStep.EarlyUpdate;
+            _frame.Step = FrameStep.EarlyUpdate;
             Tasks.RunPhase(FramePhase.EarlyUpdate);
 
-            Step = FrameStep.StartPass;
+            _frame.Step = FrameStep.StartPass;
             World.RunStartPass();
             // UI input runs under the start pass's step: what its handlers post runs in the Update drain.
             UiInput.Dispatch();
 
-            Step = FrameStep.Update;
+            _frame.Step = FrameStep.Update;
             World.RunFramePass();
             Tasks.RunPhase(FramePhase.Update);
             Tweens.Step();
@@ -263,35 +264,35 @@ public sealed class EngineHost : IDisposable
             Tasks.DrainAgain(FramePhase.Update);
             Particles.Simulate();
 
-            Step = FrameStep.LateUpdate;
+            _frame.Step = FrameStep.LateUpdate;
             World.RunLateFramePass();
             Tasks.RunPhase(FramePhase.LateUpdate);
             Rig.Step();
 
-            Step = FrameStep.DestroyFlush;
+            _frame.Step = FrameStep.DestroyFlush;
             World.FlushDestroys();
 
-            Step = FrameStep.PreRender;
+            _frame.Step = FrameStep.PreRender;
             Performance.BeginRender();
             Render();
             Performance.EndRender();
 
-            Step = FrameStep.EndOfFrame;
+            _frame.Step = FrameStep.EndOfFrame;
             Tasks.RunPhase(FramePhase.EndOfFrame);
 
-            Step = FrameStep.FinalFlush;
+            _frame.Step = FrameStep.FinalFlush;
             World.FlushDestroys();
 
-            Step = FrameStep.SceneActivation;
+            _frame.Step = FrameStep.SceneActivation;
             Scenes.ApplyRequested();
 
-            Step = FrameStep.Audio;
+            _frame.Step = FrameStep.Audio;
             Audio.EndFrame();
             Performance.EndFrame();
         }
         finally
         {
-            Step = FrameStep.Idle;
+            _frame.Step = FrameStep.Idle;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }

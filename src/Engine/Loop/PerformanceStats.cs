@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrune.Engine.Render;
 
 namespace Kestrune.Engine.Loop;
 
@@ -9,7 +10,8 @@ namespace Kestrune.Engine.Loop;
 /// </summary>
 public sealed class PerformanceStats
 {
-    private readonly EngineHost _host;
+    private readonly IDisplay _display;
+    private readonly EngineLog _log;
     private long _frameStart;
     private long _renderStart;
     private long _renderTicks;
@@ -18,9 +20,10 @@ public sealed class PerformanceStats
     private bool _captureRequested;
     private int _lowMemoryPending;
 
-    internal PerformanceStats(EngineHost host)
+    internal PerformanceStats(IDisplay display, EngineLog log)
     {
-        _host = host;
+        _display = display;
+        _log = log;
     }
 
     /// <summary>Raised on the main thread at the frame begin after <see cref="ReportLowMemory"/>, once per report.</summary>
@@ -30,7 +33,7 @@ public sealed class PerformanceStats
     public long TotalAllocatedMemory => GC.GetTotalMemory(forceFullCollection: false);
 
     /// <summary>Memory the graphics driver holds for the game, in bytes, as the display knows it (0 when it cannot tell).</summary>
-    public long AllocatedGraphicsMemory => _host.Display.AllocatedGraphicsMemory;
+    public long AllocatedGraphicsMemory => _display.AllocatedGraphicsMemory;
 
     /// <summary>Collections of the oldest heap generation since the process started.</summary>
     public int OldestGenerationCollectionCount => GC.CollectionCount(GC.MaxGeneration);
@@ -66,7 +69,7 @@ public sealed class PerformanceStats
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
     }
@@ -84,7 +87,7 @@ public sealed class PerformanceStats
         double frameMs = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         double renderMs = _renderTicks * 1000.0 / Stopwatch.Frequency;
         // The engine records and presents on the main thread: the main thread's share is the frame without rendering.
-        _latest = new FrameTiming(frameMs, _host.Display.LastGpuFrameTimeMs, frameMs - renderMs, renderMs);
+        _latest = new FrameTiming(frameMs, _display.LastGpuFrameTimeMs, frameMs - renderMs, renderMs);
         _hasLatest = true;
     }
 }

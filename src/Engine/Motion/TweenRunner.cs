@@ -1,4 +1,5 @@
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Engine.Motion;
@@ -10,13 +11,19 @@ namespace Kestrune.Engine.Motion;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly EngineHost _host;
+    private readonly FrameState _frame;
+    private readonly EngineTime _time;
+    private readonly EngineLog _log;
+    private readonly FrameScheduler _tasks;
     // Top-level tweens in creation order; dead and nested ones are dropped after each step.
     private readonly List<Tween> _tweens = new();
 
-    internal TweenRunner(EngineHost host)
+    internal TweenRunner(FrameState frame, EngineTime time, EngineLog log, FrameScheduler tasks)
     {
-        _host = host;
+        _frame = frame;
+        _time = time;
+        _log = log;
+        _tasks = tasks;
     }
 
     /// <summary>Alive top-level tweens (a sequence counts once, with its tweens).</summary>
@@ -53,7 +60,7 @@ public sealed class TweenRunner
         }
     }
 
-    internal bool IsOnMainThread => _host.IsMainThread;
+    internal bool IsOnMainThread => _frame.IsMainThread;
 
     /// <summary>Kills every alive top-level tween, completing them first when asked; gives how many were killed.</summary>
     public int KillAll(bool complete = false) => KillWhere(target: null, matchTarget: false, complete);
@@ -83,15 +90,15 @@ public sealed class TweenRunner
 
     internal void Add(Tween tween) => _tweens.Add(tween);
 
-    internal void Post(SendOrPostCallback callback, object? state) => _host.Tasks.Context.Post(callback, state);
+    internal void Post(SendOrPostCallback callback, object? state) => _tasks.Context.Post(callback, state);
 
     internal void Report(Exception exception, Tween tween) =>
-        _host.Log.WriteException(exception, tween.Link ?? tween.Target as EngineObject);
+        _log.WriteException(exception, tween.Link ?? tween.Target as EngineObject);
 
     /// <summary>The tween step: tweens made during this frame (or during the step) wait for the next one.</summary>
     internal void Step()
     {
-        var time = _host.Time;
+        var time = _time;
         int frame = time.FrameCount;
         float scaled = time.DeltaTime;
         float unscaled = time.UnscaledDeltaTime;

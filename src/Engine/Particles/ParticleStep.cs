@@ -1,3 +1,4 @@
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -7,7 +8,7 @@ namespace Kestrune.Engine.Particles;
 /// The particle step of a frame (Update, after the animation step): every active, enabled particle
 /// system is simulated by the frame's scaled delta (unless culled), in the order the systems were enabled.
 /// </summary>
-internal sealed class ParticleStep(EngineHost host)
+internal sealed class ParticleStep(EngineTime time, EngineLog log, EngineRandom random)
 {
     private readonly BehaviourList _systems = new();
 
@@ -21,7 +22,7 @@ internal sealed class ParticleStep(EngineHost host)
         {
             return;
         }
-        float delta = host.Time.DeltaTime;
+        float delta = time.DeltaTime;
         _systems.BeginPass();
         try
         {
@@ -33,11 +34,11 @@ internal sealed class ParticleStep(EngineHost host)
                 }
                 try
                 {
-                    system.Step(delta, host.Random);
+                    system.Step(delta, random);
                 }
                 catch (Exception e)
                 {
-                    host.Log.WriteException(e, system);
+                    log.WriteException(e, system);
                 }
             }
         }

@@ -60,7 +60,7 @@ public sealed partial class ParticleSystem : Behaviour
             _time = 0f;
             _rateDue = 0f;
             Array.Clear(_burstCyclesDone);
-            _seedBase = (uint)(OwningWorld.Host.Random.Value * uint.MaxValue);
+            _seedBase = (uint)(OwningWorld.Random.Value * uint.MaxValue);
         }
         if (withChildren)
         {
@@ -93,7 +93,7 @@ public sealed partial class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        var random = OwningWorld.Host.Random;
+        var random = OwningWorld.Random;
         float fraction = Main.Duration > 0f ? Math.Clamp(_time / Main.Duration, 0f, 1f) : 0f;
         for (int i = 0; i < count && _count < Main.MaxParticles; i++)
         {
@@ -169,14 +169,14 @@ public sealed partial class ParticleSystem : Behaviour
 
     protected override void OnEnabled()
     {
-        OwningWorld.Host.Particles.Add(this);
+        OwningWorld.Particles.Add(this);
         if (Main.PlayOnAwake)
         {
             Play(withChildren: false);
         }
     }
 
-    protected override void OnDisabled() => OwningWorld.Host.Particles.Remove(this);
+    protected override void OnDisabled() => OwningWorld.Particles.Remove(this);
 
     private void ForChildren(Action<ParticleSystem> action)
     {

@@ -9,13 +9,18 @@ namespace Kestrune.Engine.Render;
 /// </summary>
 public sealed class QualitySettings
 {
-    private readonly EngineHost _host;
+    private readonly IDisplay _display;
+    private readonly EngineLog _log;
     private readonly List<Action> _levelChanged = new();
     private int _level;
     private float _shadowDistance = 50f;
     private int _vSyncCount;
 
-    internal QualitySettings(EngineHost host) => _host = host;
+    internal QualitySettings(IDisplay display, EngineLog log)
+    {
+        _display = display;
+        _log = log;
+    }
 
     /// <summary>Raised after <see cref="SetLevel"/> changed the level; handlers run in the order added, each guarded.</summary>
     public event Action LevelChanged
@@ -72,7 +77,7 @@ public sealed class QualitySettings
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             _vSyncCount = value;
-            _host.Display.SetVerticalSync(value > 0);
+            _display.SetVerticalSync(value > 0);
         }
     }
 
@@ -93,7 +98,7 @@ public sealed class QualitySettings
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
     }

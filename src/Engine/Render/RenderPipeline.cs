@@ -16,7 +16,8 @@ namespace Kestrune.Engine.Render;
 /// </summary>
 public sealed class RenderPipeline
 {
-    private readonly EngineHost _host;
+    private readonly EngineLog _log;
+    private readonly ObjectWorld _world;
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _byDepth = new();
     private readonly List<ItemEntry> _items = new();
@@ -30,14 +31,15 @@ public sealed class RenderPipeline
     private Camera? _passCamera;
     private int _nextPass;
 
-    internal RenderPipeline(EngineHost host)
+    internal RenderPipeline(DrawList drawList, IDisplay display, EngineLog log, ObjectWorld world)
     {
-        _host = host;
-        _context = new RenderContext(host.DrawList, host.Display);
-        _listContext = new RenderContext(host.DrawList, host.Display);
-        Quality = new QualitySettings(host);
+        _log = log;
+        _world = world;
+        _context = new RenderContext(drawList, display);
+        _listContext = new RenderContext(drawList, display);
+        Quality = new QualitySettings(display, log);
         Features = new RenderFeatures();
-        Graph = new RenderGraph(host, this, _context, Features);
+        Graph = new RenderGraph(log, this, _context, Features);
     }
 
     /// <summary>The renderer's features, asked for passes for every camera every frame.</summary>
@@ -135,7 +137,7 @@ public sealed class RenderPipeline
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e, step.Item as EngineObject);
+                _log.WriteException(e, step.Item as EngineObject);
             }
         }
         FinishCameraPasses();
@@ -162,7 +164,7 @@ public sealed class RenderPipeline
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
         var queue = _cameraPasses.Passes;
@@ -321,7 +323,7 @@ public sealed class RenderPipeline
         }
         catch (Exception e)
         {
-            _host.Log.WriteException(e, step.Renderer);
+            _log.WriteException(e, step.Renderer);
         }
         finally
         {
@@ -421,7 +423,7 @@ public sealed class RenderPipeline
         SortingGroup? group = null;
         int groupIndex = 0;
         int groupEnd = 0;
-        var entries = _host.World.Order.Entries;
+        var entries = _world.Order.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             if (group is not null && i >= groupEnd)

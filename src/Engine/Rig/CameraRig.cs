@@ -1,3 +1,4 @@
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -10,15 +11,15 @@ namespace Kestrune.Engine.Rig;
 /// </summary>
 public sealed class CameraRig
 {
-    private readonly EngineHost _host;
+    private readonly EngineLog _log;
     private readonly List<VirtualCamera> _cameras = new();
     private readonly BehaviourList _brains = new();
     private long _enableSequence;
 
-    internal CameraRig(EngineHost host)
+    internal CameraRig(EngineTime time, EngineLog log, EngineRandom random)
     {
-        _host = host;
-        Impulses = new ImpulseSystem(host);
+        _log = log;
+        Impulses = new ImpulseSystem(time, random);
     }
 
     /// <summary>Asked by every brain for the blend between two virtual cameras; null: the brains' defaults.</summary>
@@ -80,7 +81,7 @@ public sealed class CameraRig
                 }
                 catch (Exception e)
                 {
-                    _host.Log.WriteException(e, brain);
+                    _log.WriteException(e, brain);
                 }
             }
         }

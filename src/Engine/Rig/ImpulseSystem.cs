@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 
 namespace Kestrune.Engine.Rig;
@@ -10,10 +11,15 @@ namespace Kestrune.Engine.Rig;
 /// </summary>
 public sealed class ImpulseSystem
 {
-    private readonly EngineHost _host;
+    private readonly EngineTime _time;
+    private readonly EngineRandom _random;
     private readonly List<ImpulseEvent> _events = new();
 
-    internal ImpulseSystem(EngineHost host) => _host = host;
+    internal ImpulseSystem(EngineTime time, EngineRandom random)
+    {
+        _time = time;
+        _random = random;
+    }
 
     /// <summary>Seconds the impulse clock has run.</summary>
     public float CurrentTime { get; private set; }
@@ -27,7 +33,7 @@ public sealed class ImpulseSystem
     public ImpulseEvent Fire(ImpulseDefinition definition, Vector3 position, Vector3 velocity)
     {
         ArgumentNullException.ThrowIfNull(definition);
-        var fired = new ImpulseEvent(this, definition, position, velocity, CurrentTime, _host.Random.Value * 100f);
+        var fired = new ImpulseEvent(this, definition, position, velocity, CurrentTime, _random.Value * 100f);
         _events.Add(fired);
         return fired;
     }
@@ -54,7 +60,7 @@ public sealed class ImpulseSystem
 
     internal void Step()
     {
-        CurrentTime += IgnoreTimeScale ? _host.Time.UnscaledDeltaTime : _host.Time.DeltaTime;
+        CurrentTime += IgnoreTimeScale ? _time.UnscaledDeltaTime : _time.DeltaTime;
         _events.RemoveAll(static e => e.Expired);
     }
 }

@@ -14,8 +14,8 @@ public sealed class SceneLoad : ContentOperation<Scene>
     private readonly SceneManager _manager;
     private Action<SceneLoad>? _completed;
 
-    internal SceneLoad(EngineHost host, SceneManager manager, string addressOrPath, LoadMode mode, bool activateOnLoad, int priority)
-        : base(host)
+    internal SceneLoad(ContentCatalog catalog, SceneManager manager, string addressOrPath, LoadMode mode, bool activateOnLoad, int priority)
+        : base(catalog)
     {
         _manager = manager;
         AddressOrPath = addressOrPath;
@@ -38,7 +38,7 @@ public sealed class SceneLoad : ContentOperation<Scene>
 
     public bool IsReadyToActivate => Scene is not null && !IsDone;
 
-    public override float Progress => IsDone ? 1f : IsReadyToActivate ? 0.9f : 0.9f * (Building?.Fraction(Host.Time.FrameCount) ?? 0f);
+    public override float Progress => IsDone ? 1f : IsReadyToActivate ? 0.9f : 0.9f * (Building?.Fraction(Catalog.Time.FrameCount) ?? 0f);
 
     /// <summary>Raised once, on the main thread, when the scene is active (or the load failed); a handler added later runs at once.</summary>
     public event Action<SceneLoad> Completed

@@ -12,14 +12,20 @@ namespace Kestrune.Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly EngineHost _host;
+    private readonly FrameState _frame;
+    private readonly EngineTime _time;
+    private readonly EngineLog _log;
+    private readonly ContentCatalog _content;
     private readonly ObjectWorld _world;
     private readonly List<Action> _requested = new();
 
-    internal SceneManager(EngineHost host)
+    internal SceneManager(FrameState frame, EngineTime time, EngineLog log, ContentCatalog content, ObjectWorld world)
     {
-        _host = host;
-        _world = host.World;
+        _frame = frame;
+        _time = time;
+        _log = log;
+        _content = content;
+        _world = world;
     }
 
     /// <summary>Raised when the active scene changes, with the previous and the new active scene.</summary>
@@ -47,16 +53,16 @@ public sealed class SceneManager
     public SceneLoad Load(string addressOrPath, LoadMode mode = LoadMode.Single, bool activateOnLoad = true, int priority = 100)
     {
         ArgumentNullException.ThrowIfNull(addressOrPath);
-        _host.Content.CheckMainThread();
-        var load = new SceneLoad(_host, this, addressOrPath, mode, activateOnLoad, priority);
-        var entry = _host.Content.Resolve(addressOrPath, out var failure);
+        _content.CheckMainThread();
+        var load = new SceneLoad(_content, this, addressOrPath, mode, activateOnLoad, priority);
+        var entry = _content.Resolve(addressOrPath, out var failure);
         if (entry is not null and not SceneEntry)
         {
             failure = new ContentLoadException(addressOrPath, $"The content at \"{addressOrPath}\" is not a scene.");
         }
         var build = new SceneBuild(this, load, entry as SceneEntry, failure) { Priority = priority };
         load.Building = build;
-        _host.Content.Queue(build);
+        _content.Queue(build);
         return load;
     }
 
@@ -64,7 +70,7 @@ public sealed class SceneManager
     public SceneUnload Unload(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        _host.Content.CheckMainThread();
+        _content.CheckMainThread();
         if (scene.IsPersistent || !scene.IsLoaded)
         {
             throw new ArgumentException($"The scene \"{scene.Name}\" is not a loaded scene.", nameof(scene));
@@ -73,7 +79,7 @@ public sealed class SceneManager
         {
             throw new InvalidOperationException($"\"{scene.Name}\" is the last loaded scene: it cannot be unloaded.");
         }
-        var unload = new SceneUnload(_host, scene);
+        var unload = new SceneUnload(_content, scene);
         Request(() => ApplyUnload(unload));
         return unload;
     }
@@ -82,7 +88,7 @@ public sealed class SceneManager
     public bool SetActive(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        _host.Content.CheckMainThread();
+        _content.CheckMainThread();
         if (scene.IsPersistent || !scene.IsLoaded || scene.IsDormant)
         {
             return false;
@@ -111,7 +117,7 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
         _requested.Clear();
@@ -149,7 +155,7 @@ public sealed class SceneManager
 
     private void Request(Action apply)
     {
-        if (_host.InFrame)
+        if (_frame.InFrame)
         {
             _requested.Add(apply);
         }
@@ -179,7 +185,7 @@ public sealed class SceneManager
             // created with it.
             _world.AddLoadedScene(scene);
             _world.SetActiveScene(scene);
-            _host.Time.MarkLevelLoaded();
+            _time.MarkLevelLoaded();
             foreach (var old in replaced)
             {
                 Raise(Unloaded, old);
@@ -251,7 +257,7 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
     }
@@ -270,7 +276,7 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
     }

@@ -9,8 +9,8 @@ public sealed class SceneUnload : ContentOperation<Scene>
 {
     private Action<SceneUnload>? _completed;
 
-    internal SceneUnload(EngineHost host, Scene scene)
-        : base(host)
+    internal SceneUnload(ContentCatalog catalog, Scene scene)
+        : base(catalog)
     {
         Scene = scene;
     }

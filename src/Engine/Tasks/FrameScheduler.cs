@@ -10,7 +10,9 @@ namespace Kestrune.Engine.Tasks;
 /// </summary>
 public sealed class FrameScheduler
 {
-    private readonly EngineHost _host;
+    private readonly FrameState _frame;
+    private readonly EngineTime _time;
+    private readonly EngineLog _log;
 
     // Indexed by FramePhase; the PreRender slots stay empty (that step drains nothing).
     private readonly Queue<WorkItem>[] _queues = [new(), new(), new(), new(), new()];
@@ -22,9 +24,11 @@ public sealed class FrameScheduler
     private readonly List<Exception> _failuresFromOtherThreads = new();
     private int _otherThreadsPending;
 
-    internal FrameScheduler(EngineHost host)
+    internal FrameScheduler(FrameState frame, EngineTime time, EngineLog log)
     {
-        _host = host;
+        _frame = frame;
+        _time = time;
+        _log = log;
         Context = new FrameSynchronizationContext(this);
     }
 
@@ -61,7 +65,7 @@ public sealed class FrameScheduler
         {
             return ValueTask.FromCanceled(cancellationToken);
         }
-        return Register(FrameWaitKind.Frame, phase, _host.Time.FrameCount + frames, cancellationToken).AsValueTask();
+        return Register(FrameWaitKind.Frame, phase, _time.FrameCount + frames, cancellationToken).AsValueTask();
     }
 
     /// <summary>
@@ -81,8 +85,8 @@ public sealed class FrameScheduler
         {
             return ValueTask.FromCanceled(cancellationToken);
         }
-        var wait = Register(FrameWaitKind.Delay, phase, _host.Time.FrameCount + 1, cancellationToken);
-        wait.SetUpDelay(kind, seconds, _host.Time.RealtimeSinceStartup);
+        var wait = Register(FrameWaitKind.Delay, phase, _time.FrameCount + 1, cancellationToken);
+        wait.SetUpDelay(kind, seconds, _time.RealtimeSinceStartup);
         return wait.AsValueTask();
     }
 
@@ -115,7 +119,7 @@ public sealed class FrameScheduler
     public void ReportUnobserved(Exception failure)
     {
         ArgumentNullException.ThrowIfNull(failure);
-        if (!_host.IsMainThread)
+        if (!_frame.IsMainThread)
         {
             lock (_otherThreadsLock)
             {
@@ -125,18 +129,18 @@ public sealed class FrameScheduler
             }
             return;
         }
-        _host.Log.WriteException(failure);
+        _log.WriteException(failure);
         try
         {
             UnobservedFailure?.Invoke(failure);
         }
         catch (Exception e)
         {
-            _host.Log.WriteException(e);
+            _log.WriteException(e);
         }
     }
 
-    internal bool IsOnMainThread => _host.IsMainThread;
+    internal bool IsOnMainThread => _frame.IsMainThread;
 
     internal void Observe(Task task)
     {
@@ -152,9 +156,9 @@ public sealed class FrameScheduler
 
     internal void Post(SendOrPostCallback callback, object? state)
     {
-        if (_host.IsMainThread)
+        if (_frame.IsMainThread)
         {
-            _queues[(int)QueuePhaseFor(_host.Step)].Enqueue(new WorkItem(callback, state));
+            _queues[(int)QueuePhaseFor(_frame.Step)].Enqueue(new WorkItem(callback, state));
             return;
         }
         lock (_otherThreadsLock)
@@ -215,7 +219,7 @@ public sealed class FrameScheduler
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
     }
@@ -257,8 +261,8 @@ public sealed class FrameScheduler
 
     private int NextFrameOf(FramePhase phase)
     {
-        int frame = _host.Time.FrameCount;
-        bool stillAhead = _host.InFrame && _host.Step < StepOf(phase);
+        int frame = _time.FrameCount;
+        bool stillAhead = _frame.InFrame && _frame.Step < StepOf(phase);
         return stillAhead ? frame : frame + 1;
     }
 
@@ -276,7 +280,7 @@ public sealed class FrameScheduler
         {
             throw new ArgumentOutOfRangeException(nameof(phase), phase, "Waits resume in EarlyUpdate, Update, LateUpdate or EndOfFrame.");
         }
-        if (!_host.IsMainThread)
+        if (!_frame.IsMainThread)
         {
             throw new InvalidOperationException("Frame waits are made on the main thread.");
         }
@@ -284,7 +288,7 @@ public sealed class FrameScheduler
 
     private void EnqueueDueWaits(List<FrameWait> waits, Queue<WorkItem> queue)
     {
-        var time = _host.Time;
+        var time = _time;
         int checkedCount = waits.Count;
         int kept = 0;
         for (int i = 0; i < checkedCount; i++)

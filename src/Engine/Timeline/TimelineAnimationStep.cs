@@ -7,7 +7,7 @@ namespace Kestrune.Engine.Timeline;
 /// writes the floats, then tells the written components that listen. Nothing is allocated per frame once
 /// the outputs have resolved their floats.
 /// </summary>
-internal sealed class TimelineAnimationStep(EngineHost host)
+internal sealed class TimelineAnimationStep(EngineLog log)
 {
     private readonly List<AnimationOutput> _outputs = new();
     private readonly List<AnimationOutput> _sorted = new();
@@ -121,7 +121,7 @@ internal sealed class TimelineAnimationStep(EngineHost host)
                 }
                 catch (Exception failure)
                 {
-                    host.Log.WriteException(failure, owner.Component as World.EngineObject);
+                    log.WriteException(failure, owner.Component as World.EngineObject);
                 }
             }
         }

@@ -15,7 +15,7 @@ public sealed class UiSystem
 {
     private const int MaxRebuildRounds = 8;
 
-    private readonly EngineHost _host;
+    private readonly EngineLog _log;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _resolving = new();
     private List<Graphic> _dirty = new();
@@ -24,10 +24,10 @@ public sealed class UiSystem
     private readonly Action<Exception, EngineObject?> _report;
     private Material? _defaultMaterial;
 
-    internal UiSystem(EngineHost host)
+    internal UiSystem(EngineLog log)
     {
-        _host = host;
-        _report = (exception, context) => _host.Log.WriteException(exception, context);
+        _log = log;
+        _report = (exception, context) => _log.WriteException(exception, context);
     }
 
     /// <summary>Raised in the pre-render step after layout and rebuild, before anything is drawn; handlers run in the order added.</summary>
@@ -74,7 +74,7 @@ public sealed class UiSystem
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e, canvas);
+                _log.WriteException(e, canvas);
             }
         }
         _resolving.Clear();
@@ -92,7 +92,7 @@ public sealed class UiSystem
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
         }
         RebuildGraphics();
@@ -111,7 +111,7 @@ public sealed class UiSystem
                 }
                 catch (Exception e)
                 {
-                    _host.Log.WriteException(e, graphic);
+                    _log.WriteException(e, graphic);
                 }
             }
             _rebuilding.Clear();

@@ -26,7 +26,12 @@ public sealed class EventHub
 
     private const int MouseTouchId = 0;
 
-    private readonly EngineHost _host;
+    private readonly IDisplay _display;
+    private readonly InputFrame _input;
+    private readonly EngineLog _log;
+    private readonly RenderPipeline _rendering;
+    private readonly UiSystem _ui;
+    private readonly PhysicsWorld _physics;
     private readonly List<PointerEvent> _pointers = new();
     private readonly Stack<PointerEvent> _spare = new();
     private readonly List<RaycastResult> _hits = new();
@@ -35,14 +40,16 @@ public sealed class EventHub
     private readonly RenderContext _projection;
     private float _dragThreshold = 10f;
 
-    internal EventHub(EngineHost host)
+    internal EventHub(DrawList drawList, IDisplay display, InputFrame input, EngineLog log, RenderPipeline rendering, UiSystem ui, PhysicsWorld physics)
     {
-        _host = host;
-        _projection = new RenderContext(host.DrawList, host.Display);
+        _display = display;
+        _input = input;
+        _log = log;
+        _rendering = rendering;
+        _ui = ui;
+        _physics = physics;
+        _projection = new RenderContext(drawList, display);
     }
-
-    /// <summary>The event hub of the current host.</summary>
-    public static EventHub Current => EngineHost.RequireCurrent().UiInput;
 
     /// <summary>Off: no pointer events at all; pointers keep their state until it is on again.</summary>
     public bool Enabled { get; set; } = true;
@@ -103,7 +110,7 @@ public sealed class EventHub
     {
         ArgumentNullException.ThrowIfNull(pointer);
         ArgumentNullException.ThrowIfNull(into);
-        _host.Rendering.Order();
+        _rendering.Order();
         RaycastOrdered(pointer, into);
     }
 
@@ -116,7 +123,7 @@ public sealed class EventHub
     /// <summary>The UI input step of the frame.</summary>
     internal void Dispatch()
     {
-        _host.Ui.ResolveCanvases();
+        _ui.ResolveCanvases();
         foreach (var pointer in _pointers)
         {
             pointer.PressedThisFrame = false;
@@ -127,17 +134,17 @@ public sealed class EventHub
         }
         try
         {
-            _host.Rendering.Order();
+            _rendering.Order();
             foreach (var pointer in _pointers)
             {
                 pointer.SeenThisFrame = false;
             }
-            DispatchMouse(_host.Input);
-            DispatchTouches(_host.Input);
+            DispatchMouse(_input);
+            DispatchTouches(_input);
         }
         catch (Exception e)
         {
-            _host.Log.WriteException(e);
+            _log.WriteException(e);
         }
     }
 
@@ -410,7 +417,7 @@ public sealed class EventHub
     private void RaycastOrdered(PointerEvent pointer, List<RaycastResult> into, bool firstOnly = false)
     {
         into.Clear();
-        var steps = _host.Rendering.Steps;
+        var steps = _rendering.Steps;
         for (int i = steps.Count - 1; i >= 0 && !(firstOnly && into.Count > 0); i--)
         {
             var step = steps[i];
@@ -428,7 +435,7 @@ public sealed class EventHub
                 }
                 catch (Exception e)
                 {
-                    _host.Log.WriteException(e, raycaster);
+                    _log.WriteException(e, raycaster);
                 }
             }
         }
@@ -441,7 +448,7 @@ public sealed class EventHub
         {
             return;
         }
-        _host.Physics.RaycastFromScreen(camera, pointer.Position, _colliderHits, raycaster.EventMask);
+        _physics.RaycastFromScreen(camera, pointer.Position, _colliderHits, raycaster.EventMask);
         foreach (var hit in _colliderHits)
         {
             into.Add(new RaycastResult(hit.Collider.SceneObject, null, null, null, camera, hit.Distance, pointer.Position, hit.Point, hit.Collider));
@@ -496,7 +503,7 @@ public sealed class EventHub
     }
 
     /// <summary>Input positions are display pixels (y down); pointer events use screen pixels (y up).</summary>
-    private Vector2 ToScreen(Vector2 display) => new(display.X, _host.Display.Height - display.Y);
+    private Vector2 ToScreen(Vector2 display) => new(display.X, _display.Height - display.Y);
 
     // Cached, so that sorting the frame's touches allocates no delegate.
     private static readonly Comparison<TouchPoint> s_touchOrder = static (a, b) => a.Id.CompareTo(b.Id);

@@ -1,4 +1,8 @@
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Audio;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 
 namespace Kestrune.Engine.World;
@@ -18,10 +22,13 @@ public sealed partial class ObjectWorld
     private readonly List<Scene> _liveScenes = new();
     private Scene? _cloneScene;
 
-    internal ObjectWorld(EngineHost host)
+    internal ObjectWorld(EngineLog log, EngineRandom random, AnimationStep animation, ParticleStep particles, AudioSystem audio)
     {
-        Host = host;
-        _log = host.Log;
+        _log = log;
+        Random = random;
+        Animation = animation;
+        Particles = particles;
+        Audio = audio;
         ActiveScene = new Scene("Main", isPersistent: false);
         PersistentScene = new Scene("Persistent", isPersistent: true);
         _loadedScenes.Add(ActiveScene);
@@ -41,7 +48,15 @@ public sealed partial class ObjectWorld
     /// <summary>The loaded scenes in the order they were loaded; the persistent scene is not among them.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loadedScenes;
 
-    internal EngineHost Host { get; }
+    // What the world's components join or draw from when they play: the host's game random, animation and particle
+    // steps and audio.
+    internal EngineRandom Random { get; }
+
+    internal AnimationStep Animation { get; }
+
+    internal ParticleStep Particles { get; }
+
+    internal AudioSystem Audio { get; }
 
     /// <summary>The active scene, the other loaded scenes in load order, then the persistent scene: the order world-wide walks take.</summary>
     internal IReadOnlyList<Scene> LiveScenes => _liveScenes;

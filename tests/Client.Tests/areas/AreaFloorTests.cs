@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Areas;

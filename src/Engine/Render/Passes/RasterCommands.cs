@@ -14,15 +14,15 @@ namespace Kestrune.Engine.Render.Passes;
 /// </summary>
 public sealed class RasterCommands
 {
-    private readonly EngineHost _host;
+    private readonly EngineLog _log;
     private readonly RenderGraph _graph;
     private readonly RenderContext _context;
     private readonly RenderFeatures _features;
     private RasterPass? _pass;
 
-    internal RasterCommands(EngineHost host, RenderGraph graph, RenderContext context, RenderFeatures features)
+    internal RasterCommands(EngineLog log, RenderGraph graph, RenderContext context, RenderFeatures features)
     {
-        _host = host;
+        _log = log;
         _graph = graph;
         _context = context;
         _features = features;
@@ -81,7 +81,7 @@ public sealed class RasterCommands
                 }
                 catch (Exception e)
                 {
-                    _host.Log.WriteException(e, item);
+                    _log.WriteException(e, item);
                 }
             }
         }

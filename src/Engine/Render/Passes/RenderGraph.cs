@@ -12,7 +12,7 @@ namespace Kestrune.Engine.Render.Passes;
 /// </summary>
 public sealed class RenderGraph
 {
-    private readonly EngineHost _host;
+    private readonly EngineLog _log;
     private readonly RenderPipeline _pipeline;
     private readonly List<GraphTexture> _textures = new();
     private readonly List<RenderTexture> _transientPool = new();
@@ -24,11 +24,11 @@ public sealed class RenderGraph
     private int _transientsUsed;
     private int _listsUsed;
 
-    internal RenderGraph(EngineHost host, RenderPipeline pipeline, RenderContext context, RenderFeatures features)
+    internal RenderGraph(EngineLog log, RenderPipeline pipeline, RenderContext context, RenderFeatures features)
     {
-        _host = host;
+        _log = log;
         _pipeline = pipeline;
-        _commands = new RasterCommands(host, this, context, features);
+        _commands = new RasterCommands(log, this, context, features);
         _textures.Add(default);
         _lists.Add(new RendererList());
     }
@@ -177,7 +177,7 @@ public sealed class RenderGraph
         }
         catch (Exception e)
         {
-            _host.Log.WriteException(e);
+            _log.WriteException(e);
         }
         MarkCulled(first);
         for (int i = first; i < _passes.Count; i++)
@@ -194,7 +194,7 @@ public sealed class RenderGraph
             }
             catch (Exception e)
             {
-                _host.Log.WriteException(e);
+                _log.WriteException(e);
             }
             finally
             {

@@ -3,10 +3,13 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 
-namespace Kestrune.Client.Tests.Areas;
+namespace Kestrune.Testing;
 
 /// <summary>One use of a type of the assembly by code of the assembly: the file that uses it and the file that declares it.</summary>
 public readonly record struct TypeReference(string FromFile, string ToFile, string TypeName);
+
+/// <summary>One use of a type of the assembly by another of its types; a nested type counts as its outermost type.</summary>
+public readonly record struct TypeUse(string FromType, string ToType);
 
 /// <summary>
 /// Reads a compiled assembly and its portable PDB and lists every reference from one source file's code to a type
@@ -26,21 +29,58 @@ public static class TypeReferenceReader
         return reader.References();
     }
 
+    /// <summary>Every use of one of the assembly's types by another, by full type name; needs no PDB.</summary>
+    public static IReadOnlyList<TypeUse> ReadBetweenTypes(string assemblyPath)
+    {
+        using var pe = new PEReader(File.OpenRead(assemblyPath));
+        return new Reader(pe, null).Uses();
+    }
+
     private sealed class Reader
     {
         private readonly PEReader _pe;
         private readonly MetadataReader _md;
-        private readonly MetadataReader _pdb;
+        private readonly MetadataReader? _pdb;
         private readonly Dictionary<TypeDefinitionHandle, string> _typeFiles = new();
         private readonly TypeCollector _collector;
 
-        public Reader(PEReader pe, MetadataReader pdb)
+        public Reader(PEReader pe, MetadataReader? pdb)
         {
             _pe = pe;
             _md = pe.GetMetadataReader();
             _pdb = pdb;
             _collector = new TypeCollector();
-            MapTypeFiles();
+            if (pdb is not null)
+            {
+                MapTypeFiles(pdb);
+            }
+        }
+
+        public IReadOnlyList<TypeUse> Uses()
+        {
+            var uses = new HashSet<TypeUse>();
+            foreach (TypeDefinitionHandle type in _md.TypeDefinitions)
+            {
+                CollectDeclaration(_md.GetTypeDefinition(type));
+                foreach (MethodDefinitionHandle method in _md.GetTypeDefinition(type).GetMethods())
+                {
+                    CollectMethod(method);
+                }
+
+                string from = NameOf(Outermost(type));
+                foreach (TypeDefinitionHandle target in _collector.Found)
+                {
+                    string to = NameOf(Outermost(target));
+                    if (to != from)
+                    {
+                        uses.Add(new TypeUse(from, to));
+                    }
+                }
+
+                _collector.Found.Clear();
+            }
+
+            return [.. uses];
         }
 
         public IReadOnlyList<TypeReference> References()
@@ -55,19 +95,7 @@ public static class TypeReferenceReader
                 }
 
                 TypeDefinition definition = _md.GetTypeDefinition(type);
-                Collect(definition.BaseType);
-                foreach (InterfaceImplementationHandle implementation in definition.GetInterfaceImplementations())
-                {
-                    Collect(_md.GetInterfaceImplementation(implementation).Interface);
-                }
-
-                CollectConstraints(definition.GetGenericParameters());
-                foreach (FieldDefinitionHandle field in definition.GetFields())
-                {
-                    _md.GetFieldDefinition(field).DecodeSignature(_collector, null);
-                }
-
-                CollectAttributes(definition.GetCustomAttributes());
+                CollectDeclaration(definition);
                 Flush(typeFile, references);
 
                 foreach (MethodDefinitionHandle method in definition.GetMethods())
@@ -92,6 +120,24 @@ public static class TypeReferenceReader
             }
 
             _collector.Found.Clear();
+        }
+
+        // Base type, interfaces, constraints, fields and attributes.
+        private void CollectDeclaration(TypeDefinition definition)
+        {
+            Collect(definition.BaseType);
+            foreach (InterfaceImplementationHandle implementation in definition.GetInterfaceImplementations())
+            {
+                Collect(_md.GetInterfaceImplementation(implementation).Interface);
+            }
+
+            CollectConstraints(definition.GetGenericParameters());
+            foreach (FieldDefinitionHandle field in definition.GetFields())
+            {
+                _md.GetFieldDefinition(field).DecodeSignature(_collector, null);
+            }
+
+            CollectAttributes(definition.GetCustomAttributes());
         }
 
         private void CollectMethod(MethodDefinitionHandle handle)
@@ -208,7 +254,7 @@ public static class TypeReferenceReader
             }
         }
 
-        private void MapTypeFiles()
+        private void MapTypeFiles(MetadataReader pdb)
         {
             foreach (TypeDefinitionHandle type in _md.TypeDefinitions)
             {
@@ -222,24 +268,24 @@ public static class TypeReferenceReader
                 }
             }
 
-            foreach (CustomDebugInformationHandle handle in _pdb.CustomDebugInformation)
+            foreach (CustomDebugInformationHandle handle in pdb.CustomDebugInformation)
             {
-                CustomDebugInformation information = _pdb.GetCustomDebugInformation(handle);
+                CustomDebugInformation information = pdb.GetCustomDebugInformation(handle);
                 if (information.Parent.Kind != HandleKind.TypeDefinition
-                    || _pdb.GetGuid(information.Kind) != s_typeDefinitionDocuments)
+                    || pdb.GetGuid(information.Kind) != s_typeDefinitionDocuments)
                 {
                     continue;
                 }
 
                 var type = (TypeDefinitionHandle)information.Parent;
-                BlobReader blob = _pdb.GetBlobReader(information.Value);
+                BlobReader blob = pdb.GetBlobReader(information.Value);
                 _typeFiles.TryAdd(type, DocumentName(MetadataTokens.DocumentHandle(blob.ReadCompressedInteger())));
             }
         }
 
         private string? MethodFile(MethodDefinitionHandle method)
         {
-            MethodDebugInformation debug = _pdb.GetMethodDebugInformation(method);
+            MethodDebugInformation debug = _pdb!.GetMethodDebugInformation(method);
             if (!debug.Document.IsNil)
             {
                 return DocumentName(debug.Document);
@@ -265,6 +311,12 @@ public static class TypeReferenceReader
             return declaring.IsNil ? null : FileOf(declaring);
         }
 
+        private TypeDefinitionHandle Outermost(TypeDefinitionHandle type)
+        {
+            TypeDefinitionHandle declaring = _md.GetTypeDefinition(type).GetDeclaringType();
+            return declaring.IsNil ? type : Outermost(declaring);
+        }
+
         private string NameOf(TypeDefinitionHandle type)
         {
             TypeDefinition definition = _md.GetTypeDefinition(type);
@@ -273,7 +325,7 @@ public static class TypeReferenceReader
             return declaring.IsNil ? $"{_md.GetString(definition.Namespace)}.{name}" : $"{NameOf(declaring)}+{name}";
         }
 
-        private string DocumentName(DocumentHandle document) => _pdb.GetString(_pdb.GetDocument(document).Name);
+        private string DocumentName(DocumentHandle document) => _pdb!.GetString(_pdb.GetDocument(document).Name);
     }
 
     private static bool HasTokenOperand(ILOpCode opCode) => opCode is ILOpCode.Call or ILOpCode.Callvirt or ILOpCode.Newobj

@@ -1,0 +1,21 @@
+namespace Kestrune.Engine.Loop;
+
+/// <summary>
+/// Where the host's loop stands: the step of the running frame and the thread that runs the frames. The host moves
+/// it; the modules that must know whether they are inside a frame or on the main thread read it.
+/// </summary>
+internal sealed class FrameState
+{
+    private int _mainThreadId = Environment.CurrentManagedThreadId;
+
+    public FrameStep Step { get; set; }
+
+    public bool InFrame => Step != FrameStep.Idle;
+
+    public int MainThreadId => Volatile.Read(ref _mainThreadId);
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);
+
+    /// <summary>The thread that runs this frame becomes the main thread.</summary>
+    public void TakeCallingThread() => Volatile.Write(ref _mainThreadId, Environment.CurrentManagedThreadId);
+}
