@@ -1,4 +1,5 @@
 using Kestrune.Client.Net;
+using Kestrune.Testing;
 using Protomsg.Gameserver.Api;
 using Services.Gameserver.Api.Login;
 using Xunit;
@@ -31,8 +32,10 @@ public sealed class PendingServerTests : NetHost
         Assert.Empty(Server.Received);
         Assert.Equal(Placeholder, Client.GameServerUrl);
 
+        // The address arrives on the pool, so the call's next step comes back as a post: until the call has reached
+        // the server, each frame waits for that post instead of spinning through the frame bound on a loaded machine.
         _address.SetResult(Server.BaseUrl);
-        StepUntil(() => call.IsCompleted);
+        FrameLoop.RunUntil(Host, () => call.IsCompleted, FrameStep, MaxFrames, "the call never ended", () => Server.Received.Count == 0);
 
         Assert.True(call.IsCompletedSuccessfully);
         Assert.Single(Server.Received);
