@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Client.Net;
+using Kestrune.Engine.Loop;
 
 namespace Kestrune.Client.Boot.Errors;
 
@@ -13,10 +15,11 @@ public static class RestartPolicy
     /// <summary>From this many network failures in the process on, none of them restarts the game.</summary>
     public const int NetworkFailuresBeforeRestartsStop = 3;
 
-    private static int s_retryLogins;
+    // Per engine host, as the fatal count is: one in the game, so it is the process's; tests running hosts side by side keep apart.
+    private static readonly HostLocal<StrongBox<int>> s_retryLogins = new(static () => new StrongBox<int>());
 
     /// <summary>The calls that failed for good plus the retry-login answers of this process.</summary>
-    public static int NetworkFailures => GameServerApiClient.FatalNetworkErrorCount + Volatile.Read(ref s_retryLogins);
+    public static int NetworkFailures => GameServerApiClient.FatalNetworkErrorCount + Volatile.Read(ref s_retryLogins.Value.Value);
 
     /// <summary>Whether the latest network failure may still restart the game.</summary>
     public static bool MayRestartAfterNetworkFailure => NetworkFailures < NetworkFailuresBeforeRestartsStop;
@@ -24,10 +27,10 @@ public static class RestartPolicy
     /// <summary>Counts a retry-login answer; true when it may restart the game.</summary>
     public static bool CountRetryLogin()
     {
-        Interlocked.Increment(ref s_retryLogins);
+        Interlocked.Increment(ref s_retryLogins.Value.Value);
         return MayRestartAfterNetworkFailure;
     }
 
     /// <summary>For tests: a fresh process count.</summary>
-    internal static void ResetRetryLogins() => Volatile.Write(ref s_retryLogins, 0);
+    internal static void ResetRetryLogins() => Volatile.Write(ref s_retryLogins.Value.Value, 0);
 }
