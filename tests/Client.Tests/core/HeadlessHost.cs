@@ -32,7 +32,7 @@ public abstract class HeadlessHost : IDisposable
 
     /// <summary>Runs frames until the condition holds, failing past <paramref name="maxFrames"/>; see <see cref="FrameLoop.RunUntil"/>.</summary>
     protected int RunFramesUntil(Func<bool> condition, int maxFrames, string what, Func<bool>? outstanding = null) =>
-        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, outstanding);
+        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, () => OffTheLoop.IsOut(outstanding));
 
     /// <summary>
     /// Calls <paramref name="call"/> under the host's synchronisation context, as game code runs, so that what it

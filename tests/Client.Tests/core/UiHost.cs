@@ -40,7 +40,7 @@ public abstract class UiHost : IDisposable
 
     /// <summary>Runs frames until the condition holds, failing past <paramref name="maxFrames"/>; see <see cref="FrameLoop.RunUntil"/>.</summary>
     protected int RunFramesUntil(Func<bool> condition, int maxFrames, string what, Func<bool>? outstanding = null) =>
-        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, outstanding);
+        FrameLoop.RunUntil(Host, condition, 1f / 60f, maxFrames, what, () => OffTheLoop.IsOut(outstanding));
 
     protected static Canvas MakeCanvas(string name, float scaleFactor = 1f, RectTransform? parent = null)
     {

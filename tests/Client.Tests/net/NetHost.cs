@@ -142,7 +142,8 @@ public abstract class NetHost : HeadlessHost, IAsyncLifetime
     /// the loop waits for it to post instead of spinning on.
     /// </summary>
     protected void StepUntil(Func<bool> condition, int maxFrames = MaxFrames) =>
-        FrameLoop.RunUntil(Host, () => Recorded(condition), FrameStep, maxFrames, "the condition was never met", () => _sockets is { InFlight: > 0 });
+        FrameLoop.RunUntil(Host, () => Recorded(condition), FrameStep, maxFrames, "the condition was never met",
+            () => OffTheLoop.IsOut(() => _sockets is { InFlight: > 0 }));
 
     protected void Step()
     {

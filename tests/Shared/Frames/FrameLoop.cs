@@ -24,11 +24,12 @@ public static class FrameLoop
             {
                 throw new Xunit.Sdk.XunitException($"After {frames} frames: {what}.");
             }
-            if (outstanding?.Invoke() == true && !host.Tasks.WaitForWork(TimeSpan.FromMinutes(1)))
+            bool waitsForWork = outstanding?.Invoke() == true;
+            if (waitsForWork && !host.Tasks.WaitForWork(TimeSpan.FromMinutes(1)))
             {
                 throw new Xunit.Sdk.XunitException($"Work off the loop never came back: {what}.");
             }
-            if (outstanding is null && frames > 0 && frames % IdleFramesBeforeYield == 0)
+            if (!waitsForWork && frames > 0 && frames % IdleFramesBeforeYield == 0)
             {
                 // Idle frames are cheap, so on a loaded machine a frame bound can run out before work off the loop
                 // (a file read on the pool) is scheduled at all: hand that work the processor now and then.

@@ -19,6 +19,7 @@ public sealed partial class StringDatabase
     private readonly Locale _fallbackLocale;
     private readonly Dictionary<string, StringTableCollection> _collections = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    private int _readsInFlight;
 
     /// <param name="folder">The folder of the collection files.</param>
     /// <param name="fallbackLocale">Where a text missing in the asked locale is taken from.</param>
@@ -34,6 +35,12 @@ public sealed partial class StringDatabase
 
     /// <summary>Table ids of game data to collections, filled as keys resolve ids; never cleared.</summary>
     internal Dictionary<int, TableReference> TableIdCache { get; } = new();
+
+    /// <summary>
+    /// True from a preload's read leaving for the pool until its result is back on the main thread: a headless loop
+    /// waits for that post instead of counting frames.
+    /// </summary>
+    public bool IsReading => _readsInFlight > 0;
 
     public bool IsLoaded(TableReference table) => table.IsSet && _collections.ContainsKey(table.CollectionName!);
 
@@ -51,7 +58,16 @@ public sealed partial class StringDatabase
             }
 
             var name = table.CollectionName!;
-            var read = await Task.Run(() => TryRead(path, name), cancellationToken).ConfigureAwait(true);
+            _readsInFlight++;
+            StringTableCollection? read;
+            try
+            {
+                read = await Task.Run(() => TryRead(path, name), cancellationToken).ConfigureAwait(true);
+            }
+            finally
+            {
+                _readsInFlight--;
+            }
             Keep(name, read);
         }
     }
