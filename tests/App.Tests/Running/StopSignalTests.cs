@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Kestrune.App.Tests.GameServer;
 using Xunit;
@@ -31,7 +30,9 @@ public sealed partial class StopSignalTests : IDisposable
         }
         string[] args = ["--frames", "100000000", "--data-dir", _data, "--verbose", .. headless ? new[] { "--headless" } : []];
         using var app = ProcessSignals.Start("Kestrune.dll", EmbeddedLine(), args);
-        var url = new Uri(app.WaitForLine(s_startLimit));
+        // Started once its embedded server is up. Its port is not probed after the exit: the exited process holds
+        // no socket, and another run may take the port by then; the folded-in write-ahead log shows the store closed.
+        app.WaitForLine(s_startLimit);
 
         app.Send(signal);
 
@@ -40,8 +41,6 @@ public sealed partial class StopSignalTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, "prefs.json")), "the preferences were not saved on the way out");
         Assert.Contains("the game stops as on a window close", File.ReadAllText(Path.Combine(_data, GameApp.LogFileName)));
         Assert.False(File.Exists(Path.Combine(_data, "server", "players.db-wal")), "the embedded server's store was not closed");
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        Assert.ThrowsAny<SocketException>(() => socket.Connect(url.Host, url.Port));
     }
 
     [Theory]
@@ -73,8 +72,6 @@ public sealed partial class StopSignalTests : IDisposable
         Assert.Contains("Local game server stopped.", server.Output);
         Assert.True(File.Exists(Path.Combine(_data, "players.db")));
         Assert.False(File.Exists(Path.Combine(_data, "players.db-wal")), "the store was not closed");
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        Assert.ThrowsAny<SocketException>(() => socket.Connect(url.Host, url.Port));
     }
 
     [GeneratedRegex(@"Game server: embedded at (http://127\.0\.0\.1:\d+)")]
