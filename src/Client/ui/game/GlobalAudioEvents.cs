@@ -1,7 +1,6 @@
 using Kestrune.Client.Audio;
 using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Battle;
-using Kestrune.Client.Level.Runner;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Widgets.Buttons;

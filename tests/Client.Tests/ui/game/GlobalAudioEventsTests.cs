@@ -1,6 +1,5 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Level.Runner;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Game;

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Level.Runner;
+namespace Kestrune.Client.Battle;
 
 /// <summary>Damage a runner enemy deals, as far as its sound tells kinds apart.</summary>
 public class EnemyDamage
