@@ -139,11 +139,9 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         var flow = FlowTaskBase.Create<EnterMainMenuFlow>(_services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
         Task? run = null;
         Host.Tasks.Context.Post(_ => run = flow.Run(options), null);
-        for (int i = 0; i < 100 && run is not { IsCompleted: true }; i++)
-        {
-            RunFrames(1);
-        }
-        Assert.True(run!.IsCompletedSuccessfully, run.Exception?.ToString() ?? "the flow did not end");
+        // Frames wait for the game's work off the loop (the string tables' read) rather than count it against the bound.
+        RunFramesUntil(() => run is { IsCompleted: true }, 100, "the flow did not end");
+        Assert.True(run!.IsCompletedSuccessfully, run.Exception?.ToString());
         Assert.Equal(FlowTaskStatus.Pending, flow.Status);
     }
 
