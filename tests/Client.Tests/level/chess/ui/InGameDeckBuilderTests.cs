@@ -23,6 +23,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
@@ -104,7 +105,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         for (ulong card = 1; card <= 6; card++)
         {
             var entry = new SceneObject($"entry {card}", root.Transform).AddComponent<CardEntry>();
-            entry.CardId = card;
+            entry.Setup(new CardEntry.SetupParcel { cardData = new CardModel(new CardEnum(card), new CardData(), null) });
             _builder.CardList.AddEntry(entry);
         }
         _builder.ProvideServicesUsing(collection);

@@ -1,0 +1,205 @@
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Presentation.Badges;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Components;
+
+public sealed class CardEntryTests : HeadlessHost
+{
+    private const string Template = "cards/knight";
+
+    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
+    private readonly CardEntry _entry;
+
+    public CardEntryTests()
+    {
+        var channel = new LogChannel("Cards", new EngineLogger(Host.Log));
+        Host.Content.AddTemplate(Template, BuildCard);
+        _pool.SetService(new PoolService(), channel);
+        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
+        var root = RectTransform.Create("Entry");
+        root.SceneObject.SetActive(false);
+        _entry = root.SceneObject.AddComponent<CardEntry>();
+        _entry.cardRoot = RectTransform.Create("CardRoot", root);
+        _entry.cardRoot.SizeDelta = new System.Numerics.Vector2(CardEntry.CardWidth / 2f, CardEntry.CardHeight);
+        _entry.button = new SceneObject("Button", root.Transform).AddComponent<UIGenericButton>();
+        _entry.obtainableOverlay = new SceneObject("Obtainable", root.Transform);
+        _entry.lockedOverlay = new SceneObject("Locked", root.Transform);
+        _entry.NumberedUnowned = new SceneObject("Numbered", root.Transform);
+        _entry.NumberedUnownedText = new SceneObject("Number", root.Transform).AddComponent<LocalizedUiText>();
+        _entry.stars = new SceneObject("Stars", root.Transform);
+        _entry.greyableGraphics.Add(new SceneObject("Art", root.Transform).AddComponent<Image>());
+        root.SceneObject.SetActive(true);
+        _entry.ProvideServicesUsing(new ServiceCollection(_pool, _fancyCards));
+    }
+
+    private static CardModel Knight(string template = Template) => new(new CardEnum(31), new CardData
+    {
+        Header = new AssetHeader { Id = 31, Source = "cards/knight.asset" },
+        TheaterData = new TheaterCardData { FancyCardPrefab = new PrefabRef { Address = template } },
+    }, cardIndex: 4);
+
+    // The card template: a fancy card with its badge set, and a hook run when the entry hands it its services.
+    private static SceneObject BuildCard()
+    {
+        var root = new SceneObject("Knight");
+        var card = root.AddComponent<HookedFancyCard>();
+        var badges = card._badges = new SceneObject("Badges", root.Transform).AddComponent<FancyCardBadges>();
+        badges._powerParent = new SceneObject("Power", badges.Transform);
+        badges._costText = new SceneObject("Cost", badges.Transform).AddComponent<WorldText>();
+        return root;
+    }
+
+    [Theory]
+    [InlineData(null, false, false, true, false, false, true, false)]
+    [InlineData(CollectionState.Owned, false, false, false, false, true, false, true)]
+    [InlineData(CollectionState.Obtainable, false, false, false, true, false, true, false)]
+    [InlineData(null, true, false, false, false, false, true, false)]
+    [InlineData(CollectionState.Owned, true, false, false, false, true, false, true)]
+    [InlineData(null, true, true, false, false, false, true, false)]
+    public void The_collection_state_decides_overlays_number_stars_grey_and_power(CollectionState? ownership, bool showNumber, bool greyScale,
+        bool locked, bool obtainable, bool starsShown, bool greyed, bool powerShown)
+    {
+        // The card service knows nothing of the card, so it counts as locked unless the override says otherwise.
+        _entry.Setup(new CardEntry.SetupParcel
+        {
+            cardData = Knight(), ownershipStateOverride = ownership, showNumber = showNumber, showGreyScale = greyScale,
+            showStateGreyOverlay = true, showPower = true, CardIndex = 4,
+        });
+
+        bool numbered = showNumber && !greyScale;
+        Assert.True(_entry.SetupComplete);
+        Assert.Equal(locked, _entry.lockedOverlay!.ActiveSelf);
+        Assert.Equal(obtainable, _entry.obtainableOverlay!.ActiveSelf);
+        Assert.Equal(numbered, _entry.NumberedUnowned!.ActiveSelf);
+        Assert.Equal(!numbered, _entry.cardRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(!numbered, _entry.button!.Interactable);
+        Assert.Equal(starsShown && _entry.FancyCard is null, _entry.stars!.ActiveSelf);
+        Assert.Equal(greyed, _entry.IsGreyedOut);
+        Assert.Equal(powerShown, _entry.FancyCard!.Badges!.BrawlPowerVisible);
+        Assert.Equal(greyScale && true, _entry.FancyCard.GreyScale);
+        if (numbered)
+        {
+            Assert.Equal("4", _entry.NumberedUnownedText!.TextComponent.Text);
+        }
+    }
+
+    [Fact]
+    public void A_parcel_without_a_card_leaves_the_entry_empty_and_incomplete_unless_it_shows_the_number()
+    {
+        _entry.Setup(new CardEntry.SetupParcel());
+        Assert.False(_entry.SetupComplete);
+        Assert.Null(_entry.FancyCard);
+        Assert.Equal(default, _entry.CardId);
+
+        _entry.Setup(new CardEntry.SetupParcel { showNumber = true, CardIndex = 9 });
+        Assert.False(_entry.SetupComplete);
+        Assert.True(_entry.NumberedUnowned!.ActiveSelf);
+        Assert.False(_entry.cardRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_in_deck_grey_request_outranks_the_collection_state_one()
+    {
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), ownershipStateOverride = CollectionState.Owned, showStateGreyOverlay = true });
+        var art = _entry.greyableGraphics[0];
+        Assert.False(_entry.IsGreyedOut);
+
+        _entry.ShowGreyOverlay(CardEntry.CardEntryGreySource.InDeck, true);
+        Assert.Equal(0.5f, art.Color.R);
+        _entry.ShowGreyOverlay(CardEntry.CardEntryGreySource.CollectionState, false);
+        Assert.True(_entry.IsGreyedOut);
+        _entry.ShowGreyOverlay(CardEntry.CardEntryGreySource.InDeck, false);
+        Assert.Equal(1f, art.Color.R);
+    }
+
+    [Fact]
+    public void Overridden_stats_are_shown_with_the_star_level_plus_one_as_stars()
+    {
+        _entry.Setup(new CardEntry.SetupParcel
+        {
+            cardData = Knight(), starLevel = 2, statsOverride = new CardStats(3, 5, 7, 6, 1, 1), starSlots = 4,
+        });
+
+        var badges = _entry.FancyCard!.Badges!;
+        Assert.Equal((3, 7, 1), (badges.Cost, badges.Power, badges.ScoreStat));
+        Assert.Equal((3, 4), (badges.Stars, badges.StarSlots));
+        Assert.Equal((3, 7), (_entry.ShownCost, _entry.ShownPower));
+    }
+
+    [Theory]
+    [InlineData(false, 285f, 855f, 0.5f)]
+    [InlineData(true, 415f, 1316f, 1f)]
+    [InlineData(true, 830f, 658f, 1f)]
+    [InlineData(false, 0f, 855f, null)]
+    public void The_visual_scales_by_the_smaller_ratio_to_its_reference_card(bool fitted, float width, float height, float? scale) =>
+        Assert.Equal(scale, CardEntry.VisualScaleFor(width, height, fitted));
+
+    [Fact]
+    public void A_release_during_the_visuals_load_stops_that_set_up_and_a_second_set_up_completes()
+    {
+        var first = Knight();
+        HookedFancyCard.OnServices = () =>
+        {
+            HookedFancyCard.OnServices = null;
+            _entry.Release("replaced");
+        };
+        _entry.Setup(new CardEntry.SetupParcel { cardData = first });
+        Assert.False(_entry.SetupComplete);
+        Assert.Null(_entry.CardModel);
+
+        HookedFancyCard.OnServices = () =>
+        {
+            HookedFancyCard.OnServices = null;
+            _entry.Setup(new CardEntry.SetupParcel { cardData = first, ownershipStateOverride = CollectionState.Owned });
+        };
+        _entry.Setup(new CardEntry.SetupParcel { cardData = first, showNumber = true });
+        Assert.True(_entry.SetupComplete);
+        Assert.False(_entry.NumberedUnowned!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_visual_the_set_up_logs_one_error_and_still_completes()
+    {
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(template: "") });
+
+        Assert.True(_entry.SetupComplete);
+        Assert.Null(_entry.FancyCard);
+        Assert.Single(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("failed to load fancy card for", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Clicks_and_holds_reach_the_parcels_callbacks_only_with_a_card()
+    {
+        var told = new List<string>();
+        _entry.Setup(new CardEntry.SetupParcel
+        {
+            cardData = Knight(), ownershipStateOverride = CollectionState.Owned,
+            OnCardClickedCallback = entry => told.Add("click " + (ulong)entry.CardId), OnCardHoldCallback = entry => told.Add("hold"),
+        });
+
+        _entry.button!.OnClick.Invoke();
+        _entry.Release("done");
+        _entry.button.OnClick.Invoke();
+
+        Assert.Equal(["click 31"], told);
+    }
+}
