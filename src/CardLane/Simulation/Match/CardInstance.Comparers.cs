@@ -145,7 +145,7 @@ public sealed partial class CardInstance
         card._allegianceTo is { } controller && registry.MatchInstance is { } match ? match.GetPlayerOrderIndex(controller.Identifier) : -1;
 
     private int SideOrderIndex() =>
-        _allegianceTo?.Team is { } team && _registry.MatchInstance is { } match ? match.GetSideOrderIndex(team.Side) : -1;
+        _allegianceTo?.Team is { } team && Registry.MatchInstance is { } match ? match.GetSideOrderIndex(team.Side) : -1;
 
     private static int CompareStamps(TimeStamp a, TimeStamp b)
     {

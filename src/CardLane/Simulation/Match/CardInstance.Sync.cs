@@ -14,7 +14,6 @@ namespace Kestrune.CardLane.Simulation.Match;
 // place, controller, reveal state and looks always go. Attack power and shield never travel: a receiver keeps its own.
 public sealed partial class CardInstance
 {
-    private readonly SyncStateHistory _syncHistory = new();
     private CardSyncState _syncState;
 
     /// <summary>Whether the last state this card took carried its front; set by application only.</summary>
@@ -74,7 +73,7 @@ public sealed partial class CardInstance
             state.CopiedAbility = _copiedAbility?.ToProto();
         }
 
-        bool changed = _syncHistory.Record(state, forTarget);
+        OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
         return forceFullState || changed ? state : null;
     }
 
@@ -114,9 +113,9 @@ public sealed partial class CardInstance
 
         _source = state.Source;
         _syncState = state.SyncState;
-        _position = state.Position is null ? CardPosition.Invalid : new CardPosition(state.Position, _registry);
-        _ownedBy = _registry.ResolvePlayer(state.OwnedByPlayer);
-        _allegianceTo = _registry.ResolvePlayer(state.AllegianceToPlayer);
+        _position = state.Position is null ? CardPosition.Invalid : new CardPosition(state.Position, Registry);
+        _ownedBy = Registry.ResolvePlayer(state.OwnedByPlayer);
+        _allegianceTo = Registry.ResolvePlayer(state.AllegianceToPlayer);
         _revealState = state.RevealState;
         _playedAt = new TimeStamp(state.PlayedAt);
         _playSource = state.PlaySource;

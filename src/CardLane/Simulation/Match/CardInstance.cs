@@ -16,11 +16,10 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// its last play, reveal and discard, and its five stat variables. A card whose data this peer does not know answers
 /// every data query with none.
 /// </summary>
-public sealed partial class CardInstance
+public sealed partial class CardInstance : MatchObject
 {
     private const string UnknownDebugName = "(Unknown)";
 
-    private readonly Registry _registry;
     private readonly CardInstanceIdentifier _identifier;
     private readonly RingCostInstance _ringCost = new();
     private readonly AttackPowerInstance _attackPower = new();
@@ -48,9 +47,8 @@ public sealed partial class CardInstance
     private string _debugName = UnknownDebugName;
 
     public CardInstance(CardInstanceIdentifier identifier, SimulationInstance simulation)
+        : base(simulation?.Registry ?? throw new ArgumentNullException(nameof(simulation)))
     {
-        ArgumentNullException.ThrowIfNull(simulation);
-        _registry = simulation.Registry;
         _identifier = identifier;
         _cardPower = new CardPowerInstance(this, simulation);
     }
@@ -115,7 +113,7 @@ public sealed partial class CardInstance
 
     public bool JumpsToFrontOfLane => HasSpecialRule(CardSpecialRules.JumpToFrontOfLane);
 
-    private MatchRulesData? Rules => _registry.MatchInstance?.MatchRules;
+    private MatchRulesData? Rules => Registry.MatchInstance?.MatchRules;
 
     /// <summary>
     /// Takes the parcel's identity, levels, looks, origin, place, players, reveal state and stamps, and puts the card
@@ -154,7 +152,7 @@ public sealed partial class CardInstance
             pile.Push(this, null, CardPileEdge.Top);
             if (pile.Type == CardPileType.Field && _position.FieldPosition.HalfLane.IsValid)
             {
-                _registry.Counters.OnCardAddedToHalfLane(this, _position.FieldPosition.HalfLane);
+                Registry.Counters.OnCardAddedToHalfLane(this, _position.FieldPosition.HalfLane);
             }
         }
     }

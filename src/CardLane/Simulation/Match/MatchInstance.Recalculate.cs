@@ -24,7 +24,7 @@ public sealed partial class MatchInstance
         foreach (KeyValuePair<HalfLane, CanBeFrozenInstance> entry in _halfLanesCanBeFrozen)
         {
             bool old = entry.Value.CurrentValue;
-            DashCalculator.CalculateHalfLaneCanBeFrozen(Registry, entry.Key, _boolResult);
+            simulation.Calculator.DashCalculator.CalculateHalfLaneCanBeFrozen(Registry, entry.Key, _boolResult);
             entry.Value.ApplyCalculationResult(_boolResult);
             if (outputChanges && old != entry.Value.CurrentValue)
             {
@@ -43,7 +43,7 @@ public sealed partial class MatchInstance
         foreach (KeyValuePair<HalfLane, CanDashInstance> entry in _halfLanesCanDash)
         {
             bool old = entry.Value.CurrentValue;
-            DashCalculator.CalculateHalfLaneCanDash(Registry, entry.Key, _boolResult);
+            simulation.Calculator.DashCalculator.CalculateHalfLaneCanDash(Registry, entry.Key, _boolResult);
             entry.Value.ApplyCalculationResult(_boolResult);
             if (outputChanges && old != entry.Value.CurrentValue)
             {
@@ -63,7 +63,7 @@ public sealed partial class MatchInstance
         foreach (KeyValuePair<Lane, LaneIsOpenInstance> entry in _lanesAreOpen)
         {
             bool old = entry.Value.CurrentValue;
-            OpennessCalculator.CalculateLaneIsOpen(Registry, entry.Key, _boolResult);
+            simulation.Calculator.OpennessCalculator.CalculateLaneIsOpen(Registry, entry.Key, _boolResult);
             entry.Value.ApplyCalculationResult(_boolResult);
             if (outputChanges && old != entry.Value.CurrentValue)
             {
@@ -99,7 +99,7 @@ public sealed partial class MatchInstance
         {
             int old = _halfLaneTotalPowers.TryGetValue(halfLane, out GenericIntVariable? current) ? current.CurrentValue : 0;
             Query cards = QueryRecipes.RevealedOnTheField(Registry.QueryAllCards()).WithinSpace(halfLane);
-            AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(cards, out GenericIntVariable total);
+            simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(cards, out GenericIntVariable total);
             _halfLaneTotalPowers[halfLane] = total;
             if (total.CurrentValue != old)
             {

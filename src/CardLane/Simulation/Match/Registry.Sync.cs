@@ -34,6 +34,9 @@ public sealed partial class Registry
 
         state.FieldPile = _fieldPile.GenerateSimulationSyncState(forTarget);
         state.VoidPile = _voidPile.GenerateSimulationSyncState(forTarget);
+        state.CardInstanceModifiers = _cardModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
+        state.PlayerModifiers = _playerModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
+        state.MatchInstanceModifiers = _matchModifiers.GenerateSimulationSyncState(forTarget, forceFullState, this);
         state.MatchInstance = _matchInstance?.GenerateSimulationSyncState(state, forTarget, forceFullState);
         state.Counters = _counters.GenerateSimulationSyncState(forTarget, forceFullState);
         return state;
@@ -80,6 +83,9 @@ public sealed partial class Registry
             _players[new PlayerIdentifier(playerState.PlayerId)].ApplyPileState(playerState, this);
         }
 
+        _cardModifiers.ApplySimulationSyncState(matchState.CardInstanceModifiers);
+        _playerModifiers.ApplySimulationSyncState(matchState.PlayerModifiers);
+        _matchModifiers.ApplySimulationSyncState(matchState.MatchInstanceModifiers);
         _counters.ApplySimulationSyncState(matchState.Counters);
     }
 

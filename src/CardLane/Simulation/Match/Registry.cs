@@ -1,9 +1,11 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchLoot;
 using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Modifiers;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -21,7 +23,23 @@ public sealed partial class Registry
     private readonly CardPile _fieldPile = new(CardPileIdentifier.CreateField());
     private readonly CardPile _voidPile = new(CardPileIdentifier.CreateVoid());
     private readonly MatchCounters _counters = new();
+    private readonly ModifierCollection<CardInstance> _cardModifiers;
+    private readonly ModifierCollection<Player> _playerModifiers;
+    private readonly ModifierCollection<MatchInstance> _matchModifiers;
     private CardInstanceIdentifier _nextCardId = new(1);
+
+    public Registry()
+    {
+        _cardModifiers = new ModifierCollection<CardInstance>(this, ModifierCollectionType.CardInstanceModifiers);
+        _playerModifiers = new ModifierCollection<Player>(this, ModifierCollectionType.PlayerModifiers);
+        _matchModifiers = new ModifierCollection<MatchInstance>(this, ModifierCollectionType.MatchInstanceModifiers);
+    }
+
+    public ModifierCollection<CardInstance> CardModifiers => _cardModifiers;
+
+    public ModifierCollection<Player> PlayerModifiers => _playerModifiers;
+
+    public ModifierCollection<MatchInstance> MatchModifiers => _matchModifiers;
 
     public MatchInstance? MatchInstance => _matchInstance;
 

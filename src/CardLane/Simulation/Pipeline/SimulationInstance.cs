@@ -23,6 +23,7 @@ public sealed partial class SimulationInstance
     private readonly SimulationBookmarks _bookmarks = new();
     private readonly ActionQueue _actionQueue = new();
     private readonly CensorshipHelper _censorship;
+    private readonly Match.MatchMath.MatchMathCalculator _calculator = new();
     private SimulationRng _rng = new(0);
     private SimulationConfig? _config;
     private bool _allOutputsDisabled;
@@ -51,6 +52,9 @@ public sealed partial class SimulationInstance
     public bool VerboseDebugOutput => _verboseDebugOutput;
 
     public CensorshipHelper Censorship => _censorship;
+
+    /// <summary>The rule calculators of this match.</summary>
+    public Match.MatchMath.MatchMathCalculator Calculator => _calculator;
 
     /// <summary>Set by every change of the match state; the crank's loop recalculates and clears it.</summary>
     public bool MatchStateDirty => _matchStateDirty;

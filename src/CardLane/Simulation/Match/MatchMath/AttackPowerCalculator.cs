@@ -1,16 +1,20 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Queries;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Variables;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
 using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 
-/// <summary>Attack power totals.</summary>
-public static class AttackPowerCalculator
+/// <summary>A card's attack power, which has no floor, and the totals of cards.</summary>
+public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : CardStatCalculation(rootCalculator)
 {
+    public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result) =>
+        Calculate(cardInstance, result, null, cardInstance?.GetSimulationData()?.Power ?? 0, IntEntrySource.CardAttackPower(cardInstance!.Identifier), IntModifierType.CardAttackPower);
+
     /// <summary>A new variable adding, in query order, each card's attack power of at least 1.</summary>
-    public static void CalculateTotalCardInstanceAttackPower(Query cardInstances, out GenericIntVariable result)
+    public void CalculateTotalCardInstanceAttackPower(Query cardInstances, out GenericIntVariable result)
     {
         ArgumentNullException.ThrowIfNull(cardInstances);
         result = new GenericIntVariable(0);

@@ -1,5 +1,7 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Variables;
 using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
 using BoolEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.EntrySource;
@@ -7,26 +9,34 @@ using BoolEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchOb
 namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 
 /// <summary>The half lanes' dash and freeze flags; both default to true.</summary>
-public static class DashCalculator
+public sealed class DashCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
 {
-    /// <summary>True unless something says otherwise: the flag's own default, nothing added.</summary>
-    public static void CalculateHalfLaneCanBeFrozen(Registry registry, HalfLane halfLane, VariableCalculationResult<bool> result)
+    public void CalculateHalfLaneCanBeFrozen(Registry registry, HalfLane halfLane, VariableCalculationResult<bool> result)
     {
-        ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(result);
         result.Reset().ClearsCurrentEntries(true);
+        ApplyMatchModifiers(MatchContext(registry, halfLane), BoolModifierType.HalfLaneCanBeFrozen, result);
     }
 
-    /// <summary>A half lane that cannot be frozen can always dash: a final override to true.</summary>
-    public static void CalculateHalfLaneCanDash(Registry registry, HalfLane halfLane, VariableCalculationResult<bool> result)
+    /// <summary>A half lane that cannot be frozen can always dash: a final override to true after the modifiers.</summary>
+    public void CalculateHalfLaneCanDash(Registry registry, HalfLane halfLane, VariableCalculationResult<bool> result)
     {
-        ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(result);
         result.Reset().ClearsCurrentEntries(true);
-        if (registry.MatchInstance?.GetHalfLaneCanBeFrozen(halfLane) is { CurrentValue: false })
+        MatchInstance match = MatchOf(registry);
+        ApplyMatchModifiers(ModifierContext<MatchInstance>.Create(match, halfLane), BoolModifierType.HalfLaneCanDash, result);
+        if (match.GetHalfLaneCanBeFrozen(halfLane) is { CurrentValue: false })
         {
-            result.AddNewEntry(new BoolEntry(
-                true, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, BoolEntrySource.CannotBeFrozen()));
+            result.AddNewEntry(new BoolEntry(true, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, BoolEntrySource.CannotBeFrozen()));
         }
     }
+
+    internal static MatchInstance MatchOf(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return registry.MatchInstance ?? throw new InvalidOperationException("The field is calculated before the match instance exists.");
+    }
+
+    private static ModifierContext<MatchInstance> MatchContext(Registry registry, HalfLane halfLane) =>
+        ModifierContext<MatchInstance>.Create(MatchOf(registry), halfLane);
 }

@@ -1,0 +1,174 @@
+using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Variables;
+using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using ModifierState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier;
+
+namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
+
+/// <summary>
+/// A standing change to the variables of one kind of match object: conditions, one effect kind with its entries,
+/// the ticket that names it in its collection and the order value its entries sort by. It never writes a variable;
+/// calculations ask for it and take its entries.
+/// </summary>
+public sealed class Modifier<TMatchObject>
+    where TMatchObject : MatchObject
+{
+    private readonly ModifierConditions _conditions;
+    private readonly uint _modifierTicket;
+    private readonly uint _modifierOrderValue;
+    private readonly bool _applicationConsideredSuccessful;
+    private readonly List<SystemFailureMessage> _applicationFailureMessages;
+    private readonly bool _isOngoingModifier;
+    private readonly IntModifierType _intModifierType;
+    private readonly BoolModifierType _boolModifierType;
+    private readonly List<IntEntry>? _intModifierVariableEntries;
+    private readonly List<BoolEntry>? _boolModifierVariableEntries;
+    private readonly IMessage? _resolutionOutput;
+
+    /// <summary>An int modifier from parts; the entries and failure messages are copied.</summary>
+    public Modifier(
+        ModifierConditions conditions, IntModifierType intModifierType, IEnumerable<IntEntry> entries, IMessage? resolutionOutput,
+        uint modifierTicket, uint modifierOrderValue, bool applicationConsideredSuccessful, bool isOngoingModifier,
+        IEnumerable<SystemFailureMessage>? applicationFailureMessages)
+    {
+        _conditions = conditions ?? throw new ArgumentNullException(nameof(conditions));
+        _intModifierType = intModifierType;
+        _intModifierVariableEntries = [.. entries];
+        _resolutionOutput = resolutionOutput;
+        _modifierTicket = modifierTicket;
+        _modifierOrderValue = modifierOrderValue;
+        _applicationConsideredSuccessful = applicationConsideredSuccessful;
+        _isOngoingModifier = isOngoingModifier;
+        _applicationFailureMessages = applicationFailureMessages is null ? [] : [.. applicationFailureMessages];
+    }
+
+    /// <summary>Rebuilt from a sync state: no resolution output, no failures, not counted as successful.</summary>
+    public Modifier(ModifierState proto, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(proto);
+        _conditions = new ModifierConditions(proto.Conditions ?? new ModifierState.Types.Conditions(), registry);
+        _modifierTicket = proto.ModifierTicket;
+        _modifierOrderValue = proto.ModifierOrderValue;
+        _isOngoingModifier = proto.IsOngoingModifier;
+        _applicationFailureMessages = [];
+        if (proto.IntModifierEffects is { } intEffects)
+        {
+            _intModifierType = intEffects.Type;
+            _intModifierVariableEntries = [];
+            foreach (IntVariableEntry entry in intEffects.Entries)
+            {
+                _intModifierVariableEntries.Add(MatchObjectVariableExtensions.CreateEntry(entry));
+            }
+        }
+        else if (proto.BoolModifierEffects is { } boolEffects)
+        {
+            _boolModifierType = boolEffects.Type;
+            _boolModifierVariableEntries = [];
+            foreach (BoolVariableEntry entry in boolEffects.Entries)
+            {
+                _boolModifierVariableEntries.Add(MatchObjectVariableExtensions.CreateEntry(entry));
+            }
+        }
+    }
+
+    public ModifierConditions Conditions => _conditions;
+
+    public uint ModifierTicket => _modifierTicket;
+
+    public uint ModifierOrderValue => _modifierOrderValue;
+
+    public IMessage? ResolutionOutput => _resolutionOutput;
+
+    public bool ApplicationConsideredSuccessful => _applicationConsideredSuccessful;
+
+    public IReadOnlyList<SystemFailureMessage> ApplicationFailureMessages => _applicationFailureMessages;
+
+    public bool IsOngoingModifier => _isOngoingModifier;
+
+    public bool IsIntModifier => _intModifierType != IntModifierType.Unspecified;
+
+    public bool IsBoolModifier => _boolModifierType != BoolModifierType.Unspecified;
+
+    public IntModifierType IntModifierType => _intModifierType;
+
+    public BoolModifierType BoolModifierType => _boolModifierType;
+
+    /// <summary>An ongoing modifier stays stored when its last target leaves; any other goes with it.</summary>
+    public bool ShouldBeRemovedWhenLastTargetRemoved => !_isOngoingModifier;
+
+    /// <summary>An int modifier with one entry, entry ticket 1: damage, flipped and copied stats, combo stats.</summary>
+    public static Modifier<TMatchObject> Create(
+        ModifierConditions conditions, IntModifierType intModifierType, int value, VariableModificationCategory modificationCategory,
+        int relativePriority, VariableModificationType modificationType, IntEntrySource source, IMessage? resolutionOutput,
+        uint modifierTicket, uint modifierOrderValue, bool applicationConsideredSuccessful, bool isOngoingModifier,
+        IEnumerable<SystemFailureMessage>? applicationFailureMessages) =>
+        new(
+            conditions,
+            intModifierType,
+            [new IntEntry(value, modificationCategory, relativePriority, modificationType, source, modifierTicket, modifierOrderValue, 1)],
+            resolutionOutput,
+            modifierTicket,
+            modifierOrderValue,
+            applicationConsideredSuccessful,
+            isOngoingModifier,
+            applicationFailureMessages);
+
+    /// <summary>Adds every entry, in order, when the calculation asks for this modifier's int type.</summary>
+    public void ModifyIntVariable(IntModifierType modifierType, VariableCalculationResult<int> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (modifierType == _intModifierType && _intModifierVariableEntries is not null)
+        {
+            result.AddNewEntries(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_intModifierVariableEntries));
+        }
+    }
+
+    /// <summary>Adds every entry, in order, when the calculation asks for this modifier's bool type.</summary>
+    public void ModifyBoolVariable(BoolModifierType modifierType, VariableCalculationResult<bool> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (modifierType == _boolModifierType && _boolModifierVariableEntries is not null)
+        {
+            result.AddNewEntries(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boolModifierVariableEntries));
+        }
+    }
+
+    public ModifierState ToProto()
+    {
+        var proto = new ModifierState
+        {
+            Conditions = _conditions.ToProto(),
+            ModifierTicket = _modifierTicket,
+            ModifierOrderValue = _modifierOrderValue,
+            IsOngoingModifier = _isOngoingModifier,
+        };
+        if (IsIntModifier)
+        {
+            var effects = new ModifierState.Types.IntModifierEffects { Type = _intModifierType };
+            foreach (IntEntry entry in _intModifierVariableEntries!)
+            {
+                effects.Entries.Add(entry.ToProto());
+            }
+
+            proto.IntModifierEffects = effects;
+        }
+        else if (IsBoolModifier)
+        {
+            var effects = new ModifierState.Types.BoolModifierEffects { Type = _boolModifierType };
+            foreach (BoolEntry entry in _boolModifierVariableEntries!)
+            {
+                effects.Entries.Add(entry.ToProto());
+            }
+
+            proto.BoolModifierEffects = effects;
+        }
+
+        return proto;
+    }
+}

@@ -1,0 +1,235 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Queries;
+using Kestrune.CardLane.Simulation.Match.Space;
+using ConditionsState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier.Types.Conditions;
+
+namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
+
+/// <summary>
+/// What a modifier applies to: which players and card instances (none restricts nothing, an empty set applies to
+/// nothing), which turns (a bound below 1 is no bound) and which field space.
+/// </summary>
+public sealed class ModifierConditions
+{
+    private SlotMap<PlayerIdentifier, bool>? _targetPlayers;
+    private SlotMap<CardInstanceIdentifier, bool>? _targetCardInstances;
+    private readonly int _minTurnNumber;
+    private readonly int _maxTurnNumber;
+    private readonly FieldSpace? _appliesToFieldSpace;
+
+    /// <summary>From parts; the sequences are copied into new sets in their order.</summary>
+    public ModifierConditions(
+        IEnumerable<PlayerIdentifier>? targetPlayers, IEnumerable<CardInstanceIdentifier>? targetCards, int minTurnNumber, int maxTurnNumber, FieldSpace? appliesToFieldSpace)
+    {
+        _targetPlayers = SetOf(targetPlayers);
+        _targetCardInstances = SetOf(targetCards);
+        _minTurnNumber = minTurnNumber;
+        _maxTurnNumber = maxTurnNumber;
+        _appliesToFieldSpace = appliesToFieldSpace;
+    }
+
+    /// <summary>From a sync state: a set is made only when its no-targeting flag is off.</summary>
+    public ModifierConditions(ConditionsState proto, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(proto);
+        ArgumentNullException.ThrowIfNull(registry);
+        if (!proto.NoPlayerTargeting)
+        {
+            _targetPlayers = new SlotMap<PlayerIdentifier, bool>(true);
+            foreach (uint id in proto.TargetPlayers)
+            {
+                _targetPlayers.Set(new PlayerIdentifier(id), true);
+            }
+        }
+
+        if (!proto.NoCardInstanceTargeting)
+        {
+            _targetCardInstances = new SlotMap<CardInstanceIdentifier, bool>(true);
+            foreach (uint id in proto.TargetCardInstances)
+            {
+                _targetCardInstances.Set(new CardInstanceIdentifier(id), true);
+            }
+        }
+
+        _minTurnNumber = proto.MinTurnNumber;
+        _maxTurnNumber = proto.MaxTurnNumber;
+        _appliesToFieldSpace = proto.AppliesToFieldSpace is { } space ? IFieldSpace.Create(registry, space) : (FieldSpace?)null;
+    }
+
+    public SlotMap<PlayerIdentifier, bool>? TargetPlayers => _targetPlayers;
+
+    public SlotMap<CardInstanceIdentifier, bool>? TargetCardInstances => _targetCardInstances;
+
+    public FieldSpace? TargetFieldSpace => _appliesToFieldSpace;
+
+    public int MinTurnNumber => _minTurnNumber;
+
+    public int MaxTurnNumber => _maxTurnNumber;
+
+    /// <summary>The stat modifiers' form: no threshold.</summary>
+    public static ModifierConditions Create(
+        IEnumerable<PlayerIdentifier>? targetPlayers, IEnumerable<CardInstanceIdentifier>? targetCards, int minTurnNumber, int maxTurnNumber, FieldSpace? appliesToFieldSpace) =>
+        new(targetPlayers, targetCards, minTurnNumber, maxTurnNumber, appliesToFieldSpace);
+
+    /// <summary>Whether the modifier holds for the calculation: players only restrict player targets, cards only card targets.</summary>
+    public bool AreSatisfied<TMatchObject>(ModifierContext<TMatchObject> context)
+        where TMatchObject : MatchObject
+    {
+        if (!ArePossibleToSatisfy())
+        {
+            return false;
+        }
+
+        if (_targetPlayers is not null && context.TargetObject is Player player && !_targetPlayers.ContainsKey(player.Identifier))
+        {
+            return false;
+        }
+
+        if (_targetCardInstances is not null && context.TargetObject is CardInstance card && !_targetCardInstances.ContainsKey(card.Identifier))
+        {
+            return false;
+        }
+
+        if ((_minTurnNumber >= 1 && context.TurnNumber < _minTurnNumber) || (_maxTurnNumber >= 1 && context.TurnNumber > _maxTurnNumber))
+        {
+            return false;
+        }
+
+        return _appliesToFieldSpace is not { } space || context.TargetFieldSpace is not { } asked || space.Contains(asked);
+    }
+
+    /// <summary>Without an applies-to space, or with a valid one.</summary>
+    public bool ArePossibleToSatisfy() => _appliesToFieldSpace is not { } space || space.IsValid;
+
+    public bool AppliesToPlayer(PlayerIdentifier player, bool appliesToNothingElse) => AppliesTo(_targetPlayers, player, appliesToNothingElse);
+
+    public bool AppliesToCardInstance(CardInstanceIdentifier card, bool appliesToNothingElse) => AppliesTo(_targetCardInstances, card, appliesToNothingElse);
+
+    public void AddTargetPlayer(PlayerIdentifier player) => (_targetPlayers ??= new SlotMap<PlayerIdentifier, bool>(true)).Set(player, true);
+
+    public void AddTargetCardInstance(CardInstanceIdentifier card) => (_targetCardInstances ??= new SlotMap<CardInstanceIdentifier, bool>(true)).Set(card, true);
+
+    public bool RemoveTargetPlayer(PlayerIdentifier player) => _targetPlayers is not null && _targetPlayers.Remove(player, out _);
+
+    public bool RemoveTargetCardInstance(CardInstanceIdentifier card) => _targetCardInstances is not null && _targetCardInstances.Remove(card, out _);
+
+    /// <summary>
+    /// The players of the set in slot order, or without a set those of the current player order; the cards of the set,
+    /// or without one every known card (within the applies-to space) in pile, lane, play order and slot order; or the
+    /// match instance alone.
+    /// </summary>
+    public List<TMatchObject> GetAffectedMatchObjects<TMatchObject>(Registry registry)
+        where TMatchObject : MatchObject
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var affected = new List<TMatchObject>();
+        if (typeof(TMatchObject) == typeof(Player))
+        {
+            if (_targetPlayers is null)
+            {
+                foreach (Player player in registry.GetOrderedPlayers())
+                {
+                    affected.Add((TMatchObject)(MatchObject)player);
+                }
+            }
+            else
+            {
+                foreach (KeyValuePair<PlayerIdentifier, bool> member in _targetPlayers)
+                {
+                    if (registry.ResolvePlayer(member.Key) is { } player)
+                    {
+                        affected.Add((TMatchObject)(MatchObject)player);
+                    }
+                }
+            }
+        }
+        else if (typeof(TMatchObject) == typeof(CardInstance))
+        {
+            AddAffectedCards(registry, affected);
+        }
+        else if (registry.MatchInstance is TMatchObject match)
+        {
+            affected.Add(match);
+        }
+
+        return affected;
+    }
+
+    public ConditionsState ToProto()
+    {
+        var proto = new ConditionsState
+        {
+            NoPlayerTargeting = _targetPlayers is null,
+            NoCardInstanceTargeting = _targetCardInstances is null,
+            MinTurnNumber = _minTurnNumber,
+            MaxTurnNumber = _maxTurnNumber,
+            AppliesToFieldSpace = _appliesToFieldSpace?.ToGenericProto(),
+        };
+        if (_targetPlayers is not null)
+        {
+            foreach (KeyValuePair<PlayerIdentifier, bool> member in _targetPlayers)
+            {
+                proto.TargetPlayers.Add(member.Key.Id);
+            }
+        }
+
+        if (_targetCardInstances is not null)
+        {
+            foreach (KeyValuePair<CardInstanceIdentifier, bool> member in _targetCardInstances)
+            {
+                proto.TargetCardInstances.Add(member.Key.Id);
+            }
+        }
+
+        return proto;
+    }
+
+    private void AddAffectedCards<TMatchObject>(Registry registry, List<TMatchObject> affected)
+        where TMatchObject : MatchObject
+    {
+        if (_targetCardInstances is not null)
+        {
+            foreach (KeyValuePair<CardInstanceIdentifier, bool> member in _targetCardInstances)
+            {
+                if (registry.ResolveCardInstance(member.Key) is { } card)
+                {
+                    affected.Add((TMatchObject)(MatchObject)card);
+                }
+            }
+
+            return;
+        }
+
+        Query cards = registry.QueryAllCards();
+        if (_appliesToFieldSpace is { } space)
+        {
+            cards = cards.WithinSpace(space);
+        }
+
+        foreach (CardInstance card in cards.BakeAndSort((a, b) => CardInstance.Compare_PileLanePlayOrderSlot(a, b, registry)).Iterate())
+        {
+            affected.Add((TMatchObject)(MatchObject)card);
+        }
+    }
+
+    private static bool AppliesTo<T>(SlotMap<T, bool>? set, T member, bool appliesToNothingElse)
+        where T : notnull =>
+        set is not null && set.ContainsKey(member) && !(appliesToNothingElse && set.Count > 1);
+
+    private static SlotMap<T, bool>? SetOf<T>(IEnumerable<T>? members)
+        where T : notnull
+    {
+        if (members is null)
+        {
+            return null;
+        }
+
+        var set = new SlotMap<T, bool>(true);
+        foreach (T member in members)
+        {
+            set.Set(member, true);
+        }
+
+        return set;
+    }
+}

@@ -1,0 +1,58 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Protomsg.MatchCore.Modifiers;
+
+namespace Kestrune.CardLane.Simulation.Match.MatchMath;
+
+/// <summary>
+/// A rule calculator: it stores no value, only scratch lists for the modifiers one calculation gathers, emptied before
+/// it returns, so calculations allocate nothing.
+/// </summary>
+public abstract class CalculatorBase
+{
+    private readonly List<Modifier<Player>> _reusablePlayerModifiers = [];
+    private readonly List<Modifier<CardInstance>> _reusableCardInstanceModifiers = [];
+    private readonly List<Modifier<MatchInstance>> _reusableMatchInstanceModifiers = [];
+    private readonly MatchMathCalculator _rootCalculator;
+
+    protected CalculatorBase(MatchMathCalculator rootCalculator) =>
+        _rootCalculator = rootCalculator ?? throw new ArgumentNullException(nameof(rootCalculator));
+
+    protected MatchMathCalculator RootCalculator => _rootCalculator;
+
+    /// <summary>The card's modifiers of the type for the context, added to the result.</summary>
+    protected void ApplyCardModifiers(ModifierContext<CardInstance> context, IntModifierType type, VariableCalculationResult<int> result)
+    {
+        context.TargetObject.Registry.CardModifiers.GetModifiers(context, _reusableCardInstanceModifiers);
+        foreach (Modifier<CardInstance> modifier in _reusableCardInstanceModifiers)
+        {
+            modifier.ModifyIntVariable(type, result);
+        }
+
+        _reusableCardInstanceModifiers.Clear();
+    }
+
+    /// <summary>The match's modifiers of the bool type for the context, added to the result.</summary>
+    protected void ApplyMatchModifiers(ModifierContext<MatchInstance> context, BoolModifierType type, VariableCalculationResult<bool> result)
+    {
+        context.TargetObject.Registry.MatchModifiers.GetModifiers(context, _reusableMatchInstanceModifiers);
+        foreach (Modifier<MatchInstance> modifier in _reusableMatchInstanceModifiers)
+        {
+            modifier.ModifyBoolVariable(type, result);
+        }
+
+        _reusableMatchInstanceModifiers.Clear();
+    }
+
+    /// <summary>The player's modifiers of the type for the context, added to the result.</summary>
+    protected void ApplyPlayerModifiers(ModifierContext<Player> context, IntModifierType type, VariableCalculationResult<int> result)
+    {
+        context.TargetObject.Registry.PlayerModifiers.GetModifiers(context, _reusablePlayerModifiers);
+        foreach (Modifier<Player> modifier in _reusablePlayerModifiers)
+        {
+            modifier.ModifyIntVariable(type, result);
+        }
+
+        _reusablePlayerModifiers.Clear();
+    }
+}

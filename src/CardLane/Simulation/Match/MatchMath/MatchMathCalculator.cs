@@ -1,0 +1,38 @@
+namespace Kestrune.CardLane.Simulation.Match.MatchMath;
+
+/// <summary>One per simulation: the rule calculators, each reaching its siblings through this root.</summary>
+public sealed class MatchMathCalculator
+{
+    private readonly RingCostCalculator _ringCostCalculator;
+    private readonly AttackPowerCalculator _attackPowerCalculator;
+    private readonly ShieldCalculator _shieldCalculator;
+    private readonly CardPowerCalculator _cardPowerCalculator;
+    private readonly ScoreStatCalculator _scoreStatCalculator;
+    private readonly DashCalculator _dashCalculator;
+    private readonly OpennessCalculator _opennessCalculator;
+
+    public MatchMathCalculator()
+    {
+        _ringCostCalculator = new RingCostCalculator(this);
+        _attackPowerCalculator = new AttackPowerCalculator(this);
+        _shieldCalculator = new ShieldCalculator(this);
+        _cardPowerCalculator = new CardPowerCalculator(this);
+        _scoreStatCalculator = new ScoreStatCalculator(this);
+        _dashCalculator = new DashCalculator(this);
+        _opennessCalculator = new OpennessCalculator(this);
+    }
+
+    public RingCostCalculator RingCostCalculator => _ringCostCalculator;
+
+    public AttackPowerCalculator AttackPowerCalculator => _attackPowerCalculator;
+
+    public ShieldCalculator ShieldCalculator => _shieldCalculator;
+
+    public CardPowerCalculator CardPowerCalculator => _cardPowerCalculator;
+
+    public ScoreStatCalculator ScoreStatCalculator => _scoreStatCalculator;
+
+    public DashCalculator DashCalculator => _dashCalculator;
+
+    public OpennessCalculator OpennessCalculator => _opennessCalculator;
+}

@@ -1,0 +1,147 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.Variables;
+using Xunit;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using SyncTarget = Kestrune.CardLane.Simulation.Match.SimulationSyncTarget;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Modifiers;
+
+public sealed class ModifierCollectionTests
+{
+    private readonly TestMatch _match = new(TestRules.Points());
+
+    private ModifierCollection<CardInstance> Cards => _match.Registry.CardModifiers;
+
+    [Fact]
+    public void Slots_are_reused_last_vacated_first_a_replaced_key_keeps_its_slot_and_an_emptied_set_starts_over()
+    {
+        var table = new SlotMap<uint, string>(false);
+        foreach (uint key in new uint[] { 1, 2, 3, 4 })
+        {
+            table.Set(key, "m" + key);
+        }
+
+        table.Remove(2, out _);
+        table.Remove(4, out _);
+        table.Set(5, "m5");
+        table.Set(6, "m6");
+        table.Set(1, "again");
+
+        Assert.Equal(["again", "m6", "m3", "m5"], Values(table));
+
+        var set = new SlotMap<uint, string>(true);
+        set.Set(1, "a");
+        set.Set(2, "b");
+        set.Remove(1, out _);
+        set.Remove(2, out _);
+        set.Set(9, "c");
+        set.Set(8, "d");
+        Assert.Equal(["c", "d"], Values(set));
+    }
+
+    [Fact]
+    public void A_calculation_gets_the_modifiers_whose_targets_turns_and_space_hold_in_slot_order()
+    {
+        CardInstance a1 = _match.FieldCard(_match.P1, 1, 1, 2);
+        CardInstance b2 = _match.FieldCard(_match.P2, 2, 1, 2);
+        uint all = Add(ModifierConditions.Create(null, null, -1, -1, null), 1);
+        uint onlyB2 = Add(ModifierConditions.Create(null, [b2.Identifier], -1, -1, null), 2);
+        uint laterTurns = Add(ModifierConditions.Create(null, null, 3, 5, null), 3);
+        uint sideA = Add(ModifierConditions.Create(null, null, -1, -1, new HalfField(Side.A)), 4);
+        var results = new List<Modifier<CardInstance>>();
+
+        Cards.GetModifiers(ModifierContext<CardInstance>.Create(a1, a1.Position.FieldPosition), results);
+        Assert.Equal([all, sideA], results.Select(m => m.ModifierTicket));
+
+        Cards.GetModifiers(ModifierContext<CardInstance>.Create(b2, 4), results);
+        Assert.Equal([all, onlyB2, laterTurns, sideA], results.Select(m => m.ModifierTicket));
+
+        Cards.GetModifiers(ModifierContext<CardInstance>.Create(b2, b2.Position.FieldPosition), results);
+        Assert.Equal([all, onlyB2], results.Select(m => m.ModifierTicket));
+    }
+
+    [Fact]
+    public void Clearing_a_card_removes_the_modifiers_it_alone_holds_and_leaves_ongoing_ones_applying_to_nothing()
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 2);
+        CardInstance other = _match.FieldCard(_match.P1, 2, 1, 2);
+        uint alone = Add(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), 1);
+        uint shared = Add(ModifierConditions.Create(null, [card.Identifier, other.Identifier], -1, -1, null), 2);
+        uint ongoing = Add(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), 3, isOngoing: true);
+
+        Cards.ClearModifiersApplyingTo(card);
+
+        Assert.Null(Cards.GetModifier(alone));
+        Assert.Equal([other.Identifier], Cards.GetModifier(shared)!.Conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry).Select(c => c.Identifier));
+        Assert.Empty(Cards.GetModifier(ongoing)!.Conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry));
+        var results = new List<Modifier<CardInstance>>();
+        Cards.GetModifiers(ModifierContext<CardInstance>.Create(card), results);
+        Assert.Empty(results);
+    }
+
+    [Fact]
+    public void A_player_s_state_leaves_out_a_modifier_on_the_opponent_s_hidden_hand_card_and_a_second_state_is_none()
+    {
+        CardInstance hidden = _match.Registry.CreateCardInstance(_match.Registry.CreateCardIdentifier(), _match.Simulation);
+        hidden.Setup(new CardSetupParcel
+        {
+            CardDataId = 77, Position = new CardPosition(_match.P2.Hand, FieldPosition.Invalid), OwnedBy = _match.P2, AllegianceTo = _match.P2, RevealState = CardRevealState.Hidden,
+        }, _match.Simulation);
+        Add(ModifierConditions.Create(null, [hidden.Identifier], -1, -1, null), 1);
+        Add(ModifierConditions.Create([_match.P1.Identifier], null, -1, -1, null), 2);
+        SyncTarget forP1 = SyncTarget.PlayerOutput(_match.P1.Identifier);
+
+        var state = Cards.GenerateSimulationSyncState(forP1, false, _match.Registry)!;
+
+        Assert.Equal([2u], state.Modifiers.Select(m => m.ModifierTicket));
+        Assert.Null(Cards.GenerateSimulationSyncState(forP1, false, _match.Registry));
+        Assert.Equal(2, Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), false, _match.Registry)!.Modifiers.Count);
+    }
+
+    [Fact]
+    public void A_collection_filled_from_a_state_holds_the_same_modifiers_and_hands_out_tickets_past_the_loaded_ones()
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 2);
+        Cards.CreateModifierTicket();
+        Add(ModifierConditions.Create(null, [card.Identifier], 2, -1, new HalfLane(new Lane(1), Side.A)), -4);
+        var receiver = new TestMatch(TestRules.Points());
+        receiver.FieldCard(receiver.P1, 1, 1, 2);
+
+        receiver.Registry.ApplySimulationSyncState(_match.Registry.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true), receiver.Simulation, TestSetupWorld.Create().Service);
+
+        Assert.Equal(
+            Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, _match.Registry),
+            receiver.Registry.CardModifiers.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, receiver.Registry));
+        Assert.Equal((3u, 2u), (receiver.Registry.CardModifiers.CreateModifierTicket(), receiver.Registry.CardModifiers.CreateModifierOrderValue()));
+        Assert.False(receiver.Registry.CardModifiers.GetModifier(2)!.ApplicationConsideredSuccessful);
+    }
+
+    private uint Add(ModifierConditions conditions, int value, bool isOngoing = false)
+    {
+        uint ticket = Cards.CreateModifierTicket();
+        Cards.AddModifier(Modifier<CardInstance>.Create(
+            conditions, IntModifierType.CardPower, value, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition,
+            IntSource.Damage(), null, ticket, Cards.CreateModifierOrderValue(), true, isOngoing, null));
+        return ticket;
+    }
+
+    private static List<string> Values(SlotMap<uint, string> map)
+    {
+        var values = new List<string>();
+        foreach (KeyValuePair<uint, string> entry in map)
+        {
+            values.Add(entry.Value);
+        }
+
+        return values;
+    }
+}

@@ -1,0 +1,133 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.Variables;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+
+namespace Kestrune.CardLane.Tests.Simulation.Match;
+
+public sealed class CardRecalculationTests
+{
+    private readonly TestMatch _match = new(TestRules.Points());
+
+    [Fact]
+    public void The_five_stats_come_from_the_data_and_the_card_s_modifiers_with_their_floors()
+    {
+        CardInstance card = Card(new SimulationCardData { Cost = 2, Power = 4, Shield = 0, ScoreStat = 1 }, additionalPower: 3);
+        Modifier(card, IntModifierType.CardRingCost, -5);
+        Modifier(card, IntModifierType.CardAttackPower, -9);
+        Modifier(card, IntModifierType.ScoreStat, 2);
+
+        card.Recalculate(_match.Simulation, false);
+
+        Assert.Equal((0, -5, 1, 7, 3), (card.RingCost.CurrentValue, card.AttackPower.CurrentValue, card.Shield.CurrentValue, card.CardPower.CurrentValue, card.ScoreStat.CurrentValue));
+        Assert.Empty(_match.Simulation.Outputs[_match.P1.Identifier].ProcessOutputs);
+    }
+
+    [Fact]
+    public void Every_recalculation_takes_three_stamps_and_card_power_reports_under_the_shield_s()
+    {
+        CardInstance card = Card(new SimulationCardData { Cost = 2, Power = 4 });
+        int before = _match.Simulation.GetCurrentTimeStamp().ProcessNumber;
+
+        card.Recalculate(_match.Simulation, true);
+        card.Recalculate(_match.Simulation, true);
+
+        Assert.Equal(before + 6, _match.Simulation.GetCurrentTimeStamp().ProcessNumber);
+        var outputs = _match.Simulation.Outputs[_match.P1.Identifier].ProcessOutputs;
+        Assert.Equal(
+            [ProcessOutput.OutputOneofCase.NewCardInstanceRingCost, ProcessOutput.OutputOneofCase.NewCardInstanceAttackPower, ProcessOutput.OutputOneofCase.NewCardInstanceShield, ProcessOutput.OutputOneofCase.NewCardInstanceCardPower],
+            outputs.Select(o => o.OutputCase));
+        Assert.Equal(outputs[2].Timestamp, outputs[3].Timestamp);
+        Assert.Equal((0, 4, 1), (outputs[3].NewCardInstanceCardPower.PrevValue, outputs[3].NewCardInstanceCardPower.NewValue, outputs[3].NewCardInstanceCardPower.VariableDelta.AddedEntries.Count));
+    }
+
+    [Fact]
+    public void A_card_without_data_is_left_alone_and_takes_no_stamp()
+    {
+        CardInstance card = _match.Registry.CreateCardInstance(_match.Registry.CreateCardIdentifier(), _match.Simulation);
+        int before = _match.Simulation.GetCurrentTimeStamp().ProcessNumber;
+
+        card.Recalculate(_match.Simulation, true);
+
+        Assert.Equal(before, _match.Simulation.GetCurrentTimeStamp().ProcessNumber);
+    }
+
+    [Fact]
+    public void A_quiet_recalculation_of_a_card_with_modifiers_allocates_nothing_once_warm()
+    {
+        CardInstance card = Card(new SimulationCardData { Cost = 2, Power = 4, Shield = 1, ScoreStat = 1 });
+        Modifier(card, IntModifierType.CardPower, 2);
+        Modifier(card, IntModifierType.CardRingCost, 1);
+        card.Recalculate(_match.Simulation, false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            card.Recalculate(_match.Simulation, false);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 6, 0)]
+    [InlineData(new[] { 0, -2 }, 6, 0)]
+    [InlineData(new[] { 3 }, 3, 1)]
+    [InlineData(new[] { 2, 5 }, 0, 2)]
+    public void Damage_lowers_card_power_through_its_own_modifier(int[] damages, int expectedPower, int expectedModifiers)
+    {
+        CardInstance card = Card(new SimulationCardData { Power = 6 });
+        card.Recalculate(_match.Simulation, false);
+
+        foreach (int damage in damages)
+        {
+            card.CardPower.AddDamage(damage);
+        }
+
+        Assert.Equal((expectedPower, expectedModifiers), (card.CardPower.CurrentValue, _match.Registry.CardModifiers.Count));
+        if (expectedModifiers == 2)
+        {
+            Modifier<CardInstance> first = _match.Registry.CardModifiers.GetModifier(1)!;
+            Modifier<CardInstance> second = _match.Registry.CardModifiers.GetModifier(2)!;
+            Assert.True(first.ModifierOrderValue < second.ModifierOrderValue);
+            Assert.Equal(-5, second.ToProto().IntModifierEffects.Entries[0].Value);
+        }
+    }
+
+    private CardInstance Card(SimulationCardData data, int additionalPower = 0)
+    {
+        var cardData = new CardData();
+        cardData.StarSimulationData.Add(data);
+        CardInstance card = _match.Registry.CreateCardInstance(_match.Registry.CreateCardIdentifier(), _match.Simulation);
+        card.Setup(new CardSetupParcel
+        {
+            CardData = cardData,
+            CardDataId = 77,
+            AdditionalCardPower = additionalPower,
+            Position = new CardPosition(_match.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(1), Side.A), new Slot(1))),
+            OwnedBy = _match.P1,
+            AllegianceTo = _match.P1,
+            RevealState = CardRevealState.Revealed,
+        }, _match.Simulation);
+        return card;
+    }
+
+    private void Modifier(CardInstance card, IntModifierType type, int value)
+    {
+        ModifierCollection<CardInstance> cards = _match.Registry.CardModifiers;
+        cards.AddModifier(Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, cards.CreateModifierTicket(), cards.CreateModifierOrderValue(), true, false, null));
+    }
+}
