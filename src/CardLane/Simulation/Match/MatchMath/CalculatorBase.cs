@@ -14,6 +14,8 @@ public abstract class CalculatorBase
     private readonly List<Modifier<CardInstance>> _reusableCardInstanceModifiers = [];
     private readonly List<Modifier<MatchInstance>> _reusableMatchInstanceModifiers = [];
     private readonly MatchMathCalculator _rootCalculator;
+    private readonly VariableCalculationResult<int> _freshIntResult = new();
+    private readonly VariableCalculationResult<bool> _freshBoolResult = new();
 
     protected CalculatorBase(MatchMathCalculator rootCalculator) =>
         _rootCalculator = rootCalculator ?? throw new ArgumentNullException(nameof(rootCalculator));
@@ -42,6 +44,60 @@ public abstract class CalculatorBase
         }
 
         _reusableMatchInstanceModifiers.Clear();
+    }
+
+    /// <summary>
+    /// Appends to a fresh variable the entries of the player's modifiers for the context, each modifier asked for the
+    /// first type, then the second (unspecified asks nothing).
+    /// </summary>
+    protected void AddPlayerModifiers(ModifierContext<Player> context, IntModifierType first, IntModifierType second, GenericIntVariable variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        _freshIntResult.Reset();
+        context.TargetObject.Registry.PlayerModifiers.GetModifiers(context, _reusablePlayerModifiers);
+        foreach (Modifier<Player> modifier in _reusablePlayerModifiers)
+        {
+            modifier.ModifyIntVariable(first, _freshIntResult);
+            if (second != IntModifierType.Unspecified)
+            {
+                modifier.ModifyIntVariable(second, _freshIntResult);
+            }
+        }
+
+        _reusablePlayerModifiers.Clear();
+        AppendEntries(variable, _freshIntResult.NewEntriesToAdd);
+    }
+
+    /// <summary>Appends to a fresh bool variable the entries of the card's modifiers of the type for the context.</summary>
+    protected void AddCardModifiers(ModifierContext<CardInstance> context, BoolModifierType type, GenericBoolVariable variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        _freshBoolResult.Reset();
+        context.TargetObject.Registry.CardModifiers.GetModifiers(context, _reusableCardInstanceModifiers);
+        foreach (Modifier<CardInstance> modifier in _reusableCardInstanceModifiers)
+        {
+            modifier.ModifyBoolVariable(type, _freshBoolResult);
+        }
+
+        _reusableCardInstanceModifiers.Clear();
+        ReadOnlySpan<MatchObjectVariable<bool>.Entry> entries = _freshBoolResult.NewEntriesToAdd;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            variable.AddEntry(entries[i], false);
+        }
+
+        variable.RecalculateCurrentValue(true);
+    }
+
+    protected static void AppendEntries(GenericIntVariable variable, ReadOnlySpan<MatchObjectVariable<int>.Entry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            variable.AddEntry(entries[i], false);
+        }
+
+        variable.RecalculateCurrentValue(true);
     }
 
     /// <summary>The player's modifiers of the type for the context, added to the result.</summary>

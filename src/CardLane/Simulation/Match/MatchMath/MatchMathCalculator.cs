@@ -10,6 +10,12 @@ public sealed class MatchMathCalculator
     private readonly ScoreStatCalculator _scoreStatCalculator;
     private readonly DashCalculator _dashCalculator;
     private readonly OpennessCalculator _opennessCalculator;
+    private readonly RingPoolCalculator _ringPoolCalculator;
+    private readonly DeckDrawCalculator _deckDrawCalculator;
+    private readonly InitiativeCalculator _initiativeCalculator;
+    private readonly PlayerHandCalculator _playerHandCalculator;
+    private readonly DiscardCalculator _discardCalculator;
+    private readonly KnockoutCalculator _knockoutCalculator;
 
     public MatchMathCalculator()
     {
@@ -20,6 +26,12 @@ public sealed class MatchMathCalculator
         _scoreStatCalculator = new ScoreStatCalculator(this);
         _dashCalculator = new DashCalculator(this);
         _opennessCalculator = new OpennessCalculator(this);
+        _ringPoolCalculator = new RingPoolCalculator(this);
+        _deckDrawCalculator = new DeckDrawCalculator(this);
+        _initiativeCalculator = new InitiativeCalculator(this);
+        _playerHandCalculator = new PlayerHandCalculator(this);
+        _discardCalculator = new DiscardCalculator(this);
+        _knockoutCalculator = new KnockoutCalculator(this);
     }
 
     public RingCostCalculator RingCostCalculator => _ringCostCalculator;
@@ -35,4 +47,16 @@ public sealed class MatchMathCalculator
     public DashCalculator DashCalculator => _dashCalculator;
 
     public OpennessCalculator OpennessCalculator => _opennessCalculator;
+
+    public RingPoolCalculator RingPoolCalculator => _ringPoolCalculator;
+
+    public DeckDrawCalculator DeckDrawCalculator => _deckDrawCalculator;
+
+    public InitiativeCalculator InitiativeCalculator => _initiativeCalculator;
+
+    public PlayerHandCalculator PlayerHandCalculator => _playerHandCalculator;
+
+    public DiscardCalculator DiscardCalculator => _discardCalculator;
+
+    public KnockoutCalculator KnockoutCalculator => _knockoutCalculator;
 }

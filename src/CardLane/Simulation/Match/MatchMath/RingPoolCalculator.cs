@@ -1,0 +1,58 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Variables;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+
+namespace Kestrune.CardLane.Simulation.Match.MatchMath;
+
+/// <summary>A player's rings for a turn: the rules' rings, the unspent rings carried over, then the player's modifiers.</summary>
+public sealed class RingPoolCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
+{
+    /// <summary>At the match's current turn.</summary>
+    public void CalculatePlayerRingPool(Player player, int unspentFromLastTurn, VariableCalculationResult<int> result) =>
+        CalculatePlayerRingPool(player, unspentFromLastTurn, DeckDrawCalculator.MatchOf(player).TurnCounter, result);
+
+    /// <summary>A turn of unlimited rings leaves the result without entries, so the pool falls back to 0.</summary>
+    public void CalculatePlayerRingPool(Player player, int unspentFromLastTurn, TurnCounter turnCounter, VariableCalculationResult<int> result)
+    {
+        ArgumentNullException.ThrowIfNull(turnCounter);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset().ClearsCurrentEntries(true);
+        DeckDrawCalculator.RulesOf(player).GetNumRingsAtTurn(turnCounter, out int rings, out bool unlimited);
+        if (unlimited)
+        {
+            return;
+        }
+
+        result.AddNewEntry(new IntEntry(rings, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.MatchRules()));
+        CalculatePlayerRingsCarryOverFromPrevTurn(player, out GenericIntVariable carryOver);
+        int limit = carryOver.CurrentValue;
+        if (limit != 0)
+        {
+            int carried = limit > 0 ? Math.Min(unspentFromLastTurn, limit) : unspentFromLastTurn;
+            if (carried > 0)
+            {
+                result.AddNewEntry(new IntEntry(carried, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntEntrySource.UnspentRingsCarriedOver()));
+            }
+        }
+
+        ApplyPlayerModifiers(ModifierContext<Player>.Create(player, turnCounter.TurnNumber), IntModifierType.PlayerRingPool, result);
+    }
+
+    /// <summary>How many unspent rings carry over, negative for all; the list follows the match's current turn.</summary>
+    public void CalculatePlayerRingsCarryOverFromPrevTurn(Player player, out GenericIntVariable result)
+    {
+        MatchInstance match = DeckDrawCalculator.MatchOf(player);
+        result = new GenericIntVariable(0);
+        var table = match.MatchRules.UnspentRingsCarryOverPerTurn;
+        if (table.Count > 0)
+        {
+            int value = table[Math.Clamp(match.TurnNumber - 1, 0, table.Count - 1)];
+            result.AddEntry(new IntEntry(value, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntEntrySource.MatchRules()), true);
+        }
+
+        AddPlayerModifiers(ModifierContext<Player>.Create(player), IntModifierType.UnspentRingsCarryOverFromPreviousTurn, IntModifierType.Unspecified, result);
+    }
+}

@@ -1,0 +1,44 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.MatchMath;
+using Protomsg.GameData.MatchRules;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
+
+public sealed class MatchRulesExtensionsTests
+{
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 }, 1, 1, false)]
+    [InlineData(new[] { 1, 2, 3 }, 3, 3, false)]
+    [InlineData(new[] { 1, 2, 3 }, 7, 3, false)]
+    [InlineData(new[] { 1, 2, 3 }, 0, 1, false)]
+    [InlineData(new[] { -1 }, 2, 0, true)]
+    [InlineData(new int[0], 2, 0, true)]
+    public void The_rings_of_a_turn_come_from_the_table_whose_last_entry_repeats(int[] ringsPerTurn, int turn, int expectedRings, bool expectedUnlimited)
+    {
+        var rules = new MatchRulesData { NumberOfTurns = 10 };
+        rules.RingsPerTurn.Add(ringsPerTurn);
+        var counter = new TurnCounter(rules);
+        counter.SetTurnNumber(turn);
+
+        rules.GetNumRingsAtTurn(counter, out int rings, out bool unlimited);
+
+        Assert.Equal((expectedRings, expectedUnlimited), (rings, unlimited));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 5)]
+    [InlineData(new[] { 9, 8 }, 8)]
+    public void Overtime_reads_its_own_table_and_falls_back_to_the_regular_one_when_empty(int[] overtimeRings, int expected)
+    {
+        var rules = new MatchRulesData { NumberOfTurns = 2, Overtime = new Overtime { Enabled = true, NumberOfTurns = 3 } };
+        rules.RingsPerTurn.Add([4, 5]);
+        rules.Overtime.RingsPerTurn.Add(overtimeRings);
+        var counter = new TurnCounter(rules);
+        counter.SetTurnNumber(4);
+
+        rules.GetNumRingsAtTurn(counter, out int rings, out _);
+
+        Assert.Equal(expected, rings);
+    }
+}
