@@ -88,23 +88,15 @@ public class SampleBattleBenchmarks
         _battles.Clear();
     }
 
-    // A level's preparation gives up after a fixed number of frames; on a busy machine its background
-    // loads may take longer, so a battle that did not get ready is replaced by a new one.
     private static HeadlessBattle Prepared(HeadlessBattleOptions options)
     {
-        for (int attempt = 1; ; attempt++)
+        var battle = SampleBattleContent.Create(options);
+        if (!battle.Prepare())
         {
-            var battle = SampleBattleContent.Create(options);
-            if (battle.Prepare())
-            {
-                return battle;
-            }
             battle.Dispose();
-            if (attempt == 3)
-            {
-                throw new InvalidOperationException("the sample battle could not be prepared three times in a row");
-            }
+            throw new InvalidOperationException("the sample battle could not be prepared");
         }
+        return battle;
     }
 
     private sealed class Columns : ManualConfig

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.DebugDraw;
@@ -63,6 +64,7 @@ public sealed class HeadlessBattle : IDisposable
     private HeadlessBattleResult? _final;
     private int _steps;
     private float _startPressedAt = -1f;
+    private Preparation _preparation;
 
     /// <param name="world">The game configuration the battle reads.</param>
     /// <param name="chessConfigFolder">The folder of the Chess tuning files (content/LocalConfigs/Chess).</param>
@@ -117,27 +119,49 @@ public sealed class HeadlessBattle : IDisposable
 
     public EngineHost Host => _host;
 
-    /// <summary>Starts the battle mode and prepares the level; false (with the level scene's error logged) when it fails.</summary>
+    /// <summary>
+    /// Starts the battle mode and prepares the level; false (with the level scene's error logged) when it fails or
+    /// its loads are still running after <see cref="HeadlessBattleOptions.PrepareTimeout"/>. The battle mode starts
+    /// once: a call after a timed-out one waits on for the same loads, a call after a failed one answers false again.
+    /// </summary>
     public bool Prepare()
     {
-        var watch = Stopwatch.StartNew();
-        if (_battle.StartBattleMode(_options.BattleModeId, []) is null)
+        if (_preparation == Preparation.NotStarted)
         {
-            return false;
+            _preparation = Preparation.Failed;
+            if (_battle.StartBattleMode(_options.BattleModeId, []) is null)
+            {
+                return false;
+            }
+
+            _scene.InitScene();
+            _preparation = Preparation.Loading;
         }
 
-        _scene.InitScene();
-        for (int frame = 0; frame < 1000 && _scene.IsAsyncInitComplete() == InitCompleteResult.NotReady; frame++)
+        if (_preparation != Preparation.Loading)
+        {
+            return _preparation == Preparation.Ready;
+        }
+
+        // The loads run beside the frames, so only the wall clock says when they have taken too long.
+        var watch = Stopwatch.StartNew();
+        while (_scene.IsAsyncInitComplete() == InitCompleteResult.NotReady && watch.Elapsed < _options.PrepareTimeout)
         {
             _host.RunFrame(FrameSeconds);
         }
 
-        PrepareSeconds = watch.Elapsed.TotalSeconds;
-        if (_scene.IsAsyncInitComplete() != InitCompleteResult.Ready)
+        PrepareSeconds += watch.Elapsed.TotalSeconds;
+        switch (_scene.IsAsyncInitComplete())
         {
-            return false;
+            case InitCompleteResult.NotReady:
+                _lastError = string.Create(CultureInfo.InvariantCulture, $"the level's loads were still running after {_options.PrepareTimeout.TotalSeconds:0.#} s");
+                return false;
+            case InitCompleteResult.Failed:
+                _preparation = Preparation.Failed;
+                return false;
         }
 
+        _preparation = Preparation.Failed;
         _scene.StartScene();
         _registry = _scene.RegistrySlot.Get() as LevelRegistry;
         if (_registry?.LevelUi is HeadlessChessUi ui)
@@ -152,7 +176,13 @@ public sealed class HeadlessBattle : IDisposable
             };
         }
 
-        return _registry is not null;
+        if (_registry is null)
+        {
+            return false;
+        }
+
+        _preparation = Preparation.Ready;
+        return true;
     }
 
     /// <summary>One frame of one step with the local player's part; false once the battle is over or capped.</summary>
@@ -174,7 +204,7 @@ public sealed class HeadlessBattle : IDisposable
     /// <summary>Runs to the end; <paramref name="everyStep"/> hears each step's count.</summary>
     public HeadlessBattleResult Run(Action<int>? everyStep = null)
     {
-        if (_registry is null && !Prepare())
+        if (!Prepare())
         {
             throw new InvalidOperationException("The headless battle could not be prepared: " + LastError());
         }
@@ -212,6 +242,14 @@ public sealed class HeadlessBattle : IDisposable
     }
 
     public void Dispose() => _host.Dispose();
+
+    private enum Preparation
+    {
+        NotStarted,
+        Loading,
+        Ready,
+        Failed,
+    }
 
     private bool IsOver => _final is not null || _steps >= _options.StepCap;
 

@@ -8,4 +8,7 @@ public sealed record HeadlessBattleOptions(int Seed, bool CardPlays = true, int 
 
     /// <summary>The sample battle mode: its level and match rules come from the world.</summary>
     public ulong BattleModeId { get; init; } = 2001;
+
+    /// <summary>How long the level's loads may run before a preparation gives up (a load that never ends must not hang the run).</summary>
+    public TimeSpan PrepareTimeout { get; init; } = TimeSpan.FromMinutes(1);
 }

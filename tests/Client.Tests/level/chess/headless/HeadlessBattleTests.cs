@@ -100,6 +100,43 @@ public sealed class HeadlessBattleTests
         }
     }
 
+    [Fact]
+    public void A_level_whose_loads_take_longer_than_a_thousand_frames_is_still_prepared_and_played()
+    {
+        using var battle = SampleBattle.Create(new HeadlessBattleOptions(7));
+        battle.Host.Content.Latency = 1500;
+
+        Assert.True(battle.Prepare());
+        Assert.Equal(BattleOutcome.Won, battle.Run().Outcome);
+    }
+
+    [Theory]
+    [InlineData("loads still running", "the level's loads were still running after 0 s")]
+    [InlineData("records missing", null)]
+    public void A_run_after_a_preparation_that_failed_says_why_without_starting_the_battle_again(string fault, string? reason)
+    {
+        var world = SampleWorldFolder.Compiled.World.Clone();
+        var options = new HeadlessBattleOptions(3, CardPlays: false);
+        if (fault == "records missing")
+        {
+            world.ChessLevels.Clear();
+        }
+        else
+        {
+            options = options with { PrepareTimeout = TimeSpan.Zero };
+        }
+
+        using var battle = new HeadlessBattle(world, SampleBattle.ChessConfigFolder, options);
+        Assert.False(battle.Prepare());
+
+        var failure = Assert.Throws<InvalidOperationException>(() => battle.Run());
+        Assert.StartsWith("The headless battle could not be prepared: ", failure.Message, StringComparison.Ordinal);
+        if (reason is not null)
+        {
+            Assert.EndsWith(reason, failure.Message, StringComparison.Ordinal);
+        }
+    }
+
     private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)
     {
         var recorded = new List<ulong>();
