@@ -21,14 +21,6 @@ public sealed class CombatMathConfig
 
     public PowerCurveConfig PowerCurveForArbitraryPowerStat { get; set; } = new();
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>The "combatMath" member of a combat settings file; the defaults when the file has none.</summary>
     /// <exception cref="InvalidDataException">The file is not valid JSON or the member does not fit.</exception>
     public static CombatMathConfig Load(string path)
@@ -44,7 +36,7 @@ public sealed class CombatMathConfig
             {
                 if (string.Equals(member.Name, "combatMath", StringComparison.OrdinalIgnoreCase))
                 {
-                    return member.Value.Deserialize<CombatMathConfig>(s_options) ?? new CombatMathConfig();
+                    return member.Value.Deserialize(CombatMathConfigJson.Default.CombatMathConfig) ?? new CombatMathConfig();
                 }
             }
             return new CombatMathConfig();

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Google.Protobuf.Reflection;
 using Kestrune.Server.Storage;
 using Protomsg.Game.Cardspb;
@@ -14,7 +16,7 @@ namespace Kestrune.Server.Game;
 /// What a new player starts with, read from content/server/new_player.json and checked against the world:
 /// the server does not start with an id the world does not hold.
 /// </summary>
-public sealed class NewPlayerTemplate
+public sealed partial class NewPlayerTemplate
 {
     public const string RelativePath = "server/new_player.json";
 
@@ -39,7 +41,7 @@ public sealed class NewPlayerTemplate
     public static NewPlayerTemplate Load(string contentFolder, GameWorld world)
     {
         string path = Path.Combine(contentFolder, RelativePath);
-        var file = ContentJson.Read<File>(path);
+        var file = ContentJson.Read(path, NewPlayerTemplateJson.Default.File);
         var faults = new List<string>();
         void Check(string field, TavroEnumType kind, IEnumerable<ulong> ids)
         {
@@ -245,4 +247,14 @@ public sealed class NewPlayerTemplate
     private sealed record HuntEntry(string EventId, ulong AssetId, uint GlobeSlot);
 
     private sealed record InboxEntry(string Title, string Message, bool Popup, ulong CurrencyEnumId, uint Amount);
+
+    // Made at build time, so that a start pays for no reflection over the file's types.
+    [JsonSourceGenerationOptions(
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower,
+        RespectRequiredConstructorParameters = true)]
+    [JsonSerializable(typeof(File))]
+    private sealed partial class NewPlayerTemplateJson : JsonSerializerContext;
 }

@@ -1,10 +1,13 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Kestrune.Server.Game;
 
 /// <summary>
 /// The server's own rules, read from content/server/rules.json and checked against the world at start: the pools
 /// gacha packs draw from, the prices of special-ability skill levels, the XP of a win.
 /// </summary>
-public sealed class ServerRules
+public sealed partial class ServerRules
 {
     public const string RelativePath = "server/rules.json";
 
@@ -28,7 +31,7 @@ public sealed class ServerRules
     public static ServerRules Load(string contentFolder, GameWorld world)
     {
         string path = Path.Combine(contentFolder, RelativePath);
-        var file = ContentJson.Read<File>(path);
+        var file = ContentJson.Read(path, ServerRulesJson.Default.File);
         var faults = new List<string>();
         foreach (var pool in file.Pools)
         {
@@ -61,4 +64,14 @@ public sealed class ServerRules
     public sealed record SkillPrice(uint Level, ulong CurrencyEnumId, uint Amount);
 
     private sealed record File(List<Pool> Pools, List<SkillPrice> SkillPrices, long XpPerWin);
+
+    // Made at build time, so that a start pays for no reflection over the file's types.
+    [JsonSourceGenerationOptions(
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower,
+        RespectRequiredConstructorParameters = true)]
+    [JsonSerializable(typeof(File))]
+    private sealed partial class ServerRulesJson : JsonSerializerContext;
 }

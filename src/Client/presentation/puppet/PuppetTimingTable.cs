@@ -7,13 +7,6 @@ public sealed class PuppetTimingTable
 {
     public const string FileName = "puppet_timings.json";
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly Dictionary<string, PuppetTimings> _templates;
 
     public PuppetTimingTable(IReadOnlyDictionary<string, PuppetTimings> templates)
@@ -30,7 +23,7 @@ public sealed class PuppetTimingTable
     {
         try
         {
-            var templates = JsonSerializer.Deserialize<Dictionary<string, PuppetTimings>>(File.ReadAllText(path), s_options);
+            var templates = JsonSerializer.Deserialize(File.ReadAllText(path), PuppetTimingTableJson.Default.DictionaryStringPuppetTimings);
             return new PuppetTimingTable(templates ?? []);
         }
         catch (JsonException e)

@@ -9,12 +9,6 @@ public sealed class LocalNotificationSettings
     /// <summary>Where the asset is registered in the content catalog.</summary>
     public const string Address = "LocalConfigs/Services/NotificationPreferences";
 
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        Converters = { new JsonStringEnumConverter() },
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     [Flags]
     public enum OperatingMode
     {
@@ -38,7 +32,7 @@ public sealed class LocalNotificationSettings
     /// <summary>The asset's file form.</summary>
     /// <exception cref="JsonException">The file is not such an asset.</exception>
     public static LocalNotificationSettings ReadJson(string path) =>
-        JsonSerializer.Deserialize<LocalNotificationSettings>(File.ReadAllText(path), s_json)
+        JsonSerializer.Deserialize(File.ReadAllText(path), LocalNotificationSettingsJson.Default.LocalNotificationSettings)
         ?? throw new JsonException($"{path} holds no notification settings");
 
     public LocalNotificationSettings Copy() => new()

@@ -12,14 +12,6 @@ public sealed class ChessCombatSettings
 {
     public const string FileName = "combat_settings.json";
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>How a character's model turns (the movement timing's turn control); snapping unless configured.</summary>
     public Motion.Smoothers.ControlSystemConfig TurnControl { get; set; } = new();
 
@@ -42,7 +34,7 @@ public sealed class ChessCombatSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<ChessCombatSettings>(File.ReadAllText(path), s_options) ?? new ChessCombatSettings();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), ChessCombatSettingsJson.Default.ChessCombatSettings) ?? new ChessCombatSettings();
         }
         catch (JsonException e)
         {
