@@ -43,16 +43,21 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <exception cref="ServerStartException">Something of that failed; the message names the file or the port.</exception>
     public static async Task<LocalGameServer> StartAsync(LocalGameServerOptions options, IServerLog log)
     {
-        var (world, template, rules) = LoadContent(options.ContentFolder, options.CompiledWorldFile);
-        PlayerStore store;
+        // The store opens beside the content's load (neither needs the other); a content fault is still the one told.
+        var opening = Task.Run(() => OpenStore(options.DataFolder));
+        GameWorld world;
+        NewPlayerTemplate template;
+        ServerRules rules;
         try
         {
-            store = options.DataFolder is { } folder ? PlayerStore.Open(folder) : PlayerStore.OpenInMemory();
+            (world, template, rules) = LoadContent(options.ContentFolder, options.CompiledWorldFile);
         }
-        catch (StoreException e)
+        catch
         {
-            throw new ServerStartException(e.Message, e);
+            await CloseOpened(opening);
+            throw;
         }
+        var store = await opening;
         ExchangeRecorder? recorder = null;
         try
         {
@@ -110,6 +115,30 @@ public sealed class LocalGameServer : IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => new(StopAsync(TimeSpan.FromSeconds(5)));
+
+    private static PlayerStore OpenStore(string? dataFolder)
+    {
+        try
+        {
+            return dataFolder is { } folder ? PlayerStore.Open(folder) : PlayerStore.OpenInMemory();
+        }
+        catch (StoreException e)
+        {
+            throw new ServerStartException(e.Message, e);
+        }
+    }
+
+    private static async Task CloseOpened(Task<PlayerStore> opening)
+    {
+        try
+        {
+            (await opening).Dispose();
+        }
+        catch (ServerStartException)
+        {
+            // The start fails for the content's fault, which is the one reported.
+        }
+    }
 
     private static (GameWorld, NewPlayerTemplate, ServerRules) LoadContent(string contentFolder, string? compiledWorldFile)
     {
