@@ -18,7 +18,7 @@ internal sealed class DemoCurrencyGoodies : GoodieConfigCollectionBase
 
     private sealed class Config : IGoodieConfig
     {
-        public AssetReference GetPrefab() => new("");
+        public AssetReference GetTemplate() => new("");
 
         public IGoodieOptions? GetOptions() => null;
     }

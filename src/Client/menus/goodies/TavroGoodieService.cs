@@ -4,16 +4,19 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.World;
+using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.Goodies;
 
 /// <summary>
-/// The game's goodie helpers that need the player's state: reward sets turned into goodie contents with the
-/// service's own world, profile and transaction references. Without a profile no multiplier applies.
+/// The game's goodie service: reward sets and costs turned into goodies with the player's state it holds, and the
+/// framework goodie service's configuration, view, bag and layout operations, which it hands on unchanged.
 /// </summary>
 public sealed class TavroGoodieService : ServiceByCollection
 {
+    private ServiceRef<GoodieService>? _goodies;
     private ServiceRef<WorldService>? _world;
     private ServiceRef<ProfileService>? _profile;
     private ServiceRef<TransactionService>? _transactions;
@@ -21,6 +24,7 @@ public sealed class TavroGoodieService : ServiceByCollection
     public override void OnInitService()
     {
         var known = GetKnownServices();
+        known.FulfillService(ref _goodies, throwOnMissing: false);
         known.FulfillService(ref _world, throwOnMissing: false);
         known.FulfillService(ref _profile, throwOnMissing: false);
         known.FulfillService(ref _transactions, throwOnMissing: false);
@@ -31,8 +35,61 @@ public sealed class TavroGoodieService : ServiceByCollection
     {
     }
 
-    public IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions expansionOptions,
+    public IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions? expansionOptions,
         RewardMultiplierApplication multiplierApplication, uint multiplierTicket) =>
         GoodieContent.CreateFromData_Bonanza(bonanza, expansionOptions, _world?.Get(), _profile?.Get(), _transactions?.Get(),
             multiplierApplication, multiplierTicket);
+
+    /// <summary>The cost's goodies in order, each marked unaffordable when the state says the player cannot pay that part.</summary>
+    public IEnumerable<(GoodieContent Goodie, GoodieProceduralOptions Options)> GetGoodiesAndOptionsForCost(CostState? costState,
+        IGoodieConfigCollection? configCollection)
+    {
+        if (costState is null)
+        {
+            yield break;
+        }
+        foreach (var goodie in GoodieContent.CreateFromData_Cost(costState.Cost, GoodieExpansionOptions.NeverExpand))
+        {
+            bool affordable = goodie.ContentType.ContentType switch
+            {
+                ContentType.Currency => costState.CurrencyEnumIdsCanAfford.Contains(goodie.CurrencyEnumId),
+                ContentType.Card => costState.CanAffordCardsPartOfCost,
+                _ => true,
+            };
+            yield return (goodie, GoodieProceduralOptions.None.SetIsUnaffordable(!affordable));
+        }
+    }
+
+    public bool GetConfig(IGoodieContent content, IGoodieConfigCollection? configCollection, out IGoodieConfig? config)
+    {
+        config = null;
+        return Goodies()?.GetConfig(content, configCollection, out config) == true;
+    }
+
+    public SceneObject? CreateGoodie(IGoodieContent showThis, IGoodieConfigCollection? configCollection, IGoodieProceduralOptions? proceduralOptions,
+        ServiceCollection services) => Goodies()?.CreateGoodie(showThis, configCollection, proceduralOptions, services);
+
+    public SceneObject? CreateGoodie(IGoodieContent showThis, IGoodieConfig config, IGoodieProceduralOptions? proceduralOptions, ServiceCollection services) =>
+        Goodies()?.CreateGoodie(showThis, config, proceduralOptions, services);
+
+    public void ReleaseGoodie(GoodieBase goodie) => Goodies()?.ReleaseGoodie(goodie);
+
+    public SceneObject? CreateGoodieBag(Core.Content.ComponentReference<GoodieBag>? customGoodieBagTemplate, ServiceCollection services) =>
+        Goodies()?.CreateGoodieBag(customGoodieBagTemplate, services);
+
+    public void ReleaseGoodieBag(SceneObject goodieBag) => Goodies()?.ReleaseGoodieBag(goodieBag);
+
+    public SceneObject? CreateSmorgasbordLayout(IEnumerable<IGoodieContent> contentsToShow, IGoodieConfigCollection? configCollection,
+        GoodieLayoutConfigBase? layoutConfig, IGoodieProceduralOptions? proceduralOptions, ServiceCollection services) =>
+        Goodies()?.CreateSmorgasbordLayout(contentsToShow, configCollection, layoutConfig, proceduralOptions, services);
+
+    public SceneObject? CreateSmorgasbordLayout(IEnumerable<(IGoodieContent Content, IGoodieProceduralOptions? Options)> contentAndProceduralOptions,
+        IGoodieConfigCollection? configCollection, GoodieLayoutConfigBase? layoutConfig, ServiceCollection services) =>
+        Goodies()?.CreateSmorgasbordLayout(contentAndProceduralOptions, configCollection, layoutConfig, services);
+
+    public void ReleaseSmorgasbordLayout(SceneObject smorgasbordLayout) => Goodies()?.ReleaseSmorgasbordLayout(smorgasbordLayout);
+
+    public static SceneObject CleanInstance(SceneObject instance) => GoodieService.CleanSceneObject(instance);
+
+    private GoodieService? Goodies() => _goodies?.Get();
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Kestrune.Client.Ui.Widgets.Goodies;
 
 namespace Kestrune.Client.Presentation.Cards;
 

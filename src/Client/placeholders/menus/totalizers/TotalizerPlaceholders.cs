@@ -61,7 +61,7 @@ public static class TotalizerPlaceholders
     public static GoodieConfigCollection RewardConfig()
     {
         var config = new GoodieConfigCollection { Name = "TotalizerRewards" };
-        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new AssetReference(RewardGoodieAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(RewardGoodieAddress) });
         return config;
     }
 

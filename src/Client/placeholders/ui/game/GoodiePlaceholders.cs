@@ -34,8 +34,8 @@ public static class GoodiePlaceholders
             catalog.AddTemplate(BagAddress, BuildBag);
         }
         var config = new GoodieConfigCollection();
-        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new AssetReference(CurrencyAddress) });
-        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Card, prefab = new AssetReference(CardAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(CurrencyAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Card), viewTemplate = new AssetReference(CardAddress) });
         return config;
     }
 

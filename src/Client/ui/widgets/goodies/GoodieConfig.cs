@@ -1,19 +1,24 @@
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Ui.Widgets.Goodies;
 
-/// <summary>How one configured kind of goodie is shown: the visual's template and its authored options.</summary>
+/// <summary>One entry of a goodie configuration: the kind and conditions it serves, the view's template and its display options.</summary>
 public sealed class GoodieConfig : IGoodieConfig
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
-    [Authored] public GoodieConfigContentType contentType;
-    [Authored] public AssetReference prefab = new("");
-    [Authored] public IGoodieOptions? options;
+    /// <summary>The entry's label in the editor.</summary>
+    [Authored] public string Name = "";
+    [Authored] public GoodieConfigContentType appliesTo;
+    [Authored] public GoodieConfigConditions onlyAppliesIf = new();
+    [Authored] public AssetReference viewTemplate = new("");
+    [Authored] public GoodieConfigOptions options = new();
     #pragma warning restore IDE1006
 
-    public AssetReference GetPrefab() => prefab;
+    public bool ShouldApplyTo(IGoodieContent content) =>
+        content.GetContentType().Equals(appliesTo.ToRuntimeType()) && onlyAppliesIf.ConditionsAreMet(content);
 
-    public IGoodieOptions? GetOptions() => options;
+    public AssetReference GetTemplate() => viewTemplate;
+
+    public IGoodieOptions? GetOptions() => options.ToRuntimeType();
 }

@@ -1,23 +1,17 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Engine.World;
+
 namespace Kestrune.Client.Ui.Widgets.Goodies;
 
-/// <summary>A goodie kind as configuration assets name it; the numbers are those of the runtime kinds.</summary>
-public enum GoodieConfigContentType
+/// <summary>A goodie kind as configuration assets name it.</summary>
+public struct GoodieConfigContentType
 {
-    Card = ContentType.Card,
-    CardRange = ContentType.CardRange,
-    Currency = ContentType.Currency,
-    CurrencyRange = ContentType.CurrencyRange,
-    GachaPack = ContentType.GachaPack,
-    PlayerIcon = ContentType.PlayerIcon,
-    PlayerIconFrame = ContentType.PlayerIconFrame,
-    CardUnlock = ContentType.CardUnlock,
-    EmoteImage = ContentType.EmoteImage,
-    EmoteText = ContentType.EmoteText,
-    CardType = ContentType.CardType,
-    RandomUnlockedCards = ContentType.RandomUnlockedCards,
-    CurrencyType = ContentType.CurrencyType,
-    RandomizedContent = ContentType.RandomizedContent,
-    CardBackside = ContentType.CardBackside,
-    Features = ContentType.Features,
-    Deck = ContentType.Deck,
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public ContentType contentType;
+    #pragma warning restore IDE1006
+
+    public GoodieConfigContentType(ContentType kind) => contentType = kind;
+
+    /// <summary>The runtime kind this configured kind stands for.</summary>
+    public readonly GoodieContentType ToRuntimeType() => new(contentType);
 }

@@ -1,10 +1,4 @@
-using Kestrune.Client.Economy;
-using Kestrune.Client.State.Profile;
-using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
-using Kestrune.Core.World;
-using Protomsg.GameData.Economy;
 using Protomsg.GameData.Features;
 
 namespace Kestrune.Client.Ui.Widgets.Goodies;
@@ -106,74 +100,4 @@ public readonly partial record struct GoodieContent : IGoodieContent
     public GoodieContent CopyWithNumber(long number) => this with { Number = number };
 
     public GoodieContent CopyWithRange(long minimum, long maximum) => this with { MinNumber = minimum, MaxNumber = maximum };
-
-    /// <summary>The cost's currencies in order, then its cards, each shown as itself; computed as it is read.</summary>
-    public static IEnumerable<GoodieContent> CreateFromData_Cost(Cost? cost, GoodieExpansionOptions expansionOptions)
-    {
-        if (cost is null)
-        {
-            yield break;
-        }
-        foreach (var currency in cost.Currencies)
-        {
-            yield return Create_Currency(currency.CurrencyEnumId, currency.Amount);
-        }
-        foreach (var card in cost.Cards)
-        {
-            yield return Create_Card(card.CardEnumId, (int)card.Amount, showSpecific: true);
-        }
-    }
-
-    /// <summary>
-    /// The items a reward set grants that can be named before it is drawn: fixed currency amounts and fixed copies of
-    /// named cards of each gacha in order, then its gacha packs. Amounts take the player's multipliers of the ticket
-    /// where the data and <paramref name="multiplierApplication"/> allow them; computed as it is read.
-    /// </summary>
-    public static IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions expansionOptions, WorldService? world,
-        ProfileService? profile, TransactionService? transactions, RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
-    {
-        if (bonanza is null)
-        {
-            yield break;
-        }
-        foreach (var gacha in bonanza.Gachas)
-        {
-            foreach (var currency in gacha.Currencies)
-            {
-                if (currency.AmountCase != CurrencyGacha.AmountOneofCase.FixedAmount)
-                {
-                    continue;
-                }
-                long amount = currency.FixedAmount;
-                if (profile is not null && TransactionService.ShouldApplyRewardMultiplier(currency.UseMultipliers, multiplierApplication))
-                {
-                    amount = Multiplied(currency.FixedAmount, profile.GetCurrencyMultiplier(currency.CurrencyEnumId, multiplierTicket), transactions);
-                }
-                yield return Create_Currency(currency.CurrencyEnumId, amount);
-            }
-            foreach (var card in gacha.Cards)
-            {
-                if (card.CardTypesCase != CardGacha.CardTypesOneofCase.SpecifiedCardEnumId || card.AmountCase != CardGacha.AmountOneofCase.FixedAmount)
-                {
-                    continue;
-                }
-                long amount = card.FixedAmount;
-                if (profile is not null && TransactionService.ShouldApplyRewardMultiplier(card.UseMultipliers, multiplierApplication))
-                {
-                    amount = Multiplied(card.FixedAmount, profile.GetCardMultiplier(new CardEnum(card.SpecifiedCardEnumId), multiplierTicket), transactions);
-                }
-                yield return Create_Card(card.SpecifiedCardEnumId, (int)Math.Min(amount, int.MaxValue), showSpecific: true);
-            }
-        }
-        foreach (var pack in bonanza.GachaPackAssetIds)
-        {
-            yield return Create_GachaPackAsset(pack, multiplierTicket);
-        }
-    }
-
-    // The server's precomputed products win over the client's own rounding.
-    private static long Multiplied(uint amount, float multiplier, TransactionService? transactions) =>
-        transactions is not null && amount <= int.MaxValue
-            ? transactions.ApplyRewardMultiplier((int)amount, multiplier)
-            : RewardMultipliers.Apply(amount, multiplier);
 }

@@ -1,8 +1,24 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Engine.World;
+
 namespace Kestrune.Client.Ui.Widgets.Goodies;
 
-/// <summary>Whether a goodie that stands for several items (a gacha pack) is shown as those items.</summary>
-public enum GoodieExpansionOptions
+/// <summary>Whether a gacha pack inside a reward set is shown closed or replaced by its contents; configurations hold one.</summary>
+public sealed class GoodieExpansionOptions
 {
-    NeverExpand = 0,
-    ExpandGachaPacks = 1,
+    public static readonly GoodieExpansionOptions AlwaysExpand = new(GachaPackExpansionType.AlwaysExpand);
+
+    public static readonly GoodieExpansionOptions NeverExpand = new(GachaPackExpansionType.Never);
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public GachaPackExpansionType gachaPackExpansion;
+    #pragma warning restore IDE1006
+
+    public GoodieExpansionOptions()
+    {
+    }
+
+    public GoodieExpansionOptions(GachaPackExpansionType type) => gachaPackExpansion = type;
+
+    public GachaPackExpansionType GachaPackExpansion => gachaPackExpansion;
 }

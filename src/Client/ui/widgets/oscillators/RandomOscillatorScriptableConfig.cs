@@ -2,12 +2,12 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Ui.Widgets.Oscillators;
 
-/// <summary>A configuration asset holding one idle wobble.</summary>
+/// <summary>An asset holding one idle wobble, so that configurations can share it.</summary>
 public sealed class RandomOscillatorScriptableConfig : Asset
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
-    [Authored] public RandomOscillatorConfig? config;
+    [Authored] public RandomOscillatorConfig config = new();
     #pragma warning restore IDE1006
 
-    public RandomOscillatorConfig? Config => config;
+    public RandomOscillatorConfig Config => config;
 }

@@ -25,8 +25,8 @@ public sealed class MissingResourcesPanelTests : EconomyPanelFixture
     {
         Host.Content.AddTemplate(GoodieAddress, static () => Kestrune.Engine.Ui.RectTransform.Create("Goodie").SceneObject.AddComponent<RecordingGoodie>().SceneObject);
         var config = new GoodieConfigCollection();
-        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Currency, prefab = new(GoodieAddress) });
-        config.configs.Add(new GoodieConfig { contentType = GoodieConfigContentType.Card, prefab = new(GoodieAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new(GoodieAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Card), viewTemplate = new(GoodieAddress) });
         Host.Content.AddTemplate(MissingResourcesPlaceholder.Address, () => MissingResourcesPlaceholder.Build(config));
         MapPanel(PanelId.MissingResources, MissingResourcesPlaceholder.Address);
         Start();

@@ -43,7 +43,7 @@ public sealed class CostTextButtonTests : CostButtonFixture
     [Fact]
     public void Without_a_state_every_goodie_follows_the_callers_answer_and_configured_kinds_are_left_out()
     {
-        _button.dontShowTheseContents.Add(GoodieConfigContentType.Card);
+        _button.dontShowTheseContents.Add(new(ContentType.Card));
 
         _button.SetCost(WithCards(Price((Gold, 10)), (Knight, 1)), canAfford: true);
         Assert.Equal(["currency 11 x10"], _row.Shown);

@@ -29,12 +29,12 @@ public sealed class GoodieContentTests
     }
 
     [Theory]
-    [InlineData(RewardMultiplierApplication.RespectData, GachaMultiplierType.Unspecified, 150, 3)]
-    [InlineData(RewardMultiplierApplication.RespectData, GachaMultiplierType.NoMultipliers, 100, 2)]
-    [InlineData(RewardMultiplierApplication.ForceUseMultipliers, GachaMultiplierType.NoMultipliers, 150, 3)]
-    [InlineData(RewardMultiplierApplication.ForceDontUseMultipliers, GachaMultiplierType.UseMultipliers, 100, 2)]
-    public void A_reward_names_its_fixed_items_then_its_packs_with_the_players_multipliers_where_allowed(
-        RewardMultiplierApplication application, GachaMultiplierType data, long gold, long knights)
+    [InlineData(RewardMultiplierApplication.RespectData, GachaMultiplierType.Unspecified, 150, 3, 2, 8)]
+    [InlineData(RewardMultiplierApplication.RespectData, GachaMultiplierType.NoMultipliers, 100, 2, 2, 8)]
+    [InlineData(RewardMultiplierApplication.ForceUseMultipliers, GachaMultiplierType.NoMultipliers, 150, 3, 2, 8)]
+    [InlineData(RewardMultiplierApplication.ForceDontUseMultipliers, GachaMultiplierType.UseMultipliers, 100, 2, 1, 5)]
+    public void A_reward_set_names_its_gachas_items_then_its_packs_with_the_players_multipliers_where_allowed(
+        RewardMultiplierApplication application, GachaMultiplierType data, long gold, long knights, long least, long most)
     {
         var profile = new ProfileService();
         profile.CacheSnapshotFragment(new SnapshotFragment
@@ -69,7 +69,8 @@ public sealed class GoodieContentTests
         var contents = GoodieContent.CreateFromData_Bonanza(reward, GoodieExpansionOptions.NeverExpand, null, profile, null, application, 0).ToList();
 
         Assert.Equal(
-            [GoodieContent.Create_Currency(Gold, gold), GoodieContent.Create_Card(Knight, (int)knights, showSpecific: true), GoodieContent.Create_GachaPackAsset(700, 0)],
+            [GoodieContent.Create_Currency(Gold, gold), GoodieContent.Create_CurrencyRange(Gold, least, most),
+                GoodieContent.Create_Card(Knight, (int)knights, showSpecific: true), GoodieContent.Create_GachaPackAsset(700, 0)],
             contents);
     }
 }

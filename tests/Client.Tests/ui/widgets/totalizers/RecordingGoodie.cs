@@ -24,7 +24,7 @@ public sealed class RecordingGoodie : GoodieBase
     public static GoodieConfigCollection Config()
     {
         var config = new GoodieConfigCollection();
-        config.configs.AddRange(Enum.GetValues<GoodieConfigContentType>().Select(kind => new GoodieConfig { contentType = kind, prefab = new AssetReference(Address) }));
+        config.configs.AddRange(Enum.GetValues<ContentType>().Select(kind => new GoodieConfig { appliesTo = new(kind), viewTemplate = new AssetReference(Address) }));
         return config;
     }
 

@@ -1,6 +1,6 @@
-namespace Kestrune.Client.Presentation.Cards;
+namespace Kestrune.Client.Ui.Widgets.Goodies;
 
-/// <summary>Writes the switches of a set of fancy-card options.</summary>
+/// <summary>Writes the switches of a set of fancy-card options; kept beside the goodie options that carry one to card views.</summary>
 public interface IFancyCardOptions
 {
     void SetEnableFrameBreak(bool value);
