@@ -24,6 +24,7 @@ internal sealed class ShaderLibrary : IDisposable
         ["Unlit/FancyCardAsSpriteShader"] = "CardAsSprite.fs",
         ["Hidden/RenderToTexture/SpriteMaskOverride"] = "SpriteMaskOverride.fs",
         ["UI/ColorFilter"] = "ColorFilter.fs",
+        ["UI/ToneFilter"] = "ToneFilter.fs",
         [Kestrune.Engine.Render.Passes.RenderFeatures.SamplingShaderName] = "Sampling.fs",
         ["Effects/Glass"] = "Glass.fs",
         ["Effects/SpeedBlur"] = "SpeedBlur.fs",
