@@ -14,8 +14,11 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
@@ -235,6 +238,34 @@ public abstract class TavroGoodieBase : GoodieBase
         {
             Pooling?.ReleaseInstance(badge.SceneObject, keepAsItIs: false);
             badge = null;
+        }
+    }
+
+    /// <summary>The engine log's warning for a view whose data is missing; the view then shows nothing.</summary>
+    protected void WarnMissing(string dataType, object id) =>
+        EngineHost.Current?.Log.Write(LogKind.Warning, $"missing {dataType} for {id}", this);
+
+    /// <summary>The number, then the range (which wins when both modes are on) into one text; cost form colours it by affordability.</summary>
+    protected void RunNumberStep(TextBlock? number, bool costForm = false, Color affordable = default, Color unaffordable = default)
+    {
+        if (number is null)
+        {
+            return;
+        }
+        number.Enabled = false;
+        if (NumberDisplay != NumberDisplayMode.None)
+        {
+            number.Enabled = true;
+            number.Text = FormatNumber(_content.Number);
+        }
+        if (NumberRangeDisplay != NumberRangeDisplayMode.None)
+        {
+            number.Enabled = true;
+            number.Text = FormatNumberRange(_content.MinNumber, _content.MaxNumber);
+        }
+        if (costForm)
+        {
+            number.Color = _proceduralOptions.IsUnaffordable ? unaffordable : affordable;
         }
     }
 

@@ -1,0 +1,74 @@
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+
+namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+
+/// <summary>
+/// A currency's icon with its amount or range. Without a click action neither the picture nor the number takes
+/// pointer hits, so clicks fall through to what lies behind.
+/// </summary>
+public class CurrencyGoodie : TavroGoodieBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public AsyncImageLoader? image;
+    [Authored] public TextBlock? number;
+    [Authored] public ButtonBase? button;
+    #pragma warning restore IDE1006
+
+    public override LocalizedKey? GetTitle() => Currency() is { } currency ? LocalizedKey.FromTextRef(currency.Title) : null;
+
+    protected override void ResetInternal()
+    {
+        GoodieViewParts.ShowImage(image, false);
+        if (number is not null)
+        {
+            number.Enabled = false;
+            number.Text = "";
+        }
+        if (button is not null)
+        {
+            button.Enabled = false;
+        }
+    }
+
+    protected override void SetupInternal(GoodieContent content, GoodieOptions options, GoodieProceduralOptions proceduralOptions)
+    {
+        if (image is not null && Currency() is { } currency)
+        {
+            GoodieViewParts.ShowImage(image, true);
+            image.LoadSpriteFromAddressable(currency.Sprite, useFadeIn: true, null);
+        }
+        RunNumberStep();
+    }
+
+    public override void ApplyProceduralOptions(IGoodieProceduralOptions? proceduralOptions)
+    {
+        base.ApplyProceduralOptions(proceduralOptions);
+        if (image is not null && ProceduralOptions.Tint is { } tint)
+        {
+            image.Color = tint;
+        }
+        SetupOnClick(button);
+        RunNumberStep();
+        SetupImageGrayscale(image?.Transform);
+        bool clickable = button?.Enabled == true;
+        if (image is not null)
+        {
+            image.RaycastTarget = clickable;
+        }
+        if (number is not null)
+        {
+            number.RaycastTarget = clickable;
+        }
+    }
+
+    protected virtual void RunNumberStep() => RunNumberStep(number);
+
+    private CurrencyData? Currency() =>
+        Content.CurrencyEnumId.IsValid && World?.GetAssetRaw(TavroEnumType.Currency, Content.CurrencyEnumId, out CurrencyData? currency) == true ? currency : null;
+}

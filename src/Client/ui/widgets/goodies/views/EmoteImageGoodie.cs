@@ -1,0 +1,26 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Emotes;
+
+namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+
+/// <summary>An image emote's picture.</summary>
+public sealed class EmoteImageGoodie : DataPictureGoodie
+{
+    public override LocalizedKey? GetTitle() => LocalizationEntries.EMOTE;
+
+    protected override bool TryFindData(GoodieContent content, out SpriteRef? picture, out TextRef? name)
+    {
+        name = null;
+        picture = content.EmoteImageEnumId.IsValid && World?.GetAssetRaw(TavroEnumType.EmoteImage, content.EmoteImageEnumId, out EmoteImageData? emote) == true
+            ? emote.Image
+            : null;
+        if (picture is null)
+        {
+            WarnMissing(nameof(EmoteImageData), content.EmoteImageEnumId);
+        }
+        return picture is not null;
+    }
+}

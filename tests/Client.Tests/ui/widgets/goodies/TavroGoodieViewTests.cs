@@ -1,0 +1,200 @@
+using System.Numerics;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Economy;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Tests.Ui.Widgets.Totalizers;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Goodies.Views;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Client.World;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
+
+public sealed class TavroGoodieViewTests : WidgetHost
+{
+    private static readonly GoodieOptions s_options = GoodieOptions.None with
+    {
+        NumberDisplay = NumberDisplayMode.PlainNumber, NumberRangeDisplay = NumberRangeDisplayMode.PlusRange, OnClick = OnClickAction.ShowInspectModal,
+    };
+
+    private readonly InspectionRecordingPanelService _panels;
+
+    public TavroGoodieViewTests()
+    {
+        var channel = new LogChannel("Goodies", new EngineLogger(Host.Log));
+        var panelSlot = new ServiceDefinitionByCollection<TavroPanelService>();
+        _panels = new SceneObject("Panels").AddComponent<InspectionRecordingPanelService>();
+        panelSlot.SetService(_panels, channel, new ServiceCollection());
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        Services.RegisterService(panelSlot);
+        Services.RegisterService(world);
+    }
+
+    [Theory]
+    [InlineData(NumberDisplayMode.PlainNumber, 1500, "1500")]
+    [InlineData(NumberDisplayMode.Plus, 1500, "+1500")]
+    [InlineData(NumberDisplayMode.Multiplier, 1500, "<size=80%>x</size>1500")]
+    [InlineData(NumberDisplayMode.Plus, -5, "+-5")]
+    [InlineData(NumberDisplayMode.None, 1500, "")]
+    public void A_number_is_written_plainly_in_the_mode_in_force(NumberDisplayMode mode, long number, string text)
+    {
+        var view = Currency(GoodieContent.Create_Currency(21, number), GoodieProceduralOptions.None.SetNumberDisplayMode(mode), s_options);
+
+        Assert.Equal(text, view.FormatNumber(number));
+    }
+
+    [Theory]
+    [InlineData(NumberRangeDisplayMode.PlusRange, 5, 5, "+5")]
+    [InlineData(NumberRangeDisplayMode.PlusRange, 5, 10, "+5-10")]
+    [InlineData(NumberRangeDisplayMode.MultiplierRange, 5, 10, "x5-10")]
+    [InlineData(NumberRangeDisplayMode.PlainNumberRange, 5, 10, "5-10")]
+    [InlineData(NumberRangeDisplayMode.None, 5, 10, "")]
+    public void A_range_is_written_in_the_range_mode_in_force(NumberRangeDisplayMode mode, long min, long max, string text)
+    {
+        var view = Currency(GoodieContent.Create_CurrencyRange(21, min, max), GoodieProceduralOptions.None.SetNumberRangeDisplay(mode), s_options);
+
+        Assert.Equal(text, view.FormatNumberRange(min, max));
+    }
+
+    [Fact]
+    public void A_range_goodie_shows_its_range_in_its_number_text()
+    {
+        var view = Currency(GoodieContent.Create_CurrencyRange(21, 5, 10), GoodieProceduralOptions.None, s_options);
+
+        Assert.True(view.number!.Enabled);
+        Assert.Equal("+5-10", view.number.Text);
+    }
+
+    public static TheoryData<GoodieContent, PanelId> Inspections => new()
+    {
+        { GoodieContent.Create_CardRange(31, 1, 3, showSpecific: true), PanelId.SimplifiedInspectCard },
+        { GoodieContent.Create_CardType(31), PanelId.SimplifiedInspectCard },
+        { GoodieContent.Create_Currency(21, 4), PanelId.InspectReward },
+        { GoodieContent.Create_GachaPackAsset(700, 9), PanelId.InspectGachaPack },
+        { GoodieContent.Create_Deck(800), PanelId.InspectDeck },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inspections))]
+    public void A_click_opens_the_inspection_panel_of_the_goodies_kind(GoodieContent content, PanelId panel)
+    {
+        var view = Currency(content, GoodieProceduralOptions.None, s_options);
+
+        view.button!.OnClick.Invoke();
+
+        var opened = Assert.Single(_panels.Opened);
+        Assert.Equal(panel, opened.PanelId);
+        switch (opened.Context)
+        {
+            case GachaPackPanelContext pack:
+                Assert.Equal((700ul, RewardMultiplierApplication.RespectData, 0u), ((ulong)pack.GachaPackAssetId, pack.MultiplierApplication, pack.MultiplierTicket));
+                break;
+            case InspectDeckDataContext deck:
+                Assert.Null(deck.Data);
+                break;
+            default:
+                Assert.Equal(content, Assert.IsType<GoodieContentPanelContext>(opened.Context).GoodieToInspect);
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_custom_click_calls_back_with_the_content_and_no_click_action_lets_clicks_through()
+    {
+        List<GoodieContent> clicked = [];
+        var gold = GoodieContent.Create_Currency(21, 4);
+        var view = Currency(gold, GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.CustomCallback).SetCustomClickCallback(clicked.Add), s_options);
+
+        view.button!.OnClick.Invoke();
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.None));
+
+        Assert.Equal([gold], clicked);
+        Assert.Empty(_panels.Opened);
+        Assert.False(view.button.Enabled);
+        Assert.False(view.image!.RaycastTarget);
+        Assert.False(view.number!.RaycastTarget);
+    }
+
+    [Fact]
+    public void A_cost_colours_its_number_by_affordability_and_recolours_when_options_change()
+    {
+        var view = Make<CurrencyCostGoodie>(Vector2.Zero, (cost, rect) => Parts(cost, rect));
+        view.Setup(GoodieContent.Create_Currency(21, 40), s_options, GoodieProceduralOptions.None.SetIsUnaffordable(true));
+        Assert.Equal(view.unaffordableColor, view.number!.Color);
+
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None);
+
+        Assert.Equal(view.affordableColor, view.number.Color);
+    }
+
+    [Fact]
+    public void Greying_adds_the_tone_effect_and_ungreying_switches_it_off_without_removing_it()
+    {
+        var view = Currency(GoodieContent.Create_Currency(21, 1), GoodieProceduralOptions.None.SetGrayscale(true), s_options);
+        var tone = view.image!.SceneObject.GetComponent<UiToneEffect>();
+        Assert.Equal(ToneFilter.Grayscale, tone?.ToneFilter);
+
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None);
+
+        Assert.Same(tone, view.image.SceneObject.GetComponent<UiToneEffect>());
+        Assert.Equal(ToneFilter.None, tone!.ToneFilter);
+    }
+
+    [Fact]
+    public void Content_of_another_kind_resets_the_view_and_stops_there()
+    {
+        var view = Currency(GoodieContent.Create_Currency(21, 7), GoodieProceduralOptions.None, s_options);
+
+        view.Setup(GoodieContent.Create_Currency(21, 8), null, GoodieProceduralOptions.None);
+
+        Assert.False(view.number!.Enabled);
+        Assert.Equal(7, view.Content.Number);
+    }
+
+    [Fact]
+    public void A_missing_player_icon_shows_no_picture_and_warns_once_naming_the_id()
+    {
+        var view = Make<PlayerIconGoodie>(Vector2.Zero, (icon, rect) =>
+        {
+            icon.image = Child<AsyncImageLoader>(rect, "Image");
+            icon.button = Child<InvisibleButton>(rect, "Button");
+        });
+
+        view.Setup(GoodieContent.Create_PlayerIcon(4242), s_options, GoodieProceduralOptions.None);
+
+        Assert.False(view.image!.Enabled);
+        Assert.Single(Logged, entry => entry.Text == "missing PlayerIconData for 4242");
+        Assert.Same(LocalizationEntries.PROFILE_IMAGE, view.GetTitle());
+    }
+
+    private CurrencyGoodie Currency(GoodieContent content, GoodieProceduralOptions overrides, GoodieOptions options)
+    {
+        var view = Make<CurrencyGoodie>(Vector2.Zero, (currency, rect) => Parts(currency, rect));
+        view.Setup(content, options, overrides);
+        return view;
+    }
+
+    private static void Parts(CurrencyGoodie view, RectTransform rect)
+    {
+        view.image = Child<AsyncImageLoader>(rect, "Image");
+        view.number = Child<TextBlock>(rect, "Number");
+        view.button = Child<InvisibleButton>(rect, "Button");
+    }
+
+    private static T Child<T>(RectTransform parent, string name) where T : Component, new() =>
+        RectTransform.Create(name, parent).SceneObject.AddComponent<T>();
+}
