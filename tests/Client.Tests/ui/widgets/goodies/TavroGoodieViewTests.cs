@@ -181,6 +181,27 @@ public sealed class TavroGoodieViewTests : WidgetHost
         Assert.Same(LocalizationEntries.PROFILE_IMAGE, view.GetTitle());
     }
 
+    [Fact]
+    public void A_generic_goodie_keeps_its_last_picture_for_a_kind_without_one_and_titles_it_empty()
+    {
+        var view = Make<UnspecifiedGoodie>(Vector2.Zero, (generic, rect) =>
+        {
+            generic.image = Child<AsyncImageLoader>(rect, "Image");
+            generic.number = Child<TextBlock>(rect, "Number");
+            generic.button = Child<InvisibleButton>(rect, "Button");
+            generic.genericRandomizedContent = new Kestrune.Client.Core.Content.AssetReference("goodies/random");
+        });
+        view.Setup(GoodieContent.Create_RandomizedContent(), s_options, GoodieProceduralOptions.None);
+        Assert.Equal("goodies/random", view.image!.LastRequestedAddress);
+        Assert.Same(LocalizationEntries.REWARD_RANDOM_POOL, view.GetTitle());
+
+        view.Setup(GoodieContent.Create_Deck(800), s_options, GoodieProceduralOptions.None);
+
+        Assert.Equal("goodies/random", view.image.LastRequestedAddress);
+        Assert.True(view.image.Enabled);
+        Assert.Same(LocalizationEntries.EMPTY, view.GetTitle());
+    }
+
     private CurrencyGoodie Currency(GoodieContent content, GoodieProceduralOptions overrides, GoodieOptions options)
     {
         var view = Make<CurrencyGoodie>(Vector2.Zero, (currency, rect) => Parts(currency, rect));

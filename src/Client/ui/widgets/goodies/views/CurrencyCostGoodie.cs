@@ -11,5 +11,7 @@ public sealed class CurrencyCostGoodie : CurrencyGoodie
     [Authored] public Color unaffordableColor = new(0.9f, 0.25f, 0.2f);
     #pragma warning restore IDE1006
 
+    protected override bool IsCost => true;
+
     protected override void RunNumberStep() => RunNumberStep(number, costForm: true, affordableColor, unaffordableColor);
 }

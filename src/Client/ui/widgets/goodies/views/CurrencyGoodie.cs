@@ -30,7 +30,7 @@ public class CurrencyGoodie : TavroGoodieBase
             number.Enabled = false;
             number.Text = "";
         }
-        if (button is not null)
+        if (button is not null && !IsCost)
         {
             button.Enabled = false;
         }
@@ -53,6 +53,12 @@ public class CurrencyGoodie : TavroGoodieBase
         {
             image.Color = tint;
         }
+        if (IsCost)
+        {
+            RunNumberStep();
+            SetupOnClick(button);
+            return;
+        }
         SetupOnClick(button);
         RunNumberStep();
         SetupImageGrayscale(image?.Transform);
@@ -66,6 +72,9 @@ public class CurrencyGoodie : TavroGoodieBase
             number.RaycastTarget = clickable;
         }
     }
+
+    /// <summary>A price keeps its button as the screen set it, neither greys nor stops pointer hits, and colours its number.</summary>
+    protected virtual bool IsCost => false;
 
     protected virtual void RunNumberStep() => RunNumberStep(number);
 

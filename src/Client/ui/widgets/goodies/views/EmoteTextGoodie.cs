@@ -1,0 +1,50 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.World;
+using Protomsg.GameData;
+using Protomsg.GameData.Emotes;
+
+namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+
+/// <summary>A text emote's localized text; it is neither tinted nor greyed.</summary>
+public sealed class EmoteTextGoodie : TavroGoodieBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public LocalizedUiText? text;
+    [Authored] public ButtonBase? button;
+    #pragma warning restore IDE1006
+
+    public override LocalizedKey? GetTitle() => LocalizationEntries.EMOTE_TEXT;
+
+    protected override void ResetInternal()
+    {
+        if (text is not null)
+        {
+            text.Enabled = false;
+        }
+        GoodieViewParts.ClearButton(button);
+    }
+
+    protected override void SetupInternal(GoodieContent content, GoodieOptions options, GoodieProceduralOptions proceduralOptions)
+    {
+        EmoteTextData? emote = null;
+        if (!content.EmoteTextEnumId.IsValid || World?.GetAssetRaw(TavroEnumType.EmoteText, content.EmoteTextEnumId, out emote) != true || emote is null)
+        {
+            WarnMissing(nameof(EmoteTextData), content.EmoteTextEnumId);
+            return;
+        }
+        if (text is not null)
+        {
+            text.Enabled = true;
+            text.SetLocalizationTextRef(emote.Text);
+        }
+    }
+
+    public override void ApplyProceduralOptions(IGoodieProceduralOptions? proceduralOptions)
+    {
+        base.ApplyProceduralOptions(proceduralOptions);
+        SetupOnClick(button);
+    }
+}

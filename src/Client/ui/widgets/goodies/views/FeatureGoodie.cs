@@ -1,0 +1,29 @@
+using Kestrune.Client.Localization.Keys;
+using Protomsg.Corvel;
+using Protomsg.GameData.Features;
+
+namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+
+/// <summary>A game feature's goodie picture and name, from its definition in the features configuration.</summary>
+public sealed class FeatureGoodie : DataPictureGoodie
+{
+    public override LocalizedKey? GetTitle() => Display() is { } display ? LocalizedKey.FromTextRef(display.Title) : null;
+
+    protected override bool TryFindData(GoodieContent content, out SpriteRef? picture, out TextRef? name)
+    {
+        var display = Display();
+        if (display is null)
+        {
+            WarnMissing(nameof(FeatureDefinitionData), content.FeatureId);
+        }
+        (picture, name) = (display?.Sprite, display?.Title);
+        return display is not null;
+    }
+
+    // A feature the configuration does not map (or a world without it) is asset 0, which no definition has.
+    private FeatureDefinitionData.Types.GoodieDisplay? Display()
+    {
+        ulong assetId = World?.FeaturesConfig?.Features.TryGetValue((uint)Content.FeatureId, out ulong mapped) == true ? mapped : 0;
+        return World?.AssetOrNull<FeatureDefinitionData>(assetId)?.GoodieDisplay;
+    }
+}
