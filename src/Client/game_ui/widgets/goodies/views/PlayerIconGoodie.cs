@@ -1,10 +1,11 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.PlayerIcons;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>A player icon's picture and name.</summary>
 public sealed class PlayerIconGoodie : DataPictureGoodie

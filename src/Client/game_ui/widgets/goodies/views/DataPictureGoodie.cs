@@ -1,10 +1,11 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>
 /// A goodie showing a picture and maybe a name from the data of what it names (an icon, a frame, an emote, a card

@@ -1,10 +1,11 @@
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.CardBacksides;
 using Protomsg.GameData.Decks;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>A ready-made deck: the deck icon of its card back and the deck's name; it is tinted but not greyed.</summary>
 public sealed class DeckGoodie : DataPictureGoodie

@@ -1,17 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Economy;
+using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Decks;
-using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
-using Kestrune.Client.Ui.Widgets.PlayerIcons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
@@ -22,7 +22,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies;
+namespace Kestrune.Client.GameUi.Widgets.Goodies;
 
 /// <summary>
 /// The base of the game's goodie views: a pooled view is reset, then set up with its content and options in a fixed

@@ -3,13 +3,14 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>
 /// A generic picture standing for some item of a kind (any card, random icons, random content), with its count.

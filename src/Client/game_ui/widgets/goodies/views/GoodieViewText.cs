@@ -1,6 +1,7 @@
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.Corvel;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>The data-asset library's test of an empty text reference.</summary>
 public static class GoodieViewText

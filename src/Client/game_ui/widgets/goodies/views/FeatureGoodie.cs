@@ -1,8 +1,9 @@
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Protomsg.Corvel;
 using Protomsg.GameData.Features;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>A game feature's goodie picture and name, from its definition in the features configuration.</summary>
 public sealed class FeatureGoodie : DataPictureGoodie

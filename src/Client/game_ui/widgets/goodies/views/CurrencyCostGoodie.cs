@@ -1,7 +1,8 @@
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>A price: the currency's icon and amount, the amount coloured by whether the player can pay it.</summary>
 public sealed class CurrencyCostGoodie : CurrencyGoodie

@@ -1,12 +1,13 @@
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>
 /// A currency's icon with its amount or range. Without a click action neither the picture nor the number takes

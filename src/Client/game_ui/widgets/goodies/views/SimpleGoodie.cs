@@ -1,10 +1,11 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>The template's own picture, unchanged but for the tint.</summary>
 public sealed class SimpleGoodie : TavroGoodieBase

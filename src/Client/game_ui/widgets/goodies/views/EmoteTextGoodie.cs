@@ -2,11 +2,12 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
 using Protomsg.GameData.Emotes;
 
-namespace Kestrune.Client.Ui.Widgets.Goodies.Views;
+namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 
 /// <summary>A text emote's localized text; it is neither tinted nor greyed.</summary>
 public sealed class EmoteTextGoodie : TavroGoodieBase

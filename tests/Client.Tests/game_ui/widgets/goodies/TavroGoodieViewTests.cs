@@ -1,27 +1,28 @@
 using System.Numerics;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Economy;
+using Kestrune.Client.GameUi.Widgets.Goodies;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Decks;
-using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Tests.Ui.Widgets.Totalizers;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
-using Kestrune.Client.Ui.Widgets.Goodies.Views;
+using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
-using Kestrune.Client.World;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
+namespace Kestrune.Client.Tests.GameUi.Widgets.Goodies;
 
 public sealed class TavroGoodieViewTests : WidgetHost
 {
