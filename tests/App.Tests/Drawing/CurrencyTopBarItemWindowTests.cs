@@ -162,7 +162,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         {
             public AssetReference GetTemplate() => new("");
 
-            public IGoodieOptions? GetOptions() => null;
+            public IGoodieOptions? GetOptions() => GoodieOptions.None with { NumberDisplay = NumberDisplayMode.PlainNumber };
         }
     }
 }

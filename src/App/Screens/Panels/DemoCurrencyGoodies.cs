@@ -20,6 +20,6 @@ internal sealed class DemoCurrencyGoodies : GoodieConfigCollectionBase
     {
         public AssetReference GetTemplate() => new("");
 
-        public IGoodieOptions? GetOptions() => null;
+        public IGoodieOptions? GetOptions() => GoodieOptions.None with { NumberDisplay = NumberDisplayMode.PlainNumber };
     }
 }

@@ -284,7 +284,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
         {
             public AssetReference GetTemplate() => new("");
 
-            public IGoodieOptions? GetOptions() => null;
+            public IGoodieOptions? GetOptions() => GoodieOptions.None with { NumberDisplay = NumberDisplayMode.PlainNumber };
         }
     }
 }

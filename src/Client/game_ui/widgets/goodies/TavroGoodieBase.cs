@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrune.Client.Economy;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
@@ -137,30 +136,9 @@ public abstract class TavroGoodieBase : GoodieBase
     protected OnClickAction OnClick => _proceduralOptions.ResolveOnClick(_options);
 
     /// <summary>Plain decimal text without grouping, in the number mode in force.</summary>
-    public string FormatNumber(long number) => NumberDisplay switch
-    {
-        NumberDisplayMode.PlainNumber => number.ToString(CultureInfo.InvariantCulture),
-        NumberDisplayMode.Plus => "+" + number.ToString(CultureInfo.InvariantCulture),
-        NumberDisplayMode.Multiplier => "<size=80%>x</size>" + number.ToString(CultureInfo.InvariantCulture),
-        _ => "",
-    };
+    public string FormatNumber(long number) => GoodieFormatting.FormatNumber(number, NumberDisplay);
 
-    public string FormatNumberRange(long minimum, long maximum)
-    {
-        string prefix = NumberRangeDisplay switch
-        {
-            NumberRangeDisplayMode.PlainNumberRange => "",
-            NumberRangeDisplayMode.PlusRange => "+",
-            NumberRangeDisplayMode.MultiplierRange => "x",
-            _ => null!,
-        };
-        if (prefix is null)
-        {
-            return "";
-        }
-        string low = minimum.ToString(CultureInfo.InvariantCulture);
-        return minimum == maximum ? prefix + low : prefix + low + "-" + maximum.ToString(CultureInfo.InvariantCulture);
-    }
+    public string FormatNumberRange(long minimum, long maximum) => GoodieFormatting.FormatNumberRange(minimum, maximum, NumberRangeDisplay);
 
     public string FormatTitleText(LocalizedKey? key)
     {
@@ -245,29 +223,9 @@ public abstract class TavroGoodieBase : GoodieBase
     protected void WarnMissing(string dataType, object id) =>
         EngineHost.Current?.Log.Write(LogKind.Warning, $"missing {dataType} for {id}", this);
 
-    /// <summary>The number, then the range (which wins when both modes are on) into one text; cost form colours it by affordability.</summary>
-    protected void RunNumberStep(TextBlock? number, bool costForm = false, Color affordable = default, Color unaffordable = default)
-    {
-        if (number is null)
-        {
-            return;
-        }
-        number.Enabled = false;
-        if (NumberDisplay != NumberDisplayMode.None)
-        {
-            number.Enabled = true;
-            number.Text = FormatNumber(_content.Number);
-        }
-        if (NumberRangeDisplay != NumberRangeDisplayMode.None)
-        {
-            number.Enabled = true;
-            number.Text = FormatNumberRange(_content.MinNumber, _content.MaxNumber);
-        }
-        if (costForm)
-        {
-            number.Color = _proceduralOptions.IsUnaffordable ? unaffordable : affordable;
-        }
-    }
+    /// <summary>The number step of the views; the cost form colours the number by affordability.</summary>
+    protected void RunNumberStep(TextBlock? number, Color? affordable = null, Color? unaffordable = null) =>
+        GoodieFormatting.RunNumberStep(number, _content, _options, _proceduralOptions, affordable, unaffordable);
 
     private void OnGoodieClicked()
     {

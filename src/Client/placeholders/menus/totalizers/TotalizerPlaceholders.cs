@@ -61,7 +61,7 @@ public static class TotalizerPlaceholders
     public static GoodieConfigCollection RewardConfig()
     {
         var config = new GoodieConfigCollection { Name = "TotalizerRewards" };
-        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(RewardGoodieAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(RewardGoodieAddress), options = PlainNumbers() });
         return config;
     }
 
@@ -187,4 +187,6 @@ public static class TotalizerPlaceholders
         block.RaycastTarget = false;
         return block;
     }
+
+    private static GoodieConfigOptions PlainNumbers() => new() { numberDisplay = NumberDisplayMode.PlainNumber };
 }

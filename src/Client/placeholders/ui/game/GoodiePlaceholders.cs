@@ -34,8 +34,8 @@ public static class GoodiePlaceholders
             catalog.AddTemplate(BagAddress, BuildBag);
         }
         var config = new GoodieConfigCollection();
-        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(CurrencyAddress) });
-        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Card), viewTemplate = new AssetReference(CardAddress) });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(CurrencyAddress), options = PlainNumbers() });
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Card), viewTemplate = new AssetReference(CardAddress), options = PlainNumbers() });
         return config;
     }
 
@@ -77,4 +77,6 @@ public static class GoodiePlaceholders
         root.SceneObject.AddComponent<T>().Number = number;
         return root.SceneObject;
     }
+
+    private static GoodieConfigOptions PlainNumbers() => new() { numberDisplay = NumberDisplayMode.PlainNumber };
 }

@@ -1,7 +1,8 @@
-using System.Globalization;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Counters;
-using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -9,19 +10,23 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 /// <summary>
-/// A goodie whose number rolls to each new value it is told over a short time, in game time. Nothing is drawn
-/// until it is set up; the number text changes only when the shown value does.
+/// A goodie whose number rolls to each new value it is told, in game time, with the kind's counter configuration
+/// and the caller's counting callbacks. The top bar's items hold one each, so it sits with the goodie framework.
 /// </summary>
 public abstract class CounterGoodie : GoodieBase
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
-    [Authored]
-    private TextBlock? number;
+    [Authored] public AsyncImageLoader? image;
+    [Authored] public TextBlock? number;
 
-    [Authored]
-    private LongCounterConfig counterConfig = new() { timeToCount = 0.5f };
+    /// <summary>The timing when the kind's options name none.</summary>
+    [Authored] public LongCounterConfig counterConfig = new() { timeToCount = 0.5f };
     #pragma warning restore IDE1006
 
+    private ServiceRef<WorldService>? _world;
+    private GoodieContent _content;
+    private GoodieOptions _options;
+    private GoodieProceduralOptions _proceduralOptions = GoodieProceduralOptions.None;
     private LongCounter? _counter;
 
     public TextBlock? Number
@@ -30,41 +35,56 @@ public abstract class CounterGoodie : GoodieBase
         set => number = value;
     }
 
-    public LongCounterConfig CounterConfig
-    {
-        get => counterConfig;
-        set => counterConfig = value;
-    }
-
     public bool IsSetUp => _counter is not null;
 
     public long DisplayedValue => _counter?.DisplayedValue ?? 0;
 
     public long TargetValue => _counter?.TargetValue ?? 0;
 
-    public override void Setup(IGoodieContent content, IGoodieOptions? options, IGoodieProceduralOptions? proceduralOptions)
+    public GoodieContent Content => _content;
+
+    protected WorldService? World => _world?.Get();
+
+    protected GoodieOptions Options => _options;
+
+    protected GoodieProceduralOptions ProceduralOptions => _proceduralOptions;
+
+    public override void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _world, throwOnMissing: false);
+
+    public sealed override void Setup(IGoodieContent content, IGoodieOptions? options, IGoodieProceduralOptions? proceduralOptions)
     {
-        var start = content is GoodieContent goodie ? goodie.Number : 0;
-        _counter = new LongCounter(counterConfig, start);
-        WriteNumber(start);
+        Reset();
+        if (content is not GoodieContent goodie || options is not GoodieOptions configured || proceduralOptions is not GoodieProceduralOptions overrides)
+        {
+            return;
+        }
+        _content = goodie;
+        _options = configured;
+        _proceduralOptions = overrides;
+        _counter = new LongCounter(configured.CounterConfig ?? counterConfig, goodie.Number,
+            overrides.StartCountingCallback, overrides.ReachCountingTargetCallback, overrides.AdvanceCountingCallback);
+        ShowPicture(goodie);
+        RunNumberStep();
     }
 
-    public override void ProvideServicesUsing(ServiceCollection sc)
-    {
-    }
-
+    /// <summary>Tints the picture and writes the content's number again; the next change of the count writes the counted value.</summary>
     public override void ApplyProceduralOptions(IGoodieProceduralOptions? proceduralOptions)
     {
+        if (proceduralOptions is not GoodieProceduralOptions overrides)
+        {
+            return;
+        }
+        _proceduralOptions = overrides;
+        if (image is not null && overrides.Tint is { } tint)
+        {
+            image.Color = tint;
+        }
+        RunNumberStep();
     }
 
-    public override void Release()
-    {
-        _counter = null;
-        if (number is not null)
-        {
-            number.Text = "";
-        }
-    }
+    public override void Release() => Reset();
+
+    public abstract LocalizedKey? GetTitle();
 
     /// <summary>
     /// Counts from the shown value to <paramref name="value"/>; the shown value while resting changes nothing, and
@@ -85,23 +105,44 @@ public abstract class CounterGoodie : GoodieBase
     {
         if (_counter is not null && _counter.JumpToTarget())
         {
-            WriteNumber(_counter.DisplayedValue);
+            WriteCounted();
         }
     }
+
+    protected virtual void ShowPicture(in GoodieContent content)
+    {
+    }
+
+    protected abstract void RunNumberStep();
 
     protected override void OnFrame()
     {
         if (_counter is not null && _counter.Advance(EngineHost.RequireCurrent().Time.DeltaTime))
         {
-            WriteNumber(_counter.DisplayedValue);
+            WriteCounted();
         }
     }
 
-    private void WriteNumber(long value)
+    // Only the single-number form is used while counting.
+    private void WriteCounted()
     {
+        if (number is not null && number.Enabled)
+        {
+            number.Text = GoodieFormatting.FormatNumber(_counter!.DisplayedValue, _proceduralOptions.ResolveNumberDisplay(_options));
+        }
+    }
+
+    private void Reset()
+    {
+        _counter = null;
+        if (image is not null)
+        {
+            image.Enabled = false;
+        }
         if (number is not null)
         {
-            number.Text = value.ToString("N0", CultureInfo.InvariantCulture);
+            number.Enabled = false;
+            number.Text = "";
         }
     }
 }

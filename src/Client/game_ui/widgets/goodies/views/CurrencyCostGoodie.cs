@@ -14,5 +14,5 @@ public sealed class CurrencyCostGoodie : CurrencyGoodie
 
     protected override bool IsCost => true;
 
-    protected override void RunNumberStep() => RunNumberStep(number, costForm: true, affordableColor, unaffordableColor);
+    protected override void RunNumberStep() => RunNumberStep(number, affordableColor, unaffordableColor);
 }

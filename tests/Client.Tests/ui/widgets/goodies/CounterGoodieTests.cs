@@ -1,0 +1,92 @@
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.Counters;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
+
+public sealed class CounterGoodieTests : HeadlessHost
+{
+    private static readonly GoodieOptions s_plain = GoodieOptions.None with
+    {
+        NumberDisplay = NumberDisplayMode.PlainNumber,
+        CounterConfig = new LongCounterConfig { timeToCount = 1f, minDistancePerSecond = 5000f },
+    };
+
+    [Fact]
+    public void A_count_of_a_thousand_at_five_thousand_a_second_takes_a_fifth_of_a_second_and_calls_back()
+    {
+        List<string> calls = [];
+        var counter = Counter<CurrencyCounterGoodie>(GoodieContent.Create_Currency(21, 500),
+            GoodieProceduralOptions.None with { StartCountingCallback = () => calls.Add("start"), ReachCountingTargetCallback = () => calls.Add("reach") });
+
+        Frames(1, 0.05f);
+        counter.CountToNewValue(1500);
+        Frames(3, 0.05f);
+        Assert.InRange(counter.DisplayedValue, 501, 1499);
+        Assert.Equal(counter.DisplayedValue.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Number!.Text);
+
+        Frames(1, 0.05f);
+
+        Assert.Equal(1500, counter.DisplayedValue);
+        Assert.Equal("1500", counter.Number.Text);
+        Assert.Equal(["start", "reach"], calls);
+    }
+
+    [Fact]
+    public void A_number_mode_of_none_keeps_the_number_hidden_while_counting()
+    {
+        var counter = Counter<CurrencyCounterGoodie>(GoodieContent.Create_Currency(21, 5), GoodieProceduralOptions.None.SetNumberDisplayMode(NumberDisplayMode.None));
+
+        counter.CountToNewValue(50);
+        Frames(30, 0.05f);
+
+        Assert.Equal(50, counter.DisplayedValue);
+        Assert.False(counter.Number!.Enabled);
+    }
+
+    [Fact]
+    public void Jumping_while_resting_changes_nothing_and_jumping_while_counting_ends_the_count()
+    {
+        var counter = Counter<CardCounterGoodie>(GoodieContent.Create_Card(31, 3, showSpecific: true), GoodieProceduralOptions.None);
+        counter.JumpToTargetValue();
+        Assert.Equal("3", counter.Number!.Text);
+
+        counter.CountToNewValue(9);
+        counter.JumpToTargetValue();
+
+        Assert.Equal(9, counter.DisplayedValue);
+        Assert.Equal("9", counter.Number.Text);
+    }
+
+    [Fact]
+    public void A_card_count_colours_its_number_by_affordability()
+    {
+        var counter = Counter<CardCounterGoodie>(GoodieContent.Create_Card(31, 3, showSpecific: true), GoodieProceduralOptions.None.SetIsUnaffordable(true));
+        Assert.Equal(counter.unaffordableColor, counter.Number!.Color);
+
+        counter.ApplyProceduralOptions(GoodieProceduralOptions.None);
+
+        Assert.Equal(counter.affordableColor, counter.Number.Color);
+        Assert.Equal("Card Count", counter.GetTitle()!.GetLocalizedString());
+    }
+
+    private T Counter<T>(GoodieContent content, GoodieProceduralOptions overrides) where T : CounterGoodie, new()
+    {
+        var root = RectTransform.Create(typeof(T).Name);
+        var counter = root.SceneObject.AddComponent<T>();
+        counter.Number = RectTransform.Create("Number", root).SceneObject.AddComponent<TextBlock>();
+        counter.Setup(content, s_plain, overrides);
+        return counter;
+    }
+
+    private void Frames(int count, float delta)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.RunFrame(delta);
+        }
+    }
+}
