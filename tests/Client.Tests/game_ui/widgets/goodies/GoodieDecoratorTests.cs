@@ -1,0 +1,112 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.GameUi.Widgets.Goodies;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Tests.Ui.Services;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.GameUi.Widgets.Goodies;
+
+public sealed class GoodieDecoratorTests : PoolFixture
+{
+    private const string ViewAddress = "Goodies/Simple";
+
+    private readonly ServiceDefinition<GoodieService, PoolService> _slot = new();
+    private readonly ServiceCollection _services;
+    private readonly GoodieConfigCollection _config = new();
+
+    public GoodieDecoratorTests()
+    {
+        Host.Content.AddTemplate(ViewAddress, static () =>
+        {
+            var root = RectTransform.Create("Simple");
+            var view = root.SceneObject.AddComponent<SimpleGoodie>();
+            view.image = root.SceneObject.AddComponent<Image>();
+            return root.SceneObject;
+        });
+        _config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(ViewAddress) });
+        _slot.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), new LogChannel("Goodies", new EngineLogger(Host.Log)), Slot);
+        _services = new ServiceCollection(Slot, _slot);
+    }
+
+    [Fact]
+    public void Collected_greys_claims_stops_the_wobble_and_fades_and_normal_restores_keeping_the_screens_options()
+    {
+        var bag = Bag(GoodieProceduralOptions.None.SetIsUnaffordable(true));
+        var decorator = new GoodieBagGoodieStateDecorator { Target = bag, values = [GoodieState.Normal, GoodieState.ReadyToCollect, GoodieState.Collected] };
+
+        decorator.SetState(2);
+        var collected = Goodie(bag).ProceduralOptions;
+        Assert.True(collected.Grayscale && collected.IsClaimed && collected.StopIdleAnim && !collected.IsReadyToCollect);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.8f), ((SimpleGoodie)Goodie(bag)).image!.Color);
+
+        decorator.SetState(0);
+
+        var normal = Goodie(bag).ProceduralOptions;
+        Assert.False(normal.Grayscale || normal.IsClaimed || normal.StopIdleAnim);
+        Assert.True(normal.IsUnaffordable);
+        Assert.Equal(Color.White, ((SimpleGoodie)Goodie(bag)).image!.Color);
+    }
+
+    [Fact]
+    public void A_state_past_the_lists_is_normal_not_ready_without_a_click_override_and_a_transparent_tint()
+    {
+        var bag = Bag(GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.ShowInspectModal).SetIsReadyToCollect(true));
+        new GoodieBagReadyToCollectDecorator { Target = bag, values = [true] }.SetState(3);
+        new GoodieBagOnClickActionDecorator { Target = bag, values = [OnClickAction.CustomCallback] }.SetState(3);
+        var layout = RectTransform.Create("Layout").SceneObject.AddComponent<SmorgasbordAssignableLayout>();
+        var slot = RectTransform.Create("Slot", (RectTransform)layout.Transform).SceneObject;
+        slot.AddComponent<GoodieBag>();
+        slot.AddComponent<AssignableSmorgasbordSlot>();
+        var smorgasbord = RectTransform.Create("Smorgasbord").SceneObject.AddComponent<GoodieSmorgasbord>();
+        smorgasbord.customLayout = layout;
+        smorgasbord.ProvideServicesUsing(_services);
+        layout.ProvideServicesUsing(_services);
+        smorgasbord.Setup([GoodieContent.Create_Currency(21, 1)], _config, GoodieProceduralOptions.None, null);
+
+        new GoodieSmorgasbordTintDecorator { Target = smorgasbord, values = [Color.White] }.SetState(1);
+
+        Assert.False(Goodie(bag).ProceduralOptions.IsReadyToCollect);
+        Assert.Null(Goodie(bag).ProceduralOptions.OnClickAction);
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), Goodie(slot.GetComponent<GoodieBag>()).ProceduralOptions.Tint);
+    }
+
+    [Fact]
+    public void An_empty_bag_and_a_smorgasbord_never_set_up_ignore_their_decorators()
+    {
+        var empty = RectTransform.Create("Empty").SceneObject.AddComponent<GoodieBag>();
+        var bare = RectTransform.Create("Bare").SceneObject.AddComponent<GoodieSmorgasbord>();
+
+        new GoodieBagGoodieStateDecorator { Target = empty, values = [GoodieState.Collected] }.SetState(0);
+        new GoodieSmorgasbordGoodieStateDecorator { Target = bare, values = [GoodieState.Collected] }.SetState(0);
+
+        Assert.Null(empty.Goodie);
+        Assert.Null(bare.Layout);
+    }
+
+    [Fact]
+    public void The_sound_transition_without_an_audio_service_completes_at_once()
+    {
+        var transition = new SoundFxTransition { sfx = "ui_gen_button_select" };
+        transition.ProvideServicesUsing(new ServiceCollection());
+
+        Assert.True(transition.Play().IsCompletedSuccessfully);
+    }
+
+    private GoodieBag Bag(GoodieProceduralOptions options)
+    {
+        var bag = RectTransform.Create("Bag").SceneObject.AddComponent<GoodieBag>();
+        bag.ProvideServicesUsing(_services);
+        bag.Setup(GoodieContent.Create_Currency(21, 3), _config, options);
+        return bag;
+    }
+
+    private static TavroGoodieBase Goodie(GoodieBag? bag) => Assert.IsAssignableFrom<TavroGoodieBase>(bag?.Goodie);
+}
