@@ -63,7 +63,7 @@ public sealed class PanelsDemoTests : IDisposable
         Assert.Equal(MainMenuTabBarPlaceholder.Height, content.CurrentArea.Y, 0.01f);
         var texts = Texts().ToList();
         Assert.Contains("Play", texts);
-        Assert.Contains("1,250", texts);
+        Assert.Contains("1250", texts);
         Assert.Contains("40", texts);
         Assert.Contains("Shop", texts);
         Assert.Contains("Cards", texts);
