@@ -13,8 +13,8 @@ public static class ForcedDecks
 {
     /// <param name="boundEvent">The battle event that the player's state binds to the slot, if any.</param>
     /// <param name="currentMode">The slot's current battle mode, if it resolves.</param>
-    /// <returns>The forced deck, or null when the chosen deck id is 0 or names no deck.</returns>
-    public static ForcedDeck? Resolve(
+    /// <returns>The forced deck; not valid when the chosen deck id is 0 or names no deck.</returns>
+    public static ForcedDeck Resolve(
         BattleEventData? boundEvent,
         BattleModeData? currentMode,
         Func<ulong, ScriptedMatchData?> scriptedMatchById,
@@ -22,14 +22,10 @@ public static class ForcedDecks
     {
         ArgumentNullException.ThrowIfNull(scriptedMatchById);
         ArgumentNullException.ThrowIfNull(deckById);
-        ulong deckId = 0;
-        ScriptedMatchCardStars? stars = null;
-        ScriptedMatchCardFanciness? fanciness = null;
-
+        var forced = ForcedDeck.Invalid;
         if (Forces(boundEvent?.BattleModePlayerConfig))
         {
-            deckId = boundEvent!.BattleModePlayerConfig.PlayerDeckId;
-            stars = boundEvent.BattleModePlayerConfig.PlayerCardStars;
+            forced = ForcedDeck.CreateFromBattleModePlayerConfig(boundEvent!.BattleModePlayerConfig, deckById);
         }
 
         BattleModePlayerConfig? modeConfig = currentMode?.ModeCase switch
@@ -42,19 +38,13 @@ public static class ForcedDecks
             && currentMode.ScriptedMatch.ScriptedMatchAsset != 0
             && scriptedMatchById(currentMode.ScriptedMatch.ScriptedMatchAsset) is { } scripted)
         {
-            deckId = scripted.PlayerDeckId;
-            stars = scripted.PlayerCardStars;
-            fanciness = scripted.PlayerCardFanciness;
+            forced = ForcedDeck.CreateFromScriptedMatch(scripted, deckById);
         }
         else if (Forces(modeConfig))
         {
-            deckId = modeConfig!.PlayerDeckId;
-            stars = modeConfig.PlayerCardStars;
-            fanciness = null;
+            forced = ForcedDeck.CreateFromBattleModePlayerConfig(modeConfig, deckById);
         }
-
-        DeckData? deck = deckId == 0 ? null : deckById(deckId);
-        return deck is null ? null : new ForcedDeck(deck, stars, fanciness);
+        return forced;
     }
 
     private static bool Forces(BattleModePlayerConfig? config) => config is not null && config.PlayerDeckId != 0;

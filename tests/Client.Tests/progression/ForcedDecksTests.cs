@@ -44,7 +44,7 @@ public class ForcedDecksTests
     private static BattleModeData ScriptedMode(ulong asset) =>
         new() { ScriptedMatch = new BattleModeData.Types.ScriptedMatchMode { ScriptedMatchAsset = asset } };
 
-    private static ForcedDeck? Resolve(BattleEventData? boundEvent, BattleModeData? mode) =>
+    private static ForcedDeck Resolve(BattleEventData? boundEvent, BattleModeData? mode) =>
         ForcedDecks.Resolve(boundEvent, mode, s_scriptedMatches.GetValueOrDefault, s_decks.GetValueOrDefault);
 
     public static TheoryData<string, BattleEventData?, BattleModeData?, ulong> Cases() => new()
@@ -68,20 +68,30 @@ public class ForcedDecksTests
     [MemberData(nameof(Cases))]
     public void Mode_overrides_the_event_and_only_an_existing_deck_is_forced(string label, BattleEventData? boundEvent, BattleModeData? mode, ulong deck)
     {
-        Assert.True(deck == (Resolve(boundEvent, mode)?.Deck.Header.Id ?? 0), label);
+        Assert.True(deck == (Resolve(boundEvent, mode).DeckData?.Header.Id ?? 0), label);
     }
 
     [Fact]
     public void Stars_and_looks_come_with_the_deck_that_won()
     {
-        ForcedDeck fromEvent = Resolve(Event(EventDeck), null)!;
-        ForcedDeck fromScript = Resolve(Event(EventDeck), ScriptedMode(Scripted))!;
-        ForcedDeck fromMode = Resolve(Event(EventDeck), Pvp(ModeDeck))!;
+        ForcedDeck fromEvent = Resolve(Event(EventDeck), null);
+        ForcedDeck fromScript = Resolve(Event(EventDeck), ScriptedMode(Scripted));
+        ForcedDeck fromMode = Resolve(Event(EventDeck), Pvp(ModeDeck));
 
-        Assert.Same(s_eventStars, fromEvent.CardStars);
-        Assert.Null(fromEvent.CardFanciness);
-        Assert.Null(fromScript.CardStars);
-        Assert.Same(s_scriptedMatches[Scripted].PlayerCardFanciness, fromScript.CardFanciness);
-        Assert.Null(fromMode.CardStars);
+        Assert.Same(s_eventStars, fromEvent.Stars);
+        Assert.Null(fromEvent.Fanciness);
+        Assert.Null(fromScript.Stars);
+        Assert.Same(s_scriptedMatches[Scripted].PlayerCardFanciness, fromScript.Fanciness);
+        Assert.Null(fromMode.Stars);
+    }
+
+    [Fact]
+    public void A_config_naming_no_deck_forces_none_but_keeps_its_stars()
+    {
+        var forced = ForcedDeck.CreateFromBattleModePlayerConfig(new BattleModePlayerConfig { PlayerCardStars = s_eventStars }, world: null);
+
+        Assert.False(forced.IsValid);
+        Assert.Same(s_eventStars, forced.Stars);
+        Assert.False(ForcedDeck.Invalid.IsValid);
     }
 }

@@ -181,9 +181,9 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         var battleModes = Ruzizo.BattleMode.Get()!;
 
         Assert.True(battleModes.BattleModeForcesPlayerDeck(CampaignSlot, out var modeDeck));
-        Assert.Equal(DeckOfMode, modeDeck!.Deck.Header.Id);
+        Assert.Equal(DeckOfMode, modeDeck.DeckData!.Header.Id);
         Assert.False(battleModes.BattleModeForcesPlayerDeck(EventSlot, out var none));
-        Assert.Null(none);
+        Assert.False(none.IsValid);
         Assert.Equal(200ul, battleModes.GetBattleModeAssetId(battleModes.GetSlotFlowPointer(CampaignSlot)));
         battleModes.GetSlotFlowPointer(CampaignSlot)!.StepId = 99;
         Assert.Equal(5ul, battleModes.GetSlotFlowPointer(CampaignSlot)!.StepId);

@@ -37,7 +37,7 @@ public sealed class BattleModeService : Service<WorldService, BattleEventsServic
     /// Whether the battle on the slot imposes a deck: a battle event bound to the slot may, and the slot's current
     /// battle mode overrides it whenever it names a deck of its own.
     /// </summary>
-    public bool BattleModeForcesPlayerDeck(ulong battleModeSlotId, out ForcedDeck? forcedDeck)
+    public bool BattleModeForcesPlayerDeck(ulong battleModeSlotId, out ForcedDeck forcedDeck)
     {
         ulong eventId = _battleEvents?.Get()?.GetBattleEventAssetId(battleModeSlotId) ?? 0;
         forcedDeck = ForcedDecks.Resolve(
@@ -45,7 +45,7 @@ public sealed class BattleModeService : Service<WorldService, BattleEventsServic
             Asset<BattleModeData>(GetSlotBattleMode(battleModeSlotId)),
             Asset<ScriptedMatchData>,
             Asset<DeckData>);
-        return forcedDeck is not null;
+        return forcedDeck.IsValid;
     }
 
     public void CacheSnapshotFragment(SnapshotFragment fragment) => _lastSnapshot = fragment.BattleMode;
