@@ -26,6 +26,7 @@ public sealed partial class CardEntry
         public bool useCanvasImageRenderer;
         public bool showNumber;
         public bool showGreyScale;
+        public bool showInvalidIndicator;
         public bool showPower;
         public bool showActivation;
         public bool showGreenSelectedOverlay;

@@ -185,6 +185,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             powerText.Color = ToColor(CardUtils.StatChangeToColor(stats.BaseCardPower, stats.CardPower, biggerIsBetter: true));
         }
 
+        ShowMarks(parcel);
         if (FancyCard?.Badges is { } badges)
         {
             badges.WIPVisible = Defines.ALLOW_CHEATS && model.StateType == Protomsg.Corvel.AssetHeader.Types.AssetStateType.Wip;
@@ -229,6 +230,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
                 Destroy(visual.SceneObject);
             }
         }
+        ReleaseMarks();
     }
 
     /// <summary>Asks for the grey tint for one reason, then tints the greyable graphics as the gate now says.</summary>

@@ -57,6 +57,9 @@ public sealed class CardEntryTests : HeadlessHost
         TheaterData = new TheaterCardData { FancyCardPrefab = new PrefabRef { Address = template } },
     }, cardIndex: 4);
 
+    private static int ActiveChildren(Transform root) =>
+        Enumerable.Range(0, root.ChildCount).Count(i => root.GetChild(i).SceneObject.ActiveSelf);
+
     // The card template: a fancy card with its badge set, and a hook run when the entry hands it its services.
     private static SceneObject BuildCard()
     {
@@ -201,5 +204,27 @@ public sealed class CardEntryTests : HeadlessHost
         _entry.button.OnClick.Invoke();
 
         Assert.Equal(["click 31"], told);
+    }
+
+    [Fact]
+    public void The_invalid_indicator_comes_from_the_pool_stretched_over_its_root_and_goes_back_on_release()
+    {
+        Host.Content.AddTemplate("cards/invalid", () => RectTransform.Create("Invalid").SceneObject);
+        _entry.invalidIndicatorRoot = RectTransform.Create("InvalidRoot", _entry.Transform);
+        _entry.invalidIndicatorPrefab = new Kestrune.Client.Core.Content.AssetReference("cards/invalid");
+        _entry.canShowInvalidIndicator = true;
+        var parcel = new CardEntry.SetupParcel { cardData = Knight(), showInvalidIndicator = true };
+
+        _entry.Setup(parcel);
+        var mark = Assert.IsType<RectTransform>(_entry.InvalidIndicator!.Transform);
+        Assert.Same(_entry.invalidIndicatorRoot, mark.Parent);
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, System.Numerics.Vector2.Zero), (mark.AnchorMin, mark.AnchorMax, mark.SizeDelta));
+
+        _entry.Setup(parcel);
+        Assert.Equal(1, ActiveChildren(_entry.invalidIndicatorRoot));
+
+        _entry.Release("done");
+        Assert.Null(_entry.InvalidIndicator);
+        Assert.Equal(0, ActiveChildren(_entry.invalidIndicatorRoot));
     }
 }
