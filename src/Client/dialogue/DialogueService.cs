@@ -62,6 +62,12 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by a Chess battle: the character a step points at, or null.</summary>
     public Func<TargetElement.Types.ChessCharacter, Engine.World.SceneObject?>? GetChessCharacterFunc { get; set; }
 
+    /// <summary>Where tutorial text boxes find the reward-sequence element they point at: the shown sequences answer, newest first.</summary>
+    public Source.Utils.Engine.Events.ZSafeFunc<TargetElement.Types.MenuRewardSequencePanelUi, Engine.World.SceneObject?> GetMenuRewardSequencePanelElementUiFunc { get; } = new();
+
+    /// <summary>Set by a screen while it is registered: the id of the asset it shows, which active-asset text boxes wait for.</summary>
+    public Func<ulong>? GetActiveAssetIdFunc { get; set; }
+
     /// <summary>Set by a level: the drag and drop a guided drag is watched through, or null.</summary>
     public Func<IDragAndDropController?>? GetDragAndDropControllerFunc { get; set; }
 

@@ -1,0 +1,98 @@
+using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Protomsg.Corvel;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Rewards;
+
+public sealed class RewardSequencePreloadHelperTests : HeadlessHost
+{
+    private readonly RewardSequencePreloadHelper _helper = new();
+
+    public RewardSequencePreloadHelperTests()
+    {
+        var channel = new LogChannel("World", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        var data = TestWorlds.WithSettingsOnly();
+        var enumeration = new EnumDefinition { Header = new AssetHeader { Id = 901 }, EnumType = (int)TavroEnumType.Currency };
+        for (ulong currency = 1; currency <= 3; currency++)
+        {
+            string address = $"currencies/{currency}";
+            Host.Content.AddAsset(address, () => Sprite.Whole(address, Texture2D.Filled(address, 2, 2, Color.White)));
+            enumeration.Entries.Add(new EnumValue { Id = currency, Name = $"C{currency}", AssetId = 1100 + currency });
+            data.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1100 + currency }, Sprite = new SpriteRef { Address = address } });
+        }
+        data.TavroEnums.Add(enumeration);
+        world.Get()!.SetGameConfigurationInternal(data, null);
+        _helper.ProvideServicesUsing(new ServiceCollection(world));
+    }
+
+    [Fact]
+    public void Three_steps_load_one_set_now_and_each_further_set_five_frames_after_the_one_before()
+    {
+        _helper.AddAssetsFromAppliedReward(ThreeSteps());
+
+        _helper.PreloadAll(staggered: true);
+        List<int> loadsPerFrame = [_helper.SpriteHandles.Count];
+        for (int frame = 0; frame < 12; frame++)
+        {
+            _helper.Update();
+            loadsPerFrame.Add(_helper.SpriteHandles.Count);
+        }
+
+        Assert.Equal([1, 1, 1, 1, 1, 2, 2, 2, 2, 2, 3, 3, 3], loadsPerFrame);
+    }
+
+    [Fact]
+    public void Loading_all_at_once_starts_every_set_and_a_reward_of_cards_starts_none()
+    {
+        _helper.AddAssetsFromAppliedReward(ThreeSteps());
+        _helper.AddAssetsFromAppliedReward(new AppliedReward { Reward = new Reward { Cards = { new CardTransaction { CardEnumId = 31, Amount = 1 } } } });
+
+        _helper.PreloadAll(staggered: false);
+
+        Assert.Equal(3, _helper.SpriteHandles.Count);
+        Assert.Equal(0, _helper.QueuedSets);
+    }
+
+    [Fact]
+    public void Releasing_mid_way_stops_the_staggered_loads_and_releases_every_handle()
+    {
+        _helper.AddAssetsFromAppliedReward(ThreeSteps());
+        _helper.PreloadAll(staggered: true);
+        var first = _helper.SpriteHandles[0];
+
+        _helper.Release();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            _helper.Update();
+        }
+
+        Assert.Empty(_helper.SpriteHandles);
+        Assert.False(first.IsValid);
+    }
+
+    private static AppliedReward ThreeSteps()
+    {
+        var sequencing = new RewardSequencing();
+        for (ulong currency = 1; currency <= 3; currency++)
+        {
+            // The same currency twice in a step is loaded once.
+            var fragment = new Reward { Currencies = { new CurrencyTransaction { CurrencyEnumId = currency, Amount = 5 }, new CurrencyTransaction { CurrencyEnumId = currency, Amount = 1 } } };
+            sequencing.Steps.Add(new RewardSequenceStep { RewardFragment = fragment });
+        }
+        return new AppliedReward { Sequencing = sequencing };
+    }
+}
