@@ -105,6 +105,10 @@ public sealed class CollectApiFlowTests : RewardFlowHost
         });
         StepUntil(() => CallsTo(GameServerApiClient.TotalizerCollectAPIPath).Count() == 2);
         Assert.True(again.IsCompletedSuccessfully);
+        // The forgotten run ends too: a run cut off with its host would leave its checkpoint marked as being
+        // collected for the rest of the process, and a later test of the same checkpoint would post nothing.
+        StepUntil(() => checkpoint.States.Count == 4);
+        Assert.Equal([CheckpointState.Collected, CheckpointState.Collected, CheckpointState.Collected, CheckpointState.Collected], checkpoint.States);
     }
 
     private static SnapshotFragment TotalizerFragment(CheckpointState state) => new()
