@@ -26,14 +26,18 @@ public sealed partial class Registry
     private readonly ModifierCollection<CardInstance> _cardModifiers;
     private readonly ModifierCollection<Player> _playerModifiers;
     private readonly ModifierCollection<MatchInstance> _matchModifiers;
+    private readonly Summons _summons;
     private CardInstanceIdentifier _nextCardId = new(1);
 
     public Registry()
     {
+        _summons = new Summons(this);
         _cardModifiers = new ModifierCollection<CardInstance>(this, ModifierCollectionType.CardInstanceModifiers);
         _playerModifiers = new ModifierCollection<Player>(this, ModifierCollectionType.PlayerModifiers);
         _matchModifiers = new ModifierCollection<MatchInstance>(this, ModifierCollectionType.MatchInstanceModifiers);
     }
+
+    public Summons Summons => _summons;
 
     public ModifierCollection<CardInstance> CardModifiers => _cardModifiers;
 

@@ -16,6 +16,7 @@ public sealed class MatchMathCalculator
     private readonly PlayerHandCalculator _playerHandCalculator;
     private readonly DiscardCalculator _discardCalculator;
     private readonly KnockoutCalculator _knockoutCalculator;
+    private readonly CardPlayCalculator _cardPlayCalculator;
 
     public MatchMathCalculator()
     {
@@ -32,6 +33,7 @@ public sealed class MatchMathCalculator
         _playerHandCalculator = new PlayerHandCalculator(this);
         _discardCalculator = new DiscardCalculator(this);
         _knockoutCalculator = new KnockoutCalculator(this);
+        _cardPlayCalculator = new CardPlayCalculator(this);
     }
 
     public RingCostCalculator RingCostCalculator => _ringCostCalculator;
@@ -59,4 +61,6 @@ public sealed class MatchMathCalculator
     public DiscardCalculator DiscardCalculator => _discardCalculator;
 
     public KnockoutCalculator KnockoutCalculator => _knockoutCalculator;
+
+    public CardPlayCalculator CardPlayCalculator => _cardPlayCalculator;
 }
