@@ -16,6 +16,12 @@ public sealed partial class CardEntry
     [Authored] public List<Graphic> greyableGraphics = [];
     [Authored] public SceneObject? obtainableOverlay;
     [Authored] public SceneObject? lockedOverlay;
+    [Authored] public SceneObject? greenSelectedOverlayRootOnParFancyCard;
+    [Authored] public SceneObject? greenSelectedOverlayOnParFancyCard;
+    [Authored] public SceneObject? greenSelectedOverlayExtendedBottomOnParFancyCard;
+    [Authored] public SceneObject? greenSelectedOverlayRootAboveFancyCard;
+    [Authored] public SceneObject? greenSelectedOverlayAboveFancyCard;
+    [Authored] public SceneObject? greenSelectedOverlayExtendedBottomAboveFancyCard;
     [Authored] public bool showFancyCardPrefab = true;
     [Authored] public RawImage? fancyCardRawImage;
     [Authored] public bool hideStars;
@@ -30,6 +36,4 @@ public sealed partial class CardEntry
     #pragma warning restore IDE1006
     [Authored] public SceneObject? NumberedUnowned;
     [Authored] public LocalizedUiText? NumberedUnownedText;
-
-    [field: Authored] public SceneObject? GreenSelectedOverlay { get; set; }
 }

@@ -252,10 +252,23 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         }
     }
 
+    /// <summary>
+    /// Shows or hides the green mark of a selected card: the set drawn on par with a canvas-image card or the one above
+    /// other cards, its shape extended at the bottom when the parcel asks for the power or activation badge.
+    /// </summary>
     public void ShowGreenSelectedOverlay(bool show)
     {
         GreenSelectedOverlayShown = show;
-        GreenSelectedOverlay?.SetActive(show);
+        bool onPar = _lastParcel?.useCanvasImageRenderer == true;
+        var root = onPar ? greenSelectedOverlayRootOnParFancyCard : greenSelectedOverlayRootAboveFancyCard;
+        if (root is null)
+        {
+            return;
+        }
+        root.SetActive(show);
+        bool extended = _lastParcel is { showPower: true } or { showActivation: true };
+        (onPar ? greenSelectedOverlayExtendedBottomOnParFancyCard : greenSelectedOverlayExtendedBottomAboveFancyCard)?.SetActive(extended);
+        (onPar ? greenSelectedOverlayOnParFancyCard : greenSelectedOverlayAboveFancyCard)?.SetActive(!extended);
     }
 
     public bool GreenSelectedOverlayShown { get; private set; }

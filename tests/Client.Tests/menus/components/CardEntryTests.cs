@@ -227,4 +227,33 @@ public sealed class CardEntryTests : HeadlessHost
         Assert.Null(_entry.InvalidIndicator);
         Assert.Equal(0, ActiveChildren(_entry.invalidIndicatorRoot));
     }
+
+    [Theory]
+    [InlineData(false, false, "above", "normal")]
+    [InlineData(false, true, "above", "extended")]
+    [InlineData(true, false, "on par", "normal")]
+    [InlineData(true, true, "on par", "extended")]
+    public void The_green_overlay_uses_the_set_of_the_render_mode_and_extends_when_the_parcel_asks_for_power(bool canvasImage, bool power,
+        string set, string shape)
+    {
+        var marks = new Dictionary<string, SceneObject>();
+        foreach (string name in new[] { "on par", "on par normal", "on par extended", "above", "above normal", "above extended" })
+        {
+            marks[name] = new SceneObject(name, _entry.Transform);
+            marks[name].SetActive(false);
+        }
+        _entry.greenSelectedOverlayRootOnParFancyCard = marks["on par"];
+        _entry.greenSelectedOverlayOnParFancyCard = marks["on par normal"];
+        _entry.greenSelectedOverlayExtendedBottomOnParFancyCard = marks["on par extended"];
+        _entry.greenSelectedOverlayRootAboveFancyCard = marks["above"];
+        _entry.greenSelectedOverlayAboveFancyCard = marks["above normal"];
+        _entry.greenSelectedOverlayExtendedBottomAboveFancyCard = marks["above extended"];
+
+        // The card is not owned, so no power badge shows; the parcel's own flag still decides the shape.
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), useCanvasImageRenderer = canvasImage, showPower = power, showGreenSelectedOverlay = true });
+
+        Assert.Equal([set, set + " " + shape], marks.Where(mark => mark.Value.ActiveSelf).Select(mark => mark.Key).Order());
+        _entry.ShowGreenSelectedOverlay(false);
+        Assert.False(marks[set].ActiveSelf);
+    }
 }
