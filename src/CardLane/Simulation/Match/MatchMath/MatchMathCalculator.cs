@@ -17,6 +17,7 @@ public sealed class MatchMathCalculator
     private readonly DiscardCalculator _discardCalculator;
     private readonly KnockoutCalculator _knockoutCalculator;
     private readonly CardPlayCalculator _cardPlayCalculator;
+    private readonly VictoryConditionCalculator _victoryConditionCalculator;
 
     public MatchMathCalculator()
     {
@@ -34,6 +35,7 @@ public sealed class MatchMathCalculator
         _discardCalculator = new DiscardCalculator(this);
         _knockoutCalculator = new KnockoutCalculator(this);
         _cardPlayCalculator = new CardPlayCalculator(this);
+        _victoryConditionCalculator = new VictoryConditionCalculator(this);
     }
 
     public RingCostCalculator RingCostCalculator => _ringCostCalculator;
@@ -63,4 +65,6 @@ public sealed class MatchMathCalculator
     public KnockoutCalculator KnockoutCalculator => _knockoutCalculator;
 
     public CardPlayCalculator CardPlayCalculator => _cardPlayCalculator;
+
+    public VictoryConditionCalculator VictoryConditionCalculator => _victoryConditionCalculator;
 }

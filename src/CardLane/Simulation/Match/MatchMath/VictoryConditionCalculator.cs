@@ -21,29 +21,45 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// of. A list is walked until a tie-breaker gives the sides different scores; the scores of the last one evaluated
 /// are kept either way.
 /// </summary>
-public static class VictoryConditionCalculator
+public sealed class VictoryConditionCalculator : CalculatorBase
 {
-    public static void CalculateHealthTieBreakerScore(
+    private readonly Action<Registry, Side, HealthTieBreaker, GenericIntVariable> _healthSide;
+    private readonly Action<Registry, Side, ScoreTieBreaker, GenericIntVariable> _scoreSide;
+    private readonly Action<Registry, Side, ScrimmageTieBreaker, GenericIntVariable> _scrimmageSide;
+    private readonly Action<Registry, Side, LaneScrimmageTieBreaker, GenericIntVariable> _laneScrimmageSide;
+    private readonly Action<Registry, Side, LaneScoringBasesTieBreaker, GenericIntVariable> _laneScoringBasesSide;
+
+    public VictoryConditionCalculator(MatchMathCalculator rootCalculator)
+        : base(rootCalculator)
+    {
+        _healthSide = CalculateHealthTieBreakerSideScore;
+        _scoreSide = CalculateScoreTieBreakerSideScore;
+        _scrimmageSide = CalculateScrimmageTieBreakerSideScore;
+        _laneScrimmageSide = CalculateLaneScrimmageTieBreakerSideScore;
+        _laneScoringBasesSide = CalculateLaneScoringBasesTieBreakerSideScore;
+    }
+
+    public void CalculateHealthTieBreakerScore(
         Registry registry, RepeatedField<HealthTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out HealthTieBreaker tieBreakerUsed) =>
-        Evaluate(registry, tieBreakers, s_healthSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+        Evaluate(registry, tieBreakers, _healthSide, out sideAResult, out sideBResult, out tieBreakerUsed);
 
-    public static void CalculateScoreTieBreakerScore(
+    public void CalculateScoreTieBreakerScore(
         Registry registry, RepeatedField<ScoreTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out ScoreTieBreaker tieBreakerUsed) =>
-        Evaluate(registry, tieBreakers, s_scoreSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+        Evaluate(registry, tieBreakers, _scoreSide, out sideAResult, out sideBResult, out tieBreakerUsed);
 
-    public static void CalculateScrimmageTieBreakerScore(
+    public void CalculateScrimmageTieBreakerScore(
         Registry registry, RepeatedField<ScrimmageTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out ScrimmageTieBreaker tieBreakerUsed) =>
-        Evaluate(registry, tieBreakers, s_scrimmageSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+        Evaluate(registry, tieBreakers, _scrimmageSide, out sideAResult, out sideBResult, out tieBreakerUsed);
 
-    public static void CalculateLaneScrimmageTieBreakerScore(
+    public void CalculateLaneScrimmageTieBreakerScore(
         Registry registry, RepeatedField<LaneScrimmageTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out LaneScrimmageTieBreaker tieBreakerUsed) =>
-        Evaluate(registry, tieBreakers, s_laneScrimmageSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+        Evaluate(registry, tieBreakers, _laneScrimmageSide, out sideAResult, out sideBResult, out tieBreakerUsed);
 
-    public static void CalculateLaneScoringBasesTieBreakerScore(
+    public void CalculateLaneScoringBasesTieBreakerScore(
         Registry registry, RepeatedField<LaneScoringBasesTieBreaker> tieBreakers, out GenericIntVariable? sideAResult, out GenericIntVariable? sideBResult, out LaneScoringBasesTieBreaker tieBreakerUsed) =>
-        Evaluate(registry, tieBreakers, s_laneScoringBasesSide, out sideAResult, out sideBResult, out tieBreakerUsed);
+        Evaluate(registry, tieBreakers, _laneScoringBasesSide, out sideAResult, out sideBResult, out tieBreakerUsed);
 
-    public static void CalculateHealthTieBreakerSideScore(Registry registry, Side side, HealthTieBreaker tieBreaker, GenericIntVariable result)
+    public void CalculateHealthTieBreakerSideScore(Registry registry, Side side, HealthTieBreaker tieBreaker, GenericIntVariable result)
     {
         switch (tieBreaker)
         {
@@ -57,7 +73,7 @@ public static class VictoryConditionCalculator
         }
     }
 
-    public static void CalculateScoreTieBreakerSideScore(Registry registry, Side side, ScoreTieBreaker tieBreaker, GenericIntVariable result)
+    public void CalculateScoreTieBreakerSideScore(Registry registry, Side side, ScoreTieBreaker tieBreaker, GenericIntVariable result)
     {
         switch (tieBreaker)
         {
@@ -71,7 +87,7 @@ public static class VictoryConditionCalculator
         }
     }
 
-    public static void CalculateScrimmageTieBreakerSideScore(Registry registry, Side side, ScrimmageTieBreaker tieBreaker, GenericIntVariable result)
+    public void CalculateScrimmageTieBreakerSideScore(Registry registry, Side side, ScrimmageTieBreaker tieBreaker, GenericIntVariable result)
     {
         switch (tieBreaker)
         {
@@ -88,7 +104,7 @@ public static class VictoryConditionCalculator
         }
     }
 
-    public static void CalculateLaneScrimmageTieBreakerSideScore(Registry registry, Side side, LaneScrimmageTieBreaker tieBreaker, GenericIntVariable result)
+    public void CalculateLaneScrimmageTieBreakerSideScore(Registry registry, Side side, LaneScrimmageTieBreaker tieBreaker, GenericIntVariable result)
     {
         switch (tieBreaker)
         {
@@ -101,7 +117,7 @@ public static class VictoryConditionCalculator
         }
     }
 
-    public static void CalculateLaneScoringBasesTieBreakerSideScore(Registry registry, Side side, LaneScoringBasesTieBreaker tieBreaker, GenericIntVariable result)
+    public void CalculateLaneScoringBasesTieBreakerSideScore(Registry registry, Side side, LaneScoringBasesTieBreaker tieBreaker, GenericIntVariable result)
     {
         switch (tieBreaker)
         {
@@ -115,11 +131,11 @@ public static class VictoryConditionCalculator
     }
 
     /// <summary>The side's own view of the match score: for scrimmage side B sees the negation, not limited to 0.</summary>
-    public static void AddSideMatchScoreToCalculation(Registry registry, Side side, GenericIntVariable calculation) =>
+    public void AddSideMatchScoreToCalculation(Registry registry, Side side, GenericIntVariable calculation) =>
         Add(calculation, ScoreOf(registry).GetMatchScore(side, Lane.Invalid), IntEntrySource.ScrimmageScore(side));
 
     /// <summary>Each revealed card on the side's half of the field with attack power of at least 1, in registry order.</summary>
-    public static void AddTotalPowerOnFieldToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    public void AddTotalPowerOnFieldToCalculation(Registry registry, Side side, GenericIntVariable calculation)
     {
         ArgumentNullException.ThrowIfNull(registry);
         foreach (CardInstance card in QueryRecipes.OnSide(QueryRecipes.RevealedOnTheField(registry.QueryAllCards()), side).Iterate())
@@ -133,7 +149,7 @@ public static class VictoryConditionCalculator
     }
 
     /// <summary>The number of lanes whose score favours the side; no entry for none.</summary>
-    public static void AddNumHighestLaneScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    public void AddNumHighestLaneScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
     {
         MatchScoreBase score = ScoreOf(registry);
         Side opposing = FieldSpace.OppositeSide(side);
@@ -153,7 +169,7 @@ public static class VictoryConditionCalculator
     }
 
     /// <summary>The side's best lane score, also when it is 0 or negative (0 without lanes).</summary>
-    public static void AddHighestLaneScoreToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    public void AddHighestLaneScoreToCalculation(Registry registry, Side side, GenericIntVariable calculation)
     {
         MatchScoreBase score = ScoreOf(registry);
         int highest = 0;
@@ -172,7 +188,7 @@ public static class VictoryConditionCalculator
     /// Imagines the weakest standing bases falling next, those sharing the lowest hit points together, each worth
     /// its points to the side whose half lane holds it, until the two totals differ or no bases are left.
     /// </summary>
-    public static void AddNextBaseScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
+    public void AddNextBaseScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
     {
         MatchScoreBase score = ScoreOf(registry);
         int own = score.GetMatchScore(side, Lane.Invalid);
@@ -204,11 +220,6 @@ public static class VictoryConditionCalculator
         Add(calculation, own, IntEntrySource.ScrimmageScore(side));
     }
 
-    private static readonly Action<Registry, Side, HealthTieBreaker, GenericIntVariable> s_healthSide = CalculateHealthTieBreakerSideScore;
-    private static readonly Action<Registry, Side, ScoreTieBreaker, GenericIntVariable> s_scoreSide = CalculateScoreTieBreakerSideScore;
-    private static readonly Action<Registry, Side, ScrimmageTieBreaker, GenericIntVariable> s_scrimmageSide = CalculateScrimmageTieBreakerSideScore;
-    private static readonly Action<Registry, Side, LaneScrimmageTieBreaker, GenericIntVariable> s_laneScrimmageSide = CalculateLaneScrimmageTieBreakerSideScore;
-    private static readonly Action<Registry, Side, LaneScoringBasesTieBreaker, GenericIntVariable> s_laneScoringBasesSide = CalculateLaneScoringBasesTieBreakerSideScore;
 
     private static void Evaluate<TTieBreaker>(
         Registry registry, RepeatedField<TTieBreaker> tieBreakers, Action<Registry, Side, TTieBreaker, GenericIntVariable> sideScore,

@@ -158,7 +158,7 @@ public sealed class MatchScoreHealth : MatchScoreBase
             return Decide(sideAReachedTarget, sideBReachedTarget, bothReached, out resultType, out winningSide, out winType);
         }
 
-        VictoryConditionCalculator.CalculateHealthTieBreakerScore(
+        simulationInstance.Calculator.VictoryConditionCalculator.CalculateHealthTieBreakerScore(
             simulationInstance.Registry, _healthData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         tieBreakerResult = new TieBreakerResult(sideA, sideB, used == TieBreaker.RemainingHealthPlusTotalPowerOnField);
         return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.TieBreaker, out resultType, out winningSide, out winType);

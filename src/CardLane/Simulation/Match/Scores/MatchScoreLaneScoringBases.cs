@@ -136,7 +136,7 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
             return StillPlaying(out resultType, out winningSide, out winType);
         }
 
-        VictoryConditionCalculator.CalculateLaneScoringBasesTieBreakerScore(
+        simulationInstance.Calculator.VictoryConditionCalculator.CalculateLaneScoringBasesTieBreakerScore(
             simulationInstance.Registry, _basesData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         tieBreakerResult = new TieBreakerResult(sideA, sideB, false);
         return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.ReachEndZone, out resultType, out winningSide, out winType);
@@ -144,7 +144,7 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
 
     public override Side CalculateSideCurrentlyInTheLead()
     {
-        VictoryConditionCalculator.CalculateLaneScoringBasesTieBreakerScore(
+        _simulationInstance.Calculator.VictoryConditionCalculator.CalculateLaneScoringBasesTieBreakerScore(
             _simulationInstance.Registry, _basesData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         return LeadOf(used != TieBreaker.Unspecified, sideA, sideB);
     }

@@ -116,7 +116,7 @@ public sealed class MatchScoreLaneScrimmage : MatchScoreBase
             return StillPlaying(out resultType, out winningSide, out winType);
         }
 
-        VictoryConditionCalculator.CalculateLaneScrimmageTieBreakerScore(
+        simulationInstance.Calculator.VictoryConditionCalculator.CalculateLaneScrimmageTieBreakerScore(
             simulationInstance.Registry, _laneScrimmageData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         tieBreakerResult = new TieBreakerResult(sideA, sideB, false);
         return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.ReachEndZone, out resultType, out winningSide, out winType);
@@ -124,7 +124,7 @@ public sealed class MatchScoreLaneScrimmage : MatchScoreBase
 
     public override Side CalculateSideCurrentlyInTheLead()
     {
-        VictoryConditionCalculator.CalculateLaneScrimmageTieBreakerScore(
+        _simulationInstance.Calculator.VictoryConditionCalculator.CalculateLaneScrimmageTieBreakerScore(
             _simulationInstance.Registry, _laneScrimmageData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         return LeadOf(used != TieBreaker.Unspecified, sideA, sideB);
     }

@@ -110,7 +110,7 @@ public sealed class MatchScorePoints : MatchScoreBase
             return Decide(sideAReachedTarget, sideBReachedTarget, Side.Unspecified, out resultType, out winningSide, out winType);
         }
 
-        VictoryConditionCalculator.CalculateScoreTieBreakerScore(
+        simulationInstance.Calculator.VictoryConditionCalculator.CalculateScoreTieBreakerScore(
             simulationInstance.Registry, _pointsData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         tieBreakerResult = new TieBreakerResult(sideA, sideB, used == TieBreaker.ScorePlusTotalPowerOnField);
         return DecideByTieBreak(tieBreakerResult, used != TieBreaker.Unspecified, MatchWinType.ReachEndZone, out resultType, out winningSide, out winType);

@@ -117,7 +117,7 @@ public sealed class MatchScoreScrimmage : MatchScoreBase
             return Decide(sideAReachedTarget, sideBReachedTarget, Side.Unspecified, out resultType, out winningSide, out winType);
         }
 
-        VictoryConditionCalculator.CalculateScrimmageTieBreakerScore(
+        simulationInstance.Calculator.VictoryConditionCalculator.CalculateScrimmageTieBreakerScore(
             simulationInstance.Registry, _scrimmageData.TieBreakers, out var sideA, out var sideB, out TieBreaker used);
         tieBreakerResult = new TieBreakerResult(
             sideA, sideB, used is TieBreaker.TotalPowerOnField or TieBreaker.PositiveScrimmageScorePlusTotalPowerOnField);
