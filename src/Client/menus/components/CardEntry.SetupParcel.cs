@@ -29,6 +29,8 @@ public sealed partial class CardEntry
         public bool showInvalidIndicator;
         public bool showPower;
         public bool showActivation;
+        public bool showSwapSourceAnimation;
+        public bool showSwapDestinationAnimation;
         public bool showGreenSelectedOverlay;
         public bool showStateGreyOverlay;
         #pragma warning restore IDE1006

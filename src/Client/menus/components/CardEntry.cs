@@ -199,6 +199,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             }
             SceneObject.GetComponentInChildren<Canvas>(includeInactive: true)?.SceneObject.SetActive(false);
         }
+        ShowSwapIndicators(parcel);
         SetupComplete = true;
     }
 

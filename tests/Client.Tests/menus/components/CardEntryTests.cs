@@ -256,4 +256,18 @@ public sealed class CardEntryTests : HeadlessHost
         _entry.ShowGreenSelectedOverlay(false);
         Assert.False(marks[set].ActiveSelf);
     }
+
+    [Fact]
+    public void The_swap_marks_follow_the_parcel_and_the_screens_calls()
+    {
+        _entry.swapSourceIndicatorRoot = new SceneObject("SwapSource", _entry.Transform);
+        _entry.swapDestinationIndicatorRoot = new SceneObject("SwapDestination", _entry.Transform);
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), showSwapSourceAnimation = true });
+        Assert.Equal((true, false), (_entry.swapSourceIndicatorRoot.ActiveSelf, _entry.swapDestinationIndicatorRoot.ActiveSelf));
+
+        _entry.HideSwapSourceAnimation();
+        _entry.ShowSwapDestinationAnimation();
+        Assert.Equal((false, true), (_entry.swapSourceIndicatorRoot.ActiveSelf, _entry.swapDestinationIndicatorRoot.ActiveSelf));
+    }
 }
