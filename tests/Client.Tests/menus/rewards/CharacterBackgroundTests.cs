@@ -1,0 +1,56 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Game.Cardspb;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Rewards;
+
+public sealed class CharacterBackgroundTests : HeadlessHost
+{
+    private readonly CardsFixture _cards = new();
+    private readonly CharacterBackground _background;
+
+    public CharacterBackgroundTests()
+    {
+        var root = RectTransform.Create("Background");
+        _background = root.SceneObject.AddComponent<CharacterBackground>();
+        _background.badgesRoot = new SceneObject("Badges", root);
+        _background.attackBackground = new SceneObject("Attack", root);
+        _background.attackLongBackground = new SceneObject("Attack long", root);
+        _background.attackText = Text(root, "Attack text");
+        _background.attackLongText = Text(root, "Attack long text");
+        _background.shieldText = Text(root, "Shield");
+        _background.ProvideServicesUsing(_cards.Services);
+    }
+
+    [Fact]
+    public void A_power_of_three_digits_uses_the_long_attack_pair()
+    {
+        _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CardCollectionState.Owned, powerLevel: 2, starLevel: 1)));
+
+        _background.Setup(CardsFixture.Fox);
+
+        Assert.Equal(_cards.Service.GetCardPower(CardsFixture.Fox).ToString(System.Globalization.CultureInfo.InvariantCulture), _background.attackLongText!.TextComponent.Text);
+        Assert.True(_cards.Service.GetCardPower(CardsFixture.Fox) >= 100);
+        Assert.True(_background.attackLongBackground!.ActiveSelf);
+        Assert.False(_background.attackBackground!.ActiveSelf);
+        Assert.False(_background.badgesRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_the_game_data_lacks_only_hides_the_badges()
+    {
+        _background.Setup(CardsFixture.Unmapped);
+
+        Assert.False(_background.badgesRoot!.ActiveSelf);
+        Assert.True(_background.attackBackground!.ActiveSelf);
+        Assert.Equal("", _background.shieldText!.TextComponent.Text);
+    }
+
+    private static LocalizedUiText Text(RectTransform parent, string name) =>
+        new SceneObject(name, parent).AddComponent<LocalizedUiText>();
+}
