@@ -11,6 +11,7 @@ using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -47,13 +48,14 @@ public static class GameScreensContent
             PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), battleSeed);
     }
 
-    /// <summary>Maps the menu's Play screen into the game's panel configuration; it opens first.</summary>
+    /// <summary>Maps the menu's Play screen, which opens first, and the fanfare panel into the game's panel configuration.</summary>
     public static void RegisterPanels(ContentCatalog catalog, TavroPanelConfiguration panels)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(panels);
         panels.DefaultPanel = PanelId.Play;
         PlayTabPlaceholder.Register(catalog, panels, PlayBattleModeId);
+        FanfareSequencePlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
