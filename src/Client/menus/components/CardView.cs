@@ -1,42 +1,70 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
 namespace Kestrune.Client.Menus.Components;
 
 /// <summary>
-/// The card collection grid as its users see it: its set-up, its filling, its live entries and its tap and hold
-/// callbacks. The grid's own rows and virtualised scrolling come with the card screens; until then a filling
-/// keeps what it was asked and the live entries are those placed under it.
+/// The card collection grid: every ownable card, sorted, filtered against a deck, grouped by collection state under
+/// titles and cut into rows of a fixed column count. Rows are filled as they become live; the virtualised scroll that
+/// makes them live comes with the card screens, until then live entries may also be placed under the grid directly.
 /// </summary>
-public sealed class CardView : Behaviour, IServiceUser
+public sealed partial class CardView : Behaviour, IServiceUser
 {
-    private readonly List<CardEntry> _entries = [];
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public ComponentReference<ICardRow>? cardRowPrefab;
+    [Authored] public ComponentReference<ICardRow>? cardRowSeparator;
+    [Authored] public int cardRowHeight = 575;
+    [Authored] public int categoryRowHeight = 150;
+    [Authored] public int columnCount = 3;
+    #pragma warning restore IDE1006
 
-    /// <summary>How the grid shows its cards.</summary>
+    private readonly List<CardEntry> _entries = [];
+    private readonly List<CardModel> _sortedCards = new(200);
+    private readonly List<RowMetaData> _rows = new(30);
+    private readonly Dictionary<int, ICardRow> _liveRows = [];
+    private IServiceRef<CardsService>? _cards;
+    private IServiceRef<DeckService>? _decks;
+    private IServiceRef<SaveGameService>? _saveGame;
+    private bool _showAppearAnimation;
+    private float _appearStepDelay;
+    private bool _showSwapSource;
+    private CardEnum _swapSourceCard;
+
+    /// <summary>How the grid shows its cards; everything off by default.</summary>
     public sealed class SetupParcel
     {
         public bool UseCanvasImageRenderer { get; init; }
 
-        public bool UseStaticSortType { get; init; }
+        public bool ShowGreenSelectedOverlayIfInSpecifiedDeck { get; init; }
 
-        public CardsSortType StaticSortType { get; init; }
+        public uint DeckId { get; init; }
 
         public bool ShowGreenSelectedOverlayIfInChessDeck { get; init; }
 
-        public bool AllowShowPower { get; init; } = true;
+        public bool AllowShowPower { get; init; }
 
-        public bool AllowShowActivation { get; init; } = true;
+        public bool AllowShowActivation { get; init; }
+
+        public bool UseStaticSortType { get; init; }
+
+        public CardsSortType StaticSortType { get; init; }
     }
 
     /// <summary>One filling's arguments.</summary>
-    public readonly record struct FillRequest(float ScrollPositionOverride, IReadOnlyCollection<ulong>? ExceptedCards, UserDeckRules? DeckRules,
-        CardCollectionState AcceptedCollectionStates, bool ShowAppearAnimation, float AppearStepDelay);
+    public readonly record struct FillRequest(float ScrollPositionOverride, IReadOnlyList<ulong>? ExceptedCards, UserDeckRules? DeckRules,
+        IReadOnlyList<CollectionState>? AcceptedCollectionStates, bool ShowAppearAnimation, float AppearStepDelay);
 
-    public event Action<CardEntry>? OnClickCard;
+    public event CardEntry.InteractionDelegate? OnClickCard;
 
-    public event Action<CardEntry>? OnHoldCard;
+    public event CardEntry.InteractionDelegate? OnHoldCard;
 
     public SetupParcel? Parcel { get; private set; }
 
@@ -48,24 +76,55 @@ public sealed class CardView : Behaviour, IServiceUser
 
     public IReadOnlyList<CardEntry> Entries => _entries;
 
-    public void ProvideServicesUsing(ServiceCollection sc) => Services = sc;
+    /// <summary>The row descriptions of the last filling, title rows included.</summary>
+    public IReadOnlyList<RowMetaData> Rows => _rows;
+
+    public bool ShowSwapDestination { get; private set; }
+
+    public List<CollectionState> SwapDestinationAcceptedStates { get; } = [];
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        Services = sc ?? throw new ArgumentNullException(nameof(sc));
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _decks, throwOnMissing: false);
+        sc.FulfillService(ref _saveGame, throwOnMissing: false);
+    }
 
     public void Setup(SetupParcel parcel) => Parcel = parcel ?? throw new ArgumentNullException(nameof(parcel));
 
-    /// <summary>A negative scroll position keeps the list where it is.</summary>
-    public void Fill(float scrollPositionOverride, IReadOnlyCollection<ulong>? exceptedCards, UserDeckRules? deckRules,
-        CardCollectionState acceptedCollectionStates, bool showAppearAnimation, float appearStepDelay) =>
-        LastFill = new FillRequest(scrollPositionOverride, exceptedCards, deckRules, acceptedCollectionStates, showAppearAnimation, appearStepDelay);
-
-    /// <summary>Makes an entry live in the list.</summary>
-    public void AddEntry(CardEntry entry)
+    /// <summary>Rebuilds the rows; a negative or unknown scroll position keeps the list where it is.</summary>
+    public void Fill(float scrollPositionOverride, IReadOnlyList<ulong>? exceptedCards, UserDeckRules? deckRules,
+        IReadOnlyList<CollectionState>? acceptedCollectionStates, bool showAppearAnimation, float appearStepDelay)
     {
-        ArgumentNullException.ThrowIfNull(entry);
-        _entries.Add(entry);
+        LastFill = new FillRequest(scrollPositionOverride, exceptedCards, deckRules, acceptedCollectionStates, showAppearAnimation, appearStepDelay);
+        _showAppearAnimation = showAppearAnimation;
+        _appearStepDelay = appearStepDelay;
+        BuildCardList(exceptedCards, deckRules, acceptedCollectionStates);
     }
+
+    /// <summary>Index among all rows (titles counted) of the first card row holding the card; -1 when none.</summary>
+    public int GetRowIndexOfCard(ulong card)
+    {
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            if (_rows[i] is CardsRowMetaData row && IndexOf(row, card) >= 0)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public int GetColumnIndexOfCard(ulong card) =>
+        GetRowIndexOfCard(card) is var index and >= 0 ? IndexOf((CardsRowMetaData)_rows[index], card) : -1;
 
     public CardEntry? GetCardEntryOfCard(ulong card)
     {
+        if (GetRowIndexOfCard(card) is var index and >= 0 && _liveRows.GetValueOrDefault(index) is CardRow row && row.GetCard(card) is { } live)
+        {
+            return live;
+        }
         foreach (var entry in _entries)
         {
             if (entry.CardId == card)
@@ -76,9 +135,189 @@ public sealed class CardView : Behaviour, IServiceUser
         return null;
     }
 
+    /// <summary>The entry in slot index mod columns of live row index / columns; title rows do not shift the count.</summary>
+    public CardEntry? GetCardEntryOfCardIndex(int cardIndex)
+    {
+        if (cardIndex < 0 || columnCount <= 0 || _liveRows.GetValueOrDefault(cardIndex / columnCount) is not CardRow row)
+        {
+            return null;
+        }
+        int slot = cardIndex % columnCount;
+        return slot < row.Cards.Count ? row.Cards[slot] : null;
+    }
+
+    /// <summary>Fills row view <paramref name="index"/> from its description and keeps it as live.</summary>
+    public void FillRow(int index, ICardRow view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (view is CardRow cardRow)
+        {
+            cardRow.OnClickCard = ClickCard;
+            cardRow.OnHoldCard = HoldCard;
+        }
+        _liveRows[index] = view;
+        if ((uint)index < (uint)_rows.Count)
+        {
+            view.Setup(_rows[index], RowSetup(index));
+        }
+    }
+
+    /// <summary>The row view left the viewport.</summary>
+    public void ReleaseRow(int index) => _liveRows.Remove(index);
+
+    public void SetShowSwapSourceAnimation(ulong card)
+    {
+        _showSwapSource = true;
+        _swapSourceCard = card;
+    }
+
+    public void SetHideSwapSourceAnimation()
+    {
+        _showSwapSource = false;
+        _swapSourceCard = default;
+    }
+
+    public void ShowSwapDestinationAnimation(IReadOnlyList<CollectionState>? acceptedStates)
+    {
+        ShowSwapDestination = true;
+        SwapDestinationAcceptedStates.Clear();
+        if (acceptedStates is not null)
+        {
+            SwapDestinationAcceptedStates.AddRange(acceptedStates);
+        }
+        var cards = _cards?.Get();
+        foreach (var view in _liveRows.Values)
+        {
+            if (view is not CardRow row)
+            {
+                continue;
+            }
+            foreach (var entry in row.Cards)
+            {
+                var state = cards?.GetCardCollectionState(entry.CardId) ?? CollectionState.Locked;
+                if (SwapDestinationAcceptedStates.Contains(state))
+                {
+                    entry.ShowSwapDestinationAnimation();
+                }
+            }
+        }
+    }
+
+    public void HideSwapDestinationAnimation()
+    {
+        ShowSwapDestination = false;
+        SwapDestinationAcceptedStates.Clear();
+        foreach (var view in _liveRows.Values)
+        {
+            if (view is CardRow row)
+            {
+                foreach (var entry in row.Cards)
+                {
+                    entry.HideSwapDestinationAnimation();
+                }
+            }
+        }
+    }
+
+    /// <summary>Makes an entry live in the list outside any row.</summary>
+    public void AddEntry(CardEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _entries.Add(entry);
+    }
+
     public void ForceReCalcSizes() => SizeRecalculations++;
 
     public void ClickCard(CardEntry entry) => OnClickCard?.Invoke(entry);
 
     public void HoldCard(CardEntry entry) => OnHoldCard?.Invoke(entry);
+
+    private static int IndexOf(CardsRowMetaData row, ulong card)
+    {
+        for (int i = 0; i < row.Cards.Count; i++)
+        {
+            if (row.Cards[i].Id == card)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private ICardRow.CardRowSetup RowSetup(int index) => new(index, columnCount, _showAppearAnimation, _appearStepDelay, showNumberedUnowned: false)
+    {
+        AllowShowPower = Parcel?.AllowShowPower ?? false,
+        AllowShowActivation = Parcel?.AllowShowActivation ?? false,
+        UseCanvasImageRenderer = Parcel?.UseCanvasImageRenderer ?? false,
+        ShowGreenSelectedOverlayIfInSpecifiedDeck = Parcel?.ShowGreenSelectedOverlayIfInSpecifiedDeck ?? false,
+        DeckId = Parcel?.DeckId ?? 0,
+        ShowGreenSelectedOverlayIfInChessDeck = Parcel?.ShowGreenSelectedOverlayIfInChessDeck ?? false,
+        ShowSwapSourceAnimation = _showSwapSource,
+        ShowSwapSourceAnimationCardId = _swapSourceCard,
+        ShowSwapDestinationAnimation = ShowSwapDestination,
+        ShowSwapDestinationAnimationAcceptedCardStates = SwapDestinationAcceptedStates,
+    };
+
+    private void BuildCardList(IReadOnlyList<ulong>? exceptedCards, UserDeckRules? deckRules, IReadOnlyList<CollectionState>? acceptedStates)
+    {
+        var cards = _cards?.Get();
+        _sortedCards.Clear();
+        cards?.GetAllOwnableCards(_sortedCards, includeWorkInProgress: true, includeObsolete: false);
+        var sortType = Parcel is { UseStaticSortType: true } parcel ? parcel.StaticSortType : _saveGame?.Get()?.Load().CardsSortType ?? CardsSortType.Unspecified;
+        cards?.SortCardDataListInPlace(_sortedCards, sortType);
+        if (exceptedCards is not null)
+        {
+            foreach (var excepted in exceptedCards)
+            {
+                int at = _sortedCards.FindIndex(model => model.Id == excepted);
+                if (at >= 0)
+                {
+                    _sortedCards.RemoveAt(at);
+                }
+            }
+        }
+        if (deckRules is not null)
+        {
+            _sortedCards.RemoveAll(model => !DeckService.CardIsValidForDeckRules(model.Id, deckRules));
+        }
+        _rows.Clear();
+        if (acceptedStates is null)
+        {
+            return;
+        }
+        foreach (var state in acceptedStates)
+        {
+            AppendCategory(cards, state, withTitle: acceptedStates.Count > 1);
+        }
+    }
+
+    private void AppendCategory(CardsService? cards, CollectionState category, bool withTitle)
+    {
+        int first = _rows.Count;
+        if (withTitle)
+        {
+            _rows.Add(new CardsCategoryRowMetaData { RowPrefab = cardRowSeparator, Height = categoryRowHeight, Category = category });
+        }
+        var row = new CardsRowMetaData { RowPrefab = cardRowPrefab, Height = cardRowHeight };
+        _rows.Add(row);
+        bool any = false;
+        foreach (var model in _sortedCards)
+        {
+            if ((cards?.GetCardCollectionState(model.Id) ?? CollectionState.Locked) != category)
+            {
+                continue;
+            }
+            if (row.Cards.Count >= columnCount)
+            {
+                row = new CardsRowMetaData { RowPrefab = cardRowPrefab, Height = cardRowHeight };
+                _rows.Add(row);
+            }
+            row.Cards.Add(model);
+            any = true;
+        }
+        if (!any)
+        {
+            _rows.RemoveRange(first, _rows.Count - first);
+        }
+    }
 }

@@ -31,6 +31,8 @@ public sealed class InGameDeckBuilder : Behaviour, IServiceUser
     public const string DeckToastId = "deck_toast";
 
     #pragma warning disable IDE0052 // state the design keeps, not read yet (docs/layout.md, "Names")
+    private static readonly Protomsg.Game.Cardspb.CardCollectionState[] s_ownedOnly = [Protomsg.Game.Cardspb.CardCollectionState.Owned];
+
     private ServiceCollection _services = new();
     #pragma warning restore IDE0052
     private IServiceRef<CardsService>? _cards;
@@ -148,7 +150,7 @@ public sealed class InGameDeckBuilder : Behaviour, IServiceUser
     private void OnBottomSheetHeightChanged() => CardList?.ForceReCalcSizes();
 
     private void BuildCardView(float scrollPosition) =>
-        CardList?.Fill(scrollPosition, null, _deckRules, CardCollectionState.Owned, showAppearAnimation: false, appearStepDelay: 0f);
+        CardList?.Fill(scrollPosition, null, _deckRules, s_ownedOnly, showAppearAnimation: false, appearStepDelay: 0f);
 
     private bool AssignCard(ulong card, CardEntry? entry)
     {

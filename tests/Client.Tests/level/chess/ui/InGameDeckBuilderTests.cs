@@ -120,7 +120,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         Assert.Equal(CardsSortType.PowerReverse, _builder.CardList!.Parcel!.StaticSortType);
         Assert.True(_builder.CardList.Parcel.ShowGreenSelectedOverlayIfInChessDeck);
         Assert.False(_builder.CardList.Parcel.AllowShowPower);
-        Assert.Equal(CardCollectionState.Owned, _builder.CardList.LastFill!.Value.AcceptedCollectionStates);
+        Assert.Equal([Protomsg.Game.Cardspb.CardCollectionState.Owned], _builder.CardList.LastFill!.Value.AcceptedCollectionStates!);
         Assert.True(_builder.CardList.LastFill.Value.ScrollPositionOverride < 0f);
         Assert.Equal(6, _builder.TeamPower);
         Assert.Equal("6", _builder.TeamPowerText!.TextComponent.Text);

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Kestrune.Client.State.Cards;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Menus.Components;
+
+/// <summary>One row of card entries: fills its slots from a row description, left to right, dropping what does not fit.</summary>
+public sealed class CardRow : Behaviour, ICardRow
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public List<CardEntry> cards = [];
+    [Authored] public int rowWidth = 1536;
+    [Authored] public int cardEntryWidth = 336;
+    [Authored] public int leftPadding;
+    [Authored] public int rightPadding;
+    [Authored] public bool hideBadges;
+    [Authored] public int _layoutColumnCount = 3;
+    #pragma warning restore IDE1006
+
+    private IServiceRef<CardsService>? _cardsService;
+    private IServiceRef<DeckService>? _deckService;
+    private int _cardCounter;
+
+    public CardEntry.InteractionDelegate? OnClickCard { get; set; }
+
+    public CardEntry.InteractionDelegate? OnHoldCard { get; set; }
+
+    public IReadOnlyList<CardEntry> Cards => cards;
+
+    /// <summary>The anchored x of slot <paramref name="slot"/>: the gaps left beside and between the slots are even.</summary>
+    public static int SlotX(int slot, int columnCount, int rowWidth, int cardEntryWidth, int leftPadding, int rightPadding)
+    {
+        int gap = (rowWidth - leftPadding - rightPadding - columnCount * cardEntryWidth) / (columnCount + 1);
+        return cardEntryWidth / 2 + leftPadding + slot * cardEntryWidth + gap * (slot + 1);
+    }
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _cardsService, throwOnMissing: false);
+        sc.FulfillService(ref _deckService, throwOnMissing: false);
+        foreach (var entry in cards)
+        {
+            entry.ProvideServicesUsing(sc);
+        }
+    }
+
+    public void Setup(CardView.RowMetaData data, ICardRow.CardRowSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        foreach (var entry in cards)
+        {
+            entry.Release("row set up again");
+            entry.SceneObject.SetActive(false);
+        }
+        _cardCounter = 0;
+        if (data is not CardView.CardsRowMetaData row)
+        {
+            return;
+        }
+        var cardsService = _cardsService?.Get();
+        var decks = _deckService?.Get();
+        for (int k = 1; k <= row.Cards.Count; k++)
+        {
+            var model = row.Cards[k - 1];
+            CardEnum id = model.Id;
+            var state = cardsService?.GetCardCollectionState(id) ?? CollectionState.Locked;
+            bool swapSource = setup.ShowSwapSourceAnimation && setup.ShowSwapSourceAnimationCardId.IsValid && setup.ShowSwapSourceAnimationCardId == id;
+            bool swapDestination = setup.ShowSwapDestinationAnimation && setup.ShowSwapDestinationAnimationAcceptedCardStates is { } accepted
+                && accepted.Contains(state);
+            bool green = setup.ShowGreenSelectedOverlayIfInSpecifiedDeck && setup.DeckId != 0
+                ? decks?.HasCardInLocalDeck(setup.DeckId, id) == true
+                : setup.ShowGreenSelectedOverlayIfInChessDeck && decks?.HasCardInChessDeck(id) == true;
+            AddCard(new CardEntry.SetupParcel
+            {
+                cardData = model,
+                CardIndex = model.CardIndex ?? k + setup.RowIndex * setup.ColumnCount,
+                hideBadges = hideBadges,
+                showNumber = setup.ShowNumberedUnowned,
+                InvisibleCard = row.CardsToHide.Contains(id),
+                OnCardClickedCallback = OnClickCard,
+                OnCardHoldCallback = OnHoldCard,
+                showGreyScale = state == CollectionState.Obtainable && setup.ShowNumberedUnowned,
+                HideStarsOverride = true,
+                showPower = setup.AllowShowPower,
+                showActivation = setup.AllowShowActivation,
+                showSwapSourceAnimation = swapSource,
+                showSwapDestinationAnimation = swapDestination,
+                showGreenSelectedOverlay = green,
+                useCanvasImageRenderer = setup.UseCanvasImageRenderer,
+                showStateGreyOverlay = true,
+            }, setup.ColumnCount);
+        }
+    }
+
+    /// <summary>The first shown entry of the card.</summary>
+    public CardEntry? GetCard(ulong card)
+    {
+        foreach (var entry in cards)
+        {
+            if (entry.CardId == card && entry.SceneObject.ActiveSelf)
+            {
+                return entry;
+            }
+        }
+        return null;
+    }
+
+    public void PerformLayout()
+    {
+        for (int slot = 0; slot < cards.Count; slot++)
+        {
+            Place(cards[slot], slot, _layoutColumnCount);
+        }
+    }
+
+    private void AddCard(CardEntry.SetupParcel parcel, int columnCount)
+    {
+        if (_cardCounter >= cards.Count)
+        {
+            return;
+        }
+        var entry = cards[_cardCounter];
+        entry.Setup(parcel);
+        Place(entry, _cardCounter, columnCount);
+        if (!entry.SceneObject.ActiveSelf)
+        {
+            entry.SceneObject.SetActive(true);
+        }
+        _cardCounter++;
+    }
+
+    private void Place(CardEntry entry, int slot, int columnCount)
+    {
+        if (entry.Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = new Vector2(SlotX(slot, columnCount, rowWidth, cardEntryWidth, leftPadding, rightPadding), 0f);
+        }
+    }
+}
