@@ -76,6 +76,9 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
 
     public CardModel? CardModel => _cardModel;
 
+    /// <summary>The last set-up's parcel.</summary>
+    public SetupParcel? Parcel => _lastParcel;
+
     /// <summary>The card service's state of the card; locked when it had none.</summary>
     public CollectionState CollectionState => _inventoryState?.State ?? CollectionState.Locked;
 
