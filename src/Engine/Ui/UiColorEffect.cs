@@ -10,7 +10,7 @@ namespace Kestrune.Engine.Ui;
 /// alpha kept). It draws them with its own copy of their material on the shader "UI/ColorFilter", with
 /// "_EffectColor" and "_ColorIntensity" set; at intensity 0 it leaves the material alone.
 /// </summary>
-public sealed class UiColorEffect : Behaviour, IMaterialModifier
+public sealed class UiColorEffect : UiFilterEffect
 {
     public const string ShaderName = "UI/ColorFilter";
 
@@ -19,7 +19,6 @@ public sealed class UiColorEffect : Behaviour, IMaterialModifier
 
     [Authored] private float _colorIntensity;
     [Authored] private Color _effectColor = Color.White;
-    private Material? _material;
 
     /// <summary>0 … 1; values outside are clamped.</summary>
     public float ColorIntensity
@@ -49,49 +48,15 @@ public sealed class UiColorEffect : Behaviour, IMaterialModifier
         }
     }
 
-    public Material GetModifiedMaterial(Material baseMaterial)
+    protected override bool Applies => _colorIntensity > 0f;
+
+    protected override string FilterShaderName => ShaderName;
+
+    protected override string MaterialNameSuffix => " (Color filter)";
+
+    protected override void SetFilterProperties(Material material)
     {
-        if (_colorIntensity <= 0f)
-        {
-            return baseMaterial;
-        }
-        if (_material is null || !EngineObject.Alive(_material))
-        {
-            _material = new Material(baseMaterial) { Name = baseMaterial.Name + " (Color filter)" };
-        }
-        else
-        {
-            _material.CopyPropertiesFromMaterial(baseMaterial);
-            _material.Tint = baseMaterial.Tint;
-        }
-        _material.Shader = Shader.Find(ShaderName);
-        _material.SetColor(EffectColorId, _effectColor);
-        _material.SetFloat(ColorIntensityId, _colorIntensity);
-        return _material;
-    }
-
-    protected override void OnEnabled() => MarkGraphicsDirty();
-
-    protected override void OnDisabled() => MarkGraphicsDirty();
-
-    protected override void OnDestroyed()
-    {
-        if (_material is not null)
-        {
-            EngineObject.Destroy(_material);
-            _material = null;
-        }
-    }
-
-    private void MarkGraphicsDirty()
-    {
-        var components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic graphic)
-            {
-                graphic.SetMaterialDirty();
-            }
-        }
+        material.SetColor(EffectColorId, _effectColor);
+        material.SetFloat(ColorIntensityId, _colorIntensity);
     }
 }

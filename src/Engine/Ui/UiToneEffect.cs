@@ -9,7 +9,7 @@ namespace Kestrune.Engine.Ui;
 /// of their material on the shader "UI/ToneFilter" with "_ToneIntensity" set; with no filter or intensity 0 it
 /// leaves the material alone.
 /// </summary>
-public sealed class UiToneEffect : Behaviour, IMaterialModifier
+public sealed class UiToneEffect : UiFilterEffect
 {
     public const string ShaderName = "UI/ToneFilter";
 
@@ -17,7 +17,6 @@ public sealed class UiToneEffect : Behaviour, IMaterialModifier
 
     [Authored] private ToneFilter _toneFilter;
     [Authored] private float _toneIntensity = 1f;
-    private Material? _material;
 
     public ToneFilter ToneFilter
     {
@@ -47,48 +46,14 @@ public sealed class UiToneEffect : Behaviour, IMaterialModifier
         }
     }
 
-    public Material GetModifiedMaterial(Material baseMaterial)
+    protected override bool Applies => _toneFilter != ToneFilter.None && _toneIntensity > 0f;
+
+    protected override string FilterShaderName => ShaderName;
+
+    protected override string MaterialNameSuffix => " (Tone filter)";
+
+    protected override void SetFilterProperties(Material material)
     {
-        if (_toneFilter == ToneFilter.None || _toneIntensity <= 0f)
-        {
-            return baseMaterial;
-        }
-        if (_material is null || !EngineObject.Alive(_material))
-        {
-            _material = new Material(baseMaterial) { Name = baseMaterial.Name + " (Tone filter)" };
-        }
-        else
-        {
-            _material.CopyPropertiesFromMaterial(baseMaterial);
-            _material.Tint = baseMaterial.Tint;
-        }
-        _material.Shader = Shader.Find(ShaderName);
-        _material.SetFloat(ToneIntensityId, _toneIntensity);
-        return _material;
-    }
-
-    protected override void OnEnabled() => MarkGraphicsDirty();
-
-    protected override void OnDisabled() => MarkGraphicsDirty();
-
-    protected override void OnDestroyed()
-    {
-        if (_material is not null)
-        {
-            EngineObject.Destroy(_material);
-            _material = null;
-        }
-    }
-
-    private void MarkGraphicsDirty()
-    {
-        var components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic graphic)
-            {
-                graphic.SetMaterialDirty();
-            }
-        }
+        material.SetFloat(ToneIntensityId, _toneIntensity);
     }
 }
