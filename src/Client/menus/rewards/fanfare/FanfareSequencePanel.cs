@@ -24,7 +24,6 @@ public sealed class FanfareSequencePanel : TavroPanelBase
 
     private readonly Queue<FanfareSequenceEntry> _entriesToPlay = new();
     private FanfareSequenceEntry? _currentEntry;
-    private bool _closeAsked;
 
     public FanfareSequenceEntry? CurrentEntry => _currentEntry;
 
@@ -35,7 +34,6 @@ public sealed class FanfareSequencePanel : TavroPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         TryConsumeContext();
-        _closeAsked = false;
         await base.InitiateOpen(cancellationToken);
     }
 
@@ -75,10 +73,10 @@ public sealed class FanfareSequencePanel : TavroPanelBase
             }
         }
 
-        // Asked once per opening: the close runs over the following frames.
-        if (IsDone && !_closeAsked)
+        // Asked on every frame the panel is awake and done: the navigation drops a close that comes while it is still
+        // switching (an opening not yet finished), and once the close is under way the panel is no longer awake.
+        if (IsDone && SleepState == IPanelBase.SleepStateType.Awake)
         {
-            _closeAsked = true;
             ClosePanel();
         }
     }

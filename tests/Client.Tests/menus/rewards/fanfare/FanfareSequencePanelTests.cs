@@ -38,6 +38,7 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
         _panel.defaultCardLevelSequence = Template("Level");
         _panel.ProvideServicesUsing(Services);
         _panel.SetNavigator(_navigator);
+        _navigator.Panel = _panel;
     }
 
     [Theory]
@@ -93,6 +94,18 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
     }
 
     [Fact]
+    public void A_close_the_navigation_drops_is_asked_again_on_the_next_frame_and_never_after_the_panel_closed()
+    {
+        _navigator.DropCloses = 1;
+        Open(null);
+
+        Frames(4);
+
+        Assert.Equal(2, _navigator.Closes);
+        Assert.Equal(IPanelBase.SleepStateType.Closed, _panel.SleepState);
+    }
+
+    [Fact]
     public void A_missing_template_finishes_its_entry_without_playing()
     {
         _panel.defaultCardPowerSequence = null;
@@ -109,6 +122,8 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
     {
         _navigator.Context = context;
         Assert.True(_panel.InitiateOpen(CancellationToken.None).IsCompleted);
+        // The panel controller wakes a panel it has opened.
+        _panel.SetSleepStateValue(IPanelBase.SleepStateType.Awake);
     }
 
     private void Frames(int count)
@@ -173,6 +188,12 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
     {
         public IPanelContext? Context { get; set; }
 
+        public PanelBase? Panel { get; set; }
+
+        /// <summary>Close requests to drop, as the panel controller drops those that come while it is switching.</summary>
+        public int DropCloses { get; set; }
+
+        /// <summary>Close requests made, dropped ones included.</summary>
         public int Closes { get; private set; }
 
         public IPanelContext? ConsumePanelContext(int panelId)
@@ -182,7 +203,16 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
             return context;
         }
 
-        public void TriggerCloseCurrentPanel(PanelController.Transition transition) => Closes++;
+        public void TriggerCloseCurrentPanel(PanelController.Transition transition)
+        {
+            Closes++;
+            if (DropCloses > 0)
+            {
+                DropCloses--;
+                return;
+            }
+            Panel?.SetSleepStateValue(IPanelBase.SleepStateType.Closed);
+        }
 
         public void TriggerOpenBookmark(IPanelBookmark bookmark, PanelController.Transition transition)
         {
