@@ -1,0 +1,62 @@
+namespace Kestrune.CardLane.Simulation.Abilities.Resolvers;
+
+public sealed partial class ResolverHelper
+{
+    /// <summary>One cache of resolutions: per value kind, results by name and the last result.</summary>
+    private sealed class Context
+    {
+        private readonly Dictionary<string, StoredResolution>?[] _previousResolutions = new Dictionary<string, StoredResolution>?[ResolutionKinds.Count];
+        private readonly StoredResolution[] _lastResolutions = new StoredResolution[ResolutionKinds.Count];
+
+        public void Store<TObject, TOutput>(string? resolutionId, ResolverResult<TObject, TOutput> result)
+            where TOutput : class
+        {
+            int kind = ResolutionKind<TObject, TOutput>.ValueKind;
+            var stored = StoredResolution.Of(result);
+            if (!string.IsNullOrEmpty(resolutionId))
+            {
+                Dictionary<string, StoredResolution> named = _previousResolutions[kind] ??= new Dictionary<string, StoredResolution>(StringComparer.Ordinal);
+                named[resolutionId] = stored;
+            }
+
+            _lastResolutions[kind] = stored;
+        }
+
+        public bool TryGetPrevious<TObject, TOutput>(string resolutionId, out ResolverResult<TObject, TOutput> result)
+            where TOutput : class
+        {
+            Dictionary<string, StoredResolution>? named = _previousResolutions[ResolutionKind<TObject, TOutput>.ValueKind];
+            if (named is not null && named.TryGetValue(resolutionId, out StoredResolution stored))
+            {
+                return stored.TryGet(out result);
+            }
+
+            result = ResolverResult<TObject, TOutput>.Invalid;
+            return false;
+        }
+
+        public bool TryGetLast<TObject, TOutput>(out ResolverResult<TObject, TOutput> result)
+            where TOutput : class =>
+            _lastResolutions[ResolutionKind<TObject, TOutput>.ValueKind].TryGet(out result);
+
+        public Dictionary<string, StoredResolution>? NamedResults(int kind) => _previousResolutions[kind];
+
+        public StoredResolution LastResult(int kind) => _lastResolutions[kind];
+
+        /// <summary>The same stored results, sharing each name map that exists.</summary>
+        public Context Copy()
+        {
+            var copy = new Context();
+            Array.Copy(_previousResolutions, copy._previousResolutions, ResolutionKinds.Count);
+            Array.Copy(_lastResolutions, copy._lastResolutions, ResolutionKinds.Count);
+            return copy;
+        }
+
+        // A name map may be shared with copies, so it is dropped, never cleared.
+        public void Forget()
+        {
+            Array.Clear(_previousResolutions);
+            Array.Clear(_lastResolutions);
+        }
+    }
+}
