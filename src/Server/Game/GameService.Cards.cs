@@ -1,6 +1,7 @@
 using Google.Protobuf;
 using Protomsg.Game.Cardsapi;
 using Protomsg.Game.Cardspb;
+using Protomsg.Game.Snapshotpb;
 
 namespace Kestrune.Server.Game;
 
@@ -36,7 +37,8 @@ public sealed partial class GameService
         Costs.Pay(player, activation.Cost?.Currencies ?? []);
         card.State = CardCollectionState.Owned;
         card.UnlockedTime = call.NowUnixSeconds;
-        call.Snapshot = SnapshotBuilder.Of(SnapshotBuilder.Cards(_world, _rules, player, [request.CardEnumId]), SnapshotBuilder.Currency(player));
+        SnapshotFragment[] albums = Albums.Count(_world, player) ? [SnapshotBuilder.Collection(player), SnapshotBuilder.Totalizer(player)] : [];
+        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Cards(_world, _rules, player, [request.CardEnumId]), SnapshotBuilder.Currency(player), .. albums]);
         return new ActivateCardResp();
     }
 
@@ -100,6 +102,7 @@ public sealed partial class GameService
         card.FancinessLevel = Math.Max(card.FancinessLevel, level.Reward?.ReachFancinessLevel ?? 0);
         var grant = _granter.Grant(call, level.Reward?.Bonanza);
         grant.Currencies.UnionWith(prices.Select(price => price.CurrencyEnumId));
+        grant.Albums |= Albums.Count(_world, player);
         var quests = QuestsOnCardUpgrade(player);
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
             [SnapshotBuilder.Cards(_world, _rules, player, grant.Cards.Append(request.CardEnumId)), SnapshotBuilder.Currency(player), .. quests]);

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Core.WorldSources;
 using Protomsg.GameData;
+using Protomsg.GameData.Albums;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.BattleRewards;
 using Protomsg.GameData.Cards;
@@ -100,6 +101,9 @@ public sealed class GameWorld
         PlayerLevels = data.PlayerLevelUps.FirstOrDefault(levels => levels.Header.Id == ProfileSettings?.PlayerLevelUpAsset);
         CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
             ?? data.CardsSystemSettings.FirstOrDefault();
+        var albumValues = _enumAssets.Where(entry => entry.Key.Item1 == TavroEnumType.Album).ToDictionary(entry => entry.Value, entry => entry.Key.Item2);
+        Albums = data.Albums.Where(album => albumValues.ContainsKey(album.Header.Id))
+            .Select(album => (albumValues[album.Header.Id], album)).ToList();
     }
 
     public ClientGameData Data { get; }
@@ -122,6 +126,12 @@ public sealed class GameWorld
 
     /// <summary>The cards of the world's collections, in their order: those a player can obtain.</summary>
     public IReadOnlyList<ulong> CollectionCards { get; }
+
+    /// <summary>
+    /// The world's albums in its order, each with the album enum id that names it (an album no enumeration value
+    /// names cannot be shown, so it is left out).
+    /// </summary>
+    public IReadOnlyList<(ulong AlbumId, AlbumData Data)> Albums { get; }
 
     /// <summary>The rules of the decks a player builds (the game settings' own).</summary>
     public UserDeckRules? PlayerDeckRules => DeckRules(Settings?.UserDeckRulesAsset ?? 0);

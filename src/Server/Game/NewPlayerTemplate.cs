@@ -140,6 +140,7 @@ public sealed partial class NewPlayerTemplate
         player.OwnedEmoteImages.AddRange(Source.EmoteImages);
         player.OwnedEmoteTexts.AddRange(Source.EmoteTexts);
         SeedLiveOps(player, nowUnixSeconds);
+        SeedAlbums(player);
         return player;
     }
 
@@ -202,6 +203,9 @@ public sealed partial class NewPlayerTemplate
             player.ActiveDialogues[dialogue] = 0;
         }
     }
+
+    /// <summary>The world's albums, each with its totalizer, counted from the player's cards.</summary>
+    public void SeedAlbums(PlayerRecord player) => Albums.Seed(_world, player);
 
     /// <summary>A card just owned: <paramref name="copies"/> copies at power level 1, new and its back unread.</summary>
     public static CardState NewCard(uint copies) => new()

@@ -44,7 +44,7 @@ public static class SnapshotBuilder
             new SnapshotFragment { Calendar = new Protomsg.Game.Calendarpb.CalendarSnapshot() },
             Reminders(player),
             Notification(player),
-            new SnapshotFragment { Collection = new Protomsg.Game.Collectionpb.Snapshot() },
+            Collection(player),
             new SnapshotFragment { Attribution = new Protomsg.Game.Attributionpb.AttributionSnapshot() },
             new SnapshotFragment { BattleEvent = new Protomsg.Game.Battleeventpb.BattleEventSnapshot() },
             Surveys(player),
@@ -104,6 +104,11 @@ public static class SnapshotBuilder
         if (grant.Decks)
         {
             Add(Deck(world, player));
+        }
+        if (grant.Albums)
+        {
+            Add(Collection(player));
+            Add(Totalizer(player));
         }
         return snapshot;
     }
@@ -283,6 +288,10 @@ public static class SnapshotBuilder
 
     public static SnapshotFragment RingJourney(PlayerRecord player) =>
         new() { RingJourney = new Protomsg.Game.Ringjourneypb.Snapshot { Slots = { player.RingJourneySlots } } };
+
+    /// <summary>The player's albums, whole: the fragment replaces the client's.</summary>
+    public static SnapshotFragment Collection(PlayerRecord player) =>
+        new() { Collection = new Protomsg.Game.Collectionpb.Snapshot { Albums = { player.Albums } } };
 
     public static SnapshotFragment Totalizer(PlayerRecord player) =>
         new() { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { player.Totalizers.OrderBy(entry => entry.Key).Select(entry => entry.Value) } } };

@@ -2,6 +2,7 @@ using Kestrune.Server.Game;
 using Kestrune.Server.Protocol;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Deckpb;
+using Protomsg.GameData.Features;
 using Code = Protomsg.Gameserver.Api.ErrorResponse.Types.Code;
 
 namespace Kestrune.Server.Storage;
@@ -13,7 +14,7 @@ namespace Kestrune.Server.Storage;
 public static class RecordFormat
 {
     /// <summary>The format this server writes.</summary>
-    public const uint Current = 1;
+    public const uint Current = 2;
 
     /// <summary>Brings <paramref name="player"/> to the current format.</summary>
     /// <exception cref="CallRefusal">The record is of a newer server; it is left as it is.</exception>
@@ -28,6 +29,18 @@ public static class RecordFormat
         {
             ToCardsDecksAndLiveOps(player, template, nowUnixSeconds);
         }
+        if (player.Format == 1)
+        {
+            ToAlbums(player, template);
+        }
+    }
+
+    // The albums and their totalizers are made once; the deck auto-build and the collection open with them.
+    private static void ToAlbums(PlayerRecord player, NewPlayerTemplate template)
+    {
+        template.SeedAlbums(player);
+        player.FeaturesMask |= 1UL << (int)FeatureId.DeckAutoBuild | 1UL << (int)FeatureId.Collection;
+        player.Format = 2;
     }
 
     // The one deck becomes deck 1, selected; each owned card a card state of one copy; the new parts are seeded.

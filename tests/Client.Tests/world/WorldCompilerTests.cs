@@ -37,6 +37,8 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.core2.chess_core.actuations.CreateCombatEntity.combat_entity_id",
                 "protomsg.core2.chess_core.aiming.AimPreviewLayer.combat_entity_targeted_area",
                 "protomsg.game_data.AssetListEntry.asset_id",
+                "protomsg.game_data.albums.AlbumCard.card_id",
+                "protomsg.game_data.albums.AlbumData.rewards_totalizer_asset_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.level_id",
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
                 "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",

@@ -54,7 +54,7 @@ public sealed class CardPathsTests
         new("the second step gives its star and its pack", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
             player => player.Cards[11].PowerLevel = 2,
             player => Assert.Equal((3u, 3u, 1u), (player.Cards[11].PowerLevel, player.Cards[11].Amount, player.Cards[11].StarLevel)),
-            [Kind.Cards, Kind.Currency, Kind.Quests, Kind.Economy], Rewards: 1),
+            [Kind.Cards, Kind.Currency, Kind.Quests, Kind.Economy, Kind.Collection, Kind.Totalizer], Rewards: 1),
         new("no upgrade past the track's end", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
             player => player.Cards[11].PowerLevel = 4, null, []),
         new("no upgrade without the copies", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 12, Track = CardUpgradeTrack.Power }, Nothing, null, []),

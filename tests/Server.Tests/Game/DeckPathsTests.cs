@@ -126,7 +126,7 @@ public sealed class DeckPathsTests
         server.Login();
         server.Edit(player =>
         {
-            player.Decks[7] = new DeckRecord { Deck = new UserDeckData { Id = 7, RawDisplayName = "Borrowed", CardEnumIds = { 11, 15 } }, SortIndex = 1 };
+            player.Decks[7] = new DeckRecord { Deck = new UserDeckData { Id = 7, RawDisplayName = "Borrowed", CardEnumIds = { 11, 16 } }, SortIndex = 1 };
             player.Decks[8] = new DeckRecord { Deck = new UserDeckData { Id = 8, RawDisplayName = "Empty" }, SortIndex = 2 };
         });
 

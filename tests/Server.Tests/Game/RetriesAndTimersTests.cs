@@ -84,7 +84,7 @@ public sealed class RetriesAndTimersTests : IDisposable
         var update = session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Common!.Snapshot;
 
         Assert.True(update.Fragments.Single(fragment => fragment.FragmentCase == Kind.LoginGift).LoginGift.SlotEntry[1].ShowBadge);
-        Assert.Equal(0, update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Totalizer).Totalizer.Updated.Single().Points);
+        Assert.Equal(0, update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Totalizer).Totalizer.Updated.Single(totalizer => totalizer.Uid == 1621).Points);
         Assert.All(update.Fragments.Single(fragment => fragment.FragmentCase == Kind.Quests).Quests.QuestGroupSnapshots[1631].Quests,
             quest => Assert.Equal(Protomsg.Game.Questspb.QuestProgressStateSnapshot.Active, quest.State));
         Assert.Contains(update.Fragments, fragment => fragment.FragmentCase == Kind.Shop);

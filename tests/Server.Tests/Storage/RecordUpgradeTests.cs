@@ -91,6 +91,40 @@ public sealed class RecordUpgradeTests : IDisposable
     }
 
     [Fact]
+    public void A_player_of_format_one_gets_the_worlds_albums_counted_from_its_cards_and_the_two_features_once()
+    {
+        var first = new PlayerRecord
+        {
+            Format = 1,
+            Created = true,
+            DisplayName = "Player one",
+            FeaturesMask = 1UL << 1 | 1UL << 2,
+            CardBacksideEnumId = 61,
+            SelectedDeckId = 1,
+            Decks = { [1] = new DeckRecord { Deck = new Protomsg.Game.Deckpb.UserDeckData { Id = 1, RawDisplayName = "Starter", CardEnumIds = { 11, 12, 13, 14 } } } },
+        };
+        foreach (ulong card in new ulong[] { 11, 12, 13, 14 })
+        {
+            first.Cards[card] = new CardState { State = CardCollectionState.Owned, Amount = 1, PowerLevel = 1 };
+        }
+        WriteLandedDatabase(first);
+        using var server = new ServerFixture(_folder);
+
+        var login = server.Login(Device);
+        server.Login(Device);
+        var player = server.Store.LoadPlayer(PlayerKey)!;
+
+        Assert.Equal(2u, player.Format);
+        var album = Assert.Single(player.Albums);
+        Assert.Equal((102450UL, 2451UL, 0), (album.AlbumId, album.TotalizerId, album.SortOrder));
+        // The fox counts only with a star: three points, below the first checkpoint.
+        Assert.Equal((3L, 0), (player.Totalizers[2451].Points, player.Totalizers[2451].BadgeCount));
+        Assert.Equal(1UL << 1 | 1UL << 2 | 1UL << 10 | 1UL << 12, player.FeaturesMask);
+        Assert.Equal(album, Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.Collection).Collection.Albums.Single());
+        Assert.Equal([11UL, 12UL, 13UL, 14UL], player.Cards.Keys.Order());
+    }
+
+    [Fact]
     public void A_record_of_a_newer_server_is_refused_and_left_untouched()
     {
         var newer = Landed();

@@ -43,6 +43,8 @@ public static class FancyCardContent
         new("cards/tide_turtle/fancy_card", s_common, new Color(0.05f, 0.2f, 0.4f), new Color(0.3f, 0.75f, 0.85f), new Color(0.3f, 0.8f, 0.55f)),
         new("cards/stone_golem/fancy_card", s_rare, new Color(0.2f, 0.2f, 0.22f), new Color(0.6f, 0.58f, 0.52f), new Color(0.65f, 0.6f, 0.55f)),
         new("cards/meadow_sprite/fancy_card", s_rare, new Color(0.1f, 0.35f, 0.1f), new Color(0.75f, 0.9f, 0.45f), new Color(0.95f, 0.8f, 0.95f)),
+        new("cards/ember_cub/fancy_card", s_common, new Color(0.4f, 0.15f, 0.08f), new Color(1f, 0.7f, 0.35f), new Color(1f, 0.65f, 0.3f)),
+        new("cards/reef_guard/fancy_card", s_common, new Color(0.04f, 0.25f, 0.3f), new Color(0.95f, 0.5f, 0.45f), new Color(0.3f, 0.7f, 0.75f)),
         new("chess/abilities/fire_burst/fancy_card", s_epic, new Color(0.35f, 0.05f, 0.05f), new Color(0.95f, 0.35f, 0.1f), new Color(1f, 0.8f, 0.2f)),
         new("chess/abilities/healing_rain/fancy_card", s_epic, new Color(0.05f, 0.15f, 0.35f), new Color(0.5f, 0.8f, 1f), new Color(0.6f, 0.9f, 1f)),
     ];

@@ -21,6 +21,9 @@ public sealed class GrantResult
 
     public bool Decks { get; set; }
 
+    /// <summary>Whether an album's points changed: the reply then carries the collection and the totalizers.</summary>
+    public bool Albums { get; set; }
+
     /// <summary>Adds what <paramref name="other"/> touched.</summary>
     public void Merge(GrantResult other)
     {
@@ -32,5 +35,6 @@ public sealed class GrantResult
         SeasonPass |= other.SeasonPass;
         RingJourney |= other.RingJourney;
         Decks |= other.Decks;
+        Albums |= other.Albums;
     }
 }

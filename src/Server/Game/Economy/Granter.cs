@@ -42,6 +42,7 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
             Keep(player, applied, ticket, session, result);
         }
         Progression.Advance(world, player, result);
+        result.Albums = result.Cards.Count > 0 && Albums.Count(world, player);
         return result;
     }
 

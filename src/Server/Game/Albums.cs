@@ -1,0 +1,89 @@
+using Kestrune.Server.Storage;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Collectionpb;
+using Checkpoint = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
+using TotalizerEntry = Protomsg.Game.Totalizerpb.SnapshotEntry;
+
+namespace Kestrune.Server.Game;
+
+/// <summary>
+/// A player's albums: one per album of the world, each counted by its own totalizer, whose points are the album's
+/// cards the player owns at or above their star requirement.
+/// </summary>
+public static class Albums
+{
+    /// <summary>
+    /// Gives the player every album of the world it lacks, in world order, each with its totalizer (when the album
+    /// names one the world holds), and counts their points.
+    /// </summary>
+    public static void Seed(GameWorld world, PlayerRecord player)
+    {
+        for (int order = 0; order < world.Albums.Count; order++)
+        {
+            var (albumId, data) = world.Albums[order];
+            if (player.Albums.Any(album => album.AlbumId == albumId))
+            {
+                continue;
+            }
+            ulong totalizerId = 0;
+            if (world.Totalizer(data.RewardsTotalizerAssetId) is { } totalizer)
+            {
+                // A totalizer asset counts for one album only: a second album naming it gets none rather than
+                // another album's points.
+                totalizerId = totalizer.Header.Id;
+                if (!player.Totalizers.TryAdd(totalizerId, NewTotalizer(totalizer)))
+                {
+                    totalizerId = 0;
+                }
+            }
+            player.Albums.Add(new AlbumSnapshot { AlbumId = albumId, TotalizerId = totalizerId, SortOrder = order });
+        }
+        Count(world, player);
+    }
+
+    /// <summary>
+    /// Sets each album's points from the player's cards; a checkpoint its points reach becomes ready to collect.
+    /// </summary>
+    /// <returns>Whether any album's totalizer changed, so that a reply carries the collection and the totalizers.</returns>
+    public static bool Count(GameWorld world, PlayerRecord player)
+    {
+        bool changed = false;
+        foreach (var album in player.Albums)
+        {
+            var data = world.Albums.FirstOrDefault(entry => entry.AlbumId == album.AlbumId).Data;
+            if (data is null || !player.Totalizers.TryGetValue(album.TotalizerId, out var totalizer))
+            {
+                continue;
+            }
+            long points = data.Cards.Count(card => player.Cards.TryGetValue(card.CardId, out var state)
+                && state.State == CardCollectionState.Owned && state.StarLevel >= card.StarRequirement);
+            if (points == totalizer.Points)
+            {
+                continue;
+            }
+            totalizer.Points = points;
+            totalizer.HighestPointsReached = Math.Max(totalizer.HighestPointsReached, points);
+            foreach (long checkpoint in totalizer.CheckpointsState.Keys.Where(key => key <= points).ToList())
+            {
+                if (totalizer.CheckpointsState[checkpoint] == Checkpoint.Locked)
+                {
+                    totalizer.CheckpointsState[checkpoint] = Checkpoint.ReadyToCollect;
+                }
+            }
+            totalizer.BadgeCount = totalizer.CheckpointsState.Values.Count(state => state == Checkpoint.ReadyToCollect);
+            changed = true;
+        }
+        return changed;
+    }
+
+    // An album's totalizer keeps its points: it has no timer that would reset it.
+    private static TotalizerEntry NewTotalizer(Protomsg.GameData.Totalizer.TotalizerData totalizer)
+    {
+        var entry = new TotalizerEntry { Uid = totalizer.Header.Id, AssetId = totalizer.Header.Id };
+        foreach (var checkpoint in totalizer.Checkpoints)
+        {
+            entry.CheckpointsState[checkpoint.Points] = Checkpoint.Locked;
+        }
+        return entry;
+    }
+}
