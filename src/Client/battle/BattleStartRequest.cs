@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -20,7 +19,7 @@ public record struct BattleStartRequest : IServiceUser
     private Task? _menuAnimTask;
     private IServiceRef<SaveGameService>? _saveGame;
     private IServiceRef<WorldService>? _world;
-    private IServiceRef<BattleModeService>? _battleMode;
+    private IServiceRef<IBattleModeSlots>? _battleMode;
 
     /// <summary>A developer request for a battle-mode asset, as the play buttons make with their configured mode.</summary>
     public BattleStartRequest(ServiceCollection services, ulong battleModeAssetId, bool blockActivatingLevel)

@@ -16,7 +16,6 @@ using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Ftue;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Notifications;
@@ -52,6 +51,7 @@ using Protomsg.Player;
 using Xunit;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Guide;
 using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
 using static Kestrune.Client.Tests.State.LoginSnapshotFixture;
 

@@ -15,7 +15,6 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
@@ -42,6 +41,7 @@ using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.World.GameSettings;
+using Kestrune.Client.Ui.Services.Guide;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.App.Screens.Panels;

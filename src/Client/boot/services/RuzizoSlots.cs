@@ -29,7 +29,6 @@ using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Ftue;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Notifications;
@@ -57,6 +56,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Battle;
 using Kestrune.Client.World.GameSettings;
+using Kestrune.Client.Ui.Services.Guide;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
@@ -315,7 +315,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<QuestsService, TotalizerService, WorldService> Quests { get; } = new();
 
-    public ServiceDefinition<BattleModeService, WorldService, BattleEventsService> BattleMode { get; } = new();
+    public ServiceDefinition<BattleModeService, WorldService, BattleEventsService> BattleMode { get; } = new BattleModeServiceDefinition();
 
     public ServiceDefinition<SeasonPassService> SeasonPass { get; } = new();
 

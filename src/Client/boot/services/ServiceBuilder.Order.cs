@@ -33,7 +33,6 @@ using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.State.Ftue;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.Inbox;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Notifications;
@@ -55,6 +54,7 @@ using Kestrune.Core.World;
 
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.World.GameSettings;
+using Kestrune.Client.Ui.Services.Guide;
 namespace Kestrune.Client.Boot.Services;
 
 public sealed partial class ServiceBuilder

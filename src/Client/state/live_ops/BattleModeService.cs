@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Progression;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -14,7 +15,7 @@ using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>The battle modes of the player's slots, the battle behind a first-time-flow position and forced decks.</summary>
-public sealed class BattleModeService : Service<WorldService, BattleEventsService>, ISnapshotCache
+public sealed class BattleModeService : Service<WorldService, BattleEventsService>, ISnapshotCache, IBattleModeSlots
 {
     private Protomsg.Game.Battlemodepb.Snapshot? _lastSnapshot;
     private ServiceRef<WorldService>? _world;

@@ -1,4 +1,5 @@
 using Kestrune.Client.State.Currency;
+using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
@@ -6,7 +7,7 @@ using Protomsg.Game.Snapshotpb;
 namespace Kestrune.Client.State.TopBar;
 
 /// <summary>The top-bar item of one currency's balance; its endpoint is where icons of that currency land.</summary>
-public class CurrencyTopBarItem : BalanceTopBarItem<CurrencyTopBarContext, CurrencyCounterGoodie>
+public class CurrencyTopBarItem : BalanceTopBarItem<CurrencyTopBarContext, CurrencyCounterGoodie>, ICurrencyTopBarEndpoint
 {
     private ServiceRef<CurrencyService>? _currencies;
 

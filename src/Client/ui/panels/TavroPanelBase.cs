@@ -4,7 +4,6 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game;
@@ -16,6 +15,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Guide;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
 
 namespace Kestrune.Client.Ui.Panels;

@@ -31,7 +31,7 @@ internal sealed class BattleStartFixture
     public const ulong FlowStep = 10;
 
     private readonly WorldServiceDefinition _world = new();
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new();
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
 
     public BattleStartFixture()
     {

@@ -52,7 +52,7 @@ public sealed class StartBattleModeFlowTests : NetHost
             new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
-            new ServiceDefinition<BattleModeService, WorldService, BattleEventsService>(), OsprinSlot,
+            new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(), _battle,
             new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>());
         var flow = FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);

@@ -55,7 +55,7 @@ public abstract class BattleModeButtonFixture : WidgetHost
     public const ulong EmptySlot = 3310;
     public const ulong CampaignStep = 41;
 
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new();
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
     private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
     private readonly ServiceDefinitionByCollection<TavroPanelService> _panels = new();
     private readonly ServiceDefinitionByCollection<StashService> _stash = new();

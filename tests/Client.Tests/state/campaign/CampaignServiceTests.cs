@@ -24,7 +24,7 @@ public sealed class CampaignServiceTests
     private const ulong FirstFlow = 3312;
     private const ulong SecondFlow = 3313;
 
-    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new();
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
     private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
 
     public CampaignServiceTests()

@@ -9,7 +9,6 @@ using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Tests.Ui.Game;
@@ -31,6 +30,7 @@ using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Guide;
 using static Kestrune.Client.Ui.Panels.IPanelBase;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 

@@ -6,7 +6,6 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.Guide;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -15,6 +14,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Guide;
 using DeveloperInput = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Level.Presentation.Ui;

@@ -25,8 +25,8 @@ public abstract class CostButtonFixture : WidgetHost
         var channel = new LogChannel("Economy", new EngineLogger(Host.Log));
         _panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), channel, new ServiceCollection());
         var sounds = SoundFacade.Start(channel);
-        var topBar = new Kestrune.Client.State.TopBar.TavroTopBarServiceDefinition();
-        topBar.SetService(new SceneObject("TopBar").AddComponent<Kestrune.Client.State.TopBar.TavroTopBarService>(), channel,
+        var topBar = new Kestrune.Client.Ui.Services.TopBar.TavroTopBarServiceDefinition();
+        topBar.SetService(new SceneObject("TopBar").AddComponent<Kestrune.Client.Ui.Services.TopBar.TavroTopBarService>(), channel,
             new ServiceCollection(new ServiceDefinition<UiCameraService>(), new ServiceDefinition<PoolService>()));
         Economy = new EconomyStack(channel, new ServiceCollection(sounds.Slot, _panels, topBar));
         var pools = new ServiceDefinition<PoolService>();

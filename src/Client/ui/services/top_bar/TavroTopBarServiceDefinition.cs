@@ -1,8 +1,6 @@
-using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
 
-using Kestrune.Client.State.TopBar;
-namespace Kestrune.Client.State.TopBar;
+namespace Kestrune.Client.Ui.Services.TopBar;
 
 /// <summary>The game top bar's slot; it also answers for the framework top bar, with the same service.</summary>
 public sealed class TavroTopBarServiceDefinition : ServiceDefinitionByCollection<TavroTopBarService>, IServiceRef<TopBarService>

@@ -8,7 +8,7 @@ using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Guide;
 
 using Kestrune.Client.State.Contracts;
-namespace Kestrune.Client.State.Guide;
+namespace Kestrune.Client.Ui.Services.Guide;
 
 /// <summary>The help assets that apply at menu locations, and the first-time dialogues to start there.</summary>
 public sealed class GuideService : ServiceByCollection, ISnapshotCache

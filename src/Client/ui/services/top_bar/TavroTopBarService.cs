@@ -1,10 +1,7 @@
-using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Engine.World;
 
-using Kestrune.Client.Ui.Panels.TransactionEndpoints;
-using Kestrune.Client.State.TopBar;
-namespace Kestrune.Client.State.TopBar;
+namespace Kestrune.Client.Ui.Services.TopBar;
 
 /// <summary>
 /// The game's top bar: the framework bar with an empty layout a screen can push, and the endpoints of its
@@ -17,7 +14,7 @@ public class TavroTopBarService : TopBarService, ITransactionEndpointCollection
     private TransactionEndpoint? offScreenEndpoint;
     #pragma warning restore IDE1006
 
-    private readonly List<CurrencyTopBarItem> _currencyItems = [];
+    private readonly List<ICurrencyTopBarEndpoint> _currencyItems = [];
     private VisibilityStackEntry? _emptyLayoutStackEntry;
 
     /// <summary>An endpoint outside the visible area, for flights whose counter is not shown.</summary>
