@@ -46,6 +46,9 @@ public class SchemaLayoutTests
         { Protomsg.GameData.InitialMatchState.InitialMatchStateData.Descriptor, [1, 3, 7, 4, 5, 6] },
         { Protomsg.GameData.Bots.BotPlayCardPerTurn.Descriptor, [1, 4, 5, 7, 6] },
         { Protomsg.GameData.Bots.BotDashConfig.Descriptor, [4, 3, 5] },
+        { Simulation.Simulationmsg.Match.Input.TurnInput.Descriptor, [1, 2, 7, 3, 6, 5] },
+        { Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Descriptor, [7, 1, 2, 3, 8, 5, 6] },
+        { Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchStats.Descriptor, [1, 2, 3, 4, 5, 6, 7, 8, 18, 9, 10, 11, 12, 20, 21, 13, 14, 15, 16, 17, 19] },
     };
 
     [Theory]
