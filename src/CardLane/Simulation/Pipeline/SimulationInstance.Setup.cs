@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline.Stats;
 using Simulation.Utils;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
@@ -25,6 +26,7 @@ public sealed partial class SimulationInstance
 {
     private PlayerGuidMapping? _playerGuidMapping;
     private WorldService? _worldService;
+    private SimulationMatchStats? _matchStats;
 
     /// <summary>True once set-up met a bot player.</summary>
     public bool HasBotPlayers { get; set; }
@@ -34,6 +36,9 @@ public sealed partial class SimulationInstance
 
     /// <summary>The game data the match reads; none before set-up.</summary>
     public WorldService? WorldService => _worldService;
+
+    /// <summary>The players' statistics collectors; none before set-up.</summary>
+    public SimulationMatchStats? MatchStats => _matchStats;
 
     public string MatchId => _config?.MatchId ?? string.Empty;
 
@@ -97,6 +102,11 @@ public sealed partial class SimulationInstance
         }
 
         HasOnlyBotPlayers = onlyBots;
+        _matchStats = new SimulationMatchStats(this);
+        foreach (Player player in _registry.GetAllPlayers())
+        {
+            _matchStats.GetPlayerMatchStats(player.Identifier)!.OnMatchStarted();
+        }
     }
 
     /// <summary>A full copy with outputs off: set up afresh from the source's configuration, then given its whole state.</summary>

@@ -89,6 +89,21 @@ public abstract class CalculatorBase
         variable.RecalculateCurrentValue(true);
     }
 
+    /// <summary>Appends to a fresh variable the entries of the match's modifiers of the type for the context.</summary>
+    protected void AddMatchModifiers(ModifierContext<MatchInstance> context, IntModifierType type, GenericIntVariable variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        _freshIntResult.Reset();
+        context.TargetObject.Registry.MatchModifiers.GetModifiers(context, _reusableMatchInstanceModifiers);
+        foreach (Modifier<MatchInstance> modifier in _reusableMatchInstanceModifiers)
+        {
+            modifier.ModifyIntVariable(type, _freshIntResult);
+        }
+
+        _reusableMatchInstanceModifiers.Clear();
+        AppendEntries(variable, _freshIntResult.NewEntriesToAdd);
+    }
+
     protected static void AppendEntries(GenericIntVariable variable, ReadOnlySpan<MatchObjectVariable<int>.Entry> entries)
     {
         ArgumentNullException.ThrowIfNull(variable);

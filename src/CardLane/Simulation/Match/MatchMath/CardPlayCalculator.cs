@@ -1,11 +1,35 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Variables;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 
-/// <summary>Where a played card lands: the frontmost free slot of an open half lane (slot 1 is the front).</summary>
+/// <summary>
+/// The per-half-lane limits of a turn (999 stands for no limit; a closed lane allows nothing) and where a played card
+/// lands: the frontmost free slot of an open half lane (slot 1 is the front).
+/// </summary>
 public sealed class CardPlayCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
 {
+    private const int NoLimit = 999;
+
+    public void CalculateNumCardsCanBePlayed(Registry registry, HalfLane halfLane, out GenericIntVariable result) =>
+        result = Limit(registry, halfLane, RulesOf(registry).MaxCardsPlayedPerHalfLanePerTurn, IntModifierType.NumCardsPlayedPerHalfLane);
+
+    public void CalculateNumCardsCanBeMoved(Registry registry, HalfLane halfLane, out GenericIntVariable result) =>
+        result = Limit(registry, halfLane, NoLimit, IntModifierType.NumCardsMovedPerHalfLane);
+
+    public void CalculateNumCardsCanBeAddedToHalfLane(Registry registry, HalfLane halfLane, out GenericIntVariable result) =>
+        result = Limit(registry, halfLane, RulesOf(registry).MaxCardsAddedPerHalfLanePerTurn, IntModifierType.NumCardsAddedPerHalfLane);
+
+    /// <summary>Whether the half lane's lane is open; a lane without its open variable counts as closed.</summary>
+    internal static bool LaneIsOpen(Registry registry, HalfLane halfLane) =>
+        registry.MatchInstance?.GetLaneIsOpen(halfLane.Lane) is { CurrentValue: true };
+
     /// <summary>
     /// The first slot holding no known card or the card itself; invalid for an invalid half lane, a closed lane or
     /// a half lane full of other cards.
@@ -14,7 +38,7 @@ public sealed class CardPlayCalculator(MatchMathCalculator rootCalculator) : Cal
     {
         ArgumentNullException.ThrowIfNull(registry);
         position = FieldPosition.Invalid;
-        if (!halfLane.IsValid || registry.MatchInstance?.GetLaneIsOpen(halfLane.Lane) is not { CurrentValue: true })
+        if (!halfLane.IsValid || !LaneIsOpen(registry, halfLane))
         {
             return;
         }
@@ -30,5 +54,24 @@ public sealed class CardPlayCalculator(MatchMathCalculator rootCalculator) : Cal
                 return;
             }
         }
+    }
+
+    private static Protomsg.GameData.MatchRules.MatchRulesData RulesOf(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return DashCalculator.MatchOf(registry).MatchRules;
+    }
+
+    private GenericIntVariable Limit(Registry registry, HalfLane halfLane, int limit, IntModifierType type)
+    {
+        var result = new GenericIntVariable(0);
+        result.AddEntry(new IntEntry(limit < 0 ? NoLimit : limit, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntEntrySource.MatchRules()), true);
+        AddMatchModifiers(ModifierContext<MatchInstance>.Create(DashCalculator.MatchOf(registry), halfLane), type, result);
+        if (!LaneIsOpen(registry, halfLane))
+        {
+            result.AddEntry(new IntEntry(0, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, IntEntrySource.LaneIsNotOpen()), true);
+        }
+
+        return result;
     }
 }

@@ -17,6 +17,8 @@ public sealed class MatchMathCalculator
     private readonly DiscardCalculator _discardCalculator;
     private readonly KnockoutCalculator _knockoutCalculator;
     private readonly CardPlayCalculator _cardPlayCalculator;
+    private readonly CardMovementCalculator _cardMovementCalculator;
+    private readonly InteractionLegalityCalculator _interactionLegalityCalculator;
     private readonly VictoryConditionCalculator _victoryConditionCalculator;
 
     public MatchMathCalculator()
@@ -35,6 +37,8 @@ public sealed class MatchMathCalculator
         _discardCalculator = new DiscardCalculator(this);
         _knockoutCalculator = new KnockoutCalculator(this);
         _cardPlayCalculator = new CardPlayCalculator(this);
+        _cardMovementCalculator = new CardMovementCalculator(this);
+        _interactionLegalityCalculator = new InteractionLegalityCalculator(this);
         _victoryConditionCalculator = new VictoryConditionCalculator(this);
     }
 
@@ -65,6 +69,10 @@ public sealed class MatchMathCalculator
     public KnockoutCalculator KnockoutCalculator => _knockoutCalculator;
 
     public CardPlayCalculator CardPlayCalculator => _cardPlayCalculator;
+
+    public CardMovementCalculator CardMovementCalculator => _cardMovementCalculator;
+
+    public InteractionLegalityCalculator InteractionLegalityCalculator => _interactionLegalityCalculator;
 
     public VictoryConditionCalculator VictoryConditionCalculator => _victoryConditionCalculator;
 }

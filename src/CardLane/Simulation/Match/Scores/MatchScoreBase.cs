@@ -264,6 +264,7 @@ public abstract class MatchScoreBase
         {
             if (damage > 0)
             {
+                simulation.MatchStats?.GetPlayerMatchStats(player.Identifier)?.OnDamageDone(damage);
                 player.MatchLoot.OnDamageDone(damage, sourceCard);
             }
 
