@@ -22,6 +22,8 @@ public sealed partial class CardInstance
             return;
         }
 
+        // With outputs off there is nothing to report, so no state is kept for a delta.
+        outputChanges &= simulation.OutputsEnabled;
         MatchMathCalculator calculator = simulation.Calculator;
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         ChangeOf change = Watch(_ringCost, _ringCost.CurrentValue, outputChanges);

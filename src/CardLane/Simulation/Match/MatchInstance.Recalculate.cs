@@ -29,14 +29,17 @@ public sealed partial class MatchInstance
             if (outputChanges && old != entry.Value.CurrentValue)
             {
                 TimeStamp stamp = Report(simulation, "'{0}' canBeFrozen changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
-                simulation.AddProcessOutput(new ProcessOutput
+                if (simulation.OutputsEnabled)
                 {
-                    Timestamp = stamp.ToProto(),
-                    NewHalfLaneCanBeFrozen = new NewHalfLaneCanBeFrozen
+                    simulation.AddProcessOutput(new ProcessOutput
                     {
-                        HalfLane = entry.Key.ToProto(), PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
-                    },
-                });
+                        Timestamp = stamp.ToProto(),
+                        NewHalfLaneCanBeFrozen = new NewHalfLaneCanBeFrozen
+                        {
+                            HalfLane = entry.Key.ToProto(), PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
+                        },
+                    });
+                }
             }
         }
 
@@ -48,14 +51,17 @@ public sealed partial class MatchInstance
             if (outputChanges && old != entry.Value.CurrentValue)
             {
                 TimeStamp stamp = Report(simulation, "'{0}' canDash changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
-                simulation.AddProcessOutput(new ProcessOutput
+                if (simulation.OutputsEnabled)
                 {
-                    Timestamp = stamp.ToProto(),
-                    NewHalfLaneCanDash = new NewHalfLaneCanDash
+                    simulation.AddProcessOutput(new ProcessOutput
                     {
-                        HalfLane = entry.Key.ToProto(), PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
-                    },
-                });
+                        Timestamp = stamp.ToProto(),
+                        NewHalfLaneCanDash = new NewHalfLaneCanDash
+                        {
+                            HalfLane = entry.Key.ToProto(), PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
+                        },
+                    });
+                }
             }
         }
 
@@ -68,14 +74,17 @@ public sealed partial class MatchInstance
             if (outputChanges && old != entry.Value.CurrentValue)
             {
                 TimeStamp stamp = Report(simulation, "'{0}' isOpen changed {1} -> {2}", entry.Key, old, entry.Value.CurrentValue);
-                simulation.AddProcessOutput(new ProcessOutput
+                if (simulation.OutputsEnabled)
                 {
-                    Timestamp = stamp.ToProto(),
-                    NewLaneIsOpen = new NewLaneIsOpen
+                    simulation.AddProcessOutput(new ProcessOutput
                     {
-                        LaneIdx = entry.Key.LaneIndex, PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
-                    },
-                });
+                        Timestamp = stamp.ToProto(),
+                        NewLaneIsOpen = new NewLaneIsOpen
+                        {
+                            LaneIdx = entry.Key.LaneIndex, PrevValue = old, NewValue = entry.Value.CurrentValue, Variable = entry.Value.ToProto(),
+                        },
+                    });
+                }
             }
         }
 
@@ -83,11 +92,14 @@ public sealed partial class MatchInstance
         if (outputChanges && unlimited != _unlimitedRings)
         {
             TimeStamp stamp = Report(simulation, "unlimitedRings changed {0} -> {1}", _unlimitedRings, unlimited, 0);
-            simulation.AddProcessOutput(new ProcessOutput
+            if (simulation.OutputsEnabled)
             {
-                Timestamp = stamp.ToProto(),
-                NewUnlimitedRings = new NewUnlimitedRings { PrevValue = _unlimitedRings, NewValue = unlimited },
-            });
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = stamp.ToProto(),
+                    NewUnlimitedRings = new NewUnlimitedRings { PrevValue = _unlimitedRings, NewValue = unlimited },
+                });
+            }
         }
 
         _unlimitedRings = unlimited;
@@ -104,14 +116,17 @@ public sealed partial class MatchInstance
             if (total.CurrentValue != old)
             {
                 TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);
-                simulation.AddProcessOutput(new ProcessOutput
+                if (simulation.OutputsEnabled)
                 {
-                    Timestamp = stamp.ToProto(),
-                    NewHalfLaneTotalPower = new NewHalfLaneTotalPower
+                    simulation.AddProcessOutput(new ProcessOutput
                     {
-                        HalfLane = halfLane.ToProto(), PrevValue = old, NewValue = total.CurrentValue, Variable = total.ToProto(),
-                    },
-                });
+                        Timestamp = stamp.ToProto(),
+                        NewHalfLaneTotalPower = new NewHalfLaneTotalPower
+                        {
+                            HalfLane = halfLane.ToProto(), PrevValue = old, NewValue = total.CurrentValue, Variable = total.ToProto(),
+                        },
+                    });
+                }
             }
         }
     }

@@ -161,7 +161,11 @@ public sealed partial class PlayerMatchLoot
             Credit(currency.CurrencyEnumId, source.Type, amount);
         }
 
-        _simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), SpawnLoot = spawnLoot }, _player.Identifier);
+        if (_simulation.OutputsEnabled)
+        {
+            _simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), SpawnLoot = spawnLoot }, _player.Identifier);
+        }
+
         _bonusProbabilityChance = 0f;
     }
 

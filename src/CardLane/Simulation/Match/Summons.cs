@@ -69,17 +69,20 @@ public sealed class Summons
 
         if (parcel.Source is CardInstanceSource.Summoned or CardInstanceSource.CreateForDrawSequence)
         {
-            simulation.AddProcessOutput(new ProcessOutput
+            if (simulation.OutputsEnabled)
             {
-                Timestamp = stamp.ToProto(),
-                SummonCardInstance = new SummonCardInstance
+                simulation.AddProcessOutput(new ProcessOutput
                 {
-                    SourceCardInstanceId = new CardInstanceIdentifierMessage { Id = parcel.SourceCardInstance?.Identifier.Id ?? 0 },
-                    SummonedCardInstanceId = new CardInstanceIdentifierMessage { Id = card.Identifier.Id },
-                    CardSource = parcel.Source,
-                    SummonedAt = destination.ToProto(),
-                },
-            });
+                    Timestamp = stamp.ToProto(),
+                    SummonCardInstance = new SummonCardInstance
+                    {
+                        SourceCardInstanceId = new CardInstanceIdentifierMessage { Id = parcel.SourceCardInstance?.Identifier.Id ?? 0 },
+                        SummonedCardInstanceId = new CardInstanceIdentifierMessage { Id = card.Identifier.Id },
+                        CardSource = parcel.Source,
+                        SummonedAt = destination.ToProto(),
+                    },
+                });
+            }
         }
 
         if (simulation.VerboseDebugOutput)

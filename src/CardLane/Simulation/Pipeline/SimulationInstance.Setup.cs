@@ -102,6 +102,7 @@ public sealed partial class SimulationInstance
         }
 
         HasOnlyBotPlayers = onlyBots;
+        _pipelines = new SimulationPipelines(this);
         _matchStats = new SimulationMatchStats(this);
         foreach (Player player in _registry.GetAllPlayers())
         {

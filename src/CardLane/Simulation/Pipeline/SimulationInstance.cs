@@ -1,6 +1,7 @@
 using Google.Protobuf.Collections;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Protomsg.GameData.Decks;
 using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Config;
@@ -33,7 +34,11 @@ public sealed partial class SimulationInstance
     private int _currentProcessNumber;
     private uint _currentProcessOutputTicket;
 
-    public SimulationInstance() => _censorship = new CensorshipHelper(this);
+    public SimulationInstance()
+    {
+        _censorship = new CensorshipHelper(this);
+        _recalculateOnMatchStateChanged = new RecalculateOnMatchStateChanged(this);
+    }
 
     /// <summary>The owner of every object of the match.</summary>
     public Registry Registry => _registry;
@@ -50,6 +55,9 @@ public sealed partial class SimulationInstance
     public SimulationConfig? SimulationConfig => _config;
 
     public bool VerboseDebugOutput => _verboseDebugOutput;
+
+    /// <summary>False on clones: no event is produced, so callers build no event message.</summary>
+    public bool OutputsEnabled => !_allOutputsDisabled;
 
     public CensorshipHelper Censorship => _censorship;
 
@@ -218,15 +226,6 @@ public sealed partial class SimulationInstance
     }
 
     public void EnqueueAction(SimulationActionBase action, SimulationActionPriority priority) => _actionQueue.Enqueue(action, priority);
-
-    /// <summary>The crank's loop: runs the head of the queue until the queue is empty; a failing action ends it.</summary>
-    internal void RunQueuedActions()
-    {
-        while (_actionQueue.HasAnyQueued)
-        {
-            _actionQueue.Dequeue().Run(this);
-        }
-    }
 
     /// <summary>Starts a new process: the process number grows by one for the life of the instance, never reset.</summary>
     public TimeStamp CreateNewProcessTimestamp()

@@ -141,7 +141,10 @@ public sealed class MatchScoreHealth : MatchScoreBase
             simulation.AddVerboseDebugOutput(timeStamp, string.Format(CultureInfo.InvariantCulture, "Triggering sudden death - both sides set to {0} health", overtimeHealth));
         }
 
-        simulation.AddProcessOutput(new ProcessOutput { Timestamp = timeStamp.ToProto(), BeginSuddenDeath = output });
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput { Timestamp = timeStamp.ToProto(), BeginSuddenDeath = output });
+        }
     }
 
     public override bool CheckForVictory(

@@ -34,11 +34,14 @@ public sealed class AssignPlayerRingPools : SimulationActionBase
                     CultureInfo.InvariantCulture, "Turn {0} - Player '{1}' gets {2} ring(s)", match.TurnNumber, player, player.RingPool.CurrentValue));
             }
 
-            simulation.AddProcessOutput(new ProcessOutput
+            if (simulation.OutputsEnabled)
             {
-                Timestamp = stamp.ToProto(),
-                PlayerRingPoolResult = new PlayerRingPoolResult { PlayerId = player.Identifier.Id, Calculation = _result.ToProto(unspent, player.RingPool.CurrentValue) },
-            });
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = stamp.ToProto(),
+                    PlayerRingPoolResult = new PlayerRingPoolResult { PlayerId = player.Identifier.Id, Calculation = _result.ToProto(unspent, player.RingPool.CurrentValue) },
+                });
+            }
         }
     }
 }

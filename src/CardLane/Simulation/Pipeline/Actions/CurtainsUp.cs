@@ -13,7 +13,11 @@ public sealed class CurtainsUp : SimulationActionBase
         ArgumentNullException.ThrowIfNull(simulation);
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         ActionMatch.Of(simulation).SetCurtainsState(CurtainsState.Up);
-        simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), CurtainsUp = new OutputMessage() });
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), CurtainsUp = new OutputMessage() });
+        }
+
         simulation.AddVerboseDebugOutput(stamp, "Curtains up!");
     }
 }

@@ -26,11 +26,15 @@ public sealed class IncrementTurnCounter : SimulationActionBase
             }
         }
 
-        simulation.AddProcessOutput(new ProcessOutput
+        if (simulation.OutputsEnabled)
         {
-            Timestamp = stamp.ToProto(),
-            IncrementTurnCounter = new OutputMessage { PrevTurnNumber = previous, NewTurnNumber = match.TurnNumber, EnteredOvertime = enteredOvertime },
-        });
+            simulation.AddProcessOutput(new ProcessOutput
+            {
+                Timestamp = stamp.ToProto(),
+                IncrementTurnCounter = new OutputMessage { PrevTurnNumber = previous, NewTurnNumber = match.TurnNumber, EnteredOvertime = enteredOvertime },
+            });
+        }
+
         if (enteredOvertime)
         {
             match.MatchScore.OnEnterOvertime(simulation);

@@ -77,7 +77,10 @@ public sealed class ResolvePlayerInitiatives : SimulationActionBase
             result.AltOrderedPlayerIds.Add(player.Identifier.Id);
         }
 
-        simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), PlayerInitiativeResult = result });
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), PlayerInitiativeResult = result });
+        }
     }
 
     // Players of one team by score, then tie-breaker; of two teams, the team going first leads (or trails), and

@@ -31,6 +31,9 @@ public class SetMatchPhase(MatchPhase matchPhase) : SimulationActionBase
             simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, "Changing match phase {0} -> {1}", old, _matchPhase));
         }
 
-        simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), NewMatchPhase = new NewMatchPhase { PrevPhase = old, NewPhase = _matchPhase } });
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), NewMatchPhase = new NewMatchPhase { PrevPhase = old, NewPhase = _matchPhase } });
+        }
     }
 }

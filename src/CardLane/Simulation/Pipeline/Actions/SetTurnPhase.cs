@@ -29,6 +29,9 @@ public sealed class SetTurnPhase(TurnPhase turnPhase) : SimulationActionBase
             simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, "Changing turn phase {0} -> {1}", old, _turnPhase));
         }
 
-        simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), NewTurnPhase = new NewTurnPhase { PrevPhase = old, NewPhase = _turnPhase } });
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), NewTurnPhase = new NewTurnPhase { PrevPhase = old, NewPhase = _turnPhase } });
+        }
     }
 }

@@ -1,0 +1,13 @@
+namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
+
+/// <summary>Switches recalculation steps back on; no stamp and no output.</summary>
+public sealed class EnableRecalculationsOnMatchStateChanged(Recalculations enableMask) : SimulationActionBase
+{
+    private readonly Recalculations _enableMask = enableMask;
+
+    public override void Run(SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        simulation.RecalculateOnMatchStateChanged.EnableRecalculations(_enableMask);
+    }
+}

@@ -1,0 +1,74 @@
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
+using Protomsg.MatchCore.Time;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// The fixed action lists of the three cranks: match set-up, turn set-up and turn resolution. Their actions hold no
+/// state between runs, so one set is made with the simulation and queued again on every crank.
+/// </summary>
+internal sealed class SimulationPipelines
+{
+    private readonly SimulationActionBase[] _matchSetup;
+    private readonly SimulationActionBase[] _turnSetup;
+    private readonly SimulationActionBase[] _turnResolution;
+    private readonly DumpCardStatesToDebug _dumpCardStates = new();
+    private readonly SetTurnPhase _turnSetupEnds = new(TurnPhase.Unspecified);
+
+    public SimulationPipelines(SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        _matchSetup =
+        [
+            new SetMatchPhase(MatchPhase.Setup),
+            new ResolvePlayerInitiatives(),
+            new RecalculateScoreOnMatchStart(),
+            new CurtainsUp(),
+            new SetMatchPhase(MatchPhase.Play),
+        ];
+        _turnSetup =
+        [
+            new SetTurnPhase(TurnPhase.IncrementTurnNumber),
+            new IncrementTurnCounter(),
+            new SetTurnPhase(TurnPhase.Setup),
+            new AssignPlayerRingPools(),
+        ];
+        _turnResolution =
+        [
+            new SetTurnPhase(TurnPhase.PlayerInputs),
+            new SetTurnPhase(TurnPhase.RevealCards),
+            new SetTurnPhase(TurnPhase.DashCards),
+            new ResolveDashTriggering(),
+            new DisableRecalculationsOnMatchStateChanged(Recalculations.UpdateOngoingModifiers),
+            new EnableRecalculationsOnMatchStateChanged(Recalculations.Everything),
+            new ApplyIntermediateScrimmageScore(),
+            new SetTurnPhase(TurnPhase.Wrap),
+            new ApplyIntermediateScrimmageScore(),
+            new SetTurnPhase(TurnPhase.Unspecified),
+            new SetMatchPhaseConditional(MatchPhase.Results, () => simulation.Registry.MatchInstance?.MatchResult is not null),
+        ];
+    }
+
+    public void FillMatchSetup(SimulationInstance simulation) => EnqueueAll(simulation, _matchSetup);
+
+    public void FillTurnSetup(SimulationInstance simulation)
+    {
+        EnqueueAll(simulation, _turnSetup);
+        if (simulation.VerboseDebugOutput)
+        {
+            simulation.EnqueueAction(_dumpCardStates, SimulationActionPriority.BackOfQueue);
+        }
+
+        simulation.EnqueueAction(_turnSetupEnds, SimulationActionPriority.BackOfQueue);
+    }
+
+    public void FillTurnResolution(SimulationInstance simulation) => EnqueueAll(simulation, _turnResolution);
+
+    private static void EnqueueAll(SimulationInstance simulation, SimulationActionBase[] actions)
+    {
+        foreach (SimulationActionBase action in actions)
+        {
+            simulation.EnqueueAction(action, SimulationActionPriority.BackOfQueue);
+        }
+    }
+}
