@@ -36,15 +36,15 @@ public sealed partial class SimulationInstance
         BeginTurnOutput();
         if (HasInputOfType(TurnInputType.MatchSetup))
         {
-            pipelines.FillMatchSetup(this);
+            pipelines.FillMatchSetup(_actionQueue);
         }
         else if (HasInputOfType(TurnInputType.TurnSetup))
         {
-            pipelines.FillTurnSetup(this);
+            pipelines.FillTurnSetup(_actionQueue, _verboseDebugOutput);
         }
         else
         {
-            pipelines.FillTurnResolution(this);
+            pipelines.FillTurnResolution(_actionQueue);
         }
 
         RunQueuedActions();

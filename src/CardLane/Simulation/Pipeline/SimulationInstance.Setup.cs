@@ -177,6 +177,7 @@ public sealed partial class SimulationInstance
                     RevealState = CardRevealState.Hidden,
                 },
                 this);
+            card.Recalculate(this, false);
         }
 
         SetupPlayerDeckOrder(player.Deck);

@@ -49,26 +49,28 @@ internal sealed class SimulationPipelines
         ];
     }
 
-    public void FillMatchSetup(SimulationInstance simulation) => EnqueueAll(simulation, _matchSetup);
+    public void FillMatchSetup(ActionQueue queue) => EnqueueAll(queue, _matchSetup);
 
-    public void FillTurnSetup(SimulationInstance simulation)
+    /// <summary>The turn's set-up; the card dump joins it only with verbose output.</summary>
+    public void FillTurnSetup(ActionQueue queue, bool verboseDebugOutput)
     {
-        EnqueueAll(simulation, _turnSetup);
-        if (simulation.VerboseDebugOutput)
+        EnqueueAll(queue, _turnSetup);
+        if (verboseDebugOutput)
         {
-            simulation.EnqueueAction(_dumpCardStates, SimulationActionPriority.BackOfQueue);
+            queue.Enqueue(_dumpCardStates, SimulationActionPriority.BackOfQueue);
         }
 
-        simulation.EnqueueAction(_turnSetupEnds, SimulationActionPriority.BackOfQueue);
+        queue.Enqueue(_turnSetupEnds, SimulationActionPriority.BackOfQueue);
     }
 
-    public void FillTurnResolution(SimulationInstance simulation) => EnqueueAll(simulation, _turnResolution);
+    public void FillTurnResolution(ActionQueue queue) => EnqueueAll(queue, _turnResolution);
 
-    private static void EnqueueAll(SimulationInstance simulation, SimulationActionBase[] actions)
+    private static void EnqueueAll(ActionQueue queue, SimulationActionBase[] actions)
     {
+        ArgumentNullException.ThrowIfNull(queue);
         foreach (SimulationActionBase action in actions)
         {
-            simulation.EnqueueAction(action, SimulationActionPriority.BackOfQueue);
+            queue.Enqueue(action, SimulationActionPriority.BackOfQueue);
         }
     }
 }

@@ -25,6 +25,8 @@ public sealed class SimulationSetupTests
         Assert.Equal((6, 2, 40ul), (a.Deck.Count, b.Deck.Count, b.DeckCardBacksideEnumId));
         Assert.All(a.Deck.PeekAll(), card => Assert.Equal((CardRevealState.Hidden, a), (card.RevealState, card.OwnedBy)));
         Assert.Equal(8ul, (ulong)a.Deck.Peek()!.CardDataId);
+        // Deck cards are recalculated as they are made, so their stats hold their data from the start.
+        Assert.All(a.Deck.PeekAll(), card => Assert.Equal((int)(ulong)card.CardDataId, card.CardPower.CurrentValue));
         Assert.Equal(3, simulation.Registry.MatchInstance!.MatchRules.NumLanes);
         // Nine identifiers were taken; the unknown card's one is left unused.
         Assert.Equal(8, simulation.Registry.GetAllCardInstances().Count);

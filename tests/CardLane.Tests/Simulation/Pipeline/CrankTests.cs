@@ -1,0 +1,210 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Time;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class CrankTests
+{
+    private static readonly ulong[] s_deck = [5, 6, 7, 8, 5, 6];
+
+    [Fact]
+    public void A_match_set_up_crank_takes_the_match_from_set_up_to_play_and_drops_the_player_inputs_that_came_with_it()
+    {
+        var world = TestSetupWorld.Create();
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(3, s_deck, s_deck), world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1 });
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+
+        simulation.Crank();
+
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        Assert.Equal(MatchPhase.Play, match.MatchPhase);
+        Assert.Empty(simulation.TurnInputs);
+        Assert.Equal(
+            [ProcessOutput.OutputOneofCase.NewMatchPhase, ProcessOutput.OutputOneofCase.NewUnlimitedRings, ProcessOutput.OutputOneofCase.PlayerInitiativeResult, ProcessOutput.OutputOneofCase.CurtainsUp, ProcessOutput.OutputOneofCase.NewMatchPhase],
+            Kinds(simulation, 1));
+        Assert.Equal(2, match.PlayerOrder.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_turn_set_up_crank_advances_the_turn_and_dumps_the_cards_only_with_verbose_output(bool verbose, int dumps)
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = verbose, cheats: true);
+
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        Assert.Equal((1, TurnPhase.Unspecified), (match.TurnNumber, match.TurnPhase));
+        Assert.Equal(
+            [TurnPhase.IncrementTurnNumber, TurnPhase.Setup, TurnPhase.Unspecified],
+            simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
+        Assert.Equal(dumps, simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs.Count(o => o.Debug?.DebugString.StartsWith("Dumping cards", StringComparison.Ordinal) == true));
+    }
+
+    [Fact]
+    public void A_crank_without_inputs_resolves_the_turn_through_its_phases_and_stays_in_play_without_a_result()
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true, cheats: true);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+
+        simulation.Crank();
+
+        var outputs = simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs;
+        Assert.Equal(
+            [TurnPhase.PlayerInputs, TurnPhase.RevealCards, TurnPhase.DashCards, TurnPhase.Wrap, TurnPhase.Unspecified],
+            outputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
+        Assert.Equal(MatchPhase.Play, simulation.Registry.MatchInstance!.MatchPhase);
+        Assert.Contains(outputs, o => o.Debug?.DebugString == "Not going to set match phase to 'Results' because the conditional failed");
+        Assert.True(simulation.RecalculateOnMatchStateChanged.IsRecalculatingEverything());
+        Assert.False(simulation.MatchStateDirty);
+    }
+
+    [Fact]
+    public void Two_instances_fed_the_same_configuration_and_inputs_give_byte_equal_outputs()
+    {
+        byte[][] first = PlayTwoTurns();
+        byte[][] second = PlayTwoTurns();
+
+        Assert.Equal(first, second);
+
+        static byte[][] PlayTwoTurns()
+        {
+            SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true);
+            var outputs = new List<byte[]>();
+            foreach (TurnInputType type in new[] { TurnInputType.TurnSetup, TurnInputType.PlayerInputs, TurnInputType.TurnSetup })
+            {
+                simulation.AddInput(new TurnInput { InputType = type, PlayerId = 1 });
+                simulation.Crank();
+                foreach (TurnOutput output in simulation.Outputs.Values)
+                {
+                    outputs.Add(Google.Protobuf.MessageExtensions.ToByteArray(output));
+                }
+            }
+
+            return [.. outputs];
+        }
+    }
+
+    [Fact]
+    public void A_dirty_action_is_followed_by_a_recalculation_and_the_mark_stays_while_a_step_is_switched_off()
+    {
+        var match = new TestMatch(TestRules.Points());
+        SimulationInstance simulation = match.Simulation;
+        match.FieldCard(match.P1, 1, 1, 4);
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+        int before = simulation.GetCurrentTimeStamp().ProcessNumber;
+        var marks = new List<bool>();
+        simulation.EnqueueAction(new DisableRecalculationsOnMatchStateChanged(Recalculations.UpdateOngoingModifiers), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new Dirtying(marks), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new Dirtying(marks), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new EnableRecalculationsOnMatchStateChanged(Recalculations.Everything), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new Dirtying(marks), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new Dirtying(marks), SimulationActionPriority.BackOfQueue);
+
+        simulation.RunQueuedActions();
+
+        // Each recalculation of the card takes three stamps, so the count shows how often it ran: after each of the
+        // four dirtying actions, and after the switch back on while the mark was still set.
+        Assert.Equal(before + (5 * 3), simulation.GetCurrentTimeStamp().ProcessNumber);
+        Assert.Equal([false, true, false, false], marks);
+        Assert.False(simulation.MatchStateDirty);
+    }
+
+    [Fact]
+    public void Recalculation_steps_switch_on_and_off_by_mask_and_a_mask_of_nothing_recalculates_nothing()
+    {
+        var match = new TestMatch(TestRules.Points());
+        match.FieldCard(match.P1, 1, 1, 4);
+        RecalculateOnMatchStateChanged recalculation = match.Simulation.RecalculateOnMatchStateChanged;
+
+        recalculation.DisableRecalculations(Recalculations.UpdateOngoingModifiers);
+        recalculation.DisableRecalculations(Recalculations.UpdateOngoingModifiers);
+        Assert.Equal(Recalculations.Everything & ~Recalculations.UpdateOngoingModifiers, recalculation.RecalculationMask);
+        recalculation.Run(match.Simulation);
+        recalculation.DisableRecalculations(Recalculations.Everything);
+        int before = match.Simulation.GetCurrentTimeStamp().ProcessNumber;
+        recalculation.Run(match.Simulation);
+        Assert.Equal(before, match.Simulation.GetCurrentTimeStamp().ProcessNumber);
+
+        recalculation.EnableRecalculations(Recalculations.CheckForCombos);
+        recalculation.Run(match.Simulation);
+        Assert.Equal(before + 3, match.Simulation.GetCurrentTimeStamp().ProcessNumber);
+        Assert.False(recalculation.IsRecalculatingEverything());
+    }
+
+    [Fact]
+    public void Refilling_the_pipelines_reuses_their_actions_and_queues_them_without_allocating()
+    {
+        var pipelines = new SimulationPipelines(new SimulationInstance());
+        var queue = new ActionQueue();
+        List<SimulationActionBase> first = Cycle(queue, pipelines, []);
+
+        var second = new List<SimulationActionBase>(first.Count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(queue, pipelines, second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, second);
+        Assert.Equal(first.Count, first.Distinct().Count());
+
+        static List<SimulationActionBase> Cycle(ActionQueue queue, SimulationPipelines pipelines, List<SimulationActionBase> ran)
+        {
+            pipelines.FillMatchSetup(queue);
+            pipelines.FillTurnSetup(queue, true);
+            pipelines.FillTurnResolution(queue);
+            while (queue.HasAnyQueued)
+            {
+                ran.Add(queue.Dequeue());
+            }
+
+            return ran;
+        }
+    }
+
+    [Fact]
+    public void Cranking_before_set_up_is_refused()
+    {
+        var simulation = new SimulationInstance();
+
+        Assert.Throws<InvalidOperationException>(simulation.Crank);
+    }
+
+    internal static SimulationInstance StartedMatch(Action<SimulationConfig>? configure = null, bool cheats = false)
+    {
+        var world = TestSetupWorld.Create(rules => rules.RingsPerTurn.Add([1, 2, 3]));
+        SimulationConfig config = TestSetupWorld.Config(3, s_deck, s_deck);
+        configure?.Invoke(config);
+        foreach (SimulationConfigPlayer seat in config.Players)
+        {
+            // Debug lines reach only players allowed to cheat.
+            seat.AllowCheats = cheats;
+        }
+
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
+    private static ProcessOutput.OutputOneofCase[] Kinds(SimulationInstance simulation, uint player) =>
+        [.. simulation.Outputs[new PlayerIdentifier(player)].ProcessOutputs.Select(o => o.OutputCase)];
+
+    private sealed class Dirtying(List<bool> marksSeen) : SimulationActionBase
+    {
+        public override void Run(SimulationInstance simulation)
+        {
+            marksSeen.Add(simulation.MatchStateDirty);
+            simulation.OnMatchStateChanged();
+        }
+    }
+}
