@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Cards;
 using Protomsg.GameData.MatchLoot;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Objects;
@@ -23,7 +24,15 @@ internal sealed class TestMatch
 {
     public TestMatch(VictoryConditions victory, MatchLootRulesData? loot = null, Action<MatchRulesData>? rules = null)
     {
-        var matchRules = new MatchRulesData { VictoryConditions = victory, NumLanes = 3, MaxCardsPerHalfLane = 4, NumberOfTurns = 6 };
+        var matchRules = new MatchRulesData
+        {
+            VictoryConditions = victory,
+            NumLanes = 3,
+            MaxCardsPerHalfLane = 4,
+            NumberOfTurns = 6,
+            MaxCardsPlayedPerHalfLanePerTurn = -1,
+            MaxCardsAddedPerHalfLanePerTurn = -1,
+        };
         rules?.Invoke(matchRules);
         Match = Registry.CreateMatchInstance(Simulation, matchRules, null, null, loot);
         P1 = Registry.CreatePlayer(new PlayerIdentifier(1), Simulation, new PlayerCustomizations());
@@ -57,6 +66,29 @@ internal sealed class TestMatch
             RevealState = reveal,
         }, Simulation);
         card.AttackPower.AddEntry(new IntEntry(attackPower, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        return card;
+    }
+
+    /// <summary>A revealed card in the player's hand whose data gives it the ring cost.</summary>
+    public CardInstance HandCard(Player owner, int ringCost, CardSpecialRules? rule = null)
+    {
+        var star = new SimulationCardData { Cost = ringCost };
+        if (rule is { } special)
+        {
+            star.SpecialRules.Add(special);
+        }
+
+        CardInstance card = Registry.CreateCardInstance(Registry.CreateCardIdentifier(), Simulation);
+        card.Setup(new CardSetupParcel
+        {
+            CardData = new CardData { StarSimulationData = { star } },
+            CardDataId = 78,
+            Position = new CardPosition(owner.Hand, FieldPosition.Invalid),
+            OwnedBy = owner,
+            AllegianceTo = owner,
+            RevealState = CardRevealState.Revealed,
+        }, Simulation);
+        card.Recalculate(Simulation, false);
         return card;
     }
 }

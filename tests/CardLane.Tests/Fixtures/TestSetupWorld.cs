@@ -47,6 +47,8 @@ internal static class TestSetupWorld
             NumLanes = 3,
             MaxCardsPerHalfLane = 4,
             NumberOfTurns = 6,
+            MaxCardsPlayedPerHalfLanePerTurn = -1,
+            MaxCardsAddedPerHalfLanePerTurn = -1,
         };
         rules?.Invoke(matchRules);
         world.MatchRules.Add(matchRules);
