@@ -94,6 +94,22 @@ public sealed class StateAnimator : Behaviour
 
     public bool HasState(int layer, int stateHash) => LayerAt(layer).Find(stateHash) is not null;
 
+    /// <summary>The animator has states to play (an animator without any animates nothing).</summary>
+    public bool HasController => _layers.Exists(layer => layer.States.Count > 0);
+
+    /// <summary>The animator declares a parameter of this hash and kind.</summary>
+    public bool HasParameter(int hash, AnimatorParameterKind kind)
+    {
+        foreach (var parameter in _parameters)
+        {
+            if (parameter.Hash == hash)
+            {
+                return parameter.Kind == kind;
+            }
+        }
+        return false;
+    }
+
     /// <summary>At the next evaluation: leaves the layer's current state (and a cross-fade target) and enters the state at <paramref name="normalizedTime"/>.</summary>
     public void Play(int stateHash, int layer = 0, float normalizedTime = 0f)
     {

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Cards;
+
+namespace Kestrune.Client.Menus.Rewards.CharacterStage;
+
+public sealed partial class CharacterUIStage
+{
+    /// <summary>The model's offset: its upward offset when the card sets one.</summary>
+    public static Vector3 GetCharacterModelOffset(CardData cardData)
+    {
+        ArgumentNullException.ThrowIfNull(cardData);
+        float y = cardData.TheaterData?.CharacterModelYOffset ?? 0f;
+        return y != 0f ? new Vector3(0f, y, 0f) : Vector3.Zero;
+    }
+
+    // A newer request bumps the version, so an older load that finishes late shows nothing.
+    private async Task LoadAndShowCardCharactersAsync(CardData cardData)
+    {
+        ArgumentNullException.ThrowIfNull(cardData);
+        if (ReferenceEquals(cardData, _cardData) && _templateInstance is not null)
+        {
+            return;
+        }
+        _cardData = cardData;
+        int version = ++_templateHandleVersion;
+        characterRoot?.SceneObject.SetActive(false);
+        DestroyInstance();
+        _characters.Clear();
+        if (_templateHandle is { IsValid: true } old)
+        {
+            old.Release();
+        }
+        _templateHandle = null;
+
+        string? address = cardData.TheaterData?.CardDashDirector?.Address;
+        if (string.IsNullOrEmpty(address))
+        {
+            return;
+        }
+        var handle = Assets.Load<Template>(address);
+        _templateHandle = handle;
+        try
+        {
+            await handle;
+        }
+        catch (ContentLoadException exception)
+        {
+            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"The character of card {cardData.Header?.Id} could not be loaded: {exception.Message}", this);
+            return;
+        }
+        if (version != _templateHandleVersion || !EngineObject.Alive(this) || handle.Result is null)
+        {
+            return;
+        }
+        CreateInstance(GetCharacterModelScale(cardData), GetCharacterModelOffset(cardData));
+        if (_characters.Count == 0)
+        {
+            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"No animated character was found in the template of card {cardData.Header?.Id}", this);
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Menus.Rewards.CharacterStage;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Rewards.CharacterStage;
+
+public sealed class CharacterUIStageTests : HeadlessHost
+{
+    private const string Address = "characters/test/stage";
+    private const string Bare = "characters/test/bare";
+    private const string Pair = "characters/test/pair";
+    private readonly CharacterUIStage _stage;
+    private readonly GlobalAssetsService _globalAssets = new();
+
+    public CharacterUIStageTests()
+    {
+        Host.Content.AddTemplate(Address, () => Character(animated: true));
+        Host.Content.AddTemplate(Bare, () => Character(animated: false));
+        Host.Content.AddTemplate(Pair, () =>
+        {
+            var root = Character(animated: true);
+            Model(root.Transform, animated: true, "Second").Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+            return root;
+        });
+        var stageObject = new SceneObject("Stage");
+        var root = new SceneObject("CharacterRoot", stageObject.Transform);
+        _stage = stageObject.AddComponent<CharacterUIStage>();
+        _stage.characterRoot = root.Transform;
+        stageObject.AddComponent<RenderToTexture>();
+        _globalAssets.characterUIAssets = new CharacterUIAssets();
+        _globalAssets.characterUIAssets.modelScaleBySizeType[CharacterSizeType.Large] = 1.5f;
+        var slot = new ServiceDefinition<GlobalAssetsService>();
+        slot.SetService(_globalAssets, null);
+        _stage.ProvideServicesUsing(new ServiceCollection(slot));
+        RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true, false)]
+    [InlineData(0.45f, false, true)]
+    [InlineData(0.6f, false, false)]
+    public void A_due_flourish_taunts_poses_or_does_nothing_by_the_draw(float draw, bool taunts, bool poses)
+    {
+        _stage.FlourishTauntChance = 0.3f;
+        _stage.FlourishVictoryChance = 0.2f;
+        Host.PresentationRandom.Script(0f);
+        Show(Address);
+        var character = Assert.Single(_stage.Characters);
+        Assert.Equal((float)Host.Time.Time + 3f, character.NextFlourishAnimationAt, 3);
+
+        Host.PresentationRandom.Script(1f, draw);
+        character.NextFlourishAnimationAt = 0f;
+        RunFrames(1);
+
+        Assert.Equal(taunts, character.Animator.GetBool(CharacterUIStage.TriggerTaunt));
+        Assert.Equal(poses, character.Animator.GetBool(CharacterUIStage.TriggerVictory));
+        Assert.Equal((float)Host.Time.Time + 10f, character.NextFlourishAnimationAt, 3);
+    }
+
+    [Fact]
+    public void With_no_chances_no_flourish_plays_but_the_next_one_keeps_moving_forward()
+    {
+        Show(Address);
+        var character = Assert.Single(_stage.Characters);
+        float previous = character.NextFlourishAnimationAt;
+        for (int reached = 0; reached < 3; reached++)
+        {
+            RunFramesUntil(() => character.NextFlourishAnimationAt > previous, 700, "the next flourish time");
+            float wait = character.NextFlourishAnimationAt - (float)Host.Time.Time;
+            Assert.InRange(wait, 3f - 0.02f, 10f);
+            previous = character.NextFlourishAnimationAt;
+        }
+        Assert.False(character.Animator.GetBool(CharacterUIStage.TriggerTaunt));
+        Assert.False(character.Animator.GetBool(CharacterUIStage.TriggerVictory));
+    }
+
+    [Fact]
+    public void An_instance_is_scaled_placed_on_the_stage_layer_and_a_new_one_replaces_it()
+    {
+        _stage.GetComponent<RenderToTexture>()!.DefaultLayer = -1;
+        _stage.SceneObject.Layer = 7;
+        Show(Address, scaleOverride: 2f, yOffset: 0.5f);
+        var first = _stage.Characters[0].Animator.SceneObject.Transform.Parent!.SceneObject;
+        Assert.Same(_stage.characterRoot, first.Transform.Parent);
+        Assert.Equal(new Vector3(2f), first.Transform.LocalScale);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), first.Transform.LocalPosition);
+        Assert.Equal(7, _stage.Characters[0].Renderer.SceneObject.Layer);
+        Assert.True(_stage.characterRoot!.SceneObject.ActiveSelf);
+
+        _stage.CreateInstance(1f, Vector3.Zero);
+        RunFrames(1);
+
+        Assert.False(EngineObject.Alive(first));
+        Assert.Single(_stage.Characters);
+        Assert.Single(ChildrenOf(_stage.characterRoot));
+    }
+
+    [Fact]
+    public void The_render_box_holds_every_character_and_a_unit_below_the_later_ones()
+    {
+        Show(Pair);
+        RunFrames(1);
+
+        var box = _stage.GetComponent<RenderToTexture>()!.Bounds;
+        Assert.True(_stage.GetComponent<RenderToTexture>()!.BoundsAreInGlobalSpace);
+        Assert.Equal(2, _stage.Characters.Count);
+        var lowest = _stage.Characters[1].Renderer.Transform.Position - Vector3.UnitY;
+        Assert.True(box.Contains(lowest), $"{box.Min} .. {box.Max} lacks {lowest}");
+        Assert.True(box.Contains(_stage.Characters[0].Renderer.Bounds.Center));
+    }
+
+    [Fact]
+    public void A_template_without_an_animated_character_yields_none_and_leaves_the_box_alone()
+    {
+        var render = _stage.GetComponent<RenderToTexture>()!;
+        var before = render.Bounds;
+
+        Show(Bare);
+
+        Assert.Empty(_stage.Characters);
+        Assert.Equal(before, render.Bounds);
+        Assert.Contains(Logged, entry => entry.Text.Contains("No animated character", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0f, CharacterSizeType.Large, 1.5f)]
+    [InlineData(0f, CharacterSizeType.Unspecified, 1f)]
+    [InlineData(0.8f, CharacterSizeType.Large, 0.8f)]
+    public void The_model_scale_is_the_card_override_unless_zero_then_its_size_type_scale(float scaleOverride, CharacterSizeType sizeType, float expected)
+    {
+        var card = new CardData { TheaterData = new TheaterCardData { CharacterModelScaleOverride = scaleOverride, CharacterSizeType = sizeType } };
+
+        Assert.Equal(expected, _stage.GetCharacterModelScale(card));
+    }
+
+    private void Show(string address, float scaleOverride = 1f, float yOffset = 0f)
+    {
+        var card = new CardData
+        {
+            TheaterData = new TheaterCardData
+            {
+                CardDashDirector = new PrefabRef { Address = address },
+                CharacterModelScaleOverride = scaleOverride,
+                CharacterModelYOffset = yOffset,
+            },
+        };
+        var shown = InHostContext(() => _stage.ShowCardCharacters(card));
+        RunFramesUntil(() => shown.IsCompleted, 10, "the character to load");
+    }
+
+    private static SceneObject Character(bool animated)
+    {
+        var root = new SceneObject("Character");
+        Model(root.Transform, animated, "Model");
+        return root;
+    }
+
+    private static SceneObject Model(Transform parent, bool animated, string name)
+    {
+        var model = new SceneObject(name, parent);
+        var animator = model.AddComponent<StateAnimator>();
+        if (animated)
+        {
+            animator.AddState("Idle", 1f);
+            animator.AddParameter("Taunt", AnimatorParameterKind.Trigger);
+            animator.AddParameter("Victory", AnimatorParameterKind.Trigger);
+        }
+        var mesh = new SceneObject("Mesh", model.Transform).AddComponent<SkinnedMeshRenderer>();
+        mesh.LocalBounds = new Bounds(Vector3.Zero, new Vector3(0.5f));
+        return model;
+    }
+
+    private static List<Transform> ChildrenOf(Transform parent)
+    {
+        var children = new List<Transform>();
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (!parent.GetChild(i).SceneObject.IsDestroying)
+            {
+                children.Add(parent.GetChild(i));
+            }
+        }
+        return children;
+    }
+}
