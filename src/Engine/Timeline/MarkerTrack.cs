@@ -8,6 +8,26 @@ public class MarkerTrack : TrackAsset
     /// <summary>The markers in time order (ties in the order added).</summary>
     public IReadOnlyList<Marker> Markers => _markers;
 
+    /// <summary>The index of the first marker at or after <paramref name="time"/> (the count when there is none), so a caller reads the markers from a time on without a copy.</summary>
+    public int IndexOfFirstAtOrAfter(double time)
+    {
+        int low = 0;
+        int high = _markers.Count;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (_markers[middle].Time < time)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+        return low;
+    }
+
     public T AddMarker<T>(T marker) where T : Marker
     {
         ArgumentNullException.ThrowIfNull(marker);

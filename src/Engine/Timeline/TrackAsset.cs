@@ -1,3 +1,5 @@
+using Kestrune.Engine.World;
+
 namespace Kestrune.Engine.Timeline;
 
 /// <summary>
@@ -19,6 +21,22 @@ public class TrackAsset
     public virtual Type? BindingType => null;
 
     public IReadOnlyList<TimelineClip> Clips => _clips;
+
+    /// <summary>
+    /// What this track binds to on <paramref name="target"/>, by its kind, so a caller can rebind it to another
+    /// object at run time: the first component of the <see cref="BindingType"/> when that is a component type
+    /// (null when the object has none), else the object itself.
+    /// </summary>
+    public EngineObject? BindingOn(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var type = BindingType;
+        if (type is null || !typeof(Component).IsAssignableFrom(type))
+        {
+            return target;
+        }
+        return type == typeof(Transform) ? target.Transform : target.GetComponent(type);
+    }
 
     public TimelineClip AddClip(ClipAsset asset, double start, double duration)
     {

@@ -17,6 +17,20 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The first component of <paramref name="type"/> (or derived from it) on this object.</summary>
+    public Component? GetComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        foreach (var component in Components)
+        {
+            if (type.IsInstanceOfType(component))
+            {
+                return component;
+            }
+        }
+        return null;
+    }
+
     public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
