@@ -1,0 +1,80 @@
+using Kestrune.Client.GameUi.Widgets.Goodies;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Menus.Goodies.Views;
+
+/// <summary>A card with its amount; a card missing from the data shows nothing and is not warned.</summary>
+public sealed class CardGoodie : TavroGoodieBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public CardEntry? cardEntry;
+    [Authored] public TextBlock? number;
+    [Authored] public ButtonBase? button;
+    [Authored] public SceneObject? newBadge;
+    #pragma warning restore IDE1006
+
+    public override LocalizedKey? GetTitle() => CardGoodieData.Title(World, Content);
+
+    public override void ProvideServicesUsing(Kestrune.Core.Services.ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        cardEntry?.ProvideServicesUsing(sc);
+    }
+
+    protected override void ResetInternal()
+    {
+        if (number is not null)
+        {
+            number.Text = "";
+            number.Enabled = false;
+        }
+        GoodieViewParts.ClearButton(button);
+        newBadge?.SetActive(false);
+    }
+
+    protected override void SetupInternal(GoodieContent content, GoodieOptions options, GoodieProceduralOptions proceduralOptions)
+    {
+        if (cardEntry is not null && CardGoodieData.Find(World, content) is { } card)
+        {
+            cardEntry.Setup(new CardEntry.SetupParcel
+            {
+                cardData = card,
+                ownershipStateOverride = CollectionState.Owned,
+                hideBadges = true,
+                useCanvasRenderer = proceduralOptions.UseCanvasRenderer,
+                isUpgradeableOverride = proceduralOptions.IsUpgradeableOverride,
+            });
+        }
+        RunNumberStep(number);
+    }
+
+    public override void ApplyProceduralOptions(IGoodieProceduralOptions? proceduralOptions)
+    {
+        base.ApplyProceduralOptions(proceduralOptions);
+        var fancyCard = cardEntry?.FancyCard;
+        if (fancyCard is not null && ProceduralOptions.Tint is { } tint)
+        {
+            fancyCard.Color = tint;
+        }
+        SetupOnClick(button);
+        newBadge?.SetActive(ProceduralOptions.IsNew);
+        RunNumberStep(number);
+        if (fancyCard is not null)
+        {
+            fancyCard.GreyScale = ProceduralOptions.Grayscale;
+        }
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        cardEntry?.Release("Goodie:Release");
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.GameUi.Widgets.Goodies;
+using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Goodies.Views;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Tests.Ui.Widgets;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
+using Kestrune.Core.World;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Kestrune.Corvel.Proto.Math;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Currency;
+using Protomsg.GameData.Emotes;
+using Protomsg.GameData.PlayerIcons;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Goodies.Views;
+
+public sealed class PackOpeningGoodieViewTests : WidgetHost
+{
+    private const ulong Fox = 11, Gold = 21, Knight = 31, Wave = 41, Missing = 99;
+    private static readonly GoodieOptions s_plain = GoodieOptions.None with { NumberDisplay = NumberDisplayMode.Plus, TitleDisplay = TitleDisplayMode.Plain };
+
+    public PackOpeningGoodieViewTests()
+    {
+        var channel = new LogChannel("Goodies", new EngineLogger(Host.Log));
+        var slot = new WorldServiceDefinition();
+        slot.SetService(new WorldService(channel), channel);
+        var world = TestWorlds.WithSettingsOnly();
+        world.TavroEnums.Add(Enumeration(901, TavroEnumType.PlayerIcon, (Fox, 1041)));
+        world.TavroEnums.Add(Enumeration(902, TavroEnumType.Currency, (Gold, 1042)));
+        world.TavroEnums.Add(Enumeration(903, TavroEnumType.Card, (Knight, 1043)));
+        world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "icons/fox" }, Title = new TextRef { RawText = "Fox" } });
+        world.Currencies.Add(new CurrencyData
+        {
+            Header = new AssetHeader { Id = 1042 },
+            Title = new TextRef { RawText = "Gold" },
+            Sprite = new SpriteRef { Address = "currency/gold", Width = 150, Height = 100, HotAreaSize = new Vec2 { X = 1f, Y = 1f } },
+        });
+        world.TavroEnums.Add(Enumeration(904, TavroEnumType.EmoteText, (Wave, 1044)));
+        world.EmotesText.Add(new EmoteTextData { Header = new AssetHeader { Id = 1044 }, Text = new TextRef { RawText = "Hello" } });
+        world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1043 }, TheaterData = new TheaterCardData { Title = new TextRef { RawText = "Knight" } } });
+        slot.Get()!.SetGameConfigurationInternal(world, null);
+        Services.RegisterService(slot);
+    }
+
+    [Theory]
+    [InlineData(150, 100, 1f, 1f, 2f)]
+    [InlineData(0, 100, 1f, 1f, 1f)]
+    [InlineData(150, 0, 1f, 1f, 1f)]
+    [InlineData(600, 600, 0.5f, 0.25f, 1f)]
+    public void A_sprite_is_scaled_to_show_its_hot_area_300_units_across_by_the_tighter_axis(int width, int height, float hotX, float hotY, float scale)
+    {
+        var sprite = new SpriteRef { Width = width, Height = height, HotAreaSize = new Vec2 { X = hotX, Y = hotY } };
+
+        Assert.Equal(scale, PackOpeningSpriteScale.For(sprite), 4);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    [InlineData(true, -1f, 0.5f)]
+    public void An_absent_hot_area_or_one_of_zero_or_less_counts_as_the_whole_image(bool present, float hotX, float hotY)
+    {
+        var sprite = new SpriteRef { Width = 150, Height = 300, HotAreaSize = present ? new Vec2 { X = hotX, Y = hotY } : null };
+        float expectedY = hotY > 0f ? 300f / (hotY * 300f) : 1f;
+
+        float scale = PackOpeningSpriteScale.For(sprite);
+
+        Assert.True(float.IsFinite(scale));
+        Assert.Equal(MathF.Min(2f, expectedY), scale, 4);
+    }
+
+    public static TheoryData<string, string> MissingKinds => new()
+    {
+        { "icon", "missing PlayerIconData for 99" },
+        { "frame", "missing PlayerIconFrameData for 99" },
+        { "emote image", "missing EmoteImageData for 99" },
+        { "emote text", "missing EmoteTextData for 99" },
+        { "feature", "missing FeatureDefinitionData for 99" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingKinds))]
+    public void A_member_without_its_data_warns_once_and_leaves_its_parts_off(string kind, string warning)
+    {
+        (PackOpeningGoodieBase view, GoodieContent content) = kind switch
+        {
+            "icon" => ((PackOpeningGoodieBase)Picture<PackOpeningPlayerIconGoodie>(), GoodieContent.Create_PlayerIcon(Missing)),
+            "frame" => (Picture<PackOpeningPlayerIconFrameGoodie>(), GoodieContent.Create_PlayerIconFrame(Missing)),
+            "emote image" => (Picture<PackOpeningEmoteImageGoodie>(), GoodieContent.Create_EmoteImage(Missing)),
+            "emote text" => (EmoteText(withText: true), GoodieContent.Create_EmoteText(Missing)),
+            _ => (Picture<PackOpeningFeatureGoodie>(), GoodieContent.Create_Feature((Protomsg.GameData.Features.FeatureId)Missing)),
+        };
+
+        view.Setup(content, s_plain, GoodieProceduralOptions.None);
+
+        Assert.Single(Logged, entry => entry.Text == warning);
+        if (view is PackOpeningPictureGoodie picture)
+        {
+            Assert.False(picture.image3D!.Enabled);
+            Assert.False(picture.title3D!.Enabled);
+        }
+        else
+        {
+            Assert.False(((PackOpeningEmoteTextGoodie)view).text!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void An_icon_loads_its_picture_into_the_3D_renderer_and_shows_its_title()
+    {
+        var view = Picture<PackOpeningPlayerIconGoodie>();
+
+        view.Setup(GoodieContent.Create_PlayerIcon(Fox), s_plain, GoodieProceduralOptions.None);
+
+        Assert.True(view.image3D!.Enabled);
+        Assert.Equal("icons/fox", view.image3D.LastRequestedAddress);
+        Assert.True(view.title3D!.Enabled);
+        Assert.Equal("Fox", view.GetTitle()!.GetLocalizedString());
+    }
+
+    [Fact]
+    public void A_reused_icon_view_shows_nothing_of_its_last_use_when_the_next_one_is_missing()
+    {
+        var view = Picture<PackOpeningPlayerIconGoodie>();
+        view.Setup(GoodieContent.Create_PlayerIcon(Fox), s_plain, GoodieProceduralOptions.None);
+
+        view.Setup(GoodieContent.Create_PlayerIcon(Missing), s_plain, GoodieProceduralOptions.None);
+
+        Assert.False(view.image3D!.Enabled);
+        Assert.Null(view.image3D.Sprite);
+        Assert.False(view.title3D!.Enabled);
+        Assert.Equal(2, view.SetupCallCounter);
+    }
+
+    [Theory]
+    [InlineData(TitleDisplayMode.None, false, "")]
+    [InlineData(TitleDisplayMode.UpperCase, true, "GOLD")]
+    [InlineData(TitleDisplayMode.Plain, true, "Gold")]
+    public void A_currency_shows_its_scaled_icon_its_amount_and_its_title_in_the_title_mode(TitleDisplayMode mode, bool titled, string title)
+    {
+        var view = Picture<PackOpeningCurrencyGoodie>();
+
+        view.Setup(GoodieContent.Create_Currency(Gold, 250), s_plain with { TitleDisplay = mode }, GoodieProceduralOptions.None.SetTint(new Kestrune.Engine.Kern.Color(1f, 0f, 0f)));
+        RunFrames(1);
+
+        Assert.Equal(new Vector3(2f), view.image3D!.Transform.LocalScale);
+        Assert.Equal((1f, 0f, 0f), (view.image3D.Color.R, view.image3D.Color.G, view.image3D.Color.B));
+        Assert.True(view.number3D!.Enabled);
+        Assert.Equal("+250", view.number3D.TextComponent.Text);
+        Assert.Equal(titled, view.title3D!.Enabled);
+        if (titled)
+        {
+            Assert.Equal(title, view.title3D.TextComponent.Text);
+        }
+    }
+
+    [Fact]
+    public void A_missing_currency_is_silent_and_shows_no_picture()
+    {
+        var view = Picture<PackOpeningCurrencyGoodie>();
+
+        view.Setup(GoodieContent.Create_Currency(Missing, 5), s_plain, GoodieProceduralOptions.None);
+
+        Assert.False(view.image3D!.Enabled);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_emote_text_view_without_a_text_part_sets_up_silently()
+    {
+        var view = EmoteText(withText: false);
+        Logged.Clear();
+
+        view.Setup(GoodieContent.Create_EmoteText(Wave), s_plain, GoodieProceduralOptions.None);
+        RunFrames(1);
+
+        Assert.Empty(Logged.Select(entry => entry.Text));
+    }
+
+    [Fact]
+    public void A_pack_opening_card_set_up_and_given_new_options_in_one_frame_is_built_once_late_with_the_new_options()
+    {
+        var (view, entry) = Card();
+
+        view.Setup(GoodieContent.Create_Card(Knight, 1, showSpecific: true), s_plain, GoodieProceduralOptions.None);
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None.SetHideCardBadges(true).SetFancyCardOptions(FancyCardOptions.Create(0, false)));
+
+        Assert.Null(entry.Parcel);
+        Assert.True(view.CardSetupIsDue);
+        RunFrames(1);
+
+        Assert.False(view.CardSetupIsDue);
+        var built = entry.Parcel!;
+        Assert.True(built.hideBadges);
+        Assert.True(built.forceHighestMipMap);
+        Assert.NotNull(built.fancyCardOptions);
+        RunFrames(2);
+        Assert.Same(built, entry.Parcel);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, true, false, false)]
+    public void A_fake_back_side_shown_as_the_front_gives_a_card_without_badges_that_cannot_be_upgraded(bool fakeBack, bool badgesHidden, bool upgradeable, bool indicator)
+    {
+        var (view, entry) = Card();
+        entry.upgradeIndicator = new SceneObject("Indicator", entry.Transform).AddComponent<UpgradeIndicator>();
+        var options = GoodieProceduralOptions.None.SetShowBacksideAsFrontSide(fakeBack).SetIsUpgradeableOverride(true).SetOverwriteCamera(Camera());
+
+        view.Setup(GoodieContent.Create_Card(Knight, 1, showSpecific: true), s_plain, options);
+        RunFrames(1);
+
+        Assert.Equal(badgesHidden, entry.Parcel!.hideBadges);
+        Assert.Equal(upgradeable, entry.Parcel.isUpgradeableOverride);
+        Assert.True(entry.upgradeIndicator.SceneObject.ActiveSelf);
+        Assert.Equal(indicator, view.frontSide3DRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_missing_card_leaves_the_pack_opening_card_hidden_after_its_reset()
+    {
+        var (view, entry) = Card();
+
+        view.Setup(GoodieContent.Create_Card(Missing, 1, showSpecific: true), s_plain, GoodieProceduralOptions.None);
+        RunFrames(1);
+
+        Assert.False(entry.SceneObject.ActiveSelf);
+        Assert.Null(entry.Parcel);
+    }
+
+    [Fact]
+    public void A_card_goodie_hides_its_new_badge_on_every_apply_without_the_new_flag()
+    {
+        var view = Make<CardGoodie>(Vector2.Zero, (card, rect) =>
+        {
+            card.cardEntry = Child<CardEntry>(rect, "Entry");
+            card.newBadge = new SceneObject("New", rect);
+        });
+        view.Setup(GoodieContent.Create_Card(Knight, 3, showSpecific: true), s_plain, GoodieProceduralOptions.None.SetIsNew(true));
+        Assert.True(view.newBadge!.ActiveSelf);
+
+        view.ApplyProceduralOptions(GoodieProceduralOptions.None);
+        Assert.False(view.newBadge.ActiveSelf);
+        view.Setup(GoodieContent.Create_Card(Knight, 3, showSpecific: true), s_plain, GoodieProceduralOptions.None);
+
+        Assert.False(view.newBadge.ActiveSelf);
+        Assert.Equal(Protomsg.Game.Cardspb.CardCollectionState.Owned, view.cardEntry!.Parcel!.ownershipStateOverride);
+        Assert.Equal("Knight", view.GetTitle()!.GetLocalizedString());
+    }
+
+    private T Picture<T>() where T : PackOpeningPictureGoodie, new() => Make<T>(Vector2.Zero, (view, rect) =>
+    {
+        view.image3D = Child<SpriteRenderer>(rect, "Image").SceneObject.AddComponent<AsyncWorldSpriteLoader>();
+        view.title3D = Child<LocalizedWorldText>(rect, "Title");
+        if (view is PackOpeningCurrencyGoodie currency)
+        {
+            currency.number3D = Child<LocalizedWorldText>(rect, "Number");
+        }
+    });
+
+    private PackOpeningEmoteTextGoodie EmoteText(bool withText) => Make<PackOpeningEmoteTextGoodie>(Vector2.Zero, (view, rect) =>
+    {
+        if (withText)
+        {
+            view.text = Child<LocalizedUiText>(rect, "Text");
+        }
+    });
+
+    private (PackOpeningCardGoodie View, CardEntry Entry) Card()
+    {
+        var view = Make<PackOpeningCardGoodie>(Vector2.Zero, (card, rect) =>
+        {
+            card.cardEntry = Child<CardEntry>(rect, "Entry");
+            card.frontSide3DRoot = new SceneObject("Front", rect);
+            card.backSide3DRoot = new SceneObject("Back", rect);
+            card.fakeBackSideShownAsFrontSide3DRoot = new SceneObject("Fake back", rect);
+        });
+        return (view, view.cardEntry!);
+    }
+
+    private static Camera Camera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        return camera;
+    }
+
+    private static T Child<T>(RectTransform parent, string name) where T : Component, new() =>
+        RectTransform.Create(name, parent).SceneObject.AddComponent<T>();
+
+    private static EnumDefinition Enumeration(ulong id, TavroEnumType type, params (ulong Value, ulong Asset)[] entries)
+    {
+        var definition = new EnumDefinition { Header = new AssetHeader { Id = id }, EnumType = (int)type };
+        foreach (var (value, asset) in entries)
+        {
+            definition.Entries.Add(new EnumValue { Id = value, Name = $"V{value}", AssetId = asset });
+        }
+        return definition;
+    }
+}
