@@ -9,7 +9,7 @@ namespace Kestrune.Client.GlobalAssets;
 /// configuration, external links, character UI assets, combat math, Chess movement timing and graphics tweaks.
 /// Readers take the service from their collection and read the asset they need; nothing writes them at run time.
 /// </summary>
-public class GlobalAssetsService : ServiceImpl, IService
+public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSource
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     public TheaterIntroTimingAsset? theaterIntroTiming;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
@@ -19,7 +20,7 @@ namespace Kestrune.Client.Net;
 /// is retried while it fails retryably, and hands its reply's snapshot, server time and analytics values on before
 /// its caller resumes. Calls that fail for good go to <see cref="OnFatalNetworkError"/>. Main thread only.
 /// </summary>
-public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>
+public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>, IServerRequestActivity
 {
     // Per engine host: one in the game, so it is the process's count; tests running hosts side by side keep apart.
     private static readonly HostLocal<StrongBox<int>> s_fatalNetworkErrorCount = new(static () => new StrongBox<int>());

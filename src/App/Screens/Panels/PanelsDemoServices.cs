@@ -98,17 +98,17 @@ public sealed class PanelsDemoServices
 
     public ServiceDefinitionByCollection<DialogueService> Dialogue { get; } = new();
 
-    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new TavroAnalyticsServiceDefinition();
 
     public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTime { get; } = new();
 
     public ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInput { get; } = new();
 
-    public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+    public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new GlobalAssetsServiceDefinition();
 
-    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClient { get; } = new();
+    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClient { get; } = new GameServerApiClientDefinition();
 
-    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new();
+    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new FeaturesServiceDefinition();
 
     public ServiceDefinitionByCollection<GuideService> Guide { get; } = new();
 

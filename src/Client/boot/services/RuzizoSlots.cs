@@ -211,7 +211,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<SceneLoaderService, SpriteLoaderService> SceneLoader { get; } = new();
 
-    public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new();
+    public ServiceDefinition<GlobalAssetsService> GlobalAssets { get; } = new GlobalAssetsServiceDefinition();
 
     public ServiceDefinitionByCollection<LoadingScreenService> LoadingScreen { get; } = new();
 
@@ -227,7 +227,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<SnapshotService, PlayerStateService, WorldService> Snapshots { get; } = new();
 
-    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> GameServerApiClient { get; } = new();
+    public ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> GameServerApiClient { get; } = new GameServerApiClientDefinition();
 
     public ServiceDefinitionByCollection<TransactionService> Transactions { get; } = new();
 
@@ -243,7 +243,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinitionByCollection<TavroOsprinService> Osprin { get; } = new();
 
-    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new();
+    public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new TavroAnalyticsServiceDefinition();
 
     public ServiceDefinition<TavroAttributionService, TavroAnalyticsService> Attribution { get; } = new();
 
@@ -321,7 +321,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<GlobeService> Globe { get; } = new();
 
-    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new();
+    public ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> Features { get; } = new FeaturesServiceDefinition();
 
     public ServiceDefinition<ReminderService, WorldService> Reminders { get; } = new();
 

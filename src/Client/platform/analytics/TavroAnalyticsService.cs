@@ -19,7 +19,7 @@ namespace Kestrune.Client.Platform.Analytics;
 /// configuration's version tag. It is ready only once a signed-in session exists; until then events are dropped
 /// with a warning.
 /// </summary>
-public sealed class TavroAnalyticsService : ServiceByCollection
+public sealed class TavroAnalyticsService : ServiceByCollection, IScreenAnalytics
 {
     public const string SessionIdKey = "session_id";
     public const string SessionIndexKey = "session_index";

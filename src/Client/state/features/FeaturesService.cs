@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.State.Currency;
 using Kestrune.Core.Corvel.Ids;
@@ -12,7 +13,7 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 namespace Kestrune.Client.State.Features;
 
 /// <summary>Which game features the server has unlocked, and the locked feature's toast.</summary>
-public sealed class FeaturesService : Service<PlayerStateService, WorldService, TavroFloatingTextService>, ISnapshotCache
+public sealed class FeaturesService : Service<PlayerStateService, WorldService, TavroFloatingTextService>, ISnapshotCache, IFeatureLocks
 {
     private Protomsg.Game.Featurespb.Snapshot? _lastReceivedSnapshot;
     private ServiceRef<WorldService>? _world;

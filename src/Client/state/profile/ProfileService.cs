@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Corvel.Ids;
@@ -13,7 +14,7 @@ using Kestrune.Client.State.Contracts;
 namespace Kestrune.Client.State.Profile;
 
 /// <summary>The player's profile as the server last reported it, with the reward multipliers by reward ticket.</summary>
-public sealed class ProfileService : Service<SaveGameService, WorldService>, ISnapshotCache
+public sealed class ProfileService : Service<SaveGameService, WorldService>, ISnapshotCache, IRewardMultipliers
 {
     public const uint INVALID_MULTIPLIER_TICKET = 0;
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Goodies;
 using System.Numerics;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
@@ -24,7 +25,7 @@ namespace Kestrune.Client.State.Transactions;
 /// Hands out reward tickets, presents what the server granted under each (flying icons, the reward-sequence
 /// screen) and tells the server it was shown. Main thread only.
 /// </summary>
-public sealed partial class TransactionService : ServiceByCollection, ISnapshotCache
+public sealed partial class TransactionService : ServiceByCollection, ISnapshotCache, IPrecomputedMultipliedValues
 {
     public const uint INVALID_REWARD_TICKET = 0;
     public const int MAX_DOOBERS_PER_CURRENCY_TRANSACTION = 50;

@@ -2,7 +2,6 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Platform;
-using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
@@ -45,7 +44,7 @@ public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCo
     private IServiceRef<TavroUIModalService>? _modals;
     private IServiceRef<TavroDebuggerService>? _debugger;
     private IServiceRef<DialogueService>? _dialogue;
-    private IServiceRef<TavroAnalyticsService>? _analytics;
+    private IServiceRef<IScreenAnalytics>? _analytics;
     private IServiceRef<GlobalAudioEvents>? _globalAudio;
     private IServiceRef<TavroTopBarService>? _topBar;
     private IServiceRef<BusySpinner>? _busySpinner;
@@ -62,7 +61,7 @@ public abstract partial class TavroPanelBase : PanelBase, ITransactionEndpointCo
 
     public IServiceRef<DialogueService>? Dialogue => _dialogue;
 
-    public IServiceRef<TavroAnalyticsService>? Analytics => _analytics;
+    public IServiceRef<IScreenAnalytics>? Analytics => _analytics;
 
     public IServiceRef<GlobalAudioEvents>? GlobalAudio => _globalAudio;
 

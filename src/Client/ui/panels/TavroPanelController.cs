@@ -1,8 +1,5 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Devtools.Debugger;
-using Kestrune.Client.GlobalAssets;
-using Kestrune.Client.Net;
-using Kestrune.Client.State.Features;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Services;
@@ -29,10 +26,10 @@ public abstract class TavroPanelController : PanelController
     #pragma warning restore IDE1006
 
     private IServiceRef<TavroDebuggerService>? _debugger;
-    private IServiceRef<FeaturesService>? _features;
-    private IServiceRef<GameServerApiClient>? _apiClient;
+    private IServiceRef<IFeatureLocks>? _features;
+    private IServiceRef<IServerRequestActivity>? _apiClient;
     private IServiceRef<GlobalAudioEvents>? _globalAudio;
-    private IServiceRef<GlobalAssetsService>? _globalAssets;
+    private IServiceRef<IPanelConfigurationSource>? _globalAssets;
     private IServiceRef<UiCameraService>? _uiCamera;
     private StackChangingCb? _stackChanging;
 
@@ -130,5 +127,5 @@ public abstract class TavroPanelController : PanelController
 
     public TavroPanelBase? GetCurrentTavroPanel() => CurrentPanelBase as TavroPanelBase;
 
-    protected TavroPanelConfiguration? Configuration => _globalAssets?.Get()?.panelConfiguration;
+    protected TavroPanelConfiguration? Configuration => _globalAssets?.Get()?.PanelConfiguration;
 }

@@ -44,6 +44,25 @@ public sealed class RuzizoTests
     }
 
     [Fact]
+    public void The_slots_the_panels_and_start_requests_read_through_contracts_answer_for_them_with_their_own_service()
+    {
+        // Panels throw on a contract the collection lacks, so a slot made without its contract breaks every screen.
+        Assert.Same(Ruzizo.Analytics, Find<Kestrune.Client.Ui.Panels.IScreenAnalytics>());
+        Assert.Same(Ruzizo.Features, Find<Kestrune.Client.Ui.Panels.IFeatureLocks>());
+        Assert.Same(Ruzizo.GameServerApiClient, Find<Kestrune.Client.Ui.Panels.IServerRequestActivity>());
+        Assert.Same(Ruzizo.GlobalAssets, Find<Kestrune.Client.Ui.Panels.IPanelConfigurationSource>());
+        Assert.Same(Ruzizo.BattleMode, Find<Kestrune.Client.Battle.IBattleModeSlots>());
+    }
+
+    private static IServiceRef<T>? Find<T>()
+        where T : class, IServiceBase
+    {
+        IServiceRef<T>? found = null;
+        Ruzizo.MainMenuCollection.FulfillService(ref found, throwOnMissing: false);
+        return found;
+    }
+
+    [Fact]
     public void The_top_bar_is_only_in_the_screen_collections()
     {
         ServiceRef<TopBarService>? none = null;

@@ -124,7 +124,7 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected ServiceDefinitionByCollection<DialogueService> DialogueSlot { get; } = new();
 
-    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new();
+    protected ServiceDefinitionByCollection<TavroAnalyticsService> AnalyticsSlot { get; } = new TavroAnalyticsServiceDefinition();
 
     protected ServiceDefinitionByCollection<GuideService> GuideSlot { get; } = new();
 
@@ -132,11 +132,11 @@ public abstract class GamePanelFixture : UiStackFixture
 
     protected GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTimeSlot { get; } = new();
 
-    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new();
+    protected ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService> FeaturesSlot { get; } = new FeaturesServiceDefinition();
 
-    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot { get; } = new();
+    protected ServiceDefinition<GameServerApiClient, SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService> ApiClientSlot { get; } = new GameServerApiClientDefinition();
 
-    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot { get; } = new();
+    protected ServiceDefinition<GlobalAssetsService> GlobalAssetsSlot { get; } = new GlobalAssetsServiceDefinition();
 
     protected ServiceDefinition<DebugInputManager, DebugDrawService> DeveloperInputSlot { get; } = new();
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
@@ -63,7 +64,7 @@ public sealed class AgeCheckPanel : TavroPanelBase
     {
         ageSlider?.SetValueWithoutNotify(0f);
         OnAgeChanged(ageSlider?.Value ?? 0f);
-        Analytics?.Get()?.AgeCheckShown(PANEL_VERSION);
+        Analytics?.Get<TavroAnalyticsService>()?.AgeCheckShown(PANEL_VERSION);
         _canPlaySound = true;
         _ = ShowAsync(GetCancellationOnPanelClose());
         return base.InitiateOpen(cancellationToken);
@@ -72,7 +73,7 @@ public sealed class AgeCheckPanel : TavroPanelBase
     public override Task InitiateClose(CancellationToken cancellationToken)
     {
         Release();
-        Analytics?.Get()?.AgeCheckClosed(PANEL_VERSION);
+        Analytics?.Get<TavroAnalyticsService>()?.AgeCheckClosed(PANEL_VERSION);
         ResultPromise?.TrySetResult(IPanelResult.Empty);
         return Task.CompletedTask;
     }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
@@ -56,7 +57,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
     {
         _openToken = cancellationToken;
         Setup(_osprin?.Get()?.GdprConsent);
-        Analytics?.Get()?.GdprConsentShown(PANEL_VERSION);
+        Analytics?.Get<TavroAnalyticsService>()?.GdprConsentShown(PANEL_VERSION);
         return base.InitiateOpen(cancellationToken);
     }
 
@@ -123,7 +124,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
         }
         if (osprin.GdprConsent?.Answer is Consents.Answer.Yes or Consents.Answer.No)
         {
-            Analytics?.Get()?.GdprConsentClosed(PANEL_VERSION, osprin.GdprConsent.Answer, responseFromOptions: true);
+            Analytics?.Get<TavroAnalyticsService>()?.GdprConsentClosed(PANEL_VERSION, osprin.GdprConsent.Answer, responseFromOptions: true);
             ClosePanel();
         }
     }
@@ -149,7 +150,7 @@ public sealed class GdprConsentPanel : TavroPanelBase
 
     private void Answer(Consents.Answer answer)
     {
-        Analytics?.Get()?.GdprConsentClosed(PANEL_VERSION, answer, responseFromOptions: false);
+        Analytics?.Get<TavroAnalyticsService>()?.GdprConsentClosed(PANEL_VERSION, answer, responseFromOptions: false);
         BusySpinner?.Get()?.Show(UpdateSpinnerId, immediately: true, showVisuals: true, asSystem: true);
         if (_osprin?.Get()?.Consents is not { } consents || _consent is not { } consent)
         {

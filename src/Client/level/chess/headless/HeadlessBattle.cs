@@ -94,7 +94,7 @@ public sealed class HeadlessBattle : IDisposable
         }
 
         RegisterContent();
-        var globalAssets = new ServiceDefinition<GlobalAssetsService>();
+        var globalAssets = new GlobalAssetsServiceDefinition();
         globalAssets.SetService(GlobalAssetsService.FromChessConfig(chessConfigFolder), log);
         var services = StandInLevelServices.Build(log, _world, _battle, _panels, new StandInGameManager(), globalAssets: globalAssets);
         _world.SetGameConfigurationInternal(world, null);

@@ -1,6 +1,4 @@
 using Kestrune.Client.Economy;
-using Kestrune.Client.State.Profile;
-using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.World;
 using Protomsg.Game.Economypb;
@@ -102,7 +100,7 @@ public readonly partial record struct GoodieContent
     /// What a gacha can give, with the player's multipliers of the ticket where the data and the application allow
     /// them; all its pool draws together are one randomized goodie.
     /// </summary>
-    public static IEnumerable<GoodieContent> CreateFromData_Gacha(Gacha? gacha, ProfileService? profile, TransactionService? transactions,
+    public static IEnumerable<GoodieContent> CreateFromData_Gacha(Gacha? gacha, IRewardMultipliers? profile, IPrecomputedMultipliedValues? transactions,
         RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
     {
         if (gacha is null)
@@ -207,7 +205,7 @@ public readonly partial record struct GoodieContent
     /// else one closed pack carrying the ticket. A pack missing from the game data gives nothing.
     /// </summary>
     public static IEnumerable<GoodieContent> CreateFromData_GachaPackAsset(RawAssetId gachaPackAssetId, GoodieExpansionOptions? expansionOptions,
-        bool bonanzaHasOtherContent, WorldService? world, ProfileService? profile, TransactionService? transactions,
+        bool bonanzaHasOtherContent, WorldService? world, IRewardMultipliers? profile, IPrecomputedMultipliedValues? transactions,
         RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
     {
         var expansion = expansionOptions?.GachaPackExpansion ?? GachaPackExpansionType.Never;
@@ -230,7 +228,7 @@ public readonly partial record struct GoodieContent
 
     /// <summary>All the reward set's gachas, then its gacha packs.</summary>
     public static IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions? expansionOptions, WorldService? world,
-        ProfileService? profile, TransactionService? transactions, RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
+        IRewardMultipliers? profile, IPrecomputedMultipliedValues? transactions, RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
     {
         if (bonanza is null)
         {
@@ -255,7 +253,7 @@ public readonly partial record struct GoodieContent
     }
 
     /// <summary>The summary's gacha, then one goodie (or none) per pool draw.</summary>
-    public static IEnumerable<GoodieContent> CreateFromData_GachaSummary(GachaSummary? summary, ProfileService? profile, TransactionService? transactions,
+    public static IEnumerable<GoodieContent> CreateFromData_GachaSummary(GachaSummary? summary, IRewardMultipliers? profile, IPrecomputedMultipliedValues? transactions,
         RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
     {
         if (summary is null)
@@ -279,8 +277,8 @@ public readonly partial record struct GoodieContent
     /// One pool draw as the goodie it is listed as. Products of amounts, draws and draw multipliers are held to the
     /// 32-bit range instead of wrapping, so a large draw never shows a small or negative amount.
     /// </summary>
-    public static IEnumerable<GoodieContent> CreateFromData_PoolDrawSummary(PoolDrawSummary? summary, ProfileService? profile,
-        TransactionService? transactions, RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
+    public static IEnumerable<GoodieContent> CreateFromData_PoolDrawSummary(PoolDrawSummary? summary, IRewardMultipliers? profile,
+        IPrecomputedMultipliedValues? transactions, RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
     {
         var item = PoolDrawListing.List(summary, multiplierApplication,
             (currency, amount) => Multiplied(amount, multiply: true, profile?.GetCurrencyMultiplier(currency, multiplierTicket) ?? 1f, transactions),
@@ -305,7 +303,7 @@ public readonly partial record struct GoodieContent
     }
 
     // The server's precomputed product wins; else the product rounded half to even, held to 0 … 4,294,967,295.
-    private static uint Multiplied(uint amount, bool multiply, float multiplier, TransactionService? transactions)
+    private static uint Multiplied(uint amount, bool multiply, float multiplier, IPrecomputedMultipliedValues? transactions)
     {
         if (!multiply)
         {
