@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
@@ -10,7 +11,8 @@ namespace Kestrune.Engine.Bench;
 /// <summary>
 /// An instance of a template (a clone of its tree) against building the same tree in code, under a
 /// live canvas or object, so that both run the same creation and enable hooks. Each iteration's trees
-/// are destroyed after it, outside the measurement.
+/// are destroyed after it, outside the measurement. The set-up runs every path until the runtime has
+/// compiled it fully, so that a short job's few iterations read the steady state, not first-tier code.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(512)]
@@ -29,6 +31,7 @@ public class CloneBenchmarks
         _host.Log.WriteToConsole = false;
         _panel = Template.Create("Panel", () => BenchTrees.Panel(null));
         _unit = Template.Create("Unit", () => BenchTrees.Unit(null));
+        WarmUp();
     }
 
     [IterationSetup]
@@ -47,6 +50,25 @@ public class CloneBenchmarks
         EngineObject.DestroyNow(_canvas.SceneObject);
         EngineObject.DestroyNow(_stage.SceneObject);
         _host.RunFrame(1f / 60f);
+    }
+
+    // Methods called often are recompiled optimised in the background a little after their first
+    // hundred calls; a second of every path is well past that.
+    private void WarmUp()
+    {
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            MakeParents();
+            for (int i = 0; i < 16; i++)
+            {
+                ClonePanel();
+                BuildPanel();
+                CloneUnit();
+                BuildUnit();
+            }
+            DestroyTrees();
+        }
     }
 
     [GlobalCleanup]
