@@ -33,9 +33,9 @@ public sealed class CloneMap
 
     public bool TryGetClone<T>(T original, [NotNullWhen(true)] out T? clone) where T : EngineObject
     {
-        if (Tables.Clones.TryGetValue(original, out var found))
+        if (Tables.TryResolve(original, out var found))
         {
-            clone = (T)found;
+            clone = found;
             return true;
         }
         clone = null;
@@ -55,11 +55,16 @@ public sealed class CloneMap
     {
         if (_originals is null)
         {
-            var clones = Tables.Clones;
-            _originals = new(clones.Count, ReferenceEqualityComparer.Instance);
-            foreach (var (original, clone) in clones)
+            var tables = Tables;
+            var plan = tables.Plan;
+            _originals = new(plan.Count, ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < plan.Objects.Count; i++)
             {
-                _originals.Add(clone, original);
+                _originals.Add(tables.ObjectCopies[i], plan.Objects[i]);
+            }
+            for (int i = 0; i < plan.Components.Count; i++)
+            {
+                _originals.Add(tables.ComponentCopies[i], plan.Components[i]);
             }
         }
         return _originals;

@@ -3,10 +3,11 @@ using Kestrune.Engine.World;
 namespace Kestrune.Engine.Content;
 
 /// <summary>
-/// What one clone is made with: the source and copy of every object and component, the authored
-/// values already copied, and the field copier. Kept per thread and reused once a clone is made, so
-/// that a clone allocates only its new objects. A clone made while another is being made (from a
-/// constructor or <see cref="Component.OnCloned"/>) gets tables of its own.
+/// What one clone is made with: the plan of its source (a template's kept one, or one made for this
+/// clone), the copy of every planned object and component, the authored values already copied, and
+/// the field copier. Kept per thread and reused once a clone is made, so that a clone allocates only
+/// its new objects. A clone made while another is being made (from a constructor or
+/// <see cref="Component.OnCloned"/>) gets tables of its own.
 /// </summary>
 internal sealed class CloneTables
 {
@@ -16,12 +17,21 @@ internal sealed class CloneTables
     [ThreadStatic]
     private static CloneTables? s_free;
 
-    private CloneTables() => Copier = new FieldCopier(this);
+    private readonly CopyPlan _ownPlan = new();
 
-    public Dictionary<EngineObject, EngineObject> Clones { get; } = new(ReferenceEqualityComparer.Instance);
+    private CloneTables()
+    {
+        Copier = new FieldCopier(this);
+        Plan = _ownPlan;
+    }
 
-    /// <summary>Source, copy and copy recipe of every component, in the source's depth-first order.</summary>
-    public List<ComponentCopy> Components { get; } = new();
+    public CopyPlan Plan { get; private set; }
+
+    /// <summary>The copy of each of the plan's objects, in its order.</summary>
+    public List<SceneObject> ObjectCopies { get; } = new();
+
+    /// <summary>The copy of each of the plan's components, in its order.</summary>
+    public List<Component> ComponentCopies { get; } = new();
 
     public Dictionary<object, object> CopiedValues { get; } = new(ReferenceEqualityComparer.Instance);
 
@@ -36,25 +46,41 @@ internal sealed class CloneTables
 
     public static void Return(CloneTables tables)
     {
-        if (tables.Clones.Count > KeptEntries || tables.CopiedValues.Count > KeptEntries)
+        if (tables._ownPlan.Count > KeptEntries || tables.ComponentCopies.Count > KeptEntries || tables.CopiedValues.Count > KeptEntries)
         {
             return;
         }
-        tables.Clones.Clear();
-        tables.Components.Clear();
+        tables._ownPlan.Clear();
+        tables.Plan = tables._ownPlan;
+        tables.ObjectCopies.Clear();
+        tables.ComponentCopies.Clear();
         tables.CopiedValues.Clear();
         s_free = tables;
     }
 
-    public void Add(SceneObject original, SceneObject clone) => Clones.Add(original, clone);
-
-    public void Add(Component original, Component clone, CopyRecipe recipe)
+    /// <summary>Copies follow <paramref name="kept"/>, a plan its owner checked against the source, or one made now of <paramref name="source"/>.</summary>
+    public CopyPlan UsePlan(SceneObject source, CopyPlan? kept)
     {
-        Clones.Add(original, clone);
-        Components.Add(new ComponentCopy(original, clone, recipe));
+        if (kept is null)
+        {
+            _ownPlan.Fill(source);
+            kept = _ownPlan;
+        }
+        Plan = kept;
+        return kept;
     }
 
     /// <summary>The copy of an object of the source subtree; any other object is returned as it is.</summary>
-    public T Resolve<T>(T original) where T : EngineObject =>
-        Clones.TryGetValue(original, out var clone) ? (T)clone : original;
+    public T Resolve<T>(T original) where T : EngineObject => TryResolve(original, out var clone) ? clone : original;
+
+    public bool TryResolve<T>(T original, out T clone) where T : EngineObject
+    {
+        if (Plan.TryGetSlot(original, out int slot))
+        {
+            clone = (T)(slot < 0 ? ObjectCopies[~slot] : (EngineObject)ComponentCopies[slot]);
+            return true;
+        }
+        clone = original;
+        return false;
+    }
 }

@@ -19,21 +19,25 @@ public static class Cloning
     /// source's local values apply under the new parent.
     /// </summary>
     public static SceneObject Clone(SceneObject source, Transform? parent = null, bool keepWorld = false) =>
-        CloneWithMap(source, parent, keepWorld, null).Root;
+        CloneWithMap(source, null, parent, keepWorld, null).Root;
 
     /// <summary>Clones the component's scene object (see <see cref="Clone(SceneObject, Transform?, bool)"/>) and returns the copy of the component.</summary>
     public static T Clone<T>(T component, Transform? parent = null, bool keepWorld = false) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
-        return (T)CloneWithMap(component.SceneObject, parent, keepWorld, component).Copy!;
+        return (T)CloneWithMap(component.SceneObject, null, parent, keepWorld, component).Copy!;
     }
 
-    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, Transform? parent, bool keepWorld, Component? wanted)
+    /// <summary>A clone of a template's tree, along the plan the template keeps of it (checked against the tree by the caller).</summary>
+    internal static SceneObject Clone(SceneObject source, CopyPlan plan, Transform? parent, bool keepWorld) =>
+        CloneWithMap(source, plan, parent, keepWorld, null).Root;
+
+    private static (SceneObject Root, Component? Copy) CloneWithMap(SceneObject source, CopyPlan? plan, Transform? parent, bool keepWorld, Component? wanted)
     {
         var tables = CloneTables.Rent();
         try
         {
-            var root = CloneInto(tables, source, parent, keepWorld);
+            var root = CloneInto(tables, source, plan, parent, keepWorld);
             return (root, wanted is null ? null : tables.Resolve(wanted));
         }
         finally
@@ -42,7 +46,7 @@ public static class Cloning
         }
     }
 
-    private static SceneObject CloneInto(CloneTables tables, SceneObject source, Transform? parent, bool keepWorld)
+    private static SceneObject CloneInto(CloneTables tables, SceneObject source, CopyPlan? keptPlan, Transform? parent, bool keepWorld)
     {
         ArgumentNullException.ThrowIfNull(source);
         source.ThrowIfDead();
@@ -51,14 +55,15 @@ public static class Cloning
         {
             world.CheckUsableParent(parent);
         }
+        var plan = tables.UsePlan(source, keptPlan);
         var scratch = world.RentCloneScene();
         var previousTarget = world.BuildTarget;
         world.BuildTarget = scratch;
         SceneObject cloneRoot;
         try
         {
-            cloneRoot = CopyTree(world, source, null, tables);
-            CopyState(tables);
+            cloneRoot = CopyTree(world, plan, tables);
+            CopyState(plan, tables);
         }
         catch
         {
@@ -69,41 +74,51 @@ public static class Cloning
         {
             world.BuildTarget = previousTarget;
         }
-        RunClonedHooks(tables, source, cloneRoot);
+        if (plan.HasHooks)
+        {
+            RunClonedHooks(plan, tables, source, cloneRoot);
+        }
         Place(world, cloneRoot, source, parent, keepWorld);
         return cloneRoot;
     }
 
-    private static SceneObject CopyTree(ObjectWorld world, SceneObject source, SceneObject? cloneParent, CloneTables tables)
+    // The plan lists every object after its parent, so each copy's parent is made before it.
+    private static SceneObject CopyTree(ObjectWorld world, CopyPlan plan, CloneTables tables)
     {
-        var sourceTransform = source.Transform;
-        var transformRecipe = CopyRecipe.For(sourceTransform.GetType());
-        var transform = (Transform)transformRecipe.Create();
-        var clone = new SceneObject(world, source.Name, transform, cloneParent?.Transform);
-        tables.Add(source, clone);
-        tables.Add(sourceTransform, transform, transformRecipe);
-        clone.CopyIdentity(source);
-        var components = source.Components;
-        for (int i = 1; i < components.Count; i++)
+        var objects = plan.Objects;
+        var recipes = plan.Recipes;
+        var objectCopies = tables.ObjectCopies;
+        var componentCopies = tables.ComponentCopies;
+        int component = 0;
+        for (int i = 0; i < objects.Count; i++)
         {
-            var original = components[i];
-            var recipe = CopyRecipe.For(original.GetType());
-            var copy = (Component)recipe.Create();
-            clone.AddComponentCore(copy);
-            tables.Add(original, copy, recipe);
+            var source = objects[i];
+            var transform = (Transform)recipes[component++].Create();
+            int parent = plan.Parents[i];
+            var clone = new SceneObject(world, source.Name, transform, parent < 0 ? null : objectCopies[parent].Transform);
+            objectCopies.Add(clone);
+            componentCopies.Add(transform);
+            clone.CopyIdentity(source);
+            for (int end = plan.ComponentEnds[i]; component < end; component++)
+            {
+                var copy = (Component)recipes[component].Create();
+                clone.AddComponentCore(copy);
+                componentCopies.Add(copy);
+            }
         }
-        for (int i = 0; i < sourceTransform.ChildCount; i++)
-        {
-            CopyTree(world, sourceTransform.GetChild(i).SceneObject, clone, tables);
-        }
-        return clone;
+        return objectCopies[0];
     }
 
-    private static void CopyState(CloneTables tables)
+    private static void CopyState(CopyPlan plan, CloneTables tables)
     {
         var copier = tables.Copier;
-        foreach (var (original, clone, recipe) in tables.Components)
+        var originals = plan.Components;
+        var recipes = plan.Recipes;
+        var copies = tables.ComponentCopies;
+        for (int i = 0; i < originals.Count; i++)
         {
+            var original = originals[i];
+            var clone = copies[i];
             switch (original)
             {
                 case Transform transform:
@@ -113,19 +128,23 @@ public static class Cloning
                     ((Behaviour)clone).Enabled = behaviour.Enabled;
                     break;
             }
-            recipe.CopyFields(original, clone, copier);
+            recipes[i].CopyFields(original, clone, copier);
         }
     }
 
     // In source order, the engine's own completion of a copy and the clone hooks of the types that have
     // one; the map those hooks read is made only when one is there to read it.
-    private static void RunClonedHooks(CloneTables tables, SceneObject source, SceneObject cloneRoot)
+    private static void RunClonedHooks(CopyPlan plan, CloneTables tables, SceneObject source, SceneObject cloneRoot)
     {
         CloneMap? map = null;
+        var recipes = plan.Recipes;
+        var copies = tables.ComponentCopies;
         try
         {
-            foreach (var (_, clone, recipe) in tables.Components)
+            for (int i = 0; i < copies.Count; i++)
             {
+                var recipe = recipes[i];
+                var clone = copies[i];
                 if (recipe.CompletesCopy)
                 {
                     clone.RunCopied();

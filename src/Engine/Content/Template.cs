@@ -11,6 +11,8 @@ namespace Kestrune.Engine.Content;
 public sealed class Template : Asset
 {
     private readonly Scene _holder;
+    // Kept across clones and checked against the tree before each: a tree changed since is planned anew.
+    private CopyPlan? _plan;
 
     private Template(string name, Scene holder, SceneObject root)
     {
@@ -62,7 +64,14 @@ public sealed class Template : Asset
         {
             throw new InvalidOperationException($"The template \"{Name}\" has been destroyed.");
         }
-        return Cloning.Clone(Root, parent, keepWorld);
+        var plan = _plan;
+        if (plan is null || !plan.Fits(Root))
+        {
+            // A new plan rather than a refill: a clone of this template still being made keeps the one it has.
+            plan = CopyPlan.Of(Root);
+            _plan = plan;
+        }
+        return Cloning.Clone(Root, plan, parent, keepWorld);
     }
 
     protected override void OnDestroyed() => Root.OwningWorld.DestroyRootsOf(_holder);

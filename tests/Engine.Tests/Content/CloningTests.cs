@@ -153,6 +153,70 @@ public sealed class CloningTests : EngineTest
         Assert.Contains("only while its clone is made", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("add a child", "Root[Linker](Hand,Arm(Finger),Extra)")]
+    [InlineData("destroy a child", "Root[Linker](Hand)")]
+    [InlineData("move a grandchild", "Root[Linker](Hand(Finger),Arm)")]
+    [InlineData("add a component", "Root[Linker](Hand[Tally],Arm(Finger))")]
+    [InlineData("reorder the children", "Root[Linker](Arm(Finger),Hand)")]
+    public void A_template_changed_after_a_clone_is_cloned_as_it_is_now(string change, string shape)
+    {
+        var template = Template.Create("Body", () =>
+        {
+            var root = new SceneObject("Root");
+            var hand = new SceneObject("Hand", root.Transform);
+            var arm = new SceneObject("Arm", root.Transform);
+            var finger = new SceneObject("Finger", arm.Transform);
+            root.AddComponent<Linker>().Child = finger.Transform;
+            return root;
+        });
+        var root = template.Root.Transform;
+        template.Instantiate();
+        Assert.Equal("Root[Linker](Hand,Arm(Finger))", Shape(template.Root));
+
+        var finger = root.FindDescendant("Finger")!;
+        switch (change)
+        {
+            case "add a child":
+                _ = new SceneObject("Extra", root);
+                break;
+            case "destroy a child":
+                EngineObject.DestroyNow(root.GetChild(1).SceneObject);
+                break;
+            case "move a grandchild":
+                finger.SetParent(root.GetChild(0));
+                break;
+            case "add a component":
+                root.GetChild(0).SceneObject.AddComponent<Tally>().Counts = null!;
+                break;
+            case "reorder the children":
+                root.GetChild(1).SetAsFirstSibling();
+                break;
+        }
+        var copy = template.Instantiate();
+
+        Assert.Equal(shape, Shape(template.Root));
+        Assert.Equal(shape, Shape(copy));
+        // The authored reference follows the finger wherever it now is, or stays on the destroyed source.
+        var link = copy.GetComponent<Linker>()!.Child;
+        if (change == "destroy a child")
+        {
+            Assert.Same(finger, link);
+        }
+        else
+        {
+            Assert.Same(copy.Transform.FindDescendant("Finger"), link);
+        }
+    }
+
+    private static string Shape(SceneObject sceneObject)
+    {
+        var parts = string.Concat(sceneObject.Components.Skip(1).Select(c => $"[{c.GetType().Name}]"));
+        var transform = sceneObject.Transform;
+        var children = Enumerable.Range(0, transform.ChildCount).Select(i => Shape(transform.GetChild(i).SceneObject));
+        return transform.ChildCount == 0 ? sceneObject.Name + parts : $"{sceneObject.Name}{parts}({string.Join(",", children)})";
+    }
+
     private sealed class Nester : Behaviour
     {
         public Transform? Hand;

@@ -1,0 +1,132 @@
+using Kestrune.Engine.World;
+
+namespace Kestrune.Engine.Content;
+
+/// <summary>
+/// The shape of a clone's source, worked out by one walk: its objects in depth-first order with
+/// their parents, their components (each object's transform first) with the copy recipe of each
+/// type, and where every object and component stands in that order. A template keeps its plan, so
+/// that a clone of it neither walks the tree for its shape nor looks up a recipe per component; a
+/// kept plan is checked against the tree before each use (<see cref="Fits"/>).
+/// </summary>
+internal sealed class CopyPlan
+{
+    private readonly Dictionary<EngineObject, int> _slots = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The source's objects, depth first in sibling order.</summary>
+    public List<SceneObject> Objects { get; } = new();
+
+    /// <summary>Per object, the index of its parent in <see cref="Objects"/>; -1 for the root.</summary>
+    public List<int> Parents { get; } = new();
+
+    /// <summary>Per object, the end (exclusive) of its components in <see cref="Components"/>.</summary>
+    public List<int> ComponentEnds { get; } = new();
+
+    /// <summary>Every object's components in order, its transform first.</summary>
+    public List<Component> Components { get; } = new();
+
+    /// <summary>The copy recipe of each of <see cref="Components"/>.</summary>
+    public List<CopyRecipe> Recipes { get; } = new();
+
+    /// <summary>Whether a component of the source completes its copy or has a clone hook: without one the hook pass is skipped.</summary>
+    public bool HasHooks { get; private set; }
+
+    /// <summary>Objects and components planned.</summary>
+    public int Count => _slots.Count;
+
+    /// <summary>A plan of <paramref name="root"/>'s subtree, kept by its owner.</summary>
+    public static CopyPlan Of(SceneObject root)
+    {
+        var plan = new CopyPlan();
+        plan.Fill(root);
+        return plan;
+    }
+
+    /// <summary>Makes this the plan of <paramref name="root"/>'s subtree, dropping what it held.</summary>
+    public void Fill(SceneObject root)
+    {
+        Clear();
+        Add(root, -1);
+    }
+
+    public void Clear()
+    {
+        _slots.Clear();
+        Objects.Clear();
+        Parents.Clear();
+        ComponentEnds.Clear();
+        Components.Clear();
+        Recipes.Clear();
+        HasHooks = false;
+    }
+
+    /// <summary>
+    /// Where a source object or component stands: an object's index in <see cref="Objects"/> as its
+    /// complement (negative), a component's index in <see cref="Components"/>.
+    /// </summary>
+    public bool TryGetSlot(EngineObject original, out int slot) => _slots.TryGetValue(original, out slot);
+
+    /// <summary>
+    /// Whether the subtree of <paramref name="root"/> is still the one planned: the same objects
+    /// under the same parents in the same order, with the same components. Reads only.
+    /// </summary>
+    public bool Fits(SceneObject root)
+    {
+        int next = 0;
+        int component = 0;
+        return Fits(root, -1, ref next, ref component) && next == Objects.Count;
+    }
+
+    private bool Fits(SceneObject sceneObject, int parent, ref int next, ref int component)
+    {
+        int index = next;
+        if (index >= Objects.Count || Objects[index] != sceneObject || Parents[index] != parent)
+        {
+            return false;
+        }
+        var components = sceneObject.Components;
+        if (ComponentEnds[index] - component != components.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < components.Count; i++, component++)
+        {
+            if (Components[component] != components[i])
+            {
+                return false;
+            }
+        }
+        next++;
+        var transform = sceneObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            if (!Fits(transform.GetChild(i).SceneObject, index, ref next, ref component))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Add(SceneObject sceneObject, int parent)
+    {
+        int index = Objects.Count;
+        _slots.Add(sceneObject, ~index);
+        Objects.Add(sceneObject);
+        Parents.Add(parent);
+        foreach (var component in sceneObject.Components)
+        {
+            var recipe = CopyRecipe.For(component.GetType());
+            _slots.Add(component, Components.Count);
+            Components.Add(component);
+            Recipes.Add(recipe);
+            HasHooks |= recipe.CompletesCopy || recipe.HasClonedHook;
+        }
+        ComponentEnds.Add(Components.Count);
+        var transform = sceneObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Add(transform.GetChild(i).SceneObject, index);
+        }
+    }
+}
