@@ -141,8 +141,10 @@ internal static class CopyEmitter
         field.IsInitOnly && field.FieldType is { IsClass: true, IsSealed: true, IsArray: false }
         && field.FieldType.IsDefined(typeof(AuthoredAttribute), inherit: true);
 
+    // An asset is never part of a cloned subtree (only scene objects and their components are), so a
+    // reference to one always stays: no lookup.
     private static bool IsKeptAsIs(Type type) =>
-        type.IsPointer || type.IsFunctionPointer || type == typeof(string)
+        type.IsPointer || type.IsFunctionPointer || type == typeof(string) || typeof(Asset).IsAssignableFrom(type)
         || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)
         || (type.IsValueType && StructFields.HoldingReferences(type) is null);
 
