@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
@@ -7,7 +8,8 @@ namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
 
 /// <summary>
 /// What a modifier applies to: which players and card instances (none restricts nothing, an empty set applies to
-/// nothing), which turns (a bound below 1 is no bound) and which field space.
+/// nothing), which turns (a bound below 1 is no bound), which field space, and whether a resolved value threshold
+/// was met.
 /// </summary>
 public sealed class ModifierConditions
 {
@@ -16,16 +18,23 @@ public sealed class ModifierConditions
     private readonly int _minTurnNumber;
     private readonly int _maxTurnNumber;
     private readonly FieldSpace? _appliesToFieldSpace;
+    private readonly ValueThresholdCondition? _valueThresholdCondition;
 
     /// <summary>From parts; the sequences are copied into new sets in their order.</summary>
     public ModifierConditions(
-        IEnumerable<PlayerIdentifier>? targetPlayers, IEnumerable<CardInstanceIdentifier>? targetCards, int minTurnNumber, int maxTurnNumber, FieldSpace? appliesToFieldSpace)
+        IEnumerable<PlayerIdentifier>? targetPlayers,
+        IEnumerable<CardInstanceIdentifier>? targetCards,
+        int minTurnNumber,
+        int maxTurnNumber,
+        FieldSpace? appliesToFieldSpace,
+        ValueThresholdCondition? valueThresholdCondition)
     {
         _targetPlayers = SetOf(targetPlayers);
         _targetCardInstances = SetOf(targetCards);
         _minTurnNumber = minTurnNumber;
         _maxTurnNumber = maxTurnNumber;
         _appliesToFieldSpace = appliesToFieldSpace;
+        _valueThresholdCondition = valueThresholdCondition;
     }
 
     /// <summary>From a sync state: a set is made only when its no-targeting flag is off.</summary>
@@ -54,6 +63,7 @@ public sealed class ModifierConditions
         _minTurnNumber = proto.MinTurnNumber;
         _maxTurnNumber = proto.MaxTurnNumber;
         _appliesToFieldSpace = proto.AppliesToFieldSpace is { } space ? IFieldSpace.Create(registry, space) : (FieldSpace?)null;
+        _valueThresholdCondition = proto.ValueThresholdCondition is { } threshold ? new ValueThresholdCondition(threshold) : null;
     }
 
     public SlotMap<PlayerIdentifier, bool>? TargetPlayers => _targetPlayers;
@@ -66,10 +76,12 @@ public sealed class ModifierConditions
 
     public int MaxTurnNumber => _maxTurnNumber;
 
+    public ValueThresholdCondition? ValueThresholdCondition => _valueThresholdCondition;
+
     /// <summary>The stat modifiers' form: no threshold.</summary>
     public static ModifierConditions Create(
         IEnumerable<PlayerIdentifier>? targetPlayers, IEnumerable<CardInstanceIdentifier>? targetCards, int minTurnNumber, int maxTurnNumber, FieldSpace? appliesToFieldSpace) =>
-        new(targetPlayers, targetCards, minTurnNumber, maxTurnNumber, appliesToFieldSpace);
+        new(targetPlayers, targetCards, minTurnNumber, maxTurnNumber, appliesToFieldSpace, null);
 
     /// <summary>Whether the modifier holds for the calculation: players only restrict player targets, cards only card targets.</summary>
     public bool AreSatisfied<TMatchObject>(ModifierContext<TMatchObject> context)
@@ -98,8 +110,9 @@ public sealed class ModifierConditions
         return _appliesToFieldSpace is not { } space || context.TargetFieldSpace is not { } asked || space.Contains(asked);
     }
 
-    /// <summary>Without an applies-to space, or with a valid one.</summary>
-    public bool ArePossibleToSatisfy() => _appliesToFieldSpace is not { } space || space.IsValid;
+    /// <summary>An unmet threshold never is; otherwise without an applies-to space, or with a valid one.</summary>
+    public bool ArePossibleToSatisfy() =>
+        (_valueThresholdCondition is null || _valueThresholdCondition.IsSatisfied()) && (_appliesToFieldSpace is not { } space || space.IsValid);
 
     public bool AppliesToPlayer(PlayerIdentifier player, bool appliesToNothingElse) => AppliesTo(_targetPlayers, player, appliesToNothingElse);
 
@@ -164,6 +177,7 @@ public sealed class ModifierConditions
             MinTurnNumber = _minTurnNumber,
             MaxTurnNumber = _maxTurnNumber,
             AppliesToFieldSpace = _appliesToFieldSpace?.ToGenericProto(),
+            ValueThresholdCondition = _valueThresholdCondition?.ToProto(),
         };
         if (_targetPlayers is not null)
         {

@@ -8,7 +8,7 @@ using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVa
 namespace Kestrune.CardLane.Simulation.Abilities.Variables;
 
 /// <summary>The message forms of variables and their entries, and the delta between a snapshot and a variable.</summary>
-public static class MatchObjectVariableExtensions
+public static partial class MatchObjectVariableExtensions
 {
     public static IntVariable ToProto(this MatchObjectVariable<int> variable)
     {

@@ -1,0 +1,51 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Resolvers;
+using Xunit;
+using ConditionsState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier.Types.Conditions;
+using ThresholdState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier.Types.ValueThresholdCondition;
+using ValueThresholdCondition = Kestrune.CardLane.Simulation.Abilities.Resolvers.ValueThresholdCondition;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Modifiers;
+
+public sealed class ModifierConditionsTests
+{
+    private readonly TestMatch _match = new(TestRules.Points());
+
+    [Theory]
+    [InlineData(true, 2, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 2, false)]
+    public void An_unmet_threshold_makes_the_conditions_impossible_and_the_threshold_survives_the_sync_form(bool valid, int value, bool possible)
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 1);
+        var threshold = new ValueThresholdCondition(new ThresholdState
+        {
+            IsValid = valid,
+            Value = value,
+            Threshold = 1,
+            Comparison = ValueThresholdComparison.GreaterThanThreshold,
+        });
+        var conditions = new ModifierConditions(null, [card.Identifier], -1, -1, new Lane(1), threshold);
+
+        ConditionsState state = conditions.ToProto();
+        var restored = new ModifierConditions(state, _match.Registry);
+
+        Assert.Equal(possible, conditions.ArePossibleToSatisfy());
+        Assert.Equal(possible, conditions.AreSatisfied(ModifierContext<CardInstance>.Create(card)));
+        Assert.Equal(possible, restored.ArePossibleToSatisfy());
+        Assert.Equal(state, restored.ToProto());
+        Assert.Equal(value, state.ValueThresholdCondition.Value);
+    }
+
+    [Fact]
+    public void Conditions_without_a_threshold_write_none()
+    {
+        ConditionsState state = ModifierConditions.Create(null, null, -1, -1, null).ToProto();
+
+        Assert.Null(state.ValueThresholdCondition);
+        Assert.Null(new ModifierConditions(state, _match.Registry).ValueThresholdCondition);
+    }
+}
