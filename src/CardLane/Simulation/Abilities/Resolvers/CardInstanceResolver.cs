@@ -79,6 +79,7 @@ public sealed class CardInstanceResolver : Resolver<CardInstance, CardInstanceSe
             || (filter.MustBeBuddyOrThisCardInstance && !ReferenceEquals(obj, anchor) && !CardInstanceUtils.CardInstancesAreBuddies(obj, anchor))
             || (filter.MustBeOpponent && !CardInstanceUtils.CardInstancesAreOpponents(obj, anchor) && !PlayerUtils.PlayersAreOpponents(obj.AllegianceTo, context.Player))
             || (filter.MustHaveAllegiance && (context.Player is null || !ReferenceEquals(context.Player, obj.AllegianceTo)))
+            || (filter.MustBeDashing && helper.Simulation.DashHelper.GetCardInstanceDashingResult(obj) is not { CurrentValue: true })
             || (filter.MustBeThisCardInstance && anchor is not null && !ReferenceEquals(obj, anchor))
             || (filter.MustNotBeThisCardInstance && anchor is not null && ReferenceEquals(obj, anchor))
             || (filter.MustHaveCopyableAbility && !obj.HasAnyCopyableAbilities()))

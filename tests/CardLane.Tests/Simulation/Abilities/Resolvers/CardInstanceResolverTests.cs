@@ -132,6 +132,24 @@ public sealed class CardInstanceResolverTests
     }
 
     [Fact]
+    public void Only_cards_whose_dashing_result_is_true_are_dashing()
+    {
+        CardInstance dashing = Match.FieldCard(Match.P1, 1, 1, 1);
+        CardInstance stopped = Match.FieldCard(Match.P1, 2, 1, 1);
+        Match.FieldCard(Match.P1, 3, 1, 1);
+        _world.Build();
+        var yes = new GenericBoolVariable(false);
+        yes.AddEntry(new(true, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, default), true);
+        Match.Simulation.DashHelper.AddCardInstanceDashingResult(dashing, yes);
+        Match.Simulation.DashHelper.AddCardInstanceDashingResult(stopped, new GenericBoolVariable(false));
+
+        CardResult result = Resolve(
+            Selection(ResolverSelectionType.FromFilteredSubset, Subset.All), ResolverWorld.Anchored(null), new CardInstanceResolverFilter { MustBeDashing = true });
+
+        Assert.Equal([dashing], result.Values!);
+    }
+
+    [Fact]
     public void Reversing_without_a_sort_reverses_the_registry_order_and_a_sort_orders_before_the_pick()
     {
         CardInstance low = Match.FieldCard(Match.P1, 1, 1, 2);
