@@ -62,9 +62,13 @@ public sealed class CardTypeResolver : Resolver<EnumId, CardTypeSetStats, CardTy
                 if (source!.CardInstances is { } reference
                     && ResolverUtils.ResolveCardInstances(reference, context, helper).Values is { } cards)
                 {
+                    // A result restored from a saved state may hold a card the match no longer knows.
                     for (int i = 0; i < cards.Count; i++)
                     {
-                        ids.Add(cards[i].CardDataId);
+                        if (cards[i] is { } card)
+                        {
+                            ids.Add(card.CardDataId);
+                        }
                     }
                 }
 
