@@ -12,6 +12,7 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
+using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -56,6 +57,7 @@ public static class GameScreensContent
         panels.DefaultPanel = PanelId.Play;
         PlayTabPlaceholder.Register(catalog, panels, PlayBattleModeId);
         FanfareSequencePlaceholders.Register(catalog, panels);
+        SettingsPanelPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;

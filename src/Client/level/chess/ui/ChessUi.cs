@@ -1,3 +1,4 @@
+using Kestrune.Client.Menus.Components.Settings;
 using Cysharp.Text;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Flow.Phases;
@@ -99,7 +100,7 @@ public class ChessUi : LevelUiBase
     public ButtonBase? CancelAimModeButton { get; set; }
 
     [field: Authored]
-    public SceneObject? SettingButton { get; set; }
+    public SettingsButton? SettingButton { get; set; }
 
     [field: Authored]
     public HoloGridDamageUi? HoloGridDamageUi { get; set; }
@@ -152,6 +153,7 @@ public class ChessUi : LevelUiBase
         EnergyPoolUi?.ProvideServicesUsing(sc);
         InGameDeckBuilder?.ProvideServicesUsing(sc);
         TeamCharacterIcons?.ProvideServicesUsing(sc);
+        SettingButton?.ProvideServicesUsing(sc);
     }
 
     public virtual void Setup(PlayerId localPlayer)
@@ -254,7 +256,7 @@ public class ChessUi : LevelUiBase
     public void ShowUi(bool show, bool instant)
     {
         EnableBottomUi(show, instant);
-        SettingButton?.SetActive(show);
+        SettingButton?.SceneObject.SetActive(show);
         TopRoot?.SetActive(show);
     }
 

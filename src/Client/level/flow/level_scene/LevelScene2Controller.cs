@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Level.Flow.LevelScene;

@@ -198,6 +198,8 @@ internal sealed class FakeGameManager : ServiceImpl, IService, IGameManager
 
     public void TryAgainBattle() => Calls.Add("retry");
 
+    public void Restart(string debugReason) => Calls.Add("restart: " + debugReason);
+
     public void OnInitService() => SignalReady();
 
     public override void OnDestroyService()

@@ -8,6 +8,7 @@ public sealed class StandInGameManager : StandInService, IGameManager
 {
     public const string MainMenu = "menu";
     public const string Retry = "retry";
+    public const string RestartPrefix = "restart: ";
 
     public List<string> Requests { get; } = [];
 
@@ -17,6 +18,8 @@ public sealed class StandInGameManager : StandInService, IGameManager
     public void GoToMainMenu(bool comingFromLevel) => Request(MainMenu);
 
     public void TryAgainBattle() => Request(Retry);
+
+    public void Restart(string debugReason) => Request(RestartPrefix + debugReason);
 
     private void Request(string where)
     {

@@ -1,3 +1,4 @@
+using Kestrune.Client.Menus.Components.Settings;
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Cards;
@@ -100,7 +101,14 @@ public static class ChessHudPlaceholder
             barImage.Color = s_textColour;
             barImage.RaycastTarget = false;
         }
-        hud.SettingButton = settings.SceneObject;
+        // Built inactive, so that the settings button wires its click when it is created with its fields set.
+        settings.SceneObject.SetActive(false);
+        var button = settings.SceneObject.AddComponent<UIGenericButton>();
+        var opener = settings.SceneObject.AddComponent<SettingsButton>();
+        opener._settingsMode = SettingsPanel.Mode.Level;
+        opener._button = button;
+        settings.SceneObject.SetActive(true);
+        hud.SettingButton = opener;
     }
 
     private static TextBlock Counter(RectTransform top, string name, Vector2 anchor, Vector2 offset, string caption, Color figure)

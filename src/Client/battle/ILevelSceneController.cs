@@ -1,6 +1,6 @@
 using Kestrune.Core.Services;
 
-namespace Kestrune.Client.Level.Flow.LevelScene;
+namespace Kestrune.Client.Battle;
 
 /// <summary>The level scene as the application's level-scene-controller slot offers it: opponent-name reporting.</summary>
 public interface ILevelSceneController : IServiceBase

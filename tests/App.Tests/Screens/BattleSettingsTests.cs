@@ -1,0 +1,32 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Components.Settings;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens;
+
+/// <summary>The HUD's settings button in the sample battle: the in-battle page opens over the battle and holds its time still.</summary>
+public sealed class BattleSettingsTests
+{
+    private const string ToBattle = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
+        + "wait panel Play\nclick PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+
+    [Fact]
+    public void The_huds_settings_button_opens_the_in_battle_page_and_the_battle_stands_still_until_it_closes()
+    {
+        using var run = new GameRun();
+        var script = run.Play(ToBattle + "click Settings\nwait panel Settings\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), (script.Failure ?? "the settings did not open") + string.Join("\n", run.Logged.Where(e => e.Kind != Kestrune.Engine.Loop.LogKind.Log).Select(e => e.Text).TakeLast(15)));
+        run.RunFrames(10);
+
+        var panel = Assert.IsType<SettingsPanel>(Ruzizo.Panels.Get()!.GetCurrentPanel());
+        Assert.Equal(SettingsPanel.Mode.Level, panel.CurrentMode);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        var text = string.Join("\n", run.ReadLines());
+        Assert.Contains("Settings", text, StringComparison.Ordinal);
+        Assert.Contains("Graphics Quality", text, StringComparison.Ordinal);
+
+        run.AsInFrame(panel.ClosePanel);
+        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()?.GetCurrentPanel() is not SettingsPanel, seconds: 10), "the settings did not close");
+        Assert.True(run.RunUntil(() => run.Host.Time.TimeScale > 0f, seconds: 5), "the battle's time did not run again");
+    }
+}
