@@ -15,12 +15,15 @@ public sealed class BattleSettingsTests
     {
         using var run = new GameRun();
         var script = run.Play(ToBattle + "click Settings\nwait panel Settings\n");
-        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), (script.Failure ?? "the settings did not open") + string.Join("\n", run.Logged.Where(e => e.Kind != Kestrune.Engine.Loop.LogKind.Log).Select(e => e.Text).TakeLast(15)));
-        run.RunFrames(10);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the settings did not open");
+        run.RunFrames(30);
 
         var panel = Assert.IsType<SettingsPanel>(Ruzizo.Panels.Get()!.GetCurrentPanel());
         Assert.Equal(SettingsPanel.Mode.Level, panel.CurrentMode);
         Assert.Equal(0f, run.Host.Time.TimeScale);
+        // Its opening runs on real time: with the battle's time stopped it still ends whole.
+        Assert.Equal(1f, panel.CanvasGroup!.Alpha);
+        Assert.Equal(1f, panel.panelRoot!.LocalScale.X, 3);
         var text = string.Join("\n", run.ReadLines());
         Assert.Contains("Settings", text, StringComparison.Ordinal);
         Assert.Contains("Graphics Quality", text, StringComparison.Ordinal);

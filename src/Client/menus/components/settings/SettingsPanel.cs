@@ -112,7 +112,9 @@ public sealed partial class SettingsPanel : TavroPanelBase
         _soundMuteButton?.OnClick.AddListener(OnSoundClicked);
         _hapticsDisableButton?.OnClick.AddListener(OnHapticsClicked);
         _debugButton?.SetActive(false);
-        _supportIdText?.SetArguments([_osprin?.Get()?.GetCustomerId() ?? "unknown"]);
+        // A cloned template keeps its text but not its bound key, so the support line names its key when it lost it.
+        _supportIdText?.SetLocalizationReference(_supportIdText.StringReference ?? LocalizationEntries.SUPPORT_ID,
+            [_osprin?.Get()?.GetCustomerId() ?? "unknown"]);
         secretDebugInfoButton?.OnClick.AddListener(OpenQaInfo);
         await base.CreateAndLoad(cancellationToken);
     }
@@ -131,6 +133,7 @@ public sealed partial class SettingsPanel : TavroPanelBase
             var fade = group.TweenFade(1f, OpenSeconds);
             fade.Ease = Ease.InOutCubic;
             fade.Link = this;
+            fade.Unscaled = true;
         }
         if (panelRoot is not null)
         {
@@ -147,6 +150,7 @@ public sealed partial class SettingsPanel : TavroPanelBase
             var fade = group.TweenFade(0f, CloseSeconds);
             fade.Ease = Ease.InOutCubic;
             fade.Link = this;
+            fade.Unscaled = true;
             await fade.AwaitCompletion(cancellationToken);
         }
         Release();
@@ -208,5 +212,7 @@ public sealed partial class SettingsPanel : TavroPanelBase
         var tween = panelRoot.TweenScale(new Vector3(to, to, z), seconds);
         tween.Ease = ease;
         tween.Link = this;
+        // The in-battle page stops the game's time, so its own motion runs on real time.
+        tween.Unscaled = true;
     }
 }

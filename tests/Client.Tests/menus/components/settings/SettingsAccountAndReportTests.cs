@@ -1,0 +1,131 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Loop;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.Profile;
+using Xunit;
+using Mode = Kestrune.Client.Menus.Components.Settings.SettingsPanel.Mode;
+
+namespace Kestrune.Client.Tests.Menus.Components.Settings;
+
+/// <summary>The in-battle report of the opponent's name and the account page's sign-out, through the native dialog and a scripted server.</summary>
+public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
+{
+    private const string OpponentId = "masked-7";
+
+    [Fact]
+    public void Confirming_a_report_disables_the_row_at_once_sends_the_opponent_and_marks_the_name_reported()
+    {
+        var release = new TaskCompletionSource();
+        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Held(release.Task,
+            new ScriptedReply.Success(new ReportPlayerNameResponse { Status = ReportPlayerNameResponse.Types.Status.Success })));
+        var row = OpenReportRow();
+        Assert.True(row.Interactable);
+
+        Click(row);
+        var question = Native.Current!;
+        Assert.Equal(LocalizationEntries.REPORT_OPPONENT_PLAYER_NAME_MESSAGE.GetLocalizedString(["Rude Name"]), question.Message);
+        Assert.Equal(LocalizationEntries.YES.GetLocalizedString(), question.ConfirmCaption);
+        Assert.Equal(LocalizationEntries.NO.GetLocalizedString(), question.CancelCaption);
+        Native.Answer(true);
+        StepUntil(() => Server.Received.Count > 0);
+
+        Assert.True(LevelScene.ReportingOpponentPlayerName);
+        Assert.False(row.Interactable);
+        var sent = ReportPlayerNameRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+        Assert.Equal(OpponentId, sent.ReportedPlayerId);
+        Assert.Equal("Rude Name", sent.ReportedPlayerDisplayName);
+
+        release.SetResult();
+        StepUntil(() => !LevelScene.ReportingOpponentPlayerName);
+        Assert.True(LevelScene.ReportedOpponentPlayerName);
+        Assert.False(row.Interactable);
+    }
+
+    [Fact]
+    public void Declining_the_report_sends_nothing_and_leaves_the_row_usable()
+    {
+        var row = OpenReportRow();
+
+        Click(row);
+        Native.Answer(false);
+        RunFrames(5);
+
+        Assert.Empty(Server.Received);
+        Assert.True(row.Interactable);
+        Assert.False(LevelScene.ReportingOpponentPlayerName);
+    }
+
+    [Fact]
+    public void A_failed_report_clears_the_reporting_mark_with_one_warning_and_a_new_report_asks_again()
+    {
+        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        var row = OpenReportRow();
+
+        Click(row);
+        Native.Answer(true);
+        StepUntil(() => Server.Received.Count > 0 && !LevelScene.ReportingOpponentPlayerName);
+        // An error dialog of the client may stand in between; it is answered like any.
+        while (Native.Current is not null)
+        {
+            Native.Answer(true);
+            RunFrames(2);
+        }
+        RunFrames(5);
+
+        Assert.False(LevelScene.ReportedOpponentPlayerName);
+        Assert.True(row.Interactable);
+        Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.StartsWith(SettingsPanel.ReportFailedWarning, StringComparison.Ordinal));
+        Assert.Empty(GameManager.Calls);
+
+        Click(row);
+        Assert.Equal(LocalizationEntries.REPORT_OPPONENT_PLAYER_NAME_MESSAGE.GetLocalizedString(["Rude Name"]), Native.Current?.Message);
+    }
+
+    [Fact]
+    public void An_unspecified_answer_clears_the_reporting_mark_without_marking_the_name()
+    {
+        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Success(new ReportPlayerNameResponse()));
+        var row = OpenReportRow();
+
+        Click(row);
+        Native.Answer(true);
+        StepUntil(() => Server.Received.Count > 0 && !LevelScene.ReportingOpponentPlayerName);
+
+        Assert.False(LevelScene.ReportedOpponentPlayerName);
+    }
+
+    [Fact]
+    public void A_name_reported_earlier_in_the_battle_shows_the_row_disabled()
+    {
+        LevelScene.ReportedOpponentPlayerName = true;
+
+        Assert.False(OpenReportRow().Interactable);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sign_out_asks_first_and_only_a_yes_forgets_the_session_and_restarts(bool yes)
+    {
+        var panel = OpenSettings(Mode.Account);
+
+        Click(panel, panel.Items.Count - 1);
+        // This guest has no linked network, so the warning says what is lost.
+        Assert.Equal(LocalizationEntries.SIGN_OUT_WARNING_BODY.GetLocalizedString(), Native.Current!.Message);
+        Native.Answer(yes);
+        RunFrames(3);
+
+        Assert.Equal(yes ? ["restart: " + SettingsPanel.SignOutReason] : [], GameManager.Calls);
+    }
+
+    private UIGenericButton OpenReportRow()
+    {
+        LevelScene.MaskedOpponentPlayerId = OpponentId;
+        var panel = OpenSettings(Mode.Level);
+        Assert.Equal(2, panel.Items.Count);
+        return panel.Items[1].GetComponent<UIGenericButton>()!;
+    }
+}

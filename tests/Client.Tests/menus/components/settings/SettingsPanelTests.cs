@@ -1,0 +1,234 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Locales;
+using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Loop;
+using Protomsg.GameData.Dialogue;
+using Protomsg.SaveGame;
+using Protomsg.Utils;
+using Xunit;
+using AudioCore = Kestrune.Client.Audio.Core;
+using Mode = Kestrune.Client.Menus.Components.Settings.SettingsPanel.Mode;
+
+namespace Kestrune.Client.Tests.Menus.Components.Settings;
+
+/// <summary>The settings pages: their titles, toggles and rows, the sub-pages they open, the quality and language choices.</summary>
+public sealed class SettingsPanelTests : SettingsPanelFixture
+{
+    [Theory]
+    [InlineData(Mode.Standard, "Settings", true, "<smallcaps>English|Graphics Quality|Terms & Privacy|Support|Community")]
+    [InlineData(Mode.Level, "Settings", true, "Graphics Quality")]
+    [InlineData(Mode.Support, "Support", false, "Contact Support")]
+    [InlineData(Mode.Advanced, "Settings", false, "")]
+    [InlineData(Mode.Account, "Account", false, "Sign Out")]
+    [InlineData(Mode.SelectLanguage, "Settings", false, "English|{pt-BR}")]
+    [InlineData(Mode.Terms, "Terms & Privacy", false, "Terms & Options|Licences")]
+    [InlineData(Mode.SelectQuality, "Graphics Quality", false, "High|Normal|Low|Power Saver")]
+    public void Each_page_shows_its_title_its_toggles_only_at_the_top_level_and_its_rows_in_order(Mode mode, string title, bool toggles, string rows)
+    {
+        var panel = OpenSettings(mode);
+
+        Assert.Equal(title, panel.titleText!.TextComponent.Text);
+        Assert.Equal(toggles, panel._toggleButtonsGroup!.ActiveSelf);
+        Assert.Equal(mode == Mode.Account, panel.headerInfoText!.SceneObject.ActiveSelf);
+        Assert.Equal(rows.Replace("{pt-BR}", new Locale("pt-BR").DisplayName(), StringComparison.Ordinal), string.Join("|", Labels(panel)));
+        Assert.False(panel._debugButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_page_draws_its_title_rows_version_and_support_id()
+    {
+        OpenSettings(Mode.Standard);
+
+        string drawn = Drawn();
+        foreach (var expected in new[] { "Settings", "Graphics Quality", "Terms & Privacy", "Support", "Community", "Support ID: " })
+        {
+            Assert.Contains(expected, drawn, StringComparison.Ordinal);
+        }
+        Assert.Contains(Kestrune.Client.Platform.BuildInfo.KestruneBuildInfo.GetShortVersion(), drawn, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(5, 1)]
+    public void The_language_row_needs_two_publishable_locales(int publishable, int languageRows)
+    {
+        UseLocales(publishable, unpublished: 1);
+
+        var panel = OpenSettings(Mode.Standard);
+
+        Assert.Equal(languageRows, Labels(panel).Count(label => label.StartsWith(SettingsPanel.LanguagePrefix, StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void Five_rows_stand_still_a_sixth_scrolls_and_every_rebuild_goes_back_to_the_top(int locales, bool scrolls)
+    {
+        UseLocales(locales, unpublished: 2);
+        var panel = OpenSettings(Mode.SelectLanguage);
+
+        Assert.Equal(locales, panel.Items.Count);
+        Assert.Equal(scrolls, panel.scrollRect!.Vertical);
+        Assert.Equal(1f, panel.scrollRect.VerticalNormalizedPosition, 3);
+
+        panel.scrollRect.VerticalNormalizedPosition = 0f;
+        panel.Setup();
+        Assert.Equal(1f, panel.scrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_selected_locale_is_highlighted_and_a_tap_on_another_selects_it_and_restarts()
+    {
+        var panel = OpenSettings(Mode.SelectLanguage);
+        var rows = panel.Items.Select(row => row.GetComponent<UIGenericButton>()!).ToList();
+
+        Assert.False(rows[0].Interactable);
+        Assert.True(rows[1].Interactable);
+        Assert.Equal(SettingsPanel.HighlightColour, rows[0].SceneObject.GetComponentInChildren<Kestrune.Engine.Ui.Image>()!.Color);
+
+        Click(rows[1]);
+
+        Assert.Equal("pt-BR", LocalizationSystem.Current!.SelectedLocale!.Identifier);
+        Assert.Equal(["restart: " + SettingsPanel.SwitchLocaleReason], GameManager.Calls);
+    }
+
+    [Theory]
+    [InlineData(QualityLevel.Unspecified, 1)]
+    [InlineData(QualityLevel.Medium, 1)]
+    [InlineData(QualityLevel.High, 0)]
+    [InlineData(QualityLevel.Lowest, 3)]
+    [InlineData(QualityLevel.Highest, -1)]
+    public void The_saved_quality_is_highlighted_and_an_unset_one_highlights_normal(QualityLevel saved, int highlighted)
+    {
+        Ruzizo.SaveGame.Get()!.Load().QualityLevel = saved;
+
+        var panel = OpenSettings(Mode.SelectQuality);
+
+        var interactable = panel.Items.Select(row => row.GetComponent<UIGenericButton>()!.Interactable).ToList();
+        Assert.Equal(Enumerable.Range(0, 4).Select(row => row != highlighted), interactable);
+    }
+
+    [Fact]
+    public void Choosing_a_quality_saves_applies_it_and_closes_that_page_only()
+    {
+        var standard = OpenSettings(Mode.Standard);
+        Click(standard, 1);
+        StepUntil(() => Service.GetCurrentPanel() is SettingsPanel { CurrentMode: Mode.SelectQuality } && Controller.IsSwitchCompleted);
+        var quality = (SettingsPanel)Service.GetCurrentPanel()!;
+        RunFrames(5);
+
+        Click(quality, 2);
+        StepUntil(() => Service.GetCurrentPanel() is SettingsPanel { CurrentMode: Mode.Standard } && Controller.IsSwitchCompleted);
+
+        Assert.Equal(QualityLevel.Low, Ruzizo.SaveGame.Get()!.Load().QualityLevel);
+        Assert.Equal([QualityLevel.Low], Quality.Applied);
+        Assert.Same(standard, Service.GetCurrentPanel());
+    }
+
+    [Fact]
+    public void An_opening_without_a_mode_keeps_the_page_the_instance_showed_last()
+    {
+        var panel = OpenSettings(Mode.Terms);
+        Close();
+        RunFrames(2);
+
+        var again = OpenSettings(context: null);
+
+        Assert.Same(panel, again);
+        Assert.Equal(Mode.Terms, again.CurrentMode);
+        Assert.Equal("Terms & Options|Licences", string.Join("|", Labels(again)));
+    }
+
+    [Fact]
+    public void The_sound_toggle_mutes_effects_and_ambience_together_and_leaves_music()
+    {
+        AudioCore.MuteMusic(false);
+        AudioCore.MuteSfx(false);
+        AudioCore.MuteAmbience(false);
+        var panel = OpenSettings(Mode.Standard);
+        Assert.True(panel._soundMuteButton!.ToggleGroupOn!.ActiveSelf);
+
+        Click(panel._soundMuteButton);
+
+        Assert.True(AudioCore.IsSfxMuted);
+        Assert.True(AudioCore.IsAmbienceMuted);
+        Assert.False(AudioCore.IsMusicMuted);
+        Assert.False(panel._soundMuteButton.ToggleGroupOn.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_haptics_toggle_flips_the_saved_option()
+    {
+        Ruzizo.SaveGame.Get()!.Load().Haptics = SaveGame.Types.ToggleOption.On;
+        var panel = OpenSettings(Mode.Level);
+        Assert.True(panel._hapticsDisableButton!.ToggleGroupOn!.ActiveSelf);
+
+        Click(panel._hapticsDisableButton);
+
+        Assert.Equal(SaveGame.Types.ToggleOption.Off, Ruzizo.SaveGame.Get()!.Load().Haptics);
+        Assert.False(panel._hapticsDisableButton.ToggleGroupOn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Mode.Level, true)]
+    [InlineData(Mode.Standard, false)]
+    public void Only_the_in_battle_page_stops_game_time_while_it_is_open(Mode mode, bool pauses)
+    {
+        OpenSettings(mode);
+        Assert.Equal(pauses ? 0f : 1f, Host.Time.TimeScale);
+
+        Close();
+        RunFrames(2);
+        Assert.Equal(1f, Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_community_and_licence_rows_open_their_fallback_addresses_without_links_and_terms_restart()
+    {
+        Click(OpenSettings(Mode.Standard), 4);
+        var terms = OpenSettings(Mode.Terms);
+        Click(terms, 1);
+        Click(terms, 0);
+
+        var opened = Host.Urls.Opened;
+        Assert.Equal(SettingsPanel.CommunityFallbackUrl, opened[0]);
+        Assert.Equal(SettingsPanel.LicencesFallbackUrl, opened[1]);
+        Assert.StartsWith("https://", opened[2], StringComparison.Ordinal);
+        Assert.Contains("lang=en", opened[2], StringComparison.Ordinal);
+        Assert.Equal(["restart: " + SettingsPanel.ShowPrivacyReason], GameManager.Calls);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_panel_on_its_own_page()
+    {
+        var host = new Kestrune.Engine.World.SceneObject("SettingsButton");
+        host.SetActive(false);
+        var button = host.AddComponent<UIGenericButton>();
+        var opener = host.AddComponent<SettingsButton>();
+        opener._settingsMode = Mode.Support;
+        opener._button = button;
+        host.SetActive(true);
+        opener.ProvideServicesUsing(KnownServices);
+
+        Click(button);
+        StepUntil(() => Service.GetCurrentPanel() is SettingsPanel && Controller.IsSwitchCompleted);
+
+        Assert.Equal(Mode.Support, ((SettingsPanel)Service.GetCurrentPanel()!).CurrentMode);
+        Assert.Equal((int)PanelId.Settings, Service.CurrentPanelId);
+    }
+
+    // Publishable locales first, then locales not ready to publish; the first is selected.
+    private static void UseLocales(int publishable, int unpublished)
+    {
+        var loaded = LocalizationSystem.Current!;
+        string[] codes = ["en", "pt-BR", "fr", "de", "es", "it", "ja", "ko", "nl"];
+        var locales = codes.Take(publishable + unpublished)
+            .Select((code, i) => new Locale(code, metadata: [new CustomLocaleMetadata { IsReadyToPublish = i < publishable }]))
+            .ToList();
+        var system = new LocalizationSystem(new AvailableLocales(locales, "en"), loaded.Database);
+        system.SelectedLocale = locales[0];
+    }
+}
