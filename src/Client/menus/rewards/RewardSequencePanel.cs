@@ -1,0 +1,193 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+
+namespace Kestrune.Client.Menus.Rewards;
+
+/// <summary>
+/// The modal screen on which the rewards the server grants are presented, one reward sequence after another. It
+/// opens on what a transaction expects, so a pack shows at once, matches the applied rewards to its entries when
+/// they arrive, and closes itself after the last; closing is its only answer to the transaction service.
+/// </summary>
+public sealed partial class RewardSequencePanel : TavroPanelBase
+{
+    public const float FALLBACK_INTRO_SEQUENCE_MIN_LENGTH = 0.5f;
+
+    /// <summary>Above every other screen, the top bar included.</summary>
+    public const int CanvasSortOrder = 11000;
+
+    // The panel advances on the second frame a sequence reports done, so its last frame is drawn.
+    private const int FramesToWaitWhenDone = 2;
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public SceneObject? fallbackIntroSequenceRoot;
+    [Authored] public Transform? rewardsRoot;
+    [Authored] public SceneObject? background;
+    [Authored] public ComponentReference<IRewardSequence>? defaultRewardSequenceTemplate;
+    #pragma warning restore IDE1006
+
+    private readonly List<RewardSequenceEntry> _entries = [];
+    private readonly List<Kestrune.Core.Corvel.Ids.CardEnum> _cardsToShowInCollectionWithAnimation = [];
+    private readonly List<ulong> _ownedCards = [];
+    private RewardSequenceEntry? _currentRunningEntry;
+    private bool _gotRewards;
+    private bool _playingFallbackIntroSequence;
+    private float _fallbackIntroSequenceTimer;
+    private int _rewardOrderCtr;
+    private int _delayFrame = FramesToWaitWhenDone;
+    private bool _isClosing;
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<TavroPanelService>? _panels;
+    private ServiceRef<CardsService>? _cards;
+    private ServiceRef<TransactionService>? _transactions;
+    private Func<ulong>? _activeAssetId;
+
+    public IReadOnlyList<RewardSequenceEntry> Entries => _entries;
+
+    public RewardSequenceEntry? CurrentRunningEntry => _currentRunningEntry;
+
+    public bool GotRewards => _gotRewards;
+
+    public bool PlayingFallbackIntroSequence => _playingFallbackIntroSequence;
+
+    public int DelayFrame => _delayFrame;
+
+    public bool IsClosing => _isClosing;
+
+    public IReadOnlyList<Kestrune.Core.Corvel.Ids.CardEnum> CardsToShowInCollectionWithAnimation => _cardsToShowInCollectionWithAnimation;
+
+    /// <summary>See-through while the onboarding pack is among the applied rewards, so the menu shows beneath it.</summary>
+    public override HierarchyBehaviourType HierarchyBehaviour =>
+        _transactions?.Get()?.IsOnboardingGachaPackInAppliedReward() == true ? HierarchyBehaviourType.SeeThrough : base.HierarchyBehaviour;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _panels, throwOnMissing: false);
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _transactions, throwOnMissing: false);
+    }
+
+    public override async Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        _gotRewards = false;
+        _currentRunningEntry = null;
+        _entries.Clear();
+        _playingFallbackIntroSequence = false;
+        _fallbackIntroSequenceTimer = 0f;
+        background?.SetActive(true);
+        fallbackIntroSequenceRoot?.SetActive(false);
+        _isClosing = false;
+        _cardsToShowInCollectionWithAnimation.Clear();
+        TryToConsumeContext();
+        await base.InitiateOpen(cancellationToken);
+    }
+
+    public override async Task InitiateClose(CancellationToken cancellationToken)
+    {
+        StopCurrentEntry();
+        await base.InitiateClose(cancellationToken);
+    }
+
+    public override void RegisterUiElements()
+    {
+        base.RegisterUiElements();
+        if (Dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetActiveAssetIdFunc = _activeAssetId ??= GetActiveAssetIdFunc;
+        }
+    }
+
+    public override void ClearUiElements()
+    {
+        base.ClearUiElements();
+        if (Dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetActiveAssetIdFunc = null;
+        }
+    }
+
+    /// <summary>The pack the first entry's applied reward came from, for tutorial boxes shown only over that pack; else 0.</summary>
+    public ulong GetActiveAssetIdFunc() =>
+        _entries.Count > 0 && _entries[0].AppliedReward?.Source is { SourceCase: Protomsg.Game.Economypb.RewardSource.SourceOneofCase.SourceGachaPackAssetId } source
+            ? source.SourceGachaPackAssetId
+            : 0;
+
+    public override void UpdateWhenAwake()
+    {
+        base.UpdateWhenAwake();
+        if (Canvas is { } canvas)
+        {
+            canvas.SortingOrder = CanvasSortOrder;
+        }
+        TryToConsumeContext();
+        if (_playingFallbackIntroSequence)
+        {
+            UpdateFallbackIntro();
+            return;
+        }
+        if (_currentRunningEntry?.RewardSequence is not { } sequence || !sequence.IsDone() || _isClosing)
+        {
+            return;
+        }
+        _delayFrame--;
+        if (_delayFrame > 0)
+        {
+            return;
+        }
+        if (Dialogue?.Get()?.IsAnyTextBoxDisplayed == true)
+        {
+            return;
+        }
+        if (_entries.Count == 1)
+        {
+            _ = Close();
+            return;
+        }
+        StopCurrentEntry();
+        if (_entries.Count > 0)
+        {
+            _delayFrame = FramesToWaitWhenDone;
+            PlayNextEntry(shownImmediately: true);
+        }
+    }
+
+    private void UpdateFallbackIntro()
+    {
+        _fallbackIntroSequenceTimer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+        if (_fallbackIntroSequenceTimer < FALLBACK_INTRO_SEQUENCE_MIN_LENGTH || !_gotRewards
+            || _currentRunningEntry?.RewardSequence is not { } sequence || !(sequence.ReadyToShow() || sequence.IsDone()))
+        {
+            return;
+        }
+        _playingFallbackIntroSequence = false;
+        _fallbackIntroSequenceTimer = 0f;
+        fallbackIntroSequenceRoot?.SetActive(false);
+        rewardsRoot?.SceneObject.SetActive(true);
+        sequence.Pause(false);
+    }
+
+    /// <summary>Closes the panel through the panel service, then opens the Cards tab for the new cards when in the main menu.</summary>
+    private async Task Close()
+    {
+        _isClosing = true;
+        if (_panels?.Get() is not { } panels)
+        {
+            return;
+        }
+        await panels.CloseCurrentPanelAsync(DestroyToken, PanelController.Transition.Unspecified);
+        if (_cardsToShowInCollectionWithAnimation.Count > 0 && panels is MainMenu.MainMenuUi)
+        {
+            // A copy: the next opening empties the panel's list, perhaps before the Cards tab has read it.
+            var context = new Ui.Game.CardsToAppearInAnimationContext([.. _cardsToShowInCollectionWithAnimation]);
+            panels.TryOpenPanel(new TavroBookmark((int)MainMenu.MainMenuConstants.MajorPageTabs.Cards, context, clearAllStacks: true), PanelController.Transition.Unspecified);
+        }
+    }
+}
