@@ -1,3 +1,4 @@
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform;
@@ -22,9 +23,6 @@ namespace Kestrune.Client.Net;
 /// </summary>
 public sealed partial class GameServerApiClient : Service<SnapshotService, PlayerStateService, TavroOsprinService, TavroAnalyticsService>, IServerRequestActivity
 {
-    // Per engine host: one in the game, so it is the process's count; tests running hosts side by side keep apart.
-    private static readonly HostLocal<StrongBox<int>> s_fatalNetworkErrorCount = new(static () => new StrongBox<int>());
-
     private readonly GameServerApiClientSettings _settings;
     private readonly HttpClient _http;
     private readonly LogChannel _apiLog;
@@ -57,7 +55,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     /// How many calls have failed for good in this process. It survives restarts (each builds a new client), so a
     /// restart hook can stop restarting into a server that keeps refusing.
     /// </summary>
-    public static int FatalNetworkErrorCount => Volatile.Read(ref s_fatalNetworkErrorCount.Value.Value);
+    public static int FatalNetworkErrorCount => RestartPolicy.FatalNetworkErrors;
 
     /// <summary>The token of calls whose caller gives none; the retry dialog is tied to it.</summary>
     public CancellationToken DefaultCancellationToken { get; set; }
@@ -133,7 +131,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     /// <summary>A call failed for good: the hook decides whether the client keeps serving.</summary>
     public void CallOnFatalNetworkError(Exception failure)
     {
-        Interlocked.Increment(ref s_fatalNetworkErrorCount.Value.Value);
+        RestartPolicy.CountFatalNetworkError();
         _runningPost = null;
         bool keepServing;
         if (OnFatalNetworkError is null)
@@ -154,7 +152,7 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
     }
 
     /// <summary>For tests: a fresh process count.</summary>
-    internal static void ResetFatalNetworkErrorCount() => Volatile.Write(ref s_fatalNetworkErrorCount.Value.Value, 0);
+    internal static void ResetFatalNetworkErrorCount() => RestartPolicy.ResetFatalNetworkErrors();
 
     protected override void OnDependencyReady(ServiceRef<SnapshotService> dependency) =>
         dependency.Get()?.SetUpdateSnapshotFn(UpdateSnapshot);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using System.Diagnostics;
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Net;
@@ -20,7 +21,7 @@ namespace Kestrune.Client.Reports;
 /// the analytics event "performance" and to the game server when it was anomalous, or when the quality service asks
 /// for every report. Sampling is constant-time and allocates nothing.
 /// </summary>
-public sealed partial class PerformanceReporter : ComponentService<TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService>
+public sealed partial class PerformanceReporter : ComponentService<TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService>, ISceneLoadTiming
 {
     public const string EventName = "performance";
     public const string GameStartName = "game-start";

@@ -26,6 +26,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api.BattleMode;
 using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using InitCompleteResult = Kestrune.Client.Ui.Services.Scenes.SceneRoot.InitCompleteResult;
 using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
 

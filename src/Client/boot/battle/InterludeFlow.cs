@@ -12,6 +12,7 @@ using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Battle;
 
 /// <summary>

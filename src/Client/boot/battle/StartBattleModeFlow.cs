@@ -8,6 +8,7 @@ using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Engine;
 using Protomsg.GameData.ScriptedMatches;
 using Simulation.Simulationmsg.Config;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 
 namespace Kestrune.Client.Boot.Battle;

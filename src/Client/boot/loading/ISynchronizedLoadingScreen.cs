@@ -1,3 +1,5 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
+
 namespace Kestrune.Client.Boot.Loading;
 
 /// <summary>

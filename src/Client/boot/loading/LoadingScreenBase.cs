@@ -1,6 +1,7 @@
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Loading;
 
 /// <summary>

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Core.Corvel.Ids;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Loading;
 
 /// <summary>

@@ -14,6 +14,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Scenes;
 
 /// <summary>
@@ -21,7 +22,7 @@ namespace Kestrune.Client.Boot.Scenes;
 /// and the template of each loading screen. The game manager loads it once per run and works on a
 /// <see cref="Copy"/>; a reference left unset names nothing.
 /// </summary>
-public sealed class GameManagerPreferences
+public sealed class GameManagerPreferences : ILoadingScreenTemplates
 {
     /// <summary>Where the asset lives among the engine's built-in resources.</summary>
     public const string ResourcePath = "LocalConfigs/Services/GameManagerPreferences";

@@ -58,6 +58,7 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Battle;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Client.Ui.Services.Guide;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;

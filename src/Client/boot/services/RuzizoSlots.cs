@@ -57,6 +57,7 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Battle;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Client.Ui.Services.Guide;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Boot.Services;
@@ -187,7 +188,7 @@ public sealed class RuzizoSlots
 
     public ServiceDefinition<PerformanceTrackerService, SaveGameService, PlayerStateService> PerformanceTracker { get; } = new();
 
-    public ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter { get; } = new();
+    public ServiceDefinition<PerformanceReporter, TavroAnalyticsService, SaveGameService, GameServerApiClient, QualityService> PerformanceReporter { get; } = new PerformanceReporterDefinition();
 
     public ServiceDefinition<DebugDrawService> DebugDraw { get; } = new();
 

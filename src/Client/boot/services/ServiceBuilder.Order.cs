@@ -55,6 +55,7 @@ using Kestrune.Core.World;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Client.Ui.Services.Guide;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Services;
 
 public sealed partial class ServiceBuilder

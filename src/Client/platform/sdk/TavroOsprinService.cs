@@ -15,6 +15,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Platform.Sdk;
 
 /// <summary>

@@ -24,6 +24,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Response = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse;
 using StartStatus = Protomsg.Gameserver.Api.BattleMode.StartBattleModeResponse.Types.Status;
 

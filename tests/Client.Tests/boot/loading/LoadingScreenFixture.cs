@@ -8,6 +8,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Tests.Boot.Loading;
 
 /// <summary>A loading-screen service over a pool and a UI camera, with one probe screen template per screen type.</summary>

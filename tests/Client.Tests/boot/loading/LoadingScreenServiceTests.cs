@@ -4,7 +4,8 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
-using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
+using Kestrune.Client.Ui.Services.LoadingScreens;
+using ScreenType = Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.ScreenType;
 
 namespace Kestrune.Client.Tests.Boot.Loading;
 

@@ -12,7 +12,8 @@ using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
-using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
+using Kestrune.Client.Ui.Services.LoadingScreens;
+using ScreenType = Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.ScreenType;
 
 namespace Kestrune.Client.Tests.Boot.Loading;
 

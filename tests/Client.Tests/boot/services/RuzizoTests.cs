@@ -44,14 +44,16 @@ public sealed class RuzizoTests
     }
 
     [Fact]
-    public void The_slots_the_panels_and_start_requests_read_through_contracts_answer_for_them_with_their_own_service()
+    public void The_slots_read_through_contracts_answer_for_them_with_their_own_service()
     {
-        // Panels throw on a contract the collection lacks, so a slot made without its contract breaks every screen.
+        // Panels throw on a contract the collection lacks, so a slot made without its contract breaks every screen;
+        // the start requests and the loading screens would read nothing.
         Assert.Same(Ruzizo.Analytics, Find<Kestrune.Client.Ui.Panels.IScreenAnalytics>());
         Assert.Same(Ruzizo.Features, Find<Kestrune.Client.Ui.Panels.IFeatureLocks>());
         Assert.Same(Ruzizo.GameServerApiClient, Find<Kestrune.Client.Ui.Panels.IServerRequestActivity>());
         Assert.Same(Ruzizo.GlobalAssets, Find<Kestrune.Client.Ui.Panels.IPanelConfigurationSource>());
         Assert.Same(Ruzizo.BattleMode, Find<Kestrune.Client.Battle.IBattleModeSlots>());
+        Assert.Same(Ruzizo.PerformanceReporter, Find<Kestrune.Client.Ui.Services.LoadingScreens.ISceneLoadTiming>());
     }
 
     private static IServiceRef<T>? Find<T>()

@@ -13,6 +13,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Xunit;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Tests.Platform.Sdk;
 
 /// <summary>

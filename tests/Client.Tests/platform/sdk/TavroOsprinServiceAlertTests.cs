@@ -19,6 +19,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Xunit;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using TopBarService = Kestrune.Client.Ui.Services.TopBar.TopBarService;
 
 namespace Kestrune.Client.Tests.Platform.Sdk;

@@ -30,7 +30,8 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Protomsg.GameData.Economy;
 using Kestrune.Client.Net.PlayerState;
-using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
+using Kestrune.Client.Ui.Services.LoadingScreens;
+using ScreenType = Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.ScreenType;
 
 namespace Kestrune.Client.Boot.Flows.BootFlow;
 

@@ -5,6 +5,7 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Device;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Flows.Download;
 
 /// <summary>

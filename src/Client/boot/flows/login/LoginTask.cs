@@ -24,6 +24,7 @@ using Protomsg.Utils;
 using Services.Gameserver.Api.Login;
 
 using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Boot.Flows.Login;
 
 /// <summary>

@@ -19,6 +19,7 @@ using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Landing;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
 namespace Kestrune.Client.Boot.Flows.MainMenu;

@@ -7,7 +7,8 @@ using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Core.Services;
-using ScreenType = Kestrune.Client.Boot.Loading.LoadingScreenService.ScreenType;
+using Kestrune.Client.Ui.Services.LoadingScreens;
+using ScreenType = Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.ScreenType;
 
 namespace Kestrune.Client.Boot.Flows.MainMenu;
 

@@ -1,7 +1,7 @@
-using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -26,6 +26,7 @@ public class WindowedLevelScene : LevelScene2
     public static readonly Color Sky = new(0.47f, 0.66f, 0.85f);
 
     private ResultPanelService? _resultPanels;
+    private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
     private Camera? _uiCamera;
     private bool _wasOrthographic;
     private Color _background;
@@ -59,16 +60,19 @@ public class WindowedLevelScene : LevelScene2
         _resultPanels = ResultPanelService.Build(host.Content, Transform);
         var known = new ServiceCollection(RegistrySlot);
         known.CombineWith(SceneServices);
-        Ruzizo.Panels.SetService(_resultPanels, new LogChannel("Panels", new EngineLogger(host.Log)), LevelPanelServiceSlots.AddMissingMenuSlots(known));
-        Ruzizo.Panels.Get()?.Setup();
+        // The game's panel slot is the first of the level's services; the level opens its panels through it.
+        _panelSlot = SceneServices.GetRef<TavroPanelService>() as ServiceDefinitionByCollection<TavroPanelService>
+            ?? throw new InvalidOperationException("The level's services hold no panel slot for the result panels.");
+        _panelSlot.SetService(_resultPanels, new LogChannel("Panels", new EngineLogger(host.Log)), LevelPanelServiceSlots.AddMissingMenuSlots(known));
+        _panelSlot.Get()?.Setup();
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (_resultPanels is not null && ReferenceEquals(Ruzizo.Panels.Get(), _resultPanels))
+        if (_resultPanels is not null && _panelSlot is not null && ReferenceEquals(_panelSlot.Get(), _resultPanels))
         {
-            Ruzizo.Panels.DestroyService();
+            _panelSlot.DestroyService();
         }
         if (_uiCamera is { } camera && EngineObject.Alive(camera))
         {

@@ -26,6 +26,7 @@ using Kestrune.Engine.World;
 using Protomsg.Player.Gameresult;
 using Protomsg.Utils;
 using Simulation.Simulationmsg.MatchResult;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
 namespace Kestrune.Client.Level.Flow.LevelScene;

@@ -9,6 +9,7 @@ using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Placeholders.Boot.Loading;
 
 /// <summary>

@@ -12,6 +12,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Placeholders.Boot.Loading;
 
 /// <summary>The boot splash as a placeholder: the game's name, a progress bar with its message, the version and the guest button.</summary>

@@ -23,6 +23,7 @@ using Kestrune.Core.World;
 
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 namespace Kestrune.Client.Tests.Boot.Flows.Login;
 
 /// <summary>

@@ -28,6 +28,7 @@ using Kestrune.Testing;
 using Xunit;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
 namespace Kestrune.Client.Tests.Boot.Flows.MainMenu;

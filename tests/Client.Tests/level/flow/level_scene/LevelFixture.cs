@@ -21,6 +21,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Utils;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Tests.Level.Flow.LevelScene;

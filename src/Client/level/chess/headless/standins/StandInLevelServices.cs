@@ -16,6 +16,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Level.Chess.Headless.Standins;

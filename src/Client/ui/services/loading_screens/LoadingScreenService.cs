@@ -1,13 +1,11 @@
-using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Reports;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 /// <summary>
 /// Shows at most one loading screen at a time, each from the template the preferences name for its type, under a
@@ -22,15 +20,15 @@ public sealed class LoadingScreenService : ServiceByCollection
     /// <summary>Loading screens sit this far in front of the UI camera.</summary>
     public const float PlaneDistance = 100f;
 
-    private readonly GameManagerPreferences _preferences;
+    private readonly ILoadingScreenTemplates _preferences;
     private readonly HashSet<string> _pooledGuids = new(StringComparer.Ordinal);
     private SceneObject? _rootSceneObject;
     private SceneObject? _currentScreen;
     private ServiceRef<PoolService>? _pooling;
     private ServiceRef<UiCameraService>? _cameraService;
-    private ServiceRef<PerformanceReporter>? _perfReporter;
+    private IServiceRef<ISceneLoadTiming>? _perfReporter;
 
-    public LoadingScreenService(GameManagerPreferences preferences)
+    public LoadingScreenService(ILoadingScreenTemplates preferences)
     {
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
     }

@@ -1,6 +1,6 @@
 using Kestrune.Client.Core.Services;
 
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 /// <summary>A loading screen: every screen the loading-screen service shows is one.</summary>
 public interface ILoadingScreen : IComponent
