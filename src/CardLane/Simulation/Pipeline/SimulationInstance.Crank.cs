@@ -48,8 +48,12 @@ public sealed partial class SimulationInstance
         }
 
         RunQueuedActions();
+        CleanUpAfterRunningActions();
         _inputs.Clear();
     }
+
+    /// <summary>Empties the actuator's resolver contexts once a run of actions is over.</summary>
+    public void CleanUpAfterRunningActions() => _actuator?.Reset();
 
     /// <summary>
     /// Applies one player's inputs at once, outside any crank, each checked against the rules; recalculates once when

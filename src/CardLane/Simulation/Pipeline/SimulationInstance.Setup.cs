@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline.Stats;
@@ -27,6 +28,7 @@ public sealed partial class SimulationInstance
     private PlayerGuidMapping? _playerGuidMapping;
     private WorldService? _worldService;
     private SimulationMatchStats? _matchStats;
+    private Actuator? _actuator;
 
     /// <summary>True once set-up met a bot player.</summary>
     public bool HasBotPlayers { get; set; }
@@ -36,6 +38,9 @@ public sealed partial class SimulationInstance
 
     /// <summary>The game data the match reads; none before set-up.</summary>
     public WorldService? WorldService => _worldService;
+
+    /// <summary>Runs every ability of the match; none before set-up.</summary>
+    public Actuator? Actuator => _actuator;
 
     /// <summary>The players' statistics collectors; none before set-up.</summary>
     public SimulationMatchStats? MatchStats => _matchStats;
@@ -67,6 +72,7 @@ public sealed partial class SimulationInstance
         _isMirrorSim = isMirrorSim;
         _allOutputsDisabled = false;
         _verboseDebugOutput = config.VerboseDebugOutput;
+        _actuator = new Actuator(this);
         _registry.CreateMatchInstance(
             this,
             rules,

@@ -1,0 +1,172 @@
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
+using ChangeScoreType = Protomsg.MatchCore.Actuations.ChangeScore.Types.ChangeScoreType;
+using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Actuations;
+
+public sealed class ActuatorTests
+{
+    private static readonly ulong[] s_deck = [5, 6];
+
+    [Fact]
+    public void An_empty_chain_is_unspecified_yet_counts_an_ability_trigger_shared_by_every_copy_of_the_context()
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = simulation.Registry.ResolvePlayer(1)!.Deck.Peek()!;
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, card);
+        ActuationContext copy = context;
+
+        ActuationResult result = simulation.Actuator!.Actuate(new ActuationChain(), copy);
+        simulation.Actuator.Actuate(new ActuationChain(), ActuationContext.Create(EntrySourceType.OnKoAbility, card));
+
+        Assert.Equal((ActuationResultType.Unspecified, 0), (result.OverallResult, result.FailureMessages.Count));
+        Assert.Equal(1, context.GetNumCardInstanceAbilityTriggers(card.Identifier));
+        Assert.Equal(simulation.Registry.ResolvePlayer(1), context.Player);
+        Assert.Equal(0, simulation.Actuator.ResolverHelper.ContextCount);
+    }
+
+    [Fact]
+    public void Failing_conditions_fail_without_a_message_run_nothing_and_leave_the_resolver_stack_as_it_was()
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = simulation.Registry.ResolvePlayer(1)!.Deck.Peek()!;
+        var chain = new ActuationChain
+        {
+            Conditions = new ActuationConditions { MustHaveDashedThisTurn = true },
+            Entries = { new ActuationChainEntry { Actuation = Score(2) } },
+        };
+        int before = simulation.GetCurrentTimeStamp().ProcessNumber;
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal((ActuationResultType.Failure, 0), (result.OverallResult, result.FailureMessages.Count));
+        Assert.Equal(before, simulation.GetCurrentTimeStamp().ProcessNumber);
+        Assert.Equal(0, simulation.Actuator.ResolverHelper.ContextCount);
+        // Without a source card the dash conditions are not asked.
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator.Actuate(chain, ActuationContext.Create(EntrySourceType.BonusRule, simulation.Registry.ResolvePlayer(1))).OverallResult);
+    }
+
+    [Theory]
+    [InlineData(ActuationResultType.FullSuccess, ActuationResultType.PartialSuccess, ActuationResultType.PartialSuccess)]
+    [InlineData(ActuationResultType.PartialSuccess, ActuationResultType.Unspecified, ActuationResultType.PartialSuccess)]
+    [InlineData(ActuationResultType.Unspecified, ActuationResultType.Failure, ActuationResultType.Unspecified)]
+    [InlineData(ActuationResultType.FullSuccess, ActuationResultType.InvalidContext, ActuationResultType.InvalidContext)]
+    public void Results_combine_to_the_worse_an_unspecified_new_one_keeping_the_current_and_failures_in_order(
+        ActuationResultType current, ActuationResultType next, ActuationResultType combined)
+    {
+        ActuationResult first = new ActuationResult(current).AddFailureMessage(SystemFailureMessage.EmptyDeck);
+        ActuationResult second = new ActuationResult(next).AddFailureMessages([SystemFailureMessage.NoValidIntValue]);
+
+        ActuationResult result = Actuator.CombineResults(first, second);
+
+        Assert.Equal(combined, result.OverallResult);
+        Assert.Equal([SystemFailureMessage.EmptyDeck, SystemFailureMessage.NoValidIntValue], result.FailureMessages);
+        Assert.Equal(SystemFailureMessage.EmptyDeck, Assert.Single(first.FailureMessages));
+    }
+
+    [Fact]
+    public void Later_entries_run_only_while_the_previous_entry_met_their_minimum_and_the_first_minimum_is_never_read()
+    {
+        SimulationInstance simulation = SetUp();
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = Score(1), MinPreviousResult = ActuationResultType.FullSuccess },
+                new ActuationChainEntry { Actuation = new Actuation(), MinPreviousResult = ActuationResultType.FullSuccess },
+                new ActuationChainEntry { Actuation = Score(2), MinPreviousResult = ActuationResultType.PartialSuccess },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.BonusRule, b));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal(3, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
+    }
+
+    [Theory]
+    [InlineData("change", ChangeScoreType.Unspecified, 2, 0, 2)]
+    [InlineData("with type", ChangeScoreType.Initialize, -10, 4, 1)]
+    [InlineData("with type", ChangeScoreType.Initialize, 3, 4, 7)]
+    [InlineData("with type", ChangeScoreType.Attack, -3, 4, 7)]
+    [InlineData("with type", ChangeScoreType.Unspecified, 5, 4, 4)]
+    public void Score_changes_report_both_sides_before_and_after_in_the_source_lane_with_the_change_as_written(
+        string kind, ChangeScoreType type, int change, int scoreBefore, int scoreAfter)
+    {
+        SimulationInstance simulation = SetUp(cheats: true);
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance card = b.Deck.Peek()!;
+        card.MoveTo(simulation.Registry.FieldPile, new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(
+            new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(2), Side.B), new Kestrune.CardLane.Simulation.Match.Space.Slot(1)),
+            simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
+        simulation.Registry.MatchInstance!.MatchScore.SetMatchScore(scoreBefore, Side.B, Lane.Invalid);
+        Actuation actuation = kind == "change" ? Score(change) : new Actuation { ChangeScoreWithType = new ChangeScore { ScoreChange = change, ScoreChangeType = type } };
+
+        ActuationResult result = simulation.Actuator!.Actuate(new ActuationChain { Entries = { new ActuationChainEntry { Actuation = actuation } } }, ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        IntermediateScoreChange output = simulation.Outputs[b.Identifier].ProcessOutputs.Single(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange;
+        Assert.Equal((Side.B, change, scoreBefore, scoreAfter, 0, 0), (output.SideGains, output.Points, output.PrevSideBScore, output.NewSideBScore, output.PrevSideAScore, output.NewSideAScore));
+        Assert.True(simulation.MatchStateDirty);
+    }
+
+    [Fact]
+    public void A_score_change_without_an_acting_player_is_an_invalid_context_and_takes_no_stamp()
+    {
+        SimulationInstance simulation = SetUp();
+        int before = simulation.GetCurrentTimeStamp().ProcessNumber;
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            new ActuationChain { Entries = { new ActuationChainEntry { Actuation = Score(2) } } }, ActuationContext.Create(EntrySourceType.BonusRule));
+
+        Assert.Equal(ActuationResultType.InvalidContext, result.OverallResult);
+        Assert.Equal(before, simulation.GetCurrentTimeStamp().ProcessNumber);
+    }
+
+    [Fact]
+    public void A_context_round_trips_through_its_message_and_writes_invalid_ids_for_what_it_lacks()
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = simulation.Registry.ResolvePlayer(2)!.Deck.Peek()!;
+        var context = ActuationContext.Create(EntrySourceType.OnDashAbility, card, card);
+
+        var back = new ActuationContext(context.ToProto(), simulation.Registry);
+        var empty = ActuationContext.Create(EntrySourceType.BonusRule).ToProto();
+
+        Assert.Equal(context, back);
+        Assert.Equal(TriggeredAbilityType.OnDash, back.GetAbilityTriggerType());
+        Assert.Equal((0u, 0u, 0u), (empty.PlayerId, empty.CardInstanceId.Id, empty.TargetCardInstanceId.Id));
+        Assert.Equal("OnDashAbility - " + card, context.ToString());
+    }
+
+    private static SimulationInstance SetUp(bool cheats = false)
+    {
+        var config = TestSetupWorld.Config(2, s_deck, s_deck);
+        foreach (var seat in config.Players)
+        {
+            seat.AllowCheats = cheats;
+        }
+
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create());
+        simulation.BeginTurnOutput();
+        return simulation;
+    }
+
+#pragma warning disable CS0612 // the older score change the data still carries
+    private static Actuation Score(int change) => new() { ChangeScore = new ChangeScore { ScoreChange = change } };
+#pragma warning restore CS0612
+}
