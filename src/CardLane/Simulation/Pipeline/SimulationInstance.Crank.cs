@@ -15,11 +15,14 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 public sealed partial class SimulationInstance
 {
     private readonly DashHelper _dashHelper = new();
+    private readonly DrawCardsHelper _drawCardsHelper;
     private readonly RecalculateOnMatchStateChanged _recalculateOnMatchStateChanged;
     private readonly List<CardInstance> _cascadingCards = [];
     private SimulationPipelines? _pipelines;
 
     public DashHelper DashHelper => _dashHelper;
+
+    public DrawCardsHelper DrawCardsHelper => _drawCardsHelper;
 
     /// <summary>The recalculation the crank runs after every action that left the match state dirty.</summary>
     public RecalculateOnMatchStateChanged RecalculateOnMatchStateChanged => _recalculateOnMatchStateChanged;

@@ -24,6 +24,7 @@ internal sealed class SimulationPipelines
             new ResolvePlayerInitiatives(),
             new RecalculateScoreOnMatchStart(),
             new CurtainsUp(),
+            new DrawInitialHands(),
             new SetMatchPhase(MatchPhase.Play),
         ];
         _turnSetup =
@@ -32,6 +33,7 @@ internal sealed class SimulationPipelines
             new IncrementTurnCounter(),
             new SetTurnPhase(TurnPhase.Setup),
             new AssignPlayerRingPools(),
+            new DrawCardsForTurnSetup(),
         ];
         _turnResolution =
         [

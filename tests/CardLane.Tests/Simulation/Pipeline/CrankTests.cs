@@ -15,22 +15,23 @@ public sealed class CrankTests
     private static readonly ulong[] s_deck = [5, 6, 7, 8, 5, 6];
 
     [Fact]
-    public void A_match_set_up_crank_takes_the_match_from_set_up_to_play_and_drops_the_player_inputs_that_came_with_it()
+    public void A_match_set_up_crank_deals_the_hands_takes_the_match_to_play_and_drops_the_player_inputs_that_came_with_it()
     {
-        var world = TestSetupWorld.Create();
-        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(3, s_deck, s_deck), world);
-        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1 });
-        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
-
-        simulation.Crank();
+        SimulationInstance simulation = StartedMatch(configure: config => config.Players[0].Config.ResolvedDeck.Cards.RemoveAt(0), before: simulation =>
+            simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1 }));
 
         MatchInstance match = simulation.Registry.MatchInstance!;
         Assert.Equal(MatchPhase.Play, match.MatchPhase);
         Assert.Empty(simulation.TurnInputs);
+        ProcessOutput.OutputOneofCase[] kinds = Kinds(simulation, 1);
         Assert.Equal(
-            [ProcessOutput.OutputOneofCase.NewMatchPhase, ProcessOutput.OutputOneofCase.NewUnlimitedRings, ProcessOutput.OutputOneofCase.PlayerInitiativeResult, ProcessOutput.OutputOneofCase.CurtainsUp, ProcessOutput.OutputOneofCase.NewMatchPhase],
-            Kinds(simulation, 1));
-        Assert.Equal(2, match.PlayerOrder.Count);
+            [ProcessOutput.OutputOneofCase.NewMatchPhase, ProcessOutput.OutputOneofCase.PlayerInitiativeResult, ProcessOutput.OutputOneofCase.CurtainsUp],
+            kinds[..3]);
+        Assert.Equal(ProcessOutput.OutputOneofCase.NewMatchPhase, kinds[^1]);
+        // Each player sees its own three draws; the other's stay hidden.
+        Assert.Equal(3, kinds.Count(kind => kind == ProcessOutput.OutputOneofCase.MoveCard));
+        Assert.Equal(2, kinds.Count(kind => kind == ProcessOutput.OutputOneofCase.HandSizeResult));
+        Assert.Equal((3, 3, 2, 3), (simulation.Registry.ResolvePlayer(1)!.Hand.Count, simulation.Registry.ResolvePlayer(2)!.Hand.Count, simulation.Registry.ResolvePlayer(1)!.Deck.Count, simulation.Registry.ResolvePlayer(2)!.Deck.Count));
     }
 
     [Theory]
@@ -44,7 +45,7 @@ public sealed class CrankTests
         simulation.Crank();
 
         MatchInstance match = simulation.Registry.MatchInstance!;
-        Assert.Equal((1, TurnPhase.Unspecified), (match.TurnNumber, match.TurnPhase));
+        Assert.Equal((1, TurnPhase.Unspecified, 4), (match.TurnNumber, match.TurnPhase, simulation.Registry.ResolvePlayer(1)!.Hand.Count));
         Assert.Equal(
             [TurnPhase.IncrementTurnNumber, TurnPhase.Setup, TurnPhase.Unspecified],
             simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
@@ -179,9 +180,14 @@ public sealed class CrankTests
         Assert.Throws<InvalidOperationException>(simulation.Crank);
     }
 
-    internal static SimulationInstance StartedMatch(Action<SimulationConfig>? configure = null, bool cheats = false)
+    internal static SimulationInstance StartedMatch(Action<SimulationConfig>? configure = null, bool cheats = false, Action<SimulationInstance>? before = null)
     {
-        var world = TestSetupWorld.Create(rules => rules.RingsPerTurn.Add([1, 2, 3]));
+        var world = TestSetupWorld.Create(rules =>
+        {
+            rules.RingsPerTurn.Add([1, 2, 3]);
+            rules.NumCardsDrawnPerTurn.Add(1);
+            (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 7, 10);
+        });
         SimulationConfig config = TestSetupWorld.Config(3, s_deck, s_deck);
         configure?.Invoke(config);
         foreach (SimulationConfigPlayer seat in config.Players)
@@ -191,6 +197,7 @@ public sealed class CrankTests
         }
 
         SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        before?.Invoke(simulation);
         simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
         simulation.Crank();
         return simulation;

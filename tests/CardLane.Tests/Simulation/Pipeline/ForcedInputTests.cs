@@ -65,21 +65,17 @@ public sealed class ForcedInputTests
         source.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
         source.Crank();
         Player p1 = source.Registry.ResolvePlayer(1)!;
-        CardInstance[] deck = [.. p1.Deck.PeekAll()];
-        foreach (CardInstance card in deck[..2])
-        {
-            card.MoveTo(p1.Hand, CardPileEdge.Top, source.CreateNewProcessTimestamp(), source);
-        }
-
+        CardInstance[] hand = [.. p1.Hand.PeekAll()];
+        CardInstance inDeck = p1.Deck.Peek()!;
         var hypothesis = new SimulationHypothesis(source);
         Assert.Same(source.Registry, hypothesis.Registry);
 
         // A card still in the deck cannot be played; the hypothesis is on its clone all the same.
-        hypothesis.HypothesizeProcessInput(Play(deck[2], 1), p1.Identifier);
+        hypothesis.HypothesizeProcessInput(Play(inDeck, 1), p1.Identifier);
         Assert.NotSame(source.Registry, hypothesis.Registry);
         Assert.Equal(0, FieldCount(hypothesis.Registry));
-        hypothesis.HypothesizeProcessInput(Play(deck[0], 1), p1.Identifier);
-        hypothesis.HypothesizeProcessInput(Play(deck[1], 1), p1.Identifier);
+        hypothesis.HypothesizeProcessInput(Play(hand[0], 1), p1.Identifier);
+        hypothesis.HypothesizeProcessInput(Play(hand[1], 1), p1.Identifier);
 
         Assert.Equal(2, FieldCount(hypothesis.Registry));
         Assert.Equal(0, FieldCount(source.Registry));

@@ -95,7 +95,8 @@ public sealed partial class Actuator
         Actuation.ActuationTypeOneofCase.None => ActuationResult.FullSuccess,
         Actuation.ActuationTypeOneofCase.ChangeScore => Actuate_ChangeScore(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreWithType => Actuate_ChangeScoreWithType(actuation, context),
-        Actuation.ActuationTypeOneofCase.DrawCard or Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers
+        Actuation.ActuationTypeOneofCase.DrawCard => Actuate_DrawCard(actuation, context),
+        Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers
             or Actuation.ActuationTypeOneofCase.ApplyCardInstanceModifiers or Actuation.ActuationTypeOneofCase.CreateCardInstance
             or Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers or Actuation.ActuationTypeOneofCase.MoveCardInstances
             or Actuation.ActuationTypeOneofCase.FlipCardInstanceStats or Actuation.ActuationTypeOneofCase.ApplyCardInstanceDamage

@@ -1,0 +1,247 @@
+using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match;
+using Protomsg.GameData.Bots;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Mechanics;
+using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+using CardPileIdentifierMessage = Protomsg.MatchCore.Objects.CardPileIdentifier;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using MoveCardOutput = Simulation.Simulationmsg.Match.Output.MoveCard;
+using TimeStamp = Kestrune.CardLane.Simulation.Match.TimeStamp;
+
+namespace Kestrune.CardLane.Simulation.Pipeline;
+
+/// <summary>
+/// Takes cards from a player's deck into the hand: initial hands, turn-start draws and drawn abilities, refilling the
+/// deck from the discard pile when it runs short and biasing a bot's initial hand by its starting-card rules. Every
+/// move is reported; random choices use the simulation's generator.
+/// </summary>
+public sealed class DrawCardsHelper(SimulationInstance simulation)
+{
+    private readonly SimulationInstance _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
+
+    /// <summary>The draw of an initial hand; a bot's starting-card rules pick first.</summary>
+    public int DrawCardsForMatchStart(Player player, int numToDraw, Random rng, List<CardInstance>? cardsDrawn, BotStartingCards? botStartingCards) =>
+        DrawCardsInternal(player, numToDraw, CardDrawType.DrawForMatchStart, rng, botStartingCards, cardsDrawn);
+
+    public int DrawCardsForTurnStart(Player player, int numToDraw, List<CardInstance>? cardsDrawn) =>
+        DrawCardsInternal(player, numToDraw, CardDrawType.DrawForTurnStart, null, null, cardsDrawn);
+
+    /// <summary>One card drawn by an ability; the number of cards moved.</summary>
+    public int DrawCardActuated(Player player, List<CardInstance>? cardsDrawn) =>
+        DrawCardsInternal(player, 1, CardDrawType.ActuatedDraw, null, null, cardsDrawn);
+
+    /// <summary>Refills the deck from the discard pile when it holds fewer cards than the minimum.</summary>
+    public void CheckForDeckRefill(Player player, int minimumRequiredDeckSize, CardDrawType drawType)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (player.Deck.Count < minimumRequiredDeckSize)
+        {
+            RefillDeck(player);
+        }
+    }
+
+    private int DrawCardsInternal(Player player, int numToDraw, CardDrawType drawType, Random? rng, BotStartingCards? botStartingCards, List<CardInstance>? cardsDrawn)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (botStartingCards is not null && rng is not null && player.IsBot)
+        {
+            numToDraw -= RunBotStartingCardsOverride(player, numToDraw, rng, botStartingCards);
+        }
+
+        _simulation.Calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(player, out GenericIntVariable maxHandSize);
+        if (numToDraw < 1)
+        {
+            return 0;
+        }
+
+        int count = 0;
+        do
+        {
+            CheckForDeckRefill(player, 1, drawType);
+            if (player.Deck.Count == 0 || player.Hand.Count >= maxHandSize.CurrentValue)
+            {
+                break;
+            }
+
+            CardInstance card = player.Deck.Peek()!;
+            MoveCard(card, player.Hand, ConvertDrawType(drawType), CardPileEdge.Unspecified);
+            cardsDrawn?.Add(card);
+            numToDraw--;
+            count++;
+        }
+        while (numToDraw > 0);
+        return count;
+    }
+
+    // The discard pile goes under the deck card by card from its top, so it keeps its order below the deck's cards.
+    private void RefillDeck(Player player)
+    {
+        TimeStamp stamp = _simulation.CreateNewProcessTimestamp();
+        CardPile discard = player.Discard;
+        CardPile deck = player.Deck;
+        MatchRulesData.Types.DeckRefillTransfer transfer = _simulation.Registry.MatchInstance!.MatchRules.DeckRefillTransfer;
+        if (_simulation.OutputsEnabled)
+        {
+            _simulation.AddProcessOutput(new ProcessOutput
+            {
+                Timestamp = stamp.ToProto(),
+                RefillDeck = new RefillDeck
+                {
+                    PlayerId = player.Identifier.Id,
+                    FromPile = new CardPileIdentifierMessage { PlayerId = player.Identifier.Id, PileType = discard.Type },
+                    ToPile = new CardPileIdentifierMessage { PlayerId = player.Identifier.Id, PileType = deck.Type },
+                    AddingNumCards = discard.Count,
+                },
+            });
+        }
+
+        if (_simulation.VerboseDebugOutput)
+        {
+            _simulation.AddVerboseDebugOutput(stamp, string.Format(
+                CultureInfo.InvariantCulture, "Refilling deck - Player {0} draws {1} card(s) from {2} to {3} transferred as {4}", player.Identifier, discard.Count, discard.Type, deck.Type, transfer));
+        }
+
+        switch (transfer)
+        {
+            case MatchRulesData.Types.DeckRefillTransfer.Unspecified:
+            case MatchRulesData.Types.DeckRefillTransfer.KeepOrder:
+                break;
+            case MatchRulesData.Types.DeckRefillTransfer.Shuffled:
+                discard.Shuffle(_simulation.Rng);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(player), transfer, "A deck is refilled in order or shuffled.");
+        }
+
+        while (discard.Peek() is { } top)
+        {
+            MoveCard(top, deck, CardMoveType.RefillDeck, CardPileEdge.Bottom);
+        }
+    }
+
+    // Named cards each take one random draw when found and go to the hand with their probability; then each cost rule
+    // draws how many cards of that ring cost to pick, the picks made from one unchanged list, so a card can be picked
+    // twice. A cost rule whose minimum lies above its maximum plus one is passed over without a draw.
+    private int RunBotStartingCardsOverride(Player player, int numToDraw, Random rng, BotStartingCards startingCards)
+    {
+        Protomsg.MatchCore.Space.Side side = player.Team?.Side ?? Protomsg.MatchCore.Space.Side.Unspecified;
+        int count = 0;
+        foreach (SpecificCardWithId entry in startingCards.SpecificCardsWithId)
+        {
+            if (count >= numToDraw)
+            {
+                break;
+            }
+
+            CardInstance? card = null;
+            foreach (CardInstance candidate in _simulation.Registry.GetAllCardInstances())
+            {
+                if (InDeckOfSide(candidate, side) && (ulong)candidate.CardDataId == entry.CardId)
+                {
+                    card = candidate;
+                    break;
+                }
+            }
+
+            if (card is null)
+            {
+                continue;
+            }
+
+            float roll = (float)rng.NextDouble();
+            if (roll <= entry.Probability)
+            {
+                MoveCard(card, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                count++;
+            }
+        }
+
+        if (count >= numToDraw)
+        {
+            return count;
+        }
+
+        foreach (SpecificCardWithCost entry in startingCards.SpecificCardsWithCost)
+        {
+            if ((long)entry.MinCardsNb > (long)entry.MaxCardsNb + 1)
+            {
+                continue;
+            }
+
+            int wanted = rng.Next(entry.MinCardsNb, (int)Math.Min((long)entry.MaxCardsNb + 1, int.MaxValue));
+            if (wanted < 1)
+            {
+                continue;
+            }
+
+            if (count >= numToDraw)
+            {
+                break;
+            }
+
+            var ofCost = new List<CardInstance>();
+            foreach (CardInstance candidate in _simulation.Registry.GetAllCardInstances())
+            {
+                if (InDeckOfSide(candidate, side) && candidate.RingCost.CurrentValue == entry.Cost)
+                {
+                    ofCost.Add(candidate);
+                }
+            }
+
+            int picks = 0;
+            for (int j = 0; j < ofCost.Count && j < wanted && count + j < numToDraw; j++)
+            {
+                MoveCard(ofCost[rng.Next(0, ofCost.Count)], player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                picks++;
+            }
+
+            count += picks;
+        }
+
+        return count;
+    }
+
+    // A known card in a deck whose allegiance player is on the side, as the engine's card searches see it.
+    private static bool InDeckOfSide(CardInstance card, Protomsg.MatchCore.Space.Side side) =>
+        card.IsKnown && card.Position.CardPileType == CardPileType.Deck && card.AllegianceTo?.Team?.Side == side;
+
+    private void MoveCard(CardInstance card, CardPile toPile, CardMoveType moveType, CardPileEdge edge)
+    {
+        TimeStamp stamp = _simulation.CreateNewProcessTimestamp();
+        CardPosition from = card.Position;
+        card.MoveTo(toPile, edge, stamp, _simulation);
+        _simulation.OnMatchStateChanged();
+        if (_simulation.OutputsEnabled)
+        {
+            _simulation.AddProcessOutput(new ProcessOutput
+            {
+                Timestamp = stamp.ToProto(),
+                MoveCard = new MoveCardOutput
+                {
+                    CardInstanceId = new CardInstanceIdentifierMessage { Id = card.Identifier.Id },
+                    Type = moveType,
+                    MoveSuccessful = true,
+                    From = from.ToProto(),
+                    To = card.Position.ToProto(),
+                },
+            });
+        }
+
+        if (_simulation.VerboseDebugOutput)
+        {
+            _simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, "Moving {0} from '{1}' to '{2}'", card, from, card.Position));
+        }
+    }
+
+    private static CardMoveType ConvertDrawType(CardDrawType drawType) => drawType switch
+    {
+        CardDrawType.DrawForMatchStart => CardMoveType.DrawToHandAtMatchStart,
+        CardDrawType.DrawForTurnStart => CardMoveType.DrawToHandAtTurnStart,
+        CardDrawType.ActuatedDraw => CardMoveType.GenericDrawToHand,
+        _ => CardMoveType.GenericMovement,
+    };
+}

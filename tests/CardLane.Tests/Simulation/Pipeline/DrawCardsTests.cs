@@ -1,0 +1,102 @@
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Bots;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
+using Xunit;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class DrawCardsTests
+{
+    [Fact]
+    public void A_short_deck_is_refilled_from_the_discard_pile_in_its_order_before_the_draw_that_needs_it()
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        CardInstance[] deck = Cards(match, match.P1.Deck, 2);
+        CardInstance[] discard = Cards(match, match.P1.Discard, 3);
+
+        int drawn = match.Simulation.DrawCardsHelper.DrawCardsForTurnStart(match.P1, 4, null);
+
+        // Top cards first: the deck's two, then the discard pile's top card, which went directly under them.
+        Assert.Equal(4, drawn);
+        Assert.Equal([deck[1], deck[0], discard[2], discard[1]], match.P1.Hand.PeekAll());
+        Assert.Equal([discard[0]], match.P1.Deck.PeekAll());
+        var kinds = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs.Select(o => o.RefillDeck is not null ? "refill" : o.MoveCard.Type.ToString()).ToArray();
+        // The refill's moves between two piles nobody sees are withheld; the event itself is not.
+        Assert.Equal(["DrawToHandAtTurnStart", "DrawToHandAtTurnStart", "refill", "DrawToHandAtTurnStart", "DrawToHandAtTurnStart"], kinds);
+    }
+
+    [Fact]
+    public void A_full_hand_draws_nothing_and_an_empty_deck_and_discard_pile_still_report_an_empty_refill()
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder, maxHand: 2);
+        Cards(match, match.P1.Hand, 2);
+        Cards(match, match.P1.Deck, 1);
+
+        Assert.Equal(0, match.Simulation.DrawCardsHelper.DrawCardsForTurnStart(match.P1, 1, null));
+        Assert.Equal(0, match.Simulation.DrawCardsHelper.DrawCardsForTurnStart(match.P2, 1, null));
+        Assert.Equal(0, match.Simulation.Outputs[match.P2.Identifier].ProcessOutputs.Single(o => o.RefillDeck is not null).RefillDeck.AddingNumCards);
+    }
+
+    [Fact]
+    public void A_bot_gets_a_named_card_of_probability_1_first_and_the_rest_of_its_hand_naturally()
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        match.P1.SetBotData(true, null, null);
+        CardInstance[] deck = Cards(match, match.P1.Deck, 4);
+        var starting = new BotStartingCards { SpecificCardsWithId = { new SpecificCardWithId { CardId = 78, Probability = 1 } } };
+
+        int drawn = match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 2, match.Simulation.Rng, null, starting);
+
+        Assert.Equal(1, drawn);
+        Assert.Equal([deck[0], deck[3]], match.P1.Hand.PeekAll());
+    }
+
+    [Theory]
+    [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0)]
+    [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0)]
+    [InlineData(2, 5, 0, ActuationResultType.Failure, 2)]
+    [InlineData(2, 0, 5, ActuationResultType.Failure, 0)]
+    public void A_drawn_ability_fills_only_the_hand_s_room_and_is_judged_against_the_number_asked(int asked, int room, int deckSize, ActuationResultType expected, int messages)
+    {
+        var world = TestSetupWorld.Create(rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (room, 10));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5], [5]), world);
+        simulation.BeginTurnOutput();
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        while (player.Deck.Count > deckSize)
+        {
+            player.Deck.Peek()!.MoveTo(simulation.Registry.VoidPile, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        }
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = asked } } } } },
+            ActuationContext.Create(EntrySourceType.OnRevealAbility, player));
+
+        Assert.Equal(expected, result.OverallResult);
+        Assert.Equal(Math.Min(asked, Math.Min(room, deckSize)), player.Hand.Count);
+        Assert.Equal(messages, result.FailureMessages.Count);
+    }
+
+    private static TestMatch Match(MatchRulesData.Types.DeckRefillTransfer transfer, int maxHand = 7) =>
+        new(TestRules.Points(), rules: r => (r.DeckRefillTransfer, r.DefaultMaxHandSize, r.AbsoluteMaxHandSize) = (transfer, maxHand, 10));
+
+    // Cards pushed in order, so the last one is on top.
+    private static CardInstance[] Cards(TestMatch match, CardPile pile, int count)
+    {
+        var cards = new CardInstance[count];
+        for (int i = 0; i < count; i++)
+        {
+            cards[i] = match.HandCard(match.P1, i);
+            cards[i].MoveTo(pile, CardPileEdge.Top, match.Simulation.CreateNewProcessTimestamp(), match.Simulation);
+        }
+
+        return cards;
+    }
+}
