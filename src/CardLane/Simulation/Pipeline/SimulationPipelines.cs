@@ -38,6 +38,7 @@ internal sealed class SimulationPipelines
         _turnResolution =
         [
             new SetTurnPhase(TurnPhase.PlayerInputs),
+            new CheckForForfeits(),
             new SetTurnPhase(TurnPhase.RevealCards),
             new SetTurnPhase(TurnPhase.DashCards),
             new ResolveDashTriggering(),
@@ -46,6 +47,8 @@ internal sealed class SimulationPipelines
             new ApplyIntermediateScrimmageScore(),
             new SetTurnPhase(TurnPhase.Wrap),
             new ApplyIntermediateScrimmageScore(),
+            new RecalculateScoreOnTurnEnd(),
+            new CheckForMatchEnd(),
             new SetTurnPhase(TurnPhase.Unspecified),
             new SetMatchPhaseConditional(MatchPhase.Results, () => simulation.Registry.MatchInstance?.MatchResult is not null),
         ];

@@ -7,6 +7,7 @@ using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
+using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
 
@@ -69,6 +70,47 @@ public sealed class CrankTests
         Assert.Contains(outputs, o => o.Debug?.DebugString == "Not going to set match phase to 'Results' because the conditional failed");
         Assert.True(simulation.RecalculateOnMatchStateChanged.IsRecalculatingEverything());
         Assert.False(simulation.MatchStateDirty);
+    }
+
+    [Fact]
+    public void A_match_played_without_inputs_is_decided_after_its_last_turn_and_moves_to_results()
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true, cheats: true);
+        for (int turn = 1; turn <= 6; turn++)
+        {
+            Assert.Equal(MatchPhase.Play, simulation.Registry.MatchInstance!.MatchPhase);
+            simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+            simulation.Crank();
+            simulation.Crank();
+        }
+
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        Assert.Equal((MatchPhase.Results, true), (match.MatchPhase, match.ReachedMatchResult));
+        TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)];
+        Assert.Equal((MatchResultType.Draw, MatchWinType.ReachEndZone), (output.MatchResult.Type, output.MatchResult.WinType));
+        Assert.Contains(output.ProcessOutputs, o => o.Debug?.DebugString == "Both Sides reached the end zone - match is a tie!");
+        Assert.Equal(Side.Unspecified, output.ProcessOutputs.Single(o => o.ReachEndZone is not null).ReachEndZone.WinningSide);
+    }
+
+    [Fact]
+    public void Only_the_first_player_in_turn_order_to_give_up_forfeits_and_only_by_its_first_input()
+    {
+        SimulationInstance simulation = StartedMatch();
+        IReadOnlyList<PlayerIdentifier> order = simulation.Registry.MatchInstance!.PlayerOrder;
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[0].Id });
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[0].Id, GiveUp = true });
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[1].Id, GiveUp = true });
+
+        simulation.Crank();
+
+        MatchResult result = simulation.Outputs[order[0]].MatchResult;
+        Side loser = simulation.Registry.ResolvePlayer(order[1])!.Team!.Side;
+        Assert.Equal((MatchResultType.OneSideWins, MatchWinType.PlayerForfeit), (result.Type, result.WinType));
+        Assert.NotEqual(loser, result.WinningSide);
+        Assert.Equal(order[1].Id, simulation.Outputs[order[0]].ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
+        Assert.Equal(MatchPhase.Results, simulation.Registry.MatchInstance.MatchPhase);
     }
 
     [Fact]
