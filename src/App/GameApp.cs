@@ -87,7 +87,10 @@ public static partial class GameApp
             return ExitFailure;
         }
 
-        var played = Play(host, prefs, dataFolder, options, start, scriptedInput, stopSignals);
+        if (Play(host, prefs, dataFolder, options, start, scriptedInput, stopSignals) is not { } played)
+        {
+            return ExitFailure;
+        }
         return ExitCode(host, prefs, options, played);
     }
 
@@ -227,8 +230,8 @@ public static partial class GameApp
         host.Log.ConsoleLeastKind = verbose ? LogKind.Log : LogKind.Warning;
     }
 
-    // The log, the data files, the preferences, the system dialog and the audio; null (logged) when the game
-    // cannot start on them.
+    // The log, the data files, the preferences and the system dialog; null (logged) when the game cannot start on
+    // them.
     private static Prefs? StartServices(EngineHost host, LogFile? logFile, List<string> warnings, string dataFolder, AppOptions options,
         InputScript? script, StopSignals stopSignals)
     {
@@ -262,14 +265,16 @@ public static partial class GameApp
         {
             SystemDialogConsole.Attach(host, Console.In, Console.Out);
         }
-        return StartAudio(host, host.Display, dataFolder, options.AudioCapturePath) ? prefs : null;
+        return prefs;
     }
 
-    // The game server, the first screen and the script, then the frame loop; the server stops however the loop ends.
-    private static PlayOutcome Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
+    // The game server, the audio, the first screen and the script, then the frame loop; the server stops however
+    // the loop ends. Null (logged) when the audio cannot start.
+    private static PlayOutcome? Play(EngineHost host, Prefs prefs, string dataFolder, AppOptions options, StartInput start,
         ScriptedInputSource? scriptedInput, StopSignals stopSignals)
     {
-        // The embedded server comes up beside the first frames; the login waits for it.
+        // The embedded server comes up first, beside the audio, the first screen and the first frames; the login
+        // waits for it.
         var gameServer = options.TalksToGameServer
             ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(start.ContentFolder), host.Log)
             : null;
@@ -278,6 +283,10 @@ public static partial class GameApp
         StartTimeLog? startTimes = null;
         try
         {
+            if (!StartAudio(host, host.Display, dataFolder, options.AudioCapturePath))
+            {
+                return null;
+            }
             var first = BuildFirstScreen(host, prefs, start.ContentFolder, options.Scene, start.Battle, gameServer?.ClientSettings);
             if (gameServer is not null)
             {
