@@ -143,7 +143,17 @@ public class MatchEnvelopeTests
         Assert.Empty(file.EnumTypes);
         Assert.All(
             file.MessageTypes.SelectMany(message => message.NestedTypes.Prepend(message)).SelectMany(message => message.Fields.InDeclarationOrder()),
-            field => Assert.Null(field.GetOptions()));
+            field =>
+            {
+                Assert.Null(field.GetOptions());
+                Assert.Equal(LowerCamel(field.Name), field.JsonName);
+            });
+    }
+
+    private static string LowerCamel(string name)
+    {
+        string[] words = name.Split('_');
+        return words[0] + string.Concat(words.Skip(1).Select(word => char.ToUpperInvariant(word[0]) + word[1..]));
     }
 
     public static TheoryData<IMessage, string> Encodings => new()
