@@ -20,7 +20,7 @@ internal static class TestSetupWorld
 {
     public const ulong RulesId = 300;
 
-    public static TestWorldService Create(Action<MatchRulesData>? rules = null)
+    public static TestWorldService Create(Action<MatchRulesData>? rules = null, Action<ClientGameData>? assets = null)
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new GameSettingsData { Header = new AssetHeader { Id = 1 } });
@@ -52,6 +52,7 @@ internal static class TestSetupWorld
         };
         rules?.Invoke(matchRules);
         world.MatchRules.Add(matchRules);
+        assets?.Invoke(world);
         return new TestWorldService(world);
     }
 

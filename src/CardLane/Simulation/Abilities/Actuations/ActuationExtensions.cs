@@ -24,6 +24,14 @@ public static class ActuationExtensions
             }
         }
 
+        foreach (Protomsg.MatchCore.Resolvers.ValueThresholdCondition threshold in conditions.ThresholdConditions)
+        {
+            if (!new ValueThresholdCondition(threshold, context.CreateResolverContext(ResolverIntention.Unspecified), helper).IsSatisfied())
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 }

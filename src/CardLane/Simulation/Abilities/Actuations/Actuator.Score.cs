@@ -1,8 +1,11 @@
 using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Resolvers;
 using Simulation.Simulationmsg.Match.Output;
 using ChangeScoreType = Protomsg.MatchCore.Actuations.ChangeScore.Types.ChangeScoreType;
 using Side = Protomsg.MatchCore.Space.Side;
@@ -47,10 +50,34 @@ public sealed partial class Actuator
             context, player, kind, unchecked(-message.ScoreChange), message.ScoreChange, "Side {0} gains {1} point(s) with type {4}, score now A:{2}, B:{3}", message.ScoreChangeType);
     }
 
-    // An attack goes with the strength; initialising adds the change to the acting side's score, keeping at least 1.
-    private ActuationResult ChangeScore(ActuationContext context, Player player, ScoreChangeKind kind, int strength, int points, string line, ChangeScoreType type)
+    // The strength is the resolved value scaled and shifted; the stamp is taken before the value is resolved, and a
+    // value that did not resolve or a strength below 1 fails without touching the score.
+    private ActuationResult Actuate_ChangeScoreProcedural(Actuation actuation, ActuationContext context)
     {
+        if (context.Player is not { } player)
+        {
+            return new ActuationResult(ActuationResultType.InvalidContext);
+        }
+
+        ChangeScoreProcedural message = actuation.ChangeScoreProcedural;
         TimeStamp stamp = _simulationInstance.CreateNewProcessTimestamp();
+        ResolverResult<int, IntValueResolutionResult> value = message.ScoreChange is { } reference
+            ? ResolverUtils.ResolveIntValue(reference, context.CreateResolverContext(ResolverIntention.Unspecified), _resolverHelper)
+            : ResolverResult<int, IntValueResolutionResult>.Invalid;
+        int strength = value.IsValid ? unchecked((value.SingleValue * message.Multiplier) + message.Addition) : 0;
+        if (!value.IsValid || strength < 1)
+        {
+            return new ActuationResult(ActuationResultType.Failure).AddFailureMessage(SystemFailureMessage.NoValidIntValue);
+        }
+
+        return ChangeScore(context, player, ScoreChangeKind.Attack, strength, strength, "Side {0} gains {1} point(s), score now A:{2}, B:{3}", ChangeScoreType.Unspecified, stamp);
+    }
+
+    // An attack goes with the strength; initialising adds the change to the acting side's score, keeping at least 1.
+    private ActuationResult ChangeScore(
+        ActuationContext context, Player player, ScoreChangeKind kind, int strength, int points, string line, ChangeScoreType type, TimeStamp? takenStamp = null)
+    {
+        TimeStamp stamp = takenStamp ?? _simulationInstance.CreateNewProcessTimestamp();
         MatchScoreBase score = _simulationInstance.Registry.MatchInstance?.MatchScore
             ?? throw new InvalidOperationException("The score changes before the match instance exists.");
         Side side = player.Team?.Side ?? Side.Unspecified;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Match;
+using Protomsg.MatchCore.Space;
+using Simulation.Utils;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Side = Protomsg.MatchCore.Space.Side;
@@ -25,12 +27,7 @@ public sealed class CheckForForfeits : SimulationActionBase
             }
 
             TimeStamp stamp = simulation.CreateNewProcessTimestamp();
-            Side opposing = player.Team?.Side switch
-            {
-                Side.A => Side.B,
-                Side.B => Side.A,
-                _ => Side.Unspecified,
-            };
+            Side opposing = SpaceUtils.ResolveRelativeSide(player.Team?.Side ?? Side.Unspecified, RelativeSide.OpposingSide);
             simulation.SetOutputMatchResult(new MatchResult { Type = MatchResultType.OneSideWins, WinningSide = opposing, WinType = MatchWinType.PlayerForfeit });
             if (simulation.OutputsEnabled)
             {

@@ -137,6 +137,31 @@ public sealed class ActuatorTests
         Assert.Equal(before, simulation.GetCurrentTimeStamp().ProcessNumber);
     }
 
+    [Theory]
+    [InlineData(true, -6, ActuationResultType.Failure, 0)]
+    [InlineData(true, -5, ActuationResultType.FullSuccess, 1)]
+    [InlineData(false, 9, ActuationResultType.Failure, 0)]
+    public void A_procedural_score_change_scales_the_resolved_value_and_fails_below_1_or_unresolved_with_the_stamp_used(
+        bool resolvable, int addition, ActuationResultType expected, int scoreB)
+    {
+        var world = TestSetupWorld.Create(assets: data => data.IntValueResolvers.Add(
+            new Protomsg.GameData.Resolvers.IntValueResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 900 }, MatchInstanceSource = Protomsg.GameData.Resolvers.MatchInstanceSource.TurnNumber }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(2, s_deck, s_deck), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(2);
+        var reference = new Protomsg.MatchCore.Resolvers.IntValueResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = resolvable ? 900u : 901u };
+        var actuation = new Actuation { ChangeScoreProcedural = new ChangeScoreProcedural { ScoreChange = reference, Multiplier = 3, Addition = addition } };
+        int before = simulation.GetCurrentTimeStamp().ProcessNumber;
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            new ActuationChain { Entries = { new ActuationChainEntry { Actuation = actuation } } }, ActuationContext.Create(EntrySourceType.BonusRule, simulation.Registry.ResolvePlayer(2)));
+
+        Assert.Equal(expected, result.OverallResult);
+        Assert.Equal(expected == ActuationResultType.Failure ? [SystemFailureMessage.NoValidIntValue] : [], result.FailureMessages);
+        Assert.Equal(scoreB, simulation.Registry.MatchInstance.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
+        Assert.True(simulation.GetCurrentTimeStamp().ProcessNumber > before);
+    }
+
     [Fact]
     public void A_context_round_trips_through_its_message_and_writes_invalid_ids_for_what_it_lacks()
     {
