@@ -39,7 +39,7 @@ public sealed partial class SimulationInstance
         BeginTurnOutput();
         if (HasInputOfType(TurnInputType.MatchSetup))
         {
-            pipelines.FillMatchSetup(_actionQueue);
+            pipelines.FillMatchSetup(_actionQueue, _registry);
         }
         else if (HasInputOfType(TurnInputType.TurnSetup))
         {

@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Protomsg.MatchCore.Time;
 
@@ -39,7 +40,9 @@ internal sealed class SimulationPipelines
         [
             new SetTurnPhase(TurnPhase.PlayerInputs),
             new CheckForForfeits(),
+            new ResolvePlayerCardInputs(),
             new SetTurnPhase(TurnPhase.RevealCards),
+            new RevealCards(),
             new SetTurnPhase(TurnPhase.DashCards),
             new ResolveDashTriggering(),
             new DisableRecalculationsOnMatchStateChanged(Recalculations.UpdateOngoingModifiers),
@@ -54,7 +57,28 @@ internal sealed class SimulationPipelines
         ];
     }
 
-    public void FillMatchSetup(ActionQueue queue) => EnqueueAll(queue, _matchSetup);
+    /// <summary>
+    /// The match's set-up, with one match-start trigger per card holding that ability, chosen now: cards made while
+    /// the pipeline runs get none.
+    /// </summary>
+    public void FillMatchSetup(ActionQueue queue, Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(queue);
+        ArgumentNullException.ThrowIfNull(registry);
+        queue.Enqueue(_matchSetup[0], SimulationActionPriority.BackOfQueue);
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.GetOnMatchStartAbility(true) is not null)
+            {
+                queue.Enqueue(new TriggerOnMatchStart(card), SimulationActionPriority.BackOfQueue);
+            }
+        }
+
+        for (int i = 1; i < _matchSetup.Length; i++)
+        {
+            queue.Enqueue(_matchSetup[i], SimulationActionPriority.BackOfQueue);
+        }
+    }
 
     /// <summary>The turn's set-up; the card dump joins it only with verbose output.</summary>
     public void FillTurnSetup(ActionQueue queue, bool verboseDebugOutput)

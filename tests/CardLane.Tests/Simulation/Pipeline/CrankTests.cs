@@ -191,18 +191,19 @@ public sealed class CrankTests
     {
         var pipelines = new SimulationPipelines(new SimulationInstance());
         var queue = new ActionQueue();
-        List<SimulationActionBase> first = Cycle(queue, pipelines, []);
+        var registry = new Registry();
+        List<SimulationActionBase> first = Cycle(queue, pipelines, registry, []);
 
         var second = new List<SimulationActionBase>(first.Count);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(queue, pipelines, second);
+        Cycle(queue, pipelines, registry, second);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(first, second);
         Assert.Equal(first.Count, first.Distinct().Count());
 
-        static List<SimulationActionBase> Cycle(ActionQueue queue, SimulationPipelines pipelines, List<SimulationActionBase> ran)
+        static List<SimulationActionBase> Cycle(ActionQueue queue, SimulationPipelines pipelines, Registry registry, List<SimulationActionBase> ran)
         {
-            pipelines.FillMatchSetup(queue);
+            pipelines.FillMatchSetup(queue, registry);
             pipelines.FillTurnSetup(queue, true);
             pipelines.FillTurnResolution(queue);
             while (queue.HasAnyQueued)

@@ -89,6 +89,15 @@ public abstract class CalculatorBase
         variable.RecalculateCurrentValue(true);
     }
 
+    /// <summary>Appends to a fresh variable the entries of the card's modifiers of the int type for the context.</summary>
+    protected void AddCardModifiers(ModifierContext<CardInstance> context, IntModifierType type, GenericIntVariable variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        _freshIntResult.Reset();
+        ApplyCardModifiers(context, type, _freshIntResult);
+        AppendEntries(variable, _freshIntResult.NewEntriesToAdd);
+    }
+
     /// <summary>Appends to a fresh variable the entries of the match's modifiers of the type for the context.</summary>
     protected void AddMatchModifiers(ModifierContext<MatchInstance> context, IntModifierType type, GenericIntVariable variable)
     {

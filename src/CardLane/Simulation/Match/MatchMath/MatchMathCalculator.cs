@@ -19,6 +19,7 @@ public sealed class MatchMathCalculator
     private readonly CardPlayCalculator _cardPlayCalculator;
     private readonly CardMovementCalculator _cardMovementCalculator;
     private readonly InteractionLegalityCalculator _interactionLegalityCalculator;
+    private readonly CardAbilityCalculator _cardAbilityCalculator;
     private readonly VictoryConditionCalculator _victoryConditionCalculator;
 
     public MatchMathCalculator()
@@ -39,6 +40,7 @@ public sealed class MatchMathCalculator
         _cardPlayCalculator = new CardPlayCalculator(this);
         _cardMovementCalculator = new CardMovementCalculator(this);
         _interactionLegalityCalculator = new InteractionLegalityCalculator(this);
+        _cardAbilityCalculator = new CardAbilityCalculator(this);
         _victoryConditionCalculator = new VictoryConditionCalculator(this);
     }
 
@@ -73,6 +75,8 @@ public sealed class MatchMathCalculator
     public CardMovementCalculator CardMovementCalculator => _cardMovementCalculator;
 
     public InteractionLegalityCalculator InteractionLegalityCalculator => _interactionLegalityCalculator;
+
+    public CardAbilityCalculator CardAbilityCalculator => _cardAbilityCalculator;
 
     public VictoryConditionCalculator VictoryConditionCalculator => _victoryConditionCalculator;
 }

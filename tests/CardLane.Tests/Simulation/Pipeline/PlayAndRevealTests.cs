@@ -1,0 +1,131 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
+using Protomsg.Worldpb;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class PlayAndRevealTests
+{
+    [Fact]
+    public void Played_cards_land_hidden_are_charged_and_are_revealed_side_by_side_order_each_running_its_on_reveal_ability()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5]);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance[] handA = [.. a.Hand.PeekAll()];
+        CardInstance handB = b.Hand.Peek()!;
+        simulation.AddInput(Plays(b, (handB, 3)));
+        simulation.AddInput(Plays(a, (handA[0], 1), (handA[1], 1)));
+
+        simulation.Crank();
+
+        Assert.All(new[] { handA[0], handA[1], handB }, card => Assert.Equal((CardPileType.Field, CardRevealState.Revealed), (card.Position.CardPileType, card.RevealState)));
+        Assert.Equal((1u, 2u), (handA[0].Position.FieldPosition.Slot.SlotIndex, handA[1].Position.FieldPosition.Slot.SlotIndex));
+        Assert.Equal(1, a.RingPool.CurrentValue);
+        Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        IList<ProcessOutput> seenByB = simulation.Outputs[b.Identifier].ProcessOutputs;
+        // The side first in this turn's order is revealed first, whatever the order of play.
+        Side first = simulation.Registry.MatchInstance.SideOrder[0];
+        uint[] expected = first == Side.A ? [handA[0].Identifier.Id, handA[1].Identifier.Id, handB.Identifier.Id] : [handB.Identifier.Id, handA[0].Identifier.Id, handA[1].Identifier.Id];
+        Assert.Equal(expected, seenByB.Where(o => o.RevealCard is not null).Select(o => o.RevealCard.CardId.Id));
+        ProcessOutput[] triggers = [.. seenByB.Where(o => o.TriggerOnRevealAbility is not null)];
+        Assert.Equal(2, triggers.Length);
+        Assert.Equal(triggers.Select(t => t.Ticket), seenByB.Where(o => o.AbilityBookEnd is not null).Select(o => o.AbilityBookEnd.ProcessTicketToEnd));
+    }
+
+    [Fact]
+    public void A_refused_play_leaves_the_card_and_reports_why_and_a_card_played_twice_is_refused_the_second_time()
+    {
+        SimulationInstance simulation = TurnOne([5, 5, 5, 5, 5, 5], [5, 5, 5, 5, 5, 5]);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        simulation.AddInput(Plays(a, (card, 2), (card, 3)));
+
+        simulation.Crank();
+
+        global::Simulation.Simulationmsg.Match.Output.MoveCard[] moves = [.. simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.MoveCard?.Type == CardMoveType.PlayFromHand).Select(o => o.MoveCard)];
+        Assert.Equal([true, false], moves.Select(m => m.MoveSuccessful));
+        Assert.Equal(moves[1].From, moves[1].To);
+        Assert.Contains(moves[1].CanMoveResult.Entries, e => e.Source.Type == EntrySourceType.InvalidCardInteraction);
+        Assert.Equal(2u, card.Position.FieldPosition.HalfLane.Lane.LaneIndex);
+    }
+
+    [Fact]
+    public void An_on_match_start_ability_runs_for_cards_still_in_their_decks()
+    {
+        var world = TestSetupWorld.Create(Rules, assets: data => Ability(data, 7, chain => new StarAbility { OnMatchStarted = chain }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(4, [7, 7, 5, 5, 5, 5], [5, 5, 5, 5, 5, 5]), world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+
+        simulation.Crank();
+
+        Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB)
+    {
+        var world = TestSetupWorld.Create(Rules, assets: data => Ability(data, 6, chain => new StarAbility { OnReveal = chain }));
+        SimulationConfig config = TestSetupWorld.Config(4, deckA, deckB);
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        simulation.Crank();
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
+    private static void Rules(Protomsg.GameData.MatchRules.MatchRulesData rules)
+    {
+        rules.RingsPerTurn.Add(3);
+        rules.NumCardsDrawnPerTurn.Add(1);
+        (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 7, 10);
+    }
+
+    // The card's ability scores 2 for its player, and the card costs 1.
+    private static void Ability(ClientGameData data, ulong card, Func<ActuationChain, StarAbility> kind)
+    {
+#pragma warning disable CS0612 // the older score change the data still carries
+        var chain = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { ChangeScore = new ChangeScore { ScoreChange = 2 } } } } };
+#pragma warning restore CS0612
+        SimulationCardData star = data.Cards.Single(c => c.Header.Id == 1000 + card).StarSimulationData[0];
+        star.Cost = 1;
+        kind(chain).ApplyTo(star);
+    }
+
+    private static TurnInput Plays(Player player, params (CardInstance Card, uint Lane)[] plays)
+    {
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = player.Identifier.Id };
+        foreach ((CardInstance card, uint lane) in plays)
+        {
+            input.Inputs.Add(new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = lane } });
+        }
+
+        return input;
+    }
+
+    // Which of the card's abilities a test gives it.
+    private sealed class StarAbility
+    {
+        public ActuationChain? OnReveal { get; init; }
+
+        public ActuationChain? OnMatchStarted { get; init; }
+
+        public void ApplyTo(SimulationCardData star)
+        {
+            star.OnReveal = OnReveal;
+            star.OnMatchStarted = OnMatchStarted;
+        }
+    }
+}
