@@ -156,34 +156,6 @@ public class MatchEnvelopeTests
         return words[0] + string.Concat(words.Skip(1).Select(word => char.ToUpperInvariant(word[0]) + word[1..]));
     }
 
-    public static TheoryData<IMessage, string> Encodings => new()
-    {
-        { new MatchMsg(), "" },
-        // The send time sits between members 1 to 10 and members 12 and 13.
-        { new MatchMsg { SentAt = new MsgTimestamp(), EndTurn = new EndTurn() }, "5A 00 6A 00" },
-        { new MatchMsg { TurnInput = new TurnInput(), SentAt = new MsgTimestamp() }, "0A 00 5A 00" },
-        { new MsgTimestamp { UnixTimestamp = -1 }, "08 FF FF FF FF FF FF FF FF FF 01" },
-        { new MatchMsg { TurnOutput = new Simulation.Simulationmsg.Match.Output.TurnOutput() }, "22 00" },
-        { new ConnectionHandshakeReq { Probe = new ConnectionHandshakeReq.Types.Probe() }, "1A 00" },
-        { new ConnectionHandshakeReq { PlayerId = "p1", Probe = new ConnectionHandshakeReq.Types.Probe() }, "0A 02 70 31 1A 00" },
-        // 12 before 13, whatever order they were set in.
-        { new HelloReq { Latejoin = new LateJoin(), Dev = new HelloReq.Types.Dev() }, "62 00 6A 00" },
-        { new HelloReq { Rejoin = new ReJoin(), Dev = new HelloReq.Types.Dev() }, "4A 00 62 00" },
-        { new SysMsg { FlushQueuedMessages = new FlushQueuedMessages() }, "62 00" },
-        { new SysMsg(), "" },
-        { new PlayerReconnected { ReJoin = false, PlayerId = "" }, "" },
-        { new MatchMakingStatus.Types.Player { MaskedPlayerId = "x", IsSelf = true, PlayerProfile = new Simulation.Simulationmsg.Config.PlayerProfile() }, "1A 00 28 01 32 01 78" },
-        { new ReJoin { LastSendMessages = { ByteString.CopyFrom(1), ByteString.Empty } }, "22 01 01 22 00" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Encodings))]
-    public void Each_message_has_its_agreed_bytes_and_reads_back_equal(IMessage message, string hex)
-    {
-        Assert.Equal(WireBytes.Hex(hex), message.ToByteArray());
-        Assert.Equal(message, message.Descriptor.Parser.ParseFrom(WireBytes.Hex(hex)));
-    }
-
     [Fact]
     public void An_empty_envelope_reads_back_without_payload_or_send_time()
     {

@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Simulation.Simulationmsg;
 using Simulation.Simulationmsg.Analytics;
 using Simulation.Simulationmsg.Match.Acks;
 using Simulation.Simulationmsg.Match.Cheat;
@@ -12,7 +13,7 @@ using MatchConfig = Simulation.Simulationmsg.Match.Config.Config;
 
 namespace Kestrune.Core.Tests.Schemas.CardLane;
 
-/// <summary>The agreed bytes of the messages around a match: control, sync, results, statistics and analytics.</summary>
+/// <summary>The agreed bytes of the messages around a match: envelopes, inputs, control, sync, results, statistics and analytics.</summary>
 public class MatchMessageWireTests
 {
     public static TheoryData<IMessage, string> Encodings => new()
@@ -41,6 +42,40 @@ public class MatchMessageWireTests
         { new SimulationPlayerMatchStats { Dashes = { 1, 0, 2 } }, "12 03 01 00 02" },
         { new SimulationPlayerMatchStats { RemainingEnergy = { -1 } }, "42 0A FF FF FF FF FF FF FF FF FF 01" },
         { new MatchAnalytics { RemainingRings = { 3, 0, 7 } }, "92 01 03 03 00 07" },
+        // Turn inputs.
+        {
+            new TurnInput
+            {
+                InputType = TurnInputType.PlayerInputs,
+                PlayerId = 1,
+                TurnNumber = 2,
+                Inputs = { new ProcessInput { PlayCard = new PlayCard { CardInstanceId = 5, LaneIndex = 1 } } },
+                DashLaneIndices = { 2 },
+            },
+            "08 03 10 01 1A 07 C2 3E 04 08 05 10 01 32 01 02 38 02"
+        },
+        { new TurnInput { InputType = TurnInputType.TurnSetup }, "08 02" },
+        { new TurnInput(), "" },
+        { new ProcessInput { PlayCard = new PlayCard() }, "C2 3E 00" },
+        { new ProcessInput { MoveCard = new MoveCard() }, "CA 3E 00" },
+        { new TurnInput { TurnNumber = -1 }, "38 FF FF FF FF FF FF FF FF FF 01" },
+        // The match-message envelope and the system messages.
+        { new MatchMsg(), "" },
+        // The send time sits between members 1 to 10 and members 12 and 13.
+        { new MatchMsg { SentAt = new MsgTimestamp(), EndTurn = new EndTurn() }, "5A 00 6A 00" },
+        { new MatchMsg { TurnInput = new TurnInput(), SentAt = new MsgTimestamp() }, "0A 00 5A 00" },
+        { new MsgTimestamp { UnixTimestamp = -1 }, "08 FF FF FF FF FF FF FF FF FF 01" },
+        { new MatchMsg { TurnOutput = new Simulation.Simulationmsg.Match.Output.TurnOutput() }, "22 00" },
+        { new ConnectionHandshakeReq { Probe = new ConnectionHandshakeReq.Types.Probe() }, "1A 00" },
+        { new ConnectionHandshakeReq { PlayerId = "p1", Probe = new ConnectionHandshakeReq.Types.Probe() }, "0A 02 70 31 1A 00" },
+        // 12 before 13, whatever order they were set in.
+        { new HelloReq { Latejoin = new LateJoin(), Dev = new HelloReq.Types.Dev() }, "62 00 6A 00" },
+        { new HelloReq { Rejoin = new ReJoin(), Dev = new HelloReq.Types.Dev() }, "4A 00 62 00" },
+        { new SysMsg { FlushQueuedMessages = new FlushQueuedMessages() }, "62 00" },
+        { new SysMsg(), "" },
+        { new PlayerReconnected { ReJoin = false, PlayerId = "" }, "" },
+        { new MatchMakingStatus.Types.Player { MaskedPlayerId = "x", IsSelf = true, PlayerProfile = new Simulation.Simulationmsg.Config.PlayerProfile() }, "1A 00 28 01 32 01 78" },
+        { new ReJoin { LastSendMessages = { ByteString.CopyFrom(1), ByteString.Empty } }, "22 01 01 22 00" },
     };
 
     [Theory]
