@@ -53,7 +53,6 @@ public sealed class CardRow : Behaviour, ICardRow
 
     public void Setup(CardView.RowMetaData data, ICardRow.CardRowSetup setup)
     {
-        ArgumentNullException.ThrowIfNull(setup);
         foreach (var entry in cards)
         {
             entry.Release("row set up again");

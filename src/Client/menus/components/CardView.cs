@@ -1,10 +1,14 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Decks;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -13,27 +17,36 @@ namespace Kestrune.Client.Menus.Components;
 
 /// <summary>
 /// The card collection grid: every ownable card, sorted, filtered against a deck, grouped by collection state under
-/// titles and cut into rows of a fixed column count. Rows are filled as they become live; the virtualised scroll that
-/// makes them live comes with the card screens, until then live entries may also be placed under the grid directly.
+/// titles and cut into rows of a fixed column count. Only the rows inside the viewport exist: the scroll takes row views
+/// from the pool as they come into view and the grid fills them. Entries may also be placed under the grid directly.
 /// </summary>
 public sealed partial class CardView : Behaviour, IServiceUser
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public ComponentReference<ICardRow>? cardRowPrefab;
     [Authored] public ComponentReference<ICardRow>? cardRowSeparator;
+    [Authored] public CardViewInfiniteScroller? infiniteScroll;
     [Authored] public int cardRowHeight = 575;
     [Authored] public int categoryRowHeight = 150;
     [Authored] public int columnCount = 3;
     #pragma warning restore IDE1006
 
+    private const int AppearFrames = 3;
+
     private readonly List<CardEntry> _entries = [];
     private readonly List<CardModel> _sortedCards = new(200);
     private readonly List<RowMetaData> _rows = new(30);
-    private readonly Dictionary<int, ICardRow> _liveRows = [];
+    private readonly Dictionary<string, PrefabRef> _rowTemplates = [];
+    private readonly KestruneInfiniteScroll<ICardRow>.ItemSize _rowHeight;
+    private readonly Func<int, PrefabRef> _rowTemplate;
+    private readonly Action<int, ICardRow> _fillRow;
+    private readonly CardEntry.InteractionDelegate _clickCard;
+    private readonly CardEntry.InteractionDelegate _holdCard;
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<DeckService>? _decks;
     private IServiceRef<SaveGameService>? _saveGame;
     private bool _showAppearAnimation;
+    private int _appearEndFrame;
     private float _appearStepDelay;
     private bool _showSwapSource;
     private CardEnum _swapSourceCard;
@@ -70,8 +83,6 @@ public sealed partial class CardView : Behaviour, IServiceUser
 
     public FillRequest? LastFill { get; private set; }
 
-    public int SizeRecalculations { get; private set; }
-
     public ServiceCollection? Services { get; private set; }
 
     public IReadOnlyList<CardEntry> Entries => _entries;
@@ -83,12 +94,31 @@ public sealed partial class CardView : Behaviour, IServiceUser
 
     public List<CollectionState> SwapDestinationAcceptedStates { get; } = [];
 
+    /// <summary>Whether rows filled now play the appear animation: only within three frames of a filling that asked for it.</summary>
+    public bool ShowAppearAnimation => _showAppearAnimation;
+
+    public ScrollView? ScrollRect => infiniteScroll?.ScrollRect;
+
+    /// <summary>The content position on the scroll axis.</summary>
+    public float ScrollPosition => infiniteScroll?.ScrollPosition ?? 0f;
+
+    public CardView()
+    {
+        _rowHeight = index => (uint)index < (uint)_rows.Count ? _rows[index].Height : 0;
+        _rowTemplate = RowTemplate;
+        _fillRow = FillRow;
+        _clickCard = ClickCard;
+        _holdCard = HoldCard;
+    }
+
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         Services = sc ?? throw new ArgumentNullException(nameof(sc));
         sc.FulfillService(ref _cards, throwOnMissing: false);
         sc.FulfillService(ref _decks, throwOnMissing: false);
         sc.FulfillService(ref _saveGame, throwOnMissing: false);
+        // The scroll hands the collection on to every row view it takes from the pool.
+        infiniteScroll?.ProvideServicesUsing(sc);
     }
 
     public void Setup(SetupParcel parcel) => Parcel = parcel ?? throw new ArgumentNullException(nameof(parcel));
@@ -98,10 +128,31 @@ public sealed partial class CardView : Behaviour, IServiceUser
         IReadOnlyList<CollectionState>? acceptedCollectionStates, bool showAppearAnimation, float appearStepDelay)
     {
         LastFill = new FillRequest(scrollPositionOverride, exceptedCards, deckRules, acceptedCollectionStates, showAppearAnimation, appearStepDelay);
+        float position = scrollPositionOverride >= 0f ? scrollPositionOverride : ScrollPosition;
         _showAppearAnimation = showAppearAnimation;
         _appearStepDelay = appearStepDelay;
+        _appearEndFrame = (EngineHost.Current?.Time.FrameCount ?? 0) + AppearFrames;
         BuildCardList(exceptedCards, deckRules, acceptedCollectionStates);
+        if (infiniteScroll is { } scroll)
+        {
+            scroll.Init(_rows.Count);
+            scroll.SetScrollPosition(position);
+        }
     }
+
+    public void SetScrollPosition(float position) => infiniteScroll?.SetScrollPosition(position);
+
+    /// <summary>Scrolls so that the card's row sits <paramref name="offset"/> below the top; a card without a row leaves the list as it is.</summary>
+    public void SetScrollPositionToCard(ulong card, float offset)
+    {
+        if (infiniteScroll is { } scroll && GetRowIndexOfCard(card) is var index and >= 0)
+        {
+            scroll.SetScrollPosition(scroll.GetItemPosition(index) - offset);
+        }
+    }
+
+    /// <summary>Every row's size and place again, for the current rows, keeping the position.</summary>
+    public void ForceReCalcSizes() => infiniteScroll?.ForceReCalcSizes(_rows.Count);
 
     /// <summary>Index among all rows (titles counted) of the first card row holding the card; -1 when none.</summary>
     public int GetRowIndexOfCard(ulong card)
@@ -121,7 +172,7 @@ public sealed partial class CardView : Behaviour, IServiceUser
 
     public CardEntry? GetCardEntryOfCard(ulong card)
     {
-        if (GetRowIndexOfCard(card) is var index and >= 0 && _liveRows.GetValueOrDefault(index) is CardRow row && row.GetCard(card) is { } live)
+        if (GetRowIndexOfCard(card) is var index and >= 0 && LiveRow(index) is CardRow row && row.GetCard(card) is { } live)
         {
             return live;
         }
@@ -138,32 +189,13 @@ public sealed partial class CardView : Behaviour, IServiceUser
     /// <summary>The entry in slot index mod columns of live row index / columns; title rows do not shift the count.</summary>
     public CardEntry? GetCardEntryOfCardIndex(int cardIndex)
     {
-        if (cardIndex < 0 || columnCount <= 0 || _liveRows.GetValueOrDefault(cardIndex / columnCount) is not CardRow row)
+        if (cardIndex < 0 || columnCount <= 0 || LiveRow(cardIndex / columnCount) is not CardRow row)
         {
             return null;
         }
         int slot = cardIndex % columnCount;
         return slot < row.Cards.Count ? row.Cards[slot] : null;
     }
-
-    /// <summary>Fills row view <paramref name="index"/> from its description and keeps it as live.</summary>
-    public void FillRow(int index, ICardRow view)
-    {
-        ArgumentNullException.ThrowIfNull(view);
-        if (view is CardRow cardRow)
-        {
-            cardRow.OnClickCard = ClickCard;
-            cardRow.OnHoldCard = HoldCard;
-        }
-        _liveRows[index] = view;
-        if ((uint)index < (uint)_rows.Count)
-        {
-            view.Setup(_rows[index], RowSetup(index));
-        }
-    }
-
-    /// <summary>The row view left the viewport.</summary>
-    public void ReleaseRow(int index) => _liveRows.Remove(index);
 
     public void SetShowSwapSourceAnimation(ulong card)
     {
@@ -186,12 +218,8 @@ public sealed partial class CardView : Behaviour, IServiceUser
             SwapDestinationAcceptedStates.AddRange(acceptedStates);
         }
         var cards = _cards?.Get();
-        foreach (var view in _liveRows.Values)
+        foreach (var row in LiveCardRows())
         {
-            if (view is not CardRow row)
-            {
-                continue;
-            }
             foreach (var entry in row.Cards)
             {
                 var state = cards?.GetCardCollectionState(entry.CardId) ?? CollectionState.Locked;
@@ -207,14 +235,11 @@ public sealed partial class CardView : Behaviour, IServiceUser
     {
         ShowSwapDestination = false;
         SwapDestinationAcceptedStates.Clear();
-        foreach (var view in _liveRows.Values)
+        foreach (var row in LiveCardRows())
         {
-            if (view is CardRow row)
+            foreach (var entry in row.Cards)
             {
-                foreach (var entry in row.Cards)
-                {
-                    entry.HideSwapDestinationAnimation();
-                }
+                entry.HideSwapDestinationAnimation();
             }
         }
     }
@@ -226,11 +251,72 @@ public sealed partial class CardView : Behaviour, IServiceUser
         _entries.Add(entry);
     }
 
-    public void ForceReCalcSizes() => SizeRecalculations++;
-
     public void ClickCard(CardEntry entry) => OnClickCard?.Invoke(entry);
 
     public void HoldCard(CardEntry entry) => OnHoldCard?.Invoke(entry);
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (infiniteScroll is { } scroll)
+        {
+            scroll.OnHeight += _rowHeight;
+            scroll.OnGetPrefabRef = _rowTemplate;
+            scroll.OnFill += _fillRow;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (infiniteScroll is { } scroll)
+        {
+            scroll.OnHeight -= _rowHeight;
+            if (scroll.OnGetPrefabRef == _rowTemplate)
+            {
+                scroll.OnGetPrefabRef = null;
+            }
+            scroll.OnFill -= _fillRow;
+        }
+        base.OnDisabled();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_showAppearAnimation && (EngineHost.Current?.Time.FrameCount ?? 0) >= _appearEndFrame)
+        {
+            _showAppearAnimation = false;
+        }
+    }
+
+    private ICardRow? LiveRow(int index) => infiniteScroll?.GetItemOnIndex(index);
+
+    private LiveCardRowEnumerable LiveCardRows() => new(infiniteScroll);
+
+    private PrefabRef RowTemplate(int index)
+    {
+        string key = (uint)index < (uint)_rows.Count ? _rows[index].RowPrefab?.RuntimeKey ?? "" : "";
+        if (!_rowTemplates.TryGetValue(key, out var template))
+        {
+            template = new PrefabRef { Address = key };
+            _rowTemplates.Add(key, template);
+        }
+        return template;
+    }
+
+    // The scroll fills view i: the row takes the grid's callbacks and options, then its description.
+    private void FillRow(int index, ICardRow view)
+    {
+        if (view is CardRow cardRow)
+        {
+            cardRow.OnClickCard = _clickCard;
+            cardRow.OnHoldCard = _holdCard;
+        }
+        if ((uint)index < (uint)_rows.Count)
+        {
+            view.Setup(_rows[index], RowSetup(index));
+        }
+    }
 
     private static int IndexOf(CardsRowMetaData row, ulong card)
     {

@@ -1,21 +1,17 @@
+using Kestrune.Client.Core.Services;
 using Kestrune.Core.Services;
-using Kestrune.Engine.World;
 using Kestrune.Core.Corvel.Ids;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
 namespace Kestrune.Client.Menus.Components;
 
 /// <summary>A row view of the card grid: set up from its row description and the grid's per-row options.</summary>
-public interface ICardRow : IServiceUser
+public interface ICardRow : IServiceUser, IComponent
 {
-    SceneObject SceneObject { get; }
-
-    Transform Transform { get; }
-
     void Setup(CardView.RowMetaData data, CardRowSetup setup);
 
-    /// <summary>What the grid hands a row each time the row is filled.</summary>
-    public sealed class CardRowSetup
+    /// <summary>What the grid hands a row each time the row is filled; a value, so scrolling allocates nothing for it.</summary>
+    public readonly struct CardRowSetup
     {
         public CardRowSetup(int rowIndex, int columnCount, bool showCardInAnimation, float cardInAnimationStepDelay, bool showNumberedUnowned)
         {

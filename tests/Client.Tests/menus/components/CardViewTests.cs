@@ -2,6 +2,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Core.Corvel.Ids;
@@ -30,6 +31,8 @@ public sealed class CardViewTests : HeadlessHost
     private readonly CardsFixture _cards = new(AddOwnedCards);
     private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
     private readonly ServiceDefinitionByCollection<DeckService> _decks = new();
+    private readonly ServiceDefinition<PoolService> _pool = new();
+    private readonly CardGridScene _scene;
     private readonly CardView _view;
 
     public CardViewTests()
@@ -41,12 +44,14 @@ public sealed class CardViewTests : HeadlessHost
             .Append((CardsFixture.Bear, CardsFixture.CardState(CollectionState.Obtainable)))
             .Append((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Obtainable)));
         _cards.Cache([.. states]);
-        _view = new SceneObject("Grid").AddComponent<CardView>();
+        _pool.SetService(new PoolService(), channel);
+        _scene = new CardGridScene(Host, _pool, static entry => entry.swapDestinationIndicatorRoot = new SceneObject("Destination", entry.Transform));
+        _view = _scene.View;
         _view.ProvideServicesUsing(Services);
         _view.Setup(new CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name, ShowGreenSelectedOverlayIfInChessDeck = true });
     }
 
-    private ServiceCollection Services => new(_cards.World, _cards.Slot, _decks, _saveGame);
+    private ServiceCollection Services => new(_cards.World, _cards.Slot, _decks, _saveGame, _pool);
 
     protected override void DisposeMore() => Directory.Delete(_folder, recursive: true);
 
@@ -74,18 +79,6 @@ public sealed class CardViewTests : HeadlessHost
 
     private void Fill(IReadOnlyList<CollectionState>? accepted, params ulong[] excepted) =>
         _view.Fill(-1f, excepted, null, accepted, showAppearAnimation: false, appearStepDelay: 0f);
-
-    // A card row template of three slots, as the scroll would hand it out.
-    private CardRow Row(string name)
-    {
-        var row = RectTransform.Create(name).SceneObject.AddComponent<CardRow>();
-        for (int slot = 0; slot < 3; slot++)
-        {
-            row.cards.Add(RectTransform.Create($"{name} slot {slot}", (RectTransform)row.Transform).SceneObject.AddComponent<CardEntry>());
-        }
-        row.ProvideServicesUsing(Services);
-        return row;
-    }
 
     [Fact]
     public void Seven_owned_cards_make_rows_of_three_three_and_one_without_a_title()
@@ -147,26 +140,73 @@ public sealed class CardViewTests : HeadlessHost
     }
 
     [Fact]
-    public void A_live_row_places_its_cards_drops_the_overflow_and_answers_by_card_index_without_counting_titles()
+    public void Live_rows_place_their_cards_drop_the_overflow_and_answer_by_card_index_without_counting_titles()
     {
         Fill([CollectionState.Owned]);
-        var first = Row("first");
-        var third = Row("third");
-        _view.FillRow(0, first);
-        _view.FillRow(2, third);
+        RunFrames(1);
 
+        Assert.Equal([0, 1, 2], _scene.LiveIndexes);
+        var first = _scene.LiveRow(0);
+        var third = _scene.LiveRow(2);
         Assert.Equal([300f, 768f, 1236f], first.Cards.Select(entry => ((RectTransform)entry.Transform).AnchoredPosition.X));
         Assert.Equal([true, false, false], third.Cards.Select(entry => entry.SceneObject.ActiveSelf));
         Assert.Same(third.Cards[0], _view.GetCardEntryOfCardIndex(6));
         Assert.Same(third.Cards[0], _view.GetCardEntryOfCard(17));
-        Assert.Null(_view.GetCardEntryOfCardIndex(3));
+        Assert.Same(first.Cards[1], _view.GetCardEntryOfCardIndex(1));
+        Assert.Null(_view.GetCardEntryOfCardIndex(9));
         Assert.Null(_view.GetCardEntryOfCardIndex(-1));
-        Assert.Null(_view.GetCardEntryOfCard(14));
+
+        // With titles, card index 6 still means the third live row, which is now a title; index 3 the first obtainable row.
+        Fill([CollectionState.Obtainable, CollectionState.Owned]);
+        RunFrames(1);
+        Assert.IsType<CardRowCategoryTitle>(_scene.Scroll.GetItemOnIndex(2));
+        Assert.Null(_view.GetCardEntryOfCardIndex(6));
+        Assert.Equal(CardsFixture.Bear, (ulong)_view.GetCardEntryOfCardIndex(3)!.CardId);
 
         var overfull = new CardView.CardsRowMetaData();
         overfull.Cards.AddRange(s_owned.Take(4).Select(card => _cards.Service.CreateModelFromEnumIdsSorted([card], CardsSortType.Unspecified)[0]));
         first.Setup(overfull, new ICardRow.CardRowSetup(0, 3, false, 0f, false));
         Assert.Equal([11UL, 12UL, 13UL], first.Cards.Select(entry => (ulong)entry.CardId));
+    }
+
+    [Fact]
+    public void A_refill_keeps_the_position_unless_given_one_and_scrolling_to_a_card_needs_its_row()
+    {
+        // Title 150, row 575, title 150, three rows of 575: 2600 long in a 1200 view.
+        Fill([CollectionState.Obtainable, CollectionState.Owned]);
+        RunFrames(1);
+        _view.SetScrollPosition(400f);
+
+        Fill([CollectionState.Obtainable, CollectionState.Owned]);
+        Assert.Equal(400f, _view.ScrollPosition);
+        _view.Fill(float.NaN, null, null, [CollectionState.Obtainable, CollectionState.Owned], false, 0f);
+        Assert.Equal(400f, _view.ScrollPosition);
+        _view.Fill(0f, null, null, [CollectionState.Obtainable, CollectionState.Owned], false, 0f);
+        Assert.Equal(0f, _view.ScrollPosition);
+
+        _view.SetScrollPositionToCard(14, 300f);
+        Assert.Equal(1450f - 300f, _view.ScrollPosition);
+        _view.SetScrollPosition(5000f);
+        Assert.Equal(1400f, _view.ScrollPosition);
+
+        // Without card 14 the owned cards take two rows: the kept position is clamped to the shorter list, and
+        // scrolling to the missing card leaves it there.
+        Fill([CollectionState.Obtainable, CollectionState.Owned], 14);
+        _view.SetScrollPositionToCard(14, 0f);
+        Assert.Equal(2025f - 1200f, _view.ScrollPosition);
+        RunFrames(1);
+        Assert.Contains(_scene.LiveIndexes, index => _scene.Scroll.GetItemOnIndex(index) is CardRow);
+    }
+
+    [Fact]
+    public void Only_rows_filled_within_three_frames_of_an_animated_filling_appear_animated()
+    {
+        _view.Fill(-1f, null, null, [CollectionState.Owned], showAppearAnimation: true, appearStepDelay: 0.05f);
+        RunFrames(2);
+        Assert.True(_view.ShowAppearAnimation);
+
+        RunFrames(1);
+        Assert.False(_view.ShowAppearAnimation);
     }
 
     [Fact]
@@ -178,9 +218,9 @@ public sealed class CardViewTests : HeadlessHost
         _view.SetShowSwapSourceAnimation(11);
         var tapped = new List<ulong>();
         _view.OnClickCard += entry => tapped.Add(entry.CardId);
-        var row = Row("row");
 
-        _view.FillRow(0, row);
+        RunFrames(1);
+        var row = _scene.LiveRow(0);
         row.Cards[1].Parcel!.OnCardClickedCallback!(row.Cards[1]);
 
         Assert.Equal([false, true, false], row.Cards.Select(entry => entry.GreenSelectedOverlayShown));
@@ -190,13 +230,15 @@ public sealed class CardViewTests : HeadlessHost
         Assert.All(row.Cards, entry => Assert.True(entry.Parcel!.HideStarsOverride));
         Assert.Equal([12UL], tapped);
 
+        // Destination marks reach the live rows at once; the source mark only with the next filling.
         _view.ShowSwapDestinationAnimation([CollectionState.Owned]);
-        _view.FillRow(0, row);
-        Assert.All(row.Cards, entry => Assert.True(entry.Parcel!.showSwapDestinationAnimation));
+        Assert.All(_scene.LiveRow(1).Cards, entry => Assert.True(entry.swapDestinationIndicatorRoot!.ActiveSelf));
         _view.HideSwapDestinationAnimation();
+        Assert.All(_scene.LiveRow(1).Cards, entry => Assert.False(entry.swapDestinationIndicatorRoot!.ActiveSelf));
         _view.SetHideSwapSourceAnimation();
-        _view.FillRow(0, row);
-        Assert.All(row.Cards, entry => Assert.False(entry.Parcel!.showSwapDestinationAnimation || entry.Parcel.showSwapSourceAnimation));
+        Fill([CollectionState.Owned]);
+        RunFrames(1);
+        Assert.All(_scene.LiveRow(0).Cards, entry => Assert.False(entry.Parcel!.showSwapDestinationAnimation || entry.Parcel.showSwapSourceAnimation));
     }
 
     [Theory]

@@ -13,9 +13,10 @@ namespace Kestrune.Client.Ui.Widgets.Lists;
 /// <summary>
 /// A virtualised list on a scroll view: the content is as long as all items together, but item views
 /// exist only for the items near the visible part; they come from the pool service as items enter that
-/// window and go back as they leave it. Items may differ in size; a list scrolls one way.
+/// window and go back as they leave it. Items may differ in size; a list scrolls one way. The item type may be
+/// an interface that item components implement.
 /// </summary>
-public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : Component, IComponent
+public class KestruneInfiniteScroll<T> : Behaviour, IServiceUser where T : class, IComponent
 {
     public const string NoHeightError = "OnHeight is null - can not calculate height of items";
     public const string NoWidthError = "OnWidth is null - can not calculate width of items";
