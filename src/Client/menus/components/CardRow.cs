@@ -25,6 +25,7 @@ public sealed class CardRow : Behaviour, ICardRow
 
     private IServiceRef<CardsService>? _cardsService;
     private IServiceRef<DeckService>? _deckService;
+    private readonly List<CardEntry.SetupParcel> _parcels = [];
     private int _cardCounter;
 
     public CardEntry.InteractionDelegate? OnClickCard { get; set; }
@@ -65,7 +66,8 @@ public sealed class CardRow : Behaviour, ICardRow
         }
         var cardsService = _cardsService?.Get();
         var decks = _deckService?.Get();
-        for (int k = 1; k <= row.Cards.Count; k++)
+        // Cards past the last slot are dropped.
+        for (int k = 1; k <= row.Cards.Count && _cardCounter < cards.Count; k++)
         {
             var model = row.Cards[k - 1];
             CardEnum id = model.Id;
@@ -76,25 +78,25 @@ public sealed class CardRow : Behaviour, ICardRow
             bool green = setup.ShowGreenSelectedOverlayIfInSpecifiedDeck && setup.DeckId != 0
                 ? decks?.HasCardInLocalDeck(setup.DeckId, id) == true
                 : setup.ShowGreenSelectedOverlayIfInChessDeck && decks?.HasCardInChessDeck(id) == true;
-            AddCard(new CardEntry.SetupParcel
-            {
-                cardData = model,
-                CardIndex = model.CardIndex ?? k + setup.RowIndex * setup.ColumnCount,
-                hideBadges = hideBadges,
-                showNumber = setup.ShowNumberedUnowned,
-                InvisibleCard = row.CardsToHide.Contains(id),
-                OnCardClickedCallback = OnClickCard,
-                OnCardHoldCallback = OnHoldCard,
-                showGreyScale = state == CollectionState.Obtainable && setup.ShowNumberedUnowned,
-                HideStarsOverride = true,
-                showPower = setup.AllowShowPower,
-                showActivation = setup.AllowShowActivation,
-                showSwapSourceAnimation = swapSource,
-                showSwapDestinationAnimation = swapDestination,
-                showGreenSelectedOverlay = green,
-                useCanvasImageRenderer = setup.UseCanvasImageRenderer,
-                showStateGreyOverlay = true,
-            }, setup.ColumnCount);
+            // The row always writes the same fields, so each slot's parcel is reused and scrolling allocates none.
+            var parcel = ParcelOfSlot(_cardCounter);
+            parcel.cardData = model;
+            parcel.CardIndex = model.CardIndex ?? k + setup.RowIndex * setup.ColumnCount;
+            parcel.hideBadges = hideBadges;
+            parcel.showNumber = setup.ShowNumberedUnowned;
+            parcel.InvisibleCard = row.CardsToHide.Contains(id);
+            parcel.OnCardClickedCallback = OnClickCard;
+            parcel.OnCardHoldCallback = OnHoldCard;
+            parcel.showGreyScale = state == CollectionState.Obtainable && setup.ShowNumberedUnowned;
+            parcel.HideStarsOverride = true;
+            parcel.showPower = setup.AllowShowPower;
+            parcel.showActivation = setup.AllowShowActivation;
+            parcel.showSwapSourceAnimation = swapSource;
+            parcel.showSwapDestinationAnimation = swapDestination;
+            parcel.showGreenSelectedOverlay = green;
+            parcel.useCanvasImageRenderer = setup.UseCanvasImageRenderer;
+            parcel.showStateGreyOverlay = true;
+            AddCard(parcel, setup.ColumnCount);
         }
     }
 
@@ -119,12 +121,17 @@ public sealed class CardRow : Behaviour, ICardRow
         }
     }
 
+    private CardEntry.SetupParcel ParcelOfSlot(int slot)
+    {
+        while (_parcels.Count <= slot)
+        {
+            _parcels.Add(new CardEntry.SetupParcel());
+        }
+        return _parcels[slot];
+    }
+
     private void AddCard(CardEntry.SetupParcel parcel, int columnCount)
     {
-        if (_cardCounter >= cards.Count)
-        {
-            return;
-        }
         var entry = cards[_cardCounter];
         entry.Setup(parcel);
         Place(entry, _cardCounter, columnCount);
