@@ -6,6 +6,7 @@ using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
@@ -65,8 +66,13 @@ public class CardGridBenchmarks
         var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
         fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), log, new ServiceCollection(pool));
 
+        var camera = new SceneObject("UiCamera");
+        var uiCamera = new ServiceDefinition<UiCameraService>();
+        uiCamera.SetService(camera.AddComponent<UiCameraService>(), log);
+        uiCamera.Get()!.Camera = camera.AddComponent<Camera>();
+
         _view = BuildGrid();
-        _view.ProvideServicesUsing(new ServiceCollection(world, cards, pool, fancyCards));
+        _view.ProvideServicesUsing(new ServiceCollection(world, cards, pool, fancyCards, uiCamera));
         _view.Setup(new CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
         _view.Fill(0f, null, null, _owned, showAppearAnimation: false, appearStepDelay: 0f);
         for (int i = 0; i < 10; i++)

@@ -4,9 +4,11 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
@@ -27,6 +29,7 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
     private readonly CardsFixture _cards = new(AddCards);
     private readonly ServiceDefinition<PoolService> _pool = new();
     private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
+    private readonly ServiceDefinition<UiCameraService> _uiCamera = new();
     private readonly CardGridScene _scene;
 
     public CardGridScrollAllocationTests()
@@ -36,8 +39,12 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         _pool.SetService(new PoolService(), channel);
         _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
         _cards.Cache([.. Enumerable.Range(0, CardCount).Select(i => (Card(i), CardsFixture.CardState(CollectionState.Owned, amount: 3)))]);
+        // With a UI camera the visuals need no warning line, which would allocate.
+        var camera = new SceneObject("UiCamera");
+        _uiCamera.SetService(camera.AddComponent<UiCameraService>(), channel);
+        _uiCamera.Get()!.Camera = camera.AddComponent<Camera>();
         _scene = new CardGridScene(Host, _pool);
-        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, _pool, _fancyCards));
+        _scene.View.ProvideServicesUsing(new ServiceCollection(_cards.World, _cards.Slot, _pool, _fancyCards, _uiCamera));
         _scene.View.Setup(new Kestrune.Client.Menus.Components.CardView.SetupParcel { UseStaticSortType = true, StaticSortType = CardsSortType.Name });
     }
 
