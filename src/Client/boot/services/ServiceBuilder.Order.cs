@@ -122,10 +122,10 @@ public sealed partial class ServiceBuilder
         Add(ServiceTier.Level, Ruzizo.Chess, () => new ChessService(), static (slot, s) =>
         {
             slot.SetService(s, Log.LevelServices, Ruzizo.WorldData, Ruzizo.GlobalAssets);
-            // The menus' card orders read power through the battle's own arithmetic.
+            // The menus' card orders and stat displays read stats through the battle's own arithmetic.
             if (Ruzizo.Cards.Get() is { } cards)
             {
-                cards.CardPowerStat = (card, levels) => s.GetCardChessStat(card, Kestrune.Client.GlobalAssets.CharacterStat.ArbitraryPowerStat, levels, true).FinalStat;
+                cards.CardChessStat = (card, stat, levels) => s.GetCardChessStat(card, stat, levels, true).FinalStat;
             }
         });
 

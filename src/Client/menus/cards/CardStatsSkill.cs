@@ -111,7 +111,7 @@ public sealed class CardStatsSkill : Behaviour, IServiceUser
         levelText?.SetLocalizationReference(LocalizationEntries.SKILL_LEVEL, [skillLevel]);
         ShowStatLines(ability, card.PowerLevel, skillLevel, showIncrements);
 
-        abilityUpgradeIndicator?.SetState(parcel.IsUpgradeable ? UpgradeIndicator.IndicatorState.CanBeUpgraded : UpgradeIndicator.IndicatorState.None, restart: false);
+        abilityUpgradeIndicator?.SetState(parcel.IsUpgradeable ? UpgradeIndicator.IndicatorState.CanBeUpgraded : UpgradeIndicator.IndicatorState.Inactive, restart: false);
         abilityRoot?.SetActive(true);
     }
 

@@ -33,6 +33,8 @@ public sealed partial class CardEntry
         public bool showSwapDestinationAnimation;
         public bool showGreenSelectedOverlay;
         public bool showStateGreyOverlay;
+        public bool showInAnimation;
+        public float inAnimationDelay;
         public bool? isUpgradeableOverride;
         public bool disallowFancyCardTemplate;
         #pragma warning restore IDE1006

@@ -33,7 +33,6 @@ public sealed partial class CardEntry
     [Authored] public TextBlock? shieldText;
     [Authored] public SceneObject? stars;
     [Authored] public SceneObject? starsBg;
-    [Authored] public UpgradeIndicator? upgradeIndicator;
     #pragma warning restore IDE1006
     [Authored] public SceneObject? NumberedUnowned;
     [Authored] public LocalizedUiText? NumberedUnownedText;

@@ -102,6 +102,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         sc.FulfillService(ref _uiCamera, throwOnMissing: false);
         sc.FulfillService(ref _pool, throwOnMissing: false);
         sc.FulfillService(ref _fancyCards, throwOnMissing: false);
+        sc.FulfillService(ref _audio, throwOnMissing: false);
     }
 
     /// <summary>Shows the card the parcel names, as the parcel asks.</summary>
@@ -117,6 +118,14 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         _cardModel = parcel.cardData;
         uint version = ++_setupCallVersion;
         _scalingUpdateIsDue = true;
+        if (parcel.showInAnimation)
+        {
+            StoreAppearRoutine(parcel.inAnimationDelay);
+        }
+        else
+        {
+            DropAppearRoutine();
+        }
 
         if (_cardModel is not { } model)
         {
@@ -188,6 +197,8 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             powerText.Color = ToColor(CardUtils.StatChangeToColor(stats.BaseCardPower, stats.CardPower, biggerIsBetter: true));
         }
 
+        _isUpgradeableOverride = parcel.isUpgradeableOverride;
+        PropagateUpgradeIndicator();
         ShowMarks(parcel);
         if (FancyCard?.Badges is { } badges)
         {
@@ -201,7 +212,9 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
                 cardRoot.LocalScale = System.Numerics.Vector3.Zero;
             }
             SceneObject.GetComponentInChildren<Canvas>(includeInactive: true)?.SceneObject.SetActive(false);
+            edgeSparksRoot?.SceneObject.SetActive(false);
         }
+        HideLanding();
         ShowSwapIndicators(parcel);
         SetupComplete = true;
     }
@@ -234,6 +247,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
                 Destroy(visual.SceneObject);
             }
         }
+        ReleaseUpgradeMarks();
         ReleaseMarks();
     }
 
@@ -288,6 +302,18 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         }
     }
 
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        StartAppearRoutine();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        AdvanceAppear(EngineHost.RequireCurrent().Time.DeltaTime);
+    }
+
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
@@ -337,6 +363,9 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             cardRoot.LocalScale = System.Numerics.Vector3.One;
         }
         Transform.LocalScale = System.Numerics.Vector3.One;
+        _appearRunning = false;
+        IsAnimating = false;
+        upgradeIndicatorRoot?.SceneObject.SetActive(true);
     }
 
     private void OnButtonClick()

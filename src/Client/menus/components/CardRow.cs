@@ -81,6 +81,8 @@ public sealed class CardRow : Behaviour, ICardRow
             // The row always writes the same fields, so each slot's parcel is reused and scrolling allocates none.
             var parcel = ParcelOfSlot(_cardCounter);
             parcel.cardData = model;
+            parcel.showInAnimation = setup.ShowCardInAnimation;
+            parcel.inAnimationDelay = setup.CardInAnimationStepDelay * (k + setup.RowIndex - 1);
             parcel.CardIndex = model.CardIndex ?? k + setup.RowIndex * setup.ColumnCount;
             parcel.hideBadges = hideBadges;
             parcel.showNumber = setup.ShowNumberedUnowned;

@@ -1,4 +1,5 @@
 using Kestrune.Client.Cards;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using Protomsg.GameData.Cards;
@@ -10,11 +11,11 @@ namespace Kestrune.Client.State.Cards;
 public partial class CardsService
 {
     /// <summary>
-    /// A card's power stat for the Power orders (the battle's arithmetic at the given levels, power curves
-    /// applied). The battles' chess service sets it; the menus cannot reach it themselves. Without it every
-    /// card's power stat is 0 and the order falls to cost and name.
+    /// A stat of a card's chess character at the given levels, power curves applied (the battle's arithmetic), for
+    /// the Power orders and the menus' stat displays. The battles' chess service sets it; the menus cannot reach it
+    /// themselves. Without it every stat is 0 and the Power orders fall to cost and name.
     /// </summary>
-    public Func<CardEnum, CardLevels, int>? CardPowerStat { get; set; }
+    public Func<CardEnum, CharacterStat, CardLevels, int>? CardChessStat { get; set; }
 
     public List<CardModel> CreateModelFromEnumIdsSorted(IReadOnlyList<CardEnum> cards, CardsSortType sortType)
     {
@@ -131,5 +132,5 @@ public partial class CardsService
 
     private bool Affordable(CardModel card) => GetNextCardUpgradeCost(card.Id, CardUpgradeTrack.Power)?.CanAffordCardsPartOfCost == true;
 
-    private int PowerStat(CardModel card) => CardPowerStat?.Invoke(card.Id, new CardLevels(GetCardPowerLevel(card.Id), 0, 0, 0)) ?? 0;
+    private int PowerStat(CardModel card) => CardChessStat?.Invoke(card.Id, CharacterStat.ArbitraryPowerStat, new CardLevels(GetCardPowerLevel(card.Id), 0, 0, 0)) ?? 0;
 }

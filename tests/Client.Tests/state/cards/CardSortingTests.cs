@@ -47,7 +47,7 @@ public sealed class CardSortingTests : LocalizationTest
     {
         _cards.Cache((Owl, CardState(CardCollectionState.Owned, powerLevel: 2)), (Fox, CardState(CardCollectionState.Owned, powerLevel: 3)), (Bear, CardState(CardCollectionState.Owned, powerLevel: 2)));
         var asked = new List<(ulong, int)>();
-        _cards.Service.CardPowerStat = (card, levels) =>
+        _cards.Service.CardChessStat = (card, stat, levels) =>
         {
             asked.Add((card, levels.PowerLevel));
             return levels.PowerLevel * 10;
