@@ -16,11 +16,12 @@ public sealed partial class CardEntry
     [Authored] public Transform? edgeSparksRoot;
     [Authored] public ComponentReference<CardEdgeSparks>? edgeSparksPrefab;
 
-    /// <summary>The pooled upgrade mark while one is shown.</summary>
+    /// <summary>The upgrade mark: the template's own, or one taken from the pool when first needed.</summary>
     public UpgradeIndicator? upgradeIndicator;
     #pragma warning restore IDE1006
 
     private bool? _isUpgradeableOverride;
+    private bool _upgradeIndicatorFromPool;
 
     /// <summary>When the edge sparks show.</summary>
     public enum CardEdgeSparksDisplay
@@ -54,6 +55,7 @@ public sealed partial class CardEntry
             if (show && upgradeIndicator is null)
             {
                 upgradeIndicator = TakePooled(upgradeIndicatorPrefab, upgradeIndicatorRoot);
+                _upgradeIndicatorFromPool = upgradeIndicator is not null;
             }
             upgradeIndicator?.SetState(show ? UpgradeIndicator.IndicatorState.CanBeUpgraded : UpgradeIndicator.IndicatorState.Inactive, restart: true);
         }
@@ -88,9 +90,11 @@ public sealed partial class CardEntry
 
     private void ReleaseUpgradeMarks()
     {
-        if (upgradeIndicator is { } indicator)
+        // A mark the template placed itself stays with the entry.
+        if (_upgradeIndicatorFromPool && upgradeIndicator is { } indicator)
         {
             upgradeIndicator = null;
+            _upgradeIndicatorFromPool = false;
             ReleaseToPool(indicator.SceneObject);
         }
         if (EdgeSparks is { } sparks)
