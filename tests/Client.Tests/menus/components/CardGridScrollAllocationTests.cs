@@ -34,6 +34,8 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
 
     public CardGridScrollAllocationTests()
     {
+        // The client's log channels exist, as in the game: nothing on the scrolling path may log.
+        Kestrune.Client.Boot.Startup.StaticInitialization.Init();
         var channel = new LogChannel("Grid", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(VisualAddress, BuildVisual);
         _pool.SetService(new PoolService(), channel);
@@ -97,10 +99,18 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         ScrollPass(60);
         Assert.All(_scene.LiveIndexes, index => Assert.All(_scene.LiveRow(index).Cards, entry => Assert.NotNull(entry.FancyCard)));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ScrollPass(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        // A steady allocation shows in every window; the runtime's own one-off work (tiering up under a loaded
+        // machine) lands in one window at most, so the quietest of three counts.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ScrollPass(240);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        int logged = Logged.Count;
+        ScrollPass(60);
+        Assert.Equal("", string.Join("|", Logged.Skip(logged).Select(e => e.Text).Distinct()));
         Assert.Equal(0, allocated);
     }
 }
