@@ -1,0 +1,107 @@
+using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
+using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Menus.Rewards.PackOpening;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Rewards.PackOpening;
+
+public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
+{
+    private readonly PackOpeningSequenceItem _item;
+
+    public PackOpeningSequenceItemTests()
+    {
+        _item = ItemView("Item");
+        _item.ProvideServicesUsing(BaseServices);
+        RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(1, false, 0)]
+    [InlineData(4, true, 3)]
+    public void A_card_shows_a_fan_of_its_extra_copies(int number, bool fan, int copies)
+    {
+        _item.Setup(GoodieContent.Create_Card(CardsFixture.Fox, number, true), Config, GoodieProceduralOptions.None, canShowFan: true, canShowCharacterStage: false);
+
+        Assert.Equal(fan, _item.ShowingFan);
+        Assert.Equal(copies, _item.goodieFan!.AllGoodieBags.Count(bag => bag.SceneObject.ActiveSelf));
+        Assert.Equal(CardsFixture.Fox, (ulong)((GoodieContent)((RecordingGoodie)_item.goodieBag!.Goodie!).Content!).CardEnumId);
+    }
+
+    [Theory]
+    [InlineData(CardsFixture.Fox, true, true)]
+    [InlineData(CardsFixture.Fox, false, false)]
+    [InlineData(CardsFixture.Unmapped, true, false)]
+    public void Only_a_known_card_allowed_the_stage_can_show_its_character(ulong card, bool allowed, bool canShow)
+    {
+        _item.Setup(GoodieContent.Create_Card(card, 1, true), Config, GoodieProceduralOptions.None, canShowFan: false, canShowCharacterStage: allowed);
+
+        Assert.Equal(canShow, _item.CanShow3DCharacter);
+        Assert.False(_item.characterUIStageSceneObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_goodie_that_is_no_card_never_shows_a_character_nor_transitions_to_one()
+    {
+        _item.Setup(GoodieContent.Create_Currency(new CurrencyEnum(1), 50), Config, GoodieProceduralOptions.None, canShowFan: false, canShowCharacterStage: true);
+        _item.Show3DCharacter();
+
+        Assert.False(_item.CanShow3DCharacter);
+        Assert.False(_item.Showing3DCharacter);
+        Assert.False(_item.TransitioningTo3DCharacter);
+    }
+
+    [Fact]
+    public void Effect_objects_are_known_by_their_path_below_the_effect_root_in_both_views()
+    {
+        var other = ItemView("Other");
+        RunFrames(1);
+
+        var glow = _item.vfxRoot!.FindDescendant("Glow")!.SceneObject;
+        Assert.True(_item.TryGetIdForFxSceneObject(glow, out var id));
+        Assert.Equal("Sparks/Glow", id);
+        Assert.True(other.TryGetFxSceneObjectForId(id!, out var twin));
+        Assert.Same(other.vfxRoot!.FindDescendant("Glow")!.SceneObject, twin);
+        Assert.False(_item.TryGetIdForFxSceneObject(_item.vfxRoot.SceneObject, out _));
+    }
+
+    [Theory]
+    [InlineData(830f, 1316f, 2f)]
+    [InlineData(415f, 1316f, 1f)]
+    public void A_dummy_card_scales_its_model_to_fit_its_rectangle(float width, float height, float scale)
+    {
+        var rect = RectTransform.Create("Dummy");
+        rect.SizeDelta = new System.Numerics.Vector2(width, height);
+        var dummy = rect.SceneObject.AddComponent<PackOpeningDummyItem>();
+        dummy._3DRectTransform = rect;
+        dummy._3DScaleRoot = new SceneObject("Model", rect).Transform;
+        dummy.Setup(true);
+        RunFrames(2);
+
+        Assert.Equal(new System.Numerics.Vector3(scale), dummy._3DScaleRoot.LocalScale);
+        dummy.Setup(false);
+        Assert.False(dummy._3DScaleRoot.SceneObject.ActiveSelf);
+    }
+
+    private static PackOpeningSequenceItem ItemView(string name)
+    {
+        var root = RectTransform.Create(name);
+        var item = root.SceneObject.AddComponent<PackOpeningSequenceItem>();
+        item.itemRoot = RectTransform.Create("ItemRoot", root).SceneObject;
+        item.goodieBag = RectTransform.Create("Bag", item.itemRoot.Transform).SceneObject.AddComponent<GoodieBag>();
+        var fan = RectTransform.Create("Fan", item.itemRoot.Transform).SceneObject.AddComponent<GoodieFan>();
+        fan.premadeGoodieBags = Enumerable.Range(0, 4).Select(i => RectTransform.Create($"Copy {i}", fan.Transform).SceneObject.AddComponent<GoodieBag>()).ToArray();
+        item.goodieFan = fan;
+        item.vfxRoot = new SceneObject("Vfx", item.itemRoot.Transform).Transform;
+        new SceneObject("Glow", new SceneObject("Sparks", item.vfxRoot).Transform);
+        item.characterUIStageSceneObject = new SceneObject("Stage", root);
+        var background = RectTransform.Create("Background", root).SceneObject.AddComponent<CharacterBackground>();
+        item.characterBackground = background;
+        return item;
+    }
+}
