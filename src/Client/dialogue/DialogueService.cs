@@ -65,6 +65,9 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Where tutorial text boxes find the reward-sequence element they point at: the shown sequences answer, newest first.</summary>
     public Source.Utils.Engine.Events.ZSafeFunc<TargetElement.Types.MenuRewardSequencePanelUi, Engine.World.SceneObject?> GetMenuRewardSequencePanelElementUiFunc { get; } = new();
 
+    /// <summary>A text the tutorial may use for an instruction: the pack opening's hint once it ends, none after its clean-up.</summary>
+    public Kestrune.Client.Localization.Components.LocalizedUiText? CustomInstructionText { get; set; }
+
     /// <summary>Set by a screen while it is registered: the id of the asset it shows, which active-asset text boxes wait for.</summary>
     public Func<ulong>? GetActiveAssetIdFunc { get; set; }
 
