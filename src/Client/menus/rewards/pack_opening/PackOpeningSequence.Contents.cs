@@ -116,7 +116,6 @@ public sealed partial class PackOpeningSequence
             EnableEffects = false,
         };
         var options = item.GoodieProceduralOptions.SetForceFancyCardRenderTexture(true).SetFancyCardOptions(fancy);
-        view.SceneObject.SetActive(true);
         view.Setup(item.GoodieContent, rewardFromPackGoodieConfig, options, canShowFan: item.IsCard && item.GoodieContent.Number > 1, ShouldShow3DCharacter(item));
     }
 
