@@ -1,6 +1,8 @@
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
 using Kestrune.Client.Platform.Analytics;
@@ -107,6 +109,136 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
             _states.Skip(start));
         Assert.Equal(["2", "1", "hidden"], _counts);
     }
+
+    [Fact]
+    public void A_pack_swiped_open_before_its_reward_waits_without_a_hint_and_opens_from_the_opened_time_once_it_arrives()
+    {
+        _sequence.Setup(null);
+        _sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        _sequence.Play();
+        RunTo(SequenceState.PackIdling);
+        Assert.Same(LocalizationEntries.PACK_OPENING_SEQUENCE_SWIPE_TO_OPEN, HintKey());
+
+        RunFramesUntil(() => _open.InteractionEnabled, 10, "the pack swipe");
+        _open.Hold(0.5f);
+        RunFrames(2);
+        Assert.Equal(SequenceState.InteractingToOpenPack, _sequence.CurrentState);
+        Assert.Equal(PackOpeningPlaceholders.OpenedAt * 0.5, _sequence.OpeningDirector!.Time, 3);
+        _open.Hold(1f);
+        RunFrames(2);
+        Assert.Equal(SequenceState.WaitingForAppliedReward, _sequence.CurrentState);
+        Assert.False(_sequence.text!.SceneObject.ActiveSelf);
+        _open.Release();
+
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal)));
+        RunFrames(1);
+
+        Assert.Equal(SequenceState.AnimatingPackOpening, _sequence.CurrentState);
+        Assert.InRange(_sequence.OpeningDirector!.Time, PackOpeningPlaceholders.OpenedAt, PackOpeningPlaceholders.OpenedAt + 0.05);
+    }
+
+    [Fact]
+    public void A_pack_let_go_halfway_rewinds_at_real_time_speed_then_idles_again()
+    {
+        _sequence.Setup(null);
+        _sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        _sequence.Play();
+        RunTo(SequenceState.PackIdling);
+        RunFramesUntil(() => _open.InteractionEnabled, 10, "the pack swipe");
+        _open.Hold(0.5f);
+        RunFrames(2);
+        _open.Release();
+        RunFrames(1);
+        Assert.Equal(SequenceState.PackIdling, _sequence.CurrentState);
+        double reached = _sequence.OpeningDirector!.Time;
+
+        RunFrames(3);
+        Assert.Equal(reached - (3 / 60.0), _sequence.OpeningDirector.Time, 3);
+        RunFrames(10);
+        Assert.True(_sequence.packIdlingDirector!.State == Kestrune.Engine.Timeline.PlayState.Playing);
+    }
+
+    [Fact]
+    public void A_reward_without_sequencing_ends_the_opening_with_its_error_and_nothing_shown()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(new AppliedReward { Reward = new Reward() });
+        _sequence.Play();
+        RunFrames(2);
+
+        Assert.Equal(SequenceState.Finished, _sequence.CurrentState);
+        Assert.True(_sequence.IsDone());
+        Assert.Contains(Logged, entry => entry.Text == PackOpeningSequence.NoSequencingError);
+        Assert.Empty(_sequence.RewardsToShowFromPack);
+    }
+
+    [Fact]
+    public void A_reused_sequence_plays_known_rewards_from_the_opening_start_not_from_the_last_packs_opened_time()
+    {
+        _sequence.Setup(null);
+        _sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        _sequence.Play();
+        RunTo(SequenceState.PackIdling);
+        RunFramesUntil(() => _open.InteractionEnabled, 10, "the pack swipe");
+        _open.Hold(0.5f);
+        RunFrames(2);
+        _open.Release();
+
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+        RunTo(SequenceState.AnimatingPackOpening);
+
+        Assert.Same(_sequence.knownRewardsOpeningDirector, _sequence.OpeningDirector);
+        Assert.InRange(_sequence.OpeningDirector!.Time, 0, 0.05);
+    }
+
+    [Fact]
+    public void Two_fragments_of_one_card_make_two_items_and_one_summary_entry_of_their_sum()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, before: 1, after: 3),
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, before: 3, after: 6),
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.Normal, before: 0, after: 1, ownedBefore: false)));
+        _sequence.Play();
+        RunFrames(2);
+
+        Assert.Equal([2L, 3L, 1L], _sequence.RewardsToShowFromPack.Select(item => item.GoodieContent.Number));
+        Assert.Equal([5L, 1L], _sequence.RewardsToShowOnSummaryScreen.Select(pair => pair.Content.Number));
+        Assert.True(_sequence.RewardsToShowOnSummaryScreen[1].Options.IsNew);
+        Assert.Equal(ContentItemRevealType.TapToRevealSpecial, _sequence.RewardsToShowFromPack[2].RevealType);
+    }
+
+    [Theory]
+    [InlineData(RewardFragmentDisplayType.Normal, false, ContentItemRevealType.ShownImmediately)]
+    [InlineData(RewardFragmentDisplayType.Normal, true, ContentItemRevealType.TapToRevealSpecial)]
+    [InlineData(RewardFragmentDisplayType.TapToReveal, false, ContentItemRevealType.TapToReveal)]
+    [InlineData(RewardFragmentDisplayType.TapToReveal, true, ContentItemRevealType.TapToRevealSpecial)]
+    [InlineData(RewardFragmentDisplayType.TapToRevealSpecial, false, ContentItemRevealType.TapToRevealSpecial)]
+    [InlineData(RewardFragmentDisplayType.Unspecified, true, ContentItemRevealType.ShownImmediately)]
+    [InlineData((RewardFragmentDisplayType)9, false, ContentItemRevealType.ShownImmediately)]
+    public void The_display_type_and_new_flag_choose_the_reveal(RewardFragmentDisplayType display, bool isNew, ContentItemRevealType reveal) =>
+        Assert.Equal(reveal, PackOpeningSequence.ConvertSequencingRevealType(display, isNew));
+
+    [Fact]
+    public void Idling_on_a_shown_item_allocates_nothing_per_frame()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal), Step(CardsFixture.Owl, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(SequenceState.ShowingContentItem, _sequence.CurrentState);
+        Assert.Equal(0, allocated);
+    }
+
+    private LocalizedKey? HintKey() => _sequence.text!.SceneObject.ActiveSelf ? _sequence.text.StringReference : null;
 
     private void SwipeToNext()
     {
