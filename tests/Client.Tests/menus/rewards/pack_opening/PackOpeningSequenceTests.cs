@@ -48,6 +48,9 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     public PackOpeningSequenceTests()
     {
         PackOpeningPlaceholders.Register(Host.Content);
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        var texts = Kestrune.Client.Localization.LocalizationSystem.Load(Kestrune.Client.Tests.Localization.LocalizationTest.ContentFolder);
+        texts.SelectedLocale = texts.Locales.GetLocale("en");
         _open = new SceneObject("Open").AddComponent<ScriptedInteraction>();
         _next = new SceneObject("Next").AddComponent<ScriptedInteraction>();
         _reveal = new SceneObject("Reveal").AddComponent<ScriptedInteraction>();
@@ -237,6 +240,60 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         Assert.Equal(SequenceState.ShowingContentItem, _sequence.CurrentState);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_screen_draws_the_swipe_and_tap_hints_the_remaining_count_and_the_merged_summary()
+    {
+        _sequence.Setup(null);
+        _sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        _sequence.Play();
+        RunTo(SequenceState.PackIdling);
+        RunFrames(2);
+        var pack = Drawn();
+        RunFramesUntil(() => _open.InteractionEnabled, 10, "the pack swipe");
+        _open.Hold(1f);
+        RunFrames(2);
+        _open.Release();
+        _sequence.SetAppliedReward(Reward(
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal),
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.TapToReveal),
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, before: 3, after: 4)));
+        RunTo(SequenceState.ShowingContentItem);
+        RunFrames(8);
+        var first = Drawn();
+        SwipeToNext();
+        RunTo(SequenceState.IdlingBeforeRevealingContentItem);
+        RunFrames(2);
+        var unrevealed = Drawn();
+        Tap(_reveal);
+        RunTo(SequenceState.ShowingContentItem);
+        SwipeToNext();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFrames(8);
+        var last = Drawn();
+        SwipeToNext();
+        RunTo(SequenceState.ShowingContentSummary);
+        RunFrames(30);
+        var summary = Drawn();
+
+        Assert.Contains("Swipe to open", pack);
+        Assert.Contains("Pack", pack);
+        Assert.Contains("Card 1 x2", first);
+        Assert.Contains("Swipe to reveal the next card", first);
+        Assert.Contains("2", first.Split(' '));
+        Assert.Contains("Tap to reveal", unrevealed);
+        Assert.Contains("?", unrevealed.Split(' '));
+        Assert.Contains("1", unrevealed.Split(' '));
+        Assert.Contains("Swipe to continue", last);
+        Assert.Contains("Card 1 x1", last);
+        Assert.Contains("Card 1 x3", summary);
+        Assert.Contains("Card 2 x2", summary);
+        Assert.Contains("Tap to continue", summary);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is Kestrune.Engine.Loop.LogKind.Error or Kestrune.Engine.Loop.LogKind.Exception);
+    }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
 
     private LocalizedKey? HintKey() => _sequence.text!.SceneObject.ActiveSelf ? _sequence.text.StringReference : null;
 

@@ -31,6 +31,7 @@ public static class PackOpeningPlaceholders
     public const string SummaryItemAddress = "UI/RewardSequences/PackOpeningSummaryItem";
     public const float OpenedAt = 0.3f;
     public const float SwitchAt = 0.3f;
+    public const string CoverName = "Cover";
 
     private static readonly Vector2 s_card = new(260f, 380f);
     private static readonly Color s_backdrop = new(0.08f, 0.07f, 0.12f);
@@ -133,12 +134,12 @@ public static class PackOpeningPlaceholders
         sequence.text = PanelParts.Text(root, "Hint", new Vector2(0.5f, 0.08f), new Vector2(700f, 60f), 30f);
         sequence.summaryScreen = Summary(root);
 
-        AddDirectors(root, sequence, packVisual.SceneObject);
+        AddDirectors(root, sequence, packVisual.SceneObject, sequence.item1.vfxRoot!.FindDescendant(CoverName)!.SceneObject);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
-    private static void AddDirectors(RectTransform root, PackOpeningSequence s, SceneObject packVisual)
+    private static void AddDirectors(RectTransform root, PackOpeningSequence s, SceneObject packVisual, SceneObject cover)
     {
         var holder = new SceneObject("Directors", root);
         s.backgroundFadeInDirector = Director(holder, "BackgroundFadeIn", 0.2, DirectorWrapMode.None);
@@ -157,18 +158,18 @@ public static class PackOpeningPlaceholders
                 default: s.specialknownRewardsOpeningDirector = director; break;
             }
         }
-        s.idlingBeforeRevealDirector = Director(holder, "IdlingBeforeReveal", 1.0, DirectorWrapMode.Loop);
-        s.specialIdlingBeforeRevealDirector = Director(holder, "SpecialIdlingBeforeReveal", 1.0, DirectorWrapMode.Loop);
+        s.idlingBeforeRevealDirector = Director(holder, "IdlingBeforeReveal", 1.0, DirectorWrapMode.Loop, cover: (cover, 0, 1.0));
+        s.specialIdlingBeforeRevealDirector = Director(holder, "SpecialIdlingBeforeReveal", 1.0, DirectorWrapMode.Loop, cover: (cover, 0, 1.0));
         Marker[] Reveal() => [new ShowCardFrontMarker { Time = 0.2 }, new CardRevealedMarker { Time = 0.3 }, new PlayProgressBarMarker { Time = 0.35 }, new ShowCardFanMarker { Time = 0.35 }];
-        s.cardRevealDirector = Director(holder, "CardReveal", 0.5, DirectorWrapMode.None, markers: Reveal(), current: (0, 0.5));
-        s.cardSpecialRevealDirector = Director(holder, "CardSpecialReveal", 0.7, DirectorWrapMode.None, markers: Reveal(), current: (0, 0.7));
+        s.cardRevealDirector = Director(holder, "CardReveal", 0.5, DirectorWrapMode.None, markers: Reveal(), current: (0, 0.5), cover: (cover, 0, 0.2));
+        s.cardSpecialRevealDirector = Director(holder, "CardSpecialReveal", 0.7, DirectorWrapMode.None, markers: Reveal(), current: (0, 0.7), cover: (cover, 0, 0.2));
         s.showingCardDirector = Director(holder, "ShowingCard", 1.0, DirectorWrapMode.Loop);
         s.specialShowingCardDirector = Director(holder, "SpecialShowingCard", 1.0, DirectorWrapMode.Loop);
         s.pullingNextCardRevealedDirector = Director(holder, "PullingNextCardRevealed", 0.6, DirectorWrapMode.None,
             markers: [new SwitchToNextRewardMarker { Time = SwitchAt }, new PlayProgressBarMarker { Time = 0.4 }, new ShowCardFanMarker { Time = 0.4 }, new CardRevealedMarker { Time = 0.4 }],
             current: (SwitchAt, 0.6), previous: (0, SwitchAt));
         s.pullingNextCardUnrevealedDirector = Director(holder, "PullingNextCardUnrevealed", 0.5, DirectorWrapMode.None,
-            markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], current: (SwitchAt, 0.5), previous: (0, SwitchAt));
+            markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], current: (SwitchAt, 0.5), previous: (0, SwitchAt), cover: (cover, 0, 0.5));
         s.lastCardFliesAwayDirector = Director(holder, "LastCardFliesAway", 0.5, DirectorWrapMode.None,
             markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], previous: (0, SwitchAt));
         s.summaryScreenDirector = Director(holder, "SummaryScreen", 0.3, DirectorWrapMode.None);
@@ -179,7 +180,8 @@ public static class PackOpeningPlaceholders
     // view tracks are listed on its companion for the sequence to bind to whichever view is current or previous.
     private static TimelineDirector Director(SceneObject holder, string name, double length, DirectorWrapMode wrap,
         (SceneObject Target, double From, double To)[]? shown = null, Marker[]? markers = null,
-        (double From, double To)? current = null, (double From, double To)? previous = null)
+        (double From, double To)? current = null, (double From, double To)? previous = null,
+        (SceneObject Target, double From, double To)? cover = null)
     {
         var timeline = new TimelineAsset { Name = name };
         var markerTrack = timeline.CreateMarkerTrack();
@@ -212,6 +214,14 @@ public static class PackOpeningPlaceholders
             track.AddClip(p.From, p.To - p.From);
             companion.previousRewardTracks = [track];
         }
+        if (cover is { } back)
+        {
+            // Authored on the first view's cover; the sequence rebinds it to the same path in whichever view is current.
+            var track = timeline.AddTrack<ActivationTrack>(CoverName);
+            track.AddClip(back.From, back.To - back.From);
+            director.SetBinding(track, back.Target);
+            companion.currentRewardFxTracks = [track];
+        }
         return director;
     }
 
@@ -238,6 +248,11 @@ public static class PackOpeningPlaceholders
         UiRects.Stretch(vfx);
         item.vfxRoot = vfx;
         new SceneObject("Glow", new SceneObject("Sparks", vfx).Transform);
+        var coverRect = RectTransform.Create(CoverName, vfx);
+        UiRects.Stretch(coverRect);
+        coverRect.SceneObject.AddComponent<Image>().Color = PackOpeningGoodiePlaceholder.Back;
+        PanelParts.Text(coverRect, "CoverLabel", new Vector2(0.5f, 0.5f), new Vector2(240f, 60f), 48f).SetNonLocalizedText("?");
+        coverRect.SceneObject.SetActive(false);
         item.idleAnimTarget = itemRoot.SceneObject.AddComponent<RandomOscillatorTarget>();
         item.characterUIStageSceneObject = new SceneObject("CharacterStage", rect);
         item.characterBackground = RectTransform.Create("CharacterBackground", rect).SceneObject.AddComponent<CharacterBackground>();
