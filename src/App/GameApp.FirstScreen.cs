@@ -7,6 +7,7 @@ using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Panels;
+using Kestrune.App.Screens.MenuComponents;
 using Kestrune.App.Screens.Sound;
 using Kestrune.App.Scripting;
 using Kestrune.App.Startup;
@@ -98,6 +99,10 @@ public static partial class GameApp
         {
             // The demo keeps its save data beside the preferences, in the data folder.
             PanelsDemo.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
+        }
+        else if (scene == AppOptions.Scenes.MenuComponents)
+        {
+            MenuComponentsScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
         return new FirstScreen(ui.UiCamera);
     }

@@ -47,5 +47,6 @@ public sealed record AppOptions(
         public const string Sound = "sound";
         public const string Panels = "panels";
         public const string Cards = "cards";
+        public const string MenuComponents = "menu-components";
     }
 }

@@ -20,6 +20,8 @@ public sealed class RichTextTests
     [InlineData("<color=#FF0000>a<color=#0000FF>b</color>c", "a{c=FF0000FF}|b{c=0000FFFF}|c{c=FF0000FF}")]
     [InlineData("<size=20>a</size><size=50%>b", "a{s=20}|b{s=50%}")]
     [InlineData("</b></color></size>a", "a")]
+    [InlineData("<smallcaps>Ab1</smallcaps>c", "A|B{s=80%}|1|c")]
+    [InlineData("<size=20><smallcaps>a", "A{s=16}")]
     [InlineData("<i>a</i>", "<|i|>|a|<|/|i|>")]
     [InlineData("<color=red>a", "<|c|o|l|o|r|=|r|e|d|>|a")]
     [InlineData("<color=#12345>a", "<|c|o|l|o|r|=|#|1|2|3|4|5|>|a")]

@@ -15,6 +15,9 @@ internal static class RichTextParser
 {
     private const int StackDepth = 16;
 
+    /// <summary>The size of a lower-case letter drawn as a capital inside a small-caps tag, of the size around it.</summary>
+    public const float SmallCapsScale = 0.8f;
+
     public static void Parse(ReadOnlySpan<char> text, bool rich, SpriteAsset? primary, SpriteAsset? defaultAsset, ParsedText into)
     {
         into.Clear();
@@ -50,6 +53,21 @@ internal static class RichTextParser
             {
                 AddSprite(glyph, ref state, into);
             }
+            else if (state.SmallCaps > 0 && length == 1 && char.IsLower(c))
+            {
+                char capital = char.ToUpperInvariant(c);
+                int start = into.AppendVisible(new ReadOnlySpan<char>(in capital));
+                ref var element = ref into.Add(TextElementKind.Glyph);
+                element.Start = start;
+                element.Length = 1;
+                element.CodePoint = capital;
+                state.Apply(ref element);
+                element.SizeScale *= SmallCapsScale;
+                if (element.AbsoluteSize >= 0f)
+                {
+                    element.AbsoluteSize *= SmallCapsScale;
+                }
+            }
             else
             {
                 int start = into.AppendVisible(text.Slice(i, length));
@@ -73,6 +91,16 @@ internal static class RichTextParser
         if (Is(tag, "/b"))
         {
             state.Bold = Math.Max(0, state.Bold - 1);
+            return true;
+        }
+        if (Is(tag, "smallcaps"))
+        {
+            state.SmallCaps++;
+            return true;
+        }
+        if (Is(tag, "/smallcaps"))
+        {
+            state.SmallCaps = Math.Max(0, state.SmallCaps - 1);
             return true;
         }
         if (Is(tag, "/color"))
@@ -180,7 +208,7 @@ internal static class RichTextParser
         return true;
     }
 
-    /// <summary>The open tags: stacks of colours and sizes (a push beyond their depth replaces the top) and the bold count.</summary>
+    /// <summary>The open tags: stacks of colours and sizes (a push beyond their depth replaces the top), the bold and small-caps counts.</summary>
     private ref struct Styles(Span<Color> colors, Span<float> absoluteSizes, Span<float> sizeScales)
     {
         private readonly Span<Color> _colors = colors;
@@ -192,6 +220,8 @@ internal static class RichTextParser
         public int SizeDepth;
 
         public int Bold;
+
+        public int SmallCaps;
 
         public void PushColor(Color color)
         {

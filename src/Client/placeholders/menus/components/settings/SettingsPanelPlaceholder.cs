@@ -14,6 +14,7 @@ using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
 
 namespace Kestrune.Client.Placeholders.Menus.Components.Settings;
 
@@ -50,6 +51,8 @@ public static class SettingsPanelPlaceholder
     {
         var (root, panel) = PanelParts.PanelRoot<SettingsPanel>("Settings");
         panel.TapOutsideToClose = true;
+        // Over the screen that opened it, which stays in sight behind the backdrop.
+        panel.SetHierarchyBehaviour(HierarchyBehaviourType.SeeThrough);
         var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(Width, Height));
         panel.panelRoot = box;
         panel.titleText = PanelParts.Text(box, "Title", new Vector2(0.5f, 1f), new Vector2(Width - 80f, 56f), 36f);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+
+namespace Kestrune.App.Screens.MenuComponents;
+
+/// <summary>
+/// The menu-components page as shapes: a dark page with the scene's title and the stand-in server's label at the
+/// top, the battle-mode buttons in the left column (the plain kind on the sample battle, the slot, campaign and
+/// event kinds), and a settings button in the top right corner.
+/// </summary>
+public static class MenuComponentsTemplates
+{
+    public const string PageAddress = "Scenes/MenuComponents/Page";
+    public const string Title = "Menu components";
+    public const string StatusName = "Status";
+    public const string SettingsButtonName = "SettingsButton";
+    public const float ColumnWidth = 260f;
+    public static readonly Vector2 BattleButtonSize = new(240f, 72f);
+
+    /// <summary>The battle-mode buttons' object names, in the column's order.</summary>
+    public static readonly string[] BattleButtonNames = ["BattleModeButton", "BattleModeSlotButton", "BattleModeCampaignButton", "BattleModeEventButton"];
+
+    private static readonly Color s_page = new(0.08f, 0.09f, 0.14f);
+    private static readonly Color s_section = new(0.13f, 0.15f, 0.22f);
+    private static readonly Color s_caption = new(0.75f, 0.8f, 0.9f);
+
+    /// <summary>Adds the page and maps it to the scene stack's root.</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration, ulong battleModeAssetId)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
+    }
+
+    private static SceneObject BuildPage(ulong battleModeAssetId)
+    {
+        var (root, page) = PanelParts.PanelRoot<MenuComponentsPage>("MenuComponents");
+        root.SceneObject.AddComponent<Image>().Color = s_page;
+        page.SetHierarchyBehaviour(HierarchyBehaviourType.Opaque);
+        Caption(root, "Title", Title, new Vector2(0f, 1f), new Vector2(24f, -84f), 30f, Color.White);
+        Caption(root, "StandInLabel", MenuComponentsStandInServer.Label, new Vector2(0f, 1f), new Vector2(24f, -116f), 18f, s_caption);
+        page.StatusText = Caption(root, StatusName, "", new Vector2(0f, 0f), new Vector2(24f, 24f), 18f, s_caption);
+        BuildBattleButtons(root, page, battleModeAssetId);
+        BuildSettingsButton(root, page);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    private static void BuildBattleButtons(RectTransform root, MenuComponentsPage page, ulong battleModeAssetId)
+    {
+        var column = Section(root, "BattleModeButtons", "Battle-mode buttons", new Vector2(20f, -140f), new Vector2(ColumnWidth + 20f, 420f));
+        for (int i = 0; i < BattleButtonNames.Length; i++)
+        {
+            var button = PanelParts.Button<UITextButton>(column, BattleButtonNames[i], new Vector2(0.5f, 1f), BattleButtonSize, PanelParts.BuyColour, 30f);
+            ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0f, -90f - i * (BattleButtonSize.Y + 18f));
+            button.Text!.SetLocalizationReference(LocalizationEntries.PLAY, null);
+            button.SceneObject.SetActive(false);
+            BattleModeButtonBase kind = i switch
+            {
+                0 => button.SceneObject.AddComponent<BattleModeButtonBase>(),
+                1 => button.SceneObject.AddComponent<BattleModeSlotButton>(),
+                2 => button.SceneObject.AddComponent<BattleModeCampaignButton>(),
+                _ => button.SceneObject.AddComponent<BattleModeEventButton>(),
+            };
+            kind.button = button;
+            kind.defaultBattleModeAssetId = battleModeAssetId;
+            button.SceneObject.SetActive(true);
+            page.BattleModeButtons.Add(kind);
+        }
+    }
+
+    private static void BuildSettingsButton(RectTransform root, MenuComponentsPage page)
+    {
+        var rect = RectTransform.Create(SettingsButtonName, root);
+        UiRects.Place(rect, new Vector2(1f, 1f), new Vector2(180f, 56f), new Vector2(-110f, -96f));
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<Image>().Color = PanelParts.ButtonColour;
+        var label = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(170f, 48f), 26f);
+        label.SetLocalizationReference(LocalizationEntries.SETTINGS, null);
+        var button = rect.SceneObject.AddComponent<UIGenericButton>();
+        var opener = rect.SceneObject.AddComponent<SettingsButton>();
+        opener._settingsMode = SettingsPanel.Mode.Standard;
+        opener._button = button;
+        rect.SceneObject.SetActive(true);
+        page.SettingsButton = opener;
+    }
+
+    /// <summary>A framed section with its caption at the top; <paramref name="offset"/> is its top-left corner from the page's.</summary>
+    public static RectTransform Section(RectTransform parent, string name, string caption, Vector2 offset, Vector2 size)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        rect.SceneObject.AddComponent<Image>().Color = s_section;
+        Caption(rect, "Caption", caption, new Vector2(0f, 1f), new Vector2(14f, -24f), 22f, s_caption);
+        return rect;
+    }
+
+    private static TextBlock Caption(RectTransform parent, string name, string text, Vector2 anchor, Vector2 offset, float fontSize, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(900f, fontSize + 10f);
+        rect.AnchoredPosition = offset;
+        var block = rect.SceneObject.AddComponent<TextBlock>();
+        block.FontSize = fontSize;
+        block.Color = colour;
+        block.Alignment = Alignment.MiddleLeft;
+        block.RaycastTarget = false;
+        block.Text = text;
+        return block;
+    }
+}

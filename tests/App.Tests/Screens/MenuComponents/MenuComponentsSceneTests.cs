@@ -1,0 +1,118 @@
+using Kestrune.App.Content;
+using Kestrune.App.Options;
+using Kestrune.App.Screens.MenuComponents;
+using Kestrune.Client.FlowTasks.Api;
+using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Testing;
+using Protomsg.GameData.Dialogue;
+using Protomsg.Gameserver.Api.Profile;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.MenuComponents;
+
+/// <summary>The menu-components scene headless: what its page and the settings over it draw, and the stand-in's answers.</summary>
+public sealed class MenuComponentsSceneTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-menu-components-").FullName;
+    private readonly NullDisplay _display = new(1280, 720);
+    private readonly ScriptedInputSource _input = new();
+    private readonly List<LogEntry> _log = [];
+    private readonly EngineHost _host;
+
+    public MenuComponentsSceneTests()
+    {
+        _host = new EngineHost(_display, _input, new SteppedClock());
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += _log.Add;
+        _host.UiInput.MouseAsTouch = true;
+        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
+        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.MenuComponents);
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Settings && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunFrames(20);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private MenuComponentsScene Scene => _host.World.FindFirst<MenuComponentsScene>()!;
+
+    [Fact]
+    public void The_page_shows_its_sections_and_the_settings_open_over_it_with_their_rows()
+    {
+        var texts = Texts();
+        foreach (var expected in new[] { MenuComponentsTemplates.Title, MenuComponentsStandInServer.Label, "Battle-mode buttons", "Fight",
+            "Settings", "Graphics Quality", "Terms & Privacy", "Support", "Community", "Music", "Sound", "Haptics" })
+        {
+            Assert.Contains(expected, texts);
+        }
+        Assert.Contains(texts, text => text.StartsWith("Support ID: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_stand_in_answers_a_report_with_success_and_a_path_it_does_not_know_with_one_warning()
+    {
+        var services = Scene.Services!.Collection;
+        var report = Run(() => ApiCallTask<ReportPlayerNameResponse>.Run(services, CancellationToken.None, new ApiCallTaskInput
+        {
+            ApiPath = SettingsPanel.ReportPlayerNamePath,
+            BlockUi = false,
+            Request = new ReportPlayerNameRequest { ReportedPlayerId = "masked", ReportedPlayerDisplayName = "Name" },
+        }));
+
+        Assert.Equal(ReportPlayerNameResponse.Types.Status.Success, report.Status);
+        Assert.True(MenuComponentsStandInServer.Answers("/api/cards/consume-new"));
+        Assert.False(MenuComponentsStandInServer.Answers("/api/shop/buy"));
+        Assert.Equal([SettingsPanel.ReportPlayerNamePath], Scene.StandIn!.Paths);
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_and_leaves_the_page()
+    {
+        _input.PressBack().NextFrame();
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunFrames(5);
+        _input.PressBack().NextFrame();
+        RunFrames(5);
+
+        Assert.Equal((int)PanelId.Play, Scene.Panels!.CurrentPanelId);
+        Assert.DoesNotContain("Graphics Quality", Texts());
+    }
+
+    private List<string> Texts() => _host.DrawList.Commands.ToArray()
+        .Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()).ToList();
+
+    private T Run<T>(Func<Task<T>> start)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_host.Tasks.Context);
+        Task<T> task;
+        try
+        {
+            task = start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+        RunUntil(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private void RunUntil(Func<bool> condition) => FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the scene did not get there");
+
+    private void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+    }
+}
