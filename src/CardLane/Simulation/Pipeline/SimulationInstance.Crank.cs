@@ -16,6 +16,7 @@ public sealed partial class SimulationInstance
 {
     private readonly DashHelper _dashHelper = new();
     private readonly DrawCardsHelper _drawCardsHelper;
+    private readonly TurnEndHelper _turnEndHelper = new();
     private readonly RecalculateOnMatchStateChanged _recalculateOnMatchStateChanged;
     private readonly List<CardInstance> _cascadingCards = [];
     private SimulationPipelines? _pipelines;
@@ -23,6 +24,8 @@ public sealed partial class SimulationInstance
     public DashHelper DashHelper => _dashHelper;
 
     public DrawCardsHelper DrawCardsHelper => _drawCardsHelper;
+
+    public TurnEndHelper TurnEndHelper => _turnEndHelper;
 
     /// <summary>The recalculation the crank runs after every action that left the match state dirty.</summary>
     public RecalculateOnMatchStateChanged RecalculateOnMatchStateChanged => _recalculateOnMatchStateChanged;

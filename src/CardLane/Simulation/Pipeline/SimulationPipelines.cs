@@ -49,6 +49,7 @@ internal sealed class SimulationPipelines
             new EnableRecalculationsOnMatchStateChanged(Recalculations.Everything),
             new ApplyIntermediateScrimmageScore(),
             new SetTurnPhase(TurnPhase.Wrap),
+            new CheckForOnTurnEndAbilities(),
             new ApplyIntermediateScrimmageScore(),
             new RecalculateScoreOnTurnEnd(),
             new CheckForMatchEnd(),

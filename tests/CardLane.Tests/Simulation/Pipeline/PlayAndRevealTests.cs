@@ -74,9 +74,25 @@ public sealed class PlayAndRevealTests
         Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
     }
 
-    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB)
+    [Fact]
+    public void Every_turn_end_ability_runs_once_lower_lane_first()
     {
-        var world = TestSetupWorld.Create(Rules, assets: data => Ability(data, 6, chain => new StarAbility { OnReveal = chain }));
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], chain => new StarAbility { OnTurnEnd = chain });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance[] hand = [.. a.Hand.PeekAll()];
+        simulation.AddInput(Plays(a, (hand[0], 2), (hand[1], 1)));
+
+        simulation.Crank();
+
+        Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        Assert.Equal(
+            [hand[1].Identifier.Id, hand[0].Identifier.Id],
+            simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.TriggerOnTurnEndAbility is not null).Select(o => o.TriggerOnTurnEndAbility.CardInstanceId.Id));
+    }
+
+    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null)
+    {
+        var world = TestSetupWorld.Create(Rules, assets: data => Ability(data, 6, kind ?? (chain => new StarAbility { OnReveal = chain })));
         SimulationConfig config = TestSetupWorld.Config(4, deckA, deckB);
         SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
         simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
@@ -122,10 +138,13 @@ public sealed class PlayAndRevealTests
 
         public ActuationChain? OnMatchStarted { get; init; }
 
+        public ActuationChain? OnTurnEnd { get; init; }
+
         public void ApplyTo(SimulationCardData star)
         {
             star.OnReveal = OnReveal;
             star.OnMatchStarted = OnMatchStarted;
+            star.OnTurnEnd = OnTurnEnd;
         }
     }
 }
