@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Protomsg.MatchCore.Objects;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -10,7 +11,8 @@ public sealed partial class CardInstance
     /// <summary>
     /// The one move: out of the old pile, into the new one at the edge with the record; counts a card added to a
     /// half lane it was not in, tells the controller's statistics and loot, then sets reveal state and stamps by
-    /// the new pile's kind. A card arriving on the field from elsewhere takes the stamp and play source.
+    /// the new pile's kind. A card arriving on the field from elsewhere takes the stamp and play source, and when it
+    /// arrives revealed the bonus rule's reaction to it is queued first.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The edge is neither top, bottom nor unspecified.</exception>
     public void MoveTo(CardPile pile, FieldPosition fieldPosition, PileCardMeta? meta, CardPileEdge moveToPos, TimeStamp timestamp, CardInstancePlaySource playSource, SimulationInstance simulation)
@@ -61,6 +63,11 @@ public sealed partial class CardInstance
             case CardPileType.Field when !wasOnField:
                 _playedAt = timestamp;
                 _playSource = playSource;
+                if (_revealState == CardRevealState.Revealed)
+                {
+                    simulation.EnqueueAction(new TriggerBonusRuleOnCardAddedToField(this), SimulationActionPriority.FrontOfQueue);
+                }
+
                 break;
         }
     }

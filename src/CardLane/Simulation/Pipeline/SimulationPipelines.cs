@@ -25,7 +25,9 @@ internal sealed class SimulationPipelines
             new ResolvePlayerInitiatives(),
             new RecalculateScoreOnMatchStart(),
             new CurtainsUp(),
+            new TriggerBonusRuleOnMatchSetup(),
             new DrawInitialHands(),
+            new TriggerBonusRuleAfterDrawInitialHands(),
             new SetMatchPhase(MatchPhase.Play),
         ];
         _turnSetup =
@@ -35,6 +37,7 @@ internal sealed class SimulationPipelines
             new SetTurnPhase(TurnPhase.Setup),
             new AssignPlayerRingPools(),
             new DrawCardsForTurnSetup(),
+            new TriggerBonusRuleAfterDrawCards(),
         ];
         _turnResolution =
         [
@@ -49,6 +52,7 @@ internal sealed class SimulationPipelines
             new EnableRecalculationsOnMatchStateChanged(Recalculations.Everything),
             new ApplyIntermediateScrimmageScore(),
             new SetTurnPhase(TurnPhase.Wrap),
+            new TriggerBonusRuleOnTurnEnd(),
             new CheckForOnTurnEndAbilities(),
             new ApplyIntermediateScrimmageScore(),
             new RecalculateScoreOnTurnEnd(),

@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Objects;
@@ -90,10 +91,36 @@ public sealed class PlayAndRevealTests
             simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.TriggerOnTurnEndAbility is not null).Select(o => o.TriggerOnTurnEndAbility.CardInstanceId.Id));
     }
 
-    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null)
+    [Fact]
+    public void The_bonus_rule_reacts_to_a_card_entering_the_field_revealed_and_to_each_player_at_turn_end()
     {
-        var world = TestSetupWorld.Create(Rules, assets: data => Ability(data, 6, kind ?? (chain => new StarAbility { OnReveal = chain })));
+        SimulationInstance simulation = TurnOne([5, 5, 5, 5, 5, 5], [5, 5, 5, 5, 5, 5], bonusRule: new BonusRuleSimulation
+        {
+            OnTurnEndPerPlayer = Score(1),
+            OnCardAddedToField = Score(5),
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.AddInput(Plays(a, (a.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        // Played from the hand the card arrives revealed, and its reveal adds it to the field once more.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((11, 1), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null)
+    {
+        var world = TestSetupWorld.Create(Rules, assets: data =>
+        {
+            Ability(data, 6, kind ?? (chain => new StarAbility { OnReveal = chain }));
+            if (bonusRule is not null)
+            {
+                data.BonusRules.Add(new BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = bonusRule });
+            }
+        });
         SimulationConfig config = TestSetupWorld.Config(4, deckA, deckB);
+        config.MatchConfiguration.BonusRuleId = bonusRule is null ? 0 : 77ul;
         SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
         simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
         simulation.Crank();
@@ -112,13 +139,16 @@ public sealed class PlayAndRevealTests
     // The card's ability scores 2 for its player, and the card costs 1.
     private static void Ability(ClientGameData data, ulong card, Func<ActuationChain, StarAbility> kind)
     {
-#pragma warning disable CS0612 // the older score change the data still carries
-        var chain = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { ChangeScore = new ChangeScore { ScoreChange = 2 } } } } };
-#pragma warning restore CS0612
+        ActuationChain chain = Score(2);
         SimulationCardData star = data.Cards.Single(c => c.Header.Id == 1000 + card).StarSimulationData[0];
         star.Cost = 1;
         kind(chain).ApplyTo(star);
     }
+
+#pragma warning disable CS0612 // the older score change the data still carries
+    private static ActuationChain Score(int points) =>
+        new() { Entries = { new ActuationChainEntry { Actuation = new Actuation { ChangeScore = new ChangeScore { ScoreChange = points } } } } };
+#pragma warning restore CS0612
 
     private static TurnInput Plays(Player player, params (CardInstance Card, uint Lane)[] plays)
     {

@@ -54,6 +54,9 @@ public sealed class RevealCards : SimulationActionBase
         {
             simulation.EnqueueAction(new TriggerOnReveal(card), SimulationActionPriority.FrontOfQueue);
         }
+
+        simulation.EnqueueAction(new TriggerBonusRuleOnCardRevealed(card), SimulationActionPriority.FrontOfQueue);
+        simulation.EnqueueAction(new TriggerBonusRuleOnCardAddedToField(card), SimulationActionPriority.FrontOfQueue);
     }
 
     // The first hidden known card on the field in reveal order.

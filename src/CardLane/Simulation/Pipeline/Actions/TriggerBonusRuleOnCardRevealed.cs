@@ -1,0 +1,14 @@
+using Kestrune.CardLane.Simulation.Match;
+using Protomsg.MatchCore.Variables;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+
+namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
+
+/// <summary>The bonus rule's chain for a revealed card, once, for that card.</summary>
+public sealed class TriggerBonusRuleOnCardRevealed(CardInstance cardInstance) : TriggerBonusRuleBase
+{
+    private readonly CardInstance _cardInstance = cardInstance ?? throw new ArgumentNullException(nameof(cardInstance));
+
+    public override void Run(SimulationInstance simulation) =>
+        Run(simulation, Match(simulation).GetOnCardRevealedBonusRule(), ActuationContext.Create(EntrySourceType.BonusRule, _cardInstance));
+}
