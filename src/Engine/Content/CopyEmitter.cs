@@ -133,6 +133,12 @@ internal static class CopyEmitter
         {
             return new ValueCopy(Generic(nameof(FieldCopier.CopyList), type.GetGenericArguments()[0]), MayRefuse: true, CastBack: false);
         }
+        // A sealed class's values have exactly its type: what is done with them is known now, and a kept
+        // reference (a sprite, a font) needs no look-up per copy.
+        if (type.IsClass && type.IsSealed && ObjectCopy.Keeps(type))
+        {
+            return null;
+        }
         return new ValueCopy(s_copyValue, MayRefuse: true, CastBack: true);
     }
 

@@ -13,6 +13,9 @@ internal static class ObjectCopy
 
     public static Func<FieldCopier, object, object> For(Type type) => s_byType.GetOrAdd(type, Choose);
 
+    /// <summary>Whether a value of exactly this run-time type is kept as a reference.</summary>
+    public static bool Keeps(Type type) => For(type) == s_keep;
+
     private static Func<FieldCopier, object, object> Choose(Type type)
     {
         if (type.IsValueType)
