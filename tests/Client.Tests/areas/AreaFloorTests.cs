@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Testing;
 using Xunit;
 
@@ -6,12 +7,16 @@ namespace Kestrune.Client.Tests.Areas;
 
 /// <summary>
 /// Holds the floors of docs/layout.md over the compiled client: code of an area uses only areas on lower floors,
-/// apart from the arrows up the doc lists as still to break. Reads the assembly's type references, so a using
-/// directive that nothing uses costs nothing and a reference through a fully qualified name is still seen.
+/// apart from the arrows up the doc lists as still to break. Reads the assemblies' type references, so a using
+/// directive that nothing uses costs nothing and a reference through a fully qualified name is still seen. The
+/// client's lower floors are a project of their own (src/ClientBase), which the compiler keeps from using the
+/// upper ones; each assembly is read for the references inside it, and the folders below either root name the
+/// areas alike.
 /// </summary>
 public sealed class AreaFloorTests
 {
     private const string SourceRoot = "/_/src/Client/";
+    private const string BaseSourceRoot = "/_/src/ClientBase/";
     private const string GeneratedRoot = "obj/";
 
     private static readonly Lazy<(AreaTable Table, IReadOnlyList<TypeReference> References)> s_client = new(Load);
@@ -65,6 +70,25 @@ public sealed class AreaFloorTests
         Assert.True(homeless.Length == 0, "Files in no area of the floors table (docs/layout.md):\n" + string.Join("\n", homeless));
     }
 
+    [Fact]
+    public void Every_file_of_the_lower_floors_sits_in_the_base_project()
+    {
+        (AreaTable table, IReadOnlyList<TypeReference> references) = s_client.Value;
+        string[] files = references.SelectMany(reference => new[] { reference.FromFile, reference.ToFile }).Distinct().ToArray();
+        int baseTop = files.Where(file => file.StartsWith(BaseSourceRoot, StringComparison.Ordinal))
+            .Select(file => Relative(file) is { } relative && table.AreaOf(relative) is { } area ? table.Floors[area] : 0)
+            .DefaultIfEmpty(0)
+            .Max();
+        string[] misplaced = files
+            .Where(file => file.StartsWith(SourceRoot, StringComparison.Ordinal))
+            .Where(file => table.AreaOf(file[SourceRoot.Length..]) is { } area && table.Floors[area] <= baseTop)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        Assert.True(misplaced.Length == 0, $"Files of areas on floors 1 to {baseTop} outside src/ClientBase (docs/layout.md):\n"
+            + string.Join("\n", misplaced));
+    }
+
     [Theory]
     [InlineData("ui/widgets/Button.cs", "ui")]
     [InlineData("ui/game/Modal.cs", "ui/game")]
@@ -102,12 +126,16 @@ public sealed class AreaFloorTests
     }
 
     private static string? Relative(string file) =>
-        file.StartsWith(SourceRoot, StringComparison.Ordinal) ? file[SourceRoot.Length..] : null;
+        file.StartsWith(SourceRoot, StringComparison.Ordinal) ? file[SourceRoot.Length..]
+        : file.StartsWith(BaseSourceRoot, StringComparison.Ordinal) ? file[BaseSourceRoot.Length..]
+        : null;
 
     private static (AreaTable, IReadOnlyList<TypeReference>) Load()
     {
         string layout = Path.Combine(RepositoryRoot(), "docs", "layout.md");
-        return (AreaTable.Parse(File.ReadAllText(layout)), TypeReferenceReader.Read(typeof(Ruzizo).Assembly.Location));
+        List<TypeReference> references = [.. TypeReferenceReader.Read(typeof(Ruzizo).Assembly.Location)];
+        references.AddRange(TypeReferenceReader.Read(typeof(TavroPanelBase).Assembly.Location));
+        return (AreaTable.Parse(File.ReadAllText(layout)), references);
     }
 
     private static string RepositoryRoot()

@@ -104,7 +104,7 @@ public sealed partial class BuildSourceTests
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            string targets = Path.Combine(folder.FullName, "src", "Client", "platform", "build_info", "BuildInfo.targets");
+            string targets = Path.Combine(folder.FullName, "src", "ClientBase", "platform", "build_info", "BuildInfo.targets");
             if (File.Exists(targets))
             {
                 return targets;

@@ -10,7 +10,7 @@ namespace Kestrune.Client.Level.Chess.Combat;
 /// </summary>
 public sealed class ChessCombatSettings
 {
-    public const string FileName = "combat_settings.json";
+    public const string FileName = GlobalAssetsService.ChessCombatSettingsFileName;
 
     /// <summary>How a character's model turns (the movement timing's turn control); snapping unless configured.</summary>
     public Motion.Smoothers.ControlSystemConfig TurnControl { get; set; } = new();

@@ -1,4 +1,3 @@
-using Kestrune.Client.State.Transactions;
 
 namespace Kestrune.Client.Ui.Panels.TransactionEndpoints;
 

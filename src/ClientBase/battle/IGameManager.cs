@@ -1,6 +1,5 @@
 using Kestrune.Core.Services;
 
-using Kestrune.Client.Boot.Services;
 namespace Kestrune.Client.Battle;
 
 /// <summary>What a level asks of the game manager when it is over, and the restart the settings ask for.</summary>

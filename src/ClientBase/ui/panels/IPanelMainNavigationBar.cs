@@ -1,5 +1,4 @@
 using Kestrune.Client.Core.Services;
-using Kestrune.Client.State.Transactions;
 
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 namespace Kestrune.Client.Ui.Panels;

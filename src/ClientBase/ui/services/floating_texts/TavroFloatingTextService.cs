@@ -4,7 +4,6 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Core.Extensions;
 using Kestrune.Engine.Loop;
 
-using Kestrune.Client.State.Currency;
 namespace Kestrune.Client.Ui.Services.FloatingTexts;
 
 /// <summary>The product's floating texts: toasts in the middle of the screen, damage numbers and level-up texts.</summary>

@@ -1,6 +1,5 @@
 using Kestrune.Client.Core.Services;
 using Kestrune.Client.Dialogue;
-using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Utils.Runtime;
 using Kestrune.Core.Services;

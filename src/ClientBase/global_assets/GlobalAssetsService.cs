@@ -1,4 +1,3 @@
-using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 
@@ -22,6 +21,9 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
     public ChessGraphicsTweaks? chessGraphicsTweaks;
     #pragma warning restore IDE1006
 
+    /// <summary>The Chess configuration's combat settings file, whose combat math these assets hold.</summary>
+    public const string ChessCombatSettingsFileName = "combat_settings.json";
+
     public TheaterIntroTimingAsset? TheaterIntroTiming => theaterIntroTiming;
 
     public TheaterPlaybackTweakAsset? TheaterPlaybackTweaks => theaterPlaybackTweaks;
@@ -41,7 +43,7 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
     /// <summary>The assets of the content folder's Chess configuration: the combat math of its combat settings file.</summary>
     /// <exception cref="InvalidDataException">The file does not parse.</exception>
     public static GlobalAssetsService FromChessConfig(string chessConfigFolder) =>
-        new() { combatMathConfig = CombatMathConfig.Load(Path.Combine(chessConfigFolder, ChessCombatSettings.FileName)) };
+        new() { combatMathConfig = CombatMathConfig.Load(Path.Combine(chessConfigFolder, ChessCombatSettingsFileName)) };
 
     /// <summary>A fresh service holding the same assets: each run registers its own, while the content keeps the loaded one.</summary>
     public GlobalAssetsService Copy() => new()

@@ -3,7 +3,6 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
-using Kestrune.Client.State.Transactions;
 namespace Kestrune.Client.Ui.Panels.TransactionEndpoints;
 
 /// <summary>
