@@ -13,6 +13,7 @@ using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
+using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -58,6 +59,7 @@ public static class GameScreensContent
         PlayTabPlaceholder.Register(catalog, panels, PlayBattleModeId);
         FanfareSequencePlaceholders.Register(catalog, panels);
         SettingsPanelPlaceholder.Register(catalog, panels);
+        QaInfoPanelPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

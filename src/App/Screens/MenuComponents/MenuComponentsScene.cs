@@ -7,6 +7,7 @@ using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
+using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.SaveGames;
@@ -54,6 +55,7 @@ public sealed class MenuComponentsScene : Behaviour
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
         MenuComponentsTemplates.Register(host.Content, configuration, GameScreensContent.PlayBattleModeId);
         SettingsPanelPlaceholder.Register(host.Content, configuration);
+        QaInfoPanelPlaceholder.Register(host.Content, configuration);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
         scene.StandIn = AddStandInClient(host, services);
