@@ -1,4 +1,5 @@
 using Kestrune.App.Content;
+using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.App.Options;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.Client.FlowTasks.Api;
@@ -74,6 +75,27 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_hidden_entry_opens_the_qa_facts_over_the_scene()
+    {
+        var settings = (SettingsPanel)Scene.Panels!.GetCurrentPanel()!;
+        var point = Centre((Kestrune.Engine.Ui.RectTransform)settings.secretDebugInfoButton!.Transform);
+        _input.MoveTo(point).NextFrame();
+        for (int tap = 0; tap < settings.secretDebugInfoButton.RequiredTapCount; tap++)
+        {
+            _input.Press().NextFrame().Release().NextFrame();
+            RunFrames(2);
+        }
+        RunUntil(() => Scene.Panels.CurrentPanelId == (int)PanelId.QaInfo && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunFrames(5);
+
+        var texts = string.Join("\n", Texts());
+        foreach (var expected in new[] { "QA info", "Client:", "Server URL:", MenuComponentsScene.StandInUrl, "OK", "Copy" })
+        {
+            Assert.Contains(expected, texts, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_and_leaves_the_page()
     {
         _input.PressBack().NextFrame();
@@ -84,6 +106,14 @@ public sealed class MenuComponentsSceneTests : IDisposable
 
         Assert.Equal((int)PanelId.Play, Scene.Panels!.CurrentPanelId);
         Assert.DoesNotContain("Graphics Quality", Texts());
+    }
+
+    // The middle of the rectangle as the UI camera shows it, in display points (y down).
+    private System.Numerics.Vector2 Centre(Kestrune.Engine.Ui.RectTransform target)
+    {
+        var camera = _host.World.FindFirst<Kestrune.Client.Ui.Services.Canvases.UiCameraService>()!.Camera!;
+        var box = target.GetScreenAABox(camera);
+        return new System.Numerics.Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f));
     }
 
     private List<string> Texts() => _host.DrawList.Commands.ToArray()
