@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Protomsg.GameData.Bots;
@@ -17,11 +18,25 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// <summary>
 /// Takes cards from a player's deck into the hand: initial hands, turn-start draws and drawn abilities, refilling the
 /// deck from the discard pile when it runs short and biasing a bot's initial hand by its starting-card rules. Every
-/// move is reported; random choices use the simulation's generator.
+/// move is reported; random choices use the simulation's generator. Abilities' draw promises take their card first.
 /// </summary>
 public sealed class DrawCardsHelper(SimulationInstance simulation)
 {
     private readonly SimulationInstance _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
+    private readonly Dictionary<Player, List<CardDrawPromise>> _cardDrawPromises = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Keeps an ability's promise for the player, after the player's earlier ones.</summary>
+    public void RegisterCardDrawPromise(Player player, Protomsg.MatchCore.Mechanics.CardDrawPromise promise, ResolverContext context, ResolverHelper helper)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (!_cardDrawPromises.TryGetValue(player, out List<CardDrawPromise>? promises))
+        {
+            promises = [];
+            _cardDrawPromises.Add(player, promises);
+        }
+
+        promises.Add(new CardDrawPromise(promise, context, helper));
+    }
 
     /// <summary>The draw of an initial hand; a bot's starting-card rules pick first.</summary>
     public int DrawCardsForMatchStart(Player player, int numToDraw, Random rng, List<CardInstance>? cardsDrawn, BotStartingCards? botStartingCards) =>
@@ -34,11 +49,24 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
     public int DrawCardActuated(Player player, List<CardInstance>? cardsDrawn) =>
         DrawCardsInternal(player, 1, CardDrawType.ActuatedDraw, null, null, cardsDrawn);
 
-    /// <summary>Refills the deck from the discard pile when it holds fewer cards than the minimum.</summary>
+    /// <summary>Refills the deck from the discard pile when a promise asks for it or the deck holds fewer cards than the minimum.</summary>
     public void CheckForDeckRefill(Player player, int minimumRequiredDeckSize, CardDrawType drawType)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (player.Deck.Count < minimumRequiredDeckSize)
+        int deckCount = player.Deck.Count;
+        if (_cardDrawPromises.TryGetValue(player, out List<CardDrawPromise>? promises))
+        {
+            foreach (CardDrawPromise promise in promises)
+            {
+                if (promise.ShouldTriggerDeckRefill(player.Deck, player.Discard, player, drawType))
+                {
+                    RefillDeck(player);
+                    return;
+                }
+            }
+        }
+
+        if (deckCount < minimumRequiredDeckSize)
         {
             RefillDeck(player);
         }
@@ -67,14 +95,56 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
                 break;
             }
 
-            CardInstance card = player.Deck.Peek()!;
+            CardInstance? card = GetNextCardToDraw(player.Deck, player, drawType, out int drawWeight);
+            if (card is null)
+            {
+                break;
+            }
+
             MoveCard(card, player.Hand, ConvertDrawType(drawType), CardPileEdge.Unspecified);
             cardsDrawn?.Add(card);
-            numToDraw--;
+            OnCardDrawn(player, card);
+            numToDraw -= drawWeight;
             count++;
         }
         while (numToDraw > 0);
         return count;
+    }
+
+    // A promise that acts gives the card, weighing nothing when the natural draw follows; otherwise the top card.
+    private CardInstance? GetNextCardToDraw(CardPile pile, Player player, CardDrawType drawType, out int drawWeight)
+    {
+        drawWeight = 0;
+        if (pile.Count == 0)
+        {
+            return null;
+        }
+
+        if (_cardDrawPromises.TryGetValue(player, out List<CardDrawPromise>? promises))
+        {
+            foreach (CardDrawPromise promise in promises)
+            {
+                if (promise.ShouldOverrideDrawFromPile(pile, player, drawType, out CardInstance? promised, out bool alsoNatural))
+                {
+                    drawWeight = alsoNatural ? 0 : 1;
+                    return promised;
+                }
+            }
+        }
+
+        drawWeight = 1;
+        return pile.Peek();
+    }
+
+    private void OnCardDrawn(Player player, CardInstance card)
+    {
+        if (_cardDrawPromises.TryGetValue(player, out List<CardDrawPromise>? promises))
+        {
+            foreach (CardDrawPromise promise in promises)
+            {
+                promise.OnCardDrawn(card);
+            }
+        }
     }
 
     // The discard pile goes under the deck card by card from its top, so it keeps its order below the deck's cards.
@@ -156,6 +226,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             if (roll <= entry.Probability)
             {
                 MoveCard(card, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                OnCardDrawn(player, card);
                 count++;
             }
         }

@@ -84,6 +84,36 @@ public sealed class DrawCardsTests
         Assert.Equal(messages, result.FailureMessages.Count);
     }
 
+    [Fact]
+    public void A_promise_acts_only_on_its_kinds_of_draw_and_draws_its_card_in_addition_to_the_natural_draw_once()
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+        {
+            CardId = 7,
+            InAdditionToNaturalDraw = true,
+            MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+            ValidDrawTypes = { Protomsg.MatchCore.Mechanics.CardDrawType.ActuatedDraw },
+        };
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, player);
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), context).OverallResult);
+
+        simulation.DrawCardsHelper.DrawCardsForTurnStart(player, 1, null);
+        Assert.Equal(8ul, (ulong)Assert.Single(player.Hand.PeekAll()).CardDataId);
+        Assert.Equal(2, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.Equal(7ul, (ulong)player.Hand.PeekAll()[1].CardDataId);
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.Equal(4, player.Hand.Count);
+    }
+
+    private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };
+
     private static TestMatch Match(MatchRulesData.Types.DeckRefillTransfer transfer, int maxHand = 7) =>
         new(TestRules.Points(), rules: r => (r.DeckRefillTransfer, r.DefaultMaxHandSize, r.AbsoluteMaxHandSize) = (transfer, maxHand, 10));
 

@@ -44,4 +44,20 @@ public sealed partial class Actuator
         _resolverHelper.OnResolutionCompleted(string.Empty, ResolverResultExtensions.CreateSpoof(drawn));
         return result.WithOverallResult(total == 0 ? ActuationResultType.Failure : total < asked ? ActuationResultType.PartialSuccess : ActuationResultType.FullSuccess);
     }
+
+    private ActuationResult Actuate_RegisterCardDrawPromise(Actuation actuation, ActuationContext context)
+    {
+        if (context.Player is not { } player)
+        {
+            return new ActuationResult(ActuationResultType.InvalidContext);
+        }
+
+        if (actuation.RegisterCardDrawPromise.Promise is not { } promise)
+        {
+            return new ActuationResult(ActuationResultType.Failure);
+        }
+
+        _simulationInstance.DrawCardsHelper.RegisterCardDrawPromise(player, promise, context.CreateResolverContext(ResolverIntention.Unspecified), _resolverHelper);
+        return ActuationResult.FullSuccess;
+    }
 }
