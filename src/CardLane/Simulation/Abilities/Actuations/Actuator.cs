@@ -96,11 +96,12 @@ public sealed partial class Actuator
         Actuation.ActuationTypeOneofCase.ChangeScore => Actuate_ChangeScore(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreWithType => Actuate_ChangeScoreWithType(actuation, context),
         Actuation.ActuationTypeOneofCase.DrawCard => Actuate_DrawCard(actuation, context),
+        Actuation.ActuationTypeOneofCase.MoveCardInstances => Actuate_MoveCardInstances(actuation, context),
         Actuation.ActuationTypeOneofCase.RegisterCardDrawPromise => Actuate_RegisterCardDrawPromise(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreProcedural => Actuate_ChangeScoreProcedural(actuation, context),
         Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers
             or Actuation.ActuationTypeOneofCase.ApplyCardInstanceModifiers or Actuation.ActuationTypeOneofCase.CreateCardInstance
-            or Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers or Actuation.ActuationTypeOneofCase.MoveCardInstances
+            or Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers
             or Actuation.ActuationTypeOneofCase.FlipCardInstanceStats or Actuation.ActuationTypeOneofCase.ApplyCardInstanceDamage
             or Actuation.ActuationTypeOneofCase.CopyCardInstanceStats or Actuation.ActuationTypeOneofCase.TriggerCardInstanceAbilities
             or Actuation.ActuationTypeOneofCase.CopyCardInstanceAbility =>

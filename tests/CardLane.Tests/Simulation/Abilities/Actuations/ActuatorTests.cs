@@ -11,6 +11,7 @@ using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
 using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
+using CardMoveType = Simulation.Simulationmsg.Match.Output.CardMoveType;
 using ChangeScoreType = Protomsg.MatchCore.Actuations.ChangeScore.Types.ChangeScoreType;
 using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
 using Side = Protomsg.MatchCore.Space.Side;
@@ -19,7 +20,7 @@ namespace Kestrune.CardLane.Tests.Simulation.Abilities.Actuations;
 
 public sealed class ActuatorTests
 {
-    private static readonly ulong[] s_deck = [5, 6];
+    private static readonly ulong[] s_deck = [5, 6, 7, 5];
 
     [Fact]
     public void An_empty_chain_is_unspecified_yet_counts_an_ability_trigger_shared_by_every_copy_of_the_context()
@@ -178,7 +179,64 @@ public sealed class ActuatorTests
         Assert.Equal("OnDashAbility - " + card, context.ToString());
     }
 
-    private static SimulationInstance SetUp(bool cheats = false)
+    [Fact]
+    public void Cards_moved_into_limbo_by_one_entry_come_back_to_their_previous_pile_with_the_next_and_each_move_is_reported()
+    {
+        SimulationInstance simulation = SetUp(maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 2 } } },
+                new ActuationChainEntry { Actuation = Move(MoveCardInstances.Types.MoveTargetType.AllegianceLimbo) },
+            },
+        };
+
+        ActuationResult toLimbo = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, a));
+        Assert.Equal((ActuationResultType.FullSuccess, 2, 0), (toLimbo.OverallResult, a.Limbo.Count, a.Hand.Count));
+        chain.Entries.Add(new ActuationChainEntry { Actuation = Move(MoveCardInstances.Types.MoveTargetType.PreviousPosition) });
+
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, a)).OverallResult);
+
+        Assert.Equal((2, 2), (a.Limbo.Count, a.Hand.Count));
+        Assert.Equal(6, simulation.Outputs[a.Identifier].ProcessOutputs.Count(o => o.MoveCard?.Type == CardMoveType.ActuatedMovement));
+    }
+
+    [Fact]
+    public void Moving_cards_into_the_hand_they_lie_in_counts_them_as_moved_and_a_full_hand_refuses_the_rest()
+    {
+        SimulationInstance simulation = SetUp(maxHand: 2);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 2 } } },
+                new ActuationChainEntry { Actuation = Move(MoveCardInstances.Types.MoveTargetType.AllegianceHand) },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, a));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal([SystemFailureMessage.CardAlreadyInTargetPosition, SystemFailureMessage.CardAlreadyInTargetPosition], result.FailureMessages);
+        Assert.Equal(ActuationResultType.Failure, simulation.Actuator.Actuate(
+            new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { MoveCardInstances = new MoveCardInstances() } } } },
+            ActuationContext.Create(EntrySourceType.OnRevealAbility, a)).OverallResult);
+    }
+
+    private static Actuation Move(MoveCardInstances.Types.MoveTargetType type) => new()
+    {
+        MoveCardInstances = new MoveCardInstances
+        {
+            TargetCardInstances = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult },
+            MoveTargetType = type,
+            CardPileEdge = CardPileEdge.Top,
+        },
+    };
+
+    private static SimulationInstance SetUp(bool cheats = false, int maxHand = 0)
     {
         var config = TestSetupWorld.Config(2, s_deck, s_deck);
         foreach (var seat in config.Players)
@@ -186,7 +244,7 @@ public sealed class ActuatorTests
             seat.AllowCheats = cheats;
         }
 
-        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create());
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create(rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (maxHand, 10)));
         simulation.BeginTurnOutput();
         return simulation;
     }
