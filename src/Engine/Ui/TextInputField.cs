@@ -40,6 +40,10 @@ public sealed class TextInputField : Behaviour, IPointerDown
     [field: Authored]
     public EngineEvent<string> ValueChanged { get; } = new();
 
+    /// <summary>Raised with the text when editing ends: the field loses its focus.</summary>
+    [field: Authored]
+    public EngineEvent<string> EndEdit { get; } = new();
+
     /// <summary>The most UTF-16 characters the text holds; 0 for no limit. A longer text is cut, never inside a surrogate pair.</summary>
     public int CharacterLimit
     {
@@ -80,6 +84,7 @@ public sealed class TextInputField : Behaviour, IPointerDown
         }
         _focused = false;
         Refresh();
+        EndEdit.Invoke(_text);
     }
 
     public void OnPointerDown(PointerEvent pointer)
