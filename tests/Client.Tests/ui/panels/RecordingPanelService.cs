@@ -31,6 +31,9 @@ public sealed class RecordingPanelService : TavroPanelService
 
     public override TavroPanelController? PanelController => Controller;
 
+    /// <summary>What <see cref="GetOpenPanel"/> finds, by panel id.</summary>
+    public Dictionary<int, TavroPanelBase> OpenPanels { get; } = [];
+
     public override int CurrentPanelId => _currentPanelId;
 
     public override bool IsAnyPanelOpen => _currentPanelId != 0;
@@ -79,6 +82,8 @@ public sealed class RecordingPanelService : TavroPanelService
         Requests.Add((_currentPanelId, null));
         _currentPanelId = 0;
     }
+
+    public override TavroPanelBase? GetOpenPanel(int panelId) => OpenPanels.GetValueOrDefault(panelId);
 
     public override TavroPanelBase? GetCurrentPanel() => _currentPanelId == 0 ? null : CurrentPanel;
 
