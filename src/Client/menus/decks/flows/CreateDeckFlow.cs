@@ -1,0 +1,33 @@
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.FlowTasks.Api;
+using Kestrune.Client.Net;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Services;
+using Protomsg.Gameserver.Api.Deck;
+
+namespace Kestrune.Client.Menus.Decks.Flows;
+
+/// <summary>Asks the game server for a new deck, empty or built for the player; the caller reads the new id.</summary>
+public sealed class CreateDeckFlow : FlowTaskWithResult<CreateDeckResponse, CreateDeckRequest>
+{
+    public const string SpinnerRequestId = "create-deck";
+
+    private ServiceCollection? _services;
+    private IServiceRef<BusySpinner>? _spinner;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        _services = sc ?? throw new ArgumentNullException(nameof(sc));
+        sc.FulfillService(ref _spinner, throwOnMissing: false);
+    }
+
+    public override async Task<CreateDeckResponse> Run(CreateDeckRequest arg)
+    {
+        ArgumentNullException.ThrowIfNull(arg);
+        using var busy = _spinner?.Get()?.ShowScoped(SpinnerRequestId);
+        var response = await Create<ApiCallTask<CreateDeckResponse>>(_services!)
+            .Run(new ApiCallTaskInput { ApiPath = GameServerApiClient.DeckCreateAPIPath, Request = arg });
+        Succeeded();
+        return response;
+    }
+}

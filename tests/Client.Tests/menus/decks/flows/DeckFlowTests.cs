@@ -1,0 +1,124 @@
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Menus.Decks.Flows;
+using Kestrune.Client.Net;
+using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Core.Services;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.World;
+using Kestrune.Engine.Ui;
+using Protomsg.GameData.Decks;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.Deck;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Decks.Flows;
+
+/// <summary>The deck flows against the scripted server: what each call carries, what comes back, and the spinner's release.</summary>
+public sealed class DeckFlowTests : NetHost
+{
+    private BusySpinner _spinner = null!;
+    private ServiceCollection _services = null!;
+
+    public enum Kind
+    {
+        Create,
+        Delete,
+    }
+
+    [Fact]
+    public void A_create_sends_the_callers_request_unchanged_and_hands_back_the_new_deck_id()
+    {
+        Start();
+        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = 4 }));
+        var request = new CreateDeckRequest { AutoBuildMode = DeckAutoBuildMode.Basic };
+
+        var response = Complete(() => Flow<CreateDeckFlow>().Run(request));
+
+        Assert.Equal(4u, response.CreatedDeckId);
+        Assert.Equal(request, CreateDeckRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes));
+        Assert.False(_spinner.Showing);
+    }
+
+    [Theory]
+    [InlineData(Kind.Create)]
+    [InlineData(Kind.Delete)]
+    public void A_failed_create_or_delete_still_hides_its_spinner_and_ends_the_flow_unsucceeded(Kind kind)
+    {
+        Start();
+        string path = kind == Kind.Create ? GameServerApiClient.DeckCreateAPIPath : GameServerApiClient.DeckDeleteAPIPath;
+        Server.Script(path, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        FlowTaskBase flow = kind == Kind.Create ? Flow<CreateDeckFlow>() : Flow<DeleteDeckFlow>();
+        bool showingDuringCall = false;
+
+        var run = Run(() =>
+        {
+            Task task = flow is CreateDeckFlow create ? create.Run(new CreateDeckRequest()) : ((DeleteDeckFlow)flow).Run(3);
+            showingDuringCall = _spinner.Showing;
+            return task;
+        });
+
+        Assert.True(showingDuringCall);
+        Assert.False(run.IsCompletedSuccessfully);
+        Assert.NotEqual(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.False(_spinner.Showing);
+    }
+
+    [Fact]
+    public void A_delete_sends_the_deck_id_and_returns_the_status_for_the_caller_to_read()
+    {
+        Start();
+        Server.Script(GameServerApiClient.DeckDeleteAPIPath, new ScriptedReply.Success(new DeleteDeckResponse { Status = DeleteDeckResponse.Types.Status.CanNotDeleteLast }));
+
+        var response = Complete(() => Flow<DeleteDeckFlow>().Run(7));
+
+        Assert.Equal(DeleteDeckResponse.Types.Status.CanNotDeleteLast, response.Status);
+        Assert.Equal(7u, DeleteDeckRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes).DeckId);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_carries_the_cards_in_deck_order_with_duplicates_the_name_and_the_back_and_returns_the_status(bool select)
+    {
+        Start();
+        ulong[] cards = [12, 11, 12, 15];
+        if (select)
+        {
+            Server.Script(GameServerApiClient.DeckSaveAndSelectAPIPath, new ScriptedReply.Success(new SaveAndSelectDeckResponse { Status = SaveAndSelectDeckResponse.Types.Status.InvalidName }));
+            var response = Complete(() => Flow<SaveAndSelectDeckFlow>().Run(2, "Ember", cards, 62));
+            Assert.Equal(SaveAndSelectDeckResponse.Types.Status.InvalidName, response.Status);
+            var request = SaveAndSelectDeckRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+            Assert.Equal(new SaveAndSelectDeckRequest { DeckId = 2, Name = "Ember", Cards = { cards }, CardBackside = 62 }, request);
+        }
+        else
+        {
+            Server.Script(GameServerApiClient.DeckSaveAPIPath, new ScriptedReply.Success(new SaveDeckResponse { Status = SaveDeckResponse.Types.Status.Success }));
+            var response = Complete(() => Flow<SaveDeckFlow>().Run(new SaveDeckParcel(2, "Ember", cards, 62)));
+            Assert.Equal(SaveDeckResponse.Types.Status.Success, response.Status);
+            var request = SaveDeckRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
+            Assert.Equal(new SaveDeckRequest { DeckId = 2, Name = "Ember", Cards = { cards }, CardBackside = 62 }, request);
+        }
+    }
+
+    private TFlow Flow<TFlow>() where TFlow : FlowTaskBase, new() =>
+        FlowTaskBase.Create<TFlow>(_services, new CancellationTokenSource(), new("Test", Logger));
+
+    private void Start()
+    {
+        UiPlaceholderContent.Register(Host, new ContentGuids(Host.Content));
+        var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraGuid).InstantiateAsync();
+        var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
+        RunFrames(1);
+        var channel = new Kestrune.Core.Logging.LogChannel("Test", Logger);
+        var cameraSlot = new ServiceDefinition<UiCameraService>();
+        cameraSlot.SetService(camera.Result!, channel);
+        var spinnerSlot = new ServiceDefinition<BusySpinner, UiCameraService>();
+        spinnerSlot.SetService(spinner.Result!, channel, cameraSlot);
+        _spinner = spinner.Result!;
+        _services = new ServiceCollection(ClientSlot, spinnerSlot);
+    }
+}
