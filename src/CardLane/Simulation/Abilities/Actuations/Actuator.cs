@@ -96,14 +96,16 @@ public sealed partial class Actuator
         Actuation.ActuationTypeOneofCase.ChangeScore => Actuate_ChangeScore(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreWithType => Actuate_ChangeScoreWithType(actuation, context),
         Actuation.ActuationTypeOneofCase.DrawCard => Actuate_DrawCard(actuation, context),
+        Actuation.ActuationTypeOneofCase.FlipCardInstanceStats => Actuate_FlipCardInstanceStats(actuation, context),
+        Actuation.ActuationTypeOneofCase.CopyCardInstanceStats => Actuate_CopyCardInstanceStats(actuation, context),
         Actuation.ActuationTypeOneofCase.MoveCardInstances => Actuate_MoveCardInstances(actuation, context),
         Actuation.ActuationTypeOneofCase.RegisterCardDrawPromise => Actuate_RegisterCardDrawPromise(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreProcedural => Actuate_ChangeScoreProcedural(actuation, context),
         Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers
             or Actuation.ActuationTypeOneofCase.ApplyCardInstanceModifiers or Actuation.ActuationTypeOneofCase.CreateCardInstance
             or Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers
-            or Actuation.ActuationTypeOneofCase.FlipCardInstanceStats or Actuation.ActuationTypeOneofCase.ApplyCardInstanceDamage
-            or Actuation.ActuationTypeOneofCase.CopyCardInstanceStats or Actuation.ActuationTypeOneofCase.TriggerCardInstanceAbilities
+            or Actuation.ActuationTypeOneofCase.ApplyCardInstanceDamage
+            or Actuation.ActuationTypeOneofCase.TriggerCardInstanceAbilities
             or Actuation.ActuationTypeOneofCase.CopyCardInstanceAbility =>
             throw new NotSupportedException($"The actuation '{actuation.ActuationTypeCase}' is not carried out yet."),
         _ => throw new ArgumentException($"Unrecognized actuation type '{actuation.ActuationTypeCase}'", nameof(actuation)),

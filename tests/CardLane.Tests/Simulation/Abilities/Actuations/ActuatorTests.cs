@@ -9,6 +9,8 @@ using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
+using CopyCardInstanceStats = Protomsg.MatchCore.Actuations.CopyCardInstanceStats;
+using FlipCardInstanceStats = Protomsg.MatchCore.Actuations.FlipCardInstanceStats;
 using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
 using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
 using CardMoveType = Simulation.Simulationmsg.Match.Output.CardMoveType;
@@ -224,6 +226,51 @@ public sealed class ActuatorTests
         Assert.Equal(ActuationResultType.Failure, simulation.Actuator.Actuate(
             new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { MoveCardInstances = new MoveCardInstances() } } } },
             ActuationContext.Create(EntrySourceType.OnRevealAbility, a)).OverallResult);
+    }
+
+    [Fact]
+    public void Flipping_swaps_two_stats_by_override_modifiers_and_copying_gives_the_source_the_chosen_card_s_stat_plus_its_offset()
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = a.Deck.PeekAll()[0];
+        var last = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult };
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
+                new ActuationChainEntry
+                {
+                    Actuation = new Actuation
+                    {
+                        FlipCardInstanceStats = new FlipCardInstanceStats { TargetCardInstances = last, FirstStatToFlip = CardInstanceStat.RingCost, SecondStatToFlip = CardInstanceStat.AttackPower },
+                    },
+                },
+                new ActuationChainEntry
+                {
+                    Actuation = new Actuation
+                    {
+                        CopyCardInstanceStats = new CopyCardInstanceStats
+                        {
+                            TargetCardInstances = last,
+                            TargetSelection = CopyCardInstanceStats.Types.TargetSelectionType.HighestRingCost,
+                            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.RingCost, ValueOffset = 1 } },
+                        },
+                    },
+                },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        CardInstance drawn = Assert.Single(a.Hand.PeekAll());
+        int power = (int)(ulong)drawn.CardDataId;
+        Assert.Equal((power, 0), (drawn.RingCost.CurrentValue, drawn.AttackPower.CurrentValue));
+        var flip = simulation.Outputs[a.Identifier].ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
+        Assert.Equal((0, power, power, 0), (flip.Stat1ValueBeforeFlip, flip.Stat1ValueAfterFlip, flip.Stat2ValueBeforeFlip, flip.Stat2ValueAfterFlip));
+        Assert.Equal(power + 1, source.RingCost.CurrentValue);
     }
 
     private static Actuation Move(MoveCardInstances.Types.MoveTargetType type) => new()
