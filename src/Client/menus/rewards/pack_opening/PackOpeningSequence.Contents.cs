@@ -1,6 +1,8 @@
 using System.Globalization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Presentation.Cards;
@@ -141,6 +143,30 @@ public sealed partial class PackOpeningSequence
         }
         rewardText?.SetNonLocalizedText(AbilityTextOf(item));
         cardStatsComponent?.SceneObject.SetActive(item.IsCard && item.IsNewCardStatsStyle);
+        SetupCardStats(item);
+    }
+
+    // When the player activates the card, the item on screen is already the previous one.
+    private void SetupCardStats(ContentItem item)
+    {
+        if (cardStatsComponent is null || _world?.Get() is not { } world)
+        {
+            return;
+        }
+        bool hideAbility = item.CardsStatsStyleOverride is GachaCardsStatsStyleOverride.HidePowerAndAbility or GachaCardsStatsStyleOverride.PureCard;
+        cardStatsComponent.Setup(new CardStatsComponent.StatsComponentParcel
+        {
+            HideLevelupStats = true,
+            ForceShowLevelupStats = false,
+            CardModel = CardModel.Create(item.CardId, world, 0),
+            Level = _cards?.Get()?.GetCardPowerLevel(item.CardId) ?? 0,
+            HideAbility = hideAbility,
+            HidePowerSection = hideAbility,
+            HideRarity = item.CardsStatsStyleOverride == GachaCardsStatsStyleOverride.PureCard,
+            LockActivation = true,
+            IsUpgradeable = false,
+            OnActivationCompleteCallback = _onCardActivated ??= () => _previousSequenceItem?.PlayCardActivation(),
+        });
     }
 
     /// <summary>The current item's bar, set up to count from before the reward to after it at the progress-bar cue.</summary>
@@ -234,7 +260,8 @@ public sealed partial class PackOpeningSequence
         {
             TargetElement.Types.RewardSequencePanelElement.CardAbility when showing && transitionDone && shownCard => cardStatsComponent?.SceneObject,
             TargetElement.Types.RewardSequencePanelElement.Card when showing && shownCard && _previousSequenceItem is not null => _previousSequenceItem.ItemRoot,
-            TargetElement.Types.RewardSequencePanelElement.ActivateButton when showing && shownCard && ShouldShowCardActivateButton(_previousReward) => cardStatsComponent?.SceneObject,
+            TargetElement.Types.RewardSequencePanelElement.ActivateButton when showing && shownCard
+                && cardStatsComponent?.ActivationButton is { SceneObject.ActiveInHierarchy: true } button => button.SceneObject,
             TargetElement.Types.RewardSequencePanelElement.CardProgressBar when showing && transitionDone && shownCard => GetPreviousProgressBar()?.SceneObject,
             TargetElement.Types.RewardSequencePanelElement.Pack when _state == State.PackIdling && PackIdOf(_appliedReward) is var pack and not 0
                 && (element.PackAssetId == 0 || element.PackAssetId == pack) => packEntry?.SceneObject,

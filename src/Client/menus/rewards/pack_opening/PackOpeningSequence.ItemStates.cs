@@ -349,6 +349,7 @@ public sealed partial class PackOpeningSequence
         bool transitioning = _previousSequenceItem is { TransitioningTo3DCharacter: true };
         if (activatable && _switchedToShowing3DCharacter && !transitioning)
         {
+            cardStatsComponent?.PlayHideLockActivation();
             EnableScreenButton(false);
         }
         if (!_enabledInteractionForNextReward && _shouldShow3DCharacter && _switchedToShowing3DCharacter

@@ -159,6 +159,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
     private float _showRewardFrontTime;
     private bool _showedRewardFront;
     private float _switchToShowing3DCharacterTime;
+    private CardStatsComponent.OnActivationComplete? _onCardActivated;
 
     public State CurrentState => _state;
 
@@ -184,6 +185,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
         item2?.ProvideServicesUsing(sc);
         (haptics as IServiceUser)?.ProvideServicesUsing(sc);
         summaryScreen?.ProvideServicesUsing(sc);
+        cardStatsComponent?.ProvideServicesUsing(sc);
         _preloadHelper.ProvideServicesUsing(sc);
     }
 
@@ -268,8 +270,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
         packEntry?.CleanUp();
         summaryScreen?.CleanUp();
         _preloadHelper.Release();
-        // The stats component's own clean-up comes with its card screens; until then it is only hidden.
-        cardStatsComponent?.SceneObject.SetActive(false);
+        cardStatsComponent?.Hide();
         foreach (var director in GetAllDirectors())
         {
             CleanUpDirector(director);
