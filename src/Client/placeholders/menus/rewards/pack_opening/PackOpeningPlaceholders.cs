@@ -134,12 +134,12 @@ public static class PackOpeningPlaceholders
         sequence.text = PanelParts.Text(root, "Hint", new Vector2(0.5f, 0.08f), new Vector2(700f, 60f), 30f);
         sequence.summaryScreen = Summary(root);
 
-        AddDirectors(root, sequence, packVisual.SceneObject, sequence.item1.vfxRoot!.FindDescendant(CoverName)!.SceneObject);
+        AddDirectors(root, sequence, packVisual.SceneObject, sequence.item1.vfxRoot!.FindDescendant(CoverName)!.SceneObject, dummies.SceneObject);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
-    private static void AddDirectors(RectTransform root, PackOpeningSequence s, SceneObject packVisual, SceneObject cover)
+    private static void AddDirectors(RectTransform root, PackOpeningSequence s, SceneObject packVisual, SceneObject cover, SceneObject dummies)
     {
         var holder = new SceneObject("Directors", root);
         s.backgroundFadeInDirector = Director(holder, "BackgroundFadeIn", 0.2, DirectorWrapMode.None);
@@ -172,7 +172,7 @@ public static class PackOpeningPlaceholders
             markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], current: (SwitchAt, 0.5), previous: (0, SwitchAt), cover: (cover, 0, 0.5));
         s.lastCardFliesAwayDirector = Director(holder, "LastCardFliesAway", 0.5, DirectorWrapMode.None,
             markers: [new SwitchToNextRewardMarker { Time = SwitchAt }], previous: (0, SwitchAt));
-        s.summaryScreenDirector = Director(holder, "SummaryScreen", 0.3, DirectorWrapMode.None);
+        s.summaryScreenDirector = Director(holder, "SummaryScreen", 0.3, DirectorWrapMode.None, hidden: [dummies]);
         s.sequenceFadeOutDirector = Director(holder, "SequenceFadeOut", 0.3, DirectorWrapMode.None);
     }
 
@@ -181,7 +181,7 @@ public static class PackOpeningPlaceholders
     private static TimelineDirector Director(SceneObject holder, string name, double length, DirectorWrapMode wrap,
         (SceneObject Target, double From, double To)[]? shown = null, Marker[]? markers = null,
         (double From, double To)? current = null, (double From, double To)? previous = null,
-        (SceneObject Target, double From, double To)? cover = null)
+        (SceneObject Target, double From, double To)? cover = null, SceneObject[]? hidden = null)
     {
         var timeline = new TimelineAsset { Name = name };
         var markerTrack = timeline.CreateMarkerTrack();
@@ -200,6 +200,10 @@ public static class PackOpeningPlaceholders
             var track = timeline.AddTrack<ActivationTrack>(target.Name);
             track.AddClip(from, to - from);
             director.SetBinding(track, target);
+        }
+        foreach (var target in hidden ?? [])
+        {
+            director.SetBinding(timeline.AddTrack<ActivationTrack>(target.Name), target);
         }
         var companion = host.AddComponent<PackOpeningSequenceDirector>();
         if (current is { } c)
@@ -337,7 +341,6 @@ public static class PackOpeningPlaceholders
         summary.timeDelayBetweenItemsAnimatingIn = 0.1f;
         summary.timeDelayBetweenItemsAnimatingOut = 0.05f;
         summary.titleText = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.88f), new Vector2(600f, 60f), 36f);
-        summary.title = Kestrune.Client.Localization.Catalogue.LocalizationEntries.PACK_OPENING_SEQUENCE_TAP_CONTINUE;
         rect.SceneObject.SetActive(false);
         return summary;
     }

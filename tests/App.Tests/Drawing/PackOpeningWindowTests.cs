@@ -1,0 +1,213 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Audio;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Menus.Rewards.Interactions;
+using Kestrune.Client.Menus.Rewards.PackOpening;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Reports;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.Features;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Stash;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Services.Audio;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.World;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>The stand-in pack opening in the real window: the pack, a revealed item and the summary, each shot.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PackOpeningWindowTests
+{
+    private const int Width = 800;
+    private const int Height = 600;
+    private const string AudioPreferences = "LocalConfigs/Services/AudioServicePreferences";
+
+    [Fact]
+    public void The_pack_an_item_and_the_summary_are_drawn_with_their_own_colours()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var texts = Kestrune.Client.Localization.LocalizationSystem.Load(LocalizationFolder());
+        texts.SelectedLocale = texts.Locales.GetLocale("en");
+        PackOpeningPlaceholders.Register(scene.Host.Content);
+        var sequence = scene.Host.Content.Load<Kestrune.Engine.Content.Template>(PackOpeningPlaceholders.Address).WaitForCompletion()!
+            .Instantiate(scene.Canvas.Transform).GetComponent<PackOpeningSequence>()!;
+        UiRects.Stretch((RectTransform)sequence.Transform);
+        var open = Held(sequence, "Open");
+        var next = Held(sequence, "Next");
+        var reveal = Held(sequence, "Reveal");
+        var close = Held(sequence, "Close");
+        (sequence.packOpeningInteraction, sequence.nextRewardInteraction, sequence.revealCardInteraction, sequence.closeInteraction) = (open, next, reveal, close);
+        sequence.ProvideServicesUsing(Services(scene));
+        scene.RunFrames(1);
+
+        sequence.Setup(null);
+        sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        sequence.Play();
+        var pack = scene.Shoot("pack", frames: 40);
+        Assert.Equal(PackOpeningSequence.State.PackIdling, sequence.CurrentState);
+
+        open.Hold(1f);
+        scene.RunFrames(3);
+        open.Release();
+        sequence.SetAppliedReward(Reward((1, RewardFragmentDisplayType.Normal), (2, RewardFragmentDisplayType.TapToReveal)));
+        RunUntil(scene, () => sequence.CurrentState == PackOpeningSequence.State.ShowingContentItem);
+        var item = scene.Shoot("item", frames: 20);
+
+        RunUntil(scene, () => next.InteractionEnabled);
+        next.Hold(0.5f);
+        scene.RunFrames(2);
+        next.Hold(1f);
+        scene.RunFrames(1);
+        next.Release();
+        RunUntil(scene, () => sequence.CurrentState == PackOpeningSequence.State.IdlingBeforeRevealingContentItem);
+        reveal.Hold(1f);
+        scene.RunFrames(1);
+        reveal.Release();
+        RunUntil(scene, () => sequence.CurrentState == PackOpeningSequence.State.ShowingContentItem);
+        RunUntil(scene, () => next.InteractionEnabled);
+        next.Hold(0.5f);
+        scene.RunFrames(2);
+        next.Hold(1f);
+        scene.RunFrames(1);
+        next.Release();
+        RunUntil(scene, () => sequence.CurrentState == PackOpeningSequence.State.ShowingContentSummary);
+        var summary = scene.Shoot("summary", frames: 40);
+
+        Assert.True(Near(pack.PixelAt(400, 270), 0xCC4D59FF), $"the pack is not drawn: {pack.PixelAt(400, 270):X8}");
+        Assert.True(Near(item.PixelAt(400, 200), 0x8C73E6FF), $"the card is not drawn: {item.PixelAt(400, 200):X8}");
+        Assert.False(Near(summary.PixelAt(400, 270), 0xCC4D59FF), "the pack is still drawn on the summary");
+        Assert.True(summary.DistinctColours(0, 0, Width, Height, step: 4) > 3);
+        // This bare world knows no cards and no sound bank is loaded, so card lookups and the swipe's sound parameters
+        // report their absence; nothing else may.
+        Assert.Empty(scene.Logged.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception
+            && !entry.Text.Contains("Unable to get asset mapping", StringComparison.Ordinal)
+            && !entry.Text.Contains("FailedToFindRealTimeParameter", StringComparison.Ordinal)).Select(entry => entry.Text));
+    }
+
+    private static string LocalizationFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Kestrune.sln")))
+            {
+                return Path.Combine(folder.FullName, "content", "localization");
+            }
+        }
+        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
+    }
+
+    private static void RunUntil(WindowScene scene, Func<bool> condition)
+    {
+        for (int i = 0; i < 300 && !condition(); i++)
+        {
+            scene.RunFrames(1);
+        }
+        Assert.True(condition());
+    }
+
+    private static HeldInteraction Held(PackOpeningSequence sequence, string name) =>
+        new SceneObject(name, sequence.Transform).AddComponent<HeldInteraction>();
+
+    private static AppliedReward Reward(params (ulong Card, RewardFragmentDisplayType Display)[] steps)
+    {
+        var reward = new AppliedReward { Reward = new Reward(), Sequencing = new RewardSequencing() };
+        foreach (var (card, display) in steps)
+        {
+            var fragment = new Reward();
+            fragment.Cards.Add(new CardTransaction { CardEnumId = card, Amount = 2 });
+            reward.Sequencing.Steps.Add(new RewardSequenceStep { RewardFragment = fragment, FragmentDisplayType = display });
+        }
+        return reward;
+    }
+
+    private static ServiceCollection Services(WindowScene scene)
+    {
+        var channel = new LogChannel("PackOpening", new EngineLogger(scene.Host.Log));
+        var world = new WorldServiceDefinition();
+        world.SetService(new WorldService(channel), channel);
+        var data = new Protomsg.Worldpb.ClientGameData();
+        data.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
+        world.Get()!.SetGameConfigurationInternal(data, null);
+        var pools = new ServiceDefinition<PoolService>();
+        pools.SetService(new PoolService(), channel);
+        var goodies = new ServiceDefinition<GoodieService, PoolService>();
+        goodies.SetService(new SceneObject("Goodies").AddComponent<GoodieService>(), channel, pools);
+        var cards = new ServiceDefinitionByCollection<CardsService>();
+        cards.SetService(new CardsService(), channel, new ServiceCollection(world));
+        var stash = new ServiceDefinitionByCollection<StashService>();
+        stash.SetService(new StashService(), channel, new ServiceCollection(new ServiceDefinition<UiCameraService>()));
+        var funnel = new ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService>();
+        funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(),
+            new WorldServiceDefinition(), new ServiceDefinitionByCollection<SaveGameService>());
+        var dialogue = new ServiceDefinitionByCollection<DialogueService>();
+        dialogue.SetService(new DialogueService(), null, new ServiceCollection());
+        var features = new ServiceDefinition<FeaturesService, PlayerStateService, WorldService, TavroFloatingTextService>();
+        features.SetService(new FeaturesService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(),
+            new WorldServiceDefinition(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>());
+        scene.Host.Content.AddAsset(AudioPreferences, () => new AudioServicePreferences());
+        var audio = new TavroAudioServiceDefinition();
+        audio.SetService(new TavroAudioService(CancellationToken.None, new AssetReference(AudioPreferences)), channel);
+        return new ServiceCollection(world, pools, goodies, cards, stash, funnel, dialogue, features, audio);
+    }
+
+    // Colours read back through the window pass one round of 8-bit rounding.
+    private static bool Near(uint pixel, uint expected)
+    {
+        for (int shift = 8; shift < 32; shift += 8)
+        {
+            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((expected >> shift) & 0xFF)) > 12)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>An interaction the test holds and lets go by hand; it answers only while enabled.</summary>
+    private sealed class HeldInteraction : RewardSequenceInteractionBase
+    {
+        private float _progress;
+        private float _delta;
+        private bool _held;
+
+        public override bool IsInteracting => InteractionEnabled && _held;
+
+        public override float ProgressFraction => IsInteracting ? _progress : 0f;
+
+        public override float LastProgressFraction => ProgressFraction;
+
+        public override float ProgressFractionDelta => IsInteracting ? _delta : 0f;
+
+        public void Hold(float progress) => (_delta, _progress, _held) = (progress - _progress, progress, true);
+
+        public void Release() => (_delta, _progress, _held) = (0f, 0f, false);
+
+        public override void ResetInteraction() => Release();
+
+        protected override void UpdateInteraction()
+        {
+        }
+    }
+}
