@@ -11,6 +11,7 @@ using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.Rewards;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
@@ -50,7 +51,7 @@ public static class GameScreensContent
             PuppetTimingTable.Load(Path.Combine(chess, PuppetTimingTable.FileName)), battleSeed);
     }
 
-    /// <summary>Maps the menu's Play screen, which opens first, and the fanfare panel into the game's panel configuration.</summary>
+    /// <summary>Maps the menu's Play screen, which opens first, the fanfare panel and the reward-sequence panel into the game's panel configuration.</summary>
     public static void RegisterPanels(ContentCatalog catalog, TavroPanelConfiguration panels)
     {
         ArgumentNullException.ThrowIfNull(catalog);

@@ -190,7 +190,31 @@ public sealed partial class RewardSequencePanel
                 template = new AssetReference(opening.Address);
             }
         }
-        return template is null ? null : Pooling?.Get()?.GetInstance<IRewardSequence>(template, rewardsRoot, GetKnownServices());
+        var sequence = TakeFromPool(template);
+        // A pack whose own sequence cannot be made still shows its reward, with the default one.
+        if (sequence is null && !ReferenceEquals(template, defaultRewardSequenceTemplate))
+        {
+            Logger?.Warning($"No reward sequence from {template}; showing the reward with the default one");
+            sequence = TakeFromPool(defaultRewardSequenceTemplate);
+        }
+        return sequence;
+    }
+
+    private IRewardSequence? TakeFromPool(AssetReference? template)
+    {
+        if (template is null)
+        {
+            return null;
+        }
+        try
+        {
+            return Pooling?.Get()?.GetInstance<IRewardSequence>(template, rewardsRoot, GetKnownServices());
+        }
+        catch (Kestrune.Engine.Content.ContentLoadException missing)
+        {
+            Logger?.Error($"Reward sequence template {template} cannot be made: {missing.Message}");
+            return null;
+        }
     }
 
     private void StopCurrentEntry()

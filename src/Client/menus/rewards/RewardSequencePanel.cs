@@ -133,7 +133,8 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
             UpdateFallbackIntro();
             return;
         }
-        if (_currentRunningEntry?.RewardSequence is not { } sequence || !sequence.IsDone() || _isClosing)
+        // An entry whose sequence could not be made counts as done, so the panel never waits on it.
+        if (_currentRunningEntry is not { } running || !(running.RewardSequence?.IsDone() ?? true) || _isClosing)
         {
             return;
         }
@@ -163,7 +164,7 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     {
         _fallbackIntroSequenceTimer += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
         if (_fallbackIntroSequenceTimer < FALLBACK_INTRO_SEQUENCE_MIN_LENGTH || !_gotRewards
-            || _currentRunningEntry?.RewardSequence is not { } sequence || !(sequence.ReadyToShow() || sequence.IsDone()))
+            || _currentRunningEntry is not { } running || running.RewardSequence is { } waiting && !(waiting.ReadyToShow() || waiting.IsDone()))
         {
             return;
         }
@@ -171,7 +172,7 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
         _fallbackIntroSequenceTimer = 0f;
         fallbackIntroSequenceRoot?.SetActive(false);
         rewardsRoot?.SceneObject.SetActive(true);
-        sequence.Pause(false);
+        running.RewardSequence?.Pause(false);
     }
 
     /// <summary>Closes the panel through the panel service, then opens the Cards tab for the new cards when in the main menu.</summary>

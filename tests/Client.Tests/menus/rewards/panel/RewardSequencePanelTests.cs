@@ -25,7 +25,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
 {
     private const string DefaultAddress = "Test/Rewards/Default";
     private const string PackAddress = "Test/Rewards/Pack";
-    private const ulong Pack = 2341, PackWithoutSequence = 2342, Knight = 31, Rook = 32;
+    private const ulong Pack = 2341, PackWithoutSequence = 2342, PackWithMissingSequence = 2343, Knight = 31, Rook = 32;
 
     private readonly List<string> _calls = RecordingSequence.Calls;
     private readonly RecordingNavigator _navigator = new();
@@ -43,6 +43,11 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         var world = TestWorlds.WithSettingsOnly();
         world.GachaPacks.Add(new GachaPackData { Header = new AssetHeader { Id = Pack }, Visualization = new GachaPackVisualization { OpeningSequence = new PrefabRef { Address = PackAddress } } });
         world.GachaPacks.Add(new GachaPackData { Header = new AssetHeader { Id = PackWithoutSequence }, Visualization = new GachaPackVisualization() });
+        world.GachaPacks.Add(new GachaPackData
+        {
+            Header = new AssetHeader { Id = PackWithMissingSequence },
+            Visualization = new GachaPackVisualization { OpeningSequence = new PrefabRef { Address = "Test/Rewards/Missing" } },
+        });
         var worldSlot = new WorldServiceDefinition();
         worldSlot.SetService(new WorldService(Channel("World")), Channel("World"));
         worldSlot.Get()!.SetGameConfigurationInternal(world, null);
@@ -139,12 +144,26 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [Theory]
     [InlineData(Pack, "pack")]
     [InlineData(PackWithoutSequence, "default")]
+    [InlineData(PackWithMissingSequence, "default")]
     [InlineData(999, "default")]
     public void A_pack_without_data_or_opening_sequence_falls_back_to_the_default_template(ulong pack, string kind)
     {
         Open(new ExpectedRewardsContext(ExpectedTransaction.Create(pack)));
 
         Assert.Equal(kind, ((RecordingSequence)_panel.CurrentRunningEntry!.RewardSequence!).Kind);
+    }
+
+    [Fact]
+    public void Without_any_sequence_template_the_reward_is_logged_and_the_panel_still_closes()
+    {
+        _panel.defaultRewardSequenceTemplate = new ComponentReference<IRewardSequence>("Test/Rewards/Missing");
+
+        Open(new AppliedRewardContext([Gold(3)]));
+        Frame();
+        Frame();
+
+        Assert.Contains(Logged, entry => entry.Text.Contains("Test/Rewards/Missing cannot be made", StringComparison.Ordinal));
+        Assert.Equal(1, _panels.Closes);
     }
 
     [Fact]
@@ -279,7 +298,9 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     private void Open(IPanelContext context)
     {
         _navigator.Context = context;
-        Assert.True(_panel.InitiateOpen(CancellationToken.None).IsCompleted);
+        var opening = _panel.InitiateOpen(CancellationToken.None);
+        Assert.Null(opening.Exception);
+        Assert.True(opening.IsCompletedSuccessfully);
         _panel.SetSleepStateValue(IPanelBase.SleepStateType.Awake);
     }
 

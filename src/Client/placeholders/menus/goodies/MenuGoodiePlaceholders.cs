@@ -1,0 +1,162 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.GameUi.Widgets.Goodies;
+using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Goodies.Views;
+using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Menus.Goodies;
+
+/// <summary>
+/// Stand-in menu goodie views until art exists: one tile per kind (a coloured face with the kind's picture, name and
+/// amount), a configuration collection mapping each kind to its tile, and a fallback collection that shows every
+/// unspecified kind with one generic tile.
+/// </summary>
+public static class MenuGoodiePlaceholders
+{
+    public const string CurrencyAddress = "UI/Goodies/Menu/Currency";
+    public const string PlayerIconAddress = "UI/Goodies/Menu/PlayerIcon";
+    public const string PlayerIconFrameAddress = "UI/Goodies/Menu/PlayerIconFrame";
+    public const string EmoteImageAddress = "UI/Goodies/Menu/EmoteImage";
+    public const string EmoteTextAddress = "UI/Goodies/Menu/EmoteText";
+    public const string FeatureAddress = "UI/Goodies/Menu/Feature";
+    public const string CardAddress = "UI/Goodies/Menu/Card";
+    public const string CardUnlockAddress = "UI/Goodies/Menu/CardUnlock";
+    public const string UnspecifiedAddress = "UI/Goodies/Menu/Unspecified";
+
+    public static readonly Color CurrencyFace = new(0.96f, 0.78f, 0.25f);
+    public static readonly Color PictureFace = new(0.35f, 0.62f, 0.85f);
+    public static readonly Color CardFace = new(0.55f, 0.45f, 0.90f);
+    public static readonly Color UnspecifiedFace = new(0.45f, 0.47f, 0.52f);
+
+    // The sample world's pictures that rewards show, drawn as tinted discs.
+    private static readonly (string Address, Color Colour)[] s_worldPictures =
+    [
+        ("currencies/gold", new Color(1f, 0.86f, 0.3f)),
+        ("currencies/gems", new Color(0.4f, 0.9f, 0.7f)),
+        ("player_icons/fox", new Color(0.95f, 0.5f, 0.2f)),
+    ];
+
+    /// <summary>Registers the tiles once per catalog and gives the collection mapping each kind to its tile.</summary>
+    public static GoodieConfigCollection Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.Contains(CurrencyAddress))
+        {
+            foreach (var (address, colour) in s_worldPictures)
+            {
+                if (!catalog.Contains(address))
+                {
+                    catalog.AddAsset(address, () => Sprite.Whole(address, WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc(address, 64), colour)));
+                }
+            }
+            catalog.AddTemplate(CurrencyAddress, () => Tile<CurrencyGoodie>("Currency", CurrencyFace, (view, parts) => (view.image, view.number) = (parts.Image, parts.Number)));
+            catalog.AddTemplate(PlayerIconAddress, () => Picture<PlayerIconGoodie>("PlayerIcon"));
+            catalog.AddTemplate(PlayerIconFrameAddress, () => Picture<PlayerIconFrameGoodie>("PlayerIconFrame"));
+            catalog.AddTemplate(EmoteImageAddress, () => Picture<EmoteImageGoodie>("EmoteImage"));
+            catalog.AddTemplate(FeatureAddress, () => Picture<FeatureGoodie>("Feature"));
+            catalog.AddTemplate(EmoteTextAddress, () => Tile<EmoteTextGoodie>("EmoteText", PictureFace, (view, parts) => view.text = parts.Title));
+            catalog.AddTemplate(CardAddress, () => Tile<CardGoodie>("Card", CardFace, (view, parts) => (view.cardEntry, view.number) = (parts.Card(), parts.Number)));
+            catalog.AddTemplate(CardUnlockAddress, () => Tile<CardUnlockGoodie>("CardUnlock", CardFace, (view, parts) => view.cardEntry = parts.Card()));
+            catalog.AddTemplate(UnspecifiedAddress, () => Tile<UnspecifiedGoodie>("Unspecified", UnspecifiedFace, (view, parts) => (view.image, view.number) = (parts.Image, parts.Number)));
+        }
+        var fallback = new GoodieConfigCollection();
+        foreach (var kind in (ContentType[])[ContentType.CardType, ContentType.CurrencyType, ContentType.RandomUnlockedCards, ContentType.RandomizedContent, ContentType.CardUnlockUnspecified,
+            ContentType.PlayerIconUnspecified, ContentType.PlayerIconFrameUnspecified, ContentType.EmoteImageUnspecified, ContentType.EmoteTextUnspecified])
+        {
+            fallback.configs.Add(Entry(kind, UnspecifiedAddress));
+        }
+        var config = new GoodieConfigCollection { fallbackConfig = fallback };
+        config.configs.Add(Entry(ContentType.Currency, CurrencyAddress));
+        config.configs.Add(Entry(ContentType.CurrencyRange, CurrencyAddress));
+        config.configs.Add(Entry(ContentType.PlayerIcon, PlayerIconAddress));
+        config.configs.Add(Entry(ContentType.PlayerIconFrame, PlayerIconFrameAddress));
+        config.configs.Add(Entry(ContentType.EmoteImage, EmoteImageAddress));
+        config.configs.Add(Entry(ContentType.EmoteText, EmoteTextAddress));
+        config.configs.Add(Entry(ContentType.Features, FeatureAddress));
+        config.configs.Add(Entry(ContentType.Card, CardAddress));
+        config.configs.Add(Entry(ContentType.CardRange, CardAddress));
+        config.configs.Add(Entry(ContentType.CardUnlock, CardUnlockAddress));
+        return config;
+    }
+
+    private static GoodieConfig Entry(ContentType kind, string address) => new()
+    {
+        Name = kind.ToString(),
+        appliesTo = new(kind),
+        viewTemplate = new AssetReference(address),
+        options = new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain },
+    };
+
+    private static SceneObject Picture<T>(string name) where T : DataPictureGoodie, new() =>
+        Tile<T>(name, PictureFace, (view, parts) => (view.image, view.title) = (parts.Image, parts.Title));
+
+    /// <summary>A stretched tile (the goodie service zeroes a goodie's size delta, so it fills its bag) with its parts; built inactive, the view made last.</summary>
+    private static SceneObject Tile<T>(string name, Color face, Action<T, TileParts> wire) where T : GoodieBase, new()
+    {
+        var root = RectTransform.Create(name);
+        root.SceneObject.SetActive(false);
+        UiRects.Stretch(root);
+        root.SceneObject.AddComponent<Image>().Color = face;
+        var view = root.SceneObject.AddComponent<T>();
+        wire(view, new TileParts(root));
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    /// <summary>Makes a part of the tile only when its view asks for it.</summary>
+    private sealed class TileParts(RectTransform root)
+    {
+        public AsyncImageLoader Image
+        {
+            get
+            {
+                var rect = RectTransform.Create("Image", root);
+                UiRects.Place(rect, new Vector2(0.5f, 0.6f), new Vector2(64f, 64f));
+                rect.SceneObject.AddComponent<Image>().RaycastTarget = false;
+                return rect.SceneObject.AddComponent<AsyncImageLoader>();
+            }
+        }
+
+        public TextBlock Number => Text("Number", new Vector2(0.5f, 0.14f), 24f);
+
+        public LocalizedUiText Title
+        {
+            get
+            {
+                var block = Text("Title", new Vector2(0.5f, 0.14f), 18f);
+                return block.SceneObject.AddComponent<LocalizedUiText>();
+            }
+        }
+
+        public CardEntry Card()
+        {
+            var rect = RectTransform.Create("CardEntry", root);
+            UiRects.Stretch(rect);
+            return rect.SceneObject.AddComponent<CardEntry>();
+        }
+
+        private TextBlock Text(string name, Vector2 anchor, float size)
+        {
+            var rect = RectTransform.Create(name, root);
+            UiRects.Place(rect, anchor, new Vector2(110f, 30f));
+            var block = rect.SceneObject.AddComponent<TextBlock>();
+            block.FontSize = size;
+            block.Color = new Color(0.08f, 0.08f, 0.1f);
+            block.Alignment = Alignment.MiddleCenter;
+            block.RaycastTarget = false;
+            return block;
+        }
+    }
+}
