@@ -8,6 +8,7 @@ using Kestrune.App.Screens.Cards;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.MenuComponents;
+using Kestrune.App.Screens.Rewards;
 using Kestrune.App.Screens.Sound;
 using Kestrune.App.Scripting;
 using Kestrune.App.Startup;
@@ -103,6 +104,10 @@ public static partial class GameApp
         else if (scene == AppOptions.Scenes.MenuComponents)
         {
             MenuComponentsScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
+        }
+        else if (scene == AppOptions.Scenes.Rewards)
+        {
+            RewardsScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
         return new FirstScreen(ui.UiCamera);
     }

@@ -16,8 +16,9 @@ public static class AppOptionsParser
           --audio-capture FILE  also write the game's sound to a 16-bit WAV file (FILE ends in .wav)
           --headless         run without a window
           --scene NAME       the first scene: start (the game, default), widgets (the widget gallery),
-                             sound (the sound scene), panels (the panel demo), cards (the card gallery)
-                             or menu-components (the menu components, with a stand-in for their calls)
+                             sound (the sound scene), panels (the panel demo), cards (the card gallery),
+                             menu-components (the menu components, with a stand-in for their calls)
+                             or rewards (the reward sequences)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
                              (default: $KESTRUNE_GAME_SERVER, else a local server started inside the game)
@@ -124,9 +125,9 @@ public static class AppOptionsParser
 
     private static string ParseScene(string name) =>
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
-            or AppOptions.Scenes.MenuComponents
+            or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.Rewards
             ? name
-            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards or menu-components, not \"{name}\".");
+            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards, menu-components or rewards, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

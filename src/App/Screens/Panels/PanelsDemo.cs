@@ -36,14 +36,20 @@ public sealed class PanelsDemo : Behaviour
 
     public MainMenuPageTabController? TabBar { get; private set; }
 
-    /// <summary>Builds the demo on a new root; the scene is loaded at once.</summary>
-    public static PanelsDemo Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder)
+    /// <summary>
+    /// Builds the demo on a new root; the scene is loaded at once. <paramref name="morePanels"/> maps further panels
+    /// into its configuration; without the missing-resources panel the menu stays as it opens.
+    /// </summary>
+    public static PanelsDemo Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder,
+        Action<TavroPanelConfiguration>? morePanels = null, bool showMissingResources = true)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(ui);
         var root = new SceneObject("PanelsDemo");
         var demo = root.AddComponent<PanelsDemo>();
+        demo._missingResourcesShown = !showMissingResources;
         var configuration = PanelsDemoTemplates.Register(host.Content);
+        morePanels?.Invoke(configuration);
         demo.Services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         demo.BuildScene();
         demo.Scene!.InitScene();

@@ -38,8 +38,9 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
     public virtual void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _onboardingFunnel);
-        sc.FulfillService(ref _dialogue);
+        // Screens with a small collection still play their rewards: the funnel and the tutorial lookups are extras.
+        sc.FulfillService(ref _onboardingFunnel, throwOnMissing: false);
+        sc.FulfillService(ref _dialogue, throwOnMissing: false);
     }
 
     /// <summary>Forgets the last run's rewards and end; the play timer and pause keep their values until <see cref="Play"/>.</summary>

@@ -5,13 +5,11 @@ using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Goodies.Views;
-using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
-using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -40,27 +38,12 @@ public static class MenuGoodiePlaceholders
     public static readonly Color CardFace = new(0.55f, 0.45f, 0.90f);
     public static readonly Color UnspecifiedFace = new(0.45f, 0.47f, 0.52f);
 
-    // The sample world's pictures that rewards show, drawn as tinted discs.
-    private static readonly (string Address, Color Colour)[] s_worldPictures =
-    [
-        ("currencies/gold", new Color(1f, 0.86f, 0.3f)),
-        ("currencies/gems", new Color(0.4f, 0.9f, 0.7f)),
-        ("player_icons/fox", new Color(0.95f, 0.5f, 0.2f)),
-    ];
-
     /// <summary>Registers the tiles once per catalog and gives the collection mapping each kind to its tile.</summary>
     public static GoodieConfigCollection Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         if (!catalog.Contains(CurrencyAddress))
         {
-            foreach (var (address, colour) in s_worldPictures)
-            {
-                if (!catalog.Contains(address))
-                {
-                    catalog.AddAsset(address, () => Sprite.Whole(address, WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc(address, 64), colour)));
-                }
-            }
             catalog.AddTemplate(CurrencyAddress, () => Tile<CurrencyGoodie>("Currency", CurrencyFace, (view, parts) => (view.image, view.number) = (parts.Image, parts.Number)));
             catalog.AddTemplate(PlayerIconAddress, () => Picture<PlayerIconGoodie>("PlayerIcon"));
             catalog.AddTemplate(PlayerIconFrameAddress, () => Picture<PlayerIconFrameGoodie>("PlayerIconFrame"));
@@ -96,7 +79,10 @@ public static class MenuGoodiePlaceholders
         Name = kind.ToString(),
         appliesTo = new(kind),
         viewTemplate = new AssetReference(address),
-        options = new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain },
+        // A view writes its range over its number, so only range kinds show one.
+        options = kind is ContentType.CurrencyRange or ContentType.CardRange
+            ? new GoodieConfigOptions { numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain }
+            : new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, titleDisplay = TitleDisplayMode.Plain },
     };
 
     private static SceneObject Picture<T>(string name) where T : DataPictureGoodie, new() =>

@@ -38,6 +38,7 @@ public static class RewardSequencePlaceholders
         ArgumentNullException.ThrowIfNull(configuration);
         var goodies = MenuGoodiePlaceholders.Register(catalog);
         GoodiePlaceholders.Register(catalog);
+        FancyPackPlaceholders.Register(catalog);
         if (!catalog.Contains(Address))
         {
             catalog.AddAsset(IntroDiscAddress, () => Sprite.Whole("IntroDisc", WidgetPlaceholders.Tinted(PlaceholderShapes.SoftDisc("IntroDisc", 128), new Color(1f, 0.9f, 0.55f))));

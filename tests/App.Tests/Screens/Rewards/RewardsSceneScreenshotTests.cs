@@ -1,0 +1,42 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.App.Tests.Running;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Rewards;
+
+/// <summary>The reward scene in its window: first the intro disc over the dimmed menu, then the simple reward's tiles and its Continue button.</summary>
+public sealed class RewardsSceneScreenshotTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-rewards-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_reward_scene_shows_the_intro_disc_and_then_the_reward_tiles_with_continue_over_the_dimmed_menu()
+    {
+        AppProcess.RequireDisplay();
+
+        var intro = Shot(24);
+        var reward = Shot(240);
+
+        Assert.True(Near(intro.PixelAt(640, 360), 255, 230, 140, 30), $"no intro disc: {intro.PixelAt(640, 360):X8}");
+        Assert.True(Near(intro.PixelAt(150, 88), 13, 15, 25, 14), $"the menu is not dimmed: {intro.PixelAt(150, 88):X8}");
+        Assert.True(Near(reward.PixelAt(455, 300), 245, 199, 64), $"no gold tile: {reward.PixelAt(455, 300):X8}");
+        Assert.True(Near(reward.PixelAt(730, 300), 89, 158, 217), $"no icon tile: {reward.PixelAt(730, 300):X8}");
+        Assert.True(Near(reward.PixelAt(540, 560), 89, 179, 102), $"no Continue button: {reward.PixelAt(540, 560):X8}");
+        Assert.False(Near(reward.PixelAt(640, 360), 255, 230, 140, 30), "the intro disc is still up");
+    }
+
+    private PngImage Shot(int frames)
+    {
+        var shot = Path.Combine(_folder, $"rewards-{frames}.png");
+        var result = AppProcess.Run("--scene", "rewards", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--data-dir", Path.Combine(_folder, $"data-{frames}"));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        return PngImage.Decode(File.ReadAllBytes(shot));
+    }
+
+    private static bool Near(uint pixel, int red, int green, int blue, int tolerance = 12) =>
+        Math.Abs((int)(pixel >> 24) - red) <= tolerance && Math.Abs((int)((pixel >> 16) & 0xFF) - green) <= tolerance
+        && Math.Abs((int)((pixel >> 8) & 0xFF) - blue) <= tolerance;
+}

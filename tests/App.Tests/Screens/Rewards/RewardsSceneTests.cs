@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kestrune.App.Content;
+using Kestrune.App.Options;
+using Kestrune.App.Screens.Rewards;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Testing;
+using Kestrune.Utils.Runtime.Extensions;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Rewards;
+
+/// <summary>The reward scene driven headless: the stand-in's submission, the intro, the simple reward and its Continue.</summary>
+public sealed class RewardsSceneTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-rewards-").FullName;
+    private readonly NullDisplay _display = new(1280, 720);
+    private readonly ScriptedInputSource _input = new();
+    private readonly List<LogEntry> _log = [];
+    private readonly EngineHost _host;
+
+    public RewardsSceneTests()
+    {
+        _host = new EngineHost(_display, _input, new SteppedClock());
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += _log.Add;
+        _host.UiInput.MouseAsTouch = true;
+        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
+        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.Rewards);
+        RunUntil(() => Menu.IsSwitchCompleted && Menu.IsAnyPanelOpen);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private MainMenuPanelController Menu => _host.World.FindFirst<RewardsScene>()!.Demo!.Menu!;
+
+    private RewardSequencePanel? Panel => Menu.CurrentPanelBase as RewardSequencePanel;
+
+    [Fact]
+    public void The_stand_in_opens_the_panel_with_its_intro_then_the_reward_shows_gold_gems_and_the_icon_until_continue_closes_it()
+    {
+        Assert.Contains(RewardsScene.StandInLabel, Texts());
+        RunUntil(() => Panel is { PlayingFallbackIntroSequence: true } && Menu.IsSwitchCompleted);
+        Assert.Null(Panel!.CurrentRunningEntry);
+        Assert.DoesNotContain("+250", Texts());
+
+        RunUntil(() => Panel is { PlayingFallbackIntroSequence: false, CurrentRunningEntry: not null });
+        var texts = Texts().ToList();
+        Assert.Contains("+250", texts);
+        Assert.Contains("+20", texts);
+        Assert.Contains("Fox", texts);
+        Assert.Contains("Continue", texts);
+        Assert.Contains(RewardsScene.StandInLabel, texts);
+        Assert.True(Panel!.GotRewards);
+
+        Click(Button("Continue"));
+        RunUntil(() => Menu.CurrentPanel == (int)PanelId.Play && Menu.IsSwitchCompleted);
+
+        Assert.DoesNotContain("+250", Texts());
+        Assert.Contains("Play", Texts());
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private RectTransform Button(string name)
+    {
+        var buttons = new List<ButtonBase>();
+        Menu.CurrentPanelBase!.GetComponentsInChildren(buttons, includeInactive: false);
+        return (RectTransform)buttons.First(button => button.SceneObject.Name == name).Transform;
+    }
+
+    private void Click(RectTransform target)
+    {
+        var camera = _host.World.FindFirst<UiCameraService>()!.Camera!;
+        var box = target.GetScreenAABox(camera);
+        var point = new Vector2(box.X + box.Width / 2f, _display.Height - (box.Y + box.Height / 2f));
+        _input.MoveTo(point).NextFrame().Press().NextFrame().Release().NextFrame();
+        RunFrames(4);
+    }
+
+    private IEnumerable<string> Texts() => _display.LastFrame.Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString());
+
+    private void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+    }
+
+    private void RunUntil(Func<bool> condition)
+    {
+        FrameLoop.RunUntil(_host, condition, 1f / 60f, 6_000, "the reward scene did not get there");
+        RunFrames(2);
+    }
+}
