@@ -17,6 +17,7 @@ public sealed partial class SimulationInstance
     private readonly DashHelper _dashHelper = new();
     private readonly DrawCardsHelper _drawCardsHelper;
     private readonly TurnEndHelper _turnEndHelper = new();
+    private readonly KoHelper _koHelper;
     private readonly RecalculateOnMatchStateChanged _recalculateOnMatchStateChanged;
     private readonly List<CardInstance> _cascadingCards = [];
     private SimulationPipelines? _pipelines;
@@ -26,6 +27,8 @@ public sealed partial class SimulationInstance
     public DrawCardsHelper DrawCardsHelper => _drawCardsHelper;
 
     public TurnEndHelper TurnEndHelper => _turnEndHelper;
+
+    public KoHelper KoHelper => _koHelper;
 
     /// <summary>The recalculation the crank runs after every action that left the match state dirty.</summary>
     public RecalculateOnMatchStateChanged RecalculateOnMatchStateChanged => _recalculateOnMatchStateChanged;

@@ -39,6 +39,7 @@ public sealed partial class SimulationInstance
         _censorship = new CensorshipHelper(this);
         _recalculateOnMatchStateChanged = new RecalculateOnMatchStateChanged(this);
         _drawCardsHelper = new DrawCardsHelper(this);
+        _koHelper = new KoHelper(this);
     }
 
     /// <summary>The owner of every object of the match.</summary>

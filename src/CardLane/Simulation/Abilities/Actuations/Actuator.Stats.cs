@@ -147,7 +147,13 @@ public sealed partial class Actuator
         ModifierCollection<CardInstance> cards = _simulationInstance.Registry.CardModifiers;
         foreach (Protomsg.MatchCore.Actuations.CopyCardInstanceStats.Types.CopiedStat stat in message.Stats)
         {
-            int value = unchecked((chosen.GetStat(stat.StatToCopy)?.CurrentValue ?? 0) + stat.ValueOffset);
+            // An entry naming a stat the chosen card has no variable for has no value to copy.
+            if (chosen.GetStat(stat.StatToCopy) is not { } copied)
+            {
+                continue;
+            }
+
+            int value = unchecked(copied.CurrentValue + stat.ValueOffset);
             uint ticket = cards.CreateModifierTicket();
             uint order = cards.CreateModifierOrderValue();
             cards.AddModifier(StatModifier(OnlyCard(source), stat.StatToCopy, value, IntEntrySource.CopiedStat(chosen.Identifier), ticket, order));

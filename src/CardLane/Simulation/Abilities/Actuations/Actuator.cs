@@ -96,6 +96,7 @@ public sealed partial class Actuator
         Actuation.ActuationTypeOneofCase.ChangeScore => Actuate_ChangeScore(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreWithType => Actuate_ChangeScoreWithType(actuation, context),
         Actuation.ActuationTypeOneofCase.DrawCard => Actuate_DrawCard(actuation, context),
+        Actuation.ActuationTypeOneofCase.ApplyCardInstanceDamage => Actuate_ApplyCardInstanceDamage(actuation, context),
         Actuation.ActuationTypeOneofCase.FlipCardInstanceStats => Actuate_FlipCardInstanceStats(actuation, context),
         Actuation.ActuationTypeOneofCase.CopyCardInstanceStats => Actuate_CopyCardInstanceStats(actuation, context),
         Actuation.ActuationTypeOneofCase.MoveCardInstances => Actuate_MoveCardInstances(actuation, context),
@@ -104,7 +105,6 @@ public sealed partial class Actuator
         Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers
             or Actuation.ActuationTypeOneofCase.ApplyCardInstanceModifiers or Actuation.ActuationTypeOneofCase.CreateCardInstance
             or Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers
-            or Actuation.ActuationTypeOneofCase.ApplyCardInstanceDamage
             or Actuation.ActuationTypeOneofCase.TriggerCardInstanceAbilities
             or Actuation.ActuationTypeOneofCase.CopyCardInstanceAbility =>
             throw new NotSupportedException($"The actuation '{actuation.ActuationTypeCase}' is not carried out yet."),

@@ -273,6 +273,46 @@ public sealed class ActuatorTests
         Assert.Equal(power + 1, source.RingCost.CurrentValue);
     }
 
+    [Theory]
+    [InlineData(false, 10, 1, CardPileType.Hand)]
+    [InlineData(true, 10, 0, CardPileType.KnockedOut)]
+    [InlineData(true, 0, -1, CardPileType.Hand)]
+    public void Damage_stops_one_short_of_the_power_unless_knock_outs_are_allowed_and_below_1_leaves_the_card_alone(
+        bool allowKnockOut, int damage, int powerAfter, CardPileType pileAfter)
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
+                new ActuationChainEntry
+                {
+                    Actuation = new Actuation
+                    {
+                        ApplyCardInstanceDamage = new ApplyCardInstanceDamage
+                        {
+                            TargetCardInstances = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult },
+                            AbsDamage = damage,
+                            AllowCardKnockOut = allowKnockOut,
+                        },
+                    },
+                },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, a));
+
+        CardInstance card = simulation.Registry.GetAllCardInstances().Single(c => c.Position.CardPileType != CardPileType.Deck);
+        int power = (int)(ulong)card.CardDataId;
+        Assert.Equal((powerAfter < 0 ? power : powerAfter, pileAfter), (card.CardPower.CurrentValue, card.Position.CardPileType));
+        Assert.Equal(damage == 0 ? ActuationResultType.Failure : ActuationResultType.FullSuccess, result.OverallResult);
+        var applied = simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.ApplyDamage is not null).Select(o => o.ApplyDamage).ToArray();
+        Assert.Equal(damage == 0 ? 0 : 1, applied.Length);
+        Assert.All(applied, d => Assert.Equal(allowKnockOut, d.KnockedCardOut));
+    }
+
     private static Actuation Move(MoveCardInstances.Types.MoveTargetType type) => new()
     {
         MoveCardInstances = new MoveCardInstances
