@@ -1,7 +1,11 @@
 using System.Numerics;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
+using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Menus.Rewards.CharacterStage;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Motion;
 using Kestrune.Client.State.Stash;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Oscillators;
@@ -25,6 +29,9 @@ namespace Kestrune.Client.Menus.Rewards.PackOpening;
 /// </summary>
 public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
 {
+    private const float LogoFadeDelaySeconds = 2f;
+    private const float LogoFadeSeconds = 0.5f;
+
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public SceneObject? itemRoot;
     [Authored] public GoodieBag? goodieBag;
@@ -55,6 +62,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
     private bool _characterUIStageLookedUp;
     private bool _activationSequenceWasTriggered;
     private Task? _activationTask;
+    private RenderToTexture? _fancyCardLogoRenderer;
 
     public RandomOscillatorTarget? IdleAnimTarget => idleAnimTarget;
 
@@ -177,6 +185,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
 
     public void Show3DCharacter()
     {
+        ShowLogoCopy();
         if (!_canShow3dCharacter || _cardDataForShowing3dCharacter is null)
         {
             return;
@@ -224,6 +233,11 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
     {
         goodieBag?.Clear();
         goodieFan?.Clear();
+        if (_fancyCardLogoRenderer is not null)
+        {
+            EngineObject.Destroy(_fancyCardLogoRenderer.SceneObject);
+            _fancyCardLogoRenderer = null;
+        }
     }
 
     protected override void OnCreated()
@@ -276,5 +290,28 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
         {
             AddFxPaths(transform.GetChild(i), path);
         }
+    }
+
+    // A copy of the card's logo fades in over the character once it stands: nothing for 2 s, then 0.5 s to full.
+    private void ShowLogoCopy()
+    {
+        if (fancyCardLogoRoot is null || goodieBag?.Goodie is not PackOpeningCardGoodie { CardEntry.FancyCard.Logo: { } logo })
+        {
+            return;
+        }
+        var renderer = logo.InstantiateLogoRenderer(fancyCardLogoRoot);
+        _fancyCardLogoRenderer = renderer;
+        renderer.RenderMode = RenderToTexture.Mode.Sprite;
+        renderer.DefaultLayer = SceneObject.Layer;
+        renderer.Color = new Color(1f, 1f, 1f, 0f);
+        float alpha = 0f;
+        var fade = Tween.To(() => alpha, value =>
+        {
+            alpha = value;
+            renderer.Color = new Color(1f, 1f, 1f, value);
+        }, 1f, LogoFadeSeconds);
+        fade.Delay = LogoFadeDelaySeconds;
+        fade.Link = renderer;
+        renderer.SceneObject.SetActive(true);
     }
 }
