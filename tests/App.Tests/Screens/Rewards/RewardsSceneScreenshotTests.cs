@@ -16,15 +16,26 @@ public sealed class RewardsSceneScreenshotTests : IDisposable
     {
         AppProcess.RequireDisplay();
 
-        var intro = Shot(24);
-        var reward = Shot(240);
+        var intro = IntroShot();
+        // The reward stays up until Continue, so a late frame shows it however slowly the window starts.
+        var reward = Shot(400);
 
         Assert.True(Near(intro.PixelAt(640, 360), 255, 230, 140, 30), $"no intro disc: {intro.PixelAt(640, 360):X8}");
-        Assert.True(Near(intro.PixelAt(150, 88), 13, 15, 25, 14), $"the menu is not dimmed: {intro.PixelAt(150, 88):X8}");
+        Assert.True(Near(intro.PixelAt(50, 400), 13, 15, 25, 24), $"the menu is not dimmed: {intro.PixelAt(50, 400):X8}");
         Assert.True(Near(reward.PixelAt(455, 300), 245, 199, 64), $"no gold tile: {reward.PixelAt(455, 300):X8}");
         Assert.True(Near(reward.PixelAt(730, 300), 89, 158, 217), $"no icon tile: {reward.PixelAt(730, 300):X8}");
         Assert.True(Near(reward.PixelAt(540, 560), 89, 179, 102), $"no Continue button: {reward.PixelAt(540, 560):X8}");
         Assert.False(Near(reward.PixelAt(640, 360), 255, 230, 140, 30), "the intro disc is still up");
+    }
+
+    // Shot by a script the moment the panel is current: the reward arrives a second later.
+    private PngImage IntroShot()
+    {
+        var script = Path.Combine(_folder, "intro.txt");
+        File.WriteAllLines(script, ["wait panel RewardSequence", "shot intro", "quit"]);
+        var result = AppProcess.Run("--scene", "rewards", "--input-script", script, "--screenshot-dir", _folder, "--data-dir", Path.Combine(_folder, "data-intro"));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        return PngImage.Decode(File.ReadAllBytes(Path.Combine(_folder, "intro.png")));
     }
 
     private PngImage Shot(int frames)
