@@ -71,13 +71,20 @@ public sealed class CardRecalculationTests
         Modifier(card, IntModifierType.CardRingCost, 1);
         card.Recalculate(_match.Simulation, false);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // A steady allocation shows in every window; the runtime's one-off work (tiering up on a loaded machine)
+        // lands in one window at most, so the quietest of three counts.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
         {
-            card.Recalculate(_match.Simulation, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                card.Recalculate(_match.Simulation, false);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
