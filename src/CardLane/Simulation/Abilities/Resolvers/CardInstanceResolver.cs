@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Resolvers;
 using Simulation.Utils;
@@ -38,6 +39,15 @@ public sealed class CardInstanceResolver : Resolver<CardInstance, CardInstanceSe
         if (_data.Selection?.ReverseSortOrder == true)
         {
             cards.Reverse();
+        }
+    }
+
+    // A resolver that may pick from the asking player's deck refills it first, so an empty deck still offers cards.
+    protected override void OnResolve(ResolverContext context, ResolverHelper helper)
+    {
+        if (_data.RefillDeckIfEmpty && context.Player is { } player)
+        {
+            helper.Simulation.DrawCardsHelper.CheckForDeckRefill(player, 1, CardDrawType.Unspecified);
         }
     }
 

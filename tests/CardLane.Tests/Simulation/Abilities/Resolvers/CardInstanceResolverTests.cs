@@ -260,6 +260,30 @@ public sealed class CardInstanceResolverTests
         Assert.False(new CardInstanceStatLimits { MinCurrentValue = 9 }.IsSatisfied(attack));
     }
 
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void A_resolver_that_refills_an_empty_deck_first_finds_the_discarded_cards_in_it(bool refill, int found)
+    {
+        _world.Build();
+        for (int i = 0; i < 2; i++)
+        {
+            Match.HandCard(Match.P1, i).MoveTo(Match.P1.Discard, CardPileEdge.Top, Match.Simulation.CreateNewProcessTimestamp(), Match.Simulation);
+        }
+        var resolver = new CardInstanceResolver(new CardInstanceResolverData
+        {
+            Header = new() { Id = 43 },
+            RefillDeckIfEmpty = refill,
+            Selection = Selection(ResolverSelectionType.FromFilteredSubset, Subset.All),
+            Filter = new CardInstanceResolverFilter { PileType = CardPileType.Deck },
+        });
+
+        CardResult result = resolver.Resolve(ResolverContext.Create(ResolverIntention.Unspecified, null, Match.P1), _world.Helper, false);
+
+        Assert.Equal(found, result.Values?.Count ?? 0);
+        Assert.Equal(2 - found, Match.P1.Discard.Count);
+    }
+
     private CardResult Resolve(CardInstanceResolverSelection selection, ResolverContext context, CardInstanceResolverFilter? filter = null) =>
         new CardInstanceResolver(new CardInstanceResolverData { Header = new() { Id = 42 }, Selection = selection, Filter = filter })
             .Resolve(context, _world.Helper, false);
