@@ -3,6 +3,7 @@ using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Protomsg.Game.Cardspb;
 
 namespace Kestrune.App.Screens.MenuComponents;
 
@@ -15,11 +16,18 @@ public sealed class MenuComponentsPage : TavroPanelBase
 {
     public const string StartAskedFormat = "Battle start asked: {0}";
 
+    private static readonly CardCollectionState[] s_gridStates = [CardCollectionState.Owned, CardCollectionState.OwnedNotActivated, CardCollectionState.Obtainable, CardCollectionState.Locked];
+
+    private bool _gridFilled;
+
     [field: Authored]
     public List<BattleModeButtonBase> BattleModeButtons { get; set; } = [];
 
     [field: Authored]
     public SettingsButton? SettingsButton { get; set; }
+
+    [field: Authored]
+    public CardView? CardGrid { get; set; }
 
     [field: Authored]
     public TextBlock? StatusText { get; set; }
@@ -32,6 +40,23 @@ public sealed class MenuComponentsPage : TavroPanelBase
             button.ProvideServicesUsing(sc);
         }
         SettingsButton?.ProvideServicesUsing(sc);
+        if (CardGrid is { } grid)
+        {
+            grid.ProvideServicesUsing(sc);
+            grid.Setup(new CardView.SetupParcel());
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        // The grid fills once it is enabled, when its scroll has taken its row callbacks.
+        if (!_gridFilled && CardGrid is { Services: not null } grid)
+        {
+            _gridFilled = true;
+            // More than one state, so each state with cards gets its title row.
+            grid.Fill(0f, null, null, s_gridStates, showAppearAnimation: false, appearStepDelay: 0f);
+        }
     }
 
     protected override void OnCreated()

@@ -4,12 +4,13 @@ using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
-using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Net;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -26,7 +27,7 @@ namespace Kestrune.App.Screens.MenuComponents;
 /// <summary>
 /// The menu-components scene (--scene menu-components): the menu components on one page over the sample world and
 /// the fixed login snapshot, without a server: the calls they make go to <see cref="MenuComponentsStandInServer"/>.
-/// The settings open over the page at the start; Escape closes the panel on top, never the page.
+/// The settings open from the page's settings button, so the components stay in view at the start; Escape closes the panel on top, never the page.
 /// </summary>
 public sealed class MenuComponentsScene : Behaviour
 {
@@ -35,7 +36,6 @@ public sealed class MenuComponentsScene : Behaviour
     private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
 
     private bool _pageAsked;
-    private bool _settingsAsked;
 
     public PanelsDemoServices? Services { get; private set; }
 
@@ -60,6 +60,7 @@ public sealed class MenuComponentsScene : Behaviour
         scene.Services = services;
         scene.StandIn = AddStandInClient(host, services);
         AddHaptics(host, services);
+        AddFancyCards(host, ui, services);
         scene.Panels = BuildPanels(host, root.Transform, services);
         return scene;
     }
@@ -74,11 +75,6 @@ public sealed class MenuComponentsScene : Behaviour
         if (!_pageAsked)
         {
             _pageAsked = panels.TryOpenPanel(PanelId.Play, null);
-            return;
-        }
-        if (!_settingsAsked && panels.CurrentPanelId == (int)PanelId.Play)
-        {
-            _settingsAsked = panels.TryOpenPanel(PanelId.Settings, new SettingsPanel.ModeContext(SettingsPanel.Mode.Standard));
             return;
         }
         if (host.Input.BackPressed && panels.CurrentPanelId != (int)PanelId.Play)
@@ -103,6 +99,14 @@ public sealed class MenuComponentsScene : Behaviour
         var haptics = new ServiceDefinition<HapticsService, SaveGameService>();
         haptics.SetService(new HapticsService(), new LogChannel("Haptics", new EngineLogger(host.Log)), services.SaveGame);
         services.Collection.RegisterService(haptics);
+    }
+
+    // The card grid's entries take their card visuals from it.
+    private static void AddFancyCards(EngineHost host, UiServices ui, PanelsDemoServices services)
+    {
+        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
+        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), new LogChannel("FancyCards", new EngineLogger(host.Log)), new ServiceCollection(ui.Pools));
+        services.Collection.RegisterService(fancyCards);
     }
 
     private static MenuComponentsPanelService BuildPanels(EngineHost host, Transform parent, PanelsDemoServices services)

@@ -19,7 +19,7 @@ namespace Kestrune.App.Screens.MenuComponents;
 /// <summary>
 /// The menu-components page as shapes: a dark page with the scene's title and the stand-in server's label at the
 /// top, the battle-mode buttons in the left column (the plain kind on the sample battle, the slot, campaign and
-/// event kinds), and a settings button in the top right corner.
+/// event kinds), the card grid beside them, and a settings button in the top right corner.
 /// </summary>
 public static class MenuComponentsTemplates
 {
@@ -42,6 +42,7 @@ public static class MenuComponentsTemplates
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
+        MenuComponentsCardGrid.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }
@@ -56,6 +57,8 @@ public static class MenuComponentsTemplates
         page.StatusText = Caption(root, StatusName, "", new Vector2(0f, 0f), new Vector2(24f, 24f), 18f, s_caption);
         BuildBattleButtons(root, page, battleModeAssetId);
         BuildSettingsButton(root, page);
+        var cards = Section(root, "CardGrid", "Card grid", new Vector2(ColumnWidth + 60f, -140f), new Vector2(MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale + 20f, 560f));
+        page.CardGrid = MenuComponentsCardGrid.Build(cards, new Vector2(10f, -50f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Screens.MenuComponents;
+
+/// <summary>
+/// The page's card grid as shapes: a scroll view at the grid's own size (three 336-wide slots in a 1536 row),
+/// scaled down into its section, with pooled templates of a card row and a category title.
+/// </summary>
+public static class MenuComponentsCardGrid
+{
+    public const string RowAddress = "Scenes/MenuComponents/CardRow";
+    public const string TitleAddress = "Scenes/MenuComponents/CategoryTitle";
+    public const float Scale = 0.36f;
+    public static readonly Vector2 GridSize = new(1536f, 1400f);
+
+    private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
+    private static readonly Color s_title = new(0.95f, 0.86f, 0.62f);
+
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(RowAddress, BuildRow);
+        catalog.AddTemplate(TitleAddress, BuildTitle);
+    }
+
+    /// <summary>The grid inside <paramref name="parent"/>, its top-left corner at <paramref name="offset"/>.</summary>
+    public static CardView Build(RectTransform parent, Vector2 offset)
+    {
+        var viewport = RectTransform.Create("CardGrid", parent);
+        viewport.SceneObject.SetActive(false);
+        viewport.AnchorMin = viewport.AnchorMax = new Vector2(0f, 1f);
+        viewport.Pivot = new Vector2(0f, 1f);
+        viewport.SizeDelta = GridSize;
+        viewport.AnchoredPosition = offset;
+        viewport.LocalScale = new Vector3(Scale);
+        var content = RectTransform.Create("Content", viewport);
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
+        var view = viewport.SceneObject.AddComponent<CardView>();
+        view.infiniteScroll = scroller;
+        view.cardRowPrefab = new ComponentReference<ICardRow>(RowAddress);
+        view.cardRowSeparator = new ComponentReference<ICardRow>(TitleAddress);
+        viewport.SceneObject.SetActive(true);
+        return view;
+    }
+
+    private static SceneObject BuildRow()
+    {
+        var row = RectTransform.Create("CardRow");
+        row.SceneObject.SetActive(false);
+        row.SizeDelta = new Vector2(GridSize.X, 575f);
+        var cardRow = row.SceneObject.AddComponent<CardRow>();
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var entryRoot = RectTransform.Create($"Slot {slot}", row);
+            // The row places its slots from its left edge.
+            entryRoot.AnchorMin = entryRoot.AnchorMax = new Vector2(0f, 0.5f);
+            entryRoot.SizeDelta = new Vector2(cardRow.cardEntryWidth, 520f);
+            entryRoot.SceneObject.AddComponent<Image>().Color = s_slot;
+            var entry = entryRoot.SceneObject.AddComponent<CardEntry>();
+            entry.cardRoot = RectTransform.Create("CardRoot", entryRoot);
+            entry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
+            cardRow.cards.Add(entry);
+        }
+        row.SceneObject.SetActive(true);
+        return row.SceneObject;
+    }
+
+    private static SceneObject BuildTitle()
+    {
+        var rect = RectTransform.Create("CategoryTitle");
+        rect.SceneObject.SetActive(false);
+        var title = rect.SceneObject.AddComponent<CardRowCategoryTitle>();
+        var text = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.5f), new Vector2(1400f, 120f), 80f);
+        text.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Color = s_title;
+        title.title = text;
+        rect.SceneObject.SetActive(true);
+        return rect.SceneObject;
+    }
+}
