@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Kestrune.App.Tests.Screens.MenuComponents;
 
-/// <summary>The menu-components scene in its window: the settings over the dimmed page of components.</summary>
+/// <summary>The menu-components scene in its window: the page of components in full view at the start.</summary>
 public sealed class MenuComponentsSceneScreenshotTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-components-shot-").FullName;
@@ -12,7 +12,7 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_scene_shows_the_settings_over_the_dimmed_page_of_components()
+    public void The_scene_starts_on_the_page_with_its_battle_buttons_and_card_grid_in_full_view()
     {
         AppProcess.RequireDisplay();
         var shot = Path.Combine(_folder, "menu-components.png");
@@ -23,10 +23,10 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours(0, 0, image.Width, 720, step: 2) > 20, "the frame is flat");
-        // The settings box's light frame at full strength; the page's first battle-mode button dimmed behind the backdrop.
-        Assert.True(Near(image.PixelAt(322, 360), 242, 219, 158), $"no settings frame: {image.PixelAt(322, 360):X8}");
+        // No backdrop: the first battle-mode button at its full green, and a card slot of the grid beside the column.
         uint button = image.PixelAt(60, 250);
-        Assert.True(((button >> 16) & 0xFF) > (button >> 24) + 10 && ((button >> 16) & 0xFF) < 120, $"the battle-mode button is not seen dimmed: {button:X8}");
+        Assert.True(((button >> 16) & 0xFF) > 150, $"the battle-mode button is dimmed or missing: {button:X8}");
+        Assert.True(Near(image.PixelAt(438, 350), 51, 59, 84), $"no card slot in the grid: {image.PixelAt(438, 350):X8}");
     }
 
     private static bool Near(uint pixel, int red, int green, int blue) =>

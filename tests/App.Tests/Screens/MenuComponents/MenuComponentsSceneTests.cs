@@ -32,7 +32,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
         _host.UiInput.MouseAsTouch = true;
         Assert.True(GameApp.StartAudio(_host, _display, _data, null));
         GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.MenuComponents);
-        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Settings && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
         RunFrames(20);
     }
 
@@ -45,11 +45,28 @@ public sealed class MenuComponentsSceneTests : IDisposable
     private MenuComponentsScene Scene => _host.World.FindFirst<MenuComponentsScene>()!;
 
     [Fact]
-    public void The_page_shows_its_sections_and_the_settings_open_over_it_with_their_rows()
+    public void The_page_shows_its_sections_and_the_card_grid_with_category_titles_and_no_settings_at_start()
     {
         var texts = Texts();
         foreach (var expected in new[] { MenuComponentsTemplates.Title, MenuComponentsStandInServer.Label, "Battle-mode buttons", "Fight",
-            "Settings", "Graphics Quality", "Terms & Privacy", "Support", "Community", "Music", "Sound", "Haptics" })
+            "Settings", "Card grid", "Locked" })
+        {
+            Assert.Contains(expected, texts);
+        }
+        Assert.DoesNotContain("Graphics Quality", texts);
+        var grid = Page.CardGrid!;
+        Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsCategoryRowMetaData);
+        Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsRowMetaData);
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_over_the_page_with_their_rows()
+    {
+        OpenSettings();
+
+        var texts = Texts();
+        foreach (var expected in new[] { "Graphics Quality", "Terms & Privacy", "Support", "Community", "Music", "Sound", "Haptics", "Locked" })
         {
             Assert.Contains(expected, texts);
         }
@@ -77,6 +94,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
     [Fact]
     public void The_settings_hidden_entry_opens_the_qa_facts_over_the_scene()
     {
+        OpenSettings();
         var settings = (SettingsPanel)Scene.Panels!.GetCurrentPanel()!;
         var point = Centre((Kestrune.Engine.Ui.RectTransform)settings.secretDebugInfoButton!.Transform);
         _input.MoveTo(point).NextFrame();
@@ -98,6 +116,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
     [Fact]
     public void Escape_closes_the_settings_and_leaves_the_page()
     {
+        OpenSettings();
         _input.PressBack().NextFrame();
         RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Play && Scene.Panels.Controller!.IsSwitchCompleted);
         RunFrames(5);
@@ -106,6 +125,16 @@ public sealed class MenuComponentsSceneTests : IDisposable
 
         Assert.Equal((int)PanelId.Play, Scene.Panels!.CurrentPanelId);
         Assert.DoesNotContain("Graphics Quality", Texts());
+    }
+
+    private MenuComponentsPage Page => _host.World.FindFirst<MenuComponentsPage>()!;
+
+    private void OpenSettings()
+    {
+        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.SettingsButton!.Transform)).NextFrame();
+        _input.Press().NextFrame().Release().NextFrame();
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.Settings && Scene.Panels.Controller!.IsSwitchCompleted);
+        RunFrames(20);
     }
 
     // The middle of the rectangle as the UI camera shows it, in display points (y down).
