@@ -1,4 +1,8 @@
+using Kestrune.Client.Cards;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.State.Cards;
+using Kestrune.Core.Services;
+using Protomsg.GameData.Cards;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Ui.Text;
@@ -18,7 +22,10 @@ public sealed class MenuComponentsPage : TavroPanelBase
 
     private static readonly CardCollectionState[] s_gridStates = [CardCollectionState.Owned, CardCollectionState.OwnedNotActivated, CardCollectionState.Obtainable, CardCollectionState.Locked];
 
+    public const string DeckName = "Sample deck";
+
     private bool _gridFilled;
+    private IServiceRef<CardsService>? _cards;
 
     [field: Authored]
     public List<BattleModeButtonBase> BattleModeButtons { get; set; } = [];
@@ -30,9 +37,12 @@ public sealed class MenuComponentsPage : TavroPanelBase
     public CardView? CardGrid { get; set; }
 
     [field: Authored]
+    public UserDeckUi? Deck { get; set; }
+
+    [field: Authored]
     public TextBlock? StatusText { get; set; }
 
-    public override void ProvideServicesUsing(Kestrune.Core.Services.ServiceCollection sc)
+    public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
         foreach (var button in BattleModeButtons)
@@ -45,6 +55,8 @@ public sealed class MenuComponentsPage : TavroPanelBase
             grid.ProvideServicesUsing(sc);
             grid.Setup(new CardView.SetupParcel());
         }
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        Deck?.ProvideServicesUsing(sc);
     }
 
     protected override void OnFrame()
@@ -56,6 +68,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
             _gridFilled = true;
             // More than one state, so each state with cards gets its title row.
             grid.Fill(0f, null, null, s_gridStates, showAppearAnimation: false, appearStepDelay: 0f);
+            FillDeck();
         }
     }
 
@@ -67,6 +80,19 @@ public sealed class MenuComponentsPage : TavroPanelBase
             var asked = button;
             button.BeforeBattleModeStartAction.Add(() => ShowStartAsked(asked));
         }
+    }
+
+    // The sample's first cards, as a player's first deck would hold them.
+    private void FillDeck()
+    {
+        if (Deck is null || _cards?.Get() is not { } cards)
+        {
+            return;
+        }
+        var models = new List<CardModel>();
+        cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
+        Deck.SetupBase(MenuComponentsDeck.SlotCount, 16, DeckName);
+        Deck.SetupCards([.. models.Take(MenuComponentsDeck.SlotCount).Select(model => model.Id)], CardsSortType.Unspecified, showCardInAnimation: false, 0f);
     }
 
     private void ShowStartAsked(BattleModeButtonBase button)

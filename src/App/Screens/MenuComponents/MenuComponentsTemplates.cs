@@ -19,7 +19,7 @@ namespace Kestrune.App.Screens.MenuComponents;
 /// <summary>
 /// The menu-components page as shapes: a dark page with the scene's title and the stand-in server's label at the
 /// top, the battle-mode buttons in the left column (the plain kind on the sample battle, the slot, campaign and
-/// event kinds), the card grid beside them, and a settings button in the top right corner.
+/// event kinds), the card grid and the deck widget beside them, and a settings button in the top right corner.
 /// </summary>
 public static class MenuComponentsTemplates
 {
@@ -43,6 +43,7 @@ public static class MenuComponentsTemplates
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         MenuComponentsCardGrid.Register(catalog);
+        MenuComponentsDeck.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }
@@ -59,6 +60,9 @@ public static class MenuComponentsTemplates
         BuildSettingsButton(root, page);
         var cards = Section(root, "CardGrid", "Card grid", new Vector2(ColumnWidth + 60f, -140f), new Vector2(MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale + 20f, 560f));
         page.CardGrid = MenuComponentsCardGrid.Build(cards, new Vector2(10f, -50f));
+        var deck = Section(root, "DeckWidget", "Deck", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -140f),
+            new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 200f));
+        page.Deck = MenuComponentsDeck.Build(deck);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -49,7 +49,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
     {
         var texts = Texts();
         foreach (var expected in new[] { MenuComponentsTemplates.Title, MenuComponentsStandInServer.Label, "Battle-mode buttons", "Fight",
-            "Settings", "Card grid", "Locked" })
+            "Settings", "Card grid", "Locked", "Deck" })
         {
             Assert.Contains(expected, texts);
         }
@@ -57,6 +57,9 @@ public sealed class MenuComponentsSceneTests : IDisposable
         var grid = Page.CardGrid!;
         Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsCategoryRowMetaData);
         Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsRowMetaData);
+        // The deck widget holds the sample's first cards; this scene has no chess stats, so its team power reads 0.
+        Assert.Equal(MenuComponentsDeck.SlotCount, Page.Deck!.GetDeckCardIds().Count());
+        Assert.Equal("0", Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
