@@ -1,4 +1,5 @@
 using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Puppet;
@@ -59,6 +60,8 @@ public static class AppContent
         // Cost texts show cards by this glyph, which no game data names.
         addresses.TextGlyphs.Add(RichTextCostButton.CardsSpriteName);
         RegisterPuppetTemplates(host, contentFolder, addresses);
+        // Built by code: a pack names it as its opening sequence, and a generic placeholder would not play.
+        PackOpeningPlaceholders.Register(host.Content);
         GameDataPlaceholders.Register(host, addresses);
     }
 

@@ -22,6 +22,7 @@ using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.State.Stash;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -98,6 +99,9 @@ public sealed class PanelsDemoServices
 
     public ServiceDefinitionByCollection<DialogueService> Dialogue { get; } = new();
 
+    /// <summary>Where a pack opening puts what it shows of the cards it won.</summary>
+    public ServiceDefinitionByCollection<StashService> Stash { get; } = new();
+
     public ServiceDefinitionByCollection<TavroAnalyticsService> Analytics { get; } = new TavroAnalyticsServiceDefinition();
 
     public GameTimeServiceDefinition<TavroGameTimeService, TavroGameTimeService.Requester> GameTime { get; } = new();
@@ -151,6 +155,7 @@ public sealed class PanelsDemoServices
         services.Sounds.SetService(new GlobalAudioEvents(), Channel("Sounds"), new ServiceCollection(services.Audio));
         services.Debugger.SetService(new TavroDebuggerService(), Channel("Debugger"), new ServiceCollection());
         services.Dialogue.SetService(new DialogueService(), Channel("Dialogue"), new ServiceCollection());
+        services.Stash.SetService(new StashService(), Channel("Stash"), new ServiceCollection(ui.UiCamera));
         services.Analytics.SetService(new TavroAnalyticsService(), Channel("Analytics"),
             new ServiceCollection(services.SaveGame, new ServiceDefinitionByCollection<TavroOsprinService>()));
         var debugDraw = new ServiceDefinition<DebugDrawService>();
@@ -164,7 +169,7 @@ public sealed class PanelsDemoServices
             services.Cards, services.Totalizers, services.Goodies, services.TopBar, services.Audio, services.Sounds, services.Debugger,
             services.Dialogue, services.Analytics, services.GameTime, services.DeveloperInput, services.GlobalAssets, services.ApiClient,
             services.Features, services.Guide, services.FloatingText, services.Transactions, services.TavroGoodies, services.Doobers,
-            services.Profile, Ruzizo.Modals, Ruzizo.Panels,
+            services.Profile, services.Stash, Ruzizo.Modals, Ruzizo.Panels,
         })
         {
             services.Collection.RegisterService(slot);

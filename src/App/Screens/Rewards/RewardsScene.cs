@@ -18,7 +18,9 @@ namespace Kestrune.App.Screens.Rewards;
 /// <summary>
 /// The reward-sequence scene (--scene rewards): the panel demo's main menu, over which a stand-in for the game
 /// server's transactions opens the reward-sequence panel as the transaction service does (with nothing known yet,
-/// so its intro plays) and hands it the applied reward a second later: gold, gems and a player icon.
+/// so its intro plays) and hands it the applied reward a second later: gold, gems and a player icon. Once that is
+/// closed it opens pack 2341 the same way, from its expected transaction, and a second later hands it the pack's
+/// applied reward: two cards, the second revealed by a tap.
 /// </summary>
 public sealed class RewardsScene : Behaviour
 {
@@ -28,13 +30,16 @@ public sealed class RewardsScene : Behaviour
     /// <summary>Seconds between the submission and the applied reward's arrival.</summary>
     public const float ArrivalDelay = 1f;
 
-    public const ulong Gold = 21, Gems = 22, FoxIcon = 41;
-    public const uint GoldAmount = 250, GemsAmount = 20;
-    public const string StandInLabel = "Stand-in server: grants gold, gems and an icon";
+    public const ulong Gold = 21, Gems = 22, FoxIcon = 41, Pack = 2341;
+    public const uint GoldAmount = 250, GemsAmount = 20, CardAmount = 2;
+    public const string StandInLabel = "Stand-in server: grants gold, gems and an icon, then opens a pack";
+
+    private static readonly ulong[] s_packCards = [11, 12];
 
     private float _sinceMenu;
     private bool _submitted;
     private bool _delivered;
+    private int _round;
 
     public PanelsDemo? Demo { get; private set; }
 
@@ -49,6 +54,31 @@ public sealed class RewardsScene : Behaviour
         },
     };
 
+    /// <summary>What the stand-in's pack holds: each card in its own step, the last one revealed by a tap.</summary>
+    public static AppliedReward PackReward()
+    {
+        var reward = new AppliedReward
+        {
+            RewardTicket = 2,
+            Source = new RewardSource { SourceGachaPackAssetId = Pack },
+            Reward = new Reward(),
+            Sequencing = new RewardSequencing(),
+        };
+        for (int i = 0; i < s_packCards.Length; i++)
+        {
+            var card = new CardTransaction { CardEnumId = s_packCards[i], Amount = CardAmount };
+            reward.Reward.Cards.Add(card);
+            var fragment = new Reward();
+            fragment.Cards.Add(card.Clone());
+            reward.Sequencing.Steps.Add(new RewardSequenceStep
+            {
+                RewardFragment = fragment,
+                FragmentDisplayType = i == s_packCards.Length - 1 ? RewardFragmentDisplayType.TapToReveal : RewardFragmentDisplayType.Normal,
+            });
+        }
+        return reward;
+    }
+
     public static RewardsScene Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -61,9 +91,22 @@ public sealed class RewardsScene : Behaviour
 
     protected override void OnFrame()
     {
-        if (_delivered || !Ruzizo.Panels.IsReady() || Ruzizo.Panels.Get() is not { } panels)
+        if (_round == 2 || !Ruzizo.Panels.IsReady() || Ruzizo.Panels.Get() is not { } panels)
         {
             return;
+        }
+        if (_delivered)
+        {
+            // The next round starts from the menu, once the last reward's panel has closed.
+            if (panels.CurrentPanelId != (int)PanelId.Play || panels.PanelController is not { IsSwitchCompleted: true })
+            {
+                return;
+            }
+            (_round, _submitted, _delivered, _sinceMenu) = (_round + 1, false, false, 0f);
+            if (_round == 2)
+            {
+                return;
+            }
         }
         if (!_submitted)
         {
@@ -72,8 +115,9 @@ public sealed class RewardsScene : Behaviour
                 return;
             }
             _sinceMenu += EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+            var expected = _round == 0 ? ExpectedTransaction.Unknown : ExpectedTransaction.Create(Pack);
             // Asked again next frame while another navigation runs.
-            _submitted = _sinceMenu >= SubmitDelay && panels.TryOpenPanel(PanelId.RewardSequence, new ExpectedRewardsContext(ExpectedTransaction.Unknown));
+            _submitted = _sinceMenu >= SubmitDelay && panels.TryOpenPanel(PanelId.RewardSequence, new ExpectedRewardsContext(expected));
             if (_submitted)
             {
                 _sinceMenu = 0f;
@@ -85,7 +129,7 @@ public sealed class RewardsScene : Behaviour
         {
             return;
         }
-        var context = new AppliedRewardContext([SimpleReward()]);
+        var context = new AppliedRewardContext([_round == 0 ? SimpleReward() : PackReward()]);
         if (panels.CurrentPanelId == (int)PanelId.RewardSequence)
         {
             panels.RegisterPanelContext(PanelId.RewardSequence, context);
@@ -106,9 +150,9 @@ public sealed class RewardsScene : Behaviour
         var canvas = root.SceneObject.AddComponent<Canvas>();
         canvas.SortingOrder = 12000;
         var strip = RectTransform.Create("Strip", root);
-        UiRects.Place(strip, new Vector2(0.5f, 0.93f), new Vector2(620f, 40f));
+        UiRects.Place(strip, new Vector2(0.5f, 0.93f), new Vector2(780f, 40f));
         strip.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
-        var label = PanelParts.Text(strip, "Label", new Vector2(0.5f, 0.5f), new Vector2(600f, 36f), 22f);
+        var label = PanelParts.Text(strip, "Label", new Vector2(0.5f, 0.5f), new Vector2(760f, 36f), 22f);
         label.SetNonLocalizedText(StandInLabel);
         root.SceneObject.SetActive(true);
     }

@@ -4,6 +4,7 @@ using Kestrune.App.Options;
 using Kestrune.App.Screens.Rewards;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Device;
@@ -49,7 +50,7 @@ public sealed class RewardsSceneTests : IDisposable
     private RewardSequencePanel? Panel => Menu.CurrentPanelBase as RewardSequencePanel;
 
     [Fact]
-    public void The_stand_in_opens_the_panel_with_its_intro_then_the_reward_shows_gold_gems_and_the_icon_until_continue_closes_it()
+    public void The_stand_in_shows_gold_gems_and_the_icon_after_the_intro_until_continue_then_opens_its_pack_by_a_swipe()
     {
         Assert.Contains(RewardsScene.StandInLabel, Texts());
         RunUntil(() => Panel is { PlayingFallbackIntroSequence: true } && Menu.IsSwitchCompleted);
@@ -71,6 +72,32 @@ public sealed class RewardsSceneTests : IDisposable
         Assert.DoesNotContain("+250", Texts());
         Assert.Contains("Play", Texts());
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+
+        // Then the pack: its own opening, not the default sequence, idling until swiped.
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.PackIdling });
+        Assert.Contains("Swipe to open", Texts());
+        Assert.Contains("Pack", Texts());
+        Swipe();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
+        Assert.Contains("Card 11 x2", Texts());
+        Assert.True(Panel!.GotRewards);
+        // No sound bank declares the swipe's sound parameters here; nothing else may be reported.
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception
+            && !entry.Text.Contains("FailedToFindRealTimeParameter", StringComparison.Ordinal));
+    }
+
+    private PackOpeningSequence? Pack => Panel?.CurrentRunningEntry?.RewardSequence as PackOpeningSequence;
+
+    private void Swipe()
+    {
+        var centre = new Vector2(_display.Width / 2f, _display.Height / 2f);
+        _input.MoveTo(centre).NextFrame().Press().NextFrame();
+        for (int step = 1; step <= 12; step++)
+        {
+            _input.MoveTo(centre + new Vector2(0f, -30f * step)).NextFrame();
+        }
+        _input.Release().NextFrame();
+        RunFrames(16);
     }
 
     private RectTransform Button(string name)
