@@ -28,6 +28,23 @@ public sealed class RewardsSceneScreenshotTests : IDisposable
         Assert.False(Near(reward.PixelAt(640, 360), 255, 230, 140, 30), "the intro disc is still up");
     }
 
+    [Fact]
+    public void After_the_simple_reward_the_stand_in_opens_its_pack_which_idles_until_swiped()
+    {
+        AppProcess.RequireDisplay();
+        var script = Path.Combine(_folder, "pack.txt");
+        // The pack visual is a target only once it is shown.
+        File.WriteAllLines(script, ["wait panel RewardSequence", "click Continue", "wait panel Play", "wait panel RewardSequence", "click PackVisual", "shot pack", "quit"]);
+
+        var result = AppProcess.Run("--scene", "rewards", "--input-script", script, "--screenshot-dir", _folder, "--data-dir", Path.Combine(_folder, "data-pack"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var pack = PngImage.Decode(File.ReadAllBytes(Path.Combine(_folder, "pack.png")));
+        Assert.True(Near(pack.PixelAt(640, 250), 204, 77, 89), $"no pack: {pack.PixelAt(640, 250):X8}");
+        Assert.True(Near(pack.PixelAt(300, 400), 20, 18, 31), $"the pack opening's backdrop is not drawn: {pack.PixelAt(300, 400):X8}");
+        Assert.False(Near(pack.PixelAt(455, 300), 245, 199, 64), "the gold tile is still up");
+    }
+
     // Shot by a script the moment the panel is current: the reward arrives a second later.
     private PngImage IntroShot()
     {
