@@ -2,6 +2,7 @@ using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
@@ -17,7 +18,6 @@ namespace Kestrune.Client.Menus.Cards;
 /// </summary>
 public sealed class CardActivation : Behaviour, IServiceUser
 {
-    public const string ActivateApiPath = "/api/cards/activate";
     public const float LockHideSeconds = 1.0f;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
@@ -101,15 +101,22 @@ public sealed class CardActivation : Behaviour, IServiceUser
             return;
         }
 
-        ApiCallTask<ActivateCardResp>.Run(_services, DestroyToken, new ApiCallTaskInput
-        {
-            ApiPath = ActivateApiPath,
-            BlockUi = true,
-            Request = new ActivateCardReq { CardEnumId = card.Id },
-        }).Forget();
+        SendActivation(_services, DestroyToken, card.Id);
         activationRoot?.SetActive(false);
         CurrentParcel.OnActivationCompleteCallback?.Invoke();
     }
+
+    /// <summary>
+    /// The activation call every activate button sends: it blocks the UI, carries no reward ticket and is not
+    /// awaited; the card's new state comes back in its snapshot.
+    /// </summary>
+    public static void SendActivation(ServiceCollection services, CancellationToken cancellation, ulong cardEnumId) =>
+        ApiCallTask<ActivateCardResp>.Run(services, cancellation, new ApiCallTaskInput
+        {
+            ApiPath = GameServerApiClient.ActivateCardAPIPath,
+            BlockUi = true,
+            Request = new ActivateCardReq { CardEnumId = cardEnumId },
+        }).Forget();
 
     /// <summary>Once in the widget's life, for a ready card whose activation is locked: hides the lock with its effect.</summary>
     public void PlayHideLockActivation()

@@ -1,7 +1,7 @@
 using Kestrune.Client.Cards;
-using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Cards.AbilityText;
@@ -11,7 +11,6 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
-using Protomsg.Game.Cardsapi;
 using Protomsg.GameData.Rarities;
 using Protomsg.GameData;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -25,7 +24,6 @@ namespace Kestrune.Client.Menus.Components;
 /// </summary>
 public partial class CardStatsComponent : Behaviour, IServiceUser
 {
-    public const string ActivateApiPath = "/api/cards/activate";
     public const float LockHideSeconds = 1f;
 
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
@@ -120,12 +118,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
         {
             return;
         }
-        ApiCallTask<ActivateCardResp>.Run(_services, DestroyToken, new ApiCallTaskInput
-        {
-            ApiPath = ActivateApiPath,
-            BlockUi = true,
-            Request = new ActivateCardReq { CardEnumId = card.Id },
-        }).Forget();
+        CardActivation.SendActivation(_services, DestroyToken, card.Id);
         activationRoot?.SetActive(false);
         _parcel.OnActivationCompleteCallback?.Invoke();
     }
