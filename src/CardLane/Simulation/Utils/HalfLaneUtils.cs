@@ -27,10 +27,11 @@ public static class HalfLaneUtils
         for (int i = 0; i < halfLanes.Count; i++)
         {
             HalfLane halfLane = halfLanes[i];
+            HalfLane measured = Measured(halfLane, opponentSide);
             int count = 0;
             foreach (CardInstance card in simulation.Registry.GetAllCardInstances())
             {
-                if (IsOnTheFieldWithin(card, Measured(halfLane, opponentSide)))
+                if (IsOnTheFieldWithin(card, measured))
                 {
                     count++;
                 }
@@ -61,10 +62,11 @@ public static class HalfLaneUtils
         for (int i = 0; i < halfLanes.Count; i++)
         {
             HalfLane halfLane = halfLanes[i];
+            HalfLane measured = Measured(halfLane, opponentSide);
             int total = 0;
             foreach (CardInstance card in simulation.Registry.GetAllCardInstances())
             {
-                if (IsOnTheFieldWithin(card, Measured(halfLane, opponentSide)))
+                if (IsOnTheFieldWithin(card, measured))
                 {
                     total = unchecked(total + PositiveAttackPower(card));
                 }

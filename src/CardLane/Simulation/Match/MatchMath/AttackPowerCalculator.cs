@@ -10,8 +10,11 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>A card's attack power, which has no floor, and the totals of cards.</summary>
 public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : CardStatCalculation(rootCalculator)
 {
-    public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result) =>
-        Calculate(cardInstance, result, null, cardInstance?.GetSimulationData()?.Power ?? 0, IntEntrySource.CardAttackPower(cardInstance!.Identifier), IntModifierType.CardAttackPower);
+    public void CalculateCardInstanceAttackPower(CardInstance cardInstance, VariableCalculationResult<int> result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        Calculate(cardInstance, result, null, cardInstance.GetSimulationData()?.Power ?? 0, IntEntrySource.CardAttackPower(cardInstance.Identifier), IntModifierType.CardAttackPower);
+    }
 
     /// <summary>A new variable adding, in query order, each card's attack power of at least 1.</summary>
     public void CalculateTotalCardInstanceAttackPower(Query cardInstances, out GenericIntVariable result)

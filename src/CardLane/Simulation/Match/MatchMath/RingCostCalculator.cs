@@ -7,6 +7,9 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>A card's ring cost: never below 0.</summary>
 public sealed class RingCostCalculator(MatchMathCalculator rootCalculator) : CardStatCalculation(rootCalculator)
 {
-    public void CalculateCardInstanceRingCost(CardInstance cardInstance, VariableCalculationResult<int> result) =>
-        Calculate(cardInstance, result, 0, cardInstance?.GetSimulationData()?.Cost ?? 0, IntEntrySource.CardRingCost(cardInstance!.Identifier), IntModifierType.CardRingCost);
+    public void CalculateCardInstanceRingCost(CardInstance cardInstance, VariableCalculationResult<int> result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        Calculate(cardInstance, result, 0, cardInstance.GetSimulationData()?.Cost ?? 0, IntEntrySource.CardRingCost(cardInstance.Identifier), IntModifierType.CardRingCost);
+    }
 }

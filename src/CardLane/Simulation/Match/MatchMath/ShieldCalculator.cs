@@ -7,6 +7,9 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>A card's maximum shield: at least 1, so every card has a shield the damage counts against.</summary>
 public sealed class ShieldCalculator(MatchMathCalculator rootCalculator) : CardStatCalculation(rootCalculator)
 {
-    public void CalculateCardInstanceMaxShield(CardInstance cardInstance, VariableCalculationResult<int> result) =>
-        Calculate(cardInstance, result, 1, cardInstance?.GetSimulationData()?.Shield ?? 0, IntEntrySource.CardShield(cardInstance!.Identifier), IntModifierType.CardShield);
+    public void CalculateCardInstanceMaxShield(CardInstance cardInstance, VariableCalculationResult<int> result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        Calculate(cardInstance, result, 1, cardInstance.GetSimulationData()?.Shield ?? 0, IntEntrySource.CardShield(cardInstance.Identifier), IntModifierType.CardShield);
+    }
 }
