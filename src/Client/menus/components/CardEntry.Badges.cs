@@ -68,14 +68,7 @@ public sealed partial class CardEntry
         {
             return;
         }
-        if (_pool?.Get() is { } pool)
-        {
-            pool.ReleaseInstance(mark);
-        }
-        else
-        {
-            Destroy(mark);
-        }
+        ReleaseToPool(mark);
         mark = null;
     }
 }

@@ -238,14 +238,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         if (FancyCard is { } visual)
         {
             FancyCard = null;
-            if (_pool?.Get() is { } pool)
-            {
-                pool.ReleaseInstance(visual.SceneObject);
-            }
-            else
-            {
-                Destroy(visual.SceneObject);
-            }
+            ReleaseToPool(visual.SceneObject);
         }
         ReleaseUpgradeMarks();
         ReleaseMarks();

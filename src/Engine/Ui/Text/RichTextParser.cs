@@ -16,7 +16,7 @@ internal static class RichTextParser
     private const int StackDepth = 16;
 
     /// <summary>The size of a lower-case letter drawn as a capital inside a small-caps tag, of the size around it.</summary>
-    public const float SmallCapsScale = 0.8f;
+    private const float SmallCapsScale = 0.8f;
 
     public static void Parse(ReadOnlySpan<char> text, bool rich, SpriteAsset? primary, SpriteAsset? defaultAsset, ParsedText into)
     {

@@ -108,8 +108,8 @@ public abstract class PackOpeningGoodieBase : TavroGoodieBase
             ApplyShowSide(true);
             return;
         }
-        double cosine = Math.Clamp(Vector3.Dot(toView, forward) / product, -1d, 1d);
-        ApplyShowSide(Math.Acos(cosine) <= Math.PI / 2d);
+        // An angle of at most 90 degrees between the two is a cosine, and so a dot product, of zero or more.
+        ApplyShowSide(Vector3.Dot(toView, forward) >= 0f);
     }
 
     private static Camera? MainCamera() => EngineHost.Current is null ? null : Camera.Main;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
@@ -13,7 +14,7 @@ namespace Kestrune.Client.Menus.Cards.Flows;
 /// </summary>
 public sealed class UpgradeCardFlow : CardUpgradeFlowBase<UpgradeCardReq, UpgradeCardResp>
 {
-    public const string UpgradeApiPath = "/api/cards/upgrade";
+    public const string UpgradeApiPath = GameServerApiClient.UpgradeCardAPIPath;
     public const string MuteRequestId = "upgrade_card_flow";
 
     protected override string ApiPath => UpgradeApiPath;

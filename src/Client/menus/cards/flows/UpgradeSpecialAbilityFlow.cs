@@ -1,3 +1,4 @@
+using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
@@ -13,7 +14,7 @@ namespace Kestrune.Client.Menus.Cards.Flows;
 /// </summary>
 public sealed class UpgradeSpecialAbilityFlow : CardUpgradeFlowBase<UpgradeSpecialAbilityReq, UpgradeSpecialAbilityResp>
 {
-    public const string UpgradeApiPath = "/api/cards/upgrade-special-ability";
+    public const string UpgradeApiPath = GameServerApiClient.UpgradeCardSpecialAbilityAPIPath;
     public const string MuteRequestId = "upgrade_skill_flow";
 
     protected override string ApiPath => UpgradeApiPath;

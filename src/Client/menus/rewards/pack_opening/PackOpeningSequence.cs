@@ -326,14 +326,14 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
 
     protected override void OnLateFrame()
     {
+        _parentCanvas ??= Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (_parentCanvas is null)
+        {
+            return;
+        }
         foreach (var group in _3DSortingGroups)
         {
-            if (group is null)
-            {
-                continue;
-            }
-            _parentCanvas ??= Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
-            if (_parentCanvas is not null)
+            if (group is not null)
             {
                 group.SortingOrder = _parentCanvas.SortingOrder + 1;
                 group.SceneObject.SetActive(_parentCanvas.Enabled);

@@ -62,15 +62,15 @@ public sealed class PackOpeningCurrencyGoodie : PackOpeningPictureGoodie
             return;
         }
         number3D.Enabled = false;
-        if (NumberDisplay is var numberMode and not NumberDisplayMode.None)
+        if (NumberDisplay is not NumberDisplayMode.None)
         {
             number3D.Enabled = true;
-            number3D.SetNonLocalizedText(GoodieFormatting.FormatNumber(Content.Number, numberMode));
+            number3D.SetNonLocalizedText(FormatNumber(Content.Number));
         }
-        if (NumberRangeDisplay is var rangeMode and not NumberRangeDisplayMode.None)
+        if (NumberRangeDisplay is not NumberRangeDisplayMode.None)
         {
             number3D.Enabled = true;
-            number3D.SetNonLocalizedText(GoodieFormatting.FormatNumberRange(Content.MinNumber, Content.MaxNumber, rangeMode));
+            number3D.SetNonLocalizedText(FormatNumberRange(Content.MinNumber, Content.MaxNumber));
         }
     }
 
