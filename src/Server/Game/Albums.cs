@@ -57,7 +57,8 @@ public static class Albums
             }
             long points = data.Cards.Count(card => player.Cards.TryGetValue(card.CardId, out var state)
                 && state.State == CardCollectionState.Owned && state.StarLevel >= card.StarRequirement);
-            if (points == totalizer.Points)
+            // A checkpoint at 0 points is reached before any card counts, so equal points still unlock it.
+            if (points == totalizer.Points && !totalizer.CheckpointsState.Any(entry => entry.Key <= points && entry.Value == Checkpoint.Locked))
             {
                 continue;
             }

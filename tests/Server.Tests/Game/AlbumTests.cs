@@ -138,5 +138,17 @@ public sealed class AlbumTests
         Assert.Equal([(AlbumId, TotalizerId, 0), (102460UL, 0UL, 1)], player.Albums.Select(album => (album.AlbumId, album.TotalizerId, album.SortOrder)));
     }
 
+    [Fact]
+    public void A_checkpoint_at_zero_points_is_ready_before_any_card_counts()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        data.Totalizers.Single(totalizer => totalizer.Header.Id == TotalizerId).Checkpoints.Add(new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 0 });
+        var player = new PlayerRecord();
+
+        Albums.Seed(new GameWorld(data), player);
+
+        Assert.Equal((Checkpoint.ReadyToCollect, 1), (player.Totalizers[TotalizerId].CheckpointsState[0], player.Totalizers[TotalizerId].BadgeCount));
+    }
+
     private static (ulong, CardCollectionState, uint) Card(ulong id, CardCollectionState state, uint stars) => (id, state, stars);
 }
