@@ -13,6 +13,7 @@ namespace Kestrune.Client.Dialogue;
 /// </summary>
 public class DialogueService : ServiceByCollection, ISnapshotCache
 {
+    private readonly Kestrune.Utils.Runtime.FaucetStr _muteGate = new();
     private IPauseController? _pauseController;
     private uint _lastTicket;
 
@@ -53,6 +54,12 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the main menu: the bottom tab button a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuBottomTabUi, Engine.World.SceneObject?>? GetMenuBottomTabUiFunc { get; set; }
 
+    /// <summary>Set by the collection screen while it is registered: the screen element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuCollectionPanelUi, Engine.World.SceneObject?>? GetMenuCollectionPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by a card screen while it is registered: the entry of the card a step points at, or null.</summary>
+    public Func<TargetElement.Types.CardSelector, Engine.World.SceneObject?>? GetMenuCardsPanelCardUiFunc { get; set; }
+
     /// <summary>Set by a Chess battle: the hand card a step points at, or null.</summary>
     public Func<TargetElement.Types.ChessPlayerHandCard, Engine.World.SceneObject?>? GetChessPlayerHandCardFunc { get; set; }
 
@@ -73,6 +80,14 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
 
     /// <summary>Set by a level: the drag and drop a guided drag is watched through, or null.</summary>
     public Func<IDragAndDropController?>? GetDragAndDropControllerFunc { get; set; }
+
+    /// <summary>Whether any request holds the dialogues muted.</summary>
+    public bool IsMuted => _muteGate.IsOpen;
+
+    /// <summary>Keeps dialogues muted until every request that muted them has unmuted; one request counts once.</summary>
+    public void Mute(string requestId) => _muteGate.Open(requestId);
+
+    public void Unmute(string requestId) => _muteGate.Close(requestId);
 
     /// <summary>Sequences asked for, in order: asset id, synchronised with the server, start step.</summary>
     public List<(ulong AssetId, bool SyncWithServer, int StartStep)> OpenedSequences { get; } = [];

@@ -1,8 +1,7 @@
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Ui.Panels;
 using Protomsg.Corvel;
 
-namespace Kestrune.Client.Boot.Panels.Info;
+namespace Kestrune.Client.Ui.Panels;
 
 /// <summary>What the info panel explains: a title and its text.</summary>
 public sealed class InfoPanelContext : IPanelContext
