@@ -4,6 +4,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.MatchRules;
+using Protomsg.GameData.Modifiers;
 using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Space;
 using Protomsg.Worldpb;
@@ -67,6 +68,15 @@ internal sealed class ResolverWorld
     public ulong Add(PlayerResolverData asset) => Add(asset, _data.PlayerResolvers, a => a.Header ??= new AssetHeader());
 
     public ulong Add(TurnResolverData asset) => Add(asset, _data.TurnResolvers, a => a.Header ??= new AssetHeader());
+
+    /// <summary>Modifier data under ids from 900 up, in the order added.</summary>
+    public ulong Add(ModifierData asset)
+    {
+        ulong id = 900 + (ulong)_data.Modifiers.Count;
+        (asset.Header ??= new AssetHeader()).Id = id;
+        _data.Modifiers.Add(asset);
+        return id;
+    }
 
     public static ResolverContext Anchored(CardInstance? card) => ResolverContext.Create(ResolverIntention.Unspecified, null, card);
 

@@ -71,6 +71,7 @@ public sealed partial class CardInstance
             state.PowerLevel = (uint)_powerLevel;
             state.AnalyticsName = _analyticsName;
             state.CopiedAbility = _copiedAbility?.ToProto();
+            _ongoingModifierLinks.WriteAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers);
         }
 
         OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
@@ -132,6 +133,7 @@ public sealed partial class CardInstance
         ApplyIfPresent(_cardPower, state.CardPower);
         ApplyIfPresent(_scoreStat, state.ScoreStat);
         _copiedAbility = state.CopiedAbility is { } copied ? CardInstanceCopiedAbility.CreateFromProto(copied) : null;
+        _ongoingModifierLinks.ApplyAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers, world, registry);
     }
 
     private static void ApplyIfPresent(MatchObjectVariable<int> variable, Protomsg.MatchCore.Variables.IntVariable? message)

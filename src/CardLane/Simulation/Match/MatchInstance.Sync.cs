@@ -45,6 +45,7 @@ public sealed partial class MatchInstance
             message.LanesAreOpen.Add(new SimulationSyncState.Types.LaneIsOpen { LaneIdx = entry.Key.LaneIndex, IsOpen = entry.Value.ToProto() });
         }
 
+        _ongoingModifierLinks.WriteCarried(state, message.OngoingCardInstanceModifiers, message.OngoingPlayerModifiers, message.OngoingMatchInstanceModifiers);
         foreach (PlayerIdentifier player in _playerOrder)
         {
             message.OrderedPlayerIds.Add(player.Id);
@@ -138,6 +139,7 @@ public sealed partial class MatchInstance
         }
 
         ReachedMatchResult = state.ReachedMatchResult;
+        _ongoingModifierLinks.ApplyAll(state.OngoingCardInstanceModifiers, state.OngoingPlayerModifiers, state.OngoingMatchInstanceModifiers, world, registry);
         SetPlayerOrder(Identifiers(state.OrderedPlayerIds), state.SideOrder);
         SetAlternatePlayerOrder(Identifiers(state.AltOrderedPlayerIds), state.AltSideOrder);
     }

@@ -83,9 +83,9 @@ public sealed partial class Registry
             _players[new PlayerIdentifier(playerState.PlayerId)].ApplyPileState(playerState, this);
         }
 
-        _cardModifiers.ApplySimulationSyncState(matchState.CardInstanceModifiers);
-        _playerModifiers.ApplySimulationSyncState(matchState.PlayerModifiers);
-        _matchModifiers.ApplySimulationSyncState(matchState.MatchInstanceModifiers);
+        _cardModifiers.ApplySimulationSyncState(matchState.CardInstanceModifiers, world, simulation);
+        _playerModifiers.ApplySimulationSyncState(matchState.PlayerModifiers, world, simulation);
+        _matchModifiers.ApplySimulationSyncState(matchState.MatchInstanceModifiers, world, simulation);
         _counters.ApplySimulationSyncState(matchState.Counters);
     }
 

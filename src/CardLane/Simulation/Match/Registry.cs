@@ -6,6 +6,7 @@ using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.MatchLoot;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Modifiers;
+using ModifierTriggerContext = Kestrune.CardLane.Simulation.Abilities.Modifiers.ModifierTriggerContext;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -26,6 +27,7 @@ public sealed partial class Registry
     private readonly ModifierCollection<CardInstance> _cardModifiers;
     private readonly ModifierCollection<Player> _playerModifiers;
     private readonly ModifierCollection<MatchInstance> _matchModifiers;
+    private readonly IModifierCollection[] _allModifierCollections;
     private readonly Summons _summons;
     private CardInstanceIdentifier _nextCardId = new(1);
 
@@ -35,6 +37,7 @@ public sealed partial class Registry
         _cardModifiers = new ModifierCollection<CardInstance>(this, ModifierCollectionType.CardInstanceModifiers);
         _playerModifiers = new ModifierCollection<Player>(this, ModifierCollectionType.PlayerModifiers);
         _matchModifiers = new ModifierCollection<MatchInstance>(this, ModifierCollectionType.MatchInstanceModifiers);
+        _allModifierCollections = [_cardModifiers, _playerModifiers, _matchModifiers];
     }
 
     public Summons Summons => _summons;
@@ -46,6 +49,17 @@ public sealed partial class Registry
     public ModifierCollection<MatchInstance> MatchModifiers => _matchModifiers;
 
     public MatchInstance? MatchInstance => _matchInstance;
+
+    /// <summary>The card, player and match-instance collections, in that order.</summary>
+    public IReadOnlyList<IModifierCollection> GetAllModifierCollections() => _allModifierCollections;
+
+    /// <summary>Offers a card event to the card, then the player, then the match-instance collection's triggers.</summary>
+    public void TriggerModifiers(ModifierTriggerContext context, SimulationInstance simulation)
+    {
+        _cardModifiers.TriggerModifiers(context, simulation);
+        _playerModifiers.TriggerModifiers(context, simulation);
+        _matchModifiers.TriggerModifiers(context, simulation);
+    }
 
     /// <summary>The one field pile both sides share.</summary>
     public CardPile FieldPile => _fieldPile;

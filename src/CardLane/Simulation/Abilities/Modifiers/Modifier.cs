@@ -1,6 +1,9 @@
 using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
+using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Generic;
 using Protomsg.MatchCore.Variables;
@@ -30,6 +33,62 @@ public sealed class Modifier<TMatchObject>
     private readonly List<IntEntry>? _intModifierVariableEntries;
     private readonly List<BoolEntry>? _boolModifierVariableEntries;
     private readonly IMessage? _resolutionOutput;
+
+    /// <summary>
+    /// From data: the conditions and every entry resolved at once against the actuation. It counts as successful when
+    /// it affects something, can be satisfied and has an entry with an effect; it is kept either way.
+    /// </summary>
+    public Modifier(ModifierData data, ActuationContext context, ResolverHelper helper, uint modifierTicket, uint modifierOrderValue, bool isOngoingModifier)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(helper);
+        _applicationFailureMessages = [];
+        _conditions = new ModifierConditions(data.Conditions, context, helper, _applicationFailureMessages);
+        _modifierTicket = modifierTicket;
+        _modifierOrderValue = modifierOrderValue;
+        _isOngoingModifier = isOngoingModifier;
+        bool anyEffect = false;
+        if (data.EffectsCase == ModifierData.EffectsOneofCase.IntModifierEffects)
+        {
+            _intModifierType = data.IntModifierEffects.Type;
+            _intModifierVariableEntries = [];
+            var resolution = new IntModifierResolution { Type = _intModifierType };
+            uint entryTicket = 1;
+            foreach (IntModifierVariableEntry entryData in data.IntModifierEffects.Entries)
+            {
+                IntEntry entry = MatchObjectVariableExtensions.ResolveFromModifierEntryProto(
+                    entryData, context.CreateResolverContext(ResolverIntention.Unspecified), helper, context.CreateIntVariableEntrySource(),
+                    modifierTicket, modifierOrderValue, entryTicket++, out IntModifierEntryResolution entryResolution, _applicationFailureMessages);
+                _intModifierVariableEntries.Add(entry);
+                resolution.Entries.Add(entryResolution);
+                anyEffect |= entry.HasAnyEffect();
+            }
+
+            _resolutionOutput = resolution;
+        }
+        else if (data.EffectsCase == ModifierData.EffectsOneofCase.BoolModifierEffects)
+        {
+            _boolModifierType = data.BoolModifierEffects.Type;
+            _boolModifierVariableEntries = [];
+            var resolution = new BoolModifierResolution { Type = _boolModifierType };
+            uint entryTicket = 1;
+            foreach (BoolModifierVariableEntry entryData in data.BoolModifierEffects.Entries)
+            {
+                BoolEntry entry = MatchObjectVariableExtensions.ResolveFromModifierEntryProto(
+                    entryData, context.CreateResolverContext(ResolverIntention.Unspecified), helper, context.CreateBoolVariableEntrySource(),
+                    modifierTicket, modifierOrderValue, entryTicket++, out BoolModifierEntryResolution entryResolution);
+                _boolModifierVariableEntries.Add(entry);
+                resolution.Entries.Add(entryResolution);
+                anyEffect |= entry.HasAnyEffect();
+            }
+
+            _resolutionOutput = resolution;
+        }
+
+        _applicationConsideredSuccessful = anyEffect
+            && _conditions.ArePossibleToSatisfy()
+            && _conditions.GetAffectedMatchObjects<TMatchObject>(helper.Registry).Count > 0;
+    }
 
     /// <summary>An int modifier from parts; the entries and failure messages are copied.</summary>
     public Modifier(
@@ -137,6 +196,38 @@ public sealed class Modifier<TMatchObject>
         {
             result.AddNewEntries(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boolModifierVariableEntries));
         }
+    }
+
+    /// <summary>
+    /// How this modifier's entry resolutions differ from a previous resolution, entry by entry; none for a bool
+    /// modifier, or when no entry's resolved cards or spaces changed (a changed value alone does not count).
+    /// </summary>
+    public IntModifierResolutionDelta? GenerateModifierResolutionDelta(IMessage? prevResolutionOutput)
+    {
+        var previous = prevResolutionOutput as IntModifierResolution;
+        var own = _resolutionOutput as IntModifierResolution;
+        if (previous is null && own is null)
+        {
+            return null;
+        }
+
+        var delta = new IntModifierResolutionDelta();
+        bool anyChanges = false;
+        int count = previous?.Entries.Count ?? own!.Entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IntModifierEntryResolution? before = previous is not null && i < previous.Entries.Count ? previous.Entries[i] : null;
+            IntModifierEntryResolution? after = own is not null && i < own.Entries.Count ? own.Entries[i] : null;
+            delta.Entries.Add(new IntModifierEntryResolutionDelta
+            {
+                PrevValue = before?.Value ?? 0,
+                NewValue = after?.Value ?? 0,
+                ResolutionResultDelta = ResolverUtils.GenerateResolutionDelta(before?.ResolutionResult, after?.ResolutionResult, out bool changed),
+            });
+            anyChanges |= changed;
+        }
+
+        return anyChanges ? delta : null;
     }
 
     public ModifierState ToProto()

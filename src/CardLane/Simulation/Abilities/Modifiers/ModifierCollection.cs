@@ -1,8 +1,21 @@
+using System.Globalization;
 using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Core.World;
+using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
+using Simulation.Simulationmsg.Match.Output;
+using ModifierTriggerContext = Kestrune.CardLane.Simulation.Abilities.Modifiers.ModifierTriggerContext;
+using ApplyModifierOutput = Simulation.Simulationmsg.Match.Output.ApplyModifier;
 using CollectionState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.ModifierCollection;
+using DelayedState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.DelayedModifier;
 using ModifierState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier;
+using TimeStamp = Kestrune.CardLane.Simulation.Match.TimeStamp;
+using TriggerState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.ModifierTrigger;
+using TargetType = Protomsg.MatchCore.SyncState.SimulationSyncTarget.Types.TargetType;
 
 namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
 
@@ -10,10 +23,13 @@ namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
 /// The modifiers of one kind of match object, keyed by ticket and walked in slot order. Calculations ask it for the
 /// modifiers that hold for an object at that moment; removing a modifier undoes it at the next recalculation.
 /// </summary>
-public sealed class ModifierCollection<TMatchObject>
+public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     where TMatchObject : MatchObject
 {
     private readonly SlotMap<uint, Modifier<TMatchObject>> _modifiers = new(false);
+    private readonly List<DelayedModifier> _delayedModifiers = [];
+    private readonly List<DelayedModifier> _delayedModifiersToStart = [];
+    private readonly List<ModifierTrigger<TMatchObject>> _modifierTriggers = [];
     private readonly Registry _registry;
     private readonly List<uint> _modifierTicketTempList = [];
     private readonly ModifierCollectionType _collectionType;
@@ -30,6 +46,45 @@ public sealed class ModifierCollection<TMatchObject>
     public ModifierCollectionType CollectionType => _collectionType;
 
     public int Count => _modifiers.Count;
+
+    public IReadOnlyList<DelayedModifier> DelayedModifiers => _delayedModifiers;
+
+    public IReadOnlyList<ModifierTrigger<TMatchObject>> ModifierTriggers => _modifierTriggers;
+
+    /// <summary>
+    /// Adds data: with a delay (and delays on) it waits as a delayed modifier, else with a trigger (and triggers on) as
+    /// a trigger, else it is built and stored under the next ticket. Answers the objects a stored modifier affects, or
+    /// none when it waits. Exactly one output is set.
+    /// </summary>
+    public List<TMatchObject>? AddModifier(
+        ModifierData modifierData, ActuationContext context, ResolverHelper helper, bool isOngoing,
+        out Modifier<TMatchObject>? newModifier, out ModifierTrigger<TMatchObject>? newTrigger, out DelayedModifier? newDelayedModifier,
+        bool enableDelayedModifiers, bool enableTriggeredModifiers)
+    {
+        ArgumentNullException.ThrowIfNull(modifierData);
+        ArgumentNullException.ThrowIfNull(helper);
+        newModifier = null;
+        newTrigger = null;
+        newDelayedModifier = null;
+        if (modifierData.Delay is not null && enableDelayedModifiers)
+        {
+            newDelayedModifier = new DelayedModifier(modifierData, context, helper);
+            _delayedModifiers.Add(newDelayedModifier);
+            return null;
+        }
+
+        if (modifierData.Trigger is not null && enableTriggeredModifiers)
+        {
+            newTrigger = new ModifierTrigger<TMatchObject>(modifierData, this, context, helper);
+            _modifierTriggers.Add(newTrigger);
+            return null;
+        }
+
+        uint ticket = CreateModifierTicket();
+        uint orderValue = CreateModifierOrderValue();
+        newModifier = new Modifier<TMatchObject>(modifierData, context, helper, ticket, orderValue, isOngoing);
+        return AddModifier(newModifier);
+    }
 
     /// <summary>Stores a ready modifier under its own ticket and answers the objects it affects.</summary>
     public List<TMatchObject> AddModifier(Modifier<TMatchObject> modifier)
@@ -124,6 +179,117 @@ public sealed class ModifierCollection<TMatchObject>
     }
 
     /// <summary>
+    /// Starts the delayed modifiers that came due, in list order, each framed by its application output and book end;
+    /// cancelled ones are dropped first. Every object they affect is appended to the list when one is given.
+    /// </summary>
+    public void UpdateDelayedModifiers(SimulationInstance simulation, List<TMatchObject>? affectedObjects)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        DropCancelledDelayedModifiers();
+        _delayedModifiersToStart.Clear();
+        foreach (DelayedModifier delayed in _delayedModifiers)
+        {
+            if (delayed.Update())
+            {
+                _delayedModifiersToStart.Add(delayed);
+            }
+        }
+
+        foreach (DelayedModifier delayed in _delayedModifiersToStart)
+        {
+            TimeStamp stamp = simulation.CreateNewProcessTimestamp();
+            _delayedModifiers.Remove(delayed);
+            uint ticket = CreateModifierTicket();
+            uint orderValue = CreateModifierOrderValue();
+            Modifier<TMatchObject> modifier = delayed.CreateModifier<TMatchObject>(ticket, orderValue);
+            List<TMatchObject> affected = AddModifier(modifier);
+            if (simulation.VerboseDebugOutput)
+            {
+                simulation.AddVerboseDebugOutput(stamp, string.Format(
+                    CultureInfo.InvariantCulture, "Applying delayed modifier '{0}' from '{1}'", delayed.GetModifierDebugName(), delayed.Context));
+            }
+
+            uint outputTicket = 0;
+            if (simulation.OutputsEnabled)
+            {
+                var apply = new ApplyModifierOutput
+                {
+                    ModifierId = delayed.ModifierAssetId,
+                    ActuationContext = delayed.Context.ToProto(),
+                    WasDelayed = true,
+                    ModifierCollection = _collectionType,
+                    ModifierTicket = ticket,
+                };
+                ModifierOutputs.SetResolution(apply, modifier.ResolutionOutput);
+                outputTicket = simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), ApplyModifier = apply });
+            }
+
+            foreach (TMatchObject matchObject in affected)
+            {
+                affectedObjects?.Add(matchObject);
+                matchObject.Recalculate(simulation, true);
+            }
+
+            TimeStamp end = simulation.CreateNewProcessTimestamp();
+            if (simulation.OutputsEnabled)
+            {
+                simulation.AddProcessOutput(new ProcessOutput
+                {
+                    Timestamp = end.ToProto(),
+                    ApplyModifierBookEnd = new ApplyModifierBookEnd { ProcessTicketToEnd = outputTicket },
+                });
+            }
+        }
+
+        _delayedModifiersToStart.Clear();
+    }
+
+    /// <summary>Offers a card event to every trigger in list order; a firing trigger adds no trigger, so the list holds still.</summary>
+    public void TriggerModifiers(ModifierTriggerContext context, SimulationInstance simulation)
+    {
+        for (int i = 0; i < _modifierTriggers.Count; i++)
+        {
+            _modifierTriggers[i].CheckForTrigger(context, simulation);
+        }
+    }
+
+    public void UpdateModifiersCanTrigger(SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        for (int i = 0; i < _modifierTriggers.Count; i++)
+        {
+            _modifierTriggers[i].CheckForCanTriggerResultChange(simulation);
+        }
+
+        MatchInstance match = simulation.Registry.MatchInstance ?? throw new InvalidOperationException("The simulation has no match instance.");
+        for (int i = _modifierTriggers.Count - 1; i >= 0; i--)
+        {
+            if (!_modifierTriggers[i].CouldEverTrigger(match))
+            {
+                _modifierTriggers.RemoveAt(i);
+            }
+        }
+    }
+
+    public void OnCardPlayed(CardInstance cardInstance)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        foreach (DelayedModifier delayed in _delayedModifiers)
+        {
+            delayed.OnCardPlayed(cardInstance);
+        }
+
+        DropCancelledDelayedModifiers();
+    }
+
+    /// <summary>A player sees a trigger only when it has an applies-to space; a target without a player sees every one.</summary>
+    public static bool ShouldSyncModifierTrigger(ModifierTrigger<TMatchObject> modifierTrigger, SimulationSyncTarget forTarget)
+    {
+        ArgumentNullException.ThrowIfNull(modifierTrigger);
+        return !forTarget.TargetPlayer.IsValid || modifierTrigger.AppliesToFieldSpace is not null;
+    }
+
+    /// <summary>
     /// A player sees a modifier that targets it, that targets a card whose front it may see, or that has an applies-to
     /// space; a target without a player sees every modifier.
     /// </summary>
@@ -169,6 +335,23 @@ public sealed class ModifierCollection<TMatchObject>
             }
         }
 
+        foreach (ModifierTrigger<TMatchObject> trigger in _modifierTriggers)
+        {
+            if (ShouldSyncModifierTrigger(trigger, forTarget))
+            {
+                state.ModifierTriggers.Add(trigger.ToProto());
+            }
+        }
+
+        // Only a clone carries the waiting delays, so it fires them as its source would; players never see them.
+        if (forTarget.TargetType == TargetType.SimulationClone)
+        {
+            foreach (DelayedModifier delayed in _delayedModifiers)
+            {
+                state.DelayedModifiers.Add(delayed.ToProto());
+            }
+        }
+
         OnSimulationSyncStateGenerated(state, forTarget, out bool changed);
         return forceFullState || changed ? state : null;
     }
@@ -177,16 +360,19 @@ public sealed class ModifierCollection<TMatchObject>
         anyChangesSinceLastGeneration = _lastSimulationSyncStates.Record(state, forTarget);
 
     /// <summary>
-    /// Replaces every modifier with the state's, each under its own ticket. The ticket and order-value counters move past
-    /// the largest loaded, so a later modifier never takes a loaded one's ticket.
+    /// Replaces every modifier, delayed modifier and trigger with the state's, each modifier under its own ticket. The
+    /// ticket and order-value counters move past the largest loaded, so a later modifier never takes a loaded one's
+    /// ticket. A delay or trigger whose data the world lacks cannot be rebuilt and is left out.
     /// </summary>
-    public void ApplySimulationSyncState(CollectionState? state)
+    public void ApplySimulationSyncState(CollectionState? state, WorldService world, SimulationInstance simulation)
     {
         if (state is null)
         {
             return;
         }
 
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(simulation);
         _modifiers.Clear();
         foreach (ModifierState proto in state.Modifiers)
         {
@@ -194,6 +380,42 @@ public sealed class ModifierCollection<TMatchObject>
             _modifiers.Set(modifier.ModifierTicket, modifier);
             _nextModifierTicket = Math.Max(_nextModifierTicket, unchecked(modifier.ModifierTicket + 1));
             _nextModifierOrderValue = Math.Max(_nextModifierOrderValue, unchecked(modifier.ModifierOrderValue + 1));
+        }
+
+        _delayedModifiers.Clear();
+        foreach (DelayedState delayed in state.DelayedModifiers)
+        {
+            if (FindData(world, delayed.ModifierId) is { } data)
+            {
+                _delayedModifiers.Add(new DelayedModifier(delayed, data, simulation, world));
+            }
+        }
+
+        _modifierTriggers.Clear();
+        foreach (TriggerState trigger in state.ModifierTriggers)
+        {
+            if (FindData(world, trigger.ModifierId) is { } data)
+            {
+                _modifierTriggers.Add(new ModifierTrigger<TMatchObject>(trigger, data, this, _registry));
+            }
+        }
+    }
+
+    /// <summary>The world's modifier data for an id; none when it has no such asset.</summary>
+    public static ModifierData? FindData(WorldService world, ulong modifierId)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Modifiers is { } set && set.GetRaw(modifierId, out ModifierData? data) ? data : null;
+    }
+
+    private void DropCancelledDelayedModifiers()
+    {
+        for (int i = _delayedModifiers.Count - 1; i >= 0; i--)
+        {
+            if (_delayedModifiers[i].Cancelled)
+            {
+                _delayedModifiers.RemoveAt(i);
+            }
         }
     }
 }

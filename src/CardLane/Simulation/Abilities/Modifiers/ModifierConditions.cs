@@ -1,7 +1,12 @@
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.GameData.Modifiers;
+using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Resolvers;
+using ValueThresholdCondition = Kestrune.CardLane.Simulation.Abilities.Resolvers.ValueThresholdCondition;
 using ConditionsState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier.Types.Conditions;
 
 namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
@@ -35,6 +40,88 @@ public sealed class ModifierConditions
         _maxTurnNumber = maxTurnNumber;
         _appliesToFieldSpace = appliesToFieldSpace;
         _valueThresholdCondition = valueThresholdCondition;
+    }
+
+    /// <summary>
+    /// From data, resolving every reference at once against the actuation, in the order players, cards, space, turns,
+    /// threshold. Nothing is refused: what could not be resolved is recorded in the caller's failure list.
+    /// </summary>
+    public ModifierConditions(ModifierConditionData? data, ActuationContext context, ResolverHelper helper, List<SystemFailureMessage> failures)
+    {
+        ArgumentNullException.ThrowIfNull(helper);
+        ArgumentNullException.ThrowIfNull(failures);
+        if (data is null)
+        {
+            return;
+        }
+
+        if (data.TargetPlayers is { Type: not ResolverRefType.Unspecified } playersRef)
+        {
+            _targetPlayers = new SlotMap<PlayerIdentifier, bool>(true);
+            ResolverResult<Player, NoResolutionOutput> players =
+                ResolverUtils.ResolvePlayers(playersRef, context.CreateResolverContext(ResolverIntention.Unspecified), helper);
+            if (players.IsValid)
+            {
+                foreach (Player player in players.Values!)
+                {
+                    _targetPlayers.Set(player.Identifier, true);
+                }
+            }
+        }
+
+        if (data.TargetCardInstances is { Type: not ResolverRefType.Unspecified } cardsRef)
+        {
+            _targetCardInstances = new SlotMap<CardInstanceIdentifier, bool>(true);
+            ResolverResult<CardInstance, CardInstanceResolutionResult> cards =
+                ResolverUtils.ResolveCardInstances(cardsRef, context.CreateResolverContext(ResolverIntention.Unspecified), helper);
+            if (cards.IsValid)
+            {
+                foreach (CardInstance card in cards.Values!)
+                {
+                    _targetCardInstances.Set(card.Identifier, true);
+                }
+            }
+
+            if (!cards.IsValid || _targetCardInstances.Count == 0)
+            {
+                failures.Add(SystemFailureMessage.NoValidTargetCards);
+            }
+        }
+
+        if (data.AppliesToFieldSpace is { Type: not ResolverRefType.Unspecified } spaceRef)
+        {
+            _appliesToFieldSpace = new ZeroFieldSpace();
+            ResolverResult<FieldSpace, FieldSpaceResolutionResult> space =
+                ResolverUtils.ResolveFieldSpace(spaceRef, context.CreateResolverContext(ResolverIntention.Unspecified), helper);
+            if (space.IsValid && space.Values!.Count > 0)
+            {
+                _appliesToFieldSpace = space.SingleValue;
+            }
+
+            if (!space.IsValid || !space.HasAnyValidFieldSpaces())
+            {
+                failures.Add(SystemFailureMessage.NoValidTargetFieldSpace);
+            }
+        }
+
+        if (data.MinTurnNumber is { Type: not ResolverRefType.Unspecified } minRef)
+        {
+            _minTurnNumber = ResolverUtils.ResolveTurn(minRef, context.CreateResolverContext(ResolverIntention.Unspecified), helper).SingleValue;
+        }
+
+        if (data.MaxTurnNumber is { Type: not ResolverRefType.Unspecified } maxRef)
+        {
+            _maxTurnNumber = ResolverUtils.ResolveTurn(maxRef, context.CreateResolverContext(ResolverIntention.Unspecified), helper).SingleValue;
+        }
+
+        if (data.ValueThresholdCondition is { } threshold)
+        {
+            _valueThresholdCondition = new ValueThresholdCondition(threshold, context.CreateResolverContext(ResolverIntention.Unspecified), helper);
+            if (!_valueThresholdCondition.IsSatisfied())
+            {
+                failures.Add(SystemFailureMessage.ThresholdConditionNotMet);
+            }
+        }
     }
 
     /// <summary>From a sync state: a set is made only when its no-targeting flag is off.</summary>

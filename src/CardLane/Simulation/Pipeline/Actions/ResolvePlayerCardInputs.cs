@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.MatchMath;
@@ -14,6 +15,7 @@ using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVar
 using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 using MoveCardInput = Simulation.Simulationmsg.Match.Input.MoveCard;
 using MoveCardOutput = Simulation.Simulationmsg.Match.Output.MoveCard;
+using ModifierTriggerContext = Kestrune.CardLane.Simulation.Abilities.Modifiers.ModifierTriggerContext;
 using TimeStamp = Kestrune.CardLane.Simulation.Match.TimeStamp;
 
 namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
@@ -88,6 +90,12 @@ public sealed class ResolvePlayerCardInputs : SimulationActionBase
             }
 
             simulation.MatchStats?.GetPlayerMatchStats(player.Identifier)?.OnEnergyUsed(card.RingCost.CurrentValue);
+            IReadOnlyList<IModifierCollection> collections = registry.GetAllModifierCollections();
+            for (int i = 0; i < collections.Count; i++)
+            {
+                collections[i].OnCardPlayed(card);
+            }
+
             simulation.OnMatchStateChanged();
         }
 
@@ -102,6 +110,7 @@ public sealed class ResolvePlayerCardInputs : SimulationActionBase
         }
 
         Report(simulation, stamp, card, played, CardMoveType.PlayFromHand, from, canPlay);
+        registry.TriggerModifiers(ModifierTriggerContext.CardPlayed(card), simulation);
     }
 
     // A move changes only the card's place; the card's on-moved ability is queued whether or not the move was allowed.
@@ -132,6 +141,7 @@ public sealed class ResolvePlayerCardInputs : SimulationActionBase
         }
 
         Report(simulation, stamp, card, moved, CardMoveType.PlayerMove, from, canMove);
+        registry.TriggerModifiers(ModifierTriggerContext.CardMoved(card), simulation);
         if (card.GetOnMovedAbility(true) is not null)
         {
             simulation.EnqueueAction(new TriggerOnMoved(card), SimulationActionPriority.FrontOfQueue);

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Output;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+using ModifierTriggerContext = Kestrune.CardLane.Simulation.Abilities.Modifiers.ModifierTriggerContext;
 using TimeStamp = Kestrune.CardLane.Simulation.Match.TimeStamp;
 
 namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
@@ -48,6 +49,12 @@ public sealed class RevealCards : SimulationActionBase
         }
 
         simulation.RecalculateCardInstanceCascading();
+        if (card.PlaySource == CardInstancePlaySource.PlayedByPlayer)
+        {
+            simulation.Registry.TriggerModifiers(ModifierTriggerContext.CardRevealedAfterBeingPlayed(card), simulation);
+        }
+
+        simulation.Registry.TriggerModifiers(ModifierTriggerContext.CardRevealed(card), simulation);
         simulation.RecalculateOnMatchStateChanged.DisableRecalculations(Recalculations.CheckForCombos);
         simulation.EnqueueAction(new EnableRecalculationsOnMatchStateChanged(Recalculations.CheckForCombos), SimulationActionPriority.FrontOfQueue);
         if (card.GetOnRevealAbility(true) is not null)

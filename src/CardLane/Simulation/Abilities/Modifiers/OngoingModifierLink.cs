@@ -1,0 +1,90 @@
+using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
+using Kestrune.CardLane.Simulation.Match;
+using Protomsg.GameData.Modifiers;
+using Protomsg.MatchCore.Modifiers;
+using LinkState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.OngoingModifierLink;
+
+namespace Kestrune.CardLane.Simulation.Abilities.Modifiers;
+
+/// <summary>
+/// Ties an ongoing ability to the one modifier it keeps in a collection, so the modifier can be rebuilt under the same
+/// ticket when the match changes and removed when the ability stops.
+/// </summary>
+public sealed class OngoingModifierLink<TMatchObject>
+    where TMatchObject : MatchObject
+{
+    private readonly uint _modifierTicket;
+    private readonly ModifierData _modifierData;
+    private readonly ModifierCollection<TMatchObject> _modifierCollection;
+
+    public OngoingModifierLink(uint modifierTicket, ModifierData modifierData, ModifierCollection<TMatchObject> modifierCollection)
+    {
+        _modifierTicket = modifierTicket;
+        _modifierData = modifierData ?? throw new ArgumentNullException(nameof(modifierData));
+        _modifierCollection = modifierCollection ?? throw new ArgumentNullException(nameof(modifierCollection));
+    }
+
+    /// <summary>Rebuilt from a sync state with the data the world holds for its id.</summary>
+    public OngoingModifierLink(LinkState proto, ModifierData modifierData, ModifierCollection<TMatchObject> modifierCollection)
+        : this((proto ?? throw new ArgumentNullException(nameof(proto))).ModifierTicket, modifierData, modifierCollection)
+    {
+    }
+
+    public uint ModifierTicket => _modifierTicket;
+
+    public ModifierData ModifierData => _modifierData;
+
+    /// <summary>The kept modifier; none when its collection no longer holds the ticket.</summary>
+    public Modifier<TMatchObject>? Modifier => _modifierCollection.GetModifier(_modifierTicket);
+
+    /// <summary>Whether the link keeps this very data.</summary>
+    public bool Matches(ModifierData modifierData) => ReferenceEquals(_modifierData, modifierData);
+
+    /// <summary>
+    /// Rebuilds the kept modifier under the same ticket with a new order value, answering the objects the old and the
+    /// new one affect (each once, old first) and how the resolution changed.
+    /// </summary>
+    public List<TMatchObject> Recalculate(Registry registry, ActuationContext context, ResolverHelper helper, out IntModifierResolutionDelta? modifierResolutionDelta)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var affected = new List<TMatchObject>();
+        IMessage? previous = null;
+        if (_modifierCollection.RemoveModifier(_modifierTicket, out Modifier<TMatchObject>? old))
+        {
+            previous = old!.ResolutionOutput;
+            AddOnce(affected, old.Conditions.GetAffectedMatchObjects<TMatchObject>(registry));
+        }
+
+        uint orderValue = _modifierCollection.CreateModifierOrderValue();
+        var modifier = new Modifier<TMatchObject>(_modifierData, context, helper, _modifierTicket, orderValue, true);
+        AddOnce(affected, _modifierCollection.AddModifier(modifier));
+        modifierResolutionDelta = modifier.GenerateModifierResolutionDelta(previous);
+        return affected;
+    }
+
+    /// <summary>Removes the kept modifier, answering what it affected; none when it was already gone.</summary>
+    public List<TMatchObject>? Remove(Registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return _modifierCollection.RemoveModifier(_modifierTicket, out Modifier<TMatchObject>? removed)
+            ? removed!.Conditions.GetAffectedMatchObjects<TMatchObject>(registry)
+            : null;
+    }
+
+    public IntModifierResolutionDelta? GenerateResolutionDeltaForFirstApplication() => Modifier?.GenerateModifierResolutionDelta(null);
+
+    public LinkState ToProto() => new() { ModifierId = _modifierData.Header?.Id ?? 0, ModifierTicket = _modifierTicket };
+
+    private static void AddOnce(List<TMatchObject> affected, List<TMatchObject> more)
+    {
+        foreach (TMatchObject matchObject in more)
+        {
+            if (!affected.Contains(matchObject))
+            {
+                affected.Add(matchObject);
+            }
+        }
+    }
+}
