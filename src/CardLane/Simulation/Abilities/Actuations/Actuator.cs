@@ -102,12 +102,12 @@ public sealed partial class Actuator
         Actuation.ActuationTypeOneofCase.MoveCardInstances => Actuate_MoveCardInstances(actuation, context),
         Actuation.ActuationTypeOneofCase.RegisterCardDrawPromise => Actuate_RegisterCardDrawPromise(actuation, context),
         Actuation.ActuationTypeOneofCase.ChangeScoreProcedural => Actuate_ChangeScoreProcedural(actuation, context),
-        Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers
-            or Actuation.ActuationTypeOneofCase.ApplyCardInstanceModifiers or Actuation.ActuationTypeOneofCase.CreateCardInstance
-            or Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers
-            or Actuation.ActuationTypeOneofCase.TriggerCardInstanceAbilities
-            or Actuation.ActuationTypeOneofCase.CopyCardInstanceAbility =>
-            throw new NotSupportedException($"The actuation '{actuation.ActuationTypeCase}' is not carried out yet."),
+        Actuation.ActuationTypeOneofCase.ApplyPlayerModifiers => Actuate_ApplyPlayerModifiers(actuation, context),
+        Actuation.ActuationTypeOneofCase.ApplyCardInstanceModifiers => Actuate_ApplyCardInstanceModifiers(actuation, context),
+        Actuation.ActuationTypeOneofCase.CreateCardInstance => Actuate_CreateCardInstance(actuation, context),
+        Actuation.ActuationTypeOneofCase.ApplyMatchInstanceModifiers => Actuate_ApplyMatchInstanceModifiers(actuation, context),
+        Actuation.ActuationTypeOneofCase.TriggerCardInstanceAbilities => Actuate_TriggerCardInstanceAbilities(actuation, context),
+        Actuation.ActuationTypeOneofCase.CopyCardInstanceAbility => Actuate_CopyCardInstanceAbility(actuation, context),
         _ => throw new ArgumentException($"Unrecognized actuation type '{actuation.ActuationTypeCase}'", nameof(actuation)),
     };
 }

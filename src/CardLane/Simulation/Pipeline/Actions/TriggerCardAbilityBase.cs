@@ -26,6 +26,19 @@ public abstract class TriggerCardAbilityBase(CardInstance cardInstance) : Simula
     public virtual bool CardInstanceIsValid() =>
         _cardInstance.RevealState == CardRevealState.Revealed && _cardInstance.Position.CardPileType == CardPileType.Field;
 
+    /// <summary>
+    /// The trigger action that runs a card's ability of the given kind; none for a kind without one (on knock-out
+    /// included). The dash kinds join this table with their actions.
+    /// </summary>
+    public static TriggerCardAbilityBase? CreateForTriggerType(CardInstance cardInstance, TriggeredAbilityType type) => type switch
+    {
+        TriggeredAbilityType.OnReveal => new TriggerOnReveal(cardInstance),
+        TriggeredAbilityType.OnTurnEnd => new TriggerOnTurnEnd(cardInstance),
+        TriggeredAbilityType.OnMoved => new TriggerOnMoved(cardInstance),
+        TriggeredAbilityType.OnMatchStart => new TriggerOnMatchStart(cardInstance),
+        _ => null,
+    };
+
     /// <summary>Closes a run: its own stamp and the actuation's result.</summary>
     public static void AddAbilityBookEnd(SimulationInstance simulation, uint ticket, ActuationResult result)
     {

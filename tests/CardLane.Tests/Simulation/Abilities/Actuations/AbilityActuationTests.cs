@@ -1,0 +1,134 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Variables;
+using Protomsg.Worldpb;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+using CopyCardInstanceAbility = Protomsg.MatchCore.Actuations.CopyCardInstanceAbility;
+using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Actuations;
+
+public sealed class AbilityActuationTests
+{
+    [Fact]
+    public void Two_cards_triggering_each_other_stop_at_the_second_since_the_first_has_already_triggered_in_this_line()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 5, onReveal: TriggerFieldOnReveal()));
+        CardInstance a = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance b = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 5);
+
+        ActuationResult result = simulation.Actuator!.Actuate(a.GetOnRevealAbility(true)!, ActuationContext.Create(EntrySourceType.OnRevealAbility, a));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        List<ProcessOutput> outputs = Outputs(simulation);
+        Assert.Equal([b.Identifier.Id], outputs.Where(o => o.TriggerCardInstanceAbility is not null).Select(o => o.TriggerCardInstanceAbility.CardInstanceId.Id));
+        Assert.Equal(ActuationResultType.Failure, Assert.Single(outputs, o => o.AbilityBookEnd is not null).AbilityBookEnd.Result.OverallResult);
+        Assert.Equal(0, simulation.Actuator.ResolverHelper.ContextCount);
+    }
+
+    [Fact]
+    public void Each_other_card_runs_its_abilities_of_the_listed_types_in_card_then_type_order_and_a_guarded_one_never()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            SetAbilities(data, 6, onReveal: Empty(), onTurnEnd: Empty());
+            SetAbilities(data, 7, onReveal: new ActuationChain { AbilityCannotBeTriggeredExternally = true }, onTurnEnd: Failing());
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 8);
+        CardInstance six = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+        CardInstance seven = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 7);
+
+        ActuationResult result = simulation.Actuator!.Actuate(TriggerFieldOnReveal(TriggeredAbilityType.OnTurnEnd), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        List<ProcessOutput> outputs = Outputs(simulation);
+        Assert.Equal(
+            [(six.Identifier.Id, TriggeredAbilityType.OnReveal), (six.Identifier.Id, TriggeredAbilityType.OnTurnEnd), (seven.Identifier.Id, TriggeredAbilityType.OnTurnEnd)],
+            outputs.Where(o => o.TriggerCardInstanceAbility is not null).Select(o => (o.TriggerCardInstanceAbility.CardInstanceId.Id, o.TriggerCardInstanceAbility.AbilityType)));
+        Assert.Equal(ActuationResultType.Failure, outputs.Last(o => o.AbilityBookEnd is not null).AbilityBookEnd.Result.OverallResult);
+    }
+
+    [Fact]
+    public void A_source_that_is_the_only_card_with_an_ability_or_has_triggered_twice_fails()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 5, onReveal: Empty()));
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, source);
+
+        ActuationResult alone = simulation.Actuator!.Actuate(TriggerFieldOnReveal(), context);
+        context.OnCardInstanceAbilityTriggered(source.Identifier);
+        ActuationResult spent = simulation.Actuator.Actuate(TriggerFieldOnReveal(), context);
+
+        Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.NoValidTargetCards), (alone.OverallResult, alone.FailureMessages[0]));
+        Assert.Equal((ActuationResultType.Failure, 0), (spent.OverallResult, spent.FailureMessages.Count));
+    }
+
+    [Theory]
+    [InlineData(EntrySourceType.OnRevealAbility, true)]
+    [InlineData(EntrySourceType.OngoingAbility, false)]
+    public void A_copied_ability_of_the_running_kind_runs_as_the_next_action(EntrySourceType running, bool runsAgain)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onReveal: Empty()));
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance copied = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        var copy = new Actuation
+        {
+            CopyCardInstanceAbility = new CopyCardInstanceAbility { TargetCardInstance = ActuationWorld.Cards(ActuationWorld.OtherFieldCards), TriggerImmediatelyIfSameTriggerType = true },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(copy), ActuationContext.Create(running, source));
+        simulation.RunQueuedActions();
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.NotNull(source.CopiedAbility);
+        List<ProcessOutput> outputs = Outputs(simulation);
+        global::Simulation.Simulationmsg.Match.Output.CopyCardInstanceAbility message = outputs.Single(o => o.CopyCardInstanceAbility is not null).CopyCardInstanceAbility;
+        Assert.Equal((source.Identifier.Id, copied.Identifier.Id), (message.SourceCardInstanceId.Id, message.TargetCardInstanceId.Id));
+        Assert.Equal(runsAgain, outputs.Any(o => o.TriggerOnRevealAbility?.CardInstanceId.Id == source.Identifier.Id));
+    }
+
+    [Fact]
+    public void Copying_from_a_card_without_a_copyable_ability_or_without_a_source_fails_without_a_message()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        var copy = new Actuation { CopyCardInstanceAbility = new CopyCardInstanceAbility { TargetCardInstance = ActuationWorld.Cards(ActuationWorld.OtherFieldCards) } };
+
+        ActuationResult refused = simulation.Actuator!.Actuate(ActuationWorld.Chain(copy), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+        ActuationResult sourceless = simulation.Actuator.Actuate(ActuationWorld.Chain(copy), ActuationContext.Create(EntrySourceType.BonusRule));
+
+        Assert.Equal((ActuationResultType.Failure, 0), (refused.OverallResult, refused.FailureMessages.Count));
+        Assert.Equal((ActuationResultType.Failure, 0), (sourceless.OverallResult, sourceless.FailureMessages.Count));
+        Assert.Null(source.CopiedAbility);
+    }
+
+    private static ActuationChain TriggerFieldOnReveal(params TriggeredAbilityType[] more)
+    {
+        var trigger = new TriggerCardInstanceAbilities { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.FieldCards), AbilityTypes = { TriggeredAbilityType.OnReveal } };
+        trigger.AbilityTypes.Add(more);
+        return ActuationWorld.Chain(new Actuation { TriggerCardInstanceAbilities = trigger });
+    }
+
+    private static ActuationChain Empty() => ActuationWorld.Chain(new Actuation());
+
+    private static ActuationChain Failing() => new() { Conditions = new ActuationConditions { MustHaveDashedThisTurn = true }, Entries = { new ActuationChainEntry { Actuation = new Actuation() } } };
+
+    private static void SetAbilities(ClientGameData data, ulong cardId, ActuationChain? onReveal = null, ActuationChain? onTurnEnd = null)
+    {
+        CardData card = data.Cards.Single(c => c.Header.Id == 1000 + cardId);
+        foreach (SimulationCardData star in card.StarSimulationData)
+        {
+            star.OnReveal = onReveal;
+            star.OnTurnEnd = onTurnEnd;
+        }
+    }
+
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+}

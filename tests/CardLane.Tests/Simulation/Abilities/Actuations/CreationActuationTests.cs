@@ -1,0 +1,123 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Resolvers;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Resolvers;
+using Protomsg.MatchCore.Variables;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
+using CreationTargetType = Protomsg.MatchCore.Actuations.CreateCardInstance.Types.CreationTargetType;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Actuations;
+
+public sealed class CreationActuationTests
+{
+    [Fact]
+    public void Creating_into_a_full_hand_reports_the_full_hand_then_no_space_and_a_failed_summon()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        for (int i = 0; i < 3; i++)
+        {
+            a.Deck.Peek()!.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        }
+
+        ActuationResult result = Create(simulation, ActuationContext.Create(EntrySourceType.BonusRule, a), CreationTargetType.PlayerHand, cardId: 6);
+
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.Equal([SystemFailureMessage.FullHand, SystemFailureMessage.NoValidTargetFieldSpace, SystemFailureMessage.FailedToSummonCards], result.FailureMessages);
+    }
+
+    [Fact]
+    public void A_card_of_the_given_id_takes_the_source_cards_levels_and_a_later_entry_targets_exactly_what_was_made()
+    {
+        var boostMade = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { 905 } } };
+        SimulationInstance withBoost = ActuationWorld.SetUp(data =>
+        {
+            var boost = ActuationWorld.PowerOf(ActuationWorld.LastCards(), 4);
+            boost.Header = new Protomsg.Corvel.AssetHeader { Id = 905 };
+            data.Modifiers.Add(boost);
+        });
+        CardInstance boostSource = ActuationWorld.Place(withBoost, 1, 2, 1, cardId: 5);
+
+        ActuationResult result = withBoost.Actuator!.Actuate(
+            ActuationWorld.Chain(Creation(CreationTargetType.ResolvedHalfLane, 7, ActuationWorld.HalfLaneA1), boostMade),
+            ActuationContext.Create(EntrySourceType.OnRevealAbility, boostSource));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        CardInstance made = withBoost.Registry.FieldPile.PeekAll().Single(c => c.CardDataId == 7UL);
+        Assert.Equal((boostSource.StarLevel, boostSource.PowerLevel, CardRevealState.Revealed), (made.StarLevel, made.PowerLevel, made.RevealState));
+        Assert.Equal(Side.A, made.Position.FieldPosition.HalfLane.Side);
+        Assert.Equal(7 + 4, made.CardPower.CurrentValue);
+        Assert.Equal(5, boostSource.CardPower.CurrentValue);
+        Assert.Equal(made.Identifier.Id, Outputs(withBoost).Single(o => o.SummonCardInstance is not null).SummonCardInstance.SummonedCardInstanceId.Id);
+    }
+
+    [Theory]
+    [InlineData(CardRevealState.Unspecified, CardRevealState.Revealed)]
+    [InlineData(CardRevealState.Hidden, CardRevealState.Hidden)]
+    public void A_card_made_in_a_resolved_half_lane_takes_the_reveal_state_asked_for_and_is_revealed_when_none_is(CardRevealState reveal, CardRevealState expected)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        Actuation creation = Creation(CreationTargetType.ResolvedHalfLane, 6, ActuationWorld.HalfLaneA1);
+        creation.CreateCardInstance.RevealState = reveal;
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(creation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal(expected, simulation.Registry.FieldPile.PeekAll().Single(c => c.CardDataId == 6UL).RevealState);
+        Assert.True(simulation.MatchStateDirty);
+    }
+
+    [Fact]
+    public void Copies_of_targeted_cards_take_each_ones_levels_and_an_invalid_id_makes_nothing_without_a_message()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        CardInstance target = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 8);
+        Actuation copies = Creation(CreationTargetType.PlayerDiscard, 0, 0);
+        copies.CreateCardInstance.CardTargets = ActuationWorld.Cards(ActuationWorld.OtherFieldCards);
+
+        ActuationResult copied = simulation.Actuator!.Actuate(ActuationWorld.Chain(copies), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+        ActuationResult nothing = simulation.Actuator.Actuate(ActuationWorld.Chain(Creation(CreationTargetType.PlayerDiscard, 0, 0)), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, copied.OverallResult);
+        CardInstance copy = Assert.Single(a.Discard.PeekAll());
+        Assert.Equal((8UL, target.StarLevel, target.PowerLevel, a), ((ulong)copy.CardDataId, copy.StarLevel, copy.PowerLevel, copy.OwnedBy));
+        Assert.Equal((ActuationResultType.Failure, 0), (nothing.OverallResult, nothing.FailureMessages.Count));
+    }
+
+    [Fact]
+    public void Card_types_that_resolve_to_nothing_fail_with_their_message_before_anything_is_made()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => data.CardTypeResolvers.Add(new CardTypeResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 610 } }));
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        Actuation creation = Creation(CreationTargetType.PlayerDiscard, 6, 0);
+        creation.CreateCardInstance.CardTypes = new CardTypeResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = 610 };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(creation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.NoValidCardTypes), (result.OverallResult, Assert.Single(result.FailureMessages)));
+        Assert.Empty(simulation.Registry.ResolvePlayer(1)!.Discard.PeekAll());
+    }
+
+    private static ActuationResult Create(SimulationInstance simulation, ActuationContext context, CreationTargetType target, ulong cardId) =>
+        simulation.Actuator!.Actuate(ActuationWorld.Chain(Creation(target, cardId, 0)), context);
+
+#pragma warning disable CS0612 // The single card id is what these cases make.
+    private static Actuation Creation(CreationTargetType target, ulong cardId, ulong spaceResolver) => new()
+    {
+        CreateCardInstance = new CreateCardInstance { TargetType = target, CardDataId = cardId, TargetFieldSpaceResolverId = spaceResolver },
+    };
+#pragma warning restore CS0612
+
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+}

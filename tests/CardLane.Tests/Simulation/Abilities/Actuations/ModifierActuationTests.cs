@@ -1,0 +1,88 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Variables;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+using ActuationResult = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationResult;
+
+namespace Kestrune.CardLane.Tests.Simulation.Abilities.Actuations;
+
+public sealed class ModifierActuationTests
+{
+    [Theory]
+    [InlineData(new ulong[] { ActuationWorld.Missing, ActuationWorld.AnchorPower }, ActuationResultType.PartialSuccess, 1, 0)]
+    [InlineData(new ulong[] { ActuationWorld.AnchorPowerOnPlay }, ActuationResultType.FullSuccess, 0, 1)]
+    [InlineData(new ulong[] { ActuationWorld.Missing, ActuationWorld.AnchorPowerOnPlay, ActuationWorld.AnchorPower }, ActuationResultType.PartialSuccess, 1, 1)]
+    [InlineData(new ulong[] { ActuationWorld.Missing }, ActuationResultType.Failure, 0, 0)]
+    [InlineData(new ulong[0], ActuationResultType.FullSuccess, 0, 0)]
+    public void Card_modifiers_apply_in_list_order_counting_each_stored_modifier_and_trigger_against_the_ids_seen(
+        ulong[] ids, ActuationResultType expected, int applied, int triggers)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        int before = source.CardPower.CurrentValue;
+        var actuation = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { ids } } };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(actuation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(expected, result.OverallResult);
+        List<ProcessOutput> outputs = Outputs(simulation);
+        Assert.Equal(applied, outputs.Count(o => o.ApplyModifier is not null));
+        Assert.Equal(applied, outputs.Count(o => o.ApplyModifierBookEnd is not null));
+        Assert.Equal(triggers, outputs.Count(o => o.SetModifierTrigger is not null));
+        Assert.Equal(before + (3 * applied), source.CardPower.CurrentValue);
+    }
+
+    [Fact]
+    public void An_applied_modifier_frames_its_recalculation_between_its_output_and_book_end_before_the_next_ids_trigger()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        var actuation = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { ActuationWorld.AnchorPower, ActuationWorld.AnchorPowerOnPlay } } };
+
+        simulation.Actuator!.Actuate(ActuationWorld.Chain(actuation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        List<ProcessOutput> outputs = Outputs(simulation);
+        int apply = outputs.FindIndex(o => o.ApplyModifier is not null);
+        int power = outputs.FindIndex(o => o.NewCardInstanceCardPower is not null);
+        int end = outputs.FindIndex(o => o.ApplyModifierBookEnd is not null);
+        int trigger = outputs.FindIndex(o => o.SetModifierTrigger is not null);
+        Assert.True(apply < power && power < end && end < trigger);
+        ApplyModifier message = outputs[apply].ApplyModifier;
+        Assert.Equal((ActuationWorld.AnchorPower, false, ModifierCollectionType.CardInstanceModifiers, 1u, 3), (message.ModifierId, message.WasDelayed, message.ModifierCollection, message.ModifierTicket, message.IntResolution.Entries[0].Value));
+        Assert.Equal(outputs[apply].Ticket, outputs[end].ApplyModifierBookEnd.ProcessTicketToEnd);
+        Assert.Equal(source.Identifier.Id, outputs[trigger].SetModifierTrigger.ActuationContext.CardInstanceId.Id);
+    }
+
+    [Fact]
+    public void Player_modifiers_without_targets_apply_to_every_player_of_the_order_and_match_modifiers_to_the_match_instance()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        MatchInstance matchInstance = simulation.Registry.MatchInstance!;
+        matchInstance.SetPlayerOrder([b.Identifier, a.Identifier], [Protomsg.MatchCore.Space.Side.B, Protomsg.MatchCore.Space.Side.A]);
+        matchInstance.SetAlternatePlayerOrder([b.Identifier, a.Identifier], [Protomsg.MatchCore.Space.Side.B, Protomsg.MatchCore.Space.Side.A]);
+
+        ActuationResult players = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(new Actuation { ApplyPlayerModifiers = new ApplyPlayerModifiers { ModifierIdsToApply = { ActuationWorld.RingPool } } }),
+            ActuationContext.Create(EntrySourceType.BonusRule, a));
+        ActuationResult match = simulation.Actuator.Actuate(
+            ActuationWorld.Chain(new Actuation { ApplyMatchInstanceModifiers = new ApplyMatchInstanceModifiers { ModifierIdsToApply = { ActuationWorld.CardsAdded } } }),
+            ActuationContext.Create(EntrySourceType.BonusRule, a));
+
+        Assert.Equal((ActuationResultType.FullSuccess, ActuationResultType.FullSuccess), (players.OverallResult, match.OverallResult));
+        Assert.Equal([b, a], simulation.Registry.PlayerModifiers.GetModifier(1)!.Conditions.GetAffectedMatchObjects<Player>(simulation.Registry));
+        Assert.Equal(1, simulation.Registry.MatchModifiers.Count);
+        Assert.Equal(
+            [ModifierCollectionType.PlayerModifiers, ModifierCollectionType.MatchInstanceModifiers],
+            Outputs(simulation).Where(o => o.ApplyModifier is not null).Select(o => o.ApplyModifier.ModifierCollection));
+        Assert.True(simulation.MatchStateDirty);
+    }
+
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+}
