@@ -44,6 +44,13 @@ public sealed class OngoingModifierLinks
 
     public OngoingModifierLink<MatchInstance>? GetMatchInstanceLink(ModifierData modifierData) => Find(_matchInstanceLinks, modifierData);
 
+    /// <summary>The first link of the target kind's list kept for this very data; none when there is none.</summary>
+    public OngoingModifierLink<T>? Get<T>(ModifierData modifierData)
+        where T : MatchObject => Find(ListOf<T>(), modifierData);
+
+    public void Add<T>(OngoingModifierLink<T> link)
+        where T : MatchObject => ListOf<T>().Add(link ?? throw new ArgumentNullException(nameof(link)));
+
     public void Add(OngoingModifierLink<CardInstance> link) => _cardInstanceLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
 
     public void Add(OngoingModifierLink<Player> link) => _playerLinks.Add(link ?? throw new ArgumentNullException(nameof(link)));
@@ -113,6 +120,17 @@ public sealed class OngoingModifierLinks
         Apply(_cardInstanceLinks, cardInstances, world, registry.CardModifiers);
         Apply(_playerLinks, players, world, registry.PlayerModifiers);
         Apply(_matchInstanceLinks, matchInstances, world, registry.MatchModifiers);
+    }
+
+    private List<OngoingModifierLink<T>> ListOf<T>()
+        where T : MatchObject
+    {
+        if (typeof(T) == typeof(CardInstance))
+        {
+            return (List<OngoingModifierLink<T>>)(object)_cardInstanceLinks;
+        }
+
+        return typeof(T) == typeof(Player) ? (List<OngoingModifierLink<T>>)(object)_playerLinks : (List<OngoingModifierLink<T>>)(object)_matchInstanceLinks;
     }
 
     private static void Write<T>(

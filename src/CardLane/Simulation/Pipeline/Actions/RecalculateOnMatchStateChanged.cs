@@ -1,15 +1,31 @@
+using System.Globalization;
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
+using Simulation.Simulationmsg.Match.Output;
+using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
+using TimeStamp = Kestrune.CardLane.Simulation.Match.TimeStamp;
 
 namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
 
 /// <summary>
-/// Brings the derived state up to date after an action changed the match: with any step switched on, every known
-/// card (in pile, lane, play-order and slot order), every player in the current play order and the match instance
-/// recalculate and report their changed values. The simulation makes one and runs it itself; it is never queued.
+/// Brings the standing consequences up to date after an action changed the match, in a fixed order: combos form,
+/// modifier triggers notice whether they can fire, due delayed modifiers start, the bonus rule's and the cards' ongoing
+/// modifiers are applied, rebuilt or removed, and finally every known card (in pile, lane, play-order and slot order),
+/// every player in the current play order and the match instance recalculate and report their changed values. The
+/// simulation makes one and runs it itself; it is never queued.
 /// </summary>
 public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 {
     private readonly List<CardInstance> _cards = [];
+    private readonly List<CardInstance> _affectedCards = [];
+
+    // Made at the first run, once the simulation has its game data; every ongoing modifier resolves with it.
+    private ResolverHelper? _resolverHelper;
     private Recalculations _recalculationMask = Recalculations.Everything;
 
     public RecalculateOnMatchStateChanged(SimulationInstance simulation) => ArgumentNullException.ThrowIfNull(simulation);
@@ -25,26 +41,98 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
+        Registry registry = simulation.Registry;
+        if ((_recalculationMask & Recalculations.UpdateModifiersCanTrigger) != 0)
+        {
+            registry.CardModifiers.UpdateModifiersCanTrigger(simulation);
+            registry.PlayerModifiers.UpdateModifiersCanTrigger(simulation);
+            registry.MatchModifiers.UpdateModifiersCanTrigger(simulation);
+        }
+
+        if ((_recalculationMask & Recalculations.UpdateDelayedModifiers) != 0)
+        {
+            registry.CardModifiers.UpdateDelayedModifiers(simulation, null);
+            registry.PlayerModifiers.UpdateDelayedModifiers(simulation, null);
+            registry.MatchModifiers.UpdateDelayedModifiers(simulation, null);
+        }
+
+        if ((_recalculationMask & Recalculations.UpdateOngoingModifiers) != 0 && simulation.WorldService is not null)
+        {
+            UpdateMatchInstanceOngoingModifiers(simulation);
+            UpdateCardOngoingModifiers(simulation);
+        }
+
         if (_recalculationMask != Recalculations.Nothing)
         {
             RecalculatePotentiallyAffectedObjects(simulation);
         }
     }
 
+    /// <summary>
+    /// With conditions: the reveal state asked for, and a pile of the listed types when any are listed. Without: revealed
+    /// on the field.
+    /// </summary>
+    public static bool CardInstanceShouldApplyOngoingModifiers(CardInstance cardInstance)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        if (cardInstance.GetOngoingModifiers(true)?.Conditions is not { } conditions)
+        {
+            return cardInstance.RevealState == CardRevealState.Revealed && cardInstance.Position.CardPileType == CardPileType.Field;
+        }
+
+        if (conditions.SourceCardMustHaveRevealState != CardRevealState.Unspecified && conditions.SourceCardMustHaveRevealState != cardInstance.RevealState)
+        {
+            return false;
+        }
+
+        return conditions.SourceCardMustBeInPileTypes.Count == 0
+            || (cardInstance.Position.CardPile is not null && conditions.SourceCardMustBeInPileTypes.Contains(cardInstance.Position.CardPileType));
+    }
+
+    internal void UpdateMatchInstanceOngoingModifiers(SimulationInstance simulation)
+    {
+        MatchInstance match = ActionMatch.Of(simulation);
+        if (match.GetOngoingModifierSet() is not { } set)
+        {
+            return;
+        }
+
+        ActuationContext context = ActuationContext.Create(EntrySourceType.BonusRule);
+        RefreshSet(simulation, set, match.OngoingModifierLinks, null, context);
+        Helper(simulation).Reset();
+    }
+
+    internal void UpdateCardOngoingModifiers(SimulationInstance simulation)
+    {
+        Registry registry = simulation.Registry;
+        SortedKnownCards(registry, _cards);
+        foreach (CardInstance card in _cards)
+        {
+            if (card.GetOngoingModifiers(true) is not { } set)
+            {
+                continue;
+            }
+
+            if (!CardInstanceShouldApplyOngoingModifiers(card))
+            {
+                card.RemoveAllOngoingCardInstanceModifiers(null);
+                card.RemoveAllOngoingPlayerModifiers(null);
+                card.RemoveAllOngoingMatchInstanceModifiers(null);
+                continue;
+            }
+
+            RefreshSet(simulation, set, card.OngoingModifierLinks, card, ActuationContext.Create(EntrySourceType.OngoingAbility, card));
+            Helper(simulation).Reset();
+        }
+
+        _cards.Clear();
+    }
+
     // The card list is kept between runs, so recalculating a quiet match takes no new list.
     internal void RecalculatePotentiallyAffectedObjects(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        _cards.Clear();
-        foreach (CardInstance card in registry.GetAllCardInstances())
-        {
-            if (card.IsKnown)
-            {
-                _cards.Add(card);
-            }
-        }
-
-        ListSort.Sort(_cards, new PileLanePlayOrderSlot(registry));
+        SortedKnownCards(registry, _cards);
         foreach (CardInstance card in _cards)
         {
             card.Recalculate(simulation, true);
@@ -59,6 +147,144 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         }
 
         match.Recalculate(simulation, true);
+    }
+
+    private static void SortedKnownCards(Registry registry, List<CardInstance> into)
+    {
+        into.Clear();
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.IsKnown)
+            {
+                into.Add(card);
+            }
+        }
+
+        ListSort.Sort(into, new PileLanePlayOrderSlot(registry));
+    }
+
+    private void RefreshSet(SimulationInstance simulation, OngoingModifierSet set, OngoingModifierLinks links, CardInstance? ownerCard, ActuationContext context)
+    {
+        Registry registry = simulation.Registry;
+        foreach (ulong id in set.PlayerModifierIds)
+        {
+            Refresh(simulation, registry.PlayerModifiers, links, ownerCard, id, context);
+        }
+
+        foreach (ulong id in set.CardInstanceModifierIds)
+        {
+            Refresh(simulation, registry.CardModifiers, links, ownerCard, id, context);
+        }
+
+        foreach (ulong id in set.MatchInstanceModifierIds)
+        {
+            Refresh(simulation, registry.MatchModifiers, links, ownerCard, id, context);
+        }
+    }
+
+    // Data with a delay or a trigger would wait instead of becoming a modifier the link could keep, so such an id is
+    // passed over like one without an asset.
+    private void Refresh<T>(SimulationInstance simulation, ModifierCollection<T> collection, OngoingModifierLinks links, CardInstance? ownerCard, ulong id, ActuationContext context)
+        where T : MatchObject
+    {
+        if (ModifierCollection<T>.FindData(simulation.WorldService!, id) is not { } data || data.Delay is not null || data.Trigger is not null)
+        {
+            return;
+        }
+
+        TimeStamp stamp = simulation.CreateNewProcessTimestamp();
+        ResolverHelper helper = Helper(simulation);
+        helper.PushNewContext();
+        List<T> affected;
+        OngoingModifierLink<T>? link = links.Get<T>(data);
+        IntModifierResolutionDelta? delta;
+        bool firstApplication = link is null;
+        if (link is not null)
+        {
+            affected = link.Recalculate(simulation.Registry, context, helper, out delta);
+            if (delta is null)
+            {
+                helper.PopContext();
+                return;
+            }
+        }
+        else
+        {
+            affected = collection.AddModifier(data, context, helper, true, out Modifier<T>? modifier, out _, out _, true, true)!;
+            link = new OngoingModifierLink<T>(modifier!.ModifierTicket, data, collection);
+            links.Add(link);
+            delta = link.GenerateResolutionDeltaForFirstApplication();
+        }
+
+        if (simulation.VerboseDebugOutput)
+        {
+            simulation.AddVerboseDebugOutput(stamp, DebugLine<T>(ownerCard, firstApplication));
+        }
+
+        uint ticket = 0;
+        if (simulation.OutputsEnabled)
+        {
+            var output = new RecalculateOngoingModifier
+            {
+                ModifierId = id,
+                CardInstanceId = ownerCard is null ? null : new CardInstanceIdentifierMessage { Id = ownerCard.Identifier.Id },
+            };
+            ModifierOutputs.SetResolution(output, link.Modifier?.ResolutionOutput, delta);
+            ticket = simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), RecalculateOngoingModifier = output });
+        }
+
+        RecalculateAffected(simulation, affected);
+        TimeStamp end = simulation.CreateNewProcessTimestamp();
+        if (simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput
+            {
+                Timestamp = end.ToProto(),
+                RecalculateOngoingModifierBookEnd = new RecalculateOngoingModifierBookEnd { ProcessTicketToEnd = ticket },
+            });
+        }
+
+        helper.PopContext();
+    }
+
+    private void RecalculateAffected<T>(SimulationInstance simulation, List<T> affected)
+        where T : MatchObject
+    {
+        if (affected is List<CardInstance> cards)
+        {
+            _affectedCards.AddRange(cards);
+            ListSort.Sort(_affectedCards, new PileLanePlayOrderSlot(simulation.Registry));
+            foreach (CardInstance card in _affectedCards)
+            {
+                card.Recalculate(simulation, true);
+            }
+
+            _affectedCards.Clear();
+            return;
+        }
+
+        foreach (T matchObject in affected)
+        {
+            matchObject.Recalculate(simulation, true);
+        }
+    }
+
+    private ResolverHelper Helper(SimulationInstance simulation) =>
+        _resolverHelper ??= new ResolverHelper(simulation, simulation.Rng, simulation.WorldService!);
+
+    private static string DebugLine<T>(CardInstance? ownerCard, bool firstApplication)
+        where T : MatchObject
+    {
+        bool players = typeof(T) == typeof(Player);
+        if (ownerCard is null)
+        {
+            return players
+                ? firstApplication ? "Applied ongoing modifier from zone bonus" : "Applied ongoing modifier for zone bonus"
+                : firstApplication ? "Applied ongoing modifier for zone bonus" : "New resolution for ongoing modifier for zone bonus";
+        }
+
+        string format = players || firstApplication ? "Applied ongoing modifier for card '{0}'" : "New resolution for ongoing modifier for card '{0}'";
+        return string.Format(CultureInfo.InvariantCulture, format, ownerCard);
     }
 
     private readonly struct PileLanePlayOrderSlot(Registry registry) : IComparer<CardInstance>

@@ -1,0 +1,203 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Modifiers;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
+using Protomsg.Worldpb;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using ActuationContext = Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline.Actions;
+
+public sealed class RecalculateOnMatchStateChangedTests
+{
+    private const ulong DelayedPower = 906;
+
+    [Fact]
+    public void With_nothing_switched_on_a_run_changes_and_reports_nothing()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithOngoingCardFive);
+        CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+        recalculation.DisableRecalculations(Recalculations.Everything);
+        int before = simulation.GetCurrentTimeStamp().ProcessNumber;
+
+        recalculation.Run(simulation);
+
+        Assert.Equal(before, simulation.GetCurrentTimeStamp().ProcessNumber);
+        Assert.Equal(0, card.OngoingModifierLinks.Count);
+        Assert.False(recalculation.IsRecalculatingEverything());
+    }
+
+    [Fact]
+    public void A_revealed_cards_ongoing_set_applies_once_per_id_rebuilds_quietly_and_leaves_silently_with_the_card()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithOngoingCardFive);
+        CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1, CardRevealState.Hidden, cardId: 5);
+        int basePower = card.CardPower.CurrentValue;
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+
+        recalculation.Run(simulation);
+        Assert.Equal(0, card.OngoingModifierLinks.Count);
+
+        card.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Revealed);
+        int beforeFirst = simulation.GetCurrentTimeStamp().ProcessNumber;
+        recalculation.Run(simulation);
+
+        List<ProcessOutput> outputs = Outputs(simulation);
+        Assert.Equal(
+            [ActuationWorld.RingPool, ActuationWorld.AnchorPower],
+            outputs.Where(o => o.RecalculateOngoingModifier is not null).Select(o => o.RecalculateOngoingModifier.ModifierId));
+        Assert.Equal(2, outputs.Count(o => o.RecalculateOngoingModifierBookEnd is not null));
+        Assert.All(outputs.Where(o => o.RecalculateOngoingModifier is not null), o => Assert.Equal(card.Identifier.Id, o.RecalculateOngoingModifier.CardInstanceId.Id));
+        Assert.Equal((1, 1), (card.OngoingModifierLinks.PlayerLinks.Count, card.OngoingModifierLinks.CardInstanceLinks.Count));
+        Assert.Equal(basePower + 3, card.CardPower.CurrentValue);
+        uint firstOrder = card.OngoingModifierLinks.CardInstanceLinks[0].Modifier!.ModifierOrderValue;
+
+        int beforeQuiet = simulation.GetCurrentTimeStamp().ProcessNumber;
+        int reported = outputs.Count;
+        recalculation.Run(simulation);
+        int quietRun = simulation.GetCurrentTimeStamp().ProcessNumber - beforeQuiet;
+        recalculation.DisableRecalculations(Recalculations.UpdateOngoingModifiers);
+        int beforeWithout = simulation.GetCurrentTimeStamp().ProcessNumber;
+        recalculation.Run(simulation);
+        recalculation.EnableRecalculations(Recalculations.Everything);
+
+        // The trigger-bearing id is passed over; each of the two others draws its stamp though nothing is reported.
+        Assert.Equal(2, quietRun - (simulation.GetCurrentTimeStamp().ProcessNumber - beforeWithout));
+        Assert.Equal(reported, Outputs(simulation).Count);
+        Assert.True(card.OngoingModifierLinks.CardInstanceLinks[0].Modifier!.ModifierOrderValue > firstOrder);
+        Assert.True(beforeQuiet > beforeFirst);
+
+        card.MoveTo(simulation.Registry.ResolvePlayer(1)!.Discard, FieldPosition.Invalid, simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, simulation);
+        recalculation.Run(simulation);
+
+        Assert.Equal(0, card.OngoingModifierLinks.Count);
+        Assert.Equal(0, simulation.Registry.CardModifiers.Count);
+        Assert.Equal(basePower, card.CardPower.CurrentValue);
+        Assert.Equal(2, Outputs(simulation).Count(o => o.RecalculateOngoingModifier is not null));
+    }
+
+    [Theory]
+    [InlineData(CardRevealState.Hidden, CardPileType.Hand, CardRevealState.Unspecified, new[] { CardPileType.Hand }, true)]
+    [InlineData(CardRevealState.Hidden, CardPileType.Field, CardRevealState.Revealed, new CardPileType[0], false)]
+    [InlineData(CardRevealState.Revealed, CardPileType.Deck, CardRevealState.Revealed, new CardPileType[0], true)]
+    [InlineData(CardRevealState.Revealed, CardPileType.Deck, CardRevealState.Unspecified, new[] { CardPileType.Field, CardPileType.Hand }, false)]
+    public void A_cards_ongoing_conditions_decide_by_reveal_state_then_pile(
+        CardRevealState reveal, CardPileType pile, CardRevealState mustHave, CardPileType[] piles, bool applies)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetOngoing(data, 5, new OngoingModifierSet
+        {
+            CardInstanceModifierIds = { ActuationWorld.AnchorPower },
+            Conditions = new OngoingModifierConditions { SourceCardMustHaveRevealState = mustHave, SourceCardMustBeInPileTypes = { piles } },
+        }));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = pile == CardPileType.Field
+            ? ActuationWorld.Place(simulation, 1, 1, 1, reveal, cardId: 5)
+            : a.Deck.PeekAll().First(c => c.CardDataId == 5UL);
+        if (pile == CardPileType.Hand)
+        {
+            card.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        }
+
+        card.SetRevealState(simulation.CreateNewProcessTimestamp(), reveal);
+
+        Assert.Equal(applies, RecalculateOnMatchStateChanged.CardInstanceShouldApplyOngoingModifiers(card));
+    }
+
+    [Fact]
+    public void A_clone_made_while_a_delayed_modifier_waits_fires_it_as_its_source_does()
+    {
+        SimulationInstance source = ActuationWorld.SetUp(AddDelayedPower);
+        CardInstance card = ActuationWorld.Place(source, 1, 1, 1, cardId: 5);
+        int basePower = card.CardPower.CurrentValue;
+        source.Actuator!.Actuate(
+            ActuationWorld.Chain(new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { DelayedPower } } }),
+            ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        SimulationInstance clone = source.Clone();
+        clone.BeginTurnOutput();
+        foreach (SimulationInstance simulation in new[] { source, clone })
+        {
+            simulation.RecalculateOnMatchStateChanged.Run(simulation);
+            simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+            simulation.RecalculateOnMatchStateChanged.Run(simulation);
+        }
+
+        CardInstance cloned = clone.Registry.ResolveCardInstance(card.Identifier)!;
+        Assert.Equal((basePower + 3, basePower + 3), (card.CardPower.CurrentValue, cloned.CardPower.CurrentValue));
+        Assert.Empty(clone.Registry.CardModifiers.DelayedModifiers);
+        ApplyModifier fired = Outputs(source).Single(o => o.ApplyModifier?.WasDelayed == true).ApplyModifier;
+        Assert.Equal(card.Identifier.Id, fired.ActuationContext.CardInstanceId.Id);
+    }
+
+    [Fact]
+    public void The_trigger_delay_and_ongoing_steps_of_an_unchanged_match_allocate_nothing_once_warm()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 2, 2, 1);
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+        Steps(simulation, recalculation);
+        Steps(simulation, recalculation);
+
+        // The runtime's one-off work lands in one window at most, so the quietest of three counts.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                Steps(simulation, recalculation);
+            }
+
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Steps(SimulationInstance simulation, RecalculateOnMatchStateChanged recalculation)
+    {
+        Registry registry = simulation.Registry;
+        registry.CardModifiers.UpdateModifiersCanTrigger(simulation);
+        registry.PlayerModifiers.UpdateModifiersCanTrigger(simulation);
+        registry.MatchModifiers.UpdateModifiersCanTrigger(simulation);
+        registry.CardModifiers.UpdateDelayedModifiers(simulation, null);
+        registry.PlayerModifiers.UpdateDelayedModifiers(simulation, null);
+        registry.MatchModifiers.UpdateDelayedModifiers(simulation, null);
+        recalculation.UpdateMatchInstanceOngoingModifiers(simulation);
+        recalculation.UpdateCardOngoingModifiers(simulation);
+    }
+
+    private static void WithOngoingCardFive(ClientGameData data) => SetOngoing(data, 5, new OngoingModifierSet
+    {
+        CardInstanceModifierIds = { ActuationWorld.AnchorPowerOnPlay, ActuationWorld.AnchorPower },
+        PlayerModifierIds = { ActuationWorld.RingPool },
+    });
+
+    private static void AddDelayedPower(ClientGameData data)
+    {
+        ModifierData delayed = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 3);
+        delayed.Header = new Protomsg.Corvel.AssetHeader { Id = DelayedPower };
+        delayed.Delay = new ModifierDelayData { TickTimeout = new ModifierDelayTimeout { NumTurnsPassed = 1 } };
+        data.Modifiers.Add(delayed);
+    }
+
+    private static void SetOngoing(ClientGameData data, ulong cardId, OngoingModifierSet set)
+    {
+        foreach (SimulationCardData star in data.Cards.Single(c => c.Header.Id == 1000 + cardId).StarSimulationData)
+        {
+            star.OngoingModifierSet = set;
+        }
+    }
+
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+}
