@@ -15,7 +15,8 @@ namespace Kestrune.Client.Placeholders.Audio;
 /// <summary>
 /// Stand-in audio content made by code until authored content exists: the settings, the group
 /// "MASTER" (a Music, an Ambience and an Sfx branch with one leaf per event, stop actions, the layered
-/// meta music and a "RunnerSpeed" pitch modifier on the runner songs) and the bank "MASTER", whose
+/// meta music, a "RunnerSpeed" pitch modifier on the runner songs and the pack swipe's "gacha_open_progress" pitch and
+/// "gacha_open_speed" volume modifiers on the pack-opening loop) and the bank "MASTER", whose
 /// clips are synthesised once into WAV files under the data folder and read back from there.
 /// </summary>
 public static class PlaceholderAudioContent
@@ -24,6 +25,8 @@ public static class PlaceholderAudioContent
     public const string GroupName = "MASTER";
     public const string FolderName = "audio_placeholders";
     public const string RunnerSpeedParameter = "RunnerSpeed";
+    public const string PackOpenProgressParameter = "gacha_open_progress";
+    public const string PackOpenSpeedParameter = "gacha_open_speed";
     public const string MusicVolumeKey = "MusicVolume";
     public const string AmbienceVolumeKey = "AmbienceVolume";
     public const string SfxVolumeKey = "SfxVolume";
@@ -197,6 +200,10 @@ public static class PlaceholderAudioContent
             var family = PlaceholderFamilies.For(name);
             var leaf = Leaf(name, Family(family), family.Loop, ref sibling);
             Action(leaf, name, NodeAction.ActionType.Play);
+            if (name == AudioEvents.UI_SCREEN_GACHA_PACK_OPEN_LOOP)
+            {
+                AddPackSwipeModifiers(leaf);
+            }
             group.AddNode(leaf);
             leaves[name] = leaf;
         }
@@ -223,6 +230,26 @@ public static class PlaceholderAudioContent
             ResponseCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1f, 1.25f)),
         };
         return modifier;
+    }
+
+    // The swipe sets progress in -1 .. 1 (below 0 while it runs back) and its speed: the loop rises in pitch as the
+    // pack opens and grows louder the faster it is swiped.
+    private static void AddPackSwipeModifiers(AudioNode loop)
+    {
+        loop.ParameterModifiers.Add(new ParameterModifier(FloatParameter.Pitch, ModifierOrigin.Editor)
+        {
+            Modification = ModificationType.ResponseCurve,
+            TriggerName = PackOpenProgressParameter,
+            InitialInputValue = 0f,
+            ResponseCurve = new AnimationCurve(new Keyframe(-1f, 0.85f), new Keyframe(0f, 1f), new Keyframe(1f, 1.3f)),
+        });
+        loop.ParameterModifiers.Add(new ParameterModifier(FloatParameter.Volume, ModifierOrigin.Editor)
+        {
+            Modification = ModificationType.ResponseCurve,
+            TriggerName = PackOpenSpeedParameter,
+            InitialInputValue = 0f,
+            ResponseCurve = new AnimationCurve(new Keyframe(-1f, 1f), new Keyframe(0f, 0.5f), new Keyframe(1f, 1f)),
+        });
     }
 
     private static AudioNode Node(string name, AudioNode? parent, ref int sibling)

@@ -81,9 +81,8 @@ public sealed class RewardsSceneTests : IDisposable
         RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
         Assert.Contains("Card 11 x2", Texts());
         Assert.True(Panel!.GotRewards);
-        // No sound bank declares the swipe's sound parameters here; nothing else may be reported.
-        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception
-            && !entry.Text.Contains("FailedToFindRealTimeParameter", StringComparison.Ordinal));
+        // The swipe's sound parameters are declared by the sound content, so setting them every swipe frame reports nothing.
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     private PackOpeningSequence? Pack => Panel?.CurrentRunningEntry?.RewardSequence as PackOpeningSequence;

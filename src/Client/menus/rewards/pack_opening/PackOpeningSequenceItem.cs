@@ -50,6 +50,7 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
 
     private readonly Dictionary<string, SceneObject> _fxIdToSceneObjectMap = new();
     private readonly Dictionary<SceneObject, string> _fxSceneObjectToIdMap = new();
+    private bool _fxMapsBuilt;
     private bool _showingFan;
     private bool _canShow3dCharacter;
     private bool _showing3dCharacter;
@@ -225,9 +226,17 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
         director.Play();
     }
 
-    public bool TryGetIdForFxSceneObject(SceneObject sceneObject, out string? id) => _fxSceneObjectToIdMap.TryGetValue(sceneObject, out id);
+    public bool TryGetIdForFxSceneObject(SceneObject sceneObject, out string? id)
+    {
+        SetupFxMaps();
+        return _fxSceneObjectToIdMap.TryGetValue(sceneObject, out id);
+    }
 
-    public bool TryGetFxSceneObjectForId(string id, out SceneObject? sceneObject) => _fxIdToSceneObjectMap.TryGetValue(id, out sceneObject);
+    public bool TryGetFxSceneObjectForId(string id, out SceneObject? sceneObject)
+    {
+        SetupFxMaps();
+        return _fxIdToSceneObjectMap.TryGetValue(id, out sceneObject);
+    }
 
     public void CleanUp()
     {
@@ -264,13 +273,17 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
         }
     }
 
-    /// <summary>Names every effect object below the effect root by its path of names (A/B), the root excluded.</summary>
+    /// <summary>
+    /// Names every effect object below the effect root by its path of names (A/B), the root excluded. Also built at
+    /// the first lookup: the next item view is bound while still hidden, before its first frame has come.
+    /// </summary>
     private void SetupFxMaps()
     {
-        if (vfxRoot is null)
+        if (vfxRoot is null || _fxMapsBuilt)
         {
             return;
         }
+        _fxMapsBuilt = true;
         for (int i = 0; i < vfxRoot.ChildCount; i++)
         {
             AddFxPaths(vfxRoot.GetChild(i), null);

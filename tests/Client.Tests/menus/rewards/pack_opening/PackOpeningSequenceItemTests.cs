@@ -70,6 +70,20 @@ public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
         Assert.False(_item.TryGetIdForFxSceneObject(_item.vfxRoot.SceneObject, out _));
     }
 
+    [Fact]
+    public void A_view_still_hidden_before_its_first_frame_finds_its_effect_objects_by_path()
+    {
+        var hidden = ItemView("Hidden");
+        hidden.SceneObject.SetActive(false);
+
+        Assert.True(hidden.TryGetFxSceneObjectForId("Sparks/Glow", out var glow));
+        Assert.Same(hidden.vfxRoot!.FindDescendant("Glow")!.SceneObject, glow);
+        hidden.SceneObject.SetActive(true);
+        RunFrames(1);
+        Assert.True(hidden.TryGetIdForFxSceneObject(glow!, out var id));
+        Assert.Equal("Sparks/Glow", id);
+    }
+
     [Theory]
     [InlineData(830f, 1316f, 2f)]
     [InlineData(415f, 1316f, 1f)]

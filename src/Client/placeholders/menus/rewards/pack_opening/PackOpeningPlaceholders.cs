@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Rewards.Interactions;
@@ -65,6 +66,11 @@ public static class PackOpeningPlaceholders
         UiRects.Stretch(root);
         var sequence = root.SceneObject.AddComponent<PackOpeningSequence>();
         sequence.rewardFromPackGoodieConfig = GoodieConfig();
+        sequence.openLoopAudio = AudioEvents.UI_SCREEN_GACHA_PACK_OPEN_LOOP;
+        sequence.openLoopStopAudio = AudioEvents.UI_SCREEN_GACHA_PACK_OPEN_LOOP_STOP;
+        sequence.grabRewardAudio = AudioEvents.UI_SCREEN_GACHA_CARD_GRAB;
+        sequence.ungrabRewardAudio = AudioEvents.UI_SCREEN_GACHA_CARD_UNGRAB;
+        sequence.exitSummaryScreenAudio = AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_EXIT;
 
         var backdrop = RectTransform.Create("Backdrop", root);
         UiRects.Stretch(backdrop);
@@ -334,6 +340,8 @@ public static class PackOpeningPlaceholders
         UiRects.Stretch(rect);
         var summary = rect.SceneObject.AddComponent<PackOpeningSummary>();
         summary.rewardSummaryGoodieConfig = GoodieConfig();
+        summary.rewardAppearsAudio = AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_POP;
+        summary.rewardsOutAudio = AudioEvents.UI_SCREEN_GACHA_CARD_EXIT;
         summary.summaryItemTemplate = new AssetReference(SummaryItemAddress);
         summary.topSummaryGrid = Grid(rect, "TopGrid", new Vector2(0.5f, 0.62f));
         summary.bottomSummaryGrid = Grid(rect, "BottomGrid", new Vector2(0.5f, 0.32f));
