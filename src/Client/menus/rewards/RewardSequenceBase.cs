@@ -83,9 +83,9 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
     {
         _appliedReward = appliedReward;
         _gotAppliedReward = true;
-        if (appliedReward?.Source is { SourceCase: RewardSource.SourceOneofCase.SourceGachaPackAssetId } source)
+        if (appliedReward.PackAssetId() is var pack and not 0)
         {
-            _onboardingFunnel?.Get()?.SetThing(OnboardingFunnelService.ThingType.GachaPackAssetId, (RawAssetId)source.SourceGachaPackAssetId);
+            _onboardingFunnel?.Get()?.SetThing(OnboardingFunnelService.ThingType.GachaPackAssetId, (RawAssetId)pack);
         }
     }
 

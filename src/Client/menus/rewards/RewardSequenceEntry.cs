@@ -28,11 +28,10 @@ public sealed class RewardSequenceEntry
     public bool AppliedRewardWasExpectedByThis(AppliedReward appliedReward)
     {
         ArgumentNullException.ThrowIfNull(appliedReward);
-        return appliedReward.Source switch
+        if (appliedReward.PackAssetId() is var pack and not 0)
         {
-            { SourceCase: RewardSource.SourceOneofCase.SourceGachaPackAssetId } source => source.SourceGachaPackAssetId == ExpectedReward.GachaPackAssetId,
-            { SourceCase: RewardSource.SourceOneofCase.SourceGacha } source => Equals(source.SourceGacha, ExpectedReward.Gacha),
-            _ => false,
-        };
+            return pack == ExpectedReward.GachaPackAssetId;
+        }
+        return appliedReward.Source is { SourceCase: RewardSource.SourceOneofCase.SourceGacha } source && Equals(source.SourceGacha, ExpectedReward.Gacha);
     }
 }

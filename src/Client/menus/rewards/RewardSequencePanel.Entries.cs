@@ -180,11 +180,7 @@ public sealed partial class RewardSequencePanel
         AssetReference? template = defaultRewardSequenceTemplate;
         if (entry.HasPack)
         {
-            ulong pack = entry.ExpectedReward.GachaPackAssetId;
-            if (entry.AppliedReward?.Source is { SourceCase: RewardSource.SourceOneofCase.SourceGachaPackAssetId, SourceGachaPackAssetId: not 0 } source)
-            {
-                pack = source.SourceGachaPackAssetId;
-            }
+            ulong pack = entry.AppliedReward.PackAssetId() is var applied and not 0 ? applied : entry.ExpectedReward.GachaPackAssetId;
             if (pack != 0 && _world?.Get()?.AssetOrNull<GachaPackData>(pack)?.Visualization?.OpeningSequence is { Address.Length: > 0 } opening)
             {
                 template = new AssetReference(opening.Address);

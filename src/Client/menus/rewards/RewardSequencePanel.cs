@@ -115,10 +115,7 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     }
 
     /// <summary>The pack the first entry's applied reward came from, for tutorial boxes shown only over that pack; else 0.</summary>
-    public ulong GetActiveAssetIdFunc() =>
-        _entries.Count > 0 && _entries[0].AppliedReward?.Source is { SourceCase: Protomsg.Game.Economypb.RewardSource.SourceOneofCase.SourceGachaPackAssetId } source
-            ? source.SourceGachaPackAssetId
-            : 0;
+    public ulong GetActiveAssetIdFunc() => _entries.Count > 0 ? _entries[0].AppliedReward.PackAssetId() : 0;
 
     public override void UpdateWhenAwake()
     {

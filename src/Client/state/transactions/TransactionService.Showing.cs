@@ -151,8 +151,7 @@ public sealed partial class TransactionService
         _appliedRewards.Exists(reward => predicate?.Invoke(reward) ?? true);
 
     public bool IsOnboardingGachaPackInAppliedReward() =>
-        _appliedRewards.Exists(reward => reward.Source?.SourceCase == RewardSource.SourceOneofCase.SourceGachaPackAssetId
-            && reward.Source.SourceGachaPackAssetId == OnboardingGachaPackAssetId);
+        _appliedRewards.Exists(reward => reward.PackAssetId() == OnboardingGachaPackAssetId);
 
     /// <summary>Tells the server the ticket's rewards were shown, without waiting; the reply is not looked at.</summary>
     public void ConsumeAppliedRewardsWithTicketOnServer(int ticket, CancellationToken cancellationToken)

@@ -29,6 +29,22 @@ public class AppliedRewardExtensionsTests
         Assert.False(reward.HasOptionMask(GachaOptionFlag.FirstVelinCardDirectToLevel));
     }
 
+    public static TheoryData<AppliedReward?, ulong> Sources => new()
+    {
+        { null, 0 },
+        { new AppliedReward(), 0 },
+        { new AppliedReward { Source = new RewardSource { SourceGacha = new Gacha() } }, 0 },
+        { new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = 0 } }, 0 },
+        { new AppliedReward { Source = new RewardSource { SourceGachaPackAssetId = 2341 } }, 2341 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void The_pack_id_is_that_of_a_pack_source_only(AppliedReward? reward, ulong pack)
+    {
+        Assert.Equal(pack, reward.PackAssetId());
+    }
+
     [Theory]
     [InlineData(64)]
     [InlineData(65)]

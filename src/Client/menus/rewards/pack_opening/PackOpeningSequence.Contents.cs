@@ -239,7 +239,7 @@ public sealed partial class PackOpeningSequence
     public GachaPackData? GetPackData()
     {
         ulong id = _gotExpectedReward ? _expectedReward.GachaPackAssetId : 0;
-        if (_gotAppliedReward && PackIdOf(_appliedReward) is var fromReward and not 0)
+        if (_gotAppliedReward && _appliedReward.PackAssetId() is var fromReward and not 0)
         {
             id = fromReward;
         }
@@ -263,7 +263,7 @@ public sealed partial class PackOpeningSequence
             TargetElement.Types.RewardSequencePanelElement.ActivateButton when showing && shownCard
                 && cardStatsComponent?.ActivationButton is { SceneObject.ActiveInHierarchy: true } button => button.SceneObject,
             TargetElement.Types.RewardSequencePanelElement.CardProgressBar when showing && transitionDone && shownCard => GetPreviousProgressBar()?.SceneObject,
-            TargetElement.Types.RewardSequencePanelElement.Pack when _state == State.PackIdling && PackIdOf(_appliedReward) is var pack and not 0
+            TargetElement.Types.RewardSequencePanelElement.Pack when _state == State.PackIdling && _appliedReward.PackAssetId() is var pack and not 0
                 && (element.PackAssetId == 0 || element.PackAssetId == pack) => packEntry?.SceneObject,
             _ => null,
         };

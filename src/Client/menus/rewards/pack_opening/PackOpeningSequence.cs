@@ -198,7 +198,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
     public override void SetAppliedReward(AppliedReward appliedReward)
     {
         base.SetAppliedReward(appliedReward);
-        _openingDirector = PackIdOf(appliedReward) != 0 ? packOpeningDirector : knownRewardsOpeningDirector;
+        _openingDirector = appliedReward.PackAssetId() != 0 ? packOpeningDirector : knownRewardsOpeningDirector;
     }
 
     public bool HasPack()
@@ -207,7 +207,7 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
         {
             return _expectedReward.HasPack;
         }
-        return _gotAppliedReward && PackIdOf(_appliedReward) != 0;
+        return _gotAppliedReward && _appliedReward.PackAssetId() != 0;
     }
 
     public override bool ReadyToShow() => _gotAppliedReward || _gotExpectedReward;
@@ -374,7 +374,4 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract
             _audio?.Get()?.PostEvent(audioEvent);
         }
     }
-
-    private static ulong PackIdOf(AppliedReward? reward) =>
-        reward?.Source is { SourceCase: RewardSource.SourceOneofCase.SourceGachaPackAssetId } source ? source.SourceGachaPackAssetId : 0;
 }
