@@ -15,6 +15,7 @@ using Kestrune.Client.Placeholders.Menus.Rewards;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
+using Kestrune.Client.Placeholders.Menus.Components.Inspection;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -61,6 +62,7 @@ public static class GameScreensContent
         FanfareSequencePlaceholders.Register(catalog, panels);
         SettingsPanelPlaceholder.Register(catalog, panels);
         QaInfoPanelPlaceholder.Register(catalog, panels);
+        SimplifiedInspectCardPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

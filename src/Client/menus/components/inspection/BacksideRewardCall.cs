@@ -1,0 +1,58 @@
+using Kestrune.Client.FlowTasks.Api;
+using Kestrune.Client.Net;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Core.Services;
+using Protomsg.Game.Cardsapi;
+
+namespace Kestrune.Client.Menus.Components.Inspection;
+
+/// <summary>
+/// The reward for reading a card's back: the call goes out with a reward ticket and does not block the screen; the
+/// expected reward flies from the info button to the screen's and the top bar's counters once the server answered.
+/// A failed call lets the transaction service close what it showed for the expected reward.
+/// </summary>
+public static class BacksideRewardCall
+{
+    public static async Task Run(ServiceCollection services, CancellationToken destroyed, ulong cardEnumId, ExpectedTransaction expected,
+        TransactionEndpoint? startPoint)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        using var source = CancellationTokenSource.CreateLinkedTokenSource(destroyed);
+        var transactions = services.GetRef<TransactionService>()?.Get();
+        if (transactions is null)
+        {
+            await ApiCallTask<ConsumeBacksideCardResponse>.Run(services, source.Token, Input(cardEnumId, 0));
+            return;
+        }
+        uint ticket = transactions.TakeRewardTicket();
+        var endpoints = new List<TransactionEndpoint>();
+        if (startPoint is not null)
+        {
+            endpoints.Add(startPoint);
+        }
+        services.GetRef<TavroPanelService>()?.Get()?.GetCurrentPanel()?.GetAllTransactionEndpoints(endpoints, onlyVisible: false);
+        services.GetRef<TavroTopBarService>()?.Get()?.GetAllTransactionEndpoints(endpoints, onlyVisible: false);
+        transactions.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, expected), endpoints);
+        try
+        {
+            await ApiCallTask<ConsumeBacksideCardResponse>.Run(services, source.Token, Input(cardEnumId, ticket));
+        }
+        catch
+        {
+            await transactions.TryShowErrorAsync(ticket, source.Token);
+            throw;
+        }
+        await transactions.TryShowRewardsAsync(ticket, source.Token, consumeRewardOnServer: true);
+    }
+
+    private static ApiCallTaskInput Input(ulong cardEnumId, uint ticket) => new()
+    {
+        ApiPath = GameServerApiClient.ConsumeBacksideUnreadCardAPIPath,
+        BlockUi = false,
+        Request = new ConsumeBacksideCardRequest { CardEnumId = cardEnumId },
+        EconomyTransactionTicket = ticket,
+    };
+}

@@ -1,0 +1,181 @@
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.World;
+using Protomsg.Game.Cardspb;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.Game.Snapshotpb;
+using Kestrune.CardLane.Simulation.Match;
+
+namespace Kestrune.Client.Menus.Components.Inspection;
+
+/// <summary>
+/// One card in the inspection view without the upgrade controls: a card of a deck (in game) or a card reward, shown
+/// as owned either way; it refreshes when the player's cards change and can step through a list of cards.
+/// </summary>
+public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public InspectCardComponent? _inspectCardComponent;
+    [Authored] public UIGenericButton? _previousCardButton;
+    [Authored] public UIGenericButton? _nextCardButton;
+    [Authored] public LocalizedUiText? _cardStateDebugText;
+    #pragma warning restore IDE1006
+
+    private ServiceRef<CardsService>? _cards;
+    private ServiceRef<SnapshotService>? _snapshots;
+    private ServiceRef<PlayerStateService>? _player;
+    private ServiceRef<WorldService>? _world;
+    private ServiceRef<GlobalAudioEvents>? _audio;
+    private LinkedListNode<CardModel>? _cardDataNode;
+    private CardModel? _cardData;
+    private CardInstance? _cardInstance;
+    private InspectMode _inspectMode;
+    private CardState? _inventoryState;
+    private SnapshotWatcher? _watcher;
+
+    /// <summary>How the panel was opened: for a deck's card, or for a card reward.</summary>
+    public enum InspectMode
+    {
+        InGame = 0,
+        Reward = 1,
+    }
+
+    public CardModel? CardData => _cardData;
+
+    public InspectMode Mode => _inspectMode;
+
+    public CardState? InventoryState => _inventoryState;
+
+    public LinkedListNode<CardModel>? CurrentNode => _cardDataNode;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _snapshots, throwOnMissing: false);
+        sc.FulfillService(ref _player, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _audio, throwOnMissing: false);
+        _inspectCardComponent?.ProvideServicesUsing(sc);
+    }
+
+    public void Setup(CardModel card, CardInstance? instance, InspectMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        _cardData = card;
+        _cardInstance = instance;
+        _inspectMode = mode;
+        _inventoryState = _cards?.Get()?.GetCardState(card.Id);
+        _inspectCardComponent?.Setup(InspectableCard.Create(card), allowFlipOver: mode == InspectMode.Reward, InspectableCard.None, InspectableCard.None,
+            CardCollectionState.Owned, isUpgradeableOverride: false, isReSetup: false);
+        _previousCardButton?.SceneObject.SetActive(_cardDataNode?.Previous is not null);
+        _nextCardButton?.SceneObject.SetActive(_cardDataNode?.Next is not null);
+    }
+
+    /// <summary>Shows the node's card and keeps the node for stepping.</summary>
+    public void Setup(LinkedListNode<CardModel> node, CardInstance? instance, InspectMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        _cardDataNode = node;
+        Setup(node.Value, instance, mode);
+    }
+
+    /// <summary>A goodie that names a card the world knows shows that card as a reward; anything else changes nothing.</summary>
+    public void SetInspectGoodieContent(GoodieContent content)
+    {
+        var id = content.CardEnumId;
+        if (!id.IsValid || _world?.Get() is not { } world || !world.GetAssetRaw(TavroEnumType.Card, id, out CardData? data))
+        {
+            return;
+        }
+        Setup(new CardModel(id, data, cardIndex: null), null, InspectMode.Reward);
+    }
+
+    public void Resetup()
+    {
+        if (_cardData is { } card)
+        {
+            Setup(card, _cardInstance, _inspectMode);
+        }
+    }
+
+    public void SetPreviousCard() => Step(_cardDataNode?.Previous);
+
+    public void SetNextCard() => Step(_cardDataNode?.Next);
+
+    public override async Task CreateAndLoad(CancellationToken cancellationToken)
+    {
+        await base.CreateAndLoad(cancellationToken);
+        if (_snapshots is not null)
+        {
+            _watcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Cards);
+        }
+        _cardStateDebugText?.SceneObject.SetActive(false);
+    }
+
+    public override async Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        switch (ConsumePanelContext())
+        {
+            case null:
+                return;
+            case CardContext context:
+                Setup(context.CardData, context.CardInstance, InspectMode.InGame);
+                break;
+            case GoodieContentPanelContext goodie:
+                SetInspectGoodieContent(goodie.GoodieToInspect);
+                break;
+        }
+        _inspectCardComponent?.Open();
+        await base.InitiateOpen(cancellationToken);
+    }
+
+    public override async Task InitiateClose(CancellationToken cancellationToken)
+    {
+        _inspectCardComponent?.Close();
+        _cardDataNode = null;
+        _audio?.Get()?.ClosePanelTriggered();
+        await base.InitiateClose(cancellationToken);
+    }
+
+    public override void UpdateWhenAwake()
+    {
+        base.UpdateWhenAwake();
+        if (_watcher?.Poll() == true)
+        {
+            Resetup();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _previousCardButton?.OnClick.AddListener(SetPreviousCard);
+        _nextCardButton?.OnClick.AddListener(SetNextCard);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _inspectCardComponent?.Close();
+    }
+
+    private void Step(LinkedListNode<CardModel>? node)
+    {
+        if (node is null)
+        {
+            return;
+        }
+        _cardDataNode = node;
+        Setup(node.Value, null, _inspectMode);
+    }
+}

@@ -1,0 +1,77 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Menus.Components.Inspection;
+using Kestrune.Client.Placeholders.Menus.Components.Inspection;
+using Kestrune.Client.Placeholders.Presentation;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Localization;
+using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Xunit;
+
+namespace Kestrune.App.Tests.Drawing;
+
+/// <summary>
+/// The simplified card inspection in the real window: the card's front with its texts beside it, then its back
+/// after a flip. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class InspectionWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [Fact]
+    public void The_inspection_shows_the_card_with_its_texts_and_its_back_after_a_flip()
+    {
+        using var scene = new WindowScene(Width, Height);
+        FancyCardContent.Register(scene.Host);
+        var channel = new LogChannel("Cards", new EngineLogger(scene.Host.Log));
+        var pool = new ServiceDefinition<PoolService>();
+        pool.SetService(new PoolService(), channel);
+        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
+        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(pool));
+        // The card's visual is a 3D object: the canvas is drawn by the UI camera, as the game's screens are.
+        UiCameraTemplate.Build().GetComponent<UiCameraService>()!.SetCanvasCamera(scene.Canvas);
+        var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var root = SimplifiedInspectCardPlaceholder.Build();
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(scene.Canvas.Transform, false);
+        UiRects.Stretch(rect);
+        var view = root.GetComponent<SimplifiedInspectCardPanel>()!._inspectCardComponent!;
+        view.ProvideServicesUsing(new ServiceCollection(pool, fancyCards));
+        var card = new CardModel(new CardEnum(11), new CardData
+        {
+            Header = new AssetHeader { Id = 1011, Source = "cards/ember_fox.asset" },
+            TheaterData = new TheaterCardData
+            {
+                Title = new TextRef { RawText = "Ember Fox" },
+                Origin = new TextRef { RawText = "The Ashen Woods" },
+                Description = new TextRef { RawText = "Quick to strike, quicker to vanish." },
+                StrategyTips = new TextRef { RawText = "Lead with it to draw out the first blow." },
+                FancyCardPrefab = new PrefabRef { Address = "cards/ember_fox/fancy_card" },
+            },
+        }, cardIndex: null);
+        view.Setup(InspectableCard.Create(card), true, InspectableCard.None, InspectableCard.None, null, null, isReSetup: false);
+        view.Open();
+
+        var front = scene.Shoot("inspection-front", 20);
+        view.DoFlip(toBack: true);
+        var back = scene.Shoot("inspection-back", 40);
+
+        Assert.True(front.DistinctColours(660, 150, 1080, 420) > 2, "the texts beside the card are missing");
+        Assert.Equal(InspectCardComponent.InteractionState.IdleOnBack, view.State);
+        Assert.True(back.DistinctColours(180, 110, 520, 610) > front.DistinctColours(180, 110, 520, 610), "the card's back is not shown");
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
+    }
+}

@@ -1,0 +1,105 @@
+using Kestrune.Client.Menus.Components.Inspection;
+using Kestrune.Client.Placeholders.Menus.Components.Inspection;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Engine.Render;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+using Mode = Kestrune.Client.Menus.Components.Inspection.SimplifiedInspectCardPanel.InspectMode;
+
+namespace Kestrune.Client.Tests.Menus.Components.Inspection;
+
+public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
+{
+    private readonly InspectionScene _scene;
+
+    public SimplifiedInspectCardPanelTests()
+    {
+        _scene = new InspectionScene(Host);
+        foreach (var slot in new Kestrune.Core.Services.IServiceRef[] { _scene.Cards.World, _scene.Cards.Slot })
+        {
+            Services.RegisterService(slot);
+        }
+        Services.CombineWith(_scene.Services);
+        SimplifiedInspectCardPlaceholder.Register(Host.Content, PanelConfiguration);
+        Register();
+        Open(1);
+    }
+
+    private CardModel Model(ulong card) => _scene.Cards.Service.GetCardModel(card)!;
+
+    private SimplifiedInspectCardPanel OpenInspection(IPanelContext? context)
+    {
+        var panel = Run(() => Service.OpenPanelAsync(PanelId.SimplifiedInspectCard, context, CancellationToken.None, PanelController.Transition.Instant));
+        RunFrames(2);
+        return Assert.IsType<SimplifiedInspectCardPanel>(panel);
+    }
+
+    [Theory]
+    [InlineData(false, CollectionState.Owned, false)]
+    [InlineData(true, CollectionState.Owned, true)]
+    [InlineData(true, CollectionState.Obtainable, false)]
+    public void A_decks_card_never_flips_and_a_reward_flips_when_owned_and_both_show_the_card_as_owned(bool reward, CollectionState state, bool flippable)
+    {
+        _scene.Own(CardsFixture.Fox, state: state);
+        IPanelContext context = reward
+            ? new GoodieContentPanelContext(GoodieContent.Create_Card(new CardEnum(CardsFixture.Fox), 1, showSpecific: true))
+            : new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null);
+
+        var panel = OpenInspection(context);
+
+        var view = panel._inspectCardComponent!;
+        Assert.Equal((reward ? Mode.Reward : Mode.InGame, flippable), (panel.Mode, view.AllowFlip));
+        Assert.Equal(CollectionState.Owned, view.CardEntry!.Parcel!.ownershipStateOverride);
+        Assert.False(view.CardEntry.Parcel.isUpgradeableOverride);
+        Assert.Contains("Fox", Drawn());
+    }
+
+    [Fact]
+    public void A_goodie_without_a_valid_card_keeps_the_card_shown()
+    {
+        var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Owl), null));
+
+        panel.SetInspectGoodieContent(GoodieContent.Create_RandomUnlockedCards(3));
+        panel.SetInspectGoodieContent(GoodieContent.Create_Card(new CardEnum(CardsFixture.Unmapped), 1, showSpecific: true));
+
+        Assert.Equal(CardsFixture.Owl, (ulong)panel.CardData!.Id);
+    }
+
+    [Fact]
+    public void The_step_buttons_walk_the_list_and_show_only_where_there_is_a_neighbour()
+    {
+        var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null));
+        Assert.False(panel._previousCardButton!.SceneObject.ActiveSelf);
+        Assert.False(panel._nextCardButton!.SceneObject.ActiveSelf);
+
+        var list = new LinkedList<CardModel>([Model(CardsFixture.Fox), Model(CardsFixture.Owl), Model(CardsFixture.Bear)]);
+        panel.Setup(list.First!, null, Mode.InGame);
+        Assert.Equal((false, true), (panel._previousCardButton.SceneObject.ActiveSelf, panel._nextCardButton.SceneObject.ActiveSelf));
+
+        panel._nextCardButton.OnClick.Invoke();
+        panel._nextCardButton.OnClick.Invoke();
+        Assert.Equal(CardsFixture.Bear, (ulong)panel.CardData!.Id);
+        Assert.Equal((true, false), (panel._previousCardButton.SceneObject.ActiveSelf, panel._nextCardButton.SceneObject.ActiveSelf));
+        panel._nextCardButton.OnClick.Invoke();
+        panel.SetPreviousCard();
+        Assert.Equal(CardsFixture.Owl, (ulong)panel.CardData!.Id);
+    }
+
+    private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
+        .Where(static command => command.Kind == DrawCommandKind.TextRun).Select(static command => command.Chars.ToString()));
+
+    [Fact]
+    public void Without_a_context_the_view_is_not_opened()
+    {
+        var panel = OpenInspection(null);
+
+        Assert.Null(panel.CardData);
+        Assert.Null(panel._inspectCardComponent!.CardEntry!.CardModel);
+    }
+}
