@@ -29,6 +29,7 @@ public sealed partial class SimulationInstance
     private WorldService? _worldService;
     private SimulationMatchStats? _matchStats;
     private Actuator? _actuator;
+    private ComboHelper? _comboHelper;
 
     /// <summary>True once set-up met a bot player.</summary>
     public bool HasBotPlayers { get; set; }
@@ -41,6 +42,9 @@ public sealed partial class SimulationInstance
 
     /// <summary>Runs every ability of the match; none before set-up.</summary>
     public Actuator? Actuator => _actuator;
+
+    /// <summary>Forms the combos of the field; none before set-up.</summary>
+    public ComboHelper? ComboHelper => _comboHelper;
 
     /// <summary>The players' statistics collectors; none before set-up.</summary>
     public SimulationMatchStats? MatchStats => _matchStats;
@@ -73,6 +77,7 @@ public sealed partial class SimulationInstance
         _allOutputsDisabled = false;
         _verboseDebugOutput = config.VerboseDebugOutput;
         _actuator = new Actuator(this);
+        _comboHelper = new ComboHelper(this, world);
         _registry.CreateMatchInstance(
             this,
             rules,

@@ -41,6 +41,13 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
+        if ((_recalculationMask & Recalculations.CheckForCombos) != 0 && simulation.ComboHelper is { } combos)
+        {
+            while (combos.CheckToFormCombo())
+            {
+            }
+        }
+
         Registry registry = simulation.Registry;
         if ((_recalculationMask & Recalculations.UpdateModifiersCanTrigger) != 0)
         {

@@ -139,7 +139,7 @@ public sealed class RecalculateOnMatchStateChangedTests
     }
 
     [Fact]
-    public void The_trigger_delay_and_ongoing_steps_of_an_unchanged_match_allocate_nothing_once_warm()
+    public void The_combo_trigger_delay_and_ongoing_steps_of_an_unchanged_match_allocate_nothing_once_warm()
     {
         SimulationInstance simulation = ActuationWorld.SetUp();
         ActuationWorld.Place(simulation, 1, 1, 1);
@@ -167,6 +167,7 @@ public sealed class RecalculateOnMatchStateChangedTests
     private static void Steps(SimulationInstance simulation, RecalculateOnMatchStateChanged recalculation)
     {
         Registry registry = simulation.Registry;
+        simulation.ComboHelper!.CheckToFormCombo();
         registry.CardModifiers.UpdateModifiersCanTrigger(simulation);
         registry.PlayerModifiers.UpdateModifiersCanTrigger(simulation);
         registry.MatchModifiers.UpdateModifiersCanTrigger(simulation);

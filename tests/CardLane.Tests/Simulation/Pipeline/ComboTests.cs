@@ -1,0 +1,97 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Objects;
+using Protomsg.Worldpb;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class ComboTests
+{
+    [Fact]
+    public void Inputs_of_one_player_in_one_half_lane_become_the_combo_card_in_the_primarys_place_and_their_sum_of_power()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithCombo);
+        CardInstance five = ActuationWorld.Place(simulation, 1, 1, 2, cardId: 5);
+        CardInstance six = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        var primaryPlace = six.Position.FieldPosition;
+
+        bool formed = simulation.ComboHelper!.CheckToFormCombo();
+
+        Assert.True(formed);
+        CardInstance combo = simulation.Registry.FieldPile.PeekAll().Single();
+        Assert.Equal((7UL, CardRevealState.Revealed, a), ((ulong)combo.CardDataId, combo.RevealState, combo.AllegianceTo));
+        Assert.Equal(primaryPlace, combo.Position.FieldPosition);
+        Assert.Equal(11, combo.CardPower.CurrentValue);
+        Assert.Equal(2, a.Purgatory.Count);
+        FormComboCard output = Outputs(simulation).Single(o => o.FormComboCard is not null).FormComboCard;
+        Assert.Equal([six.Identifier.Id, five.Identifier.Id], output.InputCardIds.Select(i => i.Id));
+        Assert.Equal((six.Identifier.Id, combo.Identifier.Id), (output.PrimaryInputCardId.Id, output.OutputCardId.Id));
+        Assert.Equal([six, five], simulation.ComboHelper.GetComboInputs(combo)!);
+        Assert.Equal(Recalculations.Everything & ~Recalculations.CheckForCombos, simulation.RecalculateOnMatchStateChanged.RecalculationMask);
+        Assert.False(simulation.ComboHelper.CheckToFormCombo());
+
+        simulation.ComboHelper.OnCardInstanceKnockedOut(combo);
+
+        Assert.Empty(a.Purgatory.PeekAll());
+        Assert.Equal(2, a.Discard.PeekAll().Count(c => c == five || c == six));
+        Assert.Null(simulation.ComboHelper.GetComboInputs(combo));
+    }
+
+    [Theory]
+    [InlineData(2u, CardRevealState.Revealed)]
+    [InlineData(1u, CardRevealState.Hidden)]
+    public void Inputs_of_two_players_or_with_one_hidden_form_no_combo(uint secondOwner, CardRevealState secondReveal)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithCombo);
+        ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance second = ActuationWorld.Place(simulation, secondOwner, 1, 2, secondReveal, cardId: 6);
+        if (secondOwner == 2)
+        {
+            // The opponent's card stands in the first player's half lane, under its own allegiance.
+            second.MoveTo(simulation.Registry.FieldPile, new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(
+                new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Kestrune.CardLane.Simulation.Match.Space.Lane(1), Protomsg.MatchCore.Space.Side.A),
+                new Kestrune.CardLane.Simulation.Match.Space.Slot(2)), simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, simulation);
+        }
+
+        Assert.False(simulation.ComboHelper!.CheckToFormCombo());
+        Assert.Equal(2, simulation.Registry.FieldPile.PeekAll().Count);
+    }
+
+    [Fact]
+    public void Two_combos_ready_in_different_lanes_form_in_one_recalculation_the_lower_lane_first()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(WithCombo);
+        ActuationWorld.Place(simulation, 2, 3, 1, cardId: 5);
+        ActuationWorld.Place(simulation, 2, 3, 2, cardId: 6);
+        ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        ActuationWorld.Place(simulation, 1, 2, 2, cardId: 6);
+
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+
+        Assert.Equal(
+            [2u, 3u],
+            Outputs(simulation).Where(o => o.FormComboCard is not null).Select(o => o.FormComboCard.OutputCardPosition.FieldPosition.HalfLane.LaneIndex));
+    }
+
+    private static void WithCombo(ClientGameData data)
+    {
+        data.GameSettings[0].ComboCardsListAsset = 700;
+        data.AssetLists.Add(new AssetListData { Header = new AssetHeader { Id = 700 }, Entries = { new AssetListEntry { AssetId = 701 } } });
+        data.CardCombos.Add(new CardComboData
+        {
+            Header = new AssetHeader { Id = 701 },
+            InputCardIds = { 5, 6 },
+            OutputCardId = 7,
+            Mechanics = new ComboMechanics { CostBehavior = ComboStatBehavior.OutputCardBaseValue, PowerBehavior = ComboStatBehavior.SumOfInputCards },
+        });
+    }
+
+    private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs];
+}
