@@ -37,13 +37,13 @@ public sealed class CardDrawPromise
     }
 
     /// <summary>The promised card nearest the top when the promise acts on this draw; whether a natural draw follows too.</summary>
-    public bool ShouldOverrideDrawFromPile(CardPile pile, Player player, CardDrawType drawType, out CardInstance? cardToDraw, out bool alsoDoNaturalDraw)
+    public bool ShouldOverrideDrawFromPile(CardPile pile, Player player, CardDrawType drawType, CardDrawSequence? sequence, out CardInstance? cardToDraw, out bool alsoDoNaturalDraw)
     {
         ArgumentNullException.ThrowIfNull(pile);
         ArgumentNullException.ThrowIfNull(player);
         cardToDraw = null;
         alsoDoNaturalDraw = false;
-        if (!Acts(player, drawType) || TopmostPromisedCard(pile) is not { } card)
+        if (!Acts(player, drawType) || TopmostPromisedCard(pile, sequence) is not { } card)
         {
             return false;
         }
@@ -68,12 +68,13 @@ public sealed class CardDrawPromise
         && (_data.ValidDrawTypes.Count == 0 || _data.ValidDrawTypes.Contains(drawType))
         && (player.MatchInstance?.TurnNumber ?? 0) >= _maxTurnNumber;
 
-    private CardInstance? TopmostPromisedCard(CardPile pile)
+    // Cards a scripted sequence keeps for its own draws are passed over.
+    private CardInstance? TopmostPromisedCard(CardPile pile, CardDrawSequence? sequence = null)
     {
         IReadOnlyList<CardInstance> cards = pile.PeekAll();
         for (int i = cards.Count - 1; i >= 0; i--)
         {
-            if ((ulong)cards[i].CardDataId == _data.CardId)
+            if ((ulong)cards[i].CardDataId == _data.CardId && (sequence is null || sequence.CanDrawCardAsTopCard(cards[i])))
             {
                 return cards[i];
             }

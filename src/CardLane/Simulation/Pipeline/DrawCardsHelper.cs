@@ -24,6 +24,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
 {
     private readonly SimulationInstance _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
     private readonly Dictionary<Player, List<CardDrawPromise>> _cardDrawPromises = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Player, CardDrawSequence> _cardDrawSequences = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CardInstance> _reordered = [];
 
     /// <summary>Keeps an ability's promise for the player, after the player's earlier ones.</summary>
     public void RegisterCardDrawPromise(Player player, Protomsg.MatchCore.Mechanics.CardDrawPromise promise, ResolverContext context, ResolverHelper helper)
@@ -36,6 +38,130 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
         }
 
         promises.Add(new CardDrawPromise(promise, context, helper));
+    }
+
+    /// <summary>Keeps the player's scripted draws, replacing earlier ones.</summary>
+    public void RegisterCardDrawSequence(Player player, Protomsg.MatchCore.Mechanics.CardDrawSequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _cardDrawSequences[player] = new CardDrawSequence(sequence);
+    }
+
+    public Google.Protobuf.Collections.RepeatedField<CardSequenceOverride>? GetSequenceCardsForTopOfDeck(Player player) =>
+        _cardDrawSequences.TryGetValue(player, out CardDrawSequence? sequence) ? sequence.CardsAtTopOfDeck : null;
+
+    /// <summary>Puts the sequence's top cards on the deck's top, the first one uppermost; a card to create is made first.</summary>
+    public void ReorderTopSequenceOfDeck(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (GetSequenceCardsForTopOfDeck(player) is not { } entries)
+        {
+            return;
+        }
+
+        _reordered.Clear();
+        foreach (CardSequenceOverride entry in entries)
+        {
+            if (SearchDeckForCard(player, entry.CardId, entry.BehaviorWhenNotInDeck) is { } card)
+            {
+                player.Deck.RemoveCard(card);
+                _reordered.Add(card);
+            }
+        }
+
+        for (int i = _reordered.Count - 1; i >= 0; i--)
+        {
+            player.Deck.Push(_reordered[i], null, CardPileEdge.Top);
+        }
+
+        _reordered.Clear();
+    }
+
+    /// <summary>
+    /// Draws the turn's scripted cards in order, as many as the hand has room for unless told to ignore it; a card
+    /// neither in the deck nor created still uses its place.
+    /// </summary>
+    public int RunSequencedTurnOverride(Player player, CardDrawOverride drawOverride, CardDrawType drawType)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(drawOverride);
+        int places = drawOverride.CardIdsToDraw.Count;
+        if (!drawOverride.IgnoreMaxHandSize)
+        {
+            _simulation.Calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(player, out GenericIntVariable maxHandSize);
+            places = Math.Min(places, Math.Max(maxHandSize.CurrentValue - player.Hand.Count, 0));
+        }
+
+        CheckForDeckRefill(player, places, drawType);
+        int count = 0;
+        for (int i = 0; i < places && i < drawOverride.CardIdsToDraw.Count; i++)
+        {
+            if (SearchDeckForCard(player, drawOverride.CardIdsToDraw[i], drawOverride.BehaviorWhenNotInDeck) is not { } card)
+            {
+                continue;
+            }
+
+            MoveCard(card, player.Hand, ConvertDrawType(drawType), CardPileEdge.Unspecified);
+            OnCardDrawn(player, card);
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>Draws the next scripted card of a drawing ability; a missing card stays first, to be tried again.</summary>
+    public int RunActuatedDrawOverride(Player player, CardDrawType drawType, CardDrawSequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(sequence);
+        CardSequenceOverride entry = sequence.GetNextActuatedDrawOverride();
+        if (SearchDeckForCard(player, entry.CardId, entry.BehaviorWhenNotInDeck) is not { } card)
+        {
+            return 0;
+        }
+
+        MoveCard(card, player.Hand, CardMoveType.GenericDrawToHand, CardPileEdge.Unspecified);
+        sequence.OnActuatedDrawOverrideCompleted();
+        OnCardDrawn(player, card);
+        return 1;
+    }
+
+    /// <summary>The deck's card of that id nearest the bottom; missing and asked to, a new hidden one is summoned into the deck.</summary>
+    public CardInstance? SearchDeckForCard(Player player, ulong cardId, CardNotInDeckBehavior behavior)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        IReadOnlyList<CardInstance> deck = player.Deck.PeekAll();
+        for (int i = 0; i < deck.Count; i++)
+        {
+            if (deck[i].CardDataId == cardId)
+            {
+                return deck[i];
+            }
+        }
+
+        if (behavior != CardNotInDeckBehavior.Create || _simulation.WorldService is not { } world)
+        {
+            return null;
+        }
+
+        // The scripted match's card stars and fanciness come with its director; without one both are 0.
+        const int starLevel = 0;
+        var parcel = new SummonParcel(
+            null,
+            Protomsg.MatchCore.Objects.CardInstanceSource.CreateForDrawSequence,
+            SummonCarryover.Nothing,
+            cardId,
+            starLevel,
+            0,
+            global::Simulation.Utils.CardUtils.GetAdditionalCardPowerAtStarLevel(cardId, starLevel, world),
+            new Protomsg.MatchCore.Cards.CardVisuals(),
+            new Protomsg.MatchCore.Cards.CardBacksideVisuals { CardBacksideEnumId = player.DeckCardBacksideEnumId },
+            player,
+            player,
+            CardRevealState.Hidden,
+            new CardPosition(player.Deck, Match.Space.FieldPosition.Invalid),
+            Match.Space.HalfLane.Invalid);
+        return _simulation.Registry.Summons.Summon(parcel, _simulation, out CardInstance? summoned) ? summoned : null;
     }
 
     /// <summary>The draw of an initial hand; a bot's starting-card rules pick first.</summary>
@@ -75,6 +201,18 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
     private int DrawCardsInternal(Player player, int numToDraw, CardDrawType drawType, Random? rng, BotStartingCards? botStartingCards, List<CardInstance>? cardsDrawn)
     {
         ArgumentNullException.ThrowIfNull(player);
+        _cardDrawSequences.TryGetValue(player, out CardDrawSequence? sequence);
+        if (sequence is not null && drawType is CardDrawType.DrawForMatchStart or CardDrawType.DrawForTurnStart
+            && sequence.FindOverrideForTurn(_simulation.Registry.MatchInstance?.TurnNumber ?? 0, out CardDrawOverride? drawOverride))
+        {
+            return RunSequencedTurnOverride(player, drawOverride!, drawType);
+        }
+
+        if (sequence is not null && drawType == CardDrawType.ActuatedDraw && sequence.StillHasActuatedDrawsToOverride)
+        {
+            return RunActuatedDrawOverride(player, drawType, sequence);
+        }
+
         if (botStartingCards is not null && rng is not null && player.IsBot)
         {
             numToDraw -= RunBotStartingCardsOverride(player, numToDraw, rng, botStartingCards);
@@ -95,7 +233,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
                 break;
             }
 
-            CardInstance? card = GetNextCardToDraw(player.Deck, player, drawType, out int drawWeight);
+            CardInstance? card = GetNextCardToDraw(player.Deck, player, drawType, out int drawWeight, sequence);
             if (card is null)
             {
                 break;
@@ -111,8 +249,9 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
         return count;
     }
 
-    // A promise that acts gives the card, weighing nothing when the natural draw follows; otherwise the top card.
-    private CardInstance? GetNextCardToDraw(CardPile pile, Player player, CardDrawType drawType, out int drawWeight)
+    // A promise that acts gives the card, weighing nothing when the natural draw follows; otherwise the top card, or with
+    // scripted draws the uppermost card not kept for them.
+    private CardInstance? GetNextCardToDraw(CardPile pile, Player player, CardDrawType drawType, out int drawWeight, CardDrawSequence? sequence)
     {
         drawWeight = 0;
         if (pile.Count == 0)
@@ -124,7 +263,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
         {
             foreach (CardDrawPromise promise in promises)
             {
-                if (promise.ShouldOverrideDrawFromPile(pile, player, drawType, out CardInstance? promised, out bool alsoNatural))
+                if (promise.ShouldOverrideDrawFromPile(pile, player, drawType, sequence, out CardInstance? promised, out bool alsoNatural))
                 {
                     drawWeight = alsoNatural ? 0 : 1;
                     return promised;
@@ -133,7 +272,21 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
         }
 
         drawWeight = 1;
-        return pile.Peek();
+        if (sequence is null)
+        {
+            return pile.Peek();
+        }
+
+        IReadOnlyList<CardInstance> cards = pile.PeekAll();
+        for (int i = cards.Count - 1; i >= 0; i--)
+        {
+            if (sequence.CanDrawCardAsTopCard(cards[i]))
+            {
+                return cards[i];
+            }
+        }
+
+        return null;
     }
 
     private void OnCardDrawn(Player player, CardInstance card)

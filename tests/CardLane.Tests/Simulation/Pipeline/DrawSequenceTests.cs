@@ -1,0 +1,102 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Mechanics;
+using Protomsg.MatchCore.Objects;
+using Xunit;
+using CardDrawSequence = Protomsg.MatchCore.Mechanics.CardDrawSequence;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
+
+public sealed class DrawSequenceTests
+{
+    [Theory]
+    [InlineData(false, new ulong[] { 7, 9, 8, 5 }, new ulong[] { 7 })]
+    [InlineData(true, new ulong[] { 7, 9, 8, 5 }, new ulong[] { 7, 8, 5 })]
+    public void A_turns_scripted_cards_fill_the_free_places_unless_told_to_ignore_the_hand_limit_and_a_missing_card_uses_its_place(
+        bool ignoreHandLimit, ulong[] script, ulong[] drawn)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        a.Deck.PeekAll().First(c => c.CardDataId == 6UL).MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        var sequence = new CardDrawSequence { Overrides = { new CardDrawOverride { TurnNumber = 1, IgnoreMaxHandSize = ignoreHandLimit, CardIdsToDraw = { script } } } };
+        simulation.DrawCardsHelper.RegisterCardDrawSequence(a, sequence);
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        var natural = new List<CardInstance>();
+
+        int count = simulation.DrawCardsHelper.DrawCardsForTurnStart(a, 0, natural);
+
+        Assert.Equal(drawn.Length, count);
+        Assert.Equal(drawn, a.Hand.PeekAll().Skip(1).Select(c => (ulong)c.CardDataId));
+        Assert.Empty(natural);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Natural_draws_pass_over_a_card_kept_for_this_or_a_later_scripted_turn(int turn, bool drawsIt)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance top = a.Deck.Peek()!;
+        simulation.DrawCardsHelper.RegisterCardDrawSequence(a, new CardDrawSequence
+        {
+            Overrides = { new CardDrawOverride { TurnNumber = 2, CardIdsToDraw = { top.CardDataId } } },
+        });
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(turn);
+
+        simulation.DrawCardsHelper.DrawCardActuated(a, null);
+
+        Assert.Equal(drawsIt, ReferenceEquals(top, Assert.Single(a.Hand.PeekAll())));
+    }
+
+    [Fact]
+    public void The_top_sequence_puts_its_first_card_uppermost_takes_copies_nearest_the_bottom_and_creates_a_missing_one()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance lowestFive = a.Deck.PeekAll().First(c => c.CardDataId == 5UL);
+        simulation.DrawCardsHelper.RegisterCardDrawSequence(a, new CardDrawSequence
+        {
+            CardsAtTopOfDeck =
+            {
+                new CardSequenceOverride { CardId = 5 },
+                new CardSequenceOverride { CardId = 7, BehaviorWhenNotInDeck = CardNotInDeckBehavior.None },
+                new CardSequenceOverride { CardId = 6 },
+                new CardSequenceOverride { CardId = 9, BehaviorWhenNotInDeck = CardNotInDeckBehavior.None },
+            },
+        });
+        int deckSize = a.Deck.Count;
+
+        simulation.DrawCardsHelper.ReorderTopSequenceOfDeck(a);
+
+        IReadOnlyList<CardInstance> deck = a.Deck.PeekAll();
+        Assert.Same(lowestFive, deck[^1]);
+        Assert.Equal([5UL, 7UL, 6UL], deck.Reverse().Take(3).Select(c => (ulong)c.CardDataId));
+        Assert.Equal(deckSize, deck.Count);
+        deck.First(c => c.CardDataId == 8UL).MoveTo(a.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        Assert.Null(simulation.DrawCardsHelper.SearchDeckForCard(a, 8, CardNotInDeckBehavior.None));
+        CardInstance? made = simulation.DrawCardsHelper.SearchDeckForCard(a, 8, CardNotInDeckBehavior.Create);
+        Assert.NotNull(made);
+        Assert.Equal((CardInstanceSource.CreateForDrawSequence, CardRevealState.Hidden, CardPileType.Deck), (made!.Source, made.RevealState, made.Position.CardPileType));
+    }
+
+    [Fact]
+    public void A_drawing_ability_takes_the_next_scripted_card_and_a_missing_one_stays_first_drawing_nothing()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.DrawCardsHelper.RegisterCardDrawSequence(a, new CardDrawSequence
+        {
+            CardsToDrawThroughActuations = { new CardSequenceOverride { CardId = 8 }, new CardSequenceOverride { CardId = 9 }, new CardSequenceOverride { CardId = 6 } },
+        });
+
+        int first = simulation.DrawCardsHelper.DrawCardActuated(a, null);
+        int second = simulation.DrawCardsHelper.DrawCardActuated(a, null);
+        int third = simulation.DrawCardsHelper.DrawCardActuated(a, null);
+
+        Assert.Equal((1, 0, 0), (first, second, third));
+        Assert.Equal(8UL, (ulong)Assert.Single(a.Hand.PeekAll()).CardDataId);
+    }
+}
