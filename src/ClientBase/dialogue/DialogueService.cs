@@ -60,6 +60,9 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by a card screen while it is registered: the entry of the card a step points at, or null.</summary>
     public Func<TargetElement.Types.CardSelector, Engine.World.SceneObject?>? GetMenuCardsPanelCardUiFunc { get; set; }
 
+    /// <summary>Set by the cards screen while it is registered: the deck editor's element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuDeckBuilderPanelUi, Engine.World.SceneObject?>? GetMenuDeckBuilderPanelUiFunc { get; set; }
+
     /// <summary>Set by a Chess battle: the hand card a step points at, or null.</summary>
     public Func<TargetElement.Types.ChessPlayerHandCard, Engine.World.SceneObject?>? GetChessPlayerHandCardFunc { get; set; }
 

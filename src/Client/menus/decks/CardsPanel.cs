@@ -1,0 +1,451 @@
+using System.Numerics;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Decks.Lists;
+using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using static Kestrune.Client.Ui.Panels.IPanelBase;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.Decks;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Guide;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Menus.Decks;
+
+/// <summary>
+/// The player's cards: every ownable card in a grid grouped by collection state and sorted by the player's choice,
+/// with the player's decks above it. A tapped card opens its inspection. The same screen edits one deck: choosing,
+/// creating or being sent to a deck switches it into edit mode, where the deck widget shows the deck's slots.
+/// The screen never updates its lists from a call's answer, only from the snapshot fragments it watches.
+/// </summary>
+public sealed partial class CardsPanel : MenuPanelBase
+{
+    public const int CardToContextMenuSortOffset = 3;
+    public const int SortSubMenuSortOffset = 5;
+    public const int TopPanelSortOrder = 6;
+
+    private static readonly CollectionState[] s_singleDeckStates = [CollectionState.Owned];
+    private static readonly CollectionState[] s_browsingStates = [CollectionState.Owned, CollectionState.OwnedNotActivated, CollectionState.Obtainable];
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public CardView? cardList;
+    [Authored] public DeckList? deckList;
+    [Authored] public CardsSortController? sortController;
+    [Authored] public BattleModeSlotEnumRef decksBuiltForBattleMode = new();
+    [Authored] public UserDeckUi? userDeckUi;
+    [Authored] public RectTransform? editDeckTop;
+    [Authored] public SceneObject? editDeckBottom;
+    [Authored] public UIGenericButton? closeEditDeckButton;
+    [Authored] public UIGenericButton? deleteDeckButton;
+    [Authored] public UIGenericButton? selectDeckButton;
+    [Authored] public UIGenericButton? selectCardBacksideButton;
+    [Authored] public AsyncImageLoader? cardBacksideImage;
+    [Authored] public CardContextMenu? cardContextMenu;
+    [Authored] public List<UIGenericButton> closeCardContextMenuButtons = [];
+    [Authored] public List<UIGenericButton> closeSwapModeButtons = [];
+    [Authored] public bool allowCardOnHold = true;
+    [Authored] public bool useStaticSortTypeForDeck;
+    [Authored] public CardsSortType staticSortTypeForDeck;
+    [Authored] public float cardInAnimationStepDelay = 0.05f;
+    [Authored] public CanvasRelativeSortOrder? rsoTopPanelDecor;
+    [Authored] public CanvasRelativeSortOrder? rsoTopPanelDeckArea;
+    [Authored] public CanvasRelativeSortOrder? rsoSortSubMenu;
+    [Authored] public CanvasRelativeSortOrder? rsoCardContext;
+    [Authored] public CanvasRelativeSortOrder? rsoBottomEdit;
+    #pragma warning restore IDE1006
+
+    private readonly Action<Vector2> _onCardListScrollRectValueChanged;
+    private ServiceRef<SnapshotService>? _snapshots;
+    private IServiceRef<CardsService>? _cards;
+    private IServiceRef<DeckService>? _decks;
+    private IServiceRef<GameSettingsService>? _gameSettings;
+    private IServiceRef<BattleModeService>? _battleModes;
+    private IServiceRef<BattleEventsService>? _battleEvents;
+    private IServiceRef<SaveGameService>? _saveGame;
+    private IServiceRef<WorldService>? _world;
+    private SnapshotWatcher? _snapshotCardsWatcher;
+    private SnapshotWatcher? _snapshotDecksWatcher;
+    private CardEnum _cardIdForInspectCard;
+    private int _cardRowIndexForInspectCard;
+    private RectTransform? _editDeckTopRT;
+    private RectTransform? _cardListScrollRectRT;
+    private Canvas? _parentCanvas;
+    private int _deckNameMinCharacters;
+
+    public CardsPanel() => _onCardListScrollRectValueChanged = OnCardListScrollRectValueChanged;
+
+    public CardEnum CardIdForInspectCard => _cardIdForInspectCard;
+
+    public int DeckNameMinCharacters => _deckNameMinCharacters;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _snapshots, throwOnMissing: false);
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _decks, throwOnMissing: false);
+        sc.FulfillService(ref _gameSettings, throwOnMissing: false);
+        sc.FulfillService(ref _battleModes, throwOnMissing: false);
+        sc.FulfillService(ref _battleEvents, throwOnMissing: false);
+        sc.FulfillService(ref _saveGame, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+    }
+
+    public override async Task CreateAndLoad(CancellationToken cancellationToken)
+    {
+        await base.CreateAndLoad(cancellationToken);
+        var services = GetKnownServices();
+        cardList?.ProvideServicesUsing(services);
+        if (_snapshots?.Get() is not null)
+        {
+            _snapshotCardsWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Cards);
+            _snapshotDecksWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Deck, SnapshotFragment.FragmentOneofCase.Features);
+        }
+        if (cardList is not null)
+        {
+            cardList.Setup(new CardView.SetupParcel { AllowShowPower = true, AllowShowActivation = true });
+            cardList.OnClickCard += OnClickCard;
+            cardList.OnHoldCard += OnHoldCard;
+        }
+        deckList?.ProvideServicesUsing(services);
+        deckList?.SetOnDeckEntryClickCallback(OnSelectDeckCallback);
+        deckList?.SetOnNewDeckClickCallback(OnNewDeckCallback);
+        BuildCardView(-1f, showAppearAnimation: false);
+        BuildDeckView();
+
+        sortController?.ProvideServicesUsing(services);
+        if (sortController is not null)
+        {
+            sortController.OnSortingChanged = OnSortingChanged;
+        }
+        BindDeckWidget(services);
+        _deckNameMinCharacters = _gameSettings?.Get()?.GetDeckNameMinCharacters() ?? 0;
+        BindEditButtons();
+        BindContextMenu(services);
+        foreach (var button in closeSwapModeButtons)
+        {
+            button.OnClick.AddListener(LeaveSwapMode);
+        }
+        SetEditDeckState(false, 0, showTransitionAnimation: false, null);
+        sortController?.Setup();
+        cardList?.ScrollRect?.ValueChanged.AddListener(_onCardListScrollRectValueChanged);
+
+        _editDeckTopRT = editDeckTop;
+        _cardListScrollRectRT = cardList?.ScrollRect?.Transform as RectTransform;
+        _parentCanvas = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) ?? Canvas;
+        SetPanelsComponentSortingOrder();
+    }
+
+    public override async Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        await base.InitiateOpen(cancellationToken);
+        _cardIdForInspectCard = default;
+        _cardRowIndexForInspectCard = 0;
+        ForgetContextMenu();
+        _contextEditCloseCallback = null;
+        _contextOverrideShowAnimOnEditClose = false;
+        _contextValueShowAnimOnEditClose = false;
+        _singleDeckEditUiElements = false;
+        SetEditDeckState(false, 0, showTransitionAnimation: false, null);
+        SetSwapMode(false, SwapModeSourceType.None, null);
+        OpenOrWakeup();
+    }
+
+    public override async Task InitiateWakeup(CancellationToken cancellationToken)
+    {
+        await base.InitiateWakeup(cancellationToken);
+        OpenOrWakeup();
+    }
+
+    public override async Task InitiateSleep(CancellationToken cancellationToken)
+    {
+        SavePendingDeckEdit();
+        Activations.SetActive(false);
+        await base.InitiateSleep(cancellationToken);
+    }
+
+    public override async Task InitiateClose(CancellationToken cancellationToken)
+    {
+        SavePendingDeckEdit();
+        Activations.SetActive(false);
+        await base.InitiateClose(cancellationToken);
+    }
+
+    public override void NotifyStateChange(StateChangeType change)
+    {
+        base.NotifyStateChange(change);
+        if (change is StateChangeType.Opened or StateChangeType.WokenUp or StateChangeType.WokenUpFromSnooze)
+        {
+            FooterObject?.SetActive(!_editDeck || _singleDeckEditUiElements);
+        }
+    }
+
+    public override void UpdateWhenAwake()
+    {
+        base.UpdateWhenAwake();
+        UpdateSnapshotWatchers();
+        AdvanceContextMenuReSetup();
+    }
+
+    public override IPanelContext? CaptureStateAsContext() => new CardsPanelContext(cardList?.ScrollPosition ?? 0f);
+
+    public override void RegisterUiElements()
+    {
+        base.RegisterUiElements();
+        if (Dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetMenuCardsPanelCardUiFunc = GetMenuCardsPanelCardUi;
+            dialogue.GetMenuDeckBuilderPanelUiFunc = GetMenuDeckBuilderPanelUi;
+        }
+    }
+
+    public override void ClearUiElements()
+    {
+        base.ClearUiElements();
+        if (Dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetMenuCardsPanelCardUiFunc = null;
+            dialogue.GetMenuDeckBuilderPanelUiFunc = null;
+        }
+    }
+
+    /// <summary>Called by the edit transitions' event: the deck's cards and the grid appear anew.</summary>
+    public void OnBuildCardViewAnimationEvent()
+    {
+        SetupCardsUserDeckUi(showCardInAnimation: true);
+        BuildCardView(0f, showAppearAnimation: true);
+    }
+
+    /// <summary>The grid: owned cards only in single-deck editing, else owned, not activated and obtainable; never locked ones.</summary>
+    public void BuildCardView(float scrollPosition, bool showAppearAnimation)
+    {
+        if (cardList is null)
+        {
+            return;
+        }
+        List<ulong>? excepted = null;
+        if (_editDeck && userDeckUi is not null)
+        {
+            excepted = [];
+            foreach (var card in userDeckUi.GetDeckCardIds())
+            {
+                excepted.Add((ulong)card);
+            }
+        }
+        var states = _editDeck && _singleDeckEditUiElements ? s_singleDeckStates : s_browsingStates;
+        cardList.Fill(scrollPosition, excepted, _editDeck ? _editDeckRules : null, states, showAppearAnimation, cardInAnimationStepDelay);
+    }
+
+    public void BuildDeckView() => deckList?.Setup(new DeckEntryContext((BattleModeSlotEnum)decksBuiltForBattleMode));
+
+    /// <summary>True when the default rules exist, the player owns more cards than a deck holds, and owns every card of the selected deck.</summary>
+    public bool CanShowDeckBuilderTutorial()
+    {
+        if (DefaultDeckRules() is not { } rules || _cards?.Get() is not { } cards || _decks?.Get()?.GetSelectedDeck()?.DeckData is not { } selected)
+        {
+            return false;
+        }
+        var owned = new List<ulong>();
+        cards.GetAllOwnedCardEnumsAsUlong(owned);
+        if (owned.Count <= rules.NumCards)
+        {
+            return false;
+        }
+        foreach (ulong card in selected.CardEnumIds)
+        {
+            if (!cards.IsCardOwned(new CardEnum(card)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void OpenOrWakeup()
+    {
+        ConsumeContexts();
+        UpdateSnapshotWatchers();
+        SetupCardBackside();
+        if (CanShowDeckBuilderTutorial())
+        {
+            Guide?.Get()?.OnLocationChanged(GuideData.Types.Location.DeckBuilder, 0);
+        }
+    }
+
+    private void ConsumeContexts()
+    {
+        switch (ConsumePanelContext())
+        {
+            case CardsPanelContext saved:
+                if (_snapshotCardsWatcher?.Poll() != true)
+                {
+                    cardList?.SetScrollPosition(saved.ScrollPosition);
+                }
+                break;
+            case CardsPanelDeckEditContext edit:
+                var bookmark = edit.TargetBookMark;
+                _contextEditCloseCallback = () =>
+                {
+                    if (bookmark is not null)
+                    {
+                        OpenBookmark(bookmark, PanelController.Transition.Unspecified);
+                    }
+                    else
+                    {
+                        ClosePanel();
+                    }
+                    _contextEditCloseCallback = null;
+                    _contextOverrideShowAnimOnEditClose = false;
+                };
+                _contextOverrideShowAnimOnEditClose = true;
+                _contextValueShowAnimOnEditClose = false;
+                _singleDeckEditUiElements = edit.SingleDeckEditUiElements;
+                var slot = edit.DeckContext?.BattleModeSlotId ?? default;
+                SetEditDeckState(true, edit.DeckId, showTransitionAnimation: false, GetDeckRulesForBattleModeSlot(slot));
+                break;
+            case CardsViewScrollToCardContext scroll when scroll.CardId.IsValid:
+                cardList?.SetScrollPositionToCard((ulong)scroll.CardId, scroll.Offset);
+                break;
+        }
+    }
+
+    private void UpdateSnapshotWatchers()
+    {
+        if (_snapshotDecksWatcher?.Poll() == true)
+        {
+            BuildDeckView();
+            SetupCardBackside();
+        }
+        if (_snapshotCardsWatcher?.Poll() != true)
+        {
+            return;
+        }
+        BuildCardView(-1f, showAppearAnimation: false);
+        if (_editDeck)
+        {
+            SetupEditDeckUi();
+            ReSetupCardContextMenu();
+        }
+        else if (_cardIdForInspectCard.IsValid && _saveGame?.Get()?.Load().CardsSortType != CardsSortType.Upgradeable
+            && cardList is not null && cardList.GetRowIndexOfCard((ulong)_cardIdForInspectCard) is var row && row != _cardRowIndexForInspectCard)
+        {
+            cardList.SetScrollPositionToCard((ulong)_cardIdForInspectCard, 0f);
+        }
+    }
+
+    private void OnClickCard(CardEntry entry)
+    {
+        if (entry.CardModel is null)
+        {
+            return;
+        }
+        if (_editDeck)
+        {
+            OnEditDeckGridClick(entry);
+            return;
+        }
+        OpenInspectCardPanel(entry);
+        _cardIdForInspectCard = entry.CardId;
+        _cardRowIndexForInspectCard = cardList?.GetRowIndexOfCard((ulong)entry.CardId) ?? -1;
+    }
+
+    private void OnHoldCard(CardEntry entry)
+    {
+        if (_editDeck)
+        {
+            OnEditDeckGridHold(entry);
+        }
+    }
+
+    private void OpenInspectCardPanel(CardEntry entry)
+    {
+        if (entry.CardModel is not { } model)
+        {
+            return;
+        }
+        var related = _cards?.Get()?.GetRelatedCards(model.Id) ?? [];
+        OpenPanel(Protomsg.GameData.Dialogue.PanelId.InspectCard, new InspectCardContext(InspectableCard.Create(model), related, null), PanelController.Transition.Unspecified);
+    }
+
+    private void OnSortingChanged()
+    {
+        if (cardContextMenu is { IsVisible: true })
+        {
+            cardContextMenu.Hide();
+        }
+        BuildCardView(-1f, showAppearAnimation: false);
+        if (!useStaticSortTypeForDeck && !_singleDeckEditUiElements)
+        {
+            userDeckUi?.SetDeckSortType(SavedSortType());
+        }
+    }
+
+    private CardsSortType SavedSortType() => _saveGame?.Get()?.Load().CardsSortType ?? CardsSortType.Unspecified;
+
+    private UserDeckRules? DefaultDeckRules() =>
+        _world?.Get() is { } world && world.GameSettingsOrNull is { } settings ? world.AssetOrNull<UserDeckRules>(settings.UserDeckRulesAsset) : null;
+
+    private SceneObject? GetMenuCardsPanelCardUi(TargetElement.Types.CardSelector selector) =>
+        selector.CardEnumId != 0 ? cardList?.GetCardEntryOfCard(selector.CardEnumId)?.SceneObject : null;
+
+    private SceneObject? GetMenuDeckBuilderPanelUi(TargetElement.Types.MenuDeckBuilderPanelUi target)
+    {
+        if (target.Element == TargetElement.Types.DeckBuilderPanelElement.CloseButton)
+        {
+            return NavigateBackButton?.SceneObject;
+        }
+        if (target.CardEnumId == 0)
+        {
+            return null;
+        }
+        return target.Element switch
+        {
+            TargetElement.Types.DeckBuilderPanelElement.CardInDeck => userDeckUi?.GetCardEntry(new CardEnum(target.CardEnumId))?.SceneObject,
+            TargetElement.Types.DeckBuilderPanelElement.CardInSelector => cardList?.GetCardEntryOfCard(target.CardEnumId)?.SceneObject,
+            TargetElement.Types.DeckBuilderPanelElement.CardIndexInDeck => userDeckUi?.GetCardEntryAtIndex((int)target.CardIndex)?.SceneObject,
+            TargetElement.Types.DeckBuilderPanelElement.CardIndexInSelector => cardList?.GetCardEntryOfCardIndex((int)target.CardIndex)?.SceneObject,
+            _ => null,
+        };
+    }
+
+    private void SetPanelsComponentSortingOrder()
+    {
+        if (rsoTopPanelDecor is not null)
+        {
+            rsoTopPanelDecor.RelativeSortOrder = TopPanelSortOrder;
+        }
+        if (rsoTopPanelDeckArea is not null)
+        {
+            rsoTopPanelDeckArea.RelativeSortOrder = TopPanelSortOrder;
+        }
+        int cardContext = (rsoTopPanelDeckArea?.RelativeSortOrder ?? 0) + CardToContextMenuSortOffset;
+        if (rsoCardContext is not null)
+        {
+            rsoCardContext.RelativeSortOrder = cardContext;
+        }
+        if (rsoSortSubMenu is not null)
+        {
+            rsoSortSubMenu.RelativeSortOrder = (rsoCardContext?.RelativeSortOrder ?? cardContext) + SortSubMenuSortOffset;
+        }
+        if (rsoBottomEdit is not null)
+        {
+            rsoBottomEdit.RelativeSortOrder = (PanelOptions?.SortOrderRange ?? 0) - 1;
+        }
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Menus.Decks.Lists;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Menus.Decks;
+
+/// <summary>
+/// The cards screen as shapes: the deck row at the top (decks, new and auto-build), the card grid below it, and in edit
+/// mode the deck's slots, name and buttons over the deck row, with the card menu over a tapped card.
+/// </summary>
+public static class CardsPanelPlaceholder
+{
+    public const string Address = "UI/Panels/Cards";
+    public const string DeckEntryAddress = "UI/Panels/Cards/DeckEntry";
+    public const string CardRowAddress = "UI/Panels/Cards/CardRow";
+    public const string CategoryTitleAddress = "UI/Panels/Cards/CategoryTitle";
+    public const string DeckSlotAddress = "UI/Panels/Cards/DeckSlot";
+    public const float GridScale = 0.42f;
+    public static readonly Vector2 GridSize = new(1536f, 1300f);
+    public static readonly Vector2 SlotSize = new(130f, 190f);
+
+    private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
+    private static readonly Color s_card = new(0.22f, 0.26f, 0.38f);
+    private static readonly Color s_top = new(0.14f, 0.17f, 0.28f);
+    private static readonly Color s_selected = new(0.95f, 0.80f, 0.30f);
+    private static readonly Color s_invalid = new(0.80f, 0.25f, 0.25f);
+
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(DeckEntryAddress, BuildDeckEntry);
+        catalog.AddTemplate(CardRowAddress, BuildCardRow);
+        catalog.AddTemplate(CategoryTitleAddress, BuildTitle);
+        catalog.AddTemplate(DeckSlotAddress, BuildDeckSlot);
+        catalog.AddTemplate(Address, Build);
+    }
+
+    public static SceneObject Build()
+    {
+        var (root, panel) = PanelParts.PanelRoot<CardsPanel>("Cards");
+        var backdrop = PanelParts.Button<UITextButton>(root, "Backdrop", new Vector2(0.5f, 0.5f), Vector2.Zero, s_backdrop);
+        UiRects.Stretch((RectTransform)backdrop.Transform);
+        backdrop.ScaledRoot = null;
+        panel.closeCardContextMenuButtons.Add(backdrop);
+
+        panel.deckList = BuildDeckRow(root);
+        panel.cardList = BuildGrid(root);
+        BuildEditTop(root, panel);
+        panel.cardContextMenu = BuildContextMenu(root);
+        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.08f, 0.95f), new Vector2(180f, 56f), PanelParts.ButtonColour);
+        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
+        panel.NavigateBackButton = back;
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    private static DeckList BuildDeckRow(RectTransform root)
+    {
+        var row = RectTransform.Create("DeckRow", root);
+        UiRects.Place(row, new Vector2(0.5f, 0.82f), new Vector2(1500f, 150f));
+        row.SceneObject.SetActive(false);
+        var content = RectTransform.Create("Content", row);
+        UiRects.Stretch(content);
+        var layout = content.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 16f;
+        layout.ChildAlignment = Alignment.MiddleLeft;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var scroll = row.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Vertical = false;
+        var list = row.SceneObject.AddComponent<DeckList>();
+        list.scrollView = scroll;
+        list.deckEntryTemplateRef = new ComponentReference<DeckEntry>(DeckEntryAddress);
+        row.SceneObject.SetActive(true);
+
+        var create = PanelParts.Button<UITextButton>(root, "NewDeck", new Vector2(0.84f, 0.93f), new Vector2(200f, 56f), PanelParts.BuyColour);
+        create.Text!.SetNonLocalizedText("New deck");
+        list.newDeckButton = create.SceneObject.AddComponent<NewDeckContextButton>();
+        list.newDeckButton.button = create;
+        var auto = PanelParts.Button<UITextButton>(root, "AutoDeck", new Vector2(0.66f, 0.93f), new Vector2(200f, 56f), PanelParts.ButtonColour);
+        auto.Text!.SetNonLocalizedText("Auto-build");
+        list.autoBuildDeckButton = auto.SceneObject.AddComponent<AutoDeckContextButton>();
+        list.autoBuildDeckButton.button = auto;
+        return list;
+    }
+
+    private static CardView BuildGrid(RectTransform root)
+    {
+        var viewport = RectTransform.Create("CardGrid", root);
+        viewport.SceneObject.SetActive(false);
+        UiRects.Place(viewport, new Vector2(0.5f, 0.36f), GridSize);
+        viewport.LocalScale = new Vector3(GridScale);
+        var content = RectTransform.Create("Content", viewport);
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
+        var view = viewport.SceneObject.AddComponent<CardView>();
+        view.infiniteScroll = scroller;
+        view.cardRowPrefab = new ComponentReference<ICardRow>(CardRowAddress);
+        view.cardRowSeparator = new ComponentReference<ICardRow>(CategoryTitleAddress);
+        viewport.SceneObject.SetActive(true);
+        return view;
+    }
+
+    private static void BuildEditTop(RectTransform root, CardsPanel panel)
+    {
+        var top = RectTransform.Create("EditDeckTop", root);
+        UiRects.Place(top, new Vector2(0.5f, 0.8f), new Vector2(1860f, 330f));
+        top.SceneObject.AddComponent<Image>().Color = s_top;
+        panel.editDeckTop = top;
+
+        var deck = RectTransform.Create("Deck", top);
+        UiRects.Place(deck, new Vector2(0.4f, 0.45f), new Vector2(1100f, 300f));
+        deck.SceneObject.SetActive(false);
+        var widget = deck.SceneObject.AddComponent<UserDeckUi>();
+        var slots = RectTransform.Create("Slots", deck);
+        UiRects.Place(slots, new Vector2(0.5f, 0.38f), new Vector2(1100f, SlotSize.Y));
+        var grid = slots.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = SlotSize;
+        grid.Spacing = new Vector2(14f, 0f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 6;
+        grid.ChildAlignment = Alignment.MiddleCenter;
+        widget.slotsHolder = slots;
+        widget.gridLayout = grid;
+        widget.slotPrefab = new ComponentReference<CardSlotEntry>(DeckSlotAddress);
+        widget.deckNameField = NameField(deck);
+        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.92f, 0.9f), new Vector2(160f, 40f), 26f);
+        deck.SceneObject.SetActive(true);
+        panel.userDeckUi = widget;
+
+        panel.closeEditDeckButton = EditButton(top, "CloseEdit", new Vector2(0.9f, 0.82f), "Done", PanelParts.BuyColour);
+        panel.selectDeckButton = EditButton(top, "Select", new Vector2(0.9f, 0.6f), "Select", PanelParts.BuyColour);
+        panel.deleteDeckButton = EditButton(top, "Delete", new Vector2(0.9f, 0.38f), "Delete", s_invalid);
+        panel.selectCardBacksideButton = EditButton(top, "CardBack", new Vector2(0.9f, 0.16f), "Card back", PanelParts.ButtonColour);
+        var back = RectTransform.Create("CardBack", top);
+        UiRects.Place(back, new Vector2(0.79f, 0.45f), new Vector2(110f, 160f));
+        back.SceneObject.AddComponent<Image>();
+        panel.cardBacksideImage = back.SceneObject.AddComponent<AsyncImageLoader>();
+    }
+
+    private static TextInputField NameField(RectTransform parent)
+    {
+        var rect = RectTransform.Create("Name", parent);
+        UiRects.Place(rect, new Vector2(0.5f, 0.9f), new Vector2(460f, 48f));
+        rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        var textRect = RectTransform.Create("Text", rect);
+        UiRects.Stretch(textRect);
+        var text = textRect.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 30f;
+        text.Color = PanelParts.TextColour;
+        text.Alignment = Alignment.MiddleCenter;
+        text.RichText = false;
+        text.RaycastTarget = false;
+        rect.SceneObject.SetActive(false);
+        var field = rect.SceneObject.AddComponent<TextInputField>();
+        field.TextComponent = text;
+        rect.SceneObject.SetActive(true);
+        return field;
+    }
+
+    private static UITextButton EditButton(RectTransform parent, string name, Vector2 anchor, string label, Color colour)
+    {
+        var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(200f, 58f), colour, 26f);
+        button.Text!.SetNonLocalizedText(label);
+        return button;
+    }
+
+    private static CardContextMenu BuildContextMenu(RectTransform root)
+    {
+        var holder = RectTransform.Create("CardContextMenu", root);
+        UiRects.Stretch(holder);
+        holder.SceneObject.SetActive(false);
+        var menu = holder.SceneObject.AddComponent<CardContextMenu>();
+        var menuObject = RectTransform.Create("Menu", holder);
+        menuObject.SizeDelta = new Vector2(SlotSize.X + 40f, SlotSize.Y + 170f);
+        menuObject.SceneObject.AddComponent<Image>().Color = PanelParts.Frame;
+        var card = RectTransform.Create("Card", menuObject);
+        UiRects.Place(card, new Vector2(0.5f, 0.5f), SlotSize, new Vector2(0f, 40f));
+        card.SceneObject.AddComponent<Image>().Color = s_card;
+        menu.cardEntry = CardEntryOn(card);
+        var area = RectTransform.Create("CardArea", card);
+        UiRects.Stretch(area);
+        area.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        area.SceneObject.SetActive(false);
+        menu.contextMenuButton = area.SceneObject.AddComponent<UIGenericButton>();
+        area.SceneObject.SetActive(true);
+        menu.inspectButton = EditButton(menuObject, "Inspect", new Vector2(0.5f, 0.17f), "Inspect", PanelParts.ButtonColour);
+        menu.useButton = EditButton(menuObject, "Use", new Vector2(0.5f, 0.05f), "Add", PanelParts.BuyColour);
+        menu.removeButton = EditButton(menuObject, "Remove", new Vector2(0.5f, 0.05f), "Remove", s_invalid);
+        foreach (var button in new UIGenericButton?[] { menu.inspectButton, menu.useButton, menu.removeButton })
+        {
+            ((RectTransform)button!.Transform).SizeDelta = new Vector2(SlotSize.X + 20f, 50f);
+        }
+        menu.contextMenuObject = menuObject;
+        menu.contextMenuObjectParent = holder;
+        holder.SceneObject.SetActive(true);
+        return menu;
+    }
+
+    private static SceneObject BuildDeckEntry()
+    {
+        var rect = RectTransform.Create("DeckEntry");
+        rect.SizeDelta = new Vector2(230f, 120f);
+        rect.SceneObject.SetActive(false);
+        var frame = RectTransform.Create("Selected", rect);
+        UiRects.Stretch(frame);
+        frame.SceneObject.AddComponent<Image>().Color = s_selected;
+        var face = RectTransform.Create("Face", rect);
+        UiRects.Stretch(face);
+        face.OffsetMin = new Vector2(5f, 5f);
+        face.OffsetMax = new Vector2(-5f, -5f);
+        face.SceneObject.AddComponent<Image>().Color = s_card;
+        var icon = RectTransform.Create("Icon", face);
+        UiRects.Place(icon, new Vector2(0.17f, 0.5f), new Vector2(60f, 88f));
+        icon.SceneObject.AddComponent<Image>();
+        var invalid = RectTransform.Create("Invalid", face);
+        UiRects.Place(invalid, new Vector2(0.92f, 0.82f), new Vector2(22f, 22f));
+        invalid.SceneObject.AddComponent<Image>().Color = s_invalid;
+        var entry = rect.SceneObject.AddComponent<DeckEntry>();
+        entry.deckImage = icon.SceneObject.AddComponent<AsyncImageLoader>();
+        entry.nameText = PanelParts.Text(face, "Name", new Vector2(0.62f, 0.5f), new Vector2(140f, 90f), 24f);
+        entry.button = rect.SceneObject.AddComponent<UIGenericButton>();
+        entry.selectedDecorator = Toggle(frame.SceneObject);
+        entry.stateDecorator = Toggle(invalid.SceneObject);
+        return rect.SceneObject;
+    }
+
+    private static SceneObject BuildCardRow()
+    {
+        var row = RectTransform.Create("CardRow");
+        row.SceneObject.SetActive(false);
+        row.SizeDelta = new Vector2(GridSize.X, 575f);
+        var cardRow = row.SceneObject.AddComponent<CardRow>();
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var entryRoot = RectTransform.Create($"Slot {slot}", row);
+            // The row places its slots from its left edge.
+            entryRoot.AnchorMin = entryRoot.AnchorMax = new Vector2(0f, 0.5f);
+            entryRoot.SizeDelta = new Vector2(cardRow.cardEntryWidth, 520f);
+            entryRoot.SceneObject.AddComponent<Image>().Color = s_card;
+            cardRow.cards.Add(CardEntryOn(entryRoot));
+        }
+        row.SceneObject.SetActive(true);
+        return row.SceneObject;
+    }
+
+    private static SceneObject BuildDeckSlot()
+    {
+        var rect = RectTransform.Create("DeckSlot");
+        rect.SizeDelta = SlotSize;
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        var card = RectTransform.Create("Card", rect);
+        UiRects.Stretch(card);
+        card.SceneObject.AddComponent<Image>().Color = s_card;
+        var slot = rect.SceneObject.AddComponent<CardSlotEntry>();
+        slot.cardEntry = CardEntryOn(card);
+        return rect.SceneObject;
+    }
+
+    /// <summary>State 1 shows the object, state 0 hides it.</summary>
+    private static DecoratorsGroup Toggle(SceneObject target) =>
+        new() { items = [new SceneObjectActivateDecorator { Target = target, values = [false, true] }] };
+
+    private static SceneObject BuildTitle()
+    {
+        var rect = RectTransform.Create("CategoryTitle");
+        rect.SceneObject.SetActive(false);
+        var title = rect.SceneObject.AddComponent<CardRowCategoryTitle>();
+        var text = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.5f), new Vector2(1400f, 120f), 80f);
+        text.GetComponent<TextBlock>()!.Color = PanelParts.Frame;
+        title.title = text;
+        rect.SceneObject.SetActive(true);
+        return rect.SceneObject;
+    }
+
+    /// <summary>A card entry filling its slot: the slot is its button, and the card's name shows until a visual covers it.</summary>
+    private static CardEntry CardEntryOn(RectTransform slot)
+    {
+        bool wasActive = slot.SceneObject.ActiveSelf;
+        slot.SceneObject.SetActive(false);
+        var entry = slot.SceneObject.AddComponent<CardEntry>();
+        entry.cardRoot = RectTransform.Create("CardRoot", slot);
+        UiRects.Stretch(entry.cardRoot);
+        entry.button = slot.SceneObject.AddComponent<UIGenericButton>();
+        entry.cardHitBox = slot.SceneObject.GetComponent<Image>();
+        var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(120f, 60f), 20f);
+        name.SceneObject.AddComponent<CardNameLabel>().entry = entry;
+        slot.SceneObject.SetActive(wasActive);
+        return entry;
+    }
+}

@@ -1,0 +1,306 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Gameserver.Api;
+using Protomsg.Gameserver.Api.Deck;
+using Xunit;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
+using Mode = Kestrune.Client.Menus.Components.CardContextMenu.ContextMenuMode;
+
+namespace Kestrune.Client.Tests.Menus.Decks;
+
+/// <summary>Deck editing in the cards screen against the scripted server: what each call carries, what each answer does.</summary>
+public sealed class DeckEditingTests : CardsPanelHost
+{
+    public enum Alert
+    {
+        None,
+        InvalidCards,
+        InvalidName,
+        ClientError,
+        Backside,
+        CanNotDeleteLast,
+        TooShort,
+    }
+
+    [Theory]
+    [InlineData(1, Alert.None, false)]
+    [InlineData(2, Alert.InvalidCards, true)]
+    [InlineData(3, Alert.InvalidName, true)]
+    [InlineData(4, Alert.ClientError, true)]
+    [InlineData(0, Alert.None, true)]
+    [InlineData(9, Alert.ClientError, true)]
+    public void Closing_the_editor_saves_a_changed_deck_and_its_status_decides_the_alert_and_the_local_copy(int status, Alert alert, bool kept)
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckSaveAPIPath, new ScriptedReply.Success(new SaveDeckResponse { Status = (SaveDeckResponse.Types.Status)status }));
+        Edit(MainDeck);
+        Do(() => Panel.userDeckUi!.UnassignCard(new CardEnum(Owl)));
+
+        Do(() => Panel.OnCloseEditDeckClick());
+        StepUntilCallsEnded();
+
+        var request = SaveDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckSaveAPIPath)).RequestBytes);
+        Assert.Equal(new SaveDeckRequest { DeckId = MainDeck, Name = "Main", Cards = { Fox }, CardBackside = 61 }, request);
+        Assert.False(Panel.IsEditingDeck);
+        AssertAlerts(alert);
+        Assert.Equal(kept, LocalCopy(MainDeck) is not null);
+        AssertUnexpectedStatusLogged(status is 0 or 9, GameServerApiClient.DeckSaveAPIPath);
+    }
+
+    [Theory]
+    [InlineData(1, Alert.None, false)]
+    [InlineData(2, Alert.InvalidCards, true)]
+    [InlineData(3, Alert.InvalidName, true)]
+    [InlineData(4, Alert.Backside, true)]
+    [InlineData(0, Alert.None, true)]
+    [InlineData(9, Alert.ClientError, true)]
+    public void Selecting_a_changed_deck_saves_and_selects_it_in_one_call_and_leaves_the_editor_at_once(int status, Alert alert, bool kept)
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckSaveAndSelectAPIPath,
+            new ScriptedReply.Success(new SaveAndSelectDeckResponse { Status = (SaveAndSelectDeckResponse.Types.Status)status }));
+        Edit(SpareDeck);
+        Assert.True(InHostContext(() => Panel.userDeckUi!.AssignCard(new CardEnum(Bear))));
+
+        Do(() => Panel.OnSelectDeckClick());
+        Assert.False(Panel.IsEditingDeck);
+        StepUntilCallsEnded();
+
+        var request = SaveAndSelectDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckSaveAndSelectAPIPath)).RequestBytes);
+        Assert.Equal(SpareDeck, request.DeckId);
+        Assert.Equal(new ulong[] { Owl, Bear }.Order(), request.Cards.Order());
+        AssertAlerts(alert);
+        Assert.Equal(kept, LocalCopy(SpareDeck) is not null);
+        AssertUnexpectedStatusLogged(status is 0 or 9, GameServerApiClient.DeckSaveAndSelectAPIPath);
+    }
+
+    [Theory]
+    [InlineData(MainDeck, null)]
+    [InlineData(SpareDeck, GameServerApiClient.DeckSelectAPIPath)]
+    public void An_unchanged_deck_is_selected_without_a_save_and_the_selected_one_sends_nothing(uint deck, string? expectedPath)
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckSelectAPIPath, new ScriptedReply.Success(new SelectDeckResponse()));
+        Edit(deck);
+
+        Do(() => Panel.OnSelectDeckClick());
+        StepUntilCallsEnded();
+
+        Assert.False(Panel.IsEditingDeck);
+        Assert.Equal(expectedPath is null ? [] : [expectedPath], Server.Received.Select(static call => call.Path));
+        Assert.Empty(Asked());
+    }
+
+    [Fact]
+    public void Closing_an_editor_whose_copy_equals_the_snapshot_sends_nothing_and_drops_the_copy()
+    {
+        StartPanel();
+        Edit(MainDeck);
+        Do(() => Panel.userDeckUi!.UnassignCard(new CardEnum(Owl)));
+        Do(() => Panel.userDeckUi!.AssignCard(new CardEnum(Owl)));
+        Assert.NotNull(LocalCopy(MainDeck));
+
+        Do(() => Panel.OnCloseEditDeckClick());
+        RunFrames(3);
+
+        Assert.Empty(Server.Received);
+        Assert.Null(LocalCopy(MainDeck));
+    }
+
+    /// <summary>
+    /// Any answer but success means the deck stays, so its delete mark goes (else the next login would delete it);
+    /// a call without an answer keeps the mark, so the next login completes the delete the player confirmed.
+    /// </summary>
+    [Theory]
+    [InlineData(1, Alert.None, false, false)]
+    [InlineData(2, Alert.CanNotDeleteLast, true, true)]
+    [InlineData(0, Alert.None, true, true)]
+    [InlineData(9, Alert.ClientError, true, true)]
+    [InlineData(null, Alert.None, true, true)]
+    public void A_confirmed_delete_marks_the_copy_and_only_an_unanswered_call_keeps_the_mark(int? status, Alert alert, bool stillEditing, bool copyKept)
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckDeleteAPIPath, status is { } code
+            ? new ScriptedReply.Success(new DeleteDeckResponse { Status = (DeleteDeckResponse.Types.Status)code })
+            : new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        Edit(MainDeck);
+        Do(() => Panel.userDeckUi!.UnassignCard(new CardEnum(Owl)));
+
+        Do(() => Panel.OnDeleteDeckClick());
+        RunFrames(2);
+        var question = Assert.Single(Asked());
+        Assert.Equal(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, question.Title);
+        Assert.Equal(LocalizationEntries.DELETE, question.ConfirmButton!.Caption);
+        Answer(confirm: true);
+        StepUntil(() => CallsTo(GameServerApiClient.DeckDeleteAPIPath).Any());
+        StepUntilCallsEnded();
+
+        Assert.Equal(MainDeck, DeleteDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckDeleteAPIPath)).RequestBytes).DeckId);
+        Assert.Equal(stillEditing, Panel.IsEditingDeck);
+        AssertAlerts(alert, skip: 1);
+        Assert.Equal(copyKept, LocalCopy(MainDeck) is not null);
+        Assert.Equal(status is null, LocalCopy(MainDeck)?.SentDeleteRequest == true);
+        Assert.False(Spinner.Showing);
+    }
+
+    [Fact]
+    public void A_cancelled_delete_question_sends_nothing_and_marks_nothing()
+    {
+        StartPanel();
+        Edit(MainDeck);
+        Do(() => Panel.userDeckUi!.UnassignCard(new CardEnum(Owl)));
+
+        Do(() => Panel.OnDeleteDeckClick());
+        RunFrames(2);
+        Answer(confirm: false);
+        RunFrames(3);
+
+        Assert.Empty(Server.Received);
+        Assert.False(LocalCopy(MainDeck)!.SentDeleteRequest);
+        Assert.True(Panel.IsEditingDeck);
+    }
+
+    [Theory]
+    [InlineData("Abc", true)]
+    [InlineData("Ab", false)]
+    public void A_name_shorter_than_the_minimum_alerts_and_restores_the_old_one_and_the_minimum_itself_is_taken(string name, bool accepted)
+    {
+        StartPanel();
+        Edit(MainDeck);
+
+        Do(() => Panel.userDeckUi!.deckNameField!.EndEdit.Invoke(name));
+        RunFrames(2);
+
+        Assert.Equal(accepted ? name : "Main", Panel.userDeckUi!.GetDeckDisplayName());
+        Assert.Equal(accepted ? name : "Main", Decks.GetLocalDeckName(MainDeck));
+        AssertAlerts(accepted ? Alert.None : Alert.TooShort);
+    }
+
+    [Fact]
+    public void A_swap_in_the_deck_widget_saves_at_once_with_the_new_card_in_the_old_cards_place()
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckSaveAPIPath, new ScriptedReply.Success(new SaveDeckResponse { Status = SaveDeckResponse.Types.Status.Success }));
+        Edit(MainDeck);
+
+        Assert.True(InHostContext(() => Panel.userDeckUi!.SwapCards(new CardEnum(Fox), new CardEnum(Bear))));
+        StepUntilCallsEnded();
+
+        var request = SaveDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckSaveAPIPath)).RequestBytes);
+        Assert.Equal(new ulong[] { Bear, Owl }.Order(), request.Cards.Order());
+        Assert.True(Panel.IsEditingDeck);
+        Assert.Null(LocalCopy(MainDeck));
+    }
+
+    [Fact]
+    public void Without_an_edited_deck_the_deck_buttons_do_nothing()
+    {
+        StartPanel();
+
+        Do(() => Panel.OnCloseEditDeckClick());
+        Do(() => Panel.OnSelectDeckClick());
+        Do(() => Panel.OnDeleteDeckClick());
+        Do(() => Panel.OnSetDeckCardBacksideClick());
+        RunFrames(3);
+
+        Assert.Empty(Server.Received);
+        Assert.Empty(Panels.Requests);
+        Assert.Equal(0u, Panel.EditDeckId);
+    }
+
+    [Fact]
+    public void A_create_that_fails_opens_no_editor_and_releases_its_spinner()
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+
+        Do(() => Panel.deckList!.newDeckButton!.button!.OnClick.Invoke());
+        StepUntil(() => CallsTo(GameServerApiClient.DeckCreateAPIPath).Any());
+        StepUntilCallsEnded();
+
+        Assert.False(Panel.IsEditingDeck);
+        Assert.False(Spinner.Showing);
+    }
+
+    [Fact]
+    public void A_created_deck_opens_in_the_editor()
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = 7 }));
+
+        Do(() => Panel.deckList!.autoBuildDeckButton!.OnClick());
+        Do(() => Panel.deckList!.newDeckButton!.button!.OnClick.Invoke());
+        StepUntilCallsEnded();
+
+        var request = CreateDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckCreateAPIPath)).RequestBytes);
+        Assert.Equal(Protomsg.GameData.Decks.DeckAutoBuildMode.Unspecified, request.AutoBuildMode);
+        Assert.True(Panel.IsEditingDeck);
+        Assert.Equal(7u, Panel.EditDeckId);
+    }
+
+    [Theory]
+    [InlineData(Bear, true, Mode.EditDeckAdd)]
+    [InlineData(Bear, false, Mode.None)]
+    public void A_grid_tap_in_the_editor_opens_the_card_menu_offering_add_only_for_an_owned_card(ulong card, bool owned, Mode mode)
+    {
+        StartPanel();
+        if (!owned)
+        {
+            Cards.Cache((Fox, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)), (Owl, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)),
+                (Bear, CardState(Protomsg.Game.Cardspb.CardCollectionState.Obtainable)));
+        }
+        Edit(MainDeck);
+
+        Do(() => Panel.cardList!.ClickCard(GridEntry(card)));
+
+        Assert.True(Panel.cardContextMenu!.IsVisible);
+        Assert.Equal(mode, Panel.cardContextMenu.Mode);
+        Assert.Equal(card, (ulong)Panel.cardContextMenu.CardData!.Id);
+    }
+
+    [Fact]
+    public void Holding_cards_adds_from_the_grid_and_removes_from_the_deck_even_a_card_no_longer_owned()
+    {
+        StartPanel();
+        Edit(MainDeck);
+
+        Do(() => Panel.cardList!.HoldCard(GridEntry(Bear)));
+        Assert.True(Panel.userDeckUi!.HasCard(new CardEnum(Bear)));
+        Cards.Cache((Fox, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)), (Bear, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)),
+            (Owl, CardState(Protomsg.Game.Cardspb.CardCollectionState.Obtainable)));
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Owl)));
+
+        Assert.Equal(new ulong[] { Fox, Bear }.Order(), Decks.GetLocalDeckCardIds(MainDeck)!.Order());
+    }
+
+    private void AssertAlerts(Alert alert, int skip = 0)
+    {
+        var asked = Asked().Skip(skip).Select(static c => (c.Title, c.Body)).ToList();
+        if (alert == Alert.None)
+        {
+            Assert.Empty(asked);
+            return;
+        }
+        Assert.Equal([KeysOf(alert)], asked);
+    }
+
+    private static (LocalizedKey, LocalizedKey) KeysOf(Alert alert) => alert switch
+    {
+        Alert.InvalidCards => (LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_ERROR_MESSAGE),
+        Alert.InvalidName => (LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_NAME_ERROR_MESSAGE),
+        Alert.Backside => (LocalizationEntries.SAVE_DECK_BACKSIDE_INVALID_ERROR_TITLE, LocalizationEntries.SAVE_DECK_BACKSIDE_INVALID_ERROR_BODY),
+        Alert.CanNotDeleteLast => (LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.DELETE_DECK_CAN_NOT_DELETE_LAST_MSG),
+        Alert.TooShort => (LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_NAME_TOO_SHORT_ERROR_MESSAGE),
+        _ => (LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR),
+    };
+
+    private void AssertUnexpectedStatusLogged(bool expected, string path)
+    {
+        var errors = LogTexts.Where(text => text.Contains(path, StringComparison.Ordinal) && text.Contains("answered status", StringComparison.Ordinal)).ToList();
+        Assert.Equal(expected ? 1 : 0, errors.Count);
+    }
+}
