@@ -52,6 +52,34 @@ internal static class ActuationWorld
         return simulation;
     }
 
+    /// <summary>
+    /// A match at turn one on the same world with cards 11 to 16, each free and revealing into one of the actuations:
+    /// 11 raises its own power, 12 every player's ring pool, 13 the match's cards added per half lane; 14 creates a card
+    /// 5 in its player's discard pile, 15 runs the other field cards' on-reveal abilities, 16 copies another field
+    /// card's ability. The first seat draws 11 to 13, the second 14 to 16.
+    /// </summary>
+    public static SimulationInstance TurnOneWithAKindPerCard(int seed)
+    {
+        TestWorldService world = TestSetupWorld.Create(
+            rules =>
+            {
+                rules.RingsPerTurn.Add(3);
+                rules.NumCardsDrawnPerTurn.Add(0);
+                (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 7, 10);
+            },
+            data =>
+            {
+                AddAssets(data);
+                AddKindCards(data);
+            });
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(seed, [11, 12, 13], [14, 15, 16]), world);
+        simulation.AddInput(new global::Simulation.Simulationmsg.Match.Input.TurnInput { InputType = global::Simulation.Simulationmsg.Match.Input.TurnInputType.MatchSetup });
+        simulation.Crank();
+        simulation.AddInput(new global::Simulation.Simulationmsg.Match.Input.TurnInput { InputType = global::Simulation.Simulationmsg.Match.Input.TurnInputType.TurnSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
     /// <summary>A card of the player's deck (the top one, or the first of the card id) put into the slot of its side's half lane.</summary>
     public static CardInstance Place(SimulationInstance simulation, uint player, uint lane, uint slot, CardRevealState reveal = CardRevealState.Revealed, ulong cardId = 0)
     {
@@ -88,6 +116,29 @@ internal static class ActuationWorld
             Entries = { new IntModifierVariableEntry { AbsoluteValue = amount, Category = VariableModificationCategory.StandardModifier, Type = VariableModificationType.Addition } },
         },
     };
+
+    private static void AddKindCards(ClientGameData data)
+    {
+        Actuation[] kinds =
+        [
+            new() { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { AnchorPower } } },
+            new() { ApplyPlayerModifiers = new ApplyPlayerModifiers { ModifierIdsToApply = { RingPool } } },
+            new() { ApplyMatchInstanceModifiers = new ApplyMatchInstanceModifiers { ModifierIdsToApply = { CardsAdded } } },
+#pragma warning disable CS0612 // The single card id is what this card makes.
+            new() { CreateCardInstance = new CreateCardInstance { CardDataId = 5, TargetType = CreateCardInstance.Types.CreationTargetType.PlayerDiscard } },
+#pragma warning restore CS0612
+            new() { TriggerCardInstanceAbilities = new TriggerCardInstanceAbilities { TargetCardInstances = Cards(OtherFieldCards), AbilityTypes = { TriggeredAbilityType.OnReveal } } },
+            new() { CopyCardInstanceAbility = new CopyCardInstanceAbility { TargetCardInstance = Cards(OtherFieldCards) } },
+        ];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            ulong id = 11 + (ulong)i;
+            data.TavroEnums[0].Entries.Add(new Protomsg.Corvel.EnumValue { Id = id, Name = "Card" + id, AssetId = 1000 + id });
+            var card = new Protomsg.GameData.Cards.CardData { Header = new AssetHeader { Id = 1000 + id, Source = "cards/Card" + id + ".asset" } };
+            card.StarSimulationData.Add(new Protomsg.GameData.Cards.SimulationCardData { Power = (int)id, OnReveal = Chain(kinds[i]) });
+            data.Cards.Add(card);
+        }
+    }
 
     private static void AddAssets(ClientGameData data)
     {

@@ -1,7 +1,7 @@
 using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.CardLane.Simulation.Match.Queries;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Generic;
@@ -301,16 +301,23 @@ public sealed class ModifierConditions
             return;
         }
 
-        Query cards = registry.QueryAllCards();
-        if (_appliesToFieldSpace is { } space)
+        int first = affected.Count;
+        foreach (CardInstance card in registry.GetAllCardInstances())
         {
-            cards = cards.WithinSpace(space);
+            if (card.IsKnown && (_appliesToFieldSpace is not { } space
+                || (card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && space.Contains(card.Position.FieldPosition))))
+            {
+                affected.Add((TMatchObject)(MatchObject)card);
+            }
         }
 
-        foreach (CardInstance card in cards.BakeAndSort((a, b) => CardInstance.Compare_PileLanePlayOrderSlot(a, b, registry)).Iterate())
-        {
-            affected.Add((TMatchObject)(MatchObject)card);
-        }
+        ListSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(affected)[first..], new CardOrder<TMatchObject>(registry));
+    }
+
+    private readonly struct CardOrder<TMatchObject>(Registry registry) : IComparer<TMatchObject>
+        where TMatchObject : MatchObject
+    {
+        public int Compare(TMatchObject? x, TMatchObject? y) => CardInstance.Compare_PileLanePlayOrderSlot((CardInstance)(MatchObject)x!, (CardInstance)(MatchObject)y!, registry);
     }
 
     private static bool AppliesTo<T>(SlotMap<T, bool>? set, T member, bool appliesToNothingElse)
