@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.MatchCore.Objects;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -139,6 +140,38 @@ public sealed partial class CardInstance
         }
 
         return ci1._identifier.CompareTo(ci2._identifier);
+    }
+
+    /// <summary>
+    /// A card whose half lane dashed at the start of the dash phase first (none stored: not dashing), the controller's
+    /// place in the current player order, higher ability priority first, slot index, card id.
+    /// </summary>
+    public static int Compare_OnDashAbility(CardInstance ci1, CardInstance ci2, SimulationInstance simulation)
+    {
+        ArgumentNullException.ThrowIfNull(ci1);
+        ArgumentNullException.ThrowIfNull(ci2);
+        ArgumentNullException.ThrowIfNull(simulation);
+        bool dashing1 = simulation.DashHelper.GetInitialHalfLaneDashingResult(ci1._position.FieldPosition.HalfLane) is { CurrentValue: true };
+        bool dashing2 = simulation.DashHelper.GetInitialHalfLaneDashingResult(ci2._position.FieldPosition.HalfLane) is { CurrentValue: true };
+        if (dashing1 != dashing2)
+        {
+            return dashing1 ? -1 : 1;
+        }
+
+        int byOrder = PlayerOrderIndex(ci1, simulation.Registry).CompareTo(PlayerOrderIndex(ci2, simulation.Registry));
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        int byPriority = (ci2.GetSimulationData()?.AbilityRelativePriority ?? 0).CompareTo(ci1.GetSimulationData()?.AbilityRelativePriority ?? 0);
+        if (byPriority != 0)
+        {
+            return byPriority;
+        }
+
+        int bySlot = ci1._position.FieldPosition.Slot.SlotIndex.CompareTo(ci2._position.FieldPosition.Slot.SlotIndex);
+        return bySlot != 0 ? bySlot : ci1._identifier.CompareTo(ci2._identifier);
     }
 
     private static int PlayerOrderIndex(CardInstance card, Registry registry) =>

@@ -11,8 +11,9 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 /// cards dashed and triggered, and each executed lane's opposition and summary. Cleared at the start of every dash
 /// phase and never synchronised, so a clone starts empty. Cards are keyed by identity.
 /// </summary>
-public sealed class DashHelper
+public sealed partial class DashHelper(SimulationInstance simulation)
 {
+    private readonly SimulationInstance _simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
     private readonly List<HalfLane> _halfLanesTriggeredToDash = [];
     private readonly Dictionary<HalfLane, GenericBoolVariable> _initialHalfLaneDashingResults = [];
     private readonly Dictionary<HalfLane, GenericBoolVariable> _halfLaneDashingResults = [];

@@ -14,7 +14,7 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 // The crank: choosing and running a pipeline, forced input, the players' inputs one at a time, and the field's cascade.
 public sealed partial class SimulationInstance
 {
-    private readonly DashHelper _dashHelper = new();
+    private readonly DashHelper _dashHelper;
     private readonly DrawCardsHelper _drawCardsHelper;
     private readonly TurnEndHelper _turnEndHelper = new();
     private readonly KoHelper _koHelper;
@@ -53,7 +53,7 @@ public sealed partial class SimulationInstance
         }
         else
         {
-            pipelines.FillTurnResolution(_actionQueue);
+            pipelines.FillTurnResolution(_actionQueue, _registry.NumLanes);
         }
 
         RunQueuedActions();

@@ -40,6 +40,7 @@ public sealed partial class SimulationInstance
         _recalculateOnMatchStateChanged = new RecalculateOnMatchStateChanged(this);
         _drawCardsHelper = new DrawCardsHelper(this);
         _koHelper = new KoHelper(this);
+        _dashHelper = new DashHelper(this);
     }
 
     /// <summary>The owner of every object of the match.</summary>

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Protomsg.MatchCore.Time;
 
@@ -13,8 +14,10 @@ internal sealed class SimulationPipelines
     private readonly SimulationActionBase[] _matchSetup;
     private readonly SimulationActionBase[] _turnSetup;
     private readonly SimulationActionBase[] _turnResolution;
+    private readonly SimulationActionBase[] _turnResolutionAfterLanes;
     private readonly DumpCardStatesToDebug _dumpCardStates = new();
     private readonly SetTurnPhase _turnSetupEnds = new(TurnPhase.Unspecified);
+    private readonly List<SimulationActionBase> _laneDashes = [];
 
     public SimulationPipelines(SimulationInstance simulation)
     {
@@ -38,6 +41,7 @@ internal sealed class SimulationPipelines
             new AssignPlayerRingPools(),
             new DrawCardsForTurnSetup(),
             new TriggerBonusRuleAfterDrawCards(),
+            new CleanUpCardsFromLimbo(),
         ];
         _turnResolution =
         [
@@ -46,16 +50,26 @@ internal sealed class SimulationPipelines
             new ResolvePlayerCardInputs(),
             new SetTurnPhase(TurnPhase.RevealCards),
             new RevealCards(),
+            new CleanUpCardsFromLimbo(),
             new SetTurnPhase(TurnPhase.DashCards),
             new ResolveDashTriggering(),
             new DisableRecalculationsOnMatchStateChanged(Recalculations.UpdateOngoingModifiers),
+            new DashingBeginsMarker(),
+            new StoreInitialLaneDashingResults(),
+        ];
+        _turnResolutionAfterLanes =
+        [
+            new DashingEndsMarker(),
             new EnableRecalculationsOnMatchStateChanged(Recalculations.Everything),
+            new ResolveCardAfterDashes(),
+            new CleanUpCardsFromLimbo(),
             new ApplyIntermediateScrimmageScore(),
             new SetTurnPhase(TurnPhase.Wrap),
             new TriggerBonusRuleOnTurnEnd(),
             new CheckForOnTurnEndAbilities(),
             new ApplyIntermediateScrimmageScore(),
             new RecalculateScoreOnTurnEnd(),
+            new CleanUpCardsFromLimbo(),
             new CheckForMatchEnd(),
             new SetTurnPhase(TurnPhase.Unspecified),
             new SetMatchPhaseConditional(MatchPhase.Results, () => simulation.Registry.MatchInstance?.MatchResult is not null),
@@ -97,7 +111,32 @@ internal sealed class SimulationPipelines
         queue.Enqueue(_turnSetupEnds, SimulationActionPriority.BackOfQueue);
     }
 
-    public void FillTurnResolution(ActionQueue queue) => EnqueueAll(queue, _turnResolution);
+    /// <summary>
+    /// The turn's resolution: inputs, reveal, then the dash phase with four actions per lane, made the first time a
+    /// match of that many lanes is resolved and reused after.
+    /// </summary>
+    public void FillTurnResolution(ActionQueue queue, int numLanes)
+    {
+        EnqueueAll(queue, _turnResolution);
+        for (int lane = 1; lane <= numLanes; lane++)
+        {
+            if (_laneDashes.Count < lane * 4)
+            {
+                var index = new Lane((uint)lane);
+                _laneDashes.Add(new DashLaneStartMarker(index));
+                _laneDashes.Add(new ResolveLaneDashing(index));
+                _laneDashes.Add(new ExecuteLaneDashing(index));
+                _laneDashes.Add(new DashLaneEndMarker(index));
+            }
+
+            for (int i = (lane - 1) * 4; i < lane * 4; i++)
+            {
+                queue.Enqueue(_laneDashes[i], SimulationActionPriority.BackOfQueue);
+            }
+        }
+
+        EnqueueAll(queue, _turnResolutionAfterLanes);
+    }
 
     private static void EnqueueAll(ActionQueue queue, SimulationActionBase[] actions)
     {

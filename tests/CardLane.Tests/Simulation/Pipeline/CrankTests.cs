@@ -205,7 +205,7 @@ public sealed class CrankTests
         {
             pipelines.FillMatchSetup(queue, registry);
             pipelines.FillTurnSetup(queue, true);
-            pipelines.FillTurnResolution(queue);
+            pipelines.FillTurnResolution(queue, 3);
             while (queue.HasAnyQueued)
             {
                 ran.Add(queue.Dequeue());

@@ -113,6 +113,21 @@ public abstract class CalculatorBase
         AppendEntries(variable, _freshIntResult.NewEntriesToAdd);
     }
 
+    /// <summary>Appends to a fresh bool variable the entries of the match's modifiers of the type for the context.</summary>
+    protected void AddMatchModifiers(ModifierContext<MatchInstance> context, BoolModifierType type, GenericBoolVariable variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        _freshBoolResult.Reset();
+        ApplyMatchModifiers(context, type, _freshBoolResult);
+        ReadOnlySpan<MatchObjectVariable<bool>.Entry> entries = _freshBoolResult.NewEntriesToAdd;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            variable.AddEntry(entries[i], false);
+        }
+
+        variable.RecalculateCurrentValue(true);
+    }
+
     protected static void AppendEntries(GenericIntVariable variable, ReadOnlySpan<MatchObjectVariable<int>.Entry> entries)
     {
         ArgumentNullException.ThrowIfNull(variable);

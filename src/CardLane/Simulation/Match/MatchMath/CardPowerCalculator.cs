@@ -1,5 +1,8 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Variables;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
 using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Simulation.Match.MatchMath;
@@ -13,5 +16,29 @@ public sealed class CardPowerCalculator(MatchMathCalculator rootCalculator) : Ca
         int power = cardInstance.GetSimulationData()?.Power ?? 0;
         int baseValue = power > 0 ? unchecked(power + cardInstance.AdditionalCardPower) : 0;
         Calculate(cardInstance, result, 0, baseValue, IntEntrySource.CardPower(cardInstance.Identifier), IntModifierType.CardPower);
+    }
+
+    /// <summary>
+    /// The power a card dashes with: its positive power and its dash-power modifiers, never below 0. A one-hit
+    /// knock-out card with a positive dash power against an opponent is raised to the opponent's power when lower.
+    /// </summary>
+    public void CalculateCardInstanceCardPowerForDash(CardInstance cardInstance, CardInstance? opponent, out GenericIntVariable result, out bool getsOneHitKo)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        result = new GenericIntVariable(0);
+        result.ApplyMinValue(0, true);
+        int power = cardInstance.CardPower.CurrentValue;
+        if (power > 0)
+        {
+            result.AddEntry(new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardPower(cardInstance.Identifier)), false);
+        }
+
+        AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstance, cardInstance.Position.FieldPosition), IntModifierType.DashCardPower, result);
+        getsOneHitKo = opponent is not null && cardInstance.GetsOneHitKos && result.CurrentValue > 0;
+        if (getsOneHitKo && result.CurrentValue < opponent!.CardPower.CurrentValue)
+        {
+            int raise = unchecked(opponent.CardPower.CurrentValue - result.CurrentValue);
+            result.AddEntry(new IntEntry(raise, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Addition, IntEntrySource.OneHitKo(cardInstance.Identifier)), true);
+        }
     }
 }

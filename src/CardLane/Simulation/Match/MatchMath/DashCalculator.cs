@@ -31,6 +31,51 @@ public sealed class DashCalculator(MatchMathCalculator rootCalculator) : Calcula
         }
     }
 
+    /// <summary>
+    /// Whether the half lane dashes: triggered to, unless its can-dash flag is off (a final override), then the match's
+    /// will-dash modifiers. A half lane without a can-dash flag may dash.
+    /// </summary>
+    public void CalculateHalfLaneIsDashing(Registry registry, HalfLane halfLane, bool triggeredToDash, out GenericBoolVariable result)
+    {
+        MatchInstance match = MatchOf(registry);
+        result = new GenericBoolVariable(false);
+        if (triggeredToDash)
+        {
+            result.AddEntry(new BoolEntry(true, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, BoolEntrySource.DashTriggered()), false);
+        }
+
+        if (match.GetHalfLaneCanDash(halfLane) is { CurrentValue: false })
+        {
+            result.AddEntry(new BoolEntry(false, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, BoolEntrySource.HalfLaneCannotDash()), false);
+        }
+
+        AddMatchModifiers(ModifierContext<MatchInstance>.Create(match, halfLane), BoolModifierType.HalfLaneWillDash, result);
+    }
+
+    /// <summary>Whether the card dashes: its half lane's answer, then the card's own will-dash modifiers (no field space).</summary>
+    public void CalculateCardInstanceIsDashing(CardInstance cardInstance, bool halfLaneIsDashing, out GenericBoolVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        result = new GenericBoolVariable(false);
+        result.AddEntry(new BoolEntry(halfLaneIsDashing, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, BoolEntrySource.ContextualValue()), false);
+        AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstance), BoolModifierType.CardWillDash, result);
+    }
+
+    /// <summary>Whether two opposing cards clash: true unless either card's should-clash modifiers say otherwise; both end in one variable.</summary>
+    public void CalculateCardInstancesShouldClash(CardInstance? cardInstanceA, CardInstance? cardInstanceB, out GenericBoolVariable result)
+    {
+        result = new GenericBoolVariable(true);
+        if (cardInstanceA is not null)
+        {
+            AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstanceA, cardInstanceA.Position.FieldPosition), BoolModifierType.CardShouldClash, result);
+        }
+
+        if (cardInstanceB is not null)
+        {
+            AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstanceB, cardInstanceB.Position.FieldPosition), BoolModifierType.CardShouldClash, result);
+        }
+    }
+
     internal static MatchInstance MatchOf(Registry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);

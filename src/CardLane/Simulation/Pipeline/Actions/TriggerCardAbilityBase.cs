@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Match;
 using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
@@ -26,14 +27,18 @@ public abstract class TriggerCardAbilityBase(CardInstance cardInstance) : Simula
     public virtual bool CardInstanceIsValid() =>
         _cardInstance.RevealState == CardRevealState.Revealed && _cardInstance.Position.CardPileType == CardPileType.Field;
 
-    /// <summary>
-    /// The trigger action that runs a card's ability of the given kind; none for a kind without one (on knock-out
-    /// included). The dash kinds join this table with their actions.
-    /// </summary>
-    public static TriggerCardAbilityBase? CreateForTriggerType(CardInstance cardInstance, TriggeredAbilityType type) => type switch
+    /// <summary>The trigger action for an ability type, with the dash variants' opposition; none for a knock-out or any other type.</summary>
+    public static TriggerCardAbilityBase? CreateForTriggerType(CardInstance cardInstance, TriggeredAbilityType triggerType) => triggerType switch
     {
         TriggeredAbilityType.OnReveal => new TriggerOnReveal(cardInstance),
+        TriggeredAbilityType.OnDash => new TriggerOnDash(cardInstance, DashOppositionType.Unspecified),
+        TriggeredAbilityType.AfterDash => new TriggerAfterDash(cardInstance, DashOppositionType.Unspecified),
         TriggeredAbilityType.OnTurnEnd => new TriggerOnTurnEnd(cardInstance),
+        TriggeredAbilityType.OnOpposedDash => new TriggerOnDash(cardInstance, DashOppositionType.Opposed),
+        TriggeredAbilityType.OnUnopposedDash => new TriggerOnDash(cardInstance, DashOppositionType.Unopposed),
+        TriggeredAbilityType.AfterOpposedDash => new TriggerAfterDash(cardInstance, DashOppositionType.Opposed),
+        TriggeredAbilityType.AfterUnopposedDash => new TriggerAfterDash(cardInstance, DashOppositionType.Unopposed),
+        TriggeredAbilityType.OnAnotherLaneDash => new TriggerOnAnotherLaneDash(cardInstance),
         TriggeredAbilityType.OnMoved => new TriggerOnMoved(cardInstance),
         TriggeredAbilityType.OnMatchStart => new TriggerOnMatchStart(cardInstance),
         _ => null,
