@@ -1,0 +1,87 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+using Kestrune.CardLane.Simulation.Abilities.Variables;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
+using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
+using BoolSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.EntrySource;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using ModifierState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier;
+
+namespace Kestrune.CardLane.Tests.Fixtures;
+
+/// <summary>Deck cards with real card power on a <see cref="TestMatch"/>'s field, and the modifiers the dash tests give them.</summary>
+internal static class DashFixture
+{
+    /// <summary>A revealed deck card of the player in the slot, with the data power; its stats are calculated.</summary>
+    public static CardInstance Card(this TestMatch match, Player controller, uint lane, uint slot, int power, Action<SimulationCardData>? data = null)
+    {
+        var star = new SimulationCardData { Power = power };
+        data?.Invoke(star);
+        CardInstance card = match.Registry.CreateCardInstance(match.Registry.CreateCardIdentifier(), match.Simulation);
+        card.Setup(new CardSetupParcel
+        {
+            CardData = new CardData { StarSimulationData = { star } },
+            CardDataId = 79,
+            Source = CardInstanceSource.InitialDeck,
+            Position = new CardPosition(match.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(lane), controller.Team!.Side), new Slot(slot))),
+            OwnedBy = controller,
+            AllegianceTo = controller,
+            RevealState = CardRevealState.Revealed,
+        }, match.Simulation);
+        card.Recalculate(match.Simulation, false);
+        return card;
+    }
+
+    /// <summary>A standard int modifier on the card alone.</summary>
+    public static void IntModifier(this TestMatch match, CardInstance card, IntModifierType type, int value)
+    {
+        ModifierCollection<CardInstance> modifiers = match.Registry.CardModifiers;
+        modifiers.AddModifier(Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.MatchRules(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
+        card.Recalculate(match.Simulation, false);
+    }
+
+    /// <summary>A final bool override on the card alone.</summary>
+    public static void BoolModifier(this TestMatch match, CardInstance card, BoolModifierType type, bool value)
+    {
+        ModifierCollection<CardInstance> modifiers = match.Registry.CardModifiers;
+        modifiers.AddModifier(new Modifier<CardInstance>(BoolState(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, modifiers.CreateModifierTicket()), match.Registry));
+    }
+
+    /// <summary>A final bool override on the match, for the half lane only.</summary>
+    public static void BoolModifier(this TestMatch match, HalfLane halfLane, BoolModifierType type, bool value)
+    {
+        ModifierCollection<MatchInstance> modifiers = match.Registry.MatchModifiers;
+        modifiers.AddModifier(new Modifier<MatchInstance>(BoolState(ModifierConditions.Create(null, null, -1, -1, halfLane), type, value, modifiers.CreateModifierTicket()), match.Registry));
+    }
+
+    /// <summary>Rules under which every card defends and the dash is chosen by hand.</summary>
+    public static void EveryCardDefends(MatchRulesData rules)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        rules.WhichCardsActAsDefenders = CardDefenderSelection.AllCards;
+        rules.ManualControlMaxLanes = -1;
+    }
+
+    private static ModifierState BoolState(ModifierConditions conditions, BoolModifierType type, bool value, uint ticket)
+    {
+        var state = new ModifierState
+        {
+            Conditions = conditions.ToProto(),
+            ModifierTicket = ticket,
+            ModifierOrderValue = ticket,
+            BoolModifierEffects = new ModifierState.Types.BoolModifierEffects { Type = type },
+        };
+        state.BoolModifierEffects.Entries.Add(new BoolEntry(value, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, BoolSource.MatchRules()).ToProto());
+        return state;
+    }
+}
