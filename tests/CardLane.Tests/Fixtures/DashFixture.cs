@@ -51,10 +51,13 @@ internal static class DashFixture
     }
 
     /// <summary>A final bool override on the card alone.</summary>
-    public static void BoolModifier(this TestMatch match, CardInstance card, BoolModifierType type, bool value)
+    public static void BoolModifier(this TestMatch match, CardInstance card, BoolModifierType type, bool value) => BoolModifier(match.Registry, card, type, value);
+
+    /// <summary>A final bool override on the card alone.</summary>
+    public static void BoolModifier(Registry registry, CardInstance card, BoolModifierType type, bool value)
     {
-        ModifierCollection<CardInstance> modifiers = match.Registry.CardModifiers;
-        modifiers.AddModifier(new Modifier<CardInstance>(BoolState(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, modifiers.CreateModifierTicket()), match.Registry));
+        ModifierCollection<CardInstance> modifiers = registry.CardModifiers;
+        modifiers.AddModifier(new Modifier<CardInstance>(BoolState(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, modifiers.CreateModifierTicket()), registry));
     }
 
     /// <summary>A final bool override on the match, for the half lane only.</summary>

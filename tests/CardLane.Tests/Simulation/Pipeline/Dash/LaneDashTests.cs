@@ -1,0 +1,149 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Mechanics;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline.Dash;
+
+public sealed class LaneDashTests
+{
+    private static readonly Lane s_lane = new(1);
+    private static readonly HalfLane s_a = new(s_lane, Side.A);
+    private static readonly HalfLane s_b = new(s_lane, Side.B);
+
+    [Fact]
+    public void Defenders_of_a_side_that_does_not_dash_meet_the_first_dashers_and_the_surplus_dasher_completes_and_scores()
+    {
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
+        CardInstance[] dashers = [match.Card(match.P1, 1, 1, 3), match.Card(match.P1, 1, 2, 3), match.Card(match.P1, 1, 3, 4)];
+        CardInstance[] defenders = [match.Card(match.P2, 1, 2, 1), match.Card(match.P2, 1, 1, 1)];
+
+        IList<ProcessOutput> outputs = Dash(match, s_a);
+
+        DashResult result = outputs.Single(o => o.DashResult is not null).DashResult;
+        Assert.Equal(DashOppositionType.Opposed, result.OppositionType);
+        Assert.Equal(dashers.Select(c => c.Identifier.Id), result.SideADashingCardInstances.Select(c => c.Id));
+        Assert.Equal([defenders[1].Identifier.Id, defenders[0].Identifier.Id], result.SideBDefenderCardInstances.Select(c => c.Id));
+        ClashResult[] clashes = [.. outputs.Where(o => o.ClashResult is not null).Select(o => o.ClashResult)];
+        Assert.Equal(
+            [(dashers[0].Identifier.Id, defenders[1].Identifier.Id, ClashResultType.TieSideBKnockedOut), (dashers[1].Identifier.Id, defenders[0].Identifier.Id, ClashResultType.TieSideBKnockedOut), (dashers[2].Identifier.Id, 0u, ClashResultType.SideAWinsNoOpposition)],
+            clashes.Select(c => (c.SideACardInstance.Id, c.SideBCardInstance.Id, c.ResultType)));
+        Assert.Equal(4, match.Match.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        Assert.Equal(PileCardSourceType.PostDashLimbo, LimboSource(match.P1, dashers[2]));
+        Assert.All(defenders, card => Assert.Equal(PileCardSourceType.KnockoutLimbo, LimboSource(match.P2, card)));
+        Assert.Equal((CardPileType.Field, CardPileType.Field), (dashers[0].Position.CardPileType, dashers[1].Position.CardPileType));
+        Assert.Equal((1, 1), (match.Registry.Counters.GetNumTimesHalfLaneDashed(s_a), match.Registry.Counters.GetNumTimesHalfLaneDashed(s_b)));
+        DashResultHeuristics summary = match.Simulation.DashHelper.GetLaneDashHeuristics(s_lane)!;
+        Assert.Equal((3, 2, 4, 0), (summary.TotalSideACardInstancesInvolved, summary.TotalSideBCardInstancesInvolved, summary.SideAScoreChange, summary.SideBScoreChange));
+        Assert.All(dashers, card => Assert.True(match.Simulation.DashHelper.CardInstanceExecutedDash(card)));
+    }
+
+    [Fact]
+    public void When_both_sides_dash_two_against_four_the_last_two_of_side_b_complete_unopposed()
+    {
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
+        match.Card(match.P1, 1, 1, 5);
+        match.Card(match.P1, 1, 2, 5);
+        CardInstance[] sideB = [match.Card(match.P2, 1, 1, 1), match.Card(match.P2, 1, 2, 1), match.Card(match.P2, 1, 3, 2), match.Card(match.P2, 1, 4, 3)];
+
+        IList<ProcessOutput> outputs = Dash(match, s_a, s_b);
+
+        Assert.Equal(
+            [ClashResultType.TieSideBKnockedOut, ClashResultType.TieSideBKnockedOut, ClashResultType.SideBWinsNoOpposition, ClashResultType.SideBWinsNoOpposition],
+            outputs.Where(o => o.ClashResult is not null).Select(o => o.ClashResult.ResultType));
+        Assert.Equal((0, 5), (match.Match.MatchScore.GetMatchScore(Side.A, Lane.Invalid), match.Match.MatchScore.GetMatchScore(Side.B, Lane.Invalid)));
+        Assert.Equal([CardPileType.Limbo, CardPileType.Limbo, CardPileType.Limbo, CardPileType.Limbo], sideB.Select(c => c.Position.CardPileType));
+    }
+
+    [Theory]
+    [InlineData(false, DashOppositionType.Unopposed, 3)]
+    [InlineData(true, DashOppositionType.Opposed, 1)]
+    public void A_frozen_half_lane_defends_only_when_the_rules_let_frozen_cards_defend(bool frozenCanDefend, DashOppositionType opposition, int completed)
+    {
+        var match = new TestMatch(Scored(), rules: rules =>
+        {
+            DashFixture.EveryCardDefends(rules);
+            rules.FrozenCardsCanDefend = frozenCanDefend;
+        });
+        match.Card(match.P1, 1, 1, 2);
+        match.Card(match.P1, 1, 2, 2);
+        match.Card(match.P1, 1, 3, 2);
+        match.Card(match.P2, 1, 1, 1);
+        match.Card(match.P2, 1, 2, 1);
+        match.BoolModifier(s_b, BoolModifierType.HalfLaneCanDash, false);
+
+        IList<ProcessOutput> outputs = Dash(match, s_a);
+
+        Assert.Equal(opposition, match.Simulation.DashHelper.GetLaneDashOpposition(s_lane));
+        Assert.Equal(completed, outputs.Count(o => o.ClashResult?.ResultType == ClashResultType.SideAWinsNoOpposition));
+    }
+
+    [Fact]
+    public void A_lane_where_nobody_dashes_still_reports_its_dash_but_has_no_clash_summary_loot_or_count()
+    {
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
+        match.Card(match.P1, 1, 1, 2);
+        match.Card(match.P2, 1, 1, 2);
+
+        IList<ProcessOutput> outputs = Dash(match);
+
+        Assert.Equal(DashOppositionType.Unspecified, outputs.Single(o => o.DashResult is not null).DashResult.OppositionType);
+        Assert.DoesNotContain(outputs, o => o.ClashResult is not null);
+        Assert.Null(match.Simulation.DashHelper.GetLaneDashHeuristics(s_lane));
+        Assert.Equal(0, match.Registry.Counters.GetNumTimesHalfLaneDashed(s_a) + match.Registry.Counters.GetNumTimesHalfLaneDashed(s_b));
+    }
+
+    [Fact]
+    public void Cards_that_complete_their_dash_stay_on_the_field_when_the_rules_keep_them_there()
+    {
+        var match = new TestMatch(Scored(), rules: rules => rules.PostDashBehavior = CardPostDashBehavior.AlwaysStayOnField);
+        CardInstance card = match.Card(match.P1, 1, 1, 2);
+
+        IList<ProcessOutput> outputs = Dash(match, s_a);
+
+        Assert.Equal(CardPileType.Field, card.Position.CardPileType);
+        Assert.Equal(2, match.Match.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        Assert.DoesNotContain(outputs, o => o.MoveCard is not null);
+    }
+
+    // Triggers the half lanes, then resolves and executes lane 1 with its markers; the outputs P1 saw.
+    private static IList<ProcessOutput> Dash(TestMatch match, params HalfLane[] triggered)
+    {
+        SimulationInstance simulation = match.Simulation;
+        match.Match.SetPlayerOrder([match.P1.Identifier, match.P2.Identifier], [Side.A, Side.B]);
+        match.Match.SetAlternatePlayerOrder([match.P1.Identifier, match.P2.Identifier], [Side.A, Side.B]);
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+        simulation.DashHelper.Reset();
+        foreach (HalfLane halfLane in triggered)
+        {
+            simulation.DashHelper.TriggerLaneToDash(null, halfLane);
+        }
+
+        simulation.EnqueueAction(new StoreInitialLaneDashingResults(), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new ResolveLaneDashing(s_lane), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new ExecuteLaneDashing(s_lane), SimulationActionPriority.BackOfQueue);
+        simulation.EnqueueAction(new Kestrune.CardLane.Simulation.Pipeline.Actions.DashLaneEndMarker(s_lane), SimulationActionPriority.BackOfQueue);
+        simulation.RunQueuedActions();
+        return simulation.Outputs[match.P1.Identifier].ProcessOutputs;
+    }
+
+    // A points race in which a card scores its power.
+    private static VictoryConditions Scored()
+    {
+        VictoryConditions victory = TestRules.Points();
+        victory.ScoringRules = new ScoringRules();
+        return victory;
+    }
+
+    private static PileCardSourceType? LimboSource(Player player, CardInstance card) =>
+        player.Limbo.TryGetCardPileMeta(card, out PileCardMeta? meta) ? meta!.SourceType : null;
+}
