@@ -1,0 +1,234 @@
+using Google.Protobuf;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.Cards;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Time;
+using Protomsg.Worldpb;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline.Dash;
+
+/// <summary>The dash phase inside whole cranks: cards are played from the hand and lanes chosen in the turn input.</summary>
+public sealed class DashPhaseTests
+{
+    private static readonly ulong[] s_plain = [5, 5, 5, 5, 5, 5];
+
+    [Fact]
+    public void A_turn_frames_its_dash_phase_and_every_lane_with_markers_in_order()
+    {
+        SimulationInstance simulation = TurnOne(s_plain, s_plain);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.AddInput(Input(a, [2], (a.Hand.Peek()!, 2)));
+
+        simulation.Crank();
+
+        ProcessOutput[] outputs = [.. simulation.Outputs[a.Identifier].ProcessOutputs];
+        int start = Array.FindIndex(outputs, o => o.DashPhaseStartMarker is not null);
+        string[] frame = [.. outputs.Skip(start).Select(Frame).Where(f => f.Length > 0)];
+        Assert.Equal(["begin", "lane 1", "dash 1", "end 1", "lane 2", "dash 2", "clash", "end 2 with summary", "lane 3", "dash 3", "end 3", "ends"], frame);
+        Assert.Equal(6, outputs[start].DashPhaseStartMarker.Lanes.Count);
+        Assert.True(outputs[start].DashPhaseStartMarker.Lanes[2].Variable.CurrentValue);
+        Assert.Equal([TurnPhase.PlayerInputs, TurnPhase.RevealCards, TurnPhase.DashCards, TurnPhase.Wrap, TurnPhase.Unspecified], outputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
+
+        static string Frame(ProcessOutput o) => o.OutputCase switch
+        {
+            ProcessOutput.OutputOneofCase.DashPhaseStartMarker => "begin",
+            ProcessOutput.OutputOneofCase.DashLaneStartMarker => "lane " + o.DashLaneStartMarker.LaneIdx,
+            ProcessOutput.OutputOneofCase.DashResult => "dash " + o.DashResult.LaneIdx,
+            ProcessOutput.OutputOneofCase.ClashResult => "clash",
+            ProcessOutput.OutputOneofCase.DashLaneEndMarker => "end " + o.DashLaneEndMarker.LaneIdx + (o.DashLaneEndMarker.ResultHeuristics is null ? string.Empty : " with summary"),
+            ProcessOutput.OutputOneofCase.DashingEndsMarker => "ends",
+            _ => string.Empty,
+        };
+    }
+
+    [Fact]
+    public void On_dash_abilities_fire_one_card_at_a_time_higher_priority_first_and_once_each()
+    {
+        SimulationInstance simulation = TurnOne([6, 7, 5, 5, 5, 5], s_plain, data =>
+        {
+            Star(data, 6).OnDash = Chains.Score(1);
+            (Star(data, 7).OnDash, Star(data, 7).AbilityRelativePriority) = (Chains.Score(1), 5);
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance six = HandCard(a, 6);
+        CardInstance seven = HandCard(a, 7);
+        simulation.AddInput(Input(a, [1], (six, 1), (seven, 1)));
+
+        simulation.Crank();
+
+        Assert.Equal(
+            [seven.Identifier.Id, six.Identifier.Id],
+            simulation.Outputs[a.Identifier].ProcessOutputs.Where(o => o.TriggerOnDashAbility is not null).Select(o => o.TriggerOnDashAbility.CardInstanceId.Id));
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    public void An_on_dash_ability_is_opposed_only_when_a_card_across_the_lane_dashes_defenders_do_not_count(bool opponentDashes, int points)
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => (Star(data, 6).OnOpposedDash, Star(data, 6).OnUnopposedDash) = (Chains.Score(3), Chains.Score(1)));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        simulation.AddInput(Input(a, [1], (a.Hand.Peek()!, 1)));
+        simulation.AddInput(Input(b, opponentDashes ? [1] : [], (b.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        // The 6 knocks the 5 out either way, and a knock-out scores nothing under these rules.
+        Assert.Equal(points, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    [Fact]
+    public void A_card_that_completed_its_dash_fires_its_after_dash_ability_from_limbo_and_is_then_discarded()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => Star(data, 6).AfterUnopposedDash = Chains.Score(2));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        simulation.AddInput(Input(a, [3], (card, 3)));
+
+        simulation.Crank();
+
+        Assert.Equal(8, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        Assert.Equal(CardPileType.Discard, card.Position.CardPileType);
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].ProcessOutputs;
+        int trigger = IndexOf(outputs, o => o.TriggerAfterDashAbility is not null);
+        Assert.True(IndexOf(outputs, o => o.MoveCard?.Type == CardMoveType.AfterDash) < trigger);
+        Assert.True(trigger < IndexOf(outputs, o => o.MoveCard?.Type == CardMoveType.Discard));
+    }
+
+    [Fact]
+    public void A_finished_card_whose_discard_its_modifier_refuses_stays_in_limbo_and_the_turn_still_ends()
+    {
+        // Two cards stay in the deck, so the next draw does not refill it from the discard pile.
+        SimulationInstance simulation = TurnOne([5, 5, 5, 5, 5, 5, 5, 5], s_plain);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance kept = a.Hand.PeekAll()[0];
+        CardInstance discarded = a.Hand.PeekAll()[1];
+        DashFixture.BoolModifier(simulation.Registry, kept, BoolModifierType.DiscardAfterDash, false);
+        simulation.AddInput(Input(a, [1, 2], (kept, 1), (discarded, 2)));
+
+        simulation.Crank();
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+
+        Assert.Equal((CardPileType.Limbo, CardPileType.Discard), (kept.Position.CardPileType, discarded.Position.CardPileType));
+        Assert.Equal(2, simulation.Registry.MatchInstance!.TurnNumber);
+    }
+
+    [Fact]
+    public void A_whole_match_with_plays_and_dashes_is_decided_and_two_runs_give_byte_equal_outputs()
+    {
+        (byte[][] first, MatchResult result) = PlayMatch();
+        (byte[][] second, _) = PlayMatch();
+
+        Assert.Equal(first, second);
+        Assert.Equal((MatchResultType.OneSideWins, Side.A), (result.Type, result.WinningSide));
+
+        static (byte[][] Outputs, MatchResult Result) PlayMatch()
+        {
+            SimulationInstance simulation = Started([8, 7, 8, 7, 8, 7, 8, 7], [5, 6, 5, 6, 5, 6, 5, 6], config => config.VerboseDebugOutput = true, rules => rules.VictoryConditions.Score.MaxScore = 20);
+            var outputs = new List<byte[]>();
+            for (int turn = 1; turn <= 6 && simulation.Registry.MatchInstance!.MatchResult is null; turn++)
+            {
+                simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+                simulation.Crank();
+                Collect(simulation, outputs);
+                foreach (Player player in simulation.Registry.GetAllPlayers())
+                {
+                    uint lane = (uint)((turn + (int)player.Identifier.Id) % 3) + 1;
+                    simulation.AddInput(Input(player, [lane], (player.Hand.Peek()!, lane)));
+                }
+
+                simulation.Crank();
+                Collect(simulation, outputs);
+            }
+
+            return ([.. outputs], simulation.Outputs.Values.First().MatchResult);
+        }
+
+        static void Collect(SimulationInstance simulation, List<byte[]> outputs)
+        {
+            foreach (TurnOutput output in simulation.Outputs.Values)
+            {
+                outputs.Add(output.ToByteArray());
+            }
+        }
+    }
+
+    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Action<ClientGameData>? assets = null)
+    {
+        SimulationInstance simulation = Started(deckA, deckB, assets: assets);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
+    // Manual dashing, every card defends, a card scores its power; both hands hold the whole deck.
+    private static SimulationInstance Started(ulong[] deckA, ulong[] deckB, Action<SimulationConfig>? configure = null, Action<MatchRulesData>? rules = null, Action<ClientGameData>? assets = null)
+    {
+        var world = TestSetupWorld.Create(
+            matchRules =>
+            {
+                matchRules.RingsPerTurn.Add(20);
+                matchRules.NumCardsDrawnPerTurn.Add(1);
+                (matchRules.InitialHandSize, matchRules.DefaultMaxHandSize, matchRules.AbsoluteMaxHandSize) = (6, 9, 10);
+                DashFixture.EveryCardDefends(matchRules);
+                matchRules.VictoryConditions.ScoringRules = new ScoringRules();
+                rules?.Invoke(matchRules);
+            },
+            assets);
+        SimulationConfig config = TestSetupWorld.Config(11, deckA, deckB);
+        foreach (SimulationConfigPlayer seat in config.Players)
+        {
+            // Cheating viewers see every event whole.
+            seat.AllowCheats = true;
+        }
+
+        configure?.Invoke(config);
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
+    private static SimulationCardData Star(ClientGameData data, ulong card) => data.Cards.Single(c => c.Header.Id == 1000 + card).StarSimulationData[0];
+
+    private static CardInstance HandCard(Player player, ulong cardEnumId) =>
+        player.Hand.PeekAll().First(card => card.CardDataId.Equals(cardEnumId));
+
+    private static int IndexOf(IList<ProcessOutput> outputs, Func<ProcessOutput, bool> match)
+    {
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            if (match(outputs[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static TurnInput Input(Player player, uint[] dashLanes, params (CardInstance Card, uint Lane)[] plays)
+    {
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = player.Identifier.Id };
+        input.DashLaneIndices.Add(dashLanes);
+        foreach ((CardInstance card, uint lane) in plays)
+        {
+            input.Inputs.Add(new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = lane } });
+        }
+
+        return input;
+    }
+}
