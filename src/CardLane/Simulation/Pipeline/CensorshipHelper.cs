@@ -27,7 +27,7 @@ public sealed class CensorshipHelper
     {
         ArgumentNullException.ThrowIfNull(output);
         shouldRedactOutput = false;
-        if (player is { AllowCheats: true })
+        if (player is { AllowCheats: true } || _simulation.RunningScriptedMatch)
         {
             return;
         }

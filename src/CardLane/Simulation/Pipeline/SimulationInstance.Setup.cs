@@ -1,5 +1,7 @@
 using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline.Scripted;
+using Protomsg.GameData.ScriptedMatches;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline.Stats;
 using Simulation.Utils;
@@ -27,6 +29,8 @@ public sealed partial class SimulationInstance
 {
     private PlayerGuidMapping? _playerGuidMapping;
     private WorldService? _worldService;
+    private SimulationScriptedMatchDirector? _scriptedMatchDirector;
+    private readonly InitialStateHelper _initialStateHelper;
     private SimulationMatchStats? _matchStats;
     private Actuator? _actuator;
     private ComboHelper? _comboHelper;
@@ -39,6 +43,13 @@ public sealed partial class SimulationInstance
 
     /// <summary>The game data the match reads; none before set-up.</summary>
     public WorldService? WorldService => _worldService;
+
+    /// <summary>Present only while a scripted match runs.</summary>
+    public SimulationScriptedMatchDirector? ScriptedMatchDirector => _scriptedMatchDirector;
+
+    public bool RunningScriptedMatch => _scriptedMatchDirector is not null;
+
+    public InitialStateHelper InitialStateHelper => _initialStateHelper;
 
     /// <summary>Runs every ability of the match; none before set-up.</summary>
     public Actuator? Actuator => _actuator;
@@ -78,6 +89,9 @@ public sealed partial class SimulationInstance
         _verboseDebugOutput = config.VerboseDebugOutput;
         _actuator = new Actuator(this);
         _comboHelper = new ComboHelper(this, world);
+        _scriptedMatchDirector = world.AssetOrNull<ScriptedMatchData>((RawAssetId)assets.ScriptedMatchId) is { } scripted
+            ? new SimulationScriptedMatchDirector(scripted, this)
+            : null;
         _registry.CreateMatchInstance(
             this,
             rules,
@@ -96,7 +110,8 @@ public sealed partial class SimulationInstance
             if (entry.IsBot)
             {
                 BotConfiguration bot = entry.BotConfig;
-                player.SetBotData(true, world.AssetOrNull<BotData>((RawAssetId)bot.BotDataId), bot.BotThinkingTimeOverrides);
+                ulong botId = _scriptedMatchDirector?.Data.BotId ?? bot.BotDataId;
+                player.SetBotData(true, world.AssetOrNull<BotData>((RawAssetId)botId), bot.BotThinkingTimeOverrides);
                 HasBotPlayers = true;
             }
             else
@@ -113,6 +128,7 @@ public sealed partial class SimulationInstance
         }
 
         HasOnlyBotPlayers = onlyBots;
+        _scriptedMatchDirector?.OnSimulationCreated();
         _pipelines = new SimulationPipelines(this);
         _matchStats = new SimulationMatchStats(this);
         foreach (Player player in _registry.GetAllPlayers())

@@ -41,6 +41,7 @@ public sealed partial class SimulationInstance
         _drawCardsHelper = new DrawCardsHelper(this);
         _koHelper = new KoHelper(this);
         _dashHelper = new DashHelper(this);
+        _initialStateHelper = new Scripted.InitialStateHelper(this);
     }
 
     /// <summary>The owner of every object of the match.</summary>

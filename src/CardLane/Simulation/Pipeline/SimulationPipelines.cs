@@ -25,6 +25,7 @@ internal sealed class SimulationPipelines
         _matchSetup =
         [
             new SetMatchPhase(MatchPhase.Setup),
+            new ApplyScriptedMatchInitialState(),
             new ResolvePlayerInitiatives(),
             new RecalculateScoreOnMatchStart(),
             new CurtainsUp(),
@@ -78,13 +79,14 @@ internal sealed class SimulationPipelines
 
     /// <summary>
     /// The match's set-up, with one match-start trigger per card holding that ability, chosen now: cards made while
-    /// the pipeline runs get none.
+    /// the pipeline runs (a scripted initial state's among them) get none.
     /// </summary>
     public void FillMatchSetup(ActionQueue queue, Registry registry)
     {
         ArgumentNullException.ThrowIfNull(queue);
         ArgumentNullException.ThrowIfNull(registry);
         queue.Enqueue(_matchSetup[0], SimulationActionPriority.BackOfQueue);
+        queue.Enqueue(_matchSetup[1], SimulationActionPriority.BackOfQueue);
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
             if (card.GetOnMatchStartAbility(true) is not null)
@@ -93,7 +95,7 @@ internal sealed class SimulationPipelines
             }
         }
 
-        for (int i = 1; i < _matchSetup.Length; i++)
+        for (int i = 2; i < _matchSetup.Length; i++)
         {
             queue.Enqueue(_matchSetup[i], SimulationActionPriority.BackOfQueue);
         }

@@ -90,6 +90,18 @@ public sealed class ResolveDashTriggering : SimulationActionBase
                 selection.LaneIndices.Add(input.DashLaneIndices);
                 simulation.AddProcessOutput(new ProcessOutput { Timestamp = stamp.ToProto(), PlayerDashSelection = selection });
             }
+
+            if (simulation.RunningScriptedMatch && player.IsBot && simulation.OutputsEnabled)
+            {
+                foreach (uint laneIndex in input.DashLaneIndices)
+                {
+                    simulation.AddProcessOutput(new ProcessOutput
+                    {
+                        Timestamp = stamp.ToProto(),
+                        BotDashesLane = new BotDashesLane { BotPlayerId = player.Identifier.Id, LaneId = laneIndex },
+                    });
+                }
+            }
         }
     }
 

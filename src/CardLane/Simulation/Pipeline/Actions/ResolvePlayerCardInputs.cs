@@ -111,6 +111,20 @@ public sealed class ResolvePlayerCardInputs : SimulationActionBase
 
         Report(simulation, stamp, card, played, CardMoveType.PlayFromHand, from, canPlay);
         registry.TriggerModifiers(ModifierTriggerContext.CardPlayed(card), simulation);
+        if (simulation.RunningScriptedMatch && player.IsBot && simulation.OutputsEnabled)
+        {
+            simulation.AddProcessOutput(new ProcessOutput
+            {
+                Timestamp = stamp.ToProto(),
+                BotPlaysCard = new BotPlaysCard
+                {
+                    BotPlayerId = player.Identifier.Id,
+                    CardInstanceId = new Protomsg.MatchCore.Cards.CardInstanceIdentifier { Id = card.Identifier.Id },
+                    LaneId = input.LaneIndex,
+                    CardDataId = card.CardDataId,
+                },
+            });
+        }
     }
 
     // A move changes only the card's place; the card's on-moved ability is queued whether or not the move was allowed.

@@ -23,6 +23,7 @@ public sealed class SetTurnPhase(TurnPhase turnPhase) : SimulationActionBase
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         TurnPhase old = match.TurnPhase;
         match.SetTurnPhase(_turnPhase);
+        simulation.ScriptedMatchDirector?.OnSetTurnPhase(_turnPhase);
         simulation.OnMatchStateChanged();
         if (simulation.VerboseDebugOutput)
         {

@@ -1,0 +1,197 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Scripted;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.Corvel;
+using Protomsg.GameData.Bots;
+using Protomsg.GameData.ScriptedMatches;
+using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Time;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
+using Side = Protomsg.MatchCore.Space.Side;
+
+namespace Kestrune.CardLane.Tests.Simulation.Pipeline.Scripted;
+
+public sealed class ScriptedMatchTests
+{
+    private const ulong ScriptedMatchId = 500;
+    private static readonly ulong[] s_deck = [5, 5, 5, 5, 5, 5, 5, 5];
+
+    [Theory]
+    [InlineData(3, Side.B, 3, Side.B)]
+    [InlineData(2, Side.A, 2, Side.A)]
+    [InlineData(5, Side.B, 5, Side.B)]
+    [InlineData(4, Side.B, 4, Side.B)]
+    [InlineData(0, Side.A, 1, Side.B)]
+    public void A_later_first_turn_and_a_forced_initiative_side_shape_the_first_turn_played(int turnAtStart, Side initiative, int firstTurn, Side firstToAct)
+    {
+        SimulationInstance simulation = FirstTurn(new SimulationScriptedMatchData { TurnNumberAtStart = turnAtStart, SideWithInitiative = initiative });
+
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        Assert.Equal((firstTurn, firstToAct), (match.TurnNumber, match.SideOrder[0]));
+    }
+
+    [Fact]
+    public void Initial_cards_fill_the_front_slots_overflow_into_the_void_and_unknown_or_sideless_cards_use_no_identifier()
+    {
+        var script = new SimulationScriptedMatchData { InitialScores = { Score(Side.A, 3), Score(Side.A, 7) } };
+        foreach (ulong card in new ulong[] { 6, 6, 6, 6, 6 })
+        {
+            script.InitialCardsOnField.Add(new SimulationScriptedMatchData.Types.InitialCardOnField { Side = Side.B, LaneIdx = 2, CardAssetId = card });
+        }
+
+        script.InitialCardsOnField.Add(new SimulationScriptedMatchData.Types.InitialCardOnField { Side = Side.A, LaneIdx = 1, CardAssetId = 99 });
+        script.InitialCardsOnField.Add(new SimulationScriptedMatchData.Types.InitialCardOnField { Side = Side.Unspecified, LaneIdx = 1, CardAssetId = 7 });
+        script.InitialCardsOnField.Add(new SimulationScriptedMatchData.Types.InitialCardOnField { Side = Side.A, LaneIdx = 3, CardAssetId = 7 });
+        SimulationInstance simulation = Started(new ScriptedMatchData
+        {
+            Simulation = script,
+            PlayerCardStars = new ScriptedMatchCardStars { Enabled = true, DefaultStarNumber = 2 },
+            BotCardFanciness = new ScriptedMatchCardFanciness { DefaultFancinessLevel = 3 },
+        });
+
+        Registry registry = simulation.Registry;
+        // The decks took identifiers 1 to 16; the initial cards follow without gaps.
+        CardInstance[] created = [.. registry.GetAllCardInstances().Where(card => card.Identifier.Id > 16)];
+        Assert.Equal([17u, 18u, 19u, 20u, 21u, 22u], created.Select(card => card.Identifier.Id));
+        Assert.Equal([1u, 2u, 3u, 4u], created[..4].Select(card => card.Position.FieldPosition.Slot.SlotIndex));
+        Assert.Equal(CardPileType.Void, created[4].Position.CardPileType);
+        Assert.All(created[..5], card => Assert.Equal((registry.ResolvePlayer(2), 0, 3u), (card.OwnedBy, card.StarLevel, card.Visuals!.FancinessLevel)));
+        CardInstance sideA = created[5];
+        Assert.Equal((registry.ResolvePlayer(1), CardRevealState.Revealed, 2, 0u), (sideA.OwnedBy, sideA.RevealState, sideA.StarLevel, sideA.Visuals!.FancinessLevel));
+        Assert.Equal(7, registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    [Theory]
+    [InlineData(1, 1, TurnPhase.RevealCards, false, true)]
+    [InlineData(3, 2, TurnPhase.Wrap, true, true)]
+    [InlineData(1, 1, TurnPhase.IncrementTurnNumber, false, false)]
+    [InlineData(1, 0, TurnPhase.Unspecified, false, false)]
+    public void A_timed_action_switches_the_players_loot_once_the_match_moves_past_its_moment(int turnAtStart, int atTurn, TurnPhase atPhase, bool afterSetup, bool afterResolution)
+    {
+        var script = new SimulationScriptedMatchData { TurnNumberAtStart = turnAtStart, TriggeredActions = { LootAt(atTurn, atPhase, true) } };
+        SimulationInstance simulation = FirstTurn(script);
+        PlayerMatchLoot loot = simulation.Registry.ResolvePlayer(1)!.MatchLoot;
+        bool enabledAfterSetup = loot.Enabled;
+
+        simulation.Crank();
+
+        Assert.Equal((afterSetup, afterResolution), (enabledAfterSetup, loot.Enabled));
+    }
+
+    [Fact]
+    public void A_script_without_timed_actions_leaves_the_players_loot_off_and_the_bots_on()
+    {
+        SimulationInstance simulation = FirstTurn(new SimulationScriptedMatchData());
+
+        Assert.Equal((false, true), (simulation.Registry.ResolvePlayer(1)!.MatchLoot.Enabled, simulation.Registry.ResolvePlayer(2)!.MatchLoot.Enabled));
+    }
+
+    [Fact]
+    public void In_a_scripted_match_no_output_is_censored_and_a_bots_plays_and_dashes_are_reported()
+    {
+        SimulationInstance simulation = FirstTurn(new SimulationScriptedMatchData(), botB: true, verbose: true);
+        Player bot = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance card = bot.Hand.Peek()!;
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = bot.Identifier.Id, DashLaneIndices = { 3, 1 } };
+        input.Inputs.Add(new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = 3 } });
+        simulation.AddInput(input);
+
+        simulation.Crank();
+
+        IList<ProcessOutput> seenByPlayer = simulation.Outputs[new PlayerIdentifier(1)].ProcessOutputs;
+        Assert.Contains(seenByPlayer, o => o.Debug is not null);
+        int play = IndexOf(seenByPlayer, o => o.MoveCard?.Type == CardMoveType.PlayFromHand);
+        BotPlaysCard plays = seenByPlayer[play + 1].BotPlaysCard;
+        Assert.Equal((bot.Identifier.Id, card.Identifier.Id, 3u, 5ul), (plays.BotPlayerId, plays.CardInstanceId.Id, plays.LaneId, plays.CardDataId));
+        int selection = IndexOf(seenByPlayer, o => o.PlayerDashSelection?.PlayerId == bot.Identifier.Id);
+        Assert.Equal([3u, 1u], seenByPlayer.Skip(selection + 1).TakeWhile(o => o.BotDashesLane is not null).Select(o => o.BotDashesLane.LaneId));
+    }
+
+    [Fact]
+    public void Every_bot_seat_of_a_scripted_match_takes_the_scripted_bot_and_an_ordinary_match_keeps_each_seats_own()
+    {
+        SimulationInstance scripted = Started(new ScriptedMatchData { BotId = 601, Simulation = new SimulationScriptedMatchData() }, botA: true, botB: true);
+        SimulationInstance ordinary = Started(null, botA: true, botB: true);
+
+        Assert.Equal([601ul, 601ul], scripted.Registry.GetAllPlayers().Select(p => p.BotData!.Header.Id));
+        Assert.Equal([602ul, 603ul], ordinary.Registry.GetAllPlayers().Select(p => p.BotData!.Header.Id));
+        Assert.True(scripted.RunningScriptedMatch);
+        Assert.False(ordinary.RunningScriptedMatch);
+    }
+
+    private static SimulationInstance FirstTurn(SimulationScriptedMatchData script, bool botB = false, bool verbose = false)
+    {
+        SimulationInstance simulation = Started(new ScriptedMatchData { Simulation = script }, botB: botB, verbose: verbose);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
+    // Side A's seat is the player; bot seats name their own bot data, 602 and 603.
+    private static SimulationInstance Started(ScriptedMatchData? scripted, bool botA = false, bool botB = false, bool verbose = false)
+    {
+        var world = TestSetupWorld.Create(
+            rules =>
+            {
+                rules.RingsPerTurn.Add(20);
+                rules.NumCardsDrawnPerTurn.Add(1);
+                (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 9, 10);
+                rules.ManualControlMaxLanes = -1;
+            },
+            data =>
+            {
+                foreach (ulong id in new ulong[] { 601, 602, 603 })
+                {
+                    data.Bots.Add(new BotData { Header = new AssetHeader { Id = id } });
+                }
+
+                if (scripted is not null)
+                {
+                    scripted.Header = new AssetHeader { Id = ScriptedMatchId };
+                    data.ScriptedMatches.Add(scripted);
+                }
+            });
+        SimulationConfig config = TestSetupWorld.Config(5, s_deck, s_deck);
+        config.VerboseDebugOutput = verbose;
+        config.MatchConfiguration.ScriptedMatchId = scripted is null ? 0 : ScriptedMatchId;
+        Seat(config.Players[0], botA, 602);
+        Seat(config.Players[1], botB, 603);
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        simulation.Crank();
+        return simulation;
+    }
+
+    private static void Seat(SimulationConfigPlayer seat, bool bot, ulong botData)
+    {
+        seat.IsBot = bot;
+        if (bot)
+        {
+            seat.BotConfig = new BotConfiguration { BotDataId = botData };
+        }
+    }
+
+    private static SimulationScriptedMatchData.Types.InitialScore Score(Side side, int score) => new() { Side = side, Score = score };
+
+    private static TriggeredAction LootAt(int turn, TurnPhase phase, bool enabled) =>
+        new() { Timestamp = new SimulationTriggerTimestamp { TurnNumber = turn, TurnPhase = phase }, SetLootEnabled = enabled };
+
+    private static int IndexOf(IList<ProcessOutput> outputs, Func<ProcessOutput, bool> match)
+    {
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            if (match(outputs[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}
