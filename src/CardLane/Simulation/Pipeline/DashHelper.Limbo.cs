@@ -43,6 +43,7 @@ public sealed partial class DashHelper
             _simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, "Discarding {0} after dash", card.Identifier));
         }
 
+        _simulation.ComboHelper?.OnCardInstanceDiscarded(card);
         return true;
     }
 
@@ -68,6 +69,7 @@ public sealed partial class DashHelper
         }
 
         EmitMove(card, CardMoveType.KnockedOut, from, stamp);
+        _simulation.ComboHelper?.OnCardInstanceKnockedOut(card);
         return true;
     }
 
