@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -11,6 +12,7 @@ public sealed partial class CardEntry
     {
         #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
         public CardModel? cardData;
+        public CardInstance? cardInstance;
         public int? starLevel;
         public int? starSlots;
         public CardStats? statsOverride;
@@ -48,5 +50,6 @@ public sealed partial class CardEntry
 
     /// <summary>What a set-up hands its visual load.</summary>
     private readonly record struct LoadFancyCardParcel(CardModel CardData, CardStats Stats, int ActivationCards, int CurrentCards, int StarLevel,
-        int? StarSlots, FancyCardOptions Options, bool GreyScale, float HorizontalGreyscaleLevel, bool ShowPower, bool ShowActivation);
+        int? StarSlots, FancyCardOptions Options, bool GreyScale, float HorizontalGreyscaleLevel, bool ShowPower, bool ShowActivation,
+        bool ShowScoreStat);
 }

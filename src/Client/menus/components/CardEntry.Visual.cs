@@ -70,7 +70,7 @@ public sealed partial class CardEntry
         badges.CostVisible = !parcel.hideBadges && !hideCost;
         badges.ScoreStat = stats.ScoreStat;
         badges.ScoreStatColor = ToColor(CardUtils.StatChangeToColor(stats.BaseScoreStat, stats.ScoreStat, biggerIsBetter: true));
-        badges.ScoreStatVisible = !parcel.hideBadges;
+        badges.ScoreStatVisible = !parcel.hideBadges && load.ShowScoreStat;
         badges.ShieldVisible = false;
         badges.Stars = load.StarLevel + 1;
         if (load.StarSlots is { } slots)

@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
@@ -46,6 +47,8 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     private IServiceRef<ZizazEdedoService>? _fancyCards;
     private SetupParcel? _lastParcel;
     private CardModel? _cardModel;
+    private CardInstance? _cardInstance;
+    private CanvasRenderer? _imageRenderer;
     private CardState? _inventoryState;
     private uint _setupCallVersion;
     private bool _scalingUpdateIsDue;
@@ -75,6 +78,9 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     public Protomsg.GameData.Cards.CardData? CardData => _cardModel?.Data;
 
     public CardModel? CardModel => _cardModel;
+
+    /// <summary>The match card the last set-up showed, if it named one.</summary>
+    public CardInstance? CardInstance => _cardInstance;
 
     /// <summary>The last set-up's parcel.</summary>
     public SetupParcel? Parcel => _lastParcel;
@@ -116,6 +122,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         _parentCanvasLookedUp = false;
         _lastParcel = parcel;
         _cardModel = parcel.cardData;
+        _cardInstance = parcel.cardInstance;
         uint version = ++_setupCallVersion;
         _scalingUpdateIsDue = true;
         if (parcel.showInAnimation)
@@ -163,18 +170,24 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             NumberedUnownedText?.SetNonLocalizedText(parcel.CardIndex);
         }
 
-        int starLevel = cards?.GetInspectedCardStarLevel(model.Id, parcel.starLevel) ?? parcel.starLevel ?? 0;
+        var instance = _cardInstance;
+        // A match card's own levels come before the player's.
+        int starLevel = parcel.starLevel ?? instance?.StarLevel ?? cards?.GetInspectedCardStarLevel(model.Id, null) ?? 0;
+        int? instanceFanciness = instance?.Visuals is { } visuals ? (int)visuals.FancinessLevel : null;
         FancyCardOptions = parcel.fancyCardOptions ?? FancyCardOptions.Create(
-            (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, null) ?? 0), model.Data.TheaterData?.FancyCardEnableAnimation ?? false);
+            (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, instanceFanciness) ?? instanceFanciness ?? 0),
+            model.Data.TheaterData?.FancyCardEnableAnimation ?? false);
         bool greyScale = parcel.showGreyScale && serviceState != CollectionState.Owned;
         stars?.SetActive(owned);
 
-        CardStats stats = parcel.statsOverride ?? StatsOf(model, starLevel, parcel.starLevel, cards);
+        CardStats stats = instance is not null ? StatsOf(instance)
+            : parcel.statsOverride ?? StatsOf(model, starLevel, parcel.starLevel, cards);
+        bool showScoreStat = instance?.MatchInstance?.MatchScore is not { } score || score.DisplaysCardScoreStats;
         ShownPower = stats.CardPower;
         ShownCost = stats.RingCost;
         var load = new LoadFancyCardParcel(model, stats, (int)(cards?.GetCardNumberToActivate(model.Id) ?? 0),
             cards?.GetCardAmount(model.Id) ?? 0, starLevel, parcel.starSlots, FancyCardOptions, greyScale, parcel.HorizontalGreyscaleLevel,
-            showPower, showActivation);
+            showPower, showActivation, showScoreStat);
         bool loaded = LoadFancyCard(load);
         if (version != _setupCallVersion)
         {
@@ -232,6 +245,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     public void Release(string reason)
     {
         _cardModel = null;
+        _cardInstance = null;
         _lastParcel = null;
         _inventoryState = null;
         _setupCallVersion++;
@@ -293,6 +307,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         {
             _greyableGraphicColors.Add((graphic, graphic.Color with { A = 1f }));
         }
+        _imageRenderer = SceneObject.GetComponentInChildren<CanvasRenderer>(includeInactive: true);
     }
 
     protected override void OnEnabled()
@@ -305,15 +320,23 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     {
         base.OnFrame();
         AdvanceAppear(EngineHost.RequireCurrent().Time.DeltaTime);
+        ApplyPendingAnimationTimes();
     }
 
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        if (FancyCard is { } visual && GetParentCanvas() is { } canvas)
+        if (FancyCard is { } visual)
         {
-            visual.SceneObject.SetActive(canvas.Enabled);
-            visual.SortingOrder = canvas.SortingOrder + 1;
+            if (_imageRenderer is not null)
+            {
+                visual.Alpha = InheritedAlpha(_imageRenderer.Transform);
+            }
+            if (GetParentCanvas() is { } canvas)
+            {
+                visual.SceneObject.SetActive(canvas.Enabled);
+                visual.SortingOrder = canvas.SortingOrder + 1;
+            }
         }
         if (SetupComplete && _scalingUpdateIsDue)
         {
@@ -342,6 +365,12 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             : starLevelOverride is { } level ? cards.GetCardPowerAtPowerLevel(model.Id, level) : cards.GetCardPower(model.Id);
         return new CardStats(cost, power, score);
     }
+
+    // The card's match variables replace every other source, current and base value alike.
+    private static CardStats StatsOf(CardInstance instance) => new(
+        instance.RingCost.CurrentValue, instance.RingCost.GetBaseValue(),
+        instance.CardPower.CurrentValue, instance.CardPower.GetBaseValue(),
+        instance.ScoreStat.CurrentValue, instance.ScoreStat.GetBaseValue());
 
     private void ShowNumber(int cardIndex)
     {

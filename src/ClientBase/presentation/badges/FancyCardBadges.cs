@@ -15,6 +15,7 @@ public class FancyCardBadges : BadgeBase
     #pragma warning restore IDE1006
 
     private SceneObject? _wipBadge;
+    private ServiceCollection? _preloadedWith;
     private ZizazEdedOtarStamp? _starStamp;
 
     /// <summary>The stamp held now, if any.</summary>
@@ -77,8 +78,10 @@ public class FancyCardBadges : BadgeBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        if (_wipBadgeTemplate is not null)
+        // A pooled card is handed the same services at every set-up; its pool already holds the badge then.
+        if (_wipBadgeTemplate is not null && !ReferenceEquals(sc, _preloadedWith))
         {
+            _preloadedWith = sc;
             Pooling?.Preload(_wipBadgeTemplate, 0, null);
         }
     }

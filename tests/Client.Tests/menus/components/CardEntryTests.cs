@@ -1,3 +1,5 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
@@ -16,8 +18,13 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
+using Protomsg.MatchCore.Cards;
+using Protomsg.MatchCore.Variables;
+using Simulation.Utils;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.Client.Tests.Menus.Components;
 
@@ -35,20 +42,28 @@ public sealed class CardEntryTests : HeadlessHost
         Host.Content.AddTemplate(Template, BuildCard);
         _pool.SetService(new PoolService(), channel);
         _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
+        _entry = NewEntry(dress: null);
+    }
+
+    // An entry on its template; dress adds parts before the entry is made.
+    private CardEntry NewEntry(Action<RectTransform>? dress)
+    {
         var root = RectTransform.Create("Entry");
         root.SceneObject.SetActive(false);
-        _entry = root.SceneObject.AddComponent<CardEntry>();
-        _entry.cardRoot = RectTransform.Create("CardRoot", root);
-        _entry.cardRoot.SizeDelta = new System.Numerics.Vector2(CardEntry.CardWidth / 2f, CardEntry.CardHeight);
-        _entry.button = new SceneObject("Button", root.Transform).AddComponent<UIGenericButton>();
-        _entry.obtainableOverlay = new SceneObject("Obtainable", root.Transform);
-        _entry.lockedOverlay = new SceneObject("Locked", root.Transform);
-        _entry.NumberedUnowned = new SceneObject("Numbered", root.Transform);
-        _entry.NumberedUnownedText = new SceneObject("Number", root.Transform).AddComponent<LocalizedUiText>();
-        _entry.stars = new SceneObject("Stars", root.Transform);
-        _entry.greyableGraphics.Add(new SceneObject("Art", root.Transform).AddComponent<Image>());
+        var entry = root.SceneObject.AddComponent<CardEntry>();
+        entry.cardRoot = RectTransform.Create("CardRoot", root);
+        entry.cardRoot.SizeDelta = new System.Numerics.Vector2(CardEntry.CardWidth / 2f, CardEntry.CardHeight);
+        entry.button = new SceneObject("Button", root.Transform).AddComponent<UIGenericButton>();
+        entry.obtainableOverlay = new SceneObject("Obtainable", root.Transform);
+        entry.lockedOverlay = new SceneObject("Locked", root.Transform);
+        entry.NumberedUnowned = new SceneObject("Numbered", root.Transform);
+        entry.NumberedUnownedText = new SceneObject("Number", root.Transform).AddComponent<LocalizedUiText>();
+        entry.stars = new SceneObject("Stars", root.Transform);
+        entry.greyableGraphics.Add(new SceneObject("Art", root.Transform).AddComponent<Image>());
+        dress?.Invoke(root);
         root.SceneObject.SetActive(true);
-        _entry.ProvideServicesUsing(new ServiceCollection(_pool, _fancyCards));
+        entry.ProvideServicesUsing(new ServiceCollection(_pool, _fancyCards));
+        return entry;
     }
 
     private static CardModel Knight(string template = Template) => new(new CardEnum(31), new CardData
@@ -68,7 +83,22 @@ public sealed class CardEntryTests : HeadlessHost
         var badges = card._badges = new SceneObject("Badges", root.Transform).AddComponent<FancyCardBadges>();
         badges._powerParent = new SceneObject("Power", badges.Transform);
         badges._costText = new SceneObject("Cost", badges.Transform).AddComponent<WorldText>();
+        card._characterRoot = new SceneObject("Character", root.Transform);
+        new SceneObject("Body", card._characterRoot.Transform).AddComponent<Kestrune.Client.Presentation.CharacterAnim.ZizazEdedOimpleCharacterAnim>();
+        card.FindCharacterRenderers();
         return root;
+    }
+
+    private static CardInstance MatchCard(int starLevel, (int Base, int Modifier) cost, (int Base, int Modifier) power)
+    {
+        var simulation = new SimulationInstance();
+        var card = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
+        card.Setup(new CardSetupParcel { StarLevel = starLevel, Visuals = new CardVisuals { FancinessLevel = 2 } }, simulation);
+        card.RingCost.AddEntry(new IntEntry(cost.Base, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        card.RingCost.AddEntry(new IntEntry(cost.Modifier, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        card.CardPower.AddEntry(new IntEntry(power.Base, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        card.CardPower.AddEntry(new IntEntry(power.Modifier, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        return card;
     }
 
     [Theory]
@@ -270,4 +300,63 @@ public sealed class CardEntryTests : HeadlessHost
         _entry.ShowSwapDestinationAnimation();
         Assert.Equal((false, true), (_entry.swapSourceIndicatorRoot.ActiveSelf, _entry.swapDestinationIndicatorRoot.ActiveSelf));
     }
+    [Fact]
+    public void A_match_card_shows_its_own_variables_and_star_level_over_overridden_stats()
+    {
+        var instance = MatchCard(starLevel: 2, cost: (4, 1), power: (6, -2));
+        _entry.Setup(new CardEntry.SetupParcel
+        {
+            cardData = Knight(), cardInstance = instance, statsOverride = new CardStats(9, 9, 9, 9, 9, 9),
+        });
+
+        var badges = _entry.FancyCard!.Badges!;
+        Assert.Same(instance, _entry.CardInstance);
+        Assert.Equal((5, 3), (badges.Cost, badges.Stars));
+        Assert.Equal(4, badges.Power);
+        // A dearer card reads as worse and a weaker one too: both leave the neutral colour.
+        Assert.NotEqual(badges.CostColor, ToColor(CardUtils.StatChangeToColor(5, 5, biggerIsBetter: false)));
+        Assert.NotEqual(badges.PowerColor, ToColor(CardUtils.StatChangeToColor(4, 4, biggerIsBetter: true)));
+
+        _entry.Release("done");
+        Assert.Null(_entry.CardInstance);
+    }
+
+    [Fact]
+    public void The_visual_takes_the_fade_of_the_groups_above_the_entrys_canvas_renderer()
+    {
+        CanvasGroup? group = null;
+        var entry = NewEntry(root =>
+        {
+            group = root.SceneObject.AddComponent<CanvasGroup>();
+            group.Alpha = 0.4f;
+            new SceneObject("Shade", root.Transform).AddComponent<CanvasRenderer>();
+        });
+        entry.Setup(new CardEntry.SetupParcel { cardData = Knight() });
+
+        RunFrames(1);
+        Assert.Equal(0.4f, entry.FancyCard!.Alpha, 3);
+        group!.Alpha = 0.8f;
+        RunFrames(1);
+        Assert.Equal(0.8f, entry.FancyCard.Alpha, 3);
+    }
+
+    [Fact]
+    public void Animation_times_handed_before_a_visual_exists_reach_the_first_one_loaded()
+    {
+        var options = new FancyCardOptions(false, false, false, false, enableAnimation: true, false);
+        _entry.Release("empty");
+        _entry.ApplyAnimationTimes(new Dictionary<string, float> { ["Body"] = 1.25f });
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), fancyCardOptions = options });
+        var body = _entry.FancyCard!.GetComponentInChildren<Kestrune.Client.Presentation.CharacterAnim.ZizazEdedOimpleCharacterAnim>()!;
+        Assert.Equal(0f, body.FrameTime);
+
+        RunFrames(1);
+        Assert.Equal(1.25f, body.FrameTime);
+
+        // With a visual they apply at once.
+        _entry.ApplyAnimationTimes(new Dictionary<string, float> { ["Body"] = 0.5f });
+        Assert.Equal(0.5f, body.FrameTime);
+    }
+
+    private static Kestrune.Engine.Kern.Color ToColor(System.Numerics.Vector4 value) => new(value.X, value.Y, value.Z, value.W);
 }

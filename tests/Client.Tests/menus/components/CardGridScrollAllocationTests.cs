@@ -24,6 +24,7 @@ namespace Kestrune.Client.Tests.Menus.Components;
 public sealed class CardGridScrollAllocationTests : HeadlessHost
 {
     private const string VisualAddress = "cards/visual";
+    private const string WipBadgeAddress = "cards/wip";
     private const int CardCount = 120;
 
     private readonly CardsFixture _cards = new(AddCards);
@@ -38,6 +39,7 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         Kestrune.Client.Boot.Startup.StaticInitialization.Init();
         var channel = new LogChannel("Grid", new EngineLogger(Host.Log));
         Host.Content.AddTemplate(VisualAddress, BuildVisual);
+        Host.Content.AddTemplate(WipBadgeAddress, () => new SceneObject("Wip"));
         _pool.SetService(new PoolService(), channel);
         _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(_pool));
         _cards.Cache([.. Enumerable.Range(0, CardCount).Select(i => (Card(i), CardsFixture.CardState(CollectionState.Owned, amount: 3)))]);
@@ -75,6 +77,7 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         var badges = card._badges = new SceneObject("Badges", root.Transform).AddComponent<FancyCardBadges>();
         badges._powerParent = new SceneObject("Power", badges.Transform);
         badges._costText = new SceneObject("Cost", badges.Transform).AddComponent<WorldText>();
+        badges._wipBadgeTemplate = new Kestrune.Client.Core.Content.AssetReference(WipBadgeAddress);
         return root;
     }
 
@@ -111,6 +114,29 @@ public sealed class CardGridScrollAllocationTests : HeadlessHost
         int logged = Logged.Count;
         ScrollPass(60);
         Assert.Equal("", string.Join("|", Logged.Skip(logged).Select(e => e.Text).Distinct()));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_warm_re_set_up_of_an_entry_allocates_nothing()
+    {
+        _scene.View.Fill(0f, null, null, [CollectionState.Owned], showAppearAnimation: false, appearStepDelay: 0f);
+        RunFrames(1);
+        var entry = _scene.LiveRow(_scene.LiveIndexes.First()).Cards[0];
+        entry.Resetup();
+        entry.Resetup();
+
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                entry.Resetup();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.NotNull(entry.FancyCard);
         Assert.Equal(0, allocated);
     }
 }
