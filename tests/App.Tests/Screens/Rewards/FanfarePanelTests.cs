@@ -1,8 +1,9 @@
 using Kestrune.App.Tests.Screens;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Rewards.Fanfare;
-using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Timeline;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -14,7 +15,7 @@ public sealed class FanfarePanelTests
     private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\nwait panel Play\n";
 
     [Fact]
-    public void Each_kind_of_fanfare_opens_the_panel_plays_its_own_stand_in_to_the_end_and_the_menu_comes_back_without_an_error()
+    public void Each_kind_of_fanfare_opens_the_panel_plays_its_own_sequence_to_the_end_and_the_menu_comes_back_without_an_error()
     {
         using var run = new GameRun();
         var script = run.Play(FirstStart);
@@ -27,23 +28,38 @@ public sealed class FanfarePanelTests
         {
             run.AsInFrame(() => Assert.True(Ruzizo.Panels.Get()!.TryOpenPanel(PanelId.FanfareSequence, context)));
             Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()!.CurrentPanelId == (int)PanelId.FanfareSequence), $"{context.GetType().Name}: the panel did not open");
-            // The stand-ins draw nothing and the panel hides nothing: the menu reads as before.
-            Assert.Equal(menu, run.ReadLines());
+            if (context is CardLevelContext)
+            {
+                // The level fanfare waits for its continue button once its timeline is over.
+                CardLevelSequence? level = null;
+                Assert.True(run.RunUntil(() => (level = run.Host.World.FindFirst<CardLevelSequence>()) is { director.State: not PlayState.Playing }),
+                    "the level fanfare's timeline did not end");
+                Assert.Contains("Continue", run.ReadLines());
+                run.AsInFrame(() => level!.continueButton!.OnClick.Invoke());
+            }
             Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.Play, PanelController.IsSwitchCompleted: true }),
                 $"{context.GetType().Name}: the panel did not close, current {Ruzizo.Panels.Get()!.CurrentPanelId}");
+            // Without a card the fanfare draws nothing that stays: the menu reads as before.
+            Assert.Equal(menu, run.ReadLines());
         }
 
-        var played = new List<FanfareSequencePlaceholder>();
-        run.Host.World.FindAll(played, includeInactive: true);
-        string[] expected = ["CardStarPlaceholder", "CardVisualsPlaceholder", "CardPowerPlaceholder", "CardLevelPlaceholder"];
-        Assert.Equal(expected.Order(), played.Select(sequence => sequence.SceneObject.Name).Order());
-        for (var i = 0; i < expected.Length; i++)
+        CardUpgradeSequenceBase[] played =
+        [
+            Played<CardStarSequence>(run), Played<CardVisualsSequence>(run), Played<CardPowerSequence>(run), Played<CardLevelSequence>(run),
+        ];
+        for (var i = 0; i < contexts.Length; i++)
         {
-            var sequence = played.Single(candidate => candidate.SceneObject.Name == expected[i]);
-            Assert.Same(contexts[i], sequence.Context);
-            Assert.Equal((1, 1), (sequence.TimesPlayed, sequence.TimesEnded));
+            Assert.Same(contexts[i], played[i].Context);
+            Assert.False(played[i].SceneObject.ActiveSelf);
         }
         Assert.True(run.Host.World.FindFirst<FanfareSequencePanel>(includeInactive: true)!.IsDone);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private static T Played<T>(GameRun run) where T : CardUpgradeSequenceBase
+    {
+        var found = new List<T>();
+        run.Host.World.FindAll(found, includeInactive: true);
+        return Assert.Single(found);
     }
 }

@@ -3,9 +3,11 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components.Fanfares.Markers;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -38,6 +40,8 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
     private readonly List<(ITimelineMarkerReactor Reactor, Action Action)> _markerReactions = [];
     private readonly Queue<Action> _deferredCardCallbacks = new();
     private IServiceRef<TavroAudioService>? _audio;
+    private IServiceRef<WorldService>? _world;
+    private IServiceRef<CardsService>? _cards;
     private float _designCardImageDepth;
 
     /// <summary>The context of the last set-up: the card and its new levels.</summary>
@@ -53,6 +57,12 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
 
     public int DeferredCallbackCount => _deferredCardCallbacks.Count;
 
+    protected TavroAudioService? Audio => _audio?.Get();
+
+    protected WorldService? World => _world?.Get();
+
+    protected CardsService? Cards => _cards?.Get();
+
     /// <summary>The uniform scale that fits the card's design size into the rect: the smaller of the two ratios.</summary>
     public static float FitScale(Vector2 rectSize) => MathF.Min(rectSize.X / DesignWidth, rectSize.Y / DesignHeight);
 
@@ -60,6 +70,8 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
     {
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _audio, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _cards, throwOnMissing: false);
         card?.ProvideServicesUsing(sc);
     }
 

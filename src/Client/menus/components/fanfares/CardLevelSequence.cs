@@ -1,0 +1,124 @@
+using Kestrune.Client.Menus.Components.Fanfares.Markers;
+using Kestrune.Client.Menus.Rewards.Fanfare;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Menus.Components.Fanfares;
+
+/// <summary>
+/// A new level with its stats panel: after the main timeline the fanfare waits for the continue button, whose tap
+/// plays the closing timeline; the fanfare ends when that one has stopped too.
+/// </summary>
+public sealed class CardLevelSequence : CardUpgradeSequenceBase
+{
+    /// <summary>How long the stats panel shows the old values before merging in the new ones.</summary>
+    public const float StatsMergeDelay = 2f;
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public TimelineDirector? continueDirector;
+    [Authored] public UIGenericButton? continueButton;
+    [Authored] public CardStatsComponent? cardStatsComponent;
+    #pragma warning restore IDE1006
+
+    private bool _continue;
+
+    public int PreviousStarLevel { get; private set; }
+
+    public int NewStarLevel { get; private set; }
+
+    public CardStats PreviousStats { get; private set; }
+
+    public CardStats NewStats { get; private set; }
+
+    public int PreviousCardPower { get; private set; }
+
+    public int NewCardPower { get; private set; }
+
+    public override void Setup(FanfareSequenceContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        _continue = false;
+        NewStarLevel = context.NewStarLevel;
+        PreviousStarLevel = NewStarLevel - 1;
+        var card = context.Card;
+        if (cardStatsComponent is not null)
+        {
+            cardStatsComponent.Setup(new CardStatsComponent.StatsComponentParcel
+            {
+                ForceShowLevelupStats = true,
+                CardModel = card is not null && World is { } world ? CardModel.Create(card.Id, world, cardIndex: null) : null,
+                Level = context.NewPowerLevel - 1,
+            });
+            cardStatsComponent.CombineStatsAsync(StatsMergeDelay, DestroyToken);
+        }
+        PreviousStats = UpgradeCardValues.StatsAt(card, context.NewPowerLevel - 1, World, Cards);
+        NewStats = UpgradeCardValues.StatsAt(card, context.NewPowerLevel, World, Cards);
+        PreviousCardPower = UpgradeCardValues.PowerAt(card, context.NewPowerLevel - 1, Cards);
+        NewCardPower = UpgradeCardValues.PowerAt(card, context.NewPowerLevel, Cards);
+        base.Setup(context);
+        RegisterSingleTimelineMarkerReaction<ChangeCardPowerMarker>(ChangeCardPower, -1f);
+        RegisterSingleTimelineMarkerReaction<ChangeCardCostMarker>(ChangeCardCost, -1f);
+        RegisterSingleTimelineMarkerReaction<ChangeCardHealthMarker>(ChangeCardHealth, -1f);
+        RegisterSingleTimelineMarkerReaction<ChangeCardAbilityMarker>(ChangeCardAbility, -1f);
+        if (continueButton is not null)
+        {
+            continueButton.OnClick.RemoveAllListeners();
+            continueButton.OnClick.AddListener(ContinueButtonclicked);
+        }
+    }
+
+    public override bool IsFinished() =>
+        !IsPlaying(director) && !IsPlaying(continueDirector) && _continue;
+
+    public override void OnEnded()
+    {
+        base.OnEnded();
+        if (FancyCard?.Badges is { } badges)
+        {
+            badges.Stars = NewStarLevel + 1;
+        }
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        cardStatsComponent?.Hide();
+    }
+
+    /// <summary>Plays the closing timeline, once the main one is over; a tap during it is ignored.</summary>
+    public void ContinueButtonclicked()
+    {
+        if (IsPlaying(director))
+        {
+            return;
+        }
+        _continue = true;
+        continueDirector?.Play();
+    }
+
+    protected override CardEntry.SetupParcel CreateCardSetup()
+    {
+        var parcel = base.CreateCardSetup();
+        parcel.starLevel = PreviousStarLevel;
+        parcel.statsOverride = UpgradeCardValues.Shown(PreviousStats, PreviousCardPower);
+        return parcel;
+    }
+
+    private static bool IsPlaying(TimelineDirector? timeline) => timeline is { State: PlayState.Playing };
+
+    private void ChangeCardPower() => UpgradeCardValues.ChangePower(FancyCard, PreviousCardPower, NewCardPower);
+
+    private void ChangeCardCost() => UpgradeCardValues.ChangeCost(FancyCard, PreviousStats, NewStats);
+
+    // The card has no health number to change.
+    private void ChangeCardHealth()
+    {
+    }
+
+    // The new ability is announced by the card inspection screen under the fanfare, which this client does not have yet.
+    private void ChangeCardAbility()
+    {
+    }
+}

@@ -1,0 +1,142 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Components.Fanfares;
+using Kestrune.Client.Menus.Rewards.Fanfare;
+using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.Presentation;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Cards;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Components.Fanfares;
+
+/// <summary>The four fanfare kinds on their own templates, with a real card entry and card visual, driven as the panel drives them.</summary>
+public sealed class FanfareKindsTests : CardFixture
+{
+    private const string Visual = "cards/ember_fox/fancy_card";
+
+    private readonly CardsFixture _cards = new(world =>
+    {
+        foreach (var card in world.Cards)
+        {
+            card.TheaterData.FancyCardPrefab = new PrefabRef { Address = Visual };
+        }
+    });
+    private readonly ServiceDefinitionByCollection<ZizazEdedoService> _fancyCards = new();
+    private readonly ServiceCollection _services;
+
+    public FanfareKindsTests()
+    {
+        _fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), Channel("Cards"), new ServiceCollection(PoolSlot));
+        _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 2)));
+        _services = new ServiceCollection(_cards.World, _cards.Slot, PoolSlot, _fancyCards);
+    }
+
+    private CardModel Fox => CardModel.Create(CardsFixture.Fox, _cards.Services, cardIndex: null)!;
+
+    private T Start<T>(Func<SceneObject> template, FanfareSequenceContext context) where T : CardUpgradeSequenceBase
+    {
+        var root = template();
+        var sequence = root.GetComponent<T>()!;
+        sequence.ProvideServicesUsing(_services);
+        sequence.Setup(context);
+        root.SetActive(true);
+        sequence.Play();
+        return sequence;
+    }
+
+    private void PlayUntil(CardUpgradeSequenceBase sequence, double time) =>
+        RunFramesUntil(() =>
+        {
+            sequence.Tick(1f / 60f);
+            return sequence.director!.Time >= time || sequence.director.State != PlayState.Playing;
+        }, 600, $"the timeline did not reach {time}");
+
+    [Fact]
+    public void A_star_fanfare_to_star_two_adds_the_third_slot_stamps_slot_two_and_ends_on_three_stars()
+    {
+        var fanfare = Start<CardStarSequence>(FanfareSequencePlaceholders.BuildCardStar, new CardStarContext(Fox, 2));
+        var badges = fanfare.FancyCard!.Badges!;
+        // Star 2 comes with power level 3 of the track, so the card starts at level 2's numbers.
+        Assert.Equal((1, 3), (fanfare.PreviousStarLevel, _cards.Service.GetCardStarLevel(Fox.Id, 3) + 1));
+        Assert.Equal(_cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 2), badges.Power);
+        Assert.Equal(2, badges.Stars);
+
+        PlayUntil(fanfare, 0.5);
+        Assert.Equal((2, 3, true), (badges.Stars, badges.StarSlots, badges.StarsVisible));
+
+        PlayUntil(fanfare, 0.95);
+        Assert.Same(badges.StarSlotObjects[2].Transform, badges.CurrentStarStamp!.Transform.Parent);
+        Assert.Equal(_cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 3), badges.Power);
+        Assert.Equal(fanfare.NewStats.RingCost, badges.Cost);
+
+        PlayUntil(fanfare, double.MaxValue);
+        Assert.True(fanfare.IsFinished());
+        fanfare.OnEnded();
+        Assert.Equal(3, badges.Stars);
+    }
+
+    [Fact]
+    public void A_power_fanfare_changes_the_power_at_its_marker_and_hands_the_timeline_the_power_number_once()
+    {
+        var root = FanfareSequencePlaceholders.BuildCardPower();
+        var template = root.GetComponent<CardPowerSequence>()!;
+        template.powerTransformTrack = template.director!.Asset!.AddTrack<AnimationTrack>("PowerNumber");
+        root.SetActive(false);
+        var fanfare = Start<CardPowerSequence>(() => root, new CardPowerContext(Fox, 4));
+        var badges = fanfare.FancyCard!.Badges!;
+        Assert.Equal(_cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 3), badges.Power);
+
+        fanfare.Tick(0f);
+        Assert.Same(badges.PowerTransform, fanfare.director!.GetBinding(template.powerTransformTrack));
+        PlayUntil(fanfare, 0.7);
+        Assert.Equal(_cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 4), badges.Power);
+    }
+
+    [Fact]
+    public void A_level_fanfare_ignores_continue_during_its_timeline_and_ends_only_after_the_closing_one()
+    {
+        var fanfare = Start<CardLevelSequence>(FanfareSequencePlaceholders.BuildCardLevel, new CardLevelContext(Fox, 3));
+
+        fanfare.continueButton!.OnClick.Invoke();
+        PlayUntil(fanfare, double.MaxValue);
+        Assert.False(fanfare.IsFinished());
+        Assert.NotEqual(PlayState.Playing, fanfare.continueDirector!.State);
+
+        fanfare.continueButton.OnClick.Invoke();
+        Assert.Equal(PlayState.Playing, fanfare.continueDirector.State);
+        Assert.False(fanfare.IsFinished());
+        RunFramesUntil(fanfare.IsFinished, 600, "the closing timeline did not end");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Every_fanciness_level_brings_the_same_switches_so_the_upgrade_line_is_empty(int level) =>
+        Assert.Same(LocalizationEntries.EMPTY, CardVisualsSequence.GetVisualUpgradeText(Fox, level));
+
+    [Fact]
+    public void Release_gives_the_card_back_and_a_pooled_fanfare_plays_a_second_card_from_its_start()
+    {
+        var fanfare = Start<CardPowerSequence>(FanfareSequencePlaceholders.BuildCardPower, new CardPowerContext(Fox, 2));
+        PlayUntil(fanfare, double.MaxValue);
+        fanfare.OnEnded();
+        fanfare.Release();
+        Assert.Null(fanfare.FancyCard);
+        Assert.Equal(0, fanfare.MarkerReactionCount);
+
+        fanfare.Setup(new CardPowerContext(Fox, 5));
+        fanfare.Play();
+        Assert.Equal(_cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 4), fanfare.FancyCard!.Badges!.Power);
+        PlayUntil(fanfare, 0.7);
+        Assert.Equal(_cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 5), fanfare.FancyCard.Badges.Power);
+    }
+}
