@@ -38,7 +38,7 @@ internal static class ActuationWorld
 
     private static readonly ulong[] s_deck = [5, 6, 7, 8, 5, 6];
 
-    public static SimulationInstance SetUp(Action<ClientGameData>? more = null)
+    public static SimulationInstance SetUp(Action<ClientGameData>? more = null, ulong bonusRuleId = 0)
     {
         TestWorldService world = TestSetupWorld.Create(
             rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 10),
@@ -47,7 +47,9 @@ internal static class ActuationWorld
                 AddAssets(data);
                 more?.Invoke(data);
             });
-        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(3, s_deck, s_deck), world);
+        global::Simulation.Simulationmsg.Config.SimulationConfig config = TestSetupWorld.Config(3, s_deck, s_deck);
+        config.MatchConfiguration.BonusRuleId = bonusRuleId;
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
         simulation.BeginTurnOutput();
         return simulation;
     }

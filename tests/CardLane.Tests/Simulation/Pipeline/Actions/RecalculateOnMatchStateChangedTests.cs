@@ -85,6 +85,34 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(2, Outputs(simulation).Count(o => o.RecalculateOngoingModifier is not null));
     }
 
+    [Fact]
+    public void The_bonus_rules_ongoing_modifiers_apply_once_for_the_match_and_their_links_travel_only_with_their_collection()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(
+            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 77 },
+                Simulation = new Protomsg.GameData.BonusRules.BonusRuleSimulation
+                {
+                    OngoingModifierSet = new OngoingModifierSet { MatchInstanceModifierIds = { ActuationWorld.CardsAdded, ActuationWorld.CardsAdded } },
+                },
+            }),
+            bonusRuleId: 77);
+        MatchInstance match = simulation.Registry.MatchInstance!;
+
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+
+        RecalculateOngoingModifier first = Outputs(simulation).Single(o => o.RecalculateOngoingModifier is not null).RecalculateOngoingModifier;
+        Assert.Equal((ActuationWorld.CardsAdded, null), (first.ModifierId, first.CardInstanceId));
+        Assert.Single(match.OngoingModifierLinks.MatchInstanceLinks);
+        Assert.Equal(1, simulation.Registry.MatchModifiers.Count);
+        var clone = SimulationSyncTarget.SimulationClone();
+        var full = simulation.Registry.GenerateSimulationSyncState(clone, true);
+        var unchanged = simulation.Registry.GenerateSimulationSyncState(clone, false);
+        Assert.Equal(match.OngoingModifierLinks.MatchInstanceLinks[0].ModifierTicket, Assert.Single(full.MatchInstance.OngoingMatchInstanceModifiers).ModifierTicket);
+        Assert.Null(unchanged.MatchInstanceModifiers);
+    }
+
     [Theory]
     [InlineData(CardRevealState.Hidden, CardPileType.Hand, CardRevealState.Unspecified, new[] { CardPileType.Hand }, true)]
     [InlineData(CardRevealState.Hidden, CardPileType.Field, CardRevealState.Revealed, new CardPileType[0], false)]
