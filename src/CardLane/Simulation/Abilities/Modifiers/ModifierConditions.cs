@@ -227,16 +227,21 @@ public sealed class ModifierConditions
         {
             if (_targetPlayers is null)
             {
-                foreach (Player player in registry.GetOrderedPlayers())
+                IReadOnlyList<PlayerIdentifier> order = registry.MatchInstance?.PlayerOrder ?? [];
+                for (int i = 0; i < order.Count; i++)
                 {
-                    affected.Add((TMatchObject)(MatchObject)player);
+                    if (FindPlayer(registry, order[i]) is { } player)
+                    {
+                        affected.Add((TMatchObject)(MatchObject)player);
+                    }
                 }
             }
             else
             {
+                // A target id the match does not know (from a received state) is passed over.
                 foreach (KeyValuePair<PlayerIdentifier, bool> member in _targetPlayers)
                 {
-                    if (registry.ResolvePlayer(member.Key) is { } player)
+                    if (FindPlayer(registry, member.Key) is { } player)
                     {
                         affected.Add((TMatchObject)(MatchObject)player);
                     }
@@ -318,6 +323,19 @@ public sealed class ModifierConditions
         where TMatchObject : MatchObject
     {
         public int Compare(TMatchObject? x, TMatchObject? y) => CardInstance.Compare_PileLanePlayOrderSlot((CardInstance)(MatchObject)x!, (CardInstance)(MatchObject)y!, registry);
+    }
+
+    private static Player? FindPlayer(Registry registry, PlayerIdentifier identifier)
+    {
+        foreach (Player player in registry.GetAllPlayers())
+        {
+            if (player.Identifier == identifier)
+            {
+                return player;
+            }
+        }
+
+        return null;
     }
 
     private static bool AppliesTo<T>(SlotMap<T, bool>? set, T member, bool appliesToNothingElse)

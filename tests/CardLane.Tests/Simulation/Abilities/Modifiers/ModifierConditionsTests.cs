@@ -48,4 +48,19 @@ public sealed class ModifierConditionsTests
         Assert.Null(state.ValueThresholdCondition);
         Assert.Null(new ModifierConditions(state, _match.Registry).ValueThresholdCondition);
     }
+
+    [Fact]
+    public void Target_ids_the_match_does_not_know_are_passed_over_when_listing_the_affected_objects()
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 1);
+        var state = new Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier.Types.Conditions
+        {
+            TargetPlayers = { 9, _match.P2.Identifier.Id },
+            TargetCardInstances = { 77, card.Identifier.Id },
+        };
+        var conditions = new ModifierConditions(state, _match.Registry);
+
+        Assert.Equal([_match.P2], conditions.GetAffectedMatchObjects<Player>(_match.Registry));
+        Assert.Equal([card], conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry));
+    }
 }
