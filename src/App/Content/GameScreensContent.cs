@@ -16,6 +16,7 @@ using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Placeholders.Menus.Components.Inspection;
+using Kestrune.Client.Placeholders.Menus.Collection;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -30,8 +31,12 @@ public static class GameScreensContent
     /// <summary>The battle mode the Play tab's button starts: the sample battle with its placement phase.</summary>
     public const ulong PlayBattleModeId = 2002;
 
-    /// <summary>The menu's tabs: only Play has a screen yet.</summary>
-    public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs = [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified, LocalizationEntries.PLAY)];
+    /// <summary>The menu's tabs: Play, and Cards once the collection is unlocked.</summary>
+    public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs =
+    [
+        new(MajorPageTabs.Play, "Play", FeatureId.Unspecified, LocalizationEntries.PLAY),
+        new(MajorPageTabs.Cards, "Cards", FeatureId.Collection),
+    ];
 
     /// <summary>
     /// Registers the level and interlude scenes and the Chess battle's content; before the game data's placeholders,
@@ -63,6 +68,7 @@ public static class GameScreensContent
         SettingsPanelPlaceholder.Register(catalog, panels);
         QaInfoPanelPlaceholder.Register(catalog, panels);
         SimplifiedInspectCardPlaceholder.Register(catalog, panels);
+        CollectionPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");
