@@ -50,6 +50,8 @@ public abstract class CollectionScreenFixture : GamePanelFixture
     private readonly ServiceDefinition<TotalizerService> _totalizers = new();
     private readonly ServiceDefinition<CollectionService, TotalizerService> _collection = new();
     private readonly ServiceDefinitionByCollection<LoadingScreenService> _loading = new();
+    private readonly ServiceDefinition<Kestrune.Client.Ui.Services.Doobers.DooberService, Kestrune.Client.Ui.Services.Canvases.UiCameraService,
+        Kestrune.Client.Ui.Services.Pools.PoolService> _doobers = new();
 
     protected CollectionScreenFixture(IReadOnlyList<ulong>? collection)
     {
@@ -63,8 +65,10 @@ public abstract class CollectionScreenFixture : GamePanelFixture
         _decks.SetService(new DeckService(), channel, new ServiceCollection(_saveGame, Cards.World));
         _totalizers.SetService(new TotalizerService(), channel);
         _collection.SetService(new CollectionService(), channel, _totalizers);
+        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Collection, Collection);
+        Snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Totalizer, _totalizers.Get()!);
         FeaturesSlot.SetService(new FeaturesService(), channel, _playerState, Cards.World, FloatingTextSlot);
-        foreach (var slot in new IServiceRef[] { Cards.World, Cards.Slot, _saveGame, _playerState, _snapshots, _decks, _totalizers, _collection, _loading, _gameSettings })
+        foreach (var slot in new IServiceRef[] { Cards.World, Cards.Slot, _saveGame, _playerState, _snapshots, _decks, _totalizers, _collection, _loading, _gameSettings, _doobers })
         {
             Services.RegisterService(slot);
         }
@@ -72,6 +76,7 @@ public abstract class CollectionScreenFixture : GamePanelFixture
         CollectionPlaceholders.Register(Host.Content, PanelConfiguration);
         foreach (var id in new[] { PanelId.InspectCard, PanelId.Cards, PanelId.Info })
         {
+            PanelConfiguration.Panels.valueList.RemoveAll(entry => entry.lookup == (int)id);
             PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(RecorderAddress) });
         }
         // The collection screen is the collection feature's: it opens only once the feature is unlocked.
@@ -150,9 +155,9 @@ public abstract class CollectionScreenFixture : GamePanelFixture
         for (int i = 0; i < ExtraCards; i++)
         {
             ulong id = Card(i);
-            cards.Entries.Add(new EnumValue { Id = id, Name = $"Card{id}", AssetId = 100 + id });
+            cards.Entries.Add(new EnumValue { Id = id, Name = $"Card{id}", AssetId = 1000 + id });
             var data = template.Clone();
-            data.Header = new AssetHeader { Id = 100 + id, State = AssetHeader.Types.AssetStateType.Active, Source = $"cards/Card{id}.asset" };
+            data.Header = new AssetHeader { Id = 1000 + id, State = AssetHeader.Types.AssetStateType.Active, Source = $"cards/Card{id}.asset" };
             data.TheaterData = new TheaterCardData { Title = new TextRef { RawText = $"Card{id}" } };
             world.Cards.Add(data);
         }
