@@ -35,8 +35,8 @@ public sealed class GameStartTests
             run.RunFrames(2);
 
             Assert.Null(script.Failure);
-            // The button in the middle with its battle mode's own verb (raw text in every culture), the tab's label below it.
-            Assert.Equal(["Fight", play], run.ReadLines());
+            // The button in the middle with its battle mode's own verb (raw text in every culture), the tabs' labels below it.
+            Assert.Equal(["Fight", play, "Cards"], run.ReadLines());
             Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally
