@@ -70,9 +70,10 @@ public sealed class RenderContext
     public Vector2 ScreenToDisplay(Vector2 screen) => new(screen.X, TargetHeight - screen.Y);
 
     /// <summary>World to display pixels; false for a point on or behind the camera's near plane.</summary>
-    public bool TryWorldToDisplay(Vector3 world, out Vector2 display)
+    public bool TryWorldToDisplay(Vector3 world, out Vector2 display) => TryWorldToDisplay(world, WorldToScreen(world), out display);
+
+    private bool TryWorldToDisplay(Vector3 world, Vector3 screen, out Vector2 display)
     {
-        var screen = WorldToScreen(world);
         display = ScreenToDisplay(new Vector2(screen.X, screen.Y));
         if (_byMatrices)
         {
@@ -108,8 +109,9 @@ public sealed class RenderContext
         for (int i = 0; i < vertices.Length; i++)
         {
             var world = Vector3.Transform(vertices[i], localToWorld);
-            _inFront[i] = TryWorldToDisplay(world, out var display);
-            _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, WorldToScreen(world).Z);
+            var screen = WorldToScreen(world);
+            _inFront[i] = TryWorldToDisplay(world, screen, out var display);
+            _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, screen.Z);
         }
         if (_indices.Length < triangles.Length)
         {

@@ -415,7 +415,8 @@ public sealed class RenderPipeline
     }
 
     // One pass over the world's kept scene order, not a walk of the tree: the outermost enabled
-    // sorting group holds the items up to the end of its object's subtree.
+    // sorting group holds the items up to the end of its object's subtree, and an inactive object's
+    // subtree is jumped over whole (pooled, hidden hierarchies cost one check).
     private void CollectItems()
     {
         _items.Clear();
@@ -423,19 +424,22 @@ public sealed class RenderPipeline
         SortingGroup? group = null;
         int groupIndex = 0;
         int groupEnd = 0;
-        var entries = _world.Order.Entries;
-        for (int i = 0; i < entries.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(_world.Order.Entries);
+        int i = 0;
+        while (i < entries.Length)
         {
             if (group is not null && i >= groupEnd)
             {
                 group = null;
             }
-            var entry = entries[i];
-            var component = entry.Component;
-            if ((entry.Kind & (SceneOrderKind.RenderItem | SceneOrderKind.SortingGroup)) == 0 || !component.SceneObject.ActiveInHierarchy)
+            ref readonly var entry = ref entries[i];
+            if (!entry.Object.ActiveInHierarchy)
             {
+                i = entry.SubtreeEnd;
                 continue;
             }
+            i++;
+            var component = entry.Component;
             if (entry.Kind == SceneOrderKind.SortingGroup)
             {
                 if (group is null && component is SortingGroup { IsActiveAndEnabled: true } own)
@@ -446,7 +450,7 @@ public sealed class RenderPipeline
                 }
                 continue;
             }
-            if (component is IRenderItem { IsDrawnAlone: true } item)
+            if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem { IsDrawnAlone: true } item)
             {
                 _items.Add(new ItemEntry(item, index++, group, groupIndex));
             }

@@ -39,6 +39,9 @@ public sealed class EventHub
     private readonly List<RaycastHit> _colliderHits = new();
     private readonly RenderContext _projection;
     private float _dragThreshold = 10f;
+    // The input step orders the frame's drawing only when a pointer is raycast: a frame without one
+    // leaves the ordering to rendering.
+    private bool _orderedThisStep;
 
     internal EventHub(DrawList drawList, IDisplay display, InputFrame input, EngineLog log, RenderPipeline rendering, UiSystem ui, PhysicsWorld physics)
     {
@@ -111,6 +114,7 @@ public sealed class EventHub
         ArgumentNullException.ThrowIfNull(pointer);
         ArgumentNullException.ThrowIfNull(into);
         _rendering.Order();
+        _orderedThisStep = true;
         RaycastOrdered(pointer, into);
     }
 
@@ -134,7 +138,7 @@ public sealed class EventHub
         }
         try
         {
-            _rendering.Order();
+            _orderedThisStep = false;
             foreach (var pointer in _pointers)
             {
                 pointer.SeenThisFrame = false;
@@ -417,6 +421,11 @@ public sealed class EventHub
     private void RaycastOrdered(PointerEvent pointer, List<RaycastResult> into, bool firstOnly = false)
     {
         into.Clear();
+        if (!_orderedThisStep)
+        {
+            _rendering.Order();
+            _orderedThisStep = true;
+        }
         var steps = _rendering.Steps;
         for (int i = steps.Count - 1; i >= 0 && !(firstOnly && into.Count > 0); i--)
         {

@@ -171,12 +171,17 @@ public sealed partial class ObjectWorld
     internal void Draw(DrawList list)
     {
         var entries = Order.Entries;
-        for (int i = 0; i < entries.Count; i++)
+        int i = 0;
+        while (i < entries.Count)
         {
             var entry = entries[i];
-            if ((entry.Kind & SceneOrderKind.Drawable) == 0
-                || entry.Component is not Behaviour { IsActiveAndEnabled: true } behaviour
-                || !behaviour.SceneObject.ActiveInHierarchy)
+            if (!entry.Object.ActiveInHierarchy)
+            {
+                i = entry.SubtreeEnd;
+                continue;
+            }
+            i++;
+            if ((entry.Kind & SceneOrderKind.Drawable) == 0 || entry.Component is not Behaviour { IsActiveAndEnabled: true } behaviour)
             {
                 continue;
             }

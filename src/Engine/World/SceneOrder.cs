@@ -9,7 +9,8 @@ namespace Kestrune.Engine.World;
 /// anew only after the tree's shape changed (an object or component added or removed, an object
 /// moved to another parent, sibling place or scene, the live scenes changed): a steady frame reads it
 /// without walking the tree. Whether an entry takes part this frame (active, enabled, drawn) is
-/// asked of the entry by the pass that reads it.
+/// asked of the entry by the pass that reads it; an entry on an inactive object lets the pass jump
+/// over the rest of that object's subtree.
 /// </summary>
 internal sealed class SceneOrder
 {
@@ -62,8 +63,8 @@ internal sealed class SceneOrder
     private static void AddTree(List<SceneOrderEntry> entries, SceneObject sceneObject)
     {
         var components = sceneObject.Components;
+        int ownAt = entries.Count;
         // The object's group (its first, as a lookup finds it) comes before its own items: they are in it.
-        int groupAt = -1;
         SortingGroup? group = null;
         for (int i = 0; i < components.Count && group is null; i++)
         {
@@ -71,8 +72,7 @@ internal sealed class SceneOrder
         }
         if (group is not null)
         {
-            groupAt = entries.Count;
-            entries.Add(new SceneOrderEntry(group, SceneOrderKind.SortingGroup, 0));
+            entries.Add(new SceneOrderEntry(group, sceneObject, SceneOrderKind.SortingGroup, 0));
         }
         for (int i = 0; i < components.Count; i++)
         {
@@ -80,17 +80,18 @@ internal sealed class SceneOrder
             var kind = KindOf(component);
             if (kind is not SceneOrderKind.None and not SceneOrderKind.SortingGroup)
             {
-                entries.Add(new SceneOrderEntry(component, kind, 0));
+                entries.Add(new SceneOrderEntry(component, sceneObject, kind, 0));
             }
         }
+        int ownEnd = entries.Count;
         var transform = sceneObject.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
             AddTree(entries, transform.GetChild(i).SceneObject);
         }
-        if (groupAt >= 0)
+        for (int i = ownAt; i < ownEnd; i++)
         {
-            entries[groupAt] = entries[groupAt] with { SubtreeEnd = entries.Count };
+            entries[i] = entries[i] with { SubtreeEnd = entries.Count };
         }
     }
 

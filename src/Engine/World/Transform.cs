@@ -19,6 +19,8 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld;
+    // Kept with the world matrix, under its dirty mark: reading it costs no walk up the chain.
+    private Quaternion _rotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
     internal Transform()
@@ -96,7 +98,14 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_worldDirty)
+            {
+                RefreshWorld();
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -109,14 +118,28 @@ public class Transform : Component
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
-                _worldDirty = false;
+                RefreshWorld();
             }
             return _localToWorld;
         }
+    }
+
+    private void RefreshWorld()
+    {
+        var local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _rotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorld;
+            _rotation = _parent.Rotation * _localRotation;
+        }
+        _worldDirty = false;
     }
 
     /// <summary>The index among the parent's children, or among the scene's roots for a root.</summary>

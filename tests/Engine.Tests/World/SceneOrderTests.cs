@@ -72,6 +72,47 @@ public sealed class SceneOrderTests : UiTest
         Assert.Equal(laid, Host.World.Order.Rebuilds);
     }
 
+    [Theory]
+    [InlineData("A1", "A, A2, B, Bare.1, C")]
+    [InlineData("A1.1", "A, A1, A2, B, Bare.1, C")]
+    [InlineData("Bare", "A, A1, A1.1, A2, B, C")]
+    [InlineData("B", "A, A1, A1.1, A2, C")]
+    public void An_inactive_object_hides_its_whole_subtree_and_nothing_after_it(string deactivated, string drawn)
+    {
+        Make("A1.1", "A1");
+        var bare = new SceneObject("Bare", _objects["B"].Transform);
+        _objects["Bare"] = bare;
+        Make("Bare.1", "Bare");
+        RunFrames();
+        Journal.Clear();
+
+        _objects[deactivated].SetActive(false);
+        RunFrames();
+
+        Assert.Equal(drawn, Journaled);
+    }
+
+    [Fact]
+    public void A_sorting_group_with_an_inactive_child_still_holds_the_renderers_after_it()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.ClearMode = CameraClear.Nothing;
+        var holder = new SceneObject("Holder");
+        holder.AddComponent<SortingGroup>().SortingOrder = 5;
+        MakeSprite("Holder.Own", holder, order: 0);
+        var hidden = new SceneObject("Hidden", holder.Transform);
+        MakeSprite("Hidden", hidden, order: 1);
+        MakeSprite("Hidden.Child", new SceneObject("HiddenChild", hidden.Transform), order: 1);
+        MakeSprite("Holder.Last", new SceneObject("Last", holder.Transform), order: 2);
+        MakeSprite("Alone", new SceneObject("Alone"), order: 2);
+        hidden.SetActive(false);
+
+        RunFrames();
+
+        Assert.Equal("Alone, Holder.Own, Holder.Last", string.Join(", ", DrawnSprites()));
+    }
+
     [Fact]
     public void A_sorting_group_added_later_holds_the_renderers_below_its_object_from_the_next_frame()
     {

@@ -40,6 +40,52 @@ public sealed class TransformTests : EngineTest
         AssertNear(Quaternion.Identity, child.Rotation);
     }
 
+    [Theory]
+    [InlineData("grandparent turned")]
+    [InlineData("parent placed at once")]
+    [InlineData("moved under another parent")]
+    [InlineData("moved to the root")]
+    public void A_world_rotation_read_before_an_ancestor_changes_follows_the_change(string change)
+    {
+        var grandparent = Make("Grandparent").Transform;
+        var parent = Make("Parent", grandparent.SceneObject).Transform;
+        var child = Make("Child", parent.SceneObject).Transform;
+        var other = Make("Other").Transform;
+        other.LocalRotation = s_quarterTurnZ;
+        parent.LocalRotation = s_quarterTurnZ;
+        AssertNear(s_quarterTurnZ, child.Rotation);
+
+        var expected = change switch
+        {
+            "grandparent turned" => Turn(grandparent, s_quarterTurnZ) * s_quarterTurnZ,
+            "parent placed at once" => Place(parent, Quaternion.Identity),
+            "moved under another parent" => Move(child, other),
+            _ => Move(child, null),
+        };
+
+        AssertNear(expected, child.Rotation);
+        AssertNear(Vector3.Transform(Vector3.UnitX, expected), child.TransformDirection(Vector3.UnitX));
+    }
+
+    private static Quaternion Turn(Transform transform, Quaternion by)
+    {
+        transform.LocalRotation = by;
+        return by;
+    }
+
+    private static Quaternion Place(Transform transform, Quaternion rotation)
+    {
+        transform.SetLocalPositionAndRotation(Vector3.One, rotation);
+        return rotation;
+    }
+
+    // Local values kept: the child's own rotation (none) under the new parent's.
+    private static Quaternion Move(Transform child, Transform? parent)
+    {
+        child.SetParent(parent, keepWorldPlacement: false);
+        return parent?.Rotation ?? Quaternion.Identity;
+    }
+
     [Fact]
     public void Reparenting_keeps_world_placement_or_local_values_as_asked()
     {
