@@ -156,22 +156,14 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToCamera(Vector3 world) =>
         Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
 
+    /// <summary>The world-to-screen conversion as the camera stands now, for converting many points.</summary>
+    internal ScreenProjection ScreenProjection =>
+        new(Transform.Position, Transform.Rotation, _projection, Orthographic, _orthographicSize, _fieldOfView, Aspect, PixelRect);
+
     public Vector3 CameraToWorld(Vector3 local) => Transform.Position + Vector3.Transform(local, Transform.Rotation);
 
     /// <summary>Viewport space: (0, 0) bottom left to (1, 1) top right of the viewport; z as in camera space.</summary>
-    public Vector3 WorldToViewport(Vector3 world)
-    {
-        var local = WorldToCamera(world);
-        if (_projection is { } projection)
-        {
-            var clip = Vector4.Transform(new Vector4(local.X, local.Y, -local.Z, 1f), projection);
-            return MathF.Abs(clip.W) < 1e-12f
-                ? new Vector3(0.5f, 0.5f, local.Z)
-                : new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, local.Z);
-        }
-        var half = HalfExtentAt(local.Z);
-        return new Vector3(0.5f + local.X / (2f * half.X), 0.5f + local.Y / (2f * half.Y), local.Z);
-    }
+    public Vector3 WorldToViewport(Vector3 world) => ScreenProjection.WorldToViewport(world);
 
     public Vector3 ViewportToWorld(Vector3 viewport)
     {
@@ -187,11 +179,11 @@ public sealed class Camera : Behaviour
             var view = a + (b - a) * t;
             return CameraToWorld(new Vector3(view.X, view.Y, -view.Z));
         }
-        var half = HalfExtentAt(viewport.Z);
+        var half = ScreenProjection.HalfExtentAt(viewport.Z);
         return CameraToWorld(new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z));
     }
 
-    public Vector3 WorldToScreen(Vector3 world) => ViewportToScreen(WorldToViewport(world));
+    public Vector3 WorldToScreen(Vector3 world) => ScreenProjection.WorldToScreen(world);
 
     public Vector3 ScreenToWorld(Vector3 screen) => ViewportToWorld(ScreenToViewport(screen));
 
@@ -246,12 +238,5 @@ public sealed class Camera : Behaviour
             0f, f, 0f, 0f,
             0f, 0f, (far + near) / (near - far), -1f,
             0f, 0f, 2f * far * near / (near - far), 0f);
-    }
-
-    /// <summary>Half the view's width and height at distance <paramref name="z"/> in front of the camera.</summary>
-    private Vector2 HalfExtentAt(float z)
-    {
-        float halfHeight = Orthographic ? _orthographicSize : z * MathF.Tan(_fieldOfView * (MathF.PI / 360f));
-        return new Vector2(halfHeight * Aspect, halfHeight);
     }
 }

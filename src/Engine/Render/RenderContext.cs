@@ -66,6 +66,15 @@ public sealed class RenderContext
         return new Vector3((clip.X / clip.W * 0.5f + 0.5f) * TargetWidth, (clip.Y / clip.W * 0.5f + 0.5f) * TargetHeight, depth);
     }
 
+    // A batch of points reads the camera once; through matrices or the overlay there is nothing to read.
+    private ScreenProjection Lens() => !_byMatrices && Camera is { } camera ? camera.ScreenProjection : default;
+
+    private Vector3 WorldToScreen(Vector3 world, in ScreenProjection lens) =>
+        !_byMatrices && Camera is not null ? lens.WorldToScreen(world) : WorldToScreen(world);
+
+    private bool TryWorldToDisplay(Vector3 world, in ScreenProjection lens, out Vector2 display) =>
+        TryWorldToDisplay(world, WorldToScreen(world, lens), out display);
+
     /// <summary>Screen pixels (y up) to display pixels (y down).</summary>
     public Vector2 ScreenToDisplay(Vector2 screen) => new(screen.X, TargetHeight - screen.Y);
 
@@ -106,10 +115,11 @@ public sealed class RenderContext
             _points = new MeshPoint[Math.Max(vertices.Length, _points.Length * 2)];
             _inFront = new bool[_points.Length];
         }
+        var lens = Lens();
         for (int i = 0; i < vertices.Length; i++)
         {
             var world = Vector3.Transform(vertices[i], localToWorld);
-            var screen = WorldToScreen(world);
+            var screen = WorldToScreen(world, lens);
             _inFront[i] = TryWorldToDisplay(world, screen, out var display);
             _points[i] = new MeshPoint(display, i < uv.Length ? uv[i] : Vector2.Zero, screen.Z);
         }
@@ -193,9 +203,11 @@ public sealed class RenderContext
         size = default;
         rotation = 0f;
         mirrored = false;
-        if (!TryWorldToDisplay(transform.TransformPoint(new Vector3(local.X, local.Y, 0f)), out var bottomLeft)
-            || !TryWorldToDisplay(transform.TransformPoint(new Vector3(local.X, local.YMax, 0f)), out var topLeft)
-            || !TryWorldToDisplay(transform.TransformPoint(new Vector3(local.XMax, local.YMax, 0f)), out var topRight))
+        var lens = Lens();
+        var toWorld = transform.LocalToWorld;
+        if (!TryWorldToDisplay(Vector3.Transform(new Vector3(local.X, local.Y, 0f), toWorld), lens, out var bottomLeft)
+            || !TryWorldToDisplay(Vector3.Transform(new Vector3(local.X, local.YMax, 0f), toWorld), lens, out var topLeft)
+            || !TryWorldToDisplay(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), toWorld), lens, out var topRight))
         {
             return false;
         }
@@ -220,11 +232,13 @@ public sealed class RenderContext
         display = default;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        var lens = Lens();
+        var toWorld = transform.LocalToWorld;
         for (int corner = 0; corner < 4; corner++)
         {
             float x = corner is 2 or 3 ? local.XMax : local.X;
             float y = corner is 1 or 2 ? local.YMax : local.Y;
-            if (!TryWorldToDisplay(transform.TransformPoint(new Vector3(x, y, 0f)), out var point))
+            if (!TryWorldToDisplay(Vector3.Transform(new Vector3(x, y, 0f), toWorld), lens, out var point))
             {
                 return false;
             }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+
+namespace Kestrune.Engine.Render;
+
+/// <summary>
+/// A camera's world-to-screen conversion as the camera stands now: what every point's conversion
+/// reads of the camera (placement, lens, viewport pixels), read once for a batch of points such as a
+/// mesh's corners. The camera's own conversions go through it, so both give the same numbers.
+/// </summary>
+internal readonly struct ScreenProjection
+{
+    private readonly Vector3 _position;
+    private readonly Quaternion _inverseRotation;
+    private readonly Matrix4x4? _matrix;
+    private readonly bool _orthographic;
+    private readonly float _orthographicSize;
+    private readonly float _tanHalfView;
+    private readonly float _aspect;
+    private readonly Rect _pixels;
+
+    internal ScreenProjection(Vector3 position, Quaternion rotation, Matrix4x4? matrix, bool orthographic, float orthographicSize, float fieldOfView, float aspect, Rect pixels)
+    {
+        _position = position;
+        _inverseRotation = Quaternion.Inverse(rotation);
+        _matrix = matrix;
+        _orthographic = orthographic;
+        _orthographicSize = orthographicSize;
+        _tanHalfView = MathF.Tan(fieldOfView * (MathF.PI / 360f));
+        _aspect = aspect;
+        _pixels = pixels;
+    }
+
+    public Vector3 WorldToCamera(Vector3 world) => Vector3.Transform(world - _position, _inverseRotation);
+
+    public Vector3 WorldToViewport(Vector3 world)
+    {
+        var local = WorldToCamera(world);
+        if (_matrix is { } projection)
+        {
+            var clip = Vector4.Transform(new Vector4(local.X, local.Y, -local.Z, 1f), projection);
+            return MathF.Abs(clip.W) < 1e-12f
+                ? new Vector3(0.5f, 0.5f, local.Z)
+                : new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, local.Z);
+        }
+        var half = HalfExtentAt(local.Z);
+        return new Vector3(0.5f + local.X / (2f * half.X), 0.5f + local.Y / (2f * half.Y), local.Z);
+    }
+
+    public Vector3 ViewportToScreen(Vector3 viewport) =>
+        new(_pixels.X + viewport.X * _pixels.Width, _pixels.Y + viewport.Y * _pixels.Height, viewport.Z);
+
+    public Vector3 WorldToScreen(Vector3 world) => ViewportToScreen(WorldToViewport(world));
+
+    /// <summary>Half the view's width and height at distance <paramref name="z"/> in front of the camera.</summary>
+    public Vector2 HalfExtentAt(float z)
+    {
+        float halfHeight = _orthographic ? _orthographicSize : z * _tanHalfView;
+        return new Vector2(halfHeight * _aspect, halfHeight);
+    }
+}
