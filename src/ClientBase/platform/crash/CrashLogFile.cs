@@ -27,7 +27,8 @@ public sealed class CrashLogFile : ICrashReportService
     private readonly Queue<string> _lines = new(KeptLogLines);
     private readonly Queue<(string Time, string Message)> _nonFatals = new(KeptNonFatalReports);
     private readonly Func<CrashCounters> _counters;
-    private readonly Stopwatch _sinceWrite = new();
+    // Stopwatch ticks before which lines wait (0: written at once); read without the lock by the frame's check.
+    private long _linesDueAt;
     private string _userId = "";
     private bool? _consent;
     private bool _dirty;
@@ -147,9 +148,15 @@ public sealed class CrashLogFile : ICrashReportService
     /// <summary>Writes what lines left unwritten, at most once a second (called every frame).</summary>
     public void FlushIfDue()
     {
+        // Most frames have nothing to write, or may not write: they find that out without the lock. A line logged
+        // meanwhile on another thread waits for the next frame; the lock then checks again.
+        if (!Volatile.Read(ref _dirty) || _consent != true || !IsCollectionEnabled || Stopwatch.GetTimestamp() < Volatile.Read(ref _linesDueAt))
+        {
+            return;
+        }
         lock (_lock)
         {
-            if (_dirty && (!_sinceWrite.IsRunning || _sinceWrite.Elapsed >= s_lineWriteInterval))
+            if (_dirty && Stopwatch.GetTimestamp() >= _linesDueAt)
             {
                 Write();
             }
@@ -205,7 +212,7 @@ public sealed class CrashLogFile : ICrashReportService
             json.WriteEndObject();
         }, UnixFileMode.UserRead | UnixFileMode.UserWrite));
         _dirty = false;
-        _sinceWrite.Restart();
+        Volatile.Write(ref _linesDueAt, Stopwatch.GetTimestamp() + (long)(s_lineWriteInterval.TotalSeconds * Stopwatch.Frequency));
     }
 
     // A full disk or a locked file loses this write only; the game goes on and says so once, on the console: a line
