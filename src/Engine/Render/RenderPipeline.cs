@@ -391,10 +391,10 @@ public sealed class RenderPipeline
             var item = entry.Item;
             bool belongs = space switch
             {
-                RenderSpace.World => item.Space == RenderSpace.World && camera!.Draws(item.Layer) && Features.DrawsByDefault(item.Layer),
-                RenderSpace.CameraScreen => item.Space == RenderSpace.CameraScreen && item.TargetCamera == camera && camera!.Draws(item.Layer) && Features.DrawsByDefault(item.Layer),
-                _ => item.Space == RenderSpace.Overlay
-                    || (item.Space == RenderSpace.CameraScreen && item.TargetCamera is not { IsActiveAndEnabled: true }),
+                RenderSpace.World => entry.Space == RenderSpace.World && camera!.Draws(entry.Layer) && Features.DrawsByDefault(entry.Layer),
+                RenderSpace.CameraScreen => entry.Space == RenderSpace.CameraScreen && entry.TargetCamera == camera && camera!.Draws(entry.Layer) && Features.DrawsByDefault(entry.Layer),
+                _ => entry.Space == RenderSpace.Overlay
+                    || (entry.Space == RenderSpace.CameraScreen && entry.TargetCamera is not { IsActiveAndEnabled: true }),
             };
             if (!belongs)
             {
@@ -452,12 +452,13 @@ public sealed class RenderPipeline
             }
             if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem { IsDrawnAlone: true } item)
             {
-                _items.Add(new ItemEntry(item, index++, group, groupIndex));
+                _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
             }
         }
     }
 
-    private readonly record struct ItemEntry(IRenderItem Item, int HierarchyIndex, SortingGroup? Group, int GroupIndex);
+    // Where an item is drawn is read once per ordering: for a nested canvas each read walks up to its root.
+    private readonly record struct ItemEntry(IRenderItem Item, int HierarchyIndex, SortingGroup? Group, int GroupIndex, RenderSpace Space, Camera? TargetCamera, int Layer);
 
     /// <summary>
     /// Where an item sorts: by order, distance and place (its group's, when it is in one), then by

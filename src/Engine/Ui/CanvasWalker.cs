@@ -76,34 +76,21 @@ internal sealed class CanvasWalker
             return;
         }
         var components = node.Components;
-        // One look at the components tells which of the passes below the node needs: most have only a
-        // transform and a graphic.
-        bool nestedSeen = isWalkRoot;
-        bool hasState = false;
-        bool hasGraphic = false;
-        bool hasCanvasRenderer = false;
-        for (int i = 0; i < components.Count; i++)
+        // Which of the passes below the node needs is kept on the object until its components change: most
+        // nodes have only a transform and a graphic.
+        int kinds = node.ComponentKinds;
+        if (kinds == SceneObject.UnknownKinds)
         {
-            switch (components[i])
-            {
-                case Canvas nested when !nestedSeen:
-                    if (!nested.Enabled || nested.OverrideSorting)
-                    {
-                        return;
-                    }
-                    nestedSeen = true;
-                    break;
-                case Graphic:
-                    hasGraphic = true;
-                    break;
-                case CanvasGroup or RectClip:
-                    hasState = true;
-                    break;
-                case CanvasRenderer:
-                    hasCanvasRenderer = true;
-                    break;
-            }
+            kinds = KindsOf(components);
+            node.ComponentKinds = kinds;
         }
+        if (!isWalkRoot && (kinds & HasCanvas) != 0 && FirstCanvas(components) is { } nested && (!nested.Enabled || nested.OverrideSorting))
+        {
+            return;
+        }
+        bool hasState = (kinds & HasState) != 0;
+        bool hasGraphic = (kinds & HasGraphic) != 0;
+        bool hasCanvasRenderer = (kinds & HasCanvasRenderer) != 0;
         bool clipped = false;
         for (int i = 0; hasState && i < components.Count; i++)
         {
@@ -147,6 +134,40 @@ internal sealed class CanvasWalker
         {
             visitor.PopClip();
         }
+    }
+
+    private const int HasCanvas = 1;
+    private const int HasGraphic = 2;
+    private const int HasState = 4;
+    private const int HasCanvasRenderer = 8;
+
+    private static int KindsOf(List<Component> components)
+    {
+        int kinds = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            kinds |= components[i] switch
+            {
+                Canvas => HasCanvas,
+                Graphic => HasGraphic,
+                CanvasGroup or RectClip => HasState,
+                CanvasRenderer => HasCanvasRenderer,
+                _ => 0,
+            };
+        }
+        return kinds;
+    }
+
+    private static Canvas? FirstCanvas(List<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas)
+            {
+                return canvas;
+            }
+        }
+        return null;
     }
 
     private Rect ClipRect(RectTransform rect) =>

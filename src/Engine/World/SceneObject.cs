@@ -93,6 +93,14 @@ public sealed partial class SceneObject : EngineObject
 
     internal List<Component> Components { get; } = new(2);
 
+    /// <summary>
+    /// What a pass above the world derived from <see cref="Components"/> (which kinds the object holds), kept
+    /// for it between frames; <see cref="UnknownKinds"/> whenever a component is added or removed.
+    /// </summary>
+    internal int ComponentKinds { get; set; } = UnknownKinds;
+
+    internal const int UnknownKinds = -1;
+
     /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
     internal Scene? RootScene { get; set; }
 
@@ -173,6 +181,7 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         Components.Add(component);
+        ComponentKinds = UnknownKinds;
         if (SceneOrder.KindOf(component) != SceneOrderKind.None)
         {
             _world.Order.MarkChanged();

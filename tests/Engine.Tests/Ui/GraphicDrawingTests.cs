@@ -37,6 +37,41 @@ public sealed class GraphicDrawingTests : UiTest
     }
 
     [Theory]
+    [InlineData("image added", 3, 1f)]
+    [InlineData("group added", 2, 0.5f)]
+    [InlineData("disabled canvas added", 1, 1f)]
+    [InlineData("image removed", 1, 1f)]
+    public void A_node_drawn_before_draws_as_its_components_are_now(string change, int quads, float alpha)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var panel = MakeImage("Panel", canvas, Vector2.Zero, new Vector2(100f, 100f));
+        var inside = MakeBox("Inside", panel, Vector2.Zero, new Vector2(10f, 10f));
+        var icon = MakeImage("Icon", panel, new Vector2(20f, 0f), new Vector2(10f, 10f));
+        RunFrames();
+
+        switch (change)
+        {
+            case "image added":
+                inside.SceneObject.AddComponent<Image>().Color = Color.White;
+                break;
+            case "group added":
+                panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+                break;
+            case "disabled canvas added":
+                // A disabled nested canvas hides its subtree, its own graphics included.
+                icon.SceneObject.AddComponent<Canvas>().Enabled = false;
+                break;
+            default:
+                Kestrune.Engine.World.EngineObject.Destroy(icon);
+                break;
+        }
+        RunFrames();
+
+        Assert.Equal(quads, Display.LastFrame.Count);
+        Assert.All(Display.LastFrame, command => Assert.Equal(alpha, command.Color.A, 4));
+    }
+
+    [Theory]
     [InlineData(1f, 1f, false, 0f)]
     [InlineData(-1f, 1f, true, 0f)]
     [InlineData(1f, -1f, true, 180f)]
