@@ -37,12 +37,21 @@ public sealed class SimulationScriptedMatchDirector(ScriptedMatchData data, Simu
     /// <summary>At the end of set-up the player's loot is switched as the script says; off unless it says on.</summary>
     public void OnSimulationCreated() => GetPlayer()?.MatchLoot.SetEnabled(Script.LootEnabledAtStart);
 
-    /// <summary>
-    /// After the initial state the draw sequences take hold. Registering them and reordering the deck belong to the
-    /// draw helper's sequences, which this build does not have yet, so nothing is done here.
-    /// </summary>
+    /// <summary>After the initial state the draw sequences take hold, the player's first, each reordering its deck's top.</summary>
     public void OnAppliedInitialMatchState()
     {
+        DrawCardsHelper draws = _simulation.DrawCardsHelper;
+        if (Script.PlayerDrawSequence is { } playerSequence && GetPlayer() is { } player)
+        {
+            draws.RegisterCardDrawSequence(player, playerSequence);
+            draws.ReorderTopSequenceOfDeck(player);
+        }
+
+        if (Script.BotDrawSequence is { } botSequence && GetBot() is { } bot)
+        {
+            draws.RegisterCardDrawSequence(bot, botSequence);
+            draws.ReorderTopSequenceOfDeck(bot);
+        }
     }
 
     /// <summary>Runs, in list order, every timed action after the last moment seen and up to the new one.</summary>

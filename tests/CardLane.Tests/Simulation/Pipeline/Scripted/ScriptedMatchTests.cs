@@ -5,6 +5,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.Corvel;
 using Protomsg.GameData.Bots;
 using Protomsg.GameData.ScriptedMatches;
+using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Time;
 using Simulation.Simulationmsg.Config;
@@ -93,6 +94,18 @@ public sealed class ScriptedMatchTests
     }
 
     [Fact]
+    public void The_players_draw_sequence_puts_its_cards_on_top_of_the_deck_before_the_initial_hand_is_drawn()
+    {
+        var sequence = new Protomsg.MatchCore.Mechanics.CardDrawSequence
+        {
+            CardsAtTopOfDeck = { new CardSequenceOverride { CardId = 7 }, new CardSequenceOverride { CardId = 6 } },
+        };
+        SimulationInstance simulation = Started(new ScriptedMatchData { Simulation = new SimulationScriptedMatchData { PlayerDrawSequence = sequence } }, deckA: [5, 5, 5, 6, 5, 7, 5, 5]);
+
+        Assert.Equal([7ul, 6ul, 5ul], simulation.Registry.ResolvePlayer(1)!.Hand.PeekAll().Select(card => (ulong)card.CardDataId));
+    }
+
+    [Fact]
     public void In_a_scripted_match_no_output_is_censored_and_a_bots_plays_and_dashes_are_reported()
     {
         SimulationInstance simulation = FirstTurn(new SimulationScriptedMatchData(), botB: true, verbose: true);
@@ -134,7 +147,7 @@ public sealed class ScriptedMatchTests
     }
 
     // Side A's seat is the player; bot seats name their own bot data, 602 and 603.
-    private static SimulationInstance Started(ScriptedMatchData? scripted, bool botA = false, bool botB = false, bool verbose = false)
+    private static SimulationInstance Started(ScriptedMatchData? scripted, bool botA = false, bool botB = false, bool verbose = false, ulong[]? deckA = null)
     {
         var world = TestSetupWorld.Create(
             rules =>
@@ -157,7 +170,7 @@ public sealed class ScriptedMatchTests
                     data.ScriptedMatches.Add(scripted);
                 }
             });
-        SimulationConfig config = TestSetupWorld.Config(5, s_deck, s_deck);
+        SimulationConfig config = TestSetupWorld.Config(5, deckA ?? s_deck, s_deck);
         config.VerboseDebugOutput = verbose;
         config.MatchConfiguration.ScriptedMatchId = scripted is null ? 0 : ScriptedMatchId;
         Seat(config.Players[0], botA, 602);
