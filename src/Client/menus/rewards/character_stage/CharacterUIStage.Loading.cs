@@ -20,7 +20,8 @@ public sealed partial class CharacterUIStage
     private async Task LoadAndShowCardCharactersAsync(CardData cardData)
     {
         ArgumentNullException.ThrowIfNull(cardData);
-        if (ReferenceEquals(cardData, _cardData) && _templateInstance is not null)
+        // The card of the last request, shown or not, is not asked for again.
+        if (Equals(cardData, _cardData))
         {
             return;
         }
@@ -58,7 +59,8 @@ public sealed partial class CharacterUIStage
         CreateInstance(GetCharacterModelScale(cardData), GetCharacterModelOffset(cardData));
         if (_characters.Count == 0)
         {
-            EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"No animated character was found in the template of card {cardData.Header?.Id}", this);
+            EngineHost.RequireCurrent().Log.Write(LogKind.Warning,
+                $"Card {cardData.Header?.Source} has no character model template with an animator and a skinned mesh renderer", handle.Result);
         }
     }
 }

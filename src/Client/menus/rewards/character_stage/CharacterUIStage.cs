@@ -45,10 +45,28 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
     // The instance's root, kept apart from its puppet so that a template without one is replaced too.
     private SceneObject? _instanceRoot;
     private RenderToTexture? _renderToTexture;
+    private SortingGroup? _sortingGroup;
     private ServiceRef<GlobalAssetsService>? _globalAssetsService;
     private ServiceCollection? _service;
 
     public CharacterPuppet? TemplateInstance => _templateInstance;
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    /// <summary>The stage's sorting order; writing the current order changes nothing.</summary>
+    public int sortingOrder
+    {
+        get => _sortingGroup?.SortingOrder ?? 0;
+        set
+        {
+            if (_sortingGroup is not null && _sortingGroup.SortingOrder != value)
+            {
+                _sortingGroup.SortingOrder = value;
+            }
+        }
+    }
+
+    public RenderToTexture? renderToTexture => _renderToTexture ??= GetComponent<RenderToTexture>();
+    #pragma warning restore IDE1006
 
     /// <summary>The animated characters of the instance, in hierarchy order.</summary>
     public IReadOnlyList<Character> Characters => _characters;
@@ -115,6 +133,19 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
         }
     }
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // The stage draws its character into the UI with the character's shade and without command buffers.
+        if (renderToTexture is { } render)
+        {
+            render.DefaultLayer = Layers.NameToLayer(Kestrune.Client.Core.Layers.LayerTable.UiName);
+            render.RenderShadows = true;
+            render.UseCommandBuffers = false;
+        }
+        _sortingGroup = GetComponent<SortingGroup>();
+    }
+
     protected override void OnEnabled()
     {
         if (TriggerPackOpeningOnEnable)
@@ -157,8 +188,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
         {
             return;
         }
-        _renderToTexture ??= GetComponent<RenderToTexture>();
-        if (_renderToTexture is null)
+        if (renderToTexture is null)
         {
             return;
         }
@@ -172,7 +202,7 @@ public sealed partial class CharacterUIStage : Behaviour, ICharacterUIStage, ISe
             var up = Vector3.Transform(Vector3.UnitY, renderer.Transform.Rotation);
             box = box.Encapsulate(renderer.Transform.Position - up);
         }
-        _renderToTexture.Bounds = box;
+        _renderToTexture!.Bounds = box;
         _renderToTexture.BoundsAreInGlobalSpace = true;
     }
 

@@ -129,7 +129,7 @@ public sealed class CharacterUIStageTests : HeadlessHost
 
         Assert.Empty(_stage.Characters);
         Assert.Equal(before, render.Bounds);
-        Assert.Contains(Logged, entry => entry.Text.Contains("No animated character", StringComparison.Ordinal));
+        Assert.Single(Logged, entry => entry.Text.Contains("has no character model template with an animator and a skinned mesh renderer", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -142,6 +142,54 @@ public sealed class CharacterUIStageTests : HeadlessHost
 
         Assert.Equal(expected, _stage.GetCharacterModelScale(card));
     }
+
+    [Fact]
+    public void The_stage_renders_into_the_ui_layer_with_shade_and_without_command_buffers_and_keeps_its_sorting_order()
+    {
+        var stageObject = new SceneObject("OtherStage");
+        stageObject.SetActive(false);
+        var render = stageObject.AddComponent<RenderToTexture>();
+        var group = stageObject.AddComponent<SortingGroup>();
+        var stage = stageObject.AddComponent<CharacterUIStage>();
+        stageObject.SetActive(true);
+
+        Assert.Equal((Layers.NameToLayer("UI"), true, false), (render.DefaultLayer, render.RenderShadows, render.UseCommandBuffers));
+        Assert.Same(render, stage.renderToTexture);
+        stage.sortingOrder = 12;
+        Assert.Equal((12, 12), (group.SortingOrder, stage.sortingOrder));
+    }
+
+    [Fact]
+    public void A_repeated_request_for_the_last_card_completes_at_once_even_when_it_showed_nothing()
+    {
+        var missing = Card("characters/test/missing");
+        var first = InHostContext(() => _stage.ShowCardCharacters(missing));
+        RunFramesUntil(() => first.IsCompleted, 10, "the failed load to end");
+        Assert.Empty(_stage.Characters);
+        int logged = Logged.Count;
+
+        var again = InHostContext(() => _stage.ShowCardCharacters(Card("characters/test/missing")));
+
+        Assert.True(again.IsCompletedSuccessfully);
+        Assert.Equal(logged, Logged.Count);
+    }
+
+    [Fact]
+    public void Of_two_quick_requests_only_the_second_card_shows()
+    {
+        var first = InHostContext(() => _stage.ShowCardCharacters(Card(Pair)));
+        var second = InHostContext(() => _stage.ShowCardCharacters(Card(Address)));
+        RunFramesUntil(() => first.IsCompleted && second.IsCompleted, 10, "both loads to end");
+
+        Assert.Single(_stage.Characters);
+        Assert.Single(ChildrenOf(_stage.characterRoot!));
+    }
+
+    private static CardData Card(string address) => new()
+    {
+        Header = new AssetHeader { Source = address + ".asset" },
+        TheaterData = new TheaterCardData { CardDashDirector = new PrefabRef { Address = address } },
+    };
 
     private void Show(string address, float scaleOverride = 1f, float yOffset = 0f)
     {
