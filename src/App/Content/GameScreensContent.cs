@@ -17,6 +17,7 @@ using Kestrune.Client.Placeholders.Menus.Components.Settings;
 using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Placeholders.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Menus.Collection;
+using Kestrune.Client.Placeholders.Menus.Cards;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -69,6 +70,8 @@ public static class GameScreensContent
         QaInfoPanelPlaceholder.Register(catalog, panels);
         SimplifiedInspectCardPlaceholder.Register(catalog, panels);
         CollectionPlaceholders.Register(catalog, panels);
+        InspectCardStarsPlaceholder.Register(catalog, panels);
+        InspectSpecialAbilityPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

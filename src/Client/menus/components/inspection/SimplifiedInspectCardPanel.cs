@@ -115,7 +115,8 @@ public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {
         await base.CreateAndLoad(cancellationToken);
-        if (_snapshots is not null)
+        // A screen shown before the snapshot service is up (a demo without a server) has nothing to watch.
+        if (_snapshots?.Get() is not null)
         {
             _watcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Cards);
         }

@@ -1,0 +1,68 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+/// <summary>Fox's base ability 700; the cards settings cap skill levels at 3.</summary>
+public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
+{
+    public InspectSpecialAbilityPanelTests()
+    {
+        InspectSpecialAbilityPlaceholder.Register(Host.Content, PanelConfiguration);
+        Register();
+        Open(1);
+    }
+
+    private InspectSpecialAbilityPanel OpenAbility(ulong ability = CardsFixture.BaseAbility) =>
+        OpenScreen<InspectSpecialAbilityPanel>(PanelId.InspectSpecialAbility, new InspectSpecialAbilityContext(new CardEnum(CardsFixture.Fox), ability));
+
+    private void Own(uint skillLevel, bool affordable)
+    {
+        var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 1);
+        snapshot.InventoryState.SpecialAbilities.Add(new Protomsg.Game.Cardspb.CardSpecialAbilityState { SpecialAbilityId = CardsFixture.BaseAbility, SkillLevel = skillLevel });
+        snapshot.NextSpecialAbilitySkillLevelCosts[CardsFixture.BaseAbility] = new CostState
+        {
+            Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1, Amount = 50 } } }, CanAffordWholeCost = affordable,
+        };
+        Scene.Cards.Cache((CardsFixture.Fox, snapshot));
+    }
+
+    [Theory]
+    [InlineData(1u, true, true, true)]
+    [InlineData(1u, false, true, false)]
+    [InlineData(3u, true, false, false)]
+    public void The_next_level_shows_only_below_the_cap_and_the_button_works_only_when_affordable(uint skillLevel, bool affordable, bool next, bool upgradable)
+    {
+        Own(skillLevel, affordable);
+
+        var panel = OpenAbility();
+
+        Assert.Equal((next, next), (panel.upgradeArrowRoot!.ActiveSelf, panel.nextStatsText!.SceneObject.ActiveSelf));
+        Assert.Equal((upgradable, upgradable), (panel.Upgradable, panel.upgradeButton!.Interactable));
+        Assert.StartsWith(LevelText((int)skillLevel), panel.statsText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_missing_ability_leaves_the_texts_and_the_button_not_interactable()
+    {
+        Own(1, affordable: true);
+        var panel = OpenAbility();
+        string shown = panel.statsText!.TextComponent.Text;
+
+        panel.Setup(new CardEnum(CardsFixture.Fox), 999);
+
+        Assert.Equal(shown, panel.statsText.TextComponent.Text);
+        Assert.False(panel.upgradeButton!.Interactable);
+    }
+
+    private static string LevelText(int level) =>
+        Kestrune.Client.Localization.Catalogue.LocalizationEntries.CARD_LEVEL.GetLocalizedString([level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+}
