@@ -11,4 +11,12 @@ public static class MainMenuConstants
         Shop = 2,
         Cards = 3,
     }
+
+    /// <summary>The tabs of the card sheet of the card inspection.</summary>
+    public enum InspectCardTabs
+    {
+        Power = 0,
+        Skills = 1,
+        Gears = 2,
+    }
 }

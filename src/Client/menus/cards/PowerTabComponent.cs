@@ -1,0 +1,141 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Cards.Flows;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.CostButtons;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.World;
+using Protomsg.Game.Cardsapi;
+using Protomsg.Game.Cardspb;
+using Protomsg.GameData.Chess;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
+
+namespace Kestrune.Client.Menus.Cards;
+
+/// <summary>The sheet's power tab: the card's power stats and level, its special ability, and the power upgrade.</summary>
+public sealed class PowerTabComponent : Behaviour, IServiceUser, ICardTabComponent
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public CardStatsPower? cardStatsPower;
+    [Authored] public CardLevel? cardLevel;
+    [Authored] public TransactionEndpoint? upgradeTransactionEndpoint;
+    [Authored] public LocalizedUiText? skillNameText;
+    [Authored] public SpecialAbilityCardEntry? skillCard;
+    [Authored] public InspectCardTabController? tabController;
+    #pragma warning restore IDE1006
+
+    private ServiceCollection _services = new();
+    private IServiceRef<CardsService>? _cards;
+    private IServiceRef<WorldService>? _world;
+    private CardModel? _cardModel;
+    private ulong _assignedSpecialAbilityId;
+    private CancellationTokenSource? _destroySource;
+
+    public CardModel? CardModel => _cardModel;
+
+    public ServiceCollection GetKnownServices() => _services;
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        _services = sc;
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        cardStatsPower?.ProvideServicesUsing(sc);
+        cardLevel?.ProvideServicesUsing(sc);
+        skillCard?.ProvideServicesUsing(sc);
+    }
+
+    public void Setup(CardModel? model)
+    {
+        _cardModel = model;
+        cardStatsPower?.Setup(new CardStatsPower.Parcel(HideLevelUpStats: false, ForceShowLevelUpStats: false, model));
+        cardLevel?.Setup(new CardLevel.Parcel(model, HideLevel: false, ShowOnlyLevelNumber: true));
+        _assignedSpecialAbilityId = model is null ? 0 : _cards?.Get()?.GetCurrentAssignedSpecialAbility(model.Id) ?? 0;
+        var ability = _world?.Get()?.AssetOrNull<SpecialAbilityData>(_assignedSpecialAbilityId);
+        if (ability is not null)
+        {
+            skillCard?.Setup(SpecialAbilityCardEntry.Parcel.FromAbility(ability, OpenSkills, interactable: true));
+        }
+        if (ability?.Theater?.Title is { } title)
+        {
+            skillNameText?.SetLocalizationTextRef(title);
+        }
+        else
+        {
+            skillNameText?.SetNonLocalizedText("");
+        }
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void UpgradeNow()
+    {
+        if (_cardModel is not { } card || !card.Id.IsValid)
+        {
+            return;
+        }
+        var reward = _cards?.Get()?.GetNextCardUpgradeReward(card.Id, CardUpgradeTrack.Power)?.Bonanza;
+        var expected = reward is not null ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
+        _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        UpgradeCardFlow.RunAndContinue(_services, _destroySource, new UpgradeCardReq { CardEnumId = card.Id, Track = CardUpgradeTrack.Power },
+            upgradeTransactionEndpoint, expected);
+    }
+
+    public void RefreshUpgradeButton(RichTextCostButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (_cardModel is not { } card || _cards?.Get() is not { } cards)
+        {
+            button.Hide(true, 0);
+            return;
+        }
+        button.Hide(false, 0);
+        int levels = cards.GetCardUpgradeTrackData(card.Id, CardUpgradeTrack.Power)?.Levels.Count ?? 0;
+        bool upgradable = cards.GetCardPowerLevel(card.Id) < levels;
+        button.Disable(!upgradable);
+        if (upgradable)
+        {
+            button.Text?.SetLocalizationReference(LocalizationEntries.UPGRADE_CARD, null);
+            button.SetCost(cards.GetNextCardUpgradeCost(card.Id, CardUpgradeTrack.Power));
+        }
+    }
+
+    public void Refresh() => cardLevel?.Refresh();
+
+    public void TriggerLevelUpAnimation()
+    {
+        cardStatsPower?.TriggerLevelUpAnimation();
+        cardLevel?.TriggerLevelUpAnimation();
+    }
+
+    public int GetBadgeCount() => _cardModel is { EnoughCardsForNextUpgrade: true } ? 1 : 0;
+
+    /// <summary>The sheet's per-frame update while this tab is shown.</summary>
+    public void UpdateWhenAwake()
+    {
+        if (SceneObject.ActiveSelf)
+        {
+            cardStatsPower?.UpdateWhenAwake();
+        }
+    }
+
+    public void MuteSnapshotWatcher(string requestId) => cardStatsPower?.MuteSnapshotWatcher(requestId);
+
+    public void UnmuteSnapshotWatcher(string requestId) => cardStatsPower?.UnmuteSnapshotWatcher(requestId);
+
+    protected override void OnDestroyed()
+    {
+        _destroySource?.Cancel();
+        _destroySource?.Dispose();
+        base.OnDestroyed();
+    }
+
+    private void OpenSkills() => tabController?.SwitchTab(InspectCardTabs.Skills, invokeTabChanged: true);
+}
