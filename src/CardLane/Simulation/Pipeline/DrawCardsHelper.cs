@@ -7,6 +7,7 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Output;
+using Simulation.Utils;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
 using CardPileIdentifierMessage = Protomsg.MatchCore.Objects.CardPileIdentifier;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
@@ -144,8 +145,10 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             return null;
         }
 
-        // The scripted match's card stars and fanciness come with its director; without one both are 0.
-        const int starLevel = 0;
+        // The scripted match's card stars and fanciness for the player; without a director both are 0.
+        Scripted.SimulationScriptedMatchDirector? director = _simulation.ScriptedMatchDirector;
+        int starLevel = director?.GetPlayerCardStars(player) is { Enabled: true } stars ? (int)stars.GetCardStarLevel(cardId, 0) : 0;
+        uint fanciness = director?.GetPlayerCardFanciness(player) is { } fancy ? fancy.GetCardFancinessLevel(cardId, 0) : 0;
         var parcel = new SummonParcel(
             null,
             Protomsg.MatchCore.Objects.CardInstanceSource.CreateForDrawSequence,
@@ -153,8 +156,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             cardId,
             starLevel,
             0,
-            global::Simulation.Utils.CardUtils.GetAdditionalCardPowerAtStarLevel(cardId, starLevel, world),
-            new Protomsg.MatchCore.Cards.CardVisuals(),
+            CardUtils.GetAdditionalCardPowerAtStarLevel(cardId, starLevel, world),
+            new Protomsg.MatchCore.Cards.CardVisuals { FancinessLevel = fanciness },
             new Protomsg.MatchCore.Cards.CardBacksideVisuals { CardBacksideEnumId = player.DeckCardBacksideEnumId },
             player,
             player,

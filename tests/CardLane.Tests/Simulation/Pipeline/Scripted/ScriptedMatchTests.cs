@@ -138,6 +138,36 @@ public sealed class ScriptedMatchTests
         Assert.False(ordinary.RunningScriptedMatch);
     }
 
+    [Fact]
+    public void The_players_draw_sequence_puts_its_cards_on_the_deck_top_before_the_hand_and_scripts_the_first_turns_draw()
+    {
+        var sequence = new Protomsg.MatchCore.Mechanics.CardDrawSequence
+        {
+            CardsAtTopOfDeck =
+            {
+                new Protomsg.MatchCore.Mechanics.CardSequenceOverride { CardId = 7, BehaviorWhenNotInDeck = Protomsg.MatchCore.Mechanics.CardNotInDeckBehavior.Create },
+                new Protomsg.MatchCore.Mechanics.CardSequenceOverride { CardId = 6, BehaviorWhenNotInDeck = Protomsg.MatchCore.Mechanics.CardNotInDeckBehavior.Create },
+            },
+            Overrides = { new Protomsg.MatchCore.Mechanics.CardDrawOverride { TurnNumber = 1, CardIdsToDraw = { 8 }, BehaviorWhenNotInDeck = Protomsg.MatchCore.Mechanics.CardNotInDeckBehavior.Create } },
+        };
+        var scripted = new ScriptedMatchData
+        {
+            Simulation = new SimulationScriptedMatchData { PlayerDrawSequence = sequence },
+            PlayerCardStars = new ScriptedMatchCardStars { Enabled = true, DefaultStarNumber = 3 },
+        };
+
+        SimulationInstance simulation = Started(scripted);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        ulong[] initialHand = [.. player.Hand.PeekAll().Select(c => (ulong)c.CardDataId)];
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+
+        Assert.Equal([5UL, 6UL, 7UL], initialHand.Order());
+        CardInstance drawn = player.Hand.PeekAll()[^1];
+        Assert.Equal((8UL, CardInstanceSource.CreateForDrawSequence, 3), ((ulong)drawn.CardDataId, drawn.Source, drawn.StarLevel));
+        Assert.Equal(4, player.Hand.Count);
+    }
+
     private static SimulationInstance FirstTurn(SimulationScriptedMatchData script, bool botB = false, bool verbose = false)
     {
         SimulationInstance simulation = Started(new ScriptedMatchData { Simulation = script }, botB: botB, verbose: verbose);
