@@ -175,7 +175,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         int starLevel = parcel.starLevel ?? instance?.StarLevel ?? cards?.GetInspectedCardStarLevel(model.Id, null) ?? 0;
         int? instanceFanciness = instance?.Visuals is { } visuals ? (int)visuals.FancinessLevel : null;
         FancyCardOptions = parcel.fancyCardOptions ?? FancyCardOptions.Create(
-            (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, instanceFanciness) ?? instanceFanciness ?? 0),
+            (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, null, instanceFanciness) ?? instanceFanciness ?? 0),
             model.Data.TheaterData?.FancyCardEnableAnimation ?? false);
         bool greyScale = parcel.showGreyScale && serviceState != CollectionState.Owned;
         stars?.SetActive(owned);
