@@ -1,17 +1,35 @@
 using Kestrune.Client.GlobalAssets;
-using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Client.World;
+using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Ui;
+using Kestrune.Core.World;
 using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.Ui;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Modifiers;
+using Protomsg.Game.Economypb;
 using Protomsg.GameData.Chess;
+using Protomsg.GameData.Economy;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.AbilityText.AbilityTextFixture;
 
@@ -42,6 +60,22 @@ public sealed class CardStatsSkillTests : UiHost
     }
 
     [Fact]
+    public void An_affordable_next_skill_level_shows_each_lines_increment_to_it()
+    {
+        var (skill, cards) = Make(affordable: true);
+
+        skill.Setup(new CardStatsSkill.Parcel(false, cards.Service.GetCardModel(CardsFixture.Fox), false, true));
+
+        Assert.Equal("150", skill.stat1!.value!.Text);
+        Assert.True(skill.stat1.increment!.SceneObject.ActiveSelf);
+        // The next skill level adds 10 points to the 150 % of attack 100: 160 - 150.
+        Assert.Equal("+10", skill.stat1.increment.Text);
+        // Hidden level-up stats show no increment, however affordable.
+        skill.Setup(new CardStatsSkill.Parcel(true, cards.Service.GetCardModel(CardsFixture.Fox), false, true));
+        Assert.False(skill.stat1.increment.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_ability_of_absolute_damage_only_shows_no_line_and_a_hidden_ability_hides_the_root()
     {
         _chain = Chain(FixedDamage(30), FixedDamage(40));
@@ -57,7 +91,7 @@ public sealed class CardStatsSkillTests : UiHost
         Assert.False(skill.abilityRoot.ActiveSelf);
     }
 
-    private (CardStatsSkill, CardsFixture) Make()
+    private (CardStatsSkill, CardsFixture) Make(bool affordable = false)
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
@@ -71,7 +105,10 @@ public sealed class CardStatsSkillTests : UiHost
             ability.Theater = new SpecialAbilityTheater { Title = new() { RawText = "Pounce" } };
             world.Cards.Single(c => c.Header.Id == 100 + CardsFixture.Fox).ChessData.ChessCharacterId = Character;
         });
-        cards.Cache((CardsFixture.Fox, CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned, amount: 1, powerLevel: 1)));
+        var fox = CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned, amount: 1, powerLevel: 1);
+        // Nothing to pay, so nothing is missing.
+        fox.NextSpecialAbilitySkillLevelCosts[CardsFixture.BaseAbility] = new CostState { Cost = new Cost(), CanAffordWholeCost = true };
+        cards.Cache((CardsFixture.Fox, fox));
         var assets = new ServiceDefinition<GlobalAssetsService>();
         assets.SetService(new GlobalAssetsService(), null);
 
@@ -86,8 +123,22 @@ public sealed class CardStatsSkillTests : UiHost
         skill.abilityUpgradeIndicator = RectTransform.Create("Indicator", root).SceneObject.AddComponent<UpgradeIndicator>();
         skill.stat1 = Line(root, "Stat1");
         skill.stat2 = Line(root, "Stat2");
-        skill.ProvideServicesUsing(new ServiceCollection(cards.World, cards.Slot, assets));
+        skill.ProvideServicesUsing(affordable ? new ServiceCollection(cards.World, cards.Slot, assets, Transactions(cards)) : new ServiceCollection(cards.World, cards.Slot, assets));
         return (skill, cards);
+    }
+
+    // The wallet and the presentation services stay empty slots: an empty cost asks none of them.
+    private static ServiceDefinitionByCollection<TransactionService> Transactions(CardsFixture cards)
+    {
+        var channel = new LogChannel("Skill", cards.Log);
+        var currency = new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>();
+        currency.SetService(new CurrencyService(), channel, new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>(), cards.World,
+            new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
+        var transactions = new ServiceDefinitionByCollection<TransactionService>();
+        transactions.SetService(new TransactionService(), channel, new ServiceCollection(new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+            new ServiceDefinition<DooberService, UiCameraService, PoolService>(), cards.World, currency, new ServiceDefinition<SpriteLoaderService>(),
+            new ServiceDefinitionByCollection<TavroPanelService>(), new TavroTopBarServiceDefinition(), cards.Slot));
+        return transactions;
     }
 
     private static CardStatContainer Line(RectTransform parent, string name)

@@ -1,4 +1,8 @@
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.Menus.Goodies.Views;
@@ -14,6 +18,8 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Xunit;
 
@@ -23,7 +29,11 @@ public sealed class GachaPackGoodieTests : PoolFixture
 {
     private const ulong Pack = 2341;
 
+    private const string BadgeAddress = "UI/PlayerLevelBadge";
+    private const uint Ticket = 7;
+
     private readonly ServiceCollection _services;
+    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
 
     public GachaPackGoodieTests()
     {
@@ -33,7 +43,43 @@ public sealed class GachaPackGoodieTests : PoolFixture
         var data = TestWorlds.WithSettingsOnly();
         data.GachaPacks.Add(new GachaPackData { Header = new AssetHeader { Id = Pack }, Visualization = new GachaPackVisualization { DisplayName = new TextRef { RawText = "Starter Pack" } } });
         world.Get()!.SetGameConfigurationInternal(data, null);
-        _services = new ServiceCollection(Slot, world);
+        _profile.SetService(new ProfileService(), channel, new ServiceDefinitionByCollection<SaveGameService>(), world);
+        Host.Content.AddTemplate(BadgeAddress, () =>
+        {
+            var badge = RectTransform.Create("PlayerLevelBadge");
+            badge.SceneObject.AddComponent<PlayerLevelBadge>().levelText = RectTransform.Create("Level", badge).SceneObject.AddComponent<LocalizedUiText>();
+            return badge.SceneObject;
+        });
+        _services = new ServiceCollection(Slot, world, _profile);
+    }
+
+    // The rewards of ticket 7 were fixed at level 10; the badge says so only to a player who has levelled up since.
+    [Theory]
+    [InlineData(12u, Ticket, "10")]
+    [InlineData(10u, Ticket, null)]
+    [InlineData(12u, 8u, null)]
+    public void The_level_badge_shows_the_stored_level_only_when_it_is_below_the_players_level(uint playerLevel, uint ticket, string? shown)
+    {
+        _profile.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Profile = new ProfileSnapshot
+            {
+                LevelSnapshot = new ProfileLevelSnapshot { Level = playerLevel },
+                StoredMultipliers = { [Ticket] = new ProfileMultiplierStorage { ShowAsPlayerLevel = 10 } },
+            },
+        });
+        var view = View(withPack: false);
+
+        view.Setup(GoodieContent.Create_GachaPackAsset(Pack, ticket), GoodieOptions.None, GoodieProceduralOptions.None);
+
+        Assert.Equal(shown, view.PlayerLevelBadge?.levelText!.TextComponent.Text);
+        Assert.Equal(shown is not null, view.PlayerLevelBadge?.SceneObject.ActiveSelf ?? false);
+        if (shown is not null)
+        {
+            // Set up again for rewards of the current level: the badge goes back to the pool.
+            view.Setup(GoodieContent.Create_GachaPackAsset(Pack, 8), GoodieOptions.None, GoodieProceduralOptions.None);
+            Assert.Null(view.PlayerLevelBadge);
+        }
     }
 
     [Theory]
@@ -79,6 +125,8 @@ public sealed class GachaPackGoodieTests : PoolFixture
             entry.fancyPack.rippedTopRenderer = new SceneObject("Top", model.Transform).AddComponent<SpriteRenderer>();
             view.packEntry = entry;
         }
+        view.playerLevelRoot = RectTransform.Create("LevelRoot", root);
+        view.playerLevelBadgeTemplate = new Kestrune.Client.Core.Content.ComponentReference<PlayerLevelBadge>(BadgeAddress);
         root.SceneObject.SetActive(true);
         view.ProvideServicesUsing(_services);
         return view;
