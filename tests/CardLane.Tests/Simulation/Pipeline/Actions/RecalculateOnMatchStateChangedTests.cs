@@ -113,6 +113,24 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Null(unchanged.MatchInstanceModifiers);
     }
 
+    [Fact]
+    public void A_clone_takes_over_a_cards_links_so_its_next_run_rebuilds_them_quietly_instead_of_applying_again()
+    {
+        SimulationInstance source = ActuationWorld.SetUp(WithOngoingCardFive);
+        CardInstance card = ActuationWorld.Place(source, 1, 1, 1, cardId: 5);
+        source.RecalculateOnMatchStateChanged.Run(source);
+
+        SimulationInstance clone = source.Clone();
+        CardInstance cloned = clone.Registry.ResolveCardInstance(card.Identifier)!;
+        int modifiers = clone.Registry.CardModifiers.Count + clone.Registry.PlayerModifiers.Count;
+        clone.RecalculateOnMatchStateChanged.Run(clone);
+
+        Assert.Equal((1, 1), (cloned.OngoingModifierLinks.PlayerLinks.Count, cloned.OngoingModifierLinks.CardInstanceLinks.Count));
+        Assert.Equal(card.OngoingModifierLinks.CardInstanceLinks[0].ModifierTicket, cloned.OngoingModifierLinks.CardInstanceLinks[0].ModifierTicket);
+        Assert.Equal(modifiers, clone.Registry.CardModifiers.Count + clone.Registry.PlayerModifiers.Count);
+        Assert.Equal(card.CardPower.CurrentValue, cloned.CardPower.CurrentValue);
+    }
+
     [Theory]
     [InlineData(CardRevealState.Hidden, CardPileType.Hand, CardRevealState.Unspecified, new[] { CardPileType.Hand }, true)]
     [InlineData(CardRevealState.Hidden, CardPileType.Field, CardRevealState.Revealed, new CardPileType[0], false)]
