@@ -1,0 +1,128 @@
+using Kestrune.CardLane.Bots;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.Corvel;
+using Protomsg.GameData.Bots;
+using Protomsg.GameData.MatchRules;
+using Protomsg.Worldpb;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Input;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.Bots;
+
+/// <summary>
+/// Bots choosing turn one of a match whose cards are 5 (cost 2, power 5), 6 (cost 3, power 6), 7 (cost 1, power
+/// 7) and 8 (cost 0, power 8); each hand holds the whole four-card deck and five rings.
+/// </summary>
+public sealed class BotTurnTests
+{
+    [Theory]
+    [InlineData(BotCardChoiceType.Unspecified, 8ul)]
+    [InlineData(BotCardChoiceType.LowestCost, 8ul)]
+    [InlineData(BotCardChoiceType.HighestCost, 6ul)]
+    [InlineData(BotCardChoiceType.HighestAttackPower, 8ul)]
+    [InlineData(BotCardChoiceType.LowestAttackPower, 5ul)]
+    [InlineData(BotCardChoiceType.HighestCardPower, 8ul)]
+    [InlineData(BotCardChoiceType.LowestCardPower, 5ul)]
+    public void The_card_choice_kind_picks_the_first_card_played(BotCardChoiceType choice, ulong firstCard)
+    {
+        var data = new BotData
+        {
+            Header = new AssetHeader { Id = 70 },
+            Common = new BotCommonConfig { PlayCards = new BotPlayCardsConfig { PlayCardPerTurn = { new BotPlayCardPerTurn { CardChoiceType = choice, MaxCardsToPlay = new MaxCardsToPlay { Enabled = true, Amount = 1 } } } } },
+        };
+        (SimulationInstance simulation, Player player) = TurnOne(data);
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        ProcessInput play = Assert.Single(input.Inputs);
+        Assert.Equal(firstCard, (ulong)simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(play.PlayCard.CardInstanceId))!.CardDataId);
+    }
+
+    [Fact]
+    public void Without_bot_data_a_bot_plays_its_cheapest_legal_cards_into_its_emptiest_lanes_and_dashes_each_lane_it_fills()
+    {
+        (SimulationInstance simulation, Player player) = TurnOne(null);
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        // Rings 5: the 8 (0), the 7 (1), the 5 (2); the 6 (3) no longer fits.
+        Assert.Equal(
+            [(8ul, 1u), (7ul, 2u), (5ul, 3u)],
+            input.Inputs.Select(i => ((ulong)simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(i.PlayCard.CardInstanceId))!.CardDataId, i.PlayCard.LaneIndex)));
+        Assert.Equal([1u, 2u], input.DashLaneIndices);
+        Assert.Equal((TurnInputType.PlayerInputs, player.Identifier.Id, false), (input.InputType, input.PlayerId, input.GiveUp));
+    }
+
+    [Theory]
+    [InlineData(true, new uint[] { 2 })]
+    [InlineData(false, new uint[] { })]
+    public void Dash_conditions_gate_the_dash_and_the_filter_and_the_rules_limit_choose_its_lanes(bool conditionHolds, uint[] dashed)
+    {
+        var data = new BotData
+        {
+            Header = new AssetHeader { Id = 70 },
+            Common = new BotCommonConfig
+            {
+                Dash = new BotDashConfig
+                {
+                    DashConditions = { new Condition { Type = ConditionType.TurnEqual, IntValue = conditionHolds ? 1 : 2 } },
+                    DashLaneFilter = new HalfLaneFilter { FilterType = HalfLaneFilterType.IndexIV, FilterIntValue = 2 },
+                },
+            },
+        };
+        (SimulationInstance simulation, Player player) = TurnOne(data);
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        Assert.Equal(dashed, input.DashLaneIndices);
+    }
+
+    [Fact]
+    public void A_bots_input_does_not_change_when_the_opponents_hidden_cards_are_swapped()
+    {
+        (SimulationInstance first, Player a) = TurnOne(null, [5, 6, 7, 8]);
+        (SimulationInstance second, Player b) = TurnOne(null, [8, 8, 6, 6]);
+
+        TurnInput one = new CardLaneBot(4, 0).ChooseTurnInput(first, a);
+        TurnInput two = new CardLaneBot(4, 0).ChooseTurnInput(second, b);
+
+        Assert.Equal(one, two);
+    }
+
+    // Side A's seat is the bot; its bot data, when given, is asset 70.
+    private static (SimulationInstance Simulation, Player Bot) TurnOne(BotData? data, ulong[]? opponentDeck = null)
+    {
+        var world = TestSetupWorld.Create(
+            rules =>
+            {
+                rules.RingsPerTurn.Add(5);
+                rules.NumCardsDrawnPerTurn.Add(0);
+                (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (4, 9, 10);
+                rules.ManualControlMaxLanes = 2;
+            },
+            assets =>
+            {
+                foreach ((ulong card, int cost) in new[] { (5ul, 2), (6ul, 3), (7ul, 1), (8ul, 0) })
+                {
+                    assets.Cards.Single(c => c.Header.Id == 1000 + card).StarSimulationData[0].Cost = cost;
+                }
+
+                if (data is not null)
+                {
+                    assets.Bots.Add(data);
+                }
+            });
+        SimulationConfig config = TestSetupWorld.Config(9, [5, 6, 7, 8], opponentDeck ?? [5, 6, 7, 8]);
+        config.Players[0].IsBot = true;
+        config.Players[0].BotConfig = new BotConfiguration { BotDataId = data is null ? 0ul : 70ul };
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        simulation.Crank();
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        return (simulation, simulation.Registry.ResolvePlayer(1)!);
+    }
+}
