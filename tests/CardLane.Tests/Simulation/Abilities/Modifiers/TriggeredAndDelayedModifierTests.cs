@@ -145,6 +145,29 @@ public sealed class TriggeredAndDelayedModifierTests
     }
 
     [Theory]
+    [InlineData(0, 0, true, true)]
+    [InlineData(0, 1, false, false)]
+    [InlineData(2, 1, true, true)]
+    [InlineData(2, 3, false, false)]
+    public void A_triggers_maximum_turn_is_a_bound_even_at_0_and_past_it_the_trigger_could_never_fire_again(
+        int maxTurn, int turn, bool fires, bool couldEver)
+    {
+        CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
+        ModifierData data = Boost(AnchorCards(), 1);
+        data.Trigger = new ModifierTriggerData
+        {
+            TriggerType = ModifierTriggerType.CardPlayed,
+            MaxTurnNumber = new TurnResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = _world.Add(new TurnResolverData { AbsoluteTurnNumber = maxTurn }) },
+        };
+        _world.Build();
+        Cards.AddModifier(data, Context(source), _world.Helper, false, out _, out ModifierTrigger<CardInstance>? trigger, out _, true, true);
+        Match.Match.TurnCounter.SetTurnNumber(turn);
+
+        Assert.Equal(couldEver, trigger!.CouldEverTrigger(Match.Match));
+        Assert.Equal(fires, trigger.TryTrigger(ModifierTriggerContext.CardPlayed(source), Match.Simulation));
+    }
+
+    [Theory]
     [InlineData(0, TurnPhase.Unspecified, 3, 3, TurnPhase.Setup, true)]
     [InlineData(2, TurnPhase.Unspecified, 3, 4, TurnPhase.Setup, false)]
     [InlineData(2, TurnPhase.Unspecified, 3, 5, TurnPhase.Setup, true)]
