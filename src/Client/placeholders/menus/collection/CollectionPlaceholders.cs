@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Collection;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Placeholders.Menus.Totalizers;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -187,6 +188,9 @@ public static class CollectionPlaceholders
         entry.cardRoot = RectTransform.Create("CardRoot", rect);
         entry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
         entry.fitCardEdgesToRect = true;
+        // The card's name stands in for its face until a visual covers it.
+        var cardName = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(520f, 140f), 64f);
+        cardName.SceneObject.AddComponent<CardNameLabel>().entry = entry;
         var numbered = RectTransform.Create("Numbered", rect);
         UiRects.Stretch(numbered);
         numbered.SceneObject.SetActive(false);
