@@ -14,31 +14,39 @@ public static class Albums
 {
     /// <summary>
     /// Gives the player every album of the world it lacks, in world order, each with its totalizer (when the album
-    /// names one the world holds), and counts their points.
+    /// names one the world holds), and counts their points. An album the player has without a totalizer gets its
+    /// own once the world holds it, so an album added to the world, or its totalizer added later, reaches players
+    /// made before.
     /// </summary>
     public static void Seed(GameWorld world, PlayerRecord player)
     {
         for (int order = 0; order < world.Albums.Count; order++)
         {
             var (albumId, data) = world.Albums[order];
-            if (player.Albums.Any(album => album.AlbumId == albumId))
+            var album = player.Albums.FirstOrDefault(album => album.AlbumId == albumId);
+            if (album is null)
             {
-                continue;
+                album = new AlbumSnapshot { AlbumId = albumId, SortOrder = order };
+                player.Albums.Add(album);
             }
-            ulong totalizerId = 0;
-            if (world.Totalizer(data.RewardsTotalizerAssetId) is { } totalizer)
+            if (album.TotalizerId == 0)
             {
-                // A totalizer asset counts for one album only: a second album naming it gets none rather than
-                // another album's points.
-                totalizerId = totalizer.Header.Id;
-                if (!player.Totalizers.TryAdd(totalizerId, NewTotalizer(totalizer)))
-                {
-                    totalizerId = 0;
-                }
+                album.TotalizerId = NewTotalizerOf(world, player, data);
             }
-            player.Albums.Add(new AlbumSnapshot { AlbumId = albumId, TotalizerId = totalizerId, SortOrder = order });
         }
         Count(world, player);
+    }
+
+    // A totalizer asset counts for one album only: a second album naming it gets none rather than another album's
+    // points. None (0) while the world does not hold the album's totalizer.
+    private static ulong NewTotalizerOf(GameWorld world, PlayerRecord player, Protomsg.GameData.Albums.AlbumData data)
+    {
+        if (world.Totalizer(data.RewardsTotalizerAssetId) is not { } totalizer || player.Albums.Any(album => album.TotalizerId == totalizer.Header.Id))
+        {
+            return 0;
+        }
+        ulong totalizerId = totalizer.Header.Id;
+        return player.Totalizers.TryAdd(totalizerId, NewTotalizer(totalizer)) ? totalizerId : 0;
     }
 
     /// <summary>

@@ -192,6 +192,8 @@ public sealed partial class GameService
         {
             var player = _store.LoadPlayer(playerKey) ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
+            // Albums the world gained since the record was made, or totalizers it gained for them, join at login.
+            _template.SeedAlbums(player);
             string cookie = _ids.NewId(32);
             byte[] sessionKey = KeyOf(cookie);
             // The session before the active one still hears of the conflicting login; older ones go.

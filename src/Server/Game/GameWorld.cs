@@ -52,6 +52,7 @@ public sealed class GameWorld
     private readonly Dictionary<ulong, Protomsg.GameData.Shop.ShopProductData> _shopProducts;
     private readonly Dictionary<ulong, Protomsg.GameData.Dialogue.DialogueSequenceData> _dialogues;
 
+    /// <exception cref="InvalidDataException">Two album enumeration values name one album; the message names both.</exception>
     public GameWorld(ClientGameData data)
         : this(data, data.ToByteArray())
     {
@@ -101,7 +102,7 @@ public sealed class GameWorld
         PlayerLevels = data.PlayerLevelUps.FirstOrDefault(levels => levels.Header.Id == ProfileSettings?.PlayerLevelUpAsset);
         CardsSettings = data.CardsSystemSettings.FirstOrDefault(settings => settings.Header.Id == Settings?.CardsSystemSettingsAsset)
             ?? data.CardsSystemSettings.FirstOrDefault();
-        var albumValues = _enumAssets.Where(entry => entry.Key.Item1 == TavroEnumType.Album).ToDictionary(entry => entry.Value, entry => entry.Key.Item2);
+        var albumValues = AlbumValues(_enumAssets);
         Albums = data.Albums.Where(album => albumValues.ContainsKey(album.Header.Id))
             .Select(album => (albumValues[album.Header.Id], album)).ToList();
     }
@@ -155,7 +156,8 @@ public sealed class GameWorld
     /// Reads the world the build compiled from the sources (the file the client reads, parsed as the client parses
     /// it); its bytes are served as they stand, so their digest is the one a client computes of what it received.
     /// </summary>
-    /// <exception cref="InvalidDataException">The file holds no world (an empty one would parse, as a world of nothing); the message names it.</exception>
+    /// <exception cref="InvalidDataException">The file holds no world (an empty one would parse, as a world of nothing), or two album
+    /// enumeration values name one album; the message says which.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static GameWorld LoadCompiled(string compiledWorldFile)
     {
@@ -234,6 +236,22 @@ public sealed class GameWorld
 
     /// <summary>Whether <paramref name="id"/> is a value of the world's enumeration of <paramref name="kind"/>.</summary>
     public bool HasEnumValue(TavroEnumType kind, ulong id) => _enumValues.TryGetValue(kind, out var values) && values.Contains(id);
+
+    // The album enumeration value of each album asset. A player's album is keyed by its value, so an album two values
+    // name would be two albums counting one totalizer: such a world is refused by name.
+    private static Dictionary<ulong, ulong> AlbumValues(Dictionary<(TavroEnumType, ulong), ulong> enumAssets)
+    {
+        var values = new Dictionary<ulong, ulong>();
+        foreach (var ((_, value), asset) in enumAssets.Where(entry => entry.Key.Item1 == TavroEnumType.Album).OrderBy(entry => entry.Key.Item2))
+        {
+            if (!values.TryAdd(asset, value))
+            {
+                throw new InvalidDataException(
+                    $"album {asset} is named by two album enumeration values, {values[asset]} and {value}; each album takes one value");
+            }
+        }
+        return values;
+    }
 
     // The first of an id given twice wins; the world's compiler refuses such a world anyway.
     private static Dictionary<ulong, T> ById<T>(IEnumerable<T> assets, Func<T, ulong> id)

@@ -150,5 +150,70 @@ public sealed class AlbumTests
         Assert.Equal((Checkpoint.ReadyToCollect, 1), (player.Totalizers[TotalizerId].CheckpointsState[0], player.Totalizers[TotalizerId].BadgeCount));
     }
 
+    private static Protomsg.Worldpb.ClientGameData WorldWithout(bool album, bool totalizer)
+    {
+        var data = ServerFixture.World.Data.Clone();
+        if (!album)
+        {
+            data.Albums.Clear();
+        }
+        if (!totalizer)
+        {
+            data.Totalizers.Remove(data.Totalizers.Single(entry => entry.Header.Id == TotalizerId));
+        }
+        return data;
+    }
+
+    [Fact]
+    public void A_player_made_before_the_world_had_the_album_finds_it_at_the_next_login()
+    {
+        string folder = Directory.CreateTempSubdirectory("albums-later").FullName;
+        try
+        {
+            using (var before = new ServerFixture(folder, world: new GameWorld(WorldWithout(album: false, totalizer: true))))
+            {
+                Assert.Empty(Fragment(before.Login().LoginReply.Common!.Snapshot, Kind.Collection).Collection.Albums);
+            }
+            using var after = new ServerFixture(folder);
+            var snapshot = after.Login().LoginReply.Common!.Snapshot;
+
+            var album = Assert.Single(Fragment(snapshot, Kind.Collection).Collection.Albums);
+            Assert.Equal((AlbumId, TotalizerId), (album.AlbumId, album.TotalizerId));
+            Assert.Equal(4L, Fragment(snapshot, Kind.Totalizer).Totalizer.Updated.Single(entry => entry.Uid == TotalizerId).Points);
+            Assert.Single(after.Player().Albums);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_album_whose_totalizer_the_world_lacked_gets_it_once_the_world_holds_it()
+    {
+        var player = NewPlayerTemplate.Load(ServerFixture.ContentFolder, ServerFixture.World).Create("1", ServerFixture.StartTime);
+        player.Albums.Clear();
+        player.Totalizers.Remove(TotalizerId);
+
+        Albums.Seed(new GameWorld(WorldWithout(album: true, totalizer: false)), player);
+        Assert.Equal(0UL, Assert.Single(player.Albums).TotalizerId);
+        Albums.Seed(ServerFixture.World, player);
+
+        Assert.Equal(TotalizerId, Assert.Single(player.Albums).TotalizerId);
+        Assert.Equal(4L, player.Totalizers[TotalizerId].Points);
+    }
+
+    [Fact]
+    public void A_world_whose_album_two_enumeration_values_name_is_refused_naming_both_values()
+    {
+        var data = ServerFixture.World.Data.Clone();
+        data.TavroEnums.Single(definition => definition.Header.Id == 920).Entries.Add(new Protomsg.Corvel.EnumValue { Id = 102451, Name = "Again", AssetId = 2450 });
+
+        var refusal = Assert.Throws<InvalidDataException>(() => new GameWorld(data));
+
+        Assert.Contains("album 2450", refusal.Message, StringComparison.Ordinal);
+        Assert.Contains("102450 and 102451", refusal.Message, StringComparison.Ordinal);
+    }
+
     private static (ulong, CardCollectionState, uint) Card(ulong id, CardCollectionState state, uint stars) => (id, state, stars);
 }
