@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -70,6 +71,11 @@ public static class MenuComponentsCardGrid
             var entry = entryRoot.SceneObject.AddComponent<CardEntry>();
             entry.cardRoot = RectTransform.Create("CardRoot", entryRoot);
             entry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
+            // The card visual is drawn by a camera, not by the canvas: it shows in the page through its render texture.
+            var picture = RectTransform.Create("CardImage", entryRoot);
+            UiRects.Stretch(picture);
+            entry.fancyCardRawImage = picture.SceneObject.AddComponent<RawImage>();
+            entry.fancyCardRawImage.RaycastTarget = false;
             cardRow.cards.Add(entry);
         }
         row.SceneObject.SetActive(true);

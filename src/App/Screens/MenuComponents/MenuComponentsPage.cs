@@ -53,7 +53,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         if (CardGrid is { } grid)
         {
             grid.ProvideServicesUsing(sc);
-            grid.Setup(new CardView.SetupParcel());
+            grid.Setup(new CardView.SetupParcel { UseCanvasImageRenderer = true });
         }
         sc.FulfillService(ref _cards, throwOnMissing: false);
         Deck?.ProvideServicesUsing(sc);

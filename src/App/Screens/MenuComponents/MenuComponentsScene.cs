@@ -61,6 +61,7 @@ public sealed class MenuComponentsScene : Behaviour
         scene.StandIn = AddStandInClient(host, services);
         AddHaptics(host, services);
         AddFancyCards(host, ui, services);
+        MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
         scene.Panels = BuildPanels(host, root.Transform, services);
         return scene;
     }

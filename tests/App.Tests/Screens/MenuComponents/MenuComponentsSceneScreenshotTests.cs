@@ -12,7 +12,7 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_scene_starts_on_the_page_with_its_battle_buttons_and_card_grid_in_full_view()
+    public void The_scene_starts_on_the_page_with_its_battle_buttons_and_the_card_grid_showing_its_cards()
     {
         AppProcess.RequireDisplay();
         var shot = Path.Combine(_folder, "menu-components.png");
@@ -26,7 +26,9 @@ public sealed class MenuComponentsSceneScreenshotTests : IDisposable
         // No backdrop: the first battle-mode button at its full green, and a card slot of the grid beside the column.
         uint button = image.PixelAt(60, 250);
         Assert.True(((button >> 16) & 0xFF) > 150, $"the battle-mode button is dimmed or missing: {button:X8}");
-        Assert.True(Near(image.PixelAt(438, 350), 51, 59, 84), $"no card slot in the grid: {image.PixelAt(438, 350):X8}");
+        // The grid's first slot shows its card's picture, not the bare slot colour.
+        Assert.False(Near(image.PixelAt(438, 350), 51, 59, 84), $"the grid's first slot is empty: {image.PixelAt(438, 350):X8}");
+        Assert.True(image.DistinctColours(380, 260, 496, 440, step: 2) > 10, "the grid's first card is flat");
     }
 
     private static bool Near(uint pixel, int red, int green, int blue) =>

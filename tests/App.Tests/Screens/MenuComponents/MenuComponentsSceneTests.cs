@@ -49,7 +49,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
     {
         var texts = Texts();
         foreach (var expected in new[] { MenuComponentsTemplates.Title, MenuComponentsStandInServer.Label, "Battle-mode buttons", "Fight",
-            "Settings", "Card grid", "Locked", "Deck" })
+            "Settings", "Card grid", "Owned", "Owned, not activated", "Deck" })
         {
             Assert.Contains(expected, texts);
         }
@@ -57,9 +57,19 @@ public sealed class MenuComponentsSceneTests : IDisposable
         var grid = Page.CardGrid!;
         Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsCategoryRowMetaData);
         Assert.Contains(grid.Rows, row => row is Kestrune.Client.Menus.Components.CardView.CardsRowMetaData);
-        // The deck widget holds the sample's first cards; this scene has no chess stats, so its team power reads 0.
-        Assert.Equal(MenuComponentsDeck.SlotCount, Page.Deck!.GetDeckCardIds().Count());
-        Assert.Equal("0", Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
+        // The owned cards' entries draw their card pictures through their own images.
+        var entries = new List<Kestrune.Client.Menus.Components.CardEntry>();
+        grid.GetComponentsInChildren(entries);
+        Assert.Contains(entries, entry => entry.FancyCard is not null
+            && entry.fancyCardRawImage is { Texture: not null } image && image.SceneObject.ActiveInHierarchy);
+        // The deck widget holds the sample's first cards; its team power is their chess power from the sample world.
+        var deck = Page.Deck!.GetDeckCardIds().ToList();
+        Assert.Equal(MenuComponentsDeck.SlotCount, deck.Count);
+        var cards = Scene.Services!.Cards.Get()!;
+        int power = deck.Sum(card => cards.CardChessStat!(card, Kestrune.Client.GlobalAssets.CharacterStat.ArbitraryPowerStat,
+            new Kestrune.Client.Cards.CardLevels(cards.GetCardPowerLevel(card), 0, 0, 0)));
+        Assert.True(power > 0);
+        Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
@@ -69,7 +79,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
         OpenSettings();
 
         var texts = Texts();
-        foreach (var expected in new[] { "Graphics Quality", "Terms & Privacy", "Support", "Community", "Music", "Sound", "Haptics", "Locked" })
+        foreach (var expected in new[] { "Graphics Quality", "Terms & Privacy", "Support", "Community", "Music", "Sound", "Haptics", "Owned" })
         {
             Assert.Contains(expected, texts);
         }
