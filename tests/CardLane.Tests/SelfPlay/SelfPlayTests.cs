@@ -1,0 +1,117 @@
+using System.Globalization;
+using Kestrune.CardLane.SelfPlay;
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Time;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+
+namespace Kestrune.CardLane.Tests.SelfPlay;
+
+/// <summary>Bots on both seats of a points race to 25 over three lanes with manual dashing and every card defending.</summary>
+public sealed class SelfPlayTests
+{
+    [Fact]
+    public void A_seed_plays_the_same_match_every_time_and_another_seed_another_match()
+    {
+        SelfPlayRunner runner = Runner(verbose: false);
+
+        SelfPlayMatchResult first = runner.Play(3);
+        SelfPlayMatchResult again = runner.Play(3);
+        SelfPlayMatchResult other = runner.Play(4);
+
+        Assert.Equal(first, again with { Result = first.Result });
+        Assert.Equal(first.Result, again.Result);
+        Assert.NotEqual(first.Hash, other.Hash);
+        Assert.NotEqual(MatchResultType.StillPlaying, first.Result.Type);
+        Assert.InRange(first.Turns, 1, 12);
+    }
+
+    [Fact]
+    public void A_verbose_match_gives_the_same_outputs_under_any_culture()
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("pt-BR");
+            ulong brazil = Runner(verbose: true).Play(8).Hash;
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+            ulong us = Runner(verbose: true).Play(8).Hash;
+
+            Assert.Equal(us, brazil);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void Every_turn_of_a_self_played_stream_runs_its_phases_and_frames_its_dash_phase_lane_by_lane()
+    {
+        var resolutions = new List<TurnOutput>();
+        Runner(verbose: false).Play(5, output =>
+        {
+            if (output.ProcessOutputs.Any(o => o.NewTurnPhase?.NewPhase == TurnPhase.PlayerInputs))
+            {
+                resolutions.Add(output);
+            }
+        });
+
+        Assert.NotEmpty(resolutions);
+        foreach (TurnOutput output in resolutions)
+        {
+            Assert.Equal(
+                [TurnPhase.PlayerInputs, TurnPhase.RevealCards, TurnPhase.DashCards, TurnPhase.Wrap, TurnPhase.Unspecified],
+                output.ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
+            string[] dash = [.. output.ProcessOutputs.Select(Frame).Where(f => f.Length > 0)];
+            Assert.Equal(["begin", "lane 1", "dash 1", "end 1", "lane 2", "dash 2", "end 2", "lane 3", "dash 3", "end 3", "ends"], dash);
+            // Every book-end closes an event that came before it in the same stream.
+            var tickets = new HashSet<uint>();
+            foreach (ProcessOutput o in output.ProcessOutputs)
+            {
+                if (o.AbilityBookEnd is { } end)
+                {
+                    Assert.Contains(end.ProcessTicketToEnd, tickets);
+                }
+
+                tickets.Add(o.Ticket);
+            }
+        }
+
+        static string Frame(ProcessOutput o) => o.OutputCase switch
+        {
+            ProcessOutput.OutputOneofCase.DashPhaseStartMarker => "begin",
+            ProcessOutput.OutputOneofCase.DashLaneStartMarker => "lane " + o.DashLaneStartMarker.LaneIdx,
+            ProcessOutput.OutputOneofCase.DashResult => "dash " + o.DashResult.LaneIdx,
+            ProcessOutput.OutputOneofCase.DashLaneEndMarker => "end " + o.DashLaneEndMarker.LaneIdx,
+            ProcessOutput.OutputOneofCase.DashingEndsMarker => "ends",
+            _ => string.Empty,
+        };
+    }
+
+    private static SelfPlayRunner Runner(bool verbose)
+    {
+        var world = TestSetupWorld.Create(rules =>
+        {
+            rules.RingsPerTurn.Add([2, 3, 4, 5, 6, 7]);
+            rules.NumCardsDrawnPerTurn.Add(1);
+            (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 7, 10);
+            rules.NumberOfTurns = 12;
+            DashFixture.EveryCardDefends(rules);
+            rules.ManualControlMaxLanes = 2;
+            rules.VictoryConditions.ScoringRules = new ScoringRules();
+            rules.VictoryConditions.Score.MaxScore = 25;
+        }, assets =>
+        {
+            foreach (var card in assets.Cards)
+            {
+                card.StarSimulationData[0].Cost = (int)(card.Header.Id - 1004);
+            }
+        });
+        SimulationConfig config = TestSetupWorld.Config(0, [5, 6, 7, 8, 5, 6, 7, 8, 5, 6], [8, 7, 6, 5, 8, 7, 6, 5, 8, 7]);
+        config.VerboseDebugOutput = verbose;
+        return new SelfPlayRunner(world.Service, config);
+    }
+}
