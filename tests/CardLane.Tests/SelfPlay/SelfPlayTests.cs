@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrune.CardLane.SelfPlay;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.MatchRules;
+using Protomsg.GameData.ScriptedMatches;
 using Protomsg.MatchCore.Time;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;
@@ -91,7 +92,36 @@ public sealed class SelfPlayTests
         };
     }
 
-    private static SelfPlayRunner Runner(bool verbose)
+    [Fact]
+    public void A_scripted_match_played_by_two_bots_reports_each_bot_play_after_its_move_and_each_dash_lane_after_the_selection()
+    {
+        var outputs = new List<ProcessOutput>();
+        Runner(verbose: false, scripted: true).Play(6, output => outputs.AddRange(output.ProcessOutputs));
+
+        Assert.Contains(outputs, o => o.BotPlaysCard is not null);
+        Assert.Contains(outputs, o => o.BotDashesLane is not null);
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            if (outputs[i].BotPlaysCard is { } play)
+            {
+                Assert.Equal(play.CardInstanceId.Id, outputs[i - 1].MoveCard.CardInstanceId.Id);
+            }
+
+            if (outputs[i].BotDashesLane is { } dash)
+            {
+                int j = i - 1;
+                while (outputs[j].BotDashesLane is not null)
+                {
+                    j--;
+                }
+
+                Assert.Equal(dash.BotPlayerId, outputs[j].PlayerDashSelection.PlayerId);
+                Assert.Contains(dash.LaneId, outputs[j].PlayerDashSelection.LaneIndices);
+            }
+        }
+    }
+
+    private static SelfPlayRunner Runner(bool verbose, bool scripted = false)
     {
         var world = TestSetupWorld.Create(rules =>
         {
@@ -109,9 +139,20 @@ public sealed class SelfPlayTests
             {
                 card.StarSimulationData[0].Cost = (int)(card.Header.Id - 1004);
             }
+
+            assets.ScriptedMatches.Add(new ScriptedMatchData { Header = new Protomsg.Corvel.AssetHeader { Id = 500 }, Simulation = new SimulationScriptedMatchData() });
         });
         SimulationConfig config = TestSetupWorld.Config(0, [5, 6, 7, 8, 5, 6, 7, 8, 5, 6], [8, 7, 6, 5, 8, 7, 6, 5, 8, 7]);
         config.VerboseDebugOutput = verbose;
+        if (scripted)
+        {
+            config.MatchConfiguration.ScriptedMatchId = 500;
+            foreach (SimulationConfigPlayer seat in config.Players)
+            {
+                (seat.IsBot, seat.BotConfig) = (true, new BotConfiguration());
+            }
+        }
+
         return new SelfPlayRunner(world.Service, config);
     }
 }
