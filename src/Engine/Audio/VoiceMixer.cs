@@ -182,7 +182,7 @@ internal sealed class VoiceMixer
         var left = gain * (pan > 0f ? 1f - pan : 1f);
         var right = gain * (pan < 0f ? 1f + pan : 1f);
         int f = 0;
-        for (; f < frames; f++)
+        while (f < frames)
         {
             if (position >= clipFrames)
             {
@@ -196,27 +196,10 @@ internal sealed class VoiceMixer
                     break;
                 }
             }
-            var i0 = (int)position;
-            var fraction = (float)(position - i0);
-            var i1 = i0 + 1;
-            if (i1 >= clipFrames)
-            {
-                i1 = p.Loop ? 0 : i0;
-            }
-            float l, r;
-            if (channels == 1)
-            {
-                l = samples[i0] + (samples[i1] - samples[i0]) * fraction;
-                r = l;
-            }
-            else
-            {
-                l = samples[i0 * 2] + (samples[i1 * 2] - samples[i0 * 2]) * fraction;
-                r = samples[i0 * 2 + 1] + (samples[i1 * 2 + 1] - samples[i0 * 2 + 1]) * fraction;
-            }
-            buffer[f * 2] = l * left;
-            buffer[f * 2 + 1] = r * right;
-            position += step;
+            // Up to the clip's end (or the buffer's), with the channel count decided once per run of frames.
+            f = channels == 1
+                ? ResampleMono(samples, clipFrames, p.Loop, ref position, step, left, right, buffer, f)
+                : ResampleStereo(samples, clipFrames, p.Loop, ref position, step, left, right, buffer, f);
         }
         if (f < frames)
         {
@@ -256,6 +239,48 @@ internal sealed class VoiceMixer
             output[i] += buffer[i] * spatialLeft;
             output[i + 1] += buffer[i + 1] * spatialRight;
         }
+    }
+
+    // Linear interpolation between a frame and the next; at the last frame the next is the first when looping.
+    private static int ResampleMono(float[] samples, int clipFrames, bool loop, ref double position, double step, float left, float right, Span<float> buffer, int f)
+    {
+        int frames = buffer.Length / 2;
+        for (; f < frames && !(position >= clipFrames); f++)
+        {
+            var i0 = (int)position;
+            var fraction = (float)(position - i0);
+            var i1 = i0 + 1;
+            if (i1 >= clipFrames)
+            {
+                i1 = loop ? 0 : i0;
+            }
+            float l = samples[i0] + (samples[i1] - samples[i0]) * fraction;
+            buffer[f * 2] = l * left;
+            buffer[f * 2 + 1] = l * right;
+            position += step;
+        }
+        return f;
+    }
+
+    private static int ResampleStereo(float[] samples, int clipFrames, bool loop, ref double position, double step, float left, float right, Span<float> buffer, int f)
+    {
+        int frames = buffer.Length / 2;
+        for (; f < frames && !(position >= clipFrames); f++)
+        {
+            var i0 = (int)position;
+            var fraction = (float)(position - i0);
+            var i1 = i0 + 1;
+            if (i1 >= clipFrames)
+            {
+                i1 = loop ? 0 : i0;
+            }
+            float l = samples[i0 * 2] + (samples[i1 * 2] - samples[i0 * 2]) * fraction;
+            float r = samples[i0 * 2 + 1] + (samples[i1 * 2 + 1] - samples[i0 * 2 + 1]) * fraction;
+            buffer[f * 2] = l * left;
+            buffer[f * 2 + 1] = r * right;
+            position += step;
+        }
+        return f;
     }
 
     private static void Distort(Span<float> buffer, float level)

@@ -49,6 +49,43 @@ public sealed class MixerTests : AudioHost
         Assert.All(mix, sample => Assert.Equal(0.5f, sample, 4));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void A_voice_between_frames_mixes_the_two_linearly_and_the_last_frame_leads_to_the_first_when_looping(int channels, bool loop)
+    {
+        const int clipFrames = 7;
+        const float pitch = 0.73f;
+        var samples = new float[clipFrames * channels];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (i % 2 == 0 ? 1f : -0.5f) * (i + 1) / samples.Length;
+        }
+        var source = Source(AudioClip.Create("steps", samples, channels, Rate), s => { s.Pitch = pitch; s.Loop = loop; });
+        source.Play();
+
+        var mix = Mix(40);
+
+        double position = 0;
+        for (int f = 0; f < 40; f++)
+        {
+            if (position >= clipFrames && !loop)
+            {
+                Assert.Equal((0f, 0f), (mix[f * 2], mix[f * 2 + 1]));
+                continue;
+            }
+            position %= clipFrames;
+            int i0 = (int)position;
+            float fraction = (float)(position - i0);
+            int i1 = i0 + 1 < clipFrames ? i0 + 1 : loop ? 0 : i0;
+            float Channel(int c) => samples[i0 * channels + c] + (samples[i1 * channels + c] - samples[i0 * channels + c]) * fraction;
+            Assert.Equal((Channel(0), Channel(channels - 1)), (mix[f * 2], mix[f * 2 + 1]));
+            position += (double)pitch;
+        }
+    }
+
     [Fact]
     public void Pause_holds_the_position_and_play_resumes_it()
     {
