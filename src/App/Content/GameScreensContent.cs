@@ -72,6 +72,8 @@ public static class GameScreensContent
         CollectionPlaceholders.Register(catalog, panels);
         InspectCardStarsPlaceholder.Register(catalog, panels);
         InspectSpecialAbilityPlaceholder.Register(catalog, panels);
+        // The game's card inspection is the second version.
+        InspectCardPanelV2Placeholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

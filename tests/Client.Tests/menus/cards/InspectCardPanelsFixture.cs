@@ -1,11 +1,17 @@
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Menus.Components.Inspection;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -14,12 +20,26 @@ namespace Kestrune.Client.Tests.Menus.Cards;
 /// <summary>The card screens through the panel system, over the inspection scene's cards and card templates.</summary>
 public abstract class InspectCardPanelsFixture : GamePanelFixture
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("inspect-card").FullName;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
+    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
+
     private protected InspectCardPanelsFixture()
     {
         Scene = new InspectionScene(Host);
         Services.CombineWith(Scene.Services);
-        // The menu base asks for the snapshot service; these screens read the snapshots through their caches.
-        Services.RegisterService(new ServiceDefinition<SnapshotService, PlayerStateService, WorldService>());
+        var channel = Channel("Cards");
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _gameSettings.SetService(new GameSettingsService(), channel, Scene.Cards.World);
+        _playerState.SetService(new PlayerStateService(), channel, _saveGame, Scene.Cards.World, _gameSettings);
+        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, Scene.Cards.World);
+        _snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, Scene.Cards.Service);
+        Services.RegisterService(_snapshots);
+        // The cost buttons ask for the economy's services; these screens show no prices that need them.
+        Services.RegisterService(new ServiceDefinitionByCollection<TransactionService>());
+        Services.RegisterService(new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>());
     }
 
     private protected InspectionScene Scene { get; }

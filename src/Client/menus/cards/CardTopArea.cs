@@ -1,0 +1,154 @@
+using System.Numerics;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Components.Inspection;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Ui.Widgets.BottomSheets;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Menus.Cards;
+
+/// <summary>
+/// The top of the second card inspection: the card over the bottom sheet. Closing the sheet is the preview mode,
+/// the card alone and larger; a tap or an upward drag on the card area, or the back key, leaves it again.
+/// </summary>
+public sealed class CardTopArea : Behaviour
+{
+    public const float SheetAllowance = 540f;
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public RectTransform? rootRectTransform;
+    [Authored] public RectTransform? cardRoot;
+    [Authored] public BottomSheetController? bottomSheet;
+    [Authored] public InspectCardComponentV2? cardComponent;
+    [Authored] public CardPreviewCloseGesture? closePreviewGesture;
+    [Authored] public CanvasGroup? minimalizedCanvasGroup;
+    [Authored] public CanvasGroup? normalCanvasGroup;
+    [Authored] public CanvasGroup? infoButtonCanvasGroup;
+    [Authored] public UIGenericButton? infoButtonButton;
+    [Authored] public CardRarity? cardRarity;
+    [Authored] public AnimationCurve? cardScaleCurve;
+    #pragma warning restore IDE1006
+
+    private Action? _leavePreview;
+    private Action? _info;
+    private Action? _resized;
+
+    public bool InPreviewMode => bottomSheet is { IsClosed: true };
+
+    public void Setup(CardModel? model)
+    {
+        cardRarity?.Setup(new CardRarity.Parcel(model, HideRarity: false));
+        UpdateScale();
+    }
+
+    public void UpdateWhenAwake()
+    {
+        if (cardComponent is { IsDragging: true } && bottomSheet is { IsClosed: false } sheet)
+        {
+            sheet.CloseSheet();
+        }
+    }
+
+    /// <summary>Back from the preview: the sheet opens again and the card turns to its front.</summary>
+    public void ClosePreviewMode()
+    {
+        if (bottomSheet is not { IsClosed: true } sheet)
+        {
+            return;
+        }
+        sheet.OpenSheet(instant: false);
+        if (cardComponent is { IsCardOnFrontSide: false, CardIdling: true } card)
+        {
+            card.DoFlip(toBack: false);
+        }
+    }
+
+    public void UpdateScale()
+    {
+        if (rootRectTransform is not null && cardRoot is not null && cardScaleCurve is not null)
+        {
+            float s = cardScaleCurve.Evaluate(rootRectTransform.Rect.Height / (cardRoot.Rect.Height + SheetAllowance));
+            cardRoot.LocalScale = new Vector3(s);
+        }
+        if (bottomSheet is null)
+        {
+            return;
+        }
+        float f = bottomSheet.GetTopContentPctHeight();
+        float m = bottomSheet.MaxHeightPct;
+        bool closed = bottomSheet.IsClosed;
+        if (closePreviewGesture is not null)
+        {
+            closePreviewGesture.Interactable = closed;
+        }
+        cardRarity?.SceneObject.SetActive(!closed);
+        float normal = Math.Clamp((f - (1f - m) - 0.05f) * 6f, 0f, 1f);
+        if (normalCanvasGroup is not null)
+        {
+            normalCanvasGroup.Alpha = normal;
+        }
+        if (infoButtonCanvasGroup is not null)
+        {
+            infoButtonCanvasGroup.Alpha = normal;
+        }
+        infoButtonButton?.SceneObject.SetActive(MathF.Abs(normal) > 1e-6f);
+        if (minimalizedCanvasGroup is not null)
+        {
+            minimalizedCanvasGroup.Alpha = 1f - Math.Clamp((f - (1f - m)) * 12f, 0f, 1f);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _leavePreview = ClosePreviewMode;
+        closePreviewGesture?.OnGestureTrigger.Add(_leavePreview);
+        _info = OnInfo;
+        infoButtonButton?.OnClick.AddListener(_info);
+        if (cardComponent is not null)
+        {
+            cardComponent.CardClickCallback = OnCardClicked;
+        }
+        _resized = UpdateScale;
+        bottomSheet?.OnHeightChanged.Add(_resized);
+        if (rootRectTransform is not null)
+        {
+            rootRectTransform.DimensionsChanged += _resized;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        closePreviewGesture?.OnGestureTrigger.RemoveAll();
+        if (_info is not null)
+        {
+            infoButtonButton?.OnClick.RemoveListener(_info);
+        }
+        bottomSheet?.OnHeightChanged.Remove(_resized);
+        if (rootRectTransform is not null && _resized is not null)
+        {
+            rootRectTransform.DimensionsChanged -= _resized;
+        }
+        base.OnDestroyed();
+    }
+
+    // The info button enters the preview from the card's front; on the back it does nothing.
+    private void OnInfo()
+    {
+        if (cardComponent is { IsCardOnFrontSide: true })
+        {
+            bottomSheet?.CloseSheet();
+        }
+    }
+
+    private void OnCardClicked(CardEntry entry)
+    {
+        if (bottomSheet is { IsClosed: false } sheet)
+        {
+            sheet.CloseSheet();
+        }
+    }
+}

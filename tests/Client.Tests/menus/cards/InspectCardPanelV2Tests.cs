@@ -1,0 +1,113 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Widgets.BottomSheets;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
+{
+    private static readonly ulong[] s_order = [CardsFixture.Fox, CardsFixture.Owl, CardsFixture.Bear];
+
+    public InspectCardPanelV2Tests()
+    {
+        InspectCardPanelV2Placeholder.Register(Host.Content, PanelConfiguration);
+        Register();
+        Open(1);
+    }
+
+    private InspectCardPanelV2 OpenInspection(ulong card, IReadOnlyList<ulong>? order)
+    {
+        var model = Scene.Cards.Service.GetCardModel(card);
+        return OpenScreen<InspectCardPanelV2>(PanelId.InspectCard, new InspectCardContext(InspectableCard.Create(model), [], order));
+    }
+
+    [Theory]
+    [InlineData(CardsFixture.Bear, 1, CardsFixture.Fox)]
+    [InlineData(CardsFixture.Fox, -1, CardsFixture.Bear)]
+    [InlineData(CardsFixture.Fox, 1, CardsFixture.Owl)]
+    [InlineData(CardsFixture.Owl, -5, CardsFixture.Bear)]
+    public void Stepping_wraps_around_both_ends_of_the_openers_order(ulong from, int offset, ulong expected)
+    {
+        var panel = OpenInspection(from, s_order);
+
+        panel.NavigateBetweenCards(offset);
+
+        Assert.Equal(expected, (ulong)panel.CurrentCardModel!.Id);
+        Assert.Equal(expected, (ulong)panel.inspectCardComponent!.CardEntry!.CardId);
+    }
+
+    [Fact]
+    public void A_card_missing_from_the_order_cannot_step_and_no_order_hides_the_step_buttons()
+    {
+        var panel = OpenInspection(CardsFixture.Elk, s_order);
+        Assert.True(panel.navigationButtonsRoot!.ActiveSelf);
+        panel.nextButton!.OnClick.Invoke();
+        Assert.Equal(CardsFixture.Elk, (ulong)panel.CurrentCardModel!.Id);
+        Close();
+
+        panel = OpenInspection(CardsFixture.Fox, null);
+        Assert.False(panel.navigationButtonsRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_action_in_preview_reopens_the_sheet_and_turns_the_card_to_its_front_and_a_second_one_closes()
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var view = panel.inspectCardComponent!;
+        view.OnDetailButtonClick();
+        RunFramesUntil(() => view.State == Kestrune.Client.Menus.Components.Inspection.InspectCardComponentV2.InteractionState.IdleOnBack, 120, "the flip");
+        panel.cardStatsSheet!.CloseSheet();
+        RunFramesUntil(() => panel.cardStatsSheet.CurrentState == BottomSheetController.State.Closed, 120, "the sheet closing");
+        Assert.False(panel.navigationButtonsRoot!.ActiveSelf);
+        Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
+
+        panel.ClosePanel();
+        RunFramesUntil(() => view.IsCardOnFrontSide && panel.cardStatsSheet.CurrentState != BottomSheetController.State.Closed, 120, "leaving the preview");
+        Assert.True(panel.navigationButtonsRoot.ActiveSelf);
+        Assert.Same(panel, Service.GetCurrentPanel());
+
+        panel.ClosePanel();
+        RunFrames(30);
+        Assert.NotSame(panel, Service.GetCurrentPanel());
+    }
+
+    [Fact]
+    public void Moving_the_sheet_between_its_minimum_and_maximum_leaves_the_preview_objects_and_the_button()
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        RunFrames(5);
+        bool shown = panel.upgradeButton!.SceneObject.ActiveSelf;
+
+        panel.cardStatsSheet!.MaximizeSheet();
+        RunFramesUntil(() => panel.cardStatsSheet.CurrentState == BottomSheetController.State.Maximized, 120, "the sheet opening");
+        panel.cardStatsSheet.OpenSheet(instant: false);
+        RunFramesUntil(() => panel.cardStatsSheet.CurrentState == BottomSheetController.State.Minimized, 120, "the sheet shrinking");
+
+        Assert.True(panel.navigationButtonsRoot!.ActiveSelf);
+        Assert.Equal(shown, panel.upgradeButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_upgrade_mutes_the_screen_and_its_sheet_until_unmuted()
+    {
+        var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 1);
+        Scene.Cards.Cache((CardsFixture.Fox, snapshot));
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+
+        panel.CloakInspectedCard("a");
+        panel.CloakInspectedCard("b");
+        panel.RemoveInspectedCardCloak("a");
+        RunFrames(1);
+        Assert.False(panel.inspectCardComponent!.CardRoot!.ActiveSelf);
+        panel.RemoveInspectedCardCloak("b");
+        RunFrames(1);
+        Assert.True(panel.inspectCardComponent.CardRoot.ActiveSelf);
+    }
+}
