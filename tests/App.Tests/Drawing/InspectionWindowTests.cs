@@ -1,6 +1,8 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.Inspection;
+using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.Placeholders.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Presentation.Cards;
@@ -34,34 +36,14 @@ public sealed class InspectionWindowTests
     public void The_inspection_shows_the_card_with_its_texts_and_its_back_after_a_flip()
     {
         using var scene = new WindowScene(Width, Height);
-        FancyCardContent.Register(scene.Host);
-        var channel = new LogChannel("Cards", new EngineLogger(scene.Host.Log));
-        var pool = new ServiceDefinition<PoolService>();
-        pool.SetService(new PoolService(), channel);
-        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(pool));
-        // The card's visual is a 3D object: the canvas is drawn by the UI camera, as the game's screens are.
-        UiCameraTemplate.Build().GetComponent<UiCameraService>()!.SetCanvasCamera(scene.Canvas);
-        var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
-        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var services = Services(scene);
         var root = SimplifiedInspectCardPlaceholder.Build();
         var rect = (RectTransform)root.Transform;
         rect.SetParent(scene.Canvas.Transform, false);
         UiRects.Stretch(rect);
         var view = root.GetComponent<SimplifiedInspectCardPanel>()!._inspectCardComponent!;
-        view.ProvideServicesUsing(new ServiceCollection(pool, fancyCards));
-        var card = new CardModel(new CardEnum(11), new CardData
-        {
-            Header = new AssetHeader { Id = 1011, Source = "cards/ember_fox.asset" },
-            TheaterData = new TheaterCardData
-            {
-                Title = new TextRef { RawText = "Ember Fox" },
-                Origin = new TextRef { RawText = "The Ashen Woods" },
-                Description = new TextRef { RawText = "Quick to strike, quicker to vanish." },
-                StrategyTips = new TextRef { RawText = "Lead with it to draw out the first blow." },
-                FancyCardPrefab = new PrefabRef { Address = "cards/ember_fox/fancy_card" },
-            },
-        }, cardIndex: null);
+        view.ProvideServicesUsing(services);
+        var card = EmberFox();
         view.Setup(InspectableCard.Create(card), true, InspectableCard.None, InspectableCard.None, null, null, isReSetup: false);
         view.Open();
 
@@ -74,4 +56,53 @@ public sealed class InspectionWindowTests
         Assert.True(back.DistinctColours(180, 110, 520, 610) > front.DistinctColours(180, 110, 520, 610), "the card's back is not shown");
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
     }
+
+    [Fact]
+    public void The_games_inspection_shows_the_card_over_its_sheet_of_tabs()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var services = Services(scene);
+        var root = InspectCardPanelV2Placeholder.Build();
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(scene.Canvas.Transform, false);
+        UiRects.Stretch(rect);
+        var panel = root.GetComponent<InspectCardPanelV2>()!;
+        panel.inspectCardComponent!.ProvideServicesUsing(services);
+        panel.inspectCardComponent.Setup(InspectableCard.Create(EmberFox()), true, null, null, isReSetup: false);
+        panel.inspectCardComponent.Open();
+
+        var shot = scene.Shoot("inspection-v2", 30);
+
+        Assert.True(shot.DistinctColours(0, 420, 1280, 720) > 3, "the sheet with its tabs is missing");
+        Assert.True(shot.DistinctColours(660, 60, 1080, 300) > 2, "the card's texts are missing");
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
+    }
+
+    private static ServiceCollection Services(WindowScene scene)
+    {
+        // The card's visual is a 3D object: the canvas is drawn by the UI camera, as the game's screens are.
+        UiCameraTemplate.Build().GetComponent<UiCameraService>()!.SetCanvasCamera(scene.Canvas);
+        var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        FancyCardContent.Register(scene.Host);
+        var channel = new LogChannel("Cards", new EngineLogger(scene.Host.Log));
+        var pool = new ServiceDefinition<PoolService>();
+        pool.SetService(new PoolService(), channel);
+        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
+        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(pool));
+        return new ServiceCollection(pool, fancyCards);
+    }
+
+    private static CardModel EmberFox() => new(new CardEnum(11), new CardData
+        {
+            Header = new AssetHeader { Id = 1011, Source = "cards/ember_fox.asset" },
+            TheaterData = new TheaterCardData
+            {
+                Title = new TextRef { RawText = "Ember Fox" },
+                Origin = new TextRef { RawText = "The Ashen Woods" },
+                Description = new TextRef { RawText = "Quick to strike, quicker to vanish." },
+                StrategyTips = new TextRef { RawText = "Lead with it to draw out the first blow." },
+                FancyCardPrefab = new PrefabRef { Address = "cards/ember_fox/fancy_card" },
+            },
+        }, cardIndex: null);
 }

@@ -95,7 +95,23 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
     }
 
     [Fact]
-    public void The_upgrade_mutes_the_screen_and_its_sheet_until_unmuted()
+    public void An_owned_cards_sheet_draws_the_upgrade_button_with_its_cost()
+    {
+        var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 4);
+        snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(true, (CardsFixture.Fox, 3));
+        Scene.Cards.Cache((CardsFixture.Fox, snapshot));
+
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        RunFrames(2);
+
+        Assert.True(panel.upgradeButton!.SceneObject.ActiveSelf);
+        Assert.Contains("Fox", Drawn());
+        // Four copies owned of the three the next level takes.
+        Assert.Contains("4 /3", Drawn());
+    }
+
+    [Fact]
+    public void Two_hiding_requests_keep_the_card_hidden_until_both_are_removed()
     {
         var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 1);
         Scene.Cards.Cache((CardsFixture.Fox, snapshot));

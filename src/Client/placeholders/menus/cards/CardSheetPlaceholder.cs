@@ -46,8 +46,10 @@ public static class CardSheetPlaceholder
         sheet.skillsTabComponent = Skills(root);
         sheet.gearsTabComponent = Content(root, "GearsTab").SceneObject.AddComponent<GearsTabComponent>();
 
-        var action = PanelParts.Button<RichTextCostButton>(root, "Action", new Vector2(0.5f, 0.12f), new Vector2(320f, 80f), PanelParts.BuyColour);
+        var action = PanelParts.Button<RichTextCostButton>(root, "Action", new Vector2(0.5f, 0.2f), new Vector2(320f, 70f), PanelParts.BuyColour);
         action.costText = PanelParts.Text((RectTransform)action.Transform, "Cost", new Vector2(0.5f, -0.3f), new Vector2(300f, 36f), 24f);
+        // Card copies show as owned over needed.
+        action.displayBalance = true;
         sheet.upgradeButton = action;
         var activation = RectTransform.Create("Activation", root);
         UiRects.Stretch(activation);
@@ -81,7 +83,6 @@ public static class CardSheetPlaceholder
         tab.button = rect.SceneObject.AddComponent<UIGenericButton>();
         var badge = RectTransform.Create("Badge", rect);
         UiRects.Place(badge, new Vector2(0.95f, 0.9f), new Vector2(28f, 28f));
-        badge.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f);
         tab.newBadge = badge.SceneObject.AddComponent<Badge>();
         rect.SceneObject.SetActive(true);
         return tab;
@@ -90,7 +91,7 @@ public static class CardSheetPlaceholder
     private static RectTransform Content(RectTransform root, string name)
     {
         var rect = RectTransform.Create(name, root);
-        UiRects.Place(rect, new Vector2(0.5f, 0.52f), new Vector2(900f, 360f));
+        UiRects.Place(rect, new Vector2(0.5f, 0.56f), new Vector2(900f, 170f));
         return rect;
     }
 
@@ -100,11 +101,11 @@ public static class CardSheetPlaceholder
         content.SceneObject.SetActive(false);
         var power = content.SceneObject.AddComponent<PowerTabComponent>();
         var stats = RectTransform.Create("Stats", content);
-        UiRects.Place(stats, new Vector2(0.3f, 0.5f), new Vector2(420f, 300f));
+        UiRects.Place(stats, new Vector2(0.3f, 0.5f), new Vector2(420f, 170f));
         var statsPower = stats.SceneObject.AddComponent<CardStatsPower>();
-        statsPower.powerStat = Stat(stats, "Power", 0.8f);
-        statsPower.attackStat = Stat(stats, "Attack", 0.55f);
-        statsPower.healthStat = Stat(stats, "Health", 0.3f);
+        statsPower.powerStat = Stat(stats, "Power", 0.83f);
+        statsPower.attackStat = Stat(stats, "Attack", 0.5f);
+        statsPower.healthStat = Stat(stats, "Health", 0.17f);
         power.cardStatsPower = statsPower;
         var level = RectTransform.Create("Level", content);
         UiRects.Place(level, new Vector2(0.75f, 0.8f), new Vector2(300f, 60f));
@@ -135,7 +136,7 @@ public static class CardSheetPlaceholder
     private static CardStatContainer Stat(RectTransform parent, string name, float y)
     {
         var rect = RectTransform.Create(name, parent);
-        UiRects.Place(rect, new Vector2(0.5f, y), new Vector2(420f, 56f));
+        UiRects.Place(rect, new Vector2(0.5f, y), new Vector2(420f, 50f));
         rect.SceneObject.SetActive(false);
         var stat = rect.SceneObject.AddComponent<CardStatContainer>();
         stat.title = PanelParts.Text(rect, "Title", new Vector2(0.3f, 0.5f), new Vector2(220f, 50f), 26f);

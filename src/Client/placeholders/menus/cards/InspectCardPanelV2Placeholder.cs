@@ -67,6 +67,9 @@ public static class InspectCardPanelV2Placeholder
         area.rootRectTransform = top;
         area.bottomSheet = sheet;
         area.cardComponent = view;
+        area.cardRoot = view._cardFrontEntry!.Transform.Parent as RectTransform;
+        // The card shrinks as the sheet takes the screen's height, and grows in the preview.
+        area.cardScaleCurve = AnimationCurve.Linear(0.3f, 0.5f, 1.2f, 1.2f);
         // Taps on the card area reach the gesture through the view.
         area.closePreviewGesture = top.SceneObject.AddComponent<CardPreviewCloseGesture>();
         area.infoButtonButton = view._infoButton;

@@ -70,7 +70,7 @@ public static class InspectionViewPlaceholders
         view._phoneTilt = new TiltInput();
         (view._nameText, view._originText, view._descriptionText, view._strategyTipsText) = Texts(root);
         var logo = RectTransform.Create("Logo", root);
-        UiRects.Place(logo, new Vector2(0.68f, 0.88f), new Vector2(320f, 100f));
+        UiRects.Place(logo, new Vector2(0.68f, 0.2f), new Vector2(320f, 100f));
         view.fancyLogoRawImage = logo.SceneObject.AddComponent<RawImage>();
         var backLogo = RectTransform.Create("BackLogo", parts.Back.Transform as RectTransform);
         UiRects.Place(backLogo, new Vector2(0.5f, 0.8f), new Vector2(300f, 94f));
