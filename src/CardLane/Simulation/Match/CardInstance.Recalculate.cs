@@ -13,6 +13,13 @@ public sealed partial class CardInstance
 {
     private readonly VariableCalculationResult<int> _intResult = new();
 
+    // One snapshot per stat, refilled before each reporting recalculation, so an unchanged card allocates nothing.
+    private readonly MatchObjectVariable<int>.State _ringCostBefore = new();
+    private readonly MatchObjectVariable<int>.State _attackPowerBefore = new();
+    private readonly MatchObjectVariable<int>.State _shieldBefore = new();
+    private readonly MatchObjectVariable<int>.State _cardPowerBefore = new();
+    private readonly MatchObjectVariable<int>.State _scoreStatBefore = new();
+
     /// <summary>Recomputes ring cost, attack power, shield, card power and score stat; reports changes when asked.</summary>
     public override void Recalculate(SimulationInstance simulation, bool outputChanges)
     {
@@ -26,37 +33,45 @@ public sealed partial class CardInstance
         outputChanges &= simulation.OutputsEnabled;
         MatchMathCalculator calculator = simulation.Calculator;
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
-        ChangeOf change = Watch(_ringCost, _ringCost.CurrentValue, outputChanges);
+        ChangeOf change = Watch(_ringCost, _ringCost.CurrentValue, outputChanges, _ringCostBefore);
         calculator.RingCostCalculator.CalculateCardInstanceRingCost(this, _intResult);
         _ringCost.ApplyCalculationResult(_intResult);
         Report(simulation, stamp, change, _ringCost, _ringCost.CurrentValue, outputChanges, "Card '{0}' recalculated ring cost {1} -> {2}", StatOutput.RingCost);
 
         stamp = simulation.CreateNewProcessTimestamp();
-        change = Watch(_attackPower, _attackPower.CurrentValue, outputChanges);
+        change = Watch(_attackPower, _attackPower.CurrentValue, outputChanges, _attackPowerBefore);
         calculator.AttackPowerCalculator.CalculateCardInstanceAttackPower(this, _intResult);
         _attackPower.ApplyCalculationResult(_intResult);
         Report(simulation, stamp, change, _attackPower, _attackPower.CurrentValue, outputChanges, "Card '{0}' recalculated attack power {1} -> {2}", StatOutput.AttackPower);
 
         stamp = simulation.CreateNewProcessTimestamp();
-        change = Watch(_shield, _shield.RemainingShield, outputChanges);
+        change = Watch(_shield, _shield.RemainingShield, outputChanges, _shieldBefore);
         calculator.ShieldCalculator.CalculateCardInstanceMaxShield(this, _intResult);
         _shield.ApplyCalculationResult(_intResult);
         Report(simulation, stamp, change, _shield, _shield.RemainingShield, outputChanges, "Card '{0}' recalculated shield {1} -> {2}", StatOutput.Shield);
 
-        change = Watch(_cardPower, _cardPower.CurrentValue, outputChanges);
+        change = Watch(_cardPower, _cardPower.CurrentValue, outputChanges, _cardPowerBefore);
         calculator.CardPowerCalculator.CalculateCardInstanceMaxPower(this, _intResult);
         _cardPower.ApplyCalculationResult(_intResult);
         Report(simulation, stamp, change, _cardPower, _cardPower.CurrentValue, outputChanges, "Card '{0}' recalculated Card Power {1} -> {2}", StatOutput.CardPower);
 
-        change = Watch(_scoreStat, _scoreStat.CurrentValue, outputChanges);
+        change = Watch(_scoreStat, _scoreStat.CurrentValue, outputChanges, _scoreStatBefore);
         calculator.ScoreStatCalculator.CalculateCardInstanceScoreStat(this, _intResult);
         _scoreStat.ApplyCalculationResult(_intResult);
         Report(simulation, stamp, change, _scoreStat, _scoreStat.CurrentValue, outputChanges, "Card '{0}' recalculated Card Score Stat {1} -> {2}", StatOutput.ScoreStat);
     }
 
-    // The state is kept only when a change may be reported, so a quiet recalculation allocates nothing.
-    private static ChangeOf Watch(MatchObjectVariable<int> variable, int watched, bool outputChanges) =>
-        new(watched, variable.NumEntries, outputChanges ? variable.GenerateState() : null);
+    // The state is kept only when a change may be reported, and then in the stat's own snapshot.
+    private static ChangeOf Watch(MatchObjectVariable<int> variable, int watched, bool outputChanges, MatchObjectVariable<int>.State snapshot)
+    {
+        if (!outputChanges)
+        {
+            return new(watched, variable.NumEntries, null);
+        }
+
+        variable.GenerateState(snapshot);
+        return new(watched, variable.NumEntries, snapshot);
+    }
 
     private void Report(
         SimulationInstance simulation, TimeStamp stamp, ChangeOf before, MatchObjectVariable<int> variable, int watched, bool outputChanges, string text, StatOutput kind)

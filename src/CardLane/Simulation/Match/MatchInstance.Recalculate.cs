@@ -14,6 +14,11 @@ public sealed partial class MatchInstance
 {
     private readonly VariableCalculationResult<bool> _boolResult = new();
 
+    // The total-power search runs over this copy of the registry's cards, refilled per run, so that an unchanged
+    // match recalculates without allocating.
+    private readonly List<CardInstance?> _totalPowerCandidates = [];
+    private Query? _totalPowerQuery;
+
     /// <summary>
     /// Recomputes the field's variables and the unlimited-rings flag. Changes are reported when asked, except total
     /// power, which is reported whenever it changed.
@@ -107,12 +112,23 @@ public sealed partial class MatchInstance
 
     private void RecalculateTotalPowers(SimulationInstance simulation)
     {
+        _totalPowerCandidates.Clear();
+        foreach (CardInstance card in Registry.GetAllCardInstances())
+        {
+            _totalPowerCandidates.Add(card);
+        }
+
+        _totalPowerQuery ??= QueryRecipes.RevealedOnTheField(new Query(_totalPowerCandidates));
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
-            int old = _halfLaneTotalPowers.TryGetValue(halfLane, out GenericIntVariable? current) ? current.CurrentValue : 0;
-            Query cards = QueryRecipes.RevealedOnTheField(Registry.QueryAllCards()).WithinSpace(halfLane);
-            simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(cards, out GenericIntVariable total);
-            _halfLaneTotalPowers[halfLane] = total;
+            if (Find(_halfLaneTotalPowers, halfLane) is not { } total)
+            {
+                total = new GenericIntVariable(0);
+                _halfLaneTotalPowers[halfLane] = total;
+            }
+
+            int old = total.CurrentValue;
+            simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(_totalPowerQuery.WithinSpace(halfLane), total);
             if (total.CurrentValue != old)
             {
                 TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);

@@ -1,3 +1,4 @@
+using Google.Protobuf.Collections;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Modifiers;
@@ -33,11 +34,13 @@ public sealed partial class MatchInstance
     /// <summary>The first opening the rules give for the lane; none without one.</summary>
     public LaneOpening? GetLaneOpeningData(uint laneIndex)
     {
-        foreach (LaneOpening opening in MatchRules.LaneOpenings)
+        // By index: the repeated field's enumerator is an object.
+        RepeatedField<LaneOpening> openings = MatchRules.LaneOpenings;
+        for (int i = 0; i < openings.Count; i++)
         {
-            if (opening.LaneIdx == laneIndex)
+            if (openings[i].LaneIdx == laneIndex)
             {
-                return opening;
+                return openings[i];
             }
         }
 

@@ -5,7 +5,8 @@ using Side = Protomsg.MatchCore.Space.Side;
 namespace Kestrune.CardLane.Simulation.Match;
 
 // The rule variables of the field: can dash and can be frozen per half lane (side A's lanes 1 to N, then side B's),
-// lane is open per lane, all made once with the match; the half lanes' total power, replaced at every recalculation.
+// lane is open per lane, all made once with the match; the half lanes' total power, made at the first recalculation and
+// recomputed in place, each time as if new.
 public sealed partial class MatchInstance
 {
     private readonly OrderedDictionary<HalfLane, CanDashInstance> _halfLanesCanDash = [];
@@ -18,16 +19,16 @@ public sealed partial class MatchInstance
     public bool UnlimitedRings => _unlimitedRings;
 
     /// <summary>None for a half lane outside the field.</summary>
-    public CanDashInstance? GetHalfLaneCanDash(HalfLane halfLane) => _halfLanesCanDash.GetValueOrDefault(halfLane);
+    public CanDashInstance? GetHalfLaneCanDash(HalfLane halfLane) => Find(_halfLanesCanDash, halfLane);
 
     /// <summary>None for a half lane outside the field.</summary>
-    public CanBeFrozenInstance? GetHalfLaneCanBeFrozen(HalfLane halfLane) => _halfLanesCanBeFrozen.GetValueOrDefault(halfLane);
+    public CanBeFrozenInstance? GetHalfLaneCanBeFrozen(HalfLane halfLane) => Find(_halfLanesCanBeFrozen, halfLane);
 
     /// <summary>None before the first recalculation and for a half lane outside the field.</summary>
-    public GenericIntVariable? GetHalfLaneTotalPower(HalfLane halfLane) => _halfLaneTotalPowers.GetValueOrDefault(halfLane);
+    public GenericIntVariable? GetHalfLaneTotalPower(HalfLane halfLane) => Find(_halfLaneTotalPowers, halfLane);
 
     /// <summary>None for a lane outside the field.</summary>
-    public LaneIsOpenInstance? GetLaneIsOpen(Lane lane) => _lanesAreOpen.GetValueOrDefault(lane);
+    public LaneIsOpenInstance? GetLaneIsOpen(Lane lane) => Find(_lanesAreOpen, lane);
 
     private void CreateFieldVariables(int numLanes)
     {
@@ -45,5 +46,22 @@ public sealed partial class MatchInstance
         {
             _lanesAreOpen[new Lane(lane)] = new LaneIsOpenInstance();
         }
+    }
+
+    // A walk over the few entries: a keyed look-up of a struct key in an ordered map allocates on every call.
+    private static TValue? Find<TKey, TValue>(OrderedDictionary<TKey, TValue> map, TKey key)
+        where TKey : IEquatable<TKey>
+        where TValue : class
+    {
+        for (int i = 0; i < map.Count; i++)
+        {
+            KeyValuePair<TKey, TValue> entry = map.GetAt(i);
+            if (entry.Key.Equals(key))
+            {
+                return entry.Value;
+            }
+        }
+
+        return null;
     }
 }

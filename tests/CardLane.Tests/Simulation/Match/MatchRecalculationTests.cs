@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
@@ -61,6 +62,24 @@ public sealed class MatchRecalculationTests
         match.Match.Recalculate(match.Simulation, false);
 
         Assert.Equal((false, true), (first, match.Match.UnlimitedRings));
+    }
+
+    [Fact]
+    public void A_recomputed_total_power_reads_as_a_new_variable_with_tickets_from_one_and_no_leftover_entries()
+    {
+        TestMatch match = ClosedLaneTwoUntilTurnThree();
+        CardInstance first = match.FieldCard(match.P1, 1, 1, 5);
+        match.FieldCard(match.P1, 1, 2, 2);
+        match.Match.Recalculate(match.Simulation, false);
+        GenericIntVariable total = match.Match.GetHalfLaneTotalPower(new HalfLane(new Lane(1), Side.A))!;
+
+        first.SetRevealState(TimeStamp.Invalid, CardRevealState.Hidden);
+        match.Match.Recalculate(match.Simulation, false);
+
+        var changed = match.Simulation.Outputs[match.P1.Identifier].ProcessOutputs[^1].NewHalfLaneTotalPower;
+        Assert.Equal((7, 2), (changed.PrevValue, changed.NewValue));
+        Assert.Equal([1u], changed.Variable.Entries.Select(e => e.EntryTicket));
+        Assert.Equal((2, 1), (total.CurrentValue, total.NumEntries));
     }
 
     private static TestMatch ClosedLaneTwoUntilTurnThree() =>

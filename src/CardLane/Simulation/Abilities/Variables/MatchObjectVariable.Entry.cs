@@ -68,13 +68,28 @@ public abstract partial class MatchObjectVariable<T>
     /// <summary>A snapshot of a variable's value and entry states, independent of later changes.</summary>
     public sealed class State
     {
-        private readonly T _value;
         private readonly List<EntryState> _entries;
+        private T _value;
 
         public State(T value, ReadOnlySpan<Entry> entries)
         {
-            _value = value;
             _entries = new List<EntryState>(entries.Length);
+            _value = value;
+            Capture(value, entries);
+        }
+
+        /// <summary>An empty snapshot to be filled by <see cref="Capture"/>, for callers that snapshot repeatedly.</summary>
+        public State()
+        {
+            _entries = [];
+            _value = default!;
+        }
+
+        /// <summary>Replaces the snapshot with the given value and entries, reusing its own storage.</summary>
+        public void Capture(T value, ReadOnlySpan<Entry> entries)
+        {
+            _value = value;
+            _entries.Clear();
             for (int i = 0; i < entries.Length; i++)
             {
                 _entries.Add(entries[i].GenerateState());

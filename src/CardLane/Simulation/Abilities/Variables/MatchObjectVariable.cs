@@ -76,6 +76,18 @@ public abstract partial class MatchObjectVariable<T>
         RecalculateCurrentValue(true);
     }
 
+    /// <summary>Back to a new variable's state: no entries, no clamps, entry tickets from 1 again.</summary>
+    public void Reset()
+    {
+        _entries.Clear();
+        _nextEntryTicket = 1;
+        _usesMinValue = false;
+        _minValue = default!;
+        _usesMaxValue = false;
+        _maxValue = default!;
+        RecalculateCurrentValue(true);
+    }
+
     public void ApplyCalculationResult(VariableCalculationResult<T> result)
     {
         ArgumentNullException.ThrowIfNull(result);
@@ -175,6 +187,13 @@ public abstract partial class MatchObjectVariable<T>
     }
 
     public State GenerateState() => new(_currentValue, Entries);
+
+    /// <summary>Writes the current state into a snapshot the caller keeps.</summary>
+    public void GenerateState(State into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Capture(_currentValue, Entries);
+    }
 
     public uint CreateEntryTicket() => _nextEntryTicket++;
 

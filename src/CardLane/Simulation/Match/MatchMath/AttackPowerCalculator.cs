@@ -19,8 +19,16 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
     /// <summary>A new variable adding, in query order, each card's attack power of at least 1.</summary>
     public void CalculateTotalCardInstanceAttackPower(Query cardInstances, out GenericIntVariable result)
     {
-        ArgumentNullException.ThrowIfNull(cardInstances);
         result = new GenericIntVariable(0);
+        CalculateTotalCardInstanceAttackPower(cardInstances, result);
+    }
+
+    /// <summary>The same total written into a variable the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateTotalCardInstanceAttackPower(Query cardInstances, GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstances);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset();
         foreach (CardInstance card in cardInstances.Iterate())
         {
             int power = card.AttackPower.CurrentValue;

@@ -210,6 +210,35 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Recalculating_an_unchanged_match_allocates_nothing_once_warm(bool asQuietClone)
+    {
+        SimulationInstance source = ActuationWorld.SetUp();
+        ActuationWorld.Place(source, 1, 1, 1);
+        ActuationWorld.Place(source, 2, 2, 1);
+        ActuationWorld.Place(source, 2, 3, 1, CardRevealState.Hidden);
+        SimulationInstance simulation = asQuietClone ? source.Clone() : source;
+        var recalculation = simulation.RecalculateOnMatchStateChanged;
+        recalculation.Run(simulation);
+        recalculation.Run(simulation);
+
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                recalculation.Run(simulation);
+            }
+
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void Steps(SimulationInstance simulation, RecalculateOnMatchStateChanged recalculation)
     {
         Registry registry = simulation.Registry;
