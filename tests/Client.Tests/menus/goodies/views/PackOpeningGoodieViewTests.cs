@@ -5,6 +5,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Goodies.Views;
+using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Tests.World;
@@ -15,6 +16,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Corvel.Proto.Math;
 using Protomsg.Corvel;
@@ -176,6 +178,41 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
 
         Assert.False(view.image3D!.Enabled);
         Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+    }
+
+    // The amount and title of the 3D model are world texts, which a flat canvas does not draw; the emote's text is on its face.
+    public static TheoryData<string, GoodieContent, string, string, string> StandIns => new()
+    {
+        { PackOpeningGoodieViewPlaceholders.CurrencyAddress, GoodieContent.Create_Currency(Gold, 250), "Coin", "Number3D", "+250" },
+        { PackOpeningGoodieViewPlaceholders.PlayerIconAddress, GoodieContent.Create_PlayerIcon(Fox), "Inner", "Title3D", "Fox" },
+        { PackOpeningGoodieViewPlaceholders.EmoteTextAddress, GoodieContent.Create_EmoteText(Wave), "Bubble", "Text", "Hello" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void The_stand_in_views_draw_their_kinds_face_and_shape_and_their_back_while_it_stands_in_for_the_front(
+        string address, GoodieContent content, string shape, string part, string text)
+    {
+        PackOpeningGoodieViewPlaceholders.Register(Host.Content);
+        var view = Host.Content.Load<Kestrune.Engine.Content.Template>(address).WaitForCompletion()!.Instantiate(Canvas.Transform).GetComponent<PackOpeningGoodieBase>()!;
+        ((RectTransform)view.Transform).SizeDelta = new Vector2(415f, 658f);
+        view.ProvideServicesUsing(Services);
+
+        var facing = GoodieProceduralOptions.None.SetOverwriteCamera(Camera());
+        view.Setup(content, s_plain, facing);
+        RunFrames(2);
+
+        var drawn = Display.LastFrame.Select(command => command.Kind == DrawCommandKind.TextRun ? command.Chars.ToString() : null).ToList();
+        Assert.True(view.frontSide3DRoot!.ActiveInHierarchy);
+        Assert.True(view.Transform.FindDescendant(shape)!.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain("?", drawn);
+        var written = view.Transform.FindDescendant(part)!.SceneObject;
+        Assert.Equal(text, written.GetComponent<WorldText>()?.Text ?? written.GetComponent<TextBlock>()!.Text);
+
+        view.ApplyProceduralOptions(facing.SetShowBacksideAsFrontSide(true));
+        RunFrames(1);
+        Assert.False(view.frontSide3DRoot.ActiveInHierarchy);
+        Assert.Contains("?", Display.LastFrame.Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString()));
     }
 
     [Fact]

@@ -46,12 +46,13 @@ public static class PackOpeningPlaceholders
         {
             return;
         }
+        PackOpeningGoodieViewPlaceholders.Register(catalog);
         catalog.AddTemplate(GoodieAddress, BuildGoodie);
         catalog.AddTemplate(SummaryItemAddress, BuildSummaryItem);
         catalog.AddTemplate(Address, Build);
     }
 
-    /// <summary>The configuration that shows every won goodie with the stand-in view.</summary>
+    /// <summary>The configuration that shows every won goodie with the flat stand-in view (the summary's).</summary>
     public static GoodieConfigCollection GoodieConfig()
     {
         var config = new GoodieConfigCollection();
@@ -65,7 +66,7 @@ public static class PackOpeningPlaceholders
         root.SceneObject.SetActive(false);
         UiRects.Stretch(root);
         var sequence = root.SceneObject.AddComponent<PackOpeningSequence>();
-        sequence.rewardFromPackGoodieConfig = GoodieConfig();
+        sequence.rewardFromPackGoodieConfig = PackOpeningGoodieViewPlaceholders.Config(new AssetReference(GoodieAddress));
         sequence.openLoopAudio = AudioEvents.UI_SCREEN_GACHA_PACK_OPEN_LOOP;
         sequence.openLoopStopAudio = AudioEvents.UI_SCREEN_GACHA_PACK_OPEN_LOOP_STOP;
         sequence.grabRewardAudio = AudioEvents.UI_SCREEN_GACHA_CARD_GRAB;
