@@ -157,22 +157,7 @@ public sealed partial class Registry
     /// The players in the match's current player order (the order of odd turns on odd turns, the alternate one
     /// otherwise), read when the walk starts; none before the match instance exists.
     /// </summary>
-    public IEnumerable<Player> GetOrderedPlayers()
-    {
-        if (_matchInstance is null)
-        {
-            yield break;
-        }
-
-        IReadOnlyList<PlayerIdentifier> order = _matchInstance.PlayerOrder;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (ResolvePlayer(order[i]) is { } player)
-            {
-                yield return player;
-            }
-        }
-    }
+    public OrderedPlayerSequence GetOrderedPlayers() => new(this);
 
     /// <summary>The teams in the order added: side A's, then side B's.</summary>
     public OrderedDictionary<Side, Team>.ValueCollection GetAllTeams() => _teams.Values;
