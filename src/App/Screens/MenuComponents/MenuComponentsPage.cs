@@ -40,6 +40,9 @@ public sealed class MenuComponentsPage : TavroPanelBase
     public UserDeckUi? Deck { get; set; }
 
     [field: Authored]
+    public CardStatsComponent? CardStats { get; set; }
+
+    [field: Authored]
     public TextBlock? StatusText { get; set; }
 
     public override void ProvideServicesUsing(ServiceCollection sc)
@@ -57,6 +60,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         }
         sc.FulfillService(ref _cards, throwOnMissing: false);
         Deck?.ProvideServicesUsing(sc);
+        CardStats?.ProvideServicesUsing(sc);
     }
 
     protected override void OnFrame()
@@ -69,6 +73,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
             // More than one state, so each state with cards gets its title row.
             grid.Fill(0f, null, null, s_gridStates, showAppearAnimation: false, appearStepDelay: 0f);
             FillDeck();
+            ShowFirstCardStats();
         }
     }
 
@@ -93,6 +98,21 @@ public sealed class MenuComponentsPage : TavroPanelBase
         cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
         Deck.SetupBase(MenuComponentsDeck.SlotCount, 16, DeckName);
         Deck.SetupCards([.. models.Take(MenuComponentsDeck.SlotCount).Select(model => model.Id)], CardsSortType.Unspecified, showCardInAnimation: false, 0f);
+    }
+
+    // The stats of the first card the player owns, at its level.
+    private void ShowFirstCardStats()
+    {
+        if (CardStats is null || _cards?.Get() is not { } cards)
+        {
+            return;
+        }
+        var models = new List<CardModel>();
+        cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
+        if (models.FirstOrDefault(model => cards.GetCardCollectionState(model.Id) == CardCollectionState.Owned) is { } owned)
+        {
+            CardStats.Setup(new CardStatsComponent.StatsComponentParcel { CardModel = owned, Level = cards.GetCardPowerLevel(owned.Id), HideAbility = true });
+        }
     }
 
     private void ShowStartAsked(BattleModeButtonBase button)

@@ -63,6 +63,9 @@ public static class MenuComponentsTemplates
         var deck = Section(root, "DeckWidget", "Deck", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -140f),
             new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 200f));
         page.Deck = MenuComponentsDeck.Build(deck);
+        var stats = Section(root, "CardStatsDisplay", "Card stats", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -360f),
+            MenuComponentsStats.Size);
+        page.CardStats = MenuComponentsStats.Build(stats);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

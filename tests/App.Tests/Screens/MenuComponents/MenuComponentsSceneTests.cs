@@ -70,6 +70,18 @@ public sealed class MenuComponentsSceneTests : IDisposable
             new Kestrune.Client.Cards.CardLevels(cards.GetCardPowerLevel(card), 0, 0, 0)));
         Assert.True(power > 0);
         Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
+        // The stats display shows the first owned card's power, attack and health under their captions.
+        foreach (var caption in new[] { "Card stats", "Power", "Attack", "Health" })
+        {
+            Assert.Contains(caption, texts);
+        }
+        var first = Page.CardStats!.CurrentParcel.CardModel!;
+        var levels = new Kestrune.Client.Cards.CardLevels(cards.GetCardPowerLevel(first.Id), 0, 0, 0);
+        foreach (var stat in new[] { Kestrune.Client.GlobalAssets.CharacterStat.ArbitraryPowerStat, Kestrune.Client.GlobalAssets.CharacterStat.Attack,
+            Kestrune.Client.GlobalAssets.CharacterStat.Health })
+        {
+            Assert.Contains(cards.CardChessStat!(first.Id, stat, levels).ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
+        }
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
