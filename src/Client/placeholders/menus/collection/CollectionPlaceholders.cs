@@ -113,8 +113,8 @@ public static class CollectionPlaceholders
         track.Transform.SetParent(content, keepWorldPlacement: false);
         UiRects.Place((RectTransform)track.Transform, new Vector2(0.5f, 0.74f), ((RectTransform)track.Transform).SizeDelta);
         panel._progressBarTotalizer = track.GetComponent<Kestrune.Client.Menus.Totalizers.Totalizer>();
-        panel.row0 = CardRowHolder(content, "Row0", new Vector2(0.5f, 0.47f));
-        panel.row1 = CardRowHolder(content, "Row1", new Vector2(0.5f, 0.17f));
+        panel.row0 = CardRowHolder(content, "Row0", new Vector2(0.5f, 0.52f));
+        panel.row1 = CardRowHolder(content, "Row1", new Vector2(0.5f, 0.2f));
         panel.cardEntryTemplate = new ComponentReference<CardEntry>(AlbumCardAddress);
         var back = PanelParts.Button<UITextButton>(content, "Back", new Vector2(0.1f, 0.92f), new Vector2(160f, 56f), PanelParts.ButtonColour);
         back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
@@ -298,7 +298,7 @@ public static class CollectionPlaceholders
     {
         var holder = RectTransform.Create(name, parent);
         UiRects.Place(holder, anchor, new Vector2(1100f, SlotSize.Y));
-        holder.LocalScale = new Vector3(0.4f);
+        holder.LocalScale = new Vector3(0.34f);
         var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 40f;
         layout.ChildAlignment = Alignment.MiddleCenter;
