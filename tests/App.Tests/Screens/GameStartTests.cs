@@ -19,6 +19,22 @@ public sealed class GameStartTests
 {
     private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\nwait panel Play\n";
 
+    [Fact]
+    public void The_cards_tab_opens_the_collection_with_the_sample_cards_in_collection_order()
+    {
+        using var run = new GameRun();
+        var script = run.Play(FirstStart + "click CardsTab\nwait panel Collection\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null), "the script did not end");
+        run.RunFrames(2);
+
+        Assert.Null(script.Failure);
+        // Two rows of three: cards 11 to 16 as the world's collection lists them, under the tabs and the toggle.
+        var lines = run.ReadLines();
+        Assert.Contains("Ember FoxTide TurtleStone Golem", lines);
+        Assert.Contains("Meadow SpriteEmber CubReef Guard", lines);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
     [Theory]
     [InlineData("en-US", "Play")]
     [InlineData("", "Play")]
