@@ -11,6 +11,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using Protomsg.Game.Cardspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -40,9 +41,14 @@ public abstract class InspectCardPanelsFixture : GamePanelFixture
         // The cost buttons ask for the economy's services; these screens show no prices that need them.
         Services.RegisterService(new ServiceDefinitionByCollection<TransactionService>());
         Services.RegisterService(new ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService>());
+        Services.RegisterService(new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>());
     }
 
     private protected InspectionScene Scene { get; }
+
+    /// <summary>Hands the cards through the snapshot service, as a reply does, so the screens' watchers see it.</summary>
+    private protected void Receive(ulong card, CardSnapshotState state) =>
+        _snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Cards = new CardsSnapshot { Cards = { [card] = state } } } } }, 0);
 
     protected T OpenScreen<T>(PanelId id, IPanelContext? context) where T : PanelBase
     {

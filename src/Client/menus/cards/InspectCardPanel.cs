@@ -1,0 +1,326 @@
+using Kestrune.Client.Menus.Cards.Flows;
+using Kestrune.Client.Menus.Components.Inspection;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Game.Cardsapi;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Cards;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Menus.Cards;
+
+/// <summary>
+/// The first card inspection: one card large with its stats, its related cards as a fan to step through, and the
+/// upgrade of the original card. The upgrade fanfares drive it: they hide the card by named requests, preview the
+/// next level on it and play the upgrade section's animations. It rebuilds when the cards fragment changes, once
+/// the card has stopped animating.
+/// </summary>
+public sealed class InspectCardPanel : MenuPanelBase
+{
+    public const string FanfareCloakRequest = "card_upgrade_fanfare_sequence";
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public InspectCardComponent? inspectCardComponent;
+    [Authored] public RectTransform? upgradeContentRoot;
+    [Authored] public CostTextButton? upgradeButton;
+    [Authored] public TransactionEndpoint? upgradeTransactionEndpoint;
+    [Authored] public RectTransform? upgradesAnimationRoot;
+    [Authored] public ScriptableAnimationPlayer? upgradesAnimOut;
+    [Authored] public ScriptableAnimationPlayer? upgradesAnimIn;
+    #pragma warning restore IDE1006
+
+    private readonly Kestrune.Utils.Runtime.FaucetStr _cardCloak = new();
+    private readonly Dictionary<string, float> _animationTimesCapture = [];
+    private IServiceRef<CardsService>? _cards;
+    private ServiceRef<SnapshotService>? _snapshots;
+    private SnapshotWatcher? _snapshotWatcher;
+    private CancellationTokenSource? _destroySource;
+    private List<InspectableCard>? _inspectingCardFan;
+    private int _inspectingCardIdx = -1;
+    private bool _showingRelatedCards;
+    private CardState? _inventoryState;
+    private CollectionState _collectionState = CollectionState.Locked;
+    private CardUpgradeTrack _currentSelectedUpgradeTrack = CardUpgradeTrack.Power;
+    private CardUpgradeTrackData? _currentTrackData;
+    private int _numTrackLevels;
+    private CardUpgradeProgress? _upgradeProgress;
+    private CostState? _currentUpgradeCost;
+    private TrackReward? _currentUpgradeReward;
+
+    public int InspectingCardIdx => _inspectingCardIdx;
+
+    public int FanCount => _inspectingCardFan?.Count ?? 0;
+
+    public InspectableCard CurrentInspectingCard =>
+        _inspectingCardFan is { Count: > 0 } fan ? fan[Math.Clamp(_inspectingCardIdx, 0, fan.Count - 1)] : InspectableCard.None;
+
+    public CardEnum CurrentCardId => CurrentInspectingCard.GetCardId();
+
+    public InspectableCard InspectableCardLeft =>
+        _inspectingCardFan is { } fan && _inspectingCardIdx > 0 && _inspectingCardIdx - 1 < fan.Count ? fan[_inspectingCardIdx - 1] : InspectableCard.None;
+
+    public InspectableCard InspectableCardRight =>
+        _inspectingCardFan is { } fan && _inspectingCardIdx >= 0 && _inspectingCardIdx < fan.Count - 1 ? fan[_inspectingCardIdx + 1] : InspectableCard.None;
+
+    public CardEnum OriginalCardId => _inspectingCardFan is { Count: > 0 } fan ? fan[0].GetCardId() : default;
+
+    public CostState? CurrentUpgradeCost => _currentUpgradeCost;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _snapshots, throwOnMissing: false);
+        inspectCardComponent?.ProvideServicesUsing(sc);
+        upgradeButton?.ProvideServicesUsing(sc);
+    }
+
+    public void Resetup()
+    {
+        if (_inspectingCardFan is not { Count: > 0 } fan)
+        {
+            return;
+        }
+        var fresh = new List<InspectableCard> { fan[0] };
+        if (_showingRelatedCards && _cards?.Get() is { } cards)
+        {
+            foreach (var related in cards.GetRelatedCards(fan[0].GetCardId()))
+            {
+                fresh.Add(InspectableCard.Create(related));
+            }
+        }
+        _inspectingCardFan = fresh;
+        _animationTimesCapture.Clear();
+        inspectCardComponent?.CardEntry?.FancyCard?.CaptureAnimationTimes(_animationTimesCapture);
+        Setup(_currentSelectedUpgradeTrack, isReSetup: true);
+        SetupUpgradeUi();
+        if (_animationTimesCapture.Count > 0)
+        {
+            inspectCardComponent?.CardEntry?.ApplyAnimationTimes(_animationTimesCapture);
+        }
+    }
+
+    public void SwitchToLeftRelatedCard()
+    {
+        if (_inspectingCardIdx > 0)
+        {
+            _inspectingCardIdx--;
+            Resetup();
+        }
+    }
+
+    public void SwitchToRightRelatedCard()
+    {
+        if (_inspectingCardIdx < FanCount - 1)
+        {
+            _inspectingCardIdx++;
+            Resetup();
+        }
+    }
+
+    public void SwitchToOriginalRelatedCard()
+    {
+        if (_inspectingCardIdx > 0)
+        {
+            _inspectingCardIdx = 0;
+            Resetup();
+        }
+    }
+
+    public void SpoofCardVisuals(int? starLevel, CardStats? stats, Kestrune.Client.Presentation.Cards.FancyCardOptions? options, bool? canBeUpgraded) =>
+        inspectCardComponent?.SpoofCardVisuals(starLevel, stats, options, canBeUpgraded);
+
+    public void StopSpoofingCardVisuals() => inspectCardComponent?.StopSpoofingCardVisuals();
+
+    public void MuteSnapshotWatcher(string requestId) => _snapshotWatcher?.Mute(requestId);
+
+    public void UnmuteSnapshotWatcher(string requestId) => _snapshotWatcher?.Unmute(requestId);
+
+    public void CloakInspectedCard(string requestId)
+    {
+        _cardCloak.Open(requestId);
+        ApplyCloak();
+    }
+
+    public void RemoveInspectedCardCloak(string requestId)
+    {
+        _cardCloak.Close(requestId);
+        ApplyCloak();
+    }
+
+    public void TriggerUpgradeSectionAnimOut() => upgradesAnimOut?.RunOrRestart();
+
+    public void TriggerUpgradeSectionAnimIn() => upgradesAnimIn?.RunOrRestart();
+
+    /// <summary>Upgrades the original card, bringing it back on screen first when a related card is shown.</summary>
+    public void OnClickUpgrade()
+    {
+        if (!OriginalCardId.IsValid || _currentSelectedUpgradeTrack == CardUpgradeTrack.Unspecified)
+        {
+            return;
+        }
+        if (_inspectingCardIdx > 0)
+        {
+            _inspectingCardIdx = 0;
+            Resetup();
+        }
+        var expected = _currentUpgradeReward?.Bonanza is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
+        _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        UpgradeCardFlow.RunAndContinue(GetKnownServices(), _destroySource,
+            new UpgradeCardReq { CardEnumId = OriginalCardId, Track = _currentSelectedUpgradeTrack }, upgradeTransactionEndpoint, expected);
+    }
+
+    public override async Task CreateAndLoad(CancellationToken cancellationToken)
+    {
+        if (_snapshots?.Get() is not null)
+        {
+            _snapshotWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Cards);
+        }
+        await base.CreateAndLoad(cancellationToken);
+    }
+
+    public override async Task InitiateOpen(CancellationToken cancellationToken)
+    {
+        await base.InitiateOpen(cancellationToken);
+        _cardCloak.Clear();
+        ConsumeContext();
+    }
+
+    public override async Task InitiateClose(CancellationToken cancellationToken)
+    {
+        await base.InitiateClose(cancellationToken);
+        inspectCardComponent?.Close();
+    }
+
+    public override void UpdateWhenAwake()
+    {
+        base.UpdateWhenAwake();
+        if (inspectCardComponent is { IsAnimating: true })
+        {
+            return;
+        }
+        if (_snapshotWatcher?.Poll() == true)
+        {
+            Resetup();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        upgradeButton?.OnClick.AddListener(OnClickUpgrade);
+    }
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        ApplyCloak();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        inspectCardComponent?.Close();
+        upgradeButton?.OnClick.RemoveAllListeners();
+        _destroySource?.Cancel();
+        _destroySource?.Dispose();
+    }
+
+    private void ConsumeContext()
+    {
+        _inspectingCardFan = null;
+        _inspectingCardIdx = -1;
+        if (ConsumePanelContext() is InspectCardContext context)
+        {
+            _inspectingCardFan = [.. context.Cards];
+            _inspectingCardIdx = context.FanIdx;
+            _showingRelatedCards = context.ShowingRelatedCards;
+        }
+        if (_inspectingCardFan is { Count: > 0 })
+        {
+            Setup(CardUpgradeTrack.Power, isReSetup: false);
+            SetupUpgradeUi();
+            inspectCardComponent?.TryConsumeNewCard();
+        }
+        else
+        {
+            inspectCardComponent?.SetupWithNoData();
+        }
+        if (TopBar?.Get() is { } topBar)
+        {
+            topBar.PopLayoutConfig(ref TopBarTicket);
+        }
+    }
+
+    private void Setup(CardUpgradeTrack selectedTrack, bool isReSetup)
+    {
+        var cards = _cards?.Get();
+        _inventoryState = cards?.GetCardState(OriginalCardId);
+        _collectionState = _inventoryState?.State ?? CollectionState.Locked;
+        var shown = CurrentInspectingCard;
+        CollectionState? ownership = shown.RelatedCard.IsValid ? (shown.RelatedCard.IsAttainable ? CollectionState.Owned : CollectionState.Locked) : null;
+        bool? upgradable = _inspectingCardIdx >= 1 ? false : null;
+        inspectCardComponent?.Setup(shown, _collectionState == CollectionState.Owned, InspectableCardLeft, InspectableCardRight, ownership, upgradable, isReSetup);
+        if (!isReSetup)
+        {
+            inspectCardComponent?.Open();
+        }
+        _snapshotWatcher?.ClearAllMutes();
+        _currentSelectedUpgradeTrack = selectedTrack;
+        if (upgradesAnimationRoot is not null)
+        {
+            upgradesAnimationRoot.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+    }
+
+    private void SetupUpgradeUi()
+    {
+        _currentUpgradeCost = null;
+        _currentUpgradeReward = null;
+        _currentTrackData = null;
+        _upgradeProgress = null;
+        var cards = _cards?.Get();
+        if (CurrentInspectingCard.GetCardData() is null || cards is null)
+        {
+            return;
+        }
+        _currentTrackData = cards.GetCardUpgradeTrackData(OriginalCardId, _currentSelectedUpgradeTrack);
+        if (_currentTrackData is not { } track)
+        {
+            return;
+        }
+        _numTrackLevels = track.Levels.Count;
+        _upgradeProgress = cards.GetCardUpgradeProgress(OriginalCardId, _currentSelectedUpgradeTrack);
+        if (_collectionState != CollectionState.Owned)
+        {
+            upgradeButton?.SceneObject.SetActive(false);
+            return;
+        }
+        upgradeButton?.SceneObject.SetActive(_upgradeProgress.CurrentLevel < _numTrackLevels);
+        _currentUpgradeCost = cards.GetNextCardUpgradeCost(OriginalCardId, _currentSelectedUpgradeTrack);
+        _currentUpgradeReward = cards.GetNextCardUpgradeReward(OriginalCardId, _currentSelectedUpgradeTrack);
+        if (upgradeButton is not null)
+        {
+            upgradeButton.Text?.SetLocalizationReference(LocalizationEntries.UPGRADE_CARD, null);
+            upgradeButton.SetCost(_currentUpgradeCost);
+        }
+        if (TopBar?.Get() is { } topBar)
+        {
+            topBar.UpdateLayoutInStack(TopBarTicket, TopBarLayout ?? topBar.DefaultLayoutConfig);
+        }
+    }
+
+    private void ApplyCloak() => inspectCardComponent?.CardRoot?.SetActive(!_cardCloak.IsOpen);
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Placeholders.Menus.Components.Inspection;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Placeholders.Menus.Cards;
+
+/// <summary>The first card inspection as shapes: the inspection view, an upgrade section with its button at the bottom, and a back button.</summary>
+public static class InspectCardPanelPlaceholder
+{
+    public const string Address = "UI/Panels/InspectCard";
+
+    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.17f);
+
+    /// <summary>Maps the card inspection to this version (the decks demo's).</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        catalog.AddTemplate(Address, Build);
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.InspectCard, panelAsset = new PanelAssetReference(Address) });
+    }
+
+    public static SceneObject Build()
+    {
+        var (root, panel) = PanelParts.PanelRoot<InspectCardPanel>("InspectCard");
+        var backdrop = RectTransform.Create("Backdrop", root);
+        UiRects.Stretch(backdrop);
+        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        panel.inspectCardComponent = InspectionViewPlaceholders.Build(root);
+        var section = RectTransform.Create("UpgradeSection", root);
+        UiRects.Place(section, new Vector2(0.68f, 0.08f), new Vector2(620f, 100f));
+        panel.upgradesAnimationRoot = section;
+        panel.upgradeContentRoot = section;
+        var upgrade = PanelParts.Button<CostTextButton>(section, "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(300f, 80f), PanelParts.BuyColour);
+        upgrade.Text!.SetLocalizationReference(LocalizationEntries.UPGRADE_CARD, null);
+        panel.upgradeButton = upgrade;
+        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.1f, 0.93f), new Vector2(200f, 60f), PanelParts.ButtonColour);
+        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
+        panel.NavigateBackButton = back;
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+}

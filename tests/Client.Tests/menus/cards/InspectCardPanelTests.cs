@@ -1,0 +1,110 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+/// <summary>Fox's fan: Fox, then the cards related to it; Fox's power track has five levels.</summary>
+public sealed class InspectCardPanelTests : InspectCardPanelsFixture
+{
+    public InspectCardPanelTests()
+    {
+        InspectCardPanelPlaceholder.Register(Host.Content, PanelConfiguration);
+        Register();
+        Open(1);
+    }
+
+    private InspectCardPanel OpenFox(uint powerLevel = 1)
+    {
+        var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 4, powerLevel: powerLevel);
+        snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(true, (CardsFixture.Fox, 3));
+        Scene.Cards.Cache((CardsFixture.Fox, snapshot));
+        var fox = InspectableCard.Create(Scene.Cards.Service.GetCardModel(CardsFixture.Fox));
+        return OpenScreen<InspectCardPanel>(PanelId.InspectCard, new InspectCardContext(fox, Scene.Cards.Service.GetRelatedCards(CardsFixture.Fox), null));
+    }
+
+    [Fact]
+    public void The_fan_steps_within_its_ends_and_back_to_the_original()
+    {
+        var panel = OpenFox();
+        panel.SwitchToLeftRelatedCard();
+        Assert.Equal(0, panel.InspectingCardIdx);
+
+        int last = panel.FanCount - 1;
+        Assert.True(last >= 1, "Fox has related cards");
+        for (int i = 0; i <= last; i++)
+        {
+            panel.SwitchToRightRelatedCard();
+        }
+        Assert.Equal(last, panel.InspectingCardIdx);
+        Assert.Equal(panel.CurrentCardId, panel.inspectCardComponent!.CardEntry!.CardId);
+        Assert.NotEqual(CardsFixture.Fox, (ulong)panel.CurrentCardId);
+
+        panel.SwitchToOriginalRelatedCard();
+        Assert.Equal((0, CardsFixture.Fox), (panel.InspectingCardIdx, (ulong)panel.CurrentCardId));
+    }
+
+    [Fact]
+    public void Upgrading_from_a_related_card_shows_the_original_first()
+    {
+        var panel = OpenFox();
+        panel.SwitchToRightRelatedCard();
+
+        panel.OnClickUpgrade();
+
+        Assert.Equal(0, panel.InspectingCardIdx);
+        Assert.Equal(CardsFixture.Fox, (ulong)panel.inspectCardComponent!.CardEntry!.CardId);
+    }
+
+    [Theory]
+    [InlineData(1u, true)]
+    [InlineData(5u, false)]
+    public void The_upgrade_button_shows_until_the_track_is_complete_and_draws_its_cost(uint powerLevel, bool shown)
+    {
+        var panel = OpenFox(powerLevel);
+
+        Assert.Equal(shown, panel.upgradeButton!.SceneObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.NotNull(panel.CurrentUpgradeCost);
+            Assert.Contains("3", Drawn());
+        }
+    }
+
+    [Fact]
+    public void Two_hiding_requests_keep_the_card_hidden_until_both_are_removed()
+    {
+        var panel = OpenFox();
+
+        panel.CloakInspectedCard(InspectCardPanel.FanfareCloakRequest);
+        panel.CloakInspectedCard("other");
+        panel.RemoveInspectedCardCloak(InspectCardPanel.FanfareCloakRequest);
+        RunFrames(1);
+        Assert.False(panel.inspectCardComponent!.CardRoot!.ActiveSelf);
+        panel.RemoveInspectedCardCloak("other");
+        RunFrames(1);
+        Assert.True(panel.inspectCardComponent.CardRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cards_change_waits_while_the_card_animates_and_rebuilds_after()
+    {
+        var panel = OpenFox();
+        var view = panel.inspectCardComponent!;
+        view.OnDetailButtonClick();
+        Assert.True(view.IsAnimating);
+
+        Receive(CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 4, powerLevel: 5));
+        RunFrames(2);
+        Assert.True(panel.upgradeButton!.SceneObject.ActiveSelf);
+
+        RunFramesUntil(() => !view.IsAnimating, 120, "the flip");
+        RunFrames(2);
+        Assert.False(panel.upgradeButton.SceneObject.ActiveSelf);
+    }
+}
