@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Windowed;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Content;
@@ -74,6 +75,7 @@ public static class GameScreensContent
         InspectSpecialAbilityPlaceholder.Register(catalog, panels);
         // The game's card inspection is the second version.
         InspectCardPanelV2Placeholder.Register(catalog, panels);
+        DeckPanelsPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

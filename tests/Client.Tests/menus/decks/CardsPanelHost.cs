@@ -59,6 +59,24 @@ public abstract class CardsPanelHost : NetHost
 
     protected CardsPanel Panel { get; private set; } = null!;
 
+    /// <summary>What the screens are handed.</summary>
+    protected ServiceCollection PanelServices { get; private set; } = null!;
+
+    /// <summary>Builds a screen from its template under the same services and opens it, as the panel system would without a context.</summary>
+    protected T OpenScreen<T>(Func<SceneObject> template) where T : TavroPanelBase
+    {
+        var panel = template().GetComponent<T>()!;
+        panel.ProvideServicesUsing(PanelServices);
+        Complete(async () =>
+        {
+            await panel.CreateAndLoad(CancellationToken.None);
+            await panel.InitiateOpen(CancellationToken.None);
+            return true;
+        });
+        RunFrames(2);
+        return panel;
+    }
+
     protected void StartPanel()
     {
         Cards = new CardsFixture(static world =>
@@ -93,7 +111,7 @@ public abstract class CardsPanelHost : NetHost
         var dialogue = new ServiceDefinitionByCollection<DialogueService>();
         dialogue.SetService(new DialogueService(), channel, new ServiceCollection());
 
-        var services = new ServiceCollection(Cards.World, Cards.Slot, DecksSlot, SaveGameSlot, settings, ClientSlot, SnapshotSlot, PlayerStateSlot,
+        var services = PanelServices = new ServiceCollection(Cards.World, Cards.Slot, DecksSlot, SaveGameSlot, settings, ClientSlot, SnapshotSlot, PlayerStateSlot,
             OsprinSlot, AnalyticsSlot, panelSlot, pool, cameraSlot, spinnerSlot, dialogue,
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinitionByCollection<TavroDebuggerService>(), new TavroAnalyticsServiceDefinition(),
@@ -101,7 +119,7 @@ public abstract class CardsPanelHost : NetHost
             new ServiceDefinitionByCollection<GuideService>(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>(),
             new GameTimeServiceDefinition<Kestrune.Core.Services.TavroGameTimeService, Kestrune.Core.Services.TavroGameTimeService.Requester>());
 
-        CardsPanelPlaceholder.Register(Host.Content);
+        DeckPanelsPlaceholders.Register(Host.Content, new TavroPanelConfiguration());
         var root = new SceneObject("Screen").AddComponent<Kestrune.Engine.Ui.Canvas>();
         Panel = CardsPanelPlaceholder.Build().GetComponent<CardsPanel>()!;
         Panel.Transform.SetParent(root.Transform, keepWorldPlacement: false);

@@ -296,7 +296,7 @@ public static class CardsPanelPlaceholder
     }
 
     /// <summary>A card entry filling its slot: the slot is its button, and the card's name shows until a visual covers it.</summary>
-    private static CardEntry CardEntryOn(RectTransform slot)
+    public static CardEntry CardEntryOn(RectTransform slot)
     {
         bool wasActive = slot.SceneObject.ActiveSelf;
         slot.SceneObject.SetActive(false);

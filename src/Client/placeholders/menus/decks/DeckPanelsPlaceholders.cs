@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Menus.Decks.Lists;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Placeholders.Menus.Decks;
+
+/// <summary>
+/// The deck screens' stand-in templates and their panel mapping: the cards screen, the card-back chooser, the deck
+/// inspection (a title over a row of cards) and the quick deck choice (a row of decks with a new-deck button).
+/// </summary>
+public static class DeckPanelsPlaceholders
+{
+    public const string InspectDeckAddress = "UI/Panels/InspectDeck";
+    public const string InspectDeckCardAddress = "UI/Panels/InspectDeck/Card";
+    public const string QuickDeckSelectAddress = "UI/Panels/QuickDeckSelect";
+
+    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.18f, 0.94f);
+
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        CardsPanelPlaceholder.Register(catalog);
+        DeckCardBacksidePlaceholder.Register(catalog);
+        catalog.AddTemplate(InspectDeckCardAddress, BuildInspectCard);
+        catalog.AddTemplate(InspectDeckAddress, BuildInspectDeck);
+        catalog.AddTemplate(QuickDeckSelectAddress, BuildQuickDeckSelect);
+        Map(configuration, PanelId.Cards, CardsPanelPlaceholder.Address);
+        Map(configuration, PanelId.DeckCardBackside, DeckCardBacksidePlaceholder.Address);
+        Map(configuration, PanelId.InspectDeck, InspectDeckAddress);
+        Map(configuration, PanelId.QuickDeckSelect, QuickDeckSelectAddress);
+    }
+
+    public static SceneObject BuildInspectDeck()
+    {
+        var (root, panel) = PanelParts.PanelRoot<InspectDeckPanel>("InspectDeck");
+        Backdrop(root);
+        panel.titleText = PanelParts.Text(root, "Title", new Vector2(0.5f, 0.82f), new Vector2(900f, 70f), 44f);
+        var cards = RectTransform.Create("Cards", root);
+        UiRects.Place(cards, new Vector2(0.5f, 0.5f), new Vector2(1700f, CardsPanelPlaceholder.SlotSize.Y * 1.6f));
+        var layout = cards.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 20f;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        panel.cardsRoot = cards;
+        panel.cardTemplate = new ComponentReference<CardEntry>(InspectDeckCardAddress);
+        BackButton(root, panel);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildQuickDeckSelect()
+    {
+        var (root, panel) = PanelParts.PanelRoot<QuickDeckSelectPanel>("QuickDeckSelect");
+        Backdrop(root);
+        var row = RectTransform.Create("Decks", root);
+        UiRects.Place(row, new Vector2(0.5f, 0.55f), new Vector2(1500f, 140f));
+        row.SceneObject.SetActive(false);
+        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 16f;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var list = row.SceneObject.AddComponent<QuickDeckList>();
+        list.deckEntriesRoot = row;
+        list.deckEntryTemplateRef = new ComponentReference<DeckEntry>(CardsPanelPlaceholder.DeckEntryAddress);
+        var create = PanelParts.Button<UITextButton>(root, "NewDeck", new Vector2(0.5f, 0.3f), new Vector2(220f, 60f), PanelParts.BuyColour);
+        create.Text!.SetNonLocalizedText("New deck");
+        list.newDeckButton = create;
+        row.SceneObject.SetActive(true);
+        panel.deckList = list;
+        BackButton(root, panel);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildInspectCard()
+    {
+        var rect = RectTransform.Create("InspectDeckCard");
+        rect.SizeDelta = CardsPanelPlaceholder.SlotSize * 1.5f;
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        CardsPanelPlaceholder.CardEntryOn(rect);
+        return rect.SceneObject;
+    }
+
+    private static void Map(TavroPanelConfiguration configuration, PanelId id, string address) =>
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(address) });
+
+    private static void Backdrop(RectTransform root)
+    {
+        var backdrop = RectTransform.Create("Backdrop", root);
+        UiRects.Stretch(backdrop);
+        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+    }
+
+    private static void BackButton(RectTransform root, TavroPanelBase panel)
+    {
+        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.08f, 0.95f), new Vector2(180f, 56f), PanelParts.ButtonColour);
+        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
+        panel.NavigateBackButton = back;
+    }
+}

@@ -1,0 +1,84 @@
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Menus.Decks.Lists;
+using Kestrune.Client.Net;
+using Kestrune.Client.Placeholders.Menus.Decks;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Game.Deckpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Decks;
+using Protomsg.Gameserver.Api.Deck;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Decks;
+
+/// <summary>The deck rows: the cards screen's and the quick selection's, their entries' marks and their buttons.</summary>
+public sealed class DeckListTests : CardsPanelHost
+{
+    private const ulong Slot = 2002;
+
+    [Fact]
+    public void The_quick_selection_without_a_context_shows_every_deck_valid_and_marks_the_selected_one()
+    {
+        StartPanel();
+
+        var quick = OpenScreen<QuickDeckSelectPanel>(DeckPanelsPlaceholders.BuildQuickDeckSelect);
+
+        Assert.Null(quick.Context);
+        Assert.Equal([MainDeck, SpareDeck], quick.deckList!.Entries.Select(static e => e.DeckId));
+        Assert.All(quick.deckList.Entries, static e => Assert.True(e.IsValid));
+        Assert.Equal([true, false], quick.deckList.Entries.Select(static e => e.IsSelected));
+        Assert.True(quick.deckList.newDeckButton!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Against_a_slot_a_deck_is_valid_only_when_its_validity_says_so_and_one_without_data_is_invalid(bool? success, bool valid)
+    {
+        StartPanel();
+        var deck = new SnapshotDeckData { DeckData = new UserDeckData { Id = 9, RawDisplayName = "Nine" } };
+        if (success is { } ok)
+        {
+            deck.Validity = new SnapshotDeckValidity { ValidityPerBattleModeSlot = { [Slot] = new DeckValidationResult { Success = ok } } };
+        }
+        Decks.CacheSnapshotFragment(new SnapshotFragment { Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = 9, Decks = { deck } } });
+
+        Panel.deckList!.Setup(new DeckEntryContext(new BattleModeSlotEnum(Slot)));
+
+        var entry = Assert.Single(Panel.deckList.Entries);
+        Assert.Equal(valid, entry.IsValid);
+        Assert.Equal(valid ? 0 : 1, entry.stateDecorator!.State);
+        Assert.Equal(1, entry.selectedDecorator!.State);
+    }
+
+    [Fact]
+    public void Without_room_for_a_deck_the_cards_screens_button_stays_and_the_quick_selections_hides_and_without_decks_both_rows_are_empty()
+    {
+        StartPanel();
+        Decks.CacheSnapshotFragment(new SnapshotFragment { Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = MainDeck, CanAddNewDeck = false } });
+        Panel.BuildDeckView();
+        var quick = OpenScreen<QuickDeckSelectPanel>(DeckPanelsPlaceholders.BuildQuickDeckSelect);
+
+        Assert.True(Panel.deckList!.newDeckButton!.SceneObject.ActiveSelf);
+        Assert.False(quick.deckList!.newDeckButton!.SceneObject.ActiveSelf);
+        Assert.Empty(Panel.deckList.Entries);
+        Assert.Empty(quick.deckList.Entries);
+    }
+
+    [Fact]
+    public void A_tap_in_the_quick_selection_sends_the_select_call_for_that_deck_without_waiting()
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckSelectAPIPath, new ScriptedReply.Success(new SelectDeckResponse()));
+        var quick = OpenScreen<QuickDeckSelectPanel>(DeckPanelsPlaceholders.BuildQuickDeckSelect);
+
+        Do(() => quick.deckList!.Entries[1].button!.OnClick.Invoke());
+        StepUntil(() => Server.Received.Count > 0);
+
+        var call = Assert.Single(Server.Received);
+        Assert.Equal(GameServerApiClient.DeckSelectAPIPath, call.Path);
+        Assert.Equal(SpareDeck, SelectDeckRequest.Parser.ParseFrom(call.RequestBytes).DeckId);
+    }
+}
