@@ -5,6 +5,7 @@ using Kestrune.App.Headless;
 using Kestrune.App.Options;
 using Kestrune.App.Screens;
 using Kestrune.App.Screens.Cards;
+using Kestrune.App.Screens.Decks;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.MenuComponents;
@@ -59,7 +60,7 @@ public static partial class GameApp
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        bool game = scene == AppOptions.Scenes.Start;
+        bool game = scene is AppOptions.Scenes.Start or AppOptions.Scenes.Decks;
         if (game)
         {
             try
@@ -80,6 +81,10 @@ public static partial class GameApp
             if (battle is not null)
             {
                 DeveloperBattle.Create(battle);
+            }
+            if (scene == AppOptions.Scenes.Decks)
+            {
+                DecksScene.Create();
             }
             return new FirstScreen(Ruzizo.UiCamera);
         }
@@ -152,7 +157,7 @@ public static partial class GameApp
 
     // Only a run that would otherwise wait on them for ever: a headless game with neither a script nor a frame limit.
     private static FirstStartQuestionsWatch? WatchFirstStartQuestions(AppOptions options, InputScript? script) =>
-        options.Headless && script is null && options.Frames is null && options.Scene == AppOptions.Scenes.Start
+        options.Headless && script is null && options.Frames is null && options.RunsTheGame
             ? FirstStartQuestionsWatch.Start()
             : null;
 

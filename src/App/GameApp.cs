@@ -175,7 +175,7 @@ public static partial class GameApp
             Console.Error.WriteLine(e.Message);
             return false;
         }
-        if (options.Scene == AppOptions.Scenes.Start && ContentCheck.FindFault(contentFolder) is { } contentFault)
+        if (options.RunsTheGame && ContentCheck.FindFault(contentFolder) is { } contentFault)
         {
             Console.Error.WriteLine(contentFault);
             return false;
@@ -294,7 +294,7 @@ public static partial class GameApp
             }
             runner = start.Script is null ? null : StartScript(first, start.Script, scriptedInput!, options.ScreenshotFolder);
             questions = WatchFirstStartQuestions(options, start.Script);
-            if (options.Scene == AppOptions.Scenes.Start)
+            if (options.RunsTheGame)
             {
                 startTimes = StartTimeLog.Install(host, OpenPanel);
                 DescriptorWarmUp.Install();

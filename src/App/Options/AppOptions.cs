@@ -9,7 +9,7 @@ namespace Kestrune.App.Options;
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
-/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components) or <see cref="Scenes.Rewards"/> (the reward sequences).</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components) <see cref="Scenes.Rewards"/> (the reward sequences) or <see cref="Scenes.Decks"/> (the game on the cards screen).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 /// <param name="BattleHeadlessSeed">Run the sample Chess battle headless with this seed and exit; null for a normal run.</param>
 /// <param name="BattleModeId">Start this Chess battle mode once the boot has signed in; null for no battle.</param>
@@ -37,7 +37,10 @@ public sealed record AppOptions(
     public const ulong DefaultBattleModeId = 2002;
 
     /// <summary>Only the game itself (and a battle it starts) needs a game server; the demo scenes run without one.</summary>
-    public bool TalksToGameServer => Scene == Scenes.Start;
+    public bool TalksToGameServer => RunsTheGame;
+
+    /// <summary>The game's own start: the default run, and the decks scene, which signs in as it does.</summary>
+    public bool RunsTheGame => Scene is Scenes.Start or Scenes.Decks;
 
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes
@@ -49,5 +52,6 @@ public sealed record AppOptions(
         public const string Cards = "cards";
         public const string MenuComponents = "menu-components";
         public const string Rewards = "rewards";
+        public const string Decks = "decks";
     }
 }

@@ -8,7 +8,8 @@ namespace Kestrune.App.Scripting;
 /// <summary>
 /// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
 /// <c>wait energy N [SECONDS]</c> (the local player's energy), <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
-/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>drag NAME by DX DY</c>, <c>shot NAME</c>, <c>quit</c>.
+/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>hold NAME SECONDS</c> (press, keep still, release),
+/// <c>drag NAME by DX DY</c>, <c>shot NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
@@ -38,7 +39,7 @@ public sealed class InputScript
                 throw new InputScriptException(step.Line, "release needs a held card drag before it");
             }
 
-            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy)
+            if (holding && step.Kind is ScriptStepKind.Click or ScriptStepKind.Hold or ScriptStepKind.DragCardToCell or ScriptStepKind.DragCellToCell or ScriptStepKind.DragObjectBy)
             {
                 throw new InputScriptException(step.Line, "the held drag must be released first");
             }
@@ -56,6 +57,7 @@ public sealed class InputScript
         "answer" => ParseAnswer(line, words),
         "drag" => ParseDrag(line, words),
         "click" when words.Length > 1 => new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..]) },
+        "hold" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Hold) { Name = string.Join(' ', words[1..^1]), HoldSeconds = Seconds(line, words[^1]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
         "shot" when words.Length == 2 => new ScriptStep(line, ScriptStepKind.Shot) { Name = ShotName(line, words[1]) },
         "quit" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Quit),

@@ -109,6 +109,16 @@ public sealed class InputScriptRunner : Behaviour
                 await Frame(at, release: true, token: token);
                 await Frame(at, token: token);
                 break;
+            case ScriptStepKind.Hold:
+                var held = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);
+                await Frame(held, press: true, token: token);
+                for (float down = 0f; down < step.HoldSeconds; down += Host.Time.UnscaledDeltaTime)
+                {
+                    await Frame(held, token: token);
+                }
+                await Frame(held, release: true, token: token);
+                await Frame(held, token: token);
+                break;
             case ScriptStepKind.DragCardToCell:
                 await Drag(step, () => targets.HandCard(step.HandIndex), $"hand card {step.HandIndex}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
                 break;

@@ -35,6 +35,9 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     /// <summary>How far a drag of an object moves, in screen pixels (x to the right, y up).</summary>
     public Vector2 By { get; init; }
 
+    /// <summary>How long a hold keeps the pointer down on its object, in unscaled seconds.</summary>
+    public float HoldSeconds { get; init; }
+
     /// <summary>A card drag that stops before the release.</summary>
     public bool Hold { get; init; }
 }

@@ -10,6 +10,7 @@ public enum ScriptStepKind
     DragCardToCell,
     DragCellToCell,
     Click,
+    Hold,
     DragObjectBy,
     Release,
     Shot,

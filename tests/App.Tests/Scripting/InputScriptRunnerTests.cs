@@ -42,6 +42,28 @@ public sealed class InputScriptRunnerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1.2f, "hold")]
+    [InlineData(0.1f, "click")]
+    public void A_hold_keeps_the_pointer_down_on_the_object_for_its_seconds_so_a_long_one_holds_and_a_short_one_clicks(float seconds, string expected)
+    {
+        var root = RectTransform.Create("Canvas");
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var rect = RectTransform.Create("Deck Card", root.Transform);
+        rect.SizeDelta = new Vector2(80f, 40f);
+        rect.SceneObject.AddComponent<Image>();
+        var button = rect.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton>();
+        var events = new List<string>();
+        button.OnClick.AddListener(() => events.Add("click"));
+        button.SetOnHoldHandler(() => events.Add("hold"));
+
+        var runner = Run(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hold Deck Card {seconds}\nquit\n"));
+
+        Assert.True(runner.Finished, runner.Failure);
+        Assert.Equal([expected], events);
+    }
+
+    [Theory]
     [InlineData("wait phase Battle 0.2", "line 1: phase Battle was not reached within 0.2 s")]
     [InlineData("quit\n", null)]
     public void A_wait_past_its_limit_stops_the_script_and_asks_the_game_to_quit(string script, string? failure)
