@@ -30,7 +30,7 @@ public static class AppOptionsParser
                              --scene or --battle-headless
           --seed N           the seed of the --battle (a whole number, default 0)
           --input-script FILE  play the steps of FILE through the scripted pointer (wait phase, wait panel,
-                             answer, drag, click, release, shot, quit); exit 1 when a target is missing or a
+                             answer, drag, click, hold, release, shot, quit); exit 1 when a target is missing or a
                              wait runs out
           --screenshot-dir DIR  save the input script's shots in DIR (a folder that exists; needs a window)
           --help             show this text

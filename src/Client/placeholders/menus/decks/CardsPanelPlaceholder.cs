@@ -30,9 +30,9 @@ public static class CardsPanelPlaceholder
     public const string CardRowAddress = "UI/Panels/Cards/CardRow";
     public const string CategoryTitleAddress = "UI/Panels/Cards/CategoryTitle";
     public const string DeckSlotAddress = "UI/Panels/Cards/DeckSlot";
-    public const float GridScale = 0.42f;
+    public const float GridScale = 0.3f;
     public static readonly Vector2 GridSize = new(1536f, 1300f);
-    public static readonly Vector2 SlotSize = new(130f, 190f);
+    public static readonly Vector2 SlotSize = new(96f, 140f);
 
     private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
     private static readonly Color s_card = new(0.22f, 0.26f, 0.38f);
@@ -62,7 +62,7 @@ public static class CardsPanelPlaceholder
         panel.cardList = BuildGrid(root);
         BuildEditTop(root, panel);
         panel.cardContextMenu = BuildContextMenu(root);
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.08f, 0.95f), new Vector2(180f, 56f), PanelParts.ButtonColour);
+        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), PanelParts.ButtonColour, 24f);
         back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
         panel.NavigateBackButton = back;
         root.SceneObject.SetActive(true);
@@ -72,30 +72,25 @@ public static class CardsPanelPlaceholder
     private static DeckList BuildDeckRow(RectTransform root)
     {
         var row = RectTransform.Create("DeckRow", root);
-        UiRects.Place(row, new Vector2(0.5f, 0.82f), new Vector2(1500f, 150f));
+        UiRects.Place(row, new Vector2(0.5f, 0.8f), new Vector2(1100f, 110f));
         row.SceneObject.SetActive(false);
-        var content = RectTransform.Create("Content", row);
-        UiRects.Stretch(content);
-        var layout = content.SceneObject.AddComponent<HorizontalLayout>();
+        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 16f;
         layout.ChildAlignment = Alignment.MiddleLeft;
         layout.ControlChildWidth = false;
         layout.ControlChildHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        var scroll = row.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Vertical = false;
+        // A few decks fit the row; the entries sit on the row itself.
         var list = row.SceneObject.AddComponent<DeckList>();
-        list.scrollView = scroll;
         list.deckEntryTemplateRef = new ComponentReference<DeckEntry>(DeckEntryAddress);
         row.SceneObject.SetActive(true);
 
-        var create = PanelParts.Button<UITextButton>(root, "NewDeck", new Vector2(0.84f, 0.93f), new Vector2(200f, 56f), PanelParts.BuyColour);
+        var create = PanelParts.Button<UITextButton>(root, "NewDeck", new Vector2(0.87f, 0.93f), new Vector2(170f, 48f), PanelParts.BuyColour, 24f);
         create.Text!.SetNonLocalizedText("New deck");
         list.newDeckButton = create.SceneObject.AddComponent<NewDeckContextButton>();
         list.newDeckButton.button = create;
-        var auto = PanelParts.Button<UITextButton>(root, "AutoDeck", new Vector2(0.66f, 0.93f), new Vector2(200f, 56f), PanelParts.ButtonColour);
+        var auto = PanelParts.Button<UITextButton>(root, "AutoDeck", new Vector2(0.72f, 0.93f), new Vector2(170f, 48f), PanelParts.ButtonColour, 24f);
         auto.Text!.SetNonLocalizedText("Auto-build");
         list.autoBuildDeckButton = auto.SceneObject.AddComponent<AutoDeckContextButton>();
         list.autoBuildDeckButton.button = auto;
@@ -106,7 +101,7 @@ public static class CardsPanelPlaceholder
     {
         var viewport = RectTransform.Create("CardGrid", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.36f), GridSize);
+        UiRects.Place(viewport, new Vector2(0.5f, 0.33f), GridSize);
         viewport.LocalScale = new Vector3(GridScale);
         var content = RectTransform.Create("Content", viewport);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
@@ -125,19 +120,19 @@ public static class CardsPanelPlaceholder
     private static void BuildEditTop(RectTransform root, CardsPanel panel)
     {
         var top = RectTransform.Create("EditDeckTop", root);
-        UiRects.Place(top, new Vector2(0.5f, 0.8f), new Vector2(1860f, 330f));
+        UiRects.Place(top, new Vector2(0.5f, 0.79f), new Vector2(1240f, 260f));
         top.SceneObject.AddComponent<Image>().Color = s_top;
         panel.editDeckTop = top;
 
         var deck = RectTransform.Create("Deck", top);
-        UiRects.Place(deck, new Vector2(0.4f, 0.45f), new Vector2(1100f, 300f));
+        UiRects.Place(deck, new Vector2(0.38f, 0.45f), new Vector2(860f, 230f));
         deck.SceneObject.SetActive(false);
         var widget = deck.SceneObject.AddComponent<UserDeckUi>();
         var slots = RectTransform.Create("Slots", deck);
-        UiRects.Place(slots, new Vector2(0.5f, 0.38f), new Vector2(1100f, SlotSize.Y));
+        UiRects.Place(slots, new Vector2(0.5f, 0.36f), new Vector2(860f, SlotSize.Y));
         var grid = slots.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = SlotSize;
-        grid.Spacing = new Vector2(14f, 0f);
+        grid.Spacing = new Vector2(12f, 0f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 6;
         grid.ChildAlignment = Alignment.MiddleCenter;
@@ -145,16 +140,16 @@ public static class CardsPanelPlaceholder
         widget.gridLayout = grid;
         widget.slotPrefab = new ComponentReference<CardSlotEntry>(DeckSlotAddress);
         widget.deckNameField = NameField(deck);
-        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.92f, 0.9f), new Vector2(160f, 40f), 26f);
+        widget.teamPowerText = PanelParts.Text(deck, "TeamPower", new Vector2(0.9f, 0.9f), new Vector2(120f, 36f), 24f);
         deck.SceneObject.SetActive(true);
         panel.userDeckUi = widget;
 
-        panel.closeEditDeckButton = EditButton(top, "CloseEdit", new Vector2(0.9f, 0.82f), "Done", PanelParts.BuyColour);
-        panel.selectDeckButton = EditButton(top, "Select", new Vector2(0.9f, 0.6f), "Select", PanelParts.BuyColour);
-        panel.deleteDeckButton = EditButton(top, "Delete", new Vector2(0.9f, 0.38f), "Delete", s_invalid);
-        panel.selectCardBacksideButton = EditButton(top, "CardBack", new Vector2(0.9f, 0.16f), "Card back", PanelParts.ButtonColour);
+        panel.closeEditDeckButton = EditButton(top, "CloseEdit", new Vector2(0.91f, 0.85f), "Done", PanelParts.BuyColour);
+        panel.selectDeckButton = EditButton(top, "Select", new Vector2(0.91f, 0.62f), "Select", PanelParts.BuyColour);
+        panel.deleteDeckButton = EditButton(top, "Delete", new Vector2(0.91f, 0.39f), "Delete", s_invalid);
+        panel.selectCardBacksideButton = EditButton(top, "CardBackButton", new Vector2(0.91f, 0.16f), "Card back", PanelParts.ButtonColour);
         var back = RectTransform.Create("CardBack", top);
-        UiRects.Place(back, new Vector2(0.79f, 0.45f), new Vector2(110f, 160f));
+        UiRects.Place(back, new Vector2(0.77f, 0.45f), new Vector2(80f, 116f));
         back.SceneObject.AddComponent<Image>();
         panel.cardBacksideImage = back.SceneObject.AddComponent<AsyncImageLoader>();
     }
@@ -162,12 +157,12 @@ public static class CardsPanelPlaceholder
     private static TextInputField NameField(RectTransform parent)
     {
         var rect = RectTransform.Create("Name", parent);
-        UiRects.Place(rect, new Vector2(0.5f, 0.9f), new Vector2(460f, 48f));
+        UiRects.Place(rect, new Vector2(0.5f, 0.92f), new Vector2(400f, 40f));
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var textRect = RectTransform.Create("Text", rect);
         UiRects.Stretch(textRect);
         var text = textRect.SceneObject.AddComponent<TextBlock>();
-        text.FontSize = 30f;
+        text.FontSize = 26f;
         text.Color = PanelParts.TextColour;
         text.Alignment = Alignment.MiddleCenter;
         text.RichText = false;
@@ -181,7 +176,7 @@ public static class CardsPanelPlaceholder
 
     private static UITextButton EditButton(RectTransform parent, string name, Vector2 anchor, string label, Color colour)
     {
-        var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(200f, 58f), colour, 26f);
+        var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(160f, 44f), colour, 22f);
         button.Text!.SetNonLocalizedText(label);
         return button;
     }
@@ -193,24 +188,24 @@ public static class CardsPanelPlaceholder
         holder.SceneObject.SetActive(false);
         var menu = holder.SceneObject.AddComponent<CardContextMenu>();
         var menuObject = RectTransform.Create("Menu", holder);
-        menuObject.SizeDelta = new Vector2(SlotSize.X + 40f, SlotSize.Y + 170f);
+        menuObject.SizeDelta = new Vector2(SlotSize.X + 80f, SlotSize.Y + 130f);
         menuObject.SceneObject.AddComponent<Image>().Color = PanelParts.Frame;
         var card = RectTransform.Create("Card", menuObject);
-        UiRects.Place(card, new Vector2(0.5f, 0.5f), SlotSize, new Vector2(0f, 40f));
+        UiRects.Place(card, new Vector2(0.5f, 0.5f), SlotSize, new Vector2(0f, 50f));
         card.SceneObject.AddComponent<Image>().Color = s_card;
-        menu.cardEntry = CardEntryOn(card);
+        menu.cardEntry = CardEntryOn(card, 16f);
         var area = RectTransform.Create("CardArea", card);
         UiRects.Stretch(area);
         area.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         area.SceneObject.SetActive(false);
         menu.contextMenuButton = area.SceneObject.AddComponent<UIGenericButton>();
         area.SceneObject.SetActive(true);
-        menu.inspectButton = EditButton(menuObject, "Inspect", new Vector2(0.5f, 0.17f), "Inspect", PanelParts.ButtonColour);
-        menu.useButton = EditButton(menuObject, "Use", new Vector2(0.5f, 0.05f), "Add", PanelParts.BuyColour);
-        menu.removeButton = EditButton(menuObject, "Remove", new Vector2(0.5f, 0.05f), "Remove", s_invalid);
+        menu.inspectButton = EditButton(menuObject, "Inspect", new Vector2(0.5f, 0.22f), "Inspect", PanelParts.ButtonColour);
+        menu.useButton = EditButton(menuObject, "Use", new Vector2(0.5f, 0.08f), "Add", PanelParts.BuyColour);
+        menu.removeButton = EditButton(menuObject, "Remove", new Vector2(0.5f, 0.08f), "Remove", s_invalid);
         foreach (var button in new UIGenericButton?[] { menu.inspectButton, menu.useButton, menu.removeButton })
         {
-            ((RectTransform)button!.Transform).SizeDelta = new Vector2(SlotSize.X + 20f, 50f);
+            ((RectTransform)button!.Transform).SizeDelta = new Vector2(SlotSize.X + 60f, 40f);
         }
         menu.contextMenuObject = menuObject;
         menu.contextMenuObjectParent = holder;
@@ -221,7 +216,7 @@ public static class CardsPanelPlaceholder
     private static SceneObject BuildDeckEntry()
     {
         var rect = RectTransform.Create("DeckEntry");
-        rect.SizeDelta = new Vector2(230f, 120f);
+        rect.SizeDelta = new Vector2(180f, 96f);
         rect.SceneObject.SetActive(false);
         var frame = RectTransform.Create("Selected", rect);
         UiRects.Stretch(frame);
@@ -232,14 +227,14 @@ public static class CardsPanelPlaceholder
         face.OffsetMax = new Vector2(-5f, -5f);
         face.SceneObject.AddComponent<Image>().Color = s_card;
         var icon = RectTransform.Create("Icon", face);
-        UiRects.Place(icon, new Vector2(0.17f, 0.5f), new Vector2(60f, 88f));
+        UiRects.Place(icon, new Vector2(0.17f, 0.5f), new Vector2(46f, 68f));
         icon.SceneObject.AddComponent<Image>();
         var invalid = RectTransform.Create("Invalid", face);
         UiRects.Place(invalid, new Vector2(0.92f, 0.82f), new Vector2(22f, 22f));
         invalid.SceneObject.AddComponent<Image>().Color = s_invalid;
         var entry = rect.SceneObject.AddComponent<DeckEntry>();
         entry.deckImage = icon.SceneObject.AddComponent<AsyncImageLoader>();
-        entry.nameText = PanelParts.Text(face, "Name", new Vector2(0.62f, 0.5f), new Vector2(140f, 90f), 24f);
+        entry.nameText = PanelParts.Text(face, "Name", new Vector2(0.62f, 0.5f), new Vector2(110f, 70f), 20f);
         entry.button = rect.SceneObject.AddComponent<UIGenericButton>();
         entry.selectedDecorator = Toggle(frame.SceneObject);
         entry.stateDecorator = Toggle(invalid.SceneObject);
@@ -259,7 +254,7 @@ public static class CardsPanelPlaceholder
             entryRoot.AnchorMin = entryRoot.AnchorMax = new Vector2(0f, 0.5f);
             entryRoot.SizeDelta = new Vector2(cardRow.cardEntryWidth, 520f);
             entryRoot.SceneObject.AddComponent<Image>().Color = s_card;
-            cardRow.cards.Add(CardEntryOn(entryRoot));
+            cardRow.cards.Add(CardEntryOn(entryRoot, 56f));
         }
         row.SceneObject.SetActive(true);
         return row.SceneObject;
@@ -275,7 +270,7 @@ public static class CardsPanelPlaceholder
         UiRects.Stretch(card);
         card.SceneObject.AddComponent<Image>().Color = s_card;
         var slot = rect.SceneObject.AddComponent<CardSlotEntry>();
-        slot.cardEntry = CardEntryOn(card);
+        slot.cardEntry = CardEntryOn(card, 16f);
         return rect.SceneObject;
     }
 
@@ -296,7 +291,7 @@ public static class CardsPanelPlaceholder
     }
 
     /// <summary>A card entry filling its slot: the slot is its button, and the card's name shows until a visual covers it.</summary>
-    public static CardEntry CardEntryOn(RectTransform slot)
+    public static CardEntry CardEntryOn(RectTransform slot, float fontSize)
     {
         bool wasActive = slot.SceneObject.ActiveSelf;
         slot.SceneObject.SetActive(false);
@@ -305,7 +300,7 @@ public static class CardsPanelPlaceholder
         UiRects.Stretch(entry.cardRoot);
         entry.button = slot.SceneObject.AddComponent<UIGenericButton>();
         entry.cardHitBox = slot.SceneObject.GetComponent<Image>();
-        var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(120f, 60f), 20f);
+        var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(fontSize * 7f, fontSize * 3f), fontSize);
         name.SceneObject.AddComponent<CardNameLabel>().entry = entry;
         slot.SceneObject.SetActive(wasActive);
         return entry;

@@ -98,7 +98,7 @@ public static class DeckPanelsPlaceholders
         rect.SizeDelta = CardsPanelPlaceholder.SlotSize * 1.5f;
         rect.SceneObject.SetActive(false);
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
-        CardsPanelPlaceholder.CardEntryOn(rect);
+        CardsPanelPlaceholder.CardEntryOn(rect, 20f);
         return rect.SceneObject;
     }
 
