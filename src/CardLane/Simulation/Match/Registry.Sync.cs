@@ -57,7 +57,7 @@ public sealed partial class Registry
         _nextCardId = new CardInstanceIdentifier(matchState.NextCardInstanceId);
         foreach (SimulationSyncState.Types.Player playerState in matchState.Players)
         {
-            _players[new PlayerIdentifier(playerState.PlayerId)].ApplySimulationSyncState(playerState);
+            _playersById[new PlayerIdentifier(playerState.PlayerId)].ApplySimulationSyncState(playerState);
         }
 
         _matchInstance?.ApplySimulationSyncState(matchState.MatchInstance, world, this);
@@ -80,7 +80,7 @@ public sealed partial class Registry
 
         foreach (SimulationSyncState.Types.Player playerState in matchState.Players)
         {
-            _players[new PlayerIdentifier(playerState.PlayerId)].ApplyPileState(playerState, this);
+            _playersById[new PlayerIdentifier(playerState.PlayerId)].ApplyPileState(playerState, this);
         }
 
         _cardModifiers.ApplySimulationSyncState(matchState.CardInstanceModifiers, world, simulation);
@@ -95,7 +95,7 @@ public sealed partial class Registry
         foreach (SimulationSyncState.Types.Player playerState in matchState.Players)
         {
             var identifier = new PlayerIdentifier(playerState.PlayerId);
-            if (!_players.ContainsKey(identifier))
+            if (!_playersById.ContainsKey(identifier))
             {
                 throw new InvalidOperationException(string.Format(
                     System.Globalization.CultureInfo.InvariantCulture, "Player '{0}' in the SSS does not exist", identifier));

@@ -21,6 +21,11 @@ public sealed partial class Registry
     private readonly OrderedDictionary<PlayerIdentifier, Player> _players = new(2);
     private readonly OrderedDictionary<Side, Team> _teams = new(2);
     private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
+
+    // The ordered maps keep the order; look-ups go through these, since the ordered map boxes a struct key on
+    // every look-up. Neither map ever loses an entry.
+    private readonly Dictionary<PlayerIdentifier, Player> _playersById = new(2);
+    private readonly Dictionary<CardInstanceIdentifier, CardInstance> _cardsById = [];
     private readonly CardPile _fieldPile = new(CardPileIdentifier.CreateField());
     private readonly CardPile _voidPile = new(CardPileIdentifier.CreateVoid());
     private readonly MatchCounters _counters = new();
@@ -100,6 +105,7 @@ public sealed partial class Registry
     {
         var player = new Player(identifier, this, simulation, customizations);
         _players[identifier] = player;
+        _playersById[identifier] = player;
         return player;
     }
 
@@ -109,12 +115,13 @@ public sealed partial class Registry
         ArgumentNullException.ThrowIfNull(simulation);
         var card = new CardInstance(identifier, simulation);
         _cards[identifier] = card;
+        _cardsById[identifier] = card;
         return card;
     }
 
     /// <summary>No player for 0; otherwise the player.</summary>
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>
-    public Player? ResolvePlayer(PlayerIdentifier identifier) => identifier.IsValid ? _players[identifier] : null;
+    public Player? ResolvePlayer(PlayerIdentifier identifier) => identifier.IsValid ? _playersById[identifier] : null;
 
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>
     public Player? ResolvePlayer(uint identifier) => ResolvePlayer(new PlayerIdentifier(identifier));
@@ -125,7 +132,7 @@ public sealed partial class Registry
 
     /// <summary>The card, or none for 0 or an identifier without a card.</summary>
     public CardInstance? ResolveCardInstance(CardInstanceIdentifier identifier) =>
-        identifier.IsValid && _cards.TryGetValue(identifier, out CardInstance? card) ? card : null;
+        identifier.IsValid && _cardsById.TryGetValue(identifier, out CardInstance? card) ? card : null;
 
     /// <summary>
     /// None for an invalid identifier; the shared pile for the void and the field whatever the owner; otherwise the

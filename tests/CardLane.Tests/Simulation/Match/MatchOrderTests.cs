@@ -55,6 +55,43 @@ public sealed class MatchOrderTests
     }
 
     [Fact]
+    public void Walking_the_ordered_players_and_resolving_players_and_cards_allocate_nothing()
+    {
+        _match.TurnCounter!.SetTurnNumber(1);
+        CardInstanceIdentifier cardId = Registry.CreateCardIdentifier();
+        CardInstance card = Registry.CreateCardInstance(cardId, _simulation);
+        Assert.Equal(3u, Walk(Registry, cardId));
+        Assert.Same(card, Registry.ResolveCardInstance(cardId));
+        Assert.Null(Registry.ResolveCardInstance(new CardInstanceIdentifier(99)));
+
+        // The runtime's one-off work lands in one window at most, so the quietest of three counts.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                Walk(Registry, cardId);
+            }
+
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+
+        static uint Walk(Registry registry, CardInstanceIdentifier cardId)
+        {
+            uint sum = 0;
+            foreach (Player player in registry.GetOrderedPlayers())
+            {
+                sum += registry.ResolvePlayer(player.Identifier)!.Identifier.Id;
+            }
+
+            return registry.ResolveCardInstance(cardId) is null ? 0 : sum;
+        }
+    }
+
+    [Fact]
     public void A_player_order_without_sides_empties_the_side_order()
     {
         _match.TurnCounter!.SetTurnNumber(1);
