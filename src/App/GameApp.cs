@@ -127,6 +127,11 @@ public static partial class GameApp
             exitCode = HeadlessBattleRun.Run(options.ContentFolder, seed, Console.Out, Console.Error);
             return false;
         }
+        if (options.CardLaneSelfPlay is { } selfPlay)
+        {
+            exitCode = CardLaneSelfPlayRun.Run(options.ContentFolder, selfPlay.FirstSeed, selfPlay.Matches, Console.Out, Console.Error);
+            return false;
+        }
         if (options.ScreenshotPath is { } screenshot && !CanWriteScreenshot(screenshot))
         {
             exitCode = ExitFailure;

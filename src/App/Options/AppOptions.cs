@@ -16,6 +16,7 @@ namespace Kestrune.App.Options;
 /// <param name="BattleSeed">The seed of that battle.</param>
 /// <param name="InputScriptPath">Play the steps of this input script, or null.</param>
 /// <param name="ScreenshotFolder">Where the input script's shots are saved, or null.</param>
+/// <param name="CardLaneSelfPlay">Play this many card-lane matches bot against bot from this first seed and exit; null for a normal run.</param>
 public sealed record AppOptions(
     int? Frames = null,
     string? ScreenshotPath = null,
@@ -31,7 +32,8 @@ public sealed record AppOptions(
     ulong? BattleModeId = null,
     int BattleSeed = 0,
     string? InputScriptPath = null,
-    string? ScreenshotFolder = null)
+    string? ScreenshotFolder = null,
+    (int FirstSeed, int Matches)? CardLaneSelfPlay = null)
 {
     /// <summary>The battle <c>--battle</c> starts when it names none: the sample battle with its placement phase.</summary>
     public const ulong DefaultBattleModeId = 2002;

@@ -25,6 +25,10 @@ public static class AppOptionsParser
           --battle-headless SEED  run the sample Chess battle with SEED (a whole number) without a window,
                              a game server or writing to the data folder, print its result and exit
                              (0 decided, 3 undecided at the step cap); not with --screenshot or --frames
+          --cardlane-selfplay SEED N  play N card-lane matches bot against bot with seeds SEED to SEED+N-1,
+                             engine only, without a window, a game server or the data folder; one line per
+                             match and a summary (0 all decided, 1 a match failed, 3 one undecided after 100
+                             turns); not with --screenshot or --frames
           --battle [ID]      once signed in, start Chess battle mode ID (default 2002, the sample battle with
                              placement) through the battle service; back to the menu when it ends; not with
                              --scene or --battle-headless
@@ -65,6 +69,7 @@ public static class AppOptionsParser
                 "--verbose" => options with { Verbose = true },
                 "--server" => options with { ServerUrl = ValueOf(args, ref i) },
                 "--battle-headless" => options with { BattleHeadlessSeed = ParseSeed(name, ValueOf(args, ref i)) },
+                "--cardlane-selfplay" => options with { CardLaneSelfPlay = ParseSelfPlay(args, ref i) },
                 "--battle" => options with { BattleModeId = OptionalBattleModeId(args, ref i) },
                 "--seed" => options with { BattleSeed = ParseSeed(name, ValueOf(args, ref i)) },
                 "--input-script" => options with { InputScriptPath = ValueOf(args, ref i) },
@@ -84,6 +89,10 @@ public static class AppOptionsParser
         if (options.BattleHeadlessSeed is not null && options.InputScriptPath is not null)
         {
             throw new UsageException("--battle-headless plays the local player by itself: no --input-script with it.");
+        }
+        if (options.CardLaneSelfPlay is not null && (options.ScreenshotPath is not null || options.Frames is not null))
+        {
+            throw new UsageException("--cardlane-selfplay plays its matches without a window: no --screenshot or --frames with it.");
         }
         CheckBattle(options, seen);
         if (options.ScreenshotFolder is { } shots)
@@ -133,6 +142,25 @@ public static class AppOptionsParser
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new UsageException($"{name} needs a whole-number seed, not \"{text}\".");
+
+    private static (int FirstSeed, int Matches) ParseSelfPlay(IReadOnlyList<string> args, ref int index)
+    {
+        const string name = "--cardlane-selfplay";
+        var seed = ParseSeed(name, ValueOf(args, ref index));
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"{name} needs a seed and a number of matches.");
+        }
+        var text = args[++index];
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var matches) || matches < 1)
+        {
+            throw new UsageException($"{name} needs a number of matches of at least 1, not \"{text}\".");
+        }
+        // The last match's seed must still be a whole number the engine takes.
+        return (long)seed + matches - 1 <= int.MaxValue
+            ? (seed, matches)
+            : throw new UsageException($"{name}: the seeds from {seed} for {matches} matches run past {int.MaxValue}.");
+    }
 
     // The battle mode id is optional: a next word that is not an option is the id.
     private static ulong OptionalBattleModeId(IReadOnlyList<string> args, ref int index)
