@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Kestrune.Client.Boot.Flows.Rewards;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.FlowTasks;

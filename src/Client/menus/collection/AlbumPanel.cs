@@ -1,4 +1,3 @@
-using Kestrune.Client.Boot.Flows.Rewards;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;

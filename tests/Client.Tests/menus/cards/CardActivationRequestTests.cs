@@ -1,7 +1,7 @@
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
-using Kestrune.Client.Tests.Boot.Flows.Rewards;
+using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

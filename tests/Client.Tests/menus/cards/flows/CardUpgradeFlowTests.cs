@@ -1,7 +1,7 @@
 using Kestrune.Client.Menus.Cards.Flows;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
-using Kestrune.Client.Tests.Boot.Flows.Rewards;
+using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;

@@ -2,14 +2,13 @@ using Google.Protobuf;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.State.TopBar;
-using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.TopBar;
-namespace Kestrune.Client.Boot.Flows.Rewards;
+namespace Kestrune.Client.State.Transactions;
 
 /// <summary>
 /// One game-server call that grants something, and the showing of what it granted: a reward ticket goes out with

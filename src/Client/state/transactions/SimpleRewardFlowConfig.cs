@@ -1,8 +1,7 @@
 using Kestrune.Client.FlowTasks.Api;
-using Kestrune.Client.State.Transactions;
 
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
-namespace Kestrune.Client.Boot.Flows.Rewards;
+namespace Kestrune.Client.State.Transactions;
 
 /// <summary>A rewarding game-server call: the call itself, where its rewards fly from and what it is expected to grant.</summary>
 public class SimpleRewardFlowConfig : ApiCallTaskInput

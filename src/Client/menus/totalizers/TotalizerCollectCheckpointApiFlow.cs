@@ -5,12 +5,11 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api.Totalizer;
-using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
 using CollectStatus = Protomsg.Gameserver.Api.Totalizer.CollectTotalizerCheckpointResponse.Types.Status;
 
-namespace Kestrune.Client.Boot.Flows.Rewards;
+namespace Kestrune.Client.Menus.Totalizers;
 
 /// <summary>
 /// Collects one checkpoint of a totalizer: the checkpoint shows collected at once, the rewarding call runs, and the

@@ -9,7 +9,6 @@ using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -35,7 +34,7 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.TopBar;
 using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 
-namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
+namespace Kestrune.Client.Tests.State.Transactions;
 
 /// <summary>
 /// The reward flows' services over the scripted game server: the transaction service (the economy cache) with the

@@ -1,9 +1,7 @@
-using Kestrune.Client.Boot.Flows.Rewards;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Tests.State.Transactions;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
@@ -14,7 +12,7 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
 using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 
-namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
+namespace Kestrune.Client.Tests.State.Transactions;
 
 /// <summary>A rewarding call: its ticket goes out with the call, the rewards it grants are shown and consumed under it.</summary>
 public sealed class SimpleRewardFlowTests : RewardFlowHost

@@ -1,61 +1,27 @@
-using Kestrune.Client.Boot.Flows.Rewards;
 using Kestrune.Client.FlowTasks;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
-using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
-using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
-using Protomsg.Game.Questspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData.Economy;
-using Protomsg.Gameserver.Api.Quests;
 using Protomsg.Gameserver.Api.Totalizer;
 using Xunit;
 using Kestrune.Client.Menus.Totalizers;
 using AssetCheckpoint = Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint;
 using CheckpointState = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState;
-using QuestStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
 using TotalizerStatus = Protomsg.Gameserver.Api.Totalizer.CollectTotalizerCheckpointResponse.Types.Status;
 
-namespace Kestrune.Client.Tests.Boot.Flows.Rewards;
+namespace Kestrune.Client.Tests.Menus.Totalizers;
 
-/// <summary>Collecting a quest's or a totalizer checkpoint's reward: the element's look before and after the server's answer.</summary>
-public sealed class CollectApiFlowTests : RewardFlowHost
+/// <summary>Collecting a totalizer checkpoint's reward: the checkpoint's look before and after the server's answer.</summary>
+public sealed class TotalizerCollectCheckpointApiFlowTests : RewardFlowHost
 {
-    private const ulong Group = 31;
     private const ulong Totalizer = 7;
     private const long Points = 100;
-
-    [Theory]
-    [InlineData(QuestStatus.Success, FlowTaskStatus.Succeeded, false)]
-    [InlineData(QuestStatus.CollectBlockedByUncollectedTotalizer, FlowTaskStatus.Faulted, true)]
-    [InlineData(QuestStatus.Unspecified, FlowTaskStatus.Pending, false)]
-    public void A_quest_shows_collected_at_once_and_only_a_totalizer_block_says_so_in_a_toast(QuestStatus status, FlowTaskStatus outcome, bool toast)
-    {
-        StartServices();
-        ScriptConsume();
-        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath, new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = status }));
-        var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
-        quest.button = quest.SceneObject.AddComponent<UIGenericButton>();
-        quest.QuestId = 0xABCDEF;
-
-        var flow = FlowTaskBase.Create<QuestGroupQuestCollectApiFlow>(Services, new CancellationTokenSource(), Channel);
-        var run = Begin(() => flow.Run(Group, quest));
-        Assert.Equal(QuestProgressStateSnapshot.Collected, quest.State);
-        Assert.False(quest.button.Interactable);
-        Finish(run);
-
-        Assert.True(run.IsCompletedSuccessfully);
-        Assert.Equal(outcome, flow.Status);
-        Assert.Equal(toast ? [LocalizationEntries.FORCE_COLLECT_TOTALIZER] : Array.Empty<LocalizedKey?>(), ShownToasts());
-        var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
-        Assert.Equal((Group, 0xABCDEFUL), (request.QuestGroupUid, request.QuestId));
-        Assert.False(quest.button.Interactable);
-    }
 
     [Theory]
     [InlineData(TotalizerStatus.Unspecified, CheckpointState.Collected, FlowTaskStatus.Pending)]
@@ -121,7 +87,7 @@ public sealed class CollectApiFlowTests : RewardFlowHost
     {
         public List<CheckpointState> States { get; } = [];
 
-        public long Points => CollectApiFlowTests.Points;
+        public long Points => TotalizerCollectCheckpointApiFlowTests.Points;
 
         public Bonanza? Reward => null;
 

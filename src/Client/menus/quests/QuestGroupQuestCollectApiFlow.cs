@@ -1,6 +1,5 @@
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Transactions;
@@ -10,7 +9,7 @@ using Protomsg.Gameserver.Api.Quests;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using CollectStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
 
-namespace Kestrune.Client.Boot.Flows.Rewards;
+namespace Kestrune.Client.Menus.Quests;
 
 /// <summary>
 /// Collects the reward of one quest of a quest group: the quest shows collected at once, the rewarding call runs,

@@ -1,0 +1,48 @@
+using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.State.Transactions;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.World;
+using Protomsg.Game.Questspb;
+using Protomsg.Gameserver.Api.Quests;
+using Xunit;
+using QuestStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
+
+namespace Kestrune.Client.Tests.Menus.Quests;
+
+/// <summary>Collecting a quest's reward: the quest's look before and after the server's answer.</summary>
+public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
+{
+    private const ulong Group = 31;
+
+    [Theory]
+    [InlineData(QuestStatus.Success, FlowTaskStatus.Succeeded, false)]
+    [InlineData(QuestStatus.CollectBlockedByUncollectedTotalizer, FlowTaskStatus.Faulted, true)]
+    [InlineData(QuestStatus.Unspecified, FlowTaskStatus.Pending, false)]
+    public void A_quest_shows_collected_at_once_and_only_a_totalizer_block_says_so_in_a_toast(QuestStatus status, FlowTaskStatus outcome, bool toast)
+    {
+        StartServices();
+        ScriptConsume();
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath, new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = status }));
+        var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
+        quest.button = quest.SceneObject.AddComponent<UIGenericButton>();
+        quest.QuestId = 0xABCDEF;
+
+        var flow = FlowTaskBase.Create<QuestGroupQuestCollectApiFlow>(Services, new CancellationTokenSource(), Channel);
+        var run = Begin(() => flow.Run(Group, quest));
+        Assert.Equal(QuestProgressStateSnapshot.Collected, quest.State);
+        Assert.False(quest.button.Interactable);
+        Finish(run);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(outcome, flow.Status);
+        Assert.Equal(toast ? [LocalizationEntries.FORCE_COLLECT_TOTALIZER] : Array.Empty<LocalizedKey?>(), ShownToasts());
+        var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
+        Assert.Equal((Group, 0xABCDEFUL), (request.QuestGroupUid, request.QuestId));
+        Assert.False(quest.button.Interactable);
+    }
+}
