@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Cards;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.GameData.Cards;
@@ -32,10 +33,13 @@ public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAss
     {
     }
 
-    /// <summary>The stat of the card's chess character; zero without the card, its chess data or a valid character id.</summary>
-    public BaseStatResult GetCardChessStat(ulong cardId, CharacterStat stat, CardLevels levels, bool applyPowerCurves)
+    /// <summary>
+    /// The stat of the card's chess character; zero without the card, its chess data or a valid character id. The
+    /// card is its enumeration value, which the world maps to the card's asset.
+    /// </summary>
+    public BaseStatResult GetCardChessStat(CardEnum cardId, CharacterStat stat, CardLevels levels, bool applyPowerCurves)
     {
-        if (_world?.Get() is not { } world || !world.GetAssetRaw<CardData>(cardId, out var card) || card?.ChessData is not { ChessCharacterId: not 0 } chess)
+        if (_world?.Get() is not { } world || !world.GetCard(cardId, out var card) || card.ChessData is not { ChessCharacterId: not 0 } chess)
         {
             return BaseStatResult.Zero;
         }
@@ -48,7 +52,7 @@ public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAss
         CombatMathUtils.CalculateCharacterStat(_world?.Get(), chessCharacterId, stat, levels, _globalAssets?.Get()?.CombatMathConfig ?? new CombatMathConfig(), applyPowerCurves);
 
     /// <summary>The curved stat at <paramref name="toLevel"/> minus that at <paramref name="fromLevel"/>.</summary>
-    public int GetCardChessStatDelta(ulong cardId, CharacterStat stat, CardLevels fromLevel, CardLevels toLevel) =>
+    public int GetCardChessStatDelta(CardEnum cardId, CharacterStat stat, CardLevels fromLevel, CardLevels toLevel) =>
         GetCardChessStat(cardId, stat, toLevel, true).FinalStat - GetCardChessStat(cardId, stat, fromLevel, true).FinalStat;
 
     public static Vector2 GetGridCellWorldSpaceSize(MatchRulesData matchRules)

@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
+using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
 using Xunit;
@@ -15,7 +16,9 @@ namespace Kestrune.Client.Tests.Level.Chess.Services;
 public sealed class ChessServiceTests
 {
     private const ulong Golem = 5001;
+    // Card ids are enumeration values; the world maps them to card assets of other ids.
     private const ulong GolemCard = 77;
+    private const ulong GolemCardAsset = 1077;
     private const ulong CardWithoutChess = 78;
 
     private readonly ChessService _service = new();
@@ -28,8 +31,12 @@ public sealed class ChessServiceTests
         golem.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Health = 100, Attack = 10, ArbitraryPowerStat = 3 } });
         golem.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Health = 150, Attack = 15 } });
         world.ChessCharacters.Add(golem);
-        world.Cards.Add(new CardData { Header = new AssetHeader { Id = GolemCard }, ChessData = new ChessData { ChessCharacterId = Golem } });
-        world.Cards.Add(new CardData { Header = new AssetHeader { Id = CardWithoutChess } });
+        world.Cards.Add(new CardData { Header = new AssetHeader { Id = GolemCardAsset }, ChessData = new ChessData { ChessCharacterId = Golem } });
+        world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1078 } });
+        var cards = new EnumDefinition { Header = new AssetHeader { Id = 900 }, EnumType = (int)TavroEnumType.Card };
+        cards.Entries.Add(new EnumValue { Id = GolemCard, Name = "Golem", AssetId = GolemCardAsset });
+        cards.Entries.Add(new EnumValue { Id = CardWithoutChess, Name = "Plain", AssetId = 1078 });
+        world.TavroEnums.Add(cards);
         var harness = new WorldServiceHarness();
         harness.Service.SetGameConfigurationInternal(world, null);
         _globalAssets.CombatMathConfig.PowerCurves = new PowerCurveConfig { Type = PowerCurveType.Linear, PercentageIncreasePerLevel = 10 };
@@ -60,6 +67,15 @@ public sealed class ChessServiceTests
         Assert.Equal(BaseStatResult.Zero, _service.GetCardChessStat(CardWithoutChess, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true));
         Assert.Equal(BaseStatResult.Zero, _service.GetCharacterChessStat(9999, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true));
         Assert.Equal(100, _service.GetCardChessStat(GolemCard, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true).FinalStat);
+    }
+
+    [Fact]
+    public void A_card_is_looked_up_by_its_card_id_and_its_asset_id_names_no_card()
+    {
+        var levels = new CardLevels(3, 0, 0, 0);
+
+        Assert.Equal(12, _service.GetCardChessStat(GolemCard, CharacterStat.ArbitraryPowerStat, levels, true).FinalStat);
+        Assert.Equal(BaseStatResult.Zero, _service.GetCardChessStat(GolemCardAsset, CharacterStat.ArbitraryPowerStat, levels, true));
     }
 
     [Fact]

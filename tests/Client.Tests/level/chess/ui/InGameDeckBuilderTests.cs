@@ -237,12 +237,16 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
     {
         var world = new ClientGameData { GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } } };
         world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = RulesId }, NumCards = 3 });
+        // Card n is the enumeration value n of card asset 1000 + n, so a lookup by asset id finds no card.
+        var cards = new EnumDefinition { Header = new AssetHeader { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        world.TavroEnums.Add(cards);
         for (ulong card = 1; card <= 5; card++)
         {
+            cards.Entries.Add(new EnumValue { Id = card, Name = $"Card{card}", AssetId = 1000 + card });
             var character = new ChessCharacterData { Header = new AssetHeader { Id = 5000 + card }, Simulation = new ChessCharacterSimulation() };
             character.Simulation.StarLevels.Add(new StarLevel { Stats = new CharacterStats { Health = 100, ArbitraryPowerStat = (int)card } });
             world.ChessCharacters.Add(character);
-            world.Cards.Add(new CardData { Header = new AssetHeader { Id = card }, ChessData = new ChessData { ChessCharacterId = 5000 + card } });
+            world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1000 + card }, ChessData = new ChessData { ChessCharacterId = 5000 + card } });
         }
         return world;
     }
