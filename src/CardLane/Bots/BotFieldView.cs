@@ -14,6 +14,7 @@ public sealed class BotFieldView
 {
     private readonly int[] _counts;
     private readonly int[] _countsCanDash;
+    private readonly bool[] _frozen;
     private readonly int[] _attack;
     private readonly int[] _power;
     private readonly int[] _bestAttack;
@@ -26,11 +27,18 @@ public sealed class BotFieldView
         int size = (NumLanes + 1) * 2;
         _counts = new int[size];
         _countsCanDash = new int[size];
+        _frozen = new bool[size];
         _attack = new int[size];
         _power = new int[size];
         _bestAttack = new int[size];
         _bestPower = new int[size];
         MatchInstance? match = registry.MatchInstance;
+        for (uint lane = 1; lane <= NumLanes; lane++)
+        {
+            _frozen[Index(lane, Side.A)] = IsFrozen(match, lane, Side.A);
+            _frozen[Index(lane, Side.B)] = IsFrozen(match, lane, Side.B);
+        }
+
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
             if (card.Position.CardPileType != CardPileType.Field || !card.Position.FieldPosition.HalfLane.IsValid)
@@ -41,7 +49,7 @@ public sealed class BotFieldView
             HalfLane halfLane = card.Position.FieldPosition.HalfLane;
             int i = Index(halfLane.Lane.LaneIndex, halfLane.Side);
             _counts[i]++;
-            if (match?.GetHalfLaneCanDash(halfLane) is not { CurrentValue: false })
+            if (!_frozen[i])
             {
                 _countsCanDash[i]++;
             }
@@ -74,17 +82,24 @@ public sealed class BotFieldView
 
     public int BestSingleCardPower(uint lane, Side side) => _bestPower[Index(lane, side)];
 
-    /// <summary>Adds a card the bot means to play this turn, so later choices count it.</summary>
+    /// <summary>Adds a card the bot means to play this turn, so later choices count it; a frozen half lane stays frozen.</summary>
     public void AddPlanned(uint lane, Side side, int attackPower, int cardPower)
     {
         int i = Index(lane, side);
         _counts[i]++;
-        _countsCanDash[i]++;
+        if (!_frozen[i])
+        {
+            _countsCanDash[i]++;
+        }
+
         _attack[i] += attackPower;
         _power[i] += cardPower;
         _bestAttack[i] = Math.Max(_bestAttack[i], attackPower);
         _bestPower[i] = Math.Max(_bestPower[i], cardPower);
     }
+
+    private static bool IsFrozen(MatchInstance? match, uint lane, Side side) =>
+        match?.GetHalfLaneCanDash(new HalfLane(new Lane(lane), side)) is { CurrentValue: false };
 
     private static int Index(uint lane, Side side) => ((int)lane * 2) + (side == Side.B ? 1 : 0);
 }

@@ -100,6 +100,21 @@ public sealed class BotReadingTests
         Assert.Equal(holds, BotConditions.Holds(new Condition { Type = type, IntValue = value }, Situation()));
     }
 
+    // Lane 2 of side A is frozen, lane 1 is not and already holds one card.
+    [Theory]
+    [InlineData(2u, 0, false)]
+    [InlineData(1u, 3, true)]
+    public void Cards_planned_into_a_frozen_half_lane_stay_out_of_the_excluding_frozen_count(uint lane, int countNotFrozen, bool twoInALane)
+    {
+        BotSituation situation = Situation();
+
+        situation.Field.AddPlanned(lane, Side.A, 1, 1);
+        situation.Field.AddPlanned(lane, Side.A, 1, 1);
+
+        Assert.Equal(countNotFrozen, situation.Field.CountNotFrozen(lane, Side.A));
+        Assert.Equal(twoInALane, BotConditions.Holds(new Condition { Type = ConditionType.MinNumberOfCardsInALaneSameSideExcludingFrozen, IntValue = 2 }, situation));
+    }
+
     private static BotSituation Situation()
     {
         var match = new TestMatch(TestRules.Points());
