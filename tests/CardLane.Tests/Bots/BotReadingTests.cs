@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.Bots;
 using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
 using Xunit;
 using F = Protomsg.GameData.Bots.HalfLaneFilterType;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
@@ -115,7 +116,23 @@ public sealed class BotReadingTests
         Assert.Equal(twoInALane, BotConditions.Holds(new Condition { Type = ConditionType.MinNumberOfCardsInALaneSameSideExcludingFrozen, IntValue = 2 }, situation));
     }
 
-    private static BotSituation Situation()
+    // A face-down card of B's joins lane 3: its place counts, its numbers never do, whatever they are.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void A_face_down_opponent_card_counts_in_its_lane_but_shows_no_power(int hiddenPower)
+    {
+        BotSituation situation = Situation(match => match.Card(match.P2, 3, 2, hiddenPower, reveal: CardRevealState.Hidden));
+        var lanes = new List<uint> { 1, 2, 3 };
+
+        BotHalfLaneFilters.Apply(new HalfLaneFilter { FilterType = F.CardPowerGreaterOpponentSideIV, FilterIntValue = 3 }, situation, lanes);
+
+        BotFieldView field = situation.Field;
+        Assert.Equal((2, 3, 3, 3, 3), (field.Count(3, Side.B), field.AttackPower(3, Side.B), field.CardPower(3, Side.B), field.BestSingleAttackPower(3, Side.B), field.BestSingleCardPower(3, Side.B)));
+        Assert.Equal([1u], lanes);
+    }
+
+    private static BotSituation Situation(Action<TestMatch>? more = null)
     {
         var match = new TestMatch(TestRules.Points());
         match.Card(match.P1, 1, 1, 2);
@@ -125,6 +142,7 @@ public sealed class BotReadingTests
         match.Card(match.P2, 1, 2, 1);
         match.Card(match.P2, 3, 1, 3);
         match.BoolModifier(new HalfLane(new Lane(2), Side.A), BoolModifierType.HalfLaneCanDash, false);
+        more?.Invoke(match);
         match.Simulation.RecalculateOnMatchStateChanged.Run(match.Simulation);
         return new BotSituation(new BotFieldView(match.Registry), Side.A, 3, 4, 9, new SimulationRng(1));
     }

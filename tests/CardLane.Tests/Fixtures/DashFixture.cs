@@ -20,8 +20,9 @@ namespace Kestrune.CardLane.Tests.Fixtures;
 /// <summary>Deck cards with real card power on a <see cref="TestMatch"/>'s field, and the modifiers the dash tests give them.</summary>
 internal static class DashFixture
 {
-    /// <summary>A revealed deck card of the player in the slot, with the data power; its stats are calculated.</summary>
-    public static CardInstance Card(this TestMatch match, Player controller, uint lane, uint slot, int power, Action<SimulationCardData>? data = null)
+    /// <summary>A deck card of the player in the slot (revealed unless told), with the data power; its stats are calculated.</summary>
+    public static CardInstance Card(
+        this TestMatch match, Player controller, uint lane, uint slot, int power, Action<SimulationCardData>? data = null, CardRevealState reveal = CardRevealState.Revealed)
     {
         var star = new SimulationCardData { Power = power };
         data?.Invoke(star);
@@ -34,7 +35,7 @@ internal static class DashFixture
             Position = new CardPosition(match.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(lane), controller.Team!.Side), new Slot(slot))),
             OwnedBy = controller,
             AllegianceTo = controller,
-            RevealState = CardRevealState.Revealed,
+            RevealState = reveal,
         }, match.Simulation);
         card.Recalculate(match.Simulation, false);
         return card;
