@@ -56,6 +56,13 @@ public sealed class CardPowerSequence : CardUpgradeSequenceBase
         _powerTransformLinked = true;
     }
 
+    // Once the inspected card is back, it previews the upgraded card until the screen rebuilds.
+    protected override void ShowInspectedCard()
+    {
+        base.ShowInspectedCard();
+        InspectionScreen()?.SpoofCardVisuals(null, NewStats, null, false);
+    }
+
     protected override CardEntry.SetupParcel CreateCardSetup()
     {
         var parcel = base.CreateCardSetup();

@@ -53,6 +53,13 @@ public sealed class CardStarSequence : CardUpgradeSequenceBase
         }
     }
 
+    // Once the inspected card is back, it previews the upgraded card until the screen rebuilds.
+    protected override void ShowInspectedCard()
+    {
+        base.ShowInspectedCard();
+        InspectionScreen()?.SpoofCardVisuals(NewStarLevel, NewStats, null, false);
+    }
+
     protected override CardEntry.SetupParcel CreateCardSetup()
     {
         var parcel = base.CreateCardSetup();
@@ -70,7 +77,7 @@ public sealed class CardStarSequence : CardUpgradeSequenceBase
     {
     }
 
-    // The new ability is announced by the card inspection screen under the fanfare, which this client does not have yet.
+    // The inspection screen plays no animation for a new ability, so there is nothing to start.
     private void ChangeCardAbility()
     {
     }

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.Fanfares.Markers;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.TimelineMarkers;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Menus.Components.Fanfares;
 
@@ -39,6 +42,8 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
 
     private readonly List<(ITimelineMarkerReactor Reactor, Action Action)> _markerReactions = [];
     private readonly Queue<Action> _deferredCardCallbacks = new();
+    private readonly Dictionary<string, float> _cardAnimationTimes = [];
+    private IServiceRef<TavroPanelService>? _panels;
     private IServiceRef<TavroAudioService>? _audio;
     private IServiceRef<WorldService>? _world;
     private IServiceRef<CardsService>? _cards;
@@ -69,6 +74,7 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _panels, throwOnMissing: false);
         sc.FulfillService(ref _audio, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _cards, throwOnMissing: false);
@@ -141,9 +147,8 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
 
     public override bool IsFinished() => director is null || director.State != PlayState.Playing;
 
-    public override void OnEnded()
-    {
-    }
+    // The show marker may never be reached; the inspected card must not stay hidden after the fanfare.
+    public override void OnEnded() => InspectionScreen()?.RemoveInspectedCardCloak(InspectCardPanel.FanfareCloakRequest);
 
     // The deferred queue goes with the reactions, so a pooled fanfare never replays the last card's changes.
     public override void Release()
@@ -167,21 +172,55 @@ public abstract class CardUpgradeSequenceBase : FanfareSequenceBase
         projectSprite = true,
     };
 
-    // The card inspection screen these four reach is not part of this client yet; without it they do nothing.
+    /// <summary>The card inspection screen this fanfare plays over, when it is open on the current stack.</summary>
+    protected InspectCardPanel? InspectionScreen()
+    {
+        var panels = _panels?.Get();
+        if (panels is null || !panels.IsPanelInCurrentStack((int)PanelId.InspectCard))
+        {
+            return null;
+        }
+        return panels.GetOpenPanel((int)PanelId.InspectCard) as InspectCardPanel;
+    }
+
+    // The fanfare's copy takes over the inspected card's character animation, so the swap shows no jump.
     protected virtual void HideInspectedCard()
     {
+        if (InspectionScreen() is not { } screen)
+        {
+            return;
+        }
+        if (screen.inspectCardComponent?.CardEntry is { FancyCard: { } inspected })
+        {
+            HandOverAnimationTimes(inspected, card);
+        }
+        screen.CloakInspectedCard(InspectCardPanel.FanfareCloakRequest);
     }
 
     protected virtual void ShowInspectedCard()
     {
+        if (InspectionScreen() is not { } screen)
+        {
+            return;
+        }
+        if (FancyCard is { } own)
+        {
+            HandOverAnimationTimes(own, screen.inspectCardComponent?.CardEntry);
+        }
+        screen.RemoveInspectedCardCloak(InspectCardPanel.FanfareCloakRequest);
     }
 
-    protected virtual void HideUpgradeUi()
-    {
-    }
+    protected virtual void HideUpgradeUi() => InspectionScreen()?.TriggerUpgradeSectionAnimOut();
 
-    protected virtual void ShowUpgradeUi()
+    protected virtual void ShowUpgradeUi() => InspectionScreen()?.TriggerUpgradeSectionAnimIn();
+
+    private void HandOverAnimationTimes(FancyCard from, CardEntry? to)
     {
+        from.CaptureAnimationTimes(_cardAnimationTimes);
+        if (_cardAnimationTimes.Count > 0)
+        {
+            to?.ApplyAnimationTimes(_cardAnimationTimes);
+        }
     }
 
     protected override void OnStarted()

@@ -71,6 +71,13 @@ public sealed class CardVisualsSequence : CardUpgradeSequenceBase
         RegisterSingleTimelineMarkerReaction<ChangeFancyVisualsMarker>(ChangeFancyVisuals, -1f);
     }
 
+    // Once the inspected card is back, it previews the upgraded card until the screen rebuilds.
+    protected override void ShowInspectedCard()
+    {
+        base.ShowInspectedCard();
+        InspectionScreen()?.SpoofCardVisuals(null, null, NewOptions, false);
+    }
+
     protected override CardEntry.SetupParcel CreateCardSetup()
     {
         var parcel = base.CreateCardSetup();
