@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -13,7 +14,7 @@ public sealed class BotSituation(BotFieldView field, Side side, int turnNumber, 
 
     public Side Side { get; } = side;
 
-    public Side OpponentSide => Side == Side.A ? Side.B : Side.A;
+    public Side OpponentSide => FieldSpace.OppositeSide(Side);
 
     public int TurnNumber { get; } = turnNumber;
 

@@ -22,6 +22,9 @@ public sealed class CardLaneBot
     private readonly SimulationRng _rng;
     private readonly List<CardInstance> _hand = [];
     private readonly List<uint> _lanes = [];
+    private readonly List<int> _dashScores = [];
+    private readonly List<uint> _oneLane = new(1);
+    private int[] _playedHere = [];
     private readonly HashSet<uint> _playedLanes = [];
 
     public CardLaneBot(int matchSeed, int seat) => _rng = new SimulationRng(SeedFor(matchSeed, seat));
@@ -37,7 +40,7 @@ public sealed class CardLaneBot
         Registry registry = simulation.Registry;
         MatchInstance match = registry.MatchInstance ?? throw new InvalidOperationException("A bot plays once the match instance exists.");
         Side side = player.Team?.Side ?? throw new InvalidOperationException($"Player {player} has no side to play for.");
-        Side opponentSide = side == Side.A ? Side.B : Side.A;
+        Side opponentSide = FieldSpace.OppositeSide(side);
         var situation = new BotSituation(
             new BotFieldView(registry), side, match.TurnNumber,
             match.MatchScore.GetMatchScore(side, Lane.Invalid), match.MatchScore.GetMatchScore(opponentSide, Lane.Invalid), _rng);
@@ -67,9 +70,14 @@ public sealed class CardLaneBot
 
         _hand.Clear();
         _hand.AddRange(player.Hand.PeekAll());
-        _hand.Sort(new HandOrder(order));
+        ListSort.Sort(_hand, new HandOrder(order));
         int rings = player.RingPool.CurrentValue;
-        int[] playedHere = new int[situation.Field.NumLanes + 1];
+        if (_playedHere.Length < situation.Field.NumLanes + 1)
+        {
+            _playedHere = new int[situation.Field.NumLanes + 1];
+        }
+
+        Array.Clear(_playedHere);
         int plays = 0;
         foreach (CardInstance card in _hand)
         {
@@ -78,7 +86,7 @@ public sealed class CardLaneBot
                 break;
             }
 
-            uint lane = ChooseLane(simulation, player, situation, common, entry, card, rings, playedHere);
+            uint lane = ChooseLane(simulation, player, situation, common, entry, card, rings, _playedHere);
             if (lane == 0)
             {
                 continue;
@@ -86,7 +94,7 @@ public sealed class CardLaneBot
 
             input.Inputs.Add(new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = lane } });
             rings -= card.RingCost.CurrentValue;
-            playedHere[lane]++;
+            _playedHere[lane]++;
             plays++;
             _playedLanes.Add(lane);
             situation.Field.AddPlanned(lane, situation.Side, card.AttackPower.CurrentValue, card.CardPower.CurrentValue);
@@ -172,25 +180,32 @@ public sealed class CardLaneBot
             BotHalfLaneFilters.Apply(dash.DashLaneFilter, situation, _lanes);
         }
 
+        // A lane's score does not move as lanes are picked, so each is worked out once.
+        _dashScores.Clear();
+        foreach (uint lane in _lanes)
+        {
+            _dashScores.Add(DashScore(simulation, situation, common, dash, lane));
+        }
+
         int limit = rules.ManualControlMaxLanes < 0 ? int.MaxValue : rules.ManualControlMaxLanes;
         while (_lanes.Count > 0 && input.DashLaneIndices.Count < limit)
         {
             int pick = 0;
-            int bestScore = int.MinValue;
-            for (int i = 0; i < _lanes.Count; i++)
+            for (int i = 1; i < _lanes.Count; i++)
             {
-                int score = DashScore(simulation, situation, common, dash, _lanes[i]);
-                if (score > bestScore)
+                if (_dashScores[i] > _dashScores[pick])
                 {
-                    (pick, bestScore) = (i, score);
+                    pick = i;
                 }
             }
 
             input.DashLaneIndices.Add(_lanes[pick]);
             _lanes.RemoveAt(pick);
+            _dashScores.RemoveAt(pick);
         }
 
         _lanes.Clear();
+        _dashScores.Clear();
     }
 
     // The dash config's score, plus each card rule's scores for a lane the bot just played into or holds cards in.
@@ -231,9 +246,10 @@ public sealed class CardLaneBot
 
     private bool KeepsLane(HalfLaneFilter? filter, BotSituation situation, uint lane)
     {
-        var one = new List<uint>(1) { lane };
-        BotHalfLaneFilters.Apply(filter, situation, one);
-        return one.Count == 1;
+        _oneLane.Clear();
+        _oneLane.Add(lane);
+        BotHalfLaneFilters.Apply(filter, situation, _oneLane);
+        return _oneLane.Count == 1;
     }
 
     private static CardRules? RulesFor(BotCommonConfig? common, CardInstance card)
