@@ -41,19 +41,19 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
-        if ((_recalculationMask & Recalculations.CheckForCombos) != 0 && simulation.ComboHelper is { } combos)
+        if ((_recalculationMask & Recalculations.CheckForCombos) != 0)
         {
-            while (combos.CheckToFormCombo())
-            {
-            }
+            simulation.ComboHelper?.CheckForCombosToForm();
         }
 
         Registry registry = simulation.Registry;
         if ((_recalculationMask & Recalculations.UpdateModifiersCanTrigger) != 0)
         {
-            registry.CardModifiers.UpdateModifiersCanTrigger(simulation);
-            registry.PlayerModifiers.UpdateModifiersCanTrigger(simulation);
-            registry.MatchModifiers.UpdateModifiersCanTrigger(simulation);
+            IReadOnlyList<IModifierCollection> collections = registry.GetAllModifierCollections();
+            for (int i = 0; i < collections.Count; i++)
+            {
+                collections[i].UpdateModifiersCanTrigger(simulation);
+            }
         }
 
         if ((_recalculationMask & Recalculations.UpdateDelayedModifiers) != 0)
