@@ -147,8 +147,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
 
         // The scripted match's card stars and fanciness for the player; without a director both are 0.
         Scripted.SimulationScriptedMatchDirector? director = _simulation.ScriptedMatchDirector;
-        int starLevel = director?.GetPlayerCardStars(player) is { Enabled: true } stars ? (int)stars.GetCardStarLevel(cardId, 0) : 0;
-        uint fanciness = director?.GetPlayerCardFanciness(player) is { } fancy ? fancy.GetCardFancinessLevel(cardId, 0) : 0;
+        int starLevel = director?.GetCardStarLevel(player, cardId) ?? 0;
+        uint fanciness = director?.GetCardFancinessLevel(player, cardId) ?? 0;
         var parcel = new SummonParcel(
             null,
             Protomsg.MatchCore.Objects.CardInstanceSource.CreateForDrawSequence,

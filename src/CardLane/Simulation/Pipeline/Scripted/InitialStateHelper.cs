@@ -37,12 +37,10 @@ public sealed class InitialStateHelper(SimulationInstance simulation)
             }
 
             var cardId = (EnumId)entry.CardAssetId;
-            ScriptedMatchCardStars? stars = entry.Side == Side.B ? scriptedMatchData.BotCardStars : scriptedMatchData.PlayerCardStars;
-            ScriptedMatchCardFanciness? fanciness = entry.Side == Side.B ? scriptedMatchData.BotCardFanciness : scriptedMatchData.PlayerCardFanciness;
-            int starLevel = stars is { Enabled: true } ? (int)stars.GetCardStarLevel(cardId, 0) : 0;
+            int starLevel = SimulationScriptedMatchDirector.CardStarLevel(scriptedMatchData, entry.Side, cardId);
             int powerLevel = CardUtils.GetPowerLevelForStarLevel(cardId, starLevel, world);
             int additionalPower = CardUtils.GetAdditionalCardPowerAtStarLevel(cardId, starLevel, world);
-            int fancinessLevel = fanciness is null ? 0 : (int)fanciness.GetCardFancinessLevel(cardId, 0);
+            int fancinessLevel = (int)SimulationScriptedMatchDirector.CardFancinessLevel(scriptedMatchData, entry.Side, cardId);
             CreateCardOnField(entry.CardAssetId, starLevel, powerLevel, additionalPower, fancinessLevel, entry.Side, entry.LaneIdx, CardRevealState.Revealed, _simulation);
         }
 

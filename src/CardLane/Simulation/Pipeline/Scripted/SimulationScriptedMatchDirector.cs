@@ -1,6 +1,8 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Core.Corvel.Ids;
 using Protomsg.GameData.ScriptedMatches;
 using Protomsg.MatchCore.Time;
+using Simulation.Utils;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Pipeline.Scripted;
@@ -24,11 +26,23 @@ public sealed class SimulationScriptedMatchDirector(ScriptedMatchData data, Simu
     public SimulationScriptedMatchData Script => _data.Simulation ?? s_emptyScript;
 
     /// <summary>The player's own star settings on side A, the bot's on any other side.</summary>
-    public ScriptedMatchCardStars? GetPlayerCardStars(Player player) =>
-        IsOnSideA(player) ? _data.PlayerCardStars : _data.BotCardStars;
+    public ScriptedMatchCardStars? GetPlayerCardStars(Player player) => CardStarsFor(_data, SideOf(player));
 
-    public ScriptedMatchCardFanciness? GetPlayerCardFanciness(Player player) =>
-        IsOnSideA(player) ? _data.PlayerCardFanciness : _data.BotCardFanciness;
+    public ScriptedMatchCardFanciness? GetPlayerCardFanciness(Player player) => CardFancinessFor(_data, SideOf(player));
+
+    /// <summary>The star level the script gives the card on the player's side; 0 while those star settings are off.</summary>
+    public int GetCardStarLevel(Player player, EnumId cardId) => CardStarLevel(_data, SideOf(player), cardId);
+
+    /// <summary>The fanciness level the script gives the card on the player's side; 0 without fanciness settings.</summary>
+    public uint GetCardFancinessLevel(Player player, EnumId cardId) => CardFancinessLevel(_data, SideOf(player), cardId);
+
+    /// <summary>The star level a script gives a card of the side (side A: the player's settings, any other: the bot's).</summary>
+    public static int CardStarLevel(ScriptedMatchData data, Side side, EnumId cardId) =>
+        CardStarsFor(data, side) is { Enabled: true } stars ? (int)stars.GetCardStarLevel(cardId, 0) : 0;
+
+    /// <summary>The fanciness level a script gives a card of the side (side A: the player's settings, any other: the bot's).</summary>
+    public static uint CardFancinessLevel(ScriptedMatchData data, Side side, EnumId cardId) =>
+        CardFancinessFor(data, side) is { } fanciness ? fanciness.GetCardFancinessLevel(cardId, 0) : 0;
 
     public Player? GetPlayer() => FirstOf(Side.A);
 
@@ -95,10 +109,22 @@ public sealed class SimulationScriptedMatchDirector(ScriptedMatchData data, Simu
     public static int CompareSimulationTriggerTimestamps(int xTurnNumber, TurnPhase xTurnPhase, int yTurnNumber, TurnPhase yTurnPhase) =>
         xTurnNumber != yTurnNumber ? (xTurnNumber < yTurnNumber ? -1 : 1) : ((int)xTurnPhase).CompareTo((int)yTurnPhase);
 
-    private static bool IsOnSideA(Player player)
+    private static Side SideOf(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return player.Team?.Side == Side.A;
+        return player.Team?.Side ?? Side.Unspecified;
+    }
+
+    private static ScriptedMatchCardStars? CardStarsFor(ScriptedMatchData data, Side side)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return side == Side.A ? data.PlayerCardStars : data.BotCardStars;
+    }
+
+    private static ScriptedMatchCardFanciness? CardFancinessFor(ScriptedMatchData data, Side side)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return side == Side.A ? data.PlayerCardFanciness : data.BotCardFanciness;
     }
 
     private Player? FirstOf(Side side) => _simulation.Registry.ResolveTeam(side) is { Players.Count: > 0 } team ? team.Players[0] : null;
