@@ -80,6 +80,36 @@ public sealed class BotTurnTests
         Assert.Equal(dashed, input.DashLaneIndices);
     }
 
+    // Five rings fit the 8, the 7 and the 5 (costs 0, 1, 2) before any limit.
+    [Theory]
+    [InlineData(0u, 0u, false, 0f, 3)]
+    [InlineData(2u, 0u, false, 0f, 2)]
+    [InlineData(2u, 1u, true, 0f, 1)]
+    [InlineData(1u, 3u, true, 0f, 1)]
+    [InlineData(0u, 2u, false, 0f, 3)]
+    [InlineData(0u, 0u, false, 1f, 1)]
+    public void Plays_stop_at_the_lower_limit_or_when_the_stop_chance_comes_up(uint maxCards, uint turnAmount, bool turnLimitOn, float chanceToStop, int plays)
+    {
+        var data = new BotData
+        {
+            Header = new AssetHeader { Id = 70 },
+            Common = new BotCommonConfig
+            {
+                PlayCards = new BotPlayCardsConfig
+                {
+                    MaxCardsToPlay = maxCards,
+                    ChanceToStopPlayingCards = chanceToStop,
+                    PlayCardPerTurn = { new BotPlayCardPerTurn { MaxCardsToPlay = new MaxCardsToPlay { Enabled = turnLimitOn, Amount = turnAmount } } },
+                },
+            },
+        };
+        (SimulationInstance simulation, Player player) = TurnOne(data);
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        Assert.Equal(plays, input.Inputs.Count);
+    }
+
     [Fact]
     public void A_bots_input_does_not_change_when_the_opponents_hidden_cards_are_swapped()
     {
