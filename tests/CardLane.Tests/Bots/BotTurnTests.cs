@@ -110,6 +110,39 @@ public sealed class BotTurnTests
         Assert.Equal(plays, input.Inputs.Count);
     }
 
+    // The turn keeps lane 2 only; the 8's own rules may lift that filter, leaving the lowest lane on the tie.
+    [Theory]
+    [InlineData(false, false, 2u)]
+    [InlineData(true, true, 2u)]
+    [InlineData(true, false, 1u)]
+    public void A_cards_own_rules_decide_whether_the_turns_lane_filter_applies_to_it(bool hasRules, bool checkDefaultsToo, uint lane)
+    {
+        var common = new BotCommonConfig
+        {
+            PlayCards = new BotPlayCardsConfig
+            {
+                PlayCardPerTurn =
+                {
+                    new BotPlayCardPerTurn
+                    {
+                        HalfLaneFilter = new HalfLaneFilter { FilterType = HalfLaneFilterType.IndexIV, FilterIntValue = 2 },
+                        MaxCardsToPlay = new MaxCardsToPlay { Enabled = true, Amount = 1 },
+                    },
+                },
+            },
+        };
+        if (hasRules)
+        {
+            common.CardRules.Add(new CardRules { CardId = 8, CheckWithDefaultRulesToo = checkDefaultsToo });
+        }
+
+        (SimulationInstance simulation, Player player) = TurnOne(new BotData { Header = new AssetHeader { Id = 70 }, Common = common });
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        Assert.Equal(lane, Assert.Single(input.Inputs).PlayCard.LaneIndex);
+    }
+
     [Fact]
     public void A_bots_input_does_not_change_when_the_opponents_hidden_cards_are_swapped()
     {
