@@ -10,7 +10,9 @@ using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Protomsg.Corvel;
 using Kestrune.Engine.Ui;
+using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Engine.World;
 using Protomsg.Game.Cardsapi;
 using Protomsg.Game.Cardspb;
@@ -39,7 +41,15 @@ public sealed class InspectCardPanel : MenuPanelBase
     [Authored] public RectTransform? upgradesAnimationRoot;
     [Authored] public ScriptableAnimationPlayer? upgradesAnimOut;
     [Authored] public ScriptableAnimationPlayer? upgradesAnimIn;
+    [Authored] public CardInspectLevelUpInfiniteScroll? levelUpInfiniteScroll;
+    [Authored] public PrefabRef? levelUpTemplateRef;
+    [Authored] public float progressStartValueLargeNumber;
+    [Authored] public float progressEndValueLargeNumber = 1f;
+    [Authored] public float progressStartValueSmallNumber;
+    [Authored] public float progressEndValueSmallNumber = 1f;
     #pragma warning restore IDE1006
+
+    public const int LevelUpItemWidth = 420;
 
     private readonly Kestrune.Utils.Runtime.FaucetStr _cardCloak = new();
     private readonly Dictionary<string, float> _animationTimesCapture = [];
@@ -58,6 +68,18 @@ public sealed class InspectCardPanel : MenuPanelBase
     private CardUpgradeProgress? _upgradeProgress;
     private CostState? _currentUpgradeCost;
     private TrackReward? _currentUpgradeReward;
+    private static readonly PrefabRef s_noTemplate = new();
+    private readonly KestruneInfiniteScroll<LevelUpItem>.ItemSize _levelUpItemWidth = static _ => LevelUpItemWidth;
+    private readonly Func<int, PrefabRef> _levelUpTemplate;
+    private readonly Action<int, LevelUpItem> _fillLevelUpItem;
+    private readonly List<LevelUpItem> _levelUpItemsInOrder = [];
+    private bool _levelUpItemsNeedSorting;
+
+    public InspectCardPanel()
+    {
+        _levelUpTemplate = _ => levelUpTemplateRef ?? s_noTemplate;
+        _fillLevelUpItem = FillLevelUpItem;
+    }
 
     public int InspectingCardIdx => _inspectingCardIdx;
 
@@ -78,6 +100,54 @@ public sealed class InspectCardPanel : MenuPanelBase
 
     public CostState? CurrentUpgradeCost => _currentUpgradeCost;
 
+    /// <summary>The parcel of one level item (1-based) on the selected track of the original card.</summary>
+    public LevelUpItem.SetupParcel CreateLevelUpItemSetup(int level)
+    {
+        var progress = _upgradeProgress ?? new CardUpgradeProgress();
+        var cards = _cards?.Get();
+        var extraTrack = cards?.GetCardUpgradeExtraRewardsTrackData(OriginalCardId, _currentSelectedUpgradeTrack);
+        float bar = level < progress.LevelCanBeReached ? 1f
+            : level == progress.LevelCanBeReached ? TweakNextProgressValue(progress.ProgressToLevelAfterLevelCanBeReached, level)
+            : 0f;
+        int current = progress.CurrentLevel;
+        var state = cards?.GetCardState(OriginalCardId);
+        return new LevelUpItem.SetupParcel(
+            CardId: OriginalCardId,
+            Number: level,
+            ShowNumber: true,
+            ShowBarToNext: level < _numTrackLevels,
+            BarProgressToNext: bar,
+            IsCurrentLevel: current == level,
+            LevelHasBeenReached: current >= level,
+            IsAfterCurrentLevel: current < level,
+            Reward: RewardOfLevel(_currentTrackData, level),
+            ExtraReward: RewardOfLevel(extraTrack, level),
+            ShowInitialStar: level == 1,
+            CardPowerDelta: cards?.GetCardPowerDelta(OriginalCardId, level) ?? 0,
+            RewardHasBeenClaimed: current >= level,
+            ShowProgressNumbers: current == level && progress.CardsRequiredForNextLevel > 0,
+            CurrentProgressAmount: progress.CurrentCardAmount,
+            RequiredProgressAmount: progress.CardsRequiredForNextLevel,
+            IsActivated: state is { State: CollectionState.Owned });
+    }
+
+    /// <summary>Stretches a partial bar into the part of the item where it can be seen; an empty or full bar stays so.</summary>
+    public float TweakNextProgressValue(float progress, int level)
+    {
+        if (progress <= 0f)
+        {
+            return 0f;
+        }
+        if (progress >= 1f)
+        {
+            return 1f;
+        }
+        bool currentLevel = level == (_upgradeProgress?.CurrentLevel ?? 0);
+        float start = currentLevel ? progressStartValueLargeNumber : progressStartValueSmallNumber;
+        float end = currentLevel ? progressEndValueLargeNumber : progressEndValueSmallNumber;
+        return start + progress * (end - start);
+    }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -85,6 +155,7 @@ public sealed class InspectCardPanel : MenuPanelBase
         sc.FulfillService(ref _snapshots, throwOnMissing: false);
         inspectCardComponent?.ProvideServicesUsing(sc);
         upgradeButton?.ProvideServicesUsing(sc);
+        levelUpInfiniteScroll?.ProvideServicesUsing(sc);
     }
 
     public void Resetup()
@@ -221,12 +292,23 @@ public sealed class InspectCardPanel : MenuPanelBase
     {
         base.OnCreated();
         upgradeButton?.OnClick.AddListener(OnClickUpgrade);
+        if (levelUpInfiniteScroll is { } list)
+        {
+            list.OnWidth += _levelUpItemWidth;
+            list.OnGetPrefabRef = _levelUpTemplate;
+            list.OnFill = _fillLevelUpItem;
+        }
     }
 
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
         ApplyCloak();
+        if (_levelUpItemsNeedSorting)
+        {
+            _levelUpItemsNeedSorting = false;
+            SortLevelUpItems();
+        }
     }
 
     protected override void OnDestroyed()
@@ -234,6 +316,12 @@ public sealed class InspectCardPanel : MenuPanelBase
         base.OnDestroyed();
         inspectCardComponent?.Close();
         upgradeButton?.OnClick.RemoveAllListeners();
+        if (levelUpInfiniteScroll is { } list)
+        {
+            list.OnWidth -= _levelUpItemWidth;
+            list.OnGetPrefabRef = null;
+            list.OnFill = null;
+        }
         _destroySource?.Cancel();
         _destroySource?.Dispose();
     }
@@ -291,18 +379,21 @@ public sealed class InspectCardPanel : MenuPanelBase
         _currentUpgradeReward = null;
         _currentTrackData = null;
         _upgradeProgress = null;
+        _numTrackLevels = 0;
         var cards = _cards?.Get();
-        if (CurrentInspectingCard.GetCardData() is null || cards is null)
+        if (CurrentInspectingCard.GetCardData() is not null && cards is not null)
         {
-            return;
+            _currentTrackData = cards.GetCardUpgradeTrackData(OriginalCardId, _currentSelectedUpgradeTrack);
         }
-        _currentTrackData = cards.GetCardUpgradeTrackData(OriginalCardId, _currentSelectedUpgradeTrack);
-        if (_currentTrackData is not { } track)
+        if (_currentTrackData is not { } track || cards is null)
         {
+            // No track: the list empties rather than keeping another card's levels.
+            levelUpInfiniteScroll?.Init(0);
             return;
         }
         _numTrackLevels = track.Levels.Count;
         _upgradeProgress = cards.GetCardUpgradeProgress(OriginalCardId, _currentSelectedUpgradeTrack);
+        levelUpInfiniteScroll?.Init(_numTrackLevels);
         if (_collectionState != CollectionState.Owned)
         {
             upgradeButton?.SceneObject.SetActive(false);
@@ -321,6 +412,41 @@ public sealed class InspectCardPanel : MenuPanelBase
             topBar.UpdateLayoutInStack(TopBarTicket, TopBarLayout ?? topBar.DefaultLayoutConfig);
         }
     }
+
+    private void FillLevelUpItem(int index, LevelUpItem item)
+    {
+        if (CurrentInspectingCard.GetCardData() is null)
+        {
+            return;
+        }
+        item.Setup(CreateLevelUpItemSetup(index + 1), GetKnownServices());
+        _levelUpItemsNeedSorting = true;
+    }
+
+    /// <summary>Pooled items come back in any order: the children follow the level numbers.</summary>
+    private void SortLevelUpItems()
+    {
+        if (upgradeContentRoot is null)
+        {
+            return;
+        }
+        _levelUpItemsInOrder.Clear();
+        for (int i = 0; i < upgradeContentRoot.ChildCount; i++)
+        {
+            if (upgradeContentRoot.GetChild(i).SceneObject.GetComponent<LevelUpItem>() is { } item)
+            {
+                _levelUpItemsInOrder.Add(item);
+            }
+        }
+        _levelUpItemsInOrder.Sort(static (a, b) => a.Number.CompareTo(b.Number));
+        for (int i = 0; i < _levelUpItemsInOrder.Count; i++)
+        {
+            _levelUpItemsInOrder[i].Transform.SiblingIndex = i;
+        }
+    }
+
+    private static TrackReward? RewardOfLevel(CardUpgradeTrackData? track, int level) =>
+        track is not null && level >= 1 && level <= track.Levels.Count ? track.Levels[level - 1].Reward : null;
 
     private void ApplyCloak() => inspectCardComponent?.CardRoot?.SetActive(!_cardCloak.IsOpen);
 }

@@ -6,6 +6,7 @@ using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -28,6 +29,7 @@ public static class InspectCardPanelPlaceholder
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(configuration);
         catalog.AddTemplate(Address, Build);
+        LevelUpItemPlaceholder.Register(catalog);
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.InspectCard, panelAsset = new PanelAssetReference(Address) });
     }
 
@@ -41,7 +43,7 @@ public static class InspectCardPanelPlaceholder
         var section = RectTransform.Create("UpgradeSection", root);
         UiRects.Place(section, new Vector2(0.68f, 0.08f), new Vector2(620f, 100f));
         panel.upgradesAnimationRoot = section;
-        panel.upgradeContentRoot = section;
+        BuildLevelList(section, panel);
         var upgrade = PanelParts.Button<CostTextButton>(section, "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(300f, 80f), PanelParts.BuyColour);
         upgrade.Text!.SetLocalizationReference(LocalizationEntries.UPGRADE_CARD, null);
         panel.upgradeButton = upgrade;
@@ -50,5 +52,28 @@ public static class InspectCardPanelPlaceholder
         panel.NavigateBackButton = back;
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    /// <summary>The track's levels in a strip above the upgrade button, at half size.</summary>
+    private static void BuildLevelList(RectTransform section, InspectCardPanel panel)
+    {
+        var viewport = RectTransform.Create("LevelList", section);
+        viewport.SceneObject.SetActive(false);
+        UiRects.Place(viewport, new Vector2(0.5f, 2.1f), new Vector2(1240f, 300f));
+        viewport.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var content = RectTransform.Create("Content", viewport);
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        var list = viewport.SceneObject.AddComponent<CardInspectLevelUpInfiniteScroll>();
+        list.Type = ScrollerType.Horizontal;
+        list.LeftPadding = 0;
+        list.RightPadding = 0;
+        list.ItemSpacing = 0;
+        panel.levelUpInfiniteScroll = list;
+        panel.levelUpTemplateRef = new Protomsg.Corvel.PrefabRef { Address = LevelUpItemPlaceholder.Address };
+        panel.upgradeContentRoot = content;
+        viewport.SceneObject.SetActive(true);
     }
 }

@@ -1,0 +1,76 @@
+using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Protomsg.GameData.Cards;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Cards;
+
+public sealed class LevelUpItemTests : UiHost
+{
+    private readonly LevelUpItem _item;
+
+    public LevelUpItemTests()
+    {
+        var root = LevelUpItemPlaceholder.Build();
+        root.Transform.SetParent(MakeCanvas("Canvas").RectTransform, keepWorldPlacement: false);
+        _item = root.GetComponent<LevelUpItem>()!;
+    }
+
+    private static LevelUpItem.SetupParcel Parcel(int number = 2, uint star = 0, uint fanciness = 0, int power = 0, bool claimed = false,
+        bool current = false, bool after = true) =>
+        new(new CardEnum(1), number, ShowNumber: true, ShowBarToNext: true, BarProgressToNext: 0.5f, IsCurrentLevel: current,
+            LevelHasBeenReached: !after, IsAfterCurrentLevel: after,
+            Reward: star == 0 && fanciness == 0 ? null : new TrackReward { ReachStarLevel = star, ReachFancinessLevel = fanciness },
+            ExtraReward: null, ShowInitialStar: number == 1, CardPowerDelta: power, RewardHasBeenClaimed: claimed,
+            ShowProgressNumbers: current, CurrentProgressAmount: 3, RequiredProgressAmount: 5, IsActivated: true);
+
+    public static TheoryData<string, LevelUpItem.SetupParcel, bool, bool, bool> Rewards => new()
+    {
+        // case, parcel, reward root shown, star shown, power shown
+        { "first level without a star", Parcel(number: 1), true, true, false },
+        { "claimed level without a star", Parcel(power: 10, claimed: true, after: false), false, false, false },
+        { "claimed level with a star", Parcel(star: 2, claimed: true, after: false), true, true, false },
+        { "fanciness step", Parcel(fanciness: 1, power: 10), true, false, false },
+        { "power gain", Parcel(power: 10), true, false, true },
+        { "nothing to give", Parcel(), false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void The_first_matching_reward_kind_is_what_the_item_shows(string @case, LevelUpItem.SetupParcel parcel, bool root, bool star, bool power)
+    {
+        _item.Setup(parcel, new ServiceCollection());
+
+        Assert.True((root, star, power) == (_item.rewardRoot!.SceneObject.ActiveSelf, _item.rewardStar!.SceneObject.ActiveSelf, _item.powerRoot!.SceneObject.ActiveSelf), @case);
+        Assert.False(_item.rewardGoodieBag!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_star_is_numbered_one_above_the_star_reached_and_greyed_once_claimed()
+    {
+        _item.Setup(Parcel(number: 1), new ServiceCollection());
+        Assert.Equal((1, Color.White), (_item.rewardStar!.Current.Number, _item.rewardStar.Current.Tint));
+
+        _item.Setup(Parcel(star: 2, claimed: true, after: false), new ServiceCollection());
+        Assert.Equal((3, _item.collectedRewardTint), (_item.rewardStar.Current.Number, _item.rewardStar.Current.Tint));
+    }
+
+    [Fact]
+    public void The_current_level_is_enlarged_with_its_copies_and_a_future_level_is_tinted()
+    {
+        _item.Setup(Parcel(current: true, after: false), new ServiceCollection());
+        Assert.Equal(_item.scaleWhenCurrentLevel, _item.numberRoot!.LocalScale.X);
+        Assert.True(_item.progressNumbersRoot!.SceneObject.ActiveSelf);
+        Assert.Equal(_item.futureUpgradeTint, _item.barToNextFill!.Color);
+
+        _item.Setup(Parcel(), new ServiceCollection());
+        Assert.Equal(1f, _item.numberRoot.LocalScale.X);
+        Assert.False(_item.progressNumbersRoot.SceneObject.ActiveSelf);
+        Assert.False(_item.numberBackgroundFill!.SceneObject.ActiveSelf);
+        Assert.Equal(0.5f, ((Kestrune.Engine.Ui.RectTransform)_item.barToNextFill.Transform).AnchorMax.X);
+    }
+}
