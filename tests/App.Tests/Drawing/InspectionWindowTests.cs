@@ -78,6 +78,30 @@ public sealed class InspectionWindowTests
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
     }
 
+    [Fact]
+    public void The_upgrade_track_levels_show_their_numbers_stars_bars_and_copies()
+    {
+        using var scene = new WindowScene(Width, Height);
+        Services(scene);
+        var empty = new ServiceCollection();
+        for (int level = 1; level <= 3; level++)
+        {
+            var root = LevelUpItemPlaceholder.Build();
+            var rect = (RectTransform)root.Transform;
+            rect.SetParent(scene.Canvas.Transform, false);
+            rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0f, 0.5f);
+            rect.AnchoredPosition = new System.Numerics.Vector2(200f + (level - 1) * 420f, 0f);
+            root.GetComponent<LevelUpItem>()!.Setup(new LevelUpItem.SetupParcel(new CardEnum(11), level, true, level < 3, level == 1 ? 1f : level == 2 ? 0.4f : 0f,
+                level == 1, level == 1, level > 1, level == 3 ? new TrackReward { ReachStarLevel = 1 } : null, null, level == 1, level == 2 ? 10 : 0,
+                level == 1, level == 1, 3, 5, true), empty);
+        }
+
+        var shot = scene.Shoot("inspection-levels", 10);
+
+        Assert.True(shot.DistinctColours(0, 200, 1280, 520) > 4, "the level items are missing");
+        Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
+    }
+
     private static ServiceCollection Services(WindowScene scene)
     {
         // The card's visual is a 3D object: the canvas is drawn by the UI camera, as the game's screens are.

@@ -22,6 +22,7 @@ public static class LevelUpItemPlaceholder
     private static readonly Vector2 s_size = new(420f, 300f);
     private static readonly Color s_reached = new(0.35f, 0.70f, 0.40f);
     private static readonly Color s_future = new(0.45f, 0.45f, 0.50f);
+    private static readonly Color s_ink = new(0.10f, 0.10f, 0.16f);
     private static readonly Color s_star = new(1f, 0.82f, 0.25f);
 
     public static void Register(ContentCatalog catalog)
@@ -64,12 +65,14 @@ public static class LevelUpItemPlaceholder
     {
         var number = RectTransform.Create("Number", root);
         UiRects.Place(number, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
-        number.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        // Reached levels fill white, the rest show this grey; the number is dark on both.
+        number.SceneObject.AddComponent<Image>().Color = s_future;
         var fill = RectTransform.Create("Fill", number);
         UiRects.Stretch(fill);
         item.numberBackgroundFill = fill.SceneObject.AddComponent<Image>();
         item.numberBackgroundFill.Color = s_reached;
         item.levelNumber = PanelParts.Text(number, "LevelNumber", new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), 40f);
+        item.levelNumber.TextComponent.Color = s_ink;
         item.numberRoot = number;
     }
 
