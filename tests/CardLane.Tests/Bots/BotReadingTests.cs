@@ -101,6 +101,18 @@ public sealed class BotReadingTests
         Assert.Equal(holds, BotConditions.Holds(new Condition { Type = type, IntValue = value }, Situation()));
     }
 
+    // 0 and 1 take no roll; a chance strictly between is rolled on the bot's generator after the measure holds.
+    [Theory]
+    [InlineData(ConditionType.TurnEqual, 0f, true)]
+    [InlineData(ConditionType.TurnEqual, 1f, true)]
+    [InlineData(ConditionType.TurnEqual, 1e-6f, false)]
+    [InlineData(ConditionType.TurnEqual, 0.999999f, true)]
+    [InlineData(ConditionType.TurnLess, 0.999999f, false)]
+    public void A_conditions_chance_is_rolled_only_strictly_between_zero_and_one(ConditionType type, float probability, bool holds)
+    {
+        Assert.Equal(holds, BotConditions.Holds(new Condition { Type = type, IntValue = 3, Probability = probability }, Situation()));
+    }
+
     // Lane 2 of side A is frozen, lane 1 is not and already holds one card.
     [Theory]
     [InlineData(2u, 0, false)]
