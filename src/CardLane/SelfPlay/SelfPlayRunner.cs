@@ -6,6 +6,7 @@ using Kestrune.Core.World;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
+using Simulation.Simulationmsg.MatchResult;
 using Simulation.Utils;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -37,10 +38,12 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
         var simulation = new SimulationInstance();
         simulation.Setup(config, mapping, _world, false);
         var bots = new List<(CardLaneBot Bot, Player Player)>();
+        var cards = new List<CardEventSnapshots>();
         int seat = 0;
         foreach (Player player in simulation.Registry.GetAllPlayers())
         {
             bots.Add((new CardLaneBot(seed, seat++), player));
+            cards.Add(new CardEventSnapshots(simulation.MatchStats!.GetPlayerMatchStats(player.Identifier)!));
         }
 
         ulong hash = Fnv1a64.OffsetBasis;
@@ -48,17 +51,17 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
         int turn = 0;
         try
         {
-            Crank(simulation, new TurnInput { InputType = TurnInputType.MatchSetup }, ref hash, ref events, observer);
+            Crank(simulation, new TurnInput { InputType = TurnInputType.MatchSetup }, ref hash, ref events, observer, cards);
             while (turn < MaxTurns && !Decided(simulation))
             {
                 turn++;
-                Crank(simulation, new TurnInput { InputType = TurnInputType.TurnSetup }, ref hash, ref events, observer);
+                Crank(simulation, new TurnInput { InputType = TurnInputType.TurnSetup }, ref hash, ref events, observer, cards);
                 foreach ((CardLaneBot bot, Player player) in bots)
                 {
                     simulation.AddInput(bot.ChooseTurnInput(simulation, player));
                 }
 
-                Crank(simulation, null, ref hash, ref events, observer);
+                Crank(simulation, null, ref hash, ref events, observer, cards);
             }
         }
         catch (Exception exception) when (exception is not SelfPlayException)
@@ -68,14 +71,22 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
 
         MatchInstance match = simulation.Registry.MatchInstance!;
         MatchResult result = match.MatchResult ?? new MatchResult { Type = MatchResultType.StillPlaying };
+        var players = new List<SimulationPlayerMatchResult>(bots.Count);
+        for (int i = 0; i < bots.Count; i++)
+        {
+            Player player = bots[i].Player;
+            players.Add(SelfPlayPlayerResult.Build(result, player, simulation.MatchStats!.GetPlayerMatchStats(player.Identifier)!, cards[i], turn));
+        }
+
         return new SelfPlayMatchResult(
             seed, result, turn, match.MatchScore.GetMatchScore(Side.A, Simulation.Match.Space.Lane.Invalid), match.MatchScore.GetMatchScore(Side.B, Simulation.Match.Space.Lane.Invalid),
-            events, LootOf(simulation, Side.A), LootOf(simulation, Side.B), hash);
+            events, LootOf(simulation, Side.A), LootOf(simulation, Side.B), hash, players);
     }
 
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
 
-    private static void Crank(SimulationInstance simulation, TurnInput? input, ref ulong hash, ref int events, Action<TurnOutput>? observer)
+    private static void Crank(
+        SimulationInstance simulation, TurnInput? input, ref ulong hash, ref int events, Action<TurnOutput>? observer, List<CardEventSnapshots> cards)
     {
         if (input is not null)
         {
@@ -88,6 +99,11 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
             events += output.ProcessOutputs.Count;
             hash = Fnv1a64.Append(hash, output.ToByteArray());
             observer?.Invoke(output);
+        }
+
+        foreach (CardEventSnapshots snapshots in cards)
+        {
+            snapshots.Capture();
         }
     }
 

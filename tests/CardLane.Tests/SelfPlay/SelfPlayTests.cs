@@ -6,6 +6,9 @@ using Protomsg.GameData.ScriptedMatches;
 using Protomsg.MatchCore.Time;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;
+using Simulation.Simulationmsg.MatchResult;
+using Outcome = Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome;
+using Side = Protomsg.MatchCore.Space.Side;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.SelfPlay;
@@ -22,11 +25,50 @@ public sealed class SelfPlayTests
         SelfPlayMatchResult again = runner.Play(3);
         SelfPlayMatchResult other = runner.Play(4);
 
-        Assert.Equal(first, again with { Result = first.Result });
+        Assert.Equal(first, again with { Result = first.Result, PlayerResults = first.PlayerResults });
         Assert.Equal(first.Result, again.Result);
+        Assert.Equal(first.PlayerResults, again.PlayerResults);
         Assert.NotEqual(first.Hash, other.Hash);
         Assert.NotEqual(MatchResultType.StillPlaying, first.Result.Type);
         Assert.InRange(first.Turns, 1, 12);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_player_gets_a_result_with_its_outcome_its_tallies_per_turn_from_turn_one_and_no_participants(int seed)
+    {
+        SelfPlayMatchResult match = Runner(verbose: false).Play(seed);
+
+        Assert.Equal(2, match.PlayerResults.Count);
+        SimulationPlayerMatchResult a = match.PlayerResults[0], b = match.PlayerResults[1];
+        Outcome expectedA = match.Result.Type == MatchResultType.Draw ? Outcome.Tie
+            : match.Result.WinningSide == Side.A ? Outcome.Won : Outcome.Lost;
+        Assert.Equal(expectedA, a.Outcome);
+        Assert.Equal(expectedA switch { Outcome.Won => Outcome.Lost, Outcome.Lost => Outcome.Won, _ => Outcome.Tie }, b.Outcome);
+        Assert.Equal((int)match.Result.WinType, (int)a.WinType);
+        Assert.Equal((int)match.Result.WinType, (int)b.WinType);
+        foreach (SimulationPlayerMatchResult player in match.PlayerResults)
+        {
+            Assert.Null(player.Me);
+            Assert.Empty(player.OpponentParticipants);
+            Assert.NotNull(player.MatchLoot);
+            SimulationPlayerMatchStats stats = player.MatchStats;
+            Assert.Equal(match.Turns, stats.Turns);
+            Assert.All(new[] { stats.Dashes, stats.PlayerDashes, stats.RemainingEnergy, stats.SpentEnergy, stats.OpposedDashes, stats.PointsScorePerTurn, stats.OpponentPointsScorePerTurn, stats.DamageDone },
+                series => Assert.Equal(match.Turns, series.Count));
+            // Health is not this match's score kind, so its series stays empty rather than a row of zeros.
+            Assert.Empty(stats.HealthScorePerTurn);
+            Assert.Equal(10, stats.CardsInDeck.Count);
+            Assert.NotEmpty(stats.CardsPlayed);
+            Assert.All(stats.CardsPlayed, card => Assert.Contains(card.CardDataId, stats.CardsInDeck.Select(c => c.CardDataId)));
+            Assert.True(stats.SpentEnergy.Sum() >= stats.CardsPlayed.Sum(c => c.RingCost) - stats.ComboCardsFormed.Sum(c => c.RingCost));
+        }
+
+        // The points series are both players' match scores at each turn end: each mirrors the other's.
+        Assert.Equal(a.MatchStats.PointsScorePerTurn, b.MatchStats.OpponentPointsScorePerTurn);
+        Assert.Equal(match.SideAScore, a.MatchStats.PointsScorePerTurn[^1]);
+        Assert.Equal(match.SideBScore, b.MatchStats.PointsScorePerTurn[^1]);
     }
 
     [Fact]
