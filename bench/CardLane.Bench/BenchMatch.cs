@@ -1,0 +1,81 @@
+using Kestrune.CardLane.Bots;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.Core.World;
+using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
+using Simulation.Utils;
+
+namespace Kestrune.CardLane.Bench;
+
+/// <summary>A self-played match past its set-up, turned one turn at a time as the self-play runner turns it.</summary>
+internal sealed class BenchMatch
+{
+    private readonly SimulationInstance _simulation;
+    private readonly List<(CardLaneBot Bot, Player Player)> _bots = [];
+    private readonly TurnInput _turnSetup = new() { InputType = TurnInputType.TurnSetup };
+
+    private BenchMatch(SimulationInstance simulation, int seed)
+    {
+        _simulation = simulation;
+        int seat = 0;
+        foreach (Player player in simulation.Registry.GetAllPlayers())
+        {
+            _bots.Add((new CardLaneBot(seed, seat++), player));
+        }
+
+        Seed = seed;
+    }
+
+    public int Seed { get; }
+
+    public bool Decided => _simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
+
+    public SimulationInstance Simulation => _simulation;
+
+    /// <summary>Set up and past the match set-up crank, with every player's outputs on.</summary>
+    public static BenchMatch Start(WorldService world, SimulationConfig configuration, int seed)
+    {
+        SimulationConfig config = configuration.Clone();
+        config.RngSeed = seed;
+        var mapping = new PlayerGuidMapping();
+        mapping.SetupMapping(config);
+        var simulation = new SimulationInstance();
+        simulation.Setup(config, mapping, world, false);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
+        simulation.Crank();
+        return new BenchMatch(simulation, seed);
+    }
+
+    /// <summary>A clone of this match as it stands now: outputs off, as a hypothesis runs.</summary>
+    public BenchMatch CloneWithOutputsOff() => new(_simulation.Clone(), Seed);
+
+    /// <summary>The turn set-up crank, both bots' choices and the resolution crank; the outputs count and size, when asked.</summary>
+    public void PlayTurn(Action<TurnOutput>? delivered = null)
+    {
+        _simulation.AddInput(_turnSetup);
+        _simulation.Crank();
+        Deliver(delivered);
+        foreach ((CardLaneBot bot, Player player) in _bots)
+        {
+            _simulation.AddInput(bot.ChooseTurnInput(_simulation, player));
+        }
+
+        _simulation.Crank();
+        Deliver(delivered);
+    }
+
+    private void Deliver(Action<TurnOutput>? delivered)
+    {
+        if (delivered is null)
+        {
+            return;
+        }
+
+        foreach (TurnOutput output in _simulation.Outputs.Values)
+        {
+            delivered(output);
+        }
+    }
+}
