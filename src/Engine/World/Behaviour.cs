@@ -9,6 +9,7 @@ namespace Kestrune.Engine.World;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    private bool _destructionHookRan;
 
     protected Behaviour()
     {
@@ -135,8 +136,17 @@ public abstract class Behaviour : Component
         catch (Exception e) { OwningWorld.ReportException(e, this); }
     }
 
+    /// <summary>
+    /// Runs the destruction hook once in the behaviour's life: an object a hook gives back to a pool
+    /// while its subtree dies has had its hook, and dies later without another.
+    /// </summary>
     internal void RunDestroyed()
     {
+        if (_destructionHookRan)
+        {
+            return;
+        }
+        _destructionHookRan = true;
         try { OnDestroyed(); }
         catch (Exception e) { OwningWorld.ReportException(e, this); }
     }

@@ -85,6 +85,33 @@ public sealed class DestroyTests : EngineTest
             EngineObject.Destroy(first.SceneObject);
             t.RunFrames();
         }, "Second.Started, Second.Frame, Second.LateFrame, First.Disabled, First.Destroyed, Second.Disabled, Second.Destroyed"),
+
+        ["a destruction hook gives a child to a pool: it is spared, and dies later without a second hook"] = (t =>
+        {
+            var pool = Make("Pool");
+            AddProbe(pool);
+            var parent = Make("P");
+            var child = Make("C", parent);
+            AddProbe(child);
+            AddProbe(parent).AtDestroyed = _ => child.Transform.SetParent(pool.Transform);
+            t.Journal.Clear();
+            EngineObject.DestroyNow(parent);
+            t.Note($"child alive={child.IsAlive} in pool={child.Transform.Parent == pool.Transform}");
+            EngineObject.DestroyNow(pool);
+            t.Note($"child alive={child.IsAlive}");
+        }, "P.Disabled, C.Disabled, C.Destroyed, P.Destroyed, child alive=True in pool=True, Pool.Disabled, Pool.Destroyed, child alive=False"),
+
+        ["the host ends while a hook gives a child to a later root: the child's hook runs once"] = (t =>
+        {
+            var parent = Make("P");
+            var later = Make("Later");
+            var child = Make("C", parent);
+            AddProbe(child);
+            AddProbe(parent).AtDestroyed = _ => child.Transform.SetParent(later.Transform);
+            t.Journal.Clear();
+            t.Host.Dispose();
+            t.Note($"child alive={child.IsAlive}");
+        }, "P.Disabled, C.Disabled, C.Destroyed, P.Destroyed, child alive=False"),
     };
 
     public static TheoryData<string> Cases => new(s_cases.Keys);
