@@ -33,6 +33,8 @@ public sealed class DecksScriptTests : IDisposable
             Path.Combine(AppContext.BaseDirectory, "scripts", "decks.txt")]);
 
         Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        // Quitting destroys every panel, pooled ones too: none may fail on the way out.
+        Assert.DoesNotContain("Exception", result.Errors, StringComparison.Ordinal);
         var log = File.ReadAllLines(Path.Combine(data, GameApp.LogFileName));
         var reported = log.Where(line => line.Contains(" Error [", StringComparison.Ordinal) || line.Contains(" Exception [", StringComparison.Ordinal)).ToList();
         Assert.True(reported.Count == 0, string.Join('\n', reported));
