@@ -59,13 +59,7 @@ public static class VersusScreenPlaceholders
         cancel.Text!.SetNonLocalizedText("Cancel");
         var row = RectTransform.Create("Spinners", root);
         UiRects.Place(row, new Vector2(0.5f, 0.2f), new Vector2(420f, 56f));
-        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 20f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(row, 20f, Alignment.MiddleCenter);
         var spinners = row.SceneObject.AddComponent<MatchSpinnersUi>();
         spinners.spinnerPrefab = new ComponentReference<MatchSpinner>(SpinnerAddress);
         spinners.spinnersRoot = row;

@@ -21,7 +21,6 @@ public static class InspectCardPanelPlaceholder
 {
     public const string Address = "UI/Panels/InspectCard";
 
-    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.17f);
 
     /// <summary>Maps the card inspection to this version (the decks demo's).</summary>
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -36,9 +35,7 @@ public static class InspectCardPanelPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<InspectCardPanel>("InspectCard");
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
         panel.inspectCardComponent = InspectionViewPlaceholders.Build(root);
         var section = RectTransform.Create("UpgradeSection", root);
         UiRects.Place(section, new Vector2(0.68f, 0.08f), new Vector2(620f, 100f));
@@ -47,9 +44,7 @@ public static class InspectCardPanelPlaceholder
         var upgrade = PanelParts.Button<CostTextButton>(section, "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(300f, 80f), PanelParts.BuyColour);
         upgrade.Text!.SetLocalizationReference(LocalizationEntries.UPGRADE_CARD, null);
         panel.upgradeButton = upgrade;
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.1f, 0.93f), new Vector2(200f, 60f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.1f, 0.93f), new Vector2(200f, 60f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

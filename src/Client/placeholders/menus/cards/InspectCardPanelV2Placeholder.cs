@@ -25,7 +25,6 @@ public static class InspectCardPanelV2Placeholder
 {
     public const string Address = "UI/Panels/InspectCardV2";
 
-    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.17f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
@@ -38,9 +37,7 @@ public static class InspectCardPanelV2Placeholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<InspectCardPanelV2>("InspectCardV2");
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
 
         var top = RectTransform.Create("TopArea", root);
         UiRects.Stretch(top);
@@ -78,21 +75,12 @@ public static class InspectCardPanelV2Placeholder
         var navigation = RectTransform.Create("Navigation", root);
         UiRects.Stretch(navigation);
         panel.navigationButtonsRoot = navigation.SceneObject;
-        panel.previousButton = StepButton(navigation, "Previous", 0.03f, "<");
-        panel.nextButton = StepButton(navigation, "Next", 0.97f, ">");
+        panel.previousButton = PanelParts.StepButton(navigation, "Previous", new Vector2(0.03f, 0.7f), "<");
+        panel.nextButton = PanelParts.StepButton(navigation, "Next", new Vector2(0.97f, 0.7f), ">");
         panel.objectToHideInPreviewMode = [navigation.SceneObject];
 
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.1f, 0.93f), new Vector2(200f, 60f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.1f, 0.93f), new Vector2(200f, 60f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
-    }
-
-    private static UITextButton StepButton(RectTransform root, string name, float x, string label)
-    {
-        var button = PanelParts.Button<UITextButton>(root, name, new Vector2(x, 0.7f), new Vector2(64f, 120f), PanelParts.ButtonColour, 40f);
-        button.Text!.SetNonLocalizedText(label);
-        return button;
     }
 }

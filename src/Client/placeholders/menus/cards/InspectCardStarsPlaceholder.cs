@@ -23,7 +23,6 @@ public static class InspectCardStarsPlaceholder
     public const string Address = "UI/Panels/InspectCardStars";
     public static readonly Vector2 StarSize = new(90f, 90f);
 
-    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.17f);
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
     private static readonly Color s_star = new(0.95f, 0.80f, 0.30f);
     private static readonly Color s_empty = new(0.35f, 0.37f, 0.45f);
@@ -39,9 +38,7 @@ public static class InspectCardStarsPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<InspectCardStarsPanel>("InspectCardStars");
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        var backdrop = PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
         panel.swipeInteraction = backdrop.SceneObject.AddComponent<SwipeInteraction>();
         backdrop.SceneObject.AddComponent<UIGenericButton>();
         var current = RectTransform.Create("CurrentRoot", root);
@@ -55,19 +52,11 @@ public static class InspectCardStarsPlaceholder
 
         var stars = RectTransform.Create("Stars", root);
         UiRects.Place(stars, new Vector2(0.5f, 0.1f), new Vector2(900f, StarSize.Y));
-        var layout = stars.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 20f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(stars, 20f, Alignment.MiddleCenter);
         panel.starsRoot = stars;
         panel.starTemplate = Star(stars);
 
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.1f, 0.93f), new Vector2(200f, 60f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.1f, 0.93f), new Vector2(200f, 60f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -19,7 +19,6 @@ public static class InspectSpecialAbilityPlaceholder
 {
     public const string Address = "UI/Panels/InspectSpecialAbility";
 
-    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.17f);
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -33,9 +32,7 @@ public static class InspectSpecialAbilityPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<InspectSpecialAbilityPanel>("InspectSpecialAbility");
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
 
         var card = RectTransform.Create("CardArea", root);
         UiRects.Place(card, new Vector2(0.22f, 0.55f), new Vector2(300f, 420f));
@@ -66,9 +63,7 @@ public static class InspectSpecialAbilityPlaceholder
         upgrade.Text!.SetLocalizationReference(LocalizationEntries.UPGRADE_SKILL, null);
         panel.upgradeButton = upgrade;
         panel.upgradeButtonHook = upgrade.SceneObject;
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.1f, 0.93f), new Vector2(200f, 60f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.1f, 0.93f), new Vector2(200f, 60f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

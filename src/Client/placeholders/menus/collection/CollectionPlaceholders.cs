@@ -59,7 +59,7 @@ public static class CollectionPlaceholders
         catalog.AddTemplate(RowAddress, BuildRow);
         catalog.AddTemplate(AlbumEntryAddress, BuildAlbumEntry);
         catalog.AddTemplate(GuideItemAddress, BuildGuideItem);
-        catalog.AddTemplate(AlbumCardAddress, () => BuildCardEntry("AlbumCard").SceneObject);
+        catalog.AddTemplate(AlbumCardAddress, () => CardEntryOn(RectTransform.Create("AlbumCard")).SceneObject);
         catalog.AddTemplate(Address, Build);
         catalog.AddTemplate(AlbumAddress, BuildAlbum);
         panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Collection, panelAsset = new PanelAssetReference(Address) });
@@ -116,31 +116,13 @@ public static class CollectionPlaceholders
         panel.row0 = CardRowHolder(content, "Row0", new Vector2(0.5f, 0.52f));
         panel.row1 = CardRowHolder(content, "Row1", new Vector2(0.5f, 0.2f));
         panel.cardEntryTemplate = new ComponentReference<CardEntry>(AlbumCardAddress);
-        var back = PanelParts.Button<UITextButton>(content, "Back", new Vector2(0.1f, 0.92f), new Vector2(160f, 56f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(content, new Vector2(0.1f, 0.92f), new Vector2(160f, 56f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
 
     /// <summary>A three-slot row of the grid; each slot a card entry placed from the row's left edge.</summary>
-    public static SceneObject BuildRow()
-    {
-        var row = RectTransform.Create("CardRow");
-        row.SceneObject.SetActive(false);
-        row.SizeDelta = new Vector2(GridSize.X, RowHeight);
-        var cardRow = row.SceneObject.AddComponent<CardRow>();
-        for (int slot = 0; slot < 3; slot++)
-        {
-            var entry = BuildCardEntry($"Slot {slot}");
-            var rect = (RectTransform)entry.Transform;
-            rect.SetParent(row, keepWorldPlacement: false);
-            rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
-            cardRow.cards.Add(entry);
-        }
-        row.SceneObject.SetActive(true);
-        return row.SceneObject;
-    }
+    public static SceneObject BuildRow() => CardRowPlaceholder.Build(new Vector2(GridSize.X, RowHeight), SlotSize.Y, CardEntryOn);
 
     public static SceneObject BuildAlbumEntry()
     {
@@ -178,9 +160,8 @@ public static class CollectionPlaceholders
         return rect.SceneObject;
     }
 
-    private static CardEntry BuildCardEntry(string name)
+    private static CardEntry CardEntryOn(RectTransform rect)
     {
-        var rect = RectTransform.Create(name);
         rect.SizeDelta = SlotSize;
         rect.SceneObject.AddComponent<Image>().Color = s_slot;
         var entry = rect.SceneObject.AddComponent<CardEntry>();
@@ -254,13 +235,7 @@ public static class CollectionPlaceholders
         list.AnchorMin = new Vector2(0f, 1f);
         list.AnchorMax = new Vector2(1f, 1f);
         list.Pivot = new Vector2(0.5f, 1f);
-        var layout = list.SceneObject.AddComponent<VerticalLayout>();
-        layout.Spacing = 16f;
-        layout.ChildAlignment = Alignment.UpperCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<VerticalLayout>(list, 16f, Alignment.UpperCenter);
         list.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.PreferredSize;
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         scroll.Content = list;
@@ -299,13 +274,7 @@ public static class CollectionPlaceholders
         var holder = RectTransform.Create(name, parent);
         UiRects.Place(holder, anchor, new Vector2(1100f, SlotSize.Y));
         holder.LocalScale = new Vector3(0.34f);
-        var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 40f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(holder, 40f, Alignment.MiddleCenter);
         return holder;
     }
 }

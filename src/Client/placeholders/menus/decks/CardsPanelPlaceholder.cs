@@ -62,9 +62,7 @@ public static class CardsPanelPlaceholder
         panel.cardList = BuildGrid(root);
         BuildEditTop(root, panel);
         panel.cardContextMenu = BuildContextMenu(root);
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), PanelParts.ButtonColour, 24f);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -74,13 +72,7 @@ public static class CardsPanelPlaceholder
         var row = RectTransform.Create("DeckRow", root);
         UiRects.Place(row, new Vector2(0.5f, 0.8f), new Vector2(1100f, 110f));
         row.SceneObject.SetActive(false);
-        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 16f;
-        layout.ChildAlignment = Alignment.MiddleLeft;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(row, 16f, Alignment.MiddleLeft);
         // A few decks fit the row; the entries sit on the row itself.
         var list = row.SceneObject.AddComponent<DeckList>();
         list.deckEntryTemplateRef = new ComponentReference<DeckEntry>(DeckEntryAddress);
@@ -241,24 +233,12 @@ public static class CardsPanelPlaceholder
         return rect.SceneObject;
     }
 
-    private static SceneObject BuildCardRow()
-    {
-        var row = RectTransform.Create("CardRow");
-        row.SceneObject.SetActive(false);
-        row.SizeDelta = new Vector2(GridSize.X, 575f);
-        var cardRow = row.SceneObject.AddComponent<CardRow>();
-        for (int slot = 0; slot < 3; slot++)
+    private static SceneObject BuildCardRow() =>
+        CardRowPlaceholder.Build(new Vector2(GridSize.X, 575f), 520f, slot =>
         {
-            var entryRoot = RectTransform.Create($"Slot {slot}", row);
-            // The row places its slots from its left edge.
-            entryRoot.AnchorMin = entryRoot.AnchorMax = new Vector2(0f, 0.5f);
-            entryRoot.SizeDelta = new Vector2(cardRow.cardEntryWidth, 520f);
-            entryRoot.SceneObject.AddComponent<Image>().Color = s_card;
-            cardRow.cards.Add(CardEntryOn(entryRoot, 56f));
-        }
-        row.SceneObject.SetActive(true);
-        return row.SceneObject;
-    }
+            slot.SceneObject.AddComponent<Image>().Color = s_card;
+            return CardEntryOn(slot, 56f);
+        });
 
     private static SceneObject BuildDeckSlot()
     {

@@ -36,30 +36,20 @@ public static class DeckCardBacksidePlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<DeckCardBacksidePanel>("DeckCardBackside");
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        PanelParts.Backdrop(root, s_backdrop);
         var title = PanelParts.Text(root, "Title", new Vector2(0.5f, 0.82f), new Vector2(700f, 60f), 40f);
         title.SetLocalizationReference(LocalizationEntries.CARD_BACKSIDE, null);
 
         var holder = RectTransform.Create("Entries", root);
         UiRects.Place(holder, new Vector2(0.5f, 0.5f), new Vector2(900f, ButtonSize.Y));
-        var layout = holder.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 24f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(holder, 24f, Alignment.MiddleCenter);
         panel.cardBacksideEntriesHolder = holder;
         panel.imageButtonTemplateRef = new ComponentReference<UISelectableAsyncImageButton>(ButtonAddress);
 
         var confirm = PanelParts.Button<UITextButton>(root, "Confirm", new Vector2(0.5f, 0.12f), new Vector2(220f, 64f), PanelParts.BuyColour);
         confirm.Text!.SetLocalizationReference(LocalizationEntries.OK, null);
         panel.confirmButton = confirm;
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.16f, 0.92f), new Vector2(220f, 64f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.16f, 0.92f), new Vector2(220f, 64f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

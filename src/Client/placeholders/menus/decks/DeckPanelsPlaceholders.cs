@@ -28,6 +28,8 @@ public static class DeckPanelsPlaceholders
     public const string QuickDeckSelectAddress = "UI/Panels/QuickDeckSelect";
 
     private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.18f, 0.94f);
+    private static readonly Vector2 s_backPlace = new(0.08f, 0.95f);
+    private static readonly Vector2 s_backSize = new(180f, 56f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
@@ -47,20 +49,14 @@ public static class DeckPanelsPlaceholders
     public static SceneObject BuildInspectDeck()
     {
         var (root, panel) = PanelParts.PanelRoot<InspectDeckPanel>("InspectDeck");
-        Backdrop(root);
+        PanelParts.Backdrop(root, s_backdrop);
         panel.titleText = PanelParts.Text(root, "Title", new Vector2(0.5f, 0.82f), new Vector2(900f, 70f), 44f);
         var cards = RectTransform.Create("Cards", root);
         UiRects.Place(cards, new Vector2(0.5f, 0.5f), new Vector2(1700f, CardsPanelPlaceholder.SlotSize.Y * 1.6f));
-        var layout = cards.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 20f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(cards, 20f, Alignment.MiddleCenter);
         panel.cardsRoot = cards;
         panel.cardTemplate = new ComponentReference<CardEntry>(InspectDeckCardAddress);
-        BackButton(root, panel);
+        panel.NavigateBackButton = PanelParts.BackButton(root, s_backPlace, s_backSize);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -68,17 +64,11 @@ public static class DeckPanelsPlaceholders
     public static SceneObject BuildQuickDeckSelect()
     {
         var (root, panel) = PanelParts.PanelRoot<QuickDeckSelectPanel>("QuickDeckSelect");
-        Backdrop(root);
+        PanelParts.Backdrop(root, s_backdrop);
         var row = RectTransform.Create("Decks", root);
         UiRects.Place(row, new Vector2(0.5f, 0.55f), new Vector2(1500f, 140f));
         row.SceneObject.SetActive(false);
-        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 16f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(row, 16f, Alignment.MiddleCenter);
         var list = row.SceneObject.AddComponent<QuickDeckList>();
         list.deckEntriesRoot = row;
         list.deckEntryTemplateRef = new ComponentReference<DeckEntry>(CardsPanelPlaceholder.DeckEntryAddress);
@@ -87,7 +77,7 @@ public static class DeckPanelsPlaceholders
         list.newDeckButton = create;
         row.SceneObject.SetActive(true);
         panel.deckList = list;
-        BackButton(root, panel);
+        panel.NavigateBackButton = PanelParts.BackButton(root, s_backPlace, s_backSize);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -104,18 +94,4 @@ public static class DeckPanelsPlaceholders
 
     private static void Map(TavroPanelConfiguration configuration, PanelId id, string address) =>
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(address) });
-
-    private static void Backdrop(RectTransform root)
-    {
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
-    }
-
-    private static void BackButton(RectTransform root, TavroPanelBase panel)
-    {
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.08f, 0.95f), new Vector2(180f, 56f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
-    }
 }

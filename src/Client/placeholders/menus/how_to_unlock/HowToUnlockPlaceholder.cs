@@ -52,9 +52,7 @@ public static class HowToUnlockPlaceholder
         panel.goodieSmorgasbord = smorgasbord;
         panel.goodieConfig = goodieConfig;
 
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.5f, 0.1f), new Vector2(220f, 64f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.1f), new Vector2(220f, 64f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
@@ -18,6 +20,7 @@ public static class PanelParts
     public static readonly Color ButtonColour = new(0.30f, 0.55f, 0.85f);
     public static readonly Color BuyColour = new(0.35f, 0.70f, 0.40f);
     public static readonly Color TextColour = new(0.95f, 0.95f, 0.97f);
+    public static readonly Color InspectionBackdrop = new(0.08f, 0.10f, 0.17f);
 
     /// <summary>
     /// A panel over the whole screen that takes no hits itself, so taps beside its content reach the backdrop. It is
@@ -76,5 +79,43 @@ public static class PanelParts
         button.SetText(label);
         rect.SceneObject.SetActive(true);
         return button;
+    }
+
+    /// <summary>A flat colour over the whole parent, behind what is built after it.</summary>
+    public static RectTransform Backdrop(RectTransform parent, Color colour)
+    {
+        var backdrop = RectTransform.Create("Backdrop", parent);
+        UiRects.Stretch(backdrop);
+        backdrop.SceneObject.AddComponent<Image>().Color = colour;
+        return backdrop;
+    }
+
+    /// <summary>The localised back button of a panel; the caller hands it to the panel's navigation.</summary>
+    public static UITextButton BackButton(RectTransform parent, Vector2 anchor, Vector2 size, float fontSize = 28f)
+    {
+        var back = Button<UITextButton>(parent, "Back", anchor, size, ButtonColour, fontSize);
+        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
+        return back;
+    }
+
+    /// <summary>A tall narrow button at a screen side that steps to the previous or next item.</summary>
+    public static UITextButton StepButton(RectTransform parent, string name, Vector2 anchor, string label)
+    {
+        var button = Button<UITextButton>(parent, name, anchor, new Vector2(64f, 120f), ButtonColour, 40f);
+        button.Text!.SetNonLocalizedText(label);
+        return button;
+    }
+
+    /// <summary>A row or column layout on the rect that leaves its children at their own sizes.</summary>
+    public static T PackedLayout<T>(RectTransform rect, float spacing, Alignment alignment) where T : HorizontalOrVerticalLayout, new()
+    {
+        var layout = rect.SceneObject.AddComponent<T>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = alignment;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        return layout;
     }
 }

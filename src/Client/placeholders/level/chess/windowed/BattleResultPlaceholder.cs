@@ -133,13 +133,7 @@ public static class BattleResultPlaceholder
     {
         var row = RectTransform.Create("Profiles", box);
         UiRects.Place(row, new Vector2(0.5f, 0.45f), new Vector2(520f, 72f));
-        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 8f;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        PanelParts.PackedLayout<HorizontalLayout>(row, 8f, Alignment.MiddleCenter);
         var knockouts = row.SceneObject.AddComponent<KnockoutResultUIComponent>();
         knockouts.ProfilesRoot = row;
         knockouts.ProfileComponentRef = new ComponentReference<CharacterProfileComponent>(ProfileAddress);

@@ -18,7 +18,6 @@ public static class SimplifiedInspectCardPlaceholder
 {
     public const string Address = "UI/Panels/SimplifiedInspectCard";
 
-    private static readonly Color s_backdrop = new(0.08f, 0.10f, 0.17f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
     {
@@ -34,24 +33,13 @@ public static class SimplifiedInspectCardPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<SimplifiedInspectCardPanel>("SimplifiedInspectCard");
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        PanelParts.Backdrop(root, PanelParts.InspectionBackdrop);
         panel._inspectCardComponent = InspectionViewPlaceholders.Build(root);
-        panel._previousCardButton = StepButton(root, "Previous", 0.03f, "<");
-        panel._nextCardButton = StepButton(root, "Next", 0.97f, ">");
+        panel._previousCardButton = PanelParts.StepButton(root, "Previous", new Vector2(0.03f, 0.55f), "<");
+        panel._nextCardButton = PanelParts.StepButton(root, "Next", new Vector2(0.97f, 0.55f), ">");
         panel._cardStateDebugText = PanelParts.Text(root, "CardStateDebug", new Vector2(0.5f, 0.02f), new Vector2(600f, 30f), 18f);
-        var back = PanelParts.Button<UITextButton>(root, "Back", new Vector2(0.1f, 0.93f), new Vector2(200f, 60f), PanelParts.ButtonColour);
-        back.Text!.SetLocalizationReference(LocalizationEntries.BACK, null);
-        panel.NavigateBackButton = back;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.1f, 0.93f), new Vector2(200f, 60f));
         root.SceneObject.SetActive(true);
         return root.SceneObject;
-    }
-
-    private static UITextButton StepButton(RectTransform root, string name, float x, string label)
-    {
-        var button = PanelParts.Button<UITextButton>(root, name, new Vector2(x, 0.55f), new Vector2(64f, 120f), PanelParts.ButtonColour, 40f);
-        button.Text!.SetNonLocalizedText(label);
-        return button;
     }
 }

@@ -73,9 +73,7 @@ public static class PackOpeningPlaceholders
         sequence.ungrabRewardAudio = AudioEvents.UI_SCREEN_GACHA_CARD_UNGRAB;
         sequence.exitSummaryScreenAudio = AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_EXIT;
 
-        var backdrop = RectTransform.Create("Backdrop", root);
-        UiRects.Stretch(backdrop);
-        backdrop.SceneObject.AddComponent<Image>().Color = s_backdrop;
+        var backdrop = PanelParts.Backdrop(root, s_backdrop);
         sequence.backgroundCanvasGroup = backdrop.SceneObject.AddComponent<CanvasGroup>();
 
         var packArea = RectTransform.Create("PackArea", root);

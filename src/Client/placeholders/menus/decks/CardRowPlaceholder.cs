@@ -1,0 +1,31 @@
+using System.Numerics;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Menus.Decks;
+
+/// <summary>A card row of three slots for the card views; each slot sits at the row's left edge, where the row places it from.</summary>
+public static class CardRowPlaceholder
+{
+    private const int SlotCount = 3;
+
+    /// <summary>The row, built inactive so its entries are created with their fields set; slots are as wide as the row's entries and <paramref name="fillSlot"/> puts an entry on each.</summary>
+    public static SceneObject Build(Vector2 size, float slotHeight, Func<RectTransform, CardEntry> fillSlot)
+    {
+        ArgumentNullException.ThrowIfNull(fillSlot);
+        var row = RectTransform.Create("CardRow");
+        row.SceneObject.SetActive(false);
+        row.SizeDelta = size;
+        var cardRow = row.SceneObject.AddComponent<CardRow>();
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            var slotRect = RectTransform.Create($"Slot {slot}", row);
+            slotRect.AnchorMin = slotRect.AnchorMax = new Vector2(0f, 0.5f);
+            slotRect.SizeDelta = new Vector2(cardRow.cardEntryWidth, slotHeight);
+            cardRow.cards.Add(fillSlot(slotRect));
+        }
+        row.SceneObject.SetActive(true);
+        return row.SceneObject;
+    }
+}
