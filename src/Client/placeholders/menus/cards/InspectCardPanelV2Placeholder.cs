@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Placeholders.Menus.Components.Inspection;
@@ -7,7 +6,6 @@ using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.BottomSheets;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.Inspection;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Decks;

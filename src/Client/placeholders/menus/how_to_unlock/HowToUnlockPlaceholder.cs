@@ -1,8 +1,6 @@
 using System.Numerics;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
