@@ -154,7 +154,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>Camera space: x right, y up, z the distance in front of the camera (scale ignored).</summary>
     public Vector3 WorldToCamera(Vector3 world) =>
-        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        ScreenProjection.WorldToCamera(world, Transform.Position, Quaternion.Inverse(Transform.Rotation));
 
     /// <summary>The world-to-screen conversion as the camera stands now, for converting many points.</summary>
     internal ScreenProjection ScreenProjection =>
@@ -179,7 +179,7 @@ public sealed class Camera : Behaviour
             var view = a + (b - a) * t;
             return CameraToWorld(new Vector3(view.X, view.Y, -view.Z));
         }
-        var half = ScreenProjection.HalfExtentAt(viewport.Z);
+        var half = ScreenProjection.HalfExtentAt(viewport.Z, Orthographic, _orthographicSize, ScreenProjection.TanHalfView(_fieldOfView), Aspect);
         return CameraToWorld(new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z));
     }
 
@@ -193,11 +193,7 @@ public sealed class Camera : Behaviour
         return new Vector3((screen.X - pixels.X) / pixels.Width, (screen.Y - pixels.Y) / pixels.Height, screen.Z);
     }
 
-    public Vector3 ViewportToScreen(Vector3 viewport)
-    {
-        var pixels = PixelRect;
-        return new Vector3(pixels.X + viewport.X * pixels.Width, pixels.Y + viewport.Y * pixels.Height, viewport.Z);
-    }
+    public Vector3 ViewportToScreen(Vector3 viewport) => ScreenProjection.ViewportToScreen(viewport, PixelRect);
 
     /// <summary>The ray from the near plane through the screen point (pixels, origin bottom left).</summary>
     public Ray RayThroughScreen(Vector2 screen)

@@ -6,7 +6,8 @@ namespace Kestrune.Engine.Render;
 /// <summary>
 /// A camera's world-to-screen conversion as the camera stands now: what every point's conversion
 /// reads of the camera (placement, lens, viewport pixels), read once for a batch of points such as a
-/// mesh's corners. The camera's own conversions go through it, so both give the same numbers.
+/// mesh's corners. The camera's own conversions go through it or its static forms, so both give the
+/// same numbers.
 /// </summary>
 internal readonly struct ScreenProjection
 {
@@ -26,12 +27,12 @@ internal readonly struct ScreenProjection
         _matrix = matrix;
         _orthographic = orthographic;
         _orthographicSize = orthographicSize;
-        _tanHalfView = MathF.Tan(fieldOfView * (MathF.PI / 360f));
+        _tanHalfView = TanHalfView(fieldOfView);
         _aspect = aspect;
         _pixels = pixels;
     }
 
-    public Vector3 WorldToCamera(Vector3 world) => Vector3.Transform(world - _position, _inverseRotation);
+    public Vector3 WorldToCamera(Vector3 world) => WorldToCamera(world, _position, _inverseRotation);
 
     public Vector3 WorldToViewport(Vector3 world)
     {
@@ -47,15 +48,24 @@ internal readonly struct ScreenProjection
         return new Vector3(0.5f + local.X / (2f * half.X), 0.5f + local.Y / (2f * half.Y), local.Z);
     }
 
-    public Vector3 ViewportToScreen(Vector3 viewport) =>
-        new(_pixels.X + viewport.X * _pixels.Width, _pixels.Y + viewport.Y * _pixels.Height, viewport.Z);
+    public Vector3 ViewportToScreen(Vector3 viewport) => ViewportToScreen(viewport, _pixels);
 
     public Vector3 WorldToScreen(Vector3 world) => ViewportToScreen(WorldToViewport(world));
 
     /// <summary>Half the view's width and height at distance <paramref name="z"/> in front of the camera.</summary>
-    public Vector2 HalfExtentAt(float z)
+    public Vector2 HalfExtentAt(float z) => HalfExtentAt(z, _orthographic, _orthographicSize, _tanHalfView, _aspect);
+
+    internal static Vector3 WorldToCamera(Vector3 world, Vector3 position, Quaternion inverseRotation) =>
+        Vector3.Transform(world - position, inverseRotation);
+
+    internal static Vector3 ViewportToScreen(Vector3 viewport, Rect pixels) =>
+        new(pixels.X + viewport.X * pixels.Width, pixels.Y + viewport.Y * pixels.Height, viewport.Z);
+
+    internal static float TanHalfView(float fieldOfView) => MathF.Tan(fieldOfView * (MathF.PI / 360f));
+
+    internal static Vector2 HalfExtentAt(float z, bool orthographic, float orthographicSize, float tanHalfView, float aspect)
     {
-        float halfHeight = _orthographic ? _orthographicSize : z * _tanHalfView;
-        return new Vector2(halfHeight * _aspect, halfHeight);
+        float halfHeight = orthographic ? orthographicSize : z * tanHalfView;
+        return new Vector2(halfHeight * aspect, halfHeight);
     }
 }
