@@ -190,10 +190,15 @@ public sealed partial class GameService
         byte[] playerKey = KeyOf(token);
         lock (PlayerLock(playerKey))
         {
-            var player = _store.LoadPlayer(playerKey) ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
+            var stored = _store.LoadPlayer(playerKey);
+            var player = stored ?? _template.Create(_ids.NewId(3), NowUnixSeconds);
+            // A new or upgraded record got its albums just now; a current one gets those the world gained since.
+            bool seedAlbums = stored?.Format == RecordFormat.Current;
             RecordFormat.Upgrade(player, _template, NowUnixSeconds);
-            // Albums the world gained since the record was made, or totalizers it gained for them, join at login.
-            _template.SeedAlbums(player);
+            if (seedAlbums)
+            {
+                _template.SeedAlbums(player);
+            }
             string cookie = _ids.NewId(32);
             byte[] sessionKey = KeyOf(cookie);
             // The session before the active one still hears of the conflicting login; older ones go.
