@@ -36,8 +36,6 @@ public sealed class CardTopArea : Behaviour
     private Action? _info;
     private Action? _resized;
 
-    public bool InPreviewMode => bottomSheet is { IsClosed: true };
-
     public void Setup(CardModel? model)
     {
         cardRarity?.Setup(new CardRarity.Parcel(model, HideRarity: false));

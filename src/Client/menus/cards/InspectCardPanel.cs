@@ -242,11 +242,7 @@ public sealed class InspectCardPanel : MenuPanelBase
         {
             return;
         }
-        if (_inspectingCardIdx > 0)
-        {
-            _inspectingCardIdx = 0;
-            Resetup();
-        }
+        SwitchToOriginalRelatedCard();
         var expected = _currentUpgradeReward?.Bonanza is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
         _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
         UpgradeCardFlow.RunAndContinue(GetKnownServices(), _destroySource,

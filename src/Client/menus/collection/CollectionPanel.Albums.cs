@@ -18,8 +18,6 @@ public sealed partial class CollectionPanel
     private readonly Func<int> _badgeCount;
     private readonly Action<ulong, AlbumData> _albumClicked;
 
-    public IReadOnlyList<AlbumEntry> AlbumEntries => _albumEntries;
-
     public void OnAlbumClicked(ulong albumEnum, AlbumData albumData)
     {
         _defaultViewType = ViewType.Albums;

@@ -93,8 +93,6 @@ public sealed partial class CollectionPanel : MenuPanelBase
 
     public ViewType CurrentView => _viewtype;
 
-    public ViewType DefaultViewType => _defaultViewType;
-
     public State PanelState => _panelState;
 
     public bool ShowUnowned => _showUnowned;

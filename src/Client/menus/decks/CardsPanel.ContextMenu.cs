@@ -24,8 +24,6 @@ public sealed partial class CardsPanel
     private Vector3 _extraXOffsetWorldForCardContextMenu;
     private int _reSetupFramesLeft = -1;
 
-    public Vector3 ContextMenuExtraOffset => _extraXOffsetWorldForCardContextMenu;
-
     public void SetupCardContextMenu(CardEntry entry, Mode mode, MenuSource source, bool adjustCardListScrollPosition)
     {
         ArgumentNullException.ThrowIfNull(entry);

@@ -51,13 +51,7 @@ public sealed partial class CardsPanel
 
     public uint EditDeckId => _editDeckId;
 
-    public UserDeckRules? EditDeckRules => _editDeckRules;
-
     public bool SingleDeckEditUiElements => _singleDeckEditUiElements;
-
-    public bool SwapModeOn => _swapModeOn;
-
-    public SwapModeSourceType SwapModeSource => _swapModeSourceType;
 
     /// <summary>The slot's battle mode's deck rules, else its battle event's, else the default rules; none without any.</summary>
     public UserDeckRules? GetDeckRulesForBattleModeSlot(BattleModeSlotEnum slot)

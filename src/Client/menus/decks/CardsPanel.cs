@@ -90,10 +90,6 @@ public sealed partial class CardsPanel : MenuPanelBase
 
     public CardsPanel() => _onCardListScrollRectValueChanged = OnCardListScrollRectValueChanged;
 
-    public CardEnum CardIdForInspectCard => _cardIdForInspectCard;
-
-    public int DeckNameMinCharacters => _deckNameMinCharacters;
-
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -239,15 +235,7 @@ public sealed partial class CardsPanel : MenuPanelBase
         {
             return;
         }
-        List<ulong>? excepted = null;
-        if (_editDeck && userDeckUi is not null)
-        {
-            excepted = [];
-            foreach (var card in userDeckUi.GetDeckCardIds())
-            {
-                excepted.Add((ulong)card);
-            }
-        }
+        List<ulong>? excepted = _editDeck && userDeckUi is not null ? WidgetCardIds() : null;
         var states = _editDeck && _singleDeckEditUiElements ? s_singleDeckStates : s_browsingStates;
         cardList.Fill(scrollPosition, excepted, _editDeck ? _editDeckRules : null, states, showAppearAnimation, cardInAnimationStepDelay);
     }

@@ -35,7 +35,6 @@ public sealed class InspectDeckPanel : TavroPanelBase
 
     private readonly List<CardEntry> _cardEntries = [];
     private readonly CardEntry.InteractionDelegate _onCardClicked;
-    private ServiceCollection _services = new();
     private IServiceRef<WorldService>? _world;
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<TavroPanelService>? _panels;
@@ -50,7 +49,6 @@ public sealed class InspectDeckPanel : TavroPanelBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        _services = sc;
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _cards, throwOnMissing: false);
         sc.FulfillService(ref _panels, throwOnMissing: false);
@@ -126,7 +124,7 @@ public sealed class InspectDeckPanel : TavroPanelBase
         var world = _world?.Get();
         foreach (var card in cards)
         {
-            if (pool is null || cardTemplate is null || pool.GetInstance<CardEntry>(cardTemplate, cardsRoot, _services) is not { } entry)
+            if (pool is null || cardTemplate is null || pool.GetInstance<CardEntry>(cardTemplate, cardsRoot, GetKnownServices()) is not { } entry)
             {
                 continue;
             }
@@ -134,7 +132,7 @@ public sealed class InspectDeckPanel : TavroPanelBase
             var id = new CardEnum(card.CardId);
             entry.Setup(new CardEntry.SetupParcel
             {
-                cardData = CardModel.Create(id, _services, null),
+                cardData = CardModel.Create(id, GetKnownServices(), null),
                 starLevel = card.StarLevel,
                 statsOverride = world is not null && service is not null ? new CardStats(id, card.PowerLevel, world, service) : null,
                 fancyCardOptions = FancyCardOptions.Create((uint)card.FancinessLevel, enableAnimation: true),
