@@ -101,8 +101,15 @@ public sealed partial class CardsPanel
 
     private async Task SelectDeckAsync(uint deckId)
     {
-        var flow = Flow<ApiCallTask<SelectDeckResponse>>();
-        await Call(() => flow.Run(new ApiCallTaskInput { ApiPath = GameServerApiClient.DeckSelectAPIPath, Request = new SelectDeckRequest { DeckId = deckId } }));
+        DeckCallsRunning++;
+        try
+        {
+            await SelectDeckFlow.Run(GetKnownServices(), GetCancellationOnDestroy(), deckId);
+        }
+        finally
+        {
+            DeckCallsRunning--;
+        }
     }
 
     private async Task CreateDeckAsync(CreateDeckRequest request)

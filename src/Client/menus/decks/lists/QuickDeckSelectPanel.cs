@@ -106,18 +106,7 @@ public sealed class QuickDeckSelectPanel : MenuPanelBase
         OpenBookmark(new MainMenuBookMark(MainMenuConstants.MajorPageTabs.Cards, Protomsg.GameData.Dialogue.PanelId.Cards, edit), Transition.Unspecified);
     }
 
-    private async Task SelectAsync(uint deckId)
-    {
-        try
-        {
-            await Flow<ApiCallTask<SelectDeckResponse>>()
-                .Run(new ApiCallTaskInput { ApiPath = GameServerApiClient.DeckSelectAPIPath, Request = new SelectDeckRequest { DeckId = deckId } });
-        }
-        catch (Exception failure) when (failure is not OutOfMemoryException)
-        {
-            FlowChannels.Transactions.Warning($"deck selection ended without an answer: {failure.Message}");
-        }
-    }
+    private Task SelectAsync(uint deckId) => SelectDeckFlow.Run(GetKnownServices(), GetCancellationOnDestroy(), deckId);
 
     private TFlow Flow<TFlow>() where TFlow : FlowTaskBase, new() =>
         FlowTaskBase.Create<TFlow>(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy()), FlowChannels.Transactions);

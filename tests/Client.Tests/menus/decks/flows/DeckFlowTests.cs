@@ -104,6 +104,22 @@ public sealed class DeckFlowTests : NetHost
         }
     }
 
+    [Fact]
+    public void A_select_carries_the_deck_id_and_a_refused_one_ends_quietly_for_the_screen()
+    {
+        Start();
+        Server.Script(GameServerApiClient.DeckSelectAPIPath, new ScriptedReply.Success(new SelectDeckResponse()));
+        using var lifetime = new CancellationTokenSource();
+
+        var selected = Run(() => SelectDeckFlow.Run(_services, lifetime.Token, 5));
+        Server.Script(GameServerApiClient.DeckSelectAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        var refused = Run(() => SelectDeckFlow.Run(_services, lifetime.Token, 6));
+
+        Assert.True(selected.IsCompletedSuccessfully);
+        Assert.True(refused.IsCompletedSuccessfully);
+        Assert.Equal([5u, 6u], Server.Received.Select(call => SelectDeckRequest.Parser.ParseFrom(call.RequestBytes).DeckId));
+    }
+
     private TFlow Flow<TFlow>() where TFlow : FlowTaskBase, new() =>
         FlowTaskBase.Create<TFlow>(_services, new CancellationTokenSource(), new("Test", Logger));
 
