@@ -164,15 +164,7 @@ public sealed class InspectCardPanel : MenuPanelBase
         {
             return;
         }
-        var fresh = new List<InspectableCard> { fan[0] };
-        if (_showingRelatedCards && _cards?.Get() is { } cards)
-        {
-            foreach (var related in cards.GetRelatedCards(fan[0].GetCardId()))
-            {
-                fresh.Add(InspectableCard.Create(related));
-            }
-        }
-        _inspectingCardFan = fresh;
+        _inspectingCardFan = _showingRelatedCards ? [.. InspectCardContext.ForCard(fan[0], _cards?.Get(), null).Cards] : [fan[0]];
         _animationTimesCapture.Clear();
         inspectCardComponent?.CardEntry?.FancyCard?.CaptureAnimationTimes(_animationTimesCapture);
         Setup(_currentSelectedUpgradeTrack, isReSetup: true);

@@ -129,9 +129,8 @@ public sealed class AlbumPanel : MenuPanelBase
     public void OnCardClicked(CardEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var related = _cards?.Get()?.GetRelatedCards(entry.CardId) ?? [];
         _panels?.Get()?.TryOpenPanel(Protomsg.GameData.Dialogue.PanelId.InspectCard,
-            new InspectCardContext(InspectableCard.Create(entry.CardModel), related, null), PanelController.Transition.Unspecified);
+            InspectCardContext.ForCard(InspectableCard.Create(entry.CardModel), _cards?.Get(), null), PanelController.Transition.Unspecified);
     }
 
     public void OnCheckpointCollect(ulong totalizerUid, ICheckpoint checkpoint)

@@ -228,9 +228,8 @@ public sealed partial class CollectionPanel : MenuPanelBase
     public void CardClicked(CardEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var related = _cards?.Get()?.GetRelatedCards(entry.CardId) ?? [];
         _panels?.Get()?.TryOpenPanel(Protomsg.GameData.Dialogue.PanelId.InspectCard,
-            new InspectCardContext(InspectableCard.Create(entry.CardModel), related, _cardsInOrder), PanelController.Transition.Unspecified);
+            InspectCardContext.ForCard(InspectableCard.Create(entry.CardModel), _cards?.Get(), _cardsInOrder), PanelController.Transition.Unspecified);
     }
 
     private void UpdateView()

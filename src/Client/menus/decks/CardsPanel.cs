@@ -367,8 +367,7 @@ public sealed partial class CardsPanel : MenuPanelBase
         {
             return;
         }
-        var related = _cards?.Get()?.GetRelatedCards(model.Id) ?? [];
-        OpenPanel(Protomsg.GameData.Dialogue.PanelId.InspectCard, new InspectCardContext(InspectableCard.Create(model), related, null), PanelController.Transition.Unspecified);
+        OpenPanel(Protomsg.GameData.Dialogue.PanelId.InspectCard, InspectCardContext.ForCard(InspectableCard.Create(model), _cards?.Get(), null), PanelController.Transition.Unspecified);
     }
 
     private void OnSortingChanged()

@@ -21,6 +21,10 @@ public sealed class InspectCardContext : IPanelContext
         CardsIds = cardIds;
     }
 
+    /// <summary>The context that opens the inspection on <paramref name="card"/>, its related cards read from <paramref name="cards"/> when there is the service.</summary>
+    public static InspectCardContext ForCard(InspectableCard card, CardsService? cards, IReadOnlyList<ulong>? cardIds) =>
+        new(card, cards?.GetRelatedCards(card.GetCardId()) ?? [], cardIds);
+
     public int FanIdx => 0;
 
     public IReadOnlyList<InspectableCard> Cards { get; }
