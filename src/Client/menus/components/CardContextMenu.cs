@@ -94,9 +94,6 @@ public sealed class CardContextMenu : Behaviour, IServiceUser
 
     public CardModel? CardData => _cardData;
 
-    /// <summary>The match card the menu was set up with; none outside a match.</summary>
-    public CardInstance? CardInstance => _cardInstance;
-
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
@@ -289,7 +286,7 @@ public sealed class CardContextMenu : Behaviour, IServiceUser
         }
         var related = _cards?.Get()?.GetRelatedCards(_cardData.Id) ?? [];
         // The open refuses itself while another navigation runs; the menu stays open either way.
-        panels.TryOpenPanel(PanelId.InspectCard, new InspectCardContext(InspectableCard.Create(_cardData), related, null));
+        panels.TryOpenPanel(PanelId.InspectCard, new InspectCardContext(InspectableCard.Create(_cardData, _cardInstance), related, null));
     }
 
     private void OnUseClick()

@@ -214,6 +214,19 @@ public sealed class CardContextMenuTests : HeadlessHost
     }
 
     [Fact]
+    public void Inspecting_a_match_card_hands_the_inspection_the_match_card_itself()
+    {
+        var matchFox = MatchCards.Create(_cards.World.Get()!, Fox, starLevel: 3);
+        _menu.Setup(Model(Fox), matchFox, null, Mode.EditDeckAdd);
+        ShowOver(_fox);
+
+        _menu.inspectButton!.OnClick.Invoke();
+
+        var inspect = Assert.IsType<InspectCardContext>(_panels.Requests[0].Context);
+        Assert.Same(matchFox, inspect.Cards[0].CardInstance);
+    }
+
+    [Fact]
     public void A_tap_on_the_menus_card_closes_it_and_a_hold_hands_the_owner_the_menus_own_entry()
     {
         _menu.Setup(Model(Fox), null, null, Mode.EditDeckAdd);

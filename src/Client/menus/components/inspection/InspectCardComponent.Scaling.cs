@@ -128,7 +128,8 @@ public sealed partial class InspectCardComponent
         ShowInfoButton();
     }
 
-    // Scaled up the card shows its art alone; back at normal size only the score stat comes back.
+    // Scaled up the card shows its art alone; back at normal size only the score stat comes back, for a match card
+    // only when its match scores by card score stats.
     private void SetScaledUpBadges(bool scaledUp)
     {
         if (_cardFrontEntry?.FancyCard?.Badges is not { } badges)
@@ -138,7 +139,7 @@ public sealed partial class InspectCardComponent
         badges.PowerVisible = false;
         badges.CostVisible = false;
         badges.ShieldVisible = !scaledUp && badges.ShieldVisible;
-        badges.ScoreStatVisible = !scaledUp;
+        badges.ScoreStatVisible = !scaledUp && _cardInstance?.MatchInstance?.MatchScore is not { DisplaysCardScoreStats: false };
     }
 
     private float MinimumScale()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
@@ -73,6 +74,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     private Vector2 _mouseDownPos;
     private Vector2 _cardAngle;
     private CardModel? _cardData;
+    private CardInstance? _cardInstance;
     private InteractionState _interactionState;
     private InteractionState _preDraggingState;
     private Vector3 _restingTiltValue;
@@ -146,6 +148,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         int starLevel = cards?.GetInspectedCardStarLevel(card) ?? 0;
         _allowFlip = allowFlipOver && _inventoryState?.State == CollectionState.Owned;
         _cardData = card.GetCardModel();
+        _cardInstance = card.CardInstance;
 
         SetupFrontEntry(card, ownershipStateOverride, isUpgradeableOverride);
         SetupTexts();
@@ -309,6 +312,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     {
         _phoneTilt?.Disable();
         _cardData = null;
+        _cardInstance = null;
         _services = new ServiceCollection();
         base.OnDestroyed();
     }
@@ -325,6 +329,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         front.Setup(new CardEntry.SetupParcel
         {
             cardData = model,
+            cardInstance = card.CardInstance,
             ownershipStateOverride = ownershipStateOverride,
             isUpgradeableOverride = isUpgradeableOverride,
             fancyCardOptions = FancyCardOptions.Create(fanciness, model.Data?.TheaterData?.FancyCardEnableAnimation == true),

@@ -119,6 +119,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
             front.Setup(new CardEntry.SetupParcel
             {
                 cardData = model,
+                cardInstance = card.CardInstance,
                 ownershipStateOverride = ownershipStateOverride,
                 isUpgradeableOverride = isUpgradeableOverride,
                 fancyCardOptions = FancyCardOptions.Create(fanciness, model.Data?.TheaterData?.FancyCardEnableAnimation == true),

@@ -75,7 +75,7 @@ public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
         _cardInstance = instance;
         _inspectMode = mode;
         _inventoryState = _cards?.Get()?.GetCardState(card.Id);
-        _inspectCardComponent?.Setup(InspectableCard.Create(card), allowFlipOver: mode == InspectMode.Reward, InspectableCard.None, InspectableCard.None,
+        _inspectCardComponent?.Setup(InspectableCard.Create(card, instance), allowFlipOver: mode == InspectMode.Reward, InspectableCard.None, InspectableCard.None,
             CardCollectionState.Owned, isUpgradeableOverride: false, isReSetup: false);
         _previousCardButton?.SceneObject.SetActive(_cardDataNode?.Previous is not null);
         _nextCardButton?.SceneObject.SetActive(_cardDataNode?.Next is not null);

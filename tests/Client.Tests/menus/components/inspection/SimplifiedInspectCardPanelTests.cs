@@ -61,6 +61,18 @@ public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
     }
 
     [Fact]
+    public void A_match_card_reaches_the_front_entry_and_shows_its_own_star_level()
+    {
+        var matchFox = MatchCards.Create(_scene.Cards.World.Get()!, CardsFixture.Fox, starLevel: 3);
+
+        var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), matchFox));
+
+        var front = panel._inspectCardComponent!.CardEntry!;
+        Assert.Same(matchFox, front.CardInstance);
+        Assert.Equal(4, front.FancyCard!.Badges!.Stars);
+    }
+
+    [Fact]
     public void A_goodie_without_a_valid_card_keeps_the_card_shown()
     {
         var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Owl), null));
