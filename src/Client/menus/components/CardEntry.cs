@@ -172,10 +172,10 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
 
         var instance = _cardInstance;
         // A match card's own levels come before the player's.
-        int starLevel = parcel.starLevel ?? instance?.StarLevel ?? cards?.GetInspectedCardStarLevel(model.Id, null) ?? 0;
+        int starLevel = parcel.starLevel ?? cards?.GetInspectedCardStarLevel(model.Id, instance) ?? instance?.StarLevel ?? 0;
         int? instanceFanciness = instance?.Visuals is { } visuals ? (int)visuals.FancinessLevel : null;
         FancyCardOptions = parcel.fancyCardOptions ?? FancyCardOptions.Create(
-            (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, null, instanceFanciness) ?? instanceFanciness ?? 0),
+            (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, instance) ?? instanceFanciness ?? 0),
             model.Data.TheaterData?.FancyCardEnableAnimation ?? false);
         bool greyScale = parcel.showGreyScale && serviceState != CollectionState.Owned;
         stars?.SetActive(owned);

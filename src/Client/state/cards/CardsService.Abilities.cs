@@ -1,5 +1,6 @@
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.World;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
@@ -117,8 +118,11 @@ public partial class CardsService
         return count;
     }
 
-    private CardsSystemSettings? CardsSystemSettings() =>
-        World?.GameSettingsOrNull is { } settings ? World.AssetOrNull<CardsSystemSettings>(settings.CardsSystemSettingsAsset) : null;
+    /// <summary>The cards system's settings of the game data, or none while the data lacks them.</summary>
+    public static CardsSystemSettings? SystemSettingsIn(WorldService? world) =>
+        world?.GameSettingsOrNull is { } settings ? world.AssetOrNull<CardsSystemSettings>(settings.CardsSystemSettingsAsset) : null;
+
+    private CardsSystemSettings? CardsSystemSettings() => SystemSettingsIn(World);
 
     private bool CanBeActivatedFromState(CardEnum card, Protomsg.Game.Cardspb.CardSnapshotState state) =>
         state.InventoryState?.State == Protomsg.Game.Cardspb.CardCollectionState.OwnedNotActivated

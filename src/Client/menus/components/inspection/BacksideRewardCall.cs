@@ -1,10 +1,15 @@
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.World;
+using Protomsg.Game.Cardspb;
 using Protomsg.Game.Cardsapi;
 
 namespace Kestrune.Client.Menus.Components.Inspection;
@@ -16,15 +21,29 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// </summary>
 public static class BacksideRewardCall
 {
+    /// <summary>The first look at an owned card's back pays its reward: marked read and its badge hidden at once, then claimed without waiting.</summary>
+    public static void TryStart(ServiceCollection services, CancellationToken destroyed, CardModel? card, CardState? state, SceneObject? rewardBadge,
+        WorldService? world, TransactionEndpoint? startPoint)
+    {
+        if (rewardBadge is null || card is null
+            || state is not { State: CardCollectionState.Owned, BacksideReadState: CardBacksideReadState.Unread })
+        {
+            return;
+        }
+        state.BacksideReadState = CardBacksideReadState.Read;
+        rewardBadge.SetActive(false);
+        var expected = CardsService.SystemSettingsIn(world)?.Reward is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
+        Run(services, destroyed, card.Id, expected, startPoint).Forget();
+    }
+
     public static async Task Run(ServiceCollection services, CancellationToken destroyed, ulong cardEnumId, ExpectedTransaction expected,
         TransactionEndpoint? startPoint)
     {
         ArgumentNullException.ThrowIfNull(services);
-        using var source = CancellationTokenSource.CreateLinkedTokenSource(destroyed);
         var transactions = services.GetRef<TransactionService>()?.Get();
         if (transactions is null)
         {
-            await ApiCallTask<ConsumeBacksideCardResponse>.Run(services, source.Token, Input(cardEnumId, 0));
+            await ApiCallTask<ConsumeBacksideCardResponse>.Run(services, destroyed, Input(cardEnumId, 0));
             return;
         }
         uint ticket = transactions.TakeRewardTicket();
@@ -38,14 +57,14 @@ public static class BacksideRewardCall
         transactions.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, expected), endpoints);
         try
         {
-            await ApiCallTask<ConsumeBacksideCardResponse>.Run(services, source.Token, Input(cardEnumId, ticket));
+            await ApiCallTask<ConsumeBacksideCardResponse>.Run(services, destroyed, Input(cardEnumId, ticket));
         }
         catch
         {
-            await transactions.TryShowErrorAsync(ticket, source.Token);
+            await transactions.TryShowErrorAsync(ticket, destroyed);
             throw;
         }
-        await transactions.TryShowRewardsAsync(ticket, source.Token, consumeRewardOnServer: true);
+        await transactions.TryShowRewardsAsync(ticket, destroyed, consumeRewardOnServer: true);
     }
 
     private static ApiCallTaskInput Input(ulong cardEnumId, uint ticket) => new()

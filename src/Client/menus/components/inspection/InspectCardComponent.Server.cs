@@ -22,16 +22,6 @@ public sealed partial class InspectCardComponent
     // The first look at an owned card's back pays its reward: marked read at once, then claimed without waiting.
     private void TryConsumeBacksideUnreadCard()
     {
-        if (_infoButtonRewards is null || _cardData is not { } card
-            || _inventoryState is not { State: CollectionState.Owned, BacksideReadState: CardBacksideReadState.Unread } state)
-        {
-            return;
-        }
-        state.BacksideReadState = CardBacksideReadState.Read;
-        _infoButtonRewards.SetActive(false);
-        var world = _world?.Get();
-        var settings = world?.GameSettingsOrNull is { } game ? world.AssetOrNull<CardsSystemSettings>(game.CardsSystemSettingsAsset) : null;
-        var expected = settings?.Reward is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
-        BacksideRewardCall.Run(_services, DestroyToken, card.Id, expected, infoTransactionEndpoint).Forget();
+        BacksideRewardCall.TryStart(_services, DestroyToken, _cardData, _inventoryState, _infoButtonRewards, _world?.Get(), infoTransactionEndpoint);
     }
 }

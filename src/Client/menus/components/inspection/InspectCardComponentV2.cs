@@ -413,17 +413,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
 
     private void TryConsumeBacksideUnreadCard()
     {
-        if (_infoButtonRewards is null || _cardData is not { } card
-            || _inventoryState is not { State: CollectionState.Owned, BacksideReadState: CardBacksideReadState.Unread } state)
-        {
-            return;
-        }
-        state.BacksideReadState = CardBacksideReadState.Read;
-        _infoButtonRewards.SetActive(false);
-        var world = _world?.Get();
-        var settings = world?.GameSettingsOrNull is { } game ? world.AssetOrNull<CardsSystemSettings>(game.CardsSystemSettingsAsset) : null;
-        var expected = settings?.Reward is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
-        BacksideRewardCall.Run(_services, DestroyToken, card.Id, expected, infoTransactionEndpoint).Forget();
+        BacksideRewardCall.TryStart(_services, DestroyToken, _cardData, _inventoryState, _infoButtonRewards, _world?.Get(), infoTransactionEndpoint);
     }
 
     private static bool IsPlaying(TimelineDirector? director) => director is { State: PlayState.Playing };
