@@ -24,15 +24,19 @@ namespace Kestrune.App.Tests.Screens;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-data-").FullName;
+    private readonly string _data;
+    private readonly bool _ownsData;
     private readonly SpriteAsset _emoji;
     private readonly GameServerSelection _server;
     private readonly ScriptedInputSource _input = new();
     private readonly GameApp.FirstScreen _first;
     private readonly InFlightTransport _sockets = new(GameServerHttp.CreateSocketsHandler());
 
-    public GameRun(string? contentFolder = null, BattleStart? battle = null)
+    /// <param name="dataFolder">A data folder an earlier run left, kept afterwards; by default a fresh one, removed.</param>
+    public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null)
     {
+        _ownsData = dataFolder is null;
+        _data = dataFolder ?? Directory.CreateTempSubdirectory("kestrune-data-").FullName;
         // The process's first initialisation announces the log channels; it belongs to no one run's log.
         StaticInitialization.Init();
         Host = new EngineHost(Display, _input, RealTime);
@@ -135,7 +139,10 @@ public sealed class GameRun : IDisposable
         Host.Dispose();
         _sockets.Dispose();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        Directory.Delete(_data, recursive: true);
+        if (_ownsData)
+        {
+            Directory.Delete(_data, recursive: true);
+        }
     }
 
     // An emoji is drawn as its sprite from the sheet; its name lists its code points ("1f1e7-1f1f7").

@@ -122,7 +122,7 @@ public static class CollectionPlaceholders
     }
 
     /// <summary>A three-slot row of the grid; each slot a card entry placed from the row's left edge.</summary>
-    public static SceneObject BuildRow() => CardRowPlaceholder.Build(new Vector2(GridSize.X, RowHeight), SlotSize.Y, CardEntryOn);
+    public static SceneObject BuildRow() => CardRowPlaceholder.Build(new Vector2(GridSize.X, RowHeight), SlotSize.Y, CardEntryOn, "Collection Slot");
 
     public static SceneObject BuildAlbumEntry()
     {

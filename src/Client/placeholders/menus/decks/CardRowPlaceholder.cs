@@ -10,8 +10,12 @@ public static class CardRowPlaceholder
 {
     private const int SlotCount = 3;
 
-    /// <summary>The row, built inactive so its entries are created with their fields set; slots are as wide as the row's entries and <paramref name="fillSlot"/> puts an entry on each.</summary>
-    public static SceneObject Build(Vector2 size, float slotHeight, Func<RectTransform, CardEntry> fillSlot)
+    /// <summary>
+    /// The row, built inactive so its entries are created with their fields set; slots are as wide as the row's entries and
+    /// <paramref name="fillSlot"/> puts an entry on each. Screens shown over one another name their slots apart
+    /// (<paramref name="slotName"/>), since input scripts find objects by name.
+    /// </summary>
+    public static SceneObject Build(Vector2 size, float slotHeight, Func<RectTransform, CardEntry> fillSlot, string slotName = "Slot")
     {
         ArgumentNullException.ThrowIfNull(fillSlot);
         var row = RectTransform.Create("CardRow");
@@ -20,7 +24,7 @@ public static class CardRowPlaceholder
         var cardRow = row.SceneObject.AddComponent<CardRow>();
         for (int slot = 0; slot < SlotCount; slot++)
         {
-            var slotRect = RectTransform.Create($"Slot {slot}", row);
+            var slotRect = RectTransform.Create($"{slotName} {slot}", row);
             slotRect.AnchorMin = slotRect.AnchorMax = new Vector2(0f, 0.5f);
             slotRect.SizeDelta = new Vector2(cardRow.cardEntryWidth, slotHeight);
             cardRow.cards.Add(fillSlot(slotRect));

@@ -1,0 +1,89 @@
+using Kestrune.App.Tests.Imaging;
+using Kestrune.App.Tests.Running;
+using Kestrune.Engine.Loop;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.Collection;
+
+/// <summary>
+/// scripts/cards-and-decks.txt through the default run on a fresh data folder: the collection, a card's inspection,
+/// and the single-deck editor where a hold and a tap swap two cards. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep
+/// the window's pictures.
+/// </summary>
+public sealed class CardsAndDecksScriptTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-cards-decks-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Data => Path.Combine(_folder, "data");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_script_shows_the_collection_a_cards_inspection_and_the_deck_editor_after_a_swap(bool window)
+    {
+        var shots = Path.Combine(_folder, "shots");
+        Directory.CreateDirectory(shots);
+        if (window)
+        {
+            AppProcess.RequireDisplay();
+        }
+
+        RunScript(window ? ["--screenshot-dir", shots] : ["--headless"]);
+
+        if (!window)
+        {
+            Assert.Empty(Directory.GetFiles(shots));
+            return;
+        }
+        foreach (var name in new[] { "collection", "inspect", "deck-edit" })
+        {
+            var shot = Shot(shots, name);
+            Assert.True(shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 4) >= 8, $"{name}.png is flat");
+        }
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, "collection.png")), File.ReadAllBytes(Path.Combine(shots, "inspect.png")));
+    }
+
+    [Fact]
+    public void The_swap_reaches_the_local_server_and_a_second_run_on_the_same_data_folder_shows_the_saved_deck()
+    {
+        var log = RunScript(["--headless"]);
+        Assert.Contains(log, line => line.Contains("/api/deck/save: done.", StringComparison.Ordinal));
+
+        // The player's deck started as the first four sample cards; the swap put the fifth, held in the grid, first.
+        using var run = new GameRun(dataFolder: Data);
+        var script = run.Play("wait panel Play\nclick CardsTab\nwait panel Collection\nclick AlbumsTab\nwait panel Cards\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null), "the script did not end");
+        run.RunFrames(2);
+
+        Assert.Null(script.Failure);
+        Assert.Contains("Ember CubTide TurtleStone GolemMeadow Sprite", run.ReadLines());
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    // Runs the script on the test's data folder; the run must end well with no error or exception in its log.
+    private string[] RunScript(string[] display)
+    {
+        var result = AppProcess.Run([.. display, "--data-dir", Data, "--input-script",
+            Path.Combine(AppContext.BaseDirectory, "scripts", "cards-and-decks.txt")]);
+
+        Assert.True(result.ExitCode == GameApp.ExitOk, $"exit code {result.ExitCode}\nstdout:\n{result.Output}\nstderr:\n{result.Errors}");
+        var log = File.ReadAllLines(Path.Combine(Data, GameApp.LogFileName));
+        var reported = log.Where(line => line.Contains(" Error [", StringComparison.Ordinal) || line.Contains(" Exception [", StringComparison.Ordinal)).ToList();
+        Assert.True(reported.Count == 0, string.Join('\n', reported));
+        return log;
+    }
+
+    private static PngImage Shot(string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        Assert.True(File.Exists(path), $"{name}.png was not saved");
+        if (Environment.GetEnvironmentVariable("KESTRUNE_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, "cards-and-decks-" + name + ".png"), overwrite: true);
+        }
+        return PngImage.Decode(File.ReadAllBytes(path));
+    }
+}
