@@ -6,7 +6,8 @@ namespace Kestrune.App.Tests.Screens.Decks;
 
 /// <summary>
 /// scripts/decks.txt through the decks scene: signed in on a fresh data folder, the cards screen, the editor with its
-/// card menu, a delete asked and refused by the server for the player's last deck, and a select. Set KESTRUNE_KEEP_SCREENSHOTS to a
+/// card menu, a delete asked and refused by the server for the player's last deck, a select, and a second deck made
+/// and deleted. Set KESTRUNE_KEEP_SCREENSHOTS to a
 /// folder to keep the window's pictures.
 /// </summary>
 public sealed class DecksScriptTests : IDisposable
@@ -18,7 +19,7 @@ public sealed class DecksScriptTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_script_opens_the_editor_asks_to_delete_the_last_deck_and_selects_it_on_the_signed_in_cards_screen(bool window)
+    public void The_script_keeps_the_last_deck_on_delete_selects_it_and_deletes_a_second_deck_on_the_signed_in_cards_screen(bool window)
     {
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
@@ -38,12 +39,15 @@ public sealed class DecksScriptTests : IDisposable
         var log = File.ReadAllLines(Path.Combine(data, GameApp.LogFileName));
         var reported = log.Where(line => line.Contains(" Error [", StringComparison.Ordinal) || line.Contains(" Exception [", StringComparison.Ordinal)).ToList();
         Assert.True(reported.Count == 0, string.Join('\n', reported));
+        // Two deletes reached the server, and only the last deck's was refused.
+        Assert.Equal(2, log.Count(line => line.Contains("/api/deck/delete: done.", StringComparison.Ordinal)));
+        Assert.Single(log, line => line.Contains("/api/deck/delete: refused", StringComparison.Ordinal));
         if (!window)
         {
             Assert.Empty(Directory.GetFiles(shots));
             return;
         }
-        foreach (var name in new[] { "cards", "deck-edit", "card-menu", "delete-question", "last-deck-kept" })
+        foreach (var name in new[] { "cards", "deck-edit", "card-menu", "delete-question", "last-deck-kept", "new-deck", "delete-second", "deck-deleted" })
         {
             var shot = Shot(shots, name);
             Assert.True(shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 4) >= 8, $"{name}.png is flat");
