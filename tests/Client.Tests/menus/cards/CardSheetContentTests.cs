@@ -82,6 +82,16 @@ public sealed class CardSheetContentTests : UiHost
     }
 
     [Fact]
+    public void A_tap_on_the_action_button_of_an_affordable_upgrade_runs_the_upgrade()
+    {
+        Show(CollectionState.Owned);
+
+        _sheet.ActionButton!.OnClick.Invoke();
+
+        Assert.True(_sheet.leveUpEffect!.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void At_the_last_power_level_the_button_is_disabled_and_keeps_its_text()
     {
         Show(CollectionState.Owned);

@@ -50,6 +50,8 @@ public static class CardSheetPlaceholder
         action.costText = PanelParts.Text((RectTransform)action.Transform, "Cost", new Vector2(0.5f, -0.3f), new Vector2(300f, 36f), 24f);
         // Card copies show as owned over needed.
         action.displayBalance = true;
+        // The sheet's upgrade listens on the button's buy callback, which only a direct-buy button calls.
+        action.allowDirectBuy = true;
         sheet.upgradeButton = action;
         var activation = RectTransform.Create("Activation", root);
         UiRects.Stretch(activation);
