@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.CardLane.SelfPlay;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -19,16 +20,7 @@ internal static class SelfPlayContent
         var world = ClientGameData.Parser.ParseFrom(File.ReadAllBytes(Path.Combine(content, "world", "world.pb")));
         var stored = JsonParser.Default.Parse<StoredResolvedSimulationConfigs>(
             File.ReadAllText(Path.Combine(content, "LocalConfigs", "CardLane", "selfplay.json")));
-        var configuration = new SimulationConfig { MatchConfiguration = stored.SimMatchConfig ?? new MatchConfiguration() };
-        if (stored.SimConfigPlayer is { } player)
-        {
-            configuration.Players.Add(player);
-        }
-
-        if (stored.SimConfigBot is { } bot)
-        {
-            configuration.Players.Add(bot);
-        }
+        SimulationConfig configuration = SelfPlayConfiguration.FromStored(stored);
 
         var channel = new LogChannel("SelfPlayBench", new Silent());
         var service = new WorldService(channel);

@@ -43,7 +43,7 @@ public static class CardLaneSelfPlayRun
             return GameApp.ExitFailure;
         }
 
-        var runner = new SelfPlayRunner(OpenWorld(world, errors), ToSimulationConfig(stored));
+        var runner = new SelfPlayRunner(OpenWorld(world, errors), SelfPlayConfiguration.FromStored(stored));
         int turns = 0, sideA = 0, sideB = 0, draws = 0;
         var clock = Stopwatch.StartNew();
         for (int k = 1; k <= matches; k++)
@@ -109,21 +109,6 @@ public static class CardLaneSelfPlayRun
         return text.Trim().Length > 0
             ? JsonParser.Default.Parse<StoredResolvedSimulationConfigs>(text)
             : throw new InvalidDataException($"\"{path}\" is empty");
-    }
-
-    // The stored form keeps the local player and the bot apart; a match takes them as its two seats, in that order.
-    private static SimulationConfig ToSimulationConfig(StoredResolvedSimulationConfigs stored)
-    {
-        var config = new SimulationConfig { MatchConfiguration = stored.SimMatchConfig ?? new MatchConfiguration() };
-        if (stored.SimConfigPlayer is { } player)
-        {
-            config.Players.Add(player);
-        }
-        if (stored.SimConfigBot is { } bot)
-        {
-            config.Players.Add(bot);
-        }
-        return config;
     }
 
     private static WorldService OpenWorld(ClientGameData world, TextWriter errors)

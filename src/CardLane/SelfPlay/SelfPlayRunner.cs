@@ -26,10 +26,10 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
 
     /// <summary>
     /// Plays the match of one seed; an undecided match after the turn limit has a still-playing result. The
-    /// observer, when given, sees every player's turn output of every crank, in order.
+    /// observer, when given, sees every player's turn output of every crank, in order, with the player it is for.
     /// </summary>
     /// <exception cref="SelfPlayException">A crank threw; the turn and the seed are named.</exception>
-    public SelfPlayMatchResult Play(int seed, Action<TurnOutput>? observer = null)
+    public SelfPlayMatchResult Play(int seed, Action<PlayerIdentifier, TurnOutput>? observer = null)
     {
         SimulationConfig config = _configuration.Clone();
         config.RngSeed = seed;
@@ -86,7 +86,7 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
     private static bool Decided(SimulationInstance simulation) => simulation.Registry.MatchInstance?.MatchResult is { Type: > MatchResultType.StillPlaying };
 
     private static void Crank(
-        SimulationInstance simulation, TurnInput? input, ref ulong hash, ref int events, Action<TurnOutput>? observer, List<CardEventSnapshots> cards)
+        SimulationInstance simulation, TurnInput? input, ref ulong hash, ref int events, Action<PlayerIdentifier, TurnOutput>? observer, List<CardEventSnapshots> cards)
     {
         if (input is not null)
         {
@@ -94,11 +94,11 @@ public sealed class SelfPlayRunner(WorldService world, SimulationConfig configur
         }
 
         simulation.Crank();
-        foreach (TurnOutput output in simulation.Outputs.Values)
+        foreach ((PlayerIdentifier player, TurnOutput output) in simulation.Outputs)
         {
             events += output.ProcessOutputs.Count;
             hash = Fnv1a64.Append(hash, output.ToByteArray());
-            observer?.Invoke(output);
+            observer?.Invoke(player, output);
         }
 
         foreach (CardEventSnapshots snapshots in cards)

@@ -94,7 +94,7 @@ public sealed class SelfPlayTests
     public void Every_turn_of_a_self_played_stream_runs_its_phases_and_frames_its_dash_phase_lane_by_lane()
     {
         var resolutions = new List<TurnOutput>();
-        Runner(verbose: false).Play(5, output =>
+        Runner(verbose: false).Play(5, (_, output) =>
         {
             if (output.ProcessOutputs.Any(o => o.NewTurnPhase?.NewPhase == TurnPhase.PlayerInputs))
             {
@@ -138,7 +138,7 @@ public sealed class SelfPlayTests
     public void A_scripted_match_played_by_two_bots_reports_each_bot_play_after_its_move_and_each_dash_lane_after_the_selection()
     {
         var outputs = new List<ProcessOutput>();
-        Runner(verbose: false, scripted: true).Play(6, output => outputs.AddRange(output.ProcessOutputs));
+        Runner(verbose: false, scripted: true).Play(6, (_, output) => outputs.AddRange(output.ProcessOutputs));
 
         Assert.Contains(outputs, o => o.BotPlaysCard is not null);
         Assert.Contains(outputs, o => o.BotDashesLane is not null);

@@ -1,0 +1,211 @@
+using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
+using Xunit;
+using Kind = Simulation.Simulationmsg.Match.Output.ProcessOutput.OutputOneofCase;
+
+namespace Kestrune.CardLane.Tests.Events;
+
+/// <summary>
+/// Whole self-played sample matches seen by each viewer, held against the same match played with cheats on, whose
+/// streams carry every event whole.
+/// </summary>
+public sealed class ViewerCopyTests
+{
+    private enum Rule
+    {
+        Blank,
+        Drop,
+        Move,
+        Card,
+        Book,
+        Summon,
+        Start,
+        Whole,
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Every_viewers_copy_is_the_whole_event_under_its_kinds_rule(int seed)
+    {
+        ViewerStreams whole = ViewerStreams.Play(seed, cheats: true);
+        ViewerStreams seen = ViewerStreams.Play(seed, cheats: false);
+        Assert.Equal(whole.Result.Result, seen.Result.Result);
+        Assert.Equal((whole.Result.Turns, whole.Result.SideALoot, whole.Result.SideBLoot), (seen.Result.Turns, seen.Result.SideALoot, seen.Result.SideBLoot));
+
+        foreach ((uint viewer, List<ProcessOutput> copies) in seen.Events)
+        {
+            AssertIncreasingTickets(copies);
+            var byTicket = copies.ToDictionary(c => c.Ticket);
+            Assert.Subset(whole.Events[viewer].Select(e => e.Ticket).ToHashSet(), byTicket.Keys.ToHashSet());
+            var where = new CardWhereabouts();
+            var dropped = new HashSet<uint>();
+            int blanked = 0;
+            foreach (ProcessOutput event_ in whole.Events[viewer])
+            {
+                Rule rule = RuleOf(event_.OutputCase);
+                ProcessOutput? copy = byTicket.GetValueOrDefault(event_.Ticket);
+                bool? delivered = rule switch
+                {
+                    Rule.Drop => false,
+                    Rule.Move => CardWhereabouts.Sees(event_.MoveCard.From?.CardPile, viewer) || CardWhereabouts.Sees(event_.MoveCard.To?.CardPile, viewer),
+                    Rule.Book => !dropped.Contains(TicketToEnd(event_)),
+                    Rule.Card when where.SeenByAll(CardOf(event_)) => true,
+                    Rule.Card when where.HiddenFrom(CardOf(event_), viewer) => false,
+                    Rule.Card or Rule.Start => null,
+                    _ => true,
+                };
+                string place = $"viewer {viewer}, ticket {event_.Ticket}, {event_.OutputCase}";
+                if (delivered is { } expected)
+                {
+                    Assert.True(expected == copy is not null, $"{place}: delivered {copy is not null}, rule {rule}");
+                }
+
+                if (copy is null)
+                {
+                    dropped.Add(event_.Ticket);
+                }
+                else
+                {
+                    Assert.Equal(event_.Timestamp, copy.Timestamp);
+                    Assert.True(copy.PartialMatchState is not null, $"{place}: no partial match state");
+                    blanked += CheckCopy(event_, copy, rule, viewer, where, place);
+                }
+
+                where.Follow(event_);
+            }
+
+            // The opponent's hidden cards make some copies fall away and others arrive blanked.
+            Assert.NotEmpty(dropped);
+            Assert.True(blanked > 0, $"viewer {viewer} got no blanked reference");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0ul)]
+    [InlineData(false, 3100ul)]
+    public void Viewers_that_allow_cheats_and_every_viewer_of_a_scripted_match_get_every_event_whole(bool cheats, ulong scriptedMatch)
+    {
+        ViewerStreams streams = ViewerStreams.Play(4, cheats, scriptedMatch: scriptedMatch);
+
+        List<ProcessOutput> first = streams.Events[1], second = streams.Events[2];
+        AssertIncreasingTickets(first);
+        AssertIncreasingTickets(second);
+        var all = first.Concat(second).Select(e => e.Ticket).Distinct().Order().ToList();
+        Assert.Equal(Enumerable.Range(1, all.Count).Select(t => (uint)t), all);
+        Assert.Equal(first.Where(e => e.SpawnLoot is null).Select(Event), second.Where(e => e.SpawnLoot is null).Select(Event));
+        Assert.Empty(first.Select(e => e.Ticket).Intersect(second.Where(e => e.SpawnLoot is not null).Select(e => e.Ticket)));
+        Assert.Contains(first, e => e.Debug is not null);
+        Assert.All(first.Concat(second), e => Assert.Equal(e.Debug is null, e.PartialMatchState is not null));
+
+        static ProcessOutput Event(ProcessOutput e)
+        {
+            ProcessOutput copy = e.Clone();
+            copy.PartialMatchState = null;
+            return copy;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Loot_reaches_its_receiver_alone_and_adds_up_to_that_players_match_loot(bool cheats)
+    {
+        ViewerStreams streams = ViewerStreams.Play(2, cheats, verbose: false);
+
+        Assert.Equal(streams.Result.SideALoot, LootIn(streams.Events[1]));
+        Assert.Equal(streams.Result.SideBLoot, LootIn(streams.Events[2]));
+        Assert.True(streams.Result.SideALoot > 0 && streams.Result.SideBLoot > 0);
+        Assert.Empty(streams.Events[1].Where(e => e.SpawnLoot is not null).Select(e => e.Ticket)
+            .Intersect(streams.Events[2].Where(e => e.SpawnLoot is not null).Select(e => e.Ticket)));
+        for (int seat = 0; seat < 2; seat++)
+        {
+            Assert.Equal(seat == 0 ? streams.Result.SideALoot : streams.Result.SideBLoot,
+                streams.Result.PlayerResults[seat].MatchLoot.CurrencyAmounts.Sum(c => c.TotalAmount));
+        }
+
+        static int LootIn(List<ProcessOutput> events) =>
+            events.Where(e => e.SpawnLoot is not null).SelectMany(e => e.SpawnLoot.SpawnedLoots).Sum(l => l.Amount);
+    }
+
+    private static int CheckCopy(ProcessOutput event_, ProcessOutput copy, Rule rule, uint viewer, CardWhereabouts where, string place)
+    {
+        if (rule is Rule.Move or Rule.Whole)
+        {
+            Assert.True(Without(event_).Equals(Without(copy)), $"{place}: not delivered whole");
+            return 0;
+        }
+
+        var references = new List<(uint Id, bool Blanked)>();
+        Assert.Null(BlankedCopy.Compare(Without(event_), Without(copy), references) is { } difference ? $"{place}: {difference}" : null);
+        if (rule == Rule.Summon && where.SeenByAll(event_.SummonCardInstance.SourceCardInstanceId?.Id ?? 0))
+        {
+            Assert.DoesNotContain(references, r => r.Blanked);
+        }
+
+        if (rule == Rule.Card)
+        {
+            Assert.DoesNotContain(references, r => r.Id == CardOf(event_) && r.Blanked);
+        }
+
+        // An event about a card's own arrival or reveal is judged before the stream follows it.
+        if (event_.OutputCase is not (Kind.RevealCard or Kind.SummonCardInstance or Kind.TriggerOnMatchStartAbility))
+        {
+            foreach ((uint id, bool blanked) in references)
+            {
+                Assert.False(blanked && where.SeenByAll(id), $"{place}: card {id} on the field blanked");
+                Assert.False(!blanked && where.HiddenFrom(id, viewer), $"{place}: hidden card {id} shown");
+            }
+        }
+
+        return references.Count(r => r.Blanked);
+    }
+
+    private static ProcessOutput Without(ProcessOutput e)
+    {
+        ProcessOutput copy = e.Clone();
+        copy.PartialMatchState = null;
+        return copy;
+    }
+
+    private static void AssertIncreasingTickets(List<ProcessOutput> events)
+    {
+        for (int i = 1; i < events.Count; i++)
+        {
+            Assert.True(events[i].Ticket > events[i - 1].Ticket, $"ticket {events[i].Ticket} after {events[i - 1].Ticket}");
+        }
+
+        Assert.DoesNotContain(events, e => e.Ticket == 0);
+    }
+
+    private static Rule RuleOf(Kind kind) => kind switch
+    {
+        Kind.Debug => Rule.Drop,
+        Kind.MoveCard => Rule.Move,
+        Kind.NewCardInstanceRingCost or Kind.NewCardInstanceAttackPower or Kind.NewCardInstanceShield or Kind.RecalculateOngoingModifier => Rule.Card,
+        Kind.AbilityBookEnd or Kind.ApplyModifierBookEnd or Kind.RecalculateOngoingModifierBookEnd or Kind.ActivateZoneBonusBookEnd => Rule.Book,
+        Kind.SummonCardInstance => Rule.Summon,
+        Kind.TriggerOnMatchStartAbility => Rule.Start,
+        Kind.FormComboCard => Rule.Whole,
+        _ => Rule.Blank,
+    };
+
+    private static uint CardOf(ProcessOutput e) => e.OutputCase switch
+    {
+        Kind.NewCardInstanceRingCost => e.NewCardInstanceRingCost.CardInstanceId.Id,
+        Kind.NewCardInstanceAttackPower => e.NewCardInstanceAttackPower.CardInstanceId.Id,
+        Kind.NewCardInstanceShield => e.NewCardInstanceShield.CardInstanceId.Id,
+        Kind.RecalculateOngoingModifier => e.RecalculateOngoingModifier.CardInstanceId?.Id ?? 0,
+        _ => 0,
+    };
+
+    private static uint TicketToEnd(ProcessOutput e) => e.OutputCase switch
+    {
+        Kind.AbilityBookEnd => e.AbilityBookEnd.ProcessTicketToEnd,
+        Kind.ApplyModifierBookEnd => e.ApplyModifierBookEnd.ProcessTicketToEnd,
+        Kind.RecalculateOngoingModifierBookEnd => e.RecalculateOngoingModifierBookEnd.ProcessTicketToEnd,
+        _ => e.ActivateZoneBonusBookEnd.ProcessTicketToEnd,
+    };
+}
