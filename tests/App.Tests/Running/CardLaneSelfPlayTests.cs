@@ -9,7 +9,7 @@ namespace Kestrune.App.Tests.Running;
 public sealed class CardLaneSelfPlayTests : IDisposable
 {
     private static readonly Regex s_matchLine = new(
-        @"^match (\d+) seed (\d+): (side [AB] wins by [A-Z_]+|draw by [A-Z_]+) after \d+ turns, health -?\d+--?\d+, \d+ events, loot \d+/\d+, hash [0-9a-f]{16}$");
+        @"^match (\d+) seed (\d+): (side [AB] wins by [A-Z_]+|draw by [A-Z_]+) after \d+ turns, health -?\d+--?\d+, \d+ events, loot (\d+)/(\d+), hash [0-9a-f]{16}$");
 
     private static readonly Regex s_summaryLine = new(
         @"^selfplay: 3 matches, \d+ turns, \d+ turns/s on one core; side A (\d+), side B (\d+), draws (\d+)$");
@@ -35,10 +35,14 @@ public sealed class CardLaneSelfPlayTests : IDisposable
             var match = s_matchLine.Match(lines[k]);
             Assert.True(match.Success, lines[k]);
             Assert.Equal(($"{k + 1}", $"{7 + k}"), (match.Groups[1].Value, match.Groups[2].Value));
+            // The sample's loot rules drop loot on both sides of every match.
+            Assert.True(int.Parse(match.Groups[4].Value) > 0 && int.Parse(match.Groups[5].Value) > 0, lines[k]);
         }
         var summary = s_summaryLine.Match(lines[3]);
         Assert.True(summary.Success, lines[3]);
         Assert.Equal(3, int.Parse(summary.Groups[1].Value) + int.Parse(summary.Groups[2].Value) + int.Parse(summary.Groups[3].Value));
+        // The sample decks are balanced enough that neither side takes all three seeds.
+        Assert.True(int.Parse(summary.Groups[1].Value) < 3 && int.Parse(summary.Groups[2].Value) < 3, lines[3]);
         Assert.Equal(lines[..3], Lines(second.Output)[..3]);
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
     }
