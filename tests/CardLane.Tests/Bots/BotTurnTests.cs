@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Bots;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.Corvel;
@@ -143,6 +144,82 @@ public sealed class BotTurnTests
         Assert.Equal(lane, Assert.Single(input.Inputs).PlayCard.LaneIndex);
     }
 
+    // The 8 is played first, then the 7, with no lane preferred by the turn: each lands in the lowest lane its
+    // own lane score rules leave best.
+    [Theory]
+    [InlineData("none", 1u, 1u)]
+    [InlineData("the 8 scores lane 3", 3u, 1u)]
+    [InlineData("the 8 scores lane 3 from turn 6", 1u, 1u)]
+    [InlineData("the 8 scores lane 2 and the 7 follows cards on the field", 2u, 2u)]
+    public void Lane_score_rules_send_a_card_where_its_rule_holds_or_where_its_side_already_stands(string rules, uint laneOf8, uint laneOf7)
+    {
+        var common = new BotCommonConfig
+        {
+            PlayCards = new BotPlayCardsConfig { PlayCardPerTurn = { new BotPlayCardPerTurn { MaxCardsToPlay = new MaxCardsToPlay { Enabled = true, Amount = 2 } } } },
+        };
+        var scores = new List<BotLaneScoreRulesData>();
+        void Rule(ulong card, BotLaneScoreRulesData data)
+        {
+            data.Header = new AssetHeader { Id = 80 + card };
+            scores.Add(data);
+            common.CardRules.Add(new CardRules { CardId = card, LaneScoreRules = 80 + card, CheckWithDefaultRulesToo = true });
+        }
+
+        LaneScoreRule ToLane(uint lane, params Condition[] conditions) => new()
+        {
+            HalfLaneFilter = new HalfLaneFilter { FilterType = HalfLaneFilterType.IndexIV, FilterIntValue = (int)lane },
+            PlayConditions = { conditions },
+            Score = 10,
+        };
+        switch (rules)
+        {
+            case "the 8 scores lane 3":
+                Rule(8, new BotLaneScoreRulesData { PlayInLaneScoreRule = ToLane(3) });
+                break;
+            case "the 8 scores lane 3 from turn 6":
+                Rule(8, new BotLaneScoreRulesData { PlayInLaneScoreRule = ToLane(3, new Condition { Type = ConditionType.TurnGreater, IntValue = 5 }) });
+                break;
+            case "the 8 scores lane 2 and the 7 follows cards on the field":
+                Rule(8, new BotLaneScoreRulesData { PlayInLaneScoreRule = ToLane(2) });
+                Rule(7, new BotLaneScoreRulesData { PlayInLaneWhenOnFieldScore = 5 });
+                break;
+        }
+
+        (SimulationInstance simulation, Player player) = TurnOne(new BotData { Header = new AssetHeader { Id = 70 }, Common = common }, more: data => data.BotLaneScoreRulesData.Add(scores));
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        Assert.Equal(
+            [(8ul, laneOf8), (7ul, laneOf7)],
+            input.Inputs.Select(i => ((ulong)simulation.Registry.ResolveCardInstance(new CardInstanceIdentifier(i.PlayCard.CardInstanceId))!.CardDataId, i.PlayCard.LaneIndex)));
+    }
+
+    // A revealed 5 already stands in lane 3; this turn's one play, the 8, goes to lane 1. Both lanes are dashed,
+    // best score first.
+    [Theory]
+    [InlineData(0, new uint[] { 1, 3 })]
+    [InlineData(4, new uint[] { 3, 1 })]
+    public void A_cards_dash_score_on_the_field_puts_its_lane_first(int whenOnField, uint[] dashed)
+    {
+        var common = new BotCommonConfig
+        {
+            PlayCards = new BotPlayCardsConfig { PlayCardPerTurn = { new BotPlayCardPerTurn { MaxCardsToPlay = new MaxCardsToPlay { Enabled = true, Amount = 1 } } } },
+            CardRules = { new CardRules { CardId = 5, LaneScoreRules = 85, CheckWithDefaultRulesToo = true } },
+        };
+        var scores = new BotLaneScoreRulesData { Header = new AssetHeader { Id = 85 }, DashLaneWhenOnFieldScore = whenOnField };
+        (SimulationInstance simulation, Player player) = TurnOne(new BotData { Header = new AssetHeader { Id = 70 }, Common = common }, more: data => data.BotLaneScoreRulesData.Add(scores));
+        CardInstance five = player.Hand.PeekAll().First(c => c.CardDataId == 5ul);
+        five.MoveTo(simulation.Registry.FieldPile, new FieldPosition(new HalfLane(new Lane(3), player.Team!.Side), new Slot(1)),
+            simulation.CreateNewProcessTimestamp(), Protomsg.MatchCore.Objects.CardInstancePlaySource.PlayedByPlayer, simulation);
+        five.SetRevealState(simulation.CreateNewProcessTimestamp(), Protomsg.MatchCore.Objects.CardRevealState.Revealed);
+        five.Recalculate(simulation, false);
+
+        TurnInput input = new CardLaneBot(1, 0).ChooseTurnInput(simulation, player);
+
+        Assert.Equal(1u, Assert.Single(input.Inputs).PlayCard.LaneIndex);
+        Assert.Equal(dashed, input.DashLaneIndices);
+    }
+
     [Fact]
     public void A_bots_input_does_not_change_when_the_opponents_hidden_cards_are_swapped()
     {
@@ -156,7 +233,7 @@ public sealed class BotTurnTests
     }
 
     // Side A's seat is the bot; its bot data, when given, is asset 70.
-    private static (SimulationInstance Simulation, Player Bot) TurnOne(BotData? data, ulong[]? opponentDeck = null)
+    private static (SimulationInstance Simulation, Player Bot) TurnOne(BotData? data, ulong[]? opponentDeck = null, Action<ClientGameData>? more = null)
     {
         var world = TestSetupWorld.Create(
             rules =>
@@ -177,6 +254,8 @@ public sealed class BotTurnTests
                 {
                     assets.Bots.Add(data);
                 }
+
+                more?.Invoke(assets);
             });
         SimulationConfig config = TestSetupWorld.Config(9, [5, 6, 7, 8], opponentDeck ?? [5, 6, 7, 8]);
         config.Players[0].IsBot = true;
