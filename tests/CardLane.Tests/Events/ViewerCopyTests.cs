@@ -118,6 +118,18 @@ public sealed class ViewerCopyTests
         Assert.Equal(streams.Result.SideALoot, LootIn(streams.Events[1]));
         Assert.Equal(streams.Result.SideBLoot, LootIn(streams.Events[2]));
         Assert.True(streams.Result.SideALoot > 0 && streams.Result.SideBLoot > 0);
+        foreach ((uint viewer, List<ProcessOutput> events) in streams.Events)
+        {
+            // Every source names the viewer that carries the event, and one event's entries share one source.
+            Assert.All(events.Where(e => e.SpawnLoot is not null), e =>
+            {
+                Assert.NotEmpty(e.SpawnLoot.SpawnedLoots);
+                Assert.All(e.SpawnLoot.SpawnedLoots, loot => Assert.Equal(e.SpawnLoot.SpawnedLoots[0].Source, loot.Source));
+                Assert.Equal(viewer, e.SpawnLoot.SpawnedLoots[0].Source.PlayerId);
+                Assert.NotEqual(SpawnedLootSource.MetaOneofCase.None, e.SpawnLoot.SpawnedLoots[0].Source.MetaCase);
+            });
+        }
+
         Assert.Empty(streams.Events[1].Where(e => e.SpawnLoot is not null).Select(e => e.Ticket)
             .Intersect(streams.Events[2].Where(e => e.SpawnLoot is not null).Select(e => e.Ticket)));
         for (int seat = 0; seat < 2; seat++)
