@@ -125,7 +125,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(FreeProduct, Ruzizo.Shop.Get()!.LastReceivedSnapshot!.Stores[1].SectionsByGuid[StoreSection].ProductList.ProductOrder.Single());
         Assert.Equal(-1, Ruzizo.Collection.Get()!.GetAlbums()!.Single().SortOrder);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
-        Assert.Single(Ruzizo.Landing.Get()!.LastReceivedSnapshot!.Entries);
+        Assert.Single(Ruzizo.Landing.Get()!.LandingSnapshot!.Entries);
         Assert.Equal(TreasureHuntAsset, Ruzizo.TreasureHunt.Get()!.GetEventSnapshot("th")!.Common.AssetId);
         Assert.Equal(FreeProduct, Ruzizo.Calendar.Get()!.FragmentCalendar.DebugEvents.ProductOverrides.Single().ResolvedProductId);
     }

@@ -61,7 +61,7 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.NotNull(Ruzizo.Globe.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Collection.Get()!.GetAlbums());
         Assert.NotNull(Ruzizo.Shop.Get()!.LastReceivedSnapshot);
-        Assert.NotNull(Ruzizo.Landing.Get()!.LastReceivedSnapshot);
+        Assert.NotNull(Ruzizo.Landing.Get()!.LandingSnapshot);
         Assert.NotNull(Ruzizo.Attribution.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Decks.Get()!.LastReceivedSnapshot);
         Assert.NotNull(Ruzizo.Dialogue.Get()!.LastReceivedSnapshot);
