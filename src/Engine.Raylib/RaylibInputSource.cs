@@ -24,6 +24,7 @@ public sealed class RaylibInputSource : IInputSource
         into.SetHeld(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
         into.Scroll = GetMouseWheelMoveV();
         into.BackPressed = IsKeyPressed(KeyboardKey.Escape);
+        into.SubmitPressed = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
         Span<char> utf16 = stackalloc char[2];
         for (int codePoint = GetCharPressed(); codePoint > 0; codePoint = GetCharPressed())
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kestrune.Engine.Input;
 
 /// <summary>
-/// What an input source reports for one frame: the mouse pointer, the touches, the back key, and the
+/// What an input source reports for one frame: the mouse pointer, the touches, the back key, the confirm key, and the
 /// characters typed and backspaces pressed. The frame loop samples it once at frame begin. Positions are
 /// display pixels, origin top left, y down (as windows report them). The touches and the typing are
 /// cleared before each sample, so a source adds every finger that is down and every key typed since.
@@ -22,6 +22,9 @@ public sealed class InputFrame
     public Vector2 Scroll { get; set; }
 
     public bool BackPressed { get; set; }
+
+    /// <summary>Whether the keyboard's confirm key (Enter) went down this frame.</summary>
+    public bool SubmitPressed { get; set; }
 
     public bool IsHeld(PointerButton button) => _held[(int)button];
 

@@ -36,6 +36,8 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource PressBack() => Add(p => p.BackPressed = true);
 
+    public ScriptedInputSource PressSubmit() => Add(p => p.SubmitPressed = true);
+
     public ScriptedInputSource Type(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -57,6 +59,7 @@ public sealed class ScriptedInputSource : IInputSource
     {
         _pointer.Scroll = Vector2.Zero;
         _pointer.BackPressed = false;
+        _pointer.SubmitPressed = false;
         _pointer.Typed = "";
         _pointer.Backspaces = 0;
         if (_frames.Count == 0 && _writing.Count > 0)
@@ -75,6 +78,7 @@ public sealed class ScriptedInputSource : IInputSource
         into.PointerPosition = _pointer.Position;
         into.Scroll = _pointer.Scroll;
         into.BackPressed = _pointer.BackPressed;
+        into.SubmitPressed = _pointer.SubmitPressed;
         foreach (char character in _pointer.Typed)
         {
             into.AddTypedCharacter(character);
@@ -112,6 +116,7 @@ public sealed class ScriptedInputSource : IInputSource
         public Vector2 Position;
         public Vector2 Scroll;
         public bool BackPressed;
+        public bool SubmitPressed;
         public string Typed = "";
         public int Backspaces;
         public readonly bool[] Held = new bool[3];

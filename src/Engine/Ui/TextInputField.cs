@@ -44,6 +44,10 @@ public sealed class TextInputField : Behaviour, IPointerDown
     [field: Authored]
     public EngineEvent<string> EndEdit { get; } = new();
 
+    /// <summary>Raised with the text when the keyboard's confirm key is pressed while the field has the focus; editing then ends.</summary>
+    [field: Authored]
+    public EngineEvent<string> Submit { get; } = new();
+
     /// <summary>The most UTF-16 characters the text holds; 0 for no limit. A longer text is cut, never inside a surrogate pair.</summary>
     public int CharacterLimit
     {
@@ -117,6 +121,12 @@ public sealed class TextInputField : Behaviour, IPointerDown
         if (input.TypedCharacters.Length > 0 || input.Backspaces > 0)
         {
             Set(Edited(_text, input.TypedCharacters, input.Backspaces), notify: true);
+        }
+        if (input.SubmitPressed)
+        {
+            Submit.Invoke(_text);
+            DeactivateInputField();
+            return;
         }
         bool caret = (host.Time.UnscaledTime - _focusTime) % (2 * CaretBlinkSeconds) < CaretBlinkSeconds;
         if (caret != _caretShown)

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.App.Content;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.CardLane.Simulation.Match;

@@ -25,6 +25,9 @@ public sealed class TestPointer(IDisplay display) : IInputSource
     /// <summary>Backspaces pressed before the next sample; the sample takes them.</summary>
     public int Backspaces { get; set; }
 
+    /// <summary>Whether the confirm key is pressed at the next sample; the sample takes it.</summary>
+    public bool Submit { get; set; }
+
     public void Touch(int id, Vector2 position) => _touches[id] = position;
 
     public void Lift(int id) => _touches.Remove(id);
@@ -41,8 +44,10 @@ public sealed class TestPointer(IDisplay display) : IInputSource
             into.AddTypedCharacter(character);
         }
         into.Backspaces = Backspaces;
+        into.SubmitPressed = Submit;
         Typed = "";
         Backspaces = 0;
+        Submit = false;
         foreach (var (id, position) in _touches)
         {
             into.AddTouch(id, ToDisplay(position));

@@ -59,6 +59,26 @@ public sealed class TextInputFieldTests : UiTest
     }
 
     [Fact]
+    public void The_confirm_key_submits_the_text_of_a_focused_field_and_ends_its_focus_but_reaches_no_unfocused_field()
+    {
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        _field.Submit.AddListener(submitted.Add);
+        _field.EndEdit.AddListener(ended.Add);
+        Pointer.Submit = true;
+        RunFrames();
+        Tap(new Vector2(200f, 130f));
+        Type("123");
+
+        Pointer.Submit = true;
+        RunFrames();
+
+        Assert.Equal(["123"], submitted);
+        Assert.Equal(["123"], ended);
+        Assert.False(_field.IsFocused);
+    }
+
+    [Fact]
     public void The_caret_blinks_after_the_text_while_focused_and_the_placeholder_shows_for_an_empty_unfocused_field()
     {
         Assert.True(_placeholder.Enabled);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.PlayerIcons;

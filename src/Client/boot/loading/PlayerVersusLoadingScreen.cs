@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.GlobalAssets;

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Placeholders.Boot.Loading;
@@ -10,7 +11,7 @@ using Xunit;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using PlayerId = Kestrune.Client.Boot.Loading.IScreenWithPlayersInfo.PlayerId;
 using ScreenState = Kestrune.Client.Boot.Loading.PlayerVersusLevelLoadingScreenV2.State;
-using Status = Kestrune.Client.Boot.Loading.IScreenMatchConnectionStatus.Status;
+using Status = Kestrune.Client.Ui.Services.LoadingScreens.IScreenMatchConnectionStatus.Status;
 
 namespace Kestrune.Client.Tests.Boot.Loading;
 

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 /// <summary>A screen that tells how far the match's connection has come.</summary>
 public interface IScreenMatchConnectionStatus

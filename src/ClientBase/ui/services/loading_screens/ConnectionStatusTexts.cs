@@ -1,10 +1,10 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 
-namespace Kestrune.Client.Boot.Loading;
+namespace Kestrune.Client.Ui.Services.LoadingScreens;
 
 /// <summary>The text a versus screen shows for a match's connection status.</summary>
-internal static class ConnectionStatusTexts
+public static class ConnectionStatusTexts
 {
     public static LocalizedKey KeyFor(IScreenMatchConnectionStatus.Status status) => status switch
     {

@@ -1,0 +1,40 @@
+using Kestrune.Client.Ui.Services.LoadingScreens;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Menus.Friendly;
+
+/// <summary>
+/// Shows the code and the connection status of a friendly match being created, as the flow that creates it says;
+/// each wake-up clears both.
+/// </summary>
+public sealed class CreateMatchPanel : MenuPanelBase, IScreenMatchConnectionStatus
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public TextBlock? matchCodeText;
+    [Authored] public LocalizedUiText? statusText;
+    #pragma warning restore IDE1006
+
+    public override async Task InitiateWakeup(CancellationToken cancellationToken)
+    {
+        await base.InitiateWakeup(cancellationToken);
+        statusText?.SetLocalizationReference(LocalizationEntries.EMPTY, null);
+        SetMatchCode(JoinMatchPanel.PendingCodeText);
+    }
+
+    public override Task InitiateSleep(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public void SetConnectionStatus(IScreenMatchConnectionStatus.Status status) =>
+        statusText?.SetLocalizationReference(ConnectionStatusTexts.KeyFor(status), null);
+
+    public void SetMatchCode(string text)
+    {
+        if (matchCodeText is not null)
+        {
+            matchCodeText.Text = text;
+        }
+    }
+}
