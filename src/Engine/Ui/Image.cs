@@ -19,6 +19,10 @@ public class Image : Graphic, ILayoutElement
     [field: Authored]
     public ImageKind Kind { get; set; } = ImageKind.Simple;
 
+    /// <summary>A simple image draws its sprite at the sprite's own aspect ratio, as large as fits, centred in the rectangle.</summary>
+    [field: Authored]
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Divides a sliced image's border size on the display: above 1 the border shrinks, below 1 it grows; not positive counts as 1.</summary>
     [field: Authored]
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
@@ -68,6 +72,11 @@ public class Image : Graphic, ILayoutElement
         var sprite = Sprite;
         if (sprite is null || Kind == ImageKind.Simple || sprite.Border == Vector4.Zero)
         {
+            if (PreserveAspect && sprite is not null && sprite.Rect.Height > 0f)
+            {
+                var fitted = Layout.AspectRatioFitter.FittedSize(rect.Size, sprite.Rect.Width / sprite.Rect.Height, Layout.AspectMode.FitInParent);
+                rect = new Kern.Rect(rect.Center - fitted / 2f, fitted);
+            }
             context.DrawRect(Transform, rect, color, sprite, DrawnMaterial);
             return;
         }

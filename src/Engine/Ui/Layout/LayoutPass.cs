@@ -3,7 +3,7 @@ using Kestrune.Engine.World;
 namespace Kestrune.Engine.Ui.Layout;
 
 /// <summary>
-/// The layout step of the frame. Every active, enabled layout group and size fitter belongs to one
+/// The layout step of the frame. Every active, enabled layout group, size fitter and aspect-ratio fitter belongs to one
 /// layout root: itself, or the topmost ancestor reached through parents that carry a layout group.
 /// Roots are laid out shallowest first, each in four sweeps: horizontal sizes children first, then
 /// horizontal placement parents first, then the same vertically (so heights can depend on widths).
@@ -94,9 +94,9 @@ internal sealed class LayoutPass
         var components = rect.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is SizeFitter { IsActiveAndEnabled: true } fitter)
+            if (components[i] is SizeFitter { IsActiveAndEnabled: true } or AspectRatioFitter { IsActiveAndEnabled: true })
             {
-                ((ILayoutController)fitter).SetLayout(axis);
+                ((ILayoutController)components[i]).SetLayout(axis);
             }
         }
         if (ActiveGroup(rect) is not { } group)

@@ -110,6 +110,9 @@ public sealed class TextBlock : Graphic, ILayoutElement
 
     public float PreferredHeight => CurrentLayout().Height;
 
+    /// <summary>The height the text takes when laid out in a box <paramref name="width"/> wide, whatever the block's own width.</summary>
+    public float PreferredHeightAt(float width) => _content.Layout(Host.Ui.DefaultSpriteAsset, EffectiveFont, _fontSize, width, _wordWrap).Height;
+
     float ILayoutElement.MinWidth => -1f;
 
     float ILayoutElement.FlexibleWidth => -1f;
