@@ -1,0 +1,129 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Menus.Billboards;
+using Kestrune.Client.Placeholders.Menus.Billboards;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Progression;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Protomsg.Corvel;
+using Protomsg.GameData.Billboards;
+using ImageBillboard = Kestrune.Client.Menus.Billboards.ImageBillboard;
+using Xunit;
+using ImageData = Protomsg.GameData.Billboards.ImageBillboard;
+
+namespace Kestrune.Client.Tests.Menus.Billboards;
+
+/// <summary>The billboard area over a world naming one billboard, with the stand-in templates and a pool.</summary>
+public sealed class BillboardControllerTests : HeadlessHost
+{
+    private const ulong BillboardId = 3343;
+    private static readonly Vector2 s_area = new(800f, 400f);
+
+    private readonly ServiceDefinition<PoolService> _pools = new();
+    private readonly BillboardController _controller;
+
+    public BillboardControllerTests()
+    {
+        BillboardPlaceholders.Register(Host.Content);
+        _pools.SetService(new PoolService(new ContentGuids(Host.Content)), new LogChannel("Pools", new EngineLogger(Host.Log)));
+        var canvas = RectTransform.Create("Canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        canvas.SizeDelta = new Vector2(1280f, 720f);
+        _controller = BillboardPlaceholders.BuildArea(canvas, "Billboard", new Vector2(0.5f, 0.5f), s_area);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    public void A_wanted_scale_not_above_zero_counts_as_one(float wanted, float expected) =>
+        Assert.Equal(expected, ImageBillboard.ScaleFor(new ImageData { FinalScale = wanted, MaxHorizontalOversize = 10f, MaxVerticalOversize = 10f },
+            s_area, new Vector2(100f, 100f)), 4);
+
+    [Fact]
+    public void The_oversize_limit_keeps_a_wide_picture_within_its_share_of_the_area()
+    {
+        var data = new ImageData { FinalScale = 1f, MaxHorizontalOversize = 1f, MaxVerticalOversize = 10f };
+
+        Assert.Equal(0.8f, ImageBillboard.ScaleFor(data, s_area, new Vector2(1000f, 100f)), 4);
+    }
+
+    [Fact]
+    public void An_image_billboard_shows_its_picture_over_its_own_background_and_goes_back_to_the_pool_on_close()
+    {
+        Init(new BillboardData
+        {
+            Background = new BillboardBackground { BackgroundSprite = new SpriteRef { Address = "Billboards/Back" } },
+            Image = new ImageData { Image = new SpriteRef { Address = "Billboards/Front", Width = 400, Height = 100 }, PreserveAspect = true,
+                PreserveAspectFitMode = ImageData.Types.ScaleFitMode.EnvelopeSpace, FinalScale = 1f, MaxHorizontalOversize = 2f, MaxVerticalOversize = 2f },
+        });
+
+        var billboard = Assert.IsType<ImageBillboard>(_controller.CurrentBillboard);
+        Assert.False(_controller.defaultBackground!.Enabled);
+        Assert.True(_controller.customBackground!.SceneObject.ActiveSelf);
+        Assert.True(billboard.aspectRatioFitter!.Enabled);
+        Assert.Equal(AspectMode.EnvelopeParent, billboard.aspectRatioFitter.Mode);
+        Assert.Equal(4f, billboard.aspectRatioFitter.AspectRatio);
+        Assert.True(billboard.image!.PreserveAspect);
+        Assert.Same(_controller.contentRoot, billboard.Transform.Parent);
+
+        _controller.OnClose();
+        _controller.OnClose();
+
+        Assert.Null(_controller.CurrentBillboard);
+        Assert.False(billboard.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_preserved_aspect_without_the_pictures_size_stretches_the_picture_over_the_area()
+    {
+        Init(new BillboardData { Image = new ImageData { Image = new SpriteRef { Address = "Billboards/Front", Width = 0, Height = 100 }, PreserveAspect = true } });
+
+        var billboard = Assert.IsType<ImageBillboard>(_controller.CurrentBillboard);
+        Assert.False(billboard.aspectRatioFitter!.Enabled);
+        Assert.Equal(Vector2.Zero, billboard.imageRect!.AnchorMin);
+        Assert.Equal(Vector2.One, billboard.imageRect.AnchorMax);
+        Assert.Equal(Vector2.Zero, billboard.imageRect.OffsetMax);
+        Assert.True(_controller.defaultBackground!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_billboard_without_content_or_a_missing_one_leaves_the_default_background_and_the_area_usable(bool listed)
+    {
+        Init(listed ? new BillboardData() : null);
+
+        Assert.Null(_controller.CurrentBillboard);
+        Assert.True(_controller.defaultBackground!.Enabled);
+        Assert.False(_controller.customBackground!.SceneObject.ActiveSelf);
+        Assert.Equal(listed, Logged.Any(entry => entry.Kind == LogKind.Error && entry.Text.Contains(BillboardId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        _controller.OnOpen();
+        _controller.UpdateWhenAwake();
+        _controller.OnClose();
+    }
+
+    private void Init(BillboardData? data)
+    {
+        var world = ReadingsWorld.Slot(game =>
+        {
+            game.GameSettings[0].DefaultMainMenuBillboard = BillboardId;
+            if (data is not null)
+            {
+                data.Header = new AssetHeader { Id = BillboardId };
+                game.Billboards.Add(data);
+            }
+        });
+        _controller.ProvideServicesUsing(new ServiceCollection(_pools, world));
+        _controller.Init();
+        RunFrames(1);
+    }
+}
