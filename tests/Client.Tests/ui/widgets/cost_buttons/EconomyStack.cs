@@ -112,7 +112,7 @@ internal sealed class EconomyStack
         CurrencySlot.Get()!.CacheSnapshotFragment(fragment);
     }
 
-    private static ClientGameData World()
+    internal static ClientGameData World()
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });

@@ -1,0 +1,125 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Trainer;
+using Kestrune.Client.Placeholders.Menus.Trainer;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
+using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.TrainerSummary;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Trainer;
+
+/// <summary>The trainer summary on the game's panel service over a world holding two summaries.</summary>
+public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
+{
+    private const ulong ThreeTips = 3344;
+    private const ulong NoTips = 3345;
+    private const string LongTip = "Watch the far lane: the trainer holds its strongest card back until the third turn, then plays it where your "
+        + "line is thinnest, so keep a blocker in reserve and do not spend your energy early on the near lanes, however tempting they look.\n"
+        + "When it does play it, answer on the same lane at once.\nAnd when you are ahead, trade cards rather than chase its hero.";
+
+    public TrainerSummaryPanelTests()
+    {
+        var data = EconomyStack.World();
+        data.TrainerSummaries.Add(Summary(ThreeTips, "Trainer Vell", "Short tip.", LongTip, "Third tip."));
+        data.TrainerSummaries.Add(Summary(NoTips, "Trainer Osk"));
+        Economy.WorldSlot.Get()!.SetGameConfigurationInternal(data, null);
+        Host.Content.AddTemplate(TrainerSummaryPlaceholder.Address, TrainerSummaryPlaceholder.Build);
+        MapPanel(PanelId.TrainerSummary, TrainerSummaryPlaceholder.Address);
+        Start();
+    }
+
+    [Fact]
+    public void The_tips_stand_in_item_order_before_the_hidden_template_a_short_one_at_the_least_height_a_long_one_taller()
+    {
+        var panel = Open(ThreeTips);
+
+        Assert.Equal(["Short tip.", LongTip, "Third tip."], panel.Entries.Select(TipText));
+        Assert.False(panel.tipEntry!.ActiveSelf);
+        Assert.Equal([0, 1, 2, 3], panel.Entries.Select(entry => entry.Transform.SiblingIndex).Append(panel.tipEntry.Transform.SiblingIndex));
+        Assert.Equal(TrainerSummaryPanel.MinEntryHeight, Height(panel.Entries[0]));
+        var text = panel.Entries[1].GetComponentInChildren<LocalizedUiText>()!.TextComponent;
+        float expected = text.PreferredHeightAt(TrainerSummaryPlaceholder.BoxSize.X * TrainerSummaryPanel.EntryTextWidthShare) + TrainerSummaryPanel.EntryTextPadding;
+        Assert.True(expected > TrainerSummaryPanel.MinEntryHeight, "the long tip fits the least height: the fixture shows nothing");
+        Assert.Equal(expected, Height(panel.Entries[1]), 3);
+        Assert.Equal("Trainer Vell", panel.title!.TextComponent.Text);
+        Assert.Equal(new Kestrune.Engine.Kern.Color32(200, 40, 20, 255), (Kestrune.Engine.Kern.Color32)panel.titleBgL!.Color);
+        Assert.Equal(panel.titleBgL.Color, panel.titleBgR!.Color);
+    }
+
+    [Fact]
+    public void The_tips_appear_one_after_another_at_the_set_delay()
+    {
+        var panel = Open(ThreeTips);
+        var players = panel.Entries.Select(entry => entry.GetComponent<ClipPlayer>()!).ToList();
+
+        Assert.True(players[0].IsPlayingClip(TrainerSummaryPlaceholder.AppearClipName) || players[0].Time > 0f);
+        Assert.False(players[2].IsPlaying);
+        RunFrames(60);
+
+        Assert.All(players, player => Assert.Equal(1f, player.SceneObject.GetComponent<CanvasGroup>()!.Alpha));
+        Assert.Contains("Third tip.", Drawn());
+    }
+
+    [Fact]
+    public void A_second_opening_keeps_only_its_own_entries_and_a_summary_without_items_shows_none()
+    {
+        var first = Open(ThreeTips).Entries.ToList();
+        CloseAll();
+
+        var panel = Open(NoTips);
+
+        Assert.Empty(panel.Entries);
+        Assert.All(first, entry => Assert.False(entry.IsAlive));
+        Assert.Equal("Trainer Osk", panel.title!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_missing_context_or_asset_logs_its_error_and_the_panel_still_closes_on_a_tap_outside()
+    {
+        OpenPanel<TrainerSummaryPanel>(PanelId.TrainerSummary, null);
+        CloseAll();
+        var panel = Open(999);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.EndsWith(TrainerSummaryPanel.MissingContextMessage, StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.EndsWith("Can't find asset TrainerSummaryData 999", StringComparison.Ordinal));
+        Assert.Empty(panel.Entries);
+        Assert.True(panel.TapOutsideToClose);
+    }
+
+    private TrainerSummaryPanel Open(ulong id)
+    {
+        var panel = OpenPanel<TrainerSummaryPanel>(PanelId.TrainerSummary, new TrainerSummaryPanelContext(id));
+        RunFrames(1);
+        return panel;
+    }
+
+    private void CloseAll()
+    {
+        Close();
+        RunFrames(2);
+    }
+
+    private static string TipText(SceneObject entry) => entry.GetComponentInChildren<LocalizedUiText>()!.TextComponent.Text;
+
+    private static float Height(SceneObject entry) => ((RectTransform)entry.Transform).SizeDelta.Y;
+
+    private static TrainerSummaryData Summary(ulong id, string title, params string[] tips)
+    {
+        var data = new TrainerSummaryData
+        {
+            Header = new AssetHeader { Id = id },
+            Title = new TextRef { RawText = title },
+            TitleBgColor = new Color { R = 200, G = 40, B = 20, A = 255 },
+            TrainerImage = new SpriteRef { Address = "Trainers/Vell" },
+        };
+        data.Items.AddRange(tips.Select(tip => new TrainerSummaryData.Types.Item { Text = new TextRef { RawText = tip } }));
+        return data;
+    }
+}
