@@ -33,6 +33,23 @@ public sealed class SampleContentTests
     }
 
     [Fact]
+    public void Each_stored_seat_is_a_bot_playing_its_bot_datas_deck_of_the_world()
+    {
+        var seats = new[] { SampleContent.Stored().SimConfigPlayer, SampleContent.Stored().SimConfigBot };
+
+        Assert.All(seats, seat =>
+        {
+            Assert.True(seat.IsBot);
+            var bot = SampleContent.World.Bots.Single(b => b.Header.Id == seat.BotConfig.BotDataId);
+            var deck = SampleContent.World.Decks.Single(d => d.Header.Id == bot.Common.Deck.PreMadeDeckId);
+            Assert.Equal(12, deck.BaseDeckData.CardEnumIds.Count);
+            Assert.Equal(deck.BaseDeckData.CardEnumIds.Order(), seat.Config.ResolvedDeck.Cards.Select(c => c.CardEnumId).Order());
+            Assert.Contains(bot.Common.CardRules, rule => SampleContent.World.BotLaneScoreRulesData.Any(r => r.Header.Id == rule.LaneScoreRules));
+        });
+        Assert.NotEqual(seats[0].BotConfig.BotDataId, seats[1].BotConfig.BotDataId);
+    }
+
+    [Fact]
     public void Thirty_sample_matches_finish_each_side_wins_some_every_side_loots_and_the_abilities_show_in_the_streams()
     {
         SelfPlayRunner runner = SampleContent.Runner(config => config.Players[0].AllowCheats = true);
