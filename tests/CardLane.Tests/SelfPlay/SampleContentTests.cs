@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Kestrune.CardLane.SelfPlay;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.Cards;
@@ -13,6 +14,11 @@ namespace Kestrune.CardLane.Tests.SelfPlay;
 public sealed class SampleContentTests
 {
     private const ulong ScriptedMatch = 3100;
+
+    private static readonly Regex s_activation = new(@"^Card 'C\d+ \((\w+)\)' activating .+ ability, result: (\w+)");
+
+    private static readonly string[] s_abilityCards =
+        [.. new[] { "banner_stag", "drum_beetle", "dusk_owl", "echo_wren", "mirror_newt", "reed_heron", "spark_fox", "spring_hare", "storm_elk", "thorn_badger", "tide_crab", "warren_mole" }.Order(StringComparer.Ordinal)];
 
     [Fact]
     public void The_sample_abilities_use_every_actuation_kind_and_ongoing_delayed_and_triggered_modifiers()
@@ -87,6 +93,35 @@ public sealed class SampleContentTests
         ];
         Assert.Equal([], shown.Where(k => !kinds.Contains(k)));
         Assert.Equal(["applied", "delayed", "triggered"], modifiers.Order());
+    }
+
+    [Fact]
+    public void Every_ability_card_of_the_sample_runs_its_ability_with_success_in_thirty_matches()
+    {
+        SelfPlayRunner runner = SampleContent.Runner(config =>
+        {
+            config.VerboseDebugOutput = true;
+            config.Players[0].AllowCheats = true;
+        });
+        var succeeded = new HashSet<string>();
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            runner.Play(seed, (player, output) =>
+            {
+                foreach (ProcessOutput e in output.ProcessOutputs)
+                {
+                    if (player.Id == 1 && e.Debug is { } debug && s_activation.Match(debug.DebugString) is { Success: true } line)
+                    {
+                        if (line.Groups[2].Value is "FullSuccess" or "PartialSuccess")
+                        {
+                            succeeded.Add(line.Groups[1].Value);
+                        }
+                    }
+                }
+            });
+        }
+
+        Assert.Equal(s_abilityCards, succeeded.Intersect(s_abilityCards).Order(StringComparer.Ordinal));
     }
 
     [Fact]
