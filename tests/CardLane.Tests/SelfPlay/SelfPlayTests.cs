@@ -90,11 +90,14 @@ public sealed class SelfPlayTests
         }
     }
 
-    [Fact]
-    public void Every_turn_of_a_self_played_stream_runs_its_phases_and_frames_its_dash_phase_lane_by_lane()
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 5)]
+    [InlineData(true, 9)]
+    public void Every_turn_of_a_self_played_stream_runs_its_phases_and_frames_its_dash_phase_lane_by_lane(bool sample, int seed)
     {
         var resolutions = new List<TurnOutput>();
-        Runner(verbose: false).Play(5, (_, output) =>
+        (sample ? SampleContent.Runner() : Runner(verbose: false)).Play(seed, (_, output) =>
         {
             if (output.ProcessOutputs.Any(o => o.NewTurnPhase?.NewPhase == TurnPhase.PlayerInputs))
             {
