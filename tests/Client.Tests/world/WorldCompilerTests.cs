@@ -43,6 +43,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.battle_mode.BattleModeData.Chess.match_rules_id",
                 "protomsg.game_data.battle_mode.BattleModeData.battle_rewards_id",
                 "protomsg.game_data.battle_mode.BattleModeData.user_deck_rules_asset",
+                "protomsg.game_data.bots.BotDeckConfig.pre_made_deck_id",
                 "protomsg.game_data.bots.CardRules.card_id",
                 "protomsg.game_data.bots.CardRules.lane_score_rules",
                 "protomsg.game_data.cards.CardComboData.input_card_ids",
