@@ -38,6 +38,10 @@ public sealed class ViewerCopyTests
         foreach ((uint viewer, List<ProcessOutput> copies) in seen.Events)
         {
             AssertIncreasingTickets(copies);
+            // The first state a viewer gets holds every object of its view: both players and the match.
+            ProcessOutput first = copies.First(c => c.Debug is null);
+            Assert.Equal(2, first.PartialMatchState.Players.Count);
+            Assert.NotNull(first.PartialMatchState.MatchInstance);
             var byTicket = copies.ToDictionary(c => c.Ticket);
             Assert.Subset(whole.Events[viewer].Select(e => e.Ticket).ToHashSet(), byTicket.Keys.ToHashSet());
             var where = new CardWhereabouts();
