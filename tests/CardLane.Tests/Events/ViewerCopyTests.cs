@@ -58,7 +58,9 @@ public sealed class ViewerCopyTests
                     Rule.Book => !dropped.Contains(TicketToEnd(event_)),
                     Rule.Card when where.SeenByAll(CardOf(event_)) => true,
                     Rule.Card when where.HiddenFrom(CardOf(event_), viewer) => false,
-                    Rule.Card or Rule.Start => null,
+                    // Cards start the match face down in their decks, where no viewer sees them.
+                    Rule.Start => where.HiddenFrom(CardOf(event_), viewer) ? false : null,
+                    Rule.Card => null,
                     _ => true,
                 };
                 string place = $"viewer {viewer}, ticket {event_.Ticket}, {event_.OutputCase}";
@@ -81,8 +83,11 @@ public sealed class ViewerCopyTests
                 where.Follow(event_);
             }
 
-            // The opponent's hidden cards make some copies fall away and others arrive blanked.
+            // The opponent's hidden cards make some copies fall away and others arrive blanked; the match-start
+            // abilities of cards still face down in the decks reach no viewer.
             Assert.NotEmpty(dropped);
+            Assert.Contains(whole.Events[viewer], e => e.TriggerOnMatchStartAbility is not null);
+            Assert.DoesNotContain(copies, c => c.TriggerOnMatchStartAbility is not null);
             Assert.True(blanked > 0, $"viewer {viewer} got no blanked reference");
         }
     }
@@ -214,6 +219,7 @@ public sealed class ViewerCopyTests
         Kind.NewCardInstanceAttackPower => e.NewCardInstanceAttackPower.CardInstanceId.Id,
         Kind.NewCardInstanceShield => e.NewCardInstanceShield.CardInstanceId.Id,
         Kind.RecalculateOngoingModifier => e.RecalculateOngoingModifier.CardInstanceId?.Id ?? 0,
+        Kind.TriggerOnMatchStartAbility => e.TriggerOnMatchStartAbility.CardInstanceId.Id,
         _ => 0,
     };
 

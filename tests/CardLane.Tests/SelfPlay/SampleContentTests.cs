@@ -90,6 +90,7 @@ public sealed class SampleContentTests
         [
             Kind.SummonCardInstance, Kind.FormComboCard, Kind.CopyCardInstanceAbility, Kind.CopyCardInstanceStats, Kind.FlipCardInstanceStats,
             Kind.TriggerCardInstanceAbility, Kind.ApplyDamage, Kind.RecalculateOngoingModifier, Kind.SetModifierTrigger, Kind.SpawnLoot,
+            Kind.TriggerOnMatchStartAbility,
         ];
         Assert.Equal([], shown.Where(k => !kinds.Contains(k)));
         Assert.Equal(["applied", "delayed", "triggered"], modifiers.Order());
