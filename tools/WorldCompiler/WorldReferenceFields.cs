@@ -40,6 +40,8 @@ public static class WorldReferenceFields
         "kestrune.corvel.AssetHeader.id",
         "kestrune.corvel.EnumValue.id",
         "protomsg.game_data.shop.StoreSectionData.section_guid",
+        "protomsg.game_data.ftue.FTUEFlowData.Step.id",
+        "protomsg.game_data.ftue.FTUEFlowData.steps_order",
     };
 
     /// <summary>

@@ -5,6 +5,7 @@ using Protomsg.Corvel;
 using Protomsg.Game.Battleplacementpb;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Ftuepb;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Economy;
 using Protomsg.Gameserver.Api.BattleMode;
@@ -24,8 +25,16 @@ public sealed partial class GameService
         var request = call.Envelope.Read(StartBattleModeRequest.Parser);
         var player = call.Player;
         // Only the mode is taken from a direct start; its data and the cheat options are a developer's, not a player's.
+        // A slot start plays the level its pointer (else the slot's own) names, when the player has reached it.
         ulong slot = request.RequestTypeCase == StartBattleModeRequest.RequestTypeOneofCase.Slot ? request.Slot.SlotId : 0;
-        var mode = request.RequestTypeCase == StartBattleModeRequest.RequestTypeOneofCase.Dev ? _world.BattleMode(request.Dev.BattleModeAssetId) : null;
+        var pointer = slot == 0 && request.RequestTypeCase != StartBattleModeRequest.RequestTypeOneofCase.Slot
+            ? null : CampaignProgress.Resolve(_world, player, slot, request.Slot?.FlowPointer);
+        var mode = request.RequestTypeCase switch
+        {
+            StartBattleModeRequest.RequestTypeOneofCase.Dev => _world.BattleMode(request.Dev.BattleModeAssetId),
+            StartBattleModeRequest.RequestTypeOneofCase.Slot when pointer is not null => _world.BattleMode(CampaignProgress.BattleModeOf(_world, pointer)),
+            _ => null,
+        };
         if (mode is null || mode.Header?.State != AssetHeader.Types.AssetStateType.Active)
         {
             return new StartBattleModeResponse { Status = StartStatus.NotActive };
@@ -50,7 +59,7 @@ public sealed partial class GameService
             player.Balances[price.CurrencyEnumId] = player.Balances.GetValueOrDefault(price.CurrencyEnumId) - price.Amount;
         }
         // A battle left open (the app was closed mid-battle) is replaced: a player fights one battle at a time.
-        player.OpenBattle = new OpenBattle { BattleId = "battle-" + _ids.NewId(8), BattleModeAssetId = mode.Header.Id };
+        player.OpenBattle = new OpenBattle { BattleId = "battle-" + _ids.NewId(8), BattleModeAssetId = mode.Header.Id, FlowPointer = pointer };
         var reply = new StartBattleModeResponse
         {
             Status = StartStatus.Success,
@@ -59,6 +68,7 @@ public sealed partial class GameService
             UserDeckRulesAsset = mode.UserDeckRulesAsset,
             DeckValidationResult = validation,
             InGameDialogueSequence = mode.InGameDialogueSequence,
+            IsLevelReplaying = pointer is not null && player.Campaign?.Chapters.GetValueOrDefault(pointer.FlowAssetId)?.CurrentStepId != pointer.StepId,
         };
         if (mode.ModeCase == BattleModeData.ModeOneofCase.Chess)
         {
@@ -117,6 +127,7 @@ public sealed partial class GameService
         var request = call.Envelope.Read(EndBattleModeRequest.Parser);
         var player = call.Player;
         var mode = RequireOpenBattle(player, request.BattleId);
+        var battle = player.OpenBattle;
         // Ended once: a later end of the same battle finds it closed (a retry of this call gets this reply again).
         player.OpenBattle = null;
 
@@ -124,6 +135,14 @@ public sealed partial class GameService
         var outcome = result?.SimulationMatchResult?.Outcome ?? SimulationPlayerMatchResult.Types.Outcome.Unspecified;
         int knockouts = result?.RewardStatsResult?.Knockouts ?? 0;
         var grant = new Economy.GrantResult();
+        SnapshotFragment[] campaign = [];
+        if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won && battle?.FlowPointer is { } pointer)
+        {
+            bool track = CampaignProgress.Win(_world, player, pointer, RankAfter(knockouts)) is { } uid && AddPoints(player, uid, 1);
+            campaign = track
+                ? [SnapshotBuilder.Campaign(player), SnapshotBuilder.BattleMode(player), SnapshotBuilder.Totalizer(player)]
+                : [SnapshotBuilder.Campaign(player), SnapshotBuilder.BattleMode(player)];
+        }
         if (outcome == SimulationPlayerMatchResult.Types.Outcome.Won)
         {
             foreach (var bonanza in BattleBonanzas(mode, MatchOutcome.Won))
@@ -140,7 +159,7 @@ public sealed partial class GameService
             ? QuestsOnBattle(player) : [];
         call.Snapshot = SnapshotBuilder.Of(_world, _rules, player, call.SessionKey, grant,
             [SnapshotBuilder.Currency(player), SnapshotBuilder.Economy(player, call.SessionKey), SnapshotBuilder.Reminders(player),
-                SnapshotBuilder.Profile(_world, player), .. quests]);
+                SnapshotBuilder.Profile(_world, player), .. quests, .. campaign]);
         return new EndBattleModeResponse
         {
             ResolvedGameResult = new ResolvedGameResult

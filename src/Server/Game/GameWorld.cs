@@ -32,6 +32,8 @@ public sealed class GameWorld
     public const string CompiledFileName = "world.pb";
 
     private readonly Dictionary<ulong, BattleModeData> _battleModes;
+    private readonly Dictionary<ulong, Protomsg.GameData.Campaign.CampaignData> _campaigns;
+    private readonly Dictionary<ulong, Protomsg.GameData.Ftue.FTUEFlowData> _flows;
     private readonly Dictionary<ulong, BattleRewardData> _battleRewards;
     private readonly Dictionary<ulong, UserDeckRules> _deckRules;
     private readonly Dictionary<TavroEnumType, HashSet<ulong>> _enumValues = [];
@@ -65,6 +67,8 @@ public sealed class GameWorld
         Digest = SHA1.HashData(Bytes);
         DeflatedBytes = Deflate(Bytes);
         _battleModes = data.BattleModes.ToDictionary(mode => mode.Header.Id);
+        _campaigns = data.CampaignDatas.ToDictionary(campaign => campaign.Header.Id);
+        _flows = data.FtueFlows.ToDictionary(flow => flow.Header.Id);
         _battleRewards = data.BattleRewards.ToDictionary(reward => reward.Header.Id);
         _deckRules = data.UserDeckRules.ToDictionary(rules => rules.Header.Id);
         _cards = ById(data.Cards, card => card.Header.Id);
@@ -177,6 +181,10 @@ public sealed class GameWorld
     }
 
     public BattleModeData? BattleMode(ulong assetId) => _battleModes.GetValueOrDefault(assetId);
+
+    public Protomsg.GameData.Campaign.CampaignData? Campaign(ulong assetId) => _campaigns.GetValueOrDefault(assetId);
+
+    public Protomsg.GameData.Ftue.FTUEFlowData? Flow(ulong assetId) => _flows.GetValueOrDefault(assetId);
 
     public BattleRewardData? BattleRewards(ulong assetId) => _battleRewards.GetValueOrDefault(assetId);
 

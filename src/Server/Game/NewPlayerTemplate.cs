@@ -99,6 +99,7 @@ public sealed partial class NewPlayerTemplate
         {
             CheckAsset("treasure_hunts", hunt.AssetId, world.TreasureHunt(hunt.AssetId) is not null);
         }
+        CheckAsset("campaign_asset_id", file.CampaignAssetId, world.Campaign(file.CampaignAssetId) is { Steps.Count: > 0 });
         Check("inbox", TavroEnumType.Currency, file.Inbox.Where(message => message.Amount > 0).Select(message => message.CurrencyEnumId));
         if (faults.Count > 0)
         {
@@ -141,6 +142,7 @@ public sealed partial class NewPlayerTemplate
         player.OwnedEmoteTexts.AddRange(Source.EmoteTexts);
         SeedLiveOps(player, nowUnixSeconds);
         SeedAlbums(player);
+        SeedCampaign(player);
         return player;
     }
 
@@ -151,7 +153,7 @@ public sealed partial class NewPlayerTemplate
     public void SeedLiveOps(PlayerRecord player, long nowUnixSeconds)
     {
         player.Level = 1;
-        player.Xp = 0;
+        player.Xp = Source.Xp;
         foreach (var slot in Source.LoginGifts)
         {
             player.LoginGiftSlots[slot.Slot] = PartStates.LoginGiftSlot(_world.LoginGift(slot.AssetId)!, nowUnixSeconds);
@@ -204,6 +206,9 @@ public sealed partial class NewPlayerTemplate
         }
     }
 
+    /// <summary>The campaign at its first level, with the campaign slot's pointer there.</summary>
+    public void SeedCampaign(PlayerRecord player) => CampaignProgress.Seed(_world, player, Source.CampaignAssetId);
+
     /// <summary>The world's albums, each with its totalizer, counted from the player's cards.</summary>
     public void SeedAlbums(PlayerRecord player) => Albums.Seed(_world, player);
 
@@ -242,7 +247,9 @@ public sealed partial class NewPlayerTemplate
         List<ulong> Totalizers,
         List<HuntEntry> TreasureHunts,
         List<InboxEntry> Inbox,
-        List<ulong> ActiveDialogues);
+        List<ulong> ActiveDialogues,
+        ulong CampaignAssetId,
+        long Xp);
 
     private sealed record DeckEntry(uint Id, string Name, List<ulong> Cards);
 

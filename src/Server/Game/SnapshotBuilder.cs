@@ -34,7 +34,7 @@ public static class SnapshotBuilder
             Totalizer(player),
             Quests(player),
             Dialogue(player),
-            new SnapshotFragment { BattleMode = new Protomsg.Game.Battlemodepb.Snapshot() },
+            BattleMode(player),
             SeasonPass(player),
             Globe(player),
             new SnapshotFragment { Shop = Shop.State(world, player) },
@@ -51,9 +51,16 @@ public static class SnapshotBuilder
             new SnapshotFragment { Landing = new Protomsg.Game.Landingpb.LandingSnapshot() },
             new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot() },
             new SnapshotFragment { Abtest = new Protomsg.Game.Abtestpb.Snapshot() },
-            new SnapshotFragment { Campaign = new Protomsg.Game.Campaignpb.CampaignSnapshot() },
+            Campaign(player),
         },
     };
+
+    /// <summary>Chapters, reached levels and the campaigns the player plays.</summary>
+    public static SnapshotFragment Campaign(PlayerRecord player) => new() { Campaign = player.Campaign?.Clone() ?? new Protomsg.Game.Campaignpb.CampaignSnapshot() };
+
+    /// <summary>Each battle-mode slot's flow pointer and battle mode.</summary>
+    public static SnapshotFragment BattleMode(PlayerRecord player) =>
+        new() { BattleMode = new Protomsg.Game.Battlemodepb.Snapshot { Slots = { player.BattleModeSlots.ToDictionary(slot => slot.Key, slot => slot.Value.Clone()) } } };
 
     /// <summary>A snapshot of <paramref name="fragments"/> only.</summary>
     public static Snapshot Of(params SnapshotFragment[] fragments) => new() { Fragments = { fragments } };

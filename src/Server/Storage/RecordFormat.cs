@@ -14,7 +14,7 @@ namespace Kestrune.Server.Storage;
 public static class RecordFormat
 {
     /// <summary>The format this server writes.</summary>
-    public const uint Current = 2;
+    public const uint Current = 3;
 
     /// <summary>Brings <paramref name="player"/> to the current format.</summary>
     /// <exception cref="CallRefusal">The record is of a newer server; it is left as it is.</exception>
@@ -33,6 +33,18 @@ public static class RecordFormat
         {
             ToAlbums(player, template);
         }
+        if (player.Format == 2)
+        {
+            ToCampaign(player, template);
+        }
+    }
+
+    // The campaign starts at its first level; the profile, the inbox and the campaign open with it.
+    private static void ToCampaign(PlayerRecord player, NewPlayerTemplate template)
+    {
+        template.SeedCampaign(player);
+        player.FeaturesMask |= 1UL << (int)FeatureId.Profile | 1UL << (int)FeatureId.Inbox | 1UL << (int)FeatureId.Campaign;
+        player.Format = 3;
     }
 
     // The albums and their totalizers are made once; the deck auto-build and the collection open with them.

@@ -42,6 +42,8 @@ public sealed class ProfilePathsTests
     {
         using var server = new ServerFixture();
         var session = server.Login();
+        // A new player's level-up waits already; from no XP the win's alone shows.
+        server.Edit(player => player.Xp = 0);
         string battle = session.Call("/api/battle-mode/start", BattleTests.StartMeadow()).As(StartBattleModeResponse.Parser).BattleId;
         var end = session.Call("/api/battle-mode/end", BattleTests.End(battle, SimulationPlayerMatchResult.Types.Outcome.Won));
 

@@ -91,7 +91,7 @@ public sealed class RecordUpgradeTests : IDisposable
     }
 
     [Fact]
-    public void A_player_of_format_one_gets_the_worlds_albums_counted_from_its_cards_and_the_two_features_once()
+    public void A_player_of_format_one_gets_the_worlds_albums_counted_from_its_cards_the_campaign_and_the_features_once()
     {
         var first = new PlayerRecord
         {
@@ -114,14 +114,16 @@ public sealed class RecordUpgradeTests : IDisposable
         server.Login(Device);
         var player = server.Store.LoadPlayer(PlayerKey)!;
 
-        Assert.Equal(2u, player.Format);
+        Assert.Equal(RecordFormat.Current, player.Format);
         var album = Assert.Single(player.Albums);
         Assert.Equal((102450UL, 2451UL, 0), (album.AlbumId, album.TotalizerId, album.SortOrder));
         // The fox counts only with a star: three points, below the first checkpoint.
         Assert.Equal((3L, 0), (player.Totalizers[2451].Points, player.Totalizers[2451].BadgeCount));
-        Assert.Equal(1UL << 1 | 1UL << 2 | 1UL << 10 | 1UL << 12, player.FeaturesMask);
+        Assert.Equal(1UL << 1 | 1UL << 2 | 1UL << 5 | 1UL << 10 | 1UL << 11 | 1UL << 12 | 1UL << 18, player.FeaturesMask);
         Assert.Equal(album, Fragment(login.LoginReply, SnapshotFragment.FragmentOneofCase.Collection).Collection.Albums.Single());
         Assert.Equal([11UL, 12UL, 13UL, 14UL], player.Cards.Keys.Order());
+        // The campaign starts once, at its first level.
+        Assert.Equal(2ul, Assert.Single(player.Campaign.Chapters).Value.CurrentStepId);
     }
 
     [Fact]
