@@ -19,6 +19,7 @@ using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using Kestrune.Client.Placeholders.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Menus.Cards;
+using Kestrune.Client.Placeholders.Menus.Result;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -76,6 +77,8 @@ public static class GameScreensContent
         // The game's card inspection is the second version.
         InspectCardPanelV2Placeholder.Register(catalog, panels);
         DeckPanelsPlaceholders.Register(catalog, panels);
+        // The battle's own panel service opens these over the level, from this configuration.
+        MatchResultPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -57,6 +57,15 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the collection screen while it is registered: the screen element a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuCollectionPanelUi, Engine.World.SceneObject?>? GetMenuCollectionPanelElementUiFunc { get; set; }
 
+    /// <summary>Set by the match result screen while it is registered: the screen element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MatchResultPanelUi, Engine.World.SceneObject?>? GetMenuMatchResultPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by the campaign's chapter list while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.CampaignPanelUi, Engine.World.SceneObject?>? GetMenuCampaignPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by the campaign's level inspection while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.InspectCampaignPanelUi, Engine.World.SceneObject?>? GetMenuInspectCampaignPanelElementUiFunc { get; set; }
+
     /// <summary>Set by a card screen while it is registered: the entry of the card a step points at, or null.</summary>
     public Func<TargetElement.Types.CardSelector, Engine.World.SceneObject?>? GetMenuCardsPanelCardUiFunc { get; set; }
 

@@ -59,6 +59,10 @@ public class CharacterGo
 
     public CardData? CardData { get; private set; }
 
+    /// <summary>The size of the character's card; unspecified without card data.</summary>
+    public Protomsg.GameData.Cards.CharacterSizeType GetCharacterSize() =>
+        CardData?.TheaterData?.CharacterSizeType ?? Protomsg.GameData.Cards.CharacterSizeType.Unspecified;
+
     public PrefabRef? AbilitySpectacle { get; private set; }
 
     public Side Side => State.Allegiance;

@@ -57,7 +57,7 @@ public class WindowedLevelScene : LevelScene2
     private void OpenPanelSlot()
     {
         var host = EngineHost.RequireCurrent();
-        _resultPanels = ResultPanelService.Build(host.Content, Transform);
+        _resultPanels = ResultPanelService.Build(Transform);
         var known = new ServiceCollection(RegistrySlot);
         known.CombineWith(SceneServices);
         // The game's panel slot is the first of the level's services; the level opens its panels through it.

@@ -1,0 +1,48 @@
+using Kestrune.Client.Ui.Services.Sequences;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui.Text;
+
+namespace Kestrune.Client.Placeholders.Menus.Result;
+
+/// <summary>The defeat sequence as a banner whose text fades in over its length, then stays.</summary>
+public sealed class DefeatSequencePlaceholder : CanvasSequence
+{
+    public const float Seconds = 1.2f;
+
+    private float _elapsed;
+
+    public TextBlock? Banner { get; set; }
+
+    public override bool GoActiveStateFollowsPlayState => false;
+
+    protected override bool DetermineIfItsPlaying()
+    {
+        _elapsed += EngineHost.RequireCurrent().Time.DeltaTime;
+        SetBannerAlpha(Math.Clamp(_elapsed / Seconds, 0f, 1f));
+        return _elapsed < Seconds;
+    }
+
+    protected override void SetStateRunning(int sequence)
+    {
+        _elapsed = 0f;
+        SetBannerAlpha(0f);
+    }
+
+    protected override void SetStateStopped()
+    {
+        SetBannerAlpha(1f);
+        CompleteCallback();
+    }
+
+    protected override void SetStatePaused()
+    {
+    }
+
+    private void SetBannerAlpha(float alpha)
+    {
+        if (Banner is { } banner)
+        {
+            banner.Color = banner.Color with { A = alpha };
+        }
+    }
+}

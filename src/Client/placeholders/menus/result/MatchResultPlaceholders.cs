@@ -1,0 +1,226 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Presentation.Results;
+using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Menus.Result;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Placeholders.Menus.Result;
+
+/// <summary>
+/// The match result and match lost screens as shapes. The result: a framed box with the title, the score bar (five
+/// rank elements over four bar segments), the character portraits with their count, the time, the big rank letter, the
+/// tap-to-continue button and the white screen. The lost screen: the defeat banner, then try again with its cost and
+/// continue.
+/// </summary>
+public static class MatchResultPlaceholders
+{
+    public const string ResultAddress = "UI/Panels/MatchResult";
+    public const string LostAddress = "UI/Panels/MatchLost";
+    public const string ProfileAddress = "UI/Results/CharacterProfile";
+
+    private static readonly string[] s_rankLetters = ["D", "C", "B", "A", "S"];
+    private static readonly Color s_barBack = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color s_barFill = new(0.98f, 0.80f, 0.25f);
+    private static readonly Color s_rankColour = new(0.30f, 0.55f, 0.85f);
+    private static readonly Color s_portrait = new(0.55f, 0.80f, 0.95f);
+    private static readonly Color s_defeat = new(0.85f, 0.30f, 0.30f);
+
+    /// <summary>Adds the templates and maps the won and lost result panels to them.</summary>
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        RegisterTemplates(catalog);
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.MatchResult, panelAsset = new PanelAssetReference(ResultAddress) });
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.MatchLost, panelAsset = new PanelAssetReference(LostAddress) });
+    }
+
+    /// <summary>The templates; a second call changes nothing.</summary>
+    public static void RegisterTemplates(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.Contains(ResultAddress))
+        {
+            catalog.AddTemplate(ResultAddress, BuildResult);
+            catalog.AddTemplate(LostAddress, BuildLost);
+            catalog.AddTemplate(ProfileAddress, BuildProfile);
+        }
+    }
+
+    public static SceneObject BuildResult()
+    {
+        var (root, panel) = PanelParts.PanelRoot<MatchResultPanel>("MatchResult");
+        Dim(root);
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(640f, 520f));
+        Label(box, "Title", new Vector2(0.5f, 0.92f), new Vector2(600f, 56f), 40f).Text = "Victory";
+        panel._score = BuildScore(box);
+        panel._knockouts = BuildKnockouts(box);
+        panel._time = new SceneObject("Time", box).AddComponent<TimeResultUIComponent>();
+        panel._time.TimeText = Label(box, "TimeText", new Vector2(0.5f, 0.27f), new Vector2(300f, 44f), 34f);
+        var button = PanelParts.Button<UITextButton>(box, "Continue", new Vector2(0.5f, 0.09f), new Vector2(300f, 64f), PanelParts.BuyColour);
+        button.Text!.SetNonLocalizedText("Tap to continue");
+        panel._tapToContinueButton = button;
+        BuildBigRank(root, panel);
+        var white = RectTransform.Create("WhiteScreen", root);
+        UiRects.Stretch(white);
+        var whiteImage = white.SceneObject.AddComponent<Image>();
+        whiteImage.Color = Color.White;
+        whiteImage.RaycastTarget = false;
+        panel._whiteScreen = white.SceneObject.AddComponent<CanvasGroup>();
+        panel._whiteScreen.BlocksRaycasts = false;
+        panel._bigRankEntryAnimationCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.2f), new Keyframe(1f, 1f));
+        panel._bigRankExitAnimationCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildLost()
+    {
+        var (root, panel) = PanelParts.PanelRoot<MatchLostPanel>("MatchLost");
+        Dim(root);
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(560f, 380f));
+        var banner = RectTransform.Create("Defeat", box);
+        UiRects.Place(banner, new Vector2(0.5f, 0.72f), new Vector2(520f, 120f));
+        var sequence = banner.SceneObject.AddComponent<DefeatSequencePlaceholder>();
+        sequence.Banner = Label(banner, "DefeatText", new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), 64f);
+        sequence.Banner.Text = "Defeat";
+        sequence.Banner.Color = s_defeat;
+        panel.defeatSequence = sequence;
+        var buttons = RectTransform.Create("Buttons", box);
+        UiRects.Place(buttons, new Vector2(0.5f, 0.25f), new Vector2(520f, 150f));
+        panel.buttonsPanel = buttons.SceneObject;
+        var tryAgain = PanelParts.Button<CostTextButton>(buttons, "TryAgain", new Vector2(0.27f, 0.5f), new Vector2(230f, 90f), PanelParts.BuyColour, 26f);
+        tryAgain.Text!.SetNonLocalizedText("Try again");
+        panel.costTryAgainButton = tryAgain;
+        var continueButton = PanelParts.Button<UITextButton>(buttons, "Continue", new Vector2(0.73f, 0.5f), new Vector2(230f, 90f), PanelParts.ButtonColour, 26f);
+        continueButton.Text!.SetNonLocalizedText("Continue");
+        panel.continueToMainMenuButton = continueButton;
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    private static void Dim(RectTransform root)
+    {
+        var dim = RectTransform.Create("Dim", root);
+        UiRects.Stretch(dim);
+        dim.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+    }
+
+    // The big rank in the middle of the screen: a disc with the rank's letter.
+    private static void BuildBigRank(RectTransform root, MatchResultPanel panel)
+    {
+        var bigRank = RectTransform.Create("BigRank", root);
+        UiRects.Place(bigRank, new Vector2(0.5f, 0.6f), new Vector2(180f, 180f));
+        bigRank.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var inner = RectTransform.Create("Inner", bigRank);
+        UiRects.Stretch(inner);
+        var background = inner.SceneObject.AddComponent<Image>();
+        background.Color = s_barFill;
+        background.RaycastTarget = false;
+        var rank = inner.SceneObject.AddComponent<RankComponent>();
+        var text = Label(inner, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(160f, 160f), 120f);
+        text.Color = s_barBack;
+        inner.SceneObject.AddComponent<RankLetterPlaceholder>().Setup(rank, text);
+        bigRank.SceneObject.SetActive(false);
+        panel.BigRank = bigRank.SceneObject;
+        panel.BigRankInnerScaleRoot = inner.SceneObject;
+        panel.BigRankText = text.SceneObject.GetComponent<RectTransform>();
+        panel.BigRankBackground = background;
+        panel.BigRankComponent = rank;
+    }
+
+    private static ScoreResultUIComponent BuildScore(RectTransform box)
+    {
+        var bar = RectTransform.Create("ScoreBar", box);
+        UiRects.Place(bar, new Vector2(0.5f, 0.68f), new Vector2(520f, 120f));
+        var score = bar.SceneObject.AddComponent<ScoreResultUIComponent>();
+        var track = RectTransform.Create("Track", bar);
+        track.AnchorMin = new Vector2(0f, 0.1f);
+        track.AnchorMax = new Vector2(1f, 0.22f);
+        track.SizeDelta = Vector2.Zero;
+        track.SceneObject.AddComponent<Image>().Color = s_barBack;
+        var fillings = new RectTransform?[4];
+        for (int i = 0; i < fillings.Length; i++)
+        {
+            var fill = RectTransform.Create($"Fill{i}", track);
+            fill.AnchorMin = new Vector2(i / 4f, 0f);
+            fill.AnchorMax = new Vector2((i + 1) / 4f, 1f);
+            fill.SizeDelta = Vector2.Zero;
+            fill.SceneObject.AddComponent<Image>().Color = s_barFill;
+            fillings[i] = fill;
+        }
+        var elements = new RectTransform?[5];
+        var holders = new Transform?[5];
+        for (int i = 0; i < elements.Length; i++)
+        {
+            float x = i / 4f;
+            var element = RectTransform.Create($"Rank{s_rankLetters[i]}", bar);
+            element.AnchorMin = new Vector2(x - 0.045f, 0f);
+            element.AnchorMax = new Vector2(x + 0.045f, 1f);
+            element.SizeDelta = Vector2.Zero;
+            element.SceneObject.AddComponent<Image>().Color = s_rankColour;
+            Label(element, "Letter", new Vector2(0.5f, 0.75f), new Vector2(40f, 36f), 28f).Text = s_rankLetters[i];
+            elements[i] = element;
+            var holder = RectTransform.Create($"Reward{s_rankLetters[i]}", bar);
+            UiRects.Place(holder, new Vector2(x, 1f), new Vector2(44f, 44f), new Vector2(0f, 10f));
+            holder.SceneObject.AddComponent<Image>().Color = PanelParts.Frame;
+            holders[i] = holder;
+        }
+        score.BarFillings = fillings;
+        score.Scores = elements;
+        score.RewardRects = holders;
+        score.SmallRankCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        score.BarFillingCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        return score;
+    }
+
+    private static KnockoutResultUIComponent BuildKnockouts(RectTransform box)
+    {
+        var row = RectTransform.Create("Profiles", box);
+        UiRects.Place(row, new Vector2(0.5f, 0.46f), new Vector2(520f, 72f));
+        PanelParts.PackedLayout<HorizontalLayout>(row, 8f, Alignment.MiddleCenter);
+        var knockouts = row.SceneObject.AddComponent<KnockoutResultUIComponent>();
+        knockouts.ProfilesRoot = row;
+        knockouts.ProfileComponentRef = new ComponentReference<CharacterProfileComponent>(ProfileAddress);
+        knockouts.CharacterCountText = Label(box, "CharacterCount", new Vector2(0.5f, 0.37f), new Vector2(200f, 36f), 28f);
+        return knockouts;
+    }
+
+    private static SceneObject BuildProfile()
+    {
+        var rect = RectTransform.Create("CharacterProfile");
+        rect.SceneObject.SetActive(false);
+        rect.SizeDelta = new Vector2(64f, 64f);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = s_portrait;
+        var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
+        profile.Image = image;
+        profile.GreyscaleMaterial = new Material("ProfileGreyscale", new Color(0.35f, 0.35f, 0.38f));
+        return rect.SceneObject;
+    }
+
+    private static TextBlock Label(RectTransform parent, string name, Vector2 anchor, Vector2 size, float fontSize)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Place(rect, anchor, size);
+        var text = rect.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = fontSize;
+        text.Color = PanelParts.TextColour;
+        text.Alignment = Alignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
