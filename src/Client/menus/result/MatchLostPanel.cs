@@ -74,7 +74,8 @@ public sealed class MatchLostPanel : MenuPanelBase
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {
         await base.CreateAndLoad(cancellationToken);
-        if (_snapshots is not null)
+        // A battle run without the menus has no player state to follow.
+        if (_snapshots?.IsInitialized() == true)
         {
             _ftueWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Campaign);
             _currencyWatcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.Currency);
@@ -158,7 +159,8 @@ public sealed class MatchLostPanel : MenuPanelBase
 
     public void OnTryAgainButtonClicked()
     {
-        if (costTryAgainButton is null || costTryAgainButton.CanAfford)
+        // A button that knows no cost (no running battle, or its mode not found) has nothing to pay for: it retries.
+        if (costTryAgainButton is null || costTryAgainButton.Cost is null || costTryAgainButton.CanAfford)
         {
             TriggerBattleBodeStart();
             return;

@@ -47,6 +47,8 @@ public static class LevelPanelServiceSlots
         AddIfMissing<FeaturesService>(services);
         AddIfMissing<IFeatureLocks>(services);
         AddIfMissing<GameServerApiClient>(services);
+        AddIfMissing<Kestrune.Client.Net.Snapshots.SnapshotService>(services);
+        AddIfMissing<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(services);
         AddIfMissing<IServerRequestActivity>(services);
         AddIfMissing<GlobalAssetsService>(services);
         AddIfMissing<IPanelConfigurationSource>(services);

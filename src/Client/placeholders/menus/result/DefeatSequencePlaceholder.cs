@@ -1,6 +1,7 @@
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Menus.Result;
 
@@ -11,7 +12,7 @@ public sealed class DefeatSequencePlaceholder : CanvasSequence
 
     private float _elapsed;
 
-    public TextBlock? Banner { get; set; }
+    [field: Authored] public TextBlock? Banner { get; set; }
 
     public override bool GoActiveStateFollowsPlayState => false;
 

@@ -133,7 +133,9 @@ public static class MatchResultPlaceholders
         var rank = inner.SceneObject.AddComponent<RankComponent>();
         var text = Label(inner, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(160f, 160f), 120f);
         text.Color = s_barBack;
-        inner.SceneObject.AddComponent<RankLetterPlaceholder>().Setup(rank, text);
+        var letter = inner.SceneObject.AddComponent<RankLetterPlaceholder>();
+        letter.Rank = rank;
+        letter.Text = text;
         bigRank.SceneObject.SetActive(false);
         panel.BigRank = bigRank.SceneObject;
         panel.BigRankInnerScaleRoot = inner.SceneObject;

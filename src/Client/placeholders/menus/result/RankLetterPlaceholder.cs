@@ -1,4 +1,5 @@
 using Kestrune.Client.Menus.Campaign;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
@@ -7,20 +8,15 @@ namespace Kestrune.Client.Placeholders.Menus.Result;
 /// <summary>The rank icon as its letter: the text follows the rank its component shows.</summary>
 public sealed class RankLetterPlaceholder : Behaviour
 {
-    private RankComponent? _rank;
-    private TextBlock? _text;
+    [field: Authored] public RankComponent? Rank { get; set; }
 
-    public void Setup(RankComponent rank, TextBlock text)
-    {
-        _rank = rank;
-        _text = text;
-    }
+    [field: Authored] public TextBlock? Text { get; set; }
 
     protected override void OnFrame()
     {
-        if (_rank is not null && _text is not null)
+        if (Rank is not null && Text is not null)
         {
-            _text.Text = Letter(_rank.ShownRank);
+            Text.Text = Letter(Rank.ShownRank);
         }
     }
 

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Loading;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Menus.Result;
+using Kestrune.Client.Placeholders.Menus.Result;
+using Kestrune.Client.Tests.Level.Chess;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Game.Ftuepb;
+using Protomsg.GameData.Dialogue;
+using Protomsg.Player.Gameresult;
+using Xunit;
+using Location = Kestrune.Client.Level.Chess.Flow.Loading.ZoneEntryPoint.CharacterLocation;
+using LocationType = Kestrune.Client.Level.Chess.Flow.Loading.ZoneEntryPoint.CharacterLocationType;
+using Ranks = Kestrune.Client.Menus.Campaign.RankComponent.Ranks;
+
+namespace Kestrune.Client.Tests.Menus.Result;
+
+/// <summary>The match result screen from its stand-in template, over the sample board's level (its survivors on side A).</summary>
+public sealed class MatchResultPanelTests : ResultScreenFixture
+{
+    private const ulong Fox = 11;
+    private const ulong Turtle = 12;
+    private const ulong Golem = 13;
+
+    private static ResolvedGameResult Result(ScoreRank? rank) => new()
+    {
+        ResolvedRank = rank is { } value ? new ResolvedRank { Rank = value } : null,
+        RewardStatsResult = new RewardStatsResult { TimePassed = 61000 },
+    };
+
+    private MatchResultPanel Open(IPanelContext? context) => OpenScreen<MatchResultPanel>(PanelId.MatchResult, context);
+
+    private void Tap(MatchResultPanel panel) => Start(() => { panel._tapToContinueButton!.OnClick.Invoke(); return true; });
+
+    [Theory]
+    [InlineData(ScoreRank.B, Ranks.B, "B")]
+    [InlineData(ScoreRank.S, Ranks.S, "S")]
+    [InlineData(null, Ranks.D, "D")]
+    [InlineData(ScoreRank.Unspecified, Ranks.Unranked, "")]
+    public void The_big_rank_shows_the_resolved_rank_and_d_without_one(ScoreRank? rank, Ranks shown, string letter)
+    {
+        var panel = Open(new MatchResultContext(Result(rank), MatchResultPanel.ChessBattleMode, false));
+        RunFrames(7 * 60);
+
+        Assert.Equal(shown, panel.BigRankComponent!.ShownRank);
+        Assert.Equal(letter, panel.BigRankComponent.SceneObject.Transform.FindDescendant("RankLetter")!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
+        Assert.True(panel.IsAnimationFinished);
+        Assert.Contains("Victory", Drawn());
+        Assert.Contains("01:01.00", Drawn());
+    }
+
+    [Fact]
+    public void The_first_tap_skips_the_reveal_and_the_second_fades_to_white_and_closes_the_results()
+    {
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        RunFrames(3);
+        Assert.True(panel.IsRevealing);
+
+        Tap(panel);
+        RunFrames(2);
+        Assert.False(panel.IsRevealing);
+        Assert.True(panel.IsAnimationFinished);
+        Assert.Equal("01:01.00", panel._time!.TimeText!.Text);
+        Assert.False(Board.Registry.ResultsPanelClosed);
+
+        Tap(panel);
+        Assert.True(Board.Registry.ResultsPanelClosed);
+        RunFrames(30);
+        Assert.Equal(1f, panel._whiteScreen!.Alpha, 3);
+        Assert.False(panel._score!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_white_start_fades_to_the_target_within_its_lerp_time()
+    {
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, true));
+        Assert.InRange(panel._whiteScreen!.Alpha, 0.5f, 1f);
+        RunFrames((int)(MatchResultPanel.whiteScreenLerpDuration * 60) + 2);
+        Assert.Equal(0f, panel._whiteScreen.Alpha);
+    }
+
+    [Fact]
+    public void Without_a_context_it_logs_shows_no_statistics_and_one_tap_closes_the_results()
+    {
+        var panel = Open(null);
+        RunFrames(10);
+
+        Assert.Contains(Logged, entry => entry.Text.Contains(MatchResultPanel.NoContextError, StringComparison.Ordinal));
+        Assert.False(panel._score!.SceneObject.ActiveSelf);
+        Assert.False(panel._knockouts!.SceneObject.ActiveSelf);
+        Assert.False(panel.IsRevealing);
+        Tap(panel);
+        Assert.True(Board.Registry.ResultsPanelClosed);
+    }
+
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(4, false)]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    [InlineData(2, false)]
+    public void Six_or_an_odd_number_of_survivors_stand_on_the_odd_layers_else_on_the_even_ones(int survivors, bool odd)
+    {
+        var zone = new SceneObject("zone").AddComponent<ZoneEntryPoint>();
+        zone.OddResultScreenCharacterLocationLayers.Add([]);
+        zone.EvenResultScreenCharacterLocationLayers.Add([]);
+        Assert.Same(odd ? zone.OddResultScreenCharacterLocationLayers : zone.EvenResultScreenCharacterLocationLayers, MatchResultPanel.LocationLayers(zone, survivors));
+    }
+
+    [Fact]
+    public void The_priority_card_stands_first_even_when_large_then_unspecified_small_medium_and_large_and_the_rest_stay_put()
+    {
+        var golem = Character(Golem, 0);
+        var fox = Character(Fox, 1);
+        var turtle = Character(Turtle, 2);
+        var plain = Character(0, 3);
+        var foxTwo = Character(Fox, 4);
+        var survivors = new List<CharacterGo> { golem, fox, turtle, plain, foxTwo };
+
+        MatchResultPanel.OrderSurvivors(survivors, Golem);
+        Assert.Equal([golem, plain, foxTwo, fox, turtle], survivors);
+
+        // An empty layer is skipped; the golem takes the big place though a normal one comes first; one place short.
+        var normal = Place("normal", LocationType.Normal, 1f);
+        var big = Place("big", LocationType.BigOrFlying, 2f);
+        var second = Place("second", LocationType.Normal, 3f);
+        var third = Place("third", LocationType.Normal, 4f);
+        var before = turtle.State.Position;
+        MatchResultPanel.PlaceSurvivors(survivors, [[], [normal, big], [second, third]], []);
+
+        Assert.Equal(2f, golem.State.Position.FreeformPosition.X);
+        Assert.Equal(1f, plain.State.Position.FreeformPosition.X);
+        Assert.Equal((3f, 4f), (foxTwo.State.Position.FreeformPosition.X, fox.State.Position.FreeformPosition.X));
+        Assert.Equal(-Vector2.UnitY, golem.State.Position.Facing);
+        Assert.Equal(before, turtle.State.Position);
+    }
+
+    private CharacterGo Character(ulong card, int x)
+    {
+        var character = Board.AddCharacter(new Kestrune.Core.PathFinding.GridSpaceCell(x, 0), Side.A, register: false);
+        character.Setup(new CharacterSetupParcel
+        {
+            Id = Board.Registry.CreateCharacterId(),
+            Allegiance = Side.A,
+            StartsActive = true,
+            MaxHealth = 100,
+            Health = 100,
+            CardId = card,
+            Position = CharacterPosition.AtCell(new Kestrune.Core.PathFinding.GridSpaceCell(x, 0), Vector2.UnitY),
+        });
+        Board.Registry.RegisterObject(character);
+        character.LateSetup();
+        return character;
+    }
+
+    private static Location Place(string name, LocationType type, float x)
+    {
+        var transform = new SceneObject(name).Transform;
+        transform.Position = new Vector3(x, 0f, 0f);
+        return new Location(type, transform);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Runner;
+using Kestrune.Client.Menus.Result;
+using Kestrune.Client.Placeholders.Menus.Result;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Tests.Level;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+using Protomsg.Player.Gameresult;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Result;
+
+/// <summary>The match result screen over a runner level of fakes: its lead puppet, the tube, the drop shadow.</summary>
+public sealed class MatchResultRunnerTests : GamePanelFixture
+{
+    private readonly FakeRunnerRegistry _registry;
+    private readonly FakeSplineTube _tube;
+    private readonly CharacterPuppet _lead;
+
+    public MatchResultRunnerTests()
+    {
+        var level = new LevelServices();
+        _registry = new SceneObject("runner registry").AddComponent<FakeRunnerRegistry>();
+        var slot = new LevelRegistryDefinition();
+        slot.SetService(_registry, level.Log.Channel("LevelRegistry"), new ServiceCollection(level.Collection, [slot]));
+        _registry.Zone = new SceneObject("runner zone").AddComponent<RunnerZoneEntryPoint>();
+        _registry.Zone.endScreenCharacterRoot = new SceneObject("end root").Transform;
+        _registry.Zone.endScreenCharacterRoot.Position = new Vector3(0f, 0f, 42f);
+        _registry.Zone.EndScreenCameraRoot = new SceneObject("end camera").Transform;
+        _registry.Zone.EndScreenCameraRoot.Position = new Vector3(0f, 3f, 30f);
+        var squad = new SceneObject("squad").AddComponent<RunnerSquadRoot>();
+        _lead = new SceneObject("lead").AddComponent<CharacterPuppet>();
+        _lead.SceneObject.SetActive(false);
+        squad.dashDirector = _lead;
+        _registry.Movement = new SceneObject("movement").AddComponent<RunnerCharacterMovement>();
+        _registry.Movement.squadRoots.Add(squad);
+        _registry.Movement.dropShadowOffset = new Vector2(1f, 2f);
+        _registry.Movement.dropShadowSize = 0.75f;
+        _tube = new SceneObject("tube").AddComponent<FakeSplineTube>();
+        KnownServices.RegisterService(slot);
+        KnownServices.RegisterService(level.WorldSlot);
+        Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
+        MatchResultPlaceholders.Register(Host.Content, PanelConfiguration);
+        Register();
+    }
+
+    private MatchResultPanel Open()
+    {
+        var context = new MatchResultContext(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { TimePassed = 5000 } }, MatchResultPanel.RunnerBattleMode, false);
+        Assert.True(Start(() => Service.TryOpenPanel(PanelId.MatchResult, context, PanelController.Transition.Instant)));
+        for (int i = 0; i < 200 && Service.GetCurrentPanel() is not MatchResultPanel { IsAwakeState: true }; i++)
+        {
+            RunFrames();
+        }
+        Assert.True(Service.GetCurrentPanel() is MatchResultPanel, string.Join("\n", Logged.Select(static entry => entry.Text)));
+        return (MatchResultPanel)Service.GetCurrentPanel()!;
+    }
+
+    [Fact]
+    public void The_lead_stands_at_the_end_root_on_short_grass_and_its_shadow_follows_the_tube_every_frame()
+    {
+        var panel = Open();
+        RunFrames(3);
+
+        Assert.True(_lead.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 0f, 42f), _lead.Transform.Position);
+        Assert.Equal([(MatchResultPanel.GrassHeight, MatchResultPanel.GrassTiling)], _tube.GrassChanges);
+        Assert.True(panel.showShadow);
+        Assert.Equal(new RibbonPosition(0.5f, 42f), panel.shadowPos.ribbonPosition);
+        Assert.Same(_tube, panel._splineToFollow);
+        int before = _tube.DropShadows.Count;
+        RunFrames(2);
+        Assert.Equal(before + 2, _tube.DropShadows.Count);
+        var (arc, position, radius) = _tube.DropShadows[^1];
+        Assert.Equal((42f, 0.75f, 37f), (arc, radius, _tube.DropShadowCameraArcPosition));
+        Assert.Equal(new Vector3(1f, -1f, 44f), position);
+    }
+
+    [Fact]
+    public void A_lead_that_cannot_be_projected_onto_the_tube_casts_no_shadow()
+    {
+        _tube.CanProject = false;
+        var panel = Open();
+        RunFrames(3);
+
+        Assert.False(panel.showShadow);
+        Assert.Empty(_tube.DropShadows);
+    }
+}
