@@ -7,8 +7,10 @@ namespace Kestrune.App.Scripting;
 
 /// <summary>
 /// The steps of an input script, one a line: <c>wait phase PHASE [SECONDS]</c>, <c>wait panel PANEL [SECONDS]</c>,
-/// <c>wait energy N [SECONDS]</c> (the local player's energy), <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
-/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>hold NAME SECONDS</c> (press, keep still, release),
+/// <c>wait panel PANEL PANEL... [SECONDS]</c> (any of them), <c>wait energy N [SECONDS]</c> (the local player's energy),
+/// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
+/// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>click NAME if shown</c> (only when it is there then),
+/// <c>hold NAME SECONDS</c> (press, keep still, release),
 /// <c>drag NAME by DX DY</c>, <c>shot NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
@@ -56,6 +58,8 @@ public sealed class InputScript
         "wait" => ParseWait(line, words),
         "answer" => ParseAnswer(line, words),
         "drag" => ParseDrag(line, words),
+        "click" when words.Length > 3 && words[^2] == "if" && words[^1] == "shown" =>
+            new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..^2]), IfShown = true },
         "click" when words.Length > 1 => new ScriptStep(line, ScriptStepKind.Click) { Name = string.Join(' ', words[1..]) },
         "hold" when words.Length > 2 => new ScriptStep(line, ScriptStepKind.Hold) { Name = string.Join(' ', words[1..^1]), HoldSeconds = Seconds(line, words[^1]) },
         "release" when words.Length == 1 => new ScriptStep(line, ScriptStepKind.Release),
@@ -66,20 +70,29 @@ public sealed class InputScript
 
     private static ScriptStep ParseWait(int line, string[] words)
     {
-        if (words.Length is < 3 or > 4 || words[1] is not ("phase" or "panel" or "energy"))
+        if (words.Length < 3 || (words.Length > 4 && words[1] != "panel") || words[1] is not ("phase" or "panel" or "energy"))
         {
-            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\", \"wait panel PANEL [SECONDS]\" or \"wait energy N [SECONDS]\"");
+            throw new InputScriptException(line, "a wait is \"wait phase PHASE [SECONDS]\", \"wait panel PANEL... [SECONDS]\" or \"wait energy N [SECONDS]\"");
+        }
+
+        if (words[1] == "panel")
+        {
+            // Names, then perhaps the seconds: a panel is named, never numbered, so a number ends the names.
+            bool timed = words.Length > 3 && !char.IsLetter(words[^1][0]);
+            var names = timed ? words[2..^1] : words[2..];
+            var panels = names.Select(name => Named<PanelId>(line, name, "panel")).ToArray();
+            return new ScriptStep(line, ScriptStepKind.WaitPanel)
+            {
+                Panel = panels[0],
+                OtherPanels = panels.Length > 1 ? [.. panels[1..]] : default,
+                WaitSeconds = timed ? Seconds(line, words[^1]) : ScriptStep.DefaultWaitSeconds,
+            };
         }
 
         float seconds = words.Length == 4 ? Seconds(line, words[3]) : ScriptStep.DefaultWaitSeconds;
         if (words[1] == "energy")
         {
             return new ScriptStep(line, ScriptStepKind.WaitEnergy) { Energy = Whole(line, words[2], "energy"), WaitSeconds = seconds };
-        }
-
-        if (words[1] == "panel")
-        {
-            return new ScriptStep(line, ScriptStepKind.WaitPanel) { Panel = Named<PanelId>(line, words[2], "panel"), WaitSeconds = seconds };
         }
 
         return new ScriptStep(line, ScriptStepKind.WaitPhase) { Phase = Named<ChessGamePhase>(line, words[2], "battle phase"), WaitSeconds = seconds };

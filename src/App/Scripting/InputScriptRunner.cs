@@ -93,7 +93,8 @@ public sealed class InputScriptRunner : Behaviour
                 await WaitFor(step, $"phase {step.Phase}", () => targets.Phase == step.Phase ? Vector2.Zero : null, token);
                 break;
             case ScriptStepKind.WaitPanel:
-                await WaitFor(step, $"panel {step.Panel}", () => targets.OpenPanel == (int)step.Panel ? Vector2.Zero : null, token);
+                await WaitFor(step, step.OtherPanels.IsDefaultOrEmpty ? $"panel {step.Panel}" : $"panels {step.Panel}, {string.Join(", ", step.OtherPanels)}",
+                    () => targets.OpenPanel == (int)step.Panel || (!step.OtherPanels.IsDefaultOrEmpty && targets.OpenPanel is int open && step.OtherPanels.Contains((Protomsg.GameData.Dialogue.PanelId)open)) ? Vector2.Zero : null, token);
                 break;
             case ScriptStepKind.WaitEnergy:
                 await WaitFor(step, $"energy {step.Energy}", () => targets.Energy >= step.Energy ? Vector2.Zero : null, token);
@@ -102,6 +103,14 @@ public sealed class InputScriptRunner : Behaviour
                 await WaitFor(step, "a system dialog", () => SystemDialog.Find(Host)?.Current is not null ? Vector2.Zero : null, token);
                 SystemDialog.Find(Host)!.Answer(step.Confirm);
                 await Frames.Next(cancellationToken: token);
+                break;
+            case ScriptStepKind.Click when step.IfShown:
+                if (targets.Object(step.Name) is { } shown)
+                {
+                    await Frame(shown, press: true, token: token);
+                    await Frame(shown, release: true, token: token);
+                    await Frame(shown, token: token);
+                }
                 break;
             case ScriptStepKind.Click:
                 var at = await WaitFor(step, $"object \"{step.Name}\"", () => targets.Object(step.Name), token);

@@ -12,8 +12,14 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
 
     public ChessGamePhase Phase { get; init; }
 
-    /// <summary>The panel a panel wait waits for.</summary>
+    /// <summary>The panel a panel wait waits for (the first it names).</summary>
     public PanelId Panel { get; init; }
+
+    /// <summary>The further panels a panel wait takes instead of the first; empty (default) when it names one.</summary>
+    public System.Collections.Immutable.ImmutableArray<PanelId> OtherPanels { get; init; }
+
+    /// <summary>A click that taps its object only when it is shown at that moment, and otherwise goes on.</summary>
+    public bool IfShown { get; init; }
 
     /// <summary>How an answer step answers the system dialog: its confirming button (true) or its other one.</summary>
     public bool Confirm { get; init; }

@@ -57,6 +57,26 @@ public sealed class InputScriptTests
         Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
     }
 
+    [Fact]
+    public void A_panel_wait_takes_several_panels_and_a_click_may_go_on_when_its_object_is_not_shown()
+    {
+        var script = InputScript.Parse("""
+            wait panel MatchResult MatchLost 300
+            wait panel Play MatchLost
+            click Tap To Continue if shown
+            click if shown
+            """);
+
+        var (first, second, click, plain) = (script.Steps[0], script.Steps[1], script.Steps[2], script.Steps[3]);
+        Assert.Equal((PanelId.MatchResult, 300f), (first.Panel, first.WaitSeconds));
+        Assert.Equal([PanelId.MatchLost], first.OtherPanels.ToArray());
+        Assert.Equal((PanelId.Play, ScriptStep.DefaultWaitSeconds), (second.Panel, second.WaitSeconds));
+        Assert.Equal([PanelId.MatchLost], second.OtherPanels.ToArray());
+        Assert.Equal(("Tap To Continue", true), (click.Name, click.IfShown));
+        // Too short to be a conditional click: an object named so.
+        Assert.Equal(("if shown", false), (plain.Name, plain.IfShown));
+    }
+
     [Theory]
     [InlineData("jump", "line 1: \"jump\" is not a step")]
     [InlineData("wait 3", "line 1: a wait is")]
@@ -66,6 +86,7 @@ public sealed class InputScriptTests
     [InlineData("wait panel Lobby", "line 1: \"Lobby\" is not a panel name")]
     [InlineData("wait panel 1", "line 1: \"1\" is not a panel name")]
     [InlineData("wait panel Play -1", "line 1: \"-1\" is not a number of seconds above 0")]
+    [InlineData("wait panel MatchResult Lobby 5", "line 1: \"Lobby\" is not a panel name")]
     [InlineData("wait energy lots", "line 1: the energy \"lots\" is not a whole number")]
     [InlineData("wait energy 3 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("answer maybe", "line 1: an answer is")]
