@@ -80,6 +80,36 @@ public sealed class WholeStreamTests
         Assert.True(reports > 0);
     }
 
+    // Ring cost, attack power and shield each take a new stamp before they are worked out; card power and score
+    // stat carry the shield's. So a card power report right after the same card's ring cost or attack power
+    // report is two or one process later.
+    [Fact]
+    public void A_card_power_report_carries_the_stamp_taken_for_its_cards_shield()
+    {
+        int pairs = 0;
+        foreach (int seed in new[] { 1, 2, 5, 8 })
+        {
+            List<ProcessOutput> events = ViewerStreams.Play(seed, cheats: true, verbose: false).Events[1];
+            for (int i = 1; i < events.Count; i++)
+            {
+                (uint Card, int Steps)? before = events[i - 1] switch
+                {
+                    { NewCardInstanceRingCost: { } cost } => (cost.CardInstanceId.Id, 2),
+                    { NewCardInstanceAttackPower: { } attack } => (attack.CardInstanceId.Id, 1),
+                    { NewCardInstanceShield: { } shield } => (shield.CardInstanceId.Id, 0),
+                    _ => null,
+                };
+                if (events[i].NewCardInstanceCardPower is { } power && before is { } b && b.Card == power.CardInstanceId.Id)
+                {
+                    pairs++;
+                    Assert.Equal(events[i - 1].Timestamp.ProcessNumber + b.Steps, events[i].Timestamp.ProcessNumber);
+                }
+            }
+        }
+
+        Assert.True(pairs > 0);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
