@@ -71,16 +71,19 @@ public sealed class SelfPlayTests
         Assert.Equal(match.SideBScore, b.MatchStats.PointsScorePerTurn[^1]);
     }
 
-    [Fact]
-    public void A_verbose_match_gives_the_same_outputs_under_any_culture()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_verbose_match_gives_the_same_outputs_under_any_culture(bool sample)
     {
         CultureInfo before = CultureInfo.CurrentCulture;
+        SelfPlayRunner Verbose() => sample ? SampleContent.Runner(config => config.VerboseDebugOutput = true) : Runner(verbose: true);
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("pt-BR");
-            ulong brazil = Runner(verbose: true).Play(8).Hash;
+            ulong brazil = Verbose().Play(8).Hash;
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-            ulong us = Runner(verbose: true).Play(8).Hash;
+            ulong us = Verbose().Play(8).Hash;
 
             Assert.Equal(us, brazil);
         }
