@@ -62,8 +62,10 @@ public sealed class SampleContentTests
         var kinds = new HashSet<Kind>();
         var modifiers = new HashSet<string>();
         var results = new List<SelfPlayMatchResult>();
+        int summons = 0;
         for (int seed = 1; seed <= 30; seed++)
         {
+            var sides = new Dictionary<uint, Side>();
             results.Add(runner.Play(seed, (player, output) =>
             {
                 if (player.Id != 1)
@@ -74,6 +76,18 @@ public sealed class SampleContentTests
                 foreach (ProcessOutput e in output.ProcessOutputs)
                 {
                     kinds.Add(e.OutputCase);
+                    if (e.MoveCard is { To.FieldPosition.HalfLane: { } to } move)
+                    {
+                        sides[move.CardInstanceId.Id] = to.Side;
+                    }
+
+                    // A summon lands on its source card's side of the field.
+                    if (e.SummonCardInstance is { SourceCardInstanceId.Id: > 0 } summon && sides.TryGetValue(summon.SourceCardInstanceId.Id, out Side side))
+                    {
+                        summons++;
+                        Assert.Equal(side, summon.SummonedAt.FieldPosition.HalfLane.Side);
+                    }
+
                     if (e.ApplyModifier is { } apply)
                     {
                         modifiers.Add(apply.WasDelayed ? "delayed" : apply.WasTriggered ? "triggered" : "applied");
@@ -94,6 +108,7 @@ public sealed class SampleContentTests
         ];
         Assert.Equal([], shown.Where(k => !kinds.Contains(k)));
         Assert.Equal(["applied", "delayed", "triggered"], modifiers.Order());
+        Assert.True(summons > 0);
     }
 
     [Fact]
