@@ -68,6 +68,7 @@ public static class GameScreensContent
         panels.DefaultPanel = PanelId.Play;
         PlayTabPlaceholder.Register(catalog, panels, PlayBattleModeId);
         FanfareSequencePlaceholders.Register(catalog, panels);
+        RewardSequencePlaceholders.Register(catalog, panels);
         SettingsPanelPlaceholder.Register(catalog, panels);
         QaInfoPanelPlaceholder.Register(catalog, panels);
         SimplifiedInspectCardPlaceholder.Register(catalog, panels);

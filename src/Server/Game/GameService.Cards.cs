@@ -69,7 +69,8 @@ public sealed partial class GameService
         return new ConsumeNewCardResponse();
     }
 
-    // Track level p − 1 leads from power level p to p + 1: its copies and currencies are spent, its reward given.
+    // Track level p leads from power level p to p + 1 (level 0 is how a card reaches level 1): its copies and
+    // currencies are spent, its reward given. The client reads the same entry as the next upgrade's cost and reward.
     private IMessage UpgradeCard(CallContext call)
     {
         var request = call.Envelope.Read(UpgradeCardReq.Parser);
@@ -83,7 +84,7 @@ public sealed partial class GameService
             return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId} is not owned or has no power track");
         }
         var card = player.Cards[request.CardEnumId];
-        int index = (int)Math.Max(1, card.PowerLevel) - 1;
+        int index = (int)Math.Max(1, card.PowerLevel);
         if (index >= track.Levels.Count)
         {
             return Refused<UpgradeCardResp>(call, $"card {request.CardEnumId} is at the end of its track");
@@ -97,7 +98,7 @@ public sealed partial class GameService
         }
         Costs.Pay(player, prices);
         card.Amount -= copies;
-        card.PowerLevel = (uint)index + 2;
+        card.PowerLevel = (uint)index + 1;
         card.StarLevel = Math.Max(card.StarLevel, level.Reward?.ReachStarLevel ?? 0);
         card.FancinessLevel = Math.Max(card.FancinessLevel, level.Reward?.ReachFancinessLevel ?? 0);
         var grant = _granter.Grant(call, level.Reward?.Bonanza);

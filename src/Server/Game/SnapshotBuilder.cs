@@ -229,9 +229,9 @@ public static class SnapshotBuilder
         {
             entry.ActivationCost = Costs.State(player, activation.Cost, card, activation.NumCards);
         }
-        if (state.State == CardCollectionState.Owned && world.PowerTrack(card) is { } track && state.PowerLevel >= 1 && state.PowerLevel <= track.Levels.Count)
+        if (state.State == CardCollectionState.Owned && world.PowerTrack(card) is { } track && state.PowerLevel >= 1 && state.PowerLevel < track.Levels.Count)
         {
-            var next = track.Levels[(int)state.PowerLevel - 1].Cost;
+            var next = track.Levels[(int)state.PowerLevel].Cost;
             entry.NextPowerUpgradeCost = Costs.State(player, next?.Cost, card, next?.NumCards ?? 0);
         }
         uint max = world.CardsSettings?.MaxSpecialAbilitySkillLevel ?? 1;

@@ -47,8 +47,7 @@ public sealed class AlbumTests
         var session = server.Login();
         var upgrade = new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power };
 
-        var first = session.Call("/api/cards/upgrade", upgrade).Common!.Snapshot;
-        Assert.DoesNotContain(first.Fragments, fragment => fragment.FragmentCase == Kind.Collection);
+        // The fox starts at power level 1; track level 1, the step to level 2, gives the star.
         var second = session.Call("/api/cards/upgrade", upgrade).Common!.Snapshot;
 
         Assert.Single(Fragment(second, Kind.Collection).Collection.Albums);

@@ -44,19 +44,22 @@ public sealed class CardPathsTests
             player => player.Cards[11].BacksideReadState = CardBacksideReadState.Read, null, []),
         new("a new card is seen", "/api/cards/consume-new", new ConsumeNewCardRequest { CardEnumId = 12 }, Nothing, player => Assert.False(player.Cards[12].IsNew), [Kind.Cards]),
         new("a card not held is not new", "/api/cards/consume-new", new ConsumeNewCardRequest { CardEnumId = 77 }, Nothing, null, []),
-        new("an upgrade spends copies and price and moves the quest on", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power }, Nothing,
+        new("the first step from level 1 spends track level 1's copies and price and gives its star and pack", "/api/cards/upgrade",
+            new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power }, Nothing,
             player =>
             {
-                Assert.Equal((2u, 5u, 450L), (player.Cards[11].PowerLevel, player.Cards[11].Amount, player.Balances[Gold]));
+                Assert.Equal((2u, 3u, 1u), (player.Cards[11].PowerLevel, player.Cards[11].Amount, player.Cards[11].StarLevel));
+                // 150 spent; the pack's 20 and its two draws of 10 or 30 given.
+                Assert.InRange(player.Balances[Gold], 390L, 430L);
                 Assert.Equal(QuestProgressStateSnapshot.PendingCollect, player.QuestGroups[1631].Quests.Single(quest => quest.Id == 1603).State);
             },
-            [Kind.Cards, Kind.Currency, Kind.Quests]),
-        new("the second step gives its star and its pack", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
-            player => player.Cards[11].PowerLevel = 2,
-            player => Assert.Equal((3u, 3u, 1u), (player.Cards[11].PowerLevel, player.Cards[11].Amount, player.Cards[11].StarLevel)),
             [Kind.Cards, Kind.Currency, Kind.Quests, Kind.Economy, Kind.Collection, Kind.Totalizer], Rewards: 1),
+        new("the step from level 2 spends track level 2's copies and price", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
+            player => { player.Cards[11].PowerLevel = 2; player.Cards[11].Amount = 8; },
+            player => Assert.Equal((3u, 0u, 100L), (player.Cards[11].PowerLevel, player.Cards[11].Amount, player.Balances[Gold])),
+            [Kind.Cards, Kind.Currency, Kind.Quests, Kind.Economy], Rewards: 1),
         new("no upgrade past the track's end", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
-            player => player.Cards[11].PowerLevel = 4, null, []),
+            player => player.Cards[11].PowerLevel = 3, null, []),
         new("no upgrade without the copies", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 12, Track = CardUpgradeTrack.Power }, Nothing, null, []),
         new("only the power track", "/api/cards/upgrade", new UpgradeCardReq { CardEnumId = 11, Track = (CardUpgradeTrack)2 }, Nothing, null, []),
         new("a skill level is bought at the rules' price", "/api/cards/upgrade-special-ability", new UpgradeSpecialAbilityReq { CardEnumId = 11, SpecialAbilityId = 1211 }, Nothing,

@@ -46,7 +46,10 @@ public sealed class RetriesAndTimersTests : IDisposable
             "/api/cards/consume-backside_unread" => new ConsumeBacksideCardRequest { CardEnumId = 11 },
             _ => new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power },
         };
-        server.Login().Call(path, request, rewardTicket: 1);
+        var first = server.Login();
+        // Enough copies and gold for both steps of the track.
+        server.Edit(player => { player.Cards[11].Amount = 20; player.Balances[21] = 2000; });
+        first.Call(path, request, rewardTicket: 1);
         var afterFirst = server.Player();
 
         var again = server.Login().Call(path, request, rewardTicket: 1);

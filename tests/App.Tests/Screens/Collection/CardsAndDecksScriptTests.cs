@@ -6,8 +6,9 @@ using Xunit;
 namespace Kestrune.App.Tests.Screens.Collection;
 
 /// <summary>
-/// scripts/cards-and-decks.txt through the default run on a fresh data folder: the collection, a card's inspection,
-/// and the single-deck editor where a hold and a tap swap two cards. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep
+/// scripts/cards-and-decks.txt through the default run on a fresh data folder: the collection, a card's inspection
+/// whose action button upgrades the card through its reward pack's opening, and the single-deck editor where a hold
+/// and a tap swap two cards. Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep
 /// the window's pictures.
 /// </summary>
 public sealed class CardsAndDecksScriptTests : IDisposable
@@ -21,7 +22,7 @@ public sealed class CardsAndDecksScriptTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_script_shows_the_collection_a_cards_inspection_and_the_deck_editor_after_a_swap(bool window)
+    public void The_script_shows_the_collection_a_cards_inspection_its_upgrade_with_the_pack_opening_and_the_deck_editor_after_a_swap(bool window)
     {
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
@@ -37,23 +38,34 @@ public sealed class CardsAndDecksScriptTests : IDisposable
             Assert.Empty(Directory.GetFiles(shots));
             return;
         }
-        foreach (var name in new[] { "collection", "inspect", "deck-edit" })
+        foreach (var name in new[] { "collection", "inspect", "pack", "pack-item", "upgraded", "deck-edit" })
         {
             var shot = Shot(shots, name);
             Assert.True(shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 4) >= 8, $"{name}.png is flat");
         }
         Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, "collection.png")), File.ReadAllBytes(Path.Combine(shots, "inspect.png")));
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, "pack.png")), File.ReadAllBytes(Path.Combine(shots, "pack-item.png")));
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, "inspect.png")), File.ReadAllBytes(Path.Combine(shots, "upgraded.png")));
     }
 
     [Fact]
-    public void The_swap_reaches_the_local_server_and_a_second_run_on_the_same_data_folder_shows_the_saved_deck()
+    public void The_upgrade_and_the_swap_reach_the_local_server_and_a_second_run_on_the_same_data_folder_shows_both()
     {
         var log = RunScript(["--headless"]);
+        Assert.Contains(log, line => line.Contains("/api/cards/upgrade: done.", StringComparison.Ordinal));
         Assert.Contains(log, line => line.Contains("/api/deck/save: done.", StringComparison.Ordinal));
 
-        // The player's deck started as the first four sample cards; the swap put the fifth, held in the grid, first.
         using var run = new GameRun(dataFolder: Data);
-        var script = run.Play("wait panel Play\nclick CardsTab\nwait panel Collection\nclick AlbumsTab\nwait panel Cards\n");
+        var script = run.Play("wait panel Play\nclick CardsTab\nwait panel Collection\nclick CardName\nwait panel InspectCard\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null), "the script did not end");
+        run.RunFrames(2);
+        Assert.Null(script.Failure);
+        // At level 2 the fox's next step asks 8 copies of which 3 are left; at level 1 it asked 4 of 7.
+        var inspection = run.ReadLines();
+        Assert.True(inspection.Any(line => line.Contains("3/8", StringComparison.Ordinal)), string.Join('\n', inspection));
+
+        // The player's deck started as the first four sample cards; the swap put the fifth, held in the grid, first.
+        script = run.Play("click Back\nwait panel Collection\nclick AlbumsTab\nwait panel Cards\n");
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null), "the script did not end");
         run.RunFrames(2);
 
