@@ -11,7 +11,8 @@ namespace Kestrune.App.Scripting;
 /// <c>answer yes|no [SECONDS]</c> (the system dialog), <c>drag card I to cell X Y [hold]</c>, <c>release</c>,
 /// <c>drag cell X Y to cell X Y</c>, <c>click NAME</c>, <c>click NAME if shown</c> (only when it is there then),
 /// <c>hold NAME SECONDS</c> (press, keep still, release),
-/// <c>drag NAME by DX DY</c>, <c>shot NAME</c>, <c>quit</c>.
+/// <c>type TEXT</c> (into the focused text field, everything after the first space), <c>drag NAME by DX DY</c>,
+/// <c>shot NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class InputScript
@@ -35,7 +36,10 @@ public sealed class InputScript
                 continue;
             }
 
-            var step = ParseLine(i + 1, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+            // A typed text keeps its spaces, so it is cut from the line rather than from its words.
+            var step = line.StartsWith("type ", StringComparison.Ordinal) && line.Length > "type ".Length
+                ? new ScriptStep(i + 1, ScriptStepKind.Type) { Text = line["type ".Length..] }
+                : ParseLine(i + 1, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
             if (step.Kind == ScriptStepKind.Release && !holding)
             {
                 throw new InputScriptException(step.Line, "release needs a held card drag before it");

@@ -128,6 +128,12 @@ public sealed class InputScriptRunner : Behaviour
                 await Frame(held, release: true, token: token);
                 await Frame(held, token: token);
                 break;
+            case ScriptStepKind.Type:
+                await WaitFor(step, "a focused text field", () => targets.HasFocusedTextField ? Vector2.Zero : null, token);
+                Input!.Type(step.Text);
+                await Frame(_pointer, token: token);
+                await Frame(_pointer, token: token);
+                break;
             case ScriptStepKind.DragCardToCell:
                 await Drag(step, () => targets.HandCard(step.HandIndex), $"hand card {step.HandIndex}", () => targets.Cell(step.ToCell.X, step.ToCell.Y), token);
                 break;

@@ -44,6 +44,9 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     /// <summary>How long a hold keeps the pointer down on its object, in unscaled seconds.</summary>
     public float HoldSeconds { get; init; }
 
+    /// <summary>What a typing step types into the focused text field, spaces as written.</summary>
+    public string Text { get; init; } = "";
+
     /// <summary>A card drag that stops before the release.</summary>
     public bool Hold { get; init; }
 }

@@ -11,6 +11,7 @@ public enum ScriptStepKind
     DragCellToCell,
     Click,
     Hold,
+    Type,
     DragObjectBy,
     Release,
     Shot,

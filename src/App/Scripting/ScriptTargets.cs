@@ -14,8 +14,8 @@ namespace Kestrune.App.Scripting;
 /// <summary>
 /// Turns a script's targets into display points (pixels from the top left, as the pointer reports them):
 /// objects by name through their canvas's camera (none for an overlay) or the level camera, board cells
-/// through the level camera, hand cards as their card objects. A target that is not there, or not in front
-/// of its camera and on the display, is null. The panel open now is the panel service's, once its navigation ended.
+/// through the level camera, hand cards as their card objects. A target that is not there, flattened to nothing,
+/// or not in front of its camera and on the display, is null. The panel open now is the panel service's, once its navigation ended.
 /// </summary>
 public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> levelCamera, Func<int?>? openPanel = null)
 {
@@ -28,6 +28,24 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
 
     /// <summary>The local player's energy now; 0 outside a battle.</summary>
     public float Energy => Registry is { } level && ChessLevelObjects.LocalPlayer(level) is { } local ? local.EnergyPool.CurrentValue : 0f;
+
+    /// <summary>Whether a text field of a loaded scene has the focus, so typed characters reach it.</summary>
+    public bool HasFocusedTextField
+    {
+        get
+        {
+            var world = EngineHost.RequireCurrent().World;
+            foreach (var scene in world.LoadedScenes)
+            {
+                if (AnyFocused(scene.RootObjects))
+                {
+                    return true;
+                }
+            }
+
+            return AnyFocused(world.PersistentScene.RootObjects);
+        }
+    }
 
     public Vector2? Object(string name) => FindActive(name) is { } found ? PointOf(found) : null;
 
@@ -59,6 +77,12 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         {
             Span<Vector3> corners = stackalloc Vector3[4];
             rect.GetWorldCorners(corners);
+            // Flattened to nothing (scaling in from 0), it is not there to be pressed yet.
+            if (corners[0].X == corners[2].X || corners[0].Y == corners[2].Y)
+            {
+                return null;
+            }
+
             var centre = (corners[0] + corners[2]) / 2f;
             var camera = rect.SceneObject.GetComponentInParent<Canvas>()?.EventCamera;
             return camera is null ? ToDisplay(new Vector2(centre.X, centre.Y)) : OnDisplay(camera, centre);
@@ -97,6 +121,21 @@ public sealed class ScriptTargets(Func<LevelRegistry?> registry, Func<Camera?> l
         }
 
         return FindIn(world.PersistentScene.RootObjects, name);
+    }
+
+    private static bool AnyFocused(IReadOnlyList<SceneObject> roots)
+    {
+        var fields = new List<TextInputField>();
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(fields);
+            if (fields.Exists(field => field.IsFocused))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, string name)

@@ -79,6 +79,13 @@ public class GraphicRaycaster : Behaviour
                 return;
             }
             var rect = graphic.RectTransform;
+            // A graphic flattened to nothing (a card scaled in from 0, say) covers no pixel; undoing its scale would
+            // put every point at its centre and let it take taps meant for what is drawn around it.
+            var scale = rect.LossyScale;
+            if (scale.X == 0f || scale.Y == 0f)
+            {
+                return;
+            }
             if (!UiSpace.Hit(rect, _screen, _camera, out var world, out float distance))
             {
                 return;

@@ -64,6 +64,26 @@ public sealed class InputScriptRunnerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("click Name\ntype  Two\nquit\n", "Starter Two", true)]
+    [InlineData("type  Two\nquit\n", "Starter", false)]
+    public void Typing_waits_for_a_focused_text_field_and_types_its_text_there_spaces_kept(string script, string text, bool finished)
+    {
+        var root = RectTransform.Create("Canvas");
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        var rect = RectTransform.Create("Name", root.Transform);
+        rect.SizeDelta = new Vector2(200f, 40f);
+        rect.SceneObject.AddComponent<Image>();
+        var field = rect.SceneObject.AddComponent<TextInputField>();
+        field.Text = "Starter";
+
+        var runner = Run(script);
+
+        Assert.Equal(finished, runner.Finished);
+        Assert.Equal(text, field.Text);
+    }
+
+    [Theory]
     [InlineData("wait phase Battle 0.2", "line 1: phase Battle was not reached within 0.2 s")]
     [InlineData("quit\n", null)]
     public void A_wait_past_its_limit_stops_the_script_and_asks_the_game_to_quit(string script, string? failure)

@@ -30,6 +30,7 @@ public sealed class InputScriptTests
             wait energy 3
             wait energy 4 30
             hold Deck Slot 0 1.5
+            type  Two  words
             quit
             """);
 
@@ -51,7 +52,8 @@ public sealed class InputScriptTests
             new(16, ScriptStepKind.WaitEnergy) { Energy = 3 },
             new(17, ScriptStepKind.WaitEnergy) { Energy = 4, WaitSeconds = 30f },
             new(18, ScriptStepKind.Hold) { Name = "Deck Slot 0", HoldSeconds = 1.5f },
-            new(19, ScriptStepKind.Quit),
+            new(19, ScriptStepKind.Type) { Text = " Two  words" },
+            new(20, ScriptStepKind.Quit),
         ];
         Assert.Equal(expected, script.Steps);
         Assert.Equal(ScriptStep.DefaultWaitSeconds, script.Steps[0].WaitSeconds);
@@ -105,6 +107,7 @@ public sealed class InputScriptTests
     [InlineData("drag card 0 to cell 1 1 hold\nclick Start", "line 2: the held drag must be released first")]
     [InlineData("quit now", "line 1: \"quit now\" is not a step")]
     [InlineData("hold Card", "line 1: \"hold Card\" is not a step")]
+    [InlineData("type", "line 1: \"type\" is not a step")]
     [InlineData("hold Card 0", "line 1: \"0\" is not a number of seconds above 0")]
     [InlineData("hold Card long", "line 1: \"long\" is not a number of seconds above 0")]
     [InlineData("drag card 0 to cell 1 1 hold\nhold Card 1", "line 2: the held drag must be released first")]

@@ -6,8 +6,8 @@ namespace Kestrune.App.Tests.Screens.Decks;
 
 /// <summary>
 /// scripts/decks.txt through the decks scene: signed in on a fresh data folder, the cards screen, the editor with its
-/// card menu, a delete asked and refused by the server for the player's last deck, a select, and a second deck made
-/// and deleted. Set KESTRUNE_KEEP_SCREENSHOTS to a
+/// card menu, a delete asked and refused by the server for the player's last deck, a select, a second deck made
+/// and deleted, and a rename saved. Set KESTRUNE_KEEP_SCREENSHOTS to a
 /// folder to keep the window's pictures.
 /// </summary>
 public sealed class DecksScriptTests : IDisposable
@@ -19,7 +19,7 @@ public sealed class DecksScriptTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_script_keeps_the_last_deck_on_delete_selects_it_and_deletes_a_second_deck_on_the_signed_in_cards_screen(bool window)
+    public void The_script_keeps_the_last_deck_on_delete_selects_it_deletes_a_second_deck_and_saves_a_rename_on_the_signed_in_cards_screen(bool window)
     {
         var shots = Path.Combine(_folder, "shots");
         Directory.CreateDirectory(shots);
@@ -42,12 +42,14 @@ public sealed class DecksScriptTests : IDisposable
         // Two deletes reached the server, and only the last deck's was refused.
         Assert.Equal(2, log.Count(line => line.Contains("/api/deck/delete: done.", StringComparison.Ordinal)));
         Assert.Single(log, line => line.Contains("/api/deck/delete: refused", StringComparison.Ordinal));
+        // The rename is the one change the script saves.
+        Assert.Single(log, line => line.Contains("/api/deck/save: done.", StringComparison.Ordinal));
         if (!window)
         {
             Assert.Empty(Directory.GetFiles(shots));
             return;
         }
-        foreach (var name in new[] { "cards", "deck-edit", "card-menu", "delete-question", "last-deck-kept", "new-deck", "delete-second", "deck-deleted" })
+        foreach (var name in new[] { "cards", "deck-edit", "card-menu", "delete-question", "last-deck-kept", "new-deck", "delete-second", "deck-deleted", "renamed" })
         {
             var shot = Shot(shots, name);
             Assert.True(shot.DistinctColours(0, 0, shot.Width, shot.Height, step: 4) >= 8, $"{name}.png is flat");

@@ -147,7 +147,7 @@ public static class CardsPanelPlaceholder
 
     private static TextInputField NameField(RectTransform parent)
     {
-        var rect = RectTransform.Create("Name", parent);
+        var rect = RectTransform.Create("DeckName", parent);
         UiRects.Place(rect, new Vector2(0.5f, 0.92f), new Vector2(400f, 40f));
         rect.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
         var textRect = RectTransform.Create("Text", rect);
