@@ -72,6 +72,12 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the cards screen while it is registered: the deck editor's element a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuDeckBuilderPanelUi, Engine.World.SceneObject?>? GetMenuDeckBuilderPanelUiFunc { get; set; }
 
+    /// <summary>Set by a card inspection screen while it is registered: the screen element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuInspectCardPanelUi, Engine.World.SceneObject?>? GetMenuInspectCardPanelUiFunc { get; set; }
+
+    /// <summary>Set by the special-ability screen while it is registered: the screen element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuInspectSpecialAbilityPanelUi, Engine.World.SceneObject?>? GetMenuInspectSpecialAbilityPanelUiFunc { get; set; }
+
     /// <summary>Set by a Chess battle: the hand card a step points at, or null.</summary>
     public Func<TargetElement.Types.ChessPlayerHandCard, Engine.World.SceneObject?>? GetChessPlayerHandCardFunc { get; set; }
 

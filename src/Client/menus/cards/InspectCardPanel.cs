@@ -4,6 +4,8 @@ using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.TopBar;
+using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -29,7 +31,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// next level on it and play the upgrade section's animations. It rebuilds when the cards fragment changes, once
 /// the card has stopped animating.
 /// </summary>
-public sealed class InspectCardPanel : MenuPanelBase
+public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProvider<CardCountTopBarContext>
 {
     public const string FanfareCloakRequest = "card_upgrade_fanfare_sequence";
 

@@ -19,7 +19,7 @@ namespace Kestrune.Client.Menus.Cards;
 /// alone (preview); the back action then reopens the sheet before it closes the screen. The previous and next
 /// buttons step through the opener's card order, wrapping at both ends. The power upgrade holds it quiet.
 /// </summary>
-public sealed class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPanel
+public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPanel
 {
     public const int PreviewHideRequest = 1;
 

@@ -18,6 +18,7 @@ using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Game.Cardsapi;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Menus.Cards;
@@ -143,12 +144,39 @@ public sealed class InspectSpecialAbilityPanel : MenuPanelBase, ISnapshotMutedPa
         }
     }
 
+    public override void RegisterUiElements()
+    {
+        base.RegisterUiElements();
+        if (Dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetMenuInspectSpecialAbilityPanelUiFunc = GetMenuInspectSpecialAbilityPanelUi;
+        }
+    }
+
+    public override void ClearUiElements()
+    {
+        base.ClearUiElements();
+        if (Dialogue?.Get() is { } dialogue)
+        {
+            dialogue.GetMenuInspectSpecialAbilityPanelUiFunc = null;
+        }
+    }
+
     protected override void OnDestroyed()
     {
         _destroySource?.Cancel();
         _destroySource?.Dispose();
         base.OnDestroyed();
     }
+
+    private SceneObject? GetMenuInspectSpecialAbilityPanelUi(TargetElement.Types.MenuInspectSpecialAbilityPanelUi target) => target.Element switch
+    {
+        TargetElement.Types.InspectSpecialAbilityPanelElement.CardArea => cardAreaHook,
+        TargetElement.Types.InspectSpecialAbilityPanelElement.StatsArea => statsAreaHook,
+        TargetElement.Types.InspectSpecialAbilityPanelElement.RequirementsArea => requirementsAreaHook,
+        TargetElement.Types.InspectSpecialAbilityPanelElement.UpgradeButton => upgradeButtonHook,
+        _ => null,
+    };
 
     private void ShowAbility(SpecialAbilityData ability, CardsService cards)
     {

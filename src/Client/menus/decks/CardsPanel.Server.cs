@@ -29,7 +29,7 @@ public sealed partial class CardsPanel
             return;
         }
         var parcel = new SaveDeckParcel(deckId, userDeckUi.GetDeckDisplayName(), WidgetCardIds(), decks.GetLocalDeckCardBacksideId(deckId));
-        if (await Call(() => Flow<SaveDeckFlow>().Run(parcel)) is not { } response)
+        if (await Call(source => Flow<SaveDeckFlow>(source).Run(parcel)) is not { } response)
         {
             return;
         }
@@ -68,7 +68,7 @@ public sealed partial class CardsPanel
         string name = userDeckUi.GetDeckDisplayName();
         var cards = WidgetCardIds();
         ulong back = decks.GetLocalDeckCardBacksideId(deckId);
-        if (await Call(() => Flow<SaveAndSelectDeckFlow>().Run(deckId, name, cards, back)) is not { } response)
+        if (await Call(source => Flow<SaveAndSelectDeckFlow>(source).Run(deckId, name, cards, back)) is not { } response)
         {
             return;
         }
@@ -114,7 +114,7 @@ public sealed partial class CardsPanel
 
     private async Task CreateDeckAsync(CreateDeckRequest request)
     {
-        if (await Call(() => Flow<CreateDeckFlow>().Run(request)) is { } response && !GetCancellationOnDestroy().IsCancellationRequested)
+        if (await Call(source => Flow<CreateDeckFlow>(source).Run(request)) is { } response && !GetCancellationOnDestroy().IsCancellationRequested)
         {
             SetEditDeckState(true, response.CreatedDeckId, showTransitionAnimation: true, null);
         }
@@ -153,7 +153,7 @@ public sealed partial class CardsPanel
             return;
         }
         decks.SetLocalDeckSentDeleteRequest(deckId, true);
-        if (await Call(() => Flow<DeleteDeckFlow>().Run(deckId)) is not { } response)
+        if (await Call(source => Flow<DeleteDeckFlow>(source).Run(deckId)) is not { } response)
         {
             return;
         }
@@ -194,16 +194,20 @@ public sealed partial class CardsPanel
         return ids;
     }
 
-    private TFlow Flow<TFlow>() where TFlow : FlowTaskBase, new() =>
-        FlowTaskBase.Create<TFlow>(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy()), FlowChannels.Transactions);
+    private TFlow Flow<TFlow>(CancellationTokenSource source) where TFlow : FlowTaskBase, new() =>
+        FlowTaskBase.Create<TFlow>(GetKnownServices(), source, FlowChannels.Transactions);
 
-    /// <summary>The call's answer; none when it failed (its API task reported that) or the screen went away.</summary>
-    private async Task<T?> Call<T>(Func<Task<T>> run) where T : class
+    /// <summary>
+    /// The call's answer; none when it failed (its API task reported that) or the screen went away. The call runs
+    /// under a source linked to the screen's life, disposed once the call has ended.
+    /// </summary>
+    private async Task<T?> Call<T>(Func<CancellationTokenSource, Task<T>> run) where T : class
     {
+        using var source = CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy());
         DeckCallsRunning++;
         try
         {
-            return await run();
+            return await run(source);
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {

@@ -3,6 +3,7 @@ using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Client.Devtools.Debugger;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -26,6 +27,23 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         Scene.Cards.Cache((CardsFixture.Fox, snapshot));
         var fox = InspectableCard.Create(Scene.Cards.Service.GetCardModel(CardsFixture.Fox));
         return OpenScreen<InspectCardPanel>(PanelId.InspectCard, new InspectCardContext(fox, Scene.Cards.Service.GetRelatedCards(CardsFixture.Fox), null));
+    }
+
+    [Fact]
+    public void While_open_the_top_bar_counts_the_card_on_screen_the_tutorial_finds_only_the_back_button_and_the_debugger_opens_on_the_original()
+    {
+        var panel = OpenFox();
+        panel.SwitchToRightRelatedCard();
+        var find = DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc!;
+
+        Assert.Equal(panel.CurrentCardId, panel.GetContext(null!).CardId);
+        Assert.NotEqual(CardsFixture.Fox, (ulong)panel.CurrentCardId);
+        Assert.Same(panel.NavigateBackButton!.SceneObject, find(new TargetElement.Types.MenuInspectCardPanelUi { Element = TargetElement.Types.InspectCardPanelElement.CloseButton }));
+        Assert.Null(find(new TargetElement.Types.MenuInspectCardPanelUi { Element = TargetElement.Types.InspectCardPanelElement.UpgradeButton }));
+        var debugger = Assert.IsType<TavroDebuggerContext>(panel.CreateDebuggerPanelContext());
+        Assert.Equal(((int)TavroDebuggerOptionPage.Cards, CardsFixture.Fox), (debugger.OpenOnPage, (ulong)debugger.CardEnumId));
+        Close();
+        Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc);
     }
 
     [Fact]

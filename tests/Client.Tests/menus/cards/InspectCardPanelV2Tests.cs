@@ -3,9 +3,11 @@ using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.BottomSheets;
+using Kestrune.Client.Devtools.Debugger;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+using Element = Protomsg.GameData.Dialogue.TargetElement.Types.InspectCardPanelElement;
 
 namespace Kestrune.Client.Tests.Menus.Cards;
 
@@ -39,6 +41,35 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
 
         Assert.Equal(expected, (ulong)panel.CurrentCardModel!.Id);
         Assert.Equal(expected, (ulong)panel.inspectCardComponent!.CardEntry!.CardId);
+    }
+
+    [Theory]
+    [InlineData(Element.UpgradeButton, "upgrade")]
+    [InlineData(Element.CloseButton, "back")]
+    [InlineData(Element.WholeCard, "card")]
+    [InlineData(Element.NextCardButton, "next")]
+    [InlineData(Element.PreviousCardButton, "previous")]
+    [InlineData(Element.SkillsTabButton, "skills tab")]
+    [InlineData(Element.Reserved1, null)]
+    public void The_tutorial_finds_the_screens_and_its_sheets_parts_while_it_is_open_and_nothing_once_it_closed(Element element, string? part)
+    {
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var expected = part switch
+        {
+            "upgrade" => panel.cardSheetContent!.upgradeButton!.SceneObject,
+            "back" => panel.NavigateBackButton!.SceneObject,
+            "card" => panel.inspectCardComponent!.SceneObject,
+            "next" => panel.nextButton!.SceneObject,
+            "previous" => panel.previousButton!.SceneObject,
+            "skills tab" => panel.cardSheetContent!.skillsTabButton!.SceneObject,
+            _ => null,
+        };
+
+        Assert.Same(expected, DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc!(new TargetElement.Types.MenuInspectCardPanelUi { Element = element }));
+        var debugger = Assert.IsType<TavroDebuggerContext>(panel.CreateDebuggerPanelContext());
+        Assert.Equal(((int)TavroDebuggerOptionPage.Cards, CardsFixture.Fox), (debugger.OpenOnPage, (ulong)debugger.CardEnumId));
+        Close();
+        Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelUiFunc);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Protomsg.GameData.Economy;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+using AbilityElement = Protomsg.GameData.Dialogue.TargetElement.Types.InspectSpecialAbilityPanelElement;
 
 namespace Kestrune.Client.Tests.Menus.Cards;
 
@@ -33,6 +34,31 @@ public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
             Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1, Amount = 50 } } }, CanAffordWholeCost = affordable,
         };
         Scene.Cards.Cache((CardsFixture.Fox, snapshot));
+    }
+
+    [Theory]
+    [InlineData(AbilityElement.CardArea, "card")]
+    [InlineData(AbilityElement.StatsArea, "stats")]
+    [InlineData(AbilityElement.RequirementsArea, "requirements")]
+    [InlineData(AbilityElement.UpgradeButton, "upgrade")]
+    [InlineData(AbilityElement.Unspecified, null)]
+    public void The_tutorial_finds_each_hook_while_the_screen_is_open_and_nothing_once_it_closed(AbilityElement element, string? hook)
+    {
+        Own(1, affordable: true);
+        var panel = OpenAbility();
+        var expected = hook switch
+        {
+            "card" => panel.cardAreaHook,
+            "stats" => panel.statsAreaHook,
+            "requirements" => panel.requirementsAreaHook,
+            "upgrade" => panel.upgradeButtonHook,
+            _ => null,
+        };
+        Assert.True(hook is null || expected is not null, "the stand-in screen has its hooks");
+
+        Assert.Same(expected, DialogueSlot.Get()!.GetMenuInspectSpecialAbilityPanelUiFunc!(new TargetElement.Types.MenuInspectSpecialAbilityPanelUi { Element = element }));
+        Close();
+        Assert.Null(DialogueSlot.Get()!.GetMenuInspectSpecialAbilityPanelUiFunc);
     }
 
     [Theory]

@@ -7,8 +7,9 @@ using Protomsg.Gameserver.Api.Deck;
 namespace Kestrune.Client.Menus.Decks.Flows;
 
 /// <summary>
-/// Makes a deck the selected one on the game server. The screens read no answer: the snapshot that comes with it
-/// updates the decks, and a failure was already reported by the call's API task.
+/// Makes a deck the selected one on the game server, without the busy spinner: the screen has already moved on.
+/// The screens read no answer: the snapshot that comes with it updates the decks, and a failure was already
+/// reported by the call's API task.
 /// </summary>
 public static class SelectDeckFlow
 {
@@ -23,7 +24,7 @@ public static class SelectDeckFlow
         try
         {
             await FlowTaskBase.Create<ApiCallTask<SelectDeckResponse>>(services, source, FlowChannels.Transactions)
-                .Run(new ApiCallTaskInput { ApiPath = GameServerApiClient.DeckSelectAPIPath, Request = new SelectDeckRequest { DeckId = deckId } });
+                .Run(new ApiCallTaskInput { ApiPath = GameServerApiClient.DeckSelectAPIPath, Request = new SelectDeckRequest { DeckId = deckId }, BlockUi = false });
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {

@@ -105,16 +105,23 @@ public sealed class DeckFlowTests : NetHost
     }
 
     [Fact]
-    public void A_select_carries_the_deck_id_and_a_refused_one_ends_quietly_for_the_screen()
+    public void A_select_carries_the_deck_id_without_the_spinner_and_a_refused_one_ends_quietly_for_the_screen()
     {
         Start();
         Server.Script(GameServerApiClient.DeckSelectAPIPath, new ScriptedReply.Success(new SelectDeckResponse()));
         using var lifetime = new CancellationTokenSource();
+        bool showingDuringCall = true;
 
-        var selected = Run(() => SelectDeckFlow.Run(_services, lifetime.Token, 5));
+        var selected = Run(() =>
+        {
+            var task = SelectDeckFlow.Run(_services, lifetime.Token, 5);
+            showingDuringCall = _spinner.Showing;
+            return task;
+        });
         Server.Script(GameServerApiClient.DeckSelectAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
         var refused = Run(() => SelectDeckFlow.Run(_services, lifetime.Token, 6));
 
+        Assert.False(showingDuringCall);
         Assert.True(selected.IsCompletedSuccessfully);
         Assert.True(refused.IsCompletedSuccessfully);
         Assert.Equal([5u, 6u], Server.Received.Select(call => SelectDeckRequest.Parser.ParseFrom(call.RequestBytes).DeckId));
