@@ -20,6 +20,7 @@ using Kestrune.Client.Placeholders.Menus.Components.Inspection;
 using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.Placeholders.Menus.Result;
+using Kestrune.Client.Placeholders.Menus.Campaign;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -80,6 +81,7 @@ public static class GameScreensContent
         DeckPanelsPlaceholders.Register(catalog, panels);
         // The battle's own panel service opens these over the level, from this configuration.
         MatchResultPlaceholders.Register(catalog, panels);
+        CampaignPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -3,7 +3,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
-namespace Kestrune.Client.Placeholders.Menus.Result;
+namespace Kestrune.Client.Placeholders.Menus.Campaign;
 
 /// <summary>The rank icon as its letter: the text follows the rank its component shows.</summary>
 public sealed class RankLetterPlaceholder : Behaviour

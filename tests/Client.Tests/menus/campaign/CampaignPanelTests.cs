@@ -1,0 +1,75 @@
+using Kestrune.Client.Menus.Campaign;
+using Protomsg.Game.Ftuepb;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using CampaignContext = Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext;
+
+namespace Kestrune.Client.Tests.Menus.Campaign;
+
+public sealed class CampaignPanelTests : CampaignScreenFixture
+{
+    private CampaignPanel Open() => OpenScreen<CampaignPanel>(PanelId.Campaign, new CampaignContext(Level(FirstChapter, 0), false));
+
+    [Fact]
+    public void The_list_runs_from_the_last_chapter_down_to_the_first_counts_ranked_levels_and_targets_the_latest_unlocked()
+    {
+        Progress(Level(FirstChapter, 3), (FirstChapter, 3));
+        Rank(2, ScoreRank.S);
+
+        var panel = Open();
+
+        Assert.True(panel.Campaigns.Count == 2, string.Join("\n", Logged.Select(static entry => entry.Text)));
+        Assert.Equal([SecondChapter, FirstChapter], panel.Campaigns.Select(static button => button.Pointer!.FlowAssetId));
+        Assert.Equal([CampaignComponent.ButtonState.locked, CampaignComponent.ButtonState.unlocked], panel.Campaigns.Select(static button => button.State));
+        Assert.Equal(["0/2", "1/2"], panel.Campaigns.Select(static button => button.ChapterNumberText!.Text));
+        Assert.Equal(1, panel.ScrollTargetIndex);
+        Assert.Equal(panel.Positions[0] + CampaignPlaceholdersHeight, panel.Positions[1]);
+        Assert.Contains("The Meadow", Drawn());
+        Assert.Contains("Chapter 2", Drawn());
+    }
+
+    private static float CampaignPlaceholdersHeight => Kestrune.Client.Placeholders.Menus.Campaign.CampaignPlaceholders.ChapterSize.Y;
+
+    [Fact]
+    public void An_unlocked_chapter_opens_its_inspection_and_a_locked_one_only_toasts()
+    {
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        var panel = Open();
+
+        Start(() => { panel.Campaigns[0]._button!.OnClick.Invoke(); return true; });
+        RunFrames(3);
+        Assert.Equal((int)PanelId.Campaign, Service.CurrentPanelId);
+
+        Start(() => { panel.Campaigns[1]._button!.OnClick.Invoke(); return true; });
+        for (int i = 0; i < 60 && Service.CurrentPanelId != (int)PanelId.InspectCampaign; i++)
+        {
+            RunFrames();
+        }
+        var inspection = Assert.IsType<InspectCampaignPanel>(Service.GetCurrentPanel());
+        Assert.Equal(FirstChapter, inspection.CurrentFlowPointer!.FlowAssetId);
+    }
+
+    [Fact]
+    public void A_reused_chapter_button_without_flow_data_drops_its_earlier_tap()
+    {
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        var panel = Open();
+        var button = panel.Campaigns[1];
+        var step = new Protomsg.GameData.Campaign.CampaignData.Types.Step { FtueFlowAssetId = 9999 };
+
+        button.Setup(new FlowPointer { FlowAssetId = 9999, SlotId = Slot, CampaignAssetId = CampaignId }, step, 0, unlocked: true);
+        Start(() => { button._button!.OnClick.Invoke(); return true; });
+        RunFrames(3);
+
+        Assert.Equal((int)PanelId.Campaign, Service.CurrentPanelId);
+        Assert.Null(button.Pointer);
+        Assert.False(button._levelsCompletedRoot!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2000f, 0.2f)]
+    [InlineData(30000f, 1f)]
+    [InlineData(10000f, 0.5f)]
+    public void An_animated_scroll_lasts_in_proportion_to_its_distance_within_a_fifth_and_one_second(float distance, float seconds) =>
+        Assert.Equal(seconds, CampaignPanel.ScrollSeconds(distance), 4);
+}

@@ -1,0 +1,103 @@
+using Kestrune.Client.Menus.Campaign;
+using Kestrune.Client.Menus.MainMenu;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using CampaignContext = Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext;
+using LevelState = Kestrune.Client.Menus.Campaign.CampaignLevelChapter.ButtonState;
+
+namespace Kestrune.Client.Tests.Menus.Campaign;
+
+public sealed class InspectCampaignPanelTests : CampaignScreenFixture
+{
+    private InspectCampaignPanel Open(CampaignContext? context) => OpenScreen<InspectCampaignPanel>(PanelId.InspectCampaign, context);
+
+    [Fact]
+    public void A_chapter_lists_its_levels_first_lowest_alternating_sides_and_selects_the_level_to_play_next()
+    {
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+
+        var panel = Open(null);
+
+        Assert.Equal([2ul, 3ul], panel.Chapters.Select(static chapter => chapter.StepId));
+        Assert.Equal([LevelState.selected, LevelState.locked], panel.Chapters.Select(static chapter => chapter.State));
+        var (first, second) = (panel.Chapters[0], panel.Chapters[1]);
+        Assert.Same(first._leftRoot, first._contentRoot!.Parent);
+        Assert.Same(second._rightRoot, second._contentRoot!.Parent);
+        Assert.False(first._lineRenderer!.SceneObject.ActiveSelf);
+        Assert.True(second._lineRenderer!.SceneObject.ActiveSelf);
+        Assert.Equal((-CampaignLevelChapter.LineReach.X, 0f), (second.Line.To.X - second.Line.From.X, second.Line.Fill));
+        Assert.Equal(Level(FirstChapter, 2), panel._playButton!.SelectedFlowPointer);
+        Assert.Equal(1f, panel.contentCanvasGroup!.Alpha);
+        // The path is listed top down: the last level above the first.
+        Assert.True(panel.ChaptersPositions[0] > panel.ChaptersPositions[1]);
+        Assert.Contains("Campaign", Drawn());
+    }
+
+    [Fact]
+    public void A_finished_chapter_unlocks_every_level_and_selects_the_last()
+    {
+        Progress(Level(SecondChapter, 4), (FirstChapter, 1), (SecondChapter, 4));
+
+        var panel = Open(new CampaignContext(Level(FirstChapter, 0), false));
+
+        Assert.Equal([LevelState.unlocked, LevelState.selected], panel.Chapters.Select(static chapter => chapter.State));
+        Assert.Equal(3ul, panel._playButton!.SelectedFlowPointer!.StepId);
+        Assert.True(panel._campaignsButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_or_absent_level_is_never_selected_and_the_play_button_keeps_its_level()
+    {
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        var panel = Open(null);
+
+        panel.SelectChapter(3, forced: false);
+        panel.SelectChapter(99, forced: false);
+        Start(() => { panel.Chapters[1]._button!.OnClick.Invoke(); return true; });
+
+        Assert.Equal([LevelState.selected, LevelState.locked], panel.Chapters.Select(static chapter => chapter.State));
+        Assert.Equal(2ul, panel.CurrentFlowPointer!.StepId);
+        Assert.Equal(Level(FirstChapter, 2), panel._playButton!.SelectedFlowPointer);
+    }
+
+    [Fact]
+    public void A_context_with_the_slot_flag_opens_on_the_slots_level_and_a_replay_level_stays_chosen_in_the_bookmark()
+    {
+        Progress(Level(FirstChapter, 3), (FirstChapter, 3));
+
+        var panel = Open(new CampaignContext(Level(FirstChapter, 2), true));
+        Assert.Equal(3ul, panel.CurrentFlowPointer!.StepId);
+        Assert.True(panel.CreateContextFromCurrentView()!.SlotPointerWhenConsume);
+
+        Start(() => { panel.Chapters[0]._button!.OnClick.Invoke(); return true; });
+        Assert.Equal(2ul, panel._playButton!.SelectedFlowPointer!.StepId);
+        panel._playButton.BeforeBattleModeStartAction.Invoke();
+
+        Assert.True(Stash.TryConsumeBookmarkOnEnterMainMenu(out var bookmark));
+        Assert.IsType<MainMenuBookMark>(bookmark);
+        var back = panel.CreateContextFromCurrentView()!;
+        Assert.Equal((2ul, false), (back.Pointer!.StepId, back.SlotPointerWhenConsume));
+    }
+
+    [Fact]
+    public void Without_progress_for_the_chapter_the_list_stays_empty_and_hidden()
+    {
+        Progress(Level(SecondChapter, 4), (FirstChapter, 2));
+
+        var panel = Open(new CampaignContext(Level(SecondChapter, 0), false));
+
+        Assert.Empty(panel.Chapters);
+        Assert.Equal(0f, panel.contentCanvasGroup!.Alpha);
+    }
+
+    [Theory]
+    [InlineData(1ul, 1)]
+    [InlineData(2ul, 0)]
+    [InlineData(3ul, 1)]
+    [InlineData(7ul, -1)]
+    public void The_current_level_is_the_last_of_a_finished_chapter_else_its_place_and_minus_one_when_absent(ulong current, int index)
+    {
+        var flow = new Protomsg.GameData.Ftue.FTUEFlowData { StepsOrder = { 2, 3 } };
+        Assert.Equal(index, InspectCampaignPanel.CurrentIndex(flow, current));
+    }
+}
