@@ -5,10 +5,11 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Menus.Result;
 
-/// <summary>The defeat sequence as a banner whose text fades in over its length, then stays.</summary>
+/// <summary>The defeat sequence as a banner whose text brightens from faint over its length, then stays.</summary>
 public sealed class DefeatSequencePlaceholder : CanvasSequence
 {
     public const float Seconds = 1.2f;
+    public const float StartAlpha = 0.4f;
 
     private float _elapsed;
 
@@ -19,14 +20,14 @@ public sealed class DefeatSequencePlaceholder : CanvasSequence
     protected override bool DetermineIfItsPlaying()
     {
         _elapsed += EngineHost.RequireCurrent().Time.DeltaTime;
-        SetBannerAlpha(Math.Clamp(_elapsed / Seconds, 0f, 1f));
+        SetBannerAlpha(StartAlpha + (1f - StartAlpha) * Math.Clamp(_elapsed / Seconds, 0f, 1f));
         return _elapsed < Seconds;
     }
 
     protected override void SetStateRunning(int sequence)
     {
         _elapsed = 0f;
-        SetBannerAlpha(0f);
+        SetBannerAlpha(StartAlpha);
     }
 
     protected override void SetStateStopped()
