@@ -26,6 +26,9 @@ public sealed class CardLaneBot
     private readonly List<uint> _oneLane = new(1);
     private int[] _playedHere = [];
     private readonly HashSet<uint> _playedLanes = [];
+    private readonly GenericBoolVariable _canPlay = new(false);
+    private readonly GenericIntVariable _numCanBePlayed = new(0);
+    private readonly GenericIntVariable _numCanBeAdded = new(0);
 
     public CardLaneBot(int matchSeed, int seat) => _rng = new SimulationRng(SeedFor(matchSeed, seat));
 
@@ -116,8 +119,8 @@ public sealed class CardLaneBot
         for (uint lane = 1; lane <= situation.Field.NumLanes; lane++)
         {
             simulation.Calculator.InteractionLegalityCalculator.CalculatePlayCardLegality(
-                player, card, new HalfLane(new Lane(lane), situation.Side), rings, out GenericBoolVariable canPlay, out _, out _, playedHere[lane], 0);
-            if (canPlay.CurrentValue)
+                player, card, new HalfLane(new Lane(lane), situation.Side), rings, _canPlay, _numCanBePlayed, _numCanBeAdded, playedHere[lane], 0);
+            if (_canPlay.CurrentValue)
             {
                 _lanes.Add(lane);
             }

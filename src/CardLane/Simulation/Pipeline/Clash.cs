@@ -9,20 +9,27 @@ namespace Kestrune.CardLane.Simulation.Pipeline;
 
 /// <summary>
 /// The meeting of side A's card and side B's card in a lane's dash, or of one dashing card with nobody: whether they
-/// fight, the damage, the knock-outs, the trample and the score changes that follow. Lives for one lane execution.
+/// fight, the damage, the knock-outs, the trample and the score changes that follow. Lives for one lane execution;
+/// the lane's action takes it up again for a later clash, so its variables are made once.
 /// </summary>
-public sealed class Clash(CardInstance? sideACard, Clash.ClashReason sideAReason, CardInstance? sideBCard, Clash.ClashReason sideBReason)
+public sealed class Clash
 {
-    private readonly CardInstance? _sideACard = sideACard;
-    private readonly ClashReason _sideAReason = sideAReason;
+    private readonly GenericIntVariable _sideAPower = new(0);
+    private readonly GenericIntVariable _sideBPower = new(0);
+    private readonly GenericBoolVariable _shouldClash = new(true);
+    private CardInstance? _sideACard;
+    private ClashReason _sideAReason;
     private GenericIntVariable? _sideAPowerForDash;
     private GenericIntVariable? _sideBPowerForDash;
     private int _sideATramplePower;
-    private readonly CardInstance? _sideBCard = sideBCard;
-    private readonly ClashReason _sideBReason = sideBReason;
+    private CardInstance? _sideBCard;
+    private ClashReason _sideBReason;
     private int _sideBTramplePower;
     private bool _sideAGetsOneHitKo;
     private bool _sideBGetsOneHitKo;
+
+    public Clash(CardInstance? sideACard, ClashReason sideAReason, CardInstance? sideBCard, ClashReason sideBReason) =>
+        Begin(sideACard, sideAReason, sideBCard, sideBReason);
 
     public enum ClashReason
     {
@@ -30,7 +37,7 @@ public sealed class Clash(CardInstance? sideACard, Clash.ClashReason sideAReason
         Defender = 1,
     }
 
-    public ClashResultType Result { get; private set; } = ClashResultType.Unresolved;
+    public ClashResultType Result { get; private set; }
 
     public CardInstance? SideACard => _sideACard;
 
@@ -44,6 +51,22 @@ public sealed class Clash(CardInstance? sideACard, Clash.ClashReason sideAReason
 
     public int SideBTramplePower => _sideBTramplePower;
 
+    /// <summary>Starts over as a new clash of these cards, unresolved.</summary>
+    internal void Begin(CardInstance? sideACard, ClashReason sideAReason, CardInstance? sideBCard, ClashReason sideBReason)
+    {
+        _sideACard = sideACard;
+        _sideAReason = sideAReason;
+        _sideBCard = sideBCard;
+        _sideBReason = sideBReason;
+        _sideAPowerForDash = null;
+        _sideBPowerForDash = null;
+        _sideATramplePower = 0;
+        _sideBTramplePower = 0;
+        _sideAGetsOneHitKo = false;
+        _sideBGetsOneHitKo = false;
+        Result = ClashResultType.Unresolved;
+    }
+
     /// <summary>
     /// Works out the outcome: dash powers first, then, when both cards are present and clash, trample from the powers
     /// before damage, the damage by the rules' clash rule (side A first) and the result from the powers after.
@@ -54,14 +77,14 @@ public sealed class Clash(CardInstance? sideACard, Clash.ClashReason sideAReason
         Match.MatchMath.MatchMathCalculator calculator = simulation.Calculator;
         if (_sideACard is not null)
         {
-            calculator.CardPowerCalculator.CalculateCardInstanceCardPowerForDash(_sideACard, _sideBCard, out GenericIntVariable power, out _sideAGetsOneHitKo);
-            _sideAPowerForDash = power;
+            calculator.CardPowerCalculator.CalculateCardInstanceCardPowerForDash(_sideACard, _sideBCard, _sideAPower, out _sideAGetsOneHitKo);
+            _sideAPowerForDash = _sideAPower;
         }
 
         if (_sideBCard is not null)
         {
-            calculator.CardPowerCalculator.CalculateCardInstanceCardPowerForDash(_sideBCard, _sideACard, out GenericIntVariable power, out _sideBGetsOneHitKo);
-            _sideBPowerForDash = power;
+            calculator.CardPowerCalculator.CalculateCardInstanceCardPowerForDash(_sideBCard, _sideACard, _sideBPower, out _sideBGetsOneHitKo);
+            _sideBPowerForDash = _sideBPower;
         }
 
         if (_sideACard is null)
@@ -81,8 +104,8 @@ public sealed class Clash(CardInstance? sideACard, Clash.ClashReason sideAReason
             return;
         }
 
-        calculator.DashCalculator.CalculateCardInstancesShouldClash(_sideACard, _sideBCard, out GenericBoolVariable shouldClash);
-        if (!shouldClash.CurrentValue)
+        calculator.DashCalculator.CalculateCardInstancesShouldClash(_sideACard, _sideBCard, _shouldClash);
+        if (!_shouldClash.CurrentValue)
         {
             Result = ClashResultType.NoClash;
             return;

@@ -25,12 +25,20 @@ public sealed partial class DashHelper(SimulationInstance simulation)
     private readonly Dictionary<Lane, DashOppositionType> _laneOppositionTypes = [];
     private readonly Dictionary<CardInstance, HalfLane> _cardInstanceDashLanes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Lane, DashResultHeuristics> _laneDashHeuristics = [];
+    private readonly List<GenericBoolVariable> _dashingResultsInUse = [];
+    private readonly Stack<GenericBoolVariable> _spareDashingResults = new();
 
     /// <summary>The half lanes triggered this turn in the order triggered; one may appear more than once.</summary>
     public IReadOnlyList<HalfLane> HalfLanesTriggeredToDash => _halfLanesTriggeredToDash;
 
     public void Reset()
     {
+        foreach (GenericBoolVariable result in _dashingResultsInUse)
+        {
+            _spareDashingResults.Push(result);
+        }
+
+        _dashingResultsInUse.Clear();
         _halfLanesTriggeredToDash.Clear();
         _initialHalfLaneDashingResults.Clear();
         _halfLaneDashingResults.Clear();
@@ -42,6 +50,17 @@ public sealed partial class DashHelper(SimulationInstance simulation)
         _laneOppositionTypes.Clear();
         _cardInstanceDashLanes.Clear();
         _laneDashHeuristics.Clear();
+    }
+
+    /// <summary>
+    /// A variable of default false for a dashing result of this phase, in a new variable's state until the caller
+    /// calculates into it. The results live until the next reset, which takes them all back for the next phase.
+    /// </summary>
+    public GenericBoolVariable NewDashingResult()
+    {
+        GenericBoolVariable result = _spareDashingResults.Count > 0 ? _spareDashingResults.Pop() : new GenericBoolVariable(false);
+        _dashingResultsInUse.Add(result);
+        return result;
     }
 
     /// <summary>Records a half lane triggered to dash; who triggered it is not kept.</summary>

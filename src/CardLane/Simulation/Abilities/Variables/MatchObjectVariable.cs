@@ -17,7 +17,7 @@ public abstract partial class MatchObjectVariable<T>
     public const uint INVALID_MODIFIER_ORDER_VALUE = 0;
     public const uint INVALID_ENTRY_TICKET = 0;
 
-    private readonly T _defaultValue;
+    private T _defaultValue;
     private readonly List<Entry> _entries = [];
     private T _currentValue;
     private uint _nextEntryTicket = 1;
@@ -86,6 +86,13 @@ public abstract partial class MatchObjectVariable<T>
         _usesMaxValue = false;
         _maxValue = default!;
         RecalculateCurrentValue(true);
+    }
+
+    /// <summary>Back to the state of a new variable with this default, so a calculation can reuse the object.</summary>
+    internal void Reset(T defaultValue)
+    {
+        _defaultValue = defaultValue;
+        Reset();
     }
 
     public void ApplyCalculationResult(VariableCalculationResult<T> result)

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
 using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
@@ -17,14 +18,31 @@ public sealed class CardPlayCalculator(MatchMathCalculator rootCalculator) : Cal
 {
     private const int NoLimit = 999;
 
-    public void CalculateNumCardsCanBePlayed(Registry registry, HalfLane halfLane, out GenericIntVariable result) =>
-        result = Limit(registry, halfLane, RulesOf(registry).MaxCardsPlayedPerHalfLanePerTurn, IntModifierType.NumCardsPlayedPerHalfLane);
+    public void CalculateNumCardsCanBePlayed(Registry registry, HalfLane halfLane, out GenericIntVariable result)
+    {
+        result = new GenericIntVariable(0);
+        CalculateNumCardsCanBePlayed(registry, halfLane, result);
+    }
 
-    public void CalculateNumCardsCanBeMoved(Registry registry, HalfLane halfLane, out GenericIntVariable result) =>
-        result = Limit(registry, halfLane, NoLimit, IntModifierType.NumCardsMovedPerHalfLane);
+    /// <summary>The same limit written into a variable of default 0 the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateNumCardsCanBePlayed(Registry registry, HalfLane halfLane, GenericIntVariable result) =>
+        Limit(registry, halfLane, RulesOf(registry).MaxCardsPlayedPerHalfLanePerTurn, IntModifierType.NumCardsPlayedPerHalfLane, result);
 
-    public void CalculateNumCardsCanBeAddedToHalfLane(Registry registry, HalfLane halfLane, out GenericIntVariable result) =>
-        result = Limit(registry, halfLane, RulesOf(registry).MaxCardsAddedPerHalfLanePerTurn, IntModifierType.NumCardsAddedPerHalfLane);
+    public void CalculateNumCardsCanBeMoved(Registry registry, HalfLane halfLane, out GenericIntVariable result)
+    {
+        result = new GenericIntVariable(0);
+        Limit(registry, halfLane, NoLimit, IntModifierType.NumCardsMovedPerHalfLane, result);
+    }
+
+    public void CalculateNumCardsCanBeAddedToHalfLane(Registry registry, HalfLane halfLane, out GenericIntVariable result)
+    {
+        result = new GenericIntVariable(0);
+        CalculateNumCardsCanBeAddedToHalfLane(registry, halfLane, result);
+    }
+
+    /// <summary>The same limit written into a variable of default 0 the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateNumCardsCanBeAddedToHalfLane(Registry registry, HalfLane halfLane, GenericIntVariable result) =>
+        Limit(registry, halfLane, RulesOf(registry).MaxCardsAddedPerHalfLanePerTurn, IntModifierType.NumCardsAddedPerHalfLane, result);
 
     /// <summary>Whether the half lane's lane is open; a lane without its open variable counts as closed.</summary>
     internal static bool LaneIsOpen(Registry registry, HalfLane halfLane) =>
@@ -43,11 +61,10 @@ public sealed class CardPlayCalculator(MatchMathCalculator rootCalculator) : Cal
             return;
         }
 
-        Query inHalfLane = QueryRecipes.OnTheField(registry.QueryAllCards()).WithinSpace(halfLane).Bake().Protect();
         for (uint slot = 1; slot <= registry.NumSlotsPerSide; slot++)
         {
             var candidate = new FieldPosition(halfLane, new Slot(slot));
-            CardInstance? there = inHalfLane.Clone().WithinSpace(candidate).First();
+            CardInstance? there = FirstKnownCardAt(registry, candidate);
             if (there is null || there == cardInstance)
             {
                 position = candidate;
@@ -56,22 +73,36 @@ public sealed class CardPlayCalculator(MatchMathCalculator rootCalculator) : Cal
         }
     }
 
+    // The first known card in registry order standing at the position; a walk rather than a query, as a card is
+    // played many times a turn.
+    private static CardInstance? FirstKnownCardAt(Registry registry, FieldPosition position)
+    {
+        FieldSpace space = position;
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.IsKnown && card.Position.CardPileType == CardPileType.Field && space.Contains(card.Position.FieldPosition))
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
     private static Protomsg.GameData.MatchRules.MatchRulesData RulesOf(Registry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
         return DashCalculator.MatchOf(registry).MatchRules;
     }
 
-    private GenericIntVariable Limit(Registry registry, HalfLane halfLane, int limit, IntModifierType type)
+    private void Limit(Registry registry, HalfLane halfLane, int limit, IntModifierType type, GenericIntVariable result)
     {
-        var result = new GenericIntVariable(0);
+        result.Reset();
         result.AddEntry(new IntEntry(limit < 0 ? NoLimit : limit, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntEntrySource.MatchRules()), true);
         AddMatchModifiers(ModifierContext<MatchInstance>.Create(DashCalculator.MatchOf(registry), halfLane), type, result);
         if (!LaneIsOpen(registry, halfLane))
         {
             result.AddEntry(new IntEntry(0, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, IntEntrySource.LaneIsNotOpen()), true);
         }
-
-        return result;
     }
 }

@@ -24,8 +24,16 @@ public sealed class CardPowerCalculator(MatchMathCalculator rootCalculator) : Ca
     /// </summary>
     public void CalculateCardInstanceCardPowerForDash(CardInstance cardInstance, CardInstance? opponent, out GenericIntVariable result, out bool getsOneHitKo)
     {
-        ArgumentNullException.ThrowIfNull(cardInstance);
         result = new GenericIntVariable(0);
+        CalculateCardInstanceCardPowerForDash(cardInstance, opponent, result, out getsOneHitKo);
+    }
+
+    /// <summary>The same power written into a variable of default 0 the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateCardInstanceCardPowerForDash(CardInstance cardInstance, CardInstance? opponent, GenericIntVariable result, out bool getsOneHitKo)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset();
         result.ApplyMinValue(0, true);
         int power = cardInstance.CardPower.CurrentValue;
         if (power > 0)

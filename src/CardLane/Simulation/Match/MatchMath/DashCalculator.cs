@@ -37,8 +37,16 @@ public sealed class DashCalculator(MatchMathCalculator rootCalculator) : Calcula
     /// </summary>
     public void CalculateHalfLaneIsDashing(Registry registry, HalfLane halfLane, bool triggeredToDash, out GenericBoolVariable result)
     {
-        MatchInstance match = MatchOf(registry);
         result = new GenericBoolVariable(false);
+        CalculateHalfLaneIsDashing(registry, halfLane, triggeredToDash, result);
+    }
+
+    /// <summary>The same answer written into a variable of default false the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateHalfLaneIsDashing(Registry registry, HalfLane halfLane, bool triggeredToDash, GenericBoolVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        MatchInstance match = MatchOf(registry);
+        result.Reset();
         if (triggeredToDash)
         {
             result.AddEntry(new BoolEntry(true, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, BoolEntrySource.DashTriggered()), false);
@@ -55,8 +63,16 @@ public sealed class DashCalculator(MatchMathCalculator rootCalculator) : Calcula
     /// <summary>Whether the card dashes: its half lane's answer, then the card's own will-dash modifiers (no field space).</summary>
     public void CalculateCardInstanceIsDashing(CardInstance cardInstance, bool halfLaneIsDashing, out GenericBoolVariable result)
     {
-        ArgumentNullException.ThrowIfNull(cardInstance);
         result = new GenericBoolVariable(false);
+        CalculateCardInstanceIsDashing(cardInstance, halfLaneIsDashing, result);
+    }
+
+    /// <summary>The same answer written into a variable of default false the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateCardInstanceIsDashing(CardInstance cardInstance, bool halfLaneIsDashing, GenericBoolVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(cardInstance);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset();
         result.AddEntry(new BoolEntry(halfLaneIsDashing, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, BoolEntrySource.ContextualValue()), false);
         AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstance), BoolModifierType.CardWillDash, result);
     }
@@ -65,6 +81,14 @@ public sealed class DashCalculator(MatchMathCalculator rootCalculator) : Calcula
     public void CalculateCardInstancesShouldClash(CardInstance? cardInstanceA, CardInstance? cardInstanceB, out GenericBoolVariable result)
     {
         result = new GenericBoolVariable(true);
+        CalculateCardInstancesShouldClash(cardInstanceA, cardInstanceB, result);
+    }
+
+    /// <summary>The same answer written into a variable of default true the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateCardInstancesShouldClash(CardInstance? cardInstanceA, CardInstance? cardInstanceB, GenericBoolVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset();
         if (cardInstanceA is not null)
         {
             AddCardModifiers(ModifierContext<CardInstance>.Create(cardInstanceA, cardInstanceA.Position.FieldPosition), BoolModifierType.CardShouldClash, result);

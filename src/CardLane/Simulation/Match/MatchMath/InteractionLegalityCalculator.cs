@@ -27,14 +27,37 @@ public sealed class InteractionLegalityCalculator(MatchMathCalculator rootCalcul
         int numOtherCardsPlayedHere,
         int numOtherCardsMovedHere)
     {
+        result = new GenericBoolVariable(false);
+        numCanBePlayedResult = new GenericIntVariable(0);
+        numCanBeAddedResult = new GenericIntVariable(0);
+        CalculatePlayCardLegality(
+            player, cardInstance, halfLane, remainingRingPool, result, numCanBePlayedResult, numCanBeAddedResult, numOtherCardsPlayedHere, numOtherCardsMovedHere);
+    }
+
+    /// <summary>
+    /// The same answers written into variables the caller keeps (a bool and two ints of default 0), each first reset
+    /// to a new variable's state, so a bot or a turn weighing many plays makes no variables.
+    /// </summary>
+    public void CalculatePlayCardLegality(
+        Player player,
+        CardInstance cardInstance,
+        HalfLane halfLane,
+        int remainingRingPool,
+        GenericBoolVariable result,
+        GenericIntVariable numCanBePlayedResult,
+        GenericIntVariable numCanBeAddedResult,
+        int numOtherCardsPlayedHere,
+        int numOtherCardsMovedHere)
+    {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(cardInstance);
+        ArgumentNullException.ThrowIfNull(result);
         Registry registry = player.Registry;
         MatchInstance match = DashCalculator.MatchOf(registry);
         Player? controller = cardInstance.AllegianceTo;
-        result = new GenericBoolVariable(controller == player && halfLane.Side == controller.Team?.Side);
+        result.Reset(controller == player && halfLane.Side == controller.Team?.Side);
         CardPlayCalculator plays = RootCalculator.CardPlayCalculator;
-        plays.CalculateNumCardsCanBePlayed(registry, halfLane, out numCanBePlayedResult);
+        plays.CalculateNumCardsCanBePlayed(registry, halfLane, numCanBePlayedResult);
         if (!halfLane.IsValid)
         {
             Refuse(result, BoolEntrySource.InvalidFieldSpace());
@@ -50,7 +73,7 @@ public sealed class InteractionLegalityCalculator(MatchMathCalculator rootCalcul
             Refuse(result, BoolEntrySource.CannotPlayMoreCardsThisTurn());
         }
 
-        plays.CalculateNumCardsCanBeAddedToHalfLane(registry, halfLane, out numCanBeAddedResult);
+        plays.CalculateNumCardsCanBeAddedToHalfLane(registry, halfLane, numCanBeAddedResult);
         int incoming = numOtherCardsPlayedHere + numOtherCardsMovedHere;
         if (incoming + registry.Counters.GetNumCardsAddedToHalfLaneThisTurn(halfLane) >= numCanBeAddedResult.CurrentValue)
         {

@@ -30,6 +30,7 @@ public sealed class ExecuteLaneDashing(Lane lane) : SimulationActionBase
     private readonly List<CardInstance> _queueA = [];
     private readonly List<CardInstance> _queueB = [];
     private readonly List<Clash> _clashes = [];
+    private readonly List<Clash> _madeClashes = [];
     private readonly List<CardInstance> _knockedOutA = [];
     private readonly List<CardInstance> _knockedOutB = [];
     private readonly List<CardInstance> _completedA = [];
@@ -118,7 +119,7 @@ public sealed class ExecuteLaneDashing(Lane lane) : SimulationActionBase
         {
             CardInstance? a = i < queuedA ? _queueA[i] : null;
             CardInstance? b = i < queuedB ? _queueB[i] : null;
-            _clashes.Add(new Clash(a, ReasonOf(a, _dashersA), b, ReasonOf(b, _dashersB)));
+            _clashes.Add(NextClash(a, ReasonOf(a, _dashersA), b, ReasonOf(b, _dashersB)));
         }
 
         foreach (CardInstance card in _allDashers)
@@ -181,6 +182,22 @@ public sealed class ExecuteLaneDashing(Lane lane) : SimulationActionBase
         QueueZoneBonuses(simulation);
         QueueOtherLaneTriggers(simulation, Side.A, _dashersA);
         QueueOtherLaneTriggers(simulation, Side.B, _dashersB);
+    }
+
+    // The clashes of one run are taken up again by the next, so a steady turn makes none.
+    private Clash NextClash(CardInstance? a, Clash.ClashReason reasonA, CardInstance? b, Clash.ClashReason reasonB)
+    {
+        int index = _clashes.Count;
+        if (index < _madeClashes.Count)
+        {
+            Clash clash = _madeClashes[index];
+            clash.Begin(a, reasonA, b, reasonB);
+            return clash;
+        }
+
+        var made = new Clash(a, reasonA, b, reasonB);
+        _madeClashes.Add(made);
+        return made;
     }
 
     // A side that does not dash meets the other side's dashers with as many defenders as it has dashers to meet.

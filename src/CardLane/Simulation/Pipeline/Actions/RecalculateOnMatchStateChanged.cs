@@ -112,7 +112,7 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     internal void UpdateCardOngoingModifiers(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        SortedKnownCards(registry, _cards);
+        SortedKnownCardsWithOngoingModifiers(registry, _cards);
         foreach (CardInstance card in _cards)
         {
             if (card.GetOngoingModifiers(true) is not { } set)
@@ -162,6 +162,22 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         foreach (CardInstance card in registry.GetAllCardInstances())
         {
             if (card.IsKnown)
+            {
+                into.Add(card);
+            }
+        }
+
+        ListSort.Sort(into, new PileLanePlayOrderSlot(registry));
+    }
+
+    // The order is total (the card id breaks every tie), so sorting only the cards with an ongoing set gives them in
+    // the order the sort of every known card would; most cards have none, and the sort is the costly part.
+    private static void SortedKnownCardsWithOngoingModifiers(Registry registry, List<CardInstance> into)
+    {
+        into.Clear();
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.IsKnown && card.GetOngoingModifiers(true) is not null)
             {
                 into.Add(card);
             }

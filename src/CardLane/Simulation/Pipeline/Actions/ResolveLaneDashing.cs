@@ -66,14 +66,16 @@ public sealed class ResolveLaneDashing(Lane lane) : SimulationActionBase
     private static bool RegisterHalfLane(SimulationInstance simulation, HalfLane halfLane)
     {
         DashHelper helper = simulation.DashHelper;
-        simulation.Calculator.DashCalculator.CalculateHalfLaneIsDashing(simulation.Registry, halfLane, helper.HalfLaneIsTriggeredToDash(halfLane), out GenericBoolVariable result);
+        GenericBoolVariable result = helper.NewDashingResult();
+        simulation.Calculator.DashCalculator.CalculateHalfLaneIsDashing(simulation.Registry, halfLane, helper.HalfLaneIsTriggeredToDash(halfLane), result);
         helper.RegisterHalfLaneDashingResult(halfLane, result);
         return result.CurrentValue;
     }
 
     private static void RegisterCard(DashHelper helper, DashCalculator calculator, CardInstance card, HalfLane halfLane, bool halfLaneIsDashing)
     {
-        calculator.CalculateCardInstanceIsDashing(card, halfLaneIsDashing, out GenericBoolVariable result);
+        GenericBoolVariable result = helper.NewDashingResult();
+        calculator.CalculateCardInstanceIsDashing(card, halfLaneIsDashing, result);
         helper.AddCardInstanceDashingResult(card, result);
         helper.RegisterHalfLaneCardInstanceDashingIn(card, halfLane);
     }

@@ -26,6 +26,11 @@ namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
 /// </summary>
 public sealed class ResolvePlayerCardInputs : SimulationActionBase
 {
+    // A play's legality answers, reused by every play the action resolves.
+    private readonly GenericBoolVariable _canPlay = new(false);
+    private readonly GenericIntVariable _numCanBePlayed = new(0);
+    private readonly GenericIntVariable _numCanBeAdded = new(0);
+
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
@@ -59,7 +64,7 @@ public sealed class ResolvePlayerCardInputs : SimulationActionBase
 
     // A refused play leaves the card where it is and reports the reasons; the ring cost is charged only in a turn of
     // limited rings, while the statistics count it either way.
-    private static void PlayCard(SimulationInstance simulation, Player player, PlayCard input)
+    private void PlayCard(SimulationInstance simulation, Player player, PlayCard input)
     {
         Registry registry = simulation.Registry;
         if (registry.ResolveCardInstance((CardInstanceIdentifier)input.CardInstanceId) is not { } card)
@@ -70,8 +75,9 @@ public sealed class ResolvePlayerCardInputs : SimulationActionBase
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         var halfLane = new HalfLane(new Lane(input.LaneIndex), player.Team?.Side ?? Protomsg.MatchCore.Space.Side.Unspecified);
         MatchMathCalculator calculator = simulation.Calculator;
+        GenericBoolVariable canPlay = _canPlay;
         calculator.InteractionLegalityCalculator.CalculatePlayCardLegality(
-            player, card, halfLane, player.RingPool.CurrentValue, out GenericBoolVariable canPlay, out _, out _, 0, 0);
+            player, card, halfLane, player.RingPool.CurrentValue, canPlay, _numCanBePlayed, _numCanBeAdded, 0, 0);
         calculator.CardPlayCalculator.CalculatePositionCardPlayedInto(registry, card, halfLane, out FieldPosition position);
         CardPosition from = card.Position;
         bool played = canPlay.CurrentValue && position.IsValid;

@@ -12,7 +12,8 @@ public sealed class StoreInitialLaneDashingResults : SimulationActionBase
         DashHelper helper = simulation.DashHelper;
         foreach (HalfLane halfLane in simulation.Registry.GetAllHalfLanes())
         {
-            simulation.Calculator.DashCalculator.CalculateHalfLaneIsDashing(simulation.Registry, halfLane, helper.HalfLaneIsTriggeredToDash(halfLane), out GenericBoolVariable result);
+            GenericBoolVariable result = helper.NewDashingResult();
+            simulation.Calculator.DashCalculator.CalculateHalfLaneIsDashing(simulation.Registry, halfLane, helper.HalfLaneIsTriggeredToDash(halfLane), result);
             helper.AddInitialHalfLaneDashingResult(halfLane, result);
         }
     }
