@@ -27,6 +27,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
     private readonly Dictionary<Player, List<CardDrawPromise>> _cardDrawPromises = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Player, CardDrawSequence> _cardDrawSequences = new(ReferenceEqualityComparer.Instance);
     private readonly List<CardInstance> _reordered = [];
+    private readonly GenericIntVariable _maxHandSize = new(0);
 
     /// <summary>Keeps an ability's promise for the player, after the player's earlier ones.</summary>
     public void RegisterCardDrawPromise(Player player, Protomsg.MatchCore.Mechanics.CardDrawPromise promise, ResolverContext context, ResolverHelper helper)
@@ -221,7 +222,9 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             numToDraw -= RunBotStartingCardsOverride(player, numToDraw, rng, botStartingCards);
         }
 
-        _simulation.Calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(player, out GenericIntVariable maxHandSize);
+        // Read once into a number: a draw may set off another draw, which reuses the scratch variable.
+        _simulation.Calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(player, _maxHandSize);
+        int maxHandSize = _maxHandSize.CurrentValue;
         if (numToDraw < 1)
         {
             return 0;
@@ -231,7 +234,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
         do
         {
             CheckForDeckRefill(player, 1, drawType);
-            if (player.Deck.Count == 0 || player.Hand.Count >= maxHandSize.CurrentValue)
+            if (player.Deck.Count == 0 || player.Hand.Count >= maxHandSize)
             {
                 break;
             }

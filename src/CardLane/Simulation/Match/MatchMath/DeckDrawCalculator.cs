@@ -25,7 +25,17 @@ public sealed class DeckDrawCalculator(MatchMathCalculator rootCalculator) : Cal
     public void CalculateNumCardsDrawnAtTurnStart(Player player, out GenericIntVariable result)
     {
         MatchInstance match = MatchOf(player);
-        result = Draw(player, match.MatchRules.GetNumCardsToDrawAtTurn(match.TurnCounter), IntEntrySource.MatchRules(), IntModifierType.NumCardsDrawnAtTurnStart, IntModifierType.NumCardsDrawn);
+        result = new GenericIntVariable(0);
+        Draw(player, match.MatchRules.GetNumCardsToDrawAtTurn(match.TurnCounter), IntEntrySource.MatchRules(), IntModifierType.NumCardsDrawnAtTurnStart, IntModifierType.NumCardsDrawn, result);
+    }
+
+    /// <summary>The same draw written into a variable of default 0 the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculateNumCardsDrawnAtTurnStart(Player player, GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        MatchInstance match = MatchOf(player);
+        result.Reset();
+        Draw(player, match.MatchRules.GetNumCardsToDrawAtTurn(match.TurnCounter), IntEntrySource.MatchRules(), IntModifierType.NumCardsDrawnAtTurnStart, IntModifierType.NumCardsDrawn, result);
     }
 
     public void CalculateNumCardsDrawn(Player player, int numToDraw, out GenericIntVariable result) =>
@@ -42,8 +52,13 @@ public sealed class DeckDrawCalculator(MatchMathCalculator rootCalculator) : Cal
     private GenericIntVariable Draw(Player player, int baseValue, IntEntrySource source, IntModifierType first, IntModifierType second)
     {
         var result = new GenericIntVariable(0);
+        Draw(player, baseValue, source, first, second, result);
+        return result;
+    }
+
+    private void Draw(Player player, int baseValue, IntEntrySource source, IntModifierType first, IntModifierType second, GenericIntVariable result)
+    {
         result.AddEntry(new IntEntry(baseValue, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, source), true);
         AddPlayerModifiers(ModifierContext<Player>.Create(player), first, second, result);
-        return result;
     }
 }

@@ -12,8 +12,16 @@ public sealed class PlayerHandCalculator(MatchMathCalculator rootCalculator) : C
 {
     public void CalculatePlayerHandMaxSize(Player player, out GenericIntVariable result)
     {
-        var rules = DeckDrawCalculator.RulesOf(player);
         result = new GenericIntVariable(0);
+        CalculatePlayerHandMaxSize(player, result);
+    }
+
+    /// <summary>The same size written into a variable of default 0 the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculatePlayerHandMaxSize(Player player, GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        var rules = DeckDrawCalculator.RulesOf(player);
+        result.Reset();
         result.AddEntry(new IntEntry(rules.DefaultMaxHandSize, VariableModificationCategory.BaseValue, 0, VariableModificationType.Override, IntEntrySource.MatchRules()), true);
         AddPlayerModifiers(ModifierContext<Player>.Create(player), IntModifierType.MaxHandSize, IntModifierType.Unspecified, result);
         if (rules.AbsoluteMaxHandSize < result.CurrentValue)

@@ -12,6 +12,9 @@ namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
 /// </summary>
 public sealed class DrawCardsForTurnSetup : SimulationActionBase
 {
+    private readonly GenericIntVariable _numToDraw = new(0);
+    private readonly GenericIntVariable _maxHandSize = new(0);
+
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
@@ -26,8 +29,9 @@ public sealed class DrawCardsForTurnSetup : SimulationActionBase
             }
 
             TimeStamp stamp = simulation.CreateNewProcessTimestamp();
-            simulation.Calculator.DeckDrawCalculator.CalculateNumCardsDrawnAtTurnStart(player, out GenericIntVariable numToDraw);
-            simulation.Calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(player, out GenericIntVariable maxHandSize);
+            GenericIntVariable numToDraw = _numToDraw, maxHandSize = _maxHandSize;
+            simulation.Calculator.DeckDrawCalculator.CalculateNumCardsDrawnAtTurnStart(player, numToDraw);
+            simulation.Calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(player, maxHandSize);
             int draws = Math.Min(numToDraw.CurrentValue, Math.Max(maxHandSize.CurrentValue - player.Hand.Count, 0));
             if (simulation.VerboseDebugOutput)
             {

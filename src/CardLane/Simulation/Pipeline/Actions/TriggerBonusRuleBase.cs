@@ -13,7 +13,22 @@ namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
 public abstract class TriggerBonusRuleBase : SimulationActionBase
 {
     /// <summary>One run, for the match as a whole.</summary>
-    protected static void RunOnce(SimulationInstance simulation, ActuationChain? chain) => Run(simulation, chain, ActuationContext.Create(EntrySourceType.BonusRule));
+    protected static void RunOnce(SimulationInstance simulation, ActuationChain? chain)
+    {
+        if (chain is not null)
+        {
+            Run(simulation, chain, ActuationContext.Create(EntrySourceType.BonusRule));
+        }
+    }
+
+    /// <summary>One run for the card, its allegiance player acting; the context is made only for a chain that is set.</summary>
+    protected static void RunForCard(SimulationInstance simulation, ActuationChain? chain, CardInstance card)
+    {
+        if (chain is not null)
+        {
+            Run(simulation, chain, ActuationContext.Create(EntrySourceType.BonusRule, card));
+        }
+    }
 
     /// <summary>One run for each player in registry order.</summary>
     protected static void RunPerPlayer(SimulationInstance simulation, ActuationChain? chain)

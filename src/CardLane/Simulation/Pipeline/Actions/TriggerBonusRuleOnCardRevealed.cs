@@ -10,5 +10,5 @@ public sealed class TriggerBonusRuleOnCardRevealed(CardInstance cardInstance) : 
     private readonly CardInstance _cardInstance = cardInstance ?? throw new ArgumentNullException(nameof(cardInstance));
 
     public override void Run(SimulationInstance simulation) =>
-        Run(simulation, Match(simulation).GetOnCardRevealedBonusRule(), ActuationContext.Create(EntrySourceType.BonusRule, _cardInstance));
+        RunForCard(simulation, Match(simulation).GetOnCardRevealedBonusRule(), _cardInstance);
 }
