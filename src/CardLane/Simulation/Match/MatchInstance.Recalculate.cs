@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.MatchMath;
-using Kestrune.CardLane.Simulation.Match.Queries;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Simulation.Simulationmsg.Match.Output;
@@ -13,11 +12,6 @@ namespace Kestrune.CardLane.Simulation.Match;
 public sealed partial class MatchInstance
 {
     private readonly VariableCalculationResult<bool> _boolResult = new();
-
-    // The total-power search runs over this copy of the registry's cards, refilled per run, so that an unchanged
-    // match recalculates without allocating.
-    private readonly List<CardInstance?> _totalPowerCandidates = [];
-    private Query? _totalPowerQuery;
 
     /// <summary>
     /// Recomputes the field's variables and the unlimited-rings flag. Changes are reported when asked, except total
@@ -112,13 +106,6 @@ public sealed partial class MatchInstance
 
     private void RecalculateTotalPowers(SimulationInstance simulation)
     {
-        _totalPowerCandidates.Clear();
-        foreach (CardInstance card in Registry.GetAllCardInstances())
-        {
-            _totalPowerCandidates.Add(card);
-        }
-
-        _totalPowerQuery ??= QueryRecipes.RevealedOnTheField(new Query(_totalPowerCandidates));
         foreach (HalfLane halfLane in Registry.GetAllHalfLanes())
         {
             if (Find(_halfLaneTotalPowers, halfLane) is not { } total)
@@ -128,7 +115,7 @@ public sealed partial class MatchInstance
             }
 
             int old = total.CurrentValue;
-            simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(_totalPowerQuery.WithinSpace(halfLane), total);
+            simulation.Calculator.AttackPowerCalculator.CalculateTotalCardInstanceAttackPower(Registry, halfLane, total);
             if (total.CurrentValue != old)
             {
                 TimeStamp stamp = Report(simulation, "Half-lane {0} recalculating total power {1} -> {2}", halfLane, old, total.CurrentValue);

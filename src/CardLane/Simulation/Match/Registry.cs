@@ -21,6 +21,7 @@ public sealed partial class Registry
     private readonly OrderedDictionary<PlayerIdentifier, Player> _players = new(2);
     private readonly OrderedDictionary<Side, Team> _teams = new(2);
     private readonly OrderedDictionary<CardInstanceIdentifier, CardInstance> _cards = [];
+    private int _cardsCreated;
 
     // The ordered maps keep the order; look-ups go through these, since the ordered map boxes a struct key on
     // every look-up. Neither map ever loses an entry.
@@ -116,8 +117,12 @@ public sealed partial class Registry
         var card = new CardInstance(identifier, simulation);
         _cards[identifier] = card;
         _cardsById[identifier] = card;
+        _cardsCreated++;
         return card;
     }
+
+    /// <summary>How many cards were created or replaced so far: a change means the set of cards may differ.</summary>
+    public int CardsCreated => _cardsCreated;
 
     /// <summary>No player for 0; otherwise the player.</summary>
     /// <exception cref="KeyNotFoundException">A non-zero identifier names no player of the match.</exception>

@@ -1,5 +1,7 @@
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match.Queries;
+using Protomsg.MatchCore.Objects;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Variables;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
@@ -31,6 +33,33 @@ public sealed class AttackPowerCalculator(MatchMathCalculator rootCalculator) : 
         result.Reset();
         foreach (CardInstance card in cardInstances.Iterate())
         {
+            int power = card.AttackPower.CurrentValue;
+            if (power >= 1)
+            {
+                result.AddEntry(new IntEntry(power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.CardAttackPower(card.Identifier)), false);
+            }
+        }
+
+        result.RecalculateCurrentValue(true);
+    }
+
+    /// <summary>
+    /// The same total over the revealed cards on the field in the half lane, in registry order: what the query of
+    /// those cards yields, walked directly because the match recalculates it after every change.
+    /// </summary>
+    public void CalculateTotalCardInstanceAttackPower(Registry registry, HalfLane halfLane, GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Reset();
+        FieldSpace space = halfLane;
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.RevealState != CardRevealState.Revealed || card.Position.CardPileType != CardPileType.Field || !space.Contains(card.Position.FieldPosition))
+            {
+                continue;
+            }
+
             int power = card.AttackPower.CurrentValue;
             if (power >= 1)
             {

@@ -23,6 +23,8 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
 {
     private readonly List<CardInstance> _cards = [];
     private readonly List<CardInstance> _affectedCards = [];
+    private readonly List<CardInstance> _sortedKnownCards = [];
+    private int _sortedKnownCardsCreated = -1;
 
     // Made at the first run, once the simulation has its game data; every ongoing modifier resolves with it.
     private ResolverHelper? _resolverHelper;
@@ -135,17 +137,21 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         _cards.Clear();
     }
 
-    // The card list is kept between runs, so recalculating a quiet match takes no new list.
+    // The sorted card list is kept between runs and sorted again only when it is no longer in order.
     internal void RecalculatePotentiallyAffectedObjects(SimulationInstance simulation)
     {
         Registry registry = simulation.Registry;
-        SortedKnownCards(registry, _cards);
-        foreach (CardInstance card in _cards)
+        if (!KeptOrderHolds(registry))
+        {
+            SortedKnownCards(registry, _sortedKnownCards);
+            _sortedKnownCardsCreated = registry.CardsCreated;
+        }
+
+        foreach (CardInstance card in _sortedKnownCards)
         {
             card.Recalculate(simulation, true);
         }
 
-        _cards.Clear();
         MatchInstance match = ActionMatch.Of(simulation);
         IReadOnlyList<PlayerIdentifier> order = match.PlayerOrder;
         for (int i = 0; i < order.Count; i++)
@@ -168,6 +174,41 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
         }
 
         ListSort.Sort(into, new PileLanePlayOrderSlot(registry));
+    }
+
+    // The order is total (the card id breaks every tie), so a kept list that still holds exactly the known cards and is
+    // still strictly in order is the list a new sort would give.
+    private bool KeptOrderHolds(Registry registry)
+    {
+        if (_sortedKnownCardsCreated != registry.CardsCreated)
+        {
+            return false;
+        }
+
+        int known = 0;
+        foreach (CardInstance card in registry.GetAllCardInstances())
+        {
+            if (card.IsKnown)
+            {
+                known++;
+            }
+        }
+
+        if (known != _sortedKnownCards.Count)
+        {
+            return false;
+        }
+
+        var order = new PileLanePlayOrderSlot(registry);
+        for (int i = 0; i < _sortedKnownCards.Count; i++)
+        {
+            if (!_sortedKnownCards[i].IsKnown || (i > 0 && order.Compare(_sortedKnownCards[i - 1], _sortedKnownCards[i]) >= 0))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // The order is total (the card id breaks every tie), so sorting only the cards with an ongoing set gives them in
