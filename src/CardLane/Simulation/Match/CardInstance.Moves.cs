@@ -65,7 +65,7 @@ public sealed partial class CardInstance
                 _playSource = playSource;
                 if (_revealState == CardRevealState.Revealed)
                 {
-                    simulation.EnqueueAction(new TriggerBonusRuleOnCardAddedToField(this), SimulationActionPriority.FrontOfQueue);
+                    simulation.EnqueueCardAddedToFieldBonusRuleTrigger(this);
                 }
 
                 break;

@@ -10,10 +10,12 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// </summary>
 public class MatchCounters
 {
-    private readonly OrderedDictionary<HalfLane, int> _numCardsAddedToHalfLanesThisTurn = [];
-    private readonly OrderedDictionary<HalfLane, int> _numCardsPlayedIntoHalfLanesThisTurn = [];
-    private readonly OrderedDictionary<PlayerIdentifier, int> _numCardsKnockedOut = [];
-    private readonly OrderedDictionary<HalfLane, int> _numTimesHalfLanesDashed = [];
+    // Pairs in first-insertion order, found by a walk over the few keys: a keyed look-up of a struct key in the
+    // runtime's ordered map boxes the key, and these counts change with every card played.
+    private readonly List<KeyValuePair<HalfLane, int>> _numCardsAddedToHalfLanesThisTurn = [];
+    private readonly List<KeyValuePair<HalfLane, int>> _numCardsPlayedIntoHalfLanesThisTurn = [];
+    private readonly List<KeyValuePair<PlayerIdentifier, int>> _numCardsKnockedOut = [];
+    private readonly List<KeyValuePair<HalfLane, int>> _numTimesHalfLanesDashed = [];
     private readonly Dictionary<SimulationSyncTarget, IMessage> _lastSimulationSyncStates = [];
 
     public void OnCardAddedToHalfLane(CardInstance card, HalfLane halfLane) => Count(_numCardsAddedToHalfLanesThisTurn, halfLane);
@@ -72,7 +74,7 @@ public class MatchCounters
         _numCardsKnockedOut.Clear();
         foreach (CountersState.Types.KnockOutCounter entry in state.NumCardsKnockedOut)
         {
-            _numCardsKnockedOut[new PlayerIdentifier(entry.PlayerId)] = entry.Count;
+            Set(_numCardsKnockedOut, new PlayerIdentifier(entry.PlayerId), entry.Count);
         }
 
         Refill(_numCardsPlayedIntoHalfLanesThisTurn, state.NumCardsPlayedIntoHalfLanesThisTurn);
@@ -87,13 +89,46 @@ public class MatchCounters
         _lastSimulationSyncStates[forTarget] = state;
     }
 
-    private static void Count<TKey>(OrderedDictionary<TKey, int> counts, TKey key)
-        where TKey : notnull => counts[key] = Get(counts, key) + 1;
+    private static void Count<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
+        where TKey : IEquatable<TKey> => Set(counts, key, Get(counts, key) + 1);
 
-    private static int Get<TKey>(OrderedDictionary<TKey, int> counts, TKey key)
-        where TKey : notnull => counts.TryGetValue(key, out int count) ? count : 0;
+    private static int Get<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
+        where TKey : IEquatable<TKey>
+    {
+        int index = IndexOf(counts, key);
+        return index < 0 ? 0 : counts[index].Value;
+    }
 
-    private static void AddHalfLaneCounts(OrderedDictionary<HalfLane, int> counts, Google.Protobuf.Collections.RepeatedField<CountersState.Types.HalfLaneCounter> into)
+    // A key set again keeps its place; a new key goes last, as in an ordered map.
+    private static void Set<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key, int count)
+        where TKey : IEquatable<TKey>
+    {
+        int index = IndexOf(counts, key);
+        if (index < 0)
+        {
+            counts.Add(new KeyValuePair<TKey, int>(key, count));
+        }
+        else
+        {
+            counts[index] = new KeyValuePair<TKey, int>(key, count);
+        }
+    }
+
+    private static int IndexOf<TKey>(List<KeyValuePair<TKey, int>> counts, TKey key)
+        where TKey : IEquatable<TKey>
+    {
+        for (int i = 0; i < counts.Count; i++)
+        {
+            if (counts[i].Key.Equals(key))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void AddHalfLaneCounts(List<KeyValuePair<HalfLane, int>> counts, Google.Protobuf.Collections.RepeatedField<CountersState.Types.HalfLaneCounter> into)
     {
         foreach (KeyValuePair<HalfLane, int> entry in counts)
         {
@@ -101,12 +136,12 @@ public class MatchCounters
         }
     }
 
-    private static void Refill(OrderedDictionary<HalfLane, int> counts, Google.Protobuf.Collections.RepeatedField<CountersState.Types.HalfLaneCounter> from)
+    private static void Refill(List<KeyValuePair<HalfLane, int>> counts, Google.Protobuf.Collections.RepeatedField<CountersState.Types.HalfLaneCounter> from)
     {
         counts.Clear();
         foreach (CountersState.Types.HalfLaneCounter entry in from)
         {
-            counts[entry.HalfLane is null ? HalfLane.Invalid : new HalfLane(entry.HalfLane)] = entry.Count;
+            Set(counts, entry.HalfLane is null ? HalfLane.Invalid : new HalfLane(entry.HalfLane), entry.Count);
         }
     }
 }

@@ -225,13 +225,13 @@ public sealed class ComboHelper
 
         _simulation.RecalculateCardInstanceCascading();
         _simulation.RecalculateOnMatchStateChanged.DisableRecalculations(Recalculations.CheckForCombos);
-        _simulation.EnqueueAction(new EnableRecalculationsOnMatchStateChanged(Recalculations.CheckForCombos), SimulationActionPriority.FrontOfQueue);
+        _simulation.EnqueueComboCheckEnabling();
         if (comboCard.GetOnRevealAbility(true) is not null)
         {
             _simulation.EnqueueAction(new TriggerOnReveal(comboCard), SimulationActionPriority.FrontOfQueue);
         }
 
-        _simulation.EnqueueAction(new TriggerBonusRuleOnCardRevealed(comboCard), SimulationActionPriority.FrontOfQueue);
+        _simulation.EnqueueCardRevealedBonusRuleTrigger(comboCard);
         if (comboCard.AllegianceTo is { } owner)
         {
             _simulation.MatchStats?.GetPlayerMatchStats(owner.Identifier)?.OnComboCardFormed(comboCard);

@@ -87,7 +87,9 @@ public sealed partial class SimulationInstance
     {
         while (_actionQueue.HasAnyQueued)
         {
-            _actionQueue.Dequeue().Run(this);
+            SimulationActionBase action = _actionQueue.Dequeue();
+            action.Run(this);
+            TakeBackSpare(action);
             if (_matchStateDirty)
             {
                 _recalculateOnMatchStateChanged.Run(this);

@@ -84,11 +84,11 @@ public sealed partial class SimulationInstance
     {
         foreach (Player player in _registry.GetAllPlayers())
         {
-            _outputs[player.Identifier] = new TurnOutput
+            SetOutput(player.Identifier, new TurnOutput
             {
                 Timestamp = GetCurrentTimeStamp().ToProto(),
                 MatchResult = new MatchResult { Type = MatchResultType.StillPlaying, WinningSide = Side.Unspecified },
-            };
+            });
         }
 
         if (_verboseDebugOutput && _registry.AllPlayersAreCheatersOrBots())
@@ -220,6 +220,22 @@ public sealed partial class SimulationInstance
         }
 
         turnOutput.ProcessOutputs.Add(copy);
+    }
+
+    // A player's output replaced in place, or added last: by a walk, as a keyed look-up of a struct key in the
+    // runtime's ordered map boxes the key.
+    private void SetOutput(PlayerIdentifier player, TurnOutput output)
+    {
+        for (int i = 0; i < _outputs.Count; i++)
+        {
+            if (_outputs.GetAt(i).Key == player)
+            {
+                _outputs.SetAt(i, output);
+                return;
+            }
+        }
+
+        _outputs.Add(player, output);
     }
 
     /// <summary>Queues an input for the next crank; nothing is checked here.</summary>

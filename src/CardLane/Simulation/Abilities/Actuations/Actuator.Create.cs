@@ -136,7 +136,7 @@ public sealed partial class Actuator
                 created.Add(card);
                 if (card.Position.CardPileType == CardPileType.Field && card.RevealState == CardRevealState.Revealed)
                 {
-                    _simulationInstance.EnqueueAction(new TriggerBonusRuleOnCardAddedToField(card), SimulationActionPriority.FrontOfQueue);
+                    _simulationInstance.EnqueueCardAddedToFieldBonusRuleTrigger(card);
                 }
             }
             else

@@ -10,6 +10,9 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// <summary>A player's rings for a turn: the rules' rings, the unspent rings carried over, then the player's modifiers.</summary>
 public sealed class RingPoolCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
 {
+    // Read at once into a number, so a later calculation may reuse it.
+    private readonly GenericIntVariable _carryOver = new(0);
+
     /// <summary>At the match's current turn.</summary>
     public void CalculatePlayerRingPool(Player player, int unspentFromLastTurn, VariableCalculationResult<int> result) =>
         CalculatePlayerRingPool(player, unspentFromLastTurn, DeckDrawCalculator.MatchOf(player).TurnCounter, result);
@@ -27,8 +30,8 @@ public sealed class RingPoolCalculator(MatchMathCalculator rootCalculator) : Cal
         }
 
         result.AddNewEntry(new IntEntry(rings, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntEntrySource.MatchRules()));
-        CalculatePlayerRingsCarryOverFromPrevTurn(player, out GenericIntVariable carryOver);
-        int limit = carryOver.CurrentValue;
+        CalculatePlayerRingsCarryOverFromPrevTurn(player, _carryOver);
+        int limit = _carryOver.CurrentValue;
         if (limit != 0)
         {
             int carried = limit > 0 ? Math.Min(unspentFromLastTurn, limit) : unspentFromLastTurn;
@@ -44,8 +47,16 @@ public sealed class RingPoolCalculator(MatchMathCalculator rootCalculator) : Cal
     /// <summary>How many unspent rings carry over, negative for all; the list follows the match's current turn.</summary>
     public void CalculatePlayerRingsCarryOverFromPrevTurn(Player player, out GenericIntVariable result)
     {
-        MatchInstance match = DeckDrawCalculator.MatchOf(player);
         result = new GenericIntVariable(0);
+        CalculatePlayerRingsCarryOverFromPrevTurn(player, result);
+    }
+
+    /// <summary>The same count written into a variable of default 0 the caller keeps, first reset to a new variable's state.</summary>
+    public void CalculatePlayerRingsCarryOverFromPrevTurn(Player player, GenericIntVariable result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        MatchInstance match = DeckDrawCalculator.MatchOf(player);
+        result.Reset();
         var table = match.MatchRules.UnspentRingsCarryOverPerTurn;
         if (table.Count > 0)
         {

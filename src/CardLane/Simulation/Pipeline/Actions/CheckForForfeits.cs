@@ -45,11 +45,13 @@ public sealed class CheckForForfeits : SimulationActionBase
 
     private static TurnInput? FirstInputOf(SimulationInstance simulation, PlayerIdentifier player)
     {
-        foreach (TurnInput input in simulation.TurnInputs)
+        // By index: a walk through the read-only list's enumerator would box it.
+        IReadOnlyList<TurnInput> inputs = simulation.TurnInputs;
+        for (int i = 0; i < inputs.Count; i++)
         {
-            if (input.PlayerId == player.Id)
+            if (inputs[i].PlayerId == player.Id)
             {
-                return input;
+                return inputs[i];
             }
         }
 

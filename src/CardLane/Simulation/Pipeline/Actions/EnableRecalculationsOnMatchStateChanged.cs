@@ -5,6 +5,9 @@ public sealed class EnableRecalculationsOnMatchStateChanged(Recalculations enabl
 {
     private readonly Recalculations _enableMask = enableMask;
 
+    /// <summary>Whether the simulation's spares gave it, so the simulation takes it back once it ran.</summary>
+    internal bool Spare { get; init; }
+
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);

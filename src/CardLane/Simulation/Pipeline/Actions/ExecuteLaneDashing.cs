@@ -148,9 +148,11 @@ public sealed class ExecuteLaneDashing(Lane lane) : SimulationActionBase
             }
         }
 
-        foreach (Side side in match.SideOrder)
+        // By index: a walk through the read-only list's enumerator would box it.
+        IReadOnlyList<Side> sides = match.SideOrder;
+        for (int i = 0; i < sides.Count; i++)
         {
-            MoveCardsLeavingTheLane(simulation, side);
+            MoveCardsLeavingTheLane(simulation, sides[i]);
         }
 
         if (queuedA > 0)

@@ -56,14 +56,14 @@ public sealed class RevealCards : SimulationActionBase
 
         simulation.Registry.TriggerModifiers(ModifierTriggerContext.CardRevealed(card), simulation);
         simulation.RecalculateOnMatchStateChanged.DisableRecalculations(Recalculations.CheckForCombos);
-        simulation.EnqueueAction(new EnableRecalculationsOnMatchStateChanged(Recalculations.CheckForCombos), SimulationActionPriority.FrontOfQueue);
+        simulation.EnqueueComboCheckEnabling();
         if (card.GetOnRevealAbility(true) is not null)
         {
             simulation.EnqueueAction(new TriggerOnReveal(card), SimulationActionPriority.FrontOfQueue);
         }
 
-        simulation.EnqueueAction(new TriggerBonusRuleOnCardRevealed(card), SimulationActionPriority.FrontOfQueue);
-        simulation.EnqueueAction(new TriggerBonusRuleOnCardAddedToField(card), SimulationActionPriority.FrontOfQueue);
+        simulation.EnqueueCardRevealedBonusRuleTrigger(card);
+        simulation.EnqueueCardAddedToFieldBonusRuleTrigger(card);
     }
 
     // The first hidden known card on the field in reveal order.

@@ -17,6 +17,18 @@ public sealed class SimulationMatchStats
     }
 
     /// <summary>The player's collector; none for a player the match does not know.</summary>
-    public SimulationPlayerMatchStatsCollector? GetPlayerMatchStats(PlayerIdentifier player) =>
-        _playerMatchStats.GetValueOrDefault(player);
+    /// <remarks>A walk over the few players: a keyed look-up of a struct key in the runtime's ordered map boxes the key.</remarks>
+    public SimulationPlayerMatchStatsCollector? GetPlayerMatchStats(PlayerIdentifier player)
+    {
+        for (int i = 0; i < _playerMatchStats.Count; i++)
+        {
+            KeyValuePair<PlayerIdentifier, SimulationPlayerMatchStatsCollector> entry = _playerMatchStats.GetAt(i);
+            if (entry.Key == player)
+            {
+                return entry.Value;
+            }
+        }
+
+        return null;
+    }
 }

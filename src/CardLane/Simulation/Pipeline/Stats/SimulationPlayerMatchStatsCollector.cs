@@ -40,6 +40,8 @@ public sealed class SimulationPlayerMatchStatsCollector
     private readonly OrderedDictionary<int, List<CardInstance>> _cardsKnockedOut = [];
     private readonly OrderedDictionary<int, List<CardInstance>> _enemyCardsKnockedOut = [];
     private readonly OrderedDictionary<int, List<CardInstance>> _comboCardsFormed = [];
+    private const int FirstListCapacity = 4;
+    private readonly Stack<List<CardInstance>> _spareLists = new();
 
     public SimulationPlayerMatchStatsCollector(SimulationInstance simulation, Player player)
     {
@@ -106,6 +108,8 @@ public sealed class SimulationPlayerMatchStatsCollector
         {
             _cardsInDeck.Add(card);
         }
+
+        ReserveTurns();
     }
 
     public void OnLaneDashed(DashOppositionType oppositionType)
@@ -136,28 +140,28 @@ public sealed class SimulationPlayerMatchStatsCollector
         ArgumentNullException.ThrowIfNull(card);
         if (ReferenceEquals(from.CardPile, _player.Deck) && ReferenceEquals(to.CardPile, _player.Hand))
         {
-            CombineCard(_cardsDrawn, Turn, card);
+            Combine(_cardsDrawn, card);
         }
 
         if (card.AllegianceTo == _player && from.CardPileType != CardPileType.Field && to.CardPileType == CardPileType.Field)
         {
-            CombineCard(_cardsPlayed, Turn, card);
+            Combine(_cardsPlayed, card);
         }
     }
 
     public void OnComboCardFormed(CardInstance card)
     {
-        CombineCard(_cardsPlayed, Turn, card);
-        CombineCard(_comboCardsFormed, Turn, card);
+        Combine(_cardsPlayed, card);
+        Combine(_comboCardsFormed, card);
     }
 
-    public void OnCardDashed(CardInstance card) => CombineCard(_cardsDashed, Turn, card);
+    public void OnCardDashed(CardInstance card) => Combine(_cardsDashed, card);
 
-    public void OnCardCompletedDash(CardInstance card) => CombineCard(_cardsCompletedDash, Turn, card);
+    public void OnCardCompletedDash(CardInstance card) => Combine(_cardsCompletedDash, card);
 
-    public void OnCardKnockedOut(CardInstance card) => CombineCard(_cardsKnockedOut, Turn, card);
+    public void OnCardKnockedOut(CardInstance card) => Combine(_cardsKnockedOut, card);
 
-    public void OnEnemyCardKnockedOut(CardInstance card) => CombineCard(_enemyCardsKnockedOut, Turn, card);
+    public void OnEnemyCardKnockedOut(CardInstance card) => Combine(_enemyCardsKnockedOut, card);
 
     /// <summary>The scores at this turn's end from the player's side; each of the score's kinds is tested on its own.</summary>
     public void OnTurnEndScoreSet()
@@ -198,16 +202,55 @@ public sealed class SimulationPlayerMatchStatsCollector
     }
 
     /// <summary>Appends the card to the turn's list, making the list on the turn's first card.</summary>
-    public static void CombineCard(OrderedDictionary<int, List<CardInstance>> table, int turn, CardInstance card)
+    public static void CombineCard(OrderedDictionary<int, List<CardInstance>> table, int turn, CardInstance card) =>
+        CombineCard(table, turn, card, null);
+
+    // The match's own tallies take their new turn lists from the ones made at the start, so a turn allocates none.
+    private void Combine(OrderedDictionary<int, List<CardInstance>> table, CardInstance card) => CombineCard(table, Turn, card, _spareLists);
+
+    private static void CombineCard(OrderedDictionary<int, List<CardInstance>> table, int turn, CardInstance card, Stack<List<CardInstance>>? spares)
     {
         ArgumentNullException.ThrowIfNull(table);
         if (!table.TryGetValue(turn, out List<CardInstance>? cards))
         {
-            cards = [];
+            cards = spares is { Count: > 0 } ? spares.Pop() : [];
             table.Add(turn, cards);
         }
 
         cards.Add(card);
+    }
+
+    // Room for every turn the match can last, overtime included, in each per-turn table, and a list of the size the
+    // runtime gives a list at its first card for each card table and turn: made before the first turn, not during one.
+    private void ReserveTurns()
+    {
+        if (_simulation.Registry.MatchInstance is not { } match)
+        {
+            return;
+        }
+
+        int turns = match.TurnCounter.GetNumberOfTurns(true) + 1;
+        foreach (OrderedDictionary<int, int> table in (ReadOnlySpan<OrderedDictionary<int, int>>)[
+            _numDashesPerTurn, _numOpposedDashesPerTurn, _numPlayerDashTriggersPerTurn, _playerScorePerTurn, _opponentScorePerTurn,
+            _playerHealthScorePerTurn, _opponentHealthScorePerTurn, _playerLaneScoringBasesScorePerTurn, _opponentLaneScoringBasesScorePerTurn,
+            _playerPointsScorePerTurn, _opponentPointsScorePerTurn, _remainingEnergyPerTurn, _spentEnergyPerTurn, _damageDonePerTurn])
+        {
+            table.EnsureCapacity(turns);
+        }
+
+        _playerLaneScoresPerTurn.EnsureCapacity(turns);
+        _opponentLaneScoresPerTurn.EnsureCapacity(turns);
+        ReadOnlySpan<OrderedDictionary<int, List<CardInstance>>> cardTables =
+            [_cardsDrawn, _cardsPlayed, _cardsDashed, _cardsCompletedDash, _cardsKnockedOut, _enemyCardsKnockedOut, _comboCardsFormed];
+        foreach (OrderedDictionary<int, List<CardInstance>> table in cardTables)
+        {
+            table.EnsureCapacity(turns);
+        }
+
+        for (int i = 0; i < turns * cardTables.Length; i++)
+        {
+            _spareLists.Push(new List<CardInstance>(FirstListCapacity));
+        }
     }
 
     private int[] LaneScores(Match.Scores.MatchScoreBase score, Side side)
