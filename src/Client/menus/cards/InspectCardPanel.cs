@@ -53,8 +53,7 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
 
     public const int LevelUpItemWidth = 420;
 
-    private readonly Kestrune.Utils.Runtime.FaucetStr _cardCloak = new();
-    private readonly Dictionary<string, float> _animationTimesCapture = [];
+    private readonly InspectedCardCloak _cardCloak = new();
     private IServiceRef<CardsService>? _cards;
     private ServiceRef<SnapshotService>? _snapshots;
     private SnapshotWatcher? _snapshotWatcher;
@@ -167,14 +166,10 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
             return;
         }
         _inspectingCardFan = _showingRelatedCards ? [.. InspectCardContext.ForCard(fan[0], _cards?.Get(), null).Cards] : [fan[0]];
-        _animationTimesCapture.Clear();
-        inspectCardComponent?.CardEntry?.FancyCard?.CaptureAnimationTimes(_animationTimesCapture);
+        _cardCloak.CaptureAnimationTimes(inspectCardComponent?.CardEntry);
         Setup(_currentSelectedUpgradeTrack, isReSetup: true);
         SetupUpgradeUi();
-        if (_animationTimesCapture.Count > 0)
-        {
-            inspectCardComponent?.CardEntry?.ApplyAnimationTimes(_animationTimesCapture);
-        }
+        _cardCloak.RestoreAnimationTimes(inspectCardComponent?.CardEntry);
     }
 
     public void SwitchToLeftRelatedCard()
@@ -215,14 +210,12 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
 
     public void CloakInspectedCard(string requestId)
     {
-        _cardCloak.Open(requestId);
-        ApplyCloak();
+        _cardCloak.Hide(requestId, inspectCardComponent?.CardRoot);
     }
 
     public void RemoveInspectedCardCloak(string requestId)
     {
-        _cardCloak.Close(requestId);
-        ApplyCloak();
+        _cardCloak.Show(requestId, inspectCardComponent?.CardRoot);
     }
 
     public void TriggerUpgradeSectionAnimOut() => upgradesAnimOut?.RunOrRestart();
@@ -293,7 +286,7 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        ApplyCloak();
+        _cardCloak.Apply(inspectCardComponent?.CardRoot);
         if (_levelUpItemsNeedSorting)
         {
             _levelUpItemsNeedSorting = false;
@@ -437,6 +430,4 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
 
     private static TrackReward? RewardOfLevel(CardUpgradeTrackData? track, int level) =>
         track is not null && level >= 1 && level <= track.Levels.Count ? track.Levels[level - 1].Reward : null;
-
-    private void ApplyCloak() => inspectCardComponent?.CardRoot?.SetActive(!_cardCloak.IsOpen);
 }

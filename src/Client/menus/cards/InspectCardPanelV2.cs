@@ -35,8 +35,7 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
     [Authored] public RichTextCostButton? upgradeButton;
     #pragma warning restore IDE1006
 
-    private readonly Kestrune.Utils.Runtime.FaucetStr _cardCloak = new();
-    private readonly Dictionary<string, float> _animationTimesCapture = [];
+    private readonly InspectedCardCloak _cardCloak = new();
     private IServiceRef<CardsService>? _cards;
     private ServiceRef<SnapshotService>? _snapshots;
     private SnapshotWatcher? _snapshotWatcher;
@@ -78,25 +77,19 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
 
     public void CloakInspectedCard(string requestId)
     {
-        _cardCloak.Open(requestId);
-        ApplyCloak();
+        _cardCloak.Hide(requestId, inspectCardComponent?.CardRoot);
     }
 
     public void RemoveInspectedCardCloak(string requestId)
     {
-        _cardCloak.Close(requestId);
-        ApplyCloak();
+        _cardCloak.Show(requestId, inspectCardComponent?.CardRoot);
     }
 
     public void Resetup()
     {
-        _animationTimesCapture.Clear();
-        inspectCardComponent?.CardEntry?.FancyCard?.CaptureAnimationTimes(_animationTimesCapture);
+        _cardCloak.CaptureAnimationTimes(inspectCardComponent?.CardEntry);
         Setup(isReSetup: true);
-        if (_animationTimesCapture.Count > 0)
-        {
-            inspectCardComponent?.CardEntry?.ApplyAnimationTimes(_animationTimesCapture);
-        }
+        _cardCloak.RestoreAnimationTimes(inspectCardComponent?.CardEntry);
     }
 
     /// <summary>Steps through the opener's card order by <paramref name="offset"/>, wrapping at both ends.</summary>
@@ -176,7 +169,7 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        ApplyCloak();
+        _cardCloak.Apply(inspectCardComponent?.CardRoot);
     }
 
     protected override void OnDestroyed()
@@ -240,8 +233,6 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
         }
         upgradeButton?.Hide(!leavingPreview, PreviewHideRequest);
     }
-
-    private void ApplyCloak() => inspectCardComponent?.CardRoot?.SetActive(!_cardCloak.IsOpen);
 
     private static int IndexOf(IReadOnlyList<ulong> ids, ulong id)
     {
