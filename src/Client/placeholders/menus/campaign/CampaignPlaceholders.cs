@@ -73,7 +73,7 @@ public static class CampaignPlaceholders
 
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.47f), new Vector2(LevelSize.X, 520f));
+        UiRects.Place(viewport, new Vector2(0.5f, 0.47f), new Vector2(LevelSize.X, 380f));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = RectTransform.Create("Content", viewport);
         content.AnchorMin = new Vector2(0f, 1f);
@@ -157,7 +157,7 @@ public static class CampaignPlaceholders
         panel._InformationContentText = new Kestrune.Client.Localization.Keys.LocalizedKey("Win a chapter's levels in turn; each first win moves its reward track on.");
         var viewport = RectTransform.Create("Chapters", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.45f), new Vector2(ChapterSize.X, 600f));
+        UiRects.Place(viewport, new Vector2(0.5f, 0.42f), new Vector2(ChapterSize.X, 440f));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = RectTransform.Create("Content", viewport);
         content.AnchorMin = new Vector2(0f, 1f);
