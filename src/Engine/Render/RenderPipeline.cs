@@ -424,6 +424,8 @@ public sealed class RenderPipeline
         SortingGroup? group = null;
         int groupIndex = 0;
         int groupEnd = 0;
+        // Renderers inside an enabled screen-space canvas are drawn by that canvas's walk, in its order.
+        int flatCanvasEnd = 0;
         var entries = CollectionsMarshal.AsSpan(_world.Order.Entries);
         int i = 0;
         while (i < entries.Length)
@@ -450,8 +452,16 @@ public sealed class RenderPipeline
                 }
                 continue;
             }
+            if (i <= flatCanvasEnd && component is Renderer)
+            {
+                continue;
+            }
             if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem { IsDrawnAlone: true } item)
             {
+                if (i > flatCanvasEnd && item is Ui.Canvas && item.Space != RenderSpace.World)
+                {
+                    flatCanvasEnd = entry.SubtreeEnd;
+                }
                 _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
             }
         }

@@ -16,6 +16,14 @@ internal abstract class CanvasVisitor
     {
     }
 
+    /// <summary>
+    /// An active, enabled world renderer not forced off, after the UI parts of its object; drawn only by a
+    /// screen-space canvas (world-space canvases leave theirs to the cameras); raycasts pass it by.
+    /// </summary>
+    public virtual void VisitRenderer(Render.Renderer renderer, float alpha)
+    {
+    }
+
     public virtual void PushClip(Rect display)
     {
     }

@@ -8,7 +8,9 @@ namespace Kestrune.Engine.Ui;
 /// Walks a canvas's tree in drawing order (each object's graphics in component order, then its
 /// children), carrying canvas-group alpha and blocking and the clip rectangles, for drawing and for
 /// pointer raycasts alike, so both see the same order. Nested canvases that override sorting are left
-/// to their own walk; disabled nested canvases hide their subtree.
+/// to their own walk; disabled nested canvases hide their subtree. A screen-space canvas also draws the
+/// world renderers in its tree, after the UI parts of their object, so a card model laid out in a panel
+/// shows at its place among the panel's images.
 /// </summary>
 internal sealed class CanvasWalker
 {
@@ -19,6 +21,7 @@ internal sealed class CanvasWalker
     public void Draw(Canvas canvas, RenderContext context)
     {
         _drawVisitor.Context = context;
+        _drawVisitor.DrawsRenderers = canvas.RootCanvas.EffectiveMode != CanvasRenderMode.WorldSpace;
         Walk(canvas, context, _drawVisitor);
         _drawVisitor.Context = null;
     }
@@ -125,6 +128,13 @@ internal sealed class CanvasWalker
                 visitor.VisitCanvasRenderer(canvasRenderer, alpha);
             }
         }
+        for (int i = 0; (kinds & HasRenderer) != 0 && i < components.Count; i++)
+        {
+            if (components[i] is Renderer { IsActiveAndEnabled: true, ForceRenderingOff: false } renderer)
+            {
+                visitor.VisitRenderer(renderer, alpha);
+            }
+        }
         var transform = node.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
@@ -140,6 +150,7 @@ internal sealed class CanvasWalker
     private const int HasGraphic = 2;
     private const int HasState = 4;
     private const int HasCanvasRenderer = 8;
+    private const int HasRenderer = 16;
 
     private static int KindsOf(List<Component> components)
     {
@@ -152,6 +163,7 @@ internal sealed class CanvasWalker
                 Graphic => HasGraphic,
                 CanvasGroup or RectClip => HasState,
                 CanvasRenderer => HasCanvasRenderer,
+                Renderer => HasRenderer,
                 _ => 0,
             };
         }
@@ -176,6 +188,8 @@ internal sealed class CanvasWalker
     private sealed class DrawVisitor : CanvasVisitor
     {
         public RenderContext? Context { get; set; }
+
+        public bool DrawsRenderers { get; set; }
 
         public override void Visit(Graphic graphic, float alpha, bool blocksRaycasts, Rect? clip)
         {
@@ -206,6 +220,23 @@ internal sealed class CanvasWalker
             catch (Exception e)
             {
                 canvasRenderer.SceneObject.OwningWorld.ReportException(e, canvasRenderer);
+            }
+        }
+
+        // A camera canvas leaves out the layers its camera does not take, as the camera's own drawing would.
+        public override void VisitRenderer(Renderer renderer, float alpha)
+        {
+            if (!DrawsRenderers || alpha <= 0f || Context!.Camera is { } camera && !camera.Draws(renderer.SceneObject.Layer))
+            {
+                return;
+            }
+            try
+            {
+                renderer.RecordFor(Context);
+            }
+            catch (Exception e)
+            {
+                renderer.SceneObject.OwningWorld.ReportException(e, renderer);
             }
         }
 

@@ -65,7 +65,8 @@ public static class MenuComponentsDeck
         card.SizeDelta = SlotSize;
         slot.cardEntry = card.SceneObject.AddComponent<CardEntry>();
         slot.cardEntry.cardRoot = RectTransform.Create("CardRoot", card);
-        slot.cardEntry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
+        // The entry scales its card visual down to this rectangle.
+        slot.cardEntry.cardRoot.SizeDelta = SlotSize;
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -4,7 +4,11 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Ui.Content;
 
-/// <summary>The UI camera service's placeholder template: a camera above every world camera that keeps what they drew.</summary>
+/// <summary>
+/// The UI camera service's placeholder template: a camera above every world camera that keeps what they drew. It
+/// looks in perspective, so card models laid out in the panels keep their depth (the canvases stay flat at their
+/// plane).
+/// </summary>
 public static class UiCameraTemplate
 {
     private const float UiCameraDepth = 100f;
@@ -21,7 +25,6 @@ public static class UiCameraTemplate
     private static void Style(SceneObject root)
     {
         var camera = root.GetComponent<Camera>()!;
-        camera.Orthographic = true;
         camera.ClearMode = CameraClear.DepthOnly;
         camera.Depth = UiCameraDepth;
     }
