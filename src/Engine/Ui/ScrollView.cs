@@ -15,6 +15,9 @@ namespace Kestrune.Engine.Ui;
 /// </summary>
 public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd, IScroll
 {
+    // View units below which a difference is rounding: no move, and no overflow.
+    private const float SettleDistance = 0.01f;
+
     // Per view, not shared: engine hosts on other threads measure their own views at the same time.
     private readonly Vector3[] _corners = new Vector3[4];
 
@@ -287,9 +290,11 @@ public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd
         var view = ViewBounds();
         var content = ContentBounds();
         float hidden = content.Size(axis) - view.Size(axis);
-        if (hidden <= 0f)
+        // Content that fits up to rounding (a view seen through a perspective camera) reads as fitting, and
+        // content that fills the view exactly reads as at its start, whichever way its edges round.
+        if (hidden <= SettleDistance)
         {
-            return view.Min(axis) > content.Min(axis) ? 1f : 0f;
+            return view.Min(axis) > content.Min(axis) - SettleDistance ? 1f : 0f;
         }
         return (view.Min(axis) - content.Min(axis)) / hidden;
     }
@@ -306,7 +311,7 @@ public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd
         float hidden = content.Size(axis) - view.Size(axis);
         float wantedMin = view.Min(axis) - value * hidden;
         float shift = wantedMin - content.Min(axis);
-        if (MathF.Abs(shift) <= 0.01f)
+        if (MathF.Abs(shift) <= SettleDistance)
         {
             return;
         }

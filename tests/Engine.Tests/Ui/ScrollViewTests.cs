@@ -99,6 +99,18 @@ public sealed class ScrollViewTests : UiTest
         Assert.Equal(600f, _content.AnchoredPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.00003f)]
+    [InlineData(-0.00003f)]
+    public void Content_that_fills_the_view_reads_as_at_its_start_whichever_way_its_edges_round(float rounding)
+    {
+        _content.SizeDelta = new Vector2(0f, 400f + rounding);
+        RunFrames();
+
+        Assert.Equal(1f, _view.VerticalNormalizedPosition);
+    }
+
     [Fact]
     public void The_wheel_scrolls_by_the_sensitivity()
     {

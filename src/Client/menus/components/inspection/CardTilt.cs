@@ -1,12 +1,83 @@
 using System.Numerics;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Timeline;
+using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Components.Inspection;
 
-/// <summary>The tilt arithmetic both inspection views share: the drag's target rotation and the phone tilt's shear.</summary>
-public static class CardTilt
+/// <summary>
+/// What both inspection views share of a card's tilt: the drag's limits and target rotation, the phone tilt's shear
+/// from its resting reading, and the flip timelines' and card sides' resets. One per view.
+/// </summary>
+public sealed class CardTilt
 {
     private const float DegreesToRadians = MathF.PI / 180f;
+
+    private Vector3 _restingTiltValue;
+    private bool _resetTilt;
+
+    /// <summary>How far a drag may turn the card about its vertical axis (degrees).</summary>
+    public float MaxAngleX { get; private set; } = InspectCardComponent.DefaultMaxAngleX;
+
+    /// <summary>How far a drag may turn the card about its horizontal axis (degrees).</summary>
+    public float MaxAngleY { get; private set; } = InspectCardComponent.DefaultMaxAngleY;
+
+    /// <summary>The next tilt reading becomes the resting one.</summary>
+    public void ResetResting() => _resetTilt = true;
+
+    /// <summary>Switches the card's phone tilt and takes the limits that go with it; nothing without a card.</summary>
+    public void SetTiltingPhoneEnable(FancyCard? fancy, bool enable)
+    {
+        if (fancy is null)
+        {
+            return;
+        }
+        fancy.IsTiltingPhone = enable;
+        MaxAngleX = enable ? InspectCardComponent.PhoneTiltMaxAngleX : InspectCardComponent.DefaultMaxAngleX;
+        MaxAngleY = enable ? InspectCardComponent.PhoneTiltMaxAngleY : InspectCardComponent.DefaultMaxAngleY;
+    }
+
+    /// <summary>Shears the card's artwork by the gravity reading turned away from the resting one, taken first when due.</summary>
+    public void ShearByTilt(FancyCard? fancy, Vector3 gravity, bool performed)
+    {
+        if ((_resetTilt || _restingTiltValue.Length() < InspectCardComponent.RestingTiltThreshold) && performed)
+        {
+            _restingTiltValue = gravity;
+            _resetTilt = false;
+        }
+        else if (_resetTilt)
+        {
+            return;
+        }
+        if (_restingTiltValue.Length() >= InspectCardComponent.RestingTiltThreshold && fancy is not null)
+        {
+            fancy.ShearAngles = ShearAngles(_restingTiltValue, gravity);
+        }
+    }
+
+    public static bool IsPlaying(TimelineDirector? director) => director is { State: PlayState.Playing };
+
+    public static void StopIfPlaying(TimelineDirector? director)
+    {
+        if (IsPlaying(director))
+        {
+            director!.Stop();
+        }
+    }
+
+    /// <summary>Hides a card side and puts it back at rest: no turn, unit scale, at its origin.</summary>
+    public static void ResetSide(Transform? side)
+    {
+        if (side is null)
+        {
+            return;
+        }
+        side.SceneObject.SetActive(false);
+        side.LocalRotation = Quaternion.Identity;
+        side.LocalScale = Vector3.One;
+        side.LocalPosition = Vector3.Zero;
+    }
 
     /// <summary>About the vertical axis by −x, then about the horizontal one by y, each clamped to its maximum (degrees).</summary>
     public static Quaternion TargetRotation(Vector2 angle, float maxAngleX, float maxAngleY) =>

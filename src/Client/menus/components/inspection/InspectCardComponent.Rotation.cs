@@ -14,7 +14,7 @@ public sealed partial class InspectCardComponent
         _preDraggingState = _interactionState;
         _dragging = true;
         _mouseDownPos = position;
-        SetTiltingPhoneEnable(false);
+        _tilt.SetTiltingPhoneEnable(_cardFrontEntry?.FancyCard, enable: false);
     }
 
     public void OnDrag(Vector2 position)
@@ -27,8 +27,8 @@ public sealed partial class InspectCardComponent
         var delta = position - _mouseDownPos;
         _mouseDownPos = position;
         // Not limited here: only its use in the target rotation is clamped, so a long drag takes as long to settle.
-        _cardAngle.X += _maxAngleX * (delta.X / Math.Max(1, display.Width)) * DragGainX;
-        _cardAngle.Y += _maxAngleY * (delta.Y / Math.Max(1, display.Height)) * DragGainY;
+        _cardAngle.X += _tilt.MaxAngleX * (delta.X / Math.Max(1, display.Width)) * DragGainX;
+        _cardAngle.Y += _tilt.MaxAngleY * (delta.Y / Math.Max(1, display.Height)) * DragGainY;
     }
 
     public void OnEndDrag(Vector2 position)
@@ -44,16 +44,6 @@ public sealed partial class InspectCardComponent
 
     private bool CanDrag() => _interactionState is InteractionState.IdleOnFront or InteractionState.ScaledUp;
 
-    private void SetTiltingPhoneEnable(bool enable)
-    {
-        if (_cardFrontEntry?.FancyCard is not { } fancy)
-        {
-            return;
-        }
-        fancy.IsTiltingPhone = enable;
-        _maxAngleX = enable ? PhoneTiltMaxAngleX : DefaultMaxAngleX;
-        _maxAngleY = enable ? PhoneTiltMaxAngleY : DefaultMaxAngleY;
-    }
 
     private void UpdateCardRotation()
     {
@@ -80,34 +70,16 @@ public sealed partial class InspectCardComponent
                 _cardAngle = CardTilt.Decay(_cardAngle, time.UnscaledDeltaTime, IdleDecayHalfLife);
                 if (_phoneTilt is { Enabled: true })
                 {
-                    SetTiltingPhoneEnable(true);
+                    _tilt.SetTiltingPhoneEnable(_cardFrontEntry?.FancyCard, enable: true);
                 }
             }
             if (_phoneTilt is { Enabled: true } tilt)
             {
-                ShearByTilt(tilt.Value, tilt.PerformedThisFrame);
+                _tilt.ShearByTilt(_cardFrontEntry?.FancyCard, tilt.Value, tilt.PerformedThisFrame);
             }
         }
 
-        var target = CardTilt.TargetRotation(angle, _maxAngleX, _maxAngleY);
+        var target = CardTilt.TargetRotation(angle, _tilt.MaxAngleX, _tilt.MaxAngleY);
         front.Transform.LocalRotation = Quaternion.Slerp(front.Transform.LocalRotation, target, RotationSmoothing);
-    }
-
-    private void ShearByTilt(Vector3 gravity, bool performed)
-    {
-        if ((_resetTilt || _restingTiltValue.Length() < RestingTiltThreshold) && performed)
-        {
-            _restingTiltValue = gravity;
-            _resetTilt = false;
-        }
-        else if (_resetTilt)
-        {
-            return;
-        }
-        if (_restingTiltValue.Length() < RestingTiltThreshold || _cardFrontEntry?.FancyCard is not { } fancy)
-        {
-            return;
-        }
-        fancy.ShearAngles = CardTilt.ShearAngles(_restingTiltValue, gravity);
     }
 }

@@ -69,17 +69,14 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     private IServiceRef<WorldService>? _world;
     private IServiceRef<TavroTopBarService>? _topBar;
     private IServiceRef<TransactionService>? _transactions;
-    private float _maxAngleX = DefaultMaxAngleX;
-    private float _maxAngleY = DefaultMaxAngleY;
+    private readonly CardTilt _tilt = new();
     private Vector2 _mouseDownPos;
     private Vector2 _cardAngle;
     private CardModel? _cardData;
     private CardInstance? _cardInstance;
     private InteractionState _interactionState;
     private InteractionState _preDraggingState;
-    private Vector3 _restingTiltValue;
     private bool _dragging;
-    private bool _resetTilt;
     private bool _allowFlip;
     private CardState? _inventoryState;
     private float _upgradeSectionHeight;
@@ -108,7 +105,9 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     public bool CardIdling => _interactionState is InteractionState.IdleOnFront or InteractionState.IdleOnBack;
 
     // The scaled-up back counts as animating: the panels wait for it as for a flip.
-    public bool IsAnimating => (int)_interactionState > 4 || ((int)_interactionState & 1) == 1;
+    // Every flip, and the scaled-up back too.
+    public bool IsAnimating => _interactionState is InteractionState.FlippingToBack or InteractionState.FlippingToFront
+        or InteractionState.ScaledUpOnBack or InteractionState.FlippingToBackScaledUp or InteractionState.FlippingToFrontScaledUp;
 
     public bool IsDragging => _dragging;
 
@@ -204,19 +203,19 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         if (_phoneTilt is { HasSensor: true } tilt)
         {
             tilt.Enable();
-            _resetTilt = true;
+            _tilt.ResetResting();
         }
     }
 
     /// <summary>Stops everything, gives the front entry back and turns input off.</summary>
     public void Close()
     {
-        StopFlipTimeline(_cardFlipToFaceUp);
-        StopFlipTimeline(_cardFlipToFaceDown);
+        CardTilt.StopIfPlaying(_cardFlipToFaceUp);
+        CardTilt.StopIfPlaying(_cardFlipToFaceDown);
         KillViewTweens();
         _cardAngle = Vector2.Zero;
-        ResetSide(_cardBackRoot?.Transform);
-        ResetSide(_cardFrontEntry?.Transform);
+        CardTilt.ResetSide(_cardBackRoot?.Transform);
+        CardTilt.ResetSide(_cardFrontEntry?.Transform);
         _phoneTilt?.Disable();
         _cardStats?.Hide();
         _cardFrontEntry?.Release("Close");
@@ -239,7 +238,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         {
             case InteractionState.IdleOnFront or InteractionState.ScaledUp:
                 TryConsumeBacksideUnreadCard();
-                SetTiltingPhoneEnable(false);
+                _tilt.SetTiltingPhoneEnable(_cardFrontEntry?.FancyCard, enable: false);
                 DoFlip(toBack: true);
                 break;
             case InteractionState.IdleOnBack or InteractionState.ScaledUpOnBack:
@@ -251,7 +250,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
     /// <summary>Turns the card over; ignored while a flip still plays.</summary>
     public void DoFlip(bool toBack)
     {
-        if (IsPlaying(_cardFlipToFaceDown) || IsPlaying(_cardFlipToFaceUp))
+        if (CardTilt.IsPlaying(_cardFlipToFaceDown) || CardTilt.IsPlaying(_cardFlipToFaceUp))
         {
             return;
         }
@@ -275,7 +274,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         else
         {
             Restart(_cardFlipToFaceUp);
-            _resetTilt = true;
+            _tilt.ResetResting();
             _cardAngle = Vector2.Zero;
         }
     }
@@ -380,8 +379,6 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         _infoButton.Interactable = _allowFlip;
     }
 
-    private static bool IsPlaying(TimelineDirector? director) => director is { State: PlayState.Playing };
-
     private static void Restart(TimelineDirector? director)
     {
         if (director is null)
@@ -392,35 +389,17 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         director.Play();
     }
 
-    private static void StopFlipTimeline(TimelineDirector? director)
-    {
-        if (IsPlaying(director))
-        {
-            director!.Stop();
-        }
-    }
 
-    private static void ResetSide(Transform? side)
-    {
-        if (side is null)
-        {
-            return;
-        }
-        side.SceneObject.SetActive(false);
-        side.LocalRotation = Quaternion.Identity;
-        side.LocalScale = Vector3.One;
-        side.LocalPosition = Vector3.Zero;
-    }
 
     // Flip completion; true when a flip ended this frame, which ends the step.
     private bool CompleteFlip()
     {
         InteractionState? next = _interactionState switch
         {
-            InteractionState.FlippingToBack when !IsPlaying(_cardFlipToFaceDown) => InteractionState.IdleOnBack,
-            InteractionState.FlippingToBackScaledUp when !IsPlaying(_cardFlipToFaceDown) => InteractionState.ScaledUpOnBack,
-            InteractionState.FlippingToFront when !IsPlaying(_cardFlipToFaceUp) => InteractionState.IdleOnFront,
-            InteractionState.FlippingToFrontScaledUp when !IsPlaying(_cardFlipToFaceUp) => InteractionState.ScaledUp,
+            InteractionState.FlippingToBack when !CardTilt.IsPlaying(_cardFlipToFaceDown) => InteractionState.IdleOnBack,
+            InteractionState.FlippingToBackScaledUp when !CardTilt.IsPlaying(_cardFlipToFaceDown) => InteractionState.ScaledUpOnBack,
+            InteractionState.FlippingToFront when !CardTilt.IsPlaying(_cardFlipToFaceUp) => InteractionState.IdleOnFront,
+            InteractionState.FlippingToFrontScaledUp when !CardTilt.IsPlaying(_cardFlipToFaceUp) => InteractionState.ScaledUp,
             _ => null,
         };
         if (next is not { } state)

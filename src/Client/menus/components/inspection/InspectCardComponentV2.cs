@@ -52,13 +52,10 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
     private ServiceCollection _services = new();
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<WorldService>? _world;
-    private float _maxAngleX = InspectCardComponent.DefaultMaxAngleX;
-    private float _maxAngleY = InspectCardComponent.DefaultMaxAngleY;
+    private readonly CardTilt _tilt = new();
     private Vector2 _mouseDownPos;
     private Vector2 _cardAngle;
-    private Vector3 _restingTiltValue;
     private bool _dragging;
-    private bool _resetTilt;
     private CardModel? _cardData;
     private InteractionState _interactionState;
     private bool _allowFlip;
@@ -175,17 +172,17 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         if (_phoneTilt is { HasSensor: true } tilt)
         {
             tilt.Enable();
-            _resetTilt = true;
+            _tilt.ResetResting();
         }
     }
 
     public void Close()
     {
-        StopIfPlaying(_cardFlipToFaceUp);
-        StopIfPlaying(_cardFlipToFaceDown);
+        CardTilt.StopIfPlaying(_cardFlipToFaceUp);
+        CardTilt.StopIfPlaying(_cardFlipToFaceDown);
         _cardAngle = Vector2.Zero;
-        ResetSide(_cardBackRoot?.Transform);
-        ResetSide(_cardFrontEntry?.Transform);
+        CardTilt.ResetSide(_cardBackRoot?.Transform);
+        CardTilt.ResetSide(_cardFrontEntry?.Transform);
         _phoneTilt?.Disable();
         _cardFrontEntry?.Release("Close");
     }
@@ -208,7 +205,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
     /// <summary>Turns the card over; ignored while a flip still plays.</summary>
     public void DoFlip(bool toBack)
     {
-        if (IsPlaying(_cardFlipToFaceDown) || IsPlaying(_cardFlipToFaceUp))
+        if (CardTilt.IsPlaying(_cardFlipToFaceDown) || CardTilt.IsPlaying(_cardFlipToFaceUp))
         {
             return;
         }
@@ -226,7 +223,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         }
         if (!toBack)
         {
-            _resetTilt = true;
+            _tilt.ResetResting();
             _cardAngle = Vector2.Zero;
         }
         // The logo goes with the side that is shown, when there is an image for each side.
@@ -241,7 +238,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         if (_interactionState == InteractionState.IdleOnFront)
         {
             TryConsumeBacksideUnreadCard();
-            SetTiltingPhoneEnable(false);
+            _tilt.SetTiltingPhoneEnable(_cardFrontEntry?.FancyCard, enable: false);
             DoFlip(toBack: true);
         }
         else if (_interactionState == InteractionState.IdleOnBack)
@@ -258,7 +255,7 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         }
         _dragging = true;
         _mouseDownPos = position;
-        SetTiltingPhoneEnable(false);
+        _tilt.SetTiltingPhoneEnable(_cardFrontEntry?.FancyCard, enable: false);
     }
 
     public void OnDrag(Vector2 position)
@@ -270,8 +267,8 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         var display = EngineHost.RequireCurrent().Display;
         var delta = position - _mouseDownPos;
         _mouseDownPos = position;
-        _cardAngle.X += _maxAngleX * (delta.X / Math.Max(1, display.Width)) * InspectCardComponent.DragGainX;
-        _cardAngle.Y += _maxAngleY * (delta.Y / Math.Max(1, display.Height)) * InspectCardComponent.DragGainY;
+        _cardAngle.X += _tilt.MaxAngleX * (delta.X / Math.Max(1, display.Width)) * InspectCardComponent.DragGainX;
+        _cardAngle.Y += _tilt.MaxAngleY * (delta.Y / Math.Max(1, display.Height)) * InspectCardComponent.DragGainY;
     }
 
     public void OnEndDrag(Vector2 position)
@@ -301,8 +298,8 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         UpdateCardRotation();
         InteractionState? next = _interactionState switch
         {
-            InteractionState.FlippingToBack when !IsPlaying(_cardFlipToFaceDown) => InteractionState.IdleOnBack,
-            InteractionState.FlippingToFront when !IsPlaying(_cardFlipToFaceUp) => InteractionState.IdleOnFront,
+            InteractionState.FlippingToBack when !CardTilt.IsPlaying(_cardFlipToFaceDown) => InteractionState.IdleOnBack,
+            InteractionState.FlippingToFront when !CardTilt.IsPlaying(_cardFlipToFaceUp) => InteractionState.IdleOnFront,
             _ => null,
         };
         if (next is { } state)
@@ -347,45 +344,19 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
                 _cardAngle = CardTilt.Decay(_cardAngle, time.UnscaledDeltaTime, InspectCardComponent.IdleDecayHalfLife);
                 if (_phoneTilt is { Enabled: true })
                 {
-                    SetTiltingPhoneEnable(true);
+                    _tilt.SetTiltingPhoneEnable(_cardFrontEntry?.FancyCard, enable: true);
                 }
             }
             if (_phoneTilt is { Enabled: true } tilt)
             {
-                ShearByTilt(tilt.Value, tilt.PerformedThisFrame);
+                _tilt.ShearByTilt(_cardFrontEntry?.FancyCard, tilt.Value, tilt.PerformedThisFrame);
             }
         }
         front.Transform.LocalRotation = Quaternion.Slerp(front.Transform.LocalRotation,
-            CardTilt.TargetRotation(angle, _maxAngleX, _maxAngleY), InspectCardComponent.RotationSmoothing);
+            CardTilt.TargetRotation(angle, _tilt.MaxAngleX, _tilt.MaxAngleY), InspectCardComponent.RotationSmoothing);
     }
 
-    private void ShearByTilt(Vector3 gravity, bool performed)
-    {
-        if ((_resetTilt || _restingTiltValue.Length() < InspectCardComponent.RestingTiltThreshold) && performed)
-        {
-            _restingTiltValue = gravity;
-            _resetTilt = false;
-        }
-        else if (_resetTilt)
-        {
-            return;
-        }
-        if (_restingTiltValue.Length() >= InspectCardComponent.RestingTiltThreshold && _cardFrontEntry?.FancyCard is { } fancy)
-        {
-            fancy.ShearAngles = CardTilt.ShearAngles(_restingTiltValue, gravity);
-        }
-    }
 
-    private void SetTiltingPhoneEnable(bool enable)
-    {
-        if (_cardFrontEntry?.FancyCard is not { } fancy)
-        {
-            return;
-        }
-        fancy.IsTiltingPhone = enable;
-        _maxAngleX = enable ? InspectCardComponent.PhoneTiltMaxAngleX : InspectCardComponent.DefaultMaxAngleX;
-        _maxAngleY = enable ? InspectCardComponent.PhoneTiltMaxAngleY : InspectCardComponent.DefaultMaxAngleY;
-    }
 
     // A new renderer of the loaded card's logo into the front image; the old one goes. Nothing before the card loaded.
     private void SetupStandaloneLogo()
@@ -416,25 +387,5 @@ public sealed class InspectCardComponentV2 : Behaviour, IServiceUser, IDragBegin
         BacksideRewardCall.TryStart(_services, DestroyToken, _cardData, _inventoryState, _infoButtonRewards, _world?.Get(), infoTransactionEndpoint);
     }
 
-    private static bool IsPlaying(TimelineDirector? director) => director is { State: PlayState.Playing };
 
-    private static void StopIfPlaying(TimelineDirector? director)
-    {
-        if (IsPlaying(director))
-        {
-            director!.Stop();
-        }
-    }
-
-    private static void ResetSide(Transform? side)
-    {
-        if (side is null)
-        {
-            return;
-        }
-        side.SceneObject.SetActive(false);
-        side.LocalRotation = Quaternion.Identity;
-        side.LocalScale = Vector3.One;
-        side.LocalPosition = Vector3.Zero;
-    }
 }
