@@ -53,7 +53,10 @@ public sealed class InspectionWindowTests
 
         Assert.True(front.DistinctColours(660, 150, 1080, 420) > 2, "the texts beside the card are missing");
         Assert.Equal(InspectCardComponent.InteractionState.IdleOnBack, view.State);
-        Assert.True(back.DistinctColours(180, 110, 520, 610) > front.DistinctColours(180, 110, 520, 610), "the card's back is not shown");
+        Assert.True(front.DistinctColours(180, 110, 520, 610, step: 4) > 20, "the card's picture is not drawn in its slot");
+        // The drawn back: one flat colour inside its frame, where the card's picture was.
+        Assert.True(back.DistinctColours(220, 200, 480, 500, step: 4) <= 2, "the card's back is not shown");
+        Assert.NotEqual(front.PixelAt(345, 360), back.PixelAt(345, 360));
         Assert.DoesNotContain(scene.Logged, entry => entry.Kind is Engine.Loop.LogKind.Error or Engine.Loop.LogKind.Exception);
     }
 
@@ -104,8 +107,11 @@ public sealed class InspectionWindowTests
 
     private static ServiceCollection Services(WindowScene scene)
     {
-        // The card's visual is a 3D object: the canvas is drawn by the UI camera, as the game's screens are.
-        UiCameraTemplate.Build().GetComponent<UiCameraService>()!.SetCanvasCamera(scene.Canvas);
+        // The card's visual is a 3D object: the canvas is drawn by the UI camera, as the game's screens are, and the
+        // card looks at itself through that camera.
+        var uiCamera = new ServiceDefinition<UiCameraService>();
+        uiCamera.SetService(UiCameraTemplate.Build().GetComponent<UiCameraService>()!, new LogChannel("UiCamera", new EngineLogger(scene.Host.Log)));
+        uiCamera.Get()!.SetCanvasCamera(scene.Canvas);
         var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         FancyCardContent.Register(scene.Host);
@@ -114,7 +120,7 @@ public sealed class InspectionWindowTests
         pool.SetService(new PoolService(), channel);
         var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
         fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), channel, new ServiceCollection(pool));
-        return new ServiceCollection(pool, fancyCards);
+        return new ServiceCollection(pool, fancyCards, uiCamera);
     }
 
     private static CardModel EmberFox() => new(new CardEnum(11), new CardData

@@ -141,7 +141,7 @@ public sealed class CardContextMenu : Behaviour, IServiceUser
         UpdatePosition(Vector3.Zero);
         if (contextMenuObject?.SceneObject.GetComponent<CanvasRelativeSortOrder>() is { } sortOrder)
         {
-            sortOrder.RelativeSortOrder = sortOrder.RelativeSortOrder;
+            sortOrder.ForceUpdate();
         }
 
         overflowWorld = Vector2.Zero;

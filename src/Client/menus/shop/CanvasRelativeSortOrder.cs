@@ -20,24 +20,25 @@ public sealed class CanvasRelativeSortOrder : Behaviour
         set
         {
             relativeSortOrderToParent = value;
-            Apply();
+            ForceUpdate();
         }
     }
 
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        Apply();
+        ForceUpdate();
     }
 
     // The parent's order changes when its panel moves in the stack; following it each frame costs two reads.
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
-        Apply();
+        ForceUpdate();
     }
 
-    private void Apply()
+    /// <summary>Re-applies the offset above the parent canvas now (after a move to another parent, say).</summary>
+    public void ForceUpdate()
     {
         if (SceneObject.GetComponent<Canvas>() is not { } canvas)
         {

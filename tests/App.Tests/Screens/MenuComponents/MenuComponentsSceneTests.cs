@@ -70,6 +70,13 @@ public sealed class MenuComponentsSceneTests : IDisposable
             new Kestrune.Client.Cards.CardLevels(cards.GetCardPowerLevel(card), 0, 0, 0)));
         Assert.True(power > 0);
         Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Deck.teamPowerText!.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Text);
+        // The deck's slots lay their card models out in the page (not through images), and the page draws them there.
+        var slots = new List<Kestrune.Client.Menus.Components.CardSlotEntry>();
+        Page.Deck.GetComponentsInChildren(slots);
+        Assert.All(slots, slot => Assert.Equal(Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal, slot.cardEntry!.FancyCard!.RenderMode));
+        int inDeck = System.Linq.Enumerable.Count(_display.LastFrame, command => command.Texture is not null
+            && command.Position.X is > 920f and < 1245f && command.Position.Y is > 185f and < 295f);
+        Assert.True(inDeck > 4, $"the deck's cards are not drawn in their slots ({inDeck} textured parts)");
         // The stats display shows the first owned card's power, attack and health under their captions.
         foreach (var caption in new[] { "Card stats", "Power", "Attack", "Health" })
         {

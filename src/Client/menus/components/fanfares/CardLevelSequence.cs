@@ -11,7 +11,7 @@ namespace Kestrune.Client.Menus.Components.Fanfares;
 /// A new level with its stats panel: after the main timeline the fanfare waits for the continue button, whose tap
 /// plays the closing timeline; the fanfare ends when that one has stopped too.
 /// </summary>
-public sealed class CardLevelSequence : CardUpgradeSequenceBase
+public sealed class CardLevelSequence : CardPowerChangeSequence
 {
     /// <summary>How long the stats panel shows the old values before merging in the new ones.</summary>
     public const float StatsMergeDelay = 2f;
@@ -27,14 +27,6 @@ public sealed class CardLevelSequence : CardUpgradeSequenceBase
     public int PreviousStarLevel { get; private set; }
 
     public int NewStarLevel { get; private set; }
-
-    public CardStats PreviousStats { get; private set; }
-
-    public CardStats NewStats { get; private set; }
-
-    public int PreviousCardPower { get; private set; }
-
-    public int NewCardPower { get; private set; }
 
     public override void Setup(FanfareSequenceContext context)
     {
@@ -53,10 +45,7 @@ public sealed class CardLevelSequence : CardUpgradeSequenceBase
             });
             cardStatsComponent.CombineStatsAsync(StatsMergeDelay, DestroyToken);
         }
-        PreviousStats = UpgradeCardValues.StatsAt(card, context.NewPowerLevel - 1, World, Cards);
-        NewStats = UpgradeCardValues.StatsAt(card, context.NewPowerLevel, World, Cards);
-        PreviousCardPower = UpgradeCardValues.PowerAt(card, context.NewPowerLevel - 1, Cards);
-        NewCardPower = UpgradeCardValues.PowerAt(card, context.NewPowerLevel, Cards);
+        TakePowerValues(card, context.NewPowerLevel - 1, context.NewPowerLevel);
         base.Setup(context);
         RegisterSingleTimelineMarkerReaction<ChangeCardPowerMarker>(ChangeCardPower, -1f);
         RegisterSingleTimelineMarkerReaction<ChangeCardCostMarker>(ChangeCardCost, -1f);
@@ -109,13 +98,10 @@ public sealed class CardLevelSequence : CardUpgradeSequenceBase
     {
         var parcel = base.CreateCardSetup();
         parcel.starLevel = PreviousStarLevel;
-        parcel.statsOverride = UpgradeCardValues.Shown(PreviousStats, PreviousCardPower);
         return parcel;
     }
 
     private static bool IsPlaying(TimelineDirector? timeline) => timeline is { State: PlayState.Playing };
-
-    private void ChangeCardPower() => UpgradeCardValues.ChangePower(FancyCard, PreviousCardPower, NewCardPower);
 
     private void ChangeCardCost() => UpgradeCardValues.ChangeCost(FancyCard, PreviousStats, NewStats);
 

@@ -1,13 +1,12 @@
 using Kestrune.Client.Menus.Components.Fanfares.Markers;
 using Kestrune.Client.Menus.Rewards.Fanfare;
-using Kestrune.Client.State.Cards;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Components.Fanfares;
 
 /// <summary>A new power level: the card's power number changes, and the timeline may move the number itself.</summary>
-public sealed class CardPowerSequence : CardUpgradeSequenceBase
+public sealed class CardPowerSequence : CardPowerChangeSequence
 {
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
     [Authored] public TrackAsset? powerTransformTrack;
@@ -19,24 +18,13 @@ public sealed class CardPowerSequence : CardUpgradeSequenceBase
 
     public int NewPowerLevel { get; private set; }
 
-    public CardStats PreviousStats { get; private set; }
-
-    public CardStats NewStats { get; private set; }
-
-    public int PreviousCardPower { get; private set; }
-
-    public int NewCardPower { get; private set; }
-
     public override void Setup(FanfareSequenceContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         _powerTransformLinked = false;
         NewPowerLevel = context.NewPowerLevel;
         PreviousPowerLevel = NewPowerLevel - 1;
-        PreviousStats = UpgradeCardValues.StatsAt(context.Card, PreviousPowerLevel, World, Cards);
-        NewStats = UpgradeCardValues.StatsAt(context.Card, NewPowerLevel, World, Cards);
-        PreviousCardPower = UpgradeCardValues.PowerAt(context.Card, PreviousPowerLevel, Cards);
-        NewCardPower = UpgradeCardValues.PowerAt(context.Card, NewPowerLevel, Cards);
+        TakePowerValues(context.Card, PreviousPowerLevel, NewPowerLevel);
         base.Setup(context);
         RegisterSingleTimelineMarkerReaction<ChangeCardPowerMarker>(ChangeCardPower, -1f);
     }
@@ -62,13 +50,4 @@ public sealed class CardPowerSequence : CardUpgradeSequenceBase
         base.ShowInspectedCard();
         InspectionScreen()?.SpoofCardVisuals(null, NewStats, null, false);
     }
-
-    protected override CardEntry.SetupParcel CreateCardSetup()
-    {
-        var parcel = base.CreateCardSetup();
-        parcel.statsOverride = UpgradeCardValues.Shown(PreviousStats, PreviousCardPower);
-        return parcel;
-    }
-
-    private void ChangeCardPower() => UpgradeCardValues.ChangePower(FancyCard, PreviousCardPower, NewCardPower);
 }

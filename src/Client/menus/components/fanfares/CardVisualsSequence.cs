@@ -34,8 +34,12 @@ public sealed class CardVisualsSequence : CardUpgradeSequenceBase
         {
             return LocalizationEntries.EMPTY;
         }
-        var before = OptionsAt(card, reachedLevel - 1);
-        var after = OptionsAt(card, reachedLevel);
+        return VisualUpgradeText(OptionsAt(card, reachedLevel - 1), OptionsAt(card, reachedLevel));
+    }
+
+    /// <summary>The line for the first switch <paramref name="after"/> turns on that <paramref name="before"/> had off.</summary>
+    internal static LocalizedKey VisualUpgradeText(FancyCardOptions before, FancyCardOptions after)
+    {
         if (after.EnableAnimation && !before.EnableAnimation)
         {
             return LocalizationEntries.CARD_UPGRADE_ANIMATION;

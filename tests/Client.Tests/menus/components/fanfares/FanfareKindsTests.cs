@@ -123,6 +123,24 @@ public sealed class FanfareKindsTests : CardFixture
     public void Every_fanciness_level_brings_the_same_switches_so_the_upgrade_line_is_empty(int level) =>
         Assert.Same(LocalizationEntries.EMPTY, CardVisualsSequence.GetVisualUpgradeText(Fox, level));
 
+    // Switches: frame break, logo shine, frame shine, 3D, animation, effects.
+    public static TheoryData<FancyCardOptions, FancyCardOptions, string> UpgradeLines => new()
+    {
+        { new(false, false, false, false, false, false), new(true, true, true, true, true, true), nameof(LocalizationEntries.CARD_UPGRADE_ANIMATION) },
+        { new(false, false, false, false, true, false), new(true, true, true, true, true, true), nameof(LocalizationEntries.CARD_UPGRADE_EFFECTS) },
+        { new(false, false, false, false, true, true), new(true, true, true, true, true, true), nameof(LocalizationEntries.CARD_UPGRADE_FRAME_SHINE) },
+        { new(false, false, true, false, true, true), new(true, true, true, true, true, true), nameof(LocalizationEntries.CARD_UPGRADE_LOGO_SHINE) },
+        { new(false, true, true, true, true, true), new(true, true, true, true, true, true), nameof(LocalizationEntries.CARD_UPGRADE_3D) },
+        { new(true, true, true, false, true, true), new(true, true, true, true, true, true), nameof(LocalizationEntries.CARD_UPGRADE_3D) },
+        { new(true, true, true, true, true, true), new(false, false, false, false, false, false), nameof(LocalizationEntries.EMPTY) },
+        { new(true, false, true, false, true, false), new(true, false, true, false, true, false), nameof(LocalizationEntries.EMPTY) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UpgradeLines))]
+    public void The_upgrade_line_names_the_first_switch_that_newly_turns_on(FancyCardOptions before, FancyCardOptions after, string line) =>
+        Assert.Same(typeof(LocalizationEntries).GetField(line)!.GetValue(null), CardVisualsSequence.VisualUpgradeText(before, after));
+
     [Fact]
     public void Release_gives_the_card_back_and_a_pooled_fanfare_plays_a_second_card_from_its_start()
     {

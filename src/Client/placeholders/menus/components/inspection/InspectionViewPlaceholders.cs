@@ -109,7 +109,8 @@ public static class InspectionViewPlaceholders
         UiRects.Stretch(frontRect);
         var front = frontRect.SceneObject.AddComponent<CardEntry>();
         front.cardRoot = RectTransform.Create("CardRoot", frontRect);
-        front.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
+        // The entry scales its card visual down to the slot.
+        UiRects.Stretch(front.cardRoot);
         front.button = frontRect.SceneObject.AddComponent<UIGenericButton>();
         front.upgradeIndicatorRoot = RectTransform.Create("UpgradeIndicator", frontRect);
 
