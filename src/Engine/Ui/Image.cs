@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
@@ -56,6 +57,67 @@ public class Image : Graphic, ILayoutElement
 
     int ILayoutElement.LayoutPriority => 0;
 
+    private UiVertex[]? _corners;
+    private Vector3[]? _positions;
+    private Vector2[]? _uvs;
+    private Mesh? _modifiedQuad;
+    private readonly ShaderValue[] _quadValues = new ShaderValue[2];
+
+    private bool HasMeshModifier()
+    {
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier and Behaviour { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The quad as a mesh whose corners the modifiers rewrite; its buffers are kept, so a steady frame allocates nothing.
+    private void DrawModified(RenderContext context, Rect rect, Color color, Sprite? sprite)
+    {
+        var corners = _corners ??= new UiVertex[4];
+        var positions = _positions ??= new Vector3[4];
+        var uvs = _uvs ??= new Vector2[4];
+        corners[0] = new UiVertex(new Vector3(rect.X, rect.Y, 0f), sprite is null ? new Vector2(0f, 0f) : sprite.Uv[0]);
+        corners[1] = new UiVertex(new Vector3(rect.X, rect.YMax, 0f), sprite is null ? new Vector2(0f, 1f) : sprite.Uv[1]);
+        corners[2] = new UiVertex(new Vector3(rect.XMax, rect.YMax, 0f), sprite is null ? new Vector2(1f, 1f) : sprite.Uv[2]);
+        corners[3] = new UiVertex(new Vector3(rect.XMax, rect.Y, 0f), sprite is null ? new Vector2(1f, 0f) : sprite.Uv[3]);
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier modifier and Behaviour { IsActiveAndEnabled: true })
+            {
+                modifier.ModifyMesh(corners);
+            }
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            positions[i] = corners[i].Position;
+            uvs[i] = corners[i].Uv0;
+        }
+        if (_modifiedQuad is null)
+        {
+            _modifiedQuad = new Mesh(Name + " (Modified)");
+            _modifiedQuad.SetVertices(positions);
+            _modifiedQuad.SetUVs(uvs);
+            _modifiedQuad.SetTriangles(s_quadTriangles, 0);
+        }
+        else
+        {
+            _modifiedQuad.SetVertices(positions);
+            _modifiedQuad.SetUVs(uvs);
+        }
+        _quadValues[0] = ShaderValue.OfTexture(Material.MainTexId, sprite?.Texture);
+        _quadValues[1] = ShaderValue.OfColor(Material.ColorId, color);
+        context.DrawMesh(_modifiedQuad, Transform.LocalToWorld, 0, DrawnMaterial, _quadValues);
+    }
+
+    private static readonly int[] s_quadTriangles = [0, 1, 2, 2, 3, 0];
+
     private float CanvasUnitsPerSpritePixel => Sprite is null ? 1f : (Canvas?.ReferencePixelsPerUnit ?? 100f) / Sprite.PixelsPerUnit;
 
     private Vector2 SpriteSize => Sprite!.Rect.Size * CanvasUnitsPerSpritePixel;
@@ -76,6 +138,11 @@ public class Image : Graphic, ILayoutElement
             {
                 var fitted = Layout.AspectRatioFitter.FittedSize(rect.Size, sprite.Rect.Width / sprite.Rect.Height, Layout.AspectMode.FitInParent);
                 rect = new Kern.Rect(rect.Center - fitted / 2f, fitted);
+            }
+            if (HasMeshModifier())
+            {
+                DrawModified(context, rect, color, sprite);
+                return;
             }
             context.DrawRect(Transform, rect, color, sprite, DrawnMaterial);
             return;

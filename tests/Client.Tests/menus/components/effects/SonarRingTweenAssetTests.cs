@@ -1,0 +1,43 @@
+using System.Numerics;
+using Kestrune.Client.Menus.Components.Effects;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Menus.Components.Effects;
+
+public sealed class SonarRingTweenAssetTests : HeadlessHost
+{
+    [Fact]
+    public void A_ring_image_fades_in_then_out_while_it_grows_and_loops_without_end()
+    {
+        var rect = RectTransform.Create("Ring");
+        var image = rect.SceneObject.AddComponent<Image>();
+        var tween = new SonarRingTweenAsset().CreateTween(image)!;
+
+        Assert.Equal(int.MaxValue, tween.Loops);
+        Assert.Equal(2.25f, tween.Duration, 4);
+        tween.Seek(0f);
+        Assert.Equal(0.2f, rect.LocalScale.X, 4);
+        Assert.Equal(0f, image.Color.A, 4);
+        tween.Seek(0.25f);
+        Assert.Equal(1f, image.Color.A, 3);
+        tween.Seek(1f);
+        Assert.Equal(0.2f + 1.8f * 0.5f, rect.LocalScale.X, 3);
+        tween.Seek(2.2499f);
+        Assert.Equal(2f, rect.LocalScale.X, 3);
+        Assert.Equal(0f, image.Color.A, 2);
+    }
+
+    [Fact]
+    public void A_target_without_an_image_only_grows()
+    {
+        var target = new SceneObject("Ring").AddComponent<Kestrune.Engine.Physics.BoxCollider>();
+        var tween = new SonarRingTweenAsset().CreateTween(target)!;
+
+        Assert.Equal(2f, tween.Duration, 4);
+        tween.Seek(1f);
+        Assert.Equal(new Vector3(1.1f), target.Transform.LocalScale);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Xunit;
+
+namespace Kestrune.Engine.Tests.Ui;
+
+public sealed class ImageMeshModifierTests : UiTest
+{
+    [Fact]
+    public void A_mesh_modifier_rewrites_the_quads_corners_and_the_image_draws_them_as_a_textured_mesh()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var texture = Texture2D.Filled("Tile", 8, 8, Color.White);
+        var image = MakeImage("Tiled", canvas, new Vector2(100f, 100f), new Vector2(200f, 100f), new Color(1f, 0.5f, 0.5f));
+        image.Sprite = Sprite.Whole("Tile", texture);
+        var modifier = image.SceneObject.AddComponent<DoublingModifier>();
+
+        RunFrames();
+
+        var drawn = Assert.Single(Display.LastFrame);
+        Assert.Equal(DrawCommandKind.Mesh, drawn.Kind);
+        Assert.Same(texture, drawn.Texture);
+        Assert.Equal(0.5f, drawn.Color.G, 4);
+        var points = drawn.Points.ToArray();
+        // Bottom left, top left, top right, bottom right, the texture repeated twice across.
+        Assert.Equal(new[] { new Vector2(0f, 0f), new Vector2(0f, 2f), new Vector2(2f, 2f), new Vector2(2f, 0f) }, points.Select(point => point.Uv));
+        Assert.Equal(new Vector2(100f, 500f), Render.MeshDrawingTests.Rounded(points[0].Position));
+        Assert.Equal(new Vector2(300f, 400f), Render.MeshDrawingTests.Rounded(points[2].Position));
+        Assert.Equal(4, modifier.Corners);
+
+        modifier.Enabled = false;
+        RunFrames();
+        Assert.Equal(DrawCommandKind.Quad, Assert.Single(Display.LastFrame).Kind);
+    }
+
+    private sealed class DoublingModifier : Behaviour, IMeshModifier
+    {
+        public int Corners { get; private set; }
+
+        public void ModifyMesh(Span<UiVertex> vertices)
+        {
+            Corners = vertices.Length;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                vertices[i].Uv0 *= 2f;
+            }
+        }
+    }
+}
