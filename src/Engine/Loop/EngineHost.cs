@@ -106,6 +106,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>The platform's on-screen keyboard; the desktop has none, so it stays hidden with height 0.</summary>
     public OnScreenKeyboard Keyboard { get; } = new();
 
+    /// <summary>
+    /// How long the screen may stay on without input before the device sleeps, in seconds, or one of the
+    /// <see cref="SleepTimeouts"/>; recorded only: a desktop window does not put its screen to sleep.
+    /// </summary>
+    public int SleepTimeout { get; set; } = SleepTimeouts.SystemSetting;
+
     public EngineTime Time { get; }
 
     /// <summary>Opens web pages in the system's browser (http and https only).</summary>

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.Modals;
+using Kestrune.Client.Ui.Widgets.Input;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+
+namespace Kestrune.Client.Menus.Components.Modals;
+
+/// <summary>
+/// Plays one video full screen: the music goes down while it plays, the screen does not sleep while the modal
+/// lives, a spinner turns until the first frame, the picture fades in, a tap pauses a skippable video, and a video
+/// that does not loop closes the modal at its end.
+/// </summary>
+public sealed class VideoPlayerModal : Modal
+{
+    public const string MusicVolumeParameter = "music_volume";
+    public const float MusicFadeSeconds = 0.75f;
+    public const float PictureFadeSeconds = 0.5f;
+    public const float SpinnerDegreesPerSecond = -180f;
+
+    /// <summary>What to play and how.</summary>
+    public struct VideoSetup
+    {
+        public VideoSetup(VideoClipRef? reference)
+        {
+            Source = VideoSource.VideoClip;
+            Url = null;
+            Clip = null;
+            ClipRef = null;
+            switch (reference?.SourceCase)
+            {
+                case VideoClipRef.SourceOneofCase.Addressable:
+                    Source = VideoSource.VideoClip;
+                    ClipRef = reference.Addressable;
+                    break;
+                case VideoClipRef.SourceOneofCase.Url:
+                    Source = VideoSource.Url;
+                    Url = reference.Url;
+                    break;
+            }
+            IsSkipable = true;
+            IsLooping = false;
+        }
+
+        public VideoSource Source { get; set; }
+
+        public string? Url { get; set; }
+
+        public VideoClip? Clip { get; set; }
+
+        public bool IsSkipable { get; set; }
+
+        public bool IsLooping { get; set; }
+
+        /// <summary>The content GUID of a streamed clip to load before playing, or none.</summary>
+        public string? ClipRef { get; set; }
+    }
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public VideoPlayer? _videoPlayer;
+    [Authored] public RawImage? _rawImage;
+    [Authored] public AspectRatioFitter? _rawImageAspectRatioFilter;
+    [Authored] public UITapAnywhere? _tapAnywhere;
+    [Authored] public Image? _spinnerImage;
+    #pragma warning restore IDE1006
+
+    private static readonly Color s_hidden = new(1f, 1f, 1f, 0f);
+
+    private VideoSetup _currentVideoSetup = new(null);
+    private Action<VideoPlayer>? _onLoopPoint;
+    private Action? _onTap;
+    private int _playback;
+
+    public VideoSetup CurrentVideoSetup => _currentVideoSetup;
+
+    public void PlayVideo(VideoSetup setup)
+    {
+        Ruzizo.Audio.Get()?.SetRealtimeParameterInput(MusicVolumeParameter, 0f, MusicFadeSeconds);
+        _currentVideoSetup = setup;
+        if (_rawImage is not null)
+        {
+            _rawImage.Color = s_hidden;
+        }
+        if (_videoPlayer is { } player)
+        {
+            player.IsLooping = setup.IsLooping;
+            player.Source = setup.Source;
+            player.Url = setup.Url is null ? null : Uri.UnescapeDataString(setup.Url);
+            player.Clip = setup.Clip;
+        }
+        PrepareAndPlay(++_playback).Forget();
+        _tapAnywhere?.ShowAndActivate();
+    }
+
+    /// <summary>Pauses a skippable video; the modal stays open.</summary>
+    public void OnTapToSkip()
+    {
+        if (_currentVideoSetup.IsSkipable)
+        {
+            _videoPlayer?.Pause();
+        }
+    }
+
+    public override void Release(string reason)
+    {
+        base.Release(reason);
+        _playback++;
+        _currentVideoSetup = new VideoSetup(null);
+        if (_rawImage is not null)
+        {
+            _rawImage.Color = s_hidden;
+        }
+        _tapAnywhere?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnCreated()
+    {
+        UseDefaultFade = false;
+        base.OnCreated();
+        _onLoopPoint ??= OnLoopPointReached;
+        _onTap ??= OnTapToSkip;
+        if (_videoPlayer is not null)
+        {
+            _videoPlayer.LoopPointReached += _onLoopPoint;
+        }
+        if (_tapAnywhere is not null)
+        {
+            _tapAnywhere.OnTap += _onTap;
+        }
+        EngineHost.RequireCurrent().SleepTimeout = SleepTimeouts.NeverSleep;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_videoPlayer is not null)
+        {
+            _videoPlayer.LoopPointReached -= _onLoopPoint;
+        }
+        if (_tapAnywhere is not null)
+        {
+            _tapAnywhere.OnTap -= _onTap;
+        }
+        if (EngineHost.Current is { } host)
+        {
+            host.SleepTimeout = SleepTimeouts.SystemSetting;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_spinnerImage is { } spinner)
+        {
+            float turn = SpinnerDegreesPerSecond * EngineHost.RequireCurrent().Time.UnscaledDeltaTime;
+            spinner.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * (MathF.PI / 180f));
+        }
+    }
+
+    protected override void OnClosing()
+    {
+        base.OnClosing();
+        Ruzizo.Audio.Get()?.SetRealtimeParameterInput(MusicVolumeParameter, 1f, MusicFadeSeconds);
+    }
+
+    private void OnLoopPointReached(VideoPlayer player)
+    {
+        if (!player.IsLooping)
+        {
+            Close(instantClose: false);
+        }
+    }
+
+    // Over frames; a newer playback or a release ends an older one where it waits.
+    private async Task PrepareAndPlay(int playback)
+    {
+        var player = _videoPlayer;
+        if (_currentVideoSetup.ClipRef is { Length: > 0 } clipRef)
+        {
+            var handle = EngineHost.RequireCurrent().Content.Load<object>(clipRef);
+            object? loaded;
+            try
+            {
+                loaded = await handle;
+            }
+            catch (ContentLoadException)
+            {
+                loaded = null;
+            }
+            if (playback != _playback)
+            {
+                return;
+            }
+            if (loaded is not VideoClip clip)
+            {
+                EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"Loading the video clip from streamed content failed: {clipRef}");
+                return;
+            }
+            if (!EngineObject.Alive(player))
+            {
+                EngineHost.RequireCurrent().Log.Write(LogKind.Warning, $"Unable to play video clip {clip.Name}, video player has been destroyed");
+                return;
+            }
+            player.Clip = clip;
+            player.Prepare();
+        }
+        else if (EngineObject.Alive(player))
+        {
+            player.Prepare();
+        }
+        while (EngineObject.Alive(player) && !player.IsPrepared)
+        {
+            await Frames.Next();
+            if (playback != _playback)
+            {
+                return;
+            }
+        }
+        if (!EngineObject.Alive(player))
+        {
+            return;
+        }
+        if (_rawImage is not null)
+        {
+            _rawImage.Texture = player.Texture;
+        }
+        player.Play();
+        while (EngineObject.Alive(player) && !player.IsPlaying && player.Frame == 0)
+        {
+            await Frames.Next();
+            if (playback != _playback)
+            {
+                return;
+            }
+        }
+        if (!EngineObject.Alive(player))
+        {
+            return;
+        }
+        if (_rawImageAspectRatioFilter is not null && player.Height > 0)
+        {
+            _rawImageAspectRatioFilter.AspectRatio = player.Width / (float)player.Height;
+        }
+        FadeIn();
+    }
+
+    private void FadeIn()
+    {
+        if (_rawImage is not { } image)
+        {
+            return;
+        }
+        float value = 0f;
+        var fade = Tween.To(() => value, next =>
+        {
+            value = next;
+            image.Color = new Color(1f, 1f, 1f, next * next);
+        }, 1f, PictureFadeSeconds);
+        fade.Link = image;
+    }
+}
