@@ -60,7 +60,7 @@ public sealed class MenuComponentsScene : Behaviour
         scene.Services = services;
         scene.StandIn = AddStandInClient(host, services);
         AddHaptics(host, services);
-        AddFancyCards(host, ui, services);
+        services.AddFancyCards(host, ui);
         MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
         scene.Panels = BuildPanels(host, root.Transform, services);
         return scene;
@@ -102,13 +102,6 @@ public sealed class MenuComponentsScene : Behaviour
         services.Collection.RegisterService(haptics);
     }
 
-    // The card grid's entries take their card visuals from it.
-    private static void AddFancyCards(EngineHost host, UiServices ui, PanelsDemoServices services)
-    {
-        var fancyCards = new ServiceDefinitionByCollection<ZizazEdedoService>();
-        fancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), new LogChannel("FancyCards", new EngineLogger(host.Log)), new ServiceCollection(ui.Pools));
-        services.Collection.RegisterService(fancyCards);
-    }
 
     private static MenuComponentsPanelService BuildPanels(EngineHost host, Transform parent, PanelsDemoServices services)
     {

@@ -1,3 +1,4 @@
+using Kestrune.Client.Presentation.Cards;
 using Google.Protobuf;
 using Kestrune.Client.Audio;
 using Kestrune.Client.Boot.Services;
@@ -118,8 +119,19 @@ public sealed class PanelsDemoServices
 
     public ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService> FloatingText { get; } = new();
 
+    /// <summary>The card models' pool: in every collection, empty until <see cref="AddFancyCards"/>, for the scenes that show card models.</summary>
+    public ServiceDefinitionByCollection<ZizazEdedoService> FancyCards { get; } = new();
+
     /// <summary>Every slot, with the UI services' and the panel slot.</summary>
     public ServiceCollection Collection { get; } = new();
+
+    /// <summary>Gives the scene's card entries their card models, from the UI pools.</summary>
+    public void AddFancyCards(EngineHost host, UiServices ui)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(ui);
+        FancyCards.SetService(new ZizazEdedoService(new CancellationTokenSource()), new LogChannel("FancyCards", new EngineLogger(host.Log)), new ServiceCollection(ui.Pools));
+    }
 
     /// <summary>Builds the services; the top bar comes from <paramref name="topBarAddress"/> under <paramref name="root"/>.</summary>
     public static PanelsDemoServices Create(EngineHost host, UiServices ui, Transform root, string contentFolder, string dataFolder,
@@ -169,7 +181,7 @@ public sealed class PanelsDemoServices
             services.Cards, services.Totalizers, services.Goodies, services.TopBar, services.Audio, services.Sounds, services.Debugger,
             services.Dialogue, services.Analytics, services.GameTime, services.DeveloperInput, services.GlobalAssets, services.ApiClient,
             services.Features, services.Guide, services.FloatingText, services.Transactions, services.TavroGoodies, services.Doobers,
-            services.Profile, services.Stash, Ruzizo.Modals, Ruzizo.Panels,
+            services.Profile, services.Stash, services.FancyCards, Ruzizo.Modals, Ruzizo.Panels,
         })
         {
             services.Collection.RegisterService(slot);

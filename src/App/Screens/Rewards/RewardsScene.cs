@@ -20,7 +20,7 @@ namespace Kestrune.App.Screens.Rewards;
 /// server's transactions opens the reward-sequence panel as the transaction service does (with nothing known yet,
 /// so its intro plays) and hands it the applied reward a second later: gold, gems and a player icon. Once that is
 /// closed it opens pack 2341 the same way, from its expected transaction, and a second later hands it the pack's
-/// applied reward: two cards, the second revealed by a tap.
+/// applied reward: two cards, the second revealed by a tap, and gold.
 /// </summary>
 public sealed class RewardsScene : Behaviour
 {
@@ -31,7 +31,7 @@ public sealed class RewardsScene : Behaviour
     public const float ArrivalDelay = 1f;
 
     public const ulong Gold = 21, Gems = 22, FoxIcon = 41, Pack = 2341;
-    public const uint GoldAmount = 250, GemsAmount = 20, CardAmount = 2;
+    public const uint GoldAmount = 250, GemsAmount = 20, CardAmount = 2, PackGoldAmount = 100;
     public const string StandInLabel = "Stand-in server: grants gold, gems and an icon, then opens a pack";
 
     private static readonly ulong[] s_packCards = [11, 12];
@@ -54,8 +54,11 @@ public sealed class RewardsScene : Behaviour
         },
     };
 
-    /// <summary>What the stand-in's pack holds: each card in its own step, the last one revealed by a tap.</summary>
-    public static AppliedReward PackReward()
+    /// <summary>
+    /// What the stand-in's pack holds: each card in its own step, the second revealed by a tap, then gold, whose step
+    /// carries the wallet before and after as the server sends it (from <paramref name="goldBalance"/>).
+    /// </summary>
+    public static AppliedReward PackReward(long goldBalance)
     {
         var reward = new AppliedReward
         {
@@ -76,13 +79,28 @@ public sealed class RewardsScene : Behaviour
                 FragmentDisplayType = i == s_packCards.Length - 1 ? RewardFragmentDisplayType.TapToReveal : RewardFragmentDisplayType.Normal,
             });
         }
+        var gold = new CurrencyTransaction { CurrencyEnumId = Gold, Amount = PackGoldAmount };
+        reward.Reward.Currencies.Add(gold);
+        var goldFragment = new Reward();
+        goldFragment.Currencies.Add(gold.Clone());
+        reward.Sequencing.Steps.Add(new RewardSequenceStep
+        {
+            RewardFragment = goldFragment,
+            FragmentDisplayType = RewardFragmentDisplayType.Normal,
+            InventoryStateBefore = Wallet(goldBalance),
+            InventoryStateAfter = Wallet(goldBalance + PackGoldAmount),
+        });
         return reward;
     }
+
+    private static PartialInventoryState Wallet(long gold) => new() { Wallet = new PartialWallet { Entries = { [Gold] = new PartialWalletEntry { Balance = gold } } } };
 
     public static RewardsScene Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
         var demo = PanelsDemo.Build(host, ui, contentFolder, dataFolder, panels => RewardSequencePlaceholders.Register(host.Content, panels), showMissingResources: false);
+        // The pack's cards show their card models.
+        demo.Services!.AddFancyCards(host, ui);
         var scene = new SceneObject("RewardsScene").AddComponent<RewardsScene>();
         scene.Demo = demo;
         BuildLabel(scene.Transform);
@@ -129,7 +147,8 @@ public sealed class RewardsScene : Behaviour
         {
             return;
         }
-        var context = new AppliedRewardContext([_round == 0 ? SimpleReward() : PackReward()]);
+        long gold = Demo?.Services?.Currency.Get()?.GetCurrencyBalance(Gold) ?? 0;
+        var context = new AppliedRewardContext([_round == 0 ? SimpleReward() : PackReward(gold)]);
         if (panels.CurrentPanelId == (int)PanelId.RewardSequence)
         {
             panels.RegisterPanelContext(PanelId.RewardSequence, context);

@@ -6,7 +6,8 @@ namespace Kestrune.App.Tests.Screens.Rewards;
 
 /// <summary>
 /// scripts/pack-opening.txt through the rewards scene: one swipe opens the pack (even before its reward has
-/// arrived), one swipe brings each next card, a tap reveals the covered one, and the summary waits for its tap.
+/// arrived), one swipe brings each next item (two cards, then gold), a tap reveals the covered card, and the summary
+/// waits for its tap.
 /// Set KESTRUNE_KEEP_SCREENSHOTS to a folder to keep the window's pictures.
 /// </summary>
 public sealed class PackOpeningScriptTests : IDisposable
@@ -49,8 +50,14 @@ public sealed class PackOpeningScriptTests : IDisposable
         var pack = Shot(shots, "pack");
         Assert.True(Near(pack.PixelAt(640, 250), 204, 77, 89), $"no pack: {pack.PixelAt(640, 250):X8}");
         var item = Shot(shots, "item");
-        Assert.True(Near(item.PixelAt(600, 250), 140, 115, 230), $"no first card: {item.PixelAt(600, 250):X8}");
-        Assert.True(Near(item.PixelAt(1050, 300), 89, 179, 102), $"no remaining count of one: {item.PixelAt(1050, 300):X8}");
+        // The first card's own card entry with its model, not a flat tile, and two more items to come.
+        Assert.True(item.DistinctColours(520, 130, 760, 510, step: 4) > 20, "the first card's model is not drawn");
+        Assert.True(Near(item.PixelAt(1050, 300), 77, 140, 217), $"no remaining count of several: {item.PixelAt(1050, 300):X8}");
+        // The gold's face with its coin, amount and title drawn in it, and its bar under it.
+        var gold = Shot(shots, "gold");
+        Assert.True(Near(gold.PixelAt(540, 160), 245, 199, 64), $"no gold face: {gold.PixelAt(540, 160):X8}");
+        Assert.True(gold.DistinctColours(600, 380, 680, 460) > 4, "the gold's amount and title are not drawn");
+        Assert.True(Near(gold.PixelAt(460, 540), 89, 179, 102), $"no gold bar: {gold.PixelAt(460, 540):X8}");
         // Both merged cards side by side over the pack opening's backdrop, not the menu: the summary is still up.
         var summary = Shot(shots, "summary");
         Assert.True(Near(summary.PixelAt(520, 300), 140, 115, 230), $"no first card in the summary: {summary.PixelAt(520, 300):X8}");

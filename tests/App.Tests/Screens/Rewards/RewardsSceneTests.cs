@@ -79,10 +79,45 @@ public sealed class RewardsSceneTests : IDisposable
         Assert.Contains("Pack", Texts());
         Swipe();
         RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
-        Assert.Contains("Card 11 x2", Texts());
+        // The card shows its own card entry: the card model, drawn through its picture inside the flat pack-opening page.
+        RunUntil(() => _host.World.FindFirst<Kestrune.Client.Menus.Goodies.Views.PackOpeningCardGoodie>() is { CardEntry.FancyCard: not null });
+        Assert.Contains(_display.LastFrame, command => command.Texture is Kestrune.Engine.Render.RenderTexture);
+        // Its count, a small "x" before a larger number.
+        Assert.Contains("x", Texts());
         Assert.True(Panel!.GotRewards);
         // The swipe's sound parameters are declared by the sound content, so setting them every swipe frame reports nothing.
         Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_packs_gold_comes_last_with_its_amount_title_and_a_bar_counting_up_from_the_wallet_before()
+    {
+        RunUntil(() => Panel is { PlayingFallbackIntroSequence: false, CurrentRunningEntry: not null });
+        Click(Button("Continue"));
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.PackIdling });
+        long before = _host.World.FindFirst<RewardsScene>()!.Demo!.Services!.Currency.Get()!.GetCurrencyBalance(RewardsScene.Gold);
+        Swipe();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
+        Swipe();
+        // The covered second card: a tap shows it, a swipe moves on.
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.IdlingBeforeRevealingContentItem });
+        Tap();
+        RunUntil(() => Pack is { CurrentState: PackOpeningSequence.State.ShowingContentItem });
+        Swipe();
+
+        string after = (before + RewardsScene.PackGoldAmount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RunUntil(() => Texts().Contains(after));
+        Assert.Contains("+" + RewardsScene.PackGoldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), Texts());
+        Assert.Contains("Gold", Texts());
+        Assert.DoesNotContain("0", Texts());
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    private void Tap()
+    {
+        var centre = new Vector2(_display.Width / 2f, _display.Height / 2f);
+        _input.MoveTo(centre).NextFrame().Press().NextFrame().Release().NextFrame();
+        RunFrames(16);
     }
 
     private PackOpeningSequence? Pack => Panel?.CurrentRunningEntry?.RewardSequence as PackOpeningSequence;

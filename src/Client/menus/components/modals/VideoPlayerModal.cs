@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Modals;
+using Kestrune.Core.Services;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -76,15 +77,22 @@ public sealed class VideoPlayerModal : Modal
     private static readonly Color s_hidden = new(1f, 1f, 1f, 0f);
 
     private VideoSetup _currentVideoSetup = new(null);
+    private IServiceRef<AudioService>? _audio;
     private Action<VideoPlayer>? _onLoopPoint;
     private Action? _onTap;
     private int _playback;
 
     public VideoSetup CurrentVideoSetup => _currentVideoSetup;
 
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _audio, throwOnMissing: false);
+    }
+
     public void PlayVideo(VideoSetup setup)
     {
-        Ruzizo.Audio.Get()?.SetRealtimeParameterInput(MusicVolumeParameter, 0f, MusicFadeSeconds);
+        _audio?.Get()?.SetRealtimeParameterInput(MusicVolumeParameter, 0f, MusicFadeSeconds);
         _currentVideoSetup = setup;
         if (_rawImage is not null)
         {
@@ -169,7 +177,7 @@ public sealed class VideoPlayerModal : Modal
     protected override void OnClosing()
     {
         base.OnClosing();
-        Ruzizo.Audio.Get()?.SetRealtimeParameterInput(MusicVolumeParameter, 1f, MusicFadeSeconds);
+        _audio?.Get()?.SetRealtimeParameterInput(MusicVolumeParameter, 1f, MusicFadeSeconds);
     }
 
     private void OnLoopPointReached(VideoPlayer player)

@@ -3,6 +3,8 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -21,10 +23,11 @@ namespace Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
 /// Stand-in 3D views of what a pack gives, one per kind until art exists: a card-sized face with a shape of its kind
 /// (a coin for currencies, a framed square for icons and frames, a bubble for emotes, a star for features), the
 /// picture, title and amount in the model, and the back ("?") shown while the view faces away or stands in for its
-/// front. Cards keep the flat stand-in tile: a card entry has no art of its own yet.
+/// front. A card shows its own card entry, with the card's model, on a dark slot.
 /// </summary>
 public static class PackOpeningGoodieViewPlaceholders
 {
+    public const string CardAddress = "UI/RewardSequences/PackOpeningGoodies/Card";
     public const string CurrencyAddress = "UI/RewardSequences/PackOpeningGoodies/Currency";
     public const string PlayerIconAddress = "UI/RewardSequences/PackOpeningGoodies/PlayerIcon";
     public const string PlayerIconFrameAddress = "UI/RewardSequences/PackOpeningGoodies/PlayerIconFrame";
@@ -32,6 +35,7 @@ public static class PackOpeningGoodieViewPlaceholders
     public const string EmoteTextAddress = "UI/RewardSequences/PackOpeningGoodies/EmoteText";
     public const string FeatureAddress = "UI/RewardSequences/PackOpeningGoodies/Feature";
 
+    public static readonly Color CardSlot = new(0.12f, 0.13f, 0.18f);
     public static readonly Color CurrencyFace = new(0.96f, 0.78f, 0.25f);
     public static readonly Color PictureFace = new(0.35f, 0.62f, 0.85f);
     public static readonly Color EmoteFace = new(0.45f, 0.78f, 0.55f);
@@ -48,6 +52,7 @@ public static class PackOpeningGoodieViewPlaceholders
         {
             return;
         }
+        catalog.AddTemplate(CardAddress, () => View<PackOpeningCardGoodie>("Card", CardSlot, _ => { }, (view, _) => CardEntryOn(view)));
         catalog.AddTemplate(CurrencyAddress, () => View<PackOpeningCurrencyGoodie>("Currency", CurrencyFace, Coin, (view, model) =>
         {
             Picture(view, model);
@@ -61,10 +66,11 @@ public static class PackOpeningGoodieViewPlaceholders
             view.text = PanelParts.Text((RectTransform)view.frontSide3DRoot!.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(220f, 120f), 30f)));
     }
 
-    /// <summary>What a pack's items are shown with: each kind's 3D view, cards (and kinds without a view) on <paramref name="cards"/>.</summary>
+    /// <summary>What a pack's items are shown with: each kind's 3D view, the kinds without one on <paramref name="cards"/>.</summary>
     public static GoodieConfigCollection Config(AssetReference cards)
     {
         var config = new GoodieConfigCollection();
+        config.configs.Add(Entry(ContentType.Card, CardAddress));
         config.configs.Add(Entry(ContentType.Currency, CurrencyAddress));
         config.configs.Add(Entry(ContentType.PlayerIcon, PlayerIconAddress));
         config.configs.Add(Entry(ContentType.PlayerIconFrame, PlayerIconFrameAddress));
@@ -106,6 +112,18 @@ public static class PackOpeningGoodieViewPlaceholders
         wire(view, model.Transform);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    // The card entry fills the front; its card model is scaled down to the entry.
+    private static void CardEntryOn(PackOpeningCardGoodie view)
+    {
+        var front = (RectTransform)view.frontSide3DRoot!.Transform;
+        var entryRect = RectTransform.Create("CardEntry", front);
+        UiRects.Stretch(entryRect);
+        var entry = entryRect.SceneObject.AddComponent<CardEntry>();
+        entry.cardRoot = RectTransform.Create("CardRoot", entryRect);
+        UiRects.Stretch(entry.cardRoot);
+        view.cardEntry = entry;
     }
 
     private static void Picture(PackOpeningPictureGoodie view, Transform model)
