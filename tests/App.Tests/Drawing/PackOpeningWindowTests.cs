@@ -96,7 +96,8 @@ public sealed class PackOpeningWindowTests
         var summary = scene.Shoot("summary", frames: 40);
 
         Assert.True(Near(pack.PixelAt(400, 270), 0xCC4D59FF), $"the pack is not drawn: {pack.PixelAt(400, 270):X8}");
-        Assert.True(Near(item.PixelAt(400, 200), 0x8C73E6FF), $"the card is not drawn: {item.PixelAt(400, 200):X8}");
+        // A card opens in its card view; card 1 is no card of this bare world, so the view shows its empty slot.
+        Assert.True(Near(item.PixelAt(400, 200), 0x1F212EFF), $"the card's view is not drawn: {item.PixelAt(400, 200):X8}");
         Assert.False(Near(summary.PixelAt(400, 270), 0xCC4D59FF), "the pack is still drawn on the summary");
         Assert.True(summary.DistinctColours(0, 0, Width, Height, step: 4) > 3);
         // This bare world knows no cards and no sound bank is loaded, so card lookups and the swipe's sound parameters

@@ -8,6 +8,8 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Game.Cardspb;
+using Protomsg.GameData.Albums;
+using Kestrune.Core.World;
 
 namespace Kestrune.App.Screens.MenuComponents;
 
@@ -26,6 +28,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
 
     private bool _gridFilled;
     private IServiceRef<CardsService>? _cards;
+    private IServiceRef<WorldService>? _world;
 
     [field: Authored]
     public List<BattleModeButtonBase> BattleModeButtons { get; set; } = [];
@@ -45,6 +48,15 @@ public sealed class MenuComponentsPage : TavroPanelBase
     [field: Authored]
     public TextBlock? StatusText { get; set; }
 
+    [field: Authored]
+    public SpecialAbilityCardEntry? SpecialAbility { get; set; }
+
+    [field: Authored]
+    public AlbumEntry? Album { get; set; }
+
+    [field: Authored]
+    public CardsSortController? SortMenu { get; set; }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -61,6 +73,10 @@ public sealed class MenuComponentsPage : TavroPanelBase
         sc.FulfillService(ref _cards, throwOnMissing: false);
         Deck?.ProvideServicesUsing(sc);
         CardStats?.ProvideServicesUsing(sc);
+        SpecialAbility?.ProvideServicesUsing(sc);
+        Album?.ProvideServicesUsing(sc);
+        SortMenu?.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _world, throwOnMissing: false);
     }
 
     protected override void OnFrame()
@@ -74,6 +90,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
             grid.Fill(0f, null, null, s_gridStates, showAppearAnimation: false, appearStepDelay: 0f);
             FillDeck();
             ShowFirstCardStats();
+            ShowEntries();
         }
     }
 
@@ -113,6 +130,17 @@ public sealed class MenuComponentsPage : TavroPanelBase
         {
             CardStats.Setup(new CardStatsComponent.StatsComponentParcel { CardModel = owned, Level = cards.GetCardPowerLevel(owned.Id), HideAbility = true });
         }
+    }
+
+    // The sample's special ability and its album; the order menu sorts nothing here, it only saves the choice.
+    private void ShowEntries()
+    {
+        SpecialAbility?.Setup(SpecialAbilityCardEntry.Parcel.FromAbilityId(MenuComponentsEntries.SpecialAbilityId, null, interactable: false));
+        if (Album is not null && _world?.Get()?.AssetOrNull<AlbumData>(MenuComponentsEntries.AlbumAssetId) is { } album)
+        {
+            Album.Setup(album, MenuComponentsEntries.AlbumEnum, null, 0);
+        }
+        SortMenu?.Setup();
     }
 
     private void ShowStartAsked(BattleModeButtonBase button)

@@ -44,6 +44,7 @@ public static class MenuComponentsTemplates
         ArgumentNullException.ThrowIfNull(configuration);
         MenuComponentsCardGrid.Register(catalog);
         MenuComponentsDeck.Register(catalog);
+        MenuComponentsEntries.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }
@@ -66,6 +67,12 @@ public static class MenuComponentsTemplates
         var stats = Section(root, "CardStatsDisplay", "Card stats", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -360f),
             MenuComponentsStats.Size);
         page.CardStats = MenuComponentsStats.Build(stats);
+        var entries = Section(root, "Entries", "Special ability", new Vector2(20f, -570f), new Vector2(ColumnWidth + 20f, 140f));
+        page.SpecialAbility = MenuComponentsEntries.BuildAbility(entries);
+        var order = Section(root, "OrderAndAlbum", "Card order, album", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -550f),
+            new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 150f));
+        page.Album = MenuComponentsEntries.BuildAlbum(order);
+        page.SortMenu = MenuComponentsEntries.BuildSortMenu(order);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }

@@ -93,6 +93,24 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_special_ability_and_album_entries_show_and_the_order_menu_opens_its_orders()
+    {
+        Assert.Contains("First Companions", Texts());
+        Assert.NotNull(Page.SpecialAbility!.SimpleCard);
+        Assert.True(Page.SpecialAbility.cardRawImage is { Texture: not null } && Page.SpecialAbility.cardRawImage.SceneObject.ActiveInHierarchy);
+
+        // A click on the order toggle, as the player taps it.
+        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.SortMenu!.menuButton!.Transform)).NextFrame();
+        _input.Press().NextFrame().Release().NextFrame();
+        RunFrames(10);
+
+        Assert.True(Page.SortMenu.IsOpen);
+        Assert.Equal(5, Page.SortMenu.SortButtons.Count);
+        Assert.Contains("Name", Texts());
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_over_the_page_with_their_rows()
     {
         OpenSettings();

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Menus.Collection;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+
+namespace Kestrune.App.Screens.MenuComponents;
+
+/// <summary>
+/// The page's small entries as shapes: a special ability's card, an album, and the card order menu (its toggle, and
+/// the order buttons it opens, scaled down from their design width).
+/// </summary>
+public static class MenuComponentsEntries
+{
+    public const string SortButtonAddress = "Scenes/MenuComponents/SortButton";
+    public const ulong SpecialAbilityId = 1211, AlbumAssetId = 2450, AlbumEnum = 102450;
+    public const float MenuScale = 0.3f;
+    public const float AlbumScale = 0.34f;
+    public static readonly Vector2 CardSize = new(60f, 84f);
+
+    private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
+
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.AddTemplate(SortButtonAddress, BuildSortButton);
+    }
+
+    /// <summary>The special ability's entry inside <paramref name="section"/>, under its caption.</summary>
+    public static SpecialAbilityCardEntry BuildAbility(RectTransform section)
+    {
+        var abilityRect = Slot(section, "SpecialAbility", new Vector2(14f, -44f));
+        var simple = RectTransform.Create("SimpleCard", abilityRect);
+        UiRects.Stretch(simple);
+        var ability = abilityRect.SceneObject.AddComponent<SpecialAbilityCardEntry>();
+        ability.simpleCardRoot = simple;
+        // The simple card is a thick model: seen through its picture, its back does not show beside its front.
+        var picture = RectTransform.Create("CardImage", abilityRect);
+        UiRects.Stretch(picture);
+        ability.cardRawImage = picture.SceneObject.AddComponent<RawImage>();
+        ability.cardRawImage.RaycastTarget = false;
+        ability.useCanvasRenderMode = true;
+
+        return ability;
+    }
+
+    /// <summary>The album's entry inside <paramref name="section"/>, scaled down from its design size, below the caption.</summary>
+    public static AlbumEntry BuildAlbum(RectTransform section)
+    {
+        var albumObject = CollectionPlaceholders.BuildAlbumEntry();
+        var albumRect = (RectTransform)albumObject.Transform;
+        albumRect.SetParent(section, keepWorldPlacement: false);
+        albumRect.AnchorMin = albumRect.AnchorMax = new Vector2(0f, 1f);
+        albumRect.Pivot = new Vector2(0f, 1f);
+        albumRect.LocalScale = new Vector3(AlbumScale);
+        albumRect.AnchoredPosition = new Vector2(14f, -56f);
+        return albumObject.GetComponent<AlbumEntry>()!;
+    }
+
+    /// <summary>The order menu inside <paramref name="section"/>: a toggle, and the menu it opens below it.</summary>
+    public static CardsSortController BuildSortMenu(RectTransform section)
+    {
+        var root = RectTransform.Create("SortMenu", section);
+        root.SceneObject.SetActive(false);
+        UiRects.Stretch(root);
+        var sort = root.SceneObject.AddComponent<CardsSortController>();
+        var toggleRect = RectTransform.Create("SortToggle", root);
+        UiRects.Place(toggleRect, new Vector2(1f, 1f), new Vector2(110f, 36f), new Vector2(-70f, -24f));
+        toggleRect.SceneObject.AddComponent<Image>().Color = PanelParts.ButtonColour;
+        PanelParts.Text(toggleRect, "Label", new Vector2(0.5f, 0.5f), new Vector2(100f, 32f), 20f).SetNonLocalizedText("Order");
+        var toggle = toggleRect.SceneObject.AddComponent<UiDecoratorToggleButton>();
+        toggle.autoToggleOnClick = true;
+        toggle.SetToggleState(false, notify: false);
+        sort.menuButton = toggle;
+        var menu = RectTransform.Create("Menu", root);
+        menu.AnchorMin = menu.AnchorMax = new Vector2(1f, 1f);
+        menu.Pivot = new Vector2(1f, 1f);
+        menu.SizeDelta = new Vector2(CardsSortController.MinButtonWidth, 800f);
+        menu.AnchoredPosition = new Vector2(-14f, -46f);
+        menu.LocalScale = new Vector3(MenuScale);
+        menu.SceneObject.AddComponent<Image>().Color = PanelParts.Box;
+        sort.menuRoot = menu;
+        sort.invisibleWall = new SceneObject("Wall", root.Transform);
+        sort.sortButtonPrefab = new ComponentReference<SortToggleButton>(SortButtonAddress);
+        root.SceneObject.SetActive(true);
+        return sort;
+    }
+
+    private static RectTransform Slot(RectTransform section, string name, Vector2 offset)
+    {
+        var rect = RectTransform.Create(name, section);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = CardSize;
+        rect.AnchoredPosition = offset;
+        rect.SceneObject.AddComponent<Image>().Color = s_slot;
+        return rect;
+    }
+
+    private static SceneObject BuildSortButton()
+    {
+        var root = RectTransform.Create("SortButton");
+        root.SceneObject.SetActive(false);
+        root.SizeDelta = new Vector2(CardsSortController.MinButtonWidth, 120f);
+        root.SceneObject.AddComponent<Image>().Color = PanelParts.ButtonColour;
+        var sortButton = root.SceneObject.AddComponent<SortToggleButton>();
+        sortButton.button = root.SceneObject.AddComponent<UiDecoratorToggleButton>();
+        sortButton.button.SetToggleState(false, notify: false);
+        var label = RectTransform.Create("Label", root);
+        UiRects.Stretch(label);
+        sortButton.text = label.SceneObject.AddComponent<LocalizedUiText>();
+        sortButton.text.TextComponent.FontSize = 56f;
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+}
