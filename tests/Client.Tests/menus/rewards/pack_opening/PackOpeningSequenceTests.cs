@@ -73,6 +73,8 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _sequence.nextRewardInteraction = _next;
         _sequence.revealCardInteraction = _reveal;
         _sequence.closeInteraction = _close;
+        // Every item on the flat tile, whose text names what it shows: these tests follow the sequence, not the views.
+        _sequence.rewardFromPackGoodieConfig = PackOpeningPlaceholders.GoodieConfig();
         var services = BaseServices;
         foreach (var slot in new IServiceRef[] { _funnel, _dialogue, _features, _sounds.AudioSlot })
         {
