@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Placeholders.Menus.Decks;
 using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
@@ -12,7 +13,8 @@ namespace Kestrune.App.Screens.MenuComponents;
 
 /// <summary>
 /// The page's card grid as shapes: a scroll view at the grid's own size (three 336-wide slots in a 1536 row),
-/// scaled down into its section, with pooled templates of a card row and a category title.
+/// scaled down into its section, with pooled templates of a card row (each slot's card seen through its picture) and
+/// the card views' category title.
 /// </summary>
 public static class MenuComponentsCardGrid
 {
@@ -22,13 +24,12 @@ public static class MenuComponentsCardGrid
     public static readonly Vector2 GridSize = new(1536f, 1400f);
 
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
-    private static readonly Color s_title = new(0.95f, 0.86f, 0.62f);
 
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.AddTemplate(RowAddress, BuildRow);
-        catalog.AddTemplate(TitleAddress, BuildTitle);
+        catalog.AddTemplate(TitleAddress, CardRowPlaceholder.BuildCategoryTitle);
     }
 
     /// <summary>The grid inside <paramref name="parent"/>, its top-left corner at <paramref name="offset"/>.</summary>
@@ -55,42 +56,19 @@ public static class MenuComponentsCardGrid
         return view;
     }
 
-    private static SceneObject BuildRow()
-    {
-        var row = RectTransform.Create("CardRow");
-        row.SceneObject.SetActive(false);
-        row.SizeDelta = new Vector2(GridSize.X, 575f);
-        var cardRow = row.SceneObject.AddComponent<CardRow>();
-        for (int slot = 0; slot < 3; slot++)
-        {
-            var entryRoot = RectTransform.Create($"Slot {slot}", row);
-            // The row places its slots from its left edge.
-            entryRoot.AnchorMin = entryRoot.AnchorMax = new Vector2(0f, 0.5f);
-            entryRoot.SizeDelta = new Vector2(cardRow.cardEntryWidth, 520f);
-            entryRoot.SceneObject.AddComponent<Image>().Color = s_slot;
-            var entry = entryRoot.SceneObject.AddComponent<CardEntry>();
-            entry.cardRoot = RectTransform.Create("CardRoot", entryRoot);
-            entry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
-            // The card visual is drawn by a camera, not by the canvas: it shows in the page through its render texture.
-            var picture = RectTransform.Create("CardImage", entryRoot);
-            UiRects.Stretch(picture);
-            entry.fancyCardRawImage = picture.SceneObject.AddComponent<RawImage>();
-            entry.fancyCardRawImage.RaycastTarget = false;
-            cardRow.cards.Add(entry);
-        }
-        row.SceneObject.SetActive(true);
-        return row.SceneObject;
-    }
+    private static SceneObject BuildRow() => CardRowPlaceholder.Build(new Vector2(GridSize.X, 575f), 520f, EntryOn);
 
-    private static SceneObject BuildTitle()
+    private static CardEntry EntryOn(RectTransform slot)
     {
-        var rect = RectTransform.Create("CategoryTitle");
-        rect.SceneObject.SetActive(false);
-        var title = rect.SceneObject.AddComponent<CardRowCategoryTitle>();
-        var text = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.5f), new Vector2(1400f, 120f), 80f);
-        text.GetComponent<Kestrune.Engine.Ui.Text.TextBlock>()!.Color = s_title;
-        title.title = text;
-        rect.SceneObject.SetActive(true);
-        return rect.SceneObject;
+        slot.SceneObject.AddComponent<Image>().Color = s_slot;
+        var entry = slot.SceneObject.AddComponent<CardEntry>();
+        entry.cardRoot = RectTransform.Create("CardRoot", slot);
+        entry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
+        // The card visual is drawn by a camera, not by the canvas: it shows in the page through its render texture.
+        var picture = RectTransform.Create("CardImage", slot);
+        UiRects.Stretch(picture);
+        entry.fancyCardRawImage = picture.SceneObject.AddComponent<RawImage>();
+        entry.fancyCardRawImage.RaycastTarget = false;
+        return entry;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Placeholders.Menus.Decks;
@@ -31,5 +33,18 @@ public static class CardRowPlaceholder
         }
         row.SceneObject.SetActive(true);
         return row.SceneObject;
+    }
+
+    /// <summary>A category title row for the card views: its text centred, in the frame colour.</summary>
+    public static SceneObject BuildCategoryTitle()
+    {
+        var rect = RectTransform.Create("CategoryTitle");
+        rect.SceneObject.SetActive(false);
+        var title = rect.SceneObject.AddComponent<CardRowCategoryTitle>();
+        var text = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.5f), new Vector2(1400f, 120f), 80f);
+        text.GetComponent<TextBlock>()!.Color = PanelParts.Frame;
+        title.title = text;
+        rect.SceneObject.SetActive(true);
+        return rect.SceneObject;
     }
 }

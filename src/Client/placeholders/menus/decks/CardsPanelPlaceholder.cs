@@ -44,7 +44,7 @@ public static class CardsPanelPlaceholder
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.AddTemplate(DeckEntryAddress, BuildDeckEntry);
         catalog.AddTemplate(CardRowAddress, BuildCardRow);
-        catalog.AddTemplate(CategoryTitleAddress, BuildTitle);
+        catalog.AddTemplate(CategoryTitleAddress, CardRowPlaceholder.BuildCategoryTitle);
         catalog.AddTemplate(DeckSlotAddress, BuildDeckSlot);
         catalog.AddTemplate(Address, Build);
     }
@@ -256,18 +256,6 @@ public static class CardsPanelPlaceholder
     /// <summary>State 1 shows the object, state 0 hides it.</summary>
     private static DecoratorsGroup Toggle(SceneObject target) =>
         new() { items = [new SceneObjectActivateDecorator { Target = target, values = [false, true] }] };
-
-    private static SceneObject BuildTitle()
-    {
-        var rect = RectTransform.Create("CategoryTitle");
-        rect.SceneObject.SetActive(false);
-        var title = rect.SceneObject.AddComponent<CardRowCategoryTitle>();
-        var text = PanelParts.Text(rect, "Title", new Vector2(0.5f, 0.5f), new Vector2(1400f, 120f), 80f);
-        text.GetComponent<TextBlock>()!.Color = PanelParts.Frame;
-        title.title = text;
-        rect.SceneObject.SetActive(true);
-        return rect.SceneObject;
-    }
 
     /// <summary>A card entry filling its slot: the slot is its button, and the card's name shows until a visual covers it.</summary>
     public static CardEntry CardEntryOn(RectTransform slot, float fontSize)
