@@ -47,23 +47,23 @@ public sealed class ViewerCopyTests
             var where = new CardWhereabouts();
             var dropped = new HashSet<uint>();
             int blanked = 0;
-            foreach (ProcessOutput event_ in whole.Events[viewer])
+            foreach (ProcessOutput original in whole.Events[viewer])
             {
-                Rule rule = RuleOf(event_.OutputCase);
-                ProcessOutput? copy = byTicket.GetValueOrDefault(event_.Ticket);
+                Rule rule = RuleOf(original.OutputCase);
+                ProcessOutput? copy = byTicket.GetValueOrDefault(original.Ticket);
                 bool? delivered = rule switch
                 {
                     Rule.Drop => false,
-                    Rule.Move => CardWhereabouts.Sees(event_.MoveCard.From?.CardPile, viewer) || CardWhereabouts.Sees(event_.MoveCard.To?.CardPile, viewer),
-                    Rule.Book => !dropped.Contains(TicketToEnd(event_)),
-                    Rule.Card when where.SeenByAll(CardOf(event_)) => true,
-                    Rule.Card when where.HiddenFrom(CardOf(event_), viewer) => false,
+                    Rule.Move => CardWhereabouts.Sees(original.MoveCard.From?.CardPile, viewer) || CardWhereabouts.Sees(original.MoveCard.To?.CardPile, viewer),
+                    Rule.Book => !dropped.Contains(TicketToEnd(original)),
+                    Rule.Card when where.SeenByAll(CardOf(original)) => true,
+                    Rule.Card when where.HiddenFrom(CardOf(original), viewer) => false,
                     // Cards start the match face down in their decks, where no viewer sees them.
-                    Rule.Start => where.HiddenFrom(CardOf(event_), viewer) ? false : null,
+                    Rule.Start => where.HiddenFrom(CardOf(original), viewer) ? false : null,
                     Rule.Card => null,
                     _ => true,
                 };
-                string place = $"viewer {viewer}, ticket {event_.Ticket}, {event_.OutputCase}";
+                string place = $"viewer {viewer}, ticket {original.Ticket}, {original.OutputCase}";
                 if (delivered is { } expected)
                 {
                     Assert.True(expected == copy is not null, $"{place}: delivered {copy is not null}, rule {rule}");
@@ -71,16 +71,16 @@ public sealed class ViewerCopyTests
 
                 if (copy is null)
                 {
-                    dropped.Add(event_.Ticket);
+                    dropped.Add(original.Ticket);
                 }
                 else
                 {
-                    Assert.Equal(event_.Timestamp, copy.Timestamp);
+                    Assert.Equal(original.Timestamp, copy.Timestamp);
                     Assert.True(copy.PartialMatchState is not null, $"{place}: no partial match state");
-                    blanked += CheckCopy(event_, copy, rule, viewer, where, place);
+                    blanked += CheckCopy(original, copy, rule, viewer, where, place);
                 }
 
-                where.Follow(event_);
+                where.Follow(original);
             }
 
             // The opponent's hidden cards make some copies fall away and others arrive blanked; the match-start
@@ -151,28 +151,28 @@ public sealed class ViewerCopyTests
             events.Where(e => e.SpawnLoot is not null).SelectMany(e => e.SpawnLoot.SpawnedLoots).Sum(l => l.Amount);
     }
 
-    private static int CheckCopy(ProcessOutput event_, ProcessOutput copy, Rule rule, uint viewer, CardWhereabouts where, string place)
+    private static int CheckCopy(ProcessOutput original, ProcessOutput copy, Rule rule, uint viewer, CardWhereabouts where, string place)
     {
         if (rule is Rule.Move or Rule.Whole)
         {
-            Assert.True(Without(event_).Equals(Without(copy)), $"{place}: not delivered whole");
+            Assert.True(Without(original).Equals(Without(copy)), $"{place}: not delivered whole");
             return 0;
         }
 
         var references = new List<(uint Id, bool Blanked)>();
-        Assert.Null(BlankedCopy.Compare(Without(event_), Without(copy), references) is { } difference ? $"{place}: {difference}" : null);
-        if (rule == Rule.Summon && where.SeenByAll(event_.SummonCardInstance.SourceCardInstanceId?.Id ?? 0))
+        Assert.Null(BlankedCopy.Compare(Without(original), Without(copy), references) is { } difference ? $"{place}: {difference}" : null);
+        if (rule == Rule.Summon && where.SeenByAll(original.SummonCardInstance.SourceCardInstanceId?.Id ?? 0))
         {
             Assert.DoesNotContain(references, r => r.Blanked);
         }
 
         if (rule == Rule.Card)
         {
-            Assert.DoesNotContain(references, r => r.Id == CardOf(event_) && r.Blanked);
+            Assert.DoesNotContain(references, r => r.Id == CardOf(original) && r.Blanked);
         }
 
         // An event about a card's own arrival or reveal is judged before the stream follows it.
-        if (event_.OutputCase is not (Kind.RevealCard or Kind.SummonCardInstance or Kind.TriggerOnMatchStartAbility))
+        if (original.OutputCase is not (Kind.RevealCard or Kind.SummonCardInstance or Kind.TriggerOnMatchStartAbility))
         {
             foreach ((uint id, bool blanked) in references)
             {
