@@ -143,8 +143,14 @@ public sealed class ViewerCopyTests
             .Intersect(streams.Events[2].Where(e => e.SpawnLoot is not null).Select(e => e.Ticket)));
         for (int seat = 0; seat < 2; seat++)
         {
-            Assert.Equal(seat == 0 ? streams.Result.SideALoot : streams.Result.SideBLoot,
-                streams.Result.PlayerResults[seat].MatchLoot.CurrencyAmounts.Sum(c => c.TotalAmount));
+            var currencies = streams.Result.PlayerResults[seat].MatchLoot.CurrencyAmounts;
+            Assert.Equal(seat == 0 ? streams.Result.SideALoot : streams.Result.SideBLoot, currencies.Sum(c => c.TotalAmount));
+            // Each currency's shares come by source type, ascending, and add up to its total.
+            Assert.All(currencies, c =>
+            {
+                Assert.Equal(c.TotalAmount, c.AmountsPerSourceType.Sum(a => a.Amount));
+                Assert.Equal(c.AmountsPerSourceType.Select(a => a.SourceType).Order(), c.AmountsPerSourceType.Select(a => a.SourceType));
+            });
         }
 
         static int LootIn(List<ProcessOutput> events) =>
