@@ -29,6 +29,22 @@ public sealed class CardsPanelDrawTests : CardsPanelHost
         Assert.Null(Panel.cardList!.GetCardEntryOfCard(Kestrune.Client.Tests.State.Cards.CardsFixture.Fox));
     }
 
+    [Fact]
+    public void Closing_the_editor_draws_the_browsing_grid_again_once_its_cards_have_scaled_in()
+    {
+        StartPanel();
+        RunFrames(3);
+        Edit(MainDeck);
+        RunFrames(3);
+
+        Do(Panel.OnCloseEditDeckClick);
+        RunFrames(60);
+
+        Assert.False(Panel.editDeckTop!.SceneObject.ActiveSelf);
+        Assert.Contains("Bear", DrawnTexts());
+        Assert.Contains("Fox", DrawnTexts());
+    }
+
     private List<string> DrawnTexts() =>
         [.. Host.DrawList.Commands.ToArray().Where(static c => c.Kind == DrawCommandKind.TextRun).Select(static c => c.Chars.ToString())];
 }
