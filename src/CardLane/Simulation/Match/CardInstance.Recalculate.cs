@@ -32,6 +32,19 @@ public sealed partial class CardInstance
         // With outputs off there is nothing to report, so no state is kept for a delta.
         outputChanges &= simulation.OutputsEnabled;
         MatchMathCalculator calculator = simulation.Calculator;
+        calculator.BeginCardStats(this);
+        try
+        {
+            RecalculateStats(simulation, calculator, outputChanges);
+        }
+        finally
+        {
+            calculator.EndCardStats();
+        }
+    }
+
+    private void RecalculateStats(SimulationInstance simulation, MatchMathCalculator calculator, bool outputChanges)
+    {
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         ChangeOf change = Watch(_ringCost, _ringCost.CurrentValue, outputChanges, _ringCostBefore);
         calculator.RingCostCalculator.CalculateCardInstanceRingCost(this, _intResult);

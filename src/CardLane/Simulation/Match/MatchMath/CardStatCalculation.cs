@@ -33,6 +33,16 @@ public abstract class CardStatCalculation : CalculatorBase
             result.AddNewEntry(new IntEntry(baseValue, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, baseSource));
         }
 
+        if (RootCalculator.GatheredStatModifiers(card) is { } gathered)
+        {
+            foreach (Modifier<CardInstance> modifier in gathered)
+            {
+                modifier.ModifyIntVariable(modifierType, result);
+            }
+
+            return;
+        }
+
         ApplyCardModifiers(ModifierContext<CardInstance>.Create(card, card.Position.FieldPosition), modifierType, result);
     }
 }

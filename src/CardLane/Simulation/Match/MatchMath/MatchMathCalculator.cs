@@ -1,3 +1,5 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
+
 namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 
 /// <summary>One per simulation: the rule calculators, each reaching its siblings through this root.</summary>
@@ -21,6 +23,8 @@ public sealed class MatchMathCalculator
     private readonly InteractionLegalityCalculator _interactionLegalityCalculator;
     private readonly CardAbilityCalculator _cardAbilityCalculator;
     private readonly VictoryConditionCalculator _victoryConditionCalculator;
+    private readonly List<Modifier<CardInstance>> _statModifiers = [];
+    private CardInstance? _statCard;
 
     public MatchMathCalculator()
     {
@@ -79,4 +83,24 @@ public sealed class MatchMathCalculator
     public CardAbilityCalculator CardAbilityCalculator => _cardAbilityCalculator;
 
     public VictoryConditionCalculator VictoryConditionCalculator => _victoryConditionCalculator;
+
+    /// <summary>
+    /// Gathers the card's modifiers for its position once for all its stats: which modifiers apply depends only on the
+    /// card, its position and the turn, none of which a stat calculation changes. Until <see cref="EndCardStats"/>.
+    /// </summary>
+    internal void BeginCardStats(CardInstance card)
+    {
+        _statCard = null;
+        card.Registry.CardModifiers.GetModifiers(ModifierContext<CardInstance>.Create(card, card.Position.FieldPosition), _statModifiers);
+        _statCard = card;
+    }
+
+    internal void EndCardStats()
+    {
+        _statCard = null;
+        _statModifiers.Clear();
+    }
+
+    /// <summary>The modifiers gathered for the card whose stats are being calculated; none for any other card.</summary>
+    internal List<Modifier<CardInstance>>? GatheredStatModifiers(CardInstance card) => ReferenceEquals(card, _statCard) ? _statModifiers : null;
 }
