@@ -7,6 +7,14 @@ using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
+using Kestrune.Client.Menus.Components.Modals;
+using Kestrune.Client.Placeholders.Menus.Components.Modals;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Protomsg.Game.Cardspb;
 using Protomsg.GameData.Albums;
 using Kestrune.Core.World;
@@ -29,6 +37,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
     private bool _gridFilled;
     private IServiceRef<CardsService>? _cards;
     private IServiceRef<WorldService>? _world;
+    private ServiceCollection? _services;
 
     [field: Authored]
     public List<BattleModeButtonBase> BattleModeButtons { get; set; } = [];
@@ -57,9 +66,16 @@ public sealed class MenuComponentsPage : TavroPanelBase
     [field: Authored]
     public CardsSortController? SortMenu { get; set; }
 
+    [field: Authored]
+    public UIGenericButton? VideoButton { get; set; }
+
+    /// <summary>The video modal shown now, or none.</summary>
+    public VideoPlayerModal? Video { get; private set; }
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        _services = sc;
         foreach (var button in BattleModeButtons)
         {
             button.ProvideServicesUsing(sc);
@@ -102,6 +118,36 @@ public sealed class MenuComponentsPage : TavroPanelBase
             var asked = button;
             button.BeforeBattleModeStartAction.Add(() => ShowStartAsked(asked));
         }
+        VideoButton?.OnClick.AddListener(PlaySampleVideo);
+    }
+
+    // The sample clip in the video modal over the page; the modal goes when it closes (at the clip's end or its button).
+    private void PlaySampleVideo()
+    {
+        if (Video is not null)
+        {
+            return;
+        }
+        var content = EngineHost.RequireCurrent().Content;
+        var clip = content.Load<VideoClip>(VideoPlayerModalPlaceholder.SampleClipAddress).WaitForCompletion();
+        var template = content.Load<Template>(VideoPlayerModalPlaceholder.Address).WaitForCompletion();
+        if (clip is null || template?.Instantiate(Transform).GetComponent<VideoPlayerModal>() is not { } modal)
+        {
+            return;
+        }
+        UiRects.Stretch((RectTransform)modal.Transform);
+        if (_services is not null)
+        {
+            modal.ProvideServicesUsing(_services);
+        }
+        modal.OnClosedCallback = () =>
+        {
+            Destroy(modal.SceneObject);
+            Video = null;
+        };
+        modal.CloseButton?.OnClick.AddListener(() => modal.Close(instantClose: true));
+        Video = modal;
+        modal.PlayVideo(new VideoPlayerModal.VideoSetup(null) { Clip = clip });
     }
 
     // The sample's first cards, as a player's first deck would hold them.

@@ -1,3 +1,4 @@
+using Kestrune.Client.Placeholders.Menus.Components.Modals;
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components;
@@ -28,6 +29,7 @@ public static class MenuComponentsTemplates
     public const string StatusName = "Status";
     public const string SettingsButtonName = "SettingsButton";
     public const float ColumnWidth = 260f;
+    public const string VideoButtonName = "PlayVideo";
     public static readonly Vector2 BattleButtonSize = new(240f, 72f);
 
     /// <summary>The battle-mode buttons' object names, in the column's order.</summary>
@@ -45,6 +47,7 @@ public static class MenuComponentsTemplates
         MenuComponentsCardGrid.Register(catalog);
         MenuComponentsDeck.Register(catalog);
         MenuComponentsEntries.Register(catalog);
+        VideoPlayerModalPlaceholder.Register(catalog);
         catalog.AddTemplate(PageAddress, () => BuildPage(battleModeAssetId));
         configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PageAddress) });
     }
@@ -69,6 +72,10 @@ public static class MenuComponentsTemplates
         page.CardStats = MenuComponentsStats.Build(stats);
         var entries = Section(root, "Entries", "Special ability", new Vector2(20f, -570f), new Vector2(ColumnWidth + 20f, 140f));
         page.SpecialAbility = MenuComponentsEntries.BuildAbility(entries);
+        var video = PanelParts.Button<UITextButton>(entries, VideoButtonName, new Vector2(1f, 1f), new Vector2(150f, 52f), PanelParts.ButtonColour, 22f);
+        ((RectTransform)video.Transform).AnchoredPosition = new Vector2(-90f, -80f);
+        video.Text!.SetNonLocalizedText("Play video");
+        page.VideoButton = video;
         var order = Section(root, "OrderAndAlbum", "Card order, album", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -550f),
             new Vector2(MenuComponentsDeck.SlotCount * (MenuComponentsDeck.SlotSize.X + 10f) + 20f, 150f));
         page.Album = MenuComponentsEntries.BuildAlbum(order);

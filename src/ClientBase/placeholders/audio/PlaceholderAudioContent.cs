@@ -16,7 +16,7 @@ namespace Kestrune.Client.Placeholders.Audio;
 /// Stand-in audio content made by code until authored content exists: the settings, the group
 /// "MASTER" (a Music, an Ambience and an Sfx branch with one leaf per event, stop actions, the layered
 /// meta music, a "RunnerSpeed" pitch modifier on the runner songs and the pack swipe's "gacha_open_progress" pitch and
-/// "gacha_open_speed" volume modifiers on the pack-opening loop) and the bank "MASTER", whose
+/// "gacha_open_speed" volume modifiers on the pack-opening loop, a "music_volume" volume modifier on the music) and the bank "MASTER", whose
 /// clips are synthesised once into WAV files under the data folder and read back from there.
 /// </summary>
 public static class PlaceholderAudioContent
@@ -27,6 +27,7 @@ public static class PlaceholderAudioContent
     public const string RunnerSpeedParameter = "RunnerSpeed";
     public const string PackOpenProgressParameter = "gacha_open_progress";
     public const string PackOpenSpeedParameter = "gacha_open_speed";
+    public const string MusicVolumeParameter = "music_volume";
     public const string MusicVolumeKey = "MusicVolume";
     public const string AmbienceVolumeKey = "AmbienceVolume";
     public const string SfxVolumeKey = "SfxVolume";
@@ -157,6 +158,14 @@ public static class PlaceholderAudioContent
             group.AddNode(branch);
         }
         Action(branches[AudioCategory.Music], AudioEvents.STOP_MUSIC, NodeAction.ActionType.Stop);
+        // Screens that play their own sound (a video) turn the music down and back up.
+        branches[AudioCategory.Music].ParameterModifiers.Add(new ParameterModifier(FloatParameter.Volume, ModifierOrigin.Editor)
+        {
+            Modification = ModificationType.ResponseCurve,
+            TriggerName = MusicVolumeParameter,
+            InitialInputValue = 1f,
+            ResponseCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f),
+        });
         Action(branches[AudioCategory.Ambience], AudioEvents.STOP_AMBIENCE, NodeAction.ActionType.Stop);
         var voice = Node("Voice", branches[AudioCategory.Sfx], ref sibling);
         Action(voice, AudioEvents.STOP_ALL_VO, NodeAction.ActionType.Stop);

@@ -111,6 +111,23 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_video_button_plays_the_sample_clip_over_the_page_which_fades_in_and_closes_at_its_end()
+    {
+        _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.VideoButton!.Transform)).NextFrame();
+        _input.Press().NextFrame().Release().NextFrame();
+        RunUntil(() => Page.Video is not null);
+        var video = Page.Video;
+        Assert.Contains("Close", Texts());
+
+        RunUntil(() => video!._rawImage!.Color.A > 0.99f);
+        Assert.Contains(_display.LastFrame, command => ReferenceEquals(command.Texture, video!._videoPlayer!.Texture));
+        RunUntil(() => Page.Video is null);
+        Assert.DoesNotContain("Close", Texts());
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning && entry.Text.Contains("music_volume", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_over_the_page_with_their_rows()
     {
         OpenSettings();
