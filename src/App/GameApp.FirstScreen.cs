@@ -166,10 +166,12 @@ public static partial class GameApp
         EngineHost.Current?.World.FindFirst<LevelScene2>() is { IsAsyncInitASuccess: true } scene ? scene.RegistrySlot.Get() as LevelRegistry : null;
 
     // The panel the game's panel service shows once its navigation ended and nothing covers it: a loading screen
-    // covers every panel but the boot's, which open above it.
+    // covers every panel but the boot's, which open above it, and the busy spinner, shown while a server call that
+    // blocks input runs, covers every panel (a step after it would otherwise race the call's answer).
     private static int? OpenPanel()
     {
-        if (Ruzizo.Panels.Get() is not { IsAnyPanelOpen: true, PanelController.IsSwitchCompleted: true } panels)
+        if (Ruzizo.Panels.Get() is not { IsAnyPanelOpen: true, PanelController.IsSwitchCompleted: true } panels
+            || Ruzizo.BusySpinner.Get() is { Showing: true })
         {
             return null;
         }
