@@ -73,7 +73,7 @@ public static class CampaignPlaceholders
 
         var viewport = RectTransform.Create("Levels", root);
         viewport.SceneObject.SetActive(false);
-        UiRects.Place(viewport, new Vector2(0.5f, 0.47f), new Vector2(LevelSize.X, 380f));
+        UiRects.Place(viewport, new Vector2(0.5f, 0.55f), new Vector2(LevelSize.X, 330f));
         viewport.SceneObject.AddComponent<RectClip>();
         var content = RectTransform.Create("Content", viewport);
         content.AnchorMin = new Vector2(0f, 1f);
@@ -91,14 +91,15 @@ public static class CampaignPlaceholders
         panel._contentRoot = content;
         panel._chapterPrefab = new ComponentReference<CampaignLevelChapter>(LevelAddress);
 
-        var play = PanelParts.Button<UITextButton>(root, "PlayButton", new Vector2(0.5f, 0.1f), new Vector2(340f, 96f), PanelParts.BuyColour, 32f);
+        // Above the menu's tab bar, which covers the screen's bottom.
+        var play = PanelParts.Button<UITextButton>(root, "PlayButton", new Vector2(0.5f, 0.25f), new Vector2(340f, 84f), PanelParts.BuyColour, 32f);
         play.Text!.SetLocalizationReference(LocalizationEntries.PLAY, null);
         play.SceneObject.SetActive(false);
         var battle = play.SceneObject.AddComponent<BattleModeCampaignButton>();
         battle.button = play;
         play.SceneObject.SetActive(true);
         panel._playButton = battle;
-        var cost = PanelParts.Button<CostTextButton>(root, "PlayCost", new Vector2(0.5f, 0.025f), new Vector2(220f, 36f), s_dark, 22f);
+        var cost = PanelParts.Button<CostTextButton>(root, "PlayCost", new Vector2(0.5f, 0.17f), new Vector2(220f, 36f), s_dark, 22f);
         cost.interactableControlDisabled = true;
         panel._playCostButton = cost;
         root.SceneObject.SetActive(true);
