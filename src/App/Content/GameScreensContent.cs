@@ -12,6 +12,7 @@ using Kestrune.Engine.Content;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.Play;
 using Kestrune.Client.Placeholders.Menus.Rewards;
 using Kestrune.Client.Placeholders.Menus.Rewards.Fanfare;
 using Kestrune.Client.Placeholders.Menus.Components.Settings;
@@ -32,8 +33,8 @@ namespace Kestrune.App.Content;
 /// </summary>
 public static class GameScreensContent
 {
-    /// <summary>The battle mode the Play tab's button starts: the sample battle with its placement phase.</summary>
-    public const ulong PlayBattleModeId = 2002;
+    /// <summary>The sample world's campaign battle-mode slot, which the play screen's button plays.</summary>
+    public const ulong CampaignSlotId = 103321;
 
     /// <summary>The menu's tabs: Play, and Cards once the collection is unlocked.</summary>
     public static readonly MainMenuTabBarPlaceholder.Tab[] MenuTabs =
@@ -55,6 +56,8 @@ public static class GameScreensContent
         MainMenuSceneBuilder.Register(catalog, parent => MainMenuShellPlaceholder.Build(parent, MenuTabs));
         InterludeSceneBuilder.Register<Interlude>(catalog, FurnishInterlude);
         LevelSceneBuilder.Register<WindowedLevelScene>(catalog);
+        // The play screen's zone scenery, which the world names by address.
+        ZoneBackgroundPlaceholder.Register(catalog);
         // Last, so that the scenes are there when the battle's configuration cannot be read.
         var chess = ChessConfigFolder(contentFolder);
         WindowedChessContent.Register(catalog, ChessCombatSettings.Load(Path.Combine(chess, ChessCombatSettings.FileName)),
@@ -67,7 +70,7 @@ public static class GameScreensContent
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(panels);
         panels.DefaultPanel = PanelId.Play;
-        PlayTabPlaceholder.Register(catalog, panels, PlayBattleModeId);
+        PlayPanelPlaceholder.Register(catalog, panels, CampaignSlotId);
         FanfareSequencePlaceholders.Register(catalog, panels);
         RewardSequencePlaceholders.Register(catalog, panels);
         SettingsPanelPlaceholder.Register(catalog, panels);

@@ -51,6 +51,9 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the panel service: the screen now shown.</summary>
     public Func<PanelId>? GetCurrentPanelId { get; set; }
 
+    /// <summary>Set by the play screen while it is registered: the screen element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuPlayPanelUi, Engine.World.SceneObject?>? GetMenuPlayPanelElementUiFunc { get; set; }
+
     /// <summary>Set by the main menu: the bottom tab button a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuBottomTabUi, Engine.World.SceneObject?>? GetMenuBottomTabUiFunc { get; set; }
 

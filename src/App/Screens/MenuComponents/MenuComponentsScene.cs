@@ -31,6 +31,9 @@ namespace Kestrune.App.Screens.MenuComponents;
 /// </summary>
 public sealed class MenuComponentsScene : Behaviour
 {
+    /// <summary>The battle mode the page's battle buttons start: the sample battle with its placement phase.</summary>
+    public const ulong SampleBattleModeId = 2002;
+
     public const string StandInUrl = "https://stand-in.kestrune.invalid";
 
     private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
@@ -53,7 +56,7 @@ public sealed class MenuComponentsScene : Behaviour
         // The demo's shared templates (top bar, backdrop, footer); the scene's own screens go in its own configuration.
         PanelsDemoTemplates.Register(host.Content);
         var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
-        MenuComponentsTemplates.Register(host.Content, configuration, GameScreensContent.PlayBattleModeId);
+        MenuComponentsTemplates.Register(host.Content, configuration, SampleBattleModeId);
         SettingsPanelPlaceholder.Register(host.Content, configuration);
         QaInfoPanelPlaceholder.Register(host.Content, configuration);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);

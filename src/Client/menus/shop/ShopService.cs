@@ -13,6 +13,9 @@ public sealed class ShopService(CancellationToken cancellationToken) : ServiceBy
     /// <summary>Null until the first shop fragment.</summary>
     public Protomsg.Game.Shoppb.Snapshot? LastReceivedSnapshot { get; private set; }
 
+    /// <summary>The shop's new-items count for its tab; nothing is counted until the shop's screens mark offers new.</summary>
+    public int BadgeCount => 0;
+
     /// <summary>The run this service lives for; cancelled by a restart.</summary>
     public CancellationToken CancellationToken { get; } = cancellationToken;
 

@@ -80,7 +80,7 @@ public sealed class DeckEntry : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(snapshotData);
         _snapshotData = snapshotData;
         nameText?.SetNonLocalizedText(snapshotData.DeckData?.RawDisplayName ?? "");
-        bool valid = context is null || IsValidFor(snapshotData, (ulong)context.BattleModeSlotId);
+        bool valid = context is null || snapshotData.IsValid(context);
         Show(snapshotData.DeckData?.CardBacksideEnumId ?? 0, selected, valid);
     }
 
@@ -104,9 +104,6 @@ public sealed class DeckEntry : Behaviour, IServiceUser
         editButton?.OnClick.RemoveAllListeners();
         base.OnDestroyed();
     }
-
-    private static bool IsValidFor(SnapshotDeckData deck, ulong slot) =>
-        deck.Validity?.ValidityPerBattleModeSlot.TryGetValue(slot, out var result) == true && result.Success;
 
     private void Show(ulong cardBacksideId, bool selected, bool valid)
     {

@@ -1,0 +1,114 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Events;
+using Kestrune.Client.Menus.HowToUnlock;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Protomsg.Game.Calendarpb;
+using Protomsg.Game.Calendarprogresspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Requirement;
+
+namespace Kestrune.Client.Menus.ContextButtons;
+
+/// <summary>
+/// The play screen's button for one battle event: its calendar icon and title, locked until the event starts, and
+/// opening the campaign inspection of the event's battle-mode slot. Pooled: <see cref="Setup"/> binds a reused
+/// button to a new event and <see cref="Release"/> unbinds it.
+/// </summary>
+public class EventContextButton : ContextButtonAbstract
+{
+    private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments =
+        [SnapshotFragment.FragmentOneofCase.Calendar, SnapshotFragment.FragmentOneofCase.BattleEvent];
+
+    private readonly Func<int> _newBadge;
+    private readonly Func<int> _infoBadge;
+    private IServiceRef<BattleEventsService>? _battleEvents;
+    private IServiceRef<WorldService>? _world;
+    private IServiceRef<BattleModeService>? _battleModes;
+
+    public EventContextButton()
+    {
+        _newBadge = () => _eventData is { } data && _battleEvents?.Get()?.GetBadgeCount(data.EventId) > 0 ? 1 : 0;
+        _infoBadge = () => _eventData is { } data && _battleEvents?.Get()?.GetInfoBadgeCount(data.EventId) > 0 ? 1 : 0;
+    }
+
+    private EventSnapshotCommon? _eventData;
+
+    public EventSnapshotCommon? EventData => _eventData;
+
+    public override PanelId PanelToOpen => PanelId.InspectCampaign;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _battleEvents, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _battleModes, throwOnMissing: false);
+    }
+
+    /// <summary>Binds the event; its calendar data, when found, gives the icon and the label.</summary>
+    public void Setup(EventSnapshotCommon eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        _eventData = eventData;
+        if (_world?.Get() is { } world && world.GetAssetWrapper((RawAssetId)eventData.AssetId, out var wrapper)
+            && wrapper.RawData.TryGetCalendarEventData(out var calendar) && calendar is not null)
+        {
+            icon?.LoadSpriteFromAddressable(calendar.Icon, useFadeIn: false, completed: null);
+            text?.SetLocalizationTextRef(calendar.Title);
+        }
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        _eventData = null;
+    }
+
+    protected override SnapshotFragment.FragmentOneofCase[] GetSnapshotFragmentsToWatch() => s_fragments;
+
+    protected override void InitInternal()
+    {
+        badge?.AddNewGetter(_newBadge);
+        badge?.AddInfoGetter(_infoBadge);
+    }
+
+    protected override void RefreshInternal()
+    {
+    }
+
+    /// <summary>
+    /// A locked event explains how to unlock it when its data says so (the plain info screen for the simple style);
+    /// without such data the feature's locked toast shows.
+    /// </summary>
+    protected override bool ValidationOnClick()
+    {
+        if (State == ButtonState.FeatureUnlocked)
+        {
+            return true;
+        }
+        if (_eventData is { } data && data.HowToUnlockAssetId != 0
+            && _world?.Get()?.AssetOrNull<HowToUnlockData>((RawAssetId)data.HowToUnlockAssetId) is { } howToUnlock)
+        {
+            if (howToUnlock.StyleCase == HowToUnlockData.StyleOneofCase.Simple)
+            {
+                Panels?.Get()?.TryOpenPanel(PanelId.Info,
+                    new InfoPanelContext(LocalizationEntries.HOW_TO_UNLOCK, new LocalizedKey(howToUnlock.Simple.Text)));
+            }
+            else
+            {
+                Panels?.Get()?.TryOpenPanel(PanelId.HowToUnlock, new HowToUnlockPanelContext(howToUnlock));
+            }
+            return false;
+        }
+        return base.ValidationOnClick();
+    }
+
+    protected override ButtonState GetButtonState() =>
+        _eventData?.EventPhase == Phase.NotStarted ? ButtonState.FeatureLocked : ButtonState.FeatureUnlocked;
+}
