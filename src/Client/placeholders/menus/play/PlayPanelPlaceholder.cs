@@ -73,7 +73,7 @@ public static class PlayPanelPlaceholder
         UiRects.Stretch(content);
         panel.SetSafeArea(content.SceneObject.AddComponent<SafeArea>());
         BuildPlayButton(content, panel, campaignSlot);
-        BuildFixedButtons(content, panel);
+        BuildFixedButtons(content, panel, campaignSlot);
         panel.dynamicContextButtons = BuildController(content);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
@@ -116,12 +116,13 @@ public static class PlayPanelPlaceholder
         return cost;
     }
 
-    private static void BuildFixedButtons(RectTransform content, PlayPanel panel)
+    private static void BuildFixedButtons(RectTransform content, PlayPanel panel, ulong campaignSlot)
     {
         panel.profileContextButton = Place(ContextButtonPlaceholder.Build<ProfileContextButton>(content, "ProfileButton", "Profile", FeatureId.Profile), 0f, 0);
         panel.inboxContextButton = Place(ContextButtonPlaceholder.Build<InboxContextButton>(content, "InboxButton", "Inbox", FeatureId.Inbox), 0f, 1);
         panel.settingsContextButton = Place(ContextButtonPlaceholder.Build<SettingsContextButton>(content, "SettingsButton", "Settings", FeatureId.Unspecified), 0f, 2);
         var campaign = Place(ContextButtonPlaceholder.Build<CampaignContextButton>(content, "CampaignButton", "Campaign", FeatureId.Campaign), 0f, 3);
+        campaign.campaignSlot = new BattleModeSlotEnumRef(new BattleModeSlotEnum(campaignSlot));
         campaign.progressBarText = PanelParts.Text((RectTransform)campaign.Transform.GetChild(0), "Progress",
             new Vector2(0.5f, 0.2f), new Vector2(ContextButtonPlaceholder.Size.X, 22f), 18f);
         ((RectTransform)campaign.text!.Transform).AnchoredPosition = new Vector2(0f, 10f);

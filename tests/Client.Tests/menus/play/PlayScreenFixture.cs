@@ -1,0 +1,318 @@
+using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Menus.Play;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Placeholders.Menus.Play;
+using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Reports;
+using Kestrune.Client.State.Campaign;
+using Kestrune.Client.State.Currency;
+using Kestrune.Client.State.Ftue;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Menus.Collection;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.World;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.World;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Battleeventpb;
+using Protomsg.Game.Calendarpb;
+using Protomsg.Game.Campaignpb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Campaign;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Features;
+using Protomsg.GameData.Ftue;
+using Protomsg.GameData.RingJourney;
+using Protomsg.Worldpb;
+using Xunit;
+using FlowPointer = Protomsg.Game.Ftuepb.FlowPointer;
+using JourneySnapshot = Protomsg.Game.Ringjourneypb.Snapshot;
+using JourneySlot = Protomsg.Game.Ringjourneypb.SlotEntry;
+
+namespace Kestrune.Client.Tests.Menus.Play;
+
+/// <summary>
+/// The play screen from its template over a small world: a journey of two chapters in zones A and B (the fixed
+/// default zone shows A), a zone without data, a campaign of two chapters whose levels 2 and 3 cost 10 gold and
+/// nothing, the campaign slot; features 3, 4, 5, 6 with locked texts. Every screen a button opens is a recorder.
+/// </summary>
+public abstract class PlayScreenFixture : GamePanelFixture
+{
+    public const ulong Slot = 7001;
+    public const ulong ZoneA = 501, ZoneB = 502, ZoneWithoutData = 503;
+    public const ulong ZoneDataA = 511, ZoneDataB = 512;
+    public const ulong Journey = 520, JourneyWithoutChapters = 521;
+    public const ulong PaidMode = 531, FreeMode = 532;
+    public const ulong FirstFlow = 541, SecondFlow = 542;
+    public const ulong Campaign = 550;
+    public const ulong Gold = 21;
+    public const string ZoneAddressA = "Test/Play/ZoneA", ZoneAddressB = "Test/Play/ZoneB";
+    public const string LockedProfileText = "The profile opens later.";
+    protected const string RecorderAddress = "Test/Play/Recorder";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("play-screen").FullName;
+    private readonly WorldServiceDefinition _world;
+    private readonly ServiceDefinitionByCollection<SaveGameService> _saveGame = new();
+    private readonly ServiceDefinition<GameSettingsService, WorldService> _gameSettings = new();
+    private readonly ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService> _playerState = new();
+    private readonly ServiceDefinition<SnapshotService, PlayerStateService, WorldService> _snapshots = new();
+    private readonly ServiceDefinition<TotalizerService> _totalizers = new();
+    private readonly ServiceDefinition<QuestsService, TotalizerService, WorldService> _quests = new();
+    private readonly ServiceDefinition<BattleEventsService, PlayerStateService, WorldService, QuestsService, TotalizerService> _events = new();
+    private readonly ServiceDefinition<BattleModeService, WorldService, BattleEventsService> _battleModes = new BattleModeServiceDefinition();
+    private readonly ServiceDefinition<CampaignService, BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService> _campaign = new();
+    private readonly ServiceDefinition<CurrencyService, PlayerStateService, WorldService, SnapshotService> _currency = new();
+    private readonly ServiceDefinition<RingJourneyService> _ringJourney = new();
+    private readonly ServiceDefinition<LoginGiftService> _loginGift = new();
+    private readonly ServiceDefinition<SeasonPassService> _seasonPass = new();
+    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
+    private readonly ServiceDefinition<OnboardingFunnelService, TavroAnalyticsService, DebugDrawService, WorldService, SaveGameService> _funnel = new();
+    private readonly ServiceDefinitionByCollection<FtueService> _ftue = new();
+    private readonly ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService> _goodies = new();
+
+    protected PlayScreenFixture()
+    {
+        var channel = Channel("Play");
+        var data = TestWorlds.WithSettingsOnly();
+        BuildWorld(data);
+        _world = new WorldServiceDefinition();
+        _world.SetService(new WorldService(channel), channel);
+        _world.Get()!.SetGameConfigurationInternal(data, null);
+        _saveGame.SetService(new SaveGameService(_folder), channel, new ServiceCollection());
+        _gameSettings.SetService(new GameSettingsService(), channel, _world);
+        _playerState.SetService(new PlayerStateService(), channel, _saveGame, _world, _gameSettings);
+        _snapshots.SetService(new SceneObject("Snapshots").AddComponent<SnapshotService>(), channel, _playerState, _world);
+        _totalizers.SetService(new TotalizerService(), channel);
+        _quests.SetService(new QuestsService(), channel, _totalizers, _world);
+        _events.SetService(new BattleEventsService(), channel, _playerState, _world, _quests, _totalizers);
+        _battleModes.SetService(new BattleModeService(), channel, _world, _events);
+        _campaign.SetService(new CampaignService(), channel, _battleModes, _gameSettings, _world, _totalizers, _snapshots);
+        _currency.SetService(new CurrencyService(), channel, _playerState, _world, _snapshots);
+        _ringJourney.SetService(new RingJourneyService(), channel);
+        _loginGift.SetService(new LoginGiftService(), channel);
+        _seasonPass.SetService(new SeasonPassService(), channel);
+        _profile.SetService(new ProfileService(), channel, _saveGame, _world);
+        _funnel.SetService(new OnboardingFunnelService(), null, new ServiceDefinitionByCollection<TavroAnalyticsService>(), new ServiceDefinition<DebugDrawService>(),
+            _world, _saveGame);
+        _ftue.SetService(new FtueService(), channel, new ServiceCollection(_campaign, _world, _funnel, _gameSettings, _battleModes));
+        _goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
+        FeaturesSlot.SetService(new Kestrune.Client.State.Features.FeaturesService(), channel, _playerState, _world, FloatingTextSlot);
+        var caches = new (SnapshotFragment.FragmentOneofCase, Kestrune.Client.State.Contracts.ISnapshotCache)[]
+        {
+            (SnapshotFragment.FragmentOneofCase.Totalizer, _totalizers.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Quests, _quests.Get()!),
+            (SnapshotFragment.FragmentOneofCase.BattleEvent, _events.Get()!),
+            (SnapshotFragment.FragmentOneofCase.BattleMode, _battleModes.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Campaign, _campaign.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Currency, _currency.Get()!),
+            (SnapshotFragment.FragmentOneofCase.RingJourney, _ringJourney.Get()!),
+            (SnapshotFragment.FragmentOneofCase.LoginGift, _loginGift.Get()!),
+            (SnapshotFragment.FragmentOneofCase.SeasonPass, _seasonPass.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Profile, _profile.Get()!),
+            (SnapshotFragment.FragmentOneofCase.Features, FeaturesSlot.Get()!),
+        };
+        foreach (var (kind, cache) in caches)
+        {
+            Snapshots.RegisterSnapshotCache(kind, cache);
+        }
+        foreach (var slot in new IServiceRef[] { _world, _saveGame, _gameSettings, _playerState, _snapshots, _totalizers, _quests, _events,
+            _battleModes, _campaign, _currency, _ringJourney, _loginGift, _seasonPass, _profile, _funnel, _ftue, _goodies })
+        {
+            Services.RegisterService(slot);
+        }
+        Host.Content.AddTemplate(RecorderAddress, BuildRecorder);
+        Host.Content.AddTemplate(ZoneAddressA, () => BuildZone("ZoneA"));
+        Host.Content.AddTemplate(ZoneAddressB, () => BuildZone("ZoneB"));
+        PanelConfiguration.Panels.valueList.RemoveAll(entry => entry.lookup == (int)PanelId.Play);
+        PlayPanelPlaceholder.Register(Host.Content, PanelConfiguration, Slot);
+        foreach (var id in new[] { PanelId.PlayerProfile, PanelId.Inbox, PanelId.Settings, PanelId.InspectCampaign, PanelId.Info, PanelId.HowToUnlock,
+            PanelId.SeasonPass, PanelId.RingJourney, PanelId.Missions, PanelId.First7DaysLoginGift, PanelId.InspectDeck, PanelId.QuickDeckSelect })
+        {
+            PanelConfiguration.Panels.valueList.RemoveAll(entry => entry.lookup == (int)id);
+            PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(RecorderAddress) });
+        }
+        Register();
+    }
+
+    protected WorldService World => _world.Get()!;
+
+    protected SnapshotService Snapshots => _snapshots.Get()!;
+
+    protected PlayPanel Screen { get; private set; } = null!;
+
+    /// <summary>Opens the play screen and runs its first frames.</summary>
+    protected PlayPanel OpenPlay()
+    {
+        var panel = Run(() => Service.OpenPanelAsync(PanelId.Play, null, CancellationToken.None, PanelController.Transition.Instant));
+        RunFrames(3);
+        Screen = Assert.IsType<PlayPanel>(panel);
+        return Screen;
+    }
+
+    /// <summary>Hands fragments to the snapshot service as a server reply would.</summary>
+    protected void Receive(params SnapshotFragment[] fragments)
+    {
+        var snapshot = new Snapshot();
+        snapshot.Fragments.AddRange(fragments);
+        Snapshots.OnReceiveSnapshot(snapshot, 0);
+    }
+
+    protected static SnapshotFragment JourneyAt(ulong journey, JourneySlot.Types.State state, int unlockedChapter) =>
+        new()
+        {
+            RingJourney = new JourneySnapshot
+            {
+                Slots = { [(uint)RingJourneySlotKey] = new JourneySlot { ActiveAssetId = journey, State = state, UnlockedChapterIndex = unlockedChapter } },
+            },
+        };
+
+    protected static SnapshotFragment Features(params FeatureId[] features)
+    {
+        ulong mask = 0;
+        foreach (var feature in features)
+        {
+            mask |= 1UL << (int)feature;
+        }
+        return new SnapshotFragment { Features = new Protomsg.Game.Featurespb.Snapshot { FeaturesMask = mask } };
+    }
+
+    protected static SnapshotFragment Wallet(long gold) =>
+        new() { Currency = new Protomsg.Game.Currencypb.CurrencySnapshot { Entries = { new Protomsg.Game.Currencypb.CurrencySnapshotEntry { CurrencyEnumId = Gold, Balance = gold } } } };
+
+    /// <summary>The campaign slot at a chapter's step, and the chapter's progress at that step.</summary>
+    protected static SnapshotFragment[] CampaignAt(ulong flow, ulong currentStep) =>
+    [
+        new SnapshotFragment
+        {
+            BattleMode = new Protomsg.Game.Battlemodepb.Snapshot
+            {
+                Slots = { [Slot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { FlowPointer = new FlowPointer { CampaignAssetId = Campaign, FlowAssetId = flow, StepId = currentStep, SlotId = Slot } } },
+            },
+        },
+        new SnapshotFragment { Campaign = new CampaignSnapshot { Chapters = { [flow] = new Protomsg.Game.Campaignpb.Chapter { CurrentStepId = currentStep, State = ChapterState.InProgress } } } },
+    ];
+
+    protected static SnapshotFragment Events(params (string Id, ulong Asset, long EndSeconds, Protomsg.Game.Calendarprogresspb.Phase Phase)[] events)
+    {
+        var snapshot = new BattleEventSnapshot();
+        foreach (var (id, asset, end, phase) in events)
+        {
+            snapshot.EventInstances[id] = new BattleEventInstanceSnapshot
+            {
+                Common = new EventSnapshotCommon
+                {
+                    EventId = id, AssetId = asset, EventPhase = phase,
+                    Schedule = new Protomsg.Game.Calendarcomponentspb.Schedule { EndTime = new Google.Protobuf.WellKnownTypes.Timestamp { Seconds = end } },
+                },
+            };
+        }
+        return new SnapshotFragment { BattleEvent = snapshot };
+    }
+
+    /// <summary>The texts the last frame drew.</summary>
+    protected HashSet<string> DrawnTexts() =>
+        Host.DrawList.Commands.ToArray().Where(static c => c.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun)
+            .Select(static c => c.Chars.ToString()).ToHashSet();
+
+    /// <summary>Runs frames until a recorder screen is the current one and has opened, and gives its id and context.</summary>
+    protected (int PanelId, IPanelContext? Context) NextOpened()
+    {
+        RunFramesUntil(() => Controller.CurrentPanelBase is ContextRecordingPanel { Opened: true }, 200, "a screen to open");
+        var panel = (ContextRecordingPanel)Controller.CurrentPanelBase!;
+        return (panel.PanelId, panel.Context);
+    }
+
+    private const Protomsg.GameData.RingJourney.Slot RingJourneySlotKey = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar;
+
+    private static void BuildWorld(ClientGameData data)
+    {
+        data.GameSettings[0].CampaignSlotId = Slot;
+        data.GameSettings[0].FeaturesConfigAsset = 560;
+        data.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 500 },
+            EnumType = (int)TavroEnumType.RingJourneyZone,
+            Entries =
+            {
+                new EnumValue { Id = ZoneA, Name = "A", AssetId = ZoneDataA },
+                new EnumValue { Id = ZoneB, Name = "B", AssetId = ZoneDataB },
+                new EnumValue { Id = PlayPanel.DefaultZone, Name = "Default", AssetId = ZoneDataA },
+            },
+        });
+        data.RingJourneyZones.Add(new RingJourneyZoneData { Header = new AssetHeader { Id = ZoneDataA }, PlayPanelZoneBackgroundPrefabRef = new PrefabRef { Address = ZoneAddressA } });
+        data.RingJourneyZones.Add(new RingJourneyZoneData { Header = new AssetHeader { Id = ZoneDataB }, PlayPanelZoneBackgroundPrefabRef = new PrefabRef { Address = ZoneAddressB } });
+        data.RingJourneys.Add(new RingJourneyData
+        {
+            Header = new AssetHeader { Id = Journey },
+            Chapters = { new Protomsg.GameData.RingJourney.Chapter { Zone = ZoneA }, new Protomsg.GameData.RingJourney.Chapter { Zone = ZoneB } },
+        });
+        data.RingJourneys.Add(new RingJourneyData { Header = new AssetHeader { Id = JourneyWithoutChapters } });
+        data.BattleModes.Add(new BattleModeData
+        {
+            Header = new AssetHeader { Id = PaidMode }, BattleEngine = BattleModeData.Types.BattleEngine.Chess,
+            Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Gold, Amount = 10 } } },
+        });
+        data.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = FreeMode }, BattleEngine = BattleModeData.Types.BattleEngine.Chess });
+        data.FtueFlows.Add(new FTUEFlowData
+        {
+            Header = new AssetHeader { Id = FirstFlow },
+            StepsMap = { [2] = new FTUEFlowData.Types.Step { BattleModeAssetId = PaidMode }, [3] = new FTUEFlowData.Types.Step { BattleModeAssetId = FreeMode } },
+            StepsOrder = { 2, 3 },
+        });
+        data.FtueFlows.Add(new FTUEFlowData
+        {
+            Header = new AssetHeader { Id = SecondFlow },
+            StepsMap = { [4] = new FTUEFlowData.Types.Step { BattleModeAssetId = FreeMode } },
+            StepsOrder = { 4 },
+        });
+        data.CampaignDatas.Add(new CampaignData
+        {
+            Header = new AssetHeader { Id = Campaign },
+            Steps = { new CampaignData.Types.Step { FtueFlowAssetId = FirstFlow }, new CampaignData.Types.Step { FtueFlowAssetId = SecondFlow } },
+        });
+        var features = new FeaturesConfig { Header = new AssetHeader { Id = 560 } };
+        foreach (var (feature, id, text) in new[] { (FeatureId.Profile, 561ul, LockedProfileText), (FeatureId.Missions, 562ul, "Missions later.") })
+        {
+            data.Features.Add(new FeatureDefinitionData { Header = new AssetHeader { Id = id }, LockedText = new TextRef { RawText = text } });
+            features.Features[(uint)feature] = id;
+        }
+        data.FeaturesConfigs.Add(features);
+    }
+
+    private static SceneObject BuildZone(string name)
+    {
+        var root = RectTransform.Create(name);
+        root.SceneObject.SetActive(false);
+        UiRects.Stretch(root);
+        // Nothing to fill: every set-up of the zone logs, which counts the builds.
+        root.SceneObject.AddComponent<PlayPanelZoneBackground>().backgroundSprite = root.SceneObject.AddComponent<FillBackground>();
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildRecorder()
+    {
+        var root = RectTransform.Create("Recorder");
+        UiRects.Stretch(root);
+        root.SceneObject.SetActive(false);
+        root.SceneObject.AddComponent<Canvas>();
+        root.SceneObject.AddComponent<GraphicRaycaster>();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        var panel = root.SceneObject.AddComponent<ContextRecordingPanel>();
+        panel.SetHierarchyBehaviour(IPanelBase.HierarchyBehaviourType.SeeThrough);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+}
