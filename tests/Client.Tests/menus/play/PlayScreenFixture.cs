@@ -88,6 +88,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
         var channel = Channel("Play");
         var data = TestWorlds.WithSettingsOnly();
         BuildWorld(data);
+        EditWorld(data);
         _world = new WorldServiceDefinition();
         _world.SetService(new WorldService(channel), channel);
         _world.Get()!.SetGameConfigurationInternal(data, null);
@@ -109,6 +110,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
             _world, _saveGame);
         _ftue.SetService(new FtueService(), channel, new ServiceCollection(_campaign, _world, _funnel, _gameSettings, _battleModes));
         _goodies.SetService(new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(), channel, PoolSlot);
+        SetUpToasts(channel);
         FeaturesSlot.SetService(new Kestrune.Client.State.Features.FeaturesService(), channel, _playerState, _world, FloatingTextSlot);
         var caches = new (SnapshotFragment.FragmentOneofCase, Kestrune.Client.State.Contracts.ISnapshotCache)[]
         {
@@ -235,6 +237,20 @@ public abstract class PlayScreenFixture : GamePanelFixture
         return (panel.PanelId, panel.Context);
     }
 
+    /// <summary>The keys of the toasts now shown.</summary>
+    protected List<string> ShownToasts()
+    {
+        var texts = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
+        Host.World.FindAll(texts);
+        return texts.Where(static t => t.SceneObject.ActiveInHierarchy)
+            .Select(static t => t.Text!.SceneObject.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference?.GetLocalizedString() ?? "").ToList();
+    }
+
+    /// <summary>Adds a test's own assets before the world is set.</summary>
+    protected virtual void EditWorld(ClientGameData data)
+    {
+    }
+
     private const Protomsg.GameData.RingJourney.Slot RingJourneySlotKey = Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar;
 
     private static void BuildWorld(ClientGameData data)
@@ -290,6 +306,31 @@ public abstract class PlayScreenFixture : GamePanelFixture
             features.Features[(uint)feature] = id;
         }
         data.FeaturesConfigs.Add(features);
+    }
+
+    // Toasts as the game shows them: a floating-text service with the toast preset over a plain text template.
+    private void SetUpToasts(Kestrune.Core.Logging.LogChannel channel)
+    {
+        const string toastKey = "Test/Play/Toast";
+        Host.Content.AddTemplate(toastKey, Kestrune.Client.Placeholders.Ui.Content.FloatingTextTemplates.BuildText);
+        var root = new SceneObject("FloatingTexts");
+        var service = root.AddComponent<Kestrune.Client.Ui.Services.FloatingTexts.TavroFloatingTextService>();
+        var canvas = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
+        canvas.Enabled = false;
+        service.CanvasTemplate = canvas;
+        service.Settings = new Kestrune.Client.Ui.Services.FloatingTexts.FloatingTextSettings
+        {
+            Presets =
+            {
+                new Kestrune.Client.Ui.Services.FloatingTexts.FloatingTextSettings.Preset
+                {
+                    Id = Kestrune.Client.Ui.Services.FloatingTexts.TavroFloatingTextService.ToastPreset,
+                    Prefab = new Kestrune.Client.Core.Content.ComponentReference<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>(toastKey),
+                    Animation = new Kestrune.Client.Ui.Services.FloatingTexts.FloatTextAnim { Duration = 5f },
+                },
+            },
+        };
+        FloatingTextSlot.SetService(service, channel, CameraSlot, PoolSlot);
     }
 
     private static SceneObject BuildZone(string name)

@@ -1,0 +1,225 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Menus.ContextButtons;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Tests.Menus.Play;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Protomsg.Corvel;
+using Protomsg.Game.Calendarprogresspb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Features;
+using Protomsg.GameData.Requirement;
+using Protomsg.Worldpb;
+using Xunit;
+using JourneySlot = Protomsg.Game.Ringjourneypb.SlotEntry;
+
+namespace Kestrune.Client.Tests.Menus.ContextButtons;
+
+public sealed class ContextButtonTests : PlayScreenFixture
+{
+    public const ulong SimpleHowToUnlock = 570;
+    public const ulong FiveStepFlow = 543;
+
+    protected override void EditWorld(ClientGameData data)
+    {
+        data.HowToUnlock.Add(new HowToUnlockData
+        {
+            Header = new AssetHeader { Id = SimpleHowToUnlock },
+            Simple = new HowToUnlockData.Types.Simple { Text = new TextRef { RawText = "Win twice." } },
+        });
+        data.SeasonPassConfigs.Add(new Protomsg.GameData.SeasonPass.SeasonPassConfig
+        {
+            Header = new AssetHeader { Id = 580 },
+            NoActivePassTitle = new TextRef { RawText = "No pass" },
+            NoActivePassDescription = new TextRef { RawText = "Come back later." },
+        });
+        data.GameSettings[0].SeasonPassConfigAsset = 580;
+        data.FtueFlows.Add(new Protomsg.GameData.Ftue.FTUEFlowData { Header = new AssetHeader { Id = FiveStepFlow }, StepsOrder = { 10, 11, 12, 13, 14 } });
+    }
+
+    [Fact]
+    public void A_button_without_a_feature_is_unlocked_and_opens_its_screen_with_its_context()
+    {
+        var screen = OpenPlay();
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureUnlocked, screen.settingsContextButton!.State);
+
+        screen.settingsContextButton.button!.OnClick.Invoke();
+        var (panel, context) = NextOpened();
+
+        Assert.Equal((int)PanelId.Settings, panel);
+        Assert.Equal(SettingsPanel.Mode.Standard, Assert.IsType<SettingsPanel.ModeContext>(context).Mode);
+    }
+
+    [Fact]
+    public void The_locked_profile_button_shows_the_locked_toast_and_opens_nothing_and_once_unlocked_opens_the_profile()
+    {
+        var screen = OpenPlay();
+        var profile = screen.profileContextButton!;
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureLocked, profile.State);
+
+        profile.button!.OnClick.Invoke();
+        RunFrames(3);
+        Assert.Equal([LockedProfileText], ShownToasts());
+        Assert.IsType<Kestrune.Client.Menus.Play.PlayPanel>(Controller.CurrentPanelBase);
+
+        // The features fragment alone refreshes the button on its next awake frame.
+        Receive(Features(FeatureId.Profile));
+        RunFrames(1);
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureUnlocked, profile.State);
+        profile.button.OnClick.Invoke();
+
+        Assert.Equal((int)PanelId.PlayerProfile, NextOpened().PanelId);
+    }
+
+    [Fact]
+    public void A_button_that_names_no_screen_opens_nothing_even_when_unlocked()
+    {
+        OpenPlay();
+        var button = new SceneObject("Challenges").AddComponent<ChallengesContextButton>();
+        button.button = button.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton>();
+        button.ProvideServicesUsing(new ServiceCollection(Services, PanelsSlot));
+        button.Init();
+        button.Refresh();
+
+        button.button.OnClick.Invoke();
+        RunFrames(3);
+
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureUnlocked, button.State);
+        Assert.IsType<Kestrune.Client.Menus.Play.PlayPanel>(Controller.CurrentPanelBase);
+    }
+
+    [Fact]
+    public void Tickets_start_at_1_and_are_never_handed_out_again_after_all_buttons_are_removed()
+    {
+        Receive(Events(("a", 901, 10, Phase.Active), ("b", 902, 20, Phase.Active)));
+        var screen = OpenPlay();
+        var controller = screen.dynamicContextButtons!;
+        Assert.True(controller.UpdateContextButton(1));
+        Assert.True(controller.UpdateContextButton(2));
+        Assert.Equal(2, controller.RemoveAllContextButtons());
+
+        uint ticket = controller.RegisterDynamicContextButton(new Protomsg.Game.Calendarpb.EventSnapshotCommon { EventId = "c", AssetId = 903 },
+            ContextButtonController.ButtonSideBehavior.AlwaysLeft);
+
+        Assert.Equal(3u, ticket);
+        Assert.True(controller.UpdateContextButton(ticket));
+        Assert.False(controller.RemoveContextButton(99));
+        Assert.True(controller.RemoveContextButton(ticket));
+        Assert.False(controller.UpdateContextButton(ticket));
+    }
+
+    [Fact]
+    public void The_first_button_made_for_an_event_is_the_one_found_by_its_asset()
+    {
+        var screen = OpenPlay();
+        var controller = screen.dynamicContextButtons!;
+        var data = new Protomsg.Game.Calendarpb.EventSnapshotCommon { EventId = "twice", AssetId = 905 };
+        uint first = controller.RegisterDynamicContextButton(data, ContextButtonController.ButtonSideBehavior.AlwaysRight);
+        controller.RegisterDynamicContextButton(data.Clone(), ContextButtonController.ButtonSideBehavior.AlwaysLeft);
+
+        var found = controller.GetContextButtonByAssetId(905)!;
+
+        Assert.Equal(ContextButtonController.ButtonSide.Right, found.Side);
+        Assert.True(controller.RemoveContextButton(first));
+        Assert.Equal(ContextButtonController.ButtonSide.Left, controller.GetContextButtonByAssetId(905)!.Side);
+    }
+
+    [Fact]
+    public void A_locked_event_with_a_simple_how_to_unlock_opens_the_info_screen_not_the_campaign()
+    {
+        var events = Events(("soon", 901, 100, Phase.NotStarted));
+        events.BattleEvent.EventInstances["soon"].Common.HowToUnlockAssetId = SimpleHowToUnlock;
+        Receive(events);
+        var screen = OpenPlay();
+
+        screen.dynamicContextButtons!.GetContextButtonByAssetId(901)!.Button.button!.OnClick.Invoke();
+        var (panel, context) = NextOpened();
+
+        Assert.Equal((int)PanelId.Info, panel);
+        var info = Assert.IsType<InfoPanelContext>(context);
+        Assert.Equal(LocalizationEntries.HOW_TO_UNLOCK.TableEntryReference, info.InfoTitle.TableEntryReference);
+        Assert.Equal("Win twice.", info.InfoText.GetLocalizedString());
+    }
+
+    [Fact]
+    public void A_season_pass_slot_without_an_active_pass_alerts_and_never_opens_the_season_pass()
+    {
+        Dialogs.SetDeps(null, new ServiceCollection(PanelsSlot));
+        PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Confirm, panelAsset = new PanelAssetReference(RecorderAddress) });
+        Receive(Features(FeatureId.SeasonPass),
+            new SnapshotFragment { SeasonPass = new Protomsg.Game.Seasonpasspb.Snapshot { Slots = { [1] = new Protomsg.Game.Seasonpasspb.SeasonPassSlotSnapshot() } } });
+        var screen = OpenPlay();
+
+        screen.seasonPassContextButton!.button!.OnClick.Invoke();
+        var (panel, context) = NextOpened();
+
+        Assert.Equal((int)PanelId.Confirm, panel);
+        Assert.Equal("No pass", Assert.IsType<ConfirmContext>(context).Title.GetLocalizedString());
+        Dialogs.ClearDeps();
+    }
+
+    [Theory]
+    [InlineData(JourneySlot.Types.State.Journey, 2, 0.3f, 1f)]
+    [InlineData(JourneySlot.Types.State.Journey, 0, 0.3f, 0.3f)]
+    [InlineData(JourneySlot.Types.State.ConversionMachine, 2, 0.3f, 0.3f)]
+    public void The_ring_journey_meter_is_full_while_a_chapter_waits_and_shows_the_progress_otherwise(
+        JourneySlot.Types.State state, int badges, float progress, float fill)
+    {
+        var entry = new JourneySlot { State = state, BadgeCount = badges, PctToNextChapter = progress };
+
+        Assert.Equal(fill, RingJourneyContextButton.MeterFill(entry));
+        Assert.Equal(0f, RingJourneyContextButton.MeterFill(null));
+    }
+
+    [Fact]
+    public void The_missions_info_badge_shows_the_main_groups_count_alone()
+    {
+        Receive(Features(FeatureId.Missions), new SnapshotFragment
+        {
+            Quests = new Protomsg.Game.Questspb.QuestsSnapshot
+            {
+                MainQuestGroupUid = 1, AchievementsQuestGroupUid = 2,
+                QuestGroupSnapshots =
+                {
+                    [1] = new Protomsg.Game.Questspb.QuestGroupSnapshot { InfoBadgeCount = 3 },
+                    [2] = new Protomsg.Game.Questspb.QuestGroupSnapshot { InfoBadgeCount = 4 },
+                },
+            },
+        });
+        var screen = OpenPlay();
+
+        screen.missionsContextButton!.badge!.ForceCheckConditions();
+
+        Assert.Equal(3, screen.missionsContextButton.badge.InfoCount);
+    }
+
+    [Fact]
+    public void The_campaign_button_counts_the_chapters_levels_won_with_a_rank()
+    {
+        var fragments = CampaignAt(FiveStepFlow, 12);
+        var steps = fragments[1].Campaign.StepsProgress;
+        steps[10] = new Protomsg.Game.Campaignpb.StepProgress { Rank = Protomsg.Game.Ftuepb.ScoreRank.S };
+        steps[11] = new Protomsg.Game.Campaignpb.StepProgress { Rank = Protomsg.Game.Ftuepb.ScoreRank.D };
+        steps[12] = new Protomsg.Game.Campaignpb.StepProgress { Rank = Protomsg.Game.Ftuepb.ScoreRank.Unspecified };
+        Receive(fragments);
+        OpenPlay();
+
+        Assert.Contains("2/5", DrawnTexts());
+    }
+
+    [Theory]
+    [InlineData(0, 2, "0/2")]
+    [InlineData(12, 345, "12/345")]
+    public void The_campaign_progress_is_written_without_allocating_a_string(int count, int total, string text)
+    {
+        Span<char> buffer = stackalloc char[24];
+
+        int written = CampaignContextButton.FormatProgress(buffer, count, total);
+
+        Assert.Equal(text, buffer[..written].ToString());
+    }
+}
