@@ -1,72 +1,234 @@
+using System.Numerics;
+using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.Collection;
 using Kestrune.Client.State.Features;
-using Kestrune.Client.State.Transactions;
+using Kestrune.Client.State.Inbox;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.Tabs;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
-using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Protomsg.GameData.Features;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
+using LoginGiftSlot = Protomsg.GameData.LoginGift.Slot;
+using RingJourneySlot = Protomsg.GameData.RingJourney.Slot;
+using SeasonPassSlot = Protomsg.GameData.SeasonPass.Slot;
 
 namespace Kestrune.Client.Menus.MainMenu;
 
 /// <summary>
 /// The main menu's bottom tab bar, on a canvas of its own: a tab whose button is a <see cref="MainMenuTabButton"/>
-/// is chosen only while the button's feature is unlocked (otherwise the feature's locked toast shows).
+/// is chosen only while the button's feature is unlocked (otherwise the feature's locked toast shows). Each tab's
+/// badge sums what the screens behind it have to show; the bar slides in and out as the panels show and hide it.
 /// </summary>
 public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IPanelMainNavigationBar, IServiceUser
 {
+    public const float HiddenY = -550f;
+    public const float SnapAboveY = -100f;
+    public const float SlideSeconds = 0.25f;
+
     #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
-    [Authored] private Canvas? canvas;
-    [Authored] private CanvasGroup? canvasGroup;
+    [Authored] public TabButton? playTabButton;
+    [Authored] public TabButton? shopTabButton;
+    [Authored] public TabButton? cardTabButton;
+    [Authored] public TabButton? collectionTabButton;
     #pragma warning restore IDE1006
 
+    private readonly Func<int> _playBadge;
+    private readonly Func<int> _collectionBadge;
+    private readonly Func<int> _shopBadge;
+    private readonly Func<float> _getY;
+    private readonly Action<float> _setY;
+    private readonly Action _onHidden;
+    private IServiceRef<LoginGiftService>? _loginGifts;
+    private IServiceRef<RingJourneyService>? _ringJourney;
+    private IServiceRef<TotalizerService>? _totalizers;
+    private IServiceRef<GameSettingsService>? _gameSettings;
+    private IServiceRef<QuestsService>? _quests;
+    private IServiceRef<CardsService>? _cards;
+    private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<FeaturesService>? _features;
+    private IServiceRef<ShopService>? _shop;
+    private IServiceRef<CollectionService>? _collection;
+    private IServiceRef<InboxService>? _inbox;
+    private IServiceRef<BattleEventsService>? _battleEvents;
+    private IServiceRef<ProfileService>? _profile;
+    private GraphicRaycaster? _canvasRaycastCache;
+    private Tween? _showMotion;
+    private Tween? _hideMotion;
+    private bool _badgesRegistered;
 
-    public Canvas? Canvas
+    public MainMenuPageTabController()
     {
-        get => canvas;
-        set => canvas = value;
+        _playBadge = PlayBadgeCount;
+        _collectionBadge = CollectionBadgeCount;
+        _shopBadge = () => _shop?.Get()?.BadgeCount ?? 0;
+        _getY = () => Rect.AnchoredPosition.Y;
+        _setY = y => Rect.AnchoredPosition = new Vector2(Rect.AnchoredPosition.X, y);
+        _onHidden = () =>
+        {
+            if (Canvas is { } canvas)
+            {
+                canvas.Enabled = false;
+            }
+        };
     }
 
-    public CanvasGroup? CanvasGroup
-    {
-        get => canvasGroup;
-        set => canvasGroup = value;
-    }
+    public Canvas? Canvas { get; set; }
+
+    public bool IsSliding => _showMotion is { IsAlive: true } || _hideMotion is { IsAlive: true };
+
+    private RectTransform Rect => (RectTransform)Transform;
 
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _loginGifts, false);
+        sc.FulfillService(ref _ringJourney, false);
+        sc.FulfillService(ref _totalizers, false);
+        sc.FulfillService(ref _gameSettings, false);
+        sc.FulfillService(ref _quests, false);
+        sc.FulfillService(ref _cards, false);
+        sc.FulfillService(ref _seasonPass, false);
         sc.FulfillService(ref _features, false);
+        sc.FulfillService(ref _shop, false);
+        sc.FulfillService(ref _collection, false);
+        sc.FulfillService(ref _inbox, false);
+        sc.FulfillService(ref _battleEvents, false);
+        sc.FulfillService(ref _profile, false);
+        if (!_badgesRegistered)
+        {
+            _badgesRegistered = true;
+            playTabButton?.Badge?.AddNewGetter(_playBadge);
+            collectionTabButton?.Badge?.AddNewGetter(_collectionBadge);
+            shopTabButton?.Badge?.AddNewGetter(_shopBadge);
+        }
     }
 
-    public void Show() => SceneObject.SetActive(true);
+    /// <summary>
+    /// What the Play tab's screens have to show: the gift's and the journey's badge count one each (not the journey's
+    /// count), the missions, season pass, inbox, profile and events their counts; a locked feature adds nothing.
+    /// </summary>
+    public int PlayBadgeCount()
+    {
+        int count = 0;
+        if (Unlocked(FeatureId.LoginGifts) && _loginGifts?.Get()?.ShouldShowBadgeForSlot(LoginGiftSlot.PlayPanelContextBar) == true)
+        {
+            count++;
+        }
+        if (Unlocked(FeatureId.Missions) && _quests?.Get() is { } quests)
+        {
+            count += quests.GetMissionsBadgeCount() + quests.GetAchievementsBadgeCount();
+        }
+        if (Unlocked(FeatureId.RingJourney) && _ringJourney?.Get()?.GetBadgeCountForSlot(RingJourneySlot.PlayPanelContextBar) > 0)
+        {
+            count++;
+        }
+        if (Unlocked(FeatureId.SeasonPass) && _seasonPass?.Get() is { } seasonPass)
+        {
+            count += (int)seasonPass.GetBadgeCountForSlot((int)SeasonPassSlot.PlayPanelTop);
+        }
+        if (Unlocked(FeatureId.Inbox) && _inbox?.Get() is { } inbox)
+        {
+            count += inbox.GetBadgeCount();
+        }
+        if (Unlocked(FeatureId.Profile) && _profile?.Get() is { } profile)
+        {
+            count += profile.GetBadgeCount();
+        }
+        return count + (_battleEvents?.Get()?.GetBadgeCount() ?? 0);
+    }
 
-    public void Hide() => SceneObject.SetActive(false);
+    public int CollectionBadgeCount()
+    {
+        int count = _cards?.Get()?.BadgeCount ?? 0;
+        if (Unlocked(FeatureId.Collection) && _collection?.Get() is { } collection)
+        {
+            count += collection.GetAllAlbumsBadgeCount();
+        }
+        return count;
+    }
+
+    public void Show()
+    {
+        bool hiding = _hideMotion is { IsAlive: true };
+        _hideMotion?.Kill();
+        _hideMotion = null;
+        SetInteractable(true);
+        if (_showMotion is { IsAlive: true } || (Canvas is { Enabled: true } && !hiding))
+        {
+            return;
+        }
+        if (Canvas is { } canvas)
+        {
+            canvas.Enabled = true;
+        }
+        if (Rect.AnchoredPosition.Y >= SnapAboveY)
+        {
+            _setY(0f);
+            return;
+        }
+        var tween = Tween.To(_getY, _setY, 0f, SlideSeconds);
+        tween.Ease = Ease.OutQuad;
+        tween.Link = this;
+        _showMotion = tween;
+    }
+
+    public void Hide()
+    {
+        SetInteractable(false);
+        _showMotion?.Kill();
+        _showMotion = null;
+        if (_hideMotion is { IsAlive: true } || Canvas is not { Enabled: true })
+        {
+            return;
+        }
+        var tween = Tween.To(_getY, _setY, HiddenY, SlideSeconds);
+        tween.Ease = Ease.InQuad;
+        tween.Link = this;
+        tween.Completed += _onHidden;
+        _hideMotion = tween;
+    }
 
     public void SetSortOrder(int sortOrder)
     {
-        if (canvas is not null)
+        if (Canvas is { } canvas)
         {
             canvas.SortingOrder = sortOrder;
         }
     }
 
-    public int GetSortOrder() => canvas?.SortingOrder ?? 0;
+    public int GetSortOrder() => Canvas?.SortingOrder ?? 0;
 
+    /// <summary>Switches the bar's raycaster, so a hidden bar takes no touches.</summary>
     public void SetInteractable(bool interactable)
     {
-        if (canvasGroup is not null)
+        _canvasRaycastCache ??= GetComponent<GraphicRaycaster>();
+        if (_canvasRaycastCache is { } raycaster)
         {
-            canvasGroup.Interactable = interactable;
+            raycaster.Enabled = interactable;
         }
     }
 
-    /// <summary>The bar holds no landing points for flying rewards.</summary>
+    /// <summary>The tabs' landing points for flying rewards, in the order shop, play, collection.</summary>
     public void GetAllTransactionEndpoints(List<TransactionEndpoint> items, bool onlyVisible)
     {
+        ArgumentNullException.ThrowIfNull(items);
+        foreach (var tab in (ReadOnlySpan<TabButton?>)[shopTabButton, playTabButton, collectionTabButton])
+        {
+            if (tab?.Button is MainMenuTabButton { TransactionEndpoint: { } endpoint })
+            {
+                items.Add(endpoint);
+            }
+        }
     }
 
     /// <summary>The scene object of the bar's button for a tutorial target, or null.</summary>
@@ -83,6 +245,38 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
         return tab == MajorPageTabs.None ? null : GetTabButton(tab)?.Button?.SceneObject;
     }
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Canvas ??= GetComponent<Canvas>();
+        if (shopTabButton is not null)
+        {
+            AddTabButton(MajorPageTabs.Shop, shopTabButton);
+        }
+        if (playTabButton is not null)
+        {
+            AddTabButton(MajorPageTabs.Play, playTabButton);
+        }
+        cardTabButton?.SceneObject.SetActive(false);
+        if (collectionTabButton is not null)
+        {
+            AddTabButton(MajorPageTabs.Cards, collectionTabButton);
+        }
+        OnInit(MajorPageTabs.Play);
+        if (Canvas is { } canvas)
+        {
+            canvas.Enabled = false;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        shopTabButton?.Badge?.Tick();
+        playTabButton?.Badge?.Tick();
+        collectionTabButton?.Badge?.Tick();
+    }
+
     protected override bool CanSwitchToTab(MajorPageTabs tab)
     {
         if (GetTabButton(tab)?.Button is not MainMenuTabButton button)
@@ -92,4 +286,6 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
         // Without the features service nothing is locked.
         return _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(button.FeatureId, TavroPanelController.LockToastId) ?? true;
     }
+
+    private bool Unlocked(FeatureId feature) => _features?.Get()?.IsFeatureUnlockedAndEnabled(feature) == true;
 }

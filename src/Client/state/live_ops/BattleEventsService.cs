@@ -36,7 +36,19 @@ public sealed class BattleEventsService : Service<PlayerStateService, WorldServi
     }
 
     /// <summary>Every instance's sum, each looked up by its own event id rather than its key.</summary>
-    public int GetBadgeCount() => LastSnapshot?.EventInstances.Sum(entry => GetBadgeCount(entry.Value.Common?.EventId ?? "")) ?? 0;
+    /// <summary>The badges of every event; a plain loop, since the menu's tab badge asks on its frames.</summary>
+    public int GetBadgeCount()
+    {
+        int count = 0;
+        if (LastSnapshot is { } snapshot)
+        {
+            foreach (var instance in snapshot.EventInstances.Values)
+            {
+                count += GetBadgeCount(instance.Common?.EventId ?? "");
+            }
+        }
+        return count;
+    }
 
     public int GetInfoBadgeCount(string eventId) => QuestGroupOf(eventId)?.InfoBadgeCount ?? 0;
 

@@ -3,6 +3,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -22,6 +23,7 @@ public static class MainMenuTabBarPlaceholder
     private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
     private static readonly Color s_tabOff = new(0.22f, 0.25f, 0.35f);
     private static readonly Color s_labelColour = new(0.1f, 0.1f, 0.12f);
+    private static readonly Color s_badgeColour = new(0.86f, 0.22f, 0.22f);
 
     /// <summary>
     /// One tab of the bar: its stack, its label (also the tab object's name) and the feature that unlocks it; with a
@@ -38,23 +40,35 @@ public static class MainMenuTabBarPlaceholder
         rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(0f, Height);
-        var canvas = rect.SceneObject.AddComponent<Canvas>();
+        // Built asleep: the bar takes its tab buttons when it wakes.
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<Canvas>();
         rect.SceneObject.AddComponent<GraphicRaycaster>();
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
         rect.SceneObject.AddComponent<Image>().Color = s_barColour;
         var bar = rect.SceneObject.AddComponent<MainMenuPageTabController>();
-        bar.Canvas = canvas;
-        bar.CanvasGroup = group;
         bar.UnselectedHeightFraction = 0.85f;
         bar.SelectedWidthFraction = 0.4f;
         foreach (var tab in tabs)
         {
-            AddTab(bar, rect, tab);
+            var button = AddTab(rect, tab);
+            switch (tab.Stack)
+            {
+                case MajorPageTabs.Play:
+                    bar.playTabButton = button;
+                    break;
+                case MajorPageTabs.Shop:
+                    bar.shopTabButton = button;
+                    break;
+                case MajorPageTabs.Cards:
+                    bar.collectionTabButton = button;
+                    break;
+            }
         }
+        rect.SceneObject.SetActive(true);
         return bar;
     }
 
-    private static void AddTab(MainMenuPageTabController bar, RectTransform parent, Tab tab)
+    private static TabButton AddTab(RectTransform parent, Tab tab)
     {
         var root = RectTransform.Create(tab.Label + "Tab", parent);
         root.SceneObject.AddComponent<Image>().Color = Color.Clear;
@@ -83,6 +97,34 @@ public static class MainMenuTabBarPlaceholder
         button.DimIfNotInteractable = false;
         var tabButton = root.SceneObject.AddComponent<TabButton>();
         tabButton.button = button;
-        bar.AddTabButton(tab.Stack, tabButton);
+        tabButton.newBadge = BuildBadge(root);
+        return tabButton;
+    }
+
+    // A red counter at the tab's top right corner, hidden while the tab has nothing new.
+    private static Badge BuildBadge(RectTransform tab)
+    {
+        var rect = RectTransform.Create("Badge", tab);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(34f, 34f);
+        rect.AnchoredPosition = new Vector2(-28f, -18f);
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = s_badgeColour;
+        image.RaycastTarget = false;
+        var count = RectTransform.Create("Count", rect);
+        UiRects.Stretch(count);
+        var text = count.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 20f;
+        text.Color = Color.White;
+        text.Alignment = Alignment.MiddleCenter;
+        text.RaycastTarget = false;
+        var badge = rect.SceneObject.AddComponent<Badge>();
+        badge.BadgeImage = image;
+        badge.BadgeText = text;
+        badge.CanvasGroup = group;
+        badge.ShowCountInBadge = true;
+        badge.CheckConditionsAutomatically = true;
+        return badge;
     }
 }
