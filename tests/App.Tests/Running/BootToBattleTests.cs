@@ -59,11 +59,14 @@ public sealed class BootToBattleTests : IDisposable
         {
             Assert.True(image.DistinctColours(0, 0, image.Width, image.Height, step: 4) > 3, $"{name}.png is flat");
         }
-        // The menu and the menu after the battle: the green Play button in the middle, the tab bar along the bottom.
+        // The menu and the menu after the battle: the green Play button low in the middle over the meadow, the tab bar
+        // along the bottom.
         foreach (var name in new[] { "menu", "back" })
         {
             var image = pictures[name];
-            Assert.True(IsGreen(image.PixelAt(image.Width / 2, image.Height * 43 / 100)), $"{name}.png has no Play button in its middle");
+            var button = image.PixelAt(image.Width / 2, image.Height * 74 / 100);
+            Assert.True(IsGreen(button), $"{name}.png has no Play button in its middle");
+            Assert.NotEqual(button, image.PixelAt(image.Width * 22 / 100, image.Height * 74 / 100));
             Assert.NotEqual(image.PixelAt(image.Width / 2, image.Height / 10), image.PixelAt(image.Width / 10, image.Height - 20));
         }
         // The battle draws its board under the sky, with the HUD above it.

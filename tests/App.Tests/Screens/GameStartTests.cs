@@ -97,14 +97,20 @@ public sealed class GameStartTests
     }
 
     [Fact]
-    public void Play_starts_the_sample_battle_whose_placement_draws_the_board_under_the_sky_and_the_level_leaves_for_the_menu()
+    public void Play_starts_the_campaign_slots_level_whose_placement_draws_the_board_under_the_sky_and_the_level_leaves_for_the_menu()
     {
         using var run = new GameRun(battle: null);
-        var script = run.Play(FirstStart + "click PlayButton\nwait phase CharacterPlacement\n");
+        var script = run.Play(FirstStart);
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the menu did not come");
+        Assert.True(run.RunUntil(() => run.ReadLines().Contains("Play level 1")), "the play button does not read the first level");
+        script = run.Play("click PlayButton\nwait phase CharacterPlacement\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "placement did not begin");
         run.RunFrames(2);
 
-        Assert.Equal(GameScreensContent.PlayBattleModeId, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest.BattleModeDataAssetId);
+        // The play button starts whatever the server put in the campaign's slot.
+        var request = Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest;
+        Assert.Equal(GameScreensContent.CampaignSlotId, (ulong)request.SlotId.Id);
+        Assert.Equal(0ul, request.BattleModeDataAssetId);
         var frame = run.Display.LastFrame;
         Assert.Contains(frame, command => command.Kind == DrawCommandKind.Clear && command.Color == WindowedLevelScene.Sky);
         Assert.Contains(frame, command => command.Texture?.Name == "board tile");
@@ -119,7 +125,7 @@ public sealed class GameStartTests
         run.RunFrames(2);
         Assert.Null(run.Host.World.FindFirst<LevelScene2>());
         Assert.DoesNotContain(run.Display.LastFrame, command => command.Texture?.Name == "board tile" || command.Material?.Name?.Contains("puppet") == true);
-        Assert.Contains("Play", run.ReadLines());
+        Assert.Contains("Play level 1", run.ReadLines());
     }
 
     [Fact]
