@@ -64,9 +64,9 @@ public sealed class BootToBattleTests : IDisposable
         foreach (var name in new[] { "menu", "back" })
         {
             var image = pictures[name];
-            var button = image.PixelAt(image.Width / 2, image.Height * 74 / 100);
+            var button = image.PixelAt(image.Width / 2, image.Height * 64 / 100);
             Assert.True(IsGreen(button), $"{name}.png has no Play button in its middle");
-            Assert.NotEqual(button, image.PixelAt(image.Width * 22 / 100, image.Height * 74 / 100));
+            Assert.NotEqual(button, image.PixelAt(image.Width * 22 / 100, image.Height * 64 / 100));
             Assert.NotEqual(image.PixelAt(image.Width / 2, image.Height / 10), image.PixelAt(image.Width / 10, image.Height - 20));
         }
         // The battle draws its board under the sky, with the HUD above it.

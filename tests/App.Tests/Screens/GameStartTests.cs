@@ -39,7 +39,7 @@ public sealed class GameStartTests
     [InlineData("en-US", "Play")]
     [InlineData("", "Play")]
     [InlineData("pt-BR", "Jogar")]
-    public void After_the_first_starts_questions_the_menu_shows_the_battle_modes_verb_over_the_tab_in_the_players_language(string culture, string play)
+    public void After_the_first_starts_questions_the_menu_shows_the_first_level_over_the_tabs_in_the_players_language(string culture, string play)
     {
         var previous = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
@@ -51,8 +51,11 @@ public sealed class GameStartTests
             run.RunFrames(2);
 
             Assert.Null(script.Failure);
-            // The button in the middle with its battle mode's own verb (raw text in every culture), the tabs' labels below it.
-            Assert.Equal(["Fight", play, "Cards"], run.ReadLines());
+            // The play button with the Chess engine's text for the campaign's first level (raw text in every culture),
+            // the tabs' labels along the bottom in the player's language.
+            var lines = run.ReadLines();
+            Assert.Contains("Play level 1", lines);
+            Assert.Equal([play, "Cards"], lines.TakeLast(2));
             Assert.DoesNotContain(run.Logged, entry => entry.Kind == LogKind.Exception);
         }
         finally

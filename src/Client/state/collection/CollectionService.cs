@@ -43,10 +43,12 @@ public sealed class CollectionService : Service<TotalizerService>, ISnapshotCach
             return 0;
         }
 
+        // By index: the tab bar's badge asks on its frames, and the list's own enumerator allocates.
         int count = 0;
-        foreach (var album in _lastSnapshot.Albums)
+        var albums = _lastSnapshot.Albums;
+        for (int i = 0; i < albums.Count; i++)
         {
-            count += totalizers.GetBadgeCount(album.TotalizerId);
+            count += totalizers.GetBadgeCount(albums[i].TotalizerId);
         }
 
         return count;

@@ -12,6 +12,7 @@ public sealed class BattleEventsService : Service<PlayerStateService, WorldServi
 {
     private ServiceRef<QuestsService>? _quests;
     private ServiceRef<TotalizerService>? _totalizers;
+    private readonly List<string> _eventIds = [];
 
     public BattleEventSnapshot? LastSnapshot { get; private set; }
 
@@ -35,24 +36,35 @@ public sealed class BattleEventsService : Service<PlayerStateService, WorldServi
         return daily + weekly + group.BadgeCount;
     }
 
-    /// <summary>Every instance's sum, each looked up by its own event id rather than its key.</summary>
-    /// <summary>The badges of every event; a plain loop, since the menu's tab badge asks on its frames.</summary>
+    /// <summary>
+    /// Every instance's sum, each looked up by its own event id rather than its key. The ids are listed when the
+    /// fragment arrives, since the menu's tab badge asks on its frames and walking the map allocates.
+    /// </summary>
     public int GetBadgeCount()
     {
         int count = 0;
-        if (LastSnapshot is { } snapshot)
+        foreach (string eventId in _eventIds)
         {
-            foreach (var instance in snapshot.EventInstances.Values)
-            {
-                count += GetBadgeCount(instance.Common?.EventId ?? "");
-            }
+            count += GetBadgeCount(eventId);
         }
         return count;
     }
 
     public int GetInfoBadgeCount(string eventId) => QuestGroupOf(eventId)?.InfoBadgeCount ?? 0;
 
-    public void CacheSnapshotFragment(SnapshotFragment fragment) => LastSnapshot = fragment.BattleEvent;
+    public void CacheSnapshotFragment(SnapshotFragment fragment)
+    {
+        ArgumentNullException.ThrowIfNull(fragment);
+        LastSnapshot = fragment.BattleEvent;
+        _eventIds.Clear();
+        if (LastSnapshot is { } snapshot)
+        {
+            foreach (var instance in snapshot.EventInstances.Values)
+            {
+                _eventIds.Add(instance.Common?.EventId ?? "");
+            }
+        }
+    }
 
     public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world,
         ServiceRef<QuestsService> quests, ServiceRef<TotalizerService> totalizers)
