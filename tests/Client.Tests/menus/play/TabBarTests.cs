@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Placeholders.Menus.MainMenu;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Features;
+using Xunit;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
+using JourneyState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
+
+namespace Kestrune.Client.Tests.Menus.Play;
+
+public sealed class TabBarTests : PlayScreenFixture
+{
+    private readonly MainMenuPageTabController _bar;
+
+    public TabBarTests()
+    {
+        var root = RectTransform.Create("Menu");
+        root.SceneObject.AddComponent<Canvas>();
+        _bar = MainMenuTabBarPlaceholder.Build(root,
+            [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified), new(MajorPageTabs.Cards, "Cards", FeatureId.Collection)]);
+        _bar.ProvideServicesUsing(Services);
+    }
+
+    public static TheoryData<FeatureId[], int, uint, int> Badges => new()
+    {
+        { [FeatureId.RingJourney, FeatureId.SeasonPass], 3, 3, 4 },
+        { [FeatureId.RingJourney], 3, 3, 1 },
+        { [FeatureId.SeasonPass], 3, 3, 3 },
+        { [FeatureId.RingJourney, FeatureId.SeasonPass], 0, 0, 0 },
+        { [], 3, 3, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Badges))]
+    public void The_play_tab_counts_one_for_a_waiting_journey_and_the_season_passs_own_count_while_their_features_are_unlocked(
+        FeatureId[] unlocked, int journeyBadges, uint passRewards, int expected)
+    {
+        var journey = JourneyAt(Journey, JourneyState.Journey, 0);
+        journey.RingJourney.Slots[1].BadgeCount = journeyBadges;
+        var pass = new SnapshotFragment
+        {
+            SeasonPass = new Protomsg.Game.Seasonpasspb.Snapshot { Slots = { [1] = new Protomsg.Game.Seasonpasspb.SeasonPassSlotSnapshot { RewardsToCollectCount = passRewards } } },
+        };
+        Receive(Features(unlocked), journey, pass);
+
+        Assert.Equal(expected, _bar.PlayBadgeCount());
+        _bar.playTabButton!.Badge!.ForceCheckConditions();
+        Assert.Equal(expected, _bar.playTabButton.Badge.NewCount);
+    }
+
+    [Fact]
+    public void The_bar_starts_hidden_slides_in_from_below_and_slides_out_until_its_canvas_is_off()
+    {
+        Assert.False(_bar.Canvas!.Enabled);
+        var rect = (RectTransform)_bar.Transform;
+        rect.AnchoredPosition = new Vector2(0f, MainMenuPageTabController.HiddenY);
+
+        _bar.Show();
+        Assert.True(_bar.IsSliding);
+        RunFramesUntil(() => !_bar.IsSliding, 60, "the bar to slide in");
+        Assert.Equal(0f, rect.AnchoredPosition.Y);
+        Assert.True(_bar.Canvas.Enabled);
+
+        _bar.Hide();
+        Assert.False(_bar.GetComponent<GraphicRaycaster>()!.Enabled);
+        RunFramesUntil(() => !_bar.IsSliding, 60, "the bar to slide out");
+        Assert.Equal(MainMenuPageTabController.HiddenY, rect.AnchoredPosition.Y);
+        Assert.False(_bar.Canvas.Enabled);
+    }
+
+    [Fact]
+    public void Show_on_a_shown_bar_only_makes_it_interactable_and_a_bar_just_below_its_place_snaps_up()
+    {
+        var rect = (RectTransform)_bar.Transform;
+        rect.AnchoredPosition = new Vector2(12f, -50f);
+        _bar.Show();
+        Assert.False(_bar.IsSliding);
+        Assert.Equal(new Vector2(12f, 0f), rect.AnchoredPosition);
+
+        _bar.SetInteractable(false);
+        rect.AnchoredPosition = new Vector2(12f, -300f);
+        _bar.Show();
+
+        Assert.False(_bar.IsSliding);
+        Assert.Equal(-300f, rect.AnchoredPosition.Y);
+        Assert.True(_bar.GetComponent<GraphicRaycaster>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_tutorials_main_tab_is_the_play_tab_and_a_missing_shop_tab_is_none()
+    {
+        Assert.Same(_bar.playTabButton!.Button!.SceneObject,
+            _bar.GetMenuBottomTabUiFunc(new TargetElement.Types.MenuBottomTabUi { Tab = TargetElement.Types.MenuTab.Main }));
+        Assert.Null(_bar.GetMenuBottomTabUiFunc(new TargetElement.Types.MenuBottomTabUi { Tab = TargetElement.Types.MenuTab.Shop }));
+    }
+}
