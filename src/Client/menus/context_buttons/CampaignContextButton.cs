@@ -40,7 +40,7 @@ public sealed class CampaignContextButton : ContextButtonAbstract
 
     public override PanelId PanelToOpen => PanelId.InspectCampaign;
 
-    public override IPanelContext? PanelContext => null;
+    public override IPanelContext? PanelContext => new InspectCampaignPanel.CampaignContext(GetCampaignFlowPointer(), slotPointerWhenConsume: false);
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -1,5 +1,6 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Menus.HowToUnlock;
 using Kestrune.Client.State.LiveOps;
@@ -30,6 +31,7 @@ public class EventContextButton : ContextButtonAbstract
     private IServiceRef<BattleEventsService>? _battleEvents;
     private IServiceRef<WorldService>? _world;
     private IServiceRef<BattleModeService>? _battleModes;
+    private EventSnapshotCommon? _eventData;
 
     public EventContextButton()
     {
@@ -37,11 +39,25 @@ public class EventContextButton : ContextButtonAbstract
         _infoBadge = () => _eventData is { } data && _battleEvents?.Get()?.GetInfoBadgeCount(data.EventId) > 0 ? 1 : 0;
     }
 
-    private EventSnapshotCommon? _eventData;
-
     public EventSnapshotCommon? EventData => _eventData;
 
     public override PanelId PanelToOpen => PanelId.InspectCampaign;
+
+    /// <summary>The inspection of the event's battle-mode slot, with the event's missions; none without event data.</summary>
+    public override IPanelContext? PanelContext
+    {
+        get
+        {
+            if (_eventData is not { } data)
+            {
+                return null;
+            }
+            var pointer = _battleEvents?.Get()?.GetBattleEventInstanceSnapshot(data.EventId) is { } instance
+                ? _battleModes?.Get()?.GetSlotFlowPointer(instance.BattleModeSlotId)
+                : null;
+            return new InspectCampaignPanel.CampaignContext(pointer, data.QuestGroupUid, slotPointerWhenConsume: false);
+        }
+    }
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -211,6 +211,22 @@ public sealed class ContextButtonTests : PlayScreenFixture
         Assert.Contains("2/5", DrawnTexts());
     }
 
+    [Fact]
+    public void The_campaign_button_opens_the_inspection_of_the_chapter_its_slot_points_at()
+    {
+        Receive([Features(FeatureId.Campaign), .. CampaignAt(FirstFlow, 3)]);
+        var screen = OpenPlay();
+
+        screen.campaignContextButton!.button!.OnClick.Invoke();
+        var (panel, context) = NextOpened();
+
+        Assert.Equal((int)PanelId.InspectCampaign, panel);
+        var campaign = Assert.IsType<Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext>(context);
+        Assert.Equal(FirstFlow, campaign.Pointer!.FlowAssetId);
+        Assert.Equal(3ul, campaign.Pointer.StepId);
+        Assert.False(campaign.SlotPointerWhenConsume);
+    }
+
     [Theory]
     [InlineData(0, 2, "0/2")]
     [InlineData(12, 345, "12/345")]
