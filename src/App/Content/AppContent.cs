@@ -1,3 +1,4 @@
+using Kestrune.Client.Placeholders.Menus.Goodies;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
 using Kestrune.Client.Placeholders.Presentation;
@@ -62,6 +63,8 @@ public static class AppContent
         RegisterPuppetTemplates(host, contentFolder, addresses);
         // Built by code: a pack names it as its opening sequence, and a generic placeholder would not play.
         PackOpeningPlaceholders.Register(host.Content);
+        // Built by code too: a generic placeholder at a pack's model address has no pack on it.
+        FancyPackPlaceholders.Register(host.Content);
         GameDataPlaceholders.Register(host, addresses);
     }
 

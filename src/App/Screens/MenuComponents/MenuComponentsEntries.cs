@@ -14,15 +14,18 @@ using Kestrune.Engine.World;
 namespace Kestrune.App.Screens.MenuComponents;
 
 /// <summary>
-/// The page's small entries as shapes: a special ability's card, an album, and the card order menu (its toggle, and
+/// The page's small entries as shapes: a special ability's card and a pack, an album, and the card order menu (its toggle, and
 /// the order buttons it opens, scaled down from their design width).
 /// </summary>
 public static class MenuComponentsEntries
 {
     public const string SortButtonAddress = "Scenes/MenuComponents/SortButton";
-    public const ulong SpecialAbilityId = 1211, AlbumAssetId = 2450, AlbumEnum = 102450;
+    public const ulong SpecialAbilityId = 1211, PackAssetId = 2341, AlbumAssetId = 2450, AlbumEnum = 102450;
     public const float MenuScale = 0.3f;
     public const float AlbumScale = 0.34f;
+
+    /// <summary>Canvas units per unit of the pack's model (about 1.3 by 1.9 units), so it fills its slot.</summary>
+    public const float PackScale = 30f;
     public static readonly Vector2 CardSize = new(60f, 84f);
 
     private static readonly Color s_slot = new(0.2f, 0.23f, 0.33f);
@@ -49,6 +52,18 @@ public static class MenuComponentsEntries
         ability.useCanvasRenderMode = true;
 
         return ability;
+    }
+
+    /// <summary>The pack's entry in a slot beside the special ability's, its model at the slot's middle.</summary>
+    public static PackEntry BuildPack(RectTransform section)
+    {
+        var packRect = Slot(section, "Pack", new Vector2(CardSize.X + 24f, -44f));
+        var pack = packRect.SceneObject.AddComponent<PackEntry>();
+        var packCentre = RectTransform.Create("PackCentre", packRect);
+        UiRects.Place(packCentre, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        pack.fancyPackRoot = packCentre;
+        pack.fancyPackScale = PackScale;
+        return pack;
     }
 
     /// <summary>The album's entry inside <paramref name="section"/>, scaled down from its design size, below the caption.</summary>

@@ -61,6 +61,9 @@ public sealed class MenuComponentsPage : TavroPanelBase
     public SpecialAbilityCardEntry? SpecialAbility { get; set; }
 
     [field: Authored]
+    public PackEntry? Pack { get; set; }
+
+    [field: Authored]
     public AlbumEntry? Album { get; set; }
 
     [field: Authored]
@@ -90,6 +93,7 @@ public sealed class MenuComponentsPage : TavroPanelBase
         Deck?.ProvideServicesUsing(sc);
         CardStats?.ProvideServicesUsing(sc);
         SpecialAbility?.ProvideServicesUsing(sc);
+        Pack?.ProvideServicesUsing(sc);
         Album?.ProvideServicesUsing(sc);
         SortMenu?.ProvideServicesUsing(sc);
         sc.FulfillService(ref _world, throwOnMissing: false);
@@ -178,10 +182,11 @@ public sealed class MenuComponentsPage : TavroPanelBase
         }
     }
 
-    // The sample's special ability and its album; the order menu sorts nothing here, it only saves the choice.
+    // The sample's special ability, its pack and its album; the order menu sorts nothing here, it only saves the choice.
     private void ShowEntries()
     {
         SpecialAbility?.Setup(SpecialAbilityCardEntry.Parcel.FromAbilityId(MenuComponentsEntries.SpecialAbilityId, null, interactable: false));
+        Pack?.Setup(MenuComponentsEntries.PackAssetId, useCanvasRenderer: false);
         if (Album is not null && _world?.Get()?.AssetOrNull<AlbumData>(MenuComponentsEntries.AlbumAssetId) is { } album)
         {
             Album.Setup(album, MenuComponentsEntries.AlbumEnum, null, 0);

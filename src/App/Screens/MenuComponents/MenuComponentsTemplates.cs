@@ -70,10 +70,11 @@ public static class MenuComponentsTemplates
         var stats = Section(root, "CardStatsDisplay", "Card stats", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -360f),
             MenuComponentsStats.Size);
         page.CardStats = MenuComponentsStats.Build(stats);
-        var entries = Section(root, "Entries", "Special ability", new Vector2(20f, -570f), new Vector2(ColumnWidth + 20f, 140f));
+        var entries = Section(root, "Entries", "Ability and pack", new Vector2(20f, -570f), new Vector2(ColumnWidth + 20f, 140f));
         page.SpecialAbility = MenuComponentsEntries.BuildAbility(entries);
-        var video = PanelParts.Button<UITextButton>(entries, VideoButtonName, new Vector2(1f, 1f), new Vector2(150f, 52f), PanelParts.ButtonColour, 22f);
-        ((RectTransform)video.Transform).AnchoredPosition = new Vector2(-90f, -80f);
+        page.Pack = MenuComponentsEntries.BuildPack(entries);
+        var video = PanelParts.Button<UITextButton>(entries, VideoButtonName, new Vector2(1f, 1f), new Vector2(120f, 52f), PanelParts.ButtonColour, 20f);
+        ((RectTransform)video.Transform).AnchoredPosition = new Vector2(-70f, -86f);
         video.Text!.SetNonLocalizedText("Play video");
         page.VideoButton = video;
         var order = Section(root, "OrderAndAlbum", "Card order, album", new Vector2(ColumnWidth + 100f + MenuComponentsCardGrid.GridSize.X * MenuComponentsCardGrid.Scale, -550f),

@@ -93,11 +93,13 @@ public sealed class MenuComponentsSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_special_ability_and_album_entries_show_and_the_order_menu_opens_its_orders()
+    public void The_special_ability_pack_and_album_entries_show_and_the_order_menu_opens_its_orders()
     {
         Assert.Contains("First Companions", Texts());
         Assert.NotNull(Page.SpecialAbility!.SimpleCard);
         Assert.True(Page.SpecialAbility.cardRawImage is { Texture: not null } && Page.SpecialAbility.cardRawImage.SceneObject.ActiveInHierarchy);
+        Assert.True(Page.Pack!.SceneObject.ActiveInHierarchy, "the pack entry hid itself");
+        Assert.NotNull(Page.Pack.fancyPack);
 
         // A click on the order toggle, as the player taps it.
         _input.MoveTo(Centre((Kestrune.Engine.Ui.RectTransform)Page.SortMenu!.menuButton!.Transform)).NextFrame();
