@@ -1,0 +1,102 @@
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Progress;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.SeasonPass;
+
+namespace Kestrune.Client.Menus.Play.Carousel;
+
+/// <summary>
+/// The season pass's next reward to earn or collect, with its level's progress; the page asks to be removed once the
+/// pass has nothing more to give or its data is missing.
+/// </summary>
+public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public UIProgressBar? _progressBar;
+    [Authored] public LocalizedUiText? nextLevelText;
+    [Authored] public GoodieConfigCollection? goodieConfig;
+    [Authored] public GoodieLayoutConfigBase? conditionalLayout;
+    [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
+    [Authored] public Slot seasonPassSlot = Slot.PlayPanelTop;
+    #pragma warning restore IDE1006
+
+    private ServiceRef<SnapshotService>? _snapshots;
+    private IServiceRef<SeasonPassService>? _seasonPass;
+    private IServiceRef<WorldService>? _world;
+    private SnapshotWatcher? _watcher;
+    private bool _reachedEnd;
+
+    /// <summary>The level index the season pass screen opens on.</summary>
+    public int CurrentLevelToUse { get; private set; }
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _snapshots, throwOnMissing: false);
+        sc.FulfillService(ref _seasonPass, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+    }
+
+    public override async Task CreateAndLoad(CancellationToken cancellationToken)
+    {
+        await base.CreateAndLoad(cancellationToken);
+        if (_snapshots is not null && _snapshots.IsReady())
+        {
+            _watcher = new SnapshotWatcher(_snapshots, SnapshotFragment.FragmentOneofCase.SeasonPass);
+        }
+        UpdatePass();
+    }
+
+    public override void UpdatePage()
+    {
+        if (_watcher?.Poll() == true)
+        {
+            UpdatePass();
+        }
+    }
+
+    public override bool ShouldBeRemoved() => _reachedEnd || base.ShouldBeRemoved();
+
+    public void UpdatePass()
+    {
+        goodieSmorgasbord?.Clear();
+        if (_seasonPass?.Get()?.GetSlotSnapshot((int)seasonPassSlot) is not { } slot)
+        {
+            return;
+        }
+        if (_world?.Get()?.AssetOrNull<SeasonPassData>((RawAssetId)slot.ActiveAssetId) is not { } pass)
+        {
+            _reachedEnd = true;
+            return;
+        }
+        var reading = SeasonPassPageReading.Of(pass, slot);
+        CurrentLevelToUse = reading.LevelToUse;
+        if (reading.ReachedEnd)
+        {
+            _reachedEnd = true;
+            return;
+        }
+        if (_progressBar is not null && _progressBar.TryGetTrackByIndex(0, out var track))
+        {
+            _progressBar.SetRange(0f, reading.RangeMax);
+            track!.SetValue(reading.Value, instant: true);
+            if (reading.Label is { } label)
+            {
+                nextLevelText?.SetNonLocalizedText(label);
+            }
+        }
+        if (reading.Reward is { } reward && goodieSmorgasbord is not null && _world?.Get() is { } world)
+        {
+            goodieSmorgasbord.Setup(GoodieContent.CreateFromData_Bonanza(reward, null, world, null, null,
+                Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0).Select(static content => (IGoodieContent)content),
+                goodieConfig, null, conditionalLayout);
+        }
+    }
+}
