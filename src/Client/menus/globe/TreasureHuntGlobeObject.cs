@@ -1,0 +1,67 @@
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Progression;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
+using Protomsg.Game.Treasurehuntpb;
+using Protomsg.GameData.TreasureHunt;
+
+namespace Kestrune.Client.Menus.Globe;
+
+/// <summary>
+/// A treasure-hunt spot on the globe: a tap collects the hunt's reward through the server, which alone decides
+/// whether there is still one to collect. A spot whose event or event data is unknown logs the tap and sends nothing.
+/// </summary>
+public sealed class TreasureHuntGlobeObject : GlobeObjectBase
+{
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public TransactionEndpoint? transactionEndpoint;
+    #pragma warning restore IDE1006
+
+    private IServiceRef<TreasureHuntService>? _treasureHunts;
+    private IServiceRef<WorldService>? _world;
+    private IServiceRef<PlayerStateService>? _playerState;
+    private TreasureHuntEventSnapshot? _eventSnapshot;
+    private TreasureHuntEventData? _eventData;
+
+    public TreasureHuntEventSnapshot? EventSnapshot => _eventSnapshot;
+
+    public TreasureHuntEventData? EventData => _eventData;
+
+    public IServiceRef<PlayerStateService>? PlayerState => _playerState;
+
+    public override void ProvideServicesUsing(ServiceCollection sc)
+    {
+        base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _treasureHunts, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _playerState, throwOnMissing: false);
+    }
+
+    protected override void SetupInternal()
+    {
+        string? eventId = TreasureHuntReadings.EventId(SlotAssignment);
+        _eventSnapshot = eventId is null ? null : _treasureHunts?.Get()?.GetEventSnapshot(eventId);
+        _eventData = _eventSnapshot?.Common is { } common && _world?.Get() is { } world
+            && world.GetAssetRaw((RawAssetId)common.AssetId, out TreasureHuntEventData? data) ? data : null;
+    }
+
+    public override void OnClick()
+    {
+        string eventId = TreasureHuntReadings.EventId(SlotAssignment) ?? "";
+        var slot = SlotController?.Slot ?? default;
+        EngineHost.RequireCurrent().Log.Write(LogKind.Log, TreasureHuntReadings.GlobeClickLine(eventId, slot));
+        if (KnownServices is not { } services
+            || TreasureHuntReadings.Tap(new TreasureHuntObject(eventId, _eventSnapshot, _eventData), slot) is not { } collect)
+        {
+            return;
+        }
+        var expected = collect.Expected is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
+        TreasureHuntCollectRewardApiFlow.RunAndForget(services, new CancellationTokenSource(), collect.Request, expected, transactionEndpoint);
+    }
+}
