@@ -9,6 +9,7 @@ using Kestrune.App.Screens.Decks;
 using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.MenuComponents;
+using Kestrune.App.Screens.MenuExtras;
 using Kestrune.App.Screens.Rewards;
 using Kestrune.App.Screens.Sound;
 using Kestrune.App.Scripting;
@@ -109,6 +110,10 @@ public static partial class GameApp
         else if (scene == AppOptions.Scenes.MenuComponents)
         {
             MenuComponentsScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
+        }
+        else if (scene == AppOptions.Scenes.MenuExtras)
+        {
+            MenuExtrasScene.Build(host, ui, contentFolder, Path.GetDirectoryName(prefs.FilePath)!);
         }
         else if (scene == AppOptions.Scenes.Rewards)
         {

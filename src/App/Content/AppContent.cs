@@ -4,6 +4,7 @@ using Kestrune.Client.Placeholders.Menus.Rewards.PackOpening;
 using Kestrune.Client.Placeholders.Presentation;
 using Kestrune.Client.Placeholders.Ui.Content;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Placeholders.Menus.Globe;
 using Kestrune.Client.Presentation.Puppet.Templates;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.CostButtons;
@@ -65,6 +66,8 @@ public static class AppContent
         PackOpeningPlaceholders.Register(host.Content);
         // Built by code too: a generic placeholder at a pack's model address has no pack on it.
         FancyPackPlaceholders.Register(host.Content);
+        // The same for the globe's objects: a generic placeholder would have no object to tap.
+        GlobePlaceholders.Register(host.Content);
         GameDataPlaceholders.Register(host, addresses);
     }
 

@@ -9,7 +9,7 @@ namespace Kestrune.App.Options;
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
-/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components) <see cref="Scenes.Rewards"/> (the reward sequences) or <see cref="Scenes.Decks"/> (the game on the cards screen).</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components), <see cref="Scenes.MenuExtras"/> (the main menu's extras), <see cref="Scenes.Rewards"/> (the reward sequences) or <see cref="Scenes.Decks"/> (the game on the cards screen).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 /// <param name="BattleHeadlessSeed">Run the sample Chess battle headless with this seed and exit; null for a normal run.</param>
 /// <param name="BattleModeId">Start this Chess battle mode once the boot has signed in; null for no battle.</param>
@@ -53,6 +53,7 @@ public sealed record AppOptions(
         public const string Panels = "panels";
         public const string Cards = "cards";
         public const string MenuComponents = "menu-components";
+        public const string MenuExtras = "menu-extras";
         public const string Rewards = "rewards";
         public const string Decks = "decks";
     }

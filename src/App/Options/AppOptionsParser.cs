@@ -18,6 +18,7 @@ public static class AppOptionsParser
           --scene NAME       the first scene: start (the game, default), widgets (the widget gallery),
                              sound (the sound scene), panels (the panel demo), cards (the card gallery),
                              menu-components (the menu components, with a stand-in for their calls),
+                             menu-extras (the globe, billboard, trainer summary and friendly-match screens),
                              rewards (the reward sequences) or decks (the game, signed in, on the cards screen)
           --verbose          show every log line on the console (the log file in the data folder has them all)
           --server URL       use the game server at URL (https, or http to this machine)
@@ -134,9 +135,9 @@ public static class AppOptionsParser
 
     private static string ParseScene(string name) =>
         name is AppOptions.Scenes.Start or AppOptions.Scenes.Widgets or AppOptions.Scenes.Sound or AppOptions.Scenes.Panels or AppOptions.Scenes.Cards
-            or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks
+            or AppOptions.Scenes.MenuComponents or AppOptions.Scenes.MenuExtras or AppOptions.Scenes.Rewards or AppOptions.Scenes.Decks
             ? name
-            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards, menu-components, rewards or decks, not \"{name}\".");
+            : throw new UsageException($"--scene takes start, widgets, sound, panels, cards, menu-components, menu-extras, rewards or decks, not \"{name}\".");
 
     private static int ParseSeed(string name, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

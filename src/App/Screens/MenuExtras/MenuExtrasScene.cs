@@ -1,0 +1,161 @@
+using System.Numerics;
+using Kestrune.App.Screens.MenuComponents;
+using Kestrune.App.Screens.Panels;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Core.Services;
+using Kestrune.Client.Net;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Placeholders.Menus.Billboards;
+using Kestrune.Client.Placeholders.Menus.Friendly;
+using Kestrune.Client.Placeholders.Menus.Trainer;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Core.Logging;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
+using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.App.Screens.MenuExtras;
+
+/// <summary>
+/// The menu-extras scene (--scene menu-extras): the globe, the billboard, the trainer summary and the friendly-match
+/// screens over the sample world and a fixed snapshot, without a server: the calls they make go to
+/// <see cref="MenuExtrasStandInServer"/>, and a trainer battle's start to <see cref="MenuExtrasBattleStandIn"/>.
+/// Escape closes the panel on top, never the page.
+/// </summary>
+public sealed class MenuExtrasScene : Behaviour
+{
+    public const string StandInUrl = "https://stand-in.kestrune.invalid";
+
+    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
+
+    private bool _pageAsked;
+
+    public PanelsDemoServices? Services { get; private set; }
+
+    public MenuExtrasStandInServer? StandIn { get; private set; }
+
+    public MenuExtrasBattleStandIn? Battles { get; private set; }
+
+    public MenuComponentsPanelService? Panels { get; private set; }
+
+    public MenuExtrasPage? Page => Panels?.GetCurrentPanel() as MenuExtrasPage ?? _page;
+
+    private MenuExtrasPage? _page;
+
+    /// <summary>Builds the scene on a new root; the page opens on the first frame.</summary>
+    public static MenuExtrasScene Build(EngineHost host, UiServices ui, string contentFolder, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(ui);
+        var root = new SceneObject("MenuExtrasScene");
+        var scene = root.AddComponent<MenuExtrasScene>();
+        PanelsDemoTemplates.Register(host.Content);
+        var configuration = new TavroPanelConfiguration { DefaultPanel = PanelId.Play };
+        MenuExtrasTemplates.Register(host.Content, configuration);
+        BillboardPlaceholders.Register(host.Content);
+        TrainerSummaryPlaceholder.Register(host.Content, configuration);
+        FriendlyMatchPlaceholders.Register(host.Content, configuration);
+        var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
+        scene.Services = services;
+        scene.StandIn = AddStandInClient(host, services);
+        scene.Battles = AddBattles(host, services);
+        AddGlobeState(host, services);
+        scene.Panels = BuildPanels(host, root.Transform, services);
+        return scene;
+    }
+
+    protected override void OnFrame()
+    {
+        var host = EngineHost.RequireCurrent();
+        if (Panels is not { Controller.IsSwitchCompleted: true } panels || !Ruzizo.Panels.IsReady())
+        {
+            return;
+        }
+        if (!_pageAsked)
+        {
+            _pageAsked = panels.TryOpenPanel(PanelId.Play, null);
+            return;
+        }
+        if (_page is null && panels.GetCurrentPanel() is MenuExtrasPage page)
+        {
+            _page = page;
+            Battles!.StartAsked = page.ShowStatus;
+        }
+        if (host.Input.BackPressed && panels.CurrentPanelId != (int)PanelId.Play)
+        {
+            panels.GetCurrentPanel()?.ClosePanel();
+        }
+    }
+
+    private static MenuExtrasStandInServer AddStandInClient(EngineHost host, PanelsDemoServices services)
+    {
+        var standIn = new MenuExtrasStandInServer(host.Log);
+        var client = new GameServerApiClient(new EngineLogger(host.Log),
+            new GameServerApiClientSettings { DevelopmentServerUrl = StandInUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = standIn });
+        services.ApiClient.SetService(client, new LogChannel("Net", new EngineLogger(host.Log)), services.Snapshots, services.PlayerState,
+            new ServiceDefinitionByCollection<TavroOsprinService>(), services.Analytics);
+        client.SignalReady();
+        return standIn;
+    }
+
+    private static MenuExtrasBattleStandIn AddBattles(EngineHost host, PanelsDemoServices services)
+    {
+        var slot = new ServiceDefinitionAs<IBattleService, MenuExtrasBattleStandIn>();
+        var battles = new MenuExtrasBattleStandIn();
+        slot.SetService(battles, new LogChannel("Battle", new EngineLogger(host.Log)));
+        battles.OnInitService();
+        services.Collection.RegisterService(slot);
+        return battles;
+    }
+
+    // The globe and treasure-hunt caches, filled from the fixed snapshot as a login would fill them.
+    private static void AddGlobeState(EngineHost host, PanelsDemoServices services)
+    {
+        var channel = new LogChannel("Player", new EngineLogger(host.Log));
+        var globe = new ServiceDefinition<GlobeService>();
+        globe.SetService(new GlobeService(), channel);
+        var hunts = new ServiceDefinition<TreasureHuntService, PlayerStateService, WorldService>();
+        hunts.SetService(new TreasureHuntService(), channel, services.PlayerState, services.World);
+        services.Collection.RegisterService(globe);
+        services.Collection.RegisterService(hunts);
+        var snapshots = services.Snapshots.Get()!;
+        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Globe, globe.Get()!);
+        snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.TreasureHunt, hunts.Get()!);
+        snapshots.OnReceiveSnapshot(MenuExtrasSnapshot.Create(services.World.Get()!), DemoLoginSnapshot.ServerTime);
+    }
+
+    private static MenuComponentsPanelService BuildPanels(EngineHost host, Transform parent, PanelsDemoServices services)
+    {
+        var rect = RectTransform.Create("MenuExtrasUi", parent);
+        rect.SceneObject.SetActive(false);
+        var canvas = rect.SceneObject.AddComponent<Canvas>();
+        rect.SceneObject.AddComponent<GraphicRaycaster>();
+        var scaler = rect.SceneObject.AddComponent<UiScaler>();
+        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = s_referenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+        var service = rect.SceneObject.AddComponent<MenuComponentsPanelService>();
+        service.RootCanvas = canvas;
+        var panels = RectTransform.Create("Panels", rect);
+        UiRects.Stretch(panels);
+        var controller = panels.SceneObject.AddComponent<MenuComponentsPanelController>();
+        controller.FadeOutCanvasRef = new ComponentReference<FadeOutCanvas>(PanelsDemoTemplates.BackdropAddress);
+        controller.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(PanelsDemoTemplates.FooterAddress);
+        service.Controller = controller;
+        rect.SceneObject.SetActive(true);
+        Ruzizo.Panels.SetService(service, new LogChannel("Panels", new EngineLogger(host.Log)), services.Collection);
+        service.Setup();
+        return service;
+    }
+}

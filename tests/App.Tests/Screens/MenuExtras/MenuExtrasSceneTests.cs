@@ -1,0 +1,133 @@
+using Kestrune.App.Content;
+using Kestrune.App.Options;
+using Kestrune.App.Screens.MenuExtras;
+using Kestrune.Client.Menus.Friendly;
+using Kestrune.Client.Menus.Globe;
+using Kestrune.Client.Menus.Trainer;
+using Kestrune.Client.Placeholders.Menus.Globe;
+using Kestrune.Engine.Device;
+using Kestrune.Engine.Input;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Testing;
+using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Globe;
+using Xunit;
+
+namespace Kestrune.App.Tests.Screens.MenuExtras;
+
+/// <summary>The menu-extras scene headless: the globe and billboard on its page, the screens its buttons open, and what the stand-ins answer.</summary>
+public sealed class MenuExtrasSceneTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("kestrune-menu-extras-").FullName;
+    private readonly NullDisplay _display = new(1280, 720);
+    private readonly ScriptedInputSource _input = new();
+    private readonly List<LogEntry> _log = [];
+    private readonly EngineHost _host;
+
+    public MenuExtrasSceneTests()
+    {
+        _host = new EngineHost(_display, _input, new SteppedClock());
+        _host.Log.WriteToConsole = false;
+        _host.Log.MessageReceived += _log.Add;
+        _host.UiInput.MouseAsTouch = true;
+        Assert.True(GameApp.StartAudio(_host, _display, _data, null));
+        GameApp.BuildFirstScreen(_host, Prefs.Open(_data, _ => { }), ContentFolder.Resolve(null), AppOptions.Scenes.MenuExtras);
+        RunUntil(() => Scene.Page is not null && Scene.Panels!.Controller!.IsSwitchCompleted);
+        RunFrames(20);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private MenuExtrasScene Scene => _host.World.FindFirst<MenuExtrasScene>()!;
+
+    private MenuExtrasPage Page => Scene.Page!;
+
+    [Fact]
+    public void The_page_shows_the_globe_with_the_fixed_snapshots_objects_and_the_billboard_without_errors()
+    {
+        var texts = Texts();
+        foreach (var expected in new[] { MenuExtrasTemplates.Title, MenuExtrasStandInServer.Label, "Globe", "Billboard", "Trainer summary", "Join match" })
+        {
+            Assert.Contains(expected, texts);
+        }
+        var globe = Page.Globe!;
+        Assert.IsType<TrainerBattleModeGlobeObject>(globe.GetSlotController(GlobeSlot._1)!.PlacedObject);
+        Assert.IsType<TrainerBattleModeGlobeObject>(globe.GetSlotController(GlobeSlot._2)!.PlacedObject);
+        var hunt = Assert.IsType<TreasureHuntGlobeObject>(globe.GetSlotController(GlobeSlot._3)!.PlacedObject);
+        Assert.NotNull(hunt.EventData);
+        Assert.NotNull(Page.Billboard!.CurrentBillboard);
+        Assert.False(Page.Billboard.defaultBackground!.Enabled);
+        var view = globe.SceneObject.GetComponent<GlobeViewPlaceholder>()!;
+        Assert.Contains(view.Dots, dot => dot.Dot.SceneObject.ActiveSelf && dot.Dot.AnchoredPosition.Length() > 50f);
+        Assert.DoesNotContain(_log, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_trainer_summary_draws_its_title_and_tips_one_after_another()
+    {
+        Page.TrainerSummaryButton!.OnClick.Invoke();
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.TrainerSummary);
+        RunFrames(90);
+
+        string drawn = string.Join(" ", Texts());
+        Assert.Contains("Trainer Vell", drawn);
+        Assert.True(drawn.Contains("Spread your characters", StringComparison.Ordinal), drawn);
+        Assert.Equal(3, ((TrainerSummaryPanel)Scene.Panels!.GetCurrentPanel()!).Entries.Count);
+    }
+
+    [Fact]
+    public void A_locked_trainer_battle_points_to_the_open_one_and_the_open_ones_start_is_only_logged()
+    {
+        var globe = Page.Globe!;
+        globe.GetSlotController(GlobeSlot._2)!.PlacedObject!.OnClick();
+        Assert.NotNull(globe.TargetAngle);
+
+        globe.GetSlotController(GlobeSlot._1)!.PlacedObject!.OnClick();
+        RunFrames(2);
+
+        Assert.Contains(_log, entry => entry.Text.Contains("Battle start asked for slot", StringComparison.Ordinal));
+        Assert.StartsWith("Battle start asked for slot", Page.StatusText!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_join_screen_refuses_a_malformed_code_and_hands_a_good_one_back_and_the_create_screen_shows_its_code()
+    {
+        Page.JoinMatchButton!.OnClick.Invoke();
+        RunUntil(() => Scene.Panels!.CurrentPanelId == (int)PanelId.JoinMatch);
+        var join = (JoinMatchPanel)Scene.Panels!.GetCurrentPanel()!;
+        join._matchCodeInputField!.Text = "12a456";
+        join.OnJoinMatchWithCodeClicked();
+        RunFrames(10);
+        Assert.Contains(_log, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("About to show error", StringComparison.Ordinal));
+        Assert.Equal((int)PanelId.JoinMatch, Scene.Panels.CurrentPanelId);
+
+        join._matchCodeInputField.Text = "+12345";
+        join.OnJoinMatchWithCodeClicked();
+        RunFrames(30);
+
+        Assert.Equal("Join asked with code +12345", Page.StatusText!.Text);
+        Page.CreateMatchButton!.OnClick.Invoke();
+        RunUntil(() => Scene.Panels.CurrentPanelId == (int)PanelId.CreateMatch);
+        RunFrames(5);
+        Assert.Contains(MenuExtrasPage.SampleMatchCode, Texts());
+        Assert.Contains("Waiting for an opponent...", Texts());
+    }
+
+    private List<string> Texts() =>
+        [.. _host.DrawList.Commands.ToArray().Where(command => command.Kind == DrawCommandKind.TextRun).Select(command => command.Chars.ToString())];
+
+    private void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+    }
+
+    private void RunUntil(Func<bool> condition) => FrameLoop.RunUntil(_host, condition, 1f / 60f, 600, "the scene did not get there");
+}
