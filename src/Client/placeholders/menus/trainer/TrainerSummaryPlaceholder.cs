@@ -24,7 +24,7 @@ public static class TrainerSummaryPlaceholder
     public const string Address = "UI/Panels/TrainerSummary";
     public const string AppearClipName = "Appear";
     public const float AppearSeconds = 0.25f;
-    public static readonly Vector2 BoxSize = new(900f, 680f);
+    public static readonly Vector2 BoxSize = new(900f, 640f);
 
     private static readonly Color s_entry = new(0.22f, 0.25f, 0.35f);
 
@@ -40,7 +40,7 @@ public static class TrainerSummaryPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<TrainerSummaryPanel>("TrainerSummary");
-        var box = PanelParts.FramedBox(root, "Body", new Vector2(0.5f, 0.5f), BoxSize);
+        var box = PanelParts.FramedBox(root, "Body", new Vector2(0.5f, 0.46f), BoxSize);
         panel.panelRoot = box;
         panel.titleBgL = Band(box, "TitleBgL", 0f);
         panel.titleBgR = Band(box, "TitleBgR", 0.5f);
@@ -50,14 +50,14 @@ public static class TrainerSummaryPlaceholder
         var picture = RectTransform.Create("TrainerImage", box);
         picture.AnchorMin = picture.AnchorMax = picture.Pivot = new Vector2(0f, 1f);
         picture.SizeDelta = new Vector2(160f, 240f);
-        picture.AnchoredPosition = new Vector2(20f, -100f);
+        picture.AnchoredPosition = new Vector2(20f, -88f);
         picture.SceneObject.AddComponent<Image>().PreserveAspect = true;
         panel.trainerImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
 
         var column = RectTransform.Create("Tips", box);
         column.AnchorMin = column.AnchorMax = column.Pivot = new Vector2(1f, 1f);
-        column.SizeDelta = new Vector2(700f, 560f);
-        column.AnchoredPosition = new Vector2(-20f, -100f);
+        column.SizeDelta = new Vector2(700f, 544f);
+        column.AnchoredPosition = new Vector2(-20f, -88f);
         PanelParts.PackedLayout<VerticalLayout>(column, 8f, Alignment.UpperCenter);
         panel.tipEntry = TipEntry(column);
         root.SceneObject.SetActive(true);
