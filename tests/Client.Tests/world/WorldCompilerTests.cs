@@ -77,6 +77,7 @@ public sealed class WorldCompilerTests : IDisposable
                 "protomsg.game_data.game_settings.GameSettings.cards_system_settings_asset",
                 "protomsg.game_data.game_settings.GameSettings.combo_cards_list_asset",
                 "protomsg.game_data.game_settings.GameSettings.default_card_power_upgrade_track",
+                "protomsg.game_data.game_settings.GameSettings.default_main_menu_billboard",
                 "protomsg.game_data.game_settings.GameSettings.engine_settings_asset",
                 "protomsg.game_data.game_settings.GameSettings.features_config_asset",
                 "protomsg.game_data.game_settings.GameSettings.player_profile_settings_asset",
