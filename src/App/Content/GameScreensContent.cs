@@ -1,3 +1,5 @@
+using Kestrune.Client.Placeholders.Menus.Friendly;
+using Kestrune.Client.Placeholders.Menus.Trainer;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Scenes;
@@ -82,6 +84,9 @@ public static class GameScreensContent
         // The game's card inspection is the second version.
         InspectCardPanelV2Placeholder.Register(catalog, panels);
         DeckPanelsPlaceholders.Register(catalog, panels);
+        // No menu button opens these: a landing entry the server sends, or a card-lane result, does by their ids.
+        TrainerSummaryPlaceholder.Register(catalog, panels);
+        FriendlyMatchPlaceholders.Register(catalog, panels);
         // The battle's own panel service opens these over the level, from this configuration.
         MatchResultPlaceholders.Register(catalog, panels);
         CampaignPlaceholders.Register(catalog, panels);
