@@ -14,7 +14,7 @@ namespace Kestrune.Client.Boot.Flows.Login;
 public sealed partial class LoginTask
 {
     public const string DefaultContentCatalogSubDir = "catalog";
-    public const string NoStoreMessage = "no store on this platform";
+    public const string NoStoreMessage = StorePage.NoStoreMessage;
 
     /// <summary>
     /// The client's version for the hello and login requests: the first three dot-separated numbers of the build's
@@ -42,7 +42,7 @@ public sealed partial class LoginTask
     public static ProtoPlatform GetPlatform() => ProtoPlatform.Standalone;
 
     /// <summary>The store's page of the game; a desktop build has no store, so this only says so.</summary>
-    public static void OpenStorePage() => EngineHost.Current?.Log.Write(LogKind.Log, NoStoreMessage);
+    public static void OpenStorePage() => StorePage.Open();
 
     /// <summary>
     /// Where content catalogs come from: the saved developer override when the save file of

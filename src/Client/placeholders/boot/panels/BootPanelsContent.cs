@@ -9,7 +9,7 @@ namespace Kestrune.Client.Placeholders.Boot.Panels;
 
 /// <summary>
 /// The boot's panel templates in a catalog and their ids in a panel configuration: the bootstrap scene's panel
-/// service, the consent, welcome and pre-permission panels, and the confirm box and info panel the dialogs use.
+/// service, the consent, welcome and pre-permission panels, the maintenance and forced-update screens, and the confirm box and info panel the dialogs use.
 /// A template or an id already registered stays as it is, so a program may register its own first.
 /// </summary>
 public static class BootPanelsContent
@@ -25,12 +25,16 @@ public static class BootPanelsContent
         Add(catalog, GdprConsentPlaceholder.Address, GdprConsentPlaceholder.Register);
         Add(catalog, ConfirmBoxPlaceholder.Address, ConfirmBoxPlaceholder.Register);
         Add(catalog, InfoPanelPlaceholder.Address, InfoPanelPlaceholder.Register);
+        Add(catalog, MaintenancePlaceholders.MaintenanceAddress, MaintenancePlaceholders.RegisterMaintenance);
+        Add(catalog, MaintenancePlaceholders.ForcedUpdateAddress, MaintenancePlaceholders.RegisterForcedUpdate);
         Map(configuration, PanelId.PrePermission, PrePermissionPlaceholder.Address);
         Map(configuration, PanelId.Welcome, WelcomePlaceholder.Address);
         Map(configuration, PanelId.AgeCheck, AgeCheckPlaceholder.Address);
         Map(configuration, PanelId.GdprConsents, GdprConsentPlaceholder.Address);
         Map(configuration, PanelId.Confirm, ConfirmBoxPlaceholder.Address);
         Map(configuration, PanelId.Info, InfoPanelPlaceholder.Address);
+        Map(configuration, PanelId.Maintenance, MaintenancePlaceholders.MaintenanceAddress);
+        Map(configuration, PanelId.ForcedUpdate, MaintenancePlaceholders.ForcedUpdateAddress);
     }
 
     private static void Add(ContentCatalog catalog, string address, Action<ContentCatalog> register)
