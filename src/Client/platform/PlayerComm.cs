@@ -58,7 +58,37 @@ public sealed partial class PlayerComm
     public Task<OperationResult> ReportSurveyOpenedEventAsync(Message message, string contentElementName, CancellationToken cancellationToken) =>
         Task.FromResult(new OperationResult(true));
 
-    public sealed record OperationResult(bool IsSuccessful);
+    /// <summary>Claims the message's reward on the platform; the claims asked for are kept, in order.</summary>
+    public Task<OperationResult> ClaimMessageRewardAsync(Message message, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        RewardClaims.Add(message.Id);
+        return Task.FromResult(BackendReachable ? new OperationResult(true) : Unreachable);
+    }
+
+    public Task<OperationResult> ReportViewEventAsync(Message message, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        return Task.FromResult(BackendReachable ? new OperationResult(true) : Unreachable);
+    }
+
+    public Task<OperationResult> MarkMessageAsReadAsync(Message message, ReadMode mode, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        return Task.FromResult(BackendReachable ? new OperationResult(true) : Unreachable);
+    }
+
+    /// <summary>The ids of the messages whose rewards were asked for, one entry per attempt.</summary>
+    public List<string> RewardClaims { get; } = [];
+
+    private static OperationResult Unreachable => new(false, 503, "the platform's back end is unreachable");
+
+    public enum ReadMode
+    {
+        ReadSingleMessage,
+    }
+
+    public sealed record OperationResult(bool IsSuccessful, int ErrorCode = 0, string DebugMessage = "");
 
     public sealed record Result(bool Success, int Error, string Message);
 }
