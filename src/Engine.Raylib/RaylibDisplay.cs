@@ -209,6 +209,38 @@ public sealed class RaylibDisplay : IDisplay
         }
     }
 
+    public Kestrune.Engine.Render.Texture2D? ReadImageFile(string path, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!File.Exists(path))
+        {
+            error = $"no image file at {path}";
+            return null;
+        }
+        var image = LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                error = $"{path} is not an image this build can decode";
+                return null;
+            }
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new Kestrune.Engine.Render.Texture2D(path, image.Width, image.Height);
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(texture.Pixels);
+            }
+            texture.Apply();
+            error = "";
+            return texture;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     public bool CopyFrameTo(Kestrune.Engine.Render.Texture2D target)
     {
         ArgumentNullException.ThrowIfNull(target);

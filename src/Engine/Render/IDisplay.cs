@@ -70,4 +70,14 @@ public interface IDisplay : IDisposable
     /// frame to copy. Read it at the end of a frame to get that frame.
     /// </summary>
     bool CopyFrameTo(Texture2D target) => false;
+
+    /// <summary>
+    /// Reads a local image file (PNG, JPEG, BMP) into a new texture named by the path, row 0 at the top; null
+    /// with the reason in <paramref name="error"/> when the file is missing, unreadable or this display cannot decode images.
+    /// </summary>
+    Texture2D? ReadImageFile(string path, out string error)
+    {
+        error = "this display cannot read image files";
+        return null;
+    }
 }
