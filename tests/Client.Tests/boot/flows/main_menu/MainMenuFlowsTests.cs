@@ -31,6 +31,8 @@ using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Services.LoadingScreens;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
+using InboxMessage = Protomsg.Game.Inboxpb.InboxMessage;
+
 namespace Kestrune.Client.Tests.Boot.Flows.MainMenu;
 
 /// <summary>The main-menu entry's two halves over the state services, a recording panel service and a dialogue the test controls.</summary>
