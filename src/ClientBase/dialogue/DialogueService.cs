@@ -69,6 +69,9 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the campaign's level inspection while it is registered: the element a step points at, or null.</summary>
     public Func<TargetElement.Types.InspectCampaignPanelUi, Engine.World.SceneObject?>? GetMenuInspectCampaignPanelElementUiFunc { get; set; }
 
+    /// <summary>Set by the profile screen or its icon picker while awake: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuProfilePanelUi, Engine.World.SceneObject?>? GetMenuProfilePanelElementUiFunc { get; set; }
+
     /// <summary>Set by a card screen while it is registered: the entry of the card a step points at, or null.</summary>
     public Func<TargetElement.Types.CardSelector, Engine.World.SceneObject?>? GetMenuCardsPanelCardUiFunc { get; set; }
 

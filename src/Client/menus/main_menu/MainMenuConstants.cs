@@ -19,4 +19,20 @@ public static class MainMenuConstants
         Skills = 1,
         Gears = 2,
     }
+
+    /// <summary>The tabs of the profile's icon picker.</summary>
+    public enum PlayerProfileIconTabs
+    {
+        None = 0,
+        Icons = 1,
+        Frames = 2,
+    }
+
+    /// <summary>The tabs of the profile's emote picker.</summary>
+    public enum PlayerProfileEmoteTabs
+    {
+        None = 0,
+        Images = 1,
+        Texts = 2,
+    }
 }
