@@ -24,6 +24,9 @@ using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.Placeholders.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Campaign;
+using Kestrune.Client.Placeholders.Menus.Inbox;
+using Kestrune.Client.Placeholders.Menus.Profile;
+using Kestrune.Client.Placeholders.Menus.Surveys;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 
 namespace Kestrune.App.Content;
@@ -90,6 +93,9 @@ public static class GameScreensContent
         // The battle's own panel service opens these over the level, from this configuration.
         MatchResultPlaceholders.Register(catalog, panels);
         CampaignPlaceholders.Register(catalog, panels);
+        InboxPlaceholders.Register(catalog, panels);
+        ProfilePlaceholders.Register(catalog, panels);
+        SurveysPlaceholder.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -1,0 +1,404 @@
+using System.Numerics;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Menus.Profile;
+using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Placeholders.Ui.Content;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Client.Ui.Widgets.Emotes;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.PlayerIcons;
+using Kestrune.Client.Ui.Widgets.Progress;
+using Kestrune.Client.Ui.Widgets.Tabs;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+using Protomsg.GameData.Dialogue;
+
+namespace Kestrune.Client.Placeholders.Menus.Profile;
+
+/// <summary>
+/// The profile screens as shapes: the profile (icon, name button, level block, the active emotes board, version
+/// and support id), the icon and frame picker with its tabs and entry grid, the name editor with its field, and
+/// the emote picker with its tabs, owned and locked entries and the row of active slots.
+/// </summary>
+public static class ProfilePlaceholders
+{
+    public const string ProfileAddress = "UI/Panels/PlayerProfile";
+    public const string IconPickerAddress = "UI/Panels/PlayerProfileIcon";
+    public const string IconEntryAddress = "UI/Panels/PlayerProfileIcon/Entry";
+    public const string NameAddress = "UI/Panels/PlayerProfileName";
+    public const string EmotesAddress = "UI/Panels/PlayerProfileEmotes";
+    public const string ImageEmoteAddress = "UI/Panels/PlayerProfileEmotes/Image";
+    public const string TextEmoteAddress = "UI/Panels/PlayerProfileEmotes/Text";
+    public const string ImageSlotAddress = "UI/Panels/PlayerProfileEmotes/ImageSlot";
+    public const string TextSlotAddress = "UI/Panels/PlayerProfileEmotes/TextSlot";
+    public const float Width = 720f;
+    public const float Height = 660f;
+    public static readonly Vector2 EntrySize = new(96f, 96f);
+    public static readonly Vector2 TextEmoteSize = new(150f, 48f);
+
+    private static readonly Color s_emote = new(0.30f, 0.55f, 0.85f);
+    private static readonly Color s_locked = new(0.30f, 0.32f, 0.38f);
+    private static readonly Color s_empty = new(0.20f, 0.22f, 0.28f);
+    private static readonly Color s_tabOn = new(0.95f, 0.86f, 0.62f);
+    private static readonly Color s_tabOff = new(0.30f, 0.33f, 0.45f);
+    private static readonly Color s_pending = new(0.9f, 0.25f, 0.25f);
+
+    public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(configuration);
+        var goodies = GoodiePlaceholders.Register(catalog);
+        if (!catalog.Contains(PlayerIconPlaceholders.PlayerIconAddress))
+        {
+            PlayerIconPlaceholders.Register(catalog);
+        }
+        catalog.AddTemplate(ProfileAddress, () => BuildProfile(goodies));
+        catalog.AddTemplate(IconEntryAddress, BuildIconEntry);
+        catalog.AddTemplate(IconPickerAddress, BuildIconPicker);
+        catalog.AddTemplate(NameAddress, BuildName);
+        catalog.AddTemplate(ImageEmoteAddress, () => BuildImageEmote(null).SceneObject);
+        catalog.AddTemplate(TextEmoteAddress, () => BuildTextEmote(null).SceneObject);
+        catalog.AddTemplate(ImageSlotAddress, () => Slot(BuildImageEmote(null)));
+        catalog.AddTemplate(TextSlotAddress, () => Slot(BuildTextEmote(null)));
+        catalog.AddTemplate(EmotesAddress, BuildEmotes);
+        Map(configuration, PanelId.PlayerProfile, ProfileAddress);
+        Map(configuration, PanelId.PlayerProfileIcon, IconPickerAddress);
+        Map(configuration, PanelId.PlayerProfileName, NameAddress);
+        Map(configuration, PanelId.PlayerProfileEmotes, EmotesAddress);
+    }
+
+    public static SceneObject BuildProfile(GoodieConfigCollection goodieConfig)
+    {
+        var (root, panel) = PanelParts.PanelRoot<PlayerProfilePanel>("PlayerProfile");
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.53f), new Vector2(Width, Height));
+        panel.playerIcon = Placed(PlayerIconPlaceholders.BuildPlayerIcon(), box, new Vector2(0.16f, 0.85f)).GetComponent<PlayerIcon>();
+        var name = PanelParts.Button<UITextButton>(box, "NameButton", new Vector2(0.58f, 0.88f), new Vector2(400f, 60f), PanelParts.Box, 32f);
+        panel.playerNameButton = name;
+        panel.playerNameText = name.Text;
+        panel.editActiveImageEmotesButton = SmallButton(box, "EditImageEmotes", new Vector2(0.3f, 0.34f), LocalizationEntries.EMOTES_AND_QUIPS);
+        panel.editActiveTextEmotesButton = SmallButton(box, "EditTextEmotes", new Vector2(0.7f, 0.34f), LocalizationEntries.EMOTES_AND_QUIPS);
+        panel.playerJourneyButton = SmallButton(box, "PlayerJourney", new Vector2(0.5f, 0.12f), LocalizationEntries.LEVELS_COMPLETED);
+        panel.playerProfileLevelSection = LevelSection(box, goodieConfig);
+        panel.levelUpTransactionEndpoint = panel.playerProfileLevelSection.levelUpRewardButton!.SceneObject.AddComponent<TransactionEndpoint>();
+        panel.activeEmotesBoard = EmoteBoard(box);
+        panel.versionText = PanelParts.Text(root, "Version", new Vector2(0.5f, 0.08f), new Vector2(500f, 26f), 18f);
+        panel.customerIdText = PanelParts.Text(root, "SupportId", new Vector2(0.5f, 0.05f), new Vector2(500f, 26f), 18f);
+        panel.customerIdText.SetLocalizationReference(LocalizationEntries.SUPPORT_ID, ["unknown"]);
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.02f), new Vector2(200f, 40f), 22f);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildIconPicker()
+    {
+        var (root, panel) = PanelParts.PanelRoot<PlayerProfileIconPanel>("PlayerProfileIcon");
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.53f), new Vector2(Width, Height));
+        panel.playerIcon = Placed(PlayerIconPlaceholders.BuildPlayerIcon(), box, new Vector2(0.5f, 0.86f)).GetComponent<PlayerIcon>();
+        var tabs = RectTransform.Create("Tabs", box);
+        UiRects.Place(tabs, new Vector2(0.5f, 0.7f), new Vector2(420f, 56f));
+        panel.tabController = tabs.SceneObject.AddComponent<PlayerProfileIconTabController>();
+        panel.iconsTabButton = Tab(tabs, "IconsTab", 0, LocalizationEntries.PROFILE_IMAGE);
+        panel.framesTabButton = Tab(tabs, "FramesTab", 1, LocalizationEntries.PROFILE_FRAME);
+        (panel.iconsTabPanel, panel.iconsTabPanelEntriesHolder) = Grid(box, "IconsPanel", new Vector2(0.5f, 0.38f));
+        (panel.framesTabPanel, panel.framesTabPanelEntriesHolder) = Grid(box, "FramesPanel", new Vector2(0.5f, 0.38f));
+        panel.imageButtonPrefabRef = new AssetReference(IconEntryAddress);
+        var confirm = PanelParts.Button<UITextButton>(box, "ConfirmButton", new Vector2(0.75f, 0.07f), new Vector2(200f, 56f), PanelParts.BuyColour);
+        confirm.Text!.SetLocalizationReference(LocalizationEntries.CONFIRM, null);
+        panel.confirmButton = confirm;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.05f), new Vector2(200f, 52f), 24f);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildIconEntry()
+    {
+        var rect = RectTransform.Create("IconEntry");
+        rect.SizeDelta = EntrySize;
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<Image>().Color = s_empty;
+        var picture = RectTransform.Create("Picture", rect);
+        UiRects.Stretch(picture);
+        picture.OffsetMin = new Vector2(8f, 8f);
+        picture.OffsetMax = new Vector2(-8f, -8f);
+        picture.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        var button = rect.SceneObject.AddComponent<UIAsyncImageButton>();
+        button.SetAsyncImage(picture.SceneObject.AddComponent<AsyncImageLoader>());
+        rect.SceneObject.SetActive(true);
+        return rect.SceneObject;
+    }
+
+    public static SceneObject BuildName()
+    {
+        var (root, panel) = PanelParts.PanelRoot<PlayerProfileNamePanel>("PlayerProfileName");
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.55f), new Vector2(560f, 300f));
+        PanelParts.Text(box, "Title", new Vector2(0.5f, 0.82f), new Vector2(500f, 50f), 34f).SetLocalizationReference(LocalizationEntries.PLAYER_NAME_MENU_TITLE, null);
+        var field = RectTransform.Create("NameField", box);
+        UiRects.Place(field, new Vector2(0.5f, 0.52f), new Vector2(440f, 56f));
+        field.SceneObject.AddComponent<Image>().Color = s_empty;
+        var textRect = RectTransform.Create("Text", field);
+        UiRects.Stretch(textRect);
+        var text = textRect.SceneObject.AddComponent<TextBlock>();
+        text.FontSize = 28f;
+        text.Color = PanelParts.TextColour;
+        text.Alignment = Alignment.MiddleCenter;
+        text.RichText = false;
+        text.RaycastTarget = false;
+        field.SceneObject.SetActive(false);
+        var input = field.SceneObject.AddComponent<TextInputField>();
+        input.TextComponent = text;
+        field.SceneObject.SetActive(true);
+        panel.playerNameInputField = input;
+        var confirm = PanelParts.Button<UITextButton>(box, "ConfirmNameButton", new Vector2(0.5f, 0.18f), new Vector2(240f, 60f), PanelParts.BuyColour);
+        confirm.Text!.SetLocalizationReference(LocalizationEntries.CHANGE_PLAYER_NAME, null);
+        panel.confirmChangePlayerNameButton = confirm;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.2f), new Vector2(200f, 52f), 24f);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildEmotes()
+    {
+        var (root, panel) = PanelParts.PanelRoot<PlayerProfileEmotesPanel>("PlayerProfileEmotes");
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.53f), new Vector2(Width, Height));
+        var tabs = RectTransform.Create("Tabs", box);
+        UiRects.Place(tabs, new Vector2(0.5f, 0.9f), new Vector2(420f, 56f));
+        panel.tabController = tabs.SceneObject.AddComponent<PlayerProfileEmoteTabController>();
+        panel.emotesImageTabButton = Tab(tabs, "ImagesTab", 0, LocalizationEntries.EMOTES_AND_QUIPS);
+        panel.emotesTextTabButton = Tab(tabs, "TextsTab", 1, LocalizationEntries.EMOTES_AND_QUIPS);
+        ((LocalizedUiText)panel.emotesTextTabButton.GetComponentInChildren<LocalizedUiText>()!).SetNonLocalizedText("Quips");
+        ((LocalizedUiText)panel.emotesImageTabButton.GetComponentInChildren<LocalizedUiText>()!).SetNonLocalizedText("Emotes");
+        panel.emotesImageTabPanel = EmotePage(box, "ImagesPanel", out panel.emotesImageCollectedEntriesHolder, out panel.emotesImageUncollectedEntriesHolder,
+            out panel.emotesImageUncollectedHeader);
+        panel.emotesTextTabPanel = EmotePage(box, "TextsPanel", out panel.emotesTextCollectedEntriesHolder, out panel.emotesTextUncollectedEntriesHolder,
+            out panel.emotesTextUncollectedHeader);
+        panel.emotesImageCollectionUi = SlotRow(box, "ImageSlots", ImageSlotAddress);
+        panel.emotesTextCollectionUi = SlotRow(box, "TextSlots", TextSlotAddress);
+        panel.emoteImageButtonPrefabRef = new AssetReference(ImageEmoteAddress);
+        panel.emoteTextButtonPrefabRef = new AssetReference(TextEmoteAddress);
+        var confirm = PanelParts.Button<UITextButton>(box, "ConfirmEmotesButton", new Vector2(0.8f, 0.07f), new Vector2(200f, 56f), PanelParts.BuyColour);
+        confirm.Text!.SetLocalizationReference(LocalizationEntries.SAVE, null);
+        panel.confirmButton = confirm;
+        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.05f), new Vector2(200f, 52f), 24f);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    private static void Map(TavroPanelConfiguration configuration, PanelId id, string address) =>
+        configuration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)id, panelAsset = new PanelAssetReference(address) });
+
+    private static SceneObject Placed(SceneObject widget, RectTransform parent, Vector2 anchor)
+    {
+        var rect = (RectTransform)widget.Transform;
+        rect.SetParent(parent, false);
+        UiRects.Place(rect, anchor, rect.SizeDelta);
+        return widget;
+    }
+
+    private static UITextButton SmallButton(RectTransform parent, string name, Vector2 anchor, Kestrune.Client.Localization.Keys.LocalizedKey label)
+    {
+        var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(240f, 48f), PanelParts.ButtonColour, 20f);
+        button.Text!.SetLocalizationReference(label, null);
+        return button;
+    }
+
+    private static PlayerProfileLevelSection LevelSection(RectTransform box, GoodieConfigCollection goodieConfig)
+    {
+        var rect = RectTransform.Create("LevelSection", box);
+        UiRects.Place(rect, new Vector2(0.5f, 0.64f), new Vector2(Width - 60f, 150f));
+        rect.SceneObject.SetActive(false);
+        var section = rect.SceneObject.AddComponent<PlayerProfileLevelSection>();
+        section.playerLevelBadge = Placed(PlayerIconPlaceholders.BuildLevelBadge(), rect, new Vector2(0.07f, 0.6f)).GetComponent<PlayerLevelBadge>();
+        var bar = Placed(WidgetPlaceholders.BuildProgressBar(), rect, new Vector2(0.42f, 0.6f));
+        section.progressBar = bar.GetComponent<UIProgressBar>();
+        section.progressBarLabel = section.progressBar!.Tracks[0]._label;
+        var reward = RectTransform.Create("Reward", rect);
+        UiRects.Place(reward, new Vector2(0.78f, 0.6f), new Vector2(110f, 110f));
+        section.rewardRoot = reward.SceneObject;
+        var fallback = RectTransform.Create("DefaultReward", reward);
+        UiRects.Stretch(fallback);
+        fallback.SceneObject.AddComponent<Image>().Color = s_locked;
+        section.rewardDefaultImage = fallback.SceneObject;
+        var bag = RectTransform.Create("GoodieBag", reward);
+        UiRects.Stretch(bag);
+        section.goodieBag = bag.SceneObject.AddComponent<GoodieBag>();
+        section.goodieConfig = goodieConfig;
+        var levelUp = PanelParts.Button<UITextButton>(rect, "LevelUpButton", new Vector2(0.42f, 0.12f), new Vector2(220f, 40f), PanelParts.BuyColour, 20f);
+        levelUp.Text!.SetLocalizationReference(LocalizationEntries.COLLECT, null);
+        section.levelUpRewardButton = levelUp;
+        var pending = RectTransform.Create("PendingDot", levelUp.RectTransform);
+        UiRects.Place(pending, new Vector2(1f, 1f), new Vector2(20f, 20f));
+        var dot = pending.SceneObject.AddComponent<Image>();
+        dot.Color = s_pending;
+        dot.RaycastTarget = false;
+        // The dot shows while a level-up waits to be collected (state 2).
+        section.decorators = new DecoratorsGroup { items = [new SceneObjectActivateDecorator { Target = pending.SceneObject, values = [false, false, true, false] }] };
+        rect.SceneObject.SetActive(true);
+        return section;
+    }
+
+    private static EmoteSelectorBoard EmoteBoard(RectTransform box)
+    {
+        var rect = RectTransform.Create("ActiveEmotes", box);
+        UiRects.Place(rect, new Vector2(0.5f, 0.44f), new Vector2(Width - 60f, 70f));
+        rect.SceneObject.SetActive(false);
+        var images = RectTransform.Create("Images", rect);
+        UiRects.Place(images, new Vector2(0.27f, 0.5f), new Vector2(300f, 64f));
+        PanelParts.PackedLayout<HorizontalLayout>(images, 8f, Alignment.MiddleCenter);
+        var texts = RectTransform.Create("Texts", rect);
+        UiRects.Place(texts, new Vector2(0.73f, 0.5f), new Vector2(320f, 64f));
+        PanelParts.PackedLayout<HorizontalLayout>(texts, 8f, Alignment.MiddleCenter);
+        var board = rect.SceneObject.AddComponent<EmoteSelectorBoard>();
+        board.imagesHolder = images;
+        board.textsHolder = texts;
+        board.imageTemplateButton = BuildImageEmote(rect);
+        board.imageTemplateButton.SceneObject.SetActive(false);
+        board.textTemplateButton = BuildTextEmote(rect);
+        board.textTemplateButton.SceneObject.SetActive(false);
+        rect.SceneObject.SetActive(true);
+        return board;
+    }
+
+    private static TabButton Tab(RectTransform bar, string name, int index, Kestrune.Client.Localization.Keys.LocalizedKey label)
+    {
+        var rect = RectTransform.Create(name, bar);
+        rect.SceneObject.SetActive(false);
+        rect.AnchorMin = new Vector2(index / 2f, 0f);
+        rect.AnchorMax = new Vector2((index + 1) / 2f, 1f);
+        rect.SizeDelta = new Vector2(-8f, 0f);
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var on = RectTransform.Create("On", rect);
+        UiRects.Stretch(on);
+        on.SceneObject.AddComponent<Image>().Color = s_tabOn;
+        var off = RectTransform.Create("Off", rect);
+        UiRects.Stretch(off);
+        off.SceneObject.AddComponent<Image>().Color = s_tabOff;
+        var text = PanelParts.Text(rect, "Label", new Vector2(0.5f, 0.5f), new Vector2(190f, 48f), 22f);
+        text.SetLocalizationReference(label, null);
+        text.TextComponent.Color = new Color(0.08f, 0.09f, 0.14f);
+        var button = rect.SceneObject.AddComponent<UIGenericButton>();
+        button.ToggleGroupOn = on.SceneObject;
+        button.ToggleGroupOff = off.SceneObject;
+        button.DimIfNotInteractable = false;
+        var tab = rect.SceneObject.AddComponent<TabButton>();
+        tab.button = button;
+        rect.SceneObject.SetActive(true);
+        return tab;
+    }
+
+    private static (SceneObject Panel, Transform Holder) Grid(RectTransform box, string name, Vector2 anchor)
+    {
+        var rect = RectTransform.Create(name, box);
+        UiRects.Place(rect, anchor, new Vector2(Width - 80f, 240f));
+        var grid = rect.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = EntrySize;
+        grid.Spacing = new Vector2(12f, 12f);
+        rect.SceneObject.SetActive(false);
+        return (rect.SceneObject, rect);
+    }
+
+    private static SceneObject EmotePage(RectTransform box, string name, out Transform? collected, out Transform? uncollected, out SceneObject? header)
+    {
+        var page = RectTransform.Create(name, box);
+        UiRects.Place(page, new Vector2(0.5f, 0.55f), new Vector2(Width - 60f, 360f));
+        var owned = RectTransform.Create("Collected", page);
+        UiRects.Place(owned, new Vector2(0.5f, 0.8f), new Vector2(Width - 80f, 110f));
+        PanelParts.PackedLayout<HorizontalLayout>(owned, 10f, Alignment.MiddleCenter);
+        var title = PanelParts.Text(page, "UncollectedHeader", new Vector2(0.5f, 0.48f), new Vector2(Width - 80f, 32f), 22f);
+        title.SetNonLocalizedText("Not collected yet");
+        var locked = RectTransform.Create("Uncollected", page);
+        UiRects.Place(locked, new Vector2(0.5f, 0.22f), new Vector2(Width - 80f, 110f));
+        PanelParts.PackedLayout<HorizontalLayout>(locked, 10f, Alignment.MiddleCenter);
+        page.SceneObject.SetActive(false);
+        collected = owned;
+        uncollected = locked;
+        header = title.SceneObject;
+        return page.SceneObject;
+    }
+
+    private static EmoteCollectionUi SlotRow(RectTransform box, string name, string slotAddress)
+    {
+        var rect = RectTransform.Create(name, box);
+        UiRects.Place(rect, new Vector2(0.4f, 0.08f), new Vector2(420f, 80f));
+        PanelParts.PackedLayout<HorizontalLayout>(rect, 10f, Alignment.MiddleCenter);
+        rect.SceneObject.SetActive(false);
+        var row = rect.SceneObject.AddComponent<EmoteCollectionUi>();
+        row.emoteSlotPrefab = new ComponentReference<EmoteSlot>(slotAddress);
+        row.emoteSlotsHolder = rect;
+        return row;
+    }
+
+    private static EmoteImageButton BuildImageEmote(RectTransform? parent)
+    {
+        var rect = RectTransform.Create("ImageEmote", parent);
+        rect.SizeDelta = new Vector2(72f, 72f);
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var emote = rect.SceneObject.AddComponent<EmoteImageButton>();
+        emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
+        emote.normalRoot = Look(rect, "Normal", s_emote);
+        emote.disabledRoot = Look(rect, "Disabled", s_locked);
+        emote.noneRoot = Look(rect, "None", s_empty);
+        emote.normalEmoteImage = Picture(emote.normalRoot);
+        emote.disabledEmoteImage = Picture(emote.disabledRoot);
+        return emote;
+    }
+
+    private static EmoteTextButton BuildTextEmote(RectTransform? parent)
+    {
+        var rect = RectTransform.Create("TextEmote", parent);
+        rect.SizeDelta = TextEmoteSize;
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var emote = rect.SceneObject.AddComponent<EmoteTextButton>();
+        emote.button = rect.SceneObject.AddComponent<UIGenericButton>();
+        emote.normalRoot = Look(rect, "Normal", s_emote);
+        emote.disabledRoot = Look(rect, "Disabled", s_locked);
+        emote.noneRoot = Look(rect, "None", s_empty);
+        var text = RectTransform.Create("Text", rect);
+        UiRects.Stretch(text);
+        var block = text.SceneObject.AddComponent<TextBlock>();
+        block.FontSize = 20f;
+        block.Color = PanelParts.TextColour;
+        block.Alignment = Alignment.MiddleCenter;
+        block.RaycastTarget = false;
+        emote.emoteText = text.SceneObject.AddComponent<LocalizedUiText>();
+        return emote;
+    }
+
+    private static SceneObject Slot(EmoteButton button)
+    {
+        button.SceneObject.AddComponent<EmoteSlot>().emoteButton = button;
+        return button.SceneObject;
+    }
+
+    private static SceneObject Look(RectTransform parent, string name, Color colour)
+    {
+        var rect = RectTransform.Create(name, parent);
+        UiRects.Stretch(rect);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return rect.SceneObject;
+    }
+
+    private static AsyncImageLoader Picture(SceneObject look)
+    {
+        var rect = RectTransform.Create("Picture", (RectTransform)look.Transform);
+        UiRects.Stretch(rect);
+        rect.OffsetMin = new Vector2(8f, 8f);
+        rect.OffsetMax = new Vector2(-8f, -8f);
+        rect.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        return rect.SceneObject.AddComponent<AsyncImageLoader>();
+    }
+}
