@@ -1,0 +1,144 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Surveys;
+using Kestrune.Client.Net;
+using Kestrune.Client.Placeholders.Menus.Surveys;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Engine.Loop;
+using Protomsg.Game.Surveysapi;
+using Protomsg.GameData.Surveys;
+using Xunit;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+using QuestionType = Protomsg.GameData.Surveys.SurveyData.Types.QuestionType;
+
+namespace Kestrune.Client.Tests.Menus.Surveys;
+
+public sealed class SurveysPanelTests : MenuScreenFixture
+{
+    private const ulong SampleSurvey = 3341;
+
+    public SurveysPanelTests()
+    {
+        SurveysPlaceholder.Register(Host.Content, PanelConfiguration);
+        Server.Script(GameServerApiClient.ConsumeSurveyAPIPath, new ScriptedReply.Success(new ConsumeSurveyResponse()));
+    }
+
+    [Fact]
+    public void Answering_the_sample_survey_reports_each_answer_and_consumes_it_after_the_last()
+    {
+        var panel = OpenSurvey(SampleSurvey);
+        Assert.Contains("Tell us what you think", Drawn());
+        Click(panel._introStartButton!);
+        RunFrames(2);
+        Assert.Contains("How much do you enjoy the battles?", Drawn());
+        Assert.Contains("Somewhat", Drawn());
+
+        Click(panel.Answers[PositionOf(panel, 1)]._button!);
+        RunFrames(2);
+        Assert.Equal(1, panel.CurrentQuestion);
+        Click(panel.Answers[PositionOf(panel, 0)]._button!);
+        Click(panel.Answers[PositionOf(panel, 2)]._button!);
+        Click(panel._questionNextButton!);
+        RunFrames(2);
+        Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+        Click(panel.Answers[PositionOf(panel, 0)]._button!);
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the survey closing");
+
+        var answers = Analytics.Events.Where(e => e.Name == "ingame_survey")
+            .Select(e => (e.Parameters["question_idx"], e.Parameters["answer_idx"], e.Parameters["survey_id"])).ToList();
+        Assert.Equal([("0", "2", "3341;first_week"), ("1", "1;3", "3341;first_week"), ("2", "1", "3341;first_week")], answers);
+        var consumed = Assert.Single(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+        Assert.Equal(SampleSurvey, ConsumeSurveyRequest.Parser.ParseFrom(consumed.RequestBytes).SurveyAssetId);
+    }
+
+    [Fact]
+    public void The_start_button_only_turns_the_page_and_back_from_the_second_question_shows_the_first_with_its_picks()
+    {
+        var panel = OpenSurvey(SampleSurvey);
+        Click(panel._introStartButton!);
+        RunFrames(2);
+
+        Assert.False(panel._introPageRoot!.ActiveSelf);
+        Assert.True(panel._questionPageRoot!.ActiveSelf);
+        Assert.Equal(0, panel.CurrentQuestion);
+        Assert.False(BackHolderShown(panel));
+
+        Click(panel.Answers[PositionOf(panel, 2)]._button!);
+        RunFrames(2);
+        Assert.True(BackHolderShown(panel));
+        Click(panel._questionBackButton!);
+        RunFrames(2);
+
+        Assert.Equal(0, panel.CurrentQuestion);
+        Assert.False(BackHolderShown(panel));
+        Assert.True(panel.Answers[PositionOf(panel, 2)].IsSelected);
+        Assert.False(panel.Answers[PositionOf(panel, 0)].IsSelected);
+    }
+
+    [Fact]
+    public void Randomizable_answers_change_places_only_among_themselves()
+    {
+        var panel = OpenSurvey(SampleSurvey);
+        Click(panel.Answers[0]._button!);
+        RunFrames(2);
+        for (int showing = 0; showing < 6; showing++)
+        {
+            Assert.Equal(3, panel.AnswerDataIndices[3]);
+            Assert.Equal([0, 1, 2], panel.AnswerDataIndices.Take(3).Order());
+            Click(panel._questionBackButton!);
+            RunFrames(1);
+            Click(panel.Answers[0]._button!);
+            RunFrames(1);
+        }
+    }
+
+    [Fact]
+    public void A_pick_of_the_32nd_answer_enables_next_and_answers_past_32_are_left_out_with_a_warning()
+    {
+        var survey = new SurveyData { Header = new() { Id = 99 }, SurveyHumanReadableIdentifier = "wide" };
+        var question = new SurveyData.Types.Question { QuestionType = QuestionType.MultipleChoice, Question_ = new() };
+        for (int i = 0; i < 34; i++)
+        {
+            question.AnswerDatas.Add(new SurveyData.Types.Answer());
+        }
+        survey.Questions.Add(question);
+        var panel = OpenSurvey(SampleSurvey);
+
+        Start(() =>
+        {
+            panel.SetupSurvey(survey);
+            return true;
+        });
+        RunFrames(2);
+
+        Assert.Equal(SurveysPanel.MaxMultipleChoiceAnswers, panel.Answers.Count);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("past 32", StringComparison.Ordinal));
+        Assert.False(panel._questionNextButton!.Interactable);
+        Click(panel.Answers[PositionOf(panel, 31)]._button!);
+        Assert.True(panel._questionNextButton.Interactable);
+        Assert.Equal("32", SurveysPanel.AnswerText(question));
+        Click(panel.Answers[PositionOf(panel, 31)]._button!);
+        Assert.False(panel._questionNextButton.Interactable);
+    }
+
+    [Fact]
+    public void A_survey_the_game_data_does_not_hold_logs_and_its_skip_still_closes_the_screen()
+    {
+        var panel = OpenSurvey(424242);
+
+        Assert.Empty(panel.Answers);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("424242", StringComparison.Ordinal));
+        Click(panel._introSkipButton!);
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the screen closing");
+        Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+    }
+
+    private SurveysPanel OpenSurvey(ulong survey)
+    {
+        Open(1);
+        return OpenScreen<SurveysPanel>(PanelId.Survey, new SurveysPanel.SurveysContext(survey));
+    }
+
+    private static int PositionOf(SurveysPanel panel, int dataIndex) => panel.AnswerDataIndices.ToList().IndexOf(dataIndex);
+
+    private static bool BackHolderShown(SurveysPanel panel) => panel._questionBackButton!.Transform.Parent!.SceneObject.ActiveSelf;
+}
