@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
@@ -50,6 +51,7 @@ public abstract class MenuScreenFixture : GamePanelFixture, IAsyncLifetime
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
         GameManager.RegisterSnapshotCaches();
         Ruzizo.Player.Get()!.IsLoggedIn = true;
+        Native = SystemDialog.Install(Host);
         AnalyticsSlot.SetService(new Kestrune.Client.Platform.Analytics.TavroAnalyticsService(), Channel("Analytics"), Ruzizo.EssentialCollection);
         AnalyticsSlot.Get()!.Start(Analytics);
         var client = new GameServerApiClient(new EngineLogger(Host.Log), settings.GameServer);
@@ -63,9 +65,14 @@ public abstract class MenuScreenFixture : GamePanelFixture, IAsyncLifetime
         {
             KnownServices.RegisterService(slot);
         }
+        // The goodie views load from a template the tier leaves out; the screens' reward rows stay empty here.
+        KnownServices.RegisterService(new ServiceDefinition<Kestrune.Client.Ui.Widgets.Goodies.GoodieService, Kestrune.Client.Ui.Services.Pools.PoolService>());
     }
 
     protected ScriptedGameServer Server { get; }
+
+    /// <summary>The native dialog the alerts fall back to without the game's dialog panels.</summary>
+    protected SystemDialog Native { get; }
 
     internal RecordingAnalytics Analytics { get; } = new();
 

@@ -1,0 +1,107 @@
+using Kestrune.Client.Menus.Inbox;
+using Kestrune.Client.Net;
+using Kestrune.Engine.Render;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Inboxapi;
+using Xunit;
+using MessageType = Protomsg.Game.Inboxpb.InboxMessage.Types.Type;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
+
+namespace Kestrune.Client.Tests.Menus.Inbox;
+
+public sealed class InboxMessagePanelTests : InboxFixture
+{
+    [Fact]
+    public void A_gift_shows_its_reward_and_the_collect_button_claims_it_once()
+    {
+        ReceiveInbox(Message(11, "Welcome!", reward: true));
+        var panel = OpenMessage(11);
+
+        Assert.Contains("Welcome! body", Drawn());
+        Assert.Contains("Collect", Drawn());
+        Assert.True(panel._GridContent!.ActiveSelf);
+        Click(panel._button!);
+        StepUntil(() => !panel._button!.Interactable, "the button turning off");
+
+        Assert.Equal([11L], ClaimedIds());
+        Assert.Equal(11, ConsumeUnreadInboxRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.InboxConsumeUnreadAPIPath)).RequestBytes).MessageId);
+    }
+
+    [Theory]
+    [InlineData(MessageType.GenericMessage, false, false, false)]
+    [InlineData(MessageType.GameResult, false, false, true)]
+    [InlineData(MessageType.GenericMessage, true, false, true)]
+    [InlineData(MessageType.GenericMessage, false, true, false)]
+    public void The_button_shows_for_a_link_a_reward_or_a_game_result_but_not_for_applied_rewards_alone(MessageType type, bool reward, bool applied,
+        bool shown)
+    {
+        var message = Message(12, "Note", ReadState.Read, reward);
+        message.Type = type;
+        if (applied)
+        {
+            message.AppliedRewardSet = new AppliedRewardSet();
+        }
+        ReceiveInbox(message);
+
+        var panel = OpenMessage(12);
+
+        Assert.Equal(shown, panel._button!.SceneObject.ActiveSelf);
+        Assert.Equal(reward || applied, panel._GridContent!.ActiveSelf);
+        Assert.Empty(Calls(GameServerApiClient.InboxConsumeUnreadAPIPath));
+    }
+
+    [Fact]
+    public void A_game_results_button_closes_the_screen()
+    {
+        var result = Message(13, "Result", ReadState.Read);
+        result.Type = MessageType.GameResult;
+        ReceiveInbox(result);
+        var panel = OpenMessage(13);
+
+        Click(panel._button!);
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.InboxMessage, "the screen closing");
+    }
+
+    [Fact]
+    public void A_message_gone_from_the_inbox_hides_the_button_and_rewards_so_nothing_is_claimed_for_its_id()
+    {
+        ReceiveInbox(Message(14, "Gift", ReadState.Read, reward: true));
+        var panel = OpenMessage(14);
+        ReceiveInbox();
+
+        Start(() =>
+        {
+            panel.ConsumeContext(new InboxMessagePanel.InboxMessageContext(15), CancellationToken.None);
+            return true;
+        });
+        RunFrames(2);
+        Click(panel._button!);
+        RunFrames(10);
+
+        Assert.False(panel._button!.SceneObject.ActiveSelf);
+        Assert.False(panel._GridContent!.ActiveSelf);
+        Assert.Empty(ClaimedIds());
+    }
+
+    [Fact]
+    public void A_picture_of_two_hundred_by_one_hundred_keeps_its_ratio_of_two()
+    {
+        ReceiveInbox(Message(16, "Picture", ReadState.Read));
+        var panel = OpenMessage(16);
+
+        panel.ShowPicture(new Texture2D("picture", 200, 100));
+
+        var image = panel._image!;
+        Assert.True(image.SceneObject.ActiveSelf);
+        Assert.Equal(2f, image.SceneObject.GetComponent<Kestrune.Engine.Ui.Layout.AspectRatioFitter>()!.AspectRatio);
+        var element = image.SceneObject.GetComponent<Kestrune.Engine.Ui.Layout.LayoutElement>()!;
+        Assert.Equal(element.PreferredWidth / 2f, element.PreferredHeight);
+    }
+
+    private InboxMessagePanel OpenMessage(long id)
+    {
+        Open(1);
+        return OpenScreen<InboxMessagePanel>(PanelId.InboxMessage, new InboxMessagePanel.InboxMessageContext(id));
+    }
+}

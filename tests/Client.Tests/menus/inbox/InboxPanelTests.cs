@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Inbox;
+using Kestrune.Client.Net;
+using Kestrune.Engine.Loop;
+using Protomsg.Game.Inboxpb;
+using Xunit;
+using ClaimStatus = Protomsg.Game.Inboxapi.ConsumeRewardInboxResponse.Types.Status;
+using InboxEntry = Kestrune.Client.Menus.Inbox.InboxMessage;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
+
+namespace Kestrune.Client.Tests.Menus.Inbox;
+
+public sealed class InboxPanelTests : InboxFixture
+{
+    [Fact]
+    public void The_list_shows_each_unclaimed_message_once_with_the_later_duplicates_badge()
+    {
+        var duplicate = Message(2, "Second again");
+        duplicate.ShowBadge = true;
+        var claimed = Message(3, "Claimed", ReadState.Read, reward: true);
+        claimed.ConsumedAt = 1_700_000_100;
+        ReceiveInbox(Message(1, "Welcome!", reward: true), Message(2, "Second"), duplicate, claimed);
+
+        var panel = OpenInbox();
+
+        Assert.Equal([1L, 2L], panel.Entries.Select(entry => entry.MessageId));
+        Assert.True(panel.Entries[1].badge!.ActiveSelf);
+        Assert.False(panel._noMessages!.ActiveSelf);
+        Assert.Contains("Welcome!", Drawn());
+        Assert.Contains("Second summary", Drawn());
+        Assert.DoesNotContain("Claimed", Drawn());
+        Assert.True(panel._claimAllButton!.Interactable);
+        Assert.False(panel._deleteReadButton!.Interactable);
+    }
+
+    [Fact]
+    public void An_empty_inbox_shows_its_text_and_leaves_both_buttons_off()
+    {
+        ReceiveInbox();
+
+        var panel = OpenInbox();
+
+        Assert.Empty(panel.Entries);
+        Assert.True(panel._noMessages!.ActiveSelf);
+        Assert.False(panel._claimAllButton!.Interactable);
+        Assert.False(panel._deleteReadButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(2_000_000_000L, 2_000_000_000L)]
+    [InlineData(2_000_000_001L, 2_000_000L)]
+    [InlineData(1_700_000_000_123L, 1_700_000_000L)]
+    public void A_stamp_above_two_billion_is_milliseconds_and_the_shown_time_adds_the_offset_of_today(long stamp, long seconds)
+    {
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        var offset = TimeSpan.FromHours(2);
+        var expected = DateTime.UnixEpoch.AddSeconds(seconds) + offset;
+
+        Assert.Equal(expected.ToString(culture.DateTimeFormat.ShortDatePattern, culture) + " " + expected.ToString(culture.DateTimeFormat.ShortTimePattern, culture),
+            InboxEntry.FormatTimeStamp(stamp, culture, offset));
+    }
+
+    [Theory]
+    [InlineData(InboxEntry.IconTypes.Gift, InboxEntry.IconTypes.Gift)]
+    [InlineData(InboxEntry.IconTypes.Survey, InboxEntry.IconTypes.Survey)]
+    [InlineData(InboxEntry.IconTypes.Update, InboxEntry.IconTypes.Mail)]
+    [InlineData((InboxEntry.IconTypes)8, InboxEntry.IconTypes.Mail)]
+    public void An_icon_type_below_one_or_past_the_sprites_shows_the_mail_sprite(InboxEntry.IconTypes type, InboxEntry.IconTypes shown)
+    {
+        ReceiveInbox(Message(1, "One"));
+        var entry = OpenInbox().Entries.Single();
+
+        entry.Init(type, "Title", "Summary", false, 1, 0, 0);
+
+        Assert.Same(entry._sprites[(int)shown], entry._icon!.Sprite);
+    }
+
+    [Fact]
+    public void An_entry_about_to_expire_is_dropped_on_the_next_frame()
+    {
+        long now = Ruzizo.Player.Get()!.ServerTimeClientAhead;
+        var lasting = Message(1, "Lasting");
+        lasting.ExpireAt = now + 3600;
+        var expiring = Message(2, "Expiring");
+        expiring.ExpireAt = now;
+        ReceiveInbox(lasting, expiring);
+
+        var panel = OpenInbox();
+
+        Assert.Equal([1L], panel.Entries.Select(entry => entry.MessageId));
+    }
+
+    [Fact]
+    public void Pulling_past_the_top_twice_within_ten_seconds_asks_for_one_refresh()
+    {
+        ReceiveInbox(Message(1, "One"));
+        var panel = OpenInbox();
+        int before = Calls(GameServerApiClient.InboxRefreshAPIPath).Count;
+
+        Pull(panel, -301f);
+        RealTime.Advance(TimeSpan.FromSeconds(4));
+        Pull(panel, -350f);
+        Assert.Equal(before + 1, Calls(GameServerApiClient.InboxRefreshAPIPath).Count);
+        Assert.Single(Logged, entry => entry.Text == InboxPanel.ForceRefreshLog);
+
+        RealTime.Advance(TimeSpan.FromSeconds(6));
+        Pull(panel, -320f);
+        Assert.Equal(before + 2, Calls(GameServerApiClient.InboxRefreshAPIPath).Count);
+    }
+
+    [Fact]
+    public void Claim_all_claims_every_unclaimed_reward_in_list_order()
+    {
+        ReceiveInbox(Message(4, "First gift", reward: true), Message(5, "Plain"), Message(6, "Second gift", ReadState.Read, reward: true));
+        var panel = OpenInbox();
+
+        Click(panel._claimAllButton!);
+        StepUntil(() => ClaimedIds().Count() == 2, "both claims");
+
+        Assert.Equal([4L, 6L], ClaimedIds());
+    }
+
+    [Fact]
+    public void Delete_read_deletes_only_read_messages_and_keeps_one_whose_reward_the_server_refused()
+    {
+        AnswerClaims(ClaimStatus.ReachedLimitOfDecksError);
+        ReceiveInbox(Message(7, "Unread"), Message(8, "Read"), Message(9, "Read gift", ReadState.Read, reward: true));
+        var snapshotRead = Message(8, "Read", ReadState.Read);
+        ReceiveInbox(Message(7, "Unread"), snapshotRead, Message(9, "Read gift", ReadState.Read, reward: true));
+        var panel = OpenInbox();
+
+        Click(panel._deleteReadButton!);
+        StepUntil(() => Native.Current is not null, "the deck-full alert");
+        Native.Answer(true);
+        StepUntil(() => DeletedIds().Any(), "the delete");
+        RunFrames(10);
+
+        Assert.Equal([9L], ClaimedIds());
+        Assert.Equal([8L], DeletedIds());
+    }
+
+    private InboxPanel OpenInbox()
+    {
+        Open(1);
+        var panel = OpenScreen<InboxPanel>(PanelId.Inbox);
+        StepUntil(() => !BusySpinnerShowing(), "the first list");
+        RunFrames(2);
+        return panel;
+    }
+
+    private bool BusySpinnerShowing() => SpinnerSlot.Get()?.Showing == true;
+
+    private void Pull(InboxPanel panel, float y)
+    {
+        var content = panel._messageButtonContent!;
+        content.LocalPosition = new Vector3(content.LocalPosition.X, y, 0f);
+        RunFrames(5);
+        content.LocalPosition = new Vector3(content.LocalPosition.X, 0f, 0f);
+        RunFrames(1);
+    }
+}
