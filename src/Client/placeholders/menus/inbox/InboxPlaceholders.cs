@@ -32,6 +32,7 @@ public static class InboxPlaceholders
     public const string InboxAddress = "UI/Panels/Inbox";
     public const string EntryAddress = "UI/Panels/Inbox/Entry";
     public const string MessageAddress = "UI/Panels/InboxMessage";
+    public const string CloseMessageName = "CloseMessage";
     public const float Width = 680f;
     public const float Height = 640f;
     public static readonly Vector2 EntrySize = new(600f, 96f);
@@ -170,7 +171,10 @@ public static class InboxPlaceholders
         var button = PanelParts.Button<UITextButton>(box, "ActionButton", new Vector2(0.5f, 0.08f), new Vector2(260f, 64f), PanelParts.BuyColour);
         panel._button = button;
         panel.rewardsButtonTransactionEndpoint = button.SceneObject.AddComponent<TransactionEndpoint>();
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.03f), new Vector2(200f, 48f), 24f);
+        var back = PanelParts.BackButton(root, new Vector2(0.5f, 0.03f), new Vector2(200f, 48f), 24f);
+        // Named apart from the other screens' back buttons, so a script closing the pop-up finds this one.
+        back.SceneObject.Name = CloseMessageName;
+        panel.NavigateBackButton = back;
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
