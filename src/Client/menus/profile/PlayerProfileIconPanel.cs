@@ -152,12 +152,12 @@ public sealed class PlayerProfileIconPanel : MenuPanelBase
         {
             return;
         }
+        var destroyed = GetCancellationOnDestroy();
         try
         {
-            await client.SetPlayerIcon(new SetPlayerIconRequest { PlayerIconEnumId = _selectedIcon, PlayerIconFrameEnumId = _selectedFrame },
-                GetCancellationOnDestroy());
+            await client.SetPlayerIcon(new SetPlayerIconRequest { PlayerIconEnumId = _selectedIcon, PlayerIconFrameEnumId = _selectedFrame }, destroyed);
         }
-        catch (Exception exception) when (exception is not OperationCanceledException)
+        catch (Exception exception) when (!destroyed.IsCancellationRequested)
         {
             EngineHost.Current?.Log.Write(LogKind.Warning, SendFailedLog + exception.Message);
             SaveChangesToLocal();

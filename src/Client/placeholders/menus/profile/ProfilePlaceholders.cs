@@ -176,10 +176,8 @@ public static class ProfilePlaceholders
         var tabs = RectTransform.Create("Tabs", box);
         UiRects.Place(tabs, new Vector2(0.5f, 0.9f), new Vector2(420f, 56f));
         panel.tabController = tabs.SceneObject.AddComponent<PlayerProfileEmoteTabController>();
-        panel.emotesImageTabButton = Tab(tabs, "ImagesTab", 0, LocalizationEntries.EMOTES_AND_QUIPS);
-        panel.emotesTextTabButton = Tab(tabs, "TextsTab", 1, LocalizationEntries.EMOTES_AND_QUIPS);
-        ((LocalizedUiText)panel.emotesTextTabButton.GetComponentInChildren<LocalizedUiText>()!).SetNonLocalizedText("Quips");
-        ((LocalizedUiText)panel.emotesImageTabButton.GetComponentInChildren<LocalizedUiText>()!).SetNonLocalizedText("Emotes");
+        panel.emotesImageTabButton = Tab(tabs, "ImagesTab", 0, new Kestrune.Client.Localization.Keys.LocalizedKey("Emotes"));
+        panel.emotesTextTabButton = Tab(tabs, "TextsTab", 1, new Kestrune.Client.Localization.Keys.LocalizedKey("Quips"));
         panel.emotesImageTabPanel = EmotePage(box, "ImagesPanel", out panel.emotesImageCollectedEntriesHolder, out panel.emotesImageUncollectedEntriesHolder,
             out panel.emotesImageUncollectedHeader);
         panel.emotesTextTabPanel = EmotePage(box, "TextsPanel", out panel.emotesTextCollectedEntriesHolder, out panel.emotesTextUncollectedEntriesHolder,

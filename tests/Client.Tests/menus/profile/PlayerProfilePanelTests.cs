@@ -1,0 +1,88 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Menus.Profile;
+using Kestrune.Client.Net;
+using Protomsg.Game.Profilepb;
+using Protomsg.Game.Snapshotpb;
+using Xunit;
+using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.Profile;
+
+public sealed class PlayerProfilePanelTests : ProfileFixture
+{
+    [Fact]
+    public void The_profile_shows_the_name_level_and_an_empty_place_for_each_free_emote_slot()
+    {
+        ReceiveProfile(Profile());
+
+        var panel = OpenProfile();
+
+        Assert.Contains("Player 42", Drawn());
+        Assert.Contains("5 / 20", Drawn());
+        var board = panel.activeEmotesBoard!;
+        Assert.Equal([103338UL, 0UL], board.ImageButtons.Select(button => (ulong)button.EmoteEnumId));
+        Assert.Equal([81UL, 82UL], board.TextButtons.Select(button => (ulong)button.EmoteEnumId));
+        var section = panel.playerProfileLevelSection!;
+        Assert.True(section.rewardRoot!.ActiveSelf);
+        Assert.True(section.levelUpRewardButton!.Interactable);
+    }
+
+    [Fact]
+    public void At_the_highest_level_the_bar_is_full_the_badge_says_max_and_nothing_is_collected()
+    {
+        var profile = Profile();
+        profile.LevelSnapshot.LevelUpState = LevelUpState.MaxLevel;
+        ReceiveProfile(profile);
+
+        var section = OpenProfile().playerProfileLevelSection!;
+
+        Assert.True(section.progressBar!.TryGetTrackByIndex(0, out var track));
+        Assert.Equal((0f, 1f, 1f), (track!.Range.X, track.Range.Y, track.LastValue));
+        Assert.False(section.progressBarLabel!.SceneObject.ActiveSelf);
+        Assert.False(section.rewardRoot!.ActiveSelf);
+        Assert.False(section.levelUpRewardButton!.Interactable);
+        Assert.Equal(LocalizationEntries.MAX.GetLocalizedString(), section.playerLevelBadge!.levelText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_pending_level_up_is_collected_on_the_server_and_a_profile_change_redraws_only_the_level()
+    {
+        var profile = Profile();
+        profile.LevelSnapshot.LevelUpState = LevelUpState.PendingCollect;
+        ReceiveProfile(profile);
+        var panel = OpenProfile();
+
+        Click(panel.playerProfileLevelSection!.levelUpRewardButton!);
+        StepUntil(() => Calls(GameServerApiClient.ProfileLevelUpAPIPath).Count == 1, "the level-up call");
+
+        var next = Profile("Renamed");
+        next.LevelSnapshot = new ProfileLevelSnapshot { Level = 2, NextLevelProgress = 0, NextLevelRequirement = 50, LevelUpState = LevelUpState.NotReached };
+        Receive(new SnapshotFragment { Profile = next });
+        RunFrames(2);
+        Assert.Equal(2u, panel.playerProfileLevelSection.Level!.Level);
+        Assert.Equal("Player 42", panel.playerNameText!.TextComponent.Text);
+    }
+
+    [Theory]
+    [InlineData(false, PlayerProfileEmoteTabs.Images)]
+    [InlineData(true, PlayerProfileEmoteTabs.Texts)]
+    public void Each_emote_button_opens_the_picker_on_its_own_tab(bool texts, PlayerProfileEmoteTabs tab)
+    {
+        ReceiveProfile(Profile());
+        var panel = OpenProfile();
+
+        Click(texts ? panel.editActiveTextEmotesButton! : panel.editActiveImageEmotesButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfileEmotes, "the emote picker");
+        RunFrames(3);
+
+        AssertNoErrorsButMissingArt();
+        Assert.Equal(tab, Assert.IsType<PlayerProfileEmotesPanel>(Service.GetCurrentPanel()).CurrentTab);
+    }
+
+    private PlayerProfilePanel OpenProfile()
+    {
+        Open(1);
+        return OpenScreen<PlayerProfilePanel>(PanelId.PlayerProfile);
+    }
+}
