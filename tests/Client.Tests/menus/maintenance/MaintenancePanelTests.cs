@@ -1,0 +1,100 @@
+using Kestrune.Client.Battle;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Menus.Maintenance;
+using Kestrune.Client.Placeholders.Boot.Panels;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Core.Services;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Xunit;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.Maintenance;
+
+public sealed class MaintenancePanelTests : MenuScreenFixture
+{
+    private readonly FakeGameManager _gameManager = new();
+    private readonly ServiceDefinitionAs<IGameManager, FakeGameManager> _gameManagerSlot = new();
+
+    public MaintenancePanelTests()
+    {
+        BootPanelsContent.Register(Host.Content, PanelConfiguration);
+        _gameManagerSlot.SetService(_gameManager, Channel("GameManager"));
+        KnownServices.RegisterService(_gameManagerSlot);
+        KnownServices.RegisterService(PanelsSlot);
+    }
+
+    [Fact]
+    public void The_screen_shows_the_servers_texts_the_version_and_a_running_countdown()
+    {
+        var panel = OpenMaintenance(DateTime.UtcNow.AddHours(2), "");
+
+        Assert.Contains("Back soon", Drawn());
+        Assert.Contains("Upgrading the servers", Drawn());
+        Assert.Contains("Try again", Drawn());
+        Assert.Contains(KestruneBuildInfo.GetShortVersion(), Drawn());
+        Assert.InRange(panel._clock!.TimeLeft, 7100, 7200);
+    }
+
+    [Fact]
+    public void An_end_already_past_finishes_the_clock_at_the_first_update()
+    {
+        var panel = OpenMaintenance(DateTime.UtcNow.AddMinutes(-5), "");
+
+        Assert.Equal(-1, panel._clock!.TimeLeft);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("https://status.kestrune.invalid", 1)]
+    public void Retry_opens_the_announced_page_when_there_is_one_and_restarts_once_per_tap_after_a_second_opening(string link, int pages)
+    {
+        var panel = OpenMaintenance(DateTime.UtcNow.AddHours(1), link);
+        Start(() =>
+        {
+            panel.ConsumeContext(Context(DateTime.UtcNow.AddHours(1), link));
+            return true;
+        });
+
+        Click(panel._retryButton!);
+
+        Assert.Equal([$"restart: {MaintenancePanel.RestartReason}"], _gameManager.Calls);
+        Assert.Equal(pages, Host.Urls.Opened.Count);
+    }
+
+    [Fact]
+    public void Without_its_context_the_screen_logs_and_its_buttons_stay_unbound()
+    {
+        Open(1);
+        var panel = OpenScreen<MaintenancePanel>(PanelId.Maintenance);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("without its context", StringComparison.Ordinal));
+        Click(panel._retryButton!);
+        Assert.Empty(_gameManager.Calls);
+    }
+
+    [Fact]
+    public void The_forced_update_screen_sends_the_player_to_the_store_and_stays()
+    {
+        Open(1);
+        var panel = OpenScreen<ForcedUpdatePanel>(PanelId.ForcedUpdate);
+        Assert.Contains("Update Required", Drawn());
+
+        Click(panel._retryButton!);
+        RunFrames(2);
+
+        Assert.Contains(Logged, entry => entry.Text == StorePage.NoStoreMessage);
+        Assert.Equal((int)PanelId.ForcedUpdate, Service.CurrentPanelId);
+    }
+
+    private MaintenancePanel OpenMaintenance(DateTime end, string link)
+    {
+        Open(1);
+        return OpenScreen<MaintenancePanel>(PanelId.Maintenance, Context(end, link));
+    }
+
+    private static MaintenancePanel.MaintenanceContext Context(DateTime end, string link) =>
+        new(new LocalizedKey("Back soon"), new LocalizedKey("Upgrading the servers"), new LocalizedKey("Try again"), end, link);
+}
