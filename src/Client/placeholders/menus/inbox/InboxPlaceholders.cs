@@ -150,11 +150,14 @@ public static class InboxPlaceholders
         panel._Title = PanelParts.Text(box, "Title", new Vector2(0.5f, 0.92f), new Vector2(Width - 80f, 56f), 36f);
         panel._Description = PanelParts.Text(box, "Description", new Vector2(0.5f, 0.74f), new Vector2(Width - 90f, 110f), 24f);
         panel._Description.TextComponent.WordWrap = true;
-        var picture = RectTransform.Create("Picture", box);
-        UiRects.Place(picture, new Vector2(0.5f, 0.52f), new Vector2(300f, 150f));
+        // The picture keeps its own shape inside the area kept for it.
+        var area = RectTransform.Create("PictureArea", box);
+        UiRects.Place(area, new Vector2(0.5f, 0.52f), new Vector2(300f, 150f));
+        var picture = RectTransform.Create("Picture", area);
+        UiRects.Stretch(picture);
         panel._image = picture.SceneObject.AddComponent<Image>();
         panel._image.RaycastTarget = false;
-        picture.SceneObject.AddComponent<AspectRatioFitter>();
+        picture.SceneObject.AddComponent<AspectRatioFitter>().Mode = AspectMode.FitInParent;
         picture.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 300f;
         picture.SceneObject.SetActive(false);
         var grid = RectTransform.Create("Rewards", box);
