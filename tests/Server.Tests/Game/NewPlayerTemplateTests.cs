@@ -31,7 +31,7 @@ public sealed class NewPlayerTemplateTests : IDisposable
     [InlineData(ServerRules.RelativePath, "\"weight\": 1, \"currency_enum_id\": 21, \"amount\": 10 }", "\"weight\": 1, \"currency_enum_id\": 27, \"amount\": 10 }", "27")]
     [InlineData(ServerRules.RelativePath, "\"weight\": 1, \"currency_enum_id\": 21, \"amount\": 30 }", "\"weight\": 0, \"currency_enum_id\": 21, \"amount\": 30 }", "2351")]
     [InlineData(ServerRules.RelativePath, "\"xp_per_win\": 10", "\"xp_per_win\": 10, \"xp\": 1", "xp")]
-    [InlineData(NewPlayerTemplate.RelativePath, "\"player_icons\": [41]", "\"player_icons\": [42]", "42")]
+    [InlineData(NewPlayerTemplate.RelativePath, "\"player_icons\": [41, 42]", "\"player_icons\": [41, 49]", "49")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"balances\": { \"21\": 500", "\"balances\": { \"29\": 500", "29")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"FEATURE_ID_SHOP_PANEL\"", "\"FEATURE_ID_NOTHING\"", "FEATURE_ID_NOTHING")]
     [InlineData(NewPlayerTemplate.RelativePath, "\"name_prefix\": \"Player\"", "\"name_prefix\": \"Player\", \"gems\": 5", "gems")]

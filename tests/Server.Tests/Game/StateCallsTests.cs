@@ -37,7 +37,8 @@ public sealed class StateCallsTests : IDisposable
 
     [Theory]
     [InlineData(41ul, 0ul, true)]
-    [InlineData(42ul, 0ul, false)]
+    [InlineData(43ul, 0ul, false)]
+    [InlineData(42ul, 103336ul, true)]
     [InlineData(41ul, 5ul, false)]
     public void Only_owned_icons_and_frames_are_worn(ulong icon, ulong frame, bool taken)
     {
