@@ -8,7 +8,7 @@ namespace Kestrune.App.Tests.Screens;
 public sealed class BattleSettingsTests
 {
     private const string ToBattle = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n"
-        + "wait panel Play\nclick PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
+        + "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\nclick PlayButton\nwait phase CharacterPlacement\nclick EndPlacementButton\nwait phase Battle\n";
 
     [Fact]
     public void The_huds_settings_button_opens_the_in_battle_page_and_the_battle_stands_still_until_it_closes()

@@ -17,7 +17,9 @@ namespace Kestrune.App.Tests.Screens;
 /// <summary>The game as the App starts it, headless: the first start's questions, the main menu, and a battle from it.</summary>
 public sealed class GameStartTests
 {
-    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\nwait panel Play\n";
+    // The welcome note pops up over the menu after the first login; its back button closes it.
+    private const string ToMenu = "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
+    private const string FirstStart = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n" + ToMenu;
 
     [Fact]
     public void The_cards_tab_opens_the_collection_with_the_sample_cards_in_collection_order()
@@ -135,7 +137,7 @@ public sealed class GameStartTests
     public void Battle_starts_its_battle_mode_once_the_boot_has_reached_the_menu()
     {
         using var run = new GameRun(battle: new BattleStart(2001, Seed: 7));
-        var script = run.Play(FirstStart.Replace("wait panel Play\n", "", StringComparison.Ordinal) + "wait phase PreBattleSequence\n");
+        var script = run.Play(FirstStart.Replace(ToMenu, "", StringComparison.Ordinal) + "wait phase PreBattleSequence\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
 
         Assert.Equal(2001ul, Ruzizo.Battle.Get()!.RunningBattleConfiguration!.StartRequest.BattleModeDataAssetId);
