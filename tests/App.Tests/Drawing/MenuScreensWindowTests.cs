@@ -146,12 +146,17 @@ public sealed class MenuScreensWindowTests
     public void The_maintenance_screen_shows_its_texts_clock_and_buttons()
     {
         using var scene = Scene();
-        var panel = Place<MaintenancePanel>(scene, MaintenancePlaceholders.BuildMaintenance());
+        // Made as the panel service makes it, a copy of the template.
+        MaintenancePlaceholders.RegisterMaintenance(scene.Host.Content);
+        var panel = Place<MaintenancePanel>(scene, scene.Host.Content.Instantiate(MaintenancePlaceholders.MaintenanceAddress).WaitForCompletion()!);
         panel.titleText!.SetLocalizationReference(LocalizationEntries.MAINTENANCE_TITLE, null);
         panel.bodyText!.SetLocalizationReference(LocalizationEntries.LOGIN_MSG_SERVER_MAINTAINANCE_MESSAGE, null);
         panel.retryText!.SetLocalizationReference(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY, null);
         panel._versionText!.SetNonLocalizedText("0.1.0.demo");
-        panel._clock!.UpdateTimer(2 * 3600 + 15 * 60);
+        // As the screen's own frames do: the clock starts with its style and counts once it is up.
+        panel._clock!.Setup(null);
+        scene.RunFrames(1);
+        panel._clock.UpdateTimer(2 * 3600 + 15 * 60);
 
         var shot = scene.Shoot("maintenance", 5);
 
@@ -186,6 +191,8 @@ public sealed class MenuScreensWindowTests
         var scene = new WindowScene(Width, Height);
         var localization = LocalizationSystem.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
         localization.SelectedLocale = localization.Locales.GetLocale("en");
+        // The clocks' duration keys, as the boot installs them.
+        Kestrune.Client.Localization.Startup.LocalizationStartup.InstallFormattingKeys();
         return scene;
     }
 

@@ -100,7 +100,9 @@ public sealed class InboxMessage : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(culture);
         long seconds = timeStamp > LargestSecondsStamp ? timeStamp / 1000 : timeStamp;
         var shown = DateTime.UnixEpoch.AddSeconds(seconds) + utcOffset;
-        return shown.ToString(culture.DateTimeFormat.ShortDatePattern, culture) + " " + shown.ToString(culture.DateTimeFormat.ShortTimePattern, culture);
+        // Some cultures put a narrow no-break space before the day period, which the game's fonts do not draw.
+        return (shown.ToString(culture.DateTimeFormat.ShortDatePattern, culture) + " " + shown.ToString(culture.DateTimeFormat.ShortTimePattern, culture))
+            .Replace('\u202F', ' ');
     }
 
     private void InitInternal(IconTypes iconType, bool showBadge, long id, long expireDateUnix, long timeStamp)

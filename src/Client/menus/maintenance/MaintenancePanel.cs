@@ -67,6 +67,8 @@ public sealed class MaintenancePanel : MenuPanelBase
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {
         BlockingPanelButtons.ShowVersionAndSupportId(_versionText, _supportIdText, _osprin?.Get());
+        // The clock writes nothing until it has a style: its template's.
+        _clock?.Setup(null);
         await base.CreateAndLoad(cancellationToken);
     }
 

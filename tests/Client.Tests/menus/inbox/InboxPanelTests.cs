@@ -59,7 +59,7 @@ public sealed class InboxPanelTests : InboxFixture
         var offset = TimeSpan.FromHours(2);
         var expected = DateTime.UnixEpoch.AddSeconds(seconds) + offset;
 
-        Assert.Equal(expected.ToString(culture.DateTimeFormat.ShortDatePattern, culture) + " " + expected.ToString(culture.DateTimeFormat.ShortTimePattern, culture),
+        Assert.Equal(expected.ToString(culture.DateTimeFormat.ShortDatePattern, culture) + " " + expected.ToString(culture.DateTimeFormat.ShortTimePattern, culture).Replace('\u202F', ' '),
             InboxEntry.FormatTimeStamp(stamp, culture, offset));
     }
 

@@ -36,6 +36,8 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
         Assert.Contains("Try again", Drawn());
         Assert.Contains(KestruneBuildInfo.GetShortVersion(), Drawn());
         Assert.InRange(panel._clock!.TimeLeft, 7100, 7200);
+        Assert.Contains(panel._clock._timerText!.Text, Drawn());
+        Assert.NotEqual("", panel._clock._timerText.Text);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Inbox;
+using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -34,7 +35,7 @@ public static class InboxPlaceholders
     public const string MessageAddress = "UI/Panels/InboxMessage";
     public const string CloseMessageName = "CloseMessage";
     public const float Width = 680f;
-    public const float Height = 640f;
+    public const float Height = 600f;
     public static readonly Vector2 EntrySize = new(600f, 96f);
 
     /// <summary>The icon colours by icon type: update, gift, link, mail, rewards, server message, video, survey.</summary>
@@ -111,7 +112,7 @@ public static class InboxPlaceholders
         claim.Text!.SetLocalizationReference(LocalizationEntries.CLAIM_ALL_MESSAGES, null);
         panel._claimAllButton = claim;
         panel._claimRewardsButtonTransactionEndpoint = claim.SceneObject.AddComponent<TransactionEndpoint>();
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.04f), new Vector2(200f, 52f), 24f);
+        panel.NavigateBackButton = ProfilePlaceholders.CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -146,7 +147,7 @@ public static class InboxPlaceholders
     public static SceneObject BuildMessage(GoodieConfigCollection goodieConfig)
     {
         var (root, panel) = PanelParts.PanelRoot<InboxMessagePanel>("InboxMessage");
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.52f), new Vector2(Width, Height));
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.5f), new Vector2(Width, Height));
         panel._Title = PanelParts.Text(box, "Title", new Vector2(0.5f, 0.92f), new Vector2(Width - 80f, 56f), 36f);
         panel._Description = PanelParts.Text(box, "Description", new Vector2(0.5f, 0.74f), new Vector2(Width - 90f, 110f), 24f);
         panel._Description.TextComponent.WordWrap = true;
@@ -174,7 +175,7 @@ public static class InboxPlaceholders
         var button = PanelParts.Button<UITextButton>(box, "ActionButton", new Vector2(0.5f, 0.08f), new Vector2(260f, 64f), PanelParts.BuyColour);
         panel._button = button;
         panel.rewardsButtonTransactionEndpoint = button.SceneObject.AddComponent<TransactionEndpoint>();
-        var back = PanelParts.BackButton(root, new Vector2(0.5f, 0.03f), new Vector2(200f, 48f), 24f);
+        var back = ProfilePlaceholders.CornerBack(box);
         // Named apart from the other screens' back buttons, so a script closing the pop-up finds this one.
         back.SceneObject.Name = CloseMessageName;
         panel.NavigateBackButton = back;

@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Profile;
 using Kestrune.Client.Placeholders.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Placeholders.Ui.Content;
@@ -83,21 +84,21 @@ public static class ProfilePlaceholders
     public static SceneObject BuildProfile(GoodieConfigCollection goodieConfig)
     {
         var (root, panel) = PanelParts.PanelRoot<PlayerProfilePanel>("PlayerProfile");
-        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.53f), new Vector2(Width, Height));
-        panel.playerIcon = Placed(PlayerIconPlaceholders.BuildPlayerIcon(), box, new Vector2(0.16f, 0.85f)).GetComponent<PlayerIcon>();
-        var name = PanelParts.Button<UITextButton>(box, "NameButton", new Vector2(0.58f, 0.88f), new Vector2(400f, 60f), PanelParts.Box, 32f);
+        var box = PanelParts.FramedBox(root, "Box", new Vector2(0.5f, 0.56f), new Vector2(Width, 580f));
+        panel.playerIcon = Placed(PlayerIconPlaceholders.BuildPlayerIcon(), box, new Vector2(0.16f, 0.8f)).GetComponent<PlayerIcon>();
+        var name = PanelParts.Button<UITextButton>(box, "NameButton", new Vector2(0.58f, 0.84f), new Vector2(400f, 60f), PanelParts.Box, 32f);
         panel.playerNameButton = name;
         panel.playerNameText = name.Text;
-        panel.editActiveImageEmotesButton = SmallButton(box, "EditImageEmotes", new Vector2(0.3f, 0.34f), LocalizationEntries.EMOTES_AND_QUIPS);
-        panel.editActiveTextEmotesButton = SmallButton(box, "EditTextEmotes", new Vector2(0.7f, 0.34f), LocalizationEntries.EMOTES_AND_QUIPS);
-        panel.playerJourneyButton = SmallButton(box, "PlayerJourney", new Vector2(0.5f, 0.12f), LocalizationEntries.LEVELS_COMPLETED);
+        panel.editActiveImageEmotesButton = SmallButton(box, "EditImageEmotes", new Vector2(0.3f, 0.3f), new LocalizedKey("Edit emotes"));
+        panel.editActiveTextEmotesButton = SmallButton(box, "EditTextEmotes", new Vector2(0.7f, 0.3f), new LocalizedKey("Edit quips"));
+        panel.playerJourneyButton = SmallButton(box, "PlayerJourney", new Vector2(0.5f, 0.1f), new LocalizedKey("Journey"));
         panel.playerProfileLevelSection = LevelSection(box, goodieConfig);
         panel.levelUpTransactionEndpoint = panel.playerProfileLevelSection.levelUpRewardButton!.SceneObject.AddComponent<TransactionEndpoint>();
         panel.activeEmotesBoard = EmoteBoard(box);
-        panel.versionText = PanelParts.Text(root, "Version", new Vector2(0.5f, 0.08f), new Vector2(500f, 26f), 18f);
-        panel.customerIdText = PanelParts.Text(root, "SupportId", new Vector2(0.5f, 0.05f), new Vector2(500f, 26f), 18f);
+        panel.versionText = PanelParts.Text(root, "Version", new Vector2(0.5f, 0.07f), new Vector2(500f, 26f), 18f);
+        panel.customerIdText = PanelParts.Text(root, "SupportId", new Vector2(0.5f, 0.035f), new Vector2(500f, 26f), 18f);
         panel.customerIdText.SetLocalizationReference(LocalizationEntries.SUPPORT_ID, ["unknown"]);
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.02f), new Vector2(200f, 40f), 22f);
+        panel.NavigateBackButton = CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -118,7 +119,7 @@ public static class ProfilePlaceholders
         var confirm = PanelParts.Button<UITextButton>(box, "ConfirmButton", new Vector2(0.75f, 0.07f), new Vector2(200f, 56f), PanelParts.BuyColour);
         confirm.Text!.SetLocalizationReference(LocalizationEntries.CONFIRM, null);
         panel.confirmButton = confirm;
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.05f), new Vector2(200f, 52f), 24f);
+        panel.NavigateBackButton = CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -164,7 +165,7 @@ public static class ProfilePlaceholders
         var confirm = PanelParts.Button<UITextButton>(box, "ConfirmNameButton", new Vector2(0.5f, 0.18f), new Vector2(240f, 60f), PanelParts.BuyColour);
         confirm.Text!.SetLocalizationReference(LocalizationEntries.CHANGE_PLAYER_NAME, null);
         panel.confirmChangePlayerNameButton = confirm;
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.2f), new Vector2(200f, 52f), 24f);
+        panel.NavigateBackButton = CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -189,9 +190,17 @@ public static class ProfilePlaceholders
         var confirm = PanelParts.Button<UITextButton>(box, "ConfirmEmotesButton", new Vector2(0.8f, 0.07f), new Vector2(200f, 56f), PanelParts.BuyColour);
         confirm.Text!.SetLocalizationReference(LocalizationEntries.SAVE, null);
         panel.confirmButton = confirm;
-        panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.5f, 0.05f), new Vector2(200f, 52f), 24f);
+        panel.NavigateBackButton = CornerBack(box);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
+    }
+
+    /// <summary>The back button in the box's top left corner, where it stays on the screen at any size.</summary>
+    public static UITextButton CornerBack(RectTransform box)
+    {
+        var back = PanelParts.BackButton(box, new Vector2(0f, 1f), new Vector2(130f, 44f), 22f);
+        ((RectTransform)back.Transform).AnchoredPosition = new Vector2(80f, -34f);
+        return back;
     }
 
     private static void Map(TavroPanelConfiguration configuration, PanelId id, string address) =>
@@ -205,7 +214,7 @@ public static class ProfilePlaceholders
         return widget;
     }
 
-    private static UITextButton SmallButton(RectTransform parent, string name, Vector2 anchor, Kestrune.Client.Localization.Keys.LocalizedKey label)
+    private static UITextButton SmallButton(RectTransform parent, string name, Vector2 anchor, LocalizedKey label)
     {
         var button = PanelParts.Button<UITextButton>(parent, name, anchor, new Vector2(240f, 48f), PanelParts.ButtonColour, 20f);
         button.Text!.SetLocalizationReference(label, null);

@@ -84,6 +84,13 @@ public static class SurveysPlaceholder
         holder.SizeDelta = AnswerSize;
         holder.SceneObject.SetActive(false);
         var button = PanelParts.Button<UITextButton>(holder, "AnswerButton", new Vector2(0.5f, 0.5f), AnswerSize, s_answer, 24f);
+        // An answer not chosen is shown dimmed.
+        var dim = RectTransform.Create("Dimmed", (RectTransform)button.Transform);
+        UiRects.Stretch(dim);
+        var shade = dim.SceneObject.AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.45f);
+        shade.RaycastTarget = false;
+        button.DimmedOverlay = dim.SceneObject;
         var answer = holder.SceneObject.AddComponent<SurveyQuestion>();
         answer._button = button;
         answer._text = button.Text;
