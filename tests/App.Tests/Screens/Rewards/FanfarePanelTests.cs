@@ -21,7 +21,18 @@ public sealed class FanfarePanelTests
         using var run = new GameRun();
         var script = run.Play(FirstStart);
         Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the menu did not open");
+        // The menu settles once the welcome note's read mark has come back and the inbox button's badge has counted again.
         var menu = run.ReadLines();
+        for (int wait = 0; wait < 10; wait++)
+        {
+            run.RunFrames(120);
+            var now = run.ReadLines();
+            if (now.SequenceEqual(menu))
+            {
+                break;
+            }
+            menu = now;
+        }
         Assert.Contains("Play", menu);
         FanfareSequenceContext[] contexts = [new CardStarContext(null, 2), new CardVisualsContext(null, 1), new CardPowerContext(null, 3), new CardLevelContext(null, 4)];
 
