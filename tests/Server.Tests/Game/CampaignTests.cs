@@ -51,9 +51,9 @@ public sealed class CampaignTests : IDisposable
         var slot = Fragment(login, Kind.BattleMode).BattleMode.Slots[s_slot];
         Assert.Equal(Level(FirstChapter, 2), slot.FlowPointer);
         Assert.Equal(2004ul, slot.CurrentBattleModeAssetId);
-        // The profile and the campaign are open; level 1 waits to be collected.
+        // The profile, the inbox and the campaign are open; level 1 waits to be collected.
         ulong mask = Fragment(login, Kind.Features).Features.FeaturesMask;
-        Assert.All(new[] { 5, 18 }, bit => Assert.Equal(1UL, mask >> bit & 1));
+        Assert.All(new[] { 5, 11, 18 }, bit => Assert.Equal(1UL, mask >> bit & 1));
         Assert.Equal(Protomsg.Game.Profilepb.LevelUpState.PendingCollect, Fragment(login, Kind.Profile).Profile.LevelSnapshot.LevelUpState);
     }
 
