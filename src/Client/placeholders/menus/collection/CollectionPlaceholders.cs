@@ -167,8 +167,9 @@ public static class CollectionPlaceholders
         var entry = rect.SceneObject.AddComponent<CardEntry>();
         entry.button = rect.SceneObject.AddComponent<UIGenericButton>();
         entry.cardRoot = RectTransform.Create("CardRoot", rect);
-        entry.cardRoot.SizeDelta = new Vector2(CardEntry.CardWidth, CardEntry.CardHeight);
-        entry.fitCardEdgesToRect = true;
+        // The entry scales its card visual down to the slot by the card's full size, as the deck's slots do: the
+        // card's edges reach the slot's.
+        UiRects.Stretch(entry.cardRoot);
         // The card's name stands in for its face until a visual covers it.
         var cardName = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(520f, 140f), 64f);
         cardName.SceneObject.AddComponent<CardNameLabel>().entry = entry;
