@@ -34,9 +34,7 @@ public sealed class MenuComponentsScene : Behaviour
     /// <summary>The battle mode the page's battle buttons start: the sample battle with its placement phase.</summary>
     public const ulong SampleBattleModeId = 2002;
 
-    public const string StandInUrl = "https://stand-in.kestrune.invalid";
 
-    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
 
     private bool _pageAsked;
 
@@ -61,11 +59,12 @@ public sealed class MenuComponentsScene : Behaviour
         QaInfoPanelPlaceholder.Register(host.Content, configuration);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
-        scene.StandIn = AddStandInClient(host, services);
+        scene.StandIn = new MenuComponentsStandInServer(host.Log);
+        MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         AddHaptics(host, services);
         services.AddFancyCards(host, ui);
         MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
-        scene.Panels = BuildPanels(host, root.Transform, services);
+        scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuComponentsUi");
         return scene;
     }
 
@@ -87,46 +86,10 @@ public sealed class MenuComponentsScene : Behaviour
         }
     }
 
-    private static MenuComponentsStandInServer AddStandInClient(EngineHost host, PanelsDemoServices services)
-    {
-        var standIn = new MenuComponentsStandInServer(host.Log);
-        var client = new GameServerApiClient(new EngineLogger(host.Log),
-            new GameServerApiClientSettings { DevelopmentServerUrl = StandInUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = standIn });
-        services.ApiClient.SetService(client, new LogChannel("Net", new EngineLogger(host.Log)), services.Snapshots, services.PlayerState,
-            new ServiceDefinitionByCollection<TavroOsprinService>(), services.Analytics);
-        client.SignalReady();
-        return standIn;
-    }
-
     private static void AddHaptics(EngineHost host, PanelsDemoServices services)
     {
         var haptics = new ServiceDefinition<HapticsService, SaveGameService>();
         haptics.SetService(new HapticsService(), new LogChannel("Haptics", new EngineLogger(host.Log)), services.SaveGame);
         services.Collection.RegisterService(haptics);
-    }
-
-
-    private static MenuComponentsPanelService BuildPanels(EngineHost host, Transform parent, PanelsDemoServices services)
-    {
-        var rect = RectTransform.Create("MenuComponentsUi", parent);
-        rect.SceneObject.SetActive(false);
-        var canvas = rect.SceneObject.AddComponent<Canvas>();
-        rect.SceneObject.AddComponent<GraphicRaycaster>();
-        var scaler = rect.SceneObject.AddComponent<UiScaler>();
-        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = s_referenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        var service = rect.SceneObject.AddComponent<MenuComponentsPanelService>();
-        service.RootCanvas = canvas;
-        var panels = RectTransform.Create("Panels", rect);
-        UiRects.Stretch(panels);
-        var controller = panels.SceneObject.AddComponent<MenuComponentsPanelController>();
-        controller.FadeOutCanvasRef = new ComponentReference<FadeOutCanvas>(PanelsDemoTemplates.BackdropAddress);
-        controller.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(PanelsDemoTemplates.FooterAddress);
-        service.Controller = controller;
-        rect.SceneObject.SetActive(true);
-        Ruzizo.Panels.SetService(service, new LogChannel("Panels", new EngineLogger(host.Log)), services.Collection);
-        service.Setup();
-        return service;
     }
 }

@@ -35,9 +35,7 @@ namespace Kestrune.App.Screens.MenuExtras;
 /// </summary>
 public sealed class MenuExtrasScene : Behaviour
 {
-    public const string StandInUrl = "https://stand-in.kestrune.invalid";
 
-    private static readonly Vector2 s_referenceResolution = new(1280f, 720f);
 
     private bool _pageAsked;
 
@@ -68,10 +66,11 @@ public sealed class MenuExtrasScene : Behaviour
         FriendlyMatchPlaceholders.Register(host.Content, configuration);
         var services = PanelsDemoServices.Create(host, ui, root.Transform, contentFolder, dataFolder, configuration, PanelsDemoTemplates.TopBarAddress);
         scene.Services = services;
-        scene.StandIn = AddStandInClient(host, services);
+        scene.StandIn = new MenuExtrasStandInServer(host.Log);
+        MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         scene.Battles = AddBattles(host, services);
         AddGlobeState(host, services);
-        scene.Panels = BuildPanels(host, root.Transform, services);
+        scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuExtrasUi");
         return scene;
     }
 
@@ -98,16 +97,6 @@ public sealed class MenuExtrasScene : Behaviour
         }
     }
 
-    private static MenuExtrasStandInServer AddStandInClient(EngineHost host, PanelsDemoServices services)
-    {
-        var standIn = new MenuExtrasStandInServer(host.Log);
-        var client = new GameServerApiClient(new EngineLogger(host.Log),
-            new GameServerApiClientSettings { DevelopmentServerUrl = StandInUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = standIn });
-        services.ApiClient.SetService(client, new LogChannel("Net", new EngineLogger(host.Log)), services.Snapshots, services.PlayerState,
-            new ServiceDefinitionByCollection<TavroOsprinService>(), services.Analytics);
-        client.SignalReady();
-        return standIn;
-    }
 
     private static MenuExtrasBattleStandIn AddBattles(EngineHost host, PanelsDemoServices services)
     {
@@ -133,29 +122,5 @@ public sealed class MenuExtrasScene : Behaviour
         snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Globe, globe.Get()!);
         snapshots.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.TreasureHunt, hunts.Get()!);
         snapshots.OnReceiveSnapshot(MenuExtrasSnapshot.Create(services.World.Get()!), DemoLoginSnapshot.ServerTime);
-    }
-
-    private static MenuComponentsPanelService BuildPanels(EngineHost host, Transform parent, PanelsDemoServices services)
-    {
-        var rect = RectTransform.Create("MenuExtrasUi", parent);
-        rect.SceneObject.SetActive(false);
-        var canvas = rect.SceneObject.AddComponent<Canvas>();
-        rect.SceneObject.AddComponent<GraphicRaycaster>();
-        var scaler = rect.SceneObject.AddComponent<UiScaler>();
-        scaler.Mode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = s_referenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        var service = rect.SceneObject.AddComponent<MenuComponentsPanelService>();
-        service.RootCanvas = canvas;
-        var panels = RectTransform.Create("Panels", rect);
-        UiRects.Stretch(panels);
-        var controller = panels.SceneObject.AddComponent<MenuComponentsPanelController>();
-        controller.FadeOutCanvasRef = new ComponentReference<FadeOutCanvas>(PanelsDemoTemplates.BackdropAddress);
-        controller.FooterWithCloseButtonRef = new ComponentReference<DynamicFooter>(PanelsDemoTemplates.FooterAddress);
-        service.Controller = controller;
-        rect.SceneObject.SetActive(true);
-        Ruzizo.Panels.SetService(service, new LogChannel("Panels", new EngineLogger(host.Log)), services.Collection);
-        service.Setup();
-        return service;
     }
 }

@@ -176,7 +176,7 @@ public sealed class MenuComponentsSceneTests : IDisposable
         RunFrames(5);
 
         var texts = string.Join("\n", Texts());
-        foreach (var expected in new[] { "QA info", "Client:", "Server URL:", MenuComponentsScene.StandInUrl, "OK", "Copy" })
+        foreach (var expected in new[] { "QA info", "Client:", "Server URL:", MenuScenePanels.StandInUrl, "OK", "Copy" })
         {
             Assert.Contains(expected, texts, StringComparison.Ordinal);
         }
