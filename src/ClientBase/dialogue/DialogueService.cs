@@ -84,6 +84,24 @@ public class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the special-ability screen while it is registered: the screen element a step points at, or null.</summary>
     public Func<TargetElement.Types.MenuInspectSpecialAbilityPanelUi, Engine.World.SceneObject?>? GetMenuInspectSpecialAbilityPanelUiFunc { get; set; }
 
+    /// <summary>Set by the shop screen while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuShopPanelUi, Engine.World.SceneObject?>? GetMenuShopPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by the season pass screen while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuSeasonPassPanelUi, Engine.World.SceneObject?>? GetMenuSeasonPassPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by the ring journey screen while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuRingJourneyPanelUi, Engine.World.SceneObject?>? GetMenuRingJourneyPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by the missions screen while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuMissionsPanelUi, Engine.World.SceneObject?>? GetMenuMissionsPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by a login gift screen while it is registered: the day a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuLoginGiftPanelUi, Engine.World.SceneObject?>? GetMenuLoginGiftPanelElementUiFunc { get; set; }
+
+    /// <summary>Set by the event screen while it is registered: the element a step points at, or null.</summary>
+    public Func<TargetElement.Types.MenuEventPanelUi, Engine.World.SceneObject?>? GetMenuEventPanelElementUiFunc { get; set; }
+
     /// <summary>Set by a Chess battle: the hand card a step points at, or null.</summary>
     public Func<TargetElement.Types.ChessPlayerHandCard, Engine.World.SceneObject?>? GetChessPlayerHandCardFunc { get; set; }
 
