@@ -456,13 +456,19 @@ public sealed class RenderPipeline
             {
                 continue;
             }
-            if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem { IsDrawnAlone: true } item)
+            if ((entry.Kind & SceneOrderKind.RenderItem) != 0 && component is IRenderItem item)
             {
-                if (i > flatCanvasEnd && item is Ui.Canvas && item.Space != RenderSpace.World)
+                // A disabled screen-space canvas hides the renderers laid out in it with its UI: they are its own,
+                // never the cameras' (a panel covered by another keeps its card models from showing through).
+                if (i > flatCanvasEnd && item is Ui.Canvas && item.Space != RenderSpace.World
+                    && (item.IsDrawnAlone || !((Ui.Canvas)item).Enabled))
                 {
                     flatCanvasEnd = entry.SubtreeEnd;
                 }
-                _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
+                if (item.IsDrawnAlone)
+                {
+                    _items.Add(new ItemEntry(item, index++, group, groupIndex, item.Space, item.TargetCamera, item.Layer));
+                }
             }
         }
     }

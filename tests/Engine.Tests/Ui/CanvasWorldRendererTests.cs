@@ -73,6 +73,21 @@ public sealed class CanvasWorldRendererTests : UiTest
         Assert.Equal(2, Display.LastFrame.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disabled_screen_space_canvas_hides_its_renderers_from_the_cameras_too(bool onCamera)
+    {
+        var camera = MakeCamera(orthographic: false);
+        var canvas = MakeCanvas("Canvas", camera: onCamera ? camera : null);
+        MakePanelWithModel(canvas);
+
+        canvas.Enabled = false;
+        RunFrames();
+
+        Assert.Empty(Display.LastFrame);
+    }
+
     [Fact]
     public void A_camera_canvas_leaves_out_a_renderer_on_a_layer_its_camera_does_not_take()
     {

@@ -1,6 +1,7 @@
 using Kestrune.App.Tests.Imaging;
 using Kestrune.App.Tests.Running;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.Collection;
@@ -71,6 +72,9 @@ public sealed class CardsAndDecksScriptTests : IDisposable
 
         Assert.Null(script.Failure);
         Assert.Contains("Ember CubTide TurtleStone GolemMeadow Sprite", run.ReadLines());
+        // The editor covers the whole display, so no earlier screen's picture shows through where it draws nothing.
+        Assert.Contains(run.Display.LastFrame, command => command.Kind == DrawCommandKind.Quad && command.Texture is null
+            && command.Size.X >= run.Display.Width && command.Size.Y >= run.Display.Height && command.Color.A >= 1f);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 

@@ -52,10 +52,13 @@ public static class CardsPanelPlaceholder
     public static SceneObject Build()
     {
         var (root, panel) = PanelParts.PanelRoot<CardsPanel>("Cards");
-        var backdrop = PanelParts.Button<UITextButton>(root, "Backdrop", new Vector2(0.5f, 0.5f), Vector2.Zero, s_backdrop);
-        UiRects.Stretch((RectTransform)backdrop.Transform);
-        backdrop.ScaledRoot = null;
-        panel.closeCardContextMenuButtons.Add(backdrop);
+        // The screen covers what lies under it in every mode; the tap-away button that closes the card menu hides
+        // in single-deck editing, so it is see-through over the backdrop.
+        PanelParts.Backdrop(root, s_backdrop);
+        var tapAway = PanelParts.Button<UITextButton>(root, "CloseCardMenu", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.Clear);
+        UiRects.Stretch((RectTransform)tapAway.Transform);
+        tapAway.ScaledRoot = null;
+        panel.closeCardContextMenuButtons.Add(tapAway);
 
         panel.deckList = BuildDeckRow(root);
         panel.cardList = BuildGrid(root);
