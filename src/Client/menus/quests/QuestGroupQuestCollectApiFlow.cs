@@ -37,7 +37,7 @@ public sealed class QuestGroupQuestCollectApiFlow : FlowTask<ulong, QuestDisplay
         {
             button.Interactable = false;
         }
-        await arg1.UpdateStateWithTransitions(QuestProgressStateSnapshot.Collected);
+        await arg1.UpdateStateWithTransitions((int)QuestProgressStateSnapshot.Collected);
         var rewards = Create<SimpleRewardFlow<CollectQuestGroupQuestRewardResponse>>(_services!);
         var response = await rewards.Run(new SimpleRewardFlowConfig
         {

@@ -30,11 +30,11 @@ public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
         Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath, new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = status }));
         var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
         quest.button = quest.SceneObject.AddComponent<UIGenericButton>();
-        quest.QuestId = 0xABCDEF;
+        quest.Setup(new QuestProgressSnapshot { Id = 0xABCDEF }, -1);
 
         var flow = FlowTaskBase.Create<QuestGroupQuestCollectApiFlow>(Services, new CancellationTokenSource(), Channel);
         var run = Begin(() => flow.Run(Group, quest));
-        Assert.Equal(QuestProgressStateSnapshot.Collected, quest.State);
+        Assert.Equal((int)QuestProgressStateSnapshot.Collected, quest.decorators.State);
         Assert.False(quest.button.Interactable);
         Finish(run);
 

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kestrune.Client.Menus.Quests;
+using Kestrune.Client.Placeholders.Ui.Game;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Placeholders.Menus.Quests;
+
+/// <summary>
+/// The quest row as shapes: a framed row tinted by the quest's state, its goal, its progress "3/5" over a bar, and
+/// its reward at the right; the whole row is the button, which takes taps in the active, pending and blocked
+/// states. An empty row stands for a free place of a short list.
+/// </summary>
+public static class QuestPlaceholders
+{
+    public const string QuestDisplayAddress = "UI/Quests/QuestDisplay";
+    public const string EmptyQuestAddress = "UI/Quests/EmptyQuest";
+    public const int RowHeight = 150;
+    public static readonly Vector2 RowSize = new(700f, RowHeight);
+
+    /// <summary>The row's tint by quest state: none, active, pending, blocked by a totalizer, collected, locked.</summary>
+    public static readonly Color[] StateColours =
+    [
+        new(0.16f, 0.18f, 0.26f),
+        new(0.16f, 0.18f, 0.26f),
+        new(0.22f, 0.45f, 0.28f),
+        new(0.55f, 0.40f, 0.18f),
+        new(0.28f, 0.28f, 0.30f),
+        new(0.16f, 0.18f, 0.26f),
+    ];
+
+    private static readonly Color s_barBack = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color s_barFill = new(0.95f, 0.78f, 0.30f);
+
+    /// <summary>Adds the row templates, once per catalog.</summary>
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (catalog.Contains(QuestDisplayAddress))
+        {
+            return;
+        }
+        var goodies = GoodiePlaceholders.Register(catalog);
+        catalog.AddTemplate(QuestDisplayAddress, () => BuildQuestDisplay(goodies));
+        catalog.AddTemplate(EmptyQuestAddress, BuildEmptyQuest);
+    }
+
+    public static SceneObject BuildQuestDisplay(GoodieConfigCollection goodieConfig)
+    {
+        var root = RectTransform.Create("QuestDisplay");
+        root.SceneObject.SetActive(false);
+        root.SizeDelta = RowSize;
+        root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var display = root.SceneObject.AddComponent<QuestDisplay>();
+        display.disableHeight = RowHeight;
+        var frame = RectTransform.Create("Frame", root);
+        UiRects.Stretch(frame);
+        frame.OffsetMin = new Vector2(0f, 6f);
+        frame.OffsetMax = new Vector2(0f, -6f);
+        frame.SceneObject.AddComponent<Image>().Color = PanelParts.Frame;
+        var face = RectTransform.Create("Face", frame);
+        UiRects.Stretch(face);
+        face.OffsetMin = new Vector2(4f, 4f);
+        face.OffsetMax = new Vector2(-4f, -4f);
+        var tint = face.SceneObject.AddComponent<Image>();
+        tint.Color = StateColours[1];
+        var button = root.SceneObject.AddComponent<UIGenericButton>();
+        button.ScaledRoot = frame;
+        display.button = button;
+
+        var goal = PanelParts.Text(face, "Goal", new Vector2(0.38f, 0.68f), new Vector2(480f, 50f), 30f);
+        goal.TextComponent.Alignment = Alignment.MiddleLeft;
+        display.goalText = goal;
+        var bar = RectTransform.Create("Bar", face);
+        UiRects.Place(bar, new Vector2(0.38f, 0.28f), new Vector2(480f, 34f));
+        bar.SceneObject.AddComponent<Image>().Color = s_barBack;
+        var fill = RectTransform.Create("Fill", bar);
+        UiRects.Stretch(fill);
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = s_barFill;
+        fillImage.RaycastTarget = false;
+        display.progressImage = fillImage;
+        var progress = RectTransform.Create("Progress", bar);
+        UiRects.Stretch(progress);
+        var progressText = progress.SceneObject.AddComponent<TextBlock>();
+        progressText.FontSize = 26f;
+        progressText.Color = PanelParts.TextColour;
+        progressText.Alignment = Alignment.MiddleCenter;
+        progressText.RaycastTarget = false;
+        display.progressText = progressText;
+
+        var reward = RectTransform.Create("Reward", face);
+        UiRects.Place(reward, new Vector2(0.88f, 0.5f), new Vector2(110f, 110f));
+        display.goodieBag = reward.SceneObject.AddComponent<GoodieBag>();
+        display.goodieConfig = goodieConfig;
+        display.transactionEndpoint = reward.SceneObject.AddComponent<TransactionEndpoint>();
+
+        // Taps count in the active, pending and blocked states; the owner says what each means.
+        display.decorators.items =
+        [
+            new ButtonInteractableDecorator { Target = button, values = [false, true, true, true, false, false] },
+            new ImageColoringDecorator { Target = tint, values = [.. StateColours] },
+        ];
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildEmptyQuest()
+    {
+        var root = RectTransform.Create("EmptyQuest");
+        root.SceneObject.SetActive(false);
+        root.SizeDelta = RowSize;
+        root.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var face = RectTransform.Create("Face", root);
+        UiRects.Stretch(face);
+        face.OffsetMin = new Vector2(0f, 6f);
+        face.OffsetMax = new Vector2(0f, -6f);
+        face.SceneObject.AddComponent<Image>().Color = new Color(0.12f, 0.13f, 0.18f, 0.8f);
+        root.SceneObject.SetActive(true);
+        return root.SceneObject;
+    }
+}
