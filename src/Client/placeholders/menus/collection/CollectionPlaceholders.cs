@@ -171,7 +171,7 @@ public static class CollectionPlaceholders
         // card's edges reach the slot's.
         UiRects.Stretch(entry.cardRoot);
         // The card's name stands in for its face until a visual covers it.
-        var cardName = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(520f, 140f), 64f);
+        var cardName = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(SlotSize.X - 24f, 140f), 48f);
         cardName.SceneObject.AddComponent<CardNameLabel>().entry = entry;
         var numbered = RectTransform.Create("Numbered", rect);
         UiRects.Stretch(numbered);
