@@ -10,6 +10,7 @@ using Kestrune.App.Screens.Gallery;
 using Kestrune.App.Screens.Panels;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.App.Screens.MenuExtras;
+using Kestrune.App.Screens.Progression;
 using Kestrune.App.Screens.Rewards;
 using Kestrune.App.Screens.Sound;
 using Kestrune.App.Scripting;
@@ -61,7 +62,7 @@ public static partial class GameApp
         services.MakePersistent();
         services.AddComponent<PrefsAutoSave>().Prefs = prefs;
 
-        bool game = scene is AppOptions.Scenes.Start or AppOptions.Scenes.Decks;
+        bool game = scene is AppOptions.Scenes.Start or AppOptions.Scenes.Decks or AppOptions.Scenes.Progression;
         if (game)
         {
             try
@@ -86,6 +87,10 @@ public static partial class GameApp
             if (scene == AppOptions.Scenes.Decks)
             {
                 DecksScene.Create();
+            }
+            if (scene == AppOptions.Scenes.Progression)
+            {
+                ProgressionScene.Create();
             }
             return new FirstScreen(Ruzizo.UiCamera);
         }

@@ -281,7 +281,8 @@ public static partial class GameApp
         // The embedded server comes up first, beside the audio, the first screen and the first frames; the login
         // waits for it.
         var gameServer = options.TalksToGameServer
-            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(start.ContentFolder), host.Log)
+            ? GameServerSelection.Start(options.ServerUrl, dataFolder, SampleWorldFile.PathIn(start.ContentFolder), host.Log,
+                inMemory: options.EmbedsInMemoryServer)
             : null;
         InputScriptRunner? runner = null;
         FirstStartQuestionsWatch? questions = null;

@@ -38,7 +38,8 @@ public sealed class GameServerSelection : IAsyncDisposable
     /// The named server, or a new embedded one in "server/" under <paramref name="dataFolder"/>, serving the world the
     /// build compiled into <paramref name="compiledWorldFile"/> (the client's own). Returns at once.
     /// </summary>
-    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log)
+    /// <param name="inMemory">The embedded server keeps its players in memory, on a free port, instead.</param>
+    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log, bool inMemory = false)
     {
         if (namedUrl is not null)
         {
@@ -47,9 +48,9 @@ public sealed class GameServerSelection : IAsyncDisposable
         }
         var options = new LocalGameServerOptions
         {
-            Port = LocalGameServerOptions.DefaultPort,
+            Port = inMemory ? 0 : LocalGameServerOptions.DefaultPort,
             FallBackToFreePort = true,
-            DataFolder = Path.Combine(dataFolder, FolderName),
+            DataFolder = inMemory ? null : Path.Combine(dataFolder, FolderName),
             ContentFolder = LocalGameServerOptions.BundledContentFolder,
             CompiledWorldFile = compiledWorldFile,
         };

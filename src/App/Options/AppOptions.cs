@@ -9,7 +9,7 @@ namespace Kestrune.App.Options;
 /// <param name="ShowHelp">Print the usage and exit.</param>
 /// <param name="Verbose">Show every log line on the console, not only warnings and errors.</param>
 /// <param name="ServerUrl">The game server named by --server or KESTRUNE_GAME_SERVER; null embeds a local one.</param>
-/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components), <see cref="Scenes.MenuExtras"/> (the main menu's extras), <see cref="Scenes.Rewards"/> (the reward sequences) or <see cref="Scenes.Decks"/> (the game on the cards screen).</param>
+/// <param name="Scene">The first scene: <see cref="Scenes.Start"/> (the game), <see cref="Scenes.Widgets"/> (the widget gallery), <see cref="Scenes.Sound"/> (the sound scene), <see cref="Scenes.Panels"/> (the panel demo), <see cref="Scenes.Cards"/> (the card gallery), <see cref="Scenes.MenuComponents"/> (the menu components), <see cref="Scenes.MenuExtras"/> (the main menu's extras), <see cref="Scenes.Rewards"/> (the reward sequences), <see cref="Scenes.Decks"/> (the game on the cards screen) or <see cref="Scenes.Progression"/> (the game on a hub of its progression screens).</param>
 /// <param name="AudioCapturePath">Where to write the mix as a 16-bit WAV file, or null.</param>
 /// <param name="BattleHeadlessSeed">Run the sample Chess battle headless with this seed and exit; null for a normal run.</param>
 /// <param name="BattleModeId">Start this Chess battle mode once the boot has signed in; null for no battle.</param>
@@ -41,8 +41,14 @@ public sealed record AppOptions(
     /// <summary>Only the game itself (and a battle it starts) needs a game server; the demo scenes run without one.</summary>
     public bool TalksToGameServer => RunsTheGame;
 
-    /// <summary>The game's own start: the default run, and the decks scene, which signs in as it does.</summary>
-    public bool RunsTheGame => Scene is Scenes.Start or Scenes.Decks;
+    /// <summary>The game's own start: the default run, and the decks and progression scenes, which sign in as it does.</summary>
+    public bool RunsTheGame => Scene is Scenes.Start or Scenes.Decks or Scenes.Progression;
+
+    /// <summary>
+    /// The progression scene's embedded server keeps its players in memory on a free port, so every run signs a new
+    /// guest in and leaves nothing behind on the server's side.
+    /// </summary>
+    public bool EmbedsInMemoryServer => Scene is Scenes.Progression;
 
     /// <summary>The names <c>--scene</c> takes.</summary>
     public static class Scenes
@@ -56,5 +62,6 @@ public sealed record AppOptions(
         public const string MenuExtras = "menu-extras";
         public const string Rewards = "rewards";
         public const string Decks = "decks";
+        public const string Progression = "progression";
     }
 }

@@ -32,4 +32,25 @@ public sealed class ServerOptionTests
             AppOptionsParser.Parse(args, name => name == GameServerSelection.EnvironmentVariable ? environment : null));
         Assert.Contains(option ?? environment!, error.Message);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("https://play.example/")]
+    public void The_progression_scene_embeds_its_in_memory_server_whatever_the_environment_names(string? environment)
+    {
+        var options = AppOptionsParser.Parse(["--scene", "progression"], name => name == GameServerSelection.EnvironmentVariable ? environment : null);
+
+        Assert.Null(options.ServerUrl);
+        Assert.True(options.TalksToGameServer);
+        Assert.True(options.EmbedsInMemoryServer);
+        Assert.False(AppOptionsParser.Parse(["--scene", "decks"]).EmbedsInMemoryServer);
+    }
+
+    [Fact]
+    public void A_server_named_for_the_progression_scene_is_a_usage_error()
+    {
+        var error = Assert.Throws<UsageException>(() => AppOptionsParser.Parse(["--scene", "progression", "--server", "https://play.example/"], _ => null));
+
+        Assert.Contains("starts its own game server", error.Message);
+    }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using Kestrune.App.Battle;
 using Kestrune.App.Content;
 using Kestrune.App.GameServer;
+using Kestrune.App.Options;
 using Kestrune.App.Scripting;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
@@ -33,7 +34,8 @@ public sealed class GameRun : IDisposable
     private readonly InFlightTransport _sockets = new(GameServerHttp.CreateSocketsHandler());
 
     /// <param name="dataFolder">A data folder an earlier run left, kept afterwards; by default a fresh one, removed.</param>
-    public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null)
+    /// <param name="scene">A scene that runs the game, as --scene names it; the progression scene's server keeps its players in memory.</param>
+    public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null, string scene = AppOptions.Scenes.Start)
     {
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("kestrune-data-").FullName;
@@ -46,16 +48,20 @@ public sealed class GameRun : IDisposable
         GameApp.StartAudio(Host, Display, _data, capturePath: null);
         // The game talks to its server from its first frames, as the App's embedded one.
         contentFolder ??= ContentFolder.Resolve(null);
-        _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(contentFolder), Host.Log);
+        _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(contentFolder), Host.Log,
+            inMemory: new AppOptions(Scene: scene).EmbedsInMemoryServer);
         // In the game the server starts beside the first frames; here it is up before them, so the frames a run takes
         // do not depend on how fast it starts.
         _server.ClientSettings.PendingServerUrl?.Wait(TimeSpan.FromMinutes(2));
-        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, battle: battle,
+        _first = GameApp.BuildFirstScreen(Host, Prefs.Open(_data, _ => { }), contentFolder, scene, battle: battle,
             gameServer: _server.ClientSettings with { Transport = _sockets });
         _emoji = Host.Content.LoadResource<SpriteAsset>(UiPlaceholderContent.EmojiSheetAddress)!;
     }
 
     public NullDisplay Display { get; } = new();
+
+    /// <summary>The run's data folder.</summary>
+    public string DataFolder => _data;
 
     public EngineHost Host { get; }
 
