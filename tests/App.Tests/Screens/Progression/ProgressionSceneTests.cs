@@ -52,7 +52,8 @@ public sealed class ProgressionSceneTests
         Assert.Equal((int)PanelId.Play, Ruzizo.Panels.Get()!.CurrentPanelId);
 
         hub.Open(new ProgressionScreen("HubCampaign", "Campaign", PanelId.Campaign));
-        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get()!.CurrentPanelId == (int)PanelId.Campaign && run.Settled), "the screen did not open");
+        Assert.True(run.RunUntil(() => Ruzizo.Panels.Get() is { CurrentPanelId: (int)PanelId.Campaign, PanelController.IsSwitchCompleted: true } && run.Settled),
+            "the screen did not open");
         run.RunFrames(2);
         Assert.False(hub.SceneObject.ActiveSelf);
         Assert.DoesNotContain(ProgressionHub.Title, run.ReadLines());
