@@ -196,7 +196,15 @@ internal sealed class VoiceMixer
                     break;
                 }
             }
-            // Up to the clip's end (or the buffer's), with the channel count decided once per run of frames.
+            // Up to the clip's end (or the buffer's), with the channel count decided once per run of frames. At the
+            // clip's own rate and on a whole frame every fraction is 0, so the frames are copied as they stand.
+            if (step == 1.0 && position >= 0 && position == Math.Floor(position))
+            {
+                f = channels == 1
+                    ? CopyMono(samples, clipFrames, ref position, left, right, buffer, f)
+                    : CopyStereo(samples, clipFrames, ref position, left, right, buffer, f);
+                continue;
+            }
             f = channels == 1
                 ? ResampleMono(samples, clipFrames, p.Loop, ref position, step, left, right, buffer, f)
                 : ResampleStereo(samples, clipFrames, p.Loop, ref position, step, left, right, buffer, f);
@@ -234,11 +242,63 @@ internal sealed class VoiceMixer
         var busGain = (p.Group?.ChainGain() ?? 1f) * voice.Attenuation;
         var spatialLeft = busGain * (voice.SpatialPan > 0f ? 1f - voice.SpatialPan : 1f);
         var spatialRight = busGain * (voice.SpatialPan < 0f ? 1f + voice.SpatialPan : 1f);
-        for (int i = 0; i < buffer.Length; i += 2)
+        AddScaled(buffer, output, spatialLeft, spatialRight);
+    }
+
+    // Frames alternate left and right, and a vector's width is even, so one vector of gains fits every step.
+    private static void AddScaled(Span<float> buffer, Span<float> output, float left, float right)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && buffer.Length >= Vector<float>.Count)
         {
-            output[i] += buffer[i] * spatialLeft;
-            output[i + 1] += buffer[i + 1] * spatialRight;
+            Span<float> pattern = stackalloc float[Vector<float>.Count];
+            for (int k = 0; k < pattern.Length; k += 2)
+            {
+                pattern[k] = left;
+                pattern[k + 1] = right;
+            }
+            var gains = new Vector<float>(pattern);
+            for (; i <= buffer.Length - Vector<float>.Count; i += Vector<float>.Count)
+            {
+                var sum = new Vector<float>(output[i..]) + new Vector<float>(buffer[i..]) * gains;
+                sum.CopyTo(output[i..]);
+            }
         }
+        for (; i < buffer.Length; i += 2)
+        {
+            output[i] += buffer[i] * left;
+            output[i + 1] += buffer[i + 1] * right;
+        }
+    }
+
+    private static int CopyMono(float[] samples, int clipFrames, ref double position, float left, float right, Span<float> buffer, int f)
+    {
+        int start = (int)position;
+        int count = Math.Min(buffer.Length / 2 - f, clipFrames - start);
+        var from = samples.AsSpan(start, count);
+        var to = buffer.Slice(f * 2, count * 2);
+        for (int k = 0; k < from.Length; k++)
+        {
+            to[k * 2] = from[k] * left;
+            to[k * 2 + 1] = from[k] * right;
+        }
+        position += count;
+        return f + count;
+    }
+
+    private static int CopyStereo(float[] samples, int clipFrames, ref double position, float left, float right, Span<float> buffer, int f)
+    {
+        int start = (int)position;
+        int count = Math.Min(buffer.Length / 2 - f, clipFrames - start);
+        var from = samples.AsSpan(start * 2, count * 2);
+        var to = buffer.Slice(f * 2, count * 2);
+        for (int k = 0; k < from.Length; k += 2)
+        {
+            to[k] = from[k] * left;
+            to[k + 1] = from[k + 1] * right;
+        }
+        position += count;
+        return f + count;
     }
 
     // Linear interpolation between a frame and the next; at the last frame the next is the first when looping.

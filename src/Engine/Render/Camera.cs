@@ -17,6 +17,8 @@ public sealed class Camera : Behaviour
 
     private readonly EngineHost _host = EngineHost.RequireCurrent();
     [Authored] private float _fieldOfView = 60f;
+    private float _tanHalfViewOf = float.NaN;
+    private float _tanHalfView;
     [Authored] private float _orthographicSize = 5f;
     [Authored] private float _near = 0.3f;
     [Authored] private float _far = 1000f;
@@ -158,7 +160,22 @@ public sealed class Camera : Behaviour
 
     /// <summary>The world-to-screen conversion as the camera stands now, for converting many points.</summary>
     internal ScreenProjection ScreenProjection =>
-        new(Transform.Position, Transform.Rotation, _projection, Orthographic, _orthographicSize, _fieldOfView, Aspect, PixelRect);
+        new(Transform.Position, Transform.Rotation, _projection, Orthographic, _orthographicSize, TanHalfView, Aspect, PixelRect);
+
+    // The tangent is kept for the angle it was taken of: a projection is made for every batch of points, and a
+    // copied camera brings its angle without passing through the setter.
+    private float TanHalfView
+    {
+        get
+        {
+            if (_tanHalfViewOf != _fieldOfView)
+            {
+                _tanHalfView = ScreenProjection.TanHalfView(_fieldOfView);
+                _tanHalfViewOf = _fieldOfView;
+            }
+            return _tanHalfView;
+        }
+    }
 
     public Vector3 CameraToWorld(Vector3 local) => Transform.Position + Vector3.Transform(local, Transform.Rotation);
 
@@ -179,7 +196,7 @@ public sealed class Camera : Behaviour
             var view = a + (b - a) * t;
             return CameraToWorld(new Vector3(view.X, view.Y, -view.Z));
         }
-        var half = ScreenProjection.HalfExtentAt(viewport.Z, Orthographic, _orthographicSize, ScreenProjection.TanHalfView(_fieldOfView), Aspect);
+        var half = ScreenProjection.HalfExtentAt(viewport.Z, Orthographic, _orthographicSize, TanHalfView, Aspect);
         return CameraToWorld(new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z));
     }
 

@@ -23,6 +23,7 @@ public sealed class RenderPipeline
     private readonly List<ItemEntry> _items = new();
     private readonly List<SortEntry> _scratch = new();
     private readonly List<RenderStep> _steps = new();
+    private readonly List<RenderStep> _raycastSteps = new();
     private readonly RenderContext _context;
     private readonly RenderContext _listContext;
     private readonly CameraPasses _cameraPasses = new();
@@ -82,15 +83,26 @@ public sealed class RenderPipeline
     /// <summary>The steps of the last <see cref="Order"/>, in drawing order.</summary>
     internal List<RenderStep> Steps => _steps;
 
+    /// <summary>The steps of the last <see cref="OrderForRaycasts"/>: the cameras and canvases of <see cref="Steps"/>, in its order.</summary>
+    internal List<RenderStep> RaycastSteps => _raycastSteps;
+
     internal void Add(Camera camera) => _cameras.Add(camera);
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
     /// <summary>Collects what is drawn now and puts it in drawing order (<see cref="Steps"/>).</summary>
-    internal void Order()
+    internal void Order() => Order(_steps, canvasesOnly: false);
+
+    /// <summary>
+    /// Orders only what pointers hit (cameras, for their colliders, and canvases): the sort is a total order, so
+    /// the canvases keep the places they take among everything drawn, without sorting the renderers.
+    /// </summary>
+    internal void OrderForRaycasts() => Order(_raycastSteps, canvasesOnly: true);
+
+    private void Order(List<RenderStep> steps, bool canvasesOnly)
     {
-        CollectItems();
-        _steps.Clear();
+        CollectItems(canvasesOnly);
+        steps.Clear();
         _byDepth.Clear();
         foreach (var camera in _cameras)
         {
@@ -103,11 +115,11 @@ public sealed class RenderPipeline
         }
         foreach (var camera in _byDepth)
         {
-            _steps.Add(new RenderStep(null, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox));
-            AddSorted(camera, RenderSpace.World);
-            AddSorted(camera, RenderSpace.CameraScreen);
+            steps.Add(new RenderStep(null, camera, camera.ClearMode is CameraClear.SolidColor or CameraClear.Skybox));
+            AddSorted(steps, camera, RenderSpace.World);
+            AddSorted(steps, camera, RenderSpace.CameraScreen);
         }
-        AddSorted(null, RenderSpace.Overlay);
+        AddSorted(steps, null, RenderSpace.Overlay);
     }
 
     /// <summary>Records the frame after the drawables of the hierarchy have drawn.</summary>
@@ -383,7 +395,7 @@ public sealed class RenderPipeline
         return placed.Depth > camera.Depth;
     }
 
-    private void AddSorted(Camera? camera, RenderSpace space)
+    private void AddSorted(List<RenderStep> steps, Camera? camera, RenderSpace space)
     {
         _scratch.Clear();
         foreach (var entry in _items)
@@ -410,14 +422,14 @@ public sealed class RenderPipeline
         CollectionsMarshal.AsSpan(_scratch).Sort(s_sortEntryOrder);
         foreach (var entry in _scratch)
         {
-            _steps.Add(new RenderStep(entry.Item, camera));
+            steps.Add(new RenderStep(entry.Item, camera));
         }
     }
 
     // One pass over the world's kept scene order, not a walk of the tree: the outermost enabled
     // sorting group holds the items up to the end of its object's subtree, and an inactive object's
     // subtree is jumped over whole (pooled, hidden hierarchies cost one check).
-    private void CollectItems()
+    private void CollectItems(bool canvasesOnly)
     {
         _items.Clear();
         int index = 0;
@@ -453,6 +465,10 @@ public sealed class RenderPipeline
                 continue;
             }
             if (i <= flatCanvasEnd && component is Renderer)
+            {
+                continue;
+            }
+            if (canvasesOnly && component is not Ui.Canvas)
             {
                 continue;
             }

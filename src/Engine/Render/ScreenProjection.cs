@@ -20,14 +20,14 @@ internal readonly struct ScreenProjection
     private readonly float _aspect;
     private readonly Rect _pixels;
 
-    internal ScreenProjection(Vector3 position, Quaternion rotation, Matrix4x4? matrix, bool orthographic, float orthographicSize, float fieldOfView, float aspect, Rect pixels)
+    internal ScreenProjection(Vector3 position, Quaternion rotation, Matrix4x4? matrix, bool orthographic, float orthographicSize, float tanHalfView, float aspect, Rect pixels)
     {
         _position = position;
         _inverseRotation = Quaternion.Inverse(rotation);
         _matrix = matrix;
         _orthographic = orthographic;
         _orthographicSize = orthographicSize;
-        _tanHalfView = TanHalfView(fieldOfView);
+        _tanHalfView = tanHalfView;
         _aspect = aspect;
         _pixels = pixels;
     }

@@ -113,7 +113,7 @@ public sealed class EventHub
     {
         ArgumentNullException.ThrowIfNull(pointer);
         ArgumentNullException.ThrowIfNull(into);
-        _rendering.Order();
+        _rendering.OrderForRaycasts();
         _orderedThisStep = true;
         RaycastOrdered(pointer, into);
     }
@@ -423,10 +423,10 @@ public sealed class EventHub
         into.Clear();
         if (!_orderedThisStep)
         {
-            _rendering.Order();
+            _rendering.OrderForRaycasts();
             _orderedThisStep = true;
         }
-        var steps = _rendering.Steps;
+        var steps = _rendering.RaycastSteps;
         for (int i = steps.Count - 1; i >= 0 && !(firstOnly && into.Count > 0); i--)
         {
             var step = steps[i];

@@ -50,14 +50,17 @@ public sealed class MixerTests : AudioHost
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, true)]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    public void A_voice_between_frames_mixes_the_two_linearly_and_the_last_frame_leads_to_the_first_when_looping(int channels, bool loop)
+    [InlineData(1, true, 0.73f)]
+    [InlineData(2, true, 0.73f)]
+    [InlineData(1, false, 0.73f)]
+    [InlineData(2, false, 0.73f)]
+    [InlineData(1, true, 1f)]
+    [InlineData(2, true, 1f)]
+    [InlineData(1, false, 1f)]
+    [InlineData(2, false, 1f)]
+    public void A_voice_between_frames_mixes_the_two_linearly_and_the_last_frame_leads_to_the_first_when_looping(int channels, bool loop, float pitch)
     {
         const int clipFrames = 7;
-        const float pitch = 0.73f;
         var samples = new float[clipFrames * channels];
         for (int i = 0; i < samples.Length; i++)
         {
@@ -66,10 +69,10 @@ public sealed class MixerTests : AudioHost
         var source = Source(AudioClip.Create("steps", samples, channels, Rate), s => { s.Pitch = pitch; s.Loop = loop; });
         source.Play();
 
-        var mix = Mix(40);
+        var mix = Mix(41);
 
         double position = 0;
-        for (int f = 0; f < 40; f++)
+        for (int f = 0; f < 41; f++)
         {
             if (position >= clipFrames && !loop)
             {
