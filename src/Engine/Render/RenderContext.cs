@@ -21,6 +21,9 @@ public sealed class RenderContext
     private MeshPoint[] _points = new MeshPoint[64];
     private bool[] _inFront = new bool[64];
     private int[] _indices = new int[96];
+    private Camera? _camera;
+    private ScreenProjection _lens;
+    private bool _lensKept;
 
     internal RenderContext(DrawList list, IDisplay display)
     {
@@ -33,7 +36,15 @@ public sealed class RenderContext
     public DrawList List { get; private set; }
 
     /// <summary>The camera drawing now (for a command list: the current camera, if any); null while drawing the overlay.</summary>
-    public Camera? Camera { get; internal set; }
+    public Camera? Camera
+    {
+        get => _camera;
+        internal set
+        {
+            _camera = value;
+            _lensKept = false;
+        }
+    }
 
     /// <summary>The render texture drawn into now; null for the display.</summary>
     public RenderTexture? Target => _target;
@@ -66,8 +77,24 @@ public sealed class RenderContext
         return new Vector3((clip.X / clip.W * 0.5f + 0.5f) * TargetWidth, (clip.Y / clip.W * 0.5f + 0.5f) * TargetHeight, depth);
     }
 
-    // A batch of points reads the camera once; through matrices or the overlay there is nothing to read.
-    private ScreenProjection Lens() => !_byMatrices && Camera is { } camera ? camera.ScreenProjection : default;
+    // The camera is read once per drawn item (a canvas's whole walk, a tiled sprite's tiles): nothing an item draws
+    // moves the camera. Through matrices or the overlay there is nothing to read.
+    private ScreenProjection Lens()
+    {
+        if (_byMatrices || _camera is not { } camera)
+        {
+            return default;
+        }
+        if (!_lensKept)
+        {
+            _lens = camera.ScreenProjection;
+            _lensKept = true;
+        }
+        return _lens;
+    }
+
+    /// <summary>Forgets the camera's placement and lens read for the last item, before the next is drawn.</summary>
+    internal void ForgetLens() => _lensKept = false;
 
     private Vector3 WorldToScreen(Vector3 world, in ScreenProjection lens) =>
         !_byMatrices && Camera is not null ? lens.WorldToScreen(world) : WorldToScreen(world);

@@ -145,6 +145,7 @@ public sealed class RenderPipeline
             }
             try
             {
+                _context.ForgetLens();
                 step.Item.Record(_context);
             }
             catch (Exception e)
@@ -314,6 +315,7 @@ public sealed class RenderPipeline
             return;
         }
         var values = step.Properties is { Values.Count: > 0 } block ? Snapshot(block) : default;
+        context.ForgetLens();
         context.DrawMesh(step.Mesh, step.Matrix, step.SubMesh, step.Material, values);
     }
 
@@ -323,6 +325,7 @@ public sealed class RenderPipeline
         {
             return;
         }
+        context.ForgetLens();
         try
         {
             if (step.Renderer is MeshRenderer meshRenderer)

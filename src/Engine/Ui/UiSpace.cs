@@ -39,13 +39,17 @@ public static class UiSpace
         new(rect.X + padding.X, rect.Y + padding.Y, rect.Width - padding.X - padding.Z, rect.Height - padding.Y - padding.W);
 
     /// <summary>The point on the rectangle's plane under the screen point, and its distance along the camera's ray.</summary>
-    internal static bool Hit(RectTransform rect, Vector2 screen, Camera? camera, out Vector3 world, out float distance)
+    internal static bool Hit(RectTransform rect, Vector2 screen, Camera? camera, out Vector3 world, out float distance) =>
+        Hit(rect, screen, camera?.RayThroughScreen(screen), out world, out distance);
+
+    /// <summary>As above, along the camera's ray through the screen point (none for the overlay), found once for many rectangles.</summary>
+    internal static bool Hit(RectTransform rect, Vector2 screen, Ray? cameraRay, out Vector3 world, out float distance)
     {
         var normal = rect.TransformDirection(Vector3.UnitZ);
         var origin = rect.Position;
         world = default;
         distance = 0f;
-        if (camera is null)
+        if (cameraRay is not { } ray)
         {
             // Overlay: the screen point is the whole line along z; meet the plane wherever it lies.
             if (MathF.Abs(normal.Z) < 1e-8f)
@@ -57,7 +61,6 @@ public static class UiSpace
             world = onScreen + Vector3.UnitZ * along;
             return true;
         }
-        var ray = camera.RayThroughScreen(screen);
         if (!ray.IntersectPlane(origin, normal, out distance))
         {
             return false;

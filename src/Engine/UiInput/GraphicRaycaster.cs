@@ -52,6 +52,7 @@ public class GraphicRaycaster : Behaviour
         private Camera? _camera;
         private Vector2 _screen;
         private Vector2 _display;
+        private Ray? _ray;
         private List<RaycastResult>? _into;
 
         public void Begin(GraphicRaycaster raycaster, Canvas canvas, Camera? camera, Vector2 screen, Vector2 display, List<RaycastResult> into)
@@ -61,6 +62,7 @@ public class GraphicRaycaster : Behaviour
             _camera = camera;
             _screen = screen;
             _display = display;
+            _ray = camera?.RayThroughScreen(screen);
             _into = into;
         }
 
@@ -86,7 +88,7 @@ public class GraphicRaycaster : Behaviour
             {
                 return;
             }
-            if (!UiSpace.Hit(rect, _screen, _camera, out var world, out float distance))
+            if (!UiSpace.Hit(rect, _screen, _ray, out var world, out float distance))
             {
                 return;
             }

@@ -52,9 +52,31 @@ public sealed class SpriteRendererTests : UiTest
         Assert.True(Vector4.Distance(new Vector4(10f, 20f, 10f, 20f), sliced.Border) < 1e-3f, $"border {sliced.Border}");
     }
 
+    [Fact]
+    public void Each_camera_of_a_frame_draws_the_tiles_from_where_it_stands_and_a_moved_camera_draws_them_from_its_new_place()
+    {
+        MakeRenderer(SpriteDrawMode.Tiled, new Vector2(250f, 50f));
+        var second = new SceneObject("Second").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(100f, 0f, -10f);
+        second.Orthographic = true;
+        second.OrthographicSize = 300f;
+        second.ClearMode = CameraClear.Nothing;
+        second.Depth = 1f;
+
+        RunFrames();
+        var first = Drawn().Select(tile => tile.Position.X).ToArray();
+        Camera.Main!.Transform.Position = new Vector3(-50f, 0f, -10f);
+        RunFrames();
+        var moved = Drawn().Select(tile => tile.Position.X).ToArray();
+
+        Assert.Equal(new[] { 450f, 550f, 625f, 350f, 450f, 525f }, first);
+        Assert.Equal(new[] { 500f, 600f, 675f, 350f, 450f, 525f }, moved);
+    }
+
     private SpriteRenderer MakeRenderer(SpriteDrawMode mode, Vector2 size)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = Camera.MainTag;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.Orthographic = true;
         camera.OrthographicSize = 300f;
