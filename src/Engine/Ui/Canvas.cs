@@ -199,7 +199,8 @@ public sealed class Canvas : Behaviour, IRenderItem
     {
         for (var transform = Transform.Parent; transform is not null; transform = transform.Parent)
         {
-            var canvas = transform.SceneObject.GetComponent<Canvas>();
+            // Most objects above a canvas hold none, which their kept UI kinds say without a look-up.
+            var canvas = (CanvasWalker.KindsOf(transform.SceneObject) & CanvasWalker.HasCanvas) == 0 ? null : transform.SceneObject.GetComponent<Canvas>();
             if (canvas is { IsActiveAndEnabled: true })
             {
                 return canvas;

@@ -81,12 +81,7 @@ internal sealed class CanvasWalker
         var components = node.Components;
         // Which of the passes below the node needs is kept on the object until its components change: most
         // nodes have only a transform and a graphic.
-        int kinds = node.ComponentKinds;
-        if (kinds == SceneObject.UnknownKinds)
-        {
-            kinds = KindsOf(components);
-            node.ComponentKinds = kinds;
-        }
+        int kinds = KindsOf(node);
         if (!isWalkRoot && (kinds & HasCanvas) != 0 && FirstCanvas(components) is { } nested && (!nested.Enabled || nested.OverrideSorting))
         {
             return;
@@ -146,11 +141,23 @@ internal sealed class CanvasWalker
         }
     }
 
-    private const int HasCanvas = 1;
+    internal const int HasCanvas = 1;
     private const int HasGraphic = 2;
     private const int HasState = 4;
     private const int HasCanvasRenderer = 8;
     private const int HasRenderer = 16;
+
+    /// <summary>Which UI parts the object holds, kept on it until its components change.</summary>
+    internal static int KindsOf(SceneObject node)
+    {
+        int kinds = node.ComponentKinds;
+        if (kinds == SceneObject.UnknownKinds)
+        {
+            kinds = KindsOf(node.Components);
+            node.ComponentKinds = kinds;
+        }
+        return kinds;
+    }
 
     private static int KindsOf(List<Component> components)
     {
