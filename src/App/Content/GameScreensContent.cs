@@ -24,6 +24,7 @@ using Kestrune.Client.Placeholders.Menus.Collection;
 using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.Placeholders.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Campaign;
+using Kestrune.Client.Placeholders.Menus.DailyGift;
 using Kestrune.Client.Placeholders.Menus.Inbox;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Menus.Surveys;
@@ -96,6 +97,7 @@ public static class GameScreensContent
         InboxPlaceholders.Register(catalog, panels);
         ProfilePlaceholders.Register(catalog, panels);
         SurveysPlaceholder.Register(catalog, panels);
+        LoginGiftPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

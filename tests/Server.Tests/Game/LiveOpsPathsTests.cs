@@ -132,6 +132,17 @@ public sealed class LiveOpsPathsTests
         server.Clock.Now += TimeSpan.FromDays(1);
         var third = session.Call("/api/login-gift/collect", collect, rewardTicket: 3).As(CollectLoginGiftResponse.Parser);
         Assert.Equal(2341ul, third.Payout.Rewards.Single().Source.SourceGachaPackAssetId);
+        Assert.Equal(3, server.Player().LoginGiftSlots[1].IndexToCollect);
+
+        for (uint ticket = 4; ticket <= 6; ticket++)
+        {
+            server.Clock.Now += TimeSpan.FromDays(1);
+            Assert.Equal(CollectLoginGiftResponse.Types.Status.Success,
+                session.Call("/api/login-gift/collect", collect, rewardTicket: ticket).As(CollectLoginGiftResponse.Parser).Status);
+        }
+        server.Clock.Now += TimeSpan.FromDays(1);
+        var last = session.Call("/api/login-gift/collect", collect, rewardTicket: 7).As(CollectLoginGiftResponse.Parser);
+        Assert.Contains(last.Payout.Rewards, reward => reward.Source.SourceGachaPackAssetId == 2341ul);
         Assert.Empty(server.Player().LoginGiftSlots);
 
         // Gone for good: two more logins seed nothing again.

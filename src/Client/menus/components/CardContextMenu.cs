@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kestrune.Client.Menus.Components;
+using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Menus.Decks.Lists;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.LiveOps;

@@ -4,11 +4,17 @@ using Protomsg.GameData.LoginGift;
 using Kestrune.Client.Net.Snapshots;
 namespace Kestrune.Client.State.LiveOps;
 
-/// <summary>The login gift's fragment, and whether a slot runs a gift and wants a badge.</summary>
+/// <summary>
+/// The login gift's fragment, and the per-slot readings of it: which series runs in a slot, whether the menu shows
+/// it and its badge. Each fragment replaces the kept one whole, so a slot missing from the latest is gone.
+/// </summary>
 public sealed class LoginGiftService() : GenericSnapshotCache<LoginGiftSnapshot>(fragment => fragment.LoginGift)
 {
-    public bool IsSlotActive(Slot slot) => LastReceivedSnapshot?.SlotEntry.ContainsKey((uint)slot) == true;
+    /// <summary>The slot's entry; none before the first fragment or for a slot the server does not run.</summary>
+    public SlotEntry? GetLastLoginGiftSlotSnapshot(Slot slot) =>
+        LastReceivedSnapshot?.SlotEntry.TryGetValue((uint)slot, out var entry) == true ? entry : null;
 
-    public bool ShouldShowBadgeForSlot(Slot slot) =>
-        LastReceivedSnapshot?.SlotEntry.TryGetValue((uint)slot, out var entry) == true && entry.ShowBadge;
+    public bool IsSlotActive(Slot slot) => GetLastLoginGiftSlotSnapshot(slot) is not null;
+
+    public bool ShouldShowBadgeForSlot(Slot slot) => GetLastLoginGiftSlotSnapshot(slot)?.ShowBadge == true;
 }

@@ -1,10 +1,11 @@
+using Kestrune.Client.Ui.Game;
 using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Ui.Services.Audio;
 
 /// <summary>
 /// The audio service as a service user finds it in its collection: the slot of the audio service
-/// itself, or of the game's service derived from it (a collection matches slots by their exact type).
+/// itself, or of one of the game's services derived from it (a collection matches slots by their exact type).
 /// </summary>
 public readonly struct AudioServiceSlot
 {
@@ -16,7 +17,8 @@ public readonly struct AudioServiceSlot
     public static AudioServiceSlot From(ServiceCollection services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        IServiceRef? slot = services.GetRef<AudioService>() ?? (IServiceRef?)services.GetRef<GameAudioService>();
+        IServiceRef? slot = services.GetRef<AudioService>() ?? (IServiceRef?)services.GetRef<GameAudioService>()
+            ?? services.GetRef<TavroAudioService>();
         return new AudioServiceSlot(slot ?? services.GetRef<AudioService>(throwOnMissing: true)!);
     }
 
@@ -25,6 +27,7 @@ public readonly struct AudioServiceSlot
     {
         ServiceRef<AudioService> own => own.Get(),
         ServiceRef<GameAudioService> game => game.Get(),
+        ServiceRef<TavroAudioService> tavro => tavro.Get(),
         _ => null,
     };
 }

@@ -1,0 +1,249 @@
+using Kestrune.Client.Menus.DailyGift;
+using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
+using Protomsg.Gameserver.Api;
+using Protomsg.GameData.Dialogue;
+using Protomsg.Gameserver.Api.LoginGift;
+using Xunit;
+using GiftElement = Protomsg.GameData.Dialogue.TargetElement.Types.LoginGiftPanelElement;
+using GiftStatus = Kestrune.Client.Menus.DailyGift.ILoginGiftItem.GiftStatus;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.DailyGift;
+
+public sealed class LoginGiftPanelTests : LoginGiftFixture
+{
+    private const GiftStatus Done = GiftStatus.Collected;
+    private const GiftStatus Later = GiftStatus.Idle;
+
+    public static TheoryData<long?, GiftStatus, bool> DueDays => new()
+    {
+        { -10, GiftStatus.CanCollect, false },
+        { 0, GiftStatus.CanCollect, false },
+        { 3_600, GiftStatus.Tomorrow, true },
+        { null, GiftStatus.CanCollect, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DueDays))]
+    public void The_days_read_collected_due_and_later_from_the_slot_and_the_countdown_runs_only_before_the_tick(long? secondsToTick,
+        GiftStatus due, bool countdown)
+    {
+        ReceiveGift(Entry(2, secondsToTick));
+
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Assert.Equal([Done, Done, due, Later, Later, Later, Later], Statuses(panel));
+        Assert.Equal(Statuses(panel), panel.PreviewItems.Select(static page => page.Status));
+        Assert.Equal(countdown, panel.clockTimerRoot!.ActiveSelf);
+        Assert.Equal(2, panel.previewCurousel!.CurrentSlideIndex);
+        Assert.IsType<LoginGiftItemLastDay>(panel.DailyLoginBoxes[^1]);
+    }
+
+    [Fact]
+    public void Every_day_of_the_week_is_drawn_with_its_number_and_the_series_texts()
+    {
+        ReceiveGift(Entry(0, -10));
+
+        OpenGift<LoginGiftPanel>();
+
+        string drawn = Drawn();
+        for (int day = 1; day <= Days; day++)
+        {
+            Assert.Contains($"Day {day}", drawn);
+        }
+        Assert.Contains("Daily Gift", drawn);
+        Assert.Contains("Come back every day for a gift.", drawn);
+    }
+
+    [Fact]
+    public void A_day_due_tomorrow_reads_tomorrow_in_a_wider_box()
+    {
+        ReceiveGift(Entry(1, 3_600));
+
+        var panel = OpenGift<LoginGiftPanel>();
+
+        var box = Assert.IsType<LoginGiftItemSmallBox>(panel.DailyLoginBoxes[1]);
+        Assert.Contains("Tomorrow", Drawn());
+        Assert.Equal(LoginGiftItemSmallBox.TomorrowBoxWidth, box.dayBox!.Rect.Width);
+        Assert.Equal(LoginGiftItemSmallBox.BoxWidth, ((LoginGiftItemSmallBox)panel.DailyLoginBoxes[0]).dayBox!.Rect.Width);
+    }
+
+    [Fact]
+    public void Claiming_the_due_day_posts_the_panels_slot_once_then_the_next_day_follows_the_reply_and_the_carousel_moves_to_it()
+    {
+        ReceiveGift(Entry(0, -10));
+        AnswerClaim(Entry(1, 3_600));
+        var panel = OpenGift<LoginGiftPanel>();
+        var today = (LoginGiftItemAbstract)panel.DailyLoginBoxes[0];
+
+        Click(today._collectButton!);
+        Assert.Equal(GiftStatus.Collecting, today.Status);
+        Click(today._collectButton!);
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
+
+        Assert.True(panel.CollectGiftFlow!.DidSucceeded);
+        var claim = CollectLoginGiftRequest.Parser.ParseFrom(Assert.Single(Claims).RequestBytes);
+        Assert.Equal(Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar, claim.SlotId);
+        Assert.Equal([Done, GiftStatus.Tomorrow, Later], Statuses(panel).Take(3));
+        Assert.Equal(1f, today.Transform.LocalScale.X);
+        StepUntil(() => panel.previewCurousel!.AnimState == Kestrune.Client.Ui.Widgets.Carousels.CarouselAnimState.Idle, "the carousel settling");
+        Assert.Equal(1, panel.previewCurousel!.CurrentSlideIndex);
+    }
+
+    [Fact]
+    public void A_failed_claim_ends_while_the_screen_is_open_and_gives_the_day_back_its_due_state()
+    {
+        ReceiveGift(Entry(0, -10));
+        Server.Script(GameServerApiClient.LoginGiftCollectAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        var panel = OpenGift<LoginGiftPanel>();
+        var today = (LoginGiftItemAbstract)panel.DailyLoginBoxes[0];
+
+        Click(today._collectButton!);
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the failed claim ending while the screen is open");
+
+        Assert.Equal(Kestrune.Client.FlowTasks.FlowTaskStatus.Faulted, panel.CollectGiftFlow!.Status);
+        Assert.Equal((int)PanelId.First7DaysLoginGift, Service.CurrentPanelId);
+        Assert.Equal([GiftStatus.CanCollect, Later], Statuses(panel).Take(2));
+        Assert.Equal(GiftStatus.CanCollect, panel.PreviewItems[0].Status);
+        Assert.Equal(1f, today.Transform.LocalScale.X);
+        Assert.Single(Claims);
+    }
+
+    [Fact]
+    public void A_refused_claim_gives_the_day_back_its_due_state_and_leaves_the_next_day_alone()
+    {
+        ReceiveGift(Entry(0, -10));
+        Server.Script(GameServerApiClient.LoginGiftCollectAPIPath, new ScriptedReply.Success(new CollectLoginGiftResponse()));
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[0])._collectButton!);
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the refused claim ending");
+
+        Assert.False(panel.CollectGiftFlow!.DidSucceeded);
+        Assert.Equal([GiftStatus.CanCollect, Later], Statuses(panel).Take(2));
+    }
+
+    [Fact]
+    public void Claiming_the_last_day_closes_the_screen()
+    {
+        ReceiveGift(Entry(Days - 1, -10));
+        AnswerClaim(null);
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[^1])._collectButton!);
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.First7DaysLoginGift, "the screen closing");
+
+        Assert.Single(Claims);
+    }
+
+    [Fact]
+    public void A_tap_on_a_day_not_due_scrolls_the_pages_to_it_and_sends_nothing()
+    {
+        ReceiveGift(Entry(1, 3_600));
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[4])._collectButton!);
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[1])._collectButton!);
+        RunFrames(60);
+
+        Assert.Empty(Claims);
+        Assert.Equal(1, panel.previewCurousel!.CurrentSlideIndex);
+        Assert.False(panel.prevGiftButton!.SceneObject.ActiveSelf && panel.previewCurousel.CurrentSlideIndex == 0);
+    }
+
+    [Fact]
+    public void A_due_index_past_the_last_day_shows_every_day_collected_on_the_last_page()
+    {
+        ReceiveGift(Entry(Days, -10));
+
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Assert.All(Statuses(panel), status => Assert.Equal(Done, status));
+        Assert.Equal(Days - 1, panel.previewCurousel!.CurrentSlideIndex);
+        Assert.False(panel.nextGiftButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.prevGiftButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Left_open_past_the_tick_the_days_stay_and_the_screen_shows_it_waits_for_news_until_opened_again()
+    {
+        ReceiveGift(Entry(1, 3_600));
+        var panel = OpenGift<LoginGiftPanel>();
+        Assert.False(panel.fetchingNewContentRoot!.ActiveSelf);
+
+        ReceiveGift(Entry(1, -5));
+        RunFrames(2);
+
+        Assert.Equal(GiftStatus.Tomorrow, panel.DailyLoginBoxes[1].Status);
+        Assert.True(panel.fetchingNewContentRoot.ActiveSelf);
+        Assert.False(panel.nextRewardTimer!.SceneObject.ActiveSelf);
+
+        Close();
+        panel = OpenGift<LoginGiftPanel>();
+        Assert.Equal(GiftStatus.CanCollect, panel.DailyLoginBoxes[1].Status);
+        Assert.False(panel.fetchingNewContentRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_slot_entry_the_screen_stays_empty_and_transparent()
+    {
+        ReceiveGift(null);
+
+        var panel = OpenGift<LoginGiftPanel>(expectDays: false);
+
+        Assert.Empty(panel.DailyLoginBoxes);
+        Assert.Equal(0f, panel.rootCanvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void The_tutorial_finds_todays_box_while_open_and_loses_the_screen_when_it_closes()
+    {
+        ReceiveGift(Entry(3, -10));
+        var panel = OpenGift<LoginGiftPanel>();
+        var dialogue = DialogueSlot.Get()!;
+        var resolve = dialogue.GetMenuLoginGiftPanelElementUiFunc!;
+
+        Assert.Same(panel.DailyLoginBoxes[3].SceneObject, resolve(Target(GiftElement.TodayButton)));
+        Assert.Null(resolve(Target(GiftElement.TomorrowButton)));
+
+        Close();
+        Assert.Null(dialogue.GetMenuLoginGiftPanelElementUiFunc);
+    }
+
+    [Fact]
+    public void The_grid_only_variant_builds_the_same_days_without_pages_and_claims_from_its_boxes()
+    {
+        UseGridOnlyVariant();
+        ReceiveGift(Entry(0, -10));
+        AnswerClaim(Entry(1, 3_600));
+
+        var panel = OpenGift<LoginGiftPanelV2>();
+        Assert.Equal([GiftStatus.CanCollect, Later], Statuses(panel).Take(2));
+        Assert.Empty(panel.PreviewItems);
+        Assert.Equal(LoginGiftPanelV2.LastDayBoxSize, ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[^1].Transform).SizeDelta);
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[0])._collectButton!);
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
+        Assert.Equal([Done, GiftStatus.Tomorrow], Statuses(panel).Take(2));
+    }
+
+    [Fact]
+    public void Warm_frames_of_the_open_screen_allocate_nothing()
+    {
+        ReceiveGift(Entry(2, 3_600));
+        OpenGift<LoginGiftPanel>();
+        RunFrames(60);
+
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            RunFrames(240);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    private static TargetElement.Types.MenuLoginGiftPanelUi Target(GiftElement element) => new() { Element = element };
+}
