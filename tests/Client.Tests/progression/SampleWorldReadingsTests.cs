@@ -42,7 +42,9 @@ public class SampleWorldReadingsTests
         Assert.Equal((Gold, 50u), Fixed(first.Expected));
         Assert.Equal((Rings, 60u), Fixed(data.Gifts[1].Bonanza));
         Assert.Equal([2341ul], data.Gifts[2].Bonanza.GachaPackAssetIds);
-        Assert.True(LoginGiftReadings.IsLastGift(data, 2));
+        Assert.Equal([2341ul], data.Gifts[6].Bonanza.GachaPackAssetIds);
+        Assert.False(LoginGiftReadings.IsLastGift(data, 2));
+        Assert.True(LoginGiftReadings.IsLastGift(data, 6));
     }
 
     [Fact]

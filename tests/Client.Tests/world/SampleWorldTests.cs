@@ -77,7 +77,7 @@ public sealed class SampleWorldTests : IDisposable
 
         Assert.True(world.GetEnumAssetMapping(TavroEnumType.Currency, 24, out RawAssetId rings));
         Assert.Equal(1024ul, (ulong)rings);
-        Assert.Equal(3, world.AssetOrNull<Protomsg.GameData.LoginGift.LoginGiftData>(2302)!.Gifts.Count);
+        Assert.Equal(7, world.AssetOrNull<Protomsg.GameData.LoginGift.LoginGiftData>(2302)!.Gifts.Count);
         Assert.Equal(24ul, world.AssetOrNull<Protomsg.GameData.RingJourney.RingJourneyData>(2312)!.TrackingCurrencyEnumId);
         Assert.NotNull(world.AssetOrNull<Protomsg.GameData.TreasureHunt.TreasureHuntEventData>(2321));
         Assert.Equal(2, world.AssetOrNull<Protomsg.GameData.PlayerSettings.PlayerLevelUpData>(world.PlayerProfileSettings!.PlayerLevelUpAsset)!.Levels.Count);

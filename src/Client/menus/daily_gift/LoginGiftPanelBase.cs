@@ -6,10 +6,10 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Layouts;
-using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Motion;
@@ -146,7 +146,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
             return;
         }
         CurrentDailyBonusId = entry.LoginGiftAssetId;
-        if (_world?.Get()?.LoginGifts is not { } gifts || !gifts.GetRaw((RawAssetId)CurrentDailyBonusId, out LoginGiftData? data) || data is null)
+        if (_world?.Get() is not { } world || LoginGiftReadings.Data(entry, world) is not { } data)
         {
             Logger?.Error($"The login gift {CurrentDailyBonusId} of slot {slot} is not in the game data");
             return;
@@ -157,7 +157,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
             title?.SetLocalizationTextRef(presentation.DisplayName);
             info?.SetLocalizationTextRef(presentation.DisplayInfo);
         }
-        clockTimerRoot?.SetActive(SecondsToNextTick(entry) > 0);
+        clockTimerRoot?.SetActive(LoginGiftReadings.CountdownSecondsLeft(entry, ServerNow) > 0);
         nextRewardTimer?.Setup(null);
         int count = data.Gifts.Count;
         PrepareDays(count);
@@ -182,12 +182,13 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
         {
             return GiftStatus.Idle;
         }
-        int due = entry.IndexToCollect;
-        if (day == due)
+        return LoginGiftReadings.Status(entry, day, ServerNow) switch
         {
-            return SecondsToNextTick(entry) < 1 ? GiftStatus.CanCollect : GiftStatus.Tomorrow;
-        }
-        return day < due ? GiftStatus.Collected : GiftStatus.Idle;
+            LoginGiftStatus.Collectable => GiftStatus.CanCollect,
+            LoginGiftStatus.WaitingNextDay => GiftStatus.Tomorrow,
+            LoginGiftStatus.Collected => GiftStatus.Collected,
+            _ => GiftStatus.Idle,
+        };
     }
 
     /// <summary>Sets the state on the day's preview page and on its box, where they exist.</summary>
@@ -219,7 +220,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
         {
             return;
         }
-        if (item.Index + 1 == DayCount)
+        if (LoginGiftData is { } data && LoginGiftReadings.IsLastGift(data, item.Index))
         {
             ClosePanel();
             return;
@@ -241,13 +242,23 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
     /// <summary>The entry and its timer exist, the due day's time has come, and its box shows neither due nor collected.</summary>
     public bool WaitingForNewContent()
     {
-        if (Entry is not { Timer: { } timer } entry || timer.NextTickAt >= ServerNow)
+        // Only with a timer: without one the due day reads as due at once, never as waiting.
+        if (Entry is not { Timer: not null } entry)
         {
             return false;
         }
         int due = entry.IndexToCollect;
-        return due >= 0 && due < DayCount && due < _dailyLoginBoxes.Count
-            && _dailyLoginBoxes[due].Status is not (GiftStatus.CanCollect or GiftStatus.Collected);
+        if (due < 0 || due >= _dailyLoginBoxes.Count)
+        {
+            return false;
+        }
+        var shown = _dailyLoginBoxes[due].Status switch
+        {
+            GiftStatus.CanCollect => LoginGiftStatus.Collectable,
+            GiftStatus.Collected => LoginGiftStatus.Collected,
+            _ => LoginGiftStatus.WaitingNextDay,
+        };
+        return LoginGiftReadings.IsFetching(entry, LoginGiftData, shown, ServerNow);
     }
 
     // The fragment is watched but a change does not rebuild the days while the screen is open.
@@ -406,6 +417,4 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
     }
 
     private long ServerNow => _playerState?.Get()?.ServerTimeRaw ?? 0;
-
-    private long SecondsToNextTick(SlotEntry entry) => (entry.Timer?.NextTickAt ?? 0) - ServerNow;
 }

@@ -2,6 +2,7 @@ using Protomsg.Game.Logingiftpb;
 using Protomsg.GameData.LoginGift;
 
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Progression;
 namespace Kestrune.Client.State.LiveOps;
 
 /// <summary>
@@ -11,10 +12,9 @@ namespace Kestrune.Client.State.LiveOps;
 public sealed class LoginGiftService() : GenericSnapshotCache<LoginGiftSnapshot>(fragment => fragment.LoginGift)
 {
     /// <summary>The slot's entry; none before the first fragment or for a slot the server does not run.</summary>
-    public SlotEntry? GetLastLoginGiftSlotSnapshot(Slot slot) =>
-        LastReceivedSnapshot?.SlotEntry.TryGetValue((uint)slot, out var entry) == true ? entry : null;
+    public SlotEntry? GetLastLoginGiftSlotSnapshot(Slot slot) => LoginGiftReadings.Entry(LastReceivedSnapshot, slot);
 
     public bool IsSlotActive(Slot slot) => GetLastLoginGiftSlotSnapshot(slot) is not null;
 
-    public bool ShouldShowBadgeForSlot(Slot slot) => GetLastLoginGiftSlotSnapshot(slot)?.ShowBadge == true;
+    public bool ShouldShowBadgeForSlot(Slot slot) => LoginGiftReadings.ShowsBadge(GetLastLoginGiftSlotSnapshot(slot));
 }
