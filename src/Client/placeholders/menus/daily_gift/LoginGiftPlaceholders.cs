@@ -35,8 +35,8 @@ public static class LoginGiftPlaceholders
     public const string DayBoxAddress = "UI/Panels/LoginGift/DayBox";
     public const string LastDayAddress = "UI/Panels/LoginGift/LastDay";
     public const string PreviewAddress = "UI/Panels/LoginGift/Preview";
-    public const float ContentScale = 0.32f;
-    public static readonly Vector2 ContentSize = new(3750f, 2100f);
+    public const float ContentScale = 0.33f;
+    public static readonly Vector2 ContentSize = new(2500f, 2100f);
 
     // Idle, can collect, collected, tomorrow, collecting.
     private static readonly Color[] s_stateColours =
@@ -65,7 +65,7 @@ public static class LoginGiftPlaceholders
         var (root, panel) = PanelParts.PanelRoot<LoginGiftPanel>("LoginGift");
         var content = Frame(root, panel);
         Common(content, panel);
-        var area = Rect(content, "PreviewArea", new Vector2(0.5f, 0f), new Vector2(1536f, 700f), new Vector2(0f, 400f));
+        var area = Rect(content, "PreviewArea", new Vector2(0.5f, 0f), new Vector2(1536f, 640f), new Vector2(0f, 370f));
         area.SceneObject.SetActive(false);
         var view = Rect(area, "View", new Vector2(0.5f, 0.5f), Vector2.Zero);
         UiRects.Stretch(view);
@@ -84,7 +84,7 @@ public static class LoginGiftPlaceholders
         panel.previewItemsRoot = pages;
         area.SceneObject.SetActive(true);
 
-        var strip = Rect(content, "DayLabelStrip", new Vector2(0.5f, 0f), new Vector2(700f, 130f), new Vector2(-1536f / 2f + 350f, 820f));
+        var strip = Rect(content, "DayLabelStrip", new Vector2(0.5f, 0f), new Vector2(700f, 130f), new Vector2(-1536f / 2f + 350f, 760f));
         strip.SceneObject.AddComponent<RectClip>();
         var holder = Rect(strip, "DayLabel", new Vector2(1f, 0.5f), new Vector2(560f, 120f), new Vector2(LoginGiftPanel.LabelInX, 0f));
         holder.Pivot = new Vector2(1f, 0.5f);
@@ -146,7 +146,7 @@ public static class LoginGiftPlaceholders
 
     public static SceneObject BuildPreview(GoodieConfigCollection goodies)
     {
-        var (rect, item) = Day<LoginGiftItemPreview>("LoginGiftPreview", new Vector2(1536f, 700f));
+        var (rect, item) = Day<LoginGiftItemPreview>("LoginGiftPreview", new Vector2(1536f, 640f));
         var rewards = Rect(rect, "Rewards", new Vector2(0.5f, 0.58f), new Vector2(400f, 150f));
         rewards.LocalScale = new Vector3(2.4f, 2.4f, 1f);
         var smorgasbord = rewards.SceneObject.AddComponent<GoodieSmorgasbord>();
@@ -193,12 +193,15 @@ public static class LoginGiftPlaceholders
         fetching.SceneObject.SetActive(false);
         panel.fetchingNewContentRoot = fetching.SceneObject;
 
-        var grid = Rect(content, "Grid", new Vector2(0f, 1f), new Vector2(1300f, 940f), new Vector2(120f + 650f, -330f - 470f));
+        // Three columns of two rows hold the six ordinary days; the last day stands beside them.
+        var grid = Rect(content, "Grid", new Vector2(0f, 1f), new Vector2(1300f, 940f), new Vector2(100f + 650f, -330f - 470f));
         var layout = grid.SceneObject.AddComponent<CheapGridLayout>();
         layout.cellSize = LoginGiftPanelBase.DayBoxSize;
         layout.cellSpacing = new Vector2(50f, 40f);
+        layout.Dimensions = CheapGridLayout.GridDimensions.FixedColumnCount;
+        layout.NominalColumnCount = 3;
         panel.gridRoot = layout;
-        panel.lastDayRoot = Rect(content, "LastDay", new Vector2(0f, 1f), new Vector2(900f, 940f), new Vector2(1550f + 450f, -330f - 470f));
+        panel.lastDayRoot = Rect(content, "LastDay", new Vector2(0f, 1f), new Vector2(900f, 940f), new Vector2(1500f + 450f, -330f - 470f));
         panel.giftItemPrefabRef = new AssetReference(DayBoxAddress);
         panel.giftLastItemPrefabRef = new AssetReference(LastDayAddress);
     }
@@ -250,7 +253,7 @@ public static class LoginGiftPlaceholders
     private static UITextButton Step(RectTransform content, string name, float x, string label)
     {
         var button = PanelParts.Button<UITextButton>(content, name, new Vector2(0.5f, 0f), new Vector2(180f, 360f), PanelParts.ButtonColour, 120f);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, 400f);
+        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, 370f);
         button.Text!.SetNonLocalizedText(label);
         return button;
     }
