@@ -37,8 +37,8 @@ public sealed class BattleFrameScene : IDisposable
     /// <summary>The first start's questions, answered as a newcomer answers them.</summary>
     private const string FirstStartScript = "wait panel AgeCheck\nclick AgeSlider\nclick Continue\nwait panel GdprConsents\nclick Accept\n";
 
-    /// <summary>Without a battle, the login then leads to the main menu.</summary>
-    private const string MenuScript = "wait panel Play\n";
+    /// <summary>Without a battle, the login then leads to the main menu, over which the welcome note pops up first.</summary>
+    private const string MenuScript = "wait panel InboxMessage\nclick CloseMessage\nwait panel Play\n";
 
     private readonly string _data;
     private readonly GameServerSelection _server;
