@@ -1,0 +1,55 @@
+using Kestrune.Client.Economy;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
+
+namespace Kestrune.Client.Menus.SeasonPass;
+
+/// <summary>One content category of a paid track: its icon and number; a tap names it in a toast.</summary>
+public sealed class SeasonPassContentSummaryEntry : Behaviour, IServiceUser
+{
+    public const string ToastId = "summary";
+
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public AsyncImageLoader? icon;
+    [Authored] public TextBlock? numberText;
+    [Authored] public ButtonBase? button;
+    #pragma warning restore IDE1006
+
+    private IServiceRef<TavroFloatingTextService>? _floatingText;
+    private ContentCategory? _category;
+
+    public ContentCategory? Category => _category;
+
+    public void ProvideServicesUsing(ServiceCollection sc)
+    {
+        ArgumentNullException.ThrowIfNull(sc);
+        sc.FulfillService(ref _floatingText, throwOnMissing: false);
+    }
+
+    protected override void OnCreated() => button?.OnClick.AddListener(OnClick);
+
+    public void Setup(ContentCategory category)
+    {
+        _category = category;
+        icon?.LoadSpriteFromAddressable(category.Icon, true, null);
+        if (numberText is not null)
+        {
+            numberText.Text = category.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        SceneObject.SetActive(true);
+    }
+
+    private void OnClick()
+    {
+        if (_category is null)
+        {
+            return;
+        }
+        _floatingText?.Get()?.ShowToastText(ToastId, Transform.Position.Y, new LocalizedKey(_category.Text));
+    }
+}
