@@ -1,20 +1,63 @@
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.Ui.Widgets.Progress;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.GameData.SeasonPass;
 
 namespace Kestrune.Client.Menus.SeasonPass;
 
-/// <summary>The next season-pass reward of a slot; shown only while the slot runs a pass.</summary>
+/// <summary>The progress toward a slot's next season-pass level and that level's number, or "Max" past the last.</summary>
 public sealed class SeasonPassNextVisual : Behaviour, IServiceUser
 {
+    #pragma warning disable IDE1006 // names the design fixes (docs/layout.md, "Names")
+    [Authored] public UIProgressBar? progressBar;
+    [Authored] public SceneObject? nextLevelRoot;
+    [Authored] public LocalizedUiText? nextLevelText;
+    #pragma warning restore IDE1006
+
     private IServiceRef<SeasonPassService>? _seasonPass;
+    private IServiceRef<WorldService>? _world;
+
+    public Slot CurrentSlot { get; private set; }
 
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _seasonPass, throwOnMissing: false);
+        sc.FulfillService(ref _world, throwOnMissing: false);
     }
 
-    public void Setup(Slot slot) => SceneObject.SetActive(_seasonPass?.Get()?.GetSlotSnapshot((int)slot) is not null);
+    public void Setup(Slot slot)
+    {
+        CurrentSlot = slot;
+        var snapshot = _seasonPass?.Get()?.GetSlotSnapshot((int)slot);
+        if (snapshot is null || _world?.Get()?.AssetOrNull<SeasonPassData>((RawAssetId)snapshot.ActiveAssetId) is not { } pass)
+        {
+            progressBar?.SceneObject.SetActive(false);
+            nextLevelRoot?.SetActive(false);
+            return;
+        }
+        if (progressBar is not null)
+        {
+            progressBar.SceneObject.SetActive(true);
+            progressBar.SetRange(0f, snapshot.CurrentLevelRequirement);
+            if (progressBar.TryGetTrackByIndex(0, out var track))
+            {
+                track!.SetValue(snapshot.CurrentLevelProgress, instant: true);
+            }
+        }
+        nextLevelRoot?.SetActive(true);
+        if (snapshot.CurrentLevel < pass.Levels.Count)
+        {
+            nextLevelText?.SetNonLocalizedText(snapshot.CurrentLevel + 1);
+        }
+        else
+        {
+            nextLevelText?.SetLocalizationReference(LocalizationEntries.MAX, null);
+        }
+    }
 }
