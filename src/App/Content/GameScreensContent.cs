@@ -25,6 +25,7 @@ using Kestrune.Client.Placeholders.Menus.Cards;
 using Kestrune.Client.Placeholders.Menus.Result;
 using Kestrune.Client.Placeholders.Menus.Campaign;
 using Kestrune.Client.Placeholders.Menus.DailyGift;
+using Kestrune.Client.Placeholders.Menus.SeasonPass;
 using Kestrune.Client.Placeholders.Menus.Inbox;
 using Kestrune.Client.Placeholders.Menus.Profile;
 using Kestrune.Client.Placeholders.Menus.Surveys;
@@ -98,6 +99,8 @@ public static class GameScreensContent
         ProfilePlaceholders.Register(catalog, panels);
         SurveysPlaceholder.Register(catalog, panels);
         LoginGiftPlaceholders.Register(catalog, panels);
+        SeasonPassPlaceholders.Register(catalog, panels);
+        InspectionPlaceholders.Register(catalog, panels);
     }
 
     public static string ChessConfigFolder(string contentFolder) => Path.Combine(contentFolder, "LocalConfigs", "Chess");

@@ -1,6 +1,9 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Menus.SeasonPass;
 using Kestrune.Client.State.LiveOps;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Core.Corvel.Ids;
@@ -30,8 +33,13 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
     private ServiceRef<SnapshotService>? _snapshots;
     private IServiceRef<SeasonPassService>? _seasonPass;
     private IServiceRef<WorldService>? _world;
+    private IServiceRef<ProfileService>? _profile;
+    private IServiceRef<TransactionService>? _transactions;
     private SnapshotWatcher? _watcher;
     private bool _reachedEnd;
+    private readonly Action<GoodieContent> _openFromGoodie;
+
+    public SeasonPassCarouselPage() => _openFromGoodie = _ => OpenPanelFromGoodie();
 
     /// <summary>The level index the season pass screen opens on.</summary>
     public int CurrentLevelToUse { get; private set; }
@@ -42,7 +50,15 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
         sc.FulfillService(ref _snapshots, throwOnMissing: false);
         sc.FulfillService(ref _seasonPass, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
+        sc.FulfillService(ref _profile, throwOnMissing: false);
+        sc.FulfillService(ref _transactions, throwOnMissing: false);
+        goodieSmorgasbord?.ProvideServicesUsing(sc);
     }
+
+    /// <summary>The page and its reward open the season pass on the level the page shows.</summary>
+    public override void ButtonListener() => OpenPanelFromGoodie();
+
+    private void OpenPanelFromGoodie() => OpenPanelAsync(new SeasonPassPanelContext(CurrentLevelToUse));
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {
@@ -94,9 +110,11 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
         }
         if (reading.Reward is { } reward && goodieSmorgasbord is not null && _world?.Get() is { } world)
         {
-            goodieSmorgasbord.Setup(GoodieContent.CreateFromData_Bonanza(reward, null, world, null, null,
+            var options = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.CustomCallback).SetCustomClickCallback(_openFromGoodie)
+                with { IsReadyToCollect = reading.ReadyToCollect };
+            goodieSmorgasbord.Setup(GoodieContent.CreateFromData_Bonanza(reward, goodieConfig?.ExpansionOptions, world, _profile?.Get(), _transactions?.Get(),
                 Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0).Select(static content => (IGoodieContent)content),
-                goodieConfig, null, conditionalLayout);
+                goodieConfig, options, conditionalLayout);
         }
     }
 }
